@@ -1,0 +1,121 @@
+using System.Numerics;
+using System.Text;
+using Velmorak.Engine.Hosting;
+
+namespace Velmorak.Engine.Input;
+
+/// <summary>
+/// Input as the game reads it in a frame. The left mouse button is the one finger, the wheel is a pinch,
+/// and Escape is the back key. Pointer positions are in screen pixels with the origin at the BOTTOM left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _released = [];
+    private readonly StringBuilder _text = new();
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>True while the pointer (finger) is down.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>True in the frame in which the pointer went down.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>True in the frame in which the pointer came up.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Where the pointer went down last.</summary>
+    public Vector2 PointerPressPosition { get; private set; }
+
+    /// <summary>Wheel steps this frame; positive zooms in, as spreading two fingers would.</summary>
+    public float Pinch { get; private set; }
+
+    /// <summary>Text typed this frame, after the input method has committed it.</summary>
+    public string TextTyped { get; private set; } = "";
+
+    /// <summary>Text being composed in the input method, not yet committed.</summary>
+    public string Composition { get; private set; } = "";
+
+    /// <summary>True in the frame in which the back key went down.</summary>
+    public bool BackPressed => _pressed.Contains(Key.Escape);
+
+    public bool ScreenResized { get; private set; }
+
+    public bool Held(Key key) => _held.Contains(key);
+
+    public bool Pressed(Key key) => _pressed.Contains(key);
+
+    public bool Released(Key key) => _released.Contains(key);
+
+    public bool AnyPressed => _pressed.Count > 0;
+
+    /// <summary>Marks a key as used this frame, so that later readers do not act on it again.</summary>
+    public void Consume(Key key) => _pressed.Remove(key);
+
+    internal void BeginFrame(IInputSource source, int screenHeight, FrameLoop loop)
+    {
+        _pressed.Clear();
+        _released.Clear();
+        _text.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+        Pinch = 0;
+        ScreenResized = false;
+
+        while (source.TryRead(out var e))
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerMove:
+                    PointerPosition = new Vector2(e.X, screenHeight - e.Y);
+                    break;
+                case InputEventKind.PointerDown when e.Button == 0:
+                    PointerPosition = new Vector2(e.X, screenHeight - e.Y);
+                    // A press and a release in one frame still count as one tap.
+                    PointerPressed = true;
+                    PointerHeld = true;
+                    PointerPressPosition = PointerPosition;
+                    break;
+                case InputEventKind.PointerUp when e.Button == 0:
+                    PointerPosition = new Vector2(e.X, screenHeight - e.Y);
+                    PointerReleased = true;
+                    PointerHeld = false;
+                    break;
+                case InputEventKind.Wheel:
+                    Pinch += e.Y;
+                    break;
+                case InputEventKind.KeyDown:
+                    if (_held.Add(e.Key))
+                        _pressed.Add(e.Key);
+                    break;
+                case InputEventKind.KeyUp:
+                    _held.Remove(e.Key);
+                    _released.Add(e.Key);
+                    break;
+                case InputEventKind.Text:
+                    _text.Append(e.Text);
+                    Composition = "";
+                    break;
+                case InputEventKind.Composition:
+                    Composition = e.Text ?? "";
+                    break;
+                case InputEventKind.Resize:
+                    ScreenResized = true;
+                    break;
+                case InputEventKind.FocusGained:
+                    loop.NotifyFocus(true);
+                    break;
+                case InputEventKind.FocusLost:
+                    _held.Clear();
+                    loop.NotifyFocus(false);
+                    break;
+                case InputEventKind.Quit:
+                    Runtime.Current.Quit();
+                    break;
+            }
+        }
+        TextTyped = _text.Length == 0 ? "" : _text.ToString();
+    }
+}
