@@ -1,0 +1,87 @@
+using SkiaSharp;
+using Velmorak.Engine.Objects;
+
+namespace Velmorak.Engine.Graphics;
+
+/// <summary>
+/// An orthographic camera. <see cref="OrthographicSize"/> is half the visible height in world units;
+/// world y points up. Cameras draw by <see cref="Depth"/>, lowest first.
+/// </summary>
+public class Camera : Behaviour
+{
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, List<Camera>> PerRuntime =
+        new();
+
+    public float OrthographicSize { get; set; } = 5.4f;
+
+    /// <summary>Object layers drawn by this camera.</summary>
+    public int CullingMask { get; set; } = Layers.Everything;
+
+    public float Depth { get; set; }
+
+    /// <summary>Cleared before drawing unless null, in which case what lies below shows through.</summary>
+    public SKColor? ClearColor { get; set; }
+
+    /// <summary>The part of the screen drawn into, in 0..1 of width and height, origin at the bottom left.</summary>
+    public SKRect Viewport { get; set; } = new(0, 0, 1, 1);
+
+    public static IReadOnlyList<Camera> All => CamerasOf(Runtime.Current);
+
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var c in All)
+                if (c.SceneObject.Tag == "MainCamera")
+                    return c;
+            return null;
+        }
+    }
+
+    internal static List<Camera> CamerasOf(Runtime runtime) => PerRuntime.GetValue(runtime, static _ => []);
+
+    /// <summary>The viewport in screen pixels, y down.</summary>
+    public SKRect PixelRect(int screenWidth, int screenHeight) =>
+        new(
+            Viewport.Left * screenWidth,
+            (1 - Viewport.Bottom) * screenHeight,
+            Viewport.Right * screenWidth,
+            (1 - Viewport.Top) * screenHeight
+        );
+
+    /// <summary>Pixels per world unit at the given screen size.</summary>
+    public float PixelsPerUnit(int screenWidth, int screenHeight) =>
+        PixelRect(screenWidth, screenHeight).Height / (2 * OrthographicSize);
+
+    /// <summary>World (units, y up) to screen (pixels, y down) for this camera.</summary>
+    public SKMatrix WorldToScreenMatrix(int screenWidth, int screenHeight)
+    {
+        var rect = PixelRect(screenWidth, screenHeight);
+        var scale = PixelsPerUnit(screenWidth, screenHeight);
+        var p = Transform.Position;
+        var m = SKMatrix.CreateTranslation(-p.X, -p.Y);
+        m = m.PostConcat(SKMatrix.CreateScale(scale, -scale));
+        return m.PostConcat(SKMatrix.CreateTranslation(rect.MidX, rect.MidY));
+    }
+
+    /// <summary>A world point to screen pixels with the origin at the bottom left, as input reports them.</summary>
+    public System.Numerics.Vector2 WorldToScreenPoint(System.Numerics.Vector3 world, int screenWidth, int screenHeight)
+    {
+        var p = WorldToScreenMatrix(screenWidth, screenHeight).MapPoint(world.X, world.Y);
+        return new(p.X, screenHeight - p.Y);
+    }
+
+    /// <summary>Screen pixels with the origin at the bottom left to a world point on the camera's plane.</summary>
+    public System.Numerics.Vector3 ScreenToWorldPoint(System.Numerics.Vector2 screen, int screenWidth, int screenHeight)
+    {
+        var m = WorldToScreenMatrix(screenWidth, screenHeight);
+        if (!m.TryInvert(out var inverse))
+            return default;
+        var p = inverse.MapPoint(screen.X, screenHeight - screen.Y);
+        return new(p.X, p.Y, 0);
+    }
+
+    protected override void OnShow() => CamerasOf(Runtime.Current).Add(this);
+
+    protected override void OnHide() => CamerasOf(Runtime.Current).Remove(this);
+}
