@@ -11,7 +11,7 @@ public sealed class ProfileFolders : IFolders
     public ProfileFolders(string profile, string? content = null)
     {
         Profile = Path.GetFullPath(profile);
-        Content = content ?? Path.Combine(AppContext.BaseDirectory, "content");
+        Content = content ?? ContentLocator.Find();
         Cache = Path.Combine(Profile, "cache");
         Logs = Path.Combine(Profile, "logs");
         Directory.CreateDirectory(Profile);
