@@ -13,8 +13,8 @@ public static class EulerAngles
         var z = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * DegToRad);
         var x = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * DegToRad);
         var y = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * DegToRad);
-        // System.Numerics composes left to right: z is applied first.
-        return z * x * y;
+        // The product applies its right-hand factor first: z, then x, then y.
+        return y * x * z;
     }
 
     public static Vector3 FromQuaternion(Quaternion q)

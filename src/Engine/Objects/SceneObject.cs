@@ -175,13 +175,13 @@ public sealed class SceneObject : EngineObject
         var isActive = ActiveInHierarchy;
         if (wasActive == isActive)
             return;
-        PropagateActive(isActive);
+        PropagateActive(isActive, origin: true);
     }
 
-    private void PropagateActive(bool active)
+    private void PropagateActive(bool active, bool origin = false)
     {
         // A child that is inactive itself does not change state with its parent.
-        if (!_activeSelf)
+        if (!origin && !_activeSelf)
             return;
         // By index with the count read each time: a callback may add behaviours to this object.
         for (var i = 0; i < _behaviours.Count; i++)
@@ -208,7 +208,7 @@ public sealed class SceneObject : EngineObject
         // Hide first, then destroy: children before their parent's behaviours are gone.
         var wasActive = ActiveInHierarchy;
         if (wasActive)
-            PropagateActive(false);
+            PropagateActive(false, origin: true);
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
             Transform.GetChild(i).SceneObject.TearDown();
         for (var i = _behaviours.Count - 1; i >= 0; i--)
