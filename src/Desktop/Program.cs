@@ -1,10 +1,43 @@
+using System.Runtime.InteropServices;
+using Velmorak.Engine;
+using Velmorak.Engine.Audio;
+
 namespace Velmorak.Desktop;
 
 public static class Program
 {
-    public static int Main()
+    private const int ExitCannotRun = 1;
+
+    public static int Main(string[] args)
     {
-        Console.Error.WriteLine("velmorak: the window is not built yet");
-        return 1;
+        var log = new EngineLog();
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(log);
+        }
+        catch (DesktopUnavailableException e)
+        {
+            Console.Error.WriteLine($"velmorak: {e.Message}");
+            return ExitCannotRun;
+        }
+        using (host)
+        {
+            // A logout or `kill` ends the game as closing the window would, so the preferences are saved.
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
+            using var runtime = new Runtime(host, log);
+            AudioMixer.Open(host);
+            GameEntry.Start(runtime, args);
+            host.Run(runtime);
+        }
+        return 0;
     }
+
+    private static Action<PosixSignalContext> QuitOnSignal(DesktopHost host) =>
+        context =>
+        {
+            context.Cancel = true;
+            host.Native.Quit();
+        };
 }

@@ -1,10 +1,8 @@
+using Velmorak.Dev.Core;
+
 namespace Velmorak.Dev;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("usage: dev VERB");
-        return args.Length == 0 ? 2 : 2;
-    }
+    public static int Main(string[] args) => ToolCommands.BuildRoot().Parse(args).Invoke();
 }

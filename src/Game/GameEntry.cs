@@ -15,6 +15,8 @@ public static class GameEntry
 
     public static void Start(Runtime runtime, IReadOnlyList<string> args)
     {
+        // Before any scene object exists, so that the first manager's first line reaches the file.
+        LoggingConfiguration.Configure(runtime.Host.Folders.Logs);
         runtime.Loop.Renderer ??= new CameraRenderer();
         runtime.Scenes.Register(BootScene, BuildBoot);
         runtime.Scenes.LoadNow(BootScene);

@@ -1,3 +1,11 @@
+global using ObserverDelegator;
+global using SimpleFSM;
+global using Velmorak;
 global using Velmorak.Engine;
 global using Velmorak.Engine.Objects;
 global using Velmorak.Engine.Routines;
+global using VelmorakDataBind;
+global using VX.AssetBundle;
+global using VX.Badge;
+global using VX.Collections.Generic;
+global using VX.Log;

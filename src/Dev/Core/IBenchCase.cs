@@ -6,10 +6,16 @@ public sealed record BenchResult(string Key, double Value, string Unit, double? 
     public bool Passes => Limit is not { } limit || (LowerIsBetter ? Value <= limit : Value >= limit);
 }
 
+/// <summary>How a bench run was asked for: a quick run measures fewer rounds, for a smoke test of the cases.</summary>
+public sealed record BenchOptions(bool Quick = false);
+
 /// <summary>A benchmark that `./dev bench` runs in Release. Cases are found by reflection.</summary>
 public interface IBenchCase
 {
     string Name { get; }
 
     IEnumerable<BenchResult> Run();
+
+    /// <summary>A case that can measure in fewer rounds implements this one; the plain run serves otherwise.</summary>
+    IEnumerable<BenchResult> Run(BenchOptions options) => Run();
 }

@@ -19,8 +19,17 @@ public class Camera : Behaviour
 
     public float Depth { get; set; }
 
-    /// <summary>Cleared before drawing unless null, in which case what lies below shows through.</summary>
+    /// <summary>
+    /// Cleared before drawing unless null. Null is the depth-only clear: drawing has no depth buffer, so what
+    /// the cameras below drew shows through and this camera draws over it.
+    /// </summary>
     public SKColor? ClearColor { get; set; }
+
+    /// <summary>When set, the camera draws into this texture instead of the screen, before the screen's cameras.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>An effect that the camera's whole picture passes through, such as black and white or water.</summary>
+    public ShaderEffect? Effect { get; set; }
 
     /// <summary>The part of the screen drawn into, in 0..1 of width and height, origin at the bottom left.</summary>
     public SKRect Viewport { get; set; } = new(0, 0, 1, 1);
@@ -79,6 +88,39 @@ public class Camera : Behaviour
             return default;
         var p = inverse.MapPoint(screen.X, screenHeight - screen.Y);
         return new(p.X, p.Y, 0);
+    }
+
+    /// <summary>The world box that this camera sees on a screen of the given size.</summary>
+    public SKRect VisibleWorld(int screenWidth, int screenHeight)
+    {
+        var m = WorldToScreenMatrix(screenWidth, screenHeight);
+        return m.TryInvert(out var inverse) ? inverse.MapRect(PixelRect(screenWidth, screenHeight)) : SKRect.Empty;
+    }
+
+    /// <summary>Draws what this camera sees into any canvas of the given size, such as a picture being recorded.</summary>
+    public void Render(SKCanvas canvas, int width, int height) =>
+        CameraRenderer.Of.RenderCamera(this, canvas, width, height);
+
+    private RenderTexture? _scratch;
+
+    /// <summary>The texture an effect camera draws into before its effect, remade when the viewport's size changes.</summary>
+    internal RenderTexture Scratch(int screenWidth, int screenHeight)
+    {
+        var rect = PixelRect(screenWidth, screenHeight);
+        var w = Math.Max(1, (int)MathF.Ceiling(rect.Width));
+        var h = Math.Max(1, (int)MathF.Ceiling(rect.Height));
+        if (_scratch is null || _scratch.Width != w || _scratch.Height != h)
+        {
+            _scratch?.Dispose();
+            _scratch = new RenderTexture(w, h);
+        }
+        return _scratch;
+    }
+
+    protected override void OnDestroy()
+    {
+        _scratch?.Dispose();
+        _scratch = null;
     }
 
     protected override void OnShow() => CamerasOf(Runtime.Current).Add(this);

@@ -29,14 +29,36 @@ public abstract class Renderer : Behaviour
     /// <summary>32-bit order inside the sorting layer; effects may go above a million.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Breaks ties of layer and order before registration does; UI panels give their depth.</summary>
+    public virtual int SortingDepth => 0;
+
     /// <summary>Whether the renderer draws at all; the object stays alive either way.</summary>
     public bool Visible { get; set; } = true;
+
+    /// <summary>A shader effect that this renderer draws through; null draws plainly.</summary>
+    public ShaderEffect? Effect { get; set; }
 
     /// <summary>Draws in world units through the context's matrix.</summary>
     public abstract void Draw(RenderContext context);
 
     /// <summary>The world-space box that the renderer covers, for culling; empty means always draw.</summary>
     public virtual SKRect WorldBounds => SKRect.Empty;
+
+    /// <summary>The object's local-to-world matrix flattened onto the drawing plane.</summary>
+    public SKMatrix LocalToWorld2D => ToPlane(Transform.LocalToWorld);
+
+    /// <summary>Drops z from a 4x4 row-vector matrix; a half turn about y becomes a mirror in x.</summary>
+    public static SKMatrix ToPlane(in System.Numerics.Matrix4x4 m) =>
+        new()
+        {
+            ScaleX = m.M11,
+            SkewX = m.M21,
+            TransX = m.M41,
+            SkewY = m.M12,
+            ScaleY = m.M22,
+            TransY = m.M42,
+            Persp2 = 1,
+        };
 
     protected override void OnShow()
     {

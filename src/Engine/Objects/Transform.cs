@@ -29,6 +29,9 @@ public sealed class Transform
     /// <summary>Bumped on every change that moves this transform in the world; drawing caches compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Counts re-parentings in the whole process, so that caches of "nearest ancestor" can tell when to look again.</summary>
+    public static int ParentChangeCount { get; private set; }
+
     public Transform Root
     {
         get
@@ -225,6 +228,7 @@ public sealed class Transform
             Parent._children.Remove(this);
 
         Parent = parent;
+        ParentChangeCount++;
         if (parent is null)
             Runtime.Current.Scenes.AdoptRoot(SceneObject);
         else

@@ -1,0 +1,240 @@
+using System.Diagnostics;
+using SDL;
+using Velmorak.Engine;
+using Velmorak.Engine.Hosting;
+using Velmorak.Engine.Input;
+using Velmorak.Engine.Storage;
+using static SDL.SDL3;
+
+namespace Velmorak.Desktop;
+
+/// <summary>
+/// The real host: one resizable SDL window with an OpenGL context, its input, the default audio device,
+/// the profile's folders and preferences, and the system's clipboard, browser and language. It opens at
+/// the size the profile stored, or at the display's full resolution the first time.
+/// </summary>
+public sealed unsafe class DesktopHost : IHost, IDisposable
+{
+    public const string WindowWidthKey = "WindowWidth";
+    public const string WindowHeightKey = "WindowHeight";
+    public const string Title = "Velmorak";
+
+    private const int MinimumWidth = 640;
+    private const int MinimumHeight = 360;
+    private const int FallbackWidth = 1920;
+    private const int FallbackHeight = 1080;
+    private const int ColourBits = 8;
+    private const int StencilBits = 8;
+    private const int VsyncOn = 1;
+    private const int VsyncOff = 0;
+    private const float AssumedRefreshRate = 60f;
+    private const string ImeDrawnByGameHint = "SDL_IME_IMPLEMENTED_UI";
+
+    private readonly SDL_Window* _window;
+    private readonly SDL_GLContextState* _gl;
+    private readonly GlScreen _screen;
+    private readonly DesktopInput _input = new();
+    private readonly DesktopNative _native;
+    private readonly SdlAudioOutput _audio;
+    private long _frameStart = Stopwatch.GetTimestamp();
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws <see cref="DesktopUnavailableException"/> without a display or OpenGL.</summary>
+    public DesktopHost(EngineLog log, string? profile = null, int? width = null, int? height = null)
+    {
+        Folders = new ProfileFolders(profile ?? ProfileFolders.DefaultProfile());
+        Preferences = new FilePreferences(Path.Combine(Folders.Profile, "preferences.json"), log);
+
+        // The text field draws the text being composed itself; the system's input method shows the candidates.
+        SDL_SetHint(ImeDrawnByGameHint, "composition");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new DesktopUnavailableException($"no display to open a window on ({SDL_GetError()})");
+
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_RED_SIZE, ColourBits);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_GREEN_SIZE, ColourBits);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_BLUE_SIZE, ColourBits);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, ColourBits);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, StencilBits);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+
+        var (w, h) = StartSize(width, height);
+        var flags =
+            SDL_WindowFlags.SDL_WINDOW_OPENGL
+            | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        _window = SDL_CreateWindow(Title, w, h, flags);
+        if (_window is null)
+            throw Fail($"no OpenGL window could be made ({SDL_GetError()})");
+        SDL_SetWindowMinimumSize(_window, MinimumWidth, MinimumHeight);
+        _gl = SDL_GL_CreateContext(_window);
+        if (_gl is null)
+            throw Fail($"no OpenGL context could be made ({SDL_GetError()})");
+        SDL_GL_MakeCurrent(_window, _gl);
+        try
+        {
+            _screen = new GlScreen(_window);
+        }
+        catch (DesktopUnavailableException)
+        {
+            SDL_GL_DestroyContext(_gl);
+            SDL_DestroyWindow(_window);
+            SDL_Quit();
+            throw;
+        }
+        _native = new DesktopNative(_window, log);
+        _audio = new SdlAudioOutput(log);
+        SDL_ShowWindow(_window);
+        FrameRate = FrameCap.Rate(Preferences);
+        ApplySwapInterval();
+    }
+
+    public IClock Clock { get; } = new SystemClock();
+    public IInputSource Input => _input;
+    public IScreen Screen => _screen;
+    public IAudioOutput Audio => _audio;
+    public IPreferences Preferences { get; }
+    public ProfileFolders Folders { get; }
+    public INativeBridge Native => _native;
+    IFolders IHost.Folders => Folders;
+
+    /// <summary>Frames a second that the loop holds to; 0 runs as fast as it can, with vsync off.</summary>
+    public int FrameRate { get; set; }
+
+    /// <summary>True once the player closed the window or the game asked the host to quit.</summary>
+    public bool QuitRequested => _native.QuitRequested;
+
+    /// <summary>The window's size in pixels; the window's own title bar is not part of it.</summary>
+    public (int Width, int Height) PixelSize => (_screen.Width, _screen.Height);
+
+    /// <summary>Gathers the window's events into the input queue; called before every frame.</summary>
+    public void PumpEvents()
+    {
+        SDL_Event e;
+        var scale = PixelScale();
+        while (SDL_PollEvent(&e))
+        {
+            var type = (SDL_EventType)e.type;
+            if (type is SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED)
+            {
+                if (_screen.UpdateSize())
+                    _input.Push(new InputEvent(InputEventKind.Resize, _screen.Width, _screen.Height));
+                scale = PixelScale();
+                continue;
+            }
+            if (type is SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED)
+                _native.Quit();
+            _input.Translate(e, scale);
+        }
+    }
+
+    /// <summary>
+    /// Runs the game until it or the player quits: events, one frame, then a wait that holds the frame
+    /// rate that the options chose. The profile's window size and preferences are saved at the end.
+    /// </summary>
+    public void Run(Runtime runtime, Func<bool>? stop = null)
+    {
+        while (!runtime.QuitRequested && !QuitRequested && !(stop?.Invoke() ?? false))
+        {
+            PumpEvents();
+            runtime.Frame();
+            FollowFrameRateOption();
+            HoldFrameRate();
+        }
+        SaveWindowSize();
+        Preferences.Save();
+    }
+
+    /// <summary>Draws a frame and reads it back from the framebuffer, for checks of what the window shows.</summary>
+    public SkiaSharp.SKBitmap Capture(Runtime runtime)
+    {
+        MakeCurrent();
+        return _screen.Capture(canvas => runtime.Loop.RenderTo(canvas, _screen.Width, _screen.Height));
+    }
+
+    public void MakeCurrent() => SDL_GL_MakeCurrent(_window, _gl);
+
+    public void SaveWindowSize()
+    {
+        int w,
+            h;
+        if (!SDL_GetWindowSize(_window, &w, &h))
+            return;
+        Preferences.SetInt(WindowWidthKey, w);
+        Preferences.SetInt(WindowHeightKey, h);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _audio.Dispose();
+        _screen.Dispose();
+        SDL_GL_DestroyContext(_gl);
+        SDL_DestroyWindow(_window);
+        SDL_Quit();
+    }
+
+    private (int Width, int Height) StartSize(int? width, int? height)
+    {
+        if (width is { } w && height is { } h)
+            return (w, h);
+        var storedW = Preferences.GetInt(WindowWidthKey);
+        var storedH = Preferences.GetInt(WindowHeightKey);
+        if (storedW >= MinimumWidth && storedH >= MinimumHeight)
+            return (storedW, storedH);
+        var mode = SDL_GetDesktopDisplayMode(SDL_GetPrimaryDisplay());
+        return mode is null ? (FallbackWidth, FallbackHeight) : (mode->w, mode->h);
+    }
+
+    private float PixelScale()
+    {
+        int w,
+            h;
+        SDL_GetWindowSize(_window, &w, &h);
+        return w > 0 ? (float)_screen.Width / w : 1f;
+    }
+
+    private void FollowFrameRateOption()
+    {
+        // Uncapped is a choice of the tool that asked for it, not of the options screen.
+        if (FrameRate == 0)
+            return;
+        var rate = FrameCap.Rate(Preferences, FrameRate);
+        if (rate == FrameRate)
+            return;
+        FrameRate = rate;
+        ApplySwapInterval();
+    }
+
+    /// <summary>
+    /// Vsync only when the cap is at or above the display's refresh: below it, waiting for the vertical
+    /// blank on top of the cap's own wait would halve the rate (45 on a 60 Hz display would become 30).
+    /// </summary>
+    private void ApplySwapInterval()
+    {
+        var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
+        var refresh = mode is null || mode->refresh_rate <= 0 ? AssumedRefreshRate : mode->refresh_rate;
+        SDL_GL_SetSwapInterval(FrameRate > 0 && FrameRate >= refresh ? VsyncOn : VsyncOff);
+    }
+
+    private void HoldFrameRate()
+    {
+        if (FrameRate > 0)
+        {
+            var frame = TimeSpan.FromSeconds(1.0 / FrameRate);
+            var left = frame - Stopwatch.GetElapsedTime(_frameStart);
+            if (left > TimeSpan.Zero)
+                SDL_DelayNS((ulong)(left.Ticks * 100));
+        }
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    private DesktopUnavailableException Fail(string message)
+    {
+        if (_window is not null)
+            SDL_DestroyWindow(_window);
+        SDL_Quit();
+        return new DesktopUnavailableException(message);
+    }
+}

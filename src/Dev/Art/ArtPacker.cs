@@ -1,0 +1,215 @@
+using SkiaSharp;
+using Velmorak.Dev.Pack;
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Dev.Art;
+
+/// <summary>
+/// Packs content/art: each sub-folder becomes one atlas ("NAME.png" and "NAME.atlas.json"), SVG drawn at the
+/// folder's scale and PNG taken as it is. Files under any "masks" folder are one-bit PNG masks that the
+/// simulation reads; they are copied byte for byte and never drawn again.
+/// </summary>
+public sealed class ArtPacker : IContentPacker
+{
+    public const string MaskFolder = "masks";
+
+    public string SourceFolder => "art";
+
+    public void Pack(PackContext context)
+    {
+        var source = Path.Combine(context.ContentRoot, SourceFolder);
+        if (!Directory.Exists(source))
+            return;
+        var output = Path.Combine(context.OutputRoot, SourceFolder);
+        Directory.CreateDirectory(output);
+        CopyMasks(source, output, context);
+        foreach (var folder in Directory.GetDirectories(source).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(folder);
+            if (name == MaskFolder)
+                continue;
+            PackAtlas(folder, name, output, context);
+        }
+    }
+
+    private static void PackAtlas(string folder, string name, string output, PackContext context)
+    {
+        var files = Directory
+            .EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Where(f => !IsMask(folder, f))
+            .Where(f => Path.GetExtension(f).ToLowerInvariant() is ".svg" or ".png")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        if (files.Count == 0)
+            return;
+        var pagePath = Path.Combine(output, name + ".png");
+        var jsonPath = Path.Combine(output, name + AtlasDocument.Extension);
+        // The folders count as sources too, so that a removed picture packs the atlas again.
+        var sources = files
+            .Concat(Directory.EnumerateDirectories(folder, "*", SearchOption.AllDirectories))
+            .Append(folder)
+            .Append(Path.Combine(folder, AtlasSettings.FileName))
+            .Where(p => File.Exists(p) || Directory.Exists(p))
+            .ToArray();
+        if (!context.IsStale(jsonPath, sources) && !context.IsStale(pagePath, sources))
+            return;
+
+        var settings = AtlasSettings.Read(folder, context);
+        var pictures = new List<(string Name, SKBitmap Bitmap)>();
+        try
+        {
+            foreach (var file in files)
+            {
+                var spriteName = Path.GetFileNameWithoutExtension(file);
+                if (pictures.Any(p => p.Name == spriteName))
+                {
+                    context.Problem(file, 0, $"a second sprite named \"{spriteName}\" in atlas \"{name}\"");
+                    continue;
+                }
+                var bitmap = Load(file, settings.Scale, context);
+                if (bitmap is not null)
+                    pictures.Add((spriteName, bitmap));
+            }
+            foreach (var key in settings.Borders.Keys.Concat(settings.Pivots.Keys).Distinct())
+                if (!pictures.Any(p => p.Name == key))
+                    context.Problem(
+                        Path.Combine(folder, AtlasSettings.FileName),
+                        0,
+                        $"settings for \"{key}\", which is no sprite"
+                    );
+            if (pictures.Count == 0)
+                return;
+            var sizes = pictures.Select(p => new SKSizeI(p.Bitmap.Width, p.Bitmap.Height)).ToList();
+            if (!ShelfPacker.TryPack(sizes, out var page, out var places))
+            {
+                context.Problem(folder, 0, $"atlas \"{name}\" does not fit in {ShelfPacker.MaximumSide} pixels");
+                return;
+            }
+            var doc = new AtlasDocument
+            {
+                Image = name + ".png",
+                PixelsPerUnit = settings.PixelsPerUnit,
+                Sprites = [],
+            };
+            using var pageBitmap = new SKBitmap(
+                new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul)
+            );
+            using (var canvas = new SKCanvas(pageBitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                for (var i = 0; i < pictures.Count; i++)
+                {
+                    var (spriteName, bitmap) = pictures[i];
+                    Place(canvas, bitmap, places[i]);
+                    var rect = SKRectI.Create(places[i].X, places[i].Y, bitmap.Width, bitmap.Height);
+                    var border = settings.Borders.GetValueOrDefault(spriteName);
+                    if (border.Left + border.Right > bitmap.Width || border.Top + border.Bottom > bitmap.Height)
+                        context.Problem(
+                            Path.Combine(folder, AtlasSettings.FileName),
+                            0,
+                            $"the borders of \"{spriteName}\" are wider than it"
+                        );
+                    doc.Sprites.Add(
+                        new AtlasSpriteEntry(
+                            spriteName,
+                            rect,
+                            border,
+                            settings.Pivots.GetValueOrDefault(spriteName, new(0.5f, 0.5f))
+                        )
+                    );
+                }
+            }
+            doc.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+            using (var data = pageBitmap.Encode(SKEncodedImageFormat.Png, 100))
+                Engine.Storage.AtomicFile.WriteAllBytes(pagePath, data.ToArray());
+            Engine.Storage.AtomicFile.WriteAllBytes(jsonPath, System.Text.Encoding.UTF8.GetBytes(doc.ToJson()));
+        }
+        finally
+        {
+            foreach (var p in pictures)
+                p.Bitmap.Dispose();
+        }
+    }
+
+    private static SKBitmap? Load(string file, float scale, PackContext context)
+    {
+        if (Path.GetExtension(file).Equals(".svg", StringComparison.OrdinalIgnoreCase))
+        {
+            var drawn = SvgRasteriser.Rasterise(file, scale, out var error);
+            if (drawn is null)
+                context.Problem(file, 0, error ?? "cannot be drawn");
+            return drawn;
+        }
+        var bytes = File.ReadAllBytes(file);
+        var bitmap = Engine.Imaging.ImageCodec.Decode(bytes, out var refusal, ShelfPacker.MaximumSide);
+        if (bitmap is null)
+            context.Problem(file, 0, refusal ?? "cannot be read");
+        return bitmap;
+    }
+
+    /// <summary>Draws a picture and copies its edge pixels one step outwards.</summary>
+    private static void Place(SKCanvas canvas, SKBitmap bitmap, SKPointI at)
+    {
+        using var image = SKImage.FromBitmap(bitmap);
+        var w = bitmap.Width;
+        var h = bitmap.Height;
+        var e = ShelfPacker.Extrude;
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+        var sampling = Sampling.Nearest;
+        canvas.DrawImage(image, new SKRect(0, 0, w, h), SKRect.Create(at.X, at.Y, w, h), sampling, paint);
+        // Edges, then corners.
+        canvas.DrawImage(image, new SKRect(0, 0, 1, h), SKRect.Create(at.X - e, at.Y, e, h), sampling, paint);
+        canvas.DrawImage(image, new SKRect(w - 1, 0, w, h), SKRect.Create(at.X + w, at.Y, e, h), sampling, paint);
+        canvas.DrawImage(image, new SKRect(0, 0, w, 1), SKRect.Create(at.X, at.Y - e, w, e), sampling, paint);
+        canvas.DrawImage(image, new SKRect(0, h - 1, w, h), SKRect.Create(at.X, at.Y + h, w, e), sampling, paint);
+        canvas.DrawImage(image, new SKRect(0, 0, 1, 1), SKRect.Create(at.X - e, at.Y - e, e, e), sampling, paint);
+        canvas.DrawImage(image, new SKRect(w - 1, 0, w, 1), SKRect.Create(at.X + w, at.Y - e, e, e), sampling, paint);
+        canvas.DrawImage(image, new SKRect(0, h - 1, 1, h), SKRect.Create(at.X - e, at.Y + h, e, e), sampling, paint);
+        canvas.DrawImage(
+            image,
+            new SKRect(w - 1, h - 1, w, h),
+            SKRect.Create(at.X + w, at.Y + h, e, e),
+            sampling,
+            paint
+        );
+    }
+
+    private static void CopyMasks(string source, string output, PackContext context)
+    {
+        foreach (
+            var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+        )
+        {
+            if (!IsMask(source, file))
+                continue;
+            var target = Path.Combine(output, Path.GetRelativePath(source, file));
+            if (!context.IsStale(target, file))
+                continue;
+            var bytes = File.ReadAllBytes(file);
+            if (!IsOneBitPng(bytes))
+            {
+                context.Problem(file, 0, "a mask must be a one-bit PNG");
+                continue;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            Engine.Storage.AtomicFile.WriteAllBytes(target, bytes);
+        }
+    }
+
+    private static bool IsMask(string root, string file)
+    {
+        var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+        return relative.Split('/').SkipLast(1).Contains(MaskFolder, StringComparer.Ordinal);
+    }
+
+    private const int PngBitDepthOffset = 24;
+    private const int PngColourTypeOffset = 25;
+
+    /// <summary>A PNG whose header says one bit per pixel, grey or indexed.</summary>
+    private static bool IsOneBitPng(byte[] bytes) =>
+        Engine.Imaging.ImageCodec.TryReadHeader(bytes, out var header)
+        && header.Format == Engine.Imaging.ImageFormat.Png
+        && bytes.Length > PngColourTypeOffset
+        && bytes[PngBitDepthOffset] == 1
+        && bytes[PngColourTypeOffset] is 0 or 3;
+}

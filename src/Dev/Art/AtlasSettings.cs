@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using Velmorak.Dev.Pack;
+using Velmorak.Engine.Graphics;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Velmorak.Dev.Art;
+
+/// <summary>
+/// The optional "atlas.yaml" of an art folder:
+/// <code>
+/// scale: 0.5            # SVG user units to pixels (1 by default)
+/// pixelsPerUnit: 100
+/// sprites:
+///   panel: { border: [12, 12, 12, 12], pivot: [0.5, 0] }   # border is left, bottom, right, top
+/// </code>
+/// </summary>
+internal sealed class AtlasSettings
+{
+    public const string FileName = "atlas.yaml";
+
+    public float Scale { get; private set; } = 1f;
+
+    public float PixelsPerUnit { get; private set; } = SpriteFrame.DefaultPixelsPerUnit;
+
+    public Dictionary<string, SpriteBorder> Borders { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, Vector2> Pivots { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Reads the folder's settings; problems are told with their line and the defaults kept.</summary>
+    public static AtlasSettings Read(string folder, PackContext context)
+    {
+        var settings = new AtlasSettings();
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+            return settings;
+        var stream = new YamlStream();
+        try
+        {
+            using var reader = new StreamReader(path);
+            stream.Load(reader);
+        }
+        catch (YamlException e)
+        {
+            context.Problem(path, (int)e.Start.Line, e.Message);
+            return settings;
+        }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+            return settings;
+        foreach (var (keyNode, value) in root.Children)
+        {
+            var key = (keyNode as YamlScalarNode)?.Value;
+            switch (key)
+            {
+                case "scale":
+                    settings.Scale = PositiveNumber(value, path, context, settings.Scale);
+                    break;
+                case "pixelsPerUnit":
+                    settings.PixelsPerUnit = PositiveNumber(value, path, context, settings.PixelsPerUnit);
+                    break;
+                case "sprites" when value is YamlMappingNode sprites:
+                    ReadSprites(settings, sprites, path, context);
+                    break;
+                default:
+                    context.Problem(path, (int)keyNode.Start.Line, $"unknown setting \"{key}\"");
+                    break;
+            }
+        }
+        return settings;
+    }
+
+    private static void ReadSprites(AtlasSettings settings, YamlMappingNode sprites, string path, PackContext context)
+    {
+        foreach (var (nameNode, body) in sprites.Children)
+        {
+            var name = (nameNode as YamlScalarNode)?.Value ?? "";
+            if (body is not YamlMappingNode fields)
+            {
+                context.Problem(path, (int)nameNode.Start.Line, $"sprite \"{name}\" needs border or pivot");
+                continue;
+            }
+            foreach (var (fieldNode, v) in fields.Children)
+            {
+                var field = (fieldNode as YamlScalarNode)?.Value;
+                if (field == "border" && Numbers(v, 4, path, context) is { } b)
+                {
+                    if (b.Any(x => x < 0))
+                        context.Problem(path, (int)v.Start.Line, "a border cannot be negative");
+                    else
+                        settings.Borders[name] = new SpriteBorder((int)b[0], (int)b[1], (int)b[2], (int)b[3]);
+                }
+                else if (field == "pivot" && Numbers(v, 2, path, context) is { } p)
+                    settings.Pivots[name] = new Vector2(p[0], p[1]);
+                else if (field is not ("border" or "pivot"))
+                    context.Problem(path, (int)fieldNode.Start.Line, $"unknown sprite setting \"{field}\"");
+            }
+        }
+    }
+
+    private static float PositiveNumber(YamlNode node, string path, PackContext context, float fallback)
+    {
+        if (
+            node is YamlScalarNode { Value: { } text }
+            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+            && f > 0
+        )
+            return f;
+        context.Problem(path, (int)node.Start.Line, "expected a positive number");
+        return fallback;
+    }
+
+    private static float[]? Numbers(YamlNode node, int count, string path, PackContext context)
+    {
+        if (node is YamlSequenceNode seq && seq.Children.Count == count)
+        {
+            var result = new float[count];
+            for (var i = 0; i < count; i++)
+            {
+                if (
+                    seq.Children[i] is not YamlScalarNode { Value: { } text }
+                    || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out result[i])
+                )
+                {
+                    context.Problem(path, (int)seq.Children[i].Start.Line, "expected a number");
+                    return null;
+                }
+            }
+            return result;
+        }
+        context.Problem(path, (int)node.Start.Line, $"expected a list of {count} numbers");
+        return null;
+    }
+}

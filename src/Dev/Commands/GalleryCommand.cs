@@ -1,0 +1,89 @@
+using System.CommandLine;
+using Velmorak.Dev.Core;
+using Velmorak.Dev.Gallery;
+
+namespace Velmorak.Dev.Commands;
+
+/// <summary>`gallery [NAME...] --out DIR [--lang en|kr|cn|de]`: a picture of every window template, or of those named.</summary>
+public sealed class GalleryCommand : IToolCommand
+{
+    public Command Build()
+    {
+        var names = new Argument<string[]>("names")
+        {
+            Arity = ArgumentArity.ZeroOrMore,
+            Description = "Templates to draw (default: every window template)",
+        };
+        var output = new Option<DirectoryInfo>("--out") { Description = "Where the pictures go", Required = true };
+        var language = new Option<string>("--lang")
+        {
+            Description = "The language of the texts",
+            DefaultValueFactory = _ => "en",
+        };
+        language.AcceptOnlyFromAmong(GalleryRunner.Languages);
+        var command = new Command("gallery", "Draw window templates at 1920 x 1080 with sample data, as PNG files")
+        {
+            names,
+            output,
+            language,
+        };
+        command.SetAction(parse =>
+            Execute(
+                RepositoryPaths.Find(),
+                parse.GetValue(names) ?? [],
+                parse.GetValue(output)!.FullName,
+                parse.GetValue(language)!,
+                Console.Out,
+                Console.Error
+            )
+        );
+        return command;
+    }
+
+    public static int Execute(
+        RepositoryPaths paths,
+        IReadOnlyList<string> names,
+        string outputFolder,
+        string language,
+        TextWriter output,
+        TextWriter errors
+    )
+    {
+        // Drawn from the packed templates, so pack first; what cannot be packed is told, the rest is drawn.
+        var context = ContentPipeline.Discover().Pack(paths, force: false);
+        PackCommand.WriteProblems(context, errors);
+
+        var known = GalleryTemplates.FindWindows(paths.Content, paths.Packed, GalleryTemplates.WindowBase);
+        var chosen = new List<string>();
+        var unknown = 0;
+        foreach (var name in names.Count == 0 ? known : names)
+        {
+            var key = GalleryTemplates.Resolve(known, name);
+            if (key is null)
+            {
+                errors.WriteLine($"no window template named '{name}'");
+                unknown++;
+            }
+            else
+                chosen.Add(key);
+        }
+        if (unknown > 0)
+            return 1;
+
+        var runner = new GalleryRunner(paths, language, outputFolder);
+        var failed = 0;
+        foreach (var key in chosen)
+        {
+            var result = runner.Draw(key);
+            if (result.Error is { } error)
+            {
+                errors.WriteLine($"{key}: {error}");
+                failed++;
+            }
+            if (result.Picture is { } picture)
+                output.WriteLine($"{key} -> {picture}");
+        }
+        output.WriteLine($"{chosen.Count - failed} pictures, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using Velmorak.Engine.Input;
+
+namespace Velmorak.Dev.Drive;
+
+/// <summary>
+/// A drive script: one step a line, '#' starts a comment, blank lines are skipped. Every mistake is told
+/// as "file:line: cause", all of them at once, before anything runs.
+/// </summary>
+public sealed class DriveScript
+{
+    public const double DefaultWaitSeconds = 10;
+    public const int DefaultDragFrames = 10;
+
+    private const string DragSeparator = " to ";
+
+    private DriveScript(string file, IReadOnlyList<DriveStep> steps)
+    {
+        File = file;
+        Steps = steps;
+    }
+
+    /// <summary>The script's file name, as failures name it.</summary>
+    public string File { get; }
+
+    public IReadOnlyList<DriveStep> Steps { get; }
+
+    public static DriveScript Load(string path) => Parse(System.IO.File.ReadAllText(path), path);
+
+    public static DriveScript Parse(string text, string file)
+    {
+        var steps = new List<DriveStep>();
+        var errors = new List<string>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = StripComment(lines[i]).Trim();
+            if (line.Length == 0)
+                continue;
+            try
+            {
+                steps.Add(ParseLine(i + 1, line));
+            }
+            catch (FormatException e)
+            {
+                errors.Add($"{file}:{i + 1}: {e.Message}");
+            }
+        }
+        if (errors.Count > 0)
+            throw new DriveScriptException(errors);
+        return new DriveScript(file, steps);
+    }
+
+    // A '#' inside typed text is text; only a '#' that opens the line or follows white space starts a comment.
+    private static string StripComment(string line)
+    {
+        var trimmed = line.TrimStart();
+        if (trimmed.StartsWith('#'))
+            return "";
+        if (trimmed.StartsWith("type ", StringComparison.Ordinal))
+            return line.TrimEnd('\r');
+        var hash = line.IndexOf(" #", StringComparison.Ordinal);
+        return (hash < 0 ? line : line[..hash]).TrimEnd('\r');
+    }
+
+    private static DriveStep ParseLine(int number, string line)
+    {
+        var space = line.IndexOf(' ');
+        var verb = space < 0 ? line : line[..space];
+        var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+        return verb switch
+        {
+            "click" => new ClickStep(number, Target(rest, verb)),
+            "press" => new PressStep(number, Target(rest, verb)),
+            "release" => new ReleaseStep(number, Target(rest, verb)),
+            "drag" => Drag(number, rest),
+            "type" => new TypeStep(number, Required(rest, verb)),
+            "key" => new KeyStep(number, KeyNamed(Required(rest, verb))),
+            "wait" => Wait(number, rest),
+            "frames" => new FramesStep(number, PositiveInt(rest, "frames")),
+            "seconds" => new SecondsStep(number, PositiveNumber(rest, "seconds")),
+            "shot" => new ShotStep(number, Required(rest, verb)),
+            "expect" => new ExpectStep(number, Required(rest, verb)),
+            "size" => Size(number, rest),
+            _ => throw new FormatException($"unknown step '{verb}'"),
+        };
+    }
+
+    private static DragStep Drag(int number, string rest)
+    {
+        var separator = rest.IndexOf(DragSeparator, StringComparison.Ordinal);
+        if (separator < 0)
+            throw new FormatException("drag needs 'FROM to TO [frames]'");
+        var from = Target(rest[..separator].Trim(), "drag");
+        var after = rest[(separator + DragSeparator.Length)..].Trim();
+        var frames = DefaultDragFrames;
+        var last = after.LastIndexOf(' ');
+        if (
+            last > 0
+            && int.TryParse(after[(last + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var given)
+        )
+        {
+            if (given < 1)
+                throw new FormatException("a drag takes at least one frame");
+            frames = given;
+            after = after[..last].Trim();
+        }
+        return new DragStep(number, from, Target(after, "drag"), frames);
+    }
+
+    private static WaitStep Wait(int number, string rest)
+    {
+        var name = Required(rest, "wait");
+        var timeout = DefaultWaitSeconds;
+        var last = name.LastIndexOf(' ');
+        if (last > 0 && TryNumber(name[(last + 1)..], out var seconds))
+        {
+            if (seconds <= 0)
+                throw new FormatException("a wait's timeout must be above zero seconds");
+            timeout = seconds;
+            name = name[..last].Trim();
+        }
+        return new WaitStep(number, name, timeout);
+    }
+
+    private static SizeStep Size(int number, string rest)
+    {
+        var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2)
+            throw new FormatException("size needs 'W H'");
+        return new SizeStep(number, PositiveInt(parts[0], "width"), PositiveInt(parts[1], "height"));
+    }
+
+    private static DriveTarget Target(string text, string verb)
+    {
+        Required(text, verb);
+        var comma = text.IndexOf(',');
+        if (comma > 0 && TryNumber(text[..comma].Trim(), out var x) && TryNumber(text[(comma + 1)..].Trim(), out var y))
+            return DriveTarget.At((float)x, (float)y);
+        return DriveTarget.Named(text);
+    }
+
+    private static Key KeyNamed(string name)
+    {
+        // Only a plain name: the enum parser would also take numbers and comma lists.
+        if (
+            char.IsAsciiLetter(name[0])
+            && !name.Contains(',')
+            && Enum.TryParse<Key>(name, ignoreCase: true, out var key)
+            && key != Key.None
+        )
+            return key;
+        if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+            return Key.Alpha0 + (name[0] - '0');
+        throw new FormatException($"unknown key '{name}'");
+    }
+
+    private static string Required(string text, string verb) =>
+        string.IsNullOrWhiteSpace(text) ? throw new FormatException($"{verb} needs an argument") : text;
+
+    private static int PositiveInt(string text, string what) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{what} must be a whole number above zero, not '{text}'");
+
+    private static double PositiveNumber(string text, string what) =>
+        TryNumber(text, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{what} must be a number above zero, not '{text}'");
+
+    private static bool TryNumber(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Velmorak.Engine.Input;
+
+namespace Velmorak.Dev.Drive;
+
+/// <summary>
+/// Where a pointer step acts: the on-screen centre of a named object, or a point given in screen pixels
+/// counted from the top left, as they are read off a picture.
+/// </summary>
+public readonly record struct DriveTarget(string? Name, Vector2 Pixel)
+{
+    public static DriveTarget Named(string name) => new(name, default);
+
+    public static DriveTarget At(float x, float y) => new(null, new Vector2(x, y));
+
+    public override string ToString() => Name ?? $"{Pixel.X},{Pixel.Y}";
+}
+
+/// <summary>One line of a drive script; <see cref="Line"/> is its line number, for every failure it causes.</summary>
+public abstract record DriveStep(int Line);
+
+/// <summary>Press and release at the target, a frame apart.</summary>
+public sealed record ClickStep(int Line, DriveTarget Target) : DriveStep(Line);
+
+public sealed record PressStep(int Line, DriveTarget Target) : DriveStep(Line);
+
+public sealed record ReleaseStep(int Line, DriveTarget Target) : DriveStep(Line);
+
+/// <summary>Presses at one target, moves to the other over the given frames, and releases there.</summary>
+public sealed record DragStep(int Line, DriveTarget From, DriveTarget To, int Frames) : DriveStep(Line);
+
+/// <summary>Text as the input method commits it.</summary>
+public sealed record TypeStep(int Line, string Text) : DriveStep(Line);
+
+/// <summary>A key pressed and released, a frame apart.</summary>
+public sealed record KeyStep(int Line, Key Key) : DriveStep(Line);
+
+/// <summary>Runs frames until an active object of the name exists, failing after the timeout in game seconds.</summary>
+public sealed record WaitStep(int Line, string Name, double TimeoutSeconds) : DriveStep(Line);
+
+public sealed record FramesStep(int Line, int Count) : DriveStep(Line);
+
+public sealed record SecondsStep(int Line, double Seconds) : DriveStep(Line);
+
+/// <summary>A picture of the screen, written as PNG to the file (relative to the output folder).</summary>
+public sealed record ShotStep(int Line, string File) : DriveStep(Line);
+
+/// <summary>Fails unless an active object of the name exists now.</summary>
+public sealed record ExpectStep(int Line, string Name) : DriveStep(Line);
+
+/// <summary>Resizes the screen, as a window resized by the player would.</summary>
+public sealed record SizeStep(int Line, int Width, int Height) : DriveStep(Line);

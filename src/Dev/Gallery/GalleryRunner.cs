@@ -1,0 +1,143 @@
+using SkiaSharp;
+using Velmorak.Dev.Core;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Hosting.Headless;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.Dev.Gallery;
+
+/// <summary>The outcome of drawing one template: the picture written, or why there is none.</summary>
+public sealed record GalleryResult(string Name, string? Picture, string? Error);
+
+/// <summary>
+/// Draws one window template at a time, each on a headless host of its own at 1920 x 1080: the template is
+/// made under a UI root, fills itself with sample data if it can, plays its opening tweens to the end, and
+/// the screen is written as a PNG file. A template that fails to load, or an error logged while it opens,
+/// fails that picture alone.
+/// </summary>
+public sealed class GalleryRunner(RepositoryPaths paths, string language, string outputFolder)
+{
+    public const int Width = 1920;
+    public const int Height = 1080;
+    public const double FrameSeconds = 1.0 / 60;
+
+    /// <summary>Opening tweens longer than this are taken to be endless and the picture is taken anyway.</summary>
+    public const double LongestOpeningSeconds = 10;
+
+    private const string SceneName = "Gallery";
+
+    public static readonly string[] Languages = ["en", "kr", "cn", "de"];
+
+    public string Language => language;
+
+    /// <summary>The system's name for a language of the command line: the hosts speak ISO codes.</summary>
+    public static string SystemLanguageOf(string language) =>
+        language switch
+        {
+            "kr" => "ko",
+            "cn" => "zh",
+            _ => language,
+        };
+
+    public GalleryResult Draw(string key)
+    {
+        var name = GalleryTemplates.PictureName(key);
+        using var host = new HeadlessHost(Width, Height);
+        // A new profile takes the system's language, so the texts come out in the one asked for.
+        host.Native.SystemLanguage = SystemLanguageOf(language);
+        var runtime = new Runtime(host);
+        var errors = new List<string>();
+        runtime.Log.AddListener(
+            (level, text) =>
+            {
+                if (level == LogLevel.Error)
+                    errors.Add(text);
+            }
+        );
+        try
+        {
+            var library = new TemplateLibrary(paths.Packed);
+            AtlasLibrary.Of.Folder = Path.Combine(paths.Packed, "art");
+            Template template;
+            try
+            {
+                template = library.LoadOrThrow(key);
+            }
+            catch (TemplateException e)
+            {
+                return new GalleryResult(name, null, e.Message);
+            }
+            if (!Open(runtime, template))
+                return new GalleryResult(name, null, string.Join("\n", ["the window was not made", .. errors]));
+            // The picture is written even when errors were logged, so that one can look at what went wrong.
+            var picture = Path.Combine(outputFolder, name + ".png");
+            Shoot(runtime, host, picture);
+            return new GalleryResult(name, picture, errors.Count > 0 ? string.Join("\n", errors) : null);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return new GalleryResult(name, null, e.Message);
+        }
+        finally
+        {
+            runtime.MakeCurrent();
+            runtime.Dispose();
+        }
+    }
+
+    /// <summary>Makes and shows the window and plays it open; false when the template made nothing.</summary>
+    private static bool Open(Runtime runtime, Template template)
+    {
+        SceneObject? window = null;
+        runtime.Loop.Renderer = new CameraRenderer();
+        runtime.Scenes.Register(
+            SceneName,
+            _ =>
+            {
+                var root = UIRoot.Create();
+                window = template.Instantiate(root.Transform);
+            }
+        );
+        runtime.Scenes.LoadNow(SceneName);
+        if (!EngineObject.IsAlive(window))
+            return false;
+        // Windows are often made hidden and shown when asked for; the gallery asks for each.
+        window.SetActive(true);
+        Frame(runtime);
+        // After the first frame, so that the window's own start has run and cannot undo the sample.
+        window.GetBehaviour<IGallerySample>()?.FillSample();
+        var frames = (int)(LongestOpeningSeconds / FrameSeconds);
+        for (var i = 0; i < frames && IsOpening(window); i++)
+            Frame(runtime);
+        return true;
+    }
+
+    /// <summary>Whether a tween that plays once is still running anywhere in the window.</summary>
+    private static bool IsOpening(SceneObject window)
+    {
+        foreach (var tween in window.GetBehavioursInChildren<Tweener>())
+            if (tween.IsActiveAndEnabled && tween.Style == TweenStyle.Once)
+                return true;
+        return false;
+    }
+
+    private static void Shoot(Runtime runtime, HeadlessHost host, string path)
+    {
+        host.Screen.RequestPicture();
+        Frame(runtime);
+        var picture = host.Screen.LastPicture ?? throw new InvalidOperationException("the screen drew no picture");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var data = picture.Encode(SKEncodedImageFormat.Png, quality: 100);
+        using var stream = File.Create(path);
+        data.SaveTo(stream);
+    }
+
+    private static void Frame(Runtime runtime)
+    {
+        runtime.MakeCurrent();
+        ((HeadlessHost)runtime.Host).Clock.Advance(FrameSeconds);
+        runtime.Frame();
+    }
+}

@@ -1,0 +1,3 @@
+global using Velmorak.Engine;
+global using Velmorak.Engine.Objects;
+global using Velmorak.Engine.Routines;

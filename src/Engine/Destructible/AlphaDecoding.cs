@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Velmorak.Engine.Destructible;
+
+/// <summary>Turns pictures, whose rows run top down, into alpha bytes whose row 0 is the bottom row.</summary>
+internal static class AlphaDecoding
+{
+    /// <summary>Alpha above this is solid ground; the simulation reads nothing else of the picture.</summary>
+    public const byte SolidAbove = 127;
+
+    private const byte Solid = 255;
+    private const int BytesPerPixel = 4;
+    private const int AlphaByte = 3;
+
+    public static (byte[] Alpha, int Width, int Height) DecodeBottomUp(byte[] png, bool threshold)
+    {
+        using var bitmap =
+            SKBitmap.Decode(png) ?? throw new InvalidDataException("The mask is not a picture that can be read");
+        using var pixmap = bitmap.PeekPixels();
+        return Read(
+            (info, buffer, rowBytes) => pixmap.ReadPixels(info, buffer, rowBytes, 0, 0),
+            bitmap.Width,
+            bitmap.Height,
+            new SKRectI(0, 0, bitmap.Width, bitmap.Height),
+            threshold
+        );
+    }
+
+    public static (byte[] Alpha, int Width, int Height) FromImage(SKImage image, SKRectI rect, bool threshold) =>
+        Read(
+            (info, buffer, rowBytes) => image.ReadPixels(info, buffer, rowBytes, 0, 0),
+            image.Width,
+            image.Height,
+            rect,
+            threshold
+        );
+
+    private static (byte[] Alpha, int Width, int Height) Read(
+        Func<SKImageInfo, nint, int, bool> readPixels,
+        int sourceWidth,
+        int sourceHeight,
+        SKRectI rect,
+        bool threshold
+    )
+    {
+        if (rect.Left < 0 || rect.Top < 0 || rect.Right > sourceWidth || rect.Bottom > sourceHeight || rect.IsEmpty)
+            throw new ArgumentOutOfRangeException(nameof(rect), rect, "The rectangle must lie inside the picture");
+        var info = new SKImageInfo(sourceWidth, sourceHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var rowBytes = sourceWidth * BytesPerPixel;
+        var pixels = new byte[rowBytes * sourceHeight];
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            if (!readPixels(info, handle.AddrOfPinnedObject(), rowBytes))
+                throw new InvalidDataException("The picture's pixels could not be read");
+        }
+        finally
+        {
+            handle.Free();
+        }
+        int width = rect.Width,
+            height = rect.Height;
+        var alpha = new byte[width * height];
+        for (var row = 0; row < height; row++)
+        {
+            var y = height - 1 - row;
+            var line = (rect.Top + row) * rowBytes;
+            for (var x = 0; x < width; x++)
+            {
+                var a = pixels[line + (rect.Left + x) * BytesPerPixel + AlphaByte];
+                alpha[x + y * width] = threshold ? (a > SolidAbove ? Solid : (byte)0) : a;
+            }
+        }
+        return (alpha, width, height);
+    }
+}

@@ -1,0 +1,334 @@
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Engine.Destructible;
+
+/// <summary>
+/// Draws a destructible sprite as ground: the fill picture (repeated when smaller than the sprite) shown
+/// through the alpha mask, with a dark rim along every edge that carving made. The picture is cut into square
+/// tiles, each its own image, and a change re-uploads only the tiles its dirty box touches. The sprite is
+/// centred on the object's position, unturned and unscaled, as terrain always is.
+/// </summary>
+public sealed class TerrainRenderer : Renderer
+{
+    public const int DefaultTileSize = 256;
+    public const int DefaultRimWidth = 3;
+
+    /// <summary>The outline colour of the look, used for crater rims.</summary>
+    public static readonly SKColor DefaultRimColour = new(0x2b, 0x1d, 0x2e);
+
+    private const int BytesPerPixel = 4;
+    private const int ByteMax = 255;
+    private const int BitsPerWord = 64;
+    private const int WordShift = 6;
+    private const int WordMask = BitsPerWord - 1;
+
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear);
+
+    private DestructibleSprite? _sprite;
+    private uint[] _fill = [];
+    private int _fillWidth;
+    private int _fillHeight;
+    private Tile[] _tiles = [];
+    private int _tileColumns;
+    private int _tileRows;
+    private ulong[] _craterBits = [];
+    private ulong[] _rowBits = [];
+    private ulong[] _rimBits = [];
+    private int _rimWords;
+    private PixelBox _rimSource;
+    private int _seenVersion = -1;
+
+    public int TileSize { get; private set; } = DefaultTileSize;
+
+    /// <summary>Pixels of solid ground next to a crater that are drawn in the rim colour.</summary>
+    public int RimWidth { get; set; } = DefaultRimWidth;
+
+    public SKColor RimColour { get; set; } = DefaultRimColour;
+
+    public DestructibleSprite? Sprite => _sprite;
+
+    /// <summary>Tile images made since the sprite was bound.</summary>
+    public int TilesUploaded { get; private set; }
+
+    /// <summary>Tile images made by the last refresh that found a change.</summary>
+    public int LastTilesUploaded { get; private set; }
+
+    public int TileCount => _tiles.Length;
+
+    public override SKRect WorldBounds
+    {
+        get
+        {
+            if (_sprite is null)
+                return SKRect.Empty;
+            var p = Transform.Position;
+            var r = _sprite.AlphaRect;
+            return new SKRect(p.X + r.X, p.Y + r.Y, p.X + r.X + r.Width, p.Y + r.Y + r.Height);
+        }
+    }
+
+    /// <summary>Shows a sprite with a fill picture and makes every tile.</summary>
+    public void Bind(DestructibleSprite sprite, SKBitmap fill, int tileSize = DefaultTileSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(tileSize, 1);
+        ReleaseTiles();
+        _sprite = sprite;
+        TileSize = tileSize;
+        _tileColumns = (sprite.Width + tileSize - 1) / tileSize;
+        _tileRows = (sprite.Height + tileSize - 1) / tileSize;
+        _tiles = new Tile[_tileColumns * _tileRows];
+        for (var row = 0; row < _tileRows; row++)
+        for (var column = 0; column < _tileColumns; column++)
+        {
+            var width = Math.Min(tileSize, sprite.Width - column * tileSize);
+            var height = Math.Min(tileSize, sprite.Height - row * tileSize);
+            _tiles[column + row * _tileColumns] = new Tile(width, height);
+        }
+        TilesUploaded = 0;
+        SetFill(fill);
+    }
+
+    /// <summary>Swaps the fill picture, as a material change does, and remakes every tile.</summary>
+    public void SetFill(SKBitmap fill)
+    {
+        var sprite = _sprite ?? throw new InvalidOperationException("Bind a sprite before giving it a fill");
+        ReadFill(fill);
+        sprite.TakeDirty();
+        Rebuild(new PixelBox(0, sprite.Width, 0, sprite.Height));
+        _seenVersion = sprite.Version;
+    }
+
+    /// <summary>Re-uploads the tiles that the sprite's changes since the last refresh touched; returns how many.</summary>
+    public int Refresh()
+    {
+        if (_sprite is null || _sprite.Version == _seenVersion)
+            return 0;
+        _seenVersion = _sprite.Version;
+        var dirty = _sprite.TakeDirty();
+        return dirty.IsEmpty ? 0 : Rebuild(dirty);
+    }
+
+    public override void Draw(RenderContext context)
+    {
+        if (_sprite is null)
+            return;
+        Refresh();
+        var canvas = context.Canvas;
+        var p = Transform.Position;
+        var rect = _sprite.AlphaRect;
+        canvas.Save();
+        // Tile pixels run top down; turning y over here undoes the camera's own turn.
+        canvas.Translate(p.X + rect.X, p.Y + rect.Y + rect.Height);
+        canvas.Scale(1f / _sprite.PixelsPerUnit, -1f / _sprite.PixelsPerUnit);
+        for (var row = 0; row < _tileRows; row++)
+        for (var column = 0; column < _tileColumns; column++)
+        {
+            var image = _tiles[column + row * _tileColumns].Image;
+            if (image is not null)
+                canvas.DrawImage(image, column * TileSize, row * TileSize, Sampling);
+        }
+        canvas.Restore();
+    }
+
+    protected override void OnDestroy() => ReleaseTiles();
+
+    /// <summary>Recolours the pixels that a change can reach and re-uploads their tiles.</summary>
+    private int Rebuild(PixelBox dirty)
+    {
+        var sprite = _sprite!;
+        var box = dirty.Grow(RimWidth).ClampTo(sprite.Width, sprite.Height);
+        FindRims(sprite, box);
+        Compose(sprite, box);
+        var uploaded = 0;
+        // Sprite rows count from the bottom and tile rows from the top.
+        int topRow = sprite.Height - box.YMax,
+            bottomRow = sprite.Height - 1 - box.YMin;
+        for (var row = topRow / TileSize; row <= bottomRow / TileSize; row++)
+        for (var column = box.XMin / TileSize; column <= (box.XMax - 1) / TileSize; column++)
+        {
+            _tiles[column + row * _tileColumns].Upload();
+            uploaded++;
+        }
+        TilesUploaded += uploaded;
+        LastTilesUploaded = uploaded;
+        return uploaded;
+    }
+
+    /// <summary>
+    /// Marks, over the box, the pixels within the rim width of a crater pixel (empty now, solid once). The
+    /// crater pixels of each row are packed 64 to a word; widening them along the row is a few shifts, and
+    /// down the columns an OR of neighbouring rows. The marks are left in <see cref="_rimBits"/>, laid over
+    /// <see cref="_rimSource"/>.
+    /// </summary>
+    private void FindRims(DestructibleSprite sprite, PixelBox box)
+    {
+        var r = RimWidth;
+        var source = box.Grow(r).ClampTo(sprite.Width, sprite.Height);
+        int sw = source.Width,
+            sh = source.Height,
+            words = (sw + BitsPerWord - 1) / BitsPerWord;
+        if (_craterBits.Length < words * sh)
+        {
+            _craterBits = new ulong[words * sh];
+            _rowBits = new ulong[words * sh];
+            _rimBits = new ulong[words * sh];
+        }
+        PackCraterPixels(sprite, source, words);
+        for (var y = 0; y < sh; y++)
+        for (var i = 0; i < words; i++)
+        {
+            var at = y * words + i;
+            var v = _craterBits[at];
+            var before = i > 0 ? _craterBits[at - 1] : 0UL;
+            var after = i + 1 < words ? _craterBits[at + 1] : 0UL;
+            var widened = v;
+            for (var k = 1; k <= r; k++)
+                widened |= (v << k) | (before >> (BitsPerWord - k)) | (v >> k) | (after << (BitsPerWord - k));
+            _rowBits[at] = widened;
+        }
+        for (var y = 0; y < sh; y++)
+        {
+            int from = Math.Max(0, y - r),
+                to = Math.Min(sh - 1, y + r);
+            for (var i = 0; i < words; i++)
+            {
+                var marks = 0UL;
+                for (var row = from; row <= to; row++)
+                    marks |= _rowBits[row * words + i];
+                _rimBits[y * words + i] = marks;
+            }
+        }
+        _rimSource = source;
+        _rimWords = words;
+    }
+
+    private unsafe void PackCraterPixels(DestructibleSprite sprite, PixelBox source, int words)
+    {
+        int sw = source.Width,
+            sh = source.Height;
+        Array.Clear(_craterBits, 0, words * sh);
+        fixed (
+            byte* alpha = sprite.Alpha,
+                original = sprite.OriginalAlpha
+        )
+        fixed (ulong* bits = _craterBits)
+            for (var y = 0; y < sh; y++)
+            {
+                var from = source.XMin + (source.YMin + y) * sprite.Width;
+                var line = bits + y * words;
+                for (var x = 0; x < sw; x++)
+                    if (
+                        alpha[from + x] <= DestructibleSprite.SolidAbove
+                        && original[from + x] > DestructibleSprite.SolidAbove
+                    )
+                        line[x >> WordShift] |= 1UL << (x & WordMask);
+            }
+    }
+
+    private void Compose(DestructibleSprite sprite, PixelBox box)
+    {
+        var alpha = sprite.Alpha;
+        var rim = Premultiply(RimColour);
+        for (var y = box.YMin; y < box.YMax; y++)
+        {
+            var imageRow = sprite.Height - 1 - y;
+            var tileRow = imageRow / TileSize;
+            var inTileRow = imageRow - tileRow * TileSize;
+            var fillLine = imageRow % _fillHeight * _fillWidth;
+            var rimLine = (y - _rimSource.YMin) * _rimWords;
+            var alphaLine = y * sprite.Width;
+            // Row by row, one run per tile, so the tile is looked up once a run and not once a pixel.
+            for (var x = box.XMin; x < box.XMax; )
+            {
+                var tileColumn = x / TileSize;
+                var tile = _tiles[tileColumn + tileRow * _tileColumns];
+                var runEnd = Math.Min(box.XMax, (tileColumn + 1) * TileSize);
+                var pixels = tile.Pixels;
+                var target = inTileRow * tile.Width - tileColumn * TileSize;
+                var fillX = x % _fillWidth;
+                for (; x < runEnd; x++)
+                {
+                    var a = alpha[alphaLine + x];
+                    uint colour = 0;
+                    if (a != 0)
+                    {
+                        var bit = x - _rimSource.XMin;
+                        var isRim =
+                            a > DestructibleSprite.SolidAbove
+                            && ((_rimBits[rimLine + (bit >> WordShift)] >> (bit & WordMask)) & 1) != 0;
+                        colour = Scale(isRim ? rim : _fill[fillLine + fillX], a);
+                    }
+                    pixels[target + x] = colour;
+                    if (++fillX == _fillWidth)
+                        fillX = 0;
+                }
+            }
+        }
+    }
+
+    private void ReadFill(SKBitmap fill)
+    {
+        if (fill.Width < 1 || fill.Height < 1)
+            throw new ArgumentException("The fill picture is empty", nameof(fill));
+        _fillWidth = fill.Width;
+        _fillHeight = fill.Height;
+        _fill = new uint[_fillWidth * _fillHeight];
+        var info = new SKImageInfo(_fillWidth, _fillHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+        unsafe
+        {
+            fixed (uint* pixels = _fill)
+                if (!fill.PeekPixels().ReadPixels(info, (nint)pixels, _fillWidth * BytesPerPixel, 0, 0))
+                    throw new ArgumentException("The fill picture's pixels could not be read", nameof(fill));
+        }
+    }
+
+    private void ReleaseTiles()
+    {
+        foreach (var tile in _tiles)
+            tile.Dispose();
+        _tiles = [];
+        _seenVersion = -1;
+    }
+
+    private static uint Premultiply(SKColor c) =>
+        Scale((uint)(c.Red | (c.Green << 8) | (c.Blue << 16) | (ByteMax << 24)), c.Alpha);
+
+    /// <summary>A premultiplied RGBA pixel times alpha / 255, rounded.</summary>
+    private static uint Scale(uint rgba, byte alpha)
+    {
+        if (alpha == ByteMax)
+            return rgba;
+        uint result = 0;
+        for (var shift = 0; shift < 32; shift += 8)
+        {
+            var channel = (rgba >> shift) & ByteMax;
+            var scaled = (channel * alpha + 127) / ByteMax;
+            result |= scaled << shift;
+        }
+        return result;
+    }
+
+    /// <summary>One tile: its pixels, premultiplied RGBA rows top down, and the image last made from them.</summary>
+    private sealed class Tile(int width, int height) : IDisposable
+    {
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public uint[] Pixels { get; } = new uint[width * height];
+        public SKImage? Image { get; private set; }
+
+        public unsafe void Upload()
+        {
+            var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            Image?.Dispose();
+            fixed (uint* pixels = Pixels)
+                Image = SKImage.FromPixelCopy(info, (nint)pixels, Width * BytesPerPixel);
+        }
+
+        public void Dispose()
+        {
+            Image?.Dispose();
+            Image = null;
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Velmorak.Engine.Graphics;
+
+/// <summary>
+/// A dynamic triangle mesh in local units (y up): positions, texture coordinates (0..1 across the frame, v up),
+/// colours and triangle indices. It is turned into Skia vertices only after it changed, so a still mesh costs
+/// nothing to draw again.
+/// </summary>
+public sealed class Mesh : IDisposable
+{
+    /// <summary>Skia's indices are 16-bit.</summary>
+    public const int MaximumVertices = ushort.MaxValue;
+
+    private const int InitialCapacity = 16;
+
+    private Vector2[] _positions = new Vector2[InitialCapacity];
+    private Vector2[] _uvs = new Vector2[InitialCapacity];
+    private SKColor[] _colors = new SKColor[InitialCapacity];
+    private ushort[] _indices = new ushort[InitialCapacity * 2];
+    private SKPoint[] _builtPositions = [];
+    private SKPoint[] _builtTexs = [];
+    private SKColor[] _builtColors = [];
+    private ushort[] _builtIndices = [];
+    private SKVertices? _vertices;
+    private SKRectI _builtRect;
+    private int _builtVersion = -1;
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    /// <summary>Grows on every change, so that drawers know when to build again.</summary>
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<Vector2> Positions => _positions.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        Version++;
+    }
+
+    public int AddVertex(Vector2 position, Vector2 uv, SKColor color)
+    {
+        if (VertexCount >= MaximumVertices)
+            throw new InvalidOperationException($"A mesh holds at most {MaximumVertices} vertices");
+        if (VertexCount == _positions.Length)
+        {
+            var size = _positions.Length * 2;
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _uvs, size);
+            Array.Resize(ref _colors, size);
+        }
+        var i = VertexCount++;
+        _positions[i] = position;
+        _uvs[i] = uv;
+        _colors[i] = color;
+        Version++;
+        return i;
+    }
+
+    public void SetVertex(int index, Vector2 position, Vector2 uv, SKColor color)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)VertexCount, nameof(index));
+        _positions[index] = position;
+        _uvs[index] = uv;
+        _colors[index] = color;
+        Version++;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        if ((uint)a >= VertexCount || (uint)b >= VertexCount || (uint)c >= VertexCount)
+            throw new ArgumentOutOfRangeException(nameof(a), "A triangle names a vertex that the mesh lacks");
+        if (IndexCount + 3 > _indices.Length)
+            Array.Resize(ref _indices, _indices.Length * 2);
+        _indices[IndexCount++] = (ushort)a;
+        _indices[IndexCount++] = (ushort)b;
+        _indices[IndexCount++] = (ushort)c;
+        Version++;
+    }
+
+    /// <summary>Two triangles over four corners given in order around the quad.</summary>
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>The local box of all vertices; empty for an empty mesh.</summary>
+    public SKRect Bounds
+    {
+        get
+        {
+            if (VertexCount == 0)
+                return SKRect.Empty;
+            var min = _positions[0];
+            var max = min;
+            for (var i = 1; i < VertexCount; i++)
+            {
+                min = Vector2.Min(min, _positions[i]);
+                max = Vector2.Max(max, _positions[i]);
+            }
+            return new SKRect(min.X, min.Y, max.X, max.Y);
+        }
+    }
+
+    /// <summary>
+    /// The Skia vertices, texture coordinates mapped into <paramref name="frameRect"/> (page pixels, y down);
+    /// null when the mesh has no triangle.
+    /// </summary>
+    internal SKVertices? Build(SKRectI frameRect)
+    {
+        if (IndexCount == 0)
+            return null;
+        if (_vertices is not null && _builtVersion == Version && _builtRect == frameRect)
+            return _vertices;
+        // Skia takes whole arrays, so the built copies have the exact sizes; they are kept while sizes stay.
+        if (_builtPositions.Length != VertexCount)
+        {
+            _builtPositions = new SKPoint[VertexCount];
+            _builtTexs = new SKPoint[VertexCount];
+            _builtColors = new SKColor[VertexCount];
+        }
+        if (_builtIndices.Length != IndexCount)
+            _builtIndices = new ushort[IndexCount];
+        for (var i = 0; i < VertexCount; i++)
+        {
+            _builtPositions[i] = new SKPoint(_positions[i].X, _positions[i].Y);
+            _builtTexs[i] = new SKPoint(
+                frameRect.Left + _uvs[i].X * frameRect.Width,
+                frameRect.Bottom - _uvs[i].Y * frameRect.Height
+            );
+            _builtColors[i] = _colors[i];
+        }
+        Array.Copy(_indices, _builtIndices, IndexCount);
+        _vertices?.Dispose();
+        _vertices = SKVertices.CreateCopy(
+            SKVertexMode.Triangles,
+            _builtPositions,
+            _builtTexs,
+            _builtColors,
+            _builtIndices
+        );
+        _builtVersion = Version;
+        _builtRect = frameRect;
+        return _vertices;
+    }
+
+    public void Dispose()
+    {
+        _vertices?.Dispose();
+        _vertices = null;
+    }
+}

@@ -1,0 +1,69 @@
+using SkiaSharp;
+
+namespace Velmorak.Engine.Graphics;
+
+/// <summary>
+/// An off-screen surface that a camera draws into and that sprites, meshes and UI textures can show. It lives
+/// on the GPU when <see cref="GpuContext"/> is set by the window, in memory otherwise.
+/// </summary>
+public sealed class RenderTexture : Texture, IDisposable
+{
+    /// <summary>Largest side accepted, so that a bad size cannot ask for gigabytes.</summary>
+    public const int MaximumSide = 8192;
+
+    private SKImage? _snapshot;
+
+    public RenderTexture(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaximumSide || height > MaximumSide)
+            throw new ArgumentOutOfRangeException(
+                nameof(width),
+                $"A render texture of {width}x{height} is not possible"
+            );
+        Width = width;
+        Height = height;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        Surface =
+            (GpuContext is { } gpu ? SKSurface.Create(gpu, false, info) : null)
+            ?? SKSurface.Create(info)
+            ?? throw new InvalidOperationException($"No surface of {width}x{height} could be made");
+        Surface.Canvas.Clear(SKColors.Transparent);
+    }
+
+    /// <summary>The window's GPU context, when there is one; textures made after it is set live on the GPU.</summary>
+    public static GRContext? GpuContext { get; set; }
+
+    public SKSurface Surface { get; }
+
+    public SKCanvas Canvas => Surface.Canvas;
+
+    public override int Width { get; }
+
+    public override int Height { get; }
+
+    /// <summary>Counts the times something was drawn into the texture.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>What was last drawn, taken again only after the texture changed.</summary>
+    public override SKImage Image => _snapshot ??= Surface.Snapshot();
+
+    public void Clear(SKColor color)
+    {
+        Canvas.Clear(color);
+        MarkChanged();
+    }
+
+    /// <summary>Tells the texture that its canvas was drawn into, so that the next <see cref="Image"/> shows it.</summary>
+    public void MarkChanged()
+    {
+        Version++;
+        _snapshot?.Dispose();
+        _snapshot = null;
+    }
+
+    public void Dispose()
+    {
+        _snapshot?.Dispose();
+        Surface.Dispose();
+    }
+}

@@ -1,0 +1,210 @@
+using SkiaSharp;
+
+namespace Velmorak.Engine.Graphics;
+
+/// <summary>How an effect changes what it is applied to.</summary>
+public enum ShaderEffectKind
+{
+    /// <summary>Paints the drawn shape; may read the drawn picture through a child named "image".</summary>
+    Shader,
+
+    /// <summary>Changes each colour of the drawn picture.</summary>
+    ColorFilter,
+
+    /// <summary>Blurs the drawn picture by "_Size" pixels.</summary>
+    Blur,
+}
+
+/// <summary>
+/// A small program run on the GPU (or in software) for each pixel, with uniforms set by name. Effects compiled
+/// from the same source share one program; each instance keeps its own uniform values, and rebuilds its Skia
+/// object only after a value changed.
+/// </summary>
+public sealed class ShaderEffect : IDisposable
+{
+    /// <summary>The child through which a shader reads the picture it is applied to.</summary>
+    public const string ImageChild = "image";
+
+    private static readonly Dictionary<string, SKRuntimeEffect> Compiled = new(StringComparer.Ordinal);
+
+    private readonly SKRuntimeEffect? _effect;
+    private readonly SKRuntimeEffectUniforms? _uniforms;
+    private readonly SKRuntimeEffectChildren? _children;
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private SKShader? _shader;
+    private SKShader? _shaderImage;
+    private SKMatrix _shaderImageMatrix;
+    private SKColorFilter? _colorFilter;
+    private SKImageFilter? _imageFilter;
+    private bool _dirty = true;
+
+    private ShaderEffect(string name, ShaderEffectKind kind, SKRuntimeEffect? effect)
+    {
+        Name = name;
+        Kind = kind;
+        _effect = effect;
+        if (effect is not null)
+        {
+            _uniforms = new SKRuntimeEffectUniforms(effect);
+            _children = new SKRuntimeEffectChildren(effect);
+        }
+    }
+
+    public string Name { get; }
+
+    public ShaderEffectKind Kind { get; }
+
+    /// <summary>Whether the effect reads the picture it is drawn over (so a renderer hands it the sprite).</summary>
+    public bool ReadsImage => _children?.Contains(ImageChild) == true;
+
+    /// <summary>Compiles (once per source) a shader effect; a source that does not compile throws with Skia's error.</summary>
+    public static ShaderEffect FromShader(string name, string source) =>
+        new(name, ShaderEffectKind.Shader, Compile(source, isColorFilter: false));
+
+    public static ShaderEffect FromColorFilter(string name, string source) =>
+        new(name, ShaderEffectKind.ColorFilter, Compile(source, isColorFilter: true));
+
+    /// <summary>A Gaussian blur of "_Size" pixels.</summary>
+    public static ShaderEffect Blur(string name, float size)
+    {
+        var e = new ShaderEffect(name, ShaderEffectKind.Blur, null);
+        e.SetFloat("_Size", size);
+        return e;
+    }
+
+    public bool HasUniform(string name) =>
+        _uniforms?.Contains(name) == true || (Kind == ShaderEffectKind.Blur && _floats.ContainsKey(name));
+
+    /// <summary>Sets a float uniform; a name the effect does not have is ignored and answers false.</summary>
+    public bool SetFloat(string name, float value)
+    {
+        if (_uniforms is null)
+        {
+            if (_floats.TryGetValue(name, out var old) && old == value)
+                return true;
+            _floats[name] = value;
+            _dirty = true;
+            return true;
+        }
+        if (!_uniforms.Contains(name))
+            return false;
+        if (_floats.TryGetValue(name, out var previous) && previous == value)
+            return true;
+        _floats[name] = value;
+        _uniforms[name] = value;
+        _dirty = true;
+        return true;
+    }
+
+    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+
+    public bool SetVector(string name, float x, float y)
+    {
+        if (_uniforms is null || !_uniforms.Contains(name))
+            return false;
+        _uniforms[name] = new SKPoint(x, y);
+        _dirty = true;
+        return true;
+    }
+
+    public bool SetVector(string name, float x, float y, float z, float w)
+    {
+        if (_uniforms is null || !_uniforms.Contains(name))
+            return false;
+        _uniforms[name] = new SKColorF(x, y, z, w);
+        _dirty = true;
+        return true;
+    }
+
+    /// <summary>Sets a colour uniform, premultiplied as the shaders expect.</summary>
+    public bool SetColor(string name, SKColor color)
+    {
+        var a = color.Alpha / 255f;
+        return SetVector(name, color.Red / 255f * a, color.Green / 255f * a, color.Blue / 255f * a, a);
+    }
+
+    /// <summary>Sets a child shader, such as the "mask" of the alpha-mask effect.</summary>
+    public bool SetChild(string name, SKShader? shader)
+    {
+        if (_children is null || !_children.Contains(name))
+            return false;
+        _children[name] = shader;
+        _dirty = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the effect on a paint. <paramref name="image"/> is what the effect reads as "image", in the
+    /// coordinates of the shape being drawn; it is only taken when it differs from the last one given.
+    /// </summary>
+    public void Apply(SKPaint paint, SKShader? image, SKMatrix imageMatrix = default)
+    {
+        switch (Kind)
+        {
+            case ShaderEffectKind.ColorFilter:
+                if (_dirty || _colorFilter is null)
+                {
+                    _colorFilter?.Dispose();
+                    _colorFilter = _effect!.ToColorFilter(_uniforms, _children);
+                    _dirty = false;
+                }
+                paint.ColorFilter = _colorFilter;
+                break;
+            case ShaderEffectKind.Blur:
+                if (_dirty || _imageFilter is null)
+                {
+                    _imageFilter?.Dispose();
+                    var sigma = Math.Max(0, GetFloat("_Size"));
+                    _imageFilter = SKImageFilter.CreateBlur(sigma, sigma);
+                    _dirty = false;
+                }
+                paint.ImageFilter = _imageFilter;
+                break;
+            default:
+                if (
+                    image is not null
+                    && ReadsImage
+                    && (!ReferenceEquals(image, _shaderImage) || imageMatrix != _shaderImageMatrix)
+                )
+                {
+                    _children![ImageChild] = image;
+                    _shaderImage = image;
+                    _shaderImageMatrix = imageMatrix;
+                    _dirty = true;
+                }
+                if (_dirty || _shader is null)
+                {
+                    _shader?.Dispose();
+                    _shader = _effect!.ToShader(_uniforms, _children);
+                    _dirty = false;
+                }
+                paint.Shader = _shader;
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _shader?.Dispose();
+        _colorFilter?.Dispose();
+        _imageFilter?.Dispose();
+        _uniforms?.Dispose();
+        _children?.Dispose();
+    }
+
+    private static SKRuntimeEffect Compile(string source, bool isColorFilter)
+    {
+        lock (Compiled)
+        {
+            if (Compiled.TryGetValue(source, out var known))
+                return known;
+            var effect = isColorFilter
+                ? SKRuntimeEffect.CreateColorFilter(source, out var errors)
+                : SKRuntimeEffect.CreateShader(source, out errors);
+            if (effect is null)
+                throw new InvalidOperationException("Shader does not compile: " + errors);
+            Compiled[source] = effect;
+            return effect;
+        }
+    }
+}

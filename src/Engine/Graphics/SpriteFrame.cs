@@ -1,0 +1,65 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Velmorak.Engine.Graphics;
+
+/// <summary>Nine-slice borders in texture pixels, measured inwards from each edge of the sprite.</summary>
+public readonly record struct SpriteBorder(int Left, int Bottom, int Right, int Top)
+{
+    public bool IsEmpty => Left == 0 && Bottom == 0 && Right == 0 && Top == 0;
+}
+
+/// <summary>
+/// One picture inside a texture: its pixel rectangle (y down, as in the image), its nine-slice borders,
+/// its pivot (0..1 from the bottom left) and how many of its pixels make one world unit.
+/// </summary>
+public sealed class SpriteFrame
+{
+    public const float DefaultPixelsPerUnit = 100f;
+
+    public SpriteFrame(
+        string name,
+        Texture texture,
+        SKRectI rect,
+        SpriteBorder border = default,
+        Vector2? pivot = null,
+        float pixelsPerUnit = DefaultPixelsPerUnit
+    )
+    {
+        Name = name;
+        Texture = texture;
+        Rect = rect;
+        Border = border;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : DefaultPixelsPerUnit;
+    }
+
+    public string Name { get; }
+
+    public Texture Texture { get; }
+
+    /// <summary>The frame's pixels inside <see cref="Texture"/>, y down.</summary>
+    public SKRectI Rect { get; }
+
+    public SpriteBorder Border { get; }
+
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Native size in pixels.</summary>
+    public int PixelWidth => Rect.Width;
+
+    public int PixelHeight => Rect.Height;
+
+    /// <summary>Native size in world units.</summary>
+    public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    /// <summary>A frame covering the whole texture, pivot in the centre.</summary>
+    public static SpriteFrame Whole(Texture texture, string name = "", float pixelsPerUnit = DefaultPixelsPerUnit) =>
+        new(name, texture, new SKRectI(0, 0, texture.Width, texture.Height), default, null, pixelsPerUnit);
+
+    /// <summary>The box covered at the given size in local units, y up, around the pivot.</summary>
+    public SKRect LocalBounds(Vector2 size) =>
+        new(-Pivot.X * size.X, -Pivot.Y * size.Y, (1 - Pivot.X) * size.X, (1 - Pivot.Y) * size.Y);
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Velmorak.Engine.Graphics;
+
+/// <summary>How a sprite fills its size.</summary>
+public enum SpriteDrawMode
+{
+    /// <summary>The frame stretched over the size.</summary>
+    Simple,
+
+    /// <summary>Nine-slice: corners keep their size, edges stretch along one axis, the centre along both.</summary>
+    Sliced,
+
+    /// <summary>The frame repeated at its native size, the last row and column cut.</summary>
+    Tiled,
+}
+
+/// <summary>
+/// Draws one sprite frame around the object's position, at the frame's native size or at <see cref="Size"/>.
+/// Tint, alpha, flips, grey scale and effects are applied with one cached paint per renderer.
+/// </summary>
+public sealed class SpriteRenderer : Renderer
+{
+    private static readonly float[] GreyMatrix =
+    [
+        0.299f,
+        0.587f,
+        0.114f,
+        0,
+        0,
+        0.299f,
+        0.587f,
+        0.114f,
+        0,
+        0,
+        0.299f,
+        0.587f,
+        0.114f,
+        0,
+        0,
+        0,
+        0,
+        0,
+        1,
+        0,
+    ];
+
+    private readonly SKPaint _paint = new() { IsAntialias = true };
+    private SKColorFilter? _filter;
+    private SKColor _filterColor = SKColors.White;
+    private bool _filterGrey;
+    private bool _filterDirty;
+    private SKShader? _imageShader;
+    private SKImage? _imageShaderSource;
+    private SKColor _color = SKColors.White;
+    private bool _greyScale;
+
+    /// <summary>The picture; null draws nothing.</summary>
+    public SpriteFrame? Frame { get; set; }
+
+    /// <summary>Tint; its alpha multiplies <see cref="Alpha"/>.</summary>
+    public SKColor Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            _filterDirty = true;
+        }
+    }
+
+    /// <summary>Opacity, 0..1.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    public SpriteDrawMode DrawMode { get; set; }
+
+    /// <summary>The drawn size in world units; zero on an axis uses the frame's native size there.</summary>
+    public Vector2 Size { get; set; }
+
+    public bool GreyScale
+    {
+        get => _greyScale;
+        set
+        {
+            _greyScale = value;
+            _filterDirty = true;
+        }
+    }
+
+    /// <summary>The size actually drawn, in local units.</summary>
+    public Vector2 DrawnSize
+    {
+        get
+        {
+            var native = Frame?.Size ?? Vector2.Zero;
+            return new Vector2(Size.X > 0 ? Size.X : native.X, Size.Y > 0 ? Size.Y : native.Y);
+        }
+    }
+
+    /// <summary>Shows the named sprite of the named atlas; an empty name shows nothing, a missing one is logged once.</summary>
+    public void SetSprite(string atlas, string sprite) => Frame = AtlasLibrary.Of.GetSprite(atlas, sprite);
+
+    public override SKRect WorldBounds =>
+        Frame is { } frame ? LocalToWorld2D.MapRect(frame.LocalBounds(DrawnSize)) : SKRect.Empty;
+
+    public override void Draw(RenderContext context)
+    {
+        var frame = Frame;
+        var image = frame?.Texture.Image;
+        if (frame is null || image is null)
+            return;
+        var alpha = Math.Clamp(Alpha * (_color.Alpha / 255f), 0f, 1f);
+        if (alpha <= 0)
+            return;
+        var canvas = context.Canvas;
+        var local = LocalToWorld2D;
+        var size = DrawnSize;
+        var bounds = frame.LocalBounds(size);
+        PreparePaint(alpha);
+
+        var effect = Effect;
+        if (effect is not null && effect.Kind == ShaderEffectKind.Shader && !effect.ReadsImage)
+        {
+            // A generated fill, such as the dark cover: painted over the sprite's box in world units, so that a
+            // hole given as a world point stays there however the sprite is scaled.
+            var box = local.MapRect(bounds);
+            effect.SetVector("_Frame", box.Left, box.Top, box.Width, box.Height);
+            effect.Apply(_paint, null);
+            // Clipped to the turned box in local units, then painted in world units under that clip.
+            var world = canvas.TotalMatrix;
+            canvas.Concat(in local);
+            canvas.ClipRect(bounds, antialias: true);
+            canvas.SetMatrix(in world);
+            canvas.DrawRect(box, _paint);
+            _paint.Shader = null;
+            return;
+        }
+        canvas.Concat(in local);
+
+        canvas.Scale(FlipX ? -1 : 1, FlipY ? 1 : -1);
+        // y now points down, as in the picture: the top of the sprite is at -bounds.Bottom.
+        var dst = new SKRect(bounds.Left, -bounds.Bottom, bounds.Right, -bounds.Top);
+
+        if (effect is not null && effect.Kind == ShaderEffectKind.Shader)
+        {
+            DrawThroughShader(canvas, effect, frame, image, dst);
+            return;
+        }
+        effect?.Apply(_paint, null);
+        switch (DrawMode)
+        {
+            case SpriteDrawMode.Sliced when !frame.Border.IsEmpty:
+                DrawSliced(canvas, image, frame, dst);
+                break;
+            case SpriteDrawMode.Tiled:
+                DrawTiled(canvas, image, frame, dst);
+                break;
+            default:
+                canvas.DrawImage(image, frame.Rect, dst, Sampling.Linear, _paint);
+                break;
+        }
+    }
+
+    private void PreparePaint(float alpha)
+    {
+        _paint.Shader = null;
+        _paint.ImageFilter = null;
+        if (
+            _filterDirty
+            || _filterColor.Red != _color.Red
+            || _filterColor.Green != _color.Green
+            || _filterColor.Blue != _color.Blue
+        )
+            RebuildFilter();
+        _paint.ColorFilter = _filter;
+        _paint.Color = new SKColor(255, 255, 255, (byte)MathF.Round(alpha * 255));
+    }
+
+    /// <summary>Tint and grey scale as one colour filter, rebuilt only when one of them changes.</summary>
+    private void RebuildFilter()
+    {
+        _filterDirty = false;
+        _filterColor = new SKColor(_color.Red, _color.Green, _color.Blue);
+        if (_filterGrey == _greyScale && _filter is null && IsWhite(_filterColor) && !_greyScale)
+            return;
+        _filterGrey = _greyScale;
+        _filter?.Dispose();
+        _filter = null;
+        SKColorFilter? tint = IsWhite(_filterColor)
+            ? null
+            : SKColorFilter.CreateBlendMode(_filterColor, SKBlendMode.Modulate);
+        if (_greyScale)
+        {
+            var grey = SKColorFilter.CreateColorMatrix(GreyMatrix);
+            _filter = tint is null ? grey : SKColorFilter.CreateCompose(tint, grey);
+        }
+        else
+            _filter = tint;
+    }
+
+    private static bool IsWhite(SKColor c) => c.Red == 255 && c.Green == 255 && c.Blue == 255;
+
+    private void DrawThroughShader(SKCanvas canvas, ShaderEffect effect, SpriteFrame frame, SKImage image, SKRect dst)
+    {
+        if (!ReferenceEquals(image, _imageShaderSource))
+        {
+            _imageShader?.Dispose();
+            _imageShader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Linear);
+            _imageShaderSource = image;
+        }
+        var r = frame.Rect;
+        effect.SetVector("_Rect", r.Left, r.Top, r.Width, r.Height);
+        effect.Apply(_paint, _imageShader);
+        // The effect works in page pixels; map the frame's pixels onto the drawn box.
+        var map = SKMatrix.CreateScaleTranslation(
+            dst.Width / r.Width,
+            dst.Height / r.Height,
+            dst.Left - r.Left * dst.Width / r.Width,
+            dst.Top - r.Top * dst.Height / r.Height
+        );
+        canvas.Concat(in map);
+        canvas.DrawRect(r, _paint);
+        _paint.Shader = null;
+    }
+
+    private void DrawSliced(SKCanvas canvas, SKImage image, SpriteFrame frame, SKRect dst)
+    {
+        var ppu = frame.PixelsPerUnit;
+        var b = frame.Border;
+        var r = frame.Rect;
+        float l = b.Left / ppu,
+            rt = b.Right / ppu,
+            t = b.Top / ppu,
+            bt = b.Bottom / ppu;
+        // Borders that do not fit shrink together, as a button narrower than its corners would otherwise overlap.
+        if (l + rt > dst.Width && l + rt > 0)
+        {
+            var k = dst.Width / (l + rt);
+            l *= k;
+            rt *= k;
+        }
+        if (t + bt > dst.Height && t + bt > 0)
+        {
+            var k = dst.Height / (t + bt);
+            t *= k;
+            bt *= k;
+        }
+        Span<float> sx = [r.Left, r.Left + b.Left, r.Right - b.Right, r.Right];
+        Span<float> sy = [r.Top, r.Top + b.Top, r.Bottom - b.Bottom, r.Bottom];
+        Span<float> dx = [dst.Left, dst.Left + l, dst.Right - rt, dst.Right];
+        Span<float> dy = [dst.Top, dst.Top + t, dst.Bottom - bt, dst.Bottom];
+        for (var row = 0; row < 3; row++)
+        for (var col = 0; col < 3; col++)
+        {
+            if (sx[col + 1] <= sx[col] || sy[row + 1] <= sy[row] || dx[col + 1] <= dx[col] || dy[row + 1] <= dy[row])
+                continue;
+            canvas.DrawImage(
+                image,
+                new SKRect(sx[col], sy[row], sx[col + 1], sy[row + 1]),
+                new SKRect(dx[col], dy[row], dx[col + 1], dy[row + 1]),
+                Sampling.Linear,
+                _paint
+            );
+        }
+    }
+
+    private void DrawTiled(SKCanvas canvas, SKImage image, SpriteFrame frame, SKRect dst)
+    {
+        var tile = frame.Size;
+        if (tile.X <= 0 || tile.Y <= 0)
+            return;
+        var r = frame.Rect;
+        var ppu = frame.PixelsPerUnit;
+        // Tiles start at the bottom left; the top row and right column show the part that fits.
+        for (var y = dst.Bottom; y > dst.Top + 1e-5f; y -= tile.Y)
+        {
+            var h = MathF.Min(tile.Y, y - dst.Top);
+            for (var x = dst.Left; x < dst.Right - 1e-5f; x += tile.X)
+            {
+                var w = MathF.Min(tile.X, dst.Right - x);
+                var src = new SKRect(r.Left, r.Bottom - h * ppu, r.Left + w * ppu, r.Bottom);
+                canvas.DrawImage(image, src, new SKRect(x, y - h, x + w, y), Sampling.Linear, _paint);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _paint.Dispose();
+        _filter?.Dispose();
+        _imageShader?.Dispose();
+    }
+}

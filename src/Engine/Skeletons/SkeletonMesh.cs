@@ -1,0 +1,103 @@
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Engine.Skeletons;
+
+/// <summary>
+/// What a skeleton draws, taken from its pose: for each slot in draw order with a region attachment, the
+/// sprite frame, its matrix in the skeleton's space (y up) and its colour. World and UI drawers share it.
+/// </summary>
+public sealed class SkeletonMesh : IDisposable
+{
+    private readonly List<Part> _parts = [];
+    private readonly Dictionary<uint, SKColorFilter> _tints = [];
+    private readonly SKPaint _paint = new() { IsAntialias = true };
+
+    private readonly record struct Part(SpriteFrame Frame, SKMatrix Matrix, SKRect Quad, SkeletonColor Color);
+
+    public int Count => _parts.Count;
+
+    /// <summary>The box the parts cover in the skeleton's space; empty when nothing draws.</summary>
+    public SKRect Bounds { get; private set; } = SKRect.Empty;
+
+    public void Clear()
+    {
+        _parts.Clear();
+        Bounds = SKRect.Empty;
+    }
+
+    public void Build(Skeleton skeleton)
+    {
+        Clear();
+        var library = AtlasLibrary.Of;
+        var bounds = SKRect.Empty;
+        var drawOrder = skeleton.DrawOrder;
+        for (var i = 0; i < drawOrder.Count; i++)
+        {
+            var slot = drawOrder[i];
+            if (slot.Attachment is not { } region)
+                continue;
+            var color = skeleton.Color * slot.Color;
+            if (color.A <= 0)
+                continue;
+            var frame = library.GetSprite(skeleton.Data.Atlas, region.Sprite);
+            if (frame is null)
+                continue;
+            var bone = slot.Bone;
+            var boneMatrix = new SKMatrix(bone.A, bone.B, bone.WorldX, bone.C, bone.D, bone.WorldY, 0, 0, 1);
+            var local = SKMatrix
+                .CreateScale(region.ScaleX, region.ScaleY)
+                .PostConcat(SKMatrix.CreateRotationDegrees(region.Rotation))
+                .PostConcat(SKMatrix.CreateTranslation(region.X, region.Y));
+            var matrix = local.PostConcat(boneMatrix);
+            var quad = new SKRect(-region.Width / 2, -region.Height / 2, region.Width / 2, region.Height / 2);
+            _parts.Add(new Part(frame, matrix, quad, color));
+            var mapped = matrix.MapRect(quad);
+            bounds = bounds.IsEmpty ? mapped : SKRect.Union(bounds, mapped);
+        }
+        Bounds = bounds;
+    }
+
+    /// <summary>Draws onto a canvas already in the skeleton's space, y up, with an extra alpha.</summary>
+    public void Draw(SKCanvas canvas, float alpha = 1)
+    {
+        foreach (var part in _parts)
+        {
+            var image = part.Frame.Texture.Image;
+            var a = Math.Clamp(part.Color.A * alpha, 0, 1);
+            if (image is null || a <= 0)
+                continue;
+            canvas.Save();
+            var m = part.Matrix;
+            canvas.Concat(in m);
+            // Pictures are y down; the skeleton's space is y up.
+            canvas.Scale(1, -1);
+            _paint.Color = new SKColor(255, 255, 255, ToByte(a));
+            _paint.ColorFilter = TintOf(part.Color);
+            canvas.DrawImage(image, part.Frame.Rect, part.Quad, Sampling.Linear, _paint);
+            canvas.Restore();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var filter in _tints.Values)
+            filter.Dispose();
+        _tints.Clear();
+        _paint.Dispose();
+    }
+
+    /// <summary>One cached colour filter per tint, so a steady frame makes none.</summary>
+    private SKColorFilter? TintOf(SkeletonColor color)
+    {
+        var rgb = new SKColor(ToByte(color.R), ToByte(color.G), ToByte(color.B));
+        if (rgb == SKColors.White)
+            return null;
+        var key = (uint)rgb;
+        if (!_tints.TryGetValue(key, out var filter))
+            _tints[key] = filter = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
+        return filter;
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0, 1) * 255);
+}

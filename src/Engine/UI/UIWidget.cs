@@ -1,0 +1,359 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
+
+namespace Velmorak.Engine.UI;
+
+/// <summary>
+/// A rectangle of the UI in reference pixels: size, pivot, depth and colour. Its panel draws it in depth order;
+/// its alpha multiplies with the widget above it and so down to the panel. A plain widget draws nothing and
+/// serves as a sized container; sprites, labels and textures draw.
+/// </summary>
+public class UIWidget : Behaviour
+{
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, WidgetRegistry> PerRuntime =
+        new();
+    private static long _nextShowStamp;
+
+    private int _width = 100;
+    private int _height = 100;
+    private int _depth;
+    private UIPivot _pivot = UIPivot.Center;
+    private SKColor _color = SKColors.White;
+    private UIAspect _keepAspect;
+    private float _aspectRatio = 1;
+    private UIPanel? _panel;
+    private UIWidget? _parentWidget;
+    private int _lookupStamp = -1;
+
+    /// <summary>Changes whenever something that the widget draws changes; caches compare it.</summary>
+    public int ChangeVersion { get; private set; }
+
+    internal long ShowStamp { get; private set; }
+
+    public virtual int Width
+    {
+        get => _width;
+        set => SetDimensions(value, _keepAspect == UIAspect.BasedOnWidth ? AspectHeight(value) : _height);
+    }
+
+    public virtual int Height
+    {
+        get => _height;
+        set => SetDimensions(_keepAspect == UIAspect.BasedOnHeight ? AspectWidth(value) : _width, value);
+    }
+
+    public Vector2 LocalSize => new(Width, Height);
+
+    public UIPivot Pivot
+    {
+        get => _pivot;
+        set
+        {
+            if (_pivot == value)
+                return;
+            _pivot = value;
+            MarkAsChanged();
+        }
+    }
+
+    public Vector2 PivotOffset => _pivot.Offset();
+
+    /// <summary>Order inside the panel; a higher depth draws and picks on top.</summary>
+    public int Depth
+    {
+        get => _depth;
+        set
+        {
+            if (_depth == value)
+                return;
+            _depth = value;
+            if (_panel != null)
+                _panel.MarkUnsorted();
+        }
+    }
+
+    public SKColor Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value)
+                return;
+            _color = value;
+            MarkAsChanged();
+        }
+    }
+
+    public float Alpha
+    {
+        get => _color.Alpha / 255f;
+        set => Color = _color.WithAlpha((byte)Math.Clamp(MathF.Round(value * 255), 0, 255));
+    }
+
+    /// <summary>The alpha it draws with: its own times the widget above times the panel's.</summary>
+    public float FinalAlpha
+    {
+        get
+        {
+            Resolve();
+            var above =
+                _parentWidget != null ? _parentWidget.FinalAlpha
+                : _panel != null ? _panel.FinalAlpha
+                : 1;
+            return Alpha * above;
+        }
+    }
+
+    public UIAspect KeepAspectRatio
+    {
+        get => _keepAspect;
+        set
+        {
+            _keepAspect = value;
+            if (value != UIAspect.Free && _height > 0)
+                _aspectRatio = (float)_width / _height;
+        }
+    }
+
+    /// <summary>Width divided by height, kept when one side is set under an aspect mode.</summary>
+    public float AspectRatio
+    {
+        get => _aspectRatio;
+        set
+        {
+            _aspectRatio = value > 0 ? value : 1;
+            if (_keepAspect == UIAspect.BasedOnWidth)
+                SetDimensions(_width, AspectHeight(_width));
+            else if (_keepAspect == UIAspect.BasedOnHeight)
+                SetDimensions(AspectWidth(_height), _height);
+        }
+    }
+
+    /// <summary>Keeps a box collider on the object fitted to the rectangle.</summary>
+    public bool AutoResizeBoxCollider { get; set; }
+
+    /// <summary>The panel that draws this widget.</summary>
+    public UIPanel? Panel
+    {
+        get
+        {
+            Resolve();
+            return _panel;
+        }
+    }
+
+    /// <summary>Left, bottom, right, top in the object's local units, y up.</summary>
+    public virtual Vector4 DrawingDimensions
+    {
+        get
+        {
+            var p = PivotOffset;
+            var x0 = -p.X * Width;
+            var y0 = -p.Y * Height;
+            return new Vector4(x0, y0, x0 + Width, y0 + Height);
+        }
+    }
+
+    /// <summary>The corners in local units: bottom left, top left, top right, bottom right.</summary>
+    public Vector3[] LocalCorners
+    {
+        get
+        {
+            var d = DrawingDimensions;
+            return [new(d.X, d.Y, 0), new(d.X, d.W, 0), new(d.Z, d.W, 0), new(d.Z, d.Y, 0)];
+        }
+    }
+
+    /// <summary>The corners in world units: bottom left, top left, top right, bottom right.</summary>
+    public Vector3[] WorldCorners
+    {
+        get
+        {
+            var c = LocalCorners;
+            for (var i = 0; i < c.Length; i++)
+                c[i] = Transform.TransformPoint(c[i]);
+            return c;
+        }
+    }
+
+    /// <summary>Whether the widget would draw: shown, with some alpha, inside its panel's clipping.</summary>
+    public bool IsVisible => IsActiveAndEnabled && FinalAlpha > 0 && Panel != null && Panel.IsVisible(this);
+
+    public void SetDimensions(int width, int height)
+    {
+        width = Math.Max(0, width);
+        height = Math.Max(0, height);
+        if (width == _width && height == _height)
+            return;
+        _width = width;
+        _height = height;
+        if (_keepAspect == UIAspect.Free && height > 0)
+            _aspectRatio = (float)width / height;
+        MarkAsChanged();
+        OnDimensionsChanged();
+    }
+
+    /// <summary>Says that something drawn changed: caches rebuild and the fitted collider follows.</summary>
+    public void MarkAsChanged()
+    {
+        ChangeVersion++;
+        if (AutoResizeBoxCollider)
+            ResizeCollider();
+    }
+
+    /// <summary>Fits the object's box collider to the rectangle.</summary>
+    public void ResizeCollider()
+    {
+        var collider = GetBehaviour<UICollider>();
+        if (collider == null)
+            return;
+        var d = DrawingDimensions;
+        collider.Center = new Vector2((d.X + d.Z) / 2, (d.Y + d.W) / 2);
+        collider.Size = new Vector2(d.Z - d.X, d.W - d.Y);
+    }
+
+    /// <summary>Adds a box collider fitted to the rectangle, kept fitted from then on.</summary>
+    public UICollider AddCollider()
+    {
+        var collider = GetBehaviour<UICollider>();
+        if (collider == null)
+            collider = SceneObject.AddBehaviour<UICollider>();
+        AutoResizeBoxCollider = true;
+        ResizeCollider();
+        return collider;
+    }
+
+    /// <summary>Gives the widget the size of what it shows, where it has one.</summary>
+    public virtual void MakePixelPerfect()
+    {
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), p.Z);
+    }
+
+    protected virtual void OnDimensionsChanged() { }
+
+    /// <summary>
+    /// Draws the widget. The canvas is in the widget's local units with y DOWN (the rectangle runs from
+    /// -top to -bottom), as pictures and text are drawn; <paramref name="alpha"/> is the final alpha.
+    /// </summary>
+    protected virtual void OnDraw(SKCanvas canvas, float alpha) { }
+
+    /// <summary>The widget's rectangle in the y-down drawing space of <see cref="OnDraw"/>.</summary>
+    protected SKRect DrawRect
+    {
+        get
+        {
+            var d = DrawingDimensions;
+            return new SKRect(d.X, -d.W, d.Z, -d.Y);
+        }
+    }
+
+    internal void DrawInto(SKCanvas canvas, SKMatrix toScreen, float panelAlpha)
+    {
+        Resolve();
+        var alpha = _parentWidget != null ? Alpha * _parentWidget.FinalAlpha : Alpha * panelAlpha;
+        if (alpha <= 0)
+            return;
+        canvas.SetMatrix(toScreen.PreConcat(Renderer.ToPlane(Transform.LocalToWorld)).PreConcat(FlipY));
+        OnDraw(canvas, alpha);
+    }
+
+    private static readonly SKMatrix FlipY = SKMatrix.CreateScale(1, -1);
+
+    private int AspectHeight(int width) => (int)MathF.Round(width / _aspectRatio);
+
+    private int AspectWidth(int height) => (int)MathF.Round(height * _aspectRatio);
+
+    private void Resolve()
+    {
+        var stamp = Transform.ParentChangeCount + UIPanel.ShownChangeCount;
+        if (_lookupStamp == stamp)
+            return;
+        _lookupStamp = stamp;
+        var panel = UIPanel.Find(Transform);
+        _parentWidget = null;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (panel != null && ReferenceEquals(t, panel.Transform.Parent))
+                break;
+            var w = t.SceneObject.GetBehaviour<UIWidget>();
+            if (w != null && w.IsActiveAndEnabled)
+            {
+                _parentWidget = w;
+                break;
+            }
+            if (panel != null && ReferenceEquals(t, panel.Transform))
+                break;
+        }
+        if (panel == _panel)
+            return;
+        if (_panel != null)
+            _panel.RemoveWidget(this);
+        _panel = panel;
+        if (_panel != null && IsActiveAndEnabled)
+            _panel.AddWidget(this);
+    }
+
+    /// <summary>Moves widgets whose ancestors were re-parented to the panel they now sit under.</summary>
+    internal static void RefreshPanels()
+    {
+        var registry = PerRuntime.GetValue(Runtime.Current, static _ => new WidgetRegistry());
+        var stamp = Transform.ParentChangeCount + UIPanel.ShownChangeCount;
+        if (registry.Stamp == stamp)
+            return;
+        registry.Stamp = stamp;
+        foreach (var w in registry.Shown)
+            w.Resolve();
+    }
+
+    /// <summary>The highest depth among shown widgets on or under a transform, for colliders without a widget.</summary>
+    internal static int HighestDepthBelow(Transform t)
+    {
+        var best = int.MinValue;
+        var w = t.SceneObject.GetBehaviour<UIWidget>();
+        if (w != null && w.IsActiveAndEnabled)
+            best = w.Depth;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.SceneObject.ActiveSelf)
+                best = Math.Max(best, HighestDepthBelow(child));
+        }
+        return best == int.MinValue ? 0 : best;
+    }
+
+    protected override void OnShow()
+    {
+        ShowStamp = ++_nextShowStamp;
+        PerRuntime.GetValue(Runtime.Current, static _ => new WidgetRegistry()).Shown.Add(this);
+        _lookupStamp = -1;
+        _panel = null;
+        Resolve();
+        if (_panel == null && Transform.Root.SceneObject.GetBehaviour<UIPanel>() == null)
+        {
+            // A widget needs a panel to draw; like a window without one, it gets one on its top object.
+            Transform.Root.SceneObject.AddBehaviour<UIPanel>();
+            _lookupStamp = -1;
+            Resolve();
+        }
+        if (AutoResizeBoxCollider)
+            ResizeCollider();
+    }
+
+    protected override void OnHide()
+    {
+        PerRuntime.GetValue(Runtime.Current, static _ => new WidgetRegistry()).Shown.Remove(this);
+        if (_panel != null)
+            _panel.RemoveWidget(this);
+        _panel = null;
+        _lookupStamp = -1;
+    }
+
+    private sealed class WidgetRegistry
+    {
+        public HashSet<UIWidget> Shown { get; } = [];
+        public int Stamp { get; set; } = -1;
+    }
+}

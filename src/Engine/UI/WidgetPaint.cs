@@ -1,0 +1,80 @@
+using SkiaSharp;
+
+namespace Velmorak.Engine.UI;
+
+/// <summary>
+/// A paint for pictures tinted by a widget colour, optionally in grey. The native colour filter is rebuilt only
+/// when the tint changes, so a steady frame draws without allocating.
+/// </summary>
+internal sealed class WidgetPaint : IDisposable
+{
+    // Rec. 601 luma weights: how bright each channel looks.
+    private const float RedLuma = 0.299f;
+    private const float GreenLuma = 0.587f;
+    private const float BlueLuma = 0.114f;
+
+    private SKColor _tint = SKColors.White;
+    private bool _grey;
+    private SKColorFilter? _filter;
+
+    public SKPaint Paint { get; } = new() { IsAntialias = true };
+
+    public SKSamplingOptions Sampling { get; } = new(SKFilterMode.Linear, SKMipmapMode.None);
+
+    /// <summary>Sets the tint (without alpha) and the final alpha.</summary>
+    public SKPaint Prepare(SKColor color, float alpha, bool grey)
+    {
+        var tint = color.WithAlpha(255);
+        if (tint != _tint || grey != _grey || (_filter is null && (tint != SKColors.White || grey)))
+        {
+            _tint = tint;
+            _grey = grey;
+            _filter?.Dispose();
+            _filter = BuildFilter(tint, grey);
+            Paint.ColorFilter = _filter;
+        }
+        Paint.Color = SKColors.White.WithAlpha((byte)Math.Clamp(alpha * 255 + 0.5f, 0, 255));
+        return Paint;
+    }
+
+    private static SKColorFilter? BuildFilter(SKColor tint, bool grey)
+    {
+        var r = tint.Red / 255f;
+        var g = tint.Green / 255f;
+        var b = tint.Blue / 255f;
+        if (!grey)
+            return tint == SKColors.White
+                ? null
+                : SKColorFilter.CreateColorMatrix([r, 0, 0, 0, 0, 0, g, 0, 0, 0, 0, 0, b, 0, 0, 0, 0, 0, 1, 0]);
+        return SKColorFilter.CreateColorMatrix(
+            [
+                RedLuma * r,
+                GreenLuma * r,
+                BlueLuma * r,
+                0,
+                0,
+                RedLuma * g,
+                GreenLuma * g,
+                BlueLuma * g,
+                0,
+                0,
+                RedLuma * b,
+                GreenLuma * b,
+                BlueLuma * b,
+                0,
+                0,
+                0,
+                0,
+                0,
+                1,
+                0,
+            ]
+        );
+    }
+
+    public void Dispose()
+    {
+        Paint.Dispose();
+        _filter?.Dispose();
+    }
+}

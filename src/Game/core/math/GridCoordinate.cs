@@ -1,0 +1,4 @@
+namespace Velmorak;
+
+/// <summary>A cell of the battle's spatial grid.</summary>
+public readonly record struct GridCoordinate(int x, int y);

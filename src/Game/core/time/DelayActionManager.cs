@@ -1,0 +1,91 @@
+namespace Velmorak;
+
+/// <summary>
+/// Runs callbacks a number of ticks after they were scheduled, in scheduling order, and only while their
+/// owning entity still exists. At most one pending entry per callback.
+/// </summary>
+public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
+{
+    private List<DelayAction>? _actions = [];
+    private Dictionary<ActionDelegate, DelayAction>? _actionDictionary = [];
+    private List<(ActionDelegate? Action, uint Actor)> _executeActions = [];
+    private int _currentTick;
+
+    /// <summary>
+    /// Answers whether an entity of that GUID lives; the battle's entity manager sets it. Without one there
+    /// are no entities, and only actions without an owner run.
+    /// </summary>
+    public static Func<uint, bool>? FindEntity { get; set; }
+
+    public int CurrentTick => _currentTick;
+
+    public int PendingCount => _actions?.Count ?? 0;
+
+    public void Initialize()
+    {
+        _actions = [];
+        _actionDictionary = [];
+        _executeActions = [];
+        _currentTick = 0;
+    }
+
+    /// <summary>Schedules <paramref name="action"/>; an already pending one keeps its own start, delay and owner.</summary>
+    public ActionDelegate? AddDelayAction(ActionDelegate action, int delayTick, uint actorGUID = DelayAction.NoActor)
+    {
+        if (_actionDictionary is null || _actions is null)
+            return null;
+        if (_actionDictionary.TryGetValue(action, out var pending))
+            return pending.GetAction();
+        var entry = InstancePoolManager.Instance.Spawn<DelayAction>();
+        entry.Init(action, _currentTick, delayTick, actorGUID);
+        _actions.Add(entry);
+        _actionDictionary.Add(action, entry);
+        return action;
+    }
+
+    /// <summary>The same with the delay in seconds, converted to ticks.</summary>
+    public ActionDelegate? AddDelayAction(
+        ActionDelegate action,
+        float delaySecond,
+        uint actorGUID = DelayAction.NoActor
+    ) => AddDelayAction(action, TickController.SecondToTick(delaySecond), actorGUID);
+
+    public void RemoveDelayAction(ActionDelegate? action)
+    {
+        if (action is null || _actionDictionary is null || !_actionDictionary.Remove(action, out var entry))
+            return;
+        _actions?.Remove(entry);
+        InstancePoolManager.Instance.Despawn(entry);
+    }
+
+    public static bool HasDelayActionActor(uint actorGUID) =>
+        actorGUID == DelayAction.NoActor || (FindEntity?.Invoke(actorGUID) ?? false);
+
+    public void Execute(int tick)
+    {
+        _currentTick = tick;
+        if (_actions is null)
+            return;
+        // The set run in this pass is fixed here; each entry runs with the callback and owner it has now,
+        // since its record goes back to the pool and may be reused before its turn.
+        foreach (var entry in _actions)
+            if (entry.GetActionTime() <= tick)
+                _executeActions.Add((entry.GetAction(), entry.GetActorGUID()));
+        if (_executeActions.Count == 0)
+            return;
+        foreach (var (action, actor) in _executeActions)
+        {
+            RemoveDelayAction(action);
+            if (HasDelayActionActor(actor) && action is not null)
+                action();
+        }
+        _executeActions.Clear();
+    }
+
+    public void Clear()
+    {
+        _actions?.Clear();
+        _actionDictionary?.Clear();
+        _executeActions.Clear();
+    }
+}

@@ -1,0 +1,44 @@
+namespace Velmorak.UI;
+
+/// <summary>
+/// The lighter singleton of helper windows: made on first use and kept across scene changes, without the
+/// manager root and without the clear registration.
+/// </summary>
+public abstract class GadgetSingleton<T> : UIBaseWindow
+    where T : GadgetSingleton<T>, new()
+{
+    private static T? _Instance;
+
+    public static T Instance
+    {
+        get
+        {
+            if (_Instance == null)
+            {
+                _Instance = LiveObjects.Find<T>();
+                if (_Instance != null)
+                    _Instance.SceneObject.KeepAcrossScenes();
+                else
+                    CreateInstance();
+            }
+            return _Instance!;
+        }
+    }
+
+    public static void CreateInstance()
+    {
+        if (_Instance != null)
+            return;
+        var windowObject = new SceneObject(typeof(T).Name);
+        _Instance = windowObject.AddBehaviour<T>();
+        windowObject.KeepAcrossScenes();
+    }
+
+    public static void DestroyInstance()
+    {
+        if (_Instance == null)
+            return;
+        Destroy(_Instance.SceneObject);
+        _Instance = null;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Velmorak.Engine;
+
+namespace Velmorak.Desktop.Tests;
+
+/// <summary>
+/// The real window on the display that DISPLAY names (Xvfb in CI), driven from outside with xdotool as a
+/// player's mouse would, and photographed with ImageMagick. Without a display there is nothing to test.
+/// </summary>
+[Collection(SdlCollection.Name)]
+public sealed class WindowTests
+{
+    private const int Width = 800;
+    private const int Height = 600;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly SKColor Panel = new(0x1d, 0x2b, 0x53);
+    private static readonly SKColor Main = new(0xff, 0xc8, 0x3d);
+
+    private sealed class Picture : IFrameRenderer
+    {
+        public void Render(SKCanvas canvas, int width, int height)
+        {
+            canvas.Clear(Panel);
+            using var paint = new SKPaint { Color = Main };
+            canvas.DrawRect(100, 100, 300, 200, paint);
+        }
+    }
+
+    [Fact]
+    public void The_window_draws_takes_a_click_and_follows_a_resize()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        var profile = Path.Combine(Path.GetTempPath(), "velmorak-window-" + Guid.NewGuid().ToString("N"));
+        var log = new EngineLog();
+        try
+        {
+            using var host = new DesktopHost(log, profile, Width, Height);
+            using var runtime = new Runtime(host, log);
+            runtime.Loop.Renderer = new Picture();
+            RunFrames(host, runtime, 5);
+            var window = Run("xdotool", "search", "--name", DesktopHost.Title).Split('\n')[0].Trim();
+            Assert.NotEmpty(window);
+
+            Run("xdotool", "mousemove", "--window", window, "200", "150", "click", "1");
+            Assert.True(FrameUntil(host, runtime, () => runtime.Input.PointerPressed), "the click never arrived");
+            Assert.Equal(200, runtime.Input.PointerPressPosition.X, 1f);
+            Assert.Equal(Height - 150, runtime.Input.PointerPressPosition.Y, 1f);
+
+            using (var shot = Screenshot(window))
+            {
+                Assert.Equal(Main, shot.GetPixel(150, 150));
+                Assert.Equal(Panel, shot.GetPixel(20, 20));
+            }
+            using (var frame = host.Capture(runtime))
+            {
+                Assert.Equal((Width, Height), (frame.Width, frame.Height));
+                Assert.Equal(Main, frame.GetPixel(150, 150));
+            }
+
+            Run("xdotool", "windowsize", window, "1000", "700");
+            Assert.True(FrameUntil(host, runtime, () => runtime.Input.ScreenResized), "the resize never arrived");
+            Assert.Equal((1000, 700), host.PixelSize);
+            RunFrames(host, runtime, 2);
+            host.SaveWindowSize();
+            Assert.Equal(1000, host.Preferences.GetInt(DesktopHost.WindowWidthKey));
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private static void RunFrames(DesktopHost host, Runtime runtime, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            host.PumpEvents();
+            runtime.Frame();
+        }
+    }
+
+    private static bool FrameUntil(DesktopHost host, Runtime runtime, Func<bool> seen)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            host.PumpEvents();
+            runtime.Frame();
+            if (seen())
+                return true;
+            Thread.Sleep(10);
+        }
+        return false;
+    }
+
+    private static SKBitmap Screenshot(string window)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"velmorak-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            Run("import", "-window", window, path);
+            return SKBitmap.Decode(path) ?? throw new InvalidDataException("the screenshot is not a picture");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static string Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(Patience), $"{program} did not finish");
+        Assert.Equal(0, process.ExitCode);
+        return output;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Text;
+using SkiaSharp;
+using Velmorak.Dev.Art;
+using Velmorak.Dev.Pack;
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Dev.Tests.Art;
+
+public sealed class ArtPackerTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("velmorak-art").FullName;
+
+    private string Content => Path.Combine(_root, "content");
+    private string Packed => Path.Combine(_root, "packed");
+
+    private static readonly byte[] OneBitMask = MakeOneBitPng();
+
+    public ArtPackerTests()
+    {
+        var ui = Path.Combine(Content, "art", "ui");
+        Directory.CreateDirectory(Path.Combine(ui, "masks"));
+        File.WriteAllText(
+            Path.Combine(ui, "star.svg"),
+            """<svg xmlns="http://www.w3.org/2000/svg" width="20" height="10"><rect width="20" height="10" fill="#ff0000"/></svg>"""
+        );
+        using (var b = new SKBitmap(new SKImageInfo(6, 4, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        {
+            b.Erase(SKColors.Blue);
+            b.SetPixel(0, 0, SKColors.Lime);
+            using var data = b.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(ui, "dot.png"), data.ToArray());
+        }
+        File.WriteAllText(
+            Path.Combine(ui, "atlas.yaml"),
+            "scale: 2\npixelsPerUnit: 40\nsprites:\n  star: { border: [4, 3, 2, 1], pivot: [0.5, 0] }\n"
+        );
+        File.WriteAllBytes(Path.Combine(ui, "masks", "crater.png"), OneBitMask);
+    }
+
+    private PackContext Pack(bool force = false)
+    {
+        var context = new PackContext(Content, Packed) { Force = force };
+        new ArtPacker().Pack(context);
+        return context;
+    }
+
+    [Fact]
+    public void Svg_and_png_become_one_atlas_and_masks_are_copied_byte_for_byte()
+    {
+        var context = Pack();
+        Assert.Empty(context.Problems);
+
+        var art = Path.Combine(Packed, "art");
+        Assert.Equal(OneBitMask, File.ReadAllBytes(Path.Combine(art, "ui", "masks", "crater.png")));
+        var atlas = Atlas.Load(art, "ui");
+        Assert.Equal(40, atlas.PixelsPerUnit);
+        Assert.Equal(["dot", "star"], atlas.Sprites.Keys.Order().ToArray());
+
+        var star = atlas.Find("star")!;
+        Assert.Equal((40, 20), (star.PixelWidth, star.PixelHeight)); // drawn at scale 2
+        Assert.Equal(new SpriteBorder(4, 3, 2, 1), star.Border);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0), star.Pivot);
+        var dot = atlas.Find("dot")!;
+        Assert.Equal((6, 4), (dot.PixelWidth, dot.PixelHeight));
+        Assert.False(star.Rect.IntersectsWith(dot.Rect));
+
+        using var page = SKBitmap.FromImage(atlas.Texture.Image!);
+        Assert.Equal(SKColors.Red, page.GetPixel(star.Rect.Left + 10, star.Rect.Top + 10));
+        Assert.Equal(SKColors.Lime, page.GetPixel(dot.Rect.Left, dot.Rect.Top));
+        // Extruded edges: the pixel just outside a sprite repeats its edge; beyond that the padding is clear.
+        Assert.Equal(SKColors.Lime, page.GetPixel(dot.Rect.Left - 1, dot.Rect.Top - 1));
+        Assert.Equal(SKColors.Blue, page.GetPixel(dot.Rect.Right, dot.Rect.Bottom - 1));
+        Assert.Equal(0, page.GetPixel(dot.Rect.Right + 1, dot.Rect.Bottom - 1).Alpha);
+        Assert.Equal(0, page.GetPixel(dot.Rect.Right + 2, dot.Rect.Bottom - 1).Alpha);
+        atlas.Dispose();
+    }
+
+    [Fact]
+    public void Packing_again_skips_what_is_up_to_date_and_repacks_after_a_change()
+    {
+        Pack();
+        var json = Path.Combine(Packed, "art", "ui" + AtlasDocument.Extension);
+        var old = DateTime.UtcNow.AddHours(-1);
+        File.SetLastWriteTimeUtc(json, DateTime.UtcNow.AddHours(1));
+        var stamp = File.GetLastWriteTimeUtc(json);
+        Pack();
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(json));
+
+        File.Delete(Path.Combine(Content, "art", "ui", "dot.png"));
+        File.SetLastWriteTimeUtc(json, old);
+        Pack();
+        Assert.DoesNotContain("\"dot\"", File.ReadAllText(json));
+    }
+
+    [Fact]
+    public void Broken_art_is_told_with_file_and_line()
+    {
+        var ui = Path.Combine(Content, "art", "ui");
+        File.WriteAllText(
+            Path.Combine(ui, "atlas.yaml"),
+            "scale: 2\nsprites:\n  star: { border: [1, 2] }\n  ghost: { pivot: [0, 0] }\n"
+        );
+        File.WriteAllText(Path.Combine(ui, "bad.svg"), "<svg this is not");
+        File.WriteAllBytes(Path.Combine(ui, "masks", "soft.png"), File.ReadAllBytes(Path.Combine(ui, "dot.png")));
+
+        var problems = Pack().Problems.Select(p => p.ToString()).ToList();
+
+        Assert.Contains(problems, p => p.StartsWith("art/ui/atlas.yaml:3:") && p.Contains("4 numbers"));
+        Assert.Contains(problems, p => p.Contains("ghost"));
+        Assert.Contains(problems, p => p.StartsWith("art/ui/bad.svg"));
+        Assert.Contains(problems, p => p.StartsWith("art/ui/masks/soft.png") && p.Contains("one-bit"));
+        Assert.False(File.Exists(Path.Combine(Packed, "art", "ui", "masks", "soft.png")));
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private static uint Crc32(byte[] bytes)
+    {
+        var crc = 0xFFFF_FFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB8_8320u : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    /// <summary>A 4 x 2 grey PNG of one bit per pixel, written by hand so the test does not rely on an encoder.</summary>
+    private static byte[] MakeOneBitPng()
+    {
+        using var ms = new MemoryStream();
+        ms.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        void Chunk(string type, byte[] body)
+        {
+            var len = new byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, body.Length);
+            ms.Write(len);
+            var typed = Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
+            ms.Write(typed);
+            var crc = new byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+            ms.Write(crc);
+        }
+        Chunk("IHDR", [0, 0, 0, 4, 0, 0, 0, 2, 1, 0, 0, 0, 0]);
+        using var raw = new MemoryStream();
+        using (
+            var z = new System.IO.Compression.ZLibStream(
+                raw,
+                System.IO.Compression.CompressionLevel.Optimal,
+                leaveOpen: true
+            )
+        )
+            z.Write([0, 0b1010_0000, 0, 0b0101_0000]);
+        Chunk("IDAT", raw.ToArray());
+        Chunk("IEND", []);
+        return ms.ToArray();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Velmorak.Dev.Drive;
+using Velmorak.Engine.Input;
+
+namespace Velmorak.Dev.Tests.Drive;
+
+public sealed class DriveScriptTests
+{
+    [Fact]
+    public void EveryStepKindIsReadWithItsLineNumber()
+    {
+        const string text = """
+            # a walk through the title
+            size 1280 720
+            wait Title Screen 5
+            wait Lobby
+            click Start Button
+            click 640,360   # the middle
+            press OK
+            release 10.5,20
+            drag Slider Knob to 900,400 30
+            drag 1,2 to Target
+            type 안녕 #1 friend
+            key escape
+            key 7
+            frames 3
+            seconds 1.5
+            shot pictures/title.png
+            expect Lobby Root
+            """;
+
+        var steps = DriveScript.Parse(text, "walk.drive").Steps;
+
+        DriveStep[] expected =
+        [
+            new SizeStep(2, 1280, 720),
+            new WaitStep(3, "Title Screen", 5),
+            new WaitStep(4, "Lobby", DriveScript.DefaultWaitSeconds),
+            new ClickStep(5, DriveTarget.Named("Start Button")),
+            new ClickStep(6, DriveTarget.At(640, 360)),
+            new PressStep(7, DriveTarget.Named("OK")),
+            new ReleaseStep(8, DriveTarget.At(10.5f, 20)),
+            new DragStep(9, DriveTarget.Named("Slider Knob"), DriveTarget.At(900, 400), 30),
+            new DragStep(10, DriveTarget.At(1, 2), DriveTarget.Named("Target"), DriveScript.DefaultDragFrames),
+            new TypeStep(11, "안녕 #1 friend"),
+            new KeyStep(12, Key.Escape),
+            new KeyStep(13, Key.Alpha7),
+            new FramesStep(14, 3),
+            new SecondsStep(15, 1.5),
+            new ShotStep(16, "pictures/title.png"),
+            new ExpectStep(17, "Lobby Root"),
+        ];
+        Assert.Equal(expected, steps);
+    }
+
+    [Fact]
+    public void EveryBadLineIsToldWithFileAndLineBeforeAnythingRuns()
+    {
+        const string text = """
+            fly away
+            click
+            frames -2
+            drag A B
+            key Hyperspace
+            size 10
+            wait X 0
+            seconds soon
+            key A,B
+            frames 2
+            """;
+
+        var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse(text, "bad.drive"));
+
+        Assert.Equal(
+            [
+                "bad.drive:1: unknown step 'fly'",
+                "bad.drive:2: click needs an argument",
+                "bad.drive:3: frames must be a whole number above zero, not '-2'",
+                "bad.drive:4: drag needs 'FROM to TO [frames]'",
+                "bad.drive:5: unknown key 'Hyperspace'",
+                "bad.drive:6: size needs 'W H'",
+                "bad.drive:7: a wait's timeout must be above zero seconds",
+                "bad.drive:8: seconds must be a number above zero, not 'soon'",
+                "bad.drive:9: unknown key 'A,B'",
+            ],
+            e.Errors
+        );
+    }
+
+    [Fact]
+    public void WindowsLineEndsAndBlankLinesAreHarmless()
+    {
+        var steps = DriveScript.Parse("frames 1\r\n\r\n   \r\nexpect A\r\n", "crlf.drive").Steps;
+
+        Assert.Equal([new FramesStep(1, 1), new ExpectStep(4, "A")], steps);
+    }
+
+    [Fact]
+    public void ATargetWithACommaButNoNumbersIsAName()
+    {
+        var step = Assert.IsType<ClickStep>(Assert.Single(DriveScript.Parse("click Yes, please", "f").Steps));
+
+        Assert.Equal(DriveTarget.Named("Yes, please"), step.Target);
+        Assert.Equal(new Vector2(0, 0), step.Target.Pixel);
+    }
+}

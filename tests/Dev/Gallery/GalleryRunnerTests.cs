@@ -1,0 +1,146 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Dev.Commands;
+using Velmorak.Dev.Gallery;
+using Velmorak.Dev.Tests.Support;
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Dev.Tests.Gallery;
+
+/// <summary>A window that paints a square: green once it holds sample data, red while it is empty.</summary>
+public sealed class GallerySquareWindow : Renderer, IGallerySample
+{
+    public const float HalfSide = 400;
+
+    public bool Sampled { get; private set; }
+
+    public void FillSample() => Sampled = true;
+
+    public override void Draw(RenderContext context)
+    {
+        var a = Transform.TransformPoint(new Vector3(-HalfSide, -HalfSide, 0));
+        var b = Transform.TransformPoint(new Vector3(HalfSide, HalfSide, 0));
+        using var paint = new SKPaint { Color = Sampled ? SKColors.Lime : SKColors.Red };
+        context.Canvas.DrawRect(new SKRect(a.X, b.Y, b.X, a.Y), paint);
+    }
+}
+
+public sealed class GalleryRunnerTests : IDisposable
+{
+    private readonly TempRepository _repo = new();
+    private readonly string _out = Directory.CreateTempSubdirectory("velmorak-gallery-").FullName;
+
+    // A hidden window that grows from nothing over half a second when shown, as windows open.
+    private const string SquareWindow = """
+        {
+          "source": "templates/lobby/SquareWindow.yaml",
+          "window": "GallerySquareWindow",
+          "root": {
+            "keys": { "name": { "value": "SquareWindow" }, "active": { "value": false } },
+            "behaviours": [
+              { "type": "GallerySquareWindow" },
+              { "type": "TweenScale", "fields": { "From": { "value": [0, 0, 0] }, "To": { "value": [1, 1, 1] }, "Duration": { "value": 0.5 } } }
+            ]
+          }
+        }
+        """;
+
+    private void WritePacked(string key, string json)
+    {
+        var path = Path.Combine(_repo.Paths.Packed, "templates", key + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+    }
+
+    [Fact]
+    public void AWindowIsShownFilledWithItsSampleAndPicturedAfterItsOpeningTween()
+    {
+        WritePacked("lobby/SquareWindow", SquareWindow);
+
+        var result = new GalleryRunner(_repo.Paths, "en", _out).Draw("lobby/SquareWindow");
+
+        Assert.Null(result.Error);
+        Assert.Equal(Path.Combine(_out, "SquareWindow.png"), result.Picture);
+        using var picture = SKBitmap.Decode(result.Picture);
+        Assert.Equal((1920, 1080), (picture.Width, picture.Height));
+        // One reference pixel is one screen pixel at 1080 lines: the full-grown square spans 560..1360 across.
+        Assert.Equal(SKColors.Lime, picture.GetPixel(570, 150));
+        Assert.Equal(SKColors.Lime, picture.GetPixel(960, 540));
+        Assert.NotEqual(SKColors.Lime, picture.GetPixel(540, 540));
+    }
+
+    [Fact]
+    public void ATemplateThatDoesNotLoadIsToldAndGivesNoPicture()
+    {
+        WritePacked(
+            "Broken",
+            """{ "source": "templates/Broken.yaml", "root": { "behaviours": [ { "type": "NoSuchWindow" } ] } }"""
+        );
+
+        var result = new GalleryRunner(_repo.Paths, "en", _out).Draw("Broken");
+
+        Assert.Null(result.Picture);
+        Assert.Contains("unknown behaviour type 'NoSuchWindow'", result.Error);
+    }
+
+    [Fact]
+    public void WindowTemplatesAreEveryTemplateButTheKitAndTheTestFixtures()
+    {
+        foreach (
+            var file in new[]
+            {
+                "kit/dialog.yaml",
+                "test/fixture.yaml",
+                "lobby/RenameWindow.yaml",
+                "ShopWindow.yaml",
+                "lobby/kit/x.yaml",
+            }
+        )
+            _repo.Write("templates/" + file, "size: [1, 1]");
+
+        var keys = GalleryTemplates.Find(_repo.Paths.Content);
+
+        Assert.Equal(["ShopWindow", "lobby/RenameWindow", "lobby/kit/x"], keys);
+        Assert.Equal("lobby/RenameWindow", GalleryTemplates.Resolve(keys, "RenameWindow"));
+        Assert.Equal("lobby/RenameWindow", GalleryTemplates.Resolve(keys, "lobby/RenameWindow"));
+        Assert.Null(GalleryTemplates.Resolve(keys, "dialog"));
+    }
+
+    [Fact]
+    public void AWindowTemplateIsOneWhoseRootBehaviourIsAWindowOnceThereIsAWindowBase()
+    {
+        WritePacked("SquareWindow", SquareWindow);
+        WritePacked("Pop", """{ "root": { "behaviours": [ { "type": "TweenScale" } ] } }""");
+        WritePacked("Tweened", """{ "window": "TweenScale", "root": {} }""");
+        WritePacked("Unknown", """{ "window": "NoSuchWindow", "root": {} }""");
+        var packed = _repo.Paths.Packed;
+
+        Assert.True(GalleryTemplates.IsWindow(packed, "SquareWindow", typeof(Renderer)));
+        Assert.False(GalleryTemplates.IsWindow(packed, "Pop", typeof(Renderer)));
+        Assert.False(GalleryTemplates.IsWindow(packed, "Tweened", typeof(Renderer)));
+        // What cannot be told is drawn, so that its picture's failure says why.
+        Assert.True(GalleryTemplates.IsWindow(packed, "Unknown", typeof(Renderer)));
+        Assert.True(GalleryTemplates.IsWindow(packed, "NotPacked", typeof(Renderer)));
+        // Until the game has a window base, every template is taken.
+        Assert.True(GalleryTemplates.IsWindow(packed, "Pop", windowBase: null));
+    }
+
+    [Fact]
+    public void AskingForATemplateThatIsNoWindowDrawsNothingAndFails()
+    {
+        _repo.Write("templates/kit/dialog.yaml", "size: [1, 1]");
+        var errors = new StringWriter();
+
+        var code = GalleryCommand.Execute(_repo.Paths, ["dialog"], _out, "en", new StringWriter(), errors);
+
+        Assert.Equal(1, code);
+        Assert.EndsWith("no window template named 'dialog'", errors.ToString().Trim());
+        Assert.Empty(Directory.EnumerateFiles(_out));
+    }
+
+    public void Dispose()
+    {
+        _repo.Dispose();
+        Directory.Delete(_out, recursive: true);
+    }
+}

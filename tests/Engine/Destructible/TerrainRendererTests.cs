@@ -1,0 +1,74 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Engine.Destructible;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.Tests.Support;
+
+namespace Velmorak.Engine.Tests.Destructible;
+
+public sealed class TerrainRendererTests
+{
+    private static readonly SKColor Soil = new(150, 100, 50);
+
+    private static (TerrainRenderer Renderer, DestructibleSprite Sprite) Terrain(int width, int height, int groundRows)
+    {
+        var sprite = DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(width, height, groundRows));
+        using var fill = new SKBitmap(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
+        fill.Erase(Soil);
+        var renderer = new SceneObject("terrain").AddBehaviour<TerrainRenderer>();
+        renderer.Bind(sprite, fill, tileSize: 64);
+        return (renderer, sprite);
+    }
+
+    [Fact]
+    public void A_crater_re_uploads_only_the_tiles_its_dirty_box_touches()
+    {
+        using var engine = new EngineFixture();
+        var (renderer, sprite) = Terrain(640, 320, 250);
+        Assert.Equal(50, renderer.TileCount);
+        Assert.Equal(50, renderer.TilesUploaded);
+
+        // Well inside one tile: the rim margin stays in it too.
+        sprite.CarveCircle(96, 150, 10);
+        Assert.Equal(1, renderer.Refresh());
+        Assert.Equal(0, renderer.Refresh());
+
+        // Across a tile corner: four tiles.
+        sprite.CarveCircle(128, 128, 20);
+        Assert.Equal(4, renderer.Refresh());
+
+        sprite.BeginModifications();
+        sprite.CarveCircle(20, 220, 4);
+        sprite.CarveCircle(620, 220, 4);
+        Assert.Equal(0, renderer.Refresh());
+        sprite.EndModifications();
+        // One box spans the whole width of the batch: its tiles are re-uploaded once.
+        Assert.Equal(10, renderer.Refresh());
+        Assert.Equal(65, renderer.TilesUploaded);
+    }
+
+    [Fact]
+    public void Ground_shows_its_fill_and_craters_get_a_dark_rim()
+    {
+        using var engine = new EngineFixture(200, 100);
+        var camera = new SceneObject("camera").AddBehaviour<Camera>();
+        camera.OrthographicSize = 0.5f;
+        var (renderer, sprite) = Terrain(200, 100, 60);
+        sprite.CarveCircle(100, 59, 20);
+
+        using var surface = SKSurface.Create(new SKImageInfo(200, 100));
+        new CameraRenderer { Background = SKColors.White }.Render(surface.Canvas, 200, 100);
+        using var image = surface.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+
+        // Screen rows run top down: sprite row y is screen row 99 - y.
+        Assert.Equal(SKColors.White, bitmap.GetPixel(10, 99 - 80));
+        Assert.Equal(Soil, bitmap.GetPixel(10, 99 - 30));
+        Assert.Equal(SKColors.White, bitmap.GetPixel(100, 99 - 50));
+        var rim = bitmap.GetPixel(100, 99 - 38);
+        Assert.Equal(TerrainRenderer.DefaultRimColour, rim);
+        Assert.Equal(Soil, bitmap.GetPixel(100, 99 - 30));
+        Assert.Equal(new Vector3(0, 0, 0), renderer.Transform.Position);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Engine.Tests.Graphics;
+
+public sealed class SpriteRendererTests
+{
+    /// <summary>Top half red, bottom half blue, 20 x 20 px: 0.2 units at 100 px a unit.</summary>
+    private static readonly SpriteFrame TopRed = SpriteFrame.Whole(
+        DrawingFixture.Texture(20, 20, (_, y) => y < 10 ? SKColors.Red : SKColors.Blue)
+    );
+
+    [Fact]
+    public void A_sprite_is_drawn_upright_around_its_pivot_with_flips_tint_alpha_and_grey()
+    {
+        using var d = new DrawingFixture();
+        var s = DrawingFixture.Sprite("s", TopRed);
+        d.Render();
+        // The picture's top is up on screen: pixel row 45 is above the centre.
+        Assert.Equal(SKColors.Red, d.Pixel(100, 45));
+        Assert.Equal(SKColors.Blue, d.Pixel(100, 55));
+        Assert.Equal(SKColors.Black, d.Pixel(100, 35));
+
+        s.FlipY = true;
+        d.Render();
+        Assert.Equal(SKColors.Blue, d.Pixel(100, 45));
+
+        s.FlipY = false;
+        s.Color = new SKColor(255, 0, 0);
+        s.Alpha = 0.5f;
+        d.Render();
+        DrawingFixture.Near(new SKColor(0, 0, 0), d.Pixel(100, 55)); // blue tinted red is black
+        DrawingFixture.Near(new SKColor(128, 0, 0), d.Pixel(100, 45));
+
+        s.Color = SKColors.White;
+        s.Alpha = 1;
+        s.GreyScale = true;
+        d.Render();
+        var grey = d.Pixel(100, 45);
+        Assert.Equal(grey.Red, grey.Green);
+        Assert.Equal(grey.Green, grey.Blue);
+        DrawingFixture.Near(new SKColor(76, 76, 76), grey);
+    }
+
+    [Fact]
+    public void Sliced_keeps_the_corners_and_stretches_the_middle()
+    {
+        using var d = new DrawingFixture();
+        // 30 x 30 px with 10 px borders: corners red, edges green, centre blue.
+        var texture = DrawingFixture.Texture(
+            30,
+            30,
+            (x, y) =>
+            {
+                var edgeX = x < 10 || x >= 20;
+                var edgeY = y < 10 || y >= 20;
+                return edgeX && edgeY ? SKColors.Red
+                    : edgeX || edgeY ? SKColors.Lime
+                    : SKColors.Blue;
+            }
+        );
+        var frame = new SpriteFrame("panel", texture, new SKRectI(0, 0, 30, 30), new SpriteBorder(10, 10, 10, 10));
+        var s = DrawingFixture.Sprite("panel", frame);
+        s.DrawMode = SpriteDrawMode.Sliced;
+        s.Size = new Vector2(1.6f, 0.8f); // 160 x 80 px from (20, 10) to (180, 90)
+        d.Render();
+
+        Assert.Equal(SKColors.Red, d.Pixel(24, 14));
+        Assert.Equal(SKColors.Red, d.Pixel(175, 85));
+        Assert.Equal(SKColors.Lime, d.Pixel(100, 14)); // top edge, stretched
+        Assert.Equal(SKColors.Lime, d.Pixel(24, 50)); // left edge
+        Assert.Equal(SKColors.Blue, d.Pixel(60, 40)); // the centre, stretched both ways
+        Assert.Equal(SKColors.Blue, d.Pixel(150, 60));
+        Assert.Equal(SKColors.Black, d.Pixel(15, 50));
+
+        s.DrawMode = SpriteDrawMode.Simple;
+        d.Render();
+        Assert.Equal(SKColors.Red, d.Pixel(60, 14)); // stretched corners are 53 px wide now
+    }
+
+    [Fact]
+    public void Tiled_repeats_the_frame_at_its_native_size_from_the_bottom_left()
+    {
+        using var d = new DrawingFixture();
+        var s = DrawingFixture.Sprite("tiles", TopRed);
+        s.DrawMode = SpriteDrawMode.Tiled;
+        s.Size = new Vector2(0.6f, 0.4f); // three by two tiles of 20 px, from (70, 30) to (130, 70)
+        d.Render();
+        foreach (var x in new[] { 75, 95, 115 })
+        {
+            Assert.Equal(SKColors.Red, d.Pixel(x, 33));
+            Assert.Equal(SKColors.Blue, d.Pixel(x, 45));
+            Assert.Equal(SKColors.Red, d.Pixel(x, 53));
+            Assert.Equal(SKColors.Blue, d.Pixel(x, 65));
+        }
+        Assert.Equal(SKColors.Black, d.Pixel(135, 50));
+    }
+
+    [Fact]
+    public void World_bounds_follow_size_pivot_and_transform()
+    {
+        using var d = new DrawingFixture();
+        var s = DrawingFixture.Sprite("s", TopRed, 2, 1);
+        s.Transform.LocalScale = new Vector3(2, 1, 1);
+        var b = s.WorldBounds;
+        Assert.Equal(1.8f, b.Left, 4);
+        Assert.Equal(2.2f, b.Right, 4);
+        Assert.Equal(0.9f, b.Top, 4);
+        Assert.Equal(1.1f, b.Bottom, 4);
+        s.Frame = null;
+        Assert.True(s.WorldBounds.IsEmpty);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Velmorak.Engine.Physics;
+
+namespace Velmorak.Engine.Tests.Physics;
+
+public sealed class NarrowphaseTests
+{
+    private static ShapePart Place(Shape shape, Vector2 position, float angle)
+    {
+        var local = shape.BuildParts()[0];
+        var world = local.Copy();
+        world.PlaceFrom(local, position, Rotation.FromDegrees(angle));
+        return world;
+    }
+
+    private static Shape RandomConvex(Random random) =>
+        random.Next(3) switch
+        {
+            0 => PolygonShape.Ellipse(random.Next(2, 30), random.Next(2, 30)),
+            1 => PolygonShape.Rectangle(random.Next(1, 40), random.Next(1, 40)),
+            _ => new EdgeShape(
+                new Vector2(random.Next(-20, 20), random.Next(-20, 20)),
+                new Vector2(random.Next(-20, 20), random.Next(-20, 20))
+            ),
+        };
+
+    [Fact]
+    public void The_walk_to_the_origin_agrees_with_every_edge_normal()
+    {
+        var random = new Random(11);
+        var meetings = 0;
+        for (var i = 0; i < 20000; i++)
+        {
+            var a = Place(
+                RandomConvex(random),
+                new Vector2(random.Next(-40, 40), random.Next(-40, 40)),
+                random.Next(0, 360)
+            );
+            var b = Place(
+                RandomConvex(random),
+                new Vector2(random.Next(-40, 40), random.Next(-40, 40)),
+                random.Next(0, 360)
+            );
+            if (
+                a.Vertices.Length == 2 && a.Vertices[0] == a.Vertices[1]
+                || b.Vertices.Length == 2 && b.Vertices[0] == b.Vertices[1]
+            )
+                continue;
+            var expected = Narrowphase.SeparatingAxisOverlap(a, b);
+            Assert.Equal(expected, Narrowphase.PolygonsOverlap(a, b));
+            meetings += expected ? 1 : 0;
+        }
+        Assert.InRange(meetings, 2000, 18000);
+    }
+
+    [Fact]
+    public void A_circle_touches_a_polygon_exactly_when_its_centre_is_within_reach()
+    {
+        var random = new Random(5);
+        for (var i = 0; i < 20000; i++)
+        {
+            var polygon = Place(
+                random.Next(2) == 0
+                    ? PolygonShape.Ellipse(random.Next(2, 30), random.Next(2, 30))
+                    : PolygonShape.Rectangle(random.Next(1, 40), random.Next(1, 40)),
+                Vector2.Zero,
+                random.Next(0, 360)
+            );
+            var centre = new Vector2(random.Next(-60, 60), random.Next(-60, 60));
+            float radius = random.Next(1, 20);
+            var v = polygon.Vertices;
+            var nearest = float.MaxValue;
+            for (var k = 0; k < v.Length; k++)
+                nearest = MathF.Min(nearest, VectorMath.SegmentDistanceSquared(centre, v[k], v[(k + 1) % v.Length]));
+            var expected = polygon.Contains(centre) || nearest <= radius * radius;
+            // Right at the reach the two ways of measuring may round apart; everywhere else they agree.
+            if (MathF.Abs(MathF.Sqrt(nearest) - radius) < 1e-3f)
+                continue;
+            Assert.Equal(expected, Narrowphase.CircleTouchesPolygon(centre, radius, polygon));
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.Text;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.Engine.Tests.UI;
+
+public sealed class DrawingTests
+{
+    private static UISprite Square(
+        UITestScreen ui,
+        Atlas atlas,
+        string name,
+        Transform parent,
+        Vector2 at,
+        string sprite,
+        int depth = 0,
+        int size = 200
+    )
+    {
+        var s = ui.AddWidget<UISprite>(name, parent, at, size, size, depth);
+        s.Atlas = atlas;
+        s.SpriteName = sprite;
+        return s;
+    }
+
+    private static UIPanel Panel(UITestScreen ui, string name, int depth)
+    {
+        var obj = new SceneObject(name, ui.Root.Transform) { Layer = Layers.UI };
+        var p = obj.AddBehaviour<UIPanel>();
+        p.Depth = depth;
+        return p;
+    }
+
+    [Fact]
+    public void WidgetsDrawByDepthInsideAPanelAndPanelsByTheirOwnDepth()
+    {
+        using var ui = new UITestScreen();
+        var atlas = UITestScreen.MakeAtlas();
+        // In one panel the higher widget depth wins, whatever the order of creation.
+        Square(ui, atlas, "top", ui.Root.Transform, new Vector2(-400, 0), "red", depth: 2);
+        Square(ui, atlas, "under", ui.Root.Transform, new Vector2(-400, 0), "white", depth: 1);
+        // Across panels the panel's depth wins over any widget depth.
+        var high = Panel(ui, "high", 5);
+        var low = Panel(ui, "low", 3);
+        Square(ui, atlas, "a", high.Transform, new Vector2(400, 0), "red", depth: 0);
+        Square(ui, atlas, "b", low.Transform, new Vector2(400, 0), "white", depth: 100);
+
+        var picture = ui.Picture();
+        Assert.Equal(SKColors.Red, ui.PixelAt(picture, new Vector2(-400, 0)));
+        Assert.Equal(SKColors.Red, ui.PixelAt(picture, new Vector2(400, 0)));
+
+        low.Depth = 6;
+        picture = ui.Picture();
+        Assert.Equal(SKColors.White, ui.PixelAt(picture, new Vector2(400, 0)));
+    }
+
+    [Fact]
+    public void SoftClippingFadesTheEdgesAndAnAlphaTextureMasks()
+    {
+        using var ui = new UITestScreen();
+        var atlas = UITestScreen.MakeAtlas();
+        var soft = Panel(ui, "soft", 1);
+        soft.Clipping = UIClipping.SoftClip;
+        soft.BaseClipRegion = new Vector4(-400, 0, 400, 400);
+        soft.ClipSoftness = new Vector2(100, 0);
+        Square(ui, atlas, "s", soft.Transform, new Vector2(-400, 0), "white", size: 600);
+
+        using var maskBitmap = new SKBitmap(2, 1);
+        maskBitmap.SetPixel(0, 0, SKColors.White);
+        maskBitmap.SetPixel(1, 0, SKColors.Transparent);
+        var masked = Panel(ui, "masked", 1);
+        masked.Clipping = UIClipping.AlphaTexture;
+        masked.BaseClipRegion = new Vector4(400, 0, 400, 400);
+        masked.ClipTexture = new ImageTexture(SKImage.FromBitmap(maskBitmap));
+        Square(ui, atlas, "m", masked.Transform, new Vector2(400, 0), "white", size: 600);
+
+        var picture = ui.Picture();
+        Assert.Equal(255, ui.PixelAt(picture, new Vector2(-400, 0)).Red);
+        var edge = ui.PixelAt(picture, new Vector2(-590, 0)).Red;
+        Assert.InRange(edge, 1, 100);
+        Assert.Equal(0, ui.PixelAt(picture, new Vector2(-650, 0)).Red);
+        Assert.Equal(255, ui.PixelAt(picture, new Vector2(250, 0)).Red);
+        Assert.Equal(0, ui.PixelAt(picture, new Vector2(550, 0)).Red);
+    }
+
+    [Fact]
+    public void MarkupColoursShowAndEscapedTextShowsItsBrackets()
+    {
+        using var ui = new UITestScreen();
+        var label = ui.AddWidget<UILabel>("l", null, Vector2.Zero, 800, 200);
+        label.FontSize = 120;
+        label.Overflow = TextOverflow.ResizeFreely;
+        label.Text = "[00ff00]■■■[-]";
+        var picture = ui.Picture();
+        var centre = ui.PixelAt(picture, Vector2.Zero);
+        Assert.True(centre.Green > 200 && centre.Red < 50, $"centre was {centre}");
+
+        label.Text = TextMarkup.Escape("[00ff00]■■■[-]");
+        Assert.Equal("[00ff00]■■■[-]", label.ProcessedText);
+        picture = ui.Picture();
+        var plain = ui.PixelAt(picture, Vector2.Zero);
+        Assert.True(plain.Green < 50 || plain.Red > 200, $"escaped text still coloured: {plain}");
+    }
+
+    [Fact]
+    public void AHiddenOrFullyTransparentWidgetDrawsNothing()
+    {
+        using var ui = new UITestScreen();
+        var atlas = UITestScreen.MakeAtlas();
+        var faded = Square(ui, atlas, "faded", ui.Root.Transform, new Vector2(-300, 0), "white");
+        faded.Alpha = 0;
+        var hidden = Square(ui, atlas, "hidden", ui.Root.Transform, new Vector2(300, 0), "white");
+        hidden.SceneObject.SetActive(false);
+        var picture = ui.Picture();
+        Assert.Equal(SKColors.Black, ui.PixelAt(picture, new Vector2(-300, 0)));
+        Assert.Equal(SKColors.Black, ui.PixelAt(picture, new Vector2(300, 0)));
+        Assert.False(faded.IsVisible);
+    }
+
+    [Fact]
+    public void FlippingMirrorsAFillAndTilingRepeatsAtNativeSize()
+    {
+        using var ui = new UITestScreen();
+        var atlas = UITestScreen.MakeAtlas();
+        var bar = Square(ui, atlas, "bar", ui.Root.Transform, new Vector2(-400, 0), "white");
+        bar.Type = UISpriteType.Filled;
+        bar.FillDirection = UIFillDirection.Horizontal;
+        bar.FillAmount = 0.5f;
+        bar.Flip = UIFlip.Horizontally;
+
+        // A tile with a transparent half shows gaps at every 32 pixels, not one stretched picture.
+        using var half = new SKBitmap(32, 32);
+        half.Erase(SKColors.Transparent);
+        using (var c = new SKCanvas(half))
+        using (var white = new SKPaint { Color = SKColors.White })
+            c.DrawRect(0, 0, 16, 32, white);
+        var tileAtlas = new Atlas(
+            "tile",
+            SKImage.FromBitmap(half),
+            [new AtlasSpriteEntry("t", new SKRectI(0, 0, 32, 32), default, new Vector2(0.5f, 0.5f))],
+            100
+        );
+        var tiled = Square(ui, tileAtlas, "tiled", ui.Root.Transform, new Vector2(400, 0), "t", size: 128);
+        tiled.Type = UISpriteType.Tiled;
+
+        var picture = ui.Picture();
+        Assert.Equal(0, ui.PixelAt(picture, new Vector2(-450, 0)).Red);
+        Assert.Equal(255, ui.PixelAt(picture, new Vector2(-350, 0)).Red);
+        // Tiles start at the left edge (336): 336..352 lit, 352..368 empty, 368..384 lit.
+        Assert.Equal(255, ui.PixelAt(picture, new Vector2(344, 0)).Red);
+        Assert.Equal(0, ui.PixelAt(picture, new Vector2(360, 0)).Red);
+        Assert.Equal(255, ui.PixelAt(picture, new Vector2(376, 0)).Red);
+    }
+
+    [Fact]
+    public void AWidgetMovedUnderAnotherPanelDrawsAndPicksThere()
+    {
+        using var ui = new UITestScreen();
+        var atlas = UITestScreen.MakeAtlas();
+        var hidden = Panel(ui, "clipped", 1);
+        hidden.Clipping = UIClipping.SoftClip;
+        hidden.BaseClipRegion = new Vector4(-800, 0, 10, 10);
+        var shown = Panel(ui, "open", 2);
+        var item = Square(ui, atlas, "item", hidden.Transform, Vector2.Zero, "red");
+        item.AddCollider();
+        Assert.Same(hidden, item.Panel);
+        Assert.Equal(SKColors.Black, ui.PixelAt(ui.Picture(), Vector2.Zero));
+
+        item.Transform.SetParent(shown.Transform, keepWorld: false);
+        Assert.Same(shown, item.Panel);
+        Assert.Equal(SKColors.Red, ui.PixelAt(ui.Picture(), Vector2.Zero));
+        Assert.Same(item.SceneObject, ui.Events.Raycast(ui.ToScreen(Vector2.Zero)));
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.Engine.Tests.UI;
+
+public sealed class PointerEventTests
+{
+    /// <summary>Writes every pointer event it hears, tagged with its object's name and its own label.</summary>
+    private sealed class Listener
+        : Behaviour,
+            IPointerPress,
+            IPointerClick,
+            IPointerHover,
+            IPointerDragStart,
+            IPointerDrag,
+            IPointerDragEnd,
+            IPointerScroll
+    {
+        public static readonly List<string> Heard = [];
+        public string Label { get; set; } = "";
+
+        private string Who => SceneObject.Name + Label;
+
+        public void OnPress(bool pressed) => Heard.Add($"{Who}.press({pressed})");
+
+        public void OnClick() => Heard.Add($"{Who}.click");
+
+        public void OnHover(bool hovered) => Heard.Add($"{Who}.hover({hovered})");
+
+        public void OnDragStart() => Heard.Add($"{Who}.dragstart");
+
+        public void OnDrag(Vector2 delta) => Heard.Add($"{Who}.drag");
+
+        public void OnDragEnd() => Heard.Add($"{Who}.dragend");
+
+        public void OnScroll(float delta) => Heard.Add($"{Who}.scroll({delta})");
+    }
+
+    private static UIWidget Target(
+        UITestScreen ui,
+        string name,
+        Vector2 at,
+        int depth,
+        Velmorak.Engine.Objects.Transform? parent = null
+    )
+    {
+        var w = ui.AddWidget<UIWidget>(name, parent, at, 200, 100, depth);
+        w.AddCollider();
+        w.SceneObject.AddBehaviour<Listener>();
+        return w;
+    }
+
+    [Fact]
+    public void TopMostHitIsDecidedByPanelThenWidgetDepth()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        Target(ui, "low", Vector2.Zero, depth: 5);
+        Target(ui, "high", new Vector2(50, 0), depth: 9);
+        // A nested panel of higher depth lifts even a widget of depth 0 above both.
+        var panelObj = new SceneObject("popup", ui.Root.Transform) { Layer = Engine.Graphics.Layers.UI };
+        var popup = panelObj.AddBehaviour<UIPanel>();
+        popup.Depth = 1;
+        Target(ui, "popupWidget", new Vector2(-50, 0), depth: 0, parent: panelObj.Transform);
+
+        ui.Move(new Vector2(25, 0));
+        Assert.Equal(["popupWidget", "high", "low"], ui.Events.Hits.Select(h => h.SceneObject.Name));
+        Assert.Equal("popupWidget", ui.Events.HoveredName);
+
+        popup.Depth = -1;
+        ui.Move(new Vector2(26, 0));
+        Assert.Equal(["high", "low", "popupWidget"], ui.Events.Hits.Select(h => h.SceneObject.Name));
+        Assert.Equal(1, popup.PreviousDepth);
+
+        ui.Move(new Vector2(2000, 0));
+        Assert.Equal("", ui.Events.HoveredName);
+        Assert.False(ui.Events.IsOverUI);
+    }
+
+    [Fact]
+    public void ClickReachesEveryListenerOnTheHitObjectAndPressEdgesComeInOrder()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        var w = Target(ui, "btn", Vector2.Zero, 0);
+        w.SceneObject.AddBehaviour<Listener>().Label = "#2";
+        var button = w.SceneObject.AddBehaviour<UIButton>();
+        var clicks = 0;
+        EventDelegate.Add(button.ClickList, () => clicks++);
+
+        ui.Tap(new Vector2(10, 10));
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(
+            [
+                "btn.hover(True)",
+                "btn#2.hover(True)",
+                "btn.press(True)",
+                "btn#2.press(True)",
+                "btn.press(False)",
+                "btn#2.press(False)",
+                "btn.click",
+                "btn#2.click",
+            ],
+            Listener.Heard
+        );
+    }
+
+    [Fact]
+    public void ClickNeedsPressAndReleaseOnTheSameObjectWithoutADrag()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        Target(ui, "a", new Vector2(-300, 0), 0);
+        Target(ui, "b", new Vector2(300, 0), 0);
+
+        ui.Down(new Vector2(-300, 0));
+        ui.Up(new Vector2(300, 0));
+        Assert.DoesNotContain("a.click", Listener.Heard);
+        Assert.DoesNotContain("b.click", Listener.Heard);
+        Assert.Contains("a.press(False)", Listener.Heard);
+
+        // A wobble inside the threshold still clicks; a real drag does not.
+        Listener.Heard.Clear();
+        ui.Down(new Vector2(-300, 0));
+        ui.Move(new Vector2(-298, 1));
+        ui.Up(new Vector2(-298, 1));
+        Assert.Contains("a.click", Listener.Heard);
+
+        Listener.Heard.Clear();
+        ui.Down(new Vector2(-300, 0));
+        ui.Move(new Vector2(-260, 0));
+        ui.Move(new Vector2(-250, 0));
+        ui.Up(new Vector2(-250, 0));
+        Assert.Equal(
+            ["a.press(True)", "a.dragstart", "a.drag", "a.drag", "a.press(False)", "a.dragend"],
+            Listener.Heard
+        );
+    }
+
+    [Fact]
+    public void WheelScrollsWhatIsUnderThePointer()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        Target(ui, "list", Vector2.Zero, 0);
+        ui.Move(Vector2.Zero);
+        ui.Engine.Host.Input.Push(new Input.InputEvent(Input.InputEventKind.Wheel, 0, 2));
+        ui.Engine.Frame();
+        Assert.Contains("list.scroll(2)", Listener.Heard);
+    }
+
+    [Fact]
+    public void AWidgetOutsideItsPanelsClipIsNeitherPickedNorDrawn()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        var atlas = UITestScreen.MakeAtlas();
+        var clipObj = new SceneObject("clip", ui.Root.Transform) { Layer = Engine.Graphics.Layers.UI };
+        var clip = clipObj.AddBehaviour<UIPanel>();
+        clip.Clipping = UIClipping.SoftClip;
+        clip.BaseClipRegion = new Vector4(0, 0, 400, 400);
+        clip.Depth = 1;
+        var moves = 0;
+        clip.OnClipMove = _ => moves++;
+
+        UISprite Item(string name, Vector2 at)
+        {
+            var s = ui.AddWidget<UISprite>(name, clipObj.Transform, at, 100, 100);
+            s.Atlas = atlas;
+            s.SpriteName = "white";
+            s.AddCollider();
+            s.SceneObject.AddBehaviour<Listener>();
+            return s;
+        }
+        Item("inside", Vector2.Zero);
+        Item("outside", new Vector2(600, 0));
+
+        ui.Tap(new Vector2(600, 0));
+        Assert.Empty(Listener.Heard);
+        ui.Tap(Vector2.Zero);
+        Assert.Contains("inside.click", Listener.Heard);
+
+        var picture = ui.Picture();
+        Assert.Equal(255, ui.PixelAt(picture, Vector2.Zero).Red);
+        Assert.Equal(0, ui.PixelAt(picture, new Vector2(600, 0)).Red);
+
+        // Moving the region over the outside item brings it in, and takes the first one out.
+        clip.ClipOffset = new Vector2(600, 0);
+        Assert.Equal(1, moves);
+        Listener.Heard.Clear();
+        ui.Tap(new Vector2(600, 0));
+        ui.Tap(Vector2.Zero);
+        Assert.Equal(
+            [
+                "inside.hover(False)",
+                "outside.hover(True)",
+                "outside.press(True)",
+                "outside.press(False)",
+                "outside.click",
+                "outside.hover(False)",
+            ],
+            Listener.Heard
+        );
+    }
+
+    private sealed class Seat : Behaviour
+    {
+        public readonly List<string> Calls = [];
+
+        public void OnSeatPressed(int seat) => Calls.Add($"press {seat}");
+
+        public void OnSeatReleased(int seat) => Calls.Add($"release {seat}");
+    }
+
+    [Fact]
+    public void ATriggerBindsPressAndReleaseToMethodsWithArguments()
+    {
+        using var ui = new UITestScreen();
+        var w = ui.AddWidget<UIWidget>("seat", null, Vector2.Zero, 100, 100);
+        w.AddCollider();
+        var seat = w.SceneObject.AddBehaviour<Seat>();
+        var trigger = UIEventTrigger.Get(w.SceneObject);
+        Assert.Same(trigger, UIEventTrigger.Get(w.SceneObject));
+        trigger.OnPressList.Add(new EventDelegate(seat, nameof(Seat.OnSeatPressed), new EventDelegateParameter(4)));
+        trigger.OnReleaseList.Add(new EventDelegate(seat, nameof(Seat.OnSeatReleased), new EventDelegateParameter(4)));
+
+        ui.Down(Vector2.Zero);
+        Assert.Equal(["press 4"], seat.Calls);
+        ui.Up(new Vector2(500, 0));
+        Assert.Equal(["press 4", "release 4"], seat.Calls);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Velmorak.Engine.Objects;
+
+namespace Velmorak.Game.Tests.Core;
+
+[Collection(CoreCollection.Name)]
+public sealed class LoggingTests : IDisposable
+{
+    private readonly CoreWorld _world = new();
+
+    public void Dispose()
+    {
+        LoggingConfiguration.Shutdown();
+        _world.Dispose();
+    }
+
+    [Fact]
+    public void Lines_reach_the_events_file_with_the_callers_line()
+    {
+        File.WriteAllText(Path.Combine(_world.Host.Folders.Logs, "events.log"), "old run");
+        LoggingConfiguration.Configure();
+        Assert.False(File.ReadAllText(LoggingConfiguration.LogFile!).Contains("old run", StringComparison.Ordinal));
+        var line = CallerLine();
+        VX.Log.Log4NetManager.LogError(this, "x"); // the line after CallerLine's call
+        VX.Log.Log4NetManager.LogWarning(this, "value {0}", 2.5);
+        LogManager.Instance.LogError("cache {0}", "broken");
+        LogManager.Instance.LogWarning("dropped");
+        LoggingConfiguration.Shutdown();
+        var text = File.ReadAllText(LoggingConfiguration.LogFile!);
+        Assert.Contains("ERROR " + typeof(LoggingTests).FullName + " - x line : " + (line + 1), text);
+        Assert.Contains("value 2.5 line : ", text);
+        Assert.Contains("cache broken", text);
+        Assert.DoesNotContain("dropped", text);
+    }
+
+    [Fact]
+    public void A_missing_sender_is_reported_and_the_line_goes_to_the_console()
+    {
+        VX.Log.Log4NetManager.Log(null, "orphan");
+        Assert.True(_world.Logged(VX.Log.Log4NetManager.NullSenderText));
+        Assert.True(_world.Logged("orphan line : "));
+    }
+
+    [Theory]
+    [InlineData("a\r\nb", "(7/3/2019 09:05:01) <color=purple>a, b</color>")]
+    [InlineData("{\"command\":1}", null)]
+    [InlineData("sent ping", null)]
+    [InlineData("roomPing 4", null)]
+    [InlineData("Ping", "(7/3/2019 09:05:01) <color=purple>Ping</color>")]
+    public void Network_lines_are_stamped_and_noise_is_dropped(string line, string? expected)
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        var at = new DateTime(2019, 3, 7, 9, 5, 1);
+        Assert.Equal(expected, LogManager.Compose(line, LogManager.LogType.Network, at));
+        Assert.Equal(line, LogManager.Compose(line, LogManager.LogType.Default, at));
+    }
+
+    private static int CallerLine([System.Runtime.CompilerServices.CallerLineNumber] int line = 0) => line;
+}

@@ -1,0 +1,122 @@
+using Velmorak.Clans;
+using Velmorak.Engine.Objects;
+using Velmorak.Social;
+
+namespace Velmorak.Game.Tests.Core;
+
+[Collection(CoreCollection.Name)]
+public sealed class SingletonTests : IDisposable
+{
+    private readonly CoreWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static SceneObject Root => SingletonRoot.GetRootInstance()!;
+
+    [Fact]
+    public void The_fixed_managers_are_made_in_order_once_and_kept_across_scenes()
+    {
+        Assert.Empty(ManagerSystem.MissingManagers);
+        ManagerSystem.Instance.CreateManager();
+        var names = Root.Transform.Children.Select(t => t.SceneObject.Name).ToList();
+        var expected = ManagerSystem.FixedManagers.Select(n => ManagerSystem.FindManagerType(n)!.FullName!).ToList();
+        Assert.Equal(expected, names.Where(expected.Contains).ToList());
+
+        var before = Root.Transform.ChildCount;
+        ManagerSystem.Instance.CreateManager();
+        Assert.Equal(before, Root.Transform.ChildCount);
+
+        var friends = FriendManager.Instance;
+        _world.LoadScene(CoreWorld.SceneB);
+        _world.LoadScene(CoreWorld.SceneA);
+        Assert.Same(friends, FriendManager.Instance);
+        Assert.Equal(before, Root.Transform.ChildCount);
+        Assert.True(friends.SceneObject.KeptAcrossScenes);
+        Assert.Equal(SingletonRoot.SingletonRootName, friends.Transform.Parent!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void Clear_runs_in_registration_order_and_reaches_managers_made_while_clearing()
+    {
+        ManagerSystem.Instance.CreateManager();
+        var registered = ManagerSystem.Instance.ClearManagers.ToList();
+        Assert.Equal([ClanManager.Instance, FriendManager.Instance], registered.Cast<object>().ToList());
+
+        var order = new List<string>();
+        ManagerSystem.Instance.AddClearManager(new Spawner(order));
+        ManagerSystem.Instance.Clear();
+        Assert.Equal(["spawner", "spawned"], order);
+        Assert.Equal(1, ClanManager.Instance.Cleared);
+        Assert.Equal(1, FriendManager.Instance.Cleared);
+    }
+
+    [Fact]
+    public void A_hand_placed_manager_is_kept_but_not_registered()
+    {
+        var placed = new SceneObject("placed").AddBehaviour<FriendManager>();
+        Assert.Same(placed, FriendManager.Instance);
+        Assert.True(placed.SceneObject.KeptAcrossScenes);
+        Assert.DoesNotContain(placed, ManagerSystem.Instance.ClearManagers.Cast<object>());
+    }
+
+    [Fact]
+    public void A_destroyed_manager_counts_as_none_and_the_next_access_makes_a_new_one()
+    {
+        var first = TimeManager.Instance;
+        TimeManager.DestroyInstance();
+        Assert.True(TimeManager.IsNull());
+        _world.Step();
+        var second = TimeManager.Instance;
+        Assert.NotSame(first, second);
+        Assert.True(first == null);
+
+        // A kept manager destroyed by somebody else keeps its slot, which now reads as none.
+        EngineObject.Destroy(second.SceneObject);
+        _world.Step();
+        Assert.True(TimeManager.IsNull());
+        Assert.NotSame(second, TimeManager.Instance);
+        TimeManager.DestroyInstance();
+        TimeManager.DestroyInstance();
+    }
+
+    [Fact]
+    public void A_scene_bound_manager_is_not_kept_and_gives_up_its_slot_with_its_scene()
+    {
+        var bound = SceneBoundManager.Instance;
+        Assert.False(bound.SceneObject.KeptAcrossScenes);
+        _world.LoadScene(CoreWorld.SceneB);
+        Assert.True(SceneBoundManager.IsNull());
+        Assert.NotSame(bound, SceneBoundManager.Instance);
+    }
+
+    [Fact]
+    public void An_access_from_inside_the_creation_finds_the_new_manager()
+    {
+        var reentrant = ReentrantManager.Instance;
+        Assert.Same(reentrant, reentrant.SeenFromCreation);
+        Assert.Equal(1, Root.Transform.Children.Count(c => c.SceneObject.Name == typeof(ReentrantManager).FullName));
+    }
+
+    private sealed class Spawner(List<string> order) : IClear
+    {
+        public void Clear()
+        {
+            order.Add("spawner");
+            ManagerSystem.Instance.AddClearManager(new Spawned(order));
+        }
+    }
+
+    private sealed class Spawned(List<string> order) : IClear
+    {
+        public void Clear() => order.Add("spawned");
+    }
+}
+
+public sealed class SceneBoundManager : MonoSingleton<SceneBoundManager>, IDestructible;
+
+public sealed class ReentrantManager : MonoSingleton<ReentrantManager>
+{
+    public ReentrantManager? SeenFromCreation { get; private set; }
+
+    protected override void OnCreate() => SeenFromCreation = Instance;
+}
