@@ -47,13 +47,24 @@ public sealed class GalleryCommand : IToolCommand
         string language,
         TextWriter output,
         TextWriter errors
+    ) => Execute(paths, names, outputFolder, language, output, errors, GalleryTemplates.WindowBase);
+
+    /// <param name="windowBase">What a window template's root behaviour derives from; null takes every template.</param>
+    public static int Execute(
+        RepositoryPaths paths,
+        IReadOnlyList<string> names,
+        string outputFolder,
+        string language,
+        TextWriter output,
+        TextWriter errors,
+        Type? windowBase
     )
     {
         // Drawn from the packed templates, so pack first; what cannot be packed is told, the rest is drawn.
         var context = ContentPipeline.Discover().Pack(paths, force: false);
         PackCommand.WriteProblems(context, errors);
 
-        var known = GalleryTemplates.FindWindows(paths.Content, paths.Packed, GalleryTemplates.WindowBase);
+        var known = GalleryTemplates.FindWindows(paths.Content, paths.Packed, windowBase);
         var chosen = new List<string>();
         var unknown = 0;
         foreach (var name in names.Count == 0 ? known : names)

@@ -6,6 +6,8 @@ using Velmorak.Engine;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting.Headless;
 using Velmorak.Engine.Objects;
+using Velmorak.Engine.Text;
+using Velmorak.Engine.UI;
 
 namespace Velmorak.Dev.GraphicsBench;
 
@@ -17,10 +19,7 @@ public sealed class SpriteBench : IBenchCase
 {
     public const int SpriteCount = 2000;
 
-    /// <summary>
-    /// The labels of the same bar. They are made in <see cref="BuildLabels"/> by the text renderer; until it is
-    /// there the figure is the sprites' alone.
-    /// </summary>
+    /// <summary>The labels drawn over the sprites, as a HUD would; their text changes once a second.</summary>
     public const int LabelCount = 100;
 
     private const int Width = 1920;
@@ -77,7 +76,8 @@ public sealed class SpriteBench : IBenchCase
             sprite.SortingOrder = i % 7;
             mover.Add(o.Transform, i);
         }
-        BuildLabels(LabelCount);
+        var labels = BuildLabels(LabelCount);
+        mover.Labels = labels;
 
         var renderer = new CameraRenderer();
         using var recorder = new SKPictureRecorder();
@@ -117,8 +117,27 @@ public sealed class SpriteBench : IBenchCase
         );
     }
 
-    /// <summary>Where the bench's labels are made: the text renderer adds them here when it lands.</summary>
-    private static void BuildLabels(int count) => _ = count;
+    /// <summary>Outlined Korean labels on a grid over the screen, as damage numbers and names would be.</summary>
+    private static UILabel[] BuildLabels(int count)
+    {
+        var root = UIRoot.Create("Bench UI");
+        var labels = new UILabel[count];
+        for (var i = 0; i < count; i++)
+        {
+            var o = new SceneObject("Label" + i, root.Transform) { Layer = Layers.UI };
+            o.Transform.LocalPosition = new Vector3(i % 10 * 180 - 850, i / 10 * 100 - 450, 0);
+            var label = o.AddBehaviour<UILabel>();
+            label.Width = 170;
+            label.Height = 40;
+            label.FontSize = 24;
+            label.Effect = TextEffect.Outline;
+            label.Text = LabelText(i, 0);
+            labels[i] = label;
+        }
+        return labels;
+    }
+
+    private static string LabelText(int index, int second) => "점수 " + (index + second * 1000);
 
     private static SKImage MakePage()
     {
@@ -136,6 +155,9 @@ public sealed class SpriteBench : IBenchCase
     private sealed class Mover : Behaviour
     {
         private readonly List<Transform> _targets = [];
+        private int _second;
+
+        public UILabel[] Labels { get; set; } = [];
         private readonly List<Vector2> _centres = [];
         private float _time;
 
@@ -148,6 +170,12 @@ public sealed class SpriteBench : IBenchCase
         protected override void OnFrame()
         {
             _time += Time.Of.DeltaTime;
+            if ((int)_time != _second)
+            {
+                _second = (int)_time;
+                for (var i = 0; i < Labels.Length; i++)
+                    Labels[i].Text = LabelText(i, _second);
+            }
             for (var i = 0; i < _targets.Count; i++)
             {
                 var a = _time * 2 + i * 0.1f;

@@ -21,7 +21,7 @@ public sealed class CraterBench : IBenchCase
     private const int FillSize = 64;
     private const int WarmupCraters = 30;
     private const int MeasuredCraters = 300;
-    private const int QuickCraters = 20;
+    private const int QuickCraters = 30;
     private const double CraterLimitMs = 1;
 
     /// <summary>A crater of this size touches at most a 2 x 2 block of tiles, its rim included.</summary>
@@ -33,7 +33,7 @@ public sealed class CraterBench : IBenchCase
 
     public IEnumerable<BenchResult> Run(BenchOptions options)
     {
-        var warmup = options.Quick ? QuickCraters : WarmupCraters;
+        var warmup = WarmupCraters;
         var measured = options.Quick ? QuickCraters : MeasuredCraters;
         using var host = new HeadlessHost(640, 360);
         using var runtime = new Runtime(host);

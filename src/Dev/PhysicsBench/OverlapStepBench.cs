@@ -17,7 +17,10 @@ public sealed class OverlapStepBench : IBenchCase
     private const float FieldHeight = 1500;
     private const int WarmupSteps = 1000;
     private const int MeasuredSteps = 2000;
-    private const int QuickSteps = 100;
+
+    // A quick run measures fewer steps but still warms up long enough for the optimised code to be running.
+    private const int QuickWarmupSteps = 400;
+    private const int QuickSteps = 200;
     private const double StepLimitMs = 0.3;
     private const int Categories = 4;
 
@@ -27,7 +30,7 @@ public sealed class OverlapStepBench : IBenchCase
 
     public IEnumerable<BenchResult> Run(BenchOptions options)
     {
-        var warmup = options.Quick ? QuickSteps : WarmupSteps;
+        var warmup = options.Quick ? QuickWarmupSteps : WarmupSteps;
         var measured = options.Quick ? QuickSteps : MeasuredSteps;
         var world = new OverlapWorld();
         var random = new Random(3);

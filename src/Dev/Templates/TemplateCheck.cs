@@ -51,7 +51,6 @@ public sealed class TemplateCheck : IContentCheck
         {
             // A tool built without the game checks against the engine's behaviours alone.
         }
-        TemplateShorthands.Refresh();
     }
 
     /// <summary>Every asset resolver of the loaded assemblies that can be made over the packed content.</summary>

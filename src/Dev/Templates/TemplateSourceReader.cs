@@ -22,6 +22,10 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
         new(StringComparer.Ordinal);
     private readonly List<string> _reading = [];
 
+    // Counts problems and uses of broken pieces: a read during which it grows is broken, and is not packed.
+    private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
+    private int _taint;
+
     public string TemplatesRoot => Path.Combine(contentRoot, FolderName);
 
     /// <summary>The key of a file: its path under templates/ without the extension.</summary>
@@ -34,7 +38,7 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
     public (PackedNode Root, string? Window)? ReadTemplate(string key)
     {
         var read = Read(key, SourceOf(key), 0);
-        if (read is null)
+        if (read is null || _broken.Contains(key))
             return null;
         var root = read.Value.Node.Clone();
         FillParameters(root, [], read.Value.Defaults, reportMissing: false, SourceOf(key), 0);
@@ -66,6 +70,7 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
             return null;
         }
         _reading.Add(key);
+        var taintBefore = _taint;
         try
         {
             var yaml = new YamlStream();
@@ -100,6 +105,8 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
         finally
         {
             _reading.Remove(key);
+            if (_taint > taintBefore)
+                _broken.Add(key);
         }
     }
 
@@ -145,6 +152,8 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
         if (Child(map, "use") is YamlScalarNode use && use.Value is { Length: > 0 } usedKey)
         {
             var used = Read(usedKey, source, (int)use.Start.Line);
+            if (used is null || _broken.Contains(usedKey))
+                _taint++;
             if (used is null)
                 node = own;
             else
@@ -318,6 +327,9 @@ internal sealed class TemplateSourceReader(string contentRoot, Action<string, in
         return null;
     }
 
-    private void Problem(string source, int line, string cause) =>
+    private void Problem(string source, int line, string cause)
+    {
+        _taint++;
         problem(Path.Combine(contentRoot, source), line, cause);
+    }
 }

@@ -46,7 +46,9 @@ public sealed class SceneLight : Behaviour
         _filterIntensity = Intensity;
         _filterColor = Color;
         var k = Math.Max(0f, Intensity);
-        float r = Color.Red / 255f * k, g = Color.Green / 255f * k, b = Color.Blue / 255f * k;
+        float r = Color.Red / 255f * k,
+            g = Color.Green / 255f * k,
+            b = Color.Blue / 255f * k;
         _filter = SKColorFilter.CreateColorMatrix([r, 0, 0, 0, 0, 0, g, 0, 0, 0, 0, 0, b, 0, 0, 0, 0, 0, 1, 0]);
         return _filter;
     }

@@ -31,6 +31,7 @@ public sealed class ShaderEffect : IDisposable
     private readonly SKRuntimeEffectUniforms? _uniforms;
     private readonly SKRuntimeEffectChildren? _children;
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SKShader> _owned = new(StringComparer.Ordinal);
     private SKShader? _shader;
     private SKShader? _shaderImage;
     private SKMatrix _shaderImageMatrix;
@@ -134,6 +135,29 @@ public sealed class ShaderEffect : IDisposable
     }
 
     /// <summary>
+    /// Sets a child to a picture stretched over <paramref name="over"/> (in the coordinates the effect is
+    /// drawn in; for a sprite, its frame's rectangle in page pixels). The old picture shader is let go.
+    /// </summary>
+    public bool SetTexture(string name, SKImage image, SKRect over)
+    {
+        if (_children is null || !_children.Contains(name) || image.Width == 0 || image.Height == 0)
+            return false;
+        var map = SKMatrix.CreateScaleTranslation(
+            over.Width / image.Width,
+            over.Height / image.Height,
+            over.Left,
+            over.Top
+        );
+        var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Linear, map);
+        _children[name] = shader;
+        if (_owned.Remove(name, out var previous))
+            previous.Dispose();
+        _owned[name] = shader;
+        _dirty = true;
+        return true;
+    }
+
+    /// <summary>
     /// Puts the effect on a paint. <paramref name="image"/> is what the effect reads as "image", in the
     /// coordinates of the shape being drawn; it is only taken when it differs from the last one given.
     /// </summary>
@@ -185,6 +209,9 @@ public sealed class ShaderEffect : IDisposable
 
     public void Dispose()
     {
+        foreach (var s in _owned.Values)
+            s.Dispose();
+        _owned.Clear();
         _shader?.Dispose();
         _colorFilter?.Dispose();
         _imageFilter?.Dispose();

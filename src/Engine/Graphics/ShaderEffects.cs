@@ -100,9 +100,9 @@ public static class ShaderEffects
 
     private const string AlphaMaskSource = """
         uniform shader image;
-        uniform shader mask;
+        uniform shader _Mask;
         half4 main(float2 p) {
-            return image.eval(p) * mask.eval(p).a;
+            return image.eval(p) * _Mask.eval(p).a;
         }
         """;
 
@@ -167,6 +167,9 @@ public static class ShaderEffects
     /// <summary>Sways a picture by "_Amplitude" and "_Speed" about "_Pivot", driven by "_Time".</summary>
     public static ShaderEffect Sway() => ShaderEffect.FromShader("Sway", SwaySource);
 
-    /// <summary>Multiplies the picture by the alpha of the "mask" child.</summary>
+    /// <summary>
+    /// Multiplies the picture by the alpha of the "_Mask" child, sampled in the same page pixels as the sprite;
+    /// <see cref="ShaderEffect.SetTexture"/> lays a mask picture over the sprite's frame.
+    /// </summary>
     public static ShaderEffect AlphaMask() => ShaderEffect.FromShader("AlphaMask", AlphaMaskSource);
 }

@@ -49,7 +49,6 @@ public sealed class SpriteRenderer : Renderer
     private readonly SKPaint _paint = new() { IsAntialias = true };
     private SKColorFilter? _filter;
     private SKColor _filterColor = SKColors.White;
-    private bool _filterGrey;
     private bool _filterDirty;
     private SKShader? _imageShader;
     private SKImage? _imageShaderSource;
@@ -186,21 +185,24 @@ public sealed class SpriteRenderer : Renderer
     {
         _filterDirty = false;
         _filterColor = new SKColor(_color.Red, _color.Green, _color.Blue);
-        if (_filterGrey == _greyScale && _filter is null && IsWhite(_filterColor) && !_greyScale)
-            return;
-        _filterGrey = _greyScale;
         _filter?.Dispose();
         _filter = null;
-        SKColorFilter? tint = IsWhite(_filterColor)
-            ? null
-            : SKColorFilter.CreateBlendMode(_filterColor, SKBlendMode.Modulate);
-        if (_greyScale)
+        var tint = IsWhite(_filterColor) ? null : SKColorFilter.CreateBlendMode(_filterColor, SKBlendMode.Modulate);
+        if (!_greyScale)
         {
-            var grey = SKColorFilter.CreateColorMatrix(GreyMatrix);
-            _filter = tint is null ? grey : SKColorFilter.CreateCompose(tint, grey);
-        }
-        else
             _filter = tint;
+            return;
+        }
+        var grey = SKColorFilter.CreateColorMatrix(GreyMatrix);
+        if (tint is null)
+        {
+            _filter = grey;
+            return;
+        }
+        // Grey first, then the tint; the composed filter holds its own references to both.
+        _filter = SKColorFilter.CreateCompose(tint, grey);
+        tint.Dispose();
+        grey.Dispose();
     }
 
     private static bool IsWhite(SKColor c) => c.Red == 255 && c.Green == 255 && c.Blue == 255;

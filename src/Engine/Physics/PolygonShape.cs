@@ -14,7 +14,20 @@ public sealed class PolygonShape : Shape
     {
         if (convexVertices.Count < 3)
             throw new ArgumentException("A polygon needs at least three vertices", nameof(convexVertices));
-        Vertices = CounterClockwise(convexVertices);
+        var vertices = CounterClockwise(convexVertices);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var a = vertices[i];
+            var b = vertices[(i + 1) % vertices.Length];
+            var c = vertices[(i + 2) % vertices.Length];
+            // The overlap tests hold for convex outlines only; a concave one is a sector or several fixtures.
+            if (VectorMath.Cross(b - a, c - b) < 0)
+                throw new ArgumentException(
+                    "A polygon's vertices must run round a convex outline",
+                    nameof(convexVertices)
+                );
+        }
+        Vertices = vertices;
     }
 
     public IReadOnlyList<Vector2> Vertices { get; }

@@ -59,9 +59,10 @@ public sealed class SpawnPool : Behaviour
             _sourceOf.Remove(instance);
             return;
         }
-        instance.SceneObject.SetActive(false);
+        // Moved first, then switched off: its hide callback already sees it back under the pool.
         if (!ReferenceEquals(instance.Parent, parent) && !parent.SceneObject.IsDestroyed)
             instance.SetParent(parent, keepWorld: false);
+        instance.SceneObject.SetActive(false);
         if (_sourceOf.TryGetValue(instance, out var source))
             FreeList(source).Enqueue(instance);
     }
@@ -152,13 +153,18 @@ public sealed class SpawnPool : Behaviour
     protected override void OnDestroy()
     {
         // Last first; stop at an entry whose object is already gone, as the scene tears down around us.
+        // What is still out is switched off where it stands: moving it under this dying group in the middle
+        // of a scene's teardown would take it out of the scene that is being emptied.
         while (_spawned.Count > 0)
         {
             var last = _spawned[^1];
             if (last.SceneObject.IsDestroyed)
                 break;
-            Despawn(last);
+            _spawned.RemoveAt(_spawned.Count - 1);
+            last.SceneObject.SetActive(false);
         }
+        _free.Clear();
+        _sourceOf.Clear();
         PoolManager.Forget(this);
     }
 }

@@ -11,7 +11,7 @@ namespace Velmorak.Engine.Templates;
 /// Copies live objects. A copy is deep: every child and behaviour is made anew with the fields a template
 /// could set (bound and public ones); references that point inside the original point at the matching
 /// part of the copy, those that point outside are kept. Lists, arrays, curves and [TemplateData] data are
-/// copied, other objects (assets) are shared. An active original's copy has had its creation and show
+/// copied, and so are event list entries; other objects (assets) are shared. An active original's copy has had its creation and show
 /// callbacks when this returns; an inactive one's wait until it is shown.
 /// </summary>
 public static class SceneObjects
@@ -123,10 +123,18 @@ public static class SceneObjects
                     list.Add(CopyValue(item));
                 return list;
             }
-            if (type.IsValueType || type.IsDefined(typeof(TemplateDataAttribute), inherit: false))
+            if (type.IsValueType || IsCopiedByValue(type))
                 return CopyRecord(value, type);
             return value;
         }
+
+        /// <summary>
+        /// Data classes, and the entries of event lists (made from a callback, as templates bind them), so that
+        /// a copy's button calls the copy's window.
+        /// </summary>
+        private static bool IsCopiedByValue(Type type) =>
+            type.IsDefined(typeof(TemplateDataAttribute), inherit: false)
+            || type.GetConstructor([typeof(Action)]) is not null;
 
         private object CopyRecord(object value, Type type)
         {

@@ -103,12 +103,7 @@ internal sealed class TemplateCompiler(TemplateLibrary? library) : TemplateValue
     private TemplateNode ReadNode(JsonObject json, TemplateNode? parent, string fallbackSource)
     {
         var source = json["src"]?.GetValue<string>() ?? fallbackSource;
-        var node = new TemplateNode
-        {
-            Source = source,
-            Index = _nodes.Count,
-            Parent = parent,
-        };
+        var node = new TemplateNode { Source = source, Parent = parent };
         _nodes.Add(node);
         if (json["behaviours"] is JsonArray behaviours)
             foreach (var b in behaviours.OfType<JsonObject>())
@@ -141,6 +136,11 @@ internal sealed class TemplateCompiler(TemplateLibrary? library) : TemplateValue
         catch (ArgumentException e)
         {
             Problem(source, e.Message);
+            return;
+        }
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            Problem(source, $"{type.Name} has no public constructor without arguments");
             return;
         }
         var spec = node.Behaviours.FirstOrDefault(b => b.Type == type);
@@ -412,8 +412,20 @@ internal sealed class TemplateCompiler(TemplateLibrary? library) : TemplateValue
         {
             action();
         }
+        catch (NullReferenceException)
+        {
+            // A key written with nothing after it reads as null.
+            Problem(source, "a value is missing");
+        }
         catch (Exception e)
-            when (e is FormatException or InvalidOperationException or ArgumentException or OverflowException)
+            when (e
+                    is FormatException
+                        or InvalidOperationException
+                        or ArgumentException
+                        or OverflowException
+                        or KeyNotFoundException
+                        or InvalidCastException
+            )
         {
             Problem(source, e.Message);
         }

@@ -17,7 +17,10 @@ internal static class TemplateLayout
         Transform? parent
     )
     {
-        var parentBox = parent is null ? null : SizeOf(parent.SceneObject);
+        // The box a new copy sits in is that of the nearest sized object above it (a panel, the UI root).
+        Vector2? parentBox = null;
+        for (var t = parent; t is not null && parentBox is null; t = t.Parent)
+            parentBox = SizeOf(t.SceneObject);
         Place(root, objects, parentBox);
     }
 

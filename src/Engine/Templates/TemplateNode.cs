@@ -8,7 +8,6 @@ namespace Velmorak.Engine.Templates;
 internal sealed class TemplateNode
 {
     public required string Source { get; init; }
-    public required int Index { get; init; }
     public TemplateNode? Parent { get; init; }
     public string Name { get; set; } = "";
     public string? Id { get; set; }

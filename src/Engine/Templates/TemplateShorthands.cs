@@ -11,6 +11,7 @@ public static class TemplateShorthands
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Shorthand> Registered = new(StringComparer.Ordinal);
     private static Dictionary<string, Shorthand>? _declared;
+    private static int _declaredFromAssemblies;
 
     public sealed record Shorthand(
         string Key,
@@ -40,16 +41,15 @@ public static class TemplateShorthands
         {
             if (Registered.TryGetValue(key, out var registered))
                 return registered;
-            _declared ??= Declared();
+            // Declarations are read again once more assemblies are loaded (the game's, a test's).
+            var loaded = AppDomain.CurrentDomain.GetAssemblies().Length;
+            if (_declared is null || loaded != _declaredFromAssemblies)
+            {
+                _declared = Declared();
+                _declaredFromAssemblies = loaded;
+            }
             return _declared.GetValueOrDefault(key);
         }
-    }
-
-    /// <summary>Forgets the declared shorthands, so that assemblies loaded since are searched again.</summary>
-    public static void Refresh()
-    {
-        lock (Gate)
-            _declared = null;
     }
 
     private static Dictionary<string, Shorthand> Declared()

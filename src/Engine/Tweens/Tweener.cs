@@ -98,6 +98,13 @@ public abstract class Tweener : Behaviour
             Enabled = false;
     }
 
+    /// <summary>Ends every running tween on an object and below it, as a picture of a finished opening needs.</summary>
+    public static void JumpAllToEnd(SceneObject root)
+    {
+        foreach (var tween in root.GetBehavioursInChildren<Tweener>())
+            tween.JumpToEnd();
+    }
+
     /// <summary>Jumps to a point and shows it; does not start or stop the tween.</summary>
     public void SetFactor(float factor)
     {

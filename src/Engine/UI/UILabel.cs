@@ -9,8 +9,14 @@ namespace Velmorak.Engine.UI;
 /// laid out as soon as a size is read, so the printed width is right straight after setting the text; the glyphs
 /// are cached, so a label whose text does not change costs only its draw.
 /// </summary>
+[Templates.TemplateShorthand("label", ScalarField = nameof(Text))]
 public class UILabel : UIWidget
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, HashSet<UILabel>> Numbered =
+        new();
+    private int _stringNumber;
+    private string _styleName = "";
+
     private readonly TextLayout _layout = new();
     private string _text = "";
     private bool _dirty = true;
@@ -18,6 +24,75 @@ public class UILabel : UIWidget
     private TextEffect _effect;
     private SKColor _effectColor = SKColors.Black;
     private Vector2 _effectDistance = Vector2.One;
+
+    /// <summary>
+    /// Answers the text of a string-table number in the current language. The game's string table sets it;
+    /// the engine knows no texts of its own.
+    /// </summary>
+    public static Func<int, string?>? StringLookup { get; set; }
+
+    /// <summary>Applies a named text style (font size, colour, effect) to a label; the style registry sets it.</summary>
+    public static Action<UILabel, string>? StyleResolver { get; set; }
+
+    /// <summary>
+    /// A string-table number whose text the label shows; 0 for none. The text follows a change of language
+    /// through <see cref="RefreshStrings"/>.
+    /// </summary>
+    [Templates.TemplateAlias("string")]
+    public int StringNumber
+    {
+        get => _stringNumber;
+        set
+        {
+            _stringNumber = value;
+            ApplyStringNumber();
+        }
+    }
+
+    /// <summary>The name of the text style this label was given, applied through <see cref="StyleResolver"/>.</summary>
+    [Templates.TemplateAlias("style")]
+    public string StyleName
+    {
+        get => _styleName;
+        set
+        {
+            _styleName = value ?? "";
+            if (_styleName.Length > 0)
+                StyleResolver?.Invoke(this, _styleName);
+        }
+    }
+
+    /// <summary>Looks up again the text of every shown label that shows a string number, after a language change.</summary>
+    public static void RefreshStrings()
+    {
+        if (!Numbered.TryGetValue(Runtime.Current, out var labels))
+            return;
+        foreach (var label in labels.ToArray())
+            label.ApplyStringNumber();
+    }
+
+    private void ApplyStringNumber()
+    {
+        if (_stringNumber == 0 || StringLookup is null)
+            return;
+        Text = StringLookup(_stringNumber) ?? "";
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (_stringNumber == 0)
+            return;
+        Numbered.GetValue(Runtime.Current, static _ => []).Add(this);
+        ApplyStringNumber();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        if (Numbered.TryGetValue(Runtime.Current, out var labels))
+            labels.Remove(this);
+    }
 
     /// <summary>Called after the text changes, with the label.</summary>
     public event Action<UILabel>? TextChanged;

@@ -7,7 +7,8 @@ namespace Velmorak.Engine.UI;
 /// A picture from an atlas, by sprite name. An empty or unknown name draws nothing. It may stretch, slice,
 /// tile or fill part of itself (linear or radial), show in grey and flip.
 /// </summary>
-public class UISprite : UIWidget
+[Templates.TemplateShorthand("sprite", ScalarField = nameof(SpriteName))]
+public class UISprite : UIWidget, Animation.ISpriteNameTarget
 {
     private const float FullTurnDegrees = 360f;
 

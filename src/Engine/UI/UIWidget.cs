@@ -10,7 +10,7 @@ namespace Velmorak.Engine.UI;
 /// its alpha multiplies with the widget above it and so down to the panel. A plain widget draws nothing and
 /// serves as a sized container; sprites, labels and textures draw.
 /// </summary>
-public class UIWidget : Behaviour
+public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Templates.ILayoutSized
 {
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, WidgetRegistry> PerRuntime =
         new();
@@ -84,6 +84,20 @@ public class UIWidget : Behaviour
             _color = value;
             MarkAsChanged();
         }
+    }
+
+    /// <summary>The colour under the name that tweens and templates use.</summary>
+    public SKColor Colour
+    {
+        get => Color;
+        set => Color = value;
+    }
+
+    /// <summary>The size that template anchors and stacks place by, in whole pixels of the reference screen.</summary>
+    public Vector2 LayoutSize
+    {
+        get => new(Width, Height);
+        set => SetDimensions((int)MathF.Round(value.X), (int)MathF.Round(value.Y));
     }
 
     public float Alpha

@@ -21,7 +21,9 @@ public sealed class GameObjectPoolManager : Behaviour
         get
         {
             if (_instance == null)
-                _instance = LiveObjects.Find<GameObjectPoolManager>() ?? new SceneObject(ObjectName).AddBehaviour<GameObjectPoolManager>();
+                _instance =
+                    LiveObjects.Find<GameObjectPoolManager>()
+                    ?? new SceneObject(ObjectName).AddBehaviour<GameObjectPoolManager>();
             return _instance;
         }
     }
@@ -93,21 +95,29 @@ public sealed class GameObjectPoolManager : Behaviour
         Despawn(pool, instance, parent);
     }
 
-    public Transform? SpawnUnitPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Character, prefabName, pos, parent);
+    public Transform? SpawnUnitPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Character, prefabName, pos, parent);
 
-    public void DespawnUnitPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Character, instance, parent);
+    public void DespawnUnitPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Character, instance, parent);
 
-    public Transform? SpawnShellPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Shell, prefabName, pos, parent);
+    public Transform? SpawnShellPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Shell, prefabName, pos, parent);
 
-    public void DespawnShellPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Shell, instance, parent);
+    public void DespawnShellPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Shell, instance, parent);
 
-    public Transform? SpawnEffectPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Effect, prefabName, pos, parent);
+    public Transform? SpawnEffectPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Effect, prefabName, pos, parent);
 
-    public void DespawnEffectPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Effect, instance, parent);
+    public void DespawnEffectPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Effect, instance, parent);
 
-    public Transform? SpawnShieldPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Shield, prefabName, pos, parent);
+    public Transform? SpawnShieldPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Shield, prefabName, pos, parent);
 
-    public void DespawnShieldPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Shield, instance, parent);
+    public void DespawnShieldPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Shield, instance, parent);
 
     public Transform? SpawnEnvironmentPrefab(string prefabName, Vector3 pos, Transform? parent) =>
         Spawn(GameObjectPoolIds.Environment, prefabName, pos, parent);
@@ -115,33 +125,47 @@ public sealed class GameObjectPoolManager : Behaviour
     public void DespawnEnvironmentPrefab(Transform instance, Transform? parent) =>
         DesapwnGameObject(GameObjectPoolIds.Environment, instance, parent);
 
-    public Transform? SpawnWorldUIPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.WorldUI, prefabName, pos, parent);
+    public Transform? SpawnWorldUIPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.WorldUI, prefabName, pos, parent);
 
-    public void DespawnWorldUIPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.WorldUI, instance, parent);
+    public void DespawnWorldUIPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.WorldUI, instance, parent);
 
-    public Transform? SpawnBuildingPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Building, prefabName, pos, parent);
+    public Transform? SpawnBuildingPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Building, prefabName, pos, parent);
 
-    public void DespawnBuildingPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Building, instance, parent);
+    public void DespawnBuildingPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Building, instance, parent);
 
-    public Transform? SpawnGearPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Gear, prefabName, pos, parent);
+    public Transform? SpawnGearPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Gear, prefabName, pos, parent);
 
-    public void DespawnGearPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Gear, instance, parent);
+    public void DespawnGearPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Gear, instance, parent);
 
-    public Transform? SpawnPropPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Prop, prefabName, pos, parent);
+    public Transform? SpawnPropPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Prop, prefabName, pos, parent);
 
-    public void DespawnPropPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Prop, instance, parent);
+    public void DespawnPropPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Prop, instance, parent);
 
-    public Transform? SpawnMinionPrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Minion, prefabName, pos, parent);
+    public Transform? SpawnMinionPrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Minion, prefabName, pos, parent);
 
-    public void DespawnMinionPrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Minion, instance, parent);
+    public void DespawnMinionPrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Minion, instance, parent);
 
-    public Transform? SpawnStagePrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Stage, prefabName, pos, parent);
+    public Transform? SpawnStagePrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Stage, prefabName, pos, parent);
 
-    public void DespawnStagePrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Stage, instance, parent);
+    public void DespawnStagePrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Stage, instance, parent);
 
-    public Transform? SpawnVoicePrefab(string prefabName, Vector3 pos, Transform? parent) => Spawn(GameObjectPoolIds.Voice, prefabName, pos, parent);
+    public Transform? SpawnVoicePrefab(string prefabName, Vector3 pos, Transform? parent) =>
+        Spawn(GameObjectPoolIds.Voice, prefabName, pos, parent);
 
-    public void DespawnVoicePrefab(Transform instance, Transform? parent) => DesapwnGameObject(GameObjectPoolIds.Voice, instance, parent);
+    public void DespawnVoicePrefab(Transform instance, Transform? parent) =>
+        DesapwnGameObject(GameObjectPoolIds.Voice, instance, parent);
 
     private Transform? Spawn(GameObjectPoolIds id, string prefabName, Vector3 pos, Transform? parent) =>
         SpawnGameObject(id, prefabName, pos, parent) is { } spawned ? spawned.Transform : null;

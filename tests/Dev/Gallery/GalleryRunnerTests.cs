@@ -126,12 +126,43 @@ public sealed class GalleryRunnerTests : IDisposable
     }
 
     [Fact]
+    public void TheGalleryPacksTheAuthoredTemplatesAndPicturesEachWindowButNotThePieces()
+    {
+        _repo.Write(
+            "templates/lobby/ProbeWindow.yaml",
+            """
+            name: ProbeWindow
+            behaviour: { type: GallerySquareWindow }
+            """
+        );
+        _repo.Write("templates/lobby/Badge.yaml", "name: Badge\nsize: [10, 10]\n");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = GalleryCommand.Execute(_repo.Paths, [], _out, "kr", output, errors, windowBase: typeof(Renderer));
+
+        Assert.True(code == 0, errors.ToString());
+        Assert.Equal(["ProbeWindow.png"], Directory.EnumerateFiles(_out).Select(Path.GetFileName));
+        using var picture = SKBitmap.Decode(Path.Combine(_out, "ProbeWindow.png"));
+        Assert.Equal(SKColors.Lime, picture.GetPixel(960, 540));
+        Assert.EndsWith("1 pictures, 0 failed", output.ToString().Trim());
+    }
+
+    [Fact]
     public void AskingForATemplateThatIsNoWindowDrawsNothingAndFails()
     {
         _repo.Write("templates/kit/dialog.yaml", "size: [1, 1]");
         var errors = new StringWriter();
 
-        var code = GalleryCommand.Execute(_repo.Paths, ["dialog"], _out, "en", new StringWriter(), errors);
+        var code = GalleryCommand.Execute(
+            _repo.Paths,
+            ["dialog"],
+            _out,
+            "en",
+            new StringWriter(),
+            errors,
+            windowBase: null
+        );
 
         Assert.Equal(1, code);
         Assert.EndsWith("no window template named 'dialog'", errors.ToString().Trim());

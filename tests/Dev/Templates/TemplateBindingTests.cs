@@ -213,6 +213,36 @@ public sealed class TemplateBindingTests
     }
 
     [Fact]
+    public void The_widget_kit_binds_through_its_own_members()
+    {
+        using var bed = new TemplateBed();
+        bed.Write(
+            "ui/kit-button",
+            """
+            behaviour: { type: WindowProbe }
+            children:
+              - { id: _title }
+              - id: _ok
+                probeButton: x
+                behaviour: { type: UIButton, PressedScale: [0.9, 0.9, 1], DefaultColor: "#ffc83d" }
+                onClick: OnClickOK
+            """
+        );
+        Assert.Empty(bed.Pack().Problems);
+        var window = bed.Library.Load("ui/kit-button")!.Instantiate<WindowProbe>()!;
+        var button = window.Ok!.SceneObject.GetBehaviour<Engine.UI.UIButton>()!;
+        Assert.Equal(new SKColor(0xff, 0xc8, 0x3d), button.DefaultColor);
+        Assert.Equal(new Vector3(0.9f, 0.9f, 1), button.PressedScale);
+        Engine.UI.EventDelegate.Execute(button.ClickList);
+        Assert.Equal(["ok"], window.Heard);
+
+        var copy = SceneObjects.Instantiate(window.SceneObject).GetBehaviour<WindowProbe>()!;
+        Engine.UI.EventDelegate.Execute(copy.Ok!.SceneObject.GetBehaviour<Engine.UI.UIButton>()!.ClickList);
+        Assert.Equal(["ok"], copy.Heard);
+        Assert.Equal(["ok"], window.Heard);
+    }
+
+    [Fact]
     public void Use_overrides_the_piece_merges_behaviours_and_appends_children()
     {
         using var bed = new TemplateBed();

@@ -47,6 +47,7 @@ public sealed class TemplateProblemTests
             { "bad-colour", "behaviour:\n  type: KindsProbe\n  _tint: \"#12\"\n", 3, "'#12' is not a colour" },
             { "bad-enum", "behaviour:\n  type: KindsProbe\n  _mood: sleepy\n", 3, "'sleepy' is not a ProbeMood" },
             { "bad-reference", "behaviour:\n  type: KindsProbe\n  _target: \"@Nowhere\"\n", 3, "no node 'Nowhere'" },
+            { "empty-value", "name: X\nchildren:\n  - { name: Y, anchor: }\n", 3, "a value is missing" },
             { "unknown-key", "name: X\nchildren:\n  - { name: Y, lable: hi }\n", 3, "unknown key 'lable'" },
             {
                 "no-event-list",
@@ -85,6 +86,7 @@ public sealed class TemplateProblemTests
         bed.Write("gone", "name: G\nchildren:\n  - name: Z\n    use: kit/nothing\n");
         bed.Write("kit/needs", "name: $label\n");
         bed.Write("needy", "use: kit/needs\n");
+        bed.Write("user-of-gone", "children:\n  - { use: gone }\n");
         var problems = bed.Pack().Problems.Select(p => p.ToString()).ToList();
 
         Assert.Contains(
@@ -93,7 +95,12 @@ public sealed class TemplateProblemTests
         );
         Assert.Contains("templates/gone.yaml:4: missing template 'kit/nothing'", problems);
         Assert.Contains("templates/needy.yaml:1: parameter 'label' of the used template is not given", problems);
-        Assert.False(bed.Library.Exists("gone/nothing"));
+        // A template that could not be packed whole is not packed at all, nor is one that uses it.
+        Assert.False(bed.Library.Exists("gone"));
+        Assert.False(bed.Library.Exists("needy"));
+        Assert.False(bed.Library.Exists("loop/a"));
+        Assert.False(bed.Library.Exists("user-of-gone"));
+        Assert.True(bed.Library.Exists("kit/needs"));
     }
 
     [Fact]
@@ -110,7 +117,7 @@ public sealed class TemplateProblemTests
         Assert.Contains("templates/bad.yaml:3: 'many' is not a number", problems);
         Assert.Contains("templates/bad.yaml:4: 'fast' is not a number", problems);
         Assert.Contains(problems, p => p.StartsWith("templates/cycle.yaml:1:", StringComparison.Ordinal));
-        Assert.DoesNotContain(problems, p => p.Contains("ok.yaml") || p.Contains("/test/"));
+        Assert.True(!problems.Any(p => p.Contains("ok.yaml") || p.Contains("/test/")), string.Join("\n", problems));
     }
 
     [Fact]

@@ -126,7 +126,17 @@ public sealed class RenderTargetAndEffectTests
     {
         using var d = new DrawingFixture();
         var s = DrawingFixture.Sprite("s", Red);
-        var names = new[] { "DarkCover", "GreyScale", "Hidden/BlackandWhite", "Blur", "Water", "UvScroll", "Sway", "AlphaMask" };
+        var names = new[]
+        {
+            "DarkCover",
+            "GreyScale",
+            "Hidden/BlackandWhite",
+            "Blur",
+            "Water",
+            "UvScroll",
+            "Sway",
+            "AlphaMask",
+        };
         var effects = names.Select(n => ShaderEffects.Create(n)!).ToArray();
         Assert.Null(ShaderEffects.Create("Hidden/NoSuchShader"));
         foreach (var e in effects)
@@ -146,19 +156,16 @@ public sealed class RenderTargetAndEffectTests
         using var d = new DrawingFixture();
         var s = DrawingFixture.Sprite("s", Red);
         using var mask = ShaderEffects.AlphaMask();
-        // The mask works in the sprite's page pixels: its left half is opaque.
-        using var half = SKShader.CreateLinearGradient(
-            new SKPoint(0, 0),
-            new SKPoint(20, 0),
-            [SKColors.White, SKColors.White, SKColors.Transparent, SKColors.Transparent],
-            [0, 0.5f, 0.5f, 1],
-            SKShaderTileMode.Clamp
-        );
-        Assert.True(mask.SetChild("mask", half));
+        // A 2 x 1 mask laid over the sprite's 20 px frame: its left half is opaque.
+        using var maskBitmap = new SKBitmap(new SKImageInfo(2, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+        maskBitmap.SetPixel(0, 0, SKColors.White);
+        maskBitmap.SetPixel(1, 0, SKColors.Transparent);
+        using var maskImage = SKImage.FromBitmap(maskBitmap);
+        Assert.True(mask.SetTexture("_Mask", maskImage, new SKRect(0, 0, 20, 20)));
         s.Effect = mask;
         d.Render();
-        Assert.Equal(SKColors.Red, d.Pixel(95, 50));
-        Assert.Equal(SKColors.Black, d.Pixel(105, 50));
+        Assert.Equal(SKColors.Red, d.Pixel(92, 50));
+        Assert.Equal(SKColors.Black, d.Pixel(108, 50));
 
         using var sway = ShaderEffects.Sway();
         sway.SetVector("_Amplitude", 0.25f, 0);

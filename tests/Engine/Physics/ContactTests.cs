@@ -213,6 +213,34 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void Removing_a_fixture_or_a_body_ends_its_contacts_at_once_and_a_new_fixture_wakes_its_body()
+    {
+        var world = new OverlapWorld();
+        var log = new ContactLog();
+        log.Watch(world);
+        var a = Circle(world, "a", 0, 0, 10);
+        var b = Circle(world, "b", 5, 0, 10);
+        world.Step();
+        world.Step();
+        log.Take();
+
+        Assert.True(a.Body.RemoveFixture(a));
+        Assert.False(a.IsLive);
+        Assert.Equal(["world end a b"], log.Take());
+        Assert.False(b.Body.RemoveFixture(a));
+
+        // The body slept; a fixture added to it is looked at in the next step all the same.
+        a.Body.AddFixture(PolygonShape.Rectangle(4, 4), Unit, Unit, "a2");
+        world.Step();
+        Assert.Equal(["world begin a2 b"], log.Take());
+
+        world.DestroyBody(b.Body);
+        Assert.Equal(["world end a2 b"], log.Take());
+        Assert.Equal(0, world.ContactCount);
+        Assert.DoesNotContain(b.Body, world.Bodies);
+    }
+
+    [Fact]
     public void Sectors_wider_than_half_a_turn_stay_concave()
     {
         var world = new OverlapWorld();

@@ -79,4 +79,38 @@ public sealed class NarrowphaseTests
             Assert.Equal(expected, Narrowphase.CircleTouchesPolygon(centre, radius, polygon));
         }
     }
+
+    [Fact]
+    public void Shapes_refuse_outlines_the_tests_cannot_hold()
+    {
+        Assert.Throws<ArgumentException>(() => new PolygonShape([new(0, 0), new(10, 0), new(2, 2), new(0, 10)]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new CircleShape(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SectorShape.FromAngles(10, 0, 0, 4));
+        // Clockwise is fine: it is turned round.
+        Assert.Equal(
+            [new(0, 0), new(10, 0), new(0, 10)],
+            new PolygonShape([new(0, 10), new(10, 0), new(0, 0)]).Vertices
+        );
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(90f, 0f, 1f)]
+    [InlineData(180f, -1f, 0f)]
+    [InlineData(-90f, 0f, -1f)]
+    [InlineData(450f, 0f, 1f)]
+    public void Quarter_turns_are_exact(float degrees, float cos, float sin) =>
+        Assert.Equal(new Rotation(cos, sin), Rotation.FromDegrees(degrees));
+
+    [Fact]
+    public void Turns_stay_within_a_millionth_of_the_true_values()
+    {
+        for (var tenths = -3600; tenths <= 7200; tenths += 7)
+        {
+            var degrees = tenths / 10f;
+            var r = Rotation.FromDegrees(degrees);
+            Assert.InRange(Math.Abs(Math.Cos(degrees * Math.PI / 180) - r.Cos), 0, 1e-6);
+            Assert.InRange(Math.Abs(Math.Sin(degrees * Math.PI / 180) - r.Sin), 0, 1e-6);
+        }
+    }
 }

@@ -97,6 +97,21 @@ public sealed class RayCastTests
         var world = Row(out var near, out _, out _);
         near.Body.Enabled = false;
         Assert.Equal("middle", Cast(world, Vector2.Zero, new Vector2(400, 0), _ => 1)[0].Split(' ')[0]);
+
+        // A callback that disables a body further along: the cast does not report it afterwards.
+        var met = Cast(
+            world,
+            Vector2.Zero,
+            new Vector2(400, 0),
+            f =>
+            {
+                foreach (var body in world.Bodies)
+                    if (body != f.Body)
+                        body.Enabled = false;
+                return 1;
+            }
+        );
+        Assert.Equal(["middle"], met.Select(l => l.Split(' ')[0]));
     }
 
     [Fact]

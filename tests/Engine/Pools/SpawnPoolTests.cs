@@ -119,9 +119,13 @@ public sealed class SpawnPoolTests
             "battle",
             _ =>
             {
+                // The field outlives the pool in the scene's teardown (roots go last first), so the pool
+                // still has a live object out under it when it is destroyed.
+                var field = new SceneObject("field");
                 var pool = PoolManager.Pools.Create("Shell");
                 made.Add(pool);
                 spawned.Add(pool.Spawn(Original()));
+                spawned.Add(pool.Spawn(Original(), field.Transform));
             }
         );
         engine.Runtime.Scenes.LoadNow("battle");
@@ -130,7 +134,7 @@ public sealed class SpawnPoolTests
 
         engine.Runtime.Scenes.LoadNow("battle");
         Assert.True(first == null);
-        Assert.True(spawned[0].SceneObject == null);
+        Assert.All(spawned.Take(2), s => Assert.True(s.SceneObject == null));
         Assert.True(PoolManager.Pools.ContainsKey("Shell"));
         Assert.NotSame(first, PoolManager.Pools["Shell"]);
         Assert.Equal(1, PoolManager.Pools.Count);

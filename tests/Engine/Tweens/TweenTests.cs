@@ -84,6 +84,12 @@ public sealed class TweenTests
         Assert.Equal(100f, tween.Transform.LocalPosition.X);
         Assert.Equal(1, finished);
         Assert.False(tween.Enabled);
+
+        var child = Slide(new SceneObject("child", tween.Transform));
+        child.PlayForward();
+        Tweener.JumpAllToEnd(tween.SceneObject);
+        Assert.Equal(100f, child.Transform.LocalPosition.X);
+        Assert.Equal(1, finished);
     }
 
     [Fact]

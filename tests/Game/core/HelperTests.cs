@@ -248,3 +248,44 @@ public sealed class GameValueTests
             Assert.Equal(mode is ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode, mode.IsSurvivalMode());
     }
 }
+
+public sealed class MappedValueTests
+{
+    [Fact]
+    public void Modes_map_to_their_tutorials()
+    {
+        Assert.Equal(
+            Velmorak.Progression.eType_Tutorial_sequence.GameMode_Real,
+            ArenaMode.RealMode.ToTutorialSequence()
+        );
+        Assert.Equal(
+            Velmorak.Progression.eType_Tutorial_sequence.GameMode_BattleRoyal_Team,
+            ArenaMode.SurvivalTeamMode.ToTutorialSequence()
+        );
+        Assert.Equal(Velmorak.Progression.eType_Tutorial_sequence.None, ArenaMode.TeamTurnMode.ToTutorialSequence());
+        Assert.Equal(Velmorak.Progression.eType_Tutorial_sequence.None, ((ArenaMode)40).ToTutorialSequence());
+    }
+
+    [Theory]
+    [InlineData(Velmorak.Social.NetChatType.JoinChat, Velmorak.Social.CommunityItemType.ClanJoin)]
+    [InlineData(Velmorak.Social.NetChatType.RoomChat, Velmorak.Social.CommunityItemType.All)]
+    [InlineData(Velmorak.Social.NetChatType.SocialShare, Velmorak.Social.CommunityItemType.SocialShare)]
+    [InlineData(Velmorak.Social.NetChatType.UserChat, Velmorak.Social.CommunityItemType.All)]
+    [InlineData((Velmorak.Social.NetChatType)99, Velmorak.Social.CommunityItemType.All)]
+    public void Chat_messages_map_to_community_items(
+        Velmorak.Social.NetChatType chat,
+        Velmorak.Social.CommunityItemType item
+    ) => Assert.Equal(item, chat.ToCommunityItemType());
+
+    private sealed class Row : Velmorak.UI.IScrollSet;
+
+    [Fact]
+    public void Scroll_lists()
+    {
+        Assert.False(((List<Row>?)null).ToScrollSetList(out var empty));
+        Assert.Empty(empty);
+        var rows = new List<Row> { new(), new() };
+        Assert.True(rows.ToScrollSetList(out var items));
+        Assert.Equal(rows.Cast<Velmorak.UI.IScrollSet>(), items);
+    }
+}

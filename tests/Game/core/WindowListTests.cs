@@ -51,3 +51,23 @@ public sealed class WindowListTests : IDisposable
         Assert.NotSame(helper, HelperWindow.Instance);
     }
 }
+
+[Collection(CoreCollection.Name)]
+public sealed class FindWindowTests : IDisposable
+{
+    private readonly CoreWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void The_first_live_window_of_the_type_is_found()
+    {
+        var gone = new SceneObject("gone").AddBehaviour<WindowListTests.CountingWindow>();
+        var live = new SceneObject("live").AddBehaviour<WindowListTests.CountingWindow>();
+        EngineObject.DestroyImmediate(gone.SceneObject);
+        UIBaseWindow?[] windows = [null, gone, live];
+        Assert.Same(live, windows.FindWindow<WindowListTests.CountingWindow>());
+        Assert.Null(windows.FindWindow<WindowListTests.HelperWindow>());
+        Assert.True(_world.Logged("can't found HelperWindow"));
+    }
+}

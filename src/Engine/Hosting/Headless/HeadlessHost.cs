@@ -146,7 +146,15 @@ public sealed class HeadlessNative : INativeBridge
         return true;
     }
 
-    public void SetTextInput(bool active, SKRectI caretArea) => TextInputActive = active;
+    /// <summary>The caret rectangle, in window pixels, that the last start of text entry gave.</summary>
+    public SKRectI TextInputArea { get; private set; }
+
+    public void SetTextInput(bool active, SKRectI caretArea)
+    {
+        TextInputActive = active;
+        if (active)
+            TextInputArea = caretArea;
+    }
 
     public void Quit() => QuitCalled = true;
 }

@@ -87,10 +87,10 @@ public static class GlobalDefine
     public static string?[]? ConvertComponentsToNames(Behaviour?[]? components) =>
         components?.Select(c => c == null ? null : c.SceneObject.Name).ToArray();
 
-    public static T?[] AddArray<T>(T?[]? objects, T? target)
+    public static T?[]? AddArray<T>(T?[]? objects, T? target)
     {
         if (target is null)
-            return objects ?? [];
+            return objects;
         var result = new T?[(objects?.Length ?? 0) + 1];
         objects?.CopyTo(result, 0);
         result[^1] = target;

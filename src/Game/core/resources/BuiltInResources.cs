@@ -20,6 +20,12 @@ public static class BuiltInResources
         [SinCosValue.CosValuePath] = (SinCosValue.CosFile, SinCosValue.Read),
     };
 
+    /// <summary>
+    /// The authored content folder to fall back on when the program runs from outside the source tree
+    /// (tests built into another folder set it); the source tree above the program is searched as well.
+    /// </summary>
+    public static string? AuthoredContent { get; set; }
+
     /// <summary>Registers a data asset: the file under the content root that holds it and how to read it.</summary>
     public static void RegisterDataAsset(string path, string file, Func<byte[], object?> read) =>
         DataAssets[path] = (file, read);
@@ -60,6 +66,8 @@ public static class BuiltInResources
     private static IEnumerable<string> Roots()
     {
         yield return Runtime.HasCurrent ? Runtime.Current.Host.Folders.Content : ContentLocator.Find();
+        if (AuthoredContent is { } authored)
+            yield return authored;
         if (ContentLocator.FindSourceRoot() is { } source)
             yield return Path.Combine(source, "content");
     }

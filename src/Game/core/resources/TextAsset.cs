@@ -9,8 +9,17 @@ public sealed class TextAsset(string name, byte[] bytes)
 
     public byte[] Bytes { get; } = bytes;
 
-    public string Text => Encoding.UTF8.GetString(Bytes.AsSpan(Preamble(Bytes)));
-
-    private static int Preamble(byte[] bytes) =>
-        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+    /// <summary>The text: UTF-8 unless it starts with the byte-order mark of another encoding.</summary>
+    public string Text
+    {
+        get
+        {
+            using var reader = new StreamReader(
+                new MemoryStream(Bytes),
+                Encoding.UTF8,
+                detectEncodingFromByteOrderMarks: true
+            );
+            return reader.ReadToEnd();
+        }
+    }
 }

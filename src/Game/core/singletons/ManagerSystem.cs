@@ -91,9 +91,13 @@ public sealed class ManagerSystem : MonoSingleton<ManagerSystem>
         return found;
     }
 
-    private static bool IsSingletonOfItself(Type type) =>
-        !type.IsAbstract
-        && type.BaseType is { IsGenericType: true } baseType
-        && baseType.GetGenericTypeDefinition() == typeof(MonoSingleton<>)
-        && baseType.GetGenericArguments()[0] == type;
+    private static bool IsSingletonOfItself(Type type)
+    {
+        if (type.IsAbstract)
+            return false;
+        for (var baseType = type.BaseType; baseType is not null; baseType = baseType.BaseType)
+            if (baseType.IsGenericType && baseType.GetGenericTypeDefinition() == typeof(MonoSingleton<>))
+                return baseType.GetGenericArguments()[0] == type;
+        return false;
+    }
 }

@@ -1,0 +1,44 @@
+using VX.Table;
+
+namespace Velmorak.Data;
+
+/// <summary>
+/// A runtime table whose rows are a list in table order, filled from the XML form by the strict row reader:
+/// a missing asset logs the missing-text-asset line and keeps the rows; otherwise the list is emptied and
+/// refilled, and the first row that cannot be read ends the fill, keeping the rows before it.
+/// </summary>
+public abstract class TableListData<TRow> : ITableData
+{
+    public List<TRow> Infos { get; } = [];
+
+    /// <summary>The table's asset name, which failures are told with.</summary>
+    protected abstract string Table { get; }
+
+    public virtual Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => null;
+
+    public virtual bool ConfirmData() => true;
+
+    public virtual void ParseData(TextAsset? textAsset)
+    {
+        if (textAsset is null)
+        {
+            Log4NetManager.LogError(this, TableTexts.NoTextAsset);
+            return;
+        }
+        Infos.Clear();
+        foreach (var row in TableRows.Read(textAsset, Table))
+            Infos.Add(Read(row));
+    }
+
+    protected abstract TRow Read(in TableRow row);
+
+    /// <summary>For the data-asset forms: the reader when it is the table's own, else the missing-data-asset line.</summary>
+    protected TLoader? Accept<TLoader>(object? dataAsset)
+        where TLoader : TableLoader
+    {
+        if (dataAsset is TLoader loader)
+            return loader;
+        Log4NetManager.LogError(this, TableRows.NoDataAsset);
+        return null;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Reflection;
+
+namespace VX.Table;
+
+/// <summary>
+/// Every table reader of the game, found by reflection and named by its table's asset name (the class
+/// name without "_loader", or its <see cref="TableAssetNameAttribute"/>).
+/// </summary>
+public static class TableCatalog
+{
+    private static readonly Lazy<IReadOnlyDictionary<string, Type>> ByName = new(Discover);
+
+    /// <summary>Asset name to reader class, in ordinal name order.</summary>
+    public static IReadOnlyDictionary<string, Type> Loaders => ByName.Value;
+
+    public static Type? Find(string tableName) => Loaders.GetValueOrDefault(tableName);
+
+    /// <summary>A new, empty reader of the table, or none when no reader has that name.</summary>
+    public static TableLoader? Create(string tableName) =>
+        Find(tableName) is { } type ? (TableLoader)Activator.CreateInstance(type)! : null;
+
+    /// <summary>The columns of a reader class's record.</summary>
+    public static TableSchema SchemaOf(Type loaderType) =>
+        TableSchema.Of(((TableLoader)Activator.CreateInstance(loaderType)!).RecordType);
+
+    public static string AssetNameOf(Type loaderType) =>
+        loaderType.GetCustomAttribute<TableAssetNameAttribute>()?.Name ?? TableLoader.LogNameOf(loaderType);
+
+    private static IReadOnlyDictionary<string, Type> Discover()
+    {
+        var found = new SortedDictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var type in typeof(TableLoader).Assembly.GetTypes())
+            if (type is { IsAbstract: false, IsClass: true } && type.IsSubclassOf(typeof(TableLoader)))
+                if (!found.TryAdd(AssetNameOf(type), type))
+                    throw new InvalidOperationException(
+                        $"{type.Name} and {found[AssetNameOf(type)].Name} both read the table '{AssetNameOf(type)}'"
+                    );
+        return found;
+    }
+}

@@ -1,0 +1,98 @@
+namespace VX.Table;
+
+/// <summary>The table mission_reward: the boxes of achievements and missions: five key columns and the whole reward-box body.</summary>
+public sealed class mission_reward_loader : TableLoader<mission_reward_loader.mission_reward_data>
+{
+    public sealed class mission_reward_data
+    {
+        [TableKey]
+        public int attr_mission_reward_idx;
+        public int arena_level;
+        public int icon_idx;
+        public int drop_type;
+
+        [TableKey(unique: false)]
+        public int group_idx;
+        public int cring_min;
+        public int cring_max;
+        public int diamond_basispoint;
+        public int diamond_amount;
+        public int bonus_rarity_basispoint;
+        public int bonus_rarity_min;
+        public int bonus_rarity_max;
+        public int fewer_card_weight_percent;
+        public int card_total;
+        public int card_amount_total;
+        public int character_type;
+        public int character_amount_ratio;
+        public int item_type;
+        public int item_amount_ratio;
+        public int rarity_type_guarantee_0;
+        public int rarity_type_guarantee_1;
+        public int rarity_type_guarantee_2;
+        public int rarity_type_guarantee_3;
+        public int rarity_type_guarantee_4;
+        public int rarity_type_guarantee_5;
+        public int rarity_type_guarantee_6;
+        public int rarity_type_guarantee_7;
+        public int rarity_type_guarantee_8;
+        public int rarity_type_guarantee_9;
+        public int rarity_guarantee_0;
+        public int rarity_guarantee_1;
+        public int rarity_guarantee_2;
+        public int rarity_guarantee_3;
+        public int rarity_guarantee_4;
+        public int rarity_guarantee_5;
+        public int rarity_guarantee_6;
+        public int rarity_guarantee_7;
+        public int rarity_guarantee_8;
+        public int rarity_guarantee_9;
+        public int rarity_ratio_0;
+        public int rarity_ratio_1;
+        public int rarity_ratio_2;
+        public int rarity_ratio_3;
+        public int rarity_ratio_4;
+        public int rarity_ratio_5;
+        public int rarity_ratio_6;
+        public int rarity_ratio_7;
+        public int rarity_ratio_8;
+        public int rarity_ratio_9;
+        public int rarity_max_0;
+        public int rarity_max_1;
+        public int rarity_max_2;
+        public int rarity_max_3;
+        public int rarity_max_4;
+        public int rarity_max_5;
+        public int rarity_max_6;
+        public int rarity_max_7;
+        public int rarity_max_8;
+        public int rarity_max_9;
+        public int bonus_group_id;
+        public int bonus_kind_count;
+        public int wild_card_count;
+        public int wild_card_0_ratio;
+        public int wild_card_0_min;
+        public int wild_card_0_max;
+        public int wild_card_1_ratio;
+        public int wild_card_1_min;
+        public int wild_card_1_max;
+        public int wild_card_2_ratio;
+        public int wild_card_2_min;
+        public int wild_card_2_max;
+        public int wild_card_3_ratio;
+        public int wild_card_3_min;
+        public int wild_card_3_max;
+        public int wild_card_4_ratio;
+        public int wild_card_4_min;
+        public int wild_card_4_max;
+        public int wild_card_5_ratio;
+        public int wild_card_5_min;
+        public int wild_card_5_max;
+        public int random_guarantee;
+        public int weight_card_attr_idx;
+        public int weight_card_add_percent;
+        public int fixed_card_idx;
+        public int fixed_card_count;
+        public int fixed_card_prob;
+    }
+}

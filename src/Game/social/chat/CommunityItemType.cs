@@ -1,0 +1,36 @@
+namespace Velmorak.Social;
+
+/// <summary>The kinds of community list items.</summary>
+public enum CommunityItemType
+{
+    None = 0,
+    Chatting = 1,
+    Clan = 2,
+    ClanRequest = 3,
+    ClanJoin = 4,
+    ClanLeave = 5,
+    ClanBan = 6,
+    ClanClass = 7,
+    ClanAccept = 8,
+    ClanReject = 9,
+    CardRequest = 10,
+    Mirvo = 11,
+    Whisper = 12,
+    NewMessage = 13,
+    Notice = 14,
+    Replay = 15,
+    GameInvite = 16,
+    Emoticon = 17,
+    Confirm = 18,
+    HeartPointRequest = 19,
+    ClanPR = 20,
+    WorldBattleRoundStart = 21,
+    WorldBattleRoundEnd = 22,
+    WorldBattleSeasonStart = 23,
+    WorldBattleSeasonEnd = 24,
+    WorldBattleOccupyAlarm = 25,
+    WorldBattleClanGamePlayAlarm = 26,
+    NewDay = 27,
+    SocialShare = 28,
+    All = 29,
+}

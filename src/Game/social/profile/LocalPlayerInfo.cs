@@ -1,0 +1,10 @@
+namespace Velmorak.Social;
+
+/// <summary>The local player's own record, as the login reply gives it.</summary>
+public sealed class LocalPlayerInfo
+{
+    public long uid;
+    public string nickname = string.Empty;
+    public int level = 1;
+    public AccountType account_type = AccountType.normal;
+}

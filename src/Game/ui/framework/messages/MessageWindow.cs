@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The message popup: a title, a text and one or two buttons, answering through a callback. There is no
+/// queue: a new message replaces the open one and its callback. The back key quits it without an answer.
+/// </summary>
+public sealed class MessageWindow : UIPopupWindow<MessageWindow>
+{
+    public const int DefaultYesString = 50019;
+    public const int DefaultNoString = 10028;
+    public const int DefaultTitleString = 100070;
+
+    /// <summary>Where the pointer of the picture message sits: this share of the background's width left of centre.</summary>
+    private const float PointerWidthShare = 3.5f;
+
+    public delegate void CallbackMessageWindow(bool isSelect);
+
+    [Bound]
+    private UILabel _txtTitle = null!;
+
+    [Bound]
+    private UILabel _txtMessage = null!;
+
+    [Bound(Optional = true)]
+    private UISprite? _spMessage;
+
+    [Bound]
+    private UILabel _txttxtBtnOk = null!;
+
+    [Bound]
+    private UILabel _txttxtBtnYes = null!;
+
+    [Bound]
+    private UILabel _txttxtBtnNo = null!;
+
+    [Bound]
+    private SceneObject _objOneButton = null!;
+
+    [Bound]
+    private SceneObject _objTwoButton = null!;
+
+    private CallbackMessageWindow? _callback;
+
+    [Bound]
+    public int DimensionX = 300;
+
+    [Bound]
+    public int DimensionY = 300;
+
+    /// <summary>Seconds between two steps of the moving text.</summary>
+    [Bound]
+    public float fGap = 0.2f;
+
+    public string Title => _txtTitle.Text;
+
+    public string Message => _txtMessage.Text;
+
+    public void SetMsg(
+        string msg,
+        string? title,
+        CallbackMessageWindow? callback,
+        MessageWindowType type,
+        string? txtBtnYes,
+        string? txtBtnNo
+    )
+    {
+        var yes = string.IsNullOrEmpty(txtBtnYes) ? GameStrings.Get(DefaultYesString) : txtBtnYes;
+        var no = string.IsNullOrEmpty(txtBtnNo) ? GameStrings.Get(DefaultNoString) : txtBtnNo;
+        StopAllRoutines();
+        _txtTitle.Text = string.IsNullOrEmpty(title) ? GameStrings.Get(DefaultTitleString) : title;
+        _txtMessage.Text = msg;
+        _callback = callback;
+        SetType(type, yes, no);
+        SetDisplay(true);
+    }
+
+    public void SetType(MessageWindowType type, string txtBtnYes, string txtBtnNo)
+    {
+        var one = type == MessageWindowType.OneButton;
+        _objOneButton.SetActive(one);
+        _objTwoButton.SetActive(!one);
+        _txttxtBtnOk.Text = txtBtnYes;
+        _txttxtBtnYes.Text = txtBtnYes;
+        _txttxtBtnNo.Text = txtBtnNo;
+    }
+
+    public void BtnOk() => Answer(true);
+
+    public void BtnYes() => Answer(true);
+
+    public void BtnNo() => Answer(false);
+
+    // Hidden first: the answer may open the next message in this same window.
+    private void Answer(bool isSelect)
+    {
+        var callback = _callback;
+        SetDisplay(false);
+        callback?.Invoke(isSelect);
+    }
+
+    public bool IsShow() => IsOpen(false);
+
+    public void AddMoveText(string txt)
+    {
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(MoveText(txt));
+    }
+
+    public void PushMoveText(string text) => AddMoveText(text);
+
+    private IEnumerator MoveText(string text)
+    {
+        var origin = _txtMessage.Text;
+        var added = string.Empty;
+        var count = 0;
+        while (text.Length > 0)
+        {
+            added += text[count];
+            _txtMessage.Text = origin + added;
+            count++;
+            if (count >= text.Length)
+            {
+                count = 0;
+                added = string.Empty;
+            }
+            yield return CoroutineManager.Waitforseconds(fGap);
+        }
+    }
+
+    public Vector2 GetPositionImage()
+    {
+        var width = _spMessage != null ? _spMessage.Width : 0;
+        return new Vector2(
+            CachedTransform.LocalPosition.X - width / PointerWidthShare,
+            _txtMessage.Transform.LocalPosition.Y
+        );
+    }
+
+    protected override void OnHide()
+    {
+        StopAllRoutines();
+        base.OnHide();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velmorak.UI;
+
+public enum MessageWindowType
+{
+    OneButton = 0,
+    TwoButton = 1,
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Velmorak.Engine.Templates;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The banners that slide in at the top of every scene. Each banner is made once from its type's template
+/// and reused; there is no queue, so an alarm that finds no free banner of its type is dropped.
+/// </summary>
+public sealed class UIAlarmWindow : UIBaseWindow
+{
+    public const string Key = "ui_alarm_window";
+
+    public enum Type
+    {
+        GuestbookNewMessage = 0,
+        QuestProgress = 1,
+        SystemMessage = 2,
+    }
+
+    private static UIAlarmWindow? _instance;
+
+    /// <summary>Most banners the window ever makes, all types together.</summary>
+    [Bound]
+    private int _countMax = 1;
+
+    [Bound]
+    private SceneObject? _pivot;
+
+    /// <summary>The banner templates by type; they sit hidden in the window.</summary>
+    [Bound]
+    private UIAlarmWindow_ItemBase?[] _scrollItem_origins = [];
+
+    private readonly List<UIAlarmWindow_ItemBase> _cachingItems = [];
+
+    public static UIAlarmWindow? Current => _instance;
+
+    public int CountMax => _countMax;
+
+    public IReadOnlyList<UIAlarmWindow_ItemBase> CachingItems => _cachingItems;
+
+    public static void ShowAlarmMessage<T>(Type type, ref T message)
+    {
+        var manager = UIManager.Instance;
+        _instance = manager.FindWindowUI(Key) as UIAlarmWindow;
+        if (_instance == null)
+            _instance = manager.CreateWindowUI(Key, manager.UIStaticRepository, true) as UIAlarmWindow;
+        if (_instance == null)
+            return;
+        FindCachingItem(type)?.Show(message);
+    }
+
+    public static UIAlarmWindow_ItemBase? FindCachingItem(Type type)
+    {
+        if (_instance == null)
+            return null;
+        foreach (var item in _instance._cachingItems)
+            if (item != null && !item.IsShow && item.AlarmType == type)
+                return item;
+        if (_instance._cachingItems.Count >= _instance._countMax)
+            return null;
+        var made = CreateAlarmItem(type);
+        if (made != null)
+            _instance._cachingItems.Add(made);
+        return made;
+    }
+
+    public static UIAlarmWindow_ItemBase? CreateAlarmItem(Type type)
+    {
+        if (_instance == null || _instance._pivot == null)
+            return null;
+        var index = (int)type;
+        if (index < 0 || index >= _instance._scrollItem_origins.Length)
+            return null;
+        var origin = _instance._scrollItem_origins[index];
+        if (origin == null)
+            return null;
+        var copy = SceneObjects.Instantiate(origin.SceneObject, _instance._pivot.Transform);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        var item = copy.GetBehaviour<UIAlarmWindow_ItemBase>()!;
+        item.AlarmType = type;
+        copy.SetActive(true);
+        return item;
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        foreach (var origin in _scrollItem_origins)
+            if (origin != null)
+                origin.SceneObject.SetActive(false);
+    }
+}

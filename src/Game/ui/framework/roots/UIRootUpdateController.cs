@@ -1,0 +1,102 @@
+using System.Collections;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The per-frame fan-out of the battle UI: one behaviour calls every HUD listener once per frame, once per
+/// late frame and 15 times a second, and only while the battle plays and is not over.
+/// </summary>
+public sealed class UIRootUpdateController : Behaviour
+{
+    public const int FixedCountPerSecond = 15;
+
+    private readonly List<IUpdate> _updates = [];
+    private readonly List<ILateUpdate> _lateUpdates = [];
+    private readonly List<IFixedUpdate> _fixedUpdates = [];
+
+    /// <summary>The battle is over: no listener is called again.</summary>
+    public bool IsFinish { get; set; }
+
+    public IReadOnlyList<IUpdate> Updates => _updates;
+
+    public IReadOnlyList<ILateUpdate> LateUpdates => _lateUpdates;
+
+    public IReadOnlyList<IFixedUpdate> FixedUpdates => _fixedUpdates;
+
+    private bool IsCalling => !IsFinish && GameUIRootController.IsBattlePlaying();
+
+    public void AddUpdate(IUpdate listener) => AddOnce(_updates, listener);
+
+    public void AddLateUpdate(ILateUpdate listener) => AddOnce(_lateUpdates, listener);
+
+    public void AddFixedUpdate(IFixedUpdate listener)
+    {
+        AddOnce(_fixedUpdates, listener);
+        if (_fixedUpdates.Count == 1)
+            RestartFixedLoop();
+    }
+
+    public void RemoveUpdate(IUpdate listener) => _updates.Remove(listener);
+
+    public void RemoveLateUpdate(ILateUpdate listener) => _lateUpdates.Remove(listener);
+
+    public void RemoveFixedUpdate(IFixedUpdate listener)
+    {
+        _fixedUpdates.Remove(listener);
+        if (_fixedUpdates.Count == 0)
+            StopAllRoutines();
+    }
+
+    private static void AddOnce<TListener>(List<TListener> list, TListener listener)
+    {
+        if (!list.Contains(listener))
+            list.Add(listener);
+    }
+
+    private void RestartFixedLoop()
+    {
+        StopAllRoutines();
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(FixedLoop());
+    }
+
+    protected override void OnShow() => RestartFixedLoop();
+
+    protected override void OnFrame()
+    {
+        if (_updates.Count == 0 || !IsCalling)
+            return;
+        // By index, with the count read each time: a listener may add or remove listeners while called.
+        for (var i = 0; i < _updates.Count; i++)
+            _updates[i]?.OnUpdate();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_lateUpdates.Count == 0 || !IsCalling)
+            return;
+        for (var i = 0; i < _lateUpdates.Count; i++)
+            _lateUpdates[i]?.OnLateUpdate();
+    }
+
+    // Paced by timed waits, not by simulation ticks: the HUD's fixed rate is independent of the battle's.
+    private IEnumerator FixedLoop()
+    {
+        var interval = CoroutineManager.Waitforseconds(1f / FixedCountPerSecond);
+        while (true)
+        {
+            yield return interval;
+            if (_fixedUpdates.Count == 0 || !IsCalling)
+                continue;
+            for (var i = 0; i < _fixedUpdates.Count; i++)
+                _fixedUpdates[i]?.OnFixedUpdate();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _updates.Clear();
+        _lateUpdates.Clear();
+        _fixedUpdates.Clear();
+    }
+}

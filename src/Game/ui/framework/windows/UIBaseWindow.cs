@@ -1,0 +1,215 @@
+using System.Collections;
+using Network;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The behaviour that makes an object a window. Each time the window is shown it joins the back-key list
+/// (when floating), the refresh table under its listed server replies and, in a battle, the battle root's
+/// per-frame lists; each time it is hidden it leaves them again, so a hidden window never hears anything.
+/// </summary>
+public abstract class UIBaseWindow : Behaviour, IWindow
+{
+    public const string ChildNotFound = "not found sub window name : {0}";
+
+    public delegate void QuitCB();
+
+    [Bound]
+    protected List<PacketList> _refreshPackets = [];
+
+    /// <summary>The window's top drawing panel; popups opened from this window layer themselves above it.</summary>
+    [Bound(Optional = true)]
+    public UIPanel? TopPanel;
+
+    /// <summary>The window joins the back-key list while shown, and pops when shown.</summary>
+    [Bound]
+    public bool FloatingUI;
+
+    /// <summary>The window pops when shown even though it is not floating.</summary>
+    [Bound]
+    public bool IsTweenAni;
+
+    [Bound(Optional = true)]
+    protected SceneObject? _backPanel;
+
+    [Bound(Optional = true)]
+    protected SceneObject? _windowLoading;
+
+    [Bound(Optional = true)]
+    public Transform? HomeTransform;
+
+    private readonly Dictionary<string, IWindow> _windows = new(StringComparer.Ordinal);
+    private TweenScale? _tweenPopup;
+    private Transform? _cachedTransform;
+    private SceneObject? _cachedGameObject;
+    private Action? _initCB;
+    private QuitCB? _quitCB;
+
+    /// <summary>The key under which the window manager registered the window.</summary>
+    public string UIKey { get; set; } = string.Empty;
+
+    /// <summary>The window stays registered across scene changes.</summary>
+    public bool IsStaticWindow { get; set; }
+
+    /// <summary>False between <see cref="Initialize"/> and <see cref="InitializeFinish"/> of a window with a spinner.</summary>
+    public bool IsInitialized { get; private set; } = true;
+
+    public IReadOnlyList<PacketList> RefreshPackets => _refreshPackets;
+
+    public Transform CachedTransform => _cachedTransform ??= Transform;
+
+    public SceneObject CachedGameObject => _cachedGameObject ??= SceneObject;
+
+    protected override void OnCreate()
+    {
+        _cachedTransform = Transform;
+        _cachedGameObject = SceneObject;
+    }
+
+    protected override void OnShow()
+    {
+        if (FloatingUI)
+            UIManager.Instance.AddFloatingUI(this);
+        if (FloatingUI || IsTweenAni)
+            PlayPopTween();
+        foreach (var packet in _refreshPackets)
+            UIController.Instance.AddRefresh(packet.ToString(), this);
+        if (GameUIRootController.IsInstance())
+            GameUIRootController.Instance!.AddUpdateListener(this);
+    }
+
+    protected override void OnHide()
+    {
+        // The managers may already be gone while the run shuts down.
+        if (FloatingUI && !UIManager.IsNull())
+            UIManager.Instance.RemoveFloatingUI(this);
+        if (!UIController.IsNull())
+            foreach (var packet in _refreshPackets)
+                UIController.Instance.RemoveRefresh(packet.ToString(), this);
+        if (GameUIRootController.IsInstance())
+            GameUIRootController.Instance!.RemoveUpdateListener(this);
+        _quitCB = null;
+        if (_windowLoading != null)
+            _windowLoading.SetActive(false);
+    }
+
+    private void PlayPopTween()
+    {
+        if (_tweenPopup == null)
+        {
+            var settings = PopupTweener.Instance;
+            if (settings is null)
+                return;
+            _tweenPopup = SceneObject.AddBehaviour<TweenScale>();
+            _tweenPopup.From = settings.From.Scale;
+            _tweenPopup.To = settings.To.Scale;
+            _tweenPopup.Curve = settings.Curve;
+            _tweenPopup.Duration = settings.Duration;
+        }
+        else
+        {
+            _tweenPopup.ResetToBeginning();
+        }
+        _tweenPopup.PlayForward();
+    }
+
+    public virtual void SetDisplay(bool display) => SceneObject.SetActive(display);
+
+    public virtual void Open()
+    {
+        SetDisplay(true);
+        if (_backPanel != null)
+            _backPanel.SetActive(true);
+    }
+
+    public virtual void Open<T>(ref T info) => Open();
+
+    public virtual void Quit()
+    {
+        if (_backPanel != null)
+            _backPanel.SetActive(false);
+        _quitCB?.Invoke();
+        SetDisplay(false);
+    }
+
+    /// <summary>The close button's handler.</summary>
+    public virtual void OnClickX() => Quit();
+
+    public virtual bool IsOpen(bool isSelf) => isSelf ? SceneObject.ActiveSelf : SceneObject.ActiveInHierarchy;
+
+    /// <summary>Stores the callback that the next <see cref="Quit"/> runs; every hide drops it again.</summary>
+    public UIBaseWindow SetQuitCallBack(QuitCB func)
+    {
+        _quitCB = func;
+        return this;
+    }
+
+    public virtual void Initialize()
+    {
+        if (_windowLoading == null)
+            return;
+        _windowLoading.SetActive(true);
+        IsInitialized = false;
+    }
+
+    public virtual void InitializeFinish()
+    {
+        if (_windowLoading != null)
+            _windowLoading.SetActive(false);
+        IsInitialized = true;
+        var callback = _initCB;
+        _initCB = null;
+        callback?.Invoke();
+    }
+
+    public virtual void SetInitFinishCallBack(Action func) => _initCB = func;
+
+    public virtual bool IsInitialize() => IsInitialized;
+
+    /// <summary>Redraws the window from current data; each window says how.</summary>
+    public virtual void RefreshWindow() { }
+
+    public virtual IEnumerator CoRefresh()
+    {
+        yield return null;
+    }
+
+    public T? AddChild<T>(string key, IWindow window)
+        where T : class
+    {
+        _windows.TryAdd(key, window);
+        return window as T;
+    }
+
+    public T? AddChild<T>(IWindow window)
+        where T : class => AddChild<T>(typeof(T).Name, window);
+
+    public IWindow? GetChild(string key) => _windows.GetValueOrDefault(key);
+
+    public virtual IWindow? GetChild(Type key) => _windows.GetValueOrDefault(key.Name);
+
+    public T? GetChild<T>(string key)
+        where T : class => _windows.GetValueOrDefault(key) as T;
+
+    public virtual T? GetChild<T>()
+        where T : class
+    {
+        var key = typeof(T).Name;
+        if (_windows.GetValueOrDefault(key) is T known)
+            return known;
+        if (SceneObject.GetBehaviourInChildren<T>() is { } found && found is IWindow window)
+        {
+            _windows[key] = window;
+            return found;
+        }
+        Runtime.Current.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, ChildNotFound, key));
+        return null;
+    }
+
+    public SceneObject? GetGameObject() => _cachedGameObject;
+
+    public SceneObject? GetLoading() => _windowLoading;
+}

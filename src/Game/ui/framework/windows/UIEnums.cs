@@ -1,0 +1,102 @@
+namespace Velmorak.UI;
+
+/// <summary>The lobby's bottom menu tabs.</summary>
+public enum SelectLobby
+{
+    Shop = 0,
+    Inventory = 1,
+    Tournament = 2,
+    Friend = 3,
+    League = 4,
+    Count = 5,
+}
+
+/// <summary>A player's sex as shown beside chat lines.</summary>
+public enum Sex
+{
+    Man = 0,
+    Woman = 1,
+    Blind = 2,
+    None = 3,
+}
+
+/// <summary>The gender filter of the friend and chat searches.</summary>
+public enum Gender
+{
+    Male = 0,
+    FeMale = 1,
+    All = 2,
+}
+
+/// <summary>Card grades as stored; the last three are not grades of a real card.</summary>
+public enum CardGrade
+{
+    Normal = 0,
+    Rare = 1,
+    Hero = 2,
+    Legend = 3,
+    Transcend = 4,
+    Wakening = 5,
+    Ultimate = 6,
+    Master = 7,
+    Chamipon = 8,
+    Count = 9,
+    Random = 10,
+    Select = 11,
+}
+
+/// <summary>The two currencies that purchases are checked against.</summary>
+public enum CommodityType
+{
+    Cring = 0,
+    Diamond = 1,
+}
+
+/// <summary>What a reward is.</summary>
+public enum RewardCategory
+{
+    Cring = 1,
+    Diamond = 2,
+    Character = 3,
+    Item = 4,
+    Cube = 5,
+    GroupCube = 6,
+    HeartPoint = 7,
+    Giftycon = 8,
+    Skin = 9,
+    Costume = 10,
+    Emoticon = 11,
+}
+
+/// <summary>The faces of the card widget.</summary>
+public enum CardType
+{
+    Character = 0,
+    Item = 1,
+    Cring = 2,
+    Dia = 3,
+    Box = 4,
+    Friend = 5,
+    Wild = 6,
+    Gifticon = 7,
+    Costume = 8,
+    Skin = 9,
+    Emoticon = 10,
+    Count = 11,
+}
+
+/// <summary>The kinds of reward cubes.</summary>
+public enum CubeKind
+{
+    StarCube = 0,
+    FreeCube = 1,
+    RewardCube = 2,
+    ShopCube = 3,
+    AttendanceRewardCube = 4,
+    AchieveRewardCube = 5,
+    DailyCube = 6,
+    SocialCube = 7,
+    MailCube = 8,
+    BattleCube = 9,
+    AchieveCardSelectCube = 10,
+}

@@ -1,0 +1,355 @@
+using System.Numerics;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The window manager of the whole client: the registry of live windows by key, the preload cache, the
+/// making of windows from their templates, the back-key list of floating windows and the three window
+/// containers (static for the whole run, dynamic for one scene, lobby for the lobby's preloaded windows).
+/// </summary>
+public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
+{
+    public const string UIRepositoryName = "UIRepository";
+    public const string StaticRepositoryName = "StaticRepository";
+    public const string DynamicRepositoryName = "DynamicRepository";
+    public const string LobbyRepositoryName = "LobbyRepository";
+    public const string CreateError = "UIManager CreateWindowUI Erorr [ key name - ";
+    public const string NoWindowError = "생성한 ui에 UIBaseWindow가 없습니다 [ key name - ";
+    public const string LoadWarning = "LoadWindowUI is null : ";
+    public const string ErrorTitle = "ERROR";
+    public const int QuitQuestionString = 11042;
+
+    /// <summary>Window templates live in this folder of the packed templates; a key is a file name in it.</summary>
+    public const string UIPath = "ui/";
+
+    /// <summary>The second place looked in: templates named after their window type anywhere in the content.</summary>
+    public const string PlatformUIPath = "";
+
+    /// <summary>The UI stays above the battle's own cameras.</summary>
+    private const float UICameraDepth = 10;
+
+    private readonly Dictionary<string, UIBaseWindow> _uiBaseWindows = new(StringComparer.Ordinal);
+    private readonly List<UIBaseWindow> _listFloatingUI = [];
+    private readonly Dictionary<string, UIBaseWindow> _uiPreloadWindows = new(StringComparer.Ordinal);
+    private SceneObject? _uiRepository;
+    private SceneObject? _uiStaticRepository;
+    private SceneObject? _uiDynamicRepository;
+    private SceneObject? _uiLobbyRepository;
+    private UIRoot? _uiRoot;
+    private TemplateLibrary? _templates;
+    private MessageWindow.CallbackMessageWindow? _quitAnswer;
+
+    public UIRoot? Root => _uiRoot;
+
+    public Transform? UIStaticRepository => _uiStaticRepository?.Transform;
+
+    public Transform? UIDynamicRepository => _uiDynamicRepository?.Transform;
+
+    public Transform? UILobbyRepository => _uiLobbyRepository?.Transform;
+
+    /// <summary>Nothing makes a preload repository of its own: the lobby windows are made under the lobby one.</summary>
+    public Transform? UIPreLoadRepository => null;
+
+    public IReadOnlyList<UIBaseWindow> FloatingWindows => _listFloatingUI;
+
+    /// <summary>The packed window templates; made on first use from the content folder of the host.</summary>
+    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Runtime.Current.Host.Folders.Content);
+
+    protected override void OnCreate()
+    {
+        _uiRoot = UIRoot.Create(UIRepositoryName, UICameraDepth);
+        _uiRepository = _uiRoot.SceneObject;
+        _uiRepository.Transform.SetParent(Transform, keepWorld: false);
+        _uiStaticRepository = MakeContainer(StaticRepositoryName);
+        _uiDynamicRepository = MakeContainer(DynamicRepositoryName);
+        _uiLobbyRepository = MakeContainer(LobbyRepositoryName);
+        _uiLobbyRepository.SetActive(false);
+    }
+
+    private SceneObject MakeContainer(string name)
+    {
+        var container = new SceneObject(name, _uiRepository!.Transform) { Layer = _uiRepository.Layer };
+        container.Transform.LocalScale = Vector3.One;
+        container.Transform.LocalPosition = Vector3.Zero;
+        return container;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Runtime.Current.Input.Released(Engine.Input.Key.Escape))
+            OnBackKey();
+    }
+
+    /// <summary>The window of the key, made from its template when needed, in the display state asked for.</summary>
+    public UIBaseWindow? CreateWindowUI(string key, Transform? parents, bool isActive)
+    {
+        if (_uiPreloadWindows.Remove(key, out var cached) && !_uiBaseWindows.ContainsKey(key) && cached != null)
+        {
+            if (parents is not null)
+                Place(cached.CachedTransform, parents);
+            _uiBaseWindows[key] = cached;
+        }
+        if (_uiBaseWindows.TryGetValue(key, out var registered))
+        {
+            if (registered != null)
+            {
+                registered.SetDisplay(isActive);
+                return registered;
+            }
+            _uiBaseWindows.Remove(key);
+        }
+        var template = LoadWindowUI(key);
+        if (template is null)
+        {
+            Log4NetManager.LogError(this, CreateError + key + " ]");
+            return null;
+        }
+        // The copy takes its template's own active state, so its creation and show run at once when active.
+        var copy = template.Instantiate(parents);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = Vector3.One;
+        var window = copy.GetBehaviour<UIBaseWindow>();
+        if (window is null)
+        {
+            Log4NetManager.LogError(this, NoWindowError + key + " ]");
+            return null;
+        }
+        window.UIKey = key;
+        _uiBaseWindows[key] = window;
+        window.SetDisplay(isActive);
+        return window;
+    }
+
+    private static void Place(Transform window, Transform parent)
+    {
+        window.SetParent(parent, keepWorld: false);
+        window.LocalScale = Vector3.One;
+        window.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>The template of a window key: first in the UI folder, then any template made for that window type.</summary>
+    public Template? LoadWindowUI(string key)
+    {
+        if (key.Length == 0)
+            return null;
+        foreach (var path in (string[])[UIPath + key, PlatformUIPath + key])
+        {
+            if (!Templates.Exists(path))
+                continue;
+            var template = Templates.Load(path);
+            if (template is not null)
+                return template;
+        }
+        Log4NetManager.LogWarning(this, LoadWarning + key);
+        return null;
+    }
+
+    /// <summary>Moves a registered window into the preload cache, where it waits, unregistered, to be handed out.</summary>
+    public void CachedPreLoad(string key)
+    {
+        if (!_uiBaseWindows.Remove(key, out var window))
+            return;
+        _uiPreloadWindows.TryAdd(key, window);
+    }
+
+    public UIBaseWindow? FindWindowUI(string key) => _uiBaseWindows.GetValueOrDefault(key);
+
+    public void AddWindowUI(string key, UIBaseWindow baseWindow) => _uiBaseWindows.TryAdd(key, baseWindow);
+
+    public void RemoveWindowUI(string key) => _uiBaseWindows.Remove(key);
+
+    public void HideWindowUI(UIBaseWindow window, bool isRemove) => HideWindowUI(window.UIKey, isRemove);
+
+    public void HideWindowUI(string key, bool isRemove)
+    {
+        if (!_uiBaseWindows.TryGetValue(key, out var window))
+            return;
+        if (window != null)
+            window.SetDisplay(false);
+        if (isRemove)
+            _uiBaseWindows.Remove(key);
+    }
+
+    public void HideWindowUI(Transform transform, bool isRemove)
+    {
+        foreach (var (key, window) in _uiBaseWindows)
+        {
+            if (window == null || !ReferenceEquals(window.CachedTransform, transform))
+                continue;
+            window.SetDisplay(false);
+            if (isRemove)
+                _uiBaseWindows.Remove(key);
+            return;
+        }
+    }
+
+    public void AddFloatingUI(UIBaseWindow window)
+    {
+        if (!_listFloatingUI.Contains(window))
+            _listFloatingUI.Add(window);
+    }
+
+    public void RemoveFloatingUI(UIBaseWindow window) => _listFloatingUI.Remove(window);
+
+    public UIBaseWindow? GetLastFloatingWindow() => _listFloatingUI.Count > 0 ? _listFloatingUI[^1] : null;
+
+    public void QuitAndRemoveLastFloatingUI()
+    {
+        if (_listFloatingUI.Count == 0)
+            return;
+        var last = _listFloatingUI[^1];
+        _listFloatingUI.RemoveAt(_listFloatingUI.Count - 1);
+        last.Quit();
+    }
+
+    public void QuitAllFloatingUI()
+    {
+        // A copy: each window leaves the list by itself as it hides.
+        foreach (var window in _listFloatingUI.ToArray())
+            window.Quit();
+    }
+
+    public void ClearAllPopup()
+    {
+        for (var i = _listFloatingUI.Count - 1; i >= 0; i--)
+        {
+            if (i >= _listFloatingUI.Count)
+                continue;
+            var window = _listFloatingUI[i];
+            _listFloatingUI.RemoveAt(i);
+            window.Quit();
+        }
+    }
+
+    /// <summary>The back key: unwinds the floating windows from the top, then asks to quit where that makes sense.</summary>
+    public void OnBackKey()
+    {
+        if (UIBackKeyContext.IsTutorialPlaying())
+        {
+            OpenQuitPopup();
+            return;
+        }
+        var used = UIBackKeyContext.PressCubeOpening();
+        if (UIBackKeyContext.IsLobbyScene())
+        {
+            if (used)
+                return;
+            if (_listFloatingUI.Count == 0)
+            {
+                if (!UIBackKeyContext.IsWaitingRoom())
+                    OpenQuitPopup();
+                return;
+            }
+            QuitAndRemoveLastFloatingUI();
+            return;
+        }
+        if (used || _listFloatingUI.Count == 0)
+            return;
+        QuitAndRemoveLastFloatingUI();
+    }
+
+    /// <summary>The quit question: yes leaves the game, no does nothing.</summary>
+    public void OpenQuitPopup()
+    {
+        _quitAnswer ??= isSelect =>
+        {
+            if (isSelect)
+                Runtime.Current.Quit();
+        };
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            GameStrings.Get(QuitQuestionString),
+            string.Empty,
+            _quitAnswer,
+            MessageWindowType.TwoButton,
+            string.Empty,
+            string.Empty
+        );
+    }
+
+    public void CreateErrorWindow(string message, MessageWindow.CallbackMessageWindow? onClickDelegate) =>
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            message,
+            ErrorTitle,
+            onClickDelegate,
+            MessageWindowType.OneButton,
+            string.Empty,
+            string.Empty
+        );
+
+    public void CreateDoubleButtonSystemWindow(
+        string message,
+        string button1Name,
+        string button2Name,
+        MessageWindow.CallbackMessageWindow? onClickDelegate
+    ) =>
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            message,
+            ErrorTitle,
+            onClickDelegate,
+            MessageWindowType.TwoButton,
+            button1Name,
+            button2Name
+        );
+
+    public void CreateDialog(string text, string title, string okText, string cancelText) =>
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            text,
+            title,
+            null,
+            MessageWindowType.TwoButton,
+            okText,
+            cancelText
+        );
+
+    public void CreateMessageBox(string message, float time, string uiName) =>
+        SimpleMessageWindow.SetMsg(message, time, uiName);
+
+    /// <summary>The same short message as <see cref="CreateMessageBox"/>: the short message has no icon.</summary>
+    public void CreateSystemMessage(string message, float time, string uiName, string iconNeme) =>
+        SimpleMessageWindow.SetMsg(message, time, uiName);
+
+    /// <summary>Forgets every live window that is not static; nothing is destroyed here.</summary>
+    public void ClearUIManager()
+    {
+        var keys = _uiBaseWindows.Where(e => e.Value != null && !e.Value.IsStaticWindow).Select(e => e.Key).ToList();
+        foreach (var key in keys)
+            _uiBaseWindows.Remove(key);
+    }
+
+    /// <summary>Forgets the scene's windows and destroys everything under the dynamic repository.</summary>
+    public void ClearDynamicRepository()
+    {
+        ClearUIManager();
+        if (_uiDynamicRepository == null)
+            return;
+        foreach (var child in _uiDynamicRepository.Transform.Children.ToArray())
+            Destroy(child.SceneObject);
+    }
+
+    /// <summary>What the scene switcher does before it loads any scene: quit the popups, then empty the scene's windows.</summary>
+    public void PrepareSceneChange()
+    {
+        ClearAllPopup();
+        ClearDynamicRepository();
+    }
+
+    public void SetActiveLobbyRepository(bool active)
+    {
+        if (_uiLobbyRepository != null)
+            _uiLobbyRepository.SetActive(active);
+    }
+
+    /// <summary>Lifts every sprite, then every label, in the shown part of the hierarchy by the given depth.</summary>
+    public void SetUIDepathAdd(SceneObject obj, int addDepth)
+    {
+        foreach (var sprite in obj.GetBehavioursInChildren<UISprite>())
+            sprite.Depth += addDepth;
+        foreach (var label in obj.GetBehavioursInChildren<UILabel>())
+            label.Depth += addDepth;
+    }
+
+    /// <summary>Drops the compiled templates that no live window needs any more; they are read again on next use.</summary>
+    public void ReleaseUnusedTemplates() => _templates = null;
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Velmorak.Engine.Input;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.Engine.Tests.UI;
+
+public sealed class InputFieldTests
+{
+    private static readonly Vector2 FieldAt = new(0, 100);
+
+    private static UIInput MakeField(UITestScreen ui, UIInputValidation validation = UIInputValidation.None)
+    {
+        var back = ui.AddWidget<UIFill>("field", null, FieldAt, 600, 60);
+        back.AddCollider();
+        var label = ui.AddWidget<UILabel>("text", back.Transform, Vector2.Zero, 580, 50, depth: 1);
+        label.FontSize = 30;
+        label.Pivot = UIPivot.Left;
+        label.Transform.LocalPosition = new Vector3(-290, 0, 0);
+        var input = back.SceneObject.AddBehaviour<UIInput>();
+        input.Label = label;
+        input.Validation = validation;
+        return input;
+    }
+
+    private static void Type(UITestScreen ui, string text)
+    {
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.Text, Text: text));
+        ui.Engine.Frame();
+    }
+
+    private static void Compose(UITestScreen ui, string text)
+    {
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.Composition, Text: text));
+        ui.Engine.Frame();
+    }
+
+    /// <summary>Presses and lets go of a key, with the modifiers held around it.</summary>
+    private static void Press(UITestScreen ui, Key key, params Key[] held)
+    {
+        var input = ui.Engine.Host.Input;
+        foreach (var m in held)
+            input.Push(new InputEvent(InputEventKind.KeyDown, Key: m));
+        input.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+        ui.Engine.Frame();
+        input.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
+        foreach (var m in held)
+            input.Push(new InputEvent(InputEventKind.KeyUp, Key: m));
+        ui.Engine.Frame();
+    }
+
+    [Fact]
+    public void AClickedFieldTakesTypingEditsWithKeysAndTheClipboardAndSubmitsOnEnter()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        input.DefaultText = "Type a message";
+        var changes = 0;
+        var submitted = new List<string>();
+        EventDelegate.Add(input.OnChange, () => changes++);
+        EventDelegate.Add(input.OnSubmit, () => submitted.Add(UIInput.Current!.Value));
+        ui.Engine.Frame();
+        Assert.Equal("Type a message", input.Label!.Text);
+
+        ui.Tap(FieldAt);
+        Assert.True(input.IsSelected);
+        Assert.Same(input, UIInput.Selected);
+        Assert.True(ui.Engine.Host.Native.TextInputActive);
+        Assert.Equal("", input.Label.Text);
+
+        Type(ui, "Hello wrld");
+        Assert.Equal("Hello wrld", input.Value);
+        Press(ui, Key.Left);
+        Press(ui, Key.Left);
+        Press(ui, Key.Left);
+        Type(ui, "o");
+        Assert.Equal("Hello world", input.Value);
+        Press(ui, Key.Home);
+        Press(ui, Key.Delete);
+        Type(ui, "J");
+        Press(ui, Key.End);
+        Press(ui, Key.Backspace);
+        Assert.Equal("Jello worl", input.Value);
+
+        // Shift+Left selects, Ctrl+C copies it, Ctrl+V pastes over a new selection.
+        Press(ui, Key.Left, Key.LeftShift);
+        Press(ui, Key.Left, Key.LeftShift);
+        Assert.Equal("rl", input.SelectedText);
+        Assert.NotEmpty(input.CaretWidget!.Selection);
+        Press(ui, Key.C, Key.LeftControl);
+        Assert.Equal("rl", ui.Engine.Host.Native.Clipboard);
+        Press(ui, Key.A, Key.LeftControl);
+        Press(ui, Key.V, Key.LeftControl);
+        Assert.Equal("rl", input.Value);
+        Assert.True(changes > 5);
+
+        // The host is told where the caret is, in window pixels, so the input method opens beside it.
+        var area = ui.Engine.Host.Native.TextInputArea;
+        var fieldWindow = ui.ToWindow(FieldAt);
+        Assert.InRange(area.MidY, fieldWindow.Y - 30, fieldWindow.Y + 30);
+        Assert.InRange(area.Left, ui.ToWindow(new Vector2(-290, 0)).X, fieldWindow.X);
+        Assert.True(area.Height > 10);
+
+        Press(ui, Key.Enter);
+        Assert.Equal(["rl"], submitted);
+        Assert.False(input.IsSelected);
+        Assert.False(ui.Engine.Host.Native.TextInputActive);
+    }
+
+    [Fact]
+    public void AHeldBackspaceRepeatsAfterADelay()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        ui.Tap(FieldAt);
+        Type(ui, "abcdefghijklmnop");
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Backspace));
+        ui.Engine.Frame();
+        Assert.Equal("abcdefghijklmno", input.Value);
+        // Nothing more until the delay has passed, then one character each interval.
+        ui.Engine.Frame(1, UIInput.RepeatDelay * 0.9);
+        Assert.Equal(15, input.Value.Length);
+        ui.Engine.Frame(1, UIInput.RepeatDelay * 0.2);
+        ui.Engine.Frame(4, UIInput.RepeatInterval);
+        Assert.Equal(10, input.Value.Length);
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Backspace));
+        ui.Engine.Frame(10, UIInput.RepeatInterval);
+        Assert.Equal(10, input.Value.Length);
+    }
+
+    [Fact]
+    public void ACompositionShowsUnderlinedAtTheCaretUntilTheInputMethodCommitsIt()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        ui.Tap(FieldAt);
+        Type(ui, "ab");
+        Press(ui, Key.Left);
+        Compose(ui, "한");
+        Assert.Equal("ab", input.Value);
+        Assert.Equal("a한b", input.Label!.Text);
+        var underline = input.CaretWidget!.Underline;
+        Assert.True(underline.Width > 5);
+        Assert.True(input.CaretWidget.Caret.Left >= underline.Right - 0.5f);
+
+        // Committing replaces the composition with the text it made.
+        Type(ui, "한");
+        Assert.Equal("a한b", input.Value);
+        Assert.Equal("", input.Composition);
+        Assert.True(input.CaretWidget.Underline.IsEmpty);
+        Assert.Equal(2, input.CaretIndex);
+
+        // A character written as two halves goes out with one backspace.
+        Press(ui, Key.End);
+        Type(ui, "😀");
+        Press(ui, Key.Backspace);
+        Assert.Equal("a한b", input.Value);
+    }
+
+    [Fact]
+    public void EscapeCancelsBackToTheTextAtFocusAndKeepsTheBackKeyFromWindows()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        input.Value = "kept";
+        var cancelled = 0;
+        EventDelegate.Add(input.OnCancel, () => cancelled++);
+        ui.Tap(FieldAt);
+        Type(ui, " and more");
+        var backSeen = false;
+        ui.Engine.Runtime.Loop.AfterLateFrame += () => backSeen |= ui.Engine.Runtime.Input.BackPressed;
+        Press(ui, Key.Escape);
+        Assert.Equal("kept", input.Value);
+        Assert.Equal(1, cancelled);
+        Assert.False(input.IsSelected);
+        Assert.False(backSeen);
+    }
+
+    [Theory]
+    [InlineData(UIInputValidation.Integer, 0, "-12a3-4", "-1234")]
+    [InlineData(UIInputValidation.Alphanumeric, 0, "ab c_1한", "abc1")]
+    [InlineData(UIInputValidation.Name, 0, "김 철수!7", "김철수7")]
+    [InlineData(UIInputValidation.NoEmoji, 0, "hi😀 there❤️", "hi there")]
+    [InlineData(UIInputValidation.None, 5, "abcdefg", "abcde")]
+    [InlineData(UIInputValidation.None, 3, "한국어입니다", "한국어")]
+    public void ValidationAndTheLimitDropRefusedCharactersAsTheyAreTyped(
+        UIInputValidation validation,
+        int limit,
+        string typed,
+        string expected
+    )
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui, validation);
+        input.CharacterLimit = limit;
+        ui.Tap(FieldAt);
+        Type(ui, typed);
+        Assert.Equal(expected, input.Value);
+        // Pasting goes through the same checks.
+        ui.Engine.Host.Native.Clipboard = typed;
+        Press(ui, Key.A, Key.LeftControl);
+        Press(ui, Key.V, Key.RightControl);
+        Assert.Equal(expected, input.Value);
+    }
+
+    [Fact]
+    public void AFilterRefusesASubmissionWithAReasonAndTheFieldStaysOpen()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        input.Filter = text => text.Contains("badword", StringComparison.OrdinalIgnoreCase) ? "slang" : null;
+        var submitted = 0;
+        var rejected = new List<string?>();
+        EventDelegate.Add(input.OnSubmit, () => submitted++);
+        EventDelegate.Add(input.OnReject, () => rejected.Add(UIInput.Current!.RejectionReason));
+        ui.Tap(FieldAt);
+        Type(ui, "a BadWord here");
+        Press(ui, Key.Enter);
+        Assert.Equal(0, submitted);
+        Assert.Equal(["slang"], rejected);
+        Assert.True(input.IsSelected);
+
+        Press(ui, Key.A, Key.LeftControl);
+        Type(ui, "fine words");
+        Press(ui, Key.Enter);
+        Assert.Equal(1, submitted);
+        Assert.Null(input.RejectionReason);
+    }
+
+    [Fact]
+    public void PasswordAndMultilineFieldsShowMarksAndTakeNewLines()
+    {
+        using var ui = new UITestScreen();
+        var password = MakeField(ui);
+        password.InputType = UIInputType.Password;
+        ui.Tap(FieldAt);
+        Type(ui, "s3cr3t");
+        Assert.Equal("******", password.Label!.Text);
+        Assert.Equal("s3cr3t", password.Value);
+        // Nothing of it reaches the clipboard.
+        Press(ui, Key.A, Key.LeftControl);
+        Press(ui, Key.C, Key.LeftControl);
+        Assert.Equal("", ui.Engine.Host.Native.Clipboard);
+        password.IsSelected = false;
+
+        var note = MakeField(ui);
+        note.Multiline = true;
+        note.Label!.Overflow = Velmorak.Engine.Text.TextOverflow.ResizeHeight;
+        var submitted = 0;
+        EventDelegate.Add(note.OnSubmit, () => submitted++);
+        note.IsSelected = true;
+        Type(ui, "one");
+        Press(ui, Key.Enter);
+        Type(ui, "two");
+        Assert.Equal("one\ntwo", note.Value);
+        Assert.Equal(0, submitted);
+        Press(ui, Key.Up);
+        Assert.InRange(note.CaretIndex, 0, 3);
+        Press(ui, Key.Enter, Key.LeftControl);
+        Assert.Equal(1, submitted);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Velmorak.Data;
+using VX.Table;
+
+namespace Velmorak.Game.Tests.Data;
+
+[Collection(DataCollection.Name)]
+public sealed class TableManagerTests
+{
+    private static string StringRows(params int[] ids) =>
+        DataWorld.Rows(
+            [
+                .. ids.Select(id =>
+                    new[] { ("ID", id.ToString(CultureInfo.InvariantCulture)), ("Type", ""), ("Text_Kor", "k"), ("Text_Eng", "e" + id), ("Text_Indonesia", ""), ("Text_Thailand", ""), ("Text_Chn", "c"), ("Text_Ger", "g") }
+                ),
+            ]
+        );
+
+    [Fact]
+    public void The_finders_answer_both_forms_of_a_packed_table_and_none_for_a_missing_one()
+    {
+        using var world = new DataWorld();
+        world.WriteTable("nation_code", DataWorld.Rows([("NationName", "1"), ("NationCode", "82"), ("Nation3A", "KOR"), ("Nation2A", "KR")]));
+
+        var loader = Assert.IsType<nation_code_loader>(TableManager.GetTableByScriptableObject(nameof(TableName.nation_code)));
+        Assert.Equal("KR", loader.Infos[0].Nation2A);
+        Assert.Equal("nation_code", TableManager.GetTextAsset(nameof(TableName.nation_code))!.Name);
+        Assert.Null(TableManager.GetTableByScriptableObject(nameof(TableName.icon_table)));
+        Assert.Null(TableManager.GetTextAsset(nameof(TableName.icon_table)));
+        Assert.Empty(world.AllLines);
+    }
+
+    [Fact]
+    public void Each_set_loads_once_and_None_does_nothing()
+    {
+        using var world = new DataWorld();
+        world.WriteTable("string_table", StringRows(1));
+        var tables = TableManager.Instance;
+
+        tables.LoadTable(TableManager.TableLoadType.None);
+        Assert.Equal(TableManager.TableLoadType.None, tables.Loaded);
+        tables.LoadTable(TableManager.TableLoadType.Lobby);
+        Assert.Equal("e1", GameDataManager.Instance.GetTableString(1, null, Language.EN));
+
+        // A row added to the bundle later is not read again by the same set.
+        world.WriteTable("string_table", StringRows(1, 2));
+        tables.LoadTable(TableManager.TableLoadType.All);
+        Assert.Equal(TableManager.TableLoadType.All, tables.Loaded);
+        Assert.False(GameDataManager.Instance.StringTable.ContainsKey(2));
+
+        tables.Clear();
+        tables.LoadTable(TableManager.TableLoadType.Lobby);
+        Assert.True(GameDataManager.Instance.StringTable.ContainsKey(2));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void A_set_whose_table_fails_logs_one_line_and_is_read_again_until_it_loads()
+    {
+        using var world = new DataWorld();
+        // A cell the reader cannot read only logs its line; a document that is not XML fails the table.
+        world.WriteTable("string_table", StringRows(1).Replace("</rows>", "", StringComparison.Ordinal));
+        var tables = TableManager.Instance;
+
+        tables.LoadTable(TableManager.TableLoadType.All);
+
+        Assert.Single(world.Errors, e => e.Contains("string_table", StringComparison.Ordinal));
+        Assert.Equal(TableManager.TableLoadType.Ingame, tables.Loaded);
+
+        world.WriteTable("string_table", StringRows(1));
+        tables.LoadTable(TableManager.TableLoadType.Lobby);
+        Assert.Equal(TableManager.TableLoadType.All, tables.Loaded);
+        Assert.Equal("e1", GameDataManager.Instance.GetTableString(1, null, Language.EN));
+    }
+
+    [Fact]
+    public void A_receiver_that_this_build_lacks_is_named_and_skipped()
+    {
+        Assert.Contains("GamePlayerManager.SetAIControlTable", TableLoadSets.MissingReceivers);
+        Assert.Equal(19, TableLoadSets.Ingame.Count);
+    }
+
+    [Fact]
+    public void The_check_value_is_a_pinned_hash_the_same_in_every_culture_and_run()
+    {
+        // FNV-1a of "a", as every implementation of it gives.
+        Assert.Equal(unchecked((int)0xE40C292Cu), TableCheckValue.Term("a"u8));
+        Assert.Equal(unchecked((int)0x811C9DC5u), TableCheckValue.Term([]));
+        // Terms add as 32-bit integers and wrap.
+        Assert.Equal(unchecked(TableCheckValue.Term("a"u8) * 3), TableCheckValue.Sum(["a"u8.ToArray(), "a"u8.ToArray(), null, "a"u8.ToArray()]));
+
+        var values = new List<string>();
+        foreach (var culture in new[] { "de-DE", "", "ar-SA" })
+        {
+            using var world = new DataWorld(culture);
+            world.WriteTable("shell_table", "<rows><row><int_key>1</int_key><shell_speed>1.5</shell_speed></row></rows>");
+            world.WriteTable("skill_table", "<rows><row><int_key>2</int_key></row></rows>");
+            values.Add(TableManager.Instance.GetTableCheckValue());
+        }
+        var expected = unchecked(
+            TableCheckValue.Term("<rows><row><int_key>1</int_key><shell_speed>1.5</shell_speed></row></rows>"u8)
+            + TableCheckValue.Term("<rows><row><int_key>2</int_key></row></rows>"u8)
+        );
+        Assert.All(values, v => Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), v));
+    }
+}

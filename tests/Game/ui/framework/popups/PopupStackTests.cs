@@ -1,0 +1,154 @@
+using System.Numerics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.UI;
+
+[Collection(UICollection.Name)]
+public sealed class PopupStackTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static UIPanel PanelOf(UIBaseWindow window) => window.SceneObject.GetBehaviour<UIPanel>()!;
+
+    /// <summary>Opens the settings from the lobby and its help from the settings, both with real taps.</summary>
+    private (TestScreens.SettingsWindow Settings, UIPopUp_TextInformation Help) OpenStack(
+        UISprite lobbyButton,
+        TestScreens.SettingsWindow settings
+    )
+    {
+        _world.Tap(lobbyButton);
+        Assert.True(settings.IsOpen(false));
+        _world.Tap(settings.HelpButton);
+        var help = UIPopupWindow<UIPopUp_TextInformation>.Instance!;
+        Assert.True(help.IsOpen(false));
+        return (settings, help);
+    }
+
+    [Fact]
+    public void Stacked_popups_draw_and_pick_in_order_also_on_reopening_and_escape_unwinds_them_then_asks_to_quit()
+    {
+        var settings = TestScreens.Settings(_world);
+        var lobbyButton = TestScreens.LobbyButton(_world, settings.Open);
+        _world.Step();
+
+        for (var round = 0; round < 2; round++)
+        {
+            using (var before = _world.Picture())
+            {
+                _world.Tap(lobbyButton);
+                using var withSettings = _world.Picture();
+                var helpSpot = _world.CentreOf(settings.HelpButton);
+                var litHelp = UIWorld.Brightness(UIWorld.PixelAt(withSettings, helpSpot));
+
+                _world.Tap(settings.HelpButton);
+                var help = UIPopupWindow<UIPopUp_TextInformation>.Instance!;
+                Assert.Equal(1 + round, settings.HelpClicks);
+                // Raised onto the settings' layer, one order above its top panel, the same each time.
+                Assert.Equal(TestScreens.SettingsOrder + 1, PanelOf(help).SortingOrder);
+                Assert.Equal([settings, help], _world.Manager.FloatingWindows);
+
+                // The help's dimmer lies over the settings, so the settings' button is darker and cannot be hit.
+                using var withHelp = _world.Picture();
+                Assert.True(UIWorld.Brightness(UIWorld.PixelAt(withHelp, helpSpot)) < litHelp * 0.8f);
+                _world.Tap(helpSpot);
+                Assert.Equal(1 + round, settings.HelpClicks);
+
+                _world.PressEscape();
+                Assert.False(help.IsOpen(false));
+                Assert.Equal(0, PanelOf(help).SortingOrder);
+                Assert.True(settings.IsOpen(false));
+                _world.PressEscape();
+                Assert.False(settings.IsOpen(false));
+                Assert.Empty(_world.Manager.FloatingWindows);
+            }
+
+            // With nothing left to close, the back key in the lobby asks to quit, above everything.
+            _world.PressEscape();
+            var question = UIPopupWindow<MessageWindow>.Instance!;
+            Assert.True(question.IsShow());
+            Assert.Equal(_world.Texts[UIManager.QuitQuestionString], question.Message);
+            Assert.True(PanelOf(question).SortingOrder > TestScreens.SettingsOrder + 1);
+            if (round == 0)
+            {
+                // The back key closes the question without an answer: the game goes on.
+                _world.PressEscape();
+                Assert.False(question.IsShow());
+                Assert.False(_world.Runtime.QuitRequested);
+                continue;
+            }
+            var no = question.SceneObject.FindChild("_objTwoButton/No")!.GetBehaviour<UISprite>()!;
+            _world.Tap(no);
+            Assert.False(question.IsShow());
+            Assert.False(_world.Runtime.QuitRequested);
+            _world.PressEscape();
+            var yes = question.SceneObject.FindChild("_objTwoButton/Yes")!.GetBehaviour<UISprite>()!;
+            _world.Tap(yes);
+            Assert.True(_world.Runtime.QuitRequested);
+        }
+    }
+
+    /// <summary>A popup of three panels, made in code, opened above a sender.</summary>
+    public sealed class LayeredPopup : UIPopupWindow<LayeredPopup>;
+
+    [Fact]
+    public void Hiding_a_raised_popup_puts_every_panel_back_as_it_was()
+    {
+        var sender = new SceneObject("Sender", _world.Manager.UIDynamicRepository).AddBehaviour<TestScreens.DeckWindow>();
+        sender.TopPanel = sender.SceneObject.AddBehaviour<UIPanel>();
+        sender.TopPanel.SortingOrder = 5;
+        sender.TopPanel.Depth = 3;
+        var popupObject = new SceneObject("Layered", _world.Manager.UIStaticRepository);
+        popupObject.SetActive(false);
+        var popup = popupObject.AddBehaviour<LayeredPopup>();
+        var panels = new List<UIPanel>();
+        for (var i = 0; i < 3; i++)
+        {
+            var panel = new SceneObject("Panel" + i, popupObject.Transform).AddBehaviour<UIPanel>();
+            panel.SortingOrder = i;
+            panel.Depth = 10 * i;
+            panels.Add(panel);
+        }
+
+        popup.OpenPanelSort(sender);
+        Assert.Equal([6, 7, 8], panels.Select(p => p.SortingOrder));
+        Assert.Equal([3, 13, 23], panels.Select(p => p.Depth));
+        popup.Quit();
+        Assert.Equal([0, 1, 2], panels.Select(p => p.SortingOrder));
+        Assert.Equal([0, 10, 20], panels.Select(p => p.Depth));
+
+        // Opened again, it rises to the same place, never creeping down below its sender.
+        popup.OpenPanelSort(sender);
+        Assert.Equal([6, 7, 8], panels.Select(p => p.SortingOrder));
+    }
+
+    [Fact]
+    public void A_popup_that_asks_to_be_destroyed_is_made_anew_and_every_fifth_destruction_releases_templates()
+    {
+        var first = UIPopupWindow<UIToastWindow>.Instance!;
+        Assert.Same(first, UIPopupWindow<UIToastWindow>.Instance);
+        // Made hidden: the making's own show and hide did not dispose it.
+        Assert.True(UIPopupWindow<UIToastWindow>.IsInstance());
+        for (var i = 0; i < PopupRelease.ReleaseEvery; i++)
+        {
+            var toast = UIPopupWindow<UIToastWindow>.Instance!;
+            toast.Open();
+            toast.Quit();
+            _world.Step();
+            Assert.False(UIPopupWindow<UIToastWindow>.IsInstance());
+            Assert.Null(_world.Manager.FindWindowUI(UIPopupWindow<UIToastWindow>.Key));
+        }
+        Assert.NotSame(first, UIPopupWindow<UIToastWindow>.Instance);
+        Assert.Equal(1, PopupRelease.Releases);
+        Assert.Equal(0, PopupRelease.PopupDestroyCount);
+
+        // A popup that is only hidden is kept and handed out again.
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        message.Open();
+        message.Quit();
+        Assert.Same(message, UIPopupWindow<MessageWindow>.Instance);
+    }
+}
