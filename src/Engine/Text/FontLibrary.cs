@@ -57,6 +57,24 @@ public static class FontLibrary
         }
     }
 
+    /// <summary>The first preferred face that has every character of a run, or null when none has them all.</summary>
+    public static SKTypeface? TypefaceCovering(IReadOnlyList<int> codepoints, int start, int end, TextFontStyle style)
+    {
+        lock (Gate)
+        {
+            foreach (var face in PreferredFaces(style))
+            {
+                var font = FontFor(face, ProbeSize, TextFontStyle.Normal);
+                var all = true;
+                for (var i = start; i < end && all; i++)
+                    all = font.ContainsGlyph(codepoints[i]);
+                if (all)
+                    return face;
+            }
+            return null;
+        }
+    }
+
     /// <summary>A font of a face at a size, shared; bold and italic are made up when the face lacks them.</summary>
     public static SKFont FontFor(SKTypeface face, float size, TextFontStyle style)
     {

@@ -134,6 +134,53 @@ public sealed class TextLayout : IDisposable
         return MathF.Ceiling(m.Descent - m.Ascent);
     }
 
+    /// <summary>
+    /// A word whose letters the game's face only partly has (an umlaut, say) is drawn wholly in a face that has
+    /// them all, so that no letter in the middle of a word stands out in another face.
+    /// </summary>
+    private void KeepWordsInOneFace(float size)
+    {
+        Span<ushort> glyph = stackalloc ushort[1];
+        Span<float> width = stackalloc float[1];
+        var i = 0;
+        while (i < _codepoints.Count)
+        {
+            if (!IsAlphabetic(_codepoints[i]))
+            {
+                i++;
+                continue;
+            }
+            var start = i;
+            var mixed = false;
+            while (i < _codepoints.Count && IsAlphabetic(_codepoints[i]))
+            {
+                mixed |= !ReferenceEquals(_faces[i], _faces[start]);
+                i++;
+            }
+            if (!mixed)
+                continue;
+            var style = _styles[start].FontStyle | FontStyle;
+            var face = FontLibrary.TypefaceCovering(_codepoints, start, i, style);
+            if (face is null)
+                continue;
+            for (var k = start; k < i; k++)
+            {
+                _faces[k] = face;
+                var font = FontLibrary.FontFor(face, size, _styles[k].FontStyle | FontStyle);
+                glyph[0] = font.GetGlyph(_codepoints[k]);
+                font.GetGlyphWidths(glyph, width, Span<SKRect>.Empty);
+                _advances[k] = width[0] + SpacingX;
+            }
+        }
+    }
+
+    /// <summary>Letters and digits of the alphabetic scripts, which words are made of; CJK and Hangul are not.</summary>
+    private static bool IsAlphabetic(int codepoint) =>
+        codepoint < AlphabeticScriptsEnd && codepoint <= char.MaxValue && char.IsLetterOrDigit((char)codepoint);
+
+    /// <summary>Latin, Greek, Cyrillic and their extensions lie below this code point.</summary>
+    private const int AlphabeticScriptsEnd = 0x0530;
+
     private void Break(float size, float wrapWidth)
     {
         _advances.Clear();
@@ -155,6 +202,7 @@ public sealed class TextLayout : IDisposable
             font.GetGlyphWidths(glyph, width, Span<SKRect>.Empty);
             _advances.Add(width[0] + SpacingX);
         }
+        KeepWordsInOneFace(size);
 
         _lines.Clear();
         var start = 0;
