@@ -116,9 +116,14 @@ public static class FontLibrary
             return list;
         list = [];
         var skStyle = ToSkStyle(style);
+        // The fallback faces draw heavier than the game's own at the same weight: a bold label asks them for
+        // a medium weight, so that a fallen-back word does not stand out among its neighbours.
+        var fallbackStyle = (style & TextFontStyle.Bold) != 0
+            ? new SKFontStyle(SKFontStyleWeight.Medium, SKFontStyleWidth.Normal, skStyle.Slant)
+            : skStyle;
         foreach (var family in PreferredFamilies)
         {
-            var face = SKFontManager.Default.MatchFamily(family, skStyle);
+            var face = SKFontManager.Default.MatchFamily(family, list.Count == 0 ? skStyle : fallbackStyle);
             if (face is not null && string.Equals(face.FamilyName, family, StringComparison.OrdinalIgnoreCase))
                 list.Add(face);
         }
