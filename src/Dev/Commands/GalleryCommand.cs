@@ -65,14 +65,17 @@ public sealed class GalleryCommand : IToolCommand
         PackCommand.WriteProblems(context, errors);
 
         var known = GalleryTemplates.FindWindows(paths.Content, paths.Packed, windowBase);
+        // A template named on the command line is drawn whatever it is, a kit piece or a popup included;
+        // a window's own name still wins over a piece's file name.
+        var every = names.Count == 0 ? known : GalleryTemplates.Find(paths.Content, everyFolder: true);
         var chosen = new List<string>();
         var unknown = 0;
         foreach (var name in names.Count == 0 ? known : names)
         {
-            var key = GalleryTemplates.Resolve(known, name);
+            var key = GalleryTemplates.Resolve(known, name) ?? GalleryTemplates.Resolve(every, name);
             if (key is null)
             {
-                errors.WriteLine($"no window template named '{name}'");
+                errors.WriteLine($"no template named '{name}'");
                 unknown++;
             }
             else

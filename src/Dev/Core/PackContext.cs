@@ -26,8 +26,17 @@ public sealed class PackContext(string contentRoot, string outputRoot)
     /// <summary>The outputs written through this context, in the order written; a pack with nothing to do writes none.</summary>
     public IReadOnlyList<string> Written => _written;
 
-    public void Problem(string file, int line, string cause) =>
-        _problems.Add(new ContentProblem(Path.GetRelativePath(ContentRoot, file), line, cause));
+    /// <summary>
+    /// Tells a problem. A file under content/ is named from there ("templates/x.yaml"); one outside it, such
+    /// as code that uses a string number, from the repository's top ("src/Game/x.cs").
+    /// </summary>
+    public void Problem(string file, int line, string cause)
+    {
+        var relative = Path.GetRelativePath(ContentRoot, file);
+        if (relative.StartsWith("..", StringComparison.Ordinal) && Path.GetDirectoryName(ContentRoot) is { } top)
+            relative = Path.GetRelativePath(top, file);
+        _problems.Add(new ContentProblem(relative, line, cause));
+    }
 
     /// <summary>True when the output is missing or older than any of the sources.</summary>
     public bool IsStale(string output, params string[] sources)

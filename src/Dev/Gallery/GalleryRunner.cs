@@ -48,6 +48,13 @@ public sealed class GalleryRunner(RepositoryPaths paths, string language, string
         // A new profile takes the system's language, so the texts come out in the one asked for.
         host.Native.SystemLanguage = SystemLanguageOf(language);
         var runtime = new Runtime(host);
+        Velmorak.Data.GameDataManager.CurrentLanguage = language switch
+        {
+            "kr" => Velmorak.Data.Language.KR,
+            "cn" => Velmorak.Data.Language.CN,
+            "de" => Velmorak.Data.Language.DE,
+            _ => Velmorak.Data.Language.EN,
+        };
         var errors = new List<string>();
         runtime.Log.AddListener(
             (level, text) =>
@@ -92,6 +99,7 @@ public sealed class GalleryRunner(RepositoryPaths paths, string language, string
     {
         SceneObject? window = null;
         runtime.Loop.Renderer = new CameraRenderer();
+        LoadStrings();
         runtime.Scenes.Register(
             SceneName,
             _ =>
@@ -112,6 +120,20 @@ public sealed class GalleryRunner(RepositoryPaths paths, string language, string
         for (var i = 0; i < frames && IsOpening(window); i++)
             Frame(runtime);
         return true;
+    }
+
+    /// <summary>
+    /// Loads the packed string table as the title scene does, so that labels given a string number show their
+    /// text in the language the host was started in.
+    /// </summary>
+    private static void LoadStrings()
+    {
+        var data = Velmorak.Data.GameDataManager.Instance;
+        var table = Velmorak.App.ResourceManager.Instance.Load(
+            Velmorak.Data.GameDataManager.TitleStringTablePath,
+            VX.AssetBundle.AssetBundleType.XML
+        );
+        data.LoadStringTable(table as Velmorak.TextAsset);
     }
 
     /// <summary>Whether a tween that plays once is still running anywhere in the window.</summary>

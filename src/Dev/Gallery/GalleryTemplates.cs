@@ -53,8 +53,11 @@ public static class GalleryTemplates
         }
     }
 
-    /// <summary>The keys of the templates outside the kit and the test fixtures, in ordinal order.</summary>
-    public static IReadOnlyList<string> Find(string contentRoot)
+    /// <summary>
+    /// The keys of the templates outside the kit and the test fixtures, in ordinal order; with
+    /// <paramref name="everyFolder"/>, those too.
+    /// </summary>
+    public static IReadOnlyList<string> Find(string contentRoot, bool everyFolder = false)
     {
         var root = Path.Combine(contentRoot, TemplatesFolder);
         if (!Directory.Exists(root))
@@ -64,7 +67,7 @@ public static class GalleryTemplates
         {
             var key = Path.ChangeExtension(Path.GetRelativePath(root, file), null).Replace('\\', '/');
             var slash = key.IndexOf('/');
-            if (slash > 0 && SkippedFolders.Contains(key[..slash]))
+            if (!everyFolder && slash > 0 && SkippedFolders.Contains(key[..slash]))
                 continue;
             keys.Add(key);
         }

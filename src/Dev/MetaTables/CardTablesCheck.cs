@@ -9,7 +9,8 @@ namespace Velmorak.Dev.MetaTables;
 /// (an unknown key would read as no character); an upgrade chain names cards by str_id; a card levels up
 /// through the Card_Levelup rows of its grade and rarity, whose amounts count up over each rarity (a
 /// level-up takes the difference to the row before), whose levels rise within a grade and rarity, and
-/// whose last row of a grade is that grade's top level.
+/// whose last row of a grade is that grade's top level. Characters and items share the card ids (the
+/// table's key), so an item may not take a character's id.
 /// </summary>
 public sealed class CardTablesCheck : IContentCheck
 {
@@ -28,6 +29,25 @@ public sealed class CardTablesCheck : IContentCheck
             CheckLevelUps(context, levels);
         if (AuthoredTable<card_upgrade_loader.card_upgrade_data>.Open<card_upgrade_loader>(context) is { } chains)
             CheckChains(context, chains, cards);
+        CheckItemIds(context);
+    }
+
+    private static void CheckItemIds(PackContext context)
+    {
+        var items = AuthoredTable<item_table_loader.item_table_data>.Open<item_table_loader>(context);
+        var characters = AuthoredTable<character_table_loader.character_table_data>.Open<character_table_loader>(
+            context
+        );
+        if (items is null || characters is null)
+            return;
+        var characterIds = characters.Rows.Select(c => c.int_key).ToHashSet();
+        for (var i = 0; i < items.Rows.Count; i++)
+            if (characterIds.Contains(items.Rows[i].int_key))
+                context.Problem(
+                    items.Source,
+                    items.LineOf(i),
+                    $"item {items.Rows[i].string_key} has int_key {items.Rows[i].int_key}, a character's id: characters and items share the card ids"
+                );
     }
 
     private static void CheckCards(

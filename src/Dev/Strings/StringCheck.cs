@@ -21,31 +21,46 @@ public sealed partial class StringCheck : IContentCheck
 
     public void Check(PackContext context)
     {
-        var authored = new HashSet<int>(StringPacker.ReadAll(new PackContext(context.ContentRoot, context.OutputRoot)).Keys);
+        var authored = new HashSet<int>(
+            StringPacker.ReadAll(new PackContext(context.ContentRoot, context.OutputRoot)).Keys
+        );
         foreach (var use in Uses(context.ContentRoot))
             if (!authored.Contains(use.Id))
-                context.Problem(use.File, use.Line, $"text number {use.Id} lacks its texts: give it en, kr, cn and de in content/strings");
+                context.Problem(
+                    use.File,
+                    use.Line,
+                    $"text number {use.Id} lacks its texts: give it en, kr, cn and de in content/strings"
+                );
     }
 
     /// <summary>Where a text number is asked for: code, templates, and the named numbers.</summary>
     internal static IEnumerable<(int Id, string File, int Line)> Uses(string contentRoot)
     {
         var repository = Path.GetDirectoryName(Path.GetFullPath(contentRoot.TrimEnd(Path.DirectorySeparatorChar)))!;
-        var stringNumberFile = Path.Combine(repository, SourceFolder, "Game", "data", "strings", nameof(StringNumber) + ".cs");
+        var stringNumberFile = Path.Combine(
+            repository,
+            SourceFolder,
+            "Game",
+            "data",
+            "strings",
+            nameof(StringNumber) + ".cs"
+        );
         foreach (var value in Enum.GetValues<StringNumber>())
             yield return ((int)value, stringNumberFile, 0);
         var sources = Path.Combine(repository, SourceFolder);
         if (Directory.Exists(sources))
             foreach (var file in Files(sources, "*.cs"))
-                foreach (var use in CodeUses(file, File.ReadAllText(file)))
-                    yield return use;
+            foreach (var use in CodeUses(file, File.ReadAllText(file)))
+                yield return use;
         var templates = Path.Combine(contentRoot, TemplatesFolder);
         if (Directory.Exists(templates))
             foreach (var file in Files(templates, "*.yaml"))
             {
                 var text = File.ReadAllText(file);
+                // Number 0 is no text: a template piece that leaves its text to the one using it.
                 foreach (Match match in TemplateString().Matches(text))
-                    yield return (Number(match.Groups[1].Value), file, LineOf(text, match.Index));
+                    if (Number(match.Groups[1].Value) > 0)
+                        yield return (Number(match.Groups[1].Value), file, LineOf(text, match.Index));
             }
     }
 
@@ -78,7 +93,7 @@ public sealed partial class StringCheck : IContentCheck
     {
         var named = new Dictionary<string, int[]>(StringComparer.Ordinal);
         foreach (Match match in ConstantNumber().Matches(code))
-            named.TryAdd(match.Groups[1].Value, [Number(match.Groups[2].Value)]);
+            named.TryAdd(match.Groups[1].Value, [.. new[] { Number(match.Groups[2].Value) }.Where(n => n > 0)]);
         foreach (Match match in ConstantArray().Matches(code))
             named.TryAdd(
                 match.Groups[1].Value,
@@ -116,8 +131,13 @@ public sealed partial class StringCheck : IContentCheck
     {
         var files = Directory
             .EnumerateFiles(folder, pattern, SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-                && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .Where(f =>
+                !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                && !f.Contains(
+                    $"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}",
+                    StringComparison.Ordinal
+                )
+            )
             .ToList();
         files.Sort(StringComparer.Ordinal);
         return files;
@@ -144,7 +164,9 @@ public sealed partial class StringCheck : IContentCheck
     [GeneratedRegex(@"const\s+int\s+([A-Za-z_][A-Za-z0-9_]*)\s*=\s*(\d+)\s*;")]
     private static partial Regex ConstantNumber();
 
-    [GeneratedRegex(@"readonly\s+int\[\]\s+([A-Za-z_][A-Za-z0-9_]*)\s*=\s*(?:new\s*(?:int)?\s*\[\s*\]\s*)?[\[{]([^\]}]*)[\]}]")]
+    [GeneratedRegex(
+        @"readonly\s+int\[\]\s+([A-Za-z_][A-Za-z0-9_]*)\s*=\s*(?:new\s*(?:int)?\s*\[\s*\]\s*)?[\[{]([^\]}]*)[\]}]"
+    )]
     private static partial Regex ConstantArray();
 
     [GeneratedRegex(@"(?m)\bstring:\s*(\d+)\b")]

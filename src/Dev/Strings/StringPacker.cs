@@ -24,7 +24,8 @@ namespace Velmorak.Dev.Strings;
 ///   cn: 维尔莫拉克
 ///   de: Velmorak
 /// </code>
-/// A number belongs to one area file only. All four texts are required and none may be blank; write "\n"
+/// One number a line works too: <c>10028: { en: Cancel, kr: 취소, cn: 取消, de: Abbrechen }</c>; there a comma
+/// ends a text, so quote any text that holds one. A number belongs to one area file only. All four texts are required and none may be blank; write "\n"
 /// (backslash and n) inside a quoted text for a line break on screen. Texts are written as they stand:
 /// placeholders such as {0} are kept for the code that formats them.
 /// </summary>
@@ -35,7 +36,11 @@ public sealed class StringPacker : IContentPacker
     public const string TableName = "string_table";
 
     /// <summary>The packed document's place: among the table documents, so that both table forms find it.</summary>
-    public static readonly string OutputRelative = Path.Combine(TableAssets.TablesFolder, Folder, TableName + TableAssets.DocumentExtension);
+    public static readonly string OutputRelative = Path.Combine(
+        TableAssets.TablesFolder,
+        Folder,
+        TableName + TableAssets.DocumentExtension
+    );
 
     public string SourceFolder => Folder;
 
@@ -55,15 +60,25 @@ public sealed class StringPacker : IContentPacker
     {
         var entries = new SortedDictionary<int, StringEntry>();
         foreach (var file in context.SourceFiles(Folder, SourceExtension))
-            foreach (var entry in StringSource.Read(file, File.ReadAllText(file), (line, cause) => context.Problem(file, line, cause)))
+        foreach (
+            var entry in StringSource.Read(
+                file,
+                File.ReadAllText(file),
+                (line, cause) => context.Problem(file, line, cause)
+            )
+        )
+        {
+            if (entries.TryGetValue(entry.Id, out var first))
             {
-                if (entries.TryGetValue(entry.Id, out var first))
-                {
-                    context.Problem(file, entry.Line, $"{entry.Id} is written already in {Path.GetFileName(first.File)}:{first.Line}");
-                    continue;
-                }
-                entries.Add(entry.Id, entry);
+                context.Problem(
+                    file,
+                    entry.Line,
+                    $"{entry.Id} is written already in {Path.GetFileName(first.File)}:{first.Line}"
+                );
+                continue;
             }
+            entries.Add(entry.Id, entry);
+        }
         return entries;
     }
 
@@ -71,7 +86,12 @@ public sealed class StringPacker : IContentPacker
     internal static string Write(IEnumerable<StringEntry> entries)
     {
         var schema = TableSchema.Of<string_table_loader.string_table_data>();
-        var settings = new XmlWriterSettings { Indent = true, OmitXmlDeclaration = true, NewLineChars = "\n" };
+        var settings = new XmlWriterSettings
+        {
+            Indent = true,
+            OmitXmlDeclaration = true,
+            NewLineChars = "\n",
+        };
         var text = new StringBuilder();
         using (var writer = XmlWriter.Create(new StringWriter(text), settings))
         {

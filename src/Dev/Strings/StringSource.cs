@@ -4,7 +4,13 @@ using YamlDotNet.RepresentationModel;
 namespace Velmorak.Dev.Strings;
 
 /// <summary>One text number as authored: its texts by language key, its category and where it was written.</summary>
-internal sealed record StringEntry(int Id, string Type, IReadOnlyDictionary<string, string> Texts, string File, int Line);
+internal sealed record StringEntry(
+    int Id,
+    string Type,
+    IReadOnlyDictionary<string, string> Texts,
+    string File,
+    int Line
+);
 
 /// <summary>
 /// Reads one strings file (the format is told on <see cref="StringPacker"/>). Every problem is told with its
@@ -29,7 +35,10 @@ internal static class StringSource
                 return entries;
             if (stream.Documents[0].RootNode is not YamlMappingNode mapping)
             {
-                problem(Line(stream.Documents[0].RootNode), "a strings file is a mapping from text numbers to their texts");
+                problem(
+                    Line(stream.Documents[0].RootNode),
+                    "a strings file is a mapping from text numbers to their texts"
+                );
                 return entries;
             }
             root = mapping;
@@ -48,7 +57,15 @@ internal static class StringSource
     private static StringEntry? Entry(string file, YamlNode key, YamlNode value, Action<int, string> problem)
     {
         var text = (key as YamlScalarNode)?.Value;
-        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) || id <= 0)
+        if (
+            !int.TryParse(
+                text,
+                System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture,
+                out var id
+            )
+            || id <= 0
+        )
         {
             problem(Line(key), $"'{text}' is not a text number (a whole number above 0)");
             return null;
@@ -67,6 +84,8 @@ internal static class StringSource
             if (textNode is not YamlScalarNode scalar)
             {
                 problem(Line(textNode), $"{id}.{language}: a text is a plain or quoted string");
+                // Told once: not again as a missing text.
+                found[language] = language;
                 ok = false;
                 continue;
             }

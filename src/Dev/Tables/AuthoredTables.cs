@@ -19,7 +19,7 @@ internal sealed class AuthoredTables
             var name = Path.GetFileNameWithoutExtension(file);
             if (TableCatalog.Find(name) is not { } type || tables._tables.ContainsKey(name))
                 continue;
-            var schema = TableCatalog.SchemaOf(type);
+            var schema = TableCatalog.DocumentSchemaOf(type);
             if (TableSource.Read(File.ReadAllText(file), schema, (_, _) => { }) is { } rows)
                 tables._tables.Add(name, new AuthoredTable(name, file, schema, rows));
         }

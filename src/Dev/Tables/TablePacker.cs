@@ -5,7 +5,8 @@ namespace Velmorak.Dev.Tables;
 
 /// <summary>
 /// Packs content/tables/AREA/TABLE.yaml into tables/AREA/TABLE.xml: the table document with every column of
-/// the table's reader, which the game reads both as the XML text asset and as the reader's data asset.
+/// the table's reader, which the game reads both as the XML text asset and as the reader's data asset, and
+/// with the columns of a holder that shares the document (TableDocumentColumnsAttribute).
 /// <code>
 /// defaults:                   # what every row starts from; a column given nowhere is 0, or empty text
 ///   shell_collider: 10
@@ -47,7 +48,7 @@ public sealed class TablePacker : IContentPacker
                 );
                 continue;
             }
-            var schema = TableCatalog.SchemaOf(type);
+            var schema = TableCatalog.DocumentSchemaOf(type);
             if (schema.Columns.Count == 0)
                 continue;
             var output = context.OutputFor(file, TableAssets.DocumentExtension);

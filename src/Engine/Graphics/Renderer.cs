@@ -9,7 +9,11 @@ namespace Velmorak.Engine.Graphics;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    private const int NotLookedUp = -1;
+
     private string _sortingLayerName = SortingLayers.Default;
+    private int _sortingLayerIndex;
+    private int _sortingLayersVersion = NotLookedUp;
 
     /// <summary>Order among renderers; registration order breaks ties.</summary>
     internal long RegistrationStamp { get; private set; }
@@ -19,12 +23,33 @@ public abstract class Renderer : Behaviour
         get => _sortingLayerName;
         set
         {
-            _sortingLayerName = value;
-            SortingLayerIndex = SortingLayers.IndexOf(value);
+            var previous = _sortingLayerName;
+            _sortingLayerName = value ?? SortingLayers.Default;
+            _sortingLayersVersion = NotLookedUp;
+            OnSortingLayerAssigned(previous);
         }
     }
 
-    public int SortingLayerIndex { get; private set; }
+    /// <summary>
+    /// The layer's place in the declared order. Looked up again after the layers are declared anew, so that a
+    /// renderer named its layer before the game declared them still sorts where its name says.
+    /// </summary>
+    public int SortingLayerIndex
+    {
+        get
+        {
+            var version = SortingLayers.Version;
+            if (_sortingLayersVersion != version)
+            {
+                _sortingLayerIndex = SortingLayers.IndexOf(_sortingLayerName);
+                _sortingLayersVersion = version;
+            }
+            return _sortingLayerIndex;
+        }
+    }
+
+    /// <summary>Told after every assignment of the layer name, the same name included.</summary>
+    protected virtual void OnSortingLayerAssigned(string previous) { }
 
     /// <summary>32-bit order inside the sorting layer; effects may go above a million.</summary>
     public int SortingOrder { get; set; }

@@ -30,7 +30,10 @@ public static class ContentLocator
     public static string? FindSourceRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "content")) && File.Exists(Path.Combine(dir.FullName, "Velmorak.slnx")))
+            if (
+                Directory.Exists(Path.Combine(dir.FullName, "content"))
+                && File.Exists(Path.Combine(dir.FullName, "Velmorak.slnx"))
+            )
                 return dir.FullName;
         return null;
     }

@@ -55,7 +55,11 @@ internal sealed class BehaviourTypeInfo
                 )
             )
             {
-                if (m.Name == name && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
+                if (
+                    m.Name == name
+                    && typeof(IEnumerator).IsAssignableFrom(m.ReturnType)
+                    && m.GetParameters().Length <= 1
+                )
                     return m;
             }
         }

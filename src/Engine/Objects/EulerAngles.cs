@@ -22,7 +22,9 @@ public static class EulerAngles
         var m = Matrix4x4.CreateFromQuaternion(q);
         // Row-vector convention: for R = Rz * Rx * Ry, M32 = -sin(x).
         var sinX = Math.Clamp(-m.M32, -1f, 1f);
-        float x, y, z;
+        float x,
+            y,
+            z;
         if (MathF.Abs(sinX) < 0.99999f)
         {
             x = MathF.Asin(sinX);

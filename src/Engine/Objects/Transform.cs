@@ -29,8 +29,13 @@ public sealed class Transform
     /// <summary>Bumped on every change that moves this transform in the world; drawing caches compare it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Counts re-parentings in the whole process, so that caches of "nearest ancestor" can tell when to look again.</summary>
-    public static int ParentChangeCount { get; private set; }
+    private static int _parentChangeCount;
+
+    /// <summary>
+    /// Counts re-parentings in the whole process, so that caches of "nearest ancestor" can tell when to look
+    /// again. Counted atomically: runtimes on other threads re-parent too, and a lost count would leave a cache stale.
+    /// </summary>
+    public static int ParentChangeCount => Volatile.Read(ref _parentChangeCount);
 
     public Transform Root
     {
@@ -228,7 +233,7 @@ public sealed class Transform
             Parent._children.Remove(this);
 
         Parent = parent;
-        ParentChangeCount++;
+        Interlocked.Increment(ref _parentChangeCount);
         if (parent is null)
             Runtime.Current.Scenes.AdoptRoot(SceneObject);
         else

@@ -157,8 +157,7 @@ public sealed class RoutineRunner
                     return;
                 case SecondsWait seconds:
                     routine.Waiting = seconds.Realtime ? WaitKind.RealSeconds : WaitKind.GameSeconds;
-                    routine.Deadline =
-                        (seconds.Realtime ? time.RealtimeSinceStartup : time.GameTime) + seconds.Seconds;
+                    routine.Deadline = (seconds.Realtime ? time.RealtimeSinceStartup : time.GameTime) + seconds.Seconds;
                     routine.ResumeFrame = time.FrameCount + 1;
                     return;
                 case EndOfFrameWait:

@@ -33,7 +33,9 @@ public sealed class FilePreferences : IPreferences
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate)
-            return _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue(out int i) ? i : defaultValue;
+            return _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue(out int i)
+                ? i
+                : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)

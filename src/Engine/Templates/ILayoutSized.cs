@@ -9,4 +9,9 @@ namespace Velmorak.Engine.Templates;
 public interface ILayoutSized
 {
     Vector2 LayoutSize { get; set; }
+
+    /// <summary>The point of the box that sits on the object's position, as a fraction from the bottom left.</summary>
+    Vector2 LayoutPivot => Centre;
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
 }

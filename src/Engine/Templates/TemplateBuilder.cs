@@ -14,12 +14,15 @@ internal sealed class TemplateBuilder(Template template) : TemplateValues.IConte
     private readonly Dictionary<TemplateNode, SceneObject> _objects = [];
     private readonly Dictionary<TemplateNode, Behaviour[]> _behaviours = [];
 
+    // The node whose values are being converted: references resolve from it outward.
+    private TemplateNode? _scope;
+
     public bool Validating => false;
 
     public TemplateLibrary? Library => template.Library;
 
     public SceneObject? Reference(string reference) =>
-        TemplateCompiler.FindReference(template.Root, reference) is { } node ? _objects[node] : null;
+        TemplateCompiler.FindReference(template.Root, reference, _scope) is { } node ? _objects[node] : null;
 
     public bool ReferenceExists(string reference) => Reference(reference) is not null;
 
@@ -75,6 +78,7 @@ internal sealed class TemplateBuilder(Template template) : TemplateValues.IConte
 
     private void ApplySettings(TemplateNode node)
     {
+        _scope = node;
         var behaviours = _behaviours[node];
         for (var i = 0; i < behaviours.Length; i++)
             foreach (var setting in node.Behaviours[i].Settings)
@@ -86,6 +90,7 @@ internal sealed class TemplateBuilder(Template template) : TemplateValues.IConte
 
     private void BindIdsAndEvents(TemplateNode node)
     {
+        _scope = node;
         var obj = _objects[node];
         foreach (var binding in node.IdBindings)
         {

@@ -50,6 +50,7 @@ internal sealed class TemplateCompiler(TemplateLibrary? library) : TemplateValue
     private readonly List<TemplateNode> _nodes = [];
     private readonly List<(TemplateNode Node, string Key, JsonNode? Value, string Source)> _pendingEvents = [];
     private TemplateNode? _root;
+    private TemplateNode? _scope;
 
     public IReadOnlyList<TemplateException> Problems => _problems;
 
@@ -59,7 +60,8 @@ internal sealed class TemplateCompiler(TemplateLibrary? library) : TemplateValue
 
     public SceneObject? Reference(string reference) => null;
 
-    public bool ReferenceExists(string reference) => _root is not null && FindReference(_root, reference) is not null;
+    public bool ReferenceExists(string reference) =>
+        _root is not null && FindReference(_root, reference, _scope) is not null;
 
     /// <summary>The root node of the packed template, or null with <see cref="Problems"/> told.</summary>
     public TemplateNode? Compile(JsonObject packed)
@@ -75,21 +77,33 @@ internal sealed class TemplateCompiler(TemplateLibrary? library) : TemplateValue
         if (_root.Name == DefaultRootName)
             _root.Name = packed["window"]?.GetValue<string>() ?? Path.GetFileNameWithoutExtension(source.Split(':')[0]);
         foreach (var node in _nodes)
+        {
+            _scope = node;
             ResolveIdAndEvents(node);
+        }
         foreach (var node in _nodes)
+        {
+            _scope = node;
             CheckValues(node);
+        }
+        _scope = null;
         CheckUnsetReferences();
         return _problems.Count == 0 ? _root : null;
     }
 
-    /// <summary>A node by id anywhere in the template, else by a slash path of names from the root.</summary>
-    public static TemplateNode? FindReference(TemplateNode root, string reference)
+    /// <summary>
+    /// A node by id, else by a slash path of names from the root. An id is looked for under the referring
+    /// node first, then under each of its ancestors in turn: a piece used twice refers to its own copy's
+    /// node, and the nearest one wins wherever an id is written more than once.
+    /// </summary>
+    public static TemplateNode? FindReference(TemplateNode root, string reference, TemplateNode? from = null)
     {
         if (reference.Length == 0)
             return root;
-        foreach (var node in root.SelfAndDescendants())
-            if (node.Id == reference)
-                return node;
+        for (var scope = from ?? root; scope is not null; scope = scope.Parent)
+            foreach (var node in scope.SelfAndDescendants())
+                if (node.Id == reference)
+                    return node;
         var current = root;
         foreach (var part in reference.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {

@@ -7,7 +7,8 @@ namespace Velmorak.Engine.Templates;
 /// Places the nodes of a new copy: a node with an anchor sits against that side of its parent's box, moved
 /// inward by its margin; a row or column stacks its children along its axis with a gap, centred on itself.
 /// Sizes come from a node's <c>size</c>, from a sized behaviour, or from a stack's children; a node without
-/// one lends its children its parent's box.
+/// one lends its children its parent's box. Boxes are placed by their pivots: a widget whose pivot is its
+/// top left corner sits with that corner where the anchor puts it, and a parent's box lies around its own pivot.
 /// </summary>
 internal static class TemplateLayout
 {
@@ -18,17 +19,17 @@ internal static class TemplateLayout
     )
     {
         // The box a new copy sits in is that of the nearest sized object above it (a panel, the UI root).
-        Vector2? parentBox = null;
+        Box? parentBox = null;
         for (var t = parent; t is not null && parentBox is null; t = t.Parent)
-            parentBox = SizeOf(t.SceneObject);
+            if (SizeOf(t.SceneObject) is { } size)
+                parentBox = new Box(size, CentreOf(t.SceneObject, size));
         Place(root, objects, parentBox);
     }
 
-    private static void Place(
-        TemplateNode node,
-        IReadOnlyDictionary<TemplateNode, SceneObject> objects,
-        Vector2? parentBox
-    )
+    /// <summary>A box's size, and where its centre lies from the origin of the object that the children hang on.</summary>
+    private readonly record struct Box(Vector2 Size, Vector2 Centre);
+
+    private static void Place(TemplateNode node, IReadOnlyDictionary<TemplateNode, SceneObject> objects, Box? parentBox)
     {
         var obj = objects[node];
         var own = node.Size;
@@ -39,11 +40,13 @@ internal static class TemplateLayout
         own ??= Measure(node, objects);
         if (node.Anchor is { } anchor && anchor != "stretch" && parentBox is { } box)
         {
-            var at = Anchored(anchor, box, own ?? Vector2.Zero, Margin(node));
+            var extent = own ?? Vector2.Zero;
+            var at = box.Centre + Anchored(anchor, box.Size, extent, Margin(node)) - CentreOf(obj, extent);
             obj.Transform.LocalPosition = new Vector3(at, obj.Transform.LocalPosition.Z);
         }
+        var childBox = own is { } ownSize ? new Box(ownSize, CentreOf(obj, ownSize)) : parentBox;
         foreach (var child in node.Children)
-            Place(child, objects, own ?? parentBox);
+            Place(child, objects, childBox);
         if (node.Stack != TemplateNode.StackKind.None)
             StackChildren(node, objects);
     }
@@ -72,7 +75,7 @@ internal static class TemplateLayout
     }
 
     /// <summary>Fills the parent's box less the margin ([all], [x, y] or [left, top, right, bottom]).</summary>
-    private static Vector2 Stretch(TemplateNode node, SceneObject obj, Vector2 box)
+    private static Vector2 Stretch(TemplateNode node, SceneObject obj, Box box)
     {
         var m = node.Margin;
         var (left, top, right, bottom) = m.Length switch
@@ -82,13 +85,10 @@ internal static class TemplateLayout
             2 => (m[0], m[1], m[0], m[1]),
             _ => (m[0], m[1], m[2], m[3]),
         };
-        var size = new Vector2(Math.Max(0f, box.X - left - right), Math.Max(0f, box.Y - top - bottom));
+        var size = new Vector2(Math.Max(0f, box.Size.X - left - right), Math.Max(0f, box.Size.Y - top - bottom));
         SetSize(obj, size);
-        obj.Transform.LocalPosition = new Vector3(
-            (left - right) / 2f,
-            (bottom - top) / 2f,
-            obj.Transform.LocalPosition.Z
-        );
+        var at = box.Centre + new Vector2((left - right) / 2f, (bottom - top) / 2f) - CentreOf(obj, size);
+        obj.Transform.LocalPosition = new Vector3(at, obj.Transform.LocalPosition.Z);
         return size;
     }
 
@@ -130,10 +130,10 @@ internal static class TemplateLayout
         {
             var length = row ? sizes[i].X : sizes[i].Y;
             var centre = cursor + length / 2f;
-            var t = objects[children[i]].Transform;
-            t.LocalPosition = row
-                ? new Vector3(centre, 0f, t.LocalPosition.Z)
-                : new Vector3(0f, -centre, t.LocalPosition.Z);
+            var child = objects[children[i]];
+            var t = child.Transform;
+            var at = (row ? new Vector2(centre, 0f) : new Vector2(0f, -centre)) - CentreOf(child, sizes[i]);
+            t.LocalPosition = new Vector3(at, t.LocalPosition.Z);
             cursor += length + node.Gap;
         }
     }
@@ -144,6 +144,15 @@ internal static class TemplateLayout
             if (behaviour is ILayoutSized sized)
                 return sized.LayoutSize;
         return null;
+    }
+
+    /// <summary>Where the centre of an object's box of this size lies from its position, by its pivot.</summary>
+    private static Vector2 CentreOf(SceneObject obj, Vector2 size)
+    {
+        foreach (var behaviour in obj.Behaviours)
+            if (behaviour is ILayoutSized sized)
+                return (ILayoutSized.Centre - sized.LayoutPivot) * size;
+        return Vector2.Zero;
     }
 
     private static void SetSize(SceneObject obj, Vector2 size)

@@ -33,8 +33,16 @@ public class UIButton : Behaviour, IPointerPress, IPointerClick, IPointerHover
     private float _squashElapsed = float.MaxValue;
     private bool _enabledState = true;
 
+    // Per thread: every runtime runs on a thread of its own, and tests run runtimes side by side.
+    [ThreadStatic]
+    private static UIButton? _current;
+
     /// <summary>The button whose click list is firing.</summary>
-    public static UIButton? Current { get; private set; }
+    public static UIButton? Current
+    {
+        get => _current;
+        private set => _current = value;
+    }
 
     /// <summary>Fired in order on each click.</summary>
     public List<EventDelegate> ClickList { get; set; } = [];

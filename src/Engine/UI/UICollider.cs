@@ -27,7 +27,7 @@ public sealed class UICollider : Behaviour
 
     protected override void OnShow()
     {
-        Stamp = ++_nextStamp;
+        Stamp = Interlocked.Increment(ref _nextStamp);
         UIEventSystem.Of.Colliders.Add(this);
     }
 

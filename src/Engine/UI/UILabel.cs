@@ -97,6 +97,7 @@ public class UILabel : UIWidget
     /// <summary>Called after the text changes, with the label.</summary>
     public event Action<UILabel>? TextChanged;
 
+    [Templates.TemplateAlias("text")]
     public string Text
     {
         get => _text;

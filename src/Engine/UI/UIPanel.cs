@@ -32,15 +32,7 @@ public sealed class UIPanel : Renderer
     /// <summary>The depth before the latest change of depth.</summary>
     public int PreviousDepth { get; private set; }
 
-    public new string SortingLayerName
-    {
-        get => base.SortingLayerName;
-        set
-        {
-            PreviousSortingLayerName = base.SortingLayerName;
-            base.SortingLayerName = value;
-        }
-    }
+    protected override void OnSortingLayerAssigned(string previous) => PreviousSortingLayerName = previous;
 
     /// <summary>Order among panels of the same layer and sorting order; higher draws and picks on top.</summary>
     public int Depth
@@ -57,19 +49,24 @@ public sealed class UIPanel : Renderer
 
     public override int SortingDepth => _depth;
 
-    /// <summary>Counts panels shown and hidden, so that widgets know to look for their panel again.</summary>
-    internal static int ShownChangeCount { get; private set; }
+    private static int _shownChangeCount;
+
+    /// <summary>
+    /// Counts panels shown and hidden, so that widgets know to look for their panel again; atomically, as
+    /// runtimes on other threads count too and a lost count would leave a widget without its panel.
+    /// </summary>
+    internal static int ShownChangeCount => Volatile.Read(ref _shownChangeCount);
 
     protected override void OnShow()
     {
         base.OnShow();
-        ShownChangeCount++;
+        Interlocked.Increment(ref _shownChangeCount);
     }
 
     protected override void OnHide()
     {
         base.OnHide();
-        ShownChangeCount++;
+        Interlocked.Increment(ref _shownChangeCount);
     }
 
     /// <summary>Multiplies the alpha of every widget beneath, and of nested panels.</summary>

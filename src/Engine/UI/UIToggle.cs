@@ -14,8 +14,16 @@ public class UIToggle : Behaviour, IPointerClick
     private bool _value;
     private bool _initialised;
 
+    // Per thread: every runtime runs on a thread of its own, and tests run runtimes side by side.
+    [ThreadStatic]
+    private static UIToggle? _current;
+
     /// <summary>The toggle whose change list is firing.</summary>
-    public static UIToggle? Current { get; private set; }
+    public static UIToggle? Current
+    {
+        get => _current;
+        private set => _current = value;
+    }
 
     /// <summary>Toggles of the same group, other than 0, are exclusive.</summary>
     public int Group { get; set; }

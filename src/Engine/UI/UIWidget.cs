@@ -100,6 +100,8 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
         set => SetDimensions((int)MathF.Round(value.X), (int)MathF.Round(value.Y));
     }
 
+    Vector2 Templates.ILayoutSized.LayoutPivot => PivotOffset;
+
     public float Alpha
     {
         get => _color.Alpha / 255f;
@@ -340,7 +342,7 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
 
     protected override void OnShow()
     {
-        ShowStamp = ++_nextShowStamp;
+        ShowStamp = Interlocked.Increment(ref _nextShowStamp);
         PerRuntime.GetValue(Runtime.Current, static _ => new WidgetRegistry()).Shown.Add(this);
         _lookupStamp = -1;
         _panel = null;

@@ -31,6 +31,18 @@ public sealed class GameDataManager : MonoSingleton<GameDataManager>, IAppearabl
     /// <summary>The number of popups destroyed since unused resources were last released; the popup base counts it.</summary>
     public static int PopupDestroyCount;
 
+    // Records kept for the battle presentation and the shop tabs; nothing in this build fills them yet.
+    private readonly Dictionary<uint, SystemMessage> systemMessage = [];
+    private readonly List<CharLevelData> charLevelData = [];
+    private readonly DramaticScene dramaticScene;
+    private readonly Dictionary<int, StageSetTable> stageSetTableList = [];
+
+    public List<uint> battleTabList { get; } = [];
+
+    public List<uint> skinTabList { get; } = [];
+
+    public List<uint> purchaseTabList { get; } = [];
+
     public bool isInitLoadTableInfo { get; private set; }
 
     public List<ConstellationInfo> ConstellationInfos { get; } = [];
@@ -45,7 +57,12 @@ public sealed class GameDataManager : MonoSingleton<GameDataManager>, IAppearabl
     public static Language CurrentLanguage
     {
         get => GameLanguage.Current is >= 0 and < (int)Language.Count ? (Language)GameLanguage.Current : Language.EN;
-        set => GameLanguage.Current = (int)value;
+        set
+        {
+            GameLanguage.Current = (int)value;
+            if (Runtime.HasCurrent)
+                Velmorak.Engine.UI.UILabel.RefreshStrings();
+        }
     }
 
     /// <summary>The nation table, created and filled from its data asset on first use.</summary>
@@ -83,12 +100,15 @@ public sealed class GameDataManager : MonoSingleton<GameDataManager>, IAppearabl
     {
         base.OnCreate();
         GameStrings.Serve(id => GetTableString(id, null, Language.Count));
+        // Labels that templates give a string number read their text from here too.
+        Velmorak.Engine.UI.UILabel.StringLookup = id => GetTableString(id, null, Language.Count);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         GameStrings.Serve(null);
+        Velmorak.Engine.UI.UILabel.StringLookup = null;
     }
 
     /// <summary>
@@ -160,11 +180,12 @@ public sealed class GameDataManager : MonoSingleton<GameDataManager>, IAppearabl
     public string GetTableString(StringNumber nID, UILabel? label = null, Language language = Language.Count) =>
         GetTableString((int)nID, label, language);
 
-    /// <summary>Once per run: marks the in-game tables as set up, then waits one frame.</summary>
+    /// <summary>Once per run: makes sure the build settings are loaded, marks the in-game tables as set up, then waits one frame.</summary>
     public IEnumerator InitLoadTableInfo()
     {
         if (isInitLoadTableInfo)
             yield break;
+        _ = Velmorak.App.SystemEnvironment.Instance;
         isInitLoadTableInfo = true;
         yield return null;
     }
@@ -249,6 +270,18 @@ public sealed class GameDataManager : MonoSingleton<GameDataManager>, IAppearabl
             DateTimeKind.Unspecified
         );
     }
+
+    public Dictionary<uint, SystemMessage> GetSystemMessage() => systemMessage;
+
+    public DramaticScene GetDramaticScene() => dramaticScene;
+
+    /// <summary>The last entry of the grade and level, else an all-zero record.</summary>
+    public CharLevelData GetCharLevelData(int grade, int level) =>
+        charLevelData.LastOrDefault(c => c.grade == grade && c.level == level);
+
+    /// <summary>The last set of the stage and sequence, else an all-zero record.</summary>
+    public StageSetTable GetStageSetTable(int stageID, int setSequence) =>
+        stageSetTableList.Values.LastOrDefault(s => s.stageID == stageID && s.setSequence == setSequence);
 
     /// <summary>Table texts that need no table of their own here: accepted and left to their owners.</summary>
     public void SetUnitStateEffectTable(TextAsset? textAsset) { }

@@ -39,7 +39,11 @@ public sealed class TableManager : MonoSingleton<TableManager>
     public static object? GetTableByScriptableObject(string objectName)
     {
         var path = StringEx.ConCatGCSafe(ScriptableObjectPath, objectName, LoaderSuffix);
-        var loaded = ResourceManager.Instance.LoadByOneBundle(path, ScriptableObjectBundle, AssetBundleType.ScriptableObject);
+        var loaded = ResourceManager.Instance.LoadByOneBundle(
+            path,
+            ScriptableObjectBundle,
+            AssetBundleType.ScriptableObject
+        );
         return loaded is TextAsset ? null : loaded;
     }
 
@@ -74,10 +78,7 @@ public sealed class TableManager : MonoSingleton<TableManager>
     {
         if (_tableLoadType.HasFlag(TableLoadType.Lobby))
             return;
-        var ok = Step(
-            nameof(TableName.string_table),
-            () => GameDataManager.Instance.LoadStringTable(GetTableByScriptableObject(nameof(TableName.string_table)))
-        );
+        var ok = true;
         foreach (var step in TableLoadSets.Lobby)
             ok &= Run(step);
         if (ok)
@@ -103,7 +104,8 @@ public sealed class TableManager : MonoSingleton<TableManager>
     /// sign. See <see cref="TableCheckValue"/> for how a term is made, which the server repeats.
     /// </summary>
     public string GetTableCheckValue() =>
-        TableCheckValue.Sum(TableCheckValue.Tables.Select(t => GetTextAsset(t.ToString())?.Bytes))
+        TableCheckValue
+            .Sum(TableCheckValue.Tables.Select(t => GetTextAsset(t.ToString())?.Bytes))
             .ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The development load: string-key mappings and rows from the XML forms around a full load.</summary>

@@ -89,6 +89,23 @@ public sealed class ContentPipelineTests : IDisposable
     }
 
     [Fact]
+    public void AProblemInContentIsNamedFromContentAndOneInCodeFromTheRepositoryTop()
+    {
+        var context = new PackContext(_repo.Paths.Content, _repo.Paths.Packed);
+
+        context.Problem(Path.Combine(_repo.Paths.Content, "strings", "lobby.yaml"), 3, "no kr");
+        context.Problem(Path.Combine(_repo.Root, "src", "Game", "Shop.cs"), 40, "no row");
+
+        Assert.Equal(
+            [
+                Path.Combine("strings", "lobby.yaml") + ":3: no kr",
+                Path.Combine("src", "Game", "Shop.cs") + ":40: no row",
+            ],
+            context.Problems.Select(p => p.ToString())
+        );
+    }
+
+    [Fact]
     public void CheckEndsWithTheCountOfProblemsFromPackingAndFromEveryCheck()
     {
         _repo.Write("notes/a.txt", "bad");

@@ -4,6 +4,7 @@ using Velmorak.Dev.Commands;
 using Velmorak.Dev.Gallery;
 using Velmorak.Dev.Tests.Support;
 using Velmorak.Engine.Graphics;
+using Velmorak.Engine.UI;
 
 namespace Velmorak.Dev.Tests.Gallery;
 
@@ -24,6 +25,9 @@ public sealed class GallerySquareWindow : Renderer, IGallerySample
         context.Canvas.DrawRect(new SKRect(a.X, b.Y, b.X, a.Y), paint);
     }
 }
+
+/// <summary>A window base that no template of these tests derives from.</summary>
+public abstract class UnusedWindowBase : Renderer;
 
 public sealed class GalleryRunnerTests : IDisposable
 {
@@ -149,24 +153,35 @@ public sealed class GalleryRunnerTests : IDisposable
     }
 
     [Fact]
-    public void AskingForATemplateThatIsNoWindowDrawsNothingAndFails()
+    public void ATemplateNamedExplicitlyIsDrawnEvenWhenItIsNoWindowButAnUnknownNameFails()
     {
-        _repo.Write("templates/kit/dialog.yaml", "size: [1, 1]");
+        _repo.Write("templates/kit/dialog.yaml", "name: Dialog\nbehaviour: { type: GallerySquareWindow }\n");
+        _repo.Write("templates/lobby/Badge.yaml", "name: Badge\nbehaviour: { type: GallerySquareWindow }\n");
+        var output = new StringWriter();
         var errors = new StringWriter();
 
         var code = GalleryCommand.Execute(
             _repo.Paths,
-            ["dialog"],
+            ["dialog", "lobby/Badge"],
             _out,
             "en",
-            new StringWriter(),
+            output,
             errors,
-            windowBase: null
+            windowBase: typeof(UnusedWindowBase)
         );
 
-        Assert.Equal(1, code);
-        Assert.EndsWith("no window template named 'dialog'", errors.ToString().Trim());
-        Assert.Empty(Directory.EnumerateFiles(_out));
+        Assert.True(code == 0, errors.ToString());
+        Assert.Equal(
+            ["Badge.png", "dialog.png"],
+            Directory.EnumerateFiles(_out).Select(Path.GetFileName).Order(StringComparer.Ordinal)
+        );
+
+        var missing = new StringWriter();
+        Assert.Equal(
+            1,
+            GalleryCommand.Execute(_repo.Paths, ["nothing"], _out, "en", new StringWriter(), missing, windowBase: null)
+        );
+        Assert.EndsWith("no template named 'nothing'", missing.ToString().Trim());
     }
 
     public void Dispose()

@@ -29,7 +29,7 @@ public sealed class MetaTableCheckTests : IDisposable
             }
         )
             _content.CopyAuthored("meta", table);
-        foreach (var table in new[] { "character_table", "map_list", "ai_control_table" })
+        foreach (var table in new[] { "character_table", "item_table", "map_list", "ai_control_table" })
             _content.CopyAuthored("battle", table);
         Assert.Empty(_content.PackAndCheck());
     }
@@ -126,6 +126,28 @@ public sealed class MetaTableCheckTests : IDisposable
     {
         _content.Write(table, yaml);
         Assert.Equal(problems.Split('|'), _content.PackAndCheck());
+    }
+
+    [Fact]
+    public void An_item_may_not_take_a_character_id_as_both_share_the_card_ids()
+    {
+        _content.Write(
+            "character_table",
+            "defaults: {}\nrows:\n  - { string_key: char_bolt, int_key: 1 }\n  - { string_key: char_pip, int_key: 2 }\n",
+            "battle"
+        );
+        _content.Write(
+            "item_table",
+            "defaults: {}\nrows:\n  - { string_key: item_repair, int_key: 2 }\n  - { string_key: item_power, int_key: 1002 }\n",
+            "battle"
+        );
+
+        Assert.Equal(
+            [
+                "tables/battle/item_table.yaml:3: item item_repair has int_key 2, a character's id: characters and items share the card ids",
+            ],
+            _content.PackAndCheck()
+        );
     }
 
     [Fact]

@@ -77,6 +77,45 @@ public sealed class TablePackerTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_document_shared_with_a_holder_carries_the_holder_columns_that_the_reader_lacks()
+    {
+        _repository.Write(
+            "tables/meta/star_player_reward.yaml",
+            "defaults: {}\nrows:\n  - { attr_star_player_reward_idx: 7, star_player_grade: 1, reward_count: 30 }\n"
+        );
+        Assert.Empty(Pack().Problems);
+
+        var file = Packed("tables/meta/star_player_reward.xml");
+        var loaderColumns = TableSchema
+            .Of<star_player_reward_loader.star_player_reward_data>()
+            .Columns.Select(c => c.Name);
+        var row = XDocument.Load(file).Root!.Element("row")!;
+        Assert.Equal([.. loaderColumns, "attr_star_player_reward_idx"], row.Elements().Select(e => e.Name.LocalName));
+        var loader = new star_player_reward_loader();
+        loader.ParseData(new TextAsset("star_player_reward", File.ReadAllBytes(file)));
+        Assert.Equal((1, 30), (loader.Infos[0].star_player_grade, loader.Infos[0].reward_count));
+        // The holder reads its own column list strictly: a missing element would throw here.
+        var holder = new Velmorak.Data.star_player_rewardData();
+        holder.ParseData(new TextAsset("star_player_reward", File.ReadAllBytes(file)));
+        Assert.Equal((7, 30), (holder.Infos[0].attr_star_player_reward_idx, holder.Infos[0].reward_count));
+    }
+
+    [Fact]
+    public void The_sine_and_cosine_data_are_copied_into_the_packed_tables_as_they_stand()
+    {
+        var text = "0\n0.00174532924\n-1\n";
+        _repository.Write("tables/math/SinValue.txt", text);
+        var context = new PackContext(_repository.Paths.Content, _repository.Paths.Packed);
+        new MathTablePacker().Pack(context);
+
+        Assert.Empty(context.Problems);
+        Assert.Equal(text, File.ReadAllText(Packed(Velmorak.SinCosValue.SinFile)));
+        var again = new PackContext(_repository.Paths.Content, _repository.Paths.Packed);
+        new MathTablePacker().Pack(again);
+        Assert.Empty(again.Written);
+    }
+
     [Theory]
     [InlineData("rows:\n  - { index: 1, bush_nmae: a }\n", 2, "unknown column 'bush_nmae'")]
     [InlineData(

@@ -15,6 +15,8 @@ internal sealed class TemplateBed : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60;
 
+    private static readonly string[] SharedFolders = ["test", "kit"];
+
     private readonly string _root = Path.Combine(
         Path.GetTempPath(),
         "velmorak-templates-" + Guid.NewGuid().ToString("N")
@@ -25,11 +27,15 @@ internal sealed class TemplateBed : IDisposable
     {
         Content = Path.Combine(_root, "content");
         Packed = Path.Combine(_root, "packed");
-        var fixtures = Path.Combine(RepositoryRoot(), "content", "templates", "test");
-        var into = Path.Combine(Content, "templates", "test");
-        Directory.CreateDirectory(into);
-        foreach (var file in Directory.EnumerateFiles(fixtures, "*.yaml"))
-            File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
+        // The fixtures may use the shared kit pieces, so those come along.
+        foreach (var folder in SharedFolders)
+        {
+            var from = Path.Combine(RepositoryRoot(), "content", "templates", folder);
+            var into = Path.Combine(Content, "templates", folder);
+            Directory.CreateDirectory(into);
+            foreach (var file in Directory.EnumerateFiles(from, "*.yaml"))
+                File.Copy(file, Path.Combine(into, Path.GetFileName(file)));
+        }
         Host = new HeadlessHost();
         Runtime = new Runtime(Host);
         Runtime.Log.AddListener(

@@ -280,6 +280,60 @@ public sealed class TemplateBindingTests
     }
 
     [Fact]
+    public void Anchors_and_stretches_place_widgets_by_their_pivots_and_their_parent_s_pivot()
+    {
+        using var bed = new TemplateBed();
+        bed.Write(
+            "ui/pivots",
+            """
+            size: [800, 400]
+            behaviour: { type: UIWidget, Pivot: TopLeft }
+            children:
+              - { name: Corner, size: [100, 50], anchor: top-left, behaviour: { type: UIWidget, Pivot: TopLeft } }
+              - { name: Centred, size: [100, 50], anchor: bottom-right, behaviour: { type: UIWidget } }
+              - { name: Fill, anchor: stretch, margin: 10, behaviour: { type: UIWidget, Pivot: BottomLeft } }
+            """
+        );
+        Assert.Empty(bed.Pack().Problems);
+        var board = bed.Library.Load("ui/pivots")!.Instantiate();
+
+        // The board's box hangs down and to the right of its origin, from (0, 0) to (800, -400).
+        Assert.Equal(Vector3.Zero, board.FindChild("Corner")!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(750, -375, 0), board.FindChild("Centred")!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(10, -390, 0), board.FindChild("Fill")!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_reference_inside_a_used_piece_reaches_that_copy_of_the_piece()
+    {
+        using var bed = new TemplateBed();
+        bed.Write(
+            "kit/pair",
+            """
+            behaviour: { type: KindsProbe, _target: "@mark" }
+            children: [{ id: mark, name: Mark }]
+            """
+        );
+        bed.Write(
+            "screens/pairs",
+            """
+            name: Pairs
+            children:
+              - { name: First, use: kit/pair }
+              - { name: Second, use: kit/pair }
+            """
+        );
+        Assert.Empty(bed.Pack().Problems);
+        var pairs = bed.Library.Load("screens/pairs")!.Instantiate();
+
+        foreach (var name in new[] { "First", "Second" })
+        {
+            var piece = pairs.FindChild(name)!;
+            Assert.Same(piece.FindChild("Mark"), piece.GetBehaviour<KindsProbe>()!.Target);
+        }
+    }
+
+    [Fact]
     public void Tween_and_animator_templates_play()
     {
         using var bed = new TemplateBed();

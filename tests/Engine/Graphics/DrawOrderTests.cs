@@ -31,6 +31,8 @@ public sealed class DrawOrderTests
     public void Renderers_draw_by_sorting_layer_then_order_then_registration()
     {
         using var d = new DrawingFixture();
+        // Named before the layers are declared, as objects made at start-up are: it still sorts by its name.
+        Add("effect-early", "Effect", -6);
         SortingLayers.Declare("Back", "Unit", "Effect");
         Add("effect-low", "Effect", -5);
         Add("unit-b", "Unit", 10);
@@ -42,8 +44,44 @@ public sealed class DrawOrderTests
 
         d.Render();
 
-        Assert.Equal(["unknown-layer", "back", "unit-first", "unit-b", "unit-a", "huge", "effect-low"], Probe.Drawn);
+        Assert.Equal(
+            ["unknown-layer", "back", "unit-first", "unit-b", "unit-a", "huge", "effect-early", "effect-low"],
+            Probe.Drawn
+        );
         SortingLayers.Declare();
+    }
+
+    [Fact]
+    public void Runtimes_side_by_side_keep_their_own_sorting_layers()
+    {
+        string[][] declarations =
+        [
+            ["Back", "Unit", "Effect"],
+            ["Effect"],
+        ];
+        var indices = new int[declarations.Length];
+        using var allDeclared = new Barrier(declarations.Length);
+        var threads = declarations
+            .Select(
+                (layers, i) =>
+                    new Thread(() =>
+                    {
+                        using var host = new Velmorak.Engine.Hosting.Headless.HeadlessHost();
+                        using var runtime = new Runtime(host);
+                        var effect = new SceneObject("effect").AddBehaviour<Probe>();
+                        effect.SortingLayerName = "Effect";
+                        SortingLayers.Declare(layers);
+                        // Each reads only once the other has declared its own order.
+                        allDeclared.SignalAndWait();
+                        indices[i] = effect.SortingLayerIndex;
+                    })
+            )
+            .ToList();
+
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.Equal([3, 1], indices);
     }
 
     [Fact]

@@ -60,7 +60,19 @@ public sealed class LifecycleTests
         engine.Frame();
 
         Assert.Equal(
-            ["a.create", "a.show", "a.start", "a.frame", "a.late", "a.frame", "a.late", "a.frame", "a.late", "a.hide", "a.destroy"],
+            [
+                "a.create",
+                "a.show",
+                "a.start",
+                "a.frame",
+                "a.late",
+                "a.frame",
+                "a.late",
+                "a.frame",
+                "a.late",
+                "a.hide",
+                "a.destroy",
+            ],
             Recorder.Calls
         );
         Assert.True(obj == null);

@@ -16,11 +16,13 @@ public sealed class EngineFixture : IDisposable
     {
         Host = new HeadlessHost(width, height);
         Runtime = new Runtime(Host);
-        Runtime.Log.AddListener((level, text) =>
-        {
-            if (level == LogLevel.Error)
-                _errors.Add(text);
-        });
+        Runtime.Log.AddListener(
+            (level, text) =>
+            {
+                if (level == LogLevel.Error)
+                    _errors.Add(text);
+            }
+        );
     }
 
     public HeadlessHost Host { get; }

@@ -46,6 +46,31 @@ public sealed class ControlTests
     }
 
     [Fact]
+    public void TheCurrentButtonAndToggleAreSeenOnlyOnTheThreadThatFiresThem()
+    {
+        using var ui = new UITestScreen();
+        var button = ui.AddWidget<UIWidget>("btn", null, Vector2.Zero, 200, 100).SceneObject.AddBehaviour<UIButton>();
+        var toggle = ui.AddWidget<UIWidget>("tgl", null, Vector2.Zero, 200, 100).SceneObject.AddBehaviour<UIToggle>();
+        var seen = new List<object?>();
+        // Another runtime's thread must never see this one's firing control.
+        static object? Elsewhere(Func<object?> read)
+        {
+            object? result = "unread";
+            var thread = new Thread(() => result = read());
+            thread.Start();
+            thread.Join();
+            return result;
+        }
+        EventDelegate.Add(button.ClickList, () => seen.AddRange([UIButton.Current, Elsewhere(() => UIButton.Current)]));
+        EventDelegate.Add(toggle.OnChange, () => seen.AddRange([UIToggle.Current, Elsewhere(() => UIToggle.Current)]));
+
+        button.OnClick();
+        toggle.Value = !toggle.Value;
+
+        Assert.Equal([button, null, toggle, null], seen);
+    }
+
+    [Fact]
     public void TogglesOfAGroupKeepOneOnAndDriveToggledObjects()
     {
         using var ui = new UITestScreen();

@@ -49,8 +49,9 @@ public sealed class WidgetTests
         p.Depth = 9;
         Assert.Equal(4, p.PreviousDepth);
         Assert.Equal(9, p.SortingDepth);
-        // A template sets the layer by its name through reflection: the remembering property must be the one found.
-        Assert.Equal(typeof(UIPanel), typeof(UIPanel).GetProperty(nameof(UIPanel.SortingLayerName))!.DeclaringType);
+        // Code that holds the panel as a renderer, as a template's reflection does, is remembered alike.
+        ((Renderer)p).SortingLayerName = "Back";
+        Assert.Equal("Popup", p.PreviousSortingLayerName);
     }
 
     [Fact]

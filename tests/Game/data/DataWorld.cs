@@ -60,7 +60,10 @@ public sealed class DataWorld : IDisposable
     public IReadOnlyList<string> Errors =>
         [
             .. Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text),
-            .. _logged.GetEvents().Where(e => e.Level >= log4net.Core.Level.Error).Select(e => e.RenderedMessage ?? string.Empty),
+            .. _logged
+                .GetEvents()
+                .Where(e => e.Level >= log4net.Core.Level.Error)
+                .Select(e => e.RenderedMessage ?? string.Empty),
         ];
 
     public int Count(string text) => AllLines.Count(l => l.Contains(text, StringComparison.Ordinal));
@@ -76,10 +79,13 @@ public sealed class DataWorld : IDisposable
     /// <summary>A table document of the rows given as column/value pairs.</summary>
     public static string Rows(params (string Column, string Value)[][] rows) =>
         "<rows>"
-        + string.Concat(rows.Select(r => "<row>" + string.Concat(r.Select(c => $"<{c.Column}>{c.Value}</{c.Column}>")) + "</row>"))
+        + string.Concat(
+            rows.Select(r => "<row>" + string.Concat(r.Select(c => $"<{c.Column}>{c.Value}</{c.Column}>")) + "</row>")
+        )
         + "</rows>";
 
-    public static TextAsset Asset(string xml, string name = "test") => new(name, System.Text.Encoding.UTF8.GetBytes(xml));
+    public static TextAsset Asset(string xml, string name = "test") =>
+        new(name, System.Text.Encoding.UTF8.GetBytes(xml));
 
     public void Dispose()
     {

@@ -46,7 +46,10 @@ public sealed class StatusInfoTests
 
         var broken = new StatusInfo("5/2");
         Assert.Equal(0f, broken.GetLevelStatus(5));
-        Assert.Single(world.Errors, e => e.Contains("Status Error", StringComparison.Ordinal) && e.Contains("5/2", StringComparison.Ordinal));
+        Assert.Single(
+            world.Errors,
+            e => e.Contains("Status Error", StringComparison.Ordinal) && e.Contains("5/2", StringComparison.Ordinal)
+        );
 
         Assert.Throws<FormatException>(() => new StatusInfo("100/x/plus"));
         Assert.Throws<FormatException>(() => new StatusInfo("100/5/Plus"));

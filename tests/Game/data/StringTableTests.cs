@@ -9,7 +9,14 @@ namespace Velmorak.Game.Tests.Data;
 public sealed class StringTableTests
 {
     private static (string, string)[] Text(int id, string kr, string en, string cn, string de, string type = "") =>
-        [("ID", id.ToString(System.Globalization.CultureInfo.InvariantCulture)), ("Type", type), ("Text_Kor", kr), ("Text_Eng", en), ("Text_Chn", cn), ("Text_Ger", de)];
+        [
+            ("ID", id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ("Type", type),
+            ("Text_Kor", kr),
+            ("Text_Eng", en),
+            ("Text_Chn", cn),
+            ("Text_Ger", de),
+        ];
 
     [Fact]
     public void The_language_switch_changes_every_lookup_of_the_current_language()
@@ -34,10 +41,15 @@ public sealed class StringTableTests
     public void The_first_row_of_a_number_wins_and_the_bundle_only_adds_what_the_title_text_lacks()
     {
         using var world = new DataWorld();
-        world.WriteTable("string_table", DataWorld.Rows(Text(1, "가", "bundle one", "一", "eins"), Text(2, "나", "bundle two", "二", "zwei")));
+        world.WriteTable(
+            "string_table",
+            DataWorld.Rows(Text(1, "가", "bundle one", "一", "eins"), Text(2, "나", "bundle two", "二", "zwei"))
+        );
         var data = GameDataManager.Instance;
         data.LoadStringTable(
-            DataWorld.Asset(DataWorld.Rows(Text(1, "가", "title one", "一", "eins"), Text(1, "가", "second row", "一", "eins")))
+            DataWorld.Asset(
+                DataWorld.Rows(Text(1, "가", "title one", "一", "eins"), Text(1, "가", "second row", "一", "eins"))
+            )
         );
         data.LoadStringTable(TableManager.GetTableByScriptableObject(nameof(TableName.string_table)));
 
@@ -77,7 +89,11 @@ public sealed class StringTableTests
     {
         using var world = new DataWorld();
         var data = GameDataManager.Instance;
-        var document = DataWorld.Rows(Text(1, "a", "one", "c", "d"), [("ID", "x2"), ("Type", "")], Text(3, "a", "three", "c", "d"));
+        var document = DataWorld.Rows(
+            Text(1, "a", "one", "c", "d"),
+            [("ID", "x2"), ("Type", "")],
+            Text(3, "a", "three", "c", "d")
+        );
 
         var failure = Assert.Throws<TableRowException>(() => data.LoadStringTable(DataWorld.Asset(document)));
 
@@ -121,19 +137,34 @@ public sealed class StringTableTests
     {
         using var world = new DataWorld();
         var data = GameDataManager.Instance;
-        data.SetChannelTable(DataWorld.Asset("<rows><channel><Channel_Name>EN</Channel_Name><Max_Channel>4</Max_Channel><Max_User>50</Max_User></channel></rows>"));
+        data.SetChannelTable(
+            DataWorld.Asset(
+                "<rows><channel><Channel_Name>EN</Channel_Name><Max_Channel>4</Max_Channel><Max_User>50</Max_User></channel></rows>"
+            )
+        );
         data.SetSystemMessageTable(
             DataWorld.Asset(
                 DataWorld.Rows(
-                    [("StartTime", "202601010000"), ("EndTime", "202601312359"), ("BeginTime", "5"), ("Cooltime", "60"), ("MessageTime", "10"), ("Message", "Hi"), ("Link", "")]
+                    [
+                        ("StartTime", "202601010000"),
+                        ("EndTime", "202601312359"),
+                        ("BeginTime", "5"),
+                        ("Cooltime", "60"),
+                        ("MessageTime", "10"),
+                        ("Message", "Hi"),
+                        ("Link", ""),
+                    ]
                 )
             )
         );
 
-        Assert.Equal(("EN", 4, 50), (data.ChannelInfos[0].LanguegeName, data.ChannelInfos[0].MaxChannelCount, data.ChannelInfos[0].MaxUserCount));
+        Assert.Equal(
+            ("EN", 4, 50),
+            (data.ChannelInfos[0].LanguegeName, data.ChannelInfos[0].MaxChannelCount, data.ChannelInfos[0].MaxUserCount)
+        );
         Assert.Equal(new DateTime(2026, 1, 31, 23, 59, 0), data.SystemMessageInfos[0].EndTime);
-        Assert.Throws<TableRowException>(
-            () => data.SetSystemMessageTable(DataWorld.Asset(DataWorld.Rows([("StartTime", "soon")])))
+        Assert.Throws<TableRowException>(() =>
+            data.SetSystemMessageTable(DataWorld.Asset(DataWorld.Rows([("StartTime", "soon")])))
         );
     }
 }

@@ -11,7 +11,17 @@ public sealed class TableManagerTests
         DataWorld.Rows(
             [
                 .. ids.Select(id =>
-                    new[] { ("ID", id.ToString(CultureInfo.InvariantCulture)), ("Type", ""), ("Text_Kor", "k"), ("Text_Eng", "e" + id), ("Text_Indonesia", ""), ("Text_Thailand", ""), ("Text_Chn", "c"), ("Text_Ger", "g") }
+                    new[]
+                    {
+                        ("ID", id.ToString(CultureInfo.InvariantCulture)),
+                        ("Type", ""),
+                        ("Text_Kor", "k"),
+                        ("Text_Eng", "e" + id),
+                        ("Text_Indonesia", ""),
+                        ("Text_Thailand", ""),
+                        ("Text_Chn", "c"),
+                        ("Text_Ger", "g"),
+                    }
                 ),
             ]
         );
@@ -20,14 +30,29 @@ public sealed class TableManagerTests
     public void The_finders_answer_both_forms_of_a_packed_table_and_none_for_a_missing_one()
     {
         using var world = new DataWorld();
-        world.WriteTable("nation_code", DataWorld.Rows([("NationName", "1"), ("NationCode", "82"), ("Nation3A", "KOR"), ("Nation2A", "KR")]));
+        world.WriteTable(
+            "nation_code",
+            DataWorld.Rows([("NationName", "1"), ("NationCode", "82"), ("Nation3A", "KOR"), ("Nation2A", "KR")])
+        );
 
-        var loader = Assert.IsType<nation_code_loader>(TableManager.GetTableByScriptableObject(nameof(TableName.nation_code)));
+        var loader = Assert.IsType<nation_code_loader>(
+            TableManager.GetTableByScriptableObject(nameof(TableName.nation_code))
+        );
         Assert.Equal("KR", loader.Infos[0].Nation2A);
         Assert.Equal("nation_code", TableManager.GetTextAsset(nameof(TableName.nation_code))!.Name);
         Assert.Null(TableManager.GetTableByScriptableObject(nameof(TableName.icon_table)));
         Assert.Null(TableManager.GetTextAsset(nameof(TableName.icon_table)));
         Assert.Empty(world.AllLines);
+    }
+
+    [Fact]
+    public void Every_table_name_is_the_asset_name_of_its_reader_letter_for_letter()
+    {
+        // The two tables read by their owners' own code, and the end marker, have no reader.
+        var unread = new[] { TableName.Region, TableName.network_error_message, TableName.MAX };
+
+        Assert.DoesNotContain(Enum.GetValues<TableName>().Except(unread), t => TableCatalog.Find(t.ToString()) is null);
+        Assert.Equal(99, (int)TableName.MAX);
     }
 
     [Fact]
@@ -74,6 +99,23 @@ public sealed class TableManagerTests
     }
 
     [Fact]
+    public void A_damaged_cell_of_a_set_table_logs_one_line_and_spares_the_rest()
+    {
+        using var world = new DataWorld();
+        world.WriteTable(
+            "string_table",
+            StringRows(1, 2, 3).Replace("<ID>2</ID>", "<ID>2,5</ID>", StringComparison.Ordinal)
+        );
+
+        TableManager.Instance.LoadTable(TableManager.TableLoadType.Lobby);
+
+        Assert.Single(world.Errors);
+        Assert.Equal(TableManager.TableLoadType.Lobby, TableManager.Instance.Loaded);
+        Assert.Equal("e1", GameDataManager.Instance.GetTableString(1, null, Language.EN));
+        Assert.Equal("e3", GameDataManager.Instance.GetTableString(3, null, Language.EN));
+    }
+
+    [Fact]
     public void A_receiver_that_this_build_lacks_is_named_and_skipped()
     {
         Assert.Contains("GamePlayerManager.SetAIControlTable", TableLoadSets.MissingReceivers);
@@ -87,13 +129,19 @@ public sealed class TableManagerTests
         Assert.Equal(unchecked((int)0xE40C292Cu), TableCheckValue.Term("a"u8));
         Assert.Equal(unchecked((int)0x811C9DC5u), TableCheckValue.Term([]));
         // Terms add as 32-bit integers and wrap.
-        Assert.Equal(unchecked(TableCheckValue.Term("a"u8) * 3), TableCheckValue.Sum(["a"u8.ToArray(), "a"u8.ToArray(), null, "a"u8.ToArray()]));
+        Assert.Equal(
+            unchecked(TableCheckValue.Term("a"u8) * 3),
+            TableCheckValue.Sum(["a"u8.ToArray(), "a"u8.ToArray(), null, "a"u8.ToArray()])
+        );
 
         var values = new List<string>();
         foreach (var culture in new[] { "de-DE", "", "ar-SA" })
         {
             using var world = new DataWorld(culture);
-            world.WriteTable("shell_table", "<rows><row><int_key>1</int_key><shell_speed>1.5</shell_speed></row></rows>");
+            world.WriteTable(
+                "shell_table",
+                "<rows><row><int_key>1</int_key><shell_speed>1.5</shell_speed></row></rows>"
+            );
             world.WriteTable("skill_table", "<rows><row><int_key>2</int_key></row></rows>");
             values.Add(TableManager.Instance.GetTableCheckValue());
         }

@@ -13,6 +13,7 @@ public sealed class SkeletonAnimationClip(
 {
     /// <summary>Simulation ticks per second, the rate at which lengths and event times are counted.</summary>
     public const int TicksPerSecond = 30;
+    private const float Half = 0.5f;
 
     public string Name { get; } = name;
 
@@ -41,8 +42,17 @@ public sealed class SkeletonAnimationClip(
         return null;
     }
 
-    public static int RoundToTicks(float seconds) =>
-        (int)MathF.Round(seconds * TicksPerSecond, MidpointRounding.AwayFromZero);
+    /// <summary>
+    /// Seconds x 30 rounded as the battle rounds everything: a half added away from zero in single precision,
+    /// then truncated, so that a length read here equals one the simulation rounds itself, to the last bit.
+    /// </summary>
+    public static int RoundToTicks(float seconds)
+    {
+        var ticks = seconds * TicksPerSecond;
+        if (ticks == 0f || float.IsNaN(ticks))
+            return 0;
+        return (int)(ticks > 0f ? ticks + Half : ticks - Half);
+    }
 
     public static int FloorToTicks(float seconds) => (int)MathF.Floor(seconds * TicksPerSecond);
 

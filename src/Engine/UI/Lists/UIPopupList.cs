@@ -27,6 +27,7 @@ public class UIPopupList : Behaviour, IPointerClick, IPointerSelect
     private UIWidget? _highlight;
     private readonly List<UIPopupListItem> _itemObjects = [];
     private string _value = "";
+    private UILabel? _textLabel;
     private int _selectedIndex = -1;
     private Vector2 _listTopLeft;
     private int _itemHeight;
@@ -48,8 +49,17 @@ public class UIPopupList : Behaviour, IPointerClick, IPointerSelect
 
     public List<EventDelegate> OnChange { get; set; } = [];
 
-    /// <summary>Shows the selected item; may be unset.</summary>
-    public UILabel? TextLabel { get; set; }
+    /// <summary>Shows the selected item; may be unset. A label given after the value shows it at once.</summary>
+    public UILabel? TextLabel
+    {
+        get => _textLabel;
+        set
+        {
+            _textLabel = value;
+            if (_selectedIndex >= 0 || _value.Length > 0)
+                ShowValue();
+        }
+    }
 
     /// <summary>Draws the list's backing and highlight from this atlas; without one, plain colours.</summary>
     public Atlas? Atlas { get; set; }

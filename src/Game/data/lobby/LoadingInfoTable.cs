@@ -28,7 +28,15 @@ public sealed class LoadingInfoTable : ITableData, ITableParseScriptableObject
             return;
         }
         foreach (var record in loader.Infos)
-            LoadingInfos.Add(Tip(record.loadingType, record.InfoSting, record.InfoStingDuration, record.InfoStingOutput, record.loadingImage));
+            LoadingInfos.Add(
+                Tip(
+                    record.loadingType,
+                    record.InfoSting,
+                    record.InfoStingDuration,
+                    record.InfoStingOutput,
+                    record.loadingImage
+                )
+            );
     }
 
     public void ParseData(TextAsset? textAsset)
@@ -41,7 +49,13 @@ public sealed class LoadingInfoTable : ITableData, ITableParseScriptableObject
         }
         foreach (var row in TableRows.Read(textAsset, nameof(TableName.loading_table)))
             LoadingInfos.Add(
-                Tip(row.Int("loadingType"), row.Int("InfoSting"), row.Int("InfoStingDuration"), row.Int("InfoStingOutput"), row.Text("loadingImage"))
+                Tip(
+                    row.Int("loadingType"),
+                    row.Int("InfoSting"),
+                    row.Int("InfoStingDuration"),
+                    row.Int("InfoStingOutput"),
+                    row.Text("loadingImage")
+                )
             );
     }
 

@@ -22,7 +22,14 @@ public sealed class RegionTableData : ITableData
         }
         RegionInfos.Clear();
         foreach (var row in TableRows.Read(textAsset, nameof(TableName.Region)))
-            RegionInfos.Add(new RegionInfo(row.Text("RegionServer"), row.Text("Nation2A"), row.Text("LanguagePack"), row.Text("Policy")));
+            RegionInfos.Add(
+                new RegionInfo(
+                    row.Text("RegionServer"),
+                    row.Text("Nation2A"),
+                    row.Text("LanguagePack"),
+                    row.Text("Policy")
+                )
+            );
     }
 
     public sealed record RegionInfo(string RegionServer, string NationCode, string LanguagePack, string Policy);

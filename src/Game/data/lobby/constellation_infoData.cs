@@ -29,7 +29,19 @@ public sealed class constellation_infoData : TableListData<constellation_infoDat
     }
 
     protected override constellation_info Read(in TableRow row) =>
-        new(row.Text("ConstellationName"), row.Int("StartMonth"), row.Int("StartDay"), row.Int("EndMonth"), row.Int("EndDay"));
+        new(
+            row.Text("ConstellationName"),
+            row.Int("StartMonth"),
+            row.Int("StartDay"),
+            row.Int("EndMonth"),
+            row.Int("EndDay")
+        );
 
-    public sealed record constellation_info(string ConstellationName, int StartMonth, int StartDay, int EndMonth, int EndDay);
+    public sealed record constellation_info(
+        string ConstellationName,
+        int StartMonth,
+        int StartDay,
+        int EndMonth,
+        int EndDay
+    );
 }

@@ -32,7 +32,11 @@ public sealed class nation_codeData : ITableData, ITableParseScriptableObject
             for (var i = 0; i < loader.Infos.Count; i++)
             {
                 var record = loader.Infos[i];
-                var row = new nation_code(record.NationName, record.Nation3A ?? string.Empty, record.Nation2A ?? string.Empty);
+                var row = new nation_code(
+                    record.NationName,
+                    record.Nation3A ?? string.Empty,
+                    record.Nation2A ?? string.Empty
+                );
                 TableRows.AddUnique(Infos, row.Nation2A, row, nameof(TableName.nation_code), i);
             }
         }
@@ -80,7 +84,10 @@ public sealed class nation_codeData : ITableData, ITableParseScriptableObject
     {
         if (index < 0 || index >= lists.Count)
         {
-            Log4NetManager.LogError(this, MissingNameText + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log4NetManager.LogError(
+                this,
+                MissingNameText + index.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
             return string.Empty;
         }
         return GameDataManager.Instance.GetTableString(lists[index].Name, null, Language.Count);
@@ -91,7 +98,10 @@ public sealed class nation_codeData : ITableData, ITableParseScriptableObject
         // A negative position is outside the list too, not a crash.
         if (index < 0 || index >= GetTotalNationCount())
         {
-            Log4NetManager.LogError(this, MissingCodeText + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log4NetManager.LogError(
+                this,
+                MissingCodeText + index.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
             return string.Empty;
         }
         return lists[index].Nation2A;

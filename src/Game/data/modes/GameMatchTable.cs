@@ -7,14 +7,23 @@ public sealed class GameMatchTable : TableListData<GameMatchTable.MatchInfo>, IT
 {
     protected override string Table => nameof(TableName.advanced_match);
 
-    public void ParseData(object? dataAsset)
+    protected override void ParseLoader(object? dataAsset)
     {
         if (Accept<advanced_match_loader>(dataAsset) is not { } loader)
             return;
         Infos.Clear();
         foreach (var r in loader.Infos)
             Infos.Add(
-                new MatchInfo(r.match_idx, r.match_type, r.game_mode, r.loop_interval, r.ping_gap, r.global_match_rate, r.max_user, r.default_match)
+                new MatchInfo(
+                    r.match_idx,
+                    r.match_type,
+                    r.game_mode,
+                    r.loop_interval,
+                    r.ping_gap,
+                    r.global_match_rate,
+                    r.max_user,
+                    r.default_match
+                )
             );
     }
 

@@ -39,7 +39,15 @@ public sealed class SignatureSelectTable : ITableData, ITableParseScriptableObje
         try
         {
             foreach (var row in TableRows.Read(textAsset, nameof(TableName.signature_select)))
-                Infos.Add(Info(row.Int("idx"), row.Int("type"), row.Int("order"), row.Int("attr_idx"), row.Int("is_appear_only_random")));
+                Infos.Add(
+                    Info(
+                        row.Int("idx"),
+                        row.Int("type"),
+                        row.Int("order"),
+                        row.Int("attr_idx"),
+                        row.Int("is_appear_only_random")
+                    )
+                );
         }
         finally
         {

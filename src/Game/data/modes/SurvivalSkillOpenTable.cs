@@ -24,7 +24,13 @@ public sealed class SurvivalSkillOpenTable : ITableData, ITableParseScriptableOb
         for (var i = 0; i < loader.Infos.Count; i++)
         {
             var info = new SurvivalSkillOpenInfo(loader.Infos[i]);
-            TableRows.AddUnique(SurvivalSkillOpenInfos, info.SkillSlot, info, nameof(TableName.survival_skillopen_set), i);
+            TableRows.AddUnique(
+                SurvivalSkillOpenInfos,
+                info.SkillSlot,
+                info,
+                nameof(TableName.survival_skillopen_set),
+                i
+            );
         }
     }
 

@@ -19,8 +19,9 @@ public sealed class BattlePointExplosionTableData
     public BattlePointExplosionInfo? FindBattlePointInfo(float distance) =>
         FirstOrFirstRow(r => r.ExplolsionDistance <= distance);
 
-    protected override BattlePointExplosionInfo FromRecord(battle_point_explosion_loader.battle_point_explosion_data record) =>
-        new(record);
+    protected override BattlePointExplosionInfo FromRecord(
+        battle_point_explosion_loader.battle_point_explosion_data record
+    ) => new(record);
 
     protected override BattlePointExplosionInfo FromRow(in TableRow row) => new(row);
 }
@@ -51,7 +52,11 @@ public sealed class BattlePointFlayingdistanceTableData
 
 /// <summary>Aim-guide bonuses: authored from the longest guide down, the first row within the length wins.</summary>
 public sealed class BattlePointGuideTableData
-    : BattlePointListData<BattlePointGuideInfo, battle_point_guide_loader, battle_point_guide_loader.battle_point_guide_data>
+    : BattlePointListData<
+        BattlePointGuideInfo,
+        battle_point_guide_loader,
+        battle_point_guide_loader.battle_point_guide_data
+    >
 {
     protected override TableName Table => TableName.battle_point_guide;
 
@@ -59,7 +64,8 @@ public sealed class BattlePointGuideTableData
 
     public BattlePointGuideInfo? FindBattlePointInfo(float length) => FirstOrFirstRow(r => r.GuideLength <= length);
 
-    protected override BattlePointGuideInfo FromRecord(battle_point_guide_loader.battle_point_guide_data record) => new(record);
+    protected override BattlePointGuideInfo FromRecord(battle_point_guide_loader.battle_point_guide_data record) =>
+        new(record);
 
     protected override BattlePointGuideInfo FromRow(in TableRow row) => new(row);
 }

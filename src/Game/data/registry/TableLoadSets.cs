@@ -10,9 +10,9 @@ namespace Velmorak.Data;
 /// </summary>
 public static class TableLoadSets
 {
-    /// <summary>The lobby set after the string table, which the game data manager receives directly.</summary>
     public static readonly IReadOnlyList<TableLoadStep> Lobby =
     [
+        new(TableName.string_table, false, "GameDataManager", "LoadStringTable"),
         new(TableName.loading_table, false, "UILoading", "ParseData", StaticHolder: "LoadingInfoTable"),
         new(TableName.shell_table, false, "ShellManager", "SetShellControlTable"),
         new(TableName.skill_table, false, "SkillManager", "SetSkillTable"),
@@ -75,7 +75,7 @@ public static class TableLoadSets
         object? asset = step.IsTextAsset
             ? TableManager.GetTextAsset(table.ToString())
             : TableManager.GetTableByScriptableObject(table.ToString());
-        receiver.Invoke(target, [asset]);
+        receiver.Invoke(target, [Fit(receiver, asset)]);
     }
 
     /// <summary>Calls an operation without arguments on a holder property of a manager, when both are built.</summary>
@@ -94,9 +94,19 @@ public static class TableLoadSets
         var receiverType = step.StaticHolder is null ? type : HolderType(type, step.StaticHolder);
         if (receiverType is null)
             return null;
-        var parameters = step.Table is null ? Type.EmptyTypes : [step.IsTextAsset ? typeof(TextAsset) : typeof(object)];
-        return receiverType.GetMethod(step.Method, BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static, parameters);
+        const BindingFlags Members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
+        var arguments = step.Table is null ? 0 : 1;
+        var wanted = step.IsTextAsset ? typeof(TextAsset) : typeof(object);
+        // The receiver of the asset's own form first; else the one operation of that name that takes one asset.
+        return receiverType.GetMethod(step.Method, Members, arguments == 0 ? Type.EmptyTypes : [wanted])
+            ?? receiverType
+                .GetMethods(Members)
+                .FirstOrDefault(m => m.Name == step.Method && m.GetParameters().Length == arguments);
     }
+
+    // An asset the receiver's parameter cannot take reaches it as none, which it reports as missing.
+    private static object? Fit(MethodInfo receiver, object? asset) =>
+        asset is not null && receiver.GetParameters()[0].ParameterType.IsInstanceOfType(asset) ? asset : null;
 
     private static object? Target(TableLoadStep step)
     {
@@ -116,7 +126,8 @@ public static class TableLoadSets
 
     // The live singleton of a manager type (made on first use), or the type's static members alone.
     private static object? Instance(Type type) =>
-        type.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)?.GetValue(null);
+        type.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)
+            ?.GetValue(null);
 
     private static Dictionary<string, Type> FindTypes()
     {

@@ -84,7 +84,9 @@ public sealed class Mail_Reward_Box_Table : ITableData, ITableParseScriptableObj
                 ItemRatio = row.Int("item_amount_ratio"),
             };
             for (var i = 0; i < Guarantees; i++)
-                guarantees[i] = row.Int("rarity_guarantee_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                guarantees[i] = row.Int(
+                    "rarity_guarantee_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                );
             box.SetGradeGuarantees(guarantees);
             box.RandomGuarantee = row.Int("random_guarantee");
             box.Inside_Type = row.Int("info_id", 0);

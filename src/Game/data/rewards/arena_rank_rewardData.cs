@@ -8,7 +8,7 @@ public sealed class arena_rank_rewardData : TableListData<arena_rank_rewardData.
     protected override string Table => nameof(TableName.arena_rank_reward);
 
     /// <summary>Fills from the table's reader; a fill replaces the rows, so filling twice never doubles them.</summary>
-    public void ParseData(object? dataAsset)
+    protected override void ParseLoader(object? dataAsset)
     {
         if (Accept<arena_rank_reward_loader>(dataAsset) is not { } loader)
             return;

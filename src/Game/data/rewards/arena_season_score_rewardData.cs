@@ -3,12 +3,13 @@ using VX.Table;
 namespace Velmorak.Data;
 
 /// <summary>The end-of-season rewards by the arena level reached, in table order.</summary>
-public sealed class arena_season_score_rewardData : TableListData<arena_season_score_rewardData.arena_season_score_reward>
+public sealed class arena_season_score_rewardData
+    : TableListData<arena_season_score_rewardData.arena_season_score_reward>
 {
     protected override string Table => nameof(TableName.arena_season_score_reward);
 
     /// <summary>Fills from the table's reader; a fill replaces the rows, so filling twice never doubles them.</summary>
-    public void ParseData(object? dataAsset)
+    protected override void ParseLoader(object? dataAsset)
     {
         if (Accept<arena_season_score_reward_loader>(dataAsset) is not { } loader)
             return;
@@ -17,7 +18,8 @@ public sealed class arena_season_score_rewardData : TableListData<arena_season_s
             Infos.Add(RowFields.Copy<arena_season_score_reward>(record));
     }
 
-    protected override arena_season_score_reward Read(in TableRow row) => RowFields.Read<arena_season_score_reward>(row);
+    protected override arena_season_score_reward Read(in TableRow row) =>
+        RowFields.Read<arena_season_score_reward>(row);
 
     /// <summary>An arena level's reward and its four mail texts, one per ladder, as text numbers.</summary>
     public sealed class arena_season_score_reward

@@ -19,7 +19,8 @@ public sealed class card_gradeData : TableListData<card_gradeData.card_grade>
     }
 
     /// <summary>The amount scaled for the grade (wrapping like the server's 32-bit arithmetic), or 0 for an unknown grade.</summary>
-    public int GetChangeDefaultAmount(int grade, int amount) => GetInfo(grade) is { } info ? unchecked(amount * info.amount_scale) : 0;
+    public int GetChangeDefaultAmount(int grade, int amount) =>
+        GetInfo(grade) is { } info ? unchecked(amount * info.amount_scale) : 0;
 
     protected override card_grade Read(in TableRow row) => RowFields.Read<card_grade>(row);
 

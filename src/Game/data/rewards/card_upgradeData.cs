@@ -7,7 +7,7 @@ public sealed class card_upgradeData : TableListData<card_upgradeData.card_upgra
 {
     protected override string Table => nameof(TableName.card_upgrade);
 
-    public void ParseData(object? dataAsset)
+    protected override void ParseLoader(object? dataAsset)
     {
         if (Accept<card_upgrade_loader>(dataAsset) is not { } loader)
             return;

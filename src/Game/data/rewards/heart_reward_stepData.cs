@@ -3,7 +3,9 @@ using VX.Table;
 namespace Velmorak.Data;
 
 /// <summary>The heart steps: at which heart mileage each step of giving or receiving is reached, and its box group.</summary>
-public sealed class heart_reward_stepData : TableListData<heart_reward_stepData.heart_reward_step>, ITableParseScriptableObject
+public sealed class heart_reward_stepData
+    : TableListData<heart_reward_stepData.heart_reward_step>,
+        ITableParseScriptableObject
 {
     public enum Type
     {
@@ -13,7 +15,7 @@ public sealed class heart_reward_stepData : TableListData<heart_reward_stepData.
 
     protected override string Table => nameof(TableName.heart_reward_step);
 
-    public void ParseData(object? dataAsset)
+    protected override void ParseLoader(object? dataAsset)
     {
         if (Accept<heart_reward_step_loader>(dataAsset) is not { } loader)
             return;
@@ -23,7 +25,8 @@ public sealed class heart_reward_stepData : TableListData<heart_reward_stepData.
     }
 
     /// <summary>Every step of the type in table order, in a new list (empty, never none).</summary>
-    public void GetInfo(Type type, out List<heart_reward_step> rets) => rets = Infos.FindAll(s => s.heart_reward_type == (int)type);
+    public void GetInfo(Type type, out List<heart_reward_step> rets) =>
+        rets = Infos.FindAll(s => s.heart_reward_type == (int)type);
 
     protected override heart_reward_step Read(in TableRow row) => RowFields.Read<heart_reward_step>(row);
 

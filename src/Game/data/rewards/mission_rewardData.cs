@@ -7,7 +7,7 @@ public sealed class mission_rewardData : TableListData<mission_rewardData.missio
 {
     protected override string Table => nameof(TableName.mission_reward);
 
-    public void ParseData(object? dataAsset)
+    protected override void ParseLoader(object? dataAsset)
     {
         if (Accept<mission_reward_loader>(dataAsset) is not { } loader)
             return;

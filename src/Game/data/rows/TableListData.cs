@@ -30,6 +30,23 @@ public abstract class TableListData<TRow> : ITableData
             Infos.Add(Read(row));
     }
 
+    /// <summary>
+    /// Fills from either form: a text asset goes to the XML reading, anything else to the table's reader
+    /// form (<see cref="ParseLoader"/>). One entry, so that a text asset never lands in the reader form by
+    /// overload choice.
+    /// </summary>
+    public void ParseData(object? dataAsset)
+    {
+        if (dataAsset is TextAsset textAsset)
+            ParseData(textAsset);
+        else
+            ParseLoader(dataAsset);
+    }
+
+    /// <summary>The fill from the table's reader; tables read only from the XML form do not have it.</summary>
+    protected virtual void ParseLoader(object? dataAsset) =>
+        throw new NotSupportedException($"{Table} is read from its XML form only");
+
     protected abstract TRow Read(in TableRow row);
 
     /// <summary>For the data-asset forms: the reader when it is the table's own, else the missing-data-asset line.</summary>

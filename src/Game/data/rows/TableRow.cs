@@ -89,6 +89,9 @@ public readonly struct TableRow(XmlElement element, string table, int index)
         return false;
     }
 
+    /// <summary>A whole number read from a text of this row, or this row's failure.</summary>
+    public int ParseIntOrFail(string column, string text) => ParseInt(column, text);
+
     private int ParseInt(string column, string text) =>
         TableCells.TryParseInteger(text, out var value)
             ? value

@@ -23,6 +23,15 @@ public static class TableCatalog
     public static TableSchema SchemaOf(Type loaderType) =>
         TableSchema.Of(((TableLoader)Activator.CreateInstance(loaderType)!).RecordType);
 
+    /// <summary>
+    /// The columns that a table's document carries: the reader's, and those of a holder that shares the
+    /// document (<see cref="TableDocumentColumnsAttribute"/>).
+    /// </summary>
+    public static TableSchema DocumentSchemaOf(Type loaderType) =>
+        loaderType.GetCustomAttribute<TableDocumentColumnsAttribute>() is { } shared
+            ? SchemaOf(loaderType).With(shared.RowType)
+            : SchemaOf(loaderType);
+
     public static string AssetNameOf(Type loaderType) =>
         loaderType.GetCustomAttribute<TableAssetNameAttribute>()?.Name ?? TableLoader.LogNameOf(loaderType);
 

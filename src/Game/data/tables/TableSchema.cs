@@ -33,13 +33,26 @@ public sealed class TableSchema
         return null;
     }
 
+    /// <summary>
+    /// These columns followed by the public instance fields of <paramref name="rowType"/> that no column
+    /// of this schema names, in declaration order: the columns of a document that a second reader shares.
+    /// </summary>
+    public TableSchema With(Type rowType)
+    {
+        var columns = Columns.ToList();
+        foreach (var field in Fields(rowType))
+            if (Find(field.Name) is null)
+                columns.Add(new TableColumn(columns.Count, field, KindOf(rowType, field), key: null));
+        return new TableSchema(RecordType, columns);
+    }
+
+    private static FieldInfo[] Fields(Type type) =>
+        [.. type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken)];
+
     private static TableSchema Build(Type recordType)
     {
         // The metadata order of fields is their declaration order, which is the column order.
-        var fields = recordType
-            .GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(f => f.MetadataToken)
-            .ToArray();
+        var fields = Fields(recordType);
         var columns = new TableColumn[fields.Length];
         for (var i = 0; i < fields.Length; i++)
             columns[i] = new TableColumn(

@@ -119,17 +119,17 @@ public static class StringFilter
     {
         var text = input;
         foreach (var words in SlangTable.Values)
-            foreach (var word in words)
-            {
-                if (word.Length == 0)
-                    continue;
-                for (
-                    var at = text.IndexOf(word, StringComparison.OrdinalIgnoreCase);
-                    at >= 0;
-                    at = text.IndexOf(word, at + word.Length, StringComparison.OrdinalIgnoreCase)
-                )
-                    text = string.Concat(text.AsSpan(0, at), new string('*', word.Length), text.AsSpan(at + word.Length));
-            }
+        foreach (var word in words)
+        {
+            if (word.Length == 0)
+                continue;
+            for (
+                var at = text.IndexOf(word, StringComparison.OrdinalIgnoreCase);
+                at >= 0;
+                at = text.IndexOf(word, at + word.Length, StringComparison.OrdinalIgnoreCase)
+            )
+                text = string.Concat(text.AsSpan(0, at), new string('*', word.Length), text.AsSpan(at + word.Length));
+        }
         return text;
     }
 }

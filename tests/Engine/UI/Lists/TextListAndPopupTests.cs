@@ -101,4 +101,25 @@ public sealed class TextListAndPopupTests
         Assert.Equal("a", popup.Data);
         Assert.Equal(["Stage two", "Map A"], changes);
     }
+
+    [Fact]
+    public void ALabelGivenAfterTheValueShowsItAtOnceAndAnEmptyListLeavesItsText()
+    {
+        using var ui = new UITestScreen();
+        var field = ui.AddWidget<UIFill>("field", null, Vector2.Zero, 300, 60);
+        var popup = field.SceneObject.AddBehaviour<UIPopupList>();
+        popup.AddItem("Easy");
+        popup.AddItem("Hard");
+        popup.Value = "Hard";
+
+        var text = ui.AddWidget<UILabel>("value", field.Transform, Vector2.Zero, 280, 50, depth: 1);
+        popup.TextLabel = text;
+        Assert.Equal("Hard", text.Text);
+
+        var untouched = field.SceneObject.AddBehaviour<UIPopupList>();
+        var hint = ui.AddWidget<UILabel>("hint", field.Transform, Vector2.Zero, 280, 50, depth: 1);
+        hint.Text = "Choose";
+        untouched.TextLabel = hint;
+        Assert.Equal("Choose", hint.Text);
+    }
 }

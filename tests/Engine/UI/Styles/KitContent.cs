@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Velmorak.Engine.Hosting;
 
 namespace Velmorak.Engine.Tests.UI.Styles;
@@ -8,12 +9,16 @@ internal static class KitContent
     public const string KitFolder = "kit";
     public const string ShowcaseKey = "gallery/KitShowcase";
 
-    public static string SourceRoot =>
-        ContentLocator.FindSourceRoot() ?? throw new InvalidOperationException("no repository above the tests");
+    /// <summary>The repository these tests were written in: the tests may be built far from it.</summary>
+    public static string SourceRoot => RepositoryRoot();
 
     public static string Templates => Path.Combine(SourceRoot, "content", "templates");
 
-    public static string Packed => ContentLocator.Find();
+    /// <summary>The content named by VELMORAK_CONTENT, else the repository's own packed folder.</summary>
+    public static string Packed =>
+        Environment.GetEnvironmentVariable(ContentLocator.ContentVariable) is { Length: > 0 } chosen
+            ? Path.GetFullPath(chosen)
+            : Path.Combine(SourceRoot, ContentLocator.PackedFolderName);
 
     /// <summary>The keys of the kit's pieces, as other templates name them in <c>use</c>.</summary>
     public static IEnumerable<string> PieceKeys() =>
@@ -25,4 +30,7 @@ internal static class KitContent
     public static string AuthoredPath(string key) => Path.Combine(Templates, key + ".yaml");
 
     public static string PackedPath(string key) => Path.Combine(Packed, "templates", key + ".json");
+
+    private static string RepositoryRoot([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", ".."));
 }

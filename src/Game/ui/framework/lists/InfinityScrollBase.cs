@@ -109,8 +109,7 @@ public abstract class InfinityScrollBase : Behaviour
             item.ThisTransform.SceneObject.SetActive(false);
     }
 
-    public Vector3 GetPosition(int index) =>
-        new(0, _startPoint - index * (SettingData.Range + SettingData.Margin), 0);
+    public Vector3 GetPosition(int index) => new(0, _startPoint - index * (SettingData.Range + SettingData.Margin), 0);
 
     /// <summary>The rows of one window starting at the index, each in the slot that the recycling puts it in.</summary>
     public int[] GetCreates(int index)

@@ -51,8 +51,7 @@ public sealed class InfinityScrollVertical : InfinityScrollBase
         if (spring != null)
             spring.Enabled = false;
         var n = initIndex;
-        var start =
-            pivot == ScrollPivot.Center ? Math.Max(0, initIndex + 1 - (int)(_maxViewCount * 0.5f)) : initIndex;
+        var start = pivot == ScrollPivot.Center ? Math.Max(0, initIndex + 1 - (int)(_maxViewCount * 0.5f)) : initIndex;
         if (_maxViewCount <= _maxItemCount && start + MaxCount > maxCount)
             PlaceRows(GetCreates(maxCount - MaxCount));
         else if (_maxViewCount < maxCount)

@@ -72,8 +72,8 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>
         var yes = string.IsNullOrEmpty(txtBtnYes) ? GameStrings.Get(DefaultYesString) : txtBtnYes;
         var no = string.IsNullOrEmpty(txtBtnNo) ? GameStrings.Get(DefaultNoString) : txtBtnNo;
         StopAllRoutines();
-        _txtTitle.Text = string.IsNullOrEmpty(title) ? GameStrings.Get(DefaultTitleString) : title;
-        _txtMessage.Text = msg;
+        Write(_txtTitle, string.IsNullOrEmpty(title) ? GameStrings.Get(DefaultTitleString) : title);
+        Write(_txtMessage, msg);
         _callback = callback;
         SetType(type, yes, no);
         SetDisplay(true);
@@ -84,9 +84,17 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>
         var one = type == MessageWindowType.OneButton;
         _objOneButton.SetActive(one);
         _objTwoButton.SetActive(!one);
-        _txttxtBtnOk.Text = txtBtnYes;
-        _txttxtBtnYes.Text = txtBtnYes;
-        _txttxtBtnNo.Text = txtBtnNo;
+        Write(_txttxtBtnOk, txtBtnYes);
+        Write(_txttxtBtnYes, txtBtnYes);
+        Write(_txttxtBtnNo, txtBtnNo);
+    }
+
+    // The template gives the labels their default texts by number; a text written here replaces the number,
+    // or the next show would put the default back.
+    private static void Write(UILabel label, string text)
+    {
+        label.StringNumber = 0;
+        label.Text = text;
     }
 
     public void BtnOk() => Answer(true);

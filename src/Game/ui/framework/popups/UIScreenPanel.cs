@@ -15,10 +15,8 @@ public sealed class UIScreenPanel : Behaviour
         if (p == null || UIManager.IsNull() || UIManager.Instance.Root is not { } root)
             return;
         var screen = Runtime.Current.Host.Screen;
-        var width = (float)Math.Round(
-            screen.Width * (double)root.ActiveHeight / Math.Max(1, screen.Height),
-            MidpointRounding.ToEven
-        );
+        var width = (float)
+            Math.Round(screen.Width * (double)root.ActiveHeight / Math.Max(1, screen.Height), MidpointRounding.ToEven);
         var clip = p.BaseClipRegion;
         p.BaseClipRegion = new Vector4(clip.X, clip.Y, width, clip.W);
     }

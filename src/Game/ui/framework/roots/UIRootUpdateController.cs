@@ -79,13 +79,20 @@ public sealed class UIRootUpdateController : Behaviour
             _lateUpdates[i]?.OnLateUpdate();
     }
 
-    // Paced by timed waits, not by simulation ticks: the HUD's fixed rate is independent of the battle's.
+    // Paced by real time, not by simulation ticks: the HUD's fixed rate is independent of the battle's. The
+    // time left over after a step is carried into the next, so that the rate stays 15 a second when the frame
+    // rate does not divide it; at most one step a frame, since a HUD has nothing to gain from two.
     private IEnumerator FixedLoop()
     {
-        var interval = CoroutineManager.Waitforseconds(1f / FixedCountPerSecond);
+        const float interval = 1f / FixedCountPerSecond;
+        var carried = 0f;
         while (true)
         {
-            yield return interval;
+            yield return null;
+            carried += Runtime.Current.Time.UnscaledDeltaTime;
+            if (carried < interval)
+                continue;
+            carried = Math.Min(carried - interval, interval);
             if (_fixedUpdates.Count == 0 || !IsCalling)
                 continue;
             for (var i = 0; i < _fixedUpdates.Count; i++)

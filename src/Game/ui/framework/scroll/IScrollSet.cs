@@ -1,4 +1,19 @@
+using Velmorak.Engine.UI;
+
 namespace Velmorak.UI;
 
-/// <summary>An item that the scroll lists can show.</summary>
-public interface IScrollSet;
+/// <summary>A record that the pooled lists can show: it fills the row object handed to it.</summary>
+public interface IScrollSet
+{
+    /// <summary>Fills a row from the record; a record that says nothing more shows its text in the row's first label.</summary>
+    void InitializeItem(SceneObject row, int wrapIndex, int realIndex)
+    {
+        var label = row.GetBehaviourInChildren<UILabel>();
+        if (label is not null)
+            label.Text = ToString() ?? string.Empty;
+    }
+
+    /// <summary>The record's payload, for screens that read it back from a row; by default the record itself.</summary>
+    T? GetInfo<T>()
+        where T : class => this as T;
+}

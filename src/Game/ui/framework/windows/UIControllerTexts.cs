@@ -93,10 +93,13 @@ public sealed partial class UIController
 
     // Through the shortest text of the float, so that 0.1f counts as 0.1 and not as its binary neighbour.
     private static decimal ToDecimal(float value) =>
-        decimal.Parse(value.ToString("R", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
+        decimal.Parse(
+            value.ToString("R", CultureInfo.InvariantCulture),
+            NumberStyles.Float,
+            CultureInfo.InvariantCulture
+        );
 
-    public string GetScoreString(int score) =>
-        score.ToString(CultureInfo.InvariantCulture).PadLeft(ScoreDigits, '0');
+    public string GetScoreString(int score) => score.ToString(CultureInfo.InvariantCulture).PadLeft(ScoreDigits, '0');
 
     public string GetStringCubeValue(int min, int max)
     {

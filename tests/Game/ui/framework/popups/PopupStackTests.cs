@@ -97,7 +97,10 @@ public sealed class PopupStackTests : IDisposable
     [Fact]
     public void Hiding_a_raised_popup_puts_every_panel_back_as_it_was()
     {
-        var sender = new SceneObject("Sender", _world.Manager.UIDynamicRepository).AddBehaviour<TestScreens.DeckWindow>();
+        var sender = new SceneObject(
+            "Sender",
+            _world.Manager.UIDynamicRepository
+        ).AddBehaviour<TestScreens.DeckWindow>();
         sender.TopPanel = sender.SceneObject.AddBehaviour<UIPanel>();
         sender.TopPanel.SortingOrder = 5;
         sender.TopPanel.Depth = 3;

@@ -32,8 +32,16 @@ public sealed partial class UIWorld : IDisposable
 
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
+    /// <summary>The repository, found from this file's own place, so that a build anywhere finds the content.</summary>
+    public static readonly string RepositoryRoot = FindRepository();
+
     public UIWorld(string language = "en")
     {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable)))
+            Environment.SetEnvironmentVariable(
+                ContentLocator.ContentVariable,
+                Path.Combine(RepositoryRoot, ContentLocator.PackedFolderName)
+            );
         // A culture with a decimal comma, so that text written with the player's culture shows up.
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         Host = new HeadlessHost(1920, 1080);
@@ -51,8 +59,13 @@ public sealed partial class UIWorld : IDisposable
         UIBackKeyContext.IsLobbyScene = () => Runtime.Scenes.Active.Name == Lobby;
         PopupRelease.Reset();
         SimpleMessageWindow.bIgnoreMsg = false;
+        var repository = log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly);
+        repository.ResetConfiguration();
+        log4net.Config.BasicConfigurator.Configure(repository, _logged);
         Manager = UIManager.Instance;
     }
+
+    private readonly log4net.Appender.MemoryAppender _logged = new();
 
     public HeadlessHost Host { get; }
     public Runtime Runtime { get; }
@@ -60,7 +73,10 @@ public sealed partial class UIWorld : IDisposable
     public Dictionary<int, string> Texts { get; }
     public List<(LogLevel Level, string Text)> Lines { get; } = [];
 
-    public bool Logged(string text) => Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+    /// <summary>True when the engine console or the logging library received a line holding the text.</summary>
+    public bool Logged(string text) =>
+        Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal))
+        || _logged.GetEvents().Any(e => e.RenderedMessage?.Contains(text, StringComparison.Ordinal) == true);
 
     public void Step(double seconds = FrameSeconds)
     {
@@ -111,6 +127,25 @@ public sealed partial class UIWorld : IDisposable
 
     public void Tap(UIWidget widget) => Tap(CentreOf(widget));
 
+    /// <summary>A finger pressed at one point, moved in even steps, one a frame, and lifted at another.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 12)
+    {
+        var p = ToWindow(from);
+        Host.Input.Push(new InputEvent(InputEventKind.PointerMove, p.X, p.Y));
+        Step();
+        Host.Input.Push(new InputEvent(InputEventKind.PointerDown, p.X, p.Y));
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            var q = ToWindow(Vector2.Lerp(from, to, i / (float)steps));
+            Host.Input.Push(new InputEvent(InputEventKind.PointerMove, q.X, q.Y));
+            Step();
+        }
+        var end = ToWindow(to);
+        Host.Input.Push(new InputEvent(InputEventKind.PointerUp, end.X, end.Y));
+        Step();
+    }
+
     public void PressEscape()
     {
         Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Escape));
@@ -151,7 +186,7 @@ public sealed partial class UIWorld : IDisposable
     private static Dictionary<int, string> ReadTexts(string language)
     {
         var texts = new Dictionary<int, string>();
-        var folder = Path.Combine(ContentLocator.FindSourceRoot() ?? "/work/main", "content", "strings");
+        var folder = Path.Combine(RepositoryRoot, "content", "strings");
         foreach (var file in Directory.EnumerateFiles(folder, "*.yaml"))
         foreach (var line in File.ReadLines(file))
         {
@@ -168,6 +203,17 @@ public sealed partial class UIWorld : IDisposable
         return texts;
     }
 
+    private static string FindRepository([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
+            if (
+                Directory.Exists(Path.Combine(dir.FullName, "content"))
+                && Directory.Exists(Path.Combine(dir.FullName, "src"))
+            )
+                return dir.FullName;
+        return ContentLocator.FindSourceRoot() ?? Directory.GetCurrentDirectory();
+    }
+
     [GeneratedRegex(@"^(\d+):\s*\{(.*)\}\s*$")]
     private static partial Regex RowPattern();
 
@@ -176,6 +222,7 @@ public sealed partial class UIWorld : IDisposable
 
     public void Dispose()
     {
+        log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly).ResetConfiguration();
         UIBackKeyContext.Reset();
         GameUIRootController.IsBattlePlaying = static () => false;
         UILabel.StringLookup = null;

@@ -1,6 +1,10 @@
 namespace VX.Table;
 
-/// <summary>The table star_player_reward: the star player rewards.</summary>
+/// <summary>
+/// The table star_player_reward: the star player rewards. Its document also carries the holder's
+/// attr_star_player_reward_idx, which this reader does not take.
+/// </summary>
+[TableDocumentColumns(typeof(Velmorak.Data.star_player_rewardData.star_player_reward))]
 public sealed class star_player_reward_loader : TableLoader<star_player_reward_loader.star_player_reward_data>
 {
     public sealed class star_player_reward_data

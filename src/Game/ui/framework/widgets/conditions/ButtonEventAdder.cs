@@ -25,7 +25,8 @@ public sealed class ButtonEventAdder : Behaviour
 
     public void AddEventComponent()
     {
-        var button = Transform.Find(path)?.SceneObject.GetBehaviour<UIButton>();
+        var child = Transform.Find(path);
+        var button = child != null ? child.SceneObject.GetBehaviour<UIButton>() : null;
         if (button is null)
         {
             Log4NetManager.LogError(this, NoComponentError);

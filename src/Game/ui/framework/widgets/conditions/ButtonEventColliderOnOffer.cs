@@ -1,4 +1,3 @@
-using Velmorak.App;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 
@@ -26,7 +25,8 @@ public sealed class ButtonEventColliderOnOffer : BaseOnOff
 
     public void Check()
     {
-        _c2d ??= SceneObject.GetBehaviour<UICollider>();
+        if (_c2d == null)
+            _c2d = SceneObject.GetBehaviour<UICollider>();
         if (_c2d == null)
             return;
         var open = _target != null && _target.ActiveInHierarchy;

@@ -27,12 +27,12 @@ public sealed class ButtonEventOnOffer : Behaviour
     public void OnClick()
     {
         foreach (var obj in _onList)
-            obj?.SetActive(true);
+            obj.SetActive(true, true);
         foreach (var window in _onWindowList)
             if (window != null)
                 window.Open();
         foreach (var obj in _offList)
-            obj?.SetActive(false);
+            obj.SetActive(false, true);
         foreach (var window in _offWindowList)
             if (window != null)
                 window.Quit();

@@ -20,6 +20,6 @@ public sealed class ClickGameObjectActor : Behaviour
     {
         _isOpen = enable;
         foreach (var obj in _objects)
-            obj?.SetActive(enable);
+            obj.SetActive(enable, true);
     }
 }

@@ -56,6 +56,6 @@ public sealed class LabelValueConditionOnOffer : Behaviour
                 _ => value < _compareValue,
             };
         foreach (var obj in _listObject)
-            obj?.SetActive(holds);
+            obj.SetActive(holds, true);
     }
 }

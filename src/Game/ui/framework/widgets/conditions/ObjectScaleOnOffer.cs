@@ -1,4 +1,3 @@
-using Velmorak.App;
 using Velmorak.Engine.Templates;
 
 namespace Velmorak.UI;

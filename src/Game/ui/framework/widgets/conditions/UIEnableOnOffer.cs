@@ -1,4 +1,3 @@
-using Velmorak.App;
 using Velmorak.Engine.Templates;
 
 namespace Velmorak.UI;
@@ -16,6 +15,6 @@ public sealed class UIEnableOnOffer : BaseOnOff
     private void Switch(bool show)
     {
         foreach (var obj in UIList)
-            obj?.SetActive(show);
+            obj.SetActive(show, true);
     }
 }

@@ -20,7 +20,8 @@ public sealed class UITransformer : Behaviour
     {
         if (_target == null || _to == null)
         {
-            _target ??= Transform;
+            if (_target == null)
+                _target = Transform;
             _to = _target;
             Log4NetManager.LogWarning(this, NoTargetWarning);
         }

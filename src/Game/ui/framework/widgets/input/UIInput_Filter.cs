@@ -85,25 +85,34 @@ public sealed class UIInput_Filter : Behaviour
     private void WrapHandlers(UIInput input)
     {
         var cancel = input.OnCancel.ToList();
-        input.OnCancel = [new EventDelegate(() =>
-        {
-            Clear();
-            EventDelegate.Execute(cancel);
-        })];
+        input.OnCancel =
+        [
+            new EventDelegate(() =>
+            {
+                Clear();
+                EventDelegate.Execute(cancel);
+            }),
+        ];
         var submit = input.OnSubmit.ToList();
-        input.OnSubmit = [new EventDelegate(() =>
-        {
-            if (IsFilteringProcess())
-                EventDelegate.Execute(submit);
-        })];
+        input.OnSubmit =
+        [
+            new EventDelegate(() =>
+            {
+                if (IsFilteringProcess())
+                    EventDelegate.Execute(submit);
+            }),
+        ];
         if (input.OnChange.Count == 0)
             return;
         var change = input.OnChange.ToList();
-        input.OnChange = [new EventDelegate(() =>
-        {
-            if (IsFilteringProcess())
-                EventDelegate.Execute(change);
-        })];
+        input.OnChange =
+        [
+            new EventDelegate(() =>
+            {
+                if (IsFilteringProcess())
+                    EventDelegate.Execute(change);
+            }),
+        ];
     }
 
     /// <summary>Whether the field's text may pass; a refused text is emptied and the player is told why.</summary>

@@ -35,7 +35,8 @@ public sealed class PlayTweens : Behaviour
     {
         if (onFinished is null || tweens.Count == 0)
             return;
-        _topDurationTween ??= tweens[0];
+        if (_topDurationTween == null)
+            _topDurationTween = tweens[0];
         foreach (var tween in tweens)
             if (tween.Duration > _topDurationTween.Duration)
                 _topDurationTween = tween;

@@ -1,0 +1,86 @@
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.App;
+
+/// <summary>
+/// Knows which scene runs: its manager, and the scene types now and before. Every scene of the app is an
+/// engine scene named after a member of <see cref="SceneType"/>.
+/// </summary>
+public static class SceneController
+{
+    public enum SceneType
+    {
+        MainScene = 0,
+        WaitScene = 1,
+        GameScene = 2,
+        LoadingScene = 3,
+        CastleScene = 4,
+        IngameScene = 5,
+        IntroScene = 6,
+        Count = 7,
+    }
+
+    public const string NotFoundSceneText = "Not found scene";
+
+    // Read from the network's threads (whether a scene may be told anything), written on the main thread.
+    private static volatile BaseSceneManager? _currentScene;
+
+    /// <summary>The running scene's manager; none between scenes or once its object is gone.</summary>
+    public static BaseSceneManager? CurrentScene
+    {
+        get
+        {
+            var scene = _currentScene;
+            return scene != null ? scene : null;
+        }
+        set => _currentScene = value;
+    }
+
+    public static SceneType CurrentSceneType { get; private set; } = SceneType.Count;
+
+    public static SceneType PreviousSceneType { get; private set; } = SceneType.Count;
+
+    /// <summary>The title's manager, while the title runs.</summary>
+    public static MainSceneManager? MainScene =>
+        CurrentSceneType == SceneType.MainScene ? CurrentScene as MainSceneManager : null;
+
+    public static void SetSceneType(SceneType type)
+    {
+        if (type == CurrentSceneType)
+            return;
+        PreviousSceneType = CurrentSceneType;
+        CurrentSceneType = type;
+    }
+
+    /// <summary>Closes every popup, drops the scene's windows (static ones stay) and loads the scene of the type.</summary>
+    public static void LoadScene(SceneType type)
+    {
+        if (!UIManager.IsNull())
+            UIManager.Instance.PrepareSceneChange();
+        Runtime.Current.Scenes.Load(type.ToString());
+    }
+
+    /// <summary>Loads a scene by name; only the names of <see cref="SceneType"/> members are loaded.</summary>
+    public static bool LoadScene(string sceneName)
+    {
+        if (!ParseName2Type(sceneName))
+        {
+            LogManager.Instance.LogError(NotFoundSceneText);
+            return false;
+        }
+        Runtime.Current.Scenes.Load(sceneName);
+        return true;
+    }
+
+    /// <summary>True for a member name of <see cref="SceneType"/>, spelled exactly.</summary>
+    public static bool ParseName2Type(string sceneName) => Array.IndexOf(Enum.GetNames<SceneType>(), sceneName) >= 0;
+
+    /// <summary>Forgets the run's scene history; a new engine on this thread starts cold.</summary>
+    public static void Reset()
+    {
+        CurrentScene = null;
+        CurrentSceneType = SceneType.Count;
+        PreviousSceneType = SceneType.Count;
+    }
+}

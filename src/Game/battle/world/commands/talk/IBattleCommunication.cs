@@ -1,0 +1,28 @@
+using Velmorak.Social;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Where the communication commands show what they carry: the battle HUD's emoticons and ping panel and the
+/// chat views. None of it feeds the simulation.
+/// </summary>
+public interface IBattleCommunication
+{
+    void SetEmoticon(int emoticonId, uint unitGUID, uint targetUnitGUID);
+
+    void AddChatInfo(ChatInfo info);
+
+    /// <summary>The local player entity's GUID, 0 when there is none.</summary>
+    uint GetMyEntityGUID();
+
+    bool IsMyTeam(uint entityGUID, bool isTankGUID);
+
+    /// <summary>Restarts the ping display for the unit while the smart ping panel is open; false without a panel.</summary>
+    bool ReceiveSmartPingProcess(uint targetGUID);
+}
+
+/// <summary>The battle's communication views, set by the HUD when it starts.</summary>
+public static class BattleCommunication
+{
+    public static IBattleCommunication? Views { get; set; }
+}

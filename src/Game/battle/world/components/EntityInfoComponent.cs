@@ -1,0 +1,45 @@
+namespace Velmorak.Battle;
+
+/// <summary>What an entity is, who made it and which player it belongs to.</summary>
+public sealed class EntityInfoComponent : BaseComponent
+{
+    public EntityCategory EntityCategory { get; set; }
+
+    public uint PlayerGUID { get; set; } = EntityGuid.None;
+
+    public uint OwnerGUID { get; set; } = EntityGuid.None;
+
+    public int EntityLevel { get; set; }
+
+    public int SkinTableId { get; set; }
+
+    public EntityInfoComponent Initialize(uint ownerGUID, EntityCategory category)
+    {
+        OwnerGUID = ownerGUID;
+        EntityCategory = category;
+        EntityLevel = 0;
+        PlayerGUID = EntityGuid.None;
+        return this;
+    }
+
+    /// <summary>Without a player of its own, the entity takes its creator's, so shells and summons keep their side.</summary>
+    public EntityInfoComponent Initialize(
+        uint ownerGUID,
+        int level,
+        int skinTableId,
+        EntityCategory category,
+        uint playerGUID
+    )
+    {
+        OwnerGUID = ownerGUID;
+        EntityLevel = level;
+        SkinTableId = skinTableId;
+        EntityCategory = category;
+        PlayerGUID = playerGUID;
+        if (playerGUID == EntityGuid.None)
+            PlayerGUID =
+                EntityManager.Instance.FindEntity(ownerGUID)?.GetComponent<EntityInfoComponent>()?.PlayerGUID
+                ?? EntityGuid.None;
+        return this;
+    }
+}

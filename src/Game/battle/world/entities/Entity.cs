@@ -1,0 +1,88 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// One object of a battle: an identity, a name, an active flag and its components. A component is stored under
+/// the type named when it was added, not under its own class, so one added as a derived state component is
+/// found only under that derived type.
+/// </summary>
+public class Entity : IPoolInstance
+{
+    // Insertion order is kept: the components are released from the last added to the first.
+    private readonly OrderedDictionary<Type, BaseComponent> _components = [];
+    private readonly List<BaseComponent> _removeSnapshot = [];
+    private bool _active;
+
+    public uint GUID { get; private set; }
+
+    public string Name { get; private set; } = string.Empty;
+
+    public OrderedDictionary<Type, BaseComponent> GetComponents => _components;
+
+    public Entity SetEntity(uint guid)
+    {
+        GUID = guid;
+        _active = true;
+        return this;
+    }
+
+    public void SetName(string name) => Name = name;
+
+    public void SetActive(bool active) => _active = active;
+
+    public bool GetActive() => _active;
+
+    /// <summary>Only clears the active flag; the entity stays registered until its manager removes it.</summary>
+    public virtual void Destroy() => _active = false;
+
+    public bool HasComponent(Type key) => _components.ContainsKey(key);
+
+    public bool HasComponent<T>()
+        where T : BaseComponent => _components.ContainsKey(typeof(T));
+
+    public T? GetComponent<T>()
+        where T : BaseComponent => _components.TryGetValue(typeof(T), out var component) ? (T)component : null;
+
+    public T CreateComponent<T>()
+        where T : BaseComponent, new() => InstancePoolManager.Instance.Spawn<T>();
+
+    public T AddComponent<T>()
+        where T : BaseComponent, new() => GetComponent<T>() ?? AddComponent<T>(CreateComponent<T>());
+
+    /// <summary>Stores the component under <typeparamref name="T"/>; one already there is replaced without its removal.</summary>
+    public T AddComponent<T>(T component)
+        where T : BaseComponent
+    {
+        _components[typeof(T)] = component;
+        component.EntityGUID = GUID;
+        component.OnAdd(typeof(T));
+        return component;
+    }
+
+    public void RemoveComponent<T>()
+        where T : BaseComponent
+    {
+        if (!_components.TryGetValue(typeof(T), out var component))
+            return;
+        component.OnRemove();
+        InstancePoolManager.Instance.Despawn(component);
+        _components.Remove(typeof(T));
+    }
+
+    public void RemoveAllComponent()
+    {
+        // A snapshot: a removal may reach back into this entity.
+        _removeSnapshot.Clear();
+        foreach (var pair in _components)
+            _removeSnapshot.Add(pair.Value);
+        for (var i = _removeSnapshot.Count - 1; i >= 0; i--)
+        {
+            _removeSnapshot[i].OnRemove();
+            InstancePoolManager.Instance.Despawn(_removeSnapshot[i]);
+        }
+        _removeSnapshot.Clear();
+        _components.Clear();
+    }
+
+    /// <summary>Returns a component to the pool without its removal and without touching any map.</summary>
+    public void DestroyComponent(BaseComponent component) => InstancePoolManager.Instance.Despawn(component);
+}

@@ -1,0 +1,332 @@
+using System.Numerics;
+using Velmorak.UI;
+
+namespace Velmorak.Battle;
+
+public sealed class SetSlingUIEnableSubject : BaseStateObservable<SetSlingUIEnableSubject>
+{
+    public uint EntityGUID { get; private set; }
+    public bool Active { get; private set; }
+    public float MaxAngle { get; private set; }
+    public float MinAngle { get; private set; }
+    public float CharAngle { get; private set; }
+    public Vector2 TargetPosition { get; private set; }
+    public InstanceDirection InstanceDirection { get; private set; }
+
+    public SetSlingUIEnableSubject SetParams(uint entityGUID, bool active, float maxAngle, float minAngle, float charAngle, Vector2 targetPosition, InstanceDirection instanceDirection)
+    {
+        EntityGUID = entityGUID;
+        Active = active;
+        MaxAngle = maxAngle;
+        MinAngle = minAngle;
+        CharAngle = charAngle;
+        TargetPosition = targetPosition;
+        InstanceDirection = instanceDirection;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetPowerGageSubject : BaseStateObservable<SetPowerGageSubject>
+{
+    public float Gage { get; private set; }
+
+    public SetPowerGageSubject SetParams(float gage)
+    {
+        Gage = gage;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetMoveGageSubject : BaseStateObservable<SetMoveGageSubject>
+{
+    public float Gage { get; private set; }
+
+    public SetMoveGageSubject SetParams(float gage)
+    {
+        Gage = gage;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetClassicAngleSubject : BaseStateObservable<SetClassicAngleSubject>
+{
+    public int CharacterAngle { get; private set; }
+    public int UserAngle { get; private set; }
+    public int TankMinAngle { get; private set; }
+    public int TankMaxAngle { get; private set; }
+    public InstanceDirection CharacterDirection { get; private set; }
+
+    public SetClassicAngleSubject SetParams(int characterAngle, int userAngle, int tankMinAngle, int tankMaxAngle, InstanceDirection characterDirection)
+    {
+        CharacterAngle = characterAngle;
+        UserAngle = userAngle;
+        TankMinAngle = tankMinAngle;
+        TankMaxAngle = tankMaxAngle;
+        CharacterDirection = characterDirection;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetClassicDelaySubject : BaseStateObservable<SetClassicDelaySubject>
+{
+    public int Delay { get; private set; }
+
+    public SetClassicDelaySubject SetParams(int delay)
+    {
+        Delay = delay;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetClassicMyAngleEnableSubject : BaseStateObservable<SetClassicMyAngleEnableSubject>
+{
+    public bool Active { get; private set; }
+
+    public SetClassicMyAngleEnableSubject SetParams(bool active)
+    {
+        Active = active;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetClassicPowerEnableSubject : BaseStateObservable<SetClassicPowerEnableSubject>
+{
+    public bool Active { get; private set; }
+
+    public SetClassicPowerEnableSubject SetParams(bool active)
+    {
+        Active = active;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetClassicNiceShotSubject : BaseStateObservable<SetClassicNiceShotSubject>
+{
+    public bool IsNiceShot { get; private set; }
+
+    public SetClassicNiceShotSubject SetParams(bool isNiceShot)
+    {
+        IsNiceShot = isNiceShot;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetAimPositionSubject : BaseStateObservable<SetAimPositionSubject>
+{
+    public Vector2 Position { get; private set; }
+    public bool IsStart { get; private set; }
+
+    public SetAimPositionSubject SetParams(Vector2 position, bool isStart)
+    {
+        Position = position;
+        IsStart = isStart;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetTouchPositionSubject : BaseStateObservable<SetTouchPositionSubject>
+{
+    public Vector3 WorldPosition { get; private set; }
+
+    public SetTouchPositionSubject SetParams(Vector3 worldPosition)
+    {
+        WorldPosition = worldPosition;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetCollisionTypeEnableSubject : BaseStateObservable<SetCollisionTypeEnableSubject>
+{
+    public bool Active { get; private set; }
+    public int Type { get; private set; }
+    public Vector2 Position { get; private set; }
+
+    public SetCollisionTypeEnableSubject SetParams(bool active, int type, Vector2 position)
+    {
+        Active = active;
+        Type = type;
+        Position = position;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetCancelButtonEnableSubject : BaseStateObservable<SetCancelButtonEnableSubject>
+{
+    public bool Active { get; private set; }
+
+    public SetCancelButtonEnableSubject SetParams(bool active)
+    {
+        Active = active;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetShieldEnableSubject : BaseStateObservable<SetShieldEnableSubject>
+{
+    public bool Active { get; private set; }
+    public int Direction { get; private set; }
+
+    public SetShieldEnableSubject SetParams(bool active, int direction)
+    {
+        Active = active;
+        Direction = direction;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetLineEffectSubject : BaseStateObservable<SetLineEffectSubject>
+{
+    public LineEffectType LineType { get; private set; }
+    public float Time { get; private set; }
+
+    public SetLineEffectSubject SetParams(LineEffectType lineType, float time)
+    {
+        LineType = lineType;
+        Time = time;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class ReceiveSlingEventSubject : BaseStateObservable<ReceiveSlingEventSubject>
+{
+    public Vector2 Position { get; private set; }
+
+    public ReceiveSlingEventSubject SetParams(Vector2 position)
+    {
+        Position = position;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetAfterLineDataSubject : BaseStateObservable<SetAfterLineDataSubject>
+{
+    public bool Active { get; private set; }
+    public float Power { get; private set; }
+    public float Angle { get; private set; }
+    public Vector3 Position { get; private set; }
+
+    public SetAfterLineDataSubject SetParams(bool active, float power, float angle, Vector3 position)
+    {
+        Active = active;
+        Power = power;
+        Angle = angle;
+        Position = position;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetEndSlingEventSubject : BaseStateObservable<SetEndSlingEventSubject>
+{
+    public float Power { get; private set; }
+
+    public SetEndSlingEventSubject SetParams(float power)
+    {
+        Power = power;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetShellStateEventSubject : BaseStateObservable<SetShellStateEventSubject>
+{
+    public uint EntityGUID { get; private set; }
+    public ShellState ShellState { get; private set; }
+
+    public SetShellStateEventSubject SetParams(uint entityGUID, ShellState shellState)
+    {
+        EntityGUID = entityGUID;
+        ShellState = shellState;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetWeaponMoveStateEventSubject : BaseStateObservable<SetWeaponMoveStateEventSubject>
+{
+    public uint EntityGUID { get; private set; }
+
+    public SetWeaponMoveStateEventSubject SetParams(uint entityGUID)
+    {
+        EntityGUID = entityGUID;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetPeakPointSubject : BaseStateObservable<SetPeakPointSubject>
+{
+    public uint UID { get; private set; }
+
+    public SetPeakPointSubject SetParams(uint uID)
+    {
+        UID = uID;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetBulletBounceCountEnableSubject : BaseStateObservable<SetBulletBounceCountEnableSubject>
+{
+    public uint EntityGUID { get; private set; }
+    public bool Active { get; private set; }
+    public int Count { get; private set; }
+
+    public SetBulletBounceCountEnableSubject SetParams(uint entityGUID, bool active, int count)
+    {
+        EntityGUID = entityGUID;
+        Active = active;
+        Count = count;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetTornadoInBulletSubject : BaseStateObservable<SetTornadoInBulletSubject>
+{
+    public bool Active { get; private set; }
+    public uint TankGUID { get; private set; }
+    public uint BulletGUID { get; private set; }
+
+    public SetTornadoInBulletSubject SetParams(bool active, uint tankGUID, uint bulletGUID)
+    {
+        Active = active;
+        TankGUID = tankGUID;
+        BulletGUID = bulletGUID;
+        State = this;
+        return this;
+    }
+}
+
+public sealed class SetFlyDistanceBonusSubject : BaseStateObservable<SetFlyDistanceBonusSubject>
+{
+    public float BonusPercent { get; private set; }
+    public float Distance { get; private set; }
+    public bool IsStart { get; private set; }
+    public int Step { get; private set; }
+
+    public SetFlyDistanceBonusSubject SetParams(float bonusPercent, float distance, bool isStart, int step)
+    {
+        BonusPercent = bonusPercent;
+        Distance = distance;
+        IsStart = isStart;
+        Step = step;
+        State = this;
+        return this;
+    }
+}

@@ -1,0 +1,158 @@
+using ObserverDelegator;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The registry of the battle's event subjects, one object per subject type. Observers run synchronously, in
+/// registration order, on the notifier's stack; the simulation's own observers register in the same order on
+/// every client, so their reactions are part of the lockstep simulation. The registry is emptied at the end of
+/// every battle.
+/// </summary>
+public sealed class GameEventManager : MonoSingleton<GameEventManager>, IBattleClear
+{
+    public const string NotContainsLog = "Not contains observer";
+    public const string NotExistLog = "Target subject is not exist";
+
+    private readonly Dictionary<Type, IGenericObservable> _subjectDictionary = [];
+
+    public int SubjectCount => _subjectDictionary.Count;
+
+    public bool HasSubject<T>() => _subjectDictionary.ContainsKey(typeof(T));
+
+    public T GetSubject<T>()
+        where T : BaseStateObservable<T>, new() => GetOrCreate<T>();
+
+    public T GetCheckSubject<T>()
+        where T : BaseCheckObservable<T>, new() => GetOrCreate<T>();
+
+    public void AddObserver<T>(NotifyCallback? callback)
+        where T : BaseStateObservable<T>, new()
+    {
+        var subject = GetSubject<T>();
+        if (callback is null)
+            return;
+        var wrapper = CreateObserverDelegate<T>();
+        wrapper.AddDelegate(callback);
+        subject.Add(wrapper);
+    }
+
+    public void AddObserver<T>(NotifyCallback<T>? callback)
+        where T : BaseStateObservable<T>, new()
+    {
+        var subject = GetSubject<T>();
+        if (callback is null)
+            return;
+        var wrapper = CreateObserverDelegate<T>();
+        wrapper.AddDelegate(callback);
+        subject.Add(wrapper);
+    }
+
+    public GameEventManager AddObserverChain<T>(NotifyCallback? callback)
+        where T : BaseStateObservable<T>, new()
+    {
+        AddObserver<T>(callback);
+        return this;
+    }
+
+    public GameEventManager AddObserverChain<T>(NotifyCallback<T>? callback)
+        where T : BaseStateObservable<T>, new()
+    {
+        AddObserver<T>(callback);
+        return this;
+    }
+
+    public void AddCheckObserver<T>(CheckCallback<T>? callback)
+        where T : BaseCheckObservable<T>, new()
+    {
+        var subject = GetCheckSubject<T>();
+        if (callback is null)
+            return;
+        var wrapper = CreateObserverCheckDelegate<T>();
+        wrapper.AddDelegate(callback);
+        subject.Add(wrapper);
+    }
+
+    /// <summary>Finds the registration by delegate equality, so a callback built anew from the same method finds it.</summary>
+    public void RemoveObserver<T>(NotifyCallback? callback)
+        where T : BaseStateObservable<T>, new()
+    {
+        if (!TryFind<T>(out var subject) || callback is null)
+            return;
+        if (subject.Find(callback) is not ObserverDelegator<T> wrapper)
+            return;
+        wrapper.RemoveDelegate(callback);
+        DestroyObserverDelegate(wrapper);
+        subject.Remove(wrapper);
+    }
+
+    public void RemoveObserver<T>(NotifyCallback<T>? callback)
+        where T : BaseStateObservable<T>, new()
+    {
+        if (!TryFind<T>(out var subject) || callback is null)
+            return;
+        if (subject.Find(callback) is not ObserverDelegator<T> wrapper)
+            return;
+        wrapper.RemoveDelegate(callback);
+        DestroyObserverDelegate(wrapper);
+        subject.Remove(wrapper);
+    }
+
+    public void RemoveObserver<T>(CheckCallback<T>? callback)
+        where T : BaseCheckObservable<T>, new()
+    {
+        if (!TryFind<T>(out var subject) || callback is null)
+            return;
+        if (subject.Find(callback) is not ObserverCheckDelegator<T> wrapper)
+            return;
+        wrapper.RemoveDelegate(callback);
+        DestroyObserverCheckDelegate(wrapper);
+        subject.Remove(wrapper);
+    }
+
+    public void SetSubjectNotify<T>()
+        where T : BaseStateObservable<T>, new()
+    {
+        if (_subjectDictionary.TryGetValue(typeof(T), out var subject))
+            ((T)subject).Notify();
+        else
+            Log4NetManager.Log(this, NotExistLog);
+    }
+
+    /// <summary>Drops every subject with its observers: the next battle starts with none.</summary>
+    public void Clear() => _subjectDictionary.Clear();
+
+    public static ObserverDelegator<T> CreateObserverDelegate<T>() =>
+        InstancePoolManager.Instance.Spawn<ObserverDelegator<T>>();
+
+    public static ObserverCheckDelegator<T> CreateObserverCheckDelegate<T>() =>
+        InstancePoolManager.Instance.Spawn<ObserverCheckDelegator<T>>();
+
+    public static void DestroyObserverDelegate<T>(ObserverDelegator<T> wrapper) =>
+        InstancePoolManager.Instance.Despawn(wrapper);
+
+    public static void DestroyObserverCheckDelegate<T>(ObserverCheckDelegator<T> wrapper) =>
+        InstancePoolManager.Instance.Despawn(wrapper);
+
+    private T GetOrCreate<T>()
+        where T : IGenericObservable, new()
+    {
+        if (_subjectDictionary.TryGetValue(typeof(T), out var subject))
+            return (T)subject;
+        var created = new T();
+        _subjectDictionary[typeof(T)] = created;
+        return created;
+    }
+
+    private bool TryFind<T>(out T subject)
+        where T : class, IGenericObservable
+    {
+        if (_subjectDictionary.TryGetValue(typeof(T), out var found))
+        {
+            subject = (T)found;
+            return true;
+        }
+        Log4NetManager.Log(this, NotContainsLog);
+        subject = null!;
+        return false;
+    }
+}

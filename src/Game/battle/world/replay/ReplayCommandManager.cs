@@ -1,0 +1,251 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Serialization;
+using System.Text.Json;
+using System.Text;
+using Vorlin.DotNetClient;
+using Velmorak.Engine.Storage;
+using Velmorak.Engine.Web;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Keeps the running battle's replay (its header and one line per accepted record) and plays replay files:
+/// fetches one by its address, caches it in the replay folder, checks its version and feeds its records.
+/// </summary>
+public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
+{
+    public const string ReplayFolderName = "ReplayFile";
+    public const string NullNameWarning = "{0} :: Replay name is null or empty";
+    public const int UnplayableStringId = 11155;
+    public const float MessageSeconds = 2.5f;
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+    };
+
+    private readonly List<string> _recordedCommands = [];
+    private ReplayInfo? _replayInfo;
+    private string _replayPath = string.Empty;
+
+    public ArenaMode ArenaMode { get; private set; }
+
+    public int Arena { get; private set; }
+
+    public IReadOnlyList<string> RecordedCommands => _recordedCommands;
+
+    /// <summary>The replay folder followed by "/", made when missing.</summary>
+    public string ReplayPath
+    {
+        get
+        {
+            Directory.CreateDirectory(_replayPath);
+            return _replayPath + "/";
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        _replayPath = Path.Combine(Engine.Runtime.Current.Host.Folders.Profile, ReplayFolderName);
+        // Each run starts with an empty cache.
+        ClearReplay();
+    }
+
+    public void SaveReplayInfo(
+        int randomSeed,
+        string stageName,
+        List<PlayerInfo> playerInfos,
+        List<TankInfo> unitInfos,
+        int arenaLevel,
+        ArenaMode arenaMode
+    )
+    {
+        _recordedCommands.Clear();
+        _replayInfo = new ReplayInfo
+        {
+            randomSeed = randomSeed,
+            StageName = stageName,
+            gameMode = arenaMode,
+            arenaLevel = arenaLevel,
+            playerInfos = [.. playerInfos],
+            unitInfos = unitInfos.ConvertAll(unit => unit.Copy()),
+        };
+    }
+
+    public void RecordCommand(byte[] bytes)
+    {
+        if (_recordedCommands.Count == 0)
+            _recordedCommands.Add(string.Empty);
+        _recordedCommands.Add(JsonSerializer.Serialize(new NetCommandInfo { data = bytes }, JsonOptions));
+    }
+
+    public void AddReplayLine(string line) => _recordedCommands.Add(line);
+
+    public void Clear()
+    {
+        _replayInfo = null;
+        _recordedCommands.Clear();
+    }
+
+    public ReplayInfo? GetReplayInfo()
+    {
+        if (_recordedCommands.Count == 0)
+            return null;
+        return _replayInfo ?? ParseHeader(_recordedCommands[0]);
+    }
+
+    /// <summary>Feeds the lines to the command manager without checks, then sorts by order.</summary>
+    public void PlayCommand()
+    {
+        var commands = CommandEventManager.Instance;
+        for (var i = 1; i < _recordedCommands.Count; i++)
+        {
+            var bytes = ParseLine(_recordedCommands[i]);
+            if (bytes is null)
+                continue;
+            var offset = 0;
+            var tick = PlainPayloadReader.ReadInt32(bytes, ref offset);
+            PlainPayloadReader.ReadInt32(bytes, ref offset);
+            var id = PlainPayloadReader.ReadInt32(bytes, ref offset);
+            var record = CommandEventFactory.CreateCommandEvent((CommandEventIds)id, tick, bytes);
+            if (record is not null)
+                commands.AddCommand(record);
+        }
+        commands.SortCommand();
+    }
+
+    public void StartReplay(string name, ArenaMode mode, int level)
+    {
+        ArenaMode = mode;
+        Arena = level;
+        StartRoutine(ReplayStart(name));
+    }
+
+    /// <summary>Only a replay made by a client of the server's own version may be played.</summary>
+    public bool IsObservableReplayVersion()
+    {
+        var info = GetReplayInfo();
+        var server = ReplayLinks.ServerVersion?.Invoke();
+        if (info is null || server is null)
+            return false;
+        return float.TryParse(info.clientVersion, NumberStyles.Float, CultureInfo.InvariantCulture, out var client)
+            && float.TryParse(server, NumberStyles.Float, CultureInfo.InvariantCulture, out var version)
+            && client == version;
+    }
+
+    public void LoadReplay(string path)
+    {
+        _recordedCommands.Clear();
+        _recordedCommands.AddRange(File.ReadAllLines(path, Encoding.UTF8));
+    }
+
+    public bool IsExists(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            Log4NetManager.LogWarning(this, string.Format(CultureInfo.InvariantCulture, NullNameWarning, nameof(ReplayCommandManager)));
+            return false;
+        }
+        return File.Exists(GetReplayPath(name));
+    }
+
+    public string GetReplayPath(string name) => Path.Combine(_replayPath, name);
+
+    public void ClearReplay()
+    {
+        if (!Directory.Exists(_replayPath))
+            return;
+        foreach (var file in Directory.GetFiles(_replayPath))
+            File.Delete(file);
+    }
+
+    /// <summary>Whether a replay text is one: a header line, then command lines, each of which parses.</summary>
+    public static bool IsReplayText(string text)
+    {
+        var lines = text.Split('\n');
+        if (lines.Length == 0 || ParseHeader(lines[0].TrimEnd('\r')) is null)
+            return false;
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (line.Length > 0 && ParseLine(line) is null)
+                return false;
+        }
+        return true;
+    }
+
+    private IEnumerator ReplayStart(string name)
+    {
+        // The start runs as a per-frame task, a frame after the list asked for it.
+        yield return null;
+        var loaded = false;
+        var fileName = ReplayAddress.ToFileName(name);
+        if (fileName is not null && IsExists(fileName))
+        {
+            LoadReplay(GetReplayPath(fileName));
+            loaded = true;
+        }
+        else if (fileName is not null && ReplayAddress.IsFetchable(name))
+        {
+            using var fetch = HttpFetch.Get(name);
+            while (!fetch.IsDone)
+            {
+                if (fetch.BytesReceived > ReplayAddress.MaxReplayBytes)
+                {
+                    fetch.Abort();
+                    break;
+                }
+                yield return null;
+            }
+            loaded = fetch.Succeeded && fetch.Bytes.LongLength <= ReplayAddress.MaxReplayBytes && Cache(fileName, fetch.Bytes);
+        }
+        if (loaded && IsObservableReplayVersion())
+        {
+            ReplayLinks.ShowLoading?.Invoke(false);
+            ReplayLinks.LeaveChatChannels?.Invoke();
+            ReplayLinks.LoadReplayScene?.Invoke();
+            yield break;
+        }
+        ReplayLinks.ShowLoading?.Invoke(false);
+        ReplayLinks.ShowMessage?.Invoke(GameStrings.Get(UnplayableStringId), MessageSeconds);
+    }
+
+    /// <summary>A download is parsed before it is cached: what is not a replay is never written.</summary>
+    private bool Cache(string fileName, byte[] bytes)
+    {
+        var text = Encoding.UTF8.GetString(bytes);
+        if (!IsReplayText(text))
+            return false;
+        var path = GetReplayPath(fileName);
+        Directory.CreateDirectory(_replayPath);
+        AtomicFile.WriteAllText(path, text);
+        LoadReplay(path);
+        return true;
+    }
+
+    private static ReplayInfo? ParseHeader(string line)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ReplayInfo>(line, JsonOptions);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[]? ParseLine(string line)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<NetCommandInfo>(line, JsonOptions)?.data;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Reflection;
+using VX.Table;
+
+namespace Velmorak.Data;
+
+/// <summary>
+/// The shared readers of the reward box tables whose rows are cubes: the generic reader of a box table
+/// document, and the readers of the attendance, battle-point and heart box data assets. The box holders
+/// read through these, and so do the cube screens.
+/// </summary>
+public static class CubeBoxReader
+{
+    public const string BattlePointBoxMissing = TableRows.NoDataAsset + " - battlePointRewardBox";
+    private const int Guarantees = 10;
+    private const string GuaranteeColumn = "rarity_guarantee_";
+    private const string Zero = "0";
+
+    /// <summary>
+    /// Fills the list from a box table document, a row per "rows/row": absent columns read as 0, an empty
+    /// name too, and an absent appear_state as shown. A text that is not a whole number ends the read there.
+    /// </summary>
+    public static void LoadBoxInfoTable<T>(object sender, TextAsset? textAsset, List<T> list)
+        where T : CubeInfo, new()
+    {
+        if (textAsset is null)
+        {
+            Log4NetManager.LogError(sender, TableTexts.NoTextAsset);
+            return;
+        }
+        list.Clear();
+        Span<int> guarantees = stackalloc int[Guarantees];
+        foreach (var row in TableRows.Read(textAsset, typeof(T).Name))
+        {
+            var box = new T
+            {
+                Id = Cell(row, "idx"),
+                Name = Cell(row, "name"),
+                IconId = Cell(row, "icon_idx"),
+                ArenaLevel = Cell(row, "arena_level"),
+                Price = Cell(row, "price_diamond"),
+                CringMin = Cell(row, "cring_min"),
+                CringMax = Cell(row, "cring_max"),
+                CharacterCount = Cell(row, "character_type"),
+                ItemCount = Cell(row, "item_type"),
+                TotalCount = Cell(row, "card_amount_total"),
+                IsApper = !row.Has("appear_state") || Cell(row, "appear_state") != 0,
+                GiftIconIdx = Cell(row, "attr_gifticon_event_idx"),
+                RandomGuarantee = Cell(row, "random_guarantee"),
+                Inside_Type = Cell(row, "box_type"),
+                DiamondUpgradeAmount = Cell(row, "diamond_upgrade_amount"),
+                BoxUpgradeState = Cell(row, "box_upgrade_state"),
+                Grade = Cell(row, "grade"),
+                bonus_group_id = Cell(row, "bonus_group_id"),
+                bonus_kind_count = checked((short)Cell(row, "bonus_kind_count")),
+                Drop_Type = Cell(row, "drop_type"),
+                Card_Total = Cell(row, "card_total"),
+                card_icon_idx = Cell(row, "card_icon_idx"),
+            };
+            for (var i = 0; i < Guarantees; i++)
+                guarantees[i] = Cell(row, GuaranteeColumn + i.ToString(CultureInfo.InvariantCulture));
+            box.SetGradeGuarantees(guarantees);
+            list.Add(box);
+        }
+    }
+
+    public static void LoadAttendanceRewardBox(
+        object sender,
+        object? dataAsset,
+        List<attendance_reward_boxData.attendance_reward_box> list
+    )
+    {
+        if (dataAsset is not attendance_reward_box_loader loader)
+        {
+            Log4NetManager.LogError(sender, TableRows.NoDataAsset);
+            return;
+        }
+        list.Clear();
+        foreach (var r in loader.Infos)
+            list.Add(
+                Box<attendance_reward_boxData.attendance_reward_box>(
+                    r,
+                    r.idx,
+                    0,
+                    r.icon_idx,
+                    r.arena_level,
+                    r.cring_min,
+                    r.cring_max,
+                    r.card_amount_total,
+                    r.random_guarantee
+                )
+            );
+    }
+
+    public static void LoadBattlePointRewardBox(
+        object sender,
+        object? dataAsset,
+        List<battle_point_reward_boxData.battle_point_reward_box> list
+    )
+    {
+        if (dataAsset is not battlepoint_reward_box_loader loader)
+        {
+            Log4NetManager.LogError(sender, BattlePointBoxMissing);
+            return;
+        }
+        list.Clear();
+        foreach (var r in loader.Infos)
+        {
+            var box = Box<battle_point_reward_boxData.battle_point_reward_box>(
+                r,
+                r.idx,
+                r.name,
+                r.icon_idx,
+                r.arena_level,
+                r.cring_min,
+                r.cring_max,
+                r.card_amount_total,
+                r.random_guarantee
+            );
+            box.group_idx = r.group_idx;
+            box.lobby_icon_name = r.lobby_icon_name ?? string.Empty;
+            box.need_battle_point = r.need_battle_point;
+            list.Add(box);
+        }
+    }
+
+    public static void LoadHeartRewardBox(
+        object sender,
+        object? dataAsset,
+        List<heart_reward_boxData.heart_reward_box> list
+    )
+    {
+        if (dataAsset is not heart_reward_box_loader loader)
+        {
+            Log4NetManager.LogError(sender, TableRows.NoDataAsset);
+            return;
+        }
+        list.Clear();
+        foreach (var r in loader.Infos)
+        {
+            var box = Box<heart_reward_boxData.heart_reward_box>(
+                r,
+                r.idx,
+                r.name,
+                r.icon_idx,
+                r.arena_level,
+                r.cring_min,
+                r.cring_max,
+                r.card_amount_total,
+                r.random_guarantee
+            );
+            box.CharacterCount = r.character_type;
+            box.ItemCount = r.item_type;
+            box.group_idx = r.group_idx;
+            list.Add(box);
+        }
+    }
+
+    // The columns every box reader of a data asset copies; the rest of a cube stays 0, and it is not shown.
+    private static T Box<T>(
+        object record,
+        int id,
+        int name,
+        int icon,
+        int arenaLevel,
+        int cringMin,
+        int cringMax,
+        int total,
+        int randomGuarantee
+    )
+        where T : CubeInfo, new()
+    {
+        var box = new T
+        {
+            Id = id,
+            Name = name,
+            IconId = icon,
+            ArenaLevel = arenaLevel,
+            CringMin = cringMin,
+            CringMax = cringMax,
+            TotalCount = total,
+            IsApper = false,
+            RandomGuarantee = randomGuarantee,
+        };
+        Span<int> guarantees = stackalloc int[Guarantees];
+        var type = record.GetType();
+        for (var i = 0; i < Guarantees; i++)
+            guarantees[i] = (int)
+                type.GetField(
+                            GuaranteeColumn + i.ToString(CultureInfo.InvariantCulture),
+                            BindingFlags.Public | BindingFlags.Instance
+                        )!
+                    .GetValue(record)!;
+        box.SetGradeGuarantees(guarantees);
+        return box;
+    }
+
+    private static int Cell(in TableRow row, string column)
+    {
+        var text = row.OptionalText(column);
+        return row.ParseIntOrFail(column, string.IsNullOrEmpty(text) ? Zero : text);
+    }
+}

@@ -1,0 +1,24 @@
+namespace VX.Net;
+
+/// <summary>A clan member: the player summary with the member's duty, donations and login.</summary>
+public sealed class NetClanMember : NetPlayerBrief
+{
+    public int clanClass;
+    public int clanBattleCount;
+    public int kill_point;
+    public int daily_donation_count;
+    public int season_donation_count;
+    public int total_donation_count;
+    public DateTime last_login_date;
+    public int online;
+    public int remainSeconds;
+}
+
+/// <summary>A player entered in a zone of the territory war.</summary>
+public sealed class NetClanBattlePlayer : NetPlayerBrief
+{
+    public int zoneIdx;
+    public int characterLevel;
+
+    public NetClanBattlePlayer Instance => this;
+}

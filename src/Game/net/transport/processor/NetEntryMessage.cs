@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Vorlin.DotNetClient;
+
+namespace VX.Net;
+
+/// <summary>The entry message: who the device, the build and the account are, the account token enciphered.</summary>
+public static class NetEntryMessage
+{
+    public const int OsType = 2;
+    public const int AccountType = 5;
+    public const int InviteType = 1;
+    public const int PublisherType = 1;
+    public const string AlarmOn = "Y";
+
+    /// <summary>A new entry message from the context, its fields in the order the server reads them.</summary>
+    public static JsonObject Create(NetContextData context)
+    {
+        var environment = SystemEnvironment.Instance;
+        return new JsonObject
+        {
+            ["os_type"] = OsType,
+            ["store"] = (int)environment.TargetAppStore,
+            ["country"] = environment.Nation2A,
+            ["language"] = environment.Nation2A,
+            ["phone_number"] = "",
+            ["version"] = environment.GetServerVersion,
+            ["platform_token"] = context.PlatformToken,
+            ["account_type"] = AccountType,
+            ["invite_type"] = InviteType,
+            ["invite_name"] = "",
+            ["sms_alarm"] = AlarmOn,
+            ["push_alarm"] = AlarmOn,
+            ["publisher_type"] = PublisherType,
+            ["token"] = Crypt.EncryptAES(AccountToken(context)),
+        };
+    }
+
+    /// <summary>Platform number, user id (or "UNKNOWN"), nickname, joined by bars and closed by "|_"; not escaped.</summary>
+    public static string AccountToken(NetContextData context) =>
+        string.Concat(
+            context.PlatformType.ToString(CultureInfo.InvariantCulture),
+            "|",
+            string.IsNullOrEmpty(context.PlatformUserId) ? GlobalDefine.PlatformUserIdUnknown : context.PlatformUserId,
+            "|",
+            context.MyName,
+            "|_"
+        );
+}

@@ -1,0 +1,46 @@
+namespace Velmorak.Social;
+
+/// <summary>One chat line, of the lobby or of a battle.</summary>
+public sealed class ChatInfo
+{
+    public enum ChatType
+    {
+        None = 0,
+        Clan = 1,
+        Mirvo = 2,
+        Whisper = 3,
+        System = 4,
+        GameInvite = 5,
+        Group = 6,
+        Ally = 7,
+        Enemy = 8,
+        AllySmart = 9,
+        EnemySmart = 10,
+        Emoticon = 11,
+        Voice = 12,
+        Waitroom = 13,
+    }
+
+    public enum ChatSceneType
+    {
+        All = 0,
+        Lobby = 1,
+        Ingame = 2,
+    }
+
+    public long ID { get; set; }
+
+    public ulong GUID { get; set; }
+
+    public string? Text { get; set; }
+
+    public string? NickName { get; set; }
+
+    public string? TargetName { get; set; }
+
+    public ChatType Type { get; set; }
+
+    public ChatSceneType SceneType { get; set; }
+
+    public bool IsNew { get; set; }
+}

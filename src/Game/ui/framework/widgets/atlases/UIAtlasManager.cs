@@ -1,0 +1,152 @@
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// Loads sprite atlases on demand by name, from a place derived from the name, and keeps each for the rest
+/// of the run. It lives as a static window, made on first use.
+/// </summary>
+public sealed class UIAtlasManager : UIBaseWindow
+{
+    public const string _atlasManagerString = "UIAtlasManager";
+    public const string _path = "Atlas/Code/";
+    public const string _globalpath = "Global/";
+    public const string AtlasBundle = "atlass";
+    public const string MissingAtlasError = "존재하지 않는 아틀라스 입니다";
+    public const string EmptyNameError = "AtlasName IsNullOrEmpty Error";
+    public const string BadNameWarning = "아틀라스 에러!! 이름 확인 바람!! : {0}";
+    public const string LoadWarning = "아틀라스를 추가하지 못하였습니다. : ";
+
+    private const int CodedNameParts = 5;
+
+    private readonly List<Atlas> _atlasDatas = [];
+
+    /// <summary>How an atlas is read from its derived path; the bundle key is none for a plain load.</summary>
+    public static Func<string, string?, Atlas?> Loader { get; set; } = LoadPacked;
+
+    public IReadOnlyList<Atlas> Atlases => _atlasDatas;
+
+    public static Atlas? GetAtlas(string? name) => Manager()?.GetAtlasData(name);
+
+    public static void AddAtlas(Atlas? atlas) => Manager()?.AddAtlasData(atlas);
+
+    private static UIAtlasManager? Manager()
+    {
+        var manager = UIManager.Instance;
+        if (manager.FindWindowUI(_atlasManagerString) is UIAtlasManager found && found != null)
+            return found;
+        var made = manager.CreateWindowUI(_atlasManagerString, manager.UIStaticRepository, true) as UIAtlasManager;
+        if (made == null)
+            return null;
+        made.IsStaticWindow = true;
+        return made;
+    }
+
+    public void Clear() => _atlasDatas.Clear();
+
+    public void AddAtlasData(Atlas? atlas)
+    {
+        if (atlas is null)
+        {
+            Log4NetManager.LogError(this, MissingAtlasError);
+            return;
+        }
+        if (!_atlasDatas.Contains(atlas))
+            _atlasDatas.Add(atlas);
+    }
+
+    public Atlas? GetAtlasData(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            Log4NetManager.LogError(this, EmptyNameError);
+            return null;
+        }
+        foreach (var held in _atlasDatas)
+            if (held.Name == name)
+                return held;
+        if (GetLoadPath(name, CurrentLanguage()) is not { } load)
+        {
+            Log4NetManager.LogWarning(
+                this,
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, BadNameWarning, name)
+            );
+            return null;
+        }
+        var atlas = Loader(load.Path, load.BundleKey);
+        if (atlas is null)
+        {
+            // Nothing is kept for a failed name: the next request tries again.
+            Log4NetManager.LogWarning(this, LoadWarning + load.Path);
+            return null;
+        }
+        _atlasDatas.Add(atlas);
+        return atlas;
+    }
+
+    /// <summary>
+    /// Where an atlas of a name is loaded from, and from which bundle; none for a name that follows none of
+    /// the naming rules. The first rule that matches wins.
+    /// </summary>
+    public static (string Path, string? BundleKey)? GetLoadPath(string name, string language)
+    {
+        // A name that would step out of its folder is no atlas name.
+        if (name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal))
+            return null;
+        if (name.Contains("global", StringComparison.Ordinal))
+            return (_globalpath + language + "/Atlas/" + name + "/" + name, null);
+        // The parts are counted after the leading "ui": ui_icon_skill_a_b_c has the five parts icon, skill, a, b, c.
+        var parts = name.Split('_')[1..];
+        if (name.Contains("ui_icon_character", StringComparison.Ordinal))
+            return parts.Length == CodedNameParts
+                ? (_path + "ui_icon_character_atlas/" + parts[3] + "/" + name, AtlasBundle)
+                : null;
+        if (name.Contains("ui_icon_skill", StringComparison.Ordinal))
+            return parts.Length == CodedNameParts
+                ? (_path + "ui_icon_skill_atlas/" + parts[3] + "/" + name, AtlasBundle)
+                : null;
+        if (name.Contains("ui_character_", StringComparison.Ordinal))
+            return parts.Length == CodedNameParts
+                ? (_path + "ui_win_lose_atlas/" + parts[2] + "/" + parts[3] + "/" + name, AtlasBundle)
+                : null;
+        if (name.Contains("ui_icon_passive", StringComparison.Ordinal))
+            return (_path + "ui_icon_passive_atlas/" + name, AtlasBundle);
+        return null;
+    }
+
+    /// <summary>The build's language as its setting names it: KR, EN, CN or DE.</summary>
+    public static string CurrentLanguage() =>
+        GameLanguage.Current switch
+        {
+            GameLanguage.KR => "KR",
+            GameLanguage.CN => "CN",
+            GameLanguage.DE => "DE",
+            _ => "EN",
+        };
+
+    /// <summary>
+    /// The packed art: an atlas of a bundle is found by its file name (the path's last part), as the
+    /// bundles address their assets; a plain load reads the atlas from the path's folder under the art.
+    /// </summary>
+    private static Atlas? LoadPacked(string path, string? bundleKey)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        if (bundleKey is not null)
+            return AtlasLibrary.Of.Get(name);
+        var folder = System.IO.Path.Combine(
+            AtlasLibrary.Of.Folder,
+            System.IO.Path.GetDirectoryName(path) ?? string.Empty
+        );
+        var document = System.IO.Path.Combine(folder, name + AtlasDocument.Extension);
+        if (!System.IO.File.Exists(document))
+            return null;
+        try
+        {
+            return Atlas.Load(folder, name);
+        }
+        catch (Exception e) when (e is System.IO.IOException or FormatException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velmorak.UI;
+
+/// <summary>What a notice window shows: a title and a body.</summary>
+public struct NoticeParams
+{
+    public string Title;
+    public string Desc;
+}

@@ -1,0 +1,23 @@
+namespace Velmorak.LocalServer.Accounts;
+
+/// <summary>One player's whole stored state, as the store last committed it.</summary>
+public sealed record PlayerAccount(
+    long Uid,
+    string Name,
+    uint PlatformType,
+    string PlatformUserId,
+    DateTime CreatedUtc,
+    int Cring,
+    int Diamond,
+    int Exp,
+    long HeadCharacterSerial,
+    int SelectedCharacterDeck,
+    IReadOnlyList<OwnedCard> Characters,
+    IReadOnlyList<OwnedCard> Items,
+    IReadOnlyList<CharacterDeck> Decks
+)
+{
+    /// <summary>The table id of the head unit, 0 when the account has none.</summary>
+    public int HeadCharacterAttrIdx =>
+        Characters.FirstOrDefault(c => c.SerialCode == HeadCharacterSerial)?.AttrIdx ?? 0;
+}

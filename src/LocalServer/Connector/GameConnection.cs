@@ -1,0 +1,161 @@
+using System.Net.Sockets;
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Handlers;
+using Vorlin.DotNetClient;
+
+namespace Velmorak.LocalServer.Connector;
+
+/// <summary>
+/// The server's end of one client connection: the handshake with the route dictionary and heartbeat, then every
+/// request answered through the server's handlers, in arrival order. A client that breaks the wire format, or
+/// falls silent for more than two heartbeat intervals, is dropped; nothing it does reaches another connection.
+/// </summary>
+public sealed class GameConnection
+{
+    /// <summary>The handshake code of a client kind or version this server does not take.</summary>
+    public const int RefusedHandshake = 500;
+
+    private readonly Socket _socket;
+    private readonly ConnectionOptions _options;
+    private readonly Action<GameConnection> _closed;
+    private readonly Transporter _transporter;
+    private readonly ServerMessageProtocol _messages;
+    private readonly HeartBeatService? _heartbeat;
+    private int _stage = (int)ConnectionStage.AwaitingHandshake;
+
+    public GameConnection(long id, Socket socket, ConnectionOptions options, Action<GameConnection> closed)
+    {
+        Id = id;
+        Session = new Session(id);
+        _socket = socket;
+        _options = options;
+        _closed = closed;
+        _messages = new ServerMessageProtocol(ServerRoutes.Dictionary(), null, null, options.Cipher);
+        _transporter = new Transporter(socket, OnPackage) { onDisconnect = Close, onError = OnBroken };
+        if (options.HeartbeatSeconds > 0)
+            // The watch runs from the first byte on, so that a socket that never shakes hands is dropped too.
+            _heartbeat = new HeartBeatService(options.HeartbeatSeconds, Beat, OnSilent);
+    }
+
+    public long Id { get; }
+
+    public Session Session { get; }
+
+    public ConnectionStage Stage => (ConnectionStage)Volatile.Read(ref _stage);
+
+    public void Start()
+    {
+        _heartbeat?.start();
+        _transporter.start();
+    }
+
+    /// <summary>Sends a push under its bare name, as the client registers it.</summary>
+    public void Push(string name, JsonObject body)
+    {
+        if (Stage == ConnectionStage.Working)
+            Send(PackageType.PKG_DATA, _messages.encodePush(name, body));
+    }
+
+    /// <summary>Ends the connection; the first call wins and tells the server.</summary>
+    public void Close()
+    {
+        if (Interlocked.Exchange(ref _stage, (int)ConnectionStage.Closed) == (int)ConnectionStage.Closed)
+            return;
+        _heartbeat?.stop();
+        _transporter.close();
+        try
+        {
+            _socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        _socket.Close();
+        _closed(this);
+    }
+
+    private void OnPackage(byte[] bytes)
+    {
+        var package = PackageProtocol.decode(bytes);
+        _heartbeat?.resetTimeout();
+        switch (package.type)
+        {
+            case PackageType.PKG_HANDSHAKE when Stage == ConnectionStage.AwaitingHandshake:
+                Handshake(package.body);
+                break;
+            case PackageType.PKG_HANDSHAKE_ACK when Stage == ConnectionStage.AwaitingAcknowledgement:
+                Advance(ConnectionStage.AwaitingAcknowledgement, ConnectionStage.Working);
+                break;
+            case PackageType.PKG_HEARTBEAT:
+                break;
+            case PackageType.PKG_DATA when Stage == ConnectionStage.Working:
+                Answer(_messages.decode(package.body));
+                break;
+            case PackageType.PKG_PLAINTEXT when Stage == ConnectionStage.Working:
+                if (!MessageProtocol.parsePlaintext(package.body, out var route, out _))
+                    throw new VorlinProtocolException("Plain package ends inside its route.");
+                // No plain route is served yet: the sender hears that under the route's own name.
+                var name = ServerRoutes.ShortName(route);
+                Push(name, Replies.Failure(name, ResultCodes.NotReadyServer));
+                break;
+            default:
+                throw new VorlinProtocolException($"Package {package.type} out of place in {Stage}.");
+        }
+    }
+
+    private void Handshake(byte[] body)
+    {
+        var (sys, _) = HandshakeReply.parseRequest(body);
+        var type = sys["type"] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+        if (!string.Equals(type, _options.ClientType, StringComparison.Ordinal))
+        {
+            _options.Log($"connection {Id}: refused a handshake from client kind '{type}'");
+            // Written straight to the socket: the transporter would drop what is queued when it closes.
+            _socket.Send(PackageProtocol.encode(PackageType.PKG_HANDSHAKE, HandshakeReply.build(RefusedHandshake)));
+            Close();
+            return;
+        }
+        Advance(ConnectionStage.AwaitingHandshake, ConnectionStage.AwaitingAcknowledgement);
+        Send(
+            PackageType.PKG_HANDSHAKE,
+            HandshakeReply.build(HandshakeReply.Accepted, _options.HeartbeatSeconds, ServerRoutes.Dictionary())
+        );
+    }
+
+    private void Answer(Message message)
+    {
+        var reply = _options.Handlers.Answer(Session, message.route, message.data);
+        if (message.type == MessageType.MSG_REQUEST)
+            Send(PackageType.PKG_DATA, _messages.encodeResponse(message.id, message.route, reply));
+        else if (ResultOf(reply) != ResultCodes.Ok)
+            // A notify has no reply to carry its failure: it comes back as a push of its own name.
+            Push(ServerRoutes.ShortName(message.route), reply);
+    }
+
+    private static int ResultOf(JsonObject reply)
+    {
+        var node = reply[Replies.ResultCodeKey] ?? reply[Replies.CodeKey];
+        return node is JsonValue value && value.TryGetValue<int>(out var code) ? code : ResultCodes.Ok;
+    }
+
+    private void Advance(ConnectionStage from, ConnectionStage to) =>
+        Interlocked.CompareExchange(ref _stage, (int)to, (int)from);
+
+    private void Send(PackageType type, byte[] body) => _transporter.send(PackageProtocol.encode(type, body));
+
+    private void Beat()
+    {
+        if (Stage == ConnectionStage.Working)
+            Send(PackageType.PKG_HEARTBEAT, []);
+    }
+
+    private void OnSilent()
+    {
+        _options.Log($"connection {Id}: silent for more than two heartbeats, dropped");
+        Close();
+    }
+
+    private void OnBroken(Exception error)
+    {
+        _options.Log($"connection {Id}: {error.Message}");
+        Close();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Net;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Velmorak.LocalServer.Content;
+
+/// <summary>
+/// The content server over HTTP: each client minor version reads its own folder "ReleaseV{minor}/" below the
+/// product folder, and finds there the server state file.
+/// </summary>
+public sealed class ContentServer : IAsyncDisposable
+{
+    public const string ProductFolder = "VelmorakBattle";
+    public const string StateFilePath = "ServerInfo/ServerState.json";
+
+    private readonly WebApplication _app;
+
+    private ContentServer(WebApplication app, int port)
+    {
+        _app = app;
+        Port = port;
+    }
+
+    public int Port { get; }
+
+    /// <summary>Starts listening; the state document is asked for afresh on every fetch.</summary>
+    public static async Task<ContentServer> StartAsync(IPAddress address, int port, Func<JsonObject> state)
+    {
+        var builder = WebApplication.CreateSlimBuilder(
+            new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory }
+        );
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(kestrel => kestrel.Listen(address, port));
+        var app = builder.Build();
+        app.MapGet(
+            $"/{ProductFolder}/ReleaseV{{minor:int}}/{StateFilePath}",
+            () => Results.Text(state().ToJsonString(), "application/json")
+        );
+        await app.StartAsync().ConfigureAwait(false);
+        var bound = app
+            .Services.GetRequiredService<IServer>()
+            .Features.Get<IServerAddressesFeature>()!
+            .Addresses.Select(a => new Uri(a).Port)
+            .First();
+        return new ContentServer(app, bound);
+    }
+
+    /// <summary>The root that a client's content-server setting names: origin and product folder.</summary>
+    public static Uri Root(string host, int port) => new UriBuilder(Uri.UriSchemeHttp, host, port, ProductFolder + "/").Uri;
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+}

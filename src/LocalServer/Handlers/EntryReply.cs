@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+
+namespace Velmorak.LocalServer.Handlers;
+
+/// <summary>
+/// The reply to "enter": the player's whole state in the records the client loads it from. The keyed objects
+/// "characters", "items" and "characterDecks" run from "0" to the counts the player record gives; features the
+/// account has nothing of (clan, cubes, schedules, worn items) go as empty lists or stay away.
+/// </summary>
+public static class EntryReply
+{
+    public const string Name = "enter";
+
+    /// <summary>The account kind the reply names; the client resets it on arrival.</summary>
+    private const int NormalAccount = 8;
+
+    private const int WildCardGrades = 6;
+    private const int EquipmentSlots = 4;
+    private static readonly string[] ArenaModes = ["realtime", "survival", "survival_team", "signature"];
+
+    // The win counter of team survival is spelt so on the wire.
+    private static readonly string[] WinKeys = ["win_realtime", "win_survival", "win_surival_team", "win_signature"];
+
+    private static readonly string[] AdvertCounters =
+    [
+        "adsWatchRemainSec",
+        "adsWatchRemainCount",
+        "adsResetRemainSec",
+        "adsReceiveDiamond",
+        "adsWatchBoxUnlockRemainSec",
+        "adsWatchBoxUnlockRemainCount",
+        "adsWatchBoxSlotRemainSec",
+        "adsWatchBoxSlotRemainCount",
+    ];
+
+    public static JsonObject Build(PlayerAccount account, DateTime utcNow)
+    {
+        var reply = new JsonObject
+        {
+            [Replies.PacketKey] = Name,
+            [Replies.CodeKey] = ResultCodes.Ok,
+            ["serverDate"] = WireDates.Broken(utcNow),
+            ["playerEquipItemData"] = new JsonArray(),
+            ["player"] = Player(account),
+            ["characters"] = Keyed(account.Characters.Select(c => Character(account.Uid, c))),
+            ["items"] = Keyed(account.Items.Select(Item)),
+            ["equipItemData"] = new JsonArray(),
+            ["characterDecks"] = Decks(account.Decks),
+            ["boxes"] = new JsonArray(),
+            ["mandateClanLeaderSeconds"] = 0,
+            ["schedules"] = new JsonArray(),
+            // Neither rewarded adverts nor the hosted voice service exist for this server's players.
+            ["useAds"] = 0,
+            ["useKallix"] = 0,
+            ["platform_user_id"] = account.PlatformUserId,
+        };
+        return reply;
+    }
+
+    private static JsonObject Player(PlayerAccount account)
+    {
+        var created = WireDates.Text(account.CreatedUtc);
+        var player = new JsonObject
+        {
+            ["uid"] = account.Uid,
+            ["name"] = account.Name,
+            ["gender"] = 0,
+            ["cring"] = account.Cring,
+            ["diamond"] = account.Diamond,
+            ["stone"] = 0,
+            ["wood"] = 0,
+            ["oil"] = 0,
+            ["exp"] = account.Exp,
+        };
+        foreach (var mode in ArenaModes)
+            player["score_" + mode] = 0;
+        player["slotCount"] = 0;
+        player["winRate"] = 0.0f;
+        player["win"] = 0;
+        player["country"] = "";
+        player["stamina"] = 0;
+        player["staminaDate"] = "";
+        player["charactersCount"] = account.Characters.Count;
+        player["itemsCount"] = account.Items.Count;
+        player["equipmentsCount"] = 0;
+        player["buildingsCount"] = 0;
+        // Keys "0" to count - 1 are read, so the count is one past the highest deck number.
+        player["characterDecksCount"] = account.Decks.Count == 0 ? 0 : account.Decks.Max(d => d.Num) + 1;
+        player["itemDecksCount"] = 0;
+        player["selectedCharacterDeck"] = account.SelectedCharacterDeck;
+        player["selectedItemDeck"] = 0;
+        player["killPoint"] = 0;
+        player["killPointBoxRemainSec"] = 0;
+        player["freeBoxRemainSec"] = 0;
+        player["freeBoxCount"] = 0;
+        player["headCharacterAttrIdx"] = account.HeadCharacterAttrIdx;
+        player["headCharacterSerial"] = account.HeadCharacterSerial;
+        player["picture"] = "";
+        player["give_only_heart_point"] = 0;
+        player["heart_point_receive_date"] = created;
+        for (var grade = 0; grade < WildCardGrades; grade++)
+            player["wild_card_" + grade] = 0;
+        player["lobby_tutorial_step"] = 0L;
+        player["game_tutorial_step"] = 0L;
+        player["accountType"] = NormalAccount;
+        player["remainSecondsToShareReplay"] = 0;
+        foreach (var counter in AdvertCounters)
+            player[counter] = 0;
+        player["changeNameDate"] = created;
+        player["selectedPlayerEquipItem"] = 0;
+        player["battlepoint"] = new JsonObject
+        {
+            ["battlepoint"] = 0,
+            ["daily_battlepoint"] = 0,
+            ["total_battlepoint"] = 0,
+            ["last_battlepoint_rotation_idx"] = 0,
+            ["grade"] = 0,
+            ["update_date"] = created,
+            ["init_date"] = created,
+        };
+        return player;
+    }
+
+    private static JsonObject Character(long uid, OwnedCard card)
+    {
+        var character = new JsonObject
+        {
+            ["serial_code"] = card.SerialCode,
+            ["uid"] = uid,
+            ["attr_character_idx"] = card.AttrIdx,
+            ["amount"] = card.Amount,
+            ["level"] = card.Level,
+        };
+        for (var slot = 0; slot < EquipmentSlots; slot++)
+            character["equip_" + slot] = 0;
+        foreach (var mode in ArenaModes)
+            character["score_" + mode] = 0;
+        foreach (var key in WinKeys)
+            character[key] = 0;
+        foreach (var mode in ArenaModes)
+            character["lose_" + mode] = 0;
+        return character;
+    }
+
+    private static JsonObject Item(OwnedCard card) =>
+        new()
+        {
+            ["serial_code"] = card.SerialCode,
+            ["attr_item_idx"] = card.AttrIdx,
+            ["amount"] = card.Amount,
+            ["level"] = card.Level,
+        };
+
+    // A deck goes under its own number, so that a gap in the numbers stays a gap.
+    private static JsonObject Decks(IEnumerable<CharacterDeck> decks)
+    {
+        var keyed = new JsonObject();
+        foreach (var deck in decks.OrderBy(d => d.Num))
+            keyed[Key(deck.Num)] = new JsonArray([.. deck.Serials.Select(s => (JsonNode)s)]);
+        return keyed;
+    }
+
+    private static string Key(int index) => index.ToString(CultureInfo.InvariantCulture);
+
+    private static JsonObject Keyed(IEnumerable<JsonNode> values)
+    {
+        var keyed = new JsonObject();
+        var index = 0;
+        foreach (var value in values)
+            keyed[Key(index++)] = value;
+        return keyed;
+    }
+}

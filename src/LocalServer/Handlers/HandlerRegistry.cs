@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Velmorak.LocalServer.Connector;
+
+namespace Velmorak.LocalServer.Handlers;
+
+/// <summary>
+/// Maps routes to the handlers of one server. Every request gets an answer: a route without a handler, or one
+/// asked for before the entry where the entry is required, gets its failure code, and a handler's own fault is
+/// answered as a failure too, never with silence or a false success.
+/// </summary>
+public sealed class HandlerRegistry
+{
+    private readonly Dictionary<string, IRouteHandler> _handlers = new(StringComparer.Ordinal);
+    private readonly bool _requiresEntry;
+    private readonly Action<string> _log;
+
+    /// <param name="requiresEntry">Whether routes other than the entry wait for it (a connector) or not (the gate).</param>
+    /// <exception cref="ArgumentException">Two handlers of one route.</exception>
+    public HandlerRegistry(bool requiresEntry, IEnumerable<IRouteHandler> handlers, Action<string> log)
+    {
+        _requiresEntry = requiresEntry;
+        _log = log;
+        foreach (var handler in handlers)
+            if (!_handlers.TryAdd(handler.Route, handler))
+                throw new ArgumentException($"Two handlers serve {handler.Route}.", nameof(handlers));
+    }
+
+    public bool Serves(string route) => _handlers.ContainsKey(route);
+
+    public JsonObject Answer(Session session, string route, JsonObject? request)
+    {
+        var name = ServerRoutes.ShortName(route);
+        if (!_handlers.TryGetValue(route, out var handler))
+            return Replies.Failure(name, ResultCodes.NotReadyServer);
+        if (_requiresEntry && !handler.ServedBeforeEntry && !session.HasEntered)
+            return Replies.Failure(name, ResultCodes.UserNotLoggedIn);
+        try
+        {
+            return handler.Handle(session, request ?? []);
+        }
+        catch (SqliteException e)
+        {
+            _log($"{route}: the store failed: {e.Message}");
+            return Replies.Failure(name, ResultCodes.DatabaseQuery);
+        }
+        catch (Exception e)
+        {
+            // A request the handler could not read, or a fault of its own: the client still hears of it.
+            _log($"{route}: {e.GetType().Name}: {e.Message}");
+            return Replies.Failure(name, ResultCodes.Unknown);
+        }
+    }
+}

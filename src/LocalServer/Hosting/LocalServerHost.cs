@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Content;
+using Velmorak.LocalServer.Gate;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Hosting;
+
+/// <summary>
+/// The stand-in servers of one installation, running together: the gate, the connectors and the content server,
+/// on real sockets, with the settings' cipher, the route dictionary and heartbeats, and the accounts of the data
+/// folder. Stopping closes every connection; what was answered is already in the store.
+/// </summary>
+public sealed class LocalServerHost : IAsyncDisposable
+{
+    private readonly List<ConnectorServer> _connectors;
+    private readonly GateServer _gate;
+    private readonly ContentServer _content;
+
+    private LocalServerHost(
+        string dataFolder,
+        ServerSettings settings,
+        AccountStore accounts,
+        GateServer gate,
+        List<ConnectorServer> connectors,
+        ContentServer content
+    )
+    {
+        DataFolder = dataFolder;
+        Settings = settings;
+        Accounts = accounts;
+        _gate = gate;
+        _connectors = connectors;
+        _content = content;
+    }
+
+    public string DataFolder { get; }
+
+    public ServerSettings Settings { get; }
+
+    public AccountStore Accounts { get; }
+
+    public int GatePort => _gate.Port;
+
+    public IReadOnlyList<ConnectorServer> Connectors => _connectors;
+
+    public int ContentPort => _content.Port;
+
+    /// <summary>The content server's root, which the client's content setting names.</summary>
+    public Uri ContentRoot => ContentServer.Root(Settings.PublicHost, ContentPort);
+
+    /// <summary>Where a client of the given minor version fetches the server state file.</summary>
+    public Uri StateFile(int minorVersion) =>
+        new(
+            ContentRoot,
+            $"ReleaseV{minorVersion.ToString(CultureInfo.InvariantCulture)}/{ContentServer.StateFilePath}"
+        );
+
+    /// <summary>Starts every server, or none: what started before a failure is stopped again.</summary>
+    /// <exception cref="InvalidDataException">Unusable settings or content tables.</exception>
+    /// <exception cref="SocketException">An address or port that cannot be bound.</exception>
+    public static async Task<LocalServerHost> StartAsync(LocalServerOptions options)
+    {
+        var settings = options.Settings ?? SettingsFile.LoadOrCreate(options.DataFolder);
+        if (SettingsFile.Validate(settings) is { } fault)
+            throw new InvalidDataException(fault);
+        Directory.CreateDirectory(options.DataFolder);
+        var starting = StartingSet.From(PackedTables.Load(options.ContentFolder ?? PackedContent.Find()));
+        var accounts = new AccountStore(Path.Combine(options.DataFolder, AccountStore.FileName), starting);
+        var address = Resolve(settings.BindAddress);
+        var cipher = new EntryTokenCipher(settings.Cipher.AesKey, settings.Cipher.AesIV);
+
+        var connectors = new List<ConnectorServer>();
+        GateServer? gate = null;
+        try
+        {
+            var connectorOptions = Options(
+                settings,
+                options.Log,
+                requiresEntry: true,
+                [new EntryHandler(accounts, cipher, options.UtcNow), new PingHandler()]
+            );
+            for (var i = 0; i < settings.ConnectorPorts.Count; i++)
+                connectors.Add(
+                    new ConnectorServer(i + 1, address, settings.ConnectorPorts[i], settings.PublicHost, connectorOptions)
+                );
+            var gateOptions = Options(
+                settings,
+                options.Log,
+                requiresEntry: false,
+                [new GetServerInfoHandler(() => connectors.Select(c => c.Load()).ToList())]
+            );
+            gate = new GateServer(address, settings.GatePort, gateOptions);
+            var gatePort = gate.Port;
+            // The state names the content server's own origin, known once it is bound.
+            var contentPort = 0;
+            var content = await ContentServer
+                .StartAsync(
+                    address,
+                    settings.ContentPort,
+                    () =>
+                        ServerStateDocument.Build(
+                            settings.MinimumClientVersion,
+                            settings.PublicHost,
+                            gatePort,
+                            connectors,
+                            new Uri(ContentServer.Root(settings.PublicHost, Volatile.Read(ref contentPort)), "/")
+                        )
+                )
+                .ConfigureAwait(false);
+            Volatile.Write(ref contentPort, content.Port);
+            return new LocalServerHost(options.DataFolder, settings, accounts, gate, connectors, content);
+        }
+        catch
+        {
+            gate?.Dispose();
+            foreach (var connector in connectors)
+                connector.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>One line per server: what it is and where it listens.</summary>
+    public IEnumerable<string> Describe()
+    {
+        var host = Settings.PublicHost;
+        yield return $"gate       {host}:{GatePort}";
+        foreach (var connector in _connectors)
+            yield return $"{connector.Id} {connector.Con}";
+        yield return $"content    {ContentRoot}";
+        yield return $"accounts   {Accounts.Path}";
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _gate.Dispose();
+        foreach (var connector in _connectors)
+            connector.Dispose();
+        await _content.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private static ConnectionOptions Options(
+        ServerSettings settings,
+        Action<string> log,
+        bool requiresEntry,
+        IEnumerable<IRouteHandler> handlers
+    ) =>
+        new(
+            new HandlerRegistry(requiresEntry, handlers, log),
+            settings.StreamCipher,
+            settings.HeartbeatSeconds,
+            settings.ClientType,
+            log
+        );
+
+    private static IPAddress Resolve(string address)
+    {
+        if (IPAddress.TryParse(address, out var parsed))
+            return parsed;
+        var found = Dns.GetHostAddresses(address);
+        return found.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork)
+            ?? found.FirstOrDefault()
+            ?? throw new InvalidDataException($"BindAddress {address} has no address");
+    }
+}

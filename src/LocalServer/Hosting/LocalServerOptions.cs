@@ -1,0 +1,20 @@
+namespace Velmorak.LocalServer.Hosting;
+
+/// <summary>How to start the stand-in servers.</summary>
+public sealed record LocalServerOptions
+{
+    /// <summary>Holds the settings file and the accounts; made when missing.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Settings to use instead of the data folder's file, as tests give them; the file is left alone.</summary>
+    public ServerSettings? Settings { get; init; }
+
+    /// <summary>The packed content whose tables give the starting set; found as the game finds it when none.</summary>
+    public string? ContentFolder { get; init; }
+
+    /// <summary>Where the servers' own lines go: faults of clients and of the store, never a secret.</summary>
+    public Action<string> Log { get; init; } = _ => { };
+
+    /// <summary>The servers' UTC clock.</summary>
+    public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
+}

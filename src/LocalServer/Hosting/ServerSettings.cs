@@ -1,0 +1,50 @@
+using System.Text.Json.Serialization;
+using Vorlin.DotNetClient;
+
+namespace Velmorak.LocalServer.Hosting;
+
+/// <summary>
+/// Everything a deployment of the stand-in servers chooses: where they listen, the address clients are told,
+/// the heartbeat, the client kind it accepts and the ciphers that every peer must share. Read from one small JSON
+/// file in the server's data folder; the keys live only there.
+/// </summary>
+public sealed record ServerSettings
+{
+    public const string Loopback = "127.0.0.1";
+    public const int DefaultGatePort = 7999;
+    public const int DefaultConnectorPort = 7050;
+    public const int DefaultContentPort = 7080;
+    public const int DefaultHeartbeatSeconds = 10;
+    public const string DefaultClientType = "desktop";
+
+    /// <summary>The address the three servers bind to; loopback unless the deployment opens them wider.</summary>
+    public string BindAddress { get; init; } = Loopback;
+
+    /// <summary>The host that the state file and the gate name, which clients connect to.</summary>
+    public string PublicHost { get; init; } = Loopback;
+
+    /// <summary>0 picks a free port.</summary>
+    public int GatePort { get; init; } = DefaultGatePort;
+
+    /// <summary>One port per connector; 0 picks a free port.</summary>
+    public IReadOnlyList<int> ConnectorPorts { get; init; } = [DefaultConnectorPort];
+
+    /// <summary>The content server's HTTP port; 0 picks a free port.</summary>
+    public int ContentPort { get; init; } = DefaultContentPort;
+
+    /// <summary>Announced in every handshake; 0 turns heartbeats off on both ends.</summary>
+    public int HeartbeatSeconds { get; init; } = DefaultHeartbeatSeconds;
+
+    /// <summary>The handshake's client-type text this server accepts.</summary>
+    public string ClientType { get; init; } = DefaultClientType;
+
+    /// <summary>The lowest client version that the state file lets in, as the client's version rule reads it.</summary>
+    public string MinimumClientVersion { get; init; } = "0.0.0.0";
+
+    /// <summary>The stream cipher ints, the shift and the AES key and IV of the entry token.</summary>
+    public CipherSettings Cipher { get; init; } = new();
+
+    /// <summary>The cipher of one connection's data bodies, made from <see cref="Cipher"/>.</summary>
+    [JsonIgnore]
+    public StreamCipher StreamCipher => new(Cipher.C1, Cipher.C2, Cipher.Key, Cipher.Shift);
+}

@@ -1,0 +1,94 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Vorlin.DotNetClient;
+
+namespace Velmorak.LocalServer.Hosting;
+
+/// <summary>
+/// The settings file "server.json" of a data folder. The first start writes loopback defaults with keys drawn
+/// afresh for this installation, so no key is ever built into the program; later starts read what is there.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "server.json";
+
+    private const int AesKeyLength = 32;
+    private const int AesIVLength = 16;
+    private const int LargestShift = 24;
+    private const int LargestPort = 65535;
+    private const string KeyAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+
+    /// <summary>Reads the folder's settings, writing fresh defaults first when it has none.</summary>
+    /// <exception cref="InvalidDataException">A file that is not valid settings, naming the file and the fault.</exception>
+    public static ServerSettings LoadOrCreate(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+        {
+            var fresh = new ServerSettings { Cipher = FreshCipher() };
+            Write(path, fresh);
+            return fresh;
+        }
+        ServerSettings? read;
+        try
+        {
+            read = JsonSerializer.Deserialize<ServerSettings>(File.ReadAllText(path), Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+        if (read is null)
+            throw new InvalidDataException($"{path}: the file holds no settings object");
+        var fault = Validate(read);
+        return fault is null ? read : throw new InvalidDataException($"{path}: {fault}");
+    }
+
+    /// <summary>Writes whole or not at all, so that a crash mid-write never leaves half a file.</summary>
+    public static void Write(string path, ServerSettings settings)
+    {
+        var temporary = path + ".new";
+        File.WriteAllText(temporary, JsonSerializer.Serialize(settings, Options), new UTF8Encoding(false));
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>What is wrong with the settings, or null when they can be used.</summary>
+    public static string? Validate(ServerSettings settings)
+    {
+        if (settings.ConnectorPorts.Count == 0)
+            return "ConnectorPorts names no connector";
+        foreach (var port in settings.ConnectorPorts.Append(settings.GatePort).Append(settings.ContentPort))
+            if (port is < 0 or > LargestPort)
+                return $"port {port} is outside 0 to {LargestPort}";
+        if (settings.HeartbeatSeconds < 0)
+            return "HeartbeatSeconds is negative";
+        if (string.IsNullOrWhiteSpace(settings.PublicHost) || string.IsNullOrWhiteSpace(settings.BindAddress))
+            return "BindAddress and PublicHost must be given";
+        if (settings.Cipher.Shift is < 0 or > LargestShift)
+            return $"Cipher.Shift must be from 0 to {LargestShift}";
+        if (!IsAscii(settings.Cipher.AesKey, AesKeyLength))
+            return $"Cipher.AesKey must be {AesKeyLength} ASCII characters";
+        if (!IsAscii(settings.Cipher.AesIV, AesIVLength))
+            return $"Cipher.AesIV must be {AesIVLength} ASCII characters";
+        return null;
+    }
+
+    /// <summary>Stream cipher ints and AES texts drawn from the system's random source.</summary>
+    public static CipherSettings FreshCipher() =>
+        new()
+        {
+            // An odd multiplier other than 1: 1 would turn the cipher off.
+            C1 = RandomNumberGenerator.GetInt32(1, int.MaxValue / 2) * 2 + 1,
+            C2 = RandomNumberGenerator.GetInt32(int.MaxValue),
+            Key = RandomNumberGenerator.GetInt32(int.MaxValue),
+            Shift = CipherSettings.DefaultShift,
+            AesKey = RandomNumberGenerator.GetString(KeyAlphabet, AesKeyLength),
+            AesIV = RandomNumberGenerator.GetString(KeyAlphabet, AesIVLength),
+        };
+
+    private static bool IsAscii(string text, int length) => text.Length == length && text.All(char.IsAscii);
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.UI;
+
+[Collection(UICollection.Name)]
+public sealed class MessageTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void An_answer_hides_the_message_first_and_a_new_message_stops_the_moving_text()
+    {
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        var answers = new List<(bool, bool)>();
+        message.SetMsg(
+            "Searching",
+            "Match",
+            ok => answers.Add((ok, message.IsShow())),
+            MessageWindowType.TwoButton,
+            "Go",
+            "Stay"
+        );
+        message.AddMoveText("...");
+        _world.Run(0.1);
+        Assert.Equal("Searching.", message.Message);
+        _world.Run(0.35);
+        Assert.Equal("Searching...", message.Message);
+        _world.Run(0.2);
+        Assert.Equal("Searching.", message.Message);
+
+        message.SetMsg(
+            "Found",
+            "Match",
+            ok => answers.Add((ok, message.IsShow())),
+            MessageWindowType.TwoButton,
+            "",
+            ""
+        );
+        _world.Run(0.5);
+        Assert.Equal("Found", message.Message);
+
+        var no = message.SceneObject.FindChild("_objTwoButton/No")!.GetBehaviour<UISprite>()!;
+        _world.Tap(no);
+        Assert.Equal([(false, false)], answers);
+    }
+
+    [Fact]
+    public void The_short_message_stays_as_long_as_its_fade_whatever_the_seconds_asked_and_then_hides()
+    {
+        var shownFor = new List<double>();
+        foreach (var seconds in (float[])[1, 10])
+        {
+            SimpleMessageWindow.SetMsg("Saved", seconds);
+            var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+            Assert.Equal("Saved", window.Text);
+            var widget = window.SceneObject.GetBehaviour<UIWidget>()!;
+            var t = 0.0;
+            var faded = false;
+            while (window.IsOpen(true) && t < 20)
+            {
+                _world.Step();
+                t += UIWorld.FrameSeconds;
+                faded |= widget.Alpha is > 0.05f and < 0.95f;
+            }
+            Assert.True(faded);
+            shownFor.Add(t);
+        }
+        Assert.InRange(shownFor[0], 2.3, 2.6);
+        Assert.InRange(Math.Abs(shownFor[0] - shownFor[1]), 0, 0.05);
+
+        SimpleMessageWindow.bIgnoreMsg = true;
+        SimpleMessageWindow.SetMsg("Dropped");
+        Assert.False(_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!.IsOpen(true));
+    }
+
+    [Fact]
+    public void A_toast_sits_beside_its_anchor_fades_and_closes_after_two_seconds()
+    {
+        var anchor = TestScreens.Sprite("Voice", _world.Manager.UIDynamicRepository!, Vector2.Zero, 100, 100, "panel");
+        var toast = UIPopupWindow<UIToastWindow>.Instance!;
+        var height = toast.SceneObject.GetBehaviour<UIWidget>()!.Height;
+        toast.SetInfo("Voice chat on", anchor, UIToastWindow.Direction.Top);
+        Assert.Equal(new Vector3(0, 50 + height / 2f + 20, 0), toast.Transform.LocalPosition);
+        Assert.Same(anchor.Transform, toast.Transform.Parent);
+        Assert.Equal("Voice chat on", toast.Text);
+        _world.Run(1.9);
+        Assert.True(toast.IsOpen(false));
+        _world.Run(0.5);
+        // Destroyed on closing, as its template asks.
+        Assert.False(UIPopupWindow<UIToastWindow>.IsInstance());
+    }
+
+    [Fact]
+    public void Alarms_find_a_free_banner_of_their_type_or_are_dropped()
+    {
+        var shown = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            var alarm = new NetSystemMessage("Notice " + i, "Text " + i);
+            UIAlarmWindow.ShowAlarmMessage(UIAlarmWindow.Type.SystemMessage, ref alarm);
+        }
+        var window = UIAlarmWindow.Current!;
+        Assert.Equal(3, window.CountMax);
+        Assert.Equal(3, window.CachingItems.Count);
+        Assert.All(window.CachingItems, b => Assert.True(b.IsShow));
+        Assert.Equal(
+            ["Notice 0", "Notice 1", "Notice 2"],
+            window.CachingItems.Cast<UIAlarmWindow_SystemMessage>().Select(b => b.Title)
+        );
+
+        // Four seconds on, the banners slide out and are free again; no new banner is made.
+        _world.Run(4.6);
+        Assert.All(window.CachingItems, b => Assert.False(b.IsShow));
+        var next = new NetSystemMessage("Again", "Back");
+        UIAlarmWindow.ShowAlarmMessage(UIAlarmWindow.Type.SystemMessage, ref next);
+        Assert.Equal(3, window.CachingItems.Count);
+        Assert.Equal("Again", ((UIAlarmWindow_SystemMessage)window.CachingItems[0]).Title);
+
+        // A kind without a banner template is dropped.
+        var quest = new NetSystemMessage("Quest", "3/5");
+        Assert.Null(UIAlarmWindow.FindCachingItem(UIAlarmWindow.Type.QuestProgress));
+        UIAlarmWindow.ShowAlarmMessage(UIAlarmWindow.Type.QuestProgress, ref quest);
+        Assert.Equal(3, window.CachingItems.Count);
+    }
+}

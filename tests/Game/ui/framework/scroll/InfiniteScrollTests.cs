@@ -1,0 +1,111 @@
+using System.Numerics;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.UI;
+
+[Collection(UICollection.Name)]
+public sealed class InfiniteScrollTests : IDisposable
+{
+    private const int LineKind = 0;
+    private const int NoticeKind = 1;
+    private const float ViewHeight = 400;
+
+    private readonly UIWorld _world = new();
+    private readonly List<int> _filled = [];
+
+    public void Dispose() => _world.Dispose();
+
+    /// <summary>A chat line; its kind is its template's.</summary>
+    public sealed class ChatLine : UIInfiniteScrollItemBase
+    {
+        public override int EnumType => Type;
+    }
+
+    private static void Set(object target, string field, object? value) =>
+        TemplateFields.Find(target.GetType(), field)!.SetValue(target, value);
+
+    /// <summary>A chat view made as its template would make it: a clipped, vertically scrolling panel and two kinds of line.</summary>
+    private UIInfiniteScroll MakeChat()
+    {
+        var view = new SceneObject("Chat", _world.Manager.UIDynamicRepository) { Layer = Layers.UI };
+        view.SetActive(false);
+        var panel = view.AddBehaviour<UIPanel>();
+        panel.Clipping = UIClipping.SoftClip;
+        panel.BaseClipRegion = new Vector4(0, 0, 600, ViewHeight);
+        var scrollView = view.AddBehaviour<UIScrollView>();
+        var spring = view.AddBehaviour<SpringPanel>();
+        spring.Enabled = false;
+        var content = new SceneObject("Content", view.Transform) { Layer = Layers.UI };
+        content.Transform.LocalPosition = new Vector3(0, ViewHeight / 2, 0);
+        var grid = content.AddBehaviour<UIWidget>();
+        grid.SetDimensions(600, 0);
+        UIInfiniteScrollItemBase Origin(string name, int kind, int size)
+        {
+            var obj = new SceneObject(name, content.Transform) { Layer = Layers.UI };
+            var line = obj.AddBehaviour<ChatLine>();
+            Set(line, "_type", kind);
+            Set(line, "_itemSize", size);
+            obj.AddBehaviour<UISprite>().SetDimensions(560, size);
+            return line;
+        }
+        var list = view.AddBehaviour<UIInfiniteScroll>();
+        Set(list, "_origins", new[] { Origin("Line", LineKind, 60), Origin("Notice", NoticeKind, 120) });
+        Set(list, "_grid", grid);
+        Set(list, "_panel", panel);
+        Set(list, "_springPanel", spring);
+        Set(list, "_scrollView", scrollView);
+        Set(list, "_interval", 5f);
+        list.onInitializeItem = (_, _, realIndex) => _filled.Add(realIndex);
+        view.SetActive(true);
+        return list;
+    }
+
+    [Fact]
+    public void Entries_are_laid_out_one_under_another_and_a_kind_without_template_is_refused()
+    {
+        var list = MakeChat();
+        list.RefreshAll(
+            [new(LineKind, 100, 10), new(7, 40, 10), new(NoticeKind, 50, 10), new(LineKind, 80, 10)],
+            bMoveEnd: false
+        );
+        _world.Step();
+        Assert.Equal([-5f, -115f, -175f], list.InfiniteScrollItemDatas.Select(d => d.Position));
+        Assert.Equal([0, 1, 2], list.InfiniteScrollItemDatas.Select(d => d.Index));
+        Assert.Equal(260, list.TotalSize);
+        Assert.True(_world.Logged(string.Format(UIInfiniteScroll.MissingKindError, 7)));
+        Assert.Equal(3, list.ActiveViewItems.Count);
+        Assert.All(list.ActiveViewItems, item => Assert.True(item.IsActive));
+
+        list.Add(new(7, 40, 10));
+        Assert.Equal(3, list.InfiniteScrollItemDatas.Count);
+        list.Remove(-1);
+        list.Remove(3);
+        Assert.True(_world.Logged(string.Format(UIInfiniteScroll.RemoveError, 3)));
+        list.Remove(0);
+        Assert.Equal([-5f, -65f], list.InfiniteScrollItemDatas.Select(d => d.Position));
+        Assert.Equal(150, list.TotalSize);
+    }
+
+    [Fact]
+    public void A_500_line_chat_scrolls_to_its_end_with_few_item_objects()
+    {
+        var list = MakeChat();
+        for (var i = 0; i < 500; i++)
+            list.Add(new(i % 50 == 49 ? NoticeKind : LineKind, i % 50 == 49 ? 120 : 60, 5));
+        list.Refresh(true);
+        list.MoveEnd();
+        _world.Run(1.0);
+        // The view reached the end; the refresh that follows the move lays out the last lines.
+        list.Refresh(false);
+        Assert.Contains(499, _filled);
+        Assert.True(list.MadeItemCount < 40, $"{list.MadeItemCount} item objects for 500 lines");
+        Assert.True(list.ActiveViewItems.Count < 40);
+        var last = list.GetLastItemInActiveView()!;
+        Assert.Equal(list.InfiniteScrollItemDatas[^1].Position, last.Position);
+        Assert.True(list.IsScrollEnd);
+    }
+}

@@ -1,0 +1,164 @@
+using Network;
+using Velmorak.Engine.Objects;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.UI;
+
+[Collection(UICollection.Name)]
+public sealed class WindowManagerTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_scene_change_keeps_only_static_windows()
+    {
+        SimpleMessageWindow.SetMsg("Saved");
+        var alarm = new NetSystemMessage("Maintenance", "The servers restart in ten minutes.");
+        UIAlarmWindow.ShowAlarmMessage(UIAlarmWindow.Type.SystemMessage, ref alarm);
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        message.SetMsg("Leave the room?", null, null, MessageWindowType.TwoButton, null, null);
+        var settings = TestScreens.Settings(_world);
+        settings.Open();
+        _world.Step();
+
+        _world.ChangeScene(UIWorld.Battle);
+
+        var toast = _world.Manager.FindWindowUI(SimpleMessageWindow.Key);
+        Assert.True(toast != null && toast.IsStaticWindow);
+        Assert.True(_world.Manager.FindWindowUI(UIAlarmWindow.Key) != null);
+        // The popup was quit from the back-key list and its key forgotten, but it lives on under the static
+        // repository and its class still reaches it.
+        Assert.Null(_world.Manager.FindWindowUI(UIPopupWindow<MessageWindow>.Key));
+        Assert.False(message.IsShow());
+        Assert.Same(message, UIPopupWindow<MessageWindow>.Instance);
+        // The scene's own windows are forgotten and destroyed with the dynamic repository.
+        Assert.Null(_world.Manager.FindWindowUI(nameof(TestScreens.SettingsWindow)));
+        Assert.True(settings == null);
+        Assert.Equal(0, _world.Manager.UIDynamicRepository!.ChildCount);
+    }
+
+    [Fact]
+    public void A_server_reply_refreshes_only_the_shown_windows_that_listen_to_it()
+    {
+        var shown = new SceneObject("Deck", _world.Manager.UIDynamicRepository).AddBehaviour<TestScreens.DeckWindow>();
+        var hidden = new SceneObject(
+            "Inventory",
+            _world.Manager.UIDynamicRepository
+        ).AddBehaviour<TestScreens.DeckWindow>();
+        var other = new SceneObject("Shop", _world.Manager.UIDynamicRepository).AddBehaviour<TestScreens.DeckWindow>();
+        foreach (var w in (TestScreens.DeckWindow[])[shown, hidden, other])
+            w.SetDisplay(false);
+        // Listed twice, as a template may: registered twice, refreshed twice per reply.
+        shown.Listen(PacketList.setPlayerItemDeck, PacketList.setPlayerItemDeck);
+        hidden.Listen(PacketList.setPlayerItemDeck);
+        other.Listen(PacketList.buyCring);
+        shown.SetDisplay(true);
+        other.SetDisplay(true);
+
+        // The receiver's reply, a plain callback until the network is there: it stores, then asks for the refresh.
+        Action<string> reply = name => UIController.Instance.RefreshWindows(name);
+        reply(nameof(PacketList.setPlayerItemDeck));
+        Assert.Equal((2, 0, 0), (shown.Refreshed, hidden.Refreshed, other.Refreshed));
+
+        shown.SetDisplay(false);
+        hidden.SetDisplay(true);
+        reply(nameof(PacketList.setPlayerItemDeck));
+        Assert.Equal((2, 1, 0), (shown.Refreshed, hidden.Refreshed, other.Refreshed));
+        Assert.Single(UIController.Instance.RefrehsWindows[nameof(PacketList.setPlayerItemDeck)]);
+    }
+
+    public static TheoryData<string, bool, bool, bool, bool> BackKeyCases =>
+        new()
+        {
+            // scene, tutorial, waiting room, cube popup open -> the quit question shows
+            { UIWorld.Lobby, false, false, false, true },
+            { UIWorld.Lobby, false, true, false, false },
+            { UIWorld.Lobby, false, false, true, false },
+            { UIWorld.Battle, false, false, false, false },
+            { UIWorld.Battle, true, false, false, true },
+            { UIWorld.Lobby, true, true, true, true },
+        };
+
+    [Theory]
+    [MemberData(nameof(BackKeyCases))]
+    public void The_back_key_with_no_window_open_asks_to_quit_only_where_it_should(
+        string scene,
+        bool tutorial,
+        bool waitingRoom,
+        bool cubePopup,
+        bool asks
+    )
+    {
+        if (scene != UIWorld.Lobby)
+            _world.ChangeScene(scene);
+        var cubePresses = 0;
+        UIBackKeyContext.IsTutorialPlaying = () => tutorial;
+        UIBackKeyContext.IsWaitingRoom = () => waitingRoom;
+        UIBackKeyContext.PressCubeOpening = () =>
+        {
+            if (cubePopup)
+                cubePresses++;
+            return cubePopup;
+        };
+        _world.PressEscape();
+        Assert.Equal(
+            asks,
+            UIPopupWindow<MessageWindow>.IsInstance() && UIPopupWindow<MessageWindow>.Instance!.IsShow()
+        );
+        Assert.Equal(cubePopup && !tutorial ? 1 : 0, cubePresses);
+    }
+
+    [Fact]
+    public void Windows_are_made_once_reused_and_made_again_when_destroyed()
+    {
+        var manager = _world.Manager;
+        var made = manager.CreateWindowUI(SimpleMessageWindow.Key, manager.UIStaticRepository, false)!;
+        Assert.False(made.IsOpen(true));
+        Assert.Same(made, manager.CreateWindowUI(SimpleMessageWindow.Key, null, true));
+        Assert.True(made.IsOpen(true));
+        Assert.Equal(SimpleMessageWindow.Key, made.UIKey);
+
+        // Preloaded: handed out from the cache under its old parent, then registered again.
+        manager.CachedPreLoad(SimpleMessageWindow.Key);
+        Assert.Null(manager.FindWindowUI(SimpleMessageWindow.Key));
+        Assert.Same(made, manager.CreateWindowUI(SimpleMessageWindow.Key, null, false));
+        Assert.Same(manager.UIStaticRepository, made.Transform.Parent);
+
+        EngineObject.Destroy(made.SceneObject);
+        _world.Step();
+        Assert.True(made == null);
+        var again = manager.CreateWindowUI(SimpleMessageWindow.Key, manager.UIStaticRepository, true);
+        Assert.True(again != null);
+        Assert.NotSame(made, again);
+
+        Assert.Null(manager.CreateWindowUI("NoSuchWindow", null, true));
+        Assert.True(_world.Logged(UIManager.CreateError + "NoSuchWindow ]"));
+        Assert.True(_world.Logged(UIManager.LoadWarning + "NoSuchWindow"));
+    }
+
+    [Fact]
+    public void Hiding_a_window_in_the_middle_of_the_back_key_list_leaves_the_top_in_place()
+    {
+        var manager = _world.Manager;
+        var windows = new List<TestScreens.DeckWindow>();
+        for (var i = 0; i < 3; i++)
+        {
+            var w = new SceneObject("W" + i, manager.UIDynamicRepository).AddBehaviour<TestScreens.DeckWindow>();
+            w.SetDisplay(false);
+            w.FloatingUI = true;
+            w.SetDisplay(true);
+            windows.Add(w);
+        }
+        windows[1].SetDisplay(false);
+        Assert.Same(windows[2], manager.GetLastFloatingWindow());
+        var order = new List<string>();
+        foreach (var w in windows)
+            w.SetQuitCallBack(() => order.Add(w.Name));
+        windows[1].SetDisplay(true);
+        manager.ClearAllPopup();
+        Assert.Equal(["W1", "W2", "W0"], order);
+        Assert.Empty(manager.FloatingWindows);
+    }
+}

@@ -1,0 +1,84 @@
+using Velmorak.LocalServer.Hosting;
+
+namespace Velmorak.LocalServer.Tests.Support;
+
+/// <summary>
+/// The real servers on loopback with free ports, the test keys, fixture tables and a data folder of their own;
+/// <see cref="RestartAsync"/> stops them and starts them again on the same data folder.
+/// </summary>
+public sealed class ServerUnderTest : IAsyncDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly ServerSettings _settings;
+    private readonly string _content;
+
+    private ServerUnderTest(ServerSettings settings)
+    {
+        _settings = settings;
+        _content = FixtureTables.Write(_folder.Sub("content"));
+    }
+
+    public LocalServerHost Host { get; private set; } = null!;
+
+    public List<string> Log { get; } = [];
+
+    public string DataFolder => _folder.Sub("data");
+
+    public static async Task<ServerUnderTest> StartAsync(int connectors = 1, int heartbeatSeconds = 0)
+    {
+        var server = new ServerUnderTest(
+            new ServerSettings
+            {
+                GatePort = 0,
+                ContentPort = 0,
+                ConnectorPorts = Enumerable.Repeat(0, connectors).ToArray(),
+                HeartbeatSeconds = heartbeatSeconds,
+                ClientType = TestKeys.ClientType,
+                Cipher = TestKeys.Cipher,
+            }
+        );
+        await server.StartHostAsync();
+        return server;
+    }
+
+    public async Task RestartAsync()
+    {
+        await Host.DisposeAsync();
+        await StartHostAsync();
+    }
+
+    public TestClient ConnectGate() => TestClient.Connect(_settings.PublicHost, Host.GatePort);
+
+    public TestClient ConnectConnector(int index = 0) =>
+        TestClient.Connect(_settings.PublicHost, Host.Connectors[index].Port);
+
+    /// <summary>A connector client that has entered as a new player of the given name.</summary>
+    public TestClient Entered(string name, int index = 0)
+    {
+        var client = ConnectConnector(index);
+        var reply = client.Request(EntryMessage.Route, EntryMessage.Build(name));
+        Assert.Equal(1, (int)reply["code"]!);
+        return client;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        _folder.Dispose();
+    }
+
+    private async Task StartHostAsync() =>
+        Host = await LocalServerHost.StartAsync(
+            new LocalServerOptions
+            {
+                DataFolder = DataFolder,
+                Settings = _settings,
+                ContentFolder = _content,
+                Log = line =>
+                {
+                    lock (Log)
+                        Log.Add(line);
+                },
+            }
+        );
+}
