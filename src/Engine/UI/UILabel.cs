@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Velmorak.Engine.Text;
 
@@ -12,8 +13,7 @@ namespace Velmorak.Engine.UI;
 [Templates.TemplateShorthand("label", ScalarField = nameof(Text))]
 public class UILabel : UIWidget
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, HashSet<UILabel>> Numbered =
-        new();
+    private static readonly ConditionalWeakTable<Runtime, HashSet<UILabel>> Numbered = new();
     private int _stringNumber;
     private string _styleName = "";
 
@@ -29,7 +29,14 @@ public class UILabel : UIWidget
     /// Answers the text of a string-table number in the current language. The game's string table sets it;
     /// the engine knows no texts of its own.
     /// </summary>
-    public static Func<int, string?>? StringLookup { get; set; }
+    public static Func<int, string?>? StringLookup
+    {
+        get => Runtime.HasCurrent && Lookups.TryGetValue(Runtime.Current, out var box) ? box.Value : null;
+        set => Lookups.AddOrUpdate(Runtime.Current, new StrongBox<Func<int, string?>?>(value));
+    }
+
+    // Each running engine has its own string table: engines side by side (tests, tools) must not share one.
+    private static readonly ConditionalWeakTable<Runtime, StrongBox<Func<int, string?>?>> Lookups = new();
 
     /// <summary>Applies a named text style (font size, colour, effect) to a label; the style registry sets it.</summary>
     public static Action<UILabel, string>? StyleResolver { get; set; }
