@@ -36,3 +36,10 @@ public sealed class TemplateAliasAttribute(string alias) : Attribute
 /// </summary>
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class TemplateDataAttribute : Attribute;
+
+/// <summary>
+/// A public property that reads the live state of the object (whether it is shown, say) rather than a setting:
+/// templates do not set it and copies do not carry it over.
+/// </summary>
+[AttributeUsage(AttributeTargets.Property)]
+public sealed class NotTemplatedAttribute : Attribute;

@@ -59,7 +59,7 @@ public static class TemplateFields
                     && property.GetCustomAttribute<BoundAttribute>() is null
                 )
                     continue;
-                if (property.SetMethod is null)
+                if (property.SetMethod is null || property.IsDefined(typeof(NotTemplatedAttribute)))
                     continue;
                 members.TryAdd(property.Name, new TemplateMember(property));
             }

@@ -88,6 +88,7 @@ public class UIButton : Behaviour, IPointerPress, IPointerClick, IPointerHover
     public Vector3 PressedScale { get; set; } = new(0.95f, 0.92f, 1f);
 
     /// <summary>Whether the button reacts; off, it shows the disabled colour and its collider takes no hits.</summary>
+    [Templates.NotTemplated]
     public bool IsEnabled
     {
         get
