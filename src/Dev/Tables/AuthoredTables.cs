@@ -26,7 +26,32 @@ internal sealed class AuthoredTables
         return tables;
     }
 
-    public AuthoredTable? Find(string table) => _tables.GetValueOrDefault(table);
+    /// <summary>
+    /// The table's authored rows; for a table that another packer writes (the string table, from
+    /// content/strings), the rows of its packed document, without source lines.
+    /// </summary>
+    public AuthoredTable? Find(string table, PackContext? context = null) =>
+        _tables.GetValueOrDefault(table) ?? (context is null ? null : FromPacked(table, context));
+
+    private AuthoredTable? FromPacked(string table, PackContext context)
+    {
+        if (
+            TableCatalog.Find(table) is not { } type
+            || TableAssets.DocumentFile(table, context.OutputRoot) is not { } file
+        )
+            return null;
+        var schema = TableCatalog.DocumentSchemaOf(type);
+        var rows = TableDocument
+            .Rows(TableDocument.Parse(File.ReadAllText(file)))
+            .Select(row => new TableSource.SourceRow(
+                0,
+                [.. schema.Columns.Select(c => row.Element(c.Name)?.Value ?? "")]
+            ))
+            .ToList();
+        var found = new AuthoredTable(table, file, schema, rows);
+        _tables.Add(table, found);
+        return found;
+    }
 }
 
 /// <summary>One authored table: where it was written, its columns and its rows.</summary>

@@ -15,6 +15,10 @@ internal sealed partial record TableReference(
     Func<Func<string, string>, IEnumerable<KeyTarget>> Targets
 )
 {
+    public const string StringTable = "string_table";
+    public const string StringTableKey = "ID";
+
+    private const string NoText = "0";
     private static readonly string[] NoneWords = ["", "none", "NONE"];
 
     /// <summary>Table and key column of each item type of a skill script.</summary>
@@ -71,6 +75,17 @@ internal sealed partial record TableReference(
                     .Select(k => k.Trim())
                     .Where(k => !IsNone(k))
                     .Select(k => new KeyTarget(target, targetColumn, k))
+        );
+
+    /// <summary>A text number of the string table; 0 or empty is no text.</summary>
+    public static TableReference Text(string table, string column) =>
+        new(
+            table,
+            column,
+            cell =>
+                cell(column) is var number && (number == NoText || IsNone(number))
+                    ? []
+                    : [new KeyTarget(StringTable, StringTableKey, number)]
         );
 
     public static IEnumerable<KeyTarget> One(string table, string column, string key) =>

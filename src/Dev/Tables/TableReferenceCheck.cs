@@ -6,7 +6,7 @@ namespace Velmorak.Dev.Tables;
 /// <summary>
 /// Follows every key from table to table (<see cref="TableReferences"/>): a key that its table does not
 /// have is a problem at the row that names it. A reference into a table that has no source yet is not
-/// followed, since that table is authored later.
+/// followed, since that table is authored later; the string table is followed through its packed document.
 /// </summary>
 public sealed class TableReferenceCheck : IContentCheck
 {
@@ -23,7 +23,7 @@ public sealed class TableReferenceCheck : IContentCheck
             foreach (var row in table.Rows)
             foreach (var target in reference.Targets(column => table.Cell(row, column)))
             {
-                if (tables.Find(target.Table) is not { } other)
+                if (tables.Find(target.Table, context) is not { } other)
                     continue;
                 if (!keys.TryGetValue((target.Table, target.Column), out var known))
                     keys[(target.Table, target.Column)] = known = other.Keys(target.Column);

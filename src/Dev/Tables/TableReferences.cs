@@ -31,6 +31,20 @@ internal static class TableReferences
         ["cargo_plane"] = 30,
     };
 
+    // The mode blocks of arena_level, each with its own name and description text (declared before All,
+    // whose initialiser reads it).
+    private static readonly string[] ArenaModes =
+    [
+        "realtime",
+        "turn",
+        "classic",
+        "team",
+        "survival",
+        "signature",
+        "velm",
+        "survival_team",
+    ];
+
     public static IReadOnlyList<TableReference> All { get; } =
     [
         .. SkillSlots(
@@ -61,7 +75,31 @@ internal static class TableReferences
         Key("ai_control_table", "ai_target_table_id", "ai_target_table", "index"),
         Key("ai_control_table", "ai_shell_hit_range_table_id", "ai_shell_hit_range_table", "index"),
         Key("ai_control_table", "ai_emoticon_table_id", "ai_emoticon_table", "index"),
+        .. Texts("character_table", "character_name", "character_description"),
+        .. Texts(Skills, "skill_name", "skill_description", "effect_string_id"),
+        .. Texts("skill_tooltip_table", "string_id"),
+        .. Texts("item_table", "name", "description"),
+        .. Texts("map_list", "MapName"),
+        .. Texts("environment_table", "in_event_string"),
+        .. Texts("game_mode_set_table", "event_aprecovery_string"),
+        .. Texts("battle_point_battle", "string_id"),
+        .. Texts("battle_point_explosion", "string_id"),
+        .. Texts("battle_point_flyingdistance", "string_id"),
+        .. Texts("battle_point_guide", "string_id"),
+        .. Texts(
+            "arena_level",
+            [
+                "arena_name_id",
+                "arena_name2_id",
+                .. ArenaModes.SelectMany(m => new[] { m + "_name", m + "_description" }),
+            ]
+        ),
+        .. Texts("icon_table", "string_id", "description_id"),
+        .. Texts("loading_table", "InfoSting"),
     ];
+
+    private static IEnumerable<TableReference> Texts(string table, params string[] columns) =>
+        columns.Select(c => Text(table, c));
 
     private static IEnumerable<TableReference> SkillSlots(string table, params string[] columns) =>
         columns.Select(c => Key(table, c, Skills, StringKey));

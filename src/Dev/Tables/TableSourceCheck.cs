@@ -28,7 +28,10 @@ public sealed class TableSourceCheck : IContentCheck
             );
     }
 
-    /// <summary>The tables with columns whose reader exists and that no YAML file under tables/ names.</summary>
+    /// <summary>
+    /// The tables with columns whose reader exists, that no YAML file under tables/ names and that no other
+    /// packer has written (the string table comes from content/strings).
+    /// </summary>
     public static IReadOnlyList<string> Unsourced(PackContext context)
     {
         var authored = context
@@ -38,7 +41,11 @@ public sealed class TableSourceCheck : IContentCheck
         return
         [
             .. TableCatalog
-                .Loaders.Where(l => !authored.Contains(l.Key) && TableCatalog.SchemaOf(l.Value).Columns.Count > 0)
+                .Loaders.Where(l =>
+                    !authored.Contains(l.Key)
+                    && TableCatalog.SchemaOf(l.Value).Columns.Count > 0
+                    && TableAssets.DocumentFile(l.Key, context.OutputRoot) is null
+                )
                 .Select(l => l.Key),
         ];
     }

@@ -6,8 +6,11 @@ using VX.Table;
 
 namespace Velmorak.Data;
 
-/// <summary>Game-wide data: the string table, the current battle's description and the other shared records.</summary>
-public sealed class GameDataManager : MonoSingleton<GameDataManager>, IAppearable
+/// <summary>
+/// Game-wide data: the string table, the current battle's description and the other shared records. Partial,
+/// so that the battle's description and the skeleton pool are declared beside the battle code that defines them.
+/// </summary>
+public sealed partial class GameDataManager : MonoSingleton<GameDataManager>, IAppearable
 {
     /// <summary>The error line of a text number that the table lacks; {0} is the number.</summary>
     public const string MissingStringFormat = "Error - GetTableString() :: ID - {0}";

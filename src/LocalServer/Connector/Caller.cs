@@ -1,7 +1,7 @@
 namespace Velmorak.LocalServer.Connector;
 
 /// <summary>What the server knows of one connection's player: nothing until the entry has opened an account.</summary>
-public sealed class Session(long connectionId)
+public sealed class Caller(long connectionId)
 {
     private long _uid;
 

@@ -29,7 +29,7 @@ public sealed class ConnectorServer : IDisposable
     public ConnectorLoad Load()
     {
         var open = _listener.Connections;
-        var entered = open.Count(c => c.Session.HasEntered);
+        var entered = open.Count(c => c.Caller.HasEntered);
         return new ConnectorLoad(open.Count, entered, 0, open.Count - entered, Con, Id);
     }
 

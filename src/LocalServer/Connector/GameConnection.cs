@@ -26,7 +26,7 @@ public sealed class GameConnection
     public GameConnection(long id, Socket socket, ConnectionOptions options, Action<GameConnection> closed)
     {
         Id = id;
-        Session = new Session(id);
+        Caller = new Caller(id);
         _socket = socket;
         _options = options;
         _closed = closed;
@@ -39,7 +39,7 @@ public sealed class GameConnection
 
     public long Id { get; }
 
-    public Session Session { get; }
+    public Caller Caller { get; }
 
     public ConnectionStage Stage => (ConnectionStage)Volatile.Read(ref _stage);
 
@@ -122,7 +122,7 @@ public sealed class GameConnection
 
     private void Answer(Message message)
     {
-        var reply = _options.Handlers.Answer(Session, message.route, message.data);
+        var reply = _options.Handlers.Answer(Caller, message.route, message.data);
         if (message.type == MessageType.MSG_REQUEST)
             Send(PackageType.PKG_DATA, _messages.encodeResponse(message.id, message.route, reply));
         else if (ResultOf(reply) != ResultCodes.Ok)

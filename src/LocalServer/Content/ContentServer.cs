@@ -29,8 +29,8 @@ public sealed class ContentServer : IAsyncDisposable
 
     public int Port { get; }
 
-    /// <summary>Starts listening; the state document is asked for afresh on every fetch.</summary>
-    public static async Task<ContentServer> StartAsync(IPAddress address, int port, Func<JsonObject> state)
+    /// <summary>Starts listening; the state document is made afresh on every fetch, for the port it came in on.</summary>
+    public static async Task<ContentServer> StartAsync(IPAddress address, int port, Func<int, JsonObject> state)
     {
         var builder = WebApplication.CreateSlimBuilder(
             new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory }
@@ -40,7 +40,8 @@ public sealed class ContentServer : IAsyncDisposable
         var app = builder.Build();
         app.MapGet(
             $"/{ProductFolder}/ReleaseV{{minor:int}}/{StateFilePath}",
-            () => Results.Text(state().ToJsonString(), "application/json")
+            (HttpContext context) =>
+                Results.Text(state(context.Connection.LocalPort).ToJsonString(), "application/json")
         );
         await app.StartAsync().ConfigureAwait(false);
         var bound = app
@@ -52,7 +53,8 @@ public sealed class ContentServer : IAsyncDisposable
     }
 
     /// <summary>The root that a client's content-server setting names: origin and product folder.</summary>
-    public static Uri Root(string host, int port) => new UriBuilder(Uri.UriSchemeHttp, host, port, ProductFolder + "/").Uri;
+    public static Uri Root(string host, int port) =>
+        new UriBuilder(Uri.UriSchemeHttp, host, port, ProductFolder + "/").Uri;
 
     public async ValueTask DisposeAsync()
     {

@@ -67,7 +67,8 @@ public sealed class PackedTables
 
     private static IEnumerable<XElement> Rows(Table table) => table.Document.Root?.Elements("row") ?? [];
 
-    private static List<int> Ids(Table table, string column) => Rows(table).Select(r => Number(table, r, column)).ToList();
+    private static List<int> Ids(Table table, string column) =>
+        Rows(table).Select(r => Number(table, r, column)).ToList();
 
     private static int Number(Table table, XElement row, string column) =>
         int.TryParse(row.Element(column)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

@@ -11,7 +11,7 @@ public sealed class GetServerInfoHandler(Func<IEnumerable<ConnectorLoad>> loads)
 
     public string Route => "gate.gateHandler." + Name;
 
-    public JsonObject Handle(Session session, JsonObject request)
+    public JsonObject Handle(Caller caller, JsonObject request)
     {
         var reply = Replies.Success(Name);
         var list = new JsonArray();

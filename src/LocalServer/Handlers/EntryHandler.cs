@@ -18,7 +18,7 @@ public sealed class EntryHandler(AccountStore store, EntryTokenCipher cipher, Fu
 
     public bool ServedBeforeEntry => true;
 
-    public JsonObject Handle(Session session, JsonObject request)
+    public JsonObject Handle(Caller caller, JsonObject request)
     {
         if (Text(request, TokenKey) is not { } enciphered || cipher.TryDecrypt(enciphered) is not { } text)
             return Refuse(ResultCodes.Authentication);
@@ -35,7 +35,7 @@ public sealed class EntryHandler(AccountStore store, EntryTokenCipher cipher, Fu
                 return Refuse(ResultCodes.Duplicate);
         }
         var account = outcome.Account!;
-        session.Enter(account.Uid);
+        caller.Enter(account.Uid);
         return EntryReply.Build(account, utcNow());
     }
 

@@ -26,18 +26,16 @@ public sealed class HandlerRegistry
                 throw new ArgumentException($"Two handlers serve {handler.Route}.", nameof(handlers));
     }
 
-    public bool Serves(string route) => _handlers.ContainsKey(route);
-
-    public JsonObject Answer(Session session, string route, JsonObject? request)
+    public JsonObject Answer(Caller caller, string route, JsonObject? request)
     {
         var name = ServerRoutes.ShortName(route);
         if (!_handlers.TryGetValue(route, out var handler))
             return Replies.Failure(name, ResultCodes.NotReadyServer);
-        if (_requiresEntry && !handler.ServedBeforeEntry && !session.HasEntered)
+        if (_requiresEntry && !handler.ServedBeforeEntry && !caller.HasEntered)
             return Replies.Failure(name, ResultCodes.UserNotLoggedIn);
         try
         {
-            return handler.Handle(session, request ?? []);
+            return handler.Handle(caller, request ?? []);
         }
         catch (SqliteException e)
         {

@@ -13,5 +13,5 @@ public interface IRouteHandler
     bool ServedBeforeEntry => false;
 
     /// <summary>The reply body; what it changes is committed before it returns.</summary>
-    JsonObject Handle(Session session, JsonObject request);
+    JsonObject Handle(Caller caller, JsonObject request);
 }

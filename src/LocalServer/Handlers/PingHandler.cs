@@ -10,5 +10,5 @@ public sealed class PingHandler : IRouteHandler
 
     public string Route => "connector.connectionHandler." + Name;
 
-    public JsonObject Handle(Session session, JsonObject request) => Replies.Success(Name);
+    public JsonObject Handle(Caller caller, JsonObject request) => Replies.Success(Name);
 }

@@ -85,7 +85,13 @@ public sealed class LocalServerHost : IAsyncDisposable
             );
             for (var i = 0; i < settings.ConnectorPorts.Count; i++)
                 connectors.Add(
-                    new ConnectorServer(i + 1, address, settings.ConnectorPorts[i], settings.PublicHost, connectorOptions)
+                    new ConnectorServer(
+                        i + 1,
+                        address,
+                        settings.ConnectorPorts[i],
+                        settings.PublicHost,
+                        connectorOptions
+                    )
                 );
             var gateOptions = Options(
                 settings,
@@ -95,23 +101,20 @@ public sealed class LocalServerHost : IAsyncDisposable
             );
             gate = new GateServer(address, settings.GatePort, gateOptions);
             var gatePort = gate.Port;
-            // The state names the content server's own origin, known once it is bound.
-            var contentPort = 0;
             var content = await ContentServer
                 .StartAsync(
                     address,
                     settings.ContentPort,
-                    () =>
+                    contentPort =>
                         ServerStateDocument.Build(
                             settings.MinimumClientVersion,
                             settings.PublicHost,
                             gatePort,
                             connectors,
-                            new Uri(ContentServer.Root(settings.PublicHost, Volatile.Read(ref contentPort)), "/")
+                            new Uri(ContentServer.Root(settings.PublicHost, contentPort), "/")
                         )
                 )
                 .ConfigureAwait(false);
-            Volatile.Write(ref contentPort, content.Port);
             return new LocalServerHost(options.DataFolder, settings, accounts, gate, connectors, content);
         }
         catch

@@ -53,6 +53,9 @@ public static class SettingsFile
     {
         var temporary = path + ".new";
         File.WriteAllText(temporary, JsonSerializer.Serialize(settings, Options), new UTF8Encoding(false));
+        // The file holds the keys: only its owner reads it.
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(temporary, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         File.Move(temporary, path, overwrite: true);
     }
 

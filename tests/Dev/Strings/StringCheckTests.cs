@@ -1,6 +1,7 @@
 using Velmorak.Data;
 using Velmorak.Dev.Pack;
 using Velmorak.Dev.Strings;
+using Velmorak.Dev.Tables;
 using Velmorak.Engine.Hosting;
 
 namespace Velmorak.Dev.Tests.Strings;
@@ -13,10 +14,11 @@ public sealed class StringCheckTests
         const string Code = """
             public const int DayWord = 10099;
             public const int Limit = 7;
+            public const int NoText = 0;
             private static readonly int[] WeekdayTexts = [90321, 90315];
             var a = GameStrings.Get(DayWord);
             var b = GameDataManager.Instance.GetTableString(50019, null, Language.EN);
-            var c = GameStrings.Get((int)type is >= 0 and < Limit2 ? WeekdayTexts[(int)type] : 0);
+            var c = GameStrings.Get((int)type is >= 0 and < Limit2 ? WeekdayTexts[(int)type] : NoText);
             var d = GetTableString(id);
             var e = GameStrings.Get(n < 7 ? 1 : 2);
             """;
@@ -24,7 +26,7 @@ public sealed class StringCheckTests
         var uses = StringCheck.CodeUses("x.cs", Code).ToList();
 
         Assert.Equal([10099, 50019, 90321, 90315], uses.Select(u => u.Id));
-        Assert.Equal([4, 5, 6, 6], uses.Select(u => u.Line));
+        Assert.Equal([5, 6, 7, 7], uses.Select(u => u.Line));
     }
 
     [Fact]
@@ -48,6 +50,25 @@ public sealed class StringCheckTests
             );
             Assert.Contains(StringCheck.Uses(content), u => u.Id == (int)StringNumber.Notice);
             Assert.Contains(StringCheck.Uses(content), u => u.Id == 90321);
+        }
+        finally
+        {
+            Directory.Delete(output, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_text_number_of_the_authored_tables_has_its_texts()
+    {
+        var output = Directory.CreateTempSubdirectory("velmorak-table-texts-").FullName;
+        try
+        {
+            var context = new PackContext(Path.Combine(SourceTree.Root, "content"), output);
+            new TablePacker().Pack(context);
+            new StringPacker().Pack(context);
+            new TableReferenceCheck().Check(context);
+
+            Assert.DoesNotContain(context.Problems, p => p.Cause.Contains("string_table", StringComparison.Ordinal));
         }
         finally
         {

@@ -188,6 +188,9 @@ public sealed class TablePackerTests : IDisposable
     {
         _repository.Write("tables/battle/bush.yaml", "rows: []\n");
         var context = Pack();
+        // The string table's document comes from its own packer.
+        Directory.CreateDirectory(Packed(Path.Combine("tables", "strings")));
+        File.WriteAllText(Packed(Path.Combine("tables", "strings", "string_table.xml")), "<rows />");
         var information = new StringWriter();
 
         new TableSourceCheck(information).Check(context);
@@ -197,6 +200,7 @@ public sealed class TablePackerTests : IDisposable
         Assert.Contains("shell_table", unsourced);
         Assert.DoesNotContain("bush", unsourced);
         Assert.DoesNotContain("effect_define", unsourced);
+        Assert.DoesNotContain("string_table", unsourced);
         Assert.StartsWith("information: ", information.ToString(), StringComparison.Ordinal);
     }
 

@@ -48,6 +48,28 @@ public sealed class TableReferenceCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_text_number_that_the_packed_string_table_lacks_is_a_problem_and_zero_is_no_text()
+    {
+        _repository.Write(
+            "tables/battle/map_list.yaml",
+            "rows:\n  - { MapId: map_a, MapName: 36001 }\n  - { MapId: map_b, MapName: 36002 }\n  - { MapId: map_c }\n"
+        );
+        var strings = Path.Combine(_repository.Paths.Packed, "tables", "strings");
+        Directory.CreateDirectory(strings);
+        File.WriteAllText(
+            Path.Combine(strings, "string_table.xml"),
+            "<rows><row><ID>36001</ID><Text_Eng>Twin Peaks</Text_Eng></row></rows>"
+        );
+
+        Assert.Equal(
+            [
+                $"{Path.Combine("tables", "battle", "map_list.yaml")}:3: MapName names '36002', which is no ID of string_table",
+            ],
+            Check(_repository.Paths.Content)
+        );
+    }
+
+    [Fact]
     public void The_authored_tables_name_only_keys_that_exist() =>
         Assert.Empty(Check(Path.Combine(RepositoryRoot(), "content")));
 

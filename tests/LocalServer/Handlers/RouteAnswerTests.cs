@@ -37,7 +37,10 @@ public sealed class RouteAnswerTests
 
         // A refused entry does not count as one.
         Assert.Equal(ResultCodes.NotExist, (int)client.Request(EntryMessage.Route, EntryMessage.Build(""))["code"]!);
-        Assert.Equal(ResultCodes.UserNotLoggedIn, (int)client.Request("connector.connectionHandler.ping")["resultCode"]!);
+        Assert.Equal(
+            ResultCodes.UserNotLoggedIn,
+            (int)client.Request("connector.connectionHandler.ping")["resultCode"]!
+        );
 
         Assert.Equal(ResultCodes.Ok, (int)client.Request(EntryMessage.Route, EntryMessage.Build("Early"))["code"]!);
         var late = client.Request("connector.connectionHandler.ping");
@@ -78,12 +81,25 @@ public sealed class RouteAnswerTests
         new()
         {
             { "no nickname yet", () => EntryMessage.Build(""), ResultCodes.NotExist },
-            { "a nickname with a control character", () => EntryMessage.Build("bad\u0007name"), ResultCodes.CannotUseAccountName },
+            {
+                "a nickname with a control character",
+                () => EntryMessage.Build("bad\u0007name"),
+                ResultCodes.CannotUseAccountName
+            },
             { "a nickname too long", () => EntryMessage.Build(new string('n', 17)), ResultCodes.CannotUseAccountName },
-            { "no token", () => new JsonObject { ["platform_token"] = "t" }, ResultCodes.Authentication },
+            {
+                "no token",
+                () =>
+                    new JsonObject { ["platform_token"] = "t" },
+                ResultCodes.Authentication
+            },
             { "a token that is not Base64", () => EntryMessage.WithToken("not base64!"), ResultCodes.Authentication },
             { "a token under another key", () => EntryMessage.WithToken(ForeignToken()), ResultCodes.Authentication },
-            { "a token of another shape", () => EntryMessage.WithToken(Crypt.EncryptAES("just text")), ResultCodes.Authentication },
+            {
+                "a token of another shape",
+                () => EntryMessage.WithToken(Crypt.EncryptAES("just text")),
+                ResultCodes.Authentication
+            },
         };
 
     [Theory]
@@ -109,7 +125,10 @@ public sealed class RouteAnswerTests
     {
         await using var server = await ServerUnderTest.StartAsync();
         using (var owner = server.ConnectConnector())
-            Assert.Equal(1, (int)owner.Request(EntryMessage.Route, EntryMessage.Build("Owner", "owner-profile"))["code"]!);
+            Assert.Equal(
+                1,
+                (int)owner.Request(EntryMessage.Route, EntryMessage.Build("Owner", "owner-profile"))["code"]!
+            );
 
         using var stranger = server.ConnectConnector();
         var reply = stranger.Request(EntryMessage.Route, EntryMessage.Build("Owner", "stranger-profile"));

@@ -22,6 +22,10 @@ public sealed class EntryRoadTests
         var gateInfo = state["GateInfos"]!.AsArray().Single()!;
         var netInfos = state["NetInfos"]!.AsArray().Select(n => n!.AsObject()).ToList();
         Assert.Equal(2, netInfos.Count);
+        Assert.All(
+            netInfos,
+            n => Assert.Equal($"http://127.0.0.1:{server.Host.ContentPort}/fileupload", (string)n["Web"]!)
+        );
 
         JsonArray loads;
         using (var gate = TestClient.Connect((string)gateInfo["Host"]!, (int)gateInfo["Port"]!))
@@ -68,14 +72,14 @@ public sealed class EntryRoadTests
     }
 
     [Fact]
-    public async Task The_server_stopped_and_started_again_still_has_the_account()
+    public async Task The_server_killed_and_started_again_still_has_the_account()
     {
         await using var server = await ServerUnderTest.StartAsync();
         JsonObject first;
         using (var client = server.ConnectConnector())
             first = client.Request(EntryMessage.Route, EntryMessage.Build("Keeper"));
 
-        await server.RestartAsync();
+        await server.StartAgainAsync();
 
         using var back = server.ConnectConnector();
         var second = back.Request(EntryMessage.Route, EntryMessage.Build("Keeper"));
@@ -85,7 +89,8 @@ public sealed class EntryRoadTests
         Assert.Equal(first["items"]!.ToJsonString(), second["items"]!.ToJsonString());
     }
 
-    private static List<JsonObject> Keyed(JsonNode keyed, int count) => Values(keyed, count).Select(v => v.AsObject()).ToList();
+    private static List<JsonObject> Keyed(JsonNode keyed, int count) =>
+        Values(keyed, count).Select(v => v.AsObject()).ToList();
 
     // The client reads keys "0" to the record's count less one; the reply must hold exactly those.
     private static List<JsonNode> Values(JsonNode keyed, int count)

@@ -13,10 +13,15 @@ public sealed class RawPeer : IDisposable
 
     public void Send(PackageType type, byte[] body) => _socket.Send(PackageProtocol.encode(type, body));
 
+    public void SendRaw(byte[] bytes) => _socket.Send(bytes);
+
     /// <summary>Handshakes as the given client kind and acknowledges, reading the reply package.</summary>
     public Package Handshake(string type = TestKeys.ClientType)
     {
-        Send(PackageType.PKG_HANDSHAKE, Encoding.UTF8.GetBytes($$"""{"sys":{"version":"0.3.0","type":"{{type}}"},"user":{}}"""));
+        Send(
+            PackageType.PKG_HANDSHAKE,
+            Encoding.UTF8.GetBytes($$$"""{"sys":{"version":"0.3.0","type":"{{{type}}}"},"user":{}}""")
+        );
         var reply = Read();
         Send(PackageType.PKG_HANDSHAKE_ACK, []);
         return reply;

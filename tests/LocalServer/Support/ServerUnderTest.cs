@@ -11,6 +11,7 @@ public sealed class ServerUnderTest : IAsyncDisposable
     private readonly TempFolder _folder = new();
     private readonly ServerSettings _settings;
     private readonly string _content;
+    private readonly List<LocalServerHost> _abandoned = [];
 
     private ServerUnderTest(ServerSettings settings)
     {
@@ -41,9 +42,13 @@ public sealed class ServerUnderTest : IAsyncDisposable
         return server;
     }
 
-    public async Task RestartAsync()
+    /// <summary>
+    /// Starts the servers again on the same data folder while the old ones are left as they stand, never shut
+    /// down, as if their process had been killed: what the new ones find is only what was committed.
+    /// </summary>
+    public async Task StartAgainAsync()
     {
-        await Host.DisposeAsync();
+        _abandoned.Add(Host);
         await StartHostAsync();
     }
 
@@ -63,7 +68,9 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await Host.DisposeAsync();
+        foreach (var host in _abandoned.Append(Host))
+            await host.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         _folder.Dispose();
     }
 

@@ -36,7 +36,9 @@ public static class CredentialMask
     private static bool HoldsSecret(JsonNode node) =>
         node switch
         {
-            JsonObject obj => obj.Any(pair => IsSecret(pair.Key) || (pair.Value is not null && HoldsSecret(pair.Value))),
+            JsonObject obj => obj.Any(pair =>
+                IsSecret(pair.Key) || (pair.Value is not null && HoldsSecret(pair.Value))
+            ),
             JsonArray array => array.Any(item => item is not null && HoldsSecret(item)),
             _ => false,
         };

@@ -69,10 +69,7 @@ public sealed class PacketDebugManager : MonoSingleton<PacketDebugManager>
         var fields = new List<KeyValuePair<string, string>>
         {
             new("uid", player is null ? NoPlayerUid : player.uid.ToString(CultureInfo.InvariantCulture)),
-            new(
-                "project_type",
-                ((int)SystemEnvironment.Instance.ProjectType).ToString(CultureInfo.InvariantCulture)
-            ),
+            new("project_type", ((int)SystemEnvironment.Instance.ProjectType).ToString(CultureInfo.InvariantCulture)),
             new("date", DateTime.Now.ToString(DateFormat, CultureInfo.InvariantCulture)),
             new("debugMsg", File.Exists(path) ? File.ReadAllText(path) : ""),
         };

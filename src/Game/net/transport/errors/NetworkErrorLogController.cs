@@ -91,7 +91,11 @@ public sealed class NetworkErrorLogController
     }
 
     /// <summary>Runs the callback when the player confirms the window of this message and code; one per pair.</summary>
-    public void AddNetworkErrorCallback(string packetName, int resultCode, MessageWindow.CallbackMessageWindow? callback)
+    public void AddNetworkErrorCallback(
+        string packetName,
+        int resultCode,
+        MessageWindow.CallbackMessageWindow? callback
+    )
     {
         if (callback is null || string.IsNullOrEmpty(packetName))
             return;
@@ -105,7 +109,10 @@ public sealed class NetworkErrorLogController
     {
         if (!_packetNames.TryDequeue(out var info))
             return;
-        if (_callbacks.TryGetValue(info.PacketName, out var codes) && codes.TryGetValue(info.ResultCode, out var callback))
+        if (
+            _callbacks.TryGetValue(info.PacketName, out var codes)
+            && codes.TryGetValue(info.ResultCode, out var callback)
+        )
             callback(value);
     }
 

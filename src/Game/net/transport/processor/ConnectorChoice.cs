@@ -36,15 +36,28 @@ public static class ConnectorChoice
         return result;
     }
 
-    /// <summary>Our connectors that the gate lists with the smallest load, in our list's order.</summary>
-    public static List<NetInfo> LeastLoaded(JsonObject reply, IEnumerable<NetInfo> configured)
+    /// <summary>
+    /// For each connector of the smallest load, in the gate's order, the first of ours with its "host:port";
+    /// a connector that is not ours adds nothing.
+    /// </summary>
+    public static List<NetInfo> LeastLoaded(JsonObject reply, IReadOnlyList<NetInfo> configured)
     {
         var servers = Read(reply);
         if (servers.Count == 0)
             return [];
         var least = servers.Min(s => s.all);
-        var wanted = servers.Where(s => s.all == least).Select(s => s.con).ToHashSet(StringComparer.Ordinal);
-        return configured.Where(info => wanted.Contains(Address(info))).ToList();
+        var result = new List<NetInfo>();
+        foreach (var server in servers.Where(s => s.all == least))
+        {
+            foreach (var info in configured)
+            {
+                if (Address(info) != server.con)
+                    continue;
+                result.Add(info);
+                break;
+            }
+        }
+        return result;
     }
 
     public static string Address(NetInfo info) => info.Host + ":" + info.Port.ToString(CultureInfo.InvariantCulture);

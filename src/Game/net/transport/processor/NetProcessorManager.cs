@@ -58,6 +58,9 @@ public sealed partial class NetProcessorManager : MonoSingleton<NetProcessorMana
         Crypt.configure(Settings.Cipher);
     }
 
+    // The connection's threads must not outlive the processor that their handlers are bound to.
+    protected override void OnDestroy() => Disconnect();
+
     /// <summary>Uses these settings from now on, the ciphers included; for a build or test that names its own.</summary>
     public void Configure(NetSettings settings)
     {

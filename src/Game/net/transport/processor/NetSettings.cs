@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 using Vorlin.DotNetClient;
 
@@ -5,32 +6,36 @@ namespace VX.Net;
 
 /// <summary>
 /// What the client and the servers must agree on, and where debug reports go. Read from "network.json" in the
-/// profile folder when there is one (keys as the properties below, the cipher's under "Cipher"), else the
-/// defaults, which are the ones the local server uses too. Nothing is uploaded unless a report endpoint is named.
+/// profile folder when there is one (keys as the properties below, the cipher's under "Cipher"), else keys
+/// drawn for this run. Nothing is uploaded unless a report endpoint is named.
 /// </summary>
 public sealed record NetSettings
 {
     public const string FileName = "network.json";
 
-    // The stream cipher's parameters are put together here rather than written out, so that they do not stand
-    // in the binary as one searchable block.
-    private static readonly int DefaultC1 = (0x3 << 16) | 0x43FD;
-    private static readonly int DefaultC2 = (0x26 << 16) | 0x9EC3;
-    private static readonly int DefaultKey = unchecked((int)(0x5A17u << 16 | 0xC0DEu));
+    /// <summary>
+    /// Used when the profile names no settings: keys drawn at random for this run, so that no key is ever built
+    /// into the program. Talking to a server then needs its settings file, which names the keys it uses.
+    /// </summary>
+    public static NetSettings Default { get; } = new() { Cipher = RandomCipher() };
 
-    public static NetSettings Default { get; } =
-        new()
+    private static CipherSettings RandomCipher()
+    {
+        const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        return new CipherSettings
         {
-            Cipher = new CipherSettings
-            {
-                C1 = DefaultC1,
-                C2 = DefaultC2,
-                Key = DefaultKey,
-                Shift = CipherSettings.DefaultShift,
-                AesKey = "VelmorakEntryTokenKey-0123456789",
-                AesIV = "VelmorakEntryIV!",
-            },
+            // The stream cipher's first value of 1 turns it off; any other drawn value keeps it on.
+            C1 = RandomNumberGenerator.GetInt32(2, int.MaxValue),
+            C2 = RandomNumberGenerator.GetInt32(1, int.MaxValue),
+            Key = RandomNumberGenerator.GetInt32(1, int.MaxValue),
+            Shift = CipherSettings.DefaultShift,
+            AesKey = RandomNumberGenerator.GetString(Letters, AesKeyLength),
+            AesIV = RandomNumberGenerator.GetString(Letters, AesIvLength),
         };
+    }
+
+    private const int AesKeyLength = 32;
+    private const int AesIvLength = 16;
 
     public CipherSettings Cipher { get; init; } = new();
 

@@ -180,34 +180,9 @@ public static class NetPacketRoutes
                 "setCharacterDeck",
             ]
         ),
-        (
-            "main.loverHandler.",
-            [
-                "requestLover",
-                "replyLover",
-                "getLover",
-                "loverChat",
-                "getLoverChats",
-            ]
-        ),
-        (
-            "main.mailboxHandler.",
-            [
-                "getMails",
-                "receiveMail",
-                "receiveAllMails",
-                "countMails",
-            ]
-        ),
-        (
-            "main.accountHandler.",
-            [
-                "migrateLoginPlatform",
-                "getOptions",
-                "updateOption",
-                "changePlayerName",
-            ]
-        ),
+        ("main.loverHandler.", ["requestLover", "replyLover", "getLover", "loverChat", "getLoverChats"]),
+        ("main.mailboxHandler.", ["getMails", "receiveMail", "receiveAllMails", "countMails"]),
+        ("main.accountHandler.", ["migrateLoginPlatform", "getOptions", "updateOption", "changePlayerName"]),
         (
             "main.costumeHandler.",
             [
@@ -226,114 +201,21 @@ public static class NetPacketRoutes
                 "setPlayerCharacterSkinUnEquip",
             ]
         ),
-        (
-            "main.donationHandler.",
-            [
-                "requestCardDonation",
-                "donateCard",
-                "getDonatedCardHistory",
-            ]
-        ),
-        (
-            "main.policeHandler.",
-            [
-                "reportUser",
-                "reportClan",
-                "getMyUserReports",
-            ]
-        ),
-        (
-            "main.tutorialHandler.",
-            [
-                "updateTutorialStep",
-                "tutorialReward",
-                "tutorialInfo",
-            ]
-        ),
-        (
-            "main.adsHandler.",
-            [
-                "rewardForAds",
-                "rewardForAdsBoxSlot",
-                "getRewardCount",
-            ]
-        ),
-        (
-            "main.emoticonHandler.",
-            [
-                "setEmoticon",
-                "getEmoticon",
-                "restoreEmoticon",
-            ]
-        ),
-        (
-            "main.quickSlotHandler.",
-            [
-                "setEmoticonSlotBatch",
-                "setEmoticonSlot",
-                "getEmoticonSlot",
-            ]
-        ),
-        (
-            "main.playerItemDeckHandler.",
-            [
-                "setPlayerItemDeckChoice",
-                "setPlayerItemDeck",
-                "getPlayerItemDeck",
-            ]
-        ),
-        (
-            "main.testHandler.",
-            [
-                "reportError",
-                "cheatGameReward",
-            ]
-        ),
-        (
-            "main.macroHandler.",
-            [
-                "getMacros",
-                "saveMacro",
-            ]
-        ),
-        (
-            "main.followHandler.",
-            [
-                "follow",
-                "receiveGiveOnlyHeartPoint",
-            ]
-        ),
-        (
-            "main.attendanceHandler.",
-            [
-                "getAttendance",
-                "rewardAttendance",
-            ]
-        ),
-        (
-            "main.castleHandler.",
-            [
-                "saveCastle",
-            ]
-        ),
-        (
-            "main.noticeHandler.",
-            [
-                "getNotices",
-            ]
-        ),
-        (
-            "main.boardHandler.",
-            [
-                "getOperatorBoards",
-            ]
-        ),
-        (
-            "main.rewardHandler.",
-            [
-                "getCommunityLevelReward",
-            ]
-        ),
+        ("main.donationHandler.", ["requestCardDonation", "donateCard", "getDonatedCardHistory"]),
+        ("main.policeHandler.", ["reportUser", "reportClan", "getMyUserReports"]),
+        ("main.tutorialHandler.", ["updateTutorialStep", "tutorialReward", "tutorialInfo"]),
+        ("main.adsHandler.", ["rewardForAds", "rewardForAdsBoxSlot", "getRewardCount"]),
+        ("main.emoticonHandler.", ["setEmoticon", "getEmoticon", "restoreEmoticon"]),
+        ("main.quickSlotHandler.", ["setEmoticonSlotBatch", "setEmoticonSlot", "getEmoticonSlot"]),
+        ("main.playerItemDeckHandler.", ["setPlayerItemDeckChoice", "setPlayerItemDeck", "getPlayerItemDeck"]),
+        ("main.testHandler.", ["reportError", "cheatGameReward"]),
+        ("main.macroHandler.", ["getMacros", "saveMacro"]),
+        ("main.followHandler.", ["follow", "receiveGiveOnlyHeartPoint"]),
+        ("main.attendanceHandler.", ["getAttendance", "rewardAttendance"]),
+        ("main.castleHandler.", ["saveCastle"]),
+        ("main.noticeHandler.", ["getNotices"]),
+        ("main.boardHandler.", ["getOperatorBoards"]),
+        ("main.rewardHandler.", ["getCommunityLevelReward"]),
         (
             "room.roomHandler.",
             [
@@ -482,12 +364,7 @@ public static class NetPacketRoutes
                 "setCommunityMessage",
             ]
         ),
-        (
-            "community.heartHandler.",
-            [
-                "sendVisitHeart",
-            ]
-        ),
+        ("community.heartHandler.", ["sendVisitHeart"]),
         (
             "rank.rankHandler.",
             [
@@ -499,58 +376,16 @@ public static class NetPacketRoutes
                 "getArenaSeasonRankByUid",
             ]
         ),
-        (
-            "rank.heartRankHandler.",
-            [
-                "newHeartMyFanRank",
-            ]
-        ),
-        (
-            "connector.connectionHandler.",
-            [
-                "ping",
-                "getServerDate",
-                "getReenterRoomInfo",
-                "rejectReenterRoom",
-            ]
-        ),
-        (
-            "connector.entryHandler.",
-            [
-                "enter",
-                "tryEnter",
-                "reconnect",
-            ]
-        ),
+        ("rank.heartRankHandler.", ["newHeartMyFanRank"]),
+        ("connector.connectionHandler.", ["ping", "getServerDate", "getReenterRoomInfo", "rejectReenterRoom"]),
+        ("connector.entryHandler.", ["enter", "tryEnter", "reconnect"]),
         (
             "chat.chatHandler.",
-            [
-                "chat",
-                "getChannels",
-                "enterChatChannel",
-                "leaveChatChannel",
-                "whisperChat",
-                "groupChat",
-            ]
+            ["chat", "getChannels", "enterChatChannel", "leaveChatChannel", "whisperChat", "groupChat"]
         ),
-        (
-            "voice.voiceHandler.",
-            [
-                "plainVoice",
-            ]
-        ),
-        (
-            "match.matchHandler.",
-            [
-                "cancelMatch",
-            ]
-        ),
-        (
-            "gate.gateHandler.",
-            [
-                "getServerInfoD",
-            ]
-        ),
+        ("voice.voiceHandler.", ["plainVoice"]),
+        ("match.matchHandler.", ["cancelMatch"]),
+        ("gate.gateHandler.", ["getServerInfoD"]),
     ];
 
     /// <summary>Clears the map and fills it with the table; false, doing nothing, when there is no map.</summary>
@@ -561,8 +396,8 @@ public static class NetPacketRoutes
             return false;
         map.Clear();
         foreach (var (prefix, names) in Table)
-            foreach (var name in names)
-                map.AddChain(name, prefix);
+        foreach (var name in names)
+            map.AddChain(name, prefix);
         return true;
     }
 }

@@ -26,13 +26,17 @@ public static class NetUtil
 
     private readonly record struct SceneRequest(SceneRequestKind Kind, string Text);
 
-    public static int GetInt32Value(JsonObject map, string key) => Convert(map, key, text => int.Parse(text, Integer, CultureInfo.InvariantCulture));
+    public static int GetInt32Value(JsonObject map, string key) =>
+        Convert(map, key, text => int.Parse(text, Integer, CultureInfo.InvariantCulture));
 
-    public static uint GetUInt32Value(JsonObject map, string key) => Convert(map, key, text => uint.Parse(text, Integer, CultureInfo.InvariantCulture));
+    public static uint GetUInt32Value(JsonObject map, string key) =>
+        Convert(map, key, text => uint.Parse(text, Integer, CultureInfo.InvariantCulture));
 
-    public static long GetInt64Value(JsonObject map, string key) => Convert(map, key, text => long.Parse(text, Integer, CultureInfo.InvariantCulture));
+    public static long GetInt64Value(JsonObject map, string key) =>
+        Convert(map, key, text => long.Parse(text, Integer, CultureInfo.InvariantCulture));
 
-    public static ulong GetUInt64Value(JsonObject map, string key) => Convert(map, key, text => ulong.Parse(text, Integer, CultureInfo.InvariantCulture));
+    public static ulong GetUInt64Value(JsonObject map, string key) =>
+        Convert(map, key, text => ulong.Parse(text, Integer, CultureInfo.InvariantCulture));
 
     /// <summary>"True" or "False" in any case, also as a JSON boolean; 0 and 1 are no booleans.</summary>
     public static bool GetBoolValue(JsonObject map, string key) => Convert(map, key, bool.Parse);
@@ -119,12 +123,18 @@ public static class NetUtil
     {
         _ = type;
         LogManager.Instance.Log(
-            string.Format(CultureInfo.InvariantCulture, ClientLogFormat, packet.Name, CredentialMask.Apply(packet.Message)),
+            string.Format(
+                CultureInfo.InvariantCulture,
+                ClientLogFormat,
+                packet.Name,
+                CredentialMask.Apply(packet.Message)
+            ),
             LogManager.LogType.Network
         );
     }
 
-    private const NumberStyles Integer = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
+    private const NumberStyles Integer =
+        NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
 
     private static bool IsReconnecting() => !NetProcessorManager.IsNull() && NetProcessorManager.Instance.IsReconnect;
 

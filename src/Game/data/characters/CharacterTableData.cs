@@ -1,0 +1,84 @@
+using VX.Table;
+
+namespace Velmorak.Data;
+
+/// <summary>The character table: rows by character id, the ids of their text keys, and the values of a level.</summary>
+public sealed class CharacterTableData : ITableData, ITableParseScriptableObject
+{
+    public const int InvalidValue = int.MaxValue;
+    public const string MissingText = "characterTable == null";
+
+    private readonly Dictionary<int, Battle.CharacterInfo> _characterInfos = [];
+    private readonly Dictionary<string, int> _characterMappingInfos = new(StringComparer.Ordinal);
+
+    public bool ConfirmData() => true;
+
+    public void ParseData(object? dataAsset)
+    {
+        if (dataAsset is not character_table_loader loader)
+        {
+            EngineConsole.Error(MissingText);
+            return;
+        }
+        Clear();
+        for (var i = 0; i < loader.Infos.Count; i++)
+            Add(new Battle.CharacterInfo(loader.Infos[i]), i);
+    }
+
+    public void ParseData(TextAsset? textAsset)
+    {
+        if (textAsset is null)
+        {
+            EngineConsole.Error(MissingText);
+            return;
+        }
+        var rows = TableRows.Read(textAsset, nameof(TableName.character_table));
+        Clear();
+        foreach (var row in rows)
+            Add(new Battle.CharacterInfo(row), row.Index);
+    }
+
+    public Battle.CharacterInfo? FindCharacterInfo(int characterId) => _characterInfos.GetValueOrDefault(characterId);
+
+    public int FindCharacterMappingKey(string? stringKey) =>
+        stringKey is not null && _characterMappingInfos.TryGetValue(stringKey, out var id) ? id : InvalidValue;
+
+    public Battle.CharacterInfo? FindCharacterInfoByStringKey(string stringKey) =>
+        FindCharacterInfo(FindCharacterMappingKey(stringKey));
+
+    public Dictionary<int, Battle.CharacterInfo> GetCharacterInfoToDictionary() => _characterInfos;
+
+    /// <summary>One level a slot, then each level above the first raises the next slot in turn.</summary>
+    public int[]? GetCharacterSkillLevels(int characterId, int level)
+    {
+        var info = FindCharacterInfo(characterId);
+        if (info is null || level < 1)
+            return null;
+        var count = info.SkillIds.Length;
+        var levels = new int[count];
+        if (count == 0)
+            return levels;
+        Array.Fill(levels, 1);
+        for (var l = 2; l <= level; l++)
+            levels[(l - 2) % count]++;
+        return levels;
+    }
+
+    public int GetCharacterHealthValue(int characterId, int level) =>
+        FindCharacterInfo(characterId) is { } info && level >= 1 ? info.HpStatus.GetLevelStatusToInt(level) : 0;
+
+    public int GetCharacterDefenceValue(int characterId, int level) =>
+        FindCharacterInfo(characterId) is { } info && level >= 1 ? info.DefenceStatus.GetLevelStatusToInt(level) : 0;
+
+    private void Clear()
+    {
+        _characterInfos.Clear();
+        _characterMappingInfos.Clear();
+    }
+
+    private void Add(Battle.CharacterInfo info, int index)
+    {
+        TableRows.AddUnique(_characterInfos, info.CharacterId, info, nameof(TableName.character_table), index);
+        _characterMappingInfos[info.StringKey] = info.CharacterId;
+    }
+}
