@@ -13,6 +13,8 @@ public static class FontLibrary
     [
         "NanumSquareRound",
         "NanumSquareRoundOTF",
+        // A rounded Latin face for the accented letters that the game's face lacks (German umlauts).
+        "Quicksand",
         "Noto Sans CJK KR",
         "Noto Sans CJK SC",
         "Noto Sans CJK JP",
@@ -118,9 +120,10 @@ public static class FontLibrary
         var skStyle = ToSkStyle(style);
         // The fallback faces draw heavier than the game's own at the same weight: a bold label asks them for
         // a medium weight, so that a fallen-back word does not stand out among its neighbours.
-        var fallbackStyle = (style & TextFontStyle.Bold) != 0
-            ? new SKFontStyle(SKFontStyleWeight.Medium, SKFontStyleWidth.Normal, skStyle.Slant)
-            : skStyle;
+        var fallbackStyle =
+            (style & TextFontStyle.Bold) != 0
+                ? new SKFontStyle(SKFontStyleWeight.Medium, SKFontStyleWidth.Normal, skStyle.Slant)
+                : skStyle;
         foreach (var family in PreferredFamilies)
         {
             var face = SKFontManager.Default.MatchFamily(family, list.Count == 0 ? skStyle : fallbackStyle);
