@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class MoveBeginCommandEventProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.Instance.ReceiveMoveBeginUnitCommand((MoveBeginCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.Instance.ReceiveMoveBeginUnitCommand((MoveBeginCommandEvent)record);
 }

@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class MoveEndCommandEventProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.Instance.ReceiveMoveEndUnitCommand((MoveEndCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.Instance.ReceiveMoveEndUnitCommand((MoveEndCommandEvent)record);
 }

@@ -18,7 +18,16 @@ public sealed class MoveSyncCommandEvent : CommandEvent
 
     public int SendPositionY { get; set; }
 
-    public MoveSyncCommandEvent SetArgs(CommandEventIds eventId, int tick, int commandSendTick, uint entityGUID, int startTick, int moveCommandCount, int sendPositionX, int sendPositionY)
+    public MoveSyncCommandEvent SetArgs(
+        CommandEventIds eventId,
+        int tick,
+        int commandSendTick,
+        uint entityGUID,
+        int startTick,
+        int moveCommandCount,
+        int sendPositionX,
+        int sendPositionY
+    )
     {
         SetHeader(eventId, tick);
         CommandSendTick = commandSendTick;

@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class MoveSyncCommandEventProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.Instance.ReceiveMoveSyncUnitCommand((MoveSyncCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.Instance.ReceiveMoveSyncUnitCommand((MoveSyncCommandEvent)record);
 }
