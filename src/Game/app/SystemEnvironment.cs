@@ -144,8 +144,10 @@ public sealed class SystemEnvironment
                     Initialise(instance);
                 return instance;
             }
-            if (BuiltInResources.Load(SettingsAssetName, VX.AssetBundle.AssetBundleType.ScriptableObject) is not
-                SystemEnvironment loaded)
+            if (
+                BuiltInResources.Load(SettingsAssetName, VX.AssetBundle.AssetBundleType.ScriptableObject)
+                is not SystemEnvironment loaded
+            )
             {
                 Log4NetManager.LogError(null, MissingText);
                 return Initialise(new SystemEnvironment());
@@ -226,8 +228,7 @@ public sealed class SystemEnvironment
         return ClientVersionInfo.MinorVersion >= minimum.MinorVersion;
     }
 
-    public static void OpenApplicationUpdateURL() =>
-        Runtime.Current.Host.Native.OpenUrl(Instance.ApplicationUpdateURL);
+    public static void OpenApplicationUpdateURL() => Runtime.Current.Host.Native.OpenUrl(Instance.ApplicationUpdateURL);
 
     public string LanguageType() => Language.ToString();
 

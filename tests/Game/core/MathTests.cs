@@ -113,6 +113,7 @@ public sealed class MathTests
         Assert.Equal(new Point(int.MinValue, 0), new Point(int.MaxValue, 0) + new Point(1, 0));
         Assert.Equal(new Point(5, -1), Point.Lerp(new Point(0, 0), new Point(10, -1), 0.5f));
         Assert.Equal("3, -4", new Point(3, -4).ToString());
+        Assert.Equal(new System.Numerics.Vector2(3, -4), new Point(3, -4).ToFVector2());
         Assert.Equal(3 ^ -4, new Point(3, -4).GetHashCode());
     }
 

@@ -35,6 +35,7 @@ public sealed class DataWorld : IDisposable
         Host = new HeadlessHost(320, 200);
         Runtime = new Runtime(Host);
         Runtime.Log.AddListener((level, text) => Lines.Add((level, text)));
+        WriteEmptySetTables();
         Runtime.Scenes.Register("A", _ => { });
         Runtime.Scenes.LoadNow("A");
         var repository = log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly);
@@ -67,6 +68,17 @@ public sealed class DataWorld : IDisposable
         ];
 
     public int Count(string text) => AllLines.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Every table of the two load sets starts as an empty document, so that a set loads without the
+    /// missing-table line whatever receivers this build has; a test writes the rows it is about.
+    /// </summary>
+    private void WriteEmptySetTables()
+    {
+        foreach (var step in TableLoadSets.Lobby.Concat(TableLoadSets.Ingame))
+            if (step.Table is { } table && !step.IsTextAsset)
+                WriteTable(table.ToString(), "<rows></rows>");
+    }
 
     /// <summary>Writes a packed table document, found by both table forms.</summary>
     public void WriteTable(string table, string xml)

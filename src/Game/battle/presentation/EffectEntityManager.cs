@@ -27,7 +27,10 @@ public sealed class EffectEntityManager : MonoSingleton<EffectEntityManager>
         {
             var transform = entity.GetComponent<TransformComponent>();
             if (transform is not null)
-                EntityManager.Instance.FindEntity(transform.Parent)?.GetComponent<TransformComponent>()?.RemoveChild(guid);
+                EntityManager
+                    .Instance.FindEntity(transform.Parent)
+                    ?.GetComponent<TransformComponent>()
+                    ?.RemoveChild(guid);
         }
         entity.RemoveAllComponent();
         EntityManager.Instance.DestroyEntity(guid);

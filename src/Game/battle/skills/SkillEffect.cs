@@ -1,8 +1,19 @@
 namespace Velmorak.Battle;
 
-/// <summary>A skill effect an explosion applies to the targets it hits.</summary>
+/// <summary>A follow-up skill that an explosion or buff carries: the script item and the level it acts at.</summary>
 public sealed class SkillEffect
 {
+    public SkillEffect() { }
+
+    public SkillEffect(Skill skillLink, int level)
+    {
+        SkillLink = skillLink;
+        SkillTableId = skillLink.SkillTableId;
+        Level = level;
+    }
+
+    public Skill? SkillLink { get; set; }
+
     public int SkillTableId { get; set; }
 
     public int Level { get; set; }

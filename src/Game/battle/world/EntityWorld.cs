@@ -100,6 +100,8 @@ public class EntityWorld
         CommandEventManager = CommandEventManager.Instance;
         DelayActionManager = DelayActionManager.Instance;
         DelayActionManager.Initialize();
+        // Delayed actions run only while their actor lives; this battle's registry is where actors live.
+        DelayActionManager.FindEntity = guid => EntityManager.Instance.FindEntity(guid) is not null;
         IngameUtil.World = this;
         InitializeEventHandler();
         InitializeSystem();
@@ -108,7 +110,8 @@ public class EntityWorld
         AnimationTick = 0;
     }
 
-    public virtual void InitializeEventHandler() => CallManagers<IBattleEventHandler>(EventHandlerManagers, m => m.InitializeEventHandler());
+    public virtual void InitializeEventHandler() =>
+        CallManagers<IBattleEventHandler>(EventHandlerManagers, m => m.InitializeEventHandler());
 
     public void InitializeSystem()
     {
@@ -118,7 +121,8 @@ public class EntityWorld
                 systems.CreateSystem((BaseSystem)Activator.CreateInstance(type)!);
     }
 
-    public void InitializeGameEvent() => CallManagers<IBattleGameEvent>(GameEventManagers, m => m.InitializeGameEvent());
+    public void InitializeGameEvent() =>
+        CallManagers<IBattleGameEvent>(GameEventManagers, m => m.InitializeGameEvent());
 
     /// <summary>The opening of a battle, identical on every client: seed, stage, players by uid, units by instance.</summary>
     public void CreateEntities(IngameInfo ingameInfo)
@@ -230,7 +234,10 @@ public class EntityWorld
             EntityFactory.CreateCharacter(guid, tank.attrIdx, owner?.GUID ?? EntityGuid.None, tank, spawn);
             if (ingameInfo.SlaveUidList is { Count: > 0 } slaves && slaves.Contains(tank.uid))
                 foreach (var player in players)
-                    if (player.uid == tank.uid && GamePlayerManager.Instance.FindServerPlayerEntity(player.uid) is { } entity)
+                    if (
+                        player.uid == tank.uid
+                        && GamePlayerManager.Instance.FindServerPlayerEntity(player.uid) is { } entity
+                    )
                         GamePlayerManager.Instance.SetAICharacter(entity.GUID, true);
         }
     }
@@ -250,7 +257,11 @@ public class EntityWorld
         where TRole : class
     {
         foreach (var name in names)
-            if (BattleTypes.Find(name) is { } type && typeof(TRole).IsAssignableFrom(type) && BattleTypes.Instance(type) is TRole manager)
+            if (
+                BattleTypes.Find(name) is { } type
+                && typeof(TRole).IsAssignableFrom(type)
+                && BattleTypes.Instance(type) is TRole manager
+            )
                 call(manager);
     }
 

@@ -46,4 +46,7 @@ public readonly struct Point(int x, int y) : IEquatable<Point>
         string.Concat(x.ToString(CultureInfo.InvariantCulture), ", ", y.ToString(CultureInfo.InvariantCulture));
 
     public Vector2 ToVector2() => new(x, y);
+
+    /// <summary>The same two numbers as the overlap world's vector, which is the engine's own.</summary>
+    public Vector2 ToFVector2() => ToVector2();
 }

@@ -13,6 +13,11 @@ public sealed class CharacterTableData : ITableData, ITableParseScriptableObject
 
     public bool ConfirmData() => true;
 
+    /// <summary>The text keys are the rows' own; the fill records them, so the mapping is the current one.</summary>
+    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => _characterMappingInfos;
+
+    public Dictionary<string, int>? ParseMapping(object? dataAsset) => _characterMappingInfos;
+
     public void ParseData(object? dataAsset)
     {
         if (dataAsset is not character_table_loader loader)

@@ -35,88 +35,65 @@ public sealed class BattlePointInfo
     public int Order { get; }
 }
 
-/// <summary>The bonus of an explosion that landed within a distance.</summary>
-public sealed class BattlePointExplosionInfo
+/// <summary>
+/// A bonus step of a battle point table: the points it gives, the string that names it, whether the battle
+/// shows it and where it stands. Each kind adds the measure its step is found by.
+/// </summary>
+public abstract class BattlePointBonusInfo
 {
-    public BattlePointExplosionInfo(battle_point_explosion_loader.battle_point_explosion_data record)
+    protected BattlePointBonusInfo(float bonus, int stringId, int showUi, int order)
     {
-        ExplolsionDistance = record.explosion_distance;
-        Bonus = record.point;
-        StringId = record.string_id;
-        ShowUI = record.show_ui != 0;
-        Order = record.order;
+        Bonus = bonus;
+        StringId = stringId;
+        ShowUI = showUi != 0;
+        Order = order;
     }
 
-    public BattlePointExplosionInfo(in TableRow row)
-    {
-        ExplolsionDistance = row.Float("explosion_distance");
-        Bonus = row.Float("point");
-        StringId = row.Int("string_id");
-        ShowUI = row.Int("show_ui") != 0;
-        Order = row.Int("order");
-    }
+    protected BattlePointBonusInfo(in TableRow row)
+        : this(row.Float("point"), row.Int("string_id"), row.Int("show_ui"), row.Int("order")) { }
 
-    public float ExplolsionDistance { get; }
     public float Bonus { get; }
     public int StringId { get; }
     public bool ShowUI { get; }
     public int Order { get; }
+}
+
+/// <summary>The bonus of an explosion that landed within a distance.</summary>
+public sealed class BattlePointExplosionInfo : BattlePointBonusInfo
+{
+    public BattlePointExplosionInfo(battle_point_explosion_loader.battle_point_explosion_data record)
+        : base(record.point, record.string_id, record.show_ui, record.order) =>
+        ExplolsionDistance = record.explosion_distance;
+
+    public BattlePointExplosionInfo(in TableRow row)
+        : base(row) => ExplolsionDistance = row.Float("explosion_distance");
+
+    public float ExplolsionDistance { get; }
 }
 
 /// <summary>The bonus of a shell that flew at least a distance.</summary>
-public sealed class BattlePointFlyingdistanceInfo
+public sealed class BattlePointFlyingdistanceInfo : BattlePointBonusInfo
 {
     public BattlePointFlyingdistanceInfo(battle_point_flyingdistance_loader.battle_point_flyingdistance_data record)
-    {
+        : base(record.point, record.string_id, record.show_ui, record.order) =>
         FlyingDistance = record.flying_distance;
-        Bonus = record.point;
-        StringId = record.string_id;
-        ShowUI = record.show_ui != 0;
-        Order = record.order;
-    }
 
     public BattlePointFlyingdistanceInfo(in TableRow row)
-    {
-        FlyingDistance = row.Int("flying_distance");
-        Bonus = row.Float("point");
-        StringId = row.Int("string_id");
-        ShowUI = row.Int("show_ui") != 0;
-        Order = row.Int("order");
-    }
+        : base(row) => FlyingDistance = row.Int("flying_distance");
 
     public int FlyingDistance { get; }
-    public float Bonus { get; }
-    public int StringId { get; }
-    public bool ShowUI { get; }
-    public int Order { get; }
 }
 
 /// <summary>The bonus of a shot whose aim guide was at most a length.</summary>
-public sealed class BattlePointGuideInfo
+public sealed class BattlePointGuideInfo : BattlePointBonusInfo
 {
     public BattlePointGuideInfo(battle_point_guide_loader.battle_point_guide_data record)
-    {
-        GuideLength = record.guide_length;
-        Bonus = record.point;
-        StringId = record.string_id;
-        ShowUI = record.show_ui != 0;
-        Order = record.order;
-    }
+        : base(record.point, record.string_id, record.show_ui, record.order) => GuideLength = record.guide_length;
 
     public BattlePointGuideInfo(in TableRow row)
-    {
-        GuideLength = row.Float("guide_length");
-        Bonus = row.Float("point");
-        StringId = row.Int("string_id");
-        ShowUI = row.Int("show_ui") != 0;
-        Order = row.Int("order");
-    }
+        : base(row) => GuideLength = row.Float("guide_length");
 
     public float GuideLength { get; }
-    public float Bonus { get; }
-    public int StringId { get; }
-    public bool ShowUI { get; }
-    public int Order { get; }
 }
 
 /// <summary>A survival level and the experience it starts at.</summary>

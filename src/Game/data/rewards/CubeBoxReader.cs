@@ -68,16 +68,13 @@ public static class CubeBoxReader
         object sender,
         object? dataAsset,
         List<attendance_reward_boxData.attendance_reward_box> list
-    )
-    {
-        if (dataAsset is not attendance_reward_box_loader loader)
-        {
-            Log4NetManager.LogError(sender, TableRows.NoDataAsset);
-            return;
-        }
-        list.Clear();
-        foreach (var r in loader.Infos)
-            list.Add(
+    ) =>
+        FillFromAsset<attendance_reward_box_loader, attendance_reward_box_loader.attendance_reward_box_data, attendance_reward_boxData.attendance_reward_box>(
+            sender,
+            dataAsset,
+            TableRows.NoDataAsset,
+            list,
+            r =>
                 Box<attendance_reward_boxData.attendance_reward_box>(
                     r,
                     r.idx,
@@ -89,71 +86,87 @@ public static class CubeBoxReader
                     r.card_amount_total,
                     r.random_guarantee
                 )
-            );
-    }
+        );
 
     public static void LoadBattlePointRewardBox(
         object sender,
         object? dataAsset,
         List<battle_point_reward_boxData.battle_point_reward_box> list
-    )
-    {
-        if (dataAsset is not battlepoint_reward_box_loader loader)
-        {
-            Log4NetManager.LogError(sender, BattlePointBoxMissing);
-            return;
-        }
-        list.Clear();
-        foreach (var r in loader.Infos)
-        {
-            var box = Box<battle_point_reward_boxData.battle_point_reward_box>(
-                r,
-                r.idx,
-                r.name,
-                r.icon_idx,
-                r.arena_level,
-                r.cring_min,
-                r.cring_max,
-                r.card_amount_total,
-                r.random_guarantee
-            );
-            box.group_idx = r.group_idx;
-            box.lobby_icon_name = r.lobby_icon_name ?? string.Empty;
-            box.need_battle_point = r.need_battle_point;
-            list.Add(box);
-        }
-    }
+    ) =>
+        FillFromAsset<battlepoint_reward_box_loader, battlepoint_reward_box_loader.battlepoint_reward_box_data, battle_point_reward_boxData.battle_point_reward_box>(
+            sender,
+            dataAsset,
+            BattlePointBoxMissing,
+            list,
+            r =>
+            {
+                var box = Box<battle_point_reward_boxData.battle_point_reward_box>(
+                    r,
+                    r.idx,
+                    r.name,
+                    r.icon_idx,
+                    r.arena_level,
+                    r.cring_min,
+                    r.cring_max,
+                    r.card_amount_total,
+                    r.random_guarantee
+                );
+                box.group_idx = r.group_idx;
+                box.lobby_icon_name = r.lobby_icon_name ?? string.Empty;
+                box.need_battle_point = r.need_battle_point;
+                return box;
+            }
+        );
 
     public static void LoadHeartRewardBox(
         object sender,
         object? dataAsset,
         List<heart_reward_boxData.heart_reward_box> list
+    ) =>
+        FillFromAsset<heart_reward_box_loader, heart_reward_box_loader.heart_reward_box_data, heart_reward_boxData.heart_reward_box>(
+            sender,
+            dataAsset,
+            TableRows.NoDataAsset,
+            list,
+            r =>
+            {
+                var box = Box<heart_reward_boxData.heart_reward_box>(
+                    r,
+                    r.idx,
+                    r.name,
+                    r.icon_idx,
+                    r.arena_level,
+                    r.cring_min,
+                    r.cring_max,
+                    r.card_amount_total,
+                    r.random_guarantee
+                );
+                box.CharacterCount = r.character_type;
+                box.ItemCount = r.item_type;
+                box.group_idx = r.group_idx;
+                return box;
+            }
+        );
+
+    // A data asset of another kind is told and keeps the list as it was; else the list is refilled in order.
+    private static void FillFromAsset<TLoader, TRecord, TBox>(
+        object sender,
+        object? dataAsset,
+        string missing,
+        List<TBox> list,
+        Func<TRecord, TBox> read
     )
+        where TLoader : TableLoader<TRecord>
+        where TRecord : class, new()
     {
-        if (dataAsset is not heart_reward_box_loader loader)
+        if (dataAsset is not TLoader loader)
         {
-            Log4NetManager.LogError(sender, TableRows.NoDataAsset);
+            Log4NetManager.LogError(sender, missing);
             return;
         }
         list.Clear();
-        foreach (var r in loader.Infos)
-        {
-            var box = Box<heart_reward_boxData.heart_reward_box>(
-                r,
-                r.idx,
-                r.name,
-                r.icon_idx,
-                r.arena_level,
-                r.cring_min,
-                r.cring_max,
-                r.card_amount_total,
-                r.random_guarantee
-            );
-            box.CharacterCount = r.character_type;
-            box.ItemCount = r.item_type;
-            box.group_idx = r.group_idx;
-            list.Add(box);
-        }
+        foreach (var record in loader.Infos)
+            list.Add(read(record));
     }
 
     // The columns every box reader of a data asset copies; the rest of a cube stays 0, and it is not shown.

@@ -31,7 +31,16 @@ public sealed class CommandManagerTests : IDisposable
         CommandEvent record = id switch
         {
             CommandEventIds.SelectSkill => new SelectSkillCommandEvent().SetArgs(id, tick, 1, 50),
-            CommandEventIds.MoveBegin => new MoveBeginCommandEvent().SetArgs(id, tick, 0, 1, InstanceDirection.Left, order, 0, 0),
+            CommandEventIds.MoveBegin => new MoveBeginCommandEvent().SetArgs(
+                id,
+                tick,
+                0,
+                1,
+                InstanceDirection.Left,
+                order,
+                0,
+                0
+            ),
             _ => new SetTurnEndCommandEvent().SetArgs(id, tick, 1),
         };
         record.EventOrder = order;
@@ -156,5 +165,26 @@ public sealed class CommandManagerTests : IDisposable
         Commands.ClearCommand();
         Assert.Equal(0, Commands.CachingCommandCount);
         Assert.Empty(Commands.PendingCommands);
+    }
+
+    [Fact]
+    public void A_gate_closed_for_five_seconds_resets_the_game_once()
+    {
+        var wait = new NetworkPlayWait();
+        Commands.ReceiveCommand(Relayed(0, 10), false);
+        Commands.CheckCurrentCommandCount(3);
+        Assert.True(wait.CanSimulate(5));
+        Assert.False(wait.CanSimulate(10));
+        _now += TimeSpan.FromMilliseconds(4999);
+        Assert.False(wait.CanSimulate(10));
+        Assert.Equal(0, _resets);
+        _now += TimeSpan.FromMilliseconds(1);
+        Assert.False(wait.CanSimulate(10));
+        Assert.Equal(1, _resets);
+        Assert.False(wait.IsWaiting);
+
+        Commands.ReviewCommand(Relayed(1, 30));
+        Commands.ReviewCommand(Relayed(2, 30));
+        Assert.True(wait.CanSimulate(10));
     }
 }

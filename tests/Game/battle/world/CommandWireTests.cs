@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.Reflection;
 using Velmorak.Battle;
-using Vorlin.DotNetClient;
 using Velmorak.Social;
+using Vorlin.DotNetClient;
 
 namespace Velmorak.Game.Tests.BattleWorld;
 
@@ -10,6 +10,9 @@ namespace Velmorak.Game.Tests.BattleWorld;
 public sealed class CommandWireTests : IDisposable
 {
     private readonly BattleFixture _battle = new();
+    private int _resets;
+
+    public CommandWireTests() => CommandEventLinks.ResetGame = () => _resets++;
 
     public void Dispose() => _battle.Dispose();
 
@@ -21,7 +24,17 @@ public sealed class CommandWireTests : IDisposable
         return kinds;
     }
 
-    private static readonly string[] HeaderNames = ["Tick", "EventOrder", "EventId", "ServerUID", "RandomSeed", "RecvTick", "JsonData", "IsValid"];
+    private static readonly string[] HeaderNames =
+    [
+        "Tick",
+        "EventOrder",
+        "EventId",
+        "ServerUID",
+        "RandomSeed",
+        "RecvTick",
+        "JsonData",
+        "IsValid",
+    ];
 
     private static CommandEvent Blank(CommandEventIds id)
     {
@@ -63,7 +76,16 @@ public sealed class CommandWireTests : IDisposable
                 new CheckGameSyncInfo
                 {
                     Tick = 77,
-                    CharacterInfos = [.. Enumerable.Range(0, 4).Select(i => new CheckGameSyncCharacterInfo { HealthPoint = i * 10, Position = new Point(i, -i) })],
+                    CharacterInfos =
+                    [
+                        .. Enumerable
+                            .Range(0, 4)
+                            .Select(i => new CheckGameSyncCharacterInfo
+                            {
+                                HealthPoint = i * 10,
+                                Position = new Point(i, -i),
+                            }),
+                    ],
                 }
             );
         record.Tick = 1000;
@@ -93,7 +115,10 @@ public sealed class CommandWireTests : IDisposable
         Assert.Equal(1000, read.RecvTick);
         Assert.True(read.EqualsData(bytes));
         foreach (var property in sent.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
-            if (!HeaderNames.Contains(property.Name) && property.Name is not ("StageIndex" or "PlayerName" or "GameSyncInfo"))
+            if (
+                !HeaderNames.Contains(property.Name)
+                && property.Name is not ("StageIndex" or "PlayerName" or "GameSyncInfo")
+            )
                 Assert.Equal(property.GetValue(sent), property.GetValue(read));
         // Written again, the read record gives the same bytes but for the tick it was delayed by.
         read.Tick = read.RecvTick;
@@ -109,7 +134,8 @@ public sealed class CommandWireTests : IDisposable
         Fill(sent, 1);
         var bytes = Write(sent);
         Assert.Equal(CommandEvent.HeaderSize + 56, bytes.Length);
-        var read = (CheckGameSyncCommandEvent)CommandEventFactory.CreateCommandEvent(CommandEventIds.CheckGameSync, 0, bytes)!;
+        var read = (CheckGameSyncCommandEvent)
+            CommandEventFactory.CreateCommandEvent(CommandEventIds.CheckGameSync, 0, bytes)!;
         Assert.NotSame(sent.GameSyncInfo, read.GameSyncInfo);
         Assert.Equal(77, read.GameSyncInfo.Tick);
         Assert.Equal(
@@ -132,7 +158,19 @@ public sealed class CommandWireTests : IDisposable
     public void A_shot_filled_with_nan_is_sent_at_power_and_angle_100()
     {
         var shot = new SlingEndCommandEvent().SetArgs(
-            CommandEventIds.SlingEnd, 5, 1, 2, 55f, float.NaN, 0f, 0f, InstanceDirection.Left, GameControlType.Sling, false, 0f);
+            CommandEventIds.SlingEnd,
+            5,
+            1,
+            2,
+            55f,
+            float.NaN,
+            0f,
+            0f,
+            InstanceDirection.Left,
+            GameControlType.Sling,
+            false,
+            0f
+        );
         Assert.Equal((100f, 100f), (shot.Power, shot.Angle));
         Assert.True(_battle.Logged(SlingEndCommandEvent.NanLog));
     }
@@ -141,24 +179,58 @@ public sealed class CommandWireTests : IDisposable
     {
         var data = new TheoryData<string, byte[]>();
         var shot = new SlingEndCommandEvent().SetArgs(
-            CommandEventIds.SlingEnd, 5, 1, 2, 50f, 45f, 0f, 0f, InstanceDirection.Left, GameControlType.Sling, false, 0f);
+            CommandEventIds.SlingEnd,
+            5,
+            1,
+            2,
+            50f,
+            45f,
+            0f,
+            0f,
+            InstanceDirection.Left,
+            GameControlType.Sling,
+            false,
+            0f
+        );
+        shot.RandomSeed = BattleFixture.Seed;
         var bytes = Write(shot);
-        foreach (var (name, offset, value) in new[] { ("NaN power", 32, float.NaN), ("infinite angle", 36, float.PositiveInfinity), ("NaN angle", 36, float.NaN) })
+        foreach (
+            var (name, offset, value) in new[]
+            {
+                ("NaN power", 32, float.NaN),
+                ("infinite angle", 36, float.PositiveInfinity),
+                ("NaN angle", 36, float.NaN),
+            }
+        )
         {
             var bad = (byte[])bytes.Clone();
             BinaryPrimitives.WriteSingleLittleEndian(bad.AsSpan(offset), value);
             data.Add(name, bad);
         }
         var sync = new CheckGameSyncCommandEvent().SetArgs(CommandEventIds.CheckGameSync, 5, new CheckGameSyncInfo());
+        sync.RandomSeed = BattleFixture.Seed;
         var syncBytes = Write(sync);
-        foreach (var (name, count) in new[] { ("negative count", -1), ("count beyond the bytes", 1), ("huge count", int.MaxValue) })
+        foreach (
+            var (name, count) in new[]
+            {
+                ("negative count", -1),
+                ("count beyond the bytes", 1),
+                ("huge count", int.MaxValue),
+            }
+        )
         {
             var bad = (byte[])syncBytes.Clone();
             BinaryPrimitives.WriteInt32LittleEndian(bad.AsSpan(CommandEvent.HeaderSize), count);
             data.Add(name, bad);
         }
         data.Add("cut after 10 bytes", bytes[..10]);
-        var chat = Write(new ChattingCommandEvent().SetArgs(CommandEventIds.Chatting, 9, new ChatInfo { Text = "hello" }));
+        var chatRecord = new ChattingCommandEvent().SetArgs(
+            CommandEventIds.Chatting,
+            9,
+            new ChatInfo { Text = "hello" }
+        );
+        chatRecord.RandomSeed = BattleFixture.Seed;
+        var chat = Write(chatRecord);
         var longText = (byte[])chat.Clone();
         BinaryPrimitives.WriteInt32LittleEndian(longText.AsSpan(CommandEvent.HeaderSize + 16), 1 << 30);
         data.Add("text longer than its bytes", longText);
@@ -179,16 +251,33 @@ public sealed class CommandWireTests : IDisposable
         var offset = 8;
         var id = (CommandEventIds)PlainPayloadReader.ReadInt32(bytes, ref offset);
         Assert.Null(CommandEventFactory.CreateCommandEvent(id, 0, bytes));
+
+        // Relayed, a refused payload still takes its order, so the game neither stalls nor asks again for it,
+        // and nothing runs at its tick; bytes of no known kind are dropped.
         IngameUtil.CurrentIngameInfo.PlayGameType = GameType.Multi;
+        var unit = TestUnit.Create(1, EntityGuid.None, new SpawnPoint());
+        CharacterManager.Instance.AddCharacter(unit);
         CommandEventManager.Instance.ReceiveCommand(bytes, false);
-        Assert.Equal(0, CommandEventManager.Instance.CachingCommandCount);
+        var known = CommandEventFactory.IsKnown(id);
+        Assert.Equal(known ? 1 : 0, CommandEventManager.Instance.CachingCommandCount);
+        _battle.TickTo(50);
+        Assert.Empty(unit.Received);
+        Assert.Equal(0, _resets);
     }
 
     [Fact]
     public void A_truncated_record_reads_zeros_for_what_is_missing()
     {
         var chat = new ChattingCommandEvent().SetArgs(
-            CommandEventIds.Chatting, 9, new ChatInfo { Text = "hello", NickName = "n", TargetName = null });
+            CommandEventIds.Chatting,
+            9,
+            new ChatInfo
+            {
+                Text = "hello",
+                NickName = "n",
+                TargetName = null,
+            }
+        );
         Assert.Equal(string.Empty, chat.TargetName);
         var bytes = Write(chat);
         var cut = bytes[..(bytes.Length - 3)];

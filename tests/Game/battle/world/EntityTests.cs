@@ -83,9 +83,21 @@ public sealed class EntityTests : IDisposable
         var owner = EntityManager.Instance.CreateEntity(1)!;
         owner.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, 0, 0, EntityCategory.Character, 3);
         var shell = EntityManager.Instance.CreateEntity(2, 1)!;
-        Assert.Equal(3u, shell.AddComponent<EntityInfoComponent>().Initialize(1, 0, 0, EntityCategory.Shell, EntityGuid.None).PlayerGUID);
+        Assert.Equal(
+            3u,
+            shell
+                .AddComponent<EntityInfoComponent>()
+                .Initialize(1, 0, 0, EntityCategory.Shell, EntityGuid.None)
+                .PlayerGUID
+        );
         var orphan = EntityManager.Instance.CreateEntity(3, 40)!;
-        Assert.Equal(EntityGuid.None, orphan.AddComponent<EntityInfoComponent>().Initialize(40, 0, 0, EntityCategory.Shell, EntityGuid.None).PlayerGUID);
+        Assert.Equal(
+            EntityGuid.None,
+            orphan
+                .AddComponent<EntityInfoComponent>()
+                .Initialize(40, 0, 0, EntityCategory.Shell, EntityGuid.None)
+                .PlayerGUID
+        );
         Assert.Same(owner, EntityUtil.GetOwnerEntity(2));
     }
 
@@ -118,7 +130,10 @@ public sealed class EntityTests : IDisposable
         health.SetDamage(30);
         Assert.Equal(0, health.HealthPoint);
 
-        var resist = entity.AddComponent<ResistComponent>().SetResist(ResistType.None, 5).SetResist(ResistType.Poison, 5000);
+        var resist = entity
+            .AddComponent<ResistComponent>()
+            .SetResist(ResistType.None, 5)
+            .SetResist(ResistType.Poison, 5000);
         Assert.Equal(ResistComponent.Neutral, resist.GetResist(ResistType.Fire));
         Assert.Equal(5000, resist.GetResist(ResistType.Poison));
         Assert.False(resist.ResistInfos.ContainsKey(ResistType.None));
@@ -152,5 +167,30 @@ public sealed class EntityTests : IDisposable
         health.RecoveryHealthPoint(null, 5, false);
         Assert.Equal(95, health.HealthPoint);
         Assert.Equal(2, healed.Count);
+    }
+
+    [Fact]
+    public void A_percentage_heal_divides_the_maximum_first_and_revival_modes_heal_the_dead()
+    {
+        var unit = TestUnit.Create(1, EntityGuid.None, new SpawnPoint());
+        CharacterManager.Instance.AddCharacter(unit);
+        var health = unit.GetComponent<HealthComponent>()!;
+        health.SetMaxHealthPoint(1250);
+        health.SetHealthPoint(1000);
+        health.RecoveryHealthPointForPercent(null, 10);
+        Assert.Equal(1120, health.HealthPoint);
+        health.SetMaxHealthPoint(95);
+        health.SetHealthPoint(50);
+        health.RecoveryHealthPointForPercent(null, 10);
+        Assert.Equal(50, health.HealthPoint);
+
+        unit.IsAlive = false;
+        health.SetMaxHealthPoint(200);
+        health.SetHealthPoint(50);
+        health.RecoveryHealthPointForPercent(null, 10);
+        Assert.Equal(50, health.HealthPoint);
+        GameModeManager.Instance.RevivalRule = mode => mode == ArenaMode.RealMode;
+        health.RecoveryHealthPointForPercent(null, 10);
+        Assert.Equal(70, health.HealthPoint);
     }
 }

@@ -92,7 +92,16 @@ public sealed class MechanicsTests : IDisposable
         grid.CreateGrid(new MapBounds(-6f, -3f, 12f, 6f), new Point(1200, 600));
         Assert.Equal((40, 20), (grid.GetRow(), grid.GetColumn()));
         Assert.Equal(new Vector2(-6f, -3f), grid.GetGridPivotLB());
-        Assert.Equal([0, 0, 1, 40], new[] { grid.FindCellIndex(0, 0), grid.FindCellIndex(29, 29), grid.FindCellIndex(30, 0), grid.FindCellIndex(0, 30) });
+        Assert.Equal(
+            [0, 0, 1, 40],
+            new[]
+            {
+                grid.FindCellIndex(0, 0),
+                grid.FindCellIndex(29, 29),
+                grid.FindCellIndex(30, 0),
+                grid.FindCellIndex(0, 30),
+            }
+        );
         Assert.Equal(grid.FindCellIndex(0, 599), grid.GetNearIndex(-5, 700));
         Assert.Equal(-1, grid.FindCellIndex(1200, 0));
     }
@@ -143,7 +152,10 @@ public sealed class MechanicsTests : IDisposable
         shield.Category = GridEntityCategory.Shield;
         grid.AddGridCell(0, jam);
         grid.AddGridCell(0, shield);
-        Assert.Equal(GridEntityCategory.PreviewLineJammingBuff, grid.CheckGridPreviewLine(Point.zero, Point.zero, TeamSector.A));
+        Assert.Equal(
+            GridEntityCategory.PreviewLineJammingBuff,
+            grid.CheckGridPreviewLine(Point.zero, Point.zero, TeamSector.A)
+        );
         jam.Targets = false;
         Assert.Equal(GridEntityCategory.Shield, grid.CheckGridPreviewLine(Point.zero, Point.zero, TeamSector.A));
     }
@@ -169,7 +181,9 @@ public sealed class MechanicsTests : IDisposable
         GameModeManager.Instance.SetReverseScreen(true);
         var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetGUID())!;
         var body = new SceneObject("unit");
-        var transform = entity.AddComponent<TransformComponent>().Initialize(new Point(900, 300), InstanceDirection.Right);
+        var transform = entity
+            .AddComponent<TransformComponent>()
+            .Initialize(new Point(900, 300), InstanceDirection.Right);
         entity.AddComponent<RenderComponent>().Initialize(body.Transform);
         _battle.World.Render();
         Assert.Equal(-3f, body.Transform.Position.X, 4);
@@ -237,5 +251,46 @@ public sealed class MechanicsTests : IDisposable
         items.RemoveEffectEntity(1);
         _battle.TickTo(33);
         Assert.Null(EntityManager.Instance.FindEntity(orphan.GUID));
+    }
+
+    private sealed class Body : BaseComponent, ICollisionBody
+    {
+        public Point Position { get; set; }
+
+        public float Angle { get; set; }
+
+        public bool Synced { get; private set; } = true;
+
+        public void DisableSyncTransform() => Synced = false;
+    }
+
+    [Fact]
+    public void A_steered_move_reports_its_position_every_command_delay_while_the_unit_has_an_avatar()
+    {
+        var unit = TestUnit.Create(EntityManager.Instance.GetGUID(), EntityGuid.None, new SpawnPoint());
+        CharacterManager.Instance.AddCharacter(unit);
+        unit.AddComponent<Body>().Position = new Point(321, 45);
+        unit.GiveAvatar(EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID()));
+        _battle.TickTo(10);
+        unit.AddComponent<SyncTransformComponent>().StartDelayAction();
+        _battle.TickTo(105);
+        var sent = CommandEventManager.Instance.GetCachingCommands().Values.Cast<MoveSyncCommandEvent>().ToList();
+        // Started between ticks, after tick 9 ran: the reports fall 30, 60 and 90 ticks after that.
+        Assert.Equal([39, 69, 99], sent.Select(s => s.CommandSendTick));
+        Assert.All(sent, s => Assert.Equal((10, 321, 45), (s.StartTick, s.SendPositionX, s.SendPositionY)));
+
+        unit.RemoveComponent<SyncTransformComponent>();
+        _battle.TickTo(200);
+        Assert.Equal(3, CommandEventManager.Instance.CachingCommandCount);
+    }
+
+    [Fact]
+    public void A_unit_without_an_avatar_sends_no_move_sync()
+    {
+        var unit = TestUnit.Create(EntityManager.Instance.GetGUID(), EntityGuid.None, new SpawnPoint());
+        CharacterManager.Instance.AddCharacter(unit);
+        unit.AddComponent<SyncTransformComponent>().StartDelayAction();
+        _battle.TickTo(100);
+        Assert.Equal(0, CommandEventManager.Instance.CachingCommandCount);
     }
 }

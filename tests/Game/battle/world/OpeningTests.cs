@@ -17,20 +17,25 @@ public sealed class OpeningTests : IDisposable
         public (MapBounds Bounds, Point MaxPoint) CreateStage(string stageName, string bgmName)
         {
             for (var i = 0; i < 2; i++)
-                EntityManager.Instance.CreateEntity(EntityManager.Instance.GetGUID())!
+                EntityManager
+                    .Instance.CreateEntity(EntityManager.Instance.GetGUID())!
                     .AddComponent<EntityInfoComponent>()
                     .Initialize(EntityGuid.None, EntityCategory.Building);
             return (new MapBounds(-6f, -3f, 12f, 6f), new Point(1200, 600));
         }
 
         public List<SpawnPoint>[] GetCharacterSpawnPoints(int stageIndex) =>
-        [
-            [.. Enumerable.Range(0, TeamASpawns).Select(i => new SpawnPoint { pointID = i, pixelPositionX = 100 + i })],
             [
-                new SpawnPoint { pointID = 10, pixelPositionX = 900 + GameRandomManager.Instance.GetRandom(0, 5) },
-                new SpawnPoint { pointID = 11, pixelPositionX = 1000 },
-            ],
-        ];
+                [
+                    .. Enumerable
+                        .Range(0, TeamASpawns)
+                        .Select(i => new SpawnPoint { pointID = i, pixelPositionX = 100 + i }),
+                ],
+                [
+                    new SpawnPoint { pointID = 10, pixelPositionX = 900 + GameRandomManager.Instance.GetRandom(0, 5) },
+                    new SpawnPoint { pointID = 11, pixelPositionX = 1000 },
+                ],
+            ];
 
         public void CreateBushs(int gridIndex) { }
 
@@ -47,14 +52,46 @@ public sealed class OpeningTests : IDisposable
         info.StageName = "island";
         info.PlayerInfoList =
         [
-            new PlayerInfo { uid = 20, team = 1, userName = "b", isMyPlayer = 0, playerType = 1 },
-            new PlayerInfo { uid = 10, team = 0, userName = "a", isMyPlayer = 1 },
+            new PlayerInfo
+            {
+                uid = 20,
+                team = 1,
+                userName = "b",
+                isMyPlayer = 0,
+                playerType = 1,
+            },
+            new PlayerInfo
+            {
+                uid = 10,
+                team = 0,
+                userName = "a",
+                isMyPlayer = 1,
+            },
         ];
         info.TankInfoList =
         [
-            new TankInfo { instanceId = 3, uid = 20, attrIdx = 7, level = 20 },
-            new TankInfo { instanceId = 1, uid = 10, attrIdx = 5, level = 4, isMyTank = 1 },
-            new TankInfo { instanceId = 2, uid = 10, attrIdx = 6, level = 4 },
+            new TankInfo
+            {
+                instanceId = 3,
+                uid = 20,
+                attrIdx = 7,
+                level = 20,
+            },
+            new TankInfo
+            {
+                instanceId = 1,
+                uid = 10,
+                attrIdx = 5,
+                level = 4,
+                isMyTank = 1,
+            },
+            new TankInfo
+            {
+                instanceId = 2,
+                uid = 10,
+                attrIdx = 6,
+                level = 4,
+            },
         ];
         return info;
     }
@@ -104,7 +141,10 @@ public sealed class OpeningTests : IDisposable
         // Two units of team A and one point: both stand on it; the level is capped at the maximum.
         Assert.Equal([(4u, 4, 0), (5u, 4, 0), (6u, 13, 10)], Made);
         Assert.Equal(4u, CharacterManager.Instance.FocusedUnitGUID);
-        Assert.Equal(5u, GamePlayerManager.Instance.FindServerPlayerEntity(10)!.GetComponent<PlayerInfoComponent>()!.ControlUnitGUID);
+        Assert.Equal(
+            5u,
+            GamePlayerManager.Instance.FindServerPlayerEntity(10)!.GetComponent<PlayerInfoComponent>()!.ControlUnitGUID
+        );
         Assert.All(CharacterManager.Instance.Characters, c => Assert.Contains("minimap", ((TestUnit)c).Received));
         Assert.Equal(TeamSector.A, GamePlayerManager.Instance.MyTeam);
         Assert.False(GameModeManager.Instance.IsReverseScreen());

@@ -17,8 +17,20 @@ public sealed class ReplayTests : IDisposable
     private static TestUnit MakeUnits()
     {
         CharacterManager.CharacterCreator = (guid, _, owner, _, _, spawn) => TestUnit.Create(guid, owner, spawn);
-        var first = EntityFactory.CreateCharacter(EntityManager.Instance.GetGUID(), 1, EntityGuid.None, new TankInfo(), new SpawnPoint { pixelPositionX = 100 });
-        EntityFactory.CreateCharacter(EntityManager.Instance.GetGUID(), 2, EntityGuid.None, new TankInfo(), new SpawnPoint { pixelPositionX = 900 });
+        var first = EntityFactory.CreateCharacter(
+            EntityManager.Instance.GetGUID(),
+            1,
+            EntityGuid.None,
+            new TankInfo(),
+            new SpawnPoint { pixelPositionX = 100 }
+        );
+        EntityFactory.CreateCharacter(
+            EntityManager.Instance.GetGUID(),
+            2,
+            EntityGuid.None,
+            new TankInfo(),
+            new SpawnPoint { pixelPositionX = 900 }
+        );
         return (TestUnit)first!;
     }
 
@@ -37,13 +49,44 @@ public sealed class ReplayTests : IDisposable
             switch (tick)
             {
                 case 10 or 11 or 12:
-                    Send(pool.Spawn<MoveBeginCommandEvent>().SetArgs(CommandEventIds.MoveBegin, stamp, tick, unit.GUID, InstanceDirection.Right, tick, 0, 0));
+                    Send(
+                        pool.Spawn<MoveBeginCommandEvent>()
+                            .SetArgs(
+                                CommandEventIds.MoveBegin,
+                                stamp,
+                                tick,
+                                unit.GUID,
+                                InstanceDirection.Right,
+                                tick,
+                                0,
+                                0
+                            )
+                    );
                     break;
                 case 40:
-                    Send(pool.Spawn<MoveEndCommandEvent>().SetArgs(CommandEventIds.MoveEnd, stamp, tick, unit.GUID, InstanceDirection.Left, 3, 0, 0));
+                    Send(
+                        pool.Spawn<MoveEndCommandEvent>()
+                            .SetArgs(CommandEventIds.MoveEnd, stamp, tick, unit.GUID, InstanceDirection.Left, 3, 0, 0)
+                    );
                     break;
                 case 90 or 200:
-                    Send(pool.Spawn<SlingEndCommandEvent>().SetArgs(CommandEventIds.SlingEnd, stamp, unit.GUID + 1, 5, 40f + tick, 45f, 1f, 0f, InstanceDirection.Left, GameControlType.Sling, false, 0f));
+                    Send(
+                        pool.Spawn<SlingEndCommandEvent>()
+                            .SetArgs(
+                                CommandEventIds.SlingEnd,
+                                stamp,
+                                unit.GUID + 1,
+                                5,
+                                40f + tick,
+                                45f,
+                                1f,
+                                0f,
+                                InstanceDirection.Left,
+                                GameControlType.Sling,
+                                false,
+                                0f
+                            )
+                    );
                     break;
                 case 250:
                     Send(pool.Spawn<FallMoveCommand>().SetArgs(stamp, tick, unit.GUID, InstanceDirection.Left, 77, 12));
@@ -101,7 +144,9 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(ReplayCommandManager.Instance.GetReplayInfo());
 
         ReplayCommandManager.Instance.Clear();
-        ReplayCommandManager.Instance.AddReplayLine("{\"gameMode\":\"ClassicTurnMode\",\"WinningTeam\":1,\"randomSeed\":9,\"clientVersion\":\"1.2\"}");
+        ReplayCommandManager.Instance.AddReplayLine(
+            "{\"gameMode\":\"ClassicTurnMode\",\"WinningTeam\":1,\"randomSeed\":9,\"clientVersion\":\"1.2\"}"
+        );
         var info = ReplayCommandManager.Instance.GetReplayInfo()!;
         Assert.Equal((ArenaMode.ClassicTurnMode, TeamSector.B, 9), (info.gameMode, info.WinningTeam, info.randomSeed));
         ReplayLinks.ServerVersion = () => "1.20";

@@ -29,8 +29,24 @@ public sealed class SubjectTests : IDisposable
     private static void Damage(int fixedDamage) =>
         Events
             .GetSubject<DamageSubject>()
-            .SetParams(1, EntityGuid.None, EntityGuid.None, 0, fixedDamage, 0f, 0f, Point.MaxValue, 0, int.MaxValue,
-                GameDamageInfo.GameDamageType.Default, false, -1, false, ExplosionDirection.MAX, false)
+            .SetParams(
+                1,
+                EntityGuid.None,
+                EntityGuid.None,
+                0,
+                fixedDamage,
+                0f,
+                0f,
+                Point.MaxValue,
+                0,
+                int.MaxValue,
+                GameDamageInfo.GameDamageType.Default,
+                false,
+                -1,
+                false,
+                ExplosionDirection.MAX,
+                false
+            )
             .Notify();
 
     [Fact]
@@ -40,9 +56,16 @@ public sealed class SubjectTests : IDisposable
         Events.AddObserverChain<DamageSubject>(Third).AddObserverChain<DamageSubject>(Second);
         var unit = TestUnit.Create(EntityManager.Instance.GetGUID(), EntityGuid.None, new SpawnPoint());
         CharacterManager.Instance.AddCharacter(unit);
-        unit.OnReceive = line => { _heard.Add(line); Damage(7); };
+        unit.OnReceive = line =>
+        {
+            _heard.Add(line);
+            Damage(7);
+        };
         CommandEventManager.Instance.SendCommand(
-            InstancePoolManager.Instance.Spawn<TouchBeginCommandEvent>().SetArgs(CommandEventIds.TouchBegin, 0, unit.GUID));
+            InstancePoolManager
+                .Instance.Spawn<TouchBeginCommandEvent>()
+                .SetArgs(CommandEventIds.TouchBegin, 0, unit.GUID)
+        );
         _battle.TickTo(31);
         Assert.Equal(["TouchBegin@30", "first:7", "third", "second:7"], _heard);
     }

@@ -18,12 +18,15 @@ public sealed class TestUnit : Character
 
     public Action<string>? OnReceive { get; set; }
 
+    public void GiveAvatar(Entity? avatar) => SetAvatarEntity(avatar);
+
     public static TestUnit Create(uint guid, uint owner, SpawnPoint spawn)
     {
         var unit = EntityManager.Instance.CreateEntity<TestUnit>(guid, owner)!;
         unit.Received.Clear();
         unit.Selected.Clear();
         unit.OnReceive = null;
+        unit.GiveAvatar(null);
         unit.IsAlive = true;
         unit.AddComponent<EntityInfoComponent>().Initialize(owner, 1, 0, EntityCategory.Character, EntityGuid.None);
         unit.AddComponent<TransformComponent>()
@@ -39,7 +42,9 @@ public sealed class TestUnit : Character
         OnReceive?.Invoke(line);
     }
 
-    private void Move(int dx, int dy) => GetComponent<TransformComponent>()!.SetPosition(GetComponent<TransformComponent>()!.Position + new Point(dx, dy));
+    private void Move(int dx, int dy) =>
+        GetComponent<TransformComponent>()!
+            .SetPosition(GetComponent<TransformComponent>()!.Position + new Point(dx, dy));
 
     public override void ReceiveMoveBeginCharacterCommand(MoveBeginCommandEvent command)
     {
@@ -78,7 +83,8 @@ public sealed class TestUnit : Character
 
     public override void ReceiveChangeItemSkillCommand(ChangeItemSkillCommandEvent command) => Note(command);
 
-    public override void ReceiveRemoveStorageItemSkillCommand(RemoveStorageItemSkillCommandEvent command) => Note(command);
+    public override void ReceiveRemoveStorageItemSkillCommand(RemoveStorageItemSkillCommandEvent command) =>
+        Note(command);
 
     public override void ReceiveFallMoveCommand(FallMoveCommand command)
     {
@@ -103,11 +109,21 @@ public sealed class TestUnit : Character
     public override void SendMoveSyncCommand(int startTick, int x, int y)
     {
         var record = InstancePoolManager.Instance.Spawn<MoveSyncCommandEvent>();
-        record.SetArgs(CommandEventIds.MoveSync, IngameUtil.GetDelayTick(), IngameUtil.GetCurrentTick(), GUID, startTick, 0, x, y);
+        record.SetArgs(
+            CommandEventIds.MoveSync,
+            IngameUtil.GetDelayTick(),
+            IngameUtil.GetCurrentTick(),
+            GUID,
+            startTick,
+            0,
+            x,
+            y
+        );
         CommandEventManager.Instance.SendCommand(record);
     }
 
-    public override void InitializeItemSkill(int[] itemIds, int[] itemLevels) => Received.Add("items:" + string.Join(",", itemIds));
+    public override void InitializeItemSkill(int[] itemIds, int[] itemLevels) =>
+        Received.Add("items:" + string.Join(",", itemIds));
 
     public override void SetCharacterSkillSlotInterface() => Received.Add("slots");
 

@@ -23,7 +23,10 @@ public static class WorldHash
                 switch (pair.Value)
                 {
                     case TransformComponent t:
-                        hash = Mix(Mix(Mix(Mix(hash, t.Position.x), t.Position.y), (int)t.Direction), BitConverter.SingleToInt32Bits(t.Angle));
+                        hash = Mix(
+                            Mix(Mix(Mix(hash, t.Position.x), t.Position.y), (int)t.Direction),
+                            BitConverter.SingleToInt32Bits(t.Angle)
+                        );
                         break;
                     case HealthComponent h:
                         hash = Mix(Mix(hash, h.HealthPoint), h.MaxHealthPoint);

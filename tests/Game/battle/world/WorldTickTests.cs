@@ -83,7 +83,10 @@ public sealed class WorldTickTests : IDisposable
         Assert.Equal(["maker@0", "high@0:0"], Trace);
         _battle.Tick();
         Assert.Equal(["maker@0", "high@0:0", "low@1", "maker@1", "high@1:0"], Trace);
-        Assert.Same(EntitySystemManager.Instance.GetSystem<HighSystem>(), EntitySystemManager.Instance.CreateSystem<HighSystem>());
+        Assert.Same(
+            EntitySystemManager.Instance.GetSystem<HighSystem>(),
+            EntitySystemManager.Instance.CreateSystem<HighSystem>()
+        );
     }
 
     [Fact]

@@ -1,3 +1,7 @@
+using Velmorak.Data;
+using Velmorak.Engine.Objects;
+using Velmorak.UI;
+
 namespace Velmorak.Battle;
 
 /// <summary>
@@ -14,7 +18,33 @@ public sealed class CharacterManager : MonoSingleton<CharacterManager>, IBattleC
     /// Makes a unit's entity from its row, owner, server instance, level and spawn point; the unit code sets it.
     /// Without one no unit is made.
     /// </summary>
-    public static Func<uint, int, uint, int, int, SpawnPoint, Character?>? CharacterCreator { get; set; }
+    public static Func<uint, int, uint, int, int, SpawnPoint, Character?>? CharacterCreator { get; set; } =
+        CreateCharacterEntity;
+
+    public const string UnitSortingLayer = "Unit";
+
+    private readonly List<Character> _clientCharacters = [];
+    private readonly bool[] _controllerEnableFlags = CreateFlags();
+    private CharacterTableData? _characterData;
+
+    /// <summary>The character table, read from the packed table on first use.</summary>
+    public CharacterTableData CharacterData
+    {
+        get
+        {
+            if (_characterData is not null)
+                return _characterData;
+            _characterData = new CharacterTableData();
+            _characterData.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.character_table)));
+            return _characterData;
+        }
+        set => _characterData = value;
+    }
+
+    /// <summary>The control state the panel shows: bit i set while reason i disables the controls.</summary>
+    public int ControlState { get; private set; }
+
+    public IReadOnlyList<Character> ClientCharacters => _clientCharacters;
 
     public uint FocusedUnitGUID { get; private set; } = EntityGuid.None;
 
@@ -25,7 +55,60 @@ public sealed class CharacterManager : MonoSingleton<CharacterManager>, IBattleC
 
     public IEnumerable<Character> Characters => _characters.Values;
 
-    public Character? CreateCharacter(uint guid, int tableId, uint ownerGUID, int instanceId, int level, SpawnPoint spawnPoint)
+    /// <summary>
+    /// Makes a unit from its row: the entity of the class the game asks for, registered, then built. A row
+    /// that cannot be built (no row, no body, a skill that names nothing) fails the load, naming the row.
+    /// </summary>
+    public static Character? CreateCharacterEntity(
+        uint entityGUID,
+        int tableId,
+        uint ownerGUID,
+        int serverInstanceId,
+        int level,
+        SpawnPoint spawnPoint
+    )
+    {
+        var character = EntityManager.Instance.CreateEntity<Character>(entityGUID, ownerGUID);
+        if (character is null)
+            return null;
+        if (GameModeManager.Instance.IsSurvivalMode())
+            character.SurvivalTableId = tableId;
+        try
+        {
+            character.Initialize(tableId, ownerGUID, serverInstanceId, level, spawnPoint);
+        }
+        catch
+        {
+            character.ReleaseCharacter();
+            character.RemoveAllComponent();
+            EntityManager.Instance.DestroyEntity(entityGUID);
+            throw;
+        }
+        return character;
+    }
+
+    /// <summary>The unit's body: a scene object named after the skin's template, drawn on the unit layer.</summary>
+    public SceneObject SpawnCharacterPrefab(CharacterInfo table)
+    {
+        if (string.IsNullOrEmpty(table.PrefabName))
+            throw new InvalidOperationException($"character_table row {table.StringKey} names no character_prefab");
+        return new SceneObject(table.PrefabName);
+    }
+
+    public void DespawnCharacterPrefab(SceneObject? unitObject)
+    {
+        if (unitObject != null)
+            EngineObject.Destroy(unitObject);
+    }
+
+    public Character? CreateCharacter(
+        uint guid,
+        int tableId,
+        uint ownerGUID,
+        int instanceId,
+        int level,
+        SpawnPoint spawnPoint
+    )
     {
         var character = CharacterCreator?.Invoke(guid, tableId, ownerGUID, instanceId, level, spawnPoint);
         if (character is not null)
@@ -33,9 +116,202 @@ public sealed class CharacterManager : MonoSingleton<CharacterManager>, IBattleC
         return character;
     }
 
-    public void AddCharacter(Character character) => _characters[character.GUID] = character;
+    public void AddCharacter(Character character)
+    {
+        _characters[character.GUID] = character;
+        if (
+            GamePlayerManager.Instance.GetPlayerComponent<PlayerInfoComponent>(character.GUID) is { } owner
+            && owner.Category == PlayerCategory.ClientPlayer
+            && !_clientCharacters.Contains(character)
+        )
+            _clientCharacters.Add(character);
+    }
 
-    public bool RemoveCharacter(uint guid) => _characters.Remove(guid);
+    public bool RemoveCharacter(uint guid)
+    {
+        if (!_characters.Remove(guid, out var character))
+            return false;
+        _clientCharacters.Remove(character);
+        return true;
+    }
+
+    /// <summary>Takes a unit out of the battle: its avatar, costumes and body go, then its entity.</summary>
+    public bool ForcedDestroyCharacterEntity(uint guid)
+    {
+        var character = FindCharacterEntity(guid);
+        if (character is null)
+            return RemoveCharacter(guid);
+        character.ReleaseCharacter();
+        RemoveCharacter(guid);
+        character.RemoveAllComponent();
+        EntityManager.Instance.DestroyEntity(guid);
+        return true;
+    }
+
+    public int GetCharacterCount() => _characters.Count;
+
+    public uint[]? GetCharacters() => _characters.Count == 0 ? null : [.. _characters.Keys];
+
+    public Character? GetClientCharacter() => _clientCharacters.Count == 0 ? null : _clientCharacters[0];
+
+    public uint[]? GetAliveCharacters() =>
+        _characters.Count == 0 ? null : [.. _characters.Values.Where(c => c.IsAlive).Select(c => c.GUID)];
+
+    public bool IsAliveCharacter(uint guid) => FindCharacterEntity(guid) is { IsAlive: true };
+
+    public bool IsClientControlCharacter(uint guid) => FindCharacterEntity(guid)?.IsClientControlCharacter() ?? false;
+
+    public int FindServerInstanceId(uint guid) => FindCharacterEntity(guid)?.ServerInstanceId ?? -1;
+
+    public void ApplyOnCharacterGrid(uint guid)
+    {
+        var character = FindCharacterEntity(guid);
+        if (character?.GetComponent<TransformComponent>() is not { } transform)
+            return;
+        character.ApplyOnGrid(transform.Position, 0);
+        if (character.GetAvatarEntity()?.GetComponent<TransformComponent>() is { } avatar)
+            character.SetAvatarCellIndex(avatar.Position, 0);
+    }
+
+    /// <summary>Hands a finished command to the lockstep: numbered, written and sent, or looped back alone.</summary>
+    public void SendCharacterCommand<T>(T command)
+        where T : CommandEvent => CommandEventManager.Instance.SendCommand(command);
+
+    public void SendMoveCommand(uint guid, InstanceDirection direction, bool moveBegin, int x, int y)
+    {
+        var character = FindCharacterEntity(guid);
+        if (character is null)
+            return;
+        if (moveBegin)
+            character.SendMoveBeginCommand(direction, x, y);
+        else
+            character.SendMoveEndCommand(direction, x, y);
+    }
+
+    public void SendSelectSkillCommand(uint guid, int skillTableId) =>
+        FindCharacterEntity(guid)?.SendSelectSkillCommand(skillTableId);
+
+    public void SendSlingBeginCommand(uint guid) => FindCharacterEntity(guid)?.SendSlingBeginCommand();
+
+    public void SendSlingEndCommand(
+        uint guid,
+        float power,
+        float angle,
+        float wind,
+        float guide,
+        InstanceDirection direction,
+        float eventDelta
+    ) => FindCharacterEntity(guid)?.SendSlingEndCommand(power, angle, wind, guide, direction, eventDelta);
+
+    public void SendTouchBeginCommand(uint guid) => FindCharacterEntity(guid)?.SendTouchBeginCommand();
+
+    public void SendTouchEndCommand(uint guid, Point touchPoint, InstanceDirection direction, bool isUse) =>
+        FindCharacterEntity(guid)?.SendTouchEndCommand(touchPoint, direction, isUse);
+
+    public void SendInstantEndCommand(uint guid, int slotNumber) =>
+        FindCharacterEntity(guid)?.SendInstantEndCommand(slotNumber);
+
+    public void SendTargetSelectEndCommand(uint guid, uint targetGUID) =>
+        FindCharacterEntity(guid)?.SendTargetSelectEndCommand(targetGUID);
+
+    public void SendMultiSkillSelectEndCommand(uint guid) => FindCharacterEntity(guid)?.SendMultiSelectEndCommand();
+
+    public void SendSelectSpawnPointCommand(uint guid, Point point, bool isCancel) =>
+        FindCharacterEntity(guid)?.SendSelectSpawnPointCommand(point, isCancel);
+
+    public void SendChangeItemSkillCommand(uint guid, int targetSlot) =>
+        FindCharacterEntity(guid)?.SendChangeItemSkillCommand(targetSlot);
+
+    public void SendRemoveStorageItemSkillCommand(uint guid) =>
+        FindCharacterEntity(guid)?.SendRemoveStorageItemSkillCommand();
+
+    public void SendSelectItemCommand(uint guid, int slotNumber) =>
+        FindCharacterEntity(guid)?.SendSlotSelectItemCommand(slotNumber);
+
+    /// <summary>The player may steer: a game runs, it is no highlight, not over, and this client plays.</summary>
+    public static bool IsEnableUserControlUnit() =>
+        IngameUtil.IsPlay
+        && IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Highlight
+        && !GameModeManager.Instance.IsGameOver()
+        && !GameModeManager.Instance.IsObserver();
+
+    /// <summary>The move button, on the focused unit; on a mirrored screen left and right swap.</summary>
+    public void SetUserControlUnitMove(InstanceDirection direction, bool moveBegin)
+    {
+        if (!IsEnableUserControlUnit() || FindCharacterEntity(FocusedUnitGUID) is not { } character)
+            return;
+        if (GameModeManager.Instance.IsReverseScreen())
+            direction = direction == InstanceDirection.Right ? InstanceDirection.Left : InstanceDirection.Right;
+        character.SetControlCharacterMove(direction, moveBegin);
+    }
+
+    public void SetUserContolUnitSelectSkill(int slot)
+    {
+        if (!IsEnableUserControlUnit() || FindCharacterEntity(FocusedUnitGUID) is not { } character)
+            return;
+        var skillId = character.GetCharacterSlotSkill(slot);
+        if (skillId == Character.InvalidSlot || !character.SelectSkill(skillId))
+            return;
+        character.SendSelectSkillCommand(skillId);
+    }
+
+    public void SetUserControlUnitDeselectSkill()
+    {
+        if (!IsEnableUserControlUnit() || FindCharacterEntity(FocusedUnitGUID) is not { } character)
+            return;
+        character.DeselectSkill();
+    }
+
+    public void SetControllerEnable(ControllerEnableFlagType flag, bool enable)
+    {
+        _controllerEnableFlags[(int)flag] = enable;
+        ControlState = ComputeControlState(_controllerEnableFlags);
+        GameEventManager
+            .Instance.GetSubject<SetGameControllerEnableSubject>()
+            .SetParams(FocusedUnitGUID, GetControllerEnable())
+            .Notify();
+    }
+
+    /// <summary>Only the local player's own unit (or no unit at all) moves the panel's flags.</summary>
+    public void SetControllerEnable(Entity? entity, ControllerEnableFlagType flag, bool enable)
+    {
+        if (entity is Character character && !character.IsClientControlCharacter())
+            return;
+        SetControllerEnable(flag, enable);
+    }
+
+    public bool GetControllerEnable() => Array.TrueForAll(_controllerEnableFlags, f => f);
+
+    public bool GetControllerEnable(ControllerEnableFlagType flag) => _controllerEnableFlags[(int)flag];
+
+    public static int ComputeControlState(bool[] flags)
+    {
+        var state = 0;
+        for (var i = 0; i < flags.Length; i++)
+            if (!flags[i])
+                state |= 1 << i;
+        return state;
+    }
+
+    public void SetSkillSlotInterface(SkillCategory category, int slot, SkillState state, bool enable)
+    {
+        switch (category)
+        {
+            case SkillCategory.Item:
+                GameEventManager.Instance.GetSubject<SetItemStateSubject>().SetParams(slot, state, enable).Notify();
+                break;
+            case SkillCategory.Character:
+                GameEventManager.Instance.GetSubject<SetSkillStateSubject>().SetParams(slot, state, enable).Notify();
+                break;
+        }
+    }
+
+    private static bool[] CreateFlags()
+    {
+        var flags = new bool[(int)ControllerEnableFlagType.Max];
+        Array.Fill(flags, true);
+        return flags;
+    }
 
     public Character? FindCharacterEntity(uint guid) => _characters.GetValueOrDefault(guid);
 
@@ -121,7 +397,15 @@ public sealed class CharacterManager : MonoSingleton<CharacterManager>, IBattleC
 
     public void Clear()
     {
-        _characters.Clear();
+        while (_characters.Count > 0)
+        {
+            var guid = _characters.GetAt(0).Key;
+            if (!ForcedDestroyCharacterEntity(guid))
+                _characters.Remove(guid);
+        }
+        _clientCharacters.Clear();
+        Array.Fill(_controllerEnableFlags, true);
+        ControlState = 0;
         FocusedUnitGUID = EntityGuid.None;
         ObserverFocusGUID = EntityGuid.None;
         IsObserving = false;

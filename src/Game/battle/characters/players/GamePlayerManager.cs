@@ -45,11 +45,34 @@ public sealed class GamePlayerManager : MonoSingleton<GamePlayerManager>, IBattl
         return entity;
     }
 
+    public int GetPlayerCount() => _players.Count;
+
+    public uint[]? GetPlayers() => _players.Count == 0 ? null : [.. _players];
+
+    public bool HasPlayerComponent<T>(uint guid)
+        where T : BaseComponent => GetPlayerComponent<T>(guid) is not null;
+
+    public bool IsMyTeam(long uid) =>
+        FindServerPlayerEntity(uid)?.GetComponent<TeamInfoComponent>() is { } team && team.Team == MyTeam;
+
+    /// <summary>Only a player's own GUID counts; an entity it owns does not.</summary>
+    public bool IsMyTeam(uint guid) =>
+        FindPlayerEntity(guid)?.GetComponent<TeamInfoComponent>() is { } team && team.Team == MyTeam;
+
+    public bool IsTeam(uint playerA, uint playerB) =>
+        FindPlayerEntity(playerA)?.GetComponent<TeamInfoComponent>() is { } a
+        && FindPlayerEntity(playerB)?.GetComponent<TeamInfoComponent>() is { } b
+        && a.Team == b.Team;
+
+    /// <summary>The control panel's automatic play switch for this client's own unit.</summary>
+    public void SetAIClientCharacter(bool enable) => SetAICharacter(_clientPlayer, enable);
+
     public uint GetClientPlayerGUID() => _clientPlayer;
 
     public long GetClientPlayerUID() => _clientPlayerUID;
 
-    public Entity? FindPlayerEntity(uint guid) => _players.Contains(guid) ? EntityManager.Instance.FindEntity(guid) : null;
+    public Entity? FindPlayerEntity(uint guid) =>
+        _players.Contains(guid) ? EntityManager.Instance.FindEntity(guid) : null;
 
     public Entity? FindClientPlayer() => FindPlayerEntity(_clientPlayer);
 

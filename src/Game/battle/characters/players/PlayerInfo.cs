@@ -41,6 +41,9 @@ public sealed class PlayerInfo
 
     public static implicit operator bool(PlayerInfo? info) => info is not null;
 
+    /// <summary>Reads a server record: members by name, a missing member keeps its default.</summary>
+    public static PlayerInfo FromJson(JsonNode? node) => VX.Net.NetJson.ToRecord<PlayerInfo>(node);
+
     /// <summary>A member-by-member copy; lists are new lists of the same elements.</summary>
     public PlayerInfo Copy()
     {

@@ -123,27 +123,32 @@ public abstract class CommandEvent : IPoolInstance
     protected static class JsonRead
     {
         public static int Int(JsonObject json, string key, int value) =>
-            Text(json, key) is { } text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
+            Text(json, key) is { } text
+            && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
                 ? parsed
                 : value;
 
         public static uint UInt(JsonObject json, string key, uint value) =>
-            Text(json, key) is { } text && uint.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
+            Text(json, key) is { } text
+            && uint.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
                 ? parsed
                 : value;
 
         public static long Long(JsonObject json, string key, long value) =>
-            Text(json, key) is { } text && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
+            Text(json, key) is { } text
+            && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
                 ? parsed
                 : value;
 
         public static ulong ULong(JsonObject json, string key, ulong value) =>
-            Text(json, key) is { } text && ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
+            Text(json, key) is { } text
+            && ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
                 ? parsed
                 : value;
 
         public static float Float(JsonObject json, string key, float value) =>
-            Text(json, key) is { } text && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)
+            Text(json, key) is { } text
+            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)
                 ? parsed
                 : value;
 

@@ -26,10 +26,29 @@ public static class CommandEventFactory
         }
         if (Fill(record, data))
             return record;
-        Log4NetManager.LogError(typeof(CommandEventFactory), RefusedLog + ((int)id).ToString(CultureInfo.InvariantCulture));
+        Log4NetManager.LogError(
+            typeof(CommandEventFactory),
+            RefusedLog + ((int)id).ToString(CultureInfo.InvariantCulture)
+        );
         InstancePoolManager.Instance.Despawn(record);
         return null;
     }
+
+    /// <summary>
+    /// The record of the bytes, or, for a known kind whose payload was refused, a place holder that keeps its
+    /// header; null for an unknown id.
+    /// </summary>
+    public static CommandEvent? CreateForOrder(CommandEventIds id, int tick, byte[] data)
+    {
+        var record = CreateCommandEvent(id, tick, data);
+        if (record is not null || !IsKnown(id))
+            return record;
+        var held = InstancePoolManager.Instance.Spawn<RefusedCommandEvent>();
+        held.ReadBytes(data, 0);
+        return held;
+    }
+
+    public static bool IsKnown(CommandEventIds id) => id is >= CommandEventIds.MoveBegin and < CommandEventIds.Max;
 
     /// <summary>A text or array whose claimed length is negative or runs past the bytes refuses the record.</summary>
     private static bool Fill(CommandEvent record, byte[] data)

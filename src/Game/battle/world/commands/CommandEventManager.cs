@@ -128,7 +128,10 @@ public sealed class CommandEventManager
         if (order - _lastReceivedCommandEventOrder >= 2 && !isReenter && CommandEventLinks.IsIngameScene())
         {
             SendOmittedCommand(_lastReceivedCommandEventOrder + 1, order - 1);
-            AddLog(IngameLogType.OmittedCommand, "recv start : " + Text(_lastReceivedCommandEventOrder + 1) + ", end : " + Text(order - 1));
+            AddLog(
+                IngameLogType.OmittedCommand,
+                "recv start : " + Text(_lastReceivedCommandEventOrder + 1) + ", end : " + Text(order - 1)
+            );
         }
         _lastReceivedCommandEventOrder = Math.Max(_lastReceivedCommandEventOrder, order);
         if (_cachingCommands.ContainsKey(order))
@@ -151,7 +154,10 @@ public sealed class CommandEventManager
         if (order - _lastReceivedCommandEventOrder >= 2 && !isReenter && CommandEventLinks.IsIngameScene())
         {
             SendOmittedCommand(_lastReceivedCommandEventOrder + 1, order - 1);
-            AddLog(IngameLogType.OmittedCommand, "record start : " + Text(_lastReceivedCommandEventOrder + 1) + ", end : " + Text(order - 1));
+            AddLog(
+                IngameLogType.OmittedCommand,
+                "record start : " + Text(_lastReceivedCommandEventOrder + 1) + ", end : " + Text(order - 1)
+            );
         }
         _lastReceivedCommandEventOrder = Math.Max(_lastReceivedCommandEventOrder, order);
         if (_cachingCommands.ContainsKey(order))
@@ -289,7 +295,11 @@ public sealed class CommandEventManager
             Log4NetManager.Log(
                 this,
                 "_cachingCommands.ContainsKey(_verifiedCommandOrder) == false // "
-                    + Text(VerifiedCommandOrder) + "//" + Text(_serverCommandCount) + "//" + Text(CachingCommandCount)
+                    + Text(VerifiedCommandOrder)
+                    + "//"
+                    + Text(_serverCommandCount)
+                    + "//"
+                    + Text(CachingCommandCount)
             );
             return false;
         }
@@ -301,8 +311,15 @@ public sealed class CommandEventManager
         Log4NetManager.Log(
             this,
             "_cachingCommands.ContainsKey(_verifiedCommandOrder) && tick >= limitTick // "
-                + Text(VerifiedCommandOrder) + "//" + Text(_serverCommandCount) + "//" + Text(CachingCommandCount)
-                + "[]" + Text(tick) + "//" + Text(limitTick)
+                + Text(VerifiedCommandOrder)
+                + "//"
+                + Text(_serverCommandCount)
+                + "//"
+                + Text(CachingCommandCount)
+                + "[]"
+                + Text(tick)
+                + "//"
+                + Text(limitTick)
         );
         return false;
     }
@@ -316,7 +333,8 @@ public sealed class CommandEventManager
             var record = _commands[i];
             if (record.Tick == tick)
             {
-                _processors[(int)record.EventId]?.Invoke(record);
+                if (record is not RefusedCommandEvent)
+                    _processors[(int)record.EventId]?.Invoke(record);
                 _commands.RemoveAt(i);
                 _lastCommandEventTick = tick;
                 continue;
@@ -385,6 +403,13 @@ public sealed class CommandEventManager
         _instance = null;
     }
 
+    /// <summary>Ends the application, as the fatal message of a broken game offers.</summary>
+    public static void Exit(bool isSelect)
+    {
+        _ = isSelect;
+        Engine.Runtime.Current.Quit();
+    }
+
     private void Register(CommandEventIds id, ICommandEventProcessor processor) => _processors[(int)id] = processor;
 
     private static CommandEvent? ReadRecord(byte[] bytes, out int order)
@@ -393,7 +418,7 @@ public sealed class CommandEventManager
         var tick = PlainPayloadReader.ReadInt32(bytes, ref offset);
         order = PlainPayloadReader.ReadInt32(bytes, ref offset);
         var id = PlainPayloadReader.ReadInt32(bytes, ref offset);
-        return CommandEventFactory.CreateCommandEvent((CommandEventIds)id, tick, bytes);
+        return CommandEventFactory.CreateForOrder((CommandEventIds)id, tick, bytes);
     }
 
     private static bool HasGameSeed(CommandEvent record)

@@ -9,8 +9,7 @@ public sealed class HealthComponent : BaseComponent
 
     public int MaxHealthPoint { get; private set; }
 
-    public float HealthPercent =>
-        HealthPoint >= 0 && MaxHealthPoint > 0 ? (float)HealthPoint / MaxHealthPoint : 0f;
+    public float HealthPercent => HealthPoint >= 0 && MaxHealthPoint > 0 ? (float)HealthPoint / MaxHealthPoint : 0f;
 
     public override void OnAdd(Type componentType)
     {

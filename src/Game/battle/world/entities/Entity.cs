@@ -68,6 +68,16 @@ public class Entity : IPoolInstance
         _components.Remove(typeof(T));
     }
 
+    /// <summary>The same by registration type, for the family removals whose members are named by type.</summary>
+    public void RemoveComponent(Type key)
+    {
+        if (!_components.TryGetValue(key, out var component))
+            return;
+        component.OnRemove();
+        InstancePoolManager.Instance.Despawn(component);
+        _components.Remove(key);
+    }
+
     public void RemoveAllComponent()
     {
         // A snapshot: a removal may reach back into this entity.

@@ -12,7 +12,13 @@ public static class EntityFactory
     public static Entity? CreatePlayer(uint guid, PlayerCategory category, PlayerInfo playerInfo) =>
         _world is null ? null : GamePlayerManager.Instance.CreatePlayerEntity(guid, category, playerInfo);
 
-    public static Character? CreateCharacter(uint guid, int tableId, uint ownerGUID, TankInfo tankInfo, SpawnPoint spawnPoint)
+    public static Character? CreateCharacter(
+        uint guid,
+        int tableId,
+        uint ownerGUID,
+        TankInfo tankInfo,
+        SpawnPoint spawnPoint
+    )
     {
         if (_world is null)
             return null;
@@ -61,7 +67,9 @@ public static class EntityFactory
     }
 
     private static int ReadInt(System.Text.Json.Nodes.JsonObject item, string key) =>
-        item.TryGetPropertyValue(key, out var node) && node is System.Text.Json.Nodes.JsonValue value && value.TryGetValue<int>(out var number)
+        item.TryGetPropertyValue(key, out var node)
+        && node is System.Text.Json.Nodes.JsonValue value
+        && value.TryGetValue<int>(out var number)
             ? number
             : 0;
 }

@@ -16,11 +16,7 @@ public sealed class EntityManager
     private uint _entityCounter = EntityGuid.FirstEntity;
     private uint _effectCounter = EntityGuid.FirstEffect;
 
-    private EntityManager()
-    {
-        // Delayed actions run only while their actor lives; this registry is where actors live.
-        DelayActionManager.FindEntity = guid => _entities.ContainsKey(guid);
-    }
+    private EntityManager() { }
 
     public static EntityManager Instance => _instance ??= new EntityManager();
 
@@ -37,7 +33,10 @@ public sealed class EntityManager
     {
         if (_entities.ContainsKey(guid))
         {
-            Log4NetManager.LogError(this, AlreadyContainsLog + guid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log4NetManager.LogError(
+                this,
+                AlreadyContainsLog + guid.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
             return null;
         }
         var entity = InstancePoolManager.Instance.Spawn<T>();

@@ -3,6 +3,8 @@ using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
+// The aiming widgets and the shot presentation: sling, gauges, dials, aim points and shell flight.
+
 public sealed class SetSlingUIEnableSubject : BaseStateObservable<SetSlingUIEnableSubject>
 {
     public uint EntityGUID { get; private set; }
@@ -13,7 +15,15 @@ public sealed class SetSlingUIEnableSubject : BaseStateObservable<SetSlingUIEnab
     public Vector2 TargetPosition { get; private set; }
     public InstanceDirection InstanceDirection { get; private set; }
 
-    public SetSlingUIEnableSubject SetParams(uint entityGUID, bool active, float maxAngle, float minAngle, float charAngle, Vector2 targetPosition, InstanceDirection instanceDirection)
+    public SetSlingUIEnableSubject SetParams(
+        uint entityGUID,
+        bool active,
+        float maxAngle,
+        float minAngle,
+        float charAngle,
+        Vector2 targetPosition,
+        InstanceDirection instanceDirection
+    )
     {
         EntityGUID = entityGUID;
         Active = active;
@@ -59,7 +69,13 @@ public sealed class SetClassicAngleSubject : BaseStateObservable<SetClassicAngle
     public int TankMaxAngle { get; private set; }
     public InstanceDirection CharacterDirection { get; private set; }
 
-    public SetClassicAngleSubject SetParams(int characterAngle, int userAngle, int tankMinAngle, int tankMaxAngle, InstanceDirection characterDirection)
+    public SetClassicAngleSubject SetParams(
+        int characterAngle,
+        int userAngle,
+        int tankMinAngle,
+        int tankMaxAngle,
+        InstanceDirection characterDirection
+    )
     {
         CharacterAngle = characterAngle;
         UserAngle = userAngle;

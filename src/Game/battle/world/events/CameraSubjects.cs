@@ -3,6 +3,8 @@ using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
+// What the battle camera looks at, and the wind gauge.
+
 public sealed class TankFocusCameraEventSubject : BaseStateObservable<TankFocusCameraEventSubject>
 {
     public uint EntityGUID { get; private set; }
@@ -27,7 +29,11 @@ public sealed class SetEventFocusSubject : BaseStateObservable<SetEventFocusSubj
     public float CamSize { get; private set; }
     public SetEventFocusSubject.EventFocusType EnvironmentFocusType { get; private set; }
 
-    public SetEventFocusSubject SetParams(Vector2 target, float camSize, SetEventFocusSubject.EventFocusType environmentFocusType)
+    public SetEventFocusSubject SetParams(
+        Vector2 target,
+        float camSize,
+        SetEventFocusSubject.EventFocusType environmentFocusType
+    )
     {
         Target = target;
         CamSize = camSize;

@@ -3,6 +3,8 @@ using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
+// Where the battle stands, for the HUD: start, turns, clocks, game over, network and highlight.
+
 public sealed class GameStartSubject : BaseStateObservable<GameStartSubject>
 {
     public GameStartSubject() => State = this;
@@ -309,7 +311,8 @@ public sealed class SetGameControllerEnableSubject : BaseStateObservable<SetGame
     }
 }
 
-public sealed class SetSignatureCopyControllerEnableSubject : BaseStateObservable<SetSignatureCopyControllerEnableSubject>
+public sealed class SetSignatureCopyControllerEnableSubject
+    : BaseStateObservable<SetSignatureCopyControllerEnableSubject>
 {
     public bool Active { get; private set; }
 

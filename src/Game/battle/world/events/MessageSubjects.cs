@@ -3,6 +3,8 @@ using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
+// Texts on the HUD: messages by number, process banners and the voice indicators.
+
 public sealed class SetMessageByIDSubject : BaseStateObservable<SetMessageByIDSubject>
 {
     public int StringID { get; private set; }

@@ -3,6 +3,8 @@ using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
+// The simulation's own events, observed by its managers, systems, states and buffs inside the tick.
+
 public sealed class CollisionSubject : BaseStateObservable<CollisionSubject>
 {
     public ColliderTag? EventCollider { get; private set; }
@@ -64,7 +66,24 @@ public sealed class DamageSubject : BaseStateObservable<DamageSubject>
     public ExplosionDirection ExplosionDirection { get; private set; }
     public bool IsBackShot { get; private set; }
 
-    public DamageSubject SetParams(uint targetGUID, uint attackGUID, uint attackerSkillGUID, int attackDamage, int fixedDamage, float hpDrainRate, float explosionDistanceRatio, Point damagePoint, int flightDistance, int skillTableId, GameDamageInfo.GameDamageType damageType, bool displayUIIndicator, int commandKey, bool isFireHit, ExplosionDirection explosionDirection, bool isBackShot)
+    public DamageSubject SetParams(
+        uint targetGUID,
+        uint attackGUID,
+        uint attackerSkillGUID,
+        int attackDamage,
+        int fixedDamage,
+        float hpDrainRate,
+        float explosionDistanceRatio,
+        Point damagePoint,
+        int flightDistance,
+        int skillTableId,
+        GameDamageInfo.GameDamageType damageType,
+        bool displayUIIndicator,
+        int commandKey,
+        bool isFireHit,
+        ExplosionDirection explosionDirection,
+        bool isBackShot
+    )
     {
         TargetGUID = targetGUID;
         AttackGUID = attackGUID;
@@ -173,7 +192,29 @@ public sealed class CreateShellSubject : BaseStateObservable<CreateShellSubject>
     public int ShellPrefabIndex { get; private set; }
     public float MultiplePlusDamage { get; private set; }
 
-    public CreateShellSubject SetParams(int tableId, int shellLevel, float damageRate, uint ownerGUID, uint playerGUID, float power, float angle, float eventDelta, InstanceDirection direction, Point firePoint, float wind, ShellBuff[]? buffs, bool isRoot, Skill? shellSkill, List<uint>? dontCollideTargets, float multipleOffset, float repeatOffset, int commandKey, int fireCount, int shellPrefabIndex, float multiplePlusDamage)
+    public CreateShellSubject SetParams(
+        int tableId,
+        int shellLevel,
+        float damageRate,
+        uint ownerGUID,
+        uint playerGUID,
+        float power,
+        float angle,
+        float eventDelta,
+        InstanceDirection direction,
+        Point firePoint,
+        float wind,
+        ShellBuff[]? buffs,
+        bool isRoot,
+        Skill? shellSkill,
+        List<uint>? dontCollideTargets,
+        float multipleOffset,
+        float repeatOffset,
+        int commandKey,
+        int fireCount,
+        int shellPrefabIndex,
+        float multiplePlusDamage
+    )
     {
         TableId = tableId;
         ShellLevel = shellLevel;
@@ -231,7 +272,35 @@ public sealed class ExplosionWeaponSkillSubject : BaseStateObservable<ExplosionW
     public bool DisplayUIIndicator { get; private set; }
     public int CommandKey { get; private set; }
 
-    public ExplosionWeaponSkillSubject SetParams(uint ownerGUID, uint playerGUID, int level, float explosionDamage, int fixedDamage, float hpDrainRate, Point damagePoint, Point explosionPoint, int explosionTerrainRadiusHeight, int explosionTerrainRadiusWidth, int explosionObjectRadiusHeight, int explosionObjectRadiusWidth, float explosionTerrainAngle, TerrainStampType explosionTerrainStampType, int explosionDelay, int explosionEffect, int explosionHitEffect, string? explosionTerrainEffect, int skillTableId, SkillEffect[]? weaponSkillId, ShellBuff[]? shellBuffs, int weaponFlightDistance, float wind, InstanceDirection explosionDirection, uint damageTarget, bool displayUIIndicator, int commandKey)
+    public ExplosionWeaponSkillSubject SetParams(
+        uint ownerGUID,
+        uint playerGUID,
+        int level,
+        float explosionDamage,
+        int fixedDamage,
+        float hpDrainRate,
+        Point damagePoint,
+        Point explosionPoint,
+        int explosionTerrainRadiusHeight,
+        int explosionTerrainRadiusWidth,
+        int explosionObjectRadiusHeight,
+        int explosionObjectRadiusWidth,
+        float explosionTerrainAngle,
+        TerrainStampType explosionTerrainStampType,
+        int explosionDelay,
+        int explosionEffect,
+        int explosionHitEffect,
+        string? explosionTerrainEffect,
+        int skillTableId,
+        SkillEffect[]? weaponSkillId,
+        ShellBuff[]? shellBuffs,
+        int weaponFlightDistance,
+        float wind,
+        InstanceDirection explosionDirection,
+        uint damageTarget,
+        bool displayUIIndicator,
+        int commandKey
+    )
     {
         OwnerGUID = ownerGUID;
         PlayerGUID = playerGUID;
@@ -316,7 +385,16 @@ public sealed class CreateGearEffectSubjects : BaseStateObservable<CreateGearEff
     public string? EffectName { get; private set; }
     public bool IsPreview { get; private set; }
 
-    public CreateGearEffectSubjects SetParams(Gear? gearEntity, Point position, InstanceDirection direction, float angleSize, float angle, Vector2 scale, string? effectName, bool isPreview)
+    public CreateGearEffectSubjects SetParams(
+        Gear? gearEntity,
+        Point position,
+        InstanceDirection direction,
+        float angleSize,
+        float angle,
+        Vector2 scale,
+        string? effectName,
+        bool isPreview
+    )
     {
         GearEntity = gearEntity;
         Position = position;

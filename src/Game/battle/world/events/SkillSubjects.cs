@@ -3,6 +3,8 @@ using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
+// The skill and item slots, buff icons and cool-downs of the control panel.
+
 public sealed class SetSkillIconSubject : BaseStateObservable<SetSkillIconSubject>
 {
     public int Slot { get; private set; }
@@ -53,7 +55,13 @@ public sealed class SetSelectSkillIconSubject : BaseStateObservable<SetSelectSki
     public string? SkillName { get; private set; }
     public SkillCategory SkillCategory { get; private set; }
 
-    public SetSelectSkillIconSubject SetParams(uint gUID, string? atlasName, string? spriteName, string? skillName, SkillCategory skillCategory)
+    public SetSelectSkillIconSubject SetParams(
+        uint gUID,
+        string? atlasName,
+        string? spriteName,
+        string? skillName,
+        SkillCategory skillCategory
+    )
     {
         GUID = gUID;
         AtlasName = atlasName;
@@ -315,7 +323,13 @@ public sealed class SetTargetSkillSubject : BaseStateObservable<SetTargetSkillSu
     public SlotType SlotKind { get; private set; }
     public bool Active { get; private set; }
 
-    public SetTargetSkillSubject SetParams(uint[]? targetCharacters, int skillID, int skinID, SlotType slotKind, bool active)
+    public SetTargetSkillSubject SetParams(
+        uint[]? targetCharacters,
+        int skillID,
+        int skinID,
+        SlotType slotKind,
+        bool active
+    )
     {
         TargetCharacters = targetCharacters;
         SkillID = skillID;
@@ -334,7 +348,12 @@ public sealed class SetProvokeSpecialSkillEnableSubject : BaseStateObservable<Se
     public int RemainCount { get; private set; }
     public float TimePercent { get; private set; }
 
-    public SetProvokeSpecialSkillEnableSubject SetParams(uint entityGUID, bool active, int remainCount, float timePercent)
+    public SetProvokeSpecialSkillEnableSubject SetParams(
+        uint entityGUID,
+        bool active,
+        int remainCount,
+        float timePercent
+    )
     {
         EntityGUID = entityGUID;
         Active = active;

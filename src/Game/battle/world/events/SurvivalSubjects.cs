@@ -3,6 +3,8 @@ using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
+// The survival and camp modes on the HUD: spawn choice, team count, points and rank marks.
+
 public sealed class SetSurviveCharacterSelectSubject : BaseStateObservable<SetSurviveCharacterSelectSubject>
 {
     public SetSurviveCharacterSelectSubject SetParams()
@@ -24,7 +26,8 @@ public sealed class SetSurviveStartCountSubject : BaseStateObservable<SetSurvive
     }
 }
 
-public sealed class SetSurvivalParachuteCharacterSelectSubject : BaseStateObservable<SetSurvivalParachuteCharacterSelectSubject>
+public sealed class SetSurvivalParachuteCharacterSelectSubject
+    : BaseStateObservable<SetSurvivalParachuteCharacterSelectSubject>
 {
     public bool Active { get; private set; }
     public int Count { get; private set; }
@@ -64,7 +67,13 @@ public sealed class SetSurvivalUpgradePointSubject : BaseStateObservable<SetSurv
     public int BeforeGrade { get; private set; }
     public int BeforeLevel { get; private set; }
 
-    public SetSurvivalUpgradePointSubject SetParams(uint gUID, int upgradePoint, int actionPoint, int beforeGrade, int beforeLevel)
+    public SetSurvivalUpgradePointSubject SetParams(
+        uint gUID,
+        int upgradePoint,
+        int actionPoint,
+        int beforeGrade,
+        int beforeLevel
+    )
     {
         GUID = gUID;
         UpgradePoint = upgradePoint;
@@ -100,7 +109,10 @@ public sealed class SetSurvivalOne2EightMarkSubject : BaseStateObservable<SetSur
     public SetSurvivalOne2EightMarkSubject.RankerMark[]? RankerMarks { get; private set; }
     public SetSurvivalOne2EightMarkSubject.RankerMark MyRankerMarkInfo { get; private set; }
 
-    public SetSurvivalOne2EightMarkSubject SetParams(SetSurvivalOne2EightMarkSubject.RankerMark[]? rankerMarks, SetSurvivalOne2EightMarkSubject.RankerMark myRankerMarkInfo)
+    public SetSurvivalOne2EightMarkSubject SetParams(
+        SetSurvivalOne2EightMarkSubject.RankerMark[]? rankerMarks,
+        SetSurvivalOne2EightMarkSubject.RankerMark myRankerMarkInfo
+    )
     {
         RankerMarks = rankerMarks;
         MyRankerMarkInfo = myRankerMarkInfo;

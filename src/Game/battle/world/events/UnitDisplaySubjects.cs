@@ -3,6 +3,8 @@ using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
+// Each unit's picture on the HUD: hit points, damage, action points, score and visibility.
+
 public sealed class AddUnitSubject : BaseStateObservable<AddUnitSubject>
 {
     public UIPlayerInfo UIPlayerInfo { get; private set; }
@@ -109,7 +111,13 @@ public sealed class SetShellControlDamageExplosionSubject : BaseStateObservable<
     public float ExplosionRangePercent { get; private set; }
     public float ExplosionRangeReducePercent { get; private set; }
 
-    public SetShellControlDamageExplosionSubject SetParams(float backshotDamage, ExplosionDirection direction, float shellExplosionDirectionPercent, float explosionRangePercent, float explosionRangeReducePercent)
+    public SetShellControlDamageExplosionSubject SetParams(
+        float backshotDamage,
+        ExplosionDirection direction,
+        float shellExplosionDirectionPercent,
+        float explosionRangePercent,
+        float explosionRangeReducePercent
+    )
     {
         BackshotDamage = backshotDamage;
         Direction = direction;

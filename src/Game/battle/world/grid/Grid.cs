@@ -82,7 +82,10 @@ public sealed class Grid
         var index = FindCellIndex(x, y);
         if (index >= 0)
             return index;
-        return FindCellIndex(Math.Clamp(x, 0, Math.Max(0, _mapMaxPoint.x - 1)), Math.Clamp(y, 0, Math.Max(0, _mapMaxPoint.y - 1)));
+        return FindCellIndex(
+            Math.Clamp(x, 0, Math.Max(0, _mapMaxPoint.x - 1)),
+            Math.Clamp(y, 0, Math.Max(0, _mapMaxPoint.y - 1))
+        );
     }
 
     public int GetNearIndex(Vector2 worldPosition)
@@ -124,8 +127,8 @@ public sealed class Grid
         if (last >= _cells.Length)
             return;
         for (var y = 0; y < gridEntity.Column; y++)
-            for (var x = 0; x < gridEntity.Row; x++)
-                AddGridCell(indexLB + y * RowCount + x, gridEntity);
+        for (var x = 0; x < gridEntity.Row; x++)
+            AddGridCell(indexLB + y * RowCount + x, gridEntity);
     }
 
     public void AddGridCell(int index, GridEntity gridEntity)
@@ -201,8 +204,7 @@ public sealed class Grid
         return GridEntityCategory.ETC;
     }
 
-    private int ToIndex(int x, int y) =>
-        x >= 0 && x < RowCount && y >= 0 && y < ColumnCount ? x + y * RowCount : -1;
+    private int ToIndex(int x, int y) => x >= 0 && x < RowCount && y >= 0 && y < ColumnCount ? x + y * RowCount : -1;
 
     private static float ClampAxis(float value, float pivot, int count)
     {

@@ -15,7 +15,8 @@ public sealed class GridManager : MonoSingleton<GridManager>, IBattleClear
         return index;
     }
 
-    public Grid? FindGrid(int index) => _grids is not null && index >= 0 && index < _grids.Length ? _grids[index] : null;
+    public Grid? FindGrid(int index) =>
+        _grids is not null && index >= 0 && index < _grids.Length ? _grids[index] : null;
 
     public void RemoveGrid(int index)
     {

@@ -19,14 +19,53 @@ public static class EntityUtil
         ),
     ];
 
+    public static readonly Type[] ShellMoveLookupOrder = BattleTypes.FindAll<BaseComponent>(
+        "ShellParabolaComponent",
+        "ShellLinearComponent",
+        "ShellAtoBComponent",
+        "ShellWaveParabolaComponent",
+        "ShellClimbParabolaComponent",
+        "ShellMoveComponent"
+    );
+
+    public static readonly Type[] EnvironmentFamily = BattleTypes.FindAll<BaseComponent>(
+        "EnvironmentBaseComponent",
+        "EnvironmentFogComponent",
+        "EnvironmentHelicopterComponent",
+        "EnvironmentCargoPlaneComponent",
+        "EnvironmentMeteoComponent",
+        "EnvironmentPillarComponent",
+        "EnvironmentQuakeComponent"
+    );
+
+    public static readonly Type[] BattlePointFamily = BattleTypes.FindAll<BaseComponent>(
+        "BattlePointComponent",
+        "SurvivalBattlePointComponent"
+    );
+
+    /// <summary>The control components in the order a unit clears them; the plain skill control goes last.</summary>
+    public static readonly Type[] SkillControlRemovalOrder = BattleTypes.FindAll<BaseComponent>(
+        "InstantControlComponent",
+        "MultiSkillSelectControlComponent",
+        "GearTouchControlComponent",
+        "PropTouchControlComponent",
+        "ShellControlComponent",
+        "ShellTouchControlComponent",
+        "ShieldTouchControlComponent",
+        "TargetSelectControlComponent",
+        "SkillControlComponent"
+    );
+
     public static T? GetComponent<T>(uint guid)
         where T : BaseComponent => EntityManager.Instance.FindEntity(guid)?.GetComponent<T>();
 
-    public static TransformComponent? GetTransformComponent(Entity? entity) => entity?.GetComponent<TransformComponent>();
+    public static TransformComponent? GetTransformComponent(Entity? entity) =>
+        entity?.GetComponent<TransformComponent>();
 
     public static TransformComponent? GetTransformComponent(uint guid) => GetComponent<TransformComponent>(guid);
 
-    public static EntityInfoComponent? GetEntityInfoComponent(Entity? entity) => entity?.GetComponent<EntityInfoComponent>();
+    public static EntityInfoComponent? GetEntityInfoComponent(Entity? entity) =>
+        entity?.GetComponent<EntityInfoComponent>();
 
     public static EntityInfoComponent? GetEntityInfoComponent(uint guid) => GetComponent<EntityInfoComponent>(guid);
 
@@ -41,12 +80,14 @@ public static class EntityUtil
     public static EntityFollowComponent? GetEntityFollowComponent(Entity? entity) =>
         entity?.GetComponent<EntityFollowComponent>();
 
-    public static EntityFollowComponent? GetEntityFollowComponent(uint guid) => GetComponent<EntityFollowComponent>(guid);
+    public static EntityFollowComponent? GetEntityFollowComponent(uint guid) =>
+        GetComponent<EntityFollowComponent>(guid);
 
     public static SyncTransformComponent? GetSyncTransformComponent(Entity? entity) =>
         entity?.GetComponent<SyncTransformComponent>();
 
-    public static SyncTransformComponent? GetSyncTransformComponent(uint guid) => GetComponent<SyncTransformComponent>(guid);
+    public static SyncTransformComponent? GetSyncTransformComponent(uint guid) =>
+        GetComponent<SyncTransformComponent>(guid);
 
     public static RenderComponent? GetRenderComponent(Entity? entity) => entity?.GetComponent<RenderComponent>();
 
@@ -60,7 +101,8 @@ public static class EntityUtil
 
     public static TurnInfoComponent? GetTurnInfoComponent(uint guid) => GetComponent<TurnInfoComponent>(guid);
 
-    public static DirectionInfoComponent? GetDirectionInfoComponent(uint guid) => GetComponent<DirectionInfoComponent>(guid);
+    public static DirectionInfoComponent? GetDirectionInfoComponent(uint guid) =>
+        GetComponent<DirectionInfoComponent>(guid);
 
     /// <summary>The player's own record, or that of the player the entity belongs to.</summary>
     public static PlayerInfoComponent? GetPlayerInfoComponent(uint guid) =>
@@ -77,9 +119,11 @@ public static class EntityUtil
         return null;
     }
 
-    public static ICollisionBody? GetCollisionBody(uint guid) => GetCollisionBody(EntityManager.Instance.FindEntity(guid));
+    public static ICollisionBody? GetCollisionBody(uint guid) =>
+        GetCollisionBody(EntityManager.Instance.FindEntity(guid));
 
-    public static StateComponent? GetStateComponentByAll(Entity? entity) => (StateComponent?)GetFirst(entity, StateComponentTypes);
+    public static StateComponent? GetStateComponentByAll(Entity? entity) =>
+        (StateComponent?)GetFirst(entity, StateComponentTypes);
 
     public static StateComponent? GetStateComponentByAll(uint guid) =>
         GetStateComponentByAll(EntityManager.Instance.FindEntity(guid));
@@ -96,6 +140,36 @@ public static class EntityUtil
     }
 
     public static bool HasAny(Entity? entity, Type[] family) => GetFirst(entity, family) is not null;
+
+    public static BaseComponent? GetShellMoveComponentByAll(Entity? entity) => GetFirst(entity, ShellMoveLookupOrder);
+
+    public static bool HasShellMoveComponentByAll(Entity? entity) => HasAny(entity, ShellMoveLookupOrder);
+
+    public static BaseComponent? GetEnvironmentComponentByAll(Entity? entity) => GetFirst(entity, EnvironmentFamily);
+
+    public static bool HasEnvironmentComponentByAll(Entity? entity) => HasAny(entity, EnvironmentFamily);
+
+    public static BaseComponent? GetBattlePointComponentByAll(Entity? entity) => GetFirst(entity, BattlePointFamily);
+
+    public static BaseComponent? GetBattlePointComponentByAll(uint guid) =>
+        GetBattlePointComponentByAll(EntityManager.Instance.FindEntity(guid));
+
+    public static bool HasBattlePointComponentByAll(Entity? entity) => HasAny(entity, BattlePointFamily);
+
+    public static bool HasSkillControlComponentByAll(Entity? entity) => HasAny(entity, SkillControlRemovalOrder);
+
+    /// <summary>Clears a unit's control components, in the fixed order; absent ones are skipped.</summary>
+    public static void RemoveSkillControlComponentByAll(Entity? entity) => RemoveAll(entity, SkillControlRemovalOrder);
+
+    public static void RemoveEnviromentComponentByAll(Entity? entity) => RemoveAll(entity, EnvironmentFamily);
+
+    private static void RemoveAll(Entity? entity, Type[] family)
+    {
+        if (entity is null)
+            return;
+        foreach (var type in family)
+            entity.RemoveComponent(type);
+    }
 
     public static Entity? GetOwnerEntity(Entity? entity)
     {

@@ -16,8 +16,14 @@ public static class ReplayAddress
     {
         if (string.IsNullOrEmpty(address))
             return null;
-        var name = address.Replace("/", string.Empty, StringComparison.Ordinal).Replace(":", string.Empty, StringComparison.Ordinal);
-        if (name.Length == 0 || name.Contains('\\', StringComparison.Ordinal) || name.Contains("..", StringComparison.Ordinal))
+        var name = address
+            .Replace("/", string.Empty, StringComparison.Ordinal)
+            .Replace(":", string.Empty, StringComparison.Ordinal);
+        if (
+            name.Length == 0
+            || name.Contains('\\', StringComparison.Ordinal)
+            || name.Contains("..", StringComparison.Ordinal)
+        )
             return null;
         if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             return null;

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json.Serialization;
-using System.Text.Json;
 using System.Text;
-using Vorlin.DotNetClient;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Velmorak.Engine.Storage;
 using Velmorak.Engine.Web;
+using Vorlin.DotNetClient;
 
 namespace Velmorak.Battle;
 
@@ -145,7 +145,10 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
     {
         if (string.IsNullOrEmpty(name))
         {
-            Log4NetManager.LogWarning(this, string.Format(CultureInfo.InvariantCulture, NullNameWarning, nameof(ReplayCommandManager)));
+            Log4NetManager.LogWarning(
+                this,
+                string.Format(CultureInfo.InvariantCulture, NullNameWarning, nameof(ReplayCommandManager))
+            );
             return false;
         }
         return File.Exists(GetReplayPath(name));
@@ -199,7 +202,10 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
                 }
                 yield return null;
             }
-            loaded = fetch.Succeeded && fetch.Bytes.LongLength <= ReplayAddress.MaxReplayBytes && Cache(fileName, fetch.Bytes);
+            loaded =
+                fetch.Succeeded
+                && fetch.Bytes.LongLength <= ReplayAddress.MaxReplayBytes
+                && Cache(fileName, fetch.Bytes);
         }
         if (loaded && IsObservableReplayVersion())
         {

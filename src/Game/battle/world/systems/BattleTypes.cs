@@ -46,7 +46,11 @@ public static class BattleTypes
     /// <summary>True when the manager class has a live instance; asking creates none.</summary>
     public static bool HasInstance(Type managerType) =>
         managerType
-            .GetMethod("IsNull", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy, Type.EmptyTypes)
+            .GetMethod(
+                "IsNull",
+                BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy,
+                Type.EmptyTypes
+            )
             ?.Invoke(null, null)
             is false;
 }

@@ -116,7 +116,9 @@ public static class NetJson
 
     private static string ReadText(JsonNode node) =>
         node is JsonValue value && value.GetValueKind() is not (JsonValueKind.Object or JsonValueKind.Array)
-            ? value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : value.ToJsonString()
+            ? value.GetValueKind() == JsonValueKind.String
+                ? value.GetValue<string>()
+                : value.ToJsonString()
             : throw new NetJsonException("a text was expected");
 
     private static bool ReadBool(JsonNode node)
@@ -153,7 +155,10 @@ public static class NetJson
         {
             var bytes = new byte[array.Count];
             for (var i = 0; i < bytes.Length; i++)
-                bytes[i] = (byte)ReadNumber(typeof(byte), array[i] ?? throw new NetJsonException("a byte was expected"));
+                bytes[i] = (byte)ReadNumber(
+                    typeof(byte),
+                    array[i] ?? throw new NetJsonException("a byte was expected")
+                );
             return bytes;
         }
         if (node.GetValueKind() != JsonValueKind.String)

@@ -4,12 +4,17 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>A message popup with a picture above its text; the buff box picture gets a pointer.</summary>
-public sealed class ImageMessageWindow : UIPopupWindow<ImageMessageWindow>
+public sealed class ImageMessageWindow : UIPopupWindow<ImageMessageWindow>, IGallerySample
 {
     public const string PointedSprite = "buff_box";
 
     /// <summary>The embedded message is wider than a plain one, to sit beside the picture.</summary>
     public const int MessageDimensionX = 500;
+
+    public const int SampleTitleString = 940135;
+    public const int SampleTextString = 940136;
+    private const string SampleAtlas = "icons";
+    private const string SampleSprite = "trophy";
 
     [Bound]
     private UISprite _image = null!;
@@ -21,6 +26,19 @@ public sealed class ImageMessageWindow : UIPopupWindow<ImageMessageWindow>
     private SceneObject? _niddle;
 
     public MessageWindow Message => _window;
+
+    /// <summary>A cup won in a battle, announced with its picture.</summary>
+    public void FillSample() =>
+        SetMsg(
+            SampleAtlas,
+            SampleSprite,
+            GameStrings.Get(SampleTextString),
+            GameStrings.Get(SampleTitleString),
+            null,
+            MessageWindowType.OneButton,
+            null,
+            null
+        );
 
     public void SetMsg(
         string atlas,

@@ -9,11 +9,13 @@ namespace Velmorak.UI;
 /// The message popup: a title, a text and one or two buttons, answering through a callback. There is no
 /// queue: a new message replaces the open one and its callback. The back key quits it without an answer.
 /// </summary>
-public sealed class MessageWindow : UIPopupWindow<MessageWindow>
+public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 {
     public const int DefaultYesString = 50019;
     public const int DefaultNoString = 10028;
     public const int DefaultTitleString = 100070;
+    public const int SampleTitleString = 940133;
+    public const int SampleTextString = 940134;
 
     /// <summary>Where the pointer of the picture message sits: this share of the background's width left of centre.</summary>
     private const float PointerWidthShare = 3.5f;
@@ -78,6 +80,17 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>
         SetType(type, yes, no);
         SetDisplay(true);
     }
+
+    /// <summary>The question a player meets on leaving a room before the battle starts.</summary>
+    public void FillSample() =>
+        SetMsg(
+            GameStrings.Get(SampleTextString),
+            GameStrings.Get(SampleTitleString),
+            null,
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
 
     public void SetType(MessageWindowType type, string txtBtnYes, string txtBtnNo)
     {

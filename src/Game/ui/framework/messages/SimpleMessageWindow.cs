@@ -9,12 +9,14 @@ namespace Velmorak.UI;
 /// The short message that shows and fades by itself. How long it stays is its template's tween set,
 /// whose end calls <see cref="Despawn"/>; the seconds that callers pass are accepted and not used.
 /// </summary>
-public sealed class SimpleMessageWindow : UIBaseWindow
+public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
 {
     public const string Key = nameof(SimpleMessageWindow);
 
     /// <summary>The seconds most callers pass.</summary>
     public const float DefaultSeconds = 2.5f;
+
+    public const int SampleTextString = 940137;
 
     [Bound]
     private UILabel _txtMsg = null!;
@@ -44,6 +46,9 @@ public sealed class SimpleMessageWindow : UIBaseWindow
         window.SetDisplay(true);
         window.SetMsgBox(msg, time);
     }
+
+    /// <summary>The message as it stands during its two seconds; the fade that ends it is not started.</summary>
+    public void FillSample() => _txtMsg.Text = GameStrings.Get(SampleTextString);
 
     public void SetMsgBox(string msg, float time)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;
 
@@ -7,9 +8,12 @@ namespace Velmorak.UI;
 /// The banners that slide in at the top of every scene. Each banner is made once from its type's template
 /// and reused; there is no queue, so an alarm that finds no free banner of its type is dropped.
 /// </summary>
-public sealed class UIAlarmWindow : UIBaseWindow
+public sealed class UIAlarmWindow : UIBaseWindow, IGallerySample
 {
     public const string Key = "ui_alarm_window";
+
+    public const int SampleTitleString = 940140;
+    public const int SampleTextString = 940141;
 
     public enum Type
     {
@@ -48,6 +52,17 @@ public sealed class UIAlarmWindow : UIBaseWindow
         if (_instance == null)
             return;
         FindCachingItem(type)?.Show(message);
+    }
+
+    /// <summary>
+    /// A system message from the server sliding in. One banner only: banners of a window share its pivot,
+    /// and the templates of the quest and guest-book banners come with their own screens.
+    /// </summary>
+    public void FillSample()
+    {
+        _instance = this;
+        var message = new NetSystemMessage(GameStrings.Get(SampleTitleString), GameStrings.Get(SampleTextString));
+        FindCachingItem(Type.SystemMessage)?.Show(message);
     }
 
     public static UIAlarmWindow_ItemBase? FindCachingItem(Type type)

@@ -4,9 +4,12 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>A help popup with a title and a description, opened above the top floating window.</summary>
-public sealed class UIPopUp_TextInformation : UIPopupWindow<UIPopUp_TextInformation>
+public sealed class UIPopUp_TextInformation : UIPopupWindow<UIPopUp_TextInformation>, IGallerySample
 {
     public const string InitError = "Error Init UIPopUp_TextInformation";
+
+    public const int SampleTitleString = 940138;
+    public const int SampleTextString = 940139;
 
     [Bound]
     private UILabel? _lbl_title;
@@ -26,6 +29,9 @@ public sealed class UIPopUp_TextInformation : UIPopupWindow<UIPopUp_TextInformat
         SetDesc(desc);
         Show();
     }
+
+    /// <summary>The help of the shot power, as the battle's help button opens it.</summary>
+    public void FillSample() => Open(GameStrings.Get(SampleTitleString), GameStrings.Get(SampleTextString));
 
     public new bool Initialize()
     {

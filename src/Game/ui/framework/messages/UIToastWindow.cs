@@ -7,9 +7,11 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>A small text bubble placed beside a widget, which fades out and closes itself after two seconds.</summary>
-public sealed class UIToastWindow : UIPopupWindow<UIToastWindow>
+public sealed class UIToastWindow : UIPopupWindow<UIToastWindow>, IGallerySample
 {
     public const string ClassName = nameof(UIToastWindow);
+
+    public const int SampleTextString = 940142;
 
     public enum Direction
     {
@@ -38,6 +40,16 @@ public sealed class UIToastWindow : UIPopupWindow<UIToastWindow>
     private TweenAlpha? _fade;
 
     public string Text => _content.Text;
+
+    /// <summary>The hint of a locked button, faded in where it stands; it has no widget to point at.</summary>
+    public void FillSample()
+    {
+        _content.Text = GameStrings.Get(SampleTextString);
+        if (_fade == null)
+            return;
+        _fade.ResetToBeginning();
+        _fade.PlayForward();
+    }
 
     public void SetInfo(string description, UIWidget root, Direction direction)
     {

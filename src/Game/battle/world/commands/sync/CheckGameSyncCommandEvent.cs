@@ -35,7 +35,10 @@ public sealed class CheckGameSyncCommandEvent : CommandEvent
         var room = Math.Max(0, data.Length - offset) / CharacterBytes;
         if (CharacterCount < 0 || CharacterCount > room)
         {
-            Log4NetManager.LogError(this, BadCountLog + CharacterCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log4NetManager.LogError(
+                this,
+                BadCountLog + CharacterCount.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
             IsValid = false;
             GameSyncInfo.CharacterInfos = [];
             return offset;

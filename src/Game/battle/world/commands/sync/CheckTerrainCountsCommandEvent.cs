@@ -36,7 +36,24 @@ public sealed class CheckTerrainCountsCommandEvent : CommandEvent
     /// <summary>Neither set nor part of the record's bytes.</summary>
     public string PlayerName { get; set; } = string.Empty;
 
-    public CheckTerrainCountsCommandEvent SetArgs(CommandEventIds eventId, int tick, int blockTerrainCount, int eventTick, int ownerPositionX, int ownerPositionY, int positionX, int positionY, uint skillGUID, int healthPoint0, int healthPoint1, int healthPoint2, int healthPoint3, int healthPoint4, int healthPoint5, int currentRandomValue)
+    public CheckTerrainCountsCommandEvent SetArgs(
+        CommandEventIds eventId,
+        int tick,
+        int blockTerrainCount,
+        int eventTick,
+        int ownerPositionX,
+        int ownerPositionY,
+        int positionX,
+        int positionY,
+        uint skillGUID,
+        int healthPoint0,
+        int healthPoint1,
+        int healthPoint2,
+        int healthPoint3,
+        int healthPoint4,
+        int healthPoint5,
+        int currentRandomValue
+    )
     {
         SetHeader(eventId, tick);
         BlockTerrainCount = blockTerrainCount;

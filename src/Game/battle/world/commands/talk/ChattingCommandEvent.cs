@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Vorlin.DotNetClient;
 using Velmorak.Social;
+using Vorlin.DotNetClient;
 
 namespace Velmorak.Battle;
 

@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class ChangeItemSkillCommandEventProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.Instance.ReceiveChangeItemSkillCommand((ChangeItemSkillCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.Instance.ReceiveChangeItemSkillCommand((ChangeItemSkillCommandEvent)record);
 }

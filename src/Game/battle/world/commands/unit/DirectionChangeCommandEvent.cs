@@ -14,7 +14,14 @@ public sealed class DirectionChangeCommandEvent : CommandEvent
 
     public int MoveCommandCount { get; set; }
 
-    public DirectionChangeCommandEvent SetArgs(CommandEventIds eventId, int tick, int commandSendTick, uint entityGUID, InstanceDirection direction, int moveCommandCount)
+    public DirectionChangeCommandEvent SetArgs(
+        CommandEventIds eventId,
+        int tick,
+        int commandSendTick,
+        uint entityGUID,
+        InstanceDirection direction,
+        int moveCommandCount
+    )
     {
         SetHeader(eventId, tick);
         CommandSendTick = commandSendTick;

@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class DirectionChangeCommandEventProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.Instance.ReceiveDirectionChange((DirectionChangeCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.Instance.ReceiveDirectionChange((DirectionChangeCommandEvent)record);
 }

@@ -13,7 +13,14 @@ public sealed class InstantEndCommandEvent : CommandEvent
 
     public int Slot { get; set; }
 
-    public InstantEndCommandEvent SetArgs(CommandEventIds eventId, int tick, uint entityGUID, int selectedSkill, int selectedMultiSkill, int slot)
+    public InstantEndCommandEvent SetArgs(
+        CommandEventIds eventId,
+        int tick,
+        uint entityGUID,
+        int selectedSkill,
+        int selectedMultiSkill,
+        int slot
+    )
     {
         SetHeader(eventId, tick);
         EntityGUID = entityGUID;

@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class RemoveStorageItemSkillCommandEventProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.Instance.ReceiveRemoveStorageItemSkillCommand((RemoveStorageItemSkillCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.Instance.ReceiveRemoveStorageItemSkillCommand((RemoveStorageItemSkillCommandEvent)record);
 }

@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class SelectSpawnGroupCommandEventProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.ReceiveSelectSpawnGroupCommand((SelectSpawnGroupCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.ReceiveSelectSpawnGroupCommand((SelectSpawnGroupCommandEvent)record);
 }

@@ -13,7 +13,14 @@ public sealed class SelectSpawnPointCommandEvent : CommandEvent
 
     public bool IsCancel { get; set; }
 
-    public SelectSpawnPointCommandEvent SetArgs(CommandEventIds eventId, int tick, uint entityGUID, int pointX, int pointY, bool isCancel)
+    public SelectSpawnPointCommandEvent SetArgs(
+        CommandEventIds eventId,
+        int tick,
+        uint entityGUID,
+        int pointX,
+        int pointY,
+        bool isCancel
+    )
     {
         SetHeader(eventId, tick);
         EntityGUID = entityGUID;

@@ -130,5 +130,4 @@ public sealed class SlingEndCommandEvent : CommandEvent
             IsValid = false;
         return offset;
     }
-
 }

@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class SlingEndCommandEventProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.Instance.ReceiveSlingEndUnitCommand((SlingEndCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.Instance.ReceiveSlingEndUnitCommand((SlingEndCommandEvent)record);
 }

@@ -12,7 +12,13 @@ public sealed class TargetSelectEndCommandEvent : CommandEvent
 
     public int SelectedSkill { get; set; }
 
-    public TargetSelectEndCommandEvent SetArgs(CommandEventIds eventId, int tick, uint entityGUID, uint selectedTargetGUID, int selectedSkill)
+    public TargetSelectEndCommandEvent SetArgs(
+        CommandEventIds eventId,
+        int tick,
+        uint entityGUID,
+        uint selectedTargetGUID,
+        int selectedSkill
+    )
     {
         SetHeader(eventId, tick);
         EntityGUID = entityGUID;

@@ -2,5 +2,6 @@ namespace Velmorak.Battle;
 
 public sealed class TargetSelectEndCommandProcessor : ICommandEventProcessor
 {
-    public void Invoke(CommandEvent record) => CharacterManager.Instance.ReceiveTargetSelectEndCommand((TargetSelectEndCommandEvent)record);
+    public void Invoke(CommandEvent record) =>
+        CharacterManager.Instance.ReceiveTargetSelectEndCommand((TargetSelectEndCommandEvent)record);
 }

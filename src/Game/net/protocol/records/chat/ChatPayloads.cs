@@ -4,13 +4,13 @@ namespace VX.Net;
 public struct NetUserChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
     public int attr_character_idx;
-    public string userMessage;
+    public string? userMessage;
     public long chatId;
     public int emoticon;
-    public string picture;
+    public string? picture;
     public int playerChatHighScore;
     public int playerChatGameMode;
 }
@@ -19,7 +19,7 @@ public struct NetUserChat
 public struct NetUserNoticeChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public long chatId;
 }
 
@@ -27,9 +27,9 @@ public struct NetUserNoticeChat
 public struct NetCardDonationChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
-    public string picture;
+    public string? picture;
     public int attr_character_idx;
     public int card_type;
     public int attr_card_idx;
@@ -44,18 +44,18 @@ public struct NetCardDonationChat
 public struct NetKickChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public long kickUid;
-    public string kickName;
+    public string? kickName;
 }
 
 /// <summary>A member's duty changed.</summary>
 public struct NetSetClanClassChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public long targetUid;
-    public string targetName;
+    public string? targetName;
     public int previousClanClass;
     public int clanClass;
 }
@@ -64,11 +64,11 @@ public struct NetSetClanClassChat
 public struct NetApplyChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
-    public string picture;
+    public string? picture;
     public int attr_character_idx;
-    public string userMessage;
+    public string? userMessage;
     public DateTime expire_date;
     public int playerChatHighScore;
     public int playerChatGameMode;
@@ -78,9 +78,9 @@ public struct NetApplyChat
 public struct NetReplyChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public long targetUid;
-    public string targetName;
+    public string? targetName;
     public int reply;
 }
 
@@ -88,10 +88,10 @@ public struct NetReplyChat
 public struct NetReplayChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
-    public string picture;
-    public string file_path;
+    public string? picture;
+    public string? file_path;
     public int gameMode;
     public int arenaLevel;
     public List<int> scores;
@@ -101,25 +101,25 @@ public struct NetReplayChat
     public int arenaHighRank;
     public int heartRank;
     public int clanId;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
-    public string clanImageUrl;
+    public string? clanImageUrl;
 }
 
 /// <summary>A heart given in the channel.</summary>
 public struct NetHeartPointChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
-    public string picture;
+    public string? picture;
     public int playerChatHighScore;
     public int playerChatGameMode;
     public int arenaHighRank;
     public int heartRank;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
-    public string clanImageUrl;
+    public string? clanImageUrl;
 }
 
 /// <summary>A territory war announcement; its envelope's kind tells which one. The winner's symbol is a text here.</summary>
@@ -128,35 +128,35 @@ public struct NetWorldBattleChat
     public int seasonNumber;
     public int roundIdx;
     public int winnerClanId;
-    public string winnerClanName;
-    public string winnerClanSymbol;
-    public string winnerClanCountry;
-    public string winnerClanImageUrl;
+    public string? winnerClanName;
+    public string? winnerClanSymbol;
+    public string? winnerClanCountry;
+    public string? winnerClanImageUrl;
     public int zoneIdx;
 
     /// <summary>32 bits wide in this record.</summary>
     public int uid;
-    public string name;
+    public string? name;
     public int addScore;
     public int winCount;
     public int areaIdx;
     public int arenaHighRank;
     public int heartRank;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
-    public string clanImageUrl;
+    public string? clanImageUrl;
 }
 
 /// <summary>A clan advertised in the lobby channel.</summary>
 public struct NetInformClanChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
-    public string picture;
+    public string? picture;
     public int clanId;
-    public string clanImageUrl;
-    public string clanName;
+    public string? clanImageUrl;
+    public string? clanName;
     public int clanSymbol;
     public int clanScore;
     public int playerChatHighScore;
@@ -169,11 +169,11 @@ public struct NetInformClanChat
 public struct NetRoomChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
-    public string picture;
+    public string? picture;
     public int attr_character_idx;
-    public string userMessage;
+    public string? userMessage;
     public int slotIndex;
     public int emoticon;
     public int targetType;
@@ -181,14 +181,14 @@ public struct NetRoomChat
     public int playerChatGameMode;
     public int arenaHighRank;
     public int heartRank;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
-    public string clanImageUrl;
+    public string? clanImageUrl;
 }
 
 /// <summary>A chat macro of a slot.</summary>
 public struct NetChatMacro
 {
     public int slot;
-    public string text;
+    public string? text;
 }

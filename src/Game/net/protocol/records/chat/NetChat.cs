@@ -8,7 +8,7 @@ public struct NetChat
     public long id;
     public NetChatType type;
     public DateTime reg_date;
-    public string message;
+    public string? message;
 
     /// <summary>The payload record of each kind; the kinds without one are skipped by the channel readers.</summary>
     public static Type? PayloadType(NetChatType type) =>

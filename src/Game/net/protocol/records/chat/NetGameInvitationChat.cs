@@ -4,15 +4,15 @@ namespace VX.Net;
 public struct NetGameInvitationChat
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
     public int attr_character_idx;
-    public string picture;
+    public string? picture;
     public int scoreMin;
     public int scoreMax;
-    public string roomServerId;
-    public string roomId;
-    public string password;
+    public string? roomServerId;
+    public string? roomId;
+    public string? password;
     public int isFriendlyLounge;
     public int currentPlayerNum;
     public int maxPlayerNum;
@@ -25,15 +25,15 @@ public struct NetGameInvitationChat
     public int arenaHighRank;
     public int heartRank;
     public int clanId;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
-    public string clanImageUrl;
+    public string? clanImageUrl;
 }
 
 /// <summary>The zone of a clan battle room; zone 0 is no clan battle.</summary>
 public struct NetClanBattleInfo
 {
     public int zoneIdx;
-    public string name;
+    public string? name;
     public int useRandomeCharacter;
 }

@@ -29,9 +29,9 @@ public struct RankInfo
 {
     public long uid;
     public int rank;
-    public string name;
+    public string? name;
     public int grade;
     public int score;
-    public string picture;
+    public string? picture;
     public int attr_character_idx;
 }

@@ -55,7 +55,7 @@ public struct NetCompetitionChracter
 public struct NetBriefCompetitionInfo
 {
     public int competitionIdx;
-    public string name;
+    public string? name;
     public int matchOption;
 }
 
@@ -63,7 +63,7 @@ public struct NetBriefCompetitionInfo
 public struct NetSchedule
 {
     public int scheduleIdx;
-    public string name;
+    public string? name;
     public int contentType;
     public int cycleNumber;
     public DateTime startDate;

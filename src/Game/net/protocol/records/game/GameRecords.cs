@@ -7,7 +7,7 @@ public struct NetCastleInfo
     public int attr_id;
     public int grid_x;
     public int grid_y;
-    public string property;
+    public string? property;
 }
 
 /// <summary>A player's latency in milliseconds.</summary>
@@ -30,6 +30,6 @@ public struct NetResultTeamInfo
 public struct NetReplayPlayer
 {
     public long uid;
-    public string name;
+    public string? name;
     public int team;
 }

@@ -105,8 +105,8 @@ public sealed class NetReplayInfo
         };
 
     /// <summary>
-    /// The players of the filled slots, sorted by team and then by slot; a slot text that is no JSON record throws
-    /// and ends the reading of the list there.
+    /// The players of the filled slots, in slot order; a slot text that is no JSON record throws and ends the
+    /// reading of the list there. The replay list sorts them into its teams itself.
     /// </summary>
     public List<NetReplaySlotInfo> ReadPlayers()
     {
@@ -117,8 +117,7 @@ public sealed class NetReplayInfo
             if (!string.IsNullOrEmpty(text))
                 players.Add(NetJson.FromText<NetReplaySlotInfo>(text));
         }
-        // Stable, so that players of one team and slot keep the order of their slots.
-        return [.. players.OrderBy(player => player.team).ThenBy(player => player.slotIndex)];
+        return players;
     }
 
     /// <summary>The observers of the filled observer slots, in slot order.</summary>

@@ -24,7 +24,7 @@ public struct NetPlayRewardInfo
 public struct NetResultPlayInfo
 {
     public long uid;
-    public string name;
+    public string? name;
     public int playMeter;
     public int arenaLevel;
     public int playerLevel;
@@ -51,7 +51,7 @@ public struct NetResultInfo
 public struct NetScoreInfo
 {
     public long uid;
-    public string name;
+    public string? name;
     public int score;
     public int rank;
 }
@@ -60,7 +60,7 @@ public struct NetScoreInfo
 public struct NetCsrInfo
 {
     public long uid;
-    public string name;
+    public string? name;
     public float csr;
     public int rank;
 }

@@ -17,13 +17,13 @@ public class NetPlayerBrief
         set => profile.uid = value;
     }
 
-    public string name
+    public string? name
     {
         get => profile.name;
         set => profile.name = value;
     }
 
-    public string country
+    public string? country
     {
         get => profile.country;
         set => profile.country = value;
@@ -71,7 +71,7 @@ public class NetPlayerBrief
         set => profile.score_team = value;
     }
 
-    public string picture
+    public string? picture
     {
         get => profile.picture;
         set => profile.picture = value;
@@ -83,7 +83,7 @@ public class NetPlayerBrief
         set => profile.clanId = value;
     }
 
-    public string clanName
+    public string? clanName
     {
         get => profile.clanName;
         set => profile.clanName = value;
@@ -96,7 +96,7 @@ public class NetPlayerBrief
     }
 
     /// <summary>The greeting travels as "greeting" in player objects and as "message" inside a profile.</summary>
-    public string greeting
+    public string? greeting
     {
         get => profile.message;
         set => profile.message = value;
@@ -180,7 +180,7 @@ public class NetPlayerBrief
         set => profile.attrCharacterIdx = value;
     }
 
-    public string clanImageUrl
+    public string? clanImageUrl
     {
         get => profile.clanImageUrl;
         set => profile.clanImageUrl = value;

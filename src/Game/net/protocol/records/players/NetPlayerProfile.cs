@@ -6,12 +6,12 @@ namespace VX.Net;
 public struct NetPlayerProfile
 {
     public long uid;
-    public string name;
+    public string? name;
     public int level;
     public int achievement_point;
     public int friend_count;
     public int clan_symbol;
-    public string clan_name;
+    public string? clan_name;
     public int score_realtime;
     public int score_survival;
     public int score_survival_team;
@@ -21,15 +21,15 @@ public struct NetPlayerProfile
     public int exp;
     public int star_sign;
     public int birth;
-    public string greeting;
-    public string hobby;
-    public string country;
-    public string city;
+    public string? greeting;
+    public string? hobby;
+    public string? country;
+    public string? city;
     public int gender;
-    public string picture;
+    public string? picture;
     public int clanId;
     public int clanClass;
-    public string clanImageUrl;
+    public string? clanImageUrl;
     public NetCharacterInfo headCharacterInfo;
     public int total_followers;
     public List<NetPlayerWinLose> winLose;

@@ -4,8 +4,8 @@ namespace VX.Net;
 public struct NetProfile
 {
     public long uid;
-    public string name;
-    public string country;
+    public string? name;
+    public string? country;
     public int exp;
     public int score;
     public int score_realtime;
@@ -13,11 +13,11 @@ public struct NetProfile
     public int score_classic;
     public int score_survival;
     public int score_team;
-    public string picture;
+    public string? picture;
     public int clanId;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
-    public string message;
+    public string? message;
     public int birth;
     public int gender;
     public int charm_point;
@@ -31,5 +31,5 @@ public struct NetProfile
     public int win;
     public int playCount;
     public int attrCharacterIdx;
-    public string clanImageUrl;
+    public string? clanImageUrl;
 }

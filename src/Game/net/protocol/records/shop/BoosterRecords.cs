@@ -19,7 +19,7 @@ public struct NetBoosterShop
     /// <summary>The booster the purchase request names.</summary>
     public int boosterIdx;
     public int boosterType;
-    public string name;
+    public string? name;
     public int priceDiamond;
     public int stock;
     public int useCount;

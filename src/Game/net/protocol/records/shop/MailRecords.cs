@@ -9,14 +9,14 @@ public struct NetMail
     /// <summary>A <see cref="NetMailContentType"/> value; 0, which names none, when the mail has no content type.</summary>
     public int contentType;
     public long uid;
-    public string userName;
+    public string? userName;
     public int clanId;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
     public MailboxItemCategory itemCategory;
     public int itemIdx;
     public int itemCount;
-    public string message;
+    public string? message;
     public int eventIdx;
     public DateTime expireDate;
     public DateTime regDate;

@@ -16,24 +16,24 @@ public struct NetAttendanceReward
 public struct NetNotice
 {
     public int notice_idx;
-    public string subject;
-    public string content;
-    public string name;
+    public string? subject;
+    public string? content;
+    public string? name;
     public DateTime reg_date;
-    public string url;
-    public string link_url;
+    public string? url;
+    public string? link_url;
 }
 
 /// <summary>An entry of the operator's video board.</summary>
 public struct NetOperatorBoard
 {
     public int operator_board_idx;
-    public string subject;
-    public string content;
-    public string name;
+    public string? subject;
+    public string? content;
+    public string? name;
     public DateTime reg_date;
     public int url_type;
-    public string url;
+    public string? url;
 }
 
 /// <summary>A mission or achievement step and its progress.</summary>
@@ -51,6 +51,6 @@ public sealed class NetMission
 /// <summary>The banner text of the push "systemMessage".</summary>
 public struct NetSystemMessage
 {
-    public string title;
-    public string message;
+    public string? title;
+    public string? message;
 }

@@ -64,7 +64,7 @@ public struct NetPurchasableItemInfo
     public int attrPurchaseIdx;
     public int remainSec;
     public int remainStock;
-    public string url;
+    public string? url;
 }
 
 /// <summary>An entry of the shop list push.</summary>
@@ -74,9 +74,9 @@ public struct NetShopItemInfo
     public int shop_category;
     public int item_type;
     public int item_idx;
-    public string name;
-    public string description;
-    public string icon;
+    public string? name;
+    public string? description;
+    public string? icon;
     public int order_by;
     public int count;
     public int buy_kind;

@@ -4,8 +4,8 @@ namespace VX.Net;
 public struct NetCommentInfo
 {
     public int tick;
-    public string name;
-    public string comment;
+    public string? name;
+    public string? comment;
 }
 
 /// <summary>A guest book entry; the profile manager fills it member by member.</summary>
@@ -26,9 +26,9 @@ public struct NetUserReport
     public long uid;
     public long reportedUid;
     public int reportType;
-    public string comment;
-    public string reply;
-    public string filePath;
+    public string? comment;
+    public string? reply;
+    public string? filePath;
 }
 
 /// <summary>A relation count of a player; the server declares it, no reply carries it yet.</summary>
@@ -42,46 +42,46 @@ public struct RelationCount
 public struct NetUserMessage
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
     public int exp;
     public int attr_character_idx;
-    public string userMessage;
+    public string? userMessage;
     public int messageType;
     public int emoticon;
-    public string picture;
+    public string? picture;
     public int itemType;
     public int playerChatHighScore;
     public int playerChatGameMode;
     public int arenaHighRank;
     public int heartRank;
     public int clanId;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
-    public string clanImageUrl;
+    public string? clanImageUrl;
 }
 
 /// <summary>A friend group chat message: the user message's fields and then the group.</summary>
 public struct NetGroupMessage
 {
     public long uid;
-    public string name;
+    public string? name;
     public int gender;
     public int exp;
     public int attr_character_idx;
-    public string userMessage;
+    public string? userMessage;
     public int messageType;
     public int emoticon;
-    public string picture;
+    public string? picture;
     public int itemType;
     public int playerChatHighScore;
     public int playerChatGameMode;
     public int arenaHighRank;
     public int heartRank;
     public int clanId;
-    public string clanName;
+    public string? clanName;
     public int clanSymbol;
-    public string clanImageUrl;
-    public string friendGroupIdx;
-    public string friendGroupName;
+    public string? clanImageUrl;
+    public string? friendGroupIdx;
+    public string? friendGroupName;
 }

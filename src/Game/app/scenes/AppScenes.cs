@@ -1,0 +1,48 @@
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.App;
+
+/// <summary>
+/// The app's scenes, each registered under its <see cref="SceneController.SceneType"/> name: the intro with
+/// the studio logo, and the title. Every scene carries a camera that clears to the panels' deep blue and the
+/// one scene manager object.
+/// </summary>
+public static class AppScenes
+{
+    public const string CameraName = "Main Camera";
+    public const string MainCameraTag = "MainCamera";
+
+    private static readonly SKColor DeepBlue = new(0x1d, 0x2b, 0x53);
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(nameof(SceneController.SceneType.IntroScene), BuildIntro);
+        runtime.Scenes.Register(nameof(SceneController.SceneType.MainScene), BuildTitle);
+    }
+
+    private static void BuildIntro(Scene scene)
+    {
+        AddCamera();
+        new SceneObject(nameof(IntroSceneManager)).AddBehaviour<IntroSceneManager>();
+    }
+
+    private static void BuildTitle(Scene scene)
+    {
+        AddCamera();
+        SceneController.SetSceneType(SceneController.SceneType.MainScene);
+        new SceneObject(nameof(MainSceneManager)).AddBehaviour<MainSceneManager>();
+        // Every way back to the title (connection loss, logout, language change) starts the next login afresh.
+        ManagerSystem.Instance.Clear();
+        TitleScreenWindow.EnsureStringTable();
+        UIManager.Instance.CreateWindowUI(TitleScreenWindow.Key, UIManager.Instance.UIDynamicRepository, true);
+    }
+
+    private static void AddCamera()
+    {
+        var cameraObject = new SceneObject(CameraName) { Tag = MainCameraTag };
+        cameraObject.AddBehaviour<Camera>().ClearColor = DeepBlue;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>What a unit carries only to be seen: its team flag, its costumes and its drawing order.</summary>
+public partial class Character
+{
+    public const string FlagSlotName = "s_flag";
+    public const int ClientUnitLayerBase = 10000;
+    public const int EnemyUnitLayerBase = 5000;
+
+    public static readonly Vector4 OwnFlagColor = new(0, 255, 0, 255);
+
+    /// <summary>Team A to D without a client player: the fixed colours.</summary>
+    public static readonly Vector4[] FixedFlagColors =
+    [
+        new(30, 90, 211, 255),
+        new(206, 17, 17, 255),
+        new(255, 211, 59, 255),
+        new(255, 59, 220, 255),
+    ];
+
+    /// <summary>Team A to D with a client player: the palette, whose first entry is always the client's side.</summary>
+    public static readonly Vector4[] PaletteFlagColors =
+    [
+        new(30, 90, 211, 255),
+        new(206, 17, 17, 255),
+        new(255, 228, 0, 255),
+        new(255, 94, 0, 255),
+    ];
+
+    /// <summary>The flag colour of a unit of the team, or none for a team beyond D on either side.</summary>
+    public static Vector4? FlagColor(TeamSector team, bool hasClientPlayer, bool isClientUnit, TeamSector clientTeam)
+    {
+        if (!hasClientPlayer)
+            return (int)team < FixedFlagColors.Length ? FixedFlagColors[(int)team] : null;
+        if (isClientUnit)
+            return OwnFlagColor;
+        if ((int)team >= PaletteFlagColors.Length || (int)clientTeam >= PaletteFlagColors.Length)
+            return null;
+        var palette = (Vector4[])PaletteFlagColors.Clone();
+        (palette[0], palette[(int)clientTeam]) = (palette[(int)clientTeam], palette[0]);
+        return palette[(int)team];
+    }
+
+    public void AttachFlag(PlayerInfoComponent? playerInfo, TeamSector team)
+    {
+        if (playerInfo is null)
+            return;
+        var players = GamePlayerManager.Instance;
+        var color = FlagColor(
+            team,
+            players.FindClientPlayer() is not null,
+            playerInfo.Category == PlayerCategory.ClientPlayer,
+            players.MyTeam
+        );
+        if (color is { } flag)
+            AttachFlag(flag);
+    }
+
+    public void AttachFlag(Vector4 color)
+    {
+        var costume = CreateCostumeEntity(CostumeInfoComponent.FlagTableId);
+        costume.GetComponent<CostumeInfoComponent>()!.Color = color;
+        AttachCostume(costume.GUID);
+        AttachCostumeList.Add(costume.GUID);
+    }
+
+    /// <summary>Hangs the costume on the visible skeleton: the avatar's while there is one.</summary>
+    public void AttachCostume(uint costumeGUID)
+    {
+        var costume = EntityManager.Instance.FindEntity(costumeGUID)?.GetComponent<CostumeInfoComponent>();
+        if (costume is null)
+            return;
+        costume.FollowEntityGUID = GetAnimationTargetEntity(this)!.GUID;
+    }
+
+    public void AttachParachute()
+    {
+        var costume = CreateCostumeEntity(CostumeInfoComponent.ParachuteTableId);
+        AttachCostume(costume.GUID);
+        AttachCostumeList.Add(costume.GUID);
+    }
+
+    public void RemoveParachute()
+    {
+        for (var i = 0; i < AttachCostumeList.Count; i++)
+        {
+            var guid = AttachCostumeList[i];
+            var info = EntityManager.Instance.FindEntity(guid)?.GetComponent<CostumeInfoComponent>();
+            if (info is not { TableId: CostumeInfoComponent.ParachuteTableId })
+                continue;
+            AttachCostumeList.RemoveAt(i);
+            DestroyCostumeEntity(guid);
+            return;
+        }
+    }
+
+    /// <summary>The drawing order: the local player's unit above enemies, enemies above allies; the GUID breaks ties.</summary>
+    public int GetCharacterLayerOrder()
+    {
+        var team = GetComponent<TeamInfoComponent>();
+        if (team is null)
+            return (int)GUID;
+        var layerBase =
+            _isClient ? ClientUnitLayerBase
+            : team.Team == GamePlayerManager.Instance.MyTeam ? 0
+            : EnemyUnitLayerBase;
+        return layerBase + (int)GUID;
+    }
+
+    public void SetCharacterLayer(Entity? entity)
+    {
+        var renderer = entity?.GetComponent<RenderComponent>()?.Renderer;
+        if (renderer != null)
+            renderer.SortingOrder = GetCharacterLayerOrder();
+    }
+
+    public const string MinimapSpotMe = "fx_unit_minimap_spot_me";
+    public const string MinimapSpotAlly = "fx_unit_minimap_spot_ally";
+    public const string MinimapSpotEnemy = "fx_unit_minimap_spot_enemy";
+
+    /// <summary>The unit's marker on the minimap while it lives; none for a fifth enemy team and beyond.</summary>
+    public Entity? MinimapEffectEntity { get; private set; }
+
+    public string? GetMinimapMarkerName()
+    {
+        if (_isClient)
+            return MinimapSpotMe;
+        var modes = GameModeManager.Instance;
+        var team = GetComponent<TeamInfoComponent>();
+        if (modes.IsSurvivalMode() && team is { IsFreeForAll: true })
+            return MinimapSpotEnemy;
+        var myTeam = GamePlayerManager.Instance.MyTeam;
+        if (team is not null && team.Team == myTeam)
+            return MinimapSpotAlly;
+        var theirs = (int)(team?.Team ?? TeamSector.A);
+        var mine = (int)myTeam;
+        var index =
+            theirs < mine ? theirs
+            : theirs == mine ? mine
+            : theirs - 1;
+        return index switch
+        {
+            0 => MinimapSpotEnemy,
+            >= 1 and <= 3 => MinimapSpotEnemy + index,
+            _ => null,
+        };
+    }
+
+    public virtual void SetMinimapMarker()
+    {
+        DestroyMinimapEffect();
+        if (GetMinimapMarkerName() is not { } marker)
+            return;
+        var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID(), GUID)!;
+        entity.SetName(marker);
+        entity.AddComponent<EntityInfoComponent>().Initialize(GUID, EntityCategory.Effect);
+        MinimapEffectEntity = entity;
+    }
+
+    public void DestroyMinimapEffect()
+    {
+        if (MinimapEffectEntity is null)
+            return;
+        MinimapEffectEntity.RemoveAllComponent();
+        EntityManager.Instance.DestroyEntity(MinimapEffectEntity.GUID);
+        MinimapEffectEntity = null;
+    }
+
+    // Costumes take GUIDs from the presentation counter, so that showing them never shifts a simulation GUID.
+    private static Entity CreateCostumeEntity(int tableId)
+    {
+        var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID())!;
+        entity.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.Costume);
+        entity.AddComponent<CostumeInfoComponent>().TableId = tableId;
+        return entity;
+    }
+
+    private static void DestroyCostumeEntity(uint guid)
+    {
+        EntityManager.Instance.FindEntity(guid)?.RemoveAllComponent();
+        EntityManager.Instance.DestroyEntity(guid);
+    }
+
+    private void DestroyCostumes()
+    {
+        foreach (var guid in AttachCostumeList)
+            DestroyCostumeEntity(guid);
+        AttachCostumeList.Clear();
+    }
+}

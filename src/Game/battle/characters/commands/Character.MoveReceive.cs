@@ -1,0 +1,204 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Movement commands as they execute, on every client alike: the unit walks from its move begin, each move
+/// sync keeps the move alive, and a move end or direction change settles it. A move whose owner falls
+/// silent for <see cref="ReceiveTickCheckDelay"/> ticks stops everywhere on the same tick. On the client that
+/// sent the commands the avatar is reconciled with the executed walk.
+/// </summary>
+public partial class Character
+{
+    private ActionDelegate? _disconnectCancelAction;
+
+    private bool IsCancelled(int commandSendTick) => _lastMoveCancelTick >= commandSendTick;
+
+    private bool IsOwnLatestMove(int moveCommandCount) =>
+        moveCommandCount == _moveCommandCount && _moveCommandCount > 0;
+
+    private CharacterStateComponent? Machine => GetComponent<CharacterStateComponent>();
+
+    public virtual void ReceiveMoveBeginCharacterCommand(MoveBeginCommandEvent command)
+    {
+        if (IsCancelled(command.CommandSendTick) || GetComponent<TransformComponent>() is not { } transform)
+            return;
+        Machine?.ChangeState(CharacterState.Move, true);
+        transform.Direction = command.Direction;
+        var now = CurrentTick();
+        _lastReceiveMoveTick = now;
+        _lastReceiveMovePosition = transform.Position;
+        _moveCommandReceiveGap = now - command.CommandSendTick;
+        _receiveMoveBeginTick = now;
+        if (IsOwnLatestMove(command.MoveCommandCount))
+        {
+            if (GetComponent<SyncTransformComponent>() is { } sync)
+                sync.ReceiveMoveBeginTick = now;
+            SetReceiveMoveAvatarPosition(transform, command.CommandSendTick, command.CommandSendTick);
+        }
+        SetDisconnectMoveCancel();
+    }
+
+    public virtual void ReceiveMoveSyncCharacterCommand(MoveSyncCommandEvent command)
+    {
+        if (IsCancelled(command.CommandSendTick) || GetComponent<TransformComponent>() is not { } transform)
+            return;
+        var now = CurrentTick();
+        _lastReceiveMoveTick = now;
+        _lastReceiveMovePosition = transform.Position;
+        if (
+            IsOwnLatestMove(command.MoveCommandCount)
+            && GetComponent<SyncTransformComponent>() is { } sync
+            && sync.MoveStartTick < sync.ReceiveMoveBeginTick
+        )
+            SetReceiveMoveAvatarPosition(transform, sync.MoveStartTick, now - _moveCommandReceiveGap + 1);
+        SetDisconnectMoveCancel();
+    }
+
+    public virtual void ReceiveMoveEndCharacterCommand(MoveEndCommandEvent command)
+    {
+        if (IsCancelled(command.CommandSendTick))
+            return;
+        ReviseReceiveMoveEndGap(command.CommandSendTick);
+        SetReceiveMoveEnd(command.CommandSendTick, command.MoveCommandCount);
+    }
+
+    public virtual void ReceiveDirectionChange(DirectionChangeCommandEvent command)
+    {
+        if (IsCancelled(command.CommandSendTick))
+            return;
+        if (IsStandOnTerrain() && GetComponent<TransformComponent>() is { } transform)
+            transform.Direction = command.Direction;
+        SetReceiveMoveEnd(command.CommandSendTick, command.MoveCommandCount);
+    }
+
+    /// <summary>The fall's landing place as the sender found it, taken as it stands.</summary>
+    public virtual void ReceiveFallMoveCommand(FallMoveCommand command) =>
+        GetComponent<TransformComponent>()?.SetPosition(command.X, command.Y);
+
+    /// <summary>
+    /// Every client walked the unit from its move begin to this move end; that lasted as long as the sender's
+    /// walk only when both commands took the same time to arrive. Otherwise the walk is redone for the
+    /// sender's duration from the last place every client agreed on.
+    /// </summary>
+    public void ReviseReceiveMoveEndGap(int commandSendTick)
+    {
+        var now = CurrentTick();
+        if (_moveCommandReceiveGap == now - commandSendTick || GetComponent<TransformComponent>() is not { } transform)
+            return;
+        var position = _lastReceiveMovePosition;
+        var expectTick = commandSendTick + _moveCommandReceiveGap - _lastReceiveMoveTick;
+        var walked = _lastReceiveMoveTick - _receiveMoveBeginTick;
+        var standing = CharacterWalk.Walk(
+            ref position,
+            transform.Direction,
+            MoveSpeed,
+            ClimbHeight,
+            walked,
+            Math.Max(0, expectTick)
+        );
+        if (standing || position.x != transform.Position.x)
+            transform.SetPosition(position);
+    }
+
+    public virtual void SetReceiveMoveEnd(int commandSendTick, int moveCommandCount)
+    {
+        _ = commandSendTick;
+        RemoveDisconnectMoveCancel();
+        var machine = Machine;
+        if (machine is not null)
+        {
+            if (IsStandOnTerrain())
+            {
+                if (machine.Next is CharacterState.Move or CharacterState.Falling)
+                    machine.ChangeState(CharacterState.Idle, true);
+            }
+            else if (EnableChangeFallingState)
+                machine.ChangeState(CharacterState.Falling, true);
+        }
+        if (!IsOwnLatestMove(moveCommandCount) || !HasAvatar())
+            return;
+        if (IsStandOnTerrain())
+        {
+            InitializeAvatarTransform();
+            ChangeAvatarState(AvatarState.Wait, AvatarState.Falling, true);
+            return;
+        }
+        var unitX = GetComponent<TransformComponent>()?.Position.x;
+        var avatarX = _avatarEntity!.GetComponent<TransformComponent>()?.Position.x;
+        if (machine?.Next == CharacterState.Falling || unitX == avatarX)
+            return;
+        InitializeAvatarTransform();
+        ChangeAvatarState(AvatarState.Falling, true);
+    }
+
+    /// <summary>
+    /// Where the avatar should stand now: the unit's executed place walked on for as many ticks as the avatar
+    /// has walked beyond the unit. Only while the avatar still walks; a released move keeps where it stopped.
+    /// </summary>
+    public void SetReceiveMoveAvatarPosition(TransformComponent transform, int moveStartTick, int expectStartTick)
+    {
+        _ = moveStartTick;
+        var avatar = _avatarEntity;
+        if (avatar?.GetComponent<TransformComponent>() is not { } avatarTransform)
+            return;
+        if (
+            GetAvatarStateComponent()?.GetState((int)AvatarState.Move) is not AvatarMoveState walk
+            || GetAvatarNextState() != (int)AvatarState.Move
+        )
+            return;
+        var unitWalked =
+            Machine?.GetState((int)CharacterState.Move) is CharacterMoveState move
+            && Machine.Next == CharacterState.Move
+            && Machine.Current == CharacterState.Move
+                ? move.WalkedTicks
+                : 0;
+        _ = expectStartTick;
+        var ahead = walk.WalkedTicks - unitWalked;
+        var position = transform.Position;
+        var standing = CharacterWalk.Walk(
+            ref position,
+            transform.Direction,
+            MoveSpeed,
+            ClimbHeight,
+            unitWalked,
+            Math.Max(0, ahead)
+        );
+        if (standing || position.x != avatarTransform.Position.x)
+            avatarTransform.SetPosition(position);
+        SetAvatarCellIndex(avatarTransform.Position, 0);
+    }
+
+    public void SetDisconnectMoveCancel()
+    {
+        RemoveDisconnectMoveCancel();
+        _disconnectCancelAction ??= CancelDisconnectCharacterMove;
+        _receiveMoveCancelDelegate = DelayActionManager.Instance.AddDelayAction(
+            _disconnectCancelAction,
+            _receiveTickCheckDelay,
+            GUID
+        );
+    }
+
+    public void RemoveDisconnectMoveCancel()
+    {
+        DelayActionManager.Instance.RemoveDelayAction(_receiveMoveCancelDelegate);
+        _receiveMoveCancelDelegate = null;
+    }
+
+    /// <summary>The owner went silent: the move stops with a fall, and its older commands no longer resume it.</summary>
+    public void CancelDisconnectCharacterMove()
+    {
+        _receiveMoveCancelDelegate = null;
+        if (IsCharacterSkillState(false))
+            return;
+        CancelCharacterMove();
+    }
+
+    public virtual void CancelCharacterMove()
+    {
+        _lastMoveCancelTick = CurrentTick();
+        if (EnableChangeFallingState)
+            Machine?.ChangeState(CharacterState.Falling, true);
+        else
+            Machine?.ChangeState(CharacterState.Idle, true);
+    }
+}

@@ -1,0 +1,180 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Skill commands as they execute, on every client alike: the unit takes the right state, loads the chosen
+/// skill and its aim, and hands it to the skill rules. A dead unit ignores skill ends.
+/// </summary>
+public partial class Character
+{
+    /// <summary>The ten states in which a skill is under way; the casting flag does not change the answer.</summary>
+    public bool IsCharacterSkillState(bool checkCasting)
+    {
+        _ = checkCasting;
+        return Machine?.Next
+            is CharacterState.ActiveTouch
+                or CharacterState.ActiveInstant
+                or CharacterState.ActiveSelect
+                or CharacterState.Shoot
+                or CharacterState.SpecialSkillCasting
+                or CharacterState.SpecialShoot
+                or CharacterState.SpecialTouch
+                or CharacterState.SpecialInstant
+                or CharacterState.SpecialSelect
+                or CharacterState.Flight;
+    }
+
+    private void SettleAvatarFrom(AvatarState state)
+    {
+        if (GetAvatarStateComponent() is not null && IsAvatarStandOnTerrain())
+            ChangeAvatarState(AvatarState.Wait, state, true);
+    }
+
+    public virtual void ReceiveSlingBeginCharacterCommand(SlingBeginCommandEvent command)
+    {
+        _ = command;
+        if (!IsControlable || !IsStandOnTerrain() || IsCharacterSkillState(false))
+            return;
+        if (Machine?.Next != CharacterState.Move)
+            Machine?.ChangeState(CharacterState.Sling, true);
+    }
+
+    /// <summary>A power or angle that is not a finite number is refused here, whoever sent it.</summary>
+    public virtual void ReceiveSlingEndCharacterCommand(SlingEndCommandEvent command)
+    {
+        if (!IsAlive || IsCharacterSkillState(false))
+            return;
+        if (!float.IsFinite(command.Power) || !float.IsFinite(command.Angle) || !float.IsFinite(command.Wind))
+        {
+            Log4NetManager.LogError(this, SlingEndCommandEvent.NanLog + " : " + GUID);
+            return;
+        }
+        if (command.Power > 0f)
+        {
+            if (!SelectSkill(command.SelectedSkill))
+                return;
+            if (GetComponent<ShellCartridgeComponent>() is { } cartridge)
+            {
+                cartridge.Power = command.Power;
+                cartridge.Angle = command.Angle;
+                cartridge.Direction = command.Direction;
+                cartridge.Wind = command.Wind;
+                cartridge.FireCommandKey = command.EventOrder;
+            }
+            ActiveSkill();
+            if (_isClient)
+                CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillControl, true);
+            GameEventManager.Instance.GetSubject<ReceiveFireEventSubject>().SetParams(GUID).Notify();
+            return;
+        }
+        if (IsStandOnTerrain() && Machine?.Next != CharacterState.Move)
+            Machine?.ChangeState(CharacterState.Idle, true);
+    }
+
+    public virtual void ReceiveTouchBeginCharacterCommand(TouchBeginCommandEvent command)
+    {
+        _ = command;
+        if (Machine is { } machine && machine.Next != CharacterState.Move)
+            machine.ChangeState(CharacterState.ControlTouch, false);
+    }
+
+    public virtual void ReceiveTouchEndCharacterCommand(TouchEndCommandEvent command)
+    {
+        if (!IsAlive)
+            return;
+        SettleAvatarFrom(AvatarState.ControlTouch);
+        if (!command.IsUse)
+        {
+            if (IsStandOnTerrain() && Machine?.Next != CharacterState.Move)
+                Machine?.ChangeState(CharacterState.Idle, true);
+            return;
+        }
+        if (SelectSkill(command.SelectedSkill))
+            ActiveSkill();
+        CompleteSkillSequence();
+    }
+
+    public virtual void ReceiveInstantEndCommand(InstantEndCommandEvent command)
+    {
+        if (!IsAlive)
+            return;
+        SettleAvatarFrom(AvatarState.ControlInstant);
+        if (SelectSkill(command.SelectedSkill))
+        {
+            GetComponent<SkillComponent>()!.SetMultiSkillTableID(command.SelectedMultiSkill);
+            ActiveSkill();
+        }
+        CompleteSkillSequence();
+    }
+
+    /// <summary>A target that no longer exists activates nothing, but the skill sequence still completes.</summary>
+    public virtual void ReceiveTargetSelectEndCommand(TargetSelectEndCommandEvent command)
+    {
+        if (!IsAlive)
+            return;
+        SettleAvatarFrom(AvatarState.ControlSelect);
+        if (
+            EntityManager.Instance.FindEntity(command.SelectedTargetGUID) is not null
+            && SelectSkill(command.SelectedSkill)
+        )
+            ActiveSkill();
+        CompleteSkillSequence();
+    }
+
+    public virtual void ReceiveSelectSpawnPointCommand(SelectSpawnPointCommandEvent command) =>
+        ParachuteBuffSpawnPoint = new Point(command.PointX, command.PointY);
+
+    /// <summary>Moves the item of the survival storage slot into the chosen item slot.</summary>
+    public virtual void ReceiveChangeItemSkillCommand(ChangeItemSkillCommandEvent command)
+    {
+        if (_isClient)
+            CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.ItemChange, true);
+        SettleAvatarFrom(AvatarState.ControlInstant);
+        if (GetComponent<SkillComponent>() is not { } skills)
+            return;
+        var storage = skills.FindSlot(SkillCategory.Item, SurvivalStorageSlotNum);
+        if (storage is null)
+            return;
+        var target = skills.FindSlot(SkillCategory.Item, command.TargetSlot);
+        if (target is not null)
+            skills.RemoveSkill(target);
+        storage.SlotNumber = command.TargetSlot;
+    }
+
+    public virtual void ReceiveRemoveStorageItemSkillCommand(RemoveStorageItemSkillCommandEvent command)
+    {
+        _ = command;
+        if (
+            GetComponent<SkillComponent>() is { } skills
+            && skills.FindSlot(SkillCategory.Item, SurvivalStorageSlotNum) is { } storage
+        )
+            skills.RemoveSkill(storage);
+    }
+
+    /// <summary>The revival itself is the skill rules'; the unit only settles where it stands.</summary>
+    public virtual void ReceiveRevival(RevivalCommand command)
+    {
+        _ = command;
+        IsAlive = true;
+        Machine?.ChangeState(CharacterState.Idle, true);
+    }
+
+    /// <summary>Selects the skill's slot; false, with nothing selected, when the unit has no slot for it.</summary>
+    public virtual bool SelectSkill(int skillId) => GetComponent<SkillComponent>()?.SelectSkill(skillId) ?? false;
+
+    public virtual void DeselectSkill() => GetComponent<SkillComponent>()?.DeselectSkill();
+
+    /// <summary>The signature variant's item choice; other units have none.</summary>
+    public virtual bool SelectSlotItem(int slot) => false;
+
+    /// <summary>
+    /// Uses the selected slot through the skill rules: its cost, its cool-down, one use and what the skill
+    /// fires, summons or applies. A game without action points does not count them.
+    /// </summary>
+    public virtual void ActiveSkill()
+    {
+        if (GetComponent<SkillComponent>() is not { } skills)
+            return;
+        var points = int.MaxValue;
+        SkillSlotUse.ActiveSkillStandard(GUID, skills, ref points, GameModeManager.Instance.ArenaMode);
+    }
+}

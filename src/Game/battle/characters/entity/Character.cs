@@ -1,0 +1,438 @@
+using Velmorak.Data;
+using Velmorak.Engine.Objects;
+using Velmorak.UI;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// A battle unit: an entity built from a character table row, its state machine, its skill slots and, while
+/// this client steers it, an avatar that shows it ahead of its commands. Every client builds the same units
+/// with the same GUIDs and applies every player's commands when they execute; the unit itself moves only then.
+/// </summary>
+public partial class Character : Entity
+{
+    public const int InvalidSlot = -1;
+
+    /// <summary>The highest character level; a grade counts as this many levels.</summary>
+    public const int MaxCharacterLevel = 13;
+
+    public const float DefaultAccelSpeed = 3f;
+    public const int ReceiveTickCheckMargin = 30;
+    public static readonly Point UnitCenterOffset = new(0, 30);
+
+    private const float DefenceScale = 0.1f;
+    private const float DefenceCurve = 200f;
+    private const float PercentScale = 100f;
+
+    // Kept as the game has always applied it: the percent is scaled by 0.0001, so 2000 defence removes 0.5%.
+    private const float DamageReduceScale = 0.0001f;
+
+    public static readonly EntityCategory[] ColliderTargets = [EntityCategory.Shield];
+
+    private readonly EnumDictionary<TeamSector, List<uint>> _hideImmuneTeams = new();
+
+    private Entity? _avatarEntity;
+    private float _addMoveSpeed;
+    private int _climbHeight;
+    private int _lastMoveCancelTick;
+    private int _lastMoveEndTick;
+    private int _moveCommandCount;
+    private MoveButtonState _moveButtonState = MoveButtonState.Off;
+    private int _receiveTickCheckDelay;
+    private ActionDelegate? _receiveMoveCancelDelegate;
+    private ActionDelegate? _deleteEventSkillDelegate;
+    private bool[]? _characterDisplayFlags;
+    private bool _isClient;
+    private int _fixedMoveCount;
+    private bool _isControlTurn;
+    private int _stunCount;
+    private int _disableChangeFallingState;
+    private Point _surfacePoint = Point.MaxValue;
+    private int _avatarGridCellIndex = -1;
+    private int _moveCommandReceiveGap;
+    private int _lastReceiveMoveTick;
+    private Point _lastReceiveMovePosition;
+    private int _receiveMoveBeginTick;
+    private int _characterStartLevel;
+    private bool _isSkillSequence;
+    private int _eventDeleteTick;
+    private bool _hasAIControl;
+    private NotifyCallback<KillSubject>? _killObserver;
+
+    public Point ParachuteBuffSpawnPoint { get; set; }
+    public int TableId { get; private set; }
+    public SceneObject? UnitObject { get; private set; }
+    public bool IsAlive { get; set; } = true;
+    public bool IsGuideRenderable { get; set; } = true;
+    public bool IsInvincibility { get; set; }
+    public int BaseDefenceValue { get; set; }
+    public float DefenceRateBonus { get; set; } = 1f;
+    public int FixedDefenceBonus { get; set; }
+    public float DefaultMoveSpeed { get; set; }
+    public int ClimbBuff { get; set; }
+    public float AccelSpeed { get; set; } = DefaultAccelSpeed;
+    public float FireMinAngle { get; set; }
+    public float FireMaxAngle { get; set; }
+    public int ServerInstanceId { get; private set; }
+    public float DamageAmplifyValue { get; set; }
+    public float DamageReduceValue { get; set; }
+    public float ExplosionReduceValue { get; set; } = 1f;
+    public uint FallingAttackerGUID { get; set; }
+    public int FallingSkillId { get; set; }
+    public int FallingCommandEventKey { get; set; }
+    public GridEntity? GridEntity { get; private set; }
+    public List<uint> AttachCostumeList { get; private set; } = [];
+    public uint SpawnPointId { get; private set; }
+    public bool isChangeAnimation { get; set; } = true;
+    public bool IsCharacterFallingException { get; set; }
+    public bool IsAvatarFallingException { get; set; }
+    public List<uint> IsWallEntitys { get; private set; } = [];
+    public int SurvivalTableId { get; set; }
+
+    public bool IsControlable => _isControlTurn && _stunCount < 1;
+    public bool IsStun => _stunCount > 0;
+    public int ClimbHeight => _climbHeight + ClimbBuff;
+    public float MoveSpeed => DefaultMoveSpeed + _addMoveSpeed;
+    public bool EnableChangeFallingState => _disableChangeFallingState < 1;
+    public int MoveCommandCount => _moveCommandCount;
+    public int ReceiveTickCheckDelay => _receiveTickCheckDelay;
+    public int LastMoveCancelTick => _lastMoveCancelTick;
+    public bool IsSkillSequence => _isSkillSequence;
+    public int CharacterStartLevel => _characterStartLevel;
+    public EnumDictionary<TeamSector, List<uint>> HideImmuneTeams => _hideImmuneTeams;
+
+    public bool GetCharacterDisplayFlag() => _characterDisplayFlags is { Length: > 0 } flags && flags[0];
+
+    // Holds on falling: a buff's jump or a skill that keeps the unit where it hangs.
+    public void AddDisableChangeFallingState() => _disableChangeFallingState++;
+
+    public void RemoveDisableChangeFallingState() =>
+        _disableChangeFallingState = Math.Max(0, _disableChangeFallingState - 1);
+
+    public void AddFixedMove() => _fixedMoveCount++;
+
+    public void RemoveFixedMove() => _fixedMoveCount = Math.Max(0, _fixedMoveCount - 1);
+
+    public void AddStun() => _stunCount++;
+
+    public void RemoveStun() => _stunCount = Math.Max(0, _stunCount - 1);
+
+    public void SetAddMoveSpeed(float add) => _addMoveSpeed = add;
+
+    /// <summary>Builds the unit once, right after its entity is made; the steps keep every client's units alike.</summary>
+    public virtual void Initialize(int tableId, uint ownerGUID, int serverInstanceId, int level, SpawnPoint spawnPoint)
+    {
+        var table =
+            CharacterManager.Instance.CharacterData.FindCharacterInfo(tableId) ?? throw new InvalidOperationException(
+                $"character_table has no row {tableId}"
+            );
+        var playerEntity = GamePlayerManager.Instance.FindPlayerEntity(ownerGUID);
+        var playerInfo = playerEntity?.GetComponent<PlayerInfoComponent>();
+        var playerEntityInfo = playerEntity?.GetComponent<EntityInfoComponent>();
+        var skinId = playerEntityInfo is { SkinTableId: not 0 } ? playerEntityInfo.SkinTableId : table.DefaultSkinId;
+        UnitObject = CharacterManager.Instance.SpawnCharacterPrefab(table);
+        SetName(UnitObject.Name);
+        InitializeCharacterInfo(table, serverInstanceId, level, spawnPoint, ownerGUID);
+        AddEntityInfoComponent(ownerGUID, level, skinId);
+        InitializeControlTurn();
+        playerInfo?.SetControlUnitGUID(GUID);
+        AddTeamInfoComponent(playerEntity);
+        AddHealthComponent(table, level);
+        AddTransformComponent(spawnPoint, playerInfo is not null);
+        AddStateComponent();
+        AddComponent<ShellCartridgeComponent>();
+        AddComponent<InstantCartridgeComponent>();
+        AddSkillComponent();
+        InitializeCharacterSkillSlot(table, GetComponent<SkillComponent>()!, level);
+        InitializeGridEntity(UnitObject, GetComponent<TransformComponent>()!.Position);
+        AttachFlag(playerInfo, playerEntity?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION);
+        if (_isClient)
+            GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
+    }
+
+    /// <summary>Resets every field to its value for a fresh unit, then takes the row's values for the level.</summary>
+    public void InitializeCharacterInfo(
+        CharacterInfo table,
+        int serverInstanceId,
+        int level,
+        SpawnPoint spawnPoint,
+        uint ownerGUID
+    )
+    {
+        IsAlive = true;
+        IsGuideRenderable = true;
+        _moveButtonState = MoveButtonState.Off;
+        _receiveTickCheckDelay = CommandEventManager.CommandTickDelay + ReceiveTickCheckMargin;
+        _isSkillSequence = false;
+        _receiveMoveCancelDelegate = null;
+        _isControlTurn = false;
+        _stunCount = 0;
+        _fixedMoveCount = 0;
+        _disableChangeFallingState = 0;
+        DamageAmplifyValue = 0;
+        DamageReduceValue = 0;
+        _lastMoveCancelTick = 0;
+        _lastMoveEndTick = 0;
+        _moveCommandCount = 0;
+        FixedDefenceBonus = 0;
+        DefenceRateBonus = 1f;
+        ExplosionReduceValue = 1f;
+        InitializeCharacterTableInfo(table, level);
+        ServerInstanceId = serverInstanceId;
+        _moveCommandReceiveGap = 0;
+        AccelSpeed = DefaultAccelSpeed;
+        _lastReceiveMoveTick = 0;
+        _lastReceiveMovePosition = new Point(spawnPoint.pixelPositionX, spawnPoint.pixelPositionY);
+        _receiveMoveBeginTick = 0;
+        _addMoveSpeed = 0;
+        _hasAIControl = false;
+        AttachCostumeList = [];
+        IsWallEntitys = [];
+        SpawnPointId = (uint)spawnPoint.pointID;
+        _isClient =
+            GamePlayerManager.Instance.GetPlayerComponent<PlayerInfoComponent>(ownerGUID) is { } owner
+            && owner.Category == PlayerCategory.ClientPlayer;
+        _characterDisplayFlags ??= new bool[1];
+        _characterDisplayFlags[0] = true;
+        _surfacePoint = Point.MaxValue;
+        _avatarEntity = null;
+        _avatarGridCellIndex = -1;
+        isChangeAnimation = true;
+        _characterStartLevel = level + GetCharacterGrade() * MaxCharacterLevel;
+        _killObserver ??= OnKillEntity;
+        GameEventManager.Instance.AddObserver(_killObserver);
+    }
+
+    public virtual void InitializeCharacterTableInfo(CharacterInfo table, int level)
+    {
+        TableId = table.CharacterId;
+        DefaultMoveSpeed = table.MoveSpeedStatus.GetLevelStatus(level);
+        _climbHeight = table.ClimbHeight;
+        FireMaxAngle = table.FireAngleMax;
+        FireMinAngle = table.FireAngleMin;
+        BaseDefenceValue = CharacterManager.Instance.CharacterData.GetCharacterDefenceValue(table.CharacterId, level);
+    }
+
+    public CharacterInfo? GetCharacterTable() => CharacterManager.Instance.CharacterData.FindCharacterInfo(TableId);
+
+    /// <summary>The card grade of the character; the cards are not part of a battle here, so the row's grade.</summary>
+    public int GetCharacterGrade() => (int)(GetCharacterTable()?.Grade ?? CardGrade.Normal);
+
+    public int GetCharacterLevel() => GetComponent<EntityInfoComponent>()?.EntityLevel ?? 1;
+
+    public int GetCharacterTotalLevel() => GetCharacterLevel() + GetCharacterGrade() * MaxCharacterLevel;
+
+    public bool IsClientControlCharacter() => _isClient;
+
+    public void SetSurfacePoint(Point point) => _surfacePoint = point;
+
+    public Point GetSurfacePoint() => _surfacePoint;
+
+    public void SetControlTurn(bool value) => _isControlTurn = value;
+
+    /// <summary>Whether this client steers the unit: its own player's, or one its computer control drives.</summary>
+    public virtual bool IsClientControl() => _isClient || _hasAIControl;
+
+    public virtual bool HasAIControl() => _hasAIControl;
+
+    public virtual void SetAIControl(bool enable)
+    {
+        _hasAIControl = enable;
+        if (!enable)
+            DestroyAvatar();
+    }
+
+    private void InitializeControlTurn()
+    {
+        var modes = GameModeManager.Instance;
+        if (IsTurnGame())
+        {
+            AddComponent<TurnInfoComponent>();
+            SetControlTurn(false);
+        }
+        else if (modes.IsSurvivalMode())
+            SetControlTurn(false);
+        else
+            // A real-time game lets every unit act at any time.
+            SetControlTurn(true);
+    }
+
+    public static bool IsTurnGame() =>
+        GameModeManager.Instance.ArenaMode
+            is ArenaMode.ClassicTurnMode
+                or ArenaMode.SignatureClassicMode
+                or ArenaMode.TeamTurnMode
+                or ArenaMode.Bot_Test_Classic;
+
+    public static bool IsRealTimeGame() => !IsTurnGame();
+
+    public EntityInfoComponent AddEntityInfoComponent(uint ownerGUID, int level, int skinTableId) =>
+        AddComponent<EntityInfoComponent>()
+            .Initialize(ownerGUID, level, skinTableId, EntityCategory.Character, ownerGUID);
+
+    public TeamInfoComponent? AddTeamInfoComponent(Entity? playerEntity)
+    {
+        if (playerEntity is null)
+            return null;
+        var team = AddComponent<TeamInfoComponent>();
+        team.Team = playerEntity.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION;
+        return team;
+    }
+
+    public virtual HealthComponent AddHealthComponent(CharacterInfo table, int level) =>
+        AddHealthComponent(table, level, 0);
+
+    public virtual HealthComponent AddHealthComponent(CharacterInfo table, int level, int addHealthPoint)
+    {
+        var health = AddComponent<HealthComponent>();
+        health.SetMaxHealthPoint(
+            addHealthPoint + CharacterManager.Instance.CharacterData.GetCharacterHealthValue(table.CharacterId, level)
+        );
+        return health;
+    }
+
+    /// <summary>At the spawn point's ground with a player; a unit without one stands at the map's centre.</summary>
+    public TransformComponent AddTransformComponent(SpawnPoint spawnPoint, bool hasPlayer)
+    {
+        var transform = AddComponent<TransformComponent>();
+        transform.Static = false;
+        transform.CenterOffset = UnitCenterOffset;
+        if (hasPlayer)
+        {
+            var x = spawnPoint.pixelPositionX;
+            var y = SurfaceHeight(x, spawnPoint.pixelPositionY);
+            transform.Initialize(new Point(x, y), spawnPoint.direction);
+        }
+        else
+            transform.Initialize(new Point(spawnPoint.pixelPositionX, spawnPoint.pixelPositionY));
+        transform.Angle = 0f;
+        return transform;
+    }
+
+    /// <summary>The first free pixel above ground at or below the probe, the probe itself over a bottomless column.</summary>
+    public static int SurfaceHeight(int x, int probeY)
+    {
+        if (CharacterWalk.Terrain is null)
+            return probeY;
+        var y = probeY;
+        while (CharacterWalk.IsSolid(x, y))
+            y++;
+        for (var probe = y; probe > probeY - MaxSurfaceProbe; probe--)
+            if (CharacterWalk.IsSolid(x, probe - 1))
+                return probe;
+        return probeY;
+    }
+
+    private const int MaxSurfaceProbe = 2048;
+
+    public CharacterStateComponent AddStateComponent()
+    {
+        var machine = AddComponent<CharacterStateComponent>();
+        machine.States = CreateChracterStates();
+        foreach (var state in machine.States)
+            state?.SetEntity(this);
+        machine.CurrentState = StateComponent.NoneState;
+        machine.NextState = (int)CharacterState.Idle;
+        return machine;
+    }
+
+    /// <summary>The unit's state table in <see cref="CharacterState"/> order; Init and Idle are two separate objects.</summary>
+    public virtual EntityState?[] CreateChracterStates()
+    {
+        var pool = InstancePoolManager.Instance;
+        var states = new EntityState?[(int)CharacterState.Max];
+        states[(int)CharacterState.Init] = pool.Spawn<CharacterIdleState>();
+        states[(int)CharacterState.Idle] = pool.Spawn<CharacterIdleState>();
+        states[(int)CharacterState.Move] = pool.Spawn<CharacterMoveState>();
+        states[(int)CharacterState.Falling] = pool.Spawn<CharacterFallingState>();
+        return states;
+    }
+
+    public SkillComponent AddSkillComponent() => AddComponent<SkillComponent>();
+
+    public void InitializeGridEntity(SceneObject unitObject, Point position)
+    {
+        var grid = unitObject.GetBehaviour<GridEntity>() ?? unitObject.AddBehaviour<GridEntity>();
+        grid.Init();
+        grid.Category = GridEntityCategory.Character;
+        grid.Row = 1;
+        grid.Column = 1;
+        grid.Entity = this;
+        GridEntity = grid;
+        ApplyOnGrid(position, 0);
+    }
+
+    /// <summary>Puts the unit in its grid cell; a position outside the grid takes it off the grid, never clamps it.</summary>
+    public void ApplyOnGrid(Point position, int gridIndex)
+    {
+        if (GridEntity == null)
+            return;
+        var grid = GridManager.Instance.FindGrid(gridIndex);
+        if (grid is null)
+            return;
+        var index = grid.FindCellIndex(position.x, position.y);
+        if (index < 0)
+            grid.RemoveGridEntity(GridEntity);
+        else
+            grid.ApplyToGrid(index, GridEntity, false);
+    }
+
+    public void RemoveGridEntity(int gridIndex)
+    {
+        if (GridEntity != null)
+            GridManager.Instance.FindGrid(gridIndex)?.RemoveGridEntity(GridEntity);
+        GridEntity = null;
+    }
+
+    public int GetDefenceValue() => PlatformMath.RoundToInt(DefenceRateBonus * BaseDefenceValue + FixedDefenceBonus);
+
+    public float GetDamageReduce()
+    {
+        var defence = GetDefenceValue();
+        var percent = PlatformMath.RoundDetailToSecondDecimalPoint(
+            (1f - DefenceCurve / (defence * DefenceScale + DefenceCurve)) * PercentScale
+        );
+        return percent * DamageReduceScale + DamageReduceValue;
+    }
+
+    public float GetDamageAmplify() => DamageAmplifyValue;
+
+    /// <summary>The side a blast hits from; a blast from below reads the top ratio, as the game has always done.</summary>
+    public float GetDamageExplosionDirection(ExplosionDirection direction)
+    {
+        var row = GetCharacterTable();
+        if (row is null)
+            return 1f;
+        return direction switch
+        {
+            ExplosionDirection.Front => row.DamageRatioFront,
+            ExplosionDirection.Rear => row.DamageRatioRear,
+            ExplosionDirection.Bottom => row.DamageRatioTop,
+            _ => 1f,
+        };
+    }
+
+    /// <summary>The kill credit is the damage code's; the unit only forgets a falling attacker that died.</summary>
+    protected virtual void OnKillEntity(KillSubject subject)
+    {
+        if (subject.DeathEntityGUID == FallingAttackerGUID && subject.DeathEntityGUID != GUID)
+            FallingAttackerGUID = EntityGuid.None;
+    }
+
+    /// <summary>Lets go of what the unit holds outside its components before its entity goes back to the pool.</summary>
+    public void ReleaseCharacter()
+    {
+        if (_killObserver is not null)
+            GameEventManager.Instance.RemoveObserver(_killObserver);
+        RemoveDisconnectMoveCancel();
+        DelayActionManager.Instance.RemoveDelayAction(_deleteEventSkillDelegate);
+        _deleteEventSkillDelegate = null;
+        DestroyAvatar();
+        DestroyCostumes();
+        DestroyMinimapEffect();
+        RemoveGridEntity(0);
+        if (UnitObject != null)
+            EngineObject.Destroy(UnitObject);
+        UnitObject = null;
+    }
+}

@@ -1,0 +1,268 @@
+using Velmorak.Data;
+using Velmorak.UI;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The unit's side of its skill slots: built from its row at creation, uses per kind of game, slots locked
+/// in the other kind of game, hidden passive slots per mode, lookups and the short-lived event skill.
+/// </summary>
+public partial class Character
+{
+    /// <summary>The survival storage slot among the item slots.</summary>
+    public const int SurvivalStorageSlotNum = 4;
+
+    public const int ItemMaxLevel = 13;
+    public const int EventSkillShowTicks = 32;
+    public const int EventSkillDeleteTicks = 34;
+
+    public static int GetSkillCountToGameMode(SkillInfo skillInfo, SkillCategory category)
+    {
+        var modes = GameModeManager.Instance;
+        if (modes.IsClassicMode() || modes.IsSignatureMode())
+            return skillInfo.ClassicSkillCount;
+        if (modes.IsSurvivalMode())
+            return category == SkillCategory.Character ? skillInfo.SurvivalMaxSkillCount : 1;
+        return skillInfo.NormalSkillCount;
+    }
+
+    public static SkillSlotParam CreateSkillSlotParam(
+        int slotNumber,
+        SkillInfo skillInfo,
+        int skillLevel,
+        bool isLock,
+        SkillCategory skillCategory
+    ) =>
+        new()
+        {
+            Id = skillInfo.SkillId,
+            Level = skillLevel,
+            Category = skillCategory,
+            ApCost = skillInfo.SkillApCost,
+            SurvivalItemMaxCount = skillInfo.SurvivalMaxSkillCount,
+            RemainCount = GetSkillCountToGameMode(skillInfo, skillCategory),
+            SlotNumber = slotNumber,
+            OriginalSlotNumber = slotNumber,
+            IsLockSlot = isLock,
+            MaxCoolDownTick = TickController.SecondToTick(skillInfo.CooldownTime),
+            MaxCoolDownTurn = skillInfo.CooldownTurn,
+            IsPassive = skillInfo.ControlType == SkillControlType.passive,
+        };
+
+    /// <summary>A skill made for one kind of game is locked in the other.</summary>
+    public static bool IsLockedInThisGame(SkillInfo skillInfo) =>
+        skillInfo.ActiveMode switch
+        {
+            SkillActiveMode.turn => IsRealTimeGame(),
+            SkillActiveMode.real => IsTurnGame(),
+            _ => false,
+        };
+
+    /// <summary>
+    /// The row's skills for this kind of game, one slot each. A skill id that names no skill row fails the
+    /// unit's creation, naming the row, rather than leaving a slot that can never be used.
+    /// </summary>
+    public void InitializeCharacterSkillSlot(CharacterInfo table, SkillComponent skillComponent, int level)
+    {
+        var modes = GameModeManager.Instance;
+        var ids =
+            modes.IsClassicMode() ? table.ClassicSkillIds
+            : modes.IsSignatureMode() ? table.SignatureSkillIds
+            : table.SkillIds;
+        var levels = CharacterManager.Instance.CharacterData.GetCharacterSkillLevels(table.CharacterId, level) ?? [];
+        for (var i = 0; i < ids.Length; i++)
+        {
+            var skillInfo =
+                SkillManager.FindSkillInfo(ids[i])
+                ?? throw new InvalidOperationException(
+                    $"character_table row {table.StringKey}: skill slot {i} names no skill_table row"
+                );
+            var skillLevel = i < levels.Length ? levels[i] : 1;
+            skillComponent.AddSkill(
+                CreateSkillSlotParam(i, skillInfo, skillLevel, IsLockedInThisGame(skillInfo), SkillCategory.Character)
+            );
+        }
+        AddCharacterPassiveSlotParam(table, skillComponent);
+    }
+
+    /// <summary>The mode's hidden passive skills, at level 1, in the lowest free hidden slots.</summary>
+    public void AddCharacterPassiveSlotParam(CharacterInfo table, SkillComponent skillComponent)
+    {
+        if (!table.PassiveSkillIdByTurnType.TryGetValue(GameModeManager.Instance.ArenaMode, out var passives))
+            return;
+        foreach (var id in passives)
+        {
+            if (SkillManager.FindSkillInfo(id) is not { } skillInfo)
+                continue;
+            var slot = skillComponent.FIndEmptySlotNumber(SkillCategory.HideCharacter);
+            skillComponent.AddSkill(
+                CreateSkillSlotParam(slot, skillInfo, 1, IsLockedInThisGame(skillInfo), SkillCategory.HideCharacter)
+            );
+        }
+    }
+
+    /// <summary>The item slots from the player's items, in list order; passive items go to hidden slots.</summary>
+    public virtual void InitializeItemSkill(int[] itemIds, int[] itemLevels)
+    {
+        if (GetComponent<SkillComponent>() is not { } skills)
+            return;
+        var itemNumber = 0;
+        for (var i = 0; i < itemIds.Length; i++)
+        {
+            var level = Math.Min(i < itemLevels.Length ? itemLevels[i] : 1, ItemMaxLevel);
+            if (SkillManager.FindSkillInfo(itemIds[i]) is not { } skillInfo)
+                continue;
+            var passive = skillInfo.ControlType == SkillControlType.passive;
+            var category = passive ? SkillCategory.HideItem : SkillCategory.Item;
+            var number = passive ? skills.FIndEmptySlotNumber(SkillCategory.HideItem) : itemNumber++;
+            skills.AddSkill(CreateSkillSlotParam(number, skillInfo, level, IsLockedInThisGame(skillInfo), category));
+        }
+    }
+
+    /// <summary>
+    /// Survival units start with the slots that open above the first level locked; levelling opens them.
+    /// </summary>
+    public virtual void InitializeSurvival()
+    {
+        if (GetComponent<SkillComponent>() is not { } skills)
+            return;
+        var openings = new SurvivalSkillOpenTable();
+        openings.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.survival_skillopen_set)));
+        foreach (var opening in openings.SurvivalSkillOpenInfos.Values)
+        {
+            if (skills.FindSlot(SkillCategory.Character, opening.SkillSlot) is not { } slot)
+                continue;
+            slot.IsLockSlot = opening.Level > 1;
+            if (_isClient)
+                CharacterManager.Instance.SetSkillSlotInterface(
+                    SkillCategory.Character,
+                    slot.SlotNumber,
+                    SkillState.LockLevel,
+                    slot.IsLockSlot
+                );
+        }
+    }
+
+    private static int SlotSkill(SkillComponent? skills, SkillCategory category, int slotIndex) =>
+        skills?.FindSlot(category, slotIndex)?.Id ?? InvalidSlot;
+
+    public int GetCharacterSlotSkill(int slotIndex) =>
+        SlotSkill(GetComponent<SkillComponent>(), SkillCategory.Character, slotIndex);
+
+    public int GetCharacterSlotEventSkill(int slotIndex) =>
+        SlotSkill(GetComponent<SkillComponent>(), SkillCategory.Event, slotIndex);
+
+    public int GetItemSlotSkill(int slotIndex) =>
+        SlotSkill(GetComponent<SkillComponent>(), SkillCategory.Item, slotIndex);
+
+    public int GetCharacterSkillSlot(int tableId) =>
+        GetComponent<SkillComponent>()?.SkillList.Find(s => s.IsCharacterSkillWithHide && s.Id == tableId)?.SlotNumber
+        ?? InvalidSlot;
+
+    public int GetItemSkillSlot(int tableId) =>
+        GetComponent<SkillComponent>()?.SkillList.Find(s => s.IsItemSkillWithHide && s.Id == tableId)?.SlotNumber
+        ?? InvalidSlot;
+
+    public void ChangeSkillSlot(int skillID, int slot, int skillLevel)
+    {
+        if (GetComponent<SkillComponent>() is not { } skills || SkillManager.FindSkillInfo(skillID) is not { } info)
+            return;
+        var param = CreateSkillSlotParam(slot, info, skillLevel, false, SkillCategory.Character);
+        skills.ChangeSkillSlot(slot, param);
+        if (!_isClient)
+            return;
+        GameEventManager
+            .Instance.GetSubject<SetSkillIconSubject>()
+            .SetParams(slot, SetUISkillInfo(skillID, skillLevel, SkillCategory.Character))
+            .Notify();
+        ShowSlotStates(param);
+    }
+
+    public UISkillInfo SetUISkillInfo(int skillId, int skillLevel, SkillCategory category)
+    {
+        var info = SkillManager.FindSkillInfo(skillId);
+        return info is null
+            ? new UISkillInfo { SkillId = skillId, SkillLevel = skillLevel }
+            : new UISkillInfo
+            {
+                SkillId = info.SkillId,
+                SkillName = info.SkillName,
+                ToolTip1 = info.ToolTip1,
+                ToolTip2 = info.ToolTip2,
+                ToolTip3 = info.ToolTip3,
+                SkillType = (int)info.Type,
+                AP = info.SkillApCost,
+                SkillLevel = skillLevel,
+                SkillCount = GetSkillCountToGameMode(info, category),
+                SkillDelay = info.TurnDelay,
+                MaxItemCount = info.SurvivalMaxSkillCount,
+                SkillControlType = (int)info.ControlType,
+            };
+    }
+
+    /// <summary>Shows every character slot of the unit on the control panel; only for a unit this client steers.</summary>
+    public virtual void SetCharacterSkillSlotInterface()
+    {
+        if (GetComponent<SkillComponent>() is not { } skills)
+            return;
+        foreach (var slot in skills.SkillList)
+        {
+            if (slot.Category != SkillCategory.Character)
+                continue;
+            GameEventManager
+                .Instance.GetSubject<SetSkillIconSubject>()
+                .SetParams(slot.SlotNumber, SetUISkillInfo(slot.Id, slot.Level, slot.Category))
+                .Notify();
+            ShowSlotStates(slot);
+        }
+    }
+
+    private static void ShowSlotStates(SkillSlotParam slot)
+    {
+        var manager = CharacterManager.Instance;
+        manager.SetSkillSlotInterface(slot.Category, slot.SlotNumber, SkillState.DisabledAP, slot.IsDisableAp);
+        manager.SetSkillSlotInterface(
+            slot.Category,
+            slot.SlotNumber,
+            SkillState.CoolTime,
+            slot.IsCoolTime || slot.IsGlobalCoolTime
+        );
+        manager.SetSkillSlotInterface(slot.Category, slot.SlotNumber, SkillState.LockSlot, slot.IsLockSlot);
+        manager.SetSkillSlotInterface(slot.Category, slot.SlotNumber, SkillState.Exhausted, slot.IsExhausted);
+        manager.SetSkillSlotInterface(slot.Category, slot.SlotNumber, SkillState.Select, false);
+    }
+
+    public void SetEventSkill(int slot, SkillInfo skillInfo, int skillLevel)
+    {
+        if (GetComponent<SkillComponent>() is not { } skills)
+            return;
+        var param = skills.FindSlot(SkillCategory.Event, slot);
+        if (param is null)
+        {
+            param = CreateSkillSlotParam(slot, skillInfo, skillLevel, false, SkillCategory.Event);
+            skills.AddSkill(param);
+        }
+        if (!_isClient)
+            return;
+        if (!param.IsCoolTime)
+            GameEventManager
+                .Instance.GetSubject<SetEventSkillIconSubject>()
+                .SetParams(slot, SetUISkillInfo(skillInfo.SkillId, skillLevel, SkillCategory.Event))
+                .Notify();
+        _eventDeleteTick = CurrentTick() + EventSkillShowTicks;
+        _deleteEventSkillDelegate ??= DeleteEventSkill;
+        DelayActionManager.Instance.RemoveDelayAction(_deleteEventSkillDelegate);
+        DelayActionManager.Instance.AddDelayAction(_deleteEventSkillDelegate, EventSkillDeleteTicks, GUID);
+    }
+
+    /// <summary>Clears the event skill's display once it has shown long enough; the slot itself stays.</summary>
+    public void DeleteEventSkill()
+    {
+        if (GetComponent<SkillComponent>() is not { } skills)
+            return;
+        if (skills.FindSlot(SkillCategory.Event, 0) is { IsCoolTime: true })
+            return;
+        if (_eventDeleteTick < CurrentTick())
+            GameEventManager.Instance.GetSubject<SetEventSkillCoolTimeSubject>().SetParams(0, 0, 0).Notify();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Velmorak.Battle;
+
+/// <summary>The option skill a unit's instant skill state activates, at its level.</summary>
+public sealed class InstantCartridgeComponent : BaseComponent
+{
+    public Skill? OptionSkill { get; set; }
+
+    public int Level { get; set; }
+
+    public bool IsPassive { get; set; }
+
+    public override void OnAdd(Type componentType)
+    {
+        OptionSkill = null;
+        Level = 0;
+        IsPassive = false;
+        base.OnAdd(componentType);
+    }
+}

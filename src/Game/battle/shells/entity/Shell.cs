@@ -1,0 +1,558 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// One flying projectile. Shells are pooled, so creation sets every modifiable field back to its start; the
+/// shell buffs and the damage rules read and change them in flight. How it answers contacts lives with the
+/// contacts; its states fly and explode it.
+/// </summary>
+public sealed partial class Shell : Entity
+{
+    /// <summary>The categories the shell's hit circle collides with.</summary>
+    public static readonly EntityCategory[] ColliderTargets =
+    [
+        EntityCategory.Character,
+        EntityCategory.Gear,
+        EntityCategory.Prop,
+    ];
+
+    /// <summary>The categories the shell's ray casts report.</summary>
+    public static readonly EntityCategory[] RaycastTargets = [EntityCategory.Character, EntityCategory.Shield];
+
+    /// <summary>The template a line shell is drawn on; its line is an effect.</summary>
+    public const string DefaultLinePrefab = "prefab_shell_default";
+
+    private const int SingleShellCount = 1;
+    private const int MinimumVolley = 2;
+
+    private readonly List<uint> _shieldCollisionEffects = [];
+    private uint _lineDrawGUID = EntityGuid.None;
+    private int _lastCollisionTick;
+    private float _shieldReflectSpread;
+
+    public Skill? SkillLink { get; set; }
+
+    public int ActionCount { get; set; }
+
+    public float MoveDistance { get; set; }
+
+    public float StartHeight { get; set; }
+
+    public MoveDistanceState DistanceState { get; set; }
+
+    public uint PrefixDirectionGUID { get; set; } = EntityGuid.None;
+
+    public float BuffDamageRate { get; set; }
+
+    public float AttackPowerRate { get; set; }
+
+    public float MultiplePlusDamage { get; set; }
+
+    public float BuffPlusDamage { get; set; }
+
+    public int FixedAttackPower { get; set; }
+
+    public int FixedDamage { get; set; }
+
+    public int AdditionalExplosionRadius { get; set; }
+
+    public float AdditionalExplosionRadiusRate { get; set; }
+
+    public List<float> PiercingDamageRate { get; private set; } = [];
+
+    public List<float> PiercingAreaRate { get; private set; } = [];
+
+    public List<int> BounceArea { get; private set; } = [];
+
+    public bool IsFowardBounce { get; set; }
+
+    public List<float>? TerrainBounceDamageRate { get; set; } = [];
+
+    public Point? PrevTerrainBounceCollsionPoint { get; set; }
+
+    public bool IsTerrainPass { get; set; }
+
+    public int ShieldPassCount { get; set; }
+
+    public bool IsIntercept { get; set; }
+
+    public bool IsInterceptPass { get; set; }
+
+    public List<uint> ShieldPassTargets { get; private set; } = [];
+
+    public List<SkillEffect> ExplosionContinualSkills { get; private set; } = [];
+
+    public uint ExplosionTarget { get; set; } = EntityGuid.None;
+
+    public uint ShellEventEffect { get; set; } = EntityGuid.None;
+
+    public uint ShellTailEffect { get; set; } = EntityGuid.None;
+
+    public uint HomingTarget { get; set; } = EntityGuid.None;
+
+    public uint BounceTarget { get; set; } = EntityGuid.None;
+
+    public uint PrevBounceTarget { get; set; } = EntityGuid.None;
+
+    public float Power { get; set; }
+
+    public float Angle { get; set; }
+
+    public InstanceDirection Direction { get; set; }
+
+    public float Speed { get; set; }
+
+    public float Wind { get; set; }
+
+    public bool IsRoot { get; set; }
+
+    public bool IsCheckSky { get; set; }
+
+    public bool IsCollisionExplosion { get; set; }
+
+    public Point FirePoint { get; set; }
+
+    public float HpDrainRate { get; set; }
+
+    public bool TornadoPass { get; set; }
+
+    public List<uint> DontCollideTargets { get; set; } = [];
+
+    public float MultipleOffset { get; set; }
+
+    public float RepeatOffset { get; set; }
+
+    public int CommandKey { get; set; }
+
+    public FlightType Flight { get; set; }
+
+    public ShellExplosionCollisionType ExplosionCollisionType { get; set; }
+
+    public bool IsExplosion { get; set; }
+
+    /// <summary>The fire's shell buffs this shell carries, its own copy of the list.</summary>
+    public ShellBuff[] Buffs { get; private set; } = [];
+
+    /// <summary>
+    /// How many shells the fire made (multiple × repeat, at least 1); the shell hit-point buff shares its
+    /// bonus by it.
+    /// </summary>
+    public int FireShellCount { get; private set; } = SingleShellCount;
+
+    /// <summary>Where the contact that started the explosion was made; none before any contact.</summary>
+    public Point? CollisionPoint { get; set; }
+
+    public int LastCollisionTick => _lastCollisionTick;
+
+    public int TerrainBounceCount => TerrainBounceDamageRate is null ? 0 : TerrainBounceDamageRate.Count - 1;
+
+    public bool IsTerrainBounce => TerrainBounceCount > 0;
+
+    public int GetTableId() => SkillLink?.Id ?? -1;
+
+    /// <summary>The row of this shell's kind, or none.</summary>
+    public ShellInfo? Row => ShellManager.Instance.FindShellControlInfo(GetTableId());
+
+    public ShellStateComponent? StateComponent => GetComponent<ShellStateComponent>();
+
+    public ShellMoveComponent? MoveComponent => EntityUtil.GetShellMoveComponentByAll(this) as ShellMoveComponent;
+
+    public TransformComponent? Transform => GetComponent<TransformComponent>();
+
+    /// <summary>Every modifiable field back to its start, whatever a pooled object held before.</summary>
+    public void InitializeShellInfo()
+    {
+        SkillLink = null;
+        ActionCount = 0;
+        MoveDistance = 0f;
+        StartHeight = 0f;
+        DistanceState = MoveDistanceState.None;
+        PrefixDirectionGUID = EntityGuid.None;
+        BuffDamageRate = 1f;
+        AttackPowerRate = 1f;
+        MultiplePlusDamage = 0f;
+        BuffPlusDamage = 0f;
+        FixedAttackPower = 0;
+        FixedDamage = 0;
+        AdditionalExplosionRadius = 0;
+        AdditionalExplosionRadiusRate = 1f;
+        PiercingDamageRate = [1f];
+        PiercingAreaRate = [1f];
+        BounceArea = [];
+        IsFowardBounce = false;
+        TerrainBounceDamageRate = [1f];
+        PrevTerrainBounceCollsionPoint = null;
+        IsTerrainPass = false;
+        ShieldPassCount = 0;
+        IsIntercept = false;
+        IsInterceptPass = false;
+        ShieldPassTargets = [];
+        ExplosionContinualSkills = [];
+        ExplosionTarget = EntityGuid.None;
+        ShellEventEffect = EntityGuid.None;
+        ShellTailEffect = EntityGuid.None;
+        HomingTarget = EntityGuid.None;
+        BounceTarget = EntityGuid.None;
+        PrevBounceTarget = EntityGuid.None;
+        IsCheckSky = false;
+        IsCollisionExplosion = true;
+        HpDrainRate = 0f;
+        TornadoPass = false;
+        DontCollideTargets = [];
+        ExplosionCollisionType = ShellExplosionCollisionType.none;
+        IsExplosion = false;
+        Buffs = [];
+        FireShellCount = SingleShellCount;
+        CollisionPoint = null;
+        _shieldCollisionEffects.Clear();
+        _lineDrawGUID = EntityGuid.None;
+        _lastCollisionTick = 0;
+        _shieldReflectSpread = 0f;
+    }
+
+    public void InitializeDamageShellInfo(ShellInfo table, CreateShellSubject ev, int level)
+    {
+        SkillLink = ev.ShellSkill;
+        Power = ev.Power;
+        Angle = ev.Angle;
+        Direction = ev.Direction;
+        Wind = ev.Wind;
+        IsRoot = ev.IsRoot;
+        FirePoint = ev.FirePoint;
+        MultipleOffset = ev.MultipleOffset;
+        RepeatOffset = ev.RepeatOffset;
+        CommandKey = ev.CommandKey;
+        BuffDamageRate = ev.DamageRate;
+        Speed = PathMath.R2((float)(table.ShellSpeed * ShellManager.Instance.ShellSpeedRate));
+        StartHeight = ev.FirePoint.y;
+        Flight = table.FlightType;
+        if (SkillLink is not null)
+            foreach (var skill in SkillLink.AddSkills)
+                ExplosionContinualSkills.Add(new SkillEffect(skill, level));
+    }
+
+    public void InitializeNoDamageShellInfo(Skill skillLink, InstanceDirection direction)
+    {
+        SkillLink = skillLink;
+        Direction = direction;
+        IsCheckSky = true;
+        IsExplosion = true;
+        ShellTailEffect = EntityGuid.None;
+    }
+
+    /// <summary>
+    /// A shell that deals damage, from its subject and its row. A shell whose row is missing stays without
+    /// components; the manager does not count it, so its fire can still end.
+    /// </summary>
+    public bool DamageShellInitialize(CreateShellSubject ev)
+    {
+        var owner = EntityManager.Instance.FindEntity(ev.OwnerGUID);
+        var skin = owner?.GetComponent<EntityInfoComponent>()?.SkinTableId ?? 0;
+        var row = ShellManager.Instance.FindShellControlInfo(ev.ShellSkill?.Id ?? -1);
+        if (row is null)
+        {
+            Log4NetManager.LogError(
+                this,
+                ShellManager.NoShellRowLog
+                    + (ev.ShellSkill?.Id ?? -1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
+            return false;
+        }
+        SetName(row.ShellPrefabs is { Length: > 0 } prefabs ? prefabs[ev.ShellPrefabIndex % prefabs.Length] : "shell");
+        InitializeShellInfo();
+        InitializeDamageShellInfo(row, ev, ev.ShellLevel);
+        var playerTeam = GamePlayerManager.Instance.FindPlayerEntity(ev.PlayerGUID)?.GetComponent<TeamInfoComponent>();
+
+        AddComponent<EntityInfoComponent>()
+            .Initialize(ev.OwnerGUID, ev.ShellLevel, skin, EntityCategory.Shell, ev.PlayerGUID);
+        var health = AddComponent<HealthComponent>();
+        health.SetMaxHealthPoint(row.HpStatus.GetLevelStatusToInt(ev.ShellLevel));
+        AddComponent<TeamInfoComponent>().Team = playerTeam?.Team ?? TeamSector.EXTRA;
+        var transform = AddComponent<TransformComponent>();
+        transform.Initialize(ev.FirePoint, ev.Direction);
+        transform.Angle = ev.Angle;
+        AddRenderComponent(
+            row.IsLine ? DefaultLinePrefab : row.GetShellPrefab(ev.ShellPrefabIndex),
+            row.FlightType == FlightType.parabola_self || row.IsLine
+        );
+        AddComponent<TerrainColliderComponent>();
+        AddStateComponent(noDamageShell: false);
+        AddShellMoveComponent(ev.FirePoint, row.FlightType, ev.Power, ev.Angle, ev.Direction, ev.Wind, row.ShellSpeed);
+        var volley = row.OffsetMultipleCount * row.OffsetRepeatCount;
+        AddBuffs(ev.Buffs, volley < MinimumVolley ? SingleShellCount : volley);
+        AddBox2DComponent(row.ShellCollider, ev.FirePoint);
+
+        ApplyCharacterBonusStatus(CharacterManager.Instance.FindCharacterEntity(ev.OwnerGUID));
+        _lastCollisionTick = 0;
+        _shieldReflectSpread = 0f;
+        if (ev.Angle > 0f)
+            AddComponent<ShellEventComponent>().MoveEventDelta = ev.EventDelta;
+        if (row.FlightType == FlightType.beam)
+        {
+            IsInterceptPass = true;
+            TornadoPass = true;
+            IsCollisionExplosion = false;
+        }
+        DontCollideTargets = ev.DontCollideTargets ?? [];
+        if (row.FlightType == FlightType.parabola_self && owner is not null)
+            AddEntityFollowComponent(owner);
+        if (IsShellInfoUI(true))
+            SetEnableShellHPWindow(true);
+        MultiplePlusDamage = ev.MultiplePlusDamage;
+        return true;
+    }
+
+    /// <summary>A visual shell from one point to another: no hit points, team, buffs or contacts.</summary>
+    public bool NoDamageShellInitialize(
+        Skill skillLink,
+        uint ownerGUID,
+        Point startPoint,
+        Point endPoint,
+        InstanceDirection direction
+    )
+    {
+        var owner = EntityManager.Instance.FindEntity(ownerGUID);
+        var skin = owner?.GetComponent<EntityInfoComponent>()?.SkinTableId ?? 0;
+        var row = ShellManager.Instance.FindShellControlInfo(skillLink.Id);
+        if (row is null)
+        {
+            Log4NetManager.LogError(
+                this,
+                ShellManager.NoShellRowLog + skillLink.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
+            return false;
+        }
+        InitializeShellInfo();
+        AddComponent<EntityInfoComponent>().Initialize(ownerGUID, 0, skin, EntityCategory.Shell, EntityGuid.None);
+        InitializeNoDamageShellInfo(skillLink, direction);
+        Flight = row.FlightType;
+        var transform = AddComponent<TransformComponent>();
+        transform.Initialize(startPoint, direction);
+        AddRenderComponent(row.GetShellPrefab(0), row.IsLine);
+        AddShellAtoBComponent(startPoint, endPoint);
+        AddStateComponent(noDamageShell: true);
+        return true;
+    }
+
+    /// <summary>The state machine: all eight states for a damage shell, only Create, Move and Destroy otherwise.</summary>
+    public ShellStateComponent AddStateComponent(bool noDamageShell)
+    {
+        var pool = InstancePoolManager.Instance;
+        var states = new EntityState?[(int)ShellState.Max];
+        states[(int)ShellState.Create] = pool.Spawn<ShellCreateState>();
+        states[(int)ShellState.Move] = pool.Spawn<ShellMoveState>();
+        states[(int)ShellState.Destroy] = pool.Spawn<ShellDestroyState>();
+        if (!noDamageShell)
+        {
+            states[(int)ShellState.Tornado] = pool.Spawn<ShellTornadoState>();
+            states[(int)ShellState.Homing] = pool.Spawn<ShellHomingState>();
+            states[(int)ShellState.ShieldPass] = pool.Spawn<ShellShieldPassState>();
+            states[(int)ShellState.Bounce] = pool.Spawn<ShellBounceState>();
+            states[(int)ShellState.Action] = pool.Spawn<ShellActionState>();
+        }
+        foreach (var state in states)
+        {
+            state?.SetEntity(this);
+            state?.Init();
+        }
+        var component = InstancePoolManager.Instance.Spawn<ShellStateComponent>();
+        component.States = states;
+        component.NextState = (int)ShellState.Create;
+        AddComponent(component);
+        return component;
+    }
+
+    /// <summary>The move component of the flight type, left stopped until the Move state starts it.</summary>
+    public void AddShellMoveComponent(
+        Point startPoint,
+        FlightType flightType,
+        float power,
+        float angle,
+        InstanceDirection direction,
+        float wind,
+        float shellSpeed
+    )
+    {
+        var speed = PathMath.R2((float)(ShellManager.Instance.ShellSpeedRate * shellSpeed));
+        ShellMoveComponent? component = null;
+        switch (flightType)
+        {
+            case FlightType.parabola:
+            case FlightType.parabola_self:
+                component = InitParabola(AddComponent<ShellParabolaComponent>(), wind);
+                IsCheckSky = false;
+                break;
+            case FlightType.drop:
+                component = InitParabola(AddComponent<ShellParabolaComponent>(), 0f);
+                IsCheckSky = false;
+                break;
+            case FlightType.parabola_wave:
+                component = InitParabola(AddComponent<ShellWaveParabolaComponent>(), wind);
+                IsCheckSky = false;
+                break;
+            case FlightType.beam:
+            case FlightType.linear:
+                var linear = AddComponent<ShellLinearComponent>();
+                linear.Intitalize(startPoint, power, angle, direction, speed, wind, MultipleOffset, RepeatOffset);
+                component = linear;
+                IsCheckSky = true;
+                break;
+            case FlightType.climb:
+                component = InitParabola(AddComponent<ShellClimbParabolaComponent>(), 0f);
+                IsCheckSky = true;
+                break;
+        }
+        if (component is not null)
+            component.IsPlay = false;
+
+        ShellMoveComponent InitParabola(ShellParabolaComponent parabola, float passedWind)
+        {
+            parabola.Intitalize(power, angle, direction, speed, passedWind, MultipleOffset, RepeatOffset);
+            return parabola;
+        }
+    }
+
+    /// <summary>The shell's picture from the shell template pool; without a template the shell flies unseen.</summary>
+    public void AddRenderComponent(string? prefabName, bool hidden)
+    {
+        if (prefabName is null || ShellManager.Instance.SpawnShellPrefab(prefabName) is not { } instance)
+            return;
+        var render = AddComponent<RenderComponent>().Initialize(instance);
+        render.SetPosition(Transform?.Position ?? Point.zero);
+        render.SetAngle(Direction, Angle);
+        if (hidden)
+            render.SetRenderEnable(false);
+    }
+
+    /// <summary>A self-launched shell carries its unit: the unit, and its pilot when out, follow the shell.</summary>
+    public void AddEntityFollowComponent(Entity ownerCharacterEntity)
+    {
+        Follow(ownerCharacterEntity);
+        if (ownerCharacterEntity is Character unit && unit.GetAvatarEntity() is { } avatar)
+            Follow(avatar);
+
+        void Follow(Entity follower)
+        {
+            var follow = follower.AddComponent<EntityFollowComponent>();
+            follow.FollowEntityGUID = GUID;
+            follow.FollowOffset = Point.zero;
+            follow.IsFollowAngle = true;
+        }
+    }
+
+    /// <summary>The hit circle: it meets units, gears and props; its rays report units and shields.</summary>
+    public void AddBox2DComponent(int colliderSize, Point firePoint)
+    {
+        var box = AddComponent<Box2DComponent>();
+        box.AddCircleCollider(
+            EntityCategory.Shell,
+            ColliderType.Hit,
+            colliderSize,
+            Vector2.Zero,
+            ColliderTargets,
+            RaycastTargets,
+            false
+        );
+        box.IsCheckRaycast = true;
+        box.SetAutoSleeping(false);
+        box.InitPosition(firePoint);
+    }
+
+    /// <summary>A point-to-point flight that plays at once, about one tick per hundred pixels.</summary>
+    public void AddShellAtoBComponent(Point startPoint, Point endPoint)
+    {
+        const float PixelsPerTick = 100f;
+        AddComponent<ShellAtoBComponent>()
+            .Intitalize(startPoint, endPoint, (float)(PixelsPerTick / Point.Distance(startPoint, endPoint)));
+    }
+
+    /// <summary>The shell's own copy of the fire's shell buffs, in the fire's order.</summary>
+    public void AddBuffs(ShellBuff[]? buffs, int count)
+    {
+        Buffs = buffs is null ? [] : (ShellBuff[])buffs.Clone();
+        FireShellCount = count;
+    }
+
+    public void ApplyCharacterBonusStatus(Character? character)
+    {
+        var cartridge = character?.GetComponent<ShellCartridgeComponent>();
+        if (cartridge is not null)
+            FixedAttackPower += cartridge.BonusAttackPower;
+    }
+
+    /// <summary>Whether this shell shows the target hit-point window: the root shell of this client's own shot.</summary>
+    public bool IsShellInfoUI(bool checkTurnMode)
+    {
+        if (!IsRoot)
+            return false;
+        if (checkTurnMode && IngameUtil.CurrentIngameInfo.PlayArenaMode == ArenaMode.IndividualMode)
+            return true;
+        if (Flight == FlightType.beam)
+            return false;
+        var player = EntityUtil.GetPlayerInfoComponent(
+            GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None
+        );
+        return player is not null && player.Category == PlayerCategory.ClientPlayer;
+    }
+
+    public void SetEnableShellHPWindow(bool value)
+    {
+        var events = GameEventManager.Instance;
+        if (!value)
+        {
+            events.GetSubject<SetEnableTargetHPSubject>().SetParams(false, GUID).Notify();
+            return;
+        }
+        var health = GetComponent<HealthComponent>();
+        var state = StateComponent;
+        if (health is null || state is null || state.NextState == (int)ShellState.Destroy)
+            return;
+        const float UpValue = 0.5f;
+        events.GetSubject<SetEnableTargetHPSubject>().SetParams(true, GUID).Notify();
+        events
+            .GetSubject<SetTargetHPSubject>()
+            .SetParams(GUID, health.HealthPoint, health.MaxHealthPoint, UpValue)
+            .Notify();
+    }
+
+    public void OnUpdateShellState(ShellState state)
+    {
+        var subject = GameEventManager.Instance.GetSubject<SetShellStateEventSubject>();
+        if (state == ShellState.Destroy)
+        {
+            subject.SetParams(GUID, ShellState.Destroy).Notify();
+            return;
+        }
+        if (state != ShellState.Create)
+            return;
+        var category = EntityUtil.GetEntityCategory(EntityUtil.GetOwnerEntity(this));
+        if (category is EntityCategory.Prop or EntityCategory.Character)
+            subject.SetParams(GUID, ShellState.Create).Notify();
+    }
+
+    public void OnUpdateParabolaPeakState() =>
+        GameEventManager.Instance.GetSubject<SetWeaponMoveStateEventSubject>().SetParams(GUID).Notify();
+
+    /// <summary>Tear-down before the manager removes the components.</summary>
+    public void DestroyShellEntity()
+    {
+        SetEnableShellHPWindow(false);
+        if (GetComponent<RenderComponent>()?.ThisTransform is { } instance)
+            ShellManager.Instance.DespawnShellPrefab(instance);
+        if (_lineDrawGUID != EntityGuid.None)
+            EffectEntityManager.Instance.DestroyEffectEntity(_lineDrawGUID, checkParent: false);
+        _lineDrawGUID = EntityGuid.None;
+        ExplosionContinualSkills.Clear();
+        foreach (var effect in _shieldCollisionEffects)
+            EffectEntityManager.Instance.DestroyEffectEntity(effect, checkParent: false);
+        _shieldCollisionEffects.Clear();
+    }
+
+    /// <summary>The heading a move gives: the angle of the step, mirrored for a shell that faces left.</summary>
+    public static float FacingAngle(Vector2 facing, InstanceDirection direction)
+    {
+        var angle = PathMath.Atan2Degrees(facing.Y, facing.X);
+        return direction == InstanceDirection.Left ? (float)(180f - angle) : angle;
+    }
+}

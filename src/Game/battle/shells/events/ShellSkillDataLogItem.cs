@@ -1,0 +1,25 @@
+namespace Velmorak.Battle;
+
+/// <summary>One shell's line of its skill's statistics.</summary>
+public sealed class ShellSkillDataLogItem(uint logId)
+{
+    public uint LogId { get; } = logId;
+
+    public int GameSet { get; set; }
+
+    public bool IsHit { get; private set; }
+
+    public int Wind { get; set; }
+
+    public int HitRange { get; private set; }
+
+    public int FlyDistance { get; set; }
+
+    /// <summary>An explosion reached an enemy at this distance; the nearest one is kept.</summary>
+    public void AddHitRange(int distance)
+    {
+        if (!IsHit || distance < HitRange)
+            HitRange = distance;
+        IsHit = true;
+    }
+}

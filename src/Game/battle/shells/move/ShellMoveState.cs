@@ -1,0 +1,59 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The flying state: it starts and stops the move component, plays the apex once per entry, and ends the
+/// flight when the component reports its end. It reacts on tick n to the step the move system made on n − 1.
+/// </summary>
+public sealed class ShellMoveState : ShellStateBase
+{
+    private Point _startPoint;
+    private bool _isPeakEvent;
+
+    public Point StartPoint => _startPoint;
+
+    public override void BeginState()
+    {
+        var shell = Shell;
+        if (shell is null)
+            return;
+        if (shell.HasComponent<Box2DComponent>() && !shell.HasComponent<TerrainColliderComponent>())
+            shell.AddComponent<TerrainColliderComponent>();
+        var move = MoveComponent;
+        if (move is not null)
+            move.IsPlay = true;
+        var owner = CharacterManager.Instance.FindCharacterEntity(
+            shell.GetComponent<EntityInfoComponent>()?.OwnerGUID ?? EntityGuid.None
+        );
+        var ownerTransform = owner?.GetComponent<TransformComponent>();
+        if (ownerTransform is not null)
+            _startPoint = ownerTransform.Position;
+        _isPeakEvent = true;
+    }
+
+    public override void UpdateState()
+    {
+        var shell = Shell;
+        var move = MoveComponent;
+        if (shell is null || move is null)
+            return;
+        if (_isPeakEvent && move.IsPeakEvent && move is ShellParabolaComponent)
+        {
+            if (shell.ShellEventEffect != EntityGuid.None)
+            {
+                EffectEntityManager.Instance.DestroyEffectEntity(shell.ShellEventEffect, checkParent: false);
+                shell.ShellEventEffect = EntityGuid.None;
+            }
+            shell.OnUpdateParabolaPeakState();
+            _isPeakEvent = false;
+        }
+        if (move.IsFinish)
+            Request(ShellState.Destroy);
+    }
+
+    public override void EndState()
+    {
+        var move = MoveComponent;
+        if (move is not null)
+            move.IsPlay = false;
+    }
+}

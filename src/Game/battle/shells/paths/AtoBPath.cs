@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// A flight from one point to another. Once a coordinate overshoots, the point sits on the end offset and the
+/// next step is the zero node, which the component takes as the end of the flight.
+/// </summary>
+public sealed class AtoBPath : IPath
+{
+    private float _delta;
+    private Point _movePoint;
+    private Point _prevPoint;
+    private Vector2 _prevPosition;
+
+    public Point StartPosition { get; set; }
+
+    public Point EndPosition { get; set; }
+
+    public void Intitalize(Point startPosition, Point endPosition)
+    {
+        StartPosition = startPosition;
+        EndPosition = endPosition;
+        _movePoint = endPosition - startPosition;
+        _delta = 0f;
+        _prevPoint = Point.zero;
+        _prevPosition = Vector2.Zero;
+    }
+
+    public float GetDelta() => _delta;
+
+    public MoveNode GetMoveNextNode(float speed)
+    {
+        _delta = (float)(_delta + speed);
+        var x = PathMath.R2((float)(_delta * (float)_movePoint.x));
+        var y = PathMath.R2((float)(_delta * (float)_movePoint.y));
+        var point = MoveNode.Truncate(x, y);
+        if (Overshoots(_movePoint.x, point.x))
+            point = _movePoint;
+        if (Overshoots(_movePoint.y, point.y))
+            point = _movePoint;
+        var position = new Vector2(x, y);
+        var node = MoveNode.Between(_prevPoint, _prevPosition, point, position);
+        _prevPoint = point;
+        _prevPosition = position;
+        return node;
+    }
+
+    private static bool Overshoots(int end, int value) => (end >= 1 && value > end) || (end <= 0 && value < end);
+}

@@ -1,0 +1,7 @@
+namespace Velmorak.Battle;
+
+/// <summary>A flight stepper: each call advances the flight parameter by the speed and answers the step.</summary>
+public interface IPath
+{
+    MoveNode GetMoveNextNode(float speed);
+}

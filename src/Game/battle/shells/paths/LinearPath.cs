@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>Straight flight at a fixed heading. Wind does not bend it; the move component limits its length.</summary>
+public sealed class LinearPath : IPath
+{
+    private float _delta;
+    private Point _prevPoint;
+    private Vector2 _prevPosition;
+
+    public float Power { get; set; }
+
+    public float Angle { get; set; }
+
+    public InstanceDirection Direction { get; set; }
+
+    /// <summary>Kept for the flight's record; the step does not use it.</summary>
+    public float Wind { get; set; }
+
+    public void Intitalize(float power, float angle, InstanceDirection direction, float wind)
+    {
+        Power = PathMath.R2(power);
+        Angle = PathMath.R2(angle);
+        Direction = direction;
+        Wind = wind;
+        _delta = 0f;
+        _prevPoint = Point.zero;
+        _prevPosition = Vector2.Zero;
+    }
+
+    public float GetDelta() => _delta;
+
+    public MoveNode GetMoveNextNode(float speed)
+    {
+        _delta = (float)(_delta + speed);
+        var x = PathMath.R2(
+            (float)((float)((float)(PlatformMath.Cos(Angle) * Power) * _delta) * PathMath.Sign(Direction))
+        );
+        var y = PathMath.R2((float)((float)(PlatformMath.Sin(Angle) * Power) * _delta));
+        var point = MoveNode.Truncate(x, y);
+        var position = new Vector2(x, y);
+        var node = MoveNode.Between(_prevPoint, _prevPosition, point, position);
+        _prevPoint = point;
+        _prevPosition = position;
+        return node;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Velmorak.Battle;
+
+/// <summary>A multi-skill's chosen entry, shaped like the target-select cartridge.</summary>
+public sealed class MultiSkillCartridgeComponent : BaseComponent
+{
+    public Skill? OptionSkill { get; set; }
+
+    public int Level { get; set; }
+
+    public bool IsPassive { get; set; }
+
+    public uint targetGUID { get; set; } = EntityGuid.None;
+
+    public override void OnAdd(Type componentType)
+    {
+        OptionSkill = null;
+        Level = 0;
+        IsPassive = false;
+        targetGUID = EntityGuid.None;
+        base.OnAdd(componentType);
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Switches the on-screen control of a skill on when the local player's unit gets a control component and off
+/// when it loses it, and tells the HUD which control runs. Units of other players and of the AI get none. The
+/// control components are found by name, in the order their interfaces are tried.
+/// </summary>
+public sealed class SkillControlSystem : BaseSystem
+{
+    private static readonly string[] ControlNames =
+    [
+        "InstantControlComponent",
+        "GearTouchControlComponent",
+        "MultiSkillSelectControlComponent",
+        "PropTouchControlComponent",
+        "ShellControlComponent",
+        "ShellTouchControlComponent",
+        "ShieldTouchControlComponent",
+        "TargetSelectControlComponent",
+    ];
+
+    /// <summary>The order in which a unit's control decides its interface.</summary>
+    private static readonly (string Name, SkillControl Control)[] InterfaceOrder =
+    [
+        ("ShellControlComponent", SkillControl.Shell),
+        ("GearTouchControlComponent", SkillControl.GearTouch),
+        ("InstantControlComponent", SkillControl.Instance),
+        ("ShellTouchControlComponent", SkillControl.ShellTouch),
+        ("ShieldTouchControlComponent", SkillControl.ShieldTouch),
+        ("PropTouchControlComponent", SkillControl.PropTouch),
+        ("TargetSelectControlComponent", SkillControl.TargetSelect),
+        ("MultiSkillSelectControlComponent", SkillControl.MultiSkillSelect),
+    ];
+
+    private readonly List<Entity> _touchUnits = [];
+
+    /// <summary>The skill the client's unit is directing; the largest int while no control runs.</summary>
+    public static int CurrentControlSkill { get; private set; } = SkillManager.InvalidSkillId;
+
+    public IReadOnlyList<Entity> TouchUnits => _touchUnits;
+
+    public override void Initialize() => CheckTypes = BattleTypes.FindAll<BaseComponent>(ControlNames);
+
+    public override EntitySystemIds GetSystemId() => EntitySystemIds.SkillControl;
+
+    public override void Execute() { }
+
+    public override void Clear()
+    {
+        base.Clear();
+        _touchUnits.Clear();
+        CurrentControlSkill = SkillManager.InvalidSkillId;
+    }
+
+    public override Entity? Add(BaseComponent component)
+    {
+        base.Add(component);
+        var unit = EntityManager.Instance.FindEntity(component.EntityGUID);
+        if (unit is null || !IsClientPlayerUnit(unit))
+            return null;
+        if (unit is Character { } character && !character.HasAvatar())
+            character.CreateAvatar();
+        if (BattleTypes.Find("AIControlComponent") is { } ai && unit.HasComponent(ai))
+            return null;
+        CurrentControlSkill =
+            unit.GetComponent<SkillControlComponent>()?.GetSkillTableID() ?? SkillManager.InvalidSkillId;
+        if (FirstControl(unit) is { } control)
+            SetActiveInterface(unit, control, active: true);
+        return null;
+    }
+
+    public override Entity? Remove(BaseComponent component)
+    {
+        base.Remove(component);
+        var unit = EntityManager.Instance.FindEntity(component.EntityGUID);
+        if (unit is null || !IsClientPlayerUnit(unit))
+            return null;
+        CurrentControlSkill = SkillManager.InvalidSkillId;
+        if (FirstControl(unit) is { } control)
+            SetActiveInterface(unit, control, active: false);
+        return null;
+    }
+
+    /// <summary>The first control of the interface order that the unit holds.</summary>
+    public static SkillControl? FirstControl(Entity unit)
+    {
+        foreach (var (name, control) in InterfaceOrder)
+            if (BattleTypes.Find(name) is { } type && unit.HasComponent(type))
+                return control;
+        return null;
+    }
+
+    public void SetActiveInterface(Entity unit, SkillControl control, bool active)
+    {
+        switch (control)
+        {
+            case SkillControl.Shell:
+                SetActiveSlingInterface(unit, active);
+                break;
+            case SkillControl.Instance:
+                SetActiveInstantInterface(unit, active);
+                break;
+            case SkillControl.MultiSkillSelect:
+                SetActiveMultiSkillSelectInterface(unit, active);
+                break;
+            default:
+                SetActiveTouchInterface(unit, control, active);
+                break;
+        }
+    }
+
+    public static void SetActiveSlingInterface(Entity unit, bool active)
+    {
+        var events = GameEventManager.Instance;
+        if (!active)
+        {
+            events
+                .GetSubject<SetSlingUIEnableSubject>()
+                .SetParams(unit.GUID, false, 0f, 0f, 0f, Vector2.Zero, InstanceDirection.Right)
+                .Notify();
+            events.GetSubject<SetSkillReleaseEventSubject>().SetParams(unit.GUID, SkillControl.Shell).Notify();
+            events.GetSubject<SetCollisionTypeEnableSubject>().SetParams(false, 0, Vector2.Zero).Notify();
+            events.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
+            return;
+        }
+        var target = Character.GetAnimationTargetEntity(unit) ?? unit;
+        var transform = target.GetComponent<TransformComponent>();
+        var firePoint =
+            (transform?.Position ?? Point.zero)
+            + (unit.GetComponent<ShellCartridgeComponent>()?.LocalFirePoint ?? Point.zero);
+        var direction = transform?.Direction ?? InstanceDirection.Right;
+        if (GameModeManager.Instance.IsReverseScreen())
+            direction = direction == InstanceDirection.Left ? InstanceDirection.Right : InstanceDirection.Left;
+        var character = unit as Character;
+        events
+            .GetSubject<SetSlingUIEnableSubject>()
+            .SetParams(
+                unit.GUID,
+                true,
+                character?.FireMaxAngle ?? 0f,
+                character?.FireMinAngle ?? 0f,
+                transform?.Angle ?? 0f,
+                StageManager.Instance.PointToVector(firePoint),
+                direction
+            )
+            .Notify();
+        events.GetSubject<SetSkillSelectEventSubject>().SetParams(unit.GUID, ApCost(unit), SkillControl.Shell).Notify();
+    }
+
+    /// <summary>An instant skill needs no aiming: its end command goes out at once.</summary>
+    public static void SetActiveInstantInterface(Entity unit, bool active)
+    {
+        var events = GameEventManager.Instance;
+        if (!active)
+        {
+            events.GetSubject<SetSkillReleaseEventSubject>().SetParams(unit.GUID, SkillControl.Instance).Notify();
+            return;
+        }
+        var slot = unit.GetComponent<SkillComponent>()?.SelectedSkillSlot;
+        CharacterManager.Instance.SendInstantEndCommand(unit.GUID, slot?.SlotNumber ?? Character.InvalidSlot);
+        events
+            .GetSubject<SetSkillSelectEventSubject>()
+            .SetParams(unit.GUID, ApCost(unit), SkillControl.Instance)
+            .Notify();
+    }
+
+    public static void SetActiveMultiSkillSelectInterface(Entity unit, bool active)
+    {
+        var control = unit.GetComponent<MultiSkillSelectControlComponent>();
+        if (!active)
+        {
+            control?.HideMultiSkills();
+            return;
+        }
+        control?.ShowMultiSkills();
+        if (unit is Character character && character.IsAvatarStandOnTerrain())
+            character.ChangeAvatarState(AvatarState.ControlSelect, interrupt: true);
+    }
+
+    /// <summary>
+    /// The placement and touch-aiming controls: the HUD is told which one runs and the cancel button follows it.
+    /// Their markers and starting points belong to the controls themselves.
+    /// </summary>
+    public void SetActiveTouchInterface(Entity unit, SkillControl control, bool active)
+    {
+        var events = GameEventManager.Instance;
+        var listed =
+            control
+                is SkillControl.GearTouch
+                    or SkillControl.ShellTouch
+                    or SkillControl.ShieldTouch
+                    or SkillControl.PropTouch;
+        if (active)
+        {
+            if (listed && !_touchUnits.Contains(unit))
+                _touchUnits.Add(unit);
+            events.GetSubject<SetSkillSelectEventSubject>().SetParams(unit.GUID, ApCost(unit), control).Notify();
+            if (control == SkillControl.ShieldTouch)
+                events.GetSubject<SetShieldEnableSubject>().SetParams(true, 0).Notify();
+            if (control is SkillControl.GearTouch or SkillControl.ShieldTouch or SkillControl.PropTouch)
+                events.GetSubject<SetCancelButtonEnableSubject>().SetParams(true).Notify();
+            return;
+        }
+        _touchUnits.Remove(unit);
+        events.GetSubject<SetSkillReleaseEventSubject>().SetParams(unit.GUID, control).Notify();
+        if (control == SkillControl.ShieldTouch)
+            events.GetSubject<SetShieldEnableSubject>().SetParams(false, 0).Notify();
+        if (control == SkillControl.ShellTouch)
+            events.GetSubject<SetCollisionTypeEnableSubject>().SetParams(false, 0, Vector2.Zero).Notify();
+        if (control != SkillControl.TargetSelect)
+            events.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
+    }
+
+    private static int ApCost(Entity unit)
+    {
+        var id = unit.GetComponent<SkillControlComponent>()?.GetSkillTableID() ?? SkillManager.InvalidSkillId;
+        return SkillManager.FindSkillInfo(id)?.SkillApCost ?? 0;
+    }
+
+    private static bool IsClientPlayerUnit(Entity unit)
+    {
+        var player = GamePlayerManager.Instance.FindEntityOwnerPlayer(unit.GUID);
+        return player?.GetComponent<PlayerInfoComponent>()?.Category == PlayerCategory.ClientPlayer;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Network.Option;
+
+/// <summary>The default handlers of the option and coupon replies: a failure is told in a toast.</summary>
+public static class Receive
+{
+    public const string ResultCodeKey = "resultCode";
+    public const string OptionChangeFailedFormat = "Option change failed : {0}";
+
+    public static void OnUseCoupon(JsonObject message) => ToastFailure(message, CodeName);
+
+    public static void OnGetOptions(JsonObject message) => ToastFailure(message, CodeName);
+
+    public static void OnChangeOptions(JsonObject message) => ToastFailure(message, OptionChangeFailedText);
+
+    /// <summary>The toast of a refused option change.</summary>
+    public static string OptionChangeFailedText(int code) =>
+        string.Format(CultureInfo.InvariantCulture, OptionChangeFailedFormat, CodeName(code));
+
+    /// <summary>A code's name among the server's result codes, or its decimal digits when it has none.</summary>
+    public static string CodeName(int code) =>
+        Enum.IsDefined((ProcessorMessageResult)code)
+            ? ((ProcessorMessageResult)code).ToString()
+            : code.ToString(CultureInfo.InvariantCulture);
+
+    private static void ToastFailure(JsonObject message, Func<int, string> text)
+    {
+        var code = NetUtil.GetInt32Value(message, ResultCodeKey);
+        if (code != (int)ProcessorMessageResult.OK)
+            SimpleMessageWindow.SetMsg(text(code), SimpleMessageWindow.DefaultSeconds);
+    }
+}

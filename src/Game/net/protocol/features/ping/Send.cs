@@ -1,0 +1,20 @@
+using VX.Net;
+
+namespace Network.Ping;
+
+/// <summary>The answer to the server's match ping.</summary>
+public static class Send
+{
+    public const string MatchPingName = "matchPing";
+
+    /// <summary>
+    /// Answers a "matchPing" push with its id. The route table has no route for it, so the connection drops it
+    /// until the server names one.
+    /// </summary>
+    public static void SendMatchPing(int ping)
+    {
+        var packet = new NET_PACKET(MatchPingName);
+        packet.Message["pingId"] = ping;
+        ProtocolSender.Notify(packet);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Text.Json.Nodes;
+using VX.Net;
+
+namespace Network.Report;
+
+/// <summary>Reports of a player or a clan; the report windows read the result code themselves.</summary>
+public static class Send
+{
+    public const string ReportUserName = "reportUser";
+    public const string ReportClanName = "reportClan";
+
+    /// <summary>The server's key for the reported clan ends with one blank.</summary>
+    public const string ClanIdKey = "clanId ";
+
+    public static void SendReportUser(long uid, int reportType, string comment, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(ReportUserName);
+        packet.Message["reportedUid"] = uid;
+        packet.Message["reportType"] = reportType;
+        packet.Message["comment"] = comment;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void SendReportClan(long clanId, int reportType, string comment, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(ReportClanName);
+        packet.Message[ClanIdKey] = clanId;
+        packet.Message["reportType"] = reportType;
+        packet.Message["comment"] = comment;
+        ProtocolSender.Request(packet, callback);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Text.Json.Nodes;
+using VX.Net;
+
+namespace Network.Tutorial;
+
+/// <summary>The tutorial progress messages.</summary>
+public static class Send
+{
+    public const string UpdateTutorialStepName = "updateTutorialStep";
+    public const string TutorialInfoName = "tutorialInfo";
+    public const string TutorialRewardName = "tutorialReward";
+    public const string LobbyType = "lobby";
+    public const string GameType = "game";
+
+    /// <summary>A finished lobby tutorial: a tutorial key bit, or a mask of keys when several are skipped.</summary>
+    public static void UpdateStep(long step, bool isSkip, Action<JsonObject>? callback) =>
+        SendStep(LobbyType, step, isSkip, callback);
+
+    /// <summary>A finished step of the in-game tutorial.</summary>
+    public static void UpdateInGameStep(long step, bool isSkip, Action<JsonObject>? callback) =>
+        SendStep(GameType, step, isSkip, callback);
+
+    public static void GetTutorialSequenceInfo(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(TutorialInfoName), callback);
+
+    public static void GetTutorialSequenceReward(int reward_idx, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(TutorialRewardName);
+        packet.Message["tutorial_sequence_idx"] = reward_idx;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    private static void SendStep(string type, long step, bool isSkip, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(UpdateTutorialStepName);
+        packet.Message["type"] = type;
+        packet.Message["step"] = step;
+        packet.Message["skip"] = isSkip ? 1 : 0;
+        ProtocolSender.Request(packet, callback);
+    }
+}
