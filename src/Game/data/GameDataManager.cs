@@ -28,9 +28,6 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>, IA
     private const string EscapedNewline = "\\n";
     private const int DateTimeDigits = 12;
 
-    private nation_codeData? _nation_codeData;
-    private RevivalTable? _revivalTable;
-
     /// <summary>The number of popups destroyed since unused resources were last released; the popup base counts it.</summary>
     public static int PopupDestroyCount;
 
@@ -68,35 +65,20 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>, IA
         }
     }
 
+    // Each table is kept only once filled: a fill that failed on a bad row is tried, and reported, again.
+
     /// <summary>The nation table, created and filled from its data asset on first use.</summary>
-    public nation_codeData nation_codeData
-    {
-        get
-        {
-            if (_nation_codeData is null)
-            {
-                var table = new nation_codeData();
-                table.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.nation_code)));
-                // Kept only once filled: a fill that failed on a bad row is tried, and reported, again.
-                _nation_codeData = table;
-            }
-            return _nation_codeData;
-        }
-    }
+    public nation_codeData nation_codeData =>
+        field ??= Filled(new nation_codeData(), nameof(TableName.nation_code), static (t, asset) => t.ParseData(asset));
 
     /// <summary>The revival table, created and filled from its data asset on first use.</summary>
-    public RevivalTable RevivalTable
+    public RevivalTable RevivalTable =>
+        field ??= Filled(new RevivalTable(), nameof(TableName.arena_revival), static (t, asset) => t.ParseData(asset));
+
+    private static T Filled<T>(T table, string assetName, Action<T, object?> parse)
     {
-        get
-        {
-            if (_revivalTable is null)
-            {
-                var table = new RevivalTable();
-                table.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.arena_revival)));
-                _revivalTable = table;
-            }
-            return _revivalTable;
-        }
+        parse(table, TableManager.GetTableByScriptableObject(assetName));
+        return table;
     }
 
     protected override void OnCreate()

@@ -356,6 +356,88 @@ public sealed class HolderTests
     }
 
     [Fact]
+    public void Data_assets_refill_in_order_from_their_own_reader_and_keep_the_rows_otherwise()
+    {
+        using var world = new DataWorld();
+        var iconReader = new icon_table_loader();
+        iconReader.Infos.Add(
+            new()
+            {
+                icon_id = 7,
+                atlas_name = "a",
+                icon_name = null,
+            }
+        );
+        iconReader.Infos.Add(
+            new()
+            {
+                icon_id = 3,
+                atlas_name = "b",
+                icon_name = "c",
+            }
+        );
+        var icons = new icon_tableData();
+        icons.ParseData(iconReader);
+        icons.ParseData(iconReader);
+        Assert.Equal([7, 3], icons.Infos.Select(i => i.icon_id));
+        Assert.Equal(string.Empty, icons.GetIconInfo(7)!.icon_name);
+
+        var heartReader = new heart_reward_box_loader();
+        heartReader.Infos.Add(
+            new()
+            {
+                idx = 4,
+                group_idx = 2,
+                character_type = 1,
+                rarity_guarantee_9 = 6,
+            }
+        );
+        var hearts = new heart_reward_boxData();
+        hearts.ParseData(heartReader);
+        var box = Assert.Single(hearts.Infos);
+        Assert.Equal(
+            (4, 2, 1, 6, false),
+            (box.Id, box.group_idx, box.CharacterCount, box.GradeGuarantee9, box.IsApper)
+        );
+
+        var pointReader = new battlepoint_reward_box_loader();
+        pointReader.Infos.Add(
+            new()
+            {
+                idx = 5,
+                name = 9,
+                cring_max = 30,
+                need_battle_point = 100,
+            }
+        );
+        var points = new battle_point_reward_boxData();
+        points.ParseData(pointReader);
+        var pointBox = Assert.Single(points.Infos);
+        Assert.Equal((5, 9, 30, 100), (pointBox.Id, pointBox.Name, pointBox.CringMax, pointBox.need_battle_point));
+
+        var attendanceReader = new attendance_reward_box_loader();
+        attendanceReader.Infos.Add(
+            new()
+            {
+                idx = 8,
+                card_amount_total = 12,
+                random_guarantee = 1,
+            }
+        );
+        var attendance = new attendance_reward_boxData();
+        attendance.ParseData(attendanceReader);
+        var day = Assert.Single(attendance.Infos);
+        Assert.Equal((8, 0, 12, 1), (day.Id, day.Name, day.TotalCount, day.RandomGuarantee));
+
+        var before = world.Count(TableRows.NoDataAsset);
+        icons.ParseData(heartReader);
+        hearts.ParseData(iconReader);
+        Assert.Equal(2, icons.Infos.Count);
+        Assert.Single(hearts.Infos);
+        Assert.Equal(before + 2, world.Count(TableRows.NoDataAsset));
+    }
+
+    [Fact]
     public void Item_keys_map_on_first_use_and_a_missing_table_is_tried_again()
     {
         using var world = new DataWorld();

@@ -56,40 +56,35 @@ public sealed partial class TimeManager
     private readonly Dictionary<string, DateTime> _endDateTimes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _times = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TimeAlarm> _timeAlarms = new(StringComparer.Ordinal);
-    private DateTime _arenaSeasonEndTime;
-    private DateTime _arenaScoreRewardEndTime;
-    private DateTime _dailyPassEndTime;
-    private DateTime _challengeQuestEndTime;
-    private DateTime _clanBattleEnd;
 
     public DateTime ArenaSeasonEndTime
     {
-        get => _arenaSeasonEndTime;
-        set => AddDateTime(DateTimeType.ArenaSeasonEnd, _arenaSeasonEndTime = value);
+        get;
+        set => AddDateTime(DateTimeType.ArenaSeasonEnd, field = value);
     }
 
     public DateTime ArenaScoreRewardEndTime
     {
-        get => _arenaScoreRewardEndTime;
-        set => AddDateTime(DateTimeType.ArenaScoreRewardEnd, _arenaScoreRewardEndTime = value);
+        get;
+        set => AddDateTime(DateTimeType.ArenaScoreRewardEnd, field = value);
     }
 
     public DateTime DailyPassEndTime
     {
-        get => _dailyPassEndTime;
-        set => AddDateTime(DateTimeType.DailyPassEnd, _dailyPassEndTime = value);
+        get;
+        set => AddDateTime(DateTimeType.DailyPassEnd, field = value);
     }
 
     public DateTime ChallengeQuestEndTime
     {
-        get => _challengeQuestEndTime;
-        set => AddDateTime(DateTimeType.ChallengeQuestEnd, _challengeQuestEndTime = value);
+        get;
+        set => AddDateTime(DateTimeType.ChallengeQuestEnd, field = value);
     }
 
     public DateTime ClanBattleEnd
     {
-        get => _clanBattleEnd;
-        set => AddDateTime(DateTimeType.ClanBattleEnd, _clanBattleEnd = value);
+        get;
+        set => AddDateTime(DateTimeType.ClanBattleEnd, field = value);
     }
 
     public void AddDateTime(DateTimeType type, DateTime time) => _endDateTimes[type.ToString()] = time;

@@ -37,18 +37,15 @@ public class BaseStateObservable<T> : IObservable<T>
         return true;
     }
 
-    public virtual IObserver<T>? Find(NotifyCallback callback)
-    {
-        foreach (var observer in Observers)
-            if (observer is ObserverDelegator<T> delegator && delegator.ContainsDelegate(callback))
-                return delegator;
-        return null;
-    }
+    public virtual IObserver<T>? Find(NotifyCallback callback) => FindDelegator(d => d.ContainsDelegate(callback));
 
-    public virtual IObserver<T>? Find(NotifyCallback<T> callback)
+    public virtual IObserver<T>? Find(NotifyCallback<T> callback) => FindDelegator(d => d.ContainsDelegate(callback));
+
+    // The first delegator holding the callback; observers registered as objects are never a match.
+    private ObserverDelegator<T>? FindDelegator(Predicate<ObserverDelegator<T>> holds)
     {
         foreach (var observer in Observers)
-            if (observer is ObserverDelegator<T> delegator && delegator.ContainsDelegate(callback))
+            if (observer is ObserverDelegator<T> delegator && holds(delegator))
                 return delegator;
         return null;
     }

@@ -3,63 +3,40 @@ using VX.Table;
 namespace Velmorak.Data;
 
 /// <summary>The chat channel groups per country, in table order.</summary>
-public sealed class chat_chanelData : ITableData
+public sealed class chat_chanelData : TableListData<chat_chanelData.chat_chanel>
 {
     private static readonly string[] CountryCodes = ["KR", "EN", "JP", "CN"];
 
-    public List<chat_chanel> Infos { get; } = [];
+    protected override string Table => nameof(TableName.chat_chanel);
 
-    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => null;
+    protected override void ParseLoader(object? dataAsset) =>
+        FillFrom(
+            Accept<chat_chanel_loader>(dataAsset),
+            r => new chat_chanel(
+                r.CountryIndex,
+                r.Groupindex,
+                r.GroupAtlasName ?? string.Empty,
+                r.GroupSpriteName ?? string.Empty,
+                r.GroupName,
+                r.ChanelbgAtlasName ?? string.Empty,
+                r.ChanelbgSpriteName ?? string.Empty,
+                r.Chanelmin,
+                r.Chanelmax
+            )
+        );
 
-    public bool ConfirmData() => true;
-
-    public void ParseData(object? dataAsset)
-    {
-        if (dataAsset is not chat_chanel_loader loader)
-        {
-            Log4NetManager.LogError(this, TableRows.NoDataAsset);
-            return;
-        }
-        Infos.Clear();
-        foreach (var r in loader.Infos)
-            Infos.Add(
-                new chat_chanel(
-                    r.CountryIndex,
-                    r.Groupindex,
-                    r.GroupAtlasName ?? string.Empty,
-                    r.GroupSpriteName ?? string.Empty,
-                    r.GroupName,
-                    r.ChanelbgAtlasName ?? string.Empty,
-                    r.ChanelbgSpriteName ?? string.Empty,
-                    r.Chanelmin,
-                    r.Chanelmax
-                )
-            );
-    }
-
-    public void ParseData(TextAsset? textAsset)
-    {
-        if (textAsset is null)
-        {
-            Log4NetManager.LogError(this, TableTexts.NoTextAsset);
-            return;
-        }
-        Infos.Clear();
-        foreach (var row in TableRows.Read(textAsset, nameof(TableName.chat_chanel)))
-            Infos.Add(
-                new chat_chanel(
-                    row.Int("CountryIndex"),
-                    row.Int("Groupindex"),
-                    row.Text("GroupAtlasName"),
-                    row.Text("GroupSpriteName"),
-                    row.Int("GroupName"),
-                    row.Text("ChanelbgAtlasName"),
-                    row.Text("ChanelbgSpriteName"),
-                    row.Int("Chanelmin"),
-                    row.Int("Chanelmax")
-                )
-            );
-    }
+    protected override chat_chanel Read(in TableRow row) =>
+        new(
+            row.Int("CountryIndex"),
+            row.Int("Groupindex"),
+            row.Text("GroupAtlasName"),
+            row.Text("GroupSpriteName"),
+            row.Int("GroupName"),
+            row.Text("ChanelbgAtlasName"),
+            row.Text("ChanelbgSpriteName"),
+            row.Int("Chanelmin"),
+            row.Int("Chanelmax")
+        );
 
     /// <summary>The country index of a language code; 0 for any code outside the table.</summary>
     public static int GetCountryCode(string language)

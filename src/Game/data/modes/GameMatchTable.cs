@@ -7,25 +7,20 @@ public sealed class GameMatchTable : TableListData<GameMatchTable.MatchInfo>, IT
 {
     protected override string Table => nameof(TableName.advanced_match);
 
-    protected override void ParseLoader(object? dataAsset)
-    {
-        if (Accept<advanced_match_loader>(dataAsset) is not { } loader)
-            return;
-        Infos.Clear();
-        foreach (var r in loader.Infos)
-            Infos.Add(
-                new MatchInfo(
-                    r.match_idx,
-                    r.match_type,
-                    r.game_mode,
-                    r.loop_interval,
-                    r.ping_gap,
-                    r.global_match_rate,
-                    r.max_user,
-                    r.default_match
-                )
-            );
-    }
+    protected override void ParseLoader(object? dataAsset) =>
+        FillFrom(
+            Accept<advanced_match_loader>(dataAsset),
+            r => new MatchInfo(
+                r.match_idx,
+                r.match_type,
+                r.game_mode,
+                r.loop_interval,
+                r.ping_gap,
+                r.global_match_rate,
+                r.max_user,
+                r.default_match
+            )
+        );
 
     protected override MatchInfo Read(in TableRow row) =>
         new(

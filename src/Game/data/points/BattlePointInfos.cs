@@ -75,8 +75,7 @@ public sealed class BattlePointExplosionInfo : BattlePointBonusInfo
 public sealed class BattlePointFlyingdistanceInfo : BattlePointBonusInfo
 {
     public BattlePointFlyingdistanceInfo(battle_point_flyingdistance_loader.battle_point_flyingdistance_data record)
-        : base(record.point, record.string_id, record.show_ui, record.order) =>
-        FlyingDistance = record.flying_distance;
+        : base(record.point, record.string_id, record.show_ui, record.order) => FlyingDistance = record.flying_distance;
 
     public BattlePointFlyingdistanceInfo(in TableRow row)
         : base(row) => FlyingDistance = row.Int("flying_distance");

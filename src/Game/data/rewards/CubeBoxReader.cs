@@ -69,23 +69,12 @@ public static class CubeBoxReader
         object? dataAsset,
         List<attendance_reward_boxData.attendance_reward_box> list
     ) =>
-        FillFromAsset<attendance_reward_box_loader, attendance_reward_box_loader.attendance_reward_box_data, attendance_reward_boxData.attendance_reward_box>(
+        FillFromAsset(
             sender,
-            dataAsset,
+            dataAsset as attendance_reward_box_loader,
             TableRows.NoDataAsset,
             list,
-            r =>
-                Box<attendance_reward_boxData.attendance_reward_box>(
-                    r,
-                    r.idx,
-                    0,
-                    r.icon_idx,
-                    r.arena_level,
-                    r.cring_min,
-                    r.cring_max,
-                    r.card_amount_total,
-                    r.random_guarantee
-                )
+            r => Box<attendance_reward_boxData.attendance_reward_box>(r, 0)
         );
 
     public static void LoadBattlePointRewardBox(
@@ -93,24 +82,14 @@ public static class CubeBoxReader
         object? dataAsset,
         List<battle_point_reward_boxData.battle_point_reward_box> list
     ) =>
-        FillFromAsset<battlepoint_reward_box_loader, battlepoint_reward_box_loader.battlepoint_reward_box_data, battle_point_reward_boxData.battle_point_reward_box>(
+        FillFromAsset(
             sender,
-            dataAsset,
+            dataAsset as battlepoint_reward_box_loader,
             BattlePointBoxMissing,
             list,
             r =>
             {
-                var box = Box<battle_point_reward_boxData.battle_point_reward_box>(
-                    r,
-                    r.idx,
-                    r.name,
-                    r.icon_idx,
-                    r.arena_level,
-                    r.cring_min,
-                    r.cring_max,
-                    r.card_amount_total,
-                    r.random_guarantee
-                );
+                var box = Box<battle_point_reward_boxData.battle_point_reward_box>(r, r.name);
                 box.group_idx = r.group_idx;
                 box.lobby_icon_name = r.lobby_icon_name ?? string.Empty;
                 box.need_battle_point = r.need_battle_point;
@@ -123,24 +102,14 @@ public static class CubeBoxReader
         object? dataAsset,
         List<heart_reward_boxData.heart_reward_box> list
     ) =>
-        FillFromAsset<heart_reward_box_loader, heart_reward_box_loader.heart_reward_box_data, heart_reward_boxData.heart_reward_box>(
+        FillFromAsset(
             sender,
-            dataAsset,
+            dataAsset as heart_reward_box_loader,
             TableRows.NoDataAsset,
             list,
             r =>
             {
-                var box = Box<heart_reward_boxData.heart_reward_box>(
-                    r,
-                    r.idx,
-                    r.name,
-                    r.icon_idx,
-                    r.arena_level,
-                    r.cring_min,
-                    r.cring_max,
-                    r.card_amount_total,
-                    r.random_guarantee
-                );
+                var box = Box<heart_reward_boxData.heart_reward_box>(r, r.name);
                 box.CharacterCount = r.character_type;
                 box.ItemCount = r.item_type;
                 box.group_idx = r.group_idx;
@@ -148,18 +117,18 @@ public static class CubeBoxReader
             }
         );
 
-    // A data asset of another kind is told and keeps the list as it was; else the list is refilled in order.
-    private static void FillFromAsset<TLoader, TRecord, TBox>(
+    // A data asset that is not the table's own reader is told and keeps the list as it was; else the list
+    // is refilled in order.
+    private static void FillFromAsset<TRecord, TBox>(
         object sender,
-        object? dataAsset,
+        TableLoader<TRecord>? loader,
         string missing,
         List<TBox> list,
         Func<TRecord, TBox> read
     )
-        where TLoader : TableLoader<TRecord>
         where TRecord : class, new()
     {
-        if (dataAsset is not TLoader loader)
+        if (loader is null)
         {
             Log4NetManager.LogError(sender, missing);
             return;
@@ -169,44 +138,34 @@ public static class CubeBoxReader
             list.Add(read(record));
     }
 
-    // The columns every box reader of a data asset copies; the rest of a cube stays 0, and it is not shown.
-    private static T Box<T>(
-        object record,
-        int id,
-        int name,
-        int icon,
-        int arenaLevel,
-        int cringMin,
-        int cringMax,
-        int total,
-        int randomGuarantee
-    )
+    // The columns every box reader of a data asset copies, read by the name they have in each of the box
+    // records (which share no type); the rest of a cube stays 0, and it is not shown.
+    private static T Box<T>(object record, int name)
         where T : CubeInfo, new()
     {
         var box = new T
         {
-            Id = id,
+            Id = Field(record, "idx"),
             Name = name,
-            IconId = icon,
-            ArenaLevel = arenaLevel,
-            CringMin = cringMin,
-            CringMax = cringMax,
-            TotalCount = total,
+            IconId = Field(record, "icon_idx"),
+            ArenaLevel = Field(record, "arena_level"),
+            CringMin = Field(record, "cring_min"),
+            CringMax = Field(record, "cring_max"),
+            TotalCount = Field(record, "card_amount_total"),
             IsApper = false,
-            RandomGuarantee = randomGuarantee,
+            RandomGuarantee = Field(record, "random_guarantee"),
         };
         Span<int> guarantees = stackalloc int[Guarantees];
-        var type = record.GetType();
         for (var i = 0; i < Guarantees; i++)
-            guarantees[i] = (int)
-                type.GetField(
-                            GuaranteeColumn + i.ToString(CultureInfo.InvariantCulture),
-                            BindingFlags.Public | BindingFlags.Instance
-                        )!
-                    .GetValue(record)!;
+            guarantees[i] = Field(record, GuaranteeColumn + i.ToString(CultureInfo.InvariantCulture));
         box.SetGradeGuarantees(guarantees);
         return box;
     }
+
+    private static int Field(object record, string column) =>
+        record.GetType().GetField(column, BindingFlags.Public | BindingFlags.Instance)?.GetValue(record) is int value
+            ? value
+            : throw new InvalidOperationException($"{record.GetType().Name} has no whole-number column '{column}'");
 
     private static int Cell(in TableRow row, string column)
     {

@@ -8,14 +8,8 @@ public sealed class arena_rank_rewardData : TableListData<arena_rank_rewardData.
     protected override string Table => nameof(TableName.arena_rank_reward);
 
     /// <summary>Fills from the table's reader; a fill replaces the rows, so filling twice never doubles them.</summary>
-    protected override void ParseLoader(object? dataAsset)
-    {
-        if (Accept<arena_rank_reward_loader>(dataAsset) is not { } loader)
-            return;
-        Infos.Clear();
-        foreach (var record in loader.Infos)
-            Infos.Add(RowFields.Copy<arena_rank_reward>(record));
-    }
+    protected override void ParseLoader(object? dataAsset) =>
+        FillFrom(Accept<arena_rank_reward_loader>(dataAsset), RowFields.Copy<arena_rank_reward>);
 
     protected override arena_rank_reward Read(in TableRow row) => RowFields.Read<arena_rank_reward>(row);
 

@@ -9,14 +9,8 @@ public sealed class arena_season_score_rewardData
     protected override string Table => nameof(TableName.arena_season_score_reward);
 
     /// <summary>Fills from the table's reader; a fill replaces the rows, so filling twice never doubles them.</summary>
-    protected override void ParseLoader(object? dataAsset)
-    {
-        if (Accept<arena_season_score_reward_loader>(dataAsset) is not { } loader)
-            return;
-        Infos.Clear();
-        foreach (var record in loader.Infos)
-            Infos.Add(RowFields.Copy<arena_season_score_reward>(record));
-    }
+    protected override void ParseLoader(object? dataAsset) =>
+        FillFrom(Accept<arena_season_score_reward_loader>(dataAsset), RowFields.Copy<arena_season_score_reward>);
 
     protected override arena_season_score_reward Read(in TableRow row) =>
         RowFields.Read<arena_season_score_reward>(row);

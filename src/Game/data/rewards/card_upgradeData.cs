@@ -7,14 +7,8 @@ public sealed class card_upgradeData : TableListData<card_upgradeData.card_upgra
 {
     protected override string Table => nameof(TableName.card_upgrade);
 
-    protected override void ParseLoader(object? dataAsset)
-    {
-        if (Accept<card_upgrade_loader>(dataAsset) is not { } loader)
-            return;
-        Infos.Clear();
-        foreach (var record in loader.Infos)
-            Infos.Add(RowFields.Copy<card_upgrade>(record));
-    }
+    protected override void ParseLoader(object? dataAsset) =>
+        FillFrom(Accept<card_upgrade_loader>(dataAsset), RowFields.Copy<card_upgrade>);
 
     protected override card_upgrade Read(in TableRow row) => RowFields.Read<card_upgrade>(row);
 

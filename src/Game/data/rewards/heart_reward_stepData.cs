@@ -15,14 +15,8 @@ public sealed class heart_reward_stepData
 
     protected override string Table => nameof(TableName.heart_reward_step);
 
-    protected override void ParseLoader(object? dataAsset)
-    {
-        if (Accept<heart_reward_step_loader>(dataAsset) is not { } loader)
-            return;
-        Infos.Clear();
-        foreach (var record in loader.Infos)
-            Infos.Add(RowFields.Copy<heart_reward_step>(record));
-    }
+    protected override void ParseLoader(object? dataAsset) =>
+        FillFrom(Accept<heart_reward_step_loader>(dataAsset), RowFields.Copy<heart_reward_step>);
 
     /// <summary>Every step of the type in table order, in a new list (empty, never none).</summary>
     public void GetInfo(Type type, out List<heart_reward_step> rets) =>

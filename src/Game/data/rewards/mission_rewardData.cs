@@ -7,14 +7,8 @@ public sealed class mission_rewardData : TableListData<mission_rewardData.missio
 {
     protected override string Table => nameof(TableName.mission_reward);
 
-    protected override void ParseLoader(object? dataAsset)
-    {
-        if (Accept<mission_reward_loader>(dataAsset) is not { } loader)
-            return;
-        Infos.Clear();
-        foreach (var record in loader.Infos)
-            Infos.Add(RowFields.Copy<mission_reward>(record));
-    }
+    protected override void ParseLoader(object? dataAsset) =>
+        FillFrom(Accept<mission_reward_loader>(dataAsset), RowFields.Copy<mission_reward>);
 
     protected override mission_reward Read(in TableRow row) => RowFields.Read<mission_reward>(row);
 

@@ -58,4 +58,18 @@ public abstract class TableListData<TRow> : ITableData
         Log4NetManager.LogError(this, TableRows.NoDataAsset);
         return null;
     }
+
+    /// <summary>
+    /// The data-asset fill: from the table's own reader the list is emptied and refilled a row per record;
+    /// from anything else the missing-data-asset line is told and the rows are kept.
+    /// </summary>
+    protected void FillFrom<TRecord>(TableLoader<TRecord>? loader, Func<TRecord, TRow> read)
+        where TRecord : class, new()
+    {
+        if (loader is null)
+            return;
+        Infos.Clear();
+        foreach (var record in loader.Infos)
+            Infos.Add(read(record));
+    }
 }

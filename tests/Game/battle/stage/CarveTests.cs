@@ -81,7 +81,9 @@ public sealed class CarveTests : IDisposable
         _world.Build(600, 300, StageWorld.Piece("wide", 0, 0));
         var grid = GridManager.Instance.FindGrid(0)!;
         // Angle 90, height 20, width 40: half height floor((20 × 0.5 + 20) × 0.5) = 15, half width 20.
-        var cells = TerrainEntityManager.GetExplosionTerrainInfos(new Point(300, 150), 20, 40, 90f, grid).Values.Single();
+        var cells = TerrainEntityManager
+            .GetExplosionTerrainInfos(new Point(300, 150), 20, 40, 90f, grid)
+            .Values.Single();
         var first = grid.ConvertCellIndexToGridCoordi(cells[0]);
         var last = grid.ConvertCellIndexToGridCoordi(cells[^1]);
         Assert.Equal(grid.ConvertCellIndexToGridCoordi(grid.GetNearIndex(280, 135)), first);

@@ -13,7 +13,10 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
     public const string MinimapLayerName = "MinimapObject";
     public const string SpineActString = "act";
 
-    private static readonly SKRect MinimapCameraRect = new(0.78f, 0.78f, 0.78f + 0.22f, 0.78f + 0.22f);
+    private const float RectX = 0.78f;
+    private const float RectY = 0.78f;
+    private const float RectSide = 0.22f;
+    private static readonly SKRect MinimapCameraRect = new(RectX, RectY, RectX + RectSide, RectY + RectSide);
     private static readonly Point MarkerOffset = new(0, 30);
 
     private SceneObject? _minimapObject;
@@ -55,7 +58,7 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
 
     /// <summary>(x, y, width, height) in screen fractions.</summary>
     public static (float X, float Y, float Width, float Height) GetMinimapCameraRect() =>
-        (MinimapCameraRect.Left, MinimapCameraRect.Top, MinimapCameraRect.Width, MinimapCameraRect.Height);
+        (RectX, RectY, RectSide, RectSide);
 
     public void AddMinimapEffectEntity(out Entity? entity, uint ownerGUID, string name, float scale)
     {

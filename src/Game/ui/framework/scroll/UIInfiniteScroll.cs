@@ -164,10 +164,18 @@ public sealed class UIInfiniteScroll : Behaviour
     {
         if (_scrollView == null)
             return;
+        if (Append(info, IsVertical ? -(_totalSize + _interval) : _totalSize))
+            UpdateSize(info.Interval + info.Size);
+    }
+
+    // An entry of a kind without a template would later ask for an item that cannot be made: it is told and
+    // left out.
+    private bool Append(ScrollItemInfo info, float position)
+    {
         if (!HasTemplate(info.Type))
         {
             LogManager.Instance.LogError(MissingKindError, info.Type);
-            return;
+            return false;
         }
         _datas.Add(
             new InfiniteScorllItemData
@@ -176,10 +184,10 @@ public sealed class UIInfiniteScroll : Behaviour
                 Type = info.Type,
                 Size = info.Size,
                 Interval = info.Interval,
-                Position = IsVertical ? -(_totalSize + _interval) : _totalSize,
+                Position = position,
             }
         );
-        UpdateSize(info.Interval + info.Size);
+        return true;
     }
 
     /// <summary>Rebuilds the list from the entries given, over this frame and the next.</summary>
@@ -194,23 +202,8 @@ public sealed class UIInfiniteScroll : Behaviour
         var sum = 0f;
         foreach (var info in items)
         {
-            // As Add does: an entry of a kind without a template would later ask for an item that cannot be made.
-            if (!HasTemplate(info.Type))
-            {
-                LogManager.Instance.LogError(MissingKindError, info.Type);
-                continue;
-            }
-            _datas.Add(
-                new InfiniteScorllItemData
-                {
-                    Index = _datas.Count,
-                    Type = info.Type,
-                    Size = info.Size,
-                    Interval = info.Interval,
-                    Position = IsVertical ? -(sum + _interval) : sum + _interval,
-                }
-            );
-            sum += info.Interval + info.Size;
+            if (Append(info, IsVertical ? -(sum + _interval) : sum + _interval))
+                sum += info.Interval + info.Size;
         }
         UpdateSize(sum);
         Refresh(true);
