@@ -450,6 +450,15 @@ public sealed class TextLayout : IDisposable
     {
         if (_runs.Count == 0 || alpha <= 0)
             return;
+        // Faded text with an outline or shadow fades as one picture: drawn pass by pass at the faded alpha,
+        // the outline would show dark through the letters.
+        var layered = effect != TextEffect.None && alpha < 1;
+        if (layered)
+        {
+            _layerPaint.Color = SKColors.White.WithAlpha((byte)Math.Clamp(MathF.Round(alpha * 255), 0, 255));
+            canvas.SaveLayer(_layerPaint);
+            alpha = 1;
+        }
         if (effect != TextEffect.None)
         {
             var ex = effectDistance.X;
@@ -474,7 +483,11 @@ public sealed class TextLayout : IDisposable
             }
         }
         DrawPass(canvas, 0, 0, color, alpha, useMarkupColour: true);
+        if (layered)
+            canvas.Restore();
     }
+
+    private readonly SKPaint _layerPaint = new();
 
     private void DrawPass(SKCanvas canvas, float dx, float dy, SKColor color, float alpha, bool useMarkupColour)
     {
