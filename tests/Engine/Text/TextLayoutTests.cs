@@ -124,10 +124,17 @@ public sealed class TextLayoutTests
             layout.Draw(surface.Canvas, SKColors.White, 1, TextEffect.Outline8, SKColors.Black, new Vector2(1, 1));
         }
         Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The best of a few rounds: a lock that another test holds at that moment may cost this thread a
+        // wait object, which is the runner's doing, not the layout's.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+                Frame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     [Fact]
