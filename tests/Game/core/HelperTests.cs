@@ -85,6 +85,22 @@ public sealed class EnumDictionaryTests
     }
 
     [Fact]
+    public void Pairs_keys_and_values_copy_out_in_order_and_a_short_array_is_refused()
+    {
+        var map = new EnumDictionary<Team, string> { [Team.B] = "b", [Team.A] = "a" };
+        var pairs = new KeyValuePair<Team, string>[3];
+        map.CopyTo(pairs, 1);
+        Assert.Equal([default, new(Team.B, "b"), new(Team.A, "a")], pairs);
+        var keys = new Team[2];
+        map.Keys.CopyTo(keys, 0);
+        Assert.Equal([Team.B, Team.A], keys);
+        var values = new object[2];
+        ((ICollection)map.Values).CopyTo(values, 0);
+        Assert.Equal(["b", "a"], values);
+        Assert.Throws<ArgumentException>(() => map.CopyTo(new KeyValuePair<Team, string>[1], 0));
+    }
+
+    [Fact]
     public void Keys_are_their_integers()
     {
         var map = new EnumDictionary<Team, string>();

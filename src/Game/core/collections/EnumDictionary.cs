@@ -74,7 +74,12 @@ public sealed class EnumDictionary<TKey, TValue> : IDictionary<TKey, TValue>, ID
 
     public bool Remove(KeyValuePair<TKey, TValue> item) => Changed(Pairs.Remove(ToInternalPair(item)));
 
-    public void CopyTo(KeyValuePair<TKey, TValue>[] array, int arrayIndex) => throw new NotImplementedException();
+    public void CopyTo(KeyValuePair<TKey, TValue>[] array, int arrayIndex)
+    {
+        CheckRoom(array, arrayIndex, Count);
+        foreach (var pair in this)
+            array[arrayIndex++] = pair;
+    }
 
     // The untyped side: the boxed key must be a TKey, else the unboxing fails with a cast error.
     object? IDictionary.this[object key]
@@ -115,7 +120,21 @@ public sealed class EnumDictionary<TKey, TValue> : IDictionary<TKey, TValue>, ID
 
     IDictionaryEnumerator IDictionary.GetEnumerator() => GetEnumerator();
 
-    void ICollection.CopyTo(Array array, int index) => throw new NotImplementedException();
+    void ICollection.CopyTo(Array array, int index)
+    {
+        CheckRoom(array, index, Count);
+        foreach (var pair in this)
+            array.SetValue(pair, index++);
+    }
+
+    /// <summary>Throws as the framework's collections do when the target cannot take the items.</summary>
+    internal static void CheckRoom(Array array, int index, int count)
+    {
+        ArgumentNullException.ThrowIfNull(array);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        if (array.Length - index < count)
+            throw new ArgumentException("The array is too small to take the items from this index", nameof(array));
+    }
 
     /// <summary>A dictionary equals only itself: each one owns its backing map.</summary>
     public override bool Equals(object? obj) => obj is EnumDictionary<TKey, TValue> other && Equals(other);
@@ -199,9 +218,19 @@ public sealed class EnumDictionary<TKey, TValue> : IDictionary<TKey, TValue>, ID
 
         public void Clear() => ((ICollection<int>)keyCollection).Clear();
 
-        public void CopyTo(TKey[] array, int arrayIndex) => throw new NotImplementedException();
+        public void CopyTo(TKey[] array, int arrayIndex)
+        {
+            CheckRoom(array, arrayIndex, Count);
+            foreach (var key in this)
+                array[arrayIndex++] = key;
+        }
 
-        void ICollection.CopyTo(Array array, int index) => throw new NotImplementedException();
+        void ICollection.CopyTo(Array array, int index)
+        {
+            CheckRoom(array, index, Count);
+            foreach (var key in this)
+                array.SetValue(key, index++);
+        }
 
         public Enumerator GetEnumerator() => new(owner);
 
@@ -250,9 +279,19 @@ public sealed class EnumDictionary<TKey, TValue> : IDictionary<TKey, TValue>, ID
 
         public void Clear() => ((ICollection<TValue>)valueCollection).Clear();
 
-        public void CopyTo(TValue[] array, int arrayIndex) => throw new NotImplementedException();
+        public void CopyTo(TValue[] array, int arrayIndex)
+        {
+            CheckRoom(array, arrayIndex, Count);
+            foreach (var value in this)
+                array[arrayIndex++] = value;
+        }
 
-        void ICollection.CopyTo(Array array, int index) => throw new NotImplementedException();
+        void ICollection.CopyTo(Array array, int index)
+        {
+            CheckRoom(array, index, Count);
+            foreach (var value in this)
+                array.SetValue(value, index++);
+        }
 
         public Enumerator GetEnumerator() => new(owner);
 

@@ -15,9 +15,10 @@ public sealed class LoadingInfoTable : ITableData, ITableParseScriptableObject
 
     public List<LoadingInfo> LoadingInfos { get; } = [];
 
-    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => throw new NotImplementedException();
+    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) =>
+        throw UnsupportedTableOperation.Of(this, nameof(ParseMapping));
 
-    public bool ConfirmData() => throw new NotImplementedException();
+    public bool ConfirmData() => throw UnsupportedTableOperation.Of(this, nameof(ConfirmData));
 
     public void ParseData(object? dataAsset)
     {

@@ -9,9 +9,10 @@ public sealed class RegionTableData : ITableData
 
     public List<RegionInfo> RegionInfos { get; } = [];
 
-    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => throw new NotImplementedException();
+    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) =>
+        throw UnsupportedTableOperation.Of(this, nameof(ParseMapping));
 
-    public bool ConfirmData() => throw new NotImplementedException();
+    public bool ConfirmData() => throw UnsupportedTableOperation.Of(this, nameof(ConfirmData));
 
     public void ParseData(TextAsset? textAsset)
     {

@@ -11,9 +11,10 @@ public sealed class SignatureSelectTable : ITableData, ITableParseScriptableObje
 
     public List<SignatureSelectInfo> Infos { get; } = [];
 
-    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => throw new NotImplementedException();
+    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) =>
+        throw UnsupportedTableOperation.Of(this, nameof(ParseMapping));
 
-    public bool ConfirmData() => throw new NotImplementedException();
+    public bool ConfirmData() => throw UnsupportedTableOperation.Of(this, nameof(ConfirmData));
 
     public void ParseData(object? dataAsset)
     {

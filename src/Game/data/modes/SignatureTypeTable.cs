@@ -15,7 +15,8 @@ public sealed class SignatureTypeTable : ITableData, ITableParseScriptableObject
 
     public IReadOnlyList<SignatureTypeInfo> SignatureTypeInfos => _signatureTypeInfos;
 
-    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => throw new NotImplementedException();
+    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) =>
+        throw UnsupportedTableOperation.Of(this, nameof(ParseMapping));
 
     public bool ConfirmData() => true;
 

@@ -12,11 +12,12 @@ public sealed class SurvivalRewardBoxTable : ITableData, ITableParseScriptableOb
 
     public IReadOnlyList<SurvivalRewardBoxInfo> SurvivalRewardBoxInfos => _survivalRewardBoxInfos;
 
-    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => throw new NotImplementedException();
+    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) =>
+        throw UnsupportedTableOperation.Of(this, nameof(ParseMapping));
 
-    public bool ConfirmData() => throw new NotImplementedException();
+    public bool ConfirmData() => throw UnsupportedTableOperation.Of(this, nameof(ConfirmData));
 
-    public void ParseData(object? dataAsset) => throw new NotImplementedException();
+    public void ParseData(object? dataAsset) => throw UnsupportedTableOperation.Of(this, "ParseData from a data asset");
 
     public void ParseData(TextAsset? textAsset)
     {

@@ -9,7 +9,8 @@ public sealed class SurvivalSkillOpenTable : ITableData, ITableParseScriptableOb
 
     public Dictionary<int, SurvivalSkillOpenInfo> SurvivalSkillOpenInfos { get; } = [];
 
-    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => throw new NotImplementedException();
+    public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) =>
+        throw UnsupportedTableOperation.Of(this, nameof(ParseMapping));
 
     public bool ConfirmData() => true;
 
