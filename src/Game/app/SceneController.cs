@@ -45,6 +45,9 @@ public static class SceneController
     public static MainSceneManager? MainScene =>
         CurrentSceneType == SceneType.MainScene ? CurrentScene as MainSceneManager : null;
 
+    /// <summary>The battle scene's manager, while the battle scene runs.</summary>
+    public static Battle.IngameSceneManager? IngameScene => CurrentScene as Battle.IngameSceneManager;
+
     public static void SetSceneType(SceneType type)
     {
         if (type == CurrentSceneType)

@@ -7,7 +7,7 @@ namespace Velmorak.App;
 
 /// <summary>
 /// The app's scenes, each registered under its <see cref="SceneController.SceneType"/> name: the intro with
-/// the studio logo, and the title. Every scene carries a camera that clears to the panels' deep blue and the
+/// the studio logo, the title and the battle. Every scene carries a camera that clears to the panels' deep blue and the
 /// one scene manager object.
 /// </summary>
 public static class AppScenes
@@ -21,6 +21,7 @@ public static class AppScenes
     {
         runtime.Scenes.Register(nameof(SceneController.SceneType.IntroScene), BuildIntro);
         runtime.Scenes.Register(nameof(SceneController.SceneType.MainScene), BuildTitle);
+        runtime.Scenes.Register(nameof(SceneController.SceneType.IngameScene), Battle.IngameSceneBuilder.Build);
     }
 
     private static void BuildIntro(Scene scene)

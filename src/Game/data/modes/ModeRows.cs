@@ -5,10 +5,42 @@ namespace Velmorak.Data;
 /// <summary>The rules of one arena mode: the whole game mode set row, keyed by its turn_type mode number.</summary>
 public sealed class GameModeSetInfo
 {
+    private const char TurnPointSeparator = '/';
+
     public GameModeSetInfo(game_mode_set_table_loader.game_mode_set_table_data record)
     {
         Record = record;
         GameArenaMode = (ArenaMode)record.turn_type;
+        GameExtendType = (ExtendType)record.extend_type;
+        ExtendMultipleShell = record.extend_multiple_shell;
+        SlingGuideId = record.sling_guide_id;
+        TouchGuideId = record.touch_guide_id;
+        ApMax = (uint)record.ap_max;
+        ApStart = (uint)record.ap_start;
+        NormalGameTime = record.normal_game_time;
+        ExtendTime = record.extend_time;
+        if (IsRealTimeRow(GameArenaMode))
+        {
+            ApRecoveryRate = string.IsNullOrWhiteSpace(record.ap_recovery_rate)
+                ? 0f
+                : float.Parse(record.ap_recovery_rate, System.Globalization.CultureInfo.InvariantCulture);
+            SecondHalfTime = record.second_half_time;
+            SecondHalfApRate = record.second_half_ap_rate;
+            ExtendApRate = record.extend_ap_rate;
+        }
+        else
+        {
+            TurnSkipApBound = record.turn_skip_ap_bound;
+            TurnMemberReviseAp = record.turn_member_revise_ap;
+            ApRecoveryTurn = TurnPoints(record.ap_recovery_rate, NormalGameTime, ExtendTime);
+            NormalControlTime = record.normal_control_time;
+            ExtendControlTime = record.extend_control_time;
+        }
+        ApRecoveryEventString = record.event_aprecovery_string;
+        HpRate = record.hp_rate;
+        DamageRate = record.power_rate;
+        TerrainExplosionRate = record.explosion_rate;
+        ShellSpeedRate = record.shell_speed_rate;
     }
 
     public GameModeSetInfo(in TableRow row)
@@ -18,6 +50,62 @@ public sealed class GameModeSetInfo
 
     /// <summary>Every column of the row; the mode's users read its rules from here.</summary>
     public game_mode_set_table_loader.game_mode_set_table_data Record { get; }
+
+    public ExtendType GameExtendType { get; }
+    public int ExtendMultipleShell { get; }
+    public int SlingGuideId { get; }
+    public int TouchGuideId { get; }
+    public uint ApMax { get; }
+    public uint ApStart { get; }
+    public int TurnSkipApBound { get; }
+    public int TurnMemberReviseAp { get; }
+
+    /// <summary>Real-time rows: action points regained per second.</summary>
+    public float ApRecoveryRate { get; }
+
+    /// <summary>Turn rows: the points of each global turn, the normal turns' entries and then the extension's.</summary>
+    public List<int> ApRecoveryTurn { get; } = [];
+
+    /// <summary>Real-time rows: game seconds; turn rows: the number of normal global turns.</summary>
+    public int NormalGameTime { get; }
+    public int SecondHalfTime { get; }
+    public float SecondHalfApRate { get; }
+    public int NormalControlTime { get; }
+
+    /// <summary>Real-time rows: extension seconds; turn rows: the number of extension global turns.</summary>
+    public int ExtendTime { get; }
+    public float ExtendApRate { get; }
+    public int ExtendControlTime { get; }
+    public int ApRecoveryEventString { get; }
+    public float HpRate { get; }
+    public float DamageRate { get; }
+    public float TerrainExplosionRate { get; }
+    public float ShellSpeedRate { get; }
+
+    /// <summary>The modes whose rows count seconds and regain points continuously.</summary>
+    public static bool IsRealTimeRow(ArenaMode mode) =>
+        mode
+            is ArenaMode.RealMode
+                or ArenaMode.SurvivalMode
+                or ArenaMode.SurvivalTeamMode
+                or ArenaMode.CampMode
+                or ArenaMode.PaintMode;
+
+    // The extension turns take their points from the start of the same list. A list shorter than the turns it
+    // serves gives what it has; the refill holds at its last entry.
+    private static List<int> TurnPoints(string? text, int normalTurns, int extendTurns)
+    {
+        var entries = (text ?? string.Empty).Split(
+            TurnPointSeparator,
+            StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
+        );
+        var points = new List<int>(normalTurns + extendTurns);
+        for (var i = 0; i < normalTurns && i < entries.Length; i++)
+            points.Add(int.Parse(entries[i], System.Globalization.CultureInfo.InvariantCulture));
+        for (var i = 0; i < extendTurns && i < entries.Length; i++)
+            points.Add(int.Parse(entries[i], System.Globalization.CultureInfo.InvariantCulture));
+        return points;
+    }
 }
 
 /// <summary>The damage factors of a defending signature type against each attacking type (10000 = 1.0).</summary>

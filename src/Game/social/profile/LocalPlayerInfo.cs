@@ -6,5 +6,7 @@ public sealed class LocalPlayerInfo
     public long uid;
     public string nickname = string.Empty;
     public int level = 1;
+    public long game_tutorial_step;
+    public long lobby_tutorial_step;
     public AccountType account_type = AccountType.normal;
 }

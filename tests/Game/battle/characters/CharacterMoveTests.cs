@@ -251,7 +251,7 @@ public sealed class CharacterMoveTests : IDisposable
         );
         Assert.Contains(recorded, r => r.Id == CommandEventIds.MoveSync);
 
-        _world.Battle.Restart();
+        _world.Restart();
         _world.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
         _world.Player(PeerPlayerGUID, PlayerCategory.NetworkPlayer, 1);
         var peerView = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, PeerPlayerGUID);

@@ -186,9 +186,9 @@ public sealed class CharacterUnitTests : IDisposable
         // Costumes hang on the avatar while it lives and go back with it.
         var flag = EntityManager.Instance.FindEntity(unit.AttachCostumeList[0])!.GetComponent<CostumeInfoComponent>()!;
         Assert.Equal(avatar.GUID, flag.FollowEntityGUID);
-        unit.AddDisableChangeFallingState();
+        unit.SetDisableChangeFallingStateCount(true);
         Assert.False(unit.ChangeAvatarState(AvatarState.Falling, true));
-        unit.RemoveDisableChangeFallingState();
+        unit.SetDisableChangeFallingStateCount(false);
         Assert.True(unit.ChangeAvatarState(AvatarState.Falling, true));
         unit.DestroyAvatar();
         Assert.Equal(unit.GUID, flag.FollowEntityGUID);
@@ -211,7 +211,8 @@ public sealed class CharacterUnitTests : IDisposable
         Assert.False(unit.SelectSkill(wall));
         Assert.False(unit.SelectSkill(-1));
         Assert.Null(skills.SelectedSkillSlot);
-        Assert.True(unit.SelectSkill(SkillManager.FindSkillMappingId("skill_triple")));
+        unit.SelectSkill(SkillManager.FindSkillMappingId("skill_triple"));
+        Assert.Equal(SkillManager.FindSkillMappingId("skill_triple"), skills.SelectedSkillSlot?.Id);
 
         // A peer's select of a skill the unit lacks arrives as a command and changes nothing; one it has selects.
         unit.DeselectSkill();

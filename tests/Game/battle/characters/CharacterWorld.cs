@@ -1,12 +1,14 @@
 using Velmorak.Battle;
 using Velmorak.Data;
+using Velmorak.Engine.Objects;
+using Velmorak.Game.Tests.BattleStage;
 using Velmorak.Game.Tests.BattleWorld;
 
 namespace Velmorak.Game.Tests.Characters;
 
 /// <summary>
-/// A battle world with the authored character and skill tables, rolling ground to walk on and a player that
-/// this client plays; units are made the way the game makes them.
+/// A battle world with the authored character and skill tables, a stage of rolling ground to walk on (a hole
+/// to fall through at <see cref="HoleX"/>) and the players a test makes; units are made the way the game makes them.
 /// </summary>
 public sealed class CharacterWorld : IDisposable
 {
@@ -21,7 +23,7 @@ public sealed class CharacterWorld : IDisposable
     {
         Battle = new BattleFixture(GameType.Single, mode);
         InstallAuthoredTables();
-        CharacterWalk.Terrain = new RollingGround();
+        BuildStage();
         CharacterManager.CharacterCreator = CharacterManager.CreateCharacterEntity;
         IngameUtil.IsPlay = true;
     }
@@ -31,13 +33,17 @@ public sealed class CharacterWorld : IDisposable
     /// <summary>The packed character and skill tables, as the game reads them.</summary>
     public static void InstallAuthoredTables()
     {
+        // Skill scripts name shells and options by key, so those go first.
+        ShellManager.Instance.SetShellControlTable(Packed("shell_table"));
+        SkillManager.SkillOptionTableData.ParseData(Packed("skill_option_table"));
         SkillManager.SetSkillTable(Packed("skill_table"));
+        GameModeManager.Instance.SurvivalSkillOpenTable.ParseData(Packed("survival_skillopen_set"));
         var characters = new CharacterTableData();
         characters.ParseData(Packed("character_table"));
         CharacterManager.Instance.CharacterData = characters;
     }
 
-    private static TextAsset Packed(string table)
+    public static TextAsset Packed(string table)
     {
         var file = Path.Combine("tables", "battle", table + ".xml");
         var path = Path.Combine(Engine.Hosting.ContentLocator.Find(), file);
@@ -52,17 +58,59 @@ public sealed class CharacterWorld : IDisposable
     private static string SourceRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", ".."));
 
+    public const int StageWidth = 1200;
+    public const int StageHeight = 600;
+
+    /// <summary>A shaft through the ground, wider than a unit's footing, down to the stage's floor.</summary>
+    public const int HoleX = 1100;
+
+    public const int HoleHalfWidth = 20;
+
+    /// <summary>A ledge the height of the ground, over a pit: a unit that falls there lands on the pit's floor.</summary>
+    public const int PitX = 1000;
+
+    public const int PitFloor = 60;
+
     public sealed class RollingGround : ITerrainSurface
     {
         public const int WallX = 900;
 
         public static int Height(int x) =>
-            x >= WallX ? 400
+            Math.Abs(x - HoleX) <= HoleHalfWidth ? 0
+            : Math.Abs(x - PitX) <= HoleHalfWidth ? PitFloor
+            : x >= WallX && x < PitX - HoleHalfWidth ? 400
+            : x >= PitX + HoleHalfWidth ? 150
             : x < 300 ? 100
             : x < 500 ? 100 + (x - 300) / 4
             : 150;
 
         public bool IsTerrain(int x, int y) => y < Height(x);
+    }
+
+    /// <summary>The rolling ground as the stage's own terrain, so that walking, falling and landing all meet it.</summary>
+    private static void BuildStage()
+    {
+        var pool = new SceneObject("CharacterStagePool").AddBehaviour<StageDynamicPool>();
+        pool.Enter(
+            "ground",
+            pool.CreateTerrainTemplate(
+                "ground",
+                StageWorld.Mask(StageWidth, StageHeight, (x, y) => y < RollingGround.Height(x))
+            )
+        );
+        pool.LoadTemplates([], [], []);
+        StageDataManager.Instance.SetStageData(
+            new StageData
+            {
+                stageName = "rolling",
+                pixelWidth = StageWidth,
+                pixelHeight = StageHeight,
+                terrainObjects = [StageWorld.Piece("ground", 0, 0)],
+                spawnSets = [],
+            }
+        );
+        StageManager.Instance.CreateStage("rolling", string.Empty);
+        CharacterWalk.Terrain = StageTerrainSurface.Instance;
     }
 
     public static SpawnPoint Spawn(int x = SpawnX) =>
@@ -92,6 +140,13 @@ public sealed class CharacterWorld : IDisposable
 
     public static Point Position(Entity? entity) => entity!.GetComponent<TransformComponent>()!.Position;
 
+    /// <summary>Ends the battle and starts the next one in the same run, on the same ground.</summary>
+    public void Restart()
+    {
+        Battle.Restart();
+        BuildStage();
+    }
+
     public void Tick(int count = 1)
     {
         for (var i = 0; i < count; i++)
@@ -101,7 +156,7 @@ public sealed class CharacterWorld : IDisposable
     public void Dispose()
     {
         IngameUtil.IsPlay = false;
-        CharacterWalk.Terrain = null;
+        CharacterWalk.Terrain = StageTerrainSurface.Instance;
         Battle.Dispose();
         SkillManager.Reset();
         CharacterManager.CharacterCreator = CharacterManager.CreateCharacterEntity;

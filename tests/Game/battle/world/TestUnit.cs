@@ -122,12 +122,12 @@ public sealed class TestUnit : Character
         CommandEventManager.Instance.SendCommand(record);
     }
 
-    public override void InitializeItemSkill(int[] itemIds, int[] itemLevels) =>
+    public override void InitializeChracterItemSkill(int[] itemIds, int[] skillLevels) =>
         Received.Add("items:" + string.Join(",", itemIds));
 
     public override void SetCharacterSkillSlotInterface() => Received.Add("slots");
 
-    public override void InitializeSurvival() => Received.Add("survival");
+    public override void InitializeSurvivalCharacter() => Received.Add("survival");
 
     public override void SetMinimapMarker() => Received.Add("minimap");
 }

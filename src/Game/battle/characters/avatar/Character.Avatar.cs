@@ -92,7 +92,12 @@ public partial class Character
         var states = new EntityState?[(int)AvatarState.Max];
         states[(int)AvatarState.Wait] = pool.Spawn<AvatarWaitState>().SetEntity(avatar);
         states[(int)AvatarState.Move] = pool.Spawn<AvatarMoveState>().SetEntity(avatar);
+        states[(int)AvatarState.MoveFix] = pool.Spawn<AvatarMoveFixState>().SetEntity(avatar);
         states[(int)AvatarState.Falling] = pool.Spawn<AvatarFallingState>().SetEntity(avatar);
+        states[(int)AvatarState.Sling] = pool.Spawn<AvatarSlingState>().SetEntity(avatar);
+        states[(int)AvatarState.ControlTouch] = pool.Spawn<AvatarControlTouchState>().SetEntity(avatar);
+        states[(int)AvatarState.ControlInstant] = pool.Spawn<AvatarControlInstantState>().SetEntity(avatar);
+        states[(int)AvatarState.ControlSelect] = pool.Spawn<AvatarControlSelectState>().SetEntity(avatar);
         return states;
     }
 
@@ -168,6 +173,9 @@ public partial class Character
             Character { _avatarEntity: { } avatar } => avatar,
             _ => entity,
         };
+
+    /// <summary>The skeleton that shows the unit now: the avatar's while it has one.</summary>
+    public SkeletonComponent? GetCurrentSpineComponent() => GetAnimationSkeleton(this);
 
     public static SkeletonComponent? GetAnimationSkeleton(Entity? entity) =>
         GetAnimationTargetEntity(entity)?.GetComponent<SkeletonComponent>();

@@ -17,11 +17,11 @@ public partial class Character
     private InstanceDirection _pendingMoveDirection;
     private bool _pendingMoveBegin;
 
-    private static int DelayTick() => IngameUtil.GetDelayTick();
+    protected static int DelayTick() => IngameUtil.GetDelayTick();
 
     private static int CurrentTick() => IngameUtil.GetCurrentTick();
 
-    private static T Command<T>()
+    protected static T Command<T>()
         where T : CommandEvent, new() => InstancePoolManager.Instance.Spawn<T>();
 
     public virtual void SendMoveBeginCommand(InstanceDirection direction, int sendPositionX, int sendPositionY)

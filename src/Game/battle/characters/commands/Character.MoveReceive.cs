@@ -187,18 +187,39 @@ public partial class Character
     /// <summary>The owner went silent: the move stops with a fall, and its older commands no longer resume it.</summary>
     public void CancelDisconnectCharacterMove()
     {
+        CancelCharacterMove(true, false);
         _receiveMoveCancelDelegate = null;
-        if (IsCharacterSkillState(false))
-            return;
-        CancelCharacterMove();
     }
 
-    public virtual void CancelCharacterMove()
+    /// <summary>
+    /// Stops the unit's walk where it is: into a fall, into rest, or (with neither) back to rest only from a walk;
+    /// the avatar follows. A skill under way is not interrupted.
+    /// </summary>
+    public virtual void CancelCharacterMove(bool changeFalling = false, bool stateInterrupt = false)
     {
+        if (IsCharacterSkillState(false))
+            return;
         _lastMoveCancelTick = CurrentTick();
-        if (EnableChangeFallingState)
+        _moveButtonState = MoveButtonState.Off;
+        RemoveComponent<SyncTransformComponent>();
+        RemoveDisconnectMoveCancel();
+        if (changeFalling)
+        {
             Machine?.ChangeState(CharacterState.Falling, true);
-        else
+            ChangeAvatarState(AvatarState.Falling, true);
+        }
+        else if (stateInterrupt)
+        {
             Machine?.ChangeState(CharacterState.Idle, true);
+            ChangeAvatarState(AvatarState.Wait, true);
+        }
+        else
+        {
+            if (Machine?.Next is CharacterState.Move or CharacterState.MoveFix)
+                Machine.ChangeState(CharacterState.Idle, true);
+            if (GetAvatarNextState() is (int)AvatarState.Move or (int)AvatarState.MoveFix)
+                ChangeAvatarState(AvatarState.Wait, true);
+        }
+        InitializeAvatarTransform();
     }
 }

@@ -50,7 +50,8 @@ public partial class Character
         }
         if (command.Power > 0f)
         {
-            if (!SelectSkill(command.SelectedSkill))
+            // A skill the unit has no slot for fires nothing, whoever sent it.
+            if (GetComponent<SkillComponent>()?.SelectSkill(command.SelectedSkill) != true)
                 return;
             if (GetComponent<ShellCartridgeComponent>() is { } cartridge)
             {
@@ -98,9 +99,9 @@ public partial class Character
         if (!IsAlive)
             return;
         SettleAvatarFrom(AvatarState.ControlInstant);
-        if (SelectSkill(command.SelectedSkill))
+        if (GetComponent<SkillComponent>() is { } skills && skills.SelectSkill(command.SelectedSkill))
         {
-            GetComponent<SkillComponent>()!.SetMultiSkillTableID(command.SelectedMultiSkill);
+            skills.SetMultiSkillTableID(command.SelectedMultiSkill);
             ActiveSkill();
         }
         CompleteSkillSequence();
@@ -150,31 +151,6 @@ public partial class Character
             skills.RemoveSkill(storage);
     }
 
-    /// <summary>The revival itself is the skill rules'; the unit only settles where it stands.</summary>
-    public virtual void ReceiveRevival(RevivalCommand command)
-    {
-        _ = command;
-        IsAlive = true;
-        Machine?.ChangeState(CharacterState.Idle, true);
-    }
-
-    /// <summary>Selects the skill's slot; false, with nothing selected, when the unit has no slot for it.</summary>
-    public virtual bool SelectSkill(int skillId) => GetComponent<SkillComponent>()?.SelectSkill(skillId) ?? false;
-
-    public virtual void DeselectSkill() => GetComponent<SkillComponent>()?.DeselectSkill();
-
     /// <summary>The signature variant's item choice; other units have none.</summary>
     public virtual bool SelectSlotItem(int slot) => false;
-
-    /// <summary>
-    /// Uses the selected slot through the skill rules: its cost, its cool-down, one use and what the skill
-    /// fires, summons or applies. A game without action points does not count them.
-    /// </summary>
-    public virtual void ActiveSkill()
-    {
-        if (GetComponent<SkillComponent>() is not { } skills)
-            return;
-        var points = int.MaxValue;
-        SkillSlotUse.ActiveSkillStandard(GUID, skills, ref points, GameModeManager.Instance.ArenaMode);
-    }
 }

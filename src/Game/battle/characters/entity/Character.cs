@@ -90,6 +90,7 @@ public partial class Character : Entity
     public int SurvivalTableId { get; set; }
 
     public bool IsControlable => _isControlTurn && _stunCount < 1;
+    public bool IsControlTurn => _isControlTurn;
     public bool IsStun => _stunCount > 0;
     public int ClimbHeight => _climbHeight + ClimbBuff;
     public float MoveSpeed => DefaultMoveSpeed + _addMoveSpeed;
@@ -102,20 +103,6 @@ public partial class Character : Entity
     public EnumDictionary<TeamSector, List<uint>> HideImmuneTeams => _hideImmuneTeams;
 
     public bool GetCharacterDisplayFlag() => _characterDisplayFlags is { Length: > 0 } flags && flags[0];
-
-    // Holds on falling: a buff's jump or a skill that keeps the unit where it hangs.
-    public void AddDisableChangeFallingState() => _disableChangeFallingState++;
-
-    public void RemoveDisableChangeFallingState() =>
-        _disableChangeFallingState = Math.Max(0, _disableChangeFallingState - 1);
-
-    public void AddFixedMove() => _fixedMoveCount++;
-
-    public void RemoveFixedMove() => _fixedMoveCount = Math.Max(0, _fixedMoveCount - 1);
-
-    public void AddStun() => _stunCount++;
-
-    public void RemoveStun() => _stunCount = Math.Max(0, _stunCount - 1);
 
     public void SetAddMoveSpeed(float add) => _addMoveSpeed = add;
 
@@ -140,10 +127,20 @@ public partial class Character : Entity
         AddHealthComponent(table, level);
         AddTransformComponent(spawnPoint, playerInfo is not null);
         AddStateComponent();
+        AddComponent<BuffComponent>();
         AddComponent<ShellCartridgeComponent>();
+        AddComponent<SummonCartridgeComponent>();
         AddComponent<InstantCartridgeComponent>();
+        AddComponent<TargetSelectCartridgeComponent>();
         AddSkillComponent();
         InitializeCharacterSkillSlot(table, GetComponent<SkillComponent>()!, level);
+        // Action points only where the mode pays skills with them; every unit counts for the result.
+        if (GameModeManager.Instance.HasActionPointSystem())
+            AddComponent<ActionPointComponent>();
+        AddComponent<ResultConditionComponent>();
+        AddBox2DComponent(table);
+        AddComponent<UnitStateEffectComponent>();
+        AddComponent<FireEndEventComponent>();
         InitializeGridEntity(UnitObject, GetComponent<TransformComponent>()!.Position);
         AttachFlag(playerInfo, playerEntity?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION);
         if (_isClient)
@@ -199,8 +196,7 @@ public partial class Character : Entity
         _avatarGridCellIndex = -1;
         isChangeAnimation = true;
         _characterStartLevel = level + GetCharacterGrade() * MaxCharacterLevel;
-        _killObserver ??= OnKillEntity;
-        GameEventManager.Instance.AddObserver(_killObserver);
+        AddKillObserver();
     }
 
     public virtual void InitializeCharacterTableInfo(CharacterInfo table, int level)
@@ -215,8 +211,9 @@ public partial class Character : Entity
 
     public CharacterInfo? GetCharacterTable() => CharacterManager.Instance.CharacterData.FindCharacterInfo(TableId);
 
-    /// <summary>The card grade of the character; the cards are not part of a battle here, so the row's grade.</summary>
-    public int GetCharacterGrade() => (int)(GetCharacterTable()?.Grade ?? CardGrade.Normal);
+    /// <summary>The card grade of the character: its place in its upgrade line, else the grade its row gives.</summary>
+    public int GetCharacterGrade() =>
+        CardUpgradeLine.GradeOf(TableId) ?? (int)(GetCharacterTable()?.Grade ?? CardGrade.Normal);
 
     public int GetCharacterLevel() => GetComponent<EntityInfoComponent>()?.EntityLevel ?? 1;
 
@@ -227,8 +224,6 @@ public partial class Character : Entity
     public void SetSurfacePoint(Point point) => _surfacePoint = point;
 
     public Point GetSurfacePoint() => _surfacePoint;
-
-    public void SetControlTurn(bool value) => _isControlTurn = value;
 
     /// <summary>Whether this client steers the unit: its own player's, or one its computer control drives.</summary>
     public virtual bool IsClientControl() => _isClient || _hasAIControl;
@@ -257,12 +252,7 @@ public partial class Character : Entity
             SetControlTurn(true);
     }
 
-    public static bool IsTurnGame() =>
-        GameModeManager.Instance.ArenaMode
-            is ArenaMode.ClassicTurnMode
-                or ArenaMode.SignatureClassicMode
-                or ArenaMode.TeamTurnMode
-                or ArenaMode.Bot_Test_Classic;
+    public static bool IsTurnGame() => GameModeManager.Instance.IsTurnGame();
 
     public static bool IsRealTimeGame() => !IsTurnGame();
 
@@ -344,11 +334,56 @@ public partial class Character : Entity
         states[(int)CharacterState.Init] = pool.Spawn<CharacterIdleState>();
         states[(int)CharacterState.Idle] = pool.Spawn<CharacterIdleState>();
         states[(int)CharacterState.Move] = pool.Spawn<CharacterMoveState>();
+        states[(int)CharacterState.MoveFix] = pool.Spawn<CharacterMoveFixState>();
+        states[(int)CharacterState.ControlTouch] = pool.Spawn<CharacterControlTouchState>();
+        states[(int)CharacterState.ControlInstant] = pool.Spawn<CharacterControlInstantState>();
+        states[(int)CharacterState.ControlSelect] = pool.Spawn<CharacterControlSelectState>();
+        states[(int)CharacterState.ActiveTouch] = pool.Spawn<CharacterActiveTouchState>();
+        states[(int)CharacterState.ActiveInstant] = pool.Spawn<CharacterActiveInstantState>();
+        states[(int)CharacterState.ActiveSelect] = pool.Spawn<CharacterActiveSelectState>();
+        states[(int)CharacterState.Sling] = pool.Spawn<CharacterSlingState>();
+        states[(int)CharacterState.Shoot] = IsSignatureCharacter()
+            ? pool.Spawn<CharacterSignatureShootState>()
+            : pool.Spawn<CharacterShootState>();
+        states[(int)CharacterState.SpecialSkillCasting] = pool.Spawn<CharacterSpecialSkillCastingState>();
+        states[(int)CharacterState.SpecialShoot] = pool.Spawn<CharacterSpecialShootState>();
+        states[(int)CharacterState.SpecialTouch] = pool.Spawn<CharacterSpecialTouchSkillState>();
+        states[(int)CharacterState.SpecialInstant] = pool.Spawn<CharacterSpecialInstantSkillState>();
+        states[(int)CharacterState.SpecialSelect] = pool.Spawn<CharacterSpecialSelectSkillState>();
+        states[(int)CharacterState.WaitDeath] = pool.Spawn<CharacterWaitDeathState>();
+        states[(int)CharacterState.Death] = pool.Spawn<CharacterDeathState>();
         states[(int)CharacterState.Falling] = pool.Spawn<CharacterFallingState>();
+        states[(int)CharacterState.Flight] = pool.Spawn<CharacterFlightState>();
+        states[(int)CharacterState.Attack] = pool.Spawn<CharacterAttackState>();
+        states[(int)CharacterState.AirDrop] = pool.Spawn<CharacterAirDropState>();
         return states;
     }
 
+    /// <summary>Signature units fire their multiple shots one after another's end; the signature game makes only them.</summary>
+    protected virtual bool IsSignatureCharacter() => false;
+
     public SkillComponent AddSkillComponent() => AddComponent<SkillComponent>();
+
+    /// <summary>The hit circle that shells and blasts meet, standing on the unit's feet.</summary>
+    public virtual Box2DComponent AddBox2DComponent(CharacterInfo table) => AddHitCircle(table.ColliderRadius);
+
+    protected Box2DComponent AddHitCircle(int radius)
+    {
+        var body = AddComponent<Box2DComponent>();
+        body.AddCircleCollider(
+            EntityCategory.Character,
+            ColliderType.Hit,
+            radius,
+            new System.Numerics.Vector2(0f, radius),
+            ColliderTargets,
+            null,
+            false
+        );
+        body.IsCheckRaycast = false;
+        body.EnableSyncTransform();
+        body.InitPosition(GetComponent<TransformComponent>()?.Position ?? Point.zero);
+        return body;
+    }
 
     public void InitializeGridEntity(SceneObject unitObject, Point position)
     {
@@ -410,13 +445,6 @@ public partial class Character : Entity
             ExplosionDirection.Bottom => row.DamageRatioTop,
             _ => 1f,
         };
-    }
-
-    /// <summary>The kill credit is the damage code's; the unit only forgets a falling attacker that died.</summary>
-    protected virtual void OnKillEntity(KillSubject subject)
-    {
-        if (subject.DeathEntityGUID == FallingAttackerGUID && subject.DeathEntityGUID != GUID)
-            FallingAttackerGUID = EntityGuid.None;
     }
 
     /// <summary>Lets go of what the unit holds outside its components before its entity goes back to the pool.</summary>

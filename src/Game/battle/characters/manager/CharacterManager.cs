@@ -9,7 +9,7 @@ namespace Velmorak.Battle;
 /// reach a unit through the receive family, found by GUID; a GUID that is not a registered unit is ignored
 /// alike on every client.
 /// </summary>
-public sealed class CharacterManager : MonoSingleton<CharacterManager>, IBattleClear
+public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, IBattleClear, IBattleEventHandler
 {
     // Insertion order: the opening walks the units in the order they were made.
     private readonly OrderedDictionary<uint, Character> _characters = [];
@@ -68,7 +68,13 @@ public sealed class CharacterManager : MonoSingleton<CharacterManager>, IBattleC
         SpawnPoint spawnPoint
     )
     {
-        var character = EntityManager.Instance.CreateEntity<Character>(entityGUID, ownerGUID);
+        // The classic and signature turn games have units of their own kinds; every other game the plain unit.
+        var modes = GameModeManager.Instance;
+        var character =
+            modes.IsSignatureMode()
+                ? EntityManager.Instance.CreateEntity<SignatureClassicCharacter>(entityGUID, ownerGUID)
+            : modes.IsClassicMode() ? EntityManager.Instance.CreateEntity<ClassicCharacter>(entityGUID, ownerGUID)
+            : EntityManager.Instance.CreateEntity<Character>(entityGUID, ownerGUID);
         if (character is null)
             return null;
         if (GameModeManager.Instance.IsSurvivalMode())

@@ -101,46 +101,69 @@ public partial class Character
         }
     }
 
-    /// <summary>The item slots from the player's items, in list order; passive items go to hidden slots.</summary>
-    public virtual void InitializeItemSkill(int[] itemIds, int[] itemLevels)
+    /// <summary>
+    /// The item slots from the player's items, in list order: passive items go to hidden slots, the others take
+    /// the item numbers in turn. A survival game starts each with the configured number of uses.
+    /// </summary>
+    public virtual void InitializeChracterItemSkill(int[] itemIds, int[] skillLevels)
     {
         if (GetComponent<SkillComponent>() is not { } skills)
             return;
+        var points = GetComponent<ActionPointComponent>();
+        var survival = GameModeManager.Instance.IsSurvivalMode();
         var itemNumber = 0;
         for (var i = 0; i < itemIds.Length; i++)
         {
-            var level = Math.Min(i < itemLevels.Length ? itemLevels[i] : 1, ItemMaxLevel);
-            if (SkillManager.FindSkillInfo(itemIds[i]) is not { } skillInfo)
+            if (i < skillLevels.Length)
+                skillLevels[i] = Math.Min(skillLevels[i], ItemMaxLevel);
+            var level = i < skillLevels.Length ? skillLevels[i] : 1;
+            if (Economy.ItemManager.Instance.FindItemInfo(itemIds[i]) is not { } item)
+                continue;
+            if (SkillManager.FindSkillInfo(Economy.ItemManager.GetSkillId(item)) is not { } skillInfo)
                 continue;
             var passive = skillInfo.ControlType == SkillControlType.passive;
             var category = passive ? SkillCategory.HideItem : SkillCategory.Item;
             var number = passive ? skills.FIndEmptySlotNumber(SkillCategory.HideItem) : itemNumber++;
-            skills.AddSkill(CreateSkillSlotParam(number, skillInfo, level, IsLockedInThisGame(skillInfo), category));
+            var slot = CreateSkillSlotParam(number, skillInfo, level, IsLockedInThisGame(skillInfo), category);
+            if (survival)
+                slot.RemainCount = Math.Min(skillInfo.SurvivalMaxSkillCount, SurvivalInitialItemCount);
+            if (points is not null)
+                slot.IsDisableAp = points.ActionPoint < skillInfo.SkillApCost;
+            skills.AddSkill(slot);
         }
     }
 
-    /// <summary>
-    /// Survival units start with the slots that open above the first level locked; levelling opens them.
-    /// </summary>
-    public virtual void InitializeSurvival()
+    /// <summary>Uses each survival item starts with; the survival configuration sets it.</summary>
+    public static int SurvivalInitialItemCount { get; set; } = 1;
+
+    /// <summary>Switches a passive slot's skill on; a passive item counts as an item.</summary>
+    public void ActivatePassiveSkill(int slotNumber, bool isItem)
+    {
+        var category = isItem ? SkillCategory.HideItem : SkillCategory.HideCharacter;
+        if (GetComponent<SkillComponent>()?.FindSlot(category, slotNumber) is { IsPassive: true } slot)
+            SkillManager.Instance.ActivePassiveSkill(GUID, slot.Id, slot.Level);
+    }
+
+    /// <summary>Switches the passive skills of the categories on, in the order given.</summary>
+    public void ActivatePassiveSkills(params SkillCategory[] categories)
     {
         if (GetComponent<SkillComponent>() is not { } skills)
             return;
-        var openings = new SurvivalSkillOpenTable();
-        openings.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.survival_skillopen_set)));
-        foreach (var opening in openings.SurvivalSkillOpenInfos.Values)
-        {
-            if (skills.FindSlot(SkillCategory.Character, opening.SkillSlot) is not { } slot)
-                continue;
-            slot.IsLockSlot = opening.Level > 1;
-            if (_isClient)
-                CharacterManager.Instance.SetSkillSlotInterface(
-                    SkillCategory.Character,
-                    slot.SlotNumber,
-                    SkillState.LockLevel,
-                    slot.IsLockSlot
-                );
-        }
+        foreach (var category in categories)
+        foreach (var slot in skills.SkillList.ToArray())
+            if (slot.IsPassive && slot.Category == category)
+                SkillManager.Instance.ActivePassiveSkill(GUID, slot.Id, slot.Level);
+    }
+
+    /// <summary>Switches the passive skills of the categories off: their buffs go.</summary>
+    public void ClearPassiveSkills(params SkillCategory[] categories)
+    {
+        if (GetComponent<SkillComponent>() is not { } skills || GetComponent<BuffComponent>() is not { } buffs)
+            return;
+        foreach (var category in categories)
+        foreach (var slot in skills.SkillList)
+            if (slot.IsPassive && slot.Category == category)
+                buffs.RemovePassiveBuff(slot.Id);
     }
 
     private static int SlotSkill(SkillComponent? skills, SkillCategory category, int slotIndex) =>

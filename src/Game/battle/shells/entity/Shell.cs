@@ -280,7 +280,7 @@ public sealed partial class Shell : Entity
         AddStateComponent(noDamageShell: false);
         AddShellMoveComponent(ev.FirePoint, row.FlightType, ev.Power, ev.Angle, ev.Direction, ev.Wind, row.ShellSpeed);
         var volley = row.OffsetMultipleCount * row.OffsetRepeatCount;
-        AddBuffs(ev.Buffs, volley < MinimumVolley ? SingleShellCount : volley);
+        AddBuffComponent(ev.OwnerGUID, ev.Buffs, volley < MinimumVolley ? SingleShellCount : volley);
         AddBox2DComponent(row.ShellCollider, ev.FirePoint);
 
         ApplyCharacterBonusStatus(CharacterManager.Instance.FindCharacterEntity(ev.OwnerGUID));
@@ -467,11 +467,22 @@ public sealed partial class Shell : Entity
             .Intitalize(startPoint, endPoint, (float)(PixelsPerTick / Point.Distance(startPoint, endPoint)));
     }
 
-    /// <summary>The shell's own copy of the fire's shell buffs, in the fire's order.</summary>
-    public void AddBuffs(ShellBuff[]? buffs, int count)
+    /// <summary>
+    /// The shell's own buffs: for each handed-on buff, in the fire's order, a new buff of the same option cast by
+    /// the unit, which passes the shell's own immunity and stacking rules. A shot split into n shells shares its
+    /// extra health among them.
+    /// </summary>
+    public void AddBuffComponent(uint ownerGUID, ShellBuff[]? buffs, int count)
     {
         Buffs = buffs is null ? [] : (ShellBuff[])buffs.Clone();
         FireShellCount = count;
+        var component = GetComponent<BuffComponent>() ?? AddComponent<BuffComponent>();
+        foreach (var handedOn in Buffs)
+            if (
+                component.AddBuff(ownerGUID, handedOn.GetBuffSkillLink(), handedOn.GetBuffLevel())
+                is ShellHpMaxUpFixedBuff health
+            )
+                health.SetShellCount(count);
     }
 
     public void ApplyCharacterBonusStatus(Character? character)

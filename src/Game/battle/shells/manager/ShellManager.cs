@@ -28,6 +28,9 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
     private const float FromHundredths = 0.01f;
 
     private readonly List<uint> _shells = [];
+
+    // The shells counted on their unit's shot, with that unit, so that each is taken off exactly once.
+    private readonly Dictionary<uint, uint> _countedShells = [];
     private ShellTableData? _shellControlTableData;
 
     /// <summary>The live shells in creation order; contacts and moves are handled in this order.</summary>
@@ -75,6 +78,15 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
         events.AddObserver<CreateShellSubject>(OnCreateShell);
         events.AddCheckObserver<RayCastCheckSubject>(OnRayCastCheck);
         TerrainCollisionSystem.OnShellCollision = OnTerrainCollision;
+        ApplyDamageConfig(ShellControlDamageConfig.Current);
+    }
+
+    /// <summary>The battle's flight bonuses and blast geometry, from the shell control damage configuration.</summary>
+    public void ApplyDamageConfig(ShellControlDamageConfig config)
+    {
+        FlyingDamageBonus = config.FlyingDamageBonus;
+        FlyingRangeBonus = config.FlyingRangeBonus;
+        SkillManager.HitSettings = config.ToHitSettings();
     }
 
     /// <summary>A loaded table is never replaced.</summary>
@@ -133,8 +145,8 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
             repeatDelay = TickController.SecondToTick(row.OffsetRepeatDelay);
         }
         // Shell buffs come from the unit's buff component; a unit without one gives its shells none.
-        ShellBuff[]? buffs = null;
-        if (owner.GetComponent<SkillComponent>() is null)
+        var buffs = HandedOnBuffs(owner, cartridge);
+        if (owner.GetComponent<SkillComponent>() is not { } skills)
             Log4NetManager.LogError(
                 this,
                 NoSkillLog
@@ -144,6 +156,8 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
                     + ", skillTable : "
                     + (cartridge.ShellSkill?.SkillTableId ?? 0).ToString(CultureInfo.InvariantCulture)
             );
+        else
+            FireShellBuffs(owner, skills, cartridge);
         var rates = cartridge.MultipleBuffDamageRates;
         var damageRate = rates[cartridge.CurrentFireCount % rates.Count];
         var isRootFire = cartridge.CurrentFireCount == 0;
@@ -257,7 +271,63 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
             ForcedDestroyShellEntity(entityGUID);
             return null;
         }
+        var owner = FindOwnerCharacter(ev.OwnerGUID);
+        if (owner?.GetComponent<FireEndEventComponent>() is { } fireEnd)
+        {
+            fireEnd.AddShellCount(true, ev.ShellSkill?.SkillTableId ?? 0);
+            _countedShells.Add(entityGUID, owner.GUID);
+        }
+        if (owner is not null && ev.FireCount != NoFireCount)
+            JoinFireGroups(owner, entityGUID, ev.FireCount);
         return shell;
+    }
+
+    /// <summary>The shell joins its fire's hit and explosion groups in its player's battle points.</summary>
+    private static void JoinFireGroups(Character owner, uint shellGUID, int fireCount)
+    {
+        var player = GamePlayerManager.Instance.FindPlayerEntity(
+            owner.GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None
+        );
+        if (EntityUtil.GetBattlePointComponentByAll(player) is not { } points)
+            return;
+        var name = points.GetType().Name;
+        NamedComponentCall.Invoke(player, name, "AddFireHitInfo", owner.GUID, shellGUID, fireCount);
+        NamedComponentCall.Invoke(player, name, "AddFireExplosionInfo", owner.GUID, shellGUID, fireCount);
+    }
+
+    /// <summary>
+    /// A counted shell's end reaches its unit's shot a tick later, whatever happens meanwhile; for the local
+    /// player's root shell it also marks where it went off.
+    /// </summary>
+    private void ShellDestroyEvent(Shell shell)
+    {
+        if (!_countedShells.Remove(shell.GUID, out var ownerGUID))
+            return;
+        var owner = CharacterManager.Instance.FindCharacterEntity(ownerGUID);
+        if (owner?.GetComponent<FireEndEventComponent>() is not { } fireEnd)
+            return;
+        var position = shell.GetComponent<TransformComponent>()?.Position ?? Point.zero;
+        if (owner.IsClientControlCharacter())
+        {
+            var inBounds = StageManager.Instance.IsMapBounds(position.x, position.y);
+            fireEnd.IsExplosion = inBounds;
+            if (shell.IsRoot && owner.GetComponent<PreviewLineComponent>() is { } preview)
+            {
+                if (inBounds)
+                    preview.SetPrevExplosionPosition(position);
+                else
+                    preview.ClearPrevExplosionPosition();
+            }
+        }
+        var skillTableId = shell.SkillLink?.SkillTableId ?? 0;
+        DelayActionManager.Instance.AddDelayAction(
+            () =>
+                CharacterManager
+                    .Instance.FindCharacterEntity(ownerGUID)
+                    ?.GetComponent<FireEndEventComponent>()
+                    ?.AddShellCount(false, skillTableId),
+            1
+        );
     }
 
     /// <summary>A visual shell from one point to another, as gears shoot.</summary>
@@ -294,6 +364,7 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
         var shell = FindShellEntity(entityGUID);
         if (shell is null)
             return false;
+        ShellDestroyEvent(shell);
         shell.DestroyShellEntity();
         shell.RemoveAllComponent();
         _shells.Remove(entityGUID);
@@ -303,6 +374,7 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
 
     public void Clear()
     {
+        _countedShells.Clear();
         while (_shells.Count > 0)
             if (!ForcedDestroyShellEntity(_shells[0]) && _shells.Count > 0)
                 _shells.RemoveAt(0);
@@ -402,6 +474,36 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
                 break;
         }
         return null;
+    }
+
+    /// <summary>
+    /// What the unit's shells inherit: every shell buff it holds when the loaded shot applies them all, else only
+    /// those of the fired skill.
+    /// </summary>
+    private static ShellBuff[]? HandedOnBuffs(Entity owner, ShellCartridgeComponent cartridge)
+    {
+        if (owner.GetComponent<BuffComponent>() is not { } held)
+            return null;
+        return cartridge.IsBuffApply ? held.GetShellBuffs()
+            : cartridge.ShellSkill is { } skill ? held.FindSkillBuffs(skill.SkillTableId)
+            : [];
+    }
+
+    /// <summary>A character slot's fire tells each fire-shell buff of the unit, which acts and may then go.</summary>
+    private static void FireShellBuffs(Entity owner, SkillComponent skills, ShellCartridgeComponent cartridge)
+    {
+        if (owner.GetComponent<BuffComponent>() is not { } held || cartridge.ShellSkill is not { } skill)
+            return;
+        var slot = skills.FindSkillSlot(skill.SkillTableId);
+        if (slot is null || slot.Category != SkillCategory.Character)
+            return;
+        foreach (var buff in held.GetBuffsAtInterface<IFireShellBuff>())
+        {
+            ((IFireShellBuff)buff).FireShell(slot.SlotNumber);
+            buff.Action();
+            if (buff is IRemoveBuff)
+                held.RemoveBuff(buff);
+        }
     }
 
     private sealed record FireOrder(

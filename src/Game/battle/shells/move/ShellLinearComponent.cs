@@ -4,7 +4,7 @@ namespace Velmorak.Battle;
 /// Straight flight up to ten pixels per point of power. The spread turns the shot instead of lifting it; the
 /// last step lands exactly on the end point and reports the end.
 /// </summary>
-public sealed class ShellLinearComponent : ShellMoveComponent
+public sealed partial class ShellLinearComponent : ShellMoveComponent
 {
     public const int LinearDistance = 10;
 

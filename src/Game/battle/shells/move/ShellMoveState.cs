@@ -27,6 +27,8 @@ public sealed class ShellMoveState : ShellStateBase
         var ownerTransform = owner?.GetComponent<TransformComponent>();
         if (ownerTransform is not null)
             _startPoint = ownerTransform.Position;
+        if (owner is not null)
+            ShowPreviousShotLine(shell, owner);
         _isPeakEvent = true;
     }
 
@@ -55,5 +57,39 @@ public sealed class ShellMoveState : ShellStateBase
         var move = MoveComponent;
         if (move is not null)
             move.IsPlay = false;
+    }
+
+    /// <summary>The local player's own root shell leaves its predicted path behind as the previous-shot line.</summary>
+    private static void ShowPreviousShotLine(Shell shell, Character owner)
+    {
+        if (
+            !owner.IsClientControlCharacter()
+            || !shell.IsRoot
+            || owner.GetComponent<PreviewLineComponent>() is not { } preview
+            || GameModeManager.Instance.IsSignatureMode()
+            || ShellManager.Instance.FindShellControlInfo(shell.SkillLink?.Id ?? 0) is not { } row
+            || owner.GetComponent<TransformComponent>() is not { } transform
+        )
+            return;
+        var firePoint =
+            transform.Position + (owner.GetComponent<ShellCartridgeComponent>()?.LocalFirePoint ?? Point.zero);
+        var simulated = EntityUtil.GetShellMoveSimulateInfo(
+            row.FlightType,
+            firePoint,
+            shell.Power,
+            shell.Angle,
+            shell.Direction,
+            shell.Speed,
+            shell.IsTerrainPass,
+            shell.ShieldPassCount > 0,
+            0f,
+            TeamSector.EXTRA,
+            float.MaxValue
+        );
+        if (simulated is not { } info)
+            return;
+        preview.SetPreviousPoints(info.PreviewPointList);
+        preview.DisplayPreviousLine(true);
+        preview.ClearPrevExplosionPosition();
     }
 }

@@ -1,7 +1,7 @@
 namespace Velmorak.Battle;
 
 /// <summary>Parabolic flight: the parabola, self-parabola and drop flight types.</summary>
-public class ShellParabolaComponent : ShellMoveComponent
+public partial class ShellParabolaComponent : ShellMoveComponent
 {
     private ParabolaPath? _path;
     private ParabolaPath.ParabolaPathState _pathState;

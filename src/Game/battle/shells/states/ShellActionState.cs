@@ -6,7 +6,11 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class ShellActionState : ShellStateBase
 {
+    public const string OwnerMissingLog = "Error";
+
     private const int FlyOnPause = 5;
+    private const int CentreEffectIndex = 2;
+    private const float ExplosionOverlapRate = 0.9f;
 
     private int _delayTick;
 
@@ -16,6 +20,7 @@ public sealed class ShellActionState : ShellStateBase
         if (shell is null)
             return;
         shell.RemoveComponent<TerrainColliderComponent>();
+        CreateCentreEffect(shell);
         var move = MoveComponent;
         if (move is not null)
             move.IsPlay = false;
@@ -24,10 +29,31 @@ public sealed class ShellActionState : ShellStateBase
     }
 
     /// <summary>
-    /// Every tick. A self-launched unit's blast would wait for its attack animation; units carry no such
-    /// animation event, so it goes off at once rather than leave the shot without an end.
+    /// Every tick. A self-launched unit is the shell: its blast waits for the unit's attack, whose state
+    /// runs the parked handler once. With the unit gone, or without a state machine to attack with, nothing
+    /// would ever run it, so the blast goes off at once and the shot can end.
     /// </summary>
-    public override void UpdateState() => Action();
+    public override void UpdateState()
+    {
+        if (Shell?.Row is not { FlightType: FlightType.parabola_self })
+        {
+            Action();
+            return;
+        }
+        var unit = ShellManager.FindOwnerCharacter(Shell.GUID);
+        var states = unit?.GetComponent<CharacterStateComponent>();
+        if (unit is null || states is null)
+        {
+            Log4NetManager.LogError(this, OwnerMissingLog);
+            Action();
+            return;
+        }
+        if (states.ExplosionEv is not null)
+            return;
+        states.ChangeState(CharacterState.Attack, false);
+        unit.ChangeAvatarState(AvatarState.Wait, true);
+        states.ExplosionEv = Action;
+    }
 
     /// <summary>The terrain reports contacts again, whatever state follows.</summary>
     public override void EndState()
@@ -96,8 +122,8 @@ public sealed class ShellActionState : ShellStateBase
                 terrainAngle,
                 row.OpeTerrainStampType,
                 0,
-                int.MaxValue,
-                int.MaxValue,
+                EffectEntityManager.Instance.FindEffectMappingId(row.OpeEffectiverangeEffect),
+                EffectEntityManager.Instance.FindEffectMappingId(row.OpeHitEffect),
                 row.OpeEffectiverangeTerrainEffect,
                 shell.SkillLink?.SkillTableId ?? 0,
                 [.. shell.ExplosionContinualSkills],
@@ -112,6 +138,67 @@ public sealed class ShellActionState : ShellStateBase
             .Notify();
         if (!goOn)
             Request(ShellState.Destroy);
+        LogSkillUse(shell);
+    }
+
+    private static void CreateCentreEffect(Shell shell)
+    {
+        if (shell.Row is not { } row || row.CenfixEffect.Length <= CentreEffectIndex)
+            return;
+        var effects = EffectEntityManager.Instance;
+        effects.CreateDirectionEffect(
+            effects.FindEffectMappingId(row.CenfixEffect[CentreEffectIndex]),
+            shell.GUID,
+            row.Scale,
+            passReenter: true
+        );
+    }
+
+    /// <summary>The player's statistics: the shell's level, wind and flight, by skill and shell.</summary>
+    private static void LogSkillUse(Shell shell)
+    {
+        var info = shell.GetComponent<EntityInfoComponent>();
+        var player = GamePlayerManager.Instance.FindPlayerEntity(info?.PlayerGUID ?? EntityGuid.None);
+        if (player is null || EntityUtil.GetBattlePointComponentByAll(player) is not { } points)
+            return;
+        NamedComponentCall.Invoke(
+            player,
+            points.GetType().Name,
+            "AddShellSkillLogItem",
+            shell.SkillLink?.SkillTableId ?? 0,
+            shell.GUID,
+            info?.EntityLevel ?? 0,
+            PlatformMath.RoundToInt(shell.Wind),
+            PlatformMath.FloorToInt(shell.MoveDistance)
+        );
+    }
+
+    /// <summary>
+    /// The radius factor of a direct hit: 0.9 for every other shell of the same fire that has already gone
+    /// off on this target, and 1 when the player keeps no battle points. The hit is booked for the next one.
+    /// </summary>
+    private static float HitOverlapExplosionRate(Shell shell, Entity target)
+    {
+        var info = shell.GetComponent<EntityInfoComponent>();
+        var player = GamePlayerManager.Instance.FindPlayerEntity(info?.PlayerGUID ?? EntityGuid.None);
+        if (player is null || EntityUtil.GetBattlePointComponentByAll(player) is not { } points)
+            return 1f;
+        var name = points.GetType().Name;
+        var overlaps = NamedComponentCall.Call(
+            player,
+            name,
+            "GetCharacterExplosionOverlapCount",
+            shell.GUID,
+            target.GUID
+        )
+            is int count
+            ? count
+            : 0;
+        var rate = 1f;
+        for (var i = 0; i < overlaps; i++)
+            rate = (float)(rate * ExplosionOverlapRate);
+        NamedComponentCall.Invoke(player, name, "AddFireExplosion", target.GUID, shell.GUID);
+        return rate;
     }
 
     /// <summary>The attack value, multiplied in the fixed order so every client gets the same float.</summary>
@@ -134,9 +221,21 @@ public sealed class ShellActionState : ShellStateBase
         value = (float)(value + shell.FixedAttackPower);
         value = (float)(shell.MultiplePlusDamage + value);
         value = (float)(value + shared);
-        if (IngameUtil.CurrentIngameInfo.PlayArenaMode == ArenaMode.ClassicTurnMode)
+        var modes = GameModeManager.Instance;
+        if (modes.IsClassicMode())
             value = (float)(value * row.ClassicDamageFactor);
+        else if (modes.IsSurvivalMode())
+            value = (float)(value + SurvivalBonusAttack(shell, row));
         return value;
+    }
+
+    /// <summary>The row's bonus for the survival grade the owning unit has reached; none below grade 1.</summary>
+    private static int SurvivalBonusAttack(Shell shell, ShellInfo row)
+    {
+        if (ShellManager.FindOwnerCharacter(shell.GUID) is not { } unit)
+            return 0;
+        var grade = (int)(CharacterManager.Instance.CharacterData.FindCharacterInfo(unit.SurvivalTableId)?.Grade ?? 0);
+        return grade >= 1 && grade - 1 < row.BonusShellAttacks.Length ? row.BonusShellAttacks[grade - 1] : 0;
     }
 
     public static void SetExplosionPosition(
@@ -187,13 +286,20 @@ public sealed class ShellActionState : ShellStateBase
             PlatformMath.RoundToInt((float)(q * table.OpeObjectRangeHeight)) + e,
             PlatformMath.RoundToInt((float)(q * table.OpeObjectRangeWidth)) + e,
         ];
+        if (target is not null)
+        {
+            var k = HitOverlapExplosionRate(shell, target);
+            if (target is Character unit)
+                k = unit.ExplosionReduceValue > 0f ? (float)(k * unit.ExplosionReduceValue) : 0f;
+            for (var i = 0; i < radii.Length; i++)
+                radii[i] = PlatformMath.CeilToInt((float)(k * radii[i]));
+        }
         if (shell.ActionCount < shell.PiercingAreaRate.Count)
         {
             var rate = shell.PiercingAreaRate[shell.ActionCount];
             for (var i = 0; i < radii.Length; i++)
                 radii[i] = PlatformMath.RoundToInt((float)(rate * radii[i]));
         }
-        _ = target;
         terrainAreaHeight = radii[0] < 1 ? 0 : radii[0];
         terrainAreaWidth = radii[1] < 1 ? 0 : radii[1];
         objectAreaHeight = radii[2] < 1 ? 1 : radii[2];
@@ -211,6 +317,8 @@ public sealed class ShellActionState : ShellStateBase
             goOn = shell.ActionCount < shell.PiercingAreaRate.Count;
             if (target is not null)
                 goOn = PassTarget(shell, target, ref damageTarget);
+            if (shell.HomingTarget != EntityGuid.None)
+                RestartFromHere(shell);
         }
         if (shell.BounceArea.Count > 0 && shell.BounceTarget != EntityGuid.None)
         {
@@ -247,5 +355,38 @@ public sealed class ShellActionState : ShellStateBase
         shell.ExplosionTarget = EntityGuid.None;
         damageTarget = target.GUID;
         return true;
+    }
+
+    /// <summary>A homing shell that pierced flies on from where it is, along its own heading.</summary>
+    private static void RestartFromHere(Shell shell)
+    {
+        var angle = shell.Transform?.Angle ?? shell.Angle;
+        switch (EntityUtil.GetShellMoveComponentByAll(shell))
+        {
+            case ShellParabolaComponent parabola:
+                parabola.Intitalize(
+                    shell.Power,
+                    angle,
+                    shell.Direction,
+                    shell.Speed,
+                    shell.Wind,
+                    shell.MultipleOffset,
+                    shell.RepeatOffset
+                );
+                break;
+            case ShellLinearComponent linear:
+                linear.Intitalize(
+                    linear.GetStartPoint(),
+                    shell.Power,
+                    angle,
+                    shell.Direction,
+                    shell.Speed,
+                    shell.Wind,
+                    shell.MultipleOffset,
+                    shell.RepeatOffset
+                );
+                break;
+        }
+        shell.HomingTarget = EntityGuid.None;
     }
 }

@@ -387,10 +387,15 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
     private void ApplyBuff(Entity target, uint castingGUID, Skill optionSkill, int level, bool isPassive)
     {
         // Buffs live in the buff component of their target; an entity without one takes no option.
-        _ = castingGUID;
-        _ = level;
-        _ = isPassive;
-        Log4NetManager.Log(this, NoBuffComponentLog + target.GUID + " (option " + optionSkill.Id + ")");
+        if (target.GetComponent<BuffComponent>() is not { } buffs)
+        {
+            Log4NetManager.Log(this, NoBuffComponentLog + target.GUID + " (option " + optionSkill.Id + ")");
+            return;
+        }
+        if (isPassive)
+            buffs.AddPassiveBuff(castingGUID, optionSkill, level);
+        else
+            buffs.AddBuff(castingGUID, optionSkill, level);
     }
 
     /// <summary>The command that made the entity: a skill entity's, a shell's; −1 for anything else.</summary>

@@ -10,7 +10,7 @@ namespace Velmorak.Battle;
 /// The stage pool: the templates of a battle's backgrounds, terrain pieces, stamp masks and stage shaders, loaded
 /// once while the battle scene loads, and the copies spawned from them. A terrain piece's template is its one-bit
 /// mask "art/stages/STAGE/masks/NAME.png" with the fill "NAME_fill" of the "stages" atlas; a background's is the
-/// sprites "NAME_far", "NAME_mid" and "NAME_near". A returned copy waits for its next spawn as it was left: the
+/// parallax tree of its sprites "NAME_far", "NAME_mid", "NAME_near" and "NAME_cloud". A returned copy waits for its next spawn as it was left: the
 /// terrain set-up makes its ground whole again.
 /// </summary>
 public sealed class StageDynamicPool : Behaviour
@@ -75,7 +75,7 @@ public sealed class StageDynamicPool : Behaviour
     {
         foreach (var name in backgrounds)
             if (!_stageTransform.ContainsKey(name))
-                Enter(name, StageBackdrop.CreateTemplate(name, GroupTransform));
+                Enter(name, StageBackground.CreateTemplate(name, GroupTransform));
         foreach (var name in decals)
             if (!_stageTransform.ContainsKey(name))
                 Enter(name, CreateSpriteTemplate(name));
@@ -198,8 +198,8 @@ public sealed class StageDynamicPool : Behaviour
                 renderer.SortingLayerName = StageSortingLayers.Terrain;
             }
         }
-        else if (template.GetBehaviour<StageBackdrop>() is not null)
-            copy = StageBackdrop.CreateTemplate(name, GroupTransform);
+        else if (template.GetBehaviour<ParallaxController>() is not null)
+            copy = StageBackground.CreateTemplate(name, GroupTransform);
         else if (template.GetBehaviour<SpriteRenderer>() is { } sprite)
         {
             copy = new SceneObject(name, GroupTransform);

@@ -16,19 +16,19 @@ public static class StageLinks
     /// <summary>Gives the battle camera the map's limits and its map key.</summary>
     public static Action<MapBounds, string>? SetCameraMap { get; set; }
 
-    /// <summary>Starts the environment; true in a tutorial, with the default wind of the mode.</summary>
+    /// <summary>Starts the environment in place of the environment manager; true in a tutorial, with the mode's wind.</summary>
     public static Action<bool, float>? StartEnvironment { get; set; }
 
-    /// <summary>Makes one weather entity: name, world position, parent, tile size and row.</summary>
+    /// <summary>Makes one weather entity in place of the environment manager: name, position, parent, size, row.</summary>
     public static Action<string, Vector2, Transform?, float, int>? CreateWeatherEntity { get; set; }
 
-    /// <summary>Removes the current weather.</summary>
+    /// <summary>Removes the current weather in place of the environment manager.</summary>
     public static Action? ClearWeather { get; set; }
 
     /// <summary>Places a bush by its table key: cell, group, key, bush type, grid. False when the key has no row.</summary>
     public static Func<int, uint, uint, int, int, bool>? CreateBush { get; set; }
 
-    /// <summary>Places an item box: its row key, the draw that also picks its skill, the owner and the pixel.</summary>
+    /// <summary>Places an item box in place of the environment manager: row key, the draw, the owner, the pixel.</summary>
     public static Action<string, uint, Entity, Point>? ActiveItemBoxSkill { get; set; }
 
     /// <summary>

@@ -266,12 +266,11 @@ public sealed partial class StageManager
         var owner = GetStageSkillEntity(TeamSector.EXTRA);
         if (owner is null)
             return;
-        StageLinks.ActiveItemBoxSkill?.Invoke(
-            point.itemBoxStringKey,
-            r,
-            owner,
-            new Point(point.spawnPoint.pixelPositionX, point.spawnPoint.pixelPositionY)
-        );
+        var at = new Point(point.spawnPoint.pixelPositionX, point.spawnPoint.pixelPositionY);
+        if (StageLinks.ActiveItemBoxSkill is { } place)
+            place(point.itemBoxStringKey, r, owner, at);
+        else
+            EnvironmentManager.Instance.ActiveItemBoxSkill(point.itemBoxStringKey, r, owner, at);
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
     private StageData[]? _stageDatas;
     private int[]? _stageSpawnSetIndexes;
     private GridManager? _gridManager;
-    private StageBackdrop? _parallaxController;
+    private ParallaxController? _parallaxController;
     private SceneObject? _terrainParent;
     private bool _isParabolaUpdate;
     private bool _indestructibleOrder;
@@ -45,7 +45,7 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
 
     public bool IsIndestructibleOrder => _indestructibleOrder;
 
-    public StageBackdrop? Background => _parallaxController;
+    public ParallaxController? Background => _parallaxController;
 
     public SceneObject? TerrainParent => _terrainParent;
 
@@ -156,7 +156,10 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
         }
         var tutorial = IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Tutorial;
         var wind = GameModeManager.Instance.IsSignatureMode() ? SignatureDefaultWind : DefaultWind;
-        StageLinks.StartEnvironment?.Invoke(tutorial, wind);
+        if (StageLinks.StartEnvironment is { } start)
+            start(tutorial, wind);
+        else
+            EnvironmentManager.Instance.StartEnvironment(tutorial, wind);
     }
 
     /// <summary>Picks the weather of the stage's map row.</summary>
@@ -201,9 +204,12 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
     {
         if (string.IsNullOrEmpty(weatherName))
             return;
-        var parent = _parallaxController != null ? _parallaxController.GetPanel(WeatherPanelDepth) : null;
+        var parent = _parallaxController != null ? _parallaxController.GetPanel(WeatherPanelDepth).Transform : null;
         var s = MapBounds.Width * GlobalDefine.AspectRatio;
         WeatherRange = (-(s + s * WeatherSpread), s + s * WeatherSpread, s);
+        WeatherInfoComponent.MinPositionX = WeatherRange.MinPositionX;
+        WeatherInfoComponent.MaxPositionX = WeatherRange.MaxPositionX;
+        WeatherInfoComponent.DistanceX = WeatherRange.DistanceX;
         for (var row = 1; row <= 2; row++)
         for (var column = 0; column < WeatherTiles; column++)
         {
@@ -213,7 +219,11 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
                 1 => s,
                 _ => -s,
             };
-            StageLinks.CreateWeatherEntity?.Invoke(weatherName, new Vector2(x, s * row), parent, s, row);
+            var at = new Vector2(x, s * row);
+            if (StageLinks.CreateWeatherEntity is { } create)
+                create(weatherName, at, parent, s, row);
+            else
+                EnvironmentManager.Instance.CreateWeatherEntity(weatherName, at, parent, s, row);
         }
     }
 
@@ -222,7 +232,10 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
 
     public void CreateSuddendeathWeather()
     {
-        StageLinks.ClearWeather?.Invoke();
+        if (StageLinks.ClearWeather is { } clear)
+            clear();
+        else
+            EnvironmentManager.Instance.ClearWeather();
         CreateWeather(SuddenDeathWeather);
     }
 
@@ -343,12 +356,13 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
     private void CreateBackground(string name)
     {
         _parallaxController = null;
-        if (Spawn(name)?.SceneObject.GetBehaviour<StageBackdrop>() is { } backdrop)
+        if (Spawn(name)?.SceneObject.GetBehaviour<ParallaxController>() is { } background)
         {
             // The sky stays where the world is, not under the shaking terrain.
-            backdrop.Transform.SetParent(StageDynamicPool.Current?.GetStageDynamicTransform(), keepWorld: false);
-            _parallaxController = backdrop;
-            backdrop.StartBackdrop();
+            background.Transform.SetParent(StageDynamicPool.Current?.GetStageDynamicTransform(), keepWorld: false);
+            _parallaxController = background;
+            background.StartParallax();
+            background.OnUpdate(Vector2.Zero, 1f);
         }
     }
 

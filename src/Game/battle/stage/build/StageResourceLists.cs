@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>The preload groups of stage resources.</summary>
 public enum StageResourceGroup
 {
+    Environment_Pillar = 6,
     Environment_Weather = 7,
     Stage_Terrain = 14,
     Stage_Background = 15,

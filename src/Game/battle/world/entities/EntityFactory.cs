@@ -36,13 +36,13 @@ public static class EntityFactory
         var player = GamePlayerManager.Instance.FindPlayerEntity(ownerGUID)?.GetComponent<PlayerInfoComponent>();
         player?.SetControlUnitGUID(guid);
         ReadItems(tankInfo, out var itemIds, out var itemLevels);
-        character.InitializeItemSkill(itemIds, itemLevels);
+        character.InitializeChracterItemSkill(itemIds, itemLevels);
         if (tankInfo.isMyTank == 1)
             GameModeManager.Instance.SetFocusContolEntity(guid);
         if (character.IsClientControl())
             character.SetCharacterSkillSlotInterface();
         if (GameModeManager.Instance.IsSurvivalMode())
-            character.InitializeSurvival();
+            character.InitializeSurvivalCharacter();
         return character;
     }
 

@@ -191,4 +191,53 @@ public static class EntityUtil
         entity.AddComponent<HealthComponent>().SetMaxHealthPoint(value);
         return entity;
     }
+
+    /// <summary>
+    /// The predicted flight of a shot: parabolas (a wave previewed as a plain one) and straight shots; drop and
+    /// climb flights have none.
+    /// </summary>
+    public static ShellMoveSimulateInfo? GetShellMoveSimulateInfo(
+        FlightType flightType,
+        Point start,
+        float power,
+        float angle,
+        InstanceDirection direction,
+        float speed,
+        bool isTerrainPass,
+        bool isShieldPass,
+        float wind,
+        TeamSector team,
+        float delta
+    ) =>
+        flightType switch
+        {
+            FlightType.parabola or FlightType.parabola_self or FlightType.parabola_wave =>
+                ShellParabolaComponent.GetShellMoveSimulateInfo(
+                    start,
+                    power,
+                    angle,
+                    direction,
+                    speed,
+                    isTerrainPass,
+                    isShieldPass,
+                    team,
+                    wind,
+                    delta,
+                    0
+                ),
+            FlightType.beam or FlightType.linear => ShellLinearComponent.GetShellMoveSimulateInfo(
+                start,
+                power,
+                angle,
+                direction,
+                speed,
+                isTerrainPass,
+                isShieldPass,
+                team,
+                wind,
+                delta,
+                0
+            ),
+            _ => null,
+        };
 }

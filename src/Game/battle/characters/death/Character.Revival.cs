@@ -1,0 +1,105 @@
+using Velmorak.Data;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The unit's side of dying and coming back: its death triggers, its tank record, the revival request that the
+/// client owning the unit (or running its computer player) sends, and the revival command that every client runs
+/// on the same tick.
+/// </summary>
+public partial class Character
+{
+    /// <summary>The skills whose options bring a unit back, in the order they are applied.</summary>
+    public static readonly int[] RevivalSkillIds = [50052, 80002];
+
+    public const int RevivalSkillLevel = 1;
+    public const int RevivalAcceptedResult = 1;
+    public const string RevivalResultCodeKey = "resultCode";
+    public const string NoRevivalRowLog = "no revival row for the arena mode ";
+
+    public void ActiveDeathTriggerBuffs()
+    {
+        if (GetComponent<BuffComponent>()?.FindBuffs(SkillOptionFunction.character_death_trigger) is not { } triggers)
+            return;
+        foreach (var buff in triggers)
+            buff.Action();
+    }
+
+    /// <summary>The game description's record of the unit, found by its owning player's uid.</summary>
+    public TankInfo? GetTankInfo()
+    {
+        var uid = GamePlayerManager
+            .Instance.FindEntityOwnerPlayer(GUID)
+            ?.GetComponent<PlayerInfoComponent>()
+            ?.Info?.uid;
+        return uid is { } playerUid ? IngameUtil.CurrentIngameInfo.GetTankInfo(playerUid) : null;
+    }
+
+    /// <summary>
+    /// Asks the server to bring the unit back at a tick well ahead, and on its consent sends the revival command
+    /// stamped with that tick. A game catching up after a re-entry replays what the server already has, so it
+    /// asks nothing.
+    /// </summary>
+    public void RequestRevival(TankInfo? tank)
+    {
+        if (tank is null || CharacterStateRules.IsReenter() || GetComponent<ActionPointComponent>() is not { } points)
+            return;
+        var mode = GameModeManager.Instance.ArenaMode;
+        if (GameDataManager.Instance.RevivalTable.GetInfo(mode) is not { } row)
+        {
+            Log4NetManager.LogError(this, NoRevivalRowLog + mode);
+            return;
+        }
+        var tick = IngameUtil.GetCurrentTick() + row.revival_default_wait_time;
+        var guid = GUID;
+        Network.Game.Send.Revival(
+            tank,
+            points.ActionPoint,
+            tick,
+            reply =>
+            {
+                if (
+                    reply[RevivalResultCodeKey]?.GetValue<int>() == RevivalAcceptedResult
+                    && CharacterManager.Instance.FindCharacterEntity(guid) is { } unit
+                )
+                    unit.SendRevivalCommnad(tick);
+            }
+        );
+    }
+
+    /// <summary>
+    /// The revival command, on every client at its tick: the revival skills bring the unit back, and the unit takes
+    /// back what dying took from it.
+    /// </summary>
+    public virtual void ReceiveRevival(RevivalCommand command)
+    {
+        var skills = SkillManager.Instance;
+        foreach (var id in RevivalSkillIds)
+            if (SkillManager.FindSkillInfo(id) is { } info)
+                foreach (var option in info.Script.Skills)
+                    skills.ActiveSkillOptionToTarget(
+                        command.EntityGUID,
+                        command.EntityGUID,
+                        option,
+                        RevivalSkillLevel,
+                        false
+                    );
+        if (IsAlive)
+            RestoreAfterRevival();
+    }
+
+    /// <summary>The grid cell, the minimap marker and the kill credit a death took away; twice is the same as once.</summary>
+    public void RestoreAfterRevival()
+    {
+        if (UnitObject != null && GetComponent<TransformComponent>() is { } transform)
+        {
+            if (GridEntity == null)
+                InitializeGridEntity(UnitObject, transform.Position);
+            else
+                ApplyOnGrid(transform.Position, 0);
+        }
+        if (MinimapEffectEntity is null)
+            SetMinimapMarker();
+        AddKillObserver();
+    }
+}

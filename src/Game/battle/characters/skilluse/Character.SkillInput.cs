@@ -1,0 +1,85 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The local player's skill input for its unit, forwarded by the character manager from the control panels:
+/// each choice is sent as a command and made locally at once, and a fire sends the loaded shot's sling end.
+/// </summary>
+public partial class Character
+{
+    /// <summary>The string-table message shown when the unit lacks the action points for a skill.</summary>
+    public const int NotEnoughActionPointMessage = 100020;
+
+    public const string NoSkillComponentFireLog = " : SkillComponent == Null";
+    public const string NoSelectedSlotFireLog = " : skillComponent.SelectedSkillSlot == Null";
+
+    /// <summary>The guide value of a sling end the player fired by hand.</summary>
+    private const float PlayerFireGuide = 1f;
+
+    public void SetUserContolCharacterSelectSkill(int slot) => SelectBySlot(GetCharacterSlotSkill(slot));
+
+    public void SetUserContolCharacterSelectEventSkill(int slot) => SelectBySlot(GetCharacterSlotEventSkill(slot));
+
+    public void SetUserContolCharacterSelectItem(int slot) => SelectBySlot(GetItemSlotSkill(slot));
+
+    private void SelectBySlot(int skillId)
+    {
+        if (!IsControllableSkill(true) || skillId < 0)
+            return;
+        CharacterManager.Instance.SendSelectSkillCommand(GUID, skillId);
+        SelectSkill(skillId);
+    }
+
+    /// <summary>Fires the loaded shot as it stands, once the unit can pay for it.</summary>
+    public void SetUserControlCharacterFire()
+    {
+        if (GetComponent<ActionPointComponent>() is { } points)
+        {
+            if (GetComponent<SkillComponent>() is not { } skills)
+            {
+                Log4NetManager.LogError(this, GUID + NoSkillComponentFireLog);
+                return;
+            }
+            if (skills.SelectedSkillSlot is not { } slot)
+            {
+                Log4NetManager.LogError(this, GUID + NoSelectedSlotFireLog);
+                return;
+            }
+            if (points.ActionPoint < slot.ApCost)
+            {
+                NotifyNotEnoughActionPoint();
+                return;
+            }
+        }
+        if (GetComponent<ShellCartridgeComponent>() is { } cartridge)
+            CharacterManager.Instance.SendSlingEndCommand(
+                GUID,
+                cartridge.Power,
+                cartridge.Angle,
+                cartridge.Wind,
+                PlayerFireGuide,
+                cartridge.Direction,
+                cartridge.EventDelta
+            );
+    }
+
+    /// <summary>Places the loaded summon where the player chose, once the unit can pay for it.</summary>
+    public void SetUserControlCharacterSummon()
+    {
+        if (
+            GetComponent<ActionPointComponent>() is { } points
+            && GetComponent<SkillComponent>()?.SelectedSkillSlot is { } slot
+            && points.ActionPoint < slot.ApCost
+        )
+        {
+            NotifyNotEnoughActionPoint();
+            return;
+        }
+        var summon = GetComponent<SummonCartridgeComponent>();
+        var direction =
+            GetAnimationTargetEntity(this)?.GetComponent<TransformComponent>()?.Direction ?? InstanceDirection.Right;
+        CharacterManager.Instance.SendTouchEndCommand(GUID, summon?.SummonPosition ?? Point.zero, direction, true);
+    }
+
+    private static void NotifyNotEnoughActionPoint() =>
+        GameEventManager.Instance.GetSubject<SetMessageByIDSubject>().SetParams(NotEnoughActionPointMessage).Notify();
+}

@@ -1,0 +1,23 @@
+namespace Velmorak.Battle;
+
+/// <summary>A unit taking part in an air drop: its landing point and whether it has left the transporter.</summary>
+public sealed class AirDropTargetInfoComponent : BaseComponent
+{
+    private bool _bAirDrop;
+
+    public Point AirDropTargetPoint { get; set; }
+
+    /// <summary>The spawn-point marker the game mode shows for this unit.</summary>
+    public Transform? SurvivalSpawnPointEffect { get; set; }
+
+    public override void OnAdd(Type componentType)
+    {
+        SurvivalSpawnPointEffect = null;
+        _bAirDrop = false;
+        base.OnAdd(componentType);
+    }
+
+    public bool IsAirDrop() => _bAirDrop;
+
+    public void StartAirDrop() => _bAirDrop = true;
+}

@@ -1,0 +1,293 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The phase clock of the survival modes. A game opens with the choice of a landing point and the drop onto
+/// the field; then it runs like the real-time mode through main game, second half and extension to time over,
+/// every tick, with no count-down sound.
+/// </summary>
+public sealed class SurvivalRealTimeSystem : BaseTurnSystem
+{
+    public enum SurvivalRealTimeState
+    {
+        Init = 0,
+        SelectSpawnPoint = 1,
+        GameReady = 2,
+        GameStart = 3,
+        MainGame = 4,
+        SecondHalf = 5,
+        Extend = 6,
+        GameFinish = 7,
+        MAX = 8,
+    }
+
+    public const float SelectSpawnTime = 13f;
+    public const float AirDropTime = 27.5f;
+    public const float StartPhaseTime = 5f;
+    public const float AirDropStartDelay = 1.5f;
+    public const string MissingSpawnGroupLog = "스폰 포인트의 개수가 부족합니다!!!!!";
+    public const string MissingTeamSpawnLog = "스폰포인트가 팀수 보다 적음 - 스폰포인트 수 : ";
+    public const string MissingTeamCountLog = "//팀 수 : ";
+
+    private const int LeaderSpawnRise = 100;
+
+    private ActionDelegate? _suddenDeathNotice;
+    private ActionDelegate? _startAirDrop;
+    private bool _bAirDrop;
+    private int _currentTick;
+    private bool _isInitSelectUI;
+
+    public float GameReadyTime { get; set; } = 5f;
+
+    public float MainGameTime { get; set; }
+
+    public float SecondHalfTime { get; set; }
+
+    public float ExtendTime { get; set; }
+
+    public SurvivalRealTimeState CurrentState { get; private set; }
+
+    /// <summary>From the main game on; the moving damage field deals damage only then.</summary>
+    public bool IsStarted => CurrentState >= SurvivalRealTimeState.MainGame;
+
+    /// <summary>The transporter is dropping the units.</summary>
+    public bool IsAirDropping => _bAirDrop;
+
+    public override void Initialize() => CheckTypes = [typeof(EntityInfoComponent)];
+
+    public override Entity? Add(BaseComponent component)
+    {
+        var entity = base.Add(component);
+        if (entity is not Character character)
+            return null;
+        character.SetControlTurn(true);
+        return entity;
+    }
+
+    public override Entity? Remove(BaseComponent component)
+    {
+        var entity = base.Remove(component);
+        if (entity is Character character)
+            character.SetControlTurn(false);
+        return entity;
+    }
+
+    public override void Execute()
+    {
+        _currentTick++;
+        var elapsed = TickController.TickToSecond(_currentTick);
+        var modes = GameModeManager.Instance;
+        switch (CurrentState)
+        {
+            case SurvivalRealTimeState.Init:
+                InitialzeAirDrop(StageManager.Instance.GetSurvivalSpawnPoints(0), 0);
+                ShowSelectZone();
+                ChangeState(SurvivalRealTimeState.SelectSpawnPoint);
+                modes.SetGameTime(MainGameTime);
+                return;
+            case SurvivalRealTimeState.SelectSpawnPoint:
+                ExecuteSelectSpawnPoint(elapsed);
+                return;
+            case SurvivalRealTimeState.GameReady:
+                if (elapsed < AirDropTime)
+                {
+                    EnvironmentManager.Instance.RemoveBGSelectZone();
+                    return;
+                }
+                _currentTick = 0;
+                SurvivalTimeBonus.Schedule(0);
+                ChangeState(SurvivalRealTimeState.GameStart);
+                return;
+            case SurvivalRealTimeState.GameStart:
+                if (elapsed < StartPhaseTime)
+                    return;
+                _currentTick = 0;
+                elapsed = 0f;
+                break;
+        }
+        if (elapsed < SecondHalfTime)
+        {
+            if (CurrentState != SurvivalRealTimeState.MainGame)
+                ChangeState(SurvivalRealTimeState.MainGame);
+        }
+        else if (elapsed < MainGameTime)
+        {
+            if (CurrentState != SurvivalRealTimeState.SecondHalf)
+            {
+                ChangeState(SurvivalRealTimeState.SecondHalf);
+                if (SecondHalfTime > RealTimeTurnSystem.SuddenDeathNoticeLead)
+                {
+                    _suddenDeathNotice ??= RealTimeTurnSystem.NotifySuddenDeathAhead;
+                    DelayActionManager.Instance.AddDelayAction(
+                        _suddenDeathNotice,
+                        SecondHalfTime - RealTimeTurnSystem.SuddenDeathNoticeLead
+                    );
+                }
+            }
+        }
+        else if (ExtendTime > 0f && elapsed < MainGameTime + ExtendTime)
+        {
+            if (CurrentState != SurvivalRealTimeState.Extend)
+            {
+                ChangeState(SurvivalRealTimeState.Extend);
+                modes.SetSuddenDeathMode(true);
+            }
+        }
+        else
+        {
+            modes.SetGameTime(0f);
+            modes.SetTimeOver();
+            modes.SetGameResult();
+            return;
+        }
+        modes.SetGameTime(
+            CurrentState == SurvivalRealTimeState.Extend ? MainGameTime + ExtendTime - elapsed : MainGameTime - elapsed
+        );
+    }
+
+    private void ExecuteSelectSpawnPoint(float elapsed)
+    {
+        var events = GameEventManager.Instance;
+        if (elapsed > SelectSpawnTime)
+        {
+            SetSelectSpawnPointCommand();
+            ChangeStateSilently(SurvivalRealTimeState.GameReady);
+            // The drop belongs to nobody: an owner that is not on the field would cancel it.
+            _startAirDrop ??= StartAirDrop;
+            DelayActionManager.Instance.AddDelayAction(_startAirDrop, AirDropStartDelay);
+            events.GetSubject<SetSurviveStartCountSubject>().SetParams(0).Notify();
+            return;
+        }
+        if (!_isInitSelectUI)
+        {
+            _isInitSelectUI = true;
+            events.GetSubject<SetSurviveCharacterSelectSubject>().SetParams().Notify();
+        }
+        var count = PlatformMath.FloorToInt(
+            SelectSpawnTime - (elapsed + TickController.TickToSecond(CommandEventManager.CommandTickDelay))
+        );
+        if (count >= 0)
+            events.GetSubject<SetSurviveStartCountSubject>().SetParams(count).Notify();
+    }
+
+    /// <summary>Gives every unit a landing point: one group each, or in a team game beside its team's point.</summary>
+    public void InitialzeAirDrop(SpawnPointGroup[] spawnPointGroups, int stageIndex)
+    {
+        EntitySystemManager.Instance.CreateSystem<AirDropSystem>();
+        var leaders = AirDropSystem.IsLeaderSpawn?.Invoke() ?? false;
+        if (GameModeManager.Instance.TeamType != TeamType.FREEFORALL && leaders)
+            SetSurvivalTeamBattleAirDrop(stageIndex);
+        else
+            SetFreeForAllAirDrop(spawnPointGroups, stageIndex);
+    }
+
+    /// <summary>
+    /// Every unit a different group, drawn from the shared dice over the whole group count, so late units fall
+    /// on the last free group more often; every client draws the same numbers.
+    /// </summary>
+    public void SetFreeForAllAirDrop(SpawnPointGroup[] spawnPointGroups, int stageIndex)
+    {
+        var free = new List<uint>();
+        for (var i = 0u; i < spawnPointGroups.Length; i++)
+            free.Add(i);
+        foreach (var entity in Entities)
+        {
+            if (entity is not Character unit)
+                continue;
+            if (free.Count == 0)
+            {
+                Log4NetManager.LogError(this, MissingSpawnGroupLog);
+                continue;
+            }
+            var i = GameRandomManager.Instance.GetRandom(0, spawnPointGroups.Length);
+            if (i >= free.Count)
+                i = free.Count - 1;
+            SetAirDrop(unit, StageManager.Instance.GetRandomSurvivalSpawnPoint(stageIndex, free[i]));
+            free.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Each team lands beside its own spawn point, its players a step apart.</summary>
+    public void SetSurvivalTeamBattleAirDrop(int stageIndex)
+    {
+        var sets = StageManager.Instance.GetCharacterSpawnPoints(stageIndex);
+        var drop = EntitySystemManager.Instance.GetSystem<AirDropSystem>();
+        foreach (var entity in Entities)
+        {
+            if (entity is not Character unit || drop is null)
+                continue;
+            var team = TurnUnitSteps.TeamOf(unit);
+            if ((int)team >= sets.Length || sets[(int)team] is not { Count: > 0 } set)
+            {
+                Log4NetManager.LogError(
+                    this,
+                    MissingTeamSpawnLog + sets.Length + MissingTeamCountLog + ((int)team + 1)
+                );
+                continue;
+            }
+            if (GamePlayerManager.Instance.GetPlayerInfoComponent(unit.GUID) is null)
+                continue;
+            var start = new Point(set[0].pixelPositionX, set[0].pixelPositionY + LeaderSpawnRise);
+            var point = drop.GetTeamSpawnPoint(start, unit.GUID, team);
+            point = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(point);
+            SetAirDrop(unit, point);
+        }
+    }
+
+    public static void SetAirDrop(Character unit, Point point)
+    {
+        var target = unit.GetComponent<AirDropTargetInfoComponent>() ?? unit.AddComponent<AirDropTargetInfoComponent>();
+        target.AirDropTargetPoint = point;
+    }
+
+    /// <summary>The end of the selection: every client sends its own unit's landing point as a command.</summary>
+    public static void SetSelectSpawnPointCommand()
+    {
+        var characters = CharacterManager.Instance;
+        if (characters.GetClientCharacter() is not { } unit)
+            return;
+        if (unit.GetComponent<AirDropTargetInfoComponent>() is not { } target)
+            return;
+        // A player who picked nothing lands on the default point.
+        characters.SendSelectSpawnPointCommand(
+            characters.FocusedUnitGUID,
+            GameModeManager.Instance.HasSelectedSpawnPoint
+                ? GameModeManager.Instance.SelectedSpawnPoint
+                : target.AirDropTargetPoint,
+            false
+        );
+    }
+
+    public void StartAirDrop()
+    {
+        _bAirDrop = true;
+        EntitySystemManager.Instance.GetSystem<AirDropSystem>()?.PlayAirDrop(FinishAirDrop);
+    }
+
+    public void FinishAirDrop() => _bAirDrop = false;
+
+    /// <summary>The local team's selection zone, where the stage has one for it.</summary>
+    private static void ShowSelectZone()
+    {
+        var info = IngameUtil.CurrentIngameInfo;
+        var modes = GameModeManager.Instance;
+        if (modes.IsReenter() || info.PlayGameType is not (GameType.Multi or GameType.Single))
+            return;
+        if (modes.SurvivalSpawnSelectPoints is not { } zones)
+            return;
+        var team = TurnUnitSteps.TeamOf(CharacterManager.Instance.GetClientCharacter());
+        if ((int)team >= zones.Length || zones[(int)team] is not { } zone)
+            return;
+        var stage = StageManager.Instance;
+        var lt = stage.PointToVector(zone.pointLT_X, zone.pointLT_Y);
+        var rb = stage.PointToVector(zone.pointRB_X, zone.pointRB_Y);
+        EnvironmentManager.Instance.SetBGSelectZone(new System.Numerics.Vector4(lt.X, lt.Y, rb.X, rb.Y));
+    }
+
+    private void ChangeStateSilently(SurvivalRealTimeState state) => CurrentState = state;
+
+    private void ChangeState(SurvivalRealTimeState state)
+    {
+        CurrentState = state;
+        GameModeManager.Instance.SetSurvivalRealTimeState(state);
+    }
+}

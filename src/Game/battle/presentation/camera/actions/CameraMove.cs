@@ -1,0 +1,247 @@
+using System.Numerics;
+using Velmorak.App;
+using Velmorak.Engine.Animation;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Slides the main camera to a point or after a target, and lets the player drag it when no event runs.
+/// Every position it sets passes the fix of its frozen axes and, when limited, the stage clamp.
+/// </summary>
+public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
+{
+    private readonly Transform? _cameraTransform = cameraTransform;
+    private Transform? _target;
+    private Vector2 _startPos;
+    private Vector2 _endPos;
+    private Vector2 _beforePos;
+    private AnimationCurve? _animationCurve;
+    private float _duration;
+    private float _time;
+    private bool _isFollow;
+    private bool _isMulti;
+    private bool _isLooping;
+    private bool _isPositionLimit;
+    private bool _isUserControlFix;
+    private CameraFixType _cameraFixType;
+    private Vector2 _touchPosition;
+    private bool _isTouch;
+    private Vector2 _hotkeyMoveDelta;
+    private bool _isPressMoveHotkey;
+
+    public Transform? Target => _target;
+    public Vector2 StartPos => _startPos;
+    public Vector2 EndPos => _endPos;
+    public float Duration => _duration;
+    public bool IsFollow => _isFollow;
+    public bool IsMulti => _isMulti;
+    public bool IsLooping => _isLooping;
+    public bool IsPositionLimit => _isPositionLimit;
+    public bool IsUserControlFix => _isUserControlFix;
+    public CameraFixType FixType => _cameraFixType;
+    public bool IsTouch => _isTouch;
+    public Vector2 HotkeyMoveDelta => _hotkeyMoveDelta;
+    public bool IsPressMoveHotkey => _isPressMoveHotkey;
+
+    public CameraMove SetTarget(Transform? target)
+    {
+        _target = target;
+        return this;
+    }
+
+    public CameraMove SetStartPos(Vector2 position)
+    {
+        _startPos = position;
+        return this;
+    }
+
+    public CameraMove SetEndPos(Vector2 position)
+    {
+        _endPos = position;
+        return this;
+    }
+
+    public CameraMove SetAnimationCurve(AnimationCurve? curve)
+    {
+        _animationCurve = curve;
+        return this;
+    }
+
+    public CameraMove SetDuration(float duration)
+    {
+        _duration = duration;
+        return this;
+    }
+
+    public CameraMove SetTime()
+    {
+        _time = 0f;
+        return this;
+    }
+
+    public CameraMove SetFollow(bool follow)
+    {
+        _isFollow = follow;
+        return this;
+    }
+
+    public CameraMove SetMulti(bool multi)
+    {
+        _isMulti = multi;
+        return this;
+    }
+
+    public CameraMove SetLoop(bool loop)
+    {
+        _isLooping = loop;
+        return this;
+    }
+
+    public CameraMove SetLimit(bool limit)
+    {
+        _isPositionLimit = limit;
+        return this;
+    }
+
+    public CameraMove SetUserControlFix(bool fix)
+    {
+        _isUserControlFix = fix;
+        return this;
+    }
+
+    public CameraMove SetFixType(CameraFixType type)
+    {
+        _cameraFixType = type;
+        return this;
+    }
+
+    public CameraMove SetIsTouch(bool touch)
+    {
+        _isTouch = touch;
+        return this;
+    }
+
+    public CameraMove OnPressMoveHotkey(bool isPressHotkey, Vector2 delta)
+    {
+        _isPressMoveHotkey = isPressHotkey;
+        _hotkeyMoveDelta = delta;
+        return this;
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        if (_cameraTransform is not null)
+            _beforePos = Flat(_cameraTransform.Position);
+    }
+
+    public override void OnUpdate()
+    {
+        _time += DeltaTime;
+        var t = Progress(_time, _duration, _animationCurve);
+        if (!_isMulti && IsLive(_target))
+            _endPos = Flat(_target!.Position);
+        var point = Vector2.Lerp(_startPos, _endPos, Math.Clamp(t, 0f, 1f));
+        SetPosition(new Vector3(point, 0f), force: false);
+        SetStop();
+    }
+
+    public void SetStop()
+    {
+        if (!_isMulti && !_isFollow && !_isLooping && _time >= _duration)
+            OnStop();
+    }
+
+    public override void OnClear()
+    {
+        OnStop();
+        _startPos = Vector2.Zero;
+        _endPos = Vector2.Zero;
+        _target = null;
+        _cameraFixType = CameraFixType.None;
+        _isFollow = false;
+        _isMulti = false;
+        _animationCurve = null;
+        _duration = 0f;
+        _time = 0f;
+    }
+
+    /// <summary>Goes back to where the camera was when the move last started.</summary>
+    public void SetBeforeMove()
+    {
+        _endPos = _beforePos;
+        base.OnStart();
+    }
+
+    public void SetPosition(Vector3 position, bool force)
+    {
+        if (_cameraTransform is null || _cameraTransform.SceneObject == null)
+            return;
+        var current = _cameraTransform.Position;
+        var x = _cameraFixType is CameraFixType.FreezeX or CameraFixType.FreezeAll ? current.X : position.X;
+        var y = _cameraFixType is CameraFixType.FreezeY or CameraFixType.FreezeAll ? current.Y : position.Y;
+        if (!force && !_isPositionLimit)
+        {
+            _cameraTransform.Position = new Vector3(x, y, 0f);
+            return;
+        }
+        var manager = CameraManager.Instance;
+        var bounds = manager.GetCameraMapBounds();
+        var size = manager.MainCamera is { } camera ? camera.OrthographicSize : 0f;
+        _cameraTransform.Position = CameraActionController.CameraPositionLimit(
+            new Vector2(x, y),
+            new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
+            size
+        );
+    }
+
+    /// <summary>The player's one-finger drag, while no event moves the camera.</summary>
+    public void OnUpdateUserControl()
+    {
+        if (IsUserControlRefused())
+        {
+            _isTouch = false;
+            _isPressMoveHotkey = false;
+            return;
+        }
+        var input = Runtime.Current.Input;
+        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Highlight)
+            return;
+        // A held arrow key drags the content like a finger: the view moves the other way, inside the stage.
+        if (_isPressMoveHotkey && _cameraTransform is not null)
+            SetPosition(_cameraTransform.Position - new Vector3(_hotkeyMoveDelta, 0f), force: true);
+        if (input.PointerPressed)
+        {
+            if (CameraManager.Instance.HoveredUI(input.PointerPosition))
+                return;
+            _isTouch = true;
+            _touchPosition = input.PointerPosition;
+        }
+        if (input.PointerReleased)
+        {
+            _isTouch = false;
+            return;
+        }
+        if (!_isTouch || !input.PointerHeld || _cameraTransform is null)
+            return;
+        var camera = CameraManager.Instance.MainCamera;
+        if (camera == null)
+            return;
+        var screen = Runtime.Current.Host.Screen;
+        var now = camera.ScreenToWorldPoint(input.PointerPosition, screen.Width, screen.Height);
+        var before = camera.ScreenToWorldPoint(_touchPosition, screen.Width, screen.Height);
+        SetPosition(_cameraTransform.Position - (now - before), force: true);
+        _touchPosition = input.PointerPosition;
+        CameraManager.Instance.GameCameraHandler.ResetCharacterBackMoveLimitX();
+    }
+
+    private bool IsUserControlRefused() =>
+        (GameOptions.CameraAuto == GameOptions.CompareOn && _isMulti)
+        || _isUserControlFix
+        || IngameTutorialManager.IsTutorial
+        || !CameraActionController.IsPlaying();
+
+    internal static bool IsLive(Transform? transform) => transform is not null && transform.SceneObject != null;
+
+    internal static Vector2 Flat(Vector3 position) => new(position.X, position.Y);
+}

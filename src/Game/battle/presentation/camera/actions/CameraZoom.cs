@@ -1,0 +1,272 @@
+using Velmorak.App;
+using Velmorak.Engine.Animation;
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Changes the main camera's orthographic size between event limits, and lets the player pinch (the wheel on
+/// a desktop) between the stage's own limits when no event runs.
+/// </summary>
+public class CameraZoom : BaseCameraAction
+{
+    public const float DefaultMinSize = 2f;
+    public const float DefaultMaxSize = 99f;
+
+    // A pinch changes the size by a hundredth per screen pixel that the fingers close; one wheel step stands
+    // for a spread of this many pixels.
+    private const float PinchSizePerPixel = 0.01f;
+    private const float PixelsPerWheelStep = 50f;
+
+    private readonly Camera? _mainCamera;
+    private readonly Transform? _cameraTransform;
+    private AnimationCurve? _animationCurve;
+    private float _startZoom;
+    private float _endZoom;
+    private float _beforeZoom;
+    private float _duration;
+    private float _time;
+    private float _minSize = DefaultMinSize;
+    private float _maxSize = DefaultMaxSize;
+    private float _userMinSize;
+    private float _userMaxSize;
+    private float _multiMinSize;
+    private bool _isFix;
+    private bool _isUserControlFix;
+    private bool _isMulti;
+    private bool _isLooping;
+    private bool _isPositionLimit;
+    private float _hotkeyZoomDelta;
+    private bool _isPressZoomHotkey;
+
+    public CameraZoom(Camera? mainCamera)
+    {
+        _mainCamera = mainCamera;
+        _cameraTransform = mainCamera != null ? mainCamera.Transform : null;
+    }
+
+    protected Camera? MainCamera => _mainCamera != null ? _mainCamera : null;
+
+    public float StartZoom => _startZoom;
+    public float EndZoom => _endZoom;
+    public float Duration => _duration;
+    public float MinSize => _minSize;
+    public float MaxSize => _maxSize;
+    public float UserMinSize => _userMinSize;
+    public float UserMaxSize => _userMaxSize;
+    public float MultiMinSize => _multiMinSize;
+    public bool IsFix => _isFix;
+    public bool IsMulti => _isMulti;
+    public bool IsLooping => _isLooping;
+    public bool IsPositionLimit => _isPositionLimit;
+    public bool IsUserControlFix => _isUserControlFix;
+    public float HotkeyZoomDelta => _hotkeyZoomDelta;
+    public bool IsPressZoomHotkey => _isPressZoomHotkey;
+
+    /// <summary>The size the camera shows now; 0 without a camera.</summary>
+    public float CurrentSize => MainCamera is { } camera ? camera.OrthographicSize : 0f;
+
+    public virtual void SetOrthographicSize(float size)
+    {
+        if (MainCamera is { } camera)
+            camera.OrthographicSize = size;
+    }
+
+    public CameraZoom SetDuration(float duration)
+    {
+        _duration = duration;
+        return this;
+    }
+
+    public CameraZoom SetTime()
+    {
+        _time = 0f;
+        return this;
+    }
+
+    public CameraZoom SetAnimationCurve(AnimationCurve? curve)
+    {
+        _animationCurve = curve;
+        return this;
+    }
+
+    public CameraZoom SetMinSize(float size)
+    {
+        _minSize = size;
+        return this;
+    }
+
+    public CameraZoom SetMaxSize(float size)
+    {
+        _maxSize = size;
+        return this;
+    }
+
+    public CameraZoom SetUserMinSize(float size)
+    {
+        _userMinSize = size;
+        return this;
+    }
+
+    public CameraZoom SetUserMaxSize(float size)
+    {
+        _userMaxSize = size;
+        return this;
+    }
+
+    public CameraZoom SetMultiMinSize(float size)
+    {
+        _multiMinSize = size;
+        return this;
+    }
+
+    public CameraZoom SetFix(bool fix)
+    {
+        _isFix = fix;
+        return this;
+    }
+
+    public CameraZoom SetUserControlFix(bool fix)
+    {
+        _isUserControlFix = fix;
+        return this;
+    }
+
+    public CameraZoom SetMulti(bool multi)
+    {
+        _isMulti = multi;
+        return this;
+    }
+
+    public CameraZoom SetLoop(bool loop)
+    {
+        _isLooping = loop;
+        return this;
+    }
+
+    public CameraZoom SetLimit(bool limit)
+    {
+        _isPositionLimit = limit;
+        return this;
+    }
+
+    public CameraZoom SetStartZoom(float size)
+    {
+        _startZoom = _isPositionLimit ? SetLimitZoom(size) : size;
+        return this;
+    }
+
+    public CameraZoom SetEndZoom(float size)
+    {
+        _endZoom = _isPositionLimit ? SetLimitZoom(size) : size;
+        return this;
+    }
+
+    public CameraZoom OnPressZoomHotkey(bool isPress, float hotkeyZoomDelta)
+    {
+        _isPressZoomHotkey = isPress;
+        _hotkeyZoomDelta = hotkeyZoomDelta;
+        return this;
+    }
+
+    public float SetLimitZoom(float size) => Math.Clamp(size, _minSize, Math.Max(_minSize, _maxSize));
+
+    public float SetUserLimitZoom(float size) => Math.Clamp(size, _userMinSize, Math.Max(_userMinSize, _userMaxSize));
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        _beforeZoom = CurrentSize;
+    }
+
+    public override void OnUpdate()
+    {
+        if (_isFix)
+            return;
+        float t;
+        if (_duration == 0f)
+            t = 1f;
+        else
+        {
+            _time += DeltaTime;
+            t = Progress(_time, _duration, _animationCurve);
+        }
+        var size = _startZoom + (_endZoom - _startZoom) * Math.Clamp(t, 0f, 1f);
+        if (_isMulti)
+        {
+            size += (CameraManager.Instance.GetNowMapInfo()?.CameraMultiFocusing ?? 0f) + 1f;
+            size = Math.Max(size, _multiMinSize);
+        }
+        SetZoomSize(size);
+        if (!_isMulti && !_isLooping && _time >= _duration)
+            OnStop();
+    }
+
+    public void SetZoomSize(float size)
+    {
+        size = Math.Max(size, _minSize);
+        if (_isPositionLimit)
+            size = Math.Min(size, _maxSize);
+        SetOrthographicSize(size);
+    }
+
+    public void SetStop()
+    {
+        if (!_isMulti && !_isLooping && _time >= _duration)
+            OnStop();
+    }
+
+    public override void OnClear()
+    {
+        OnStop();
+        _duration = 0f;
+        _time = 0f;
+        _startZoom = 0f;
+        _endZoom = 0f;
+        _isFix = false;
+        _isMulti = false;
+        _isLooping = false;
+        _isPositionLimit = false;
+        _animationCurve = null;
+    }
+
+    /// <summary>Goes back to the size the camera had when the zoom last started.</summary>
+    public void SetBeforeZoom()
+    {
+        _endZoom = _beforeZoom;
+        base.OnStart();
+    }
+
+    /// <summary>The player's pinch; on a desktop the wheel stands for the two fingers.</summary>
+    public void OnUpdateUserControl()
+    {
+        if (
+            (GameOptions.CameraAuto == GameOptions.CompareOn && _isFix)
+            || _isUserControlFix
+            || IngameTutorialManager.IsTutorial
+            || _userMinSize <= 0f
+        )
+            return;
+        if (!CameraActionController.IsPlaying() || IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Highlight)
+            return;
+        if (MainCamera is not { } camera)
+            return;
+        // Spreading the fingers by a wheel step's pixels: the new distance is that much larger than the old.
+        // A held zoom key changes the size by its delta each frame.
+        var closed = -Runtime.Current.Input.Pinch * PixelsPerWheelStep;
+        var change = closed * PinchSizePerPixel + (_isPressZoomHotkey ? _hotkeyZoomDelta : 0f);
+        if (change == 0f)
+            return;
+        SetOrthographicSize(SetUserLimitZoom(camera.OrthographicSize + change));
+        CameraManager.Instance.GameCameraHandler.ResetCharacterBackMoveLimitX();
+        if (_isPositionLimit && _cameraTransform is not null)
+        {
+            var bounds = CameraManager.Instance.GetCameraMapBounds();
+            _cameraTransform.Position = CameraActionController.CameraPositionLimit(
+                CameraMove.Flat(_cameraTransform.Position),
+                new System.Numerics.Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
+                camera.OrthographicSize
+            );
+        }
+    }
+}

@@ -1,0 +1,464 @@
+using System.Numerics;
+using Velmorak.App;
+using Velmorak.Engine.Graphics;
+using Velmorak.UI;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The engine of the battle camera: turns event rows into a move, a zoom, a vibration and a shake, decides
+/// whether a new event may interrupt the running one, frames several targets or points, scrolls at the screen
+/// edge, and hands the camera to the player's drag and pinch while no event runs.
+/// </summary>
+public sealed class CameraActionController
+{
+    public const string CameraParentName = "CameraParent";
+    public const int ClearedDepth = 100;
+    public const float DefaultMultiMinSize = 2f;
+    public const float ScrollMultiMinSize = 4f;
+
+    private const float WideAspect = 16f / 9f;
+    private const float NarrowFactor = 9f / 16f;
+    private const float ScrollStep = 0.2f;
+    private const float ScrollReachX = 16f;
+    private const float ScrollReachY = 8f;
+    private const float GameStartSweepSeconds = 3f;
+
+    private static readonly CameraEventType[] AutoZoomTypes =
+    [
+        CameraEventType.TouchSkill,
+        CameraEventType.Fire,
+        CameraEventType.SingleBulletSizeUp,
+        CameraEventType.SingleBulletSizeDown,
+        CameraEventType.MultiBullet,
+        CameraEventType.BulletExplosion,
+        CameraEventType.SkillMoveShell,
+    ];
+
+    private CameraMove? _cameraMove;
+    private CameraZoom? _cameraZoom;
+    private CameraShake? _cameraShake;
+    private Camera? _mainCamera;
+    private Transform? _cameraTransform;
+    private Transform? _cameraParent;
+    private readonly List<Transform> _targets = [];
+    private readonly List<Vector3> _targetPositions = [];
+    private readonly List<Vector3> _pointPositions = [];
+    private int _eventDepth = ClearedDepth;
+    private AutoScrollType _autoScrollType;
+    private CameraEventType _cameraType = CameraEventType.Max;
+    private Transform? _scrollTargetTransform;
+
+    public CameraMove? Move => _cameraMove;
+    public CameraZoom? Zoom => _cameraZoom;
+    public CameraShake? Shake => _cameraShake;
+    public int EventDepth => _eventDepth;
+    public AutoScrollType AutoScroll => _autoScrollType;
+    public IReadOnlyList<Transform> Targets => _targets;
+    public IReadOnlyList<Vector3> PointPositions => _pointPositions;
+    public bool IsReady => _cameraMove is not null;
+
+    /// <summary>Whether the player's hands may move the camera: a battle is being played.</summary>
+    public static bool IsPlaying() => IngameUtil.World is not null && IngameUtil.IsPlay;
+
+    public void Init()
+    {
+        var camera = CameraManager.Instance.MainCamera;
+        if (camera == null)
+            return;
+        _mainCamera = camera;
+        _cameraTransform = camera.Transform;
+        if (_cameraTransform.Parent is { } parent)
+            _cameraParent = parent;
+        else
+        {
+            var parentObject = new SceneObject(CameraParentName);
+            _cameraTransform.SetParent(parentObject.Transform, keepWorld: true);
+            _cameraParent = parentObject.Transform;
+        }
+        _cameraMove = new CameraMove(_cameraTransform).SetFixType(CameraFixType.None);
+        _cameraShake = new CameraShake(_cameraParent);
+        _cameraZoom = GameModeManager.Instance.IsSignatureMode()
+            ? new SignatureCameraZoom(camera)
+            : new CameraZoom(camera);
+        _cameraZoom.SetMinSize(CameraZoom.DefaultMinSize).SetMaxSize(CameraZoom.DefaultMaxSize).SetFix(false);
+    }
+
+    public void Clear()
+    {
+        _eventDepth = ClearedDepth;
+        _targets.Clear();
+        _targetPositions.Clear();
+        _pointPositions.Clear();
+        _cameraMove?.OnClear();
+        _cameraZoom?.OnClear();
+        _cameraShake?.OnClear();
+        _autoScrollType = AutoScrollType.None;
+        _cameraType = CameraEventType.Max;
+        _scrollTargetTransform = null;
+    }
+
+    /// <summary>The game-start sweep: from the stage's start height down to its end height, at its start size.</summary>
+    public void SetMoveAndZoom(CameraMapInfo? info)
+    {
+        if (info is null || _cameraMove is null || _cameraZoom is null)
+            return;
+        _cameraMove.OnClear();
+        _cameraMove
+            .SetStartPos(new Vector2(0f, info.CameraStartPosition))
+            .SetEndPos(new Vector2(0f, info.CameraEndPosition))
+            .SetDuration(GameStartSweepSeconds)
+            .SetTime()
+            .SetAnimationCurve(null)
+            .SetLimit(false)
+            .OnStart();
+        _cameraZoom.OnClear();
+        _cameraZoom
+            .SetLoop(false)
+            .SetLimit(false)
+            .SetMinSize(CameraZoom.DefaultMinSize)
+            .SetMaxSize(info.CameraMaxZoom)
+            .SetUserMinSize(info.CameraUserMinZoom)
+            .SetUserMaxSize(info.CameraUserMaxZoom)
+            .SetStartZoom(info.CameraStartZoom)
+            .SetEndZoom(info.CameraStartZoom)
+            .OnStart();
+    }
+
+    public void SetReEnter(CameraMapInfo? info)
+    {
+        if (info is null || _cameraZoom is null)
+            return;
+        _cameraZoom.OnClear();
+        _cameraZoom
+            .SetMinSize(CameraZoom.DefaultMinSize)
+            .SetMaxSize(info.CameraMaxZoom)
+            .SetUserMaxSize(info.CameraUserMaxZoom)
+            .SetUserMinSize(info.CameraUserMinZoom);
+    }
+
+    public bool SetCameraAction(CameraEventInfo? info, Transform? target, bool isFollow) =>
+        StartEvent(info, protectWithZoom: true, () => SetMove(info!, target, isFollow));
+
+    public bool SetCameraAction(CameraEventInfo? info, Vector2 endPosition, bool isFollow) =>
+        StartEvent(info, protectWithZoom: false, () => SetMove(info!, endPosition, isFollow));
+
+    private bool StartEvent(CameraEventInfo? info, bool protectWithZoom, Action setMove)
+    {
+        if (_cameraMove is null || _cameraZoom is null)
+            return false;
+        if (
+            CameraRules.IsReenter()
+            || (
+                GameOptions.CameraAuto == GameOptions.CompareOff
+                && IngameUtil.CurrentIngameInfo.PlayArenaMode == ArenaMode.RealMode
+            )
+        )
+        {
+            _cameraMove.OnStop();
+            _cameraZoom.OnStop();
+            return false;
+        }
+        if (info is null)
+            return false;
+        var running = _cameraMove.IsAction || (protectWithZoom && _cameraZoom.IsAction);
+        if (running && _eventDepth < info.Depth)
+            return false;
+        _eventDepth = info.Depth;
+        _cameraType = info.EventType;
+        _targets.Clear();
+        _targetPositions.Clear();
+        _pointPositions.Clear();
+        setMove();
+        SetZoom(info);
+        SetUserControlFix(false);
+        return true;
+    }
+
+    public void SetMove(CameraEventInfo info, Transform? target, bool isFollow)
+    {
+        if (_cameraMove is null || !CameraMove.IsLive(_cameraTransform))
+            return;
+        _cameraMove.OnClear();
+        if (CameraMove.IsLive(target))
+            _cameraMove.SetTarget(target).SetEndPos(CameraMove.Flat(target!.Position));
+        else
+            _cameraMove.SetEndPos(Vector2.Zero);
+        StartMove(info, isFollow);
+    }
+
+    public void SetMove(CameraEventInfo info, Vector2 endPosition, bool isFollow)
+    {
+        if (_cameraMove is null || !CameraMove.IsLive(_cameraTransform))
+            return;
+        _cameraMove.OnClear();
+        _cameraMove.SetEndPos(endPosition);
+        StartMove(info, isFollow);
+    }
+
+    private void StartMove(CameraEventInfo info, bool isFollow) =>
+        _cameraMove!
+            .SetStartPos(CameraMove.Flat(_cameraTransform!.Position))
+            .SetDuration(info.MoveCurveDuration)
+            .SetTime()
+            .SetAnimationCurve(CameraEventAniCurveList.GetCurve(info.MoveCurveIndex))
+            .SetMulti(false)
+            .SetLoop(false)
+            .SetFollow(isFollow)
+            .SetIsTouch(false)
+            .SetLimit(info.MapLimit)
+            .OnStart();
+
+    public void SetZoom(CameraEventInfo? info)
+    {
+        if (info is null || _cameraZoom is null)
+            return;
+        _cameraZoom.OnClear();
+        var type = info.ZoomType;
+        var value = info.ZoomValue;
+        if (GameOptions.ZoomAuto == GameOptions.CompareOff && IsTargetAutoZoom(info))
+        {
+            type = 1;
+            value = 1f;
+        }
+        var current = _cameraZoom.CurrentSize;
+        (float Start, float End) sizes = type switch
+        {
+            0 => (current, current),
+            1 => (current, current * value),
+            2 => (value, value),
+            3 => (current, 0f),
+            4 or 5 => (current, value),
+            _ => (0f, 0f),
+        };
+        _cameraZoom
+            .SetStartZoom(sizes.Start)
+            .SetEndZoom(sizes.End)
+            .SetDuration(info.ZoomCurveDuration)
+            .SetTime()
+            .SetAnimationCurve(CameraEventAniCurveList.GetCurve(info.ZoomCurveIndex))
+            .SetMulti(false)
+            .SetLoop(false)
+            .SetMultiMinSize(DefaultMultiMinSize)
+            .SetLimit(true)
+            .OnStart();
+    }
+
+    public bool IsTargetAutoZoom(CameraEventInfo info) => Array.IndexOf(AutoZoomTypes, info.EventType) >= 0;
+
+    public CameraEventType GetCamerEventType() => _cameraType;
+
+    public void SetShake(int type, int intensity, float duration, int count)
+    {
+        if (type == 0 || _cameraShake is null)
+            return;
+        _cameraShake.SetType(type).SetCoolTime(duration).SetIntensity(intensity).SetCount(count).OnStart();
+    }
+
+    public void SetShake(CameraEventInfo? info)
+    {
+        if (info is not null)
+            SetShake(info.ShakeType, info.ShakeIntensity, info.ShakeDuration, info.ShakeCount);
+    }
+
+    public void SetShake(CameraEventInfo? info, Vector2 direction)
+    {
+        if (info is null || _cameraShake is null)
+            return;
+        _cameraShake.OnClear();
+        if (info.ShakeType == (int)CameraShake.ShakeType.Special)
+            _cameraShake.SetDirection(direction);
+        SetShake(info);
+    }
+
+    public void AddTarget(Transform target) => _targets.Add(target);
+
+    public void RemoveTarget(Transform target)
+    {
+        _targetPositions.Add(target.Position);
+        _targets.Remove(target);
+        if (_targets.Count > 0)
+            return;
+        _targetPositions.Clear();
+        SetMulti(false, DefaultMultiMinSize);
+        SetStop();
+    }
+
+    public void AddPointPosition(Vector2 point) => _pointPositions.Add(new Vector3(point, 0f));
+
+    public void ClearPointPosition() => _pointPositions.Clear();
+
+    public void SetMulti(bool multi, float multiMinSize)
+    {
+        if (_cameraMove is null || _cameraZoom is null)
+            return;
+        _cameraMove.SetMulti(multi);
+        _cameraZoom.SetMulti(multi);
+        var focusing = CameraManager.Instance.GetNowMapInfo()?.CameraMultiFocusing ?? 0f;
+        _cameraZoom.SetStartZoom(_cameraZoom.CurrentSize - focusing);
+        _cameraZoom.SetMultiMinSize(multiMinSize);
+    }
+
+    public void SetStop()
+    {
+        _cameraMove?.SetStop();
+        _cameraZoom?.SetStop();
+    }
+
+    public void SetFollow(bool follow)
+    {
+        if (_cameraMove is null)
+            return;
+        _cameraMove.SetFollow(follow);
+        if (!follow)
+            _cameraMove.SetStop();
+    }
+
+    public void SetMoveFix(CameraFixType type) => _cameraMove?.SetFixType(type);
+
+    public void SetZoomFix(bool fix) => _cameraZoom?.SetFix(fix);
+
+    public void SetZoomLimit(bool limit) => _cameraZoom?.SetLimit(limit);
+
+    public void SetMoveLimit(bool limit) => _cameraMove?.SetLimit(limit);
+
+    public void SetLoop(bool loop)
+    {
+        _cameraMove?.SetLoop(loop);
+        _cameraZoom?.SetLoop(loop);
+    }
+
+    public void SetUserControlFix(bool fix)
+    {
+        _cameraMove?.SetUserControlFix(fix);
+        _cameraZoom?.SetUserControlFix(fix);
+    }
+
+    public void SetBeforeState()
+    {
+        _cameraMove?.SetBeforeMove();
+        _cameraZoom?.SetBeforeZoom();
+    }
+
+    public void SetAutoScroll(AutoScrollType type)
+    {
+        _autoScrollType = type;
+        if (type != AutoScrollType.None)
+        {
+            if (type != AutoScrollType.Fix)
+                _cameraMove?.OnClear();
+            _cameraZoom?.SetDuration(0f).SetMulti(true).SetMultiMinSize(ScrollMultiMinSize);
+        }
+        _scrollTargetTransform = UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID());
+    }
+
+    public void OnPressMoveHotkey(bool isPress, Vector2 delta) => _cameraMove?.OnPressMoveHotkey(isPress, delta);
+
+    public void OnPressZoomHotkey(bool isPress, float hotkeyZoomDelta) =>
+        _cameraZoom?.OnPressZoomHotkey(isPress, hotkeyZoomDelta);
+
+    public void OnUpdate()
+    {
+        if (_cameraMove is null || _cameraZoom is null || _cameraShake is null)
+            return;
+        UpdateFraming();
+        if ((_cameraZoom.IsAction || _autoScrollType != AutoScrollType.None) && CameraMove.IsLive(_cameraTransform))
+        {
+            UpdateEdgeScroll();
+            _cameraZoom.OnUpdate();
+        }
+        if (_cameraMove.IsAction)
+            _cameraMove.OnUpdate();
+        if (!_cameraMove.IsAction && !_cameraZoom.IsAction)
+        {
+            _cameraMove.OnUpdateUserControl();
+            _cameraZoom.OnUpdateUserControl();
+        }
+        if (_cameraShake.IsAction)
+            _cameraShake.OnUpdate();
+    }
+
+    private void UpdateFraming()
+    {
+        if (_autoScrollType != AutoScrollType.None)
+            return;
+        FramingBox? box = null;
+        if (_targets.Count >= 2)
+            box = GetMultiTargetPosition();
+        else if (_pointPositions.Count >= 2)
+            box = GetMultiPointPosition();
+        if (box is not { } framing)
+            return;
+        _cameraMove!.SetEndPos(framing.Center);
+        var size = GetMultiTargetSize(framing);
+        _cameraZoom!.SetEndZoom(_cameraZoom.IsPositionLimit ? _cameraZoom.SetLimitZoom(size) : size);
+    }
+
+    private void UpdateEdgeScroll()
+    {
+        var step = _autoScrollType switch
+        {
+            AutoScrollType.ScrollLeft => new Vector3(-ScrollStep, 0f, 0f),
+            AutoScrollType.ScrollRight => new Vector3(ScrollStep, 0f, 0f),
+            AutoScrollType.ScrollUp => new Vector3(0f, ScrollStep, 0f),
+            AutoScrollType.ScrollDown => new Vector3(0f, -ScrollStep, 0f),
+            _ => (Vector3?)null,
+        };
+        if (step is not { } delta)
+            return;
+        var point = GetCharacterLimitPosition(_cameraTransform!.Position + delta);
+        _cameraMove!.SetEndPos(CameraMove.Flat(point)).SetLimit(true).OnStart();
+    }
+
+    public FramingBox? GetMultiTargetPosition() =>
+        FramingBox.Around(_targets.Where(CameraMove.IsLive).Select(t => t.Position).Concat(_targetPositions));
+
+    public FramingBox? GetMultiPointPosition() => FramingBox.Around(_pointPositions);
+
+    public static float GetMultiTargetSize(FramingBox box)
+    {
+        var screen = Runtime.Current.Host.Screen;
+        var width = Math.Max(1, screen.Width);
+        var height = Math.Max(1, screen.Height);
+        return Math.Max(box.Size.X / width * height * 0.5f, box.Size.Y * 0.5f);
+    }
+
+    /// <summary>Keeps the edge scroll within reach of the aiming unit; without one the point stays.</summary>
+    public Vector3 GetCharacterLimitPosition(Vector3 position)
+    {
+        if (!CameraMove.IsLive(_scrollTargetTransform))
+            return position;
+        var unit = _scrollTargetTransform!.Position;
+        return new Vector3(
+            Math.Clamp(position.X, unit.X - ScrollReachX, unit.X + ScrollReachX),
+            Math.Clamp(position.Y, unit.Y - ScrollReachY, unit.Y + ScrollReachY),
+            position.Z
+        );
+    }
+
+    /// <summary>
+    /// Keeps a view of half height <paramref name="size"/> inside a stage of half size <paramref name="mapSize"/>
+    /// centred on the world origin; screens wider than 16:9 are treated as 16:9.
+    /// </summary>
+    public static Vector3 CameraPositionLimit(Vector2 target, Vector2 mapSize, float size)
+    {
+        var screen = Runtime.Current.Host.Screen;
+        var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : WideAspect;
+        var halfWidth = aspect < WideAspect ? size * screen.Width / screen.Height : size / NarrowFactor;
+        var x = target.X;
+        var y = target.Y;
+        if (x > 0f)
+            x = Math.Min(x, mapSize.X - halfWidth);
+        else if (x < 0f)
+            x = Math.Max(x, halfWidth - mapSize.X);
+        if (y > 0f)
+            y = Math.Min(y, mapSize.Y - size);
+        else if (y < 0f)
+            y = Math.Max(y, size - mapSize.Y);
+        if (mapSize.X <= halfWidth)
+            x = 0f;
+        if (mapSize.Y <= size)
+            y = 0f;
+        return new Vector3(x, y, 0f);
+    }
+}

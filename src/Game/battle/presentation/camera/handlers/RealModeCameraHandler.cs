@@ -1,0 +1,323 @@
+using System.Collections;
+using System.Numerics;
+using Velmorak.App;
+using Velmorak.UI;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The camera of the modes where everyone acts at once: it serves only the local player, focusing, following
+/// and framing the local units and their shells and leaving the others alone.
+/// </summary>
+public class RealModeCameraHandler : BaseCameraHandler
+{
+    private const float FallingFollowDelay = 1f;
+    private const float FallingFollowStep = 0.1f;
+    private const float StartFocusExtraSeconds = 0.8f;
+    private const float SurvivalTouchMultiMinSize = 4f;
+
+    protected override void OnDisableHandler() => CoroutineManager.Instance.Stop(FallingRoutineName);
+
+    public override void ControlStartSequence()
+    {
+        switch (ControlType())
+        {
+            case GameControlType.Touch:
+                StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
+                foreach (var transform in LivingUnitTransforms())
+                    _actionController.AddTarget(transform);
+                _actionController.SetMulti(true, CameraActionController.DefaultMultiMinSize);
+                StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
+                break;
+            case GameControlType.Sling:
+                StartCameraEvent(UIGameUtile.GetMyFocusedGUID(), CameraEventType.SlingSkill, false);
+                _actionController.SetZoomLimit(false);
+                break;
+        }
+    }
+
+    public override void GameStartTankFocusSequence()
+    {
+        base.GameStartTankFocusSequence();
+        if (CameraRules.IsSurvivalMode())
+        {
+            EndMultiFocus();
+            return;
+        }
+        StartRoutine(EndStartTankFocus());
+        ResetCharacterBackMoveLimitX();
+    }
+
+    // The local unit first, for the row's time and a little more; then everyone until the row's time again.
+    private IEnumerator EndStartTankFocus()
+    {
+        yield return StartRoutine(DelayMultiFocus(CameraEventType.GameStartTankFocus, StartFocusExtraSeconds));
+    }
+
+    public override void TankFocusSequence(uint guid)
+    {
+        if (!UIGameUtile.IsMyPlayer(guid))
+            return;
+        if (CameraRules.IsHighlight())
+        {
+            StartHighLightCameraEvent(guid, CameraEventType.HighLight_Focus, false);
+            return;
+        }
+        ResetCharacterBackMoveLimitX();
+        if (!TryUnit(guid, out var transform, out var render))
+            return;
+        if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.FocusTank) is not { } row)
+            return;
+        row.ZoomCurveDuration = 0f;
+        _actionController.SetCameraAction(row, (Transform?)null, false);
+        _actionController.ClearPointPosition();
+        if (CameraManager.Instance.GetNowMapInfo() is not { } map)
+        {
+            Log4NetManager.LogError(this, NoMapLog);
+            return;
+        }
+        FrameUnit(transform, render.Direction, PixelToUnit * BackPixels(), PixelToUnit * map.CameraFrontPixel, 0f);
+        _actionController.SetLoop(_isMoveSequence);
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(DelayClearPointPosiion(row.Duration));
+    }
+
+    private IEnumerator DelayClearPointPosiion(float sec)
+    {
+        yield return CoroutineManager.Waitforseconds(sec);
+        _actionController.ClearPointPosition();
+        _actionController.SetMulti(false, CameraActionController.DefaultMultiMinSize);
+        _actionController.SetStop();
+    }
+
+    public override void MoveSequence(uint guid, bool falling)
+    {
+        if (!UIGameUtile.IsMyPlayer(guid))
+            return;
+        if (falling)
+        {
+            if (_isFalling)
+                return;
+            _fallingGUID = guid;
+            CoroutineManager.Instance.Play(FallingRoutineName, DelayFallingSequence());
+            _isFalling = true;
+            return;
+        }
+        if (!IsBackMoveChange())
+            return;
+        WalkingViewStart();
+        if (!TryFocusedUnit(out var transform, out var render))
+            return;
+        if (CameraManager.Instance.GetNowMapInfo() is not { } map)
+        {
+            Log4NetManager.LogError(this, NoMapLog);
+            return;
+        }
+        FrameUnit(transform, render.Direction, PixelToUnit * BackPixels(), PixelToUnit * map.CameraFrontPixel, 0f);
+        _actionController.SetLoop(_isMoveSequence);
+    }
+
+    private IEnumerator DelayFallingSequence()
+    {
+        yield return CoroutineManager.Waitforseconds(FallingFollowDelay);
+        while (_fallingGUID == UIGameUtile.GetMyFocusedGUID())
+        {
+            FallingSequence(_fallingGUID);
+            yield return CoroutineManager.Waitforseconds(FallingFollowStep);
+        }
+        _isFalling = false;
+    }
+
+    public override void MoveEndSequence(uint guid, bool isFalling)
+    {
+        if (!UIGameUtile.IsMyPlayer(guid))
+            return;
+        if (isFalling)
+        {
+            _isFalling = false;
+            CoroutineManager.Instance.Stop(FallingRoutineName);
+            return;
+        }
+        _isMoveSequence = false;
+        _actionController.SetLoop(false);
+        _actionController.ClearPointPosition();
+    }
+
+    public override void InstanceSkillSequence(uint guid) =>
+        StartCameraEvent(guid, CameraEventType.InstanceSkill, false);
+
+    public override void TouchSkillSequence()
+    {
+        if (CameraRules.IsSurvivalMode())
+        {
+            _actionController.SetCameraAction(
+                _slingCameraEventInfo,
+                GetEntityTransform(UIGameUtile.GetMyFocusedGUID()),
+                false
+            );
+            _actionController.SetMulti(true, SurvivalTouchMultiMinSize);
+            return;
+        }
+        if (!UIGameControlManager.IsNull() && UIGameControlManager.Instance.IsDragDropController)
+        {
+            if (!TryFocusedUnit(out var transform, out var render))
+                return;
+            StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
+            var lift = AimLift(render.Angle, ControlInfo);
+            if (CameraManager.Instance.GetNowMapInfo() is not { } map)
+            {
+                Log4NetManager.LogError(this, NoMapLog);
+                return;
+            }
+            FrameUnit(
+                transform,
+                render.Direction,
+                PixelToUnit * _touchSkillBackPixel,
+                PixelToUnit * map.CameraDragFrontPixel,
+                lift
+            );
+            _actionController.SetLoop(true);
+            return;
+        }
+        StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
+        foreach (var unit in LivingUnitTransforms())
+            _actionController.AddTarget(unit);
+        _actionController.SetMulti(true, SurvivalTouchMultiMinSize);
+        StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
+    }
+
+    public override void MoveShellSkillSequence() => StageView();
+
+    public override void SlingSkillSequence() => SlingFramingStart();
+
+    public override void StartSlingSequence(uint guid) => SlingStart();
+
+    public override void SlingControlSequence(Vector2 position) =>
+        SlingView(position, CameraRules.IsSurvivalMode() ? _survivalSlingSkillBackPixel : _slingSkillBackPixel);
+
+    public override void EndSlingSequence(float power) => SlingEnd(power);
+
+    public override void AddBulletSequence(uint guid)
+    {
+        if (UIGameUtile.GetPlayerInfoComponent(guid) is not { } owner)
+            return;
+        if (owner.ControlUnitGUID != UIGameUtile.GetMyFocusedGUID() || _bullets.Count > 0)
+            return;
+        _bullets.Add(guid);
+        SlingBulletSizeUpSequence(guid);
+    }
+
+    public override void SlingBulletSizeUpSequence(uint guid)
+    {
+        if (CameraRules.IsHighlight())
+            StartHighLightCameraEvent(guid, CameraEventType.HighLight_SingleBulletSizeUp, true);
+        else
+            StartCameraEvent(guid, CameraEventType.SingleBulletSizeUp, true);
+    }
+
+    public override void SlingBulletSizeDownSequence(uint guid)
+    {
+        if (!_bullets.Contains(guid) || GetTankGUIDByBullet(guid) != UIGameUtile.GetMyFocusedGUID())
+            return;
+        if (CameraRules.IsHighlight())
+            StartHighLightCameraEvent(guid, CameraEventType.HighLight_SingleBulletSizeDown, true);
+        else
+            StartCameraEvent(guid, CameraEventType.SingleBulletSizeDown, true);
+    }
+
+    public override void RemoveBulletSequence(uint guid)
+    {
+        if (!_bullets.Remove(guid))
+            return;
+        if (_bullets.Count == 0)
+            BulletExplosionSequence(guid);
+    }
+
+    public override void BulletExplosionSequence(uint guid)
+    {
+        if (ExplosionView(guid) is null)
+            return;
+        StartCameraEvent(NoEntity, CameraEventType.BulletExplosion, false);
+        // With the automatic camera the view rests where the shell burst until something frees it.
+        if (GameOptions.CameraAuto == GameOptions.CompareOn)
+            _actionController.SetMoveFix(CameraFixType.FreezeAll);
+    }
+
+    public override void FireSequence(uint guid)
+    {
+        if (guid != UIGameUtile.GetMyFocusedGUID())
+            return;
+        StartCameraEvent(guid, CameraEventType.Fire, false);
+        _actionController.SetUserControlFix(true);
+    }
+
+    public override void MultiBulletSequence() => FollowedShellsView();
+
+    public override void ResetFocusSequence(uint guid)
+    {
+        if (CameraRules.IsReenter())
+            return;
+        if (CameraRules.IsSurvivalMode())
+        {
+            _actionController.SetMoveFix(CameraFixType.None);
+            TankFocusSequence(guid);
+            return;
+        }
+        LivingOverview();
+    }
+
+    // Everyone acts at once here: an environment event does not take the camera from the player's own unit.
+    public override void EnvironmentFocusSequence(Vector2 target, float size) { }
+
+    public override void TornadoBulletSequence(bool enable, uint tankguid, uint bulletguid)
+    {
+        if (tankguid == UIGameUtile.GetMyFocusedGUID())
+            TornadoFreeze(enable, bulletguid);
+    }
+
+    public override void DeathSequence(uint guid, bool isFalling)
+    {
+        base.DeathSequence(guid, isFalling);
+        StartRoutine(DelayDeath());
+    }
+
+    private IEnumerator DelayDeath()
+    {
+        if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.Death) is not { } row)
+            yield break;
+        yield return CoroutineManager.Waitforseconds(row.Duration);
+        var alive = CharacterManager.Instance.GetAliveCharacters();
+        var count = alive?.Length ?? 0;
+        if (count == 0)
+            yield break;
+        if (count == 1)
+        {
+            base.TankFocusSequence(alive![0]);
+            yield break;
+        }
+        yield return StartRoutine(DeathOverview());
+    }
+
+    public override void OnPressAirZoomSequence()
+    {
+        var guid = UIGameUtile.GetMyFocusedGUID();
+        if (
+            EntityManager.Instance.FindEntity(guid)?.GetComponent<PreviewLineComponent>() is not { } line
+            || UIGameUtile.GetRenderCompoenent(guid) is not { } render
+        )
+            return;
+        if (line.PreviewLinePoints.Count == 0)
+            return;
+        StartCameraEvent(NoEntity, CameraEventType.FocusTank, false);
+        _actionController.ClearPointPosition();
+        var stage = StageManager.Instance;
+        _actionController.AddPointPosition(render.Position);
+        _actionController.AddPointPosition(stage.PointToVector(line.GetPreviewLinePeakPoint()));
+        _actionController.AddPointPosition(stage.PointToVector(line.GetPreviewLineEndPoint()));
+    }
+
+    private int BackPixels() => CameraRules.IsSurvivalMode() ? _survivalTouchSkillBackPixel : _touchSkillBackPixel;
+
+    private static GameControlType ControlType() =>
+        UIGameControlManager.IsNull() ? GameControlType.Touch : UIGameControlManager.Instance.ControlType;
+}

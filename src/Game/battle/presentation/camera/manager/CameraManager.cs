@@ -1,0 +1,258 @@
+using System.Numerics;
+using Velmorak.Data;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Table;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The app's cameras and screen geometry: the scene's main camera, the UI camera, the ratio against the
+/// 1920 × 1080 reference and every conversion between touch, screen, battle-world and UI-world points. It owns
+/// the two camera tables of the battle and makes, on first use in each battle, the handler that drives the camera.
+/// </summary>
+public sealed class CameraManager : MonoSingleton<CameraManager>
+{
+    public const float StandardScreenWidth = 1920f;
+    public const float StandardScreenHeight = 1080f;
+    public const string UICameraName = "UICamera";
+    public const string MapTableName = "map_list";
+
+    private const string _uiString = "UI";
+    private const float UICameraDepth = 10f;
+    private const float UICameraSize = 1f;
+
+    private readonly CameraEventData _cameraEventData = new();
+    private readonly float _xMargin = 50f;
+    private readonly float _yMargin = 40f;
+    private readonly List<UIHit> _hits = [];
+    private CameraMapData? _cameraMapData;
+    private Transform? _mainCameraTransform;
+    private Camera? _mainCamera;
+    private Camera? _uiCamera;
+    private BaseCameraHandler? _gameCameraHandler;
+
+    public float FullScreenWidth { get; private set; } = StandardScreenWidth;
+
+    public float FullScreenHeight { get; private set; } = StandardScreenHeight;
+
+    public CameraEventData CameraEventData => _cameraEventData;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera == null)
+                _mainCamera = Camera.Main;
+            return _mainCamera != null ? _mainCamera : null;
+        }
+    }
+
+    public Transform? MainCameraTransform
+    {
+        get
+        {
+            if (_mainCameraTransform is null || _mainCameraTransform.SceneObject == null)
+                _mainCameraTransform = MainCamera is { } camera ? camera.Transform : null;
+            return _mainCameraTransform;
+        }
+    }
+
+    public Camera? UICamera
+    {
+        get
+        {
+            if (_uiCamera == null)
+                _uiCamera = Velmorak.Engine.UI.UICamera.Main is { } ui ? ui.Camera : null;
+            return _uiCamera != null ? _uiCamera : null;
+        }
+    }
+
+    /// <summary>The battle's camera handler, made for the battle's arena mode on first use.</summary>
+    public BaseCameraHandler GameCameraHandler
+    {
+        get
+        {
+            if (_gameCameraHandler == null)
+                _gameCameraHandler = BaseCameraHandler.Create();
+            return _gameCameraHandler;
+        }
+    }
+
+    /// <summary>Whether a battle has made its handler; the hub's relays ask before they create one.</summary>
+    public bool HasGameCameraHandler => _gameCameraHandler != null;
+
+    public CameraMapData CameraMapData
+    {
+        get
+        {
+            if (_cameraMapData is null)
+            {
+                _cameraMapData = new CameraMapData();
+                _cameraMapData.ParseData(TableManager.GetTableByScriptableObject(MapTableName) as map_list_loader);
+            }
+            return _cameraMapData;
+        }
+    }
+
+    /// <summary>Reference units per screen pixel.</summary>
+    public float CameraRatio
+    {
+        get
+        {
+            var screen = Runtime.Current.Host.Screen;
+            return Math.Max(
+                StandardScreenHeight / Math.Max(1, screen.Height),
+                StandardScreenWidth / Math.Max(1, screen.Width)
+            );
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        CreateUICamera();
+        // The stage announces its bounds and key when it is built.
+        StageLinks.SetCameraMap = (bounds, key) =>
+        {
+            SetCameraMapBounds(bounds);
+            SetCameraMapKey(key);
+        };
+    }
+
+    // The UI manager's root already carries the widget kit's camera; it is set up as the game's UI camera.
+    private void CreateUICamera()
+    {
+        var manager = UIManager.Instance;
+        var camera = manager.Root != null ? manager.Root.SceneObject.GetBehaviourInChildren<UICamera>() : null;
+        if (camera == null)
+        {
+            var cameraObject = new SceneObject(UICameraName, manager.Transform) { Layer = Layers.UI };
+            cameraObject.Transform.LocalPosition = Vector3.Zero;
+            cameraObject.Transform.LocalScale = Vector3.One;
+            camera = cameraObject.AddBehaviour<UICamera>();
+        }
+        var ui = camera.Camera;
+        // Depth only: the battle drawn beneath shows through the UI.
+        ui.ClearColor = null;
+        ui.CullingMask = 1 << Layers.UI;
+        ui.OrthographicSize = UICameraSize;
+        ui.Depth = UICameraDepth;
+        _uiCamera = ui;
+        ComputeFullScreen();
+    }
+
+    public void ComputeFullScreen()
+    {
+        var screen = Runtime.Current.Host.Screen;
+        var a = (float)screen.Height * StandardScreenWidth;
+        var b = (float)screen.Width * StandardScreenHeight;
+        FullScreenWidth = a < b ? b / a * StandardScreenWidth : StandardScreenWidth;
+        FullScreenHeight = a > b ? a / b * StandardScreenHeight : StandardScreenHeight;
+    }
+
+    // ---- Map rows ----
+
+    public CameraMapInfo? GetNowMapInfo() => CameraMapData.GetNowMapInfo();
+
+    public CameraMapInfo? GetCameraMapInfo(string key) => CameraMapData.GetCameraMapInfo(key);
+
+    public CameraMapInfo[] GetCameraMapInfoByType(MapRandomType type) => CameraMapData.GetCameraMapInfoByType(type);
+
+    public CameraMapInfo[] GetCameraAllMapInfo() => CameraMapData.GetCameraAllMapInfo();
+
+    public void SetCameraMapKey(string key) => CameraMapData.SetKey(key);
+
+    public void SetCameraMapBounds(MapBounds bounds) => CameraMapData.SetMapBounds(bounds);
+
+    public MapBounds GetCameraMapBounds() => CameraMapData.GetMapBounds();
+
+    // ---- Event rows ----
+
+    public void SetCameraEventTable(TextAsset? textAsset) => _cameraEventData.ParseData(textAsset);
+
+    /// <summary>The data asset form, which the in-game table load hands over; anything else counts as missing.</summary>
+    public void SetCameraEventTable(object? asset) =>
+        _cameraEventData.ParseData(asset as camera_event_table_new_loader);
+
+    public CameraEventInfo? GetCameraEventInfo(CameraEventType type) =>
+        _cameraEventData.GetCameraEventInfo(type, CameraRules.ArenaMode, ControlType());
+
+    /// <summary>The highlight replays have rows of their own, whatever the battle's mode and control.</summary>
+    public CameraEventInfo? GetHighLightCameraEventInfo(CameraEventType type) =>
+        _cameraEventData.GetCameraEventInfo(type, ArenaMode.None, GameControlType.Touch);
+
+    private static GameControlType ControlType() =>
+        UIGameControlManager.IsNull() ? GameControlType.Touch : UIGameControlManager.Instance.ControlType;
+
+    // ---- Conversions and tests; screen points are pixels from the bottom left ----
+
+    public Vector3 GetTouchPosition()
+    {
+        var screen = Runtime.Current.Host.Screen;
+        var p = Runtime.Current.Input.PointerPosition;
+        return new Vector3(Math.Clamp(p.X, 0f, screen.Width), Math.Clamp(p.Y, 0f, screen.Height), 0f);
+    }
+
+    public float GetTouchPositionXPercentByScreen() =>
+        GetTouchPosition().X / Math.Max(1, Runtime.Current.Host.Screen.Width);
+
+    public float GetTouchPositionYPercentByScreen() =>
+        GetTouchPosition().Y / Math.Max(1, Runtime.Current.Host.Screen.Height);
+
+    public Vector2 GetTouchToWorldPosition(float xRevision, float yRevision)
+    {
+        var screen = Runtime.Current.Host.Screen;
+        var p = Runtime.Current.Input.PointerPosition;
+        var shifted = new Vector2(
+            Math.Clamp(p.X + screen.Width * xRevision, 0f, screen.Width),
+            Math.Clamp(p.Y + screen.Height * yRevision, 0f, screen.Height)
+        );
+        if (MainCamera is not { } camera)
+            return Vector2.Zero;
+        var world = camera.ScreenToWorldPoint(shifted, screen.Width, screen.Height);
+        return new Vector2(world.X, world.Y);
+    }
+
+    public Vector3 GetMainWorldPositionToUIWorldPosition(Vector3 worldPosition)
+    {
+        var screen = Runtime.Current.Host.Screen;
+        if (MainCamera is not { } camera || UICamera is not { } ui)
+            return Vector3.Zero;
+        var point = camera.WorldToScreenPoint(worldPosition, screen.Width, screen.Height);
+        return ui.ScreenToWorldPoint(point, screen.Width, screen.Height);
+    }
+
+    /// <summary>The screen point of a world point; true when it lies inside the screen widened by the margins.</summary>
+    public bool MainCameraWorldToScreenPoint(Vector3 beforePosition, out Vector3 afterPosition)
+    {
+        afterPosition = Vector3.Zero;
+        if (MainCamera is not { } camera)
+            return false;
+        var screen = Runtime.Current.Host.Screen;
+        var point = camera.WorldToScreenPoint(beforePosition, screen.Width, screen.Height);
+        afterPosition = new Vector3(point, 0f);
+        return point.X > -_xMargin
+            && point.X < screen.Width + _xMargin
+            && point.Y > -_yMargin
+            && point.Y < screen.Height + _yMargin;
+    }
+
+    public bool HoveredUI(Vector2 pos) => HoveredUI(pos, _uiString);
+
+    public bool HoveredUI(Vector2 pos, string layerName) => FirstHit(pos, layerName) is not null;
+
+    public string HoveredUIString(Vector2 pos) => FirstHit(pos, _uiString)?.Name ?? string.Empty;
+
+    public Velmorak.Engine.UI.UICamera? GetUICamera() => Velmorak.Engine.UI.UICamera.Main;
+
+    private SceneObject? FirstHit(Vector2 pos, string layerName)
+    {
+        var layer = Layers.NameToLayer(layerName);
+        UIEventSystem.Of.RaycastAll(pos, _hits);
+        foreach (var hit in _hits)
+            if (hit.SceneObject != null && hit.SceneObject.Layer == layer)
+                return hit.SceneObject;
+        return null;
+    }
+}

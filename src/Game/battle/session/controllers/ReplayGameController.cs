@@ -1,0 +1,86 @@
+using Velmorak.App;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Plays a recorded game again from its commands: the battle description and the seed come from the
+/// recording's header, every command is queued before the first tick, nothing is sent and no input is taken.
+/// When the replayed game ends it leaves for the lobby.
+/// </summary>
+public class ReplayGameController : StandaloneGameController
+{
+    /// <summary>A tick is 1/30 s and an animation step 1/60 s: a replay animates twice for every tick it runs.</summary>
+    public const int AnimationStepsPerTick = 2;
+
+    public override void SetIngameInfo()
+    {
+        var info = IngameUtil.CurrentIngameInfo;
+        var replay = ReplayCommandManager.Instance.GetReplayInfo();
+        info.PlayGameType = GameType.Replay;
+        // The players this client drove in an earlier game are not the recording's computer players.
+        info.SlaveUidList = [];
+        if (replay is null)
+            return;
+        info.PlayArenaMode = replay.gameMode;
+        info.ArenaLevel = replay.arenaLevel;
+        info.StageName = replay.StageName ?? string.Empty;
+        info.SetRandomSeed(replay.randomSeed);
+        info.RoomId = string.Empty;
+        info.PlayerInfoList = replay.playerInfos ?? [];
+        info.TankInfoList = replay.unitInfos ?? [];
+    }
+
+    public override void StartGame(bool isStartNow)
+    {
+        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Replay)
+            CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.ObserverNonSelect, false);
+        ReplayCommandManager.Instance.PlayCommand();
+        GameEventManager.Instance.GetSubject<SetDisplayGameControllerSubject>().SetParams(false).Notify();
+        base.StartGame(isStartNow);
+    }
+
+    /// <summary>
+    /// Every due tick runs in this frame, so a clock set far into the game catches up at once; the world is
+    /// checked before each tick, because a tick can end the replay. Animation follows the ticks that ran.
+    /// </summary>
+    public override void Update()
+    {
+        if (_tickController is null)
+            return;
+        var target = GetRealTimeTick();
+        var ran = 0;
+        while (_world is { } world && world.GetCurrentTick() < target)
+        {
+            world.Update();
+            world.AddTick();
+            ran++;
+        }
+        if (ran == 0 || _world is not { } current)
+            return;
+        current.Render();
+        for (var i = 0; i < ran * AnimationStepsPerTick; i++)
+        {
+            current.AnimationTick++;
+            current.Animate();
+        }
+    }
+
+    public override void FinishGame()
+    {
+        base.FinishGame();
+        ReplayCommandManager.Instance.Clear();
+    }
+
+    public override void SetGameOver()
+    {
+        base.SetGameOver();
+        GameExit();
+    }
+
+    public virtual void GameExit()
+    {
+        IngameUtil.DestroyGame();
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+    }
+}

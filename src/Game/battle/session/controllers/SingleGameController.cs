@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.Economy;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The single-player game against computer-driven units. It describes its own battle from the in-game
+/// configuration, and at game over hands over to the end-of-game highlight.
+/// </summary>
+public sealed class SingleGameController : StandaloneGameController
+{
+    public const string HighlightTaskName = "SingleGameHighlight";
+
+    /// <summary>The seed is drawn from 0 to 999; the battle's own generator starts from it.</summary>
+    public const int SeedRange = 1000;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (!IngameConfig.IsNull())
+            IngameUtil.CurrentIngameInfo.PlayArenaMode = IngameConfig.Instance.GetArenaMode();
+    }
+
+    /// <summary>
+    /// Two sides of <see cref="IngameConfig.VersusMode"/> players each, alternating teams A and B, all on the
+    /// configured unit; the first is the local player and this client plays every other one.
+    /// </summary>
+    public override void SetIngameInfo()
+    {
+        var config = IngameConfig.Instance;
+        var info = IngameUtil.CurrentIngameInfo;
+        info.SetRandomSeed(Random.Shared.Next(SeedRange));
+        info.RoomId = string.Empty;
+        info.ArenaLevel = config.SelectedArenaLevel;
+        info.PlayArenaMode = config.GetArenaMode();
+        info.StageName = config.SingleGameMapName;
+        info.PlayerInfoList.Clear();
+        info.TankInfoList.Clear();
+        // A list left from an earlier game would hand the wrong units to the computer.
+        info.SlaveUidList = [];
+        var characterId = CharacterManager.Instance.CharacterData.FindCharacterMappingKey(config.SingleGameCharacter);
+        var count = 2 * (int)config.VersusMode;
+        for (var i = 0; i < count; i++)
+        {
+            var category = i == 0 ? PlayerCategory.ClientPlayer : PlayerCategory.AIPlayer;
+            info.PlayerInfoList.Add(
+                new PlayerInfo
+                {
+                    team = i % 2,
+                    userName = category + i.ToString(CultureInfo.InvariantCulture),
+                    isMyPlayer = i == 0 ? 1 : 0,
+                    playerType = i == 0 ? 0 : 1,
+                    level = config.ClientPlayerLevel,
+                    uid = i,
+                    picture = string.Empty,
+                }
+            );
+            info.TankInfoList.Add(
+                new TankInfo
+                {
+                    instanceId = i,
+                    uid = i,
+                    ownerSlot = 0,
+                    attrIdx = characterId,
+                    isMyTank = i == 0 ? 1 : 0,
+                    aiMode = 0,
+                    level = config.ClientCharacterLevel,
+                    items = SetSingleGameItems(),
+                }
+            );
+            if (i > 0)
+                info.SlaveUidList.Add(i);
+        }
+    }
+
+    /// <summary>One record for each of the first four configured item names.</summary>
+    public static List<JsonObject> SetSingleGameItems()
+    {
+        var config = IngameConfig.Instance;
+        return ItemRecords(config.SingleGameItems, config.ClientCharacterLevel);
+    }
+
+    /// <summary>The item records of a unit: "attr_item_idx" from the name and "level".</summary>
+    public static List<JsonObject> ItemRecords(IReadOnlyList<string> names, int level)
+    {
+        var items = new List<JsonObject>(IngameConfig.SingleGameItemCount);
+        for (var i = 0; i < IngameConfig.SingleGameItemCount; i++)
+        {
+            var name = i < names.Count ? names[i] : string.Empty;
+            items.Add(
+                new JsonObject
+                {
+                    ["attr_item_idx"] = ItemManager.Instance.FindItemMappingId(name ?? string.Empty),
+                    ["level"] = level,
+                }
+            );
+        }
+        return items;
+    }
+
+    public override void SetGameOver()
+    {
+        base.SetGameOver();
+        CoroutineManager.Instance.Play(HighlightTaskName, DelayHighlight());
+    }
+
+    private static IEnumerator DelayHighlight()
+    {
+        yield return null;
+        if (IngameUtil.IngameSceneManagerInstance is { } scene)
+            scene.PlayHighlight();
+    }
+}

@@ -1,0 +1,51 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The controller of games whose commands never leave the device. Its pause shifts the clock, so the paused
+/// time does not count, and it can fast-forward the world towards the moment of the pause.
+/// </summary>
+public class StandaloneGameController : BaseGameController
+{
+    protected DateTime _pauseStartTime;
+
+    public void PauseForSingleGame()
+    {
+        if (!_isPlay)
+            return;
+        _pauseStartTime = GameClocks.ServerNow();
+        Pause();
+    }
+
+    /// <summary>Moves the clock's start later by the paused span, so the real-time tick resumes where it stood.</summary>
+    public void PlayForSingleGame()
+    {
+        if (_isPlay)
+            return;
+        if (_tickController is { } clock)
+            SetGameTick(clock.GetStartTime() + (GameClocks.ServerNow() - _pauseStartTime));
+        Play();
+    }
+
+    /// <summary>Runs the world up to and including the tick of the pause stamp, with no limit per call.</summary>
+    public void PlaySimulationToPuaseTime() => PlaySimulationToPuaseTime(int.MaxValue);
+
+    /// <summary>
+    /// The same run, at most <paramref name="limitTick"/> ticks: false when it stopped at the limit, true once
+    /// the world has passed the pause tick.
+    /// </summary>
+    public bool PlaySimulationToPuaseTime(int limitTick)
+    {
+        if (_tickController is not { } clock)
+            return true;
+        var pauseTick = clock.CalculateCurrentTick(_pauseStartTime);
+        var count = 0;
+        while (_world is { } world && pauseTick >= world.GetCurrentTick())
+        {
+            world.Update();
+            world.AddTick();
+            if (++count >= limitTick)
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,58 @@
+namespace Velmorak.Battle;
+
+/// <summary>The players' battle points taken together: who keeps them, and which shot the highlight shows.</summary>
+public static class BattlePointRanking
+{
+    public const int NoCommand = -1;
+
+    /// <summary>
+    /// Gives every player of the opening its battle points, in the players' creation order, so that every client
+    /// adds them alike; the local player's drives the display.
+    /// </summary>
+    public static void AddPlayerComponents()
+    {
+        // A survival game keeps its own kind of points, which its mode gives its players.
+        if (GameModeManager.Instance.IsSurvivalMode())
+            return;
+        var players = GamePlayerManager.Instance;
+        foreach (var guid in players.GetPlayers() ?? [])
+        {
+            if (players.FindPlayerEntity(guid) is not { } player || EntityUtil.HasBattlePointComponentByAll(player))
+                continue;
+            var points = player.AddComponent<BattlePointComponent>();
+            points.Team = player.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.MAX;
+            points.IsClient = guid == players.GetClientPlayerGUID();
+        }
+    }
+
+    /// <summary>
+    /// The order of the top scorer's best command: the player with the most points (the first of equals), then
+    /// that player's command worth the most (the first of equals); none without points.
+    /// </summary>
+    public static int GetHighlightCommandEventKey()
+    {
+        var players = GamePlayerManager.Instance;
+        BattlePointComponent? best = null;
+        var bestScore = int.MinValue;
+        foreach (var guid in players.GetPlayers() ?? [])
+            if (
+                EntityUtil.GetBattlePointComponentByAll(players.FindPlayerEntity(guid)) is BattlePointComponent points
+                && points.BattlePoint > bestScore
+            )
+            {
+                best = points;
+                bestScore = points.BattlePoint;
+            }
+        if (best is null)
+            return NoCommand;
+        var key = NoCommand;
+        var top = int.MinValue;
+        foreach (var info in best.CommandEventInfos.Values)
+            if (info.BattlePoint > top)
+            {
+                top = info.BattlePoint;
+                key = info.CommandKey;
+            }
+        return key;
+    }
+}

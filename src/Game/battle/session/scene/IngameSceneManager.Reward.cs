@@ -1,0 +1,150 @@
+using System.Text.Json.Nodes;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Battle;
+
+// The game reward: the server's "gameReward" turned into the battle result.
+public sealed partial class IngameSceneManager
+{
+    /// <summary>
+    /// The server's reward message. A second one of the same battle is logged and dropped: handing it on
+    /// would add its points and items to the player a second time.
+    /// </summary>
+    private void OnRewardMessage(JsonObject message)
+    {
+        _rewardCount++;
+        if (_rewardCount > 1)
+        {
+            EngineConsole.Error(TwiceRewardLog);
+            return;
+        }
+        IngameProcessorManager.Instance.SetRewardPacket(message);
+    }
+
+    public const string NotFinishTrouble = "thisGameIsNotFinish";
+
+    public int RewardCount => _rewardCount;
+
+    /// <summary>Turns the reward message into the battle result and tells the battle UI, which opens the result screens.</summary>
+    public void OnGameReward(JsonObject message)
+    {
+        if (!GameModeManager.Instance.IsGameOver())
+            IngameLogManager.Instance.AddTrouble(IngameTroubleShootingLogType.NotGameFinish, NotFinishTrouble);
+        _gameController?.DisableGameOverDelayUI();
+        IngameLogManager.Instance.SendLog();
+        SoundManager.Instance.ClearPitchAndMixer();
+        var result = ReadBattleResult(message, PlayerManager.Instance.PlayerInfo?.uid);
+        result.isObserver = GameModeManager.Instance.IsObserver();
+        var events = GameEventManager.Instance;
+        events.GetSubject<SetGameOverSubject>().Notify();
+        events.GetSubject<SetBattleResultSubject>().SetParams(result).Notify();
+        PlayGameRewardSound(result);
+    }
+
+    /// <summary>The result of a reward message; a missing key leaves its field at its initial value.</summary>
+    public static BattleResult ReadBattleResult(JsonObject message, long? localUid)
+    {
+        var result = new BattleResult
+        {
+            gameMode = (ArenaMode)NetUtil.GetInt32Value(message, "gameMode"),
+            rankMode = NetUtil.GetInt32Value(message, "rankMode"),
+            friendlyMode = NetUtil.GetInt32Value(message, "isFriendlyGame"),
+            EndTick = NetUtil.GetInt32Value(message, "endTick"),
+            TurnCount = NetUtil.GetInt32Value(message, "turnCount"),
+            winFlag = NetUtil.GetInt32Value(message, "winFlag"),
+            addCring = NetUtil.GetInt32Value(message, "addCring"),
+            addDiamond = NetUtil.GetInt32Value(message, "addDiamond"),
+            boxAttrId = NetUtil.GetInt32Value(message, "boxAttrId"),
+            isPVE = NetUtil.GetInt32Value(message, "isPVE") == 1,
+        };
+        if (message.ContainsKey("soulcubeUpgradeBoxAttrIdx"))
+            result.soulcubeUpgradeBoxAttrIdx = NetUtil.GetInt32Value(message, "soulcubeUpgradeBoxAttrIdx");
+        if (message["teamInfo"] is JsonArray teams)
+            ReadTeams(result, teams);
+        if (message["playersInfo"] is JsonArray players)
+            foreach (var entry in players)
+            {
+                var player = PlayerInfo.FromJson(entry);
+                result.Players.Add(player);
+                if (player.uid != localUid)
+                    continue;
+                result.playerTeam = (TeamSector)player.team;
+                result.WinningTeam = (int)WinningTeamOf(result.playerTeam, result.winFlag);
+            }
+        return result;
+    }
+
+    private static void ReadTeams(BattleResult result, JsonArray teams)
+    {
+        result.teamInfo = [];
+        foreach (var entry in teams)
+        {
+            if (entry is not JsonObject team)
+                continue;
+            var info = new BattleResultTeamInfo(
+                (TeamSector)NetUtil.GetInt32Value(team, "team"),
+                NetUtil.GetInt32Value(team, "destroyCount"),
+                NetUtil.GetInt32Value(team, "winCount"),
+                NetUtil.GetInt32Value(team, "teamRank")
+            );
+            result.teamInfo.Add(info);
+            if (info.team == TeamSector.A)
+                (result.blueKillCnt, result.blueWinCnt) = (info.destroyCount, info.winCount);
+            else if (info.team == TeamSector.B)
+                (result.redKillCnt, result.redWinCnt) = (info.destroyCount, info.winCount);
+        }
+    }
+
+    /// <summary>
+    /// The end sound of the local team: a win that destroyed every enemy is an all-kill win and a loss in which
+    /// every own unit was destroyed an all-kill loss, each counted against the team that did the destroying;
+    /// a draw has its own sound. Nothing is heard while the game is caught up.
+    /// </summary>
+    public static void PlayGameRewardSound(BattleResult result)
+    {
+        if (result.Players.Count == 0 || CharacterManager.Instance.GetClientCharacter() is not { } unit)
+            return;
+        var sound = ResultSound(result, unit.GetComponent<TeamInfoComponent>()?.Team);
+        if (sound is { } name)
+            SoundManager.Instance.PlayEffectOrCheck(name.ToString(), false, GameModeManager.Instance.IsReenter(), 1f);
+    }
+
+    /// <summary>The result sound for the local team, or none.</summary>
+    public static FixedSoundNames_System? ResultSound(BattleResult result, TeamSector? localTeam)
+    {
+        if (result.winFlag is not (0 or 1))
+            return FixedSoundNames_System.sys_end_draw;
+        if (localTeam is not { } team)
+            return null;
+        var ownKills = team == TeamSector.A ? result.blueKillCnt : result.redKillCnt;
+        var enemyKills = team == TeamSector.A ? result.redKillCnt : result.blueKillCnt;
+        if (result.winFlag == 1)
+        {
+            var enemies = result.Players.Count(p => (TeamSector)p.team != team);
+            return enemies <= ownKills ? FixedSoundNames_System.sys_end_all_kill_win : null;
+        }
+        var own = result.Players.Count(p => (TeamSector)p.team == team);
+        return own <= enemyKills ? FixedSoundNames_System.sys_end_all_kill_lose : null;
+    }
+
+    /// <summary>The winner seen from the local player's team: won, lost, or a draw (MAX) for any other flag.</summary>
+    public static TeamSector WinningTeamOf(TeamSector team, int winFlag) =>
+        team switch
+        {
+            TeamSector.A => winFlag switch
+            {
+                0 => TeamSector.B,
+                1 => TeamSector.A,
+                _ => TeamSector.MAX,
+            },
+            TeamSector.B => winFlag switch
+            {
+                0 => TeamSector.A,
+                1 => TeamSector.B,
+                _ => TeamSector.MAX,
+            },
+            _ => TeamSector.A,
+        };
+}

@@ -1,0 +1,136 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Sits on an enemy and gathers further applications of itself, then bursts: a detection circle of the last
+/// entry's radius opens round the carrier for two ticks and damages every unit of the carrier's team in it by the
+/// entry for the applications gathered. The burst comes after the row's period, or at once when the applications
+/// reach the number of entries − 1.
+/// </summary>
+public sealed class CharacterHitEnemyAccrueBuff : ClampBuff
+{
+    public const string BadCountLog = "카운트값이 잘못 들어갔습니다";
+    private const int MinEntries = 2;
+    private const int BurstCloseDelay = 2;
+
+    private int _accrueCount;
+    private int _maxCount;
+    private bool _isAddObserver;
+    private TeamSector _casterTeam;
+    private Entity? _detectEntity;
+    private ActionDelegate? _delegate;
+    private NotifyCallback<DetectCollisionSubject>? _detectObserver;
+
+    public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
+    {
+        base.Create(targetGUID, castingGUID, skillLink, level);
+        _accrueCount = 1;
+        _maxCount = ValueCount - 1;
+        _isAddObserver = false;
+        _detectEntity = null;
+        _delegate = null;
+        _casterTeam = TeamSector.EXTRA;
+        if (ValueCount < MinEntries)
+        {
+            Log4NetManager.Log(this, BadCountLog);
+            return;
+        }
+        if (BuffTargets.RegisteredUnit(targetGUID) is not { } carrier)
+            return;
+        if (carrier.GetComponent<TeamInfoComponent>() is { } team)
+            _casterTeam = team.Team;
+        if (carrier.GetComponent<BuffComponent>() is not { } buffs)
+            return;
+        var held = buffs.GetBuffs<CharacterHitEnemyAccrueBuff>();
+        if (held.Length == 1)
+        {
+            // The held one gathers this application; this one is not kept.
+            _accrueCount = 0;
+            held[0].AddAccrueCount();
+            Discard();
+            return;
+        }
+        var fuse = GetBuffTable()?.FunctionTickTime ?? 0f;
+        _delegate = DelayActionManager.Instance.AddDelayAction(Burst, TickController.SecondToTick(fuse), targetGUID);
+    }
+
+    public void AddAccrueCount()
+    {
+        _accrueCount++;
+        if (_accrueCount != _maxCount)
+            return;
+        DelayActionManager.Instance.RemoveDelayAction(_delegate);
+        _delegate = null;
+        ActiveSkill();
+        DeleteBuff();
+    }
+
+    public void ActiveSkill()
+    {
+        _isAddObserver = true;
+        _detectObserver = OnDetectCollision;
+        GameEventManager.Instance.AddObserver(_detectObserver);
+        var radius = IntValue(ValueCount - 1);
+        if (BuffTargets.RegisteredUnit(GetTargetGUID()) is { } carrier)
+            _detectEntity = DetectEntities.Create(
+                carrier,
+                radius,
+                EntityCategory.Detect,
+                DetectEntities.CharacterTargets,
+                false
+            );
+    }
+
+    public void OnDetectCollision(DetectCollisionSubject ev)
+    {
+        if (!DetectEntities.IsFrom(ev, _detectEntity) || ev.TargetCollider is not { } other)
+            return;
+        if (
+            BuffTargets.RegisteredUnit(other.EntityGUID) is not { } unit
+            || BuffTargets.TeamOf(unit.GUID) != _casterTeam
+        )
+            return;
+        var gathered = Math.Min(_accrueCount, _maxCount);
+        BuffTargets.NotifyFixedDamage(
+            unit.GUID,
+            _detectEntity!.GUID,
+            GetCastingEntityGUID(),
+            IntValue(gathered - 1),
+            GetBuffSkillLink().SkillTableId,
+            0
+        );
+    }
+
+    /// <summary>Two ticks after the burst the circle closes and the buff leaves its carrier.</summary>
+    public void DeleteBuff()
+    {
+        var carrier = GetTargetGUID();
+        DelayActionManager.Instance.AddDelayAction(
+            () =>
+            {
+                DetectEntities.Destroy(_detectEntity);
+                _detectEntity = null;
+                BuffTargets.Buffs(carrier)?.RemoveBuff(this);
+            },
+            BurstCloseDelay,
+            carrier
+        );
+    }
+
+    public override void Destroy()
+    {
+        base.Destroy();
+        if (_isAddObserver && _detectObserver is not null)
+            GameEventManager.Instance.RemoveObserver(_detectObserver);
+        _isAddObserver = false;
+        _detectObserver = null;
+        DelayActionManager.Instance.RemoveDelayAction(_delegate);
+        _delegate = null;
+    }
+
+    private void Burst()
+    {
+        _delegate = null;
+        ActiveSkill();
+        DeleteBuff();
+    }
+}

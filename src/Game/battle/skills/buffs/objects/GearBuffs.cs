@@ -1,0 +1,25 @@
+namespace Velmorak.Battle;
+
+/// <summary>
+/// A gear lives entry 0 milliseconds longer, in whole seconds. Held by a character it is handed to each gear that
+/// the character's skills build; only the gear's copy carries a time.
+/// </summary>
+public sealed class GearDurTimeUpBuff : BaseBuff, IGearBuff
+{
+    public int Time { get; private set; }
+
+    public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
+    {
+        base.Create(targetGUID, castingGUID, skillLink, level);
+        Time =
+            BuffTargets.FindEntity(targetGUID) is Gear
+                ? PlatformMath.RoundToInt(Value(0) * BuffRowValues.MillisecondScale)
+                : 0;
+    }
+
+    public override void Destroy()
+    {
+        base.Destroy();
+        Time = 0;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Velmorak.Battle;
+
+/// <summary>Brings a dead unit back with a share of its hit points, falling into play, where the mode allows it.</summary>
+public sealed class CharacterRevival : EnchantBuff
+{
+    private int _hpRate;
+
+    public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
+    {
+        base.Create(targetGUID, castingGUID, skillLink, level);
+        _hpRate = (int)Value(0);
+        if (CharacterManager.Instance.FindCharacterEntity(targetGUID) is not { } unit)
+            return;
+        unit.IsAlive = true;
+        unit.GetComponent<CharacterStateComponent>()?.ChangeState(CharacterState.Falling, true);
+        unit.GetComponent<HealthComponent>()?.RecoveryHealthPointForPercent(unit, _hpRate);
+        CharacterManager.Instance.SetControllerEnable(unit, ControllerEnableFlagType.Death, true);
+    }
+}

@@ -1,0 +1,52 @@
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The rising flood, drawn over the whole picture of the camera it sits on: below the water surface the
+/// picture is under water. The water-flow prop writes the surface height and switches it on and off.
+/// </summary>
+public sealed class PostProcessingWaterFlow : Behaviour
+{
+    public const string BaseHeight = "_BaseHeight";
+
+    private Camera? _camera;
+
+    /// <summary>The water picture pass; the engine's water by default.</summary>
+    public ShaderEffect? m_pPPMaterial { get; set; } = ShaderEffects.Water();
+
+    /// <summary>The water surface in world units.</summary>
+    public float WorldY { get; set; }
+
+    protected override void OnShow()
+    {
+        _camera = GetBehaviour<Camera>();
+        Apply();
+    }
+
+    protected override void OnLateFrame() => Apply();
+
+    protected override void OnHide()
+    {
+        if (_camera != null && m_pPPMaterial is not null && ReferenceEquals(_camera.Effect, m_pPPMaterial))
+            _camera.Effect = null;
+    }
+
+    /// <summary>The surface as a share of the screen's height, 0 at the bottom and 1 at the top.</summary>
+    public float GetBaseHeight()
+    {
+        if (_camera == null)
+            return 0f;
+        var size = _camera.OrthographicSize;
+        var bottom = _camera.Transform.Position.Y - size;
+        return (WorldY - bottom) / (2f * size);
+    }
+
+    private void Apply()
+    {
+        if (_camera == null || m_pPPMaterial is null)
+            return;
+        m_pPPMaterial.SetFloat(BaseHeight, GetBaseHeight());
+        _camera.Effect = m_pPPMaterial;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Builds a stage's background tree from its pictures in the "stages" atlas: "NAME_far", "NAME_mid" and
+/// "NAME_near", each a depth of its own, paler and softer with distance so that the playfield stands out, and
+/// "NAME_cloud" when there is one, drifting in a loop between the far and the middle layer.
+/// </summary>
+public static class StageBackground
+{
+    public const string Far = "_far";
+    public const string Middle = "_mid";
+    public const string Near = "_near";
+    public const string Cloud = "_cloud";
+
+    /// <summary>The pictures are drawn small; three times their size they cover any view of a map.</summary>
+    public const float BaseScale = 3f;
+
+    private const float CloudSpeed = 0.25f;
+    private const float FarBlur = 3f;
+
+    private static readonly Layer[] Layers =
+    [
+        new(Far, 180, 0f, new SKColor(0xff, 0xff, 0xff), FarBlur),
+        new(Cloud, 160, 4.2f, new SKColor(0xff, 0xff, 0xff, 0xd8), 1.5f),
+        new(Middle, 140, 3.2f, new SKColor(0xe4, 0xee, 0xfa), 1.5f),
+        new(Near, 90, 1.6f, new SKColor(0xf6, 0xf8, 0xf4), 0f),
+    ];
+
+    public static SceneObject CreateTemplate(string name, Transform parent)
+    {
+        var root = new SceneObject(name, parent);
+        var controller = root.AddBehaviour<ParallaxController>();
+        // Far to near: each nearer layer sorts above the one behind it.
+        var order = -1;
+        foreach (var layer in Layers)
+        {
+            order++;
+            if (AtlasLibrary.Of.GetSprite(StageDynamicPool.AtlasName, name + layer.Suffix) is not { } frame)
+                continue;
+            var element = new SceneObject(name + layer.Suffix, root.Transform);
+            element.Transform.LocalPosition = new Vector3(0f, layer.RestHeight, 0f);
+            element.Transform.LocalScale = new Vector3(BaseScale, BaseScale, 1f);
+            var sprite = element.AddBehaviour<SpriteRenderer>();
+            sprite.Frame = frame;
+            sprite.SortingLayerName = StageSortingLayers.Background;
+            if (layer.Blur > 0f)
+                sprite.Effect = ShaderEffect.Blur(ParallaxController.BlurShader, layer.Blur);
+            var parallax = element.AddBehaviour<ParallaxObject>();
+            parallax.Depth = layer.Depth;
+            parallax.Order = order;
+            parallax.Layer = GroundLayer.Background;
+            parallax.SetParallaxColor(layer.Tint);
+            if (layer.Suffix == Far)
+            {
+                controller.Width = (int)(frame.Rect.Width / frame.PixelsPerUnit * BaseScale * GlobalDefine.UnitToPixel);
+                controller.Height = (int)(
+                    frame.Rect.Height / frame.PixelsPerUnit * BaseScale * GlobalDefine.UnitToPixel
+                );
+            }
+            if (layer.Suffix == Cloud)
+            {
+                var loop = element.AddBehaviour<ParallaxLoop>();
+                loop.Speed = CloudSpeed;
+                loop.Direction = InstanceDirection.Right;
+            }
+        }
+        return root;
+    }
+
+    private readonly record struct Layer(string Suffix, int Depth, float RestHeight, SKColor Tint, float Blur);
+}

@@ -1,0 +1,311 @@
+using Velmorak.Battle;
+using Velmorak.Game.Tests.BattleWorld;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Characters;
+
+/// <summary>A unit's fire, the hits it takes, its death and the credit for it, as every client plays them.</summary>
+[Collection(BattleCollection.Name)]
+public sealed class CharacterCombatTests : IDisposable
+{
+    private const uint ClientPlayerGUID = 10;
+    private const uint PeerPlayerGUID = 11;
+    private const uint EnemyGUID = 41;
+
+    private readonly CharacterWorld _world = new();
+
+    public CharacterCombatTests()
+    {
+        _world.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
+        _world.Player(PeerPlayerGUID, PlayerCategory.NetworkPlayer, 1);
+    }
+
+    public void Dispose()
+    {
+        GameModeManager.Instance.RevivalRule = null;
+        Character.ControlPanelType = () => (GameControlType)App.GameOptions.GameControlType;
+        _world.Dispose();
+    }
+
+    private (Character Own, Character Enemy) TwoUnits()
+    {
+        var own = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        var enemy = _world.Unit(EnemyGUID, CharacterWorld.MossyId, PeerPlayerGUID, x: 600);
+        UnitSkeleton.Attach(own);
+        UnitSkeleton.Attach(enemy);
+        _world.Tick();
+        return (own, enemy);
+    }
+
+    private static void Hit(Character target, uint attacker, int damage, float ratio = 1f, int fixedDamage = 0) =>
+        GameEventManager
+            .Instance.GetSubject<DamageSubject>()
+            .SetParams(
+                target.GUID,
+                attacker,
+                EntityGuid.None,
+                damage,
+                fixedDamage,
+                0f,
+                ratio,
+                Point.zero,
+                0,
+                SkillManager.FindSkillMappingId("skill_cannon"),
+                GameDamageInfo.GameDamageType.Default,
+                false,
+                7,
+                false,
+                ExplosionDirection.Top,
+                false
+            )
+            .Notify();
+
+    [Fact]
+    public void A_hit_takes_what_the_defence_leaves_and_a_barrier_takes_the_whole_hit()
+    {
+        var (own, enemy) = TwoUnits();
+        var health = enemy.GetComponent<HealthComponent>()!;
+        var before = health.HealthPoint;
+        var shown = new List<GameDamageInfo>();
+        GameEventManager.Instance.AddObserver<SetDamageInfoSubject>(ev => shown.Add(ev.GameDamageInfo!));
+
+        Hit(enemy, own.GUID, 300);
+        var keep = 1f - enemy.GetDamageReduce();
+        var expected = PlatformMath.RoundToInt(1f * (1f * (keep * 300)));
+        Assert.Equal(before - expected, health.HealthPoint);
+        Assert.Equal(own.GUID, enemy.FallingAttackerGUID);
+        Assert.Equal(expected, Assert.Single(shown).Damage);
+        Assert.Equal(own.GUID, shown[0].AttackerGUID);
+        Assert.Equal("player" + ClientPlayerGUID, shown[0].AttackerName);
+
+        // A negative fixed part never heals, and a hit of nothing shows nothing.
+        Hit(enemy, own.GUID, 10, 0.25f, -1000);
+        Assert.Equal(before - expected, health.HealthPoint);
+
+        var absorbed = new List<int>();
+        enemy.AddComponent<BarrierComponent>().AddOnBarrierDelegate(absorbed.Add);
+        Hit(enemy, own.GUID, 300);
+        Assert.Equal(before - expected, health.HealthPoint);
+        Assert.Equal([expected], absorbed);
+        Assert.Single(shown);
+    }
+
+    [Fact]
+    public void A_lethal_hit_kills_credits_the_attacker_and_the_body_is_hidden_after_its_death()
+    {
+        var (own, enemy) = TwoUnits();
+        var deaths = new List<(uint Attacker, uint Target)>();
+        var kills = new List<(uint Killer, uint Dead)>();
+        GameEventManager.Instance.AddObserver<DeathSubject>(ev =>
+            deaths.Add((ev.AttackerEntityGUID, ev.TargetEntityGUID))
+        );
+        GameEventManager.Instance.AddObserver<KillSubject>(ev => kills.Add((ev.KillEntityGUID, ev.DeathEntityGUID)));
+
+        Hit(enemy, own.GUID, 100000);
+        Assert.Equal([(own.GUID, enemy.GUID)], deaths);
+        Assert.Equal([(own.GUID, enemy.GUID)], kills);
+        var machine = enemy.GetComponent<CharacterStateComponent>()!;
+        Assert.Equal(CharacterState.Death, machine.Next);
+
+        // The next hit finds the unit on its way out and changes nothing.
+        Hit(enemy, own.GUID, 100000);
+        Assert.Single(deaths);
+
+        _world.Tick();
+        Assert.Equal(CharacterState.Death, machine.Current);
+        Assert.False(enemy.IsAlive);
+        Assert.Null(enemy.GridEntity);
+        Assert.Null(enemy.MinimapEffectEntity);
+        Assert.False(machine.ChangeState(CharacterState.Idle, true));
+
+        var skeleton = enemy.GetComponent<SkeletonComponent>()!;
+        var hideTick =
+            CharacterDeathState.DeathEffectDelayTick + UnitSkeleton.DeathTicks + CharacterDeathState.HideDelayTick;
+        _world.Tick(hideTick - 1);
+        Assert.True(skeleton.IsRender);
+        _world.Tick(2);
+        Assert.False(skeleton.IsRender);
+    }
+
+    [Fact]
+    public void A_shot_spends_its_points_and_cool_down_and_the_shell_leaves_on_the_fire_event_tick()
+    {
+        var (own, _) = TwoUnits();
+        var points = own.AddComponent<ActionPointComponent>();
+        points.MaxActionPoint = 100;
+        points.ActionPoint = 100;
+        var triple = SkillManager.FindSkillMappingId("skill_triple");
+        Character.ControlPanelType = () => GameControlType.Virtual;
+
+        Assert.False(own.SelectSkill(triple), "a sling without a sling panel has no control");
+        Assert.NotNull(own.GetComponent<SkillControlComponent>());
+        var slot = own.GetComponent<SkillComponent>()!.SelectedSkillSlot!;
+        Assert.Equal(triple, slot.Id);
+        own.ActiveSkill();
+        Assert.Equal(100 - slot.ApCost, points.ActionPoint);
+        Assert.True(slot.IsCoolTime);
+        Assert.Equal(slot.MaxCoolDownTick, slot.CurrentCoolDownTick);
+
+        // The skill rules load the shot and tell the unit a tick later; the shell leaves on "fire0".
+        var fired = -1;
+        var entered = -1;
+        var shells = ShellManager.Instance.Shells.Count;
+        var machine = own.GetComponent<CharacterStateComponent>()!;
+        var shoot = (CharacterShootState)machine.GetState((int)CharacterState.Shoot)!;
+        var sawShell = false;
+        for (var i = 0; i < UnitSkeleton.FireTicks + 4; i++)
+        {
+            _world.Tick();
+            if (entered < 0 && machine.Current == CharacterState.Shoot)
+                entered = IngameUtil.GetCurrentTick();
+            if (fired < 0 && shoot.FireCount > 0)
+                fired = IngameUtil.GetCurrentTick();
+            sawShell |= ShellManager.Instance.Shells.Count > shells;
+        }
+        // The state's first update is in its entry tick, so the shell leaves on tick entry + event - 1.
+        Assert.True(entered > 0);
+        Assert.Equal(entered + UnitSkeleton.FireEventTick - 1, fired);
+        Assert.True(sawShell);
+        Assert.Equal(CharacterState.Idle, machine.Current);
+
+        // Used again while cooling down: the points go and the use fails.
+        own.SelectSkill(triple);
+        var before = points.ActionPoint;
+        own.ActiveSkill();
+        Assert.Equal(before - slot.ApCost, points.ActionPoint);
+        Assert.Null(own.GetComponent<SkillComponent>()!.SelectedSkillSlot);
+        Assert.NotEqual(CharacterState.Shoot, machine.Next);
+    }
+
+    [Fact]
+    public void A_unit_that_loses_its_ground_in_a_multiple_shot_stops_firing_and_falls()
+    {
+        var (own, _) = TwoUnits();
+        own.SetCharacterSuddenDeathMode(2);
+        Character.ControlPanelType = () => GameControlType.Virtual;
+        own.SelectSkill(SkillManager.FindSkillMappingId("skill_cannon"));
+        own.ActiveSkill();
+        var machine = own.GetComponent<CharacterStateComponent>()!;
+        var shoot = (CharacterShootState)machine.GetState((int)CharacterState.Shoot)!;
+        for (var i = 0; i < 30 && shoot.FireCount == 0; i++)
+            _world.Tick();
+        Assert.Equal(1, shoot.FireCount);
+
+        // The ground goes before the first shot's animation ends: no second shell, and the unit falls.
+        own.GetComponent<TransformComponent>()!.SetPosition(CharacterWorld.HoleX, 300);
+        _world.Tick(UnitSkeleton.FireTicks);
+        Assert.Equal(CharacterState.Falling, machine.Current);
+        Assert.Equal(1, shoot.FireCount);
+        Assert.Equal(0, own.GetComponent<ShellCartridgeComponent>()!.CurrentFireCount);
+    }
+
+    [Fact]
+    public void A_stun_while_aiming_breaks_the_aim_and_locks_the_controls_until_it_ends()
+    {
+        var (own, _) = TwoUnits();
+        own.SetControlTurn(true);
+        Character.ControlPanelType = () => GameControlType.Virtual;
+        own.SelectSkill(SkillManager.FindSkillMappingId("skill_triple"));
+        Assert.True(EntityUtil.HasSkillControlComponentByAll(own));
+
+        own.SetCharacterStunCount(true);
+        Assert.Null(own.GetComponent<SkillComponent>()!.SelectedSkillSlot);
+        Assert.False(CharacterManager.Instance.GetControllerEnable(ControllerEnableFlagType.Stun));
+        Assert.False(own.IsControllableSkill(false));
+
+        // A second stun changes nothing more; the lock stays until the last one ends.
+        own.SetCharacterStunCount(true);
+        own.SetCharacterStunCount(false);
+        Assert.False(CharacterManager.Instance.GetControllerEnable(ControllerEnableFlagType.Stun));
+        own.SetCharacterStunCount(false);
+        Assert.True(CharacterManager.Instance.GetControllerEnable(ControllerEnableFlagType.Stun));
+    }
+
+    [Fact]
+    public void A_unit_over_a_hole_falls_off_the_map_and_dies_credited_to_who_pushed_it()
+    {
+        var (own, enemy) = TwoUnits();
+        var deaths = new List<(uint Attacker, uint Target)>();
+        GameEventManager.Instance.AddObserver<DeathSubject>(ev =>
+            deaths.Add((ev.AttackerEntityGUID, ev.TargetEntityGUID))
+        );
+        enemy.SetLastAttacker(own.GUID, SkillManager.FindSkillMappingId("skill_cannon"), 3);
+        enemy.GetComponent<TransformComponent>()!.SetPosition(CharacterWorld.HoleX, 300);
+
+        var machine = enemy.GetComponent<CharacterStateComponent>()!;
+        var sawFalling = false;
+        for (var i = 0; i < 200 && enemy.IsAlive; i++)
+        {
+            _world.Tick();
+            sawFalling |= machine.Current == CharacterState.Falling;
+        }
+        Assert.True(sawFalling);
+        Assert.Equal([(own.GUID, enemy.GUID)], deaths);
+        Assert.False(enemy.IsAlive);
+    }
+
+    [Fact]
+    public void A_unit_that_loses_its_ground_falls_and_lands_where_the_ground_is()
+    {
+        var (_, enemy) = TwoUnits();
+        enemy.GetComponent<TransformComponent>()!.SetPosition(CharacterWorld.PitX, 300);
+        var machine = enemy.GetComponent<CharacterStateComponent>()!;
+        _world.Tick(2);
+        Assert.Equal(CharacterState.Falling, machine.Current);
+        for (var i = 0; i < 120 && machine.Current != CharacterState.Idle; i++)
+            _world.Tick();
+        Assert.Equal(CharacterState.Idle, machine.Current);
+        Assert.Equal(
+            TerrainEntityManager.Instance.GetTerrainSurfaceHeight(CharacterWorld.PitX, 300),
+            CharacterWorld.Position(enemy).y
+        );
+        Assert.Null(enemy.GetComponent<GravityMoveComponent>());
+        Assert.True(enemy.IsAlive);
+    }
+
+    [Fact]
+    public void A_revived_unit_takes_back_its_grid_cell_marker_and_kill_credit()
+    {
+        GameModeManager.Instance.RevivalRule = _ => true;
+        var (own, enemy) = TwoUnits();
+        Hit(enemy, own.GUID, 100000);
+        _world.Tick();
+        Assert.Null(enemy.GridEntity);
+        Assert.Null(enemy.MinimapEffectEntity);
+
+        // What the revival buff does on its tick: alive again, and a fall out of death.
+        enemy.IsAlive = true;
+        Assert.True(enemy.GetComponent<CharacterStateComponent>()!.ChangeState(CharacterState.Falling, true));
+        _world.Tick();
+        Assert.NotNull(enemy.GridEntity);
+        Assert.NotNull(enemy.MinimapEffectEntity);
+
+        // The kill observer is back, once: the unit forgets an attacker that died.
+        enemy.SetLastAttacker(own.GUID, 1, 1);
+        GameEventManager.Instance.GetSubject<KillSubject>().SetParams(EnemyGUID, own.GUID).Notify();
+        Assert.Equal(Character.NoAttackerGUID, enemy.FallingAttackerGUID);
+    }
+
+    [Fact]
+    public void A_revival_command_brings_the_unit_back_on_its_tick()
+    {
+        GameModeManager.Instance.RevivalRule = _ => true;
+        var (own, enemy) = TwoUnits();
+        Hit(enemy, own.GUID, 100000);
+        _world.Tick();
+        Assert.False(enemy.IsAlive);
+
+        var tick = IngameUtil.GetDelayTick();
+        CommandEventManager.Instance.SendCommand(new RevivalCommand().SetArgs(tick, IngameUtil.GetCurrentTick(), enemy.GUID));
+        while (IngameUtil.GetCurrentTick() < tick)
+        {
+            Assert.False(enemy.IsAlive);
+            _world.Tick();
+        }
+        _world.Tick();
+        Assert.True(enemy.IsAlive);
+        Assert.True(enemy.GetComponent<HealthComponent>()!.HealthPoint > 0);
+        Assert.NotEqual(CharacterState.Death, enemy.GetComponent<CharacterStateComponent>()!.Current);
+        Assert.NotNull(enemy.GridEntity);
+    }
+}

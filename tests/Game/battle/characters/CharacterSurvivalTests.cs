@@ -1,0 +1,110 @@
+using Velmorak.Battle;
+using Velmorak.Data;
+using Velmorak.Economy;
+using Velmorak.Game.Tests.BattleWorld;
+
+namespace Velmorak.Game.Tests.Characters;
+
+/// <summary>Survival levels and grades, slots that open with them, and the items a unit picks up.</summary>
+[Collection(BattleCollection.Name)]
+public sealed class CharacterSurvivalTests : IDisposable
+{
+    private const uint ClientPlayerGUID = 10;
+    private const int RepairItem = 1001;
+    private const int PowerItem = 1002;
+
+    private readonly CharacterWorld _world = new(ArenaMode.SurvivalMode);
+    private readonly List<int> _messages = [];
+
+    public CharacterSurvivalTests()
+    {
+        var items = new ItemTableData();
+        items.ParseData(CharacterWorld.Packed("item_table"));
+        ItemManager.Instance.ItemTable = items;
+        Character.GameSystemMessage = (id, _) => _messages.Add(id);
+        _world.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
+    }
+
+    public void Dispose()
+    {
+        Character.GameSystemMessage = null;
+        CardUpgradeLine.Reset();
+        _world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1, 0, 1)]
+    [InlineData(13, 0, 13)]
+    [InlineData(14, 1, 1)]
+    [InlineData(26, 1, 13)]
+    [InlineData(27, 2, 1)]
+    [InlineData(78, 5, 13)]
+    [InlineData(200, 5, 13)]
+    public void A_total_level_splits_into_grade_and_level(int total, int grade, int level) =>
+        Assert.Equal((grade, level), Character.SplitTotalLevel(total));
+
+    [Fact]
+    public void Items_stack_to_their_limit_and_a_used_up_slot_takes_the_next_item()
+    {
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        var skills = unit.GetComponent<SkillComponent>()!;
+
+        unit.SetOverlapCharacterItemSkill(RepairItem, 1, 0);
+        var repair = skills.FindSlot(SkillCategory.Item, 0)!;
+        Assert.Equal(1, repair.RemainCount);
+        var limit = Math.Max(1, repair.SurvivalItemMaxCount);
+        for (var i = 1; i < limit + 2; i++)
+            unit.SetOverlapCharacterItemSkill(RepairItem, 1, 0);
+        Assert.Equal(Math.Max(1, repair.SurvivalItemMaxCount), repair.RemainCount);
+        Assert.Contains(Character.FullStackMessage, _messages);
+
+        unit.SetOverlapCharacterItemSkill(PowerItem, 1, 0);
+        Assert.Equal(SkillManager.FindSkillMappingId("item_power_cell"), skills.FindSlot(SkillCategory.Item, 1)!.Id);
+
+        // A slot whose uses are spent counts as free: the next new item takes its number.
+        repair.RemainCount = 0;
+        skills.RemoveSkill(skills.FindSlot(SkillCategory.Item, 1)!);
+        unit.SetOverlapCharacterItemSkill(PowerItem, 1, 0);
+        var reused = skills.FindSlot(SkillCategory.Item, 0)!;
+        Assert.Equal(SkillManager.FindSkillMappingId("item_power_cell"), reused.Id);
+        Assert.Single(skills.SkillList, slot => slot.Category == SkillCategory.Item);
+    }
+
+    [Fact]
+    public void Levels_open_slots_and_the_thirteenth_level_turns_the_unit_into_its_next_grade()
+    {
+        var line = new card_upgradeData();
+        line.Infos.Add(
+            new card_upgradeData.card_upgrade
+            {
+                idx = 1,
+                grade_0 = "char_bolt",
+                grade_1 = "char_pip",
+            }
+        );
+        CardUpgradeLine.Table = line;
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        unit.InitializeSurvivalCharacter();
+        var skills = unit.GetComponent<SkillComponent>()!;
+        Assert.False(skills.FindSlot(SkillCategory.Character, 0)!.IsLockLevel);
+        Assert.True(skills.FindSlot(SkillCategory.Character, 3)!.IsLockLevel);
+
+        unit.LevelUpSurvivalCharacter(5, false);
+        Assert.Equal(6, unit.GetCharacterLevel());
+        Assert.False(skills.FindSlot(SkillCategory.Character, 3)!.IsLockLevel);
+        Assert.Equal(CharacterWorld.BoltId, unit.TableId);
+
+        unit.LevelUpSurvivalCharacter(13, false);
+        Assert.Equal(1, unit.GetCharacterLevel());
+        Assert.Equal(CharacterWorld.PipId, unit.TableId);
+        var pipSkills = CharacterManager.Instance.CharacterData.FindCharacterInfo(CharacterWorld.PipId)!.SkillIds;
+        Assert.Equal(pipSkills[1], skills.FindSlot(SkillCategory.Character, 1)!.Id);
+        // The cannon both characters have stays in the bar at its place, not hidden.
+        Assert.Equal(pipSkills[0], skills.FindSlot(SkillCategory.Character, 0)!.Id);
+        Assert.DoesNotContain(
+            skills.SkillList,
+            slot => slot.Category == SkillCategory.HideCharacter && slot.Id == pipSkills[0]
+        );
+        Assert.Contains(skills.SkillList, slot => slot.Category == SkillCategory.HideCharacter);
+    }
+}

@@ -1,0 +1,202 @@
+using Velmorak.Battle;
+using Velmorak.Data;
+using Velmorak.Game.Tests.BattleWorld;
+using VX.Table;
+
+namespace Velmorak.Game.Tests.Modes;
+
+/// <summary>The mode rows, the turn-counted actions and the action-point arithmetic.</summary>
+[Collection(BattleCollection.Name)]
+public sealed class ModeRulesTests
+{
+    [Fact]
+    public void A_turn_row_takes_its_normal_turns_points_then_the_extension_turns_from_the_start_of_the_list()
+    {
+        var row = new GameModeSetInfo(
+            new game_mode_set_table_loader.game_mode_set_table_data
+            {
+                turn_type = (int)ArenaMode.IndividualMode,
+                normal_game_time = 3,
+                extend_time = 2,
+                ap_recovery_rate = "1/2/3/4",
+                second_half_time = 90,
+            }
+        );
+        var real = new GameModeSetInfo(
+            new game_mode_set_table_loader.game_mode_set_table_data
+            {
+                turn_type = (int)ArenaMode.RealMode,
+                ap_recovery_rate = "8.5",
+                second_half_time = 90,
+                normal_control_time = 20,
+            }
+        );
+
+        Assert.Equal([1, 2, 3, 1, 2], row.ApRecoveryTurn);
+        Assert.Equal(0, row.SecondHalfTime);
+        Assert.Equal(8.5f, real.ApRecoveryRate);
+        Assert.Equal(90, real.SecondHalfTime);
+        Assert.Equal(0, real.NormalControlTime);
+        Assert.Empty(real.ApRecoveryTurn);
+    }
+
+    [Fact]
+    public void Every_authored_mode_row_fits_its_clock()
+    {
+        var table = new GameModeSetTableData();
+        using var world = new ModesWorld(ArenaMode.RealMode);
+        table.ParseData(ModesWorld.PackedTable("game_mode_set_table"));
+
+        foreach (var mode in new[] { 1, 2, 3, 4, 5, 7, 8, 12, 13 })
+        {
+            var row = table.FindGameModeSetInfo((ArenaMode)mode);
+            Assert.NotNull(row);
+            if (GameModeManager.IsTurnMode((ArenaMode)mode))
+                Assert.Equal(row.NormalGameTime + row.ExtendTime, row.ApRecoveryTurn.Count);
+            else
+                Assert.InRange(row.SecondHalfTime, 1, row.NormalGameTime - 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 0.033f)]
+    [InlineData(8.5f, 0.283f)]
+    [InlineData(17f, 0.567f)]
+    [InlineData(0f, 0f)]
+    public void A_recovery_per_second_becomes_a_recovery_per_tick_of_three_decimals(float perSecond, float perTick)
+    {
+        using var world = new ModesWorld(ArenaMode.RealMode);
+        var points = ModesWorld.System<ActionPointSystem>();
+        points.SetUpdateActionPoint(perSecond);
+        Assert.Equal(perTick, points.UpdateActionPoint);
+    }
+
+    [Fact]
+    public void Spending_takes_what_is_there_and_refuses_more_without_change()
+    {
+        using var world = new ModesWorld(ArenaMode.RealMode);
+        world.Players();
+        var unit = world.Unit(ModesWorld.PlayerA);
+        var points = unit.GetComponent<ActionPointComponent>()!;
+        points.ActionPoint = 30f;
+
+        Assert.False(points.ConsumeActionPoint(31));
+        Assert.Equal(30f, points.ActionPoint);
+        Assert.True(points.ConsumeActionPoint(30));
+        Assert.Equal(0f, points.ActionPoint);
+    }
+
+    [Fact]
+    public void Turn_counted_actions_run_in_order_once_due_and_only_while_their_actor_lives()
+    {
+        using var world = new ModesWorld(ArenaMode.IndividualMode);
+        world.Players();
+        var unit = world.Unit(ModesWorld.PlayerA);
+        var turns = LocalTurnDelayActionManager.Instance;
+        var ran = new List<string>();
+        ActionDelegate first = () => ran.Add("first");
+        ActionDelegate second = () => ran.Add("second");
+        ActionDelegate owned = () => ran.Add("owned");
+
+        Assert.Null(turns.AddDelayAction(() => ran.Add("now"), 0, DelayAction.NoActor));
+        turns.AddDelayAction(first, 2, DelayAction.NoActor);
+        turns.AddDelayAction(first, 1, DelayAction.NoActor);
+        turns.AddDelayAction(second, 2, DelayAction.NoActor);
+        turns.AddDelayAction(owned, 1, unit.GUID);
+        CharacterManager.Instance.ForcedDestroyCharacterEntity(unit.GUID);
+        turns.OnNextLocalTurn();
+        Assert.Equal(["now"], ran);
+        turns.OnNextLocalTurn();
+
+        Assert.Equal(["now", "first", "second"], ran);
+        Assert.Equal(0, turns.PendingCount);
+        turns.Clear();
+        turns.AddDelayAction(first, 1, DelayAction.NoActor);
+        turns.OnNextLocalTurn();
+        Assert.Equal(1, turns.CurrentTurn);
+        Assert.Equal("first", ran[^1]);
+    }
+
+    [Fact]
+    public void A_time_over_result_goes_to_the_team_with_more_units_left_and_a_tie_is_a_draw()
+    {
+        using var world = new ModesWorld(ArenaMode.RealMode);
+        world.Players(teams: 3);
+        world.Unit(ModesWorld.PlayerA);
+        world.Unit(ModesWorld.PlayerA);
+        world.Unit(ModesWorld.PlayerB);
+        var c = world.Unit(ModesWorld.PlayerC);
+        var c2 = world.Unit(ModesWorld.PlayerC);
+
+        Assert.Equal([TeamSector.A, TeamSector.C], ModesWorld.Modes.GetWinners());
+        Assert.True(ModesWorld.Modes.IsDrawResult());
+        Assert.Equal((int)GameModeManager.ClearType.DRAW, ModesWorld.Modes.GetWinTeam());
+        ModesWorld.Kill(c);
+        Assert.Equal([TeamSector.A], ModesWorld.Modes.GetWinners());
+        Assert.Equal((int)GameModeManager.ClearType.RED, ModesWorld.Modes.GetWinTeam());
+        ModesWorld.Kill(c2);
+        Assert.False(ModesWorld.System<BaseRuleSystem>().IsGameOverDeclared);
+    }
+
+    private static byte[] Settings(string file, [System.Runtime.CompilerServices.CallerFilePath] string source = "") =>
+        File.ReadAllBytes(
+            Path.Combine(
+                Path.GetDirectoryName(source)!,
+                "..",
+                "..",
+                "..",
+                "..",
+                "content",
+                "templates",
+                "battle",
+                "settings",
+                file
+            )
+        );
+
+    [Fact]
+    public void The_authored_settings_offer_every_mode_played_and_an_index_off_the_list_gives_none()
+    {
+        using var world = new ModesWorld(ArenaMode.RealMode);
+        var settings = GameModeSettings.Parse(Settings("GameModeSettings.txt"));
+        var survival = SurvivalModeConfig.Parse(Settings("SurvivalModeConfig.txt"));
+
+        Assert.Equal(ArenaMode.RealMode, settings.DefaultMode);
+        foreach (var mode in new[] { 1, 2, 3, 4, 5, 7, 8, 12 })
+            Assert.NotEqual(0, settings.GetCondition((ArenaMode)mode)?.StringNum ?? 0);
+        Assert.True(settings.GetCondition(ArenaMode.CampMode)!.IsRevival);
+        Assert.Equal(TeamType.ABCD, settings.GetCondition(ArenaMode.SurvivalTeamMode)!.TeamType);
+        Assert.Null(settings.GetCondition(settings.OpenConditions!.Count));
+        Assert.Null(settings.GetCondition(-1));
+        Assert.Equal(SurvivalShowHPConfigType.team, survival.ShowHPType);
+        Assert.Equal(1, survival.InitailizeItemCount);
+    }
+
+    [Fact]
+    public void Before_its_first_step_the_field_counter_shows_the_whole_field_alive()
+    {
+        using var world = new ModesWorld(ArenaMode.SurvivalMode);
+        var counter = new SurvivalTotalUserSystem(20);
+
+        Assert.Equal(980, counter.TotalUserCount);
+        Assert.Equal(0, counter.KilledUserCount);
+        Assert.Equal(980, counter.AliveUserCount);
+        counter.NowIndex = SurvivalTotalUserSystem.Steps - 1;
+        Assert.InRange(counter.KilledUserCount, 50 * 30, 64 * 30);
+        Assert.InRange(counter.TotalTime(SurvivalTotalUserSystem.Steps - 1), 120 + 7 * 30, 120 + 13 * 30);
+    }
+
+    [Theory]
+    [InlineData(ArenaMode.RealMode, "missile_tutorial", "cannon_tutorial")]
+    [InlineData(ArenaMode.IndividualMode, "scout_l", "heavy_l")]
+    [InlineData(ArenaMode.TeamTurnMode, "gale_l", "speedbolt_n")]
+    [InlineData(ArenaMode.ClassicTurnMode, "scoutclassic_l", "cannonclassic_l")]
+    public void Every_tutorial_mode_finds_its_units_in_the_four_entries(ArenaMode mode, string mine, string enemy)
+    {
+        using var world = new ModesWorld(mode);
+        var tutorial = IngameTutorialManager.Instance;
+
+        Assert.Equal(mine, tutorial.GetMyCharacterName(mode));
+        Assert.Equal(enemy, tutorial.GetEnemyCharacterName(mode));
+    }
+}

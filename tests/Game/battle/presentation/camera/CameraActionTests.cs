@@ -1,0 +1,218 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Input;
+using Velmorak.Engine.Objects;
+using Velmorak.Game.Tests.BattleWorld;
+
+namespace Velmorak.Game.Tests.BattleCamera;
+
+[Collection(BattleCollection.Name)]
+public sealed class CameraActionTests : IDisposable
+{
+    private readonly CameraWorld _world = new(ArenaMode.IndividualMode);
+
+    public void Dispose() => _world.Dispose();
+
+    private static CameraActionController Controller => CameraWorld.Handler.ActionController;
+
+    private static CameraEventInfo Row(
+        int depth,
+        float move = 0f,
+        int zoomType = 0,
+        float zoom = 1f,
+        float zoomTime = 0f
+    ) =>
+        new()
+        {
+            Depth = depth,
+            MoveCurveDuration = move,
+            ZoomType = zoomType,
+            ZoomValue = zoom,
+            ZoomCurveDuration = zoomTime,
+            Duration = Math.Max(move, zoomTime),
+            EventType = CameraEventType.FocusTank,
+            MapLimit = false,
+        };
+
+    [Theory]
+    // On a 16:9 screen a view of size 5 is 8.8889 wide each way.
+    [InlineData(20f, 0f, 20f, 10f, 5f, 11.1111f, 0f)]
+    [InlineData(-30f, 9f, 20f, 10f, 5f, -11.1111f, 5f)]
+    [InlineData(6f, 2f, 8.8889f, 10f, 5f, 0f, 2f)]
+    [InlineData(3f, -7f, 20f, 4f, 5f, 3f, 0f)]
+    public void ViewsStayInsideTheStage(float x, float y, float halfW, float halfH, float size, float ex, float ey)
+    {
+        var p = CameraActionController.CameraPositionLimit(new(x, y), new(halfW, halfH), size);
+        Assert.Equal(ex, p.X, 3);
+        Assert.Equal(ey, p.Y, 3);
+    }
+
+    [Fact]
+    public void WiderScreensAreClampedAsSixteenByNine()
+    {
+        _world.Units.Battle.Host.Screen.Resize(2400, 1080);
+        Assert.Equal(11.1111f, CameraActionController.CameraPositionLimit(new(20f, 0f), new(20f, 10f), 5f).X, 3);
+    }
+
+    [Fact]
+    public void DeeperEventsGiveWayOnlyToEqualOrLowerDepths()
+    {
+        Assert.True(Controller.SetCameraAction(Row(2, move: 1f), new Vector2(3f, 0f), false));
+        Assert.False(Controller.SetCameraAction(Row(3, move: 1f), new Vector2(-3f, 0f), false));
+        Assert.True(Controller.SetCameraAction(Row(2, move: 1f), new Vector2(-3f, 0f), false));
+        _world.Run(1.1);
+        Assert.Equal(new Vector2(-3f, 0f), _world.CameraPosition);
+        // Idle again: any depth is taken.
+        Assert.True(Controller.SetCameraAction(Row(9), new Vector2(1f, 1f), false));
+        // The point form looks only at the move, so a zoom still running protects nothing.
+        Controller.SetCameraAction(Row(1, zoomType: 2, zoom: 4f, zoomTime: 5f), new Vector2(0f, 0f), false);
+        _world.Run(0.1);
+        Assert.True(Controller.SetCameraAction(Row(5), new Vector2(2f, 0f), false));
+    }
+
+    [Fact]
+    public void ZeroDurationJumpsAndAFollowingMoveChasesItsTarget()
+    {
+        Controller.SetCameraAction(Row(1), new Vector2(2f, 1f), false);
+        _world.Run(1.0 / 60);
+        Assert.Equal(new Vector2(2f, 1f), _world.CameraPosition);
+        Assert.False(Controller.Move!.IsAction);
+
+        var look = new SceneObject("target").Transform;
+        look.Position = new Vector3(-1f, 0f, 0f);
+        Controller.SetCameraAction(Row(1, move: 0.2f), look, true);
+        _world.Run(0.5);
+        look.Position = new Vector3(4f, -1f, 0f);
+        _world.Run(0.1);
+        Assert.Equal(new Vector2(4f, -1f), _world.CameraPosition);
+        Assert.True(Controller.Move.IsAction);
+    }
+
+    [Theory]
+    [InlineData(CameraFixType.FreezeX, 0f, 3f)]
+    [InlineData(CameraFixType.FreezeY, 5f, 0f)]
+    [InlineData(CameraFixType.FreezeAll, 0f, 0f)]
+    public void FrozenAxesKeepTheirPlace(CameraFixType fix, float x, float y)
+    {
+        _world.Main.Transform.Position = Vector3.Zero;
+        Controller.SetCameraAction(Row(1), new Vector2(5f, 3f), false);
+        Controller.SetMoveFix(fix);
+        _world.Run(0.1);
+        Assert.Equal(new Vector2(x, y), _world.CameraPosition);
+    }
+
+    [Theory]
+    [InlineData(0, 3f, 6.75f)]
+    [InlineData(1, 0.8f, 5.4f)]
+    [InlineData(2, 4f, 4f)]
+    [InlineData(5, 3f, 3f)]
+    // With no framing the framing zoom heads for 0, which the event minimum stops.
+    [InlineData(3, 1f, CameraZoom.DefaultMinSize)]
+    public void ZoomTypesSetTheSize(int type, float value, float size)
+    {
+        Controller.SetCameraAction(Row(1, zoomType: type, zoom: value, zoomTime: 0.3f), new Vector2(0f, 0f), false);
+        _world.Run(0.5);
+        Assert.Equal(size, _world.Size, 3);
+    }
+
+    [Fact]
+    public void WithZoomAutoOffShotEventsKeepTheSize()
+    {
+        Velmorak.App.GameOptions.ZoomAuto = Velmorak.App.GameOptions.CompareOff;
+        try
+        {
+            var fire = Row(1, zoomType: 2, zoom: 3f);
+            fire.EventType = CameraEventType.Fire;
+            Controller.SetCameraAction(fire, new Vector2(0f, 0f), false);
+            _world.Run(0.1);
+            Assert.Equal(CameraWorld.StartSize, _world.Size, 3);
+            Controller.SetCameraAction(Row(1, zoomType: 2, zoom: 3f), new Vector2(0f, 0f), false);
+            _world.Run(0.1);
+            Assert.Equal(3f, _world.Size, 3);
+        }
+        finally
+        {
+            Velmorak.App.GameOptions.ZoomAuto = Velmorak.App.GameOptions.CompareOn;
+        }
+    }
+
+    [Fact]
+    public void AShakeRunsItsPulsesAndPutsTheStageBack()
+    {
+        Controller.SetShake(1, 4, 0.5f, 2);
+        Assert.True(Controller.Shake!.IsAction);
+        _world.Run(0.9);
+        Assert.True(Controller.Shake.IsAction);
+        _world.Run(0.3);
+        Assert.False(Controller.Shake.IsAction);
+        Controller.SetShake(0, 4, 0.5f, 2);
+        Assert.False(Controller.Shake.IsAction);
+    }
+
+    [Fact]
+    public void DragAndWheelStayInsideTheStageAndItsZoomLimits()
+    {
+        IngameUtil.IsPlay = true;
+        Controller.SetReEnter(CameraManager.Instance.GetNowMapInfo());
+        var map = CameraManager.Instance.GetNowMapInfo()!;
+        var input = _world.Units.Battle.Host.Input;
+        input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
+        _world.Run(1.0 / 60);
+        // Dragging far to the right pulls the view to the stage's left edge and no further.
+        for (var x = 960; x <= 1920 * 4; x += 200)
+        {
+            input.Push(new InputEvent(InputEventKind.PointerMove, x, 540));
+            _world.Run(1.0 / 60);
+        }
+        input.Push(new InputEvent(InputEventKind.PointerUp, 1920, 540));
+        _world.Run(1.0 / 60);
+        var halfWidth = _world.Size * 16f / 9f;
+        Assert.Equal(halfWidth - 15f, _world.CameraPosition.X, 3);
+
+        for (var i = 0; i < 40; i++)
+        {
+            input.Push(new InputEvent(InputEventKind.Wheel, 0, -1));
+            _world.Run(1.0 / 60);
+        }
+        Assert.Equal(map.CameraUserMaxZoom, _world.Size, 3);
+        for (var i = 0; i < 40; i++)
+        {
+            input.Push(new InputEvent(InputEventKind.Wheel, 0, 1));
+            _world.Run(1.0 / 60);
+        }
+        Assert.Equal(map.CameraUserMinZoom, _world.Size, 3);
+    }
+
+    [Fact]
+    public void AFixedUserControlRefusesTheDrag()
+    {
+        IngameUtil.IsPlay = true;
+        Controller.SetUserControlFix(true);
+        var before = _world.CameraPosition;
+        var input = _world.Units.Battle.Host.Input;
+        input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
+        input.Push(new InputEvent(InputEventKind.PointerMove, 1500, 540));
+        _world.Run(0.1);
+        Assert.Equal(before, _world.CameraPosition);
+    }
+
+    [Fact]
+    public void RemovingTargetsKeepsTheirPlaceInTheBoxUntilTheLastGoes()
+    {
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var c = new SceneObject("c").Transform;
+        a.Position = new Vector3(-4f, 0f, 0f);
+        b.Position = new Vector3(4f, 0f, 0f);
+        c.Position = new Vector3(0f, 2f, 0f);
+        foreach (var t in new[] { a, b, c })
+            Controller.AddTarget(t);
+        Controller.RemoveTarget(a);
+        b.Position = new Vector3(6f, 0f, 0f);
+        var box = Controller.GetMultiTargetPosition()!.Value;
+        Assert.Equal((new Vector2(-4f, 0f), new Vector2(6f, 2f)), (box.Min, box.Max));
+        Controller.RemoveTarget(b);
+        Controller.RemoveTarget(c);
+        Assert.Null(Controller.GetMultiTargetPosition());
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Objects;
+using Velmorak.Game.Tests.BattleWorld;
+
+namespace Velmorak.Game.Tests.BattleCamera;
+
+[Collection(BattleCollection.Name)]
+public sealed class CameraSequenceTests
+{
+    [Fact]
+    public void ATornadoFreezesTheCameraXUntilEveryCaughtShellHasLeft()
+    {
+        using var world = new CameraWorld(ArenaMode.IndividualMode);
+        var handler = CameraWorld.Handler;
+        handler.TornadoBulletSequence(true, CameraWorld.MyUnitGUID, 500);
+        handler.TornadoBulletSequence(true, CameraWorld.MyUnitGUID, 501);
+        handler.TornadoBulletSequence(false, CameraWorld.MyUnitGUID, 500);
+        Assert.Equal(CameraFixType.FreezeX, handler.ActionController.Move!.FixType);
+        handler.TornadoBulletSequence(false, CameraWorld.MyUnitGUID, 501);
+        Assert.Equal(CameraFixType.None, handler.ActionController.Move.FixType);
+    }
+
+    [Fact]
+    public void TheResetOverviewShowsEveryLivingUnitForItsTime()
+    {
+        using var world = new CameraWorld(ArenaMode.RealMode);
+        world.AddPeer(new Vector2(6f, -2f));
+        var row = CameraManager.Instance.GetCameraEventInfo(CameraEventType.ResetFocus)!;
+        CameraWorld.Handler.ResetFocusSequence(CameraWorld.MyUnitGUID);
+        world.Run(row.Duration * 0.9);
+        Assert.Equal(2, CameraWorld.Handler.ActionController.Targets.Count);
+        world.Run(row.Duration);
+        Assert.Equal(1f, world.CameraPosition.X, 1);
+        Assert.Empty(CameraWorld.Handler.ActionController.Targets);
+    }
+
+    [Fact]
+    public void ADeathShowsTheSurvivorsBrieflyThenLetsThemGo()
+    {
+        using var world = new CameraWorld(ArenaMode.ClassicTurnMode);
+        world.AddPeer(new Vector2(6f, -2f));
+        var death = CameraManager.Instance.GetCameraEventInfo(CameraEventType.Death)!;
+        var shake = CameraWorld.Handler.ActionController.Shake!;
+        CameraWorld.Handler.DeathSequence(CameraWorld.PeerUnitGUID, isFalling: false);
+        Assert.True(shake.IsAction);
+        world.Run(death.Duration + 1.0 / 30);
+        Assert.Equal(0, CameraWorld.Handler.ActionController.EventDepth);
+        Assert.Equal(2, CameraWorld.Handler.ActionController.Targets.Count);
+        world.Run(0.2);
+        Assert.Empty(CameraWorld.Handler.ActionController.Targets);
+
+        // A fall gives no death event or shake, but the overview still follows.
+        shake.OnClear();
+        CameraWorld.Handler.DeathSequence(CameraWorld.PeerUnitGUID, isFalling: true);
+        Assert.False(shake.IsAction);
+    }
+
+    [Fact]
+    public void TheSignatureFocusKeepsItsDepthOnTheSharedRow()
+    {
+        using var world = new CameraWorld(ArenaMode.SignatureClassicMode);
+        CameraWorld.Handler.TankFocusSequence(CameraWorld.MyUnitGUID);
+        var row = CameraManager.Instance.GetCameraEventInfo(CameraEventType.FocusTank)!;
+        Assert.Equal((1, 0f), (row.Depth, row.ZoomCurveDuration));
+        world.Run(1.0);
+        // Towards the unit at -4, as far as the fixed signature size lets the view go inside the stage.
+        Assert.Equal(CameraWorld.StartSize * 16f / 9f - 15f, world.CameraPosition.X, 2);
+    }
+
+    [Fact]
+    public void TheWholeStageViewWaitsForAnEventToFreeThePlayersHands()
+    {
+        using var world = new CameraWorld(ArenaMode.SurvivalMode);
+        var controller = CameraWorld.Handler.ActionController;
+        CameraWorld.Handler.SetFullMapSequence();
+        world.Run(1.0);
+        Assert.Equal(CameraManager.Instance.GetNowMapInfo()!.CameraMaxZoom, world.Size, 3);
+        Assert.Equal(Vector2.Zero, world.CameraPosition);
+        Assert.True(controller.Move!.IsUserControlFix);
+        CameraWorld.Handler.SmartPingTankFocus(CameraWorld.MyUnitGUID);
+        Assert.False(controller.Move.IsUserControlFix);
+    }
+
+    [Fact]
+    public void InSuddenDeathAWalksEndKeepsTheWalkingView()
+    {
+        using var world = new CameraWorld(ArenaMode.ClassicTurnMode);
+        var handler = CameraWorld.Handler;
+        handler.ResetCharacterBackMoveLimitX();
+        world.MoveTo(CameraWorld.MyUnitGUID, new Vector2(-3.5f, -2f));
+        Notify<SetCharacterMoveUpdateEventSubject>(s => s.SetParams(CameraWorld.MyUnitGUID, false));
+        Assert.True(handler.IsMoveSequence);
+        Assert.Equal(2, handler.ActionController.PointPositions.Count);
+        Notify<SetCharacterMoveEndEventSubject>(s => s.SetParams(CameraWorld.MyUnitGUID, false));
+        Assert.False(handler.IsMoveSequence);
+
+        GameEventManager.Instance.GetSubject<SetSuddonDeathSubject>().Notify();
+        world.MoveTo(CameraWorld.MyUnitGUID, new Vector2(-3f, -2f));
+        Notify<SetCharacterMoveUpdateEventSubject>(s => s.SetParams(CameraWorld.MyUnitGUID, false));
+        Notify<SetCharacterMoveEndEventSubject>(s => s.SetParams(CameraWorld.MyUnitGUID, false));
+        Assert.True(handler.IsMoveSequence);
+    }
+
+    private static void Notify<T>(Func<T, T> set)
+        where T : BaseStateObservable<T>, new() => set(GameEventManager.Instance.GetSubject<T>()).Notify();
+}

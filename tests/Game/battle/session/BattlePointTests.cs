@@ -1,0 +1,178 @@
+using Velmorak.Battle;
+using Velmorak.Data;
+
+namespace Velmorak.Game.Tests.Session;
+
+[Collection(SessionCollection.Name)]
+public sealed class BattlePointTests : IDisposable
+{
+    private readonly SessionWorld _world = new();
+    private readonly BattlePointComponent _mine;
+    private readonly BattlePointComponent _theirs;
+    private readonly uint _enemyUnit;
+    private readonly int _shellSkill;
+
+    public BattlePointTests()
+    {
+        _world.StartSingle();
+        Assert.True(_world.RunUntilPlaying());
+        var players = GamePlayerManager.Instance;
+        var points = players
+            .GetPlayers()!
+            .Select(guid => EntityUtil.GetBattlePointComponentByAll(players.FindPlayerEntity(guid)))
+            .ToList();
+        _mine = (BattlePointComponent)points.Single(p => ((BattlePointComponent)p!).IsClient)!;
+        _theirs = (BattlePointComponent)points.Single(p => !((BattlePointComponent)p!).IsClient)!;
+        _enemyUnit = CharacterManager
+            .Instance.Characters.First(c => !CharacterManager.Instance.IsClientControlCharacter(c.GUID))
+            .GUID;
+        _shellSkill = SkillManager.SkillTableData.Infos.Values.First(s => s.Type == Skill.SkillType.shell).SkillId;
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private static int Points(BattlePointID id) =>
+        PlatformMath.FloorToInt(BattlePointTables.Points.FindBattlePointInfo(id)!.PointScore);
+
+    [Fact]
+    public void Kill_streaks_score_by_the_count_of_kills_and_a_fall_first_scores_the_fall()
+    {
+        BattlePointID[] expected =
+        [
+            BattlePointID.bunge_kill,
+            BattlePointID.double_kill,
+            BattlePointID.triple_kill,
+            BattlePointID.slaughter_kill,
+            BattlePointID.slaughter_kill,
+            BattlePointID.slaughter_kill,
+        ];
+        for (var i = 0; i < expected.Length; i++)
+        {
+            var before = _mine.BattlePoint;
+            _mine.KillUnit(_enemyUnit, _shellSkill, TeamSector.B, isFallingKill: i == 0, commandKey: 7);
+            Assert.Equal(Points(expected[i]), _mine.BattlePoint - before);
+        }
+        Assert.Equal(6, _mine.KillCount);
+        Assert.Equal(6, _mine.CommandEventInfos[7].Kill);
+
+        _theirs.KillUnit(_enemyUnit, _shellSkill, TeamSector.B, isFallingKill: false, commandKey: 8);
+        Assert.Equal(0, _theirs.BattlePoint);
+        Assert.Equal(0, _theirs.KillCount);
+    }
+
+    [Fact]
+    public void Damage_scores_its_rate_rounded_down_and_the_best_command_of_the_top_scorer_is_the_highlight()
+    {
+        var rate = BattlePointTables.Points.FindBattlePointInfo(BattlePointID.damage)!.PointScore;
+        _mine.AddUnitDamage(
+            _enemyUnit,
+            EntityGuid.None,
+            150,
+            _shellSkill,
+            TeamSector.B,
+            ExplosionDirection.Front,
+            3,
+            false
+        );
+        _mine.AddUnitDamage(
+            _enemyUnit,
+            EntityGuid.None,
+            400,
+            _shellSkill,
+            TeamSector.B,
+            ExplosionDirection.Front,
+            5,
+            false
+        );
+        _mine.AddUnitDamage(
+            _enemyUnit,
+            EntityGuid.None,
+            999,
+            _shellSkill,
+            _mine.Team,
+            ExplosionDirection.Front,
+            6,
+            false
+        );
+        _theirs.AddUnitDamage(
+            _enemyUnit,
+            EntityGuid.None,
+            100,
+            _shellSkill,
+            TeamSector.A,
+            ExplosionDirection.Front,
+            9,
+            false
+        );
+
+        Assert.Equal(PlatformMath.FloorToInt(150 * rate) + PlatformMath.FloorToInt(400 * rate), _mine.BattlePoint);
+        Assert.Equal(550, _mine.TotalDamage);
+        Assert.False(_mine.CommandEventInfos.ContainsKey(6));
+        Assert.Equal(5, BattlePointRanking.GetHighlightCommandEventKey());
+    }
+
+    [Fact]
+    public void Hit_combinations_of_one_shot_are_scored_once_at_its_end()
+    {
+        const uint shell = 900;
+        const uint other = 901;
+        _mine.StartFire(_shellSkill, 4);
+        _mine.AddFireHitInfo(1, shell, 0);
+        _mine.AddFireHitInfo(1, other, 5);
+        _mine.AddUnitDamage(_enemyUnit, shell, 0, _shellSkill, TeamSector.B, ExplosionDirection.Front, 4, true);
+        _mine.AddUnitDamage(_enemyUnit, shell, 0, _shellSkill, TeamSector.B, ExplosionDirection.Front, 4, true);
+        var before = _mine.BattlePoint;
+        _mine.EndFire(_shellSkill);
+
+        Assert.Equal(Points(BattlePointID.double_hit), _mine.BattlePoint - before);
+        Assert.False(_mine.IsFire);
+        Assert.Equal(0, _mine.GetCharacterHitOverlapCount(other, _enemyUnit));
+    }
+
+    [Fact]
+    public void A_shell_skill_counts_its_fires_and_hits_and_keeps_each_shells_nearest_hit()
+    {
+        const uint shell = 910;
+        _mine.StartFire(_shellSkill, 1);
+        _mine.AddFireHitInfo(1, shell, 0);
+        _mine.AddShellSkillLogItem(_shellSkill, shell, 2, -3, 640);
+        _mine.AddExplosionDistance(_shellSkill, shell, 40, TeamSector.B, 1);
+        _mine.AddExplosionDistance(_shellSkill, shell, 25, TeamSector.B, 1);
+        _mine.AddExplosionDistance(_shellSkill, shell, 5, _mine.Team, 1);
+        _mine.AddUnitDamage(_enemyUnit, shell, 30, _shellSkill, TeamSector.B, ExplosionDirection.Rear, 1, true);
+        _mine.EndFire(_shellSkill);
+        _mine.StartFire(_shellSkill, 2);
+        _mine.EndFire(_shellSkill);
+
+        var log = _mine.ShellSkillDataLogs[_shellSkill];
+        var item = log.GetItemValue(shell)!;
+        Assert.Equal((2, 1, 1), (_mine.FireCount, _mine.AccuracyCount, log.FireHitCount));
+        Assert.Equal((true, 25, -3, 640), (item.IsHit, item.HitRange, item.Wind, item.FlyDistance));
+        Assert.Equal(30, log.Damages[(int)ExplosionDirection.Rear]);
+        Assert.Equal(2, log.SkillLevel);
+    }
+
+    [Fact]
+    public void The_play_report_lists_only_the_players_who_used_a_skill_with_their_shells()
+    {
+        var unit = CharacterManager.Instance.GetClientCharacter()!;
+        var skill = unit.GetComponent<SkillComponent>()!.GetSkillSlotList().First(s => s.IsCharacterSkillWithHide).Id;
+        _mine.StartFire(skill, 1);
+        _mine.AddShellSkillLogItem(skill, 920, 1, 2, 300);
+        _mine.EndFire(skill);
+
+        var report = GamePlayLog.GetGamePlayLogByPlayerEntity();
+
+        var record = Assert.Single(report)!.AsObject();
+        Assert.Equal(0, (long)record["uid"]!);
+        var skills = record["skills"]!.AsArray();
+        var entry = Assert.Single(skills)!.AsObject();
+        Assert.Equal(skill, (int)entry["skillId"]!);
+        Assert.Equal(1, (int)entry["eachTotal"]!);
+        if (SkillManager.FindSkillInfo(skill)!.Type == Skill.SkillType.shell)
+            Assert.Equal(300, (int)entry["misses"]!.AsArray()[0]!["flyDistance"]!);
+        else
+            Assert.Equal(0, (int)entry["hit_top"]!);
+        Assert.Empty(record["items"]!.AsArray());
+    }
+}

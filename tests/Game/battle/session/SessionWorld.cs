@@ -1,0 +1,136 @@
+using System.Globalization;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine;
+using Velmorak.Engine.Hosting;
+using Velmorak.Engine.Hosting.Headless;
+
+namespace Velmorak.Game.Tests.Session;
+
+/// <summary>The session tests drive whole battle scenes: one engine, one battle at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SessionCollection
+{
+    public const string Name = "Battle session";
+}
+
+/// <summary>
+/// A headless engine with the app's scenes registered, on the packed content, under a culture with a decimal
+/// comma. It loads the battle scene from the description the test gives, as the lobby would, and steps frames
+/// of a fixed length; every error the engine or the game logs is kept.
+/// </summary>
+public sealed class SessionWorld : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60;
+    public const string Stage = "map_meadow";
+    public const string Unit = "char_bolt";
+
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+    private readonly log4net.Appender.MemoryAppender _logged = new();
+    private readonly string _profile = Path.Combine(
+        Path.GetTempPath(),
+        "velmorak-session-" + Guid.NewGuid().ToString("N")
+    );
+
+    public SessionWorld()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable)))
+            Environment.SetEnvironmentVariable(
+                ContentLocator.ContentVariable,
+                Path.Combine(ContentLocator.FindSourceRoot() ?? "/work/main", ContentLocator.PackedFolderName)
+            );
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        Host = new HeadlessHost(1280, 720, _profile);
+        Runtime = new Runtime(Host);
+        Runtime.Log.AddListener((level, text) => Lines.Add((level, text)));
+        var repository = log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly);
+        repository.ResetConfiguration();
+        log4net.Config.BasicConfigurator.Configure(repository, _logged);
+        ResetStatics();
+        SceneController.Reset();
+        AppScenes.Register(Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime { get; }
+
+    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+
+    public IngameSceneManager? Scene => SceneController.IngameScene;
+
+    public BaseGameController? Controller => IngameUtil.GameController;
+
+    /// <summary>Every error line of the engine log and of the game's own log.</summary>
+    public IEnumerable<string> Errors =>
+        Lines
+            .Where(l => l.Level >= LogLevel.Error)
+            .Select(l => l.Text)
+            .Concat(
+                _logged
+                    .GetEvents()
+                    .Where(e => e.Level >= log4net.Core.Level.Error)
+                    .Select(e => e.RenderedMessage ?? string.Empty)
+            );
+
+    /// <summary>A solo battle of <paramref name="versus"/> a side on the packed stage, all on one unit.</summary>
+    public void StartSingle(IngameConfig.VersusPlayer versus = IngameConfig.VersusPlayer.OneVsOne)
+    {
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
+        IngameConfig.SceneSettings = config =>
+        {
+            config.SingleGameCharacter = Unit;
+            config.SingleGameMapName = Stage;
+            config.VersusMode = versus;
+        };
+        Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+    }
+
+    public void Step(double seconds = FrameSeconds)
+    {
+        Host.Clock.Advance(seconds);
+        Runtime.Frame();
+    }
+
+    public void Run(double seconds)
+    {
+        for (var t = 0.0; t < seconds; t += FrameSeconds)
+            Step();
+    }
+
+    /// <summary>Runs frames until the battle plays, for at most the given time.</summary>
+    public bool RunUntilPlaying(double seconds = 10)
+    {
+        for (var t = 0.0; t < seconds && Controller is not { IsPlay: true }; t += FrameSeconds)
+            Step();
+        return Controller is { IsPlay: true };
+    }
+
+    public void Dispose()
+    {
+        IngameUtil.DestroyGame();
+        ResetStatics();
+        log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly).ResetConfiguration();
+        Runtime.MakeCurrent();
+        Runtime.Dispose();
+        Host.Dispose();
+        CultureInfo.CurrentCulture = _culture;
+        try
+        {
+            if (Directory.Exists(_profile))
+                Directory.Delete(_profile, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    private static void ResetStatics()
+    {
+        IngameConfig.SceneSettings = null;
+        GameClocks.Reset();
+        CommandEventLinks.Reset();
+        IngameUtil.World = null;
+        IngameUtil.RealTimeTick = null;
+        IngameUtil.CurrentIngameInfo = new IngameInfo();
+        SceneController.Reset();
+    }
+}
