@@ -10,6 +10,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // A battle asked for on the command line that cannot be played is told before any window opens.
+        if (SingleBattleStart.Parse(args).Problem is { } problem)
+        {
+            Console.Error.WriteLine($"velmorak: {problem}");
+            return ExitCannotRun;
+        }
         var log = new EngineLog();
         DesktopHost host;
         try

@@ -5,7 +5,8 @@ namespace Velmorak;
 
 /// <summary>
 /// The game's way in, the same for the window and for the headless host: registers the scenes with the
-/// runtime and loads the intro.
+/// runtime and loads the intro. Until the game has its lobby, a touch on the title opens the single-player
+/// battle, and the command line's <see cref="SingleBattleStart.BattleFlag"/> opens that battle at once.
 /// </summary>
 public static class GameEntry
 {
@@ -18,6 +19,20 @@ public static class GameEntry
         SceneController.Reset();
         GameOptions.ResetRun();
         AppScenes.Register(runtime);
+        var (battle, problem) = SingleBattleStart.Parse(args);
+        if (battle is null)
+            throw new ArgumentException(problem, nameof(args));
+        runtime.Scenes.Loaded += scene =>
+        {
+            if (scene.Name == nameof(SceneController.SceneType.MainScene))
+                TitleTouchStart.AddTo(battle);
+        };
+        if (battle.AtOnce)
+        {
+            battle.Prepare();
+            runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+            return;
+        }
         runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IntroScene));
     }
 }

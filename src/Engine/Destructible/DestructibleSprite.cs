@@ -100,6 +100,20 @@ public sealed class DestructibleSprite
     /// <summary>Told each time a change is published, with the box of that change.</summary>
     public event Action<PixelBox>? Changed;
 
+    /// <summary>
+    /// The mask as it stands, as an alpha-only picture with row 0 at the top like every other picture, so that
+    /// a sprite can be cut by it. A new image each call; the caller keeps and disposes it.
+    /// </summary>
+    public SKImage CreateAlphaImage()
+    {
+        var info = new SKImageInfo(Width, Height, SKColorType.Alpha8, SKAlphaType.Premul);
+        var rows = new byte[Alpha.Length];
+        for (var y = 0; y < Height; y++)
+            Buffer.BlockCopy(Alpha, y * Width, rows, (Height - 1 - y) * Width, Width);
+        using var data = SKData.CreateCopy(rows);
+        return SKImage.FromPixels(info, data, Width);
+    }
+
     /// <summary>Puts back the unbroken mask. Indestructible flags stay.</summary>
     public void Reset()
     {

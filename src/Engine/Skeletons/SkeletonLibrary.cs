@@ -35,7 +35,7 @@ public sealed class SkeletonLibrary
         if (_data.TryGetValue(name, out var cached))
             return cached;
         SkeletonData? loaded = null;
-        var path = Path.Combine(Folder, name + Extension);
+        var path = FileOf(name);
         if (!File.Exists(path))
             Runtime.Current.Log.Warning($"Skeleton \"{name}\" is not in {Folder}");
         else
@@ -55,6 +55,25 @@ public sealed class SkeletonLibrary
         }
         _data[name] = loaded;
         return loaded;
+    }
+
+    /// <summary>
+    /// The packed file of a skeleton: at the top of the folder, else in the first of its sub-folders (in
+    /// ordinal order) that holds one, since skeletons are filed by kind (units, props, ...) but named alone.
+    /// </summary>
+    private string FileOf(string name)
+    {
+        var file = name + Extension;
+        var top = Path.Combine(Folder, file);
+        if (
+            File.Exists(top)
+            || !Directory.Exists(Folder)
+            || file.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0
+        )
+            return top;
+        var nested = Directory.GetFiles(Folder, file, SearchOption.AllDirectories);
+        Array.Sort(nested, StringComparer.Ordinal);
+        return nested.Length > 0 ? nested[0] : top;
     }
 
     /// <summary>The mix durations shared by every animation state of that skeleton.</summary>

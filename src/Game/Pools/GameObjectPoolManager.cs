@@ -40,6 +40,9 @@ public sealed class GameObjectPoolManager : Behaviour
         _pools[(int)id] = pool;
     }
 
+    /// <summary>Whether this scene carries the pool of that kind; a view that is optional asks before spawning.</summary>
+    public bool HasPool(GameObjectPoolIds id) => _pools is not null && _pools[(int)id] != null;
+
     public SceneObject? SpawnGameObject(GameObjectPoolIds id, string prefabName, Vector3 pos, Transform? parent)
     {
         if (_pools is null)

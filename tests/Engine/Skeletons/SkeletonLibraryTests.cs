@@ -37,5 +37,30 @@ public sealed class SkeletonLibraryTests : IDisposable
         Assert.Null(library.Get("absent"));
     }
 
+    [Fact]
+    public void A_skeleton_filed_in_a_sub_folder_is_found_by_its_name_and_the_top_one_comes_first()
+    {
+        using var engine = new EngineFixture();
+        Directory.CreateDirectory(Path.Combine(_folder, "units"));
+        Directory.CreateDirectory(Path.Combine(_folder, "props"));
+        File.WriteAllText(
+            Path.Combine(_folder, "units", "tank.json"),
+            """{ "name": "tank", "atlas": "units", "bones": [ { "name": "root" } ] }"""
+        );
+        File.WriteAllText(
+            Path.Combine(_folder, "props", "crate.json"),
+            """{ "name": "crate", "atlas": "props", "bones": [ { "name": "root" } ] }"""
+        );
+        File.WriteAllText(
+            Path.Combine(_folder, "crate.json"),
+            """{ "name": "crate", "atlas": "top", "bones": [ { "name": "root" } ] }"""
+        );
+        var library = SkeletonLibrary.Of;
+        library.Folder = _folder;
+
+        Assert.Equal("units", library.Get("tank")!.Atlas);
+        Assert.Equal("top", library.Get("crate")!.Atlas);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

@@ -12,6 +12,8 @@ public sealed class DataLoadManager : MonoSingleton<DataLoadManager>
 
     private CharacterDataLoadInfo[] _characterInfos = [];
 
+    private readonly List<string>[] _dataNames = NewNameLists();
+
     public IReadOnlyList<CharacterDataLoadInfo> CharacterInfos => _characterInfos;
 
     /// <summary>The skills of the battle's items, as the last load named them.</summary>
@@ -38,6 +40,8 @@ public sealed class DataLoadManager : MonoSingleton<DataLoadManager>
         _ = (itemSkillIds, clientCharacterInfo, costumeIds);
         _characterInfos = characterInfos;
         ClearDataName();
+        Battle.EffectEntityManager.Instance.AddPoolFixedEffects();
+        UI.WorldUIManager.Instance.AddPoolFiexedWorldUI();
         foreach (var name in stageNames)
             Battle.TerrainEntityManager.Instance.AddPoolStageInfos(name);
         Battle.EnvironmentManager.Instance.AddPoolEnvironments((uint)arenaLevel);
@@ -45,7 +49,38 @@ public sealed class DataLoadManager : MonoSingleton<DataLoadManager>
     }
 
     /// <summary>Empties every kind's list, so that what is added next is all a pool loads.</summary>
-    public void ClearDataName() => Battle.StageResourceLists.Clear();
+    public void ClearDataName()
+    {
+        Battle.StageResourceLists.Clear();
+        foreach (var names in _dataNames)
+            names.Clear();
+    }
+
+    /// <summary>Adds a resource name to its kind's list unless it is there; true when added.</summary>
+    public bool AddDataName(GameBundleIds poolId, string? name)
+    {
+        if (string.IsNullOrEmpty(name) || poolId is < 0 or >= GameBundleIds.MAX)
+            return false;
+        var names = _dataNames[(int)poolId];
+        if (names.Contains(name))
+            return false;
+        names.Add(name);
+        return true;
+    }
+
+    /// <summary>A copy of the names listed for one kind.</summary>
+    public string[] GetGameDatas(GameBundleIds poolId) => [.. GetGameDataList(poolId)];
+
+    public IReadOnlyList<string> GetGameDataList(GameBundleIds poolId) =>
+        poolId is < 0 or >= GameBundleIds.MAX ? [] : _dataNames[(int)poolId];
+
+    private static List<string>[] NewNameLists()
+    {
+        var lists = new List<string>[(int)GameBundleIds.MAX];
+        for (var i = 0; i < lists.Length; i++)
+            lists[i] = [];
+        return lists;
+    }
 
     /// <summary>A character that joins the running battle; a pair already loaded changes nothing.</summary>
     public void AddLoadCharacterData(int characterId, int skinId)

@@ -93,6 +93,12 @@ public class EntityWorld
 
     public int AnimationTick { get; set; }
 
+    /// <summary>
+    /// Told after each simulated tick, before the counter moves on. Only the development tool and the tests
+    /// listen (they fold the world into a hash); nothing that plays may, since it runs inside the tick.
+    /// </summary>
+    public static Action<EntityWorld>? TickSimulated { get; set; }
+
     public void Initialize()
     {
         EntityManager = EntityManager.Instance;
@@ -156,6 +162,7 @@ public class EntityWorld
         DelayActionManager.Instance.Execute(_currentTick);
         CommandEventManager.Instance.Update(_currentTick);
         EntitySystemManager.Instance.Update();
+        TickSimulated?.Invoke(this);
     }
 
     public int AddTick() => ++_currentTick;

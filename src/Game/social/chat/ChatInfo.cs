@@ -43,4 +43,49 @@ public sealed class ChatInfo
     public ChatSceneType SceneType { get; set; }
 
     public bool IsNew { get; set; }
+
+    /// <summary>The emoticon shown with the line; 0 for none.</summary>
+    public int EmoticonID { get; set; }
+
+    public ChatInfo SetID(long id)
+    {
+        ID = id;
+        return this;
+    }
+
+    public ChatInfo SetGUID(uint guid)
+    {
+        GUID = guid;
+        return this;
+    }
+
+    public ChatInfo SetText(string? text)
+    {
+        Text = text;
+        return this;
+    }
+
+    public ChatInfo SetNickName(string? nickName)
+    {
+        NickName = nickName;
+        return this;
+    }
+
+    public ChatInfo SetType(ChatType type)
+    {
+        Type = type;
+        return this;
+    }
+
+    public ChatInfo SetEmoticon(int emoticonId)
+    {
+        EmoticonID = emoticonId;
+        return this;
+    }
+
+    public ChatInfo SetChatScene(ChatSceneType scene)
+    {
+        SceneType = scene;
+        return this;
+    }
 }

@@ -200,6 +200,28 @@ public sealed class CharacterCombatTests : IDisposable
     }
 
     [Fact]
+    public void A_special_shot_casts_its_charge_then_fires_and_lets_go_of_its_falling_lock()
+    {
+        var (own, _) = TwoUnits();
+        own.GetComponent<ActionPointComponent>()?.AddActionPoint(1000);
+        Character.ControlPanelType = () => GameControlType.Virtual;
+        own.SelectSkill(SkillManager.FindSkillMappingId("skill_heavy"));
+        own.ActiveSkill();
+        var machine = own.GetComponent<CharacterStateComponent>()!;
+        var seen = new List<CharacterState>();
+        var special = (CharacterShootState)machine.GetState((int)CharacterState.SpecialShoot)!;
+        for (var i = 0; i < UnitSkeleton.SpecialChargeTicks + UnitSkeleton.FireTicks + 10; i++)
+        {
+            _world.Tick();
+            if (seen.Count == 0 || seen[^1] != machine.Current)
+                seen.Add(machine.Current);
+        }
+        Assert.Equal([CharacterState.SpecialSkillCasting, CharacterState.SpecialShoot, CharacterState.Idle], seen);
+        Assert.Equal(1, special.FireCount);
+        Assert.True(own.EnableChangeFallingState);
+    }
+
+    [Fact]
     public void A_stun_while_aiming_breaks_the_aim_and_locks_the_controls_until_it_ends()
     {
         var (own, _) = TwoUnits();
@@ -296,7 +318,9 @@ public sealed class CharacterCombatTests : IDisposable
         Assert.False(enemy.IsAlive);
 
         var tick = IngameUtil.GetDelayTick();
-        CommandEventManager.Instance.SendCommand(new RevivalCommand().SetArgs(tick, IngameUtil.GetCurrentTick(), enemy.GUID));
+        CommandEventManager.Instance.SendCommand(
+            new RevivalCommand().SetArgs(tick, IngameUtil.GetCurrentTick(), enemy.GUID)
+        );
         while (IngameUtil.GetCurrentTick() < tick)
         {
             Assert.False(enemy.IsAlive);

@@ -107,4 +107,45 @@ public sealed class CharacterSurvivalTests : IDisposable
         );
         Assert.Contains(skills.SkillList, slot => slot.Category == SkillCategory.HideCharacter);
     }
+
+    [Fact]
+    public void A_survival_kill_gives_the_killer_the_victims_kill_points_and_one_more()
+    {
+        _world.Player(11, PlayerCategory.NetworkPlayer, 1);
+        var killer = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        var victim = _world.Unit(41, CharacterWorld.MossyId, 11, x: 600);
+        var killerPoints = GamePlayerManager
+            .Instance.FindPlayerEntity(ClientPlayerGUID)!
+            .AddComponent<SurvivalBattlePointComponent>();
+        var victimPoints = GamePlayerManager
+            .Instance.FindPlayerEntity(11)!
+            .AddComponent<SurvivalBattlePointComponent>();
+        victimPoints.SetSurvivalKillPoint(3);
+
+        GameEventManager.Instance.GetSubject<KillSubject>().SetParams(killer.GUID, victim.GUID).Notify();
+        Assert.Equal(4, killerPoints.SurvivalKillPoint);
+        // A kill by someone else, or of oneself, earns this unit nothing.
+        GameEventManager.Instance.GetSubject<KillSubject>().SetParams(victim.GUID, victim.GUID).Notify();
+        Assert.Equal(4, killerPoints.SurvivalKillPoint);
+    }
+
+    [Fact]
+    public void The_death_that_leaves_five_units_shows_the_last_five_banner_once()
+    {
+        var units = new List<Character>();
+        for (uint i = 0; i < 7; i++)
+            units.Add(
+                _world.Unit(CharacterWorld.UnitGUID + i, CharacterWorld.BoltId, ClientPlayerGUID, x: 150 + (int)i * 20)
+            );
+        var banners = new List<Velmorak.UI.UIGameCenterEventType>();
+        GameEventManager.Instance.AddObserver<SetGameCenterEventSubject>(ev => banners.Add(ev.EventType));
+        _world.Tick();
+        foreach (var unit in units.Take(3))
+        {
+            unit.GetComponent<CharacterStateComponent>()!.ChangeState(CharacterState.Death, true);
+            _world.Tick();
+        }
+        Assert.Equal([Velmorak.UI.UIGameCenterEventType.SurvivalLastFive], banners);
+        Assert.True(CharacterManager.Instance.DisplaySurvivalCenterEvent);
+    }
 }

@@ -42,7 +42,7 @@ public sealed class CharacterUnitTests : IDisposable
         CharacterWorld.EmberId,
         "char_ember",
         4,
-        new[] { "skill_cannon", "skill_mine", "skill_turret", "skill_heavy" }
+        new[] { "skill_cannon", "skill_mine", "skill_turret", "skill_rocket_hop" }
     )]
     public void A_unit_is_built_from_its_authored_row(int tableId, string key, int level, string[] skills)
     {

@@ -155,4 +155,56 @@ public sealed class EnvironmentEventTests : IDisposable
             return winds;
         }
     }
+
+    [Fact]
+    public void AMirroredScreenWithAMovingCameraFoldsLikeAHeadlessOne()
+    {
+        var pool = new Velmorak.Engine.Objects.SceneObject("EnvironmentPool").AddBehaviour<EnvironmentDynamicPool>();
+        var attach = pool.StartAttach(string.Empty);
+        while (attach.MoveNext()) { }
+        pool.Enter("drizzle", new Velmorak.Engine.Objects.SceneObject("drizzle"));
+        GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Environment, pool);
+        _world.Battle.Restart();
+        var headless = Run(mirrored: false);
+        _world.Battle.Restart();
+        var mirrored = Run(mirrored: true);
+        Assert.Equal(headless, mirrored);
+
+        ulong Run(bool mirrored)
+        {
+            GameRandomManager.Instance.SetRandomSeed(BattleFixture.Seed);
+            GameModeManager.Instance.SetReverseScreen(mirrored);
+            SetRows(
+                Row("wind", refId: "g", value: 10),
+                Row("quake", value: 50, useTime: 1, coolTime: 1),
+                Row("fog", useTime: 2, coolTime: 1)
+            );
+            SetSteps(
+                Step(
+                    "g",
+                    1,
+                    EnvironmentWindApplyType.Add,
+                    EnvironmentWindChangeType.Random,
+                    1,
+                    6,
+                    useTime: 2,
+                    minTime: 1,
+                    maxTime: 3
+                )
+            );
+            var panel = new Velmorak.Engine.Objects.SceneObject("panel").Transform;
+            Manager.StartEnvironment(isTutorial: false, defaultWind: 2f);
+            for (var i = 0; i < 3; i++)
+                Manager.CreateWeatherEntity("drizzle", new System.Numerics.Vector2(i * 5f, 10f), panel, 10f, 1);
+            for (var i = 0; i < 300; i++)
+            {
+                if (mirrored)
+                    panel.Position = new System.Numerics.Vector3(i * 0.01f, -i * 0.02f, 0f);
+                _world.Tick();
+                if (mirrored)
+                    _world.Battle.World.Render();
+            }
+            return WorldHash.Fold();
+        }
+    }
 }

@@ -145,6 +145,27 @@ public sealed class FieldEffectTests : IDisposable
         Assert.Empty(Manager.Weathers);
     }
 
+    [Fact]
+    public void SuddenDeathHoldsTheBlackoutUntilTheBattleEnds()
+    {
+        var pool = new SceneObject("EnvironmentPool").AddBehaviour<EnvironmentDynamicPool>();
+        var attach = pool.StartAttach(string.Empty);
+        while (attach.MoveNext()) { }
+        GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Environment, pool);
+        Manager.SetBGBlackoutAlpha(0.5f, isSuddenDeath: false);
+        Assert.Equal(0.5f, Manager.Blackout!.Alpha, 2);
+        Manager.RemoveBGBlackout();
+        Assert.Null(Manager.Blackout);
+        Manager.SetBGBlackoutAlpha(0.8f, isSuddenDeath: true);
+        Manager.RemoveBGBlackout();
+        Manager.SetBGBlackoutAlpha(0.1f, isSuddenDeath: false);
+        Assert.Equal(0.8f, Manager.Blackout!.Alpha, 2);
+        Manager.Clear();
+        Assert.Null(Manager.Blackout);
+        Manager.SetBGBlackoutAlpha(0.3f, isSuddenDeath: false);
+        Assert.Equal(0.3f, Manager.Blackout!.Alpha, 2);
+    }
+
     private static Transform Tile(Vector2 at, int row)
     {
         var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID())!;

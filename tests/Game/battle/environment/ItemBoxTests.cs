@@ -37,4 +37,19 @@ public sealed class ItemBoxTests : IDisposable
         Assert.True(_world.Battle.Logged(ItemBoxTableData.NoWeightLog + "weightless"));
         Assert.Null(EnvironmentWorld.Manager.GetItemBoxSkill("empty", 5));
     }
+
+    [Fact]
+    public void AHelicopterStartsAboveTheDropPointOnceAndACargoPlaneAtTheOrigin()
+    {
+        var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetGUID())!;
+        entity.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.Environment);
+        entity.AddComponent<EnvironmentInfoComponent>().RandomValue = 1000;
+        var helicopter = entity.AddComponent<EnvironmentHelicopterComponent>();
+        // No living unit: the drop point is the origin, spread by 1000 mod 300 less half the width.
+        Assert.Equal(new Point(100 - 150, 300), helicopter.GetSpawnPosition());
+        GameRandomManager.Instance.SetRandomSeed(3);
+        Assert.Equal(new Point(-50, 300), helicopter.GetSpawnPosition());
+        Assert.Equal(3, GameRandomManager.Instance.GetCurrentRandomValue_Test());
+        Assert.Equal(Point.zero, entity.AddComponent<EnvironmentCargoPlaneComponent>().GetSpawnPosition());
+    }
 }

@@ -76,6 +76,20 @@ public sealed class PillarTests : IDisposable
         Assert.InRange(x, PlatformMath.RoundToInt(max * 0.3f), PlatformMath.RoundToInt(max * 0.7f) - 1);
     }
 
+    [Fact]
+    public void ADestroyedWallReturnsItsTransformToThePoolOnce()
+    {
+        SetRows(Row("firewall", useTime: 30));
+        Manager.RespawnEnvironmentEntity(EnvironmentEventType.duration);
+        var guid = Manager.Environments.Single();
+        _world.TickFor(3);
+        Assert.NotNull(EntityManager.Instance.FindEntity(guid)!.GetComponent<EnvironmentPillarComponent>());
+        Assert.True(Manager.ForcedDestroyEnvironmentEntity(guid));
+        var first = InstancePoolManager.Instance.Spawn<TransformComponent>();
+        var second = InstancePoolManager.Instance.Spawn<TransformComponent>();
+        Assert.NotSame(first, second);
+    }
+
     private static Entity Wall(EnvironmentKind kind, uint random = 0)
     {
         var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetGUID())!;

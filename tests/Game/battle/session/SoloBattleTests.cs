@@ -76,6 +76,10 @@ public sealed class SoloBattleTests : IDisposable
         Assert.Equal([1, 0, 0, 0], info.TankInfoList.Select(t => t.isMyTank));
         Assert.Equal([1L, 2L, 3L], info.SlaveUidList!);
         Assert.All(info.TankInfoList, t => Assert.Equal(IngameConfig.SingleGameItemCount, t.items!.Count));
+        Assert.True(_world.RunUntilPlaying());
+        _world.Run(1);
+        Assert.Equal(4, CharacterManager.Instance.Characters.Count());
+        Assert.Empty(_world.Errors);
     }
 
     [Fact]

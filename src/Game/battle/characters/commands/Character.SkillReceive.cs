@@ -51,7 +51,7 @@ public partial class Character
         if (command.Power > 0f)
         {
             // A skill the unit has no slot for fires nothing, whoever sent it.
-            if (GetComponent<SkillComponent>()?.SelectSkill(command.SelectedSkill) != true)
+            if (!SelectExecutedSkill(command.SelectedSkill))
                 return;
             if (GetComponent<ShellCartridgeComponent>() is { } cartridge)
             {
@@ -89,7 +89,7 @@ public partial class Character
                 Machine?.ChangeState(CharacterState.Idle, true);
             return;
         }
-        if (SelectSkill(command.SelectedSkill))
+        if (SelectExecutedSkill(command.SelectedSkill))
             ActiveSkill();
         CompleteSkillSequence();
     }
@@ -115,7 +115,7 @@ public partial class Character
         SettleAvatarFrom(AvatarState.ControlSelect);
         if (
             EntityManager.Instance.FindEntity(command.SelectedTargetGUID) is not null
-            && SelectSkill(command.SelectedSkill)
+            && SelectExecutedSkill(command.SelectedSkill)
         )
             ActiveSkill();
         CompleteSkillSequence();
@@ -150,6 +150,12 @@ public partial class Character
         )
             skills.RemoveSkill(storage);
     }
+
+    /// <summary>
+    /// The slot an executed command names, selected alike on every client whatever this client's controls are;
+    /// a skill the unit has no slot for selects nothing and is used by nobody.
+    /// </summary>
+    private bool SelectExecutedSkill(int skillId) => GetComponent<SkillComponent>()?.SelectSkill(skillId) == true;
 
     /// <summary>The signature variant's item choice; other units have none.</summary>
     public virtual bool SelectSlotItem(int slot) => false;

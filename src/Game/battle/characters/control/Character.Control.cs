@@ -36,6 +36,7 @@ public partial class Character
         }
         if (enable == prevControlable)
             return;
+        AIControlLink.ChangeControlable(this);
         if (controllerType != ControllerEnableFlagType.Max)
             CharacterManager.Instance.SetControllerEnable(this, controllerType, enable);
     }
@@ -61,6 +62,7 @@ public partial class Character
             if (EntityUtil.HasSkillControlComponentByAll(this))
                 CancelSkill();
             CancelPressMoveButton();
+            AIControlLink.StunBegan(this);
         }
         SetControlable(before, ControllerEnableFlagType.Stun);
         DelayActionManager.Instance.AddDelayAction(
@@ -96,8 +98,7 @@ public partial class Character
             ? _disableChangeFallingState + 1
             : Math.Max(0, _disableChangeFallingState - 1);
 
-    public bool IsFallingState() =>
-        GetComponent<StateComponent>() is CharacterStateComponent { Current: CharacterState.Falling };
+    public bool IsFallingState() => GetComponent<CharacterStateComponent>()?.Current == CharacterState.Falling;
 
     public bool IsFixedMove => _fixedMoveCount > 0;
 
@@ -163,6 +164,21 @@ public partial class Character
     {
         if (GetComponent<ShellCartridgeComponent>() is { } cartridge)
             cartridge.SuddenDeathMultipleCount = multipleCount;
+    }
+
+    /// <summary>The special skill's cut-in: the unit's picture plays its animation across the screen; never in a replay.</summary>
+    public void PlaySpecialCutIn(string animationName, bool isCutIn)
+    {
+        if (IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight)
+            return;
+        var direction =
+            GetAnimationTargetEntity(this)?.GetComponent<TransformComponent>()?.Direction ?? InstanceDirection.Right;
+        var events = GameEventManager.Instance;
+        events
+            .GetSubject<SpawnSpecialCharacterSubjects>()
+            .SetParams(GetCharacterTable()?.PrefabName, direction, isCutIn)
+            .Notify();
+        events.GetSubject<PlaySpecialCharacterAnimationSubjects>().SetParams(animationName).Notify();
     }
 
     /// <summary>Whether the local client sees the unit: revealed to its team, or alive and drawn.</summary>

@@ -85,6 +85,7 @@ public partial class Character
             ev.IsFireHit
         );
         NotifyUIDamageMessage(ev, attackUnit, damage, amplify, ev.ExplosionDirection);
+        AIControlLink.Damaged(attackUnit, this);
         AddFireEndEventDamage(attacker, credited);
         ActiveDamageTriggerBuff(skillEntity);
         if (death)

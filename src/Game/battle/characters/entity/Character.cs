@@ -139,6 +139,7 @@ public partial class Character : Entity
             AddComponent<ActionPointComponent>();
         AddComponent<ResultConditionComponent>();
         AddBox2DComponent(table);
+        AddComponent<PreviewLineComponent>();
         AddComponent<UnitStateEffectComponent>();
         AddComponent<FireEndEventComponent>();
         InitializeGridEntity(UnitObject, GetComponent<TransformComponent>()!.Position);

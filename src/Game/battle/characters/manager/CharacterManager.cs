@@ -415,5 +415,7 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
         FocusedUnitGUID = EntityGuid.None;
         ObserverFocusGUID = EntityGuid.None;
         IsObserving = false;
+        // A banner shown in one battle says nothing about the next.
+        DisplaySurvivalCenterEvent = false;
     }
 }

@@ -1,7 +1,7 @@
 namespace Velmorak.Battle;
 
 /// <summary>The player entities of the battle, which one is this client's, and which player owns an entity.</summary>
-public sealed class GamePlayerManager : MonoSingleton<GamePlayerManager>, IBattleClear
+public sealed partial class GamePlayerManager : MonoSingleton<GamePlayerManager>, IBattleClear
 {
     private readonly List<uint> _players = [];
     private uint _clientPlayer = EntityGuid.None;
@@ -177,6 +177,7 @@ public sealed class GamePlayerManager : MonoSingleton<GamePlayerManager>, IBattl
         if (character is null || (enable && !character.IsAlive))
             return;
         character.SetAIControl(enable);
+        AIControlLink.SetAIControl(character, enable);
     }
 
     public bool DestroyPlayerEntity(uint guid)

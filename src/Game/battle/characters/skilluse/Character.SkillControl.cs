@@ -6,18 +6,13 @@ namespace Velmorak.Battle;
 /// <summary>
 /// The one control component a selected skill puts on the unit, by the skill's control type, its main entry and,
 /// for a sling, the control panel the local player uses. A kind of skill that has no control fails the selection.
-/// The controls are the aiming code's, found by name like the unit's other component families.
+/// The placement controls of gears, shields and props are found by name, like the unit's other optional families.
 /// </summary>
 public partial class Character
 {
-    public const string ShellControlName = "ShellControlComponent";
-    public const string ShellTouchControlName = "ShellTouchControlComponent";
     public const string GearTouchControlName = "GearTouchControlComponent";
     public const string ShieldTouchControlName = "ShieldTouchControlComponent";
     public const string PropTouchControlName = "PropTouchControlComponent";
-    public const string InstantControlName = "InstantControlComponent";
-    public const string TargetSelectControlName = "TargetSelectControlComponent";
-    public const string MultiSkillSelectControlName = "MultiSkillSelectControlComponent";
 
     private static readonly MethodInfo AddComponentMethod = typeof(Entity).GetMethod(
         nameof(AddComponent),
@@ -28,22 +23,46 @@ public partial class Character
     public static Func<GameControlType> ControlPanelType { get; set; } =
         () => (GameControlType)GameOptions.GameControlType;
 
-    private bool AddSkillControl(SkillInfo info) => ControlNameFor(info) is { } name && AddControlComponent(name);
+    private bool AddSkillControl(SkillInfo info)
+    {
+        switch (ControlTypeFor(info))
+        {
+            case { } type when type == typeof(ShellControlComponent):
+                AddComponent<ShellControlComponent>();
+                return true;
+            case { } type when type == typeof(ShellTouchControlComponent):
+                AddComponent<ShellTouchControlComponent>();
+                return true;
+            case { } type when type == typeof(InstantControlComponent):
+                AddComponent<InstantControlComponent>();
+                return true;
+            case { } type when type == typeof(TargetSelectControlComponent):
+                AddComponent<TargetSelectControlComponent>();
+                return true;
+            case { } type when type == typeof(MultiSkillSelectControlComponent):
+                AddComponent<MultiSkillSelectControlComponent>();
+                return true;
+            case { } type:
+                return AddControlComponent(type);
+            default:
+                return false;
+        }
+    }
 
     /// <summary>The control a skill's aim needs, or none for a skill that cannot be aimed from here.</summary>
-    public static string? ControlNameFor(SkillInfo info) =>
+    public static Type? ControlTypeFor(SkillInfo info) =>
         info.ControlType switch
         {
             SkillControlType.sling => ControlPanelType() switch
             {
-                GameControlType.Sling => ShellControlName,
-                GameControlType.Touch => ShellTouchControlName,
+                GameControlType.Sling => typeof(ShellControlComponent),
+                GameControlType.Touch => typeof(ShellTouchControlComponent),
                 _ => null,
             },
-            SkillControlType.touch => info.Script.MainSkill is { } main ? TouchControlName(TouchTypeOf(main)) : null,
-            SkillControlType.active => InstantControlName,
-            SkillControlType.select => TargetSelectControlName,
-            SkillControlType.multi => MultiSkillSelectControlName,
+            SkillControlType.touch => info.Script.MainSkill is { } main ? TouchControlType(TouchTypeOf(main)) : null,
+            SkillControlType.active => typeof(InstantControlComponent),
+            SkillControlType.select => typeof(TargetSelectControlComponent),
+            SkillControlType.multi => typeof(MultiSkillSelectControlComponent),
             _ => null,
         };
 
@@ -60,19 +79,19 @@ public partial class Character
         return main.AddSkills.Length > 0 ? main.AddSkills[0].Type : null;
     }
 
-    private static string? TouchControlName(Skill.SkillType? placed) =>
+    private static Type? TouchControlType(Skill.SkillType? placed) =>
         placed switch
         {
-            Skill.SkillType.gear => GearTouchControlName,
-            Skill.SkillType.shield => ShieldTouchControlName,
-            Skill.SkillType.prop => PropTouchControlName,
+            Skill.SkillType.gear => BattleTypes.Find(GearTouchControlName),
+            Skill.SkillType.shield => BattleTypes.Find(ShieldTouchControlName),
+            Skill.SkillType.prop => BattleTypes.Find(PropTouchControlName),
             _ => null,
         };
 
-    /// <summary>Adds the named control under its own type, as a typed add would; false while the control is unknown.</summary>
-    private bool AddControlComponent(string name)
+    /// <summary>Adds a placement control under its own type, as a typed add would.</summary>
+    private bool AddControlComponent(Type type)
     {
-        if (BattleTypes.Find(name) is not { } type || !typeof(BaseComponent).IsAssignableFrom(type))
+        if (!typeof(BaseComponent).IsAssignableFrom(type))
             return false;
         AddComponentMethod.MakeGenericMethod(type).Invoke(this, null);
         return true;
@@ -84,13 +103,13 @@ public partial class Character
     private void SendCancelCommand()
     {
         var characters = CharacterManager.Instance;
-        if (HasControl(ShellControlName) || HasControl(ShellTouchControlName))
+        if (HasComponent<ShellControlComponent>() || HasComponent<ShellTouchControlComponent>())
             characters.SendSlingEndCommand(GUID, 0f, 0f, 0f, 0, InstanceDirection.Right, 0f);
         else if (HasControl(GearTouchControlName) || HasControl(ShieldTouchControlName))
             characters.SendTouchEndCommand(GUID, StageManager.Instance.MaxPoint * 2, InstanceDirection.Right, false);
-        else if (HasControl(TargetSelectControlName))
+        else if (HasComponent<TargetSelectControlComponent>())
             characters.SendTargetSelectEndCommand(GUID, NoTargetGUID);
-        else if (HasControl(MultiSkillSelectControlName))
+        else if (HasComponent<MultiSkillSelectControlComponent>())
             characters.SendMultiSkillSelectEndCommand(GUID);
     }
 }

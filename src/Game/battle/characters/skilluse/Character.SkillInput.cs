@@ -29,6 +29,20 @@ public partial class Character
         SelectSkill(skillId);
     }
 
+    /// <summary>The unit the skill goes to, chosen on the map.</summary>
+    public void SetUserControlCharacterTargetSelect(uint targetGUID)
+    {
+        if (IsControllableSkill(true))
+            GetComponent<TargetSelectControlComponent>()?.SetControl(targetGUID);
+    }
+
+    /// <summary>Which of a multi-skill's entries the unit uses.</summary>
+    public void SetUserControlCharacterMultiSkillSelect(int slotIndex)
+    {
+        if (IsControllableSkill(true))
+            GetComponent<MultiSkillSelectControlComponent>()?.SetControl(slotIndex);
+    }
+
     /// <summary>Fires the loaded shot as it stands, once the unit can pay for it.</summary>
     public void SetUserControlCharacterFire()
     {

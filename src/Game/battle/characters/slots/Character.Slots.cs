@@ -224,19 +224,46 @@ public partial class Character
     }
 
     /// <summary>Shows every character slot of the unit on the control panel; only for a unit this client steers.</summary>
+    /// <summary>The whole slot bar, skills first; hidden and event slots are not shown.</summary>
     public virtual void SetCharacterSkillSlotInterface()
     {
         if (GetComponent<SkillComponent>() is not { } skills)
             return;
+        SetCharacterSkillSlotInterface(skills);
+        SetCharacterItemSlotInterface(skills);
+    }
+
+    public void SetCharacterSkillSlotInterface(SkillComponent skills)
+    {
         foreach (var slot in skills.SkillList)
         {
-            if (slot.Category != SkillCategory.Character)
+            if (slot.Category != SkillCategory.Character || slot.SlotNumber < 0)
                 continue;
             GameEventManager
                 .Instance.GetSubject<SetSkillIconSubject>()
                 .SetParams(slot.SlotNumber, SetUISkillInfo(slot.Id, slot.Level, slot.Category))
                 .Notify();
             ShowSlotStates(slot);
+            CharacterManager.Instance.SetSkillSlotCoolDownTickInterface(slot);
+        }
+    }
+
+    public void SetCharacterItemSlotInterface(SkillComponent skills)
+    {
+        foreach (var slot in skills.SkillList)
+        {
+            if (slot.Category != SkillCategory.Item || slot.SlotNumber < 0)
+                continue;
+            GameEventManager
+                .Instance.GetSubject<SetItemIconSubject>()
+                .SetParams(slot.SlotNumber, SetUISkillInfo(slot.Id, slot.Level, slot.Category))
+                .Notify();
+            GameEventManager
+                .Instance.GetSubject<SetSkillCountSubject>()
+                .SetParams(slot.RemainCount, slot.SlotNumber, SlotType.Item)
+                .Notify();
+            ShowSlotStates(slot);
+            CharacterManager.Instance.SetSkillSlotCoolDownTickInterface(slot);
         }
     }
 

@@ -19,7 +19,10 @@ public partial class Character
     /// <summary>The killer takes the victim's kill points and one more; the local killer sees the points fly.</summary>
     private void CreditSurvivalKill(KillSubject subject)
     {
-        if (SurvivalPoints(subject.KillEntityGUID) is not { } killer || SurvivalPoints(subject.DeathEntityGUID) is not { } victim)
+        if (
+            SurvivalPoints(subject.KillEntityGUID) is not { } killer
+            || SurvivalPoints(subject.DeathEntityGUID) is not { } victim
+        )
             return;
         var victimPoints = victim.SurvivalKillPoint;
         killer.SetSurvivalKillPoint(killer.SurvivalKillPoint + victimPoints + 1);

@@ -422,6 +422,9 @@ public sealed partial class EnvironmentManager
                 if (pillar != null)
                     pillar.SetActive(false);
         _environments.Remove(entityGUID);
+        // The event's own components go first: taking a wall down also takes the transform away, which the
+        // removal of all components would otherwise return to its pool a second time.
+        EntityUtil.RemoveEnviromentComponentByAll(entity);
         entity.RemoveAllComponent();
         EntityManager.Instance.DestroyEntity(entityGUID);
         return true;

@@ -39,7 +39,8 @@ public sealed partial class EnvironmentManager
 
     public static void SetSkillItemBoxSummonCartridge(Entity entity, Skill skill, int level, Point position)
     {
-        var cartridge = entity.GetComponent<SummonCartridgeComponent>() ?? entity.AddComponent<SummonCartridgeComponent>();
+        var cartridge =
+            entity.GetComponent<SummonCartridgeComponent>() ?? entity.AddComponent<SummonCartridgeComponent>();
         cartridge.Skill = skill;
         cartridge.Level = level;
         cartridge.SummonPosition = position;

@@ -11,11 +11,17 @@ public static class EnvironmentLinks
     public static Action<Entity, Skill, Point>? CreateDropProp { get; set; }
 
     /// <summary>A shell's reaction to entering a pillar band of the environment entity.</summary>
-    public static Action<Entity, uint>? OnEnvironmentCollisionShell { get; set; }
+    public static Action<Entity, uint>? OnEnvironmentCollisionShell { get; set; } = ShellMeetsPillar;
 
     public static void Reset()
     {
-        OnEnvironmentCollisionShell = null;
+        OnEnvironmentCollisionShell = ShellMeetsPillar;
         CreateDropProp = null;
+    }
+
+    private static void ShellMeetsPillar(Entity target, uint environmentGUID)
+    {
+        if (target is Shell shell)
+            shell.OnEnvironmentCollisionShell(environmentGUID);
     }
 }

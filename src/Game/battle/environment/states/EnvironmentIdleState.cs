@@ -40,6 +40,12 @@ public class EnvironmentIdleState : EnvironmentTimedState
             case EnvironmentKind.meteo:
                 Entity.AddComponent<EnvironmentMeteoComponent>();
                 break;
+            case EnvironmentKind.helicopter:
+                LaunchVehicle(Entity.AddComponent<EnvironmentHelicopterComponent>(), row);
+                break;
+            case EnvironmentKind.cargo_plane:
+                LaunchVehicle(Entity.AddComponent<EnvironmentCargoPlaneComponent>(), row);
+                break;
         }
         if (row is { InEventString: > 0 })
             EnvironmentManager.AnnounceEvent(row.InEventString, row.InEventIcon);
@@ -83,6 +89,15 @@ public class EnvironmentIdleState : EnvironmentTimedState
         Machine?.ChangeState(EnvironmentState.Destroy, interrupt: false);
         PendingAction = null;
         ReportState(EnvironmentState.Destroy);
+    }
+
+    // A vehicle row run as a timed event flies its box's prop from the vehicle's spawn point.
+    private void LaunchVehicle(EnvironmentHelicopterComponent vehicle, EnvironmentInfoData? row)
+    {
+        if (Entity is null || row is null || PropManager.Instance.FindItemBoxInfo(row.RefItemBoxID) is not { } box)
+            return;
+        if (SkillManager.FindSkillInfo(box.PropSkillID)?.GetSkill() is { } propSkill)
+            EnvironmentLinks.CreateDropProp?.Invoke(Entity, propSkill, vehicle.GetSpawnPosition());
     }
 
     private void FadeInFog()

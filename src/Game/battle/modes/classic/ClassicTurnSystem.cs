@@ -480,6 +480,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         if (!modes.IsObserver())
             TurnUnitSteps.PlayTurnSound(character);
         character.SetControlTurn(true);
+        AIControlLink.StartTurn(character);
         turnInfo.State = TurnState.Waiting;
         turnInfo.IsTurnOver = false;
         TurnUnitSteps.CreateTurnEffect(character, TurnUnitSteps.TurnStartEffect);

@@ -301,6 +301,7 @@ public class TacticalTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             .Notify();
         TurnUnitSteps.PlayTurnSound(character);
         character.SetControlTurn(true);
+        AIControlLink.StartTurn(character);
         turnInfo.State = TurnState.Waiting;
         turnInfo.IsTurnOver = false;
         TurnUnitSteps.CreateTurnEffect(character, TurnUnitSteps.TurnStartEffect);

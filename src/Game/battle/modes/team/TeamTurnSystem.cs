@@ -373,6 +373,7 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             )
             .Notify();
         character.SetControlTurn(true);
+        AIControlLink.StartTurn(character);
         turnInfo.State = TurnState.Waiting;
         turnInfo.IsTurnOver = false;
         if (TurnUnitSteps.IsLocalPlayerUnit(character))

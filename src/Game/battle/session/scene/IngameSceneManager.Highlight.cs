@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmorak.UI;
 using VX.Net;
 
 namespace Velmorak.Battle;
@@ -102,5 +103,7 @@ public sealed partial class IngameSceneManager
         DestroyGameController();
         ReplayCommandManager.Instance.Clear();
         IngameProcessorManager.Instance.EnterReward();
+        if (GameUIRootController.IsInstance())
+            GameUIRootController.Instance!.EndResultEvent();
     }
 }

@@ -147,4 +147,49 @@ public sealed partial class IngameSceneManager
             },
             _ => TeamSector.A,
         };
+
+    public const int MaxPingPongUploads = 2;
+    public const string PingPongReportType = "100000";
+    public const string EmptyHash = "empty";
+    public const string PingPongUploadTask = "SendPingPongLog";
+
+    public IReadOnlyList<string> PingPongLog => _pingpongLog;
+
+    public void AddPingPongLog(string line) => _pingpongLog.Add(line);
+
+    /// <summary>
+    /// Posts the collected ping and pong lines to the debug report, at most twice in a run of the app; the
+    /// upload outlives the battle scene. Without a configured report server nothing is posted.
+    /// </summary>
+    public void SendPingPongLog()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var line in _pingpongLog)
+            text.Append(line).Append('\n');
+        var name = PlayerManager.Instance.PlayerInfo?.nickname ?? string.Empty;
+        var environment = App.SystemEnvironment.Instance;
+        if (GlobalDefine.SendLogCount >= MaxPingPongUploads || string.IsNullOrEmpty(environment.ReportServerURL))
+            return;
+        GlobalDefine.SendLogCount++;
+        var fields = new List<KeyValuePair<string, string>>
+        {
+            new("type", PingPongReportType),
+            new("name", name),
+            new("date", GameClocks.LocalNow().ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            new("debugMsg", text.ToString()),
+            new("hashMsg", EmptyHash),
+        };
+        CoroutineManager.Instance.Play(
+            PingPongUploadTask,
+            AwaitUpload(Engine.Web.HttpFetch.PostForm(environment.ReportDebugPath, fields)),
+            isMulti: true
+        );
+    }
+
+    private static System.Collections.IEnumerator AwaitUpload(Engine.Web.HttpFetch upload)
+    {
+        while (!upload.IsDone)
+            yield return null;
+        upload.Dispose();
+    }
 }

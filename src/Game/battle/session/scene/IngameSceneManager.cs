@@ -312,8 +312,11 @@ public sealed partial class IngameSceneManager : BaseSceneManager
     private static void CreateGameUIRoot()
     {
         var ui = UIManager.Instance;
-        if (ui.Templates.Exists(UIManager.UIPath + GameUIRootKey))
-            ui.CreateWindowUI(GameUIRootKey, ui.UIDynamicRepository, true);
+        if (
+            ui.Templates.Exists(UIManager.UIPath + GameUIRootKey)
+            && ui.CreateWindowUI(GameUIRootKey, ui.UIDynamicRepository, true) is GameUIRootController root
+        )
+            root.StartRoutine(root.SettingGameUI());
     }
 
     private Behaviour? FindPool(string component)

@@ -10,7 +10,6 @@ public sealed class FireEndEventComponent : BaseComponent
 {
     public const string BattlePointComponentName = "BattlePointComponent";
     public const string SurvivalBattlePointComponentName = "SurvivalBattlePointComponent";
-    public const string AIControlComponentName = "AIControlComponent";
 
     private const float PreviousLineHideSeconds = 2f;
     private const int NextTick = 1;
@@ -145,14 +144,9 @@ public sealed class FireEndEventComponent : BaseComponent
                 explosionTicks + resetTicks,
                 guid
             );
-        if (BattleTypes.Find(AIControlComponentName) is { } ai && unit.HasComponent(ai))
+        if (unit.HasComponent<AIControlComponent>())
             delays.AddDelayAction(
-                () =>
-                    NamedComponentCall.Invoke(
-                        EntityManager.Instance.FindEntity(guid),
-                        AIControlComponentName,
-                        "EndWaitSkillAction"
-                    ),
+                () => EntityManager.Instance.FindEntity(guid)?.GetComponent<AIControlComponent>()?.EndWaitSkillAction(),
                 explosionTicks + resetTicks,
                 guid
             );
@@ -163,17 +157,14 @@ public sealed class FireEndEventComponent : BaseComponent
     {
         var player = unit.GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None;
         var playerEntity = GamePlayerManager.Instance.FindPlayerEntity(player);
-        if (playerEntity is null || EntityUtil.GetBattlePointComponentByAll(playerEntity) is not { } points)
+        if (EntityUtil.GetBattlePointComponentByAll(playerEntity) is not BattlePointComponent)
             return;
-        var name = points.GetType().Name;
         DelayActionManager.Instance.AddDelayAction(
             () =>
-                NamedComponentCall.Invoke(
-                    GamePlayerManager.Instance.FindPlayerEntity(player),
-                    name,
-                    "EndFire",
-                    skillTableId
-                ),
+                (
+                    EntityUtil.GetBattlePointComponentByAll(GamePlayerManager.Instance.FindPlayerEntity(player))
+                    as BattlePointComponent
+                )?.EndFire(skillTableId),
             NextTick,
             unit.GUID
         );

@@ -282,6 +282,8 @@ public sealed partial class Shell : Entity
         var volley = row.OffsetMultipleCount * row.OffsetRepeatCount;
         AddBuffComponent(ev.OwnerGUID, ev.Buffs, volley < MinimumVolley ? SingleShellCount : volley);
         AddBox2DComponent(row.ShellCollider, ev.FirePoint);
+        AddComponent<FogViewComponent>();
+        AddEnvironmentCollisionComponent();
 
         ApplyCharacterBonusStatus(CharacterManager.Instance.FindCharacterEntity(ev.OwnerGUID));
         _lastCollisionTick = 0;

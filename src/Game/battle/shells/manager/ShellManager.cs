@@ -288,11 +288,10 @@ public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHand
         var player = GamePlayerManager.Instance.FindPlayerEntity(
             owner.GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None
         );
-        if (EntityUtil.GetBattlePointComponentByAll(player) is not { } points)
+        if (EntityUtil.GetBattlePointComponentByAll(player) is not BattlePointComponent points)
             return;
-        var name = points.GetType().Name;
-        NamedComponentCall.Invoke(player, name, "AddFireHitInfo", owner.GUID, shellGUID, fireCount);
-        NamedComponentCall.Invoke(player, name, "AddFireExplosionInfo", owner.GUID, shellGUID, fireCount);
+        points.AddFireHitInfo(owner.GUID, shellGUID, fireCount);
+        points.AddFireExplosionInfo(owner.GUID, shellGUID, fireCount);
     }
 
     /// <summary>

@@ -159,12 +159,9 @@ public sealed class ShellActionState : ShellStateBase
     {
         var info = shell.GetComponent<EntityInfoComponent>();
         var player = GamePlayerManager.Instance.FindPlayerEntity(info?.PlayerGUID ?? EntityGuid.None);
-        if (player is null || EntityUtil.GetBattlePointComponentByAll(player) is not { } points)
+        if (EntityUtil.GetBattlePointComponentByAll(player) is not BattlePointComponent points)
             return;
-        NamedComponentCall.Invoke(
-            player,
-            points.GetType().Name,
-            "AddShellSkillLogItem",
+        points.AddShellSkillLogItem(
             shell.SkillLink?.SkillTableId ?? 0,
             shell.GUID,
             info?.EntityLevel ?? 0,
@@ -181,23 +178,13 @@ public sealed class ShellActionState : ShellStateBase
     {
         var info = shell.GetComponent<EntityInfoComponent>();
         var player = GamePlayerManager.Instance.FindPlayerEntity(info?.PlayerGUID ?? EntityGuid.None);
-        if (player is null || EntityUtil.GetBattlePointComponentByAll(player) is not { } points)
+        if (EntityUtil.GetBattlePointComponentByAll(player) is not BattlePointComponent points)
             return 1f;
-        var name = points.GetType().Name;
-        var overlaps = NamedComponentCall.Call(
-            player,
-            name,
-            "GetCharacterExplosionOverlapCount",
-            shell.GUID,
-            target.GUID
-        )
-            is int count
-            ? count
-            : 0;
+        var overlaps = points.GetCharacterExplosionOverlapCount(shell.GUID, target.GUID);
         var rate = 1f;
         for (var i = 0; i < overlaps; i++)
             rate = (float)(rate * ExplosionOverlapRate);
-        NamedComponentCall.Invoke(player, name, "AddFireExplosion", target.GUID, shell.GUID);
+        points.AddFireExplosion(target.GUID, shell.GUID);
         return rate;
     }
 

@@ -4,34 +4,38 @@ namespace Velmorak.Battle;
 
 /// <summary>
 /// Switches the on-screen control of a skill on when the local player's unit gets a control component and off
-/// when it loses it, and tells the HUD which control runs. Units of other players and of the AI get none. The
-/// control components are found by name, in the order their interfaces are tried.
+/// when it loses it, and tells the HUD which control runs. Units of other players and of the AI get none.
 /// </summary>
 public sealed class SkillControlSystem : BaseSystem
 {
-    private static readonly string[] ControlNames =
+    // The placement controls are looked up by name until their classes are in the battle.
+    private static readonly Type? GearTouch = BattleTypes.Find("GearTouchControlComponent");
+    private static readonly Type? PropTouch = BattleTypes.Find("PropTouchControlComponent");
+    private static readonly Type? ShieldTouch = BattleTypes.Find("ShieldTouchControlComponent");
+
+    private static readonly Type?[] ControlTypes =
     [
-        "InstantControlComponent",
-        "GearTouchControlComponent",
-        "MultiSkillSelectControlComponent",
-        "PropTouchControlComponent",
-        "ShellControlComponent",
-        "ShellTouchControlComponent",
-        "ShieldTouchControlComponent",
-        "TargetSelectControlComponent",
+        typeof(InstantControlComponent),
+        GearTouch,
+        typeof(MultiSkillSelectControlComponent),
+        PropTouch,
+        typeof(ShellControlComponent),
+        typeof(ShellTouchControlComponent),
+        ShieldTouch,
+        typeof(TargetSelectControlComponent),
     ];
 
     /// <summary>The order in which a unit's control decides its interface.</summary>
-    private static readonly (string Name, SkillControl Control)[] InterfaceOrder =
+    private static readonly (Type? Type, SkillControl Control)[] InterfaceOrder =
     [
-        ("ShellControlComponent", SkillControl.Shell),
-        ("GearTouchControlComponent", SkillControl.GearTouch),
-        ("InstantControlComponent", SkillControl.Instance),
-        ("ShellTouchControlComponent", SkillControl.ShellTouch),
-        ("ShieldTouchControlComponent", SkillControl.ShieldTouch),
-        ("PropTouchControlComponent", SkillControl.PropTouch),
-        ("TargetSelectControlComponent", SkillControl.TargetSelect),
-        ("MultiSkillSelectControlComponent", SkillControl.MultiSkillSelect),
+        (typeof(ShellControlComponent), SkillControl.Shell),
+        (GearTouch, SkillControl.GearTouch),
+        (typeof(InstantControlComponent), SkillControl.Instance),
+        (typeof(ShellTouchControlComponent), SkillControl.ShellTouch),
+        (ShieldTouch, SkillControl.ShieldTouch),
+        (PropTouch, SkillControl.PropTouch),
+        (typeof(TargetSelectControlComponent), SkillControl.TargetSelect),
+        (typeof(MultiSkillSelectControlComponent), SkillControl.MultiSkillSelect),
     ];
 
     private readonly List<Entity> _touchUnits = [];
@@ -41,7 +45,7 @@ public sealed class SkillControlSystem : BaseSystem
 
     public IReadOnlyList<Entity> TouchUnits => _touchUnits;
 
-    public override void Initialize() => CheckTypes = BattleTypes.FindAll<BaseComponent>(ControlNames);
+    public override void Initialize() => CheckTypes = [.. ControlTypes.OfType<Type>()];
 
     public override EntitySystemIds GetSystemId() => EntitySystemIds.SkillControl;
 
@@ -62,7 +66,7 @@ public sealed class SkillControlSystem : BaseSystem
             return null;
         if (unit is Character { } character && !character.HasAvatar())
             character.CreateAvatar();
-        if (BattleTypes.Find("AIControlComponent") is { } ai && unit.HasComponent(ai))
+        if (unit.HasComponent<AIControlComponent>())
             return null;
         CurrentControlSkill =
             unit.GetComponent<SkillControlComponent>()?.GetSkillTableID() ?? SkillManager.InvalidSkillId;
@@ -86,8 +90,8 @@ public sealed class SkillControlSystem : BaseSystem
     /// <summary>The first control of the interface order that the unit holds.</summary>
     public static SkillControl? FirstControl(Entity unit)
     {
-        foreach (var (name, control) in InterfaceOrder)
-            if (BattleTypes.Find(name) is { } type && unit.HasComponent(type))
+        foreach (var (type, control) in InterfaceOrder)
+            if (type is not null && unit.HasComponent(type))
                 return control;
         return null;
     }
@@ -121,6 +125,7 @@ public sealed class SkillControlSystem : BaseSystem
                 .SetParams(unit.GUID, false, 0f, 0f, 0f, Vector2.Zero, InstanceDirection.Right)
                 .Notify();
             events.GetSubject<SetSkillReleaseEventSubject>().SetParams(unit.GUID, SkillControl.Shell).Notify();
+            unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
             events.GetSubject<SetCollisionTypeEnableSubject>().SetParams(false, 0, Vector2.Zero).Notify();
             events.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
             return;
@@ -199,6 +204,8 @@ public sealed class SkillControlSystem : BaseSystem
             events.GetSubject<SetSkillSelectEventSubject>().SetParams(unit.GUID, ApCost(unit), control).Notify();
             if (control == SkillControl.ShieldTouch)
                 events.GetSubject<SetShieldEnableSubject>().SetParams(true, 0).Notify();
+            if (control == SkillControl.ShellTouch)
+                unit.GetComponent<ShellTouchControlComponent>()?.SetParabolaTouchArea();
             if (control is SkillControl.GearTouch or SkillControl.ShieldTouch or SkillControl.PropTouch)
                 events.GetSubject<SetCancelButtonEnableSubject>().SetParams(true).Notify();
             return;
@@ -208,7 +215,10 @@ public sealed class SkillControlSystem : BaseSystem
         if (control == SkillControl.ShieldTouch)
             events.GetSubject<SetShieldEnableSubject>().SetParams(false, 0).Notify();
         if (control == SkillControl.ShellTouch)
+        {
+            unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
             events.GetSubject<SetCollisionTypeEnableSubject>().SetParams(false, 0, Vector2.Zero).Notify();
+        }
         if (control != SkillControl.TargetSelect)
             events.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
     }

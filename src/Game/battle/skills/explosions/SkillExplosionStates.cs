@@ -26,7 +26,12 @@ public sealed class SkillIdleState : EntityState
 
     public SkillIdleState() => Order = StateOrder;
 
-    public override void BeginState() => _actionDelay = 0;
+    public override void BeginState()
+    {
+        if (Entity?.GetComponent<SkillInfoComponent>() is { } info)
+            EffectEntityManager.Instance.CreateDirectionEffect(info.ActiveEffectId, Entity.GUID, 1f, passReenter: true);
+        _actionDelay = 0;
+    }
 
     public override void UpdateState()
     {

@@ -147,6 +147,7 @@ public sealed partial class SkillManager
         );
         var backShot = GetBackShot(attacker, info.DamagePoint);
         var direction = GetExplosionDirection(body, info.DamagePoint);
+        EffectEntityManager.Instance.CreateDirectionEffect(info.HitEffectId, target.GUID, 1f, passReenter: true);
         GameEventManager
             .Instance.GetSubject<DamageSubject>()
             .SetParams(

@@ -137,8 +137,24 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
 
     public void LoadReplay(string path)
     {
+        // The file's own header is the one to play; a header kept from the last recorded game is not.
+        _replayInfo = null;
         _recordedCommands.Clear();
         _recordedCommands.AddRange(File.ReadAllLines(path, Encoding.UTF8));
+    }
+
+    /// <summary>
+    /// The running battle's recording as the text of a replay file: its header on the first line, then one line
+    /// for each accepted record. None before a battle has started recording.
+    /// </summary>
+    public string? GetReplayText()
+    {
+        if (_replayInfo is null)
+            return null;
+        var text = new StringBuilder(JsonSerializer.Serialize(_replayInfo, JsonOptions)).Append('\n');
+        for (var i = 1; i < _recordedCommands.Count; i++)
+            text.Append(_recordedCommands[i]).Append('\n');
+        return text.ToString();
     }
 
     public bool IsExists(string? name)

@@ -78,8 +78,9 @@ public sealed class EntitySystemManager
 
     public void Update()
     {
-        // The slot is read when its turn comes: a system made earlier in this pass runs in it.
-        for (var i = 0; i < SlotCount; i++)
+        // The slot is read when its turn comes: a system made earlier in this pass runs in it. A system can end
+        // the battle (a replay's game over leaves for the lobby): the pass stops once its manager is gone.
+        for (var i = 0; i < SlotCount && ReferenceEquals(_instance, this); i++)
         {
             var system = _systems[i];
             if (system is not null && system.IsAutoExecute())

@@ -4,7 +4,7 @@ namespace Velmorak.UI;
 /// The battle's UI root. It owns the per-frame fan-out and forwards the listener registrations of the
 /// battle windows to it; it lives under the dynamic repository and dies with every scene change.
 /// </summary>
-public sealed class GameUIRootController : BaseUIRootController<GameUIRootController>
+public sealed partial class GameUIRootController : BaseUIRootController<GameUIRootController>
 {
     private UIRootUpdateController? _updateController;
 

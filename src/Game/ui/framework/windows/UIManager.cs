@@ -24,6 +24,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     /// <summary>Window templates live in this folder of the packed templates; a key is a file name in it.</summary>
     public const string UIPath = "ui/";
 
+    /// <summary>Where the battle's own windows lie.</summary>
+    public const string IngameUIPath = "ingame/";
+
     /// <summary>The second place looked in: templates named after their window type anywhere in the content.</summary>
     public const string PlatformUIPath = "";
 
@@ -40,6 +43,8 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     private UIRoot? _uiRoot;
     private TemplateLibrary? _templates;
     private MessageWindow.CallbackMessageWindow? _quitAnswer;
+
+    private Dictionary<string, string>? _ingameKeys;
 
     public UIRoot? Root => _uiRoot;
 
@@ -134,7 +139,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     {
         if (key.Length == 0)
             return null;
-        foreach (var path in (string[])[UIPath + key, PlatformUIPath + key])
+        foreach (var path in (string[])[UIPath + key, IngameKeyOf(key), PlatformUIPath + key])
         {
             if (!Templates.Exists(path))
                 continue;
@@ -144,6 +149,19 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         }
         Log4NetManager.LogWarning(this, LoadWarning + key);
         return null;
+    }
+
+    /// <summary>
+    /// The battle's windows lie in topic folders under "ingame/"; a window is known there by its file name, so
+    /// the folders can be rearranged without touching the code that opens them.
+    /// </summary>
+    private string IngameKeyOf(string key)
+    {
+        _ingameKeys ??= Templates
+            .Keys.Where(k => k.StartsWith(IngameUIPath, StringComparison.Ordinal))
+            .GroupBy(k => k[(k.LastIndexOf('/') + 1)..], StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
+        return _ingameKeys.GetValueOrDefault(key, IngameUIPath + key);
     }
 
     /// <summary>Moves a registered window into the preload cache, where it waits, unregistered, to be handed out.</summary>
@@ -351,5 +369,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     }
 
     /// <summary>Drops the compiled templates that no live window needs any more; they are read again on next use.</summary>
-    public void ReleaseUnusedTemplates() => _templates = null;
+    public void ReleaseUnusedTemplates()
+    {
+        _templates = null;
+        _ingameKeys = null;
+    }
 }

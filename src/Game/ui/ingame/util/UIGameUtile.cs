@@ -3,7 +3,7 @@ using Velmorak.Battle;
 namespace Velmorak.UI;
 
 /// <summary>How the in-game screens and the camera reach battle data: the local side, units and their parts.</summary>
-public static class UIGameUtile
+public static partial class UIGameUtile
 {
     /// <summary>The unit the local player controls or, watching, follows.</summary>
     public static uint GetMyFocusedGUID()

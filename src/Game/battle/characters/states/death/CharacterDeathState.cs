@@ -58,6 +58,7 @@ public sealed class CharacterDeathState : EntityState
             PlayDeathSound(unit, ownerPlayer);
         unit.IsAlive = false;
         GameEventManager.Instance.GetSubject<SetCharacterDeathSubject>().SetParams(unit.GUID).Notify();
+        AIControlLink.CharacterDied(unit);
         if (playerInfo?.Category == PlayerCategory.ClientPlayer)
         {
             CharacterStateRules.SetControllerEnable(unit, ControllerEnableFlagType.Death, false);

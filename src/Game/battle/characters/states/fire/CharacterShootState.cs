@@ -72,6 +72,7 @@ public class CharacterShootState : EntityState
             CharacterStateRules.CreateDirectionEffect(unit.GUID, CharacterStateRules.DoubleFireCancelEffect);
         }
         unit.OnFireEnd();
+        AIControlLink.EndWaitSkillAction(unit);
         CharacterStateRules.StopUnitEffect(unit, ShotEffect);
         RemovePending();
         unit.GetComponent<FireEndEventComponent>()?.SetFiring(false, _skillTableId);

@@ -15,5 +15,5 @@ public sealed class CharacterAirDropState : EntityState
 
     public override void UpdateState() { }
 
-    public override void EndState() { }
+    public override void EndState() => AIControlLink.EndFalling(Entity);
 }

@@ -58,6 +58,7 @@ public class CharacterFallingState : EntityState
         if (!unit.HasAvatar())
             EndEffect(unit);
         EndAction();
+        AIControlLink.EndFalling(unit);
     }
 
     public void BeginEffect(Character unit)

@@ -46,6 +46,7 @@ public abstract class CharacterActiveState : EntityState
         _actionDelegate = null;
         if (Entity is Character unit)
             CharacterStateRules.SetControllerEnable(unit, ControllerEnableFlagType.SkillActive, true);
+        AIControlLink.EndWaitSkillAction(Entity);
     }
 
     /// <summary>Activates what the class's cartridge holds.</summary>

@@ -60,6 +60,7 @@ public sealed class CharacterSpecialSkillCastingState : EntityState
         if (Entity is not Character unit)
             return;
         SpecialSkillEntry.End(unit);
+        AIControlLink.EndWaitSkillAction(unit);
         if (_isSuccess)
             return;
         if (CharacterManager.Instance.IsClientControlCharacter(unit.GUID))

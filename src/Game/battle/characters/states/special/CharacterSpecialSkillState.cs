@@ -78,6 +78,7 @@ public abstract class CharacterSpecialSkillState : EntityState
         if (Entity is not Character unit)
             return;
         SpecialSkillEntry.End(unit);
+        AIControlLink.EndWaitSkillAction(unit);
         var isClient = unit.IsClientControlCharacter();
         if (isClient)
             SpecialSkillEntry.StopBattleIndicator();

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Velmorak.Dev.Sim;
+
+/// <summary>
+/// What one simulated battle came to: its length in ticks, whether the rules ended it and who won, the shots
+/// fired and the health lost, the errors the game logged, the simulation hash of every tick folded, and how
+/// fast it ran.
+/// </summary>
+public sealed record SimResult
+{
+    public const string Draw = "draw";
+
+    public int Ticks { get; init; }
+
+    public bool Finished { get; init; }
+
+    /// <summary>The winning team's name, <see cref="Draw"/> for a tie, or none when the battle did not end.</summary>
+    public string? Winner { get; init; }
+
+    public int Shots { get; init; }
+
+    public long Damage { get; init; }
+
+    public IReadOnlyList<string> Errors { get; init; } = [];
+
+    public ulong Hash { get; init; }
+
+    public double TicksPerSecond { get; init; }
+
+    /// <summary>A battle passes when the rules ended it and the game logged no error.</summary>
+    public bool Passed => Finished && Errors.Count == 0;
+
+    /// <summary>The hash as the summary writes it: sixteen hexadecimal digits.</summary>
+    public string HashText => Hash.ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>The one-line summary, its members in a fixed order.</summary>
+    public string ToJson() =>
+        new JsonObject
+        {
+            ["ticks"] = Ticks,
+            ["finished"] = Finished,
+            ["winner"] = Winner,
+            ["shots"] = Shots,
+            ["damage"] = Damage,
+            ["errors"] = Errors.Count,
+            ["hash"] = HashText,
+            ["ticksPerSecond"] = Math.Round(TicksPerSecond, 1),
+        }.ToJsonString();
+}

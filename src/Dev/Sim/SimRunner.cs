@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Hosting.Headless;
+
+namespace Velmorak.Dev.Sim;
+
+/// <summary>
+/// Plays one single-player battle scene on a headless host, every unit driven by the computer, as fast as the
+/// machine allows: the host's clock moves one frame at a time at the chosen frame rate, so the battle's time is
+/// the frames', not the wall clock's. A replay file is played instead with no computer control at all. Each run
+/// has an engine of its own, so several runs in one process start alike.
+/// </summary>
+public sealed class SimRunner
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    /// <summary>Game time after which a battle that the rules have not ended counts as one that never ends.</summary>
+    public const double MaxBattleSeconds = 3600;
+
+    /// <summary>Game time allowed after the end for the highlight and the reward state, or a replay's way out.</summary>
+    public const double AfterGameSeconds = 40;
+
+    public const string UnknownUnitFormat = "unknown unit \"{0}\": no row of the character table has that key";
+    public const string NoRecordingText = "the battle recorded nothing to write";
+
+    private static readonly string LobbyScene = nameof(SceneController.SceneType.WaitScene);
+
+    /// <summary>Plays the battle the options describe; a problem with the options is one of its errors.</summary>
+    public SimResult Run(SimOptions options)
+    {
+        if (options.Problem() is { } problem)
+            return new SimResult { Errors = [problem] };
+        var log = new SimErrorLog();
+        var host = new HeadlessHost(Width, Height);
+        var runtime = new Runtime(host);
+        try
+        {
+            log.Attach(runtime);
+            // The computer's dice start from the battle's seed, so that a run repeats.
+            AIRandom.Use(new Random(options.Seed));
+            return Play(options, host, runtime, log);
+        }
+        finally
+        {
+            AIRandom.Use(null);
+            IngameUtil.DestroyGame();
+            ResetStatics();
+            SimErrorLog.Detach();
+            runtime.MakeCurrent();
+            runtime.Dispose();
+            host.Dispose();
+        }
+    }
+
+    private static SimResult Play(SimOptions options, HeadlessHost host, Runtime runtime, SimErrorLog log)
+    {
+        runtime.Loop.Renderer ??= new CameraRenderer();
+        ResetStatics();
+        GameOptions.ResetRun();
+        AppScenes.Register(runtime);
+        // The lobby is not in this build: a replay that ends goes to an empty scene under its name.
+        if (!runtime.Scenes.IsRegistered(LobbyScene))
+            runtime.Scenes.Register(LobbyScene, _ => { });
+        using var watch = new SimWatch();
+        var errors = new List<string>();
+        if (options.Replay is { } replay)
+            LoadReplay(replay, runtime);
+        else
+            StartBattle(options, runtime, errors);
+        if (errors.Count > 0)
+            return new SimResult { Errors = errors };
+
+        var frame = 1.0 / options.FrameRate;
+        var clock = Stopwatch.StartNew();
+        var autoPlay = options.Replay is not null;
+        for (var played = 0.0; played < MaxBattleSeconds && !IsFinished(watch); played += frame)
+        {
+            host.Clock.Advance(frame);
+            runtime.Frame();
+            if (!autoPlay && IngameUtil.GameController is { IsPlay: true, World: not null })
+            {
+                // The local player's unit joins the computer's, as the auto-play button does.
+                GamePlayerManager.Instance.SetAIClientCharacter(true);
+                autoPlay = true;
+            }
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        var finished = IsFinished(watch);
+        watch.ReadWinners();
+        if (finished && options.Record is { } record)
+            WriteRecording(record, errors);
+        if (finished)
+            PlayOut(options, host, runtime, frame);
+        errors.InsertRange(0, log.Errors);
+        return new SimResult
+        {
+            Ticks = watch.Ticks,
+            Finished = finished,
+            Winner = finished ? watch.Winner : null,
+            Shots = watch.Shots,
+            Damage = watch.Damage,
+            Errors = errors,
+            Hash = watch.Hash,
+            TicksPerSecond = seconds > 0 ? watch.Ticks / seconds : 0,
+        };
+    }
+
+    /// <summary>The solo game as the configuration describes it, then this run's seed and each side's unit.</summary>
+    private static void StartBattle(SimOptions options, Runtime runtime, List<string> errors)
+    {
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
+        IngameConfig.SceneSettings = config =>
+        {
+            config.SelectedGameMode = SingleBattleStart.GameModeOf(options.Mode)!.Value;
+            config.VersusMode = (IngameConfig.VersusPlayer)options.Versus;
+            config.SingleGameMapName = options.Stage;
+            config.SingleGameCharacter = options.UnitOf(0);
+        };
+        runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+        // The scene's creation has described the battle; its loading, on the next frames, reads the description.
+        var info = IngameUtil.CurrentIngameInfo;
+        info.SetRandomSeed(options.Seed);
+        var characters = CharacterManager.Instance.CharacterData;
+        foreach (var tank in info.TankInfoList)
+        {
+            var team = info.PlayerInfoList.Find(player => player.uid == tank.uid)?.team ?? 0;
+            var key = options.UnitOf(team);
+            var id = characters.FindCharacterMappingKey(key);
+            if (id == Data.CharacterTableData.InvalidValue)
+            {
+                errors.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnknownUnitFormat, key));
+                return;
+            }
+            tank.attrIdx = id;
+        }
+    }
+
+    private static void LoadReplay(string path, Runtime runtime)
+    {
+        ReplayCommandManager.Instance.LoadReplay(path);
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
+        runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+    }
+
+    /// <summary>The rules have ended the battle; a replay's end has dropped its controller by the frame's end.</summary>
+    private static bool IsFinished(SimWatch watch) => watch.Finished || IngameUtil.GameController is { IsFinish: true };
+
+    /// <summary>Written at once: the highlight that follows records a recording of its own over it.</summary>
+    private static void WriteRecording(string path, List<string> errors)
+    {
+        if (ReplayCommandManager.Instance.GetReplayText() is not { } text)
+        {
+            errors.Add(NoRecordingText);
+            return;
+        }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        File.WriteAllText(path, text);
+    }
+
+    /// <summary>
+    /// Plays on after the end as a player would watch it: the highlight and the reward state, or a replay's way
+    /// back to the lobby, so that errors of those steps count too.
+    /// </summary>
+    private static void PlayOut(SimOptions options, HeadlessHost host, Runtime runtime, double frame)
+    {
+        for (var played = 0.0; played < AfterGameSeconds && !IsPlayedOut(options, runtime); played += frame)
+        {
+            host.Clock.Advance(frame);
+            runtime.Frame();
+        }
+    }
+
+    private static bool IsPlayedOut(SimOptions options, Runtime runtime) =>
+        options.Replay is not null
+            ? runtime.Scenes.Active.Name == LobbyScene
+            : IngameProcessorManager.Instance.CurrentIngameState == IngameProcessorManager.IngameState.RewardProcess;
+
+    private static void ResetStatics()
+    {
+        IngameConfig.SceneSettings = null;
+        GameClocks.Reset();
+        CommandEventLinks.Reset();
+        IngameUtil.World = null;
+        IngameUtil.RealTimeTick = null;
+        IngameUtil.CurrentIngameInfo = new IngameInfo();
+        SceneController.Reset();
+    }
+}

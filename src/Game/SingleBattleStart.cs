@@ -1,0 +1,118 @@
+using System.Globalization;
+using Velmorak.App;
+using Velmorak.Battle;
+
+namespace Velmorak;
+
+/// <summary>
+/// The single-player battle that the game opens while it has no lobby: from a touch on the title, or at once
+/// when the command line holds <see cref="BattleFlag"/> (the tool's battle verb). The command line may choose
+/// the arena mode, the players a side, the stage and the unit; a mode or side it leaves out keeps the
+/// configuration's default, a stage or unit it leaves out is the first of this build's content (the
+/// configuration's own keys name content that the build does not carry). Other arguments are left alone.
+/// </summary>
+public sealed record SingleBattleStart
+{
+    public const string BattleFlag = "--battle";
+    public const string ModeOption = "--mode";
+    public const string VersusOption = "--versus";
+    public const string StageOption = "--stage";
+    public const string UnitOption = "--unit";
+
+    /// <summary>The stage and the unit of the first battle this build's content holds.</summary>
+    public const string DefaultStage = "map_meadow";
+    public const string DefaultUnit = "char_bolt";
+
+    /// <summary>Open the battle at once, without the intro and the title.</summary>
+    public bool AtOnce { get; init; }
+
+    public ArenaMode? Mode { get; init; }
+
+    public IngameConfig.VersusPlayer? Versus { get; init; }
+
+    public string Stage { get; init; } = DefaultStage;
+
+    public string Unit { get; init; } = DefaultUnit;
+
+    /// <summary>The configuration's game mode that plays the arena mode; none for a mode the solo game lacks.</summary>
+    public static IngameConfig.GameMode? GameModeOf(ArenaMode mode)
+    {
+        foreach (var gameMode in Enum.GetValues<IngameConfig.GameMode>())
+            if (IngameConfig.GetArenaMode((int)gameMode) == mode)
+                return gameMode;
+        return null;
+    }
+
+    /// <summary>Whether the solo game plays that many a side: 1 to 5, 10 or 20.</summary>
+    public static bool IsPlayableVersus(int versus) =>
+        Enum.IsDefined((IngameConfig.VersusPlayer)versus)
+        && (IngameConfig.VersusPlayer)versus is not (IngameConfig.VersusPlayer.None or IngameConfig.VersusPlayer.MAX);
+
+    /// <summary>The battle the arguments ask for, or why they cannot be played.</summary>
+    public static (SingleBattleStart? Start, string? Problem) Parse(IReadOnlyList<string> args)
+    {
+        var start = new SingleBattleStart();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name == BattleFlag)
+            {
+                start = start with { AtOnce = true };
+                continue;
+            }
+            if (name is not (ModeOption or VersusOption or StageOption or UnitOption))
+                continue;
+            if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                return (null, $"{name} needs a value");
+            var value = args[++i];
+            switch (name)
+            {
+                case ModeOption:
+                    if (!TryNumber(value, out var mode) || GameModeOf((ArenaMode)mode) is null)
+                        return (null, $"{ModeOption} {value}: play mode 1, 3, 5, 7, 8 or 12");
+                    start = start with { Mode = (ArenaMode)mode };
+                    break;
+                case VersusOption:
+                    if (!TryNumber(value, out var versus) || !IsPlayableVersus(versus))
+                        return (null, $"{VersusOption} {value}: play 1 to 5, 10 or 20 a side");
+                    start = start with { Versus = (IngameConfig.VersusPlayer)versus };
+                    break;
+                case StageOption:
+                    start = start with { Stage = value };
+                    break;
+                default:
+                    start = start with { Unit = value };
+                    break;
+            }
+        }
+        return (start, null);
+    }
+
+    /// <summary>Sets what the arguments chose on the battle scene's configuration.</summary>
+    public void Apply(IngameConfig config)
+    {
+        if (Mode is { } mode && GameModeOf(mode) is { } gameMode)
+            config.SelectedGameMode = gameMode;
+        if (Versus is { } versus)
+            config.VersusMode = versus;
+        config.SingleGameMapName = Stage;
+        config.SingleGameCharacter = Unit;
+    }
+
+    /// <summary>Describes the battle for the battle scene, which reads it as it loads.</summary>
+    public void Prepare()
+    {
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
+        IngameConfig.SceneSettings = Apply;
+    }
+
+    /// <summary>Leaves the current scene for the single-player battle at the end of this frame.</summary>
+    public void Open()
+    {
+        Prepare();
+        SceneController.LoadScene(SceneController.SceneType.IngameScene);
+    }
+
+    private static bool TryNumber(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+}

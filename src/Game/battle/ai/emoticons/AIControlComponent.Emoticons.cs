@@ -1,0 +1,148 @@
+using Velmorak.Social;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Emoticons in answer to battle events: a team mate or an enemy dies, the unit hits or is hit. The unit's
+/// emoticon rows say whether, which, how often and how late; a chosen one is posted after its delay as an
+/// emoticon command and a chat line, which travel like a person's.
+/// </summary>
+public sealed partial class AIControlComponent
+{
+    /// <summary>Two seconds between any two posts of one unit.</summary>
+    public const int EmoticonGlobalDelayTick = 60;
+
+    /// <summary>The chat record's id for a battle emoticon line.</summary>
+    public const long EmoticonChatId = 3;
+
+    private const int EmoticonStates = (int)AIEmoticonState.max;
+
+    // The chat system lives outside the battle; found by name once.
+    private static readonly Lazy<Type?> ChattingSystemType = new(() =>
+        typeof(AIControlComponent).Assembly.GetTypes().FirstOrDefault(t => t.Name == "ChattingSystem")
+    );
+
+    private int[]? _emoticonMaxCounts;
+    private int[]? _localLastEmoticonTicks;
+    private ActionDelegate? _emoticonPlayDelegate;
+    private int _globalLastEmoticonTick;
+    private int _emoticonGlobalDelayTick = EmoticonGlobalDelayTick;
+
+    public bool HasPendingEmoticon => _emoticonPlayDelegate is not null;
+
+    /// <summary>Posts left for a state; none before the first event.</summary>
+    public int RemainingEmoticons(AIEmoticonState state) => _emoticonMaxCounts?[(int)state] ?? 0;
+
+    /// <summary>May plan a post for the event.</summary>
+    public void ChattingAIEmoticon(AIEmoticonState aiEmoticonState)
+    {
+        var now = IngameUtil.GetCurrentTick();
+        if (now - _globalLastEmoticonTick < _emoticonGlobalDelayTick || _emoticonPlayDelegate is not null)
+            return;
+        var info = GamePlayerManager.Instance.FindAIControlInfo(_aiControlTableId);
+        var entry = info is null ? null : GamePlayerManager.Instance.FindAIEmoticonInfo(info.AIEmoticonTableId);
+        if (entry?.Find(aiEmoticonState) is not { } data)
+            return;
+        if (_emoticonMaxCounts is null || _localLastEmoticonTicks is null)
+        {
+            _emoticonMaxCounts = new int[EmoticonStates];
+            _localLastEmoticonTicks = new int[EmoticonStates];
+            for (var i = 0; i < EmoticonStates; i++)
+            {
+                var row = entry.Find((AIEmoticonState)i);
+                _emoticonMaxCounts[i] = row?.MaxCount ?? 0;
+                // A state's first post is not held back by its cool time.
+                _localLastEmoticonTicks[i] = -TickController.SecondToTick(row?.Cooltime ?? 0);
+            }
+        }
+        var s = (int)aiEmoticonState;
+        if (_emoticonMaxCounts[s] < 1)
+            return;
+        if (now - _localLastEmoticonTicks[s] < TickController.SecondToTick(data.Cooltime))
+            return;
+        if (!(data.EmoticonPercent > AIRandom.Range(0f, 1f)))
+            return;
+        var delay = AIRandom.Range(TickController.SecondToTick(data.DelayMin), TickController.SecondToTick(data.DelayMax));
+        // The cool time counts from the planned post.
+        _localLastEmoticonTicks[s] = now + delay;
+        _emoticonPlayDelegate = DelayActionManager.Instance.AddDelayAction(
+            () =>
+            {
+                SendTempEmoticonMessage(data);
+                _emoticonMaxCounts[s]--;
+                _globalLastEmoticonTick = IngameUtil.GetCurrentTick();
+                _emoticonPlayDelegate = null;
+            },
+            delay,
+            EntityGUID
+        );
+    }
+
+    /// <summary>A unit died: a team mate's death and an enemy's are different events.</summary>
+    public void ChattingAIEmoticonCharacterDead(Character targetCharacter)
+    {
+        var mine = EntityManager.Instance.FindEntity(EntityGUID)?.GetComponent<TeamInfoComponent>();
+        var theirs = targetCharacter.GetComponent<TeamInfoComponent>();
+        if (mine is null || theirs is null)
+            return;
+        ChattingAIEmoticon(mine.Team == theirs.Team ? AIEmoticonState.team_death : AIEmoticonState.enemy_death);
+    }
+
+    /// <summary>The emoticon over the unit and its chat line, both as commands every client plays.</summary>
+    public void SendTempEmoticonMessage(AIEmoticonInfoData emoticonData)
+    {
+        var unit = EntityManager.Instance.FindEntity(EntityGUID);
+        var player = unit?.GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None;
+        var name = GamePlayerManager.Instance.GetPlayerInfoComponent(EntityGUID)?.Info?.userName ?? string.Empty;
+        var tick = IngameUtil.GetDelayTick();
+        var commands = CommandEventManager.Instance;
+        commands.SendCommand(
+            InstancePoolManager
+                .Instance.Spawn<EmoticonCommandEvent>()
+                .SetArgs(CommandEventIds.Emoticon, emoticonData.EmoticonId, player, EntityGUID, 0, tick)
+        );
+        var chat = new ChatInfo
+        {
+            ID = EmoticonChatId,
+            GUID = player,
+            Text = EmoticonMessage(emoticonData.EmoticonId, name),
+            NickName = name,
+            Type = ChatInfo.ChatType.Emoticon,
+            SceneType = ChatInfo.ChatSceneType.Ingame,
+        };
+        commands.SendCommand(
+            InstancePoolManager.Instance.Spawn<ChattingCommandEvent>().SetArgs(CommandEventIds.Chatting, tick, chat)
+        );
+    }
+
+    private void ResetEmoticons()
+    {
+        _globalLastEmoticonTick = 0;
+        _emoticonMaxCounts = null;
+        _localLastEmoticonTicks = null;
+        _emoticonPlayDelegate = null;
+        _emoticonGlobalDelayTick = EmoticonGlobalDelayTick;
+    }
+
+    private void CancelPendingEmoticon()
+    {
+        if (_emoticonPlayDelegate is null)
+            return;
+        DelayActionManager.Instance.RemoveDelayAction(_emoticonPlayDelegate);
+        _emoticonPlayDelegate = null;
+    }
+
+    /// <summary>One of the emoticon's message texts from the chat system; empty when the chat has no row for it.</summary>
+    private static string EmoticonMessage(int emoticonId, string targetName)
+    {
+        if (ChattingSystemType.Value is not { } type)
+            return string.Empty;
+        var method = type.GetMethod("GetEmoticonMessage", [typeof(int), typeof(string)]);
+        if (method is null)
+            return string.Empty;
+        var target = method.IsStatic ? null : BattleTypes.Instance(type);
+        if (!method.IsStatic && target is null)
+            return string.Empty;
+        return method.Invoke(target, [emoticonId, targetName]) as string ?? string.Empty;
+    }
+}

@@ -1,0 +1,462 @@
+namespace Velmorak.Battle;
+
+/// <summary>Sling shots: the search, the shot, and what the unit does when no shot works from where it stands.</summary>
+public sealed partial class AISkillActionController
+{
+    /// <summary>A blocked unit this close sideways and this far below is under the shooter's feet.</summary>
+    private const int BelowSideLimit = 99;
+
+    private const int BelowDepthLimit = 100;
+
+    private const int BelowEscapeTries = 3;
+
+    private bool SlingSkillAction(int skillId, uint targetGUID, bool isSendSkill)
+    {
+        if (Unit is not { } unit || Component is not { } component)
+            return false;
+        var targetEntity = EntityManager.Instance.FindEntity(targetGUID);
+        Point aim;
+        if (targetEntity is not null)
+        {
+            if (targetEntity.GetComponent<Box2DComponent>() is not { } body)
+                return false;
+            aim = body.Position;
+        }
+        else
+        {
+            aim = component.GetCurrentTargetPoint();
+            if (aim == Point.MaxValue)
+                return false;
+        }
+        var skill = SkillManager.FindSkillInfo(skillId);
+        var shell = skill?.Script.MainSkill is { } main ? ShellManager.Instance.FindShellControlInfo(main.Id) : null;
+        var cartridge = unit.GetComponent<ShellCartridgeComponent>();
+        var transform = AIUnits.SeenTransform(unit);
+        if (skill is null || shell is null || cartridge is null || transform is null)
+            return false;
+        var maxPower = cartridge.GetShellDistance();
+        var result = GetSlingSkillInfo(
+            unit,
+            transform,
+            targetEntity,
+            maxPower,
+            aim,
+            shell,
+            out var angle,
+            out var power,
+            out var facing,
+            true,
+            true
+        );
+        switch (result)
+        {
+            case ShellRouteResultType.Success:
+                return SlingSuccessAction(
+                    unit,
+                    transform,
+                    targetEntity,
+                    aim,
+                    isSendSkill,
+                    maxPower,
+                    facing,
+                    skill,
+                    shell,
+                    angle,
+                    power
+                );
+            case ShellRouteResultType.DistanceFail:
+                return SlingCannotShoot(
+                    unit,
+                    transform,
+                    targetGUID,
+                    aim,
+                    isSendSkill,
+                    maxPower,
+                    skill,
+                    shell,
+                    ShellRouteResultType.DistanceFail,
+                    maxPower,
+                    true
+                );
+            case ShellRouteResultType.terrainCollision:
+            case ShellRouteResultType.terrainCollision_Indestructible:
+                return SlingCannotShoot(
+                    unit,
+                    transform,
+                    targetGUID,
+                    aim,
+                    isSendSkill,
+                    maxPower,
+                    skill,
+                    shell,
+                    ShellRouteResultType.terrainCollision,
+                    power,
+                    result == ShellRouteResultType.terrainCollision_Indestructible
+                );
+            default:
+                return false;
+        }
+    }
+
+    private bool SlingSuccessAction(
+        Character unit,
+        TransformComponent transform,
+        Entity? target,
+        Point aim,
+        bool isSendSkill,
+        int maxPower,
+        InstanceDirection facing,
+        SkillInfo skill,
+        ShellInfo shell,
+        float angle,
+        float power
+    )
+    {
+        if (isSendSkill)
+        {
+            if (!_sendBeginSkill)
+                SendSlingBegin();
+            // Only a shot at a unit misses on purpose; a spot on the ground is shot exactly.
+            if (target is not null)
+                GetMistakeSlingSKillInfo(unit, target, transform, maxPower, aim, skill, shell, ref angle, ref power);
+            SendSlingEnd(power, angle, facing);
+            return true;
+        }
+        PlanSling(power, maxPower);
+        return true;
+    }
+
+    /// <summary>The classic modes hold a stronger shot longer; a held sling is begun now and released later.</summary>
+    private void PlanSling(float power, int maxPower)
+    {
+        var modes = GameModeManager.Instance;
+        if ((modes.IsClassicMode() || modes.IsSignatureMode()) && maxPower > 0)
+            _skillActionBeforeDelay = TickController.SecondToTick((float)(power / maxPower * ClassicBeforDelayMaxTime));
+        if (_skillActionBeforeDelay > 0)
+            SendSlingBegin();
+    }
+
+    /// <summary>No shot from here: walk to a spot that has one, or turn to the blocked targets, or give up.</summary>
+    private bool SlingCannotShoot(
+        Character unit,
+        TransformComponent transform,
+        uint targetGUID,
+        Point aim,
+        bool isSendSkill,
+        int maxPower,
+        SkillInfo skill,
+        ShellInfo shell,
+        ShellRouteResultType kind,
+        float power,
+        bool isIndestructible
+    )
+    {
+        if (Component is not { } component)
+            return false;
+        if (SlingSkillSimulation(kind, unit, transform, maxPower, aim, shell) == ShellRouteResultType.Success)
+            return false;
+        if (component.IsAllBlockTarget())
+        {
+            var other = component.GetRandomeBlockTarget();
+            if (other != AITargetSelectController.NoTarget)
+                return SlingRandomBlockTargetAction(unit, transform, other, isSendSkill, maxPower, skill, shell, power);
+            var mode = GameModeManager.Instance.GetGameArenaMode();
+            if (mode is ArenaMode.IndividualMode or ArenaMode.TeamTurnMode)
+            {
+                CharacterManager.Instance.SendTurnSkipCommand(unit.GUID);
+                return true;
+            }
+            return false;
+        }
+        component.AddBlockTargetList(targetGUID, isIndestructible);
+        return false;
+    }
+
+    private ShellRouteResultType SlingSkillSimulation(
+        ShellRouteResultType kind,
+        Character unit,
+        TransformComponent transform,
+        int maxPower,
+        Point aim,
+        ShellInfo shell
+    )
+    {
+        switch (kind)
+        {
+            case ShellRouteResultType.DistanceFail:
+            {
+                var side = transform.Position.x < aim.x ? InstanceDirection.Right : InstanceDirection.Left;
+                var result = SimulationMove(unit, transform, maxPower, aim, shell, side, SimulationMoveTries, out var moves);
+                if (result == ShellRouteResultType.Success)
+                    FixedSkillAction(side, moves * MoveSimulationTick);
+                return result;
+            }
+            case ShellRouteResultType.terrainCollision:
+            {
+                var right = SimulationMove(
+                    unit,
+                    transform,
+                    maxPower,
+                    aim,
+                    shell,
+                    InstanceDirection.Right,
+                    SimulationMoveTries,
+                    out _
+                );
+                if (right != ShellRouteResultType.Success)
+                    return right;
+                var left = SimulationMove(
+                    unit,
+                    transform,
+                    maxPower,
+                    aim,
+                    shell,
+                    InstanceDirection.Left,
+                    SimulationMoveTries,
+                    out var moves
+                );
+                if (left != ShellRouteResultType.Success)
+                    return left;
+                FixedSkillAction(InstanceDirection.Left, moves * MoveSimulationTick);
+                return left;
+            }
+            default:
+                return ShellRouteResultType.None;
+        }
+    }
+
+    /// <summary>
+    /// Predicts walks of one, two, three steps from where the last ended, and searches a shot from each spot,
+    /// first facing the aim, then away. Prediction and search read the battle only.
+    /// </summary>
+    private static ShellRouteResultType SimulationMove(
+        Character unit,
+        TransformComponent transform,
+        int maxPower,
+        Point aim,
+        ShellInfo shell,
+        InstanceDirection side,
+        int repeatCount,
+        out int moveCount
+    )
+    {
+        moveCount = 0;
+        var position = transform.Position;
+        var angle = transform.Angle;
+        var walker = Character.GetAnimationTargetEntity(unit) ?? unit;
+        var result = ShellRouteResultType.None;
+        var tick = IngameUtil.GetCurrentTick();
+        for (var i = 1; i <= repeatCount; i++)
+        {
+            moveCount = i;
+            TerrainMoveSystem.ExpectMoveOnTerrain(
+                walker,
+                ref position,
+                ref angle,
+                side,
+                MoveSimulationTick * i,
+                tick,
+                tick,
+                float.MaxValue
+            );
+            var towards = aim.x >= position.x ? InstanceDirection.Right : InstanceDirection.Left;
+            foreach (var facing in (InstanceDirection[])[towards, AIUnitControl.Opposite(towards)])
+            {
+                var ground = TerrainEntityManager.Instance.CalculateSurfaceTerrainAngle(position.x, position.y, facing);
+                result = AIControlComponent.GetSlingSkillInfo(
+                    unit,
+                    null,
+                    maxPower,
+                    position,
+                    ground,
+                    facing,
+                    aim,
+                    shell,
+                    out _,
+                    out _,
+                    true
+                );
+                if (result == ShellRouteResultType.Success)
+                    return result;
+            }
+        }
+        return result;
+    }
+
+    private bool SlingRandomBlockTargetAction(
+        Character unit,
+        TransformComponent transform,
+        uint newTarget,
+        bool isSendSkill,
+        int maxPower,
+        SkillInfo skill,
+        ShellInfo shell,
+        float power
+    )
+    {
+        var target = CharacterManager.Instance.FindCharacterEntity(newTarget);
+        if (target is null || AIUnits.SeenTransform(target) is not { } targetTransform)
+            return false;
+        var me = transform.Position;
+        var them = targetTransform.Position;
+        if (!_prevFixedSkillAction && Math.Abs(me.x - them.x) <= BelowSideLimit && me.y - them.y > BelowDepthLimit)
+        {
+            // Straight below: step away first, or the shell would only dig the ground under our own feet.
+            var away = me.x > them.x ? InstanceDirection.Right : InstanceDirection.Left;
+            FixedSkillAction(away, BelowEscapeTries * MoveSimulationTick);
+            return true;
+        }
+        if (isSendSkill)
+        {
+            if (!_sendBeginSkill)
+            {
+                ChangeDirection(unit, transform, them);
+                SendSlingBegin();
+            }
+            var result = GetSlingSkillInfo(
+                unit,
+                transform,
+                target,
+                maxPower,
+                them,
+                shell,
+                out var angle,
+                out var found,
+                out var facing,
+                false,
+                false
+            );
+            if (result == ShellRouteResultType.DistanceFail)
+                ActiveSlingDistanceFail(unit, transform, shell, facing, maxPower, them);
+            else
+                SendSlingEnd(found, angle, facing);
+            return true;
+        }
+        ChangeDirection(unit, transform, them);
+        PlanSling(power, maxPower);
+        return true;
+    }
+
+    /// <summary>Fires anyway at full power: at 45 degrees, or straight at the aim, kept within the allowed angles.</summary>
+    private void ActiveSlingDistanceFail(
+        Character unit,
+        TransformComponent transform,
+        ShellInfo shell,
+        InstanceDirection facing,
+        int maxPower,
+        Point aim
+    )
+    {
+        var (minA, maxA) = AIControlComponent.AllowedAngles(unit, transform.Angle);
+        var angle =
+            AIControlComponent.GetAIFlightType(shell.FlightType) == AIFlightType.linear
+                ? AIControlComponent.AimAngle(transform.Position, aim, transform.Direction)
+                : AIControlComponent.StartAngle;
+        if (angle < minA)
+            angle = minA;
+        else if (angle > maxA)
+            angle = maxA;
+        SendSlingEnd(maxPower, angle, facing);
+    }
+
+    /// <summary>The search from the unit's spot, the other facing tried after a distance failure.</summary>
+    public ShellRouteResultType GetSlingSkillInfo(
+        Character character,
+        TransformComponent transform,
+        Entity? targetEntity,
+        int shellMaxPower,
+        Point targetPosition,
+        ShellInfo shellTable,
+        out float angle,
+        out float power,
+        out InstanceDirection targetDirection,
+        bool isCheckTerrain,
+        bool checkChangeDirection
+    )
+    {
+        var position = transform.Position;
+        targetDirection = GetTargetDirection(position, targetPosition);
+        var result = AIControlComponent.GetSlingSkillInfo(
+            character,
+            targetEntity,
+            shellMaxPower,
+            position,
+            GetCharacterAngle(position, targetDirection),
+            targetDirection,
+            targetPosition,
+            shellTable,
+            out angle,
+            out power,
+            isCheckTerrain
+        );
+        if (result == ShellRouteResultType.DistanceFail)
+        {
+            var other = AIUnitControl.Opposite(targetDirection);
+            var second = AIControlComponent.GetSlingSkillInfo(
+                character,
+                targetEntity,
+                shellMaxPower,
+                position,
+                GetCharacterAngle(position, other),
+                other,
+                targetPosition,
+                shellTable,
+                out var otherAngle,
+                out var otherPower,
+                isCheckTerrain
+            );
+            if (second != ShellRouteResultType.DistanceFail)
+            {
+                result = second;
+                angle = otherAngle;
+                power = otherPower;
+                targetDirection = other;
+            }
+        }
+        if (result == ShellRouteResultType.Success || !checkChangeDirection)
+            ChangeDirection(character, transform, targetDirection);
+        return result;
+    }
+
+    public static float GetCharacterAngle(Point position, InstanceDirection direction) =>
+        TerrainEntityManager.Instance.CalculateSurfaceTerrainAngle(position.x, position.y, direction);
+
+    public static InstanceDirection GetTargetDirection(Point position, Point targetPosition) =>
+        targetPosition.x >= position.x ? InstanceDirection.Right : InstanceDirection.Left;
+
+    public static InstanceDirection ChangeDirection(Character unit, TransformComponent transform, Point targetPosition)
+    {
+        var direction = GetTargetDirection(transform.Position, targetPosition);
+        ChangeDirection(unit, transform, direction);
+        return direction;
+    }
+
+    public static void ChangeDirection(Character unit, TransformComponent transform, InstanceDirection direction)
+    {
+        if (transform.Direction != direction)
+            AIUnitControl.SetDirectionChange(unit, direction, true);
+    }
+
+    private void SendSlingBegin()
+    {
+        if (Unit is not { } unit)
+            return;
+        CharacterManager.Instance.SendSlingBeginCommand(unit.GUID);
+        _sendBeginSkill = true;
+    }
+
+    private void SendSlingEnd(float power, float angle, InstanceDirection direction)
+    {
+        if (Unit is not { } unit)
+            return;
+        // The AI fires without wind; its search ignores the wind too.
+        CharacterManager.Instance.SendSlingEndCommand(unit.GUID, power, angle, 0f, SlingGuide, direction, 0f);
+        if (power > 0f)
+            _fireCount++;
+        _isWaitSkillAction = true;
+        Component?.ClearBlockTarget();
+        _sendEndSkill = true;
+        if (power > 0f)
+            _prevSuccessSkill = true;
+    }
+}

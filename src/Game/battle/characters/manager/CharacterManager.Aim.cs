@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>The aiming inputs of the control panels, reaching the focused unit.</summary>
+public sealed partial class CharacterManager
+{
+    /// <summary>A touch of the field while the focused unit touch-aims; only while the player may control it.</summary>
+    public void SetUserContolUnitTouchSling(Vector2 worldPosition, bool start, bool finish)
+    {
+        if (IsEnableUserControlUnit() && FindCharacterEntity(FocusedUnitGUID) is { } character)
+            character.SetUserControlCharacterTouchSling(worldPosition, start, finish);
+    }
+
+    /// <summary>The focused unit turns, a tick later, while it is its turn.</summary>
+    public void SetUserControlUnitDirection(InstanceDirection direction) =>
+        FindCharacterEntity(FocusedUnitGUID)?.SetDirectionChange(direction, true);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The local player's aim, forwarded from the control panels to the unit's aiming control, and the turn that a
+/// control asks of the unit: a tick later the avatar turns on the ground and the direction change is sent.
+/// </summary>
+public partial class Character
+{
+    /// <summary>The background darkens with the pull, twice as fast as the pull grows, up to this alpha.</summary>
+    public const float SlingBlackoutLimit = 0.9f;
+
+    private const int DirectionChangeDelayTick = 1;
+    private const float HalfTurnDegrees = 180f;
+
+    private ActionDelegate? _directionChangeStep;
+    private InstanceDirection _pendingDirection;
+    private bool _pendingDirectionCheck;
+
+    /// <summary>A sling input, in the screen's frame: a reversed screen mirrors angle and side.</summary>
+    public void SetUserControlCharacterSling(
+        float power,
+        float angle,
+        bool finish,
+        bool microSling,
+        InstanceDirection direction
+    )
+    {
+        if (!IsControllableSkill(true))
+            return;
+        if (GetComponent<ShellControlComponent>() is { } control)
+        {
+            if (GameModeManager.Instance.IsReverseScreen())
+            {
+                angle = (float)(HalfTurnDegrees - angle);
+                direction = direction == InstanceDirection.Right ? InstanceDirection.Left : InstanceDirection.Right;
+            }
+            control.SetControl(power, angle, finish, microSling, direction);
+        }
+        var environment = EnvironmentManager.Instance;
+        if (finish)
+            environment.RemoveBGBlackout();
+        else
+            environment.SetBGBlackoutAlpha(
+                PlatformMath.Min((float)((float)(power + power) * SlingBlackoutLimit), SlingBlackoutLimit),
+                false
+            );
+    }
+
+    /// <summary>A touch of the field while touch-aiming; only the first touch needs the unit on the ground.</summary>
+    public void SetUserControlCharacterTouchSling(Vector2 worldPosition, bool start, bool finish)
+    {
+        if (!IsControllableSkill(start))
+            return;
+        if (GetComponent<ShellTouchControlComponent>() is not { } control)
+            return;
+        if (GameModeManager.Instance.IsReverseScreen())
+            worldPosition.X = -worldPosition.X;
+        control.SetControl(StageManager.Instance.VectorToPoint(worldPosition), start, finish);
+    }
+
+    /// <summary>
+    /// Turns the unit a tick later, on the ground only and never during a skill or a forced move; with
+    /// <paramref name="checkControlable"/>, only while it is the unit's turn.
+    /// </summary>
+    public void SetDirectionChange(InstanceDirection direction, bool checkControlable)
+    {
+        _pendingDirection = direction;
+        _pendingDirectionCheck = checkControlable;
+        _directionChangeStep ??= DirectionChangeStep;
+        DelayActionManager.Instance.AddDelayAction(_directionChangeStep, DirectionChangeDelayTick, GUID);
+    }
+
+    private void DirectionChangeStep()
+    {
+        if (!HasAvatar())
+            CreateAvatar();
+        if (_isSkillSequence || (_pendingDirectionCheck && !IsControlable) || _fixedMoveCount > 0)
+            return;
+        var avatar = _avatarEntity?.GetComponent<TransformComponent>();
+        if (avatar is null || !IsAvatarStandOnTerrain())
+            return;
+        avatar.Direction = _pendingDirection;
+        avatar.Angle = TerrainEntityManager.Instance.CalculateSurfaceTerrainAngle(
+            avatar.Position.x,
+            avatar.Position.y,
+            _pendingDirection
+        );
+        SendDirectionChangeCommand(_pendingDirection);
+    }
+}

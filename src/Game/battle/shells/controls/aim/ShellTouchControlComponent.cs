@@ -1,0 +1,289 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// Touch aiming: the touched point of the field becomes a power and an angle, kept inside the touch area around
+/// the unit's fire point. A parabola is lifted and powered to pass through the point (shifted against the wind
+/// when the aim guide is off, so that the drawn flight lands where the finger is); a straight shell takes its
+/// full reach towards it. Touching far enough behind the unit turns it round.
+/// </summary>
+public sealed class ShellTouchControlComponent : ShellAimControlComponent
+{
+    public static readonly float _shellTouchChageDirectionAngle = 100f;
+    public static readonly float _shellTouchChageDirectionMinAngle = 100f;
+
+    private const float StraightUp = 90f;
+    private const float DegreeToRadian = 0.017453292f;
+
+    /// <summary>Below this angle a parabola is lifted, the more the flatter it is.</summary>
+    private const float LiftLimit = 80f;
+
+    private const int TurnDelayTick = 1;
+
+    private readonly ShellTouchControlArea _shellTouchControlArea = new();
+    private ActionDelegate? _afterTurn;
+    private float _power;
+    private float _angle;
+    private Point _lastTouchPoint;
+
+    public float Power => _power;
+
+    public float Angle => _angle;
+
+    public Point LastTouchPoint => _lastTouchPoint;
+
+    public Vector2 PivotPosition { get; set; }
+
+    public ShellTouchControlArea TouchArea => _shellTouchControlArea;
+
+    public override void OnAdd(Type componentType)
+    {
+        _power = 0f;
+        _angle = 0f;
+        _lastTouchPoint = Point.zero;
+        PivotPosition = Vector2.Zero;
+        _afterTurn ??= AfterTurn;
+        base.OnAdd(componentType);
+    }
+
+    public override void OnRemove()
+    {
+        DelayActionManager.Instance.RemoveDelayAction(_afterTurn);
+        _shellTouchControlArea.Clear();
+        base.OnRemove();
+    }
+
+    /// <summary>Rebuilds the touch area for the unit's loaded shell, where the unit now stands.</summary>
+    public void SetParabolaTouchArea()
+    {
+        if (Unit is { } unit && DirectedShellRow(unit) is { } row)
+            _shellTouchControlArea.SetParabolaTouchArea(unit.GUID, row.ShellId);
+    }
+
+    public float GetTouchAreaAngle(float angle) => _shellTouchControlArea.GetTouchAreaAngle(angle);
+
+    /// <summary>One touch at a field point; <paramref name="finish"/> when the finger lifts.</summary>
+    public void SetControl(Point position, bool start, bool finish)
+    {
+        _ = start;
+        if (Unit is not { } unit || !TakeInput(unit, finish))
+            return;
+        if (DirectedShellRow(unit) is not { } row || ShellAimFrame.Of(unit) is not { } frame)
+            return;
+        if (State == ShellControlState.End)
+        {
+            State = ShellControlState.Begin;
+            return;
+        }
+        if (State == ShellControlState.Begin)
+            BeginAim(unit);
+        Follow(unit, frame, row, position, finish);
+    }
+
+    private void Follow(Character unit, ShellAimFrame frame, ShellInfo row, Point position, bool finish)
+    {
+        var v = position - frame.FirePoint;
+        TurnAroundIfBehind(unit, frame, v);
+        if (frame.Direction == InstanceDirection.Left)
+            v = new Point(-v.x, v.y);
+        if (ShellAimFrame.IsParabolaFamily(row.FlightType))
+            SetFireStandard(frame, v, checkWind: !IsAimGuideOn());
+        else if (ShellAimFrame.IsLineFamily(row.FlightType))
+            SetFireLinear(frame, v, frame.MinAngle, frame.MaxAngle);
+        if (_power > 0f && unit.IsGuideRenderable)
+            Preview(unit, frame, row);
+        else
+            unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
+        var cartridge = frame.Cartridge;
+        cartridge.Angle = _angle;
+        cartridge.Power = _power;
+        var across = (float)(PlatformMath.Cos(_angle) * _power);
+        // A shot straight up or without power has no sideways speed to measure the event by.
+        cartridge.EventDelta = across == 0f ? 0f : (float)(v.x / across);
+        cartridge.Direction = frame.Direction;
+        cartridge.Wind = (float)(CurrentWind * row.WindApplyFactor);
+        if (finish)
+            FinishAim(unit, _power);
+    }
+
+    /// <summary>
+    /// A unit on the ground turns round when the touch lies far enough behind it; the turn reaches the unit a
+    /// tick later, and this input is still read in the old direction.
+    /// </summary>
+    private void TurnAroundIfBehind(Character unit, ShellAimFrame frame, Point v)
+    {
+        if (!unit.IsAvatarStandOnTerrain())
+            return;
+        var theta = (float)(ManagedMath.Atan2((float)v.y, (float)v.x) * RadianToDegree);
+        if (theta < 0f)
+            theta = (float)(theta + FullTurn);
+        var body = frame.BodyAngle;
+        var behind = frame.Direction switch
+        {
+            InstanceDirection.Right => (float)(body + _shellTouchChageDirectionAngle) < theta
+                && theta <= (float)(body + (float)(FullTurn - _shellTouchChageDirectionAngle)),
+            InstanceDirection.Left => theta <= (float)((float)(HalfTurn - _shellTouchChageDirectionMinAngle) - body)
+                || theta > (float)((float)(_shellTouchChageDirectionMinAngle + HalfTurn) - body),
+            _ => false,
+        };
+        if (!behind)
+            return;
+        var turned = frame.Direction == InstanceDirection.Right ? InstanceDirection.Left : InstanceDirection.Right;
+        CharacterManager.Instance.SetUserControlUnitDirection(turned);
+        DelayActionManager.Instance.AddDelayAction(_afterTurn!, TurnDelayTick, unit.GUID);
+    }
+
+    private void AfterTurn()
+    {
+        if (Unit is not { } unit)
+            return;
+        unit.ChangeAvatarState(AvatarState.Sling, true);
+        SetParabolaTouchArea();
+    }
+
+    /// <summary>The power and angle of a parabola through the touched point, in the facing frame.</summary>
+    public void SetFireStandard(ShellAimFrame frame, Point v, bool checkWind)
+    {
+        var maxDistance = frame.Cartridge.GetShellDistance();
+        if (v.x == 0)
+        {
+            _power = 1f;
+            _angle = StraightUp;
+            return;
+        }
+        v = GetReviseTouchVector(v);
+        _power = 0f;
+        _angle = 0f;
+        if (v.x == 0)
+        {
+            _power = 1f;
+            _angle = StraightUp;
+            return;
+        }
+        var lift = ShellTouchControlArea.LiftAngle(frame.MinAngle, frame.MaxAngle);
+        var d = (float)(ManagedMath.Atan((float)((float)(2f * v.y) / v.x)) * RadianToDegree);
+        float angle;
+        if (v.x >= 1 && d <= 0f)
+            angle = lift;
+        else
+        {
+            var a = v.x >= 0 ? d : (float)(d + HalfTurn);
+            angle = (float)(a + (a > LiftLimit ? 0f : (float)((float)(lift * (float)(LiftLimit - a)) / LiftLimit)));
+        }
+        angle = Math.Clamp(angle, frame.MinAngle, frame.MaxAngle);
+        var power = ShellManager.Instance.GetTargetPower(frame.FirePoint, frame.FirePoint + v, angle, InstanceDirection.Right);
+        if (float.IsNaN(power) || power > maxDistance)
+            power = 1f;
+        _power = power;
+        _angle = angle;
+        if (checkWind)
+        {
+            // The wind blows along the field, so in the frame of a unit facing left it blows the other way.
+            var wind = frame.Direction == InstanceDirection.Left ? -CurrentWind : CurrentWind;
+            var t = (float)(v.x / (float)(power * PlatformMath.Cos(angle)));
+            var drift = PlatformMath.FloorToInt((float)((float)(t * (float)(t * wind)) * GlobalDefine.PixelToUnit));
+            SetFireStandard(frame, new Point(v.x - drift, v.y), checkWind: false);
+            return;
+        }
+        SetTouchPoint(frame, v);
+    }
+
+    /// <summary>A straight shell: the full reach, towards the touch, inside the allowed angles.</summary>
+    public void SetFireLinear(ShellAimFrame frame, Point v, float minAngle, float maxAngle)
+    {
+        v = GetReviseTouchVector(v);
+        _power = frame.Cartridge.GetShellDistance();
+        var theta = (float)(ManagedMath.Atan2((float)v.y, (float)v.x) * RadianToDegree);
+        _angle = Math.Clamp(theta, minAngle, maxAngle);
+        SetTouchPoint(frame, v);
+    }
+
+    /// <summary>The touch vector pulled back into the touch area, in the facing frame.</summary>
+    public Point GetReviseTouchVector(Point touchVector)
+    {
+        var area = _shellTouchControlArea;
+        var min = area.GetTouchAreaMinAngle;
+        var max = area.GetTouchAreaMaxAngle;
+        var theta = (float)(ManagedMath.Atan2((float)touchVector.y, (float)touchVector.x) * RadianToDegree);
+        var toMin = theta < min;
+        var toMax = theta > max;
+        var clamped = toMin ? min : toMax ? max : theta;
+        var phi = area.GetTouchAreaAngle(clamped);
+        var size = area.GetTouchAreaSize;
+        var e = new Point(
+            PlatformMath.FloorToInt((float)((float)(PlatformMath.Cos(phi) * size.x) * 0.5f)),
+            PlatformMath.FloorToInt((float)((float)(PlatformMath.Sin(phi) * size.y) * 0.5f))
+        );
+        if (toMin)
+        {
+            var x = Math.Min(e.x, touchVector.x);
+            var line = EdgeY(min, x);
+            return new Point(x, min <= 0f ? Math.Max(e.y, line) : Math.Min(e.y, line));
+        }
+        if (toMax)
+        {
+            var x = max <= StraightUp ? Math.Min(e.x, touchVector.x) : Math.Max(e.x, touchVector.x);
+            var line = EdgeY(max, x);
+            return new Point(x, max >= 0f ? Math.Min(e.y, line) : Math.Max(e.y, line));
+        }
+        return Point.Distance(Point.zero, e) < Point.Distance(Point.zero, touchVector) ? e : touchVector;
+    }
+
+    private static int EdgeY(float angle, int x) =>
+        PlatformMath.FloorToInt((float)(ManagedMath.Tan((float)(angle * DegreeToRadian)) * x));
+
+    private void SetTouchPoint(ShellAimFrame frame, Point v)
+    {
+        var facing = frame.Direction == InstanceDirection.Left ? new Point(-v.x, v.y) : v;
+        _lastTouchPoint = frame.FirePoint + facing;
+        var world = ScreenVector(_lastTouchPoint);
+        GameEventManager.Instance.GetSubject<SetTouchPositionSubject>().SetParams(new Vector3(world, 0f)).Notify();
+    }
+
+    /// <summary>
+    /// The predicted flight; when the touch lies beyond what it meets, a crash line goes on from the obstacle
+    /// to the touch, along the flight that passes through terrain and shields.
+    /// </summary>
+    private void Preview(Character unit, ShellAimFrame frame, ShellInfo row)
+    {
+        var wind = PreviewWind(unit, CurrentWind);
+        var cartridge = frame.Cartridge;
+        var points = Simulate(
+            frame,
+            row,
+            _power,
+            _angle,
+            wind,
+            cartridge.HasTerrainPass,
+            cartridge.HasShieldPass,
+            out var collision
+        );
+        if (points is null)
+            return;
+        var line = unit.GetComponent<PreviewLineComponent>();
+        line?.SetPreviewLine(points);
+        if (line is not null)
+        {
+            if (PreviewLineComponent.IsPreviewLineTouchArea(_lastTouchPoint, frame.FirePoint, points))
+                line.ClearCrashLine();
+            else if (Simulate(frame, row, _power, _angle, wind, true, true, out _) is { } through)
+            {
+                var from =
+                    points.Count >= 3 ? points[^2]
+                    : points.Count > 0 ? points[^1]
+                    : Point.MaxValue;
+                line.SetCrashLine(through, points.Count - 1, from, _lastTouchPoint);
+            }
+        }
+        NotifyCollision(collision, points);
+        if (points.Count > 0)
+        {
+            var control = unit.GetComponent<SkillControlComponent>();
+            control?.SetEventPosition(StageManager.Instance.PointToVector(points[^1]), isAimPosition: false);
+            unit.SetUpdateBoneFireAngle(_angle);
+        }
+        if (_power > cartridge.GetShellDistance() || !frame.IsInAllowedAngle(_angle))
+            _power = 0f;
+    }
+}

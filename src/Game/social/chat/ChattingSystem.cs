@@ -1,0 +1,44 @@
+using System.Globalization;
+using Velmorak.Data;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// Where chat lines arrive and are kept: every maker of a line hands it to <see cref="AddChatInfo"/>, which
+/// masks slang and files it, oldest first, telling the list's observers.
+/// </summary>
+public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
+{
+    /// <summary>The most lines the list of every line keeps; the oldest goes first.</summary>
+    public const int ALL_CHAT_COUNT = 200;
+
+    private readonly ObservableList<ChatInfo> _allChatInfos = new();
+
+    public ObservableList<ChatInfo> AllChatInfos => _allChatInfos;
+
+    public void AddChatInfo(ChatInfo info)
+    {
+        if (info.Text is { Length: > 0 } text)
+            info.Text = StringFilter.ValidSlang(text);
+        info.IsNew = true;
+        while (_allChatInfos.Count >= ALL_CHAT_COUNT)
+            _allChatInfos.RemoveAt(0);
+        _allChatInfos.Add(info);
+    }
+
+    /// <summary>The emoticon rows, set when the chat's tables are loaded.</summary>
+    public EmoticonTable? Emoticons { get; set; }
+
+    /// <summary>
+    /// One of an emoticon's message texts, chosen at random and filled with a name; empty without a row for
+    /// the emoticon.
+    /// </summary>
+    public string GetEmoticonMessage(int emoticonId, string targetName)
+    {
+        if (Emoticons?.GetEmoticonInfo((EmoticonID)emoticonId) is not { Texts.Length: > 0 } row)
+            return string.Empty;
+        // Presentation only: the client's own generator picks the wording.
+        var text = GameStrings.Get(row.Texts[Random.Shared.Next(row.Texts.Length)]);
+        return string.Format(CultureInfo.InvariantCulture, text, targetName);
+    }
+}

@@ -1,0 +1,68 @@
+using Velmorak.App;
+using System.Collections;
+using Velmorak.Battle;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// Leaving a running battle by an exit button: the question, then the leave itself. The server hears of it
+/// before the scene changes; a replay is left without telling anyone.
+/// </summary>
+public static class BattleExit
+{
+    public const int ExitQuestionString = 100069;
+    public const string ExitTitle = "게임 종료";
+    public const int ReplayExitQuestionString = 11186;
+    public const int ReplayExitTitleString = 11188;
+    public const string LeaveTaskName = "DelayTickExit";
+
+    public static void AskExit() =>
+        MessageWindow.Instance?.SetMsg(
+            GameStrings.Get(ExitQuestionString),
+            ExitTitle,
+            Exit,
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+
+    public static void Exit(bool isSelect)
+    {
+        if (isSelect)
+            CoroutineManager.Instance.Play(LeaveTaskName, DelayTickExit());
+    }
+
+    /// <summary>Tells the server, ends the game and, two frame ends later, loads the lobby.</summary>
+    public static IEnumerator DelayTickExit()
+    {
+        Network.Game.Send.Abandon();
+        ReplayCommandManager.Instance.Clear();
+        IngameUtil.DestroyGame();
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
+        if (GameUIRootController.IsInstance())
+            GameUIRootController.Instance!.SetGameOver();
+        yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+    }
+
+    public static void AskReplayExit() =>
+        MessageWindow.Instance?.SetMsg(
+            GameStrings.Get(ReplayExitQuestionString),
+            GameStrings.Get(ReplayExitTitleString),
+            ReplayExit,
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+
+    public static void ReplayExit(bool isExit)
+    {
+        if (!isExit)
+            return;
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
+        ReplayCommandManager.Instance.Clear();
+        IngameUtil.DestroyGame();
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The touch point of the touch skills, where the player puts a point on the battlefield instead of pulling a
+/// sling: the point with its guide lines, the cancel area and an arrow effect. It tells whether a touch ended
+/// on the cancel area.
+/// </summary>
+public sealed class UITouchPointViewer : UIBaseWindow
+{
+    /// <summary>The text that the name of every cancel object contains.</summary>
+    public const string TouchCancelString = "TouchCancel";
+
+    private static readonly SKColor InsideColour = SKColors.White;
+    private static readonly SKColor OutsideColour = new(255, 0, 0);
+
+    [Bound]
+    private UISprite _touchPoint = null!;
+
+    [Bound]
+    private UISprite _touchPointX = null!;
+
+    [Bound]
+    private UISprite _touchPointY = null!;
+
+    [Bound]
+    private SceneObject _touchCancelObj = null!;
+
+    [Bound]
+    private SceneObject _touchArrowEffectObj = null!;
+
+    private readonly List<UIHit> _hits = [];
+    private Transform? _touchPointTransform;
+    private Transform? _touchPointXTransform;
+    private Transform? _touchPointYTransform;
+    private RenderComponent? _targetRenderComponent;
+    private Character? _targetCharacterEntity;
+    private uint _entityGUID;
+
+    public uint EntityGUID => _entityGUID;
+
+    public bool IsPointShown => _touchPoint.Transform.Parent is { } parent && parent.SceneObject.ActiveSelf;
+
+    public bool IsCancelShown => _touchCancelObj.ActiveSelf;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _touchPointTransform = _touchPoint.Transform;
+        _touchPointXTransform = _touchPointX.Transform;
+        _touchPointYTransform = _touchPointY.Transform;
+    }
+
+    /// <summary>Puts the point, with its guide lines, over a battle-world position.</summary>
+    public void SetTouchPosition(Vector3 worldPosition)
+    {
+        if (_touchPointTransform == null)
+            return;
+        var point = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(worldPosition);
+        _touchPointTransform.Position = point;
+        // The guide lines run across the whole screen through the point: each keeps its own other axis.
+        if (_touchPointXTransform != null)
+            _touchPointXTransform.Position = new Vector3(_touchPointXTransform.Position.X, point.Y, point.Z);
+        if (_touchPointYTransform != null)
+            _touchPointYTransform.Position = new Vector3(point.X, _touchPointYTransform.Position.Y, point.Z);
+    }
+
+    public void SetTouchPointPos(Vector2 revisionPos, bool isStart, bool isFinish)
+    {
+        if (isStart)
+        {
+            SetTouchModeUIEnable(UIGameUtile.GetMyFocusedGUID(), false);
+            SetEnable(true);
+        }
+        if (isFinish)
+        {
+            SetTouchModeUIEnable(UIGameUtile.GetMyFocusedGUID(), false);
+            SetEnable(false);
+        }
+    }
+
+    public void SetTouchModeUIEnable(uint entityGUID, bool active)
+    {
+        if (EntityManager.Instance.FindEntity(entityGUID) is { } entity)
+            _targetCharacterEntity = entity as Character;
+        _targetRenderComponent = UIGameUtile.GetRenderCompoenent(entityGUID);
+        if (_targetCharacterEntity is not null && _targetRenderComponent is not null)
+            _entityGUID = entityGUID;
+    }
+
+    public void SetEnable(bool isEnable)
+    {
+        if (_touchPoint.Transform.Parent is { } parent)
+            parent.SceneObject.SetActive(isEnable);
+        if (isEnable)
+            return;
+        _targetRenderComponent = null;
+        _targetCharacterEntity = null;
+    }
+
+    /// <summary>The tutorial never offers the cancel area.</summary>
+    public void SetEnableCancelButton(bool isEnable) =>
+        _touchCancelObj.SetActive(isEnable && !IngameTutorialManager.IsTutorial);
+
+    /// <summary>Whether the pointer lies on an object named as a cancel; a pointer off the screen never does.</summary>
+    public bool CheckCancel()
+    {
+        var touch = CameraManager.Instance.GetTouchPosition();
+        var screen = Runtime.Current.Host.Screen;
+        if (touch.X < 0f || touch.Y < 0f || touch.X >= screen.Width || touch.Y >= screen.Height)
+            return false;
+        UIEventSystem.Of.RaycastAll(new Vector2(touch.X, touch.Y), _hits);
+        foreach (var hit in _hits)
+            if (hit.SceneObject != null && hit.SceneObject.Name.Contains(TouchCancelString, StringComparison.Ordinal))
+                return true;
+        return false;
+    }
+
+    public void SetTouchEffectArrowEnable(bool enable) => _touchArrowEffectObj.SetActive(enable);
+
+    /// <summary>White while the point may be used, red while it may not.</summary>
+    public void SetCheckArea(bool isEnable)
+    {
+        var colour = isEnable ? InsideColour : OutsideColour;
+        _touchPoint.Color = colour;
+        _touchPointX.Color = colour;
+        _touchPointY.Color = colour;
+    }
+
+    /// <summary>The cancel button: the focused unit drops its skill and the view returns to it.</summary>
+    public void OnCancel()
+    {
+        CharacterManager.Instance.CancelFocusedCharacterSkill();
+        CameraManager.Instance.GameCameraHandler.TankFocusSequence(UIGameUtile.GetMyFocusedGUID());
+        UIGameControlManager.Instance.SetSkipButton(true);
+        UIGameControlManager.Instance.SetStopBattleIndicator();
+    }
+}

@@ -1,0 +1,218 @@
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Input;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The battle's chat panel: a button opens a text line and the emoticons. A line goes to the own side as a
+/// chat command; an emoticon shows over the own unit on every client and goes into the chat. The sender sees
+/// its own line and emoticon at once; the command's processor skips it when the command executes.
+/// </summary>
+public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
+{
+    public const int PlaceholderString = 100078;
+    public const string NoCharacterLog = "MyCharacterEntity is Null :: CharacterManager.Instance.GetClientCharacters()[0]";
+
+    [Bound]
+    private SceneObject _communityPivotObj = null!;
+
+    [Bound]
+    private SceneObject _communityButtonObj = null!;
+
+    [Bound]
+    private UIInput _inputChatting = null!;
+
+    [Bound(Optional = true)]
+    private UIGrid? _buttonGrid;
+
+    [Bound(Optional = true)]
+    private SceneObject? _voiceOnOfferEffectObj;
+
+    [Bound(Optional = true)]
+    private UISprite? _spVoiceOnOffer;
+
+    public bool IsPanelOpen => _communityPivotObj.ActiveSelf;
+
+    public void FillSample() => OnBTNShowCommunity();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _communityPivotObj.SetActive(false);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        var type = IngameUtil.CurrentIngameInfo.PlayGameType;
+        if (type is GameType.Replay or GameType.Highlight || IngameTutorialManager.IsTutorial || UIGameUtile.IsObserving())
+        {
+            SetDisplay(false);
+            return;
+        }
+        if (UIGameUtile.GameArenaMode == ArenaMode.SignatureClassicMode)
+            _communityButtonObj.SetActive(false);
+        _buttonGrid?.Reposition();
+    }
+
+    public void OnBTNShowCommunity()
+    {
+        _inputChatting.Value = string.Empty;
+        _communityPivotObj.SetActive(true);
+        _communityButtonObj.SetActive(false);
+    }
+
+    public void OnBTNCloseCommunity()
+    {
+        _communityPivotObj.SetActive(false);
+        _communityButtonObj.SetActive(UIGameUtile.GameArenaMode != ArenaMode.SignatureClassicMode);
+    }
+
+    /// <summary>Enter opens the panel, then gives the line the keyboard; Escape takes it away, then closes.</summary>
+    protected override void OnFrame()
+    {
+        var input = Runtime.Current.Input;
+        if (input.Pressed(Key.Enter) && !_inputChatting.IsSelected)
+            OnEventEnter();
+        else if (input.Pressed(Key.Escape) && _communityPivotObj.ActiveSelf)
+            OnEventEsc();
+    }
+
+    public void OnEventEnter()
+    {
+        if (!_communityPivotObj.ActiveSelf)
+        {
+            OnBTNShowCommunity();
+            return;
+        }
+        if (!_inputChatting.IsSelected)
+            _inputChatting.IsSelected = true;
+    }
+
+    public void OnEventEsc()
+    {
+        if (_inputChatting.IsSelected)
+            _inputChatting.IsSelected = false;
+        else
+            OnBTNCloseCommunity();
+    }
+
+    public void OnSubmit() => SendChatting(_inputChatting.Value);
+
+    public void SendChatting(string text)
+    {
+        if (!string.IsNullOrEmpty(text) && text != GameStrings.Get(PlaceholderString))
+        {
+            var info = new ChatInfo()
+                .SetID(LocalUid)
+                .SetGUID(UIGameUtile.GetMyEntityGUID())
+                .SetText(text)
+                .SetNickName(LocalName)
+                .SetType(ChatInfo.ChatType.Ally)
+                .SetChatScene(ChatInfo.ChatSceneType.Ingame);
+            SendChattingCommand(info);
+        }
+        OnBTNCloseCommunity();
+    }
+
+    public static void SendChattingCommand(ChatInfo info)
+    {
+        var command = InstancePoolManager.Instance.Spawn<ChattingCommandEvent>();
+        command.SetArgs(CommandEventIds.Chatting, IngameUtil.GetDelayTick(), info);
+        CommandEventManager.Instance.SendCommand(command);
+        ChattingSystem.Instance.AddChatInfo(info);
+    }
+
+    public void OnBTNSendEmoticon(int emoticonId)
+    {
+        SendEmoticonMessage(emoticonId, 0);
+        OnBTNCloseCommunity();
+    }
+
+    public static void SendEmoticonMessage(int emoticonId, uint targetGUID)
+    {
+        if (UIGameUtile.GetMyCharacter() is not { } mine)
+        {
+            Log4NetManager.LogError(typeof(UIGameCommunity), NoCharacterLog);
+            return;
+        }
+        var playerGUID = GamePlayerManager.Instance.FindEntityOwnerPlayer(mine.GUID)?.GUID ?? 0u;
+        var named = targetGUID != 0
+            ? UIGameUtile.GetPlayerInfoComponent(targetGUID)?.Info?.userName ?? string.Empty
+            : LocalName;
+        var command = InstancePoolManager.Instance.Spawn<EmoticonCommandEvent>();
+        command.SetArgs(CommandEventIds.Emoticon, emoticonId, playerGUID, mine.GUID, targetGUID, IngameUtil.GetDelayTick());
+        CommandEventManager.Instance.SendCommand(command);
+        var line = new ChatInfo()
+            .SetID(LocalUid)
+            .SetGUID(playerGUID)
+            .SetText(ChattingSystem.Instance.GetEmoticonMessage(emoticonId, named))
+            .SetNickName(LocalName)
+            .SetType(ChatInfo.ChatType.Emoticon)
+            .SetEmoticon(emoticonId)
+            .SetChatScene(ChatInfo.ChatSceneType.Ingame);
+        SendChattingCommand(line);
+        UIGameControlManager.Instance.SetEmoticonUnit(mine.GUID, targetGUID, emoticonId);
+    }
+
+    /// <summary>A player who starts to talk is named in the chat.</summary>
+    public void SendVoice(uint guid)
+    {
+        if (GamePlayerManager.Instance.FindPlayerEntity(guid) is null)
+            return;
+        if (UIGameUtile.GetPlayerInfoComponent(guid)?.Info is not { } player)
+            return;
+        var line = new ChatInfo()
+            .SetID(LocalUid)
+            .SetGUID(guid)
+            .SetText(string.Empty)
+            .SetNickName(player.userName)
+            .SetType(ChatInfo.ChatType.Voice)
+            .SetChatScene(ChatInfo.ChatSceneType.Ingame);
+        SendChattingCommand(line);
+    }
+
+    /// <summary>The mark that another player is talking, while the player listens to voices.</summary>
+    public void SetOtherSendVoice(bool state)
+    {
+        if (_voiceOnOfferEffectObj == null)
+            return;
+        var replay = IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight;
+        _voiceOnOfferEffectObj.SetActive(!replay && state && GameOptions.VoiceSound == VoiceOn);
+    }
+
+    /// <summary>The stored voice option that lets the player hear the others.</summary>
+    public const int VoiceOn = 1;
+
+    public const int VoiceOff = 0;
+    public const string ListeningOnSprite = "icon_listening_on";
+    public const string ListeningOffSprite = "icon_listening_off";
+    public const string VoiceOptionNotify = "onOffVoiceChat";
+    public const string VoiceOptionField = "onOffFlag";
+
+    /// <summary>The option window's voice switch: the stored option is shown and told to the server.</summary>
+    public void SetVoiceOnOffer() => SetVoiceOnOfferState(GameOptions.VoiceSound == VoiceOn, true);
+
+    public void SetVoiceOnOfferState(bool stats, bool isSendPacket)
+    {
+        GameOptions.VoiceSound = stats ? VoiceOn : VoiceOff;
+        if (_spVoiceOnOffer != null)
+        {
+            _spVoiceOnOffer.SpriteName = stats ? ListeningOnSprite : ListeningOffSprite;
+            _spVoiceOnOffer.MakePixelPerfect();
+        }
+        if (!isSendPacket)
+            return;
+        var packet = new VX.Net.NET_PACKET(VoiceOptionNotify);
+        packet.Message[VoiceOptionField] = stats ? VoiceOn : VoiceOff;
+        VX.Net.ProtocolSender.Notify(packet);
+    }
+
+    private static long LocalUid => PlayerManager.Instance.PlayerInfo?.uid ?? 0L;
+
+    private static string LocalName => PlayerManager.Instance.PlayerInfo?.nickname ?? string.Empty;
+}

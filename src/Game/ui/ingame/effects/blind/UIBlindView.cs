@@ -1,0 +1,43 @@
+using Velmorak.Battle;
+using System.Numerics;
+using Velmorak.Engine.Templates;
+
+namespace Velmorak.UI;
+
+/// <summary>A darkened screen with a hole at a battlefield point, moved by the hub's blind subjects.</summary>
+public sealed class UIBlindView : UIBaseWindow, IUpdate
+{
+    /// <summary>The hole shrinks as the camera zooms out: 0.5 at size 2, 0.05 at size 7.</summary>
+    public const float RadiusAtSizeTwo = 0.5f;
+    public const float RadiusPerSize = -0.09f;
+    public const float ReferenceSize = 2f;
+
+    [Bound]
+    private HoleOverlay _blindTexture = null!;
+
+    private Vector3 _targetPosition;
+    private Vector3 _beforePosition;
+
+    public Vector4 Hole => _blindTexture.Hole;
+
+    public static float HoleRadius(float orthographicSize) =>
+        (orthographicSize - ReferenceSize) * RadiusPerSize + RadiusAtSizeTwo;
+
+    public void SetPosition(Vector3 worldPosition)
+    {
+        if (SceneObject.ActiveInHierarchy)
+            _targetPosition = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(worldPosition);
+    }
+
+    public void OnUpdate()
+    {
+        if (_targetPosition == _beforePosition || CameraManager.Instance.MainCamera is not { } camera)
+            return;
+        _beforePosition = _targetPosition;
+        _blindTexture.SetVector(
+            HoleOverlay.HolePosition,
+            new Vector4(_targetPosition.X, _targetPosition.Y, _targetPosition.Z, HoleRadius(camera.OrthographicSize))
+        );
+        _blindTexture.SetFloat(HoleOverlay.Fade, 1f);
+    }
+}

@@ -1,0 +1,113 @@
+using Velmorak.Battle;
+
+namespace Velmorak.UI;
+
+// The control mode of the selected skill: the hint that tells the player what to do, the touch controller and
+// the camera sequence that frames the action.
+public sealed partial class UIGameControlManager
+{
+    public const int SlingHintString = 100024;
+    public const int GearHintString = 100074;
+    public const int TouchHintString = 100065;
+    public const int ShieldHintString = 100025;
+
+    /// <summary>Hints stay until their type is stopped.</summary>
+    private const float HintDelay = 0f;
+
+    public void SetSkillSelectEvent(SetSkillSelectEventSubject subject)
+    {
+        var panel = Panel;
+        if (panel != null)
+        {
+            panel.SetNotControlEffect(false);
+            panel.SelectAP(subject.SkillAP);
+        }
+        SkillControlType = subject.SkillControl;
+        var camera = Camera;
+        switch (subject.SkillControl)
+        {
+            case SkillControl.Shell:
+                Hint(SlingHintString, UIGameMessage.SpecialMessageType.SelectBeforeSling);
+                camera.SlingSkillSequence();
+                break;
+            case SkillControl.GearTouch:
+                BeginTouchMode(GearHintString);
+                camera.GearSkillSequence();
+                break;
+            case SkillControl.Instance:
+                camera.InstanceSkillSequence(subject.EntityGUID);
+                break;
+            case SkillControl.ShellTouch:
+                Hint(TouchHintString, UIGameMessage.SpecialMessageType.SelectBeforeTouch);
+                _gameTouchController.SetDisplay(true);
+                camera.SetTouchState(true);
+                camera.TouchSkillSequence();
+                Window<UICharacterDirectionArrow>()?.SetDisplay(true);
+                break;
+            case SkillControl.ShieldTouch:
+                BeginTouchMode(ShieldHintString);
+                camera.GearSkillSequence();
+                break;
+            case SkillControl.PropTouch:
+                BeginTouchMode(GearHintString);
+                camera.PropSkillSequence();
+                break;
+        }
+    }
+
+    private void BeginTouchMode(int hint)
+    {
+        Hint(hint, UIGameMessage.SpecialMessageType.SelectBeforeGear);
+        _gameTouchController.SetDisplay(true);
+        Camera.SetTouchState(true);
+    }
+
+    private void Hint(int id, UIGameMessage.SpecialMessageType type) => SetGameSystemMessage(id, HintDelay, type);
+
+    public void SetSkillReleaseEvent(SetSkillReleaseEventSubject subject)
+    {
+        switch (subject.SkillControl)
+        {
+            case SkillControl.GearTouch:
+            case SkillControl.ShieldTouch:
+            case SkillControl.PropTouch:
+                _gameTouchController.SetDisplay(false);
+                Camera.SetTouchState(false);
+                break;
+            case SkillControl.ShellTouch:
+                _gameTouchController.SetDisplay(false);
+                Camera.SetTouchState(false);
+                CancelTouchSkillMode();
+                Window<UICharacterDirectionArrow>()?.SetDisplay(false);
+                SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeTouch);
+                break;
+        }
+    }
+
+    public void CancelTouchSkillMode() => Window<UITouchPointViewer>()?.SetEnable(false);
+
+    public void SetShellStateEvent(SetShellStateEventSubject subject)
+    {
+        if (!IsReenter)
+            Camera.SetShellState(subject.EntityGUID, subject.ShellState);
+    }
+
+    public void SetShakingCameraAngle(SetShakingCameraAngleSubject subject)
+    {
+        if (!IsReenter)
+            Camera.SetShaking(subject.EventType, subject.Direction);
+    }
+
+    public void SetEventFocus(SetEventFocusSubject subject)
+    {
+        switch (subject.EnvironmentFocusType)
+        {
+            case SetEventFocusSubject.EventFocusType.Multi:
+                Camera.SetDefaultMultiFocus();
+                break;
+            case SetEventFocusSubject.EventFocusType.Single:
+                Camera.EnvironmentFocusSequence(subject.Target, subject.CamSize);
+                break;
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using RankerMark = Velmorak.Battle.SetSurvivalOne2EightMarkSubject.RankerMark;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The survival podium over the battle: a badge follows each of the three leading units, and one with the
+/// player's own rank follows the player's unit while it is below the top three. A rank gained flashes.
+/// </summary>
+public sealed class UIRankerMark : UIBaseWindow, ILateUpdate
+{
+    public const string RankerPrefix = "Rank_0";
+    public const float RankerLift = 1.2f;
+    public const float MyRankLift = 1.5f;
+
+    /// <summary>A value record of one badge to place: the badge index (or own rank) and its unit.</summary>
+    public readonly record struct RankerInfo(int Index, uint GUID);
+
+    [Bound]
+    private List<UISprite> _spRankers = [];
+
+    [Bound]
+    private List<Transform> _spRankerTransforms = [];
+
+    [Bound]
+    private TweensController _rankUpTweensController = null!;
+
+    [Bound]
+    private UILabel _lbMyRank = null!;
+
+    [Bound]
+    private UISprite _spMyRankBG = null!;
+
+    [Bound]
+    private Transform _myRankTransform = null!;
+
+    private readonly List<RankerInfo> _rankerInfos = [];
+    private RankerInfo _myRankInfo = new(0, uint.MaxValue);
+    private float _cameraMaxZoom;
+    private float _cameraMinZoom;
+    private int _beforeMyRank;
+    private int _myRank;
+    private bool _isRankUp;
+
+    public bool IsRankUp => _isRankUp;
+
+    public int MyRank => _myRank;
+
+    public IReadOnlyList<RankerInfo> Rankers => _rankerInfos;
+
+    public RankerInfo MyRankInfo => _myRankInfo;
+
+    public bool IsMyRankShown => _myRankTransform.SceneObject.ActiveSelf;
+
+    public string MyRankBackground => _spMyRankBG.SpriteName;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _myRankTransform.SceneObject.SetActive(false);
+        if (CameraManager.Instance.GetNowMapInfo() is { } map)
+        {
+            _cameraMaxZoom = map.CameraUserMaxZoom;
+            _cameraMinZoom = map.CameraUserMinZoom;
+        }
+    }
+
+    public static bool IsRanker(int rank) => rank is >= 1 and <= 3;
+
+    public static bool HasRanker(int rank) => rank > 0;
+
+    public static string GetMyRankIcon(int rank) =>
+        rank switch
+        {
+            >= 4 and <= 5 => "rank_04",
+            >= 6 and <= 8 => "rank_05",
+            >= 9 and <= 11 => "rank_06",
+            >= 12 and <= 14 => "rank_07",
+            >= 15 and <= 17 => "rank_08",
+            >= 18 and <= 20 => "rank_09",
+            _ => string.Empty,
+        };
+
+    // The marks are meant to be seen: each ranking shows the window (the first ranking is never a rank-up).
+    public void SetRankerMark(RankerMark first, RankerMark second, RankerMark third, RankerMark mine)
+    {
+        SetDisplay(true);
+        _isRankUp = mine.Rank < _beforeMyRank;
+        _myRank = _beforeMyRank = mine.Rank;
+        _rankerInfos.Clear();
+        SetRanker(0, first, mine.Rank == first.Rank);
+        SetRanker(1, second, mine.Rank == second.Rank);
+        SetRanker(2, third, mine.Rank == third.Rank);
+        SetMyRanker(mine);
+    }
+
+    private void SetRanker(int index, RankerMark info, bool isMine)
+    {
+        if (index >= _spRankers.Count)
+            return;
+        _spRankers[index].SceneObject.SetActive(IsRanker(info.Rank) && info.Active);
+        if (!IsRanker(info.Rank))
+            return;
+        _rankerInfos.Add(new RankerInfo(index, info.GUID));
+        _spRankers[index].SpriteName = RankerPrefix + (index + 1).ToString(CultureInfo.InvariantCulture);
+        if (isMine && _isRankUp)
+            PlayRankUp(_spRankers[index].Transform);
+    }
+
+    private void SetMyRanker(RankerMark info)
+    {
+        if (IsRanker(info.Rank))
+        {
+            _myRankInfo = new RankerInfo(0, uint.MaxValue);
+            _myRankTransform.SceneObject.SetActive(false);
+            return;
+        }
+        _myRankInfo = new RankerInfo(info.Rank, info.GUID);
+        _lbMyRank.Text = info.Rank.ToString(CultureInfo.InvariantCulture);
+        _myRankTransform.SceneObject.SetActive(info.Active && HasRanker(info.Rank));
+        _spMyRankBG.SpriteName = GetMyRankIcon(info.Rank);
+        if (_isRankUp)
+            PlayRankUp(_myRankTransform);
+    }
+
+    private void PlayRankUp(Transform badge)
+    {
+        var effect = _rankUpTweensController.Transform;
+        effect.SetParent(badge);
+        effect.LocalPosition = Vector3.Zero;
+        effect.SceneObject.SetActive(true);
+        HudTween.PlayFromStart(_rankUpTweensController);
+    }
+
+    public void OnLateUpdate()
+    {
+        foreach (var ranker in _rankerInfos)
+            if (ranker.Index < _spRankerTransforms.Count && UIGameUtile.GetTransform(ranker.GUID) is { } unit)
+                if (UIGameUtile.GetHUDPosition(unit, out var at, RankerLift))
+                    _spRankerTransforms[ranker.Index].Position = at;
+        if (_myRankInfo.Index < 1 || UIGameUtile.GetTransform(_myRankInfo.GUID) is not { } mine)
+            return;
+        if (UIGameUtile.GetHUDPosition(mine, out var own, MyRankLift))
+            _myRankTransform.Position = own;
+        if (CameraManager.Instance.MainCamera is { } camera)
+        {
+            var scale = UICharacterInfoWindow.ZoomScale(
+                _cameraMinZoom,
+                _cameraMaxZoom,
+                camera.OrthographicSize,
+                UICharacterInfoWindow.ZoomedInScale,
+                UICharacterInfoWindow.ZoomedOutScale
+            );
+            _myRankTransform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using VX.Log;
+
+namespace Velmorak.UI;
+
+/// <summary>The window's buff icons, the selected skill's icon and name, and the emoticon its player sends.</summary>
+public sealed partial class UICharacterInfoWindow
+{
+    public const string NoBuffRowLog = "hud or skilloptioninfo is null";
+    public const string IconChild = "Sprite";
+    public const string CoolTimeChild = "Sprite_cooltime";
+
+    public const float EmoticonSeconds = 2f;
+    public const float EmoticonLift = 1.2f;
+    public const int EmoticonSize = 110;
+    public const float BuffDrop = -0.8f;
+
+    /// <summary>Where a widget goes while its point is off screen.</summary>
+    public static readonly Vector3 Parked = new(10000f, 10000f, 0f);
+
+    public void SetBuffIcon(uint id, string? atlasName, string? spriteName, bool isShow)
+    {
+        if (isShow && (string.IsNullOrEmpty(spriteName) || spriteName == BuffNoImage))
+            return;
+        var hud = Window<UIHUD>();
+        var option = SkillManager.FindSkillOptionInfo((int)id);
+        if (hud == null || option is null)
+        {
+            Log4NetManager.LogError(this, NoBuffRowLog);
+            return;
+        }
+        var accrue = UIHUD.IsAccrueFunctionType(option.Function);
+        var icon = _buffIcons.Find(b => b.EqualID(id));
+        if (icon is not null)
+            UpdateIcon(icon, accrue, isShow);
+        else if (isShow)
+            ShowNewIcon(id, atlasName, spriteName, accrue);
+        _iconGrid.Reposition();
+    }
+
+    private static void UpdateIcon(BuffIcon icon, bool accrue, bool isShow)
+    {
+        icon.SetCoolTime(1f);
+        if (accrue)
+        {
+            icon.SetAccrueCount(isShow ? 1 : -1);
+            var shown = icon.GetAccrueCount() > 0;
+            icon.SetShowState(shown).Active(shown);
+            return;
+        }
+        icon.ResetAccrueCount().SetShowState(isShow).Active(isShow);
+    }
+
+    // A hidden icon is reused before another object is copied from the template.
+    private void ShowNewIcon(uint id, string? atlasName, string? spriteName, bool accrue)
+    {
+        var icon = _buffIcons.Find(b => !b.IsShow());
+        if (icon is null)
+        {
+            var copy = UIGameUtile.CreateObj(_iconObject, _iconGrid.Transform);
+            if (copy == null)
+                return;
+            icon = new BuffIcon()
+                .SetBuffObject(copy)
+                .SetSprite(copy.GetComponent<UISprite>(IconChild))
+                .SetCoolTimeSprite(copy.GetComponent<UISprite>(CoolTimeChild));
+            _buffIcons.Add(icon);
+        }
+        if (accrue)
+            icon.ResetAccrueCount().SetAccrueCount(1);
+        icon.SetID(id).SetAtlasName(atlasName).SetSpriteName(spriteName).SetShowState(true).SetCoolTime(1f).Execute();
+    }
+
+    public void SetBuffCoolTime(uint id, float percent) => _buffIcons.Find(b => b.EqualID(id))?.SetCoolTime(percent);
+
+    public void SetSelectSkillIcon(string? atlasName, string? spriteName, string? skillName, SkillCategory category)
+    {
+        if (string.IsNullOrEmpty(atlasName))
+        {
+            _selectSkillIcon.SceneObject.SetActive(false);
+            return;
+        }
+        if (int.TryParse(skillName, System.Globalization.CultureInfo.InvariantCulture, out var nameId))
+            _lbSkillName.Text = GameStrings.Get(nameId);
+        if (category == SkillCategory.Character)
+        {
+            _selectSkillIcon.AtlasName = atlasName;
+            _selectSkillIcon.SpriteName = spriteName ?? string.Empty;
+            _selectSkillIcon.SceneObject.SetActive(true);
+        }
+        _selectSkillObj.SetActive(category == SkillCategory.Character);
+        _selectItemObj.SetActive(false);
+        HudTween.PlayFromStart(_selectTweensController);
+    }
+
+    public void SetEmoticon(int id)
+    {
+        StopAllRoutines();
+        StartRoutine(PlayEmoticon(id));
+    }
+
+    private IEnumerator PlayEmoticon(int id)
+    {
+        var elapsed = 0f;
+        while (elapsed < EmoticonSeconds)
+        {
+            elapsed += Runtime.Current.Time.DeltaTime;
+            PlaceEmoticon(id);
+            yield return null;
+        }
+        _emoticonAnimation.SceneObject.SetActive(false);
+    }
+
+    private void PlaceEmoticon(int id)
+    {
+        var cameras = CameraManager.Instance;
+        var target = RenderComponent is { } render ? render.ThisTransform : null;
+        if (
+            target == null
+            || !cameras.MainCameraWorldToScreenPoint(target.Position + new Vector3(0f, EmoticonLift, 0f), out var screen)
+            || cameras.GetUICamera() is not { } ui
+        )
+        {
+            _emoticonPosition.Position = Parked;
+            return;
+        }
+        _emoticonPosition.Position = ui.ScreenToWorld(new Vector2(screen.X, screen.Y));
+        _emoticonSprite.SetDimensions(EmoticonSize, EmoticonSize);
+        _emoticonAnimation.NamePrefix = GetNamePrefixByEmoticonID(id);
+        if (EmoticonManager.Instance.GetEmoticonData(id) is { } row && row.interval > 0)
+            _emoticonAnimation.FramesPerSecond = 1000 / row.interval;
+        _emoticonAnimation.Enabled = true;
+        _emoticonAnimation.SceneObject.SetActive(true);
+    }
+
+    /// <summary>An emoticon's frame names: its file name up to the first "_", and "_".</summary>
+    public static string GetNamePrefixByEmoticonID(int emoticonId)
+    {
+        if (EmoticonManager.Instance.GetEmoticonData(emoticonId) is not { } row)
+            return string.Empty;
+        var name = row.emoticon_file_name ?? string.Empty;
+        var cut = name.IndexOf('_', StringComparison.Ordinal);
+        return (cut < 0 ? name : name[..cut]) + "_";
+    }
+
+    public void SetBuffPosition()
+    {
+        if (_buffIcons.Count == 0)
+            return;
+        var cameras = CameraManager.Instance;
+        var target = RenderComponent is { } render ? render.ThisTransform : null;
+        if (
+            target == null
+            || !cameras.MainCameraWorldToScreenPoint(target.Position + new Vector3(0f, BuffDrop, 0f), out var screen)
+            || cameras.GetUICamera() is not { } ui
+        )
+        {
+            _buffTransform.Position = Parked;
+            return;
+        }
+        if (screen == _buffBeforePosition)
+            return;
+        _buffBeforePosition = screen;
+        var world = ui.ScreenToWorld(new Vector2(screen.X, screen.Y));
+        _buffTransform.Position = new Vector3(world.X, world.Y, 0f);
+    }
+
+    public void SetBuffActive(bool active)
+    {
+        if (_buffTransform.SceneObject.ActiveSelf != active)
+            _buffTransform.SceneObject.SetActive(active);
+    }
+}

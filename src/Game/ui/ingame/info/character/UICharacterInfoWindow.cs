@@ -1,0 +1,390 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The window that floats at a battle unit: nickname, a team-coloured HP gauge with a lagging back bar,
+/// buff icons, the selected skill, kill stars (coins in survival) and the survival grade of the player's
+/// own unit. It keeps its own copy of the unit's HP, and a hit that empties it is where the unit's death
+/// turns into the kill displays: stars, banners, the death popup and the camera's death sequence.
+/// </summary>
+public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, IChangeRenderComponent, IGallerySample
+{
+    public const string GaugeFormat = "Character_Gauge_{0}";
+    public const string GaugeBackFormat = "Character_Gauge_{0}_bg";
+    public const string Blue = "Blue";
+    public const string Red = "Red";
+    public const string CoinSprite = "battle_coin";
+    public const string BuffNoImage = "skill_icon_noimage";
+
+    public const int HpWarning15Text = 200549;
+    public const int HpWarning30Text = 200550;
+    public const string HpLow15Sound = "sys_hp_low1";
+    public const string HpLow30Sound = "sys_hp_low0";
+
+    /// <summary>The back bar waits this long after a hit, then slides to the new value at this rate.</summary>
+    public const float BackBarDelay = 1.5f;
+    public const float BackBarSpeed = 2f;
+
+    /// <summary>The own window draws above enemies, enemies above team mates.</summary>
+    public const int OwnDepth = 20;
+    public const int EnemyDepth = 10;
+
+    public const float WindowLift = -0.1f;
+    public const float SkillNameLift = 1.1f;
+    public const float ZoomedInScale = 1.7f;
+    public const float ZoomedOutScale = 0.9f;
+
+    public static readonly SKColor OwnNameColour = new(0, 255, 0, 255);
+    public static readonly SKColor OwnNameOutline = new(0, 123, 0, 255);
+
+    [Bound]
+    private UIProgressBar _hpBar = null!;
+
+    [Bound]
+    private UILabel _nickName = null!;
+
+    [Bound]
+    private UILabel _hpLabel = null!;
+
+    [Bound]
+    private UILabel _lbSkillName = null!;
+
+    [Bound]
+    private UILabel _lbGrade = null!;
+
+    [Bound]
+    private UISprite _spLevel = null!;
+
+    [Bound]
+    private UISprite _hpBarGaugeSprite = null!;
+
+    [Bound]
+    private UISprite _hpBarGaugeAnimationSprite = null!;
+
+    [Bound]
+    private UISprite _hpBarGaugeBackSprite = null!;
+
+    [Bound]
+    private UISprite _hpBarGaugeOutLine = null!;
+
+    [Bound]
+    private UISprite _selectSkillIcon = null!;
+
+    [Bound]
+    private UISprite _emoticonSprite = null!;
+
+    [Bound]
+    private TweenColour _hpTweenColor = null!;
+
+    [Bound]
+    private TweenAlpha _hpTweenAlpha = null!;
+
+    [Bound]
+    private TweenScale _hpTweenScale = null!;
+
+    [Bound]
+    private TweensController _selectTweensController = null!;
+
+    [Bound]
+    private UIGrid _iconGrid = null!;
+
+    [Bound]
+    private UIGrid _killGrid = null!;
+
+    [Bound]
+    private SceneObject _iconObject = null!;
+
+    [Bound]
+    private Transform _emoticonPosition = null!;
+
+    [Bound]
+    private UISpriteAnimation _emoticonAnimation = null!;
+
+    [Bound]
+    private SceneObject _selectSkillObj = null!;
+
+    [Bound]
+    private SceneObject _selectItemObj = null!;
+
+    [Bound]
+    private SceneObject _outlineObj = null!;
+
+    [Bound]
+    private SceneObject _gradeObj = null!;
+
+    [Bound]
+    private List<SceneObject> _killStars = [];
+
+    private readonly List<BuffIcon> _buffIcons = [];
+    private Transform _buffTransform = null!;
+    private float _maxHp;
+    private float _hp;
+    private int _killCount;
+    private float _cameraBeforeSize;
+    private float _cameraMaxZoom;
+    private float _cameraMinZoom;
+    private Vector3 _buffBeforePosition;
+
+    public RenderComponent? RenderComponent { get; set; }
+
+    public uint UID { get; set; }
+
+    public float HP => _hp;
+
+    public float MaxHP => _maxHp;
+
+    public float BarValue => _hpBar.Value;
+
+    public int KillCount => _killCount;
+
+    public string NickName => _nickName.Text;
+
+    public string HpText => _hpLabel.Text;
+
+    public string GaugeSprite => _hpBarGaugeSprite.SpriteName;
+
+    public IReadOnlyList<BuffIcon> BuffIcons => _buffIcons;
+
+    /// <summary>How many kill stars are lit.</summary>
+    public int ShownStars => _killStars.Count(s => s.ActiveSelf);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _buffTransform = _iconGrid.Transform;
+        if (CameraManager.Instance.GetNowMapInfo() is { } map)
+        {
+            _cameraMaxZoom = map.CameraUserMaxZoom;
+            _cameraMinZoom = map.CameraUserMinZoom;
+        }
+    }
+
+    private static UIGameControlManager? Hub => UIGameControlManager.IsNull() ? null : UIGameControlManager.Instance;
+
+    private static GameUIRootController? Root =>
+        GameUIRootController.IsInstance() ? GameUIRootController.Instance : null;
+
+    private static T? Window<T>()
+        where T : UIBaseWindow => Root is { } root ? root.GetGameUI<T>() : null;
+
+    private static bool IsReenter => GameModeManager.Instance.IsReenter();
+
+    public void SetCharacterData(UIPlayerInfo info)
+    {
+        Hub?.AddIChangeRenderComponent(this);
+        var own = UIGameUtile.IsMyPlayer(info.EntityGUID);
+        _hpBar.Value = 1f;
+        var arena = UIGameUtile.GameArenaMode;
+        var survival = arena.IsSurvivalMode();
+        _hpLabel.SceneObject.SetActive(!survival || ShowsSurvivalHp(info.EntityGUID, own));
+        _hpLabel.Text = info.unitMaxHp.ToString(CultureInfo.InvariantCulture);
+        _gradeObj.SetActive(own && survival);
+        _killGrid.SceneObject.SetActive(arena != ArenaMode.SignatureClassicMode);
+        if (survival)
+            SetSurvivalLook(info.EntityGUID);
+        _hp = _maxHp = info.unitMaxHp;
+        UID = info.EntityGUID;
+        _outlineObj.SetActive(true);
+        SetNameLook(own);
+        _nickName.Text = info.NickName ?? string.Empty;
+        SetGauge(info.EntityGUID, info.Team, arena);
+        RenderComponent = UIGameUtile.GetRenderCompoenent(info.EntityGUID);
+        _buffTransform = _iconGrid.Transform;
+        RaiseDepth(own ? OwnDepth : UIGameUtile.IsMyTeam(info.EntityGUID, true) ? 0 : EnemyDepth);
+    }
+
+    private static bool ShowsSurvivalHp(uint guid, bool own)
+    {
+        var type = SurvivalModeConfig.Load()?.ShowHPType ?? SurvivalShowHPConfigType.self;
+        return type switch
+        {
+            SurvivalShowHPConfigType.self => own,
+            SurvivalShowHPConfigType.team => UIGameUtile.IsMyTeam(guid, true),
+            _ => true,
+        };
+    }
+
+    private void SetSurvivalLook(uint guid)
+    {
+        foreach (var star in _killStars)
+            if (star.GetBehaviour<UISprite>() is { } sprite)
+                sprite.SpriteName = CoinSprite;
+        _killCount = 0;
+        ShowStars();
+        var unit = UIGameUtile.GetCharacterEntity(guid);
+        _lbGrade.Text = (unit?.GetCharacterGrade() ?? 0).ToString(CultureInfo.InvariantCulture);
+        SetLevel(unit is null ? 0f : unit.GetCharacterLevel() / (float)UIItemSkillSlot.LevelsPerGrade);
+    }
+
+    private void SetNameLook(bool own)
+    {
+        _hpBarGaugeOutLine.SceneObject.SetActive(false);
+        if (!own)
+            return;
+        _nickName.Color = OwnNameColour;
+        _nickName.EffectColor = OwnNameOutline;
+        _hpBarGaugeOutLine.Color = OwnNameColour;
+    }
+
+    private void SetGauge(uint guid, TeamSector team, ArenaMode arena)
+    {
+        var colour = GaugeColour(guid, team, arena);
+        _hpBarGaugeSprite.SpriteName = string.Format(CultureInfo.InvariantCulture, GaugeFormat, colour);
+        _hpBarGaugeBackSprite.SpriteName = string.Format(CultureInfo.InvariantCulture, GaugeBackFormat, colour);
+        _hpBarGaugeAnimationSprite.SpriteName = _hpBarGaugeSprite.SpriteName;
+    }
+
+    /// <summary>Blue for the watcher's team A or the player's side, red for others; team survival tells enemies apart.</summary>
+    public static string GaugeColour(uint guid, TeamSector team, ArenaMode arena)
+    {
+        if (UIGameUtile.IsObserving())
+            return team == TeamSector.A ? Blue : Red;
+        if (UIGameUtile.IsMyTeam(guid, true))
+            return Blue;
+        if (arena != ArenaMode.SurvivalTeamMode)
+            return Red;
+        return HudTeams.EnemyTeamIndex(guid) switch
+        {
+            3 => "orange",
+            2 => "purple",
+            1 => "yellow",
+            _ => Red,
+        };
+    }
+
+    private void RaiseDepth(int raise)
+    {
+        if (raise == 0)
+            return;
+        foreach (var widget in SceneObject.GetBehavioursInChildren<UIWidget>(includeInactive: true))
+            widget.Depth += raise;
+    }
+
+    public void SetHP(float hp) => _hp = hp;
+
+    public void SetMaxHP(float maxHp) => _maxHp = maxHp;
+
+    public void SetUnitInfofWindowEnable(bool enable) => SetDisplay(enable);
+
+    public void SetHPBarRefresh()
+    {
+        var value = _maxHp > 0f ? _hp / _maxHp : 0f;
+        _hpBar.Value = value;
+        _hpLabel.Text = _hp.ToString(CultureInfo.InvariantCulture);
+        var target = value * _hpBarGaugeSprite.Width;
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(SlideBackBar());
+        else
+            _hpBarGaugeAnimationSprite.SetDimensions((int)target, _hpBarGaugeAnimationSprite.Height);
+    }
+
+    private IEnumerator SlideBackBar()
+    {
+        yield return CoroutineManager.Waitforseconds(BackBarDelay);
+        var target = _hpBar.Value * _hpBarGaugeSprite.Width;
+        float from = _hpBarGaugeAnimationSprite.Width;
+        var t = 0f;
+        while (t < 1f)
+        {
+            t = Math.Min(1f, t + Runtime.Current.Time.DeltaTime * BackBarSpeed);
+            _hpBarGaugeAnimationSprite.SetDimensions(
+                (int)(from + (target - from) * t),
+                _hpBarGaugeAnimationSprite.Height
+            );
+            yield return null;
+        }
+    }
+
+    public void OnLateUpdate()
+    {
+        SetUIPosition();
+        SetUIScale();
+    }
+
+    private void SetUIPosition()
+    {
+        var target = RenderComponent is { } render ? render.ThisTransform : null;
+        var onScreen = UIGameUtile.GetHUDPosition(target, out var position, WindowLift);
+        CachedTransform.Position = position;
+        if (onScreen && UIGameUtile.GetHUDPosition(target, out var namePosition, SkillNameLift))
+            _lbSkillName.Transform.Position = namePosition;
+    }
+
+    private void SetUIScale()
+    {
+        if (CameraManager.Instance.MainCamera is not { } camera || camera.OrthographicSize == _cameraBeforeSize)
+            return;
+        _cameraBeforeSize = camera.OrthographicSize;
+        var scale = ZoomScale(_cameraMinZoom, _cameraMaxZoom, _cameraBeforeSize, ZoomedInScale, ZoomedOutScale);
+        CachedTransform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>The scale at a camera size: <paramref name="near"/> at the closest zoom, <paramref name="far"/> at the widest.</summary>
+    public static float ZoomScale(float min, float max, float size, float near, float far)
+    {
+        var t = max == min ? 0f : Math.Clamp((size - min) / (max - min), 0f, 1f);
+        return near + (far - near) * t;
+    }
+
+    public void OnChange(uint uid)
+    {
+        if (uid == UID)
+            RenderComponent = UIGameUtile.GetRenderCompoenent(uid);
+    }
+
+    public void SetKillCount()
+    {
+        _killCount++;
+        ShowStars();
+    }
+
+    public void SetKillCount(int survivalPoint)
+    {
+        _killCount = survivalPoint;
+        ShowStars();
+    }
+
+    private void ShowStars()
+    {
+        for (var i = 0; i < _killStars.Count; i++)
+            _killStars[i].SetActive(i < _killCount);
+        _killGrid.Reposition();
+    }
+
+    public void SetGrade(int grade) => _lbGrade.Text = grade.ToString(CultureInfo.InvariantCulture);
+
+    public void SetGrade(string grade) => _lbGrade.Text = grade;
+
+    public void SetLevel(float fraction) => _spLevel.Transform.LocalScale = new Vector3(fraction, 1f, 0f);
+
+    public Vector3 GetGradePosition() => _gradeObj.Transform.Position;
+
+    public void FillSample()
+    {
+        _nickName.Text = "Bolt";
+        _hp = 640f;
+        _maxHp = 1000f;
+        _hpBar.Value = _hp / _maxHp;
+        _hpLabel.Text = "640";
+        _hpBarGaugeSprite.SpriteName = string.Format(CultureInfo.InvariantCulture, GaugeFormat, Blue);
+        _hpBarGaugeBackSprite.SpriteName = string.Format(CultureInfo.InvariantCulture, GaugeBackFormat, Blue);
+        _hpBarGaugeAnimationSprite.SpriteName = _hpBarGaugeSprite.SpriteName;
+        _hpBarGaugeAnimationSprite.SetDimensions(
+            (int)(0.8f * _hpBarGaugeSprite.Width),
+            _hpBarGaugeAnimationSprite.Height
+        );
+        _killCount = 2;
+        ShowStars();
+        _gradeObj.SetActive(false);
+        _lbSkillName.Text = string.Empty;
+        _selectSkillIcon.SceneObject.SetActive(false);
+    }
+}

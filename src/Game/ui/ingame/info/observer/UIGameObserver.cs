@@ -1,0 +1,237 @@
+using SkiaSharp;
+using Velmorak.App;
+using Velmorak.Battle;
+using VX.Card;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The controls of a user who watches a battle: the players of sides A and B with their units, AI marks,
+/// kill stars and deaths; a pick of the player to follow; a hold-to-see-everything camera; and leaving.
+/// </summary>
+public sealed class UIGameObserver : UIBaseWindow
+{
+    public const int ExitText = 11186;
+    public const int ExitTitle = 11187;
+    public const string BlueName = "turn_blue";
+    public const string RedName = "turn_red";
+
+    /// <summary>The see-everything camera cuts at once and draws above the others.</summary>
+    public const int MultiFocusDepth = 3;
+
+    public static readonly SKColor ListsOffColour = new(128, 128, 128, 255);
+
+    [Bound]
+    private SceneObject _observerExitObj = null!;
+
+    [Bound]
+    private SceneObject _observerClassicExitObj = null!;
+
+    [Bound]
+    private SceneObject _bottomObj = null!;
+
+    [Bound]
+    private SceneObject _realButtonsObj = null!;
+
+    [Bound]
+    private SceneObject _classicButtonsObj = null!;
+
+    [Bound]
+    private SceneObject _bluePlayerInfoObj = null!;
+
+    [Bound]
+    private SceneObject _redPlayerInfoObj = null!;
+
+    [Bound]
+    private SceneObject _targetPlayerObj = null!;
+
+    [Bound]
+    private UISprite _lbTargetPlayerBG = null!;
+
+    [Bound]
+    private UISprite _spCharacterOnOffer = null!;
+
+    [Bound]
+    private UILabel _lbTargetPlayerName = null!;
+
+    [Bound]
+    private UIGrid _blueGrid = null!;
+
+    [Bound]
+    private UIGrid _redGrid = null!;
+
+    [Bound]
+    private TweensController _playerTweensController = null!;
+
+    private readonly Dictionary<uint, UIGameSimplePlayerInfo> _simpleBluePlayerInfos = [];
+    private readonly Dictionary<uint, UIGameSimplePlayerInfo> _simpleRedPlayerInfos = [];
+    private readonly CameraEventInfo _multiFocuesButtonEventInfo = new();
+    private uint _selectTankGUID;
+    private bool _IsCharacterOn = true;
+
+    public IReadOnlyDictionary<uint, UIGameSimplePlayerInfo> BluePlayers => _simpleBluePlayerInfos;
+
+    public IReadOnlyDictionary<uint, UIGameSimplePlayerInfo> RedPlayers => _simpleRedPlayerInfos;
+
+    public bool IsCharacterOn => _IsCharacterOn;
+
+    public string TargetName => _lbTargetPlayerName.Text;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _bluePlayerInfoObj.SetActive(false);
+        _redPlayerInfoObj.SetActive(false);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _IsCharacterOn = true;
+        var replay = IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Replay;
+        _observerExitObj.SetActive(!replay);
+        _observerClassicExitObj.SetActive(!replay);
+        var arena = UIGameUtile.GameArenaMode;
+        _realButtonsObj.SetActive(arena == ArenaMode.RealMode);
+        _classicButtonsObj.SetActive(arena is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode);
+        _blueGrid.SceneObject.SetActive(arena == ArenaMode.RealMode);
+        _redGrid.SceneObject.SetActive(arena == ArenaMode.RealMode);
+    }
+
+    public void SetPlayer(UIPlayerInfo info)
+    {
+        var (entries, template, grid) = info.Team switch
+        {
+            TeamSector.A => (_simpleBluePlayerInfos, _bluePlayerInfoObj, _blueGrid),
+            TeamSector.B => (_simpleRedPlayerInfos, _redPlayerInfoObj, _redGrid),
+            _ => default,
+        };
+        if (entries is null)
+            return;
+        if (entries.TryGetValue(info.EntityGUID, out var entry))
+        {
+            entry.Transform.SetParent(grid.Transform);
+            grid.Reposition();
+        }
+        else
+        {
+            var copy = UIGameUtile.CreateObj(template, grid.Transform);
+            if (copy == null || copy.GetBehaviour<UIGameSimplePlayerInfo>() is not { } made)
+                return;
+            entries[info.EntityGUID] = made;
+            copy.SetActive(true);
+            grid.Reposition();
+            made.EntityGUID = info.EntityGUID;
+            entry = made;
+        }
+        if (CardManager.Instance.GetCardInfo(info.CardID) is { } card)
+            entry.SetTankIcon(card.Atlas, card.Thumb);
+        entry.SetAI(UIGameUtile.GetPlayerInfoComponent(info.EntityGUID)?.Category == PlayerCategory.AIPlayer);
+        entry.SetNickName(info.NickName ?? string.Empty);
+    }
+
+    public void OnBTNSelectTank(uint guid)
+    {
+        foreach (var (key, entry) in _simpleRedPlayerInfos)
+            if (key != guid)
+                entry.SetSelectTank(false);
+        foreach (var (key, entry) in _simpleBluePlayerInfos)
+            if (key != guid)
+                entry.SetSelectTank(false);
+        if (_simpleRedPlayerInfos.TryGetValue(guid, out var red))
+        {
+            SetEnableTargetTank(true, guid);
+            red.SetSelectTank(true);
+        }
+        if (_simpleBluePlayerInfos.TryGetValue(guid, out var blue))
+        {
+            SetEnableTargetTank(true, guid);
+            blue.SetSelectTank(true);
+        }
+    }
+
+    public void SetEnableTargetTank(bool isEnable, uint guid)
+    {
+        _targetPlayerObj.SetActive(isEnable);
+        if (!isEnable || guid == _selectTankGUID || !UIGameUtile.GetPlayerInfo(guid, out var record))
+            return;
+        _selectTankGUID = guid;
+        _lbTargetPlayerName.Text = record.NickName ?? string.Empty;
+        if (record.Team == TeamSector.B)
+            _lbTargetPlayerBG.SpriteName = RedName;
+        else if (record.Team == TeamSector.A)
+            _lbTargetPlayerBG.SpriteName = BlueName;
+    }
+
+    public void HideBottomGameObject(bool display) => _bottomObj.SetActive(display);
+
+    // A self-kill stops the walk at the victim's entry, so it adds no star.
+    public void SetDeathPlayer(uint targetGUID, uint attackerGUID)
+    {
+        MarkDeath(_simpleRedPlayerInfos, targetGUID, attackerGUID);
+        MarkDeath(_simpleBluePlayerInfos, targetGUID, attackerGUID);
+    }
+
+    private static void MarkDeath(Dictionary<uint, UIGameSimplePlayerInfo> entries, uint target, uint attacker)
+    {
+        foreach (var (key, entry) in entries)
+        {
+            if (key == target)
+            {
+                entry.SetDeath(true);
+                if (target == attacker)
+                    return;
+            }
+            if (key == attacker)
+                entry.SetKillTank();
+        }
+    }
+
+    public void OnBTNCharacterOnOffer()
+    {
+        _IsCharacterOn = !_IsCharacterOn;
+        if (_IsCharacterOn)
+            _playerTweensController.PlayReverse();
+        else
+            _playerTweensController.PlayForward();
+        _spCharacterOnOffer.Color = _IsCharacterOn ? SKColors.White : ListsOffColour;
+    }
+
+    public void OnPressMultiFocus()
+    {
+        _multiFocuesButtonEventInfo.MoveCurveDuration = 0f;
+        _multiFocuesButtonEventInfo.ZoomCurveDuration = 0f;
+        _multiFocuesButtonEventInfo.Depth = MultiFocusDepth;
+        CameraManager.Instance.GameCameraHandler.SetMultiFocus(_multiFocuesButtonEventInfo);
+    }
+
+    public void OnReleaseMultiFocus() => CameraManager.Instance.GameCameraHandler.EndMultiFocus();
+
+    public void OnBTNObserverExit()
+    {
+        if (MessageWindow.Instance is not { } question)
+            return;
+        question.SetMsg(
+            GameStrings.Get(ExitText),
+            GameStrings.Get(ExitTitle),
+            ExitObserverMode,
+            MessageWindowType.TwoButton,
+            string.Empty,
+            string.Empty
+        );
+    }
+
+    /// <summary>Leaving for good: the server hears "abandon" first, then the battle is torn down for the lobby.</summary>
+    public void ExitObserverMode(bool isExit)
+    {
+        if (!isExit)
+            return;
+        Network.Game.Send.Abandon();
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
+        ReplayCommandManager.Instance.Clear();
+        IngameUtil.DestroyGame();
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+    }
+}

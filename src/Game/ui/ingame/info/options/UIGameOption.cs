@@ -1,0 +1,305 @@
+using System.Collections;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The battle's settings window: only the options that make sense in the arena mode, each as an on/off pair.
+/// Every toggle writes at once into the stored options or the hub's live flags; closing keeps what was set.
+/// </summary>
+public sealed class UIGameOption : UIBaseWindow, IGallerySample
+{
+    public const int Width = 460;
+    public const int RowHeight = 90;
+    public const int Padding = 30;
+
+    /// <summary>The six on/off options that store 0 for on; voice and minimap store 1 for on.</summary>
+    private const int StoredOn = 0;
+    private const int StoredOff = 1;
+
+    private static readonly int[] RealOptions = [2, 3, 4, 5, 9, 10];
+    private static readonly int[] ClassicOptions = [3, 4, 9, 10];
+    private static readonly int[] SignatureOptions = [3, 4, 9];
+
+    [Bound]
+    private List<SceneObject> _totalObjs = [];
+
+    [Bound]
+    private UIGrid _optionGrid = null!;
+
+    [Bound]
+    private UISprite _spBG = null!;
+
+    [Bound]
+    private UIToggle _battleControllerTouch = null!;
+
+    [Bound]
+    private UIToggle _battleControllerSling = null!;
+
+    [Bound]
+    private UIToggle _aimOn = null!;
+
+    [Bound]
+    private UIToggle _aimOff = null!;
+
+    [Bound]
+    private UIToggle _bgmOn = null!;
+
+    [Bound]
+    private UIToggle _bgmOff = null!;
+
+    [Bound]
+    private UIToggle _efsOn = null!;
+
+    [Bound]
+    private UIToggle _efsOff = null!;
+
+    [Bound]
+    private UIToggle _autoZoomOn = null!;
+
+    [Bound]
+    private UIToggle _autoZoomOff = null!;
+
+    [Bound]
+    private UIToggle _aimAssistOn = null!;
+
+    [Bound]
+    private UIToggle _aimAssistOff = null!;
+
+    [Bound]
+    private UIToggle _autoCameraOn = null!;
+
+    [Bound]
+    private UIToggle _autoCameraOff = null!;
+
+    [Bound]
+    private UIToggle _voiceOn = null!;
+
+    [Bound]
+    private UIToggle _voiceOff = null!;
+
+    [Bound]
+    private UIToggle _minimapOn = null!;
+
+    [Bound]
+    private UIToggle _minimapOff = null!;
+
+    [Bound]
+    private UIToggle _autoGameOn = null!;
+
+    [Bound]
+    private UIToggle _autoGameOff = null!;
+
+    private int[] _shownRows = [];
+
+    public IReadOnlyList<int> ShownRows => _shownRows;
+
+    public int BackgroundHeight => _spBG.Height;
+
+    public bool IsMusicOn => _bgmOn.Value;
+
+    public bool IsMusicOff => _bgmOff.Value;
+
+    private static UIGameControlManager? Hub => UIGameControlManager.IsNull() ? null : UIGameControlManager.Instance;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        StartRoutine(Refresh());
+    }
+
+    /// <summary>The rows of a mode: real-time and live survival games get six, classic four, signature three.</summary>
+    public static int[] RowsOf(ArenaMode arena, GameType game) =>
+        arena switch
+        {
+            ArenaMode.RealMode or ArenaMode.SurvivalMode => RealOptions,
+            ArenaMode.SurvivalTeamMode when game is GameType.Multi or GameType.Single or GameType.Tutorial =>
+                RealOptions,
+            ArenaMode.SignatureClassicMode => SignatureOptions,
+            _ => ClassicOptions,
+        };
+
+    private IEnumerator Refresh()
+    {
+        var arena = UIGameUtile.GameArenaMode;
+        ShowRows(RowsOf(arena, IngameUtil.CurrentIngameInfo.PlayGameType));
+        yield return CoroutineManager.Waitforendofframe;
+        var hub = Hub;
+        if (IngameTutorialManager.IsTutorial)
+        {
+            GameOptions.GameControlType = (int)GameControlType.Touch;
+            if (hub is not null)
+                hub.ControlType = GameControlType.Touch;
+        }
+        if (arena is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode)
+        {
+            _battleControllerTouch.StartsActive = false;
+            _battleControllerSling.StartsActive = false;
+            _aimOn.StartsActive = false;
+            _aimOff.StartsActive = false;
+        }
+        else
+        {
+            ShowControlType(hub?.ControlType ?? GameControlType.Touch);
+            SetPair(_autoZoomOn, _autoZoomOff, GameOptions.ZoomAuto == StoredOn);
+            SetPair(_aimOn, _aimOff, GameOptions.Aim == StoredOn);
+            SetPair(_aimAssistOn, _aimAssistOff, GameOptions.AimAssist == StoredOn);
+            SetPair(_autoCameraOn, _autoCameraOff, GameOptions.CameraAuto == StoredOn);
+        }
+        SetPair(_bgmOn, _bgmOff, GameOptions.BGM == StoredOn);
+        SetPair(_efsOn, _efsOff, GameOptions.EffectSound == StoredOn);
+        SetPair(_voiceOn, _voiceOff, GameOptions.VoiceSound == 1);
+        SetPair(_minimapOn, _minimapOff, GameOptions.Minimap == 1);
+        var auto = hub is not null && hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame);
+        SetPair(_autoGameOn, _autoGameOff, auto);
+    }
+
+    private void ShowRows(int[] rows)
+    {
+        _shownRows = rows;
+        for (var i = 0; i < _totalObjs.Count; i++)
+            _totalObjs[i].SetActive(Array.IndexOf(rows, i) >= 0);
+        _spBG.SetDimensions(Width, rows.Length * RowHeight + Padding);
+        _optionGrid.Reposition();
+    }
+
+    private void ShowControlType(GameControlType type)
+    {
+        if (type == GameControlType.Touch)
+        {
+            _battleControllerTouch.Set(true, false);
+            _battleControllerSling.Set(false, false);
+        }
+        else if (type == GameControlType.Sling)
+        {
+            _battleControllerSling.Set(true, false);
+            _battleControllerTouch.Set(false, false);
+        }
+    }
+
+    // Set silently: reading the stored options must not write them back through the toggle handlers.
+    private static void SetPair(UIToggle on, UIToggle off, bool isOn)
+    {
+        on.Set(isOn, false);
+        off.Set(!isOn, false);
+    }
+
+    private static int Stored(bool isOn) => isOn ? StoredOn : StoredOff;
+
+    public void OnToggleBattleController(int controltype)
+    {
+        if (IngameTutorialManager.IsTutorial && controltype == (int)GameControlType.Sling)
+            IngameTutorialManager.Instance.IsTutorialPlay = false;
+        if (Hub is { } hub && (int)hub.ControlType != controltype)
+            hub.SetControllerType();
+    }
+
+    public void OnToggleAutoSensing(bool isOn)
+    {
+        if (Hub is { } hub && hub.IsOptionType((int)UIGameControlManager.OptionType.AutoSensing) != isOn)
+            hub.SetOptionType(UIGameControlManager.OptionType.AutoSensing);
+        GameOptions.Aim = Stored(isOn);
+    }
+
+    public void OnToggleAutoGame(bool isOn)
+    {
+        if (Hub is not { } hub || hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame) == isOn)
+            return;
+        hub.SetOptionType(UIGameControlManager.OptionType.AutoGame);
+        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameBottomIndicator>() is { } bottom)
+            bottom.SetActiveAutoMessage(isOn);
+    }
+
+    public void OnToggleBGM(bool isOn) => GameOptions.BGM = Stored(isOn);
+
+    public void OnToggleEffectSound(bool isOn) => GameOptions.EffectSound = Stored(isOn);
+
+    public void OnToggleAutoZoom(bool isOn) => GameOptions.ZoomAuto = Stored(isOn);
+
+    public void OnToggleAimAssist(bool isOn) => GameOptions.AimAssist = Stored(isOn);
+
+    public void OnToggleCameraAuto(bool isOn) => GameOptions.CameraAuto = Stored(isOn);
+
+    public void OnToggleVoice(bool isOn)
+    {
+        GameOptions.VoiceSound = isOn ? 1 : 0;
+        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameCommunity>() is { } community)
+            community.SetVoiceOnOffer();
+    }
+
+    public void OnToggleMinimap(bool isOn)
+    {
+        GameOptions.Minimap = isOn ? 1 : 0;
+        MinimapManager.Instance.SetActiveMinimap(isOn);
+    }
+
+    /// <summary>
+    /// The change of any toggle, from the template: each pair is one group, so the on-toggle of a pair
+    /// speaks for both, and a control toggle speaks when it turns on.
+    /// </summary>
+    public void OnToggleChanged()
+    {
+        var toggle = UIToggle.Current;
+        if (toggle == null)
+            return;
+        if (toggle == _battleControllerTouch || toggle == _battleControllerSling)
+        {
+            if (toggle.Value)
+                OnToggleBattleController(toggle == _battleControllerSling ? (int)GameControlType.Sling : 0);
+            return;
+        }
+        var on = toggle.Value;
+        if (toggle == _aimOn)
+            OnToggleAutoSensing(on);
+        else if (toggle == _autoGameOn)
+            OnToggleAutoGame(on);
+        else if (toggle == _bgmOn)
+            OnToggleBGM(on);
+        else if (toggle == _efsOn)
+            OnToggleEffectSound(on);
+        else if (toggle == _autoZoomOn)
+            OnToggleAutoZoom(on);
+        else if (toggle == _aimAssistOn)
+            OnToggleAimAssist(on);
+        else if (toggle == _autoCameraOn)
+            OnToggleCameraAuto(on);
+        else if (toggle == _voiceOn)
+            OnToggleVoice(on);
+        else if (toggle == _minimapOn)
+            OnToggleMinimap(on);
+    }
+
+    public void OnTogleChangeBattleController(int controltype)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        if (controltype == (int)GameControlType.Sling)
+            _battleControllerSling.Set(true);
+        else if (controltype == (int)GameControlType.Touch)
+            _battleControllerTouch.Set(true);
+    }
+
+    public void OnTogleChangeAutoSensing(bool isOn)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        if (isOn)
+            _aimOn.Set(true);
+        else
+            _aimOff.Set(true);
+    }
+
+    /// <summary>The close button presses the bottom indicator's option button, which hides this window.</summary>
+    public void OnCloseOption()
+    {
+        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameBottomIndicator>() is { } bottom)
+            bottom.OnBTNGameOption();
+        else
+            SetDisplay(false);
+    }
+
+    public void FillSample() => ShowRows(RealOptions);
+}

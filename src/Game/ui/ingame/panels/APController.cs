@@ -1,0 +1,108 @@
+using Velmorak.Engine.Templates;
+using System.Globalization;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The AP gauge of the control panels: a bar of whole points, an exact fill beneath it, the newest point's
+/// highlight and the previews of what a selected skill would use or lacks. AP runs from 0 to 10; the whole
+/// number it shows is the one the hub knows, so moving and the hints follow this label.
+/// </summary>
+public sealed class APController : Behaviour
+{
+    public const float MaxAP = 10f;
+
+    /// <summary>Points are 122 units apart on the gauge, the first centred at 58.</summary>
+    public const float PointSpacing = 122f;
+
+    public const float FirstPointX = 58f;
+    public const string HalfTimeSprite = "ap_Gauge_05";
+    public const string HalfTimeBackSprite = "ap_Gauge_06";
+
+    [Bound]
+    private UIProgressBar _apBar = null!;
+
+    [Bound]
+    private UISprite _apBarSub = null!;
+
+    [Bound(Optional = true)]
+    private UISprite? _apBarBack;
+
+    [Bound]
+    private UISprite _apEffect = null!;
+
+    [Bound(Optional = true)]
+    private UISprite? _apConsume;
+
+    [Bound(Optional = true)]
+    private UISprite? _apLack;
+
+    [Bound]
+    private UILabel _txtAp = null!;
+
+    [Bound]
+    private TweenScale _apTweenScale = null!;
+
+    public string Text => _txtAp.Text;
+
+    public void Init()
+    {
+        _apBar.Value = 0f;
+        _apBarSub.FillAmount = 0f;
+        _txtAp.Text = "0";
+    }
+
+    public void SetAP(float ap)
+    {
+        _apBarSub.FillAmount = ap / MaxAP;
+        _apBar.Value = MathF.Ceiling(ap) / MaxAP;
+        var whole = (int)ap;
+        var text = whole.ToString(CultureInfo.InvariantCulture);
+        if (_txtAp.Text == text)
+            return;
+        if (whole > 0)
+        {
+            _apEffect.SceneObject.SetActive(true);
+            var at = _apEffect.Transform.LocalPosition;
+            _apEffect.Transform.LocalPosition = at with { X = (whole - 1) * PointSpacing + FirstPointX };
+            _apTweenScale.ResetToBeginning();
+            _apTweenScale.PlayForward();
+        }
+        UIGameControlManager.Instance.SetActionPoint(whole);
+        _txtAp.Text = text;
+    }
+
+    public void SetHalfTimeEvent()
+    {
+        _apBarSub.SpriteName = HalfTimeSprite;
+        _apEffect.SpriteName = HalfTimeSprite;
+        if (_apBarBack != null)
+            _apBarBack.SpriteName = HalfTimeBackSprite;
+    }
+
+    public void SetConsumeAP(int ap)
+    {
+        if (_apConsume != null)
+            _apConsume.FillAmount = ap / MaxAP;
+    }
+
+    public void SetLackAP(int ap)
+    {
+        if (_apLack != null)
+            _apLack.FillAmount = ap / MaxAP;
+    }
+
+    public void EndApEffect()
+    {
+        if (_apEffect != null)
+            _apEffect.SceneObject.SetActive(false);
+    }
+
+    public void SetDisplayApBar(bool display)
+    {
+        if (_apBar != null)
+            _apBar.SceneObject.SetActive(display);
+    }
+}

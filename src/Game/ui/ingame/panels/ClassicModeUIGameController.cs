@@ -1,0 +1,431 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The classic panel: no sling. The unit walks while a move button is held, its barrel steps up and down by
+/// buttons (held, they repeat), and the shot's power charges while the power button is held and fires on
+/// release. A direction pad and a power preset marker offer the same by dragging.
+/// </summary>
+public class ClassicModeUIGameController : UIGameController
+{
+    public const float PowerBarStart = -346f;
+    public const float PowerBarLength = 696f;
+    public const int ClassicSkillSlots = 2;
+    public const string DelayPrefix = "Delay ";
+    public const string DragTaskName = "UpdateDragController";
+    public const float AngleRepeatDelay = 0.3f;
+    public const float AngleRepeatInterval = 0.015f;
+    public const float PadKnobReach = 150f;
+    public const float PadDeadZone = 0.01f;
+    public const float FacingMirror = 180f;
+
+    /// <summary>Directions of the pad; up and down step the barrel, left and right walk.</summary>
+    public enum Direction
+    {
+        None = 0,
+        Up = 1,
+        Down = 2,
+        Left = 3,
+        Right = 4,
+    }
+
+    [Bound]
+    protected UILabel _lbDelayValue = null!;
+
+    [Bound]
+    protected UIProgressBar _powerValue = null!;
+
+    [Bound]
+    protected UIProgressBar _moveValue = null!;
+
+    [Bound]
+    protected UIProgressBar _energyValue = null!;
+
+    [Bound]
+    protected Transform _beforePowerArrow = null!;
+
+    [Bound]
+    protected Transform _userPowerArrow = null!;
+
+    [Bound]
+    protected Transform _spCharacterAngle = null!;
+
+    [Bound]
+    protected Transform _spUserAngle = null!;
+
+    [Bound]
+    protected Transform _spTankMaxAngle = null!;
+
+    [Bound]
+    protected Transform _spTankMinAngle = null!;
+
+    [Bound]
+    protected UILabel _lbUserAngle = null!;
+
+    [Bound]
+    protected UILabel _lbBeforeAngle = null!;
+
+    [Bound]
+    protected SceneObject _objPowerDisable = null!;
+
+    [Bound]
+    protected SceneObject _objMove = null!;
+
+    [Bound(Optional = true)]
+    protected List<UISprite> _spDirections = [];
+
+    [Bound(Optional = true)]
+    protected Transform? _mode2PivotTransform;
+
+    [Bound(Optional = true)]
+    protected SceneObject? _tutorialArrowObj;
+
+    protected float _firstXPos;
+    protected float _intervalXValue;
+    private int _userAngle;
+    private float _userPowerPercent;
+    private Vector3 _defaultPosition;
+    private bool _isDragging;
+    private bool _isTouchArrow;
+    private Direction _direction;
+    private Direction _tutorialDirection;
+
+    public Direction PressedDirection => _direction;
+
+    public string DelayText => _lbDelayValue.Text;
+
+    public float UserPowerPercent => _userPowerPercent;
+
+    private static CharacterManager Units => CharacterManager.Instance;
+
+    public override void Init()
+    {
+        _skillItem.SetActive(false);
+        _Item.SetActive(false);
+        _firstXPos = PowerBarStart;
+        _intervalXValue = PowerBarLength;
+        SetDelayText(0);
+        SetBeforePowerArrow(0f);
+        _objMove.SetActive(!UIGameUtile.IsObserving());
+    }
+
+    public override void SetSkillIcon(int slot, UISkillInfo info)
+    {
+        if (slot < ClassicSkillSlots)
+            base.SetSkillIcon(slot, info);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        OnReleaseDragController();
+    }
+
+    public override void OnPressMoveLeft() => Units.SetControlClassicModeMove(InstanceDirection.Left, true);
+
+    public override void OnReleaseMoveLeft() => Units.SetControlClassicModeMove(InstanceDirection.Left, false);
+
+    public override void OnPressMoveRight() => Units.SetControlClassicModeMove(InstanceDirection.Right, true);
+
+    public override void OnReleaseMoveRight() => Units.SetControlClassicModeMove(InstanceDirection.Right, false);
+
+    public override void OnPressAngleUp() => PressAngle(Units.SetControlClassicModeAngleUp);
+
+    public override void OnReleaseAngleUp() => StopAllRoutines();
+
+    public override void OnPressAngleDown() => PressAngle(Units.SetControlClassicModeAngleDown);
+
+    public override void OnReleaseAngleDown() => StopAllRoutines();
+
+    // One step at once; held, the barrel keeps stepping after a short pause.
+    private void PressAngle(Action step)
+    {
+        step();
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(RepeatAngle(step));
+    }
+
+    private static IEnumerator RepeatAngle(Action step)
+    {
+        yield return CoroutineManager.Waitforseconds(AngleRepeatDelay);
+        while (true)
+        {
+            step();
+            yield return CoroutineManager.Waitforseconds(AngleRepeatInterval);
+        }
+    }
+
+    public override void OnPressPower() => Units.SetControlClassicModePowerCharge(_userPowerPercent, false);
+
+    public override void OnReleasePower()
+    {
+        _lbBeforeAngle.Text = _userAngle.ToString(CultureInfo.InvariantCulture);
+        SetBeforePowerArrow(_powerValue.Value);
+        Units.SetControlClassicModePowerCharge(_userPowerPercent, true);
+        if (!IngameTutorialManager.IsTutorial)
+            return;
+        IngameTutorialManager.Instance.IsTutorialPlay = false;
+        Hub.SetTutorialBlockEnable(true);
+    }
+
+    public void OnPressHotkeyMoveLeft() => HotkeyPress(Direction.Left, OnPressMoveLeft);
+
+    public void OnReleaseHotkeyMoveLeft() => HotkeyRelease(OnReleaseMoveLeft);
+
+    public void OnPressHotkeyMoveRight() => HotkeyPress(Direction.Right, OnPressMoveRight);
+
+    public void OnReleaseHotkeyMoveRight() => HotkeyRelease(OnReleaseMoveRight);
+
+    public void OnPressHotkeyAngleUp() => HotkeyPress(Direction.Up, OnPressAngleUp);
+
+    public void OnReleaseHotkeyAngleUp() => HotkeyRelease(OnReleaseAngleUp);
+
+    public void OnPressHotkeyAngleDown() => HotkeyPress(Direction.Down, OnPressAngleDown);
+
+    public void OnReleaseHotkeyAngleDown() => HotkeyRelease(OnReleaseAngleDown);
+
+    public void OnPressHotkeyPower() => OnPressPower();
+
+    public void OnReleaseHotkeyPower() => OnReleasePower();
+
+    private void HotkeyPress(Direction direction, Action press)
+    {
+        press();
+        _direction = direction;
+        LightDirection(direction);
+    }
+
+    private void HotkeyRelease(Action release)
+    {
+        release();
+        _direction = Direction.None;
+        LightDirection(Direction.None);
+    }
+
+    private void LightDirection(Direction direction)
+    {
+        for (var i = 0; i < _spDirections.Count; i++)
+            _spDirections[i].Enabled = i == (int)direction - 1;
+    }
+
+    /// <summary>The pad's direction for a finger at this angle (degrees, −180 to 180) from the pad's centre.</summary>
+    public static Direction DirectionOf(float angle)
+    {
+        if (angle is >= 46f and <= 135f)
+            return Direction.Up;
+        if (angle is (> 135f and < 180f) or (> -180f and <= -135f))
+            return Direction.Left;
+        if (angle is >= -134f and <= -45f)
+            return Direction.Down;
+        return Direction.Right;
+    }
+
+    public void OnPressDragController()
+    {
+        if (_isDragging)
+            return;
+        CoroutineManager.Instance.Play(DragTaskName, UpdateDragController());
+    }
+
+    private IEnumerator UpdateDragController()
+    {
+        _isDragging = true;
+        _defaultPosition = _mode2PivotTransform is { } knob ? knob.Position : Vector3.Zero;
+        _direction = Direction.None;
+        while (_isDragging)
+        {
+            DragStep(FingerWorld());
+            yield return CoroutineManager.Waitforendofframe;
+        }
+    }
+
+    private static Vector3 FingerWorld()
+    {
+        var cameras = CameraManager.Instance;
+        if (cameras.UICamera is not { } ui)
+            return Vector3.Zero;
+        var touch = cameras.GetTouchPosition();
+        var screen = Runtime.Current.Host.Screen;
+        return ui.ScreenToWorldPoint(new Vector2(touch.X, touch.Y), screen.Width, screen.Height);
+    }
+
+    /// <summary>One step of the pad with the finger at a point of the interface's world.</summary>
+    public void DragStep(Vector3 finger)
+    {
+        var d = _defaultPosition - finger;
+        if (d.LengthSquared() > PadDeadZone)
+        {
+            var angle = ManagedMath.Atan2(finger.Y - _defaultPosition.Y, finger.X - _defaultPosition.X) * (180f / MathF.PI);
+            var chosen = DirectionOf(angle);
+            if (chosen == _direction)
+                return;
+            ReleaseDirection(_direction);
+            _direction = chosen;
+            LightDirection(chosen);
+            if (_mode2PivotTransform is { } knob)
+                knob.LocalPosition = UnitVector(chosen) * PadKnobReach;
+            if (!IngameTutorialManager.IsTutorial || chosen == _tutorialDirection)
+                PressDirection(chosen);
+            return;
+        }
+        ReleaseDirection(_direction);
+        _direction = Direction.None;
+        if (_mode2PivotTransform is { } rest && d != Vector3.Zero)
+            rest.Position = _defaultPosition - Vector3.Normalize(d) * d.LengthSquared();
+    }
+
+    private static Vector3 UnitVector(Direction direction) =>
+        direction switch
+        {
+            Direction.Up => Vector3.UnitY,
+            Direction.Down => -Vector3.UnitY,
+            Direction.Left => -Vector3.UnitX,
+            Direction.Right => Vector3.UnitX,
+            _ => Vector3.Zero,
+        };
+
+    private void PressDirection(Direction direction)
+    {
+        switch (direction)
+        {
+            case Direction.Up:
+                OnPressAngleUp();
+                break;
+            case Direction.Down:
+                OnPressAngleDown();
+                break;
+            case Direction.Left:
+                OnPressMoveLeft();
+                break;
+            case Direction.Right:
+                OnPressMoveRight();
+                break;
+        }
+    }
+
+    private void ReleaseDirection(Direction direction)
+    {
+        switch (direction)
+        {
+            case Direction.Up:
+                OnReleaseAngleUp();
+                break;
+            case Direction.Down:
+                OnReleaseAngleDown();
+                break;
+            case Direction.Left:
+                OnReleaseMoveLeft();
+                break;
+            case Direction.Right:
+                OnReleaseMoveRight();
+                break;
+        }
+    }
+
+    public void OnReleaseDragController()
+    {
+        if (!_isDragging)
+            return;
+        _isDragging = false;
+        ReleaseDirection(_direction);
+        _direction = Direction.None;
+        LightDirection(Direction.None);
+        if (_mode2PivotTransform is { } knob)
+            knob.LocalPosition = Vector3.One;
+        if (!CoroutineManager.IsNull())
+            CoroutineManager.Instance.Stop(DragTaskName);
+    }
+
+    public void SetStartUserPowerArrow()
+    {
+        _isTouchArrow = true;
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(DragPowerArrow());
+    }
+
+    private IEnumerator DragPowerArrow()
+    {
+        while (_isTouchArrow)
+        {
+            SetUserPowerArrow(FingerWorld().X);
+            yield return null;
+        }
+    }
+
+    /// <summary>The preset marker follows the finger along the bar and snaps to the shell's whole power steps.</summary>
+    public void SetUserPowerArrow(float worldX)
+    {
+        var at = _userPowerArrow.Position;
+        _userPowerArrow.Position = at with { X = worldX };
+        var local = Math.Clamp(_userPowerArrow.LocalPosition.X, _firstXPos, _firstXPos + _intervalXValue);
+        var rate = Units.ConvertControlClassicModePowerMagneticRate((local - _firstXPos) / _intervalXValue);
+        _userPowerPercent = rate;
+        _userPowerArrow.LocalPosition = _userPowerArrow.LocalPosition with { X = _firstXPos + rate * _intervalXValue };
+    }
+
+    public void SetEndUserPowerArrow()
+    {
+        _isTouchArrow = false;
+        if (!IngameTutorialManager.IsTutorial)
+            return;
+        IngameTutorialManager.Instance.IsTutorialPlay = false;
+        SetArrowTutorialEnable(false);
+    }
+
+    public void SetBeforePowerArrow(float value) =>
+        _beforePowerArrow.LocalPosition = new Vector3(
+            _firstXPos + _intervalXValue * value,
+            _beforePowerArrow.LocalPosition.Y,
+            0f
+        );
+
+    public void SetPowerEnable(bool enable) => _objPowerDisable.SetActive(!enable);
+
+    public void SetPowerGage(float value) => _powerValue.Value = value;
+
+    public void SetMoveGage(float value) => _moveValue.Value = value;
+
+    public void SetEnegyGage(float value) => _energyValue.Value = value;
+
+    public virtual void SetDelayText(int delay) =>
+        _lbDelayValue.Text = DelayPrefix + delay.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The needles and the angle label; a unit facing left reads its angles mirrored.</summary>
+    public void SetAngle(int charAngle, int userAngle, int tankMinAngle, int tankMaxAngle, InstanceDirection direction)
+    {
+        _userAngle = userAngle;
+        _lbUserAngle.Text = userAngle.ToString(CultureInfo.InvariantCulture);
+        Func<int, float>? turn = direction switch
+        {
+            InstanceDirection.Right => static a => a,
+            InstanceDirection.Left => static a => FacingMirror - a,
+            _ => null,
+        };
+        if (turn is null)
+            return;
+        SetNeedle(_spCharacterAngle, turn(charAngle));
+        SetNeedle(_spUserAngle, turn(userAngle));
+        SetNeedle(_spTankMinAngle, turn(tankMinAngle));
+        SetNeedle(_spTankMaxAngle, turn(tankMaxAngle));
+    }
+
+    private static void SetNeedle(Transform needle, float z) => needle.LocalEulerAngles = new Vector3(0f, 0f, z);
+
+    public void SetNiceShot() => SetBeforePowerArrow(_powerValue.Value);
+
+    public void SetDirectionTutorial(Direction direction) => _tutorialDirection = direction;
+
+    public void SetReturnTutorialCollider() => _tutorialDirection = Direction.None;
+
+    public void SetArrowTutorialEnable(bool enable)
+    {
+        if (_tutorialArrowObj != null)
+            _tutorialArrowObj.SetActive(enable);
+    }
+}

@@ -1,0 +1,107 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Battle;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The panel of the real-time family (and of every mode without a panel of its own): the AP gauge follows
+/// the game's second half, the move buttons show their press, the third skill glows and passive items wear
+/// a marker.
+/// </summary>
+public class RealTurnUIGameController : UIGameController
+{
+    public const int HighlightedSkillSlot = 2;
+    public const string MoveButtonPressed = "Button_Control_0";
+    public const string MoveButton = "Button_Control";
+
+    [Bound]
+    protected SceneObject _skill3Effect = null!;
+
+    [Bound]
+    protected SceneObject _passiveEffect = null!;
+
+    [Bound(Optional = true)]
+    protected UISprite? _spLeftButton;
+
+    [Bound(Optional = true)]
+    protected UISprite? _spRightButton;
+
+    public override void Init()
+    {
+        base.Init();
+        _apController?.Init();
+        _skill3Effect.SetActive(false);
+        _passiveEffect.SetActive(false);
+        Hub.SetActionPoint(0);
+    }
+
+    public override void SetAP(float ap) => _apController?.SetAP(ap);
+
+    public override void SetHalfTimeEvent() => _apController?.SetHalfTimeEvent();
+
+    public override void SetEnableController(bool isEnable)
+    {
+        base.SetEnableController(isEnable);
+        if (UIGameUtile.IsObserving())
+            SetDisplayApBar(isEnable);
+    }
+
+    public override void OnPressMoveLeft()
+    {
+        base.OnPressMoveLeft();
+        SetButtonSprite(_spLeftButton, MoveButtonPressed);
+    }
+
+    public override void OnReleaseMoveLeft()
+    {
+        base.OnReleaseMoveLeft();
+        SetButtonSprite(_spLeftButton, MoveButton);
+    }
+
+    public override void OnPressMoveRight()
+    {
+        base.OnPressMoveRight();
+        SetButtonSprite(_spRightButton, MoveButtonPressed);
+    }
+
+    public override void OnReleaseMoveRight()
+    {
+        base.OnReleaseMoveRight();
+        SetButtonSprite(_spRightButton, MoveButton);
+    }
+
+    private static void SetButtonSprite(UISprite? button, string sprite)
+    {
+        if (button != null)
+            button.SpriteName = sprite;
+    }
+
+    public override void SetSkillIcon(int slot, UISkillInfo info)
+    {
+        base.SetSkillIcon(slot, info);
+        if (slot != HighlightedSkillSlot || GetSkillInfo(slot) is not { } found || found.IsSlotEffect())
+            return;
+        if (UIGameUtile.CreateObj(_skill3Effect, found.Transform) is { } effect)
+            found.SetSlotEffect(effect);
+    }
+
+    public override void SetItemIcon(int slot, UISkillInfo info)
+    {
+        base.SetItemIcon(slot, info);
+        if (GetItemInfo(slot) is not { } found)
+            return;
+        if (info.SkillControlType != (int)SkillControlType.passive)
+        {
+            found.SetActiveItemPassive(false);
+            return;
+        }
+        if (!found.IsPassiveEffect())
+        {
+            if (UIGameUtile.CreateObj(_passiveEffect, found.Transform) is { } marker)
+                found.SetItemPassive(marker);
+            return;
+        }
+        found.SetActiveItemPassive(true);
+    }
+}

@@ -1,0 +1,413 @@
+using Velmorak.Engine.Templates;
+using System.Collections;
+using Velmorak.Battle;
+using Velmorak.Engine.Animation;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The control panel of the local player: the skill and item slot rows, the AP gauge, the move buttons, the
+/// character block, the auto-play cover and the input covers. The hub calls its setters as the battle
+/// announces things; the template binds its buttons to the press and release operations, which become
+/// requests to the character manager. One subclass serves each family of modes.
+/// </summary>
+public abstract class UIGameController : UIBaseWindow
+{
+    public const int NoAPMoveString = 100060;
+    public const int EmptySlotString = 100068;
+    public const float SystemMessageSeconds = 3f;
+    public const int MaxItemSlots = 4;
+    public const string HealingParameter = "Healing";
+    public const string AccelParameter = "Accel";
+    public const float TutorialFirstStepSeconds = 1f;
+
+    /// <summary>The input covers, by index.</summary>
+    public enum BlockType
+    {
+        Move = 0,
+        Item = 1,
+        Skill = 2,
+        Guide = 3,
+        All = 4,
+    }
+
+    /// <summary>What the character block shows; once it shows death it stays so.</summary>
+    public enum CharacterActiveType
+    {
+        None = 0,
+        Observe = 1,
+        Death = 2,
+    }
+
+    [Bound]
+    protected SceneObject _skillItem = null!;
+
+    [Bound]
+    protected SceneObject _Item = null!;
+
+    [Bound(Optional = true)]
+    protected TweenPosition? _tweenGameController;
+
+    [Bound]
+    protected UIGrid _gridSkill = null!;
+
+    [Bound]
+    protected UIGrid _gridItem = null!;
+
+    [Bound(Optional = true)]
+    protected Animator? _apGageAnimator;
+
+    [Bound]
+    protected SceneObject _autoBlock = null!;
+
+    [Bound(Optional = true)]
+    protected SceneObject? _notControlItemObj;
+
+    [Bound(Optional = true)]
+    protected SceneObject? _notControlSkillObj;
+
+    [Bound]
+    protected SceneObject _moveButtonsObj = null!;
+
+    [Bound]
+    protected SceneObject _characterObj = null!;
+
+    [Bound(Optional = true)]
+    protected SceneObject? _characterAliveObj;
+
+    [Bound(Optional = true)]
+    protected SceneObject? _characterDieObj;
+
+    [Bound(Optional = true)]
+    protected UILabel? _simpleCharacterMessage;
+
+    [Bound(Optional = true)]
+    protected List<SceneObject> _blockObjects = [];
+
+    [Bound(Optional = true)]
+    protected APController? _apController;
+
+    protected readonly SortedDictionary<int, UIItemSkillSlot> _skillSlotList = [];
+    protected readonly SortedDictionary<int, UIItemSkillSlot> _itemSlotList = [];
+    private readonly List<int> _skillsAP = [];
+    private bool _isEnabled;
+    private CharacterActiveType _type;
+
+    public bool IsEnabled() => _isEnabled;
+
+    public CharacterActiveType ActiveType => _type;
+
+    public IReadOnlyDictionary<int, UIItemSkillSlot> SkillSlots => _skillSlotList;
+
+    public IReadOnlyDictionary<int, UIItemSkillSlot> ItemSlots => _itemSlotList;
+
+    protected static UIGameControlManager Hub => UIGameControlManager.Instance;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Init();
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        StartRoutine(FirstRun());
+    }
+
+    public virtual void Init()
+    {
+        SetBlockEnable(false, BlockType.All);
+        _skillItem.SetActive(false);
+        _Item.SetActive(false);
+        _autoBlock.SetActive(false);
+        SetNotControlEffect(false);
+    }
+
+    // A tutorial waits for the panel before it lifts its input block; the real-time families show their
+    // move buttons. The tutorial's scripted steps have no player yet, so nothing else is started here.
+    private IEnumerator FirstRun()
+    {
+        if (IngameTutorialManager.IsTutorial)
+        {
+            if (UIGameUtile.GameArenaMode == ArenaMode.RealMode)
+                yield return CoroutineManager.Waitforseconds(TutorialFirstStepSeconds);
+            Hub.SetTutorialBlockEnable(false);
+        }
+        var mode = UIGameUtile.GameArenaMode;
+        if (mode is ArenaMode.RealMode or ArenaMode.PaintMode || mode.IsSurvivalMode())
+            SetActiveMoveButtons(true);
+    }
+
+    public virtual void SetSkillIcon(int slot, UISkillInfo info) =>
+        AddOrRefreshSlot(_skillSlotList, _skillItem, _gridSkill, SlotType.Skill, slot, info, int.MaxValue);
+
+    public virtual void SetItemIcon(int slot, UISkillInfo info) =>
+        AddOrRefreshSlot(_itemSlotList, _Item, _gridItem, SlotType.Item, slot, info, MaxItemSlots);
+
+    /// <summary>Refreshes the slot of that number, or makes it from the row's template when the row has room.</summary>
+    private void AddOrRefreshSlot(
+        SortedDictionary<int, UIItemSkillSlot> slots,
+        SceneObject template,
+        UIGrid grid,
+        SlotType kind,
+        int slot,
+        UISkillInfo info,
+        int limit
+    )
+    {
+        if (slots.TryGetValue(slot, out var known))
+        {
+            known.Init(kind, slot, info);
+            known.InitReAction();
+        }
+        else
+        {
+            if (slots.Count >= limit)
+                return;
+            var copy = UIGameUtile.CreateObj(template, grid.Transform);
+            if (copy == null || copy.GetBehaviour<UIItemSkillSlot>() is not { } created)
+                return;
+            copy.SetActive(true);
+            created.Init(kind, slot, info);
+            slots[slot] = created;
+            _skillsAP.Add(info.AP);
+        }
+        grid.Reposition();
+    }
+
+    public void SetSkillState(int slot, SkillState state, bool isOn)
+    {
+        if (_skillSlotList.TryGetValue(slot, out var found))
+            found.SetSkillState((int)state, isOn);
+    }
+
+    public virtual void SetItemState(int slot, SkillState state, bool isOn)
+    {
+        if (_itemSlotList.TryGetValue(slot, out var found))
+            found.SetSkillState((int)state, isOn);
+    }
+
+    public void SetSkillCoolTime(int slot, float now, float max, bool isTurn)
+    {
+        if (_skillSlotList.TryGetValue(slot, out var found))
+            found.SetSkillCoolTime(now, max, isTurn);
+    }
+
+    public void SetItemCoolTime(int slot, float now, float max, bool isTurn)
+    {
+        if (_itemSlotList.TryGetValue(slot, out var found))
+            found.SetSkillCoolTime(now, max, isTurn);
+    }
+
+    public void SetItemSkillCount(int slot, int count)
+    {
+        if (_itemSlotList.TryGetValue(slot, out var found))
+            found.SetItemCount(count);
+    }
+
+    public virtual void OnPressMoveLeft() => PressMove(InstanceDirection.Left);
+
+    public virtual void OnReleaseMoveLeft() => Hub.Move(InstanceDirection.Left, false);
+
+    public virtual void OnPressMoveRight() => PressMove(InstanceDirection.Right);
+
+    public virtual void OnReleaseMoveRight() => Hub.Move(InstanceDirection.Right, false);
+
+    // Walking costs points outside survival: without any, the press only explains why nothing moves.
+    private void PressMove(InstanceDirection direction)
+    {
+        if (Hub.GameActionPoint < 1 && !UIGameUtile.GameArenaMode.IsSurvivalMode())
+        {
+            Hub.SetGameSystemMessage(NoAPMoveString, SystemMessageSeconds, UIGameMessage.SpecialMessageType.None);
+            return;
+        }
+        Hub.Move(direction, true);
+        if (!IsMessaging())
+            return;
+        Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeSling);
+        Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeTouch);
+        Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeGear);
+    }
+
+    public virtual void OnPressAngleUp() { }
+
+    public virtual void OnReleaseAngleUp() { }
+
+    public virtual void OnPressAngleDown() { }
+
+    public virtual void OnReleaseAngleDown() { }
+
+    public virtual void OnPressPower() { }
+
+    public virtual void OnReleasePower() { }
+
+    /// <summary>The second half of the game; only the real-time gauge changes its look.</summary>
+    public virtual void SetHalfTimeEvent() { }
+
+    public virtual void SetAP(float ap) { }
+
+    /// <summary>Whether the hint messages may show: the player has points to spend and it is the player's move.</summary>
+    public bool IsMessaging()
+    {
+        var ap = Hub.GameActionPoint;
+        if (ap == 0 || !IsUseableTotalAP(ap) || Hub.GetSelectSkillAP() != 0 || Hub.GetSelectItemAP() != 0)
+            return false;
+        return UIGameUtile.GameArenaMode switch
+        {
+            ArenaMode.IndividualMode => UIGameUtile.IsMyPlayer(Hub.TurnGUID),
+            ArenaMode.TeamTurnMode => UIGameUtile.IsMyTeam(Hub.TurnGUID, true),
+            ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode => false,
+            _ => true,
+        };
+    }
+
+    /// <summary>Whether any slot ever shown costs at most these points; true before any slot exists.</summary>
+    public bool IsUseableTotalAP(int ap)
+    {
+        if (_skillsAP.Count == 0)
+            return true;
+        foreach (var cost in _skillsAP)
+            if (cost <= ap)
+                return true;
+        return false;
+    }
+
+    /// <summary>The gauge previews a selected skill: the points it will use, or the points it lacks.</summary>
+    public void SelectAP(int ap)
+    {
+        if (Hub.GameActionPoint < ap)
+        {
+            SetConsumeAPEvent(0);
+            SetLackAPEvent(ap);
+            return;
+        }
+        SetConsumeAPEvent(ap);
+        SetLackAPEvent(0);
+    }
+
+    public virtual void SetEnableController(bool isEnable)
+    {
+        if (isEnable)
+        {
+            _isEnabled = true;
+            if (!IsOpen(false))
+                SetDisplay(true);
+            _tweenGameController?.PlayReverse();
+            Hub.SetStopBattleIndicator();
+            return;
+        }
+        _isEnabled = false;
+        if (!IsOpen(false))
+        {
+            SetDisplay(false);
+            return;
+        }
+        _tweenGameController?.PlayForward();
+        SetNotControlEffect(false);
+    }
+
+    public void SetActiveMoveButtons(bool active)
+    {
+        _moveButtonsObj.SetActive(active && !UIGameUtile.IsObserving());
+        _characterObj.SetActive(!active);
+    }
+
+    public void SetBlockEnable(bool enable, BlockType type)
+    {
+        for (var i = 0; i < _blockObjects.Count; i++)
+            if (_blockObjects[i] != null)
+                _blockObjects[i].SetActive(enable && (type == BlockType.All || i == (int)type));
+    }
+
+    public void SetNotControlEffect(bool active)
+    {
+        if (_notControlItemObj != null)
+            _notControlItemObj.SetActive(active);
+        if (_notControlSkillObj != null)
+            _notControlSkillObj.SetActive(active);
+    }
+
+    public void SetChracterActive(CharacterActiveType type)
+    {
+        if (_type == CharacterActiveType.Death)
+            return;
+        _type = type;
+        if (_characterAliveObj != null)
+            _characterAliveObj.SetActive(type == CharacterActiveType.Observe);
+        if (_characterDieObj != null)
+            _characterDieObj.SetActive(type == CharacterActiveType.Death);
+    }
+
+    public void SetSimpleMessage(string text, CharacterActiveType type)
+    {
+        if (_simpleCharacterMessage != null && (type == CharacterActiveType.Death || _type != CharacterActiveType.Death))
+            _simpleCharacterMessage.Text = text;
+    }
+
+    /// <summary>The full-charge glow on the skill slots named, and off on every other skill slot.</summary>
+    public void SetFullChargingEffect(IReadOnlyCollection<int>? slots, bool active)
+    {
+        foreach (var (index, slot) in _skillSlotList)
+        {
+            slot.SetFullChargingEffect(false);
+            if (slots is not null && slots.Contains(index))
+                slot.SetFullChargingEffect(active);
+        }
+    }
+
+    public UIItemSkillSlot? GetSkillInfo(int key) => _skillSlotList.GetValueOrDefault(key);
+
+    public UIItemSkillSlot? GetItemInfo(int key) => _itemSlotList.GetValueOrDefault(key);
+
+    public UIItemSkillSlot? GetSelectSkillInfo() => FirstSelected(_skillSlotList);
+
+    public UIItemSkillSlot? GetSelectItemInfo() => FirstSelected(_itemSlotList);
+
+    private static UIItemSkillSlot? FirstSelected(SortedDictionary<int, UIItemSkillSlot> slots)
+    {
+        foreach (var slot in slots.Values)
+            if (slot.IsSelect() && !slot.IsSkillState((int)SkillState.Exhausted))
+                return slot;
+        return null;
+    }
+
+    public void SetAutoPlay(bool isAuto)
+    {
+        _autoBlock.SetActive(isAuto);
+        Hub.SetAutoPlayEnable(isAuto);
+    }
+
+    /// <summary>The cover's own button: toggles the option back through the top strip's auto button.</summary>
+    public void OnBTNOffAutoPlay()
+    {
+        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>() is { } top)
+            top.OnBTNAuto();
+    }
+
+    public void OnBTNEmptySlot() =>
+        Hub.SetGameSystemMessage(EmptySlotString, SystemMessageSeconds, UIGameMessage.SpecialMessageType.None);
+
+    public void SetAPAccelEvent(bool enable)
+    {
+        if (_apGageAnimator != null)
+            _apGageAnimator.SetInteger(AccelParameter, enable ? 1 : 0);
+    }
+
+    public void SetAPHealEvent()
+    {
+        if (_apGageAnimator != null)
+            _apGageAnimator.SetTrigger(HealingParameter);
+    }
+
+    public void SetConsumeAPEvent(int ap) => _apController?.SetConsumeAP(ap);
+
+    public void SetLackAPEvent(int ap) => _apController?.SetLackAP(ap);
+
+    public void SetDisplayApBar(bool display) => _apController?.SetDisplayApBar(display);
+
+    /// <summary>Bound to the end of the gauge's point tween.</summary>
+    public void EndApEffect() => _apController?.EndApEffect();
+}

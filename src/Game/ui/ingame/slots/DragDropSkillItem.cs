@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The draggable icon of a slot. Pulled up out of the panel, a sling or touch skill is selected and aimed at
+/// once, and letting go fires or places it; held still for a second, the slot shows its tooltip instead.
+/// </summary>
+public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
+{
+    /// <summary>Local height above which a carried icon counts as pulled out of the panel.</summary>
+    public const float UseItemHeight = 110f;
+
+    /// <summary>The squared distance a finger must travel before the icon follows it (about 14 units).</summary>
+    public const float DragStartSquared = 200f;
+
+    public const float LongPressSeconds = 1f;
+
+    private UIItemSkillSlot? _skillSlot;
+    private UISkillInfo _skillInfo;
+    private Transform _cachedTransform = null!;
+    private Vector3 _position;
+    private Vector3 _marginPosition;
+    private TweenScale? _tweenScale;
+    private bool _isSelectedSkill;
+    private bool _isDraging;
+    private bool _isPressing;
+    private bool _isPress;
+    private float _useItemHeight;
+
+    public bool IsPress => _isPress;
+
+    public bool IsSelectedSkill => _isSelectedSkill;
+
+    protected override void OnCreate()
+    {
+        _cachedTransform = Transform;
+        _tweenScale = SceneObject.GetBehaviour<TweenScale>();
+        _useItemHeight = UseItemHeight;
+    }
+
+    public void SetSkillItem(UIItemSkillSlot slot, UISkillInfo info)
+    {
+        _skillSlot = slot;
+        _skillInfo = info;
+    }
+
+    private SkillControlType ControlType => (SkillControlType)_skillInfo.SkillControlType;
+
+    private static UIGameControlManager? Hub => UIGameControlManager.IsNull() ? null : UIGameControlManager.Instance;
+
+    /// <summary>The icon's press and release: each starts or ends both a possible drag and the long-press timer.</summary>
+    public void OnPress(bool pressed)
+    {
+        if (pressed)
+        {
+            OnPressEvent();
+            OnPressingEvent();
+            return;
+        }
+        OnReleaseEvent();
+        OnReleasingEvent();
+    }
+
+    /// <summary>A tap that never became a drag presses the slot, which asks the hub for its skill.</summary>
+    public void OnClick()
+    {
+        if (_skillSlot != null)
+            _skillSlot.OnPressSkillSelect();
+    }
+
+    public void OnPressEvent()
+    {
+        var hub = Hub;
+        var touch = hub is null || hub.ControlType == GameControlType.Touch;
+        var refused = touch
+            ? ControlType is SkillControlType.active or SkillControlType.select or SkillControlType.multi
+            : ControlType is SkillControlType.sling or SkillControlType.active;
+        if (!refused)
+            _isPress = true;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (_isPress)
+            DragStep();
+    }
+
+    private void DragStep()
+    {
+        if (_skillSlot == null || _skillSlot.IsDisableDrag())
+            return;
+        var camera = CameraManager.Instance;
+        var finger = camera.GetTouchPosition();
+        var delta = _position == Vector3.Zero || _position == finger ? Vector3.Zero : _position - finger;
+        _position = finger;
+        _marginPosition -= delta * camera.CameraRatio;
+        if (_marginPosition.LengthSquared() <= DragStartSquared)
+            return;
+        if (camera.GetUICamera() is { } uiCamera)
+        {
+            var world = uiCamera.ScreenToWorld(new Vector2(finger.X, finger.Y));
+            _cachedTransform.Position = new Vector3(world.X, world.Y, _cachedTransform.Position.Z);
+        }
+        CancelLongPress();
+        var pulledOut = _cachedTransform.LocalPosition.Y > _useItemHeight;
+        if (_isSelectedSkill)
+        {
+            if (pulledOut && !_isDraging)
+            {
+                _isDraging = true;
+                HudTween.PlayBack(_tweenScale);
+            }
+            return;
+        }
+        if (pulledOut)
+            SelectByDrag(camera);
+    }
+
+    private void SelectByDrag(CameraManager camera)
+    {
+        _isSelectedSkill = true;
+        if (Hub is not { } hub)
+            return;
+        switch (ControlType)
+        {
+            case SkillControlType.touch:
+                OnSkillSelect();
+                hub.OnForcePressTouchController();
+                hub.SetSkillTouchPosition(camera.GetTouchToWorldPosition(0f, 0f), UIGameControlManager.TouchState.Start);
+                break;
+            case SkillControlType.sling:
+                OnSkillSelectByDrag();
+                hub.OnForcePressTouchController();
+                hub.SetShellTouchPosition(LiftedFinger(camera), true, false);
+                break;
+        }
+    }
+
+    private static Vector2 LiftedFinger(CameraManager camera) =>
+        camera.GetTouchToWorldPosition(0f, GlobalDefine.DragDropPosYRevisionValue);
+
+    public void OnSkillSelect() => PressSlot(false);
+
+    public void OnSkillSelectByDrag() => PressSlot(true);
+
+    private void PressSlot(bool byDrag)
+    {
+        if (Hub is { } hub)
+            hub.IsDragDropController = byDrag;
+        if (_skillSlot != null)
+            _skillSlot.OnPressSkillSelect();
+    }
+
+    public void OnReleaseEvent()
+    {
+        if (_isSelectedSkill)
+            FinishDrag();
+        ResetDrag();
+    }
+
+    private void FinishDrag()
+    {
+        if (Hub is not { } hub)
+            return;
+        var camera = CameraManager.Instance;
+        switch (ControlType)
+        {
+            case SkillControlType.sling:
+                HudTween.PlayFromStart(_tweenScale);
+                hub.SetShellTouchPosition(LiftedFinger(camera), false, true);
+                hub.OnForceReleaseTouchController();
+                break;
+            case SkillControlType.touch:
+                HudTween.PlayFromStart(_tweenScale);
+                hub.SetSkillTouchPosition(
+                    camera.GetTouchToWorldPosition(0f, 0f),
+                    UIGameControlManager.TouchState.Finish
+                );
+                hub.OnForceReleaseTouchController();
+                break;
+            case SkillControlType.select:
+                HudTween.PlayFromStart(_tweenScale);
+                break;
+        }
+    }
+
+    private void ResetDrag()
+    {
+        _isPress = false;
+        _isSelectedSkill = false;
+        _isDraging = false;
+        _position = Vector3.Zero;
+        _marginPosition = Vector3.Zero;
+        _cachedTransform.LocalPosition = Vector3.Zero;
+        if (Hub is { } hub)
+            hub.IsDragDropController = false;
+    }
+
+    public void OnTutorialReleaseEvent()
+    {
+        HudTween.PlayFromStart(_tweenScale);
+        ResetDrag();
+    }
+
+    public void OnPressingEvent()
+    {
+        _isPressing = true;
+        StartRoutine(LongPress());
+    }
+
+    public void OnReleasingEvent() => CancelLongPress();
+
+    // The drag cancels the timer too; the ring and tooltip go only when the timer was running.
+    private void CancelLongPress()
+    {
+        if (!_isPressing)
+            return;
+        _isPressing = false;
+        StopAllRoutines();
+        var tooltip = ToolTip;
+        if (tooltip != null)
+            tooltip.SetDisplay(false);
+        if (_skillSlot != null)
+            _skillSlot.SetToolTipFillAmount(0f);
+    }
+
+    private IEnumerator LongPress()
+    {
+        var t = 0f;
+        ShowRing(t);
+        while (true)
+        {
+            yield return null;
+            t += Runtime.Current.Time.DeltaTime;
+            if (t < LongPressSeconds)
+            {
+                ShowRing(t);
+                continue;
+            }
+            ShowRing(1f);
+            var tooltip = ToolTip;
+            if (tooltip != null)
+            {
+                tooltip.SetToolTip(_skillInfo.ToolTip1, _skillInfo.ToolTip2, _skillInfo.ToolTip3, _skillInfo.SkillLevel);
+                tooltip.SetDisplay(true);
+            }
+            yield break;
+        }
+    }
+
+    private void ShowRing(float t)
+    {
+        if (_skillSlot != null)
+            _skillSlot.SetToolTipFillAmount(t);
+    }
+
+    private static UIGameSkillToolTip? ToolTip =>
+        GameUIRootController.IsInstance() ? GameUIRootController.Instance!.GetGameUI<UIGameSkillToolTip>() : null;
+}

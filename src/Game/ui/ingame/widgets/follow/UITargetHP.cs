@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The HP bar over a unit, or over a gear, shield or prop with its side's icon, fire count and cool-down. It
+/// grows as the camera zooms in and shrinks as it zooms out.
+/// </summary>
+public sealed class UITargetHP : UIBaseWindow, ILateUpdate
+{
+    public const string IconPrefix = "icon_gauge_";
+    public const string GearPart = "gear_";
+    public const string ShieldPart = "shield_";
+    public const string OwnSide = "01";
+    public const string OtherSide = "02";
+    public const string NoCoolTimeSprite = "UITargetHP_spGearCoolTime  == null";
+    public const string NoIconSprite = "UITargetHP_spTargetIcon  == null";
+    public const string NoCountLabel = "UITargetHP_lbCount  == null";
+
+    /// <summary>The field object's icon is drawn at this part of its picture's size.</summary>
+    public const float IconScale = 0.6f;
+
+    public const float ZoomedInScale = 1.7f;
+    public const float ZoomedOutScale = 0.9f;
+
+    [Bound]
+    private UIProgressBar _hpBlueSlider = null!;
+
+    [Bound]
+    private UIProgressBar _hpRedSlider = null!;
+
+    [Bound]
+    private UIProgressBar _hpGreenSlider = null!;
+
+    [Bound]
+    private UILabel _lbHP = null!;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbCount;
+
+    [Bound(Optional = true)]
+    private UISprite? _spTargetIcon;
+
+    [Bound(Optional = true)]
+    private UISprite? _spGearCoolTime;
+
+    private Transform? _target;
+    private bool _isEnable;
+    private bool _isGearOrShield;
+    private uint _guid;
+    private float _cameraBeforeSize = float.NaN;
+    private float _cameraMaxZoom;
+    private float _cameraMinZoom;
+    private float _upValue;
+
+    public bool IsGearOrShield => _isGearOrShield;
+
+    public string IconName => _spTargetIcon?.SpriteName ?? string.Empty;
+
+    public string HPText => _lbHP.Text;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (CameraManager.Instance.GetNowMapInfo() is { } map)
+        {
+            _cameraMinZoom = map.CameraUserMinZoom;
+            _cameraMaxZoom = map.CameraUserMaxZoom;
+        }
+    }
+
+    public bool MatchGUID(uint guid) => guid == _guid;
+
+    public bool IsEnable() => _isEnable;
+
+    public void SetEnable(bool enable, uint guid)
+    {
+        if (enable)
+        {
+            _guid = guid;
+            var info = UIGameUtile.GetEntityInfoComponent(guid);
+            if (info is null)
+            {
+                _isEnable = false;
+                SceneObject.SetActive(false);
+                return;
+            }
+            if (info.EntityCategory is EntityCategory.Gear or EntityCategory.Shield or EntityCategory.Prop)
+                SetFieldObjectStyle(info);
+            else
+                SetUnitStyle();
+            _target = UIGameUtile.GetRenderCompoenent(guid)?.ThisTransform;
+        }
+        else
+        {
+            _guid = 0;
+            _target = null;
+        }
+        _isEnable = enable;
+        SceneObject.SetActive(enable);
+    }
+
+    private void SetUnitStyle()
+    {
+        _isGearOrShield = false;
+        if (_spTargetIcon != null)
+            _spTargetIcon.SceneObject.SetActive(false);
+        _hpBlueSlider.SceneObject.SetActive(false);
+        _hpRedSlider.SceneObject.SetActive(false);
+        _hpGreenSlider.SceneObject.SetActive(true);
+        _hpGreenSlider.Value = 1f;
+    }
+
+    private void SetFieldObjectStyle(EntityInfoComponent info)
+    {
+        var log = Runtime.Current.Log;
+        if (_spGearCoolTime != null)
+            _spGearCoolTime.FillAmount = 0f;
+        else
+            log.Error(NoCoolTimeSprite);
+        if (_spTargetIcon != null)
+            _spTargetIcon.FillAmount = 1f;
+        else
+            log.Error(NoIconSprite);
+        if (_lbCount != null)
+            _lbCount.Text = string.Empty;
+        else
+            log.Error(NoCountLabel);
+        _isGearOrShield = true;
+        _hpGreenSlider.SceneObject.SetActive(false);
+        var name = IconPrefix + (info.EntityCategory == EntityCategory.Gear ? GearPart : ShieldPart);
+        switch (OwnSideOf(_guid))
+        {
+            case true:
+                name += OwnSide;
+                ShowBar(_hpBlueSlider, _hpRedSlider);
+                break;
+            case false:
+                name += OtherSide;
+                ShowBar(_hpRedSlider, _hpBlueSlider);
+                break;
+        }
+        if (_spTargetIcon == null)
+            return;
+        _spTargetIcon.SceneObject.SetActive(true);
+        _spTargetIcon.SpriteName = name;
+        _spTargetIcon.MakeNativeSize();
+        _spTargetIcon.Transform.LocalScale = new Vector3(IconScale, IconScale, 1f);
+    }
+
+    private static void ShowBar(UIProgressBar shown, UIProgressBar hidden)
+    {
+        shown.SceneObject.SetActive(true);
+        shown.Value = 1f;
+        hidden.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Whether a field object is on the blue side: for a player the own team; for an observer team A, team B
+    /// being red and any other team neither.
+    /// </summary>
+    private static bool? OwnSideOf(uint guid)
+    {
+        if (!UIGameUtile.IsObserving())
+            return IngameUtil.IsClientTeamEntity(guid);
+        return UIGameUtile.GetTeamInfoComponent(guid)?.Team switch
+        {
+            TeamSector.A => true,
+            TeamSector.B => false,
+            _ => null,
+        };
+    }
+
+    public void SetHPBar(int nowHP, int maxHP, uint guid, float upValue)
+    {
+        if (guid != _guid)
+            return;
+        _upValue = upValue;
+        var ratio = maxHP > 0 ? (float)nowHP / maxHP : 0f;
+        if (!_isGearOrShield)
+            _hpGreenSlider.Value = ratio;
+        else if (OwnSideOf(guid) is { } own)
+            (own ? _hpBlueSlider : _hpRedSlider).Value = ratio;
+        _lbHP.Text = nowHP.ToString(CultureInfo.InvariantCulture);
+        if (nowHP == 0)
+            SetEnable(false, 0);
+    }
+
+    public void SetGearCoolTime(int now, int max)
+    {
+        if (_spGearCoolTime != null)
+            _spGearCoolTime.FillAmount = now == max || max == 0 ? 0f : (float)now / max;
+    }
+
+    public void SetGearFireCount(int now, int max)
+    {
+        if (_spTargetIcon != null)
+            _spTargetIcon.FillAmount = max == 0 ? 0f : (float)now / max;
+        if (_lbCount != null)
+            _lbCount.Text = now.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnLateUpdate()
+    {
+        if (!_isEnable)
+            return;
+        UIGameUtile.GetHUDPosition(_target, out var position, _upValue);
+        CachedTransform.Position = position;
+        if (CameraManager.Instance.MainCamera is not { } camera || camera.OrthographicSize == _cameraBeforeSize)
+            return;
+        _cameraBeforeSize = camera.OrthographicSize;
+        var span = _cameraMaxZoom - _cameraMinZoom;
+        var t = span == 0f ? 0f : Math.Clamp((_cameraBeforeSize - _cameraMinZoom) / span, 0f, 1f);
+        var scale = ZoomedInScale + (ZoomedOutScale - ZoomedInScale) * t;
+        CachedTransform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+}

@@ -1,0 +1,95 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The shot read-out of the local player: the aimed skill, the flight with its distance bonus, the peak and the
+/// damage, beside the last damage dealt, the last kill and the shell-control read-out.
+/// </summary>
+public sealed class UIGameBattleIndicator : UIBaseWindow
+{
+    [Bound(Optional = true)]
+    private DamageInfoEvent? _damageInfoEvent;
+
+    [Bound(Optional = true)]
+    private BattleIndicatorEvent? _battleIndicatorEvent;
+
+    [Bound(Optional = true)]
+    private KillInfoEvent? _killInfoEvent;
+
+    [Bound(Optional = true)]
+    private ShellControlDamageEvent? _shellControlDamageEvent;
+
+    public BattleIndicatorEvent? Event => _battleIndicatorEvent;
+
+    /// <summary>The classic mode and a re-entering client show no shot read-out.</summary>
+    private BattleIndicatorEvent? Gate()
+    {
+        if (UIGameUtile.GameArenaMode == ArenaMode.ClassicTurnMode || GameModeManager.Instance.IsReenter())
+            return null;
+        return _battleIndicatorEvent == null ? null : _battleIndicatorEvent;
+    }
+
+    public void SetBattleAimInit(UISkillInfo skillSlotInfo) => Gate()?.SetAim(skillSlotInfo);
+
+    public void SetFlyDistanceInit() => Gate()?.SetInitFlyDistance();
+
+    public void SetFlyDistance(float percent, float distance, int step) => Gate()?.SetFlyDistance(percent, distance, step);
+
+    public void SetPeak() => Gate()?.SetPeakPoint();
+
+    public void SetTotalDamage(int totalDamage) => Gate()?.SetTotalDamage(totalDamage);
+
+    public void SetSkillCount(int count)
+    {
+        if (_battleIndicatorEvent != null)
+            _battleIndicatorEvent.SetSkillCount(count);
+    }
+
+    public void SetCloseAnimation()
+    {
+        if (IsOpen(false) && _battleIndicatorEvent != null)
+            _battleIndicatorEvent.DelayCloseAnimationByForce();
+    }
+
+    public void SetDamage(int damage, string nickName)
+    {
+        if (!UIGameUtile.IsObserving() && _damageInfoEvent != null)
+            _damageInfoEvent.SetDamage(damage, nickName);
+    }
+
+    /// <summary>The hit's accuracy is shown by the damage read-out beside it; this part shows nothing of its own.</summary>
+    public static void SetHit(uint targetGUID, int accuracy, int bonus, int direction) =>
+        _ = (targetGUID, accuracy, bonus, direction);
+
+    public void SetKillInfoEvent(string attacker, string target, uint attackerGUID, uint targetGUID)
+    {
+        if (!UIGameUtile.IsObserving() && _killInfoEvent != null)
+            _killInfoEvent.SetKillInfo(attacker, target, attackerGUID, targetGUID);
+    }
+
+    public void SetShellControlDamageFlyDiatance(float shellMoveDistance, float percent)
+    {
+        if (_shellControlDamageEvent != null)
+            _shellControlDamageEvent.SetFlyDistance(shellMoveDistance, percent);
+    }
+
+    public void SetShellControlDamageExplosion(
+        float backshot,
+        int explosionDirection,
+        float shellExplosionDirectionPercent,
+        float explosionRangePercent,
+        float explosionRangeReducePercent
+    )
+    {
+        if (_shellControlDamageEvent != null)
+            _shellControlDamageEvent.SetExplosion(
+                backshot,
+                (ExplosionDirection)explosionDirection,
+                shellExplosionDirectionPercent,
+                explosionRangePercent,
+                explosionRangeReducePercent
+            );
+    }
+}

@@ -1,0 +1,256 @@
+using Velmorak.App;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The row of battle buttons at the bottom: turn skip with its attention effect, back to the own unit, exit
+/// after the own unit died, replay exit and speed, the held view of every unit, options and automatic play.
+/// </summary>
+public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
+{
+    public const string SlingText = "슬링";
+    public const string TouchText = "터치";
+    public const string RemainTurnSuffix = "턴 남음";
+
+    public const float RealModeReplayY = 50f;
+    public const float ReplayY = 260f;
+    public const float ClassicMultiFocusY = 450f;
+    public const float MultiFocusY = 340f;
+
+    /// <summary>The exit and auto buttons sit this far above the multi-focus button.</summary>
+    public const float StackGap = 120f;
+
+    [Bound]
+    private UILabel _lbReplaySpeed = null!;
+
+    [Bound]
+    private UILabel _lbRemainTurnCount = null!;
+
+    [Bound]
+    private UILabel _lbControlToggle = null!;
+
+    [Bound]
+    private SceneObject _skipButtonObj = null!;
+
+    [Bound]
+    private SceneObject _skipButtonEffectObj = null!;
+
+    [Bound]
+    private SceneObject _remainTurnObj = null!;
+
+    [Bound]
+    private SceneObject _btReplayExitObj = null!;
+
+    [Bound]
+    private SceneObject _btExitObj = null!;
+
+    [Bound]
+    private SceneObject _btGameSpeedObj = null!;
+
+    [Bound]
+    private SceneObject _btMultiFocusObj = null!;
+
+    [Bound]
+    private SceneObject _controlToggleObj = null!;
+
+    [Bound]
+    private SceneObject _btAutoObj = null!;
+
+    [Bound]
+    private SceneObject _objAutoEffect = null!;
+
+    [Bound(Optional = true)]
+    private UILabel? lb_controller_state;
+
+    private UIGameControlManager.ReplaySpeedType _replaySpeed = UIGameControlManager.ReplaySpeedType.Normal;
+    private bool _isSkip;
+
+    public string ReplaySpeedText => _lbReplaySpeed.Text;
+
+    public bool IsSkipShown => _skipButtonObj.ActiveSelf;
+
+    public bool IsExitShown => _btExitObj.ActiveSelf;
+
+    public bool IsMultiFocusShown => _btMultiFocusObj.ActiveSelf;
+
+    public bool IsAutoShown => _btAutoObj.ActiveSelf;
+
+    public Vector3 MultiFocusPosition => _btMultiFocusObj.Transform.LocalPosition;
+
+    public Vector3 ExitPosition => _btExitObj.Transform.LocalPosition;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Initialize();
+    }
+
+    public void FillSample()
+    {
+        _skipButtonObj.SetActive(true);
+        _remainTurnObj.SetActive(true);
+        _btAutoObj.SetActive(true);
+    }
+
+    private static bool IsReplay =>
+        IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var mode = UIGameUtile.GameArenaMode;
+        var replay = IsReplay;
+        SetActiveSkipButton(false);
+        SetActiveRemainButton(false);
+        SetActiveControlToggleButton(false);
+        SetExitButtonEnable(false);
+        if (replay)
+            SetReplaySpeedText();
+        _btReplayExitObj.SetActive(replay);
+        _btGameSpeedObj.SetActive(replay);
+        var replayY = mode == ArenaMode.RealMode ? RealModeReplayY : ReplayY;
+        MoveY(_btReplayExitObj, replayY);
+        MoveY(_btGameSpeedObj, replayY);
+        _btMultiFocusObj.SetActive(!IngameTutorialManager.IsTutorial && !GameModeManager.Instance.IsObserver());
+        MoveY(_btMultiFocusObj, mode == ArenaMode.ClassicTurnMode ? ClassicMultiFocusY : MultiFocusY);
+        var focus = _btMultiFocusObj.Transform.LocalPosition;
+        var stacked = new Vector3(focus.X, focus.Y + StackGap, focus.Z);
+        _btExitObj.Transform.LocalPosition = stacked;
+        _btAutoObj.Transform.LocalPosition = stacked;
+        var modes = GameModeManager.Instance;
+        _btAutoObj.SetActive(!replay && !modes.IsClassicMode() && !modes.IsSignatureMode());
+        _objAutoEffect.SetActive(
+            !replay && Hub is { } hub && hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame)
+        );
+    }
+
+    private static void MoveY(SceneObject button, float y)
+    {
+        var at = button.Transform.LocalPosition;
+        button.Transform.LocalPosition = new Vector3(at.X, y, at.Z);
+    }
+
+    /// <summary>Never in the tutorial, for a dead unit or for an observer, whatever the hub asks.</summary>
+    public void SetActiveSkipButton(bool isActive)
+    {
+        var focused = UIGameUtile.GetMyFocusedGUID();
+        var allowed =
+            !IngameTutorialManager.IsTutorial && UIGameUtile.IsAliveCharacter(focused) && !GameModeManager.Instance.IsObserver();
+        var shown = allowed && isActive;
+        _skipButtonObj.SetActive(shown);
+        if (!shown)
+            return;
+        _isSkip = false;
+        _skipButtonEffectObj.SetActive(false);
+    }
+
+    public void SetActiveSkipEffectButton(bool isActive) => _skipButtonEffectObj.SetActive(isActive);
+
+    public void SetActiveRemainButton(bool active) => _remainTurnObj.SetActive(active);
+
+    public void SetActiveAutoButton(bool active) => _btAutoObj.SetActive(active);
+
+    public void SetActiveAutoMessage(bool value) => _objAutoEffect.SetActive(value);
+
+    /// <summary>The control toggle stays hidden: the shot control is switched in the options.</summary>
+    public void SetActiveControlToggleButton(bool active) => _controlToggleObj.SetActive(false);
+
+    public void SetExitButtonEnable(bool enable)
+    {
+        _btExitObj.SetActive(enable && !GameModeManager.Instance.IsObserver());
+        if (!enable)
+            return;
+        _skipButtonObj.SetActive(false);
+        _remainTurnObj.SetActive(false);
+        _controlToggleObj.SetActive(false);
+        _btAutoObj.SetActive(false);
+    }
+
+    public void SetReplaySpeedText()
+    {
+        var text = _replaySpeed switch
+        {
+            UIGameControlManager.ReplaySpeedType.Normal => "X1",
+            UIGameControlManager.ReplaySpeedType.Fast => "X2",
+            UIGameControlManager.ReplaySpeedType.Fastest => "X4",
+            _ => null,
+        };
+        if (text is not null)
+            _lbReplaySpeed.Text = text;
+    }
+
+    public void OnBTNReplaySpeed()
+    {
+        _replaySpeed = _replaySpeed switch
+        {
+            UIGameControlManager.ReplaySpeedType.Normal => UIGameControlManager.ReplaySpeedType.Fast,
+            UIGameControlManager.ReplaySpeedType.Fast => UIGameControlManager.ReplaySpeedType.Fastest,
+            _ => UIGameControlManager.ReplaySpeedType.Normal,
+        };
+        SetReplaySpeedText();
+        Hub?.SetReplaySpeed(_replaySpeed);
+    }
+
+    /// <summary>One skip for each showing of the button.</summary>
+    public void OnBTNSkip()
+    {
+        if (_isSkip)
+            return;
+        _isSkip = true;
+        Hub?.TurnEnd();
+    }
+
+    public void OnBTNExit() => BattleExit.AskExit();
+
+    public void Exit(bool isSelect) => BattleExit.Exit(isSelect);
+
+    public void OnClickReplayExit() => BattleExit.AskReplayExit();
+
+    public void ReplayExit(bool isExit) => BattleExit.ReplayExit(isExit);
+
+    public void OnPressMultiFocus() => CameraManager.Instance.GameCameraHandler.SetDefaultMultiFocus();
+
+    public void OnReleaseMultiFocus() => CameraManager.Instance.GameCameraHandler.EndMultiFocus();
+
+    public void OnBTNRemainTurn() => Hub?.TankFocusCameraEventCallByUI();
+
+    public void OnBTNGameOption()
+    {
+        if (IngameTutorialManager.IsTutorial)
+            IngameTutorialManager.Instance.IsTutorialPlay = false;
+        if (!GameUIRootController.IsInstance())
+            return;
+        var root = GameUIRootController.Instance!;
+        var option = root.GetGameUI<UIGameOption>() ?? root.LoadGameUI<UIGameOption>(GameUIParents.UXParent, false);
+        if (option != null)
+            option.SetDisplay(!option.IsOpen(false));
+    }
+
+    public void OnBTNAuto()
+    {
+        if (Hub is not { } hub)
+            return;
+        hub.SetOptionType(UIGameControlManager.OptionType.AutoGame);
+        SetActiveAutoMessage(hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame));
+    }
+
+    public void OnBTNControlToggle() => Hub?.SetControllerType();
+
+    public void SetControlToggle() => _lbControlToggle.Text = GameOptions.GameControlType != 0 ? SlingText : TouchText;
+
+    /// <summary>The controller state is not shown to the player; the label is cleared.</summary>
+    public void SetControllerState(int stateValue)
+    {
+        if (lb_controller_state != null)
+            lb_controller_state.Text = string.Empty;
+    }
+
+    public void SetRemainTurn(int remainTurnCount) =>
+        _lbRemainTurnCount.Text = remainTurnCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + RemainTurnSuffix;
+
+    private static UIGameControlManager? Hub => UIGameControlManager.IsNull() ? null : UIGameControlManager.Instance;
+}

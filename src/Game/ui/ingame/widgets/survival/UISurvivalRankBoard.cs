@@ -1,0 +1,65 @@
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>The survival rank board: the six best players, the local player always among the rows.</summary>
+public sealed class UISurvivalRankBoard : UIBaseWindow
+{
+    public const string AliveFormat = "{0}명";
+    public const string TotalFormat = "({0})";
+
+    [Bound]
+    private SceneObject _rankItemObj = null!;
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    [Bound]
+    private UILabel _lbAliveCount = null!;
+
+    [Bound]
+    private UILabel _lbAliveTotalCount = null!;
+
+    private readonly List<UIRankBoardItem> _boardItems = [];
+
+    public IReadOnlyList<UIRankBoardItem> Rows => _boardItems;
+
+    public string AliveText => _lbAliveCount.Text;
+
+    private static int Alive => CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _rankItemObj.SetActive(false);
+        SetDelaySurvivalAliveCount();
+    }
+
+    public void SetDelaySurvivalAliveCount() =>
+        _lbAliveCount.Text = string.Format(CultureInfo.InvariantCulture, AliveFormat, Alive);
+
+    public void SetAliveTotalUserCount(int count) =>
+        _lbAliveTotalCount.Text = string.Format(CultureInfo.InvariantCulture, TotalFormat, count + Alive);
+
+    /// <summary>A local player outside the marks takes the last row.</summary>
+    public void SetSurvivalRank(SetSurvivalOne2EightMarkSubject.RankerMark[] rankerMarks, SetSurvivalOne2EightMarkSubject.RankerMark myMark)
+    {
+        if (rankerMarks.Length > 0 && Array.FindIndex(rankerMarks, m => m.GUID == myMark.GUID) < 0)
+            rankerMarks[^1] = myMark;
+        for (var i = 0; i < rankerMarks.Length; i++)
+        {
+            if (i >= _boardItems.Count)
+            {
+                var copy = UIGameUtile.CreateObj(_rankItemObj, _grid.Transform);
+                if (copy?.GetBehaviour<UIRankBoardItem>() is not { } created)
+                    continue;
+                _boardItems.Add(created);
+            }
+            _boardItems[i].SetRankBoardItem(rankerMarks[i]);
+        }
+        _grid.Reposition();
+    }
+}

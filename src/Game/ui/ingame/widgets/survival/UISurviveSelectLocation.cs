@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The spawn choice of the survival modes: a blinking hint, the spawn areas with their player counts and the
+/// parachute count-down. A finger on the map moves the landing point; lifting it chooses.
+/// </summary>
+public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
+{
+    public const int FreeForAllHintString = 200534;
+    public const int TeamHintString = 200535;
+    public const string StartSound = "sys_start_voice";
+    public const string TickSound = "sys_select_parachute";
+    public const float BlinkSeconds = 0.1f;
+
+    [Bound]
+    private SceneObject _leaderObj = null!;
+
+    [Bound]
+    private UILabel _lbRemainTime = null!;
+
+    [Bound]
+    private UILabel _lbText = null!;
+
+    [Bound]
+    private List<SurvivePositionInfo> _survivePositionInfos = [];
+
+    private bool _isPress;
+    private bool _isSelected;
+    private string _message = string.Empty;
+    private int prevCount = int.MaxValue;
+
+    public string RemainText => _lbRemainTime.Text;
+
+    public string HintText => _lbText.Text;
+
+    public void FillSample()
+    {
+        _message = GameStrings.Get(FreeForAllHintString);
+        _lbText.Text = Framed(_message, true);
+        _lbRemainTime.Text = "7";
+    }
+
+    public void SetSurviveInfo()
+    {
+        SetDisplay(true);
+        var info = UIGameUtile.GetPlayerInfoComponent(UIGameUtile.GetMyEntityGUID())?.Info;
+        _leaderObj.SetActive(info is { isLeader: 1 });
+        var freeForAll = GameModeManager.Instance.TeamType == TeamType.FREEFORALL;
+        _message = GameStrings.Get(freeForAll ? FreeForAllHintString : TeamHintString);
+        this.StartCoroutine(Blink(), true);
+    }
+
+    /// <summary>The hint framed by stars that swap places at every blink.</summary>
+    public static string Framed(string message, bool first) =>
+        first ? "☆★" + message + "★☆" : "★☆" + message + "☆★";
+
+    private IEnumerator Blink()
+    {
+        var first = true;
+        while (true)
+        {
+            _lbText.Text = Framed(_message, first);
+            first = !first;
+            yield return CoroutineManager.Waitforseconds(BlinkSeconds);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Current.Input;
+        var release = false;
+        if (input.PointerPressed)
+        {
+            _isPress = false;
+            _isSelected = true;
+        }
+        else if (input.PointerReleased)
+        {
+            _isPress = true;
+            _isSelected = false;
+            release = true;
+        }
+        if (!release && !_isSelected)
+            return;
+        var world = CameraManager.Instance.GetTouchToWorldPosition(0f, 0f);
+        GameModeManager.Instance.SetSurviveSpawnPoint(new Vector2(world.X, world.Y), release);
+    }
+
+    public bool IsPressReleased => _isPress;
+
+    public void SetSurvivalParachute(bool active)
+    {
+        SetDisplay(active);
+        if (active)
+            UIGameControlManager.PlaySystemSound(StartSound);
+    }
+
+    /// <summary>The parachute count-down; below one the window goes, and each new value ticks once.</summary>
+    public void SetCount(int count)
+    {
+        if (count < 1)
+        {
+            SetDisplay(false);
+            return;
+        }
+        _lbRemainTime.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (count == prevCount)
+            return;
+        prevCount = count;
+        UIGameControlManager.PlaySystemSound(TickSound);
+    }
+
+    public void SetSurviveCount(uint id, bool isUp)
+    {
+        foreach (var marker in _survivePositionInfos)
+        {
+            if (marker.GetGroupID() != id)
+                continue;
+            marker.SetCount(isUp);
+            return;
+        }
+    }
+
+    public void SetLockSelectButton()
+    {
+        foreach (var marker in _survivePositionInfos)
+            marker.SetLockSelectButton();
+    }
+}

@@ -1,0 +1,176 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The mark of the unit whose turn it is: in the signature mode an animated "here" marker, in the other turn
+/// modes the seconds left of the turn over the unit, draining each second.
+/// </summary>
+public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent
+{
+    public const string HereSpriteName = "here_";
+    public const string UnderBar = "_";
+    public const int HereCount = 9;
+    public const int TimeUpString = 200034;
+
+    /// <summary>At this count and below the number turns red.</summary>
+    public const int UrgentCount = 5;
+
+    /// <summary>The marker sits this many world units above its unit.</summary>
+    public const float Lift = 1.5f;
+
+    /// <summary>The marker's scale is (this − camera size) × <see cref="ZoomScale"/>: it grows as the camera zooms in.</summary>
+    public const float ZoomReference = 14f;
+
+    public const float ZoomScale = 0.125f;
+
+    private static readonly SKColor CalmColour = SKColors.White;
+    private static readonly SKColor UrgentColour = new(255, 90, 77);
+
+    [Bound]
+    private SceneObject _objCounter = null!;
+
+    [Bound]
+    private SceneObject _objHere = null!;
+
+    [Bound]
+    private UISprite _spFontBG = null!;
+
+    [Bound]
+    private UILabel _lbTimeCount = null!;
+
+    [Bound]
+    private TweenScale _timeTweenScale = null!;
+
+    [Bound]
+    private UISpriteAnimation _hereAnimation = null!;
+
+    private bool _isFinish;
+    private bool _isCounter;
+
+    public RenderComponent? RenderComponent { get; set; }
+
+    public uint UID { get; set; }
+
+    public bool IsCounter => _isCounter;
+
+    public string CountText => _lbTimeCount.Text;
+
+    public SKColor CountColour => _lbTimeCount.Color;
+
+    public string HerePrefix => _hereAnimation.NamePrefix;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SetDisplay(false);
+    }
+
+    public void SetTarget(uint unitGUID)
+    {
+        if (GameModeManager.Instance.IsSignatureMode())
+        {
+            _isCounter = false;
+            SetDisplay(true);
+            // Presentation only: the engine's own generator picks the marker's animation.
+            var pick = Random.Shared.Next(HereCount);
+            _hereAnimation.NamePrefix = HereSpriteName + pick.ToString(CultureInfo.InvariantCulture) + UnderBar;
+            _objHere.SetActive(true);
+            _objCounter.SetActive(false);
+        }
+        else
+        {
+            _isCounter = true;
+            SetDisplay(false);
+            _objHere.SetActive(false);
+            _objCounter.SetActive(true);
+        }
+        RenderComponent = UIGameUtile.GetRenderCompoenent(unitGUID);
+        UID = unitGUID;
+        UIGameControlManager.Instance.AddIChangeRenderComponent(this);
+    }
+
+    /// <summary>
+    /// The seconds left of the turn. The counter shows over the local team's units and over enemy units this
+    /// client displays; over an enemy hidden from this client it would give its place away, so it stays hidden.
+    /// </summary>
+    public void SetCount(int count)
+    {
+        if (!_isCounter)
+            return;
+        if (RenderComponent is null || !MayShowOver(UID))
+        {
+            SetDisplay(false);
+            return;
+        }
+        SetDisplay(true);
+        _timeTweenScale.ResetToBeginning();
+        _timeTweenScale.PlayForward();
+        _isFinish = count == 0;
+        if (count > 0)
+        {
+            _lbTimeCount.Color = count > UrgentCount ? CalmColour : UrgentColour;
+            _lbTimeCount.Text = count.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            _lbTimeCount.Color = UrgentColour;
+            _lbTimeCount.Text = GameStrings.Get(TimeUpString);
+        }
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        StopAllRoutines();
+        StartRoutine(Drain());
+    }
+
+    private static bool MayShowOver(uint guid)
+    {
+        if (UIGameUtile.IsObserving() || UIGameUtile.IsMyTeam(guid, true))
+            return true;
+        return UIGameUtile.GetCharacterEntity(guid)?.CheckClientDisplayCharacter() ?? true;
+    }
+
+    private IEnumerator Drain()
+    {
+        var elapsed = 0f;
+        while (elapsed < 1f)
+        {
+            elapsed += Runtime.Current.Time.DeltaTime;
+            _spFontBG.FillAmount = 1f - Math.Clamp(elapsed, 0f, 1f);
+            yield return null;
+        }
+        if (_isFinish)
+            SetDisplay(false);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (GameModeManager.Instance.IsSignatureMode())
+        {
+            var fog = EnvironmentManager.IsNull()
+                ? null
+                : EnvironmentManager.Instance.FindEnvironmentEntities(EnvironmentKind.fog);
+            _objHere.SetActive(fog is null || fog.Count == 0 || UIGameUtile.IsMyTeam(UID, true));
+        }
+        if (UIGameUtile.GetHUDPosition(RenderComponent?.ThisTransform, out var position, Lift))
+        {
+            var size = CameraManager.Instance.MainCamera?.OrthographicSize ?? 0f;
+            var scale = (ZoomReference - size) * ZoomScale;
+            CachedTransform.LocalScale = new Vector3(scale, scale, 1f);
+        }
+        CachedTransform.Position = position;
+    }
+
+    public void OnChange(uint uid)
+    {
+        if (uid == UID)
+            RenderComponent = UIGameUtile.GetRenderCompoenent(uid);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>The power and angle of the last shot, drawn at a point on the battlefield (even off screen).</summary>
+public sealed class UIAfterLineInfo : UIBaseWindow, ILateUpdate, IGallerySample
+{
+    public const string PowerFormat = "파워 : {0}%";
+    public const string AngleFormat = "각도 : {0}도";
+
+    [Bound]
+    private UILabel _lbPower = null!;
+
+    [Bound]
+    private UILabel _lbAngle = null!;
+
+    private Vector3 _point;
+
+    public string PowerText => _lbPower.Text;
+
+    public string AngleText => _lbAngle.Text;
+
+    public void SetInfo(float power, float angle)
+    {
+        _lbPower.Text = string.Format(CultureInfo.InvariantCulture, PowerFormat, power);
+        _lbAngle.Text = string.Format(CultureInfo.InvariantCulture, AngleFormat, angle);
+    }
+
+    public void SetPoint(Vector3 position) => _point = position;
+
+    public void OnLateUpdate()
+    {
+        UIGameUtile.GetHUDPosition(_point, out var pos, 0f);
+        CachedTransform.Position = pos;
+    }
+
+    public void FillSample() => SetInfo(72, 45);
+}

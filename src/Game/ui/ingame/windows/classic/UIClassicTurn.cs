@@ -1,0 +1,77 @@
+using System.Collections;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The next units to act in a classic round, at most four rows, filled one by one. A row's number is its
+/// unit's place in the whole round, so the first unit still to act shows the living count less the list.
+/// </summary>
+public sealed class UIClassicTurn : UIBaseWindow
+{
+    public const int MaxCount = 4;
+    public const float RowSeconds = 0.15f;
+
+    [Bound]
+    private SceneObject _trunItem = null!;
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    private readonly List<UIClassicTurnItem> _classicTurnItems = [];
+
+    public IReadOnlyList<UIClassicTurnItem> Rows => _classicTurnItems;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _trunItem.SetActive(false);
+    }
+
+    public void SetClassicTurn(IReadOnlyList<uint>? turnList)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        StopAllRoutines();
+        StartRoutine(FillRows(turnList ?? []));
+    }
+
+    private IEnumerator FillRows(IReadOnlyList<uint> turns)
+    {
+        var alive = CharacterManager.IsNull() ? 0 : CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
+        var n = turns.Count;
+        var count = Math.Min(Math.Max(n, _classicTurnItems.Count), MaxCount);
+        for (var i = 0; i < count; i++)
+        {
+            if (i < n)
+                Fill(RowAt(i), turns[i], i, alive - n + i + 1);
+            else if (i < _classicTurnItems.Count)
+                _classicTurnItems[i].SetDisplay(false);
+            _grid.Reposition();
+            yield return CoroutineManager.Waitforseconds(RowSeconds);
+        }
+        _grid.Reposition();
+    }
+
+    private UIClassicTurnItem? RowAt(int i)
+    {
+        if (i < _classicTurnItems.Count)
+            return _classicTurnItems[i];
+        if (UIGameUtile.CreateObj(_trunItem, _grid.Transform) is not { } copy)
+            return null;
+        if (copy.GetBehaviour<UIClassicTurnItem>() is not { } row)
+            return null;
+        _classicTurnItems.Add(row);
+        return row;
+    }
+
+    private static void Fill(UIClassicTurnItem? row, uint guid, int index, int order)
+    {
+        if (row == null)
+            return;
+        row.SetTrunItem(guid, index + 1);
+        row.SetOrder(order);
+    }
+}

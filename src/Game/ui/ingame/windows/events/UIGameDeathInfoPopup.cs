@@ -1,0 +1,127 @@
+using System.Collections;
+using Velmorak.Battle;
+using Velmorak.Engine.Skeletons;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// Survival: the local player's unit has died. The popup shows it and, when another player killed it, the
+/// killer firing with its name and picture, and how many units still live. Its button closes it after the
+/// blocks have slid away.
+/// </summary>
+public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
+{
+    public const float QuitWaitSeconds = 1.5f;
+
+    [Bound]
+    private UISkeletonRenderer _myCharacterSpine = null!;
+
+    [Bound]
+    private UISkeletonRenderer _killerSpine = null!;
+
+    [Bound]
+    private UILabel _lbKiller = null!;
+
+    [Bound]
+    private UISprite _spRank = null!;
+
+    [Bound]
+    private SceneObject _objKillerInfo = null!;
+
+    [Bound]
+    private TweenPosition _characterTweenPosition = null!;
+
+    [Bound]
+    private TweenPosition _rankTweenPosition = null!;
+
+    [Bound]
+    private Transform _rankTweenEndPosition = null!;
+
+    private bool _isWaitQuit;
+
+    public bool IsWaitQuit => _isWaitQuit;
+
+    public bool KillerShown => _objKillerInfo.ActiveSelf;
+
+    public string KillerName => _lbKiller.Text;
+
+    public string RankSprite => _spRank.SpriteName;
+
+    public void SetDeathInfo(uint characterGUID, uint killerGUID, int rank)
+    {
+        SetDisplay(true);
+        if (UIGameUtile.GetCharacterEntity(characterGUID) is { } mine)
+            UIGameUtile.SetCharacterSpine(0, mine.TableId, _myCharacterSpine, CharacterMotion.idle1, true, null);
+        var killer = UIGameUtile.GetCharacterEntity(killerGUID);
+        if (killer is null || UIGameUtile.IsMyPlayer(killerGUID))
+            _objKillerInfo.SetActive(false);
+        else
+        {
+            UIGameUtile.SetCharacterSpine(
+                0,
+                killer.TableId,
+                _killerSpine,
+                CharacterMotion.fire0,
+                false,
+                SetKillerCharacterSpineIdleLoop
+            );
+            _objKillerInfo.SetActive(true);
+            if (UIGameUtile.GetPlayerInfoComponent(killerGUID) is { } player)
+                _lbKiller.Text = player.Info?.userName ?? string.Empty;
+        }
+        SetRankIcon();
+        _rankTweenPosition.ResetToBeginning();
+        _rankTweenPosition.Enabled = false;
+        _isWaitQuit = false;
+    }
+
+    public void SetRankIcon()
+    {
+        var alive = CharacterManager.IsNull() ? null : CharacterManager.Instance.GetAliveCharacters();
+        _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(alive?.Length ?? 1);
+    }
+
+    public void SetKillerCharacterSpineIdleLoop(TrackEntry entry) =>
+        _killerSpine.PlayAnimation(nameof(CharacterMotion.idle0), true);
+
+    public void OnClickQuit()
+    {
+        if (_isWaitQuit)
+            return;
+        _isWaitQuit = true;
+        StartRoutine(WaitQuit());
+    }
+
+    private IEnumerator WaitQuit()
+    {
+        _rankTweenPosition.Enabled = true;
+        _rankTweenPosition.To = _rankTweenEndPosition.LocalPosition;
+        _rankTweenPosition.PlayForward();
+        _characterTweenPosition.PlayReverse();
+        yield return CoroutineManager.Waitforseconds(QuitWaitSeconds);
+        Quit();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        StopAllRoutines();
+    }
+
+    public override void Quit()
+    {
+        base.Quit();
+        _myCharacterSpine.SkeletonData = null;
+        _killerSpine.SkeletonData = null;
+    }
+
+    public void FillSample()
+    {
+        _objKillerInfo.SetActive(true);
+        _lbKiller.Text = "Brasskettle";
+        _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(3);
+    }
+}

@@ -1,0 +1,410 @@
+using System.Collections;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The one window that draws over the battlefield at the units' places: an info window per unit, damage
+/// numbers, target HP bars, score and kill fly-ins, counters and effects, a short message at the finger and
+/// a marker over one unit. It keeps no battle state: the hub calls its setters, and the effect items come
+/// from pools of hidden copies that go back by hiding themselves.
+/// </summary>
+public sealed partial class UIHUD : UIBaseWindow, IGallerySample
+{
+    public const float CharacterMarkSeconds = 2f;
+    public const float CharacterMarkLift = 0.1f;
+
+    [Bound]
+    private SceneObject _characterWindow = null!;
+
+    [Bound]
+    private SceneObject _damageWindow = null!;
+
+    [Bound]
+    private UIDamageContainer _damageContainerWindow = null!;
+
+    [Bound]
+    private TweensController _simpleMessageTweenController = null!;
+
+    [Bound]
+    private UILabel _simpleMessageText = null!;
+
+    [Bound]
+    private Transform _characterMark = null!;
+
+    [Bound]
+    private SceneObject _uiTargetHP = null!;
+
+    [Bound]
+    private SceneObject _uiScoreEvent = null!;
+
+    [Bound]
+    private SceneObject _uiKillEvent = null!;
+
+    [Bound]
+    private SceneObject _uiBounceCount = null!;
+
+    [Bound]
+    private SceneObject _uiProvokeSpecialSkill = null!;
+
+    [Bound]
+    private SceneObject _uiApEffect = null!;
+
+    [Bound]
+    private SceneObject _uiApKillEffect = null!;
+
+    [Bound]
+    private SceneObject _uiSurvivalPointEffect = null!;
+
+    [Bound]
+    private SceneObject _uiOverlapItemEffect = null!;
+
+    [Bound]
+    private SceneObject _uiLevelUpEffect = null!;
+
+    [Bound]
+    private SceneObject _uiSolarEffect = null!;
+
+    [Bound]
+    private UIAfterLineInfo _uiAfterLineInfo = null!;
+
+    [Bound]
+    private UIAimWind _uiAimWind = null!;
+
+    [Bound(Optional = true)]
+    private UIBlind? _uiBlind;
+
+    [Bound(Optional = true)]
+    private UIRankerMark? _uiRankerMark;
+
+    [Bound]
+    private UICollisionInfo _uiCollisionInfo = null!;
+
+    private readonly Dictionary<uint, UICharacterInfoWindow> _characterWIndows = [];
+    private readonly Dictionary<uint, UIBounceCount> _uibounceCounts = [];
+    private readonly Dictionary<uint, UIProvokeSpecialSkill> _uiProvokeSpecialSkills = [];
+    private readonly Dictionary<uint, UISolarEffect> _uiSolarEffects = [];
+    private readonly List<UITargetHP> _targetHPs = [];
+    private static readonly SkillOptionFunction[] AccrueFunctionType =
+    [
+        SkillOptionFunction.character_damage_amplify_up_rate,
+    ];
+
+    private HUDObjectPool<UIDamage> _damageObjectPool = null!;
+    private HUDObjectPool<UIItemScoreEvent> _itemScoreObjectPool = null!;
+    private HUDObjectPool<UIKillEvent> _killEvnetObjectPool = null!;
+    private HUDObjectPool<UIBounceCount> _bounceCountObjectPool = null!;
+    private HUDObjectPool<UIProvokeSpecialSkill> _provokeSpecialObjectPool = null!;
+    private HUDObjectPool<UISolarEffect> _uiSolarEffectObjectPool = null!;
+    private HUDObjectPool<UIApEffect> _uiAPEffectObjectPool = null!;
+    private HUDObjectPool<UIApKillEffect> _uiAPKillEffectObjectPool = null!;
+    private HUDObjectPool<UISurvivalPointKillEffect> _uiSurvivalPointEffectObjectPool = null!;
+    private HUDObjectPool<UIOverlapItemEffect> _uiOverlapItemEffectObjectPool = null!;
+    private HUDObjectPool<UILevelUpEffect> _uiLevelUpEffectObjectPool = null!;
+
+    public IReadOnlyDictionary<uint, UICharacterInfoWindow> CharacterWindows => _characterWIndows;
+
+    public IReadOnlyDictionary<uint, UIBounceCount> BounceCounts => _uibounceCounts;
+
+    public IReadOnlyDictionary<uint, UIProvokeSpecialSkill> ProvokeSpecialSkills => _uiProvokeSpecialSkills;
+
+    public IReadOnlyDictionary<uint, UISolarEffect> SolarEffects => _uiSolarEffects;
+
+    public IReadOnlyList<UITargetHP> TargetHPs => _targetHPs;
+
+    public IReadOnlyList<UIApKillEffect> APKillEffects => _uiAPKillEffectObjectPool.Items;
+
+    public IReadOnlyList<UIDamage> Damages => _damageObjectPool.Items;
+
+    public SceneObject SimpleMessage => _simpleMessageTweenController.SceneObject;
+
+    public Transform CharacterMark => _characterMark;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var self = CachedTransform;
+        _damageObjectPool = new(_damageWindow, _damageContainerWindow.Transform, false);
+        _itemScoreObjectPool = new(_uiScoreEvent, self, false);
+        _killEvnetObjectPool = new(_uiKillEvent, self, false);
+        _bounceCountObjectPool = new(_uiBounceCount, self, false);
+        _provokeSpecialObjectPool = new(_uiProvokeSpecialSkill, self, false);
+        _uiSolarEffectObjectPool = new(_uiSolarEffect, self, false);
+        _uiAPEffectObjectPool = new(_uiApEffect, self, false);
+        _uiAPKillEffectObjectPool = new(_uiApKillEffect, self, false);
+        _uiSurvivalPointEffectObjectPool = new(_uiSurvivalPointEffect, self, false);
+        _uiOverlapItemEffectObjectPool = new(_uiOverlapItemEffect, self, false);
+        _uiLevelUpEffectObjectPool = new(_uiLevelUpEffect, self, false);
+    }
+
+    /// <summary>The unit's info window, made anew: a second call for the same unit replaces the first.</summary>
+    public void SetCharacterWindow(UIPlayerInfo info)
+    {
+        if (_characterWIndows.Remove(info.EntityGUID, out var old) && old != null)
+            Destroy(old.SceneObject);
+        if (UIGameUtile.CreateObj(_characterWindow, CachedTransform) is not { } copy)
+            return;
+        copy.SetActive(true);
+        if (copy.GetBehaviour<UICharacterInfoWindow>() is not { } window)
+            return;
+        _characterWIndows[info.EntityGUID] = window;
+        window.SetCharacterData(info);
+    }
+
+    public UICharacterInfoWindow? GetCharacterWindow(uint guid) =>
+        _characterWIndows.TryGetValue(guid, out var window) && window != null ? window : null;
+
+    public void SetCharacterBuffIcon(uint guid, uint buffId, string? atlasName, string? spriteName, bool isShow) =>
+        GetCharacterWindow(guid)?.SetBuffIcon(buffId, atlasName, spriteName, isShow);
+
+    public void SetCharacterBuffCoolTime(uint guid, uint buffId, float percent) =>
+        GetCharacterWindow(guid)?.SetBuffCoolTime(buffId, percent);
+
+    public void SetSelectSkill(uint guid, string? atlasName, string? spriteName, string? skillName, SkillCategory category) =>
+        GetCharacterWindow(guid)?.SetSelectSkillIcon(atlasName, spriteName, skillName, category);
+
+    public void SetEmoticon(uint guid, int emoticonId)
+    {
+        if (GetCharacterWindow(guid) is { } window && window.SceneObject.ActiveInHierarchy)
+            window.SetEmoticon(emoticonId);
+    }
+
+    public void SetKillCount(uint guid) => GetCharacterWindow(guid)?.SetKillCount();
+
+    public void SetKillCount(uint guid, int killCount) => GetCharacterWindow(guid)?.SetKillCount(killCount);
+
+    public void SetHP(uint guid, int hp) => GetCharacterWindow(guid)?.SetHP(hp);
+
+    public void SetMaxHP(uint guid, int maxHP) => GetCharacterWindow(guid)?.SetMaxHP(maxHP);
+
+    public void SetHPRefresh(uint guid) => GetCharacterWindow(guid)?.SetHPBarRefresh();
+
+    public static bool IsAccrueFunctionType(SkillOptionFunction function) => AccrueFunctionType.Contains(function);
+
+    /// <summary>A damage number, queued behind the others; a re-entered game catching up shows none.</summary>
+    public void AddDamage(uint target, int damage, int damageAmplify)
+    {
+        if (GameModeManager.Instance.IsReenter())
+            return;
+        if (GetDamageWindow() is not { } item)
+            return;
+        item.SetDamage(target, damage, damageAmplify);
+        _damageContainerWindow.Enqueue(item);
+    }
+
+    public UIDamage? GetDamageWindow() => _damageObjectPool.GetItem();
+
+    public void SetSimpleMessage(string? message)
+    {
+        if (string.IsNullOrEmpty(message))
+            return;
+        var cameras = CameraManager.Instance;
+        if (cameras.UICamera is { } ui)
+        {
+            var touch = cameras.GetTouchPosition();
+            var screen = Runtime.Current.Host.Screen;
+            SimpleMessage.Transform.Position = ui.ScreenToWorldPoint(new Vector2(touch.X, touch.Y), screen.Width, screen.Height);
+        }
+        SimpleMessage.SetActive(true);
+        _simpleMessageText.Text = message;
+        _simpleMessageTweenController.PlayForceForward();
+    }
+
+    public void EndSimpleMessage() => SimpleMessage.SetActive(false);
+
+    public void SetCharacterMark(Transform target)
+    {
+        _characterMark.SceneObject.SetActive(true);
+        StopRoutine(nameof(LoopCharacterMark));
+        StartRoutine(LoopCharacterMark(target));
+    }
+
+    // Follows the unit for two seconds, then hides.
+    private IEnumerator LoopCharacterMark(Transform target)
+    {
+        var elapsed = 0f;
+        while (elapsed < CharacterMarkSeconds)
+        {
+            elapsed += Runtime.Current.Time.DeltaTime;
+            if (target != null)
+                _characterMark.Position = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(
+                    target.Position + new Vector3(0f, CharacterMarkLift, 0f)
+                );
+            yield return null;
+        }
+        _characterMark.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A target HP bar for a gear or shield: bound to it, reusing a free bar before making one.</summary>
+    public void SetEnableHP(bool enable, uint guid)
+    {
+        var bound = _targetHPs.Find(bar => bar != null && bar.MatchGUID(guid));
+        if (!enable)
+        {
+            bound?.SetEnable(false, guid);
+            return;
+        }
+        if (bound is not null)
+        {
+            if (!bound.IsEnable())
+                bound.SetEnable(true, guid);
+            return;
+        }
+        var free = _targetHPs.Find(bar => bar != null && !bar.IsEnable());
+        if (free is null)
+        {
+            if (UIGameUtile.CreateObj(_uiTargetHP, CachedTransform) is not { } copy || copy.GetBehaviour<UITargetHP>() is not { } made)
+                return;
+            free = made;
+            _targetHPs.Add(free);
+        }
+        free.SetEnable(true, guid);
+    }
+
+    private UITargetHP? BoundBar(uint guid) => _targetHPs.Find(bar => bar != null && bar.MatchGUID(guid));
+
+    public void SetTargetHP(int nowHP, int maxHP, uint guid, float upValue) =>
+        BoundBar(guid)?.SetHPBar(nowHP, maxHP, guid, upValue);
+
+    public void SetGearFireCount(uint guid, int now, int max) => BoundBar(guid)?.SetGearFireCount(now, max);
+
+    public void SetGearCoolTime(uint guid, int now, int max) => BoundBar(guid)?.SetGearCoolTime(now, max);
+
+    public void SetScoreEvent(Vector3 position) => _itemScoreObjectPool.GetItem()?.SetScoreEvent(position);
+
+    public void SetKillEvent(Vector3 start, Vector3 end) => _killEvnetObjectPool.GetItem()?.SetKillEvent(start, end);
+
+    public void SetBounceCount(uint target, bool display, int count)
+    {
+        if (_uibounceCounts.TryGetValue(target, out var item))
+        {
+            item.SetDisplay(display);
+            if (!display)
+            {
+                _uibounceCounts.Remove(target);
+                return;
+            }
+        }
+        else
+        {
+            if (_bounceCountObjectPool.GetItem() is not { } free)
+                return;
+            item = free;
+            item.SetDisplay(display);
+            if (!display)
+                return;
+            _uibounceCounts[target] = item;
+        }
+        item.SetBounceCount(target, count);
+    }
+
+    public void SetProvokeSpecialSkill(uint target, bool display, int remainCount, float timePercent)
+    {
+        if (PerTarget(_uiProvokeSpecialSkills, _provokeSpecialObjectPool, target, display) is { } item)
+            item.SetProvokeSpecialSkill(target, remainCount, timePercent);
+    }
+
+    public void SetSolarEffect(uint target, int index, bool display)
+    {
+        if (PerTarget(_uiSolarEffects, _uiSolarEffectObjectPool, target, display) is { } item)
+            item.SetSolarEffect(target, index);
+    }
+
+    // A hidden item is free in its pool, so its map entry goes with it: were it kept, another unit could take
+    // the same item from the pool while this one still reached it through the map.
+    private static T? PerTarget<T>(Dictionary<uint, T> map, HUDObjectPool<T> pool, uint target, bool display)
+        where T : UIBaseWindow
+    {
+        if (map.TryGetValue(target, out var item) && item != null)
+        {
+            item.SetDisplay(display);
+            if (!display)
+            {
+                map.Remove(target);
+                return null;
+            }
+            return item;
+        }
+        if (pool.GetItem() is not { } free)
+            return null;
+        free.SetDisplay(display);
+        if (!display)
+            return null;
+        map[target] = free;
+        return free;
+    }
+
+    public void SetAPEffect(uint guid, int ap) => _uiAPEffectObjectPool.GetItem()?.SetApEffect(guid, ap);
+
+    public void SetAPKillEffect(uint target, uint killer, int ap)
+    {
+        for (var i = 0; i < ap; i++)
+            _uiAPKillEffectObjectPool.GetItem()?.SetAPKillEffect(killer, target);
+    }
+
+    public void SetSurvivalPointEffect(uint target, uint killer, int survivalPoint)
+    {
+        for (var i = 0; i < survivalPoint; i++)
+            _uiSurvivalPointEffectObjectPool.GetItem()?.SetSurvivalPoint(killer, target);
+    }
+
+    public void SetOverlapItemEffect(uint guid, string spriteName, int slot) =>
+        _uiOverlapItemEffectObjectPool.GetItem()?.SetOverlapItem(guid, spriteName, slot);
+
+    public void SetLevelUpEffect(bool isLevelUp)
+    {
+        if (_uiLevelUpEffectObjectPool.GetItem() is not { } item)
+            return;
+        if (isLevelUp)
+            item.SetLevelUp();
+        else
+            item.SetGradeUp();
+    }
+
+    public void SetAfterLineInfo(bool enable, float power, float angle, Vector3 position)
+    {
+        _uiAfterLineInfo.SetDisplay(enable);
+        if (!enable)
+            return;
+        _uiAfterLineInfo.SetInfo(power, angle);
+        _uiAfterLineInfo.SetPoint(position);
+    }
+
+    public void SetAimWind(float wind, bool enable, Vector2 position) => _uiAimWind.SetAimWind(wind, enable, position);
+
+    public void SetCollisionInfo(bool enable, int type, Vector2 position)
+    {
+        _uiCollisionInfo.SetDisplay(enable);
+        if (enable)
+            _uiCollisionInfo.SetCollisionInfo(type, position);
+    }
+
+    public void SetBlind(bool active, uint uid, int pixel)
+    {
+        if (_uiBlind != null)
+            _uiBlind.SetEnable(active, uid, pixel);
+    }
+
+    public void SetRankerMark(
+        SetSurvivalOne2EightMarkSubject.RankerMark first,
+        SetSurvivalOne2EightMarkSubject.RankerMark second,
+        SetSurvivalOne2EightMarkSubject.RankerMark third,
+        SetSurvivalOne2EightMarkSubject.RankerMark mine
+    )
+    {
+        if (_uiRankerMark != null)
+            _uiRankerMark.SetRankerMark(first, second, third, mine);
+    }
+
+    /// <summary>The HUD's own pieces as they stand mid-aim: the wind gauge and the last shot's line.</summary>
+    public void FillSample()
+    {
+        _uiAimWind.SetDisplay(true);
+        _uiAimWind.FillSample();
+        _uiAfterLineInfo.SetDisplay(true);
+        _uiAfterLineInfo.FillSample();
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>The strip of small HP items, one per player, and the count of players still alive.</summary>
+public sealed class UIGameSurvivalTopInfo : UIBaseWindow, IGallerySample
+{
+    public const string HPItemMissing = "UIGameSurvivalHPItemInfo is null";
+
+    [Bound]
+    private SceneObject _hpItemInfoObj = null!;
+
+    [Bound]
+    private UIGrid _hpItemGrid = null!;
+
+    [Bound]
+    private UILabel _lbSurvivalCount = null!;
+
+    private readonly Dictionary<uint, UIGameSurvivalHPItemInfo> _gameSurvivalHPItemInfos = [];
+
+    public IReadOnlyDictionary<uint, UIGameSurvivalHPItemInfo> Items => _gameSurvivalHPItemInfos;
+
+    public string CountText => _lbSurvivalCount.Text;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _hpItemInfoObj.SetActive(false);
+    }
+
+    public void SetPlayer(UIPlayerInfo playerInfo)
+    {
+        var guid = playerInfo.EntityGUID;
+        if (_gameSurvivalHPItemInfos.ContainsKey(guid))
+            return;
+        if (UIGameUtile.CreateObj(_hpItemInfoObj, _hpItemGrid.Transform) is not { } copy)
+            return;
+        if (copy.GetBehaviour<UIGameSurvivalHPItemInfo>() is not { } item)
+        {
+            Log4NetManager.LogError(this, HPItemMissing);
+            return;
+        }
+        item.SetHPGage(playerInfo.unitMaxHp);
+        item.SetNickName(playerInfo.NickName ?? string.Empty);
+        item.SetMarkIcon(UIGameUtile.IsMyPlayer(guid));
+        if (UIGameUtile.GetCharacterEntity(guid) is { } unit)
+            item.SetGrade(unit.GetCharacterGrade());
+        copy.SetActive(true);
+        _gameSurvivalHPItemInfos[guid] = item;
+        _hpItemGrid.Reposition();
+    }
+
+    public void SetHPGage(uint guid, float hpGage) => _gameSurvivalHPItemInfos.GetValueOrDefault(guid)?.SetHPGage(hpGage);
+
+    public void SetGrade(uint guid, int grade) => _gameSurvivalHPItemInfos.GetValueOrDefault(guid)?.SetGrade(grade);
+
+    public void DisplayVoiceChatting(uint guid) => _gameSurvivalHPItemInfos.GetValueOrDefault(guid)?.DisplayVoiceChatting();
+
+    public void SetPlayerCount(int count) => _lbSurvivalCount.Text = "x" + count.ToString(CultureInfo.InvariantCulture);
+
+    public void FillSample() => SetPlayerCount(6);
+}

@@ -1,0 +1,673 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using VX.Net;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The strip along the top of the battle: time or turn, wind, score and rank, the kill stars of both
+/// sides, living units, network quality and the top buttons. It also runs the five-second count that ends
+/// the player's turn once no action point is left.
+/// </summary>
+public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
+{
+    public const string StarUnlit = "star_cube_gray";
+    public const string StarLit = "star_cube_01";
+    public const string AutoOn = "in_button_auto_on";
+    public const string AutoOff = "in_button_auto_off";
+    public const string ScoreTaskName = "ScoreAnimation";
+    public const string SkipTaskName = "DelayFiveSecondSkip";
+    public const string FinalRoundText = "Final Round";
+    public const string RoundString = "200037";
+    public const int RoundStringId = 200037;
+    public const int TurnSecondsStringId = 200038;
+    public const int SkipLateString = 100062;
+    public const int SkipCountString = 100061;
+    public const int TutorialExitString = 45700002;
+    public const string TutorialStepRoute = "updateTutorialStep";
+    public const string TutorialStepError = "튜토리얼 스텝 에러발생 : ";
+    public const float MessageSeconds = 3f;
+    public const float WarningSeconds = 10f;
+    public const float WarningAlpha = 0.5f;
+    public const int SkipCount = 5;
+    public const int SkipLatestSecond = 7;
+    public const float ScoreDelaySeconds = 2f;
+    public const int MaxWindStrength = 7;
+    public const string SurvivalBoardKey = "UIGameSurvivalPointBoard";
+    public const string BattleBoardKey = "UIBattlePointBoard";
+
+    public static readonly Vector3 FarKillPosition = new(1000f, 1000f, 1000f);
+
+    [Bound]
+    private UILabel _lbClassicPlayerTime = null!;
+
+    [Bound]
+    private UILabel _lbTotalTime = null!;
+
+    [Bound]
+    private UILabel _lbScore = null!;
+
+    [Bound]
+    private UILabel _lbScoreRank = null!;
+
+    [Bound]
+    private UILabel _lbWindValue = null!;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbRoomID;
+
+    [Bound]
+    private TweenAlpha _taTimeAnimation = null!;
+
+    [Bound]
+    private UISprite _countSprite = null!;
+
+    [Bound]
+    private UISprite _optionSprite = null!;
+
+    [Bound]
+    private UISprite _autoSprite = null!;
+
+    [Bound]
+    private SceneObject _battlePointButtonSprite = null!;
+
+    [Bound]
+    private UISprite _spWindLeft = null!;
+
+    [Bound]
+    private UISprite _spWindRight = null!;
+
+    [Bound]
+    private UISprite _spWindAlarmGage = null!;
+
+    [Bound]
+    private TweenPosition _tpWindLeft = null!;
+
+    [Bound]
+    private TweenPosition _tpWindRight = null!;
+
+    [Bound]
+    private TweenAlpha _taWindAlarm = null!;
+
+    [Bound]
+    private List<UISprite> _spBlueKills = [];
+
+    [Bound]
+    private List<UISprite> _spRedKills = [];
+
+    [Bound(Optional = true)]
+    private TweenScale? _scoreEffectTween;
+
+    [Bound]
+    private SceneObject _btAutoObj = null!;
+
+    [Bound]
+    private SceneObject _btMenuObj = null!;
+
+    [Bound]
+    private SceneObject _autoEffectObj = null!;
+
+    [Bound]
+    private SceneObject _gameModeInfoObj = null!;
+
+    [Bound]
+    private SceneObject _wifiObj = null!;
+
+    [Bound]
+    private SceneObject _survivalCharacterCountObj = null!;
+
+    [Bound]
+    private SceneObject _tutorialExitObj = null!;
+
+    [Bound]
+    private SceneObject _killInfoObj = null!;
+
+    [Bound]
+    private SceneObject _topRightAnchor = null!;
+
+    [Bound]
+    private SceneObject _reEnterButtonObj = null!;
+
+    [Bound]
+    private UILabel _lbAliveCount = null!;
+
+    [Bound]
+    private UILabel _lbSurvivalPoint = null!;
+
+    [Bound]
+    private List<SceneObject> _wifis = [];
+
+    [Bound]
+    private UILabel _lbPing = null!;
+
+    [Bound(Optional = true)]
+    private TweensController? _countTweensController;
+
+    [Bound]
+    private Transform _scoreTarget = null!;
+
+    private int _beforeTime = int.MinValue;
+    private int _beforeTurn;
+    private int _beforeScore;
+    private int _nowScore;
+    private int _redKillCount;
+    private int _blueKillCount;
+    private int _turnRemainTime;
+    private int _rank;
+
+    public Transform ScoreTarget => _scoreTarget;
+
+    public string TimeText => _lbTotalTime.Text;
+
+    public string TurnText => _lbClassicPlayerTime.Text;
+
+    public string ScoreText => _lbScore.Text;
+
+    public string WindText => _lbWindValue.Text;
+
+    public float TimeAlpha => _taTimeAnimation.To;
+
+    public int BlueKillCount => _blueKillCount;
+
+    public int RedKillCount => _redKillCount;
+
+    public IReadOnlyList<UISprite> BlueStars => _spBlueKills;
+
+    public IReadOnlyList<UISprite> RedStars => _spRedKills;
+
+    public UISprite WindLeft => _spWindLeft;
+
+    public UISprite WindRight => _spWindRight;
+
+    public TweenPosition WindLeftTween => _tpWindLeft;
+
+    public TweenPosition WindRightTween => _tpWindRight;
+
+    public bool CountShown => _countSprite.Enabled;
+
+    private static UIGameControlManager Hub => UIGameControlManager.Instance;
+
+    private static GameUIRootController? Root =>
+        GameUIRootController.IsInstance() ? GameUIRootController.Instance : null;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Initialize();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        SetDelayAliveCount();
+        SetKillInit();
+        SetSurvivalCharacterCount();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        if (CoroutineManager.IsNull())
+            return;
+        CoroutineManager.Instance.Stop(SkipTaskName);
+        CoroutineManager.Instance.Stop(ScoreTaskName);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        var mode = UIGameUtile.GameArenaMode;
+        var type = IngameUtil.CurrentIngameInfo.PlayGameType;
+        var survival = mode.IsSurvivalMode();
+        var observing = UIGameUtile.IsObserving();
+        var tutorial = type == GameType.Tutorial;
+        var watched = type is GameType.Tutorial or GameType.Replay or GameType.Highlight;
+        _taWindAlarm.ResetToBeginning();
+        _taWindAlarm.Enabled = false;
+        _spWindAlarmGage.SceneObject.SetActive(false);
+        if (survival)
+            MoveForSurvival();
+        _btAutoObj.SetActive(!watched && mode != ArenaMode.ClassicTurnMode && !observing);
+        _btMenuObj.SetActive(!tutorial);
+        _tutorialExitObj.SetActive(tutorial);
+        _gameModeInfoObj.SetActive(!watched && !survival && !observing);
+        _killInfoObj.SetActive(!survival);
+        _autoEffectObj.SetActive(false);
+        if (mode is ArenaMode.RealMode or ArenaMode.PaintMode || survival)
+            _lbClassicPlayerTime.Text = string.Empty;
+        if (_lbRoomID != null)
+            _lbRoomID.Text = IngameUtil.CurrentIngameInfo.RoomId;
+        _optionSprite.SpriteName = AutoOff;
+        SetNetworkDelay(0);
+        SetScore(0);
+        SetScoreRank(0);
+        _countSprite.Enabled = false;
+        _survivalCharacterCountObj.SetActive(mode is ArenaMode.RealMode or ArenaMode.PaintMode || survival);
+    }
+
+    // The survival strip is laid out differently: the board button and the signal move, the top right goes.
+    private void MoveForSurvival()
+    {
+        _battlePointButtonSprite.Transform.LocalPosition = new Vector3(-1000f, -50f, 0f);
+        _wifiObj.Transform.LocalPosition = new Vector3(482f, -40f, 0f);
+        _topRightAnchor.SetActive(false);
+        _topRightAnchor.Transform.LocalPosition = new Vector3(-250f, 550f, 0f);
+    }
+
+    public void SetNetworkDelay(int ping) => UIController.Instance.SetWifi([.. _wifis], _lbPing, ping);
+
+    public void SetScoreRank(int rank)
+    {
+        _rank = rank;
+        _lbScoreRank.Text = "#" + rank.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetTimeCount(int count, string spriteName)
+    {
+        if (count < 1)
+        {
+            _countSprite.Enabled = false;
+            return;
+        }
+        _countSprite.Enabled = true;
+        _countSprite.SpriteName = spriteName;
+        _countSprite.MakePixelPerfect();
+        _countTweensController?.PlayForceForward();
+    }
+
+    public void SetReEnterButton(bool active) => _reEnterButtonObj.SetActive(active);
+
+    public void OnBTNReEnter() => SceneController.CurrentScene?.ForceChangeMainSceneMessage();
+
+    public void SetTime(float remainSecond) => SetRemainTime(remainSecond);
+
+    /// <summary>The game's remaining time, redrawn once a second; the last ten seconds are red and blink.</summary>
+    public void SetRemainTime(float remain)
+    {
+        var whole = (int)MathF.Floor(remain);
+        if (whole == _beforeTime)
+            return;
+        _beforeTime = whole;
+        var warning = remain <= WarningSeconds;
+        _taTimeAnimation.To = warning ? WarningAlpha : 1f;
+        var minutes = (int)((remain - remain % 60f) / 60f);
+        var seconds = ((int)(remain % 60f)).ToString("00", CultureInfo.InvariantCulture);
+        var text = minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds;
+        _lbTotalTime.Text = warning ? "[FF0000]" + text + "[-]" : text;
+        SetBattlePointBoardTime(_lbTotalTime.Text);
+    }
+
+    /// <summary>The time text the battle point board shows beside its rows.</summary>
+    public static string BattlePointBoardTime { get; private set; } = string.Empty;
+
+    public void SetBattlePointBoardTime(string text)
+    {
+        if (UIGameUtile.GameArenaMode.IsSurvivalMode())
+            return;
+        BattlePointBoardTime = text;
+    }
+
+    /// <summary>The turn's remaining seconds: the acting unit's marker always, the strip in the turn modes.</summary>
+    public void SetTimeCount(float time)
+    {
+        var whole = time <= 0f ? 0 : (int)MathF.Floor(time);
+        if (whole == _beforeTime)
+            return;
+        _beforeTime = whole;
+        Root?.GetGameUI<UITurnMarker>()?.SetCount(whole);
+        if (
+            UIGameUtile.GameArenaMode
+            is not (
+                ArenaMode.IndividualMode
+                or ArenaMode.TeamTurnMode
+                or ArenaMode.ClassicTurnMode
+                or ArenaMode.SignatureClassicMode
+            )
+        )
+            return;
+        if (whole < 1)
+        {
+            _turnRemainTime = 0;
+            _lbTotalTime.Text = string.Empty;
+            return;
+        }
+        _turnRemainTime = whole;
+        _lbTotalTime.Text = whole.ToString(CultureInfo.InvariantCulture) + GameStrings.Get(TurnSecondsStringId);
+    }
+
+    public void SetTurn(int turn, int maxTurn)
+    {
+        var final = turn == maxTurn;
+        _taTimeAnimation.To = final ? WarningAlpha : 1f;
+        var text = turn.ToString(CultureInfo.InvariantCulture) + "/" + maxTurn.ToString(CultureInfo.InvariantCulture);
+        _lbClassicPlayerTime.Text = final ? "[FF0000]" + text + "[-]" : text;
+        SetBattlePointBoardTime(_lbClassicPlayerTime.Text);
+        // A change that arrives while the strip is hidden is announced at the next one while shown.
+        if (turn == _beforeTurn || !SceneObject.ActiveInHierarchy)
+            return;
+        SetRoundAlarm(turn, final);
+        _beforeTurn = turn;
+    }
+
+    public void SetRoundAlarm(int round, bool isFinal)
+    {
+        var text = isFinal
+            ? FinalRoundText
+            : round.ToString(CultureInfo.InvariantCulture) + " " + GameStrings.Get(RoundStringId);
+        Hub.SetProcessInfoMessage(text, ProcessInfoEventType.Round);
+    }
+
+    public void SetScore(int total)
+    {
+        if (UIGameUtile.GameArenaMode.IsSurvivalMode())
+        {
+            _lbScore.Text = string.Empty;
+            return;
+        }
+        _beforeScore = _nowScore;
+        CoroutineManager.Instance.Play(ScoreTaskName, ScoreAnimation(total));
+    }
+
+    // Waits for the fly-ins to land, then counts up in about half a second.
+    private IEnumerator ScoreAnimation(int total)
+    {
+        yield return CoroutineManager.Waitforseconds(ScoreDelaySeconds);
+        var t = 0f;
+        while (t <= 1f)
+        {
+            _nowScore = PlatformMath.RoundToInt(_beforeScore + (total - _beforeScore) * t);
+            t += 2f * Runtime.Current.Time.DeltaTime;
+            _lbScore.Text = _nowScore.ToString("0000", CultureInfo.InvariantCulture);
+            yield return null;
+        }
+        _lbScore.Text = total.ToString("0000", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The wind's strength on the side it blows to; a stronger wind moves its arrow faster.</summary>
+    public void SetWind(int wind, int maxWind)
+    {
+        _lbWindValue.Text = Math.Abs(wind).ToString(CultureInfo.InvariantCulture);
+        SetWindArrow(_spWindRight, _tpWindRight, wind > 0 ? wind : 0);
+        SetWindArrow(_spWindLeft, _tpWindLeft, wind < 0 ? -wind : 0);
+    }
+
+    private static void SetWindArrow(UISprite arrow, TweenPosition tween, int strength)
+    {
+        var on = strength != 0;
+        arrow.Enabled = on;
+        tween.Enabled = on;
+        if (on)
+            tween.Duration = 2f - (strength - 1) / 6f;
+    }
+
+    public void SetWindAlarm(int maxCount, int count) { }
+
+    public void SetWindAlarmGage(int maxCount, int count)
+    {
+        _taWindAlarm.ResetToBeginning();
+        if (count == 0)
+        {
+            _taWindAlarm.Enabled = false;
+            return;
+        }
+        _taWindAlarm.Enabled = true;
+        _taWindAlarm.PlayForward();
+    }
+
+    public void SetScoreEffect() => _scoreEffectTween?.PlayForward();
+
+    /// <summary>No action point is left in a turn mode: unless the turn is nearly over, count five and skip.</summary>
+    public void SetFiveSecondDelaySkip()
+    {
+        if (_turnRemainTime < SkipLatestSecond)
+        {
+            Hub.SetGameSystemMessage(SkipLateString, MessageSeconds, UIGameMessage.SpecialMessageType.None);
+            return;
+        }
+        CoroutineManager.Instance.Play(SkipTaskName, DelayFiveSecondSkip());
+    }
+
+    private IEnumerator DelayFiveSecondSkip()
+    {
+        Hub.SetGameSystemMessage(SkipCountString, MessageSeconds, UIGameMessage.SpecialMessageType.None);
+        yield return CoroutineManager.Waitforseconds(1f);
+        for (var count = SkipCount; count >= 1; count--)
+        {
+            SetTimeCount(count, count.ToString(CultureInfo.InvariantCulture));
+            yield return CoroutineManager.Waitforseconds(1f);
+        }
+        _countSprite.Enabled = false;
+        Root?.GetGameUI<UIGameBottomIndicator>()?.OnBTNSkip();
+    }
+
+    public void SetSurvivalPoint(int point) => _lbSurvivalPoint.Text = "x" + point.ToString(CultureInfo.InvariantCulture);
+
+    public void SetDelayAliveCount()
+    {
+        var alive = CharacterManager.IsNull() ? 0 : CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
+        _lbAliveCount.Text = "x" + alive.ToString(CultureInfo.InvariantCulture);
+        Root?.GetGameUI<UIGameSurvivalTopInfo>()?.SetPlayerCount(alive);
+    }
+
+    /// <summary>
+    /// One star per unit: the blue row counts the other side's units (an observer: team B), the red row the
+    /// local side's (team A). Every star starts unlit.
+    /// </summary>
+    public void SetKillInit()
+    {
+        if (CharacterManager.IsNull() || CharacterManager.Instance.GetCharacters() is not { } units)
+            return;
+        var observing = UIGameUtile.IsObserving();
+        int red = 0,
+            blue = 0;
+        foreach (var guid in units)
+        {
+            if (observing)
+            {
+                var team = UIGameUtile.GetTeamInfoComponent(guid)?.Team;
+                if (team == TeamSector.A)
+                    red++;
+                else if (team == TeamSector.B)
+                    blue++;
+            }
+            else if (UIGameUtile.IsMyTeam(guid, true))
+                red++;
+            else
+                blue++;
+        }
+        ShowStars(_spRedKills, red);
+        ShowStars(_spBlueKills, blue);
+    }
+
+    private static void ShowStars(List<UISprite> row, int count)
+    {
+        for (var k = 0; k < row.Count; k++)
+        {
+            row[k].SceneObject.SetActive(k < count);
+            row[k].SpriteName = StarUnlit;
+        }
+    }
+
+    /// <summary>A kill of a unit of the other side lights the blue row (A), of the local side the red row (B).</summary>
+    public void SetKillCount(TeamSector team)
+    {
+        switch (team)
+        {
+            case TeamSector.B:
+                LightStars(_spRedKills, ++_redKillCount);
+                break;
+            case TeamSector.A:
+                LightStars(_spBlueKills, ++_blueKillCount);
+                break;
+        }
+    }
+
+    private static void LightStars(List<UISprite> row, int lit)
+    {
+        for (var k = 0; k < row.Count; k++)
+            row[k].SpriteName = k < lit ? StarLit : StarUnlit;
+    }
+
+    /// <summary>The star just lit for a dead unit, where its kill fly-in lands; far off when there is none.</summary>
+    public Vector3 GetKillPosition(uint guid)
+    {
+        TeamSector side;
+        if (UIGameUtile.IsObserving())
+        {
+            if (UIGameUtile.GetTeamInfoComponent(guid)?.Team is not { } team)
+                return FarKillPosition;
+            side = team;
+        }
+        else
+            side = UIGameUtile.MyTeamSector(guid);
+        var (row, count) = side switch
+        {
+            TeamSector.B => (_spBlueKills, _blueKillCount),
+            TeamSector.A => (_spRedKills, _redKillCount),
+            _ => (null, 0),
+        };
+        if (row is null || count < 1 || count > row.Count)
+            return FarKillPosition;
+        return row[count - 1].Transform.Position;
+    }
+
+    public void ClearKillPoint()
+    {
+        _redKillCount = 0;
+        _blueKillCount = 0;
+    }
+
+    public void SetSurvivalCharacterCount() =>
+        Root?.GetGameUI<UISurvivalCharacterCount>()?.SetSurvivalCharacterCount();
+
+    public void OnBTNAuto()
+    {
+        Hub.SetOptionType(UIGameControlManager.OptionType.AutoGame);
+        var auto = Hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame);
+        _autoSprite.SpriteName = auto ? AutoOn : AutoOff;
+        _autoEffectObj.SetActive(auto);
+    }
+
+    public void OnPressBattlePoint() => SetBattlePointBoard(true);
+
+    public void OnReleaseBattlePoint() => SetBattlePointBoard(false);
+
+    private static void SetBattlePointBoard(bool display)
+    {
+        if (Root is not { } root)
+            return;
+        var board = UIGameUtile.GameArenaMode.IsSurvivalMode()
+            ? root.GetGameUI(SurvivalBoardKey)
+            : root.GetGameUI(BattleBoardKey);
+        if (board != null)
+            board.SetDisplay(display);
+    }
+
+    public void OnBTNGameOption()
+    {
+        if (IngameTutorialManager.IsTutorial)
+            IngameTutorialManager.Instance.IsTutorialPlay = false;
+        if (Root is not { } root)
+            return;
+        var option = root.GetGameUI<UIGameOption>();
+        if (option == null)
+            option = root.LoadGameUI<UIGameOption>(GameUIParents.UXParent, false);
+        if (option == null)
+            return;
+        if (option.IsOpen(false))
+        {
+            _optionSprite.SpriteName = AutoOff;
+            option.SetDisplay(false);
+            return;
+        }
+        _optionSprite.SpriteName = AutoOn;
+        option.SetDisplay(true);
+    }
+
+    public void OnPressInfo() => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(true);
+
+    public void OnReleaseInfo() => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(false);
+
+    public void OnBTNTutorialExit() =>
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            GameStrings.Get(TutorialExitString),
+            string.Empty,
+            answer =>
+            {
+                if (answer && IngameTutorialManager.IsTutorial)
+                    SendTutorialExit(TutorialStepOf(UIGameUtile.GameArenaMode));
+            },
+            MessageWindowType.TwoButton,
+            GameStrings.Get(MessageWindow.DefaultYesString),
+            GameStrings.Get(MessageWindow.DefaultNoString)
+        );
+
+    /// <summary>The tutorial step a skipped tutorial of a mode stores.</summary>
+    public static long TutorialStepOf(ArenaMode mode) =>
+        mode switch
+        {
+            ArenaMode.RealMode => 1,
+            ArenaMode.IndividualMode => 4,
+            ArenaMode.TeamTurnMode => 8,
+            ArenaMode.ClassicTurnMode => 2,
+            _ => 0,
+        };
+
+    public static JsonObject TutorialExitMessage(long step) =>
+        new()
+        {
+            ["type"] = "game",
+            ["step"] = step,
+            ["skip"] = 0,
+        };
+
+    private static void SendTutorialExit(long step) =>
+        NetProcessorManager.Instance.Send(TutorialStepRoute, TutorialExitMessage(step), OnTutorialExit);
+
+    /// <summary>
+    /// The server took the skip: the steps are stored and the tutorial is left for the lobby. A refusal
+    /// changes nothing and is logged.
+    /// </summary>
+    public static void OnTutorialExit(JsonObject reply)
+    {
+        if (NetUtil.GetInt32Value(reply, "resultCode") != 1)
+        {
+            Log4NetManager.LogError(typeof(UIGameTopIndicator), TutorialStepError + reply.ToJsonString());
+            return;
+        }
+        GameOptions.GameControlType = 0;
+        if (PlayerManager.Instance.PlayerInfo is { } player)
+        {
+            player.game_tutorial_step = NetUtil.GetInt64Value(reply, "gameTutorialStep");
+            player.lobby_tutorial_step = NetUtil.GetInt64Value(reply, "lobbyTutorialStep");
+        }
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+    }
+
+    /// <summary>A real-time game in its second minute: wind from the left, three kills on each side.</summary>
+    public void FillSample()
+    {
+        _beforeTime = int.MinValue;
+        SetRemainTime(95f);
+        _lbClassicPlayerTime.Text = string.Empty;
+        _lbScore.Text = "0420";
+        SetScoreRank(2);
+        SetWind(-3, MaxWindStrength);
+        ShowStars(_spRedKills, _spRedKills.Count);
+        ShowStars(_spBlueKills, _spBlueKills.Count);
+        LightStars(_spBlueKills, 2);
+        LightStars(_spRedKills, 1);
+        _lbAliveCount.Text = "x6";
+        _lbSurvivalPoint.Text = "x0";
+        SetNetworkDelay(40);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Velmorak.Dev.Sim;
+
+namespace Velmorak.Dev.Tests.Sim;
+
+/// <summary>Simulated battles hold process-wide managers: they run alone, never beside another test.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SimCollection
+{
+    public const string Name = "Simulated battles";
+}
+
+/// <summary>
+/// The single-player battle played headless on auto play, 1 v 1 on the small stage: it ends, it repeats from
+/// its seed, and its recording plays back to the same hash in another process at another frame rate.
+/// </summary>
+[Collection(SimCollection.Name)]
+public sealed class SimTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("velmorak-sim-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_short_battle_of_the_mode_ends_with_no_error(int mode)
+    {
+        var run = SimProcess.Run("--mode", Text(mode), "--versus", "1", "--seed", "7");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.True(run.Finished);
+        Assert.Equal(0, run.ErrorCount);
+        Assert.NotNull(run.Winner);
+        Assert.InRange(run.Ticks, 1, (int)(SimRunner.MaxBattleSeconds * 30));
+        Assert.Matches("^[0-9a-f]{16}$", run.Hash);
+    }
+
+    [Theory]
+    [InlineData(30, 144)]
+    [InlineData(144, 30)]
+    public void A_recorded_battle_replays_in_another_process_at_another_frame_rate_to_the_same_hash(
+        int recordRate,
+        int replayRate
+    )
+    {
+        var file = Path.Combine(_folder, "battle.replay");
+        var live = SimProcess.Run("--mode", "1", "--seed", "11", "--frame-rate", Text(recordRate), "--record", file);
+        Assert.True(live.ExitCode == 0, live.Errors);
+
+        var replay = SimProcess.Run("--replay", file, "--frame-rate", Text(replayRate));
+
+        Assert.True(replay.ExitCode == 0, replay.Errors);
+        Assert.Equal(live.Hash, replay.Hash);
+        Assert.Equal(live.Ticks, replay.Ticks);
+        Assert.Equal(live.Winner, replay.Winner);
+    }
+
+    [Fact]
+    public void Two_battles_in_one_process_equal_two_fresh_processes()
+    {
+        var inProcess = new[] { Run(seed: 3), Run(seed: 4) };
+
+        var fresh = new[] { SimProcess.Run("--seed", "3"), SimProcess.Run("--seed", "4") };
+
+        for (var i = 0; i < fresh.Length; i++)
+        {
+            Assert.True(inProcess[i].ExitCode == 0, inProcess[i].Errors);
+            Assert.Equal(fresh[i].Hash, inProcess[i].Hash);
+            Assert.Equal(fresh[i].Ticks, inProcess[i].Ticks);
+        }
+        // The seed reaches the battle: another seed is another battle.
+        Assert.NotEqual(inProcess[0].Hash, inProcess[1].Hash);
+    }
+
+    [Theory]
+    [InlineData(2, 1, "char_bolt", "mode 2 has no single-player game")]
+    [InlineData(1, 6, "char_bolt", "--versus 6")]
+    [InlineData(1, 1, "char_nobody", "unknown unit \"char_nobody\"")]
+    public void A_battle_that_cannot_be_played_fails_and_says_why(int mode, int versus, string unit, string told)
+    {
+        var run = Run(seed: 1, mode: mode, versus: versus, units: [unit]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.False(run.Finished);
+        Assert.Contains(told, run.Errors, StringComparison.Ordinal);
+    }
+
+    private static SimRun Run(int seed, int mode = 1, int versus = 1, string[]? units = null)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var options = new SimOptions
+        {
+            Mode = (ArenaMode)mode,
+            Versus = versus,
+            Seed = seed,
+            Units = units ?? [SimOptions.DefaultUnit],
+        };
+        var code = SimCommand.Execute(options, output, errors);
+        return SimRun.Read(code, output.ToString(), errors.ToString());
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

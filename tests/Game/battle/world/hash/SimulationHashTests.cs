@@ -1,0 +1,64 @@
+using Velmorak.Battle;
+using Velmorak.Game.Tests.BattleStage;
+
+namespace Velmorak.Game.Tests.BattleWorld;
+
+[Collection(BattleCollection.Name)]
+public sealed class SimulationHashTests : IDisposable
+{
+    private readonly StageWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private void Ground()
+    {
+        _world.AddTemplate("soil", StageWorld.Mask(400, 200, (_, _) => true));
+        _world.Build(400, 300, StageWorld.Piece("soil", 0, 0));
+    }
+
+    [Fact]
+    public void A_crater_changes_the_fold_even_after_the_terrain_was_folded_once()
+    {
+        Ground();
+        var hash = new SimulationHash();
+        var before = hash.Fold();
+        Assert.Equal(before, hash.Fold());
+
+        StageWorld.Terrain.ExplosionTerrain(200, 150, 40, 40, 0f, TerrainStampType.circle, "NONE", 0);
+
+        var after = hash.Fold();
+        Assert.NotEqual(before, after);
+        // The folded mask kept between ticks gives what a fresh fold of every pixel gives.
+        Assert.Equal(SimulationHash.Of(), after);
+    }
+
+    [Fact]
+    public void A_unit_that_moves_changes_the_fold_and_what_only_this_client_holds_does_not()
+    {
+        Ground();
+        var unit = _world.Walker(new Point(100, 200), InstanceDirection.Right, climb: 4);
+        var start = SimulationHash.Of();
+
+        EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID())!.AddComponent<TransformComponent>();
+        Assert.Equal(start, SimulationHash.Of());
+
+        unit.GetComponent<TransformComponent>()!.SetPosition(101, 200);
+        Assert.NotEqual(start, SimulationHash.Of());
+    }
+
+    [Fact]
+    public void Each_tick_folds_onto_the_ticks_before_it()
+    {
+        Ground();
+        var once = new SimulationHash();
+        once.AddTick(0);
+        var twice = new SimulationHash();
+        twice.AddTick(0);
+        twice.AddTick(1);
+
+        Assert.Equal(1, once.Ticks);
+        Assert.Equal(2, twice.Ticks);
+        Assert.NotEqual(once.Value, twice.Value);
+        Assert.NotEqual(SimulationHash.Offset, once.Value);
+    }
+}
