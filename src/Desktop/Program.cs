@@ -33,9 +33,11 @@ public static class Program
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
             using var runtime = new Runtime(host, log);
+            var server = EmbeddedServer.Start(line => Console.Error.WriteLine("velmorak server: " + line));
             AudioMixer.Open(host);
             GameEntry.Start(runtime, args);
             host.Run(runtime);
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         return 0;
     }

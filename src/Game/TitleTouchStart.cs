@@ -25,7 +25,7 @@ public sealed class TitleTouchStart : Behaviour
 
     protected override void OnFrame()
     {
-        if (_started || !Runtime.Current.Input.PointerReleased)
+        if (_started || !Runtime.Current.Input.PointerReleased || !TitleLogin.MayStart)
             return;
         // A popup over the title (the quit question of the back key) takes the touch itself.
         if (!UIManager.IsNull() && UIManager.Instance.FloatingWindows.Count > 0)

@@ -20,7 +20,10 @@ public sealed class BattleCommand : IToolCommand
         {
             Description = "The arena mode: 1 real time, 3 signature, 5 survival, 7 survival team, 8 classic, 12 camp",
         };
-        var versus = new Option<int?>(SingleBattleStart.VersusOption) { Description = "Players a side: 1 to 5, 10 or 20" };
+        var versus = new Option<int?>(SingleBattleStart.VersusOption)
+        {
+            Description = "Players a side: 1 to 5, 10 or 20",
+        };
         var stage = new Option<string>(SingleBattleStart.StageOption) { Description = "The stage to fight on" };
         var unit = new Option<string>(SingleBattleStart.UnitOption) { Description = "The unit every player drives" };
         var command = new Command("battle", "Open the single-player battle in the game's window")
@@ -32,7 +35,12 @@ public sealed class BattleCommand : IToolCommand
         };
         command.SetAction(parse =>
             Execute(
-                GameArguments(parse.GetValue(mode), parse.GetValue(versus), parse.GetValue(stage), parse.GetValue(unit)),
+                GameArguments(
+                    parse.GetValue(mode),
+                    parse.GetValue(versus),
+                    parse.GetValue(stage),
+                    parse.GetValue(unit)
+                ),
                 RepositoryPaths.Find(),
                 Console.Error
             )

@@ -4,7 +4,7 @@ using Velmorak.Dev.Gallery;
 
 namespace Velmorak.Dev.Commands;
 
-/// <summary>`gallery [NAME...] --out DIR [--lang en|kr|cn|de]`: a picture of every window template, or of those named.</summary>
+/// <summary>`gallery [NAME...] --out DIR [--lang en|kr|cn|de] [--size WxH]`: a picture of every window template, or of those named.</summary>
 public sealed class GalleryCommand : IToolCommand
 {
     public Command Build()
@@ -21,11 +21,20 @@ public sealed class GalleryCommand : IToolCommand
             DefaultValueFactory = _ => "en",
         };
         language.AcceptOnlyFromAmong(GalleryRunner.Languages);
-        var command = new Command("gallery", "Draw window templates at 1920 x 1080 with sample data, as PNG files")
+        var size = new Option<string>("--size")
+        {
+            Description = "The screen, WIDTHxHEIGHT in pixels, to check a layout on other shapes",
+            DefaultValueFactory = _ => GalleryRunner.Width + "x" + GalleryRunner.Height,
+        };
+        var command = new Command(
+            "gallery",
+            "Draw window templates at 1920 x 1080, or --size, with sample data, as PNG files"
+        )
         {
             names,
             output,
             language,
+            size,
         };
         command.SetAction(parse =>
             Execute(
@@ -34,7 +43,9 @@ public sealed class GalleryCommand : IToolCommand
                 parse.GetValue(output)!.FullName,
                 parse.GetValue(language)!,
                 Console.Out,
-                Console.Error
+                Console.Error,
+                GalleryTemplates.WindowBase,
+                ParseSize(parse.GetValue(size))
             )
         );
         return command;
@@ -49,6 +60,20 @@ public sealed class GalleryCommand : IToolCommand
         TextWriter errors
     ) => Execute(paths, names, outputFolder, language, output, errors, GalleryTemplates.WindowBase);
 
+    /// <summary>"1280x720" as a width and a height; anything else is the reference screen.</summary>
+    public static (int Width, int Height) ParseSize(string? text)
+    {
+        var parts = (text ?? string.Empty).Split('x');
+        return
+            parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var h)
+            && w > 0
+            && h > 0
+            ? (w, h)
+            : (GalleryRunner.Width, GalleryRunner.Height);
+    }
+
     /// <param name="windowBase">What a window template's root behaviour derives from; null takes every template.</param>
     public static int Execute(
         RepositoryPaths paths,
@@ -57,7 +82,8 @@ public sealed class GalleryCommand : IToolCommand
         string language,
         TextWriter output,
         TextWriter errors,
-        Type? windowBase
+        Type? windowBase,
+        (int Width, int Height)? size = null
     )
     {
         // Drawn from the packed templates, so pack first; what cannot be packed is told, the rest is drawn.
@@ -84,7 +110,8 @@ public sealed class GalleryCommand : IToolCommand
         if (unknown > 0)
             return 1;
 
-        var runner = new GalleryRunner(paths, language, outputFolder);
+        var (width, height) = size ?? (GalleryRunner.Width, GalleryRunner.Height);
+        var runner = new GalleryRunner(paths, language, outputFolder, width, height);
         var failed = 0;
         foreach (var key in chosen)
         {

@@ -67,14 +67,19 @@ public sealed class EffectDocumentCheck : IContentCheck
         if (Scalar(part, "FileName") is not { } name || type == nameof(EffectItemType.line))
             return;
         var localized = string.Equals(Scalar(part, "LocalizingChange"), "true", StringComparison.OrdinalIgnoreCase);
-        var found = type == nameof(EffectItemType.audio)
-            ? File.Exists(Path.Combine(context.ContentRoot, SoundFolder, name + ".yaml"))
+        var found =
+            type == nameof(EffectItemType.audio)
+                ? File.Exists(Path.Combine(context.ContentRoot, SoundFolder, name + ".yaml"))
             : localized
                 ? Directory.Exists(Path.Combine(context.ContentRoot, TemplateFolder))
                     && Directory
-                        .EnumerateFiles(Path.Combine(context.ContentRoot, TemplateFolder), name + ".yaml", SearchOption.AllDirectories)
+                        .EnumerateFiles(
+                            Path.Combine(context.ContentRoot, TemplateFolder),
+                            name + ".yaml",
+                            SearchOption.AllDirectories
+                        )
                         .Any()
-                : File.Exists(Path.Combine(context.ContentRoot, TemplateFolder, name + ".yaml"));
+            : File.Exists(Path.Combine(context.ContentRoot, TemplateFolder, name + ".yaml"));
         if (!found)
             context.Problem(
                 file,
@@ -83,10 +88,11 @@ public sealed class EffectDocumentCheck : IContentCheck
             );
     }
 
-    private static IEnumerable<(YamlMappingNode Entry, List<YamlMappingNode> Parts, YamlMappingNode? PartDefaults)> Entries(
-        string file,
-        string partsKey
-    )
+    private static IEnumerable<(
+        YamlMappingNode Entry,
+        List<YamlMappingNode> Parts,
+        YamlMappingNode? PartDefaults
+    )> Entries(string file, string partsKey)
     {
         var yaml = new YamlStream();
         using (var reader = new StreamReader(file))

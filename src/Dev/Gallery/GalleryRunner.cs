@@ -12,12 +12,18 @@ namespace Velmorak.Dev.Gallery;
 public sealed record GalleryResult(string Name, string? Picture, string? Error);
 
 /// <summary>
-/// Draws one window template at a time, each on a headless host of its own at 1920 x 1080: the template is
+/// Draws one window template at a time, each on a headless host of its own at 1920 x 1080 (or the size asked for): the template is
 /// made under a UI root, fills itself with sample data if it can, plays its opening tweens to the end, and
 /// the screen is written as a PNG file. A template that fails to load, or an error logged while it opens,
 /// fails that picture alone.
 /// </summary>
-public sealed class GalleryRunner(RepositoryPaths paths, string language, string outputFolder)
+public sealed class GalleryRunner(
+    RepositoryPaths paths,
+    string language,
+    string outputFolder,
+    int width = GalleryRunner.Width,
+    int height = GalleryRunner.Height
+)
 {
     public const int Width = 1920;
     public const int Height = 1080;
@@ -44,7 +50,7 @@ public sealed class GalleryRunner(RepositoryPaths paths, string language, string
     public GalleryResult Draw(string key)
     {
         var name = GalleryTemplates.PictureName(key);
-        using var host = new HeadlessHost(Width, Height);
+        using var host = new HeadlessHost(width, height);
         // A new profile takes the system's language, so the texts come out in the one asked for.
         host.Native.SystemLanguage = SystemLanguageOf(language);
         var runtime = new Runtime(host);

@@ -50,6 +50,8 @@ public sealed record SimOptions
             return $"mode {(int)Mode} has no single-player game; play one of {string.Join(", ", SingleModes.Select(m => (int)m))}";
         if (Replay is null && !SingleBattleStart.IsPlayableVersus(Versus))
             return $"--versus {Versus}: play 1 to 5, 10 or 20 a side";
+        if (Replay is not null && Record is not null)
+            return "--record with --replay: a replay records nothing of its own; copy the file instead";
         if (FrameRate < 1)
             return $"--frame-rate {FrameRate}: a host needs at least one frame a second";
         if (Units.Count == 0 || Units.Any(string.IsNullOrWhiteSpace))

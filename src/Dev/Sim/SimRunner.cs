@@ -25,6 +25,8 @@ public sealed class SimRunner
 
     public const string UnknownUnitFormat = "unknown unit \"{0}\": no row of the character table has that key";
     public const string NoRecordingText = "the battle recorded nothing to write";
+    public const string NoRewardText = "the ended battle never reached its reward state";
+    public const string NoLobbyText = "the ended replay never went back to the lobby";
 
     private static readonly string LobbyScene = nameof(SceneController.SceneType.WaitScene);
 
@@ -92,8 +94,8 @@ public sealed class SimRunner
         watch.ReadWinners();
         if (finished && options.Record is { } record)
             WriteRecording(record, errors);
-        if (finished)
-            PlayOut(options, host, runtime, frame);
+        if (finished && !PlayOut(options, host, runtime, frame))
+            errors.Add(options.Replay is null ? NoRewardText : NoLobbyText);
         errors.InsertRange(0, log.Errors);
         return new SimResult
         {
@@ -166,13 +168,14 @@ public sealed class SimRunner
     /// Plays on after the end as a player would watch it: the highlight and the reward state, or a replay's way
     /// back to the lobby, so that errors of those steps count too.
     /// </summary>
-    private static void PlayOut(SimOptions options, HeadlessHost host, Runtime runtime, double frame)
+    private static bool PlayOut(SimOptions options, HeadlessHost host, Runtime runtime, double frame)
     {
         for (var played = 0.0; played < AfterGameSeconds && !IsPlayedOut(options, runtime); played += frame)
         {
             host.Clock.Advance(frame);
             runtime.Frame();
         }
+        return IsPlayedOut(options, runtime);
     }
 
     private static bool IsPlayedOut(SimOptions options, Runtime runtime) =>

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Velmorak.App;
 using Velmorak.Engine.Pools;
+using Velmorak.Engine.Templates;
 
 namespace Velmorak;
 
@@ -8,7 +10,7 @@ namespace Velmorak;
 /// The base of every per-kind pool of scene objects: it wraps one named spawn pool whose group sits under
 /// this component. Each kind says how it spawns by template name; the base spawns nothing.
 /// </summary>
-public class BaseDynamicPool : Behaviour
+public partial class BaseDynamicPool : Behaviour
 {
     public SpawnPool? spawnPool;
     public string poolName = "";

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Data;
 
 namespace Velmorak;
 
@@ -169,6 +172,34 @@ public sealed class GameObjectPoolManager : Behaviour
 
     public void DespawnVoicePrefab(Transform instance, Transform? parent) =>
         DesapwnGameObject(GameObjectPoolIds.Voice, instance, parent);
+
+    /// <summary>
+    /// A costume part from the skeleton pool of the game data manager, which places it itself: the position and
+    /// parent are not used.
+    /// </summary>
+    public Transform? SpawnCostumePrefab(int costume_idx, Vector3 pos, Transform? parent, bool isDefaultLayer)
+    {
+        _ = pos;
+        _ = parent;
+        return GameDataManager
+            .Instance.SpinePool.Spawn(costume_idx.ToString(CultureInfo.InvariantCulture), true, isDefaultLayer)
+            .Transform;
+    }
+
+    /// <summary>Hands a costume part back to the skeleton pool; the parent is not used.</summary>
+    public void DespawnCostumePrefab(Transform instance, Transform? parent)
+    {
+        _ = parent;
+        GameDataManager.Instance.SpinePool.DeSpawn(instance.SceneObject);
+    }
+
+    /// <summary>The root under which the stage's pieces are spawned, once the scene has its stage pool.</summary>
+    public Transform? GetStageDynamicTransform() =>
+        StageDynamicPool.Current is { } stage && stage != null ? stage.GetStageDynamicTransform() : null;
+
+    /// <summary>The terrain of a loaded stage template by name; none when the name is not loaded.</summary>
+    public Terrain2DObject? GetTerrain2DObject(string objectName) =>
+        StageDynamicPool.Current is { } stage && stage != null ? stage.GetTerrain2DObject(objectName) : null;
 
     private Transform? Spawn(GameObjectPoolIds id, string prefabName, Vector3 pos, Transform? parent) =>
         SpawnGameObject(id, prefabName, pos, parent) is { } spawned ? spawned.Transform : null;

@@ -34,11 +34,17 @@ public static class AppScenes
     {
         AddCamera();
         SceneController.SetSceneType(SceneController.SceneType.MainScene);
-        new SceneObject(nameof(MainSceneManager)).AddBehaviour<MainSceneManager>();
+        var managerObject = new SceneObject(nameof(MainSceneManager));
+        managerObject.AddBehaviour<UserNickName>();
+        var manager = managerObject.AddBehaviour<MainSceneManager>();
         // Every way back to the title (connection loss, logout, language change) starts the next login afresh.
         ManagerSystem.Instance.Clear();
         TitleScreenWindow.EnsureStringTable();
-        UIManager.Instance.CreateWindowUI(TitleScreenWindow.Key, UIManager.Instance.UIDynamicRepository, true);
+        TitleLogin.IsLoggedIn = false;
+        if (TitleLogin.Enabled)
+            manager.CreateTitle();
+        else
+            UIManager.Instance.CreateWindowUI(TitleScreenWindow.Key, UIManager.Instance.UIDynamicRepository, true);
     }
 
     private static void AddCamera()

@@ -18,6 +18,8 @@ public class EntityWorld
         "GearManager",
         "ShieldManager",
         "PropManager",
+        "BuildingEntityManager",
+        "CostumeEntityManager",
     ];
 
     /// <summary>The systems the world makes, in the order it makes them.</summary>

@@ -137,8 +137,10 @@ public sealed class ArenaManager : MonoSingleton<ArenaManager>
 
         // The reader's record has one field per column; the eleven of each mode differ only in their prefix.
         private static T? Field<T>(arena_level_loader.arena_level_data record, string column) =>
-            typeof(arena_level_loader.arena_level_data).GetField(column, BindingFlags.Public | BindingFlags.Instance)
-                ?.GetValue(record) is T value
+            typeof(arena_level_loader.arena_level_data)
+                .GetField(column, BindingFlags.Public | BindingFlags.Instance)
+                ?.GetValue(record)
+                is T value
                 ? value
                 : default;
     }

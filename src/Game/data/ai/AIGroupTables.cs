@@ -18,11 +18,15 @@ public sealed class AINewConditionTableData
 
     protected override int RecordKey(ai_condition_table_loader.ai_condition_table_data record) => record.ai_group;
 
-    protected override AINewConditionInfo CreateGroup(uint key, ai_condition_table_loader.ai_condition_table_data record) =>
-        new(key, record);
+    protected override AINewConditionInfo CreateGroup(
+        uint key,
+        ai_condition_table_loader.ai_condition_table_data record
+    ) => new(key, record);
 
-    protected override void AddRecord(AINewConditionInfo group, ai_condition_table_loader.ai_condition_table_data record) =>
-        group.AddValue(record);
+    protected override void AddRecord(
+        AINewConditionInfo group,
+        ai_condition_table_loader.ai_condition_table_data record
+    ) => group.AddValue(record);
 
     protected override AINewConditionInfo CreateGroup(uint key, in TableRow row) => new(key, row);
 

@@ -19,3 +19,45 @@ public readonly record struct StageSetTable(
     int fireCount,
     float apChargeTime
 );
+
+/// <summary>The timings and rates of the real-time turn game.</summary>
+public readonly record struct RealTurnGame(
+    float turnTime,
+    float turnWaitTime,
+    float apChargeTime,
+    float apChargeRate,
+    float moveApRate,
+    float fireApRate,
+    float skillApRate,
+    float idleTime,
+    float suddenDeathTime,
+    float suddenDeathRate,
+    float endWaitTime
+);
+
+/// <summary>The timings of the banners that open a battle, each shown for its own span.</summary>
+public readonly record struct IndicatorData(
+    float readyShowTime,
+    float readyHideTime,
+    float startShowTime,
+    float startHideTime,
+    float turnShowTime,
+    float turnHideTime,
+    float myTurnShowTime,
+    float myTurnHideTime,
+    float roundShowTime,
+    float roundHideTime,
+    float teamShowTime,
+    float teamHideTime,
+    float versusShowTime,
+    float versusHideTime,
+    float missionShowTime,
+    float missionHideTime,
+    float suddenDeathShowTime,
+    float suddenDeathHideTime,
+    float endShowTime,
+    float endHideTime
+);
+
+/// <summary>One stage: its number, name and map.</summary>
+public readonly record struct StageTable(int ID, string name, string mapName);

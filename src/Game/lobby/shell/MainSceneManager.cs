@@ -3,7 +3,7 @@ using Velmorak.App;
 namespace Velmorak.Lobby;
 
 /// <summary>The title scene's manager: the login flow's end of the connection.</summary>
-public class MainSceneManager : BaseSceneManager
+public partial class MainSceneManager : BaseSceneManager
 {
     private static MainSceneManager? _instance;
 

@@ -13,6 +13,7 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
     public const int ALL_CHAT_COUNT = 200;
 
     private readonly ObservableList<ChatInfo> _allChatInfos = new();
+    private readonly List<IChattingReciver> _chatReciver = [];
 
     public ObservableList<ChatInfo> AllChatInfos => _allChatInfos;
 
@@ -24,6 +25,23 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
         while (_allChatInfos.Count >= ALL_CHAT_COUNT)
             _allChatInfos.RemoveAt(0);
         _allChatInfos.Add(info);
+        SendChatInfo(info);
+    }
+
+    public void RegistChatReciver(IChattingReciver reciver)
+    {
+        if (!_chatReciver.Contains(reciver))
+            _chatReciver.Add(reciver);
+    }
+
+    public void RemoveChatReciver(IChattingReciver reciver) => _chatReciver.Remove(reciver);
+
+    /// <summary>Every receiver hears the entry, in the order they registered.</summary>
+    public void SendChatInfo(ChatInfo info)
+    {
+        // By index, with the count read each time: a receiver may register or leave while being told.
+        for (var i = 0; i < _chatReciver.Count; i++)
+            _chatReciver[i].ReciveChatInfo(info);
     }
 
     /// <summary>The emoticon rows, set when the chat's tables are loaded.</summary>

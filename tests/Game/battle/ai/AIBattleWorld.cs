@@ -1,5 +1,6 @@
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Data;
 using Velmorak.Game.Tests.Session;
 
 namespace Velmorak.Game.Tests.BattleAI;
@@ -27,6 +28,13 @@ public sealed class AIBattleWorld : IDisposable
 
     public IEnumerable<string> Errors => _session.Errors;
 
+    /// <summary>The errors the computer players logged.</summary>
+    public IEnumerable<string> AIErrors => _session.Errors.Where(e => e.Contains("AI", StringComparison.Ordinal));
+
+    /// <summary>The shots the unit's computer control has sent, 0 without one.</summary>
+    public static int ShotsOf(Character unit) =>
+        unit.GetComponent<AIControlComponent>()?.SkillActionController?.FireCount ?? 0;
+
     public void StartDuel(IngameConfig.GameMode mode)
     {
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
@@ -51,7 +59,34 @@ public sealed class AIBattleWorld : IDisposable
         return (mine, theirs);
     }
 
+    /// <summary>Stands the unit on the ground at so many pixels across from the other, its avatar with it.</summary>
+    public static void PlaceBeside(Character mover, Character anchor, int dx) =>
+        PlaceAt(mover, anchor.GetComponent<TransformComponent>()!.Position.x + dx);
+
+    /// <summary>Stands the unit on the top ground at that x, its avatar with it.</summary>
+    public static void PlaceAt(Character mover, int x)
+    {
+        var y = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(x, StageManager.Instance.MaxPoint.y);
+        foreach (var entity in new Entity?[] { mover, mover.GetAvatarEntity() })
+            if (entity?.GetComponent<TransformComponent>() is { } transform)
+                transform.SetPosition(x, y);
+        mover.GetComponent<Box2DComponent>()?.InitPosition(new Point(x, y));
+    }
+
     public void Run(double seconds) => _session.Run(seconds);
+
+    /// <summary>A test may rewrite an AI table; the next battle of the run reads the packed rows again.</summary>
+    private static void RestoreTables()
+    {
+        var players = GamePlayerManager.Instance;
+        players.SetAIControlTable(TableManager.GetTableByScriptableObject(nameof(TableName.ai_control_table)));
+        players.SetAINewConditionTable(TableManager.GetTableByScriptableObject(nameof(TableName.ai_condition_table)));
+        players.SetAITargetTable(TableManager.GetTableByScriptableObject(nameof(TableName.ai_target_table)));
+        players.SetAIShellHitRangeTable(
+            TableManager.GetTableByScriptableObject(nameof(TableName.ai_shell_hit_range_table))
+        );
+        players.SetAIEmoticonTable(TableManager.GetTableByScriptableObject(nameof(TableName.ai_emoticon_table)));
+    }
 
     /// <summary>Runs until the condition holds, for at most the given battle time; answers whether it held.</summary>
     public bool RunUntil(Func<bool> condition, double seconds)
@@ -63,6 +98,7 @@ public sealed class AIBattleWorld : IDisposable
 
     public void Dispose()
     {
+        RestoreTables();
         AIRandom.Use(null);
         _session.Dispose();
     }

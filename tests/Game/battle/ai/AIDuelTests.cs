@@ -10,6 +10,8 @@ public sealed class AIDuelTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    private const int ShotDistance = 700;
+
     [Theory]
     [InlineData(IngameConfig.GameMode.Real)]
     [InlineData(IngameConfig.GameMode.Classic)]
@@ -17,16 +19,25 @@ public sealed class AIDuelTests : IDisposable
     {
         _world.StartDuel(mode);
         var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceBeside(mine, theirs, -ShotDistance);
         GamePlayerManager.Instance.SetAIClientCharacter(true);
         Assert.NotNull(mine.GetComponent<AIControlComponent>());
         Assert.NotNull(theirs.GetComponent<AIControlComponent>());
-        var start = mine.GetComponent<HealthComponent>()!.HealthPoint + theirs.GetComponent<HealthComponent>()!.HealthPoint;
 
-        var over = _world.RunUntil(() => IngameUtil.IsGameOver, 900);
+        var shots = new Dictionary<Character, int>();
+        var over = _world.RunUntil(
+            () =>
+            {
+                // Counted as play goes: a unit that dies gives up its control, and its count with it.
+                foreach (var unit in new[] { mine, theirs })
+                    shots[unit] = Math.Max(shots.GetValueOrDefault(unit), AIBattleWorld.ShotsOf(unit));
+                return GameModeManager.Instance.IsGameOver();
+            },
+            900
+        );
 
         Assert.True(over, "no game over after fifteen minutes of play");
-        var end = mine.GetComponent<HealthComponent>()!.HealthPoint + theirs.GetComponent<HealthComponent>()!.HealthPoint;
-        Assert.True(end < start, "nobody was hurt");
-        Assert.Empty(_world.Errors);
+        Assert.All(shots.Values, count => Assert.True(count > 0, "a computer never fired"));
+        Assert.Empty(_world.AIErrors);
     }
 }

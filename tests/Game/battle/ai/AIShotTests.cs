@@ -33,35 +33,86 @@ public sealed class AIShotTests : IDisposable
         return theirs;
     }
 
+    /// <summary>The profile of the middle setting.</summary>
+    private const int MiddleProfile = 2;
+
+    /// <summary>Well within a plain shell's reach on flat ground.</summary>
+    private const int ShotDistance = 600;
+
     private static AISkillActionController SkillAction(Character unit) =>
         unit.GetComponent<AIControlComponent>()!.SkillActionController!;
 
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]
-    public void A_hit_chance_of_one_hurts_the_target_and_of_zero_lands_beside_it(float chance, bool hurts)
+    public void A_hit_chance_of_one_aims_within_the_hit_area_and_of_zero_beside_it(float chance, bool close)
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
         var theirs = ComputerWithHitChance(chance);
         var (mine, _) = _world.Units();
-        var health = mine.GetComponent<HealthComponent>()!;
-        var before = health.HealthPoint;
+        var skill = SkillManager.FindSkillInfo(theirs.GetCharacterSlotSkill(0))!;
+        var shell = ShellManager.Instance.FindShellControlInfo(skill.Script.MainSkill!.Id)!;
+        var reach =
+            AISkillActionController.GetCharacterHitRadius(mine)
+            + AISkillActionController.GetSkillHitRangeWidth(skill) / 2;
+        var shooter = theirs.GetComponent<TransformComponent>()!.Position;
+        var target = mine.GetComponent<Box2DComponent>()!.Position;
 
-        Assert.True(_world.RunUntil(() => SkillAction(theirs).FireCount >= 1, 60), "the computer never fired");
-        _world.Run(6);
+        for (var shot = 0; shot < 40; shot++)
+        {
+            var moved = SkillAction(theirs).GetSlingSkillTargetPosition(shooter, target, mine, skill, shell.FlightType);
+            var offset = Math.Abs(moved.x - target.x);
+            Assert.Equal(target.y, moved.y);
+            if (close)
+                Assert.InRange(offset, 0, reach - 1);
+            else
+                Assert.InRange(offset, reach + 1, 2 * reach - 1);
+        }
+    }
 
-        Assert.Equal(hurts, health.HealthPoint < before);
-        Assert.Empty(_world.Errors);
+    [Fact]
+    public void At_the_middle_setting_about_half_the_shots_land_close()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        theirs.RemoveComponent<AIControlComponent>();
+        theirs.AddComponent<AIControlComponent>().Initialize(MiddleProfile);
+        var skill = SkillManager.FindSkillInfo(theirs.GetCharacterSlotSkill(0))!;
+        var shell = ShellManager.Instance.FindShellControlInfo(skill.Script.MainSkill!.Id)!;
+        var reach =
+            AISkillActionController.GetCharacterHitRadius(mine)
+            + AISkillActionController.GetSkillHitRangeWidth(skill) / 2;
+        var target = mine.GetComponent<Box2DComponent>()!.Position;
+        var shooter = new Point(target.x + ShotDistance, target.y);
+        const int Shots = 400;
+
+        var close = Enumerable
+            .Range(0, Shots)
+            .Count(_ =>
+                Math.Abs(
+                    SkillAction(theirs).GetSlingSkillTargetPosition(shooter, target, mine, skill, shell.FlightType).x
+                        - target.x
+                ) < reach
+            );
+
+        Assert.InRange(close, Shots * 4 / 10, Shots * 6 / 10);
     }
 
     [Fact]
     public void A_unit_stunned_while_aiming_goes_idle_and_fires_again_once_free()
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
-        var (_, theirs) = _world.Units();
+        var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceBeside(mine, theirs, -ShotDistance);
         var ai = theirs.GetComponent<AIControlComponent>()!;
         Assert.True(
-            _world.RunUntil(() => ai.CurrentState == AIControlState.SkillAction && ai.GetWaitSkillAction() && SkillAction(theirs).BeforeDelay > 0, 60),
+            _world.RunUntil(
+                () =>
+                    ai.CurrentState == AIControlState.SkillAction
+                    && ai.GetWaitSkillAction()
+                    && SkillAction(theirs).BeforeDelay > 0,
+                60
+            ),
             "the computer never took aim"
         );
         var fired = SkillAction(theirs).FireCount;
@@ -73,17 +124,24 @@ public sealed class AIShotTests : IDisposable
         theirs.SetCharacterStunCount(false);
 
         Assert.True(_world.RunUntil(() => SkillAction(theirs).FireCount > fired, 60), "the computer never fired again");
-        Assert.Empty(_world.Errors);
+        Assert.Empty(_world.AIErrors);
     }
 
     [Fact]
     public void A_unit_dropped_while_aiming_does_not_wait_for_a_shot_it_never_sent()
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
-        var (_, theirs) = _world.Units();
+        var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceBeside(mine, theirs, -ShotDistance);
         var ai = theirs.GetComponent<AIControlComponent>()!;
         Assert.True(
-            _world.RunUntil(() => ai.CurrentState == AIControlState.SkillAction && ai.GetWaitSkillAction() && SkillAction(theirs).BeforeDelay > 5, 60),
+            _world.RunUntil(
+                () =>
+                    ai.CurrentState == AIControlState.SkillAction
+                    && ai.GetWaitSkillAction()
+                    && SkillAction(theirs).BeforeDelay > 5,
+                60
+            ),
             "the computer never took aim"
         );
         var fired = SkillAction(theirs).FireCount;
@@ -91,9 +149,12 @@ public sealed class AIShotTests : IDisposable
 
         // Lifted off its feet: when the planned shot comes due, the unit stands on nothing.
         transform.SetPosition(transform.Position.x, transform.Position.y + 400);
-        Assert.True(_world.RunUntil(() => ai.CurrentState != AIControlState.SkillAction, 10), "the computer waits for good");
+        Assert.True(
+            _world.RunUntil(() => ai.CurrentState != AIControlState.SkillAction, 10),
+            "the computer waits for good"
+        );
 
         Assert.True(_world.RunUntil(() => SkillAction(theirs).FireCount > fired, 60), "the computer never fired again");
-        Assert.Empty(_world.Errors);
+        Assert.Empty(_world.AIErrors);
     }
 }

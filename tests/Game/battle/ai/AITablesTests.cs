@@ -7,7 +7,10 @@ namespace Velmorak.Game.Tests.BattleAI;
 public sealed class AITablesTests
 {
     private static TextAsset Xml(string table, params string[] rows) =>
-        new(table, Encoding.UTF8.GetBytes("<rows>" + string.Concat(rows.Select(r => "<row>" + r + "</row>")) + "</rows>"));
+        new(
+            table,
+            Encoding.UTF8.GetBytes("<rows>" + string.Concat(rows.Select(r => "<row>" + r + "</row>")) + "</rows>")
+        );
 
     private static string TargetRow(int index, string rule, float weight) =>
         $"<index>{index}</index><ai_target>{rule}</ai_target><select_percent>{weight}</select_percent><target_value>0</target_value>";
@@ -53,7 +56,9 @@ public sealed class AITablesTests
             + "<ai_sequence_2>none</ai_sequence_2><ai_sequence_value_2>0</ai_sequence_value_2><ai_action>damage_shell</ai_action>"
             + $"<ai_sequence_percent>10</ai_sequence_percent>{flag}<ai_real_rework>False</ai_real_rework><ai_action_maxcount>2</ai_action_maxcount>";
         var table = new AINewConditionTableData();
-        table.ParseData(Xml("ai_condition_table", Row(5, "3", flag), Row(2, "sequence_pass", flag), Row(5, "none", flag)));
+        table.ParseData(
+            Xml("ai_condition_table", Row(5, "3", flag), Row(2, "sequence_pass", flag), Row(5, "none", flag))
+        );
 
         var group = table.FindAIConditionInfo(4)!;
         Assert.Equal([5, 2], group.AIControlDatas.Keys);
@@ -88,7 +93,16 @@ public sealed class AITablesTests
         table.ParseData(Xml("ai_control_table", row));
 
         var info = table.FindAIControlInfo(2)!;
-        Assert.Equal((1f, 3f, 3u, 4u, 0.5f), (info.AIStartCoolTimeMin, info.AIStartCoolTimeMax, info.AITargetTableId, info.AIShellHitRangeId, info.DamageMovePercent));
+        Assert.Equal(
+            (1f, 3f, 3u, 4u, 0.5f),
+            (
+                info.AIStartCoolTimeMin,
+                info.AIStartCoolTimeMax,
+                info.AITargetTableId,
+                info.AIShellHitRangeId,
+                info.DamageMovePercent
+            )
+        );
         Assert.Equal(2, table.ParseMapping(Xml("ai_control_table", row))!["ai_normal"]);
     }
 }

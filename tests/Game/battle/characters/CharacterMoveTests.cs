@@ -9,6 +9,7 @@ public sealed class CharacterMoveTests : IDisposable
     private const uint ClientPlayerGUID = 10;
     private const uint PeerPlayerGUID = 11;
     private const int HoldTicks = 100;
+    private const int WallLookAhead = 5;
 
     private readonly CharacterWorld _world = new();
 
@@ -63,8 +64,8 @@ public sealed class CharacterMoveTests : IDisposable
         var end = CharacterWorld.Position(unit);
         Assert.True(end.x > start.x + HoldTicks);
         Assert.Equal(avatarAtRest, end);
-        // The walk climbed the slope: it stands on the ground, not where it started.
-        Assert.Equal(CharacterWorld.RollingGround.Height(end.x), end.y);
+        // The walk climbed the slope: the stage's walker stands it on the ground's top pixel.
+        Assert.Equal(CharacterWorld.RollingGround.Height(end.x) - 1, end.y);
         Assert.Equal(CharacterState.Idle, unit.GetComponent<CharacterStateComponent>()!.Next);
         Assert.Equal(end, CharacterWorld.Position(unit.GetAvatarEntity()));
     }
@@ -76,7 +77,8 @@ public sealed class CharacterMoveTests : IDisposable
         _world.Tick(5);
         var (_, _, avatarAtRest) = HoldMove(unit, InstanceDirection.Right, 500);
         var end = CharacterWorld.Position(unit);
-        Assert.Equal(CharacterWorld.RollingGround.WallX - 1, end.x);
+        // The walker looks five pixels ahead for a wall it cannot climb.
+        Assert.Equal(CharacterWorld.RollingGround.WallX - 1 - WallLookAhead, end.x);
         Assert.Equal(avatarAtRest, end);
     }
 

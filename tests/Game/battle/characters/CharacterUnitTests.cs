@@ -132,7 +132,8 @@ public sealed class CharacterUnitTests : IDisposable
     }
 
     [Theory]
-    [InlineData("char_broken", "skill_missing", "skill slot 1")]
+    [InlineData("char_bolt", "skill_missing", "skill slot 1")]
+    [InlineData("char_broken", "skill_triple", "no skeleton")]
     [InlineData(null, "skill_triple", "names no character_prefab")]
     public void A_row_that_cannot_make_a_unit_fails_the_load_naming_the_row_and_leaves_nothing_behind(
         string? prefab,

@@ -142,7 +142,9 @@ public sealed partial class AINewConditionController
     {
         if (MyTransform is null || !TargetTerrainPixel(value, _entity, true, true))
             return false;
-        return ChangePoint(GetShellTargetPoint(value, action, DefaultDistanceX, CheckDistanceX, CheckCount, InstanceDirection.Center));
+        return ChangePoint(
+            GetShellTargetPoint(value, action, DefaultDistanceX, CheckDistanceX, CheckCount, InstanceDirection.Center)
+        );
     }
 
     private bool MyTerrainPixelDown_survival_ChangePoint(float value, AISkillType action)
@@ -161,7 +163,9 @@ public sealed partial class AINewConditionController
 
     private bool IsAllBlockTarget_ChangePoint(float value, AISkillType action) =>
         (Component?.IsAllBlockTarget() ?? false)
-        && ChangePoint(GetShellTargetPoint(value, action, DefaultDistanceX, CheckDistanceX, CheckCount, InstanceDirection.Center));
+        && ChangePoint(
+            GetShellTargetPoint(value, action, DefaultDistanceX, CheckDistanceX, CheckCount, InstanceDirection.Center)
+        );
 
     private bool ChangePoint(Point point)
     {
@@ -179,7 +183,9 @@ public sealed partial class AINewConditionController
     public bool PositionDistance(float distance, bool isInside, uint guid, List<uint> targets)
     {
         var reference =
-            _entity is not null && guid == _entity.GUID ? MyTransform : AIUnits.SeenTransform(EntityManager.Instance.FindEntity(guid));
+            _entity is not null && guid == _entity.GUID
+                ? MyTransform
+                : AIUnits.SeenTransform(EntityManager.Instance.FindEntity(guid));
         if (reference is null)
             return false;
         foreach (var target in targets)
@@ -229,7 +235,11 @@ public sealed partial class AINewConditionController
     // Buffs.
 
     /// <summary>A damage-over-time buff on the unit whose caster still stands: the caster is the condition target.</summary>
-    public bool BuffCheck(Entity targetEntity, float value, SkillOptionFunction function = SkillOptionFunction.character_dot_damage)
+    public bool BuffCheck(
+        Entity targetEntity,
+        float value,
+        SkillOptionFunction function = SkillOptionFunction.character_dot_damage
+    )
     {
         _ = value;
         if (targetEntity.GetComponent<BuffComponent>()?.FindBuffs(function) is not { } buffs)
@@ -239,7 +249,10 @@ public sealed partial class AINewConditionController
             var caster = buff.GetCastingEntityGUID();
             if (caster == targetEntity.GUID)
                 continue;
-            if (EntityManager.Instance.FindEntity(caster) is { } found && found.GetComponent<TransformComponent>() is not null)
+            if (
+                EntityManager.Instance.FindEntity(caster) is { } found
+                && found.GetComponent<TransformComponent>() is not null
+            )
             {
                 _conditionTarget = found;
                 return true;
@@ -271,7 +284,8 @@ public sealed partial class AINewConditionController
 
     private bool NearByItemBoxSequence(float value, AISkillType action) => NearByItemBox(value, null);
 
-    public bool NearByItemBoxSequence_AISkillType(float distance, AISkillType boxType) => NearByItemBox(distance, boxType);
+    public bool NearByItemBoxSequence_AISkillType(float distance, AISkillType boxType) =>
+        NearByItemBox(distance, boxType);
 
     private bool NearByItemBox(float distance, AISkillType? boxType)
     {
@@ -298,7 +312,9 @@ public sealed partial class AINewConditionController
     {
         if (MyTransform is not { } me)
             return false;
-        foreach (var prop in AIFieldObjects.GetPropEntities(AIFieldObjects.Gas, AIFieldObjects.Mine, AIFieldObjects.MoveMine))
+        foreach (
+            var prop in AIFieldObjects.GetPropEntities(AIFieldObjects.Gas, AIFieldObjects.Mine, AIFieldObjects.MoveMine)
+        )
             if (prop.GetComponent<TransformComponent>() is { } t && Point.Distance(me.Position, t.Position) > value)
                 return true;
         return false;
@@ -310,7 +326,10 @@ public sealed partial class AINewConditionController
         var minimum = minHP;
         foreach (var gear in AIFieldObjects.GetGearEntities())
         {
-            if (gear.GetComponent<HealthComponent>() is not { } health || gear.GetComponent<TeamInfoComponent>() is not { } team)
+            if (
+                gear.GetComponent<HealthComponent>() is not { } health
+                || gear.GetComponent<TeamInfoComponent>() is not { } team
+            )
                 continue;
             if (Component?.ContainBlockTargetList(gear.GUID) ?? false)
                 continue;
@@ -353,11 +372,17 @@ public sealed partial class AINewConditionController
 
     private bool FireLineGear(float value, AISkillType action)
     {
-        if (CurrentTarget() is not { } target || MyTransform is not { } me || AIUnits.SeenTransform(target) is not { } them)
+        if (
+            CurrentTarget() is not { } target
+            || MyTransform is not { } me
+            || AIUnits.SeenTransform(target) is not { } them
+        )
             return false;
         return AIFieldObjects
             .GetGearEntities()
-            .Any(g => g.GetComponent<TransformComponent>() is { } t && Between(t.Position.x, me.Position.x, them.Position.x));
+            .Any(g =>
+                g.GetComponent<TransformComponent>() is { } t && Between(t.Position.x, me.Position.x, them.Position.x)
+            );
     }
 
     private static bool Between(int x, int a, int b) => x >= Math.Min(a, b) && x <= Math.Max(a, b);
@@ -373,13 +398,19 @@ public sealed partial class AINewConditionController
         cache.IsChange = true;
         if (CurrentTarget() is not { } target || Unit is not { } unit || MyTransform is not { } me)
             return false;
-        if (AIUnits.SeenTransform(target) is not { } them || unit.GetComponent<SkillComponent>()?.GetSkillSlotList() is not { } slots)
+        if (
+            AIUnits.SeenTransform(target) is not { } them
+            || unit.GetComponent<SkillComponent>()?.GetSkillSlotList() is not { } slots
+        )
             return false;
         foreach (var slot in slots)
         {
             if (slot.SlotNumber < 0 || SkillManager.FindSkillInfo(slot.Id) is not { Type: Skill.SkillType.shell } skill)
                 continue;
-            if (skill.Script.MainSkill is not { } main || ShellManager.Instance.FindShellControlInfo(main.Id) is not { } shell)
+            if (
+                skill.Script.MainSkill is not { } main
+                || ShellManager.Instance.FindShellControlInfo(main.Id) is not { } shell
+            )
                 continue;
             if (AIControlComponent.GetAIFlightType(shell.FlightType) != flightType)
                 continue;
@@ -413,7 +444,8 @@ public sealed partial class AINewConditionController
         {
             var d = Point.Distance(MyPosition, centre);
             if (d >= radius - value)
-                return action != AISkillType.damage_field_move || CheckEnableDamageFieldMove(value, MyTransform, radius, centre);
+                return action != AISkillType.damage_field_move
+                    || CheckEnableDamageFieldMove(value, MyTransform, radius, centre);
             _ = zone;
         }
         return false;
@@ -451,8 +483,15 @@ public sealed partial class AINewConditionController
         }
     }
 
-    public bool CheckEnableDamageFieldMove(float value, TransformComponent? transform, float fieldRadius, Point centre) =>
-        Unit is not { } unit || transform is null || SimulationDamageFieldMove(unit, value, transform, fieldRadius, centre, DamageFieldWalkTicks.Length);
+    public bool CheckEnableDamageFieldMove(
+        float value,
+        TransformComponent? transform,
+        float fieldRadius,
+        Point centre
+    ) =>
+        Unit is not { } unit
+        || transform is null
+        || SimulationDamageFieldMove(unit, value, transform, fieldRadius, centre, DamageFieldWalkTicks.Length);
 
     /// <summary>Walks predicted towards the zone's centre; true once one ends inside it. Nothing moves.</summary>
     public bool SimulationDamageFieldMove(
@@ -523,7 +562,13 @@ public sealed partial class AINewConditionController
         return Point.MaxValue;
     }
 
-    public Point GetShellDamageFieldTargetPoint(float pixelValue, AISkillType action, Point centre, float distance, int checkCount)
+    public Point GetShellDamageFieldTargetPoint(
+        float pixelValue,
+        AISkillType action,
+        Point centre,
+        float distance,
+        int checkCount
+    )
     {
         if (MyTransform is not { } me || Unit is not { } unit || !ShotOf(action, out var shell, out var maxPower))
             return Point.MaxValue;

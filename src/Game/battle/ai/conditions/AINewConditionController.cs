@@ -242,7 +242,9 @@ public sealed partial class AINewConditionController : AIBaseController
         type switch
         {
             AISkillType.doublefire or AISkillType.hide or AISkillType.powerup_my => CheckOverlabBuffSkill(type),
-            AISkillType.energy_gear or AISkillType.power_up_gear or AISkillType.shell_gear => CheckOverlabGearSkill(type),
+            AISkillType.energy_gear or AISkillType.power_up_gear or AISkillType.shell_gear => CheckOverlabGearSkill(
+                type
+            ),
             AISkillType.energy_shield => CheckOverlabShieldSkill(type),
             _ => false,
         };

@@ -133,8 +133,7 @@ public sealed partial class AIControlComponent : BaseComponent
     {
         if (unit.HasAvatar())
             return unit.GetAvatarNextState() == (int)AvatarState.Falling;
-        return unit.GetComponent<CharacterStateComponent>() is { } states
-            && states.Current == CharacterState.Falling;
+        return unit.GetComponent<CharacterStateComponent>() is { } states && states.Current == CharacterState.Falling;
     }
 
     private static int ArenaControlRow()
@@ -156,6 +155,12 @@ public sealed partial class AIControlComponent : BaseComponent
 
     /// <summary>The controller of the skill action state, for what it counts.</summary>
     public AISkillActionController? SkillActionController => SkillAction;
+
+    /// <summary>The controller of the decision state.</summary>
+    public AINewConditionController? ConditionController => Condition;
+
+    /// <summary>The controller of the target choice.</summary>
+    public AITargetSelectController? TargetController => Target;
 
     private AIIdleController? Idle => Controller<AIIdleController>(AIControlState.Idle);
     private AINewConditionController? Condition => Controller<AINewConditionController>(AIControlState.NewCondition);
@@ -208,8 +213,7 @@ public sealed partial class AIControlComponent : BaseComponent
 
     public void SetAIStartDelay() => Idle?.SetAIStartDelay();
 
-    public void SetMoveInfo(InstanceDirection direction, int maxMoveTick) =>
-        Move?.SetMoveInfo(direction, maxMoveTick);
+    public void SetMoveInfo(InstanceDirection direction, int maxMoveTick) => Move?.SetMoveInfo(direction, maxMoveTick);
 
     public void SetCheckFallingPixel(bool value) => Move?.SetCheckFallingPixel(value);
 }

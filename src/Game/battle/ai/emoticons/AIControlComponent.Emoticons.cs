@@ -62,7 +62,10 @@ public sealed partial class AIControlComponent
             return;
         if (!(data.EmoticonPercent > AIRandom.Range(0f, 1f)))
             return;
-        var delay = AIRandom.Range(TickController.SecondToTick(data.DelayMin), TickController.SecondToTick(data.DelayMax));
+        var delay = AIRandom.Range(
+            TickController.SecondToTick(data.DelayMin),
+            TickController.SecondToTick(data.DelayMax)
+        );
         // The cool time counts from the planned post.
         _localLastEmoticonTicks[s] = now + delay;
         _emoticonPlayDelegate = DelayActionManager.Instance.AddDelayAction(

@@ -210,7 +210,8 @@ public sealed partial class AIControlComponent
         if (targetEntity?.GetComponent<TransformComponent>() is { } target)
         {
             var offset = target.CenterOffset;
-            aim += offset + new Point(PlatformMath.FloorToInt(offset.x * 0.5f), PlatformMath.FloorToInt(offset.y * 0.5f));
+            aim +=
+                offset + new Point(PlatformMath.FloorToInt(offset.x * 0.5f), PlatformMath.FloorToInt(offset.y * 0.5f));
         }
         var start = FirePoint(character, characterPosition);
         angle = AimAngle(start, aim, characterDir);

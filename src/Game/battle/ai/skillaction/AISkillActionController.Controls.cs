@@ -64,7 +64,9 @@ public sealed partial class AISkillActionController
                 : Point.MaxValue;
         }
         var angle =
-            skill?.SkillAI == AISkillType.owner_gear ? AIRandom.Range(OwnerGearMinAngle, OwnerGearMaxAngle) : TouchAngle;
+            skill?.SkillAI == AISkillType.owner_gear
+                ? AIRandom.Range(OwnerGearMinAngle, OwnerGearMaxAngle)
+                : TouchAngle;
         var range = option > TouchRangeOptionFloor ? AIRandom.Range(TouchBaseRange, option) : TouchBaseRange;
         var dx = PlatformMath.FloorToInt((float)(range * PlatformMath.Cos(angle)));
         var dy = PlatformMath.FloorToInt((float)(range * PlatformMath.Sin(angle)));
@@ -86,7 +88,10 @@ public sealed partial class AISkillActionController
     /// <summary>Select skills aim at allies only.</summary>
     private bool SelectSkillAction(int skillId, uint targetGUID, bool isSendSkill)
     {
-        if (Unit is not { } unit || CharacterManager.Instance.FindCharacterEntity(targetGUID) is not { IsAlive: true } target)
+        if (
+            Unit is not { } unit
+            || CharacterManager.Instance.FindCharacterEntity(targetGUID) is not { IsAlive: true } target
+        )
             return false;
         var mine = unit.GetComponent<TeamInfoComponent>();
         var theirs = target.GetComponent<TeamInfoComponent>();

@@ -186,7 +186,16 @@ public sealed partial class AISkillActionController
             case ShellRouteResultType.DistanceFail:
             {
                 var side = transform.Position.x < aim.x ? InstanceDirection.Right : InstanceDirection.Left;
-                var result = SimulationMove(unit, transform, maxPower, aim, shell, side, SimulationMoveTries, out var moves);
+                var result = SimulationMove(
+                    unit,
+                    transform,
+                    maxPower,
+                    aim,
+                    shell,
+                    side,
+                    SimulationMoveTries,
+                    out var moves
+                );
                 if (result == ShellRouteResultType.Success)
                     FixedSkillAction(side, moves * MoveSimulationTick);
                 return result;

@@ -17,8 +17,10 @@ public static class AIUnitControl
                     return;
                 if (checkControlable && !current.IsControlable)
                     return;
-                if (Character.GetAnimationTargetEntity(current)?.GetComponent<TransformComponent>() is { } seen)
-                    seen.Direction = direction;
+                // A pilot avatar turns at once, as it does under a person's hand; the unit itself only when the
+                // command executes, on every client alike.
+                if (current.GetAvatarEntity()?.GetComponent<TransformComponent>() is { } avatar)
+                    avatar.Direction = direction;
                 current.SendDirectionChangeCommand(direction);
             },
             ControlDelayTick,

@@ -19,9 +19,10 @@ public sealed class AINewConditionInfoData
         SequencePercent = record.ai_sequence_percent;
         isBeforeDelay = AIRowValues.Bool(record.ai_before_delay, "ai_before_delay");
         IsRealRework = AIRowValues.Bool(record.ai_real_rework, "ai_real_rework");
-        ActionMaxCount = record.ai_action_maxcount < 0
-            ? throw new FormatException($"column 'ai_action_maxcount' is negative: '{record.ai_action_maxcount}'")
-            : (uint)record.ai_action_maxcount;
+        ActionMaxCount =
+            record.ai_action_maxcount < 0
+                ? throw new FormatException($"column 'ai_action_maxcount' is negative: '{record.ai_action_maxcount}'")
+                : (uint)record.ai_action_maxcount;
     }
 
     public AINewConditionInfoData(in TableRow row, int order)

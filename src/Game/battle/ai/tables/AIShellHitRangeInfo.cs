@@ -11,9 +11,10 @@ public sealed class AIShellHitRangeInfoData
     public AIShellHitRangeInfoData(ai_shell_hit_range_table_loader.ai_shell_hit_range_table_data record)
     {
         Type = AIRowValues.Enum<AIShellHitRangeType>(record.type, "type");
-        Value = record.value < 0
-            ? throw new FormatException($"column 'value' is not an unsigned number: '{record.value}'")
-            : (uint)record.value;
+        Value =
+            record.value < 0
+                ? throw new FormatException($"column 'value' is not an unsigned number: '{record.value}'")
+                : (uint)record.value;
         AIShellHitRanges = AIRowValues.Floats(record.ai_shellhitrange, SeparatorProperty, "ai_shellhitrange");
         UserShellHitRanges = AIRowValues.Floats(record.user_shellhitrange, SeparatorProperty, "user_shellhitrange");
     }
@@ -23,7 +24,11 @@ public sealed class AIShellHitRangeInfoData
         Type = row.Enum<AIShellHitRangeType>("type");
         Value = AIRowValues.UInt(row.Text("value"), "value");
         AIShellHitRanges = AIRowValues.Floats(row.Text("ai_shellhitrange"), SeparatorProperty, "ai_shellhitrange");
-        UserShellHitRanges = AIRowValues.Floats(row.Text("user_shellhitrange"), SeparatorProperty, "user_shellhitrange");
+        UserShellHitRanges = AIRowValues.Floats(
+            row.Text("user_shellhitrange"),
+            SeparatorProperty,
+            "user_shellhitrange"
+        );
     }
 
     /// <summary>The list of the group this row joins.</summary>

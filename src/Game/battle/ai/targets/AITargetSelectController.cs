@@ -100,7 +100,9 @@ public sealed partial class AITargetSelectController : AIBaseController
     /// <summary>One of the blocked targets that still exists; the out-of-reach ones are never drawn.</summary>
     public uint GetRandomeBlockTarget()
     {
-        var existing = _blockTargetList.Where(g => CharacterManager.Instance.FindCharacterEntity(g) is not null).ToList();
+        var existing = _blockTargetList
+            .Where(g => CharacterManager.Instance.FindCharacterEntity(g) is not null)
+            .ToList();
         return existing.Count == 0 ? NoTarget : existing[AIRandom.Range(0, existing.Count)];
     }
 

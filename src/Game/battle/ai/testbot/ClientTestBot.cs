@@ -129,7 +129,10 @@ public static partial class ClientTestBot
         Network.Game.Send.CancelMatch();
         if (++_matchAttempts > MaxMatchAttempts)
         {
-            Log4NetManager.LogError(typeof(ClientTestBot), "ClientTestBot - the match was refused too often; the bot stops asking");
+            Log4NetManager.LogError(
+                typeof(ClientTestBot),
+                "ClientTestBot - the match was refused too often; the bot stops asking"
+            );
             return;
         }
         BotBody!.AddTask(RetryMatch(RetryDelay(_matchAttempts)));
@@ -215,7 +218,11 @@ public static partial class ClientTestBot
         PlayOtherProject();
         yield return Wait.EndOfFrame;
         yield return Wait.EndOfFrame;
-        if (SceneController.CurrentSceneType is SceneController.SceneType.MainScene or SceneController.SceneType.IntroScene)
+        if (
+            SceneController.CurrentSceneType
+            is SceneController.SceneType.MainScene
+                or SceneController.SceneType.IntroScene
+        )
             SceneController.LoadScene(SceneController.SceneType.WaitScene);
     }
 

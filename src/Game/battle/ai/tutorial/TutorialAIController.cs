@@ -131,7 +131,8 @@ public sealed class TutorialAIController
         CharacterManager.Instance.SendSelectSkillCommand(character.GUID, skillTableId);
     }
 
-    private TutorialAIControl[] InitializeRealTurnMode() => Repeat(FireShell, TutorialCharacterType.enemyAI_1, TutorialCharacterType.client, 2);
+    private TutorialAIControl[] InitializeRealTurnMode() =>
+        Repeat(FireShell, TutorialCharacterType.enemyAI_1, TutorialCharacterType.client, 2);
 
     private TutorialAIControl[] InitializeTacticalTurnMode() =>
         Repeat(FireShell, TutorialCharacterType.enemyAI_1, TutorialCharacterType.client, 5);
@@ -154,8 +155,11 @@ public sealed class TutorialAIController
         int count
     ) => [.. Enumerable.Range(0, count).Select(_ => Entry(action, actor, target))];
 
-    private TutorialAIControl Entry(AIControlDeleagte action, TutorialCharacterType actor, TutorialCharacterType target) =>
-        new(action, Guid(actor), Guid(target));
+    private TutorialAIControl Entry(
+        AIControlDeleagte action,
+        TutorialCharacterType actor,
+        TutorialCharacterType target
+    ) => new(action, Guid(actor), Guid(target));
 
     private uint Guid(TutorialCharacterType position) =>
         (int)position < _characterIds.Length ? _characterIds[(int)position] : EntityGuid.None;

@@ -14,6 +14,12 @@ public sealed class CostumeInfoComponent : BaseComponent
 
     public int SortOrder { get; set; }
 
+    /// <summary>The part turns with its bone.</summary>
+    public bool IsRotation { get; set; }
+
+    /// <summary>The part flips with its carrier.</summary>
+    public bool IsFlip { get; set; }
+
     /// <summary>The colour of the flag's "s_flag" slot, 0-255 a channel.</summary>
     public Vector4 Color { get; set; } = Vector4.One * 255f;
 
@@ -25,6 +31,8 @@ public sealed class CostumeInfoComponent : BaseComponent
         TableId = 0;
         AttachPoint = CostumeAttachPoint.root;
         SortOrder = 0;
+        IsRotation = false;
+        IsFlip = false;
         Color = Vector4.One * 255f;
         FollowEntityGUID = EntityGuid.None;
         base.OnRemove();

@@ -211,11 +211,25 @@ public partial class Character
 
     /// <summary>The tick of an event in an animation, from the skeleton data: the same on every machine.</summary>
     public static int FindAnimationEventTick(Entity? entity, string animationName, string eventName) =>
-        GetAnimationSkeleton(entity)?.FindEventTick(animationName, eventName) ?? 0;
+        GetTimingSkeleton(entity)?.FindEventTick(animationName, eventName) ?? 0;
 
     /// <summary>An animation's length in ticks, from the skeleton data.</summary>
     public static int FindAnimationFrame(Entity? entity, string animationName) =>
-        GetAnimationSkeleton(entity)?.FindAnimationFrame(animationName) ?? 0;
+        GetTimingSkeleton(entity)?.FindAnimationFrame(animationName) ?? 0;
+
+    /// <summary>
+    /// The skeleton whose data times the simulation: the unit's own, also while an avatar shows it. Only the
+    /// client that drives a unit has its avatar, so timings read there would differ from the peers' and the
+    /// replay's.
+    /// </summary>
+    private static SkeletonComponent? GetTimingSkeleton(Entity? entity)
+    {
+        var unit =
+            entity?.GetComponent<EntityInfoComponent>()?.EntityCategory == EntityCategory.Avatar
+                ? OwningCharacter(entity)
+                : entity;
+        return unit?.GetComponent<SkeletonComponent>();
+    }
 
     public const string DeathAnimation = "death0";
 

@@ -86,16 +86,18 @@ public partial class Character
             return;
         var position = _lastReceiveMovePosition;
         var expectTick = commandSendTick + _moveCommandReceiveGap - _lastReceiveMoveTick;
-        var walked = _lastReceiveMoveTick - _receiveMoveBeginTick;
-        var standing = CharacterWalk.Walk(
+        var angle = transform.Angle;
+        var result = TerrainMoveSystem.ExpectMoveOnTerrain(
+            this,
             ref position,
+            ref angle,
             transform.Direction,
-            MoveSpeed,
-            ClimbHeight,
-            walked,
-            Math.Max(0, expectTick)
+            Math.Max(0, expectTick),
+            _receiveMoveBeginTick,
+            _lastReceiveMoveTick,
+            0f
         );
-        if (standing || position.x != transform.Position.x)
+        if (!TerrainMoveSystem.CheckFalling(result) || position.x != transform.Position.x)
             transform.SetPosition(position);
     }
 
@@ -136,7 +138,6 @@ public partial class Character
     /// </summary>
     public void SetReceiveMoveAvatarPosition(TransformComponent transform, int moveStartTick, int expectStartTick)
     {
-        _ = moveStartTick;
         var avatar = _avatarEntity;
         if (avatar?.GetComponent<TransformComponent>() is not { } avatarTransform)
             return;
@@ -154,15 +155,18 @@ public partial class Character
         _ = expectStartTick;
         var ahead = walk.WalkedTicks - unitWalked;
         var position = transform.Position;
-        var standing = CharacterWalk.Walk(
+        var angle = avatarTransform.Angle;
+        var result = TerrainMoveSystem.ExpectMoveOnTerrain(
+            this,
             ref position,
+            ref angle,
             transform.Direction,
-            MoveSpeed,
-            ClimbHeight,
-            unitWalked,
-            Math.Max(0, ahead)
+            Math.Max(0, ahead),
+            moveStartTick,
+            moveStartTick + unitWalked,
+            float.MaxValue
         );
-        if (standing || position.x != avatarTransform.Position.x)
+        if (!TerrainMoveSystem.CheckFalling(result) || position.x != avatarTransform.Position.x)
             avatarTransform.SetPosition(position);
         SetAvatarCellIndex(avatarTransform.Position, 0);
     }

@@ -1,5 +1,6 @@
 using Velmorak.Data;
 using Velmorak.Engine.Objects;
+using Velmorak.Engine.Skeletons;
 using Velmorak.UI;
 
 namespace Velmorak.Battle;
@@ -126,6 +127,7 @@ public partial class Character : Entity
         AddTeamInfoComponent(playerEntity);
         AddHealthComponent(table, level);
         AddTransformComponent(spawnPoint, playerInfo is not null);
+        AddUnitObjectComponents(UnitObject);
         AddStateComponent();
         AddComponent<BuffComponent>();
         AddComponent<ShellCartridgeComponent>();
@@ -146,6 +148,15 @@ public partial class Character : Entity
         AttachFlag(playerInfo, playerEntity?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION);
         if (_isClient)
             GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
+    }
+
+    /// <summary>Binds the unit's body to the entity: the render component follows the transform, the skeleton plays the states.</summary>
+    private void AddUnitObjectComponents(SceneObject unitObject)
+    {
+        var render = AddComponent<RenderComponent>().Initialize(unitObject.Transform);
+        render.SetPosition(GetComponent<TransformComponent>()!.Position);
+        if (unitObject.GetBehaviour<SkeletonAnimation>() is { } skeleton && skeleton != null)
+            AddComponent<SkeletonComponent>().Initialize(skeleton);
     }
 
     /// <summary>Resets every field to its value for a fresh unit, then takes the row's values for the level.</summary>

@@ -228,4 +228,14 @@ public sealed partial class CharacterManager
     /// <summary>Takes a unit out of the battle a tick later, as every client does on the same tick.</summary>
     public void DestroyCharacterEntity(uint guid) =>
         DelayActionManager.Instance.AddDelayAction(() => ForcedDestroyCharacterEntity(guid), DestroyDelayTick, guid);
+
+    /// <summary>Per unit, the shields that stop its walking; the order of touching is kept.</summary>
+    public Dictionary<uint, List<uint>> CharacterCollisionSheilds { get; } = [];
+
+    /// <summary>A shield that is gone stops no unit any more.</summary>
+    public void RemoveCharacterCollisionSheild(uint shieldGUID)
+    {
+        foreach (var shields in CharacterCollisionSheilds.Values)
+            shields.Remove(shieldGUID);
+    }
 }

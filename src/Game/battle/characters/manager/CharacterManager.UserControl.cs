@@ -56,7 +56,9 @@ public sealed partial class CharacterManager
             return 0;
         var m = (int)mine;
         var t = (int)theirs;
-        return t < m ? t : t == m ? m : t - 1;
+        return t < m ? t
+            : t == m ? m
+            : t - 1;
     }
 
     public int GetAliveCharacterCountByTeam(int team)

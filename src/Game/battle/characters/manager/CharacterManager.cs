@@ -1,5 +1,6 @@
 using Velmorak.Data;
 using Velmorak.Engine.Objects;
+using Velmorak.Engine.Skeletons;
 using Velmorak.UI;
 
 namespace Velmorak.Battle;
@@ -93,12 +94,29 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
         return character;
     }
 
-    /// <summary>The unit's body: a scene object named after the skin's template, drawn on the unit layer.</summary>
+    /// <summary>
+    /// The unit's body: a scene object named after the skin's template, showing the skeleton of that name on the
+    /// unit layer. The skeleton's animation lengths and event ticks time the unit's shots, so it loads without
+    /// graphics too; a template without a skeleton fails the unit's creation, naming the row.
+    /// </summary>
     public SceneObject SpawnCharacterPrefab(CharacterInfo table)
     {
         if (string.IsNullOrEmpty(table.PrefabName))
             throw new InvalidOperationException($"character_table row {table.StringKey} names no character_prefab");
-        return new SceneObject(table.PrefabName);
+        var unitObject = new SceneObject(table.PrefabName);
+        var skeleton = unitObject.AddBehaviour<SkeletonAnimation>();
+        skeleton.SortingLayerName = StageSortingLayers.Unit;
+        // Ticks step the skeleton (two animation steps a tick), never the frame clock.
+        skeleton.ManualStepping = true;
+        SkeletonHelper.LoadSpineData(skeleton, table.PrefabName);
+        if (skeleton.SkeletonData is null)
+        {
+            EngineObject.Destroy(unitObject);
+            throw new InvalidOperationException(
+                $"character_table row {table.StringKey}: no skeleton \"{table.PrefabName}\" in the packed content"
+            );
+        }
+        return unitObject;
     }
 
     public void DespawnCharacterPrefab(SceneObject? unitObject)

@@ -6,13 +6,12 @@ namespace Velmorak.Battle;
 /// <summary>
 /// The one control component a selected skill puts on the unit, by the skill's control type, its main entry and,
 /// for a sling, the control panel the local player uses. A kind of skill that has no control fails the selection.
-/// The placement controls of gears, shields and props are found by name, like the unit's other optional families.
+/// The placement controls of gears and shields are found by name, like the unit's other optional families.
 /// </summary>
 public partial class Character
 {
     public const string GearTouchControlName = "GearTouchControlComponent";
     public const string ShieldTouchControlName = "ShieldTouchControlComponent";
-    public const string PropTouchControlName = "PropTouchControlComponent";
 
     private static readonly MethodInfo AddComponentMethod = typeof(Entity).GetMethod(
         nameof(AddComponent),
@@ -41,6 +40,9 @@ public partial class Character
                 return true;
             case { } type when type == typeof(MultiSkillSelectControlComponent):
                 AddComponent<MultiSkillSelectControlComponent>();
+                return true;
+            case { } type when type == typeof(PropTouchControlComponent):
+                AddComponent<PropTouchControlComponent>();
                 return true;
             case { } type:
                 return AddControlComponent(type);
@@ -84,7 +86,7 @@ public partial class Character
         {
             Skill.SkillType.gear => BattleTypes.Find(GearTouchControlName),
             Skill.SkillType.shield => BattleTypes.Find(ShieldTouchControlName),
-            Skill.SkillType.prop => BattleTypes.Find(PropTouchControlName),
+            Skill.SkillType.prop => typeof(PropTouchControlComponent),
             _ => null,
         };
 

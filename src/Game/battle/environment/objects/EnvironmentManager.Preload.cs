@@ -17,6 +17,9 @@ public sealed partial class EnvironmentManager
         {
             if (row.RefSkillID != EnvironmentInfoData.NoneId)
                 StageLinks.AddPoolSkill?.Invoke(SkillManager.FindSkillInfo(row.RefSkillID)?.StringKey ?? string.Empty);
+            var effects = EffectEntityManager.Instance;
+            // A row without an effect maps to none, which names nothing.
+            effects.AddPoolEffect(effects.FindEffectMappingId(row.InEventEffectKey), App.GameBundleIds.Sound_Event);
             // An empty name is not listed.
             StageResourceLists.Add(StageResourceGroup.Environment_Pillar, row.InEventPrefab);
         }

@@ -70,10 +70,14 @@ public sealed class TutorialGameController : StandaloneGameController
         }
     }
 
+    /// <summary>The scripted opponents, played one entry each time the tutorial hands them the move.</summary>
+    public TutorialAIController TutorialAI { get; } = new();
+
     public override void CreateGame()
     {
         base.CreateGame();
         _ = IngameTutorialManager.Instance;
+        TutorialAI.Initialize(TutorialArenaMode);
     }
 
     /// <summary>The local player's and the opponent's character ids for the tutorial's mode.</summary>

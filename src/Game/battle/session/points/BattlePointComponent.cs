@@ -354,10 +354,29 @@ public class BattlePointComponent : BaseComponent
         }
         if (row.Type is Skill.SkillType.none or Skill.SkillType.skill)
             return false;
-        _skillDataLogs.Add(skillId, new BaseSkillDataLog(skillId, row.Type));
+        _skillDataLogs.Add(
+            skillId,
+            row.Type switch
+            {
+                Skill.SkillType.gear => new GearSkillDataLog(skillId),
+                Skill.SkillType.shield => new ShieldSkillDataLog(skillId),
+                Skill.SkillType.prop => new PropSkillDataLog(skillId),
+                _ => new BaseSkillDataLog(skillId, row.Type),
+            }
+        );
         if (row.Type == Skill.SkillType.shell)
             _shellSkillDataLogs.Add(skillId, new ShellSkillDataLog(skillId));
         return true;
+    }
+
+    /// <summary>A hit one of this player's shields took for the skill: its damage and, when it did any, one more block.</summary>
+    public void DefenceShield(int skillTableId, int damage)
+    {
+        if (!CheckSkillDataLog(skillTableId) || _skillDataLogs[skillTableId] is not ShieldSkillDataLog log)
+            return;
+        log.DefenceDamage += damage;
+        if (damage > 0)
+            log.DefenceCount++;
     }
 
     public void AddSkillLogItem(int skillId, uint logId, int level)

@@ -60,6 +60,10 @@ public sealed partial class Shell
                 if (CollisionShield(target))
                     ExplosionCollisionType = ShellExplosionCollisionType.shield;
                 break;
+            case EntityCategory.Prop:
+                if (CollisionProp(target))
+                    ExplosionCollisionType = ShellExplosionCollisionType.prop;
+                break;
         }
     }
 
@@ -95,6 +99,17 @@ public sealed partial class Shell
 
     public bool CollisionGear(Entity target)
     {
+        ExplosionTarget = target.GUID;
+        ChangeActionState();
+        return true;
+    }
+
+    /// <summary>Of the props only a soul stone stops a shell; the others let it fly through.</summary>
+    public bool CollisionProp(Entity target)
+    {
+        if (target is not Prop { Category: PropCategory.soul_stone })
+            return false;
+        _lastCollisionTick = CurrentTick;
         ExplosionTarget = target.GUID;
         ChangeActionState();
         return true;

@@ -20,7 +20,9 @@ public sealed partial class Shell
             return;
         var row = EnvironmentManager.Instance.FindEnvironmentInfo(info.TableId);
         var skill =
-            row is null || row.RefSkillID == EnvironmentInfoData.NoneId ? null : SkillManager.FindSkillInfo(row.RefSkillID);
+            row is null || row.RefSkillID == EnvironmentInfoData.NoneId
+                ? null
+                : SkillManager.FindSkillInfo(row.RefSkillID);
         switch (info.Kind)
         {
             case EnvironmentKind.whirlwind:
@@ -39,7 +41,10 @@ public sealed partial class Shell
     {
         if (ShieldPassTargets.Contains(environmentGUID))
             return;
-        if (GetComponent<BuffComponent>()?.FindBuffs(SkillOptionFunction.shell_collision_tornado_trigger) is { } triggers)
+        if (
+            GetComponent<BuffComponent>()?.FindBuffs(SkillOptionFunction.shell_collision_tornado_trigger) is
+            { } triggers
+        )
             foreach (var trigger in triggers)
                 trigger.Action();
         if (Flight == FlightType.beam)
@@ -53,14 +58,19 @@ public sealed partial class Shell
             machine?.ChangeState(ShellState.ShieldPass, false);
             return;
         }
-        if (machine is null || machine.CurrentState != (int)ShellState.Move || machine.NextState == (int)ShellState.Action)
+        if (
+            machine is null
+            || machine.CurrentState != (int)ShellState.Move
+            || machine.NextState == (int)ShellState.Action
+        )
             return;
         // The skill is what carries the shell into its tornado flight.
         ApplyEnvironmentSkill(environmentGUID, skill);
         OwnerBattlePoints()?.CollisionTornado(GUID);
     }
 
-    public void CollisionFireWall(uint environmentGUID, SkillInfo? skill) => ApplyEnvironmentSkill(environmentGUID, skill);
+    public void CollisionFireWall(uint environmentGUID, SkillInfo? skill) =>
+        ApplyEnvironmentSkill(environmentGUID, skill);
 
     public void CollisionReflectWall(uint environmentGUID, SkillInfo? skill)
     {

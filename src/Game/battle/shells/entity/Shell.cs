@@ -269,8 +269,10 @@ public sealed partial class Shell : Entity
         var health = AddComponent<HealthComponent>();
         health.SetMaxHealthPoint(row.HpStatus.GetLevelStatusToInt(ev.ShellLevel));
         AddComponent<TeamInfoComponent>().Team = playerTeam?.Team ?? TeamSector.EXTRA;
-        var transform = AddComponent<TransformComponent>();
-        transform.Initialize(ev.FirePoint, ev.Direction);
+        // A pooled transform remembers where its last owner was: the first terrain sweep must start here.
+        var transform = AddComponent<TransformComponent>()
+            .Initialize(ev.FirePoint)
+            .Initialize(ev.FirePoint, ev.Direction);
         transform.Angle = ev.Angle;
         AddRenderComponent(
             row.IsLine ? DefaultLinePrefab : row.GetShellPrefab(ev.ShellPrefabIndex),
@@ -329,8 +331,7 @@ public sealed partial class Shell : Entity
         AddComponent<EntityInfoComponent>().Initialize(ownerGUID, 0, skin, EntityCategory.Shell, EntityGuid.None);
         InitializeNoDamageShellInfo(skillLink, direction);
         Flight = row.FlightType;
-        var transform = AddComponent<TransformComponent>();
-        transform.Initialize(startPoint, direction);
+        var transform = AddComponent<TransformComponent>().Initialize(startPoint).Initialize(startPoint, direction);
         AddRenderComponent(row.GetShellPrefab(0), row.IsLine);
         AddShellAtoBComponent(startPoint, endPoint);
         AddStateComponent(noDamageShell: true);

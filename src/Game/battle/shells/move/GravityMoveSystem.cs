@@ -104,6 +104,9 @@ public sealed class GravityMoveSystem : BaseSystem
         DelayActionManager.Instance.AddDelayAction(
             () =>
             {
+                // A listed prop leaves through its manager, which returns its object and releases its owner.
+                if (PropManager.Instance.ForcedDestroyPropEntity(guid))
+                    return;
                 EntityManager.Instance.FindEntity(guid)?.RemoveAllComponent();
                 EntityManager.Instance.DestroyEntity(guid);
             },

@@ -8,9 +8,9 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class SkillControlSystem : BaseSystem
 {
-    // The placement controls are looked up by name until their classes are in the battle.
+    // The gear and shield placements are looked up by name until their classes are in the battle.
     private static readonly Type? GearTouch = BattleTypes.Find("GearTouchControlComponent");
-    private static readonly Type? PropTouch = BattleTypes.Find("PropTouchControlComponent");
+    private static readonly Type PropTouch = typeof(PropTouchControlComponent);
     private static readonly Type? ShieldTouch = BattleTypes.Find("ShieldTouchControlComponent");
 
     private static readonly Type?[] ControlTypes =
@@ -37,6 +37,9 @@ public sealed class SkillControlSystem : BaseSystem
         (typeof(TargetSelectControlComponent), SkillControl.TargetSelect),
         (typeof(MultiSkillSelectControlComponent), SkillControl.MultiSkillSelect),
     ];
+
+    /// <summary>The world-interface template of the aim's end marker.</summary>
+    public const string EventAreaTemplate = "EventArea";
 
     private readonly List<Entity> _touchUnits = [];
 
@@ -120,6 +123,7 @@ public sealed class SkillControlSystem : BaseSystem
         var events = GameEventManager.Instance;
         if (!active)
         {
+            DespawnEventArea(unit);
             events
                 .GetSubject<SetSlingUIEnableSubject>()
                 .SetParams(unit.GUID, false, 0f, 0f, 0f, Vector2.Zero, InstanceDirection.Right)
@@ -130,6 +134,7 @@ public sealed class SkillControlSystem : BaseSystem
             events.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
             return;
         }
+        SpawnEventArea(unit);
         var target = Character.GetAnimationTargetEntity(unit) ?? unit;
         var transform = target.GetComponent<TransformComponent>();
         var firePoint =
@@ -205,7 +210,10 @@ public sealed class SkillControlSystem : BaseSystem
             if (control == SkillControl.ShieldTouch)
                 events.GetSubject<SetShieldEnableSubject>().SetParams(true, 0).Notify();
             if (control == SkillControl.ShellTouch)
+            {
+                SpawnEventArea(unit);
                 unit.GetComponent<ShellTouchControlComponent>()?.SetParabolaTouchArea();
+            }
             if (control is SkillControl.GearTouch or SkillControl.ShieldTouch or SkillControl.PropTouch)
                 events.GetSubject<SetCancelButtonEnableSubject>().SetParams(true).Notify();
             return;
@@ -216,11 +224,44 @@ public sealed class SkillControlSystem : BaseSystem
             events.GetSubject<SetShieldEnableSubject>().SetParams(false, 0).Notify();
         if (control == SkillControl.ShellTouch)
         {
+            DespawnEventArea(unit);
             unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
             events.GetSubject<SetCollisionTypeEnableSubject>().SetParams(false, 0, Vector2.Zero).Notify();
         }
         if (control != SkillControl.TargetSelect)
             events.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
+    }
+
+    /// <summary>
+    /// The marker of where the aimed shot will end, as big as the crater it would carve, hidden until the aim
+    /// shows it; a scene without world-interface pool has none.
+    /// </summary>
+    private static void SpawnEventArea(Entity unit)
+    {
+        var pools = GameObjectPoolManager.Instance;
+        if (unit.GetComponent<SkillControlComponent>() is not { } control || !pools.HasPool(GameObjectPoolIds.WorldUI))
+            return;
+        var row = SkillManager.FindSkillInfo(control.GetSkillTableID())?.Script.MainSkill is { } main
+            ? ShellManager.Instance.FindShellControlInfo(main.Id)
+            : null;
+        if (row is null || pools.SpawnWorldUIPrefab(EventAreaTemplate, Vector3.Zero, null) is not { } marker)
+            return;
+        marker.LocalScale = new Vector3(
+            row.OpeTerrainRangeWidth * GlobalDefine.PixelToUnit,
+            row.OpeTerrainRangeHeight * GlobalDefine.PixelToUnit,
+            1f
+        );
+        control.EventAreaInterface = marker;
+        control.SetEventActive(false);
+    }
+
+    private static void DespawnEventArea(Entity unit)
+    {
+        if (unit.GetComponent<SkillControlComponent>() is not { EventAreaInterface: { } marker } control)
+            return;
+        if (marker != null)
+            GameObjectPoolManager.Instance.DespawnWorldUIPrefab(marker, null);
+        control.EventAreaInterface = null;
     }
 
     private static int ApCost(Entity unit)

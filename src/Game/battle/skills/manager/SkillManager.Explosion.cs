@@ -98,6 +98,7 @@ public sealed partial class SkillManager
                 info.TerrainEffect,
                 0
             );
+        BuildingEntityManager.Instance.ExplosionBuilding(position.x, position.y, height, width, 0);
         foreach (var effect in info.ContinualSkills)
         {
             if (effect.SkillLink is not { } link)

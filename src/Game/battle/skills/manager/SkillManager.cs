@@ -214,10 +214,96 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
     /// <summary>Summons need the gear, shield and prop managers of the field objects; until then nothing is made.</summary>
     public Entity? ActiveSummon(Entity entity, Skill skill, int level)
     {
-        _ = level;
+        if (skill.Type == Skill.SkillType.prop)
+            return ActiveSummonProp(entity, skill, level);
+        if (skill.Type == Skill.SkillType.gear)
+            return ActiveSummonGear(entity, skill, level);
+        if (skill.Type == Skill.SkillType.shield)
+            return ActiveSummonShield(entity, skill, level);
         if (IsSummonSkillType(skill.Type))
             Log4NetManager.Log(this, NoFieldObjectManagerLog + skill.Type + " " + skill.Id + " for " + entity.GUID);
         return null;
+    }
+
+    /// <summary>A gear at the entity's summon cartridge, else at its body and with its own command key.</summary>
+    public Entity? ActiveSummonGear(Entity owner, Skill gearSkill, int level)
+    {
+        if (owner.GetComponent<SummonCartridgeComponent>() is { } cartridge)
+            return GearManager.Instance.CreateGearEntity(
+                gearSkill,
+                owner.GUID,
+                cartridge.Direction,
+                cartridge.SummonPosition,
+                level,
+                cartridge.SummonCommandKey
+            );
+        var body = owner.GetComponent<Box2DComponent>();
+        var transform = owner.GetComponent<TransformComponent>();
+        return GearManager.Instance.CreateGearEntity(
+            gearSkill,
+            owner.GUID,
+            body?.Direction ?? transform?.Direction ?? InstanceDirection.Right,
+            body?.Position ?? transform?.Position ?? Point.zero,
+            level,
+            GetCommandKey(owner)
+        );
+    }
+
+    /// <summary>A shield toward the entity's summon point; without one it faces the way the row's angles say.</summary>
+    public Entity? ActiveSummonShield(Entity owner, Skill shieldSkill, int level)
+    {
+        var cartridge = owner.GetComponent<SummonCartridgeComponent>();
+        var direction =
+            cartridge?.Direction ?? owner.GetComponent<TransformComponent>()?.Direction ?? InstanceDirection.Right;
+        return ShieldManager.Instance.CreateShieldEntity(
+            shieldSkill,
+            owner.GUID,
+            direction,
+            cartridge?.SummonPosition ?? Point.MaxValue,
+            level
+        );
+    }
+
+    public const string NoSummonPlaceLog =
+        "ActiveSummonProp : no SummonCartridgeComponent, Box2DComponent or TransformComponent on ";
+
+    /// <summary>
+    /// A prop where the entity's summon cartridge says, else at its body or its place; the entity's shell
+    /// buffs go with it.
+    /// </summary>
+    public Entity? ActiveSummonProp(Entity entity, Skill skill, int level)
+    {
+        var buffs = entity.GetComponent<BuffComponent>()?.GetShellBuffs();
+        InstanceDirection direction;
+        Point position;
+        int commandKey;
+        if (entity.GetComponent<SummonCartridgeComponent>() is { } cartridge)
+        {
+            direction = cartridge.Direction;
+            position = cartridge.SummonPosition;
+            commandKey = cartridge.SummonCommandKey;
+        }
+        else
+        {
+            commandKey = GetCommandKey(entity);
+            if (entity.GetComponent<Box2DComponent>() is { } body)
+            {
+                direction = body.Direction;
+                position = body.Position;
+            }
+            else if (entity.GetComponent<TransformComponent>() is { } transform)
+            {
+                direction = transform.Direction;
+                position = transform.Position;
+            }
+            else
+            {
+                Log4NetManager.LogError(this, NoSummonPlaceLog + entity.GUID);
+                direction = InstanceDirection.Right;
+                position = Point.zero;
+            }
+        }
+        return PropManager.Instance.CreatePropEntity(skill, entity.GUID, direction, position, level, buffs, commandKey);
     }
 
     /// <summary>

@@ -235,10 +235,12 @@ public sealed class TerrainMoveSystem : BaseSystem
         float deltaValue
     )
     {
+        // Without a walk under way the walker's values are the unit's own.
         var move = entity.GetComponent<TerrainMoveComponent>();
-        var speed = move?.MoveSpeed ?? 0f;
-        var climb = move?.ClimbHeight ?? 0;
-        var accel = move?.AccelSpeed ?? 0f;
+        var unit = entity as Character;
+        var speed = move?.MoveSpeed ?? unit?.MoveSpeed ?? 0f;
+        var climb = move?.ClimbHeight ?? unit?.ClimbHeight ?? 0;
+        var accel = move?.AccelSpeed ?? unit?.AccelSpeed ?? 0f;
         if (deltaValue == float.MaxValue)
             deltaValue = move?.MoveDelta ?? 0f;
         var isUnit = IsUnitOrAvatar(entity);

@@ -53,6 +53,9 @@ public sealed class RenderComponent : BaseComponent
         return this;
     }
 
+    /// <summary>Draws through another renderer of the object: a range effect shows only one of its looks.</summary>
+    public void SetRenderer(Renderer? renderer) => Renderer = renderer;
+
     public void SetRenderEnable(bool value)
     {
         if (Renderer != null)

@@ -16,10 +16,16 @@ public sealed class SimulationHash
     private const ulong Prime = 1099511628211;
 
     /// <summary>
-    /// Components that exist only on the client that drives them (the computer's control of a unit): a replay
-    /// or a peer holds none, so they never reach the fold.
+    /// Components that exist only on the client that drives the unit: the computer's control, the aiming
+    /// controls that a selection puts on before its command goes out, and the walk's position reports. A
+    /// replay or a peer holds none of them, so they never reach the fold.
     /// </summary>
-    public static readonly string[] LocalComponents = ["AIControlComponent"];
+    public static readonly Type[] LocalComponents =
+    [
+        typeof(AIControlComponent),
+        typeof(SyncTransformComponent),
+        .. EntityUtil.SkillControlRemovalOrder,
+    ];
 
     // A terrain's pixels change only when a stamp is pressed, so each mask is folded again only when its
     // version moves on; the cache forgets a mask as soon as its terrain is gone.
@@ -61,7 +67,7 @@ public sealed class SimulationHash
         hash = Mix(hash, entity.GetActive() ? 1 : 0);
         foreach (var pair in entity.GetComponents)
         {
-            if (Array.IndexOf(LocalComponents, pair.Key.Name) >= 0)
+            if (Array.IndexOf(LocalComponents, pair.Key) >= 0)
                 continue;
             hash = Mix(hash, pair.Key.Name);
             hash = pair.Value switch

@@ -1,4 +1,6 @@
 using Velmorak.Battle;
+using Velmorak.Data;
+using VX.Table;
 
 namespace Velmorak.Economy;
 
@@ -46,4 +48,126 @@ public sealed class SkinManager
         string buff_icon_atlas_name,
         string buff_icon_image_name
     );
+
+    /// <summary>
+    /// The prop's look for the skin: no skin changes a prop yet, so every skin gets the row's default look;
+    /// none when the prop row is missing.
+    /// </summary>
+    public SkinPropInfo? GetSkinPropData(int skinIdx, int propId)
+    {
+        _ = skinIdx;
+        var row = PropManager.Instance.FindPropInfo(propId);
+        return row is null
+            ? null
+            : new SkinPropInfo(
+                propId,
+                row.ObjectPrefab,
+                row.SpawnEffectDirection,
+                row.EffectiverangeEffect,
+                row.HitEffect
+            );
+    }
+
+    /// <summary>The look of one prop: its object template and its effect ids.</summary>
+    public sealed record SkinPropInfo(
+        int idx,
+        string object_prefab,
+        int spawn_effect_direction,
+        int effectiverange_effect,
+        int hit_effect
+    );
+
+    /// <summary>
+    /// The gear's look for the skin: no skin changes a gear yet, so every skin gets the row's default look;
+    /// none when the gear row is missing.
+    /// </summary>
+    public SkinGearInfo? GetSkinGearData(int skinIdx, int gearId)
+    {
+        _ = skinIdx;
+        var row = GearManager.Instance.FindGearInfo(gearId);
+        return row is null
+            ? null
+            : new SkinGearInfo(
+                gearId,
+                row.ObjectPrefab,
+                row.SpawnEffectDirection,
+                row.DespawnEffectDirection,
+                row.GearRangeEffect,
+                row.OpeEffectiverangeEffect,
+                row.OpeHitEffect,
+                row.UseableStateEffect,
+                row.DisableStateEffect
+            );
+    }
+
+    /// <summary>The look of one gear: its object, its range effect and its effect ids.</summary>
+    public sealed record SkinGearInfo(
+        int idx,
+        string object_prefab,
+        int spawn_effect_direction,
+        int despawn_effect_direction,
+        string gear_range_effect_prefab,
+        int ope_effectiverange_effect,
+        int ope_hit_effect,
+        int useable_state_effect,
+        int disable_state_effect
+    );
+
+    /// <summary>The shield's look for the skin: the row's default look; none when the shield row is missing.</summary>
+    public SkinShieldInfo? GetSkinShieldData(int skinIdx, int shieldId)
+    {
+        _ = skinIdx;
+        var row = ShieldManager.Instance.FindShieldInfo(shieldId);
+        return row is null
+            ? null
+            : new SkinShieldInfo(
+                shieldId,
+                [shieldId],
+                row.ObjectPrefab,
+                row.SpawnEffectDirection,
+                row.DespawnEffectDirection,
+                row.ShieldPassEffect,
+                row.ShieldHitEffect
+            );
+    }
+
+    /// <summary>The look of one shield: its object and its effect ids.</summary>
+    public sealed record SkinShieldInfo(
+        int idx,
+        int[] change_idxs,
+        string object_prefab,
+        int spawn_effect_direction,
+        int despawn_effect_direction,
+        int shield_pass_effect,
+        int shield_hit_effect
+    );
+
+    private Dictionary<int, SkinCharacterInfo>? _skinCharacters;
+
+    /// <summary>
+    /// The character look of a skin, from the skin character table read on first use; when rows share a
+    /// skin number the last one wins. None for an unknown skin.
+    /// </summary>
+    public SkinCharacterInfo? GetSkinCharacterInfo(int skin_idx)
+    {
+        _skinCharacters ??= ReadSkinCharacters();
+        return _skinCharacters?.GetValueOrDefault(skin_idx);
+    }
+
+    // Not kept while the table is missing, so that a later call reads it once it is there.
+    private static Dictionary<int, SkinCharacterInfo>? ReadSkinCharacters()
+    {
+        if (
+            TableManager.GetTableByScriptableObject(nameof(TableName.skin_character_table))
+            is not skin_character_table_loader loader
+        )
+            return null;
+        var rows = new Dictionary<int, SkinCharacterInfo>();
+        foreach (var record in loader.Infos)
+            rows[record.idx] = new SkinCharacterInfo(record.idx, record.character_prefab ?? string.Empty);
+        return rows;
+    }
+
+    /// <summary>The character look of one skin: the skeleton template of its character.</summary>
+    public sealed record SkinCharacterInfo(int idx, string character_prefab);
 }

@@ -54,7 +54,7 @@ public sealed partial class NetProcessorManager : MonoSingleton<NetProcessorMana
 
     protected override void OnCreate()
     {
-        Settings = NetSettings.Load(Runtime.Current.Host.Folders.Profile);
+        Settings = NetSettings.Given ?? NetSettings.Load(Runtime.Current.Host.Folders.Profile);
         Crypt.configure(Settings.Cipher);
     }
 

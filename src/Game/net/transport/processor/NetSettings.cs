@@ -39,6 +39,9 @@ public sealed record NetSettings
 
     public CipherSettings Cipher { get; init; } = new();
 
+    /// <summary>Settings that the program hands over for this run (an embedded server's); they win over the profile's.</summary>
+    public static NetSettings? Given { get; set; }
+
     /// <summary>The kind of client named in the handshake.</summary>
     public string ClientType { get; init; } = "desktop";
 

@@ -60,6 +60,20 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     public IReadOnlyList<UIBaseWindow> FloatingWindows => _listFloatingUI;
 
     /// <summary>The packed window templates; made on first use from the content folder of the host.</summary>
+    /// <summary>The icon table, created and filled from its data asset on first use and kept.</summary>
+    public Velmorak.Data.icon_tableData IconTable
+    {
+        get
+        {
+            if (field is null)
+            {
+                field = new Velmorak.Data.icon_tableData();
+                field.ParseData(Velmorak.Data.TableManager.GetTableByScriptableObject(nameof(Velmorak.Data.TableName.icon_table)));
+            }
+            return field;
+        }
+    }
+
     public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Runtime.Current.Host.Folders.Content);
 
     protected override void OnCreate()

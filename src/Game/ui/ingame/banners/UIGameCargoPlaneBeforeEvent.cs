@@ -4,7 +4,7 @@ using Velmorak.Engine.Templates;
 namespace Velmorak.UI;
 
 /// <summary>The warning that the cargo plane of the survival mode is on its way.</summary>
-public sealed class UIGameCargoPlaneBeforeEvent : UIBaseWindow
+public sealed class UIGameCargoPlaneBeforeEvent : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
 {
     [Bound]
     private SceneObject root = null!;
@@ -19,6 +19,13 @@ public sealed class UIGameCargoPlaneBeforeEvent : UIBaseWindow
     {
         base.OnCreate();
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>The warning as it stands while the plane is on its way.</summary>
+    public void FillSample()
+    {
+        SetDisplay(true);
+        root.SetActive(true);
     }
 
     public bool IsWarning => SceneObject.ActiveSelf && root.ActiveSelf;

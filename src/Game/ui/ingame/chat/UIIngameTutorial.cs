@@ -5,7 +5,7 @@ using Velmorak.Engine.Templates;
 namespace Velmorak.UI;
 
 /// <summary>The battle tutorial's overlay: a movement target arrow, a pointing finger and an input block.</summary>
-public sealed class UIIngameTutorial : UIBaseWindow
+public sealed class UIIngameTutorial : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
 {
     [Bound]
     private Transform _moveTargetArrow = null!;
@@ -47,4 +47,11 @@ public sealed class UIIngameTutorial : UIBaseWindow
     public void SetEnableBlock(bool enable) => _blockObj.SetActive(enable);
 
     public void SetEnableFinger(bool enable) => _fingerObj.SetActive(enable);
+
+    public void FillSample()
+    {
+        SetEnableTargetArrow(true, InstanceDirection.Right);
+        _moveTargetArrow.LocalPosition = new Vector3(320f, -120f, 0f);
+        SetEnableFinger(true);
+    }
 }

@@ -12,7 +12,7 @@ namespace Velmorak.UI;
 /// and the release fires (or cancels, without power). Dragging far enough behind the unit turns it around;
 /// holding still for a second switches on the micro sling, which damps changes of the angle.
 /// </summary>
-public sealed class UISling : UIBaseWindow, ILateUpdate
+public sealed class UISling : UIBaseWindow, ILateUpdate, IGallerySample
 {
     /// <summary>Radians to degrees, as the angle read-out is written.</summary>
     public const float RadToDeg = 57.29578f;
@@ -103,6 +103,19 @@ public sealed class UISling : UIBaseWindow, ILateUpdate
         SetDisplay(false);
         _microSlingDelay = MicroSlingDelay;
         _angleSpriteTransform = _angleSprite.Transform;
+    }
+
+    /// <summary>The sling of a unit facing right, pulled to half power at 45 degrees.</summary>
+    public void FillSample()
+    {
+        _minAngle = 0f;
+        _maxAngle = 90f;
+        SetAngleSprite();
+        _slingPowerController.Init(_minAngle, _maxAngle, InstanceDirection.Right);
+        SetPower(0.5f);
+        _slingInfoObj.SetActive(true);
+        _slingTouchTransform.LocalPosition = new Vector3(-160f, -160f, 0f);
+        SetDisplay(true);
     }
 
     /// <summary>Only the sling itself comes and goes; the window stays enabled and keeps following its unit.</summary>
@@ -278,13 +291,21 @@ public sealed class UISling : UIBaseWindow, ILateUpdate
     public SKColor TouchColour => _slingTouchSprite.Color;
 
     private void SetAngleRotationByCharacter() =>
-        _slingAngleTransform.LocalEulerAngles = new Vector3(0f, 0f, _direction == InstanceDirection.Right ? _charAngle : FullTurn - _charAngle);
+        _slingAngleTransform.LocalEulerAngles = new Vector3(
+            0f,
+            0f,
+            _direction == InstanceDirection.Right ? _charAngle : FullTurn - _charAngle
+        );
 
     private void SetAngleSprite()
     {
         _angleSprite.FillAmount = Math.Abs(_minAngle - _maxAngle) / FullTurn;
         if (_angleSpriteTransform != null)
-            _angleSpriteTransform.LocalEulerAngles = new Vector3(0f, 0f, _direction != InstanceDirection.Left ? _minAngle : HalfTurn - _maxAngle);
+            _angleSpriteTransform.LocalEulerAngles = new Vector3(
+                0f,
+                0f,
+                _direction != InstanceDirection.Left ? _minAngle : HalfTurn - _maxAngle
+            );
     }
 
     private void SetMicroSling(bool state)

@@ -11,7 +11,7 @@ namespace Velmorak.UI;
 /// sling: the point with its guide lines, the cancel area and an arrow effect. It tells whether a touch ended
 /// on the cancel area.
 /// </summary>
-public sealed class UITouchPointViewer : UIBaseWindow
+public sealed class UITouchPointViewer : UIBaseWindow, IGallerySample
 {
     /// <summary>The text that the name of every cancel object contains.</summary>
     public const string TouchCancelString = "TouchCancel";
@@ -54,6 +54,14 @@ public sealed class UITouchPointViewer : UIBaseWindow
         _touchPointTransform = _touchPoint.Transform;
         _touchPointXTransform = _touchPointX.Transform;
         _touchPointYTransform = _touchPointY.Transform;
+    }
+
+    /// <summary>The aim in the middle of the field with the cancel button and the arrow.</summary>
+    public void FillSample()
+    {
+        SetEnable(true);
+        _touchCancelObj.SetActive(true);
+        _touchArrowEffectObj.SetActive(true);
     }
 
     /// <summary>Puts the point, with its guide lines, over a battle-world position.</summary>

@@ -68,7 +68,9 @@ public sealed partial class UIGameControlManager
         On<SetUnitInfoWindowEnableSubject>(s =>
             Root?.GetCharacterInofWindow(s.EntityGUID)?.SetUnitInfofWindowEnable(s.Active)
         );
-        On<SetBattleGroundUIEnableSubject>(s => Window<UIHUD>()?.GetCharacterWindow(s.EntityGUID)?.SetDisplay(s.Active));
+        On<SetBattleGroundUIEnableSubject>(s =>
+            Window<UIHUD>()?.GetCharacterWindow(s.EntityGUID)?.SetDisplay(s.Active)
+        );
         On<SetBulletBounceCountEnableSubject>(s => Window<UIHUD>()?.SetBounceCount(s.EntityGUID, s.Active, s.Count));
         On<SetProvokeSpecialSkillEnableSubject>(s =>
             Window<UIHUD>()?.SetProvokeSpecialSkill(s.EntityGUID, s.Active, s.RemainCount, s.TimePercent)
@@ -139,7 +141,9 @@ public sealed partial class UIGameControlManager
         On<SetSkillCountSubject>(SetSkillCount);
         On<SetShieldEnableSubject>(s => Window<UIShield>()?.SetShield(s.Active, s.Direction));
         On<SetTouchPositionSubject>(s => Window<UITouchPointViewer>()?.SetTouchPosition(s.WorldPosition));
-        On<SetTeamPaletteSubject>(s => Loaded<UITeamPalette>(GameUIParents.UXParent)?.SetTeamSlider(s.RedPercent, s.BluePercent));
+        On<SetTeamPaletteSubject>(s =>
+            Loaded<UITeamPalette>(GameUIParents.UXParent)?.SetTeamSlider(s.RedPercent, s.BluePercent)
+        );
         On<SetPowerGageSubject>(s => ClassicPanel?.SetPowerGage(s.Gage));
         On<SetMoveGageSubject>(s => ClassicPanel?.SetMoveGage(s.Gage));
         On<SetClassicDelaySubject>(s => ClassicPanel?.SetDelayText(s.Delay));
@@ -173,7 +177,9 @@ public sealed partial class UIGameControlManager
         On<SetSurvivalUpgradePointSubject>(SetSurvivalUpgradePoint);
         On<SetSurvivalOne2EightMarkSubject>(SetSurvivalOne2EightMark);
         On<SetSurvivalAPEffectSubject>(s => Window<UIHUD>()?.SetAPEffect(s.GUID, s.APCount));
-        On<SetSurvivalApKillEffectSubject>(s => Window<UIHUD>()?.SetAPKillEffect(s.TargetGUID, s.KillerGUID, s.APCount));
+        On<SetSurvivalApKillEffectSubject>(s =>
+            Window<UIHUD>()?.SetAPKillEffect(s.TargetGUID, s.KillerGUID, s.APCount)
+        );
         On<SetSurvivalPointKillEffectSubject>(s =>
             Window<UIHUD>()?.SetSurvivalPointEffect(s.TargetGUID, s.KillerGUID, s.SurvivalPoint)
         );

@@ -1,5 +1,5 @@
-using Velmorak.App;
 using System.Collections;
+using Velmorak.App;
 using Velmorak.Battle;
 
 namespace Velmorak.UI;

@@ -11,17 +11,17 @@ public sealed partial class UIGameControlManager
             Panel?.SetAP(subject.AP);
     }
 
+    /// <summary>The sling, made on first use with nothing shown until a unit of the player takes it.</summary>
     public void SetSlingUIEnable(SetSlingUIEnableSubject subject) =>
-        Loaded<UISling>(GameUIParents.UXParent)
-            ?.SetSlingUIEnable(
-                subject.EntityGUID,
-                subject.Active,
-                subject.MaxAngle,
-                subject.MinAngle,
-                subject.CharAngle,
-                subject.TargetPosition,
-                subject.InstanceDirection
-            );
+        (Window<UISling>() ?? Live(Root?.LoadGameUI<UISling>(GameUIParents.UXParent, false)))?.SetSlingUIEnable(
+            subject.EntityGUID,
+            subject.Active,
+            subject.MaxAngle,
+            subject.MinAngle,
+            subject.CharAngle,
+            subject.TargetPosition,
+            subject.InstanceDirection
+        );
 
     public void SetGameControllerEnable(SetGameControllerEnableSubject subject)
     {
@@ -93,7 +93,10 @@ public sealed partial class UIGameControlManager
     {
         if (EntityManager.Instance.FindEntity(subject.UID) is not { } shell)
             return;
-        if (EntityUtil.GetOwnerEntity(shell) is { } owner && CharacterManager.Instance.IsClientControlCharacter(owner.GUID))
+        if (
+            EntityUtil.GetOwnerEntity(shell) is { } owner
+            && CharacterManager.Instance.IsClientControlCharacter(owner.GUID)
+        )
             Window<UIGameBattleIndicator>()?.SetPeak();
     }
 

@@ -1,5 +1,5 @@
-using Velmorak.App;
 using System.Numerics;
+using Velmorak.App;
 using Velmorak.Battle;
 
 namespace Velmorak.UI;
@@ -75,7 +75,8 @@ public sealed partial class UIGameControlManager
         {
             SetSkipButton(false);
         }
-        UIGameUtile.GetCharacterEntity(controllTankID)
+        UIGameUtile
+            .GetCharacterEntity(controllTankID)
             ?.SetUserControlCharacterSling(power, angle, isFinish, isMicroSling, direction);
     }
 
@@ -208,11 +209,12 @@ public sealed partial class UIGameControlManager
     /// <summary>The action points reported by the control panel.</summary>
     public void SetActionPoint(int actionPoint)
     {
-        var placed = SkillControlType
-            is SkillControl.GearTouch
-                or SkillControl.Instance
-                or SkillControl.ShieldTouch
-                or SkillControl.PropTouch;
+        var placed =
+            SkillControlType
+                is SkillControl.GearTouch
+                    or SkillControl.Instance
+                    or SkillControl.ShieldTouch
+                    or SkillControl.PropTouch;
         if (actionPoint == 0 && GameActionPoint != 0 && placed)
         {
             // The points ran out in the middle of a placement: the turn ends after the top indicator's delay.
@@ -245,7 +247,8 @@ public sealed partial class UIGameControlManager
 
     public int GetSelectItemAP() => Panel?.GetSelectItemInfo()?.GetSkillInfo().AP ?? 0;
 
-    public void SetEmoticon(int id, uint unitGUID, uint targetUnitGUID) => SetEmoticonUnit(unitGUID, targetUnitGUID, id);
+    public void SetEmoticon(int id, uint unitGUID, uint targetUnitGUID) =>
+        SetEmoticonUnit(unitGUID, targetUnitGUID, id);
 
     public void SetEmoticonUnit(uint unitGUID, uint targetGUID, int id)
     {

@@ -55,7 +55,8 @@ public sealed partial class UIGameControlManager
         }
     }
 
-    public void SetDamageSubject(SetDamageSubjectSubject subject) => SetGameMessage(subject.BattlePointEffect._message ?? string.Empty);
+    public void SetDamageSubject(SetDamageSubjectSubject subject) =>
+        SetGameMessage(subject.BattlePointEffect._message ?? string.Empty);
 
     public void SetProcessInfoEvent(SetProcessInfoEventSubject subject)
     {

@@ -1,6 +1,6 @@
-using Velmorak.App;
 using System.Collections;
 using System.Globalization;
+using Velmorak.App;
 using Velmorak.Battle;
 using VX.Log;
 

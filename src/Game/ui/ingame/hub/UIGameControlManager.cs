@@ -13,7 +13,8 @@ public sealed partial class UIGameControlManager
     : MonoSingleton<UIGameControlManager>,
         IDestructible,
         IAppearable,
-        IBattleGameEvent
+        IBattleGameEvent,
+        IBattleClear
 {
     /// <summary>The target of the acting-unit marker that means no unit.</summary>
     public const uint NoTarget = uint.MaxValue;
@@ -86,7 +87,8 @@ public sealed partial class UIGameControlManager
 
     private static BaseCameraHandler Camera => CameraManager.Instance.GameCameraHandler;
 
-    private static GameUIRootController? Root => GameUIRootController.IsInstance() ? GameUIRootController.Instance : null;
+    private static GameUIRootController? Root =>
+        GameUIRootController.IsInstance() ? GameUIRootController.Instance : null;
 
     // A destroyed window compares equal to null but is not null; the helpers answer a plain null for it, so
     // that the handlers may use the null-conditional forms.
@@ -130,7 +132,10 @@ public sealed partial class UIGameControlManager
             }
             catch (Exception exception)
             {
-                Log4NetManager.LogError(typeof(UIGameControlManager), HandlerFailedLog + typeof(T).Name + " " + exception);
+                Log4NetManager.LogError(
+                    typeof(UIGameControlManager),
+                    HandlerFailedLog + typeof(T).Name + " " + exception
+                );
             }
         });
 

@@ -1,5 +1,5 @@
-using Velmorak.Engine.Templates;
 using System.Globalization;
+using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 
@@ -104,5 +104,13 @@ public sealed class APController : Behaviour
     {
         if (_apBar != null)
             _apBar.SceneObject.SetActive(display);
+    }
+
+    /// <summary>The gauge at some points, without telling the hub: for samples.</summary>
+    public void ShowSample(float ap)
+    {
+        _apBarSub.FillAmount = ap / MaxAP;
+        _apBar.Value = MathF.Ceiling(ap) / MaxAP;
+        _txtAp.Text = ((int)ap).ToString(CultureInfo.InvariantCulture);
     }
 }

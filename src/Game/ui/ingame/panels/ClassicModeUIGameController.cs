@@ -106,8 +106,7 @@ public class ClassicModeUIGameController : UIGameController
 
     public override void Init()
     {
-        _skillItem.SetActive(false);
-        _Item.SetActive(false);
+        HideSlotTemplates();
         _firstXPos = PowerBarStart;
         _intervalXValue = PowerBarLength;
         SetDelayText(0);
@@ -261,7 +260,8 @@ public class ClassicModeUIGameController : UIGameController
         var d = _defaultPosition - finger;
         if (d.LengthSquared() > PadDeadZone)
         {
-            var angle = ManagedMath.Atan2(finger.Y - _defaultPosition.Y, finger.X - _defaultPosition.X) * (180f / MathF.PI);
+            var angle =
+                ManagedMath.Atan2(finger.Y - _defaultPosition.Y, finger.X - _defaultPosition.X) * (180f / MathF.PI);
             var chosen = DirectionOf(angle);
             if (chosen == _direction)
                 return;

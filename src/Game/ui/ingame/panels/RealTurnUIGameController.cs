@@ -1,5 +1,5 @@
-using Velmorak.Engine.Templates;
 using Velmorak.Battle;
+using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;

@@ -1,6 +1,6 @@
-using Velmorak.Engine.Templates;
 using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;

@@ -1,8 +1,8 @@
-using Velmorak.Engine.Templates;
 using System.Numerics;
 using Velmorak.Battle;
-using VX.Card;
+using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using VX.Card;
 
 namespace Velmorak.UI;
 
@@ -165,7 +165,8 @@ public sealed class SurvivalModeUIGameController : RealTurnUIGameController
         if (CardManager.Instance.GetCardInfo(info.SkillId) is not { } card)
             return;
         if (_imgItemSlotOutline != null)
-            _imgItemSlotOutline.SpriteName = OutlinePrefix + card.RearRank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _imgItemSlotOutline.SpriteName =
+                OutlinePrefix + card.RearRank.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_itemMaxObj != null)
             _itemMaxObj.SetActive(info.MaxItemCount == 1);
         if (_imgItemCount != null)
@@ -261,7 +262,10 @@ public sealed class SurvivalModeUIGameController : RealTurnUIGameController
         SetItemState(number, SkillState.DisabledControl, entry.SkillControlType == (int)SkillControlType.passive);
         SetItemState(number, SkillState.Exhausted, false);
         SetItemState(number, SkillState.CoolTime, false);
-        if (UIGameUtile.GetMyCharacter() is { } mine && mine.GetComponent<SkillComponent>()?.FindSkillSlot(entry.SkillId) is { } skill)
+        if (
+            UIGameUtile.GetMyCharacter() is { } mine
+            && mine.GetComponent<SkillComponent>()?.FindSkillSlot(entry.SkillId) is { } skill
+        )
         {
             SetItemState(number, SkillState.Exhausted, skill.IsExhausted);
             SetItemState(number, SkillState.CoolTime, skill.IsCoolTime);

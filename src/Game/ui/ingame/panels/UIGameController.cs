@@ -1,7 +1,7 @@
-using Velmorak.Engine.Templates;
 using System.Collections;
 using Velmorak.Battle;
 using Velmorak.Engine.Animation;
+using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 
@@ -13,7 +13,7 @@ namespace Velmorak.UI;
 /// announces things; the template binds its buttons to the press and release operations, which become
 /// requests to the character manager. One subclass serves each family of modes.
 /// </summary>
-public abstract class UIGameController : UIBaseWindow
+public abstract class UIGameController : UIBaseWindow, IGallerySample
 {
     public const int NoAPMoveString = 100060;
     public const int EmptySlotString = 100068;
@@ -41,11 +41,12 @@ public abstract class UIGameController : UIBaseWindow
         Death = 2,
     }
 
-    [Bound]
-    protected SceneObject _skillItem = null!;
+    /// <summary>The slot copied for each skill; without one in the template, a copy of the slot's own template.</summary>
+    [Bound(Optional = true)]
+    protected SceneObject? _skillItem;
 
-    [Bound]
-    protected SceneObject _Item = null!;
+    [Bound(Optional = true)]
+    protected SceneObject? _Item;
 
     [Bound(Optional = true)]
     protected TweenPosition? _tweenGameController;
@@ -105,10 +106,33 @@ public abstract class UIGameController : UIBaseWindow
 
     protected static UIGameControlManager Hub => UIGameControlManager.Instance;
 
+    public const string SlotTemplate = nameof(UIItemSkillSlot);
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        if (_skillItem == null)
+            _skillItem = SlotCopy();
+        if (_Item == null)
+            _Item = SlotCopy();
         Init();
+    }
+
+    private SceneObject? SlotCopy()
+    {
+        if (UIManager.Instance.LoadWindowUI(SlotTemplate) is not { } template)
+            return null;
+        var copy = template.Instantiate(CachedTransform);
+        copy.SetActive(false);
+        return copy;
+    }
+
+    protected void HideSlotTemplates()
+    {
+        if (_skillItem != null)
+            _skillItem.SetActive(false);
+        if (_Item != null)
+            _Item.SetActive(false);
     }
 
     protected override void OnStart()
@@ -120,8 +144,7 @@ public abstract class UIGameController : UIBaseWindow
     public virtual void Init()
     {
         SetBlockEnable(false, BlockType.All);
-        _skillItem.SetActive(false);
-        _Item.SetActive(false);
+        HideSlotTemplates();
         _autoBlock.SetActive(false);
         SetNotControlEffect(false);
     }
@@ -150,7 +173,7 @@ public abstract class UIGameController : UIBaseWindow
     /// <summary>Refreshes the slot of that number, or makes it from the row's template when the row has room.</summary>
     private void AddOrRefreshSlot(
         SortedDictionary<int, UIItemSkillSlot> slots,
-        SceneObject template,
+        SceneObject? template,
         UIGrid grid,
         SlotType kind,
         int slot,
@@ -343,7 +366,10 @@ public abstract class UIGameController : UIBaseWindow
 
     public void SetSimpleMessage(string text, CharacterActiveType type)
     {
-        if (_simpleCharacterMessage != null && (type == CharacterActiveType.Death || _type != CharacterActiveType.Death))
+        if (
+            _simpleCharacterMessage != null
+            && (type == CharacterActiveType.Death || _type != CharacterActiveType.Death)
+        )
             _simpleCharacterMessage.Text = text;
     }
 
@@ -383,7 +409,10 @@ public abstract class UIGameController : UIBaseWindow
     /// <summary>The cover's own button: toggles the option back through the top strip's auto button.</summary>
     public void OnBTNOffAutoPlay()
     {
-        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>() is { } top)
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>() is { } top
+        )
             top.OnBTNAuto();
     }
 
@@ -410,4 +439,35 @@ public abstract class UIGameController : UIBaseWindow
 
     /// <summary>Bound to the end of the gauge's point tween.</summary>
     public void EndApEffect() => _apController?.EndApEffect();
+
+    /// <summary>A unit's row as the battle starts: three skills, two items and six points.</summary>
+    public virtual void FillSample()
+    {
+        string[] icons = ["skill_icon_noimage", "skill_icon_noimage", "skill_icon_noimage"];
+        for (var i = 0; i < icons.Length; i++)
+            SetSkillIcon(
+                i,
+                new UISkillInfo
+                {
+                    SkillId = i + 1,
+                    IconName = icons[i],
+                    AP = i + 2,
+                    SkillControlType = 0,
+                }
+            );
+        for (var i = 0; i < 2; i++)
+            SetItemIcon(
+                i,
+                new UISkillInfo
+                {
+                    SkillId = 100 + i,
+                    IconName = icons[0],
+                    AP = 1,
+                    SkillCount = 2,
+                }
+            );
+        _apController?.ShowSample(SampleAP);
+    }
+
+    public const float SampleAP = 6.4f;
 }

@@ -24,7 +24,10 @@ public sealed class UIScreenAnchor : Behaviour
 
     private void Place(bool force)
     {
-        var (width, height) = ScreenFit.FullScreen(Runtime.Current.Host.Screen.Width, Runtime.Current.Host.Screen.Height);
+        var (width, height) = ScreenFit.FullScreen(
+            Runtime.Current.Host.Screen.Width,
+            Runtime.Current.Host.Screen.Height
+        );
         var screen = new Vector2(width, height);
         if (!force && screen == _placedFor)
             return;
@@ -35,10 +38,12 @@ public sealed class UIScreenAnchor : Behaviour
     /// <summary>The local position, around the window's centre, for a side and offset on a screen of that size.</summary>
     public static Vector3 PositionFor(string side, Vector2 offset, Vector2 screen)
     {
-        var x = side.EndsWith("left", StringComparison.Ordinal) ? -screen.X / 2f + offset.X
+        var x =
+            side.EndsWith("left", StringComparison.Ordinal) ? -screen.X / 2f + offset.X
             : side.EndsWith("right", StringComparison.Ordinal) ? screen.X / 2f - offset.X
             : offset.X;
-        var y = side.StartsWith("top", StringComparison.Ordinal) ? screen.Y / 2f - offset.Y
+        var y =
+            side.StartsWith("top", StringComparison.Ordinal) ? screen.Y / 2f - offset.Y
             : side.StartsWith("bottom", StringComparison.Ordinal) ? -screen.Y / 2f + offset.Y
             : offset.Y;
         return new Vector3(x, y, 0f);

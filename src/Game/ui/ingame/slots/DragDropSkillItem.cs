@@ -132,7 +132,10 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
             case SkillControlType.touch:
                 OnSkillSelect();
                 hub.OnForcePressTouchController();
-                hub.SetSkillTouchPosition(camera.GetTouchToWorldPosition(0f, 0f), UIGameControlManager.TouchState.Start);
+                hub.SetSkillTouchPosition(
+                    camera.GetTouchToWorldPosition(0f, 0f),
+                    UIGameControlManager.TouchState.Start
+                );
                 break;
             case SkillControlType.sling:
                 OnSkillSelectByDrag();
@@ -247,7 +250,12 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
             var tooltip = ToolTip;
             if (tooltip != null)
             {
-                tooltip.SetToolTip(_skillInfo.ToolTip1, _skillInfo.ToolTip2, _skillInfo.ToolTip3, _skillInfo.SkillLevel);
+                tooltip.SetToolTip(
+                    _skillInfo.ToolTip1,
+                    _skillInfo.ToolTip2,
+                    _skillInfo.ToolTip3,
+                    _skillInfo.SkillLevel
+                );
                 tooltip.SetDisplay(true);
             }
             yield break;

@@ -129,7 +129,12 @@ public sealed partial class UIItemSkillSlot
         HudTween.PlayFromStart(_slotTweenPosition);
         if (_skillUseType != SkillControlType.active || NameText(_uiSkillInfo) is not { } name)
             return;
-        var message = string.Format(CultureInfo.InvariantCulture, SelectMessageFormat, name, GameStrings.Get(UseSkillText));
+        var message = string.Format(
+            CultureInfo.InvariantCulture,
+            SelectMessageFormat,
+            name,
+            GameStrings.Get(UseSkillText)
+        );
         Hub?.SetGameSystemMessage(message, MessageSeconds, UIGameMessage.SpecialMessageType.None);
     }
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Velmorak.Battle;
-using VX.Card;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
+using VX.Card;
 
 namespace Velmorak.UI;
 

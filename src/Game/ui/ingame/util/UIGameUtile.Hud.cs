@@ -17,7 +17,8 @@ public static partial class UIGameUtile
     public static bool IsObserving() => GameModeManager.Instance.IsObserver();
 
     /// <summary>The local client player's entity, 0 when there is none.</summary>
-    public static uint GetMyEntityGUID() => GamePlayerManager.IsNull() ? 0u : GamePlayerManager.Instance.GetClientPlayerGUID();
+    public static uint GetMyEntityGUID() =>
+        GamePlayerManager.IsNull() ? 0u : GamePlayerManager.Instance.GetClientPlayerGUID();
 
     /// <summary>Whether an entity (a unit's owner player, with <paramref name="isTankGUID"/>) is on the local team.</summary>
     public static bool IsMyTeam(uint guid, bool isTankGUID)

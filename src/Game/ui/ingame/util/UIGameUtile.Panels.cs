@@ -19,7 +19,6 @@ public static partial class UIGameUtile
     public const string Lose = "lose";
     public const int BirthDayLength = 8;
 
-
     public static Entity? GetPlayerEntity(long uid) =>
         GamePlayerManager.IsNull() ? null : GamePlayerManager.Instance.FindServerPlayerEntity(uid);
 

@@ -7,7 +7,8 @@ namespace Velmorak.Game.Tests.Effects;
 public sealed class EffectDirectionTests : IDisposable
 {
     // A picture of the packed templates, a sound, and one that no template has.
-    private const string Spark = """<Item ID="0" ResourceType="effect" FileName="fx_hit_spark" SubordinateType="False"/>""";
+    private const string Spark =
+        """<Item ID="0" ResourceType="effect" FileName="fx_hit_spark" SubordinateType="False"/>""";
 
     private readonly EffectsWorld _world = new();
 
@@ -22,6 +23,11 @@ public sealed class EffectDirectionTests : IDisposable
             """<Effect Name="pair" Duration="2" MaxCount="5">"""
                 + Spark
                 + """<Item ID="1" ResourceType="effect" FileName="no_such_template"/>"""
+                + "</Effect>",
+            """<Effect Name="muzzle" Duration="2" MaxCount="5">"""
+                + """<Item ID="0" ResourceType="effect" FileName="fx_muzzle_flash" SocketToAttach="p_fire" OffsetPositionX="4"/>"""
+                + """<Item ID="1" ResourceType="effect" FileName="fx_hit_spark" SocketToAttach="p_fire" CoordinateType="stamp"/>"""
+                + """<Item ID="2" ResourceType="effect" FileName="fx_hit_spark" SocketToAttach="no_such_bone" OffsetPositionX="9"/>"""
                 + "</Effect>",
             """<Effect Name="stamp" Duration="3" MaxCount="5" IsStamp="true" StampDelay="10">"""
                 + """<Item ID="0" ResourceType="effect" FileName="fx_smoke_puff" SubordinateType="False"/>"""
@@ -75,6 +81,8 @@ public sealed class EffectDirectionTests : IDisposable
         var owner = EffectsWorld.Owner();
         var first = Effects.CreateDirectionEffect(0, owner.GUID, 1f, false)!;
         var second = Effects.CreateDirectionEffect(0, owner.GUID, 1f, false)!;
+        // Made between ticks, as at the end of one: the next tick runs, and the one after starts without it.
+        _world.Tick();
         Assert.True(EffectsWorld.Alive(first.GUID));
         _world.Tick();
         Assert.False(EffectsWorld.Alive(first.GUID));
@@ -88,14 +96,23 @@ public sealed class EffectDirectionTests : IDisposable
         var owner = EffectsWorld.Owner();
         var seen = new HashSet<string>();
         for (var i = 0; i < 40; i++)
-            seen.Add(EffectsWorld.Items(Effects.CreateDirectionEffect(1, owner.GUID, 1f, false)!)[0].GetComponent<EffectInfoComponent>()!.ItemTable!.FileName);
+            seen.Add(
+                EffectsWorld
+                    .Items(Effects.CreateDirectionEffect(1, owner.GUID, 1f, false)!)[0]
+                    .GetComponent<EffectInfoComponent>()!
+                    .ItemTable!.FileName
+            );
         Assert.Equal(["fx_glow_burst", "fx_hit_spark", "fx_smoke_puff"], seen.Order());
         Assert.All(
             Enumerable.Range(0, 5),
-            _ => Assert.Equal(
-                "fx_hit_spark",
-                EffectsWorld.Items(Effects.CreateDirectionEffect(2, owner.GUID, 1f, false)!)[0].GetComponent<EffectInfoComponent>()!.ItemTable!.FileName
-            )
+            _ =>
+                Assert.Equal(
+                    "fx_hit_spark",
+                    EffectsWorld
+                        .Items(Effects.CreateDirectionEffect(2, owner.GUID, 1f, false)!)[0]
+                        .GetComponent<EffectInfoComponent>()!
+                        .ItemTable!.FileName
+                )
         );
     }
 
@@ -136,7 +153,7 @@ public sealed class EffectDirectionTests : IDisposable
     public void AStampedDirectionMakesItsItemsAgainWhileItsOwnerLivesAndEndsWhenTheyHavePlayedOut()
     {
         var owner = EffectsWorld.Owner();
-        var direction = Effects.CreateDirectionEffect(3, owner.GUID, 1f, false)!;
+        var direction = Effects.CreateDirectionEffect(4, owner.GUID, 1f, false)!;
         var info = direction.GetComponent<DirectionInfoComponent>()!;
         // A puff lasts longer than the stamp's interval, so the puffs overlap and the direction stays.
         var made = new HashSet<uint>(info.EffectItemList!);
@@ -186,5 +203,28 @@ public sealed class EffectDirectionTests : IDisposable
         Assert.Equal(guid, next.GUID);
         var item = EffectsWorld.Items(Effects.CreateDirectionEffect(2, next.GUID, 1f, false)!)[0];
         Assert.Equal(1f, item.GetComponent<SkeletonComponent>()!.GetRendererAlpha());
+    }
+
+    [Fact]
+    public void AnItemOnABoneRidesItOrTakesItsAngleOnceAndAMissingBoneLeavesItOnTheOwner()
+    {
+        var owner = EffectsWorld.Owner(400, 100);
+        owner.GetComponent<TransformComponent>()!.Angle = 20f;
+        var body = new Engine.Objects.SceneObject("Unit").AddBehaviour<Engine.Skeletons.SkeletonAnimation>();
+        body.SetSkeleton(Presentation.PresentationWorld.SampleSkeleton);
+        owner.AddComponent<RenderComponent>().Initialize(body.Transform);
+        var skeleton = owner.AddComponent<SkeletonComponent>().Initialize(body);
+        var bone = skeleton.FindBone("p_fire")!;
+        var muzzle = SkeletonComponent.GetBonePoint(owner, bone);
+        var items = EffectsWorld.Items(Effects.CreateDirectionEffect(3, owner.GUID, 1f, false)!);
+        var riding = items[0].GetComponent<BoneFollowComponent>()!;
+        Assert.Equal(("p_fire", owner.GUID), (riding.BoneName, riding.FollowEntityGUID));
+        Assert.Same(bone, riding.BoneInstance);
+        Assert.Equal(muzzle + new Point(4, 0), items[0].GetComponent<TransformComponent>()!.Position);
+        Assert.Null(items[1].GetComponent<BoneFollowComponent>());
+        Assert.Equal(20f, items[1].GetComponent<TransformComponent>()!.Angle);
+        Assert.Equal(new Point(400, 100), items[2].GetComponent<TransformComponent>()!.Position);
+        // Carried items are the owner's children and go with it.
+        Assert.Contains(items[0].GUID, owner.GetComponent<TransformComponent>()!.Childs);
     }
 }

@@ -67,12 +67,22 @@ public sealed class EffectPreloadTests : IDisposable
     [Fact]
     public void ANameThatWasNeverListedStillSpawnsAndIsLoadedOnce()
     {
-        var first = GameObjectPoolManager.Instance.SpawnEffectPrefab("fx_smoke_puff", System.Numerics.Vector3.Zero, null);
+        var first = GameObjectPoolManager.Instance.SpawnEffectPrefab(
+            "fx_smoke_puff",
+            System.Numerics.Vector3.Zero,
+            null
+        );
         Assert.NotNull(first);
         Assert.Contains("fx_smoke_puff", _world.Pool.TemplateNames);
-        var second = GameObjectPoolManager.Instance.SpawnEffectPrefab("fx_smoke_puff", System.Numerics.Vector3.Zero, null);
+        var second = GameObjectPoolManager.Instance.SpawnEffectPrefab(
+            "fx_smoke_puff",
+            System.Numerics.Vector3.Zero,
+            null
+        );
         Assert.NotSame(first, second);
         Assert.Single(_world.Pool.TemplateNames, name => name == "fx_smoke_puff");
-        Assert.Null(GameObjectPoolManager.Instance.SpawnEffectPrefab("no_such_template", System.Numerics.Vector3.Zero, null));
+        Assert.Null(
+            GameObjectPoolManager.Instance.SpawnEffectPrefab("no_such_template", System.Numerics.Vector3.Zero, null)
+        );
     }
 }

@@ -53,7 +53,9 @@ public sealed class EffectStateTests : IDisposable
     public void AOneShotLivesForItsAnimationAndASoundForItsClipAndBothEndATickAfterDestroy()
     {
         var spark = Item(1);
-        var frames = spark.GetComponent<SkeletonComponent>()!.FindAnimationFrame(EffectSpineClampState.EffectAnimationName);
+        var frames = spark
+            .GetComponent<SkeletonComponent>()!
+            .FindAnimationFrame(EffectSpineClampState.EffectAnimationName);
         Assert.True(frames > 0);
         // One update to leave Create, the length plus one in Idle, one in Destroy, then removal.
         Assert.Equal(frames + 4, TicksToRemoval(spark));
@@ -83,7 +85,10 @@ public sealed class EffectStateTests : IDisposable
         _world.Tick(200);
         Assert.True(EffectsWorld.Alive(hum.GUID));
         Assert.True(EffectsWorld.Alive(glow.GUID));
-        Assert.Equal(EffectSpineLoopState.EffectAnimationName, glow.GetComponent<SkeletonComponent>()!.GetAnimationName());
+        Assert.Equal(
+            EffectSpineLoopState.EffectAnimationName,
+            glow.GetComponent<SkeletonComponent>()!.GetAnimationName()
+        );
         Assert.True(glow.GetComponent<SkeletonComponent>()!.IsLoop());
         // Nine seconds of direction, then its items go with it.
         _world.Tick(80);

@@ -33,9 +33,13 @@ public sealed class EffectsWorld : IDisposable
 
     public static EffectEntityManager Effects => EffectEntityManager.Instance;
 
-    /// <summary>An effect table of the given entries, each an "Effect" element.</summary>
-    public static void LoadTable(params string[] effects) =>
-        Effects.SetEffectTable(Document("effect_define", "<Effects>" + string.Concat(effects) + "</Effects>"));
+    /// <summary>An effect table of the given entries, each an "Effect" element, with its keys.</summary>
+    public static void LoadTable(params string[] effects)
+    {
+        var document = Document("effect_define", "<Effects>" + string.Concat(effects) + "</Effects>");
+        Effects.SetEffectTable(document);
+        Effects.EffectTableData.ParseMapping(document);
+    }
 
     /// <summary>The authored effect and unit state effect tables, as the in-game table load hands them over.</summary>
     public static void LoadAuthoredTables()

@@ -62,7 +62,9 @@ public sealed class ExplosionEffectTests : IDisposable
         [
             .. EntityManager
                 .Instance.GetAllEntities()
-                .Where(e => e.GetComponent<DirectionInfoComponent>()?.TableId == Effects.FindEffectMappingId("explosion_small")),
+                .Where(e =>
+                    e.GetComponent<DirectionInfoComponent>()?.TableId == Effects.FindEffectMappingId("explosion_small")
+                ),
         ];
 
     [Fact]
@@ -73,11 +75,20 @@ public sealed class ExplosionEffectTests : IDisposable
         _world.Tick(3);
         var blast = Assert.Single(Blasts());
         var items = EffectsWorld.Items(blast);
-        var picture = Assert.Single(items, i => i.GetComponent<EffectInfoComponent>()!.ItemTable!.ResourceType == EffectItemType.effect);
+        var picture = Assert.Single(
+            items,
+            i => i.GetComponent<EffectInfoComponent>()!.ItemTable!.ResourceType == EffectItemType.effect
+        );
         Assert.Equal(new Point(500, 190), picture.GetComponent<TransformComponent>()!.Position);
         Assert.Equal("fx_explosion", picture.GetComponent<SkeletonComponent>()!.SpineRenderer!.SkeletonData!.Name);
-        Assert.Equal(EffectSpineClampState.EffectAnimationName, picture.GetComponent<SkeletonComponent>()!.GetAnimationName());
-        Assert.Contains(items, i => i.GetComponent<EffectInfoComponent>()!.ItemTable!.ResourceType == EffectItemType.audio);
+        Assert.Equal(
+            EffectSpineClampState.EffectAnimationName,
+            picture.GetComponent<SkeletonComponent>()!.GetAnimationName()
+        );
+        Assert.Contains(
+            items,
+            i => i.GetComponent<EffectInfoComponent>()!.ItemTable!.ResourceType == EffectItemType.audio
+        );
         Assert.True(SoundManager.Instance.EffectAudioSource.Mixer.ActiveVoices > voices);
         Assert.Equal(1, Effects.GetOutlineCount());
         Assert.False(StageWorld.Terrain.IsTerrainStatic(500, 190));
@@ -109,5 +120,23 @@ public sealed class ExplosionEffectTests : IDisposable
         GoOff(shell.GUID, 500);
         _world.Tick(3);
         Assert.Single(Blasts());
+    }
+
+    [Fact]
+    public void TheAimPreviewIsADottedLineThroughItsPoints()
+    {
+        var line = Effects.CreateDirectionEffect(
+            Effects.FindEffectMappingId(PreviewLineComponent.PreviewLineEffect),
+            _shell.GUID,
+            1f,
+            passReenter: true
+        )!;
+        var draw = line.GetComponent<LineDrawComponent>()!;
+        draw.SetDrawNodeType(LineController.NodeType.Point);
+        draw.SetPoints([new Point(100, 300), new Point(300, 420), new Point(500, 300)]);
+        _world.Tick();
+        var controller = draw.Controller!;
+        Assert.NotNull(controller.MainMaterial);
+        Assert.NotEmpty(controller.Triangles);
     }
 }

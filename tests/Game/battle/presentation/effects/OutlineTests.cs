@@ -64,7 +64,11 @@ public sealed class OutlineTests : IDisposable
     {
         var orders = new List<int>();
         for (var i = 0; i < 902; i++)
-            orders.Add(Outline(Lay(limited: false, indestructibleOrder: i % 2 == 1)).GetComponent<RenderComponent>()!.Renderer!.SortingOrder);
+            orders.Add(
+                Outline(Lay(limited: false, indestructibleOrder: i % 2 == 1))
+                    .GetComponent<RenderComponent>()!
+                    .Renderer!.SortingOrder
+            );
         Assert.Equal([100, 1101, 102], orders.Take(3));
         Assert.Equal([1000, 1100], orders.Skip(900));
         var renderer = Outline(Lay(limited: false)).GetComponent<RenderComponent>()!.Renderer!;
@@ -72,14 +76,16 @@ public sealed class OutlineTests : IDisposable
     }
 
     [Fact]
-    public void OnAReversedScreenTheOutlineIsMirroredAndTurned()
+    public void OnAReversedScreenTheOutlineIsMirroredAndTurnedAboutTheUpright()
     {
         GameModeManager.Instance.SetReverseScreen(true);
         try
         {
             var guid = Lay(limited: true, x: 500);
             var decal = Outline(guid).GetComponent<RenderComponent>()!.ThisTransform!;
-            Assert.Equal(-5f, decal.LocalPosition.X, 3);
+            var world = StageWorld.Stage.PointToVector(500, 150);
+            Assert.NotEqual(0f, world.X);
+            Assert.Equal(-world.X, decal.LocalPosition.X, 3);
             Assert.Equal(180f, decal.LocalEulerAngles.Y, 3);
         }
         finally

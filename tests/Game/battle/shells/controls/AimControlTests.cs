@@ -53,6 +53,9 @@ public sealed class AimControlTests : IDisposable
         CharacterManager.Instance.SetFocusedUnit(own.GUID);
         Character.ControlPanelType = () => panel;
         Assert.True(own.SelectSkill(SkillManager.FindSkillMappingId("skill_cannon")));
+        // The local player's aim brings up the unit's avatar, which plays the shot from then on.
+        if (Character.GetAnimationTargetEntity(own) is { } avatar && avatar != own)
+            UnitSkeleton.Attach(avatar);
         return own;
     }
 
@@ -97,10 +100,104 @@ public sealed class AimControlTests : IDisposable
         }
         Assert.Single(_explosions);
         Assert.InRange(_explosions[0].x, predicted.At.x - 4, predicted.At.x + 4);
-        Assert.False(StageTerrainSurface.Instance.IsTerrain(_explosions[0].x, _explosions[0].y - 5), "a crater opens");
         _world.Tick(60);
+        Assert.False(StageTerrainSurface.Instance.IsTerrain(_explosions[0].x, _explosions[0].y - 5), "a crater opens");
         Assert.Single(_explosions);
         Assert.Equal(1, shots);
         Assert.False(EntityUtil.HasSkillControlComponentByAll(own), "the aim ends with the shot");
+    }
+
+    [Fact]
+    public void Touches_above_beyond_and_behind_the_unit_keep_the_aim_inside_its_limits()
+    {
+        var own = AimingUnit(GameControlType.Touch);
+        var touch = own.GetComponent<ShellTouchControlComponent>()!;
+        var fire = CharacterWorld.Position(own) + own.GetComponent<ShellCartridgeComponent>()!.LocalFirePoint;
+
+        // Straight above the fire point: the weakest shot, straight up, kept only where the unit may fire so high.
+        own.SetUserControlCharacterTouchSling(World(fire + new Point(0, 200)), true, false);
+        Assert.Equal(90f, touch.Angle);
+        Assert.Equal(own.FireMaxAngle >= 90f ? 1f : 0f, touch.Power);
+
+        // A second touch in the same tick is not taken; the finger's lift always is.
+        own.SetUserControlCharacterTouchSling(World(fire + new Point(300, 50)), false, false);
+        Assert.Equal(90f, touch.Angle);
+
+        // Far past the area's ellipse the touch is pulled back onto it, along its direction.
+        _world.Tick();
+        var far = new Point(4000, 1000);
+        var revised = touch.GetReviseTouchVector(far);
+        var size = touch.TouchArea.GetTouchAreaSize;
+        Assert.True(Point.Distance(Point.zero, revised) < Point.Distance(Point.zero, far));
+        Assert.InRange(revised.x, 0, size.x / 2);
+        Assert.InRange(revised.y, 0, size.y / 2);
+
+        // Well behind a unit on the ground, the touch turns it round a tick later.
+        _world.Tick();
+        own.SetUserControlCharacterTouchSling(World(fire + new Point(-300, 60)), false, false);
+        Assert.Equal(InstanceDirection.Right, Body(own).Direction);
+        _world.Tick(2);
+        Assert.Equal(InstanceDirection.Left, Body(own).Direction);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 90f)]
+    [InlineData(-90f, -90f)]
+    public void The_fan_angle_meets_the_square_at_the_axes(float angle, float expected)
+    {
+        var own = AimingUnit(GameControlType.Touch);
+        var area = own.GetComponent<ShellTouchControlComponent>()!.TouchArea;
+        Assert.Equal(expected, area.GetTouchAreaAngle(angle), 3);
+    }
+
+    [Fact]
+    public void A_sling_pull_scales_to_the_sling_reach_and_a_left_pull_mirrors_the_angle()
+    {
+        var own = AimingUnit(GameControlType.Sling);
+        var sling = own.GetComponent<ShellControlComponent>()!;
+        var cartridge = own.GetComponent<ShellCartridgeComponent>()!;
+        var marks = new List<Vector2>();
+        GameEventManager.Instance.AddObserver<ReceiveSlingEventSubject>(ev => marks.Add(ev.Position));
+
+        own.SetUserControlCharacterSling(0.5f, 40f, false, false, InstanceDirection.Right);
+        Assert.Equal(0.5f * cartridge.GetSlingShellDistance(), sling.Power, 3);
+        Assert.Equal((40f, 40f), (sling.Angle, cartridge.Angle));
+        Assert.Single(marks);
+        Assert.True(marks[0].X > 0f && marks[0].Y > 0f);
+
+        // Pulled the other way: the unit turns, and the sling's angle is read in its new facing.
+        _world.Tick(3);
+        own.SetUserControlCharacterSling(0.5f, 150f, false, false, InstanceDirection.Left);
+        Assert.Equal(InstanceDirection.Left, cartridge.Direction);
+        _world.Tick(2);
+        own.SetUserControlCharacterSling(0.5f, 150f, false, false, InstanceDirection.Left);
+        Assert.Equal(30f, sling.Angle, 3);
+
+        // Let go without pull: no shot, the skill is dropped.
+        _world.Tick();
+        own.SetUserControlCharacterSling(0f, 150f, true, false, InstanceDirection.Left);
+        Assert.Null(own.GetComponent<SkillComponent>()!.SelectedSkillSlot);
+        _world.Tick(IngameUtil.GetDelayTick() - IngameUtil.GetCurrentTick() + 2);
+        Assert.Empty(ShellManager.Instance.Shells);
+    }
+
+    private static TransformComponent Body(Character unit) =>
+        Character.GetAnimationTargetEntity(unit)!.GetComponent<TransformComponent>()!;
+
+    [Fact]
+    public void A_summon_fan_takes_its_radius_and_angles_only_for_a_known_skill()
+    {
+        var own = AimingUnit(GameControlType.Touch);
+        var area = new SummonTouchControlArea();
+        area.SetTouchArea(own.GUID, SkillManager.InvalidSkillId, 150.7f, 240f, 300f);
+        Assert.Equal(Point.zero, area.GetTouchAreaSize);
+        area.SetTouchArea(own.GUID, SkillManager.FindSkillMappingId("skill_cannon"), 150.7f, 240f, 300f);
+        Assert.Equal(
+            (new Point(150, 150), 240f, 300f),
+            (area.GetTouchAreaSize, area.GetTouchAreaMinAngle, area.GetTouchAreaMaxAngle)
+        );
+        area.Clear();
+        Assert.True(area.TouchArea == null);
     }
 }

@@ -40,6 +40,7 @@ public sealed class SimulationHashTests : IDisposable
         var start = SimulationHash.Of();
 
         EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID())!.AddComponent<TransformComponent>();
+        unit.AddComponent<SkillControlComponent>();
         Assert.Equal(start, SimulationHash.Of());
 
         unit.GetComponent<TransformComponent>()!.SetPosition(101, 200);

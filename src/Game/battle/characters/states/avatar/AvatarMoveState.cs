@@ -1,8 +1,9 @@
 namespace Velmorak.Battle;
 
 /// <summary>
-/// The avatar walks at once while this client holds the move, showing the unit's walk, and every command delay
-/// it tells the other clients where it is with a move sync, which keeps the unit's move alive everywhere.
+/// The avatar walks at once, on the stage's walker, while this client holds the move, showing the unit's walk;
+/// every command delay it tells the other clients where it is with a move sync, which keeps the unit's move
+/// alive everywhere. Off an edge the walker drops it into its own fall.
 /// </summary>
 public sealed class AvatarMoveState : CharacterMoveState
 {
@@ -23,30 +24,20 @@ public sealed class AvatarMoveState : CharacterMoveState
             return;
         UpdateEffect(unit);
         var position = transform.Position;
-        var standing = CharacterWalk.Walk(
-            ref position,
-            transform.Direction,
-            unit.MoveSpeed,
-            unit.ClimbHeight,
-            WalkedTicks,
-            1
-        );
-        SetWalkedTicks(WalkedTicks + 1);
-        transform.SetPosition(position);
         unit.SetAvatarCellIndex(position, 0);
-        if (WalkedTicks % CommandEventManager.CommandTickDelay == 0)
+        // The walker steps later in the tick, so the count it has now is the ticks already walked.
+        if ((WalkedTicks + 1) % CommandEventManager.CommandTickDelay == 0)
             unit.SendMoveSyncCommand(
                 unit.GetComponent<SyncTransformComponent>()?.MoveStartTick ?? 0,
                 position.x,
                 position.y
             );
-        if (!standing)
-            unit.ChangeAvatarState(AvatarState.Falling, true);
     }
 
     public override void EndState()
     {
         if (CharacterStateRules.Owner(Entity) is { } unit)
             EndEffect(unit);
+        EndAction();
     }
 }

@@ -1,9 +1,10 @@
 namespace Velmorak.Battle;
 
 /// <summary>
-/// The unit walks, one tick of its walk each tick, from the tick its move begin executed until its move ends;
-/// off an edge it falls. The look of the walk (animation, effect, move reports) is split from the walk itself,
-/// so that the avatar shows it for a unit this client steers.
+/// The unit walks from the tick its move begin executed until its move ends: the state gives it the stage's
+/// walker, which steps it along the ground every tick and drops it into a fall off an edge. The look of the walk
+/// (animation, effect, move reports) is split from the walk itself, so that the avatar shows it for a unit this
+/// client steers.
 /// </summary>
 public class CharacterMoveState : EntityState
 {
@@ -14,14 +15,10 @@ public class CharacterMoveState : EntityState
 
     public CharacterMoveState() => Order = MoveOrder;
 
-    /// <summary>Ticks walked since the state began.</summary>
-    public int WalkedTicks { get; private set; }
+    /// <summary>Ticks walked since the state began, as the walker counts them.</summary>
+    public int WalkedTicks => Entity?.GetComponent<TerrainMoveComponent>()?.MoveTick ?? 0;
 
-    public override void Init()
-    {
-        WalkedTicks = 0;
-        _isFirst = true;
-    }
+    public override void Init() => _isFirst = true;
 
     public override void PlayAnimation() => Character.PlayAnimation(Entity, MoveAnimation, true, false);
 
@@ -40,20 +37,7 @@ public class CharacterMoveState : EntityState
             return;
         if (!unit.HasAvatar())
             UpdateEffect(unit);
-        var position = transform.Position;
-        var standing = CharacterWalk.Walk(
-            ref position,
-            transform.Direction,
-            unit.MoveSpeed,
-            unit.ClimbHeight,
-            WalkedTicks,
-            1
-        );
-        WalkedTicks++;
-        transform.SetPosition(position);
-        unit.ApplyOnGrid(position, 0);
-        if (!standing && unit.EnableChangeFallingState)
-            unit.GetComponent<CharacterStateComponent>()?.ChangeState(CharacterState.Falling, true);
+        unit.ApplyOnGrid(transform.Position, 0);
     }
 
     public override void EndState()
@@ -62,6 +46,7 @@ public class CharacterMoveState : EntityState
             return;
         if (!unit.HasAvatar())
             EndEffect(unit);
+        EndAction();
     }
 
     public void BeginEffect(Character unit)
@@ -71,14 +56,31 @@ public class CharacterMoveState : EntityState
         EntityUtil.RemoveSkillControlComponentByAll(unit);
     }
 
-    /// <summary>A unit that starts to walk no longer owes its next fall to whoever hit it last.</summary>
+    /// <summary>
+    /// The walker a walk already has, or a new one at the unit's speed and climb; either way it starts counting
+    /// again. A unit that starts to walk no longer owes its next fall to whoever hit it last.
+    /// </summary>
     public void BeginAction(Character unit)
     {
-        WalkedTicks = 0;
+        if (Entity is { } walker)
+        {
+            var move = walker.GetComponent<TerrainMoveComponent>();
+            if (move is null)
+            {
+                move = walker.AddComponent<TerrainMoveComponent>();
+                move.MoveSpeed = unit.MoveSpeed;
+                move.ClimbHeight = unit.ClimbHeight;
+                move.AccelSpeed = unit.AccelSpeed;
+            }
+            move.MoveTick = 0;
+        }
         _isFirst = true;
         if (Entity is Character)
             unit.ClearLastAttacker();
     }
+
+    /// <summary>The walk ends with the state, whoever gave the walker.</summary>
+    public void EndAction() => Entity?.RemoveComponent<TerrainMoveComponent>();
 
     /// <summary>The first update after entry reports nothing; every later one reports the step.</summary>
     public void UpdateEffect(Character unit)
@@ -101,7 +103,4 @@ public class CharacterMoveState : EntityState
         Character.PlayAnimation(unit, CharacterStateRules.MoveFixAnimation, false, false);
         unit.OnMoveEndCharacter(false);
     }
-
-    /// <summary>Keeps the walk's count when the unit's executed walk tells where the walker stands.</summary>
-    public void SetWalkedTicks(int ticks) => WalkedTicks = ticks;
 }

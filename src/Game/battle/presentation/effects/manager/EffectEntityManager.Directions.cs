@@ -35,7 +35,10 @@ public sealed partial class EffectEntityManager
             return maker(id, ownerGUID, scale, passReenter);
         if (FindEffectInfo(id) is not { } row)
         {
-            Log4NetManager.LogError(this, MissingRowLog + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log4NetManager.LogError(
+                this,
+                MissingRowLog + id.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            );
             return null;
         }
         if (EntityManager.Instance.FindEntity(ownerGUID) is null)

@@ -1,5 +1,3 @@
-using Velmorak.App;
-
 namespace Velmorak.Battle;
 
 /// <summary>
@@ -57,9 +55,9 @@ public sealed partial class EffectEntityManager : MonoSingleton<EffectEntityMana
 
     /// <summary>The id of an effect key; <see cref="NoneEffectId"/> for a key that names no effect.</summary>
     public int FindEffectMappingId(string? key) =>
-        string.IsNullOrEmpty(key) || key == GlobalDefine.NoneText
-            ? NoneEffectId
-            : _effectTableData.FindEffectMappingKey(key);
+        string.IsNullOrEmpty(key) || key == GlobalDefine.NoneText ? NoneEffectId
+        : EffectMapping is { } mapping ? mapping(key)
+        : _effectTableData.FindEffectMappingKey(key);
 
     public UnitStateEffectInfo? FindUnitStateEffectInfo(int id) => _unitStateEffectTableData.FindStateEffectInfo(id);
 
@@ -93,7 +91,7 @@ public sealed partial class EffectEntityManager : MonoSingleton<EffectEntityMana
     public void DestroyEffectEntity(uint guid, bool checkParent)
     {
         // A direction handed in as an item is removed as the direction it is, with its items.
-        if (_effects.Contains(guid) && EntityManager.Instance.FindEntity(guid)?.HasComponent<DirectionInfoComponent>() == true)
+        if (EntityManager.Instance.FindEntity(guid)?.HasComponent<DirectionInfoComponent>() == true)
         {
             DestroyDirectionEntity(guid);
             return;
@@ -107,7 +105,14 @@ public sealed partial class EffectEntityManager : MonoSingleton<EffectEntityMana
 
     public bool ForcedDestroyDirectionEntity(uint guid)
     {
-        var entity = FindEffectEntity(guid);
+        // A direction that something else made (a tool, a test) goes the same way as one of ours.
+        var entity =
+            FindEffectEntity(guid)
+            ?? (
+                EntityManager.Instance.FindEntity(guid) is { } other && other.HasComponent<DirectionInfoComponent>()
+                    ? other
+                    : null
+            );
         if (entity is null)
             return false;
         _effects.Remove(guid);
@@ -163,8 +168,12 @@ public sealed partial class EffectEntityManager : MonoSingleton<EffectEntityMana
         DrainList(_outlineList, ForcedDestroyOutlineEntity);
         _outlineOrderCount = 0;
         DrainList(_avatarList, ForcedDestroyAvatarEntity);
+        // What is left is an outline already pushed out and fading, or an item whose direction went first.
         foreach (var guid in _effects.ToArray())
-            ForcedDestroyEffectEntity(guid, checkParent: false);
+            if (FindEffectEntity(guid)?.HasComponent<EffectInfoComponent>() == true)
+                ForcedDestroyEffectEntity(guid, checkParent: false);
+            else
+                ForcedDestroyOutlineEntity(guid);
         _directionDictionary.Clear();
         _effects.Clear();
         _hideEffectOwners.Clear();
@@ -191,7 +200,12 @@ public sealed partial class EffectEntityManager : MonoSingleton<EffectEntityMana
         var info = direction.GetComponent<DirectionInfoComponent>();
         if (info is null)
         {
-            Log4NetManager.LogError(this, directionGUID.ToString(System.Globalization.CultureInfo.InvariantCulture) + DirectionSeparator + direction.Name);
+            Log4NetManager.LogError(
+                this,
+                directionGUID.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + DirectionSeparator
+                    + direction.Name
+            );
             return;
         }
         info.RemoveEffectEntity(item);

@@ -46,7 +46,8 @@ internal static class EffectRowValues
         where T : struct
     {
         if (!element.HasAttribute(name))
-            return fallback ?? throw new FormatException($"<{element.Name} {NameOf(element)}> lacks the attribute \"{name}\"");
+            return fallback
+                ?? throw new FormatException($"<{element.Name} {NameOf(element)}> lacks the attribute \"{name}\"");
         var text = element.GetAttribute(name);
         try
         {

@@ -18,7 +18,9 @@ public abstract class EffectAudioState : EffectEntityState
             return row.ScaleRatio;
         var players = GamePlayerManager.Instance;
         var player = players.FindEntityOwnerPlayer(owner);
-        return player is not null && player.GUID != players.GetClientPlayerGUID() ? row.OtherScaleRatio : row.ScaleRatio;
+        return player is not null && player.GUID != players.GetClientPlayerGUID()
+            ? row.OtherScaleRatio
+            : row.ScaleRatio;
     }
 
     protected string SoundName => ItemRow?.FileName ?? string.Empty;

@@ -27,7 +27,8 @@ public sealed class ShellControlComponent : ShellAimControlComponent
         ControlTableId = SkillManager.InvalidSkillId;
         var unit = EntityManager.Instance.FindEntity(EntityGUID);
         if (unit?.GetComponent<SkillControlComponent>() is { } control)
-            ControlTableId = SkillManager.FindSkillInfo(control.GetSkillTableID())?.Script.MainSkill?.Id ?? ControlTableId;
+            ControlTableId =
+                SkillManager.FindSkillInfo(control.GetSkillTableID())?.Script.MainSkill?.Id ?? ControlTableId;
         base.OnAdd(componentType);
     }
 
@@ -104,7 +105,11 @@ public sealed class ShellControlComponent : ShellAimControlComponent
         if (points.Count == 0)
             return;
         var end = StageManager.Instance.PointToVector(points[^1]);
-        unit.GetComponent<SkillControlComponent>()?.SetEventPosition(end, isAimPosition: true);
+        if (unit.GetComponent<SkillControlComponent>() is { } control)
+        {
+            control.SetEventPosition(end, isAimPosition: true);
+            control.SetEventActive(true);
+        }
         var mark = SlingDistance(frame.Body.Position, points, row.FlightType);
         GameEventManager
             .Instance.GetSubject<ReceiveSlingEventSubject>()

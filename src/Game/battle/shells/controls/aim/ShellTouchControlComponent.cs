@@ -172,7 +172,12 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             angle = (float)(a + (a > LiftLimit ? 0f : (float)((float)(lift * (float)(LiftLimit - a)) / LiftLimit)));
         }
         angle = Math.Clamp(angle, frame.MinAngle, frame.MaxAngle);
-        var power = ShellManager.Instance.GetTargetPower(frame.FirePoint, frame.FirePoint + v, angle, InstanceDirection.Right);
+        var power = ShellManager.Instance.GetTargetPower(
+            frame.FirePoint,
+            frame.FirePoint + v,
+            angle,
+            InstanceDirection.Right
+        );
         if (float.IsNaN(power) || power > maxDistance)
             power = 1f;
         _power = power;
@@ -208,7 +213,10 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         var theta = (float)(ManagedMath.Atan2((float)touchVector.y, (float)touchVector.x) * RadianToDegree);
         var toMin = theta < min;
         var toMax = theta > max;
-        var clamped = toMin ? min : toMax ? max : theta;
+        var clamped =
+            toMin ? min
+            : toMax ? max
+            : theta;
         var phi = area.GetTouchAreaAngle(clamped);
         var size = area.GetTouchAreaSize;
         var e = new Point(
@@ -281,6 +289,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         {
             var control = unit.GetComponent<SkillControlComponent>();
             control?.SetEventPosition(StageManager.Instance.PointToVector(points[^1]), isAimPosition: false);
+            control?.SetEventActive(true);
             unit.SetUpdateBoneFireAngle(_angle);
         }
         if (_power > cartridge.GetShellDistance() || !frame.IsInAllowedAngle(_angle))

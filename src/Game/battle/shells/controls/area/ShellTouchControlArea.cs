@@ -19,7 +19,14 @@ public sealed class ShellTouchControlArea : TouchControlArea
         )
             return;
         var maxPower = frame.Cartridge.GetShellDistance();
-        SetTouchAreaOption(unit, PlatformMath.CeilToInt(frame.BodyAngle), maxPower, row.FlightType, out var w, out var h);
+        SetTouchAreaOption(
+            unit,
+            PlatformMath.CeilToInt(frame.BodyAngle),
+            maxPower,
+            row.FlightType,
+            out var w,
+            out var h
+        );
         _touchAreaSize = new Point(PlatformMath.FloorToInt(w), PlatformMath.FloorToInt(h));
         InitializeTouchAreaObject();
         SetTouchAreaObject(frame.FirePoint, w, h, row.FlightType, frame.Body.Direction);
@@ -57,8 +64,9 @@ public sealed class ShellTouchControlArea : TouchControlArea
         if (maxA > 0f)
         {
             width = (float)(
-                (float)(0.5f * (float)((float)(power * power) + (float)((float)(PlatformMath.Cos(lift) * power) * power)))
-                * _shellTouchAreaWidthPercent
+                (float)(
+                    0.5f * (float)((float)(power * power) + (float)((float)(PlatformMath.Cos(lift) * power) * power))
+                ) * _shellTouchAreaWidthPercent
             );
             height = (float)(height * _shellTouchAreaWidthPercent);
         }

@@ -66,7 +66,9 @@ public abstract class TouchControlArea
         if (MathF.Abs(c) > MathF.Abs(s))
         {
             var k = (float)(HalfExtent * Sign(c));
-            return (float)(ManagedMath.Atan2((float)((float)(k * w) / h), (float)((float)(s * k) / c)) * RadianToDegree);
+            return (float)(
+                ManagedMath.Atan2((float)((float)(k * w) / h), (float)((float)(s * k) / c)) * RadianToDegree
+            );
         }
         var k2 = (float)(HalfExtent * Sign(s));
         return (float)(ManagedMath.Atan2((float)((float)(c * k2) / s), (float)((float)(k2 * h) / w)) * RadianToDegree);
@@ -128,7 +130,11 @@ public abstract class TouchControlArea
         if (half.Find(FanChild) is { } fan)
         {
             // The radial fill starts at the top and sweeps a share of a whole turn.
-            fan.LocalEulerAngles = new Vector3(0f, 0f, (float)(sign * (float)(to - (float)(FullTurn * QuarterTurnShare))));
+            fan.LocalEulerAngles = new Vector3(
+                0f,
+                0f,
+                (float)(sign * (float)(to - (float)(FullTurn * QuarterTurnShare)))
+            );
             if (fan.SceneObject.GetBehaviour<UISprite>() is { } sprite)
             {
                 sprite.Type = UISpriteType.Filled;

@@ -26,7 +26,9 @@ public sealed class DamageShader : Behaviour
         var renderer = SceneObject.GetBehaviour<SpriteRenderer>() ?? SceneObject.AddBehaviour<SpriteRenderer>();
         _block = ShaderEffects.AlphaMask();
         _alphaTexture = destructible.CreateAlphaImage();
-        var over = renderer.Frame is { } frame ? (SKRect)frame.Rect : new SKRect(0, 0, _alphaTexture.Width, _alphaTexture.Height);
+        var over = renderer.Frame is { } frame
+            ? (SKRect)frame.Rect
+            : new SKRect(0, 0, _alphaTexture.Width, _alphaTexture.Height);
         _block.SetTexture(MaskTexture, _alphaTexture, over);
         renderer.Effect = _block;
     }

@@ -73,8 +73,11 @@ public sealed class CharacterHideImmuneBuff : EnchantBuff
         var owner = BuffTargets.RegisteredUnit(SkillManager.OwnerCharacter(caster));
         if (owner?.GetComponent<TeamInfoComponent>() is not { } team)
             return;
-        // Props take the same record once the field objects carry one; a unit is the case every battle has.
-        if (BuffTargets.FindEntity(GetTargetGUID()) is Character unit)
+        // A prop keeps the same record as a unit.
+        var target = BuffTargets.FindEntity(GetTargetGUID());
+        if (target is Character unit)
             unit.SetHideImmune(team.Team, caster, active);
+        else if (target is Prop prop)
+            prop.SetHideImmune(team.Team, caster, active);
     }
 }

@@ -15,7 +15,8 @@ namespace Velmorak.UI;
 public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 {
     public const int PlaceholderString = 100078;
-    public const string NoCharacterLog = "MyCharacterEntity is Null :: CharacterManager.Instance.GetClientCharacters()[0]";
+    public const string NoCharacterLog =
+        "MyCharacterEntity is Null :: CharacterManager.Instance.GetClientCharacters()[0]";
 
     [Bound]
     private SceneObject _communityPivotObj = null!;
@@ -49,7 +50,11 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     {
         base.OnShow();
         var type = IngameUtil.CurrentIngameInfo.PlayGameType;
-        if (type is GameType.Replay or GameType.Highlight || IngameTutorialManager.IsTutorial || UIGameUtile.IsObserving())
+        if (
+            type is GameType.Replay or GameType.Highlight
+            || IngameTutorialManager.IsTutorial
+            || UIGameUtile.IsObserving()
+        )
         {
             SetDisplay(false);
             return;
@@ -141,11 +146,19 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
             return;
         }
         var playerGUID = GamePlayerManager.Instance.FindEntityOwnerPlayer(mine.GUID)?.GUID ?? 0u;
-        var named = targetGUID != 0
-            ? UIGameUtile.GetPlayerInfoComponent(targetGUID)?.Info?.userName ?? string.Empty
-            : LocalName;
+        var named =
+            targetGUID != 0
+                ? UIGameUtile.GetPlayerInfoComponent(targetGUID)?.Info?.userName ?? string.Empty
+                : LocalName;
         var command = InstancePoolManager.Instance.Spawn<EmoticonCommandEvent>();
-        command.SetArgs(CommandEventIds.Emoticon, emoticonId, playerGUID, mine.GUID, targetGUID, IngameUtil.GetDelayTick());
+        command.SetArgs(
+            CommandEventIds.Emoticon,
+            emoticonId,
+            playerGUID,
+            mine.GUID,
+            targetGUID,
+            IngameUtil.GetDelayTick()
+        );
         CommandEventManager.Instance.SendCommand(command);
         var line = new ChatInfo()
             .SetID(LocalUid)

@@ -45,7 +45,12 @@ public sealed class MultiSkillItem : Behaviour
         {
             SetHotKey(slotIndex);
             _slotIndex = slotIndex;
-            _lbSkillName.Text = int.TryParse(skill.SkillName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+            _lbSkillName.Text = int.TryParse(
+                skill.SkillName,
+                NumberStyles.Integer,
+                CultureInfo.InvariantCulture,
+                out var id
+            )
                 ? GameStrings.Get(id)
                 : skill.SkillName;
             // The unit's skin may dress the skill in other art; the skill's own icon is the default variant.

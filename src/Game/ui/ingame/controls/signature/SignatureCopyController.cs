@@ -57,7 +57,13 @@ public sealed class SignatureCopyController : UIBaseWindow
             _ItemIcons[slot].SpriteName = sInfo.IconName;
     }
 
-    public void SetAngle(int charAngle, int userAngle, int tankMinAngle, int tankMaxAngle, InstanceDirection characterDirection)
+    public void SetAngle(
+        int charAngle,
+        int userAngle,
+        int tankMinAngle,
+        int tankMaxAngle,
+        InstanceDirection characterDirection
+    )
     {
         _lbAngle.Text = userAngle.ToString(CultureInfo.InvariantCulture);
         if (characterDirection == InstanceDirection.Center)

@@ -73,7 +73,10 @@ public sealed class UIBlind : Behaviour, IUpdate, IChangeRenderComponent
         var vx = screen.Width == 0 ? 0.5f : point.X / screen.Width;
         var vy = screen.Height == 0 ? 0.5f : point.Y / screen.Height;
         var radius = GlobalDefine.PixelToUnit * 2f * _pixel / (2f * camera.OrthographicSize);
-        _texture.SetVector(HoleOverlay.HolePosition, new Vector4(vx * _ratio * 2f - _ratio, vy * 2f - 1f, RimSize, radius));
+        _texture.SetVector(
+            HoleOverlay.HolePosition,
+            new Vector4(vx * _ratio * 2f - _ratio, vy * 2f - 1f, RimSize, radius)
+        );
     }
 
     public void OnChange(uint uid)

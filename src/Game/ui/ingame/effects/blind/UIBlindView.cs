@@ -1,5 +1,5 @@
-using Velmorak.Battle;
 using System.Numerics;
+using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 
 namespace Velmorak.UI;

@@ -1,6 +1,6 @@
-using Velmorak.Battle;
 using System.Collections;
 using System.Numerics;
+using Velmorak.Battle;
 using Velmorak.Engine.Skeletons;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
@@ -11,7 +11,7 @@ namespace Velmorak.UI;
 /// The frame animation around the whole screen that marks the player's aiming, firing, special skill and
 /// damage, and a short hit flash over it. Its base scale stretches the 16:9 frame to the screen's shape.
 /// </summary>
-public sealed class UILineEffect : UIBaseWindow
+public sealed class UILineEffect : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
 {
     public const string IdleAnimation = "Idle";
     public const string FireAnimation = "Fire";
@@ -114,4 +114,6 @@ public sealed class UILineEffect : UIBaseWindow
 
     /// <summary>The end of the hit flash, from the template.</summary>
     public void OnHitEndEvent() => _hitTweenAlpha.SceneObject.SetActive(false);
+
+    public void FillSample() => SetEnable(LineEffectType.SpecialSkill);
 }

@@ -6,7 +6,7 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>A banner with a formatted text and a count, up for a fixed time; every call starts its own timer.</summary>
-public sealed class UIAPPlusEvent : UIBaseWindow
+public sealed class UIAPPlusEvent : UIBaseWindow, IGallerySample
 {
     [Bound]
     private UILabel _apText = null!;
@@ -33,4 +33,9 @@ public sealed class UIAPPlusEvent : UIBaseWindow
         yield return CoroutineManager.Waitforseconds(_delayTime);
         SetDisplay(false);
     }
+
+    public const int SampleText = 201825;
+
+    public void FillSample() =>
+        _apText.Text = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(SampleText), 3);
 }

@@ -6,7 +6,7 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>A number that pops up over a unit that gained action points and follows it until its tween ends.</summary>
-public sealed class UIApEffect : UIBaseWindow, ILateUpdate, IChangeRenderComponent
+public sealed class UIApEffect : UIBaseWindow, ILateUpdate, IChangeRenderComponent, IGallerySample
 {
     public const float Lift = 0.5f;
 
@@ -45,4 +45,6 @@ public sealed class UIApEffect : UIBaseWindow, ILateUpdate, IChangeRenderCompone
         if (uid == UID)
             RenderComponent = UIGameUtile.GetRenderCompoenent(uid);
     }
+
+    public void FillSample() => _lbApCount.Text = "3";
 }

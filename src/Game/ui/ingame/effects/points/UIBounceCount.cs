@@ -7,7 +7,7 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>A number floating over an entity: a shell's bounces left, or the seconds left of a timed effect.</summary>
-public sealed class UIBounceCount : UIBaseWindow, ILateUpdate, IChangeRenderComponent
+public sealed class UIBounceCount : UIBaseWindow, ILateUpdate, IChangeRenderComponent, IGallerySample
 {
     public const float Lift = 0.9f;
 
@@ -42,4 +42,6 @@ public sealed class UIBounceCount : UIBaseWindow, ILateUpdate, IChangeRenderComp
         if (uid == UID)
             RenderComponent = UIGameUtile.GetRenderCompoenent(uid);
     }
+
+    public void FillSample() => _lbCount.Text = "2";
 }

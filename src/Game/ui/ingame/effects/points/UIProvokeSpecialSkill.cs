@@ -10,7 +10,7 @@ namespace Velmorak.UI;
 /// The counter over a unit under a provoking effect: the uses left and a ring of the time left, larger when
 /// the camera is zoomed in.
 /// </summary>
-public sealed class UIProvokeSpecialSkill : UIBaseWindow, ILateUpdate, IChangeRenderComponent
+public sealed class UIProvokeSpecialSkill : UIBaseWindow, ILateUpdate, IChangeRenderComponent, IGallerySample
 {
     public const float Lift = 1.35f;
     public const float ZoomedInScale = 1.4f;
@@ -78,5 +78,11 @@ public sealed class UIProvokeSpecialSkill : UIBaseWindow, ILateUpdate, IChangeRe
             ZoomedOutScale
         );
         CachedTransform.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    public void FillSample()
+    {
+        _lbRemainCount.Text = "2";
+        _spProvokeSkillCoolTime.FillAmount = 0.6f;
     }
 }

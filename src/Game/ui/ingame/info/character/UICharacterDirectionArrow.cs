@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+
 namespace Velmorak.UI;
 
 /// <summary>

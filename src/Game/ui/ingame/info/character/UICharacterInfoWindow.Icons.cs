@@ -121,7 +121,10 @@ public sealed partial class UICharacterInfoWindow
         var target = RenderComponent is { } render ? render.ThisTransform : null;
         if (
             target == null
-            || !cameras.MainCameraWorldToScreenPoint(target.Position + new Vector3(0f, EmoticonLift, 0f), out var screen)
+            || !cameras.MainCameraWorldToScreenPoint(
+                target.Position + new Vector3(0f, EmoticonLift, 0f),
+                out var screen
+            )
             || cameras.GetUICamera() is not { } ui
         )
         {

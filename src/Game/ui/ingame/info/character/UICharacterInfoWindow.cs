@@ -198,7 +198,11 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         SetGauge(info.EntityGUID, info.Team, arena);
         RenderComponent = UIGameUtile.GetRenderCompoenent(info.EntityGUID);
         _buffTransform = _iconGrid.Transform;
-        RaiseDepth(own ? OwnDepth : UIGameUtile.IsMyTeam(info.EntityGUID, true) ? 0 : EnemyDepth);
+        RaiseDepth(
+            own ? OwnDepth
+            : UIGameUtile.IsMyTeam(info.EntityGUID, true) ? 0
+            : EnemyDepth
+        );
     }
 
     private static bool ShowsSurvivalHp(uint guid, bool own)
@@ -383,6 +387,7 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         );
         _killCount = 2;
         ShowStars();
+        _hpBarGaugeOutLine.SceneObject.SetActive(false);
         _gradeObj.SetActive(false);
         _lbSkillName.Text = string.Empty;
         _selectSkillIcon.SceneObject.SetActive(false);

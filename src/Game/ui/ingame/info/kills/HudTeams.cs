@@ -21,7 +21,9 @@ public static class HudTeams
             return 0;
         var b = (int)(UIGameUtile.GetTeamInfoComponent(guid)?.Team ?? TeamSector.A);
         var a = (int)own.Team;
-        return b < a ? b : b == a ? a : b - 1;
+        return b < a ? b
+            : b == a ? a
+            : b - 1;
     }
 
     /// <summary>The palette entry for a unit on a side: own unit, ally, or an enemy by its team.</summary>

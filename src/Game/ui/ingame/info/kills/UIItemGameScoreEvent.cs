@@ -5,7 +5,7 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>One line of the bonus list: a title with its value and stars, up for two and a half seconds.</summary>
-public sealed class UIItemGameScoreEvent : UIBaseWindow
+public sealed class UIItemGameScoreEvent : UIBaseWindow, IGallerySample
 {
     public delegate void RemoveInfo();
 
@@ -48,5 +48,12 @@ public sealed class UIItemGameScoreEvent : UIBaseWindow
         yield return CoroutineManager.Waitforseconds(FadeSeconds);
         SetDisplay(false);
         _removeInfo?.Invoke();
+    }
+
+    public void FillSample()
+    {
+        _txtTitle.Text = "Long shot 320";
+        for (var i = 0; i < _objListStar.Count; i++)
+            _objListStar[i].SetActive(i < 2);
     }
 }

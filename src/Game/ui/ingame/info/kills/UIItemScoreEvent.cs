@@ -44,7 +44,10 @@ public sealed class UIItemScoreEvent : UIBaseWindow
     /// <summary>The end of the flight, from the template: the counter glows and the spark goes.</summary>
     public void EndEvent()
     {
-        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>() is { } top)
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>() is { } top
+        )
             top.SetScoreEffect();
         SetDisplay(false);
     }

@@ -104,9 +104,6 @@ public sealed class UIGameMessage : UIBaseWindow, IGallerySample
         Tasks.Play(DelaySystemMessageTask, DelaySystemMessage(message, delayTime));
     }
 
-    /// <summary>The old form of a plain message; nothing calls it for anything it shows.</summary>
-    public void SetMessage(string message) { }
-
     private IEnumerator DelaySystemMessage(string message, float delayTime)
     {
         ShowSystemMessage(message);
@@ -152,10 +149,7 @@ public sealed class UIGameMessage : UIBaseWindow, IGallerySample
             return;
         _lbSystemMessage.Text = text;
         var printed = _lbSystemMessage.PrintedSize;
-        _systemMessageBG.SetDimensions(
-            (int)(printed.X + BubblePadding.X),
-            (int)(printed.Y + BubblePadding.Y)
-        );
+        _systemMessageBG.SetDimensions((int)(printed.X + BubblePadding.X), (int)(printed.Y + BubblePadding.Y));
         var at = _messageCharacterTransform.LocalPosition;
         _messageCharacterTransform.LocalPosition = new Vector3(-printed.X / 2f - CharacterGap, at.Y, at.Z);
         Bubble.SetActive(true);

@@ -76,8 +76,14 @@ public sealed class UIGameProcessInfoEvent : UIBaseWindow, IGallerySample
 
     public bool IsQueueEvent() => IsQueueType(_nowEvent);
 
-    /// <summary>The old banner for a skill; nothing calls it for anything it shows.</summary>
-    public void SetEvent(int skillID) { }
+    /// <summary>
+    /// The skill-event subject's banner. No banner is drawn for a skill: the skill announces itself through the
+    /// message bubble when it is selected, so this form shows nothing.
+    /// </summary>
+    public void SetEvent(int skillID)
+    {
+        // Intentionally nothing: see the summary.
+    }
 
     public void SetEvent(string message, string subMessage, ProcessInfoEventType type, bool isForce)
     {

@@ -6,7 +6,7 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>One line of a hit or kill list: it closes itself five seconds after it was last filled.</summary>
-public sealed class UIItemGameIndicatorMessage : UIBaseWindow
+public sealed class UIItemGameIndicatorMessage : UIBaseWindow, IGallerySample
 {
     public delegate void ResetGridPos(int slot);
 
@@ -55,5 +55,12 @@ public sealed class UIItemGameIndicatorMessage : UIBaseWindow
     {
         EngineObject.Destroy(SceneObject);
         _resetGridPos?.Invoke(_slot);
+    }
+
+    public void FillSample()
+    {
+        _txtAttackerName.Text = "Bolt";
+        _txtTargetName.Text = "Mossy";
+        _txtDamage.Text = "240";
     }
 }

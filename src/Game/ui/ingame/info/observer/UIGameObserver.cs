@@ -1,9 +1,9 @@
 using SkiaSharp;
 using Velmorak.App;
 using Velmorak.Battle;
-using VX.Card;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using VX.Card;
 
 namespace Velmorak.UI;
 

@@ -209,7 +209,10 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
         if (Hub is not { } hub || hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame) == isOn)
             return;
         hub.SetOptionType(UIGameControlManager.OptionType.AutoGame);
-        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameBottomIndicator>() is { } bottom)
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIGameBottomIndicator>() is { } bottom
+        )
             bottom.SetActiveAutoMessage(isOn);
     }
 
@@ -226,7 +229,10 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     public void OnToggleVoice(bool isOn)
     {
         GameOptions.VoiceSound = isOn ? 1 : 0;
-        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameCommunity>() is { } community)
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIGameCommunity>() is { } community
+        )
             community.SetVoiceOnOffer();
     }
 
@@ -295,7 +301,10 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     /// <summary>The close button presses the bottom indicator's option button, which hides this window.</summary>
     public void OnCloseOption()
     {
-        if (GameUIRootController.IsInstance() && GameUIRootController.Instance!.GetGameUI<UIGameBottomIndicator>() is { } bottom)
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIGameBottomIndicator>() is { } bottom
+        )
             bottom.OnBTNGameOption();
         else
             SetDisplay(false);

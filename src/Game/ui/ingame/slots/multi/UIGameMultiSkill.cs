@@ -78,7 +78,15 @@ public sealed class UIGameMultiSkill : UIBaseWindow, IGallerySample
             CharacterManager.Instance.CancelFocusedCharacterSkill();
     }
 
-    public void FillSample() => SetMultiSkill(SampleSkills, 0);
+    /// <summary>Three choices as the bar lays them out; the gallery has no skill rows to name them.</summary>
+    public void FillSample()
+    {
+        for (var i = 0; i < SampleChoices; i++)
+            if (UIGameUtile.CreateObj(_skillObj, _grid.Transform) is { } copy)
+                copy.SetActive(true);
+        _spBG.SetDimensions(ButtonWidth * SampleChoices + BackgroundPadding, BackgroundHeight);
+        _grid.Reposition();
+    }
 
-    private static readonly int[] SampleSkills = [1001, 1002, 1003];
+    private const int SampleChoices = 3;
 }

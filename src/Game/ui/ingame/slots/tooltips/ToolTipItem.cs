@@ -66,6 +66,9 @@ public sealed partial class ToolTipItem : Behaviour
             "option" => SkillManager.FindSkillOptionInfo(SkillManager.FindSkillOptionMappingId(key)) is { } option
                 ? OptionValue(option, valueKey, level)
                 : null,
+            "prop" => PropManager.Instance.FindPropInfo(PropManager.Instance.FindPropMappingKey(key)) is null
+                ? null
+                : Unsupported("Prop", valueKey),
             _ => string.Empty,
         };
 
@@ -113,7 +116,10 @@ public sealed partial class ToolTipItem : Behaviour
         switch (valueKey)
         {
             case "function_value":
-                var v = option.FunctionValue.Stats.Length == 0 ? 0 : option.FunctionValue.Stats[0].GetLevelStatusToInt(level);
+                var v =
+                    option.FunctionValue.Stats.Length == 0
+                        ? 0
+                        : option.FunctionValue.Stats[0].GetLevelStatusToInt(level);
                 return option.Function.ToString().Contains(RateMark, StringComparison.Ordinal)
                     ? (v / 100).ToString(CultureInfo.InvariantCulture) + "%"
                     : v.ToString(CultureInfo.InvariantCulture);
@@ -133,7 +139,10 @@ public sealed partial class ToolTipItem : Behaviour
 
     private static string Unsupported(string kind, string valueKey)
     {
-        Log4NetManager.LogError(typeof(ToolTipItem), "툴팁에 " + kind + " KEY를 추가 해야합니다 : " + valueKey + AskDeveloper);
+        Log4NetManager.LogError(
+            typeof(ToolTipItem),
+            "툴팁에 " + kind + " KEY를 추가 해야합니다 : " + valueKey + AskDeveloper
+        );
         return string.Empty;
     }
 }

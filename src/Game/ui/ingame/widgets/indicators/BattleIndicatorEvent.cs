@@ -162,7 +162,8 @@ public sealed class BattleIndicatorEvent : Behaviour
             : info.SkillName ?? string.Empty;
         _spSkillIcon.Atlas = UIAtlasManager.GetAtlas(info.AtlasName);
         _spSkillIcon.SpriteName = info.IconName ?? string.Empty;
-        var shown = ShowLine(_skillToolTip1, info.ToolTip1, info.SkillLevel)
+        var shown =
+            ShowLine(_skillToolTip1, info.ToolTip1, info.SkillLevel)
             + ShowLine(_skillToolTip2, info.ToolTip2, info.SkillLevel)
             + ShowLine(_skillToolTip3, info.ToolTip3, info.SkillLevel);
         _skillToolTipGrid.CellWidth = shown == FullLines ? NarrowCell : WideCell;

@@ -7,7 +7,7 @@ namespace Velmorak.UI;
 /// The shot read-out of the local player: the aimed skill, the flight with its distance bonus, the peak and the
 /// damage, beside the last damage dealt, the last kill and the shell-control read-out.
 /// </summary>
-public sealed class UIGameBattleIndicator : UIBaseWindow
+public sealed class UIGameBattleIndicator : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
 {
     [Bound(Optional = true)]
     private DamageInfoEvent? _damageInfoEvent;
@@ -23,6 +23,15 @@ public sealed class UIGameBattleIndicator : UIBaseWindow
 
     public BattleIndicatorEvent? Event => _battleIndicatorEvent;
 
+    /// <summary>A flight read-out in the middle of a shot.</summary>
+    public void FillSample()
+    {
+        if (_battleIndicatorEvent == null)
+            return;
+        _battleIndicatorEvent.SetInitFlyDistance();
+        _battleIndicatorEvent.SetFlyDistance(0.125f, 12.9f, 3);
+    }
+
     /// <summary>The classic mode and a re-entering client show no shot read-out.</summary>
     private BattleIndicatorEvent? Gate()
     {
@@ -35,7 +44,8 @@ public sealed class UIGameBattleIndicator : UIBaseWindow
 
     public void SetFlyDistanceInit() => Gate()?.SetInitFlyDistance();
 
-    public void SetFlyDistance(float percent, float distance, int step) => Gate()?.SetFlyDistance(percent, distance, step);
+    public void SetFlyDistance(float percent, float distance, int step) =>
+        Gate()?.SetFlyDistance(percent, distance, step);
 
     public void SetPeak() => Gate()?.SetPeakPoint();
 

@@ -1,5 +1,5 @@
-using Velmorak.App;
 using System.Numerics;
+using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -96,8 +96,7 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         _btAutoObj.SetActive(true);
     }
 
-    private static bool IsReplay =>
-        IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight;
+    private static bool IsReplay => IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight;
 
     public override void Initialize()
     {
@@ -139,7 +138,9 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     {
         var focused = UIGameUtile.GetMyFocusedGUID();
         var allowed =
-            !IngameTutorialManager.IsTutorial && UIGameUtile.IsAliveCharacter(focused) && !GameModeManager.Instance.IsObserver();
+            !IngameTutorialManager.IsTutorial
+            && UIGameUtile.IsAliveCharacter(focused)
+            && !GameModeManager.Instance.IsObserver();
         var shown = allowed && isActive;
         _skipButtonObj.SetActive(shown);
         if (!shown)
@@ -250,7 +251,8 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     }
 
     public void SetRemainTurn(int remainTurnCount) =>
-        _lbRemainTurnCount.Text = remainTurnCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + RemainTurnSuffix;
+        _lbRemainTurnCount.Text =
+            remainTurnCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + RemainTurnSuffix;
 
     private static UIGameControlManager? Hub => UIGameControlManager.IsNull() ? null : UIGameControlManager.Instance;
 }

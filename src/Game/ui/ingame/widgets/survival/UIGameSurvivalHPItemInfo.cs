@@ -73,7 +73,12 @@ public sealed class UIGameSurvivalHPItemInfo : Behaviour
         _spHPGage.SpriteName = sprite;
         _spHPGageBack.SpriteName = sprite;
         var colour = TeamInfoComponent.TeamColors[isMine ? 0 : 1];
-        var skia = new SKColor((byte)(colour.X * 255f), (byte)(colour.Y * 255f), (byte)(colour.Z * 255f), byte.MaxValue);
+        var skia = new SKColor(
+            (byte)(colour.X * 255f),
+            (byte)(colour.Y * 255f),
+            (byte)(colour.Z * 255f),
+            byte.MaxValue
+        );
         _spHPGage.Color = skia;
         _lbNickName.EffectColor = skia;
     }

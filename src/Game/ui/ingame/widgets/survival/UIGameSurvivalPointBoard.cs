@@ -6,7 +6,7 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>The survival point board held open by the top indicator's button: every unit's row and the own standing.</summary>
-public sealed class UIGameSurvivalPointBoard : UIBaseWindow
+public sealed class UIGameSurvivalPointBoard : UIBaseWindow, IGallerySample
 {
     public const string NoCharacterLog = "getmycharacter is null";
     public const string KillFormat = "킬     :     {0}";
@@ -44,13 +44,30 @@ public sealed class UIGameSurvivalPointBoard : UIBaseWindow
     private UILabel _lbAliveCount = null!;
 
     private readonly List<SurvivalPointScoreItem> _survivalPointScoreItem = [];
+    private bool _isSample;
 
     public string RankText => _lbRank.Text;
+
+    /// <summary>The own standing of a survivor in third place.</summary>
+    public void FillSample()
+    {
+        _isSample = true;
+        SetDisplay(true);
+        _aliveObj.SetActive(true);
+        _deathObj.SetActive(false);
+        _lbKillCount.Text = string.Format(CultureInfo.InvariantCulture, KillFormat, 4);
+        _lbBattlePoint.Text = string.Format(CultureInfo.InvariantCulture, PointFormat, 320);
+        _lbRank.Text = string.Format(CultureInfo.InvariantCulture, RankFormat, 3);
+        _lbAliveCount.Text = string.Format(CultureInfo.InvariantCulture, AliveFormat, 7);
+        _lbAliveTime.Text = string.Format(CultureInfo.InvariantCulture, TimeFormat, TimeManager.GetTimeText(95f));
+    }
 
     protected override void OnShow()
     {
         base.OnShow();
         _rankItemObj.SetActive(false);
+        if (_isSample)
+            return;
         var units = CharacterManager.Instance.GetCharacters();
         if (units is null)
         {

@@ -40,7 +40,8 @@ public sealed class UISurvivalCharacterCount : UIBaseWindow
         {
             number = UIGameUtile.GetBattlePointComponent(mine.GUID)?.ScoreRank ?? 0;
             var all = units.GetCharacters()?.Length ?? 0;
-            _lbCount.Text = alive.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture);
+            _lbCount.Text =
+                alive.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture);
             _lbCount.SceneObject.SetActive(true);
         }
         _spSurvivalCharacter.SpriteName = UIGameUtile.GetRemaningSpriteName(number);

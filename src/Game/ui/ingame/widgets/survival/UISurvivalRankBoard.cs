@@ -6,7 +6,7 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>The survival rank board: the six best players, the local player always among the rows.</summary>
-public sealed class UISurvivalRankBoard : UIBaseWindow
+public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
 {
     public const string AliveFormat = "{0}명";
     public const string TotalFormat = "({0})";
@@ -27,6 +27,8 @@ public sealed class UISurvivalRankBoard : UIBaseWindow
 
     public IReadOnlyList<UIRankBoardItem> Rows => _boardItems;
 
+    public void FillSample() => _lbAliveCount.Text = string.Format(CultureInfo.InvariantCulture, AliveFormat, 7);
+
     public string AliveText => _lbAliveCount.Text;
 
     private static int Alive => CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
@@ -45,7 +47,10 @@ public sealed class UISurvivalRankBoard : UIBaseWindow
         _lbAliveTotalCount.Text = string.Format(CultureInfo.InvariantCulture, TotalFormat, count + Alive);
 
     /// <summary>A local player outside the marks takes the last row.</summary>
-    public void SetSurvivalRank(SetSurvivalOne2EightMarkSubject.RankerMark[] rankerMarks, SetSurvivalOne2EightMarkSubject.RankerMark myMark)
+    public void SetSurvivalRank(
+        SetSurvivalOne2EightMarkSubject.RankerMark[] rankerMarks,
+        SetSurvivalOne2EightMarkSubject.RankerMark myMark
+    )
     {
         if (rankerMarks.Length > 0 && Array.FindIndex(rankerMarks, m => m.GUID == myMark.GUID) < 0)
             rankerMarks[^1] = myMark;

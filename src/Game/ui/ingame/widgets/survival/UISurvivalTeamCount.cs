@@ -149,7 +149,11 @@ public sealed class UISurvivalTeamCount : UIBaseWindow
                 rect.Y * ReferenceHeight - ReferenceHeight / 2f,
                 0f
             ),
-            _ => new Vector3(rect.X * ReferenceWidth - ReferenceWidth / 2f, rect.Y * ReferenceHeight - ReferenceHeight / 2f, 0f),
+            _ => new Vector3(
+                rect.X * ReferenceWidth - ReferenceWidth / 2f,
+                rect.Y * ReferenceHeight - ReferenceHeight / 2f,
+                0f
+            ),
         };
     }
 }

@@ -58,8 +58,7 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
     }
 
     /// <summary>The hint framed by stars that swap places at every blink.</summary>
-    public static string Framed(string message, bool first) =>
-        first ? "☆★" + message + "★☆" : "★☆" + message + "☆★";
+    public static string Framed(string message, bool first) => first ? "☆★" + message + "★☆" : "★☆" + message + "☆★";
 
     private IEnumerator Blink()
     {

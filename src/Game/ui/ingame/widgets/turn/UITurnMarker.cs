@@ -13,7 +13,7 @@ namespace Velmorak.UI;
 /// The mark of the unit whose turn it is: in the signature mode an animated "here" marker, in the other turn
 /// modes the seconds left of the turn over the unit, draining each second.
 /// </summary>
-public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent
+public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGallerySample
 {
     public const string HereSpriteName = "here_";
     public const string UnderBar = "_";
@@ -54,6 +54,7 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent
 
     private bool _isFinish;
     private bool _isCounter;
+    private bool _isSample;
 
     public RenderComponent? RenderComponent { get; set; }
 
@@ -71,6 +72,20 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent
     {
         base.OnCreate();
         SetDisplay(false);
+    }
+
+    /// <summary>The counter of a turn with seven seconds left.</summary>
+    public void FillSample()
+    {
+        _isSample = true;
+        CachedTransform.LocalPosition = Vector3.Zero;
+        CachedTransform.LocalScale = Vector3.One;
+        SetDisplay(true);
+        _objCounter.SetActive(true);
+        _objHere.SetActive(false);
+        _lbTimeCount.Color = CalmColour;
+        _lbTimeCount.Text = "7";
+        _spFontBG.FillAmount = 0.6f;
     }
 
     public void SetTarget(uint unitGUID)
@@ -152,6 +167,9 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent
 
     protected override void OnLateFrame()
     {
+        // The gallery's sample follows no unit and stays where it was drawn.
+        if (_isSample)
+            return;
         if (GameModeManager.Instance.IsSignatureMode())
         {
             var fog = EnvironmentManager.IsNull()

@@ -9,7 +9,7 @@ namespace Velmorak.UI;
 /// The next units to act in a classic round, at most four rows, filled one by one. A row's number is its
 /// unit's place in the whole round, so the first unit still to act shows the living count less the list.
 /// </summary>
-public sealed class UIClassicTurn : UIBaseWindow
+public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
 {
     public const int MaxCount = 4;
     public const float RowSeconds = 0.15f;
@@ -73,5 +73,15 @@ public sealed class UIClassicTurn : UIBaseWindow
             return;
         row.SetTrunItem(guid, index + 1);
         row.SetOrder(order);
+    }
+
+    /// <summary>Three units still to act in a round of six.</summary>
+    public void FillSample()
+    {
+        string[] names = ["Brasskettle", "Mossy", "Bolt"];
+        for (var i = 0; i < names.Length; i++)
+            if (RowAt(i) is { } row)
+                row.FillSample(names[i], i + 4, i == 0);
+        _grid.Reposition();
     }
 }

@@ -98,4 +98,16 @@ public sealed class UIClassicTurnItem : UIBaseWindow
     }
 
     public void SetOrder(int order) => _lbOrder.Text = order.ToString(CultureInfo.InvariantCulture);
+
+    public void FillSample(string name, int order, bool mine)
+    {
+        SetDisplay(true);
+        _lbNickName.Text = name;
+        _spCharacterIconBG.SpriteName =
+            mine ? MyRow
+            : order % 2 == 0 ? BlueRow
+            : RedRow;
+        _lbDelay.Text = (order * 3).ToString(CultureInfo.InvariantCulture);
+        SetOrder(order);
+    }
 }

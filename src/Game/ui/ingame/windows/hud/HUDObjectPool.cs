@@ -6,10 +6,10 @@ public sealed partial class UIHUD
     /// Hidden copies of one window template, handed out shown. A copy is free while it is hidden: an item that
     /// has finished hides itself. The pool grows by one only when every copy is in use, and never shrinks.
     /// </summary>
-    public sealed class HUDObjectPool<T>(SceneObject template, Transform parents, bool openSelf)
+    public sealed class HUDObjectPool<T>(SceneObject? template, Transform parents, bool openSelf)
         where T : UIBaseWindow
     {
-        private readonly SceneObject _object = template;
+        private readonly SceneObject? _object = template;
         private readonly Transform _parents = parents;
         private readonly bool _openSelf = openSelf;
         private readonly List<T> _items = [];

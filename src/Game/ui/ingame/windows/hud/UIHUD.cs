@@ -17,11 +17,11 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
     public const float CharacterMarkSeconds = 2f;
     public const float CharacterMarkLift = 0.1f;
 
-    [Bound]
-    private SceneObject _characterWindow = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _characterWindow;
 
-    [Bound]
-    private SceneObject _damageWindow = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _damageWindow;
 
     [Bound]
     private UIDamageContainer _damageContainerWindow = null!;
@@ -35,38 +35,38 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
     [Bound]
     private Transform _characterMark = null!;
 
-    [Bound]
-    private SceneObject _uiTargetHP = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiTargetHP;
 
-    [Bound]
-    private SceneObject _uiScoreEvent = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiScoreEvent;
 
-    [Bound]
-    private SceneObject _uiKillEvent = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiKillEvent;
 
-    [Bound]
-    private SceneObject _uiBounceCount = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiBounceCount;
 
-    [Bound]
-    private SceneObject _uiProvokeSpecialSkill = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiProvokeSpecialSkill;
 
-    [Bound]
-    private SceneObject _uiApEffect = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiApEffect;
 
-    [Bound]
-    private SceneObject _uiApKillEffect = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiApKillEffect;
 
-    [Bound]
-    private SceneObject _uiSurvivalPointEffect = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiSurvivalPointEffect;
 
-    [Bound]
-    private SceneObject _uiOverlapItemEffect = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiOverlapItemEffect;
 
-    [Bound]
-    private SceneObject _uiLevelUpEffect = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiLevelUpEffect;
 
-    [Bound]
-    private SceneObject _uiSolarEffect = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _uiSolarEffect;
 
     [Bound]
     private UIAfterLineInfo _uiAfterLineInfo = null!;
@@ -80,8 +80,8 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private UIRankerMark? _uiRankerMark;
 
-    [Bound]
-    private UICollisionInfo _uiCollisionInfo = null!;
+    [Bound(Optional = true)]
+    private UICollisionInfo? _uiCollisionInfo;
 
     private readonly Dictionary<uint, UICharacterInfoWindow> _characterWIndows = [];
     private readonly Dictionary<uint, UIBounceCount> _uibounceCounts = [];
@@ -93,6 +93,7 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
         SkillOptionFunction.character_damage_amplify_up_rate,
     ];
 
+    private Routine? _markRoutine;
     private HUDObjectPool<UIDamage> _damageObjectPool = null!;
     private HUDObjectPool<UIItemScoreEvent> _itemScoreObjectPool = null!;
     private HUDObjectPool<UIKillEvent> _killEvnetObjectPool = null!;
@@ -127,6 +128,27 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
     {
         base.OnCreate();
         var self = CachedTransform;
+        // The items that have templates of their own are copied from those: a hidden master copy of each
+        // under the HUD, which the pools copy again.
+        _characterWindow = Or(_characterWindow, nameof(UICharacterInfoWindow));
+        _damageWindow = Or(_damageWindow, nameof(UIDamage));
+        _uiTargetHP = Or(_uiTargetHP, nameof(UITargetHP));
+        _uiScoreEvent = Or(_uiScoreEvent, nameof(UIItemScoreEvent));
+        _uiKillEvent = Or(_uiKillEvent, nameof(UIKillEvent));
+        _uiBounceCount = Or(_uiBounceCount, nameof(UIBounceCount));
+        _uiProvokeSpecialSkill = Or(_uiProvokeSpecialSkill, nameof(UIProvokeSpecialSkill));
+        _uiApEffect = Or(_uiApEffect, nameof(UIApEffect));
+        _uiApKillEffect = Or(_uiApKillEffect, nameof(UIApKillEffect));
+        _uiLevelUpEffect = Or(_uiLevelUpEffect, nameof(UILevelUpEffect));
+        _uiSurvivalPointEffect = Or(_uiSurvivalPointEffect, nameof(UISurvivalPointKillEffect));
+        _uiOverlapItemEffect = Or(_uiOverlapItemEffect, nameof(UIOverlapItemEffect));
+        _uiSolarEffect = Or(_uiSolarEffect, nameof(UISolarEffect));
+        if (_uiCollisionInfo == null)
+            _uiCollisionInfo = BehaviourOf<UICollisionInfo>(MasterCopy(nameof(UICollisionInfo)));
+        if (_uiBlind == null)
+            _uiBlind = BehaviourOf<UIBlind>(MasterCopy(nameof(UIBlind)));
+        if (_uiRankerMark == null)
+            _uiRankerMark = BehaviourOf<UIRankerMark>(MasterCopy(nameof(UIRankerMark), shown: true));
         _damageObjectPool = new(_damageWindow, _damageContainerWindow.Transform, false);
         _itemScoreObjectPool = new(_uiScoreEvent, self, false);
         _killEvnetObjectPool = new(_uiKillEvent, self, false);
@@ -138,6 +160,23 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
         _uiSurvivalPointEffectObjectPool = new(_uiSurvivalPointEffect, self, false);
         _uiOverlapItemEffectObjectPool = new(_uiOverlapItemEffect, self, false);
         _uiLevelUpEffectObjectPool = new(_uiLevelUpEffect, self, false);
+    }
+
+    private SceneObject? Or(SceneObject? bound, string key) => bound != null ? bound : MasterCopy(key);
+
+    private static T? BehaviourOf<T>(SceneObject? copy)
+        where T : Behaviour => copy != null ? copy.GetBehaviour<T>() : null;
+
+    /// <summary>A copy of a HUD item's own template under the HUD, hidden unless asked; none without the template.</summary>
+    private SceneObject? MasterCopy(string key, bool shown = false)
+    {
+        if (UIManager.Instance.LoadWindowUI(key) is not { } template)
+            return null;
+        var copy = template.Instantiate(CachedTransform);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalScale = Vector3.One;
+        copy.SetActive(shown);
+        return copy;
     }
 
     /// <summary>The unit's info window, made anew: a second call for the same unit replaces the first.</summary>
@@ -163,8 +202,13 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
     public void SetCharacterBuffCoolTime(uint guid, uint buffId, float percent) =>
         GetCharacterWindow(guid)?.SetBuffCoolTime(buffId, percent);
 
-    public void SetSelectSkill(uint guid, string? atlasName, string? spriteName, string? skillName, SkillCategory category) =>
-        GetCharacterWindow(guid)?.SetSelectSkillIcon(atlasName, spriteName, skillName, category);
+    public void SetSelectSkill(
+        uint guid,
+        string? atlasName,
+        string? spriteName,
+        string? skillName,
+        SkillCategory category
+    ) => GetCharacterWindow(guid)?.SetSelectSkillIcon(atlasName, spriteName, skillName, category);
 
     public void SetEmoticon(uint guid, int emoticonId)
     {
@@ -206,7 +250,11 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
         {
             var touch = cameras.GetTouchPosition();
             var screen = Runtime.Current.Host.Screen;
-            SimpleMessage.Transform.Position = ui.ScreenToWorldPoint(new Vector2(touch.X, touch.Y), screen.Width, screen.Height);
+            SimpleMessage.Transform.Position = ui.ScreenToWorldPoint(
+                new Vector2(touch.X, touch.Y),
+                screen.Width,
+                screen.Height
+            );
         }
         SimpleMessage.SetActive(true);
         _simpleMessageText.Text = message;
@@ -218,8 +266,9 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
     public void SetCharacterMark(Transform target)
     {
         _characterMark.SceneObject.SetActive(true);
-        StopRoutine(nameof(LoopCharacterMark));
-        StartRoutine(LoopCharacterMark(target));
+        // A new mark replaces the one under way, so that it follows the newest unit for its two seconds.
+        StopRoutine(_markRoutine);
+        _markRoutine = StartRoutine(LoopCharacterMark(target));
     }
 
     // Follows the unit for two seconds, then hides.
@@ -256,7 +305,10 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
         var free = _targetHPs.Find(bar => bar != null && !bar.IsEnable());
         if (free is null)
         {
-            if (UIGameUtile.CreateObj(_uiTargetHP, CachedTransform) is not { } copy || copy.GetBehaviour<UITargetHP>() is not { } made)
+            if (
+                UIGameUtile.CreateObj(_uiTargetHP, CachedTransform) is not { } copy
+                || copy.GetBehaviour<UITargetHP>() is not { } made
+            )
                 return;
             free = made;
             _targetHPs.Add(free);
@@ -377,6 +429,8 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
 
     public void SetCollisionInfo(bool enable, int type, Vector2 position)
     {
+        if (_uiCollisionInfo == null)
+            return;
         _uiCollisionInfo.SetDisplay(enable);
         if (enable)
             _uiCollisionInfo.SetCollisionInfo(type, position);

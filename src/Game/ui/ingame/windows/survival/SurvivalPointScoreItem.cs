@@ -90,7 +90,11 @@ public sealed class SurvivalPointScoreItem : Behaviour
             Log4NetManager.LogError(this, DamageBarsError);
             return;
         }
-        var shown = _spDamages[isMine ? MineBar : isAlive ? OtherBar : DeadBar];
+        var shown = _spDamages[
+            isMine ? MineBar
+            : isAlive ? OtherBar
+            : DeadBar
+        ];
         shown.FillAmount = _damagePercent;
         shown.SceneObject.SetActive(true);
     }

@@ -91,4 +91,14 @@ public sealed class TargetCharacter : Behaviour
 
     private static Velmorak.Engine.Input.Key NumberKey(int number) =>
         number == 0 ? Velmorak.Engine.Input.Key.Alpha0 : Velmorak.Engine.Input.Key.Alpha0 + number;
+
+    public void FillSample(string name, float hp, int index)
+    {
+        SetHotKey(index);
+        SetNickName(name, false);
+        SetCharacterIcon(false);
+        SetHPValue(hp);
+        SetTeamInfo(TeamSector.B);
+        SceneObject.SetActive(true);
+    }
 }

@@ -42,6 +42,7 @@ public sealed class UIGameSurvivalTopInfo : UIBaseWindow, IGallerySample
             Log4NetManager.LogError(this, HPItemMissing);
             return;
         }
+        item.SetCharacterIcon(playerInfo.CardID);
         item.SetHPGage(playerInfo.unitMaxHp);
         item.SetNickName(playerInfo.NickName ?? string.Empty);
         item.SetMarkIcon(UIGameUtile.IsMyPlayer(guid));
@@ -52,13 +53,33 @@ public sealed class UIGameSurvivalTopInfo : UIBaseWindow, IGallerySample
         _hpItemGrid.Reposition();
     }
 
-    public void SetHPGage(uint guid, float hpGage) => _gameSurvivalHPItemInfos.GetValueOrDefault(guid)?.SetHPGage(hpGage);
+    public void SetHPGage(uint guid, float hpGage) =>
+        _gameSurvivalHPItemInfos.GetValueOrDefault(guid)?.SetHPGage(hpGage);
 
     public void SetGrade(uint guid, int grade) => _gameSurvivalHPItemInfos.GetValueOrDefault(guid)?.SetGrade(grade);
 
-    public void DisplayVoiceChatting(uint guid) => _gameSurvivalHPItemInfos.GetValueOrDefault(guid)?.DisplayVoiceChatting();
+    public void DisplayVoiceChatting(uint guid) =>
+        _gameSurvivalHPItemInfos.GetValueOrDefault(guid)?.DisplayVoiceChatting();
 
     public void SetPlayerCount(int count) => _lbSurvivalCount.Text = "x" + count.ToString(CultureInfo.InvariantCulture);
 
-    public void FillSample() => SetPlayerCount(6);
+    /// <summary>Three allies, one of them hurt, of six players still in the battle.</summary>
+    public void FillSample()
+    {
+        (string Name, float HP)[] allies = [("Bolt", 1f), ("Mossy", 0.45f), ("Brasskettle", 0.8f)];
+        foreach (var (name, hp) in allies)
+        {
+            if (UIGameUtile.CreateObj(_hpItemInfoObj, _hpItemGrid.Transform) is not { } copy)
+                continue;
+            if (copy.GetBehaviour<UIGameSurvivalHPItemInfo>() is { } item)
+            {
+                item.SetNickName(name);
+                item.SetHPGage(hp);
+                item.SetGrade(2);
+            }
+            copy.SetActive(true);
+        }
+        _hpItemGrid.Reposition();
+        SetPlayerCount(6);
+    }
 }

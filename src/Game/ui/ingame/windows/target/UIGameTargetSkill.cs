@@ -103,7 +103,12 @@ public sealed class UIGameTargetSkill : UIBaseWindow, IGallerySample
                 _spItemIcon.SpriteName = string.Empty;
                 break;
         }
-        _lbskillDescription.Text = int.TryParse(skill.SkillDescription, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+        _lbskillDescription.Text = int.TryParse(
+            skill.SkillDescription,
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var id
+        )
             ? GameStrings.Get(id)
             : string.Empty;
     }
@@ -128,7 +133,19 @@ public sealed class UIGameTargetSkill : UIBaseWindow, IGallerySample
     public void FillSample()
     {
         _lbskillDescription.Text = GameStrings.Get(SampleString);
-        _spBG.SetDimensions(ButtonWidth * 2 + BackgroundPadding, BackgroundHeight);
+        string[] names = ["Mossy", "Brasskettle"];
+        for (var i = 0; i < names.Length; i++)
+            if (
+                UIGameUtile.CreateObj(_targetCharacterObj, _grid.Transform) is { } copy
+                && copy.GetBehaviour<TargetCharacter>() is { } button
+            )
+            {
+                copy.Name = (i + OtherSideNameOffset).ToString(CultureInfo.InvariantCulture);
+                button.FillSample(names[i], 1f - 0.3f * i, i);
+                _cachedTargetCharacters.Add(button);
+            }
+        _spBG.SetDimensions(ButtonWidth * names.Length + BackgroundPadding, BackgroundHeight);
+        _grid.Reposition();
     }
 
     public const int SampleString = 209015;

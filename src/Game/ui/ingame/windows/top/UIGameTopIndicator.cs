@@ -448,7 +448,8 @@ public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
         Root?.GetGameUI<UIGameBottomIndicator>()?.OnBTNSkip();
     }
 
-    public void SetSurvivalPoint(int point) => _lbSurvivalPoint.Text = "x" + point.ToString(CultureInfo.InvariantCulture);
+    public void SetSurvivalPoint(int point) =>
+        _lbSurvivalPoint.Text = "x" + point.ToString(CultureInfo.InvariantCulture);
 
     public void SetDelayAliveCount()
     {
@@ -545,8 +546,7 @@ public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _blueKillCount = 0;
     }
 
-    public void SetSurvivalCharacterCount() =>
-        Root?.GetGameUI<UISurvivalCharacterCount>()?.SetSurvivalCharacterCount();
+    public void SetSurvivalCharacterCount() => Root?.GetGameUI<UISurvivalCharacterCount>()?.SetSurvivalCharacterCount();
 
     public void OnBTNAuto()
     {

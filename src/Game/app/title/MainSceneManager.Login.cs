@@ -1,0 +1,342 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Engine.Hosting;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The title scene's road to a logged-in player: the title root, the connector choice, the login, the queue,
+/// the "enter" reply and its failure codes, and the step after it.
+/// </summary>
+public partial class MainSceneManager
+{
+    public const string TitleTemplateFolder = "app/";
+    public const string NoBundleError = "노번들 프리팹이 없습니다 : ";
+    public const string ConnectCallbackError = "error : connect callback";
+    public const string NetworkStateError = "NetworkState : ";
+    public const string NickNameKey = "UINickName";
+    public const string GameServerHostKey = "GameServerHost";
+    public const string GameServerPortKey = "GameServerPort";
+    public const string GameStartTimeKey = "GameStartTime";
+    public const int DuplicateNameString = 3070;
+    public const int NotEnoughString = 3072;
+    public const int UnusableNameString = 3071;
+    public const int GreetingString = 53;
+    public const float GreetingSeconds = 2f;
+
+    private List<NetInfo> _netInfos = [];
+    private TitleUIRootController? _titleUIRootController;
+    private UserNickName? _userNickName;
+    private int _connectFailed;
+
+    public NetInfo? SelectedNetInfo { get; private set; }
+
+    public bool IsReEnter { get; set; }
+
+    public IReadOnlyList<NetInfo> NetInfos => _netInfos;
+
+    public UserNickName UserNickName =>
+        _userNickName ??= SceneObject.GetBehaviour<UserNickName>() ?? SceneObject.AddBehaviour<UserNickName>();
+
+    public TitleUIRootController? TitleRoot => _titleUIRootController != null ? _titleUIRootController : null;
+
+    /// <summary>The battle's random draw of a connector; a test fixes it.</summary>
+    public static Func<int, int> RandomIndex { get; set; } = Random.Shared.Next;
+
+    /// <summary>The local clock the recent-battle rule reads; a test fixes it.</summary>
+    public static Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
+
+    private static IPreferences Preferences => Runtime.Current.Host.Preferences;
+
+    protected override Action<JsonObject>? EnterHandler => OnEnter;
+
+    /// <summary>Sets up the title: no disconnect window for closing what is open, and the title root.</summary>
+    public void CreateTitle()
+    {
+        IsReEnter = false;
+        var net = NetProcessorManager.Instance;
+        net.ConnectionState = NetConnectionStep.ConnectedToGate;
+        ProcessorManager.Instance.ClearPing();
+        net.Disconnect();
+        SceneController.SetSceneType(SceneController.SceneType.MainScene);
+        var root = CreateNoBundleObject(TitleUIRootController.Key, UIManager.Instance.UIDynamicRepository);
+        if (root != null)
+            _titleUIRootController = root.GetBehaviour<TitleUIRootController>();
+    }
+
+    /// <summary>A title window made from its template under the parent; null, logged, when it is missing.</summary>
+    public static SceneObject? CreateNoBundleObject(string key, Transform? parent)
+    {
+        var templates = UIManager.Instance.Templates;
+        var path = TitleTemplateFolder + key;
+        var template = templates.Exists(path) ? templates.Load(path) : null;
+        if (template is null)
+        {
+            Log4NetManager.LogError(null, NoBundleError + key);
+            return null;
+        }
+        var made = template.Instantiate(parent);
+        made.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        made.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (made.GetBehaviour<UIBaseWindow>() is { } window)
+        {
+            window.UIKey = key;
+            UIManager.Instance.AddWindowUI(key, window);
+        }
+        return made;
+    }
+
+    public void SetNetInfos(NetInfo[] netinfos) => _netInfos = [.. netinfos];
+
+    public void SetLogin() => SetLoginForPlatform();
+
+    /// <summary>Chooses a connector and enters it; with none to choose, says so rather than waiting.</summary>
+    public void SetLoginForPlatform()
+    {
+        SelectedNetInfo = LoginConnector.Pick(_netInfos, RecentBattleConnector(), RandomIndex);
+        if (SelectedNetInfo is not { } info)
+        {
+            DisplayError(ConnectCallbackError);
+            return;
+        }
+        var context = NetProcessorManager.Instance.ContextData;
+        context.PlatformType = (uint)LoginPlatform.ZARNGAMES;
+        context.MyName = UserNickName.GetUserName;
+        context.PlatformUserId = "";
+        context.PlatformToken = UserNickName.GetNoPlatformPW;
+        Volatile.Write(ref _connectFailed, 0);
+        _awaitingEntry = true;
+        NetProcessorManager.Instance.ConnectToGateServer(
+            info,
+            SystemEnvironment.Instance.UseLoginQueue ? OnTryEnter : OnEnter,
+            OnRetry,
+            SystemEnvironment.Instance.UseLoginQueue
+        );
+    }
+
+    private bool _awaitingEntry;
+
+    /// <summary>The connector of a battle that may still run, when the stored start is recent; else the keys go.</summary>
+    private NetInfo? RecentBattleConnector()
+    {
+        var keys = (string[])[GameStartTimeKey, GameServerHostKey, GameServerPortKey];
+        if (!keys.All(Preferences.HasKey))
+            return null;
+        var recent =
+            ulong.TryParse(
+                Preferences.GetString(GameStartTimeKey, ""),
+                NumberStyles.None,
+                CultureInfo.InvariantCulture,
+                out var ticks
+            ) && LoginConnector.IsRecent(ticks, LocalNow());
+        if (!recent)
+        {
+            foreach (var key in keys)
+                Preferences.DeleteKey(key);
+            Preferences.Save();
+            return null;
+        }
+        var host = Preferences.GetString(GameServerHostKey, "");
+        var port = Preferences.GetInt(GameServerPortKey, 0);
+        return _netInfos.FirstOrDefault(n => n.Host == host && n.Port == port) is { Host: not null } found
+            ? found
+            : null;
+    }
+
+    /// <summary>Starting the connection failed: that connector is dropped and the next one tried.</summary>
+    public void OnRetry(NetInfo info)
+    {
+        var index = _netInfos.IndexOf(info);
+        if (index >= 0)
+            _netInfos.RemoveAt(index);
+        if (_netInfos.Count == 0)
+        {
+            _awaitingEntry = false;
+            DisplayError(ConnectCallbackError);
+            return;
+        }
+        SetLoginForPlatform();
+    }
+
+    // A connector that does not answer reports a network error before "enter" is answered; that is a failed
+    // start of the connection, so the login goes on with the next connector instead of closing the game.
+    public override void CreateNetworkErrortWindow()
+    {
+        if (_awaitingEntry)
+            Volatile.Write(ref _connectFailed, 1);
+        else
+            base.CreateNetworkErrortWindow();
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (Interlocked.Exchange(ref _connectFailed, 0) != 0 && SelectedNetInfo is { } failed)
+        {
+            NetProcessorManager.Instance.ConnectionState = NetConnectionStep.ConnectedToGate;
+            NetProcessorManager.Instance.Disconnect();
+            OnRetry(failed);
+        }
+    }
+
+    public void OnTryEnter(JsonObject reply)
+    {
+        if (NetUtil.GetInt32Value(reply, "resultCode") == 1)
+            SetLoginWaiting(NetUtil.GetInt32Value(reply, "waitingNumber"));
+    }
+
+    public void OnLoginWaiting(JsonObject push) => SetLoginWaiting(NetUtil.GetInt32Value(push, "waitingNumber"));
+
+    public void SetLoginWaiting(int waitingNumber)
+    {
+        if (TitleRoot is { } root)
+            root.SetLoginQueueWindow(waitingNumber);
+    }
+
+    public void DisableLoginWaiting()
+    {
+        if (TitleRoot is { } root)
+            root.DisableLoginQueueWindow();
+    }
+
+    /// <summary>Loads the "enter" reply into the player's state, then asks whether a battle waits to be re-entered.</summary>
+    public void OnEnter(JsonObject data)
+    {
+        _awaitingEntry = false;
+        DisableLoginWaiting();
+        var code = NetUtil.GetInt32Value(data, "code");
+        if (code == 1 && data["player"] is JsonObject player)
+            LoadPlayer(NetJson.ToRecord<NetPlayerInfo>(player));
+        if (code == 1)
+            Network.Game.Send.CheckReenter(ReenterProcess);
+        if (data["platform_user_id"] is JsonValue id && id.TryGetValue<string>(out var platformUserId))
+            NetProcessorManager.Instance.ContextData.PlatformUserId = platformUserId;
+        ShowNetworkState((ProcessorMessageResult)code);
+    }
+
+    private void LoadPlayer(NetPlayerInfo record)
+    {
+        var name = record.name ?? "";
+        if (UserNickName.GetUserName != name)
+            App.UserNickName.SetUserNickNameData(name);
+        SimpleMessageWindow.SetMsg("\"" + name + "\" " + GameStrings.Get(GreetingString), GreetingSeconds);
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo
+        {
+            uid = record.uid,
+            nickname = name,
+            account_type = AccountType.none,
+        };
+    }
+
+    public void ShowNetworkState(ProcessorMessageResult networkState)
+    {
+        switch (networkState)
+        {
+            case ProcessorMessageResult.OK:
+                return;
+            case ProcessorMessageResult.ERR_DUPLICATE:
+                ResetConnection();
+                ShowNickName(GameStrings.Get(DuplicateNameString));
+                break;
+            case ProcessorMessageResult.ERR_NOT_EXIST:
+            case ProcessorMessageResult.ERR_NOT_EXIST_USER:
+                ResetConnection();
+                ShowNickName("");
+                break;
+            case ProcessorMessageResult.ERR_NOT_ENOUGH:
+                ResetConnection();
+                ShowNickName(GameStrings.Get(NotEnoughString));
+                break;
+            case ProcessorMessageResult.ERR_CANNT_USE_ACCOUNT_NAME:
+                ResetConnection();
+                ShowNickName(GameStrings.Get(UnusableNameString));
+                break;
+            case ProcessorMessageResult.ERR_USER_BLOCKED:
+                ShowEnterError(UITitle.EnterErrorType.ERR_USER_BLOCKED);
+                break;
+            case ProcessorMessageResult.ERR_NOT_READY_SERVER:
+                ShowEnterError(UITitle.EnterErrorType.ERR_NOT_READY_SERVER);
+                break;
+            case ProcessorMessageResult.ERR_ALL_SERVERS_BUSY:
+                ShowEnterError(UITitle.EnterErrorType.ERR_ALL_SERVERS_BUSY);
+                break;
+            default:
+                Log4NetManager.LogError(this, NetworkStateError + networkState);
+                break;
+        }
+    }
+
+    private void ShowEnterError(UITitle.EnterErrorType type)
+    {
+        if (TitleRoot is { } root)
+            root.SetEnterError(type);
+    }
+
+    private static void ResetConnection()
+    {
+        NetProcessorManager.Instance.ConnectionState = NetConnectionStep.ConnectedToGate;
+        ProcessorManager.Instance.ClearPing();
+        NetProcessorManager.Instance.Disconnect();
+    }
+
+    public void ShowNickName(string errorText)
+    {
+        var window = UIManager.Instance.FindWindowUI(NickNameKey);
+        if (window == null && TitleRoot is { } root)
+        {
+            var made = CreateNoBundleObject(NickNameKey, root.AnchorParent);
+            window = made != null ? made.GetBehaviour<UIBaseWindow>() : null;
+        }
+        if (window is not UINickName nickName)
+            return;
+        if (errorText.Length > 0)
+            nickName.SetErrorText(errorText);
+        nickName.SetDisplay(true);
+    }
+
+    public void CreateUserData(string nickname) => UserNickName.CreateData(nickname);
+
+    /// <summary>No battle waits: the first login's set-up when it is still to come, else the way on.</summary>
+    public void ShowTitleLoginProcess()
+    {
+        // The first login's set-up window is not in this build, so the way on opens at once.
+        ShowLoginTouchEnable();
+    }
+
+    public void ShowLoginTouchEnable()
+    {
+        if (TitleRoot is { } root)
+            root.StartLogin();
+    }
+
+    /// <summary>
+    /// The answer to "getReenterRoomInfo". Re-entering a running battle needs the lobby's room, which this
+    /// build does not have yet, so every answer goes on as the case without a battle to re-enter.
+    /// </summary>
+    public void ReenterProcess(JsonObject reply)
+    {
+        _ = reply;
+        ShowTitleLoginProcess();
+    }
+
+    public override void PacketProcess(NET_PACKET receivedPacket)
+    {
+        base.PacketProcess(receivedPacket);
+        switch (receivedPacket.Name)
+        {
+            case NetProcessorManager.EnterName:
+                OnEnter(receivedPacket.Message);
+                break;
+            case "waiting":
+                OnLoginWaiting(receivedPacket.Message);
+                break;
+            default:
+                Log4NetManager.Log(this, receivedPacket.Name + "//");
+                break;
+        }
+    }
+}

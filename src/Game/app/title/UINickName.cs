@@ -1,0 +1,45 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.App;
+
+/// <summary>
+/// A new player's nickname: typed, checked for its length here, stored, and the login runs again with it.
+/// The server has the last word; a refused name comes back with its reason in the error line.
+/// </summary>
+public sealed class UINickName : UIBaseWindow, IGallerySample
+{
+    public const int ShortestName = 2;
+    public const int LongestName = 6;
+    public const int TooShortString = 3073;
+
+    [Bound]
+    private UIInput _inputName = null!;
+
+    [Bound]
+    private UILabel _lbError = null!;
+
+    public string ErrorText => _lbError.Text;
+
+    public void SetErrorText(string errorText) => _lbError.Text = errorText;
+
+    public void OnClickOK()
+    {
+        var name = _inputName.Value.Trim();
+        if (name.Length is < ShortestName or > LongestName)
+        {
+            SetErrorText(GameStrings.Get(TooShortString));
+            return;
+        }
+        if (MainSceneManager.Instance is not { } manager)
+            return;
+        SetErrorText("");
+        SetDisplay(false);
+        manager.CreateUserData(name);
+        manager.SetLogin();
+    }
+
+    public void FillSample() => SetErrorText(GameStrings.Get(MainSceneManager.DuplicateNameString));
+}

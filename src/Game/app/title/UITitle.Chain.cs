@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Text.Json.Nodes;
+using Velmorak.Data;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.App;
+
+/// <summary>
+/// The start-up chain: from knowing nothing of the servers to a login under way. Each step shows itself in
+/// the message line, and every step that can fail tells the player so instead of waiting for nothing.
+/// </summary>
+public sealed partial class UITitle
+{
+    public const string StateFilePath = "ServerInfo/ServerState.json";
+    public const string OldVersionText = "Old Version Error";
+    public const string UpdateTitle = "Update";
+    public const int MessageCheckingServer = 55;
+    public const int MessageOldVersion = 56;
+    public const int MessageBuiltIn = 57;
+    public const int MessageLoadingTables = 62;
+    public const int MessageConnecting = 60;
+    public const int MessageNoServer = 3063;
+
+    /// <summary>How long the gate may take to answer once its handshake is done.</summary>
+    public const float GateAnswerSeconds = 10f;
+
+    /// <summary>The fetch of the state file; a test answers it without a content server.</summary>
+    public static Func<string, Task<string>> FetchText { get; set; } = DefaultFetchText;
+
+    private static readonly HttpClient Http = new();
+
+    // The run whose title has loaded the tables; a later title of the same run reloads only what is missing.
+    private static Runtime? _loadedRun;
+
+    private ServerState _serverState = ServerState.Failed;
+    private bool _isConnectServerState;
+    private volatile bool _isWaitConnectToGateServer;
+    private volatile bool _isGateServerConnect;
+    private volatile bool _gateFailed;
+    private List<NetInfo> _gateCandidates = [];
+    private bool _gateAnswered;
+
+    public ServerState ServerState => _serverState;
+
+    public static Task<string> DefaultFetchText(string url) => Http.GetStringAsync(url);
+
+    public IEnumerator OnStartProcess()
+    {
+        _environmentText.SceneObject.SetActive(true);
+        SetMessage(MessageCheckingServer);
+        _isConnectServerState = false;
+        yield return null;
+        yield return OnCheckServer();
+        if (!_isConnectServerState)
+        {
+            ShowQuitMessage(GameStrings.Get(MessageNoServer), "");
+            yield break;
+        }
+        if (!SystemEnvironment.Instance.CheckClientMinVersion(_serverState.Version))
+        {
+            _lbMessage.Text = OldVersionText;
+            UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+                GameStrings.Get(MessageOldVersion),
+                UpdateTitle,
+                _ => SystemEnvironment.OpenApplicationUpdateURL(),
+                MessageWindowType.OneButton,
+                null,
+                null
+            );
+            yield break;
+        }
+        // Resources are built into the program; the bundle road is not taken by this client.
+        SetMessage(MessageBuiltIn);
+        yield return OnEndCheckPatchFile();
+    }
+
+    /// <summary>One fetch of the state file; a failed fetch or a file that is not a state file leaves it unread.</summary>
+    public IEnumerator OnCheckServer()
+    {
+        if (TitleLogin.ContentHost.Length > 0)
+            SystemEnvironment.Instance.CDNServerURL_Host = TitleLogin.ContentHost;
+        Task<string> fetch;
+        try
+        {
+            fetch = FetchText(SystemEnvironment.Instance.CDNServerURL + StateFilePath);
+        }
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException)
+        {
+            Log4NetManager.LogError(this, "state file: " + e.Message);
+            yield break;
+        }
+        while (!fetch.IsCompleted)
+            yield return null;
+        if (fetch.IsCompletedSuccessfully && ServerState.TryRead(fetch.Result) is { } state)
+        {
+            _serverState = state;
+            _isConnectServerState = true;
+        }
+        else
+        {
+            _serverState = ServerState.Failed;
+            Log4NetManager.LogError(
+                this,
+                "state file unread: " + (fetch.Exception?.GetBaseException().Message ?? "bad text")
+            );
+        }
+    }
+
+    public IEnumerator OnEndCheckPatchFile()
+    {
+        if (!ReferenceEquals(_loadedRun, Runtime.Current))
+        {
+            yield return LoadTable();
+            _loadedRun = Runtime.Current;
+        }
+        SetMessage(MessageConnecting);
+        yield return null;
+        SystemEnvironment.Instance.UseLoginQueue = _serverState.UseLoginQueue;
+        yield return OnWaitGateServerCallback();
+        if (SystemEnvironment.VersionInfo.TryParse(_serverState.Version, out var serverVersion))
+            SystemEnvironment.Instance.ServerVersionInfo = serverVersion;
+        if (MainSceneManager.Instance is { } manager)
+            manager.SetLogin();
+    }
+
+    public IEnumerator LoadTable()
+    {
+        SetMessage(MessageLoadingTables);
+        yield return null;
+        yield return null;
+        TableManager.Instance.LoadTable(TableManager.TableLoadType.Lobby);
+    }
+
+    /// <summary>Asks one gate, drawn at random, for the connectors' loads; a silent gate falls back to them all.</summary>
+    public IEnumerator OnWaitGateServerCallback()
+    {
+        _isWaitConnectToGateServer = true;
+        var gates = _serverState.GateInfos;
+        if (gates.Count == 0)
+        {
+            CallbackFailGateServerConnect();
+            yield break;
+        }
+        _isGateServerConnect = false;
+        _gateFailed = false;
+        _gateAnswered = false;
+        var waited = 0f;
+        var gate = gates[Random.Shared.Next(gates.Count)];
+        NetProcessorManager.Instance.ConnectToGateServer(
+            gate,
+            CallbackSuccessGateServerConnect,
+            () => _gateFailed = true,
+            CallbackGateServerConnect
+        );
+        while (_isWaitConnectToGateServer)
+        {
+            // The failure may come from the connection's own thread; it is acted on here, on the main one.
+            if (_gateFailed)
+                CallbackFailGateServerConnect();
+            else if (_gateAnswered)
+                HandOverGateAnswer();
+            else if (_isGateServerConnect)
+            {
+                waited += Runtime.Current.Time.DeltaTime;
+                if (waited > GateAnswerSeconds)
+                    CallbackFailGateServerConnect();
+            }
+            yield return null;
+        }
+    }
+
+    public void CallbackGateServerConnect() => _isGateServerConnect = true;
+
+    public void CallbackSuccessGateServerConnect(JsonObject data)
+    {
+        if (!_isWaitConnectToGateServer)
+            return;
+        _gateCandidates = ConnectorChoice.LeastLoaded(data, _serverState.NetInfos);
+        _gateAnswered = true;
+        HandOverGateAnswer();
+    }
+
+    private void HandOverGateAnswer()
+    {
+        _isWaitConnectToGateServer = false;
+        NetProcessorManager.Instance.Disconnect();
+        // An answer that names no connector we know leaves the login without a choice; every listed one is
+        // then as good a guess as any, so they all become candidates, as when the gate is silent.
+        var candidates = _gateCandidates;
+        if (candidates.Count == 0)
+            candidates = [.. _serverState.NetInfos];
+        if (MainSceneManager.Instance is { } manager)
+            manager.SetNetInfos([.. candidates]);
+    }
+
+    public void CallbackFailGateServerConnect()
+    {
+        _isWaitConnectToGateServer = false;
+        NetProcessorManager.Instance.Disconnect();
+        if (MainSceneManager.Instance is { } manager)
+            manager.SetNetInfos([.. _serverState.NetInfos]);
+    }
+
+    private static void ShowQuitMessage(string text, string title) =>
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            text,
+            title,
+            _ => Runtime.Current.Quit(),
+            MessageWindowType.OneButton,
+            null,
+            null
+        );
+}

@@ -1,0 +1,158 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.App;
+
+/// <summary>
+/// The title screen: it runs the start-up chain (state file, version, loading, gate), shows its progress,
+/// and once the login is done opens the way on. Failed entries show the error panel, whose close quits.
+/// </summary>
+public sealed partial class UITitle : UIBaseWindow, IGallerySample
+{
+    public const string Key = nameof(UITitle);
+
+    public enum EnterErrorType
+    {
+        ERR_USER_BLOCKED = 0,
+        ERR_NOT_READY_SERVER = 1,
+        ERR_ALL_SERVERS_BUSY = 2,
+    }
+
+    public const int LoginDoneString = 64;
+
+    [Bound]
+    private SceneObject _objOpening = null!;
+
+    [Bound]
+    private UIProgressBar _downloadProgressbar = null!;
+
+    [Bound]
+    private UILabel _lbPercent = null!;
+
+    [Bound]
+    private UILabel _lbMessage = null!;
+
+    [Bound]
+    private UILabel _environmentText = null!;
+
+    [Bound]
+    private SceneObject _errorObj = null!;
+
+    [Bound]
+    private SceneObject _errorBlocked = null!;
+
+    [Bound]
+    private SceneObject _errorNotReady = null!;
+
+    [Bound]
+    private SceneObject _errorBusy = null!;
+
+    private bool _isTouch;
+
+    public string Message => _lbMessage.Text;
+
+    public bool IsOpeningShown => _objOpening.ActiveSelf;
+
+    public bool IsTouched => _isTouch;
+
+    /// <summary>The error panel's group on show, or none.</summary>
+    public EnterErrorType? ShownError
+    {
+        get
+        {
+            if (!_errorObj.ActiveSelf)
+                return null;
+            var groups = ErrorObjs;
+            for (var i = 0; i < groups.Length; i++)
+                if (groups[i].ActiveSelf)
+                    return (EnterErrorType)i;
+            return null;
+        }
+    }
+
+    private SceneObject[] ErrorObjs => [_errorBlocked, _errorNotReady, _errorBusy];
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _objOpening.SetActive(false);
+        _environmentText.SceneObject.SetActive(false);
+        _downloadProgressbar.SceneObject.SetActive(false);
+        _errorObj.SetActive(false);
+        _environmentText.Text = SystemEnvironment.Instance.GetEnvironmentText;
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        UILoading.SetEnable(false, UILoading.LoadingSceneType.MainToLobby);
+        UILoading.SetEnable(false, UILoading.LoadingSceneType.Real);
+        StartRoutine(OnStartProcess());
+    }
+
+    /// <summary>The login is done: the opening shows, and the game goes on at once unless a window waits for an answer.</summary>
+    public void ShowLogin()
+    {
+        SetMessage(LoginDoneString);
+        _objOpening.SetActive(true);
+        var messageOpen = UIPopupWindow<MessageWindow>.IsInstance() && UIPopupWindow<MessageWindow>.Instance!.IsShow();
+        if (!messageOpen && !NetworkConnecting.IsActive())
+            Touch();
+    }
+
+    /// <summary>
+    /// Lets the game go on from the title, once. The lobby is not in this build, so the title's own touch
+    /// then opens the single battle, as it does offline.
+    /// </summary>
+    public void Touch()
+    {
+        if (_isTouch || (MainSceneManager.Instance is { } manager && manager.IsReEnter))
+            return;
+        _isTouch = true;
+        TitleLogin.IsLoggedIn = true;
+    }
+
+    public void SetEnterError(EnterErrorType type)
+    {
+        var groups = ErrorObjs;
+        for (var i = 0; i < groups.Length; i++)
+            groups[i].SetActive(i == (int)type);
+        SetActiveErrorObj(true);
+    }
+
+    /// <summary>Shows or hides the error panel; there is no way on from it, so hiding it ends the game.</summary>
+    public void SetActiveErrorObj(bool isActive)
+    {
+        _errorObj.SetActive(isActive);
+        if (!isActive)
+            Runtime.Current.Quit();
+    }
+
+    public void OnClickErrorClose() => SetActiveErrorObj(false);
+
+    public void SetEnvironmentText(string environmentText) => _environmentText.Text = environmentText;
+
+    /// <summary>Forgets everything this device stored and starts the game again from its first scene.</summary>
+    public void OnBTNDeletePlayerPrefab()
+    {
+        NetProcessorManager.Instance.RemoveNetClient();
+        var preferences = Runtime.Current.Host.Preferences;
+        preferences.DeleteAll();
+        preferences.Save();
+        SceneController.LoadScene(SceneController.SceneType.IntroScene);
+    }
+
+    private void SetMessage(int number) => _lbMessage.Text = GameStrings.Get(number);
+
+    public void FillSample()
+    {
+        _environmentText.SceneObject.SetActive(true);
+        _downloadProgressbar.SceneObject.SetActive(true);
+        _downloadProgressbar.Value = 0.6f;
+        _lbPercent.Text = "60%";
+        SetMessage(MessageLoadingTables);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Velmorak.Battle;
+
+/// <summary>A team's base: a box standing on its point, whose fall is reported to the server.</summary>
+public sealed class PropNexusIdleState : PropHealthPointIdleState
+{
+    private const float BarPerPixel = 0.01f;
+    private const float BarMargin = 0.5f;
+    private const float Half = 0.5f;
+
+    public override void BeginState()
+    {
+        base.BeginState();
+        Entity?.AddComponent<ResultConditionComponent>();
+    }
+
+    public override void OnBeginBox2dComponent(PropInfo row)
+    {
+        if (Entity!.GetComponent<Box2DComponent>() is { } body)
+            body.SetEnable(true);
+        else if (row.ObjectRadiusX != 0 && row.ObjectRadiusY != 0)
+        {
+            Prop!.IsPassDetectEvent = true;
+            AddBody()
+                .AddRectCollider(
+                    EntityCategory.Prop,
+                    ColliderType.Hit,
+                    row.ObjectRadiusX,
+                    row.ObjectRadiusY,
+                    new Vector2(0f, row.ObjectRadiusY * Half),
+                    [],
+                    [],
+                    isDetectCollision: true
+                );
+        }
+        _hpbarOffsetY = BarPerPixel * row.ObjectRadiusY + BarMargin;
+    }
+
+    public override void OnDeathPropEvent(uint attackGUID)
+    {
+        base.OnDeathPropEvent(attackGUID);
+        if (Entity?.GetComponent<TeamInfoComponent>() is not { } team || !IngameUtil.IsPlay)
+            return;
+        IngameSceneManager.SendDestroyFort((int)team.Team);
+        Entity.RemoveComponent<ResultConditionComponent>();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Velmorak.Battle;
+
+/// <summary>One tile of a tile prop's strip: its place in the strip and its surface samples.</summary>
+public readonly record struct TileNode(int Index, bool IsActive, Point[] Points);

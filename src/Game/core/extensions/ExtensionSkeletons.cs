@@ -1,0 +1,30 @@
+using Velmorak.Battle;
+using Velmorak.Economy;
+using Velmorak.Engine.Skeletons;
+
+namespace Velmorak;
+
+/// <summary>The skeleton helper of <see cref="Extension"/>: a character, or a skin's character, with costumes.</summary>
+public static partial class Extension
+{
+    /// <summary>
+    /// Shows the character on the skeleton, or the character of the skin when one is worn; an unknown skin
+    /// changes nothing.
+    /// </summary>
+    public static void SetSpineCharacter(
+        this SkeletonAnimation? skeletonAnimation,
+        int character_idx,
+        int skin_idx,
+        List<int> costume_idxs,
+        bool bHideStand
+    )
+    {
+        if (skin_idx == 0)
+        {
+            SkeletonHelper.Change(skeletonAnimation, character_idx, costume_idxs, bHideStand);
+            return;
+        }
+        if (SkinManager.Instance.GetSkinCharacterInfo(skin_idx) is { } skin)
+            SkeletonHelper.Change(skeletonAnimation, skin.character_prefab, costume_idxs, bHideStand);
+    }
+}

@@ -1,0 +1,142 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The short chat log over the battle: the room's last few lines, each gone a few seconds after the log last
+/// changed. It hears every chat message, keeps those of the player's side (all emoticons), and turns voice
+/// into a speaking mark on the survival top bar instead of a line.
+/// </summary>
+public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGallerySample
+{
+    public const string ChatSound = "ui_chat_input";
+
+    [Bound]
+    private List<IngameChattingItem> _chattingItems = [];
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    private readonly List<ChatInfo> _chatInfos = [];
+
+    public IReadOnlyList<ChatInfo> Lines => _chatInfos;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        ChattingSystem.Instance.RegistChatReciver(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ChattingSystem.IsNull())
+            ChattingSystem.Instance.RemoveChatReciver(this);
+    }
+
+    public void ReciveChatInfo(ChatInfo info)
+    {
+        if (GameModeManager.Instance.IsReenter())
+            return;
+        if (info.Type == ChatInfo.ChatType.Voice)
+        {
+            ShowVoice(info);
+            return;
+        }
+        if (info.Type != ChatInfo.ChatType.Emoticon && !IsHeard(info))
+            return;
+        if (IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Highlight)
+            SoundManager.Instance.PlayEffectSound(ChatSound, false, 1f);
+        if (_chatInfos.Count >= _chattingItems.Count && _chatInfos.Count > 0)
+            _chatInfos.RemoveAt(0);
+        _chatInfos.Add(info);
+        Refresh();
+    }
+
+    private static void ShowVoice(ChatInfo info)
+    {
+        if (!GameUIRootController.IsInstance())
+            return;
+        var top = GameUIRootController.Instance!.GetGameUI<UIGameSurvivalTopInfo>();
+        if (top != null && UIGameUtile.GetPlayerEntity(info.ID) is { } speaker)
+            top.DisplayVoiceChatting(speaker.GUID);
+    }
+
+    /// <summary>A network game hears the player's side (only the player in free-for-all survival); a replay its recorder's team.</summary>
+    private static bool IsHeard(ChatInfo info)
+    {
+        switch (IngameUtil.CurrentIngameInfo.PlayGameType)
+        {
+            case GameType.Multi:
+                var sender = (uint)info.GUID;
+                if (!UIGameUtile.IsMyTeam(sender, false))
+                    return false;
+                return !(
+                    UIGameUtile.GameArenaMode == ArenaMode.SurvivalMode
+                    && GameModeManager.Instance.TeamType == TeamType.FREEFORALL
+                    && !UIGameUtile.IsMyPlayer(sender)
+                );
+            case GameType.Replay:
+                var own = PlayerManager.Instance.PlayerInfo is { } me ? UIGameUtile.GetPlayerEntity(me.uid) : null;
+                var from = UIGameUtile.GetPlayerEntity(info.ID);
+                var ownTeam = own?.GetComponent<TeamInfoComponent>();
+                var fromTeam = from?.GetComponent<TeamInfoComponent>();
+                return ownTeam is not null && fromTeam is not null && ownTeam.Team == fromTeam.Team;
+            default:
+                return true;
+        }
+    }
+
+    public void Refresh()
+    {
+        for (var i = 0; i < _chattingItems.Count; i++)
+        {
+            var shown = i < _chatInfos.Count;
+            _chattingItems[i].SetDisplay(shown);
+            if (shown)
+                _chattingItems[i].SetInfo(_chatInfos[i]);
+        }
+        _grid.Reposition();
+    }
+
+    /// <summary>A line's time is up: the oldest line goes, unless the game is being caught up with.</summary>
+    public void EndChattingLine()
+    {
+        if (GameModeManager.Instance.IsReenter() || _chatInfos.Count == 0)
+            return;
+        _chatInfos.RemoveAt(0);
+        Refresh();
+    }
+
+    public void FillSample()
+    {
+        _chatInfos.Clear();
+        _chatInfos.Add(
+            new ChatInfo
+            {
+                Type = ChatInfo.ChatType.Ally,
+                NickName = "Bolt",
+                Text = "Cover me, I'm going left!",
+            }
+        );
+        _chatInfos.Add(
+            new ChatInfo
+            {
+                Type = ChatInfo.ChatType.Ally,
+                NickName = "Pip",
+                Text = "On it.",
+            }
+        );
+        _chatInfos.Add(
+            new ChatInfo
+            {
+                Type = ChatInfo.ChatType.Voice,
+                NickName = "Mossy",
+                Text = "...",
+            }
+        );
+        Refresh();
+    }
+}

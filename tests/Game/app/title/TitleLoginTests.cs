@@ -1,0 +1,170 @@
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Title;
+
+/// <summary>The title's road to a logged-in player, against the real local servers over real sockets.</summary>
+[Collection(AppCollection.Name)]
+public sealed class TitleLoginTests
+{
+    [Fact]
+    public async Task AnEmptyProfileChoosesANicknameAndTheSecondStartSkipsIt()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using (var world = server.StartGame())
+        {
+            var title = TitleServer.Title(world);
+            Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
+            var window = NickName()!;
+            window.SceneObject.FindChild("_inputName")!.GetBehaviour<Engine.UI.UIInput>()!.Value = "Pip";
+            window.OnClickOK();
+            Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+            Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
+            Assert.True(title.IsOpeningShown);
+            Assert.Equal(world.Texts(UITitle.LoginDoneString, Velmorak.Data.Language.EN), title.Message);
+            Assert.Empty(world.Errors);
+        }
+        using (var again = server.StartGame())
+        {
+            TitleServer.Title(again);
+            Assert.True(TitleServer.RunUntil(again, () => TitleLogin.IsLoggedIn));
+            Assert.Null(NickName());
+            Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
+            Assert.Empty(again.Errors);
+        }
+    }
+
+    [Fact]
+    public async Task AServerThatCannotBeReachedAsksToQuit()
+    {
+        await using var server = await TitleServer.StartAsync();
+        UITitle.FetchText = _ => Task.FromException<string>(new HttpRequestException("refused"));
+        using var world = server.StartGame();
+        TitleServer.Title(world);
+        Assert.True(TitleServer.RunUntil(world, () => world.OpenMessage is not null, 5));
+        Assert.Equal(world.Texts(UITitle.MessageNoServer, Velmorak.Data.Language.EN), world.OpenMessage!.Message);
+        Assert.False(TitleLogin.IsLoggedIn);
+    }
+
+    [Fact]
+    public async Task AnOldClientIsSentToTheStore()
+    {
+        await using var server = await TitleServer.StartAsync(minimumVersion: "0.999.0.0");
+        using var world = server.StartGame();
+        var title = TitleServer.Title(world);
+        Assert.True(TitleServer.RunUntil(world, () => world.OpenMessage is not null, 5));
+        Assert.Equal(UITitle.OldVersionText, title.Message);
+        Assert.Equal(world.Texts(UITitle.MessageOldVersion, Velmorak.Data.Language.EN), world.OpenMessage!.Message);
+        Assert.Equal(UITitle.UpdateTitle, world.OpenMessage.Title);
+    }
+
+    [Fact]
+    public async Task ADeadFirstConnectorFallsBackToTheNextOne()
+    {
+        await using var server = await TitleServer.StartAsync();
+        var live = server.Host.Connectors[0];
+        // A port that nothing listens on, listed first, and a gate that is not there either.
+        var dead = FreePort();
+        UITitle.FetchText = _ =>
+            Task.FromResult(
+                StateFile(
+                    gates: [(live.PublicHost, FreePort())],
+                    connectors: [(live.PublicHost, dead), (live.PublicHost, live.Port)]
+                )
+            );
+        Velmorak.Lobby.MainSceneManager.RandomIndex = _ => 0;
+        try
+        {
+            using var world = server.StartGame();
+            TitleServer.Title(world);
+            Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
+            var manager = TitleServer.Manager;
+            Assert.Equal(live.Port, manager.SelectedNetInfo!.Value.Port);
+            Assert.Single(manager.NetInfos);
+        }
+        finally
+        {
+            Velmorak.Lobby.MainSceneManager.RandomIndex = Random.Shared.Next;
+        }
+    }
+
+    [Theory]
+    [InlineData(126, UITitle.EnterErrorType.ERR_USER_BLOCKED)]
+    [InlineData(127, UITitle.EnterErrorType.ERR_NOT_READY_SERVER)]
+    [InlineData(129, UITitle.EnterErrorType.ERR_ALL_SERVERS_BUSY)]
+    public async Task ARefusedEntryShowsItsReason(int code, UITitle.EnterErrorType shown)
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var title = TitleServer.Title(world);
+        TitleServer.Manager.OnEnter(new JsonObject { ["code"] = code });
+        world.Step();
+        Assert.Equal(shown, title.ShownError);
+        Assert.False(TitleLogin.IsLoggedIn);
+    }
+
+    [Fact]
+    public async Task TheLoginQueueCountsDownAndEnters()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        TitleServer.Title(world);
+        var manager = TitleServer.Manager;
+        manager.OnTryEnter(new JsonObject { ["resultCode"] = 1, ["waitingNumber"] = 3 });
+        var queue = TitleUIRootController.Instance!.LoginQueueWindow!;
+        Assert.EndsWith("3", queue.QueueText);
+        manager.OnLoginWaiting(new JsonObject { ["waitingNumber"] = 2 });
+        Assert.EndsWith("2", queue.QueueText);
+        manager.OnEnter(new JsonObject { ["code"] = 13 });
+        Assert.Null(TitleUIRootController.Instance!.LoginQueueWindow);
+        Assert.True(NickName()!.IsOpen(false));
+    }
+
+    private static UINickName? NickName() => UIManager.Instance.FindWindowUI(nameof(UINickName)) as UINickName;
+
+    private static int FreePort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    private static string StateFile((string Host, int Port)[] gates, (string Host, int Port)[] connectors)
+    {
+        var netInfos = new JsonArray();
+        foreach (var (host, port) in connectors)
+            netInfos.Add(
+                new JsonObject
+                {
+                    ["Host"] = host,
+                    ["Port"] = port,
+                    ["Web"] = "",
+                    ["CommunityWeb"] = "",
+                    ["ClanImageWeb"] = "",
+                }
+            );
+        var gateInfos = new JsonArray();
+        foreach (var (host, port) in gates)
+            gateInfos.Add(
+                new JsonObject
+                {
+                    ["Region"] = "local",
+                    ["Host"] = host,
+                    ["Port"] = port,
+                }
+            );
+        return new JsonObject
+        {
+            ["UseLoginQueue"] = false,
+            ["Version"] = "0.0.0.0",
+            ["IOSBundlePatch"] = false,
+            ["NetInfos"] = netInfos,
+            ["GateInfos"] = gateInfos,
+        }.ToJsonString();
+    }
+}

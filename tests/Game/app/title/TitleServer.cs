@@ -1,0 +1,98 @@
+using Velmorak.App;
+using Velmorak.Engine.Hosting;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Lobby;
+using Velmorak.LocalServer.Hosting;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Title;
+
+/// <summary>
+/// The local servers on loopback with free ports and keys drawn for the test, handed to the game as the
+/// window hands them over, and a profile folder that outlives one start of the game.
+/// </summary>
+public sealed class TitleServer : IAsyncDisposable
+{
+    private TitleServer(LocalServerHost host, string data)
+    {
+        Host = host;
+        _data = data;
+    }
+
+    private readonly string _data;
+
+    public LocalServerHost Host { get; }
+
+    public string Profile { get; } = AppWorld.NewProfile();
+
+    public static async Task<TitleServer> StartAsync(string minimumVersion = "0.0.0.0", int connectors = 1)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "velmorak-title-server-" + Guid.NewGuid().ToString("N"));
+        var cipher = NetSettings.Default.Cipher;
+        var settings = new ServerSettings
+        {
+            GatePort = 0,
+            ContentPort = 0,
+            ConnectorPorts = Enumerable.Repeat(0, connectors).ToArray(),
+            HeartbeatSeconds = 0,
+            MinimumClientVersion = minimumVersion,
+            Cipher = cipher,
+        };
+        var host = await LocalServerHost.StartAsync(
+            new LocalServerOptions
+            {
+                DataFolder = data,
+                Settings = settings,
+                ContentFolder = Path.Combine(AppWorld.RepositoryRoot, ContentLocator.PackedFolderName),
+            }
+        );
+        NetSettings.Given = new NetSettings { Cipher = cipher, ClientType = settings.ClientType };
+        TitleLogin.ContentHost = host.ContentRoot.ToString();
+        TitleLogin.Enabled = true;
+        return new TitleServer(host, data);
+    }
+
+    /// <summary>Starts the game over this profile; it plays through the logo to the title.</summary>
+    public AppWorld StartGame()
+    {
+        var world = new AppWorld(Profile);
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.MainScene), 6));
+        return world;
+    }
+
+    /// <summary>Frames, with real time for the sockets between them, until the condition holds.</summary>
+    public static bool RunUntil(AppWorld world, Func<bool> done, double seconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (done())
+                return true;
+            world.Step();
+            Thread.Sleep(2);
+        }
+        return done();
+    }
+
+    public static UITitle Title(AppWorld world)
+    {
+        Assert.True(RunUntil(world, () => TitleUIRootController.IsInstance() && TitleRoot.Title is not null, 5));
+        return TitleRoot.Title!;
+    }
+
+    private static TitleUIRootController TitleRoot => TitleUIRootController.Instance!;
+
+    public static MainSceneManager Manager => MainSceneManager.Instance!;
+
+    public async ValueTask DisposeAsync()
+    {
+        TitleLogin.Enabled = false;
+        TitleLogin.ContentHost = "";
+        NetSettings.Given = null;
+        UITitle.FetchText = UITitle.DefaultFetchText;
+        await Host.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        AppWorld.DeleteProfile(Profile);
+        AppWorld.DeleteProfile(_data);
+    }
+}

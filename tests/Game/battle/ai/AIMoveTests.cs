@@ -1,0 +1,85 @@
+using Velmorak.App;
+using Velmorak.Battle;
+
+namespace Velmorak.Game.Tests.BattleAI;
+
+[Collection(AIBattleCollection.Name)]
+public sealed class AIMoveTests : IDisposable
+{
+    // On the packed stage: the low ground at the right end, and a ridge beyond plain shell's reach from there
+    // that comes within reach as the unit walks to the foot of the wall between them.
+    private const int LowGroundX = 2850;
+    private const int RidgeX = 1200;
+
+    private readonly AIBattleWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_target_out_of_reach_is_walked_towards_and_then_shot()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceAt(theirs, LowGroundX);
+        AIBattleWorld.PlaceAt(mine, RidgeX);
+        const int side = -1;
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        var start = theirs.GetComponent<TransformComponent>()!.Position;
+        var walked = false;
+
+        var fired = _world.RunUntil(
+            () =>
+            {
+                walked |= ai.CurrentState == AIControlState.Move;
+                return ai.SkillActionController!.FireCount > 0;
+            },
+            120
+        );
+
+        Assert.True(walked, "the computer never walked");
+        Assert.True(fired, "the computer never fired");
+        var now = theirs.GetComponent<TransformComponent>()!.Position;
+        Assert.True(Math.Sign(now.x - start.x) == side, $"the computer walked away: {start} to {now}");
+        Assert.Empty(_world.AIErrors);
+    }
+
+    [Fact]
+    public void A_walk_that_faces_a_cliff_ends_without_a_step()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (_, theirs) = _world.Units();
+        var edge = FindCliff(theirs);
+        foreach (var entity in new Entity?[] { theirs, theirs.GetAvatarEntity() })
+            if (entity?.GetComponent<TransformComponent>() is { } t)
+            {
+                t.SetPosition(edge);
+                t.Direction = InstanceDirection.Right;
+            }
+        theirs.GetComponent<Box2DComponent>()?.InitPosition(edge);
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        var moves = new List<AIControlState>();
+
+        ai.SetMoveInfo(InstanceDirection.Right, 60);
+        ai.ChangeState(AIControlState.Move);
+        _world.RunUntil(() => ai.CurrentState != AIControlState.Move, 1);
+
+        Assert.NotEqual(AIControlState.Move, ai.CurrentState);
+        Assert.Equal(edge.x, theirs.GetComponent<TransformComponent>()!.Position.x);
+    }
+
+    /// <summary>A standing spot whose ground ends within a walking probe's reach to the right, over nothing.</summary>
+    private static Point FindCliff(Character unit)
+    {
+        var terrain = TerrainEntityManager.Instance;
+        var top = StageManager.Instance.MaxPoint.y;
+        for (var x = StageManager.Instance.MaxPoint.x - 1; x > 0; x--)
+        {
+            var h = terrain.GetTerrainSurfaceHeight(x, top);
+            if (h < 0 || terrain.GetTerrainSurfaceHeight(x + AIMoveController.MoveTerrainLimitX, h) >= 0)
+                continue;
+            if (TerrainMoveSystem.CheckTerrainOnWidth(x, h, unit.ClimbHeight, 5))
+                return new Point(x, h);
+        }
+        throw new InvalidOperationException("the stage has no cliff");
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Objects;
+using Velmorak.Game.Tests.HudDisplays;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudFeed;
+
+[Collection(HudFeedCollection.Name)]
+public sealed class ControlWindowTests : IDisposable
+{
+    private readonly HudWorld _world = new(ArenaMode.IndividualMode);
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void The_replay_speed_button_cycles_through_three_speeds_back_to_normal()
+    {
+        var bottom = _world.Window<UIGameBottomIndicator>();
+        bottom.OnBTNReplaySpeed();
+        Assert.Equal("X2", bottom.ReplaySpeedText);
+        bottom.OnBTNReplaySpeed();
+        Assert.Equal("X4", bottom.ReplaySpeedText);
+        bottom.OnBTNReplaySpeed();
+        Assert.Equal("X1", bottom.ReplaySpeedText);
+    }
+
+    [Fact]
+    public void The_skip_button_shows_for_the_living_player_and_the_exit_takes_the_turn_buttons_away()
+    {
+        var bottom = _world.Window<UIGameBottomIndicator>();
+        CharacterManager.Instance.SetFocusedUnit(HudWorld.Mine);
+        _world.Hub.SetSkipButton(true);
+        Assert.True(bottom.IsSkipShown);
+        bottom.SetExitButtonEnable(true);
+        Assert.True(bottom.IsExitShown);
+        Assert.False(bottom.IsSkipShown);
+        Assert.False(bottom.IsAutoShown);
+    }
+
+    [Fact]
+    public void The_multi_focus_button_and_the_exit_above_it_stand_where_the_mode_puts_them()
+    {
+        var bottom = _world.Window<UIGameBottomIndicator>();
+        Assert.Equal(UIGameBottomIndicator.MultiFocusY, bottom.MultiFocusPosition.Y);
+        Assert.Equal(UIGameBottomIndicator.MultiFocusY + UIGameBottomIndicator.StackGap, bottom.ExitPosition.Y);
+    }
+
+    [Theory]
+    [InlineData(160f, 100f, false)]
+    [InlineData(5f, 100f, true)]
+    [InlineData(160f, 40f, true)]
+    [InlineData(160f, 195f, true)]
+    public void A_ping_outside_the_margins_goes_to_the_edge_button(float x, float y, bool over)
+    {
+        var ping = _world.Window<UISmartPing>();
+        Assert.Equal(over, ping.IsOverFrame(new Vector3(x, y, 0f)));
+        if (!over)
+            return;
+        var limited = ping.OverFramePositionToLimitPosition(new Vector3(x, y, 0f));
+        Assert.False(ping.IsOverFrame(limited + new Vector3(x < 160f ? 0.01f : 0f, y < 100f ? 0.01f : -0.01f, 0f)));
+    }
+
+    [Fact]
+    public void A_received_ping_names_the_units_owner_for_five_seconds()
+    {
+        var ping = _world.Window<UISmartPing>();
+        ping.ReceiveSmartPingProcess(HudWorld.Enemy);
+        Assert.Equal(HudWorld.Enemy, ping.TargetGUID);
+        _world.Run(4.5);
+        Assert.Equal(HudWorld.Enemy, ping.TargetGUID);
+        _world.Run(0.7);
+        Assert.Equal(0u, ping.TargetGUID);
+        Assert.False(ping.IsMarkShown || ping.IsButtonShown);
+    }
+
+    [Fact]
+    public void The_parachute_count_ticks_once_for_each_new_second_and_goes_below_one()
+    {
+        var location = _world.Window<UISurviveSelectLocation>();
+        location.SetCount(3);
+        location.SetCount(3);
+        location.SetCount(2);
+        Assert.Equal("2", location.RemainText);
+        location.SetCount(0);
+        Assert.False(location.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_spawn_hint_swaps_its_stars_at_every_blink()
+    {
+        Assert.Equal("☆★Go★☆", UISurviveSelectLocation.Framed("Go", true));
+        Assert.Equal("★☆Go☆★", UISurviveSelectLocation.Framed("Go", false));
+    }
+}

@@ -1,0 +1,176 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Objects;
+using Velmorak.Game.Tests.HudDisplays;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudFeed;
+
+[Collection(HudFeedCollection.Name)]
+public sealed class HudWidgetTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_burst_of_damage_numbers_comes_out_a_tenth_of_a_second_apart_and_each_stays_three_seconds()
+    {
+        var container = _world.Play.SceneObject.AddBehaviour<UIDamageContainer>();
+        var numbers = new List<UIDamage>();
+        for (var i = 0; i < 3; i++)
+        {
+            var number = _world.Copy<UIDamage>();
+            number.SetDamage(HudWorld.Enemy, 100 + i, 0);
+            container.Enqueue(number);
+            numbers.Add(number);
+        }
+        Assert.Equal(3, container.Waiting);
+        _world.Run(0.15);
+        Assert.Equal("100", numbers[0].DamageText);
+        Assert.Equal(string.Empty, numbers[1].DamageText);
+        _world.Run(0.2);
+        Assert.Equal("102", numbers[2].DamageText);
+        Assert.Equal(0, container.Waiting);
+        _world.Run(3.1);
+        Assert.All(numbers, n => Assert.False(n.SceneObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(250, 50, "+50\n250", "")]
+    [InlineData(250, 0, "250", "")]
+    [InlineData(-120, 0, "", "120")]
+    public void A_number_shows_damage_with_its_amplification_or_a_heal(
+        int damage,
+        int amplify,
+        string shown,
+        string healed
+    )
+    {
+        var container = _world.Play.SceneObject.AddBehaviour<UIDamageContainer>();
+        var number = _world.Copy<UIDamage>();
+        number.SetDamage(HudWorld.Enemy, damage, amplify);
+        container.Enqueue(number);
+        _world.Run(0.15);
+        Assert.Equal(shown, number.DamageText);
+        Assert.Equal(healed, number.HealText);
+    }
+
+    [Fact]
+    public void A_zero_damage_number_hides_at_once()
+    {
+        var number = _world.Copy<UIDamage>();
+        number.SetDamage(HudWorld.Enemy, 0, 0);
+        Assert.False(number.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(30f, 10f, "25.0%", "75.0%", UITeamPalette.RedLeadSprite)]
+    [InlineData(10f, 30f, "75.0%", "25.0%", UITeamPalette.BlueLeadSprite)]
+    [InlineData(0f, 0f, "50.0%", "50.0%", "")]
+    public void The_team_palette_shows_each_sides_share_and_before_any_paint_half_each(
+        float red,
+        float blue,
+        string blueText,
+        string redText,
+        string lead
+    )
+    {
+        var palette = _world.Window<UITeamPalette>();
+        palette.SetTeamSlider(red, blue);
+        Assert.Equal(redText, palette.RedText);
+        Assert.Equal(blueText, palette.BlueText);
+        Assert.Equal(lead, palette.LeadSprite);
+    }
+
+    [Fact]
+    public void A_unit_bar_emptied_to_zero_lets_go_of_its_unit_and_is_free_for_the_next()
+    {
+        var bar = _world.Copy<UITargetHP>();
+        bar.SetEnable(true, HudWorld.Enemy);
+        Assert.True(bar.IsEnable());
+        Assert.False(bar.IsGearOrShield);
+        bar.SetHPBar(300, 1000, HudWorld.Enemy, 1f);
+        Assert.Equal("300", bar.HPText);
+        bar.SetHPBar(0, 1000, HudWorld.Enemy, 1f);
+        Assert.False(bar.IsEnable());
+        Assert.False(bar.MatchGUID(HudWorld.Enemy));
+        bar.SetEnable(true, HudWorld.Mine);
+        Assert.True(bar.MatchGUID(HudWorld.Mine));
+    }
+
+    [Theory]
+    [InlineData(6, "6", 255, 255, 255)]
+    [InlineData(5, "5", 255, 90, 77)]
+    [InlineData(0, "Time!", 255, 90, 77)]
+    public void The_turn_counter_turns_red_from_five_and_says_time_at_zero(
+        int count,
+        string text,
+        byte r,
+        byte g,
+        byte b
+    )
+    {
+        var marker = _world.Window<UITurnMarker>();
+        marker.SetTarget(HudWorld.Mine);
+        marker.SetCount(count);
+        Assert.True(marker.SceneObject.ActiveSelf);
+        Assert.Equal(text, marker.CountText);
+        Assert.Equal(new SkiaSharp.SKColor(r, g, b), marker.CountColour);
+    }
+
+    [Fact]
+    public void The_turn_counter_goes_a_second_after_it_reaches_zero()
+    {
+        var marker = _world.Window<UITurnMarker>();
+        marker.SetTarget(HudWorld.Mine);
+        marker.SetCount(0);
+        _world.Run(0.5);
+        Assert.True(marker.SceneObject.ActiveSelf);
+        _world.Run(0.6);
+        Assert.False(marker.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_turn_counter_stays_off_a_unit_it_cannot_follow()
+    {
+        var marker = _world.Window<UITurnMarker>();
+        marker.SetTarget(UIGameControlManager.NoTarget);
+        marker.SetCount(7);
+        Assert.False(marker.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_centre_stamp_is_replaced_at_once_and_goes_two_seconds_after_the_first_call()
+    {
+        var stamp = _world.Window<UIGameCenterEvent>(shown: false);
+        stamp.SetGameCenterEvent(UIGameCenterEventType.APPlus);
+        Assert.Equal("DoubleAP_Stamp", stamp.Stamp);
+        _world.Run(1.0);
+        stamp.SetGameCenterEvent(UIGameCenterEventType.SuddenDeath);
+        Assert.Equal("Sdeath_Stamp", stamp.Stamp);
+        _world.Run(1.1);
+        Assert.False(stamp.SceneObject.ActiveSelf);
+        Assert.Equal(string.Empty, UIGameCenterEvent.StampOf((UIGameCenterEventType)9));
+    }
+
+    [Fact]
+    public void The_start_count_calls_three_two_one_then_plays_the_fight_banner()
+    {
+        var start = _world.Window<UIGameStartEvent>();
+        start.StartCount();
+        _world.Run(0.55);
+        Assert.Equal("3", start.Digit);
+        _world.Run(1.0);
+        Assert.Equal("2", start.Digit);
+        _world.Run(1.0);
+        Assert.Equal("1", start.Digit);
+    }
+
+    [Fact]
+    public void The_kill_streak_speaks_from_the_third_kill_and_names_the_count_from_the_sixth()
+    {
+        Assert.Equal("Kira: triple kill!", UIGameStreakKillIndicator.StreakMessage(3, "Kira"));
+        Assert.Equal("Kira is unstoppable! 6 kills", UIGameStreakKillIndicator.StreakMessage(6, "Kira"));
+        Assert.Equal("Kira rules the field! 9 kills", UIGameStreakKillIndicator.StreakMessage(9, "Kira"));
+    }
+}

@@ -1,0 +1,57 @@
+using Velmorak.Battle;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+[Collection(HudCollection.Name)]
+public sealed class ChatLogTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static ChatInfo Line(string text, uint sender, ChatInfo.ChatType type = ChatInfo.ChatType.Ally) =>
+        new()
+        {
+            Type = type,
+            Text = text,
+            NickName = "p" + sender,
+            GUID = sender,
+            ID = sender,
+        };
+
+    [Fact]
+    public void A_full_log_drops_its_oldest_line_for_a_new_one_and_lines_time_out_one_by_one()
+    {
+        var log = _world.Window<UIIngameChatting>();
+        for (var i = 1; i <= 5; i++)
+            ChattingSystem.Instance.AddChatInfo(Line("line " + i, HudWorld.Mine));
+        Assert.Equal(["line 2", "line 3", "line 4", "line 5"], log.Lines.Select(l => l.Text));
+
+        _world.Run(5.1);
+        Assert.Equal(3, log.Lines.Count);
+        _world.Run(5.1);
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    [Fact]
+    public void In_a_network_game_only_the_own_side_speaks_but_emoticons_and_voice_marks_pass()
+    {
+        _world.Units.Battle.Info.PlayGameType = GameType.Multi;
+        var log = _world.Window<UIIngameChatting>();
+        ChattingSystem.Instance.AddChatInfo(Line("hello", HudWorld.EnemyPlayer));
+        ChattingSystem.Instance.AddChatInfo(Line(":)", HudWorld.EnemyPlayer, ChatInfo.ChatType.Emoticon));
+        ChattingSystem.Instance.AddChatInfo(Line("go", HudWorld.MinePlayer));
+        ChattingSystem.Instance.AddChatInfo(Line("", HudWorld.MinePlayer, ChatInfo.ChatType.Voice));
+        Assert.Equal([":)", "go"], log.Lines.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void Typed_markup_shows_as_typed()
+    {
+        var line = Line("[FF0000]red", HudWorld.Mine);
+        line.NickName = "[b]me";
+        Assert.Equal("[8D97FF][[]b]me[-] : [[]FF0000]red", IngameChattingItem.LineText(line));
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.UI;
+using RankerMark = Velmorak.Battle.SetSurvivalOne2EightMarkSubject.RankerMark;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+[Collection(HudCollection.Name)]
+public sealed class DisplayRuleTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(1024, 768, 150f, 200f)]
+    [InlineData(2520, 1080, 196.875f, 150f)]
+    public void The_screen_frame_stretches_along_the_long_side(int width, int height, float x, float y) =>
+        Assert.Equal(new Vector3(x, y, 0f), UILineEffect.FitScale(width, height));
+
+    [Fact]
+    public void A_sixteen_by_nine_screen_keeps_the_frames_own_scale() => Assert.Null(UILineEffect.FitScale(1920, 1080));
+
+    [Theory]
+    [InlineData(2f, 0.5f)]
+    [InlineData(7f, 0.05f)]
+    public void The_blind_hole_shrinks_as_the_camera_zooms_out(float size, float radius) =>
+        Assert.Equal(radius, UIBlindView.HoleRadius(size), 4);
+
+    [Theory]
+    [InlineData(2f, 1.7f)]
+    [InlineData(7f, 0.9f)]
+    [InlineData(9f, 0.9f)]
+    public void Unit_windows_grow_as_the_camera_zooms_in(float size, float scale) =>
+        Assert.Equal(scale, UICharacterInfoWindow.ZoomScale(2f, 7f, size, 1.7f, 0.9f), 4);
+
+    [Theory]
+    [InlineData(4, "rank_04")]
+    [InlineData(8, "rank_05")]
+    [InlineData(20, "rank_09")]
+    [InlineData(21, "")]
+    public void Ranks_below_the_podium_take_their_badge(int rank, string sprite) =>
+        Assert.Equal(sprite, UIRankerMark.GetMyRankIcon(rank));
+
+    [Fact]
+    public void A_rank_gained_onto_the_podium_flashes_and_hides_the_own_badge()
+    {
+        var marks = _world.Copy<UIRankerMark>();
+        RankerMark Mark(int rank, uint guid) => new(rank, guid, true);
+        marks.SetRankerMark(Mark(1, 7), Mark(2, 8), Mark(3, 9), Mark(5, HudWorld.Mine));
+        Assert.False(marks.IsRankUp);
+        Assert.True(marks.IsMyRankShown);
+        Assert.Equal("rank_04", marks.MyRankBackground);
+
+        marks.SetRankerMark(Mark(1, 7), Mark(2, 8), Mark(3, HudWorld.Mine), Mark(3, HudWorld.Mine));
+        Assert.True(marks.IsRankUp);
+        Assert.False(marks.IsMyRankShown);
+        Assert.Equal(3, marks.Rankers.Count);
+    }
+
+    [Theory]
+    [InlineData("120", 6, "120 * 6")]
+    [InlineData("120", 1, "120")]
+    [InlineData("120", 0, "120")]
+    public void A_tooltip_value_names_its_shot_count_from_two(string value, int count, string text) =>
+        Assert.Equal(text, ToolTipItem.GetSumCount(value, count));
+
+    [Theory]
+    [InlineData(ArenaMode.ClassicTurnMode, GameType.Single, 4)]
+    [InlineData(ArenaMode.RealMode, GameType.Single, 6)]
+    [InlineData(ArenaMode.SignatureClassicMode, GameType.Multi, 3)]
+    [InlineData(ArenaMode.SurvivalTeamMode, GameType.Replay, 4)]
+    [InlineData(ArenaMode.SurvivalTeamMode, GameType.Multi, 6)]
+    public void The_option_window_offers_the_rows_of_its_mode(ArenaMode mode, GameType game, int rows) =>
+        Assert.Equal(rows, UIGameOption.RowsOf(mode, game).Length);
+
+    [Fact]
+    public void Opening_the_options_sizes_the_back_and_shows_the_stored_music_choice()
+    {
+        App.GameOptions.BGM = 1;
+        var options = _world.Window<UIGameOption>();
+        _world.Run(0.1);
+        Assert.Equal(6 * 90 + 30, options.BackgroundHeight);
+        Assert.True(options.IsMusicOff);
+        Assert.False(options.IsMusicOn);
+
+        options.OnToggleBGM(true);
+        Assert.Equal(0, App.GameOptions.BGM);
+    }
+
+    [Fact]
+    public void A_timed_hit_flash_leaves_the_frame_running_until_its_own_end()
+    {
+        var frame = _world.Window<UILineEffect>();
+        frame.ShowLineEffect(LineEffectType.Fire, 0f);
+        Assert.True(frame.IsFrameShown);
+        frame.ShowLineEffect(LineEffectType.Hit, 0.6f);
+        Assert.True(frame.IsHitShown);
+        Assert.True(frame.IsFrameShown);
+        _world.Run(0.7);
+        Assert.False(frame.IsFrameShown);
+        Assert.Equal(LineEffectType.None, frame.Current);
+    }
+
+    [Fact]
+    public void Damage_numbers_alternate_between_two_slots()
+    {
+        var slots = _world.Copy<DamageInfoEvent>();
+        slots.SetDamage(10, "Mossy");
+        slots.SetDamage(20, "Mossy");
+        slots.SetDamage(30, "Mossy");
+        Assert.Equal("30", slots.DamageText(0));
+        Assert.Equal("20", slots.DamageText(1));
+    }
+
+    [Fact]
+    public void Kill_names_take_their_sides_colour_and_an_empty_name_stays_empty()
+    {
+        Assert.Equal("[8D97FFFF]Bolt", KillInfoEvent.GetTeamColorText("Bolt", HudWorld.Mine));
+        Assert.Equal("[FB6F6FFF]Mossy", KillInfoEvent.GetTeamColorText("Mossy", HudWorld.Enemy));
+        Assert.Equal(string.Empty, KillInfoEvent.GetTeamColorText("", HudWorld.Enemy));
+    }
+}

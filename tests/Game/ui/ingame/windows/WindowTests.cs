@@ -1,0 +1,225 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.HudDisplays;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.IngamePanels;
+
+[Collection(HudCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(new[] { 10.9f }, "0:10")]
+    [InlineData(new[] { 10.9f, 10.0f }, "0:10")]
+    [InlineData(new[] { 10.9f, 9.5f }, "[FF0000]0:09[-]")]
+    [InlineData(new[] { 10f }, "[FF0000]0:10[-]")]
+    [InlineData(new[] { 65f }, "1:05")]
+    [InlineData(new[] { 125.5f }, "2:05")]
+    public void The_clock_redraws_once_a_second_and_turns_red_for_the_last_ten(float[] times, string text)
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        foreach (var time in times)
+            top.SetTime(time);
+        Assert.Equal(text, top.TimeText);
+    }
+
+    [Fact]
+    public void Wind_shows_its_strength_on_its_side_and_stronger_wind_moves_faster()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        top.SetWind(-3, 7);
+        Assert.Equal("3", top.WindText);
+        Assert.True(top.WindLeft.Enabled);
+        Assert.False(top.WindRight.Enabled);
+        Assert.Equal(2f - 2f / 6f, top.WindLeftTween.Duration, 4);
+        top.SetWind(0, 7);
+        Assert.False(top.WindLeft.Enabled || top.WindRight.Enabled);
+    }
+
+    [Fact]
+    public void A_kill_lights_the_next_star_and_the_fly_in_lands_on_it()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        Assert.Equal(UIGameTopIndicator.FarKillPosition, top.GetKillPosition(HudWorld.Enemy));
+        top.SetKillCount(TeamSector.A);
+        Assert.Equal(UIGameTopIndicator.StarLit, top.BlueStars[0].SpriteName);
+        Assert.Equal(UIGameTopIndicator.StarUnlit, top.BlueStars[1].SpriteName);
+        Assert.Equal(top.BlueStars[0].Transform.Position, top.GetKillPosition(HudWorld.Enemy));
+        // One unit on each side: one star shown in each row.
+        Assert.True(top.BlueStars[0].SceneObject.ActiveSelf);
+        Assert.False(top.BlueStars[1].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Per_unit_counters_follow_their_unit_and_a_hidden_one_is_no_longer_that_units()
+    {
+        var hud = _world.Window<UIHUD>();
+        hud.SetBounceCount(HudWorld.Enemy, false, 1);
+        Assert.Empty(hud.BounceCounts);
+        hud.SetBounceCount(HudWorld.Enemy, true, 2);
+        var counter = hud.BounceCounts[HudWorld.Enemy];
+        hud.SetBounceCount(HudWorld.Enemy, true, 3);
+        Assert.Same(counter, hud.BounceCounts[HudWorld.Enemy]);
+
+        // Hidden, the charging glow is free in its pool; were it still mapped, the next unit's glow (which
+        // takes it from the pool) would be reached through the first unit too.
+        hud.SetSolarEffect(HudWorld.Mine, 1, true);
+        var glow = hud.SolarEffects[HudWorld.Mine];
+        hud.SetSolarEffect(HudWorld.Mine, 1, false);
+        Assert.False(hud.SolarEffects.ContainsKey(HudWorld.Mine));
+        hud.SetSolarEffect(HudWorld.Enemy, 0, true);
+        Assert.Same(glow, hud.SolarEffects[HudWorld.Enemy]);
+        Assert.Single(hud.SolarEffects);
+    }
+
+    [Fact]
+    public void Kill_points_start_one_item_each_target_bars_are_reused_and_a_units_window_is_replaced()
+    {
+        var hud = _world.Window<UIHUD>();
+        hud.SetAPKillEffect(HudWorld.Enemy, HudWorld.Mine, 0);
+        Assert.Empty(hud.APKillEffects);
+        hud.SetAPKillEffect(HudWorld.Enemy, HudWorld.Mine, 3);
+        Assert.Equal(3, hud.APKillEffects.Count);
+
+        hud.SetEnableHP(true, 900);
+        hud.SetEnableHP(true, 900);
+        Assert.Single(hud.TargetHPs);
+        hud.SetEnableHP(false, 900);
+        hud.SetEnableHP(true, 901);
+        Assert.Single(hud.TargetHPs);
+
+        var first = hud.GetCharacterWindow(HudWorld.Mine);
+        hud.SetCharacterWindow(
+            new UIPlayerInfo
+            {
+                EntityGUID = HudWorld.Mine,
+                NickName = "Bolt",
+                unitMaxHp = 1000f,
+            }
+        );
+        Assert.NotSame(first, hud.GetCharacterWindow(HudWorld.Mine));
+        Assert.Single(hud.CharacterWindows, w => w.Key == HudWorld.Mine);
+    }
+
+    [Fact]
+    public void The_wind_gauge_turns_with_the_wind_once_a_second_at_full_strength()
+    {
+        var hud = _world.Window<UIHUD>();
+        var wind = hud.SceneObject.GetBehaviourInChildren<UIAimWind>(true)!;
+        wind.SetAimWind(0.5f, true, Vector2.Zero);
+        Assert.Equal((6f, -360f, 0.5f, 0f), (wind.TurnSeconds, wind.TurnTo.Z, wind.RightFill, wind.LeftFill));
+        wind.SetAimWind(-1f, true, Vector2.Zero);
+        Assert.Equal(
+            (1f, 360f, 0f, 1f),
+            (wind.TurnSeconds, wind.TurnTo.Z, wind.RightFill, wind.LeftFill),
+            TupleComparer
+        );
+    }
+
+    private static readonly IEqualityComparer<(float, float, float, float)> TupleComparer = EqualityComparer<(
+        float,
+        float,
+        float,
+        float
+    )>.Create(
+        (a, b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 1e-4f && a.Item2 == b.Item2 && a.Item3 == b.Item3 && a.Item4 == b.Item4,
+        _ => 0
+    );
+
+    [Fact]
+    public void The_higher_die_shows_its_result_and_a_tie_goes_to_red()
+    {
+        var dice = _world.Window<UIClassicDice>();
+        dice.SetDiceTurn(3, 3);
+        dice.OnFinishedMoveToArrive();
+        Assert.True(dice.RedShowsResult);
+        Assert.False(dice.BlueShowsResult);
+        dice.SetDiceTurn(6, 2);
+        dice.OnFinishedMoveToArrive();
+        Assert.True(dice.BlueShowsResult);
+    }
+
+    [Fact]
+    public void An_arrow_keeps_clear_of_the_screen_edges_and_hides_over_a_unit_on_screen()
+    {
+        var arrow = new SceneObject("Arrow", _world.Play).AddBehaviour<TargetArrow>();
+        var screen = Runtime.Current.Host.Screen;
+        var clamped = arrow.OverFramePositionToLimitPosition(new Vector3(-50f, 5000f, 3f));
+        Assert.Equal(0.04f * screen.Width, clamped.X, 3);
+        Assert.Equal(screen.Height - 0.07f * screen.Height, clamped.Y, 3);
+        Assert.Equal(0f, clamped.Z);
+        var below = arrow.OverFramePositionToLimitPosition(new Vector3(screen.Width / 2f, -400f, 0f));
+        Assert.Equal(0.15f * screen.Height, below.Y, 3);
+        Assert.False(arrow.IsOverFrame(new Vector3(screen.Width / 2f, screen.Height / 2f, 0f)));
+        Assert.True(arrow.IsOverFrame(new Vector3(screen.Width + 1f, 10f, 0f)));
+    }
+
+    [Fact]
+    public void The_battle_loading_names_the_twelve_fixed_world_ui_templates()
+    {
+        Velmorak.App.DataLoadManager.Instance.ClearDataName();
+        WorldUIManager.Instance.AddPoolFiexedWorldUI();
+        WorldUIManager.Instance.AddPoolFiexedWorldUI();
+        var names = Velmorak.App.DataLoadManager.Instance.GetGameDatas(Velmorak.App.GameBundleIds.WorldUI);
+        Assert.Equal(12, names.Length);
+        Assert.Equal(nameof(WorldUIFixedNames.EventArea), names[0]);
+        Assert.DoesNotContain(nameof(WorldUIFixedNames.Max), names);
+    }
+
+    [Fact]
+    public void Target_buttons_are_reused_in_order_named_by_side_and_the_rest_hidden()
+    {
+        var panel = _world.Window<UIGameTargetSkill>();
+        uint[] six = [HudWorld.Mine, HudWorld.Enemy, HudWorld.Mine, HudWorld.Enemy, HudWorld.Mine, HudWorld.Enemy];
+        panel.SetTargetSkill(six, 0, 0, SlotType.Skill);
+        Assert.Equal(4, panel.Buttons.Count);
+        Assert.Equal(810, panel.BackgroundWidth);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, panel.Buttons.Select(b => b.HotKeyNumber));
+        Assert.Equal("2", panel.Buttons[2].SceneObject.Name);
+        Assert.Equal("13", panel.Buttons[3].SceneObject.Name);
+
+        panel.SetTargetSkill([HudWorld.Enemy, HudWorld.Mine], 0, 0, SlotType.Skill);
+        Assert.Equal(2, panel.Buttons.Count(b => b.SceneObject.ActiveSelf));
+        Assert.Equal(HudWorld.Enemy, panel.Buttons[0].CharacterGUID);
+        Assert.Equal(string.Empty, panel.Description);
+    }
+
+    [Fact]
+    public void The_free_for_all_banner_names_the_winner_after_four_seconds_and_closes_three_later()
+    {
+        var banner = _world.Window<UIGameFreeForAll>();
+        banner.SetWinTeam(TeamSector.B);
+        _world.Run(3.9);
+        Assert.False(banner.RedShown);
+        _world.Run(0.2);
+        Assert.True(banner.RedShown);
+        Assert.False(banner.BlueShown);
+        _world.Run(3.0);
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_top_player_strip_gets_one_item_per_unit_and_the_count_of_those_alive()
+    {
+        var strip = _world.Window<UIGameSurvivalTopInfo>();
+        var bolt = new UIPlayerInfo
+        {
+            EntityGUID = HudWorld.Mine,
+            NickName = "Bolt",
+            unitMaxHp = 1f,
+        };
+        strip.SetPlayer(bolt);
+        strip.SetPlayer(bolt);
+        Assert.Single(strip.Items);
+        strip.SetPlayerCount(5);
+        Assert.Equal("x5", strip.CountText);
+    }
+}
