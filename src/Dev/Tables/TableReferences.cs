@@ -96,6 +96,8 @@ internal static class TableReferences
         ),
         .. Texts("icon_table", "string_id", "description_id"),
         .. Texts("loading_table", "InfoSting"),
+        .. Texts("nation_code", "NationName"),
+        .. Texts("relation_bonus", "description"),
     ];
 
     private static IEnumerable<TableReference> Texts(string table, params string[] columns) =>

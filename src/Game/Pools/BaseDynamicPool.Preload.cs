@@ -58,7 +58,15 @@ public partial class BaseDynamicPool
             yield break;
         foreach (var name in list)
             if (!objectTransform.ContainsKey(name))
-                Keep(objectTransform, name, ResourceManager.Instance.LoadByOneBundle(TemplatePath(path, name, true), oneKey, AssetBundleType.Prefab));
+                Keep(
+                    objectTransform,
+                    name,
+                    ResourceManager.Instance.LoadByOneBundle(
+                        TemplatePath(path, name, true),
+                        oneKey,
+                        AssetBundleType.Prefab
+                    )
+                );
     }
 
     /// <summary>World-space interface templates, which lie directly at path + name.</summary>
@@ -89,7 +97,11 @@ public partial class BaseDynamicPool
                 continue;
             yield return BundleLoads.Ensure(name, AssetBundleType.Texture, Language.Count);
             yield return BundleLoads.Ensure(name, AssetBundleType.Prefab, Language.Count);
-            Keep(objectTransform, name, ResourceManager.Instance.Load(TemplatePath(path, name, true), AssetBundleType.Prefab));
+            Keep(
+                objectTransform,
+                name,
+                ResourceManager.Instance.Load(TemplatePath(path, name, true), AssetBundleType.Prefab)
+            );
         }
     }
 
@@ -108,7 +120,11 @@ public partial class BaseDynamicPool
                 continue;
             yield return BundleLoads.Ensure(name, AssetBundleType.Prefab, language);
             if (!isDynamicLoad)
-                Keep(objectTransform, name, ResourceManager.Instance.Load(TemplatePath(path, name, subFolder), AssetBundleType.Prefab));
+                Keep(
+                    objectTransform,
+                    name,
+                    ResourceManager.Instance.Load(TemplatePath(path, name, subFolder), AssetBundleType.Prefab)
+                );
         }
     }
 

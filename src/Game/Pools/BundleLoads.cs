@@ -18,7 +18,9 @@ public static class BundleLoads
     public const string ConnectMethod = "LocalConnect";
     public const string RecordType = "AssetBundleData";
 
-    private static readonly Lazy<(MethodInfo Exist, MethodInfo Connect, ConstructorInfo Record)?> Store = new(FindStore);
+    private static readonly Lazy<(MethodInfo Exist, MethodInfo Connect, ConstructorInfo Record)?> Store = new(
+        FindStore
+    );
 
     /// <summary>
     /// A task that ends at once when bundles are not used or the bundle is present; otherwise it opens the
@@ -44,11 +46,17 @@ public static class BundleLoads
         var manager = types.FirstOrDefault(t => t.Name == StoreType);
         var download = types.FirstOrDefault(t => t.Name == DownloadType);
         var record = types.FirstOrDefault(t => t.Name == RecordType);
-        var exist = manager?.GetMethod(ExistMethod, BindingFlags.Public | BindingFlags.Static, [typeof(string), typeof(AssetBundleType)]);
+        var exist = manager?.GetMethod(
+            ExistMethod,
+            BindingFlags.Public | BindingFlags.Static,
+            [typeof(string), typeof(AssetBundleType)]
+        );
         var recordCtor = record?.GetConstructors().FirstOrDefault(c => c.GetParameters().Length == 5);
         var connect = download
             ?.GetMethods(BindingFlags.Public | BindingFlags.Static)
-            .FirstOrDefault(m => m.Name == ConnectMethod && m.GetParameters().Length == 1 && m.GetParameters()[0].ParameterType == record);
+            .FirstOrDefault(m =>
+                m.Name == ConnectMethod && m.GetParameters().Length == 1 && m.GetParameters()[0].ParameterType == record
+            );
         return exist is null || connect is null || recordCtor is null ? null : (exist, connect, recordCtor);
     }
 }

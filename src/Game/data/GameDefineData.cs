@@ -38,7 +38,10 @@ public sealed class GameDefineData
     public static void LoadGD()
     {
         var data = Instance;
-        data._GD = GDSerializer.Load<GDInstance>(GameDatasName, out var loaded) && loaded is not null ? loaded : new GDInstance();
+        data._GD =
+            GDSerializer.Load<GDInstance>(GameDatasName, out var loaded) && loaded is not null
+                ? loaded
+                : new GDInstance();
     }
 
     /// <summary>Writes the record where the editing tools keep the built-in data.</summary>

@@ -23,6 +23,8 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
 
     public string ErrorText => _lbError.Text;
 
+    public UIInput NameInput => _inputName;
+
     public void SetErrorText(string errorText) => _lbError.Text = errorText;
 
     public void OnClickOK()
@@ -40,6 +42,9 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         manager.CreateUserData(name);
         manager.SetLogin();
     }
+
+    /// <summary>Without a nickname there is no way in; closing the window asks whether to quit.</summary>
+    public void OnClickClose() => UIManager.Instance.OpenQuitPopup();
 
     public void FillSample() => SetErrorText(GameStrings.Get(MainSceneManager.DuplicateNameString));
 }

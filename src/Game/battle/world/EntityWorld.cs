@@ -151,6 +151,8 @@ public class EntityWorld
         CreateCharacters(ingameInfo, players, tanks);
         foreach (var character in CharacterManager.Instance.Characters)
             character.SetMinimapMarker();
+        // The HUD and the camera learn of the units once they all stand on the field.
+        CharacterManager.Instance.SetCharacterInterface();
         var stage = StageManager.Instance;
         stage.CreateBushs(0);
         stage.OnStartEnvironment();

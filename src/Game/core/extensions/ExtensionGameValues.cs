@@ -14,7 +14,9 @@ public static partial class Extension
 
     /// <summary>The player's score in the mode's ladder; modes without a ladder, or no record, give 0.</summary>
     public static int GetScore(this NetPlayerInfo? info, ArenaMode mode) =>
-        info is null ? 0 : Score(mode, info.score_realtime, info.score_signature, info.score_survival, info.score_survival_team);
+        info is null
+            ? 0
+            : Score(mode, info.score_realtime, info.score_signature, info.score_survival, info.score_survival_team);
 
     public static int GetScore(this NetPlayerProfile info, ArenaMode mode) =>
         Score(mode, info.score_realtime, info.score_signature, info.score_survival, info.score_survival_team);

@@ -53,10 +53,11 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
     /// </summary>
     public string GetEmoticonMessage(int emoticonId, string targetName)
     {
-        if (Emoticons?.GetEmoticonInfo((EmoticonID)emoticonId) is not { Texts.Length: > 0 } row)
+        if (EmoticonManager.Instance.GetEmoticonData(emoticonId) is not { } row)
             return string.Empty;
+        int[] texts = [row.text1, row.text2, row.text3];
         // Presentation only: the client's own generator picks the wording.
-        var text = GameStrings.Get(row.Texts[Random.Shared.Next(row.Texts.Length)]);
+        var text = GameStrings.Get(texts[Random.Shared.Next(texts.Length)]);
         return string.Format(CultureInfo.InvariantCulture, text, targetName);
     }
 }

@@ -17,9 +17,12 @@ public sealed class TitleLoginTests
         using (var world = server.StartGame())
         {
             var title = TitleServer.Title(world);
-            Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
+            Assert.True(
+                TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)),
+                string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(15)) + "\n" + title.Message
+            );
             var window = NickName()!;
-            window.SceneObject.FindChild("_inputName")!.GetBehaviour<Engine.UI.UIInput>()!.Value = "Pip";
+            window.NameInput.Value = "Pip";
             window.OnClickOK();
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
             Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
@@ -101,7 +104,7 @@ public sealed class TitleLoginTests
         using var world = server.StartGame();
         var title = TitleServer.Title(world);
         TitleServer.Manager.OnEnter(new JsonObject { ["code"] = code });
-        world.Step();
+        world.Picture("title-error-" + code).Dispose();
         Assert.Equal(shown, title.ShownError);
         Assert.False(TitleLogin.IsLoggedIn);
     }

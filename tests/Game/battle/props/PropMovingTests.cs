@@ -18,13 +18,7 @@ public sealed class PropMovingTests : IDisposable
         var transform = walker.GetComponent<TransformComponent>()!;
         _world.Tick(3);
         Assert.True(walker.HasComponent<GravityMoveComponent>());
-        var trace = new List<string>();
-        for (var i = 0; i < 240; i++)
-        {
-            _world.Tick();
-            trace.Add(transform.Position + (walker.HasComponent<GravityMoveComponent>() ? "g" : "") + (walker.HasComponent<TerrainMoveComponent>() ? "w" : ""));
-        }
-        System.IO.File.WriteAllLines("/tmp/props-trace.txt", trace);
+        _world.Tick(240);
         Assert.Equal((int)PropState.Idle, PropWorld.StateOf(walker));
         // Off the ledge at 800 and down onto the lower ground, walking on to the right.
         Assert.True(transform.Position.x > PropWorld.LedgeEnd, transform.Position.ToString());

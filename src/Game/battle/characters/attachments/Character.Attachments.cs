@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
@@ -94,6 +95,31 @@ public partial class Character
             DestroyCostumeEntity(guid);
             return;
         }
+    }
+
+    /// <summary>Tells the HUD of this unit: its portrait, team, health and its owner's name and score.</summary>
+    public void SetCharacterPortraitInterface()
+    {
+        const int UnknownGender = 2;
+        var table = GetCharacterTable();
+        var owner = GamePlayerManager.Instance.FindEntityOwnerPlayer(GUID)?.GetComponent<PlayerInfoComponent>()?.Info;
+        var info = new UIPlayerInfo
+        {
+            CardID = table?.CharacterId ?? TableId,
+            EntityGUID = GUID,
+            Team = GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION,
+            AtlasName = table?.CharacterIconAtlasName ?? string.Empty,
+            SpriteName = table?.CharacterIconName ?? string.Empty,
+            unitMaxHp = GetComponent<HealthComponent>()?.MaxHealthPoint ?? 0,
+            UnitLevel = GetComponent<EntityInfoComponent>()?.EntityLevel ?? 0,
+            Grade = (int)(table?.Grade ?? 0) + 1,
+            NickName = owner?.userName ?? string.Empty,
+            ArenaScore = owner?.score ?? 0,
+            PictureURL = owner?.picture ?? string.Empty,
+            NationCode = owner?.country ?? string.Empty,
+            Gender = owner?.gender ?? UnknownGender,
+        };
+        GameEventManager.Instance.GetSubject<AddUnitSubject>().SetParams(info).Notify();
     }
 
     /// <summary>The drawing order: the local player's unit above enemies, enemies above allies; the GUID breaks ties.</summary>

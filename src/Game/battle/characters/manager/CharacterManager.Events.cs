@@ -214,6 +214,14 @@ public sealed partial class CharacterManager
         owner?.SetAvatarCellIndex(point, 0);
     }
 
+    /// <summary>Shows every unit of the battle on the HUD, in the order the units were made.</summary>
+    public void SetCharacterInterface()
+    {
+        for (var i = 0; i < _characters.Count; i++)
+            if (_characters.GetAt(i).Value is { } character)
+                character.SetCharacterPortraitInterface();
+    }
+
     /// <summary>The ground changed: every unit checks its footing, in the order the units were made.</summary>
     public void OnExplosionEvent()
     {

@@ -15,6 +15,10 @@ public partial class Gear
     private const float PixelToUnit = 0.01f;
     private const float Diameter = 2f;
     private const int FlashTicks = 1;
+    private const string RangeAtlas = "gears";
+    private const string OwnRangeSprite = "gear_range_own";
+    private const string OtherRangeSprite = "gear_range_other";
+    private const string RangeLayer = "Special";
 
     private Entity? _effectEntity;
     private GearEffectDisplayState _gearEffectDisplayState;
@@ -111,9 +115,11 @@ public partial class Gear
         instance.GetChild(OwnSideChild).SceneObject.SetActive(index == OwnSideChild);
         instance.GetChild(OtherSideChild).SceneObject.SetActive(index == OtherSideChild);
         var fan = chosen.SceneObject.GetBehaviour<CustomFan>() ?? chosen.SceneObject.AddBehaviour<CustomFan>();
-        fan.Initialize();
+        fan.MainTexture ??= AtlasLibrary.Of.GetSprite(RangeAtlas, index == OwnSideChild ? OwnRangeSprite : OtherRangeSprite);
+        fan.GameLayer = RangeLayer;
         var outline = angleSize != 0f;
         fan.fill = outline ? angleSize / FullCircle : 1f;
+        fan.RebuildMesh();
         SetGearInterceptEffectOutline(chosen, angleSize, outline);
         return chosen;
     }

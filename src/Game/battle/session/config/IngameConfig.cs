@@ -102,7 +102,8 @@ public sealed class IngameConfig : MonoSingleton<IngameConfig>, IDestructible
 
     protected override void OnCreate()
     {
-        IngameGameCameraInfo = FindConfigData<InGameCameraConfig>(CameraConfigPath);
+        // Loading through the config registers its reader; a bare lookup would find nothing.
+        IngameGameCameraInfo = InGameCameraConfig.Load();
         ShellControlDamageInfo = FindConfigData<ShellControlDamageConfig>(ShellControlDamageConfigPath);
         for (var i = 0; i < SingleGameItems.Length; i++)
             SingleGameItems[i] = string.Empty;

@@ -320,6 +320,9 @@ public sealed class TerrainMoveSystem : BaseSystem
 
     public static void ChangeCharacterStateToFalling(Entity entity)
     {
+        // A walking prop's own idle state sees it leave the ground, makes it fall and lands it again.
+        if (entity is Prop)
+            return;
         var state = EntityUtil.GetStateComponentByAll(entity);
         if (state is null)
             return;

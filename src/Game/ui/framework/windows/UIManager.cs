@@ -68,7 +68,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
             if (field is null)
             {
                 field = new Velmorak.Data.icon_tableData();
-                field.ParseData(Velmorak.Data.TableManager.GetTableByScriptableObject(nameof(Velmorak.Data.TableName.icon_table)));
+                field.ParseData(
+                    Velmorak.Data.TableManager.GetTableByScriptableObject(nameof(Velmorak.Data.TableName.icon_table))
+                );
             }
             return field;
         }

@@ -88,7 +88,7 @@ public sealed class SurvivalPanelTests : IDisposable
         var rows = board.SceneObject.GetBehavioursInChildren<SurvivalPointScoreItem>(true);
         Assert.NotEmpty(rows);
         // Named by their rank, so the units' rows took the survival points path that divides by the best damage.
-        var filled = rows.Where(row => row.SceneObject.Name.EndsWith("00", StringComparison.Ordinal)).ToList();
+        var filled = rows.Where(row => int.TryParse(row.SceneObject.Name, out var rank) && rank % 100 == 0).ToList();
         Assert.NotEmpty(filled);
         Assert.All(filled, row => Assert.Equal(0f, row.DamagePercent));
     }
