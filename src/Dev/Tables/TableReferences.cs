@@ -98,6 +98,10 @@ internal static class TableReferences
         .. Texts("loading_table", "InfoSting"),
         .. Texts("nation_code", "NationName"),
         .. Texts("relation_bonus", "description"),
+        .. Texts("heart_reward_box", "name"),
+        .. Texts("trust_reward_table", "title_string_id"),
+        Key("heart_reward_box", "icon_idx", "icon_table", "icon_id"),
+        Key("heart_reward_step", "box_group_idx", "heart_reward_box", "group_idx"),
     ];
 
     private static IEnumerable<TableReference> Texts(string table, params string[] columns) =>

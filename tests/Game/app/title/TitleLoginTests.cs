@@ -94,6 +94,34 @@ public sealed class TitleLoginTests
         }
     }
 
+    [Fact]
+    public async Task AGateSilentForTenSecondsAfterItsHandshakeFallsBackToEveryConnector()
+    {
+        await using var server = await TitleServer.StartAsync();
+        var live = server.Host.Connectors[0];
+        // A gate that takes the connection and never says a word.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var gatePort = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        UITitle.FetchText = _ =>
+            Task.FromResult(
+                StateFile(gates: [(live.PublicHost, gatePort)], connectors: [(live.PublicHost, live.Port)])
+            );
+        using var world = server.StartGame();
+        var title = TitleServer.Title(world);
+        var connecting = world.Texts(UITitle.MessageConnecting, Velmorak.Data.Language.EN);
+        Assert.True(TitleServer.RunUntil(world, () => title.Message == connecting && silent.Pending(), 5));
+        // The transport tells of a finished handshake this way; the wait is counted from here.
+        title.CallbackGateServerConnect();
+        for (var i = 0; i < 19; i++)
+            world.Step(0.5);
+        Assert.Null(TitleServer.Manager.SelectedNetInfo);
+        world.Step(0.5);
+        world.Step(0.5);
+        Assert.Equal(live.Port, TitleServer.Manager.SelectedNetInfo!.Value.Port);
+        Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
+    }
+
     [Theory]
     [InlineData(126, UITitle.EnterErrorType.ERR_USER_BLOCKED)]
     [InlineData(127, UITitle.EnterErrorType.ERR_NOT_READY_SERVER)]

@@ -13,6 +13,7 @@ public sealed class GearTests
     [InlineData("set", 3, 3f)]
     public void TheRepeatTurnIsSecondsOnlyWhenItsUnitIsTime(string unit, int value, float expected)
     {
+        using var world = new GearWorld();
         var row = new GearInfo(
             new gear_table_loader.gear_table_data
             {
@@ -93,7 +94,8 @@ public sealed class GearTests
         Assert.Equal(1, gear.GetRepeatSkillCount());
         world.Tick();
         Assert.Equal(0, gear.GetRepeatSkillCount());
-        world.Tick(29);
+        // The last use is spent by the system itself, so the reload counts from the next tick on.
+        world.Tick(30);
         Assert.Equal(0, gear.GetRepeatSkillCount());
         world.Tick();
         Assert.Equal(3, gear.GetRepeatSkillCount());

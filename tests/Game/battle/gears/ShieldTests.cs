@@ -82,6 +82,7 @@ public sealed class ShieldTests
         GearWorld.Summon(id, owner.GUID, new Point(600, 300));
         world.Tick();
         Assert.Equal(0, first.GetComponent<HealthComponent>()!.HealthPoint);
+        world.Tick();
         Assert.Equal((int)ShieldState.DestroyTime, first.GetComponent<StateComponent>()!.CurrentState);
     }
 

@@ -190,4 +190,35 @@ public sealed class PropStateTests : IDisposable
         _world.Tick();
         Assert.Equal((int)PropState.Destroy, PropWorld.StateOf(prop));
     }
+
+    [Fact]
+    public void AHelicopterDescends140PixelsHoversClimbsBackAndLeaves()
+    {
+        var id = _world.AddRow(PropCategory.helicopter, radiusX: 0, radiusY: 0);
+        var heli = PropWorld.Create(id, new Point(1500, 1000));
+        var transform = heli.GetComponent<TransformComponent>()!;
+        var lowest = transform.Position.y;
+        for (var i = 0; i < 200 && PropWorld.Manager.FindPropEntity(heli.GUID) is not null; i++)
+        {
+            _world.Tick();
+            lowest = Math.Min(lowest, transform.Position.y);
+        }
+        Assert.Equal(1000 - 140, lowest);
+        Assert.Null(PropWorld.Manager.FindPropEntity(heli.GUID));
+    }
+
+    [Fact]
+    public void TwoStonesAwayAtOnceShareOneWarning()
+    {
+        var id = _world.AddRow(PropCategory.soul_stone, repeatFrequency: 12000, hp: 10);
+        var stones = new[] { PropWorld.Create(id, new Point(500, 400)), PropWorld.Create(id, new Point(900, 400)) };
+        var banners = new List<string?>();
+        GameEventManager.Instance.AddObserver<SetProcessInfoEventSubject>(ev => banners.Add(ev.Message));
+        _world.Tick(2);
+        foreach (var stone in stones)
+            stone.GetComponent<StateComponent>()!.ChangeState((int)PropState.Action, interrupt: true);
+        // Away 361 ticks: the warning 10 seconds before the return, once for both.
+        _world.Tick(TickController.SecondToTick(2f) + 3);
+        Assert.Single(banners);
+    }
 }

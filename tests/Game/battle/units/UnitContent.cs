@@ -91,7 +91,7 @@ public sealed class UnitContent : IDisposable
         TableAssets.LoadLoader(table, root) as T
         ?? throw new FileNotFoundException($"packed table {table} (run ./dev pack)", table);
 
-    private static string PackedRoot()
+    public static string PackedRoot()
     {
         var located = Engine.Hosting.ContentLocator.Find();
         if (Directory.Exists(Path.Combine(located, SkeletonLibrary.FolderName, "units")))

@@ -197,6 +197,8 @@ public partial class Character
     // Costumes take GUIDs from the presentation counter, so that showing them never shifts a simulation GUID.
     private static Entity CreateCostumeEntity(int tableId)
     {
+        if (CostumeEntityManager.Instance.CreateCostumeEntity(EntityManager.Instance.GetEffectGUID(), tableId) is { } part)
+            return part;
         var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID())!;
         entity.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.Costume);
         entity.AddComponent<CostumeInfoComponent>().TableId = tableId;
@@ -205,6 +207,8 @@ public partial class Character
 
     private static void DestroyCostumeEntity(uint guid)
     {
+        if (CostumeEntityManager.Instance.ForcedDestroyCostumeEntity(guid))
+            return;
         EntityManager.Instance.FindEntity(guid)?.RemoveAllComponent();
         EntityManager.Instance.DestroyEntity(guid);
     }

@@ -21,12 +21,14 @@ public sealed class CostumeEntityManager : MonoSingleton<CostumeEntityManager>, 
 
     private readonly List<uint> _costumes = [];
 
-    /// <summary>Gives the falling boxes their parachute for this battle.</summary>
+    /// <summary>Gives the falling boxes their parachute for this battle, and the skeleton pool the parts' skeletons.</summary>
     public void InitializeEventHandler()
     {
         PropCostumeLinks.CreateCostumeEntity = tableId =>
             CreateCostumeEntity(EntityManager.Instance.GetEffectGUID(), tableId);
         PropCostumeLinks.DestroyCostumeEntity = DestroyCostumeEntity;
+        // The skeleton pool asks the costume rows for a part's skeleton; the built-in parts are named there too.
+        SkeletonHelper.CostumePrefabName = VX.Costume.CostumeManager.PrefabName;
     }
 
     public void AddPoolCostumes(int[] costumeIds)

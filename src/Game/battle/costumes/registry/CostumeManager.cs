@@ -19,8 +19,6 @@ public sealed class CostumeManager : MonoSingleton<CostumeManager>
     private readonly Dictionary<int, Costume> _costumes = [];
     private Dictionary<int, character_costume_table_loader.character_costume_table_data>? _rows;
 
-    public CostumeManager() => SkeletonHelper.CostumePrefabName = PrefabName;
-
     /// <summary>The skeleton of a costume id: a built-in part's own, else its row's template.</summary>
     public static string? PrefabName(int costumeIdx) =>
         costumeIdx switch

@@ -120,14 +120,18 @@ public sealed class GearManager : MonoSingleton<GearManager>, IBattleEventHandle
     public Gear? FindGearEntity(uint entityGUID) =>
         _entities.Contains(entityGUID) ? EntityManager.Instance.FindEntity(entityGUID) as Gear : null;
 
-    public uint[] GetGearEntities() => [.. _entities];
+    /// <summary>The real gears: a placement preview is this client's own and must never steer the simulation.</summary>
+    public uint[] GetGearEntities() => [.. _entities.Where(guid => FindGearEntity(guid) is { IsPreview: false })];
 
     public int GetGearCount() => _entities.Count;
 
     public bool HasAISkillType(uint characterGUID)
     {
         foreach (var guid in _entities)
-            if (FindGearEntity(guid)?.GetComponent<EntityInfoComponent>()?.OwnerGUID == characterGUID)
+            if (
+                FindGearEntity(guid) is { IsPreview: false } gear
+                && gear.GetComponent<EntityInfoComponent>()?.OwnerGUID == characterGUID
+            )
                 return true;
         return false;
     }

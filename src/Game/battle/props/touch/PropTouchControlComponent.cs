@@ -125,6 +125,7 @@ public sealed class PropTouchControlComponent : BaseComponent
         switch (state)
         {
             case TouchState.Start:
+                GearManager.Instance.DisplayGearEffects(true, Gear.GearEffectState.TouchControl);
                 CharacterManager.Instance.SendTouchBeginCommand(character.GUID);
                 if (_previewEntity == null)
                     _previewEntity = PropManager.Instance.CreatePropEntity(
@@ -148,6 +149,7 @@ public sealed class PropTouchControlComponent : BaseComponent
                 _previewEntity?.GetComponent<TransformComponent>()?.SetPosition(summon);
                 break;
             case TouchState.Finish:
+                GearManager.Instance.DisplayGearEffects(false, Gear.GearEffectState.TouchControl);
                 var delay = CommandEventManager.DirectionTickDelay;
                 if (allowed)
                     character.SetUserControlCharacterSummon();
@@ -159,6 +161,7 @@ public sealed class PropTouchControlComponent : BaseComponent
                 RemovePreviewAfter(delay);
                 break;
             case TouchState.CancelFinish:
+                GearManager.Instance.DisplayGearEffects(false, Gear.GearEffectState.TouchControl);
                 CharacterManager.Instance.SendTouchEndCommand(character.GUID, position, direction, false);
                 RemovePreviewAfter(0);
                 break;

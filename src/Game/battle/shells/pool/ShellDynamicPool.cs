@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Velmorak.Engine.Graphics;
 using Velmorak.App;
+using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Skeletons;
 
 namespace Velmorak.Battle;

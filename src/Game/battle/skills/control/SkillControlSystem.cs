@@ -214,6 +214,8 @@ public sealed class SkillControlSystem : BaseSystem
                 SpawnEventArea(unit);
                 unit.GetComponent<ShellTouchControlComponent>()?.SetParabolaTouchArea();
             }
+            if (control == SkillControl.PropTouch && unit is Character placer)
+                unit.GetComponent<PropTouchControlComponent>()?.StartControl(placer);
             if (control is SkillControl.GearTouch or SkillControl.ShieldTouch or SkillControl.PropTouch)
                 events.GetSubject<SetCancelButtonEnableSubject>().SetParams(true).Notify();
             return;

@@ -150,6 +150,11 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         window.LocalPosition = Vector3.Zero;
     }
 
+    /// <summary>Whether a window of that key has a template, where <see cref="LoadWindowUI"/> looks.</summary>
+    public bool HasWindowUI(string key) =>
+        key.Length > 0
+        && ((string[])[UIPath + key, IngameKeyOf(key), PlatformUIPath + key]).Any(path => Templates.Exists(path));
+
     /// <summary>The template of a window key: first in the UI folder, then any template made for that window type.</summary>
     public Template? LoadWindowUI(string key)
     {

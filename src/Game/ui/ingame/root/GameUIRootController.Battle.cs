@@ -43,7 +43,7 @@ public sealed partial class GameUIRootController
         new("UIWarning", GameUIParents.UXParent, false, GameUIEntry.Survival),
         new("UIGameSurvivalLevelGage", GameUIParents.UXParent, true, GameUIEntry.Survival),
         new(nameof(UIGameDeathInfoPopup), GameUIParents.UXParent, false, GameUIEntry.Survival),
-        new("UIBattlePointBoard", GameUIParents.UXParent, false, GameUIEntry.NotSurvival),
+        // The battle point board joins this list with its window; until then its button has nothing to open.
         new(nameof(UIClassicTurn), GameUIParents.UXParent, true, GameUIEntry.ClassicOnly),
         new(nameof(UIClassicMyAngle), GameUIParents.UXParent, false, GameUIEntry.ClassicFamily),
         new(nameof(UIGameSurvivalTopInfo), GameUIParents.UXParent, true, GameUIEntry.NotClassicFamily),
@@ -229,15 +229,20 @@ public sealed partial class GameUIRootController
         var scene = SceneController.IngameScene;
         if (UIGameUtile.GameArenaMode.IsSurvivalMode())
         {
-            LoadGameUI(SurvivalResultKey, GameUIParents.ResultParent, true);
+            LoadResultWindow(SurvivalResultKey, GameUIParents.ResultParent);
             scene?.PlayHighlight();
             return;
         }
-        var banner = LoadGameUI(ResultEventKey, GameUIParents.Anchors, true);
-        LoadGameUI(ResultKey, GameUIParents.ResultParent, true);
+        var banner = LoadResultWindow(ResultEventKey, GameUIParents.Anchors);
+        LoadResultWindow(ResultKey, GameUIParents.ResultParent);
         if (banner == null)
             scene?.PlayHighlight();
     }
+
+    // The result screens are built with the network battles; a build without them ends the battle on its
+    // end steps, without a screen to show.
+    private UIBaseWindow? LoadResultWindow(string key, GameUIParents parent) =>
+        UIManager.Instance.HasWindowUI(key) ? LoadGameUI(key, parent, true) : null;
 
     /// <summary>The highlight has ended or was skipped: the controls go and the result steps open.</summary>
     public void EndResultEvent()
@@ -250,7 +255,7 @@ public sealed partial class GameUIRootController
 
     public void LoadHighLight(uint guid)
     {
-        LoadGameUI(HighlightKey, GameUIParents.Anchors, true);
+        LoadResultWindow(HighlightKey, GameUIParents.Anchors);
         HighlightTarget = guid;
         SetParentActive(GameUIParents.UXParent, false);
     }

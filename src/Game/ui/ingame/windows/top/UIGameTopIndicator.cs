@@ -251,6 +251,8 @@ public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
         SetScoreRank(0);
         _countSprite.Enabled = false;
         _survivalCharacterCountObj.SetActive(mode is ArenaMode.RealMode or ArenaMode.PaintMode || survival);
+        // Outside survival the button opens the battle point board, which the battle does not have yet.
+        _battlePointButtonSprite.SetActive(survival);
     }
 
     // The survival strip is laid out differently: the board button and the signal move, the top right goes.
