@@ -1,11 +1,12 @@
+using VX.AssetBundle;
 using VX.Table;
 
 namespace Velmorak.App;
 
 /// <summary>
-/// Loads resources by path: from the cache of paths kept through <see cref="Cached"/>, then (once the
-/// downloaded resource bundles arrive with the app shell) from the bundles, and last from the built-in
-/// resources of the packed content. Until the bundles arrive, the built-in step answers alone.
+/// Loads resources by path: from the cache of paths kept through <see cref="Cached"/>, then, when the build
+/// runs on downloaded bundles, from the bundle named after the path's last segment, and last from the
+/// built-in resources of the packed content under the same path.
 /// </summary>
 public sealed class ResourceManager : MonoSingleton<ResourceManager>, IAppearable
 {
@@ -14,14 +15,54 @@ public sealed class ResourceManager : MonoSingleton<ResourceManager>, IAppearabl
     private readonly Dictionary<string, object> _resources = new(StringComparer.Ordinal);
 
     /// <summary>The object kept under the path, else the built-in resource, else none. Never writes the cache.</summary>
-    public object? Load(string path, AssetBundleType assetType) =>
-        _resources.TryGetValue(path, out var cached) ? cached : LoadBuiltIn(path, assetType);
+    public object? Load(string path, AssetBundleType assetType)
+    {
+        if (_resources.TryGetValue(path, out var cached))
+            return cached;
+        if (BundlesOn)
+        {
+            var manager = AssetBundleManager.Instance;
+            var data = manager.GetAssetBundle(manager.GetAssetBundleNameFromPath(path), assetType);
+            if (data is { AssetBundle: { } bundle })
+                foreach (var name in bundle.AssetNames)
+                    if (IsMatchedAssetType(assetType, name))
+                        return bundle.LoadAsset(name);
+        }
+        return LoadBuiltIn(path, assetType);
+    }
 
     /// <summary>
     /// The asset of the shared bundle <paramref name="oneKey"/> whose file name is the path's last segment.
     /// The built-in resources are addressed by the whole path, so without bundles this is <see cref="Load"/>.
     /// </summary>
-    public object? LoadByOneBundle(string path, string oneKey, AssetBundleType assetType) => Load(path, assetType);
+    public object? LoadByOneBundle(string path, string oneKey, AssetBundleType assetType)
+    {
+        if (_resources.TryGetValue(path, out var cached))
+            return cached;
+        if (BundlesOn)
+        {
+            var manager = AssetBundleManager.Instance;
+            var wanted = manager.GetAssetBundleNameFromPath(path);
+            if (manager.GetAssetBundle(oneKey, assetType) is { AssetBundle: { } bundle })
+                foreach (var name in bundle.AssetNames)
+                    if (RemoveBundleType(LastSegment(name), assetType) == wanted && IsMatchedAssetType(assetType, name))
+                        return bundle.LoadAsset(name);
+        }
+        return LoadBuiltIn(path, assetType);
+    }
+
+    /// <summary>Whether an asset name carries the extension of the type.</summary>
+    public static bool IsMatchedAssetType(AssetBundleType type, string name) =>
+        Extensions(type).Any(e => name.Contains(e, StringComparison.Ordinal));
+
+    /// <summary>The name with every occurrence of the type's extension removed; empty when it has none.</summary>
+    public static string RemoveBundleType(string name, AssetBundleType type)
+    {
+        foreach (var extension in Extensions(type))
+            if (name.Contains(extension, StringComparison.Ordinal))
+                return name.Replace(extension, string.Empty, StringComparison.Ordinal);
+        return string.Empty;
+    }
 
     /// <summary>Loads and keeps the result, so that later loads of the path are a lookup.</summary>
     public object? LoadAndCached(string path, AssetBundleType assetType)
@@ -45,6 +86,37 @@ public sealed class ResourceManager : MonoSingleton<ResourceManager>, IAppearabl
     }
 
     public void Remove(string path) => _resources.Remove(path);
+
+    /// <summary>Has the engine drop unreferenced assets one frame from now; the cache keeps its own alive.</summary>
+    public void ResourceUnloadUnUsedAssets()
+    {
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(UnloadNextFrame());
+    }
+
+    private static System.Collections.IEnumerator UnloadNextFrame()
+    {
+        yield return null;
+        GC.Collect();
+    }
+
+    private static bool BundlesOn =>
+        SystemEnvironment.Instance.AssetPackage == SystemEnvironment.AssetPackageType.BundlesPack;
+
+    private static string LastSegment(string name) => name[(name.LastIndexOf('/') + 1)..];
+
+    // Text is looked for by ".txt"; a scene has no file of its own in this build, so it never matches.
+    private static string[] Extensions(AssetBundleType type) =>
+        type switch
+        {
+            AssetBundleType.Prefab or AssetBundleType.Atlas => [".prefab"],
+            AssetBundleType.Audio => [".mp3", ".wav"],
+            AssetBundleType.Texture => [".png"],
+            AssetBundleType.XML => [".xml"],
+            AssetBundleType.Text => [".txt"],
+            AssetBundleType.ScriptableObject => [".asset"],
+            _ => [],
+        };
 
     // Tables first: their two forms are served from one packed document.
     private static object? LoadBuiltIn(string path, AssetBundleType assetType) =>

@@ -12,7 +12,8 @@ namespace Velmorak.LocalServer.Content;
 
 /// <summary>
 /// The content server over HTTP: each client minor version reads its own folder "ReleaseV{minor}/" below the
-/// product folder, and finds there the server state file.
+/// product folder, and finds there the server state file and, under "AssetBundle/Linux/", the packed
+/// bundles and their list.
 /// </summary>
 public sealed class ContentServer : IAsyncDisposable
 {
@@ -42,6 +43,11 @@ public sealed class ContentServer : IAsyncDisposable
             $"/{ProductFolder}/ReleaseV{{minor:int}}/{StateFilePath}",
             (HttpContext context) =>
                 Results.Text(state(context.Connection.LocalPort).ToJsonString(), "application/json")
+        );
+        app.MapGet(
+            $"/{ProductFolder}/ReleaseV{{minor:int}}/{BundleFiles.Route}/{{file}}",
+            (string file) =>
+                BundleFiles.Find(file) is { } path ? Results.File(path, BundleFiles.ContentType) : Results.NotFound()
         );
         await app.StartAsync().ConfigureAwait(false);
         var bound = app

@@ -30,6 +30,7 @@ public sealed class LoadSetTests
         {
             var context = new PackContext(Path.Combine(root, "content"), output);
             new TablePacker().Pack(context);
+            new Velmorak.Dev.Effects.EffectDocumentPacker().Pack(context);
             new StringPacker().Pack(context);
             // Other areas' sources are judged by `./dev check`; here only the strings these sets need.
             Assert.DoesNotContain(

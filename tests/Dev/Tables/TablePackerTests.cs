@@ -219,9 +219,13 @@ public sealed class TablePackerTests : IDisposable
         using var host = new Engine.Hosting.Headless.HeadlessHost(64, 64);
         using var runtime = new Engine.Runtime(host);
         runtime.Log.AddListener((_, text) => lines.Add(text));
+        // The effect documents have a packer of their own, with its own reader's test.
+        var ownDocuments = Velmorak.Dev.Effects.EffectDocumentPacker.Shapes.Select(shape => shape.Table).ToHashSet();
         foreach (var source in battle)
         {
             var table = Path.GetFileNameWithoutExtension(source);
+            if (ownDocuments.Contains(table))
+                continue;
             var invariant = Cells(table, output, CultureInfo.InvariantCulture);
             Assert.True(invariant.Count > 0, table + " gives no records");
             Assert.Equal(invariant, Cells(table, output, new CultureInfo("de-DE")));

@@ -209,6 +209,8 @@ public partial class MainSceneManager
         _awaitingEntry = false;
         DisableLoginWaiting();
         var code = NetUtil.GetInt32Value(data, "code");
+        if (code == 1 && data["serverDate"] is JsonObject serverDate)
+            SetServerClock(NetJson.ToRecord<NetDateTime>(serverDate));
         if (code == 1 && data["player"] is JsonObject player)
             LoadPlayer(NetJson.ToRecord<NetPlayerInfo>(player));
         if (code == 1)
@@ -216,6 +218,20 @@ public partial class MainSceneManager
         if (data["platform_user_id"] is JsonValue id && id.TryGetValue<string>(out var platformUserId))
             NetProcessorManager.Instance.ContextData.PlatformUserId = platformUserId;
         ShowNetworkState((ProcessorMessageResult)code);
+    }
+
+    /// <summary>The reply's date plus the whole time since "enter" went out; a date that is none is left out.</summary>
+    private void SetServerClock(NetDateTime date)
+    {
+        if (date.ToDateTime() is not { } utc)
+            return;
+        var elapsed = (DateTime.Now - OnEnterLatencyTime).TotalMilliseconds;
+        if (elapsed < 0 || utc > DateTime.MaxValue.AddMilliseconds(-elapsed))
+            elapsed = 0;
+        var clock = TimeManager.Instance;
+        clock.ServerTime = utc.AddMilliseconds(elapsed);
+        clock.ServerRealTime = TimeManager.RealTimeSinceStartup;
+        clock.StartTimer();
     }
 
     private void LoadPlayer(NetPlayerInfo record)

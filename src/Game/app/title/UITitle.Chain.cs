@@ -71,8 +71,15 @@ public sealed partial class UITitle
             );
             yield break;
         }
-        // Resources are built into the program; the bundle road is not taken by this client.
-        SetMessage(MessageBuiltIn);
+        if (SystemEnvironment.Instance.AssetPackage == SystemEnvironment.AssetPackageType.BundlesPack)
+        {
+            var download = VX.AssetBundle.AssetBundleDownload.Instance;
+            yield return download.PatchAndOpen();
+            if (download.PatchFailed)
+                yield break;
+        }
+        else
+            SetMessage(MessageBuiltIn);
         yield return OnEndCheckPatchFile();
     }
 

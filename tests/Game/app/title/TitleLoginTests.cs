@@ -26,6 +26,8 @@ public sealed class TitleLoginTests
             window.OnClickOK();
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
             Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
+            // The server's clock, as the reply told it: the same minute as ours, to the second or so.
+            Assert.InRange((TimeManager.Instance.UTCNow - DateTime.UtcNow).Duration().TotalSeconds, 0, 5);
             Assert.True(title.IsOpeningShown);
             Assert.Equal(world.Texts(UITitle.LoginDoneString, Velmorak.Data.Language.EN), title.Message);
             Assert.Empty(world.Errors);
@@ -113,11 +115,12 @@ public sealed class TitleLoginTests
         Assert.True(TitleServer.RunUntil(world, () => title.Message == connecting && silent.Pending(), 5));
         // The transport tells of a finished handshake this way; the wait is counted from here.
         title.CallbackGateServerConnect();
-        for (var i = 0; i < 19; i++)
-            world.Step(0.5);
+        // Quarter seconds: a frame counts at most a third of a second however long it took.
+        for (var i = 0; i < 38; i++)
+            world.Step(0.25);
         Assert.Null(TitleServer.Manager.SelectedNetInfo);
-        world.Step(0.5);
-        world.Step(0.5);
+        for (var i = 0; i < 6; i++)
+            world.Step(0.25);
         Assert.Equal(live.Port, TitleServer.Manager.SelectedNetInfo!.Value.Port);
         Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
     }

@@ -87,7 +87,10 @@ public sealed class GearTests
     public void ADelayGearActsInThreeTicksThenReloadsAndRefillsAfterItsReloadPlusOne()
     {
         using var world = new GearWorld();
-        var gear = GearWorld.Create(world.AddGear(activeType: "delay", repeatCount: 3, reloadMilliseconds: 1000), new Point(500, 300))!;
+        var gear = GearWorld.Create(
+            world.AddGear(activeType: "delay", repeatCount: 3, reloadMilliseconds: 1000),
+            new Point(500, 300)
+        )!;
         var coolTimes = new List<(int Now, int Max)>();
         GameEventManager.Instance.AddObserver<SetGearCoolTimeSubject>(ev => coolTimes.Add((ev.Now, ev.Max)));
         world.Tick(2);
@@ -216,4 +219,17 @@ public sealed class GearTests
     [InlineData(0.19999999f, Gear.IdlePercentAnimationState.idle0)]
     public void PercentLooksFollowTheirThresholds(float value, Gear.IdlePercentAnimationState expected) =>
         Assert.Equal(expected, Gear.GetIdlePercentAnimationState(value));
+
+    [Fact]
+    public void ATouchBeyondTheReachLandsJustInsideItAlongTheTouchAndOneWithinStays()
+    {
+        using var world = new GearWorld();
+        var control = new GearTouchControlComponent { MaxRadius = 200 };
+        var centre = new Point(1000, 500);
+        var far = control.ClampToReach(centre, new Point(1300, 500));
+        Assert.Equal(new Point(1199, 500), far);
+        var diagonal = control.ClampToReach(centre, new Point(1300, 800));
+        Assert.InRange(Point.Distance(centre, diagonal), 197f, 199.5f);
+        Assert.Equal(new Point(1100, 550), control.ClampToReach(centre, new Point(1100, 550)));
+    }
 }

@@ -155,7 +155,13 @@ public sealed class GearWorld : IDisposable
         Gears.CreateGearEntity(SkillOf(Skill.SkillType.gear, gearId), owner, InstanceDirection.Right, at, 1, 7);
 
     public static Shield Summon(int shieldId, uint owner, Point touch) =>
-        Shields.CreateShieldEntity(SkillOf(Skill.SkillType.shield, shieldId), owner, InstanceDirection.Right, touch, 1)!;
+        Shields.CreateShieldEntity(
+            SkillOf(Skill.SkillType.shield, shieldId),
+            owner,
+            InstanceDirection.Right,
+            touch,
+            1
+        )!;
 
     /// <summary>A bare entity of a category at a point, on a team, with hit points.</summary>
     public static Entity Thing(EntityCategory category, Point at, TeamSector team = TeamSector.B, int hp = 100)

@@ -130,11 +130,32 @@ public sealed class SkillExplosionTests
     [Fact]
     public void The_distance_ratio_is_one_at_the_centre_and_zero_on_the_edge()
     {
-        var centre = new Point(500, 300);
-        Assert.Equal(1f, SkillManager.GetExplosionDistanceRatio(BlastSize, BlastSize, null, 0f, centre, centre));
-        var edge = new Point(600, 300);
-        Assert.Equal(0f, SkillManager.GetExplosionDistanceRatio(BlastSize, BlastSize, null, 100f, centre, edge), 4);
-        Assert.Equal(0.5f, SkillManager.GetExplosionDistanceRatio(BlastSize, BlastSize, 100, 150f, centre, edge), 4);
+        // The fall-off share is whatever the last battle's damage settings gave; this test states its own.
+        var settings = SkillManager.HitSettings;
+        try
+        {
+            SkillManager.HitSettings = SkillHitSettings.Default with { ExplosionRangeMaxReduce = 0.5f };
+            var centre = new Point(500, 300);
+            Assert.Equal(1f, SkillManager.GetExplosionDistanceRatio(BlastSize, BlastSize, null, 0f, centre, centre));
+            var edge = new Point(600, 300);
+            Assert.Equal(0f, SkillManager.GetExplosionDistanceRatio(BlastSize, BlastSize, null, 100f, centre, edge), 4);
+            Assert.Equal(
+                0.5f,
+                SkillManager.GetExplosionDistanceRatio(BlastSize, BlastSize, 100, 150f, centre, edge),
+                4
+            );
+
+            // Without a fall-off share every hit inside the area is a full one.
+            SkillManager.HitSettings = SkillHitSettings.Default with
+            {
+                ExplosionRangeMaxReduce = 0f,
+            };
+            Assert.Equal(1f, SkillManager.GetExplosionDistanceRatio(BlastSize, BlastSize, null, 100f, centre, edge));
+        }
+        finally
+        {
+            SkillManager.HitSettings = settings;
+        }
         Assert.Equal(GameDamageType.Falling, SkillManager.GetSkillDamageType(int.MaxValue - 1));
     }
 }

@@ -49,7 +49,10 @@ public sealed class BattleContentRowTests : IDisposable
             Assert.True(row is not null, $"{unit.StringKey}: its look '{unit.CharacterFXKey}' has no state row");
             foreach (var state in new[] { UnitEffectState.Fire, UnitEffectState.Skill_Fire })
             {
-                Assert.True(row.stateEffects.TryGetValue(state, out var entry), $"{unit.StringKey}: nothing on {state}");
+                Assert.True(
+                    row.stateEffects.TryGetValue(state, out var entry),
+                    $"{unit.StringKey}: nothing on {state}"
+                );
                 Assert.NotNull(effects.FindEffectInfo(effects.FindEffectMappingId(entry.effectKey)));
             }
         }
@@ -61,10 +64,7 @@ public sealed class BattleContentRowTests : IDisposable
         PropManager.Instance.SetItemboxTable(CharacterWorld.Packed("itembox_table"));
         var stages = Directory.GetFiles(Path.Combine(PackedRoot(), "stages"), "*.json");
         Assert.NotEmpty(stages);
-        var keys = stages
-            .SelectMany(file => Walk(JsonNode.Parse(File.ReadAllText(file))))
-            .Distinct()
-            .ToList();
+        var keys = stages.SelectMany(file => Walk(JsonNode.Parse(File.ReadAllText(file)))).Distinct().ToList();
         Assert.NotEmpty(keys);
         foreach (var key in keys)
         {

@@ -52,7 +52,9 @@ public sealed class BuildingDynamicPool : BaseDynamicPool
     {
         if (string.IsNullOrEmpty(name))
             return null;
-        if (_buildingTransform.TryGetValue(name, out var cached) || _buildingToolTransform.TryGetValue(name, out cached))
+        if (
+            _buildingTransform.TryGetValue(name, out var cached) || _buildingToolTransform.TryGetValue(name, out cached)
+        )
             return cached;
         var templates = UIManager.Instance.Templates;
         if (!templates.Exists(TemplateFolder + name) || templates.Load(TemplateFolder + name) is not { } template)

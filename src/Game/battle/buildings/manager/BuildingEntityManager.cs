@@ -88,8 +88,13 @@ public sealed class BuildingEntityManager
 
     public int GetBuildingCount() => _entities.Count;
 
-    public Entity? CreateBuildingEntity(string prefabName, uint tempBushGroup, int index, int bushType, int gridIndex) =>
-        CreateBuildingEntity(EntityManager.Instance.GetGUID(), prefabName, tempBushGroup, index, bushType, gridIndex);
+    public Entity? CreateBuildingEntity(
+        string prefabName,
+        uint tempBushGroup,
+        int index,
+        int bushType,
+        int gridIndex
+    ) => CreateBuildingEntity(EntityManager.Instance.GetGUID(), prefabName, tempBushGroup, index, bushType, gridIndex);
 
     public Entity? CreateBuildingEntity(
         uint entityGUID,
@@ -198,7 +203,8 @@ public sealed class BuildingEntityManager
     {
         if (CharacterManager.Instance.FindCharacterEntity(entityGUID) is not { } unit)
             return;
-        Character.GetAnimationTargetEntity(unit)
+        Character
+            .GetAnimationTargetEntity(unit)
             ?.GetComponent<SkeletonComponent>()
             ?.SetRendererAlpha(SkeletonAlphaType.BushZero, !active);
         unit.SetDisplayInterface();
@@ -250,10 +256,16 @@ public sealed class BuildingEntityManager
                 foreach (var occupant in occupants.ToArray())
                     if (
                         IsBuilding(occupant)
-                        && occupant.Entity?.GetComponent<BushComponent>() is { BushType: (int)BushDestroyType.fire_prop }
+                        && occupant.Entity?.GetComponent<BushComponent>()
+                            is { BushType: (int)BushDestroyType.fire_prop }
                     )
                     {
-                        SoundManager.Instance.PlayEffectOrCheck(BushBurnSound, false, GameModeManager.Instance.IsReenter(), 1f);
+                        SoundManager.Instance.PlayEffectOrCheck(
+                            BushBurnSound,
+                            false,
+                            GameModeManager.Instance.IsReenter(),
+                            1f
+                        );
                         GridManager.Instance.FindGrid(gridIndex)?.RemoveGridEntity(occupant);
                     }
                 break;
@@ -309,8 +321,8 @@ public sealed class BuildingEntityManager
         var high = grid.ConvertCellIndexToGridCoordi(grid.GetNearIndex(x + b, y + a));
         var cells = new List<int>();
         for (var row = low.y; row <= high.y; row++)
-            for (var column = low.x; column <= high.x; column++)
-                cells.Add(row * grid.GetRow() + column);
+        for (var column = low.x; column <= high.x; column++)
+            cells.Add(row * grid.GetRow() + column);
         return [.. cells];
     }
 

@@ -197,7 +197,10 @@ public partial class Character
     // Costumes take GUIDs from the presentation counter, so that showing them never shifts a simulation GUID.
     private static Entity CreateCostumeEntity(int tableId)
     {
-        if (CostumeEntityManager.Instance.CreateCostumeEntity(EntityManager.Instance.GetEffectGUID(), tableId) is { } part)
+        if (
+            CostumeEntityManager.Instance.CreateCostumeEntity(EntityManager.Instance.GetEffectGUID(), tableId) is
+            { } part
+        )
             return part;
         var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID())!;
         entity.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.Costume);

@@ -68,6 +68,8 @@ public partial class Character
         if (IsStandOnTerrain() && GetComponent<TransformComponent>() is { } transform)
             transform.Direction = command.Direction;
         SetReceiveMoveEnd(command.CommandSendTick, command.MoveCommandCount);
+        if (IsObservedUnit())
+            GetComponent<UI.ObserverSkillViewComponent>()?.ChangeDirectionShellTouchControl();
     }
 
     /// <summary>The fall's landing place as the sender found it, taken as it stands.</summary>

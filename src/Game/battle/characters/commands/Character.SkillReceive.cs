@@ -36,11 +36,20 @@ public partial class Character
             return;
         if (Machine?.Next != CharacterState.Move)
             Machine?.ChangeState(CharacterState.Sling, true);
+        // A watcher sees the aim of the unit being followed as its player does.
+        if (IsObservedUnit() && GetComponent<SkillComponent>()?.SelectedSkillSlot is { } slot)
+            AddComponent<UI.ObserverSkillViewComponent>().BeginShellTouchControl(slot.Id);
     }
+
+    /// <summary>Whether this client only watches the battle and follows this unit.</summary>
+    private bool IsObservedUnit() =>
+        GameModeManager.Instance.IsObserver() && CharacterManager.Instance.IsObserverCharacter(this);
 
     /// <summary>A power or angle that is not a finite number is refused here, whoever sent it.</summary>
     public virtual void ReceiveSlingEndCharacterCommand(SlingEndCommandEvent command)
     {
+        if (IsObservedUnit())
+            GetComponent<UI.ObserverSkillViewComponent>()?.EndSkillControl();
         if (!IsAlive || IsCharacterSkillState(false))
             return;
         if (!float.IsFinite(command.Power) || !float.IsFinite(command.Angle) || !float.IsFinite(command.Wind))

@@ -12,6 +12,27 @@ public sealed partial class CharacterManager
             character.SetUserControlCharacterTouchSling(worldPosition, start, finish);
     }
 
+    /// <summary>A gear placement touch of the focused unit; only while the player may control it.</summary>
+    public void SetUserContolUnitGearTouch(Vector2 worldPosition, UI.UIGameControlManager.TouchState state)
+    {
+        if (IsEnableUserControlUnit() && FindCharacterEntity(FocusedUnitGUID) is { } character)
+            character.SetUserControlCharacterGearTouch(worldPosition.X, worldPosition.Y, state);
+    }
+
+    /// <summary>A shield placement touch of the focused unit; only while the player may control it.</summary>
+    public void SetUserContolUnitShieldTouch(Vector2 worldPosition, UI.UIGameControlManager.TouchState state)
+    {
+        if (IsEnableUserControlUnit() && FindCharacterEntity(FocusedUnitGUID) is { } character)
+            character.SetUserControlCharacterShieldTouch(worldPosition, state);
+    }
+
+    /// <summary>A prop placement touch of the focused unit; only while the player may control it.</summary>
+    public void SetUserContolUnitPropTouch(Vector2 worldPosition, UI.UIGameControlManager.TouchState state)
+    {
+        if (IsEnableUserControlUnit() && FindCharacterEntity(FocusedUnitGUID) is { } character)
+            character.SetUserControlCharacterPropTouch(worldPosition, state);
+    }
+
     /// <summary>The focused unit turns, a tick later, while it is its turn.</summary>
     public void SetUserControlUnitDirection(InstanceDirection direction) =>
         FindCharacterEntity(FocusedUnitGUID)?.SetDirectionChange(direction, true);

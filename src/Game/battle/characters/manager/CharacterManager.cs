@@ -344,6 +344,9 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
     /// <summary>This client watches: it follows the given unit and may pick another.</summary>
     public void SetObserverFocus(uint guid)
     {
+        // The aim a watcher was shown belongs to the unit it followed.
+        if (guid != ObserverFocusGUID)
+            FindCharacterEntity(ObserverFocusGUID)?.RemoveComponent<UI.ObserverSkillViewComponent>();
         ObserverFocusGUID = guid;
         IsObserving = true;
     }

@@ -60,6 +60,42 @@ public partial class Character
         control.SetControl(StageManager.Instance.VectorToPoint(worldPosition), start, finish);
     }
 
+    /// <summary>A touch of a gear placement: the world point as a field pixel, mirrored on a reversed screen.</summary>
+    public void SetUserControlCharacterGearTouch(float x, float y, UI.UIGameControlManager.TouchState state)
+    {
+        if (TryGetPlacementPoint(new Vector2(x, y), state, out var point))
+            GetComponent<GearTouchControlComponent>()?.SetControl(point, state);
+    }
+
+    /// <summary>A touch of a shield placement, as for a gear.</summary>
+    public void SetUserControlCharacterShieldTouch(Vector2 worldPosition, UI.UIGameControlManager.TouchState state)
+    {
+        if (TryGetPlacementPoint(worldPosition, state, out var point))
+            GetComponent<ShieldTouchControlComponent>()?.SetControl(point, state);
+    }
+
+    /// <summary>A touch of a prop placement, as for a gear.</summary>
+    public void SetUserControlCharacterPropTouch(Vector2 worldPosition, UI.UIGameControlManager.TouchState state)
+    {
+        if (TryGetPlacementPoint(worldPosition, state, out var point))
+            GetComponent<PropTouchControlComponent>()?.SetControl(point, state);
+    }
+
+    /// <summary>
+    /// The field pixel of a placement touch while the skill may be controlled; only the first touch needs the unit
+    /// on the ground.
+    /// </summary>
+    private bool TryGetPlacementPoint(Vector2 worldPosition, UI.UIGameControlManager.TouchState state, out Point point)
+    {
+        point = Point.zero;
+        if (!IsControllableSkill(state == UI.UIGameControlManager.TouchState.Start))
+            return false;
+        if (GameModeManager.Instance.IsReverseScreen())
+            worldPosition.X = -worldPosition.X;
+        point = StageManager.Instance.VectorToPoint(worldPosition);
+        return true;
+    }
+
     /// <summary>
     /// Turns the unit a tick later, on the ground only and never during a skill or a forced move; with
     /// <paramref name="checkControlable"/>, only while it is the unit's turn.

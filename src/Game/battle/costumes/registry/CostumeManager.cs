@@ -34,7 +34,10 @@ public sealed class CostumeManager : MonoSingleton<CostumeManager>
         if (_rows is null)
         {
             _rows = [];
-            if (TableManager.GetTableByScriptableObject(nameof(TableName.character_costume_table)) is character_costume_table_loader loader)
+            if (
+                TableManager.GetTableByScriptableObject(nameof(TableName.character_costume_table))
+                is character_costume_table_loader loader
+            )
                 foreach (var row in loader.Infos)
                     _rows[row.idx] = row;
         }
@@ -54,7 +57,12 @@ public sealed class CostumeManager : MonoSingleton<CostumeManager>
     /// <summary>Loads the part once through the skeleton pool, which keeps it for the next spawn.</summary>
     public Costume CreateCostume(int costume_idx)
     {
-        var instance = GameObjectPoolManager.Instance.SpawnCostumePrefab(costume_idx, System.Numerics.Vector3.Zero, null, false);
+        var instance = GameObjectPoolManager.Instance.SpawnCostumePrefab(
+            costume_idx,
+            System.Numerics.Vector3.Zero,
+            null,
+            false
+        );
         if (instance != null)
             GameObjectPoolManager.Instance.DespawnCostumePrefab(instance, null);
         return new Costume();

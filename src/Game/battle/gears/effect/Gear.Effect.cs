@@ -61,7 +61,10 @@ public partial class Gear
         Vector2 scale;
         var angle = 0f;
         if (table.FunctionConditionShape == GearFunctionConditionShape.rect)
-            scale = new Vector2(table.FunctionConditionAngleMax * PixelToUnit, table.FunctionConditionAngleMin * PixelToUnit);
+            scale = new Vector2(
+                table.FunctionConditionAngleMax * PixelToUnit,
+                table.FunctionConditionAngleMin * PixelToUnit
+            );
         else
         {
             var size = Diameter * PixelToUnit * table.FunctionConditionDistance;
@@ -71,7 +74,16 @@ public partial class Gear
         }
         GameEventManager
             .Instance.GetSubject<CreateGearEffectSubjects>()
-            .SetParams(this, position, direction, angleSize, angle, scale, SkinGearInfo?.gear_range_effect_prefab, isPreview)
+            .SetParams(
+                this,
+                position,
+                direction,
+                angleSize,
+                angle,
+                scale,
+                SkinGearInfo?.gear_range_effect_prefab,
+                isPreview
+            )
             .Notify();
     }
 
@@ -87,7 +99,11 @@ public partial class Gear
         transform.Initialize(createGearEffect.Position, createGearEffect.Direction);
         transform.Angle = createGearEffect.Angle;
         transform.Scale = createGearEffect.Scale;
-        var chosen = SetGearEffectEntity(instance, GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None, createGearEffect.AngleSize);
+        var chosen = SetGearEffectEntity(
+            instance,
+            GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None,
+            createGearEffect.AngleSize
+        );
         var render = entity.AddComponent<RenderComponent>().Initialize(instance);
         render.SetPosition(createGearEffect.Position);
         if (chosen is not null)
@@ -115,7 +131,10 @@ public partial class Gear
         instance.GetChild(OwnSideChild).SceneObject.SetActive(index == OwnSideChild);
         instance.GetChild(OtherSideChild).SceneObject.SetActive(index == OtherSideChild);
         var fan = chosen.SceneObject.GetBehaviour<CustomFan>() ?? chosen.SceneObject.AddBehaviour<CustomFan>();
-        fan.MainTexture ??= AtlasLibrary.Of.GetSprite(RangeAtlas, index == OwnSideChild ? OwnRangeSprite : OtherRangeSprite);
+        fan.MainTexture ??= AtlasLibrary.Of.GetSprite(
+            RangeAtlas,
+            index == OwnSideChild ? OwnRangeSprite : OtherRangeSprite
+        );
         fan.GameLayer = RangeLayer;
         var outline = angleSize != 0f;
         fan.fill = outline ? angleSize / FullCircle : 1f;

@@ -142,8 +142,8 @@ public partial class Gear
                 effects.DestroyDirectionEntity(_useableEffect);
             _useableEffect = EntityGuid.None;
             if (_disableEffect == EntityGuid.None && SkinGearInfo is { disable_state_effect: not NoEffect } skin)
-                _disableEffect = effects.CreateDirectionEffect(skin.disable_state_effect, GUID, 1f, true)?.GUID
-                    ?? EntityGuid.None;
+                _disableEffect =
+                    effects.CreateDirectionEffect(skin.disable_state_effect, GUID, 1f, true)?.GUID ?? EntityGuid.None;
             return;
         }
         if (_useableEffect == EntityGuid.None && SkinGearInfo is { useable_state_effect: not NoEffect } look)
@@ -182,7 +182,10 @@ public partial class Gear
             ChangeGearDefaultState();
             return;
         }
-        GameEventManager.Instance.GetSubject<SetGearCoolTimeSubject>().SetParams(GUID, total - _reloadTick, total).Notify();
+        GameEventManager
+            .Instance.GetSubject<SetGearCoolTimeSubject>()
+            .SetParams(GUID, total - _reloadTick, total)
+            .Notify();
     }
 
     public bool IsDelayEachTarget(uint guid) =>

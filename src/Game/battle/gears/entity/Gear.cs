@@ -121,8 +121,9 @@ public partial class Gear : Entity
             SetName(instance.SceneObject.Name);
         var playerGUID = owner is null ? NoPlayer : ownerInfo?.PlayerGUID ?? EntityGuid.None;
         AddComponent<EntityInfoComponent>().Initialize(ownerGUID, level, skinTableId, EntityCategory.Gear, playerGUID);
-        AddComponent<TeamInfoComponent>().Team =
-            owner?.GetComponent<TeamInfoComponent>() is { } ownerTeam ? ownerTeam.Team : TeamSector.EXTRA;
+        AddComponent<TeamInfoComponent>().Team = owner?.GetComponent<TeamInfoComponent>() is { } ownerTeam
+            ? ownerTeam.Team
+            : TeamSector.EXTRA;
         InitializeGearInfo(row, skillLink, commandKey);
         var transform = AddComponent<TransformComponent>();
         transform.Initialize(position, direction);
@@ -133,7 +134,10 @@ public partial class Gear : Entity
         {
             var render = AddComponent<RenderComponent>().Initialize(instance);
             render.SetPosition(position);
-            if (instance.SceneObject.GetBehaviour<Engine.Skeletons.SkeletonRenderer>() is { } skeleton && skeleton != null)
+            if (
+                instance.SceneObject.GetBehaviour<Engine.Skeletons.SkeletonRenderer>() is { } skeleton
+                && skeleton != null
+            )
                 AddComponent<SkeletonComponent>().Initialize(skeleton).PlayAnimation(IdleAnimation, true);
         }
         if (!isPreview)

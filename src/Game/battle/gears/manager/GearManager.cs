@@ -171,7 +171,8 @@ public sealed class GearManager : MonoSingleton<GearManager>, IBattleEventHandle
     public Transform? SpawnGearPrefab(string prefabName) =>
         GameObjectPoolManager.Instance.SpawnGearPrefab(prefabName, Vector3.Zero, null);
 
-    public void DespawnGearPrefab(Transform instance) => GameObjectPoolManager.Instance.DespawnGearPrefab(instance, null);
+    public void DespawnGearPrefab(Transform instance) =>
+        GameObjectPoolManager.Instance.DespawnGearPrefab(instance, null);
 
     /// <summary>Queues the look of a gear for loading: its object, its range effect and its six effects.</summary>
     public void AddPoolGear(int gearId, int skinId)

@@ -130,7 +130,11 @@ public class GearSummonActionState : GearActionState
         if (gear.SkillDelay is not null)
             return false;
         var guid = gear.GUID;
-        gear.SkillDelay = DelayActionManager.Instance.AddDelayAction(() => ClearDelay(guid), gear.LimitedDelayTick, guid);
+        gear.SkillDelay = DelayActionManager.Instance.AddDelayAction(
+            () => ClearDelay(guid),
+            gear.LimitedDelayTick,
+            guid
+        );
         return true;
     }
 
@@ -153,8 +157,16 @@ public sealed class GearTurnSummonActionState : GearSummonActionState
         gear.SkillDelay = row.FunctionTurn switch
         {
             MaintainTurnType.time => DelayActionManager.Instance.AddDelayAction(clear, gear.LimitedDelayTurn, guid),
-            MaintainTurnType.turn => LocalTurnDelayActionManager.Instance.AddDelayAction(clear, gear.LimitedDelayTurn, guid),
-            MaintainTurnType.set => GlobalTurnDelayActionManager.Instance.AddDelayAction(clear, gear.LimitedDelayTurn, guid),
+            MaintainTurnType.turn => LocalTurnDelayActionManager.Instance.AddDelayAction(
+                clear,
+                gear.LimitedDelayTurn,
+                guid
+            ),
+            MaintainTurnType.set => GlobalTurnDelayActionManager.Instance.AddDelayAction(
+                clear,
+                gear.LimitedDelayTurn,
+                guid
+            ),
             _ => null,
         };
         return true;

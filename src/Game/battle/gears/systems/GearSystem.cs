@@ -187,7 +187,12 @@ public class GearSystem : BaseSystem
 
     public void OnDetectGearMultiTarget(GearInfo table, Gear gear, Entity targetEntity)
     {
-        if (table.InterceptPriority is GearInterceptPriority.none or GearInterceptPriority.soft or GearInterceptPriority.hard)
+        if (
+            table.InterceptPriority
+            is GearInterceptPriority.none
+                or GearInterceptPriority.soft
+                or GearInterceptPriority.hard
+        )
             gear.MultiCollisionTarget.Add(targetEntity.GUID);
     }
 

@@ -15,6 +15,7 @@ public sealed class GearTouchControlComponent : BaseComponent
 
     private const float RadianToDegree = 57.29578f;
     private const float PreviewAlpha = 0.5f;
+    private const int StartOffset = 45;
 
     private Entity? _gearPreviewEntity;
 
@@ -65,6 +66,18 @@ public sealed class GearTouchControlComponent : BaseComponent
             PlatformMath.FloorToInt(PlatformMath.Cos(a) * r + centre.x),
             PlatformMath.FloorToInt(PlatformMath.Sin(a) * r + centre.y)
         );
+    }
+
+    /// <summary>The control's start: the skill's reach and a first touch beside the unit, on the side it faces.</summary>
+    public void StartControl(Character character)
+    {
+        var control = character.GetComponent<SkillControlComponent>();
+        MaxRadius =
+            SkillManager.FindSkillInfo(control?.GetSkillTableID() ?? SkillManager.InvalidSkillId)?.ControlOption ?? 0;
+        var body = character.GetComponent<TransformComponent>();
+        var p = body?.Position ?? Point.zero;
+        var dx = body?.Direction == InstanceDirection.Left ? -StartOffset : StartOffset;
+        SetControl(new Point(p.x + dx, p.y + StartOffset), TouchState.Start);
     }
 
     public void SetControl(Point position, TouchState state)

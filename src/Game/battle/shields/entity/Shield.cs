@@ -71,7 +71,8 @@ public sealed partial class Shield : Entity
         int layerIndex
     )
     {
-        var skinId = EntityManager.Instance.FindEntity(ownerGUID)?.GetComponent<EntityInfoComponent>()?.SkinTableId ?? 0;
+        var skinId =
+            EntityManager.Instance.FindEntity(ownerGUID)?.GetComponent<EntityInfoComponent>()?.SkinTableId ?? 0;
         _isHide = false;
         GridEntity = null;
         var row = ShieldManager.Instance.FindShieldInfo(skillLink.Id);
@@ -82,7 +83,9 @@ public sealed partial class Shield : Entity
         var owner = EntityManager.Instance.FindEntity(ownerGUID);
         if (owner is Character unit && row.IsWall)
             unit.IsWallEntitys.Add(GUID);
-        var playerGUID = owner is null ? NoPlayer : owner.GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None;
+        var playerGUID = owner is null
+            ? NoPlayer
+            : owner.GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None;
         AddEntityInfoComponent(ownerGUID, playerGUID, level, skinId);
         SetShieldInfo(row, skillLink);
         DamageHistory.Clear();
@@ -101,7 +104,10 @@ public sealed partial class Shield : Entity
         if (instance != null)
             SetName(instance.SceneObject.Name);
         AddTeamInfoComponent(owner);
-        var facing = CenterAngle <= QuarterTurn || CenterAngle >= ThreeQuarterTurn ? InstanceDirection.Right : InstanceDirection.Left;
+        var facing =
+            CenterAngle <= QuarterTurn || CenterAngle >= ThreeQuarterTurn
+                ? InstanceDirection.Right
+                : InstanceDirection.Left;
         if (instance != null)
         {
             AddRenderComponent(instance, position, facing, CenterAngle);
@@ -127,7 +133,10 @@ public sealed partial class Shield : Entity
                 grid.Row = 1;
                 grid.Column = 1;
                 grid.Entity = this;
-                grid.Initialize(GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA, SkillOptionTarget.team_enemy);
+                grid.Initialize(
+                    GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA,
+                    SkillOptionTarget.team_enemy
+                );
                 GridEntity = grid;
                 ShieldManager.Instance.ApplyOnGrid(this, position, 0);
             }
@@ -158,7 +167,12 @@ public sealed partial class Shield : Entity
         ?? Point.zero;
 
     /// <summary>Without a touch point the middle of the row's set angles, mirrored for the left; else the snapped touch.</summary>
-    public float GetShieldAngle(ShieldInfo table, Point pivotPoint, Point summonPoint, InstanceDirection summonDirection)
+    public float GetShieldAngle(
+        ShieldInfo table,
+        Point pivotPoint,
+        Point summonPoint,
+        InstanceDirection summonDirection
+    )
     {
         if (summonPoint == Point.MaxValue)
         {
@@ -169,7 +183,8 @@ public sealed partial class Shield : Entity
     }
 
     public EntityInfoComponent AddEntityInfoComponent(uint ownerGUID, uint playerGUID, int level, int skinTableId) =>
-        AddComponent<EntityInfoComponent>().Initialize(ownerGUID, level, skinTableId, EntityCategory.Shield, playerGUID);
+        AddComponent<EntityInfoComponent>()
+            .Initialize(ownerGUID, level, skinTableId, EntityCategory.Shield, playerGUID);
 
     public TeamInfoComponent AddTeamInfoComponent(Entity? ownerEntity)
     {
@@ -181,7 +196,12 @@ public sealed partial class Shield : Entity
     private static float ShownAngle(InstanceDirection direction, float angle) =>
         direction == InstanceDirection.Right ? angle : HalfTurn - angle;
 
-    public RenderComponent AddRenderComponent(Transform instance, Point position, InstanceDirection direction, float angle)
+    public RenderComponent AddRenderComponent(
+        Transform instance,
+        Point position,
+        InstanceDirection direction,
+        float angle
+    )
     {
         var render = AddComponent<RenderComponent>().Initialize(instance);
         render.SetPosition(position);

@@ -210,7 +210,10 @@ public sealed class ShieldManager : MonoSingleton<ShieldManager>, IBattleEventHa
 
     public void AddPoolShield(int shieldId, int skinId)
     {
-        if (FindShieldInfo(shieldId) is null || SkinManager.Instance.GetSkinShieldData(skinId, shieldId) is not { } skin)
+        if (
+            FindShieldInfo(shieldId) is null
+            || SkinManager.Instance.GetSkinShieldData(skinId, shieldId) is not { } skin
+        )
             return;
         DataLoadManager.Instance.AddDataName(GameBundleIds.Shield, skin.object_prefab);
         var effects = EffectEntityManager.Instance;
@@ -226,7 +229,11 @@ public sealed class ShieldManager : MonoSingleton<ShieldManager>, IBattleEventHa
     /// </summary>
     public void ApplyOnGrid(Shield? shield, Point position, int gridIndex)
     {
-        if (shield is null || shield.GridEntity is not { } entry || GridManager.Instance.FindGrid(gridIndex) is not { } grid)
+        if (
+            shield is null
+            || shield.GridEntity is not { } entry
+            || GridManager.Instance.FindGrid(gridIndex) is not { } grid
+        )
             return;
         grid.RemoveGridEntity(entry);
         if (shield.SkillLink is null || FindShieldInfo(shield.SkillLink.Id) is not { } row)
@@ -258,7 +265,10 @@ public sealed class ShieldManager : MonoSingleton<ShieldManager>, IBattleEventHa
             hitEntity.GetComponent<Box2DComponent>()?.Position
             ?? hitEntity.GetComponent<TransformComponent>()?.Position
             ?? Point.zero;
-        if (targetEntity.GetComponent<Box2DComponent>() is not { } target || Box2DCollisionSystem.PhysicsWorld is not { } world)
+        if (
+            targetEntity.GetComponent<Box2DComponent>() is not { } target
+            || Box2DCollisionSystem.PhysicsWorld is not { } world
+        )
             return false;
         var to = target.Position;
         if (from != to)
@@ -291,7 +301,11 @@ public sealed class ShieldManager : MonoSingleton<ShieldManager>, IBattleEventHa
                 break;
             case SkillTooltipType.group:
                 list.Add(
-                    Line(tooltipProperty, SkillManager.FindSkillTooltipIconInfo(SkillTooltipType.shield_hp), HpText(row, skillLevel))
+                    Line(
+                        tooltipProperty,
+                        SkillManager.FindSkillTooltipIconInfo(SkillTooltipType.shield_hp),
+                        HpText(row, skillLevel)
+                    )
                 );
                 list.Add(
                     Line(

@@ -75,7 +75,11 @@ public class ShieldPhysicIdleState : EntityState
     {
         if (_delayAction is not null || Shield is not { } shield)
             return;
-        _delayAction = DelayActionManager.Instance.AddDelayAction(DelayActionDelegate, shield.DurationTick, shield.GUID);
+        _delayAction = DelayActionManager.Instance.AddDelayAction(
+            DelayActionDelegate,
+            shield.DurationTick,
+            shield.GUID
+        );
     }
 
     public void DelayActionDelegate()
@@ -102,9 +106,21 @@ public class ShieldPhysicIdleTurnState : ShieldPhysicIdleState
             return;
         _delayAction = shield.DurationTurnType switch
         {
-            MaintainTurnType.time => DelayActionManager.Instance.AddDelayAction(DelayActionDelegate, shield.DurationTurn, shield.GUID),
-            MaintainTurnType.turn => LocalTurnDelayActionManager.Instance.AddDelayAction(DelayActionDelegate, shield.DurationTurn, shield.GUID),
-            MaintainTurnType.set => GlobalTurnDelayActionManager.Instance.AddDelayAction(DelayActionDelegate, shield.DurationTurn, shield.GUID),
+            MaintainTurnType.time => DelayActionManager.Instance.AddDelayAction(
+                DelayActionDelegate,
+                shield.DurationTurn,
+                shield.GUID
+            ),
+            MaintainTurnType.turn => LocalTurnDelayActionManager.Instance.AddDelayAction(
+                DelayActionDelegate,
+                shield.DurationTurn,
+                shield.GUID
+            ),
+            MaintainTurnType.set => GlobalTurnDelayActionManager.Instance.AddDelayAction(
+                DelayActionDelegate,
+                shield.DurationTurn,
+                shield.GUID
+            ),
             _ => null,
         };
     }

@@ -119,7 +119,8 @@ public abstract class ShieldDestroyState : ShieldTimedState
             CharacterManager.Instance.RemoveCharacterCollisionSheild(shield.GUID);
         }
         if (
-            SkillManager.FindSkillInfo(shield.SkillLink?.SkillTableId ?? 0) is { CoolDownType: SkillCoolDownType.delay_destroy } info
+            SkillManager.FindSkillInfo(shield.SkillLink?.SkillTableId ?? 0)
+                is { CoolDownType: SkillCoolDownType.delay_destroy } info
             && skills.FindSkillSlot(info.SkillId) is { } slot
         )
             slot.SetCoolTime(true);

@@ -13,6 +13,7 @@ public sealed class ShieldTouchControlComponent : BaseComponent
 {
     private const float QuarterTurn = 90f;
     private const float HalfTurn = 180f;
+    private const int StartOffset = 45;
     private const float ThreeQuarterTurn = 270f;
     private const float FullTurn = 360f;
     private const float SnapStep = 45f;
@@ -36,6 +37,18 @@ public sealed class ShieldTouchControlComponent : BaseComponent
         MaxRadius = 0;
         EventObjectDelayTick = 0;
         base.OnAdd(componentType);
+    }
+
+    /// <summary>The control's start: the skill's reach and a first touch beside the unit, on the side it faces.</summary>
+    public void StartControl(Character character)
+    {
+        var control = character.GetComponent<SkillControlComponent>();
+        MaxRadius =
+            SkillManager.FindSkillInfo(control?.GetSkillTableID() ?? SkillManager.InvalidSkillId)?.ControlOption ?? 0;
+        var body = character.GetComponent<TransformComponent>();
+        var p = body?.Position ?? Point.zero;
+        var dx = body?.Direction == InstanceDirection.Left ? -StartOffset : StartOffset;
+        SetControl(new Point(p.x + dx, p.y + StartOffset), TouchState.Start);
     }
 
     public void SetControl(Point position, TouchState state)
@@ -95,8 +108,11 @@ public sealed class ShieldTouchControlComponent : BaseComponent
     private static void PlacePreview(SkillControlComponent control, SkillInfo row, Point unitPosition, Point position)
     {
         var angle = ShieldManager.GetShieldAngle(unitPosition, position);
-        var r = row.Script.MainSkill is { } main ? ShieldManager.Instance.FindShieldInfo(main.Id)?.ShieldRadius ?? 0 : 0;
-        var point = unitPosition
+        var r = row.Script.MainSkill is { } main
+            ? ShieldManager.Instance.FindShieldInfo(main.Id)?.ShieldRadius ?? 0
+            : 0;
+        var point =
+            unitPosition
             + new Point(
                 PlatformMath.RoundToInt(PlatformMath.Cos(angle) * r),
                 PlatformMath.RoundToInt(PlatformMath.Sin(angle) * r)

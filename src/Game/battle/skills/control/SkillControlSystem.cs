@@ -216,6 +216,10 @@ public sealed class SkillControlSystem : BaseSystem
             }
             if (control == SkillControl.PropTouch && unit is Character placer)
                 unit.GetComponent<PropTouchControlComponent>()?.StartControl(placer);
+            if (control == SkillControl.GearTouch && unit is Character gearPlacer)
+                unit.GetComponent<GearTouchControlComponent>()?.StartControl(gearPlacer);
+            if (control == SkillControl.ShieldTouch && unit is Character shieldPlacer)
+                unit.GetComponent<ShieldTouchControlComponent>()?.StartControl(shieldPlacer);
             if (control is SkillControl.GearTouch or SkillControl.ShieldTouch or SkillControl.PropTouch)
                 events.GetSubject<SetCancelButtonEnableSubject>().SetParams(true).Notify();
             return;

@@ -90,6 +90,13 @@ public sealed class TransformComponent : BaseComponent
 
     public override void OnAdd(Type componentType)
     {
+        // A pooled transform starts as a new one: its last entity's place and parents are never read again,
+        // since what they were depends on this client's history of the pool.
+        Position = Point.zero;
+        PrevPosition = Point.zero;
+        PositionVector = Point.zero;
+        Parent = default;
+        ParentTerrain = EntityGuid.None;
         IsInitialize = false;
         Static = false;
         _isTranslate = true;

@@ -126,6 +126,18 @@ public sealed partial class UIGameControlManager
             }
             SetSkipButton(true);
         }
+        switch (SkillControlType)
+        {
+            case SkillControl.PropTouch:
+                Units.SetUserContolUnitPropTouch(touchPos, state);
+                break;
+            case SkillControl.ShieldTouch:
+                Units.SetUserContolUnitShieldTouch(touchPos, state);
+                break;
+            case SkillControl.GearTouch:
+                Units.SetUserContolUnitGearTouch(touchPos, state);
+                break;
+        }
     }
 
     /// <summary>A drag released without power: the camera goes back to its view of every unit.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Velmorak.Battle;
+using Velmorak.Data;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting;
 using Velmorak.Engine.Objects;
@@ -38,6 +39,9 @@ public sealed partial class HudWorld : IDisposable
             );
         Units = new CharacterWorld(mode);
         Texts = ReadTexts();
+        // The data manager serves its own table when it is made; made first, it cannot take over these texts
+        // when some window asks it for something in the middle of a test.
+        _ = GameDataManager.Instance;
         GameStrings.Serve(id => Texts.GetValueOrDefault(id, string.Empty));
         UILabel.StringLookup = GameStrings.Get;
         AtlasLibrary.Of.Folder = Path.Combine(ContentLocator.Find(), "art");

@@ -209,8 +209,7 @@ public sealed class BattleIndicatorEvent : Behaviour
     {
         if (step < 1 || _battleIndicatorType == BattleIndicatorEventType.Hit)
             return;
-        StopAllRoutines();
-        StartRoutine(DelayCloseAnimation(FlightCloseSeconds));
+        RestartRoutine(DelayCloseAnimation(FlightCloseSeconds));
         _lbDistance.Text = ((int)distance).ToString(CultureInfo.InvariantCulture) + DistanceSuffix;
         _lbBonus.Text = string.Format(
             CultureInfo.InvariantCulture,
@@ -224,11 +223,7 @@ public sealed class BattleIndicatorEvent : Behaviour
 
     public void SetPeakPoint() => _peakTweensController.PlayForceForward();
 
-    public void SetTotalDamage(int totalDamage)
-    {
-        StopAllRoutines();
-        StartRoutine(DelayDamageText(totalDamage));
-    }
+    public void SetTotalDamage(int totalDamage) => RestartRoutine(DelayDamageText(totalDamage));
 
     private IEnumerator DelayDamageText(int damage)
     {
@@ -243,10 +238,14 @@ public sealed class BattleIndicatorEvent : Behaviour
         yield return DelayCloseAnimation(_endDelay);
     }
 
-    public void DelayCloseAnimationByForce()
+    public void DelayCloseAnimationByForce() => RestartRoutine(DelayCloseAnimation(0f));
+
+    // Another unit's shot reports its flight while this indicator is hidden: there is nothing to close then.
+    private void RestartRoutine(IEnumerator routine)
     {
         StopAllRoutines();
-        StartRoutine(DelayCloseAnimation(0f));
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(routine);
     }
 
     private IEnumerator DelayCloseAnimation(float time)

@@ -1,0 +1,61 @@
+using System.IO.Compression;
+
+namespace VX.AssetBundle;
+
+/// <summary>
+/// One opened bundle file: an archive whose entries are full asset paths in lower case, in the order the
+/// packer wrote them. Loading an asset reads its bytes into an object of its own, so the objects live on
+/// after <see cref="Unload"/>. A file that does not open as an archive is no bundle at all.
+/// </summary>
+public sealed class ResourceBundle
+{
+    private readonly Dictionary<string, byte[]> _assets;
+
+    private ResourceBundle(List<string> names, Dictionary<string, byte[]> assets)
+    {
+        AssetNames = names;
+        _assets = assets;
+    }
+
+    /// <summary>The asset paths in the bundle's own order.</summary>
+    public IReadOnlyList<string> AssetNames { get; }
+
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>The bundle in the file, or none when the file is missing or is not a readable bundle.</summary>
+    public static ResourceBundle? Open(string path)
+    {
+        try
+        {
+            using var archive = ZipFile.OpenRead(path);
+            var names = new List<string>();
+            var assets = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            foreach (var entry in archive.Entries)
+            {
+                using var stream = entry.Open();
+                using var memory = new MemoryStream();
+                stream.CopyTo(memory);
+                if (assets.TryAdd(entry.FullName, memory.ToArray()))
+                    names.Add(entry.FullName);
+            }
+            return new ResourceBundle(names, assets);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The asset as the object its type loads into (text and data as a text asset), or none.</summary>
+    public object? LoadAsset(string assetName) =>
+        !IsUnloaded && _assets.TryGetValue(assetName, out var bytes)
+            ? new Velmorak.TextAsset(Path.GetFileNameWithoutExtension(assetName), bytes)
+            : null;
+
+    /// <summary>Frees the bundle; objects already loaded from it stay usable.</summary>
+    public void Unload()
+    {
+        IsUnloaded = true;
+        _assets.Clear();
+    }
+}
