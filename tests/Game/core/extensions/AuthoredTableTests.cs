@@ -20,7 +20,10 @@ public sealed class AuthoredTableTests : IDisposable
         var index = nations.GetNationIndex("KR");
         Assert.Equal("KR", nations.GetNation2A(index));
         foreach (var language in new[] { Language.KR, Language.EN, Language.CN, Language.DE })
-            Assert.NotEqual(string.Empty, GameDataManager.Instance.GetTableString(nations.lists[index].Name, null, language));
+            Assert.NotEqual(
+                string.Empty,
+                GameDataManager.Instance.GetTableString(nations.lists[index].Name, null, language)
+            );
     }
 
     [Theory]
