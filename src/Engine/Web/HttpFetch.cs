@@ -145,6 +145,8 @@ public sealed class HttpFetch : IDisposable
         _cancel.CancelAfter(_timeout);
         var token = _cancel.Token;
         string? partial = null;
+        // Until the transfer completes, an end by any other way is a failure, never a success.
+        var (error, text) = (WebError.Transport, "the request ended before its answer");
         try
         {
             using var message = make();
@@ -156,7 +158,7 @@ public sealed class HttpFetch : IDisposable
             if (!response.IsSuccessStatusCode)
             {
                 Bytes = await ReadAllAsync(body, Stream.Null, token, keep: true);
-                Finish(WebError.Status, $"HTTP {StatusCode} {response.ReasonPhrase}");
+                (error, text) = (WebError.Status, $"HTTP {StatusCode} {response.ReasonPhrase}");
                 return;
             }
             if (toFile is null)
@@ -172,35 +174,37 @@ public sealed class HttpFetch : IDisposable
                 File.Move(partial, toFile, overwrite: true);
                 partial = null;
             }
-            Finish(WebError.None, "");
+            (error, text) = (WebError.None, "");
         }
         catch (OperationCanceledException)
         {
-            if (_aborted)
-                Finish(WebError.Aborted, "aborted");
-            else
-                Finish(WebError.Timeout, $"timed out after {_timeout.TotalSeconds:0.#} s");
+            (error, text) = _aborted
+                ? (WebError.Aborted, "aborted")
+                : (WebError.Timeout, $"timed out after {_timeout.TotalSeconds:0.#} s");
         }
         catch (HttpRequestException e)
         {
-            Finish(WebError.Transport, e.Message);
+            (error, text) = (WebError.Transport, e.Message);
         }
         catch (IOException e) when (partial is not null)
         {
-            Finish(WebError.File, e.Message);
+            (error, text) = (WebError.File, e.Message);
         }
         catch (IOException e)
         {
-            Finish(WebError.Transport, e.Message);
+            (error, text) = (WebError.Transport, e.Message);
         }
         catch (UnauthorizedAccessException e)
         {
-            Finish(WebError.File, e.Message);
+            (error, text) = (WebError.File, e.Message);
         }
         finally
         {
+            // The half-written file goes before the request says it is over, so a caller that sees it done
+            // never finds the remains of a failed download.
             if (partial is not null)
                 TryDelete(partial);
+            Finish(error, text);
         }
     }
 

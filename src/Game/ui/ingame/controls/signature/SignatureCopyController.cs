@@ -47,7 +47,9 @@ public sealed class SignatureCopyController : UIBaseWindow
     {
         if (slot < 0 || slot >= _skillIcons.Count)
             return;
-        _skillIcons[slot].Atlas = UIAtlasManager.GetAtlas(sInfo.AtlasName);
+        // The copy follows the panel's own icon, which keeps its atlas when the info names none.
+        if (!string.IsNullOrEmpty(sInfo.AtlasName))
+            _skillIcons[slot].Atlas = UIAtlasManager.GetAtlas(sInfo.AtlasName);
         _skillIcons[slot].SpriteName = sInfo.IconName;
     }
 
