@@ -10,6 +10,8 @@ using Velmorak.Engine.UI;
 
 namespace Velmorak.Dev.Tests.Drive;
 
+// The real game holds process-wide managers, as a simulated battle does: it runs alone, never beside another test.
+[Collection(Velmorak.Dev.Tests.Sim.SimCollection.Name)]
 public sealed class DriveRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("velmorak-drive-").FullName;
