@@ -5,7 +5,7 @@ namespace Velmorak;
 
 /// <summary>
 /// The title's "Touch to start": a touch released anywhere on the title, with no window floating over it,
-/// opens the single-player battle. It lives in the title scene and goes with it.
+/// opens the lobby once logged in, or the single-player battle offline. It lives in the title scene and goes with it.
 /// </summary>
 public sealed class TitleTouchStart : Behaviour
 {
@@ -31,6 +31,10 @@ public sealed class TitleTouchStart : Behaviour
         if (!UIManager.IsNull() && UIManager.Instance.FloatingWindows.Count > 0)
             return;
         _started = true;
-        Battle.Open();
+        // Logged in, the game goes on to the lobby; the offline title has only the single battle.
+        if (TitleLogin.Enabled)
+            SceneController.LoadScene(SceneController.SceneType.WaitScene);
+        else
+            Battle.Open();
     }
 }

@@ -9,7 +9,8 @@ namespace Velmorak.Dev.Bundles;
 /// <summary>
 /// Packs the downloadable bundles and their list "AssetBundleData.txt" under "AssetBundle/Linux/" of the
 /// packed output, where the local content server serves them. The table documents go into the shared static
-/// bundle "xmls" for every language, from the packed tables, which are brought up to date first.
+/// bundle "xmls" for every language, from the packed tables, which are brought up to date first. The same
+/// bundles are published for the version patcher as well (<see cref="PatchTree"/>).
 /// </summary>
 public sealed class BundlePacker : IContentPacker
 {
@@ -30,9 +31,11 @@ public sealed class BundlePacker : IContentPacker
         var rows = new StringBuilder();
         rows.Append(ListHeader).Append('/').Append(ListVersion.ToString(CultureInfo.InvariantCulture)).Append('\n');
         var anyStale = false;
+        var written = new List<(BundleFileName, string)>();
         foreach (var (name, sources, build) in bundles)
         {
             var output = Path.Combine(folder, name.ToString());
+            written.Add((name, output));
             if (context.IsStale(output, sources))
             {
                 context.WriteOutput(output, build());
@@ -48,6 +51,7 @@ public sealed class BundlePacker : IContentPacker
         }
         if (anyStale || !File.Exists(listPath))
             context.WriteOutput(listPath, rows.ToString());
+        PatchTree.Write(context, written);
     }
 
     private static (BundleFileName, string[], Func<byte[]>) TableBundle(PackContext context)

@@ -4,7 +4,11 @@ using Velmorak.Dev.Drive;
 
 namespace Velmorak.Dev.Commands;
 
-/// <summary>`drive SCRIPT [--out DIR]`: plays the game headless from a script of steps.</summary>
+/// <summary>
+/// `drive SCRIPT [--out DIR] [-- GAME ARGUMENTS]`: plays the game headless from a script of steps. The game
+/// starts with the arguments given after the script, as the window passes its command line (`--battle --mode 1`
+/// opens a battle at once).
+/// </summary>
 public sealed class DriveCommand : IToolCommand
 {
     public Command Build()
@@ -14,15 +18,22 @@ public sealed class DriveCommand : IToolCommand
         {
             Description = "Where shots are written (default: the working directory)",
         };
+        var game = new Argument<string[]>("game")
+        {
+            Arity = ArgumentArity.ZeroOrMore,
+            Description = "The game's own command line, such as --battle --mode 1 (after --)",
+        };
         var command = new Command("drive", "Run the game headless from a script: click, drag, type, wait, shot")
         {
             script,
+            game,
             output,
         };
         command.SetAction(parse =>
             Execute(
                 parse.GetValue(script)!,
                 parse.GetValue(output)?.FullName ?? Environment.CurrentDirectory,
+                parse.GetValue(game) ?? [],
                 Console.Out,
                 Console.Error
             )
@@ -31,11 +42,21 @@ public sealed class DriveCommand : IToolCommand
     }
 
     /// <summary>Drives the real game, on content packed afresh: what cannot be packed is told, and the run goes on.</summary>
-    public static int Execute(string scriptPath, string outputFolder, TextWriter output, TextWriter errors)
+    public static int Execute(string scriptPath, string outputFolder, TextWriter output, TextWriter errors) =>
+        Execute(scriptPath, outputFolder, [], output, errors);
+
+    public static int Execute(
+        string scriptPath,
+        string outputFolder,
+        IReadOnlyList<string> gameArguments,
+        TextWriter output,
+        TextWriter errors
+    )
     {
         var context = ContentPipeline.Discover().Pack(RepositoryPaths.Find(), force: false);
         PackCommand.WriteProblems(context, errors);
-        return Execute(scriptPath, outputFolder, runtime => GameEntry.Start(runtime, []), output, errors);
+        string[] arguments = [.. gameArguments];
+        return Execute(scriptPath, outputFolder, runtime => GameEntry.Start(runtime, arguments), output, errors);
     }
 
     public static int Execute(

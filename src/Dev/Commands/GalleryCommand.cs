@@ -4,7 +4,10 @@ using Velmorak.Dev.Gallery;
 
 namespace Velmorak.Dev.Commands;
 
-/// <summary>`gallery [NAME...] --out DIR [--lang en|kr|cn|de] [--size WxH]`: a picture of every window template, or of those named.</summary>
+/// <summary>
+/// `gallery [NAME...] --out DIR [--lang en|kr|cn|de] [--size WxH]`: a picture of every window template and a
+/// sheet of every stage, or of those named.
+/// </summary>
 public sealed class GalleryCommand : IToolCommand
 {
     public Command Build()
@@ -12,7 +15,7 @@ public sealed class GalleryCommand : IToolCommand
         var names = new Argument<string[]>("names")
         {
             Arity = ArgumentArity.ZeroOrMore,
-            Description = "Templates to draw (default: every window template)",
+            Description = "Templates or stages to draw (default: every window template and every stage)",
         };
         var output = new Option<DirectoryInfo>("--out") { Description = "Where the pictures go", Required = true };
         var language = new Option<string>("--lang")
@@ -90,13 +93,23 @@ public sealed class GalleryCommand : IToolCommand
         var context = ContentPipeline.Discover().Pack(paths, force: false);
         PackCommand.WriteProblems(context, errors);
 
+        // A stage's name draws its sheet; a run without names draws every stage after the windows.
+        var stages = StageSheet.FindStages(paths);
+        var chosenStages = names.Count == 0 ? stages : [.. names.Where(stages.Contains)];
+        var onlyStages = names.Count > 0 && chosenStages.Count == names.Count;
+        names = [.. names.Where(n => !stages.Contains(n))];
+
         var known = GalleryTemplates.FindWindows(paths.Content, paths.Packed, windowBase);
         // A template named on the command line is drawn whatever it is, a kit piece or a popup included;
         // a window's own name still wins over a piece's file name.
         var every = names.Count == 0 ? known : GalleryTemplates.Find(paths.Content, everyFolder: true);
         var chosen = new List<string>();
         var unknown = 0;
-        foreach (var name in names.Count == 0 ? known : names)
+        foreach (
+            var name in onlyStages ? []
+            : names.Count == 0 ? known
+            : names
+        )
         {
             var key = GalleryTemplates.Resolve(known, name) ?? GalleryTemplates.Resolve(every, name);
             if (key is null)
@@ -124,7 +137,19 @@ public sealed class GalleryCommand : IToolCommand
             if (result.Picture is { } picture)
                 output.WriteLine($"{key} -> {picture}");
         }
-        output.WriteLine($"{chosen.Count - failed} pictures, {failed} failed");
+        using (var sheets = new StageSheet(paths, outputFolder))
+            foreach (var stage in chosenStages)
+            {
+                var result = sheets.Draw(stage);
+                if (result.Error is { } error)
+                {
+                    errors.WriteLine($"{stage}: {error}");
+                    failed++;
+                }
+                if (result.Picture is { } picture)
+                    output.WriteLine($"{stage} -> {picture}");
+            }
+        output.WriteLine($"{chosen.Count + chosenStages.Count - failed} pictures, {failed} failed");
         return failed == 0 ? 0 : 1;
     }
 }

@@ -111,7 +111,7 @@ public sealed class SimRunner
     }
 
     /// <summary>The solo game as the configuration describes it, then this run's seed and each side's unit.</summary>
-    private static void StartBattle(SimOptions options, Runtime runtime, List<string> errors)
+    internal static void StartBattle(SimOptions options, Runtime runtime, List<string> errors)
     {
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
         IngameConfig.SceneSettings = config =>
@@ -183,7 +183,7 @@ public sealed class SimRunner
             ? runtime.Scenes.Active.Name == LobbyScene
             : IngameProcessorManager.Instance.CurrentIngameState == IngameProcessorManager.IngameState.RewardProcess;
 
-    private static void ResetStatics()
+    internal static void ResetStatics()
     {
         IngameConfig.SceneSettings = null;
         GameClocks.Reset();

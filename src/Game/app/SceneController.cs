@@ -76,6 +76,52 @@ public static class SceneController
         return true;
     }
 
+    /// <summary>A scene load asked for now and done at the end of the frame, when the engine has built it.</summary>
+    public sealed class SceneLoadRequest
+    {
+        private readonly string _name;
+
+        internal SceneLoadRequest(string name, bool failed)
+        {
+            _name = name;
+            Failed = failed;
+            IsDone = failed;
+            if (!failed)
+                Runtime.Current.Scenes.Loaded += OnLoaded;
+        }
+
+        /// <summary>The scene could not be asked for; the reason is in the error log.</summary>
+        public bool Failed { get; }
+
+        public bool IsDone { get; private set; }
+
+        private void OnLoaded(Scene scene)
+        {
+            if (scene.Name != _name)
+                return;
+            IsDone = true;
+            Runtime.Current.Scenes.Loaded -= OnLoaded;
+        }
+    }
+
+    public const string AdditiveSceneText = "Scenes are loaded one at a time; no additive load of ";
+
+    /// <summary>
+    /// Asks for the scene and answers a request that reports when it has been built. Scenes here replace one
+    /// another, so an additive load is refused and its request ends at once as failed.
+    /// </summary>
+    public static SceneLoadRequest LoadSceneAsync(string sceneName, bool isAdditive)
+    {
+        if (isAdditive)
+        {
+            LogManager.Instance.LogError(AdditiveSceneText + sceneName);
+            return new SceneLoadRequest(sceneName, failed: true);
+        }
+        if (!LoadScene(sceneName))
+            return new SceneLoadRequest(sceneName, failed: true);
+        return new SceneLoadRequest(sceneName, failed: false);
+    }
+
     /// <summary>True for a member name of <see cref="SceneType"/>, spelled exactly.</summary>
     public static bool ParseName2Type(string sceneName) => Array.IndexOf(Enum.GetNames<SceneType>(), sceneName) >= 0;
 

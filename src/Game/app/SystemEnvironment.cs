@@ -126,6 +126,9 @@ public sealed class SystemEnvironment
 
     public string ApplicationUpdateURL { get; set; } = string.Empty;
 
+    /// <summary>The customer-service page the options open; empty opens nothing.</summary>
+    public string SupportPageURL { get; set; } = string.Empty;
+
     /// <summary>The installed package's own version, shown in the environment text.</summary>
     public string ApplicationVersion { get; set; } = "1.0.0";
 
@@ -379,6 +382,9 @@ public sealed class SystemEnvironment
                 break;
             case nameof(ApplicationUpdateURL):
                 ApplicationUpdateURL = value;
+                break;
+            case nameof(SupportPageURL):
+                SupportPageURL = value;
                 break;
             case nameof(ApplicationVersion):
                 ApplicationVersion = value;

@@ -9,7 +9,7 @@ namespace Velmorak.LocalServer.Accounts;
 /// Writers take the write lock at the start of their transaction, so two entries of one new player cannot both
 /// create an account.
 /// </summary>
-public sealed class AccountStore
+public sealed partial class AccountStore
 {
     public const string FileName = "accounts.db";
 
@@ -75,6 +75,7 @@ public sealed class AccountStore
         journal.CommandText = "PRAGMA journal_mode = WAL;";
         journal.ExecuteNonQuery();
         Execute(connection, null, Schema);
+        Execute(connection, null, LobbySchema);
     }
 
     public string Path { get; }
@@ -113,6 +114,27 @@ public sealed class AccountStore
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: true);
         return Load(connection, transaction, uid);
+    }
+
+    /// <summary>
+    /// Adds a game's reward to an account and commits it; the committed account, or null when there is none.
+    /// Balances never fall below 0, so a reward can also be a loss.
+    /// </summary>
+    public PlayerAccount? AddGameReward(long uid, int cring, int exp)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: false);
+        Execute(
+            connection,
+            transaction,
+            "UPDATE accounts SET cring = MAX(0, cring + $cring), exp = MAX(0, exp + $exp) WHERE uid = $uid",
+            ("$cring", (long)cring),
+            ("$exp", (long)exp),
+            ("$uid", uid)
+        );
+        var account = Load(connection, transaction, uid);
+        transaction.Commit();
+        return account;
     }
 
     private SqliteConnection Open()

@@ -3,8 +3,8 @@ using Velmorak.LocalServer.Content;
 namespace Velmorak.LocalServer.Accounts;
 
 /// <summary>
-/// What a new account owns: the units whose cards appear in the first arena, at their cards' starting level,
-/// one copy of every battle item, and a purse to begin with. Drawn from the packed tables, so that every unit
+/// What a new account owns: every unit that has a card, at its card's starting level, those of the first
+/// arena first, one copy of every battle item, and a purse to begin with. Drawn from the packed tables, so that every unit
 /// and item a player starts with exists in the game's content.
 /// </summary>
 public sealed record StartingSet(IReadOnlyList<StartingCard> Characters, IReadOnlyList<StartingCard> Items)
@@ -25,9 +25,10 @@ public sealed record StartingSet(IReadOnlyList<StartingCard> Characters, IReadOn
         IReadOnlyList<StartingCard> characters;
         if (cards.Count > 0)
         {
-            var firstArena = cards.Min(c => c.AppearArena);
+            // Every unit with a card, those of the first arena first: a new player has units to choose from,
+            // and the first deck, which takes the first units, starts with the first arena's.
             characters = cards
-                .Where(c => c.AppearArena == firstArena)
+                .OrderBy(c => c.AppearArena)
                 .Select(c => new StartingCard(c.AttrIdx, Math.Max(FirstLevel, c.StartLevel)))
                 .ToList();
         }

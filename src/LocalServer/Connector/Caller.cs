@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Velmorak.LocalServer.Connector;
 
 /// <summary>What the server knows of one connection's player: nothing until the entry has opened an account.</summary>
@@ -13,4 +15,15 @@ public sealed class Caller(long connectionId)
     public bool HasEntered => Uid != 0;
 
     public void Enter(long uid) => Interlocked.Exchange(ref _uid, uid);
+
+    /// <summary>Where this player's pushes go: the connection that carries its requests.</summary>
+    internal Action<string, JsonObject>? Pusher { get; set; }
+
+    /// <summary>Sends a push to this player; a connection that has closed drops it.</summary>
+    public void Push(string name, JsonObject body) => Pusher?.Invoke(name, body);
+
+    /// <summary>Raised once, when the connection closes, so that rooms and lounges can let the player go.</summary>
+    public event Action<Caller>? Closed;
+
+    internal void RaiseClosed() => Closed?.Invoke(this);
 }

@@ -26,7 +26,7 @@ public sealed class GameConnection
     public GameConnection(long id, Socket socket, ConnectionOptions options, Action<GameConnection> closed)
     {
         Id = id;
-        Caller = new Caller(id);
+        Caller = new Caller(id) { Pusher = Push };
         _socket = socket;
         _options = options;
         _closed = closed;
@@ -56,6 +56,13 @@ public sealed class GameConnection
             Send(PackageType.PKG_DATA, _messages.encodePush(name, body));
     }
 
+    /// <summary>Sends plain bytes under their bare name, as the client registers plain pushes.</summary>
+    public void PushPlain(string name, byte[] body)
+    {
+        if (Stage == ConnectionStage.Working)
+            Send(PackageType.PKG_PLAINTEXT, MessageProtocol.compositePlaintext(name, body));
+    }
+
     /// <summary>Ends the connection; the first call wins and tells the server.</summary>
     public void Close()
     {
@@ -70,6 +77,7 @@ public sealed class GameConnection
         catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
         _socket.Close();
         _closed(this);
+        Caller.RaiseClosed();
     }
 
     private void OnPackage(byte[] bytes)
@@ -90,11 +98,11 @@ public sealed class GameConnection
                 Answer(_messages.decode(package.body));
                 break;
             case PackageType.PKG_PLAINTEXT when Stage == ConnectionStage.Working:
-                if (!MessageProtocol.parsePlaintext(package.body, out var route, out _))
+                if (!MessageProtocol.parsePlaintext(package.body, out var route, out var payload))
                     throw new VorlinProtocolException("Plain package ends inside its route.");
-                // No plain route is served yet: the sender hears that under the route's own name.
-                var name = ServerRoutes.ShortName(route);
-                Push(name, Replies.Failure(name, ResultCodes.NotReadyServer));
+                // A plain package has no reply: a refusal comes back as a push of the route's own name.
+                if (_options.Handlers.AnswerPlain(Caller, route, payload) is { } refusal)
+                    Push(ServerRoutes.ShortName(route), refusal);
                 break;
             default:
                 throw new VorlinProtocolException($"Package {package.type} out of place in {Stage}.");

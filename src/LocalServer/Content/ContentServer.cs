@@ -13,12 +13,13 @@ namespace Velmorak.LocalServer.Content;
 /// <summary>
 /// The content server over HTTP: each client minor version reads its own folder "ReleaseV{minor}/" below the
 /// product folder, and finds there the server state file and, under "AssetBundle/Linux/", the packed
-/// bundles and their list.
+/// bundles and their list, and under "Patch/" the version patcher's files.
 /// </summary>
 public sealed class ContentServer : IAsyncDisposable
 {
     public const string ProductFolder = "VelmorakBattle";
     public const string StateFilePath = "ServerInfo/ServerState.json";
+    public const string ReplayRoute = "Replays";
 
     private readonly WebApplication _app;
 
@@ -31,7 +32,13 @@ public sealed class ContentServer : IAsyncDisposable
     public int Port { get; }
 
     /// <summary>Starts listening; the state document is made afresh on every fetch, for the port it came in on.</summary>
-    public static async Task<ContentServer> StartAsync(IPAddress address, int port, Func<int, JsonObject> state)
+    /// <param name="replay">Finds a finished battle's replay file by its name, or none.</param>
+    public static async Task<ContentServer> StartAsync(
+        IPAddress address,
+        int port,
+        Func<int, JsonObject> state,
+        Func<string, string?>? replay = null
+    )
     {
         var builder = WebApplication.CreateSlimBuilder(
             new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory }
@@ -49,6 +56,16 @@ public sealed class ContentServer : IAsyncDisposable
             (string file) =>
                 BundleFiles.Find(file) is { } path ? Results.File(path, BundleFiles.ContentType) : Results.NotFound()
         );
+        app.MapGet(
+            $"/{ProductFolder}/ReleaseV{{minor:int}}/{PatchFiles.Route}/{{**path}}",
+            (string path) =>
+                PatchFiles.Find(path) is { } file ? Results.File(file, PatchFiles.ContentType) : Results.NotFound()
+        );
+        if (replay is not null)
+            app.MapGet(
+                $"/{ProductFolder}/{ReplayRoute}/{{file}}",
+                (string file) => replay(file) is { } path ? Results.File(path, "text/plain") : Results.NotFound()
+            );
         await app.StartAsync().ConfigureAwait(false);
         var bound = app
             .Services.GetRequiredService<IServer>()

@@ -12,18 +12,49 @@ namespace Velmorak.LocalServer.Handlers;
 public sealed class HandlerRegistry
 {
     private readonly Dictionary<string, IRouteHandler> _handlers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IPlainRouteHandler> _plainHandlers = new(StringComparer.Ordinal);
     private readonly bool _requiresEntry;
     private readonly Action<string> _log;
 
     /// <param name="requiresEntry">Whether routes other than the entry wait for it (a connector) or not (the gate).</param>
     /// <exception cref="ArgumentException">Two handlers of one route.</exception>
-    public HandlerRegistry(bool requiresEntry, IEnumerable<IRouteHandler> handlers, Action<string> log)
+    public HandlerRegistry(
+        bool requiresEntry,
+        IEnumerable<IRouteHandler> handlers,
+        Action<string> log,
+        IEnumerable<IPlainRouteHandler>? plainHandlers = null
+    )
     {
         _requiresEntry = requiresEntry;
         _log = log;
         foreach (var handler in handlers)
             if (!_handlers.TryAdd(handler.Route, handler))
                 throw new ArgumentException($"Two handlers serve {handler.Route}.", nameof(handlers));
+        foreach (var handler in plainHandlers ?? [])
+            if (!_plainHandlers.TryAdd(handler.Route, handler))
+                throw new ArgumentException($"Two handlers serve {handler.Route}.", nameof(plainHandlers));
+    }
+
+    /// <summary>
+    /// Takes a plain package: null when its handler took it, else the failure the sender hears. Plain packages
+    /// always need the entry, since they speak for a player.
+    /// </summary>
+    public JsonObject? AnswerPlain(Caller caller, string route, byte[] payload)
+    {
+        var name = ServerRoutes.ShortName(route);
+        if (!_plainHandlers.TryGetValue(route, out var handler))
+            return Replies.Failure(name, ResultCodes.NotReadyServer);
+        if (!caller.HasEntered)
+            return Replies.Failure(name, ResultCodes.UserNotLoggedIn);
+        try
+        {
+            return handler.Handle(caller, payload);
+        }
+        catch (Exception e)
+        {
+            _log($"{route}: {e.GetType().Name}: {e.Message}");
+            return Replies.Failure(name, ResultCodes.Unknown);
+        }
     }
 
     public JsonObject Answer(Caller caller, string route, JsonObject? request)

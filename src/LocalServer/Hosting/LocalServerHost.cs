@@ -6,6 +6,10 @@ using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Gate;
 using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Lobby;
+using Velmorak.LocalServer.Matching;
+using Velmorak.LocalServer.Rooms;
+using Velmorak.LocalServer.Rooms.Routes;
 
 namespace Velmorak.LocalServer.Hosting;
 
@@ -26,9 +30,15 @@ public sealed class LocalServerHost : IAsyncDisposable
         AccountStore accounts,
         GateServer gate,
         List<ConnectorServer> connectors,
-        ContentServer content
+        ContentServer content,
+        LobbyServer lobby,
+        RoomDirectory rooms,
+        QuickMatchQueue quickMatch
     )
     {
+        Lobby = lobby;
+        Rooms = rooms;
+        QuickMatch = quickMatch;
         DataFolder = dataFolder;
         Settings = settings;
         Accounts = accounts;
@@ -42,6 +52,14 @@ public sealed class LocalServerHost : IAsyncDisposable
     public ServerSettings Settings { get; }
 
     public AccountStore Accounts { get; }
+
+    /// <summary>The battle rooms: matching and the lounges open rooms here.</summary>
+    public RoomDirectory Rooms { get; }
+
+    public QuickMatchQueue QuickMatch { get; }
+
+    /// <summary>The lounges; a ready lounge opens its battle room through its book's room opener.</summary>
+    public LobbyServer Lobby { get; }
 
     public int GatePort => _gate.Port;
 
@@ -68,12 +86,33 @@ public sealed class LocalServerHost : IAsyncDisposable
         if (SettingsFile.Validate(settings) is { } fault)
             throw new InvalidDataException(fault);
         Directory.CreateDirectory(options.DataFolder);
-        var starting = StartingSet.From(PackedTables.Load(options.ContentFolder ?? PackedContent.Find()));
+        var contentFolder = options.ContentFolder ?? PackedContent.Find();
+        var tables = PackedTables.Load(contentFolder);
+        var starting = StartingSet.From(tables);
         var accounts = new AccountStore(Path.Combine(options.DataFolder, AccountStore.FileName), starting);
+        var lobby = new LobbyServer(contentFolder, accounts, tables.Characters);
         var address = Resolve(settings.BindAddress);
         var cipher = new EntryTokenCipher(settings.Cipher.AesKey, settings.Cipher.AesIV);
 
         var connectors = new List<ConnectorServer>();
+        var replays = new ReplayFiles(
+            Path.Combine(options.DataFolder, ReplayFiles.Route),
+            settings.MinimumClientVersion
+        );
+        var rooms = new RoomDirectory(
+            new RoomServices(
+                options.Pushes is { } wrap
+                    ? wrap(new ConnectorPushes(() => connectors))
+                    : new ConnectorPushes(() => connectors),
+                accounts,
+                options.UtcNow,
+                options.Log,
+                replays
+            ),
+            starting.Characters.Select(c => c.AttrIdx).ToList()
+        );
+        lobby.Book.OpenRoom ??= rooms.Open;
+        var quickMatch = new QuickMatchQueue(rooms, options.QuickMatch);
         GateServer? gate = null;
         try
         {
@@ -81,7 +120,14 @@ public sealed class LocalServerHost : IAsyncDisposable
                 settings,
                 options.Log,
                 requiresEntry: true,
-                [new EntryHandler(accounts, cipher, options.UtcNow), new PingHandler()]
+                [
+                    new EntryHandler(accounts, cipher, options.UtcNow),
+                    new PingHandler(),
+                    .. RoomRoutes.WithLounges(rooms, lobby.Handlers),
+                    .. LobbyHandlers.Create(accounts),
+                    .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder)),
+                ],
+                [new PlainCommandHandler(rooms, settings.StreamCipher)]
             );
             for (var i = 0; i < settings.ConnectorPorts.Count; i++)
                 connectors.Add(
@@ -112,13 +158,26 @@ public sealed class LocalServerHost : IAsyncDisposable
                             gatePort,
                             connectors,
                             new Uri(ContentServer.Root(settings.PublicHost, contentPort), "/")
-                        )
+                        ),
+                    replays.PathOf
                 )
                 .ConfigureAwait(false);
-            return new LocalServerHost(options.DataFolder, settings, accounts, gate, connectors, content);
+            return new LocalServerHost(
+                options.DataFolder,
+                settings,
+                accounts,
+                gate,
+                connectors,
+                content,
+                lobby,
+                rooms,
+                quickMatch
+            );
         }
         catch
         {
+            quickMatch.Dispose();
+            rooms.Dispose();
             gate?.Dispose();
             foreach (var connector in connectors)
                 connector.Dispose();
@@ -137,8 +196,13 @@ public sealed class LocalServerHost : IAsyncDisposable
         yield return $"accounts   {Accounts.Path}";
     }
 
+    /// <summary>Where a finished room's replay is fetched from.</summary>
+    public Uri ReplayAddress(string roomId) => new(ContentRoot, $"{ReplayFiles.Route}/{ReplayFiles.FileName(roomId)}");
+
     public async ValueTask DisposeAsync()
     {
+        QuickMatch.Dispose();
+        Rooms.Dispose();
         _gate.Dispose();
         foreach (var connector in _connectors)
             connector.Dispose();
@@ -149,10 +213,11 @@ public sealed class LocalServerHost : IAsyncDisposable
         ServerSettings settings,
         Action<string> log,
         bool requiresEntry,
-        IEnumerable<IRouteHandler> handlers
+        IEnumerable<IRouteHandler> handlers,
+        IEnumerable<IPlainRouteHandler>? plainHandlers = null
     ) =>
         new(
-            new HandlerRegistry(requiresEntry, handlers, log),
+            new HandlerRegistry(requiresEntry, handlers, log, plainHandlers),
             settings.StreamCipher,
             settings.HeartbeatSeconds,
             settings.ClientType,

@@ -1,3 +1,6 @@
+using Velmorak.LocalServer.Matching;
+using Velmorak.LocalServer.Rooms;
+
 namespace Velmorak.LocalServer.Hosting;
 
 /// <summary>How to start the stand-in servers.</summary>
@@ -14,6 +17,12 @@ public sealed record LocalServerOptions
 
     /// <summary>Where the servers' own lines go: faults of clients and of the store, never a secret.</summary>
     public Action<string> Log { get; init; } = _ => { };
+
+    /// <summary>How quick games are matched: the fill delay, and for tools the seats, stage and seed.</summary>
+    public QuickMatchOptions QuickMatch { get; init; } = new();
+
+    /// <summary>What stands between the rooms and their players: the connections, unless a tool adds faults.</summary>
+    public Func<IPlayerPushes, IPlayerPushes>? Pushes { get; init; }
 
     /// <summary>The servers' UTC clock.</summary>
     public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;

@@ -33,7 +33,7 @@ public sealed class SoundPackerTests : IDisposable
                 "ui_popup_open",
                 "ui_popup_close",
                 "explosion_small",
-                "bgm_lobby",
+                "ui_main",
             }
         )
         {
@@ -41,7 +41,7 @@ public sealed class SoundPackerTests : IDisposable
             Assert.Equal(SoundPacker.DefaultRate, clip.SampleRate);
             Assert.InRange(clip.Data.ToArray().Max(MathF.Abs), 0.05f, 1f);
         }
-        Assert.InRange(AudioClip.Load(Path.Combine(folder, "bgm_lobby.wav")).Length, 8f, 9f);
+        Assert.InRange(AudioClip.Load(Path.Combine(folder, "ui_main.wav")).Length, 8f, 9f);
 
         var first = File.ReadAllBytes(Path.Combine(folder, "explosion_small.wav"));
         var stamp = File.GetLastWriteTimeUtc(Path.Combine(folder, "explosion_small.wav"));

@@ -14,9 +14,9 @@ public sealed class AccountStoreTests : IDisposable
         _starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
 
     [Fact]
-    public void The_starting_set_is_the_first_arenas_units_at_their_cards_level_and_every_item()
+    public void The_starting_set_is_every_carded_unit_first_arena_first_at_their_cards_level_and_every_item()
     {
-        Assert.Equal([new StartingCard(11, 1), new StartingCard(12, 2)], _starting.Characters);
+        Assert.Equal([new StartingCard(11, 1), new StartingCard(12, 2), new StartingCard(13, 1)], _starting.Characters);
         Assert.Equal(FixtureTables.Items, _starting.Items.Select(i => i.AttrIdx));
     }
 

@@ -10,7 +10,7 @@ public sealed class RouteAnswerTests
 {
     [Theory]
     [InlineData("main.friendHandler.search", "search")]
-    [InlineData("room.roomHandler.enterRoom", "enterRoom")]
+    [InlineData("room.roomHandler.cheat", "cheat")]
     [InlineData("connector.entryHandler.tryEnter", "tryEnter")]
     [InlineData("no.suchHandler.route", "route")]
     public async Task A_route_that_is_not_served_gets_a_failure_code_under_its_short_name(string route, string name)
@@ -54,14 +54,14 @@ public sealed class RouteAnswerTests
         await using var server = await ServerUnderTest.StartAsync();
         using var client = server.Entered("Notifier");
         client.Listen("loungeChat");
-        client.Listen("plainCommand");
+        client.Listen("plainVoice");
 
         client.Client.notify("room.loungeHandler.loungeChat", new JsonObject { ["chat"] = "hi" });
-        client.Client.notify("room.roomHandler.plainCommand", [1, 2, 3]);
+        client.Client.notify("voice.voiceHandler.plainVoice", [1, 2, 3]);
 
         Assert.Equal(ResultCodes.NotReadyServer, (int)client.NextPush("loungeChat")["resultCode"]!);
-        var plain = client.NextPush("plainCommand");
-        Assert.Equal("plainCommand", (string)plain["PKT"]!);
+        var plain = client.NextPush("plainVoice");
+        Assert.Equal("plainVoice", (string)plain["PKT"]!);
         Assert.Equal(ResultCodes.NotReadyServer, (int)plain["resultCode"]!);
     }
 

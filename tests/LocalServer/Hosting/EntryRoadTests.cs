@@ -53,8 +53,8 @@ public sealed class EntryRoadTests
         Assert.True(entry["serverDate"]!["year"]!.GetValue<int>() >= 2024);
 
         var characters = Keyed(entry["characters"]!, (int)player["charactersCount"]!);
-        Assert.Equal(FixtureTables.FirstArenaUnits, characters.Select(c => (int)c["attr_character_idx"]!));
-        Assert.Equal([1, 2], characters.Select(c => (int)c["level"]!));
+        Assert.Equal(FixtureTables.StartingUnits, characters.Select(c => (int)c["attr_character_idx"]!));
+        Assert.Equal([1, 2, 1], characters.Select(c => (int)c["level"]!));
         Assert.All(characters, c => Assert.Equal((long)player["uid"]!, (long)c["uid"]!));
         var items = Keyed(entry["items"]!, (int)player["itemsCount"]!);
         Assert.Equal(FixtureTables.Items, items.Select(i => (int)i["attr_item_idx"]!));

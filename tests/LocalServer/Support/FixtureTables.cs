@@ -9,6 +9,9 @@ namespace Velmorak.LocalServer.Tests.Support;
 public static class FixtureTables
 {
     public static readonly int[] FirstArenaUnits = [11, 12];
+
+    /// <summary>What a new account owns: every carded unit, the first arena's first.</summary>
+    public static readonly int[] StartingUnits = [11, 12, 13];
     public const int LaterUnit = 13;
     public static readonly int[] Items = [2001, 2002];
 

@@ -22,6 +22,7 @@ public static class AppScenes
         runtime.Scenes.Register(nameof(SceneController.SceneType.IntroScene), BuildIntro);
         runtime.Scenes.Register(nameof(SceneController.SceneType.MainScene), BuildTitle);
         runtime.Scenes.Register(nameof(SceneController.SceneType.IngameScene), Battle.IngameSceneBuilder.Build);
+        runtime.Scenes.Register(nameof(SceneController.SceneType.WaitScene), LobbySceneBuilder.Build);
     }
 
     private static void BuildIntro(Scene scene)

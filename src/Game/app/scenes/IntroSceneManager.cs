@@ -36,6 +36,8 @@ public sealed class IntroSceneManager : BaseSceneManager
         base.OnCreate();
         Instance = this;
         GlobalDefine.SendLogCount = 0;
+        // The attribution handler lives from the intro's first wake to the end of the run.
+        AdjustHandler.CreateInstance();
         BuildScreen();
         InitializeScene();
     }
@@ -117,10 +119,10 @@ public sealed class IntroSceneManager : BaseSceneManager
             _intro_Logo_Obj.SetActive(false);
     }
 
-    /// <summary>The desktop grants everything the game asks for, so the check goes straight on to the title.</summary>
+    /// <summary>With every start-up permission granted the intro goes straight on to the title.</summary>
     public void CheckPermission()
     {
-        if (PermissionController.IsPermittedAll())
+        if (VX.Plugin.PermissionController.Instance.IsPermittedAll())
             ChangeNextScene();
         else
             ActivatePermissionGUI();
@@ -132,5 +134,5 @@ public sealed class IntroSceneManager : BaseSceneManager
             PermissionGUI.SetActive(true);
     }
 
-    public void OnClickPermissionCheck() => PermissionController.RequestPermissionAll();
+    public void OnClickPermissionCheck() => VX.Plugin.PermissionController.Instance.RequestPermissionAll();
 }

@@ -86,6 +86,11 @@ public sealed class UILoading : UIBaseWindow, IGallerySample
     public static void SetEnable(bool isEnable, LoadingSceneType type)
     {
         LoadingType = type;
+        if (type is LoadingSceneType.Real or LoadingSceneType.Classic or LoadingSceneType.Survival)
+        {
+            SetPlayerLoadingEnable(isEnable, type);
+            return;
+        }
         var window = Window;
         if (window == null)
         {
@@ -108,6 +113,37 @@ public sealed class UILoading : UIBaseWindow, IGallerySample
     {
         if (Window is { } window && window.IsOpen(false))
             CoroutineManager.Instance.Play(PercentTaskName, window.PercentAnimation(percent));
+    }
+
+    /// <summary>The battle loading screen of the network modes, with every player's card; made on first show.</summary>
+    private static void SetPlayerLoadingEnable(bool isEnable, LoadingSceneType type)
+    {
+        var window = UIPlayerLoading.Window;
+        if (window == null)
+        {
+            if (!isEnable)
+                return;
+            window =
+                UIManager.Instance.CreateWindowUI(
+                    UIPlayerLoading.WindowKey,
+                    UIManager.Instance.UIStaticRepository,
+                    false
+                ) as UIPlayerLoading;
+            if (window == null)
+                return;
+            window.IsStaticWindow = true;
+            window.Initialize();
+        }
+        window.SetEnable(isEnable, type);
+    }
+
+    /// <summary>One player's loading percent, for the battle loading screen while it is open.</summary>
+    public static void SetLoadingPercentToUser(long uid, float percent)
+    {
+        if (LoadingType == LoadingSceneType.Signature)
+            return;
+        if (UIPlayerLoading.Window is { } window && window.IsOpen(false))
+            window.SetLoadingPercent(uid, (int)percent);
     }
 
     public static bool IsOpenLoadingWindow() => Window is { } window && window.IsOpen(false);

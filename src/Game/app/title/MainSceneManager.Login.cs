@@ -214,10 +214,21 @@ public partial class MainSceneManager
         if (code == 1 && data["player"] is JsonObject player)
             LoadPlayer(NetJson.ToRecord<NetPlayerInfo>(player));
         if (code == 1)
+            PlayerManager.Instance.LoadEntry(data);
+        if (code == 1)
+            CountEntry();
+        if (code == 1)
             Network.Game.Send.CheckReenter(ReenterProcess);
         if (data["platform_user_id"] is JsonValue id && id.TryGetValue<string>(out var platformUserId))
             NetProcessorManager.Instance.ContextData.PlatformUserId = platformUserId;
         ShowNetworkState((ProcessorMessageResult)code);
+    }
+
+    /// <summary>The first and second successful entries are attribution milestones.</summary>
+    private static void CountEntry()
+    {
+        AdjustHandler.Instance.SendEventAfterCompleteCount(EventType.vlmk_first_login, 1);
+        AdjustHandler.Instance.SendEventAfterCompleteCount(EventType.vlmk_second_login, 2);
     }
 
     /// <summary>The reply's date plus the whole time since "enter" went out; a date that is none is left out.</summary>

@@ -5,7 +5,7 @@ using VX.Table;
 namespace Velmorak.Competition;
 
 /// <summary>The arena ladder's rules data; the level rows are read on first use and kept for the whole run.</summary>
-public sealed class ArenaManager : MonoSingleton<ArenaManager>
+public sealed partial class ArenaManager : MonoSingleton<ArenaManager>
 {
     public TableData Table { get; } = new();
 
@@ -17,7 +17,7 @@ public sealed class ArenaManager : MonoSingleton<ArenaManager>
     }
 
     /// <summary>The arena tables, each loaded on its first use.</summary>
-    public sealed class TableData : ITableData, ITableParseScriptableObject
+    public sealed partial class TableData : ITableData, ITableParseScriptableObject
     {
         public const string DataAssetMissing = "arenaLevelTable == null";
         public const string TextAssetMissing = "ArenaLevelTable == null";

@@ -17,6 +17,9 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
 
     public ObservableList<ChatInfo> AllChatInfos => _allChatInfos;
 
+    /// <summary>The whispers of the current lobby visit; a battle's start empties them.</summary>
+    public List<ChatInfo> WhisperChatInfos { get; } = [];
+
     public void AddChatInfo(ChatInfo info)
     {
         if (info.Text is { Length: > 0 } text)

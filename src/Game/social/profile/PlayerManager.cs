@@ -1,8 +1,94 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using VX.Net;
+
 namespace Velmorak.Social;
 
-/// <summary>The local player's data: level, experience, currency balances, macros, badges and counters.</summary>
+/// <summary>The local player's data: level, experience, currency balances, owned characters and items.</summary>
 public sealed class PlayerManager : MonoSingleton<PlayerManager>
 {
+    private readonly List<NetCharacterInfo> _characters = [];
+    private readonly List<NetItemInfo> _items = [];
+
     /// <summary>The local player's record; none until the login reply has filled it.</summary>
     public LocalPlayerInfo? PlayerInfo { get; set; }
+
+    /// <summary>The account as the "enter" reply gave it: balances, head character and counts.</summary>
+    public NetPlayerInfo? NetPlayer { get; private set; }
+
+    public IReadOnlyList<NetCharacterInfo> Characters => _characters;
+
+    public IReadOnlyList<NetItemInfo> Items => _items;
+
+    public int Cring => NetPlayer?.cring ?? 0;
+
+    public int Diamond => NetPlayer?.diamond ?? 0;
+
+    public int Exp => NetPlayer?.exp ?? 0;
+
+    /// <summary>
+    /// Takes the account, its characters and its items from the "enter" reply. The keyed objects run from "0"
+    /// to the counts the player record gives; a key that is missing is skipped, never read past.
+    /// </summary>
+    public void LoadEntry(JsonObject reply)
+    {
+        if (reply["player"] is not JsonObject player)
+            return;
+        NetPlayer = NetJson.ToRecord<NetPlayerInfo>(player);
+        _characters.Clear();
+        _items.Clear();
+        ReadKeyed(reply["characters"] as JsonObject, NetPlayer.charactersCount, _characters);
+        ReadKeyed(reply["items"] as JsonObject, NetPlayer.itemsCount, _items);
+    }
+
+    /// <summary>The owned character of a serial, or none.</summary>
+    public NetCharacterInfo? GetCharacter(long serial) => _characters.Find(c => c.serial_code == serial);
+
+    /// <summary>The owned character of a table id, or none.</summary>
+    public NetCharacterInfo? GetCharacterByIndex(int attrCharacterIdx) =>
+        _characters.Find(c => c.attr_character_idx == attrCharacterIdx);
+
+    /// <summary>The head character: the first of the chosen team deck, as the server or the deck reply set it.</summary>
+    public NetCharacterInfo? GetHeadCharcter() =>
+        NetPlayer is { } player ? GetCharacter(player.headCharacterSerial) : null;
+
+    /// <summary>Makes an owned character the head character, as the chosen deck's first place.</summary>
+    public void SetHeadCharacter(NetCharacterInfo character)
+    {
+        if (NetPlayer is not { } player)
+            return;
+        player.headCharacterSerial = checked((int)character.serial_code);
+        player.headCharacterAttrIdx = character.attr_character_idx;
+    }
+
+    private static void ReadKeyed<T>(JsonObject? keyed, int count, List<T> into)
+    {
+        if (keyed is null)
+            return;
+        for (var i = 0; i < count; i++)
+            if (keyed[i.ToString(CultureInfo.InvariantCulture)] is JsonObject record)
+                into.Add(NetJson.ToRecord<T>(record));
+    }
+
+    /// <summary>The boosters the player owns or runs.</summary>
+    public List<NetBooster> Boosters { get; } = [];
+
+    /// <summary>The booster shop's offers, with the rates a running booster gives.</summary>
+    public List<NetBoosterShop> BoosterShops { get; } = [];
+
+    public bool IsMyPlayer(long uid) => PlayerInfo is { } info && info.uid == uid;
+
+    public bool HaveBooster(BoostType type) => Boosters.Exists(b => b.boosterType == (int)type);
+
+    public bool HaveBoxBooster() => HaveBooster(BoostType.GIFT);
+
+    /// <summary>The first booster of the type, or an all-zero one.</summary>
+    public NetBooster GetBooster(BoostType type) => Boosters.Find(b => b.boosterType == (int)type);
+
+    /// <summary>Sets the diamond balance that a reply reports; nothing before the account has arrived.</summary>
+    public void SetDiamond(int diamond)
+    {
+        if (NetPlayer is { } account)
+            account.diamond = diamond;
+    }
 }

@@ -195,6 +195,9 @@ public sealed class ModeRulesTests
     {
         using var world = new ModesWorld(mode);
         var tutorial = IngameTutorialManager.Instance;
+        // The content's own units replace these; the entry each mode reads is what is checked here.
+        tutorial.TutorialMyCharacterName = ["scoutclassic_l", "missile_tutorial", "scout_l", "gale_l"];
+        tutorial.TutorialEnemyCharacterName = ["cannonclassic_l", "cannon_tutorial", "heavy_l", "speedbolt_n"];
 
         Assert.Equal(mine, tutorial.GetMyCharacterName(mode));
         Assert.Equal(enemy, tutorial.GetEnemyCharacterName(mode));

@@ -45,7 +45,7 @@ public sealed class RewardTests
     {
         var result = IngameSceneManager.ReadBattleResult(Reward(winFlag, team, 0, 0), LocalUid);
 
-        Assert.Equal((int)winner, result.WinningTeam);
+        Assert.Equal(winner, result.winTeam);
         Assert.Equal((TeamSector)team, result.playerTeam);
         Assert.Equal(int.MaxValue, result.soulcubeUpgradeBoxAttrIdx);
         Assert.Equal((3, 4), (result.blueWinCnt, result.redWinCnt));

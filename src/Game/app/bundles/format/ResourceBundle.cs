@@ -28,22 +28,41 @@ public sealed class ResourceBundle
         try
         {
             using var archive = ZipFile.OpenRead(path);
-            var names = new List<string>();
-            var assets = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-            foreach (var entry in archive.Entries)
-            {
-                using var stream = entry.Open();
-                using var memory = new MemoryStream();
-                stream.CopyTo(memory);
-                if (assets.TryAdd(entry.FullName, memory.ToArray()))
-                    names.Add(entry.FullName);
-            }
-            return new ResourceBundle(names, assets);
+            return Read(archive);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>The bundle in received bytes, or none when they are not a readable bundle.</summary>
+    public static ResourceBundle? Open(byte[] bytes)
+    {
+        try
+        {
+            using var archive = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
+            return Read(archive);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static ResourceBundle Read(ZipArchive archive)
+    {
+        var names = new List<string>();
+        var assets = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var entry in archive.Entries)
+        {
+            using var stream = entry.Open();
+            using var memory = new MemoryStream();
+            stream.CopyTo(memory);
+            if (assets.TryAdd(entry.FullName, memory.ToArray()))
+                names.Add(entry.FullName);
+        }
+        return new ResourceBundle(names, assets);
     }
 
     /// <summary>The asset as the object its type loads into (text and data as a text asset), or none.</summary>

@@ -416,17 +416,9 @@ public sealed partial class AINewConditionController
                 continue;
             var maxPower = ShellCartridgeComponent.GetShellDistance(shell.ShellId, slot.Level, 1f, 0);
             var route = AIControlComponent.GetSlingSkillInfo(
-                unit,
-                target,
-                maxPower,
-                me.Position,
-                me.Angle,
-                me.Direction,
-                them.Position,
-                shell,
+                new SlingShot(unit, target, maxPower, me.Position, me.Angle, me.Direction, them.Position, shell, true),
                 out var angle,
-                out var power,
-                true
+                out var power
             );
             cache.Angle = angle;
             cache.Power = power;
@@ -634,16 +626,9 @@ public sealed partial class AINewConditionController
             if (!accept(floor) || !TargetTerrainPixel(pixelValue, floor, false))
                 continue;
             var route = AIControlComponent.GetParabolaInfo(
-                unit,
-                maxPower,
-                me.Position,
-                me.Angle,
-                facing,
-                floor,
-                shell,
+                new SlingShot(unit, null, maxPower, me.Position, me.Angle, facing, floor, shell, true),
                 out _,
-                out _,
-                true
+                out _
             );
             if (route == ShellRouteResultType.Success)
                 return floor;

@@ -35,49 +35,14 @@ public sealed partial class AIControlComponent
         }
     }
 
-    public static ShellRouteResultType GetSlingSkillInfo(
-        Character character,
-        Entity? targetEntity,
-        int shellMaxPower,
-        Point characterPosition,
-        float characterAngle,
-        InstanceDirection characterDir,
-        Point targetPosition,
-        ShellInfo shellTable,
-        out float angle,
-        out float power,
-        bool isCheckTerrain
-    )
+    public static ShellRouteResultType GetSlingSkillInfo(in SlingShot shot, out float angle, out float power)
     {
-        switch (GetAIFlightType(shellTable.FlightType))
+        switch (GetAIFlightType(shot.Shell.FlightType))
         {
             case AIFlightType.parabola:
-                return GetParabolaInfo(
-                    character,
-                    shellMaxPower,
-                    characterPosition,
-                    characterAngle,
-                    characterDir,
-                    targetPosition,
-                    shellTable,
-                    out angle,
-                    out power,
-                    isCheckTerrain
-                );
+                return GetParabolaInfo(shot, out angle, out power);
             case AIFlightType.linear:
-                return GetLinearInfo(
-                    character,
-                    targetEntity,
-                    shellMaxPower,
-                    characterPosition,
-                    characterAngle,
-                    characterDir,
-                    targetPosition,
-                    shellTable,
-                    out angle,
-                    out power,
-                    isCheckTerrain
-                );
+                return GetLinearInfo(shot, out angle, out power);
             default:
                 Log4NetManager.LogError(typeof(AIControlComponent), FlightTypeError);
                 angle = 0f;
@@ -86,36 +51,21 @@ public sealed partial class AIControlComponent
         }
     }
 
-    public static ShellRouteResultType GetParabolaInfo(
-        Character character,
-        int shellMaxPower,
-        Point characterPosition,
-        float characterAngle,
-        InstanceDirection characterDir,
-        Point targetPosition,
-        ShellInfo shellTable,
-        out float angle,
-        out float power,
-        bool isCheckTerrain
-    )
+    public static ShellRouteResultType GetParabolaInfo(in SlingShot shot, out float angle, out float power)
     {
-        var (minA, maxA) = AllowedAngles(character, characterAngle);
+        var (minA, maxA) = AllowedAngles(shot.Shooter, shot.GroundAngle);
         var startAngle =
             maxA < StartAngle ? maxA
             : minA > StartAngle ? minA
             : StartAngle;
-        var start = FirePoint(character, characterPosition);
+        var start = FirePoint(shot.Shooter, shot.From);
         var isEnoughDistance = false;
         var isIndestructible = false;
         angle = startAngle;
         CalculateParabolaInfo(
             start,
-            targetPosition,
-            characterDir,
+            shot,
             maxA,
-            shellMaxPower,
-            shellTable.ShellSpeed,
-            isCheckTerrain,
             ref angle,
             out power,
             ref isEnoughDistance,
@@ -128,12 +78,8 @@ public sealed partial class AIControlComponent
             angle = minA;
             CalculateParabolaInfo(
                 start,
-                targetPosition,
-                characterDir,
+                shot,
                 startAngle,
-                shellMaxPower,
-                shellTable.ShellSpeed,
-                isCheckTerrain,
                 ref angle,
                 out power,
                 ref isEnoughDistance,
@@ -152,12 +98,8 @@ public sealed partial class AIControlComponent
     /// <summary>The angle search, one degree a step; the first angle whose shot works wins.</summary>
     public static void CalculateParabolaInfo(
         Point startPosition,
-        Point targetPosition,
-        InstanceDirection characterDir,
+        in SlingShot shot,
         float maxAngle,
-        int shellMaxPower,
-        float shellSpeed,
-        bool isCheckTerrain,
         ref float angle,
         out float power,
         ref bool isEnoughDistance,
@@ -167,19 +109,19 @@ public sealed partial class AIControlComponent
         var shells = ShellManager.Instance;
         do
         {
-            power = shells.GetTargetPower(startPosition, targetPosition, angle, characterDir);
-            if (!float.IsNaN(power) && power <= shellMaxPower)
+            power = shells.GetTargetPower(startPosition, shot.To, angle, shot.Facing);
+            if (!float.IsNaN(power) && power <= shot.MaxPower)
             {
                 isEnoughDistance = true;
-                if (!isCheckTerrain)
+                if (!shot.CheckTerrain)
                     return;
                 var blocked = ShellParabolaComponent.CheckParabolaCollisionTerrain(
                     startPosition,
                     power,
                     angle,
-                    characterDir,
-                    shellSpeed,
-                    targetPosition,
+                    shot.Facing,
+                    shot.Shell.ShellSpeed,
+                    shot.To,
                     ref isIndestructible
                 );
                 if (!blocked)
@@ -191,45 +133,25 @@ public sealed partial class AIControlComponent
         angle = maxAngle;
     }
 
-    public static ShellRouteResultType GetLinearInfo(
-        Character character,
-        Entity? targetEntity,
-        int shellMaxPower,
-        Point characterPosition,
-        float characterAngle,
-        InstanceDirection characterDir,
-        Point targetPosition,
-        ShellInfo shellTable,
-        out float angle,
-        out float power,
-        bool isCheckTerrain
-    )
+    public static ShellRouteResultType GetLinearInfo(in SlingShot shot, out float angle, out float power)
     {
-        var (minA, maxA) = AllowedAngles(character, characterAngle);
-        var aim = targetPosition;
-        if (targetEntity?.GetComponent<TransformComponent>() is { } target)
+        var character = shot.Shooter;
+        var (minA, maxA) = AllowedAngles(character, shot.GroundAngle);
+        var aim = shot.To;
+        if (shot.Target?.GetComponent<TransformComponent>() is { } target)
         {
             var offset = target.CenterOffset;
             aim +=
                 offset + new Point(PlatformMath.FloorToInt(offset.x * 0.5f), PlatformMath.FloorToInt(offset.y * 0.5f));
         }
-        var start = FirePoint(character, characterPosition);
-        angle = AimAngle(start, aim, characterDir);
-        power = shellMaxPower;
+        var start = FirePoint(character, shot.From);
+        angle = AimAngle(start, aim, shot.Facing);
+        power = shot.MaxPower;
         if (angle > maxA || angle < minA)
             return ShellRouteResultType.DistanceFail;
-        if (!isCheckTerrain)
+        if (!shot.CheckTerrain)
             return ShellRouteResultType.Success;
-        return CheckLinearCollisionTerrain(
-            character,
-            start,
-            aim,
-            power,
-            angle,
-            characterDir,
-            shellTable.ShellSpeed,
-            out _
-        )
+        return CheckLinearCollisionTerrain(character, start, aim, power, angle, shot.Facing, shot.Shell.ShellSpeed, out _)
             ? ShellRouteResultType.terrainCollision
             : ShellRouteResultType.Success;
     }

@@ -37,17 +37,19 @@ public sealed partial class AISkillActionController
         {
             case AIFlightType.linear:
                 AIControlComponent.GetLinearInfo(
-                    character,
-                    null,
-                    shellMaxPower,
-                    transform.Position,
-                    transform.Angle,
-                    transform.Direction,
-                    moved,
-                    shellTable,
+                    new SlingShot(
+                        character,
+                        null,
+                        shellMaxPower,
+                        transform.Position,
+                        transform.Angle,
+                        transform.Direction,
+                        moved,
+                        shellTable,
+                        false
+                    ),
                     out angle,
-                    out _,
-                    false
+                    out _
                 );
                 break;
             case AIFlightType.parabola:

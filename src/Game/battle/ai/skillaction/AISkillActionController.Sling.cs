@@ -273,17 +273,9 @@ public sealed partial class AISkillActionController
             {
                 var ground = TerrainEntityManager.Instance.CalculateSurfaceTerrainAngle(position.x, position.y, facing);
                 result = AIControlComponent.GetSlingSkillInfo(
-                    unit,
-                    null,
-                    maxPower,
-                    position,
-                    ground,
-                    facing,
-                    aim,
-                    shell,
+                    new SlingShot(unit, null, maxPower, position, ground, facing, aim, shell, true),
                     out _,
-                    out _,
-                    true
+                    out _
                 );
                 if (result == ShellRouteResultType.Success)
                     return result;
@@ -385,7 +377,7 @@ public sealed partial class AISkillActionController
     {
         var position = transform.Position;
         targetDirection = GetTargetDirection(position, targetPosition);
-        var result = AIControlComponent.GetSlingSkillInfo(
+        var shot = new SlingShot(
             character,
             targetEntity,
             shellMaxPower,
@@ -394,25 +386,20 @@ public sealed partial class AISkillActionController
             targetDirection,
             targetPosition,
             shellTable,
-            out angle,
-            out power,
             isCheckTerrain
         );
+        var result = AIControlComponent.GetSlingSkillInfo(shot, out angle, out power);
         if (result == ShellRouteResultType.DistanceFail)
         {
             var other = AIUnitControl.Opposite(targetDirection);
             var second = AIControlComponent.GetSlingSkillInfo(
-                character,
-                targetEntity,
-                shellMaxPower,
-                position,
-                GetCharacterAngle(position, other),
-                other,
-                targetPosition,
-                shellTable,
+                shot with
+                {
+                    GroundAngle = GetCharacterAngle(position, other),
+                    Facing = other,
+                },
                 out var otherAngle,
-                out var otherPower,
-                isCheckTerrain
+                out var otherPower
             );
             if (second != ShellRouteResultType.DistanceFail)
             {

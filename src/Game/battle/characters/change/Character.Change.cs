@@ -127,7 +127,7 @@ public partial class Character
     }
 
     /// <summary>The new character's body in place of the old, on the unit and its avatar, showing what the state shows.</summary>
-    private void ChangeCharacterLook(CharacterInfo table)
+    internal void ChangeCharacterLook(CharacterInfo table)
     {
         var characters = CharacterManager.Instance;
         var old = UnitObject;

@@ -137,8 +137,7 @@ public partial class Character : Entity
         AddSkillComponent();
         InitializeCharacterSkillSlot(table, GetComponent<SkillComponent>()!, level);
         // Action points only where the mode pays skills with them; every unit counts for the result.
-        if (GameModeManager.Instance.HasActionPointSystem())
-            AddComponent<ActionPointComponent>();
+        AddActionPointComponent(playerInfo?.Category ?? PlayerCategory.ClientPlayer);
         AddComponent<ResultConditionComponent>();
         AddBox2DComponent(table);
         AddComponent<PreviewLineComponent>();
@@ -280,6 +279,10 @@ public partial class Character : Entity
         team.Team = playerEntity.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION;
         return team;
     }
+
+    /// <summary>Action points only where the mode pays skills with them.</summary>
+    public virtual ActionPointComponent? AddActionPointComponent(PlayerCategory playerCategory) =>
+        GameModeManager.Instance.HasActionPointSystem() ? AddComponent<ActionPointComponent>() : null;
 
     public virtual HealthComponent AddHealthComponent(CharacterInfo table, int level) =>
         AddHealthComponent(table, level, 0);

@@ -70,12 +70,17 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
     )
     {
         // The classic and signature turn games have units of their own kinds; every other game the plain unit.
+        // A tutorial game has units of its own that take the lesson's health and aim.
         var modes = GameModeManager.Instance;
+        var tutorial = IngameTutorialManager.IsTutorial;
+        var entities = EntityManager.Instance;
         var character =
-            modes.IsSignatureMode()
-                ? EntityManager.Instance.CreateEntity<SignatureClassicCharacter>(entityGUID, ownerGUID)
-            : modes.IsClassicMode() ? EntityManager.Instance.CreateEntity<ClassicCharacter>(entityGUID, ownerGUID)
-            : EntityManager.Instance.CreateEntity<Character>(entityGUID, ownerGUID);
+            tutorial && (modes.IsSignatureMode() || modes.IsClassicMode())
+                ? entities.CreateEntity<TutorialClassicCharacter>(entityGUID, ownerGUID)
+            : tutorial ? entities.CreateEntity<TutorialCharacter>(entityGUID, ownerGUID)
+            : modes.IsSignatureMode() ? entities.CreateEntity<SignatureClassicCharacter>(entityGUID, ownerGUID)
+            : modes.IsClassicMode() ? entities.CreateEntity<ClassicCharacter>(entityGUID, ownerGUID)
+            : entities.CreateEntity<Character>(entityGUID, ownerGUID);
         if (character is null)
             return null;
         if (GameModeManager.Instance.IsSurvivalMode())

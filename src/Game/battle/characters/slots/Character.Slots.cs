@@ -210,6 +210,9 @@ public partial class Character
             {
                 SkillId = info.SkillId,
                 SkillName = info.SkillName,
+                // No skin of this build draws its skills apart: the skill row's own picture is the skin's.
+                AtlasName = info.IconAtlasName,
+                IconName = info.IconImageName,
                 ToolTip1 = info.ToolTip1,
                 ToolTip2 = info.ToolTip2,
                 ToolTip3 = info.ToolTip3,

@@ -6,7 +6,7 @@ namespace Velmorak.Battle;
 /// delay each unit earned: the longer it aimed and the more it used, the later it comes. The extension turns
 /// bring sudden death and a shorter turn, and after the last the game ends by time once the field is at rest.
 /// </summary>
-public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
+public class ClassicTurnSystem : RoundTurnSystem<ReceiveFireEventSubject, ClassicCharacter>
 {
     public enum ClassicTurnState
     {
@@ -30,72 +30,29 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
     private const int FireEventDelayTick = 2;
     private const int TeamOrderWeight = 10000;
     private const int SecondTeamWeight = 1000;
-    private const float DefaultGameReadyTime = 5f;
 
     private readonly List<uint> _remainTurnEntities = [];
-    private NotifyCallback<EnvironmentSubject>? _environmentObserver;
-    private NotifyCallback<ReceiveFireEventSubject>? _fireObserver;
     private ActionDelegate? _timeOverMaxDelayDelegate;
-    private bool _startGame;
     private uint _currentTurnEntity = EntityGuid.None;
     private TeamSector _lastTurnTeam = TeamSector.MAX;
-    private int _globalTurn;
-    private int _localTurn;
-    private int _prevTickTime;
-    private int _currentTick;
     private bool _timeOverGame;
     private uint _turnEffectGUID = EntityGuid.None;
-
-    public float LocalTurnLimitTime { get; set; }
-
-    public float LocalTurnExtendTime { get; set; }
-
-    public int GlobalNormalTurn { get; set; }
-
-    public int GlobalExtendTurn { get; set; }
 
     public int TurnDelayPerSecond { get; set; } = 10;
 
     public float DiceEventTime { get; set; }
 
-    public float GameReadyTime { get; set; } = DefaultGameReadyTime;
-
     public ClassicTurnState TurnPhase { get; private set; }
 
     public DiceResult? Dice { get; private set; }
 
-    public override void Initialize()
+    protected override void ResetTurns()
     {
-        CheckTypes = [typeof(TurnInfoComponent)];
-        _globalTurn = 0;
-        _localTurn = 0;
-        _prevTickTime = 0;
-        _currentTick = 0;
         TurnPhase = ClassicTurnState.Init;
         _remainTurnEntities.Clear();
         _currentTurnEntity = EntityGuid.None;
         _timeOverGame = false;
         DiceEventTime = GameModeManager.Instance.IsSignatureMode() ? 0f : IngameConfig.Instance.ClassicDiceEventTime;
-        _environmentObserver ??= OnEnvironmentEvent;
-        _fireObserver ??= OnFireEvent;
-        GameEventManager.Instance.AddObserver(_environmentObserver);
-        GameEventManager.Instance.AddObserver(_fireObserver);
-    }
-
-    public override void Clear()
-    {
-        base.Clear();
-        if (GameEventManager.IsNull())
-            return;
-        GameEventManager.Instance.RemoveObserver(_environmentObserver);
-        GameEventManager.Instance.RemoveObserver(_fireObserver);
-    }
-
-    public override void SetStartGame()
-    {
-        _globalTurn = 0;
-        _startGame = true;
-        GameEventManager.Instance.GetSubject<SetEnableWaitTurnControllerSubject>().SetParams(true).Notify();
     }
 
     public override Entity? Remove(BaseComponent component)
@@ -117,18 +74,16 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
 
     public uint GetCurrentTurnEntity() => _currentTurnEntity;
 
-    public int GetGlobalTurn() => _globalTurn;
-
     /// <summary>Every unit still to act in the global turn, the acting unit first.</summary>
     public uint[] GetCurrentTurnGUID() => [.. _remainTurnEntities];
 
-    public float GetElapsedSecond() => TickController.TickToSecond(_currentTick);
+    public float GetElapsedSecond() => TickController.TickToSecond(CurrentTick);
 
     public List<uint>? GetTurnEntityList() => null;
 
-    public void AddFrame() => _currentTick++;
+    public void AddFrame() => CurrentTick++;
 
-    public void SetTurnEnd(uint entityGUID)
+    public override void SetTurnEnd(uint entityGUID)
     {
         foreach (var guid in _remainTurnEntities)
         {
@@ -158,14 +113,14 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
 
     public override void Execute()
     {
-        if (!_startGame)
+        if (!IsStarted)
             return;
         if (_timeOverGame)
         {
             WaitForTimeOver();
             return;
         }
-        _currentTick++;
+        CurrentTick++;
         var modes = GameModeManager.Instance;
         switch (TurnPhase)
         {
@@ -173,7 +128,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
                 RollDice(modes);
                 return;
             case ClassicTurnState.DiceEvent:
-                if (TickController.TickToSecond(_currentTick) < DiceEventTime)
+                if (TickController.TickToSecond(CurrentTick) < DiceEventTime)
                     return;
                 TurnPhase = ClassicTurnState.GameReady;
                 if (!modes.IsReenter())
@@ -181,7 +136,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
                 modes.SetClassicTurnState(TurnPhase);
                 return;
             case ClassicTurnState.GameReady:
-                if (TickController.TickToSecond(_currentTick) < DiceEventTime + GameReadyTime)
+                if (TickController.TickToSecond(CurrentTick) < DiceEventTime + GameReadyTime)
                     return;
                 TurnPhase = ClassicTurnState.NormalTurn;
                 modes.SetClassicTurnState(TurnPhase);
@@ -201,30 +156,8 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         }
         if (CharacterManager.Instance.FindCharacterEntity(_currentTurnEntity) is not ClassicCharacter unit)
             return;
-        if (unit.GetComponent<TurnInfoComponent>() is not { } turnInfo)
-            return;
-        switch (turnInfo.State)
-        {
-            case TurnState.PrevStart:
-                if (--_prevTickTime <= 0)
-                    turnInfo.State = TurnState.Start;
-                break;
-            case TurnState.Start:
-                ExecuteStartState(unit, turnInfo);
-                break;
-            case TurnState.Waiting:
-                ExecuteWaitingState(unit, turnInfo);
-                break;
-            case TurnState.WaitingCommand:
-                ExecuteWaitingCommandState(unit, turnInfo);
-                break;
-            case TurnState.Fire:
-                ExecuteFireState(unit, turnInfo);
-                break;
-            case TurnState.End:
-                ExecuteEndState(unit, turnInfo);
-                break;
-        }
+        if (unit.GetComponent<TurnInfoComponent>() is { } turnInfo)
+            RunTurnState(unit, turnInfo, countsPause: true);
     }
 
     /// <summary>
@@ -265,7 +198,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         _remainTurnEntities.AddRange(ordered);
     }
 
-    public void OnNextLocalTurn()
+    public override void OnNextLocalTurn()
     {
         if (_remainTurnEntities.Count == 0)
             return;
@@ -274,9 +207,9 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         {
             info.TurnDeltaTime = TickController.SecondToTick(LocalTurnLimitTime);
             info.TurnRemainTime = PlatformMath.Truncate(LocalTurnLimitTime);
-            if (_prevTickTime > 0)
+            if (PrevTickTime > 0)
                 info.State = TurnState.PrevStart;
-            _localTurn++;
+            LocalTurn++;
             return;
         }
         // A head that no longer exists is dropped; the next tick tries the next unit.
@@ -284,7 +217,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         _currentTurnEntity = EntityGuid.None;
     }
 
-    public void OnNextGlobalTurn() => OnSortTurn();
+    public override void OnNextGlobalTurn() => OnSortTurn();
 
     public void OnEndLocalTurn(Entity entity)
     {
@@ -297,18 +230,18 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
     public void SetNextGlobalTurn()
     {
         var modes = GameModeManager.Instance;
-        if (_globalTurn + 1 >= GlobalNormalTurn + GlobalExtendTurn)
+        if (GlobalTurn + 1 >= GlobalNormalTurn + GlobalExtendTurn)
         {
             _timeOverGame = true;
             return;
         }
-        _globalTurn++;
+        GlobalTurn++;
         if (TurnPhase == ClassicTurnState.Init)
         {
             TurnPhase = ClassicTurnState.NormalTurn;
             modes.SetClassicTurnState(TurnPhase);
         }
-        if (TurnPhase == ClassicTurnState.NormalTurn && _globalTurn >= GlobalNormalTurn)
+        if (TurnPhase == ClassicTurnState.NormalTurn && GlobalTurn >= GlobalNormalTurn)
         {
             modes.SetSuddenDeathMode(true);
             TurnPhase = ClassicTurnState.ExtendTurn;
@@ -362,7 +295,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         return true;
     }
 
-    protected virtual void ExecuteWaitingState(ClassicCharacter character, TurnInfoComponent turnInfo)
+    protected override void ExecuteWaitingState(ClassicCharacter character, TurnInfoComponent turnInfo)
     {
         turnInfo.TurnDeltaTime--;
         turnInfo.TurnRemainTime = PlatformMath.CeilToInt(TickController.TickToSecond(turnInfo.TurnDeltaTime));
@@ -392,7 +325,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         turnInfo.TurnDeltaTime = commandWaitTick;
     }
 
-    protected virtual void ExecuteEndState(ClassicCharacter character, TurnInfoComponent turnInfo)
+    protected override void ExecuteEndState(ClassicCharacter character, TurnInfoComponent turnInfo)
     {
         turnInfo.TurnDeltaTime--;
         GameEventManager.Instance.GetSubject<SetTurnTimeCountSubject>().SetParams(0).Notify();
@@ -402,7 +335,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             character.GUID,
             IngameUtil.GetCurrentTick() + turnInfo.TurnDeltaTime,
             turnInfo.GetTurnDelay(),
-            _globalTurn
+            GlobalTurn
         );
         TurnUnitSteps.DestroyTurnEffect(ref _turnEffectGUID);
         _lastTurnTeam = TurnUnitSteps.TeamOf(character);
@@ -445,7 +378,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
     {
         if (TurnPhase == ClassicTurnState.GameEnd)
         {
-            _currentTick++;
+            CurrentTick++;
             return;
         }
         if (_timeOverMaxDelayDelegate is null)
@@ -457,22 +390,13 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             ClassicTurnGameTimeOver();
     }
 
-    private void ExecuteStartState(ClassicCharacter character, TurnInfoComponent turnInfo)
+    protected override void ExecuteStartState(ClassicCharacter character, TurnInfoComponent turnInfo)
     {
         GameEventManager.Instance.GetSubject<SetPowerGageSubject>().SetParams(0f).Notify();
         character.OnStartTurnClassicMode();
         GameEventManager
             .Instance.GetSubject<SetChangeTurnSubject>()
-            .SetParams(
-                new TurnModeInfo
-                {
-                    turnGUID = TurnUnitSteps.ControlUnitOf(character),
-                    unitGUIDList = [.. _remainTurnEntities],
-                    globalTurn = _globalTurn + 1,
-                    localTurn = _localTurn + 1,
-                    maxTurn = GlobalNormalTurn + GlobalExtendTurn,
-                }
-            )
+            .SetParams(TurnNotice(character, [.. _remainTurnEntities]))
             .Notify();
         var modes = GameModeManager.Instance;
         if (modes.IsObserver())
@@ -500,7 +424,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         }
     }
 
-    private void ExecuteWaitingCommandState(ClassicCharacter character, TurnInfoComponent turnInfo)
+    protected override void ExecuteWaitingCommandState(ClassicCharacter character, TurnInfoComponent turnInfo)
     {
         if (--turnInfo.TurnDeltaTime > 0)
             return;
@@ -516,7 +440,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         character.SetControlTurn(false);
     }
 
-    private void ExecuteFireState(ClassicCharacter character, TurnInfoComponent turnInfo)
+    protected override void ExecuteFireState(ClassicCharacter character, TurnInfoComponent turnInfo)
     {
         character.SetControlTurn(false);
         GameEventManager.Instance.GetSubject<SetTurnTimeCountSubject>().SetParams(0).Notify();
@@ -537,7 +461,7 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
     private int UsedSeconds(TurnInfoComponent turnInfo) =>
         PlatformMath.Truncate(LocalTurnLimitTime) - turnInfo.TurnRemainTime;
 
-    private void OnFireEvent(ReceiveFireEventSubject ev)
+    protected override void OnFireEvent(ReceiveFireEventSubject ev)
     {
         var guid = ev.GUID;
         DelayActionManager.Instance.AddDelayAction(
@@ -550,13 +474,13 @@ public class ClassicTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         );
     }
 
-    private void OnEnvironmentEvent(EnvironmentSubject ev)
+    protected override void OnEnvironmentEvent(EnvironmentSubject ev)
     {
-        var pause = TurnUnitSteps.EnvironmentPauseTicks(ev, _startGame, helicopterPauses: true);
+        var pause = TurnUnitSteps.EnvironmentPauseTicks(ev, IsStarted, helicopterPauses: true);
         if (pause <= 0)
             return;
         TurnUnitSteps.Pause(_remainTurnEntities);
-        _prevTickTime = ev.Kind == EnvironmentKind.helicopter ? pause : Math.Max(_prevTickTime, pause);
+        PrevTickTime = ev.Kind == EnvironmentKind.helicopter ? pause : Math.Max(PrevTickTime, pause);
     }
 
     private int CompareUnits(Entity a, Entity b)

@@ -35,19 +35,12 @@ public sealed partial class GameModeManager
         }
     }
 
-    public void SetTacticalTurnState(TacticalTurnSystem.TacticalTurnState state)
+    /// <summary>The individual and team turn modes count in at their ready phase.</summary>
+    public void SetTurnModePhase(TurnModePhase state)
     {
-        if (state == TacticalTurnSystem.TacticalTurnState.GameReady)
+        if (state == TurnModePhase.GameReady)
             StartCount();
-        else if (state == TacticalTurnSystem.TacticalTurnState.SecondHalfTurn)
-            StartSecondHalf();
-    }
-
-    public void SetTeamTurnState(TeamTurnSystem.TeamTurnState state)
-    {
-        if (state == TeamTurnSystem.TeamTurnState.GameReady)
-            StartCount();
-        else if (state == TeamTurnSystem.TeamTurnState.SecondHalfTurn)
+        else if (state == TurnModePhase.SecondHalfTurn)
             StartSecondHalf();
     }
 

@@ -60,5 +60,12 @@ public sealed class TeamDeathRuleSystem : BaseRuleSystem
             player.game_tutorial_step = (long?)data["gameTutorialStep"] ?? player.game_tutorial_step;
             player.lobby_tutorial_step = (long?)data["lobbyTutorialStep"] ?? player.lobby_tutorial_step;
         }
+        // The last step of the lesson waited for this answer; it shows the reward box, if any, and leaves.
+        if (IngameTutorialManager.Instance.IngameTutorialSetter is { } setter)
+        {
+            if ((int?)data["rewardBoxIdx"] is { } box)
+                setter.SetCubeIndex(box);
+            setter.Next(true);
+        }
     }
 }

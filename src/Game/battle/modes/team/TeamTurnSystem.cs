@@ -5,19 +5,8 @@ namespace Velmorak.Battle;
 /// each with its own time and action points. A global turn ends when every team has had its turn; the
 /// extension and the end by time are those of the individual turn mode.
 /// </summary>
-public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
+public class TeamTurnSystem : OrderedTurnSystem<FireWeaponSubject>
 {
-    public enum TeamTurnState
-    {
-        Init = 0,
-        GameReady = 1,
-        NormalTurn = 2,
-        SecondHalfTurn = 3,
-        ExtendTurn = 4,
-        GameEnd = 5,
-        MAX = 6,
-    }
-
     public const string TurnEndLog = "턴종료";
 
     private readonly List<Entity> _turnControlEntities = [];
@@ -27,34 +16,17 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
     private readonly EnumDictionary<TeamSector, int> _currentTeamsTurnIndex = new();
     private readonly List<uint> _currentTurnEntities = [];
     private readonly Dictionary<uint, uint> _effectEntities = [];
-    private NotifyCallback<EnvironmentSubject>? _environmentObserver;
-    private NotifyCallback<FireWeaponSubject>? _fireObserver;
-    private bool _startGame;
     private int _currentTeamIndex;
-    private int _globalTurn;
-    private int _localTurn;
-    private int _prevTickTime;
-    private int _currentTick;
-
-    public float LocalTurnLimitTime { get; set; }
-
-    public float LocalTurnExtendTime { get; set; }
-
-    public int GlobalNormalTurn { get; set; }
-
-    public int GlobalExtendTurn { get; set; }
-
-    public float GameReadyTime { get; set; } = 5f;
-
-    public TeamTurnState TurnPhase { get; private set; }
 
     public IReadOnlyList<TeamSector> TeamOrder => _teamOrder;
 
     public TeamSector ActingTeam => _teamOrder.Count == 0 ? TeamSector.MAX : _teamOrder[_currentTeamIndex];
 
-    public override void Initialize()
+    protected override IReadOnlyList<uint> ActingUnits => _currentTurnEntities;
+
+    protected override void ResetTurns()
     {
-        CheckTypes = [typeof(TurnInfoComponent)];
+        base.ResetTurns();
         _turnControlEntities.Clear();
         _turnEndUnitList.Clear();
         _teamOrder.Clear();
@@ -63,15 +35,6 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         _currentTurnEntities.Clear();
         _effectEntities.Clear();
         _currentTeamIndex = 0;
-        _globalTurn = 0;
-        _localTurn = 0;
-        _prevTickTime = 0;
-        _currentTick = 0;
-        TurnPhase = TeamTurnState.Init;
-        _environmentObserver ??= OnEnvironmentEvent;
-        _fireObserver ??= OnFireEvent;
-        GameEventManager.Instance.AddObserver(_environmentObserver);
-        GameEventManager.Instance.AddObserver(_fireObserver);
     }
 
     public override Entity? Add(BaseComponent component)
@@ -84,7 +47,7 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         _turnControlEntities.Add(entity);
         // A unit that joins a running game takes its place in its team, and counts as done for the round under
         // way, so that the round still closes; its team's next local turn includes it.
-        if (_startGame)
+        if (IsStarted)
         {
             JoinTeam(entity);
             _turnEndUnitList.Add(entity);
@@ -102,22 +65,7 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         return entity;
     }
 
-    public override void Clear()
-    {
-        base.Clear();
-        if (GameEventManager.IsNull())
-            return;
-        GameEventManager.Instance.RemoveObserver(_environmentObserver);
-        GameEventManager.Instance.RemoveObserver(_fireObserver);
-    }
-
-    public override void SetStartGame()
-    {
-        StartFirstTurn();
-        _globalTurn = 0;
-        _startGame = true;
-        GameEventManager.Instance.GetSubject<SetEnableWaitTurnControllerSubject>().SetParams(true).Notify();
-    }
+    protected override void OnStartGame() => StartFirstTurn();
 
     /// <summary>The team of the first unit added acts first; there are no dice in this mode.</summary>
     public void StartFirstTurn()
@@ -126,49 +74,15 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             JoinTeam(entity);
     }
 
-    public int GetGlobalTurn() => _globalTurn;
-
-    public uint[] GetCurrentTurnGUID() => [.. _currentTurnEntities];
-
-    public void SetTurnEnd(uint entityGUID)
-    {
-        foreach (var guid in _currentTurnEntities)
-            if (guid == entityGUID && TurnUnitSteps.TurnInfo(guid) is { } info)
-            {
-                info.State = TurnState.End;
-                info.TurnDeltaTime = 0;
-            }
-    }
-
-    public void SendEndTurn(uint entityGUID, int delayTick)
-    {
-        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Multi)
-            ModeMessages.SendEndTurn(entityGUID, delayTick);
-    }
-
     public override void Execute()
     {
-        if (!_startGame)
+        if (!RunPhases())
             return;
-        _currentTick++;
-        switch (TurnPhase)
-        {
-            case TeamTurnState.GameEnd:
-                return;
-            case TeamTurnState.GameReady:
-                if (TickController.TickToSecond(_currentTick) < GameReadyTime)
-                    return;
-                ChangePhase(TeamTurnState.NormalTurn);
-                break;
-            case TeamTurnState.Init:
-                ChangePhase(TeamTurnState.GameReady);
-                return;
-        }
         if (_currentTurnEntities.Count == 0)
         {
             if (CheckNextGlobalTurn())
                 SetNextGlobalTurn();
-            if (TurnPhase == TeamTurnState.GameEnd)
+            if (TurnPhase == TurnModePhase.GameEnd)
                 return;
             GameModeManager.Instance.OnNextLocalTurn();
         }
@@ -181,30 +95,7 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
                 continue;
             if (unit.GetComponent<TurnInfoComponent>() is not { } turnInfo)
                 continue;
-            switch (turnInfo.State)
-            {
-                case TurnState.PrevStart:
-                    if (i == 0)
-                        _prevTickTime--;
-                    if (_prevTickTime <= 0)
-                        turnInfo.State = TurnState.Start;
-                    break;
-                case TurnState.Start:
-                    ExecuteStartState(unit, turnInfo);
-                    break;
-                case TurnState.Waiting:
-                    ExecuteWaitingState(unit, turnInfo);
-                    break;
-                case TurnState.WaitingCommand:
-                    ExecuteWaitingCommandState(unit, turnInfo);
-                    break;
-                case TurnState.Fire:
-                    ExecuteFireState(unit, turnInfo);
-                    break;
-                case TurnState.End:
-                    ExecuteEndState(unit, turnInfo);
-                    break;
-            }
+            RunTurnState(unit, turnInfo, countsPause: i == 0);
             if (turnInfo.State == TurnState.Waiting)
                 longest = Math.Max(longest, turnInfo.TurnDeltaTime);
         }
@@ -216,29 +107,9 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
 
     public bool CheckNextGlobalTurn() => _currentTeamIndex == 0 && _turnEndUnitList.Count == _turnControlEntities.Count;
 
-    public void SetNextGlobalTurn()
-    {
-        var modes = GameModeManager.Instance;
-        if (_globalTurn + 1 >= GlobalNormalTurn + GlobalExtendTurn)
-        {
-            ChangePhase(TeamTurnState.GameEnd);
-            modes.SetTimeOver();
-            modes.SetGameResult();
-            _turnEndUnitList.Clear();
-            return;
-        }
-        _globalTurn++;
-        if (TurnPhase == TeamTurnState.NormalTurn && _globalTurn >= GlobalNormalTurn)
-        {
-            modes.SetSuddenDeathMode(true);
-            ChangePhase(TeamTurnState.ExtendTurn);
-            LocalTurnLimitTime = LocalTurnExtendTime;
-        }
-        modes.OnNextGlobalTurn();
-        _turnEndUnitList.Clear();
-    }
+    protected override void OnGlobalTurnClosed() => _turnEndUnitList.Clear();
 
-    public void OnNextLocalTurn()
+    public override void OnNextLocalTurn()
     {
         if (_teamOrder.Count == 0)
             return;
@@ -248,15 +119,15 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             if (unit.GetComponent<TurnInfoComponent>() is not { } info)
                 continue;
             info.TurnDeltaTime = TickController.SecondToTick(LocalTurnLimitTime);
-            if (_prevTickTime > 0)
+            if (PrevTickTime > 0)
                 info.State = TurnState.PrevStart;
         }
-        _localTurn++;
+        LocalTurn++;
     }
 
-    public void OnNextGlobalTurn() { }
+    public override void OnNextGlobalTurn() { }
 
-    public void OnEndLocalTurn(Entity entity)
+    public override void OnEndLocalTurn(Entity entity)
     {
         if (!_turnEndUnitList.Contains(entity))
             _turnEndUnitList.Add(entity);
@@ -327,20 +198,12 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             _currentTeamIndex = 0;
     }
 
-    protected virtual void ExecuteWaitingState(Character character, TurnInfoComponent turnInfo)
+    protected override void ExecuteWaitingState(Character character, TurnInfoComponent turnInfo)
     {
         turnInfo.TurnDeltaTime--;
         if (turnInfo.TurnDeltaTime > 0)
             return;
         EndControl(character, turnInfo);
-    }
-
-    protected static void EndControl(Character character, TurnInfoComponent turnInfo)
-    {
-        character.SetControlTurn(false);
-        TurnUnitSteps.ReleaseMove(character);
-        turnInfo.State = TurnState.WaitingCommand;
-        turnInfo.TurnDeltaTime = TurnUnitSteps.DirectionTickDelay;
     }
 
     private void JoinTeam(Entity entity)
@@ -357,20 +220,11 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             members.Add(entity);
     }
 
-    private void ExecuteStartState(Character character, TurnInfoComponent turnInfo)
+    protected override void ExecuteStartState(Character character, TurnInfoComponent turnInfo)
     {
         GameEventManager
             .Instance.GetSubject<SetChangeTeamTurnSubject>()
-            .SetParams(
-                new TurnModeInfo
-                {
-                    turnGUID = TurnUnitSteps.ControlUnitOf(character),
-                    unitGUIDList = GetTurnEntityList(),
-                    globalTurn = _globalTurn + 1,
-                    localTurn = _localTurn + 1,
-                    maxTurn = GlobalNormalTurn + GlobalExtendTurn,
-                }
-            )
+            .SetParams(TurnNotice(character, GetTurnEntityList()))
             .Notify();
         character.SetControlTurn(true);
         AIControlLink.StartTurn(character);
@@ -394,38 +248,7 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
         );
     }
 
-    private void ExecuteWaitingCommandState(Character character, TurnInfoComponent turnInfo)
-    {
-        if (turnInfo.TurnDeltaTime-- >= 2)
-            return;
-        if (TurnUnitSteps.IsInSkill(character))
-        {
-            turnInfo.State = TurnState.Fire;
-            return;
-        }
-        TurnUnitSteps.SettleUnit(character);
-        turnInfo.State = TurnState.End;
-        turnInfo.TurnDeltaTime = TurnUnitSteps.DirectionTickDelay;
-        SendEndTurn(character.GUID, IngameUtil.GetCurrentTick() + TurnUnitSteps.DirectionTickDelay);
-    }
-
-    private void ExecuteFireState(Character character, TurnInfoComponent turnInfo)
-    {
-        character.SetControlTurn(false);
-        if (!TurnUnitSteps.IsShotResolved(character))
-            return;
-        if (turnInfo.IsTurnOver)
-        {
-            turnInfo.State = TurnState.End;
-            turnInfo.TurnDeltaTime = TurnUnitSteps.DirectionTickDelay;
-            SendEndTurn(character.GUID, IngameUtil.GetCurrentTick() + TurnUnitSteps.DirectionTickDelay);
-            return;
-        }
-        turnInfo.State = TurnState.Waiting;
-        character.SetControlTurn(true);
-    }
-
-    private void ExecuteEndState(Character character, TurnInfoComponent turnInfo)
+    protected override void ExecuteEndState(Character character, TurnInfoComponent turnInfo)
     {
         turnInfo.TurnDeltaTime--;
         if (turnInfo.TurnDeltaTime > 0 || TurnUnitSteps.IsAnyCharacterFalling())
@@ -437,34 +260,8 @@ public class TeamTurnSystem : BaseTurnSystem, ITurnSystem, ITurnEndSystem
             TurnUnitSteps.DestroyTurnEffect(ref marker);
             _effectEntities[character.GUID] = marker;
         }
-        OnEndLocalTurn(character);
-        turnInfo.State = TurnState.Start;
-        character.SetControlTurn(false);
-        if (!turnInfo.IsTurnOver && character.GetComponent<ActionPointComponent>() is { } points)
-            points.IsSkipAp = true;
-        if (TurnUnitSteps.IsLocalPlayerUnit(character))
-            TurnUnitSteps.EndLocalTurn(character);
+        CloseTurn(character, turnInfo);
     }
 
-    private void OnFireEvent(FireWeaponSubject ev)
-    {
-        foreach (var guid in _currentTurnEntities)
-            if (guid == ev.EntityGUID && TurnUnitSteps.TurnInfo(guid) is { } info)
-                info.State = TurnState.Fire;
-    }
-
-    private void OnEnvironmentEvent(EnvironmentSubject ev)
-    {
-        var pause = TurnUnitSteps.EnvironmentPauseTicks(ev, _startGame, helicopterPauses: false);
-        if (pause <= 0)
-            return;
-        TurnUnitSteps.Pause(_currentTurnEntities);
-        _prevTickTime = Math.Max(_prevTickTime, pause);
-    }
-
-    private void ChangePhase(TeamTurnState phase)
-    {
-        TurnPhase = phase;
-        GameModeManager.Instance.SetTeamTurnState(phase);
-    }
+    protected override void OnFireEvent(FireWeaponSubject ev) => MarkFired(ev.EntityGUID);
 }

@@ -7,7 +7,7 @@ namespace Velmorak.Battle;
 /// and the battle's events talk to each other, the registry of scene objects a step may highlight, and the
 /// pause and resume of shells in flight.
 /// </summary>
-public sealed class IngameTutorialManager : MonoSingleton<IngameTutorialManager>
+public sealed class IngameTutorialManager : MonoSingleton<IngameTutorialManager>, IDestructible
 {
     /// <summary>The type part of a registry key.</summary>
     public enum IngameObjectableType
@@ -34,7 +34,12 @@ public sealed class IngameTutorialManager : MonoSingleton<IngameTutorialManager>
 
     private const int KeyTypeScale = 100;
 
+    public const string SetterWindowKey = "IngameTutorialSetter";
+
     private readonly Dictionary<int, TutorialObject> _tutorialObjects = [];
+    private TutorialAIController? _tutorialAIController;
+    private UI.IngameTutorialSetter? _ingameTutorialSetter;
+    private bool _setterAsked;
 
     public string TutorialMapName { get; set; } = "Z_Sky_Tutorial_2400";
 
@@ -106,6 +111,43 @@ public sealed class IngameTutorialManager : MonoSingleton<IngameTutorialManager>
 
     public TutorialObject? FindObject(IngameObjectableType type, int index) =>
         _tutorialObjects.GetValueOrDefault(GetKey(type, index));
+
+    /// <summary>The scripted opponent, once the tutorial game has made it.</summary>
+    public TutorialAIController? TutorialAI => _tutorialAIController;
+
+    /// <summary>The step driver window, made on first use; null when its template cannot make one.</summary>
+    public UI.IngameTutorialSetter? IngameTutorialSetter
+    {
+        get
+        {
+            if (_ingameTutorialSetter != null)
+                return _ingameTutorialSetter;
+            if (_setterAsked)
+                return null;
+            _setterAsked = true;
+            _ingameTutorialSetter =
+                UI.UIManager.Instance.CreateWindowUI(SetterWindowKey, null, true) as UI.IngameTutorialSetter;
+            return _ingameTutorialSetter != null ? _ingameTutorialSetter : null;
+        }
+    }
+
+    /// <summary>Makes the scripted opponent for the game's mode; the tutorial game calls it once it has made the game.</summary>
+    public void AddAIController()
+    {
+        _tutorialAIController = new TutorialAIController();
+        _tutorialAIController.Initialize(GameModeManager.Instance.GetGameArenaMode());
+    }
+
+    /// <summary>The opponent takes its next scripted action.</summary>
+    public void PlayAI() => _tutorialAIController?.PlayAI();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        IngameTutorialSettings.Load()?.ApplyTo(this);
+        if (IngameTutorialSetter is { } setter)
+            setter.CachedTransform.SetParent(Transform, keepWorld: false);
+    }
 
     public void PlayBullet() => ShellManager.Instance.SetTutorialShellMove(true);
 

@@ -14,6 +14,11 @@ public sealed class TutorialGameController : StandaloneGameController
     public const int EnemyNameCount = 3;
     private const int PlayerCount = 2;
 
+    /// <summary>The team turn tutorial plays the player and an ally against two opponents.</summary>
+    private const int TeamTurnPlayerCount = 4;
+
+    private const int Teams = 2;
+
     private readonly int _tutorialLevel = 1;
 
     /// <summary>The starter names the tutorial's mode in the battle description; the unit choice follows it.</summary>
@@ -22,16 +27,21 @@ public sealed class TutorialGameController : StandaloneGameController
     public override void Initialize()
     {
         TutorialArenaMode = IngameUtil.CurrentIngameInfo.PlayArenaMode;
+        // The step driver picks its lesson by the tutorial's mode; the battle description names it.
+        Progression.TutorialManager.Instance.ArenaMode = TutorialArenaMode;
         base.Initialize();
         IngameUtil.CurrentIngameInfo.PlayArenaMode = TutorialArenaMode;
     }
+
+    /// <summary>A seed for every tutorial battle instead of a fresh one, so a lesson can be replayed exactly.</summary>
+    public static int? FixedSeed { get; set; }
 
     public override void SetIngameInfo()
     {
         var tutorial = IngameTutorialManager.Instance;
         var info = IngameUtil.CurrentIngameInfo;
         info.PlayGameType = GameType.Tutorial;
-        info.SetRandomSeed(Random.Shared.Next(SingleGameController.SeedRange));
+        info.SetRandomSeed(FixedSeed ?? Random.Shared.Next(SingleGameController.SeedRange));
         info.RoomId = string.Empty;
         info.ArenaLevel = _tutorialLevel;
         info.StageName = tutorial.TutorialMapName;
@@ -41,12 +51,13 @@ public sealed class TutorialGameController : StandaloneGameController
         info.SlaveUidList = [];
         var characterIds = GetCharacterIds();
         var names = GetTankNames();
-        for (var i = 0; i < PlayerCount; i++)
+        var players = TutorialArenaMode == ArenaMode.TeamTurnMode ? TeamTurnPlayerCount : PlayerCount;
+        for (var i = 0; i < players; i++)
         {
             info.PlayerInfoList.Add(
                 new PlayerInfo
                 {
-                    team = i % 2,
+                    team = i % Teams,
                     isMyPlayer = i == 0 ? 1 : 0,
                     playerType = 0,
                     userName = names[i],
@@ -60,7 +71,7 @@ public sealed class TutorialGameController : StandaloneGameController
                     instanceId = i + 1,
                     uid = i,
                     ownerSlot = 0,
-                    attrIdx = characterIds[i],
+                    attrIdx = characterIds[i % Teams],
                     isMyTank = i == 0 ? 1 : 0,
                     aiMode = 0,
                     level = _tutorialLevel,
@@ -71,13 +82,12 @@ public sealed class TutorialGameController : StandaloneGameController
     }
 
     /// <summary>The scripted opponents, played one entry each time the tutorial hands them the move.</summary>
-    public TutorialAIController TutorialAI { get; } = new();
+    public TutorialAIController? TutorialAI => IngameTutorialManager.Instance.TutorialAI;
 
     public override void CreateGame()
     {
         base.CreateGame();
-        _ = IngameTutorialManager.Instance;
-        TutorialAI.Initialize(TutorialArenaMode);
+        IngameTutorialManager.Instance.AddAIController();
     }
 
     /// <summary>The local player's and the opponent's character ids for the tutorial's mode.</summary>

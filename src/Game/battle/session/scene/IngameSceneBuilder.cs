@@ -20,7 +20,11 @@ public static class IngameSceneBuilder
     {
         _ = scene;
         var cameraObject = new SceneObject(CameraName) { Tag = MainCameraTag };
-        cameraObject.AddBehaviour<Camera>().ClearColor = Sky;
+        var camera = cameraObject.AddBehaviour<Camera>();
+        camera.ClearColor = Sky;
+        // The UI camera alone draws the UI: seen through the battle camera, the HUD would show again as a
+        // faint copy wherever the battlefield passes the UI's own place in the world.
+        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI);
         var minimap = new SceneObject(MinimapName);
         var manager = new SceneObject(ManagerName);
         // Made inactive and set up first, so that the manager's creation sees its configuration, pools and minimap.

@@ -34,6 +34,9 @@ public sealed partial class IngameSceneManager
 
     public bool IsReceivedBan() => _isReceivedBan;
 
+    /// <summary>Set while the survival entrance is skipped; nothing reads it yet.</summary>
+    public bool IsloadingSkip { get; set; }
+
     public void SetUpgaradeCubeFailDelegate(Action<JsonObject>? callback) => _upgradeCubeFailDelegate = callback;
 
     public override void PacketProcess(NET_PACKET receivedPacket)
@@ -50,6 +53,12 @@ public sealed partial class IngameSceneManager
                 break;
             case SynchronizeCompleteName:
                 OnSynchronizeComplete(message);
+                break;
+            case LoadingProgressName:
+                UILoading.SetLoadingPercentToUser(
+                    NetUtil.GetInt64Value(message, "uid"),
+                    NetUtil.GetInt32Value(message, "progress")
+                );
                 break;
             case NetPingPongProcessor.RoomPingName:
                 if (_gameController is NetworkGameController network)

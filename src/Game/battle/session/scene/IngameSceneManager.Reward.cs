@@ -37,65 +37,30 @@ public sealed partial class IngameSceneManager
         SoundManager.Instance.ClearPitchAndMixer();
         var result = ReadBattleResult(message, PlayerManager.Instance.PlayerInfo?.uid);
         result.isObserver = GameModeManager.Instance.IsObserver();
+        if (!result.isObserver)
+            App.AdjustHandler.Instance.CountGame(IngameUtil.CurrentIngameInfo.PlayArenaMode);
+        SetClientCharacter(result);
         var events = GameEventManager.Instance;
         events.GetSubject<SetGameOverSubject>().Notify();
         events.GetSubject<SetBattleResultSubject>().SetParams(result).Notify();
         PlayGameRewardSound(result);
     }
 
-    /// <summary>The result of a reward message; a missing key leaves its field at its initial value.</summary>
-    public static BattleResult ReadBattleResult(JsonObject message, long? localUid)
+    // The result screens show the local unit: its table row, and the skin whose character stands on the box map.
+    private static void SetClientCharacter(BattleResult result)
     {
-        var result = new BattleResult
-        {
-            gameMode = (ArenaMode)NetUtil.GetInt32Value(message, "gameMode"),
-            rankMode = NetUtil.GetInt32Value(message, "rankMode"),
-            friendlyMode = NetUtil.GetInt32Value(message, "isFriendlyGame"),
-            EndTick = NetUtil.GetInt32Value(message, "endTick"),
-            TurnCount = NetUtil.GetInt32Value(message, "turnCount"),
-            winFlag = NetUtil.GetInt32Value(message, "winFlag"),
-            addCring = NetUtil.GetInt32Value(message, "addCring"),
-            addDiamond = NetUtil.GetInt32Value(message, "addDiamond"),
-            boxAttrId = NetUtil.GetInt32Value(message, "boxAttrId"),
-            isPVE = NetUtil.GetInt32Value(message, "isPVE") == 1,
-        };
-        if (message.ContainsKey("soulcubeUpgradeBoxAttrIdx"))
-            result.soulcubeUpgradeBoxAttrIdx = NetUtil.GetInt32Value(message, "soulcubeUpgradeBoxAttrIdx");
-        if (message["teamInfo"] is JsonArray teams)
-            ReadTeams(result, teams);
-        if (message["playersInfo"] is JsonArray players)
-            foreach (var entry in players)
-            {
-                var player = PlayerInfo.FromJson(entry);
-                result.Players.Add(player);
-                if (player.uid != localUid)
-                    continue;
-                result.playerTeam = (TeamSector)player.team;
-                result.WinningTeam = (int)WinningTeamOf(result.playerTeam, result.winFlag);
-            }
-        return result;
+        if (CharacterManager.Instance.GetClientCharacter() is not { } unit)
+            return;
+        result.clientCharacterTable = unit.GetCharacterTable();
+        if (unit.GetComponent<EntityInfoComponent>() is { } info)
+            result.clientSkinCharacterInfo = Velmorak.Economy.SkinManager.Instance.GetSkinCharacterInfo(
+                info.SkinTableId
+            );
     }
 
-    private static void ReadTeams(BattleResult result, JsonArray teams)
-    {
-        result.teamInfo = [];
-        foreach (var entry in teams)
-        {
-            if (entry is not JsonObject team)
-                continue;
-            var info = new BattleResultTeamInfo(
-                (TeamSector)NetUtil.GetInt32Value(team, "team"),
-                NetUtil.GetInt32Value(team, "destroyCount"),
-                NetUtil.GetInt32Value(team, "winCount"),
-                NetUtil.GetInt32Value(team, "teamRank")
-            );
-            result.teamInfo.Add(info);
-            if (info.team == TeamSector.A)
-                (result.blueKillCnt, result.blueWinCnt) = (info.destroyCount, info.winCount);
-            else if (info.team == TeamSector.B)
-                (result.redKillCnt, result.redWinCnt) = (info.destroyCount, info.winCount);
-        }
-    }
+    /// <summary>The result of a reward message; a missing key leaves its field at its initial value.</summary>
+    public static BattleResult ReadBattleResult(JsonObject message, long? localUid) =>
+        BattleResultReader.Read(message, localUid);
 
     /// <summary>
     /// The end sound of the local team: a win that destroyed every enemy is an all-kill win and a loss in which
@@ -104,7 +69,7 @@ public sealed partial class IngameSceneManager
     /// </summary>
     public static void PlayGameRewardSound(BattleResult result)
     {
-        if (result.Players.Count == 0 || CharacterManager.Instance.GetClientCharacter() is not { } unit)
+        if (result.userInfo is not { Count: > 0 } || CharacterManager.Instance.GetClientCharacter() is not { } unit)
             return;
         var sound = ResultSound(result, unit.GetComponent<TeamInfoComponent>()?.Team);
         if (sound is { } name)
@@ -122,10 +87,10 @@ public sealed partial class IngameSceneManager
         var enemyKills = team == TeamSector.A ? result.redKillCnt : result.blueKillCnt;
         if (result.winFlag == 1)
         {
-            var enemies = result.Players.Count(p => (TeamSector)p.team != team);
+            var enemies = result.userInfo?.Count(p => p.team != team) ?? 0;
             return enemies <= ownKills ? FixedSoundNames_System.sys_end_all_kill_win : null;
         }
-        var own = result.Players.Count(p => (TeamSector)p.team == team);
+        var own = result.userInfo?.Count(p => p.team == team) ?? 0;
         return own <= enemyKills ? FixedSoundNames_System.sys_end_all_kill_lose : null;
     }
 

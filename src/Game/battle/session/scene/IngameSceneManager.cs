@@ -128,6 +128,8 @@ public sealed partial class IngameSceneManager : BaseSceneManager
             return;
         }
         _gameController.Initialize();
+        // The battle UI's per-frame fan-out runs while a controller reports playing.
+        GameUIRootController.IsBattlePlaying = static () => IngameUtil.IsPlay;
     }
 
     public void DestroyGameController()

@@ -297,7 +297,10 @@ public sealed partial class Shell : Entity
             IsInterceptPass = true;
             TornadoPass = true;
             IsCollisionExplosion = false;
+            CreateBeamEffectAngle(EffectEntityManager.Instance.FindEffectMappingId(row.TrailEffect), ev.Angle);
         }
+        else
+            CreateTrailEffect(row.TrailEffect);
         DontCollideTargets = ev.DontCollideTargets ?? [];
         if (row.FlightType == FlightType.parabola_self && owner is not null)
             AddEntityFollowComponent(owner);
@@ -335,7 +338,65 @@ public sealed partial class Shell : Entity
         AddRenderComponent(row.GetShellPrefab(0), row.IsLine);
         AddShellAtoBComponent(startPoint, endPoint);
         AddStateComponent(noDamageShell: true);
+        if (row.FlightType == FlightType.beam)
+        {
+            GetComponent<RenderComponent>()?.SetRenderEnable(false);
+            CreateBeamEffectAtoB(
+                EffectEntityManager.Instance.FindEffectMappingId(row.TrailEffect),
+                startPoint,
+                endPoint
+            );
+        }
+        else
+            CreateTrailEffect(row.TrailEffect);
         return true;
+    }
+
+    /// <summary>The trail that rides on the shell from its launch: its ribbon, and the sound of the shot.</summary>
+    public void CreateTrailEffect(string trailEffect)
+    {
+        var effects = EffectEntityManager.Instance;
+        effects.CreateDirectionEffect(effects.FindEffectMappingId(trailEffect), GUID, 1f, passReenter: true);
+    }
+
+    /// <summary>A beam's picture along the shell's heading; the Destroy state removes it with the shell.</summary>
+    public void CreateBeamEffectAngle(int beamEffect, float angle)
+    {
+        if (CreateBeamEffect(beamEffect) is not { } info)
+            return;
+        foreach (var item in BeamItems(info))
+            item.Angle = angle;
+    }
+
+    /// <summary>A beam drawn from one point to another: turned along the line and stretched to its length.</summary>
+    public void CreateBeamEffectAtoB(int beamEffect, Point startPoint, Point endPoint)
+    {
+        if (CreateBeamEffect(beamEffect) is not { } info)
+            return;
+        const float PixelsPerScaleStep = 100f;
+        var angle = PathMath.Atan2Degrees(endPoint.y - startPoint.y, endPoint.x - startPoint.x);
+        var length = Point.Distance(startPoint, endPoint) / PixelsPerScaleStep;
+        foreach (var item in BeamItems(info))
+        {
+            item.Angle = angle;
+            item.Scale = new Vector2(length, 1f);
+        }
+    }
+
+    private DirectionInfoComponent? CreateBeamEffect(int beamEffect)
+    {
+        var direction = EffectEntityManager.Instance.CreateDirectionEffect(beamEffect, GUID, 1f, passReenter: true);
+        if (direction is null)
+            return null;
+        ShellTailEffect = direction.GUID;
+        return direction.GetComponent<DirectionInfoComponent>();
+    }
+
+    private static IEnumerable<TransformComponent> BeamItems(DirectionInfoComponent info)
+    {
+        foreach (var guid in info.EffectItemList ?? [])
+            if (EntityManager.Instance.FindEntity(guid)?.GetComponent<TransformComponent>() is { } transform)
+                yield return transform;
     }
 
     /// <summary>The state machine: all eight states for a damage shell, only Create, Move and Destroy otherwise.</summary>

@@ -9,12 +9,16 @@ namespace Velmorak.Battle;
 /// <summary>
 /// The shell pool: the templates of the shells' pictures, by the shell rows' prefab names, and the copies each
 /// flying shell takes from them. A name whose skeleton is packed is an animated shell; one whose sprite is in
-/// the "shells" atlas is a still one. A name with neither spawns nothing, and the shell flies unseen.
+/// the "shells" atlas is a still one. A name with neither spawns nothing, and the shell flies unseen. Both
+/// draw above the trails, so that a ribbon streams from behind its shell.
 /// </summary>
 public sealed class ShellDynamicPool : BaseDynamicPool
 {
     public const string PoolName = "ShellDynamic";
     public const string AtlasName = "shells";
+
+    /// <summary>The layer above the trails' own.</summary>
+    public const string SortingLayer = StageSortingLayers.Foreground;
 
     private readonly Dictionary<string, SceneObject> _shellTransform = new(StringComparer.Ordinal);
     private SceneObject? _templates;
@@ -81,7 +85,7 @@ public sealed class ShellDynamicPool : BaseDynamicPool
             var template = new SceneObject(name, Templates);
             var renderer = template.AddBehaviour<SkeletonAnimation>();
             renderer.SetSkeleton(name);
-            renderer.SortingLayerName = StageSortingLayers.Special;
+            renderer.SortingLayerName = SortingLayer;
             return template;
         }
         if (AtlasLibrary.Of.GetSprite(AtlasName, name) is not null)
@@ -89,7 +93,7 @@ public sealed class ShellDynamicPool : BaseDynamicPool
             var template = new SceneObject(name, Templates);
             var sprite = template.AddBehaviour<SpriteRenderer>();
             sprite.SetSprite(AtlasName, name);
-            sprite.SortingLayerName = StageSortingLayers.Special;
+            sprite.SortingLayerName = SortingLayer;
             return template;
         }
         return null;

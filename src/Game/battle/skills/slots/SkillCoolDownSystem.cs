@@ -28,6 +28,8 @@ public class SkillCoolDownSystem : BaseSystem
                 if (!slot.IsCoolTime)
                     continue;
                 slot.CurrentCoolDownTick--;
+                if (focused)
+                    CharacterManager.Instance.SetSkillSlotCoolDownTickInterface(slot);
                 if (focused && slot.Category == SkillCategory.Event)
                     GameEventManager
                         .Instance.GetSubject<SetEventSkillCoolTimeSubject>()
@@ -39,6 +41,9 @@ public class SkillCoolDownSystem : BaseSystem
                     PlayCoolDownEnd();
                 slot.IsCoolTime = false;
                 slot.IsGlobalCoolTime = false;
+                // The slot's button stays dark and refuses presses until its display state is cleared too.
+                if (focused)
+                    ClearCoolTimeDisplay(slot);
                 if (slot.Category == SkillCategory.Event)
                     _endedEventSlots.Add(s);
             }
@@ -55,6 +60,9 @@ public class SkillCoolDownSystem : BaseSystem
         var characters = CharacterManager.Instance;
         return guid == (characters.IsObserving ? characters.ObserverFocusGUID : characters.FocusedUnitGUID);
     }
+
+    protected static void ClearCoolTimeDisplay(SkillSlotParam slot) =>
+        CharacterManager.Instance.SetSkillSlotInterface(slot.Category, slot.SlotNumber, UI.SkillState.CoolTime, false);
 
     protected static void PlayCoolDownEnd()
     {

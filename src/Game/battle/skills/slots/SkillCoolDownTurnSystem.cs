@@ -19,10 +19,17 @@ public sealed class SkillCoolDownTurnSystem : SkillCoolDownSystem, ITurnSystem
                     continue;
                 slot.CurrentCoolDownTurn--;
                 if (slot.CurrentCoolDownTurn >= 1 || slot.CurrentCoolDownTick >= 1)
+                {
+                    if (focused)
+                        CharacterManager.Instance.SetSkillSlotCoolDownTurnInterface(slot);
                     continue;
+                }
                 slot.IsCoolTime = false;
-                if (focused && !slot.IsGlobalCoolTime)
+                if (!focused)
+                    continue;
+                if (!slot.IsGlobalCoolTime)
                     PlayCoolDownEnd();
+                ClearCoolTimeDisplay(slot);
             }
         }
     }

@@ -9,14 +9,17 @@ namespace Velmorak.Battle;
 /// <summary>
 /// The stage pool: the templates of a battle's backgrounds, terrain pieces, stamp masks and stage shaders, loaded
 /// once while the battle scene loads, and the copies spawned from them. A terrain piece's template is its one-bit
-/// mask "art/stages/STAGE/masks/NAME.png" with the fill "NAME_fill" of the "stages" atlas; a background's is the
-/// parallax tree of its sprites "NAME_far", "NAME_mid", "NAME_near" and "NAME_cloud". A returned copy waits for its next spawn as it was left: the
+/// mask "art/stages/STAGE/masks/NAME.png" with the fill "NAME_fill" of the "stages" atlas, or of its theme's own
+/// "stages_THEME"; a background's is the parallax tree of its sprites "NAME_far", "NAME_mid", "NAME_near" and "NAME_cloud". A returned copy waits for its next spawn as it was left: the
 /// terrain set-up makes its ground whole again.
 /// </summary>
 public sealed class StageDynamicPool : Behaviour
 {
     public const string PoolName = "StageDynamic";
     public const string AtlasName = "stages";
+
+    /// <summary>A theme's own atlas is this prefix and the theme, the first word of its pictures' names.</summary>
+    public const string ThemeAtlasPrefix = "stages_";
     public const string FillSuffix = "_fill";
     public const string MaskFolder = "masks";
     public const string StagesArtFolder = "stages";
@@ -164,7 +167,7 @@ public sealed class StageDynamicPool : Behaviour
     private SceneObject CreateSpriteTemplate(string name)
     {
         var template = new SceneObject(name, GroupTransform);
-        template.AddBehaviour<SpriteRenderer>().SetSprite(AtlasName, name);
+        template.AddBehaviour<SpriteRenderer>().SetSprite(AtlasFor(name), name);
         return template;
     }
 
@@ -216,7 +219,7 @@ public sealed class StageDynamicPool : Behaviour
 
     private static SKBitmap? LoadFill(string name)
     {
-        var frame = AtlasLibrary.Of.GetSprite(AtlasName, name + FillSuffix);
+        var frame = FindSprite(name + FillSuffix);
         if (frame?.Texture.Image is not { } image)
             return null;
         var bitmap = new SKBitmap(frame.Rect.Width, frame.Rect.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -228,6 +231,23 @@ public sealed class StageDynamicPool : Behaviour
             new SKSamplingOptions(SKFilterMode.Nearest)
         );
         return bitmap;
+    }
+
+    /// <summary>
+    /// A stage picture, from the shared atlas or else from its theme's own: one atlas page cannot hold the
+    /// ground and sky of every stage, so each theme past the first packs its pictures apart.
+    /// </summary>
+    public static SpriteFrame? FindSprite(string spriteName) =>
+        AtlasLibrary.Of.GetSprite(AtlasFor(spriteName), spriteName);
+
+    /// <summary>The atlas that holds the picture: the shared one when it is there, else its theme's.</summary>
+    public static string AtlasFor(string spriteName)
+    {
+        // Asked without telling: a theme's picture is missing from the shared atlas by design.
+        if (AtlasLibrary.Of.Get(AtlasName)?.Find(spriteName) is not null)
+            return AtlasName;
+        var theme = spriteName.IndexOf('_', StringComparison.Ordinal);
+        return theme > 0 ? ThemeAtlasPrefix + spriteName[..theme] : AtlasName;
     }
 
     private static string? FindMask(string name)

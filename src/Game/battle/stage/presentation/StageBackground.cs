@@ -39,7 +39,7 @@ public static class StageBackground
         foreach (var layer in Layers)
         {
             order++;
-            if (AtlasLibrary.Of.GetSprite(StageDynamicPool.AtlasName, name + layer.Suffix) is not { } frame)
+            if (StageDynamicPool.FindSprite(name + layer.Suffix) is not { } frame)
                 continue;
             var element = new SceneObject(name + layer.Suffix, root.Transform);
             element.Transform.LocalPosition = new Vector3(0f, layer.RestHeight, 0f);

@@ -26,26 +26,12 @@ public sealed class GameEventManager : MonoSingleton<GameEventManager>, IBattleC
         where T : BaseCheckObservable<T>, new() => GetOrCreate<T>();
 
     public void AddObserver<T>(NotifyCallback? callback)
-        where T : BaseStateObservable<T>, new()
-    {
-        var subject = GetSubject<T>();
-        if (callback is null)
-            return;
-        var wrapper = CreateObserverDelegate<T>();
-        wrapper.AddDelegate(callback);
-        subject.Add(wrapper);
-    }
+        where T : BaseStateObservable<T>, new() =>
+        Enlist<T, NotifyCallback>(callback, static (wrapper, c) => wrapper.AddDelegate(c));
 
     public void AddObserver<T>(NotifyCallback<T>? callback)
-        where T : BaseStateObservable<T>, new()
-    {
-        var subject = GetSubject<T>();
-        if (callback is null)
-            return;
-        var wrapper = CreateObserverDelegate<T>();
-        wrapper.AddDelegate(callback);
-        subject.Add(wrapper);
-    }
+        where T : BaseStateObservable<T>, new() =>
+        Enlist<T, NotifyCallback<T>>(callback, static (wrapper, c) => wrapper.AddDelegate(c));
 
     public GameEventManager AddObserverChain<T>(NotifyCallback? callback)
         where T : BaseStateObservable<T>, new()
@@ -74,28 +60,20 @@ public sealed class GameEventManager : MonoSingleton<GameEventManager>, IBattleC
 
     /// <summary>Finds the registration by delegate equality, so a callback built anew from the same method finds it.</summary>
     public void RemoveObserver<T>(NotifyCallback? callback)
-        where T : BaseStateObservable<T>, new()
-    {
-        if (!TryFind<T>(out var subject) || callback is null)
-            return;
-        if (subject.Find(callback) is not ObserverDelegator<T> wrapper)
-            return;
-        wrapper.RemoveDelegate(callback);
-        DestroyObserverDelegate(wrapper);
-        subject.Remove(wrapper);
-    }
+        where T : BaseStateObservable<T>, new() =>
+        Withdraw<T, NotifyCallback>(
+            callback,
+            static (subject, c) => subject.Find(c),
+            static (wrapper, c) => wrapper.RemoveDelegate(c)
+        );
 
     public void RemoveObserver<T>(NotifyCallback<T>? callback)
-        where T : BaseStateObservable<T>, new()
-    {
-        if (!TryFind<T>(out var subject) || callback is null)
-            return;
-        if (subject.Find(callback) is not ObserverDelegator<T> wrapper)
-            return;
-        wrapper.RemoveDelegate(callback);
-        DestroyObserverDelegate(wrapper);
-        subject.Remove(wrapper);
-    }
+        where T : BaseStateObservable<T>, new() =>
+        Withdraw<T, NotifyCallback<T>>(
+            callback,
+            static (subject, c) => subject.Find(c),
+            static (wrapper, c) => wrapper.RemoveDelegate(c)
+        );
 
     public void RemoveObserver<T>(CheckCallback<T>? callback)
         where T : BaseCheckObservable<T>, new()
@@ -132,6 +110,37 @@ public sealed class GameEventManager : MonoSingleton<GameEventManager>, IBattleC
 
     public static void DestroyObserverCheckDelegate<T>(ObserverCheckDelegator<T> wrapper) =>
         InstancePoolManager.Instance.Despawn(wrapper);
+
+    // The two kinds of callback share one registration: a pooled wrapper per callback, added to the subject
+    // after it holds the callback, so that a subject never sees an empty observer.
+    private void Enlist<T, TCallback>(TCallback? callback, Action<ObserverDelegator<T>, TCallback> attach)
+        where T : BaseStateObservable<T>, new()
+        where TCallback : Delegate
+    {
+        var subject = GetSubject<T>();
+        if (callback is null)
+            return;
+        var wrapper = CreateObserverDelegate<T>();
+        attach(wrapper, callback);
+        subject.Add(wrapper);
+    }
+
+    private void Withdraw<T, TCallback>(
+        TCallback? callback,
+        Func<T, TCallback, IObserver<T>?> find,
+        Action<ObserverDelegator<T>, TCallback> detach
+    )
+        where T : BaseStateObservable<T>, new()
+        where TCallback : Delegate
+    {
+        if (!TryFind<T>(out var subject) || callback is null)
+            return;
+        if (find(subject, callback) is not ObserverDelegator<T> wrapper)
+            return;
+        detach(wrapper, callback);
+        DestroyObserverDelegate(wrapper);
+        subject.Remove(wrapper);
+    }
 
     private T GetOrCreate<T>()
         where T : IGenericObservable, new()

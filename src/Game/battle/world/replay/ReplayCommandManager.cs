@@ -71,6 +71,9 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
             arenaLevel = arenaLevel,
             playerInfos = [.. playerInfos],
             unitInfos = unitInfos.ConvertAll(unit => unit.Copy()),
+            // The client that recorded it, so that a list of saved replays can refuse another version's.
+            clientVersion = App.SystemEnvironment.Instance.ClientVersionInfo.FullVersion,
+            SaveTime = DateTime.UtcNow,
         };
     }
 
@@ -247,7 +250,8 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
         return true;
     }
 
-    private static ReplayInfo? ParseHeader(string line)
+    /// <summary>A replay file's first line as its header, or none when it is not one.</summary>
+    public static ReplayInfo? ParseHeader(string line)
     {
         try
         {

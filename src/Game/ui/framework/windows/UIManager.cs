@@ -60,6 +60,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     public IReadOnlyList<UIBaseWindow> FloatingWindows => _listFloatingUI;
 
     /// <summary>The packed window templates; made on first use from the content folder of the host.</summary>
+    /// <summary>The readers of the reward box tables.</summary>
+    public Velmorak.Economy.UICubeManager UICubeManager { get; } = new();
+
     /// <summary>The icon table, created and filled from its data asset on first use and kept.</summary>
     public Velmorak.Data.icon_tableData IconTable
     {

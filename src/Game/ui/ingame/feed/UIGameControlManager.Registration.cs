@@ -17,6 +17,7 @@ public sealed partial class UIGameControlManager
         RegisterControls();
         RegisterSlotsAndHud();
         RegisterScoresAndSurvival();
+        RegisterTutorial();
     }
 
     private void RegisterEveryGame()

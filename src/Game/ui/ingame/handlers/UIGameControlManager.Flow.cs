@@ -276,7 +276,10 @@ public sealed partial class UIGameControlManager
     public void SetHighLightLoadingEnable(SetHighLightLoadingEnableSubject subject)
     {
         if (!subject.Active)
+        {
+            Root?.GetGameUI<UIGameHighlight>()?.SetHighLightAnimation();
             return;
+        }
         UILoading.SetEnable(true, UILoading.LoadingSceneType.IngameHighLight);
         Root?.LoadHighLight(subject.TargetGUID);
     }

@@ -78,6 +78,7 @@ public sealed partial class UIGameControlManager
         UIGameUtile
             .GetCharacterEntity(controllTankID)
             ?.SetUserControlCharacterSling(power, angle, isFinish, isMicroSling, direction);
+        TutorialIngameSubject?.SendSlingEvent();
     }
 
     public void SetShellTouchPosition(Vector2 touchPos, bool isStart, bool isFinish)
@@ -104,6 +105,7 @@ public sealed partial class UIGameControlManager
                 Units.SetUserContolUnitTouchSling(touchPos, isStart, true);
             }
         }
+        TutorialIngameSubject?.SetShellTouchPosition(isFinish);
     }
 
     public void SetSkillTouchPosition(Vector2 touchPos, TouchState state)
@@ -138,6 +140,7 @@ public sealed partial class UIGameControlManager
                 Units.SetUserContolUnitGearTouch(touchPos, state);
                 break;
         }
+        TutorialIngameSubject?.SetSkillTouchPosition(state);
     }
 
     /// <summary>A drag released without power: the camera goes back to its view of every unit.</summary>

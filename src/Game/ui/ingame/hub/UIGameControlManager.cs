@@ -105,6 +105,7 @@ public sealed partial class UIGameControlManager
         if (ReferenceEquals(BattleCommunication.Views, this))
             BattleCommunication.Views = null;
         Root?.GetGameUI<UIGameTopIndicator>()?.ClearKillPoint();
+        ClearTutorial();
     }
 
     /// <summary>Every bit of <paramref name="type"/> is on (so no bits at all always are).</summary>

@@ -102,6 +102,9 @@ public class ClassicModeUIGameController : UIGameController
 
     public float UserPowerPercent => _userPowerPercent;
 
+    /// <summary>The barrel angle the dial shows for the local unit.</summary>
+    public int UserAngle => _userAngle;
+
     private static CharacterManager Units => CharacterManager.Instance;
 
     public override void Init()

@@ -155,8 +155,10 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
     {
         if (IngameTutorialManager.IsTutorial)
         {
+            Progression.TutorialManager.Instance.Delay = false;
             if (UIGameUtile.GameArenaMode == ArenaMode.RealMode)
                 yield return CoroutineManager.Waitforseconds(TutorialFirstStepSeconds);
+            IngameTutorialManager.Instance.IngameTutorialSetter?.Play(0, false);
             Hub.SetTutorialBlockEnable(false);
         }
         var mode = UIGameUtile.GameArenaMode;

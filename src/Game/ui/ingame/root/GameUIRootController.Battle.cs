@@ -133,7 +133,7 @@ public sealed partial class GameUIRootController
         var parent = GetParent(parents);
         if (parent is null)
             return null;
-        if (UIManager.Instance.CreateWindowUI(typeof(T).Name, parent, true) is not T window)
+        if (CreateUnder(typeof(T).Name, parent, display) is not T window)
         {
             Log4NetManager.LogError(this, LoadGameUIError + typeof(T).Name);
             return null;
@@ -148,10 +148,28 @@ public sealed partial class GameUIRootController
         var parent = GetParent(parents);
         if (parent is null)
             return null;
-        var window = UIManager.Instance.CreateWindowUI(key, parent, true);
+        var window = CreateUnder(key, parent, display);
         if (window == null)
             return null;
         window.SetDisplay(display);
+        return window;
+    }
+
+    // A shown window made straight under the controls parent, which stays hidden until the game starts, would
+    // run its creation only then, while the battle feeds it (skill icons, units, items) as it loads. So it is
+    // made under the root, which is shown, and then moved under its parent.
+    private UIBaseWindow? CreateUnder(string key, Transform parent, bool display)
+    {
+        var window = UIManager.Instance.CreateWindowUI(key, display ? CachedTransform : parent, true);
+        if (window == null)
+            return null;
+        var made = window.CachedTransform;
+        if (made.Parent == CachedTransform && parent != CachedTransform)
+        {
+            made.SetParent(parent, keepWorld: false);
+            made.LocalPosition = System.Numerics.Vector3.Zero;
+            made.LocalScale = System.Numerics.Vector3.One;
+        }
         return window;
     }
 
@@ -229,13 +247,21 @@ public sealed partial class GameUIRootController
         var scene = SceneController.IngameScene;
         if (UIGameUtile.GameArenaMode.IsSurvivalMode())
         {
-            LoadResultWindow(SurvivalResultKey, GameUIParents.ResultParent);
+            if (LoadResultWindow(SurvivalResultKey, GameUIParents.ResultParent) is UIGameSurvivalResult survival)
+            {
+                survival.SetBattleResult(result);
+                survival.StartResult();
+            }
             scene?.PlayHighlight();
             return;
         }
-        var banner = LoadResultWindow(ResultEventKey, GameUIParents.Anchors);
-        LoadResultWindow(ResultKey, GameUIParents.ResultParent);
-        if (banner == null)
+        var window = LoadGameUI<UIGameResult>(GameUIParents.ResultParent, true);
+        if (window != null)
+            window.SetBattleResult(result);
+        var banner = LoadGameUI<UIGameResultEvent>(GameUIParents.Anchors, true);
+        if (banner != null)
+            banner.SetResult(result);
+        else
             scene?.PlayHighlight();
     }
 
@@ -250,12 +276,15 @@ public sealed partial class GameUIRootController
         SetParentActive(GameUIParents.UXParent, false);
         SetParentActive(GameUIParents.ResultParent, true);
         GetGameUI(ResultKey)?.RefreshWindow();
+        if (GetGameUI(ResultKey) is UIGameResult result)
+            result.SetGameResult();
         GetGameUI(HighlightKey)?.SetDisplay(false);
     }
 
     public void LoadHighLight(uint guid)
     {
-        LoadResultWindow(HighlightKey, GameUIParents.Anchors);
+        if (LoadResultWindow(HighlightKey, GameUIParents.Anchors) is UIGameHighlight highlight)
+            highlight.SetHighLightCharacter(guid);
         HighlightTarget = guid;
         SetParentActive(GameUIParents.UXParent, false);
     }

@@ -88,6 +88,13 @@ public partial class BaseCameraHandler : Behaviour
         return new SceneObject(typeof(T).Name).AddBehaviour<T>();
     }
 
+    /// <summary>The start focus has played out: the battle UI root shows the controls of play.</summary>
+    protected static void TellUIGameStart()
+    {
+        if (GameUIRootController.IsInstance())
+            GameUIRootController.Instance!.SetGameStart();
+    }
+
     protected override void OnCreate()
     {
         _actionController.Init();

@@ -42,6 +42,7 @@ public class RealModeCameraHandler : BaseCameraHandler
         if (CameraRules.IsSurvivalMode())
         {
             EndMultiFocus();
+            TellUIGameStart();
             return;
         }
         StartRoutine(EndStartTankFocus());
@@ -52,6 +53,7 @@ public class RealModeCameraHandler : BaseCameraHandler
     private IEnumerator EndStartTankFocus()
     {
         yield return StartRoutine(DelayMultiFocus(CameraEventType.GameStartTankFocus, StartFocusExtraSeconds));
+        TellUIGameStart();
     }
 
     public override void TankFocusSequence(uint guid)

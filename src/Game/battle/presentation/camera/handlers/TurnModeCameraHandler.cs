@@ -34,8 +34,20 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
         }
     }
 
-    // The turn modes start on the unit that the first turn focuses; the camera adds nothing of its own here.
-    public override void GameStartTankFocusSequence() => ResetCharacterBackMoveLimitX();
+    // The turn modes start on the unit that the first turn focuses; the camera adds no event of its own here,
+    // it only lets the focus settle before the controls appear.
+    public override void GameStartTankFocusSequence()
+    {
+        StartRoutine(EndStartTankFocus());
+        ResetCharacterBackMoveLimitX();
+    }
+
+    private IEnumerator EndStartTankFocus()
+    {
+        if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.FocusTank) is { } focus)
+            yield return CoroutineManager.Waitforseconds(focus.Duration);
+        TellUIGameStart();
+    }
 
     public override void TankFocusSequence(uint guid)
     {

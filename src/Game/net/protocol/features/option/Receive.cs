@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Velmorak.App;
 using Velmorak.UI;
 using VX.Net;
 
@@ -13,7 +14,24 @@ public static class Receive
 
     public static void OnUseCoupon(JsonObject message) => ToastFailure(message, CodeName);
 
-    public static void OnGetOptions(JsonObject message) => ToastFailure(message, CodeName);
+    /// <summary>
+    /// The options the account keeps on the server become the run's: the options window shows them and sends
+    /// them back on closing, so a reply left unread would wipe them with the run's defaults.
+    /// </summary>
+    public static void OnGetOptions(JsonObject message)
+    {
+        ToastFailure(message, CodeName);
+        if (NetUtil.GetInt32Value(message, ResultCodeKey) != (int)ProcessorMessageResult.OK)
+            return;
+        if (message["options"] is not JsonObject options)
+            return;
+        // Read key by key: the key bindings that come with them are of no concern here.
+        var push = NetUtil.GetInt32Value(options, "push_alarm");
+        GameOptions.PushAlarm = push == Send.PushAlarmOff ? 0 : 1;
+        GameOptions.PushAlarm_Evening = push == Send.PushAlarmEvening ? 1 : 0;
+        GameOptions.WhisperAccept = NetUtil.GetInt32Value(options, "use_whisper_chat") != 0 ? 1 : 0;
+        GameOptions.ShowProfile = NetUtil.GetInt32Value(options, "diplay_profile_picture") != 0 ? 1 : 0;
+    }
 
     public static void OnChangeOptions(JsonObject message) => ToastFailure(message, OptionChangeFailedText);
 

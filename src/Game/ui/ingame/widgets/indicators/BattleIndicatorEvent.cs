@@ -160,7 +160,15 @@ public sealed class BattleIndicatorEvent : Behaviour
         _lbSkillName.Text = int.TryParse(info.SkillName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
             ? GameStrings.Get(id)
             : info.SkillName ?? string.Empty;
-        _spSkillIcon.Atlas = UIAtlasManager.GetAtlas(info.AtlasName);
+        // A coded atlas name is loaded through the atlas manager; the game's own atlases ("units") are
+        // named straight, as the slot that was dragged names them.
+        if (
+            !string.IsNullOrEmpty(info.AtlasName)
+            && UIAtlasManager.GetLoadPath(info.AtlasName, UIAtlasManager.CurrentLanguage()) is null
+        )
+            _spSkillIcon.AtlasName = info.AtlasName;
+        else
+            _spSkillIcon.Atlas = UIAtlasManager.GetAtlas(info.AtlasName);
         _spSkillIcon.SpriteName = info.IconName ?? string.Empty;
         var shown =
             ShowLine(_skillToolTip1, info.ToolTip1, info.SkillLevel)

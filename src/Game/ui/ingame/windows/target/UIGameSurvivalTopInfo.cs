@@ -18,6 +18,9 @@ public sealed class UIGameSurvivalTopInfo : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbSurvivalCount = null!;
 
+    [Bound]
+    private SceneObject _objSurvivalCount = null!;
+
     private readonly Dictionary<uint, UIGameSurvivalHPItemInfo> _gameSurvivalHPItemInfos = [];
 
     public IReadOnlyDictionary<uint, UIGameSurvivalHPItemInfo> Items => _gameSurvivalHPItemInfos;
@@ -50,6 +53,7 @@ public sealed class UIGameSurvivalTopInfo : UIBaseWindow, IGallerySample
             item.SetGrade(unit.GetCharacterGrade());
         copy.SetActive(true);
         _gameSurvivalHPItemInfos[guid] = item;
+        _objSurvivalCount.SetActive(true);
         _hpItemGrid.Reposition();
     }
 
@@ -80,6 +84,7 @@ public sealed class UIGameSurvivalTopInfo : UIBaseWindow, IGallerySample
             copy.SetActive(true);
         }
         _hpItemGrid.Reposition();
+        _objSurvivalCount.SetActive(true);
         SetPlayerCount(6);
     }
 }

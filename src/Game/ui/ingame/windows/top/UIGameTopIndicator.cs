@@ -259,6 +259,10 @@ public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
     private void MoveForSurvival()
     {
         _battlePointButtonSprite.Transform.LocalPosition = new Vector3(-1000f, -50f, 0f);
+        // The signal takes the place of the hidden top right, beside the clock: its place counts from the
+        // strip's centre, not from the screen's left edge where it stands in the other modes.
+        if (_killInfoObj.Transform.Parent is { } strip)
+            _wifiObj.Transform.SetParent(strip, keepWorld: false);
         _wifiObj.Transform.LocalPosition = new Vector3(482f, -40f, 0f);
         _topRightAnchor.SetActive(false);
         _topRightAnchor.Transform.LocalPosition = new Vector3(-250f, 550f, 0f);

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Dev.Sim;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Hosting.Headless;
+
+namespace Velmorak.Dev.Bench;
+
+/// <summary>
+/// One computer-played battle on a headless host, stepped a frame at a time by the bench that measures it:
+/// the same scene, HUD and controllers as a simulated battle, with the frames' wall time, ticks and
+/// allocations there to read between steps. A frame can also be recorded into a picture, as the window
+/// draws it.
+/// </summary>
+public sealed class BenchBattle : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly Runtime _runtime;
+    private readonly SimErrorLog _log = new();
+    private readonly SimWatch _watch;
+    private readonly SKPictureRecorder _recorder = new();
+    private readonly SKRect _bounds = new(0, 0, SimRunner.Width, SimRunner.Height);
+    private readonly double _frameSeconds;
+    private bool _autoPlay;
+
+    public BenchBattle(SimOptions options)
+    {
+        if (options.Problem() is { } problem)
+            throw new ArgumentException(problem, nameof(options));
+        _frameSeconds = 1.0 / options.FrameRate;
+        _host = new HeadlessHost(SimRunner.Width, SimRunner.Height);
+        _runtime = new Runtime(_host);
+        _log.Attach(_runtime);
+        AIRandom.Use(new Random(options.Seed));
+        _runtime.Loop.Renderer ??= new CameraRenderer();
+        SimRunner.ResetStatics();
+        GameOptions.ResetRun();
+        AppScenes.Register(_runtime);
+        _watch = new SimWatch();
+        var errors = new List<string>();
+        var started = Stopwatch.GetTimestamp();
+        SimRunner.StartBattle(options, _runtime, errors);
+        if (errors.Count > 0)
+        {
+            Dispose();
+            throw new InvalidOperationException(string.Join("; ", errors));
+        }
+        // Loading runs over the first frames; it has ended when the world has simulated its first tick.
+        while (_watch.Ticks == 0 && GameSeconds < SimRunner.MaxBattleSeconds)
+            Step();
+        LoadMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>Wall milliseconds from the battle scene's request to the world's first tick.</summary>
+    public double LoadMs { get; }
+
+    public int Ticks => _watch.Ticks;
+
+    /// <summary>Game time played so far: the frames stepped times their length.</summary>
+    public double GameSeconds { get; private set; }
+
+    public bool Finished => _watch.Finished || IngameUtil.GameController is { IsFinish: true };
+
+    public IReadOnlyList<string> Errors => _log.Errors;
+
+    /// <summary>One frame of game time, updated but not drawn, as a simulated battle runs.</summary>
+    public void Step()
+    {
+        _host.Clock.Advance(_frameSeconds);
+        _runtime.Frame();
+        GameSeconds += _frameSeconds;
+        if (!_autoPlay && IngameUtil.GameController is { IsPlay: true, World: not null })
+        {
+            // The local player's unit joins the computer's, as the auto-play button does.
+            GamePlayerManager.Instance.SetAIClientCharacter(true);
+            _autoPlay = true;
+        }
+    }
+
+    /// <summary>One frame updated and then recorded into a picture through the camera renderer, as the window draws it.</summary>
+    public void StepAndRecord()
+    {
+        Step();
+        var canvas = _recorder.BeginRecording(_bounds);
+        _runtime.Loop.RenderTo(canvas, SimRunner.Width, SimRunner.Height);
+        using var picture = _recorder.EndRecording();
+    }
+
+    public void Dispose()
+    {
+        _watch.Dispose();
+        AIRandom.Use(null);
+        IngameUtil.DestroyGame();
+        SimRunner.ResetStatics();
+        SimErrorLog.Detach();
+        _runtime.MakeCurrent();
+        _runtime.Dispose();
+        _host.Dispose();
+        _recorder.Dispose();
+    }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Desktop;
+using Velmorak.Dev.Sim;
+using Velmorak.Engine.Audio;
+
+namespace Velmorak.Dev.Bench;
+
+/// <summary>
+/// The game in its real window, started as the desktop program starts it, measured from the inside: the time
+/// from this process's start to the title's first frame (less the logo's fixed wait), then a 4 v 4 battle
+/// opened from the title, the time to its first tick, its frames a second with the frame cap off, and the
+/// process's peak memory. Runs in a process of its own, under a virtual display, for
+/// <see cref="WindowBench"/>.
+/// </summary>
+public sealed class WindowRun
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    // Uncapped frames settle their caches and the first shots' effects before the count starts.
+    private const double WarmupSeconds = 3;
+    private const double MeasuredSeconds = 12;
+    private const double QuickMeasuredSeconds = 3;
+    private const double TimeoutSeconds = 120;
+    private const double BytesPerMegabyte = 1024 * 1024;
+
+    private static readonly string TitleScene = nameof(SceneController.SceneType.MainScene);
+
+    /// <summary>Runs the whole measurement; the figures are keyed as the bench reports them.</summary>
+    public static JsonObject Measure(string profile, bool quick, TextWriter errors)
+    {
+        var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var log = new EngineLog();
+        using var host = new DesktopHost(log, profile, Width, Height);
+        // Uncapped: the loop draws again as soon as a frame is shown.
+        host.FrameRate = 0;
+        using var runtime = new Runtime(host, log);
+        var server = EmbeddedServer.Start(line => errors.WriteLine("velmorak server: " + line));
+        try
+        {
+            AudioMixer.Open(host);
+            GameEntry.Start(runtime, []);
+            var deadline = Stopwatch.StartNew();
+            while (runtime.Scenes.Active.Name != TitleScene)
+                Frame(host, runtime, deadline, "the title never opened");
+            Frame(host, runtime, deadline, "the title never drew");
+            var startMs =
+                (DateTime.UtcNow - processStart).TotalMilliseconds - IntroSceneManager.LogoSeconds * 1000.0;
+
+            using var watch = new SimWatch();
+            var loadStarted = Stopwatch.GetTimestamp();
+            var problems = new List<string>();
+            AIRandom.Use(new Random(BattleBench.Seed));
+            SimRunner.StartBattle(BattleBench.Battle(BattleBench.DrawnSide), runtime, problems);
+            if (problems.Count > 0)
+                throw new InvalidOperationException(string.Join("; ", problems));
+            while (watch.Ticks == 0)
+                Frame(host, runtime, deadline, "the battle never ticked");
+            var battleLoadMs = Stopwatch.GetElapsedTime(loadStarted).TotalMilliseconds;
+
+            var autoPlay = false;
+            var fps = CountFrames(host, runtime, WarmupSeconds, ref autoPlay);
+            fps = CountFrames(host, runtime, quick ? QuickMeasuredSeconds : MeasuredSeconds, ref autoPlay);
+            using var self = Process.GetCurrentProcess();
+            return new JsonObject
+            {
+                ["fps"] = fps,
+                ["peakMb"] = self.PeakWorkingSet64 / BytesPerMegabyte,
+                ["startMs"] = startMs,
+                ["battleLoadMs"] = battleLoadMs,
+            };
+        }
+        finally
+        {
+            AIRandom.Use(null);
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static void Frame(DesktopHost host, Runtime runtime, Stopwatch deadline, string failure)
+    {
+        if (deadline.Elapsed.TotalSeconds > TimeoutSeconds || runtime.QuitRequested || host.QuitRequested)
+            throw new TimeoutException(failure);
+        host.PumpEvents();
+        runtime.Frame();
+    }
+
+    /// <summary>Frames a second over <paramref name="seconds"/> of wall time, every unit played by the computer.</summary>
+    private static double CountFrames(DesktopHost host, Runtime runtime, double seconds, ref bool autoPlay)
+    {
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds && !runtime.QuitRequested && !host.QuitRequested)
+        {
+            host.PumpEvents();
+            runtime.Frame();
+            frames++;
+            if (!autoPlay && IngameUtil.GameController is { IsPlay: true, World: not null })
+            {
+                GamePlayerManager.Instance.SetAIClientCharacter(true);
+                autoPlay = true;
+            }
+        }
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json.Nodes;
+
+namespace Velmorak.Dev.Matching;
+
+/// <summary>What one client process saw of its match; the last line it prints.</summary>
+public sealed record ClientReport
+{
+    public const string Marker = "match-client ";
+
+    public long Uid { get; init; }
+
+    public int Ticks { get; init; }
+
+    public bool Finished { get; init; }
+
+    public bool Rewarded { get; init; }
+
+    public bool Reentered { get; init; }
+
+    /// <summary>Every tick of the battle folded, as a replay of it folds them.</summary>
+    public string Hash { get; init; } = "";
+
+    public IReadOnlyList<string> Errors { get; init; } = [];
+
+    public string ToLine() =>
+        Marker
+        + new JsonObject
+        {
+            ["uid"] = Uid,
+            ["ticks"] = Ticks,
+            ["finished"] = Finished,
+            ["rewarded"] = Rewarded,
+            ["reentered"] = Reentered,
+            ["hash"] = Hash,
+            ["errors"] = new JsonArray(Errors.Select(e => (JsonNode)e).ToArray()),
+        }.ToJsonString();
+
+    /// <summary>Reads a report line, or none when the line is not one.</summary>
+    public static ClientReport? Parse(string line)
+    {
+        if (
+            !line.StartsWith(Marker, StringComparison.Ordinal)
+            || JsonNode.Parse(line[Marker.Length..]) is not JsonObject json
+        )
+            return null;
+        return new ClientReport
+        {
+            Uid = (long)json["uid"]!,
+            Ticks = (int)json["ticks"]!,
+            Finished = (bool)json["finished"]!,
+            Rewarded = (bool)json["rewarded"]!,
+            Reentered = (bool)json["reentered"]!,
+            Hash = (string)json["hash"]!,
+            Errors = json["errors"]!.AsArray().Select(e => (string)e!).ToList(),
+        };
+    }
+}

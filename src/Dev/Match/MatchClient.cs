@@ -1,0 +1,286 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Dev.Sim;
+using Velmorak.Engine.Hosting.Headless;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Dev.Matching;
+
+/// <summary>
+/// One player of a match: the real game on a headless host whose clock keeps to the wall clock at this
+/// client's own frame rate. It logs in through the title, goes back into a running battle when the server has
+/// one for it, else asks for a quick game from the lobby, plays on auto play, writes every tick's simulation
+/// hash, and ends when the reward has come or its time is up.
+/// </summary>
+public sealed class MatchClient
+{
+    public const string NotLoggedInText = "the title never logged in";
+    public const string NoBattleText = "no battle started";
+
+    /// <summary>After the reward the client stays this long, as a player reads the result screens.</summary>
+    public const double AfterRewardSeconds = 3;
+
+    private const double LobbySettleSeconds = 2;
+
+    private readonly MatchClientOptions _options;
+    private StreamWriter? _hashes;
+    private int _ticks;
+    private BaseGameController? _autoPlayed;
+    private EntityWorld? _foldWorld;
+    private SimulationHash _fold = new();
+    private bool _finished;
+
+    public MatchClient(MatchClientOptions options) => _options = options;
+
+    /// <summary>
+    /// Plays the server's replay file of a finished match instead of a match, with no computer control, writing
+    /// each tick's hash as a client does, so that the replay is compared tick by tick with the clients.
+    /// </summary>
+    public ClientReport RunReplay(string replay)
+    {
+        BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
+        var log = new SimErrorLog();
+        var host = new HeadlessHost(SimRunner.Width, SimRunner.Height, _options.Profile);
+        var runtime = new Runtime(host);
+        _hashes = new StreamWriter(_options.Hashes, append: false);
+        try
+        {
+            log.Attach(runtime);
+            runtime.Loop.Renderer ??= new Velmorak.Engine.Graphics.CameraRenderer();
+            GameOptions.ResetRun();
+            AppScenes.Register(runtime);
+            EntityWorld.TickSimulated = OnTick;
+            ReplayCommandManager.Instance.LoadReplay(replay);
+            IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
+            runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+            var frame = 1.0 / _options.FrameRate;
+            for (var played = 0.0; played < SimRunner.MaxBattleSeconds && !_finished; played += frame)
+            {
+                host.Clock.Advance(frame);
+                runtime.Frame();
+                // The tick that ends a replay tears its world down before any later tick could tell of the end.
+                if (
+                    _ticks > 0 && IngameUtil.GameController is not ReplayGameController { IsFinish: false }
+                    || IngameUtil.GameController is HighlightGameController
+                )
+                    _finished = true;
+            }
+            return new ClientReport
+            {
+                Ticks = _ticks,
+                Finished = _finished,
+                Errors = [.. log.Errors],
+            };
+        }
+        finally
+        {
+            EntityWorld.TickSimulated = null;
+            _hashes.Dispose();
+            IngameUtil.DestroyGame();
+            SimErrorLog.Detach();
+        }
+    }
+
+    public ClientReport Run()
+    {
+        // The keys and the client kind come from the profile's network settings, which the match wrote.
+        // Built-in data assets that are not packed are read from the authored tree, wherever the tool was built.
+        BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
+        TitleLogin.ContentHost = _options.ContentHost;
+        TitleLogin.Enabled = true;
+        var log = new SimErrorLog();
+        var host = new HeadlessHost(SimRunner.Width, SimRunner.Height, _options.Profile);
+        var runtime = new Runtime(host);
+        _hashes = new StreamWriter(_options.Hashes, append: true) { AutoFlush = false };
+        try
+        {
+            log.Attach(runtime);
+            EntityWorld.TickSimulated = OnTick;
+            GameEntry.Start(runtime, []);
+            return Play(host, runtime, log);
+        }
+        finally
+        {
+            EntityWorld.TickSimulated = null;
+            _hashes.Dispose();
+            SimErrorLog.Detach();
+        }
+    }
+
+    private ClientReport Play(HeadlessHost host, Runtime runtime, SimErrorLog log)
+    {
+        var frame = TimeSpan.FromSeconds(1.0 / _options.FrameRate);
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var deadline = TimeSpan.FromSeconds(_options.Seconds);
+        var phase = Phase.Title;
+        var reentered = false;
+        var settledAt = TimeSpan.Zero;
+        TimeSpan? rewardedAt = null;
+        var errors = new List<string>();
+        while (clock.Elapsed < deadline)
+        {
+            var wait = last + frame - clock.Elapsed;
+            if (wait > TimeSpan.Zero)
+                Thread.Sleep(wait);
+            var now = clock.Elapsed;
+            host.Clock.Advance((now - last).TotalSeconds);
+            last = now;
+            runtime.Frame();
+            switch (phase)
+            {
+                case Phase.Title:
+                    if (UIManager.Instance.FindWindowUI(nameof(UINickName)) is UINickName nick && nick.IsOpen(false))
+                    {
+                        nick.NameInput.Value = _options.Name;
+                        nick.OnClickOK();
+                    }
+                    if (TitleLogin.IsLoggedIn)
+                    {
+                        phase = Phase.AskingReentry;
+                        Network.Game.Send.CheckReenter(reply =>
+                        {
+                            if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
+                            {
+                                reentered = true;
+                                phase = Phase.Battle;
+                                var room = GameLobbyManager.Instance.Room;
+                                room.RoomID = NetUtil.GetStringValue(reply, "oldRoomId");
+                                room.RoomServerID = NetUtil.GetStringValue(reply, "oldRoomServerId");
+                                Network.Game.Send.Reenter(
+                                    room.RoomID,
+                                    room.RoomServerID,
+                                    Network.Game.Receive.OnAutoReenter
+                                );
+                            }
+                            else
+                            {
+                                phase = Phase.Lobby;
+                                SceneController.LoadScene(SceneController.SceneType.WaitScene);
+                            }
+                        });
+                    }
+                    break;
+                case Phase.Lobby:
+                    if (WaitSceneManager.Instance is null)
+                        break;
+                    if (settledAt == TimeSpan.Zero)
+                        settledAt = now;
+                    if ((now - settledAt).TotalSeconds < LobbySettleSeconds)
+                        break;
+                    phase = Phase.Matching;
+                    QuickGame();
+                    break;
+                case Phase.Matching:
+                    if (SceneController.IngameScene is not null)
+                        phase = Phase.Battle;
+                    break;
+                case Phase.Battle:
+                    // The local unit joins the computer's, as the auto-play button does; again after a reset.
+                    if (
+                        IngameUtil.GameController is { IsPlay: true, World: not null } controller
+                        && !ReferenceEquals(controller, _autoPlayed)
+                    )
+                    {
+                        GamePlayerManager.Instance.SetAIClientCharacter(true);
+                        _autoPlayed = controller;
+                    }
+                    if (IngameUtil.GameController is { IsFinish: true })
+                        _finished = true;
+                    if (
+                        rewardedAt is null
+                        && SceneController.IngameScene is not null
+                        && IngameProcessorManager.Instance.CurrentIngameState
+                            is IngameProcessorManager.IngameState.RewardProcess
+                    )
+                        rewardedAt = now;
+                    break;
+            }
+            if (rewardedAt is { } at && (now - at).TotalSeconds >= AfterRewardSeconds)
+                break;
+            if (_options.StopAtTicks is { } stop && _ticks >= stop)
+                break;
+        }
+        if (phase == Phase.Title)
+            errors.Add(NotLoggedInText);
+        else if (_ticks == 0)
+            errors.Add(NoBattleText);
+        errors.InsertRange(0, log.Errors);
+        return new ClientReport
+        {
+            Uid = PlayerManager.Instance.PlayerInfo?.uid ?? 0,
+            Ticks = _ticks,
+            Finished = _finished,
+            Rewarded = rewardedAt is not null,
+            Reentered = reentered,
+            Hash = _fold.Value.ToString("x16", CultureInfo.InvariantCulture),
+            Errors = errors,
+        };
+    }
+
+    /// <summary>The quick game of the mode, as the lobby's quick-match button asks for it.</summary>
+    private void QuickGame()
+    {
+        var lobby = GameLobbyManager.Instance;
+        lobby.ChangeArenaMode(_options.Mode);
+        var mode = (ArenaMode)_options.Mode;
+        // A mode without a match row is asked for by its number, as the survival modes always are.
+        if (
+            mode is ArenaMode.SurvivalMode or ArenaMode.RoyalrumbleMode or ArenaMode.SurvivalTeamMode
+            || lobby.MatchID is not { } matchId
+        )
+            Network.Game.Send.QuickMatch(mode, 0, QuickMatchPlayers, (int)TeamType.AB, _ => { });
+        else
+            Network.Game.Send.RegisterMatch(matchId, _ => { });
+    }
+
+    /// <summary>The survival modes name their count; the server seats the match's own number regardless.</summary>
+    private const int QuickMatchPlayers = 4;
+
+    /// <summary>Each tick of the live battle's world: its own hash, not folded with the ticks before.</summary>
+    private void OnTick(EntityWorld world)
+    {
+        if (
+            IngameUtil.GameController is not NetworkGameController controller
+            || !ReferenceEquals(controller.World, world)
+        )
+            return;
+        if (controller.IsFinish)
+        {
+            _finished = true;
+            return;
+        }
+        // A reset or a re-entry plays the battle again from its first tick in a new world: the fold starts over.
+        if (!ReferenceEquals(world, _foldWorld))
+        {
+            _foldWorld = world;
+            _fold = new SimulationHash();
+        }
+        var tick = world.GetCurrentTick();
+        _fold.AddTick(tick);
+        var hash = new SimulationHash();
+        hash.AddTick(tick);
+        _ticks = Math.Max(_ticks, tick + 1);
+        _hashes!.WriteLine(
+            tick.ToString(CultureInfo.InvariantCulture) + " " + hash.Value.ToString("x16", CultureInfo.InvariantCulture)
+        );
+        if (tick % RoomTicksPerFlush == 0)
+            _hashes.Flush();
+    }
+
+    private const int RoomTicksPerFlush = 30;
+
+    private enum Phase
+    {
+        Title,
+        AskingReentry,
+        Lobby,
+        Matching,
+        Battle,
+    }
+}

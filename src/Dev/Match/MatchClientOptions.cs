@@ -1,0 +1,24 @@
+namespace Velmorak.Dev.Matching;
+
+/// <summary>One client process of a match: whom it plays as, where the servers are, and how fast it draws.</summary>
+public sealed record MatchClientOptions
+{
+    public required string ContentHost { get; init; }
+
+    public required string Profile { get; init; }
+
+    public required string Name { get; init; }
+
+    public int Mode { get; init; } = 1;
+
+    public int FrameRate { get; init; } = 60;
+
+    /// <summary>Where each tick's simulation hash is written, one "tick hash" line each.</summary>
+    public required string Hashes { get; init; }
+
+    /// <summary>A short run: the client stops after this many battle ticks; none plays to the reward.</summary>
+    public int? StopAtTicks { get; init; }
+
+    /// <summary>Wall-clock seconds after which the client gives up.</summary>
+    public double Seconds { get; init; } = 600;
+}

@@ -1,0 +1,38 @@
+namespace Velmorak.Dev.Matching;
+
+/// <summary>One match: the mode, how many client processes play it, its seed and whether the network misbehaves.</summary>
+public sealed record MatchOptions
+{
+    /// <summary>The modes a quick game can be played in here.</summary>
+    public static readonly int[] Modes = [1, 3, 5, 7, 8, 12];
+
+    /// <summary>The clients' frame rates, in turn: no two neighbours draw alike.</summary>
+    public static readonly int[] FrameRates = [60, 45, 30, 50];
+
+    public int Mode { get; init; } = 1;
+
+    public int Clients { get; init; } = 2;
+
+    public int Seed { get; init; } = 1;
+
+    public bool Faults { get; init; }
+
+    /// <summary>A short run: every client stops after this many battle ticks; none plays to the rewards.</summary>
+    public int? Ticks { get; init; }
+
+    /// <summary>Wall-clock seconds after which the match counts as one that did not finish.</summary>
+    public double Seconds { get; init; } = 480;
+
+    public string? Problem()
+    {
+        if (!Modes.Contains(Mode))
+            return $"--mode {Mode}: play one of {string.Join(", ", Modes)}";
+        if (Clients is < 1 or > 8)
+            return $"--clients {Clients}: play with 1 to 8 clients";
+        if (Ticks is < 1)
+            return $"--ticks {Ticks}: play at least one tick";
+        if (Faults && Clients < 2)
+            return "--faults needs two clients: one of them is killed and started again";
+        return null;
+    }
+}

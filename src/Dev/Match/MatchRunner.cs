@@ -1,0 +1,376 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Velmorak.LocalServer.Hosting;
+using Velmorak.LocalServer.Matching;
+using Velmorak.LocalServer.Rooms;
+using Vorlin.DotNetClient;
+using VX.Net;
+
+namespace Velmorak.Dev.Matching;
+
+/// <summary>
+/// Plays one match: the local servers in this process, every client a process of its own on loopback, each
+/// drawing at another frame rate, all on auto play and on both teams. With faults, one player's commands come
+/// late, one is dropped and one held back, and another player's process is killed in the battle and started
+/// again. The clients' hashes of every tick are compared at the end.
+/// </summary>
+public sealed class MatchRunner
+{
+    public const string ClientVerb = "match-client";
+
+    /// <summary>The battle has run this long when a client is killed; it is started again at once.</summary>
+    public const int KillAtTick = 450;
+
+    public static readonly TimeSpan RestartAfter = TimeSpan.FromSeconds(1);
+
+    /// <summary>All clients register well within this; only then would computer players fill a seat.</summary>
+    public static readonly TimeSpan FillDelay = TimeSpan.FromSeconds(60);
+
+    private readonly ConcurrentQueue<string> _serverLines = new();
+
+    public async Task<MatchResult> RunAsync(MatchOptions options, string contentFolder, TextWriter log)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmorak-match-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var cipher = NetSettings.Default.Cipher;
+        MatchFaults? faults = null;
+        var host = await LocalServerHost.StartAsync(
+            new LocalServerOptions
+            {
+                DataFolder = Path.Combine(folder, "server"),
+                ContentFolder = contentFolder,
+                Settings = new ServerSettings
+                {
+                    GatePort = 0,
+                    ContentPort = 0,
+                    ConnectorPorts = [0],
+                    HeartbeatSeconds = 0,
+                    Cipher = cipher,
+                },
+                Log = line =>
+                {
+                    _serverLines.Enqueue(line);
+                    log.WriteLine("server: " + line);
+                },
+                QuickMatch = new QuickMatchOptions
+                {
+                    SeatsPerRoom = Seats(options.Clients),
+                    PersonsPerRoom = options.Clients,
+                    FillDelay = FillDelay,
+                    RandomSeed = options.Seed,
+                },
+                Pushes = options.Faults ? inner => faults = new MatchFaults(inner) : null,
+            }
+        );
+        try
+        {
+            await using (host)
+                return await PlayAsync(options, host, folder, cipher, faults, log);
+        }
+        finally
+        {
+            faults?.Dispose();
+            TryDelete(folder);
+        }
+    }
+
+    /// <summary>Two clients play with a computer player on each side; more play each other.</summary>
+    public static int Seats(int clients) => clients <= 2 ? clients + 2 : clients + clients % 2;
+
+    private async Task<MatchResult> PlayAsync(
+        MatchOptions options,
+        LocalServerHost host,
+        string folder,
+        CipherSettings cipher,
+        MatchFaults? faults,
+        TextWriter log
+    )
+    {
+        var clients = Enumerable
+            .Range(0, options.Clients)
+            .Select(i => new ClientSlot(i, Path.Combine(folder, "client" + i.ToString(CultureInfo.InvariantCulture))))
+            .ToList();
+        foreach (var client in clients)
+        {
+            Directory.CreateDirectory(client.Profile);
+            File.WriteAllText(
+                Path.Combine(client.Profile, NetSettings.FileName),
+                JsonSerializer.Serialize(new NetSettings { Cipher = cipher, ClientType = host.Settings.ClientType })
+            );
+            client.Start(options, host.ContentRoot.ToString());
+        }
+        var deadline = Stopwatch.StartNew();
+        var killed = !options.Faults;
+        while (deadline.Elapsed.TotalSeconds < options.Seconds && clients.Any(c => !c.HasExited))
+        {
+            await Task.Delay(100);
+            var room = host.Rooms.Rooms.FirstOrDefault();
+            if (
+                faults is not null
+                && faults.Victim == 0
+                && room?.Members.FirstOrDefault(m => !m.IsComputer) is { } first
+            )
+                faults.Victim = first.Uid;
+            if (!killed && room is { Stage: RoomStage.Playing } && room.CurrentTick >= KillAtTick)
+            {
+                killed = true;
+                var victim = clients[1];
+                log.WriteLine($"match: killing {victim.Name} at tick {room.CurrentTick}");
+                victim.Kill();
+                await Task.Delay(RestartAfter);
+                victim.Start(options, host.ContentRoot.ToString());
+            }
+        }
+        foreach (var client in clients.Where(c => !c.HasExited))
+        {
+            log.WriteLine($"match: {client.Name} still running at the deadline");
+            client.Kill();
+        }
+        var result = Summarise(clients, host, faults, options.Ticks);
+        if (result.Finished && host.Rooms.Rooms.FirstOrDefault() is { } played)
+            result = result with
+            {
+                Errors = [.. result.Errors, .. await CheckReplayAsync(host, played, clients, folder)],
+            };
+        return result;
+    }
+
+    /// <summary>
+    /// The server's replay of the game, fetched over HTTP as a client fetches it and played back in a process of
+    /// its own: it must end, and every tick it plays must hash as the clients' did.
+    /// </summary>
+    private static async Task<List<string>> CheckReplayAsync(
+        LocalServerHost host,
+        BattleRoom room,
+        List<ClientSlot> clients,
+        string folder
+    )
+    {
+        using var http = new HttpClient();
+        var path = Path.Combine(folder, ReplayFiles.FileName(room.Id));
+        await File.WriteAllTextAsync(path, await http.GetStringAsync(host.ReplayAddress(room.Id)));
+        var profile = Path.Combine(folder, "replay");
+        Directory.CreateDirectory(profile);
+        var hashes = Path.Combine(profile, "hashes.txt");
+        var start = ToolStart();
+        foreach (
+            var argument in (string[])
+                [ClientVerb, "--replay", path, "--profile", profile, "--name", "replay", "--hashes", hashes]
+        )
+            start.ArgumentList.Add(argument);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        _ = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        var report = (await output)
+            .Split('\n')
+            .Select(l => ClientReport.Parse(l.Trim()))
+            .LastOrDefault(r => r is not null);
+        var errors = new List<string>();
+        if (report is not { Finished: true })
+            errors.Add("replay: the server's replay did not play to the end");
+        var replayed = ReadHashFile(hashes);
+        foreach (var client in clients)
+        {
+            var theirs = client.ReadHashes();
+            var differ = replayed
+                .Keys.Where(t => theirs.TryGetValue(t, out var h) && h != replayed[t])
+                .Order()
+                .ToList();
+            if (differ.Count > 0)
+                errors.Add(
+                    $"replay: the server's replay and {client.Name} differ from tick {differ[0]} on ({differ.Count} ticks)"
+                );
+        }
+        errors.AddRange(report?.Errors.Select(e => "replay: " + e) ?? []);
+        return errors;
+    }
+
+    /// <summary>The last hash written for each tick of one file.</summary>
+    public static Dictionary<int, string> ReadHashFile(string file)
+    {
+        var ticks = new Dictionary<int, string>();
+        if (!File.Exists(file))
+            return ticks;
+        foreach (var line in File.ReadLines(file))
+        {
+            var parts = line.Split(' ');
+            if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var tick))
+                ticks[tick] = parts[1];
+        }
+        return ticks;
+    }
+
+    /// <summary>This tool again: its own executable, or the runtime with its assembly.</summary>
+    private static ProcessStartInfo ToolStart()
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        if (Path.GetFileNameWithoutExtension(path) != "dotnet")
+            return new ProcessStartInfo(path);
+        var info = new ProcessStartInfo(path);
+        info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        return info;
+    }
+
+    private MatchResult Summarise(List<ClientSlot> clients, LocalServerHost host, MatchFaults? faults, int? ticksAsked)
+    {
+        var errors = new List<string>();
+        var reports = new List<ClientReport>();
+        foreach (var client in clients)
+        {
+            if (client.Report is { } report)
+            {
+                reports.Add(report);
+                errors.AddRange(report.Errors.Select(e => $"{client.Name}: {e}"));
+            }
+            else
+                errors.Add($"{client.Name}: ended without a report: {client.LastError}");
+        }
+        errors.AddRange(_serverLines.Where(IsServerFault).Select(line => "server: " + line));
+        if (faults is { Dropped: 0 } || faults is { Held: 0 })
+            errors.Add("server: the faults were not all played: too few commands");
+        var hashes = clients.Select(c => c.ReadHashes()).ToList();
+        var room = host.Rooms.Rooms.FirstOrDefault();
+        return new MatchResult
+        {
+            Ticks = hashes.Select(h => h.Count == 0 ? 0 : h.Keys.Max() + 1).DefaultIfEmpty(0).Max(),
+            Finished =
+                reports.Count == clients.Count
+                && reports.All(r => r.Finished)
+                && room is { Stage: RoomStage.Rewarded or RoomStage.Closed },
+            Rewards = reports.Count(r => r.Rewarded),
+            TicksAsked = ticksAsked,
+            ClientTicks = reports.Select(r => r.Ticks).ToList(),
+            Desyncs = Desyncs(hashes),
+            Errors = errors,
+        };
+    }
+
+    /// <summary>Every tick that two clients both simulated with different outcomes, in order.</summary>
+    public static List<int> Desyncs(IReadOnlyList<Dictionary<int, string>> hashes)
+    {
+        var ticks = new SortedSet<int>(hashes.SelectMany(h => h.Keys));
+        var desyncs = new List<int>();
+        foreach (var tick in ticks)
+        {
+            var values = hashes.Where(h => h.ContainsKey(tick)).Select(h => h[tick]).Distinct().Count();
+            if (values > 1)
+                desyncs.Add(tick);
+        }
+        return desyncs;
+    }
+
+    /// <summary>The server's own faults: a handler that threw, or the store that failed; refusals are not faults.</summary>
+    private static bool IsServerFault(string line) =>
+        line.Contains("Exception", StringComparison.Ordinal) || line.Contains("failed", StringComparison.Ordinal);
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>One client's process, its runs' hash files and its report.</summary>
+    private sealed class ClientSlot(int index, string profile)
+    {
+        private readonly List<string> _hashFiles = [];
+        private Process? _process;
+        private readonly ConcurrentQueue<string> _errors = new();
+
+        public string Name { get; } = "client" + index.ToString(CultureInfo.InvariantCulture);
+
+        public string Profile { get; } = profile;
+
+        public ClientReport? Report { get; private set; }
+
+        public bool HasExited => _process is null || _process.HasExited;
+
+        public string LastError => _errors.LastOrDefault() ?? "nothing on its error stream";
+
+        public void Start(MatchOptions options, string contentHost)
+        {
+            var hashes = Path.Combine(
+                Profile,
+                "hashes" + _hashFiles.Count.ToString(CultureInfo.InvariantCulture) + ".txt"
+            );
+            _hashFiles.Add(hashes);
+            var info = ToolStart();
+            foreach (
+                var argument in (string[])
+                    [
+                        ClientVerb,
+                        "--content-host",
+                        contentHost,
+                        "--profile",
+                        Profile,
+                        "--name",
+                        "Match" + index.ToString(CultureInfo.InvariantCulture),
+                        "--mode",
+                        options.Mode.ToString(CultureInfo.InvariantCulture),
+                        "--frame-rate",
+                        MatchOptions
+                            .FrameRates[index % MatchOptions.FrameRates.Length]
+                            .ToString(CultureInfo.InvariantCulture),
+                        "--hashes",
+                        hashes,
+                        "--seconds",
+                        options.Seconds.ToString(CultureInfo.InvariantCulture),
+                    ]
+            )
+                info.ArgumentList.Add(argument);
+            if (options.Ticks is { } ticks)
+            {
+                info.ArgumentList.Add("--ticks");
+                info.ArgumentList.Add(ticks.ToString(CultureInfo.InvariantCulture));
+            }
+            info.RedirectStandardOutput = true;
+            info.RedirectStandardError = true;
+            info.UseShellExecute = false;
+            var process = new Process { StartInfo = info };
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is { } line && ClientReport.Parse(line) is { } report)
+                    Report = report;
+            };
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is { Length: > 0 } line)
+                    _errors.Enqueue(line);
+            };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            _process = process;
+        }
+
+        public void Kill()
+        {
+            if (_process is { HasExited: false } process)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+            Report = null;
+        }
+
+        /// <summary>The last hash written for each tick, a later run's over an earlier's.</summary>
+        public Dictionary<int, string> ReadHashes()
+        {
+            _process?.WaitForExit();
+            var ticks = new Dictionary<int, string>();
+            foreach (var file in _hashFiles)
+            foreach (var (tick, hash) in ReadHashFile(file))
+                ticks[tick] = hash;
+            return ticks;
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// One unit's information, with the player's own units beside it to look through: its picture, name and
+/// level, and the use button that makes an owned unit, not yet the head unit, the one that goes into battle.
+/// </summary>
+public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_CharacterInfo>, IGallerySample
+{
+    public const string RowTemplate = "ui/lobby/CharacterRow";
+    public const string LevelFormat = "Lv.{0}";
+    public const int InUseString = 21100005;
+
+    [Bound]
+    private UISprite _sprCharacter = null!;
+
+    [Bound]
+    private UILabel _lblName = null!;
+
+    [Bound]
+    private UILabel _lblLevel = null!;
+
+    [Bound]
+    private SceneObject _btnUse = null!;
+
+    [Bound]
+    private SceneObject _objInUse = null!;
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    private readonly List<UICharacterRow> _rows = [];
+
+    public int CharacterIdx { get; private set; }
+
+    public bool IsUseShown => _btnUse.ActiveSelf;
+
+    public string NameText => _lblName.Text;
+
+    public IReadOnlyList<UICharacterRow> Rows => _rows;
+
+    /// <summary>Opens the popup on a unit; 0 opens it on the head unit.</summary>
+    public static UIPopUp_VX2_CharacterInfo? Open(int characterIdx)
+    {
+        if (Instance is not { } popup)
+            return null;
+        popup.CharacterIdx =
+            characterIdx != 0 ? characterIdx : PlayerManager.Instance.GetHeadCharcter()?.attr_character_idx ?? 0;
+        popup.Open();
+        popup.Initialize();
+        return popup;
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        FillRows();
+        RefreshWindow();
+    }
+
+    public override void RefreshWindow()
+    {
+        var row = CharacterManager.Instance.CharacterData.FindCharacterInfo(CharacterIdx);
+        _sprCharacter.SceneObject.SetActive(row is not null);
+        if (row is not null)
+        {
+            _sprCharacter.AtlasName = row.CharacterIconAtlasName;
+            _sprCharacter.SpriteName = row.CharacterIconName;
+            _lblName.Text = GameStrings.Get(int.Parse(row.Name, CultureInfo.InvariantCulture));
+        }
+        var owned = PlayerManager.Instance.GetCharacterByIndex(CharacterIdx);
+        _lblLevel.Text = owned is null ? "" : string.Format(CultureInfo.InvariantCulture, LevelFormat, owned.level);
+        var isHead = owned is not null && PlayerManager.Instance.GetHeadCharcter() == owned;
+        _btnUse.SetActive(owned is not null && !isHead);
+        _objInUse.SetActive(isHead);
+        foreach (var item in _rows)
+            item.SetSelected(item.CharacterIdx == CharacterIdx);
+    }
+
+    /// <summary>Shows another unit of the list.</summary>
+    public void Show(int characterIdx)
+    {
+        CharacterIdx = characterIdx;
+        RefreshWindow();
+    }
+
+    /// <summary>The unit goes first into the first deck; the reply stores the deck and the lobby redraws its dolls.</summary>
+    public void OnClickBtnUse()
+    {
+        if (PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is not { } owned)
+            return;
+        Network.TeampUp.Send.SetCharacterDeck(0, owned.serial_code, 0, 0, OnSetCharacterDeck);
+    }
+
+    private void OnSetCharacterDeck(System.Text.Json.Nodes.JsonObject reply)
+    {
+        Network.TeampUp.Receive.OnSetCharacterDeck(reply);
+        if (this == null)
+            return;
+        RefreshWindow();
+        if (WaitUIRootController.IsInstance() && WaitUIRootController.Instance!.UITournament is { } tournament)
+            tournament.RefreshLobbyDoll();
+    }
+
+    private void FillRows() => FillRows(PlayerManager.Instance.Characters);
+
+    private void FillRows(IEnumerable<NetCharacterInfo> characters)
+    {
+        foreach (var row in _rows)
+            if (row != null)
+                Destroy(row.SceneObject);
+        _rows.Clear();
+        var template = UIManager.Instance.Templates.Load(RowTemplate);
+        if (template is null)
+            return;
+        foreach (var character in characters)
+        {
+            var copy = template.Instantiate(_grid.Transform);
+            copy.Name = character.attr_character_idx.ToString(CultureInfo.InvariantCulture);
+            if (copy.GetBehaviour<UICharacterRow>() is not { } row)
+                continue;
+            row.Set(this, character);
+            _rows.Add(row);
+        }
+        _grid.Reposition();
+    }
+
+    public void FillSample()
+    {
+        var units = CharacterManager.Instance.CharacterData.GetCharacterInfoToDictionary().Keys;
+        FillRows(units.Select(id => new NetCharacterInfo { attr_character_idx = id, level = 1 }));
+        CharacterIdx = 1;
+        RefreshWindow();
+        _lblLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, 1);
+        _btnUse.SetActive(true);
+    }
+}

@@ -1,0 +1,113 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>One mode of the mode list: its name, picture and player count, and the mode's buttons.</summary>
+public sealed class GameModeItem : UIBaseWindow
+{
+    public const string ThumbnailAtlas = "lobby";
+
+    [Bound]
+    private UILabel _lblGameMode = null!;
+
+    [Bound]
+    private UILabel _lblArenaPlayerCount = null!;
+
+    [Bound]
+    private UISprite _objModeImage = null!;
+
+    [Bound]
+    private SceneObject _objUnderConstruct = null!;
+
+    [Bound]
+    private SceneObject _objPractice = null!;
+
+    [Bound]
+    private SceneObject _objHelp = null!;
+
+    [Bound]
+    private SceneObject _objMake = null!;
+
+    [Bound]
+    private SceneObject _objStart = null!;
+
+    private GameModeSettings.OpenCondition? _condition;
+
+    public ArenaMode Mode { get; private set; }
+
+    public GameModeSettings.OpenCondition? Condition => _condition;
+
+    public string ModeText => _lblGameMode.Text;
+
+    public bool IsPracticeShown => _objPractice.ActiveSelf;
+
+    public bool IsNotEventMode => Mode != ArenaMode.RoyalrumbleMode;
+
+    public void SetInfo(GameModeSettings.OpenCondition? condition)
+    {
+        if (condition is null)
+            return;
+        _condition = condition;
+        RefreshWindow();
+    }
+
+    public override void RefreshWindow()
+    {
+        if (_condition is not { } condition)
+            return;
+        Mode = condition.Mode;
+        if (condition.Thumbnail.Length > 0)
+            _objModeImage.SpriteName = condition.Thumbnail;
+        _objUnderConstruct.SetActive(condition.ModeLock);
+        _lblGameMode.Text = UIController.GetStringByGameMode(Mode);
+        _lblArenaPlayerCount.Text = GameStrings.Get(condition.StringNum);
+        _objHelp.SetActive(true);
+        _objPractice.SetActive(Mode != ArenaMode.RoyalrumbleMode && !condition.ModeLock);
+        // Quick matches and rooms go through the server's matching.
+        _objStart.SetActive(LobbyMatchStart.HasMatching && !condition.ModeLock);
+        _objMake.SetActive(LobbyMatchStart.HasMatching && Mode != ArenaMode.RoyalrumbleMode);
+    }
+
+    public void OnClickPractice() => LobbyMatchStart.OpenPractice(Mode);
+
+    public void OnClickStart()
+    {
+        if (_condition is { } condition)
+            LobbyMatchStart.QuickGame(condition);
+    }
+
+    public void OnClickMakeRoom()
+    {
+        if (_condition is { } condition)
+            LobbyMatchStart.MakeGame(condition);
+    }
+
+    public void OnClickCustomGame()
+    {
+        if (_condition is { } condition)
+            LobbyMatchStart.CustomGame(condition, 0);
+    }
+
+    public void OnClickHelp() => ModeRuleWindow.Open(Mode);
+
+    /// <summary>
+    /// The mode's detail window, once its tutorial is behind the player. A mode without a tutorial has nothing
+    /// to wait for, so its detail opens at once.
+    /// </summary>
+    public void OnClickModeSelectDetailWindow()
+    {
+        if (_condition is not { } condition)
+            return;
+        var sequence = Mode.ToTutorialSequence();
+        if (!Progression.TutorialSequenceChecker.IsComplete(sequence))
+        {
+            Progression.TutorialSequenceChecker.Play(sequence, null);
+            return;
+        }
+        if (WaitUIRootController.Instance is { UITournament: { } tournament } && tournament.ModeSelect is { } select)
+            select.Detail.OpenSelectMode(condition);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// One mode's choices through the server's matching: the quick match, the match against computer players,
+/// the custom room and the made room, each shown as the mode's rules allow.
+/// </summary>
+public sealed class GameModeSelectDetailWindow : UIBaseWindow
+{
+    public const string TitleFormat = "{0}-{1}";
+    public const string OpenSound = "ui_button";
+
+    [Bound]
+    private UILabel _lbModeName = null!;
+
+    [Bound]
+    private SceneObject _objAI = null!;
+
+    [Bound]
+    private SceneObject _objCustomGame = null!;
+
+    [Bound]
+    private SceneObject _objMakeRoom = null!;
+
+    [Bound]
+    private SceneObject _objQuickMatch = null!;
+
+    private GameModeSettings.OpenCondition? _condition;
+
+    public GameModeSettings.OpenCondition? Condition => _condition;
+
+    public string Title => _lbModeName.Text;
+
+    public bool IsAIShown => _objAI.ActiveSelf;
+
+    public bool IsCustomShown => _objCustomGame.ActiveSelf;
+
+    public bool IsMakeRoomShown => _objMakeRoom.ActiveSelf;
+
+    /// <summary>Which of the mode's buttons its rules allow: the computer match, the custom room, the made room.</summary>
+    public static (bool AI, bool Custom, bool MakeRoom) RuleButtons(ArenaMode mode) =>
+        (
+            mode != ArenaMode.RealMode,
+            mode is not (ArenaMode.RealMode or ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode),
+            mode != ArenaMode.RealMode
+        );
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        SoundManager.Instance.PlayEffectSound(OpenSound, false, 1f);
+    }
+
+    public void OpenSelectMode(GameModeSettings.OpenCondition condition)
+    {
+        SetDisplay(true);
+        _condition = condition;
+        _lbModeName.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            TitleFormat,
+            UIController.GetStringByGameMode(condition.Mode),
+            GameStrings.Get(condition.StringNum)
+        );
+        var (ai, custom, makeRoom) = RuleButtons(condition.Mode);
+        _objAI.SetActive(ai && LobbyMatchStart.HasMatching);
+        _objCustomGame.SetActive(custom && LobbyMatchStart.HasMatching);
+        _objMakeRoom.SetActive(makeRoom && LobbyMatchStart.HasMatching);
+        _objQuickMatch.SetActive(LobbyMatchStart.HasMatching);
+    }
+
+    public void OnClickQuickMatch()
+    {
+        if (_condition is { } condition)
+            LobbyMatchStart.QuickGame(condition);
+    }
+
+    public void OnClickAIMatch()
+    {
+        if (_condition is { } condition)
+            LobbyMatchStart.CustomGame(condition, 1);
+    }
+
+    public void OnClickCustomGame()
+    {
+        if (_condition is { } condition)
+            LobbyMatchStart.CustomGame(condition, 0);
+    }
+
+    public void OnClickMakeRoom()
+    {
+        if (_condition is { } condition)
+            LobbyMatchStart.MakeGame(condition);
+    }
+
+    public void OnClickClose() => SetDisplay(false);
+}

@@ -1,0 +1,55 @@
+using Velmorak.Battle;
+using Velmorak.Social;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// What a mode choice starts. Every choice first makes its mode the current one; practice then opens the
+/// battle against the computer at once, with the head unit of the chosen team deck, and the other choices
+/// go through the server's matching (quick match, made, custom and computer rooms).
+/// </summary>
+public static class LobbyMatchStart
+{
+    /// <summary>Whether this build holds the matching layer that quick matches and rooms go through.</summary>
+    public static bool HasMatching => true;
+
+    /// <summary>The battle against the computer in a mode, with the head unit.</summary>
+    public static SingleBattleStart Practice(ArenaMode mode)
+    {
+        var start = new SingleBattleStart { Mode = mode };
+        var head = PlayerManager.Instance.GetHeadCharcter();
+        if (head is null)
+            return start;
+        var unit = CharacterManager.Instance.CharacterData.FindCharacterInfo(head.attr_character_idx);
+        return unit is null ? start : start with { Unit = unit.StringKey };
+    }
+
+    /// <summary>Makes the mode current, then opens its battle against the computer.</summary>
+    public static void OpenPractice(ArenaMode mode)
+    {
+        GameLobbyManager.Instance.ChangeArenaMode(mode);
+        Practice(mode).Open();
+    }
+
+    public static void QuickGame(GameModeSettings.OpenCondition condition)
+    {
+        var lobby = GameLobbyManager.Instance;
+        lobby.ChangeArenaMode(condition.Mode);
+        lobby.QuickGame(condition, condition.TeamType);
+    }
+
+    public static void MakeGame(GameModeSettings.OpenCondition condition)
+    {
+        var lobby = GameLobbyManager.Instance;
+        lobby.ChangeArenaMode(condition.Mode);
+        lobby.MakeGame(condition);
+    }
+
+    /// <summary>A custom room of players (0) or against computer players (1).</summary>
+    public static void CustomGame(GameModeSettings.OpenCondition condition, int isPVE)
+    {
+        var lobby = GameLobbyManager.Instance;
+        lobby.ChangeArenaMode(condition.Mode);
+        lobby.CustomGame(condition, isPVE);
+    }
+}

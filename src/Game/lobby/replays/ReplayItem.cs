@@ -1,0 +1,104 @@
+using System.Globalization;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// One saved replay: its header's version, stage, mode and time, and a touch that plays it at once. A file
+/// whose first line is no header, or whose header names another client version, is shown as unplayable and
+/// refused: its commands would not replay the same battle.
+/// </summary>
+public sealed class ReplayItem : UIBaseWindow
+{
+    public const int UnplayableString = 11155;
+
+    [Bound]
+    private UILabel _lbVersion = null!;
+
+    [Bound]
+    private UILabel _lbMapName = null!;
+
+    [Bound]
+    private UILabel _lbGameMode = null!;
+
+    [Bound]
+    private UILabel _lbTime = null!;
+
+    private readonly List<string> _lines = [];
+
+    public ReplayInfo? Header { get; private set; }
+
+    public string Path { get; private set; } = "";
+
+    public bool IsPlayable => Header is not null && IsThisVersion(Header);
+
+    public string VersionText => _lbVersion.Text;
+
+    public void SetReplay(string path)
+    {
+        SceneObject.SetActive(true);
+        Path = path;
+        Header = GetReplayInfo(path);
+        if (Header is not { } header)
+        {
+            _lbVersion.Text = GameStrings.Get(UnplayableString);
+            return;
+        }
+        _lbVersion.Text = "v" + header.clientVersion;
+        _lbMapName.Text = header.StageName ?? "";
+        _lbGameMode.Text = UIController.GetStringByGameMode(header.gameMode);
+        _lbTime.Text = header.SaveTime.ToLocalTime().ToString("g", CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>The file's header, with every line kept for playing; none for a missing or unreadable file.</summary>
+    public ReplayInfo? GetReplayInfo(string path)
+    {
+        _lines.Clear();
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            _lines.AddRange(File.ReadAllLines(path, System.Text.Encoding.UTF8));
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        if (_lines.Count == 0 || !ReplayCommandManager.IsReplayText(string.Join('\n', _lines)))
+            return null;
+        return ReplayCommandManager.ParseHeader(_lines[0]);
+    }
+
+    public void OnClickReplay()
+    {
+        if (!IsPlayable)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(UnplayableString), SimpleMessageWindow.DefaultSeconds);
+            return;
+        }
+        var replays = ReplayCommandManager.Instance;
+        replays.Clear();
+        StartReplay();
+    }
+
+    public void StartReplay()
+    {
+        LoadReplay();
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
+        SceneController.LoadScene(SceneController.SceneType.IngameScene);
+    }
+
+    public void LoadReplay()
+    {
+        var replays = ReplayCommandManager.Instance;
+        foreach (var line in _lines)
+            replays.AddReplayLine(line);
+    }
+
+    private static bool IsThisVersion(ReplayInfo header) =>
+        header.clientVersion == SystemEnvironment.Instance.ClientVersionInfo.FullVersion;
+}

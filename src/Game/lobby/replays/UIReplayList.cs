@@ -1,0 +1,24 @@
+using Velmorak.Engine.Templates;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>The popup that holds the list of saved replays; each opening lists the folder again.</summary>
+public sealed class UIReplayList : UIBaseWindow
+{
+    [Bound]
+    private ReplayUI _replayUI = null!;
+
+    public ReplayUI List => _replayUI;
+
+    public override void SetDisplay(bool display)
+    {
+        base.SetDisplay(display);
+        if (display && _replayUI != null && _replayUI.IsListed)
+            _replayUI.OnRefresh();
+    }
+
+    public void OnRefresh() => _replayUI.OnRefresh();
+
+    public void OnClickClose() => SetDisplay(false);
+}

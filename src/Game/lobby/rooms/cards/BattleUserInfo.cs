@@ -1,0 +1,219 @@
+using System.Globalization;
+using SkiaSharp;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The card over one seat: the player's name and score on a plate of the team's colour, and the seat's small
+/// controls: in a custom room the menu of an empty seat (add a computer player) and the leader's seat swap.
+/// </summary>
+public sealed class BattleUserInfo : Behaviour
+{
+    public const string ClassName = "BattleUserInfo";
+    public const string NoPlayerLog = "BattleUserInfo :: PlayerInfo is null";
+    public const int NotLeaderString = 11221;
+
+    private static readonly SKColor Blue = new(0x3f, 0xa9, 0xff);
+    private static readonly SKColor Red = new(0xff, 0x5a, 0x4d);
+    private static readonly SKColor Yellow = new(0xff, 0xc8, 0x3d);
+    private static readonly SKColor Orange = new(0xff, 0x5e, 0x00);
+    private static readonly SKColor Clear = new(0, 0, 0, 0);
+    private static readonly SKColor NameBack = new(255, 255, 255, 200);
+
+    [Bound]
+    private SceneObject Root = null!;
+
+    [Bound]
+    private UILabel _lblNickName = null!;
+
+    [Bound]
+    private UILabel _lblTropy = null!;
+
+    [Bound]
+    private UISprite _spBackGround = null!;
+
+    [Bound]
+    private UISprite _spNameBG = null!;
+
+    [Bound]
+    private SceneObject _objInvite = null!;
+
+    [Bound]
+    private SceneObject _objCustomButton = null!;
+
+    [Bound]
+    private SceneObject _objChangeButton = null!;
+
+    [Bound]
+    private SceneObject _objChangeSelectButton = null!;
+
+    public int Slot { get; private set; }
+
+    public PlayerInfo? PInfo { get; private set; }
+
+    public SceneObject RootObject => Root;
+
+    public string NickName => _lblNickName.Text;
+
+    public bool IsInviteShown => _objInvite.ActiveSelf;
+
+    public bool IsCustomMenuShown => _objCustomButton.ActiveSelf;
+
+    public bool IsChangeShown => _objChangeButton.ActiveSelf;
+
+    public bool IsChangeSelectShown => _objChangeSelectButton.ActiveSelf;
+
+    public SKColor BackgroundColor => _spBackGround.Color;
+
+    public BattleUserInfo Init(int slot)
+    {
+        _objInvite.SetActive(false);
+        Slot = slot;
+        PInfo = null;
+        SetActiveCustomButton(false);
+        SetActiveChangeButton(false);
+        SetActiveChangeSelectButton(false);
+        SetBGColor();
+        return this;
+    }
+
+    public void Open(PlayerInfo? info)
+    {
+        SceneObject.SetActive(true);
+        PInfo = info;
+        if (info is null)
+        {
+            Log4NetManager.LogError(this, NoPlayerLog);
+            return;
+        }
+        SetBGColor();
+        _lblNickName.Text = info.userName;
+        var room = GameLobbyManager.Instance.Room;
+        var showScore = room.RoomType == GameLobbyManager.RoomType.Normal && !(info.playerType == 1 && room.IsCustom);
+        _lblTropy.SceneObject.SetActive(showScore);
+        _lblTropy.Text = info.score.ToString(CultureInfo.InvariantCulture);
+        SetActiveIcon(false, false, true);
+    }
+
+    /// <summary>The invite offer of an empty seat; the lock and kick flags have no control on this card.</summary>
+    public void SetActiveIcon(bool bInvite, bool bLock, bool bOut)
+    {
+        _ = bLock;
+        _ = bOut;
+        var lobby = GameLobbyManager.Instance;
+        var room = lobby.Room;
+        var invite = room.RoomType == GameLobbyManager.RoomType.Normal && room.IsCustom && bInvite && !room.IsOpenRoom;
+        _objInvite.SetActive(invite);
+    }
+
+    public void RefreshMarkScore(int score) => _lblTropy.Text = score.ToString(CultureInfo.InvariantCulture);
+
+    public void SetActiveCustomButton(bool active) => _objCustomButton.SetActive(active);
+
+    public void SetActiveChangeButton(bool active) => _objChangeButton.SetActive(active);
+
+    public void SetActiveChangeSelectButton(bool active) => _objChangeSelectButton.SetActive(active);
+
+    /// <summary>The plate takes the team's colour: by side in two-side rooms, by group in team survival.</summary>
+    public void SetBGColor()
+    {
+        _spBackGround.Color = Clear;
+        _spNameBG.Color = NameBack;
+        var lobby = GameLobbyManager.Instance;
+        var room = lobby.Room;
+        switch (room.CurrMode)
+        {
+            case ArenaMode.SurvivalTeamMode:
+                var perTeam = room.MaxPlayer / 4;
+                var team = perTeam == 0 ? 0 : Slot / perTeam;
+                _spBackGround.Color = GetTeamColor(team);
+                _spNameBG.Color = GetNameBGColor(team);
+                break;
+            case ArenaMode.SurvivalMode:
+                var mine = PInfo is { } p && lobby.MyPlayer is { } me && p.uid == me.uid;
+                _spBackGround.Color = mine ? Blue : Red;
+                _spNameBG.Color = GetNameBGColor(mine ? 0 : 1);
+                break;
+            case ArenaMode.RealMode:
+            case ArenaMode.SignatureClassicMode when !room.IsCustom:
+            case ArenaMode.ClassicTurnMode:
+            case ArenaMode.CampMode:
+                _spBackGround.Color = Slot % 2 == 1 ? Red : Blue;
+                _spNameBG.Color = GetNameBGColor(Slot % 2);
+                break;
+        }
+    }
+
+    public static SKColor GetTeamColor(int team) =>
+        team switch
+        {
+            1 => Red,
+            2 => Yellow,
+            3 => Orange,
+            _ => Blue,
+        };
+
+    public static SKColor GetNameBGColor(int team) =>
+        team switch
+        {
+            0 => new SKColor(140, 191, 255, 200),
+            1 => new SKColor(255, 139, 140, 200),
+            2 => new SKColor(255, 236, 141, 200),
+            3 => new SKColor(255, 175, 140, 200),
+            _ => new SKColor(0, 0, 255, 255),
+        };
+
+    /// <summary>An empty seat of a custom room opens its menu, or closes it when it is open.</summary>
+    public void OnClickInvite()
+    {
+        if (_objCustomButton.ActiveSelf)
+        {
+            SetActiveCustomButton(false);
+            return;
+        }
+        if (BattleRoomScreens.Screen is { } screen)
+            screen.SetSlotCustomButton(Slot);
+    }
+
+    /// <summary>The menu's "add a computer player": only the leader may.</summary>
+    public void OnClickSettingAI()
+    {
+        SetActiveCustomButton(false);
+        if (!GameLobbyManager.Instance.Room.IsLeader)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(NotLeaderString), GameLobbyManager.ToastSeconds);
+            return;
+        }
+        Network.Game.Send.AddAIPlayer(Slot);
+    }
+
+    /// <summary>The leader of a custom room taps a seated player to offer the swap.</summary>
+    public void OnClickBody()
+    {
+        var room = GameLobbyManager.Instance.Room;
+        if (room.IsCustom && room.IsLeader)
+            SetActiveChangeButton(!_objChangeButton.ActiveSelf);
+    }
+
+    public void OnClickChange()
+    {
+        var room = GameLobbyManager.Instance.Room;
+        room.IsChangePlayer = true;
+        room.ChangeSlotIndex = Slot;
+        SetActiveChangeButton(false);
+        if (BattleRoomScreens.Screen is { } screen)
+            screen.SetSelectSlot();
+    }
+
+    public void OnClickChangeSelect()
+    {
+        var room = GameLobbyManager.Instance.Room;
+        if (room.IsChangePlayer)
+            Network.Game.Send.ChangeSlot(room.ChangeSlotIndex, Slot);
+    }
+}

@@ -1,0 +1,64 @@
+using Velmorak.Battle;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// Where the room's two windows are found: the layout of the current mode under the room screen. Finding never
+/// makes a window; only <see cref="Open"/> does, when a room is really entered, so a stray push shows nothing.
+/// </summary>
+public static class BattleRoomScreens
+{
+    public const string LayoutPrefix = "UIBattleRoom_";
+    public const string TeamTheme = "Team";
+    public const string SurvivalTheme = "Survival";
+
+    /// <summary>The room screen, when it exists.</summary>
+    public static BattleRoomUI? Screen =>
+        UIManager.IsNull() ? null : UIManager.Instance.FindWindowUI(BattleRoomUI.ClassName) as BattleRoomUI;
+
+    /// <summary>The layout that is shown, when there is one.</summary>
+    public static BattleRoom? Layout
+    {
+        get
+        {
+            if (UIManager.IsNull())
+                return null;
+            foreach (var theme in (string[])[TeamTheme, SurvivalTheme])
+                if (UIManager.Instance.FindWindowUI(LayoutPrefix + theme) is BattleRoom layout && layout.IsOpen(true))
+                    return layout;
+            return null;
+        }
+    }
+
+    /// <summary>The layout theme of a mode: survival rooms seat up to twenty, the others two sides.</summary>
+    public static string Theme(ArenaMode mode) => GameLobbyManager.IsSurvival(mode) ? SurvivalTheme : TeamTheme;
+
+    /// <summary>Shows the layout of the current mode, then the room screen over it.</summary>
+    public static BattleRoomUI? Open()
+    {
+        var manager = UIManager.Instance;
+        var parent = WaitUIRootController.IsInstance() ? WaitUIRootController.Instance!.ChildParent.Transform : null;
+        var key = LayoutPrefix + Theme(GameLobbyManager.Instance.Room.CurrMode);
+        foreach (var theme in (string[])[TeamTheme, SurvivalTheme])
+            if (LayoutPrefix + theme != key && manager.FindWindowUI(LayoutPrefix + theme) is BattleRoom other)
+                other.SceneObject.SetActive(false);
+        var layout = manager.FindWindowUI(key) ?? manager.CreateWindowUI(key, parent, true);
+        if (layout != null)
+            layout.SceneObject.SetActive(true);
+        var screen =
+            manager.FindWindowUI(BattleRoomUI.ClassName)
+            ?? manager.CreateWindowUI(BattleRoomUI.ClassName, parent, true);
+        if (screen is not BattleRoomUI room)
+            return null;
+        room.SceneObject.SetActive(true);
+        room.RefreshWindow();
+        return room;
+    }
+
+    public static void Refresh()
+    {
+        if (Screen is { } screen && screen.IsOpen(true))
+            screen.RefreshWindow();
+    }
+}

@@ -1,0 +1,289 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>Picks, blind pick, the map, the limits, the arena level and the way out of the room.</summary>
+public sealed partial class BattleRoomUI
+{
+    public const string RandomMapSprite = "minimap_random";
+    public const string RandomMapName = "RANDOM";
+    public const string LevelPrefix = "Lv.";
+    public const string ArenaStringPrefix = "210000";
+    public const int ExitWhileReadyString = 90067;
+    public const int LeaderExitString = 90104;
+
+    [Bound]
+    private SceneObject _map = null!;
+
+    [Bound]
+    private UISprite _spMap = null!;
+
+    [Bound]
+    private UILabel lblMapName = null!;
+
+    [Bound]
+    private BattleMapWindow _mapUI = null!;
+
+    [Bound]
+    private SceneObject _levelLimitObj = null!;
+
+    [Bound]
+    private BattleLevelSettingWindow _battleLevelSettingWindow = null!;
+
+    [Bound]
+    private UILabel _lbLevelLimit = null!;
+
+    [Bound]
+    private UILabel _lbGradeLimit = null!;
+
+    [Bound]
+    private UILabel _popupLabel = null!;
+
+    public string MapName => lblMapName.Text;
+
+    public string MapSprite => _spMap.SpriteName;
+
+    public bool IsMapChoiceShown => _mapUI.SceneObject.ActiveSelf;
+
+    public BattleMapWindow MapWindow => _mapUI;
+
+    public BattleLevelSettingWindow LevelWindow => _battleLevelSettingWindow;
+
+    /// <summary>
+    /// A seat's pick changed. Under blind pick a pick of the other side stays hidden; the record always takes
+    /// the new unit first, so that what is drawn is the unit just chosen and never the one before it.
+    /// </summary>
+    public void ChangeCharacter(int slotIndex, int attrIdx, GameLobbyManager.RoomCharacterType type)
+    {
+        var rec = Lobby.GetPlayerInfo(slotIndex);
+        var me = Lobby.MyPlayer;
+        if (rec is not null && slotIndex < _maxSlotCount)
+        {
+            var hidden =
+                Room.FriendlyRoomOption.useBlindPick == 1
+                && me is not null
+                && GameLobbyManager.IsPlayerSlot(me.slotIndex)
+                && me.slotIndex % 2 != rec.slotIndex % 2;
+            if (_slotInfos.TryGetValue(slotIndex, out var card))
+                card.SetActiveIcon(false, false, true);
+            var layout = BattleRoomScreens.Layout;
+            switch (type)
+            {
+                case GameLobbyManager.RoomCharacterType.Normal:
+                    rec.attrCharacterIdx = attrIdx;
+                    rec.isRandom = 0;
+                    if (!hidden && layout is not null)
+                        layout.OpenSlot(rec);
+                    break;
+                case GameLobbyManager.RoomCharacterType.Random:
+                    rec.attrCharacterIdx = attrIdx;
+                    rec.isRandom = 1;
+                    if (!hidden && layout is not null)
+                        layout.OpenRandomSlot(rec);
+                    break;
+                case GameLobbyManager.RoomCharacterType.Blind:
+                    rec.attrCharacterIdx = attrIdx;
+                    if (layout is not null)
+                        layout.OpenBlindSlot(rec);
+                    break;
+                default:
+                    rec.attrCharacterIdx = attrIdx;
+                    break;
+            }
+        }
+        else if (rec is not null)
+        {
+            rec.attrCharacterIdx = attrIdx;
+            if (type is GameLobbyManager.RoomCharacterType.Normal or GameLobbyManager.RoomCharacterType.Random)
+                rec.isRandom = type == GameLobbyManager.RoomCharacterType.Random ? 1 : 0;
+        }
+        if (me is not null && slotIndex == me.slotIndex)
+            _randomCancel.SetActive(me.isRandom == 1);
+    }
+
+    public static void SetPick(PlayerInfo info)
+    {
+        if (BattleRoomScreens.Layout is not { } layout)
+            return;
+        if (info.isRandom == 1)
+            layout.OpenRandomSlot(info);
+        else
+            layout.OpenSlot(info);
+    }
+
+    public static void SetBlindPick(PlayerInfo info)
+    {
+        if (Lobby.MyPlayer is not { } me)
+            return;
+        if (
+            GameLobbyManager.IsPlayerSlot(me.slotIndex)
+            && me.slotIndex % 2 != (Room.Condition?.GetSlotIndex(info) ?? info.slotIndex) % 2
+        )
+        {
+            if (BattleRoomScreens.Layout is { } layout)
+                layout.OpenBlindSlot(info);
+            return;
+        }
+        SetPick(info);
+    }
+
+    /// <summary>Blind pick switched: the other side's picks hide or show again.</summary>
+    public void SetBlindPick(int isBlind)
+    {
+        _battleLevelSettingWindow.SetBlindPick(isBlind == 1, true);
+        SetPlayerChracter(isBlind);
+    }
+
+    public void SetPlayerChracter(int isBlind)
+    {
+        if (Lobby.MyPlayer is { } me && !GameLobbyManager.IsPlayerSlot(me.slotIndex) || isBlind != 1)
+            SetOriginalCharacter();
+        else
+            SetBlindCharacter();
+    }
+
+    public void SetOriginalCharacter()
+    {
+        foreach (var player in Lobby.Players.ToList())
+            ChangeCharacter(player.slotIndex, player.attrCharacterIdx, PickType(player));
+    }
+
+    public void SetBlindCharacter()
+    {
+        if (Lobby.MyPlayer is not { } me)
+            return;
+        foreach (var player in Lobby.Players.ToList())
+            ChangeCharacter(
+                player.slotIndex,
+                player.attrCharacterIdx,
+                player.slotIndex % 2 == me.slotIndex % 2 ? PickType(player) : GameLobbyManager.RoomCharacterType.Blind
+            );
+    }
+
+    private static GameLobbyManager.RoomCharacterType PickType(PlayerInfo player) =>
+        player.isRandom == 1 ? GameLobbyManager.RoomCharacterType.Random : GameLobbyManager.RoomCharacterType.Normal;
+
+    /// <summary>The map of the coming battle; a random map shows the random picture.</summary>
+    public void SetMap(string spriteName, bool isRandom)
+    {
+        IngameUtil.CurrentIngameInfo.StageName = spriteName;
+        _map.SetActive(!Room.IsPVE);
+        if (isRandom)
+        {
+            _spMap.SpriteName = RandomMapSprite;
+            lblMapName.Text = RandomMapName;
+            return;
+        }
+        if (CameraManager.Instance.GetCameraMapInfo(spriteName) is not { } map)
+            return;
+        _spMap.SpriteName = map.MapIconName;
+        lblMapName.Text = GameStrings.Get(
+            int.TryParse(map.MapName, System.Globalization.CultureInfo.InvariantCulture, out var id) ? id : 0
+        );
+    }
+
+    /// <summary>Only the leader opens the map choice.</summary>
+    public void OnClickMap()
+    {
+        if (!Room.IsLeader)
+            return;
+        _mapUI.SceneObject.SetActive(!_mapUI.SceneObject.ActiveSelf);
+    }
+
+    public void SetLimitLevel(int grade, int level, int type)
+    {
+        _lbGradeLimit.Text = grade.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _lbLevelLimit.Text = LevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _battleLevelSettingWindow.SetLimitLevel(grade, level, type);
+        ShowSettings();
+    }
+
+    // Only the leader of a custom room changes its settings, so only the leader sees the way to them.
+    private void ShowSettings()
+    {
+        _levelLimitObj.SetActive(!Room.IsPVE && Room.IsCustom && Room.IsLeader);
+    }
+
+    /// <summary>The leader's settings panel; closing it sends what changed.</summary>
+    public void OnClickLevelSetting()
+    {
+        if (!Room.IsLeader)
+            return;
+        var window = _battleLevelSettingWindow.SceneObject;
+        window.SetActive(!window.ActiveSelf);
+    }
+
+    public void SetReceiveArenaLevel(int arena) => _popupLabel.Text = GetArenaString(arena);
+
+    public static string GetArenaString(int arena) =>
+        GameStrings.Get(
+            int.Parse(
+                ArenaStringPrefix + arena.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
+                System.Globalization.CultureInfo.InvariantCulture
+            )
+        );
+
+    /// <summary>A random pick, or back to the head unit when the pick is already random.</summary>
+    public void OnClickRandom()
+    {
+        if (Lobby.MyPlayer is not { } me || me.ready == 1)
+            return;
+        _randomCancel.SetActive(me.isRandom != 1);
+        if (me.isRandom != 1)
+            Network.Game.Send.RandomCharacter(me.slotIndex);
+        else
+            WaitSceneManager.SendPacketSelectCharacter(
+                me.slotIndex,
+                PlayerManager.Instance.GetHeadCharcter()?.attr_character_idx ?? me.attrCharacterIdx
+            );
+    }
+
+    /// <summary>A ready player leaves only by force; the leader is asked first.</summary>
+    public void OnClickExitGame(bool bForce)
+    {
+        if (Lobby.MyPlayer is { ready: 1 } && !bForce)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(ExitWhileReadyString), GameLobbyManager.ToastSeconds);
+            return;
+        }
+        if (!Room.IsLeader)
+        {
+            Network.Game.Send.Quit();
+            return;
+        }
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            GameStrings.Get(LeaderExitString),
+            string.Empty,
+            OnSendPacketExit,
+            MessageWindowType.TwoButton,
+            string.Empty,
+            string.Empty
+        );
+    }
+
+    public void OnClickExit() => OnClickExitGame(false);
+
+    public void OnClickExitForce() => OnClickExitGame(true);
+
+    public void OnSendPacketExit(bool state)
+    {
+        if (state)
+            Network.Game.Send.Quit();
+    }
+
+    /// <summary>Leaves the room on this side: the list empties, both windows close, the lobby returns.</summary>
+    public void ExitGame()
+    {
+        Lobby.Players.Clear();
+        if (BattleRoomScreens.Layout is { } layout)
+            layout.Quit();
+        if (WaitSceneManager.Instance is { } scene)
+            scene.WaitSceneState.SetState(WaitSceneState.Type_State.Lobby);
+        Quit();
+        SoundManager.Instance.PlayBGSound(WaitSceneManager.LobbyMusic, false, true, false);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>Ready, the host button, the all-ready wait and the start countdown.</summary>
+public sealed partial class BattleRoomUI
+{
+    public const float SpinnerSeconds = 15f;
+    public const float WaitLimitSeconds = 1800f;
+    public const float ExitButtonSeconds = 105f;
+    public const int WaitLeftString = 60027;
+    public const string MinutesSuffix = "분";
+
+    private Routine? _loopLoading;
+    private Routine? _delayProcess;
+    private Routine? _delayExit;
+
+    public void OnClickGameReady()
+    {
+        if (GameLobbyManager.IsSurvival(Room.CurrMode))
+            GameReady(true);
+        else
+            GameReady(!Lobby.IsMyReady);
+    }
+
+    public void GameReady(bool isReady)
+    {
+        if (_isReadyDelay)
+            return;
+        if (!Room.IsLounge || !Room.IsCustom && Lobby.IsAllReady)
+        {
+            SetReadyToggle(true);
+            return;
+        }
+        WaitSceneManager.SendPacketGameReady(isReady);
+        StartRoutine(DelayReadyButton());
+    }
+
+    private IEnumerator DelayReadyButton()
+    {
+        _isReadyDelay = true;
+        yield return Wait.Seconds(ReadyPauseSeconds);
+        _isReadyDelay = false;
+    }
+
+    public void SetReadyToggle(bool isReady)
+    {
+        _ready.SetActive(isReady);
+        if (!isReady)
+            CheckTimer();
+    }
+
+    /// <summary>A seat's ready flag, as the server told it.</summary>
+    public void SetGameReady(int slotIndex, bool isReady)
+    {
+        var record = Lobby.GetPlayerInfo(slotIndex);
+        if (record is not null)
+            record.ready = isReady ? 1 : 0;
+        var display = slotIndex;
+        if (Lobby.MyPlayer is { } me)
+        {
+            var mine = slotIndex == me.slotIndex;
+            display = Room.Condition?.GetSlotIndex(slotIndex, mine) ?? slotIndex;
+            if (mine)
+            {
+                _randomBlock.SetActive(isReady);
+                SetReadyToggle(isReady);
+                if (isReady)
+                {
+                    SoundManager.Instance.PlayEffectSound(ReadySound, false);
+                    _lblBlock.Text = me.isRandom == 1 ? _lblCancel.Text : _lblRandom.Text;
+                }
+            }
+        }
+        if (display < _maxSlotCount && BattleRoomScreens.Layout is { } layout && record is not null)
+            layout.SetGameReadySlot(record);
+        CheckMyTeamAllReady();
+    }
+
+    /// <summary>Once everybody is ready: choices are blocked, and a matching room shows its wait.</summary>
+    public void CheckMyTeamAllReady()
+    {
+        if (!Lobby.IsAllReady)
+            return;
+        _mapUI.SceneObject.SetActive(false);
+        _randomBlock.SetActive(true);
+        if (!Room.IsCustom)
+        {
+            _indicator.SetMessage(GameStrings.Get(AllReadyString));
+            Restart(ref _loopLoading, LoopLoadingProcess());
+        }
+        _indicator.StopTimer(false);
+        if (Room.IsLeader)
+            SetAllIconOff();
+        if (IsOpen(false) && !Room.IsCustom && !Room.IsOpenRoom)
+        {
+            Restart(ref _delayProcess, DelayProcess());
+            Restart(ref _delayExit, DelayProcessExitButton());
+        }
+    }
+
+    private IEnumerator LoopLoadingProcess()
+    {
+        _loading.SetActive(true);
+        while (true)
+            yield return null;
+    }
+
+    private IEnumerator DelayProcess()
+    {
+        yield return Wait.Seconds(SpinnerSeconds);
+        Stop(ref _loopLoading);
+        _loading.SetActive(false);
+        _indicator.StopTimer(true);
+        var elapsed = 0f;
+        while (elapsed < WaitLimitSeconds)
+        {
+            elapsed += Runtime.Current.Time.DeltaTime;
+            var left = (int)((WaitLimitSeconds - elapsed) / 60);
+            _indicator.SetSubMessage(
+                GameStrings.Get(WaitLeftString) + " : " + left.ToString(CultureInfo.InvariantCulture) + MinutesSuffix
+            );
+            var whole = (int)elapsed;
+            _indicator.SetTimerText($"{whole / 60:00}:{whole % 60:00}");
+            yield return null;
+        }
+        _indicator.SetSubMessage(string.Empty);
+        _indicator.StopTimer(false);
+        _exit.SetActive(false);
+    }
+
+    private IEnumerator DelayProcessExitButton()
+    {
+        if (!Room.IsLeader)
+            yield break;
+        yield return Wait.Seconds(ExitButtonSeconds);
+        _exit.SetActive(true);
+    }
+
+    /// <summary>The server's start time: the countdown replaces every wait.</summary>
+    public void SetCount(DateTime time)
+    {
+        Stop(ref _delayProcess);
+        _indicator.SetCount(time);
+        _exit.SetActive(false);
+        _loading.SetActive(false);
+        Stop(ref _loopLoading);
+    }
+
+    /// <summary>A full open lounge counts down to the automatic ready while the own player is not ready.</summary>
+    public void CheckTimer()
+    {
+        if (Lobby.IsRoomMax && Room.IsLounge && Room.IsOpenRoom && !Lobby.IsMyReady && _indicator.IsTimerStopped)
+            _indicator.StartTimer(AutoReadySeconds);
+    }
+
+    public void SetOpenRoom()
+    {
+        Room.IsOpenRoom = true;
+        InitRoomUI();
+        _cancel.SetActive(false);
+        CheckTimer();
+        _indicator.SetMessage(GameStrings.Get(OpenedString));
+    }
+
+    /// <summary>The leader of a closed matching lounge starts it once the others are ready.</summary>
+    public void OnClickChangeOpenRoom()
+    {
+        if (Lobby.IsAllReadyWithoutMyPlayer)
+        {
+            SetReadyLeaderPlayer();
+            return;
+        }
+        if (!Lobby.IsAllReadyNotMaxUser)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(NotAllReadyString), GameLobbyManager.ToastSeconds);
+            return;
+        }
+        switch (Room.RoomType)
+        {
+            case GameLobbyManager.RoomType.ClanBattle:
+                SetReadyLeaderPlayer();
+                break;
+            default:
+                var text = Room.RoomType == GameLobbyManager.RoomType.League ? LeagueNotFullString : NotFullString;
+                UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+                    GameStrings.Get(text),
+                    string.Empty,
+                    null,
+                    MessageWindowType.OneButton,
+                    string.Empty,
+                    string.Empty
+                );
+                break;
+        }
+    }
+
+    public void SetReadyLeaderPlayer()
+    {
+        InitRoomUI();
+        _hostButton.SetActive(false);
+        _cancel.SetActive(false);
+        _isReadyDelay = false;
+        GameReady(true);
+        SetAllIconOff();
+    }
+
+    private void Restart(ref Routine? routine, IEnumerator body)
+    {
+        Stop(ref routine);
+        routine = StartRoutine(body);
+    }
+
+    private void Stop(ref Routine? routine)
+    {
+        if (routine is not null)
+            StopRoutine(routine);
+        routine = null;
+    }
+}

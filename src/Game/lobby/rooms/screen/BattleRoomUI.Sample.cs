@@ -1,0 +1,71 @@
+using Velmorak.Battle;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>The gallery's picture: a custom room of two sides with a computer player, over its layout.</summary>
+public sealed partial class BattleRoomUI
+{
+    public const long SampleUid = 1;
+
+    public void FillSample()
+    {
+        // The units' skeletons are found through the battle tables, which a lobby has loaded by now.
+        Velmorak.Data.TableManager.Instance.LoadTable(Velmorak.Data.TableManager.TableLoadType.All);
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = SampleUid, nickname = "Pip" };
+        var lobby = Lobby;
+        lobby.ChangeArenaMode(ArenaMode.RealMode);
+        var room = lobby.Room;
+        room.MaxPlayer = 2;
+        room.IsLounge = true;
+        room.IsCustom = true;
+        room.IsLeader = true;
+        room.IsOpenRoom = false;
+        lobby.Players.Clear();
+        lobby.Players.AddRange(
+            [
+                new PlayerInfo
+                {
+                    uid = SampleUid,
+                    slotIndex = 0,
+                    userName = "Pip",
+                    attrCharacterIdx = 2,
+                    isMyPlayer = 1,
+                    isLeader = 1,
+                    score = 1240,
+                },
+                new PlayerInfo
+                {
+                    uid = 2,
+                    slotIndex = 1,
+                    userName = "Mossy",
+                    attrCharacterIdx = 3,
+                    ready = 1,
+                    score = 980,
+                },
+                new PlayerInfo
+                {
+                    uid = 3,
+                    slotIndex = 3,
+                    userName = "Bolt",
+                    attrCharacterIdx = 4,
+                    ready = 1,
+                    playerType = 1,
+                },
+            ]
+        );
+        var key = BattleRoomScreens.LayoutPrefix + BattleRoomScreens.TeamTheme;
+        var layout =
+            UIManager.Instance.FindWindowUI(key) ?? UIManager.Instance.CreateWindowUI(key, Transform.Parent, true);
+        InitUIActive();
+        RefreshWindow();
+        SetRoomData();
+        SetActiveExit(true);
+        SetMap("map_meadow", false);
+        foreach (var player in lobby.Players.ToList())
+            SetPlayerIn(player);
+        if (layout is BattleRoom battleRoom)
+            battleRoom.SetSlotPosition(this);
+    }
+}

@@ -1,0 +1,364 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The waiting room: the header, a card over every seat of the room layout, and the ready, host, random and exit
+/// buttons; in a custom room also the leader's map, blind pick, seat swap and computer players. It keeps no room
+/// state of its own: it draws the room model and sends what its buttons ask for.
+/// </summary>
+public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
+{
+    public const string ClassName = "BattleRoomUI";
+    public const string InvalidUserLog = "BattleRoomUI :: Invalid user";
+    public const string WaitRoomMusic = "ui_battlewaitroom";
+    public const string SignatureMusic = "ui_signaturebattlewaitroom";
+    public const string SurvivalMusic = "ui_battle_loyal_waitroom";
+    public const string ReadySound = "ui_im_ready";
+    public const string PveSuffix = " AI대전";
+    public const int AutoReadySeconds = 20;
+    public const float ReadyPauseSeconds = 0.5f;
+    public const int WaitingString = 90201;
+    public const int OpenedString = 90202;
+    public const int AllReadyString = 90204;
+    public const int CustomArenaString = 11039;
+    public const int NotAllReadyString = 11220;
+    public const int NotFullString = 90066;
+    public const int LeagueNotFullString = 45024;
+
+    /// <summary>Far out of sight: where cards wait until the layout places them.</summary>
+    public static readonly Vector3 HiddenPosition = new(10000, 10000, 10000);
+
+    public enum Status
+    {
+        None = 0,
+        EnterInventory = 1,
+    }
+
+    [Bound]
+    private UILabel _lblMode = null!;
+
+    [Bound]
+    private UILabel _txtMaxPlayer = null!;
+
+    [Bound]
+    private UILabel _lblArena = null!;
+
+    [Bound]
+    private SceneObject _arenaMark = null!;
+
+    [Bound]
+    private SceneObject _friendlyMark = null!;
+
+    [Bound]
+    private SceneObject _ready = null!;
+
+    [Bound]
+    private UILabel _lblRandom = null!;
+
+    [Bound]
+    private UILabel _lblCancel = null!;
+
+    [Bound]
+    private UILabel _lblBlock = null!;
+
+    [Bound]
+    private SceneObject _roomOpen = null!;
+
+    [Bound]
+    private SceneObject _hostButton = null!;
+
+    [Bound]
+    private SceneObject _cancel = null!;
+
+    [Bound]
+    private SceneObject _exit = null!;
+
+    [Bound]
+    private SceneObject _random = null!;
+
+    [Bound]
+    private SceneObject _randomCancel = null!;
+
+    [Bound]
+    private SceneObject _randomBlock = null!;
+
+    [Bound]
+    private SceneObject _slotBlock = null!;
+
+    [Bound]
+    private SceneObject _loading = null!;
+
+    [Bound]
+    private List<BattleUserInfo> _cards = [];
+
+    [Bound]
+    private BattleIndicator _indicator = null!;
+
+    private readonly Dictionary<int, BattleUserInfo> _slotInfos = [];
+    private int _maxSlotCount;
+    private bool _isReadyDelay;
+
+    private static GameLobbyManager Lobby => GameLobbyManager.Instance;
+
+    private static GameLobbyManager.RoomInfo Room => Lobby.Room;
+
+    public BattleIndicator Indicator => _indicator;
+
+    public IReadOnlyDictionary<int, BattleUserInfo> Cards => _slotInfos;
+
+    public string ModeText => _lblMode.Text;
+
+    public string VsText => _txtMaxPlayer.Text;
+
+    public bool IsReadyShown => _ready.ActiveSelf;
+
+    public bool IsHostButtonShown => _hostButton.ActiveSelf;
+
+    public bool IsRandomShown => _random.ActiveSelf;
+
+    public bool IsExitShown => _cancel.ActiveSelf;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        for (var i = 0; i < _cards.Count; i++)
+        {
+            _slotInfos[i] = _cards[i].Init(i);
+            _cards[i].RootObject.SetActive(false);
+        }
+        _maxSlotCount = _cards.Count;
+        _map.SetActive(false);
+        _mapUI.SceneObject.SetActive(false);
+        _random.SetActive(false);
+        _randomBlock.SetActive(false);
+        _levelLimitObj.SetActive(false);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        Room.Condition?.Init();
+        InitUIActive();
+        RefreshWindow();
+        var music = Room.CurrMode switch
+        {
+            ArenaMode.SignatureClassicMode => SignatureMusic,
+            ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode => SurvivalMusic,
+            _ => WaitRoomMusic,
+        };
+        SoundManager.Instance.PlayBGSound(music, false, true, false);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        _isReadyDelay = false;
+        _map.SetActive(false);
+        _mapUI.SceneObject.SetActive(false);
+        _levelLimitObj.SetActive(false);
+        Room.IsChangePlayer = false;
+        Room.PrevRoomType = Room.RoomType;
+        Room.RoomType = GameLobbyManager.RoomType.Normal;
+        StopAllRoutines();
+    }
+
+    private void InitUIActive()
+    {
+        var custom = Room.IsCustom;
+        _random.SetActive(custom);
+        _arenaMark.SetActive(!custom && Room.RoomType == GameLobbyManager.RoomType.Normal);
+        _friendlyMark.SetActive(custom && Room.RoomType == GameLobbyManager.RoomType.Normal);
+        _randomBlock.SetActive(false);
+        _randomCancel.SetActive(false);
+        _exit.SetActive(false);
+    }
+
+    public override void RefreshWindow()
+    {
+        InitRoomUI();
+        SetRoomPlayer();
+    }
+
+    private void InitRoomUI()
+    {
+        _indicator.StopTimer(true);
+        _indicator.Count.SceneObject.SetActive(false);
+        _loading.SetActive(false);
+        _roomOpen.SetActive(true);
+        _slotBlock.SetActive(false);
+        _mapUI.SceneObject.SetActive(false);
+        _exit.SetActive(false);
+        _hostButton.SetActive(!Room.IsOpenRoom && Room.IsLeader && !Room.IsCustom);
+        ShowSettings();
+    }
+
+    private void SetRoomPlayer()
+    {
+        foreach (var (slot, card) in _slotInfos)
+        {
+            var invite = Room.IsCustom
+                ? slot < 2 * Room.MaxPlayer
+                : slot % 2 == 0 && slot / 2 < Room.MaxPlayer && (Room.CurrMode != ArenaMode.RealMode || slot < 4);
+            card.Init(slot);
+            card.RootObject.SetActive(false);
+            card.SetActiveIcon(invite, false, true);
+            if (Lobby.GetPlayerInfo(slot) is { } player)
+            {
+                card.Init(slot);
+                card.RootObject.SetActive(true);
+                card.Open(player);
+                card.SetActiveIcon(false, false, true);
+            }
+        }
+    }
+
+    /// <summary>The header, once the room is entered.</summary>
+    public void SetRoomData()
+    {
+        _txtMaxPlayer.Text = Room.Condition?.GetVsPlayer() ?? string.Empty;
+        _indicator.SetMessage(GameStrings.Get(WaitingString));
+        _lblMode.Text = Lobby.GetMenuName() + (Room.IsPVE ? PveSuffix : string.Empty);
+        var survival = GameLobbyManager.IsSurvival(Room.CurrMode);
+        _lblArena.SceneObject.SetActive(!survival);
+        if (Room.IsCustom)
+            _lblArena.Text = GameStrings.Get(CustomArenaString);
+    }
+
+    public void SetActiveExit(bool b) => _cancel.SetActive(b);
+
+    public void SetPlayerIn(PlayerInfo? info)
+    {
+        if (info is null)
+        {
+            Log4NetManager.LogError(this, InvalidUserLog);
+            return;
+        }
+        var index = Room.Condition?.GetSlotIndex(info) ?? -1;
+        if (index != -1 && _slotInfos.TryGetValue(index, out var card))
+        {
+            card.RootObject.SetActive(true);
+            card.Init(index);
+            card.Open(info);
+        }
+        if (Room.FriendlyRoomOption.useBlindPick == 1)
+            SetBlindPick(info);
+        else
+            SetPick(info);
+        SetGameReady(info.slotIndex, info.ready == 1);
+        CheckTimer();
+        CheckMyTeamAllReady();
+    }
+
+    public void SetPlayerOut(PlayerInfo info)
+    {
+        if (BattleRoomScreens.Layout is { } layout)
+            layout.QuitSlot(info);
+        if (!Lobby.IsRoomMax)
+            _indicator.StopTimer(true);
+        if (_slotInfos.TryGetValue(info.slotIndex, out var card))
+        {
+            card.Init(info.slotIndex);
+            card.RootObject.SetActive(false);
+            card.SetActiveIcon(info.slotIndex % 2 == 0, false, true);
+        }
+    }
+
+    /// <summary>The server moved the players of two seats; either seat may have been empty.</summary>
+    public void SetChangePlayer(int slot, int targetslot)
+    {
+        _slotBlock.SetActive(false);
+        var a = Lobby.GetPlayerInfo(slot);
+        var b = Lobby.GetPlayerInfo(targetslot);
+        if (a is not null && b is not null)
+        {
+            b.slotIndex = slot;
+            a.slotIndex = targetslot;
+            SetPlayerIn(b);
+            SetPlayerIn(a);
+            return;
+        }
+        if (b is not null)
+        {
+            if (BattleRoomScreens.Layout is { } layout)
+                layout.QuitSlot(b);
+            b.slotIndex = slot;
+            SetPlayerIn(b);
+        }
+        else if (a is not null)
+        {
+            SetPlayerOut(a);
+            a.slotIndex = targetslot;
+            SetPlayerIn(a);
+        }
+        if (a is null || b is null)
+        {
+            var emptied = a is null ? targetslot : slot;
+            if (_slotInfos.TryGetValue(emptied, out var card))
+                card.Init(emptied).RootObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The leader chose a player to move: every seat on the other side offers itself as the target.</summary>
+    public void SetSelectSlot()
+    {
+        _slotBlock.SetActive(true);
+        var source = Room.ChangeSlotIndex;
+        var fromObserver = source is >= 101 and <= 104;
+        foreach (var (slot, card) in _slotInfos)
+            card.SetActiveChangeSelectButton(fromObserver || !IsMyTeam(slot, source));
+    }
+
+    public static bool IsMyTeam(int slot, int targetSlot)
+    {
+        if (!GameLobbyManager.IsSurvival(Room.CurrMode))
+            return slot % 2 == targetSlot % 2;
+        var type = GameModeManager.Instance.TeamType;
+        var teams = type is TeamType.AB or TeamType.ABC or TeamType.ABCD ? (int)type + 1 : Room.MaxPlayer;
+        var perTeam = teams == 0 ? 0 : Room.MaxPlayer / teams;
+        return perTeam == 0 || slot / perTeam == targetSlot / perTeam;
+    }
+
+    public void SetSlotCustomButton(int slotIndex)
+    {
+        foreach (var (slot, card) in _slotInfos)
+            card.SetActiveCustomButton(slot == slotIndex);
+    }
+
+    public void SetAllIconOff()
+    {
+        if (Room.IsCustom && !Lobby.IsExistAnotherTeamMemeber())
+            return;
+        foreach (var card in _slotInfos.Values)
+            card.SetActiveIcon(false, false, false);
+    }
+
+    public void SetDefaultPosition()
+    {
+        foreach (var card in _slotInfos.Values)
+            card.Transform.Position = HiddenPosition;
+    }
+
+    public void SetPosition(int slot, Vector3 position)
+    {
+        if (!_slotInfos.TryGetValue(slot, out var card))
+            return;
+        card.SceneObject.SetActive(true);
+        card.Transform.Position = new Vector3(position.X, position.Y, 0);
+    }
+
+    /// <summary>Lays a card over its seat at the seat's size, so that the small seats of survival get small cards.</summary>
+    public void SetPosition(int slot, Transform seat)
+    {
+        SetPosition(slot, seat.Position);
+        if (!_slotInfos.TryGetValue(slot, out var card) || card.Transform.Parent is not { } parent)
+            return;
+        var scale = seat.LossyScale.X / parent.LossyScale.X;
+        card.Transform.LocalScale = new Vector3(scale, scale, 1);
+    }
+}

@@ -1,0 +1,27 @@
+using Velmorak.App;
+using Velmorak.Data;
+using Velmorak.Engine.Graphics;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The lobby scene: the camera, the scene's manager and the lobby's UI root, under which every lobby window
+/// is made. The root's intro controller hands the lobby over to the intro steps once it stands.
+/// </summary>
+public static class LobbySceneBuilder
+{
+    public const string ManagerName = nameof(WaitSceneManager);
+
+    private static readonly SkiaSharp.SKColor DeepBlue = new(0x1d, 0x2b, 0x53);
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new SceneObject(AppScenes.CameraName) { Tag = AppScenes.MainCameraTag };
+        cameraObject.AddBehaviour<Camera>().ClearColor = DeepBlue;
+        SceneController.SetSceneType(SceneController.SceneType.WaitScene);
+        new SceneObject(ManagerName).AddBehaviour<WaitSceneManager>();
+        TableManager.Instance.LoadTable(TableManager.TableLoadType.Lobby);
+        UIManager.Instance.CreateWindowUI(WaitUIRootController.Key, UIManager.Instance.UILobbyRepository, true);
+    }
+}

@@ -1,0 +1,220 @@
+using System.Globalization;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The lobby's options: the player's name and number, sound, battle aids and the options the account keeps
+/// on the server. Most switches take effect at once; closing the window sends the server's share.
+/// </summary>
+public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
+{
+    public const int NickNameString = 90114;
+    public const int GuidString = 90115;
+    public const string GuidFormat = "#{0}";
+    public const int EveningNeedsPushString = 11223;
+    public const int PushOnString = 100;
+    public const int PushOffString = 101;
+
+    [Bound]
+    private UILabel _lbNickName = null!;
+
+    [Bound]
+    private UILabel _lbGUID = null!;
+
+    [Bound]
+    private UILabel _versionLabel = null!;
+
+    [Bound]
+    private UISlider _bgmSlider = null!;
+
+    [Bound]
+    private UISlider _effectSoundSlider = null!;
+
+    [Bound]
+    private UIOptionSwitch _toggle_bgm = null!;
+
+    [Bound]
+    private UIOptionSwitch _toggle_efs = null!;
+
+    [Bound]
+    private UIOptionSwitch _toggle_aimHelper = null!;
+
+    [Bound]
+    private UIOptionSwitch _toggle_zoom_auto = null!;
+
+    [Bound]
+    private UIOptionSwitch _toggle_pushAlarm = null!;
+
+    [Bound]
+    private UIOptionSwitch _toggle_pushAlarm_evening = null!;
+
+    [Bound]
+    private UIOptionSwitch _toggle_whisperAccept = null!;
+
+    [Bound]
+    private UIOptionSwitch _toggle_showProfile = null!;
+
+    [Bound]
+    private SceneObject _logOutObj = null!;
+
+    private bool _isPushAlarm;
+    private bool _isPushEveningAlarm;
+
+    public string NickNameText => _lbNickName.Text;
+
+    public string GuidText => _lbGUID.Text;
+
+    public bool IsLogoutShown => _logOutObj.ActiveSelf;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _versionLabel.Text = SystemEnvironment.Instance.GetVersion;
+        _toggle_bgm.OnChanged = OnClickBGM;
+        _toggle_efs.OnChanged = OnClickEffectSound;
+        _toggle_aimHelper.OnChanged = OnClickShowAimHelper;
+        _toggle_zoom_auto.OnChanged = OnClickZoomAuto;
+        _toggle_pushAlarm.OnChanged = OnClickPushAlarm;
+        _toggle_pushAlarm_evening.OnChanged = OnClickPushAlarm_Evening;
+        _toggle_whisperAccept.OnChanged = OnClickWhisperAccept;
+        _toggle_showProfile.OnChanged = OnClickShowProfile;
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        Initialize();
+        RefreshPlayerInfo();
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _isPushAlarm = false;
+        _isPushEveningAlarm = false;
+        _bgmSlider.Value = GameOptions.BGM_Volume;
+        _effectSoundSlider.Value = GameOptions.EffectSound_Volume;
+        _logOutObj.SetActive(GameOptions.GooglePlay == 1 || GameOptions.FaceBook == 1);
+        _toggle_aimHelper.Set(GameOptions.AimAssist);
+        _toggle_zoom_auto.Set(GameOptions.ZoomAuto);
+        _toggle_pushAlarm.Set(ServerSwitch(GameOptions.PushAlarm));
+        _toggle_pushAlarm_evening.Set(ServerSwitch(GameOptions.PushAlarm_Evening));
+        _toggle_whisperAccept.Set(ServerSwitch(GameOptions.WhisperAccept));
+        _toggle_showProfile.Set(ServerSwitch(GameOptions.ShowProfile));
+        _toggle_bgm.Set(GameOptions.BGM);
+        _toggle_efs.Set(GameOptions.EffectSound);
+    }
+
+    public void RefreshPlayerInfo()
+    {
+        if (PlayerManager.Instance.PlayerInfo is not { } player)
+            return;
+        _lbNickName.Text = Format(NickNameString, player.nickname);
+        _lbGUID.Text = Format(GuidString, string.Format(CultureInfo.InvariantCulture, GuidFormat, player.uid));
+    }
+
+    public void OnChangeBGVolume()
+    {
+        GameOptions.BGM_Volume = _bgmSlider.Value;
+        SoundManager.Instance.BGVolume = _bgmSlider.Value;
+    }
+
+    public void OnChangeEffectVolume()
+    {
+        GameOptions.EffectSound_Volume = _effectSoundSlider.Value;
+        SoundManager.Instance.EffectVolume = _effectSoundSlider.Value;
+    }
+
+    public void OnClickBGM(int type) => GameOptions.BGM = type;
+
+    public void OnClickEffectSound(int type) => GameOptions.EffectSound = type;
+
+    public void OnClickShowAimHelper(int type) => GameOptions.AimAssist = type;
+
+    public void OnClickZoomAuto(int type) => GameOptions.ZoomAuto = type;
+
+    public void OnClickWhisperAccept(int type) => GameOptions.WhisperAccept = OnFromIndex(type);
+
+    public void OnClickShowProfile(int type) => GameOptions.ShowProfile = OnFromIndex(type);
+
+    /// <summary>
+    /// A change by the player is confirmed with the day's date; turning the push alarm off turns the evening
+    /// alarm off with it, silently. The window's own set-up confirms nothing.
+    /// </summary>
+    public void OnClickPushAlarm(int type)
+    {
+        GameOptions.PushAlarm = OnFromIndex(type);
+        if (GameOptions.PushAlarm == 0 && _isPushEveningAlarm)
+        {
+            _isPushEveningAlarm = false;
+            _toggle_pushAlarm_evening.Set(1);
+        }
+        if (_isPushAlarm)
+            ShowPushChange(GameOptions.PushAlarm == 1);
+        _isPushAlarm = true;
+    }
+
+    private static void ShowPushChange(bool isOn)
+    {
+        var today = DateTime.Now;
+        UIPushPopup.SetPushPopup(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.Get(isOn ? PushOnString : PushOffString),
+                today.Year,
+                today.Month,
+                today.Day
+            )
+        );
+    }
+
+    /// <summary>The evening alarm follows the push alarm: without it, the switch stays off and says why.</summary>
+    public void OnClickPushAlarm_Evening(int type)
+    {
+        if (GameOptions.PushAlarm == 1)
+        {
+            GameOptions.PushAlarm_Evening = OnFromIndex(type);
+            if (_isPushEveningAlarm)
+                ShowPushChange(GameOptions.PushAlarm_Evening == 1);
+        }
+        else if (_isPushEveningAlarm)
+            SimpleMessageWindow.SetMsg(GameStrings.Get(EveningNeedsPushString), SimpleMessageWindow.DefaultSeconds);
+        _isPushEveningAlarm = true;
+    }
+
+    /// <summary>Back to the title, whose login starts afresh; the server hears nothing of it.</summary>
+    public void OnClickLogout()
+    {
+        UserNickName.OnRemoveUserNickNameData();
+        SetDisplay(false);
+        SystemEnvironment.LOGIN_PLATFORM = LoginPlatform.NONE;
+        SceneController.LoadScene(SceneController.SceneType.MainScene);
+    }
+
+    /// <summary>Closes the window and sends the options the server keeps.</summary>
+    public override void Quit()
+    {
+        base.Quit();
+        Network.Option.Send.ChangeOptions(null);
+    }
+
+    public void FillSample()
+    {
+        _lbNickName.Text = Format(NickNameString, "Pip");
+        _lbGUID.Text = Format(GuidString, "#1042");
+    }
+
+    // The server's switches hold 1 for on, and their first button is on.
+    private static int ServerSwitch(int value) => value == 1 ? 0 : 1;
+
+    private static int OnFromIndex(int index) => index == 0 ? 1 : 0;
+
+    private static string Format(int stringId, string value) =>
+        string.Format(CultureInfo.InvariantCulture, GameStrings.Get(stringId), value);
+}

@@ -1,0 +1,22 @@
+using Velmorak.Data;
+using VX.Table;
+
+namespace Velmorak.Lobby;
+
+/// <summary>The player's level from the total experience, by the level table's cumulative ends.</summary>
+public static class PlayerLevels
+{
+    public const int FirstLevel = 1;
+    public const string TableName = "player_level";
+
+    /// <summary>The level whose range holds the experience; past the last row, the last level.</summary>
+    public static int LevelOf(int exp)
+    {
+        if (TableManager.GetTableByScriptableObject(TableName) is not player_level_loader { Infos.Count: > 0 } table)
+            return FirstLevel;
+        foreach (var row in table.Infos)
+            if (exp < row.Max_Exp)
+                return row.Level;
+        return table.Infos[^1].Level;
+    }
+}

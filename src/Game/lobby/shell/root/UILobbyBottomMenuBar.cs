@@ -1,0 +1,60 @@
+using Velmorak.Engine.Templates;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The bar along the bottom of the lobby: the tabs this build has (the main tab and the units), the mode
+/// changer and the options button. A tab button selects its tab through the root.
+/// </summary>
+public sealed class UILobbyBottomMenuBar : UIBaseWindow
+{
+    public const string UnknownTabLog = "Unknown lobby tab : ";
+
+    /// <summary>Tells whoever follows the lobby's tab of every change, twice, as the tab observers expect.</summary>
+    public event Action<SelectLobby>? TapChanged;
+
+    [Bound(Optional = true)]
+    private UIModeChanger? _modeChanger;
+
+    public UIModeChanger? ModeChanger => _modeChanger != null ? _modeChanger : null;
+
+    /// <summary>The tab buttons' handler: the button's name is the tab's.</summary>
+    public void BtnSelect(string name)
+    {
+        if (!Enum.TryParse<SelectLobby>(name, out var tab) || tab is SelectLobby.Count)
+        {
+            Log4NetManager.LogError(this, UnknownTabLog + name);
+            return;
+        }
+        if (WaitUIRootController.Instance is { } root)
+            root.SelectBottomMenu(tab);
+    }
+
+    public void OnClickTournament() => BtnSelect(nameof(SelectLobby.Tournament));
+
+    public void OnClickInventory() => BtnSelect(nameof(SelectLobby.Inventory));
+
+    /// <summary>Records the tab; the same tab again tells nobody.</summary>
+    public void SetLobbyTap(SelectLobby sel)
+    {
+        var share = ShareManager.Instance;
+        if (sel == share.SelectedTap)
+            return;
+        share.SelectedTap = sel;
+        TapChanged?.Invoke(sel);
+        TapChanged?.Invoke(sel);
+    }
+
+    public void OnClickSetting()
+    {
+        if (WaitUIRootController.Instance is { } root && root.LobbyOptionSetting is { } options)
+            options.SetDisplay(true);
+    }
+
+    public void OnClickReplay()
+    {
+        if (WaitUIRootController.Instance is { } root && root.ReplayList is { } replays)
+            replays.SetDisplay(true);
+    }
+}

@@ -1,0 +1,18 @@
+using System.Text.Json.Nodes;
+using VX.Net;
+
+namespace Network.Room;
+
+// The room's messages between players of a finished game.
+public static class Send
+{
+    public const string SendGameNewHeartName = "sendGameNewHeart";
+
+    /// <summary>Gives a heart to another player of the game just played; the reply says whether it arrived.</summary>
+    public static void SendGameNewHeart(long recvUid, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(SendGameNewHeartName);
+        packet.Message["recvUid"] = recvUid;
+        ProtocolSender.Request(packet, callback);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Text.Json.Nodes;
+using VX.Net;
+
+namespace Network.TeampUp;
+
+/// <summary>The team deck messages.</summary>
+public static class Send
+{
+    public const string GetCharacterDeckName = "getCharacterDeck";
+    public const string SetCharacterDeckName = "setCharacterDeck";
+    public const string SetCharacterDeckChoiceName = "setCharacterDeckChoice";
+
+    public static void GetCharacterDeck(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GetCharacterDeckName), callback ?? Receive.OnGetCharacterDeck);
+
+    /// <summary>Writes the deck at an index; an index past the decks held makes a new one (number 0).</summary>
+    public static void SetCharacterDeck(int index, long slot_1, long slot_2, long slot_3, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(SetCharacterDeckName);
+        var number = index + 1;
+        packet.Message["deck_num"] = number > Velmorak.Economy.TeamUpManager.Instance.DeckCount ? 0 : number;
+        packet.Message["char_1"] = slot_1;
+        packet.Message["char_2"] = slot_2;
+        packet.Message["char_3"] = slot_3;
+        ProtocolSender.Request(packet, callback ?? Receive.OnSetCharacterDeck);
+    }
+
+    public static void SetCharacterDeckChoice(int index, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(SetCharacterDeckChoiceName);
+        packet.Message["deck_num"] = index + 1;
+        ProtocolSender.Request(packet, callback ?? Receive.OnSetCharacterDeckChoice);
+    }
+}

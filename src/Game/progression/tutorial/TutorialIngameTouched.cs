@@ -1,0 +1,217 @@
+using System.Collections;
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Progression;
+
+/// <summary>
+/// Shows a battle step: lifts the step's controls into this window's layer above the cover, frames them or
+/// points the finger at the first, shows the message, and waits the step's time or until the battle tutorial
+/// says the player has done it. Then every control goes back where it was and the step ends.
+/// </summary>
+public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, IGallerySample
+{
+    private const string RoutineName = nameof(TouchedProcess);
+
+    [Bound]
+    private Transform _touchPoint = null!;
+
+    [Bound]
+    private UISprite _spBackGround = null!;
+
+    [Bound]
+    private SceneObject _highlightObj = null!;
+
+    [Bound]
+    private SceneObject _messageObj = null!;
+
+    [Bound]
+    private UILabel _lbMessage = null!;
+
+    private readonly List<UISprite> _highlightPool = [];
+    private TutorialObjectableEvent? _tutorialEvent;
+    private TutorialObjectableEvent.ObjectableItem[]? _items;
+
+    public TutorialObjectableEvent? TutorialEvent => _tutorialEvent;
+
+    public string MessageText => _messageObj.ActiveSelf ? _lbMessage.Text : string.Empty;
+
+    public bool IsTouchPointShown => _touchPoint.SceneObject.ActiveSelf;
+
+    public int ShownHighlights => _highlightPool.Count(h => h.SceneObject.ActiveSelf);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _highlightObj.SetActive(false);
+    }
+
+    public override Type GetTutorialType() => typeof(TutorialObjectableEvent);
+
+    public override void Open<T>(ref T info)
+    {
+        base.Open(ref info);
+        if (info is not TutorialObjectableEvent step)
+            return;
+        _tutorialEvent = step;
+        _items = step.ObjectableItems;
+        StopAllRoutines();
+        StartRoutine(TouchedProcess(step));
+    }
+
+    /// <summary>The first hidden frame, or a new one made from the template.</summary>
+    public UISprite? GetPoolHighLight()
+    {
+        foreach (var frame in _highlightPool)
+            if (!frame.SceneObject.ActiveSelf)
+                return frame;
+        var parent = LiftParent;
+        var copy = Velmorak.Engine.Templates.SceneObjects.Instantiate(_highlightObj, parent);
+        copy.Transform.LocalScale = Vector3.One;
+        copy.Transform.LocalPosition = Vector3.Zero;
+        if (copy.GetBehaviour<UISprite>() is not { } sprite)
+            return null;
+        _highlightPool.Add(sprite);
+        return sprite;
+    }
+
+    public void SetAllDisableHighLight()
+    {
+        foreach (var frame in _highlightPool)
+            frame.SceneObject.SetActive(false);
+    }
+
+    public void SetAudio()
+    {
+        if (_tutorialEvent is { AudioName.Length: > 0 } step)
+            SoundManager.Instance.PlayEffectSound(step.AudioName, false, 1f);
+    }
+
+    public void Clear()
+    {
+        _highlightPool.Clear();
+        StopAllRoutines();
+        Quit();
+        var keep = new[]
+        {
+            _touchPoint.SceneObject.Name,
+            _spBackGround.SceneObject.Name,
+            _highlightObj.Name,
+            _messageObj.Name,
+        };
+        var parent = LiftParent;
+        for (var i = parent.ChildCount - 1; i >= 0; i--)
+            if (parent.GetChild(i).SceneObject is { } child && !keep.Contains(child.Name))
+                Destroy(child);
+        _messageObj.SetActive(false);
+    }
+
+    /// <summary>A step of the classic lesson: the message, a framed control and the finger beside it.</summary>
+    public void FillSample()
+    {
+        Open();
+        _lbMessage.Text = GameStrings.Get(SampleMessage);
+        _messageObj.SetActive(true);
+        _messageObj.Transform.LocalPosition = new Vector3(0f, -MessageOffsetY, 0f);
+        if (GetPoolHighLight() is { } frame)
+        {
+            frame.Transform.LocalPosition = new Vector3(SampleControlX, SampleControlY, 0f);
+            frame.SceneObject.SetActive(true);
+        }
+        _touchPoint.LocalPosition = new Vector3(SampleControlX, SampleControlY, 0f);
+        _touchPoint.SceneObject.SetActive(true);
+    }
+
+    private const int SampleMessage = 4810006;
+    private const float SampleControlX = 620f;
+    private const float SampleControlY = 60f;
+
+    private Transform LiftParent => _backPanel != null ? _backPanel.Transform : Transform;
+
+    private IEnumerator TouchedProcess(TutorialObjectableEvent step)
+    {
+        var tutorial = IngameTutorialManager.Instance;
+        _touchPoint.SceneObject.SetActive(step.IsTouchIcon);
+        tutorial.IsTutorialPlay = true;
+        var items = _items ?? [];
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (
+                tutorial.FindObject(items[i].Type, items[i].Index) is not { Obj: { } control } record
+                || control == null
+            )
+                continue;
+            record.BeforePosition = control.Transform.LocalPosition;
+            control.Transform.SetParent(LiftParent, keepWorld: true);
+            control.SetActive(false);
+            control.SetActive(true);
+            if (!step.IsTouchIcon && items[i].HighLightSize != Vector2.Zero && GetPoolHighLight() is { } frame)
+            {
+                frame.Width = (int)items[i].HighLightSize.X;
+                frame.Height = (int)items[i].HighLightSize.Y;
+                frame.Transform.Position = control.Transform.Position;
+                frame.SceneObject.SetActive(true);
+            }
+            if (control.GetBehaviourInChildren<UICollider>() is { } collider)
+                collider.Enabled = step.IsCollider;
+            if (i == 0)
+            {
+                _touchPoint.SceneObject.SetActive(step.IsTouchIcon);
+                if (step.IsTouchIcon)
+                {
+                    _touchPoint.LocalScale = new Vector3(step.IsTouchIconRevers ? -1f : 1f, 1f, 0f);
+                    _touchPoint.Position = control.Transform.Position;
+                }
+            }
+        }
+        if (step.MessageStringID != 0)
+        {
+            SetAudio();
+            ShowMessage(step);
+        }
+        if (step.Delay > 0f)
+        {
+            yield return CoroutineManager.Waitforseconds(step.Delay);
+            tutorial.IsTutorialPlay = false;
+        }
+        else
+        {
+            while (tutorial.IsTutorialPlay)
+                yield return null;
+        }
+        foreach (var item in items)
+        {
+            if (tutorial.FindObject(item.Type, item.Index) is not { Obj: { } control } record || control == null)
+                continue;
+            control.Transform.SetParent(record.Parents, keepWorld: false);
+            control.Transform.LocalPosition = record.BeforePosition;
+            control.SetActive(false);
+            control.SetActive(true);
+            if (control.GetBehaviourInChildren<UICollider>() is { } collider)
+                collider.Enabled = true;
+            record.ReleaseEvent?.Invoke();
+        }
+        _messageObj.SetActive(false);
+        SetAllDisableHighLight();
+        Quit();
+        step.Quit();
+    }
+
+    private void ShowMessage(TutorialObjectableEvent step)
+    {
+        _lbMessage.Text = GameStrings.Get(step.MessageStringID);
+        _messageObj.SetActive(true);
+        var y = step.MessageDirection switch
+        {
+            UICharacterMessageDirection.Top => MessageOffsetY,
+            UICharacterMessageDirection.Bottom => -MessageOffsetY,
+            _ => 0f,
+        };
+        _messageObj.Transform.LocalPosition = new Vector3(0f, y, 0f);
+    }
+
+    private const float MessageOffsetY = 300f;
+}

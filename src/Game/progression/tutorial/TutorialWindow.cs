@@ -1,0 +1,41 @@
+using Velmorak.Engine.Templates;
+using Velmorak.UI;
+
+namespace Velmorak.Progression;
+
+/// <summary>Holds one step window per class of step and opens the one that matches each step shown.</summary>
+public sealed class TutorialWindow : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
+{
+    [Bound]
+    private List<BaseTutorialWindow> _listWindows = [];
+
+    public IReadOnlyList<BaseTutorialWindow> Windows => _listWindows;
+
+    public override void Open() => SceneObject.SetActive(true);
+
+    /// <summary>Quits every step window, then opens each whose step class is exactly the step's.</summary>
+    public void PlayTutorial(BaseTutorial step)
+    {
+        var type = step.GetType();
+        foreach (var window in _listWindows)
+            window.Quit();
+        foreach (var window in _listWindows)
+            if (window.GetTutorialType() == type)
+                window.Open(ref step);
+    }
+
+    public void FillSample()
+    {
+        Open();
+        foreach (var window in _listWindows)
+            if (window is Velmorak.Engine.UI.IGallerySample sample)
+                sample.FillSample();
+    }
+
+    public void Clear()
+    {
+        foreach (var window in _listWindows)
+            if (window is ITutorialClear clear)
+                clear.Clear();
+    }
+}

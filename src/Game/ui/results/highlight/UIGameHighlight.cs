@@ -1,0 +1,323 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Skeletons;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The overlay of the end-of-game highlight. While the replay is being prepared it introduces the most valuable
+/// player: name, picture, unit, both sides' kills, how the game ended and the player's figures. Once the replay
+/// plays it steps aside, keeps a marker over the player's unit and offers a skip.
+/// </summary>
+public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
+{
+    public const string AllKillSprite = "Text_AllKill";
+    public const string TimeUpSprite = "Text_TimeUp";
+    public const string WinSprite = "result_judgment_text_01";
+    public const string DrawSprite = "result_judgment_text_02";
+    public const string LoseSprite = "result_judgment_text_03";
+
+    /// <summary>The marker floats this far above the unit, in battle units.</summary>
+    public const float MarkerHeight = 1.7f;
+
+    public const float RevealDelaySeconds = 0.4f;
+    public const float RevealStepSeconds = 0.15f;
+    public const float FocusDelaySeconds = 0.1f;
+    public const float HandOverSeconds = 0.3f;
+
+    /// <summary>The unit the gallery's sample introduces.</summary>
+    private const int SampleUnit = 1;
+
+    [Bound]
+    private UILabel _lbNickName = null!;
+
+    [Bound]
+    private UILabel _lbNickNameBottom = null!;
+
+    [Bound]
+    private UILabel _lbBlueKillCount = null!;
+
+    [Bound]
+    private UILabel _lbRedKillCount = null!;
+
+    [Bound]
+    private UISprite _spResult = null!;
+
+    [Bound]
+    private UISprite _spEndType = null!;
+
+    [Bound]
+    private UITexture _txIcon = null!;
+
+    [Bound]
+    private UITexture _txIcon2 = null!;
+
+    [Bound]
+    private Transform _tfMvp = null!;
+
+    [Bound]
+    private SceneObject _infoObj = null!;
+
+    [Bound]
+    private SceneObject _pivotObj = null!;
+
+    [Bound]
+    private List<SceneObject> _infoDataObjs = [];
+
+    [Bound]
+    private UISkeletonRenderer _skeletonAnimation = null!;
+
+    [Bound]
+    private List<SceneObject> _killObjs = [];
+
+    [Bound]
+    private UIGrid _killGrid = null!;
+
+    [Bound]
+    private UILabel _lbTeamPoint = null!;
+
+    [Bound]
+    private UILabel _lbDamage = null!;
+
+    [Bound]
+    private UILabel _lbHitRate = null!;
+
+    private uint _guid;
+
+    public uint GUID => _guid;
+
+    public string NickName => _lbNickName.Text;
+
+    public string BlueKills => _lbBlueKillCount.Text;
+
+    public string RedKills => _lbRedKillCount.Text;
+
+    public string ResultSprite => _spResult.SpriteName;
+
+    public string EndTypeSprite => _spEndType.SpriteName;
+
+    public string TeamPoint => _lbTeamPoint.Text;
+
+    public string Damage => _lbDamage.Text;
+
+    public string HitRate => _lbHitRate.Text;
+
+    public int KillMarksShown => _killObjs.Count(k => k.ActiveSelf);
+
+    public bool InfoShown => _infoObj.ActiveSelf;
+
+    public bool PlayPhaseShown => _pivotObj.ActiveSelf;
+
+    public Texture? Icon => _txIcon.MainTexture;
+
+    public void SetHighLightCharacter(uint guid)
+    {
+        _guid = guid;
+        _pivotObj.SetActive(false);
+        _tfMvp.SceneObject.SetActive(false);
+        _skeletonAnimation.SceneObject.SetActive(true);
+        foreach (var item in _infoDataObjs)
+            item.SetActive(false);
+        SetMuteSound(true, MuteType.FXSound);
+        if (UIGameUtile.GetPlayerInfoComponent(guid)?.Info is { } player)
+        {
+            _lbNickName.Text = player.userName;
+            _lbNickNameBottom.Text = player.userName;
+        }
+        if (UIGameUtile.GetPlayerInfo(guid) is { } entry)
+            PictureController.Instance.FindPicture(
+                entry.PictureURL,
+                false,
+                OnPicture,
+                null,
+                (Sex)entry.Gender,
+                false,
+                false
+            );
+        if (UIGameUtile.GetCharacterEntity(guid) is { } unit)
+            UIGameUtile.SetCharacterSpine(0, unit.TableId, _skeletonAnimation, CharacterMotion.idle0, true, null);
+        SetHighlightInfo(guid);
+        StopAllRoutines();
+        StartRoutine(Reveal());
+    }
+
+    // A picture that arrives after the battle scene has gone, or after this window, has nobody to show it to.
+    private void OnPicture(Texture? texture)
+    {
+        if (this == null || SceneController.IngameScene == null || texture is null)
+            return;
+        SetHighLightUserIcon(texture);
+    }
+
+    private IEnumerator Reveal()
+    {
+        yield return Wait.Seconds(RevealDelaySeconds);
+        foreach (var item in _infoDataObjs)
+        {
+            yield return Wait.Seconds(RevealStepSeconds);
+            item.SetActive(true);
+        }
+    }
+
+    public void SetHighlightInfo(uint guid)
+    {
+        if (ResultOf() is { } result)
+        {
+            SetEndType(result);
+            SetKills(result);
+            SetMvpFigures(guid, result);
+        }
+        _infoObj.SetActive(true);
+    }
+
+    private static BattleResult? ResultOf()
+    {
+        if (!GameUIRootController.IsInstance())
+            return null;
+        var root = GameUIRootController.Instance!;
+        UIGameBaseResult? window = GameModeManager.Instance.IsSurvivalMode()
+            ? root.GetGameUI(GameUIRootController.SurvivalResultKey) as UIGameBaseResult
+            : root.GetGameUI(GameUIRootController.ResultKey) as UIGameBaseResult;
+        return window != null ? window.BattleResult : null;
+    }
+
+    private void SetEndType(BattleResult result)
+    {
+        var lines = result.userInfo ?? [];
+        var teamA = lines.Count(l => l.team == TeamSector.A);
+        var teamB = lines.Count(l => l.team == TeamSector.B);
+        _spEndType.SpriteName =
+            result.redKillCnt == teamA || result.blueKillCnt == teamB ? AllKillSprite : TimeUpSprite;
+    }
+
+    private void SetKills(BattleResult result)
+    {
+        if (UIGameUtile.IsObserving())
+        {
+            SetKillLabels(result.blueKillCnt, result.redKillCnt);
+            if (result.winFlag is 0 or 1)
+                _spResult.SpriteName = WinSprite;
+            else if (result.winFlag == 2)
+                _spResult.SpriteName = DrawSprite;
+            return;
+        }
+        if (result.playerTeam == TeamSector.B)
+            SetKillLabels(result.redKillCnt, result.blueKillCnt);
+        else if (result.playerTeam == TeamSector.A)
+            SetKillLabels(result.blueKillCnt, result.redKillCnt);
+        _spResult.SpriteName = result.winFlag switch
+        {
+            2 => DrawSprite,
+            1 => WinSprite,
+            0 => LoseSprite,
+            _ => _spResult.SpriteName,
+        };
+    }
+
+    private void SetKillLabels(int blue, int red)
+    {
+        _lbBlueKillCount.Text = blue.ToString(CultureInfo.InvariantCulture);
+        _lbRedKillCount.Text = red.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetMvpFigures(uint guid, BattleResult result)
+    {
+        if (UIGameUtile.GetPlayerInfoComponent(guid)?.Info is not { } player)
+            return;
+        if (result.LineOf(player.uid) is not { } line)
+            return;
+        _lbTeamPoint.Text = line.score.ToString(CultureInfo.InvariantCulture);
+        _lbDamage.Text = line.damage.ToString(CultureInfo.InvariantCulture);
+        _lbHitRate.Text = line.accuracy.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < _killObjs.Count; i++)
+            _killObjs[i].SetActive(i < line.kill);
+        _killGrid.Reposition();
+    }
+
+    public void SetHighLightUserIcon(Texture? texture)
+    {
+        _txIcon.MainTexture = null;
+        _txIcon2.MainTexture = null;
+        if (texture is null)
+            return;
+        _txIcon.MainTexture = texture;
+        _txIcon2.MainTexture = texture;
+    }
+
+    public void SetHighLightAnimation()
+    {
+        StartRoutine(FollowMvp());
+        StartRoutine(PlayStart());
+    }
+
+    private IEnumerator FollowMvp()
+    {
+        RenderComponent? render = null;
+        while (this != null && SceneObject.ActiveInHierarchy)
+        {
+            if (render is null)
+            {
+                render = UIGameUtile.GetRenderCompoenent(_guid);
+                yield return null;
+                continue;
+            }
+            if (!_tfMvp.SceneObject.ActiveSelf)
+                _tfMvp.SceneObject.SetActive(true);
+            if (UIGameUtile.GetHUDPosition(UIGameUtile.GetTransform(_guid), out var point, MarkerHeight))
+                _tfMvp.Position = point;
+            yield return null;
+        }
+    }
+
+    private IEnumerator PlayStart()
+    {
+        UILoading.SetEnable(false, UILoading.LoadingSceneType.IngameHighLight);
+        yield return Wait.Seconds(FocusDelaySeconds);
+        CameraManager.Instance.GameCameraHandler.TankFocusSequence(_guid);
+        yield return Wait.Seconds(HandOverSeconds);
+        _skeletonAnimation.SceneObject.SetActive(false);
+        _infoObj.SetActive(false);
+        _pivotObj.SetActive(true);
+        SetMuteSound(false, MuteType.All);
+    }
+
+    public static void SetMuteSound(bool isMute, MuteType type) => SoundManager.Instance.SetMute(isMute, type);
+
+    public void OnBTNHighlightSkip() => IngameProcessorManager.Instance.SetHighlightSkip();
+
+    // A skip before the replay plays hides this window before the play phase unmutes: the effects muted for the
+    // introduction must come back whichever way the highlight ends.
+    protected override void OnHide()
+    {
+        base.OnHide();
+        StopAllRoutines();
+        SetMuteSound(false, MuteType.All);
+    }
+
+    public void FillSample()
+    {
+        UIGameUtile.SetCharacterSpine(0, SampleUnit, _skeletonAnimation, CharacterMotion.idle0, true, null);
+        _lbNickName.Text = "Brasskettle";
+        _lbNickNameBottom.Text = "Brasskettle";
+        SetKillLabels(3, 1);
+        _spResult.SpriteName = WinSprite;
+        _spEndType.SpriteName = AllKillSprite;
+        _lbTeamPoint.Text = "1240";
+        _lbDamage.Text = "3580";
+        _lbHitRate.Text = "72";
+        for (var i = 0; i < _killObjs.Count; i++)
+            _killObjs[i].SetActive(i < 3);
+        _killGrid.Reposition();
+        foreach (var item in _infoDataObjs)
+            item.SetActive(true);
+        _infoObj.SetActive(true);
+        _pivotObj.SetActive(false);
+        _tfMvp.SceneObject.SetActive(false);
+    }
+}

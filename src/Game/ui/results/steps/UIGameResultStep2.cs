@@ -1,0 +1,385 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Competition;
+using Velmorak.Data;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The rewards of an ordinary game: arena points with the emblem and a class change, the arena that the
+/// best score reaches, Cring with its bonuses, the won box with its upgrade button and the booster count.
+/// </summary>
+public sealed class UIGameResultStep2 : Behaviour
+{
+    public const int DailyLimitCode = 17;
+    public const int NoBoxCode = 13;
+    public const int LimitMessageString = 210;
+    public const int HotTimeString = 11085;
+    public const int BoxErrorString = 11257;
+    public const int PveBoxString = 15134;
+    public const int BoosterString = 94002;
+    public const string ArenaNamePrefix = "210000";
+    public const float CubeSize = 160f;
+    public const int SecondsPerDay = 86400;
+    public const int SecondsPerHour = 3600;
+    public const string TrophySound = "ui_trophy_gain";
+
+    [Bound]
+    private UILabel _lbAddTropy = null!;
+
+    [Bound]
+    private UISprite _spArenaEmblem = null!;
+
+    [Bound]
+    private UISprite _spArenaEmblemFrame = null!;
+
+    [Bound]
+    private SceneObject _arenaUpObj = null!;
+
+    [Bound]
+    private SceneObject _arenaDownObj = null!;
+
+    [Bound]
+    private UILabel _lbAddCring = null!;
+
+    [Bound]
+    private UILabel _lbBonusCringPercent = null!;
+
+    [Bound]
+    private UILabel _lbErrorMessage = null!;
+
+    [Bound]
+    private SceneObject _winCringErrorObj = null!;
+
+    [Bound]
+    private UILabel _lbCubeName = null!;
+
+    [Bound]
+    private UISprite _spCube = null!;
+
+    [Bound]
+    private UISprite _spEvent = null!;
+
+    [Bound]
+    private SceneObject _cubeErrorObj = null!;
+
+    [Bound]
+    private SceneObject _cubeLoseAndDrawObj = null!;
+
+    [Bound]
+    private UILabel _lb_cube_error_message = null!;
+
+    [Bound]
+    private SceneObject _cubeUpgradeButtonObj = null!;
+
+    [Bound]
+    private SceneObject _cubeUpgradeFailObj = null!;
+
+    [Bound]
+    private UILabel _lbCubeUpgradePrice = null!;
+
+    [Bound]
+    private UILabel _lbBoostCount = null!;
+
+    [Bound]
+    private SceneObject _boostObj = null!;
+
+    [Bound]
+    private UILabel _lbArenaGameMode = null!;
+
+    [Bound]
+    private UILabel _lbArenaTropy = null!;
+
+    [Bound]
+    private UISprite _spArenaBigEmblem = null!;
+
+    [Bound]
+    private UISprite _spArenaBigEmblemFrame = null!;
+
+    [Bound]
+    private UILabel _lbRewardMode = null!;
+
+    [Bound]
+    private UILabel _lbRewardArena = null!;
+
+    [Bound]
+    private ArenaMark _rewardArenaMark = null!;
+
+    [Bound]
+    public int _cringRewardCount = 10;
+
+    private BattleResult? _battleResult;
+    private bool _isEndStep;
+
+    public string TrophyText => _lbAddTropy.Text;
+    public string CringText => _lbAddCring.Text;
+    public string BonusText => _lbBonusCringPercent.Text;
+    public string LimitText => _lbErrorMessage.Text;
+    public string CubeErrorText => _lb_cube_error_message.Text;
+    public string BoostText => _lbBoostCount.Text;
+    public string UpgradePrice => _lbCubeUpgradePrice.Text;
+    public string RewardArena => _lbRewardArena.Text;
+    public bool CringShown => _lbAddCring.SceneObject.ActiveSelf;
+    public bool LimitShown => _winCringErrorObj.ActiveSelf;
+    public bool CubeErrorShown => _cubeErrorObj.ActiveSelf;
+    public bool LoseDrawShown => _cubeLoseAndDrawObj.ActiveSelf;
+    public bool UpgradeShown => _cubeUpgradeButtonObj.ActiveSelf;
+    public bool UpgradeRefusedShown => _cubeUpgradeFailObj.ActiveSelf;
+    public bool BoostShown => _boostObj.ActiveSelf;
+    public bool ClassUp => _arenaUpObj.ActiveSelf;
+    public bool ClassDown => _arenaDownObj.ActiveSelf;
+
+    public void SetResultStep2(BattleResult result)
+    {
+        SceneObject.SetActive(true);
+        _battleResult = result;
+        _lbArenaTropy.Text = result.updatedArenaPoint.ToString(CultureInfo.InvariantCulture);
+        var earned = result.addCring + result.addPlayMeterCring + result.addRelationBonusCring;
+        _lbAddCring.Text = "0";
+        _lbErrorMessage.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(LimitMessageString),
+            _cringRewardCount,
+            GetReaminTime(TimeManager.Instance.GetNationTimeByUTC(0, 24, 0, 0))
+        );
+        var limited = result.addArenaCringResultCode == DailyLimitCode;
+        _lbAddCring.SceneObject.SetActive(!limited);
+        _winCringErrorObj.SetActive(limited);
+        var table = ArenaManager.Instance.Table;
+        var before = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint - result.addArenaPoint);
+        var after = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint);
+        _arenaUpObj.SetActive(before is not null && after is not null && before.Class < after.Class);
+        _arenaDownObj.SetActive(before is not null && after is not null && before.Class > after.Class);
+        SetRewardAlarm(result.gameMode, result.highestScore, result.GetGameModeString());
+        if (after is not null)
+            SetArenaEmblem(after);
+        SetGameMode((int)result.gameMode, ArenaManager.Instance.GetMyArenaInfo(result.gameMode)?.ArenaLevel ?? 1);
+        SetRewardBox(result.winFlag, result.boxAttrId, result.addBoxResultCode);
+        SetBonusCringText(earned, result.addHotTimeBonusCring);
+        SetBooster(result.addBoosterBonusCring);
+        StartRoutine(AddValueProcess(result.addArenaPoint, earned, result.winFlag == 1));
+    }
+
+    public void SetRewardAlarm(ArenaMode mode, int score, string modeString)
+    {
+        if (ArenaManager.Instance.GetArenaInfo(mode, score) is not { } level)
+        {
+            _lbRewardArena.Text = string.Empty;
+            _lbRewardMode.Text = string.Empty;
+            return;
+        }
+        var id = int.Parse(
+            ArenaNamePrefix + level.ArenaLevel.ToString("00", CultureInfo.InvariantCulture),
+            CultureInfo.InvariantCulture
+        );
+        _lbRewardArena.Text = GameStrings.Get(id);
+        _lbRewardMode.Text = modeString;
+        _rewardArenaMark.SetInfo(mode, score);
+    }
+
+    public void SetArenaEmblem(ArenaIconInfo icon)
+    {
+        foreach (var emblem in (UISprite[])[_spArenaEmblem, _spArenaBigEmblem])
+        {
+            emblem.SpriteName = icon.EmblemIcon;
+            emblem.MakePixelPerfect();
+        }
+        foreach (var frame in (UISprite[])[_spArenaEmblemFrame, _spArenaBigEmblemFrame])
+        {
+            frame.SpriteName = icon.FrameIcon;
+            frame.MakePixelPerfect();
+        }
+    }
+
+    public void SetGameMode(int gameMode, int arenaLevel) =>
+        _lbArenaGameMode.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0} {1}",
+            UIController.Instance.GetStringMode3Words((ArenaMode)gameMode),
+            arenaLevel
+        );
+
+    public void SetRewardBox(int winFlag, int boxIndex, int cubeErrorIndex)
+    {
+        var box = ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == boxIndex);
+        if (box is null)
+        {
+            ShowNoBox(winFlag, cubeErrorIndex);
+            return;
+        }
+        _cubeErrorObj.SetActive(false);
+        _cubeLoseAndDrawObj.SetActive(false);
+        if (UIManager.Instance.IconTable.GetIconInfo(box.IconId) is { } icon)
+        {
+            _spCube.SpriteName = icon.icon_name;
+            FitCube();
+            _lbCubeName.Text = GameStrings.Get(icon.string_id);
+            var upgradable = _battleResult?.useBoxUpgrade == true && box.BoxUpgradeState != 0;
+            _cubeUpgradeButtonObj.SetActive(upgradable);
+            _cubeUpgradeFailObj.SetActive(!upgradable && _battleResult?.useBoxUpgrade == true);
+            if (upgradable)
+                _lbCubeUpgradePrice.Text = box.DiamondUpgradeAmount.ToString(CultureInfo.InvariantCulture);
+        }
+        // The gift events of the mail tables are not on this client: no box carries the event mark.
+        _spEvent.SpriteName = string.Empty;
+    }
+
+    private void ShowNoBox(int winFlag, int cubeErrorIndex)
+    {
+        _spEvent.SpriteName = string.Empty;
+        _spCube.SpriteName = string.Empty;
+        _lbCubeName.Text = string.Empty;
+        _cubeUpgradeButtonObj.SetActive(false);
+        _cubeUpgradeFailObj.SetActive(false);
+        if (winFlag != 1)
+        {
+            _cubeLoseAndDrawObj.SetActive(true);
+            _cubeErrorObj.SetActive(false);
+            return;
+        }
+        if (_battleResult?.isPVE == true)
+        {
+            _cubeErrorObj.SetActive(true);
+            _cubeLoseAndDrawObj.SetActive(false);
+            _lb_cube_error_message.Text = GameStrings.Get(PveBoxString);
+            return;
+        }
+        var error = cubeErrorIndex is NoBoxCode or DailyLimitCode;
+        _cubeErrorObj.SetActive(error);
+        _cubeLoseAndDrawObj.SetActive(!error);
+        _lb_cube_error_message.Text = GameStrings.Get(BoxErrorString);
+    }
+
+    // The box picture keeps its ratio within its square.
+    private void FitCube()
+    {
+        _spCube.MakePixelPerfect();
+        var size = _spCube.LayoutSize;
+        var longest = Math.Max(size.X, size.Y);
+        if (longest > 0)
+            _spCube.LayoutSize = size * (CubeSize / longest);
+    }
+
+    /// <summary>
+    /// The hot-time share of the Cring: the running boost's percent when one runs, else the bonus against
+    /// the Cring earned without it.
+    /// </summary>
+    public void SetBonusCringText(int addCring, int hotTimeBonusCring)
+    {
+        if (hotTimeBonusCring < 1)
+        {
+            _lbBonusCringPercent.Text = string.Empty;
+            return;
+        }
+        _lbBonusCringPercent.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(HotTimeString),
+            HotTimePercent(addCring, hotTimeBonusCring, GlobalBoostPercent)
+        );
+    }
+
+    /// <summary>The hot-time boost that runs now, in percent; no hot-time feed reaches this client yet.</summary>
+    public static int GlobalBoostPercent => 0;
+
+    /// <summary>
+    /// The bonus in percent of the base it was added to: 50 on a base of 100 is 50 %. A bonus that is all of
+    /// the Cring has no base, and shows 0 rather than dividing by it.
+    /// </summary>
+    public static int HotTimePercent(int addCring, int bonus, int boostPercent)
+    {
+        if (boostPercent >= 1)
+            return boostPercent;
+        var baseCring = addCring - bonus;
+        return baseCring > 0 ? bonus * 100 / baseCring : 0;
+    }
+
+    public void SetBooster(int addBoosterCring)
+    {
+        _boostObj.SetActive(false);
+        if (addBoosterCring > 0)
+            Network.Game.Send.GetBoosters(null);
+    }
+
+    public void OnReceiveBooster(int use, int total)
+    {
+        _boostObj.SetActive(true);
+        _lbBoostCount.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(BoosterString),
+            use > total ? 0 : total - use,
+            total
+        );
+    }
+
+    public static string SetTropyText(int value) =>
+        value > 0 ? "+" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+
+    public static string SetCringText(int value) =>
+        value < 1 ? "0" : "+" + value.ToString(CultureInfo.InvariantCulture);
+
+    public IEnumerator AddValueProcess(int addTropy, int addCring, bool isWin)
+    {
+        _lbAddTropy.Text = SetTropyText(0);
+        _lbAddCring.Text = SetCringText(0);
+        yield return CoroutineManager.Waitforseconds(CountUp.Seconds);
+        var t = 0f;
+        while (t < CountUp.Seconds)
+        {
+            t += Time.Of.DeltaTime;
+            _lbAddTropy.Text = SetTropyText(CountUp.At(addTropy, t));
+            _lbAddCring.Text = SetCringText(CountUp.At(addCring, t));
+            if (isWin)
+                SoundManager.Instance.PlayEffectOrCheckNotOverlap(TrophySound, false);
+            yield return null;
+        }
+        _lbAddTropy.Text = SetTropyText(addTropy);
+        _lbAddCring.Text = SetCringText(addCring);
+    }
+
+    public static int GetReaminTime(int seconds) =>
+        (seconds < SecondsPerDay ? seconds : seconds % SecondsPerDay) / SecondsPerHour;
+
+    public void OnBTNClose()
+    {
+        if (_isEndStep)
+            return;
+        _isEndStep = true;
+        ResultExit.ExitRoom();
+    }
+
+    public void OnBTNReEnterRoom()
+    {
+        if (_isEndStep)
+            return;
+        _isEndStep = true;
+        ShareManager.Instance.IsGameRejoin = true;
+        ResultExit.Leave();
+    }
+
+    public void OnBTNUpgradeCube()
+    {
+        SceneObject.SetActive(false);
+        var window = GameUIRootController.IsInstance()
+            ? GameUIRootController.Instance!.GetGameUI<UIGameResult>()
+            : null;
+        if (window == null || _battleResult is null)
+            return;
+        // A box that cannot be paid for (or is gone) brings the rewards back, rather than an empty screen.
+        var opened = false;
+        if (ArenaManager.Instance.Table.GetCubeInfo(_battleResult.boxAttrId) is { } box)
+            UIGameResult.DiamondPaymentCheck(
+                box.Price,
+                () =>
+                {
+                    opened = true;
+                    window.SetGameResult4(box);
+                }
+            );
+        if (!opened)
+            SceneObject.SetActive(true);
+    }
+}

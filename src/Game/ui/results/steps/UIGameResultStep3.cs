@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The score of a game that counted for a competition or for the clan territory war: the total before the
+/// game, what it added (less the war's penalty), the occupation of the zone and the counted games left.
+/// </summary>
+public sealed class UIGameResultStep3 : Behaviour
+{
+    public const int UnlimitedString = 45052;
+    public const int OccupationString = 22000023;
+    public const string NoZoneLog = "GameResult : clanBattleZoneData == null";
+    public const string NoAreaLog = "GameResult : clanBattleAreaSetData == null";
+    public const string NoRuleLog = "GameResult : clanBattleGameRuleData == null";
+
+    [Bound]
+    private UILabel _lbTotalScore = null!;
+
+    [Bound]
+    private UILabel _lbAddScore = null!;
+
+    [Bound]
+    private UILabel _lbAddCring = null!;
+
+    [Bound]
+    private UILabel _lbBalanceScore = null!;
+
+    [Bound]
+    private UILabel _lbRemainCount = null!;
+
+    [Bound]
+    private UILabel _lbTitle = null!;
+
+    [Bound]
+    private UILabel _lbClanWarTitle = null!;
+
+    [Bound]
+    private UILabel _lbClanWarPercent = null!;
+
+    [Bound]
+    private UILabel _lbClanWarNotice = null!;
+
+    [Bound]
+    private UISprite _spClanWarIcon = null!;
+
+    [Bound]
+    private SceneObject _bonusObj = null!;
+
+    [Bound]
+    private SceneObject _balanceScoreObj = null!;
+
+    [Bound]
+    private SceneObject _clanWarTitleObj = null!;
+
+    [Bound]
+    private UIGrid _scoreGrid = null!;
+
+    private bool _isEndStep;
+
+    public string TitleText => _lbTitle.Text;
+    public string RemainText => _lbRemainCount.Text;
+    public string TotalText => _lbTotalScore.Text;
+    public string AddText => _lbAddScore.Text;
+    public string CringText => _lbAddCring.Text;
+    public string BalanceText => _lbBalanceScore.Text;
+    public bool BonusShown => _bonusObj.ActiveSelf;
+
+    public void SetResultStep3(BattleResult result)
+    {
+        SceneObject.SetActive(true);
+        if (result.competitionInfo is { } competition)
+            ShowCompetition(result, competition);
+        else if (!ShowClanWar(result))
+            return;
+        _scoreGrid.Reposition();
+    }
+
+    private void ShowCompetition(BattleResult result, VX.Net.NetCompetitionInfo competition)
+    {
+        _balanceScoreObj.SetActive(false);
+        _clanWarTitleObj.SetActive(false);
+        _lbClanWarPercent.SceneObject.SetActive(false);
+        _lbTitle.Text = competition.name ?? string.Empty;
+        var played = result.competitionPlayer?.playCount ?? 0;
+        var (bonus, remain) = RemainCount(competition.maxPlay, competition.rankPlay, played);
+        _bonusObj.SetActive(bonus);
+        _lbAddScore.SceneObject.SetActive(!bonus);
+        _lbRemainCount.Text = remain;
+        Count(result.competitionPlayer?.score ?? 0, result.addCompetitionScore, result.addCring, 0);
+    }
+
+    /// <summary>
+    /// The counted games left: unlimited without a maximum; past the ranked games the bonus games left of
+    /// the rest; else the ranked games left.
+    /// </summary>
+    public static (bool bonus, string remain) RemainCount(int maxPlay, int rankPlay, int playCount)
+    {
+        if (maxPlay == 0)
+            return (false, GameStrings.Get(UnlimitedString));
+        if (rankPlay < playCount)
+            return (true, Ratio(maxPlay - playCount, maxPlay - rankPlay));
+        return (false, Ratio(rankPlay - playCount, rankPlay));
+    }
+
+    private static string Ratio(int left, int of) =>
+        left.ToString(CultureInfo.InvariantCulture) + "/" + of.ToString(CultureInfo.InvariantCulture);
+
+    // The war's rows come with the clan tables, which this client does not load yet: without the zone's
+    // row the panel says so in the log and counts nothing, as for any zone that has no row.
+    private bool ShowClanWar(BattleResult result)
+    {
+        _balanceScoreObj.SetActive(true);
+        _clanWarTitleObj.SetActive(true);
+        _lbClanWarPercent.SceneObject.SetActive(true);
+        _bonusObj.SetActive(false);
+        _lbAddScore.SceneObject.SetActive(true);
+        var rate = (result.clanBattleScoreResult?.occupationRate ?? 0f).ToString("F2", CultureInfo.InvariantCulture);
+        _lbClanWarPercent.Text = rate + "%";
+        _lbClanWarNotice.Text = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(OccupationString), rate);
+        _lbClanWarTitle.Text = string.Empty;
+        _spClanWarIcon.SpriteName = string.Empty;
+        Log4NetManager.LogError(this, NoZoneLog);
+        return false;
+    }
+
+    private void Count(int total, int add, int cring, int balance)
+    {
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(ScoreAnimationProcess(total, add, cring, balance));
+    }
+
+    public IEnumerator ScoreAnimationProcess(int total, int add, int cring, int balance)
+    {
+        _lbTotalScore.Text = total.ToString(CultureInfo.InvariantCulture);
+        _lbBalanceScore.Text = string.Empty;
+        var t = 0f;
+        while (t < CountUp.Seconds)
+        {
+            t += Time.Of.DeltaTime;
+            _lbAddScore.Text = "+" + CountUp.At(add, t).ToString(CultureInfo.InvariantCulture);
+            _lbAddCring.Text = "+" + CountUp.At(cring, t).ToString(CultureInfo.InvariantCulture);
+            if (balance != 0)
+                _lbBalanceScore.Text = "-" + CountUp.At(balance, t).ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+        _lbAddScore.Text = "+" + add.ToString(CultureInfo.InvariantCulture);
+        _lbAddCring.Text = "+" + cring.ToString(CultureInfo.InvariantCulture);
+        _lbBalanceScore.Text = "-" + balance.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnBTNClose()
+    {
+        if (_isEndStep)
+            return;
+        _isEndStep = true;
+        ResultExit.ExitRoom();
+    }
+}

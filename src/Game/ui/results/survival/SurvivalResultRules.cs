@@ -1,0 +1,30 @@
+using Velmorak.Battle;
+using Velmorak.Social;
+
+namespace Velmorak.UI;
+
+/// <summary>What the survival result's panels read alike from the battle's result and the game.</summary>
+public static class SurvivalResultRules
+{
+    /// <summary>The largest 32-bit value: an absent rank, and a soul-cube box that was not offered.</summary>
+    public const int Absent = int.MaxValue;
+
+    public const int Won = 1;
+
+    public static bool IsSoulCubeOffered(BattleResult result) => result.soulcubeUpgradeBoxAttrIdx != Absent;
+
+    /// <summary>Team survival when the game is played in teams; free-for-all otherwise.</summary>
+    public static bool IsTeamGame => (int)GameModeManager.Instance.TeamType != 0;
+
+    public static long? LocalUid => PlayerManager.IsNull() ? null : PlayerManager.Instance.PlayerInfo?.uid;
+
+    /// <summary>Re-entering a running game replays its end silently.</summary>
+    public static bool IsReenter => GameModeManager.Instance.IsReenter();
+
+    public static void PlayEffect(FixedSoundNames_System sound) =>
+        SoundManager.Instance.PlayEffectOrCheck(sound.ToString(), false, IsReenter);
+
+    /// <summary>The rank of a team, from the first team line of that team; none when the result has no such line.</summary>
+    public static int? TeamRankOf(IReadOnlyList<BattleResultTeamInfo>? teams, TeamSector team) =>
+        teams?.FirstOrDefault(t => t.team == team)?.teamRank;
+}

@@ -1,0 +1,124 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>The survival result's first panel: won or lost, and the winner, or the winning team's units in a row.</summary>
+public sealed class UIGameResultSurvivalResult : Behaviour
+{
+    public const float PlaceDelaySeconds = 0.1f;
+    public const string PlaceTask = "SurvivalResultPlace";
+
+    [Bound]
+    private SceneObject _objWin = null!;
+
+    [Bound]
+    private SceneObject _objLose = null!;
+
+    [Bound]
+    private SceneObject _objResultFreeForAll = null!;
+
+    [Bound]
+    private SceneObject _objResultTeam = null!;
+
+    [Bound]
+    private SceneObject _objCharacterFreeForAll = null!;
+
+    [Bound]
+    private UIGameResultSurvivalResultCharacterSlot _freeForAllCharacterSlot = null!;
+
+    [Bound]
+    private UIGrid _teamCharacterSlotGrid = null!;
+
+    [Bound]
+    private SceneObject _objOriginalTeamCharacterSlot = null!;
+
+    [Bound]
+    private SceneObject _objSoulStoneEffect = null!;
+
+    private List<UIGameResultSurvivalResultCharacterSlot> _teamCharacterSlots = [];
+    private Action? _closeButtonDelegate;
+    private BattleResult? _battleResult;
+
+    public IReadOnlyList<UIGameResultSurvivalResultCharacterSlot> TeamSlots => _teamCharacterSlots;
+
+    public UIGameResultSurvivalResultCharacterSlot FreeForAllSlot => _freeForAllCharacterSlot;
+
+    public bool WinShown => _objWin.ActiveSelf;
+
+    public bool TeamTitleShown => _objResultTeam.ActiveSelf;
+
+    public bool SoulStoneShown => _objSoulStoneEffect.ActiveSelf;
+
+    public void Initialize(BattleResult battleResult, Action closeButtonDelegate)
+    {
+        SurvivalResultRules.PlayEffect(FixedSoundNames_System.sys_result_my_ranking);
+        SceneObject.SetActive(true);
+        _objOriginalTeamCharacterSlot.SetActive(false);
+        ClearTeamSlots();
+        _teamCharacterSlots = [];
+        _closeButtonDelegate = closeButtonDelegate;
+        _battleResult = battleResult;
+        // The window is made under the hidden result parent, which shows only when the end steps begin: the
+        // placing waits on the shared runner, which runs whether this panel shows yet or not.
+        CoroutineManager.Instance.Play(PlaceTask, PlaceLater());
+        var won = battleResult.winFlag == SurvivalResultRules.Won;
+        _objWin.SetActive(won);
+        _objLose.SetActive(!won);
+        var team = SurvivalResultRules.IsTeamGame;
+        _objResultFreeForAll.SetActive(!team);
+        _objResultTeam.SetActive(team);
+        _objSoulStoneEffect.SetActive(SurvivalResultRules.IsSoulCubeOffered(battleResult));
+    }
+
+    // The slots of an earlier showing go, so that a second showing does not stand two teams side by side.
+    private void ClearTeamSlots()
+    {
+        foreach (var slot in _teamCharacterSlots)
+            if (slot != null)
+                EngineObject.Destroy(slot.SceneObject);
+    }
+
+    private System.Collections.IEnumerator PlaceLater()
+    {
+        yield return Wait.Seconds(PlaceDelaySeconds);
+        PlaceCharacters();
+    }
+
+    public void PlaceCharacters()
+    {
+        if (this == null || _battleResult is not { } result)
+            return;
+        var lines = result.userInfo ?? [];
+        if (SurvivalResultRules.IsTeamGame)
+        {
+            _objCharacterFreeForAll.SetActive(false);
+            _teamCharacterSlotGrid.SceneObject.SetActive(true);
+            var winner = result.teamInfo?.FirstOrDefault(t => t.teamRank == 1)?.team ?? TeamSector.A;
+            foreach (var line in lines.Where(l => l.team == winner))
+            {
+                var copy = UIGameUtile.CreateObj(_objOriginalTeamCharacterSlot, _teamCharacterSlotGrid.Transform);
+                if (copy == null || copy.GetBehaviour<UIGameResultSurvivalResultCharacterSlot>() is not { } slot)
+                    continue;
+                copy.SetActive(true);
+                _teamCharacterSlots.Add(slot);
+                slot.SetCharacterObject(line);
+            }
+            _teamCharacterSlotGrid.RepositionNow = true;
+            return;
+        }
+        _objCharacterFreeForAll.SetActive(true);
+        _teamCharacterSlotGrid.SceneObject.SetActive(false);
+        if (lines.FirstOrDefault(l => l.rank == 1) is { } first)
+            _freeForAllCharacterSlot.SetCharacterObject(first);
+    }
+
+    public void OnClickNextStep()
+    {
+        SceneObject.SetActive(false);
+        _closeButtonDelegate?.Invoke();
+    }
+
+    public void OnClickCloseSoulStoneEffect() => _objSoulStoneEffect.SetActive(false);
+}

@@ -1,0 +1,391 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Competition;
+using Velmorak.Data;
+using Velmorak.Engine.Skeletons;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The survival result's last panel: the arena points and Cring the game brought, counted up, the reward box
+/// with its upgrade offer, and the player's unit with his streak, rank and battle points.
+/// </summary>
+public sealed class UIGameResultSurvivalReward : Behaviour
+{
+    public const string _plusString = "+";
+    public const int DailyLimitString = 210;
+    public const int BoosterString = 94002;
+    public const int NoStreakString = 96109;
+    public const int FirstWinString = 96108;
+    public const int StreakString = 200016;
+    public const int FullCode = 17;
+    public const int NoBoxCode = 13;
+    public const int CubeSize = 160;
+    public const string TrophySound = "ui_trophy_gain";
+    private const int SecondsPerDay = 24 * 3600;
+    private const int SecondsPerHour = 3600;
+    private const float CountDelaySeconds = 1f;
+
+    [Bound]
+    private UILabel _lbArenaTropy = null!;
+
+    [Bound]
+    private UILabel _lbAddTropy = null!;
+
+    [Bound]
+    private ArenaMark _ArenaBigMark = null!;
+
+    [Bound]
+    private ArenaMark _changeArenaMark = null!;
+
+    [Bound]
+    private ArenaMark _rewardArenaMark = null!;
+
+    [Bound]
+    private SceneObject _arenaUpObj = null!;
+
+    [Bound]
+    private SceneObject _arenaDownObj = null!;
+
+    [Bound]
+    private UILabel _lbAddCring = null!;
+
+    [Bound]
+    private SceneObject _objCringIcon = null!;
+
+    [Bound]
+    private UILabel _lbBonusCringPercent = null!;
+
+    [Bound]
+    private UILabel _lbErrorMessage = null!;
+
+    [Bound]
+    private SceneObject _winCringErrorObj = null!;
+
+    [Bound]
+    private UILabel _lbCubeName = null!;
+
+    [Bound]
+    private UISprite _spCube = null!;
+
+    [Bound]
+    private UISprite _spEvent = null!;
+
+    [Bound]
+    private SceneObject _cubeErrorObj = null!;
+
+    [Bound]
+    private SceneObject _cubeLoseAndDrawObj = null!;
+
+    [Bound]
+    private SceneObject _cubeUpgradeButtonObj = null!;
+
+    [Bound]
+    private UILabel _lbCubeUpgradePrice = null!;
+
+    [Bound]
+    private SceneObject _soulCubeUpdateButtonObj = null!;
+
+    [Bound]
+    private SceneObject _cubeUpgradeFailObj = null!;
+
+    [Bound]
+    private SceneObject _boostObj = null!;
+
+    [Bound]
+    private UILabel _lbBoostCount = null!;
+
+    [Bound]
+    private UILabel _lbArenaGameMode = null!;
+
+    [Bound]
+    private UISkeletonRenderer _characterSpine = null!;
+
+    [Bound]
+    private UILabel _lbNickName = null!;
+
+    [Bound]
+    private UILabel _lbResult = null!;
+
+    [Bound]
+    private UISprite _spRank = null!;
+
+    [Bound]
+    private SceneObject _killCount = null!;
+
+    [Bound]
+    private UILabel _lbKillCount = null!;
+
+    [Bound]
+    private SceneObject _battlePoint = null!;
+
+    [Bound]
+    private UILabel _lbBattlePoint = null!;
+
+    private BattleResult? _battleResult;
+    private bool _isEndStep;
+    private Action? _closeButtonDelegate;
+
+    public string ArenaPointText => _lbAddTropy.Text;
+
+    public string CringLabel => _lbAddCring.Text;
+
+    public string BonusPercentText => _lbBonusCringPercent.Text;
+
+    public string StreakText => _lbResult.Text;
+
+    public string CubeName => _lbCubeName.Text;
+
+    public bool UpgradeOffered => _cubeUpgradeButtonObj.ActiveSelf;
+
+    public bool SoulCubeOffered => _soulCubeUpdateButtonObj.ActiveSelf;
+
+    public bool CringLimitShown => _winCringErrorObj.ActiveSelf;
+
+    public bool BoosterShown => _boostObj.ActiveSelf;
+
+    public bool IsEndStep => _isEndStep;
+
+    /// <summary>Coins of the game: the win's, the play meter's and the friends' bonus.</summary>
+    public static int CringOf(BattleResult result) =>
+        result.addCring + result.addPlayMeterCring + result.addRelationBonusCring;
+
+    public void Initialize(BattleResult battleResult, Action closeButtonDelegate)
+    {
+        SurvivalResultRules.PlayEffect(FixedSoundNames_System.sys_result_reward);
+        SceneObject.SetActive(true);
+        _battleResult = battleResult;
+        _closeButtonDelegate = closeButtonDelegate;
+        _isEndStep = false;
+        _lbArenaTropy.Text = battleResult.updatedArenaPoint.ToString(CultureInfo.InvariantCulture);
+        _lbAddCring.Text = "0";
+        var cring = CringOf(battleResult);
+        SetDailyLimit(battleResult);
+        SetArena(battleResult);
+        SetRewardBox(battleResult.winFlag, battleResult.boxAttrId, battleResult.addBoxResultCode);
+        SetBonusCringText(cring, battleResult.addHotTimeBonusCring);
+        _boostObj.SetActive(false);
+        if (battleResult.addBoosterBonusCring > 0)
+            Network.Game.Send.GetBoosters(null);
+        SetMine(battleResult);
+        StopAllRoutines();
+        StartRoutine(
+            CountUpRewards(battleResult.addArenaPoint, cring, battleResult.winFlag == SurvivalResultRules.Won)
+        );
+    }
+
+    private void SetDailyLimit(BattleResult result)
+    {
+        var t = TimeManager.Instance.GetNationTimeByUTC(0, 24, 0, 0);
+        if (t >= SecondsPerDay)
+            t %= SecondsPerDay;
+        _lbErrorMessage.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(DailyLimitString),
+            result.dailyArenaRewardLimit,
+            t / SecondsPerHour
+        );
+        var full = result.addArenaCringResultCode == FullCode;
+        _lbAddCring.SceneObject.SetActive(!full);
+        _objCringIcon.SetActive(!full);
+        _winCringErrorObj.SetActive(full);
+    }
+
+    private void SetArena(BattleResult result)
+    {
+        var table = ArenaManager.Instance.Table;
+        var mode = result.gameMode;
+        var before = table.GetArenaIconInfo(mode, result.updatedArenaPoint - result.addArenaPoint);
+        var after = table.GetArenaIconInfo(mode, result.updatedArenaPoint);
+        _arenaUpObj.SetActive(before is not null && after is not null && before.Class < after.Class);
+        _arenaDownObj.SetActive(before is not null && after is not null && before.Class > after.Class);
+        if (table.GetArenaIconInfo(mode, result.highestScore) is not null)
+            _rewardArenaMark.SetInfo(mode, result.highestScore);
+        if (after is not null)
+        {
+            _ArenaBigMark.SetInfo(after.Mode, after.Score);
+            _changeArenaMark.SetInfo(after.Mode, after.Score);
+        }
+        var level = ArenaManager.Instance.GetMyArenaInfo(mode)?.ArenaLevel ?? 0;
+        _lbArenaGameMode.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0} {1}",
+            UIController.Instance.GetStringMode3Words(mode),
+            level
+        );
+    }
+
+    public void SetRewardBox(int winFlag, int boxAttrId, int addBoxResultCode)
+    {
+        var box = ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == boxAttrId);
+        if (box is null)
+        {
+            _spCube.SpriteName = string.Empty;
+            _spEvent.SpriteName = string.Empty;
+            _lbCubeName.Text = string.Empty;
+            _cubeUpgradeButtonObj.SetActive(false);
+            _soulCubeUpdateButtonObj.SetActive(false);
+            _cubeUpgradeFailObj.SetActive(false);
+            var error = winFlag == SurvivalResultRules.Won && addBoxResultCode is NoBoxCode or FullCode;
+            _cubeErrorObj.SetActive(error);
+            _cubeLoseAndDrawObj.SetActive(!error);
+            return;
+        }
+        _cubeErrorObj.SetActive(false);
+        _cubeLoseAndDrawObj.SetActive(false);
+        if (UIManager.Instance.IconTable.GetIconInfo(box.IconId) is { } icon)
+        {
+            _spCube.SpriteName = icon.icon_name;
+            _spCube.SetOriginalRatioSpriteSize(CubeSize, CubeSize);
+            _lbCubeName.Text = GameStrings.Get(icon.string_id);
+            SetUpgradeOffer(box);
+        }
+        // The gift events of the mail tables are not on this client: no box carries the event mark.
+        _spEvent.SpriteName = string.Empty;
+    }
+
+    private void SetUpgradeOffer(CubeInfo box)
+    {
+        if (_battleResult is not { } result)
+            return;
+        // Without the upgrade step in this window there is nowhere for an offer to lead: none is made.
+        if (Window() is not { HasStep4: true })
+        {
+            _soulCubeUpdateButtonObj.SetActive(false);
+            _cubeUpgradeButtonObj.SetActive(false);
+            _cubeUpgradeFailObj.SetActive(false);
+            return;
+        }
+        if (SurvivalResultRules.IsSoulCubeOffered(result))
+        {
+            _soulCubeUpdateButtonObj.SetActive(true);
+            _cubeUpgradeButtonObj.SetActive(false);
+            _cubeUpgradeFailObj.SetActive(false);
+            return;
+        }
+        _soulCubeUpdateButtonObj.SetActive(false);
+        var upgradable = result.useBoxUpgrade && box.BoxUpgradeState != 0;
+        _cubeUpgradeButtonObj.SetActive(upgradable);
+        _cubeUpgradeFailObj.SetActive(result.useBoxUpgrade && box.BoxUpgradeState == 0);
+        if (upgradable)
+            _lbCubeUpgradePrice.Text = box.DiamondUpgradeAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetBonusCringText(int cring, int bonus)
+    {
+        if (bonus < 1)
+        {
+            _lbBonusCringPercent.Text = string.Empty;
+            return;
+        }
+        _lbBonusCringPercent.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(UIGameResultStep2.HotTimeString),
+            UIGameResultStep2.HotTimePercent(cring, bonus, UIGameResultStep2.GlobalBoostPercent)
+        );
+    }
+
+    private void SetMine(BattleResult result)
+    {
+        var mine = result.LineOf(SurvivalResultRules.LocalUid ?? 0);
+        if (mine is not null)
+        {
+            var motion = result.winFlag == SurvivalResultRules.Won ? CharacterMotion.win0 : CharacterMotion.lose0;
+            UIGameUtile.SetCharacterSpine(mine.skin, mine.characterIndex, _characterSpine, motion, true, null);
+            _lbNickName.Text = mine.playerNickName;
+            _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(mine.rank);
+            _spRank.MakePixelPerfect();
+            _lbKillCount.Text = mine.kill < 1 ? "0" : _plusString + mine.kill.ToString(CultureInfo.InvariantCulture);
+        }
+        _lbResult.Text = result.successiveWins switch
+        {
+            < 1 => GameStrings.Get(NoStreakString),
+            1 => GameStrings.Get(FirstWinString),
+            var wins => string.Format(CultureInfo.InvariantCulture, GameStrings.Get(StreakString), wins),
+        };
+        var survival = GameModeManager.Instance.IsSurvivalMode();
+        _killCount.SetActive(!survival);
+        _battlePoint.SetActive(survival);
+        if (survival && result.netBattlePoint is not null)
+            _lbBattlePoint.Text = _plusString + result.addBattlepoint.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator CountUpRewards(int points, int cring, bool won)
+    {
+        _lbAddTropy.Text = "0";
+        _lbAddCring.Text = "0";
+        yield return Wait.Seconds(CountDelaySeconds);
+        var t = 0f;
+        while (true)
+        {
+            t += Runtime.Current.Time.DeltaTime;
+            var done = t >= CountUp.Seconds;
+            _lbAddTropy.Text = PointText(done ? points : CountUp.At(points, t));
+            _lbAddCring.Text = CringText(done ? cring : CountUp.At(cring, t));
+            if (done)
+                yield break;
+            if (won)
+                SoundManager.Instance.PlayEffectSoundNotOverlap(TrophySound);
+            yield return null;
+        }
+    }
+
+    public static string PointText(int value) =>
+        value > 0
+            ? _plusString + value.ToString(CultureInfo.InvariantCulture)
+            : value.ToString(CultureInfo.InvariantCulture);
+
+    public static string CringText(int value) =>
+        value < 1 ? "0" : _plusString + value.ToString(CultureInfo.InvariantCulture);
+
+    public void OnReceiveBooster(int use, int total)
+    {
+        _boostObj.SetActive(true);
+        _lbBoostCount.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(BoosterString),
+            use > total ? 0 : total - use,
+            total
+        );
+    }
+
+    public void OnBTNClose()
+    {
+        if (_isEndStep)
+            return;
+        _isEndStep = true;
+        _closeButtonDelegate?.Invoke();
+    }
+
+    public void OnBTNUpgradeCube()
+    {
+        SceneObject.SetActive(false);
+        if (_battleResult is not { } result || Window() is not { } window)
+            return;
+        // A box that cannot be paid for (or is gone) brings the panel back, so that the player can still close it.
+        var opened = false;
+        if (ArenaManager.Instance.Table.GetCubeInfo(result.boxAttrId) is { } box)
+            UIGameResult.DiamondPaymentCheck(
+                box.Price,
+                () =>
+                {
+                    opened = true;
+                    window.SetGameResult4(box);
+                }
+            );
+        if (!opened)
+            SceneObject.SetActive(true);
+    }
+
+    public void OnBTNUpgradeSoulCube()
+    {
+        SceneObject.SetActive(false);
+        Window()?.OnChangeStep4_SoulCube();
+    }
+
+    private static UIGameSurvivalResult? Window() =>
+        GameUIRootController.IsInstance() ? GameUIRootController.Instance!.GetGameUI<UIGameSurvivalResult>() : null;
+}

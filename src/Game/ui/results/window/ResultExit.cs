@@ -1,0 +1,30 @@
+using System.Collections;
+using Velmorak.App;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The one way out of the result screens: tell the room server (unless the player stays for a rejoin), show
+/// the lobby's loading screen and load the waiting scene once the frame has ended.
+/// </summary>
+public static class ResultExit
+{
+    public const string SceneChangeTask = "SceneChange";
+
+    /// <summary>Sends "exitRoom" and leaves.</summary>
+    public static void ExitRoom()
+    {
+        Network.Game.Send.Quit();
+        Leave();
+    }
+
+    /// <summary>Leaves without telling the room server, for a player who rejoins the same room.</summary>
+    public static void Leave() => CoroutineManager.Instance.Play(SceneChangeTask, SceneChange());
+
+    public static IEnumerator SceneChange()
+    {
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
+        yield return Wait.EndOfFrame;
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+    }
+}

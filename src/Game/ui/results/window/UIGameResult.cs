@@ -1,0 +1,339 @@
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Competition;
+using Velmorak.Data;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The result window of every game but survival: the won, lost or draw header with the kill stars and the
+/// winning streak, and the steps that follow one another on the player's buttons: the score board, then the
+/// rewards or the competition score, and the box upgrade.
+/// </summary>
+public sealed class UIGameResult : UIGameBaseResult, IGallerySample
+{
+    public const string WinSprite = "result_judgment_text_01";
+    public const string DrawSprite = "result_judgment_text_02";
+    public const string LoseSprite = "result_judgment_text_03";
+    public const string RedTeamSprite = "result_judgment_team_red";
+    public const string BlueTeamSprite = "result_judgment_team_blue";
+    public const string BothTeamsSprite = "result_judgment_team_bluered";
+    public const int WinStreakString = 10031;
+    public const int WinWordString = 15101;
+    public const int DrawWordString = 15102;
+    public const int LoseWordString = 15103;
+    public const int ShortDiamondString = 800003;
+    public const int ShortDiamondTitle = 800002;
+    public const string LostMusic = "game_result_lost";
+    public const string WinMusic = "game_result_win";
+    public const string DrawMusic = "game_result_draw";
+
+    [Bound]
+    private UISprite _spWinLose = null!;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbWinLose;
+
+    [Bound]
+    private UISprite _spObserverWinTeam = null!;
+
+    [Bound]
+    private List<ResultStar> _starObjs = [];
+
+    [Bound]
+    private UILabel _lbContinueWinCount = null!;
+
+    [Bound]
+    private SceneObject _resultCommonObj = null!;
+
+    [Bound]
+    private TweenPosition _commonTweenPosition = null!;
+
+    [Bound]
+    private SceneObject _normalStarObj = null!;
+
+    [Bound]
+    private SceneObject _observerObj = null!;
+
+    [Bound]
+    private SceneObject _winCountObj = null!;
+
+    [Bound]
+    private List<SceneObject> _resultEffects = [];
+
+    [Bound]
+    private UIGameResultStep1 _reslutStep1 = null!;
+
+    [Bound]
+    private UIGameResultStep2 _reslutStep2 = null!;
+
+    [Bound]
+    private UIGameResultStep3 _reslutStep3 = null!;
+
+    [Bound]
+    private UIGameResultStep4 _resultStep4 = null!;
+
+    /// <summary>The step that the window gallery shows: 1 the board, 2 the rewards, 3 a competition, 4 the upgrade.</summary>
+    [Bound]
+    public int GallerySampleStep = 1;
+
+    private bool _isWinCount;
+
+    public UIGameResultStep1 Step1 => _reslutStep1;
+    public UIGameResultStep2 Step2 => _reslutStep2;
+    public UIGameResultStep3 Step3 => _reslutStep3;
+    public UIGameResultStep4 Step4 => _resultStep4;
+
+    public string HeaderSprite() => _spWinLose.SpriteName;
+
+    public string TeamSpriteShown => _spObserverWinTeam.SpriteName;
+    public string WinCountText => _lbContinueWinCount.Text;
+    public bool WinCountShown => _winCountObj.ActiveSelf;
+    public bool CommonShown => _resultCommonObj.ActiveSelf;
+    public IReadOnlyList<ResultStar> StarGroups => _starObjs;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _reslutStep1.SceneObject.SetActive(false);
+        _reslutStep2.SceneObject.SetActive(false);
+        _reslutStep3.SceneObject.SetActive(false);
+        _resultStep4.SceneObject.SetActive(false);
+    }
+
+    public static string HeaderSprite(int winFlag) =>
+        winFlag switch
+        {
+            2 => DrawSprite,
+            1 => WinSprite,
+            _ => LoseSprite,
+        };
+
+    public static string TeamSprite(TeamSector winTeam) => winTeam == TeamSector.B ? RedTeamSprite : BlueTeamSprite;
+
+    /// <summary>The word under a header picture; an observer's picture of a side's win reads as that side's win.</summary>
+    public static int WordString(string sprite, int winFlag) =>
+        sprite switch
+        {
+            DrawSprite => DrawWordString,
+            WinSprite => WinWordString,
+            _ => winFlag == 2 ? DrawWordString : LoseWordString,
+        };
+
+    public void SetGameResult()
+    {
+        var result = BattleResult;
+        if (result is null)
+            return;
+        if (result.userInfo is not { } lines)
+        {
+            _reslutStep1.CloseWith(result, this);
+            return;
+        }
+        SetWinSprite(result.winFlag, result.isObserver, result.winTeam);
+        SetWinCount(result.successiveWins);
+        SetStars(result, lines);
+        _reslutStep1.SetResultStep1(result);
+        SetResultBGM(result.winFlag);
+    }
+
+    private void SetWinSprite(int winFlag, bool isObserver, TeamSector winTeam)
+    {
+        if (isObserver)
+        {
+            _spObserverWinTeam.SceneObject.SetActive(true);
+            if (winFlag == 2)
+            {
+                SetWord(DrawSprite, winFlag);
+                _spObserverWinTeam.SpriteName = BothTeamsSprite;
+                _spWinLose.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+                _spObserverWinTeam.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            }
+            else
+            {
+                SetWord(WinSprite, winFlag);
+                _spObserverWinTeam.SpriteName = TeamSprite(winTeam);
+            }
+            _spObserverWinTeam.MakePixelPerfect();
+            _normalStarObj.SetActive(false);
+            _observerObj.SetActive(true);
+        }
+        else
+        {
+            SetWord(HeaderSprite(winFlag), winFlag);
+            for (var i = 0; i < _resultEffects.Count; i++)
+                _resultEffects[i].SetActive(i == winFlag);
+            _normalStarObj.SetActive(true);
+            _observerObj.SetActive(false);
+        }
+        _spWinLose.MakePixelPerfect();
+    }
+
+    private void SetWord(string sprite, int winFlag)
+    {
+        _spWinLose.SpriteName = sprite;
+        if (_lbWinLose != null)
+            _lbWinLose.Text = GameStrings.Get(WordString(sprite, winFlag));
+    }
+
+    private void SetWinCount(int streak)
+    {
+        _isWinCount = streak > 0;
+        _lbContinueWinCount.Text =
+            streak > 0
+                ? streak.ToString(CultureInfo.InvariantCulture) + GameStrings.Get(WinStreakString)
+                : string.Empty;
+        _winCountObj.SetActive(false);
+    }
+
+    // The stars count the kills of the player's side against the number of enemies. A user without a line
+    // (one who only watched) is taken as blue, the side the observer's header is drawn from.
+    private void SetStars(BattleResult result, List<BattleResultPlayerInfo> lines)
+    {
+        var countA = lines.Count(line => line.team == TeamSector.A);
+        var countB = lines.Count(line => line.team == TeamSector.B);
+        var own = result.LineOf(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
+        if (own is not null && own.team == TeamSector.B)
+            SetResultStar(result.redKillCnt, countA);
+        else
+            SetResultStar(result.blueKillCnt, countB);
+    }
+
+    public void SetResultStar(int killCount, int maxCount)
+    {
+        if (maxCount < 1 || maxCount > _starObjs.Count)
+            return;
+        for (var k = 0; k < _starObjs.Count; k++)
+        {
+            var group = _starObjs[k];
+            group._ownObj.SetActive(k + 1 == maxCount);
+            for (var j = 0; j < group._stars.Count; j++)
+                group._stars[j].SetActive(j < killCount);
+        }
+    }
+
+    private static void SetResultBGM(int winFlag)
+    {
+        var music = winFlag switch
+        {
+            0 => LostMusic,
+            1 => WinMusic,
+            2 => DrawMusic,
+            _ => null,
+        };
+        if (music is not null)
+            SoundManager.Instance.PlayBGSound(music, false, true, false);
+    }
+
+    public void SetGameResult2()
+    {
+        if (BattleResult is not { } result)
+            return;
+        _resultCommonObj.SetActive(true);
+        PlayCommonTween();
+        _reslutStep2.SetResultStep2(result);
+    }
+
+    public void SetGameResult3()
+    {
+        if (BattleResult is not { } result)
+            return;
+        PlayCommonTween();
+        _reslutStep3.SetResultStep3(result);
+    }
+
+    public void SetGameResult4(CubeInfo cube)
+    {
+        if (BattleResult is not { } result)
+            return;
+        _resultCommonObj.SetActive(false);
+        if (result.clientSkinCharacterInfo is { } skin)
+            _resultStep4.SetCharacterSkeletonAnimation(skin.character_prefab);
+        _resultStep4.SetResultStep4(cube, result.boxSerialCode, (int)result.gameMode, true);
+    }
+
+    private void PlayCommonTween()
+    {
+        _commonTweenPosition.Enabled = true;
+        _commonTweenPosition.ResetToBeginning();
+        _commonTweenPosition.PlayForward();
+    }
+
+    /// <summary>
+    /// Calls back when the player holds at least the price; otherwise says how many diamonds are missing
+    /// and does nothing more.
+    /// </summary>
+    public static void DiamondPaymentCheck(int diamondPrice, Action? callback)
+    {
+        var diamonds = PlayerManager.Instance.Diamond;
+        if (diamonds < diamondPrice)
+        {
+            MessageWindow.Instance?.SetMsg(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    GameStrings.Get(ShortDiamondString),
+                    diamondPrice - diamonds
+                ),
+                GameStrings.Get(ShortDiamondTitle),
+                null,
+                MessageWindowType.OneButton,
+                null,
+                null
+            );
+            return;
+        }
+        callback?.Invoke();
+    }
+
+    /// <summary>The board's next-value button.</summary>
+    public void OnBTNNextInfo() => _reslutStep1.OnNextInfo();
+
+    /// <summary>Bound in the template: the header block has slid in.</summary>
+    public void OnFinishedCommonTween()
+    {
+        if (_isWinCount)
+            _winCountObj.SetActive(true);
+    }
+
+    /// <summary>After the booster reply: the booster line of the rewards, when the game paid a booster bonus.</summary>
+    public override void RefreshWindow()
+    {
+        if (BattleResult is not { addBoosterBonusCring: > 0 })
+            return;
+        var player = PlayerManager.Instance;
+        if (!player.HaveBooster(BoostType.CRING))
+            return;
+        var use = player.GetBooster(BoostType.CRING).useCount;
+        var total = 0;
+        foreach (var shop in player.BoosterShops)
+            if (shop.boosterType == (int)BoostType.CRING)
+            {
+                total = shop.winCringCount;
+                break;
+            }
+        _reslutStep2.OnReceiveBooster(use, total);
+    }
+
+    public void FillSample()
+    {
+        var sample = ResultSamples.Win();
+        if (GallerySampleStep == 3)
+            ResultSamples.AddCompetition(sample);
+        SetBattleResult(sample);
+        SetGameResult();
+        _winCountObj.SetActive(true);
+        if (GallerySampleStep <= 1)
+            return;
+        _reslutStep1.SceneObject.SetActive(false);
+        if (GallerySampleStep == 2)
+            SetGameResult2();
+        else if (GallerySampleStep == 3)
+            SetGameResult3();
+        else if (Velmorak.Competition.ArenaManager.Instance.Table.GetCubeInfo(sample.boxAttrId) is { } box)
+            SetGameResult4(box);
+    }
+}

@@ -1,0 +1,27 @@
+using Velmorak.LocalServer.Accounts;
+
+namespace Velmorak.LocalServer.Handlers;
+
+/// <summary>The connector's lobby features: options, team decks, tutorials and the start-up lists.</summary>
+public static class LobbyHandlers
+{
+    public static IEnumerable<IRouteHandler> Create(AccountStore accounts) =>
+        [
+            new LobbyOptionsHandler(accounts),
+            new LobbyUpdateOptionHandler(accounts),
+            new LobbyCharacterDeckHandler(accounts),
+            new LobbySetCharacterDeckHandler(accounts),
+            new LobbySetCharacterDeckChoiceHandler(accounts),
+            new LobbyTutorialInfoHandler(),
+            new LobbyNothingOwnedHandler("main.costumeHandler.", "getPlayerCharacterCostume", "costumes"),
+            new LobbyNothingOwnedHandler("main.skinHandler.", "getPlayerCharacterSkin", "skins"),
+            new LobbyNothingOwnedHandler("main.emoticonHandler.", "getEmoticon", "emoticons"),
+            new LobbyNothingOwnedHandler("main.quickSlotHandler.", "getEmoticonSlot", "slots"),
+            new LobbyNothingOwnedHandler("main.playerItemDeckHandler.", "getPlayerItemDeck", "list"),
+            new LobbyNothingOwnedHandler("main.purchaseHandler.", "inAppPurchaseList", "list"),
+            new LobbyNothingOwnedHandler("main.shopHandler.", "getShopConecnts", "shopContents"),
+            new LobbyNothingOwnedHandler("main.noticeHandler.", "getNotices", "notices"),
+            new LobbyNothingOwnedHandler("main.adsHandler.", "getRewardCount", "rewards"),
+            new LobbyNothingOwnedHandler("main.profileHandler.", "getNotificationCount", "notifications"),
+        ];
+}

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Lobby.Lounges;
+
+namespace Velmorak.LocalServer.Lobby.Handlers;
+
+/// <summary>A lounge notify: the change is told to the room by its pushes, the sender hears only of a failure.</summary>
+public abstract class LoungeNotify(LoungeBook book, string name) : LoungeHandler(book, LoungePrefix, name)
+{
+    protected override JsonObject Answer(Caller caller, JsonObject request)
+    {
+        Apply(caller.Uid, request);
+        return Replies.Success(Name);
+    }
+
+    protected abstract void Apply(long uid, JsonObject request);
+}
+
+/// <summary>"loungeReady" {flag}.</summary>
+public sealed class LoungeReadyHandler(LoungeBook book) : LoungeNotify(book, "loungeReady")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.Ready(uid, LobbyRequest.Int(request, "flag") == 1);
+}
+
+/// <summary>"addDummyPlayer" {slotIndex as text}: a computer player in a free seat.</summary>
+public sealed class AddDummyPlayerHandler(LoungeBook book) : LoungeNotify(book, "addDummyPlayer")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.AddComputer(uid, LobbyRequest.Int(request, "slotIndex"));
+}
+
+/// <summary>"changeSlot" {slotIndex, targetSlotIndex as texts}.</summary>
+public sealed class ChangeSlotHandler(LoungeBook book) : LoungeNotify(book, "changeSlot")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.Swap(uid, LobbyRequest.Int(request, "slotIndex"), LobbyRequest.Int(request, "targetSlotIndex"));
+}
+
+/// <summary>"changeMapId" {mapId, isRandom}.</summary>
+public sealed class ChangeMapIdHandler(LoungeBook book) : LoungeNotify(book, "changeMapId")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.ChangeMap(uid, LobbyRequest.Text(request, "mapId"), LobbyRequest.IntOr(request, "isRandom", 0) == 1);
+}
+
+/// <summary>"changeBlindPick" {useBlindPick}.</summary>
+public sealed class ChangeBlindPickHandler(LoungeBook book) : LoungeNotify(book, "changeBlindPick")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.ChangeBlindPick(uid, LobbyRequest.Int(request, "useBlindPick") == 1);
+}
+
+/// <summary>"selectCharacter" {slotIndex, attrIdx as text}: the caller's own pick.</summary>
+public sealed class SelectCharacterHandler(LoungeBook book) : LoungeNotify(book, "selectCharacter")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.Pick(uid, LobbyRequest.Int(request, "slotIndex"), LobbyRequest.Int(request, "attrIdx"));
+}
+
+/// <summary>"exitRoom": the caller leaves its lounge; the leader's place passes on.</summary>
+public sealed class ExitLoungeHandler(LoungeBook book) : LoungeNotify(book, "exitRoom")
+{
+    protected override void Apply(long uid, JsonObject request) => Book.Leave(uid);
+}

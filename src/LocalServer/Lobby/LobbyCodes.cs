@@ -1,0 +1,11 @@
+namespace Velmorak.LocalServer.Lobby;
+
+/// <summary>The result codes of the lounges, beside the common ones.</summary>
+public static class LobbyCodes
+{
+    /// <summary>The lounge is gone: the client then asks where it was.</summary>
+    public const int RoomClosed = 161;
+
+    /// <summary>The client's battle tables differ from the server's: the client must quit.</summary>
+    public const int DataIsWrong = 1700001;
+}

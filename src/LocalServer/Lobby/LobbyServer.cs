@@ -1,0 +1,54 @@
+using System.Xml.Linq;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Lobby.Handlers;
+using Velmorak.LocalServer.Lobby.Lounges;
+
+namespace Velmorak.LocalServer.Lobby;
+
+/// <summary>The lounges of one installation and the handlers that serve them.</summary>
+public sealed class LobbyServer
+{
+    public const string ServerId = "lounge-1";
+    private const string MapTable = "tables/battle/map_list.xml";
+
+    public LobbyServer(string contentFolder, AccountStore accounts, IReadOnlyList<int> characters)
+    {
+        Book = new LoungeBook(ServerId, characters, Maps(contentFolder));
+        var check = TableCheck.Of(contentFolder);
+        Handlers =
+        [
+            new CreatePrivateLoungeHandler(Book, check),
+            new CreateFriendlyLoungeHandler(Book, check),
+            new EnterLoungeHandler(Book, accounts),
+            new LoungeReadyHandler(Book),
+            new AddDummyPlayerHandler(Book),
+            new ChangeSlotHandler(Book),
+            new ChangeMapIdHandler(Book),
+            new ChangeBlindPickHandler(Book),
+            new SelectCharacterHandler(Book),
+            new ExitLoungeHandler(Book),
+        ];
+    }
+
+    public LoungeBook Book { get; }
+
+    public IReadOnlyList<IRouteHandler> Handlers { get; }
+
+    // The maps a lounge may be set to: those the map table lists for the random choice.
+    private static List<string> Maps(string contentFolder)
+    {
+        var path = Path.Combine(contentFolder, MapTable);
+        if (!File.Exists(path))
+            return [];
+        return
+        [
+            .. XDocument
+                .Load(path)
+                .Root!.Elements("row")
+                .Where(r => r.Element("MapRandomSet")?.Value != "0")
+                .Select(r => r.Element("MapId")?.Value ?? "")
+                .Where(id => id.Length > 0),
+        ];
+    }
+}

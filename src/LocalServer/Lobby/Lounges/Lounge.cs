@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Velmorak.LocalServer.Lobby.Lounges;
+
+/// <summary>
+/// One lounge: its seats, its leader and its settings. Player seats are numbered from 0, even seats one side and
+/// odd seats the other (in survival every seat its own), and the observer seats of a custom lounge are 101 to 104.
+/// </summary>
+public sealed class Lounge
+{
+    public const int FirstObserverSlot = 101;
+    public const int SurvivalMode = 5;
+    public const int SurvivalTeamMode = 7;
+
+    private readonly List<LoungeMember> _members = [];
+
+    public Lounge(
+        string id,
+        string password,
+        LoungeKind kind,
+        int gameMode,
+        int teamMode,
+        int maxPlayer,
+        int maxObserver
+    )
+    {
+        Id = id;
+        Password = password;
+        Kind = kind;
+        GameMode = gameMode;
+        TeamMode = teamMode;
+        MaxPlayer = maxPlayer;
+        MaxObserver = maxObserver;
+    }
+
+    public string Id { get; }
+
+    public string Password { get; }
+
+    public LoungeKind Kind { get; }
+
+    public int GameMode { get; }
+
+    /// <summary>The team layout the lobby asked for: 0 every player alone, 1 two sides, up to 4 five sides.</summary>
+    public int TeamMode { get; }
+
+    /// <summary>Player seats per side, as the client counts a lounge; in survival, all the seats.</summary>
+    public int MaxPlayer { get; }
+
+    public int MaxObserver { get; }
+
+    public long LeaderUid { get; set; }
+
+    public string MapId { get; set; } = "";
+
+    public bool UseRandomMap { get; set; } = true;
+
+    public bool UseBlindPick { get; set; }
+
+    public int ArenaLevel { get; set; } = 1;
+
+    public bool IsSurvival => GameMode is SurvivalMode or SurvivalTeamMode;
+
+    public int PlayerSeatCount => IsSurvival ? MaxPlayer : MaxPlayer * 2;
+
+    public IReadOnlyList<LoungeMember> Members => _members;
+
+    public IEnumerable<LoungeMember> Players => _members.Where(m => IsPlayerSlot(m.Slot)).OrderBy(m => m.Slot);
+
+    public IEnumerable<LoungeMember> Observers => _members.Where(m => !IsPlayerSlot(m.Slot)).OrderBy(m => m.Slot);
+
+    public IEnumerable<LoungeMember> People => _members.Where(m => !m.IsComputer);
+
+    public static bool IsPlayerSlot(int slot) => slot < FirstObserverSlot - 1;
+
+    public LoungeMember? At(int slot) => _members.FirstOrDefault(m => m.Slot == slot);
+
+    public LoungeMember? Find(long uid) => _members.FirstOrDefault(m => m.Uid == uid);
+
+    /// <summary>Whether a seat number names a seat this lounge has.</summary>
+    public bool HasSeat(int slot) =>
+        slot >= 0 && slot < PlayerSeatCount
+        || Kind == LoungeKind.Custom && slot >= FirstObserverSlot && slot < FirstObserverSlot + MaxObserver;
+
+    /// <summary>
+    /// The first free seat for a newcomer: on the leader's side first in a made lounge (its only side), then
+    /// alternating sides in a custom one, then an observer seat; none when the lounge is full.
+    /// </summary>
+    public int? FreeSeat()
+    {
+        var step = IsSurvival || Kind == LoungeKind.Custom ? 1 : 2;
+        for (var slot = 0; slot < PlayerSeatCount; slot += step)
+            if (At(slot) is null)
+                return slot;
+        if (Kind == LoungeKind.Custom)
+            for (var slot = FirstObserverSlot; slot < FirstObserverSlot + MaxObserver; slot++)
+                if (At(slot) is null)
+                    return slot;
+        return null;
+    }
+
+    public void Seat(LoungeMember member, int slot)
+    {
+        member.Slot = slot;
+        _members.Add(member);
+    }
+
+    public bool Remove(LoungeMember member) => _members.Remove(member);
+
+    /// <summary>The team of a player seat: the side in two-team modes, the group of seats in survival.</summary>
+    public int TeamOf(int slot)
+    {
+        if (!IsSurvival)
+            return slot % 2;
+        var teams = GameMode == SurvivalMode ? MaxPlayer : TeamMode + 1;
+        var perTeam = Math.Max(1, MaxPlayer / Math.Max(1, teams));
+        return slot / perTeam;
+    }
+
+    public JsonObject Record(LoungeMember member, long viewer) =>
+        member.ToRecord(viewer, LeaderUid, IsPlayerSlot(member.Slot) ? TeamOf(member.Slot) : -1);
+
+    /// <summary>The friendly options as the client reads them; the limits are not kept, so they read as none.</summary>
+    public JsonObject FriendlyOption() =>
+        new()
+        {
+            ["adjustType"] = 0,
+            ["adjustLevel"] = 0,
+            ["adjustGrade"] = 0,
+            ["useBlindPick"] = UseBlindPick ? 1 : 0,
+            ["useRandomMap"] = UseRandomMap ? 1 : 0,
+        };
+
+    public static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,376 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Rooms;
+
+namespace Velmorak.LocalServer.Lobby.Lounges;
+
+/// <summary>
+/// Every open lounge of one server, and what players do in them. Each operation runs under one lock and tells
+/// the lounge's members of its change by pushes of the names their clients listen for. A lounge whose members are
+/// all ready opens its battle room through <see cref="OpenRoom"/> and is gone; one that its last person leaves is
+/// gone too.
+/// </summary>
+public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, IReadOnlyList<string> maps)
+{
+    /// <summary>Player seats per side of a custom lounge (in survival, all its seats), and its observer seats.</summary>
+    public const int CustomSeatsPerSide = 2;
+    public const int CustomSurvivalSeats = 8;
+    public const int CustomObservers = 4;
+
+    /// <summary>The seats a made survival game fills, the player's and the computers'.</summary>
+    public const int MadeSurvivalSeats = 4;
+
+    /// <summary>Computer players are numbered from here, out of the accounts' way.</summary>
+    public const long FirstComputerUid = 1_900_000_000;
+
+    private static readonly string[] ComputerNames = ["Bolt", "Rivet", "Sprocket", "Piston", "Gizmo", "Widget", "Cog"];
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, Lounge> _lounges = new(StringComparer.Ordinal);
+    private readonly Dictionary<long, Lounge> _byUid = [];
+    private long _nextComputer = FirstComputerUid;
+    private int _nextLounge;
+
+    public string ServerId { get; } = serverId;
+
+    /// <summary>Opens the battle room of a lounge that is ready and tells its players where it is.</summary>
+    public Func<RoomSpec, RoomTicket>? OpenRoom { get; set; }
+
+    /// <summary>The seed of each opened room.</summary>
+    public Func<int> NextSeed { get; set; } = () => RandomNumberGenerator.GetInt32(int.MaxValue);
+
+    public Lounge? LoungeOf(long uid)
+    {
+        lock (_gate)
+            return _byUid.GetValueOrDefault(uid);
+    }
+
+    /// <summary>Makes a lounge led by <paramref name="leader"/>, who then enters it like anyone else.</summary>
+    public Lounge Create(long leader, LoungeKind kind, int gameMode, int teamMode)
+    {
+        var survival = gameMode is Lounge.SurvivalMode or Lounge.SurvivalTeamMode;
+        var (maxPlayer, maxObserver) = kind switch
+        {
+            LoungeKind.Custom => (survival ? CustomSurvivalSeats : CustomSeatsPerSide, CustomObservers),
+            _ => (1, 0),
+        };
+        lock (_gate)
+        {
+            var id = "lounge-" + (++_nextLounge).ToString(CultureInfo.InvariantCulture);
+            var password = Convert.ToHexString(RandomNumberGenerator.GetBytes(4));
+            var lounge = new Lounge(id, password, kind, gameMode, teamMode, maxPlayer, maxObserver)
+            {
+                LeaderUid = leader,
+                MapId = maps.Count > 0 ? maps[0] : "",
+            };
+            _lounges[id] = lounge;
+            return lounge;
+        }
+    }
+
+    /// <summary>Seats a person and answers the entry; the others hear "newPlayer".</summary>
+    /// <exception cref="LoungeRefusal">No such lounge, the wrong password, or no free seat.</exception>
+    public JsonObject Enter(Caller caller, string name, int attrIdx, string loungeId, string password, bool reenter)
+    {
+        lock (_gate)
+        {
+            if (!_lounges.TryGetValue(loungeId, out var lounge))
+                throw new LoungeRefusal(LobbyCodes.RoomClosed, $"no lounge {loungeId}");
+            var member = lounge.Find(caller.Uid);
+            if (member is null)
+            {
+                // A re-entry after a lost connection carries no password; only a seated player may make one.
+                if (!string.Equals(password, lounge.Password, StringComparison.Ordinal))
+                    throw new LoungeRefusal(ResultCodes.Authentication, "wrong lounge password");
+                LeaveAny(caller.Uid);
+                var slot = lounge.FreeSeat() ?? throw new LoungeRefusal(ResultCodes.Duplicate, "full");
+                member = new LoungeMember(caller, caller.Uid, name, attrIdx);
+                lounge.Seat(member, slot);
+                _byUid[caller.Uid] = lounge;
+                caller.Closed += OnClosed;
+                Tell(
+                    lounge,
+                    "newPlayer",
+                    viewer => new JsonObject { ["player"] = lounge.Record(member, viewer).ToJsonString() },
+                    except: member
+                );
+            }
+            else if (!reenter)
+                throw new LoungeRefusal(ResultCodes.Duplicate, "already seated");
+            return EntryReply(lounge, caller.Uid);
+        }
+    }
+
+    public void Ready(long uid, bool ready)
+    {
+        lock (_gate)
+        {
+            var (lounge, member) = Seated(uid);
+            member.IsReady = ready;
+            Tell(
+                lounge,
+                "loungeReadyState",
+                _ => new JsonObject { ["slotIndex"] = member.Slot, ["ready"] = ready ? 1 : 0 }
+            );
+            if (ready)
+                StartIfReady(lounge);
+        }
+    }
+
+    /// <summary>A computer player in a free seat of a custom lounge, on the leader's word.</summary>
+    public void AddComputer(long uid, int slot)
+    {
+        lock (_gate)
+        {
+            var lounge = Led(uid);
+            if (
+                lounge.Kind != LoungeKind.Custom
+                || !Lounge.IsPlayerSlot(slot)
+                || !lounge.HasSeat(slot)
+                || lounge.At(slot) is not null
+            )
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, $"seat {slot} cannot take a computer");
+            var n = (int)(_nextComputer - FirstComputerUid);
+            var computer = new LoungeMember(_nextComputer++, ComputerNames[n % ComputerNames.Length], PickFor(n));
+            lounge.Seat(computer, slot);
+            Tell(
+                lounge,
+                "newPlayer",
+                viewer => new JsonObject { ["player"] = lounge.Record(computer, viewer).ToJsonString() }
+            );
+        }
+    }
+
+    /// <summary>The leader moves the occupant of one seat to another, swapping with whoever sits there.</summary>
+    public void Swap(long uid, int slot, int target)
+    {
+        lock (_gate)
+        {
+            var lounge = Led(uid);
+            if (lounge.Kind != LoungeKind.Custom || slot == target || !lounge.HasSeat(slot) || !lounge.HasSeat(target))
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, $"seats {slot} and {target}");
+            var a = lounge.At(slot);
+            var b = lounge.At(target);
+            if (a is null && b is null)
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, "both seats are empty");
+            if (a is not null)
+                a.Slot = target;
+            if (b is not null)
+                b.Slot = slot;
+            Tell(
+                lounge,
+                "changeSlot",
+                _ => new JsonObject { ["beforeSlotIndex1"] = slot, ["beforeSlotIndex2"] = target }
+            );
+        }
+    }
+
+    public void ChangeMap(long uid, string mapId, bool random)
+    {
+        lock (_gate)
+        {
+            var lounge = Led(uid);
+            if (!random && !maps.Contains(mapId, StringComparer.Ordinal))
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, $"no map {mapId}");
+            lounge.UseRandomMap = random;
+            if (!random)
+                lounge.MapId = mapId;
+            Tell(
+                lounge,
+                "changeMapId",
+                _ => new JsonObject { ["mapId"] = lounge.MapId, ["isRandom"] = random ? 1 : 0 }
+            );
+        }
+    }
+
+    public void ChangeBlindPick(long uid, bool blind)
+    {
+        lock (_gate)
+        {
+            var lounge = Led(uid);
+            lounge.UseBlindPick = blind;
+            Tell(lounge, "changeBlindPick", _ => new JsonObject { ["useBlindPick"] = blind ? 1 : 0 });
+        }
+    }
+
+    /// <summary>A player's pick of unit; in blind pick the clients hide it from the other side.</summary>
+    public void Pick(long uid, int slot, int attrIdx)
+    {
+        lock (_gate)
+        {
+            var (lounge, member) = Seated(uid);
+            if (member.Slot != slot || !characters.Contains(attrIdx))
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, $"pick {attrIdx} at {slot}");
+            member.AttrIdx = attrIdx;
+            member.IsRandomPick = false;
+            Tell(
+                lounge,
+                "selectCharacter",
+                _ => new JsonObject
+                {
+                    ["slotIndex"] = slot,
+                    ["attrIdx"] = attrIdx,
+                    ["equipments"] = new JsonArray(),
+                }
+            );
+        }
+    }
+
+    /// <summary>The player leaves whatever lounge holds it; nothing when none does.</summary>
+    public void Leave(long uid)
+    {
+        lock (_gate)
+            LeaveAny(uid);
+    }
+
+    private void OnClosed(Caller caller)
+    {
+        caller.Closed -= OnClosed;
+        Leave(caller.Uid);
+    }
+
+    // Everyone hears "closeSlot", the leaver too: that is what takes its own client out of the room. A leader who
+    // goes hands the lounge to the first person left; with nobody left the lounge is gone.
+    private void LeaveAny(long uid)
+    {
+        if (!_byUid.Remove(uid, out var lounge) || lounge.Find(uid) is not { } member)
+            return;
+        Send(member, "closeSlot", new JsonObject { ["slotIndex"] = member.Slot, ["force"] = 0 });
+        lounge.Remove(member);
+        Tell(lounge, "closeSlot", _ => new JsonObject { ["slotIndex"] = member.Slot, ["force"] = 0 });
+        var next = lounge.People.OrderBy(m => m.Slot).FirstOrDefault();
+        if (next is null)
+        {
+            _lounges.Remove(lounge.Id);
+            return;
+        }
+        if (lounge.LeaderUid == uid)
+        {
+            lounge.LeaderUid = next.Uid;
+            Tell(lounge, "leaderChanged", _ => new JsonObject { ["leaderUid"] = next.Uid });
+        }
+        else
+            StartIfReady(lounge);
+    }
+
+    // The server decides the start: every person in a player seat ready, and in a custom lounge somebody to play
+    // against. A made or versus lounge gets its opponents now, as computer players of the other side.
+    private void StartIfReady(Lounge lounge)
+    {
+        var players = lounge.Players.ToList();
+        if (players.Count == 0 || players.Any(m => !m.IsReady) || OpenRoom is null)
+            return;
+        if (lounge.Kind == LoungeKind.Custom)
+        {
+            if (players.Count < 2)
+                return;
+            if (!lounge.IsSurvival && players.Select(m => lounge.TeamOf(m.Slot)).Distinct().Count() < 2)
+                return;
+        }
+        var seats = players.Select(m => Seat(lounge, m)).ToList();
+        if (lounge.Kind != LoungeKind.Custom)
+            seats.AddRange(Opponents(lounge, players));
+        var map = lounge.UseRandomMap && maps.Count > 0 ? maps[NextSeed() % maps.Count] : lounge.MapId;
+        var spec = new RoomSpec(lounge.GameMode, map, NextSeed(), seats)
+        {
+            Observers = [.. lounge.Observers.Where(m => !m.IsComputer).Select(m => m.Uid)],
+            IsFriendly = lounge.Kind == LoungeKind.Custom,
+            ArenaLevel = lounge.ArenaLevel,
+        };
+        // The room tells its players where it is ("gameMatchSuccess"); the lounge is done with them.
+        Close(lounge);
+        OpenRoom(spec);
+    }
+
+    private IEnumerable<RoomSeat> Opponents(Lounge lounge, List<LoungeMember> players)
+    {
+        if (lounge.IsSurvival)
+        {
+            for (var slot = players.Count; slot < MadeSurvivalSeats; slot++)
+                yield return ComputerSeat(slot, slot);
+            yield break;
+        }
+        foreach (var player in players)
+            yield return ComputerSeat(player.Slot + 1, 1 - lounge.TeamOf(player.Slot));
+    }
+
+    private RoomSeat ComputerSeat(int slot, int team)
+    {
+        var n = (int)(_nextComputer++ - FirstComputerUid);
+        return new RoomSeat(0, slot, team, ComputerNames[n % ComputerNames.Length], PickFor(n), 1, IsComputer: true);
+    }
+
+    private static RoomSeat Seat(Lounge lounge, LoungeMember m) =>
+        new(m.IsComputer ? 0 : m.Uid, m.Slot, lounge.TeamOf(m.Slot), m.Name, m.AttrIdx, 1, m.IsComputer);
+
+    private void Close(Lounge lounge)
+    {
+        _lounges.Remove(lounge.Id);
+        foreach (var person in lounge.People)
+        {
+            _byUid.Remove(person.Uid);
+            person.Caller!.Closed -= OnClosed;
+        }
+    }
+
+    private int PickFor(int n) => characters.Count == 0 ? 0 : characters[n % characters.Count];
+
+    private (Lounge Lounge, LoungeMember Member) Seated(long uid)
+    {
+        if (_byUid.GetValueOrDefault(uid) is { } lounge && lounge.Find(uid) is { } member)
+            return (lounge, member);
+        throw new LoungeRefusal(ResultCodes.NotExist, "not in a lounge");
+    }
+
+    private Lounge Led(long uid)
+    {
+        var (lounge, _) = Seated(uid);
+        return lounge.LeaderUid == uid
+            ? lounge
+            : throw new LoungeRefusal(ResultCodes.InvalidParameter, "only the leader may");
+    }
+
+    private static void Tell(Lounge lounge, string name, Func<long, JsonObject> body, LoungeMember? except = null)
+    {
+        foreach (var person in lounge.People)
+            if (!ReferenceEquals(person, except))
+                Send(person, name, body(person.Uid));
+    }
+
+    // A push carries its name and a success code like a reply: the client delivers nothing without them.
+    private static void Send(LoungeMember person, string name, JsonObject body)
+    {
+        var push = Replies.Success(name);
+        foreach (var (key, value) in body)
+            push[key] = value?.DeepClone();
+        person.Caller?.Push(name, push);
+    }
+
+    private static JsonObject EntryReply(Lounge lounge, long viewer)
+    {
+        var reply = new JsonObject
+        {
+            ["PKT"] = "enterLounge",
+            ["resultCode"] = ResultCodes.Ok,
+            ["maxPlayer"] = lounge.MaxPlayer,
+            ["maxObserver"] = lounge.MaxObserver,
+            ["isLeader"] = lounge.LeaderUid == viewer ? 1 : 0,
+            ["isPrivateLounge"] = 1,
+            ["isPVE"] = lounge.Kind == LoungeKind.Versus ? 1 : 0,
+            ["gameMode"] = lounge.GameMode,
+            ["useTeamMode"] = Lounge.Text(lounge.TeamMode),
+            ["mapId"] = lounge.MapId,
+            ["arenaLevel"] = lounge.ArenaLevel,
+            ["friendlyGameOption"] = lounge.FriendlyOption(),
+        };
+        var players = lounge.Players.ToList();
+        reply["count"] = players.Count;
+        for (var i = 0; i < players.Count; i++)
+            reply[Lounge.Text(i)] = lounge.Record(players[i], viewer);
+        reply["observerPlayers"] = new JsonArray([.. lounge.Observers.Select(m => (JsonNode)lounge.Record(m, viewer))]);
+        return reply;
+    }
+}

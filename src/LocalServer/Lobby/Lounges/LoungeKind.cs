@@ -1,0 +1,14 @@
+namespace Velmorak.LocalServer.Lobby.Lounges;
+
+/// <summary>How a lounge was made, which decides its seats and who may start it.</summary>
+public enum LoungeKind
+{
+    /// <summary>A made game: the player's own side; the opponents come when the room opens.</summary>
+    Private,
+
+    /// <summary>A custom game: free seats on both sides, observers, computer players on request, settings.</summary>
+    Custom,
+
+    /// <summary>A game against computer players only, who take the other side when the room opens.</summary>
+    Versus,
+}

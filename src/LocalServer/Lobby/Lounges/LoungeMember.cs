@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Connector;
+
+namespace Velmorak.LocalServer.Lobby.Lounges;
+
+/// <summary>One seat's occupant: a person with the connection that hears the lounge's pushes, or a computer player.</summary>
+public sealed class LoungeMember
+{
+    /// <summary>A person in the lounge; <paramref name="caller"/> carries the pushes.</summary>
+    public LoungeMember(Caller caller, long uid, string name, int attrIdx)
+    {
+        Caller = caller;
+        Uid = uid;
+        Name = name;
+        AttrIdx = attrIdx;
+    }
+
+    /// <summary>A computer player, ready from the start: nobody waits for it.</summary>
+    public LoungeMember(long uid, string name, int attrIdx)
+    {
+        Uid = uid;
+        Name = name;
+        AttrIdx = attrIdx;
+        IsReady = true;
+    }
+
+    public Caller? Caller { get; }
+
+    public long Uid { get; }
+
+    public string Name { get; }
+
+    public int Slot { get; set; }
+
+    public int AttrIdx { get; set; }
+
+    public bool IsRandomPick { get; set; }
+
+    public bool IsReady { get; set; }
+
+    public bool IsComputer => Caller is null;
+
+    /// <summary>The member as the client reads a player record, told to <paramref name="viewer"/>.</summary>
+    public JsonObject ToRecord(long viewer, long leader, int team) =>
+        new()
+        {
+            ["uid"] = Uid,
+            ["slotIndex"] = Slot,
+            ["userName"] = Name,
+            ["level"] = 1,
+            ["team"] = team,
+            ["attrCharacterIdx"] = AttrIdx,
+            ["isMyPlayer"] = Uid == viewer ? 1 : 0,
+            ["playerType"] = IsComputer ? 1 : 0,
+            ["ready"] = IsReady ? 1 : 0,
+            ["isRandom"] = IsRandomPick ? 1 : 0,
+            ["isLeader"] = Uid == leader ? 1 : 0,
+            ["characterLevel"] = 1,
+        };
+
+    public override string ToString() => Name + "@" + Slot.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,25 @@
+namespace Velmorak.LocalServer.Matching;
+
+/// <summary>How quick games are put together on this server.</summary>
+public sealed record QuickMatchOptions
+{
+    public const string DefaultMap = "map_meadow";
+
+    /// <summary>How long a lone player waits before computer players fill the room, unless the request says.</summary>
+    public TimeSpan FillDelay { get; init; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>The seats of every quick room; none takes the match row's count.</summary>
+    public int? SeatsPerRoom { get; init; }
+
+    /// <summary>A room opens as soon as this many persons wait, its other seats for computer players; none waits for a full room.</summary>
+    public int? PersonsPerRoom { get; init; }
+
+    /// <summary>The stage of every quick game.</summary>
+    public string MapId { get; init; } = DefaultMap;
+
+    /// <summary>The seed of every quick game; none draws one for each.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Players who join every quick game as observers once they ask for one.</summary>
+    public int Observers { get; init; }
+}

@@ -1,0 +1,107 @@
+using Velmorak.LocalServer.Rooms;
+
+namespace Velmorak.LocalServer.Matching;
+
+/// <summary>
+/// The players waiting for a quick game, by mode. A full room opens at once; a room that is not full opens
+/// once its first player has waited the fill delay, its empty seats taken by computer players, so that a
+/// person alone can always play and two waiting people meet.
+/// </summary>
+public sealed class QuickMatchQueue : IDisposable
+{
+    /// <summary>Fewer seats than this make no battle: a quick room always has two sides.</summary>
+    public const int MinimumSeats = 2;
+
+    private static readonly TimeSpan PulseInterval = TimeSpan.FromMilliseconds(100);
+
+    private readonly Lock _gate = new();
+    private readonly Dictionary<int, List<Waiting>> _waiting = [];
+    private readonly RoomDirectory _rooms;
+    private readonly QuickMatchOptions _options;
+    private readonly Timer? _pulse;
+
+    public QuickMatchQueue(RoomDirectory rooms, QuickMatchOptions options, bool pulse = true)
+    {
+        _rooms = rooms;
+        _options = options;
+        if (pulse)
+            _pulse = new Timer(_ => Pulse(), null, PulseInterval, PulseInterval);
+    }
+
+    /// <summary>Puts a player in the line of a mode; a player already waiting moves to the new line.</summary>
+    public void Register(long uid, int gameMode, int seats, TimeSpan? fillDelay)
+    {
+        lock (_gate)
+        {
+            RemoveLocked(uid);
+            if (!_waiting.TryGetValue(gameMode, out var line))
+                _waiting[gameMode] = line = [];
+            var count = Math.Max(MinimumSeats, _options.SeatsPerRoom ?? seats);
+            line.Add(new Waiting(uid, count, _rooms.Services.UtcNow() + (fillDelay ?? _options.FillDelay)));
+        }
+        Pulse();
+    }
+
+    /// <summary>"cancelMatch": the player leaves every line; false when they were in none.</summary>
+    public bool Cancel(long uid)
+    {
+        lock (_gate)
+            return RemoveLocked(uid);
+    }
+
+    public bool IsWaiting(long uid)
+    {
+        lock (_gate)
+            return _waiting.Values.Any(line => line.Any(w => w.Uid == uid));
+    }
+
+    /// <summary>Opens every room that is full, or whose first player has waited long enough.</summary>
+    public void Pulse()
+    {
+        var open = new List<RoomSpec>();
+        lock (_gate)
+        {
+            var now = _rooms.Services.UtcNow();
+            foreach (var (mode, line) in _waiting)
+                while (
+                    line.Count > 0
+                    && (
+                        line.Count >= Math.Min(line[0].Seats, _options.PersonsPerRoom ?? line[0].Seats)
+                        || now >= line[0].FillAt
+                    )
+                )
+                {
+                    var seats = line[0].Seats;
+                    var players = line.Take(seats).ToList();
+                    line.RemoveRange(0, players.Count);
+                    open.Add(Spec(mode, seats, players));
+                }
+        }
+        foreach (var spec in open)
+            _rooms.Open(spec);
+    }
+
+    public void Dispose() => _pulse?.Dispose();
+
+    private RoomSpec Spec(int mode, int seats, List<Waiting> players)
+    {
+        var list = new List<RoomSeat>();
+        for (var slot = 0; slot < seats; slot++)
+            list.Add(
+                slot < players.Count
+                    ? new RoomSeat(players[slot].Uid, slot, slot % 2)
+                    : new RoomSeat(0, slot, slot % 2, IsComputer: true)
+            );
+        return new RoomSpec(mode, _options.MapId, _options.RandomSeed ?? Random.Shared.Next(1, int.MaxValue), list);
+    }
+
+    private bool RemoveLocked(long uid)
+    {
+        var removed = false;
+        foreach (var line in _waiting.Values)
+            removed |= line.RemoveAll(w => w.Uid == uid) > 0;
+        return removed;
+    }
+
+    private sealed record Waiting(long Uid, int Seats, DateTime FillAt);
+}

@@ -1,0 +1,237 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Rooms;
+
+// The end of a battle: what tells the server of it, the players' reports, one reward each and the way out.
+public sealed partial class BattleRoom
+{
+    public const string ReportGamePlayName = "reportGamePlay";
+    public const string GameRewardName = "gameReward";
+
+    /// <summary>The result of one player: won, lost, or a draw, as "winFlag" carries it.</summary>
+    public const int Lost = 0;
+    public const int Won = 1;
+    public const int Draw = 2;
+
+    /// <summary>The "winTeam" of a draw, after the team numbers.</summary>
+    public const int DrawTeam = 2;
+
+    public const int WinCring = 100;
+    public const int LossCring = 40;
+    public const int DrawCring = 60;
+    public const int WinExp = 30;
+    public const int LossExp = 10;
+
+    private readonly Dictionary<long, JsonArray> _reports = [];
+    private DateTime _reportDeadline;
+    private DateTime? _lastStandAt;
+    private int? _winTeam;
+
+    /// <summary>The winning team once the end is known; <see cref="DrawTeam"/> for a draw.</summary>
+    public int? WinTeam
+    {
+        get
+        {
+            lock (_gate)
+                return _winTeam;
+        }
+    }
+
+    /// <summary>The tick at which the server called the end.</summary>
+    public int EndTick { get; private set; }
+
+    /// <summary>"gameClear" of the turn modes: every client sends it, the first one counts.</summary>
+    public void GameClear(int winTeam)
+    {
+        lock (_gate)
+            if (Stage == RoomStage.Playing && EndRules.SaysGameClear(Spec.GameMode))
+                End(winTeam);
+    }
+
+    /// <summary>"destroyCharacter": the unit falls; a team left alone wins once no revival has come in time.</summary>
+    public void DestroyCharacter(int instanceId)
+    {
+        lock (_gate)
+        {
+            if (Stage != RoomStage.Playing || Members.FirstOrDefault(m => m.InstanceId == instanceId) is not { } unit)
+                return;
+            if (!unit.IsDestroyed)
+            {
+                unit.IsDestroyed = true;
+                unit.DestroyedTick = RoomClock.TickAt(_startUtc, _services.UtcNow());
+            }
+            if (!EndRules.SaysGameClear(Spec.GameMode) && StandingTeams().Count <= 1)
+                _lastStandAt ??= _services.UtcNow();
+        }
+    }
+
+    /// <summary>"characterRevival": the unit stands again, and a pending last stand is off.</summary>
+    public JsonObject Revival(long uid, long revivalUid, string name)
+    {
+        lock (_gate)
+        {
+            if (!IsPlayer(uid) || Members.FirstOrDefault(m => m.Uid == revivalUid) is not { } unit)
+                return Replies.Failure(name, ResultCodes.InvalidParameter);
+            // One client revives its own unit and the computer players it holds, no other.
+            if (unit.Uid != uid && !(unit.IsComputer && unit.HeldBy == uid))
+                return Replies.Failure(name, ResultCodes.InvalidParameter);
+            unit.IsDestroyed = false;
+            if (StandingTeams().Count > 1)
+                _lastStandAt = null;
+            return Replies.Success(name);
+        }
+    }
+
+    /// <summary>"destroyFort" of mode 12: the team whose nexus fell has lost.</summary>
+    public void DestroyFort(int team)
+    {
+        lock (_gate)
+            if (Stage == RoomStage.Playing && EndRules.HasFort(Spec.GameMode))
+                End(Members.Select(m => m.Seat.Team).Distinct().Where(t => t != team).DefaultIfEmpty(DrawTeam).First());
+    }
+
+    /// <summary>"reportGamePlay": one client's log of the players it answers for; camp adds the winning team.</summary>
+    public void Report(long uid, JsonArray players, int? winTeam)
+    {
+        lock (_gate)
+        {
+            if (Stage != RoomStage.Reporting || !IsPlayer(uid))
+                return;
+            _reports[uid] = players;
+            if (winTeam is { } team && Spec.GameMode == 12)
+                _winTeam = team;
+            if (AllReported())
+                GiveRewards();
+        }
+    }
+
+    /// <summary>"exitRoom": the player has seen the rewards and leaves; the last one out closes the room.</summary>
+    public void Exit(long uid)
+    {
+        lock (_gate)
+        {
+            foreach (var member in Members.Where(m => m.Uid == uid))
+                member.HasLeft = true;
+            foreach (var observer in Observers.Where(o => o.Uid == uid))
+                observer.HasLeft = true;
+            if (Members.All(m => m.IsComputer || m.HasLeft) && Observers.All(o => o.HasLeft))
+                Stage = RoomStage.Closed;
+        }
+    }
+
+    private void CheckEndByClock(DateTime now)
+    {
+        if (_lastStandAt is { } fallen && now - fallen >= EndRules.LastStandGrace)
+        {
+            var standing = StandingTeams();
+            End(standing.Count == 1 ? standing[0] : DrawTeam);
+            return;
+        }
+        if (EndRules.TimeLimitTick(Spec.GameMode) is { } limit && RoomClock.TickAt(_startUtc, now) >= limit)
+            End(ByStanding());
+    }
+
+    /// <summary>The end is known: every client is asked for its report, and the rewards wait for them a while.</summary>
+    private void End(int winTeam)
+    {
+        if (Stage != RoomStage.Playing)
+            return;
+        _winTeam ??= winTeam;
+        EndTick = RoomClock.TickAt(_startUtc, _services.UtcNow());
+        Stage = RoomStage.Reporting;
+        _reportDeadline = _services.UtcNow() + EndRules.ReportWait;
+        foreach (var uid in Members.Where(m => !m.IsComputer).Select(m => m.Uid))
+            _pushes.Push(uid, ReportGamePlayName, Replies.Success(ReportGamePlayName));
+        _services.Log($"room {Id}: ended at tick {EndTick}, team {_winTeam}, {_commands.Count} commands");
+    }
+
+    private bool AllReported() =>
+        Members
+            .Where(m => !m.IsComputer && !m.HasLeft && _pushes.IsOnline(m.Uid))
+            .All(m => _reports.ContainsKey(m.Uid));
+
+    /// <summary>
+    /// One reward for each player, stored in the account before it is told; observers hear the outcome only.
+    /// The replay of the game is written with it.
+    /// </summary>
+    private void GiveRewards()
+    {
+        Stage = RoomStage.Rewarded;
+        var winTeam = _winTeam ?? DrawTeam;
+        foreach (var member in Members.Where(m => !m.IsComputer && !m.IsRewarded))
+        {
+            member.IsRewarded = true;
+            var flag =
+                winTeam == DrawTeam ? Draw
+                : member.Seat.Team == winTeam ? Won
+                : Lost;
+            var message = RewardMessage(flag, winTeam);
+            if (!Spec.IsFriendly)
+            {
+                var (cring, exp) = flag switch
+                {
+                    Won => (WinCring, WinExp),
+                    Draw => (DrawCring, LossExp),
+                    _ => (LossCring, LossExp),
+                };
+                if (_services.Accounts?.AddGameReward(member.Uid, cring, exp) is { } account)
+                {
+                    message["addCring"] = cring;
+                    message["updatedCring"] = account.Cring;
+                }
+            }
+            _pushes.Push(member.Uid, GameRewardName, message);
+        }
+        foreach (var observer in Observers)
+            _pushes.Push(observer.Uid, GameRewardName, RewardMessage(Lost, winTeam));
+        _services.SaveReplay(this, _commands.All);
+    }
+
+    private JsonObject RewardMessage(int winFlag, int winTeam)
+    {
+        var message = Replies.Success(GameRewardName);
+        message["gameMode"] = Spec.GameMode;
+        message["rankMode"] = 0;
+        message["isFriendlyGame"] = Spec.IsFriendly ? 1 : 0;
+        message["winFlag"] = winFlag;
+        message["endTick"] = EndTick;
+        message["teamInfo"] = new JsonArray(
+            Members
+                .Select(m => m.Seat.Team)
+                .Distinct()
+                .Order()
+                .Select(team =>
+                    (JsonNode)
+                        new JsonObject
+                        {
+                            ["team"] = team,
+                            ["destroyCount"] = Members.Count(m => m.Seat.Team != team && m.IsDestroyed),
+                            ["winCount"] = team == winTeam ? 1 : 0,
+                            ["teamRank"] = team == winTeam || winTeam == DrawTeam ? 1 : 2,
+                        }
+                )
+                .ToArray()
+        );
+        message["playersInfo"] = new JsonArray(Members.Select(m => (JsonNode)RoomMessages.Player(m, 0)).ToArray());
+        return message;
+    }
+
+    /// <summary>The teams that still have a unit standing, in team order.</summary>
+    private List<int> StandingTeams() =>
+        Members.Where(m => !m.IsDestroyed).Select(m => m.Seat.Team).Distinct().Order().ToList();
+
+    /// <summary>At the end of the time: the team with most units standing, or a draw.</summary>
+    private int ByStanding()
+    {
+        var counts = Members
+            .Where(m => !m.IsDestroyed)
+            .GroupBy(m => m.Seat.Team)
+            .Select(g => (Team: g.Key, Count: g.Count()))
+            .OrderByDescending(g => g.Count)
+            .ToList();
+        if (counts.Count == 0 || (counts.Count > 1 && counts[0].Count == counts[1].Count))
+            return DrawTeam;
+        return counts[0].Team;
+    }
+}

@@ -1,0 +1,304 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Rooms.Relay;
+using Vorlin.DotNetClient;
+
+namespace Velmorak.LocalServer.Rooms;
+
+/// <summary>
+/// One battle room of the stand-in room server, from the match to the rewards: entry, the battle's description
+/// for each player, loading and the start, the command relay and the play grants, re-entry, the end, the reports
+/// and one reward for each player. Every call comes from a connection's own thread or the directory's pulse and
+/// runs under the room's lock, so the relay's order is one order.
+/// </summary>
+public sealed partial class BattleRoom
+{
+    public const string PlainCommandName = "plainCommand";
+    public const string LoadingProgressName = "loadingProgress";
+    public const string SynchronizeName = "synchronize";
+    public const string SynchronizeCompleteName = "synchronizeComplete";
+    public const string RoomPingName = "roomPing";
+    public const string CommandRecordName = "commandRecord";
+    public const string PartialCommandRecordName = "partialCommandRecord";
+    public const int FullProgress = 100;
+
+    private readonly Lock _gate = new();
+    private readonly IPlayerPushes _pushes;
+    private readonly RoomServices _services;
+    private readonly CommandLog _commands;
+    private bool _describeDue;
+    private long _syncKey;
+    private DateTime _startUtc;
+
+    internal BattleRoom(
+        string id,
+        string password,
+        RoomSpec spec,
+        IReadOnlyList<RoomMember> members,
+        RoomServices services
+    )
+    {
+        Id = id;
+        Password = password;
+        Spec = spec;
+        Members = members;
+        _services = services;
+        _pushes = services.Pushes;
+        _commands = new CommandLog(spec.RandomSeed);
+        Observers = spec
+            .Observers.Select((uid, i) => new RoomObserver(uid, services.NameOf(uid), RoomObserver.FirstSlot + i))
+            .ToList();
+        OpenedUtc = services.UtcNow();
+    }
+
+    public string Id { get; }
+
+    public string Password { get; }
+
+    public RoomSpec Spec { get; }
+
+    public IReadOnlyList<RoomMember> Members { get; }
+
+    public IReadOnlyList<RoomObserver> Observers { get; }
+
+    public DateTime OpenedUtc { get; }
+
+    public RoomStage Stage { get; private set; } = RoomStage.Entering;
+
+    /// <summary>The records relayed so far; the count that the play grants report.</summary>
+    public int CommandCount
+    {
+        get
+        {
+            lock (_gate)
+                return _commands.Count;
+        }
+    }
+
+    /// <summary>The ticket its players enter it with.</summary>
+    public RoomTicket Ticket => new(Id, Password, RoomDirectory.ServerId);
+
+    public bool IsPlayer(long uid) => Members.Any(m => !m.IsComputer && m.Uid == uid);
+
+    public bool IsObserver(long uid) => Observers.Any(o => o.Uid == uid);
+
+    public bool Holds(long uid) => IsPlayer(uid) || IsObserver(uid);
+
+    /// <summary>The computer players whose units the client of <paramref name="uid"/> plays.</summary>
+    public IEnumerable<long> HeldBy(long uid) => Members.Where(m => m.IsComputer && m.HeldBy == uid).Select(m => m.Uid);
+
+    /// <summary>The server's tick now: 0 before the start.</summary>
+    public int CurrentTick
+    {
+        get
+        {
+            lock (_gate)
+                return Stage >= RoomStage.Playing ? RoomClock.TickAt(_startUtc, _services.UtcNow()) : 0;
+        }
+    }
+
+    /// <summary>
+    /// "enterRoom": the room's settings and players; once every person has entered, the battle's description
+    /// follows on the next pulse, after this reply has gone out.
+    /// </summary>
+    public JsonObject Enter(long uid, string password, string name)
+    {
+        lock (_gate)
+        {
+            if (!string.Equals(password, Password, StringComparison.Ordinal) || !Holds(uid))
+                return Replies.Failure(name, ResultCodes.Authentication);
+            if (Stage == RoomStage.Closed)
+                return Replies.Failure(name, ResultCodes.NotExist);
+            foreach (var member in Members.Where(m => m.Uid == uid))
+                member.HasEntered = true;
+            foreach (var observer in Observers.Where(o => o.Uid == uid))
+                observer.HasEntered = true;
+            if (Stage == RoomStage.Entering && Members.All(m => m.IsComputer || m.HasEntered))
+                _describeDue = true;
+            var reply = Replies.Success(name);
+            reply["maxPlayer"] = Members.Count;
+            reply["isPrivateRoom"] = 0;
+            reply["voiceKey"] = string.Empty;
+            reply["gameMode"] = Spec.GameMode;
+            reply["mapId"] = Spec.MapId;
+            reply["count"] = Members.Count;
+            for (var i = 0; i < Members.Count; i++)
+                reply[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = RoomMessages
+                    .Player(Members[i], uid)
+                    .ToJsonString();
+            reply["useTeamMode"] = TeamModeText();
+            return reply;
+        }
+    }
+
+    /// <summary>Time-driven steps: the description once everyone entered, the end by the clock, the rewards.</summary>
+    public void Pulse()
+    {
+        lock (_gate)
+        {
+            var now = _services.UtcNow();
+            if (_describeDue)
+            {
+                _describeDue = false;
+                Describe();
+            }
+            if (Stage == RoomStage.Playing)
+                CheckEndByClock(now);
+            if (Stage == RoomStage.Reporting && (AllReported() || now >= _reportDeadline))
+                GiveRewards();
+        }
+    }
+
+    /// <summary>The three pushes, each player's own; then loading begins.</summary>
+    private void Describe()
+    {
+        Stage = RoomStage.Loading;
+        foreach (var uid in Audience())
+        {
+            _pushes.Push(uid, RoomMessages.GameInitInfo, RoomMessages.InitInfo(this));
+            _pushes.Push(uid, RoomMessages.GamePlayersInfo, RoomMessages.PlayersInfo(this, uid));
+            _pushes.Push(uid, RoomMessages.TanksInfo, RoomMessages.TanksInfoFor(this, uid));
+        }
+        _services.Log($"room {Id}: described to {Audience().Count()} players");
+    }
+
+    /// <summary>"loadingProgress": told to everyone; everyone's 100 starts the clock match, once.</summary>
+    public void LoadingProgress(long uid, int progress)
+    {
+        lock (_gate)
+        {
+            foreach (var member in Members.Where(m => m.Uid == uid))
+                member.LoadingProgress = Math.Max(member.LoadingProgress, progress);
+            var echo = Replies.Success(LoadingProgressName);
+            echo["uid"] = uid;
+            echo["progress"] = progress;
+            foreach (var other in Audience())
+                _pushes.Push(other, LoadingProgressName, echo.DeepClone().AsObject());
+            // A 100 after the start (a reset, a re-entry) starts nothing again.
+            if (Stage != RoomStage.Loading || !Members.All(m => m.IsComputer || m.LoadingProgress >= FullProgress))
+                return;
+            Stage = RoomStage.Synchronizing;
+            _syncKey = Random.Shared.NextInt64(1, long.MaxValue);
+            var push = Replies.Success(SynchronizeName);
+            push["key"] = _syncKey;
+            foreach (var other in Audience())
+                _pushes.Push(other, SynchronizeName, push.DeepClone().AsObject());
+        }
+    }
+
+    /// <summary>"synchronize": each player's key back; with every person's, the start date goes out.</summary>
+    public void Synchronize(long uid, long key)
+    {
+        lock (_gate)
+        {
+            if (Stage != RoomStage.Synchronizing || key != _syncKey)
+                return;
+            foreach (var member in Members.Where(m => m.Uid == uid))
+                member.HasSynchronized = true;
+            if (!Members.All(m => m.IsComputer || m.HasSynchronized))
+                return;
+            _startUtc = _services.UtcNow() + RoomClock.StartLead;
+            Stage = RoomStage.Playing;
+            foreach (var other in Audience())
+                _pushes.Push(other, SynchronizeCompleteName, StartMessage());
+            _services.Log($"room {Id}: started at {WireDates.Text(_startUtc)}");
+        }
+    }
+
+    private JsonObject StartMessage()
+    {
+        var push = Replies.Success(SynchronizeCompleteName);
+        push["key"] = _syncKey;
+        push["startDate"] = StartText();
+        push["latencyInfo"] = new JsonArray(
+            Members
+                .Where(m => !m.IsComputer)
+                .Select(m => (JsonNode)new JsonObject { ["uid"] = m.Uid, ["latency"] = 0 })
+                .ToArray()
+        );
+        return push;
+    }
+
+    /// <summary>"roomPing": the grant of play up to a second past the server's tick, with the record count.</summary>
+    public void Ping(long uid, int order)
+    {
+        lock (_gate)
+        {
+            var tick = Stage >= RoomStage.Playing ? RoomClock.TickAt(_startUtc, _services.UtcNow()) : 0;
+            var push = Replies.Success(RoomPingName);
+            push["tick"] = tick + RoomClock.GrantTicks;
+            push["randomSeed"] = Spec.RandomSeed;
+            push["commandCount"] = _commands.Count;
+            push["order"] = order;
+            _pushes.Push(uid, RoomPingName, push);
+        }
+    }
+
+    /// <summary>
+    /// "plainCommand": a checked record takes the next order and goes, enciphered again, to every player of the
+    /// room, its sender too, and to the observers. A refused one takes no order and goes nowhere.
+    /// </summary>
+    public CommandRefusal Relay(long uid, byte[] enciphered, StreamCipher cipher)
+    {
+        lock (_gate)
+        {
+            if (Stage is not (RoomStage.Playing or RoomStage.Reporting) || !IsPlayer(uid))
+                return CommandRefusal.NotOwner;
+            var bytes = cipher.decrypt(enciphered);
+            if (_commands.Check(bytes, uid) is not CommandRefusal.None and var refusal)
+            {
+                _services.Log($"room {Id}: refused a command of {uid}: {refusal}");
+                return refusal;
+            }
+            var record = _commands.Append(bytes);
+            var outgoing = cipher.encrypt(record);
+            foreach (var other in Audience())
+                _pushes.PushPlain(other, PlainCommandName, outgoing);
+            return CommandRefusal.None;
+        }
+    }
+
+    /// <summary>"commandRecord": every record so far, for a client that resets.</summary>
+    public void SendCommandRecord(long uid)
+    {
+        lock (_gate)
+        {
+            var push = Replies.Success(CommandRecordName);
+            push["commandList"] = CommandList(_commands.All);
+            _pushes.Push(uid, CommandRecordName, push);
+        }
+    }
+
+    /// <summary>"partialCommandRecord": the records asked for again, both ends included.</summary>
+    public void SendPartialCommandRecord(long uid, int start, int end)
+    {
+        lock (_gate)
+        {
+            var push = Replies.Success(PartialCommandRecordName);
+            push["startIndex"] = start;
+            push["endIndex"] = end;
+            push["commandList"] = CommandList(_commands.Range(start, end));
+            _pushes.Push(uid, PartialCommandRecordName, push);
+        }
+    }
+
+    /// <summary>Everyone who hears the room's pushes: its persons and its observers.</summary>
+    private IEnumerable<long> Audience() =>
+        Members.Where(m => !m.IsComputer).Select(m => m.Uid).Concat(Observers.Select(o => o.Uid));
+
+    private static JsonArray CommandList(IEnumerable<byte[]> records) =>
+        new(records.Select(r => (JsonNode)new JsonObject { ["data"] = Bytes(r) }).ToArray());
+
+    /// <summary>A record's bytes as a replay line holds them: an array of numbers 0 to 255.</summary>
+    internal static JsonArray Bytes(byte[] record) => new(record.Select(b => (JsonNode)(int)b).ToArray());
+
+    private string StartText() =>
+        DateTime
+            .SpecifyKind(_startUtc, DateTimeKind.Utc)
+            .ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+
+    private string TeamModeText() =>
+        (Members.Select(m => m.Seat.Team).Distinct().Count() > 2 ? 0 : 1).ToString(
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+}

@@ -1,0 +1,37 @@
+namespace Velmorak.LocalServer.Rooms;
+
+/// <summary>One seat of an open room as the battle sees it: who plays it, and what became of them.</summary>
+public sealed class RoomMember(RoomSeat seat, long uid, string name, int characterAttrIdx, int characterLevel)
+{
+    public RoomSeat Seat { get; } = seat;
+
+    public long Uid { get; } = uid;
+
+    public string Name { get; } = name;
+
+    public int CharacterAttrIdx { get; } = characterAttrIdx;
+
+    public int CharacterLevel { get; } = characterLevel;
+
+    public bool IsComputer => Seat.IsComputer;
+
+    /// <summary>The unit's instance id in the battle: its seat's place in the room's list.</summary>
+    public int InstanceId { get; init; }
+
+    /// <summary>For a computer seat: the person whose client plays it.</summary>
+    public long HeldBy { get; set; }
+
+    public bool HasEntered { get; set; }
+
+    public int LoadingProgress { get; set; }
+
+    public bool HasSynchronized { get; set; }
+
+    public bool IsDestroyed { get; set; }
+
+    public int DestroyedTick { get; set; }
+
+    public bool HasLeft { get; set; }
+
+    public bool IsRewarded { get; set; }
+}

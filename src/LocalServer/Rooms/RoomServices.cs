@@ -1,0 +1,41 @@
+using Velmorak.LocalServer.Accounts;
+
+namespace Velmorak.LocalServer.Rooms;
+
+/// <summary>What the rooms of one server share: the way to their players, the accounts, the clock, the log and the replays.</summary>
+public sealed class RoomServices(
+    IPlayerPushes pushes,
+    AccountStore? accounts,
+    Func<DateTime> utcNow,
+    Action<string> log,
+    ReplayFiles? replays
+)
+{
+    public IPlayerPushes Pushes { get; } = pushes;
+
+    /// <summary>Where rewards are stored; none in a test that keeps no accounts.</summary>
+    public AccountStore? Accounts { get; } = accounts;
+
+    public Func<DateTime> UtcNow { get; } = utcNow;
+
+    public Action<string> Log { get; } = log;
+
+    public ReplayFiles? Replays { get; } = replays;
+
+    public string NameOf(long uid) => Accounts?.Find(uid)?.Name ?? string.Empty;
+
+    public void SaveReplay(BattleRoom room, IReadOnlyList<byte[]> records)
+    {
+        if (Replays is null)
+            return;
+        try
+        {
+            Replays.Save(room, records, UtcNow());
+        }
+        catch (IOException e)
+        {
+            // A replay that could not be kept costs no player a reward.
+            Log($"room {room.Id}: the replay was not written: {e.Message}");
+        }
+    }
+}

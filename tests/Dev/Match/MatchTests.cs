@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Velmorak.Dev.Matching;
+using Velmorak.Dev.Tests.Sim;
+
+namespace Velmorak.Dev.Tests.Matching;
+
+/// <summary>
+/// `match` as a script runs it: the local servers and two client processes log in, meet in a quick game and
+/// play it in lockstep, every tick alike on both, with a computer player on each side.
+/// </summary>
+[Collection(SimCollection.Name)]
+public sealed class MatchTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
+    [Fact]
+    public void Two_client_processes_play_a_quick_game_in_lockstep_with_no_desync()
+    {
+        var (exit, summary, errors) = Run(
+            "--mode",
+            "1",
+            "--clients",
+            "2",
+            "--seed",
+            "5",
+            "--ticks",
+            "450",
+            "--seconds",
+            "90"
+        );
+
+        Assert.True(exit == 0, errors);
+        Assert.True((int)summary["ticks"]! >= 450, errors);
+        Assert.Empty(summary["desyncs"]!.AsArray());
+        Assert.Equal(0, (int)summary["errors"]!);
+    }
+
+    [Theory]
+    [InlineData(new[] { 10, 11, 12 }, new[] { 10, 11, 12 }, new int[0])]
+    [InlineData(new[] { 10, 11, 12 }, new[] { 10, 99, 12 }, new[] { 1 })]
+    public void Ticks_where_two_clients_disagree_are_desyncs_and_ticks_only_one_has_are_not(
+        int[] a,
+        int[] b,
+        int[] expected
+    )
+    {
+        var first = a.Select((v, i) => (Tick: i, Hash: v.ToString())).ToDictionary(p => p.Tick, p => p.Hash);
+        var second = b.Select((v, i) => (Tick: i, Hash: v.ToString())).ToDictionary(p => p.Tick, p => p.Hash);
+        second[7] = "only here";
+        Assert.Equal(expected, MatchRunner.Desyncs([first, second]));
+    }
+
+    private static (int Exit, JsonObject Summary, string Errors) Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmorak.Dev.dll"));
+        start.ArgumentList.Add("match");
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(Patience))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"match {string.Join(' ', arguments)} ran longer than {Patience}");
+        }
+        var last = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[
+            ^1
+        ];
+        return (process.ExitCode, JsonNode.Parse(last)!.AsObject(), errors.Result);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.Session;
+using Velmorak.Progression;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Tutorial;
+
+/// <summary>
+/// Tutorial battles played through the real scene, headless: the test does what each step asks, as a player
+/// would with the controls the step lifts, and the scripted opponent acts on its own.
+/// </summary>
+[Collection(SessionCollection.Name)]
+public sealed class TutorialBattleTests : IDisposable
+{
+    private const double Tick = 0.1;
+    private const double RetrySeconds = 3;
+    private const double GiveUpSeconds = 300;
+
+    // The battle seed fixes where the units stand; on this one the lesson's last shot has a clear path.
+    private const int LessonSeed = 1;
+    private readonly SessionWorld _world = new();
+
+    public void Dispose()
+    {
+        TutorialGameController.FixedSeed = null;
+        _world.Dispose();
+    }
+
+    private void StartTutorial(ArenaMode mode)
+    {
+        _ = VX.Net.ProcessorManager.Instance;
+        TutorialGameController.FixedSeed = LessonSeed;
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Tutorial, PlayArenaMode = mode };
+        _world.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+    }
+
+    private static TutorialIngameTouched? StepWindow() =>
+        TutorialManager.Instance.GetTutorialWindow()?.Windows.OfType<TutorialIngameTouched>().FirstOrDefault();
+
+    // A press of the slot a step lifts: the slot itself when the panel shows it, otherwise what its press does,
+    // the hub's selection and the end of the waiting step.
+    private static void PressSlot(IngameTutorialManager.IngameObjectableType type, bool endsStep)
+    {
+        var slot = IngameTutorialManager.Instance.FindObject(type, 0)?.Obj?.GetBehaviour<UIItemSkillSlot>();
+        if (slot is not null && slot != null)
+        {
+            System.IO.File.AppendAllText("/tmp/tut2-diag.txt", $"  slot state={typeof(UIItemSkillSlot).GetField("_skillState", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(slot)}\n");
+            slot.OnPressSkillSelect();
+            return;
+        }
+        if (endsStep)
+            IngameTutorialManager.Instance.IsTutorialPlay = false;
+        if (type == IngameTutorialManager.IngameObjectableType.Item1)
+            UIGameControlManager.Instance.SelectItem(0);
+        else
+            UIGameControlManager.Instance.SelectSkill(0);
+    }
+
+    private readonly HashSet<InstanceDirection> _held = [];
+
+    // A move button stays pressed while its step waits and is let go after.
+    private void Hold(InstanceDirection direction, bool press)
+    {
+        if (press == _held.Contains(direction))
+            return;
+        if (press)
+            _held.Add(direction);
+        else
+            _held.Remove(direction);
+        UIGameControlManager.Instance.Move(direction, press);
+    }
+
+    // What a player does for each step that waits on them: walk, pick a slot, touch to fire.
+    private void Act(
+        int message,
+        Dictionary<TutorialObjectableEvent, double> done,
+        TutorialObjectableEvent step,
+        double now
+    )
+    {
+        var hub = UIGameControlManager.Instance;
+        Hold(InstanceDirection.Right, message is 4810042 or 4810045);
+        Hold(InstanceDirection.Left, message == 4810046);
+        // A refused try (a skill still cooling down) is tried again a little later, as a player would.
+        // The last shot is fired again until the enemy falls, as a player keeps firing at it.
+        var waiting = IngameTutorialManager.Instance.IsTutorialPlay || message == 4810048;
+        if (!waiting || done.TryGetValue(step, out var last) && now - last < RetrySeconds)
+            return;
+        var first = !done.ContainsKey(step);
+        done[step] = now;
+        switch (message)
+        {
+            case 4810043 or 4810048:
+                {
+                    var me = UIGameUtile.GetCharacterEntity(UIGameUtile.GetMyFocusedGUID());
+                    System.IO.File.AppendAllText("/tmp/tut2-diag.txt", $"t={now} msg={message} enable={CharacterManager.IsEnableUserControlUnit()} me={(me is null ? "null" : $"seq={me.IsSkillSequence} stun={me.IsStun} ctl={me.IsControllableSkill(false)} alive={me.IsAlive} sel={me.GetComponent<SkillComponent>()?.SelectedSkillSlot?.Id} slot0={me.GetCharacterSlotSkill(0)} touch={me.GetComponent<ShellTouchControlComponent>() is not null}")} flags={CharacterManager.Instance.GetControllerEnable()} viewer={UIGameControlManager.TouchPointViewer is not null}\n");
+                }
+                // The slot is pressed once, as a second press would put the shot away again; a later try picks
+                // the shot again by its number, as the slot's hot key does.
+                if (first)
+                    PressSlot(IngameTutorialManager.IngameObjectableType.Skill1, endsStep: false);
+                else
+                    hub.SelectSkill(0);
+                var aim = new Vector2(900f, 400f);
+                hub.SetShellTouchPosition(aim, true, false);
+                {
+                    var me2 = UIGameUtile.GetCharacterEntity(UIGameUtile.GetMyFocusedGUID())!;
+                    System.IO.File.AppendAllText("/tmp/tut2-diag.txt", $"  after select: sel={me2.GetComponent<SkillComponent>()?.SelectedSkillSlot?.Id} touch={me2.GetComponent<ShellTouchControlComponent>() is not null} cancel={UIGameControlManager.TouchPointViewer!.CheckCancel()}\n");
+                }
+                hub.SetShellTouchPosition(aim, false, true);
+                break;
+            case 4810047:
+                PressSlot(IngameTutorialManager.IngameObjectableType.Item1, endsStep: true);
+                break;
+            default:
+                break;
+        }
+    }
+
+    [Fact]
+    public void The_real_time_lesson_plays_through_its_steps_to_the_lobby()
+    {
+        StartTutorial(ArenaMode.RealMode);
+        var setter = IngameTutorialManager.Instance.IngameTutorialSetter;
+        Assert.NotNull(setter);
+        Assert.Equal(IngameTutorialSetter.TutorialType.Real, setter.NowType);
+        // The lesson's units take their health from the driver, whatever their rows say.
+        Assert.All(
+            CharacterManager.Instance.Characters,
+            unit =>
+            {
+                Assert.IsType<TutorialCharacter>(unit);
+                Assert.Equal(setter.TankHP, unit.GetComponent<HealthComponent>()!.MaxHealthPoint);
+            }
+        );
+        var seen = new List<int>();
+        var done = new Dictionary<TutorialObjectableEvent, double>();
+        var answered = false;
+        var t = 0.0;
+        for (; t < GiveUpSeconds; t += Tick)
+        {
+            _world.Run(Tick);
+            if (IngameUtil.GameController is null)
+                break;
+            if (seen.Count > 0 && seen[^1] == 4810048 && (int)(t * 10) % 10 == 0)
+                System.IO.File.AppendAllText("/tmp/tut2-diag.txt", $"  t={t} win={StepWindow() is not null} text={StepWindow()?.MessageText} play={IngameTutorialManager.Instance.IsTutorialPlay} next={IngameTutorialManager.Instance.IsNext} shells={ShellManager.Instance.GetType().Name}\n");
+            if (StepWindow() is { TutorialEvent: { } step } window && window.MessageText.Length > 0)
+            {
+                if (seen.Count == 0 || seen[^1] != step.MessageStringID)
+                    seen.Add(step.MessageStringID);
+                Act(step.MessageStringID, done, step, t);
+            }
+            // The stand-in for the server's answer to the finished tutorial's report.
+            if (!answered && GameModeManager.Instance.IsGameOver())
+            {
+                answered = true;
+                EntitySystemManager
+                    .Instance.GetSystem<TeamDeathRuleSystem>()!
+                    .OnUpdateTutorialStep(
+                        new JsonObject
+                        {
+                            ["resultCode"] = 1,
+                            ["gameTutorialStep"] = 1,
+                            ["lobbyTutorialStep"] = 0,
+                        }
+                    );
+            }
+        }
+        // The game is gone; the lobby loads on the next frames.
+        _world.Run(1);
+        Assert.True(
+            answered,
+            "the battle never ended; steps seen: "
+                + string.Join(",", seen)
+                + " units="
+                + string.Join(
+                    ";",
+                    CharacterManager.Instance.Characters.Select(c =>
+                        $"{c.GetComponent<HealthComponent>()?.HealthPoint}:{c.GetComponent<TransformComponent>()?.Position}"
+                    )
+                )
+                + string.Join("\n", _world.Errors)
+        );
+        // Headless, units have no drawn body, so the walk watchers end their steps at once; every step that
+        // waits on the player or the clock is seen, in order.
+        int[] lesson = [4810041, 4810042, 4810043, 4810044, 4810047, 4810048, 4810049];
+        Assert.Equal(lesson, seen.Where(lesson.Contains).Distinct());
+        Assert.True(IngameTutorialManager.Instance.TutorialAI!.PlayCount >= 1);
+        // The lesson is left for the lobby: the loading screen of that way shows and the lobby scene is asked for.
+        Assert.Equal(UILoading.LoadingSceneType.MainToLobby, UILoading.LoadingType);
+        Assert.True(UILoading.Window is { } loading && loading != null && loading.IsOpen(true));
+        Assert.Equal(IngameTutorialSetter.TutorialType.Real, setter.NowType);
+    }
+}

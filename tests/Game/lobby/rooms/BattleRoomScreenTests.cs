@@ -1,0 +1,140 @@
+using System.Text.Json.Nodes;
+using Velmorak.Lobby;
+
+namespace Velmorak.Game.Tests.Rooms;
+
+/// <summary>The waiting room as its players use it: seats, computer players, swaps, picks, blind pick and ready.</summary>
+[Collection(RoomsCollection.Name)]
+public sealed class BattleRoomScreenTests : IDisposable
+{
+    private const long Ann = 21;
+    private readonly RoomsWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private BattleRoomUI Enter(bool leader = true) =>
+        _world.EnterCustomLounge(
+            leader,
+            RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", unit: 2, mine: true),
+            RoomsWorld.Player(Ann, 1, "Ann", unit: 3)
+        );
+
+    private static BattleSlot Seat(int slot) => BattleRoomScreens.Layout!.SlotList[slot];
+
+    [Fact]
+    public void The_leader_seats_a_computer_player_from_an_empty_seats_menu()
+    {
+        var screen = Enter();
+        var empty = screen.Cards[2];
+        Assert.True(empty.IsInviteShown);
+        Assert.False(screen.Cards[0].IsInviteShown);
+        empty.OnClickInvite();
+        Assert.True(empty.IsCustomMenuShown);
+        Assert.False(screen.Cards[3].IsCustomMenuShown);
+        empty.OnClickSettingAI();
+        var sent = _world.Sent.Single;
+        Assert.Equal(("addDummyPlayer", """{"slotIndex":"2"}"""), (sent.Name, sent.Body));
+
+        var bot = RoomsWorld.Player(90, 2, "Bolt", unit: 4, ready: 1);
+        bot["playerType"] = 1;
+        _world.Push("newPlayer", new JsonObject { ["player"] = bot.ToJsonString() });
+        Assert.Equal("Bolt", screen.Cards[2].NickName);
+        Assert.True(Seat(2).IsReadyShown);
+        Assert.Equal(4, Seat(2).AttrId);
+    }
+
+    [Fact]
+    public void The_leader_swaps_a_player_to_the_other_side_and_the_servers_answer_moves_both_cards()
+    {
+        var screen = Enter();
+        var mine = screen.Cards[0];
+        mine.OnClickBody();
+        Assert.True(mine.IsChangeShown);
+        mine.OnClickChange();
+        // Only the other side's seats offer themselves.
+        Assert.True(screen.Cards[3].IsChangeSelectShown);
+        Assert.False(screen.Cards[2].IsChangeSelectShown);
+        screen.Cards[3].OnClickChangeSelect();
+        var sent = _world.Sent.Single;
+        Assert.Equal(("changeSlot", """{"slotIndex":"0","targetSlotIndex":"3"}"""), (sent.Name, sent.Body));
+
+        _world.Push("changeSlot", new JsonObject { ["beforeSlotIndex1"] = 0, ["beforeSlotIndex2"] = 3 });
+        Assert.Equal(3, RoomsWorld.Lobby.MyPlayer!.slotIndex);
+        Assert.Equal("Pip", screen.Cards[3].NickName);
+        Assert.False(screen.Cards[0].RootObject.ActiveSelf);
+        Assert.False(RoomsWorld.Lobby.Room.IsChangePlayer);
+        Assert.Equal(2, Seat(3).AttrId);
+        Assert.False(Seat(0).IsOpen);
+    }
+
+    [Fact]
+    public void Under_blind_pick_the_other_sides_picks_stay_hidden_and_the_own_side_shows_the_unit_just_chosen()
+    {
+        Enter();
+        _world.Push("changeBlindPick", new JsonObject { ["useBlindPick"] = 1 });
+        Assert.Equal(GameLobbyManager.RoomCharacterType.Blind, Seat(1).CharacterType);
+        Assert.Equal(BattleSlot.BlindFigure, Seat(1).FigureName);
+
+        _world.Push(
+            "selectCharacter",
+            new JsonObject
+            {
+                ["slotIndex"] = 1,
+                ["attrIdx"] = 4,
+                ["equipments"] = new JsonArray(),
+            }
+        );
+        Assert.True(Seat(1).IsFigureShown);
+        Assert.Equal(4, RoomsWorld.Lobby.GetPlayerInfo(1)!.attrCharacterIdx);
+
+        // The own pick draws the unit just chosen, never the one before it.
+        _world.Push(
+            "selectCharacter",
+            new JsonObject
+            {
+                ["slotIndex"] = 0,
+                ["attrIdx"] = 3,
+                ["equipments"] = new JsonArray(),
+            }
+        );
+        Assert.Equal(3, Seat(0).AttrId);
+        Assert.False(Seat(0).IsFigureShown);
+
+        _world.Push("changeBlindPick", new JsonObject { ["useBlindPick"] = 0 });
+        Assert.Equal(4, Seat(1).AttrId);
+        Assert.False(Seat(1).IsFigureShown);
+    }
+
+    [Fact]
+    public void Ready_is_sent_once_per_half_second_and_every_seat_shows_the_ready_the_server_tells()
+    {
+        var screen = Enter();
+        screen.OnClickGameReady();
+        screen.OnClickGameReady();
+        var sent = _world.Sent.Single;
+        Assert.Equal(("loungeReady", """{"flag":1}"""), (sent.Name, sent.Body));
+        _world.UI.Run(0.6);
+        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 0, ["ready"] = 1 });
+        Assert.True(screen.IsReadyShown);
+        Assert.True(Seat(0).IsReadyShown);
+        Assert.Equal("fire_charge0", Seat(0).Motion);
+
+        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 1, ["ready"] = 1 });
+        Assert.True(Seat(1).IsReadyShown);
+        screen.OnClickGameReady();
+        Assert.Equal("""{"flag":0}""", _world.Sent.Packets[^1].Body);
+    }
+
+    [Fact]
+    public void The_own_closed_seat_takes_the_player_back_to_the_lobby()
+    {
+        var screen = Enter(leader: false);
+        _world.Push("closeSlot", new JsonObject { ["slotIndex"] = 1, ["force"] = 0 });
+        Assert.Single(RoomsWorld.Lobby.Players);
+        Assert.True(screen.IsOpen(false));
+        _world.Push("closeSlot", new JsonObject { ["slotIndex"] = 0, ["force"] = 0 });
+        Assert.Empty(RoomsWorld.Lobby.Players);
+        Assert.False(screen.IsOpen(false));
+        Assert.Equal(WaitSceneState.Type_State.Lobby, _world.Scene.WaitSceneState.Value);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Text.Json.Nodes;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+
+namespace Velmorak.Game.Tests.Rooms;
+
+/// <summary>The game in its lobby and a second player, in one custom room of the real local servers.</summary>
+[Collection(RoomsCollection.Name)]
+public sealed class RoomJourneyTests
+{
+    private static GameLobbyManager Lobby => GameLobbyManager.Instance;
+
+    private static BattleRoomUI Screen => BattleRoomScreens.Screen!;
+
+    [Fact]
+    public async Task Two_players_see_each_others_picks_and_ready_and_when_the_host_leaves_the_other_hosts()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        using var ann = new RoomPeer(server, "Ann");
+
+        // Ann makes the room; the game enters it as its second player.
+        var made = ann.Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
+        Assert.Equal(1, (int)made["resultCode"]!);
+        ann.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
+        Network.Game.Send.EnterRounge(
+            (string)made["loungeId"]!,
+            (string)made["password"]!,
+            (string)made["serverId"]!,
+            true,
+            null,
+            0
+        );
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => BattleRoomScreens.Screen is { } s && s.IsOpen(false) && Lobby.Players.Count == 2
+            )
+        );
+        Assert.False(Lobby.Room.IsLeader);
+        Assert.True(Lobby.Room.IsCustom);
+        var mine = Lobby.MyPlayer!;
+        Assert.Equal("Ann", Screen.Cards[ann.Slot].NickName);
+        Assert.Equal("Pip", (string)JsonNode.Parse((string)ann.Next("newPlayer")["player"]!)!["userName"]!);
+
+        // Ann's pick and ready reach the game; the game's ready reaches Ann.
+        ann.Notify("selectCharacter", new JsonObject { ["slotIndex"] = ann.Slot, ["attrIdx"] = "3" });
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        Assert.Equal(1, (int)ann.Next("loungeReadyState")["ready"]!);
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => Lobby.IsReady(ann.Slot) && Lobby.GetPlayerInfo(ann.Slot)!.attrCharacterIdx == 3
+            ),
+            string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(12))
+        );
+        Assert.True(BattleRoomScreens.Layout!.SlotList[ann.Slot].IsReadyShown);
+        Assert.Equal(3, BattleRoomScreens.Layout.SlotList[ann.Slot].AttrId);
+        // Ann takes her ready back before the game gets ready, or the two of them would start the battle.
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 0 });
+        Assert.True(TitleServer.RunUntil(world, () => !Lobby.IsReady(ann.Slot)));
+        Assert.Equal(0, (int)ann.Next("loungeReadyState")["ready"]!);
+        Screen.OnClickGameReady();
+        var ready = ann.Next("loungeReadyState");
+        Assert.Equal((mine.slotIndex, 1), ((int)ready["slotIndex"]!, (int)ready["ready"]!));
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.IsMyReady));
+        world.Run(0.6);
+        Screen.OnClickGameReady();
+        Assert.Equal(0, (int)ann.Next("loungeReadyState")["ready"]!);
+        Assert.True(TitleServer.RunUntil(world, () => !Lobby.IsMyReady));
+
+        // Ann leaves: the game now leads the room and has the host's controls.
+        ann.Notify("exitRoom", []);
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.Room.IsLeader && Lobby.Players.Count == 1));
+        Assert.Equal(1, Lobby.MyPlayer!.isLeader);
+        var empty = Screen.Cards[ann.Slot];
+        empty.OnClickInvite();
+        empty.OnClickSettingAI();
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.Players.Count == 2));
+        Assert.Equal(1, Lobby.GetPlayerInfo(ann.Slot)!.playerType);
+        Assert.Empty(world.Errors);
+    }
+}

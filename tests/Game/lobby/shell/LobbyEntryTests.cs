@@ -1,0 +1,112 @@
+using Velmorak.App;
+using Velmorak.Economy;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+
+namespace Velmorak.Game.Tests.LobbyShell;
+
+/// <summary>The road from the title into the lobby, and what the lobby keeps across a restart.</summary>
+[Collection(AppCollection.Name)]
+public sealed class LobbyEntryTests
+{
+    [Fact]
+    public async Task TheLobbyShowsTheAccountAndKeepsAChosenUnitAndModeAcrossARestart()
+    {
+        await using var server = await TitleServer.StartAsync();
+        int chosenUnit;
+        ArenaMode chosenMode;
+        using (var world = LobbyWorld.EnterLobby(server))
+        {
+            var top = LobbyWorld.Root.UILobbyTopInfoBar!;
+            Assert.Equal(LobbyWorld.Nickname, top.NickNameText);
+            Assert.Equal("Lv.1", top.LevelText);
+            Assert.Equal(LobbyWorld.Players.Cring, top.ShownCring);
+            Assert.Equal(LobbyWorld.Players.Diamond, top.ShownCash);
+            Assert.True(top.ShownCring > 0);
+            // The chosen deck stands as dolls, its first unit the head unit.
+            var dolls = LobbyWorld.Root.UITournament!.Dolls;
+            var head = LobbyWorld.Players.GetHeadCharcter()!;
+            Assert.Equal(head.attr_character_idx, dolls[0].CharacterID);
+            Assert.False(dolls[0].IsEmpty);
+
+            // Another owned unit, chosen in the unit popup, becomes the head unit and the first doll.
+            var other = LobbyWorld.Players.Characters.First(c => c.serial_code != head.serial_code);
+            var popup = UIPopUp_VX2_CharacterInfo.Open(other.attr_character_idx)!;
+            Assert.True(popup.IsUseShown);
+            Assert.Equal(LobbyWorld.Players.Characters.Count, popup.Rows.Count);
+            popup.OnClickBtnUse();
+            Assert.True(TitleServer.RunUntil(world, () => dolls[0].CharacterID == other.attr_character_idx));
+            Assert.False(popup.IsUseShown);
+            chosenUnit = other.attr_character_idx;
+            // The battle a mode's practice opens takes that unit.
+            var key = Battle.CharacterManager.Instance.CharacterData.FindCharacterInfo(chosenUnit)!.StringKey;
+            Assert.Equal(key, LobbyMatchStart.Practice(ArenaMode.ClassicTurnMode).Unit);
+
+            // The lobby's windows outlive a scene change: coming back runs the later intro list and redraws.
+            TeamUpManager.Instance.SetCharacterDeckSet(new VX.Net.NetCharacterDeckSet { num = 1, list = [] });
+            SceneController.LoadScene(SceneController.SceneType.WaitScene);
+            world.Run(0.5);
+            Assert.True(
+                TitleServer.RunUntil(
+                    world,
+                    () => LobbyWorld.Root.IntroFinished && TeamUpManager.Instance.DeckCount > 0,
+                    5
+                )
+            );
+            Assert.Equal(chosenUnit, LobbyWorld.Root.UITournament!.Dolls[0].CharacterID);
+            Assert.Equal(LobbyWorld.Nickname, LobbyWorld.Root.UILobbyTopInfoBar!.NickNameText);
+
+            var changer = LobbyWorld.Root.UILobbyBottomMenuBar!.ModeChanger!;
+            changer.OnClickR();
+            chosenMode = GameLobbyManager.Instance.GetArenaMode();
+            Assert.NotEqual(ArenaMode.RealMode, chosenMode);
+            Assert.Empty(world.Errors);
+        }
+        using (var again = LobbyWorld.EnterLobby(server))
+        {
+            Assert.Equal(chosenUnit, LobbyWorld.Players.GetHeadCharcter()!.attr_character_idx);
+            Assert.Equal(chosenUnit, LobbyWorld.Root.UITournament!.Dolls[0].CharacterID);
+            Assert.Equal(chosenMode, GameLobbyManager.Instance.GetArenaMode());
+            Assert.Empty(again.Errors);
+        }
+    }
+
+    [Fact]
+    public async Task EachModeOffersItsButtonsItsDetailAndItsOwnRules()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var select = LobbyWorld.Root.UITournament!.ModeSelect!;
+        var modes = select.Items.Select(i => i.Mode).ToList();
+        Assert.Equal(LobbyModes.Modes(), modes);
+        Assert.Contains(ArenaMode.ClassicTurnMode, modes);
+        Assert.DoesNotContain(ArenaMode.IndividualMode, modes);
+        foreach (var item in select.Items)
+        {
+            Assert.True(item.IsPracticeShown);
+            // A mode without a tutorial (classic) opens its detail too.
+            item.OnClickModeSelectDetailWindow();
+            var detail = select.Detail;
+            Assert.True(detail.IsOpen(false), item.Mode.ToString());
+            Assert.Equal(item.Mode, detail.Condition!.Mode);
+            var (ai, custom, makeRoom) = GameModeSelectDetailWindow.RuleButtons(item.Mode);
+            Assert.Equal(ai, detail.IsAIShown);
+            Assert.Equal(custom, detail.IsCustomShown);
+            Assert.Equal(makeRoom, detail.IsMakeRoomShown);
+            detail.OnClickClose();
+
+            item.OnClickHelp();
+            var rules = ModeRuleWindow.Instance!;
+            Assert.Equal(item.Mode, rules.Mode);
+            Assert.NotEmpty(rules.Lines);
+            var own = Progression.HelpManager.Instance.GetModeHelp(item.Mode).Select(r => GameStrings.Get(r.ui_text));
+            Assert.Equal(own, rules.Lines.Select(l => l.Text));
+            rules.Quit();
+        }
+        Assert.Equal((false, false, false), GameModeSelectDetailWindow.RuleButtons(ArenaMode.RealMode));
+        Assert.Equal((true, false, true), GameModeSelectDetailWindow.RuleButtons(ArenaMode.SurvivalMode));
+        Assert.Equal((true, true, true), GameModeSelectDetailWindow.RuleButtons(ArenaMode.ClassicTurnMode));
+        Assert.Empty(world.Errors);
+    }
+}

@@ -1,0 +1,47 @@
+using Velmorak.App;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Title;
+
+namespace Velmorak.Game.Tests.LobbyShell;
+
+/// <summary>The options window: what it stores here, what the server keeps, and the way back to the title.</summary>
+[Collection(AppCollection.Name)]
+public sealed class LobbyOptionsTests
+{
+    [Fact]
+    public async Task ServerSideOptionsComeBackAfterARestartAndLogoutReturnsToTheTitle()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using (var world = LobbyWorld.EnterLobby(server))
+        {
+            var options = LobbyWorld.Root.LobbyOptionSetting!;
+            Assert.True(options.IsOpen(false));
+            Assert.Contains(LobbyWorld.Nickname, options.NickNameText);
+            // A guest account has no platform to log out of.
+            Assert.False(options.IsLogoutShown);
+            options.OnClickPushAlarm(0);
+            options.OnClickWhisperAccept(0);
+            options.OnClickShowAimHelper(1);
+            options.Quit();
+            Assert.False(options.IsOpen(false));
+            world.Run(0.5);
+            Assert.Empty(world.Errors);
+        }
+        // A new run starts with the server's switches off until the lobby hears what the server keeps.
+        GameOptions.PushAlarm = GameOptions.WhisperAccept = GameOptions.ShowProfile = 0;
+        using (var again = LobbyWorld.EnterLobby(server))
+        {
+            Assert.True(TitleServer.RunUntil(again, () => GameOptions.PushAlarm == 1));
+            Assert.Equal(1, GameOptions.WhisperAccept);
+            Assert.Equal(0, GameOptions.ShowProfile);
+            Assert.Equal(1, GameOptions.AimAssist);
+            // Closing the window again sends what it shows, so nothing is wiped.
+            var options = LobbyWorld.Root.LobbyOptionSetting!;
+            options.Quit();
+            again.Run(0.5);
+            options.OnClickLogout();
+            Assert.True(again.RunUntilScene(nameof(SceneController.SceneType.MainScene), 3));
+            Assert.Empty(again.Errors);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Velmorak.App;
+using Velmorak.Economy;
+using Velmorak.Engine.Input;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.Social;
+
+namespace Velmorak.Game.Tests.LobbyShell;
+
+/// <summary>
+/// The game from a fresh or a known profile, through the title and its login against the real local
+/// servers, to the lobby by a touch on the title, as a player gets there.
+/// </summary>
+public static class LobbyWorld
+{
+    public const string Nickname = "Pip";
+
+    /// <summary>Starts the game over the server's profile and plays it into the lobby, its intro done.</summary>
+    public static AppWorld EnterLobby(TitleServer server)
+    {
+        var world = server.StartGame();
+        TitleServer.Title(world);
+        Assert.True(
+            TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn || NickName() is { } w && w.IsOpen(false)),
+            string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(20))
+        );
+        if (NickName() is { } window && window.IsOpen(false))
+        {
+            window.NameInput.Value = Nickname;
+            window.OnClickOK();
+            Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+        }
+        Touch(world);
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () =>
+                    world.SceneName == nameof(SceneController.SceneType.WaitScene)
+                    && WaitUIRootController.IsInstance()
+                    && TeamUpManager.Instance.IsInitializeDeckDatas()
+                    && LobbyIntroSequenceController.Shared.introSequenceContainer.Count == 0
+            ),
+            $"{world.SceneName} root {WaitUIRootController.IsInstance()} decks {TeamUpManager.Instance.IsInitializeDeckDatas()} "
+                + $"intro {LobbyIntroSequenceController.Shared.introSequenceContainer.Count}\n"
+                + string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(20))
+        );
+        world.Run(0.2);
+        return world;
+    }
+
+    public static WaitUIRootController Root => WaitUIRootController.Instance!;
+
+    /// <summary>A touch in the middle of the screen, pressed and released.</summary>
+    public static void Touch(AppWorld world)
+    {
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
+        world.Step();
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, 960, 540));
+        world.Step();
+    }
+
+    public static PlayerManager Players => PlayerManager.Instance;
+
+    private static UINickName? NickName() =>
+        Velmorak.UI.UIManager.IsNull()
+            ? null
+            : Velmorak.UI.UIManager.Instance.FindWindowUI(nameof(UINickName)) as UINickName;
+}

@@ -1,0 +1,94 @@
+using Velmorak.Battle;
+using Velmorak.Game.Tests.HudDisplays;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.ResultsLoading;
+
+[Collection(ResultsLoadingCollection.Name)]
+public sealed class HighlightTests : IDisposable
+{
+    private readonly ResultsLoadingWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private UIGameHighlight Load()
+    {
+        _world.Hud.Root.LoadHighLight(HudWorld.Mine);
+        var window = _world.Hud.Root.GetGameUI<UIGameHighlight>();
+        Assert.NotNull(window);
+        return window;
+    }
+
+    [Fact]
+    public void The_introduction_mutes_effects_and_a_skip_before_the_replay_plays_brings_them_back()
+    {
+        var sound = SoundManager.Instance;
+        sound.SetMute(false, MuteType.All);
+        var volume = sound.EffectAudioSource.Volume;
+        var window = Load();
+        Assert.Equal(HudWorld.Mine, window.GUID);
+        Assert.Equal(0f, sound.EffectAudioSource.Volume);
+
+        window.OnBTNHighlightSkip();
+        Assert.True(IngameProcessorManager.Instance.IsHighlightSkip());
+        // A skip before the replay plays ends the highlight before its play phase would unmute.
+        _world.Hud.Root.EndResultEvent();
+
+        Assert.False(window.IsOpen(true));
+        Assert.Equal(volume, sound.EffectAudioSource.Volume);
+    }
+
+    [Fact]
+    public void The_play_phase_hands_the_screen_to_the_replay_and_unmutes()
+    {
+        var window = Load();
+        Assert.True(window.InfoShown);
+        window.SetHighLightAnimation();
+        _world.Run(0.6);
+        Assert.False(window.InfoShown);
+        Assert.True(window.PlayPhaseShown);
+    }
+
+    // Team A has three lines and team B two; blue (A) destroyed 1, red (B) destroyed 3.
+    [Theory]
+    [InlineData(TeamSector.A, false, 1, "1", "3", UIGameHighlight.WinSprite)]
+    [InlineData(TeamSector.B, false, 0, "3", "1", UIGameHighlight.LoseSprite)]
+    [InlineData(TeamSector.A, true, 0, "1", "3", UIGameHighlight.WinSprite)]
+    [InlineData(TeamSector.A, true, 2, "1", "3", UIGameHighlight.DrawSprite)]
+    public void The_kills_read_from_the_viewers_side_and_a_whole_side_destroyed_is_an_all_kill(
+        TeamSector team,
+        bool observer,
+        int winFlag,
+        string blue,
+        string red,
+        string sprite
+    )
+    {
+        var result = new BattleResult
+        {
+            winFlag = winFlag,
+            playerTeam = team,
+            blueKillCnt = 1,
+            redKillCnt = 3,
+            userInfo =
+            [
+                new() { uid = 1, team = TeamSector.A },
+                new() { uid = 2, team = TeamSector.A },
+                new() { uid = 3, team = TeamSector.A },
+                new() { uid = 4, team = TeamSector.B },
+                new() { uid = 5, team = TeamSector.B },
+            ],
+        };
+        var window = _world.Hud.Root.LoadGameUI(GameUIRootController.ResultKey, GameUIParents.ResultParent, true);
+        Assert.IsAssignableFrom<UIGameBaseResult>(window).SetBattleResult(result);
+        IngameUtil.CurrentIngameInfo.ObserverInfoList[0].isMyPlayer = observer ? 1 : 0;
+        GameModeManager.Instance.SetObserver();
+
+        var highlight = Load();
+
+        Assert.Equal(blue, highlight.BlueKills);
+        Assert.Equal(red, highlight.RedKills);
+        Assert.Equal(sprite, highlight.ResultSprite);
+        Assert.Equal(UIGameHighlight.AllKillSprite, highlight.EndTypeSprite);
+    }
+}

@@ -1,0 +1,150 @@
+using Velmorak.Battle;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.ResultsLoading;
+
+[Collection(ResultsLoadingCollection.Name)]
+public sealed class SurvivalResultTests : IDisposable
+{
+    private readonly ResultsLoadingWorld _world = new(ArenaMode.SurvivalTeamMode);
+
+    public SurvivalResultTests() => GameModeManager.Instance.TeamType = TeamType.ABC;
+
+    public void Dispose()
+    {
+        GameModeManager.Instance.TeamType = TeamType.AB;
+        _world.Dispose();
+    }
+
+    // Three teams of two: team C won, team A (the local player's) came second, team B last.
+    private static BattleResult TeamSurvival() =>
+        new()
+        {
+            winFlag = 0,
+            playerTeam = TeamSector.A,
+            gameMode = ArenaMode.SurvivalTeamMode,
+            addCring = 150,
+            addHotTimeBonusCring = 50,
+            addArenaPoint = -12,
+            updatedArenaPoint = 300,
+            teamInfo = [new(TeamSector.A, 2, 0, 2), new(TeamSector.B, 0, 0, 3), new(TeamSector.C, 3, 1, 1)],
+            userInfo =
+            [
+                Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: 4, tick: 3690),
+                Line(20, "Tumble", TeamSector.B, rank: 6, tick: 900),
+                Line(ResultsLoadingWorld.Computer, "Robo", TeamSector.C, rank: 2, tick: 0),
+                Line(ResultsLoadingWorld.Other, "Mossy", TeamSector.A, rank: 3, tick: 4200),
+                Line(21, "Rivet", TeamSector.C, rank: 1, tick: 0),
+                Line(22, "Sprocket", TeamSector.B, rank: 5, tick: 1200),
+            ],
+        };
+
+    private static BattleResultPlayerInfo Line(long uid, string name, TeamSector team, int rank, int tick) =>
+        new()
+        {
+            uid = uid,
+            playerNickName = name,
+            team = team,
+            rank = rank,
+            destroyedTick = tick,
+            characterIndex = 1,
+            score = 1_234_567,
+        };
+
+    private UIGameSurvivalResult Start(BattleResult result)
+    {
+        _world.Hud.Root.StartResultEvent(result);
+        // Survival plays no highlight: the battle scene goes to the end steps at once.
+        _world.Hud.Root.EndResultEvent();
+        var window = _world.Hud.Root.GetGameUI<UIGameSurvivalResult>();
+        Assert.NotNull(window);
+        return window;
+    }
+
+    [Fact]
+    public void Team_survival_names_the_winning_team_ranks_by_team_then_player_and_counts_the_reward()
+    {
+        var window = Start(TeamSurvival());
+
+        // The winner: the team whose rank is 1, in the server's order.
+        _world.Run(0.2);
+        Assert.True(window.Winner.TeamTitleShown);
+        Assert.False(window.Winner.WinShown);
+        Assert.Equal(["Robo", "Rivet"], window.Winner.TeamSlots.Select(s => s.NickName));
+
+        // The ranking: team C, then A, then B, each by the players' own ranks.
+        window.Winner.OnClickNextStep();
+        var ranking = window.Ranking;
+        Assert.Equal(["Rivet", "Robo", "Mossy", "Bolt", "Sprocket", "Tumble"], ranking.Items.Select(r => r.NickName));
+        Assert.Equal(["1", "1", "2", "2", "3", "3"], ranking.Items.Select(r => r.RankText));
+        Assert.Contains("#2", ranking.RankText);
+        Assert.Equal(FixedSoundNames_System.ui_battle_rank_2, ranking.RankSound);
+        var mine = ranking.Items[3];
+        Assert.True(mine.IsMine);
+        Assert.False(mine.HeartShown);
+        Assert.Equal("02 : 03", mine.TimeText);
+        Assert.Equal(UISurvivalGameResultScrolItem.SurvivalTime(0), ranking.Items[0].TimeText);
+        Assert.Equal("1,234,567", mine.ScoreText);
+
+        // One heart per row, however often the button is pressed. A computer player needs no request; and with
+        // the battle scene already gone there is no room to send one through.
+        var other = ranking.Items[2];
+        other.OnBTNSendHeart();
+        other.OnBTNSendHeart();
+        Assert.True(other.IsSendHeart);
+        Assert.False(other.HeartShown);
+        ranking.Items[1].OnBTNSendHeart();
+        Assert.True(ranking.Items[1].IsSendHeart);
+        Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == Network.Room.Send.SendGameNewHeartName);
+
+        // The reward: points counted down to the loss, coins with the hot-time share of their base.
+        ranking.OnClickNextStep();
+        var reward = window.Reward;
+        Assert.Equal("0", reward.ArenaPointText);
+        _world.Run(2.5);
+        Assert.Equal("-12", reward.ArenaPointText);
+        Assert.Equal("+150", reward.CringLabel);
+        Assert.Contains("50", reward.BonusPercentText);
+
+        // Leaving: one "exitRoom", however often the close button is pressed.
+        reward.OnBTNClose();
+        reward.OnBTNClose();
+        window.OnBTNClose();
+        Assert.Single(_world.Sent.Packets, p => p.Name == Network.Game.Send.ExitRoomName);
+    }
+
+    [Theory]
+    [InlineData(1, false, FixedSoundNames_System.ui_battle_rank_1)]
+    [InlineData(2, false, FixedSoundNames_System.ui_battle_rank_2)]
+    [InlineData(10, false, FixedSoundNames_System.ui_battle_rank_2)]
+    [InlineData(11, false, FixedSoundNames_System.ui_battle_rank_3)]
+    [InlineData(2, true, FixedSoundNames_System.ui_battle_rank_2)]
+    [InlineData(3, true, FixedSoundNames_System.ui_battle_rank_3)]
+    public void The_rank_sound_follows_the_place(int rank, bool team, FixedSoundNames_System sound) =>
+        Assert.Equal(sound, UIGameResultSurvivalRank.RankSoundOf(rank, team));
+
+    [Fact]
+    public void Free_for_all_sorts_by_rank_and_keeps_ties_in_the_servers_order()
+    {
+        var lines = TeamSurvival().userInfo!;
+        lines[0].rank = 3;
+        lines[1].rank = 1;
+        lines[2].rank = 2;
+        lines[3].rank = 2;
+        lines[4].rank = 9;
+        lines[5].rank = 9;
+        var sorted = UIGameResultSurvivalRank.SortRank_FreeForAll(lines);
+        Assert.Equal(["Tumble", "Robo", "Mossy", "Bolt", "Rivet", "Sprocket"], sorted.Select(l => l.playerNickName));
+    }
+
+    [Fact]
+    public void A_player_absent_from_the_result_sees_no_rank_and_hears_no_rank_sound()
+    {
+        Social.PlayerManager.Instance.PlayerInfo = new Social.LocalPlayerInfo { uid = ResultsLoadingWorld.Watcher };
+        var window = Start(TeamSurvival());
+        window.Winner.OnClickNextStep();
+        Assert.Equal(_world.Hud.Texts[UIGameResultSurvivalRank.NoRankString], window.Ranking.RankText);
+        Assert.False(window.Ranking.ResultShown);
+        Assert.Null(window.Ranking.RankSound);
+    }
+}

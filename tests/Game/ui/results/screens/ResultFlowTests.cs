@@ -1,0 +1,226 @@
+using System.Text.Json.Nodes;
+using Velmorak.Battle;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Results;
+
+[Collection(ResultsCollection.Name)]
+public sealed class ResultFlowTests : IDisposable
+{
+    private const string ExitRoom = "exitRoom";
+    private const string UpgradeBox = "upgradeBox";
+    private readonly ResultsWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_reward_shows_the_banner_then_the_board_then_counts_the_rewards_up_and_leaves_once()
+    {
+        _world.Session.Scene!.PacketProcess(
+            new NET_PACKET(IngameSceneManager.GameRewardName) { Message = ResultsWorld.Reward() }
+        );
+        Assert.True(_world.RunUntil(() => _world.Banner is not null, 10));
+        Assert.Equal(UIGameResult.WinSprite, _world.Banner!.ResultSprite);
+        Assert.Equal(("1", "0"), (_world.Banner.BlueKills, _world.Banner.RedKills));
+
+        var window = _world.ShowBoard(null);
+        var board = window.Step1;
+        Assert.Equal(UIGameResult.WinSprite, window.HeaderSprite());
+        Assert.Equal(3, board.Rows.Count);
+        // The user's side fills the left column, the best score first.
+        Assert.Equal(["Pip", "Bolt", "Mossy"], board.Rows.Select(r => r.NickName));
+        Assert.Equal(2, board.Rows.Count(r => r.Transform.Parent == board.BlueColumn));
+        Assert.Equal("01:05", board.TimeText[^5..]);
+
+        board.OnBTNClose();
+        var rewards = window.Step2;
+        Assert.True(rewards.SceneObject.ActiveSelf);
+        Assert.Equal(("0", "0"), (rewards.TrophyText, rewards.CringText));
+        _world.Session.Run(2.5);
+        Assert.Equal(("+24", "+120"), (rewards.TrophyText, rewards.CringText));
+        Assert.True(rewards.UpgradeShown);
+
+        rewards.OnBTNClose();
+        rewards.OnBTNClose();
+        Assert.Equal(1, _world.Sends(ExitRoom));
+        Assert.Equal(string.Empty, string.Join("\n", _world.Session.Errors));
+    }
+
+    [Fact]
+    public void A_player_on_the_red_side_sees_its_own_kills_on_the_blue_plate_and_all_kill_counts_either_side()
+    {
+        var reward = ResultsWorld.Reward();
+        reward["winFlag"] = 0;
+        reward["teamInfo"] = new JsonArray(
+            new JsonObject { ["team"] = 0, ["destroyCount"] = 0 },
+            new JsonObject { ["team"] = 1, ["destroyCount"] = 1 }
+        );
+        foreach (var line in (JsonArray)reward["playersInfo"]!)
+            line!["team"] = 1 - (int)line["team"]!;
+        _world.Session.Scene!.PacketProcess(new NET_PACKET(IngameSceneManager.GameRewardName) { Message = reward });
+        Assert.True(_world.RunUntil(() => _world.Banner is not null, 10));
+
+        // Red destroyed as many as blue has players (one): the game ended by destruction, though red lost.
+        Assert.Equal(("1", "0"), (_world.Banner!.BlueKills, _world.Banner.RedKills));
+        Assert.Equal(UIGameResultEvent.AllKillSprite, _world.Banner.EndTypeSprite);
+        Assert.Equal(UIGameResult.LoseSprite, _world.Banner.ResultSprite);
+    }
+
+    [Fact]
+    public void A_friendly_game_leaves_from_the_board_without_rewards()
+    {
+        var window = _world.ShowBoard(ResultsWorld.Reward(friendly: true));
+
+        window.Step1.OnBTNClose();
+        window.Step1.OnBTNClose();
+
+        Assert.False(window.Step2.SceneObject.ActiveSelf);
+        Assert.Equal(1, _world.Sends(ExitRoom));
+    }
+
+    [Fact]
+    public void Playing_again_in_the_room_sends_no_exit()
+    {
+        var window = _world.ShowBoard(ResultsWorld.Reward());
+        window.Step1.OnBTNClose();
+
+        window.Step2.OnBTNReEnterRoom();
+        window.Step2.OnBTNClose();
+
+        Assert.Equal(0, _world.Sends(ExitRoom));
+        Assert.True(ShareManager.Instance.IsGameRejoin);
+        ShareManager.Instance.IsGameRejoin = false;
+    }
+
+    private UIGameResultStep4 OpenUpgrade()
+    {
+        var window = _world.ShowBoard(ResultsWorld.Reward());
+        window.Step1.OnBTNClose();
+        window.Step2.OnBTNUpgradeCube();
+        Assert.True(window.Step4.SceneObject.ActiveSelf);
+        return window.Step4;
+    }
+
+    private void Fire(UIGameResultStep4 step)
+    {
+        var sent = _world.Sends(UpgradeBox);
+        step.OnBTNUpgradeCube();
+        Assert.True(step.IsSending);
+        Assert.True(_world.RunUntil(() => _world.Sends(UpgradeBox) > sent, 5));
+    }
+
+    [Fact]
+    public void A_box_upgrade_succeeds_and_walks_on_then_fails_and_opens_the_box()
+    {
+        var step = OpenUpgrade();
+        Assert.Equal(ResultsWorld.SilverBox, step.CurrentCube!.Id);
+        Assert.Equal(("20", "40%"), (step.PriceText, step.ChanceLabel));
+
+        Fire(step);
+        Assert.Contains("\"serialCode\":77", _world.Sent.Packets.Last().Body);
+        _world.Reply(
+            UpgradeBox,
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["resultSuccess"] = "true",
+                ["resultUpgradeBoxAttrIdx"] = ResultsWorld.GoldenBox,
+                ["resultUpgradeBoxSerialCode"] = 78,
+                ["updatedDiamond"] = 80,
+            }
+        );
+        Assert.True(step.EffectShown);
+        step.OnBTNUpgradeCubeEffect();
+        _world.Session.Step();
+        Assert.True(step.SuccessShown && step.NextButtonShown && !step.LastButtonShown);
+        Assert.Equal("80", step.DiamondText);
+
+        step.OnBTNUpgradeSuccessNextCube();
+        Assert.Equal((ResultsWorld.GoldenBox, ResultsWorld.SilverBox), (step.CurrentCube!.Id, step.PrevCube!.Id));
+        // The character walks from the silver island along its road to the golden one.
+        Assert.True(step.Islands[2].IsWalking);
+        Assert.True(_world.RunUntil(() => !step.Islands[2].IsWalking, 3));
+        Assert.Equal(step.Islands[3].GetCubeObject().Transform, step.MarkerParent);
+
+        Fire(step);
+        _world.Reply(
+            UpgradeBox,
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["resultSuccess"] = "false",
+                ["updatedDiamond"] = 55,
+            }
+        );
+        _world.Session.Run(0.5);
+        Assert.False(step.EffectShown);
+        _world.Session.Scene!.PacketProcess(
+            new NET_PACKET("openBox") { Message = new JsonObject { ["boxAttrIdx"] = 103 } }
+        );
+        _world.Session.Step();
+        Assert.True(step.EffectShown);
+        step.OnBTNUpgradeCubeEffect();
+        _world.Session.Step();
+        Assert.True(step.FailShown);
+        Assert.Equal("55", step.DiamondText);
+
+        step.OnBTNUpgradeFailCube();
+        step.OnBTNClose();
+        Assert.Equal(1, _world.Sends(ExitRoom));
+        Assert.Equal(string.Empty, string.Join("\n", _world.Session.Errors));
+    }
+
+    [Fact]
+    public void A_failed_upgrade_whose_box_never_opens_leaves_after_a_while()
+    {
+        var step = OpenUpgrade();
+        Fire(step);
+        _world.Reply(UpgradeBox, new JsonObject { ["resultCode"] = 1, ["resultSuccess"] = "false" });
+
+        _world.Session.Run(UIGameResultStep4.OpenBoxTimeoutSeconds - 1);
+        Assert.Equal(0, _world.Sends(ExitRoom));
+        _world.Session.Run(2);
+        Assert.Equal(1, _world.Sends(ExitRoom));
+    }
+
+    [Fact]
+    public void A_refused_upgrade_reply_leaves()
+    {
+        var step = OpenUpgrade();
+        Fire(step);
+        _world.Reply(UpgradeBox, new JsonObject { ["resultCode"] = 17 });
+        Assert.Equal(1, _world.Sends(ExitRoom));
+    }
+
+    [Fact]
+    public void A_running_box_booster_charges_and_checks_the_discounted_price()
+    {
+        PlayerManager.Instance.Boosters.Add(new NetBooster { boosterType = 2, endDate = DateTime.MaxValue });
+        PlayerManager.Instance.BoosterShops.Add(new NetBoosterShop { boosterType = 2, boxOpenTimeRate = 5000 });
+        // Enough for the discounted 10, not for the full 20.
+        ResultsWorld.SetDiamonds(15);
+        var step = OpenUpgrade();
+        Assert.Equal(("10", "20", true), (step.PriceText, step.PrevPriceText, step.PrevPriceShown));
+
+        Fire(step);
+        Assert.Equal("5", step.DiamondText);
+    }
+
+    [Fact]
+    public void The_discount_is_reckoned_in_single_precision_and_rounds_up()
+    {
+        PlayerManager.Instance.Boosters.Add(new NetBooster { boosterType = 2, endDate = DateTime.MaxValue });
+        PlayerManager.Instance.BoosterShops.Add(new NetBoosterShop { boosterType = 2, boxOpenTimeRate = 7000 });
+        Assert.Equal(
+            7,
+            UIGameResultStep4.GetCubeUpgradePrice(new Velmorak.Data.CubeInfo { DiamondUpgradeAmount = 10 })
+        );
+        Assert.Equal(
+            11,
+            UIGameResultStep4.GetCubeUpgradePrice(new Velmorak.Data.CubeInfo { DiamondUpgradeAmount = 15 })
+        );
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Content;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Tests.Support;
+
+namespace Velmorak.LocalServer.Tests.Handlers;
+
+/// <summary>The lobby's decks and options as the store keeps them: only owned units, and across a restart.</summary>
+public sealed class LobbyHandlerTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private readonly StartingSet _starting;
+
+    public LobbyHandlerTests() =>
+        _starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
+
+    [Fact]
+    public void A_deck_of_owned_units_is_kept_and_chosen_and_a_stranger_or_twice_listed_unit_is_refused()
+    {
+        var store = new AccountStore(_temp.Sub("accounts.db"), _starting);
+        var account = store.Enter(Credentials("Decky")).Account!;
+        var caller = new Caller(1);
+        caller.Enter(account.Uid);
+        var second = account.Characters[1].SerialCode;
+        var set = new LobbySetCharacterDeckHandler(store);
+
+        var reply = set.Handle(
+            caller,
+            new JsonObject
+            {
+                ["deck_num"] = 1,
+                ["char_1"] = second,
+                ["char_2"] = "0",
+            }
+        );
+
+        Assert.Equal(ResultCodes.Ok, (int)reply[Replies.ResultCodeKey]!);
+        Assert.Equal(second, (long)reply["result"]!["character_1"]!);
+        var reopened = new AccountStore(store.Path, _starting).Find(account.Uid)!;
+        Assert.Equal(second, reopened.HeadCharacterSerial);
+        Assert.Equal([second], reopened.Decks.Single(d => d.Num == 0).Serials);
+        var listed = new LobbyCharacterDeckHandler(store).Handle(caller, []);
+        Assert.Equal(1, (int)listed["result"]!["num"]!);
+
+        foreach (
+            var refused in (JsonObject[])
+                [
+                    new() { ["deck_num"] = 1, ["char_1"] = 999_999 },
+                    new()
+                    {
+                        ["deck_num"] = 1,
+                        ["char_1"] = second,
+                        ["char_2"] = second,
+                    },
+                    new() { ["deck_num"] = 9, ["char_1"] = second },
+                ]
+        )
+            Assert.Equal(ResultCodes.InvalidParameter, (int)set.Handle(caller, refused)[Replies.ResultCodeKey]!);
+        Assert.Equal(second, store.Find(account.Uid)!.HeadCharacterSerial);
+    }
+
+    [Fact]
+    public void Options_sent_on_closing_come_back_from_getOptions_and_a_bad_push_value_is_refused()
+    {
+        var store = new AccountStore(_temp.Sub("accounts.db"), _starting);
+        var caller = new Caller(1);
+        caller.Enter(store.Enter(Credentials("Opty")).Account!.Uid);
+        var get = new LobbyOptionsHandler(store);
+        Assert.Equal(0, (int)get.Handle(caller, [])["options"]!["push_alarm"]!);
+
+        var update = new LobbyUpdateOptionHandler(store);
+        update.Handle(caller, new JsonObject { ["push_alarm"] = 3, ["use_whisper_chat"] = 1 });
+        var bad = update.Handle(caller, new JsonObject { ["push_alarm"] = 7 });
+
+        Assert.Equal(ResultCodes.InvalidParameter, (int)bad[Replies.ResultCodeKey]!);
+        var options = new LobbyOptionsHandler(new AccountStore(store.Path, _starting)).Handle(caller, [])["options"]!;
+        Assert.Equal(3, (int)options["push_alarm"]!);
+        Assert.Equal(1, (int)options["use_whisper_chat"]!);
+        Assert.Equal(0, (int)options["diplay_profile_picture"]!);
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        _temp.Dispose();
+    }
+
+    private static EntryCredentials Credentials(string name)
+    {
+        var text = $"9|UNKNOWN|{name}|_";
+        return new EntryCredentials(LoginToken.TryParse(text)!, text, "profile");
+    }
+}

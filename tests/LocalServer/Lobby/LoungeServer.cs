@@ -1,0 +1,126 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Lobby;
+using Velmorak.LocalServer.Tests.Support;
+
+namespace Velmorak.LocalServer.Tests.Lobby;
+
+/// <summary>
+/// The real servers with a map table beside the fixture tables, and players who enter lounges over real sockets,
+/// each listening for every push a lounge sends.
+/// </summary>
+public sealed class LoungeServer : IAsyncDisposable
+{
+    public const string GamePrefix = "main.gameHandler.";
+    public const string LoungePrefix = "room.loungeHandler.";
+    public static readonly string[] Maps = ["map_meadow", "map_tundra"];
+
+    public static readonly string[] Pushes =
+    [
+        "newPlayer",
+        "loungeReadyState",
+        "changeSlot",
+        "changeMapId",
+        "changeBlindPick",
+        "selectCharacter",
+        "closeSlot",
+        "leaderChanged",
+        "gameMatchSuccess",
+        "addDummyPlayer",
+    ];
+
+    private readonly List<TestClient> _clients = [];
+
+    private LoungeServer(ServerUnderTest server) => Server = server;
+
+    public ServerUnderTest Server { get; }
+
+    public string CheckValue => TableCheck.Of(ContentFolder);
+
+    private string ContentFolder => Path.Combine(Path.GetDirectoryName(Server.DataFolder)!, "content");
+
+    public static async Task<LoungeServer> StartAsync()
+    {
+        var server = await ServerUnderTest.StartAsync();
+        var lounges = new LoungeServer(server);
+        // The lounges read the maps when the servers start: write the table, then start them again.
+        var rows = string.Concat(Maps.Select(m => $"<row><MapId>{m}</MapId><MapRandomSet>1</MapRandomSet></row>"));
+        File.WriteAllText(
+            Path.Combine(lounges.ContentFolder, "tables", "battle", "map_list.xml"),
+            $"<rows>{rows}</rows>"
+        );
+        await server.StartAgainAsync();
+        return lounges;
+    }
+
+    public Peer Enter(string name)
+    {
+        var client = Server.Entered(name);
+        foreach (var push in Pushes)
+            client.Listen(push);
+        _clients.Add(client);
+        return new Peer(client, this);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var client in _clients)
+            client.Dispose();
+        await Server.DisposeAsync();
+    }
+
+    /// <summary>One player's side of the conversation.</summary>
+    public sealed class Peer(TestClient client, LoungeServer server)
+    {
+        public TestClient Client { get; } = client;
+
+        public long Uid { get; private set; }
+
+        public int Slot { get; private set; }
+
+        public JsonObject Create(string name, JsonObject body)
+        {
+            body["chkData"] ??= server.CheckValue;
+            return Client.Request(GamePrefix + name, body);
+        }
+
+        /// <summary>Makes a lounge of that kind and enters it.</summary>
+        public JsonObject Make(string name, JsonObject body)
+        {
+            var made = Create(name, body);
+            Assert.Equal(1, (int)made["resultCode"]!);
+            return EnterLounge(made);
+        }
+
+        public JsonObject EnterLounge(JsonObject made, int reenter = 0)
+        {
+            var reply = Client.Request(
+                LoungePrefix + "enterLounge",
+                new JsonObject
+                {
+                    ["roomId"] = (string)made["loungeId"]!,
+                    ["password"] = (string)made["password"]!,
+                    ["roomServerId"] = (string)made["serverId"]!,
+                    ["reenter"] = reenter,
+                }
+            );
+            if ((int)reply["resultCode"]! == 1)
+            {
+                var count = (int)reply["count"]!;
+                var me = Enumerable
+                    .Range(0, count)
+                    .Select(i => reply[i.ToString()]!)
+                    .Single(p => (int)p["isMyPlayer"]! == 1);
+                Uid = (long)me["uid"]!;
+                Slot = (int)me["slotIndex"]!;
+            }
+            return reply;
+        }
+
+        public void Notify(string name, JsonObject body) => Client.Client.notify(LoungePrefix + name, body);
+
+        public JsonObject Next(string push) => Client.NextPush(push);
+
+        /// <summary>A player record of a "newPlayer" push, which carries it as the text of an object.</summary>
+        public JsonObject NextPlayer() => JsonNode.Parse((string)Next("newPlayer")["player"]!)!.AsObject();
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Lobby;
+
+namespace Velmorak.LocalServer.Tests.Lobby;
+
+/// <summary>Made and custom lounges, as two players live them over real sockets.</summary>
+public sealed class LoungeTests
+{
+    private static JsonObject Custom(int mode = 1) =>
+        new()
+        {
+            ["gameMode"] = mode,
+            ["useTeamMode"] = 1,
+            ["isPVE"] = 0,
+        };
+
+    [Fact]
+    public async Task A_custom_lounge_takes_a_computer_a_swap_a_map_and_blind_pick_and_its_room_gets_them()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var made = ann.Create("createFriendlyLounge", Custom());
+        var entered = ann.EnterLounge(made);
+        Assert.Equal(1, (int)entered["isLeader"]!);
+        Assert.Equal(0, (int)entered["isPVE"]!);
+        var joined = ben.EnterLounge(made);
+        Assert.Equal(0, (int)joined["isLeader"]!);
+        Assert.Equal(2, (int)joined["count"]!);
+        Assert.Equal("Ben", (string)ann.NextPlayer()["userName"]!);
+
+        ann.Notify("addDummyPlayer", new JsonObject { ["slotIndex"] = "2" });
+        var computer = ben.NextPlayer();
+        Assert.Equal((2, 1, 1), ((int)computer["slotIndex"]!, (int)computer["playerType"]!, (int)computer["ready"]!));
+        ann.NextPlayer();
+
+        ann.Notify("changeSlot", new JsonObject { ["slotIndex"] = "1", ["targetSlotIndex"] = "3" });
+        var swap = ben.Next("changeSlot");
+        Assert.Equal((1, 3), ((int)swap["beforeSlotIndex1"]!, (int)swap["beforeSlotIndex2"]!));
+
+        ann.Notify("changeMapId", new JsonObject { ["mapId"] = "map_tundra", ["isRandom"] = 0 });
+        Assert.Equal("map_tundra", (string)ben.Next("changeMapId")["mapId"]!);
+        ann.Notify("changeBlindPick", new JsonObject { ["useBlindPick"] = 1 });
+        Assert.Equal(1, (int)ben.Next("changeBlindPick")["useBlindPick"]!);
+
+        // Ben, now in seat 3, picks his unit and gets ready; Ann hears both.
+        ben.Notify("selectCharacter", new JsonObject { ["slotIndex"] = 3, ["attrIdx"] = "12" });
+        var pick = ann.Next("selectCharacter");
+        Assert.Equal((3, 12), ((int)pick["slotIndex"]!, (int)pick["attrIdx"]!));
+        ben.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        var ready = ann.Next("loungeReadyState");
+        Assert.Equal((3, 1), ((int)ready["slotIndex"]!, (int)ready["ready"]!));
+
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        var ticket = ann.Next("gameMatchSuccess");
+        Assert.Equal((string)ticket["roomId"]!, (string)ben.Next("gameMatchSuccess")["roomId"]!);
+        var spec = lounges.Server.Host.Rooms.Find((string)ticket["roomId"]!)!.Spec;
+        Assert.Equal("map_tundra", spec.MapId);
+        Assert.True(spec.IsFriendly);
+        Assert.Equal(
+            [(0, 0, false, ann.Uid), (2, 0, true, 0L), (3, 1, false, ben.Uid)],
+            spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.Team, s.IsComputer, s.Uid))
+        );
+        Assert.Equal(12, spec.Seats.Single(s => s.Uid == ben.Uid).CharacterAttrIdx);
+        Assert.Null(lounges.Server.Host.Lobby.Book.LoungeOf(ann.Uid));
+    }
+
+    [Fact]
+    public async Task When_the_leader_leaves_everyone_hears_it_and_the_next_player_leads()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var made = ann.Create("createFriendlyLounge", Custom());
+        ann.EnterLounge(made);
+        ben.EnterLounge(made);
+        ann.NextPlayer();
+
+        // Only the leader seats computer players: Ben's try comes back as a failure of its own name.
+        ben.Notify("addDummyPlayer", new JsonObject { ["slotIndex"] = "2" });
+        Assert.NotEqual(1, (int)ben.Next("addDummyPlayer")["resultCode"]!);
+
+        ann.Notify("exitRoom", []);
+        Assert.Equal(ann.Slot, (int)ann.Next("closeSlot")["slotIndex"]!);
+        Assert.Equal(ann.Slot, (int)ben.Next("closeSlot")["slotIndex"]!);
+        Assert.Equal(ben.Uid, (long)ben.Next("leaderChanged")["leaderUid"]!);
+
+        ben.Notify("addDummyPlayer", new JsonObject { ["slotIndex"] = "2" });
+        Assert.Equal(2, (int)ben.NextPlayer()["slotIndex"]!);
+        Assert.Equal(ben.Uid, lounges.Server.Host.Lobby.Book.LoungeOf(ben.Uid)!.LeaderUid);
+    }
+
+    [Fact]
+    public async Task A_made_lounge_opens_against_a_computer_once_its_player_is_ready()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var entered = ann.Make(
+            "createPrivateLounge",
+            new JsonObject
+            {
+                ["gameMode"] = 1,
+                ["rankMode"] = 0,
+                ["matchIdx"] = 1,
+            }
+        );
+        Assert.Equal((1, 1), ((int)entered["maxPlayer"]!, (int)entered["isPrivateLounge"]!));
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        var spec = lounges.Server.Host.Rooms.Find((string)ann.Next("gameMatchSuccess")["roomId"]!)!.Spec;
+        Assert.False(spec.IsFriendly);
+        Assert.Equal(
+            [(0, 0, false), (1, 1, true)],
+            spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.Team, s.IsComputer))
+        );
+    }
+
+    [Fact]
+    public async Task Altered_tables_a_lost_lounge_and_a_wrong_password_are_refused_with_their_codes()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var altered = ann.Create(
+            "createFriendlyLounge",
+            new JsonObject
+            {
+                ["gameMode"] = 1,
+                ["chkData"] = "12345",
+                ["isPVE"] = 0,
+            }
+        );
+        Assert.Equal(LobbyCodes.DataIsWrong, (int)altered["resultCode"]!);
+
+        var made = ann.Create("createFriendlyLounge", Custom());
+        var lost = (JsonObject)made.DeepClone();
+        lost["loungeId"] = "lounge-404";
+        Assert.Equal(LobbyCodes.RoomClosed, (int)ben.EnterLounge(lost)["resultCode"]!);
+        var wrong = (JsonObject)made.DeepClone();
+        wrong["password"] = "guess";
+        Assert.NotEqual(1, (int)ben.EnterLounge(wrong)["resultCode"]!);
+        Assert.Null(lounges.Server.Host.Lobby.Book.LoungeOf(ben.Uid));
+    }
+
+    [Fact]
+    public async Task A_player_whose_connection_drops_leaves_the_lounge()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var made = ann.Create("createFriendlyLounge", Custom());
+        ann.EnterLounge(made);
+        ben.EnterLounge(made);
+        var benSlot = ben.Slot;
+        ben.Client.Dispose();
+        Assert.Equal(benSlot, (int)ann.Next("closeSlot")["slotIndex"]!);
+        Assert.Single(lounges.Server.Host.Lobby.Book.LoungeOf(ann.Uid)!.Members);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Buffers.Binary;
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Rooms;
+using Velmorak.LocalServer.Tests.Support;
+
+namespace Velmorak.LocalServer.Tests.Rooms;
+
+/// <summary>
+/// Rooms without sockets: pushes land in a list, the clock moves when the test says, the directory pulses when
+/// the test calls it, and two players have real accounts in a store of their own.
+/// </summary>
+public sealed class RoomFixture : IDisposable
+{
+    public const int Seed = 4242;
+    public const int Unit = 7;
+
+    private readonly TempFolder _folder = new();
+
+    public RoomFixture()
+    {
+        Accounts = new AccountStore(
+            Path.Combine(_folder.Path, AccountStore.FileName),
+            new StartingSet([new StartingCard(Unit, 1)], [])
+        );
+        Ann = Account("Ann");
+        Ben = Account("Ben");
+        Directory = new RoomDirectory(
+            new RoomServices(
+                Pushes,
+                Accounts,
+                () => Now,
+                _ => { },
+                new ReplayFiles(Path.Combine(_folder.Path, "replays"), "1.0")
+            ),
+            [Unit],
+            pulse: false
+        );
+    }
+
+    public FakePushes Pushes { get; } = new();
+
+    public AccountStore Accounts { get; }
+
+    public RoomDirectory Directory { get; }
+
+    public DateTime Now { get; set; } = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public long Ann { get; }
+
+    public long Ben { get; }
+
+    public string ReplayFolder => Path.Combine(_folder.Path, "replays");
+
+    /// <summary>Ann against Ben, each side with a computer player.</summary>
+    public BattleRoom OpenDuel(int mode = 1) =>
+        Directory.Find(
+            Directory
+                .Open(
+                    new RoomSpec(
+                        mode,
+                        "map_meadow",
+                        Seed,
+                        [
+                            new RoomSeat(Ann, 0, 0),
+                            new RoomSeat(Ben, 1, 1),
+                            new RoomSeat(0, 2, 0, IsComputer: true),
+                            new RoomSeat(0, 3, 1, IsComputer: true),
+                        ]
+                    )
+                )
+                .RoomId
+        )!;
+
+    /// <summary>The room entered, loaded and synchronised: its clock runs from now plus the start lead.</summary>
+    public BattleRoom Started(int mode = 1)
+    {
+        var room = OpenDuel(mode);
+        room.Enter(Ann, room.Password, "enterRoom");
+        room.Enter(Ben, room.Password, "enterRoom");
+        Directory.Pulse();
+        room.LoadingProgress(Ann, 100);
+        room.LoadingProgress(Ben, 100);
+        var key = (long)Pushes.Last(Ann, BattleRoom.SynchronizeName)["key"]!;
+        room.Synchronize(Ann, key);
+        room.Synchronize(Ben, key);
+        Now += RoomClock.StartLead;
+        return room;
+    }
+
+    /// <summary>A command as a client writes it: header, then the acting unit.</summary>
+    public static byte[] Command(int tick, int id, long uid, int seed = Seed, int order = 99)
+    {
+        var bytes = new byte[28];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(0), tick);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), order);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), id);
+        BinaryPrimitives.WriteInt64LittleEndian(bytes.AsSpan(12), uid);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(20), seed);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(24), 5);
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        Directory.Dispose();
+        _folder.Dispose();
+    }
+
+    private long Account(string name)
+    {
+        var text = "9|" + name + "|" + name + "|_";
+        var outcome = Accounts.Enter(new EntryCredentials(LoginToken.TryParse(text)!, text, "token-" + name));
+        return outcome.Account!.Uid;
+    }
+}
+
+/// <summary>Every push, in order, and who is online.</summary>
+public sealed class FakePushes : IPlayerPushes
+{
+    public List<(long Uid, string Name, JsonObject? Body, byte[]? Bytes)> Sent { get; } = [];
+
+    public HashSet<long> Offline { get; } = [];
+
+    public bool Push(long uid, string name, JsonObject body)
+    {
+        Sent.Add((uid, name, body, null));
+        return !Offline.Contains(uid);
+    }
+
+    public bool PushPlain(long uid, string name, byte[] body)
+    {
+        Sent.Add((uid, name, null, body));
+        return !Offline.Contains(uid);
+    }
+
+    public bool IsOnline(long uid) => !Offline.Contains(uid);
+
+    public List<JsonObject> All(long uid, string name) =>
+        Sent.Where(p => p.Uid == uid && p.Name == name && p.Body is not null).Select(p => p.Body!).ToList();
+
+    public JsonObject Last(long uid, string name) => All(uid, name).Last();
+
+    public List<byte[]> Plain(long uid) =>
+        Sent.Where(p => p.Uid == uid && p.Bytes is not null).Select(p => p.Bytes!).ToList();
+}
