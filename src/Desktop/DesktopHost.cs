@@ -82,6 +82,7 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
             throw;
         }
         _native = new DesktopNative(_window, log);
+        VX.Plugin.DesktopPlatformPlugin.FileChooser = new DesktopFileChooser(_window);
         _audio = new SdlAudioOutput(log);
         SDL_ShowWindow(_window);
         FrameRate = FrameCap.Rate(Preferences);

@@ -18,6 +18,16 @@ public sealed record SingleBattleStart
     public const string VersusOption = "--versus";
     public const string StageOption = "--stage";
     public const string UnitOption = "--unit";
+    public const string TutorialOption = "--tutorial";
+
+    /// <summary>The arena modes that have a tutorial battle: real time, individual turns, team turns, classic.</summary>
+    public static readonly ArenaMode[] TutorialModes =
+    [
+        ArenaMode.RealMode,
+        ArenaMode.IndividualMode,
+        ArenaMode.TeamTurnMode,
+        ArenaMode.ClassicTurnMode,
+    ];
 
     /// <summary>The stage and the unit of the first battle this build's content holds.</summary>
     public const string DefaultStage = "map_meadow";
@@ -33,6 +43,9 @@ public sealed record SingleBattleStart
     public string Stage { get; init; } = DefaultStage;
 
     public string Unit { get; init; } = DefaultUnit;
+
+    /// <summary>The tutorial battle of that mode in place of a free battle; its lesson chooses stage and units.</summary>
+    public ArenaMode? Tutorial { get; init; }
 
     /// <summary>The configuration's game mode that plays the arena mode; none for a mode the solo game lacks.</summary>
     public static IngameConfig.GameMode? GameModeOf(ArenaMode mode)
@@ -60,7 +73,7 @@ public sealed record SingleBattleStart
                 start = start with { AtOnce = true };
                 continue;
             }
-            if (name is not (ModeOption or VersusOption or StageOption or UnitOption))
+            if (name is not (ModeOption or VersusOption or StageOption or UnitOption or TutorialOption))
                 continue;
             if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
                 return (null, $"{name} needs a value");
@@ -79,6 +92,11 @@ public sealed record SingleBattleStart
                     break;
                 case StageOption:
                     start = start with { Stage = value };
+                    break;
+                case TutorialOption:
+                    if (!TryNumber(value, out var lesson) || !TutorialModes.Contains((ArenaMode)lesson))
+                        return (null, $"{TutorialOption} {value}: play tutorial 1, 2, 4 or 8");
+                    start = start with { Tutorial = (ArenaMode)lesson };
                     break;
                 default:
                     start = start with { Unit = value };
@@ -102,6 +120,14 @@ public sealed record SingleBattleStart
     /// <summary>Describes the battle for the battle scene, which reads it as it loads.</summary>
     public void Prepare()
     {
+        if (Tutorial is { } lesson)
+        {
+            // A tutorial battle talks to the server as its lesson ends, so the network processor must stand.
+            _ = VX.Net.ProcessorManager.Instance;
+            IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Tutorial, PlayArenaMode = lesson };
+            IngameConfig.SceneSettings = Apply;
+            return;
+        }
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
         IngameConfig.SceneSettings = Apply;
     }

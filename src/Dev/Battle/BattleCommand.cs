@@ -6,7 +6,7 @@ using Velmorak.Dev.Core;
 namespace Velmorak.Dev.Battle;
 
 /// <summary>
-/// `battle [--mode M] [--versus N] [--stage NAME] [--unit KEY]`: opens the single-player battle in the real
+/// `battle [--mode M] [--versus N] [--stage NAME] [--unit KEY] [--tutorial M]`: opens the single-player battle in the real
 /// window, straight past the intro and the title. It runs the game as `./play` does (which installs what is
 /// missing, packs and builds it), handing on the battle's choices.
 /// </summary>
@@ -26,12 +26,17 @@ public sealed class BattleCommand : IToolCommand
         };
         var stage = new Option<string>(SingleBattleStart.StageOption) { Description = "The stage to fight on" };
         var unit = new Option<string>(SingleBattleStart.UnitOption) { Description = "The unit every player drives" };
+        var tutorial = new Option<int?>(SingleBattleStart.TutorialOption)
+        {
+            Description = "The tutorial battle of a mode instead: 1 real time, 2 individual turns, 4 team turns, 8 classic",
+        };
         var command = new Command("battle", "Open the single-player battle in the game's window")
         {
             mode,
             versus,
             stage,
             unit,
+            tutorial,
         };
         command.SetAction(parse =>
             Execute(
@@ -39,7 +44,8 @@ public sealed class BattleCommand : IToolCommand
                     parse.GetValue(mode),
                     parse.GetValue(versus),
                     parse.GetValue(stage),
-                    parse.GetValue(unit)
+                    parse.GetValue(unit),
+                    parse.GetValue(tutorial)
                 ),
                 RepositoryPaths.Find(),
                 Console.Error
@@ -49,7 +55,13 @@ public sealed class BattleCommand : IToolCommand
     }
 
     /// <summary>The game's command line for the battle: the flag that opens it, then each choice made.</summary>
-    public static List<string> GameArguments(int? mode, int? versus, string? stage, string? unit)
+    public static List<string> GameArguments(
+        int? mode,
+        int? versus,
+        string? stage,
+        string? unit,
+        int? tutorial = null
+    )
     {
         List<string> args = [SingleBattleStart.BattleFlag];
         if (mode is { } m)
@@ -60,6 +72,8 @@ public sealed class BattleCommand : IToolCommand
             args.AddRange([SingleBattleStart.StageOption, stage]);
         if (unit is not null)
             args.AddRange([SingleBattleStart.UnitOption, unit]);
+        if (tutorial is { } t)
+            args.AddRange([SingleBattleStart.TutorialOption, t.ToString(CultureInfo.InvariantCulture)]);
         return args;
     }
 

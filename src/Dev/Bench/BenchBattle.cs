@@ -19,7 +19,7 @@ public sealed class BenchBattle : IDisposable
     private readonly HeadlessHost _host;
     private readonly Runtime _runtime;
     private readonly SimErrorLog _log = new();
-    private readonly SimWatch _watch;
+    private readonly Action<EntityWorld> _onTick;
     private readonly SKPictureRecorder _recorder = new();
     private readonly SKRect _bounds = new(0, 0, SimRunner.Width, SimRunner.Height);
     private readonly double _frameSeconds;
@@ -38,7 +38,9 @@ public sealed class BenchBattle : IDisposable
         SimRunner.ResetStatics();
         GameOptions.ResetRun();
         AppScenes.Register(_runtime);
-        _watch = new SimWatch();
+        // Only counted: the simulated battle's hash and damage tally are the tool's, not the game's cost.
+        _onTick = world => Ticks = world.GetCurrentTick() + 1;
+        EntityWorld.TickSimulated = _onTick;
         var errors = new List<string>();
         var started = Stopwatch.GetTimestamp();
         SimRunner.StartBattle(options, _runtime, errors);
@@ -48,7 +50,7 @@ public sealed class BenchBattle : IDisposable
             throw new InvalidOperationException(string.Join("; ", errors));
         }
         // Loading runs over the first frames; it has ended when the world has simulated its first tick.
-        while (_watch.Ticks == 0 && GameSeconds < SimRunner.MaxBattleSeconds)
+        while (Ticks == 0 && GameSeconds < SimRunner.MaxBattleSeconds)
             Step();
         LoadMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
@@ -56,12 +58,12 @@ public sealed class BenchBattle : IDisposable
     /// <summary>Wall milliseconds from the battle scene's request to the world's first tick.</summary>
     public double LoadMs { get; }
 
-    public int Ticks => _watch.Ticks;
+    public int Ticks { get; private set; }
 
     /// <summary>Game time played so far: the frames stepped times their length.</summary>
     public double GameSeconds { get; private set; }
 
-    public bool Finished => _watch.Finished || IngameUtil.GameController is { IsFinish: true };
+    public bool Finished => IngameUtil.GameController is { IsFinish: true };
 
     public IReadOnlyList<string> Errors => _log.Errors;
 
@@ -90,7 +92,8 @@ public sealed class BenchBattle : IDisposable
 
     public void Dispose()
     {
-        _watch.Dispose();
+        if (EntityWorld.TickSimulated == _onTick)
+            EntityWorld.TickSimulated = null;
         AIRandom.Use(null);
         IngameUtil.DestroyGame();
         SimRunner.ResetStatics();

@@ -50,15 +50,17 @@ public sealed class WindowRun
             var startMs =
                 (DateTime.UtcNow - processStart).TotalMilliseconds - IntroSceneManager.LogoSeconds * 1000.0;
 
-            using var watch = new SimWatch();
+            var ticked = false;
+            EntityWorld.TickSimulated = _ => ticked = true;
             var loadStarted = Stopwatch.GetTimestamp();
             var problems = new List<string>();
             AIRandom.Use(new Random(BattleBench.Seed));
             SimRunner.StartBattle(BattleBench.Battle(BattleBench.DrawnSide), runtime, problems);
             if (problems.Count > 0)
                 throw new InvalidOperationException(string.Join("; ", problems));
-            while (watch.Ticks == 0)
+            while (!ticked)
                 Frame(host, runtime, deadline, "the battle never ticked");
+            EntityWorld.TickSimulated = null;
             var battleLoadMs = Stopwatch.GetElapsedTime(loadStarted).TotalMilliseconds;
 
             var autoPlay = false;
@@ -75,6 +77,7 @@ public sealed class WindowRun
         }
         finally
         {
+            EntityWorld.TickSimulated = null;
             AIRandom.Use(null);
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }

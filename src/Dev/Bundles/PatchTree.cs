@@ -1,6 +1,6 @@
 using System.Text;
-using Velmorak.Dev.Pack;
 using Velmorak.Data;
+using Velmorak.Dev.Pack;
 using VX.AssetBundle;
 
 namespace Velmorak.Dev.Bundles;

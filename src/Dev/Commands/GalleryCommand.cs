@@ -96,7 +96,11 @@ public sealed class GalleryCommand : IToolCommand
         // A stage's name draws its sheet; a run without names draws every stage after the windows.
         var stages = StageSheet.FindStages(paths);
         var chosenStages = names.Count == 0 ? stages : [.. names.Where(stages.Contains)];
-        var onlyStages = names.Count > 0 && chosenStages.Count == names.Count;
+        // "units" draws a sheet of every unit skeleton in its motions; so does a run without names.
+        var named = names.Count > 0;
+        var drawUnits = !named || names.Contains(UnitSheet.SheetName);
+        names = [.. names.Where(n => n != UnitSheet.SheetName)];
+        var onlyStages = named && names.All(stages.Contains);
         names = [.. names.Where(n => !stages.Contains(n))];
 
         var known = GalleryTemplates.FindWindows(paths.Content, paths.Packed, windowBase);
@@ -149,7 +153,20 @@ public sealed class GalleryCommand : IToolCommand
                 if (result.Picture is { } picture)
                     output.WriteLine($"{stage} -> {picture}");
             }
-        output.WriteLine($"{chosen.Count + chosenStages.Count - failed} pictures, {failed} failed");
+        var units = drawUnits ? UnitSheet.FindUnits(paths) : [];
+        var unitSheet = new UnitSheet(paths, outputFolder);
+        foreach (var unit in units)
+        {
+            var result = unitSheet.Draw(unit);
+            if (result.Error is { } error)
+            {
+                errors.WriteLine($"{unit}: {error}");
+                failed++;
+            }
+            if (result.Picture is { } picture)
+                output.WriteLine($"{unit} -> {picture}");
+        }
+        output.WriteLine($"{chosen.Count + chosenStages.Count + units.Count - failed} pictures, {failed} failed");
         return failed == 0 ? 0 : 1;
     }
 }

@@ -44,18 +44,51 @@ public sealed class SkeletonMesh : IDisposable
             if (frame is null)
                 continue;
             var bone = slot.Bone;
-            var boneMatrix = new SKMatrix(bone.A, bone.B, bone.WorldX, bone.C, bone.D, bone.WorldY, 0, 0, 1);
-            var local = SKMatrix
-                .CreateScale(region.ScaleX, region.ScaleY)
-                .PostConcat(SKMatrix.CreateRotationDegrees(region.Rotation))
-                .PostConcat(SKMatrix.CreateTranslation(region.X, region.Y));
-            var matrix = local.PostConcat(boneMatrix);
-            var quad = new SKRect(-region.Width / 2, -region.Height / 2, region.Width / 2, region.Height / 2);
+            var matrix = PartMatrix(
+                region,
+                new SKMatrix(bone.A, bone.B, bone.WorldX, bone.C, bone.D, bone.WorldY, 0, 0, 1)
+            );
+            var halfWidth = region.Width / 2;
+            var halfHeight = region.Height / 2;
+            var quad = new SKRect(-halfWidth, -halfHeight, halfWidth, halfHeight);
             _parts.Add(new Part(frame, matrix, quad, color));
-            var mapped = matrix.MapRect(quad);
+            var mapped = MapCentred(matrix, halfWidth, halfHeight);
             bounds = bounds.IsEmpty ? mapped : SKRect.Union(bounds, mapped);
         }
         Bounds = bounds;
+    }
+
+    /// <summary>
+    /// The region's quad into the skeleton's space: scaled, turned, moved, then placed by its bone. Worked out
+    /// here rather than by the graphics library's matrix calls, which each cross into native code and made the
+    /// mesh build the costliest step of an animated frame.
+    /// </summary>
+    public static SKMatrix PartMatrix(RegionAttachment region, SKMatrix bone)
+    {
+        var (sin, cos) = MathF.SinCos(region.Rotation * (MathF.PI / 180f));
+        var lScaleX = cos * region.ScaleX;
+        var lSkewX = -sin * region.ScaleY;
+        var lSkewY = sin * region.ScaleX;
+        var lScaleY = cos * region.ScaleY;
+        return new SKMatrix(
+            bone.ScaleX * lScaleX + bone.SkewX * lSkewY,
+            bone.ScaleX * lSkewX + bone.SkewX * lScaleY,
+            bone.ScaleX * region.X + bone.SkewX * region.Y + bone.TransX,
+            bone.SkewY * lScaleX + bone.ScaleY * lSkewY,
+            bone.SkewY * lSkewX + bone.ScaleY * lScaleY,
+            bone.SkewY * region.X + bone.ScaleY * region.Y + bone.TransY,
+            0,
+            0,
+            1
+        );
+    }
+
+    /// <summary>The box that an affine matrix maps a quad centred on the origin into.</summary>
+    public static SKRect MapCentred(SKMatrix m, float halfWidth, float halfHeight)
+    {
+        var extentX = MathF.Abs(m.ScaleX) * halfWidth + MathF.Abs(m.SkewX) * halfHeight;
+        var extentY = MathF.Abs(m.SkewY) * halfWidth + MathF.Abs(m.ScaleY) * halfHeight;
+        return new SKRect(m.TransX - extentX, m.TransY - extentY, m.TransX + extentX, m.TransY + extentY);
     }
 
     /// <summary>Draws onto a canvas already in the skeleton's space, y up, with an extra alpha.</summary>

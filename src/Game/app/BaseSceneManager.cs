@@ -218,6 +218,14 @@ public class BaseSceneManager : Behaviour
 
     public void OpenMemoryProfile(SceneController.SceneType type) => _ = type;
 
+    public void MakeCashCard(List<NetCardSimpleInfo> list, int cring, int dia) =>
+        RewardCards.MakeCashCard(list, cring, dia);
+
+    public void MakeWildCard(List<NetCardSimpleInfo> list, int grade, int count) =>
+        RewardCards.MakeWildCard(list, grade, count);
+
+    public void BuyDiamondSound(int diamond) => RewardCards.BuyDiamondSound(diamond);
+
     protected static string Text(int number) => GameStrings.Get(number);
 
     private static void ShowMessage(

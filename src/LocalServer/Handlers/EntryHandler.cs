@@ -36,7 +36,16 @@ public sealed class EntryHandler(AccountStore store, EntryTokenCipher cipher, Fu
         }
         var account = outcome.Account!;
         caller.Enter(account.Uid);
-        return EntryReply.Build(account, utcNow());
+        var reply = EntryReply.Build(account, utcNow());
+        // The player's finished tutorials, so a tutorial played to its end is not offered again.
+        if (reply["player"] is JsonObject player)
+            TutorialStepHandler.Fill(
+                player,
+                store.LoadTutorialSteps(account.Uid),
+                "lobby_tutorial_step",
+                "game_tutorial_step"
+            );
+        return reply;
     }
 
     private static JsonObject Refuse(int code) => Replies.Failure(EntryReply.Name, code);

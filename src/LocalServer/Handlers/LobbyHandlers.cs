@@ -13,6 +13,7 @@ public static class LobbyHandlers
             new LobbySetCharacterDeckHandler(accounts),
             new LobbySetCharacterDeckChoiceHandler(accounts),
             new LobbyTutorialInfoHandler(),
+            new TutorialStepHandler(accounts),
             new LobbyNothingOwnedHandler("main.costumeHandler.", "getPlayerCharacterCostume", "costumes"),
             new LobbyNothingOwnedHandler("main.skinHandler.", "getPlayerCharacterSkin", "skins"),
             new LobbyNothingOwnedHandler("main.emoticonHandler.", "getEmoticon", "emoticons"),

@@ -19,7 +19,4 @@ public sealed record QuickMatchOptions
 
     /// <summary>The seed of every quick game; none draws one for each.</summary>
     public int? RandomSeed { get; init; }
-
-    /// <summary>Players who join every quick game as observers once they ask for one.</summary>
-    public int Observers { get; init; }
 }

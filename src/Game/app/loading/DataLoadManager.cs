@@ -117,7 +117,8 @@ public sealed class DataLoadManager : MonoSingleton<DataLoadManager>
             _addCharacterIds.Add(characterId);
     }
 
-    public bool HasCharacterId(int characterId) => _addCharacterIds is not null && _addCharacterIds.Contains(characterId);
+    public bool HasCharacterId(int characterId) =>
+        _addCharacterIds is not null && _addCharacterIds.Contains(characterId);
 
     /// <summary>Records a transformation seen in the battle's skills and pools what each unit turns into.</summary>
     public void AddChangeCharacterSkill(string changeCharacterName)

@@ -9,7 +9,7 @@ namespace Velmorak.Data;
 /// read ends the fill, keeping the rows before it.
 /// </summary>
 public abstract class AIGroupTableData<TGroup, TLoader, TRecord> : ITableData, ITableParseScriptableObject
-    where TGroup : class
+    where TGroup : class, IAIRuleGroup<TGroup, TRecord>
     where TLoader : TableLoader<TRecord>
     where TRecord : class, new()
 {
@@ -45,9 +45,9 @@ public abstract class AIGroupTableData<TGroup, TLoader, TRecord> : ITableData, I
             {
                 var key = ReadKey(row);
                 if (Groups.TryGetValue(key, out var group))
-                    AddRow(group, row);
+                    group.AddValue(row);
                 else
-                    Groups[key] = CreateGroup(key, row);
+                    Groups[key] = TGroup.Create(key, row);
             }
             catch (FormatException e)
             {
@@ -76,9 +76,9 @@ public abstract class AIGroupTableData<TGroup, TLoader, TRecord> : ITableData, I
             {
                 var key = unchecked((uint)RecordKey(record));
                 if (Groups.TryGetValue(key, out var group))
-                    AddRecord(group, record);
+                    group.AddValue(record);
                 else
-                    Groups[key] = CreateGroup(key, record);
+                    Groups[key] = TGroup.Create(key, record);
             }
             catch (FormatException e)
             {
@@ -90,14 +90,6 @@ public abstract class AIGroupTableData<TGroup, TLoader, TRecord> : ITableData, I
     protected TGroup? Find(uint id) => Groups.GetValueOrDefault(id);
 
     protected abstract int RecordKey(TRecord record);
-
-    protected abstract TGroup CreateGroup(uint key, TRecord record);
-
-    protected abstract void AddRecord(TGroup group, TRecord record);
-
-    protected abstract TGroup CreateGroup(uint key, in TableRow row);
-
-    protected abstract void AddRow(TGroup group, in TableRow row);
 
     private uint ReadKey(in TableRow row)
     {

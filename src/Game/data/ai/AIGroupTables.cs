@@ -17,20 +17,6 @@ public sealed class AINewConditionTableData
     public AINewConditionInfo? FindAIConditionInfo(uint id) => Find(id);
 
     protected override int RecordKey(ai_condition_table_loader.ai_condition_table_data record) => record.ai_group;
-
-    protected override AINewConditionInfo CreateGroup(
-        uint key,
-        ai_condition_table_loader.ai_condition_table_data record
-    ) => new(key, record);
-
-    protected override void AddRecord(
-        AINewConditionInfo group,
-        ai_condition_table_loader.ai_condition_table_data record
-    ) => group.AddValue(record);
-
-    protected override AINewConditionInfo CreateGroup(uint key, in TableRow row) => new(key, row);
-
-    protected override void AddRow(AINewConditionInfo group, in TableRow row) => group.AddValue(row);
 }
 
 /// <summary>The weighted target rules by index.</summary>
@@ -47,16 +33,6 @@ public sealed class AITargetTableData
     public AITargetInfo? FindAITargetInfo(uint id) => Find(id);
 
     protected override int RecordKey(ai_target_table_loader.ai_target_table_data record) => record.index;
-
-    protected override AITargetInfo CreateGroup(uint key, ai_target_table_loader.ai_target_table_data record) =>
-        new(key, record);
-
-    protected override void AddRecord(AITargetInfo group, ai_target_table_loader.ai_target_table_data record) =>
-        group.AddValue(record);
-
-    protected override AITargetInfo CreateGroup(uint key, in TableRow row) => new(key, row);
-
-    protected override void AddRow(AITargetInfo group, in TableRow row) => group.AddValue(row);
 }
 
 /// <summary>The hit-chance rules by index.</summary>
@@ -78,20 +54,6 @@ public sealed class AIShellHitRangeTableData
 
     protected override int RecordKey(ai_shell_hit_range_table_loader.ai_shell_hit_range_table_data record) =>
         record.index;
-
-    protected override AIShellHitRangeInfo CreateGroup(
-        uint key,
-        ai_shell_hit_range_table_loader.ai_shell_hit_range_table_data record
-    ) => new(key, record);
-
-    protected override void AddRecord(
-        AIShellHitRangeInfo group,
-        ai_shell_hit_range_table_loader.ai_shell_hit_range_table_data record
-    ) => group.AddValue(record);
-
-    protected override AIShellHitRangeInfo CreateGroup(uint key, in TableRow row) => new(key, row);
-
-    protected override void AddRow(AIShellHitRangeInfo group, in TableRow row) => group.AddValue(row);
 }
 
 /// <summary>The emoticon rules by index.</summary>
@@ -109,14 +71,4 @@ public sealed class AIEmoticonTableData
     public AIEmoticonInfo? FindAIShellHitRangeInfo(uint id) => Find(id);
 
     protected override int RecordKey(ai_emoticon_table_loader.ai_emoticon_table_data record) => record.index;
-
-    protected override AIEmoticonInfo CreateGroup(uint key, ai_emoticon_table_loader.ai_emoticon_table_data record) =>
-        new(key, record);
-
-    protected override void AddRecord(AIEmoticonInfo group, ai_emoticon_table_loader.ai_emoticon_table_data record) =>
-        group.AddValue(record);
-
-    protected override AIEmoticonInfo CreateGroup(uint key, in TableRow row) => new(key, row);
-
-    protected override void AddRow(AIEmoticonInfo group, in TableRow row) => group.AddValue(row);
 }

@@ -54,7 +54,10 @@ public sealed class CoverSwitchTests : IDisposable
         Assert.False(off.ActiveSelf);
         Assert.False(block.ActiveSelf);
         Assert.Equal(string.Empty, DataSaveMode.PictureFor(3, "http://pictures/3.png"));
-        Assert.Equal("http://pictures/3.png", DataSaveMode.PictureFor(3, "http://pictures/3.png", DataSaveMode.ClanPictureRows));
+        Assert.Equal(
+            "http://pictures/3.png",
+            DataSaveMode.PictureFor(3, "http://pictures/3.png", DataSaveMode.ClanPictureRows)
+        );
 
         _host.Preferences.SetInt(DataSaveMode.PreferenceKey, 0);
         Assert.False(DataSaveMode.IsModeOn);
@@ -63,7 +66,9 @@ public sealed class CoverSwitchTests : IDisposable
     [Fact]
     public void APrefabLoaderBuildsOneCopyAndCanLeaveItDeafToTouches()
     {
-        var template = new TemplateLibrary(_host.Folders.Content) { StrictAssets = false }.LoadOrThrow("kit/button-close");
+        var template = new TemplateLibrary(_host.Folders.Content) { StrictAssets = false }.LoadOrThrow(
+            "kit/button-close"
+        );
         var go = new SceneObject("Loader");
         var loader = go.AddBehaviour<PrefabLoader>();
         loader._prefab = template;

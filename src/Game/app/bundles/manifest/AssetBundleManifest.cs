@@ -26,7 +26,8 @@ public sealed class AssetBundleManifest
 
     public string[] GetAllAssetBundles() => [.. _names];
 
-    public string[] GetAllAssetBundlesWithVariant() => [.. _names.Where(n => n.Contains('.', StringComparison.Ordinal))];
+    public string[] GetAllAssetBundlesWithVariant() =>
+        [.. _names.Where(n => n.Contains('.', StringComparison.Ordinal))];
 
     /// <summary>The bundle's content hash as 32 hex digits, or "" for a bundle the manifest does not know.</summary>
     public string GetAssetBundleHash(string name) => _bundles.TryGetValue(name, out var b) ? b.Hash : string.Empty;

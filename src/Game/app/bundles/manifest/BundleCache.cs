@@ -45,7 +45,14 @@ public static class BundleCache
         var (bytes, error) = await GetAsync(url).ConfigureAwait(false);
         if (bytes is null)
             return (null, error);
-        if (hash.Length > 0 && !string.Equals(BundleList.FormatHash(BundleStore.HashOf(bytes)), hash, StringComparison.OrdinalIgnoreCase))
+        if (
+            hash.Length > 0
+            && !string.Equals(
+                BundleList.FormatHash(BundleStore.HashOf(bytes)),
+                hash,
+                StringComparison.OrdinalIgnoreCase
+            )
+        )
             return (null, "content hash differs from the manifest: " + url);
         if (ResourceBundle.Open(bytes) is not { } bundle)
             return (null, "not a bundle: " + url);
@@ -65,7 +72,8 @@ public static class BundleCache
                 return (null, $"HTTP {(int)response.StatusCode} {url}");
             return (await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false), string.Empty);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+        catch (Exception e)
+            when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
         {
             return (null, e.Message);
         }

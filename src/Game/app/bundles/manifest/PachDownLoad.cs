@@ -11,7 +11,8 @@ namespace VX.AssetBundle;
 public sealed class PachDownLoad : Behaviour
 {
     public const string ObjectName = "DownLoadManager";
-    public const string NoManifestText = "Please initialize AssetBundleManifest by calling AssetBundleManager.Initialize()";
+    public const string NoManifestText =
+        "Please initialize AssetBundleManifest by calling AssetBundleManager.Initialize()";
     public const string ErrorLogPrefix = "ERR:";
     public const string CompleteLogPrefix = "Complete Download >>> ";
 

@@ -78,7 +78,9 @@ public sealed class PatchVersion : Behaviour
     }
 
     public static XmlElement? GetVersionNode(XmlDocument doc, int majorNumber, int minorNumber) =>
-        GetMajorNode(doc, majorNumber)?.ChildNodes.OfType<XmlElement>().FirstOrDefault(c => RequireValue(c) == minorNumber);
+        GetMajorNode(doc, majorNumber)
+            ?.ChildNodes.OfType<XmlElement>()
+            .FirstOrDefault(c => RequireValue(c) == minorNumber);
 
     public static bool RemoveVersionNode(XmlDocument doc, int majorNumber, int minorNumber)
     {
@@ -125,7 +127,14 @@ public sealed class PatchVersion : Behaviour
         if (doc?.SelectSingleNode("/" + ListRoot) is not { } root)
             return list;
         foreach (var file in root.ChildNodes.OfType<XmlElement>())
-            if (int.TryParse(file.GetAttribute("version"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var version))
+            if (
+                int.TryParse(
+                    file.GetAttribute("version"),
+                    NumberStyles.Integer,
+                    CultureInfo.InvariantCulture,
+                    out var version
+                )
+            )
                 list[file.GetAttribute("name")] = version;
         return list;
     }
@@ -167,7 +176,12 @@ public sealed class PatchVersion : Behaviour
 
     // The walks have no answer for an element without its number: the run ends in the error state instead.
     private static int RequireValue(XmlElement element) =>
-        int.TryParse(element.GetAttribute(ValueAttribute), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+        int.TryParse(
+            element.GetAttribute(ValueAttribute),
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var value
+        )
             ? value
             : throw new VersionFileException(element.Name);
 }

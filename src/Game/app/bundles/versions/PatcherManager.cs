@@ -169,15 +169,15 @@ public sealed class PatcherManager : Behaviour
                 continue;
             }
             foreach (var section in new[] { "/AssetBundles/CREATE", "/AssetBundles/MODIFY" })
-                foreach (var entry in list.SelectSingleNode(section)?.ChildNodes.OfType<XmlElement>() ?? [])
-                {
-                    var name = entry.GetAttribute("name");
-                    if (name.Length == 0)
-                        continue;
-                    if (!paths.ContainsKey(name))
-                        names.Add(name);
-                    paths[name] = folder + name;
-                }
+            foreach (var entry in list.SelectSingleNode(section)?.ChildNodes.OfType<XmlElement>() ?? [])
+            {
+                var name = entry.GetAttribute("name");
+                if (name.Length == 0)
+                    continue;
+                if (!paths.ContainsKey(name))
+                    names.Add(name);
+                paths[name] = folder + name;
+            }
         }
         for (var count = 0; count < names.Count; )
         {
@@ -203,7 +203,11 @@ public sealed class PatcherManager : Behaviour
     /// <summary>Fills the bundle cache with the bundle at the address under the version number; opens nothing.</summary>
     public IEnumerator Downloading(string path, int version)
     {
-        var fetch = BundleCache.FetchAsync(path, version.ToString(System.Globalization.CultureInfo.InvariantCulture), string.Empty);
+        var fetch = BundleCache.FetchAsync(
+            path,
+            version.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            string.Empty
+        );
         while (!fetch.IsCompleted)
             yield return null;
         var (bundle, error) = fetch.Result;
@@ -239,7 +243,8 @@ public sealed class PatcherManager : Behaviour
     public Dictionary<string, TextAsset> GetXmlClipRepogitory() => Repository.loadTextAsset;
 
     private PatcherRepogitory Repository =>
-        patcherRepogitory ??= SceneObject.GetBehaviour<PatcherRepogitory>() ?? SceneObject.AddBehaviour<PatcherRepogitory>();
+        patcherRepogitory ??=
+            SceneObject.GetBehaviour<PatcherRepogitory>() ?? SceneObject.AddBehaviour<PatcherRepogitory>();
 
     private void Fail(string message)
     {

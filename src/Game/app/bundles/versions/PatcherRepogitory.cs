@@ -43,8 +43,7 @@ public sealed class PatcherRepogitory : Behaviour
     }
 
     /// <summary>The address of the bundles beside the program.</summary>
-    public static string GetRelativePath() =>
-        FileScheme + Runtime.Current.Host.Folders.Content.Replace('\\', '/');
+    public static string GetRelativePath() => FileScheme + Runtime.Current.Host.Folders.Content.Replace('\\', '/');
 
     public static string GetPlatformFolderForAssetBundles(string platform) =>
         AssetBundleUtil.GetPlatformFolderForAssetBundles(platform);

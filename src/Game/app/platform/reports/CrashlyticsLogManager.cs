@@ -61,6 +61,8 @@ public sealed class CrashlyticsLogManager : MonoSingleton<CrashlyticsLogManager>
 
     protected override void OnCreate()
     {
+        // The developer console's report page mails through the report mailer, which is off without settings.
+        UIConsole_Report.ReportMailer ??= static (subject, body) => ReportEMailManager.Instance.SendEmail(subject, body);
         Runtime.Current.Log.AddListener(OnEngineLog);
         if (log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly) is Hierarchy hierarchy)
         {

@@ -28,8 +28,12 @@ public sealed class AITargetInfoData
 }
 
 /// <summary>The target rules of one index, in table order.</summary>
-public sealed class AITargetInfo
+public sealed class AITargetInfo : IAIRuleGroup<AITargetInfo, ai_target_table_loader.ai_target_table_data>
 {
+    public static AITargetInfo Create(uint id, ai_target_table_loader.ai_target_table_data record) => new(id, record);
+
+    public static AITargetInfo Create(uint id, in TableRow row) => new(id, row);
+
     public AITargetInfo(uint id, ai_target_table_loader.ai_target_table_data record)
     {
         ID = id;

@@ -357,7 +357,6 @@ public class ClassicCharacter : Character
 
     public void SetControlClassicModePowerCharge(float userPowerRate, bool isFinish)
     {
-        System.IO.File.AppendAllText("/tmp/hud2-win/dbg.txt", $"DBGPOW {isFinish} seq{IsSkillSequence} ctl{IsControlable} en{CharacterManager.Instance.GetControllerEnable()} st{CharacterManager.Instance.ControlState}\n");
         if (IsSkillSequence || !IsControlable || Control is not { } control)
             return;
         if (!isFinish)

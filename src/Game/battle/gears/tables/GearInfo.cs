@@ -11,30 +11,29 @@ public sealed class GearInfo
 {
     public const string UnknownNameLog = "gear row names no ";
 
+    private static readonly ObjectRowFields Read = new(UnknownNameLog);
+
     public GearInfo(gear_table_loader.gear_table_data record)
     {
         var effects = EffectEntityManager.Instance;
         GearID = record.object_gear_id;
         StringKey = record.string_key ?? string.Empty;
         ObjectPrefab = record.object_prefab ?? string.Empty;
-        SkillActiveType = Named<GearSkillActiveType>(record.skill_active_type, nameof(record.skill_active_type));
-        GearSkillTarget = Named<SkillOptionTarget>(record.skill_target, nameof(record.skill_target));
-        TargetCategory = Named<GearTargetCategory>(record.target_category, nameof(record.target_category));
+        SkillActiveType = Read.Named<GearSkillActiveType>(record.skill_active_type, nameof(record.skill_active_type));
+        GearSkillTarget = Read.Named<SkillOptionTarget>(record.skill_target, nameof(record.skill_target));
+        TargetCategory = Read.Named<GearTargetCategory>(record.target_category, nameof(record.target_category));
         GearCollider = record.gear_collider;
         SpawnEffectDirection = effects.FindEffectMappingId(record.spawn_effect_direction);
         DespawnEffectDirection = effects.FindEffectMappingId(record.despawn_effect_direction);
-        MaintainType = Named<GearMaintainType>(record.maintain_type, nameof(record.maintain_type));
-        IsSubordinateObject = Flag(record.is_subordinate_object, nameof(record.is_subordinate_object));
+        MaintainType = Read.Named<GearMaintainType>(record.maintain_type, nameof(record.maintain_type));
+        IsSubordinateObject = Read.Flag(record.is_subordinate_object, nameof(record.is_subordinate_object));
         MaintainDurationTime = record.maintain_duration_time * GlobalDefine.TableTimeRate;
-        MaintainTurn = Named<MaintainTurnType>(
+        MaintainTurn = Read.Named<MaintainTurnType>(
             record.maintain_duration_turn_type,
             nameof(record.maintain_duration_turn_type)
         );
-        MaintainDurationTurn =
-            MaintainTurn == MaintainTurnType.time
-                ? record.maintain_duration_turn * GlobalDefine.TableTimeRate
-                : record.maintain_duration_turn;
-        FunctionConditionShape = Named<GearFunctionConditionShape>(
+        MaintainDurationTurn = ObjectRowFields.TurnLength(MaintainTurn, record.maintain_duration_turn);
+        FunctionConditionShape = Read.Named<GearFunctionConditionShape>(
             record.function_condition_shape,
             nameof(record.function_condition_shape)
         );
@@ -45,25 +44,22 @@ public sealed class GearInfo
         GearRangeEffect = record.gear_range_effect_prefab ?? string.Empty;
         FunctionConditionDistance = record.function_condition_distance;
         FunctionRepeatTime = record.function_repeat_time * GlobalDefine.TableTimeRate;
-        FunctionTurn = Named<MaintainTurnType>(
+        FunctionTurn = Read.Named<MaintainTurnType>(
             record.function_repeat_turn_type,
             nameof(record.function_repeat_turn_type)
         );
-        FunctionRepeatTurn =
-            FunctionTurn == MaintainTurnType.time
-                ? record.function_repeat_turn * GlobalDefine.TableTimeRate
-                : record.function_repeat_turn;
+        FunctionRepeatTurn = ObjectRowFields.TurnLength(FunctionTurn, record.function_repeat_turn);
         FunctionRepeatCount = record.function_repeat_count;
         OpeEffectiverangeEffect = effects.FindEffectMappingId(record.ope_effectiverange_effect);
         OpeHitEffect = effects.FindEffectMappingId(record.ope_hit_effect);
-        InterceptPriority = Named<GearInterceptPriority>(record.intercept_priority, nameof(record.intercept_priority));
+        InterceptPriority = Read.Named<GearInterceptPriority>(record.intercept_priority, nameof(record.intercept_priority));
         HpStatus = new StatusInfo(record.object_hp ?? string.Empty);
         AttackStatus = new StatusInfo(record.attack_power.ToString(System.Globalization.CultureInfo.InvariantCulture));
         FunctionReloadTime = record.function_reload_time * GlobalDefine.TableTimeRate;
-        HpBarActive = Flag(record.hp_bar_active, nameof(record.hp_bar_active));
+        HpBarActive = Read.Flag(record.hp_bar_active, nameof(record.hp_bar_active));
         UseableStateEffect = effects.FindEffectMappingId(record.useable_state_effect);
         DisableStateEffect = effects.FindEffectMappingId(record.disable_state_effect);
-        AnimationType = Named<GearAnimationType>(record.gear_animation_type, nameof(record.gear_animation_type));
+        AnimationType = Read.Named<GearAnimationType>(record.gear_animation_type, nameof(record.gear_animation_type));
     }
 
     /// <summary>The same from a row of the table's document, each column the text of its element.</summary>
@@ -154,15 +150,4 @@ public sealed class GearInfo
     public int DisableStateEffect { get; }
 
     public GearAnimationType AnimationType { get; }
-
-    private static T Named<T>(string? text, string column)
-        where T : struct, Enum =>
-        TableRow.TryEnum<T>(text ?? string.Empty, out var value)
-            ? value
-            : throw new InvalidDataException(UnknownNameLog + typeof(T).Name + " in " + column + ": '" + text + "'");
-
-    private static bool Flag(string? text, string column) =>
-        bool.TryParse(text, out var value)
-            ? value
-            : throw new InvalidDataException(UnknownNameLog + "boolean in " + column + ": '" + text + "'");
 }

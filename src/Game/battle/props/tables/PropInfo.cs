@@ -11,31 +11,30 @@ public sealed class PropInfo
 {
     public const string UnknownNameLog = "prop row names no ";
 
+    private static readonly ObjectRowFields Read = new(UnknownNameLog);
+
     public PropInfo(prop_table_loader.prop_table_data record)
     {
         var effects = EffectEntityManager.Instance;
         ObjectID = record.object_battle_id;
         StringKey = record.string_key ?? string.Empty;
-        ObjectCategory = Named<PropCategory>(record.object_category, nameof(record.object_category));
+        ObjectCategory = Read.Named<PropCategory>(record.object_category, nameof(record.object_category));
         ObjectPrefab = record.object_prefab ?? string.Empty;
         SpawnEffectDirection = effects.FindEffectMappingId(record.spawn_effect_direction);
-        MaintainType = Named<ObjectMaintainType>(record.maintain_type, nameof(record.maintain_type));
-        IsSubordinateObject = Flag(record.is_subordinate_object, nameof(record.is_subordinate_object));
+        MaintainType = Read.Named<ObjectMaintainType>(record.maintain_type, nameof(record.maintain_type));
+        IsSubordinateObject = Read.Flag(record.is_subordinate_object, nameof(record.is_subordinate_object));
         MaintainDurationTime = record.maintain_duration_time * GlobalDefine.TableTimeRate;
-        MaintainTurn = Named<MaintainTurnType>(
+        MaintainTurn = Read.Named<MaintainTurnType>(
             record.maintain_duration_turn_type,
             nameof(record.maintain_duration_turn_type)
         );
-        MaintainDurationTurn =
-            MaintainTurn == MaintainTurnType.time
-                ? record.maintain_duration_turn * GlobalDefine.TableTimeRate
-                : record.maintain_duration_turn;
+        MaintainDurationTurn = ObjectRowFields.TurnLength(MaintainTurn, record.maintain_duration_turn);
         ObjectHP = record.object_hp;
         HitRange = record.hit_range;
-        IsApplyGravity = Flag(record.is_apply_gravity, nameof(record.is_apply_gravity));
-        IsApplyWindGround = Flag(record.is_apply_wind_ground, nameof(record.is_apply_wind_ground));
-        IsApplyWindAir = Flag(record.is_apply_wind_air, nameof(record.is_apply_wind_air));
-        IsFollowingOwner = Flag(record.is_following_owner, nameof(record.is_following_owner));
+        IsApplyGravity = Read.Flag(record.is_apply_gravity, nameof(record.is_apply_gravity));
+        IsApplyWindGround = Read.Flag(record.is_apply_wind_ground, nameof(record.is_apply_wind_ground));
+        IsApplyWindAir = Read.Flag(record.is_apply_wind_air, nameof(record.is_apply_wind_air));
+        IsFollowingOwner = Read.Flag(record.is_following_owner, nameof(record.is_following_owner));
         FunctionRepeatFrequency = record.function_repeat_frequency * GlobalDefine.TableTimeRate;
         FunctionRepeatCount = record.function_repeat_count;
         TerrainRadius = record.terrain_radius;
@@ -43,8 +42,8 @@ public sealed class PropInfo
         ObjectRadiusY = record.object_radius_y;
         EffectiverangeEffect = effects.FindEffectMappingId(record.effectiverange_effect);
         HitEffect = effects.FindEffectMappingId(record.hit_effect);
-        IsRemove = Flag(record.remove, nameof(record.remove));
-        ClassicFinalProp = Named<ClassicFinalPropCategory>(
+        IsRemove = Read.Flag(record.remove, nameof(record.remove));
+        ClassicFinalProp = Read.Named<ClassicFinalPropCategory>(
             record.classic_final_prop,
             nameof(record.classic_final_prop)
         );
@@ -118,15 +117,4 @@ public sealed class PropInfo
 
     public static bool IsItemBox(PropCategory category) =>
         category is >= PropCategory.itembox and <= PropCategory.cargo_overlap_itembox_team;
-
-    private static T Named<T>(string? text, string column)
-        where T : struct, Enum =>
-        TableRow.TryEnum<T>(text ?? string.Empty, out var value)
-            ? value
-            : throw new InvalidDataException(UnknownNameLog + typeof(T).Name + " in " + column + ": '" + text + "'");
-
-    private static bool Flag(string? text, string column) =>
-        bool.TryParse(text, out var value)
-            ? value
-            : throw new InvalidDataException(UnknownNameLog + "boolean in " + column + ": '" + text + "'");
 }

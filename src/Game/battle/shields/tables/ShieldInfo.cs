@@ -11,6 +11,8 @@ public sealed class ShieldInfo
 {
     public const string UnknownNameLog = "shield row names no ";
 
+    private static readonly ObjectRowFields Read = new(UnknownNameLog);
+
     public ShieldInfo(shield_table_loader.shield_table_data record)
     {
         var effects = EffectEntityManager.Instance;
@@ -20,30 +22,27 @@ public sealed class ShieldInfo
         SpawnEffectDirection = effects.FindEffectMappingId(record.spawn_effect_direction);
         DespawnEffectDirection = effects.FindEffectMappingId(record.despawn_effect_direction);
         ShieldLayerCount = record.shield_layer_count;
-        IsSubordinateObject = Flag(record.is_subordinate_object, nameof(record.is_subordinate_object));
+        IsSubordinateObject = Read.Flag(record.is_subordinate_object, nameof(record.is_subordinate_object));
         MaintainDurationTime = record.maintain_duration_time * GlobalDefine.TableTimeRate;
-        MaintainDurationTurnType = Named<MaintainTurnType>(
+        MaintainDurationTurnType = Read.Named<MaintainTurnType>(
             record.maintain_duration_turn_type,
             nameof(record.maintain_duration_turn_type)
         );
-        MaintainDurationTurn =
-            MaintainDurationTurnType == MaintainTurnType.time
-                ? record.maintain_duration_turn * GlobalDefine.TableTimeRate
-                : record.maintain_duration_turn;
-        IsFollowingOwner = Flag(record.is_following_owner, nameof(record.is_following_owner));
-        IsWall = Flag(record.is_wall, nameof(record.is_wall));
-        IsReflectNeutral = Flag(record.is_reflect_neutral, nameof(record.is_reflect_neutral));
-        ShieldType = Named<ShieldType>(record.shield_type, nameof(record.shield_type));
+        MaintainDurationTurn = ObjectRowFields.TurnLength(MaintainDurationTurnType, record.maintain_duration_turn);
+        IsFollowingOwner = Read.Flag(record.is_following_owner, nameof(record.is_following_owner));
+        IsWall = Read.Flag(record.is_wall, nameof(record.is_wall));
+        IsReflectNeutral = Read.Flag(record.is_reflect_neutral, nameof(record.is_reflect_neutral));
+        ShieldType = Read.Named<ShieldType>(record.shield_type, nameof(record.shield_type));
         ShieldRadius = record.shield_radius;
         ShieldPivotOffsetX = record.shield_pivot_offset_x;
         ShieldPivotOffsetY = record.shield_pivot_offset_y;
         ShieldSetAngleMax = record.shield_set_angle_max;
         ShieldSetAngleMin = record.shield_set_angle_min;
         Durability = new StatusInfo(record.durability ?? string.Empty);
-        MaintainType = Named<ObjectMaintainType>(record.maintain_type, nameof(record.maintain_type));
+        MaintainType = Read.Named<ObjectMaintainType>(record.maintain_type, nameof(record.maintain_type));
         ShieldPassEffect = effects.FindEffectMappingId(record.shield_pass_effect);
         ShieldHitEffect = effects.FindEffectMappingId(record.shield_hit_effect);
-        IsOverlap = Flag(record.is_overlap, nameof(record.is_overlap));
+        IsOverlap = Read.Flag(record.is_overlap, nameof(record.is_overlap));
         Group = record.group;
     }
 
@@ -104,15 +103,4 @@ public sealed class ShieldInfo
     public bool IsOverlap { get; }
 
     public int Group { get; }
-
-    private static T Named<T>(string? text, string column)
-        where T : struct, Enum =>
-        TableRow.TryEnum<T>(text ?? string.Empty, out var value)
-            ? value
-            : throw new InvalidDataException(UnknownNameLog + typeof(T).Name + " in " + column + ": '" + text + "'");
-
-    private static bool Flag(string? text, string column) =>
-        bool.TryParse(text, out var value)
-            ? value
-            : throw new InvalidDataException(UnknownNameLog + "boolean in " + column + ": '" + text + "'");
 }

@@ -37,28 +37,14 @@ public sealed class SetSlingUIEnableSubject : BaseStateObservable<SetSlingUIEnab
     }
 }
 
-public sealed class SetPowerGageSubject : BaseStateObservable<SetPowerGageSubject>
+public sealed class SetPowerGageSubject : ValueSubject<SetPowerGageSubject, float>
 {
-    public float Gage { get; private set; }
-
-    public SetPowerGageSubject SetParams(float gage)
-    {
-        Gage = gage;
-        State = this;
-        return this;
-    }
+    public float Gage => Value;
 }
 
-public sealed class SetMoveGageSubject : BaseStateObservable<SetMoveGageSubject>
+public sealed class SetMoveGageSubject : ValueSubject<SetMoveGageSubject, float>
 {
-    public float Gage { get; private set; }
-
-    public SetMoveGageSubject SetParams(float gage)
-    {
-        Gage = gage;
-        State = this;
-        return this;
-    }
+    public float Gage => Value;
 }
 
 public sealed class SetClassicAngleSubject : BaseStateObservable<SetClassicAngleSubject>
@@ -87,52 +73,24 @@ public sealed class SetClassicAngleSubject : BaseStateObservable<SetClassicAngle
     }
 }
 
-public sealed class SetClassicDelaySubject : BaseStateObservable<SetClassicDelaySubject>
+public sealed class SetClassicDelaySubject : ValueSubject<SetClassicDelaySubject, int>
 {
-    public int Delay { get; private set; }
-
-    public SetClassicDelaySubject SetParams(int delay)
-    {
-        Delay = delay;
-        State = this;
-        return this;
-    }
+    public int Delay => Value;
 }
 
-public sealed class SetClassicMyAngleEnableSubject : BaseStateObservable<SetClassicMyAngleEnableSubject>
+public sealed class SetClassicMyAngleEnableSubject : ValueSubject<SetClassicMyAngleEnableSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetClassicMyAngleEnableSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
-public sealed class SetClassicPowerEnableSubject : BaseStateObservable<SetClassicPowerEnableSubject>
+public sealed class SetClassicPowerEnableSubject : ValueSubject<SetClassicPowerEnableSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetClassicPowerEnableSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
-public sealed class SetClassicNiceShotSubject : BaseStateObservable<SetClassicNiceShotSubject>
+public sealed class SetClassicNiceShotSubject : ValueSubject<SetClassicNiceShotSubject, bool>
 {
-    public bool IsNiceShot { get; private set; }
-
-    public SetClassicNiceShotSubject SetParams(bool isNiceShot)
-    {
-        IsNiceShot = isNiceShot;
-        State = this;
-        return this;
-    }
+    public bool IsNiceShot => Value;
 }
 
 public sealed class SetAimPositionSubject : BaseStateObservable<SetAimPositionSubject>
@@ -149,16 +107,9 @@ public sealed class SetAimPositionSubject : BaseStateObservable<SetAimPositionSu
     }
 }
 
-public sealed class SetTouchPositionSubject : BaseStateObservable<SetTouchPositionSubject>
+public sealed class SetTouchPositionSubject : ValueSubject<SetTouchPositionSubject, Vector3>
 {
-    public Vector3 WorldPosition { get; private set; }
-
-    public SetTouchPositionSubject SetParams(Vector3 worldPosition)
-    {
-        WorldPosition = worldPosition;
-        State = this;
-        return this;
-    }
+    public Vector3 WorldPosition => Value;
 }
 
 public sealed class SetCollisionTypeEnableSubject : BaseStateObservable<SetCollisionTypeEnableSubject>
@@ -177,16 +128,9 @@ public sealed class SetCollisionTypeEnableSubject : BaseStateObservable<SetColli
     }
 }
 
-public sealed class SetCancelButtonEnableSubject : BaseStateObservable<SetCancelButtonEnableSubject>
+public sealed class SetCancelButtonEnableSubject : ValueSubject<SetCancelButtonEnableSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetCancelButtonEnableSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
 public sealed class SetShieldEnableSubject : BaseStateObservable<SetShieldEnableSubject>
@@ -217,16 +161,9 @@ public sealed class SetLineEffectSubject : BaseStateObservable<SetLineEffectSubj
     }
 }
 
-public sealed class ReceiveSlingEventSubject : BaseStateObservable<ReceiveSlingEventSubject>
+public sealed class ReceiveSlingEventSubject : ValueSubject<ReceiveSlingEventSubject, Vector2>
 {
-    public Vector2 Position { get; private set; }
-
-    public ReceiveSlingEventSubject SetParams(Vector2 position)
-    {
-        Position = position;
-        State = this;
-        return this;
-    }
+    public Vector2 Position => Value;
 }
 
 public sealed class SetAfterLineDataSubject : BaseStateObservable<SetAfterLineDataSubject>
@@ -247,16 +184,9 @@ public sealed class SetAfterLineDataSubject : BaseStateObservable<SetAfterLineDa
     }
 }
 
-public sealed class SetEndSlingEventSubject : BaseStateObservable<SetEndSlingEventSubject>
+public sealed class SetEndSlingEventSubject : ValueSubject<SetEndSlingEventSubject, float>
 {
-    public float Power { get; private set; }
-
-    public SetEndSlingEventSubject SetParams(float power)
-    {
-        Power = power;
-        State = this;
-        return this;
-    }
+    public float Power => Value;
 }
 
 public sealed class SetShellStateEventSubject : BaseStateObservable<SetShellStateEventSubject>
@@ -273,28 +203,14 @@ public sealed class SetShellStateEventSubject : BaseStateObservable<SetShellStat
     }
 }
 
-public sealed class SetWeaponMoveStateEventSubject : BaseStateObservable<SetWeaponMoveStateEventSubject>
+public sealed class SetWeaponMoveStateEventSubject : ValueSubject<SetWeaponMoveStateEventSubject, uint>
 {
-    public uint EntityGUID { get; private set; }
-
-    public SetWeaponMoveStateEventSubject SetParams(uint entityGUID)
-    {
-        EntityGUID = entityGUID;
-        State = this;
-        return this;
-    }
+    public uint EntityGUID => Value;
 }
 
-public sealed class SetPeakPointSubject : BaseStateObservable<SetPeakPointSubject>
+public sealed class SetPeakPointSubject : ValueSubject<SetPeakPointSubject, uint>
 {
-    public uint UID { get; private set; }
-
-    public SetPeakPointSubject SetParams(uint uID)
-    {
-        UID = uID;
-        State = this;
-        return this;
-    }
+    public uint UID => Value;
 }
 
 public sealed class SetBulletBounceCountEnableSubject : BaseStateObservable<SetBulletBounceCountEnableSubject>

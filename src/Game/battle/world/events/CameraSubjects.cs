@@ -5,16 +5,9 @@ namespace Velmorak.Battle;
 
 // What the battle camera looks at, and the wind gauge.
 
-public sealed class TankFocusCameraEventSubject : BaseStateObservable<TankFocusCameraEventSubject>
+public sealed class TankFocusCameraEventSubject : ValueSubject<TankFocusCameraEventSubject, uint>
 {
-    public uint EntityGUID { get; private set; }
-
-    public TankFocusCameraEventSubject SetParams(uint entityGUID)
-    {
-        EntityGUID = entityGUID;
-        State = this;
-        return this;
-    }
+    public uint EntityGUID => Value;
 }
 
 public sealed class SetEventFocusSubject : BaseStateObservable<SetEventFocusSubject>
@@ -57,28 +50,14 @@ public sealed class SetShakingCameraAngleSubject : BaseStateObservable<SetShakin
     }
 }
 
-public sealed class SetResetForcusSubject : BaseStateObservable<SetResetForcusSubject>
+public sealed class SetResetForcusSubject : ValueSubject<SetResetForcusSubject, uint>
 {
-    public uint EntityGUID { get; private set; }
-
-    public SetResetForcusSubject SetParams(uint entityGUID)
-    {
-        EntityGUID = entityGUID;
-        State = this;
-        return this;
-    }
+    public uint EntityGUID => Value;
 }
 
-public sealed class SetSpaceShipFocusSubject : BaseStateObservable<SetSpaceShipFocusSubject>
+public sealed class SetSpaceShipFocusSubject : ValueSubject<SetSpaceShipFocusSubject, uint>
 {
-    public uint EntityGUID { get; private set; }
-
-    public SetSpaceShipFocusSubject SetParams(uint entityGUID)
-    {
-        EntityGUID = entityGUID;
-        State = this;
-        return this;
-    }
+    public uint EntityGUID => Value;
 }
 
 public sealed class SetWindSubject : BaseStateObservable<SetWindSubject>

@@ -61,52 +61,24 @@ public sealed class GameEndCameraEventSubject : BaseStateObservable<GameEndCamer
     }
 }
 
-public sealed class SetBattleResultSubject : BaseStateObservable<SetBattleResultSubject>
+public sealed class SetBattleResultSubject : ValueSubject<SetBattleResultSubject, BattleResult?>
 {
-    public BattleResult? BattleResult { get; private set; }
-
-    public SetBattleResultSubject SetParams(BattleResult? battleResult)
-    {
-        BattleResult = battleResult;
-        State = this;
-        return this;
-    }
+    public BattleResult? BattleResult => Value;
 }
 
-public sealed class SetGameOverDelayEventSubject : BaseStateObservable<SetGameOverDelayEventSubject>
+public sealed class SetGameOverDelayEventSubject : ValueSubject<SetGameOverDelayEventSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetGameOverDelayEventSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
-public sealed class SetChangeTurnSubject : BaseStateObservable<SetChangeTurnSubject>
+public sealed class SetChangeTurnSubject : ValueSubject<SetChangeTurnSubject, TurnModeInfo>
 {
-    public TurnModeInfo TurnInfo { get; private set; }
-
-    public SetChangeTurnSubject SetParams(TurnModeInfo turnInfo)
-    {
-        TurnInfo = turnInfo;
-        State = this;
-        return this;
-    }
+    public TurnModeInfo TurnInfo => Value;
 }
 
-public sealed class SetChangeTeamTurnSubject : BaseStateObservable<SetChangeTeamTurnSubject>
+public sealed class SetChangeTeamTurnSubject : ValueSubject<SetChangeTeamTurnSubject, TurnModeInfo>
 {
-    public TurnModeInfo TurnInfo { get; private set; }
-
-    public SetChangeTeamTurnSubject SetParams(TurnModeInfo turnInfo)
-    {
-        TurnInfo = turnInfo;
-        State = this;
-        return this;
-    }
+    public TurnModeInfo TurnInfo => Value;
 }
 
 public sealed class SetDiceTurnSubject : BaseStateObservable<SetDiceTurnSubject>
@@ -125,100 +97,44 @@ public sealed class SetDiceTurnSubject : BaseStateObservable<SetDiceTurnSubject>
     }
 }
 
-public sealed class SetTurnTimeCountSubject : BaseStateObservable<SetTurnTimeCountSubject>
+public sealed class SetTurnTimeCountSubject : ValueSubject<SetTurnTimeCountSubject, float>
 {
-    public float Time { get; private set; }
-
-    public SetTurnTimeCountSubject SetParams(float time)
-    {
-        Time = time;
-        State = this;
-        return this;
-    }
+    public float Time => Value;
 }
 
-public sealed class SetUITimeSubject : BaseStateObservable<SetUITimeSubject>
+public sealed class SetUITimeSubject : ValueSubject<SetUITimeSubject, float>
 {
-    public float RemainTime { get; private set; }
-
-    public SetUITimeSubject SetParams(float remainTime)
-    {
-        RemainTime = remainTime;
-        State = this;
-        return this;
-    }
+    public float RemainTime => Value;
 }
 
-public sealed class SetEnableWaitTurnControllerSubject : BaseStateObservable<SetEnableWaitTurnControllerSubject>
+public sealed class SetEnableWaitTurnControllerSubject : ValueSubject<SetEnableWaitTurnControllerSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetEnableWaitTurnControllerSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
-public sealed class SetTurnSkipMessageSubject : BaseStateObservable<SetTurnSkipMessageSubject>
+public sealed class SetTurnSkipMessageSubject : ValueSubject<SetTurnSkipMessageSubject, string?>
 {
-    public string? NickName { get; private set; }
-
-    public SetTurnSkipMessageSubject SetParams(string? nickName)
-    {
-        NickName = nickName;
-        State = this;
-        return this;
-    }
+    public string? NickName => Value;
 }
 
-public sealed class SetTurnSkipingMessageSubject : BaseStateObservable<SetTurnSkipingMessageSubject>
+public sealed class SetTurnSkipingMessageSubject : ValueSubject<SetTurnSkipingMessageSubject, string?>
 {
-    public string? NickName { get; private set; }
-
-    public SetTurnSkipingMessageSubject SetParams(string? nickName)
-    {
-        NickName = nickName;
-        State = this;
-        return this;
-    }
+    public string? NickName => Value;
 }
 
-public sealed class SetAPAccelEventSubject : BaseStateObservable<SetAPAccelEventSubject>
+public sealed class SetAPAccelEventSubject : ValueSubject<SetAPAccelEventSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetAPAccelEventSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
-public sealed class SetGameCenterEventSubject : BaseStateObservable<SetGameCenterEventSubject>
+public sealed class SetGameCenterEventSubject : ValueSubject<SetGameCenterEventSubject, UIGameCenterEventType>
 {
-    public UIGameCenterEventType EventType { get; private set; }
-
-    public SetGameCenterEventSubject SetParams(UIGameCenterEventType eventType)
-    {
-        EventType = eventType;
-        State = this;
-        return this;
-    }
+    public UIGameCenterEventType EventType => Value;
 }
 
-public sealed class SetChangeFreeForAllSubject : BaseStateObservable<SetChangeFreeForAllSubject>
+public sealed class SetChangeFreeForAllSubject : ValueSubject<SetChangeFreeForAllSubject, TeamSector>
 {
-    public TeamSector WinTeam { get; private set; }
-
-    public SetChangeFreeForAllSubject SetParams(TeamSector winTeam)
-    {
-        WinTeam = winTeam;
-        State = this;
-        return this;
-    }
+    public TeamSector WinTeam => Value;
 }
 
 public sealed class SetTeamPaletteSubject : BaseStateObservable<SetTeamPaletteSubject>
@@ -235,40 +151,19 @@ public sealed class SetTeamPaletteSubject : BaseStateObservable<SetTeamPaletteSu
     }
 }
 
-public sealed class SetNetworkDelaySubject : BaseStateObservable<SetNetworkDelaySubject>
+public sealed class SetNetworkDelaySubject : ValueSubject<SetNetworkDelaySubject, int>
 {
-    public int NetworkDelay { get; private set; }
-
-    public SetNetworkDelaySubject SetParams(int networkDelay)
-    {
-        NetworkDelay = networkDelay;
-        State = this;
-        return this;
-    }
+    public int NetworkDelay => Value;
 }
 
-public sealed class SetNetworkAlarmEnableSubject : BaseStateObservable<SetNetworkAlarmEnableSubject>
+public sealed class SetNetworkAlarmEnableSubject : ValueSubject<SetNetworkAlarmEnableSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetNetworkAlarmEnableSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
-public sealed class SetReEnterButtonUIEnableSubject : BaseStateObservable<SetReEnterButtonUIEnableSubject>
+public sealed class SetReEnterButtonUIEnableSubject : ValueSubject<SetReEnterButtonUIEnableSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetReEnterButtonUIEnableSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
 public sealed class SetHighLightLoadingEnableSubject : BaseStateObservable<SetHighLightLoadingEnableSubject>
@@ -285,16 +180,9 @@ public sealed class SetHighLightLoadingEnableSubject : BaseStateObservable<SetHi
     }
 }
 
-public sealed class SetDisplayGameControllerSubject : BaseStateObservable<SetDisplayGameControllerSubject>
+public sealed class SetDisplayGameControllerSubject : ValueSubject<SetDisplayGameControllerSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetDisplayGameControllerSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
 public sealed class SetGameControllerEnableSubject : BaseStateObservable<SetGameControllerEnableSubject>

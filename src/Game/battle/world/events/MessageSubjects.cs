@@ -5,28 +5,14 @@ namespace Velmorak.Battle;
 
 // Texts on the HUD: messages by number, process banners and the voice indicators.
 
-public sealed class SetMessageByIDSubject : BaseStateObservable<SetMessageByIDSubject>
+public sealed class SetMessageByIDSubject : ValueSubject<SetMessageByIDSubject, int>
 {
-    public int StringID { get; private set; }
-
-    public SetMessageByIDSubject SetParams(int stringID)
-    {
-        StringID = stringID;
-        State = this;
-        return this;
-    }
+    public int StringID => Value;
 }
 
-public sealed class SetSimpleMessageSubject : BaseStateObservable<SetSimpleMessageSubject>
+public sealed class SetSimpleMessageSubject : ValueSubject<SetSimpleMessageSubject, string?>
 {
-    public string? Message { get; private set; }
-
-    public SetSimpleMessageSubject SetParams(string? message)
-    {
-        Message = message;
-        State = this;
-        return this;
-    }
+    public string? Message => Value;
 }
 
 public sealed class SetProcessInfoEventSubject : BaseStateObservable<SetProcessInfoEventSubject>
@@ -43,16 +29,9 @@ public sealed class SetProcessInfoEventSubject : BaseStateObservable<SetProcessI
     }
 }
 
-public sealed class SetProcessInfoEventBySkillIDSubject : BaseStateObservable<SetProcessInfoEventBySkillIDSubject>
+public sealed class SetProcessInfoEventBySkillIDSubject : ValueSubject<SetProcessInfoEventBySkillIDSubject, int>
 {
-    public int SkillID { get; private set; }
-
-    public SetProcessInfoEventBySkillIDSubject SetParams(int skillID)
-    {
-        SkillID = skillID;
-        State = this;
-        return this;
-    }
+    public int SkillID => Value;
 }
 
 public sealed class SetEmoticonSubject : BaseStateObservable<SetEmoticonSubject>
@@ -71,26 +50,12 @@ public sealed class SetEmoticonSubject : BaseStateObservable<SetEmoticonSubject>
     }
 }
 
-public sealed class SetSendVoiceChattingSubject : BaseStateObservable<SetSendVoiceChattingSubject>
+public sealed class SetSendVoiceChattingSubject : ValueSubject<SetSendVoiceChattingSubject, uint>
 {
-    public uint GUID { get; private set; }
-
-    public SetSendVoiceChattingSubject SetParams(uint gUID)
-    {
-        GUID = gUID;
-        State = this;
-        return this;
-    }
+    public uint GUID => Value;
 }
 
-public sealed class SetVoiceSpeakerEnableSubject : BaseStateObservable<SetVoiceSpeakerEnableSubject>
+public sealed class SetVoiceSpeakerEnableSubject : ValueSubject<SetVoiceSpeakerEnableSubject, bool>
 {
-    public bool Enable { get; private set; }
-
-    public SetVoiceSpeakerEnableSubject SetParams(bool enable)
-    {
-        Enable = enable;
-        State = this;
-        return this;
-    }
+    public bool Enable => Value;
 }

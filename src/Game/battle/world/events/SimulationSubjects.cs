@@ -334,28 +334,14 @@ public sealed class ExplosionWeaponSkillSubject : BaseStateObservable<ExplosionW
     }
 }
 
-public sealed class FireWeaponSubject : BaseStateObservable<FireWeaponSubject>
+public sealed class FireWeaponSubject : ValueSubject<FireWeaponSubject, uint>
 {
-    public uint EntityGUID { get; private set; }
-
-    public FireWeaponSubject SetParams(uint entityGUID)
-    {
-        EntityGUID = entityGUID;
-        State = this;
-        return this;
-    }
+    public uint EntityGUID => Value;
 }
 
-public sealed class ReceiveFireEventSubject : BaseStateObservable<ReceiveFireEventSubject>
+public sealed class ReceiveFireEventSubject : ValueSubject<ReceiveFireEventSubject, uint>
 {
-    public uint GUID { get; private set; }
-
-    public ReceiveFireEventSubject SetParams(uint gUID)
-    {
-        GUID = gUID;
-        State = this;
-        return this;
-    }
+    public uint GUID => Value;
 }
 
 public sealed class EnvironmentSubject : BaseStateObservable<EnvironmentSubject>
@@ -425,16 +411,9 @@ public sealed class SpawnSpecialCharacterSubjects : BaseStateObservable<SpawnSpe
     }
 }
 
-public sealed class PlaySpecialCharacterAnimationSubjects : BaseStateObservable<PlaySpecialCharacterAnimationSubjects>
+public sealed class PlaySpecialCharacterAnimationSubjects : ValueSubject<PlaySpecialCharacterAnimationSubjects, string?>
 {
-    public string? AnimationName { get; private set; }
-
-    public PlaySpecialCharacterAnimationSubjects SetParams(string? animationName)
-    {
-        AnimationName = animationName;
-        State = this;
-        return this;
-    }
+    public string? AnimationName => Value;
 }
 
 public sealed class DespawnSpecialCharacterSubjects : BaseStateObservable<DespawnSpecialCharacterSubjects>

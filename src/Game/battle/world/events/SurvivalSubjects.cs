@@ -14,16 +14,9 @@ public sealed class SetSurviveCharacterSelectSubject : BaseStateObservable<SetSu
     }
 }
 
-public sealed class SetSurviveStartCountSubject : BaseStateObservable<SetSurviveStartCountSubject>
+public sealed class SetSurviveStartCountSubject : ValueSubject<SetSurviveStartCountSubject, int>
 {
-    public int Count { get; private set; }
-
-    public SetSurviveStartCountSubject SetParams(int count)
-    {
-        Count = count;
-        State = this;
-        return this;
-    }
+    public int Count => Value;
 }
 
 public sealed class SetSurvivalParachuteCharacterSelectSubject
@@ -47,16 +40,9 @@ public sealed class SetSurvivalTeamCountSubject : BaseStateObservable<SetSurviva
     public SetSurvivalTeamCountSubject() => State = null!;
 }
 
-public sealed class SetSurvivalWarningEnableSubject : BaseStateObservable<SetSurvivalWarningEnableSubject>
+public sealed class SetSurvivalWarningEnableSubject : ValueSubject<SetSurvivalWarningEnableSubject, bool>
 {
-    public bool Active { get; private set; }
-
-    public SetSurvivalWarningEnableSubject SetParams(bool active)
-    {
-        Active = active;
-        State = this;
-        return this;
-    }
+    public bool Active => Value;
 }
 
 public sealed class SetSurvivalUpgradePointSubject : BaseStateObservable<SetSurvivalUpgradePointSubject>

@@ -5,28 +5,14 @@ namespace Velmorak.Battle;
 
 // Each unit's picture on the HUD: hit points, damage, action points, score and visibility.
 
-public sealed class AddUnitSubject : BaseStateObservable<AddUnitSubject>
+public sealed class AddUnitSubject : ValueSubject<AddUnitSubject, UIPlayerInfo>
 {
-    public UIPlayerInfo UIPlayerInfo { get; private set; }
-
-    public AddUnitSubject SetParams(UIPlayerInfo uIPlayerInfo)
-    {
-        UIPlayerInfo = uIPlayerInfo;
-        State = this;
-        return this;
-    }
+    public UIPlayerInfo UIPlayerInfo => Value;
 }
 
-public sealed class SetChangeRenderComponentSubject : BaseStateObservable<SetChangeRenderComponentSubject>
+public sealed class SetChangeRenderComponentSubject : ValueSubject<SetChangeRenderComponentSubject, uint>
 {
-    public uint GUID { get; private set; }
-
-    public SetChangeRenderComponentSubject SetParams(uint gUID)
-    {
-        GUID = gUID;
-        State = this;
-        return this;
-    }
+    public uint GUID => Value;
 }
 
 public sealed class SetUICharacterHPInfoSubject : BaseStateObservable<SetUICharacterHPInfoSubject>
@@ -77,16 +63,9 @@ public sealed class SetEnableTargetHPSubject : BaseStateObservable<SetEnableTarg
     }
 }
 
-public sealed class SetDamageInfoSubject : BaseStateObservable<SetDamageInfoSubject>
+public sealed class SetDamageInfoSubject : ValueSubject<SetDamageInfoSubject, GameDamageInfo?>
 {
-    public GameDamageInfo? GameDamageInfo { get; private set; }
-
-    public SetDamageInfoSubject SetParams(GameDamageInfo? gameDamageInfo)
-    {
-        GameDamageInfo = gameDamageInfo;
-        State = this;
-        return this;
-    }
+    public GameDamageInfo? GameDamageInfo => Value;
 }
 
 public sealed class SetUnitHealingHpSubject : BaseStateObservable<SetUnitHealingHpSubject>
@@ -129,40 +108,19 @@ public sealed class SetShellControlDamageExplosionSubject : BaseStateObservable<
     }
 }
 
-public sealed class SetTotalDamageSubject : BaseStateObservable<SetTotalDamageSubject>
+public sealed class SetTotalDamageSubject : ValueSubject<SetTotalDamageSubject, int>
 {
-    public int TotalDamage { get; private set; }
-
-    public SetTotalDamageSubject SetParams(int totalDamage)
-    {
-        TotalDamage = totalDamage;
-        State = this;
-        return this;
-    }
+    public int TotalDamage => Value;
 }
 
-public sealed class SetDamageSubjectSubject : BaseStateObservable<SetDamageSubjectSubject>
+public sealed class SetDamageSubjectSubject : ValueSubject<SetDamageSubjectSubject, BattlePointUIEffectInfo>
 {
-    public BattlePointUIEffectInfo BattlePointEffect { get; private set; }
-
-    public SetDamageSubjectSubject SetParams(BattlePointUIEffectInfo battlePointEffect)
-    {
-        BattlePointEffect = battlePointEffect;
-        State = this;
-        return this;
-    }
+    public BattlePointUIEffectInfo BattlePointEffect => Value;
 }
 
-public sealed class SetCharacterDeathSubject : BaseStateObservable<SetCharacterDeathSubject>
+public sealed class SetCharacterDeathSubject : ValueSubject<SetCharacterDeathSubject, uint>
 {
-    public uint UID { get; private set; }
-
-    public SetCharacterDeathSubject SetParams(uint uID)
-    {
-        UID = uID;
-        State = this;
-        return this;
-    }
+    public uint UID => Value;
 }
 
 public sealed class SetUIApSubject : BaseStateObservable<SetUIApSubject>
@@ -179,16 +137,9 @@ public sealed class SetUIApSubject : BaseStateObservable<SetUIApSubject>
     }
 }
 
-public sealed class SetActionPointSubject : BaseStateObservable<SetActionPointSubject>
+public sealed class SetActionPointSubject : ValueSubject<SetActionPointSubject, int>
 {
-    public int ActionPoint { get; private set; }
-
-    public SetActionPointSubject SetParams(int actionPoint)
-    {
-        ActionPoint = actionPoint;
-        State = this;
-        return this;
-    }
+    public int ActionPoint => Value;
 }
 
 public sealed class SetAPHealEventSubject : BaseStateObservable<SetAPHealEventSubject>
@@ -196,16 +147,9 @@ public sealed class SetAPHealEventSubject : BaseStateObservable<SetAPHealEventSu
     public SetAPHealEventSubject() => State = this;
 }
 
-public sealed class SetScoreSubject : BaseStateObservable<SetScoreSubject>
+public sealed class SetScoreSubject : ValueSubject<SetScoreSubject, int>
 {
-    public int TotalGameScore { get; private set; }
-
-    public SetScoreSubject SetParams(int totalGameScore)
-    {
-        TotalGameScore = totalGameScore;
-        State = this;
-        return this;
-    }
+    public int TotalGameScore => Value;
 }
 
 public sealed class SetTopInfoUISubject : BaseStateObservable<SetTopInfoUISubject>
@@ -310,14 +254,7 @@ public sealed class SetActiveBlindImageSubject : BaseStateObservable<SetActiveBl
     }
 }
 
-public sealed class SetBlindPositionSubject : BaseStateObservable<SetBlindPositionSubject>
+public sealed class SetBlindPositionSubject : ValueSubject<SetBlindPositionSubject, Vector3>
 {
-    public Vector3 Position { get; private set; }
-
-    public SetBlindPositionSubject SetParams(Vector3 position)
-    {
-        Position = position;
-        State = this;
-        return this;
-    }
+    public Vector3 Position => Value;
 }

@@ -8,7 +8,10 @@ namespace Velmorak.Game.Tests.AppAssets;
 public sealed class ManifestLoaderTests
 {
     private static readonly byte[] Shared = PatchServer.Bundle(("assets/shared/colours.txt", "blue"));
-    private static readonly byte[] Units = PatchServer.Bundle(("assets/units/tank.txt", "tank"), ("assets/units/tank.xml", "<x/>"));
+    private static readonly byte[] Units = PatchServer.Bundle(
+        ("assets/units/tank.txt", "tank"),
+        ("assets/units/tank.xml", "<x/>")
+    );
 
     private static PatchServer StartWithManifest(params (string, byte[], string[])[] bundles)
     {

@@ -3,8 +3,8 @@ using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Velmorak.Engine;
-using Velmorak.Engine.Objects;
 using Velmorak.Engine.Hosting.Headless;
+using Velmorak.Engine.Objects;
 using Velmorak.LocalServer.Content;
 using VX.AssetBundle;
 

@@ -120,7 +120,10 @@ public sealed class VersionPatcherTests
 
         var patcher = Patch(server);
 
-        Assert.Equal(PatcherManager.ErrorMessage + server.PlatformRoot + "/" + CommonData.patchVersionFN, patcher.PatchMessage);
+        Assert.Equal(
+            PatcherManager.ErrorMessage + server.PlatformRoot + "/" + CommonData.patchVersionFN,
+            patcher.PatchMessage
+        );
         Assert.Equal(1, patcher.PatchErrorCount);
         Assert.False(File.Exists(Path.Combine(PatchVersion.DataFolder, CommonData.patchVersionFN)));
     }

@@ -19,8 +19,6 @@ public sealed class TutorialBattleTests : IDisposable
     private const double RetrySeconds = 3;
     private const double GiveUpSeconds = 300;
 
-    // The battle seed fixes where the units stand; on this one the lesson's last shot has a clear path.
-    private const int LessonSeed = 1;
     private readonly SessionWorld _world = new();
 
     public void Dispose()
@@ -29,10 +27,10 @@ public sealed class TutorialBattleTests : IDisposable
         _world.Dispose();
     }
 
-    private void StartTutorial(ArenaMode mode)
+    private void StartTutorial(ArenaMode mode, int seed)
     {
         _ = VX.Net.ProcessorManager.Instance;
-        TutorialGameController.FixedSeed = LessonSeed;
+        TutorialGameController.FixedSeed = seed;
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Tutorial, PlayArenaMode = mode };
         _world.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
         Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
@@ -48,7 +46,6 @@ public sealed class TutorialBattleTests : IDisposable
         var slot = IngameTutorialManager.Instance.FindObject(type, 0)?.Obj?.GetBehaviour<UIItemSkillSlot>();
         if (slot is not null && slot != null)
         {
-            System.IO.File.AppendAllText("/tmp/tut2-diag.txt", $"  slot state={typeof(UIItemSkillSlot).GetField("_skillState", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(slot)}\n");
             slot.OnPressSkillSelect();
             return;
         }
@@ -95,10 +92,6 @@ public sealed class TutorialBattleTests : IDisposable
         switch (message)
         {
             case 4810043 or 4810048:
-                {
-                    var me = UIGameUtile.GetCharacterEntity(UIGameUtile.GetMyFocusedGUID());
-                    System.IO.File.AppendAllText("/tmp/tut2-diag.txt", $"t={now} msg={message} enable={CharacterManager.IsEnableUserControlUnit()} me={(me is null ? "null" : $"seq={me.IsSkillSequence} stun={me.IsStun} ctl={me.IsControllableSkill(false)} alive={me.IsAlive} sel={me.GetComponent<SkillComponent>()?.SelectedSkillSlot?.Id} slot0={me.GetCharacterSlotSkill(0)} touch={me.GetComponent<ShellTouchControlComponent>() is not null}")} flags={CharacterManager.Instance.GetControllerEnable()} viewer={UIGameControlManager.TouchPointViewer is not null}\n");
-                }
                 // The slot is pressed once, as a second press would put the shot away again; a later try picks
                 // the shot again by its number, as the slot's hot key does.
                 if (first)
@@ -107,10 +100,6 @@ public sealed class TutorialBattleTests : IDisposable
                     hub.SelectSkill(0);
                 var aim = new Vector2(900f, 400f);
                 hub.SetShellTouchPosition(aim, true, false);
-                {
-                    var me2 = UIGameUtile.GetCharacterEntity(UIGameUtile.GetMyFocusedGUID())!;
-                    System.IO.File.AppendAllText("/tmp/tut2-diag.txt", $"  after select: sel={me2.GetComponent<SkillComponent>()?.SelectedSkillSlot?.Id} touch={me2.GetComponent<ShellTouchControlComponent>() is not null} cancel={UIGameControlManager.TouchPointViewer!.CheckCancel()}\n");
-                }
                 hub.SetShellTouchPosition(aim, false, true);
                 break;
             case 4810047:
@@ -121,13 +110,34 @@ public sealed class TutorialBattleTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_real_time_lesson_plays_through_its_steps_to_the_lobby()
+    // The battle seed fixes where the units stand and what the opponent's dice say.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_real_time_lesson_plays_through_its_steps_to_the_lobby(int seed)
     {
-        StartTutorial(ArenaMode.RealMode);
+        StartTutorial(ArenaMode.RealMode, seed);
         var setter = IngameTutorialManager.Instance.IngameTutorialSetter;
         Assert.NotNull(setter);
         Assert.Equal(IngameTutorialSetter.TutorialType.Real, setter.NowType);
+        // Every control a step of this lesson may frame has registered itself, not only the slots.
+        Assert.All(
+            (IngameTutorialManager.IngameObjectableType[])
+                [
+                    IngameTutorialManager.IngameObjectableType.MoveLeft,
+                    IngameTutorialManager.IngameObjectableType.MoveRight,
+                    IngameTutorialManager.IngameObjectableType.Ap,
+                    IngameTutorialManager.IngameObjectableType.Wind,
+                    IngameTutorialManager.IngameObjectableType.Option,
+                    IngameTutorialManager.IngameObjectableType.Skill1,
+                    IngameTutorialManager.IngameObjectableType.Item1,
+                ],
+            type => Assert.NotNull(IngameTutorialManager.Instance.FindObject(type, 0))
+        );
+        // The battle's tutorial manager goes with the battle scene: its opponent is read while it stands.
+        var ai = IngameTutorialManager.Instance.TutorialAI;
+        Assert.NotNull(ai);
         // The lesson's units take their health from the driver, whatever their rows say.
         Assert.All(
             CharacterManager.Instance.Characters,
@@ -140,14 +150,17 @@ public sealed class TutorialBattleTests : IDisposable
         var seen = new List<int>();
         var done = new Dictionary<TutorialObjectableEvent, double>();
         var answered = false;
+        var loadingShown = false;
         var t = 0.0;
         for (; t < GiveUpSeconds; t += Tick)
         {
             _world.Run(Tick);
             if (IngameUtil.GameController is null)
+            {
+                // The way to the lobby shows its loading screen while the battle goes; it hides once loaded.
+                loadingShown = UILoading.Window is { } loading && loading != null && loading.IsOpen(true);
                 break;
-            if (seen.Count > 0 && seen[^1] == 4810048 && (int)(t * 10) % 10 == 0)
-                System.IO.File.AppendAllText("/tmp/tut2-diag.txt", $"  t={t} win={StepWindow() is not null} text={StepWindow()?.MessageText} play={IngameTutorialManager.Instance.IsTutorialPlay} next={IngameTutorialManager.Instance.IsNext} shells={ShellManager.Instance.GetType().Name}\n");
+            }
             if (StepWindow() is { TutorialEvent: { } step } window && window.MessageText.Length > 0)
             {
                 if (seen.Count == 0 || seen[^1] != step.MessageStringID)
@@ -189,10 +202,11 @@ public sealed class TutorialBattleTests : IDisposable
         // waits on the player or the clock is seen, in order.
         int[] lesson = [4810041, 4810042, 4810043, 4810044, 4810047, 4810048, 4810049];
         Assert.Equal(lesson, seen.Where(lesson.Contains).Distinct());
-        Assert.True(IngameTutorialManager.Instance.TutorialAI!.PlayCount >= 1);
+        Assert.True(ai.PlayCount >= 1);
         // The lesson is left for the lobby: the loading screen of that way shows and the lobby scene is asked for.
         Assert.Equal(UILoading.LoadingSceneType.MainToLobby, UILoading.LoadingType);
-        Assert.True(UILoading.Window is { } loading && loading != null && loading.IsOpen(true));
+        Assert.True(loadingShown);
+        Assert.Equal(SceneController.SceneType.WaitScene, SceneController.CurrentSceneType);
         Assert.Equal(IngameTutorialSetter.TutorialType.Real, setter.NowType);
     }
 }

@@ -35,7 +35,11 @@ public sealed class ClassicPointerTests
         Hold(world, Named(panel, "AngleUp"), 1);
         Assert.True(panel.UserAngle > before + 1, $"the needle stayed at {panel.UserAngle} (from {before})");
 
-        Hold(world, Named(panel, "Power"), 0.8);
+        var power = Named(panel, "Power");
+        Press(world, power);
+        world.Run(0.8);
+        Assert.True(unit.Control!.GetFirePower() > 0, "the held power button charged nothing");
+        Release(world, power);
         Assert.True(
             world.RunUntil(() => unit.IsSkillSequence, 2),
             "letting go of the power button fired nothing"
@@ -59,10 +63,22 @@ public sealed class ClassicPointerTests
     /// <summary>Presses where the object is drawn, holds for a while and lets go there.</summary>
     private static void Hold(BattleScreenWorld world, SceneObject target, double seconds)
     {
+        Press(world, target);
+        world.Run(seconds);
+        Release(world, target);
+    }
+
+    private static void Press(BattleScreenWorld world, SceneObject target)
+    {
         var at = ScreenPoint(world, target);
         world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
         world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, at.X, at.Y));
-        world.Run(seconds);
+        world.Step();
+    }
+
+    private static void Release(BattleScreenWorld world, SceneObject target)
+    {
+        var at = ScreenPoint(world, target);
         world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, at.X, at.Y));
         world.Step();
     }

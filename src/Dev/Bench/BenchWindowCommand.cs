@@ -1,0 +1,37 @@
+using System.CommandLine;
+using Velmorak.Dev.Core;
+
+namespace Velmorak.Dev.Bench;
+
+/// <summary>
+/// `bench-window --profile DIR [--quick]`: the window half of the bench, in a process of its own so that its
+/// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
+/// </summary>
+public sealed class BenchWindowCommand : IToolCommand
+{
+    public const string Verb = "bench-window";
+
+    public Command Build()
+    {
+        var profile = new Option<string>("--profile")
+        {
+            Description = "The profile folder the window uses",
+            Required = true,
+        };
+        var quick = new Option<bool>("--quick") { Description = "Count frames for a shorter time" };
+        var command = new Command(Verb, "The bench's window figures, measured inside the game's window")
+        {
+            profile,
+            quick,
+        };
+        command.Hidden = true;
+        command.SetAction(parse =>
+        {
+            var figures = WindowRun.Measure(parse.GetValue(profile)!, parse.GetValue(quick), Console.Error);
+            Console.Out.WriteLine(figures.ToJsonString());
+            Console.Out.Flush();
+            return 0;
+        });
+        return command;
+    }
+}

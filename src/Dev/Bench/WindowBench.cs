@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json.Nodes;
+
+namespace Velmorak.Dev.Bench;
+
+/// <summary>
+/// The figures of the real window: frames a second of a 4 v 4 battle with the cap off, peak memory, the start
+/// to the title and the load of a battle. Starts <see cref="BenchWindowCommand"/> under a 1280 x 720 virtual
+/// display with software OpenGL, in a fresh profile, and reads its JSON line.
+/// </summary>
+public sealed class WindowBench : IBenchCase
+{
+    public const string DisplayRunner = "xvfb-run";
+    public const string ScreenSpec = "-screen 0 1280x720x24";
+
+    private const double FpsLimit = 90;
+    private const double PeakMbLimit = 400;
+    private const double StartMsLimit = 1500;
+    private const double BattleLoadMsLimit = 1500;
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(4);
+
+    public string Name => "window";
+
+    public IEnumerable<BenchResult> Run() => Run(new BenchOptions());
+
+    public IEnumerable<BenchResult> Run(BenchOptions options)
+    {
+        var figures = Measure(options.Quick);
+        return
+        [
+            new BenchResult("fps", Read(figures, "fps"), "frames/s", FpsLimit, LowerIsBetter: false),
+            new BenchResult("peakMb", Read(figures, "peakMb"), "MB", PeakMbLimit),
+            new BenchResult("startMs", Read(figures, "startMs"), "ms", StartMsLimit),
+            new BenchResult("battleLoadMs", Read(figures, "battleLoadMs"), "ms", BattleLoadMsLimit),
+        ];
+    }
+
+    private static JsonObject Measure(bool quick)
+    {
+        var profile = Directory.CreateTempSubdirectory("velmorak-bench-");
+        try
+        {
+            var start = new ProcessStartInfo(DisplayRunner)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            // -a picks a free display number, so that two benches or a test display do not collide.
+            foreach (var argument in new[] { "-a", "-s", ScreenSpec })
+                start.ArgumentList.Add(argument);
+            foreach (var argument in ToolCommandLine())
+                start.ArgumentList.Add(argument);
+            start.ArgumentList.Add(BenchWindowCommand.Verb);
+            start.ArgumentList.Add("--profile");
+            start.ArgumentList.Add(profile.FullName);
+            if (quick)
+                start.ArgumentList.Add("--quick");
+            // Mesa's software rasteriser, never waiting for a vertical blank.
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            start.Environment["vblank_mode"] = "0";
+            using var process =
+                Process.Start(start) ?? throw new InvalidOperationException($"{DisplayRunner} did not start");
+            var errors = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the window bench did not end within {Timeout.TotalMinutes} minutes");
+            }
+            var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (process.ExitCode != 0 || lines.Length == 0 || JsonNode.Parse(lines[^1]) is not JsonObject figures)
+                throw new InvalidOperationException(
+                    $"the window bench failed (exit {process.ExitCode}): {Tail(errors.Result)}"
+                );
+            return figures;
+        }
+        finally
+        {
+            profile.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>This tool again: its own executable, or the dotnet host and the tool's assembly.</summary>
+    private static IEnumerable<string> ToolCommandLine()
+    {
+        var path = Environment.ProcessPath ?? "dotnet";
+        yield return path;
+        if (Path.GetFileNameWithoutExtension(path) == "dotnet")
+            yield return Assembly.GetEntryAssembly()!.Location;
+    }
+
+    private static double Read(JsonObject figures, string key) =>
+        figures[key]?.GetValue<double>() ?? throw new InvalidOperationException($"the window bench did not report {key}");
+
+    private static string Tail(string text)
+    {
+        const int Kept = 2000;
+        return text.Length <= Kept ? text : text[^Kept..];
+    }
+}
