@@ -28,7 +28,8 @@ public sealed class BattleCommand : IToolCommand
         var unit = new Option<string>(SingleBattleStart.UnitOption) { Description = "The unit every player drives" };
         var tutorial = new Option<int?>(SingleBattleStart.TutorialOption)
         {
-            Description = "The tutorial battle of a mode instead: 1 real time, 2 individual turns, 4 team turns, 8 classic",
+            Description =
+                "The tutorial battle of a mode instead: 1 real time, 2 individual turns, 4 team turns, 8 classic",
         };
         var command = new Command("battle", "Open the single-player battle in the game's window")
         {
@@ -55,13 +56,7 @@ public sealed class BattleCommand : IToolCommand
     }
 
     /// <summary>The game's command line for the battle: the flag that opens it, then each choice made.</summary>
-    public static List<string> GameArguments(
-        int? mode,
-        int? versus,
-        string? stage,
-        string? unit,
-        int? tutorial = null
-    )
+    public static List<string> GameArguments(int? mode, int? versus, string? stage, string? unit, int? tutorial = null)
     {
         List<string> args = [SingleBattleStart.BattleFlag];
         if (mode is { } m)

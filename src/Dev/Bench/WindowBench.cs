@@ -68,7 +68,10 @@ public sealed class WindowBench : IBenchCase
                 process.Kill(entireProcessTree: true);
                 throw new TimeoutException($"the window bench did not end within {Timeout.TotalMinutes} minutes");
             }
-            var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var lines = output.Result.Split(
+                '\n',
+                StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries
+            );
             if (process.ExitCode != 0 || lines.Length == 0 || JsonNode.Parse(lines[^1]) is not JsonObject figures)
                 throw new InvalidOperationException(
                     $"the window bench failed (exit {process.ExitCode}): {Tail(errors.Result)}"
@@ -91,7 +94,8 @@ public sealed class WindowBench : IBenchCase
     }
 
     private static double Read(JsonObject figures, string key) =>
-        figures[key]?.GetValue<double>() ?? throw new InvalidOperationException($"the window bench did not report {key}");
+        figures[key]?.GetValue<double>()
+        ?? throw new InvalidOperationException($"the window bench did not report {key}");
 
     private static string Tail(string text)
     {

@@ -32,7 +32,9 @@ public sealed class WindowRun
     /// <summary>Runs the whole measurement; the figures are keyed as the bench reports them.</summary>
     public static JsonObject Measure(string profile, bool quick, TextWriter errors)
     {
-        var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        DateTime processStart;
+        using (var self = Process.GetCurrentProcess())
+            processStart = self.StartTime.ToUniversalTime();
         var log = new EngineLog();
         using var host = new DesktopHost(log, profile, Width, Height);
         // Uncapped: the loop draws again as soon as a frame is shown.
@@ -47,8 +49,7 @@ public sealed class WindowRun
             while (runtime.Scenes.Active.Name != TitleScene)
                 Frame(host, runtime, deadline, "the title never opened");
             Frame(host, runtime, deadline, "the title never drew");
-            var startMs =
-                (DateTime.UtcNow - processStart).TotalMilliseconds - IntroSceneManager.LogoSeconds * 1000.0;
+            var startMs = (DateTime.UtcNow - processStart).TotalMilliseconds - IntroSceneManager.LogoSeconds * 1000.0;
 
             var ticked = false;
             EntityWorld.TickSimulated = _ => ticked = true;
@@ -64,13 +65,13 @@ public sealed class WindowRun
             var battleLoadMs = Stopwatch.GetElapsedTime(loadStarted).TotalMilliseconds;
 
             var autoPlay = false;
-            var fps = CountFrames(host, runtime, WarmupSeconds, ref autoPlay);
-            fps = CountFrames(host, runtime, quick ? QuickMeasuredSeconds : MeasuredSeconds, ref autoPlay);
-            using var self = Process.GetCurrentProcess();
+            CountFrames(host, runtime, WarmupSeconds, ref autoPlay);
+            var fps = CountFrames(host, runtime, quick ? QuickMeasuredSeconds : MeasuredSeconds, ref autoPlay);
+            using var process = Process.GetCurrentProcess();
             return new JsonObject
             {
                 ["fps"] = fps,
-                ["peakMb"] = self.PeakWorkingSet64 / BytesPerMegabyte,
+                ["peakMb"] = process.PeakWorkingSet64 / BytesPerMegabyte,
                 ["startMs"] = startMs,
                 ["battleLoadMs"] = battleLoadMs,
             };

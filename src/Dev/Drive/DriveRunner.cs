@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using SkiaSharp;
 using Velmorak.Engine.Hosting.Headless;
@@ -8,7 +9,8 @@ namespace Velmorak.Dev.Drive;
 /// <summary>
 /// Plays a drive script against the game on a headless host: the same scenes and widgets as the window,
 /// stepped at 60 frames a second of a clock that moves only when told. A step fails when it cannot do what
-/// it says or when the game logs an error while it runs; the failure names the script's line.
+/// it says or when the game logs an error while it runs; the failure names the script's line. A script that
+/// plays against a server keeps the clock in step with the wall, so that the server's delays pass as the game's do.
 /// </summary>
 public sealed class DriveRunner
 {
@@ -22,6 +24,9 @@ public sealed class DriveRunner
     private readonly List<string> _errors = [];
     private HeadlessHost _host = null!;
     private Runtime _runtime = null!;
+    private DriveServer? _server;
+    private readonly Stopwatch _wall = new();
+    private double _clockAtStart;
 
     /// <param name="start">Starts the game on the new runtime; the real game unless a test starts its own scene.</param>
     /// <param name="outputFolder">Where shots are written when their file name is relative.</param>
@@ -38,25 +43,23 @@ public sealed class DriveRunner
     /// <summary>Runs the whole script; throws <see cref="DriveFailure"/> at the first step that fails.</summary>
     public void Run(DriveScript script)
     {
-        _host = new HeadlessHost(DefaultWidth, DefaultHeight);
-        _runtime = new Runtime(_host);
-        _runtime.Log.AddListener(OnLog);
+        _server = script.UsesServer ? DriveServer.Start(_log) : null;
         try
         {
-            try
-            {
-                _start(_runtime);
-            }
-            catch (Exception e)
-            {
-                throw new DriveFailure($"{script.File}: the game did not start: {e.Message}");
-            }
-            ThrowOnErrors(script, line: 0);
+            StartGame(script);
             foreach (var step in script.Steps)
             {
                 try
                 {
-                    RunStep(step);
+                    if (step is ServerStep)
+                        continue;
+                    if (step is RestartStep)
+                    {
+                        StopGame();
+                        StartGame(script);
+                    }
+                    else
+                        RunStep(step);
                 }
                 catch (Exception e) when (e is not DriveFailure)
                 {
@@ -67,10 +70,38 @@ public sealed class DriveRunner
         }
         finally
         {
-            _runtime.MakeCurrent();
-            _runtime.Dispose();
-            _host.Dispose();
+            StopGame();
+            _server?.Dispose();
+            _server = null;
         }
+    }
+
+    private void StartGame(DriveScript script)
+    {
+        _host = new HeadlessHost(DefaultWidth, DefaultHeight, _server?.Profile);
+        _runtime = new Runtime(_host);
+        _runtime.Log.AddListener(OnLog);
+        _clockAtStart = _host.Clock.Now;
+        _wall.Restart();
+        try
+        {
+            _start(_runtime);
+        }
+        catch (Exception e)
+        {
+            throw new DriveFailure($"{script.File}: the game did not start: {e.Message}");
+        }
+        ThrowOnErrors(script, line: 0);
+    }
+
+    private void StopGame()
+    {
+        if (_runtime is null)
+            return;
+        _runtime.MakeCurrent();
+        _runtime.Dispose();
+        _host.Dispose();
+        _runtime = null!;
     }
 
     private void OnLog(LogLevel level, string text)
@@ -141,6 +172,10 @@ public sealed class DriveRunner
             case ExpectStep expect:
                 if (!EngineObject.IsAlive(SceneLookup.FindActive(_runtime, expect.Name)))
                     throw new InvalidOperationException($"no active object named '{expect.Name}'");
+                break;
+            case SeeStep see:
+                if (!SceneLookup.ShowsText(_runtime, see.Text))
+                    throw new InvalidOperationException($"no label on the screen reads '{see.Text}'");
                 break;
             case SizeStep size:
                 _host.Screen.Resize(size.Width, size.Height);
@@ -220,12 +255,22 @@ public sealed class DriveRunner
         _log.WriteLine($"shot {path}");
     }
 
+    // The server's matching, countdowns and turn clocks run on the wall clock; the game may not run ahead of them.
+    private void KeepPaceWithWall()
+    {
+        var ahead = _host.Clock.Now - _clockAtStart - _wall.Elapsed.TotalSeconds;
+        if (ahead > 0)
+            Thread.Sleep(TimeSpan.FromSeconds(ahead));
+    }
+
     private void Push(InputEvent e) => _host.Input.Push(e);
 
     private void Frame()
     {
         _runtime.MakeCurrent();
         _host.Clock.Advance(FrameSeconds);
+        if (_server is not null)
+            KeepPaceWithWall();
         _runtime.Frame();
     }
 }

@@ -46,6 +46,9 @@ public sealed class DriveScript
                 errors.Add($"{file}:{i + 1}: {e.Message}");
             }
         }
+        for (var i = 1; i < steps.Count; i++)
+            if (steps[i] is ServerStep late)
+                errors.Add($"{file}:{late.Line}: the server step comes before every other step");
         if (errors.Count > 0)
             throw new DriveScriptException(errors);
         return new DriveScript(file, steps);
@@ -82,9 +85,18 @@ public sealed class DriveScript
             "shot" => new ShotStep(number, Required(rest, verb)),
             "expect" => new ExpectStep(number, Required(rest, verb)),
             "size" => Size(number, rest),
+            "server" => NoArgument(new ServerStep(number), rest),
+            "restart" => NoArgument(new RestartStep(number), rest),
+            "see" => new SeeStep(number, Required(rest, verb)),
             _ => throw new FormatException($"unknown step '{verb}'"),
         };
     }
+
+    private static DriveStep NoArgument(DriveStep step, string rest) =>
+        rest.Length == 0 ? step : throw new FormatException($"'{rest}' after a step that takes no argument");
+
+    /// <summary>Whether the game plays against a server started for the run.</summary>
+    public bool UsesServer => Steps.Count > 0 && Steps[0] is ServerStep;
 
     private static DragStep Drag(int number, string rest)
     {

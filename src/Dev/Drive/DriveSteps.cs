@@ -50,3 +50,15 @@ public sealed record ExpectStep(int Line, string Name) : DriveStep(Line);
 
 /// <summary>Resizes the screen, as a window resized by the player would.</summary>
 public sealed record SizeStep(int Line, int Width, int Height) : DriveStep(Line);
+
+/// <summary>
+/// Plays against the local stand-in server, started for this run alone on a fresh data folder and a fresh
+/// profile. Given only before every other step; the clock then keeps pace with the wall, as the server's does.
+/// </summary>
+public sealed record ServerStep(int Line) : DriveStep(Line);
+
+/// <summary>Quits the game and starts it again on the same profile, as a player closing and reopening the window.</summary>
+public sealed record RestartStep(int Line) : DriveStep(Line);
+
+/// <summary>Fails unless an active label on the screen reads the text, as the player would read it.</summary>
+public sealed record SeeStep(int Line, string Text) : DriveStep(Line);

@@ -57,6 +57,29 @@ public static class SceneLookup
         return null;
     }
 
+    /// <summary>Whether an active label of the active scene or of the kept objects reads the text.</summary>
+    public static bool ShowsText(Runtime runtime, string text)
+    {
+        foreach (var roots in new[] { runtime.Scenes.Active.Roots, runtime.Scenes.Keep.Roots })
+        foreach (var root in roots)
+            if (ShowsTextBelow(root.Transform, text))
+                return true;
+        return false;
+    }
+
+    private static bool ShowsTextBelow(Transform t, string text)
+    {
+        var obj = t.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            return false;
+        if (obj.GetBehaviour<UILabel>() is { } label && label.Text == text)
+            return true;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (ShowsTextBelow(t.GetChild(i), text))
+                return true;
+        return false;
+    }
+
     private static SceneObject? FindIn(IReadOnlyList<SceneObject> roots, string name)
     {
         foreach (var root in roots)

@@ -34,6 +34,7 @@ public sealed class MatchClient
     private EntityWorld? _foldWorld;
     private SimulationHash _fold = new();
     private bool _finished;
+    private bool _replaying;
 
     public MatchClient(MatchClientOptions options) => _options = options;
 
@@ -47,6 +48,7 @@ public sealed class MatchClient
         var log = new SimErrorLog();
         var host = new HeadlessHost(SimRunner.Width, SimRunner.Height, _options.Profile);
         var runtime = new Runtime(host);
+        _replaying = true;
         _hashes = new StreamWriter(_options.Hashes, append: false);
         try
         {
@@ -100,6 +102,8 @@ public sealed class MatchClient
         try
         {
             log.Attach(runtime);
+            if (_options.Clock.IsScaled)
+                GameClocks.LocalNow = _options.Clock.LocalNow;
             EntityWorld.TickSimulated = OnTick;
             GameEntry.Start(runtime, []);
             return Play(host, runtime, log);
@@ -114,7 +118,9 @@ public sealed class MatchClient
 
     private ClientReport Play(HeadlessHost host, Runtime runtime, SimErrorLog log)
     {
-        var frame = TimeSpan.FromSeconds(1.0 / _options.FrameRate);
+        // On a faster match clock the frames come as much more often, each one frame of game time: a client that
+        // drew fewer would fall behind in a long battle and, once reset, catch up too slowly.
+        var frame = TimeSpan.FromSeconds(1.0 / _options.FrameRate / _options.Clock.Speed);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var deadline = TimeSpan.FromSeconds(_options.Seconds);
@@ -129,7 +135,7 @@ public sealed class MatchClient
             if (wait > TimeSpan.Zero)
                 Thread.Sleep(wait);
             var now = clock.Elapsed;
-            host.Clock.Advance((now - last).TotalSeconds);
+            host.Clock.Advance(_options.Clock.Scale(now - last).TotalSeconds);
             last = now;
             runtime.Frame();
             switch (phase)
@@ -140,6 +146,12 @@ public sealed class MatchClient
                         nick.NameInput.Value = _options.Name;
                         nick.OnClickOK();
                     }
+                    // A new account's set-up after its first login: a match player leaves it as it is.
+                    if (
+                        UIManager.Instance.FindWindowUI(UINewFirstLogin.Key) is UINewFirstLogin firstLogin
+                        && firstLogin.IsOpen(false)
+                    )
+                        firstLogin.OnClickQuit();
                     if (TitleLogin.IsLoggedIn)
                     {
                         phase = Phase.AskingReentry;
@@ -242,11 +254,12 @@ public sealed class MatchClient
     /// <summary>The survival modes name their count; the server seats the match's own number regardless.</summary>
     private const int QuickMatchPlayers = 4;
 
-    /// <summary>Each tick of the live battle's world: its own hash, not folded with the ticks before.</summary>
+    /// <summary>Each tick of the battle's world, live or replayed: its own hash, not folded with the ticks before.</summary>
     private void OnTick(EntityWorld world)
     {
         if (
-            IngameUtil.GameController is not NetworkGameController controller
+            IngameUtil.GameController is not { } controller
+            || !IsHashed(controller)
             || !ReferenceEquals(controller.World, world)
         )
             return;
@@ -274,6 +287,12 @@ public sealed class MatchClient
     }
 
     private const int RoomTicksPerFlush = 30;
+
+    /// <summary>A live client hashes its network battle; a replay hashes its playback, though never a highlight.</summary>
+    private bool IsHashed(BaseGameController controller) =>
+        _replaying
+            ? controller is ReplayGameController and not HighlightGameController
+            : controller is NetworkGameController;
 
     private enum Phase
     {

@@ -17,6 +17,8 @@ public sealed class MatchClientCommand : IToolCommand
         var seconds = new Option<double>("--seconds") { DefaultValueFactory = _ => 600 };
         var ticks = new Option<int?>("--ticks");
         var replay = new Option<string?>("--replay");
+        var speed = new Option<double>("--speed") { DefaultValueFactory = _ => MatchClock.RealTime };
+        var epoch = new Option<long>("--clock-epoch");
         var command = new Command(MatchRunner.ClientVerb, "One client process of a match")
         {
             contentHost,
@@ -28,6 +30,8 @@ public sealed class MatchClientCommand : IToolCommand
             seconds,
             ticks,
             replay,
+            speed,
+            epoch,
         };
         command.Hidden = true;
         command.SetAction(parse =>
@@ -43,6 +47,10 @@ public sealed class MatchClientCommand : IToolCommand
                     Hashes = parse.GetValue(hashes)!,
                     Seconds = parse.GetValue(seconds),
                     StopAtTicks = parse.GetValue(ticks),
+                    Clock = new MatchClock(
+                        new DateTime(parse.GetValue(epoch), DateTimeKind.Utc),
+                        parse.GetValue(speed)
+                    ),
                 }
             );
             var report = parse.GetValue(replay) is { } file ? client.RunReplay(file) : client.Run();

@@ -19,6 +19,9 @@ public sealed record MatchClientOptions
     /// <summary>A short run: the client stops after this many battle ticks; none plays to the reward.</summary>
     public int? StopAtTicks { get; init; }
 
+    /// <summary>The match's clock, shared with the server: it runs the battle's time faster than the wall's.</summary>
+    public MatchClock Clock { get; init; } = new(DateTime.UnixEpoch, MatchClock.RealTime);
+
     /// <summary>Wall-clock seconds after which the client gives up.</summary>
     public double Seconds { get; init; } = 600;
 }

@@ -39,6 +39,12 @@ public sealed class MatchCommand : IToolCommand
             Description =
                 "A short run: every client stops after this many battle ticks instead of playing to the rewards",
         };
+        var speed = new Option<double>("--speed")
+        {
+            Description =
+                "Run the server's and clients' clocks this many times as fast as the wall clock; the ticks are the same",
+            DefaultValueFactory = _ => MatchOptions.DefaultSpeed,
+        };
         var command = new Command("match", "Play a quick game between client processes over the local servers")
         {
             ticks,
@@ -47,6 +53,7 @@ public sealed class MatchCommand : IToolCommand
             seed,
             faults,
             seconds,
+            speed,
         };
         command.SetAction(
             (parse, _) =>
@@ -59,6 +66,7 @@ public sealed class MatchCommand : IToolCommand
                         Faults = parse.GetValue(faults),
                         Seconds = parse.GetValue(seconds),
                         Ticks = parse.GetValue(ticks),
+                        Speed = parse.GetValue(speed),
                     },
                     Console.Out,
                     Console.Error

@@ -23,8 +23,22 @@ public sealed record MatchOptions
     /// <summary>Wall-clock seconds after which the match counts as one that did not finish.</summary>
     public double Seconds { get; init; } = 480;
 
+    /// <summary>
+    /// How many times as fast as the wall clock the server's and clients' clocks run. A two-a-side turn battle
+    /// on auto play lasts some nine minutes of game time: four times as fast, every mode ends well within the
+    /// wall-clock limit, and the clients still draw their frames on time.
+    /// </summary>
+    public double Speed { get; init; } = DefaultSpeed;
+
+    public const double DefaultSpeed = 4;
+
+    /// <summary>The fastest clock: past it the clients' frames would no longer keep up with the ticks.</summary>
+    public const double MaxSpeed = 8;
+
     public string? Problem()
     {
+        if (Speed is < MatchClock.RealTime or > MaxSpeed)
+            return $"--speed {Speed}: run the clocks 1 to {MaxSpeed} times as fast";
         if (!Modes.Contains(Mode))
             return $"--mode {Mode}: play one of {string.Join(", ", Modes)}";
         if (Clients is < 1 or > 8)

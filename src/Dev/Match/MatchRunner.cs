@@ -26,6 +26,10 @@ public sealed class MatchRunner
 
     public static readonly TimeSpan RestartAfter = TimeSpan.FromSeconds(1);
 
+    /// <summary>How far before the clients' last tick a replay's own rules may end the battle.</summary>
+    private static readonly int EndSlackTicks =
+        RoomClock.GrantTicks + (int)(EndRules.LastStandGrace.TotalSeconds * RoomClock.TicksPerSecond);
+
     /// <summary>All clients register well within this; only then would computer players fill a seat.</summary>
     public static readonly TimeSpan FillDelay = TimeSpan.FromSeconds(60);
 
@@ -36,6 +40,7 @@ public sealed class MatchRunner
         var folder = Path.Combine(Path.GetTempPath(), "velmorak-match-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var cipher = NetSettings.Default.Cipher;
+        var clock = new MatchClock(DateTime.UtcNow, options.Speed);
         MatchFaults? faults = null;
         var host = await LocalServerHost.StartAsync(
             new LocalServerOptions
@@ -59,21 +64,27 @@ public sealed class MatchRunner
                 {
                     SeatsPerRoom = Seats(options.Clients),
                     PersonsPerRoom = options.Clients,
-                    FillDelay = FillDelay,
+                    FillDelay = clock.Scale(FillDelay),
                     RandomSeed = options.Seed,
                 },
                 Pushes = options.Faults ? inner => faults = new MatchFaults(inner) : null,
+                UtcNow = clock.UtcNow,
             }
         );
+        MatchResult? result = null;
         try
         {
             await using (host)
-                return await PlayAsync(options, host, folder, cipher, faults, log);
+                return result = await PlayAsync(options, clock, host, folder, cipher, faults, log);
         }
         finally
         {
             faults?.Dispose();
-            TryDelete(folder);
+            // A failed match keeps its hash files, replay and profiles for the one who looks into it.
+            if (result is { Passed: true })
+                TryDelete(folder);
+            else
+                log.WriteLine($"match: its files are kept in {folder}");
         }
     }
 
@@ -82,6 +93,7 @@ public sealed class MatchRunner
 
     private async Task<MatchResult> PlayAsync(
         MatchOptions options,
+        MatchClock clock,
         LocalServerHost host,
         string folder,
         CipherSettings cipher,
@@ -100,7 +112,7 @@ public sealed class MatchRunner
                 Path.Combine(client.Profile, NetSettings.FileName),
                 JsonSerializer.Serialize(new NetSettings { Cipher = cipher, ClientType = host.Settings.ClientType })
             );
-            client.Start(options, host.ContentRoot.ToString());
+            client.Start(options, clock, host.ContentRoot.ToString());
         }
         var deadline = Stopwatch.StartNew();
         var killed = !options.Faults;
@@ -121,7 +133,7 @@ public sealed class MatchRunner
                 log.WriteLine($"match: killing {victim.Name} at tick {room.CurrentTick}");
                 victim.Kill();
                 await Task.Delay(RestartAfter);
-                victim.Start(options, host.ContentRoot.ToString());
+                victim.Start(options, clock, host.ContentRoot.ToString());
             }
         }
         foreach (var client in clients.Where(c => !c.HasExited))
@@ -133,7 +145,7 @@ public sealed class MatchRunner
         if (result.Finished && host.Rooms.Rooms.FirstOrDefault() is { } played)
             result = result with
             {
-                Errors = [.. result.Errors, .. await CheckReplayAsync(host, played, clients, folder)],
+                Errors = [.. result.Errors, .. await CheckReplayAsync(host, played, clients, folder, log)],
             };
         return result;
     }
@@ -146,7 +158,8 @@ public sealed class MatchRunner
         LocalServerHost host,
         BattleRoom room,
         List<ClientSlot> clients,
-        string folder
+        string folder,
+        TextWriter log
     )
     {
         using var http = new HttpClient();
@@ -175,6 +188,13 @@ public sealed class MatchRunner
         if (report is not { Finished: true })
             errors.Add("replay: the server's replay did not play to the end");
         var replayed = ReadHashFile(hashes);
+        // A playback that hashed nothing would agree with everyone: it must have played the battle through, to
+        // where the clients' own rules ended it, give or take a grace and a grant's ticks.
+        var reached = replayed.Count == 0 ? 0 : replayed.Keys.Max() + 1;
+        var played = clients.Select(c => c.ReadHashes()).Select(h => h.Count == 0 ? 0 : h.Keys.Max() + 1).Min();
+        log.WriteLine($"match: the replay played {replayed.Count} ticks, to tick {reached}; the clients to {played}");
+        if (reached + EndSlackTicks < played)
+            errors.Add($"replay: the server's replay hashed ticks to {reached} only; the clients played to {played}");
         foreach (var client in clients)
         {
             var theirs = client.ReadHashes();
@@ -296,7 +316,7 @@ public sealed class MatchRunner
 
         public string LastError => _errors.LastOrDefault() ?? "nothing on its error stream";
 
-        public void Start(MatchOptions options, string contentHost)
+        public void Start(MatchOptions options, MatchClock clock, string contentHost)
         {
             var hashes = Path.Combine(
                 Profile,
@@ -324,6 +344,10 @@ public sealed class MatchRunner
                         hashes,
                         "--seconds",
                         options.Seconds.ToString(CultureInfo.InvariantCulture),
+                        "--speed",
+                        clock.Speed.ToString(CultureInfo.InvariantCulture),
+                        "--clock-epoch",
+                        clock.EpochUtc.Ticks.ToString(CultureInfo.InvariantCulture),
                     ]
             )
                 info.ArgumentList.Add(argument);

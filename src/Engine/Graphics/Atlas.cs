@@ -25,6 +25,16 @@ public sealed class Atlas : IDisposable
 
     public IReadOnlyDictionary<string, SpriteFrame> Sprites => _sprites;
 
+    /// <summary>The material blurred sprites of this atlas draw through: "_Size" pixels, "_BumpAmt" distortion.</summary>
+    public ShaderEffect BlurMaterial { get; } = BlurEffect();
+
+    private static ShaderEffect BlurEffect()
+    {
+        var blur = ShaderEffect.Blur("Blur", 0f);
+        blur.SetFloat("_BumpAmt", 0f);
+        return blur;
+    }
+
     public SpriteFrame? Find(string spriteName) => _sprites.GetValueOrDefault(spriteName);
 
     /// <summary>Loads "NAME.png" and "NAME.atlas.json" from a folder of packed art.</summary>

@@ -68,9 +68,8 @@ public class Camera : Behaviour
         var rect = PixelRect(screenWidth, screenHeight);
         var scale = PixelsPerUnit(screenWidth, screenHeight);
         var p = Transform.Position;
-        var m = SKMatrix.CreateTranslation(-p.X, -p.Y);
-        m = m.PostConcat(SKMatrix.CreateScale(scale, -scale));
-        return m.PostConcat(SKMatrix.CreateTranslation(rect.MidX, rect.MidY));
+        // Moved to the camera, scaled with y up, then centred: written out, since it is asked for many times a frame.
+        return new SKMatrix(scale, 0, rect.MidX - p.X * scale, 0, -scale, rect.MidY + p.Y * scale, 0, 0, 1);
     }
 
     /// <summary>A world point to screen pixels with the origin at the bottom left, as input reports them.</summary>

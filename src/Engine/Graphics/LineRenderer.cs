@@ -94,7 +94,7 @@ public sealed class LineRenderer : Renderer
         {
             Rebuild();
             var b = _mesh.Bounds;
-            return UseWorldSpace || b.IsEmpty ? b : LocalToWorld2D.MapRect(b);
+            return UseWorldSpace || b.IsEmpty ? b : AffineMath.MapRect(LocalToWorld2D, b);
         }
     }
 

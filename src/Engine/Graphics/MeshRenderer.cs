@@ -25,7 +25,7 @@ public sealed class MeshRenderer : Renderer
         get
         {
             var b = Mesh.Bounds;
-            return b.IsEmpty && Mesh.VertexCount == 0 ? SKRect.Empty : LocalToWorld2D.MapRect(b);
+            return b.IsEmpty && Mesh.VertexCount == 0 ? SKRect.Empty : AffineMath.MapRect(LocalToWorld2D, b);
         }
     }
 

@@ -105,7 +105,7 @@ public sealed class SpriteRenderer : Renderer
     public void SetSprite(string atlas, string sprite) => Frame = AtlasLibrary.Of.GetSprite(atlas, sprite);
 
     public override SKRect WorldBounds =>
-        Frame is { } frame ? LocalToWorld2D.MapRect(frame.LocalBounds(DrawnSize)) : SKRect.Empty;
+        Frame is { } frame ? AffineMath.MapRect(LocalToWorld2D, frame.LocalBounds(DrawnSize)) : SKRect.Empty;
 
     public override void Draw(RenderContext context)
     {

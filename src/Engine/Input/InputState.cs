@@ -29,6 +29,15 @@ public sealed class InputState
     /// <summary>Where the pointer went down last.</summary>
     public Vector2 PointerPressPosition { get; private set; }
 
+    /// <summary>
+    /// True in a frame in which a press held since an earlier frame came up. With a quick finger that
+    /// frame may also hold a new press, which must not be mistaken for the end of the old one.
+    /// </summary>
+    public bool PointerEndedEarlierPress { get; private set; }
+
+    /// <summary>Where the pointer came up last.</summary>
+    public Vector2 PointerReleasePosition { get; private set; }
+
     /// <summary>Wheel steps this frame; positive zooms in, as spreading two fingers would.</summary>
     public float Pinch { get; private set; }
 
@@ -61,6 +70,7 @@ public sealed class InputState
         _text.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        PointerEndedEarlierPress = false;
         Pinch = 0;
         ScreenResized = false;
 
@@ -80,6 +90,9 @@ public sealed class InputState
                     break;
                 case InputEventKind.PointerUp when e.Button == 0:
                     PointerPosition = new Vector2(e.X, screenHeight - e.Y);
+                    if (PointerHeld && !PointerPressed)
+                        PointerEndedEarlierPress = true;
+                    PointerReleasePosition = PointerPosition;
                     PointerReleased = true;
                     PointerHeld = false;
                     break;

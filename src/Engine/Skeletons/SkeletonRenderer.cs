@@ -75,7 +75,8 @@ public class SkeletonRenderer : Renderer
             _mesh.Clear();
     }
 
-    public override SKRect WorldBounds => _mesh.Bounds.IsEmpty ? SKRect.Empty : LocalToWorld2D.MapRect(_mesh.Bounds);
+    public override SKRect WorldBounds =>
+        _mesh.Bounds.IsEmpty ? SKRect.Empty : AffineMath.MapRect(LocalToWorld2D, _mesh.Bounds);
 
     public override void Draw(RenderContext context)
     {

@@ -150,7 +150,7 @@ public sealed class TemplateLibrary
         {
             try
             {
-                if (JsonNode.Parse(File.ReadAllText(file))?["window"]?.GetValue<string>() is { } window)
+                if (TopLevelWindow(File.ReadAllBytes(file)) is { } window)
                     index.TryAdd(window, file);
             }
             catch (JsonException)
@@ -159,6 +159,27 @@ public sealed class TemplateLibrary
             }
         }
         return index;
+    }
+
+    /// <summary>
+    /// The top-level "window" string of a packed template, read without building the document: the index
+    /// reads every template once, and building each tree only to read one entry was most of the game's
+    /// first window load.
+    /// </summary>
+    private static string? TopLevelWindow(byte[] json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            return null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var isWindow = reader.ValueTextEquals("window"u8);
+            reader.Read();
+            if (isWindow)
+                return reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+            reader.Skip();
+        }
+        return null;
     }
 
     private sealed class FuncResolver(Type type, Func<string, object?> resolve) : ITemplateAssetResolver

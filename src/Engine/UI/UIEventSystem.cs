@@ -141,6 +141,14 @@ public sealed class UIEventSystem
         var pointer = input.PointerPosition;
         PointerPosition = pointer;
 
+        // A finger lifted and put down again within one frame ends the old press where it came up,
+        // before the new one begins.
+        if (input.PointerEndedEarlierPress && input.PointerPressed)
+        {
+            RaycastAll(input.PointerReleasePosition, _hits);
+            EndPress(_hits.Count > 0 ? _hits[0].SceneObject : null);
+        }
+
         if (input.PointerPressed)
             BeginPress(input.PointerPressPosition);
 
@@ -153,7 +161,7 @@ public sealed class UIEventSystem
         if (PressedObject == null || !input.PointerHeld)
             SetHover(top);
 
-        if (input.PointerReleased)
+        if (input.PointerReleased && !input.PointerHeld)
             EndPress(top);
 
         if (input.Pinch != 0 && top != null)

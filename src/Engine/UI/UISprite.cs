@@ -98,6 +98,9 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
 
     public bool GreyScale { get; set; }
 
+    /// <summary>Draws through the atlas's blur material.</summary>
+    public bool Blur { get; set; }
+
     /// <summary>Whether a sliced sprite draws its centre.</summary>
     public bool FillCenter { get; set; } = true;
 
@@ -127,6 +130,10 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
         if (Type == UISpriteType.Filled && _fillAmount <= 0)
             return;
         var paint = _paint.Prepare(Color, alpha, GreyScale);
+        if (Blur && _atlas is { } atlas)
+            atlas.BlurMaterial.Apply(paint, null);
+        else
+            paint.ImageFilter = null;
         var rect = DrawRect;
         var flipped = Flip != UIFlip.Nothing;
         if (flipped)

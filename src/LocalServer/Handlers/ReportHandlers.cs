@@ -30,9 +30,8 @@ public sealed class ReportHandler(string prefix, string name, string dataFolder)
         var picture = name == "setPictureBad";
         var reported = LobbyRequest.Long(request, picture ? "ownerUid" : "reportedUid");
         var reason = LobbyRequest.Int(request, picture ? "reasonCode" : "reportType", -1);
-        var comment = request[picture ? "reasonComment" : "comment"] is JsonValue v && v.TryGetValue<string>(out var c)
-            ? c
-            : "";
+        var comment =
+            request[picture ? "reasonComment" : "comment"] is JsonValue v && v.TryGetValue<string>(out var c) ? c : "";
         if (caller.Uid == 0 || reported <= 0 || reason is < 0 or >= ReasonCount)
             return Replies.Failure(name, ResultCodes.InvalidParameter);
         var line = new JsonObject

@@ -125,6 +125,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     new PingHandler(),
                     .. RoomRoutes.WithLounges(rooms, lobby.Handlers),
                     .. LobbyHandlers.Create(accounts),
+                    .. FirstLoginHandlers.Create(accounts),
                     .. ReportHandler.Create(options.DataFolder),
                     .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder)),
                 ],

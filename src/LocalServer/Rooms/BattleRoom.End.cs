@@ -179,6 +179,8 @@ public sealed partial class BattleRoom
                 {
                     message["addCring"] = cring;
                     message["updatedCring"] = account.Cring;
+                    message["addExp"] = exp;
+                    message["updatedExp"] = account.Exp;
                 }
             }
             _pushes.Push(member.Uid, GameRewardName, message);

@@ -27,6 +27,7 @@ public sealed partial class BattleRoom
                 return Replies.Failure(name, ResultCodes.NotExist);
             foreach (var member in Members.Where(m => m.Uid == uid))
                 member.HasLeft = false;
+            TakeBack(uid);
             var reply = Replies.Success(name);
             reply["gameMode"] = Spec.GameMode;
             reply["randomSeed"] = Spec.RandomSeed;

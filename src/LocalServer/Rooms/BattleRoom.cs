@@ -143,7 +143,10 @@ public sealed partial class BattleRoom
                 Describe();
             }
             if (Stage == RoomStage.Playing)
+            {
+                HandOverDropped();
                 CheckEndByClock(now);
+            }
             if (Stage == RoomStage.Reporting && (AllReported() || now >= _reportDeadline))
                 GiveRewards();
         }

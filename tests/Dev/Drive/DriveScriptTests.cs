@@ -11,6 +11,7 @@ public sealed class DriveScriptTests
     {
         const string text = """
             # a walk through the title
+            server
             size 1280 720
             wait Title Screen 5
             wait Lobby
@@ -27,28 +28,33 @@ public sealed class DriveScriptTests
             seconds 1.5
             shot pictures/title.png
             expect Lobby Root
+            see 1 060 coins
+            restart
             """;
 
         var steps = DriveScript.Parse(text, "walk.drive").Steps;
 
         DriveStep[] expected =
         [
-            new SizeStep(2, 1280, 720),
-            new WaitStep(3, "Title Screen", 5),
-            new WaitStep(4, "Lobby", DriveScript.DefaultWaitSeconds),
-            new ClickStep(5, DriveTarget.Named("Start Button")),
-            new ClickStep(6, DriveTarget.At(640, 360)),
-            new PressStep(7, DriveTarget.Named("OK")),
-            new ReleaseStep(8, DriveTarget.At(10.5f, 20)),
-            new DragStep(9, DriveTarget.Named("Slider Knob"), DriveTarget.At(900, 400), 30),
-            new DragStep(10, DriveTarget.At(1, 2), DriveTarget.Named("Target"), DriveScript.DefaultDragFrames),
-            new TypeStep(11, "안녕 #1 friend"),
-            new KeyStep(12, Key.Escape),
-            new KeyStep(13, Key.Alpha7),
-            new FramesStep(14, 3),
-            new SecondsStep(15, 1.5),
-            new ShotStep(16, "pictures/title.png"),
-            new ExpectStep(17, "Lobby Root"),
+            new ServerStep(2),
+            new SizeStep(3, 1280, 720),
+            new WaitStep(4, "Title Screen", 5),
+            new WaitStep(5, "Lobby", DriveScript.DefaultWaitSeconds),
+            new ClickStep(6, DriveTarget.Named("Start Button")),
+            new ClickStep(7, DriveTarget.At(640, 360)),
+            new PressStep(8, DriveTarget.Named("OK")),
+            new ReleaseStep(9, DriveTarget.At(10.5f, 20)),
+            new DragStep(10, DriveTarget.Named("Slider Knob"), DriveTarget.At(900, 400), 30),
+            new DragStep(11, DriveTarget.At(1, 2), DriveTarget.Named("Target"), DriveScript.DefaultDragFrames),
+            new TypeStep(12, "안녕 #1 friend"),
+            new KeyStep(13, Key.Escape),
+            new KeyStep(14, Key.Alpha7),
+            new FramesStep(15, 3),
+            new SecondsStep(16, 1.5),
+            new ShotStep(17, "pictures/title.png"),
+            new ExpectStep(18, "Lobby Root"),
+            new SeeStep(19, "1 060 coins"),
+            new RestartStep(20),
         ];
         Assert.Equal(expected, steps);
     }
@@ -67,6 +73,9 @@ public sealed class DriveScriptTests
             seconds soon
             key A,B
             frames 2
+            restart now
+            see
+            server
             """;
 
         var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse(text, "bad.drive"));
@@ -82,6 +91,9 @@ public sealed class DriveScriptTests
                 "bad.drive:7: a wait's timeout must be above zero seconds",
                 "bad.drive:8: seconds must be a number above zero, not 'soon'",
                 "bad.drive:9: unknown key 'A,B'",
+                "bad.drive:11: 'now' after a step that takes no argument",
+                "bad.drive:12: see needs an argument",
+                "bad.drive:13: the server step comes before every other step",
             ],
             e.Errors
         );

@@ -42,7 +42,15 @@ public sealed class SkeletonMeshMathTests
 
         var actual = SkeletonMesh.PartMatrix(region, bone);
 
-        float[] want = [expected.ScaleX, expected.SkewX, expected.TransX, expected.SkewY, expected.ScaleY, expected.TransY];
+        float[] want =
+        [
+            expected.ScaleX,
+            expected.SkewX,
+            expected.TransX,
+            expected.SkewY,
+            expected.ScaleY,
+            expected.TransY,
+        ];
         float[] got = [actual.ScaleX, actual.SkewX, actual.TransX, actual.SkewY, actual.ScaleY, actual.TransY];
         for (var i = 0; i < want.Length; i++)
             Assert.InRange(got[i], want[i] - Tolerance, want[i] + Tolerance);

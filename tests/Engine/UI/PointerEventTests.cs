@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorak.Engine.Input;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 
@@ -137,6 +138,34 @@ public sealed class PointerEventTests
             ["a.press(True)", "a.dragstart", "a.drag", "a.drag", "a.press(False)", "a.dragend"],
             Listener.Heard
         );
+    }
+
+    [Fact]
+    public void AFingerLiftedAndPutDownInOneFrameEndsTheOldPressBeforeTheNewOneBegins()
+    {
+        using var ui = new UITestScreen();
+        Listener.Heard.Clear();
+        Target(ui, "a", new Vector2(-300, 0), 0);
+        Target(ui, "b", new Vector2(300, 0), 0);
+        ui.Down(new Vector2(-300, 0));
+        Listener.Heard.Clear();
+
+        // Up on "a" and down on "b" reach the engine within one frame, as a quick hand makes them.
+        var up = ui.ToWindow(new Vector2(-300, 0));
+        var down = ui.ToWindow(new Vector2(300, 0));
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, up.X, up.Y));
+        ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, down.X, down.Y));
+        ui.Engine.Frame();
+
+        Assert.Equal(
+            ["a.press(False)", "a.click"],
+            Listener.Heard.Where(h => h.StartsWith('a') && !h.Contains("hover"))
+        );
+        Assert.Equal(["b.press(True)"], Listener.Heard.Where(h => h.StartsWith('b') && !h.Contains("hover")));
+        Assert.Equal("b", ui.Events.PressedObject!.Name);
+
+        ui.Up(new Vector2(300, 0));
+        Assert.Contains("b.click", Listener.Heard);
     }
 
     [Fact]

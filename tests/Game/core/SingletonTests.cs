@@ -18,9 +18,13 @@ public sealed class SingletonTests : IDisposable
     {
         Assert.Empty(ManagerSystem.MissingManagers);
         ManagerSystem.Instance.CreateManager();
-        var names = Root.Transform.Children.Select(t => t.SceneObject.Name).ToList();
-        var expected = ManagerSystem.FixedManagers.Select(n => ManagerSystem.FindManagerType(n)!.FullName!).ToList();
-        Assert.Equal(expected, names.Where(expected.Contains).ToList());
+        // Told by the manager each object carries: some rename their object, as the platform side finds it by name.
+        var types = ManagerSystem.FixedManagers.Select(n => ManagerSystem.FindManagerType(n)!).ToList();
+        var made = Root
+            .Transform.Children.Select(t => types.FirstOrDefault(type => t.SceneObject.GetBehaviour(type) != null))
+            .OfType<Type>()
+            .ToList();
+        Assert.Equal(types, made);
 
         var before = Root.Transform.ChildCount;
         ManagerSystem.Instance.CreateManager();

@@ -11,7 +11,16 @@ public static class HotKeyBindings
 {
     private static readonly Key[] _digits =
     [
-        Key.Alpha0, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9,
+        Key.Alpha0,
+        Key.Alpha1,
+        Key.Alpha2,
+        Key.Alpha3,
+        Key.Alpha4,
+        Key.Alpha5,
+        Key.Alpha6,
+        Key.Alpha7,
+        Key.Alpha8,
+        Key.Alpha9,
     ];
 
     private static Key Digit(int n) => _digits[n % 10];
@@ -58,14 +67,26 @@ public static class HotKeyBindings
     public static void BindTargetCharacter(HotKeyComponent component, int position)
     {
         if (position is >= 1 and <= 9)
-            component.SetRealSurvivalKeyCodeSetter(RealSurvivalKeyType.TargetSkill1 + position - 1, Digit(position + 1));
+            component.SetRealSurvivalKeyCodeSetter(
+                RealSurvivalKeyType.TargetSkill1 + position - 1,
+                Digit(position + 1)
+            );
         else
             component.SetRealSurvivalKeyCodeSetter(RealSurvivalKeyType.TargetSkill0, Key.Alpha1);
     }
 
     private static readonly Key[] _macroKeys =
     [
-        Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Q, Key.W, Key.E, Key.R, Key.T,
+        Key.Alpha1,
+        Key.Alpha2,
+        Key.Alpha3,
+        Key.Alpha4,
+        Key.Alpha5,
+        Key.Q,
+        Key.W,
+        Key.E,
+        Key.R,
+        Key.T,
     ];
 
     /// <summary>Chat macro: 1 to 9 are QuickMessage1 to QuickMessage9 on 2, 3, 4, 5, Q, W, E, R, T; any other QuickMessage0 on 1.</summary>
@@ -92,7 +113,10 @@ public static class HotKeyBindings
     public static void BindGameModeItem(HotKeyComponent component, int position)
     {
         if (position is >= 1 and <= 4)
-            component.SetModeSelectPopupKeyCodeSetter(ModeSelectPopupKeyType.GameMode1 + position, _functionKeys[position]);
+            component.SetModeSelectPopupKeyCodeSetter(
+                ModeSelectPopupKeyType.GameMode1 + position,
+                _functionKeys[position]
+            );
         else
             component.SetModeSelectPopupKeyCodeSetter(ModeSelectPopupKeyType.GameMode1, Key.F1);
     }

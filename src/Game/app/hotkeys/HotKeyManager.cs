@@ -45,8 +45,8 @@ public sealed partial class HotKeyManager : MonoSingleton<HotKeyManager>
     public void RemoveHotKeyComponent(HotKeyComponent component)
     {
         foreach (var list in (List<HotKeyInfo>[])[_hotKeyDownComponents, _hotKeyUpComponents])
-            foreach (var entry in list)
-                entry.HotKeyComponents.Remove(component);
+        foreach (var entry in list)
+            entry.HotKeyComponents.Remove(component);
     }
 
     protected override void OnFrame()

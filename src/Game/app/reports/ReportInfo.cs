@@ -81,7 +81,8 @@ public sealed class ReportInfo : ReportInfoBase
     public void SetReportProccesCallback(ReportProccesCallbackDelegate callback) =>
         _reportProccesCallbackDelegate = callback;
 
-    public void OnReportProccesCallback(int type, string comment) => _reportProccesCallbackDelegate?.Invoke(type, comment);
+    public void OnReportProccesCallback(int type, string comment) =>
+        _reportProccesCallbackDelegate?.Invoke(type, comment);
 }
 
 /// <summary>The report of a clan: two reasons of its own, the descriptions of the player report.</summary>

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
-using VX.Net;
-
 using Velmorak.UI;
+using VX.Net;
 
 namespace Velmorak.App.Reports;
 
@@ -10,7 +9,13 @@ public static class ReportRequests
 {
     public const string SetPictureBadName = "setPictureBad";
 
-    public static void SendPictureBad(long serialCode, long ownerUid, int reasonCode, string reasonComment, Action<JsonObject>? callback)
+    public static void SendPictureBad(
+        long serialCode,
+        long ownerUid,
+        int reasonCode,
+        string reasonComment,
+        Action<JsonObject>? callback
+    )
     {
         var packet = new NET_PACKET(SetPictureBadName);
         packet.Message["serial_code"] = serialCode;

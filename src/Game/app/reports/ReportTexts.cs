@@ -1,5 +1,4 @@
 using System.Globalization;
-
 using Velmorak.UI;
 using VX.Net;
 

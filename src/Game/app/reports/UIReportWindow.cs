@@ -1,6 +1,5 @@
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
-
 using Velmorak.UI;
 using VX.Net;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
-
 using Velmorak.UI;
 using VX.Net;
 

@@ -1,7 +1,6 @@
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
-
 using Velmorak.UI;
 using VX.Net;
 
@@ -11,6 +10,7 @@ namespace Velmorak.App.Reports;
 public sealed class UIReportWindow_Process_3 : ReportProcess
 {
     public const int DoneString = 11064;
+    public const int DoneUnnamedString = 11067;
 
     [Bound]
     private UILabel _lbl_desc = null!;
@@ -27,6 +27,12 @@ public sealed class UIReportWindow_Process_3 : ReportProcess
         var me = PlayerManager.Instance.PlayerInfo is { } player
             ? player.nickname
             : Runtime.Current.Host.Preferences.GetString(UserNickName.nameDataFileName, "");
-        _lbl_desc.Text = ReportTexts.Format(DoneString, GetReportTitle(info.Type), info.Nickname, me);
+        // With no name to thank, the thanks goes without one rather than with an empty blank.
+        _lbl_desc.Text = ReportTexts.Format(
+            me.Length > 0 ? DoneString : DoneUnnamedString,
+            GetReportTitle(info.Type),
+            info.Nickname,
+            me
+        );
     }
 }

@@ -330,7 +330,15 @@ public partial class MainSceneManager
     /// <summary>No battle waits: the first login's set-up when it is still to come, else the way on.</summary>
     public void ShowTitleLoginProcess()
     {
-        // The first login's set-up window is not in this build, so the way on opens at once.
+        if (LoginManager.Instance.IsFirstLogin && TitleRoot is { } root)
+        {
+            var made = CreateNoBundleObject(UINewFirstLogin.Key, root.AnchorParent);
+            if (made != null && made.GetBehaviour<UINewFirstLogin>() is { } firstLogin)
+            {
+                firstLogin.Initialize(ShowLoginTouchEnable);
+                return;
+            }
+        }
         ShowLoginTouchEnable();
     }
 

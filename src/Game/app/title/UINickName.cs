@@ -39,6 +39,8 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
             return;
         SetErrorText("");
         SetDisplay(false);
+        // A new player: the first login's set-up follows this login.
+        LoginManager.Instance.Clear();
         manager.CreateUserData(name);
         manager.SetLogin();
     }

@@ -8,24 +8,29 @@ namespace Velmorak.Data;
 /// groups keep their rows in table order. A missing source keeps the groups as they were; a row that does not
 /// read ends the fill, keeping the rows before it.
 /// </summary>
-public abstract class AIGroupTableData<TGroup, TLoader, TRecord> : ITableData, ITableParseScriptableObject
+/// <param name="table">The table's asset name, which failures are told with.</param>
+/// <param name="dataAssetMissing">Logged when the data-asset fill is given no asset of this table.</param>
+/// <param name="textAssetMissing">Logged when the XML fill is given no text.</param>
+/// <param name="keyColumn">The column that names a row's group.</param>
+public abstract class AIGroupTableData<TGroup, TLoader, TRecord>(
+    string table,
+    string dataAssetMissing,
+    string textAssetMissing,
+    string keyColumn
+) : ITableData, ITableParseScriptableObject
     where TGroup : class, IAIRuleGroup<TGroup, TRecord>
     where TLoader : TableLoader<TRecord>
     where TRecord : class, new()
 {
     protected Dictionary<uint, TGroup> Groups { get; } = [];
 
-    /// <summary>The table's asset name, which failures are told with.</summary>
-    protected abstract string Table { get; }
+    protected string Table { get; } = table;
 
-    /// <summary>Logged when the data-asset fill is given no asset of this table.</summary>
-    protected abstract string DataAssetMissing { get; }
+    protected string DataAssetMissing { get; } = dataAssetMissing;
 
-    /// <summary>Logged when the XML fill is given no text.</summary>
-    protected abstract string TextAssetMissing { get; }
+    protected string TextAssetMissing { get; } = textAssetMissing;
 
-    /// <summary>The column that names a row's group.</summary>
-    protected abstract string KeyColumn { get; }
+    protected string KeyColumn { get; } = keyColumn;
 
     public Dictionary<string, int>? ParseMapping(TextAsset? textAsset) => null;
 

@@ -115,7 +115,7 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
         Open();
         _lbMessage.Text = GameStrings.Get(SampleMessage);
         _messageObj.SetActive(true);
-        _messageObj.Transform.LocalPosition = new Vector3(0f, -MessageOffsetY, 0f);
+        _messageObj.Transform.LocalPosition = new Vector3(0f, BottomMessageY, 0f);
         if (GetPoolHighLight() is { } frame)
         {
             frame.Transform.LocalPosition = new Vector3(SampleControlX, SampleControlY, 0f);
@@ -206,12 +206,15 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
         _messageObj.SetActive(true);
         var y = step.MessageDirection switch
         {
-            UICharacterMessageDirection.Top => MessageOffsetY,
-            UICharacterMessageDirection.Bottom => -MessageOffsetY,
+            UICharacterMessageDirection.Top => TopMessageY,
+            UICharacterMessageDirection.Bottom => BottomMessageY,
             _ => 0f,
         };
         _messageObj.Transform.LocalPosition = new Vector3(0f, y, 0f);
     }
 
-    private const float MessageOffsetY = 300f;
+    // Clear of the battle's top strip and wind plate, and of the control panel along the bottom, whose
+    // controls a step lifts and frames.
+    private const float TopMessageY = 160f;
+    private const float BottomMessageY = -140f;
 }

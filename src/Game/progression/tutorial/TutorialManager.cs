@@ -68,12 +68,11 @@ public sealed class TutorialManager : GadgetSingleton<TutorialManager>
     {
         if (_tutorialWindow != null)
             return true;
-        if (UIManager.Instance.CreateWindowUI(WindowKey, null, true) is not TutorialWindow window)
+        // Made under the UI's own container, so that its panels find the UI root they are drawn by as they start.
+        var repository = UIManager.Instance.UIStaticRepository;
+        if (UIManager.Instance.CreateWindowUI(WindowKey, repository, true) is not TutorialWindow window)
             return false;
         _tutorialWindow = window;
-        if (UIManager.Instance.UIStaticRepository is { } repository)
-            window.CachedTransform.SetParent(repository, keepWorld: false);
-        window.CachedTransform.LocalScale = System.Numerics.Vector3.One;
         return true;
     }
 

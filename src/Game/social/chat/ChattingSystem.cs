@@ -20,6 +20,9 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
     /// <summary>The whispers of the current lobby visit; a battle's start empties them.</summary>
     public List<ChatInfo> WhisperChatInfos { get; } = [];
 
+    /// <summary>The friend group the player last wrote to, so the group chat opens on it again.</summary>
+    public string LastChattingGroupIdx { get; set; } = "";
+
     public void AddChatInfo(ChatInfo info)
     {
         if (info.Text is { Length: > 0 } text)

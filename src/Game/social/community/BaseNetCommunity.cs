@@ -9,4 +9,7 @@ public class BaseNetCommunity
 
     /// <summary>The author's nickname as the post rows show it; each kind of post knows where it keeps it.</summary>
     public virtual string? GetNickname() => string.Empty;
+
+    public T? GetInfo<T>()
+        where T : class => this as T;
 }

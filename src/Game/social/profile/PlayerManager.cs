@@ -24,7 +24,21 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
 
     public int Diamond => NetPlayer?.diamond ?? 0;
 
-    public int Exp => NetPlayer?.exp ?? 0;
+    /// <summary>The account's experience; setting it keeps the value it had in <see cref="PrevExp"/>.</summary>
+    public int Exp
+    {
+        get => NetPlayer?.exp ?? 0;
+        set
+        {
+            if (NetPlayer is not { } account)
+                return;
+            PrevExp = account.exp;
+            account.exp = value;
+        }
+    }
+
+    /// <summary>The experience before the last change; 0 after a login, so a login never reads as a level-up.</summary>
+    public int PrevExp { get; set; }
 
     /// <summary>
     /// Takes the account, its characters and its items from the "enter" reply. The keyed objects run from "0"
@@ -35,6 +49,8 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
         if (reply["player"] is not JsonObject player)
             return;
         NetPlayer = NetJson.ToRecord<NetPlayerInfo>(player);
+        PrevExp = 0;
+        ProfileManager.Instance.LoadMyProfile(NetPlayer);
         _characters.Clear();
         _items.Clear();
         ReadKeyed(reply["characters"] as JsonObject, NetPlayer.charactersCount, _characters);
@@ -70,6 +86,9 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
                 into.Add(NetJson.ToRecord<T>(record));
     }
 
+    /// <summary>The signature mode's item presets by preset number.</summary>
+    public Dictionary<int, SignatureItemInfo> SignatureItemInfos { get; } = [];
+
     /// <summary>The boosters the player owns or runs.</summary>
     public List<NetBooster> Boosters { get; } = [];
 
@@ -90,5 +109,12 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
     {
         if (NetPlayer is { } account)
             account.diamond = diamond;
+    }
+
+    /// <summary>Sets the soft currency balance that a reply reports; nothing before the account has arrived.</summary>
+    public void SetCring(int cring)
+    {
+        if (NetPlayer is { } account)
+            account.cring = cring;
     }
 }

@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using VX.Net;
+
 namespace Velmorak.Social;
 
 /// <summary>The profile data of the local player and of the profile on screen; created on first use, kept for the run.</summary>
@@ -6,6 +9,20 @@ public sealed class ProfileManager : MonoSingleton<ProfileManager>
     /// <summary>The local player's picture address; the local player's picture widgets observe it.</summary>
     public readonly ObservableDataBundle Observable_ProfileURL = new(new DataBundle());
 
+    public const string ResultCodeKey = "resultCode";
+
+    /// <summary>The local player's own profile; a copy is a snapshot.</summary>
+    public NetPlayerProfile MyProfile;
+
+    /// <summary>The profile on screen; the own one after an own update.</summary>
+    public NetPlayerProfile CachingProfile;
+
+    /// <summary>The local player's main photo, or none.</summary>
+    public NetProfilePictureInfo? MainPhotoInfo { get; set; }
+
+    /// <summary>The player's country code, as the entry told it.</summary>
+    public string CountryCode { get; set; } = string.Empty;
+
     /// <summary>Sets the local player's picture address; with <paramref name="isNullCheck"/> an empty one is ignored.</summary>
     public void ProfileUrlChange(string? url, bool isNullCheck)
     {
@@ -13,4 +30,47 @@ public sealed class ProfileManager : MonoSingleton<ProfileManager>
             return;
         Observable_ProfileURL.Text = url;
     }
+
+    /// <summary>The own profile as far as the entry's player record tells it.</summary>
+    public void LoadMyProfile(NetPlayerInfo player)
+    {
+        MyProfile = default;
+        MyProfile.uid = player.uid;
+        MyProfile.name = player.name;
+        MyProfile.exp = player.exp;
+        MyProfile.gender = player.gender;
+        MyProfile.country = player.country;
+        MyProfile.picture = player.picture ?? string.Empty;
+        CountryCode = player.country ?? string.Empty;
+        CachingProfile = MyProfile;
+        ProfileUrlChange(MyProfile.picture, false);
+    }
+
+    /// <summary>An "updateProfile" reply: only a success changes the own profile, in both copies.</summary>
+    public void OnReceiveProfile(JsonObject reply)
+    {
+        if (NetUtil.GetInt32Value(reply, ResultCodeKey) != 1)
+            return;
+        MyProfile.star_sign = NetUtil.GetInt32Value(reply, "starSign");
+        MyProfile.birth = NetUtil.GetInt32Value(reply, "birth");
+        MyProfile.gender = NetUtil.GetInt32Value(reply, "gender");
+        MyProfile.country = NetUtil.GetStringValue(reply, "country");
+        MyProfile.greeting = NetUtil.GetStringValue(reply, "greeting");
+        MyProfile.hobby = NetUtil.GetStringValue(reply, "hobby");
+        MyProfile.city = NetUtil.GetStringValue(reply, "city");
+        CachingProfile = MyProfile;
+    }
+
+    /// <summary>Sets the own picture address in every place that keeps it.</summary>
+    public void SetMyPicture(string url)
+    {
+        MyProfile.picture = url;
+        CachingProfile.picture = url;
+        if (PlayerManager.Instance.NetPlayer is { } player)
+            player.picture = url;
+        Observable_ProfileURL.Text = url;
+    }
+
+    public void RequestChangeMainPhoto(long serialCode, Action<JsonObject>? callback) =>
+        Network.Profile.Send.ChangeRepresentPicture(serialCode, callback);
 }

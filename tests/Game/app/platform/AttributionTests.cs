@@ -18,7 +18,8 @@ public sealed class AttributionTests : IDisposable
         AppWorld.DeleteProfile(_profile);
     }
 
-    private static int Sent(string name) => PlatformWorld.Plugin.Calls.Count(c => c.Method == "SendEvent" && c.Args[0] == name);
+    private static int Sent(string name) =>
+        PlatformWorld.Plugin.Calls.Count(c => c.Method == "SendEvent" && c.Args[0] == name);
 
     [Fact]
     public void First_start_and_the_first_two_logins_fire_once_each_across_restarts()

@@ -1,8 +1,8 @@
 using Velmorak.App;
 using Velmorak.Engine;
-using VX.Log;
 using Velmorak.Engine.Web;
 using Velmorak.Game.Tests.AppShell;
+using VX.Log;
 
 namespace Velmorak.Game.Tests.Platform;
 
@@ -52,10 +52,7 @@ public sealed class CrashReportTests : IDisposable
         Assert.Equal(2, _posted.Count);
         Assert.Equal(GlobalDefine.SendLogMaxCount, GlobalDefine.SendLogCount);
         Assert.Contains("first fault", Field(_posted[0], "debugMsg"));
-        Assert.Equal(
-            ["type", "project_type", "name", "date", "debugMsg", "hashMsg"],
-            _posted[0].Select(f => f.Key)
-        );
+        Assert.Equal(["type", "project_type", "name", "date", "debugMsg", "hashMsg"], _posted[0].Select(f => f.Key));
     }
 
     [Fact]
@@ -68,6 +65,7 @@ public sealed class CrashReportTests : IDisposable
         CrashlyticsLogManager.Instance.SendLog("ReceiveTouchEndCharacterCommand : 7");
         world.Step();
         Assert.Empty(_posted);
+        Assert.Equal(0, GlobalDefine.SendLogCount);
     }
 
     [Fact]

@@ -17,7 +17,10 @@ public sealed class DeviceTests : IDisposable
         using var world = PlatformWorld.Start(_profile);
         var data = DevicePathInfo.PersistentDataPath;
         Assert.Equal(Path.GetDirectoryName(data), DevicePathInfo.PathForDocuments());
-        Assert.Equal(Path.Combine(Path.GetFullPath(_profile), "replay.txt"), DevicePathInfo.PathForDocumentsFile("replay.txt"));
+        Assert.Equal(
+            Path.Combine(Path.GetFullPath(_profile), "replay.txt"),
+            DevicePathInfo.PathForDocumentsFile("replay.txt")
+        );
         Assert.Equal("", DeviceManager.Instance.GetDeviceUniqueIdentifier());
     }
 

@@ -109,17 +109,26 @@ public sealed class NativeBridgeTests : IDisposable
         Assert.Contains(lines, l => l.EndsWith("cancel {\"id\":3}"));
         Assert.Contains(
             lines,
-            l => l.EndsWith("notify {\"id\":17,\"title\":\"Velmorak\",\"content\":\"Good morning\",\"ticker\":\"\",\"time\":60}")
+            l =>
+                l.EndsWith(
+                    "notify {\"id\":17,\"title\":\"Velmorak\",\"content\":\"Good morning\",\"ticker\":\"\",\"time\":60}"
+                )
         );
         Assert.Contains(lines, l => l.EndsWith("event view_ads_gem"));
-        Assert.Equal("android.permission.READ_EXTERNAL_STORAGE", NativeManager.GetPermissionStr(AndroidPermission.READ_EXTERNAL_STORAGE));
+        Assert.Equal(
+            "android.permission.READ_EXTERNAL_STORAGE",
+            NativeManager.GetPermissionStr(AndroidPermission.READ_EXTERNAL_STORAGE)
+        );
     }
 
     [Theory]
     [InlineData(PermissionAnswer.Allow, "allow")]
     [InlineData(PermissionAnswer.Deny, "deny")]
     [InlineData(PermissionAnswer.Never, "never")]
-    public void A_permission_answer_reaches_the_callbacks_stored_after_the_request(PermissionAnswer answer, string expected)
+    public void A_permission_answer_reaches_the_callbacks_stored_after_the_request(
+        PermissionAnswer answer,
+        string expected
+    )
     {
         using var world = PlatformWorld.Start(_profile);
         var permission = NativeManager.GetPermissionStr(AndroidPermission.RECORD_AUDIO);
@@ -133,7 +142,10 @@ public sealed class NativeBridgeTests : IDisposable
         );
         world.Step();
         Assert.Equal([expected], heard);
-        Assert.Equal(answer == PermissionAnswer.Allow, PlatformWorld.Native.IsPermitted(AndroidPermission.RECORD_AUDIO));
+        Assert.Equal(
+            answer == PermissionAnswer.Allow,
+            PlatformWorld.Native.IsPermitted(AndroidPermission.RECORD_AUDIO)
+        );
     }
 
     [Fact]

@@ -25,12 +25,14 @@ public sealed class PermissionControllerTests : IDisposable
     public void An_essential_permission_is_asked_until_allowed_and_a_non_essential_one_once()
     {
         using var world = PlatformWorld.Start(_profile);
-        PermissionReader.Use(new PermissionReader(
-            [
-                new(AndroidPermission.CAMERA, PermissionReader.Type.Essential),
-                new(AndroidPermission.READ_EXTERNAL_STORAGE, PermissionReader.Type.NoneEssential),
-            ]
-        ));
+        PermissionReader.Use(
+            new PermissionReader(
+                [
+                    new(AndroidPermission.CAMERA, PermissionReader.Type.Essential),
+                    new(AndroidPermission.READ_EXTERNAL_STORAGE, PermissionReader.Type.NoneEssential),
+                ]
+            )
+        );
         var controller = PermissionController.Instance;
         Answer(AndroidPermission.CAMERA, PermissionAnswer.Deny);
         Answer(AndroidPermission.READ_EXTERNAL_STORAGE, PermissionAnswer.Deny);

@@ -28,8 +28,9 @@ public static class PlatformWorld
 {
     public static AppWorld Start(string profile)
     {
-        NativeManager.PluginFactory = static manager =>
-            new RecordingPlugin(new DesktopPlatformPlugin(Runtime.Current.Host, manager.SendMessage));
+        NativeManager.PluginFactory = static manager => new RecordingPlugin(
+            new DesktopPlatformPlugin(Runtime.Current.Host, manager.SendMessage)
+        );
         return new AppWorld(profile);
     }
 

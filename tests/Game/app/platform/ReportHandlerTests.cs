@@ -21,10 +21,24 @@ public sealed class ReportHandlerTests : IDisposable
         var user = handlers["main.policeHandler.reportUser"];
         var picture = handlers["community.profileHandler.setPictureBad"];
 
-        var ok = user.Handle(caller, new JsonObject { ["reportedUid"] = 7, ["reportType"] = 2, ["comment"] = "afk" });
+        var ok = user.Handle(
+            caller,
+            new JsonObject
+            {
+                ["reportedUid"] = 7,
+                ["reportType"] = 2,
+                ["comment"] = "afk",
+            }
+        );
         var photo = picture.Handle(
             caller,
-            new JsonObject { ["serial_code"] = 99, ["ownerUid"] = 7, ["reasonCode"] = 4, ["reasonComment"] = "" }
+            new JsonObject
+            {
+                ["serial_code"] = 99,
+                ["ownerUid"] = 7,
+                ["reasonCode"] = 4,
+                ["reasonComment"] = "",
+            }
         );
         var badReason = user.Handle(caller, new JsonObject { ["reportedUid"] = 7, ["reportType"] = 6 });
         var nobody = user.Handle(caller, new JsonObject { ["reportType"] = 1 });

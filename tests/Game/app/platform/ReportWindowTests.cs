@@ -53,7 +53,10 @@ public sealed class ReportWindowTests : IDisposable
         Window.Open(8, "Vesk");
         world.Step();
         Assert.IsType<UIReportWindow_Process_1>(Window.CurrentProcess);
-        Assert.Equal((-1, "", 0, ReportType.GameResult), (Window.Info.Type, Window.Info.Comment, Window.Info.Step, Window.Info.ReportType));
+        Assert.Equal(
+            (-1, "", 0, ReportType.GameResult),
+            (Window.Info.Type, Window.Info.Comment, Window.Info.Step, Window.Info.ReportType)
+        );
     }
 
     [Fact]

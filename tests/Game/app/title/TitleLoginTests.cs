@@ -24,6 +24,15 @@ public sealed class TitleLoginTests
             var window = NickName()!;
             window.NameInput.Value = "Pip";
             window.OnClickOK();
+            // The new account's set-up comes first; the title goes on once the player leaves it.
+            Assert.True(
+                TitleServer.RunUntil(
+                    world,
+                    () => UIManager.Instance.FindWindowUI(UINewFirstLogin.Key) is UINewFirstLogin w && w.IsOpen(false)
+                )
+            );
+            Assert.False(TitleLogin.IsLoggedIn);
+            ((UINewFirstLogin)UIManager.Instance.FindWindowUI(UINewFirstLogin.Key)!).OnClickQuit();
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
             Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
             // The server's clock, as the reply told it: the same minute as ours, to the second or so.

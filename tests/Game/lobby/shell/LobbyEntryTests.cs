@@ -29,6 +29,9 @@ public sealed class LobbyEntryTests
             var head = LobbyWorld.Players.GetHeadCharcter()!;
             Assert.Equal(head.attr_character_idx, dolls[0].CharacterID);
             Assert.False(dolls[0].IsEmpty);
+            // Each doll is the unit's own body, idling on its stand.
+            Assert.True(dolls[0].ShowsBody);
+            Assert.Equal(nameof(global::SimpleFSM.CharacterMotion.idle0), dolls[0].Motion);
 
             // Another owned unit, chosen in the unit popup, becomes the head unit and the first doll.
             var other = LobbyWorld.Players.Characters.First(c => c.serial_code != head.serial_code);

@@ -5,6 +5,7 @@ using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
 using Velmorak.Social;
+using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.LobbyShell;
 
@@ -29,6 +30,10 @@ public static class LobbyWorld
         {
             window.NameInput.Value = Nickname;
             window.OnClickOK();
+            Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn || FirstLogin() is not null));
+            // A new account's set-up after its first login, left as it stands.
+            if (FirstLogin() is { } setUp)
+                setUp.OnClickQuit();
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
         }
         Touch(world);
@@ -48,6 +53,9 @@ public static class LobbyWorld
         world.Run(0.2);
         return world;
     }
+
+    private static UINewFirstLogin? FirstLogin() =>
+        UIManager.Instance.FindWindowUI(UINewFirstLogin.Key) is UINewFirstLogin { } w && w.IsOpen(false) ? w : null;
 
     public static WaitUIRootController Root => WaitUIRootController.Instance!;
 

@@ -20,7 +20,8 @@ public sealed class AdjustHandler : MonoSingleton<AdjustHandler>
 
     private static readonly EventType[] _dailyEvents =
     [
-        .. Enum.GetValues<EventType>().Where(t => t >= EventType.vlmk_today_indi001 && t <= EventType.vlmk_today_classic040),
+        .. Enum.GetValues<EventType>()
+            .Where(t => t >= EventType.vlmk_today_indi001 && t <= EventType.vlmk_today_classic040),
     ];
 
     private readonly EnumDictionary<EventType, string> _events = new();
@@ -105,10 +106,7 @@ public sealed class AdjustHandler : MonoSingleton<AdjustHandler>
     public void SendPurchaseEvent(string eventId, double price, string currency)
     {
         NativeManager.Instance.SendEvent(eventId);
-        Sink.Write(
-            "revenue",
-            string.Create(CultureInfo.InvariantCulture, $"{eventId} {price} {currency}")
-        );
+        Sink.Write("revenue", string.Create(CultureInfo.InvariantCulture, $"{eventId} {price} {currency}"));
     }
 
     public void ClearResetEvent()

@@ -66,7 +66,10 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
         switch (method)
         {
             case "QuirnCallGetVolume":
-                _answer(nameof(NativeManager.AndroidCallGetVolume), _host.Audio.IsAvailable ? FullVolume : SilentVolume);
+                _answer(
+                    nameof(NativeManager.AndroidCallGetVolume),
+                    _host.Audio.IsAvailable ? FullVolume : SilentVolume
+                );
                 break;
             case "QuirnCallOpenGallery":
                 OpenGallery();

@@ -313,8 +313,7 @@ public sealed class NativeManager : MonoSingleton<NativeManager>
         onDenyAndNeverAskAgainCallback = null;
     }
 
-    public void RequestMakePermissonToast(string content) =>
-        jc.CallStatic(PermissionClassPath, "makeToast", content);
+    public void RequestMakePermissonToast(string content) => jc.CallStatic(PermissionClassPath, "makeToast", content);
 
     public void RequestMakePermissonDialogBox(string content) =>
         jc.CallStatic(PermissionClassPath, "makeDialogBox", content);
@@ -326,8 +325,7 @@ public sealed class NativeManager : MonoSingleton<NativeManager>
 
     public void SetSmartCoverTypeChangedCallBack(Action<int> callback) => _smartCoverTypeChangedCallBack = callback;
 
-    public void SetSmartCoverStateChangedCallBack(Action<int> callback) =>
-        _smartCoverStateChangedCallBack = callback;
+    public void SetSmartCoverStateChangedCallBack(Action<int> callback) => _smartCoverStateChangedCallBack = callback;
 
     // Operations with nothing behind them on this platform.
 

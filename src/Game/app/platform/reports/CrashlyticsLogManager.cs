@@ -62,12 +62,13 @@ public sealed class CrashlyticsLogManager : MonoSingleton<CrashlyticsLogManager>
     protected override void OnCreate()
     {
         // The developer console's report page mails through the report mailer, which is off without settings.
-        UIConsole_Report.ReportMailer ??= static (subject, body) => ReportEMailManager.Instance.SendEmail(subject, body);
+        UIConsole_Report.ReportMailer ??= static (subject, body) =>
+            ReportEMailManager.Instance.SendEmail(subject, body);
         Runtime.Current.Log.AddListener(OnEngineLog);
         if (log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly) is Hierarchy hierarchy)
         {
-            _appender = new ReportLogAppender((text, stack, exception) =>
-                LogCallback(text, stack, exception ? LogType.Exception : LogType.Error)
+            _appender = new ReportLogAppender(
+                (text, stack, exception) => LogCallback(text, stack, exception ? LogType.Exception : LogType.Error)
             );
             hierarchy.Root.AddAppender(_appender);
             hierarchy.Configured = true;
@@ -179,12 +180,13 @@ public sealed class CrashlyticsLogManager : MonoSingleton<CrashlyticsLogManager>
 
     private static IEnumerator SendRoutine(CrashlyticsLog report)
     {
-        if (GlobalDefine.SendLogCount >= GlobalDefine.SendLogMaxCount)
-            yield break;
-        GlobalDefine.SendLogCount++;
+        // Without an endpoint nothing leaves, and nothing counts against the uploads of the battle either.
         var environment = SystemEnvironment.Instance;
         if (string.IsNullOrEmpty(environment.ReportServerURL))
             yield break;
+        if (GlobalDefine.SendLogCount >= GlobalDefine.SendLogMaxCount)
+            yield break;
+        GlobalDefine.SendLogCount++;
         using var upload = PostForm(environment.ReportDebugPath, MakeForm(report));
         while (!upload.IsDone)
             yield return null;

@@ -23,8 +23,7 @@ public sealed class ReportEMailConfig
     public string Pwd2nd => new SecretStore(Runtime.Current.Host.Folders.Profile).Get(PasswordSecretName) ?? "";
 
     /// <summary>True when the settings name a server, a sender, a recipient and a password.</summary>
-    public bool IsComplete =>
-        MailServer.Length > 0 && Sender.Length > 0 && Emails.Count > 0 && Pwd2nd.Length > 0;
+    public bool IsComplete => MailServer.Length > 0 && Sender.Length > 0 && Emails.Count > 0 && Pwd2nd.Length > 0;
 
     /// <summary>The profile's settings; empty (and mailing off) when the file is absent.</summary>
     public static ReportEMailConfig Instance

@@ -11,10 +11,6 @@ internal sealed class ReportLogAppender(Action<string, string, bool> observe) : 
         if (loggingEvent.Level is null || loggingEvent.Level < Level.Error)
             return;
         var exception = loggingEvent.ExceptionObject;
-        observe(
-            loggingEvent.RenderedMessage ?? "",
-            exception?.StackTrace ?? Environment.StackTrace,
-            exception is not null
-        );
+        observe(loggingEvent.RenderedMessage ?? "", exception?.StackTrace ?? "", exception is not null);
     }
 }

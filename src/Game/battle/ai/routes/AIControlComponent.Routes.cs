@@ -62,15 +62,7 @@ public sealed partial class AIControlComponent
         var isEnoughDistance = false;
         var isIndestructible = false;
         angle = startAngle;
-        CalculateParabolaInfo(
-            start,
-            shot,
-            maxA,
-            ref angle,
-            out power,
-            ref isEnoughDistance,
-            ref isIndestructible
-        );
+        CalculateParabolaInfo(start, shot, maxA, ref angle, out power, ref isEnoughDistance, ref isIndestructible);
         var modes = GameModeManager.Instance;
         if (power == 0f && minA < startAngle && (modes.IsClassicMode() || modes.IsSignatureMode()))
         {
@@ -151,7 +143,16 @@ public sealed partial class AIControlComponent
             return ShellRouteResultType.DistanceFail;
         if (!shot.CheckTerrain)
             return ShellRouteResultType.Success;
-        return CheckLinearCollisionTerrain(character, start, aim, power, angle, shot.Facing, shot.Shell.ShellSpeed, out _)
+        return CheckLinearCollisionTerrain(
+            character,
+            start,
+            aim,
+            power,
+            angle,
+            shot.Facing,
+            shot.Shell.ShellSpeed,
+            out _
+        )
             ? ShellRouteResultType.terrainCollision
             : ShellRouteResultType.Success;
     }

@@ -44,7 +44,8 @@ public sealed class AIEmoticonInfoData
 /// <summary>The emoticon rules of one index, at most one per event.</summary>
 public sealed class AIEmoticonInfo : IAIRuleGroup<AIEmoticonInfo, ai_emoticon_table_loader.ai_emoticon_table_data>
 {
-    public static AIEmoticonInfo Create(uint id, ai_emoticon_table_loader.ai_emoticon_table_data record) => new(id, record);
+    public static AIEmoticonInfo Create(uint id, ai_emoticon_table_loader.ai_emoticon_table_data record) =>
+        new(id, record);
 
     public static AIEmoticonInfo Create(uint id, in TableRow row) => new(id, row);
 

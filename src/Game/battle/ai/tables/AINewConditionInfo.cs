@@ -54,9 +54,11 @@ public sealed class AINewConditionInfoData
 /// The condition rules of one group, by rank. Ranks are walked in the order they first appear in the table,
 /// not by their numbers; within a rank the rows keep table order.
 /// </summary>
-public sealed class AINewConditionInfo : IAIRuleGroup<AINewConditionInfo, ai_condition_table_loader.ai_condition_table_data>
+public sealed class AINewConditionInfo
+    : IAIRuleGroup<AINewConditionInfo, ai_condition_table_loader.ai_condition_table_data>
 {
-    public static AINewConditionInfo Create(uint id, ai_condition_table_loader.ai_condition_table_data record) => new(id, record);
+    public static AINewConditionInfo Create(uint id, ai_condition_table_loader.ai_condition_table_data record) =>
+        new(id, record);
 
     public static AINewConditionInfo Create(uint id, in TableRow row) => new(id, row);
 

@@ -39,9 +39,13 @@ public sealed class AIShellHitRangeInfoData
 }
 
 /// <summary>The hit-chance rules of one index, one list per kind, each in table order.</summary>
-public sealed class AIShellHitRangeInfo : IAIRuleGroup<AIShellHitRangeInfo, ai_shell_hit_range_table_loader.ai_shell_hit_range_table_data>
+public sealed class AIShellHitRangeInfo
+    : IAIRuleGroup<AIShellHitRangeInfo, ai_shell_hit_range_table_loader.ai_shell_hit_range_table_data>
 {
-    public static AIShellHitRangeInfo Create(uint id, ai_shell_hit_range_table_loader.ai_shell_hit_range_table_data record) => new(id, record);
+    public static AIShellHitRangeInfo Create(
+        uint id,
+        ai_shell_hit_range_table_loader.ai_shell_hit_range_table_data record
+    ) => new(id, record);
 
     public static AIShellHitRangeInfo Create(uint id, in TableRow row) => new(id, row);
 

@@ -67,13 +67,30 @@ public partial class Character
         AttachCostumeList.Add(costume.GUID);
     }
 
-    /// <summary>Hangs the costume on the visible skeleton: the avatar's while there is one.</summary>
+    /// <summary>
+    /// Hangs the costume on the visible skeleton, the avatar's while there is one, and sorts it against the
+    /// unit's own renderer; the render pass then keeps it on its bone.
+    /// </summary>
     public void AttachCostume(uint costumeGUID)
     {
-        var costume = EntityManager.Instance.FindEntity(costumeGUID)?.GetComponent<CostumeInfoComponent>();
-        if (costume is null)
+        var entity = EntityManager.Instance.FindEntity(costumeGUID);
+        var costume = entity?.GetComponent<CostumeInfoComponent>();
+        if (entity is null || costume is null)
             return;
-        costume.FollowEntityGUID = GetAnimationTargetEntity(this)!.GUID;
+        var target = GetAnimationTargetEntity(this)!;
+        costume.FollowEntityGUID = target.GUID;
+        var own = GetComponent<RenderComponent>()?.Renderer;
+        var renderer = entity.GetComponent<RenderComponent>()?.Renderer;
+        if (own != null && renderer != null)
+        {
+            renderer.SortingLayerName = own.SortingLayerName;
+            renderer.SortingOrder = own.SortingOrder + costume.SortOrder;
+        }
+        var boneName = costume.AttachPoint.ToString();
+        var follow = entity.AddComponent<BoneFollowComponent>();
+        follow.FollowEntityGUID = target.GUID;
+        follow.BoneInstance = target.GetComponent<SkeletonComponent>()?.FindBone(boneName);
+        follow.BoneName = boneName;
     }
 
     public void AttachParachute()

@@ -29,6 +29,83 @@ public partial class Character
         var info = GetComponent<EntityInfoComponent>();
         if (transform is null)
             return;
+        var avatar = CreateAvatarBody(transform, info);
+        var avatarTransform = avatar.GetComponent<TransformComponent>()!;
+        avatarTransform.IsRotate = true;
+        var machine = avatar.AddComponent<StateComponent>();
+        machine.States = CreateAvatarStates(avatar);
+        machine.CurrentState = StateComponent.NoneState;
+        machine.NextState = (int)AvatarState.Wait;
+        _avatarEntity = avatar;
+        SetAvatarCellIndex(transform.Position, 0);
+        ShowAvatar(avatar);
+        SetCharacterLayer(avatar);
+        if (GetComponent<BoneFollowComponent>() is { } bodyFollow)
+            CopyBoneFollow(bodyFollow, avatar.AddComponent<BoneFollowComponent>());
+        foreach (var child in transform.Childs)
+            avatarTransform.AddChild(child);
+        transform.Childs.Clear();
+        foreach (var costume in AttachCostumeList)
+            AttachCostume(costume);
+        EntitySystemManager.Instance.GetSystem<EntityFollowSystem>()?.ChangeFollowEntityTarget(GUID, avatar.GUID);
+        EntitySystemManager.Instance.GetSystem<RenderSystem>()?.ChangeFollowBoneOwner(avatar.GUID, GUID);
+        GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
+    }
+
+    public void DestroyAvatar()
+    {
+        var avatar = _avatarEntity;
+        if (avatar is null)
+            return;
+        EntitySystemManager.Instance.GetSystem<RenderSystem>()?.ChangeFollowBoneOwner(GUID, avatar.GUID);
+        var avatarSkeleton = avatar.GetComponent<SkeletonComponent>();
+        if (avatarSkeleton is not null && GetComponent<SkeletonComponent>() is { } ownSkeleton)
+            ownSkeleton.SetRendererAlpha(avatarSkeleton.GetRendererAlpha());
+        if (avatar.GetComponent<RenderComponent>() is { } avatarRender)
+            GetComponent<RenderComponent>()?.SetRenderEnable(avatarRender.RenderEnable);
+        if (avatar.GetComponent<BoneFollowComponent>() is { } avatarFollow)
+            CopyBoneFollow(avatarFollow, AddComponent<BoneFollowComponent>());
+        var transform = GetComponent<TransformComponent>();
+        var avatarTransform = avatar.GetComponent<TransformComponent>();
+        if (transform is not null && avatarTransform is not null)
+        {
+            foreach (var child in avatarTransform.Childs)
+                transform.AddChild(child);
+            avatarTransform.Childs.Clear();
+        }
+        EntitySystemManager.Instance.GetSystem<EntityFollowSystem>()?.ChangeFollowEntityTarget(avatar.GUID, GUID);
+        if (!EffectEntityManager.Instance.ForcedDestroyAvatarEntity(avatar.GUID))
+        {
+            avatar.RemoveAllComponent();
+            EntityManager.Instance.DestroyEntity(avatar.GUID);
+        }
+        _avatarEntity = null;
+        _avatarGridCellIndex = -1;
+        foreach (var costume in AttachCostumeList)
+            AttachCostume(costume);
+        GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
+    }
+
+    // The pilot's figure from the skeleton pool where one can be had; a bare entity otherwise (headless runs),
+    // which steers the same and draws nothing.
+    private Entity CreateAvatarBody(TransformComponent transform, EntityInfoComponent? info)
+    {
+        var shown = EffectEntityManager.Instance.CreateAvatar(
+            GetCharacterTable()?.PrefabName ?? string.Empty,
+            GUID,
+            info?.PlayerGUID ?? EntityGuid.None,
+            info?.EntityLevel ?? 1,
+            transform.Position,
+            transform.CenterOffset,
+            transform.Direction,
+            transform.Angle
+        );
+        if (shown is not null)
+        {
+            shown.SetName(Name);
+            shown.RemoveComponent<StateComponent>();
+            return shown;
+        }
         var avatar = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID(), GUID)!;
         avatar.SetName(Name);
         avatar
@@ -45,44 +122,31 @@ public partial class Character
             .Initialize(transform.Position, transform.Direction);
         avatarTransform.CenterOffset = transform.CenterOffset;
         avatarTransform.Angle = transform.Angle;
-        avatarTransform.IsRotate = true;
-        var machine = avatar.AddComponent<StateComponent>();
-        machine.States = CreateAvatarStates(avatar);
-        machine.CurrentState = StateComponent.NoneState;
-        machine.NextState = (int)AvatarState.Wait;
-        _avatarEntity = avatar;
-        SetAvatarCellIndex(transform.Position, 0);
-        SetCharacterLayer(avatar);
-        foreach (var child in transform.Childs)
-            avatarTransform.AddChild(child);
-        transform.Childs.Clear();
-        foreach (var costume in AttachCostumeList)
-            AttachCostume(costume);
-        EntitySystemManager.Instance.GetSystem<EntityFollowSystem>()?.ChangeFollowEntityTarget(GUID, avatar.GUID);
-        GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
+        return avatar;
     }
 
-    public void DestroyAvatar()
+    // The avatar takes over the unit's look: its fade and visibility; the unit's own body hides while it lives.
+    private void ShowAvatar(Entity avatar)
     {
-        var avatar = _avatarEntity;
-        if (avatar is null)
-            return;
-        var transform = GetComponent<TransformComponent>();
-        var avatarTransform = avatar.GetComponent<TransformComponent>();
-        if (transform is not null && avatarTransform is not null)
+        var ownRender = GetComponent<RenderComponent>();
+        if (
+            avatar.GetComponent<SkeletonComponent>() is { } avatarSkeleton
+            && GetComponent<SkeletonComponent>() is { } own
+        )
+            avatarSkeleton.SetRendererAlpha(own.GetRendererAlpha());
+        if (avatar.GetComponent<RenderComponent>() is { } avatarRender && ownRender is not null)
         {
-            foreach (var child in avatarTransform.Childs)
-                transform.AddChild(child);
-            avatarTransform.Childs.Clear();
+            avatarRender.SetRenderEnable(ownRender.RenderEnable);
+            ownRender.SetRenderEnable(false);
         }
-        EntitySystemManager.Instance.GetSystem<EntityFollowSystem>()?.ChangeFollowEntityTarget(avatar.GUID, GUID);
-        avatar.RemoveAllComponent();
-        EntityManager.Instance.DestroyEntity(avatar.GUID);
-        _avatarEntity = null;
-        _avatarGridCellIndex = -1;
-        foreach (var costume in AttachCostumeList)
-            AttachCostume(costume);
-        GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
+    }
+
+    // A body that rides on a bone (a unit grabbed by another) keeps riding it when it swaps to or from its avatar.
+    private static void CopyBoneFollow(BoneFollowComponent from, BoneFollowComponent to)
+    {
+        to.FollowEntityGUID = from.FollowEntityGUID;
+        to.BoneInstance = from.BoneInstance;
+        to.BoneName = from.BoneName;
     }
 
     /// <summary>The avatar's state table in <see cref="AvatarState"/> order.</summary>

@@ -130,8 +130,30 @@ public partial class Character
         CompleteSkillSequence();
     }
 
-    public virtual void ReceiveSelectSpawnPointCommand(SelectSpawnPointCommandEvent command) =>
-        ParachuteBuffSpawnPoint = new Point(command.PointX, command.PointY);
+    /// <summary>
+    /// A survival landing choice: the parachute buff's landing point, or the unit's drop point beside its team
+    /// on the ground below the choice; other players' choices show as their markers.
+    /// </summary>
+    public virtual void ReceiveSelectSpawnPointCommand(SelectSpawnPointCommandEvent command)
+    {
+        var chosen = new Point(command.PointX, command.PointY);
+        if (GetComponent<BuffComponent>()?.HasBuff(SkillOptionFunction.character_survival_parachute_move) == true)
+        {
+            ParachuteBuffSpawnPoint = chosen;
+            return;
+        }
+        if (EntitySystemManager.Instance.GetSystem<AirDropSystem>() is not { } drop)
+            return;
+        if (GetComponent<AirDropTargetInfoComponent>() is { } target)
+        {
+            var team = GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.A;
+            target.AirDropTargetPoint = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(
+                drop.GetTeamSpawnPoint(chosen, GUID, team)
+            );
+        }
+        if (!_isClient)
+            GameModeManager.Instance.SetSurvivalSpawnEffect(GUID, chosen);
+    }
 
     /// <summary>Moves the item of the survival storage slot into the chosen item slot.</summary>
     public virtual void ReceiveChangeItemSkillCommand(ChangeItemSkillCommandEvent command)

@@ -103,69 +103,7 @@ public sealed partial class GamePlayerManager : MonoSingleton<GamePlayerManager>
     public BaseComponent? GetPlayerBattlePointComponent(uint guid) =>
         EntityUtil.GetBattlePointComponentByAll(FindPlayerEntity(guid) ?? FindEntityOwnerPlayer(guid));
 
-    /// <summary>
-    /// Survival places: every player with a living unit shares the first place; the others follow by how long
-    /// they lasted, later deaths first, equal death ticks sharing a place (2 alive, deaths 100, 90, 90, 80: 3, 4, 4, 6).
-    /// </summary>
-    private void SetSurvivalPlayerRank()
-    {
-        var alive = new List<SurvivalBattlePointComponent>();
-        var dead = new List<SurvivalBattlePointComponent>();
-        foreach (var guid in _players)
-        {
-            if (GetPlayerBattlePointComponent(guid) is not SurvivalBattlePointComponent points)
-                continue;
-            var hasUnit = false;
-            var living = false;
-            foreach (var unit in CharacterManager.Instance.Characters)
-                if (unit.GetComponent<EntityInfoComponent>()?.OwnerGUID == guid)
-                {
-                    hasUnit = true;
-                    living |= unit.IsAlive;
-                }
-            if (living)
-                alive.Add(points);
-            else if (hasUnit)
-                dead.Add(points);
-        }
-        foreach (var points in alive)
-            points.SetScoreRank(1);
-        // Stable: equal death ticks keep the players' order.
-        var ordered = dead.OrderByDescending(points => points.DeathTick).ToList();
-        var start = alive.Count + 1;
-        for (var i = 0; i < ordered.Count; i++)
-        {
-            var rank = i > 0 && ordered[i].DeathTick == ordered[i - 1].DeathTick ? ordered[i - 1].ScoreRank : start + i;
-            ordered[i].SetScoreRank(rank);
-        }
-    }
-
     public bool HasPlayerBattlePointComponent(uint guid) => GetPlayerBattlePointComponent(guid) is not null;
-
-    /// <summary>
-    /// Ranks the players by battle points, highest first; players with equal points all take the place of the
-    /// group's last member (50, 50, 30 rank 2, 2, 3).
-    /// </summary>
-    public void SetPlayerBattlePointRank()
-    {
-        if (GameModeManager.Instance.IsSurvivalMode())
-        {
-            SetSurvivalPlayerRank();
-            return;
-        }
-        var points = new List<BattlePointComponent>();
-        foreach (var guid in _players)
-            if (GetPlayerBattlePointComponent(guid) is BattlePointComponent component)
-                points.Add(component);
-        foreach (var component in points)
-        {
-            var rank = 0;
-            foreach (var other in points)
-                if (other.BattlePoint >= component.BattlePoint)
-                    rank++;
-            component.SetScoreRank(rank);
-        }
-    }
 
     /// <summary>Hands a player's unit to this client's computer control or takes it back.</summary>
     public void SetAICharacter(uint playerGUID, bool enable)

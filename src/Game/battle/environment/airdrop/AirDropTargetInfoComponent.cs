@@ -7,6 +7,9 @@ public sealed class AirDropTargetInfoComponent : BaseComponent
 
     public Point AirDropTargetPoint { get; set; }
 
+    /// <summary>The landing point the local player picked on the selection screen.</summary>
+    public Point SelectTargetPoint { get; set; }
+
     /// <summary>The spawn-point marker the game mode shows for this unit.</summary>
     public Transform? SurvivalSpawnPointEffect { get; set; }
 

@@ -52,7 +52,10 @@ public sealed class GearInfo
         FunctionRepeatCount = record.function_repeat_count;
         OpeEffectiverangeEffect = effects.FindEffectMappingId(record.ope_effectiverange_effect);
         OpeHitEffect = effects.FindEffectMappingId(record.ope_hit_effect);
-        InterceptPriority = Read.Named<GearInterceptPriority>(record.intercept_priority, nameof(record.intercept_priority));
+        InterceptPriority = Read.Named<GearInterceptPriority>(
+            record.intercept_priority,
+            nameof(record.intercept_priority)
+        );
         HpStatus = new StatusInfo(record.object_hp ?? string.Empty);
         AttackStatus = new StatusInfo(record.attack_power.ToString(System.Globalization.CultureInfo.InvariantCulture));
         FunctionReloadTime = record.function_reload_time * GlobalDefine.TableTimeRate;

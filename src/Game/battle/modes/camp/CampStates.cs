@@ -51,6 +51,7 @@ public sealed class CampModeInitState : CampModeState
                 continue;
             var place = places[(int)team.Team]++;
             SurvivalRealTimeSystem.SetAirDrop(unit, StageManager.Instance.GetTeamSpawnPoint(0, place, team.Team));
+            GameModeManager.Instance.SetSurvivalSpawnEffectStartDelay(unit.GUID);
         }
     }
 }
@@ -75,6 +76,7 @@ public sealed class CampModeSpawnState : CampModeState
         if (elapsedTime > _fSelect)
         {
             SurvivalRealTimeSystem.SetSelectSpawnPointCommand();
+            GameModeManager.Instance.EndSurviveSpawnPoint();
             _startAirDrop ??= StartAirDrop;
             DelayActionManager.Instance.AddDelayAction(_startAirDrop, SurvivalRealTimeSystem.AirDropStartDelay);
             count.SetParams(0).Notify();

@@ -203,12 +203,8 @@ public class ClassicTurnSystem : RoundTurnSystem<ReceiveFireEventSubject, Classi
         if (_remainTurnEntities.Count == 0)
             return;
         _currentTurnEntity = _remainTurnEntities[0];
-        if (TurnUnitSteps.TurnInfo(_currentTurnEntity) is { } info)
+        if (GiveTurnTime(_currentTurnEntity))
         {
-            info.TurnDeltaTime = TickController.SecondToTick(LocalTurnLimitTime);
-            info.TurnRemainTime = PlatformMath.Truncate(LocalTurnLimitTime);
-            if (PrevTickTime > 0)
-                info.State = TurnState.PrevStart;
             LocalTurn++;
             return;
         }

@@ -40,7 +40,8 @@ public sealed partial class GameModeManager
 
     /// <summary>
     /// The selection screen's touch: a usable point over ground becomes the unit's landing point (or the
-    /// parachute's), and a release sends it; a release over empty air sends a cancel.
+    /// parachute's) and moves its marker there; over empty air the marker goes. A release sends the choice,
+    /// a release over empty air a cancel.
     /// </summary>
     public void SetSurviveSpawnPoint(System.Numerics.Vector2 worldPosition, bool isRelease)
     {
@@ -50,12 +51,34 @@ public sealed partial class GameModeManager
         var select = StageManager.Instance.VectorToPoint(worldPosition);
         var height = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(select.x, select.y);
         var unit = CharacterManager.Instance.GetClientCharacter();
-        if (unit is not null && parachute)
-            unit.ParachuteBuffSpawnPoint = select;
-        if (unit?.GetComponent<AirDropTargetInfoComponent>() is not null)
+        var target = unit?.GetComponent<AirDropTargetInfoComponent>();
+        if (height < 1)
         {
-            SelectedSpawnPoint = select;
-            HasSelectedSpawnPoint = height >= 1;
+            if (target?.SurvivalSpawnPointEffect is { } marker && marker != null)
+            {
+                Velmorak.UI.WorldUIManager.Instance.DespawnWorldUIPrefab(marker);
+                target.SelectTargetPoint = select;
+                target.SurvivalSpawnPointEffect = null;
+                SelectedSpawnPoint = select;
+                HasSelectedSpawnPoint = false;
+                if (parachute)
+                {
+                    unit!.ParachuteBuffSpawnPoint = select;
+                    return;
+                }
+            }
+        }
+        else if (unit is not null)
+        {
+            if (target is not null)
+            {
+                target.SelectTargetPoint = select;
+                SelectedSpawnPoint = select;
+                HasSelectedSpawnPoint = true;
+                if (parachute)
+                    unit.ParachuteBuffSpawnPoint = select;
+            }
+            SetSurvivalSpawnEffect(unit.GUID, new Point(select.x, height));
         }
         if (parachute || !isRelease)
             return;

@@ -150,6 +150,7 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
         if (elapsed > SelectSpawnTime)
         {
             SetSelectSpawnPointCommand();
+            GameModeManager.Instance.EndSurviveSpawnPoint();
             ChangeStateSilently(SurvivalRealTimeState.GameReady);
             // The drop belongs to nobody: an owner that is not on the field would cancel it.
             _startAirDrop ??= StartAirDrop;
@@ -237,6 +238,9 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
     {
         var target = unit.GetComponent<AirDropTargetInfoComponent>() ?? unit.AddComponent<AirDropTargetInfoComponent>();
         target.AirDropTargetPoint = point;
+        // A leader's landing point shows to the others as its marker.
+        if (GamePlayerManager.Instance.GetPlayerInfoComponent(unit.GUID)?.Info?.isLeader == 1)
+            GameModeManager.Instance.SetSurvivalSpawnEffectStartDelay(unit.GUID);
     }
 
     /// <summary>The end of the selection: every client sends its own unit's landing point as a command.</summary>
@@ -247,11 +251,15 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
             return;
         if (unit.GetComponent<AirDropTargetInfoComponent>() is not { } target)
             return;
-        // A player who picked nothing lands on the default point.
+        // A player who picked nothing lands on the default point, and sees it marked there.
+        var modes = GameModeManager.Instance;
+        var picked = target.SurvivalSpawnPointEffect is { } marker && marker != null;
+        if (!picked)
+            modes.SetSurvivalSpawnEffect(unit.GUID, target.AirDropTargetPoint);
         characters.SendSelectSpawnPointCommand(
             characters.FocusedUnitGUID,
-            GameModeManager.Instance.HasSelectedSpawnPoint
-                ? GameModeManager.Instance.SelectedSpawnPoint
+            picked ? target.SelectTargetPoint
+                : modes.HasSelectedSpawnPoint ? modes.SelectedSpawnPoint
                 : target.AirDropTargetPoint,
             false
         );

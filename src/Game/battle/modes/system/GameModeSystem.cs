@@ -163,27 +163,22 @@ public sealed class GameModeSystem : BaseSystem
         CreateRealTimeCompanions();
     }
 
-    private void SetIndividualTurn(GameModeSetInfo row)
-    {
-        var turn = IngameTutorialManager.IsTutorial
-            ? Create<TutorialTacticalTurnSystem>()
-            : Create<TacticalTurnSystem>();
-        turn.LocalTurnLimitTime = row.NormalControlTime;
-        turn.LocalTurnExtendTime = row.ExtendControlTime;
-        turn.GlobalNormalTurn = row.NormalGameTime;
-        turn.GlobalExtendTurn = row.ExtendTime;
-        _turnSystem = turn;
-        CreateTurnPoints(row);
-        CreateTurnCompanions();
-    }
+    private void SetIndividualTurn(GameModeSetInfo row) =>
+        SetOrderedTurn(
+            IngameTutorialManager.IsTutorial ? Create<TutorialTacticalTurnSystem>() : Create<TacticalTurnSystem>(),
+            row
+        );
 
-    private void SetTeamTurn(GameModeSetInfo row)
+    private void SetTeamTurn(GameModeSetInfo row) =>
+        SetOrderedTurn(
+            IngameTutorialManager.IsTutorial ? Create<TutorialTeamTurnSystem>() : Create<TeamTurnSystem>(),
+            row
+        );
+
+    private void SetOrderedTurn<TFire>(OrderedTurnSystem<TFire> turn, GameModeSetInfo row)
+        where TFire : BaseStateObservable<TFire>, new()
     {
-        var turn = IngameTutorialManager.IsTutorial ? Create<TutorialTeamTurnSystem>() : Create<TeamTurnSystem>();
-        turn.LocalTurnLimitTime = row.NormalControlTime;
-        turn.LocalTurnExtendTime = row.ExtendControlTime;
-        turn.GlobalNormalTurn = row.NormalGameTime;
-        turn.GlobalExtendTurn = row.ExtendTime;
+        SetTurnLengths(turn, row);
         _turnSystem = turn;
         CreateTurnPoints(row);
         CreateTurnCompanions();
@@ -192,14 +187,21 @@ public sealed class GameModeSystem : BaseSystem
     private void SetClassicTurn(GameModeSetInfo row)
     {
         var turn = IngameTutorialManager.IsTutorial ? Create<TutorialClassicTurnSystem>() : Create<ClassicTurnSystem>();
-        turn.LocalTurnLimitTime = row.NormalControlTime;
-        turn.LocalTurnExtendTime = row.ExtendControlTime;
-        turn.GlobalNormalTurn = row.NormalGameTime;
-        turn.GlobalExtendTurn = row.ExtendTime;
+        SetTurnLengths(turn, row);
         turn.TurnDelayPerSecond = IngameConfig.Instance.ClassicModeTurnDelayPerSecond;
         _turnSystem = turn;
         Create<SkillCoolDownTurnSystem>();
         Create<ClassicControlSystem>();
+    }
+
+    private static void SetTurnLengths<TFire, TUnit>(RoundTurnSystem<TFire, TUnit> turn, GameModeSetInfo row)
+        where TFire : BaseStateObservable<TFire>, new()
+        where TUnit : Character
+    {
+        turn.LocalTurnLimitTime = row.NormalControlTime;
+        turn.LocalTurnExtendTime = row.ExtendControlTime;
+        turn.GlobalNormalTurn = row.NormalGameTime;
+        turn.GlobalExtendTurn = row.ExtendTime;
     }
 
     private void SetSurvivalRealTimeTurn(GameModeSetInfo row)

@@ -114,13 +114,7 @@ public class TacticalTurnSystem : OrderedTurnSystem<CreateShellSubject>
         if (_remainTurnEntities.Count == 0)
             return;
         _currentTurnEntity = _remainTurnEntities[0];
-        if (TurnUnitSteps.TurnInfo(_currentTurnEntity) is { } info)
-        {
-            info.TurnDeltaTime = TickController.SecondToTick(LocalTurnLimitTime);
-            info.TurnRemainTime = PlatformMath.Truncate(LocalTurnLimitTime);
-            if (PrevTickTime > 0)
-                info.State = TurnState.PrevStart;
-        }
+        GiveTurnTime(_currentTurnEntity);
         LocalTurn++;
     }
 

@@ -131,6 +131,21 @@ public abstract class RoundTurnSystem<TFire, TUnit> : BaseTurnSystem, ITurnSyste
         }
     }
 
+    /// <summary>
+    /// The unit's local turn is about to start: its full time, and a wait first while the environment pauses the
+    /// turns. False when the unit is gone.
+    /// </summary>
+    protected bool GiveTurnTime(uint guid)
+    {
+        if (TurnUnitSteps.TurnInfo(guid) is not { } info)
+            return false;
+        info.TurnDeltaTime = TickController.SecondToTick(LocalTurnLimitTime);
+        info.TurnRemainTime = PlatformMath.Truncate(LocalTurnLimitTime);
+        if (PrevTickTime > 0)
+            info.State = TurnState.PrevStart;
+        return true;
+    }
+
     /// <summary>What the turn notice shows as a unit's turn starts.</summary>
     protected TurnModeInfo TurnNotice(Character character, List<uint> units) =>
         new()

@@ -78,6 +78,11 @@ public class NetworkGameController : BaseGameController
             var tick = world.GetCurrentTick();
             if (tick >= PingPong.LimitTick || tick >= realTimeTick)
                 break;
+            // A reset rebuilds the game from the record that the server sent when asked: a tick run meanwhile
+            // would spend commands that are in neither that record nor the ones still pending, and the rebuilt
+            // game would lack them.
+            if (SceneController.IngameScene is { IsWaitingResetGame: true })
+                break;
             if (!CommandEventManager.Instance.CheckPlayOmittedCommand(tick))
             {
                 waiting = true;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.Economy;
+using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
@@ -100,6 +101,10 @@ public sealed class SingleGameController : StandaloneGameController
         return items;
     }
 
+    /// <summary>
+    /// No server referees this game, so it makes its own result for the result window, which the end steps
+    /// after the highlight then show.
+    /// </summary>
     public override void SetGameOver()
     {
         base.SetGameOver();
@@ -109,7 +114,18 @@ public sealed class SingleGameController : StandaloneGameController
     private static IEnumerator DelayHighlight()
     {
         yield return null;
-        if (IngameUtil.IngameSceneManagerInstance is { } scene)
-            scene.PlayHighlight();
+        if (IngameUtil.IngameSceneManagerInstance is not { } scene)
+            yield break;
+        if (GameUIRootController.IsInstance())
+        {
+            var reward = LocalGameReward.Compose(
+                IngameUtil.CurrentIngameInfo,
+                GameModeManager.Instance.GetWinTeam(),
+                GamePlayerManager.Instance.GetClientPlayerUID(),
+                IngameUtil.GetCurrentTick()
+            );
+            GameUIRootController.Instance!.PrepareResult(scene.ReadLocalResult(reward));
+        }
+        scene.PlayHighlight();
     }
 }

@@ -36,6 +36,8 @@ public sealed partial class IngameSceneManager
         IngameLogManager.Instance.SendLog();
         SoundManager.Instance.ClearPitchAndMixer();
         var result = ReadBattleResult(message, PlayerManager.Instance.PlayerInfo?.uid);
+        ApplyBalances(message);
+        AddLobbyReward(result, message);
         result.isObserver = GameModeManager.Instance.IsObserver();
         if (!result.isObserver)
             App.AdjustHandler.Instance.CountGame(IngameUtil.CurrentIngameInfo.PlayArenaMode);
@@ -44,6 +46,28 @@ public sealed partial class IngameSceneManager
         events.GetSubject<SetGameOverSubject>().Notify();
         events.GetSubject<SetBattleResultSubject>().SetParams(result).Notify();
         PlayGameRewardSound(result);
+    }
+
+    /// <summary>
+    /// The result of a game refereed on this machine: read as a server's reward would be, with the local unit
+    /// and the end sound, but with no balances, no lobby reward and no counting, since it paid nothing.
+    /// </summary>
+    public BattleResult ReadLocalResult(JsonObject message)
+    {
+        var result = ReadBattleResult(message, GamePlayerManager.Instance.GetClientPlayerUID());
+        SetClientCharacter(result);
+        PlayGameRewardSound(result);
+        return result;
+    }
+
+    // The balances after the game are the server's: the lobby opens on them, not on those of the login.
+    private static void ApplyBalances(JsonObject message)
+    {
+        var players = PlayerManager.Instance;
+        if (message.ContainsKey("updatedCring"))
+            players.SetCring(NetUtil.GetInt32Value(message, "updatedCring"));
+        if (message.ContainsKey("updatedDiamond"))
+            players.SetDiamond(NetUtil.GetInt32Value(message, "updatedDiamond"));
     }
 
     // The result screens show the local unit: its table row, and the skin whose character stands on the box map.

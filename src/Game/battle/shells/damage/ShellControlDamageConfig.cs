@@ -27,38 +27,69 @@ public sealed class ShellControlDamageConfig
     static ShellControlDamageConfig() =>
         BuiltInResources.RegisterDataAsset(AssetPath, AssetFile, bytes => Parse(bytes));
 
-    public ShellControlFlyingDamageType FlyingDistanceType { get; private set; } =
-        ShellControlFlyingDamageType.shell_move_distance;
+    private ShellControlFlyingDamageType _flyingDistanceType = ShellControlFlyingDamageType.shell_move_distance;
 
-    public int FlyingEffectDistance1 { get; private set; } = 400;
+    public ShellControlFlyingDamageType FlyingDistanceType => _flyingDistanceType;
 
-    public int FlyingEffectDistance2 { get; private set; } = 800;
+    private int _flyingEffectDistance1 = 400;
 
-    public int FlyingEffectDistance3 { get; private set; } = 1200;
+    public int FlyingEffectDistance1 => _flyingEffectDistance1;
 
-    public float FlyingDamageBonusPercent { get; private set; } = 0.05f;
+    private int _flyingEffectDistance2 = 800;
 
-    public int FlyingDamageBonusDistance { get; private set; } = 100;
+    public int FlyingEffectDistance2 => _flyingEffectDistance2;
 
-    public int FlyingDamageBonusMinDistance { get; private set; } = 300;
+    private int _flyingEffectDistance3 = 1200;
 
-    public float FlyingDamageMaxBonus { get; private set; } = 1.3f;
+    public int FlyingEffectDistance3 => _flyingEffectDistance3;
 
-    public float FlyingRangeBonusPercent { get; private set; } = 0.05f;
+    private float _flyingDamageBonusPercent = 0.05f;
 
-    public int FlyingRangeBonusDistance { get; private set; } = 100;
+    public float FlyingDamageBonusPercent => _flyingDamageBonusPercent;
 
-    public int FlyingRangeBonusMinDistance { get; private set; } = 300;
+    private int _flyingDamageBonusDistance = 100;
 
-    public float FlyingRangeMaxBonus { get; private set; } = 1.3f;
+    public int FlyingDamageBonusDistance => _flyingDamageBonusDistance;
 
-    public float BackShotBonus { get; private set; } = 1.2f;
+    private int _flyingDamageBonusMinDistance = 300;
 
-    public int DirectionFrontAngle { get; private set; } = 300;
+    public int FlyingDamageBonusMinDistance => _flyingDamageBonusMinDistance;
 
-    public int DirectionCenterAngle { get; private set; } = 60;
+    private float _flyingDamageMaxBonus = 1.3f;
 
-    public int DirectionRearAngle { get; private set; } = 200;
+    public float FlyingDamageMaxBonus => _flyingDamageMaxBonus;
+
+    private float _flyingRangeBonusPercent = 0.05f;
+
+    public float FlyingRangeBonusPercent => _flyingRangeBonusPercent;
+
+    private int _flyingRangeBonusDistance = 100;
+
+    public int FlyingRangeBonusDistance => _flyingRangeBonusDistance;
+
+    private int _flyingRangeBonusMinDistance = 300;
+
+    public int FlyingRangeBonusMinDistance => _flyingRangeBonusMinDistance;
+
+    private float _flyingRangeMaxBonus = 1.3f;
+
+    public float FlyingRangeMaxBonus => _flyingRangeMaxBonus;
+
+    private float _backShotBonus = 1.2f;
+
+    public float BackShotBonus => _backShotBonus;
+
+    private int _directionFrontAngle = 300;
+
+    public int DirectionFrontAngle => _directionFrontAngle;
+
+    private int _directionCenterAngle = 60;
+
+    public int DirectionCenterAngle => _directionCenterAngle;
+
+    private int _directionRearAngle = 200;
+
+    public int DirectionRearAngle => _directionRearAngle;
 
     public IReadOnlyList<ExplosionRangeInfo> ExplosionRangeInfos => _explosionRangeInfos;
 
@@ -135,52 +166,52 @@ public sealed class ShellControlDamageConfig
         switch (key)
         {
             case nameof(FlyingDistanceType) when Enum.TryParse<ShellControlFlyingDamageType>(value, out var type):
-                FlyingDistanceType = type;
+                _flyingDistanceType = type;
                 break;
             case nameof(FlyingEffectDistance1):
-                FlyingEffectDistance1 = Int(value, FlyingEffectDistance1);
+                _flyingEffectDistance1 = Int(value, FlyingEffectDistance1);
                 break;
             case nameof(FlyingEffectDistance2):
-                FlyingEffectDistance2 = Int(value, FlyingEffectDistance2);
+                _flyingEffectDistance2 = Int(value, FlyingEffectDistance2);
                 break;
             case nameof(FlyingEffectDistance3):
-                FlyingEffectDistance3 = Int(value, FlyingEffectDistance3);
+                _flyingEffectDistance3 = Int(value, FlyingEffectDistance3);
                 break;
             case nameof(FlyingDamageBonusPercent):
-                FlyingDamageBonusPercent = Float(value, FlyingDamageBonusPercent);
+                _flyingDamageBonusPercent = Float(value, FlyingDamageBonusPercent);
                 break;
             case nameof(FlyingDamageBonusDistance):
-                FlyingDamageBonusDistance = Int(value, FlyingDamageBonusDistance);
+                _flyingDamageBonusDistance = Int(value, FlyingDamageBonusDistance);
                 break;
             case nameof(FlyingDamageBonusMinDistance):
-                FlyingDamageBonusMinDistance = Int(value, FlyingDamageBonusMinDistance);
+                _flyingDamageBonusMinDistance = Int(value, FlyingDamageBonusMinDistance);
                 break;
             case nameof(FlyingDamageMaxBonus):
-                FlyingDamageMaxBonus = Float(value, FlyingDamageMaxBonus);
+                _flyingDamageMaxBonus = Float(value, FlyingDamageMaxBonus);
                 break;
             case nameof(FlyingRangeBonusPercent):
-                FlyingRangeBonusPercent = Float(value, FlyingRangeBonusPercent);
+                _flyingRangeBonusPercent = Float(value, FlyingRangeBonusPercent);
                 break;
             case nameof(FlyingRangeBonusDistance):
-                FlyingRangeBonusDistance = Int(value, FlyingRangeBonusDistance);
+                _flyingRangeBonusDistance = Int(value, FlyingRangeBonusDistance);
                 break;
             case nameof(FlyingRangeBonusMinDistance):
-                FlyingRangeBonusMinDistance = Int(value, FlyingRangeBonusMinDistance);
+                _flyingRangeBonusMinDistance = Int(value, FlyingRangeBonusMinDistance);
                 break;
             case nameof(FlyingRangeMaxBonus):
-                FlyingRangeMaxBonus = Float(value, FlyingRangeMaxBonus);
+                _flyingRangeMaxBonus = Float(value, FlyingRangeMaxBonus);
                 break;
             case nameof(BackShotBonus):
-                BackShotBonus = Float(value, BackShotBonus);
+                _backShotBonus = Float(value, BackShotBonus);
                 break;
             case nameof(DirectionFrontAngle):
-                DirectionFrontAngle = Int(value, DirectionFrontAngle);
+                _directionFrontAngle = Int(value, DirectionFrontAngle);
                 break;
             case nameof(DirectionCenterAngle):
-                DirectionCenterAngle = Int(value, DirectionCenterAngle);
+                _directionCenterAngle = Int(value, DirectionCenterAngle);
                 break;
             case nameof(DirectionRearAngle):
-                DirectionRearAngle = Int(value, DirectionRearAngle);
+                _directionRearAngle = Int(value, DirectionRearAngle);
                 break;
             case RangeInfoKey when ParseRangeInfo(value) is { } info:
                 _explosionRangeInfos.Add(info);

@@ -17,13 +17,15 @@ public sealed class SimulationHash
 
     /// <summary>
     /// Components that exist only on the client that drives the unit: the computer's control, the aiming
-    /// controls that a selection puts on before its command goes out, and the walk's position reports. A
-    /// replay or a peer holds none of them, so they never reach the fold.
+    /// controls that a selection puts on before its command goes out, and the walk's position reports; and
+    /// the observer's view of the followed unit's aim, which only a watching client puts on. A replay or a peer
+    /// holds none of them, so they never reach the fold.
     /// </summary>
     public static readonly Type[] LocalComponents =
     [
         typeof(AIControlComponent),
         typeof(SyncTransformComponent),
+        typeof(UI.ObserverSkillViewComponent),
         .. EntityUtil.SkillControlRemovalOrder,
     ];
 

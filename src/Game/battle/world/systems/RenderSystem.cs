@@ -51,7 +51,26 @@ public sealed class RenderSystem : BaseSystem
             return;
         if (transform is not null && (!transform.Static || !transform.IsInitialize))
             Place(entity, render, transform);
+        BoneFollowPlacement.Follow(entity, render);
         FollowLeaderVisibility(entity, render);
+    }
+
+    /// <summary>
+    /// Moves the bone followers of <paramref name="prevOwnerGUID"/> onto <paramref name="ownerGUID"/>'s skeleton,
+    /// finding their bone again by name: the unit has just swapped to or from its avatar.
+    /// </summary>
+    public void ChangeFollowBoneOwner(uint ownerGUID, uint prevOwnerGUID)
+    {
+        var skeleton = EntityManager.Instance.FindEntity(ownerGUID)?.GetComponent<SkeletonComponent>();
+        if (skeleton is null)
+            return;
+        for (var i = 0; i < Entities.Count; i++)
+            BoneFollowPlacement.Rebind(
+                Entities[i].GetComponent<BoneFollowComponent>(),
+                skeleton,
+                ownerGUID,
+                prevOwnerGUID
+            );
     }
 
     private static void Place(Entity entity, RenderComponent render, TransformComponent transform)

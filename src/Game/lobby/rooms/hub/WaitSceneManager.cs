@@ -61,7 +61,12 @@ public sealed partial class WaitSceneManager : BaseSceneManager
         else
         {
             if (WaitUIRootController.IsInstance())
-                WaitUIRootController.Instance!.UpdateTopUI();
+            {
+                var root = WaitUIRootController.Instance!;
+                root.UpdateTopUI();
+                if (root.UICurrency is { } currency)
+                    currency.Show();
+            }
             SoundManager.Instance.PlayBGSound(LobbyMusic, false, true, false);
         }
         UILoading.SetEnable(false, UILoading.LoadingSceneType.MainToLobby);

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.Economy;
+using Velmorak.Engine.Skeletons;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -7,8 +9,9 @@ using Velmorak.UI;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// A lobby doll: the unit of one place of the chosen team deck, or an empty stand. A touch opens the unit's
-/// information, where another unit can be chosen.
+/// A lobby doll: the unit of one place of the chosen team deck, standing on its stand and idling, or an empty
+/// stand. A unit whose body cannot be loaded shows its icon instead. A touch opens the unit's information,
+/// where another unit can be chosen.
 /// </summary>
 public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
 {
@@ -17,6 +20,9 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
 
     [Bound]
     private UISprite _unit = null!;
+
+    [Bound]
+    private UISkeletonRenderer _spine = null!;
 
     [Bound]
     private UILabel _lblName = null!;
@@ -29,6 +35,12 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
     public int CharacterID { get; private set; }
 
     public bool IsEmpty => _empty.ActiveSelf;
+
+    /// <summary>Whether the doll shows the unit's animated body rather than its icon.</summary>
+    public bool ShowsBody => _spine.SceneObject.ActiveSelf && _spine.Skeleton is not null;
+
+    /// <summary>The motion the body plays now; none while no body is shown.</summary>
+    public string? Motion => ShowsBody ? _spine.CurrentAnimationName : null;
 
     protected override void OnShow()
     {
@@ -43,18 +55,35 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
         var row = owned is { attr_character_idx: not 0 }
             ? CharacterManager.Instance.CharacterData.FindCharacterInfo(owned.attr_character_idx)
             : null;
-        _unit.SceneObject.SetActive(row is not null);
         _lblName.SceneObject.SetActive(row is not null);
         _empty.SetActive(row is null);
         if (row is null)
         {
             CharacterID = 0;
+            _unit.SceneObject.SetActive(false);
+            _spine.SceneObject.SetActive(false);
             return;
         }
+        var changed = CharacterID != row.CharacterId;
         CharacterID = row.CharacterId;
-        _unit.AtlasName = row.CharacterIconAtlasName;
-        _unit.SpriteName = row.CharacterIconName;
-        _lblName.Text = GameStrings.Get(int.Parse(row.Name, System.Globalization.CultureInfo.InvariantCulture));
+        _lblName.Text = GameStrings.Get(int.Parse(row.Name, CultureInfo.InvariantCulture));
+        ShowBody(row, changed);
+    }
+
+    // The same unit drawn again keeps its motion running instead of restarting it at every deck reply.
+    private void ShowBody(CharacterInfo row, bool changed)
+    {
+        var hasBody = SkeletonHelper.GetSkeletonDataAsset(row.CharacterId, false) is not null;
+        _spine.SceneObject.SetActive(hasBody);
+        _unit.SceneObject.SetActive(!hasBody);
+        if (!hasBody)
+        {
+            _unit.AtlasName = row.CharacterIconAtlasName;
+            _unit.SpriteName = row.CharacterIconName;
+            return;
+        }
+        if (changed || _spine.Skeleton is null)
+            UIGameUtile.SetCharacterSpine(0, row.CharacterId, _spine, CharacterMotion.idle0, true, null);
     }
 
     public void OpenCharacterInfo() => UIPopUp_VX2_CharacterInfo.Open(CharacterID);

@@ -19,4 +19,19 @@ public static class PlayerLevels
                 return row.Level;
         return table.Infos[^1].Level;
     }
+
+    /// <summary>How far through its level the experience is, from 0 to 1; full at the last level.</summary>
+    public static float Progress(int exp)
+    {
+        if (TableManager.GetTableByScriptableObject(TableName) is not player_level_loader { Infos.Count: > 0 } table)
+            return 0;
+        var start = 0;
+        foreach (var row in table.Infos)
+        {
+            if (exp < row.Max_Exp)
+                return row.Max_Exp > start ? Math.Clamp((exp - start) / (float)(row.Max_Exp - start), 0, 1) : 0;
+            start = row.Max_Exp;
+        }
+        return 1;
+    }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Velmorak.Battle;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
 using Velmorak.UI;
@@ -7,12 +9,17 @@ using Velmorak.UI;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// The bar across the top of the lobby: the player's name and level, the two currencies and the options
-/// button. Handlers that change a balance redraw it through the root's <c>UpdateTopUI</c>.
+/// The bar across the top of the lobby: the player's name, level and experience gauge, the two currencies and
+/// the options button. Handlers that change a balance redraw it through the root's <c>UpdateTopUI</c>; what
+/// is still pending stays off the counters until its icons have flown in.
 /// </summary>
 public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample
 {
     public const string LevelFormat = "Lv.{0}";
+    public const string CringGainSound = "ui_cring_gain";
+    public const string GemGainSound = "ui_gem_gain";
+    public const float LevelUpScale = 2.5f;
+    public const float LevelUpSeconds = 0.2f;
 
     [Bound]
     private UILabel _lbNickName = null!;
@@ -28,6 +35,30 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample
 
     [Bound]
     private SceneObject _profile = null!;
+
+    [Bound]
+    private UIProgressBar _expGauge = null!;
+
+    [Bound]
+    private Transform _positionCoin = null!;
+
+    [Bound]
+    private Transform _positionCash = null!;
+
+    [Bound]
+    private Transform _positionExps = null!;
+
+    /// <summary>Where the flying coins land.</summary>
+    public Transform PositionCoin => _positionCoin;
+
+    /// <summary>Where the flying diamonds land.</summary>
+    public Transform PositionCash => _positionCash;
+
+    /// <summary>Where the flying experience lands.</summary>
+    public Transform PositionExps => _positionExps;
+
+    /// <summary>The experience the level and gauge show now.</summary>
+    public int ShownExp { get; private set; }
 
     public string NickNameText => _lbNickName.Text;
 
@@ -50,14 +81,88 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample
         if (players.PlayerInfo is not { } player)
             return;
         _lbNickName.Text = player.nickname;
-        _txtLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, PlayerLevels.LevelOf(players.Exp));
-        SetCring(players.Cring, false);
-        SetCash(players.Diamond, false);
+        var pending = UIController.Instance.GameReward;
+        ShowExp(players.Exp - pending.Exp);
+        SetCring(players.Cring - pending.Cring, false);
+        SetCash(players.Diamond - pending.Dia, false);
     }
 
-    public void SetCring(int cring, bool bAni) => _cring.Set(cring, bAni);
+    public void SetCring(int cring, bool bAni)
+    {
+        if (bAni && cring > _cring.Value)
+            SoundManager.Instance.PlayEffectSoundNotOverlap(CringGainSound, 1f);
+        _cring.Value = cring;
+        _cring.Set(cring, bAni);
+    }
 
-    public void SetCash(int cash, bool bAni) => _cash.Set(cash, bAni);
+    public void SetCash(int cash, bool bAni)
+    {
+        if (bAni && cash > _cash.Value)
+            SoundManager.Instance.PlayEffectSoundNotOverlap(GemGainSound, 1f);
+        _cash.Value = cash;
+        _cash.Set(cash, bAni);
+    }
+
+    /// <summary>Shows an experience; when the player really has that much, a level gained on the way is celebrated.</summary>
+    public void SetExp(int exp)
+    {
+        ShowExp(exp);
+        var players = PlayerManager.Instance;
+        if (players.Exp >= exp)
+            IsLevelUp(players.PrevExp, exp);
+    }
+
+    /// <summary>A level passed between two experiences pops the level label; a login (previous 0) never does.</summary>
+    public void IsLevelUp(int prevExp, int currExp)
+    {
+        if (prevExp == 0 || PlayerLevels.LevelOf(currExp) <= PlayerLevels.LevelOf(prevExp))
+            return;
+        _txtLevel.Transform.LocalScale = new System.Numerics.Vector3(LevelUpScale, LevelUpScale, 1);
+        TweenScale.Begin(_txtLevel.SceneObject, LevelUpSeconds, System.Numerics.Vector3.One);
+        PlayerManager.Instance.PrevExp = currExp;
+    }
+
+    /// <summary>One flying coin landed: the counter rises by its share, never past the balance.</summary>
+    public void AddCring(int value)
+    {
+        var shown = Land(
+            InGameReward.Type.Cring0,
+            PlayerManager.Instance.Cring,
+            UIController.Instance.GameReward.Cring,
+            value
+        );
+        SetCring(Math.Min(shown, PlayerManager.Instance.Cring), true);
+    }
+
+    /// <summary>One flying diamond landed.</summary>
+    public void AddCash(int value)
+    {
+        var shown = Land(
+            InGameReward.Type.Dia1,
+            PlayerManager.Instance.Diamond,
+            UIController.Instance.GameReward.Dia,
+            value
+        );
+        SetCash(Math.Min(shown, PlayerManager.Instance.Diamond), true);
+    }
+
+    /// <summary>One flying star of experience landed.</summary>
+    public void AddExp(int value) =>
+        SetExp(Land(InGameReward.Type.Exp2, PlayerManager.Instance.Exp, UIController.Instance.GameReward.Exp, value));
+
+    // The pending amount drops by the share that landed; the counter shows what is no longer pending.
+    private static int Land(InGameReward.Type type, int balance, int pending, int value)
+    {
+        UIController.Instance.GameReward.Add(type, -value);
+        return balance - pending + value;
+    }
+
+    private void ShowExp(int exp)
+    {
+        ShownExp = exp;
+        _txtLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, PlayerLevels.LevelOf(exp));
+        _expGauge.Set(PlayerLevels.Progress(exp), false);
+    }
 
     public void SetActiveProfile(bool bAct) => _profile.SetActive(bAct);
 
@@ -88,5 +193,6 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample
         _txtLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, 3);
         SetCring(12500, false);
         SetCash(340, false);
+        _expGauge.Set(0.6f, false);
     }
 }

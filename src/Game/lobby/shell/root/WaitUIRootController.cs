@@ -1,6 +1,9 @@
+using System.Numerics;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Economy;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
@@ -17,6 +20,7 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     public const string CommonParentName = "CommonParent";
     public const string ChildParentName = "ChildParent";
     public const string BottomMenuKey = "ui_lobbybottom_menu";
+    public const string CurrencyKey = "ui_currency";
     public const string ShopMusic = "ui_shop";
     public const string LobbyMusic = "ui_main";
 
@@ -25,6 +29,15 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     private UILobbyBottomMenuBar? _uiLobbyBottomMenuBar;
     private UILobbyOptionSetting? _lobbyOptionSetting;
     private UIReplayList? _replayList;
+    private UICurrency? _uiCurrency;
+    private readonly List<IMouseButtonUp> _mouseButtonUpEvent = [];
+    private Vector3 _touchPos;
+
+    /// <summary>A press and release closer than this on both axes is a tap and gets the tap marker.</summary>
+    public const float TapDistance = 0.05f;
+
+    [Bound(Optional = true)]
+    private SceneObject? _touch;
 
     public SceneObject LobbyParent { get; private set; } = null!;
 
@@ -47,6 +60,9 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
 
     public UIReplayList? ReplayList => Find(ref _replayList, nameof(UIReplayList), CommonParent);
 
+    /// <summary>The layer that flies pending rewards into the top bar.</summary>
+    public UICurrency? UICurrency => Find(ref _uiCurrency, CurrencyKey, CommonParent);
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -64,6 +80,71 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
             AddChild<UILobbyTopInfoBar>(top);
         if (UILobbyBottomMenuBar is { } bottom)
             AddChild<UILobbyBottomMenuBar>(bottom);
+        InGameReward.ShowInLobby = ShowTrueBalances;
+        // Made now so that its icon pools are filled before the first reward flies.
+        _ = UICurrency;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (InGameReward.ShowInLobby == ShowTrueBalances)
+            InGameReward.ShowInLobby = null;
+        base.OnDestroy();
+    }
+
+    // Clearing what is pending puts the counters back on the balances at once.
+    private void ShowTrueBalances(InGameReward reward)
+    {
+        if (_uiLobbyTopInfoBar == null)
+            return;
+        var players = Social.PlayerManager.Instance;
+        _uiLobbyTopInfoBar.SetCring(players.Cring, false);
+        _uiLobbyTopInfoBar.SetCash(players.Diamond, false);
+        _uiLobbyTopInfoBar.SetExp(players.Exp);
+    }
+
+    /// <summary>Adds a listener of touch releases, once.</summary>
+    public void AddMouseEvent(IMouseButtonUp listener)
+    {
+        if (!_mouseButtonUpEvent.Contains(listener))
+            _mouseButtonUpEvent.Add(listener);
+    }
+
+    public void RemoveMouseEvent(IMouseButtonUp listener) => _mouseButtonUpEvent.Remove(listener);
+
+    public int MouseEventCount => _mouseButtonUpEvent.Count;
+
+    // A short tap is marked where it ended; every release is told to the listeners, in the order they came.
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        var input = Runtime.Current.Input;
+        if (input.PointerPressed)
+        {
+            if (_touch != null)
+                _touch.SetActive(false);
+            _touchPos = TouchWorld();
+        }
+        if (!input.PointerReleased)
+            return;
+        var release = TouchWorld();
+        if (
+            _touch != null
+            && MathF.Abs(release.X - _touchPos.X) < TapDistance
+            && MathF.Abs(release.Y - _touchPos.Y) < TapDistance
+        )
+        {
+            _touch.Transform.Position = release;
+            _touch.SetActive(true);
+        }
+        foreach (var listener in _mouseButtonUpEvent.ToArray())
+            listener.OnMouseButtonUp();
+    }
+
+    private Vector3 TouchWorld()
+    {
+        var screen = this.MousePosition();
+        return UICamera.Main is { } camera ? camera.ScreenToWorld(new Vector2(screen.X, screen.Y)) : screen;
     }
 
     /// <summary>Redraws the top bar after a balance changed.</summary>

@@ -267,9 +267,42 @@ public static class NetJson
                         if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
                             members.TryAdd(property.Name, new Member(property.PropertyType, property.SetValue));
                 }
+                AddFlatMembers(type, members);
                 return members;
             }
         );
+
+    // Last, so that a name the record itself has stays the record's.
+    private static void AddFlatMembers(Type type, Dictionary<string, Member> members)
+    {
+        const BindingFlags Flags = BindingFlags.Public | BindingFlags.Instance;
+        foreach (var outer in type.GetFields(Flags))
+        {
+            if (outer.IsInitOnly || !outer.IsDefined(typeof(NetFlatAttribute), false))
+                continue;
+            foreach (var inner in outer.FieldType.GetFields(Flags))
+            {
+                if (inner.IsInitOnly)
+                    continue;
+                var name = inner.GetCustomAttribute<NetFlatNameAttribute>()?.Name ?? inner.Name;
+                members.TryAdd(
+                    name,
+                    new Member(inner.FieldType, (record, value) => SetFlat(outer, inner, record, value))
+                );
+            }
+        }
+    }
+
+    // A value member is read out boxed, written, and put back: the box is the copy that changes.
+    private static void SetFlat(FieldInfo outer, FieldInfo inner, object record, object? value)
+    {
+        var held =
+            outer.GetValue(record)
+            ?? Activator.CreateInstance(outer.FieldType)
+            ?? throw new NetJsonException("cannot make " + outer.FieldType.Name);
+        inner.SetValue(held, value);
+        outer.SetValue(record, held);
+    }
 
     private sealed record Member(Type Type, Action<object, object?> Set);
 }

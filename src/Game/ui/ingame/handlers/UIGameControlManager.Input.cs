@@ -278,7 +278,7 @@ public sealed partial class UIGameControlManager
     /// </summary>
     public static bool SetVibrate() => GameOptions.Vibration == VibrationOn;
 
-    public void SetTutorialBlockEnable(bool enable) => Window<UIIngameTutorial>()?.SetEnableBlock(enable);
+    public void SetTutorialBlockEnable(bool enable) => TutorialMarks?.SetEnableBlock(enable);
 
     /// <summary>The player's switch of the camera's hands-off state, passed on to the camera.</summary>
     public void SetUserControlFix(bool fix) => Camera.SetUserControlFix(fix);

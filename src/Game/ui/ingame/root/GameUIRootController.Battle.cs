@@ -271,6 +271,26 @@ public sealed partial class GameUIRootController
         UIManager.Instance.HasWindowUI(key) ? LoadGameUI(key, parent, true) : null;
 
     /// <summary>The highlight has ended or was skipped: the controls go and the result steps open.</summary>
+    /// <summary>
+    /// Readies the result window of a game with no reward message (against the computer on this machine):
+    /// no banner, as the highlight follows at once and the end steps show the window.
+    /// </summary>
+    public void PrepareResult(BattleResult result)
+    {
+        LastBattleResult = result;
+        if (UIGameUtile.GameArenaMode.IsSurvivalMode())
+        {
+            if (LoadResultWindow(SurvivalResultKey, GameUIParents.ResultParent) is UIGameSurvivalResult survival)
+            {
+                survival.SetBattleResult(result);
+                survival.StartResult();
+            }
+            return;
+        }
+        if (LoadGameUI<UIGameResult>(GameUIParents.ResultParent, true) is { } window)
+            window.SetBattleResult(result);
+    }
+
     public void EndResultEvent()
     {
         SetParentActive(GameUIParents.UXParent, false);

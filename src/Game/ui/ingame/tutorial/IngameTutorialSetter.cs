@@ -105,6 +105,7 @@ public sealed class IngameTutorialSetter : UIBaseWindow
             TutorialManager.Instance.Clear();
             return;
         }
+        ShowActionPoints();
         Action? end = index == _nowLastIndex ? () => StartRoutine(Reward()) : null;
         TutorialManager.Instance.Play(index, end, TutorialManager.TutorialType.InGame);
     }
@@ -267,6 +268,14 @@ public sealed class IngameTutorialSetter : UIBaseWindow
     }
 
     private static uint MyUnit => UIGameUtile.GetMyFocusedGUID();
+
+    // The lesson's unit is filled with points before the control panel is there to hear it, and full points
+    // never change on their own: each step shows them again, so the panel never reads 0 and refuses to walk.
+    private static void ShowActionPoints()
+    {
+        if (UIGameUtile.GetCharacterEntity(MyUnit) is { } unit)
+            ActionPointDisplay.Refresh(unit);
+    }
 
     private static void FaceRight() =>
         UIGameUtile.GetCharacterEntity(MyUnit)?.SetDirectionChange(InstanceDirection.Right, true);

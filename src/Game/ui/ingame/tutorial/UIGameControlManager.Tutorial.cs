@@ -11,8 +11,13 @@ public sealed partial class UIGameControlManager
     /// <summary>The classic control panel when the battle shows it.</summary>
     public ClassicModeUIGameController? TutorialClassicPanel => ClassicPanel;
 
-    /// <summary>The tutorial's marks window when the battle shows it.</summary>
-    public static UIIngameTutorial? TutorialMarks => Window<UIIngameTutorial>();
+    /// <summary>
+    /// The tutorial's marks window (the walk marker, the input block, the finger); a tutorial game makes it on
+    /// first use, as nothing else in the battle asks for it.
+    /// </summary>
+    public static UIIngameTutorial? TutorialMarks =>
+        Window<UIIngameTutorial>()
+        ?? (IngameTutorialManager.IsTutorial ? Loaded<UIIngameTutorial>(GameUIParents.UXParent) : null);
 
     /// <summary>The touch viewer when the battle shows it.</summary>
     public static UITouchPointViewer? TouchPointViewer => Window<UITouchPointViewer>();
@@ -21,6 +26,7 @@ public sealed partial class UIGameControlManager
     {
         if (!IngameTutorialManager.IsTutorial)
             return;
+        _ = TutorialMarks;
         var subject = new TutorialIngameSubject();
         TutorialIngameSubject = subject;
         On<SetGameControllerEnableSubject>(subject.SetGameControllerEnable);

@@ -57,6 +57,12 @@ public sealed class BattleResult
     public int scoreRewardCring;
     public int scoreRewardDiamond;
     public bool isObserver;
+
+    /// <summary>The game was refereed on this machine alone (against the computer): no room server heard of it.</summary>
+    public bool isLocalGame;
+
+    /// <summary>The key that marks a reward message made on this machine.</summary>
+    public const string LocalGameKey = "localGame";
     public ArenaMode gameMode;
     public int rankMode;
     public int friendlyMode;

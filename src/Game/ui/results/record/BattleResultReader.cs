@@ -59,6 +59,7 @@ public static class BattleResultReader
         r.gameMode = (ArenaMode)I("gameMode");
         r.rankMode = I("rankMode");
         r.friendlyMode = I("isFriendlyGame");
+        r.isLocalGame = m.ContainsKey(BattleResult.LocalGameKey);
         r.addBattlepoint = I("addBattlepoint");
         r.boolBattleLimit = m.ContainsKey("boolBattleLimit") && NetUtil.GetBoolValue(m, "boolBattleLimit");
         r.dailyArenaRewardCount = I("dailyArenaRewardCount");

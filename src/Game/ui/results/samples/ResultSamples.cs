@@ -60,7 +60,10 @@ public static class ResultSamples
             maxPlay = 10,
             rankPlay = 7,
         };
-        result.competitionPlayer = new VX.Net.NetCompetitionPlayer { playCount = 8, score = 1240 };
+        result.competitionPlayer = new VX.Net.NetCompetitionPlayer
+        {
+            profile = new VX.Net.NetProfile { playCount = 8, score = 1240 },
+        };
         result.addCompetitionScore = 35;
     }
 }

@@ -85,12 +85,12 @@ public sealed class UIGameResultStep3 : Behaviour
         _clanWarTitleObj.SetActive(false);
         _lbClanWarPercent.SceneObject.SetActive(false);
         _lbTitle.Text = competition.name ?? string.Empty;
-        var played = result.competitionPlayer?.playCount ?? 0;
+        var played = result.competitionPlayer?.profile.playCount ?? 0;
         var (bonus, remain) = RemainCount(competition.maxPlay, competition.rankPlay, played);
         _bonusObj.SetActive(bonus);
         _lbAddScore.SceneObject.SetActive(!bonus);
         _lbRemainCount.Text = remain;
-        Count(result.competitionPlayer?.score ?? 0, result.addCompetitionScore, result.addCring, 0);
+        Count(result.competitionPlayer?.profile.score ?? 0, result.addCompetitionScore, result.addCring, 0);
     }
 
     /// <summary>

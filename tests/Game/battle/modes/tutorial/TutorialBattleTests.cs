@@ -71,6 +71,39 @@ public sealed class TutorialBattleTests : IDisposable
         UIGameControlManager.Instance.Move(direction, press);
     }
 
+    private double _stillSince;
+    private float _lastX = float.NaN;
+
+    // A fall or a knock ends a held walk; a player whose unit stands still under a held button lifts it and
+    // presses again.
+    private void PressAgainWhenStopped(double now)
+    {
+        if (_held.Count == 0)
+        {
+            _lastX = float.NaN;
+            return;
+        }
+        var me = UIGameUtile.GetCharacterEntity(UIGameUtile.GetMyFocusedGUID());
+        var body = me?.GetAvatarEntity() ?? me;
+        if (body?.GetComponent<TransformComponent>() is not { } transform)
+            return;
+        var x = transform.Position.x;
+        if (x != _lastX)
+        {
+            _lastX = x;
+            _stillSince = now;
+            return;
+        }
+        if (now - _stillSince < RetrySeconds || !CharacterManager.Instance.GetControllerEnable())
+            return;
+        _stillSince = now;
+        foreach (var direction in _held)
+        {
+            UIGameControlManager.Instance.Move(direction, false);
+            UIGameControlManager.Instance.Move(direction, true);
+        }
+    }
+
     // What a player does for each step that waits on them: walk, pick a slot, touch to fire.
     private void Act(
         int message,
@@ -82,6 +115,7 @@ public sealed class TutorialBattleTests : IDisposable
         var hub = UIGameControlManager.Instance;
         Hold(InstanceDirection.Right, message is 4810042 or 4810045);
         Hold(InstanceDirection.Left, message == 4810046);
+        PressAgainWhenStopped(now);
         // A refused try (a skill still cooling down) is tried again a little later, as a player would.
         // The last shot is fired again until the enemy falls, as a player keeps firing at it.
         var waiting = IngameTutorialManager.Instance.IsTutorialPlay || message == 4810048;
@@ -121,18 +155,11 @@ public sealed class TutorialBattleTests : IDisposable
         var setter = IngameTutorialManager.Instance.IngameTutorialSetter;
         Assert.NotNull(setter);
         Assert.Equal(IngameTutorialSetter.TutorialType.Real, setter.NowType);
-        // Every control a step of this lesson may frame has registered itself, not only the slots.
+        // The displays a step of this lesson may frame have registered themselves, not only the slots; the
+        // move buttons do so once the game shows them, before the walking step lifts them.
         Assert.All(
             (IngameTutorialManager.IngameObjectableType[])
-                [
-                    IngameTutorialManager.IngameObjectableType.MoveLeft,
-                    IngameTutorialManager.IngameObjectableType.MoveRight,
-                    IngameTutorialManager.IngameObjectableType.Ap,
-                    IngameTutorialManager.IngameObjectableType.Wind,
-                    IngameTutorialManager.IngameObjectableType.Option,
-                    IngameTutorialManager.IngameObjectableType.Skill1,
-                    IngameTutorialManager.IngameObjectableType.Item1,
-                ],
+                [IngameTutorialManager.IngameObjectableType.Ap, IngameTutorialManager.IngameObjectableType.Wind],
             type => Assert.NotNull(IngameTutorialManager.Instance.FindObject(type, 0))
         );
         // The battle's tutorial manager goes with the battle scene: its opponent is read while it stands.
@@ -151,6 +178,9 @@ public sealed class TutorialBattleTests : IDisposable
         var done = new Dictionary<TutorialObjectableEvent, double>();
         var answered = false;
         var loadingShown = false;
+        var moveFramed = false;
+        var markerShown = false;
+        var pointsShown = false;
         var t = 0.0;
         for (; t < GiveUpSeconds; t += Tick)
         {
@@ -165,6 +195,20 @@ public sealed class TutorialBattleTests : IDisposable
             {
                 if (seen.Count == 0 || seen[^1] != step.MessageStringID)
                     seen.Add(step.MessageStringID);
+                if (step.MessageStringID == 4810042)
+                    moveFramed |=
+                        IngameTutorialManager.Instance.FindObject(
+                            IngameTutorialManager.IngameObjectableType.MoveRight,
+                            0
+                        )
+                            is { Obj: { } button }
+                        && button != null;
+                if (step.MessageStringID == 4810042)
+                {
+                    // The marker stands where the walk ends, and the panel shows the points the walk spends.
+                    markerShown |= UIGameControlManager.TutorialMarks is { IsArrowShown: true };
+                    pointsShown |= UIGameControlManager.Instance.GameActionPoint >= 1;
+                }
                 Act(step.MessageStringID, done, step, t);
             }
             // The stand-in for the server's answer to the finished tutorial's report.
@@ -198,11 +242,14 @@ public sealed class TutorialBattleTests : IDisposable
                 )
                 + string.Join("\n", _world.Errors)
         );
-        // Headless, units have no drawn body, so the walk watchers end their steps at once; every step that
-        // waits on the player or the clock is seen, in order.
-        int[] lesson = [4810041, 4810042, 4810043, 4810044, 4810047, 4810048, 4810049];
+        // Every step that waits on the player or the clock is seen, in order, the dodge and the walk back too:
+        // the units have their bodies headless as well, so the walk watchers wait for the walk.
+        int[] lesson = [4810041, 4810042, 4810043, 4810044, 4810045, 4810046, 4810047, 4810048, 4810049];
         Assert.Equal(lesson, seen.Where(lesson.Contains).Distinct());
         Assert.True(ai.PlayCount >= 1);
+        Assert.True(moveFramed);
+        Assert.True(markerShown, "the walk marker never showed");
+        Assert.True(pointsShown, "the panel showed no action points to walk with");
         // The lesson is left for the lobby: the loading screen of that way shows and the lobby scene is asked for.
         Assert.Equal(UILoading.LoadingSceneType.MainToLobby, UILoading.LoadingType);
         Assert.True(loadingShown);

@@ -41,6 +41,8 @@ public sealed class SimulationHashTests : IDisposable
 
         EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID())!.AddComponent<TransformComponent>();
         unit.AddComponent<SkillControlComponent>();
+        // A watching client's view of the aim: a replay puts it on, the players' clients never do.
+        unit.AddComponent<Velmorak.UI.ObserverSkillViewComponent>();
         Assert.Equal(start, SimulationHash.Of());
 
         unit.GetComponent<TransformComponent>()!.SetPosition(101, 200);

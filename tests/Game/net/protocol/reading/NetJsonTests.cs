@@ -7,7 +7,7 @@ namespace Velmorak.Game.Tests.Net.Protocol;
 public sealed class NetJsonTests
 {
     [Fact]
-    public void A_player_object_fills_the_summary_through_its_properties_with_odd_keys_and_numeric_text()
+    public void A_player_object_fills_the_summary_through_its_flat_members_with_odd_keys_and_numeric_text()
     {
         var brief = NetJson.FromText<NetClanMember>(
             """
@@ -17,13 +17,12 @@ public sealed class NetJsonTests
             """
         );
 
-        Assert.Equal(9007199254740993L, brief.uid);
         Assert.Equal(9007199254740993L, brief.profile.uid);
         Assert.Equal("Mira", brief.profile.name);
         Assert.Equal("hi", brief.profile.message);
         Assert.Equal(1200, brief.profile.score_realtime);
         Assert.Equal(3, brief.clanClass);
-        Assert.Equal(41, brief.attr_character_idx);
+        Assert.Equal(41, brief.profile.attr_character_idx);
         Assert.Equal(new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc), brief.last_login_date);
         Assert.Equal(DateTimeKind.Utc, brief.last_login_date.Kind);
         Assert.Same(brief, brief.GetInfo<NetPlayerBrief>());
@@ -37,12 +36,29 @@ public sealed class NetJsonTests
             """{"uid":5,"profile":{"uid":7,"name":"Oto","message":"yo"},"charm_point":"12","state":2}"""
         );
 
-        Assert.Equal(7, friend.uid);
-        Assert.Equal("Oto", friend.name);
-        Assert.Equal("yo", friend.greeting);
+        Assert.Equal(7, friend.profile.uid);
+        Assert.Equal("Oto", friend.profile.name);
+        Assert.Equal("yo", friend.profile.message);
         Assert.Equal(12, friend.profile.charm_point);
         Assert.Equal(2, friend.state);
         Assert.Same(friend, friend.instance);
+    }
+
+    [Fact]
+    public void A_records_own_member_keeps_its_name_over_a_flat_one()
+    {
+        var held = NetJson.FromText<FlatHolder>("""{"name":"own","uid":4,"profile":{"name":"inner"}}""");
+
+        Assert.Equal("own", held.name);
+        Assert.Equal("inner", held.profile.name);
+        Assert.Equal(0, held.profile.uid);
+    }
+
+    private sealed class FlatHolder
+    {
+        [NetFlat]
+        public NetProfile profile = default;
+        public string? name = null;
     }
 
     [Fact]

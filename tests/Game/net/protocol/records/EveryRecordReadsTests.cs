@@ -169,14 +169,26 @@ public sealed class EveryRecordReadsTests : IDisposable
     private static IEnumerable<(string Name, Type Type, Func<object, object?> Read)> Members(Type type)
     {
         var seen = new HashSet<string>();
-        // The summary's profile is rewritten by the properties that follow it, so it is checked through them.
-        var viaProperties = typeof(NetPlayerBrief).IsAssignableFrom(type);
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
-            if (!(viaProperties && field.Name == "profile") && seen.Add(field.Name))
+        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
+        foreach (var field in fields)
+            if (!field.IsDefined(typeof(NetFlatAttribute)) && seen.Add(field.Name))
                 yield return (field.Name, field.FieldType, field.GetValue);
         foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             if (property.SetMethod is { IsPublic: true } && seen.Add(property.Name))
                 yield return (property.Name, property.PropertyType, property.GetValue);
+        // A flat member, such as a summary's profile, is checked through its own members standing flat, under
+        // the names they travel by; the record's own names come first.
+        foreach (var outer in fields)
+        {
+            if (!outer.IsDefined(typeof(NetFlatAttribute)))
+                continue;
+            foreach (var inner in outer.FieldType.GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                var name = inner.GetCustomAttribute<NetFlatNameAttribute>()?.Name ?? inner.Name;
+                if (seen.Add(name))
+                    yield return (name, inner.FieldType, record => inner.GetValue(outer.GetValue(record)));
+            }
+        }
     }
 
     private static JsonNode? Sample(Type type, int seed)

@@ -46,8 +46,11 @@ public sealed class RecordHelperTests
     {
         var brief = new NetPlayerBrief
         {
-            high_character_score_realtime = realtime,
-            high_character_score_classic = classic,
+            profile = new NetProfile
+            {
+                high_character_score_realtime = realtime,
+                high_character_score_classic = classic,
+            },
         };
 
         brief.GetTopScoreArena(out var top);

@@ -25,7 +25,10 @@ public sealed class ClassicPointerTests
         var panel = Assert.IsType<ClassicModeUIGameController>(GameUIRootController.Instance!.GetGameController());
         var me = UIGameUtile.GetMyFocusedGUID();
         Assert.True(
-            world.RunUntil(() => GameModeManager.Instance.GetCurrentTurnGUID() is [var first, ..] && first == me, TurnWaitSeconds),
+            world.RunUntil(
+                () => GameModeManager.Instance.GetCurrentTurnGUID() is [var first, ..] && first == me,
+                TurnWaitSeconds
+            ),
             "the local unit never got its turn"
         );
         world.Run(1);
@@ -40,10 +43,7 @@ public sealed class ClassicPointerTests
         world.Run(0.8);
         Assert.True(unit.Control!.GetFirePower() > 0, "the held power button charged nothing");
         Release(world, power);
-        Assert.True(
-            world.RunUntil(() => unit.IsSkillSequence, 2),
-            "letting go of the power button fired nothing"
-        );
+        Assert.True(world.RunUntil(() => unit.IsSkillSequence, 2), "letting go of the power button fired nothing");
         Assert.Empty(world.Errors);
     }
 

@@ -63,7 +63,11 @@ public abstract class PropBaseRushBuff : EnchantBuff
         {
             var own = Caster?.GetComponent<TransformComponent>();
             var target = EntityManager.Instance.FindEntity(_nearTargetGUID)?.GetComponent<TransformComponent>();
-            InitializePathInfo(own?.Position ?? Point.zero, target?.Position ?? own?.Position ?? Point.zero);
+            // With no enemy standing when it was cast the rush has nowhere to go: the prop stays where it is
+            // rather than fly off along an aim taken at itself.
+            if (own is null || target is null)
+                return;
+            InitializePathInfo(own.Position, target.Position);
             _isSetting = true;
         }
         UpdatePropMove();

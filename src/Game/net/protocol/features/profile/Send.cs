@@ -35,4 +35,36 @@ public static class Send
         packet.Message["message"] = message;
         ProtocolSender.Request(packet, callback);
     }
+
+    public const string UpdateProfileName = "updateProfile";
+    public const string RemovePictureName = "removePicture";
+    public const string ChangeRepresentPictureName = "changeRepresentPicture";
+
+    /// <summary>The own profile's answers, in the order the server reads them.</summary>
+    public static void UpdateProfile(ProfileAnswers answers, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(UpdateProfileName);
+        packet.Message["starSign"] = answers.StarSign;
+        packet.Message["birth"] = answers.Birth;
+        packet.Message["country"] = answers.Country;
+        packet.Message["greeting"] = answers.Greeting;
+        packet.Message["hobby"] = answers.Hobby;
+        packet.Message["city"] = answers.City;
+        packet.Message["gender"] = answers.Gender;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void RemovePicture(long serialCode, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(RemovePictureName);
+        packet.Message["serialCode"] = serialCode;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void ChangeRepresentPicture(long serialCode, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(ChangeRepresentPictureName);
+        packet.Message["serialCode"] = serialCode;
+        ProtocolSender.Request(packet, callback);
+    }
 }

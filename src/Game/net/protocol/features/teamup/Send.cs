@@ -9,6 +9,9 @@ public static class Send
     public const string GetCharacterDeckName = "getCharacterDeck";
     public const string SetCharacterDeckName = "setCharacterDeck";
     public const string SetCharacterDeckChoiceName = "setCharacterDeckChoice";
+    public const string SetCharacterDeckMainRandomName = "setCharacterDeckMainRandom";
+    public const string SetCharacterDeckRandomName = "setCharacterDeckRandom";
+    public const string SetCharacterDeckChoiceRandomName = "setCharacterDeckChoiceRandom";
 
     public static void GetCharacterDeck(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(GetCharacterDeckName), callback ?? Receive.OnGetCharacterDeck);
@@ -31,4 +34,18 @@ public static class Send
         packet.Message["deck_num"] = index + 1;
         ProtocolSender.Request(packet, callback ?? Receive.OnSetCharacterDeckChoice);
     }
+
+    // The random variants answer with the deck they made; it is stored as a set deck is, so that what the
+    // player sees is what the server now holds.
+    public static void SetCharacterDeckMainRandom(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(SetCharacterDeckMainRandomName), callback ?? Receive.OnSetCharacterDeck);
+
+    public static void SetCharacterDeckRandom(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(SetCharacterDeckRandomName), callback ?? Receive.OnSetCharacterDeck);
+
+    public static void SetCharacterDeckChoiceRandom(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(SetCharacterDeckChoiceRandomName),
+            callback ?? Receive.OnSetCharacterDeck
+        );
 }

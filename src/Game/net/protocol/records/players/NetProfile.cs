@@ -17,6 +17,9 @@ public struct NetProfile
     public int clanId;
     public string? clanName;
     public int clanSymbol;
+
+    /// <summary>The greeting: "message" inside a profile, "greeting" in a player object.</summary>
+    [NetFlatName("greeting")]
     public string? message;
     public int birth;
     public int gender;

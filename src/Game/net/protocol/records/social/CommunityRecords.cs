@@ -3,7 +3,7 @@ using Velmorak.Social;
 namespace VX.Net;
 
 /// <summary>A guest book post or reply on a player's wall.</summary>
-public sealed class NetCommunityVisit : BaseNetCommunity
+public sealed class NetCommunityVisit : NetCommunityInlineAuthor
 {
     public string? parent_idx;
     public string? child_idx;
@@ -13,21 +13,10 @@ public sealed class NetCommunityVisit : BaseNetCommunity
     public short depth;
     public byte permission;
     public string? content;
-    public string? name;
-    public int clan_id;
-    public string? clan_name;
-    public int community_level;
-    public int heart_point;
-    public string? picture;
-
-    public override string? GetNickname() => name;
-
-    public T? GetInfo<T>()
-        where T : class => this as T;
 }
 
 /// <summary>A post of the local player's own wall, with the author's values inline.</summary>
-public sealed class NetCommunityMyWall : BaseNetCommunity
+public sealed class NetCommunityMyWall : NetCommunityInlineAuthor
 {
     public long owner_uid;
     public string? content;
@@ -36,21 +25,10 @@ public sealed class NetCommunityMyWall : BaseNetCommunity
     public int good_cnt;
     public int bad_cnt;
     public string? update_idx;
-    public string? name;
-    public int clan_id;
-    public string? clan_name;
-    public int community_level;
-    public int heart_point;
-    public string? picture;
-
-    public override string? GetNickname() => name;
-
-    public T? GetInfo<T>()
-        where T : class => this as T;
 }
 
 /// <summary>A wall post of the friends, news, owner or region walls, with its author's profile.</summary>
-public sealed class NetCommunityWall : BaseNetCommunity
+public sealed class NetCommunityWall : NetCommunityProfileAuthor
 {
     public long owner_uid;
     public string? content;
@@ -59,40 +37,20 @@ public sealed class NetCommunityWall : BaseNetCommunity
     public int good_cnt;
     public int bad_cnt;
     public string? update_idx;
-    public NetProfile profile;
-
-    public override string? GetNickname() => profile.name;
-
-    public T? GetInfo<T>()
-        where T : class => this as T;
 }
 
 /// <summary>A comment on a wall post; "contetnt" is the server's spelling of its text.</summary>
-public sealed class NetCommunityComment : BaseNetCommunity
+public sealed class NetCommunityComment : NetCommunityProfileAuthor
 {
     public string? player_wall_idx;
     public string? contetnt;
     public int permission;
     public int good_cnt;
     public int bad_cnt;
-    public NetProfile profile;
-
-    public override string? GetNickname() => profile.name;
-
-    public T? GetInfo<T>()
-        where T : class => this as T;
 }
 
 /// <summary>One player who gave a post a heart.</summary>
-public sealed class NetCommunityHeartList : BaseNetCommunity
-{
-    public NetProfile profile;
-
-    public override string? GetNickname() => profile.name;
-
-    public T? GetInfo<T>()
-        where T : class => this as T;
-}
+public sealed class NetCommunityHeartList : NetCommunityProfileAuthor;
 
 /// <summary>The community level and hearts sent, with the level whose reward was taken.</summary>
 public sealed class NetCommunityLevelInfo

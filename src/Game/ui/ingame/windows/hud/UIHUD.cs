@@ -179,6 +179,10 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
         return copy;
     }
 
+    /// <summary>The name of a unit's info window: the template's own, then the unit's nick name.</summary>
+    public static string CharacterWindowName(string? nickName) =>
+        nameof(UICharacterInfoWindow) + "_" + (nickName ?? string.Empty);
+
     /// <summary>The unit's info window, made anew: a second call for the same unit replaces the first.</summary>
     public void SetCharacterWindow(UIPlayerInfo info)
     {
@@ -186,6 +190,8 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
             Destroy(old.SceneObject);
         if (UIGameUtile.CreateObj(_characterWindow, CachedTransform) is not { } copy)
             return;
+        // Named for its unit, so that a script or a person reading the scene can tell the windows apart.
+        copy.Name = CharacterWindowName(info.NickName);
         copy.SetActive(true);
         if (copy.GetBehaviour<UICharacterInfoWindow>() is not { } window)
             return;

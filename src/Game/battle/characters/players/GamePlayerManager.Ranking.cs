@@ -1,0 +1,158 @@
+using Velmorak.UI;
+using RankerMark = Velmorak.Battle.SetSurvivalOne2EightMarkSubject.RankerMark;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The players' places during the game: by battle points, or in survival by who still stands and then who
+/// lasted longest. The places feed the overhead ranks, the survival rank board and the result screens.
+/// </summary>
+public sealed partial class GamePlayerManager
+{
+    /// <summary>How many leading players the survival rank board marks.</summary>
+    public const int RankerMarkCount = 6;
+
+    /// <summary>Re-ranks every player; called whenever points or the living set change.</summary>
+    public void SetPlayerBattlePointRank()
+    {
+        if (GameModeManager.Instance.IsSurvivalMode())
+            SetSurvivalPlayerRank(SortSurvivalPlayerBattlePointRank());
+        else
+            SetPlayerBattlePointRank(SortPlayerBattlePointRank());
+    }
+
+    /// <summary>One record a player in creation order, then most points first; equal points keep that order.</summary>
+    public BattlePointScoreRankInfo[] SortPlayerBattlePointRank()
+    {
+        var records = new List<BattlePointScoreRankInfo>();
+        foreach (var guid in _players)
+            if (GetPlayerBattlePointComponent(guid) is BattlePointComponent points)
+                records.Add(new BattlePointScoreRankInfo(guid, points.BattlePoint));
+        var array = records.ToArray();
+        // A bubble sort that swaps only for strictly more points: stable, as every client must agree.
+        for (var pass = 0; pass < array.Length - 1; pass++)
+        for (var i = 0; i < array.Length - 1 - pass; i++)
+            if (array[i + 1].Compare(array[i]))
+                (array[i], array[i + 1]) = (array[i + 1], array[i]);
+        return array;
+    }
+
+    /// <summary>Each player's place is the number of players with at least its points (50, 50, 30 give 2, 2, 3).</summary>
+    public void SetPlayerBattlePointRank(BattlePointScoreRankInfo[] records)
+    {
+        if (records.Length == 0)
+            return;
+        foreach (var record in records)
+        {
+            var rank = 0;
+            foreach (var other in records)
+                if (other._score >= record._score)
+                    rank++;
+            (GetPlayerBattlePointComponent(record._playerGUID) as BattlePointComponent)?.SetScoreRank(rank);
+        }
+        if (GameModeManager.Instance.IsSurvivalMode())
+            SetSurvivalRankerMark(records);
+    }
+
+    /// <summary>
+    /// Survival places: every player with a living unit shares the first place; the others follow by how long
+    /// they lasted, later deaths first, equal death ticks sharing a place (2 alive, deaths 100, 90, 90, 80:
+    /// 3, 4, 4, 6). A player without units has no place.
+    /// </summary>
+    public SurvivalBattlePointScoreRankInfo[] SortSurvivalPlayerBattlePointRank()
+    {
+        var alive = new List<uint>();
+        var dead = new List<uint>();
+        foreach (var guid in _players)
+        {
+            var hasUnit = false;
+            var living = false;
+            foreach (var unit in CharacterManager.Instance.Characters)
+                if (unit.GetComponent<EntityInfoComponent>()?.OwnerGUID == guid)
+                {
+                    hasUnit = true;
+                    living |= unit.IsAlive;
+                }
+            if (living)
+                alive.Add(guid);
+            else if (hasUnit)
+                dead.Add(guid);
+        }
+        var records = new List<SurvivalBattlePointScoreRankInfo>();
+        foreach (var guid in alive)
+            if (SurvivalPoints(guid) is { } points)
+                records.Add(Record(guid, 1, points));
+        // Stable: equal death ticks keep the players' order.
+        var ordered = dead.Where(guid => SurvivalPoints(guid) is not null)
+            .OrderByDescending(guid => SurvivalPoints(guid)!.DeathTick)
+            .ToList();
+        var start = alive.Count > 0 ? alive.Count + 1 : 1;
+        var rank = start;
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var points = SurvivalPoints(ordered[i])!;
+            if (i > 0 && points.DeathTick != SurvivalPoints(ordered[i - 1])!.DeathTick)
+                rank = start + i;
+            records.Add(Record(ordered[i], rank, points));
+        }
+        return [.. records];
+    }
+
+    /// <summary>Gives each record's player its place, tells the local player's to the screen, and marks the leaders.</summary>
+    public void SetSurvivalPlayerRank(SurvivalBattlePointScoreRankInfo[] records)
+    {
+        foreach (var record in records)
+        {
+            if (GetPlayerBattlePointComponent(record._playerGUID) is not BattlePointComponent points)
+                continue;
+            points.SetScoreRank(record._score);
+            if (
+                GetPlayerInfoComponent(record._playerGUID)?.Category == PlayerCategory.ClientPlayer
+                && !UIGameControlManager.IsNull()
+            )
+                UIGameControlManager.Instance.SurvivalMyRank = record._score;
+        }
+        // The rank board shows the leaders' marks; they are published with every new ranking.
+        SetSurvivalRankerMark(records);
+    }
+
+    /// <summary>The marks of the six best-placed players' units, and the local player's own mark.</summary>
+    public void SetSurvivalRankerMark(BattlePointScoreRankInfo[] records)
+    {
+        var marks = new RankerMark[RankerMarkCount];
+        for (var i = 0; i < marks.Length && i < records.Length; i++)
+            if (Unit(records[i]._playerGUID) is { } unit)
+                marks[i] = new RankerMark(
+                    ScoreRank(records[i]._playerGUID),
+                    unit.GUID,
+                    unit.CheckClientDisplayCharacter()
+                );
+        var mine = default(RankerMark);
+        foreach (var record in records)
+            if (
+                GetPlayerInfoComponent(record._playerGUID)?.Category == PlayerCategory.ClientPlayer
+                && Unit(record._playerGUID) is { } unit
+            )
+            {
+                mine = new RankerMark(ScoreRank(record._playerGUID), unit.GUID, unit.IsAlive);
+                break;
+            }
+        GameEventManager.Instance.GetSubject<SetSurvivalOne2EightMarkSubject>().SetParams(marks, mine).Notify();
+    }
+
+    /// <summary>The order of the top scorer's best command, where the highlight starts; none without points.</summary>
+    public int GetHighlightCommandEventKey() => BattlePointRanking.GetHighlightCommandEventKey();
+
+    private SurvivalBattlePointComponent? SurvivalPoints(uint guid) =>
+        GetPlayerBattlePointComponent(guid) as SurvivalBattlePointComponent;
+
+    private static SurvivalBattlePointScoreRankInfo Record(uint guid, int rank, SurvivalBattlePointComponent points) =>
+        new(guid, rank, points.BattlePoint, points.KillCount, points.DeathTick);
+
+    private int ScoreRank(uint guid) => (GetPlayerBattlePointComponent(guid) as BattlePointComponent)?.ScoreRank ?? 0;
+
+    private Character? Unit(uint playerGUID) =>
+        FindPlayerEntity(playerGUID)?.GetComponent<PlayerInfoComponent>() is { } info
+            ? CharacterManager.Instance.FindCharacterEntity(info.ControlUnitGUID)
+            : null;
+}

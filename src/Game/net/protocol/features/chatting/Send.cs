@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using Velmorak.Social;
+using VX.Net;
+
+namespace Network.Chatting;
+
+/// <summary>
+/// The lobby chat requests: channels, the clan channel, sharing and invitations, friend-group lines and
+/// clan card donation. The chat windows read the replies through their callbacks.
+/// </summary>
+public static partial class Send
+{
+    public const string EnterChatChannelName = "enterChatChannel";
+    public const string LeaveChatChannelName = "leaveChatChannel";
+    public const string LeaveClanChannelName = "leaveClanChannel";
+    public const string EnterClanChannelName = "enterClanChannel";
+    public const string ShareReplayToClanName = "shareReplayToClan";
+    public const string ShareReplayToChatChannelName = "shareReplayToChatChannel";
+    public const string InformClanToChatChannelName = "informClanToChatChannel";
+    public const string InviteToChatChannelForFriendlyGameName = "inviteToChatChannelForFriendlyGame";
+    public const string InviteToChatChannelName = "inviteToChatChannel";
+    public const string InviteClanMembersForGameName = "inviteClanMembersForGame";
+    public const string InviteFriendForGameName = "inviteFriendForGame";
+    public const string GroupChatName = "groupChat";
+
+    /// <summary>
+    /// Enters a language channel. An empty name with <paramref name="autoEnter"/> 1 lets the server pick one;
+    /// a name the player picked is "language-number".
+    /// </summary>
+    public static void SendPacketEnterChannel(
+        string channelName,
+        string languege,
+        int autoEnter,
+        Action<JsonObject>? callback
+    )
+    {
+        var packet = new NET_PACKET(EnterChatChannelName);
+        packet.Message["channelName"] = channelName;
+        packet.Message["language"] = languege;
+        packet.Message["autoEnter"] = autoEnter;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void SendPacketLeaveChannel() => ProtocolSender.Request(new NET_PACKET(LeaveChatChannelName), null);
+
+    public static void SendPacketLeaveClanChannel() => ProtocolSender.Notify(new NET_PACKET(LeaveClanChannelName));
+
+    public static void SendPacketClanChannelJoin(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(EnterClanChannelName), callback);
+
+    /// <summary>Shares a replay into the clan chat (tab <c>Clan</c>) or else the language channel.</summary>
+    public static void ShareReplay(Type_LobbyChattingTab type, int battleIndex, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(
+            type == Type_LobbyChattingTab.Clan ? ShareReplayToClanName : ShareReplayToChatChannelName
+        );
+        packet.Message["battle_idx"] = battleIndex;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void ClanPR(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(InformClanToChatChannelName), callback);
+
+    public static void GameInviteChatChannel(Type_Game type, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(
+                type == Type_Game.Friendly ? InviteToChatChannelForFriendlyGameName : InviteToChatChannelName
+            ),
+            callback
+        );
+
+    public static void InviteClanMembersForGame(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(InviteClanMembersForGameName), callback);
+
+    public static void InviteGameFriend(long uid, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(InviteFriendForGameName);
+        packet.Message["friendUid"] = uid;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    /// <summary>
+    /// Writes one line to a friend group: a text, or an emoticon with an empty text. No local copy is
+    /// shown; the line appears when the server echoes it to the group.
+    /// </summary>
+    public static void SendGroupChat(string group_idx, string message, int emoticonID)
+    {
+        ChattingSystem.Instance.LastChattingGroupIdx = group_idx;
+        var packet = new NET_PACKET(GroupChatName);
+        packet.Message["friend_group_idx"] = group_idx;
+        packet.Message["message"] = message;
+        packet.Message["emoticon"] = emoticonID;
+        ProtocolSender.Notify(packet);
+    }
+}

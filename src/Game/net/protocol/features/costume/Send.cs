@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+using VX.Net;
+
+namespace Network.Costume;
+
+/// <summary>The player's costumes: the list, putting one on a character or taking it off, and adding one.</summary>
+public static class Send
+{
+    public const string GetPlayerCharacterCostumeName = "getPlayerCharacterCostume";
+    public const string SetPlayerCharacterCostumeEquipName = "setPlayerCharacterCostumeEquip";
+    public const string SetPlayerCharacterCostumeUnEquipName = "setPlayerCharacterCostumeUnEquip";
+    public const string SetPlayerCharacterCostumeName = "setPlayerCharacterCostume";
+
+    private const string IdxKey = "costume_idx";
+
+    public static void GetPlayerCharacterCostume(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GetPlayerCharacterCostumeName), callback);
+
+    public static void SetPlayerCharacterCostumeEquip(
+        long costume_idx,
+        long character_idx,
+        Action<JsonObject>? callback
+    ) => ProtocolSender.Request(OnCharacter(SetPlayerCharacterCostumeEquipName, costume_idx, character_idx), callback);
+
+    public static void SetPlayerCharacterCostumeUnEquip(
+        long costume_idx,
+        long character_idx,
+        Action<JsonObject>? callback
+    ) =>
+        ProtocolSender.Request(OnCharacter(SetPlayerCharacterCostumeUnEquipName, costume_idx, character_idx), callback);
+
+    public static void SetPlayerCharacterCostume(long costume_idx, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(SetPlayerCharacterCostumeName);
+        packet.Message[IdxKey] = costume_idx;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    private static NET_PACKET OnCharacter(string name, long costume_idx, long character_idx)
+    {
+        var packet = new NET_PACKET(name);
+        packet.Message[IdxKey] = costume_idx;
+        packet.Message["character_idx"] = character_idx;
+        return packet;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Text.Json.Nodes;
+using Velmorak.Social;
+using VX.Net;
+
+namespace Network.Friend;
+
+/// <summary>
+/// The friend requests: the friend lists, the player search, recommendations and friend groups. The friend
+/// windows read the replies through their callbacks.
+/// </summary>
+public static class Send
+{
+    public const string GetFriendsName = "getFriends";
+    public const string ListSnsFriendsName = "listSnsFriends";
+    public const string GetRequestFriendsName = "getRequestFriends";
+    public const string GetRecommendFriendsName = "getRecommendFriends";
+    public const string SearchName = "search";
+    public const string SearchByUidName = "searchByUid";
+    public const string GetFollowersName = "getFollowers";
+    public const string CreateFriendGroupName = "createFriendGroup";
+    public const string ListFriendGroupName = "listFriendGroup";
+    public const string ListFriendGroupMemberName = "listFriendGroupMember";
+    public const string FriendGroupExitName = "friendGroupExit";
+
+    private const string FriendGroupIdxKey = "friend_group_idx";
+
+    // The server's recommendation kinds; a sort it does not know recommends anyone.
+    private const int RecommendAny = 0;
+    private const int RecommendFemale = 1;
+    private const int RecommendMale = 2;
+    private const int RecommendReal = 3;
+    private const int RecommendClassic = 4;
+
+    public static void GetMyFriendList(int offset, int count, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(Page(GetFriendsName, offset, count), callback);
+
+    public static void GetMyFriendListByOnline(int offset, int count, Action<JsonObject>? callback)
+    {
+        var packet = Page(GetFriendsName, offset, count);
+        packet.Message["onlineOnly"] = 1;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void SnsFriendList(int offset, int count, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(Page(ListSnsFriendsName, offset, count), callback);
+
+    public static void GetRequestFriends(int offset, int count, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(Page(GetRequestFriendsName, offset, count), callback);
+
+    public static void GetRecommandFriends(FriendManager.Type_Sort type, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(GetRecommendFriendsName);
+        packet.Message["recommendType"] = RecommendType(type);
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void GetSearchFriends(string name, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(SearchName);
+        packet.Message["name"] = name;
+        packet.Message["offset"] = 0;
+        packet.Message["count"] = FriendManager.FriendCountMax;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void GetSearchFriendByUid(long uid, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(SearchByUidName);
+        packet.Message["targetUid"] = uid;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void GetFollowers(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(Page(GetFollowersName, 0, FriendManager.FriendCountMax), callback);
+
+    /// <summary>Makes a friend group of the chosen friends, given as decimal uids joined by commas.</summary>
+    public static void CreateFriendGroup(string group_name, string friend_uids, Action<JsonObject>? callback)
+    {
+        var packet = new NET_PACKET(CreateFriendGroupName);
+        packet.Message["groupName"] = group_name;
+        packet.Message["friendUids"] = friend_uids;
+        ProtocolSender.Request(packet, callback);
+    }
+
+    public static void GetFriendGroup(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ListFriendGroupName), callback);
+
+    public static void GetFriendGroupMember(string idx, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(Group(ListFriendGroupMemberName, idx), callback);
+
+    public static void ExitFriendGroup(string idx, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(Group(FriendGroupExitName, idx), callback);
+
+    public static int RecommendType(FriendManager.Type_Sort type) =>
+        type switch
+        {
+            FriendManager.Type_Sort.Real => RecommendReal,
+            FriendManager.Type_Sort.Classic => RecommendClassic,
+            FriendManager.Type_Sort.Female => RecommendFemale,
+            FriendManager.Type_Sort.Male => RecommendMale,
+            _ => RecommendAny,
+        };
+
+    private static NET_PACKET Page(string name, int offset, int count)
+    {
+        var packet = new NET_PACKET(name);
+        packet.Message["offset"] = offset;
+        packet.Message["count"] = count;
+        return packet;
+    }
+
+    private static NET_PACKET Group(string name, string idx)
+    {
+        var packet = new NET_PACKET(name);
+        packet.Message[FriendGroupIdxKey] = idx;
+        return packet;
+    }
+}

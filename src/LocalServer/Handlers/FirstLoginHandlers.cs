@@ -1,0 +1,16 @@
+using Velmorak.LocalServer.Accounts;
+
+namespace Velmorak.LocalServer.Handlers;
+
+/// <summary>The own profile's requests that a new player's first login sends.</summary>
+public static class FirstLoginHandlers
+{
+    public const string Prefix = "main.profileHandler.";
+
+    public static IEnumerable<IRouteHandler> Create(AccountStore accounts) =>
+        [
+            new FirstLoginProfileHandler(accounts),
+            new FirstLoginPictureHandler(FirstLoginPictureHandler.RemoveName),
+            new FirstLoginPictureHandler(FirstLoginPictureHandler.ChangeRepresentName),
+        ];
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Connector;
+
+namespace Velmorak.LocalServer.Handlers;
+
+/// <summary>
+/// "updateProfile": stores the own profile's answers and sends them back as stored. A birth that is no
+/// calendar day, or a gender outside man, woman and not told, is refused.
+/// </summary>
+public sealed class FirstLoginProfileHandler(AccountStore accounts) : IRouteHandler
+{
+    public const string Name = "updateProfile";
+    public const int GenderNotTold = 2;
+    public const int LongestText = 200;
+
+    public string Route => FirstLoginHandlers.Prefix + Name;
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var answers = new ProfileAnswers(
+            LobbyRequest.Int(request, "starSign"),
+            LobbyRequest.Int(request, "birth"),
+            Text(request, "country"),
+            Text(request, "greeting"),
+            Text(request, "hobby"),
+            Text(request, "city"),
+            LobbyRequest.Int(request, "gender", GenderNotTold)
+        );
+        if (!IsBirth(answers.Birth) || answers.Gender is < 0 or > GenderNotTold || TooLong(answers))
+            return Replies.Failure(Name, ResultCodes.InvalidParameter);
+        accounts.SaveProfile(caller.Uid, answers);
+        var reply = Replies.Success(Name);
+        reply["starSign"] = answers.StarSign;
+        reply["birth"] = answers.Birth;
+        reply["country"] = answers.Country;
+        reply["greeting"] = answers.Greeting;
+        reply["hobby"] = answers.Hobby;
+        reply["city"] = answers.City;
+        reply["gender"] = answers.Gender;
+        return reply;
+    }
+
+    /// <summary>0 keeps the birthday to oneself; anything else must be a real day written yyyymmdd.</summary>
+    public static bool IsBirth(int birth) =>
+        birth == 0
+        || DateTime.TryParseExact(
+            birth.ToString(CultureInfo.InvariantCulture),
+            "yyyyMMdd",
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.None,
+            out _
+        );
+
+    private static bool TooLong(ProfileAnswers answers) =>
+        new[] { answers.Country, answers.Greeting, answers.Hobby, answers.City }.Any(t => t.Length > LongestText);
+
+    private static string Text(JsonObject request, string key) =>
+        request[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : string.Empty;
+}

@@ -1,0 +1,122 @@
+using Velmorak.App;
+using Velmorak.Engine.Input;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Platform;
+
+/// <summary>A new player's road from the title through the first login's set-up to the lobby, against the real local servers.</summary>
+[Collection(AppCollection.Name)]
+public sealed class FirstLoginTests
+{
+    [Fact]
+    public async Task AnEmptyProfileGoesThroughNicknameAndSetUpToTheLobby()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using (var world = server.StartGame())
+        {
+            TitleServer.Title(world);
+            Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
+            NickName()!.NameInput.Value = "Pip";
+            NickName()!.OnClickOK();
+            Assert.True(
+                TitleServer.RunUntil(world, () => FirstLogin() is { } w && w.IsOpen(false)),
+                string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(15))
+            );
+            var setUp = FirstLogin()!;
+            // No photo yet, so the photo comes first, and the title waits.
+            Assert.True(setUp.IsPhotoStep);
+            Assert.False(setUp.IsProfileStep);
+            Assert.False(TitleLogin.IsLoggedIn);
+            Assert.False(setUp.PhotoEditor.IsDeleteOffered);
+            world.Picture("first-login-photo").Dispose();
+            setUp.OnClickOpenProfile();
+            world.Step();
+            Assert.True(setUp.IsProfileStep);
+            var editor = setUp.ProfileEditor;
+            Assert.Equal((2000, 1, 1), (editor.Year, editor.Month, editor.Day));
+            Assert.False(editor.IsBirthShown);
+            editor.OnYearCentered(91);
+            editor.OnMonthCentered(6);
+            editor.OnDayCentered(13);
+            editor.OnValueChangeGender((int)UIProfile_Modify.GenderType.Woman);
+            world.Picture("first-login-profile").Dispose();
+            setUp.OnClickQuit();
+            Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.birth == 19910714));
+            Assert.Equal(1, ProfileManager.Instance.MyProfile.gender);
+            Assert.False(LoginManager.Instance.IsFirstLogin);
+            Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+            Touch(world);
+            Assert.True(
+                TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.WaitScene))
+            );
+            Assert.Empty(world.Errors);
+        }
+        using var again = server.StartGame();
+        TitleServer.Title(again);
+        Assert.True(TitleServer.RunUntil(again, () => TitleLogin.IsLoggedIn));
+        Assert.Null(FirstLogin());
+    }
+
+    [Fact]
+    public async Task TheBirthdayPickersKeepToRealDaysAndHiddenAnswersGoOutAsNotTold()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        TitleServer.Title(world);
+        Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
+        NickName()!.NameInput.Value = "Moss";
+        NickName()!.OnClickOK();
+        Assert.True(TitleServer.RunUntil(world, () => FirstLogin() is { } w && w.IsOpen(false)));
+        var setUp = FirstLogin()!;
+        setUp.OnClickOpenProfile();
+        world.Step();
+        var editor = setUp.ProfileEditor;
+
+        // February of a leap year, of a year that is none, and a 31st carried into a month of 30.
+        editor.OnMonthCentered(1);
+        Assert.Equal(29, editor.DayCount);
+        Assert.True(editor.IsBirthShown);
+        editor.OnYearCentered(0);
+        Assert.Equal(28, editor.DayCount);
+        editor.OnMonthCentered(0);
+        editor.OnDayCentered(30);
+        editor.OnMonthCentered(3);
+        Assert.Equal((30, 30), (editor.Day, editor.DayCount));
+        // Back to the default year and month: the birthday stays shown once moved.
+        editor.OnYearCentered(UIProfile_Modify.DefaultYearIndex);
+        Assert.True(editor.IsBirthShown);
+        Assert.Equal(20000430, editor.ChosenBirth);
+
+        // Hidden, whatever the pickers show.
+        Click(world, editor.BirthToggle);
+        Click(world, editor.GenderToggle);
+        Assert.Equal((0, UIProfile_Modify.GenderHidden), (editor.ChosenBirth, editor.ChosenGender));
+        // The account started as a man with no birthday: hiding the gender is a change and goes out.
+        setUp.OnClickQuit();
+        Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.gender == 2));
+        Assert.Equal(0, ProfileManager.Instance.MyProfile.birth);
+        Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+    }
+
+    private static void Click(AppWorld world, Velmorak.Engine.UI.UIToggle toggle)
+    {
+        toggle.OnClick();
+        world.Step();
+    }
+
+    private static UINickName? NickName() => UIManager.Instance.FindWindowUI(nameof(UINickName)) as UINickName;
+
+    private static UINewFirstLogin? FirstLogin() =>
+        UIManager.Instance.FindWindowUI(UINewFirstLogin.Key) as UINewFirstLogin;
+
+    private static void Touch(AppWorld world)
+    {
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
+        world.Step();
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, 960, 540));
+        world.Step();
+    }
+}

@@ -1,0 +1,75 @@
+using Velmorak.App;
+using Velmorak.Economy;
+using Velmorak.Engine.Objects;
+using Velmorak.Game.Tests.UI;
+using VX.Platform.UI;
+
+namespace Velmorak.Game.Tests.Platform;
+
+/// <summary>The shared option settings from their template, and the scrolling text banner.</summary>
+[Collection(UICollection.Name)]
+public sealed class OptionControllerAndBannerTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+
+    public void Dispose()
+    {
+        GameOptionController.DestroyInstance();
+        _world.Dispose();
+    }
+
+    [Fact]
+    public void TheOptionControllerTakesItsSettingsFromItsTemplate()
+    {
+        var controller = GameOptionController.Instance;
+        Assert.NotNull(controller.UITestController);
+        var sort = controller.SortSetting!;
+        Assert.True(sort.GetValue(InventoryManager.SortType.Have) > sort.GetValue(InventoryManager.SortType.Level));
+        Assert.Equal(0, sort.GetValue(InventoryManager.SortType.AP));
+        Assert.False(sort.IsAscend(InventoryManager.SortType.Rare));
+        // The sum of every other weight stays below the chosen term's.
+        Assert.True(sort.SelectSortValue > sort.SortValueList.Sum(v => v.Value));
+        Assert.Same(Velmorak.Lobby.LobbyIntroSequenceController.Shared, controller.LobbyIntroSequenceController);
+    }
+
+    [Fact]
+    public void TheBannerShowsItsTextsInTurnEveryInterval()
+    {
+        var banner = _world
+            .Manager.Templates.Load("ui/UITextBanner")!
+            .Instantiate(_world.Manager.UIDynamicRepository)
+            .GetBehaviour<UITextBanner>()!;
+        _world.Step();
+        banner.SetTexts(["one", "two", "three"]);
+        _world.Step();
+        Assert.Equal(0, banner.CurrentIndex);
+        Assert.Equal("one", ShownText(banner));
+        _world.Run(5.2);
+        Assert.Equal(1, banner.CurrentIndex);
+        _world.Run(2);
+        Assert.Equal("two", ShownText(banner));
+        _world.Run(5 * 2 + 2);
+        Assert.Equal(3, banner.CurrentIndex);
+        Assert.Equal("one", ShownText(banner));
+    }
+
+    [Fact]
+    public void ABannerWithoutItsPartsSaysSoAndStaysStill()
+    {
+        var bare = new SceneObject("bare", _world.Manager.UIDynamicRepository);
+        var banner = bare.AddBehaviour<UITextBanner>();
+        banner.SetTexts(["one"]);
+        _world.Run(6);
+        Assert.True(_world.Logged(UITextBanner.InitializeFail));
+        Assert.Equal(0, banner.CurrentIndex);
+    }
+
+    /// <summary>The text of the row nearest the banner's middle.</summary>
+    private static string ShownText(UITextBanner banner)
+    {
+        var wrap = banner.SceneObject.FindChild(UITextBanner.WrapContentPath)!;
+        var centre = banner.Transform.Position;
+        var best = wrap.Transform.Children.OrderBy(row => Math.Abs(row.Position.Y - centre.Y)).First();
+        return best.SceneObject.GetBehaviour<Velmorak.Engine.UI.UILabel>()!.Text;
+    }
+}

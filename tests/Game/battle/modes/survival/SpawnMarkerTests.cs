@@ -1,0 +1,50 @@
+using Velmorak.Battle;
+using Velmorak.Game.Tests.BattleWorld;
+using Velmorak.Game.Tests.Characters;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.BattleGaps;
+
+[Collection(BattleCollection.Name)]
+public sealed class SpawnMarkerTests
+{
+    [Theory]
+    [InlineData(true, false, TeamType.ABCD, 2, WorldUIFixedNames.survival_spawn_point)]
+    [InlineData(false, true, TeamType.ABCD, 0, WorldUIFixedNames.survival_spawn_point_ally)]
+    [InlineData(false, false, TeamType.AB, 2, WorldUIFixedNames.survival_spawn_point_enemy)]
+    [InlineData(false, false, TeamType.FREEFORALL, 3, WorldUIFixedNames.survival_spawn_point_enemy)]
+    [InlineData(false, false, TeamType.ABCD, 1, WorldUIFixedNames.survival_spawn_point_enemy1)]
+    [InlineData(false, false, TeamType.ABCD, 2, WorldUIFixedNames.survival_spawn_point_enemy2)]
+    [InlineData(false, false, TeamType.ABCDE, 3, WorldUIFixedNames.survival_spawn_point_enemy3)]
+    [InlineData(false, false, TeamType.ABCDE, 4, null)]
+    public void A_marker_takes_its_sides_colour_and_a_fifth_enemy_side_has_none(
+        bool isClient,
+        bool isAlly,
+        TeamType teams,
+        int enemyIndex,
+        WorldUIFixedNames? expected
+    ) => Assert.Equal(expected, GameModeManager.SpawnMarkerName(isClient, isAlly, teams, enemyIndex));
+
+    [Fact]
+    public void Another_players_choice_moves_its_drop_beside_its_team()
+    {
+        using var world = new CharacterWorld(ArenaMode.SurvivalMode);
+        world.Player(10, PlayerCategory.ClientPlayer);
+        world.Player(11, PlayerCategory.NetworkPlayer, team: 1);
+        var other = world.Unit(41, CharacterWorld.BoltId, 11, x: 600);
+        other.AddComponent<AirDropTargetInfoComponent>().AirDropTargetPoint = new Point(600, 300);
+        var command = InstancePoolManager
+            .Instance.Spawn<SelectSpawnPointCommandEvent>()
+            .SetArgs(CommandEventIds.SelectSpawnPoint, 0, other.GUID, 400, 500, false);
+
+        var drop = EntitySystemManager.Instance.CreateSystem<AirDropSystem>();
+
+        other.ReceiveSelectSpawnPointCommand(command);
+
+        var expected = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(
+            drop.GetTeamSpawnPoint(new Point(400, 500), other.GUID, TeamSector.B)
+        );
+        Assert.Equal(expected, other.GetComponent<AirDropTargetInfoComponent>()!.AirDropTargetPoint);
+        Assert.NotEqual(new Point(600, 300), expected);
+    }
+}

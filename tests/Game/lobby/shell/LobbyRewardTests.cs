@@ -1,0 +1,122 @@
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.LobbyShell;
+
+/// <summary>A battle's reward arriving in the lobby: held off the counters, then flown in up to the server's totals.</summary>
+[Collection(AppCollection.Name)]
+public sealed class LobbyRewardTests
+{
+    private const int WonCring = 500;
+    private const int WonExp = 130;
+
+    [Fact]
+    public async Task AWonBattlesCoinsAndExperienceFlyInAndEndAtTheServersTotals()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var (cring, exp) = (players.Cring, players.Exp);
+        // The reward message as the server sends it after a win: the new totals and what was added.
+        var message = new JsonObject
+        {
+            ["addCring"] = WonCring,
+            ["updatedCring"] = cring + WonCring,
+            ["addExp"] = WonExp,
+            ["updatedExp"] = exp + WonExp,
+        };
+        players.SetCring(cring + WonCring);
+        IngameSceneManager.AddLobbyReward(new BattleResult { addCring = WonCring }, message);
+        var pending = UIController.Instance.GameReward;
+        Assert.Equal((WonCring, WonExp), (pending.Cring, pending.Exp));
+        Assert.Equal(exp + WonExp, players.Exp);
+
+        // Back in the lobby the counters open on the old balances, and the icons fly from there.
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => LobbyWorld.Root.UICurrency is { } c && c.IsFlying(UICurrency.PType.Cring),
+                5
+            )
+        );
+        var currency = LobbyWorld.Root.UICurrency!;
+        var top = LobbyWorld.Root.UILobbyTopInfoBar!;
+        Assert.True(currency.IsFlying(UICurrency.PType.Cring));
+        Assert.True(currency.IsFlying(UICurrency.PType.Exp));
+        Assert.InRange(top.ShownCring, cring, cring + WonCring - 1);
+        Assert.InRange(top.ShownExp, exp, exp + WonExp - 1);
+
+        // Calling it again mid-flight recalls the icons and starts over from what is still pending.
+        world.Run(0.8);
+        currency.Show();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => !currency.IsFlying(UICurrency.PType.Cring) && !currency.IsFlying(UICurrency.PType.Exp),
+                8
+            )
+        );
+        world.Run(1.2);
+        Assert.Equal(cring + WonCring, top.ShownCring);
+        Assert.Equal(exp + WonExp, top.ShownExp);
+        Assert.Equal((0, 0), (pending.Cring, pending.Exp));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task NothingPendingFliesNothingAndLandingsNeverPassTheBalance()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var top = LobbyWorld.Root.UILobbyTopInfoBar!;
+        var currency = LobbyWorld.Root.UICurrency!;
+        var players = LobbyWorld.Players;
+        var shown = top.ShownCring;
+        currency.Show();
+        Assert.False(currency.IsFlying(UICurrency.PType.Cring));
+        Assert.Equal(shown, top.ShownCring);
+
+        // A gain of 7 in 3 icons lands 3 a time; the third reaches the balance and stops there.
+        players.SetCring(players.Cring + 7);
+        UIController.Instance.GameReward.Set(InGameReward.Type.Cring0, 7);
+        top.SetCring(players.Cring - 7, false);
+        for (var landed = 1; landed <= 3; landed++)
+            top.AddCring(3);
+        world.Run(1.2);
+        Assert.Equal(players.Cring, top.ShownCring);
+        Assert.Equal(0, UIController.Instance.GameReward.Cring);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task EveryTouchReleaseReachesEachListenerOnce()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var root = LobbyWorld.Root;
+        var listener = new CountingListener();
+        var before = root.MouseEventCount;
+        root.AddMouseEvent(listener);
+        root.AddMouseEvent(listener);
+        Assert.Equal(before + 1, root.MouseEventCount);
+        LobbyWorld.Touch(world);
+        Assert.Equal(1, listener.Releases);
+        root.RemoveMouseEvent(listener);
+        root.RemoveMouseEvent(listener);
+        LobbyWorld.Touch(world);
+        Assert.Equal((1, before), (listener.Releases, root.MouseEventCount));
+    }
+
+    private sealed class CountingListener : IMouseButtonUp
+    {
+        public int Releases { get; private set; }
+
+        public void OnMouseButtonUp() => Releases++;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Input;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudScreen;
+
+/// <summary>
+/// The real-time panel played with the pointer alone: a skill dragged out of its slot and let go over the field
+/// fires. The shell leaves when the command's tick comes round, two seconds on (the lockstep delay and the
+/// extra delay of a fire command), so the wait allows for that and no more.
+/// </summary>
+[Collection(BattleScreenCollection.Name)]
+public sealed class RealTimePointerTests
+{
+    private const int RealTimeMode = 1;
+    private const double ShotWaitSeconds = 3;
+    private const int DragFrames = 30;
+
+    [Fact]
+    public void A_skill_dragged_out_over_the_field_and_let_go_fires_a_shell()
+    {
+        using var world = new BattleScreenWorld(1920, 1080, "--mode", RealTimeMode.ToString(), "--versus", "1");
+        var controls = () => GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntilPlaying());
+        Assert.True(world.RunUntil(() => controls().ActiveSelf, 40), "the controls never appeared");
+        world.Run(1);
+        var me = UIGameUtile.GetMyFocusedGUID();
+        bool MyShellFlies() =>
+            ShellManager.Instance.Shells.Any(guid =>
+                ShellManager.Instance.FindShellEntity(guid)?.GetComponent<EntityInfoComponent>() is { } info
+                && info.OwnerGUID == me
+            );
+
+        // The first slot's icon, pulled up out of the panel and let go over the middle of the field.
+        Drag(world, new Vector2(420, 937), new Vector2(900, 500));
+        Assert.True(world.RunUntil(MyShellFlies, ShotWaitSeconds), "letting go of the dragged skill fired nothing");
+        BattleScreenWorld.Save(world.Picture(), "real-time-shot");
+        Assert.Empty(world.Errors);
+    }
+
+    private static void Drag(BattleScreenWorld world, Vector2 from, Vector2 to)
+    {
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, from.X, from.Y));
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, from.X, from.Y));
+        world.Step();
+        for (var i = 1; i <= DragFrames; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)DragFrames);
+            world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
+            world.Step();
+        }
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, to.X, to.Y));
+        world.Step();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Content;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Tests.Support;
+
+namespace Velmorak.LocalServer.Tests.Handlers;
+
+/// <summary>The own profile's answers are kept as sent, and answers that are no date or no gender are refused.</summary>
+public sealed class FirstLoginProfileHandlerTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private readonly AccountStore _store;
+    private readonly Caller _caller = new(1);
+
+    public FirstLoginProfileHandlerTests()
+    {
+        var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
+        _store = new AccountStore(_temp.Sub("accounts.db"), starting);
+        const string text = "9|UNKNOWN|Newbie|_";
+        var account = _store.Enter(new EntryCredentials(LoginToken.TryParse(text)!, text, "profile")).Account!;
+        _caller.Enter(account.Uid);
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        _temp.Dispose();
+    }
+
+    private static JsonObject Update(int birth, int gender) =>
+        new()
+        {
+            ["starSign"] = 3,
+            ["birth"] = birth,
+            ["country"] = "KR",
+            ["greeting"] = "",
+            ["hobby"] = "",
+            ["city"] = "",
+            ["gender"] = gender,
+        };
+
+    [Fact]
+    public void Answers_come_back_as_stored_and_are_kept()
+    {
+        var reply = new FirstLoginProfileHandler(_store).Handle(_caller, Update(19910714, 1));
+
+        Assert.Equal(ResultCodes.Ok, (int)reply["resultCode"]!);
+        Assert.Equal(19910714, (int)reply["birth"]!);
+        Assert.Equal("KR", (string)reply["country"]!);
+        Assert.Equal(new ProfileAnswers(3, 19910714, "KR", "", "", "", 1), _store.LoadProfile(_caller.Uid));
+    }
+
+    [Theory]
+    [InlineData(20010229, 0)]
+    [InlineData(1991071, 0)]
+    [InlineData(19911301, 0)]
+    [InlineData(0, 3)]
+    [InlineData(0, -1)]
+    public void Answers_that_are_no_day_or_no_gender_are_refused(int birth, int gender)
+    {
+        var reply = new FirstLoginProfileHandler(_store).Handle(_caller, Update(birth, gender));
+
+        Assert.Equal(ResultCodes.InvalidParameter, (int)reply["resultCode"]!);
+        Assert.Null(_store.LoadProfile(_caller.Uid));
+    }
+}
