@@ -174,7 +174,7 @@ public sealed class DriveRunner
                     throw new InvalidOperationException($"no active object named '{expect.Name}'");
                 break;
             case SeeStep see:
-                if (!SceneLookup.ShowsText(_runtime, see.Text))
+                if (!see.Texts.Any(text => SceneLookup.ShowsText(_runtime, text)))
                     throw new InvalidOperationException($"no label on the screen reads '{see.Text}'");
                 break;
             case SizeStep size:

@@ -60,5 +60,11 @@ public sealed record ServerStep(int Line) : DriveStep(Line);
 /// <summary>Quits the game and starts it again on the same profile, as a player closing and reopening the window.</summary>
 public sealed record RestartStep(int Line) : DriveStep(Line);
 
-/// <summary>Fails unless an active label on the screen reads the text, as the player would read it.</summary>
-public sealed record SeeStep(int Line, string Text) : DriveStep(Line);
+/// <summary>
+/// Fails unless an active label on the screen reads the text, as the player would read it; "a|b" is met by
+/// either, for what depends on how a battle went.
+/// </summary>
+public sealed record SeeStep(int Line, string Text) : DriveStep(Line)
+{
+    public IReadOnlyList<string> Texts => Text.Split('|', StringSplitOptions.TrimEntries);
+}
