@@ -27,6 +27,8 @@ public static class GameEntry
             if (scene.Name == nameof(SceneController.SceneType.MainScene))
                 TitleTouchStart.AddTo(battle);
         };
+        if (Battle.BGEditorStart.TryOpen(runtime, args))
+            return;
         if (battle.AtOnce)
         {
             battle.Prepare();

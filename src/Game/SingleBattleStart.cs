@@ -20,6 +20,9 @@ public sealed record SingleBattleStart
     public const string UnitOption = "--unit";
     public const string TutorialOption = "--tutorial";
 
+    /// <summary>A developer's flag: the battle draws every unit's hit-direction lines.</summary>
+    public const string CollidersFlag = "--colliders";
+
     /// <summary>The arena modes that have a tutorial battle: real time, individual turns, team turns, classic.</summary>
     public static readonly ArenaMode[] TutorialModes =
     [
@@ -43,6 +46,9 @@ public sealed record SingleBattleStart
     public string Stage { get; init; } = DefaultStage;
 
     public string Unit { get; init; } = DefaultUnit;
+
+    /// <summary>Whether the battle draws the units' hit-direction lines.</summary>
+    public bool Colliders { get; init; }
 
     /// <summary>The tutorial battle of that mode in place of a free battle; its lesson chooses stage and units.</summary>
     public ArenaMode? Tutorial { get; init; }
@@ -71,6 +77,11 @@ public sealed record SingleBattleStart
             if (name == BattleFlag)
             {
                 start = start with { AtOnce = true };
+                continue;
+            }
+            if (name == CollidersFlag)
+            {
+                start = start with { Colliders = true };
                 continue;
             }
             if (name is not (ModeOption or VersusOption or StageOption or UnitOption or TutorialOption))
@@ -120,6 +131,9 @@ public sealed record SingleBattleStart
     /// <summary>Describes the battle for the battle scene, which reads it as it loads.</summary>
     public void Prepare()
     {
+        // Opened straight from the command line, the battle never passed the title, which reads the texts.
+        TitleScreenWindow.EnsureStringTable();
+        Box2DDrawSystem.IsRequested = Colliders;
         if (Tutorial is { } lesson)
         {
             // A tutorial battle talks to the server as its lesson ends, so the network processor must stand.

@@ -7,7 +7,8 @@ namespace Velmorak.Dev.Battle;
 
 /// <summary>
 /// `battle [--mode M] [--versus N] [--stage NAME] [--unit KEY] [--tutorial M]`: opens the single-player battle in the real
-/// window, straight past the intro and the title. It runs the game as `./play` does (which installs what is
+/// window, straight past the intro and the title. `battle --bg-editor BACKGROUND` opens the background editor instead,
+/// where the wheel zooms and a drag moves the camera over that stage background. It runs the game as `./play` does (which installs what is
 /// missing, packs and builds it), handing on the battle's choices.
 /// </summary>
 public sealed class BattleCommand : IToolCommand
@@ -31,6 +32,14 @@ public sealed class BattleCommand : IToolCommand
             Description =
                 "The tutorial battle of a mode instead: 1 real time, 2 individual turns, 4 team turns, 8 classic",
         };
+        var colliders = new Option<bool>(SingleBattleStart.CollidersFlag)
+        {
+            Description = "Draw every unit's front, centre and rear hit-direction lines",
+        };
+        var editor = new Option<string>(Velmorak.Battle.BGEditorStart.Flag)
+        {
+            Description = "Open the background editor on this stage background (such as meadow_sky) instead",
+        };
         var command = new Command("battle", "Open the single-player battle in the game's window")
         {
             mode,
@@ -38,16 +47,21 @@ public sealed class BattleCommand : IToolCommand
             stage,
             unit,
             tutorial,
+            colliders,
+            editor,
         };
         command.SetAction(parse =>
             Execute(
-                GameArguments(
-                    parse.GetValue(mode),
-                    parse.GetValue(versus),
-                    parse.GetValue(stage),
-                    parse.GetValue(unit),
-                    parse.GetValue(tutorial)
-                ),
+                parse.GetValue(editor) is { } background
+                    ? [Velmorak.Battle.BGEditorStart.Flag, background]
+                    : GameArguments(
+                        parse.GetValue(mode),
+                        parse.GetValue(versus),
+                        parse.GetValue(stage),
+                        parse.GetValue(unit),
+                        parse.GetValue(tutorial),
+                        parse.GetValue(colliders)
+                    ),
                 RepositoryPaths.Find(),
                 Console.Error
             )
@@ -56,9 +70,18 @@ public sealed class BattleCommand : IToolCommand
     }
 
     /// <summary>The game's command line for the battle: the flag that opens it, then each choice made.</summary>
-    public static List<string> GameArguments(int? mode, int? versus, string? stage, string? unit, int? tutorial = null)
+    public static List<string> GameArguments(
+        int? mode,
+        int? versus,
+        string? stage,
+        string? unit,
+        int? tutorial = null,
+        bool colliders = false
+    )
     {
         List<string> args = [SingleBattleStart.BattleFlag];
+        if (colliders)
+            args.Add(SingleBattleStart.CollidersFlag);
         if (mode is { } m)
             args.AddRange([SingleBattleStart.ModeOption, m.ToString(CultureInfo.InvariantCulture)]);
         if (versus is { } v)

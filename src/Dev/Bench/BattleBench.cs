@@ -24,6 +24,12 @@ public sealed class BattleBench : IBenchCase
     // The first seconds after the first tick place the units and run their entrances; measured after them.
     private const double SettleSeconds = 2;
 
+    // A first battle in the process compiles the optimised code of a tick and fills the caches that every
+    // battle shares (atlases, effect templates, text); the speed is of the battles after it, and the first
+    // one's is told beside it.
+    private const double WarmupSeconds = 90;
+    private const double QuickWarmupSeconds = 15;
+
     public string Name => "battle";
 
     public IEnumerable<BenchResult> Run() => Run(new BenchOptions());
@@ -33,12 +39,14 @@ public sealed class BattleBench : IBenchCase
         var speedSeconds = options.Quick ? 20 : 300;
         var tickSeconds = options.Quick ? 6 : 30;
         var drawnFrames = options.Quick ? 240 : 1800;
+        var cold = SimSpeed(options.Quick ? QuickWarmupSeconds : WarmupSeconds);
         var speed = SimSpeed(speedSeconds);
         var growth = TickMs(LargeSide, tickSeconds) / TickMs(SmallSide, tickSeconds);
         var (p99, bytes) = DrawnFrames(drawnFrames);
         return
         [
             new BenchResult("simSpeed10", speed, "x real time", SimSpeedLimit, LowerIsBetter: false),
+            new BenchResult("simSpeed10_first", cold, "x real time"),
             new BenchResult("simGrowth", growth, "x", GrowthLimit),
             new BenchResult("frameMs", p99, "ms", FrameLimitMs),
             new BenchResult("bytesPerFrame", bytes, "B", BytesLimit),

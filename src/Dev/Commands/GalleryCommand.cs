@@ -99,7 +99,9 @@ public sealed class GalleryCommand : IToolCommand
         // "units" draws a sheet of every unit skeleton in its motions; so does a run without names.
         var named = names.Count > 0;
         var drawUnits = !named || names.Contains(UnitSheet.SheetName);
-        names = [.. names.Where(n => n != UnitSheet.SheetName)];
+        // "icons" draws the sheet of every skill and item icon; so does a run without names.
+        var drawIcons = named ? names.Contains(IconSheet.SheetName) : IconSheet.HasIcons(paths);
+        names = [.. names.Where(n => n != UnitSheet.SheetName && n != IconSheet.SheetName)];
         var onlyStages = named && names.All(stages.Contains);
         names = [.. names.Where(n => !stages.Contains(n))];
 
@@ -166,7 +168,22 @@ public sealed class GalleryCommand : IToolCommand
             if (result.Picture is { } picture)
                 output.WriteLine($"{unit} -> {picture}");
         }
-        output.WriteLine($"{chosen.Count + chosenStages.Count + units.Count - failed} pictures, {failed} failed");
+        var iconSheets = 0;
+        if (drawIcons)
+        {
+            var result = new IconSheet(paths, outputFolder).Draw();
+            iconSheets = 1;
+            if (result.Error is { } error)
+            {
+                errors.WriteLine($"{IconSheet.SheetName}: {error}");
+                failed++;
+            }
+            if (result.Picture is { } picture)
+                output.WriteLine($"{IconSheet.SheetName} -> {picture}");
+        }
+        output.WriteLine(
+            $"{chosen.Count + chosenStages.Count + units.Count + iconSheets - failed} pictures, {failed} failed"
+        );
         return failed == 0 ? 0 : 1;
     }
 }

@@ -14,9 +14,13 @@ public sealed record RepositoryPaths(string Root)
 
     public string Packed => Path.Combine(Root, PackedFolder);
 
+    /// <summary>Above the working directory, above the program, else above the content that the game is told to load.</summary>
     public static RepositoryPaths Find() =>
         TryFindAbove(Environment.CurrentDirectory)
         ?? TryFindAbove(AppContext.BaseDirectory)
+        ?? (Environment.GetEnvironmentVariable(Engine.Hosting.ContentLocator.ContentVariable) is { Length: > 0 } content
+            ? TryFindAbove(content)
+            : null)
         ?? throw new DirectoryNotFoundException(
             $"No repository found: neither the working directory nor the program lies below a folder holding {SolutionFile} and {ContentFolder}/"
         );

@@ -3,6 +3,7 @@ using SkiaSharp;
 using Velmorak.Dev.Core;
 using Velmorak.Engine.Destructible;
 using Velmorak.Engine.Graphics;
+using static Velmorak.Dev.Gallery.SheetPaint;
 
 namespace Velmorak.Dev.Gallery;
 
@@ -33,9 +34,6 @@ public sealed class StageSheet(RepositoryPaths paths, string outputFolder) : IDi
     private const float SpawnRadius = 9f;
 
     private static readonly string[] Layers = ["far", "mid", "near", "cloud"];
-    private static readonly SKColor Back = SKColor.Parse("#1d2b53");
-    private static readonly SKColor Cream = SKColor.Parse("#fff6e0");
-    private static readonly SKColor Outline = SKColor.Parse("#2b1d2e");
     private static readonly SKColor Ally = SKColor.Parse("#3fa9ff");
     private static readonly SKColor Enemy = SKColor.Parse("#ff5a4d");
     private static readonly SKColor Box = SKColor.Parse("#ffc83d");
@@ -82,10 +80,8 @@ public sealed class StageSheet(RepositoryPaths paths, string outputFolder) : IDi
             DrawLayers(canvas, background, missing);
             DrawMinimap(canvas, stageName, field, missing);
         }
-        Directory.CreateDirectory(outputFolder);
         var picture = Path.Combine(outputFolder, "stage_" + stageName + ".png");
-        using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
-            File.WriteAllBytes(picture, data.ToArray());
+        Save(bitmap, picture);
         return new GalleryResult(
             stageName,
             picture,
@@ -212,7 +208,7 @@ public sealed class StageSheet(RepositoryPaths paths, string outputFolder) : IDi
         foreach (var layer in Layers)
         {
             var box = SKRect.Create(x, LayerTop, LayerWidth, LayerHeight);
-            using var back = new SKPaint { Color = SKColor.Parse("#2c4180") };
+            using var back = new SKPaint { Color = Cell };
             canvas.DrawRect(box, back);
             if (Sprite(background + "_" + layer, missing, optional: layer == "cloud") is { } frame)
                 DrawFrame(canvas, frame, box);
@@ -232,12 +228,6 @@ public sealed class StageSheet(RepositoryPaths paths, string outputFolder) : IDi
         var box = SKRect.Create(field.Right + LayerGap, field.Top, MinimapWidth, height);
         DrawFrame(canvas, frame, box);
         Text(canvas, "minimap", box.Left, box.Bottom + 32, CaptionSize);
-    }
-
-    private static void DrawFrame(SKCanvas canvas, SpriteFrame frame, SKRect destination)
-    {
-        if (frame.Texture.Image is { } image)
-            canvas.DrawImage(image, frame.Rect, destination, new SKSamplingOptions(SKFilterMode.Linear));
     }
 
     /// <summary>A stage picture from the shared atlas, else from its theme's own, as the battle looks for it.</summary>
@@ -268,29 +258,5 @@ public sealed class StageSheet(RepositoryPaths paths, string outputFolder) : IDi
         foreach (var atlas in _atlases.Values)
             atlas?.Dispose();
         _atlases.Clear();
-    }
-
-    private static SKPaint Stroke(SKColor colour, float width) =>
-        new()
-        {
-            Color = colour,
-            IsStroke = true,
-            StrokeWidth = width,
-            IsAntialias = true,
-        };
-
-    private static void Text(SKCanvas canvas, string text, float x, float y, float size)
-    {
-        using var font = new SKFont(SKTypeface.Default, size);
-        using var outline = new SKPaint
-        {
-            Color = Outline,
-            IsStroke = true,
-            StrokeWidth = 5f,
-            IsAntialias = true,
-        };
-        using var fill = new SKPaint { Color = Cream, IsAntialias = true };
-        canvas.DrawText(text, x, y, SKTextAlign.Left, font, outline);
-        canvas.DrawText(text, x, y, SKTextAlign.Left, font, fill);
     }
 }

@@ -3,6 +3,7 @@ using Velmorak.Dev.Core;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting.Headless;
 using Velmorak.Engine.Skeletons;
+using static Velmorak.Dev.Gallery.SheetPaint;
 
 namespace Velmorak.Dev.Gallery;
 
@@ -32,11 +33,7 @@ public sealed class UnitSheet(RepositoryPaths paths, string outputFolder)
     // A unit fills a little over half its cell, so that a hop or a recoil stays inside.
     private const float UnitScale = 2.2f;
 
-    private static readonly SKColor Back = SKColor.Parse("#1d2b53");
-    private static readonly SKColor Cell = SKColor.Parse("#2c4180");
     private static readonly SKColor Ground = SKColor.Parse("#1d2b53");
-    private static readonly SKColor Cream = SKColor.Parse("#fff6e0");
-    private static readonly SKColor Outline = SKColor.Parse("#2b1d2e");
 
     /// <summary>The unit skeletons authored in content/skeletons/units, by name.</summary>
     public static IReadOnlyList<string> FindUnits(RepositoryPaths paths)
@@ -73,9 +70,7 @@ public sealed class UnitSheet(RepositoryPaths paths, string outputFolder)
                 Text(canvas, skeletonName, Margin, 64, TitleSize);
                 DrawMotions(canvas, data);
             }
-            Directory.CreateDirectory(outputFolder);
-            using (var stream = File.Create(picture))
-                bitmap.Encode(stream, SKEncodedImageFormat.Png, 100);
+            Save(bitmap, picture);
             return new GalleryResult(
                 skeletonName,
                 picture,
@@ -144,20 +139,5 @@ public sealed class UnitSheet(RepositoryPaths paths, string outputFolder)
             )
                 missing.Add(attachment.Sprite);
         return missing;
-    }
-
-    private static void Text(SKCanvas canvas, string text, float x, float y, float size)
-    {
-        using var font = new SKFont(SKTypeface.Default, size);
-        using var outline = new SKPaint
-        {
-            Color = Outline,
-            IsStroke = true,
-            StrokeWidth = 5f,
-            IsAntialias = true,
-        };
-        using var fill = new SKPaint { Color = Cream, IsAntialias = true };
-        canvas.DrawText(text, x, y, SKTextAlign.Left, font, outline);
-        canvas.DrawText(text, x, y, SKTextAlign.Left, font, fill);
     }
 }

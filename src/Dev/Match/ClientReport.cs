@@ -17,6 +17,12 @@ public sealed record ClientReport
 
     public bool Reentered { get; init; }
 
+    /// <summary>The team of this client's own player in its battle; -1 when it never had one.</summary>
+    public int Team { get; init; } = -1;
+
+    /// <summary>Whether its battle field was shown mirrored, as a player of any team but the first sees it.</summary>
+    public bool Mirrored { get; init; }
+
     /// <summary>Every tick of the battle folded, as a replay of it folds them.</summary>
     public string Hash { get; init; } = "";
 
@@ -31,6 +37,8 @@ public sealed record ClientReport
             ["finished"] = Finished,
             ["rewarded"] = Rewarded,
             ["reentered"] = Reentered,
+            ["team"] = Team,
+            ["mirrored"] = Mirrored,
             ["hash"] = Hash,
             ["errors"] = new JsonArray(Errors.Select(e => (JsonNode)e).ToArray()),
         }.ToJsonString();
@@ -50,6 +58,8 @@ public sealed record ClientReport
             Finished = (bool)json["finished"]!,
             Rewarded = (bool)json["rewarded"]!,
             Reentered = (bool)json["reentered"]!,
+            Team = (int?)json["team"] ?? -1,
+            Mirrored = (bool?)json["mirrored"] ?? false,
             Hash = (string)json["hash"]!,
             Errors = json["errors"]!.AsArray().Select(e => (string)e!).ToList(),
         };

@@ -104,6 +104,9 @@ public sealed class MatchClient
             log.Attach(runtime);
             if (_options.Clock.IsScaled)
                 GameClocks.LocalNow = _options.Clock.LocalNow;
+            // The server's clock read live, as a desktop client reads it, not once a frame as this host steps its
+            // own: a long frame would otherwise stamp every command it sends with the tick the frame began at.
+            GameClocks.ServerNow = _options.Clock.UtcNow;
             EntityWorld.TickSimulated = OnTick;
             GameEntry.Start(runtime, []);
             return Play(host, runtime, log);
@@ -128,6 +131,8 @@ public sealed class MatchClient
         var reentered = false;
         var settledAt = TimeSpan.Zero;
         TimeSpan? rewardedAt = null;
+        var team = -1;
+        var mirrored = false;
         var errors = new List<string>();
         while (clock.Elapsed < deadline)
         {
@@ -202,7 +207,13 @@ public sealed class MatchClient
                         GamePlayerManager.Instance.SetAIClientCharacter(true);
                         _autoPlayed = controller;
                     }
-                    if (IngameUtil.GameController is { IsFinish: true })
+                    if (IngameUtil.GameController is { IsPlay: true } && GamePlayerManager.Instance.MyTeam is var mine)
+                    {
+                        team = mine == TeamSector.MAX ? -1 : (int)mine;
+                        mirrored = GameModeManager.Instance.IsReverseScreen();
+                    }
+                    // The highlight follows only a finished battle, and may take over within the frame that ends it.
+                    if (IngameUtil.GameController is { IsFinish: true } or HighlightGameController)
                         _finished = true;
                     if (
                         rewardedAt is null
@@ -230,6 +241,8 @@ public sealed class MatchClient
             Finished = _finished,
             Rewarded = rewardedAt is not null,
             Reentered = reentered,
+            Team = team,
+            Mirrored = mirrored,
             Hash = _fold.Value.ToString("x16", CultureInfo.InvariantCulture),
             Errors = errors,
         };

@@ -141,7 +141,7 @@ public sealed class MatchRunner
             log.WriteLine($"match: {client.Name} still running at the deadline");
             client.Kill();
         }
-        var result = Summarise(clients, host, faults, options.Ticks);
+        var result = Summarise(clients, host, faults, options.Ticks, options.Mode);
         if (result.Finished && host.Rooms.Rooms.FirstOrDefault() is { } played)
             result = result with
             {
@@ -237,7 +237,13 @@ public sealed class MatchRunner
         return info;
     }
 
-    private MatchResult Summarise(List<ClientSlot> clients, LocalServerHost host, MatchFaults? faults, int? ticksAsked)
+    private MatchResult Summarise(
+        List<ClientSlot> clients,
+        LocalServerHost host,
+        MatchFaults? faults,
+        int? ticksAsked,
+        int mode
+    )
     {
         var errors = new List<string>();
         var reports = new List<ClientReport>();
@@ -251,6 +257,7 @@ public sealed class MatchRunner
             else
                 errors.Add($"{client.Name}: ended without a report: {client.LastError}");
         }
+        errors.AddRange(MirrorFaults(clients, mode));
         errors.AddRange(_serverLines.Where(IsServerFault).Select(line => "server: " + line));
         if (faults is { Dropped: 0 } || faults is { Held: 0 })
             errors.Add("server: the faults were not all played: too few commands");
@@ -270,6 +277,27 @@ public sealed class MatchRunner
             Errors = errors,
         };
     }
+
+    /// <summary>
+    /// Every player but those of the first team sees the field mirrored, so that its own side is on the left;
+    /// in the survival modes, where every side is its own, nobody does.
+    /// </summary>
+    public static IEnumerable<string> MirrorFaults(IReadOnlyList<(string Name, int Team, bool Mirrored)> seen, int mode)
+    {
+        var survival = mode is 5 or 7;
+        foreach (var (name, team, mirrored) in seen.Where(s => s.Team >= 0))
+        {
+            var expected = !survival && team != 0;
+            if (mirrored != expected)
+                yield return $"{name}: a player of team {team} sees the field {(mirrored ? "mirrored" : "unmirrored")}";
+        }
+    }
+
+    private static IEnumerable<string> MirrorFaults(List<ClientSlot> clients, int mode) =>
+        MirrorFaults(
+            [.. clients.Where(c => c.Report is not null).Select(c => (c.Name, c.Report!.Team, c.Report.Mirrored))],
+            mode
+        );
 
     /// <summary>Every tick that two clients both simulated with different outcomes, in order.</summary>
     public static List<int> Desyncs(IReadOnlyList<Dictionary<int, string>> hashes)

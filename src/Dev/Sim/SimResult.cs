@@ -5,7 +5,7 @@ namespace Velmorak.Dev.Sim;
 
 /// <summary>
 /// What one simulated battle came to: its length in ticks, whether the rules ended it and who won, the shots
-/// fired and the health lost, the errors the game logged, the simulation hash of every tick folded, and how
+/// fired and the health lost, the item uses picked up and spent, the errors the game logged, the simulation hash of every tick folded, and how
 /// fast it ran.
 /// </summary>
 public sealed record SimResult
@@ -22,6 +22,10 @@ public sealed record SimResult
     public int Shots { get; init; }
 
     public long Damage { get; init; }
+
+    public int ItemsPicked { get; init; }
+
+    public int ItemsUsed { get; init; }
 
     public IReadOnlyList<string> Errors { get; init; } = [];
 
@@ -44,6 +48,8 @@ public sealed record SimResult
             ["winner"] = Winner,
             ["shots"] = Shots,
             ["damage"] = Damage,
+            ["itemsPicked"] = ItemsPicked,
+            ["itemsUsed"] = ItemsUsed,
             ["errors"] = Errors.Count,
             ["hash"] = HashText,
             ["ticksPerSecond"] = Math.Round(TicksPerSecond, 1),

@@ -3,6 +3,7 @@ using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting.Headless;
+using Velmorak.UI;
 
 namespace Velmorak.Dev.Sim;
 
@@ -27,6 +28,7 @@ public sealed class SimRunner
     public const string NoRecordingText = "the battle recorded nothing to write";
     public const string NoRewardText = "the ended battle never reached its reward state";
     public const string NoLobbyText = "the ended replay never went back to the lobby";
+    public const string SeriesReplayText = "a series plays new battles, never a replay";
 
     private static readonly string LobbyScene = nameof(SceneController.SceneType.WaitScene);
 
@@ -35,12 +37,15 @@ public sealed class SimRunner
     {
         if (options.Problem() is { } problem)
             return new SimResult { Errors = [problem] };
+        // The settings that only the source tree holds are found there, wherever this tool was built.
+        BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
         var log = new SimErrorLog();
         var host = new HeadlessHost(Width, Height);
         var runtime = new Runtime(host);
         try
         {
             log.Attach(runtime);
+            Prepare(runtime);
             // The computer's dice start from the battle's seed, so that a run repeats.
             AIRandom.Use(new Random(options.Seed));
             return Play(options, host, runtime, log);
@@ -57,7 +62,69 @@ public sealed class SimRunner
         }
     }
 
-    private static SimResult Play(SimOptions options, HeadlessHost host, Runtime runtime, SimErrorLog log)
+    /// <summary>
+    /// Plays the battles one after another in one engine, as a player plays them in one run of the game: after
+    /// each, once its reward state is reached, the battle is left for an empty scene and the process's memory,
+    /// the scene's objects and the battle subjects' observers are sampled, the last as they stood at the
+    /// battle's end. A battle that cannot be played ends the series.
+    /// </summary>
+    public IReadOnlyList<(SimResult Result, SimSample Sample)> RunSeries(IReadOnlyList<SimOptions> battles)
+    {
+        BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
+        var played = new List<(SimResult, SimSample)>();
+        var log = new SimErrorLog();
+        var host = new HeadlessHost(Width, Height);
+        var runtime = new Runtime(host);
+        try
+        {
+            log.Attach(runtime);
+            Prepare(runtime);
+            runtime.Scenes.Register(RestScene, _ => { });
+            foreach (var options in battles)
+            {
+                var problem = options.Replay is not null ? SeriesReplayText : options.Problem();
+                if (problem is not null)
+                {
+                    played.Add((new SimResult { Errors = [problem] }, new SimSample()));
+                    break;
+                }
+                AIRandom.Use(new Random(options.Seed));
+                List<(string, int)> observers = [];
+                var result = Play(options, host, runtime, log, () => observers = [.. GameEventManager.Instance.ObserverCounts()]);
+                // Left as the scene switcher leaves a scene: the popups quit, the scene's windows dropped.
+                IngameUtil.DestroyGame();
+                UIManager.Instance.PrepareSceneChange();
+                runtime.Scenes.LoadNow(RestScene);
+                for (var i = 0; i < SettleFrames; i++)
+                {
+                    host.Clock.Advance(1.0 / options.FrameRate);
+                    runtime.Frame();
+                }
+                played.Add((result, SimSample.Take(runtime, observers)));
+                if (result.Errors.Count > 0 && result.Ticks == 0)
+                    break;
+            }
+            return played;
+        }
+        finally
+        {
+            AIRandom.Use(null);
+            IngameUtil.DestroyGame();
+            ResetStatics();
+            SimErrorLog.Detach();
+            runtime.MakeCurrent();
+            runtime.Dispose();
+            host.Dispose();
+        }
+    }
+
+    /// <summary>The scene a series rests in between battles: nothing of its own, so what stands is left over.</summary>
+    public const string RestScene = "SimRest";
+
+    /// <summary>Frames the rest scene plays before a sample, so that what was destroyed on leaving is gone.</summary>
+    private const int SettleFrames = 3;
+
+    private static void Prepare(Runtime runtime)
     {
         runtime.Loop.Renderer ??= new CameraRenderer();
         ResetStatics();
@@ -66,6 +133,18 @@ public sealed class SimRunner
         // The lobby is not in this build: a replay that ends goes to an empty scene under its name.
         if (!runtime.Scenes.IsRegistered(LobbyScene))
             runtime.Scenes.Register(LobbyScene, _ => { });
+    }
+
+    /// <param name="atEnd">Told once the rules have ended the battle, before the highlight.</param>
+    private static SimResult Play(
+        SimOptions options,
+        HeadlessHost host,
+        Runtime runtime,
+        SimErrorLog log,
+        Action? atEnd = null
+    )
+    {
+        var firstError = log.Errors.Count;
         using var watch = new SimWatch();
         var errors = new List<string>();
         if (options.Replay is { } replay)
@@ -91,12 +170,13 @@ public sealed class SimRunner
         }
         var seconds = clock.Elapsed.TotalSeconds;
         var finished = IsFinished(watch);
+        atEnd?.Invoke();
         watch.ReadWinners();
         if (finished && options.Record is { } record)
             WriteRecording(record, errors);
         if (finished && !PlayOut(options, host, runtime, frame))
             errors.Add(options.Replay is null ? NoRewardText : NoLobbyText);
-        errors.InsertRange(0, log.Errors);
+        errors.InsertRange(0, log.Errors.Skip(firstError));
         return new SimResult
         {
             Ticks = watch.Ticks,
@@ -104,6 +184,8 @@ public sealed class SimRunner
             Winner = finished ? watch.Winner : null,
             Shots = watch.Shots,
             Damage = watch.Damage,
+            ItemsPicked = watch.ItemsPicked,
+            ItemsUsed = watch.ItemsUsed,
             Errors = errors,
             Hash = watch.Hash,
             TicksPerSecond = seconds > 0 ? watch.Ticks / seconds : 0,

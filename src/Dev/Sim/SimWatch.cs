@@ -4,14 +4,16 @@ namespace Velmorak.Dev.Sim;
 
 /// <summary>
 /// Watches one battle tick by tick from inside the world: folds each tick of the battle's own world into the
-/// simulation hash, counts the shots fired and the health that units and objects lose, and keeps the rules'
-/// winners. The end-of-game highlight replays part of the battle in a world of its own, which it ignores; so
-/// is the tick that ends the game, after which a replay has already torn its world down.
+/// simulation hash, counts the shots fired, the health that units and objects lose and the item uses that
+/// units gain and spend, and keeps the rules' winners. The end-of-game highlight replays part of the battle
+/// in a world of its own, which it ignores; so is the tick that ends the game, after which a replay has
+/// already torn its world down.
 /// </summary>
 public sealed class SimWatch : IDisposable
 {
     private readonly SimulationHash _hash = new();
     private readonly Dictionary<uint, int> _health = [];
+    private readonly Dictionary<(uint Unit, int Slot, int Skill), int> _itemUses = [];
     private EntityWorld? _world;
     private TeamSector[]? _winners;
 
@@ -26,6 +28,12 @@ public sealed class SimWatch : IDisposable
     public int Shots { get; private set; }
 
     public long Damage { get; private set; }
+
+    /// <summary>Item uses that units picked up: from boxes, from fallen units, or given at the start.</summary>
+    public int ItemsPicked { get; private set; }
+
+    /// <summary>Item uses that units spent.</summary>
+    public int ItemsUsed { get; private set; }
 
     public ulong Hash => _hash.Value;
 
@@ -70,12 +78,35 @@ public sealed class SimWatch : IDisposable
             return;
         _hash.AddTick(world.GetCurrentTick());
         CountDamage();
+        CountItems();
         _winners = GameModeManager.Instance.GetWinners();
     }
 
     /// <summary>The live game's controller or a replay's; never the highlight's.</summary>
     private static bool IsBattleController(BaseGameController? controller) =>
         controller is SingleGameController || controller?.GetType() == typeof(ReplayGameController);
+
+    /// <summary>Each item slot's uses left, against the last tick's: a rise is a pick-up, a fall a use.</summary>
+    private void CountItems()
+    {
+        foreach (var unit in CharacterManager.Instance.Characters)
+        {
+            if (unit.GetComponent<SkillComponent>() is not { } skills)
+                continue;
+            foreach (var slot in skills.SkillList)
+            {
+                if (slot.Category != SkillCategory.Item)
+                    continue;
+                var key = (unit.GUID, slot.SlotNumber, slot.Id);
+                var before = _itemUses.GetValueOrDefault(key);
+                if (slot.RemainCount > before)
+                    ItemsPicked += slot.RemainCount - before;
+                else
+                    ItemsUsed += before - slot.RemainCount;
+                _itemUses[key] = slot.RemainCount;
+            }
+        }
+    }
 
     private void CountDamage()
     {

@@ -10,6 +10,14 @@ internal static class TableReferences
 {
     private const string Skills = "skill_table";
     private const string StringKey = "string_key";
+    private const string Icons = "icon_table";
+    private const string IconKey = "icon_id";
+    private const string Cards = "card_table";
+    private const string CardKey = "attr_idx";
+
+    // The reward categories whose index names a card, and the one whose index names a box.
+    private static readonly string[] CardCategories = ["3", "4"];
+    private const string CubeCategory = "5";
 
     // Environment event kinds by number: below 10 a wind, 10 to 19 a skill, 20 and above an air drop.
     private const int FirstSkillKind = 10;
@@ -102,7 +110,102 @@ internal static class TableReferences
         .. Texts("trust_reward_table", "title_string_id"),
         Key("heart_reward_box", "icon_idx", "icon_table", "icon_id"),
         Key("heart_reward_step", "box_group_idx", "heart_reward_box", "group_idx"),
+        .. ShopReferences,
+        .. RewardReferences,
     ];
+
+    // The shop's boxes, their sure-card groups, the daily shop and the store.
+    private static IEnumerable<TableReference> ShopReferences =>
+        [
+            .. Texts("Box_Shop", "name"),
+            Key("Box_Shop", "icon_idx", Icons, IconKey),
+            OptionalKey("Box_Shop", "card_icon_idx", Icons, IconKey),
+            OptionalKey("Box_Shop", "bonus_group_id", "box_bonus_group", "group_id"),
+            Key("box_bonus_group", "card_group_id", "box_card_group", "group_id"),
+            Key("box_card_group", "card_id", Cards, CardKey),
+            .. Texts("daily_shop_box", "name"),
+            Key("daily_shop_box", "icon_idx", Icons, IconKey),
+            new(
+                "daily_shop",
+                "product_id",
+                cell =>
+                    cell("type") switch
+                    {
+                        "CHARACTER" or "ITEM" => One(Cards, CardKey, cell("product_id")),
+                        "BOX" => One("daily_shop_box", "idx", cell("product_id")),
+                        _ => [],
+                    }
+            ),
+            .. Texts("booster_shop", "name_id", "description_id"),
+            new("md_shop", "item_idx", cell => ByCategory(cell("category_idx"), cell("item_idx"), "Box_Shop", "idx")),
+            .. Texts("shop_banner", "title_id", "date_id"),
+            .. Texts("Diamond_Shop", "name"),
+            .. Texts("cring_shop", "name"),
+            .. Texts("purchase_shop", "title_id", "description_id", "goods_id"),
+            Key("purchase_shop", "icon_id", Icons, IconKey),
+            OptionalKey("purchase_shop", "product_group_id", "purchase_shop_reward", "product_group_id"),
+            new(
+                "purchase_shop_reward",
+                "reward_idx",
+                cell =>
+                    ByCategory(
+                        cell("reward_category"),
+                        cell("reward_idx"),
+                        "mail_reward_box",
+                        "attr_mail_reward_box_idx"
+                    )
+            ),
+            .. Texts("mail_reward_box", "name"),
+            Key("mail_reward_box", "icon_idx", Icons, IconKey),
+        ];
+
+    // Rewards of the season's end and of the community levels; a cube of the arena rewards is named by its icon.
+    private static IEnumerable<TableReference> RewardReferences =>
+        [
+            new(
+                "arena_rank_reward",
+                "reward_idx",
+                cell => ByCategory(cell("reward_category"), cell("reward_idx"), Icons, IconKey)
+            ),
+            .. Texts("arena_rank_reward", "realtime_mailbox_message", "classic_mailbox_message"),
+            new(
+                "arena_season_score_reward",
+                "reward_idx",
+                cell => ByCategory(cell("reward_category"), cell("reward_idx"), Icons, IconKey)
+            ),
+            Key("arena_season_score_reward", "arena_level", "arena_level", "arena_level"),
+            .. Texts(
+                "arena_season_score_reward",
+                "realtime_mailbox_message",
+                "signature_mailbox_message",
+                "velm_mailbox_message",
+                "survival_mailbox_message",
+                "survival_team_mailbox_message"
+            ),
+            new(
+                "community_level",
+                "reward_idx",
+                cell =>
+                    ByCategory(
+                        cell("reward_category"),
+                        cell("reward_idx"),
+                        "mail_reward_box",
+                        "attr_mail_reward_box_idx"
+                    )
+            ),
+        ];
+
+    /// <summary>A key column where 0 means none.</summary>
+    private static TableReference OptionalKey(string table, string column, string target, string targetColumn) =>
+        new(table, column, cell => cell(column) == "0" ? [] : One(target, targetColumn, cell(column)));
+
+    /// <summary>A reward's index by its category: a card for character and item cards, a box for a cube.</summary>
+    private static IEnumerable<KeyTarget> ByCategory(string category, string index, string cubeTable, string cubeKey)
+    {
+        if (CardCategories.Contains(category))
+            return One(Cards, CardKey, index);
+        return category == CubeCategory ? One(cubeTable, cubeKey, index) : [];
+    }
 
     private static IEnumerable<TableReference> Texts(string table, params string[] columns) =>
         columns.Select(c => Text(table, c));

@@ -36,9 +36,11 @@ public sealed class TemplatePacker : IContentPacker
                 var read = reader.ReadTemplate(key);
                 if (read is null)
                     continue;
-                var packed = new JsonObject { ["source"] = reader.SourceOf(key), ["root"] = read.Value.Root.ToJson() };
+                // The window's name goes before the tree, so that the game's index of windows reads no further.
+                var packed = new JsonObject { ["source"] = reader.SourceOf(key) };
                 if (read.Value.Window is { } window)
                     packed["window"] = window;
+                packed["root"] = read.Value.Root.ToJson();
                 var output = Path.Combine(outputRoot, key + ".json");
                 WriteIfChanged(output, packed.ToJsonString(Indented), context.Force);
                 written.Add(Path.GetFullPath(output));

@@ -24,6 +24,11 @@ public sealed class AtlasLibrary
     /// <summary>Adds an atlas made in memory, replacing any of the same name.</summary>
     public void Add(Atlas atlas) => _atlases[atlas.Name] = atlas;
 
+    /// <summary>Whether the atlas is there, asked without telling of it when it is not.</summary>
+    public bool Has(string name) =>
+        !string.IsNullOrEmpty(name)
+        && (_atlases.ContainsKey(name) || File.Exists(Path.Combine(Folder, name + AtlasDocument.Extension)));
+
     public Atlas? Get(string name)
     {
         if (string.IsNullOrEmpty(name))

@@ -139,7 +139,10 @@ public sealed class Skeleton
     {
         Skin = skin ?? Data.DefaultSkin;
         foreach (var slot in _slots)
+        {
+            slot.AttachmentSkin = null;
             SetAttachment(slot.Index, slot.AttachmentName);
+        }
     }
 
     public RegionAttachment? GetAttachment(int slotIndex, string name) =>
@@ -158,8 +161,16 @@ public sealed class Skeleton
     internal void SetAttachment(int slotIndex, string? attachmentName)
     {
         var slot = _slots[slotIndex];
+        // An attachment timeline names the same key every step it holds; the name is looked up once a skin.
+        if (
+            attachmentName is not null
+            && ReferenceEquals(slot.AttachmentName, attachmentName)
+            && ReferenceEquals(slot.AttachmentSkin, Skin)
+        )
+            return;
         slot.AttachmentName = attachmentName;
         slot.Attachment = attachmentName is null ? null : GetAttachment(slotIndex, attachmentName);
+        slot.AttachmentSkin = attachmentName is null ? null : Skin;
     }
 
     /// <summary>Draws the slots in the given order of slot indices, or in the setup order for null.</summary>

@@ -28,6 +28,10 @@ public sealed class SkeletonLibrary
     /// <summary>Adds skeleton data made in memory, replacing any of the same name.</summary>
     public void Add(SkeletonData data) => _data[data.Name] = data;
 
+    /// <summary>Whether the skeleton is there, asked without telling of it when it is not.</summary>
+    public bool Has(string name) =>
+        !string.IsNullOrEmpty(name) && (_data.ContainsKey(name) || File.Exists(FileOf(name)));
+
     public SkeletonData? Get(string name)
     {
         if (string.IsNullOrEmpty(name))

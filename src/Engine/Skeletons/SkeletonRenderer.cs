@@ -6,9 +6,10 @@ namespace Velmorak.Engine.Skeletons;
 
 /// <summary>
 /// Draws a skeleton in the world: each slot's region attachment as a sprite frame of the skeleton's atlas,
-/// placed by its bone, tinted by skeleton and slot colour, in draw order. The drawing list (the mesh) is built
-/// from the pose in the late frame step, or when <see cref="BuildMesh"/> is called; a subclass that builds it
-/// itself at a fixed rate overrides the late step.
+/// placed by its bone, tinted by skeleton and slot colour, in draw order. The drawing list (the mesh) is taken
+/// from the pose after the late frame step, or after <see cref="BuildMesh"/> is called; a subclass that builds
+/// it itself at a fixed rate overrides the late step. It is built when first read or drawn after that, so that
+/// a frame that is never drawn (a battle played without a window) builds none, and one that is builds it once.
 /// </summary>
 public class SkeletonRenderer : Renderer
 {
@@ -16,6 +17,7 @@ public class SkeletonRenderer : Renderer
     public const float DefaultPixelsPerUnit = 100f;
 
     private readonly SkeletonMesh _mesh = new();
+    private bool _meshStale;
 
     /// <summary>The data drawn; takes effect at the next <see cref="Initialize"/>.</summary>
     public SkeletonData? SkeletonData { get; set; }
@@ -24,8 +26,15 @@ public class SkeletonRenderer : Renderer
 
     public float PixelsPerUnit { get; set; } = DefaultPixelsPerUnit;
 
-    /// <summary>The drawing list of the last mesh build.</summary>
-    public SkeletonMesh Mesh => _mesh;
+    /// <summary>The drawing list of the pose at the last mesh build.</summary>
+    public SkeletonMesh Mesh
+    {
+        get
+        {
+            BuildStaleMesh();
+            return _mesh;
+        }
+    }
 
     /// <summary>Takes the data of the named packed skeleton and initialises; false when it cannot be had.</summary>
     public bool SetSkeleton(string name)
@@ -45,6 +54,7 @@ public class SkeletonRenderer : Renderer
         if (data is null)
         {
             Skeleton = null;
+            _meshStale = false;
             _mesh.Clear();
             return;
         }
@@ -66,20 +76,35 @@ public class SkeletonRenderer : Renderer
         return MathF.Atan2(axis.Y, axis.X) * (180 / MathF.PI);
     }
 
-    /// <summary>Rebuilds the drawing list from the skeleton's current world transforms.</summary>
-    public void BuildMesh()
+    /// <summary>
+    /// Takes the drawing list from the skeleton's world transforms; the list itself is made when it is next read
+    /// or drawn, from the pose as it then stands.
+    /// </summary>
+    public void BuildMesh() => _meshStale = true;
+
+    private void BuildStaleMesh()
     {
+        if (!_meshStale)
+            return;
+        _meshStale = false;
         if (Skeleton is { } skeleton)
             _mesh.Build(skeleton);
         else
             _mesh.Clear();
     }
 
-    public override SKRect WorldBounds =>
-        _mesh.Bounds.IsEmpty ? SKRect.Empty : AffineMath.MapRect(LocalToWorld2D, _mesh.Bounds);
+    public override SKRect WorldBounds
+    {
+        get
+        {
+            BuildStaleMesh();
+            return _mesh.Bounds.IsEmpty ? SKRect.Empty : AffineMath.MapRect(LocalToWorld2D, _mesh.Bounds);
+        }
+    }
 
     public override void Draw(RenderContext context)
     {
+        BuildStaleMesh();
         if (_mesh.Count == 0)
             return;
         var local = LocalToWorld2D;

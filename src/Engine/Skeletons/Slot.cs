@@ -22,4 +22,7 @@ public sealed class Slot
 
     /// <summary>What the slot draws, or null when its name is not in the skin.</summary>
     public RegionAttachment? Attachment { get; internal set; }
+
+    /// <summary>The skin <see cref="Attachment"/> was found in; null when it must be looked up again.</summary>
+    internal Skin? AttachmentSkin { get; set; }
 }

@@ -164,7 +164,7 @@ public sealed class TemplateLibrary
     /// <summary>
     /// The top-level "window" string of a packed template, read without building the document: the index
     /// reads every template once, and building each tree only to read one entry was most of the game's
-    /// first window load.
+    /// first window load. The packer writes the window's name before the tree, so the reading stops there.
     /// </summary>
     private static string? TopLevelWindow(byte[] json)
     {
@@ -173,6 +173,8 @@ public sealed class TemplateLibrary
             return null;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
+            if (reader.ValueTextEquals("root"u8))
+                return null;
             var isWindow = reader.ValueTextEquals("window"u8);
             reader.Read();
             if (isWindow)

@@ -12,6 +12,7 @@ public static class ResultCodes
     public const int CannotUseAccountName = 100;
     public const int DatabaseQuery = 103;
     public const int Authentication = 123;
+    public const int AlreadyExist = 147;
 
     /// <summary>The answer to every route this server does not serve: that server is not ready.</summary>
     public const int NotReadyServer = 127;

@@ -112,6 +112,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             starting.Characters.Select(c => c.AttrIdx).ToList()
         );
         lobby.Book.OpenRoom ??= rooms.Open;
+        lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
         var quickMatch = new QuickMatchQueue(rooms, options.QuickMatch);
         GateServer? gate = null;
         try
@@ -123,7 +124,14 @@ public sealed class LocalServerHost : IAsyncDisposable
                 [
                     new EntryHandler(accounts, cipher, options.UtcNow),
                     new PingHandler(),
-                    .. RoomRoutes.WithLounges(rooms, lobby.Handlers),
+                    .. RoomRoutes
+                        .WithLounges(rooms, lobby.Handlers)
+                        .Select(h =>
+                            h.Route == Velmorak.LocalServer.Lobby.Handlers.LoungeReenterHandler.FullRoute
+                                ? new Velmorak.LocalServer.Lobby.Handlers.LoungeReenterHandler(h, lobby.Book)
+                                : h
+                        ),
+                    new Velmorak.LocalServer.Lobby.Handlers.RejoinTeamHandler(lobby.Book, rooms),
                     .. LobbyHandlers.Create(accounts),
                     .. FirstLoginHandlers.Create(accounts),
                     .. ReportHandler.Create(options.DataFolder),

@@ -28,6 +28,8 @@ public sealed class LobbyServer
             new ChangeBlindPickHandler(Book),
             new SelectCharacterHandler(Book),
             new ExitLoungeHandler(Book),
+            new LoungeChatHandler(Book),
+            new InviteFriendForGameHandler(Book),
         ];
     }
 

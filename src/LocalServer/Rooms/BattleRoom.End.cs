@@ -24,6 +24,8 @@ public sealed partial class BattleRoom
     public const int LossExp = 10;
 
     private readonly Dictionary<long, JsonArray> _reports = [];
+    private readonly HashSet<(int InstanceId, int Tick)> _turnEnds = [];
+    private readonly Dictionary<int, int> _turnsTaken = [];
     private DateTime _reportDeadline;
     private DateTime? _lastStandAt;
     private int? _winTeam;
@@ -80,6 +82,29 @@ public sealed partial class BattleRoom
             if (StandingTeams().Count > 1)
                 _lastStandAt = null;
             return Replies.Success(name);
+        }
+    }
+
+    /// <summary>
+    /// "endTurn": a unit's turn is over. Every client runs the turns and says so, so each end counts once. A
+    /// global turn is over when every unit still standing has had its turn in it; after the last one the
+    /// battle is over on time.
+    /// </summary>
+    public void EndTurn(int instanceId, int tick)
+    {
+        lock (_gate)
+        {
+            if (
+                Stage != RoomStage.Playing
+                || EndRules.GlobalTurns(Spec.GameMode) is not { } turns
+                || Members.All(m => m.InstanceId != instanceId)
+                || !_turnEnds.Add((instanceId, tick))
+            )
+                return;
+            _turnsTaken[instanceId] = _turnsTaken.GetValueOrDefault(instanceId) + 1;
+            var rounds = Members.Where(m => !m.IsDestroyed).Min(m => _turnsTaken.GetValueOrDefault(m.InstanceId));
+            if (rounds >= turns)
+                End(ByStanding());
         }
     }
 

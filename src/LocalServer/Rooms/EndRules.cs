@@ -23,6 +23,12 @@ public static class EndRules
 
     public static bool SaysGameClear(int mode) => mode is 3 or 4 or 8;
 
+    /// <summary>
+    /// The individual turn mode ends on time after its normal and extension global turns, as its mode row
+    /// gives them; the server counts them from the "endTurn" that closes each unit's turn.
+    /// </summary>
+    public static int? GlobalTurns(int mode) => mode == 2 ? 10 + 2 : null;
+
     public static bool HasFort(int mode) => mode == 12;
 
     /// <summary>The tick past which a mode's battle has ended on time; none for the turn modes.</summary>

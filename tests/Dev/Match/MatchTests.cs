@@ -51,6 +51,37 @@ public sealed class MatchTests
         Assert.Equal(expected, MatchRunner.Desyncs([first, second]));
     }
 
+    [Theory]
+    [InlineData(1, 0, false, true)]
+    [InlineData(1, 1, true, true)]
+    [InlineData(12, 1, false, false)]
+    [InlineData(8, 0, true, false)]
+    [InlineData(7, 1, false, true)]
+    [InlineData(5, 2, true, false)]
+    public void Every_team_but_the_first_sees_the_field_mirrored_except_in_survival(
+        int mode,
+        int team,
+        bool mirrored,
+        bool right
+    )
+    {
+        var faults = MatchRunner.MirrorFaults([("client0", team, mirrored), ("client1", -1, true)], mode).ToList();
+        Assert.Equal(right ? 0 : 1, faults.Count);
+    }
+
+    [Fact]
+    public void A_report_line_keeps_the_team_and_the_mirror()
+    {
+        var report = new ClientReport
+        {
+            Uid = 4,
+            Team = 1,
+            Mirrored = true,
+        };
+        var read = ClientReport.Parse(report.ToLine())!;
+        Assert.Equal((1, true), (read.Team, read.Mirrored));
+    }
+
     private static (int Exit, JsonObject Summary, string Errors) Run(params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")

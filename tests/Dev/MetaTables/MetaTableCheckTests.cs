@@ -162,9 +162,17 @@ public sealed class MetaTableCheckTests : IDisposable
             "map_list",
             "defaults: {}\nrows:\n"
                 + string.Concat(
-                    new[] { "map_meadow", "map_tundra", "map_dunes", "map_ruins", "map_twin_peaks" }.Select(m =>
-                        $"  - {{ MapId: {m} }}\n"
-                    )
+                    new[]
+                    {
+                        "map_meadow",
+                        "map_tundra",
+                        "map_dunes",
+                        "map_ruins",
+                        "map_twin_peaks",
+                        "map_dune_sea",
+                        "map_hollow",
+                        "map_sky_isles",
+                    }.Select(m => $"  - {{ MapId: {m} }}\n")
                 ),
             "battle"
         );
@@ -191,8 +199,8 @@ public sealed class MetaTableCheckTests : IDisposable
             arena
                 .Replace("    velm_ai: 3\n", "    velm_ai: 9\n", StringComparison.Ordinal)
                 .Replace(
-                    """{"mapId":"map_ruins","ratio":"100"}""",
-                    """{"mapId":"map_lost","ratio":"100"}""",
+                    """{"mapId":"map_ruins","ratio":"50"}""",
+                    """{"mapId":"map_lost","ratio":"50"}""",
                     StringComparison.Ordinal
                 )
                 .Replace(

@@ -37,15 +37,35 @@ public sealed class SimTests : IDisposable
     }
 
     [Theory]
-    [InlineData(30, 144)]
-    [InlineData(144, 30)]
+    [InlineData(1, 11, "char_bolt", 30, 144)]
+    [InlineData(1, 11, "char_bolt", 144, 30)]
+    // At 24 frames a second a frame spans more than one tick; this battle ends on a frame's first, and the live
+    // game once ran the next as well, a tick longer than its replay.
+    [InlineData(3, 20, "char_fume,char_snoot", 24, 60)]
     public void A_recorded_battle_replays_in_another_process_at_another_frame_rate_to_the_same_hash(
+        int mode,
+        int seed,
+        string units,
         int recordRate,
         int replayRate
     )
     {
         var file = Path.Combine(_folder, "battle.replay");
-        var live = SimProcess.Run("--mode", "1", "--seed", "11", "--frame-rate", Text(recordRate), "--record", file);
+        var stage = mode == 3 ? "map_dunes" : SimOptions.DefaultStage;
+        var live = SimProcess.Run(
+            "--mode",
+            Text(mode),
+            "--seed",
+            Text(seed),
+            "--stage",
+            stage,
+            "--units",
+            units,
+            "--frame-rate",
+            Text(recordRate),
+            "--record",
+            file
+        );
         Assert.True(live.ExitCode == 0, live.Errors);
 
         var replay = SimProcess.Run("--replay", file, "--frame-rate", Text(replayRate));
@@ -71,6 +91,35 @@ public sealed class SimTests : IDisposable
         }
         // The seed reaches the battle: another seed is another battle.
         Assert.NotEqual(inProcess[0].Hash, inProcess[1].Hash);
+    }
+
+    [Fact]
+    public void A_run_of_battles_records_in_one_worker_and_replays_in_another_and_sums_them_up()
+    {
+        var output = new StringWriter();
+
+        var code = SimsCommand.Execute(count: 2, seed: 3, workers: 2, _folder, output, TextWriter.Null);
+
+        var summary = SimRun.Read(code, output.ToString(), "").Summary;
+        Assert.True(code == 0, output.ToString());
+        Assert.Equal(2, summary["count"]!.GetValue<int>());
+        Assert.Equal(2, summary["passed"]!.GetValue<int>());
+        Assert.Equal(0, summary["hashDiffers"]!.GetValue<int>());
+        // The recordings of battles that passed are gone; the content copy the workers loaded stays.
+        Assert.Empty(Directory.EnumerateFiles(_folder, "*.replay"));
+    }
+
+    [Fact]
+    public void Twenty_battles_in_one_process_leave_memory_scene_objects_and_observers_flat()
+    {
+        var output = new StringWriter();
+
+        var code = SimsCommand.ExecuteSeries(20, seed: 1, output, TextWriter.Null);
+
+        var summary = SimRun.Read(code, output.ToString(), "").Summary;
+        Assert.True(code == 0, output.ToString());
+        Assert.Equal(20, summary["battles"]!.GetValue<int>());
+        Assert.Equal(0, summary["problems"]!.GetValue<int>());
     }
 
     [Theory]

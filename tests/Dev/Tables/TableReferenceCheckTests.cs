@@ -70,6 +70,52 @@ public sealed class TableReferenceCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_or_product_index_is_followed_into_the_table_its_kind_names_and_0_is_no_group()
+    {
+        _repository.Write("tables/meta/card_table.yaml", "rows:\n  - { str_id: a, attr_idx: 1 }\n");
+        _repository.Write("tables/economy/daily_shop_box.yaml", "rows:\n  - { idx: 1, icon_idx: 0 }\n");
+        _repository.Write(
+            "tables/economy/mail_reward_box.yaml",
+            "rows:\n  - { attr_mail_reward_box_idx: 1, group_idx: 1 }\n"
+        );
+        _repository.Write(
+            "tables/economy/daily_shop.yaml",
+            "rows:\n"
+                + "  - { idx: 1, type: CHARACTER, product_id: \"1\" }\n"
+                + "  - { idx: 2, type: ITEM, product_id: \"7\" }\n"
+                + "  - { idx: 3, type: BOX, product_id: \"2\" }\n"
+                + "  - { idx: 4, type: CRING, product_id: \"500\" }\n"
+        );
+        _repository.Write(
+            "tables/economy/purchase_shop_reward.yaml",
+            "rows:\n"
+                + "  - { idx: 1, product_group_id: 1, reward_category: 2, reward_idx: 300 }\n"
+                + "  - { idx: 2, product_group_id: 1, reward_category: 5, reward_idx: 4 }\n"
+                + "  - { idx: 3, product_group_id: 1, reward_category: 3, reward_idx: 1 }\n"
+        );
+        _repository.Write(
+            "tables/economy/box_bonus_group.yaml",
+            "rows:\n  - { idx: 1, group_id: 1, card_group_id: 1 }\n"
+        );
+        _repository.Write("tables/economy/box_card_group.yaml", "rows:\n  - { idx: 1, group_id: 1, card_id: 1 }\n");
+        _repository.Write(
+            "tables/economy/Box_Shop.yaml",
+            "rows:\n  - { idx: 1, bonus_group_id: 0 }\n  - { idx: 2, bonus_group_id: 1 }\n  - { idx: 3, bonus_group_id: 3 }\n"
+        );
+
+        var economy = Path.Combine("tables", "economy");
+        Assert.Equal(
+            [
+                $"{Path.Combine(economy, "Box_Shop.yaml")}:4: bonus_group_id names '3', which is no group_id of box_bonus_group",
+                $"{Path.Combine(economy, "daily_shop.yaml")}:3: product_id names '7', which is no attr_idx of card_table",
+                $"{Path.Combine(economy, "daily_shop.yaml")}:4: product_id names '2', which is no idx of daily_shop_box",
+                $"{Path.Combine(economy, "purchase_shop_reward.yaml")}:3: reward_idx names '4', which is no attr_mail_reward_box_idx of mail_reward_box",
+            ],
+            Check(_repository.Paths.Content).Order(StringComparer.Ordinal)
+        );
+    }
+
+    [Fact]
     public void The_authored_tables_name_only_keys_that_exist() =>
         Assert.Empty(Check(Path.Combine(RepositoryRoot(), "content")));
 

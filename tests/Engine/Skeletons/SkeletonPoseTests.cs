@@ -107,6 +107,37 @@ public sealed class SkeletonPoseTests
     }
 
     [Fact]
+    public void An_attachment_key_held_over_many_steps_follows_a_skin_change_and_a_swap_away_and_back()
+    {
+        var data = SkeletonJson.Read(
+            """
+            { "name": "t", "atlas": "x", "bones": [ { "name": "root" } ],
+              "slots": [ { "name": "cape", "bone": "root", "attachment": "cape" } ],
+              "skins": [
+                { "name": "default", "attachments": [ { "slot": "cape", "name": "cape", "sprite": "grey", "width": 1, "height": 1 },
+                                                      { "slot": "cape", "name": "torn", "sprite": "rags", "width": 1, "height": 1 } ] },
+                { "name": "red", "attachments": [ { "slot": "cape", "name": "cape", "sprite": "red", "width": 1, "height": 1 } ] } ],
+              "animations": [ { "name": "wave", "slots": [ { "slot": "cape",
+                  "attachment": [ { "time": 0, "name": "cape" }, { "time": 0.5, "name": "torn" }, { "time": 0.8, "name": "cape" } ] } ] } ] }
+            """
+        );
+        var skeleton = new Skeleton(data);
+        var cape = skeleton.FindSlot("cape")!;
+        var wave = data.FindAnimation("wave")!;
+        string Sprite(float time)
+        {
+            wave.Apply(skeleton, time, loop: false, alpha: 1);
+            return cape.Attachment!.Sprite;
+        }
+
+        Assert.Equal(["grey", "grey", "rags", "grey"], new[] { 0f, 0.2f, 0.6f, 0.9f }.Select(Sprite));
+        Assert.True(skeleton.SetSkin("red"));
+        Assert.Equal(["red", "red", "rags", "red"], new[] { 0f, 0.2f, 0.6f, 0.9f }.Select(Sprite));
+        Assert.True(skeleton.SetSkin((string?)null));
+        Assert.Equal("grey", Sprite(0.1f));
+    }
+
+    [Fact]
     public void A_renderer_and_a_follower_place_bones_through_the_object_transform()
     {
         using var engine = new EngineFixture();

@@ -53,13 +53,13 @@ public sealed class RouteAnswerTests
     {
         await using var server = await ServerUnderTest.StartAsync();
         using var client = server.Entered("Notifier");
-        client.Listen("loungeChat");
+        client.Listen("openRoom");
         client.Listen("plainVoice");
 
-        client.Client.notify("room.loungeHandler.loungeChat", new JsonObject { ["chat"] = "hi" });
+        client.Client.notify("room.loungeHandler.openRoom", new JsonObject { ["open"] = 1 });
         client.Client.notify("voice.voiceHandler.plainVoice", [1, 2, 3]);
 
-        Assert.Equal(ResultCodes.NotReadyServer, (int)client.NextPush("loungeChat")["resultCode"]!);
+        Assert.Equal(ResultCodes.NotReadyServer, (int)client.NextPush("openRoom")["resultCode"]!);
         var plain = client.NextPush("plainVoice");
         Assert.Equal("plainVoice", (string)plain["PKT"]!);
         Assert.Equal(ResultCodes.NotReadyServer, (int)plain["resultCode"]!);

@@ -26,6 +26,8 @@ public sealed class LoungeServer : IAsyncDisposable
         "leaderChanged",
         "gameMatchSuccess",
         "addDummyPlayer",
+        "loungeChat",
+        "gameInvitation",
     ];
 
     private readonly List<TestClient> _clients = [];
@@ -117,6 +119,8 @@ public sealed class LoungeServer : IAsyncDisposable
         }
 
         public void Notify(string name, JsonObject body) => Client.Client.notify(LoungePrefix + name, body);
+
+        public JsonObject Request(string name, JsonObject body) => Client.Request(LoungePrefix + name, body);
 
         public JsonObject Next(string push) => Client.NextPush(push);
 

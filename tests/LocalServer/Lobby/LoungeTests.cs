@@ -142,9 +142,10 @@ public sealed class LoungeTests
     }
 
     [Fact]
-    public async Task A_player_whose_connection_drops_leaves_the_lounge()
+    public async Task A_player_whose_connection_drops_leaves_the_lounge_once_the_seat_has_waited()
     {
         await using var lounges = await LoungeServer.StartAsync();
+        lounges.Server.Host.Lobby.Book.ReconnectGrace = TimeSpan.FromMilliseconds(200);
         var ann = lounges.Enter("Ann");
         var ben = lounges.Enter("Ben");
         var made = ann.Create("createFriendlyLounge", Custom());

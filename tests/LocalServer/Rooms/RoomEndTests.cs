@@ -39,6 +39,27 @@ public sealed class RoomEndTests : IDisposable
     }
 
     [Fact]
+    public void The_individual_turn_mode_ends_on_time_after_its_last_global_turn_each_turn_end_counted_once()
+    {
+        var room = _fixture.Started(mode: 2);
+        var turns = EndRules.GlobalTurns(2)!.Value;
+        // Unit 3 falls early and takes no more turns; each turn end comes from both clients.
+        room.DestroyCharacter(3);
+        for (var round = 0; round < turns; round++)
+        {
+            Assert.Equal(RoomStage.Playing, room.Stage);
+            for (var unit = 0; unit < 3; unit++)
+            {
+                room.EndTurn(unit, 100 + round * 10 + unit);
+                room.EndTurn(unit, 100 + round * 10 + unit);
+            }
+        }
+        Assert.Equal(RoomStage.Reporting, room.Stage);
+        // Team 0 has both its units standing, team 1 one of two.
+        Assert.Equal(0, room.WinTeam);
+    }
+
+    [Fact]
     public void A_revival_within_the_grace_keeps_the_battle_going()
     {
         var room = _fixture.Started();

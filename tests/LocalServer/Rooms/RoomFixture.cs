@@ -25,6 +25,7 @@ public sealed class RoomFixture : IDisposable
         );
         Ann = Account("Ann");
         Ben = Account("Ben");
+        Cid = Account("Cid");
         Directory = new RoomDirectory(
             new RoomServices(
                 Pushes,
@@ -50,10 +51,13 @@ public sealed class RoomFixture : IDisposable
 
     public long Ben { get; }
 
+    /// <summary>A third account, who watches when a test seats it as an observer.</summary>
+    public long Cid { get; }
+
     public string ReplayFolder => Path.Combine(_folder.Path, "replays");
 
     /// <summary>Ann against Ben, each side with a computer player.</summary>
-    public BattleRoom OpenDuel(int mode = 1) =>
+    public BattleRoom OpenDuel(int mode = 1, IReadOnlyList<long>? observers = null) =>
         Directory.Find(
             Directory
                 .Open(
@@ -68,14 +72,19 @@ public sealed class RoomFixture : IDisposable
                             new RoomSeat(0, 3, 1, IsComputer: true),
                         ]
                     )
+                    {
+                        Observers = observers ?? [],
+                    }
                 )
                 .RoomId
         )!;
 
     /// <summary>The room entered, loaded and synchronised: its clock runs from now plus the start lead.</summary>
-    public BattleRoom Started(int mode = 1)
+    public BattleRoom Started(int mode = 1, IReadOnlyList<long>? observers = null)
     {
-        var room = OpenDuel(mode);
+        var room = OpenDuel(mode, observers);
+        foreach (var observer in observers ?? [])
+            room.Enter(observer, room.Password, "enterRoom");
         room.Enter(Ann, room.Password, "enterRoom");
         room.Enter(Ben, room.Password, "enterRoom");
         Directory.Pulse();

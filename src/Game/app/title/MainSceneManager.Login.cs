@@ -349,14 +349,50 @@ public partial class MainSceneManager
     }
 
     /// <summary>
-    /// The answer to "getReenterRoomInfo". Re-entering a running battle needs the lobby's room, which this
-    /// build does not have yet, so every answer goes on as the case without a battle to re-enter.
+    /// The answer to "getReenterRoomInfo". A seat that still waits in a lounge marks the lounge for the lobby
+    /// to enter again and starts the lobby at once; a running battle is not re-entered from the title, which
+    /// then goes on as when nothing waits.
     /// </summary>
     public void ReenterProcess(JsonObject reply)
     {
-        _ = reply;
-        ShowTitleLoginProcess();
+        var lounge = reply.ContainsKey("oldLoungeId") ? NetUtil.GetStringValue(reply, "oldLoungeId") : "";
+        if (
+            !reply.ContainsKey(ReenterResultKey)
+            || NetUtil.GetInt32Value(reply, ReenterResultKey) != (int)ProcessorMessageResult.OK
+            || lounge.Length == 0
+        )
+        {
+            ShowTitleLoginProcess();
+            return;
+        }
+        IsReEnter = true;
+        var room = Lobby.GameLobbyManager.Instance.Room;
+        room.RoomServerID = NetUtil.GetStringValue(reply, "oldRoomServerId");
+        room.IsReenterLounge = true;
+        room.RoomID = lounge;
+        var preferences = Runtime.Current.Host.Preferences;
+        if (preferences.HasKey(Lobby.WaitSceneManager.StartTickKey))
+        {
+            preferences.DeleteKey(Lobby.WaitSceneManager.ServerHostKey);
+            preferences.DeleteKey(Lobby.WaitSceneManager.ServerPortKey);
+            preferences.DeleteKey(Lobby.WaitSceneManager.StartTickKey);
+            UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+                GameStrings.Get(Lobby.WaitSceneManager.LoungeLostString),
+                GameStrings.Get(Lobby.WaitSceneManager.LoungeLostTitleString),
+                null,
+                MessageWindowType.OneButton,
+                string.Empty,
+                string.Empty
+            );
+        }
+        if (TitleRoot is { } root)
+        {
+            IsReEnter = false;
+            root.SetAutoLogin();
+        }
     }
+
+    private const string ReenterResultKey = "resultCode";
 
     public override void PacketProcess(NET_PACKET receivedPacket)
     {

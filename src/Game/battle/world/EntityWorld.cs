@@ -127,6 +127,9 @@ public class EntityWorld
         foreach (var name in WorldSystems)
             if (BattleTypes.Find(name) is { } type && typeof(BaseSystem).IsAssignableFrom(type) && !type.IsAbstract)
                 systems.CreateSystem((BaseSystem)Activator.CreateInstance(type)!);
+        // The debug drawing belongs to no battle's set-up; only a developer's run asks for it.
+        if (Box2DDrawSystem.IsRequested)
+            systems.CreateSystem<Box2DDrawSystem>();
     }
 
     public void InitializeGameEvent() =>

@@ -1,3 +1,5 @@
+using Velmorak.Engine.Skeletons;
+
 namespace SimpleFSM;
 
 /// <summary>
@@ -13,6 +15,9 @@ public abstract class FSMState : Behaviour
 
     protected CharacterMotion _nextID = CharacterMotion.Count;
     protected bool _isRunningCoroutine;
+
+    /// <summary>The figure's skeletal animation, which the derived states play their motions on.</summary>
+    public SkeletonAnimation? _skeletonAni { get; set; }
 
     public CharacterMotion ID => stateID;
 

@@ -3,9 +3,11 @@ using ObserverDelegator;
 namespace Velmorak;
 
 /// <summary>A veto list: <see cref="Check"/> is true only when every observer accepts the state.</summary>
-public class BaseCheckObservable<T> : ICheckObservable<T>
+public class BaseCheckObservable<T> : ICheckObservable<T>, ICountedObservable
 {
     protected List<ICheckObserver<T>> Observers { get; set; } = [];
+
+    public int ObserverCount => Observers.Count;
 
     public T State { get; protected set; } = default!;
 

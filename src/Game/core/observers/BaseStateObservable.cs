@@ -6,11 +6,13 @@ namespace Velmorak;
 /// A state value with an ordered observer list. <see cref="SetState"/> stores and tells every observer, also
 /// when the value is unchanged. Observers may register, unregister and set the state while being told.
 /// </summary>
-public class BaseStateObservable<T> : IObservable<T>
+public class BaseStateObservable<T> : IObservable<T>, ICountedObservable
 {
     public const string NullObserverLog = "register observer is null";
 
     protected List<IObserver<T>> Observers { get; set; } = [];
+
+    public int ObserverCount => Observers.Count;
 
     public T State { get; protected set; } = default!;
 

@@ -3,6 +3,12 @@ namespace Velmorak;
 /// <summary>The marker of every observable, so that registries can hold mixed subjects.</summary>
 public interface IGenericObservable;
 
+/// <summary>An observable that tells how many observers it holds, so that a registry can be watched for growth.</summary>
+public interface ICountedObservable
+{
+    int ObserverCount { get; }
+}
+
 /// <summary>The marker of every observer.</summary>
 public interface IGenericObserver;
 

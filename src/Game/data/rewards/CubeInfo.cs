@@ -3,7 +3,8 @@ namespace Velmorak.Data;
 /// <summary>A reward box (cube) as the box screens show it: its name, icon, level, currency range and card guarantees.</summary>
 public class CubeInfo
 {
-    private const int CertainSlots = 4;
+    /// <summary>The sure-card slots of a box; a card group that a box uses holds at most this many cards.</summary>
+    public const int CertainCount = 4;
 
     public CubeInfo()
     {
@@ -43,8 +44,9 @@ public class CubeInfo
     public int Drop_Type;
     public int Card_Total;
     public int card_icon_idx;
+    public int Box_Type;
 
-    public CertainCard[] Certains { get; } = new CertainCard[CertainSlots];
+    public CertainCard[] Certains { get; } = new CertainCard[CertainCount];
 
     /// <summary>Sets the ten grade guarantees in order.</summary>
     public void SetGradeGuarantees(ReadOnlySpan<int> guarantees)

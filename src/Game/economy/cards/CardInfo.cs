@@ -20,6 +20,9 @@ public sealed class CardInfo
         RearRankIconID = row.rare_rank_icon_id;
         StartGrade = row.start_grade;
         StartLevel = row.start_level;
+        Reward = row.arenaup_reward;
+        AppearBox = row.apper_box;
+        UnionType = row.union_type;
     }
 
     public CardType Type { get; }
@@ -47,4 +50,11 @@ public sealed class CardInfo
     public int StartGrade { get; }
 
     public int StartLevel { get; }
+
+    public int Reward { get; }
+
+    public int AppearBox { get; }
+
+    /// <summary>The union by which the collection screens group cards.</summary>
+    public int UnionType { get; }
 }

@@ -15,6 +15,131 @@ public sealed class CardManager : MonoSingleton<CardManager>
     private readonly Dictionary<int, CardInfo> _cardIdMappingInfos = [];
     private readonly List<CardInfo> _cardInfoList = [];
     private bool _loaded;
+    private List<CardLevelUpInfo>? _levelUpInfos;
+    private List<CardDonationLimitInfo>? _donationLimitInfos;
+
+    /// <summary>The upgrade chains, filled once from the table's data asset on first use.</summary>
+    public card_upgradeData CardUpgradeTable =>
+        field ??= Filled(
+            new card_upgradeData(),
+            h => h.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.card_upgrade)))
+        );
+
+    /// <summary>The grade prices, read strictly from the table's XML form on first use.</summary>
+    public card_gradeData CardGradeTable =>
+        field ??= Filled(
+            new card_gradeData(),
+            h => h.ParseData(TableManager.GetTextAsset(nameof(TableName.card_grade)))
+        );
+
+    /// <summary>The cards of the reward boxes with their chances, read strictly from the table's XML form on first use.</summary>
+    public card_percentData CardPercentTable =>
+        field ??= Filled(
+            new card_percentData(),
+            h => h.ParseData(TableManager.GetTextAsset(nameof(TableName.card_percent)))
+        );
+
+    public const string NoLevelUpRow =
+        "There is no matching data! Check Card Levelup Table Grade - {0} / Level - {1} / Rarity - {2}";
+
+    /// <summary>The level-up steps in table order, copied on first use; a missing table leaves them empty for the run.</summary>
+    public IReadOnlyList<CardLevelUpInfo> CardLevelUpInfos =>
+        _levelUpInfos ??= Copy<Card_Levelup_loader, Card_Levelup_loader.Card_Levelup_data, CardLevelUpInfo>(
+            nameof(TableName.Card_Levelup),
+            row => new CardLevelUpInfo(row)
+        );
+
+    /// <summary>The donation limits in table order, copied on first use; a missing table leaves them empty for the run.</summary>
+    public IReadOnlyList<CardDonationLimitInfo> CardDonationLimitInfos =>
+        _donationLimitInfos ??= Copy<
+            card_donation_limit_loader,
+            card_donation_limit_loader.card_donation_limit_data,
+            CardDonationLimitInfo
+        >(nameof(TableName.card_donation_limit), row => new CardDonationLimitInfo(row));
+
+    /// <summary>The first level-up step of the grade, level and rarity, or none with a warning.</summary>
+    public CardLevelUpInfo? GetCardLevelUpInfo(int grade, int level, int rarity)
+    {
+        var info = FindLevelUp(grade, level, rarity);
+        if (info is null)
+            Log4NetManager.LogWarning(this, NoLevelUpRow, grade, level, rarity);
+        return info;
+    }
+
+    /// <summary>The cards one level-up from this level takes: its cumulative amount less the step's before it.</summary>
+    public int GetLevelUpCardCount(int grade, int level, int rarity)
+    {
+        var step = GetCardLevelUpInfo(grade, level, rarity);
+        if (step is null)
+            return 0;
+        var before = level > 1 ? FindLevelUp(grade, level - 1, rarity) : null;
+        return step.Amount - (before?.Amount ?? 0);
+    }
+
+    /// <summary>The top level of a grade: the level of the grade's last step.</summary>
+    public int GetMaxLevel(int grade)
+    {
+        var top = 0;
+        foreach (var info in CardLevelUpInfos)
+            if (info.Grade == grade)
+                top = info.Level;
+        return top;
+    }
+
+    /// <summary>The most copies of a card a player may hold at its grade and level; 0 without a step.</summary>
+    public int GetCapacity(int grade, int level, int rarity) => FindLevelUp(grade, level, rarity)?.Capacity ?? 0;
+
+    /// <summary>The limits of a player level and rarity, or none.</summary>
+    public CardDonationLimitInfo? GetDonationLimit(int playerLevel, int rarity)
+    {
+        foreach (var info in CardDonationLimitInfos)
+            if (info.PlayerLevel == playerLevel && info.Rarity == rarity)
+                return info;
+        return null;
+    }
+
+    public int GetMaxRequest(int playerLevel, int rarity) => GetDonationLimit(playerLevel, rarity)?.MaxRequest ?? 0;
+
+    public int GetMaxDonation(int playerLevel, int rarity) => GetDonationLimit(playerLevel, rarity)?.MaxDonation ?? 0;
+
+    public int GetMaxDonationDaily(int playerLevel, int rarity) =>
+        GetDonationLimit(playerLevel, rarity)?.MaxDonationDaily ?? 0;
+
+    /// <summary>The highest rarity a player of the level may ask for: the largest among the level's rows, else -1.</summary>
+    public int GetMaxRequestRarity(int playerLevel)
+    {
+        var top = -1;
+        foreach (var info in CardDonationLimitInfos)
+            if (info.PlayerLevel == playerLevel && info.Rarity > top)
+                top = info.Rarity;
+        return top;
+    }
+
+    private CardLevelUpInfo? FindLevelUp(int grade, int level, int rarity)
+    {
+        foreach (var info in CardLevelUpInfos)
+            if (info.Grade == grade && info.Level == level && info.Rarity == rarity)
+                return info;
+        return null;
+    }
+
+    // A holder is kept once its fill has succeeded: a fill that fails on a bad row fails again on the next
+    // use, rather than leaving the table quietly short.
+    private static T Filled<T>(T holder, Action<T> fill)
+    {
+        fill(holder);
+        return holder;
+    }
+
+    private List<TInfo> Copy<TLoader, TRecord, TInfo>(string table, Func<TRecord, TInfo> copy)
+        where TLoader : TableLoader<TRecord>
+        where TRecord : class, new()
+    {
+        if (TableManager.GetTableByScriptableObject(table) is TLoader loader)
+            return [.. loader.Infos.Select(copy)];
+        Log4NetManager.LogError(this, TableRows.NoDataAsset + " - " + table);
+        return [];
+    }
 
     public IReadOnlyList<CardInfo> CardInfoList
     {

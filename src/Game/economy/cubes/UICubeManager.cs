@@ -9,8 +9,115 @@ public sealed class UICubeManager
     public const string ArenaRewardBoxMissing = TableRows.NoDataAsset + " - arenaRewardBox";
     public const string BoxUpgradeMissing = "arena_reward_box_upgrade == null";
 
+    public const string BoxShopTable = "Box_Shop";
+
     // The table gives the chance in ten-thousandths.
     private const float ChanceScale = 10000f;
+
+    // Card group chances are millionths; a box keeps them as ten-thousandths.
+    private const int CardGroupChanceDivisor = 100;
+
+    private List<BoxBonusGroup>? _boxBonusGroupList;
+    private List<BoxCardGroup>? _boxCardGroupList;
+
+    /// <summary>The bonus groups in table order, copied on first use.</summary>
+    public List<BoxBonusGroup> BoxBonusGroupList =>
+        _boxBonusGroupList ??= CopyRows<
+            box_bonus_group_loader,
+            box_bonus_group_loader.box_bonus_group_data,
+            BoxBonusGroup
+        >(nameof(TableName.box_bonus_group));
+
+    /// <summary>The card group rows in table order, copied on first use.</summary>
+    public List<BoxCardGroup> BoxCardGroupList =>
+        _boxCardGroupList ??= CopyRows<box_card_group_loader, box_card_group_loader.box_card_group_data, BoxCardGroup>(
+            nameof(TableName.box_card_group)
+        );
+
+    /// <summary>
+    /// Refills the list with the shop's boxes, each with the sure cards of its bonus group's card group: the
+    /// first bonus group of the box's number decides, and its card group's rows fill the slots in order.
+    /// </summary>
+    public void LoadBoxShop(object? dataAsset, List<CubeInfo> list)
+    {
+        if (dataAsset is not Box_Shop_loader loader)
+        {
+            Log4NetManager.LogError(this, TableRows.NoDataAsset + " - " + BoxShopTable);
+            return;
+        }
+        list.Clear();
+        foreach (var r in loader.Infos)
+        {
+            var cube = new CubeInfo
+            {
+                Id = r.idx,
+                Name = r.name,
+                IconId = r.icon_idx,
+                Drop_Type = r.drop_type,
+                ArenaLevel = r.arena_level,
+                Price = r.price_diamond,
+                CringMin = r.cring_min,
+                CringMax = r.cring_max,
+                Card_Total = r.card_total,
+                TotalCount = r.card_amount_total,
+                CharacterCount = r.character_type,
+                ItemCount = r.item_type,
+                RandomGuarantee = r.random_guarantee,
+                bonus_group_id = r.bonus_group_id,
+                bonus_kind_count = (short)r.bonus_kind_count,
+                Box_Type = r.box_type,
+                card_icon_idx = r.card_icon_idx,
+                IsApper = true,
+            };
+            cube.SetGradeGuarantees(
+                [
+                    r.rarity_guarantee_0,
+                    r.rarity_guarantee_1,
+                    r.rarity_guarantee_2,
+                    r.rarity_guarantee_3,
+                    r.rarity_guarantee_4,
+                    r.rarity_guarantee_5,
+                    r.rarity_guarantee_6,
+                    r.rarity_guarantee_7,
+                    r.rarity_guarantee_8,
+                    r.rarity_guarantee_9,
+                ]
+            );
+            FillCertains(cube);
+            list.Add(cube);
+        }
+    }
+
+    private void FillCertains(CubeInfo cube)
+    {
+        var bonus = BoxBonusGroupList.Find(b => b.group_id == cube.bonus_group_id);
+        if (bonus is null)
+            return;
+        var slot = 0;
+        foreach (var card in BoxCardGroupList)
+        {
+            if (card.group_id != bonus.card_group_id)
+                continue;
+            // The content check keeps a group to the box's slots; a longer one fills the slots it has.
+            if (slot == CubeInfo.CertainCount)
+                break;
+            var certain = cube.Certains[slot++];
+            certain.Ratio = card.prob / CardGroupChanceDivisor;
+            certain.Idx = card.card_id;
+            certain.Count = card.max_amount;
+        }
+    }
+
+    private List<TRow> CopyRows<TLoader, TRecord, TRow>(string table)
+        where TLoader : TableLoader<TRecord>
+        where TRecord : class, new()
+        where TRow : new()
+    {
+        if (TableManager.GetTableByScriptableObject(table) is TLoader loader)
+            return [.. loader.Infos.Select(RowFields.Copy<TRow>)];
+        Log4NetManager.LogError(this, TableRows.NoDataAsset + " - " + table);
+        return [];
+    }
 
     /// <summary>Refills the list with the arena reward boxes; an asset that is not that table's leaves it as it was.</summary>
     public void LoadArenaRewardBox(object? dataAsset, List<CubeInfo> list)

@@ -1,10 +1,249 @@
+using System.Globalization;
+using Velmorak.App;
+using Velmorak.Data;
+using Velmorak.UI;
 using VX.Net;
+using VX.Table;
 
 namespace Velmorak.Economy;
 
-/// <summary>The shop's goods and purchases.</summary>
+/// <summary>
+/// The shop's goods and purchases. Each catalogue is taken from its table's data asset on first use and kept
+/// for the run; a missing table logs the missing-data-asset line and leaves its catalogue empty.
+/// </summary>
 public sealed class ShopManager : MonoSingleton<ShopManager>
 {
+    public const string DailyShopTable = "daily_shop";
+    public const string DailyShopRefreshTable = "daily_shop_refresh";
+    public const string BoosterShopTable = "booster_shop";
+    public const string MdShopTable = "md_shop";
+    public const string ShopBannerTable = "shop_banner";
+    public const string DiamondShopTable = "Diamond_Shop";
+    public const string CringShopTable = "cring_shop";
+    public const string PurchaseShopTable = "purchase_shop";
+    public const string PurchaseShopRewardTable = "purchase_shop_reward";
+
+    /// <summary>The value of a banner's flag that shows it.</summary>
+    public const int BannerOn = 1;
+
+    private List<DailyShopInfo>? _dailyShopInfos;
+    private List<DailyShopRefreshInfo>? _dailyShopRefreshInfos;
+    private List<BoosterShopData>? _boosters;
+    private List<md_shop_loader.md_shop_data>? _mdShopInfo;
+    private List<shop_banner_loader.shop_banner_data>? _shopBannerInfo;
+    private List<ShopDiamondInfo>? _shopDiamondInfoList;
+    private List<ShopCashInfo>? _shopCringInfoList;
+    private List<ShopPackageInfo>? _shopPackageInfoDatas;
+    private List<purchase_shop_reward_loader.purchase_shop_reward_data>? _purchaseShopRewardInfo;
+    private List<CubeInfo>? _shopBoxInfoList;
+
     /// <summary>The booster shop's offers as the shop window lists them.</summary>
     public List<NetBoosterShop> BoosterShopInfos { get; } = [];
+
+    /// <summary>The recommended-goods list that the recommended-goods window shows.</summary>
+    public int RecommendGroupId { get; set; }
+
+    public List<DailyShopInfo> DailyShopInfos =>
+        _dailyShopInfos ??= Copy<daily_shop_loader, daily_shop_loader.daily_shop_data, DailyShopInfo>(
+            DailyShopTable,
+            r => new DailyShopInfo
+            {
+                Idx = r.idx,
+                ShopType = TableRow.TryEnum<DailyShopType>(r.type ?? string.Empty, out var type) ? type : default,
+                ProductID = r.product_id ?? string.Empty,
+                PriceCring = r.price_cring,
+                Increase_Price = r.increase_price,
+                PriceDiamond = r.price_diamond,
+                Stock = r.stock,
+            }
+        );
+
+    public List<DailyShopRefreshInfo> DailyShopRefreshInfos =>
+        _dailyShopRefreshInfos ??= Copy<
+            daily_shop_refresh_loader,
+            daily_shop_refresh_loader.daily_shop_refresh_data,
+            DailyShopRefreshInfo
+        >(DailyShopRefreshTable, r => new DailyShopRefreshInfo { Count = r.count, Cost_Diamond = r.cost_diamond });
+
+    public List<BoosterShopData> Boosters =>
+        _boosters ??= Copy<booster_shop_loader, booster_shop_loader.booster_shop_data, BoosterShopData>(
+            BoosterShopTable,
+            RowFields.Copy<BoosterShopData>
+        );
+
+    /// <summary>The recommended goods: the table's own rows.</summary>
+    public List<md_shop_loader.md_shop_data> MdShopInfo =>
+        _mdShopInfo ??= Rows<md_shop_loader>(MdShopTable)?.Infos ?? [];
+
+    /// <summary>The shop's banners: the table's own rows.</summary>
+    public List<shop_banner_loader.shop_banner_data> ShopBannerInfo =>
+        _shopBannerInfo ??= Rows<shop_banner_loader>(ShopBannerTable)?.Infos ?? [];
+
+    /// <summary>The diamond packs of this build's app store.</summary>
+    public List<ShopDiamondInfo> ShopDiamondInfoList =>
+        _shopDiamondInfoList ??= [
+            .. Copy<Diamond_Shop_loader, Diamond_Shop_loader.Diamond_Shop_data, ShopDiamondInfo>(
+                    DiamondShopTable,
+                    r => new ShopDiamondInfo
+                    {
+                        CashType = CashType.Gem,
+                        Id = r.idx,
+                        PID = r.product_id ?? string.Empty,
+                        AppStore = ShopDiamondInfo.StoreOf(r.market_type),
+                        Name = r.name,
+                        Amount = r.diamond,
+                        FreeDia = r.free_diamond,
+                        Bonus = r.bonus_diamond,
+                        BuyFlag = r.buy_flag,
+                        Atlas = r.icon_atlas ?? string.Empty,
+                        Sprite = r.icon_name ?? string.Empty,
+                        Description = r.description ?? string.Empty,
+                        AdjustEventId = r.adjust_event_id ?? string.Empty,
+                        Price = r.price,
+                    }
+                )
+                .Where(d => d.AppStore == SystemEnvironment.Instance.TargetAppStore),
+        ];
+
+    /// <summary>The cring packs, sold for diamonds.</summary>
+    public List<ShopCashInfo> ShopCringInfoList =>
+        _shopCringInfoList ??= Copy<cring_shop_loader, cring_shop_loader.cring_shop_data, ShopCashInfo>(
+            CringShopTable,
+            r => new ShopCashInfo
+            {
+                CashType = CashType.Cring,
+                Id = r.idx,
+                Name = r.name,
+                Price = r.price_diamond,
+                Amount = r.cring,
+                Bonus = r.bonus_cring,
+                BuyFlag = r.buy_flag,
+                Atlas = r.icon_atlas ?? string.Empty,
+                Sprite = r.icon_name ?? string.Empty,
+                Description = r.description ?? string.Empty,
+                AdjustEventId = r.adjust_event_id ?? string.Empty,
+            }
+        );
+
+    public List<ShopPackageInfo> ShopPackageInfoDatas =>
+        _shopPackageInfoDatas ??= Copy<purchase_shop_loader, purchase_shop_loader.purchase_shop_data, ShopPackageInfo>(
+            PurchaseShopTable,
+            r => new ShopPackageInfo
+            {
+                idx = r.idx,
+                product_id = r.product_id ?? string.Empty,
+                type = r.type,
+                product_group_id = r.product_group_id,
+                market_type = r.market_type ?? string.Empty,
+                price = r.price,
+                diamond_per_day = r.diamond_per_day,
+                total_give_count = r.total_give_count,
+                pre_purchase_idx = r.pre_purchase_idx,
+                arena_level = r.arena_level,
+                player_level = r.player_level,
+                dormant_day = r.dormant_day,
+                apper_hour = r.appear_hour,
+                sell_start_date = r.sell_start_date ?? string.Empty,
+                sell_end_date = r.sell_end_date ?? string.Empty,
+                stock = r.stock,
+                day_stock = r.day_stock,
+                week_stock = r.week_stock,
+                month_stock = r.month_stock,
+                icon_id = r.icon_id,
+                profit = r.profit,
+                sale_state = r.sale_state,
+                order = r.order,
+                adjust_event_id = r.adjust_event_id ?? string.Empty,
+                icon_type = r.icon_type,
+                icon_name = r.icon_name ?? string.Empty,
+                popup_icon_name = r.popup_icon_name ?? string.Empty,
+                display_category = r.display_category,
+                message = r.mailbox_message,
+                name = r.title_id,
+                description_id = r.description_id ?? string.Empty,
+                goods_id = r.goods_id,
+            }
+        );
+
+    /// <summary>What each package group gives: the table's own rows.</summary>
+    public List<purchase_shop_reward_loader.purchase_shop_reward_data> PurchaseShopRewardInfo =>
+        _purchaseShopRewardInfo ??= Rows<purchase_shop_reward_loader>(PurchaseShopRewardTable)?.Infos ?? [];
+
+    /// <summary>The shop's boxes with their sure cards, built on first use.</summary>
+    public List<CubeInfo> ShopBoxInfoList
+    {
+        get
+        {
+            if (_shopBoxInfoList is not null)
+                return _shopBoxInfoList;
+            _shopBoxInfoList = [];
+            UIManager.Instance.UICubeManager.LoadBoxShop(
+                TableManager.GetTableByScriptableObject(UICubeManager.BoxShopTable),
+                _shopBoxInfoList
+            );
+            return _shopBoxInfoList;
+        }
+    }
+
+    /// <summary>The first daily shop product of the number, or none.</summary>
+    public DailyShopInfo? GetDailyShopInfo(int idx) => DailyShopInfos.Find(i => i.Idx == idx);
+
+    /// <summary>The price of a refresh: the first row of the count, else the last row; none without rows.</summary>
+    public DailyShopRefreshInfo? GetDailyShopRefreshInfo(int count) =>
+        DailyShopRefreshInfos.Find(i => i.Count == count)
+        ?? (DailyShopRefreshInfos.Count > 0 ? DailyShopRefreshInfos[^1] : null);
+
+    public BoosterShopData? GetBoosterShopData(int id) => Boosters.Find(b => b.id == id);
+
+    /// <summary>The goods of the current recommended list, in table order.</summary>
+    public IEnumerable<md_shop_loader.md_shop_data> RecommendGoods() =>
+        MdShopInfo.Where(m => m.group_id == RecommendGroupId);
+
+    /// <summary>The banners on show at the time: flagged on, strictly after their start and before their end.</summary>
+    public IEnumerable<shop_banner_loader.shop_banner_data> ShownBanners(DateTime utcNow) =>
+        ShopBannerInfo.Where(b =>
+            b.flag == BannerOn
+            && ParseDate(b.start_date) is { } start
+            && ParseDate(b.end_date) is { } end
+            && start < utcNow
+            && utcNow < end
+        );
+
+    /// <summary>The diamond packs of a display set.</summary>
+    public IEnumerable<ShopDiamondInfo> DiamondPacks(int displaySet) =>
+        ShopDiamondInfoList.Where(d => d.BuyFlag == displaySet);
+
+    /// <summary>The cring packs of a display set.</summary>
+    public IEnumerable<ShopCashInfo> CringPacks(int displaySet) =>
+        ShopCringInfoList.Where(d => d.BuyFlag == displaySet);
+
+    /// <summary>The rewards of a package group, in table order.</summary>
+    public IEnumerable<purchase_shop_reward_loader.purchase_shop_reward_data> GetPackageRewards(int productGroupId) =>
+        PurchaseShopRewardInfo.Where(r => r.product_group_id == productGroupId);
+
+    /// <summary>The box of the number with its sure cards, or none.</summary>
+    public CubeInfo? GetShopBoxInfo(int idx) => ShopBoxInfoList.Find(b => b.Id == idx);
+
+    private static DateTime? ParseDate(string? text) =>
+        DateTime.TryParse(
+            text,
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+            out var date
+        )
+            ? date
+            : null;
+
+    private TLoader? Rows<TLoader>(string table)
+        where TLoader : TableLoader
+    {
+        if (TableManager.GetTableByScriptableObject(table) is TLoader loader)
+            return loader;
+        Log4NetManager.LogError(this, TableRows.NoDataAsset + " - " + table);
+        return null;
+    }
+
+    private List<TInfo> Copy<TLoader, TRecord, TInfo>(string table, Func<TRecord, TInfo> copy)
+        where TLoader : TableLoader<TRecord>
+        where TRecord : class, new() => Rows<TLoader>(table) is { } loader ? [.. loader.Infos.Select(copy)] : [];
 }

@@ -1,3 +1,5 @@
+using VX.Net;
+
 namespace Velmorak.Social;
 
 /// <summary>One chat line, of the lobby or of a battle.</summary>
@@ -46,6 +48,51 @@ public sealed class ChatInfo
 
     /// <summary>The emoticon shown with the line; 0 for none.</summary>
     public int EmoticonID { get; set; }
+
+    /// <summary>What the line is in the community lists: a plain line, an emoticon, an invitation.</summary>
+    public CommunityItemType CommunityType { get; set; } = CommunityItemType.Chatting;
+
+    public int Gender { get; set; }
+
+    public string Picture { get; set; } = "";
+
+    /// <summary>The writer's unit, drawn beside the line.</summary>
+    public int CharacterIdx { get; set; }
+
+    /// <summary>The writer's best score and the mode it was made in, shown beside the name.</summary>
+    public int HighScore { get; set; }
+
+    public int HighScoreMode { get; set; }
+
+    /// <summary>When the line arrived, in the server's time of the player's nation.</summary>
+    public DateTime ReceiveTime { get; set; }
+
+    /// <summary>The friend group of a group line, else empty.</summary>
+    public string GroupIdx { get; set; } = "";
+
+    /// <summary>The room an invitation line leads into; none for other lines.</summary>
+    public NetGameInvitationChat? InviteRoomInfo { get; set; }
+
+    /// <summary>An invitation into a custom room, whatever the player's score.</summary>
+    public bool IsFriendly { get; set; }
+
+    /// <summary>What accepting a direct invitation does; none for other lines.</summary>
+    public Action? Accept { get; private set; }
+
+    /// <summary>What refusing a direct invitation does; none for other lines.</summary>
+    public Action? Refuse { get; private set; }
+
+    public ChatInfo SetAccept(Action accept)
+    {
+        Accept = accept;
+        return this;
+    }
+
+    public ChatInfo SetRefuse(Action refuse)
+    {
+        Refuse = refuse;
+        return this;
+    }
 
     public ChatInfo SetID(long id)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmorak.Data;
+using VX.Net;
 
 namespace Velmorak.Social;
 
@@ -17,8 +18,14 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
 
     public ObservableList<ChatInfo> AllChatInfos => _allChatInfos;
 
-    /// <summary>The whispers of the current lobby visit; a battle's start empties them.</summary>
-    public List<ChatInfo> WhisperChatInfos { get; } = [];
+    /// <summary>The whispers of the current lobby visit, direct invitations among them; a battle's start empties them.</summary>
+    public ObservableList<ChatInfo> WhisperChatInfos { get; } = new();
+
+    /// <summary>Invitations posted to the game-invitation list.</summary>
+    public ObservableList<ChatInfo> GameInviteChatInfos { get; } = new();
+
+    /// <summary>The lines of the player's clan channel.</summary>
+    public ObservableList<ChatInfo> ClanChatInfos { get; } = new();
 
     /// <summary>The friend group the player last wrote to, so the group chat opens on it again.</summary>
     public string LastChattingGroupIdx { get; set; } = "";
@@ -31,7 +38,40 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
         while (_allChatInfos.Count >= ALL_CHAT_COUNT)
             _allChatInfos.RemoveAt(0);
         _allChatInfos.Add(info);
+        ListOf(info.Type)?.Add(info);
         SendChatInfo(info);
+    }
+
+    /// <summary>The list of its own that a kind of line is filed in besides the list of every line.</summary>
+    public ObservableList<ChatInfo>? ListOf(ChatInfo.ChatType type) =>
+        type switch
+        {
+            ChatInfo.ChatType.Whisper => WhisperChatInfos,
+            ChatInfo.ChatType.GameInvite => GameInviteChatInfos,
+            ChatInfo.ChatType.Clan => ClanChatInfos,
+            _ => null,
+        };
+
+    /// <summary>An invitation of the list from the same sender into the same room, or none.</summary>
+    public static ChatInfo? GetAlreadyContainsGameInvite(ObservableList<ChatInfo> list, NetGameInvitationChat invite) =>
+        list.Find(c =>
+            c.InviteRoomInfo is { } held
+            && held.uid == invite.uid
+            && string.Equals(held.roomId, invite.roomId, StringComparison.Ordinal)
+        );
+
+    /// <summary>Takes a line out of every list that holds it.</summary>
+    public void RemoveChatInfo(ChatInfo info)
+    {
+        _allChatInfos.Remove(info);
+        ListOf(info.Type)?.Remove(info);
+    }
+
+    /// <summary>Takes a clan line out by its id.</summary>
+    public void RemoveClanChat(long chatId)
+    {
+        if (ClanChatInfos.Find(c => c.ID == chatId) is { } line)
+            RemoveChatInfo(line);
     }
 
     public void RegistChatReciver(IChattingReciver reciver)

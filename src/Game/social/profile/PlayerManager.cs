@@ -68,6 +68,22 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
     public NetCharacterInfo? GetHeadCharcter() =>
         NetPlayer is { } player ? GetCharacter(player.headCharacterSerial) : null;
 
+    /// <summary>The head character's score in a mode; 0 for a mode without scores or without a head character.</summary>
+    public int GetHeadCharacterScore(ArenaMode mode) => GetHeadCharcter()?.GetScore(mode) ?? 0;
+
+    /// <summary>
+    /// Keeps a character record the server sent: a record of a serial already held replaces it when asked to,
+    /// else the record is added.
+    /// </summary>
+    public void AddCharacter(NetCharacterInfo character, bool replace)
+    {
+        var held = _characters.FindIndex(c => c.serial_code == character.serial_code);
+        if (held < 0)
+            _characters.Add(character);
+        else if (replace)
+            _characters[held] = character;
+    }
+
     /// <summary>Makes an owned character the head character, as the chosen deck's first place.</summary>
     public void SetHeadCharacter(NetCharacterInfo character)
     {
@@ -85,6 +101,12 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
             if (keyed[i.ToString(CultureInfo.InvariantCulture)] is JsonObject record)
                 into.Add(NetJson.ToRecord<T>(record));
     }
+
+    /// <summary>The character decks by deck number, each the serial codes of its places in order.</summary>
+    public List<NetDeck> DeckList { get; } = [];
+
+    /// <summary>Whether the battle-point cube's hot time runs.</summary>
+    public bool BattlePointCubeHotTime { get; set; }
 
     /// <summary>The signature mode's item presets by preset number.</summary>
     public Dictionary<int, SignatureItemInfo> SignatureItemInfos { get; } = [];
@@ -117,4 +139,18 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
         if (NetPlayer is { } account)
             account.cring = cring;
     }
+
+    private PlayerLevelTable? _playerLevelTable;
+
+    /// <summary>The player levels, copied from the level table on first use and kept for the run.</summary>
+    public PlayerLevelTable PlayerLevelTable =>
+        _playerLevelTable ??= PlayerLevelTable.Load(
+            Velmorak.Data.TableManager.GetTableByScriptableObject(nameof(Velmorak.Data.TableName.player_level))
+        );
+
+    /// <summary>The attack power a player of the level adds to each of its battle characters' shells.</summary>
+    public int GetBonusAttackPower(int level) => PlayerLevelTable.GetBonusAttackPower(level);
+
+    /// <summary>The health a player of the level adds to each of its battle characters.</summary>
+    public int GetBonusHp(int level) => PlayerLevelTable.GetBonusHp(level);
 }

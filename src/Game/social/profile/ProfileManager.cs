@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using Velmorak.Data;
 using VX.Net;
+using VX.Table;
 
 namespace Velmorak.Social;
 
@@ -73,4 +75,42 @@ public sealed class ProfileManager : MonoSingleton<ProfileManager>
 
     public void RequestChangeMainPhoto(long serialCode, Action<JsonObject>? callback) =>
         Network.Profile.Send.ChangeRepresentPicture(serialCode, callback);
+
+    private List<CommunityLevelInfo>? _communityLevelInfoList;
+
+    /// <summary>
+    /// The community levels, read from the table's XML form on first use. The reading is strict: a bad row
+    /// ends it with an error to the caller.
+    /// </summary>
+    public List<CommunityLevelInfo> CommunityLevelInfoList
+    {
+        get
+        {
+            if (_communityLevelInfoList is not null)
+                return _communityLevelInfoList;
+            var list = new List<CommunityLevelInfo>();
+            if (TableManager.GetTextAsset(nameof(TableName.community_level)) is not { } text)
+                Log4NetManager.LogError(this, TableTexts.NoTextAsset);
+            else
+                foreach (var row in TableRows.Read(text, nameof(TableName.community_level)))
+                    list.Add(
+                        new CommunityLevelInfo
+                        {
+                            Level = row.Int("community_level"),
+                            NextLevelExp = row.Int("next_level_exp"),
+                            RewardCategory = row.Text("reward_category"),
+                            RewardIdx = row.Int("reward_idx"),
+                            RewardCount = row.Int("reward_count"),
+                            BoxGroupIdx = row.Int("box_group_idx"),
+                            HeartAtlasName = row.Text("heart_atlas_name"),
+                            HeartImgName = row.Text("heart_img_name"),
+                        }
+                    );
+            // Kept once read through: a bad row fails this use and the next, never leaving the list quietly short.
+            return _communityLevelInfoList = list;
+        }
+    }
+
+    /// <summary>The first community level row of the level, or none.</summary>
+    public CommunityLevelInfo? GetCommunityLevelInfo(int level) => CommunityLevelInfoList.Find(i => i.Level == level);
 }

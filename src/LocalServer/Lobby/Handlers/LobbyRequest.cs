@@ -28,6 +28,15 @@ public static class LobbyRequest
         throw new LoungeRefusal(Velmorak.LocalServer.Handlers.ResultCodes.InvalidParameter, $"{key} is not a number");
     }
 
+    /// <exception cref="LoungeRefusal">The member is missing or not a whole number.</exception>
+    public static long Long(JsonObject request, string key) =>
+        long.TryParse(Text(request, key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : throw new LoungeRefusal(
+                Velmorak.LocalServer.Handlers.ResultCodes.InvalidParameter,
+                $"{key} is not a number"
+            );
+
     public static int IntOr(JsonObject request, string key, int fallback) =>
         request.ContainsKey(key) ? Int(request, key) : fallback;
 

@@ -64,3 +64,26 @@ public sealed class ExitLoungeHandler(LoungeBook book) : LoungeNotify(book, "exi
 {
     protected override void Apply(long uid, JsonObject request) => Book.Leave(uid);
 }
+
+/// <summary>"loungeChat" {targetType, slotIndex, emoticon, chatMsg}: told under the sender's own seat.</summary>
+public sealed class LoungeChatHandler(LoungeBook book) : LoungeNotify(book, "loungeChat")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.Chat(
+            uid,
+            LobbyRequest.IntOr(request, "targetType", LoungeBook.ChatToAll),
+            LobbyRequest.IntOr(request, "emoticon", 0),
+            request.ContainsKey("chatMsg") ? LobbyRequest.Text(request, "chatMsg") : ""
+        );
+}
+
+/// <summary>"inviteFriendForGame" {friendUid}: the friend hears "gameInvitation"; the caller, the answer.</summary>
+public sealed class InviteFriendForGameHandler(LoungeBook book)
+    : LoungeHandler(book, LoungePrefix, "inviteFriendForGame")
+{
+    protected override JsonObject Answer(Caller caller, JsonObject request)
+    {
+        Book.Invite(caller.Uid, LobbyRequest.Long(request, "friendUid"));
+        return Replies.Success(Name);
+    }
+}

@@ -31,6 +31,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     private readonly object _gate = new();
     private readonly Dictionary<string, Lounge> _lounges = new(StringComparer.Ordinal);
     private readonly Dictionary<long, Lounge> _byUid = [];
+
+    // The lounge that the players of one side of a finished battle meet again in, by room and side.
+    private readonly Dictionary<(string Room, int Side), string> _rejoins = [];
     private long _nextComputer = FirstComputerUid;
     private int _nextLounge;
 
@@ -38,6 +41,18 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     /// <summary>Opens the battle room of a lounge that is ready and tells its players where it is.</summary>
     public Func<RoomSpec, RoomTicket>? OpenRoom { get; set; }
+
+    /// <summary>Reaches a player who sits in no lounge of this book; false when the player is not online.</summary>
+    public Func<long, string, JsonObject, bool>? PushToPlayer { get; set; }
+
+    /// <summary>The most characters one room chat line keeps.</summary>
+    public const int ChatLimit = 120;
+
+    /// <summary>The chat target that everybody in the room hears; any other is the sender's own team.</summary>
+    public const int ChatToAll = 2;
+
+    /// <summary>How long the seat of a player whose connection closed waits for the player to enter again.</summary>
+    public TimeSpan ReconnectGrace { get; set; } = TimeSpan.FromSeconds(60);
 
     /// <summary>The seed of each opened room.</summary>
     public Func<int> NextSeed { get; set; } = () => RandomNumberGenerator.GetInt32(int.MaxValue);
@@ -100,6 +115,15 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             }
             else if (!reenter)
                 throw new LoungeRefusal(ResultCodes.Duplicate, "already seated");
+            else if (!ReferenceEquals(member.Caller, caller))
+            {
+                // Back on a new connection: the seat follows it, and the old one no longer speaks for it.
+                if (member.Caller is { } old)
+                    old.Closed -= OnClosed;
+                member.Caller = caller;
+                member.IsLost = false;
+                caller.Closed += OnClosed;
+            }
             return EntryReply(lounge, caller.Uid);
         }
     }
@@ -219,6 +243,97 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         }
     }
 
+    /// <summary>
+    /// A room chat line or emoticon: told under the sender's own seat, which the server knows, to everybody for
+    /// the target of all and else to the sender's side alone; a line too long is cut.
+    /// </summary>
+    public void Chat(long uid, int targetType, int emoticon, string text)
+    {
+        lock (_gate)
+        {
+            var (lounge, member) = Seated(uid);
+            if (text.Length > ChatLimit)
+                text = text[..ChatLimit];
+            if (text.Length == 0 && emoticon == 0)
+                return;
+            var line = new JsonObject
+            {
+                ["uid"] = member.Uid,
+                ["name"] = member.Name,
+                ["gender"] = 0,
+                ["picture"] = "",
+                ["attr_character_idx"] = member.AttrIdx,
+                ["userMessage"] = text,
+                ["slotIndex"] = member.Slot,
+                ["emoticon"] = emoticon,
+                ["targetType"] = targetType,
+            };
+            var team = Lounge.IsPlayerSlot(member.Slot) ? lounge.TeamOf(member.Slot) : -1;
+            foreach (var person in lounge.People)
+            {
+                var hears =
+                    targetType == ChatToAll || Lounge.IsPlayerSlot(person.Slot) && lounge.TeamOf(person.Slot) == team;
+                if (hears || ReferenceEquals(person, member))
+                    Send(person, "loungeChat", new JsonObject { ["message"] = line.ToJsonString() });
+            }
+        }
+    }
+
+    /// <summary>
+    /// Invites a player into the caller's lounge with "gameInvitation": the lounge's access and the inviter. The
+    /// invited player must be online and not already in the lounge.
+    /// </summary>
+    /// <exception cref="LoungeRefusal">The caller sits in no lounge, or the invited player cannot be reached.</exception>
+    public void Invite(long uid, long friendUid)
+    {
+        lock (_gate)
+        {
+            var (lounge, member) = Seated(uid);
+            if (friendUid == uid || lounge.Find(friendUid) is not null)
+                throw new LoungeRefusal(ResultCodes.AlreadyExist, "already in the lounge");
+            var invitation = Replies.Success("gameInvitation");
+            invitation["roomServerId"] = ServerId;
+            invitation["roomId"] = lounge.Id;
+            invitation["password"] = lounge.Password;
+            invitation["gameMode"] = lounge.GameMode;
+            invitation["characterAttrIdx"] = member.AttrIdx;
+            invitation["scoreLimitMin"] = 0;
+            invitation["scoreLimitMax"] = int.MaxValue;
+            invitation["isFriendlyLounge"] = lounge.Kind == LoungeKind.Custom ? 1 : 0;
+            invitation["gender"] = 0;
+            invitation["playerChatHighScore"] = 0;
+            invitation["playerChatGameMode"] = lounge.GameMode;
+            invitation["uid"] = member.Uid;
+            invitation["picture"] = "";
+            invitation["name"] = member.Name;
+            if (PushToPlayer is null || !PushToPlayer(friendUid, "gameInvitation", invitation))
+                throw new LoungeRefusal(ResultCodes.NotExist, "not online");
+        }
+    }
+
+    /// <summary>
+    /// "Again" after a battle: the players of one side (of a custom game, all of them) meet in one lounge of the
+    /// battle's mode, made by the first of them to ask and led by that player. The answer names it; the client
+    /// then enters it like any other.
+    /// </summary>
+    public JsonObject Rejoin(long uid, string roomId, int gameMode, int side, bool friendly)
+    {
+        lock (_gate)
+        {
+            var key = (roomId, friendly ? 0 : side);
+            if (!_rejoins.TryGetValue(key, out var id) || !_lounges.TryGetValue(id, out var lounge))
+            {
+                lounge = Create(uid, friendly ? LoungeKind.Custom : LoungeKind.Private, gameMode, 1);
+                _rejoins[key] = lounge.Id;
+            }
+            var reply = Replies.Success("rejoinTeam");
+            reply["roomId"] = lounge.Id;
+            reply["roomServerId"] = ServerId;
+            reply["password"] = lounge.Password;
+            return reply;
+        }
+    }
+
     /// <summary>The player leaves whatever lounge holds it; nothing when none does.</summary>
     public void Leave(long uid)
     {
@@ -226,10 +341,39 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             LeaveAny(uid);
     }
 
+    // A closed connection keeps its seat for the grace, so that a player who restarts comes back to it; only
+    // then does the player leave. A player back on a new connection by then keeps the seat.
     private void OnClosed(Caller caller)
     {
         caller.Closed -= OnClosed;
-        Leave(caller.Uid);
+        lock (_gate)
+        {
+            if (_byUid.GetValueOrDefault(caller.Uid)?.Find(caller.Uid) is not { } member)
+                return;
+            if (!ReferenceEquals(member.Caller, caller))
+                return;
+            member.IsLost = true;
+        }
+        _ = Task.Delay(ReconnectGrace).ContinueWith(_ => ExpireLost(caller), TaskScheduler.Default);
+    }
+
+    private void ExpireLost(Caller caller)
+    {
+        lock (_gate)
+        {
+            if (
+                _byUid.GetValueOrDefault(caller.Uid)?.Find(caller.Uid) is { IsLost: true } member
+                && ReferenceEquals(member.Caller, caller)
+            )
+                LeaveAny(caller.Uid);
+        }
+    }
+
+    /// <summary>The lounge a player's seat waits in, for the re-entry check after a restart; none when there is none.</summary>
+    public string? LoungeIdOf(long uid)
+    {
+        lock (_gate)
+            return _byUid.GetValueOrDefault(uid)?.Id;
     }
 
     // Everyone hears "closeSlot", the leaver too: that is what takes its own client out of the room. A leader who

@@ -11,6 +11,7 @@ public sealed class LoungeMember
     public LoungeMember(Caller caller, long uid, string name, int attrIdx)
     {
         Caller = caller;
+        IsPerson = true;
         Uid = uid;
         Name = name;
         AttrIdx = attrIdx;
@@ -25,7 +26,13 @@ public sealed class LoungeMember
         IsReady = true;
     }
 
-    public Caller? Caller { get; }
+    /// <summary>The connection of a person; a new one replaces it when the player comes back.</summary>
+    public Caller? Caller { get; set; }
+
+    /// <summary>A person whose connection closed: the seat waits a while for the player to come back.</summary>
+    public bool IsLost { get; set; }
+
+    private bool IsPerson { get; }
 
     public long Uid { get; }
 
@@ -39,7 +46,7 @@ public sealed class LoungeMember
 
     public bool IsReady { get; set; }
 
-    public bool IsComputer => Caller is null;
+    public bool IsComputer => !IsPerson;
 
     /// <summary>The member as the client reads a player record, told to <paramref name="viewer"/>.</summary>
     public JsonObject ToRecord(long viewer, long leader, int team) =>

@@ -64,6 +64,12 @@ public static class RoomRoutes
         );
         yield return Notify(
             rooms,
+            "endTurn",
+            (room, _, request) =>
+                room.EndTurn(RequestFields.Int(request, "instanceId") ?? -1, RequestFields.Int(request, "tick") ?? -1)
+        );
+        yield return Notify(
+            rooms,
             "destroyFort",
             (room, _, request) => room.DestroyFort(RequestFields.Int(request, "team") ?? -1)
         );

@@ -91,4 +91,55 @@ public sealed class AIDecisionTests : IDisposable
         Assert.Equal(side == InstanceDirection.Left, spot.x < me.x);
         Assert.InRange(Math.Abs(spot.x - me.x), 300, 600);
     }
+
+    [Theory]
+    [InlineData(0.5f, true, true)]
+    [InlineData(0.5f, false, true)]
+    [InlineData(0.4f, true, false)]
+    [InlineData(0.6f, false, false)]
+    public void The_enemy_health_tests_read_the_current_target(float value, bool down, bool expected)
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        var condition = ai.ConditionController!;
+        var health = mine.GetComponent<HealthComponent>()!;
+        health.SetHealthPoint(health.MaxHealthPoint / 2);
+
+        ai.SetCurrentTarget(AINewConditionController.NoTarget);
+        Assert.False(
+            down
+                ? condition.EnemyHPPercentDown(value, AISkillType.damage_shell)
+                : condition.EnemyHPPercentUp(value, AISkillType.damage_shell)
+        );
+
+        ai.SetCurrentTarget(mine.GUID);
+        var passed = down
+            ? condition.EnemyHPPercentDown(value, AISkillType.damage_shell)
+            : condition.EnemyHPPercentUp(value, AISkillType.damage_shell);
+        Assert.Equal(expected, passed);
+    }
+
+    [Fact]
+    public void The_ground_tests_tell_firm_ground_from_a_bottomless_hole_under_the_target()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceAt(mine, OpenGroundX);
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        var condition = ai.ConditionController!;
+        var ground = mine.GetComponent<TransformComponent>()!.Position;
+
+        ai.SetCurrentTarget(AINewConditionController.NoTarget);
+        Assert.False(condition.EnemyTerrainPixelDown(GroundDepth, AISkillType.damage_shell));
+
+        ai.SetCurrentTarget(mine.GUID);
+        // Standing on the ground: something solid lies just below, so there is no hole under it.
+        Assert.True(AINewConditionController.TargetTerrainPixel(GroundDepth, ground, false));
+        Assert.False(condition.EnemyTerrainPixelDown(GroundDepth, AISkillType.damage_shell));
+        // Far below the map's floor nothing lies at all: that is a hole with nothing under it.
+        var below = new Point(ground.x, -10);
+        Assert.False(AINewConditionController.TargetTerrainPixel(GroundDepth, below, false));
+        Assert.True(AINewConditionController.TargetTerrainPixel(GroundDepth, below, true));
+    }
 }

@@ -288,6 +288,8 @@ public sealed class CharacterCombatTests : IDisposable
     [Fact]
     public void A_revived_unit_takes_back_its_grid_cell_marker_and_kill_credit()
     {
+        // The marker is an effect: stand-in rows make one for every name.
+        using var effects = new Ballistics.LineEffects();
         GameModeManager.Instance.RevivalRule = _ => true;
         var (own, enemy) = TwoUnits();
         Hit(enemy, own.GUID, 100000);

@@ -70,6 +70,85 @@ public sealed class CharacterSurvivalTests : IDisposable
         Assert.Single(skills.SkillList, slot => slot.Category == SkillCategory.Item);
     }
 
+    [Theory]
+    [InlineData("box_supply")]
+    [InlineData("box_power")]
+    [InlineData("box_cargo")]
+    public void Every_item_an_air_drop_brings_lands_in_a_slot_as_its_own_item(string boxKey)
+    {
+        PropManager.Instance.SetPropTable(CharacterWorld.Packed("prop_table"));
+        PropManager.Instance.SetItemboxTable(CharacterWorld.Packed("itembox_table"));
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        var skills = unit.GetComponent<SkillComponent>()!;
+        var box = PropManager.Instance.FindItemBoxInfo(boxKey)!;
+        Assert.NotEmpty(box.RefSkillIds);
+        foreach (var id in box.RefSkillIds)
+        {
+            // The drop is a box prop that opens into the one item it carries, handed on by its skill's number.
+            var drop = SkillManager.FindSkillInfo(id)!.GetSkill()!;
+            Assert.Equal(Skill.SkillType.prop, drop.Type);
+            Assert.True(PropManager.Instance.FindPropInfo(drop.Id)!.IsItemBoxCategory, $"skill {id} drops no box");
+            var item = Assert.Single(drop.AddSkills, s => s.Type == Skill.SkillType.skill);
+            foreach (var held in skills.SkillList.Where(s => s.Category == SkillCategory.Item).ToList())
+                skills.RemoveSkill(held);
+
+            unit.SetOverlapCharacterItemSkill(item.Id, 1, 0);
+
+            var slot = skills.FindSlot(SkillCategory.Item, 0);
+            Assert.True(slot is { RemainCount: 1 } && slot.Id == item.Id, $"box skill {id} put no item in a slot");
+            Assert.NotNull(SkillManager.FindSkillInfo(slot.Id)!.GetSkill());
+        }
+    }
+
+    [Fact]
+    public void A_picked_up_medkit_is_spent_on_use_and_mends_a_third_of_the_unit()
+    {
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        var health = unit.GetComponent<HealthComponent>()!;
+        health.SetHealthPoint(health.MaxHealthPoint / 10);
+        var before = health.HealthPoint;
+        unit.SetOverlapCharacterItemSkill(ItemManager.Instance.FindItemMappingId("item_medkit"), 1, 0);
+        var slot = unit.GetComponent<SkillComponent>()!.FindSlot(SkillCategory.Item, 0)!;
+
+        Assert.True(unit.SelectSkill(slot.Id));
+        unit.ActiveSkill();
+        _world.Tick(2);
+
+        Assert.Equal(0, slot.RemainCount);
+        Assert.InRange(health.HealthPoint - before, health.MaxHealthPoint * 30 / 100, health.MaxHealthPoint * 36 / 100);
+    }
+
+    [Fact]
+    public void Every_item_that_buffs_its_user_is_spent_on_use_and_logs_no_error()
+    {
+        var errors = new List<string>();
+        _world.Battle.Runtime.Log.AddListener(
+            (level, text) =>
+            {
+                if (level == Velmorak.Engine.LogLevel.Error)
+                    errors.Add(text);
+            }
+        );
+        var tried = 0;
+        foreach (var item in ItemManager.Instance.ItemTable.ItemInfos.Values)
+        {
+            var skill = SkillManager.FindSkillInfo(ItemManager.GetSkillId(item))!;
+            // Summons need the field's object pools, which this world has not.
+            if (skill.ControlType != SkillControlType.active || skill.GetSkill()?.Type != Skill.SkillType.option)
+                continue;
+            // A unit of its own for each item, so that one item's buff cannot answer for another's.
+            var unit = _world.Unit(CharacterWorld.UnitGUID + (uint)tried++, CharacterWorld.BoltId, ClientPlayerGUID);
+            unit.SetOverlapCharacterItemSkill(item.ItemId, 1, 0);
+            var slot = unit.GetComponent<SkillComponent>()!.FindSlot(SkillCategory.Item, 0)!;
+            Assert.True(unit.SelectSkill(slot.Id), skill.StringKey);
+            unit.ActiveSkill();
+            _world.Tick(60);
+            Assert.True(slot.RemainCount == 0, $"{skill.StringKey} was not spent");
+            Assert.True(errors.Count == 0, $"{skill.StringKey}: {string.Join("; ", errors)}");
+        }
+        Assert.True(tried > 10, $"only {tried} items buff their user");
+    }
+
     [Fact]
     public void Levels_open_slots_and_the_thirteenth_level_turns_the_unit_into_its_next_grade()
     {

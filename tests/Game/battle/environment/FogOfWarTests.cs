@@ -75,6 +75,38 @@ public sealed class FogOfWarTests : IDisposable
         Assert.Equal(PlatformMath.Sin(150f), end.Y, 4);
     }
 
+    [Fact]
+    public void TheDebugDrawingPutsThreeLinesOnEachUnitAndDropsThemWhenItGoes()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddBehaviour<Camera>();
+        var system = EntitySystemManager.Instance.CreateSystem<Box2DDrawSystem>();
+        var drawing = camera.GetBehaviour<DrawCharacterColliderDirection>()!;
+        Assert.Same(drawing, system.DirectionDrawing);
+        var settings = SkillManager.HitSettings;
+        drawing.SetFrontLineRenderer(5, new Vector2(1f, 1f), 10f, 2f, InstanceDirection.Left);
+        drawing.SetCenterLineRenderer(5, new Vector2(1f, 1f), 10f, 2f, InstanceDirection.Right);
+        drawing.SetRearLineRenderer(5, new Vector2(1f, 1f), 10f, 2f, InstanceDirection.Right);
+        var front = drawing.FrontLine(5)!;
+        Assert.Equal(new Vector2(1f, 1f), front.GetPosition(0));
+        var a = 180f - (settings.DirectionFrontAngle + 10f);
+        Assert.Equal(1f + PlatformMath.Cos(a) * 2f, front.GetPosition(1).X, 4);
+        Assert.Equal(
+            1f + PlatformMath.Sin(settings.DirectionRearAngle + 10f) * 2f,
+            drawing.RearLine(5)!.GetPosition(1).Y,
+            4
+        );
+        Assert.Same(drawing.GLMaterial, front.Effect);
+        Assert.Equal(SkiaSharp.SKColors.Yellow, drawing.CenterLine(5)!.StartColor);
+        Assert.Equal([5u], drawing.Characters);
+
+        // Unit 5 is no unit of the battle: the next pass takes its lines away.
+        drawing.DrawLines();
+        Assert.Empty(drawing.Characters);
+        Assert.Null(drawing.FrontLine(5));
+        system.Clear();
+        Assert.Null(system.DirectionDrawing);
+    }
+
     private static uint Body(TeamSector team, EntityCategory category, int x)
     {
         var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetGUID())!;

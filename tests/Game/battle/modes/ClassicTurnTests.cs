@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Game.Tests.BattleProps;
 using Velmorak.Game.Tests.BattleWorld;
 
 namespace Velmorak.Game.Tests.Modes;
@@ -117,5 +118,30 @@ public sealed class ClassicTurnTests
         Assert.Equal(row.ExtendMultipleShell, a.GetComponent<ShellCartridgeComponent>()!.SuddenDeathMultipleCount);
         var clear = Assert.Single(world.Sent.Packets, p => p.Name == GameModeManager.GameClearName);
         Assert.Equal("{\"winTeam\":2}", clear.Body);
+    }
+    [Theory]
+    [InlineData("none", false, true)]
+    [InlineData("timeout", false, false)]
+    [InlineData("move", false, false)]
+    [InlineData("gravity", false, true)]
+    [InlineData("gravity", true, false)]
+    public void The_last_turn_stays_open_while_a_prop_that_strikes_moves_or_falls_is_on_the_field(
+        string classicFinal,
+        bool falling,
+        bool atRest
+    )
+    {
+        using var world = new PropWorld(ArenaMode.ClassicTurnMode);
+        var id = world.AddRow(PropCategory.tile, classicFinal: classicFinal);
+        var prop = PropWorld.Create(id, new Point(500, PropWorld.Ground));
+        if (falling)
+            prop.AddComponent<GravityMoveComponent>();
+        // A preview of the same row is only a picture and never holds the game.
+        PropWorld.Preview(id, new Point(900, PropWorld.Ground));
+
+        Assert.Equal(atRest, ClassicTurnSystem.IsFieldAtRest());
+
+        PropWorld.Manager.ForcedDestroyPropEntity(prop.GUID);
+        Assert.True(ClassicTurnSystem.IsFieldAtRest());
     }
 }

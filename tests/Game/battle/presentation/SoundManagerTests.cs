@@ -158,6 +158,23 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void Every_effect_asks_the_device_volume_and_a_silent_device_silences_the_ones_after_its_answer()
+    {
+        using var world = new PresentationWorld();
+        world.WriteTone("boom", 0.2f);
+        var sound = SoundManager.Instance;
+        _ = VX.Plugin.NativeManager.Instance;
+        world.Run(0.1);
+
+        // The answer comes a frame later: this effect goes by the last one, which was none.
+        Assert.NotNull(sound.PlayEffectSound("boom", false));
+        world.Run(0.05);
+        // The headless host has no audio device, so the device reports silence.
+        Assert.Null(sound.PlayEffectSound("boom", false));
+        VX.Plugin.NativeManager.DestroyInstance();
+    }
+
+    [Fact]
     public void A_looping_effect_replaces_the_loop_before_it()
     {
         using var world = new PresentationWorld();

@@ -52,7 +52,9 @@ public sealed class PropWorld : IDisposable
         int radiusX = 20,
         int radiusY = 20,
         int hp = 1,
-        bool gravity = false
+        bool gravity = false,
+        int terrainRadius = 0,
+        string classicFinal = "none"
     )
     {
         var id = _rows.Infos.Count + 1;
@@ -76,12 +78,13 @@ public sealed class PropWorld : IDisposable
                 maintain_duration_turn = durationTurn,
                 function_repeat_frequency = repeatFrequency,
                 function_repeat_count = repeatCount,
+                terrain_radius = terrainRadius,
                 object_radius_x = radiusX,
                 object_radius_y = radiusY,
                 effectiverange_effect = "none",
                 hit_effect = "none",
                 remove = "True",
-                classic_final_prop = "none",
+                classic_final_prop = classicFinal,
                 object_layer = 1,
             }
         );

@@ -58,6 +58,28 @@ public sealed class ControllerClockTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_that_spans_several_ticks_runs_none_past_the_tick_that_ends_the_game()
+    {
+        var controller = StartedGame();
+        var ran = new List<int>();
+        EntityWorld.TickSimulated = world => ran.Add(world.GetCurrentTick());
+        DelayActionManager.Instance.AddDelayAction(IngameUtil.SetFinishGame, 3);
+        try
+        {
+            // A slow frame: ten ticks are due at once, and the fourth ends the game.
+            _server = Start.AddMilliseconds(10 * 1000 / 30.0 + 1);
+            controller.UpdateGame();
+        }
+        finally
+        {
+            EntityWorld.TickSimulated = null;
+        }
+
+        Assert.True(controller.IsFinish);
+        Assert.Equal([0, 1, 2, 3], ran);
+    }
+
+    [Fact]
     public void A_pause_of_the_single_game_does_not_count_towards_the_tick()
     {
         var controller = StartedGame();

@@ -67,10 +67,10 @@ public sealed class SoloBattleTests : IDisposable
         _world.StartSingle(IngameConfig.VersusPlayer.TwoVsTwo);
         var info = IngameUtil.CurrentIngameInfo;
 
-        Assert.Equal(
-            ["ClientPlayer0", "AIPlayer1", "AIPlayer2", "AIPlayer3"],
-            info.PlayerInfoList.Select(p => p.userName)
-        );
+        // No account here: the local player goes by the unit's name and the computer's units are numbered.
+        var unit = info.PlayerInfoList[0].userName;
+        Assert.DoesNotContain("Player", unit, StringComparison.Ordinal);
+        Assert.Equal([unit + " 1", unit + " 2", unit + " 3"], info.PlayerInfoList.Skip(1).Select(p => p.userName));
         Assert.Equal([0, 1, 0, 1], info.PlayerInfoList.Select(p => p.team));
         Assert.Equal([0, 1, 2, 3], info.TankInfoList.Select(t => t.instanceId));
         Assert.Equal([1, 0, 0, 0], info.TankInfoList.Select(t => t.isMyTank));
@@ -81,6 +81,19 @@ public sealed class SoloBattleTests : IDisposable
         Assert.Equal(4, CharacterManager.Instance.Characters.Count());
         Assert.Empty(_world.Errors);
     }
+
+    [Theory]
+    [InlineData(0, 2, "Kira", "Kira")]
+    [InlineData(1, 2, "Kira", "Pip")]
+    [InlineData(0, 2, " ", "Pip")]
+    [InlineData(1, 2, null, "Pip 1")]
+    [InlineData(3, 4, "Kira", "Pip 3")]
+    public void A_solo_player_is_shown_by_nickname_and_the_computer_by_its_unit(
+        int index,
+        int count,
+        string? nickname,
+        string expected
+    ) => Assert.Equal(expected, SingleGameController.SoloPlayerName(index, count, nickname, "Pip"));
 
     [Fact]
     public void A_second_reward_of_the_same_battle_is_dropped()

@@ -79,6 +79,28 @@ public sealed class CommandManagerTests : IDisposable
     }
 
     [Fact]
+    public void Nothing_goes_out_while_the_battle_is_played_again_up_to_the_live_tick()
+    {
+        var sent = new List<byte[]>();
+        CommandEventLinks.SendPlainCommand = sent.Add;
+        var catchingUp = true;
+        CommandEventLinks.IsCatchingUp = () => catchingUp;
+        _battle.TickTo(100);
+
+        foreach (var again in new[] { true, false })
+        {
+            catchingUp = again;
+            var select = InstancePoolManager.Instance.Spawn<SelectSkillCommandEvent>();
+            select.SetArgs(CommandEventIds.SelectSkill, IngameUtil.GetDelayTick(), 1, 77);
+            Commands.SendCommand(select);
+        }
+
+        var record = Assert.Single(sent);
+        // The count of sent records moved only for the one that went out.
+        Assert.Equal(0, BitConverter.ToInt32(record, 4));
+    }
+
+    [Fact]
     public void A_record_relayed_twice_runs_once()
     {
         var unit = AddUnit();

@@ -83,4 +83,91 @@ public sealed class RoomJourneyTests
         Assert.Equal(1, Lobby.GetPlayerInfo(ann.Slot)!.playerType);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public async Task A_player_in_a_room_invites_the_game_which_joins_from_the_alarm_and_they_chat()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        using var ann = new RoomPeer(server, "Ann");
+        var made = ann.Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
+        ann.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
+
+        var me = Velmorak.Social.PlayerManager.Instance.PlayerInfo!.uid;
+        var sent = ann.Request(RoomPeer.LoungePrefix + "inviteFriendForGame", new JsonObject { ["friendUid"] = me });
+        Assert.Equal(1, (int)sent["resultCode"]!);
+        var alarm = Velmorak.UI.UIPopupWindow<UIGameInviteAlarm>.Instance!;
+        Assert.True(TitleServer.RunUntil(world, () => alarm.IsOpen(true) && alarm.Left.IsOpen(true)));
+        Assert.Equal("Ann", alarm.Left.NameText);
+
+        alarm.Left.OnClickBtnJoin();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => BattleRoomScreens.Screen is { } s && s.IsOpen(false) && Lobby.Players.Count == 2
+            )
+        );
+        Assert.False(alarm.IsOpen(true));
+        Assert.Equal("Pip", (string)JsonNode.Parse((string)ann.Next("newPlayer")["player"]!)!["userName"]!);
+
+        // Ann greets the room; the game answers from its chat line.
+        ann.Notify(
+            "loungeChat",
+            new JsonObject
+            {
+                ["targetType"] = 2,
+                ["slotIndex"] = ann.Slot,
+                ["emoticon"] = 0,
+                ["chatMsg"] = "welcome",
+            }
+        );
+        Assert.True(TitleServer.RunUntil(world, () => Screen.Cards[ann.Slot].Bubble.IsChatShown));
+        Assert.Equal("welcome", Screen.Cards[ann.Slot].Bubble.ChatText);
+        ann.Next("loungeChat");
+        Screen.ChatInput = "thanks";
+        Screen.OnClickSendChat();
+        var line = JsonNode.Parse((string)ann.Next("loungeChat")["message"]!)!;
+        Assert.Equal(
+            ("thanks", "Pip", Lobby.MyPlayer!.slotIndex),
+            ((string)line["userMessage"]!, (string)line["name"]!, (int)line["slotIndex"]!)
+        );
+        Assert.True(
+            TitleServer.RunUntil(world, () => Screen.ChatLog.Contains("Pip: thanks", StringComparison.Ordinal))
+        );
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task A_game_restarted_in_a_lounge_comes_back_to_its_seat()
+    {
+        await using var server = await TitleServer.StartAsync();
+        var world = LobbyWorld.EnterLobby(server);
+        using var ann = new RoomPeer(server, "Ann");
+        var made = ann.Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
+        ann.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
+        Network.Game.Send.EnterRounge(
+            (string)made["loungeId"]!,
+            (string)made["password"]!,
+            (string)made["serverId"]!,
+            true,
+            null,
+            0
+        );
+        Assert.True(TitleServer.RunUntil(world, () => Lobby.Players.Count == 2 && Lobby.MyPlayer is not null));
+        var seat = Lobby.MyPlayer!.slotIndex;
+        world.Dispose();
+
+        // Closed and opened again: the login finds the seat that waits and the lobby takes the game back to it.
+        using var again = LobbyWorld.EnterLobby(server);
+        Assert.True(
+            TitleServer.RunUntil(
+                again,
+                () => BattleRoomScreens.Screen is { } s && s.IsOpen(false) && Lobby.Players.Count == 2
+            ),
+            string.Join("\n", again.Lines.Select(l => l.Text).TakeLast(12))
+        );
+        Assert.Equal(seat, Lobby.MyPlayer!.slotIndex);
+        Assert.Equal("Ann", Screen.Cards[ann.Slot].NickName);
+        Assert.Empty(again.Errors);
+    }
 }

@@ -35,7 +35,8 @@ public sealed class RoomPeer : IDisposable
         Assert.True(shaken.Wait(Patience));
         // Listening is set up on a connected client only.
         foreach (
-            var push in (string[])["newPlayer", "closeSlot", "leaderChanged", "loungeReadyState", "selectCharacter"]
+            var push in (string[])
+                ["newPlayer", "closeSlot", "leaderChanged", "loungeReadyState", "selectCharacter", "loungeChat"]
         )
         {
             var queue = _pushes.GetOrAdd(push, _ => []);

@@ -25,57 +25,117 @@ public sealed partial class AINewConditionController
             tests[i] = Never;
         tests[(int)AISequence.none] = SequencePass;
         tests[(int)AISequence.helicopter_box] = NearByItemBoxSequence;
-        tests[(int)AISequence.my_team_hp_percent_up] = (v, _) => TeamHealthPointPercent(v, false, true);
-        tests[(int)AISequence.my_team_hp_percent_down] = (v, _) => TeamHealthPointPercent(v, true, true);
-        tests[(int)AISequence.my_hp_percent_up] = (v, _) => TargetHealthPointPercent(v, _entity, false);
-        tests[(int)AISequence.my_hp_percent_down] = (v, _) => TargetHealthPointPercent(v, _entity, true);
-        tests[(int)AISequence.enemy_hp_percent_up] = (v, _) =>
-            CurrentTarget() is { } t && TargetHealthPointPercent(v, t, false);
-        tests[(int)AISequence.enemy_hp_percent_down] = (v, _) =>
-            CurrentTarget() is { } t && TargetHealthPointPercent(v, t, true);
-        tests[(int)AISequence.my_ap_up] = (v, _) => TargetActionPoint(v, _entity, false);
-        tests[(int)AISequence.my_ap_down] = (v, _) => TargetActionPoint(v, _entity, true);
-        tests[(int)AISequence.my_terrain_pixel_up] = (v, _) => TargetTerrainPixel(v, _entity, false, true);
+        tests[(int)AISequence.my_team_hp_percent_up] = MyTeamHPPercentUp;
+        tests[(int)AISequence.my_team_hp_percent_down] = MyTeamHPPercentDown;
+        tests[(int)AISequence.my_hp_percent_up] = MyHPPercentUp;
+        tests[(int)AISequence.my_hp_percent_down] = MyHPPercentDown;
+        tests[(int)AISequence.enemy_hp_percent_up] = EnemyHPPercentUp;
+        tests[(int)AISequence.enemy_hp_percent_down] = EnemyHPPercentDown;
+        tests[(int)AISequence.my_ap_up] = MyAPUp;
+        tests[(int)AISequence.my_ap_down] = MyAPDown;
+        tests[(int)AISequence.my_terrain_pixel_up] = MyTerrainPixelUp;
         tests[(int)AISequence.my_terrain_pixel_down] = MyTerrainPixelDown_ChangePoint;
-        tests[(int)AISequence.enemy_terrain_pixel_down] = (v, _) =>
-            CurrentTarget() is { } t && TargetTerrainPixel(v, t, true, false);
+        tests[(int)AISequence.enemy_terrain_pixel_down] = EnemyTerrainPixelDown;
         tests[(int)AISequence.my_team_distance] = MyTeamInside;
-        tests[(int)AISequence.dot_damage_buff] = (v, _) => _entity is not null && BuffCheck(_entity, v);
+        tests[(int)AISequence.dot_damage_buff] = MyDotDamageBuffCheck;
         tests[(int)AISequence.my_team_colider] = MyTeamInside;
-        tests[(int)AISequence.fireline_firewell] = (_, _) => FireLinePillar(EnvironmentKind.firewall);
-        tests[(int)AISequence.fireline_tornado] = (_, _) => FireLinePillar(EnvironmentKind.whirlwind);
-        tests[(int)AISequence.parabola_line_terrain] = (v, _) => SlingLine(v, AIFlightType.parabola);
-        tests[(int)AISequence.linear_line_terrain] = (v, _) => SlingLine(v, AIFlightType.linear);
+        tests[(int)AISequence.fireline_firewell] = FireLineFireWall;
+        tests[(int)AISequence.fireline_tornado] = FireLineTornado;
+        tests[(int)AISequence.parabola_line_terrain] = ParabolaLineTerrain;
+        tests[(int)AISequence.linear_line_terrain] = LinearLineTerrain;
         tests[(int)AISequence.fireline_gear] = FireLineGear;
         tests[(int)AISequence.my_team_target_hp_percent_down] = MyTeamTargetHPPercentDown_ChangeTarget;
         tests[(int)AISequence.enemy_enemy_team_distance] = EnemyEnemyTeamInside_ChangeTarget;
         tests[(int)AISequence.my_team_dot_damage_buff] = MyTeamDotDamageBuffCheck_ChangeTarget;
-        tests[(int)AISequence.enemy_gear] = (v, _) => FindMaxHPGear_ChangeTarget(false, v);
+        tests[(int)AISequence.enemy_gear] = EnemyGear_ChangeTarget;
         tests[(int)AISequence.my_terrain_pixel_down_point_target] = MyTerrainPixelDown_ChangePoint;
         tests[(int)AISequence.all_block_target_change_point] = IsAllBlockTarget_ChangePoint;
-        tests[(int)AISequence.my_buff_doublefire] = (_, _) => BuffCheck_SkillTable(AISkillType.doublefire);
-        tests[(int)AISequence.my_buff_power_up] = (_, _) => BuffCheck_SkillTable(AISkillType.powerup_my);
-        tests[(int)AISequence.enemy_overlap] = (v, _) =>
-            PositionDistance(v, true, _entity?.GUID ?? 0, AIUnits.OtherTeams(_myTeam));
-        tests[(int)AISequence.prev_sling_control] = (_, _) =>
-            (Component?.IsPrevSkillActionSuccess() ?? false) && IsShellActionType(_prevActionType);
-        tests[(int)AISequence.star_box] = (v, _) => NearByItemBoxSequence_AISkillType(v, AISkillType.box_star);
-        tests[(int)AISequence.nuclear_box] = (v, _) => NearByItemBoxSequence_AISkillType(v, AISkillType.box_nuclear);
-        tests[(int)AISequence.super_box] = (v, _) => NearByItemBoxSequence_AISkillType(v, AISkillType.box_super);
-        tests[(int)AISequence.normal_box] = (v, _) => NearByItemBoxSequence_AISkillType(v, AISkillType.box_normal);
+        tests[(int)AISequence.my_buff_doublefire] = MyBuffDoubleFire;
+        tests[(int)AISequence.my_buff_power_up] = MyBuffPowerUp;
+        tests[(int)AISequence.enemy_overlap] = MyEnemyInside;
+        tests[(int)AISequence.prev_sling_control] = PrevSlingControl;
+        tests[(int)AISequence.star_box] = NearByItemBoxSequence_StarBox;
+        tests[(int)AISequence.nuclear_box] = NearByItemBoxSequence_NuclearBox;
+        tests[(int)AISequence.super_box] = NearByItemBoxSequence_SuperBox;
+        tests[(int)AISequence.normal_box] = NearByItemBoxSequence_NormalBox;
         tests[(int)AISequence.enemy_prop_distance_empty] = EnemyDamagePropOutside;
         tests[(int)AISequence.my_gear_down] = MyGearCountDown;
         tests[(int)AISequence.my_terrain_pixel_down_survival] = MyTerrainPixelDown_survival_ChangePoint;
         tests[(int)AISequence.danger_zone] = DangerZoneDistance;
         tests[(int)AISequence.danger_zone_change_point] = DangerZoneDistance_ChangePoint;
         tests[(int)AISequence.sequence_pass] = SequencePass;
-        tests[(int)AISequence.all_block_target] = (_, _) => Component?.IsAllBlockTarget() ?? false;
+        tests[(int)AISequence.all_block_target] = IsAllBlockTarget;
         return tests;
     }
 
     private static bool SequencePass(float value, AISkillType action) => true;
 
     private static bool Never(float value, AISkillType action) => false;
+
+    public bool MyTeamHPPercentUp(float value, AISkillType action) => TeamHealthPointPercent(value, false, true);
+
+    public bool MyTeamHPPercentDown(float value, AISkillType action) => TeamHealthPointPercent(value, true, true);
+
+    public bool MyHPPercentUp(float value, AISkillType action) => TargetHealthPointPercent(value, _entity, false);
+
+    public bool MyHPPercentDown(float value, AISkillType action) => TargetHealthPointPercent(value, _entity, true);
+
+    /// <summary>The current target's health share is at least the value; false without a target.</summary>
+    public bool EnemyHPPercentUp(float value, AISkillType action) =>
+        CurrentTarget() is { } target && TargetHealthPointPercent(value, target, false);
+
+    /// <summary>The current target's health share is at most the value; false without a target.</summary>
+    public bool EnemyHPPercentDown(float value, AISkillType action) =>
+        CurrentTarget() is { } target && TargetHealthPointPercent(value, target, true);
+
+    public bool MyAPUp(float value, AISkillType action) => TargetActionPoint(value, _entity, false);
+
+    public bool MyAPDown(float value, AISkillType action) => TargetActionPoint(value, _entity, true);
+
+    /// <summary>Solid ground lies that many pixels below me.</summary>
+    public bool MyTerrainPixelUp(float value, AISkillType action) => TargetTerrainPixel(value, _entity, false, true);
+
+    /// <summary>A hole of that depth with nothing below it lies under the current target.</summary>
+    public bool EnemyTerrainPixelDown(float value, AISkillType action) =>
+        CurrentTarget() is { } target && TargetTerrainPixel(value, target, true, false);
+
+    public bool MyDotDamageBuffCheck(float value, AISkillType action) =>
+        _entity is not null && BuffCheck(_entity, value);
+
+    public bool FireLineFireWall(float value, AISkillType action) => FireLinePillar(EnvironmentKind.firewall);
+
+    public bool FireLineTornado(float value, AISkillType action) => FireLinePillar(EnvironmentKind.whirlwind);
+
+    public bool ParabolaLineTerrain(float value, AISkillType action) => SlingLine(value, AIFlightType.parabola);
+
+    public bool LinearLineTerrain(float value, AISkillType action) => SlingLine(value, AIFlightType.linear);
+
+    /// <summary>The enemy gear with the highest health share, at least the value, becomes the target.</summary>
+    public bool EnemyGear_ChangeTarget(float value, AISkillType action) => FindMaxHPGear_ChangeTarget(false, value);
+
+    public bool MyBuffDoubleFire(float value, AISkillType action) => BuffCheck_SkillTable(AISkillType.doublefire);
+
+    public bool MyBuffPowerUp(float value, AISkillType action) => BuffCheck_SkillTable(AISkillType.powerup_my);
+
+    public bool MyEnemyInside(float value, AISkillType action) =>
+        PositionDistance(value, true, _entity?.GUID ?? 0, AIUnits.OtherTeams(_myTeam));
+
+    public bool PrevSlingControl(float value, AISkillType action) =>
+        (Component?.IsPrevSkillActionSuccess() ?? false) && IsShellActionType(_prevActionType);
+
+    public bool NearByItemBoxSequence_StarBox(float value, AISkillType action) =>
+        NearByItemBoxSequence_AISkillType(value, AISkillType.box_star);
+
+    public bool NearByItemBoxSequence_NuclearBox(float value, AISkillType action) =>
+        NearByItemBoxSequence_AISkillType(value, AISkillType.box_nuclear);
+
+    public bool NearByItemBoxSequence_SuperBox(float value, AISkillType action) =>
+        NearByItemBoxSequence_AISkillType(value, AISkillType.box_super);
+
+    public bool NearByItemBoxSequence_NormalBox(float value, AISkillType action) =>
+        NearByItemBoxSequence_AISkillType(value, AISkillType.box_normal);
+
+    public bool IsAllBlockTarget(float value, AISkillType action) => Component?.IsAllBlockTarget() ?? false;
 
     private Point MyPosition => MyTransform?.Position ?? Point.zero;
 
@@ -116,7 +176,8 @@ public sealed partial class AINewConditionController
     public bool TargetTerrainPixel(float pixelValue, Entity? targetEntity, bool isDown, bool isMyEntity)
     {
         _conditionTarget = isMyEntity ? _entity : targetEntity;
-        var transform = isMyEntity ? MyTransform : AIUnits.SeenTransform(targetEntity);
+        // Me is where my pilot stands; another unit is tested at its own place.
+        var transform = isMyEntity ? MyTransform : targetEntity?.GetComponent<TransformComponent>();
         return transform is not null && TargetTerrainPixel(pixelValue, transform.Position, isDown);
     }
 

@@ -10,15 +10,15 @@ public static class AIUnits
 
     /// <summary>The living units of every team but this one, in the registry's order.</summary>
     public static List<uint> AliveOtherTeams(TeamSector team) =>
-        [.. CharacterManager.Instance.Characters.Where(c => c.IsAlive && TeamOf(c) != team).Select(c => c.GUID)];
+        [.. CharacterManager.Instance.FindNotOrTargetTeamAliveCharacters(team) ?? []];
 
     /// <summary>Every unit of the team, the dead ones included.</summary>
     public static List<uint> TeamMembers(TeamSector team) =>
-        [.. CharacterManager.Instance.Characters.Where(c => TeamOf(c) == team).Select(c => c.GUID)];
+        [.. CharacterManager.Instance.FindTargetTeamCharacters(team) ?? []];
 
     /// <summary>Every unit of the other teams, the dead ones included.</summary>
     public static List<uint> OtherTeams(TeamSector team) =>
-        [.. CharacterManager.Instance.Characters.Where(c => TeamOf(c) != team).Select(c => c.GUID)];
+        [.. CharacterManager.Instance.FindNotOrTargetTeamCharacters(team) ?? []];
 
     public static TeamSector TeamOf(Entity? entity) =>
         entity?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.MAX;

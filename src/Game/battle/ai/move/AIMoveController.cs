@@ -18,8 +18,6 @@ public sealed class AIMoveController : AIBaseController
     /// <summary>Units nearer than this crowd the unit's side.</summary>
     private const float CrowdDistance = 35f;
 
-    private const int GroundBand = 5;
-
     /// <summary>Where there is no ground at all the surface height reads this.</summary>
     private const int NoGround = -100;
 
@@ -29,7 +27,6 @@ public sealed class AIMoveController : AIBaseController
     private bool _isStartMove;
     private bool _checkFallingPixel;
     private bool _isMoved;
-    private Point _moveStartPoint;
 
     public InstanceDirection MoveDirection => _moveDirection;
 
@@ -62,7 +59,6 @@ public sealed class AIMoveController : AIBaseController
         _isStartMove = false;
         _isMoved = false;
         _moveTick = 0;
-        _moveStartPoint = MyTransform?.Position ?? Point.zero;
     }
 
     public override void UpdateController()
@@ -76,10 +72,7 @@ public sealed class AIMoveController : AIBaseController
             return;
         }
         var position = MyTransform?.Position ?? Point.zero;
-        if (
-            !TerrainMoveSystem.CheckTerrainOnWidth(position.x, position.y, unit.ClimbHeight, GroundBand)
-            || AIControlComponent.IsFallingState(unit)
-        )
+        if (!AISkillActionController.StandsOnGround(unit, position) || AIControlComponent.IsFallingState(unit))
         {
             ChangeState();
             return;
@@ -108,9 +101,9 @@ public sealed class AIMoveController : AIBaseController
             return;
         if (_isMoved)
             AIUnitControl.SetMove(unit, _moveDirection, false);
-        var position = MyTransform?.Position ?? _moveStartPoint;
-        if (position != _moveStartPoint && Component is { FixedSkillAction: false } component)
-            // Targets that were out of reach may be in reach from here.
+        // Targets that were out of reach may be in reach from here, or by another skill: a unit that could not
+        // walk away from a spot whose shots were all judged blocked would otherwise never shoot again.
+        if (Component is { FixedSkillAction: false } component)
             component.ClearBlockTarget();
     }
 

@@ -10,6 +10,9 @@ public sealed partial class AISkillActionController
 
     private const int BelowEscapeTries = 3;
 
+    /// <summary>A walk towards an aim out of reach is worth taking when it closes at least this many pixels.</summary>
+    private const int ApproachGain = 40;
+
     private bool SlingSkillAction(int skillId, uint targetGUID, bool isSendSkill)
     {
         if (Unit is not { } unit || Component is not { } component)
@@ -194,10 +197,18 @@ public sealed partial class AISkillActionController
                     shell,
                     side,
                     SimulationMoveTries,
-                    out var moves
+                    out var moves,
+                    out var reached
                 );
                 if (result == ShellRouteResultType.Success)
                     FixedSkillAction(side, moves * MoveSimulationTick);
+                else if (Math.Abs(aim.x - reached.x) <= Math.Abs(aim.x - transform.Position.x) - ApproachGain)
+                {
+                    // Out of reach even after three steps, but the way towards the aim is open: walk all of
+                    // it and search again from there, rather than lob a short shot from where no shot reaches.
+                    FixedSkillAction(side, SimulationMoveTries * MoveSimulationTick);
+                    result = ShellRouteResultType.Success;
+                }
                 return result;
             }
             case ShellRouteResultType.terrainCollision:
@@ -210,6 +221,7 @@ public sealed partial class AISkillActionController
                     shell,
                     InstanceDirection.Right,
                     SimulationMoveTries,
+                    out _,
                     out _
                 );
                 if (right != ShellRouteResultType.Success)
@@ -222,7 +234,8 @@ public sealed partial class AISkillActionController
                     shell,
                     InstanceDirection.Left,
                     SimulationMoveTries,
-                    out var moves
+                    out var moves,
+                    out _
                 );
                 if (left != ShellRouteResultType.Success)
                     return left;
@@ -246,11 +259,13 @@ public sealed partial class AISkillActionController
         ShellInfo shell,
         InstanceDirection side,
         int repeatCount,
-        out int moveCount
+        out int moveCount,
+        out Point reached
     )
     {
         moveCount = 0;
         var position = transform.Position;
+        reached = position;
         var angle = transform.Angle;
         var walker = Character.GetAnimationTargetEntity(unit) ?? unit;
         var result = ShellRouteResultType.None;
@@ -268,6 +283,7 @@ public sealed partial class AISkillActionController
                 tick,
                 float.MaxValue
             );
+            reached = position;
             var towards = aim.x >= position.x ? InstanceDirection.Right : InstanceDirection.Left;
             foreach (var facing in (InstanceDirection[])[towards, AIUnitControl.Opposite(towards)])
             {

@@ -165,7 +165,7 @@ public sealed partial class AISkillActionController : AIBaseController
         // Cleared before the checks: a check that fails sends the unit idle, which a set wait would refuse.
         _isWaitSkillAction = false;
         var position = AIUnits.SeenTransform(unit)?.Position ?? Point.zero;
-        var onGround = TerrainMoveSystem.CheckTerrainOnWidth(position.x, position.y, unit.ClimbHeight, GroundBand);
+        var onGround = StandsOnGround(unit, position);
         var target = component.GetCurrentTarget();
         var ready =
             onGround
@@ -196,4 +196,13 @@ public sealed partial class AISkillActionController : AIBaseController
 
     /// <summary>How far below the unit ground must lie for it to count as standing, in pixels.</summary>
     private const int GroundBand = 5;
+
+    /// <summary>
+    /// Whether the unit may act from where it is: ground just under its centre, or ground under its body by
+    /// the unit's own rule. A unit on the rim of a crater stands, though no ground lies under its centre;
+    /// refusing it would leave it idle there for good, neither walking nor shooting.
+    /// </summary>
+    public static bool StandsOnGround(Character unit, Point position) =>
+        TerrainMoveSystem.CheckTerrainOnWidth(position.x, position.y, unit.ClimbHeight, GroundBand)
+        || unit.IsStandOnTerrain();
 }

@@ -162,6 +162,7 @@ public partial class Character
     public const string MinimapSpotMe = "fx_unit_minimap_spot_me";
     public const string MinimapSpotAlly = "fx_unit_minimap_spot_ally";
     public const string MinimapSpotEnemy = "fx_unit_minimap_spot_enemy";
+    private const float MinimapMarkerScale = 1f;
 
     /// <summary>The unit's marker on the minimap while it lives; none for a fifth enemy team and beyond.</summary>
     public Entity? MinimapEffectEntity { get; private set; }
@@ -196,9 +197,7 @@ public partial class Character
         DestroyMinimapEffect();
         if (GetMinimapMarkerName() is not { } marker)
             return;
-        var entity = EntityManager.Instance.CreateEntity(EntityManager.Instance.GetEffectGUID(), GUID)!;
-        entity.SetName(marker);
-        entity.AddComponent<EntityInfoComponent>().Initialize(GUID, EntityCategory.Effect);
+        MinimapManager.Instance.AddMinimapEffectEntity(out var entity, GUID, marker, MinimapMarkerScale);
         MinimapEffectEntity = entity;
     }
 
@@ -206,8 +205,7 @@ public partial class Character
     {
         if (MinimapEffectEntity is null)
             return;
-        MinimapEffectEntity.RemoveAllComponent();
-        EntityManager.Instance.DestroyEntity(MinimapEffectEntity.GUID);
+        MinimapManager.Instance.RemoveMinimapEffectEntity(MinimapEffectEntity);
         MinimapEffectEntity = null;
     }
 

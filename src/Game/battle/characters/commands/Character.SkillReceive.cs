@@ -76,8 +76,22 @@ public partial class Character
             GameEventManager.Instance.GetSubject<ReceiveFireEventSubject>().SetParams(GUID).Notify();
             return;
         }
-        if (IsStandOnTerrain() && Machine?.Next != CharacterState.Move)
-            Machine?.ChangeState(CharacterState.Idle, true);
+        LeaveCancelledControl();
+    }
+
+    /// <summary>
+    /// A control let go without a use: a standing unit returns to idle unless it walks; one whose ground was
+    /// blasted away while it aimed falls, rather than hang in its aiming state where nothing moves it again.
+    /// </summary>
+    private void LeaveCancelledControl()
+    {
+        if (IsStandOnTerrain())
+        {
+            if (Machine?.Next != CharacterState.Move)
+                Machine?.ChangeState(CharacterState.Idle, true);
+        }
+        else if (Machine is { Current: CharacterState.Sling or CharacterState.ControlTouch } machine)
+            machine.ChangeState(CharacterState.Falling, true);
     }
 
     public virtual void ReceiveTouchBeginCharacterCommand(TouchBeginCommandEvent command)
@@ -94,8 +108,7 @@ public partial class Character
         SettleAvatarFrom(AvatarState.ControlTouch);
         if (!command.IsUse)
         {
-            if (IsStandOnTerrain() && Machine?.Next != CharacterState.Move)
-                Machine?.ChangeState(CharacterState.Idle, true);
+            LeaveCancelledControl();
             return;
         }
         if (SelectExecutedSkill(command.SelectedSkill))

@@ -1,8 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Velmorak.App;
+using Velmorak.Engine.Pools;
 using Velmorak.Engine.Templates;
-using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
@@ -10,46 +9,17 @@ namespace Velmorak.Battle;
 /// The battle's pool of costume templates, "costumes/NAME". The parts themselves come from the skeleton pool;
 /// this keeps the templates of the costumes the battle's units wear.
 /// </summary>
-public sealed class CostumeEntityDynamicPool : BaseDynamicPool
+public sealed class CostumeEntityDynamicPool() : TemplateDynamicPool(PoolName)
 {
     public const string PoolName = "CostumeDynamic";
     public const string TemplateFolder = "costumes/";
 
-    private readonly Dictionary<string, Template> _costumeTransform = new(StringComparer.Ordinal);
+    protected override IEnumerable<string> QueuedNames() =>
+        DataLoadManager.Instance.GetGameDataList(GameBundleIds.Costume);
 
-    public override IEnumerator StartAttach(string name)
-    {
-        _ = name;
-        var attach = base.StartAttach(PoolName);
-        while (attach.MoveNext())
-            yield return attach.Current;
-    }
+    protected override Template? CreateTemplate(string name) => LoadPacked(TemplateFolder + name);
 
-    public override IEnumerator SetMemoryDynamicPool()
-    {
-        _costumeTransform.Clear();
-        foreach (var name in DataLoadManager.Instance.GetGameDataList(GameBundleIds.Costume))
-            Find(name);
-        yield break;
-    }
-
-    public override Transform? SpawnMemoryDynamicPool(string actorname, Vector3 vpos)
-    {
-        if (spawnPool == null || Find(actorname) is not { } template)
-            return null;
-        return spawnPool.Spawn(template, vpos, Quaternion.Identity);
-    }
-
-    private Template? Find(string name)
-    {
-        if (string.IsNullOrEmpty(name))
-            return null;
-        if (_costumeTransform.TryGetValue(name, out var cached))
-            return cached;
-        var templates = UIManager.Instance.Templates;
-        if (!templates.Exists(TemplateFolder + name) || templates.Load(TemplateFolder + name) is not { } template)
-            return null;
-        _costumeTransform[name] = template;
-        return template;
-    }
+    // A costume keeps the place the spawn gave it.
+    protected override Transform Spawn(SpawnPool pool, Template template, Vector3 vpos) =>
+        pool.Spawn(template, vpos, Quaternion.Identity);
 }

@@ -1,8 +1,5 @@
-using System.Collections;
-using System.Numerics;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Skeletons;
-using Velmorak.Engine.Templates;
 using Velmorak.UI;
 
 namespace Velmorak.Battle;
@@ -13,7 +10,7 @@ namespace Velmorak.Battle;
 /// whose skeleton "NAME" is packed is an animated tile; one whose sprite "NAME" is in the "environment" atlas
 /// is an overlay drawn by its first child. Templates stay cached until the pool is filled again.
 /// </summary>
-public sealed class EnvironmentDynamicPool : BaseDynamicPool
+public sealed class EnvironmentDynamicPool() : SceneObjectDynamicPool(PoolName)
 {
     public const string PoolName = "EnvironmentDynamic";
     public const string AtlasName = "environment";
@@ -21,73 +18,29 @@ public sealed class EnvironmentDynamicPool : BaseDynamicPool
     public const string BlackoutSprite = "env_blackout";
     public const string SelectZoneSprite = "env_select_zone";
 
-    private readonly Dictionary<string, SceneObject> _environmentTransform = new(StringComparer.Ordinal);
-    private SceneObject? _templates;
-
     public string Path { get; } = "Prefabs/Environment/";
-
-    public IReadOnlyCollection<string> TemplateNames => _environmentTransform.Keys;
-
-    public override IEnumerator StartAttach(string name)
-    {
-        _ = name;
-        var attach = base.StartAttach(PoolName);
-        while (attach.MoveNext()) { }
-        yield break;
-    }
-
-    public override IEnumerator SetMemoryDynamicPool()
-    {
-        _environmentTransform.Clear();
-        foreach (var name in StageResourceLists.Get(StageResourceGroup.Environment_Pillar))
-            LoadTemplate(name);
-        foreach (var name in StageResourceLists.Get(StageResourceGroup.Environment_Weather))
-            LoadTemplate(name);
-        yield break;
-    }
-
-    public override Transform? SpawnMemoryDynamicPool(string actorname, Vector3 vpos)
-    {
-        if (spawnPool == null || LoadTemplate(actorname) is not { } template)
-            return null;
-        var copy = spawnPool.Spawn(template, vpos, Quaternion.Identity);
-        copy.LocalPosition = vpos;
-        copy.SceneObject.SetActive(true);
-        return copy;
-    }
-
-    /// <summary>The cached template of the name, made on first use; none when no content fits the name.</summary>
-    public SceneObject? LoadTemplate(string name)
-    {
-        if (string.IsNullOrEmpty(name))
-            return null;
-        if (_environmentTransform.TryGetValue(name, out var cached))
-            return cached;
-        var template = CreateTemplate(name);
-        if (template == null)
-            return null;
-        template.SetActive(false);
-        _environmentTransform[name] = template;
-        return template;
-    }
 
     /// <summary>Enters a template made elsewhere (a test, an editor) under its name.</summary>
     public void Enter(string name, SceneObject template)
     {
         template.SetActive(false);
         template.Transform.SetParent(Templates, keepWorld: false);
-        _environmentTransform[name] = template;
+        Keep(name, template);
     }
 
-    private Transform Templates => (_templates ??= new SceneObject(PoolName + "Templates", Transform)).Transform;
+    /// <summary>The stage's pillars and weather tiles.</summary>
+    protected override IEnumerable<string> QueuedNames() =>
+        StageResourceLists
+            .Get(StageResourceGroup.Environment_Pillar)
+            .Concat(StageResourceLists.Get(StageResourceGroup.Environment_Weather));
 
-    private SceneObject? CreateTemplate(string name) =>
+    protected override SceneObject? BuildTemplate(string name) =>
         name switch
         {
             EnvironmentManager.BlackoutName => CreateOverlay<BGBlackout>(name, BlackoutSprite),
             EnvironmentManager.SelectZoneName => CreateOverlay<BGSelectZone>(name, SelectZoneSprite),
-            _ when SkeletonLibrary.Of.Get(name + PartSuffix) is not null => CreatePillar(name),
-            _ when SkeletonLibrary.Of.Get(name) is not null => CreateSkeleton(name, name, Templates),
+            _ when SkeletonLibrary.Of.Has(name + PartSuffix) => CreatePillar(name),
+            _ when SkeletonLibrary.Of.Has(name) => CreateSkeleton(name, name, Templates),
             _ when AtlasLibrary.Of.GetSprite(AtlasName, name) is not null => CreateSpriteOverlay(name),
             _ => null,
         };

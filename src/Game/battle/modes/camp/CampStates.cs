@@ -32,7 +32,10 @@ public sealed class CampModeInitState : CampModeState
         var modes = GameModeManager.Instance;
         InitialzeAirDrop();
         if (!modes.IsReenter() && info.PlayGameType is GameType.Multi or GameType.Single)
+        {
+            SurvivalRealTimeSystem.ShowSelectZone();
             GameEventManager.Instance.GetSubject<SetSurviveCharacterSelectSubject>().SetParams().Notify();
+        }
         modes.SetEnableAllCharacter(false);
         modes.SetGameTime(Time(BaseTurnSystem.State.GameStart));
         Machine.ChangeState(BaseTurnSystem.State.SelectSpawnPoint);

@@ -274,8 +274,8 @@ public class ClassicTurnSystem : RoundTurnSystem<ReceiveFireEventSubject, Classi
     }
 
     /// <summary>
-    /// The field is at rest: no unit holds a buff that keeps the last turn open, and every unit stands on the
-    /// ground.
+    /// The field is at rest: no unit holds a buff that keeps the last turn open, every unit stands on the
+    /// ground, no prop that acts on a timer or moves is left, and no prop that falls is still falling.
     /// </summary>
     public static bool IsFieldAtRest()
     {
@@ -288,7 +288,29 @@ public class ClassicTurnSystem : RoundTurnSystem<ReceiveFireEventSubject, Classi
             if (unit.IsAlive && !unit.IsStandOnTerrain())
                 return false;
         }
-        return true;
+        return PropManager.IsNull() || !IsAnyPropActing();
+    }
+
+    // A bomber still on its run or a moving prop keeps the last turn open, and so does a falling prop until
+    // it lands: ending the game before they strike would drop their damage.
+    private static bool IsAnyPropActing()
+    {
+        var props = PropManager.Instance;
+        foreach (var guid in props.GetPropEntities())
+        {
+            if (props.FindPropEntity(guid) is not { IsPreview: false } prop || prop.Row is not { } row)
+                continue;
+            switch (row.ClassicFinalProp)
+            {
+                case ClassicFinalPropCategory.timeout or ClassicFinalPropCategory.move:
+                    return true;
+                case ClassicFinalPropCategory.gravity
+                    when prop.GetComponent<StateComponent>() is { NextState: (int)PropState.Action }
+                        || prop.GetComponent<GravityMoveComponent>() is not null:
+                    return true;
+            }
+        }
+        return false;
     }
 
     protected override void ExecuteWaitingState(ClassicCharacter character, TurnInfoComponent turnInfo)
@@ -440,7 +462,11 @@ public class ClassicTurnSystem : RoundTurnSystem<ReceiveFireEventSubject, Classi
     {
         character.SetControlTurn(false);
         GameEventManager.Instance.GetSubject<SetTurnTimeCountSubject>().SetParams(0).Notify();
-        if (!TurnUnitSteps.IsShotResolved(character))
+        // A rolling mine finishes its run before the turn goes on or ends.
+        if (
+            !TurnUnitSteps.IsShotResolved(character)
+            || (!PropManager.IsNull() && PropManager.Instance.IsPropByCategory(PropCategory.move_mine))
+        )
             return;
         if (!turnInfo.IsTurnOver)
         {

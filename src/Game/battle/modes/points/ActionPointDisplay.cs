@@ -1,8 +1,8 @@
 namespace Velmorak.Battle;
 
 /// <summary>
-/// What a unit shows of its action points: a skill slot the points cannot pay for is disabled, and the HUD
-/// of the unit the local view follows hears the new amount.
+/// What an entity shows of its action points: a skill slot the points cannot pay for is disabled, and the HUD
+/// of the unit the local view follows hears the new amount. A unit does both through its own marks.
 /// </summary>
 public static class ActionPointDisplay
 {
@@ -10,6 +10,13 @@ public static class ActionPointDisplay
     {
         if (entity.GetComponent<ActionPointComponent>() is not { } points)
             return;
+        // A unit re-marks its own slots, so that the control panel hears every slot that its points now pay
+        // for or no longer pay for; marking them here unheard would leave its buttons grey at full points.
+        if (entity is Character character)
+        {
+            character.OnUpdateActionPointCharacter();
+            return;
+        }
         if (entity.GetComponent<SkillComponent>() is { } skills)
             foreach (var slot in skills.GetSkillSlotList())
                 slot.SetDisableAp(points.ActionPoint < slot.ApCost);

@@ -202,7 +202,11 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
             var i = GameRandomManager.Instance.GetRandom(0, spawnPointGroups.Length);
             if (i >= free.Count)
                 i = free.Count - 1;
-            SetAirDrop(unit, StageManager.Instance.GetRandomSurvivalSpawnPoint(stageIndex, free[i]));
+            var target =
+                unit.GetComponent<AirDropTargetInfoComponent>() ?? unit.AddComponent<AirDropTargetInfoComponent>();
+            target.AirDropTargetPoint = StageManager.Instance.GetRandomSurvivalSpawnPoint(stageIndex, free[i]);
+            // Every player's landing marker shows to the others, each after its own short delay.
+            GameModeManager.Instance.SetSurvivalSpawnEffectStartDelay(unit.GUID);
             free.RemoveAt(i);
         }
     }
@@ -273,8 +277,8 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
 
     public void FinishAirDrop() => _bAirDrop = false;
 
-    /// <summary>The local team's selection zone, where the stage has one for it.</summary>
-    private static void ShowSelectZone()
+    /// <summary>The local team's selection zone, where the stage has one for it; the camp mode shows it too.</summary>
+    public static void ShowSelectZone()
     {
         var info = IngameUtil.CurrentIngameInfo;
         var modes = GameModeManager.Instance;

@@ -60,8 +60,11 @@ public sealed class SkeletonPlayerSystem : BaseSystem
         }
         var scale = instance.Transform.LossyScale;
         var data = skeleton.SpineRenderer?.SkeletonData;
+        // The drawn bounds only for data that gives no size: reading them builds the mesh.
         var bounds =
-            skeleton.GetMeshRenderer() is { } mesh && mesh != null ? mesh.WorldBounds : (SkiaSharp.SKRect?)null;
+            data is { Width: > 0, Height: > 0 } ? null
+            : skeleton.GetMeshRenderer() is { } mesh && mesh != null ? mesh.WorldBounds
+            : (SkiaSharp.SKRect?)null;
         var width = data is { Width: > 0 } ? data.Width * PixelToUnit : bounds?.Width / 2;
         var height = data is { Height: > 0 } ? data.Height * PixelToUnit : bounds?.Height / 2;
         if (height is null)

@@ -10,9 +10,9 @@ namespace Velmorak.Battle;
 public sealed class SoundDynamicDic : BaseDynamicPool
 {
     public const string UISoundOneKey = "uieffectsounds";
-    public const string BgSoundPath = "Sounds/BGM/";
-    public const string FxSoundPath = "Sounds/FXSounds/";
-    public const string FxVoicePath = "Global/";
+    public const string _bgSoundPath = "Sounds/BGM/";
+    public const string _fxSoundPath = "Sounds/FXSounds/";
+    public const string _fxVoicePath = "Global/";
     public const string TutorialFolder = "UI/Tutorial/";
     public const string LobbyFolder = "UI/";
     public const string CharacterFolder = "Game/Character/";
@@ -110,9 +110,9 @@ public sealed class SoundDynamicDic : BaseDynamicPool
     public static void PreloadLobbySounds()
     {
         foreach (var name in TutorialSoundFiles)
-            LoadSoundData(name, UISoundOneKey, FxSoundPath + TutorialFolder + name, isStatic: true);
+            LoadSoundData(name, UISoundOneKey, _fxSoundPath + TutorialFolder + name, isStatic: true);
         foreach (var name in LobbyFXSoundFiles)
-            LoadSoundData(name, UISoundOneKey, FxSoundPath + LobbyFolder + name, isStatic: true);
+            LoadSoundData(name, UISoundOneKey, _fxSoundPath + LobbyFolder + name, isStatic: true);
     }
 
     /// <summary>Registers where each battle sound lives; they load on first play.</summary>
@@ -123,17 +123,17 @@ public sealed class SoundDynamicDic : BaseDynamicPool
             // A character sound is "folder/name" and is played by its name.
             var slash = entry.IndexOf('/');
             var key = slash >= 0 ? entry[(slash + 1)..] : entry;
-            RegistSoundPath(key, CharacterBundle, FxSoundPath + CharacterFolder + entry);
+            RegistSoundPath(key, CharacterBundle, _fxSoundPath + CharacterFolder + entry);
         }
         foreach (var name in names.Event)
-            RegistSoundPath(name, EffectBundle, FxSoundPath + EventFolder + name);
+            RegistSoundPath(name, EffectBundle, _fxSoundPath + EventFolder + name);
         foreach (var name in names.Skill)
-            RegistSoundPath(name, EffectBundle, FxSoundPath + SkillFolder + name);
+            RegistSoundPath(name, EffectBundle, _fxSoundPath + SkillFolder + name);
         foreach (var name in names.System)
-            RegistSoundPath(name, EffectBundle, FxSoundPath + SystemFolder + name);
+            RegistSoundPath(name, EffectBundle, _fxSoundPath + SystemFolder + name);
         var language = SystemEnvironment.Instance.LanguageType();
         foreach (var name in names.CharacterVoice)
-            RegistSoundPath(name, VoiceBundle, FxVoicePath + language + "/" + FxSoundPath + VoiceFolder + name);
+            RegistSoundPath(name, VoiceBundle, _fxVoicePath + language + "/" + _fxSoundPath + VoiceFolder + name);
     }
 
     public static void RegistSoundPath(string name, string path) =>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Velmorak.Engine.Audio;
 using Velmorak.Engine.Hosting;
+using VX.Plugin;
 
 namespace Velmorak.Battle;
 
@@ -13,10 +14,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class SoundManager : MonoSingleton<SoundManager>
 {
-    public const string BgVolumePreferenceKey = "BGVolume";
-    public const string EffectVolumePreferenceKey = "EffectVolume";
-    public const string BgSoundPath = "Sounds/BGM/";
-    public const string EffectSoundPath = "Sounds/FXSounds/";
+    public const string _bgVolumePlayerprefabKey = "BGVolume";
+    public const string _effectVolumePlayerprefabKey = "EffectVolume";
+    public const string _bgSoundPath = "Sounds/BGM/";
+    public const string _effectSoundPath = "Sounds/FXSounds/";
     public const string BgBundleName = "bgms";
 
     /// <summary>The packed sounds' folder under the content root: every recipe renders to one file there.</summary>
@@ -32,7 +33,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     public const float NotOverlapSeconds = 0.1f;
 
     private const float DefaultVolume = 1f;
-    private const string DeviceVolumeZero = "0";
+    private const string _deviceVolumeZero = "0";
     private const string DeviceVolumeFull = "1";
 
     private readonly Dictionary<string, AudioClip> _bgAudios = new(StringComparer.Ordinal);
@@ -53,6 +54,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     private string _beforeBGSoundName = string.Empty;
     private string _cachedBgName = string.Empty;
     private string _deviceVolume = DeviceVolumeFull;
+    private Action<string>? _deviceVolumeEvent;
 
     public AudioSource BackAudioTypeA => _backAudioTypeA;
 
@@ -84,8 +86,8 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         base.OnCreate();
         var host = Runtime.Current.Host;
         _preferences = host.Preferences;
-        _bgVolume = _preferences.GetFloat(BgVolumePreferenceKey, DefaultVolume);
-        _effectVolume = _preferences.GetFloat(EffectVolumePreferenceKey, DefaultVolume);
+        _bgVolume = _preferences.GetFloat(_bgVolumePlayerprefabKey, DefaultVolume);
+        _effectVolume = _preferences.GetFloat(_effectVolumePlayerprefabKey, DefaultVolume);
         var mixer = AudioMixer.Open(host);
         _backAudioTypeA = new AudioSource(mixer, AudioGroup.Music) { Loop = true, Volume = _bgVolume };
         _backAudioTypeB = new AudioSource(mixer, AudioGroup.Music) { Loop = true, Volume = _bgVolume };
@@ -93,6 +95,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         _musicAudioSource = _backAudioTypeA;
         _bank = new SoundBank(Path.Combine(host.Folders.Content, PackedSoundsFolder), Runtime.Current.Log);
         _deviceVolume = DeviceVolumeFull;
+        _deviceVolumeEvent = SetDeviceVolume;
     }
 
     protected override void OnDestroy()
@@ -107,7 +110,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     {
         _bgVolume = volume * MaxBgVolume;
         _musicAudioSource.Volume = _bgVolume;
-        _preferences.SetFloat(BgVolumePreferenceKey, _bgVolume);
+        _preferences.SetFloat(_bgVolumePlayerprefabKey, _bgVolume);
         _preferences.Save();
         if (volume == 0f)
             _musicAudioSource.Pause();
@@ -119,7 +122,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     {
         _effectVolume = volume;
         _effectAudioSource.Volume = _effectVolume;
-        _preferences.SetFloat(EffectVolumePreferenceKey, _effectVolume);
+        _preferences.SetFloat(_effectVolumePlayerprefabKey, _effectVolume);
         _preferences.Save();
     }
 
@@ -128,8 +131,8 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     {
         if (!isMute)
         {
-            _bgVolume = _preferences.GetFloat(BgVolumePreferenceKey, DefaultVolume);
-            _effectVolume = _preferences.GetFloat(EffectVolumePreferenceKey, DefaultVolume);
+            _bgVolume = _preferences.GetFloat(_bgVolumePlayerprefabKey, DefaultVolume);
+            _effectVolume = _preferences.GetFloat(_effectVolumePlayerprefabKey, DefaultVolume);
             _musicAudioSource.Volume = _bgVolume;
             _effectAudioSource.Volume = _effectVolume;
             return;
@@ -248,7 +251,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     {
         if (_bgAudios.TryGetValue(key, out var clip))
             return clip;
-        clip = LoadClip(BgSoundPath + key);
+        clip = LoadClip(_bgSoundPath + key);
         if (clip is not null)
             _bgAudios[key] = clip;
         return clip;
@@ -258,7 +261,10 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
 
     public AudioClip? PlayEffectSound(string effectName, bool loop, float volume = 1f)
     {
-        if (_deviceVolume == DeviceVolumeZero || _effectVolume == 0f)
+        // The answer comes later; this effect goes by the one the last question left.
+        if (!NativeManager.IsNull() && _deviceVolumeEvent is not null)
+            NativeManager.Instance.GetDeviceVolume(_deviceVolumeEvent);
+        if (_deviceVolume == _deviceVolumeZero || _effectVolume == 0f)
             return null;
         var clip = FindEffectSound(effectName);
         if (clip is null)
@@ -289,7 +295,7 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
             return null;
         if (_effectAudios.TryGetValue(key, out var clip) || _staticEffectAudios.TryGetValue(key, out clip))
             return clip;
-        clip = LoadClip(_dynamicResourcePath.TryGetValue(key, out var path) ? path : EffectSoundPath + key);
+        clip = LoadClip(_dynamicResourcePath.TryGetValue(key, out var path) ? path : _effectSoundPath + key);
         if (clip is not null)
             _effectAudios[key] = clip;
         return clip;

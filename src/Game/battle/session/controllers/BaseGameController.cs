@@ -30,6 +30,12 @@ public class BaseGameController
 
     public bool IsFinish => _isFinish;
 
+    /// <summary>
+    /// The world is being played again up to the live tick: what its ticks would send has been sent already,
+    /// by the first pass or by the process before a restart, and is in the record being played.
+    /// </summary>
+    public bool IsCatchingUp { get; private set; }
+
     /// <summary>The 60-a-second animation step the controller's clock has reached; 0 without a clock.</summary>
     public int AnimationTick
     {
@@ -119,7 +125,9 @@ public class BaseGameController
 
     /// <summary>
     /// One frame of ticking. It stops as soon as the clock moves on to another tick while ticking, so a world
-    /// that is behind catches up over several frames and the frames in between are drawn.
+    /// that is behind catches up over several frames and the frames in between are drawn. It stops as well at
+    /// the tick that ends the game: a frame that spans several ticks runs none past the end, so the last tick
+    /// is the same at every frame rate.
     /// </summary>
     public virtual void Update()
     {
@@ -127,7 +135,7 @@ public class BaseGameController
         var target = GetRealTimeTick();
         var realTimeTick = target;
         var ran = false;
-        while (world.GetCurrentTick() < target && realTimeTick == target)
+        while (!_isFinish && world.GetCurrentTick() < target && realTimeTick == target)
         {
             world.Update();
             world.AddTick();
@@ -170,10 +178,18 @@ public class BaseGameController
     /// <summary>Runs every tick up to and including <paramref name="reenterTick"/> within the call.</summary>
     public virtual void PlaySimulationToReenterTime(int reenterTick)
     {
-        while (_world is { } world && reenterTick >= world.GetCurrentTick())
+        IsCatchingUp = true;
+        try
         {
-            world.Update();
-            world.AddTick();
+            while (_world is { } world && reenterTick >= world.GetCurrentTick())
+            {
+                world.Update();
+                world.AddTick();
+            }
+        }
+        finally
+        {
+            IsCatchingUp = false;
         }
     }
 

@@ -276,7 +276,10 @@ public class NetworkGameController : BaseGameController
         SetNetworkDelay(true);
         Pause();
         var (target, gap) = ReenterGap();
-        while (gap > 0)
+        // Live play takes over within a second of the live tick. The catch-up runs ungated, so it must end: on a
+        // machine whose frames take longer than a few ticks, chasing the clock to its last tick never would, and
+        // a command that came late meanwhile would be run by nobody.
+        while (gap > CatchUpSlackTicks)
         {
             ProcessorManager.Instance.OnUpdateTotalPackets();
             GameModeManager.Instance.SetReenterDelay(gap);
@@ -289,6 +292,9 @@ public class NetworkGameController : BaseGameController
         PingPong.SetLimitTick(target + CommandEventManager.CommandTickDelay);
         CommandEventManager.Instance.CheckCurrentCommandCount(CommandEventManager.Instance.CachingCommandCount);
     }
+
+    /// <summary>How far behind the live tick a catch-up may stop and leave the rest to the gated frames.</summary>
+    public const int CatchUpSlackTicks = CommandEventManager.CommandTickDelay;
 
     private (int Target, int Gap) ReenterGap()
     {

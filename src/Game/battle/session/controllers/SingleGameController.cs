@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.Economy;
+using Velmorak.Social;
 using Velmorak.UI;
 
 namespace Velmorak.Battle;
@@ -43,14 +44,15 @@ public sealed class SingleGameController : StandaloneGameController
         info.SlaveUidList = [];
         var characterId = CharacterManager.Instance.CharacterData.FindCharacterMappingKey(config.SingleGameCharacter);
         var count = 2 * (int)config.VersusMode;
+        var unitName = UnitDisplayName(characterId);
+        var localName = PlayerManager.IsNull() ? null : PlayerManager.Instance.PlayerInfo?.nickname;
         for (var i = 0; i < count; i++)
         {
-            var category = i == 0 ? PlayerCategory.ClientPlayer : PlayerCategory.AIPlayer;
             info.PlayerInfoList.Add(
                 new PlayerInfo
                 {
                     team = i % 2,
-                    userName = category + i.ToString(CultureInfo.InvariantCulture),
+                    userName = SoloPlayerName(i, count, localName, unitName),
                     isMyPlayer = i == 0 ? 1 : 0,
                     playerType = i == 0 ? 0 : 1,
                     level = config.ClientPlayerLevel,
@@ -74,6 +76,38 @@ public sealed class SingleGameController : StandaloneGameController
             if (i > 0)
                 info.SlaveUidList.Add(i);
         }
+    }
+
+    /// <summary>
+    /// The name the HUD shows over a solo player's unit: the account's nickname for the local player and the
+    /// unit's own name for the computer's, numbered when it could be told from no other. Without a nickname
+    /// (a battle opened straight from the command line) the local player goes by the unit's name too.
+    /// </summary>
+    public static string SoloPlayerName(int index, int count, string? nickname, string unitName)
+    {
+        var local = string.IsNullOrWhiteSpace(nickname) ? unitName : nickname;
+        if (index == 0)
+            return local;
+        var computers = count - 1;
+        return computers > 1 || local == unitName
+            ? unitName + " " + index.ToString(CultureInfo.InvariantCulture)
+            : unitName;
+    }
+
+    /// <summary>
+    /// The unit's name in the player's language; its table key when the row names no text or the string
+    /// table is not loaded (a simulated battle loads only the battle's own tables).
+    /// </summary>
+    private static string UnitDisplayName(int characterId)
+    {
+        var key = IngameConfig.Instance.SingleGameCharacter;
+        if (CharacterManager.Instance.CharacterData.FindCharacterInfo(characterId) is not { } character)
+            return key;
+        if (!int.TryParse(character.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+            return key;
+        if (Data.GameDataManager.IsNull() || !Data.GameDataManager.Instance.StringTable.ContainsKey(id))
+            return key;
+        return GameStrings.Get(id) is { Length: > 0 } text ? text : key;
     }
 
     /// <summary>One record for each of the first four configured item names.</summary>

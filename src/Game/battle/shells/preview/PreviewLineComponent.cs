@@ -20,9 +20,17 @@ public sealed class PreviewLineComponent : BaseComponent
     private const float EffectScale = 1f;
 
     private uint _previewLineGUID = EntityGuid.None;
-    private readonly DotLine _preview = new();
+    private readonly List<Point> _previewLineOriginalPoints = [];
+    private readonly List<Point> _previewLineDrawPoints = [];
+    private readonly List<float> _previewLineAngles = [];
+    private float _previewCurrentPointDistance;
+    private Point _previewLastAnimationPoint = Point.MaxValue;
     private uint _crashLineGUID = EntityGuid.None;
-    private readonly DotLine _crash = new();
+    private readonly List<Point> _crashLineOriginalPoints = [];
+    private readonly List<Point> _crashLineDrawPoint = [];
+    private readonly List<float> _crashLineAngles = [];
+    private float _crashCurrentPointDistance;
+    private Point _lastAnimationPoint2 = Point.MaxValue;
     private int _animationCount;
     private int _animationFrame = _defaultAnimationFrame;
     private uint _previousLineGUID = EntityGuid.None;
@@ -41,13 +49,13 @@ public sealed class PreviewLineComponent : BaseComponent
 
     public bool IsDisplayPrevExplosion => _prevExplosionGUID != EntityGuid.None;
 
-    public IReadOnlyList<Point> PreviewLinePoints => _preview.Original;
+    public IReadOnlyList<Point> PreviewLinePoints => _previewLineOriginalPoints;
 
-    public IReadOnlyList<Point> PreviewLineDrawPoints => _preview.Draw;
+    public IReadOnlyList<Point> PreviewLineDrawPoints => _previewLineDrawPoints;
 
-    public float PreviewPointDistance => _preview.Spacing;
+    public float PreviewPointDistance => _previewCurrentPointDistance;
 
-    public IReadOnlyList<Point> CrashLinePoints => _crash.Original;
+    public IReadOnlyList<Point> CrashLinePoints => _crashLineOriginalPoints;
 
     public IReadOnlyList<Point> PrevPoints => _prevPoints;
 
@@ -61,8 +69,8 @@ public sealed class PreviewLineComponent : BaseComponent
 
     public override void OnAdd(Type componentType)
     {
-        _preview.Reset();
-        _crash.Reset();
+        ResetPreviewLists();
+        ResetCrashLists();
         _prevPoints.Clear();
         _animationCount = 0;
         _animationFrame = _defaultAnimationFrame;
@@ -91,18 +99,24 @@ public sealed class PreviewLineComponent : BaseComponent
             return;
         }
         EnsureLine(ref _previewLineGUID, PreviewLineEffect);
-        SetCurrentPoints(points, _preview);
+        SetCurrentPoints(
+            points,
+            _previewLineOriginalPoints,
+            _previewLineAngles,
+            ref _previewCurrentPointDistance,
+            ref _previewLastAnimationPoint
+        );
     }
 
     public void ClearPreviewLine()
     {
-        _preview.Reset();
+        ResetPreviewLists();
         RemovePreviewLine();
     }
 
     public void ClearCrashLine()
     {
-        _crash.Reset();
+        ResetCrashLists();
         RemoveCrashLine();
     }
 
@@ -144,11 +158,20 @@ public sealed class PreviewLineComponent : BaseComponent
             return;
         }
         EnsureLine(ref _crashLineGUID, CrashLineEffect);
-        SetCurrentPoints(list, _crash);
+        SetCurrentPoints(
+            list,
+            _crashLineOriginalPoints,
+            _crashLineAngles,
+            ref _crashCurrentPointDistance,
+            ref _lastAnimationPoint2
+        );
     }
 
+    /// <summary>The previous shot's dots, into the previous-shot line's list.</summary>
+    public void SetPreviousPoints(IReadOnlyList<Point> points) => SetPrevPoints(points);
+
     /// <summary>The previous shot's dots: every 80 pixels along the path, or a fifth of a short path.</summary>
-    public void SetPreviousPoints(IReadOnlyList<Point> points)
+    public void SetPrevPoints(IReadOnlyList<Point> points)
     {
         _prevPoints.Clear();
         if (points.Count < _minPointsCount)
@@ -233,7 +256,7 @@ public sealed class PreviewLineComponent : BaseComponent
     /// <summary>The first dot whose next dot is lower; the last dot if none is.</summary>
     public Point GetPreviewLinePeakPoint()
     {
-        var dots = _preview.Original;
+        var dots = _previewLineOriginalPoints;
         if (dots.Count == 0)
             return Point.MaxValue;
         for (var i = 0; i + 1 < dots.Count; i++)
@@ -242,7 +265,8 @@ public sealed class PreviewLineComponent : BaseComponent
         return dots[^1];
     }
 
-    public Point GetPreviewLineEndPoint() => _preview.Original.Count == 0 ? Point.MaxValue : _preview.Original[^1];
+    public Point GetPreviewLineEndPoint() =>
+        _previewLineOriginalPoints.Count == 0 ? Point.MaxValue : _previewLineOriginalPoints[^1];
 
     public static float GetPointToAngle(Point endPoint, Point startPoint) =>
         PathMath.Atan2Degrees(endPoint.y - startPoint.y, endPoint.x - startPoint.x);
@@ -253,29 +277,74 @@ public sealed class PreviewLineComponent : BaseComponent
             PlatformMath.FloorToInt((float)(PlatformMath.Sin(angle) * distance))
         );
 
-    public void PlayPreviewAnimation() => PlayAnimation(_preview, _previewLineGUID);
+    public void PlayPreviewAnimation() =>
+        PlayAnimation(
+            _previewLineOriginalPoints,
+            _previewLineDrawPoints,
+            _previewLineAngles,
+            _previewCurrentPointDistance,
+            _previewLastAnimationPoint,
+            _previewLineGUID
+        );
 
-    public void PlayCrashAnimation() => PlayAnimation(_crash, _crashLineGUID);
+    public void PlayCrashAnimation() =>
+        PlayAnimation(
+            _crashLineOriginalPoints,
+            _crashLineDrawPoint,
+            _crashLineAngles,
+            _crashCurrentPointDistance,
+            _lastAnimationPoint2,
+            _crashLineGUID
+        );
+
+    private void ResetPreviewLists()
+    {
+        _previewLineOriginalPoints.Clear();
+        _previewLineDrawPoints.Clear();
+        _previewLineAngles.Clear();
+        _previewCurrentPointDistance = 0f;
+        _previewLastAnimationPoint = Point.MaxValue;
+    }
+
+    private void ResetCrashLists()
+    {
+        _crashLineOriginalPoints.Clear();
+        _crashLineDrawPoint.Clear();
+        _crashLineAngles.Clear();
+        _crashCurrentPointDistance = 0f;
+        _lastAnimationPoint2 = Point.MaxValue;
+    }
 
     /// <summary>Lays a line's dots at 80 pixels, or at a fifth of the path when that lays five or fewer.</summary>
-    private static void SetCurrentPoints(IReadOnlyList<Point> points, DotLine line)
+    private static void SetCurrentPoints(
+        IReadOnlyList<Point> points,
+        List<Point> original,
+        List<float> angles,
+        ref float spacing,
+        ref Point lastAnimationPoint
+    )
     {
-        line.LastAnimationPoint = points[^1];
-        line.Spacing = _defaultPointDistance;
-        LayDots(points, line);
-        if (line.Original.Count <= _minLineDrawPoints)
+        lastAnimationPoint = points[^1];
+        spacing = _defaultPointDistance;
+        LayDots(points, original, angles, spacing, lastAnimationPoint);
+        if (original.Count <= _minLineDrawPoints)
         {
-            line.Spacing = (float)(PathLength(points) / _minLineDrawPoints);
-            LayDots(points, line);
+            spacing = (float)(PathLength(points) / _minLineDrawPoints);
+            LayDots(points, original, angles, spacing, lastAnimationPoint);
         }
     }
 
     // At most one dot per path point, measured straight from the last dot rather than along the path.
-    private static void LayDots(IReadOnlyList<Point> points, DotLine line)
+    private static void LayDots(
+        IReadOnlyList<Point> points,
+        List<Point> original,
+        List<float> angles,
+        float d,
+        Point lastAnimationPoint
+    )
     {
-        line.Original.Clear();
-        line.Angles.Clear();
-        var d = line.Spacing;
+        original.Clear();
+        angles.Clear();
         if (d <= 1f)
             return;
         var p = points[0];
@@ -286,17 +355,16 @@ public sealed class PreviewLineComponent : BaseComponent
                 continue;
             var angle = GetPointToAngle(q, p);
             p += GetAngleToPoint(angle, d);
-            if (line.Original.Count > 0)
-                line.Angles[^1] = angle;
-            line.Original.Add(p);
-            line.Angles.Add(angle);
+            if (original.Count > 0)
+                angles[^1] = angle;
+            original.Add(p);
+            angles.Add(angle);
         }
-        var count = line.Original.Count;
+        var count = original.Count;
         if (count <= 2)
             return;
-        var last = line.Original[^1];
-        line.Angles[^1] =
-            last == line.LastAnimationPoint ? line.Angles[^2] : GetPointToAngle(line.LastAnimationPoint, last);
+        var last = original[^1];
+        angles[^1] = last == lastAnimationPoint ? angles[^2] : GetPointToAngle(lastAnimationPoint, last);
     }
 
     private static void LayAlongPath(IReadOnlyList<Point> points, float spacing, List<Point> dots)
@@ -335,28 +403,33 @@ public sealed class PreviewLineComponent : BaseComponent
     /// Slides every dot one spacing along its heading in a cycle of 30 ticks; the last dot vanishes rather
     /// than pass the path's end.
     /// </summary>
-    private void PlayAnimation(DotLine line, uint lineGUID)
+    private void PlayAnimation(
+        List<Point> dots,
+        List<Point> draw,
+        List<float> angles,
+        float spacing,
+        Point lastAnimationPoint,
+        uint lineGUID
+    )
     {
-        var dots = line.Original;
-        if (dots.Count == 0 || line.Angles.Count < dots.Count)
+        if (dots.Count == 0 || angles.Count < dots.Count)
             return;
         _animationCount++;
         if (_animationCount >= _animationFrame)
             _animationCount = 0;
-        var step = (float)(line.Spacing / _animationFrame);
+        var step = (float)(spacing / _animationFrame);
         var offset = (float)(step * _animationCount);
-        line.Draw.Clear();
+        draw.Clear();
         for (var i = 0; i + 1 < dots.Count; i++)
-            line.Draw.Add(dots[i] + GetAngleToPoint(line.Angles[i], offset));
+            draw.Add(dots[i] + GetAngleToPoint(angles[i], offset));
         var last = dots[^1];
-        var lastAngle = line.Angles[dots.Count - 1];
+        var lastAngle = angles[dots.Count - 1];
         var passesEnd = false;
         for (var i = 0; i <= _animationCount && !passesEnd; i++)
-            passesEnd =
-                Point.Distance(last + GetAngleToPoint(lastAngle, (float)(step * i)), line.LastAnimationPoint) < step;
+            passesEnd = Point.Distance(last + GetAngleToPoint(lastAngle, (float)(step * i)), lastAnimationPoint) < step;
         if (!passesEnd)
-            line.Draw.Add(last + GetAngleToPoint(lastAngle, offset));
-        LineOf(lineGUID)?.SetPoints(line.Draw);
+            draw.Add(last + GetAngleToPoint(lastAngle, offset));
+        LineOf(lineGUID)?.SetPoints(draw);
     }
 
     private void EnsureLine(ref uint guid, string effectName)
@@ -391,27 +464,4 @@ public sealed class PreviewLineComponent : BaseComponent
 
     private static bool IsAIControlled(Entity unit) =>
         BattleTypes.Find("AIControlComponent") is { } ai && unit.HasComponent(ai);
-
-    /// <summary>The six lists of one dotted line.</summary>
-    private sealed class DotLine
-    {
-        public List<Point> Original { get; } = [];
-
-        public List<Point> Draw { get; } = [];
-
-        public List<float> Angles { get; } = [];
-
-        public float Spacing { get; set; }
-
-        public Point LastAnimationPoint { get; set; } = Point.MaxValue;
-
-        public void Reset()
-        {
-            Original.Clear();
-            Draw.Clear();
-            Angles.Clear();
-            Spacing = 0f;
-            LastAnimationPoint = Point.MaxValue;
-        }
-    }
 }

@@ -28,6 +28,7 @@ public sealed class StageDynamicPool : Behaviour
     private readonly Dictionary<string, SceneObject> _stageTransform = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stack<SceneObject>> _free = new(StringComparer.Ordinal);
     private SceneObject? _group;
+    private StageDynamic? _stageDynamic;
 
     /// <summary>The pool of the loading or running battle scene.</summary>
     public static StageDynamicPool? Current { get; private set; }
@@ -38,6 +39,9 @@ public sealed class StageDynamicPool : Behaviour
     public static string? ArtFolder { get; set; }
 
     public IReadOnlyCollection<string> TemplateNames => _stageTransform.Keys;
+
+    /// <summary>The pool's templates filed by kind.</summary>
+    public StageDynamic StageDynamic => _stageDynamic ??= GetBehaviour<StageDynamic>() ?? AddBehaviour<StageDynamic>();
 
     protected override void OnCreate() => Current = this;
 
@@ -66,6 +70,8 @@ public sealed class StageDynamicPool : Behaviour
     public IEnumerator SetMemoryDynamicPool()
     {
         _stageTransform.Clear();
+        StageDynamic.Clear();
+        StageDynamic.MapDataPoolTransform = StageDataManager.Instance.Transform;
         LoadTemplates(StageResourceLists.Backgrounds, StageResourceLists.OutlineDecals, StageResourceLists.Terrains);
         yield break;
     }
@@ -135,6 +141,7 @@ public sealed class StageDynamicPool : Behaviour
         template.SetActive(false);
         template.Transform.SetParent(GroupTransform, keepWorld: false);
         _stageTransform[name] = template;
+        StageDynamic.Register(template.Transform);
     }
 
     /// <summary>A terrain template from a mask already in memory, as an editor or a test makes one.</summary>
@@ -247,7 +254,8 @@ public sealed class StageDynamicPool : Behaviour
         if (AtlasLibrary.Of.Get(AtlasName)?.Find(spriteName) is not null)
             return AtlasName;
         var theme = spriteName.IndexOf('_', StringComparison.Ordinal);
-        return theme > 0 ? ThemeAtlasPrefix + spriteName[..theme] : AtlasName;
+        var themeAtlas = theme > 0 ? ThemeAtlasPrefix + spriteName[..theme] : null;
+        return themeAtlas is not null && AtlasLibrary.Of.Has(themeAtlas) ? themeAtlas : AtlasName;
     }
 
     private static string? FindMask(string name)

@@ -10,23 +10,22 @@ namespace Velmorak.Battle;
 public sealed class MinimapManager : MonoSingleton<MinimapManager>
 {
     public const float DefaltZoom = 6.5f;
-    public const string MinimapLayerName = "MinimapObject";
+    private const string _minimapLayerName = "MinimapObject";
     public const string SpineActString = "act";
 
     private const float RectX = 0.78f;
     private const float RectY = 0.78f;
     private const float RectSide = 0.22f;
-    private static readonly SKRect MinimapCameraRect = new(RectX, RectY, RectX + RectSide, RectY + RectSide);
+
+    // In screen fractions from the bottom left, as the cameras take them: the upper right corner.
+    private static readonly SKRect _minimapCameraRect = new(RectX, RectY, RectX + RectSide, RectY + RectSide);
     private static readonly Point MarkerOffset = new(0, 30);
 
     private SceneObject? _minimapObject;
     private Camera? _minimapCamera;
 
-    /// <summary>Makes a marker effect (name, scale); the effect system sets it.</summary>
-    public static Func<string, float, Entity?>? CreateMarkerEffect { get; set; }
-
-    /// <summary>Plays a marker item's animation once, when it has one; the skeleton system sets it.</summary>
-    public static Action<Entity, string>? PlayItemAnimation { get; set; }
+    /// <summary>The object layer that only the minimap camera draws.</summary>
+    public static string MinimapLayerName => _minimapLayerName;
 
     public void SetMinimap(SceneObject? minimap)
     {
@@ -53,22 +52,28 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
     {
         _ = isSurvival;
         if (_minimapCamera != null)
-            _minimapCamera.Viewport = MinimapCameraRect;
+            _minimapCamera.Viewport = _minimapCameraRect;
     }
 
     /// <summary>(x, y, width, height) in screen fractions.</summary>
     public static (float X, float Y, float Width, float Height) GetMinimapCameraRect() =>
         (RectX, RectY, RectSide, RectSide);
 
+    /// <summary>
+    /// A unit's marker: a direction effect (made also while the game is re-entered) whose pictures sit on the
+    /// minimap's layer and follow the unit 30 pixels above it, with its alpha, so that a unit hidden from this
+    /// client is hidden on the minimap too. The unit owns it: an effect is made only for a living owner.
+    /// </summary>
     public void AddMinimapEffectEntity(out Entity? entity, uint ownerGUID, string name, float scale)
     {
-        entity = CreateMarkerEffect?.Invoke(name, scale);
+        var effects = EffectEntityManager.Instance;
+        entity = effects.CreateDirectionEffect(effects.FindEffectMappingId(name), ownerGUID, scale, passReenter: true);
         if (entity is null)
             return;
         var items = entity.GetComponent<DirectionInfoComponent>()?.EffectItemList;
         if (items is null)
             return;
-        var layer = StageSortingLayers.ObjectLayer(MinimapLayerName);
+        var layer = StageSortingLayers.ObjectLayer(_minimapLayerName);
         foreach (var guid in items)
         {
             var item = EntityManager.Instance.FindEntity(guid);
@@ -94,7 +99,10 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
         if (items is null)
             return;
         foreach (var guid in items)
-            if (EntityManager.Instance.FindEntity(guid) is { } item)
-                PlayItemAnimation?.Invoke(item, SpineActString);
+            if (
+                EntityManager.Instance.FindEntity(guid)?.GetComponent<SkeletonComponent>() is { } skeleton
+                && skeleton.IsContainAnimation(SpineActString)
+            )
+                skeleton.PlayAnimation(SpineActString, false);
     }
 }

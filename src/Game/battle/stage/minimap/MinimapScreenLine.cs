@@ -6,23 +6,46 @@ namespace Velmorak.Battle;
 /// <summary>The frame in the minimap that shows which part of the field the main camera shows.</summary>
 public sealed class MinimapScreenLine : Behaviour
 {
-    public const float DefaltScreenLineSize = 0.04f;
+    private const float _defaltScreenLineSize = 0.04f;
 
     private static readonly Vector3 OutOfSight = new(0f, 10000f, 0f);
     private const float EdgeSpan = 4f;
 
     private Camera? _mainCamera;
     private Camera? _minimapCamera;
+    private Transform? _screenLineLeftTransform;
+    private Transform? _screenLineRightTransform;
+    private Transform? _screenLineTopTransform;
+    private Transform? _screenLineBottomTransform;
     private Transform? _thisTransform;
     private float _minimapSize;
 
-    public Transform? Left { get; set; }
+    /// <summary>An edge's thickness per unit of minimap zoom.</summary>
+    public static float DefaltScreenLineSize => _defaltScreenLineSize;
 
-    public Transform? Right { get; set; }
+    public Transform? Left
+    {
+        get => _screenLineLeftTransform;
+        set => _screenLineLeftTransform = value;
+    }
 
-    public Transform? Top { get; set; }
+    public Transform? Right
+    {
+        get => _screenLineRightTransform;
+        set => _screenLineRightTransform = value;
+    }
 
-    public Transform? Bottom { get; set; }
+    public Transform? Top
+    {
+        get => _screenLineTopTransform;
+        set => _screenLineTopTransform = value;
+    }
+
+    public Transform? Bottom
+    {
+        get => _screenLineBottomTransform;
+        set => _screenLineBottomTransform = value;
+    }
 
     /// <summary>The battle's main camera; the camera manager sets it, and the engine's main camera stands in.</summary>
     public static Func<Camera?>? MainCamera { get; set; }
@@ -58,19 +81,19 @@ public sealed class MinimapScreenLine : Behaviour
         {
             _minimapSize = m;
             foreach (var edge in Edges())
-                edge.LocalScale = Vector3.One * DefaltScreenLineSize * m;
+                edge.LocalScale = Vector3.One * _defaltScreenLineSize * m;
         }
         var r = screenWidth / (float)screenHeight;
         var h = m * (_mainCamera.OrthographicSize / m);
-        var t = DefaltScreenLineSize * m;
-        if (Left != null)
-            Set(Left, new Vector3(-h * r, 0f, 0f), new Vector3(Left.LocalScale.X, t + EdgeSpan * h, 0f));
-        if (Right != null)
-            Set(Right, new Vector3(h * r, 0f, 0f), new Vector3(Right.LocalScale.X, t + EdgeSpan * h, 0f));
-        if (Top != null)
-            Set(Top, new Vector3(0f, h, 0f), new Vector3(t + r * (EdgeSpan * h), Top.LocalScale.Y, 0f));
-        if (Bottom != null)
-            Set(Bottom, new Vector3(0f, -h, 0f), new Vector3(t + r * (EdgeSpan * h), Bottom.LocalScale.Y, 0f));
+        var t = _defaltScreenLineSize * m;
+        if (_screenLineLeftTransform is { } left)
+            Set(left, new Vector3(-h * r, 0f, 0f), new Vector3(left.LocalScale.X, t + EdgeSpan * h, 0f));
+        if (_screenLineRightTransform is { } right)
+            Set(right, new Vector3(h * r, 0f, 0f), new Vector3(right.LocalScale.X, t + EdgeSpan * h, 0f));
+        if (_screenLineTopTransform is { } top)
+            Set(top, new Vector3(0f, h, 0f), new Vector3(t + r * (EdgeSpan * h), top.LocalScale.Y, 0f));
+        if (_screenLineBottomTransform is { } bottom)
+            Set(bottom, new Vector3(0f, -h, 0f), new Vector3(t + r * (EdgeSpan * h), bottom.LocalScale.Y, 0f));
     }
 
     private static void Set(Transform edge, Vector3 position, Vector3 scale)
@@ -81,7 +104,15 @@ public sealed class MinimapScreenLine : Behaviour
 
     private IEnumerable<Transform> Edges()
     {
-        foreach (var edge in (Transform?[])[Left, Right, Top, Bottom])
+        foreach (
+            var edge in (Transform?[])
+                [
+                    _screenLineLeftTransform,
+                    _screenLineRightTransform,
+                    _screenLineTopTransform,
+                    _screenLineBottomTransform,
+                ]
+        )
             if (edge != null)
                 yield return edge;
     }

@@ -5,7 +5,7 @@ namespace Velmorak.Battle;
 /// <summary>A terrain piece's picture for the minimap, one cell for 8 × 8 terrain pixels. Nothing in battle uses it.</summary>
 public sealed class MinimapTerrainObject : Behaviour
 {
-    private static readonly SKColor ClearColor = new(0, 0, 0, 0);
+    private static readonly SKColor _clearColor = new(0, 0, 0, 0);
 
     private SKColor[] _currentColors = [];
     private Terrain2DObject? _terrain2DObject;
@@ -45,7 +45,7 @@ public sealed class MinimapTerrainObject : Behaviour
         {
             var i = x + y * Width;
             // Rows are kept bottom first; the bitmap's first row is its top.
-            Image.SetPixel(x, Height - 1 - y, i < _currentColors.Length ? _currentColors[i] : ClearColor);
+            Image.SetPixel(x, Height - 1 - y, i < _currentColors.Length ? _currentColors[i] : _clearColor);
         }
     }
 
@@ -67,7 +67,7 @@ public sealed class MinimapTerrainObject : Behaviour
                     cy * GlobalDefine.MinimapTerrainPixelOffset
                 )
             )
-                _currentColors[i] = ClearColor;
+                _currentColors[i] = _clearColor;
         }
         ApplyMiniMap();
     }

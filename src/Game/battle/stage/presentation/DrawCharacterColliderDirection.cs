@@ -15,9 +15,20 @@ public sealed class DrawCharacterColliderDirection : Behaviour
     private const float LineWidth = 0.05f;
     private const float HalfTurn = 180f;
 
-    private static readonly SKColor FrontLineColor = SKColors.Blue;
-    private static readonly SKColor CenterLineColor = SKColors.Yellow;
-    private static readonly SKColor RearLineColor = SKColors.Magenta;
+    // Premultiplied colour straight through, made opaque wherever the line covers: a debug line stays readable
+    // over a faded or hidden unit.
+    private const string FDViewSource = """
+        half4 main(half4 c) {
+            return c.a > 0.0 ? half4(c.rgb / c.a, 1.0) : c;
+        }
+        """;
+
+    private static readonly SKColor _frontLineColor = SKColors.Blue;
+    private static readonly SKColor _centerLineColor = SKColors.Yellow;
+    private static readonly SKColor _rearLineColor = SKColors.Magenta;
+
+    /// <summary>The lines' material; the debug line shader when none is set.</summary>
+    public ShaderEffect? GLMaterial { get; set; }
 
     private bool _bInitialize;
     private Dictionary<uint, LineRenderer>? _frontLineRenderers;
@@ -30,6 +41,7 @@ public sealed class DrawCharacterColliderDirection : Behaviour
     public void Initialize()
     {
         _bInitialize = true;
+        GLMaterial ??= ShaderEffect.FromColorFilter(LineShader, FDViewSource);
         _frontLineRenderers = [];
         _centerLineRenderers = [];
         _rearLineRenderers = [];
@@ -44,7 +56,6 @@ public sealed class DrawCharacterColliderDirection : Behaviour
         if (!_bInitialize || _characterList is null)
             return;
         var stale = new List<uint>(_characterList);
-        var settings = SkillManager.HitSettings;
         foreach (var unit in CharacterManager.Instance.Characters)
         {
             if (unit.GetComponent<Box2DComponent>() is not { } collider)
@@ -52,33 +63,9 @@ public sealed class DrawCharacterColliderDirection : Behaviour
             var radius = unit.GetCharacterTable()?.ColliderRadius ?? 0;
             var centre = StageManager.Instance.PointToVector(collider.Position + new Point(0, radius));
             var distance = radius * GlobalDefine.PixelToUnit;
-            SetLine(
-                _frontLineRenderers!,
-                FrontLineColor,
-                settings.DirectionFrontAngle,
-                unit.GUID,
-                centre,
-                collider,
-                distance
-            );
-            SetLine(
-                _centerLineRenderers!,
-                CenterLineColor,
-                settings.DirectionCenterAngle,
-                unit.GUID,
-                centre,
-                collider,
-                distance
-            );
-            SetLine(
-                _rearLineRenderers!,
-                RearLineColor,
-                settings.DirectionRearAngle,
-                unit.GUID,
-                centre,
-                collider,
-                distance
-            );
+            SetFrontLineRenderer(unit.GUID, centre, collider.Angle, distance, collider.Direction);
+            SetCenterLineRenderer(unit.GUID, centre, collider.Angle, distance, collider.Direction);
+            SetRearLineRenderer(unit.GUID, centre, collider.Angle, distance, collider.Direction);
             stale.Remove(unit.GUID);
         }
         foreach (var guid in stale)
@@ -114,6 +101,7 @@ public sealed class DrawCharacterColliderDirection : Behaviour
         line.StartColor = lineColor;
         line.EndColor = lineColor;
         line.SortingLayerName = StageSortingLayers.WorldUI;
+        line.Effect = GLMaterial;
         lines[guid] = line;
         if (_characterList is not null && !_characterList.Contains(guid))
             _characterList.Add(guid);
@@ -137,19 +125,82 @@ public sealed class DrawCharacterColliderDirection : Behaviour
         _characterList?.Clear();
     }
 
-    private void SetLine(
-        Dictionary<uint, LineRenderer> lines,
-        SKColor color,
-        int settingAngle,
+    /// <summary>The line along the front hit-direction angle, turned by the unit's angle.</summary>
+    public void SetFrontLineRenderer(
         uint guid,
-        Vector2 centre,
-        Box2DComponent collider,
-        float distance
+        Vector2 center,
+        float characterAngle,
+        float distance,
+        InstanceDirection direction
+    ) =>
+        SetLine(
+            _frontLineRenderers,
+            _frontLineColor,
+            guid,
+            SkillManager.HitSettings.DirectionFrontAngle + characterAngle,
+            center,
+            distance,
+            direction
+        );
+
+    public void SetCenterLineRenderer(
+        uint guid,
+        Vector2 center,
+        float characterAngle,
+        float distance,
+        InstanceDirection direction
+    ) =>
+        SetLine(
+            _centerLineRenderers,
+            _centerLineColor,
+            guid,
+            SkillManager.HitSettings.DirectionCenterAngle + characterAngle,
+            center,
+            distance,
+            direction
+        );
+
+    public void SetRearLineRenderer(
+        uint guid,
+        Vector2 center,
+        float characterAngle,
+        float distance,
+        InstanceDirection direction
+    ) =>
+        SetLine(
+            _rearLineRenderers,
+            _rearLineColor,
+            guid,
+            SkillManager.HitSettings.DirectionRearAngle + characterAngle,
+            center,
+            distance,
+            direction
+        );
+
+    public LineRenderer? FrontLine(uint guid) => Find(_frontLineRenderers, guid);
+
+    public LineRenderer? CenterLine(uint guid) => Find(_centerLineRenderers, guid);
+
+    public LineRenderer? RearLine(uint guid) => Find(_rearLineRenderers, guid);
+
+    private static LineRenderer? Find(Dictionary<uint, LineRenderer>? lines, uint guid) =>
+        lines is not null && lines.TryGetValue(guid, out var line) ? line : null;
+
+    // From the collider's middle to a radius along the angle; nothing before the drawing is initialised.
+    private void SetLine(
+        Dictionary<uint, LineRenderer>? lines,
+        SKColor color,
+        uint guid,
+        float angle,
+        Vector2 center,
+        float distance,
+        InstanceDirection direction
     )
     {
+        if (lines is null)
+            return;
         var line = GetLineRenderer(lines, guid, color);
-        var end = centre + GetLineRendererPosition(centre, settingAngle + collider.Angle, distance, collider.Direction);
-        line.SetPositions([centre, end]);
+        line.SetPositions([center, center + GetLineRendererPosition(center, angle, distance, direction)]);
     }
 
     private static void RemoveLine(Dictionary<uint, LineRenderer> lines, uint guid)

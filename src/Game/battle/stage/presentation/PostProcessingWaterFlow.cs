@@ -4,7 +4,8 @@ namespace Velmorak.Battle;
 
 /// <summary>
 /// The rising flood, drawn over the whole picture of the camera it sits on: below the water surface the
-/// picture is under water. The water-flow prop writes the surface height and switches it on and off.
+/// picture is under water. The water-flow prop writes the surface height and switches it on and off. The
+/// camera's effect pass takes the frame's temporary picture, draws it through the water and hands it on.
 /// </summary>
 public sealed class PostProcessingWaterFlow : Behaviour
 {
@@ -32,14 +33,23 @@ public sealed class PostProcessingWaterFlow : Behaviour
             _camera.Effect = null;
     }
 
-    /// <summary>The surface as a share of the screen's height, 0 at the bottom and 1 at the top.</summary>
+    /// <summary>
+    /// The surface as a share of the screen's height, 0 at the bottom and 1 at the top: where the main camera
+    /// shows the world point (0, surface). Below the screen it is negative, above it past 1.
+    /// </summary>
     public float GetBaseHeight()
     {
-        if (_camera == null)
+        var screen = Runtime.Current.Host.Screen;
+        return GetBaseHeight(screen.Width, screen.Height);
+    }
+
+    public float GetBaseHeight(int screenWidth, int screenHeight)
+    {
+        var main = Camera.Main ?? _camera;
+        if (main == null || screenHeight <= 0)
             return 0f;
-        var size = _camera.OrthographicSize;
-        var bottom = _camera.Transform.Position.Y - size;
-        return (WorldY - bottom) / (2f * size);
+        var p = main.WorldToScreenPoint(new System.Numerics.Vector3(0f, WorldY, 0f), screenWidth, screenHeight);
+        return p.Y / screenHeight;
     }
 
     private void Apply()

@@ -202,9 +202,11 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
 
     public bool IsTerrainStatic(int x, int y) => IsTerrainStatic(x, y, MainGrid);
 
-    public bool IsTerrainStatic(int x, int y, int gridIndex)
+    public bool IsTerrainStatic(int x, int y, int gridIndex) =>
+        AnyTerrainAt(FindTerrainGridEntities(x, y, gridIndex), x, y);
+
+    private static bool AnyTerrainAt(List<GridEntity>? entities, int x, int y)
     {
-        var entities = FindTerrainGridEntities(x, y, gridIndex);
         if (entities is null)
             return false;
         foreach (var gridEntity in entities)
@@ -216,6 +218,33 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
                 return true;
         return false;
     }
+
+    /// <summary>
+    /// One pixel column of the main grid, walked a pixel at a time: the grid is found once and a cell's pieces
+    /// only when the walk enters the cell, where asking for each pixel alone found both again every time.
+    /// </summary>
+    private struct TerrainColumn(Grid? grid, int x)
+    {
+        private int _cell = NoCell;
+        private List<GridEntity>? _entities;
+
+        private const int NoCell = int.MinValue;
+
+        public bool IsTerrain(int y)
+        {
+            if (grid is null)
+                return false;
+            var cell = grid.FindCellIndex(x, y);
+            if (cell != _cell)
+            {
+                _cell = cell;
+                _entities = grid.FindGridCell(cell)?.GetGridEntities();
+            }
+            return AnyTerrainAt(_entities, x, y);
+        }
+    }
+
+    private TerrainColumn ColumnAt(int x) => new(Grids.FindGrid(MainGrid), x);
 
     /// <summary>Whether some indestructible piece is registered in the pixel's cell; the pixel itself is not tested.</summary>
     public bool GetTerrainIndestructible(int x, int y, int gridIndex)
@@ -235,15 +264,16 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
 
     public int GetTerrainSurfaceHeight(int x, int y)
     {
-        if (IsTerrainStatic(x, y))
+        var column = ColumnAt(x);
+        if (column.IsTerrain(y))
         {
             var mapHeight = StageManager.Instance.MapBounds.Height * GlobalDefine.UnitToPixel;
-            while (y + 1 < mapHeight && IsTerrainStatic(x, y + 1))
+            while (y + 1 < mapHeight && column.IsTerrain(y + 1))
                 y++;
             return y;
         }
         for (var i = y - 1; i >= 0; i--)
-            if (IsTerrainStatic(x, i))
+            if (column.IsTerrain(i))
                 return i;
         return NoSurface;
     }
@@ -252,14 +282,15 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
 
     public int GetTerrainLowFloorSurfaceHeight(int x, int y)
     {
-        while (IsTerrainStatic(x, y))
+        var column = ColumnAt(x);
+        while (column.IsTerrain(y))
         {
             y--;
             if (y < 0)
                 return NoSurface;
         }
         for (var i = y - 1; i >= 0; i--)
-            if (IsTerrainStatic(x, i))
+            if (column.IsTerrain(i))
                 return i;
         return NoSurface;
     }

@@ -22,6 +22,9 @@ public static class CommandEventLinks
     /// <summary>Whether the current scene is the battle scene; gaps are asked for only there.</summary>
     public static Func<bool> IsIngameScene { get; set; } = () => IngameUtil.World is not null;
 
+    /// <summary>Whether the battle is being played again up to the live tick, so that nothing it sends goes out.</summary>
+    public static Func<bool> IsCatchingUp { get; set; } = () => IngameUtil.GameController is { IsCatchingUp: true };
+
     public static Action<IngameLogType, string>? Log { get; set; }
 
     public static Action<IngameTroubleShootingLogType, string>? Trouble { get; set; }
@@ -33,6 +36,7 @@ public static class CommandEventLinks
         TryReceiveCommand = null;
         ResetGame = null;
         IsIngameScene = () => IngameUtil.World is not null;
+        IsCatchingUp = () => IngameUtil.GameController is { IsCatchingUp: true };
         Log = null;
         Trouble = null;
     }

@@ -93,7 +93,12 @@ public sealed class CommandEventManager
     public void SendCommand(CommandEvent record)
     {
         var info = IngameUtil.CurrentIngameInfo;
-        if (info.PlayGameType == GameType.Highlight || GameModeManager.Instance.IsGameOver())
+        // A catch-up plays ticks whose commands went out the first time; sent again, they would run twice.
+        if (
+            info.PlayGameType == GameType.Highlight
+            || GameModeManager.Instance.IsGameOver()
+            || CommandEventLinks.IsCatchingUp()
+        )
         {
             InstancePoolManager.Instance.Despawn(record);
             return;

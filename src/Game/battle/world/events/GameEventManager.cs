@@ -17,6 +17,10 @@ public sealed class GameEventManager : MonoSingleton<GameEventManager>, IBattleC
 
     public int SubjectCount => _subjectDictionary.Count;
 
+    /// <summary>Each subject's name and the observers it holds, in the order the subjects were made.</summary>
+    public IEnumerable<(string Subject, int Observers)> ObserverCounts() =>
+        _subjectDictionary.Select(pair => (pair.Key.Name, (pair.Value as ICountedObservable)?.ObserverCount ?? 0));
+
     public bool HasSubject<T>() => _subjectDictionary.ContainsKey(typeof(T));
 
     public T GetSubject<T>()

@@ -52,7 +52,13 @@ public sealed class BattleUserInfo : Behaviour
     [Bound]
     private SceneObject _objChangeSelectButton = null!;
 
+    [Bound]
+    private SeatBubble _bubble = null!;
+
     public int Slot { get; private set; }
+
+    /// <summary>The seat's speech bubble and emoticon.</summary>
+    public SeatBubble Bubble => _bubble;
 
     public PlayerInfo? PInfo { get; private set; }
 

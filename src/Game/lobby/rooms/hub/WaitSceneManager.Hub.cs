@@ -13,10 +13,17 @@ public sealed partial class WaitSceneManager
 {
     public const string CheatToastFormat = "[ff0000]{0}[-] 치트 적용";
     public const string AchieveRewardLog = "achieve reward";
+    public const string PlainVoiceName = "plainVoice";
 
     public override void PacketProcess(NET_PACKET receivedPacket)
     {
         base.PacketProcess(receivedPacket);
+        if (receivedPacket.Name == PlainVoiceName)
+        {
+            if (receivedPacket.Plaintext is { } voice)
+                OnReceiveVoice(voice);
+            return;
+        }
         var message = receivedPacket.Message;
         if (Handler(receivedPacket.Name) is { } handler)
             handler(message);
@@ -37,10 +44,13 @@ public sealed partial class WaitSceneManager
             "showStatus" => OnShowStatus,
             "readyState" => OnReadyState,
             "loungeReadyState" => OnLoungeReadyState,
+            "loungeChat" or "roomChat" => RoomChatHandler,
             "banPlayer" => OnBanPlayer,
             "openRoom" => OnOpenRoom,
             "leaderChanged" => OnLeaderChanged,
             "gameStartDelayTime" => OnReceiveStartDelayTime,
+            "setHeadCharacter" => OnSetHeadCharacter,
+            "installCharacterToDeck" => OnInstallCharacterToDeck,
             "selectItemDeck" => OnSelectItemDeck,
             "changeMapId" => Network.Game.Receive.OnChangeMap,
             "changeAdjustCard" => Network.Game.Receive.OnChangeAdjustCard,
@@ -48,6 +58,8 @@ public sealed partial class WaitSceneManager
             "changeArenaLevel" => Network.Game.Receive.OnChangeArenaLevel,
             "selectRandomCharacter" => Network.Game.Receive.OnRandomCharacter,
             "changeSlot" => Network.Game.Receive.OnChangeSlot,
+            "gameInvitation" => OnGameInvitation,
+            "inviteFriendForGame" => Network.Chatting.Receive.OnInviteFriend,
             "gameInitInfo" => OnBattleInitInfo,
             "gamePlayersInfo" => OnGamePlayersInfo,
             "tanksInfo" => OnTanksInfo,
@@ -55,10 +67,37 @@ public sealed partial class WaitSceneManager
             "activateDummyPlayer" => OnActivateDummyPlayer,
             "deactivateDummyPlayer" => OnDeactivateDummyPlayer,
             "matchPing" => OnMatchPing,
+            "personalInfo" => OnPersonalInfo,
+            "castleInfo" => OnCastleInfo,
             "updatePlayerInfo" => OnUpdatePlayerInfo,
             "cheat" => OnCheat,
             "gameResult" => _ => SceneController.LoadScene(SceneController.SceneType.MainScene),
             "achieveReward" => _ => Log4NetManager.LogError(this, AchieveRewardLog),
+            "getMails" => OnGetMails,
+            "receiveMail" or "receiveAllMails" => OnReceiveMail,
+            "buyDailyProduct" => OnBuyDailyProduct,
+            "changeHeadCharacter" => OnReceiveHeadCharacter,
+            "updateScore" => UpdateScore,
+            "whisperChat" => OnWhisperChat,
+            "gainCharmPoint"
+            or "requestLover"
+            or "replyLover"
+            or "getLover"
+            or "getLoverChats"
+            or "loverChat"
+            or "listTelevision"
+            or "addWatchCount"
+            or "getComments"
+            or "updateClan" => OnReadWithoutEffect,
+            "addClanChat" or "updateClanChat" => OnAddClanChat,
+            "removeClanChat" => OnRemoveClanChat,
+            "kickClanMember" => OnKickClanMember,
+            "startSchedule" => OnStartSchedule,
+            "endSchedule" => OnEndSchedule,
+            "completeMission" => OnCompleteMission,
+            "chat" => m => Network.Chatting.Receive.OnChat(m, Social.ReceiveChattingType.All),
+            "removeChat" => Network.Chatting.Receive.OnRemoveChat,
+            "systemMessage" => Network.Alarm.Receive.OnSystemMessege,
             "closeSlotResult" or "firstTurnTeam" or "rankList" => _ => { },
             _ => null,
         };

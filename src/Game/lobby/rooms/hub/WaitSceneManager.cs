@@ -39,6 +39,7 @@ public sealed partial class WaitSceneManager : BaseSceneManager
         SceneController.SetSceneType(SceneController.SceneType.WaitScene);
         Network.Option.Send.GetOptions(Network.Option.Receive.OnGetOptions);
         UIManager.Instance.SetActiveLobbyRepository(true);
+        UIPopupWindow<UIGameInviteAlarm>.Instance?.Initialize();
     }
 
     protected override IEnumerator StartScene()

@@ -77,6 +77,8 @@ public sealed partial class BattleRoomUI
         }
         if (display < _maxSlotCount && BattleRoomScreens.Layout is { } layout && record is not null)
             layout.SetGameReadySlot(record);
+        else if (GetBattleObserverInfo(display) is { } observer)
+            observer.SetActiveReady(isReady);
         CheckMyTeamAllReady();
     }
 

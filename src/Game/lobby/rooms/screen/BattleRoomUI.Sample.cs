@@ -22,6 +22,7 @@ public sealed partial class BattleRoomUI
         room.IsCustom = true;
         room.IsLeader = true;
         room.IsOpenRoom = false;
+        room.MaxObserverPlayer = 4;
         lobby.Players.Clear();
         lobby.Players.AddRange(
             [
@@ -46,6 +47,14 @@ public sealed partial class BattleRoomUI
                 },
                 new PlayerInfo
                 {
+                    uid = 4,
+                    slotIndex = 101,
+                    userName = "Wren",
+                    attrCharacterIdx = 2,
+                    ready = 1,
+                },
+                new PlayerInfo
+                {
                     uid = 3,
                     slotIndex = 3,
                     userName = "Bolt",
@@ -67,5 +76,12 @@ public sealed partial class BattleRoomUI
             SetPlayerIn(player);
         if (layout is BattleRoom battleRoom)
             battleRoom.SetSlotPosition(this);
+        var chat = RoomChatManager.Instance;
+        chat.Clear();
+        chat.Add(new RoomChatManager.Line("Ready when you are!", RoomChatManager.AllTarget, 2, "Mossy", ""));
+        chat.Add(new RoomChatManager.Line("Take the left island", 1, SampleUid, "Pip", ""));
+        chat.Add(new RoomChatManager.Line("Watching this one", RoomChatManager.AllTarget, 4, "Wren", ""));
+        ShowChatBubble(1, "Ready when you are!", 60f);
+        ShowChatBubble(101, "Watching this one", 60f);
     }
 }

@@ -146,6 +146,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         Room.Condition?.Init();
         InitUIActive();
         RefreshWindow();
+        StartChat();
         var music = Room.CurrMode switch
         {
             ArenaMode.SignatureClassicMode => SignatureMusic,
@@ -165,6 +166,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         Room.IsChangePlayer = false;
         Room.PrevRoomType = Room.RoomType;
         Room.RoomType = GameLobbyManager.RoomType.Normal;
+        StopChat();
+        RoomChatManager.Instance.Clear();
         StopAllRoutines();
     }
 
@@ -200,6 +203,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     private void SetRoomPlayer()
     {
+        SetObserverPlayer();
         foreach (var (slot, card) in _slotInfos)
         {
             var invite = Room.IsCustom
@@ -239,6 +243,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             Log4NetManager.LogError(this, InvalidUserLog);
             return;
         }
+        if (!GameLobbyManager.IsPlayerSlot(info.slotIndex))
+        {
+            SetObserverPlayer();
+            CheckTimer();
+            return;
+        }
         var index = Room.Condition?.GetSlotIndex(info) ?? -1;
         if (index != -1 && _slotInfos.TryGetValue(index, out var card))
         {
@@ -257,6 +267,11 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     public void SetPlayerOut(PlayerInfo info)
     {
+        if (GetBattleObserverInfo(info.slotIndex) is { } observer)
+        {
+            observer.Open(null);
+            return;
+        }
         if (BattleRoomScreens.Layout is { } layout)
             layout.QuitSlot(info);
         if (!Lobby.IsRoomMax)
@@ -273,6 +288,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public void SetChangePlayer(int slot, int targetslot)
     {
         _slotBlock.SetActive(false);
+        foreach (var observer in _observerSlotInfoList)
+            observer.SetActiveChangeSelectButton(false);
         var a = Lobby.GetPlayerInfo(slot);
         var b = Lobby.GetPlayerInfo(targetslot);
         if (a is not null && b is not null)
@@ -312,6 +329,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         var fromObserver = source is >= 101 and <= 104;
         foreach (var (slot, card) in _slotInfos)
             card.SetActiveChangeSelectButton(fromObserver || !IsMyTeam(slot, source));
+        foreach (var observer in _observerSlotInfoList)
+            observer.SetActiveChangeSelectButton(observer.Slot != source);
     }
 
     public static bool IsMyTeam(int slot, int targetSlot)

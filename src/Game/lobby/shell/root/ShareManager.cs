@@ -12,4 +12,24 @@ public sealed class ShareManager : MonoSingleton<ShareManager>
 
     /// <summary>Set by a result screen whose player stays for another game in the same room.</summary>
     public bool IsGameRejoin { get; set; }
+
+    /// <summary>The potion of each potion slot, by slot number.</summary>
+    public Dictionary<int, uint> potionAttrIDList { get; } = [];
+
+    private VX.Net.NetCastleInfo[]? _castleInfos;
+
+    /// <summary>Keeps the castle objects of the last castle push; none keeps those held.</summary>
+    public void SetCastleInfos(VX.Net.NetCastleInfo[]? infos)
+    {
+        if (infos is not null)
+            _castleInfos = infos;
+    }
+
+    public VX.Net.NetCastleInfo[]? GetCastleInfos() => _castleInfos;
+
+    /// <summary>The nickname of the player last invited to a game, told in the invitation's answer.</summary>
+    public string InviteUserNickname { get; set; } = "";
+
+    /// <summary>The nickname of the last whisper target, told in the line that the own whisper comes back as.</summary>
+    public string WhisperTargerNickname { get; set; } = "";
 }

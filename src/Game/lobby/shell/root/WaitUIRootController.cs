@@ -147,6 +147,17 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
         return UICamera.Main is { } camera ? camera.ScreenToWorld(new Vector2(screen.X, screen.Y)) : screen;
     }
 
+    /// <summary>Plays a character's room-entrance voice once; a character without a row or a voice plays nothing.</summary>
+    public void PlayEnterRoomCharacterVoice(int characterIndex)
+    {
+        if (
+            Battle.CharacterManager.Instance.CharacterData.FindCharacterInfo(characterIndex) is not { } row
+            || string.IsNullOrEmpty(row.RoomEntranceVoice)
+        )
+            return;
+        SoundManager.Instance.PlayEffectSound(row.RoomEntranceVoice, false);
+    }
+
     /// <summary>Redraws the top bar after a balance changed.</summary>
     public void UpdateTopUI()
     {

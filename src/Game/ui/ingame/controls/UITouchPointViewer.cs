@@ -70,12 +70,8 @@ public sealed class UITouchPointViewer : UIBaseWindow, IGallerySample
         if (_touchPointTransform == null)
             return;
         var point = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(worldPosition);
+        // The guide lines are the point's children and cross the screen through it.
         _touchPointTransform.Position = point;
-        // The guide lines run across the whole screen through the point: each keeps its own other axis.
-        if (_touchPointXTransform != null)
-            _touchPointXTransform.Position = new Vector3(_touchPointXTransform.Position.X, point.Y, point.Z);
-        if (_touchPointYTransform != null)
-            _touchPointYTransform.Position = new Vector3(point.X, _touchPointYTransform.Position.Y, point.Z);
     }
 
     public void SetTouchPointPos(Vector2 revisionPos, bool isStart, bool isFinish)

@@ -126,6 +126,8 @@ public sealed class SurvivalModeUIGameController : RealTurnUIGameController
             return;
         var icon = _spSwitchingItems[index];
         icon.SceneObject.SetActive(true);
+        if (info.AtlasName != UIItemSkillSlot.ItemAtlasName && !string.IsNullOrEmpty(info.AtlasName))
+            icon.AtlasName = info.AtlasName;
         icon.SpriteName = info.IconName;
         _switchingSkillInfos[index] = info;
     }

@@ -43,7 +43,7 @@ public sealed partial class GameUIRootController
         new("UIWarning", GameUIParents.UXParent, false, GameUIEntry.Survival),
         new("UIGameSurvivalLevelGage", GameUIParents.UXParent, true, GameUIEntry.Survival),
         new(nameof(UIGameDeathInfoPopup), GameUIParents.UXParent, false, GameUIEntry.Survival),
-        // The battle point board joins this list with its window; until then its button has nothing to open.
+        new(nameof(UIBattlePointBoard), GameUIParents.UXParent, false, GameUIEntry.NotSurvival),
         new(nameof(UIClassicTurn), GameUIParents.UXParent, true, GameUIEntry.ClassicOnly),
         new(nameof(UIClassicMyAngle), GameUIParents.UXParent, false, GameUIEntry.ClassicFamily),
         new(nameof(UIGameSurvivalTopInfo), GameUIParents.UXParent, true, GameUIEntry.NotClassicFamily),

@@ -16,6 +16,12 @@ public sealed class UIScreenAnchor : Behaviour
     /// <summary>From the screen's edges to the group's origin, in reference pixels (x from the side, y from top or bottom).</summary>
     public Vector2 Offset;
 
+    /// <summary>
+    /// A further offset in fractions of the screen, for a group that keeps clear of something sized by the
+    /// screen rather than the reference, as the minimap's corner is.
+    /// </summary>
+    public Vector2 ScreenOffset;
+
     private Vector2 _placedFor = new(-1f, -1f);
 
     protected override void OnShow() => Place(force: true);
@@ -32,7 +38,10 @@ public sealed class UIScreenAnchor : Behaviour
         if (!force && screen == _placedFor)
             return;
         _placedFor = screen;
-        Transform.LocalPosition = PositionFor(Side, Offset, screen) with { Z = Transform.LocalPosition.Z };
+        Transform.LocalPosition = PositionFor(Side, Offset + ScreenOffset * screen, screen) with
+        {
+            Z = Transform.LocalPosition.Z,
+        };
     }
 
     /// <summary>The local position, around the window's centre, for a side and offset on a screen of that size.</summary>

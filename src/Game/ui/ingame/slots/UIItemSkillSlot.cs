@@ -197,17 +197,26 @@ public sealed partial class UIItemSkillSlot : UIBaseWindow
             ? GameStrings.Get(id)
             : null;
 
+    /// <summary>
+    /// Pictures of the item atlas sit in the template's own atlas; any other row's picture, a skin's skill or an
+    /// item's icon, brings the atlas its row names.
+    /// </summary>
+    private void UseRowAtlas()
+    {
+        if (_uiSkillInfo.AtlasName != ItemAtlasName && !string.IsNullOrEmpty(_uiSkillInfo.AtlasName))
+            _imgIcon.AtlasName = _uiSkillInfo.AtlasName;
+    }
+
     private void SetKindLook()
     {
         switch (_slotKind)
         {
             case SlotType.Skill:
             case SlotType.Event:
-                // Item pictures sit in the template's own atlas; a skin's skill picture brings its atlas.
-                if (_uiSkillInfo.AtlasName != ItemAtlasName && !string.IsNullOrEmpty(_uiSkillInfo.AtlasName))
-                    _imgIcon.AtlasName = _uiSkillInfo.AtlasName;
+                UseRowAtlas();
                 break;
             case SlotType.Item:
+                UseRowAtlas();
                 var card = CardManager.Instance.GetCardInfo(_uiSkillInfo.SkillId);
                 SetItemGrade(card is null ? 0 : (int)card.Grade);
                 SetItemOutline(card?.RearRank ?? 0);

@@ -1,138 +1,459 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Velmorak.App;
+using Velmorak.App.Reports;
+using Velmorak.Battle;
+using Velmorak.Data;
+using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using Velmorak.Social;
+using VX.Net;
+using VX.Table;
 
 namespace Velmorak.UI;
 
 /// <summary>
-/// One row of the score board: the player's name, kills and a bar of the value the board compares. Rows
-/// order themselves by battle points, highest first, then by room slot.
+/// One player's column on a battle point board: a bar whose height shows the player's value with the value
+/// written on it, the picture and the unit's win or lose icon, a mark per kill, a highlight, and buttons to
+/// report the player, befriend them or send them a heart. Columns order themselves, larger value first.
 /// </summary>
-public sealed class BattlePointInfoSlider : Behaviour, IComparable<BattlePointInfoSlider>
+public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePointInfoSlider>
 {
-    public const string MineBar = "bar-fill-gold";
-    public const string AllyBar = "bar-fill";
-    public const string EnemyBar = "bar-fill-red";
+    public const int ScoreTypeString = 20531;
+    public const int DamageTypeString = 20532;
+    public const int AccuracyTypeString = 20533;
+    public const int HeartSentString = 91053;
+    public const int BannedString = 97043;
+    public const int OwnHeartString = 100351;
+    public const float ToastSeconds = 2.5f;
+    public const int ComputerPlayer = 1;
+    public const int BarWidth = 170;
+    public const float PictureScale = 0.6f;
+    public const string MineBar = "result_judgment_team_03";
+    public const string TeamBBar = "result_judgment_team_02";
+    public const string TeamABar = "result_judgment_team_01";
+    public const string AddFriendQuestion = "님에게\n친구요청을 보내시겠습니까?";
+    public const string AddFriendTitle = "친구추가";
+    public const string AddFriendMessage = "우리 친구해요~^^";
+
+    // The bar grows from its foot at the bottom; a value of nothing still leaves it the height of its plate.
+    private const int MaxHeight = 380;
+    private const int MinHeight = -150;
+    private const int Bottom = -460;
+
+    private static readonly Vector3 MirroredIcon = new(-0.5f, 0.5f, 0f);
+    private static readonly Vector3 PlainIcon = new(0.5f, 0.5f, 0.5f);
 
     [Bound]
-    private UILabel _lbNickName = null!;
+    private UISprite _spBG = null!;
 
     [Bound]
-    private UILabel _lbKill = null!;
+    private UITexture _txIcon = null!;
 
     [Bound]
-    private UILabel _lbValue = null!;
+    private UISprite _spIcon = null!;
 
     [Bound]
-    private UIProgressBar _bar = null!;
+    private List<UISprite> _spKills = [];
 
     [Bound]
-    private UISprite _spBar = null!;
+    private UIGrid _gridKills = null!;
+
+    [Bound]
+    private UILabel _lbName = null!;
+
+    [Bound]
+    private UILabel _lbScore = null!;
+
+    [Bound]
+    private UILabel _lbType = null!;
+
+    [Bound]
+    private SceneObject _btReportObj = null!;
+
+    [Bound]
+    private SceneObject _btAddFriendObj = null!;
+
+    [Bound]
+    private SceneObject _btSendHeartObj = null!;
 
     [Bound]
     private SceneObject _effectObj = null!;
 
-    [Bound]
-    private SceneObject _mineObj = null!;
+    [Bound(Optional = true)]
+    private SceneObject? _obj_heart_on;
 
-    [Bound]
-    private SceneObject _loserObj = null!;
+    private bool _isSendHeart;
+    private uint _guid;
+    private long _uid;
+    private int _value;
+    private BattleResultPlayerInfo? _battleResultPlayerInfo;
+    private float _beforePercent;
 
-    [Bound]
-    private SceneObject _addFriendObj = null!;
-
-    [Bound]
-    private SceneObject _reportObj = null!;
-
-    private float _targetPercent;
-    private float _shownPercent;
-    private bool _isMine;
-    private bool _isPVE;
-
-    public BattleResultPlayerInfo? Info { get; private set; }
-    public long UID { get; private set; }
-    public string NickName => _lbNickName.Text;
-    public string ValueText => _lbValue.Text;
-    public float Percent => _targetPercent;
-    public float ShownPercent => _bar.Value;
+    public uint GUID => _guid;
+    public long PlayerUID => _uid;
+    public int Value => _value;
+    public BattleResultPlayerInfo? BattleResultPlayerInfo => _battleResultPlayerInfo;
+    public string NickName => _lbName.Text;
+    public string ScoreText => _lbScore.Text;
+    public string TypeText => _lbType.Text;
+    public int BarHeight => _spBG.Height;
+    public string BarSprite => _spBG.SpriteName;
     public bool EffectShown => _effectObj.ActiveSelf;
+    public bool ReportShown => _btReportObj.ActiveSelf;
+    public bool AddFriendShown => _btAddFriendObj.ActiveSelf;
+    public bool HeartShown => _btSendHeartObj.ActiveSelf;
+    public bool IsSendHeart => _isSendHeart;
+    public int KillMarksShown => _spKills.Count(mark => mark.SceneObject.ActiveSelf);
+    public Vector3 IconScale => _spIcon.Transform.LocalScale;
 
-    public void SetPlayerUID(long uid, bool isPVE)
+    /// <summary>Whose profile the picture leads to (0: none) and what it offers there.</summary>
+    public long ProfileUid { get; private set; }
+
+    public ProfileOption ProfileOptions { get; private set; }
+
+    /// <summary>What a player's picture offers on their profile.</summary>
+    [Flags]
+    public enum ProfileOption
     {
-        UID = uid;
-        _isPVE = isPVE;
+        None = 0,
+        AddFriend = 2,
+        SendHeart = 4,
     }
 
-    public void SetNickName(string nickName) => _lbNickName.Text = nickName;
-
-    public void SetResultTeam(bool isMyTeam, bool isMine)
+    protected override void OnCreate()
     {
-        _isMine = isMine;
-        _mineObj.SetActive(isMine);
-        _spBar.SpriteName =
-            isMine ? MineBar
-            : isMyTeam ? AllyBar
-            : EnemyBar;
+        base.OnCreate();
+        _lbScore.Text = "0";
+        _spBG.Transform.LocalPosition = new Vector3(0f, Bottom, 0f);
+        _effectObj.SetActive(false);
     }
 
-    public void SetScore(int score) => _lbValue.Text = score.ToString(CultureInfo.InvariantCulture);
-
-    public void SetResultInfo(BattleResultPlayerInfo line) => Info = line;
-
-    public void SetEffectObj(bool shown) => _effectObj.SetActive(shown);
-
-    /// <summary>The row's marks: kills, and whether its side lost (type 1).</summary>
-    public void SetResultInfo(
-        string picture,
-        bool isMyPlayer,
-        bool isMyTeam,
-        int kill,
-        int gender,
-        int characterIndex,
-        int skin,
-        int type
-    )
+    protected override void OnShow()
     {
-        _lbKill.Text = kill.ToString(CultureInfo.InvariantCulture);
-        _loserObj.SetActive(type == 1);
-        _isMine = isMyPlayer;
+        base.OnShow();
+        _btReportObj.SetActive(false);
+        _btAddFriendObj.SetActive(false);
+        if (_obj_heart_on != null)
+            _obj_heart_on.SetActive(true);
     }
 
-    /// <summary>The bar fills to the percent, at once or over the next frames.</summary>
-    public void SetScoreAnimation(float percent, bool animated)
-    {
-        _targetPercent = percent;
-        _shownPercent = animated ? 0 : percent;
-        _bar.Value = Math.Clamp(_shownPercent, 0, 1);
-    }
-
-    public void SetValue(int value, float percent, BattlePointInfoType type)
-    {
-        _lbValue.Text =
-            type == BattlePointInfoType.Accuracy
-                ? value.ToString(CultureInfo.InvariantCulture) + "%"
-                : value.ToString(CultureInfo.InvariantCulture);
-        SetScoreAnimation(percent, true);
-    }
-
-    // Nobody can befriend or report themselves, and there is nobody to report in a game against the computer.
-    public void SetAddFriend(bool shown) => _addFriendObj.SetActive(shown && !_isMine && !_isPVE);
-
-    public void SetReport(bool shown) => _reportObj.SetActive(shown && !_isMine && !_isPVE);
-
-    protected override void OnFrame()
-    {
-        if (_shownPercent >= _targetPercent)
-            return;
-        _shownPercent = Math.Min(_targetPercent, _shownPercent + Time.Of.DeltaTime);
-        _bar.Value = Math.Clamp(_shownPercent, 0, 1);
-    }
-
+    /// <summary>The larger value first; equal values by the smaller unit id.</summary>
     public int CompareTo(BattlePointInfoSlider? other)
     {
         if (other is null)
             return -1;
-        var byScore = (other.Info?.score ?? 0).CompareTo(Info?.score ?? 0);
-        return byScore != 0 ? byScore : (Info?.slotIndex ?? 0).CompareTo(other.Info?.slotIndex ?? 0);
+        // A column compared with its own twin keeps its place, so that a sort never sees it on both sides.
+        if (_value == other._value && _guid == other._guid)
+            return 0;
+        if (_value != other._value)
+            return _value > other._value ? -1 : 1;
+        return _guid < other._guid ? -1 : 1;
     }
+
+    public void SetGUID(uint guid) => _guid = guid;
+
+    public void SetNickName(string name) => _lbName.Text = name;
+
+    public void SetScore(int score) => _value = score;
+
+    public void SetEffectObj(bool enable) => _effectObj.SetActive(enable);
+
+    public void SetResultInfo(BattleResultPlayerInfo info) => _battleResultPlayerInfo = info;
+
+    /// <summary>The board passes 0 for the viewer's side and 1 for the others; an observer gets the real teams.</summary>
+    public void SetTeam(TeamSector team)
+    {
+        if (!UIGameUtile.IsObserving() && UIGameUtile.IsMyPlayer(_guid))
+            _spBG.SpriteName = MineBar;
+        else if (team == TeamSector.B)
+            _spBG.SpriteName = TeamBBar;
+        else if (team == TeamSector.A)
+            _spBG.SpriteName = TeamABar;
+    }
+
+    public void SetResultTeam(bool isMyTeam, bool isMine) =>
+        _spBG.SpriteName =
+            isMine ? MineBar
+            : isMyTeam ? TeamABar
+            : TeamBBar;
+
+    public void SetInfo(int killCount, bool isAlive)
+    {
+        SetKillCount(killCount);
+        SetTankIcon(isAlive ? 0 : 1);
+    }
+
+    public void SetResultInfo(
+        string url,
+        bool isMyPlayer,
+        bool isMyTeam,
+        int killCount,
+        int gender,
+        int characterIndex,
+        int skinId,
+        int type
+    )
+    {
+        SetKillCount(killCount);
+        SetResultUserIcon(url, isMyPlayer, gender);
+        SetResultTankIcon(characterIndex, skinId, type, isMyTeam);
+    }
+
+    public void SetScoreAnimation(float percent, bool isAnimation)
+    {
+        _lbType.Text = GameStrings.Get(ScoreTypeString);
+        if (!isAnimation)
+        {
+            SetBGDimensions(GetBGHeight(percent));
+            SetValueText(_value);
+            return;
+        }
+        StopAllRoutines();
+        StartRoutine(SetInfoAnimation(_value, percent));
+    }
+
+    public void SetValue(int value, float percent, BattlePointInfoType type)
+    {
+        var typeString = type switch
+        {
+            BattlePointInfoType.Score => ScoreTypeString,
+            BattlePointInfoType.Damage => DamageTypeString,
+            BattlePointInfoType.Accuracy => AccuracyTypeString,
+            _ => 0,
+        };
+        if (typeString != 0)
+            _lbType.Text = GameStrings.Get(typeString);
+        StopAllRoutines();
+        StartRoutine(SetValueAnimation(value, percent));
+    }
+
+    public void SetPlayerUID(long uid, bool isPVE)
+    {
+        _uid = uid;
+        if (PlayerManager.Instance.PlayerInfo is null || PlayerManager.Instance.IsMyPlayer(uid))
+        {
+            (ProfileUid, ProfileOptions) = (0, ProfileOption.None);
+            _btSendHeartObj.SetActive(false);
+            return;
+        }
+        ProfileUid = uid;
+        ProfileOptions = FriendManager.Instance.IsMyFriend(uid)
+            ? ProfileOption.SendHeart
+            : ProfileOption.AddFriend | ProfileOption.SendHeart;
+        _btSendHeartObj.SetActive(!isPVE);
+        _isSendHeart = false;
+    }
+
+    public void SetReport(bool enable)
+    {
+        var mine = PlayerManager.Instance.PlayerInfo is not null && PlayerManager.Instance.IsMyPlayer(_uid);
+        _btReportObj.SetActive(enable && !mine);
+        _btAddFriendObj.SetActive(false);
+    }
+
+    public void SetAddFriend(bool enable)
+    {
+        _btReportObj.SetActive(false);
+        _btAddFriendObj.SetActive(enable);
+    }
+
+    public void OnBTNSendHeart()
+    {
+        if (_isSendHeart)
+            return;
+        var scene = SceneController.IngameScene;
+        if (scene != null && scene.IsReceivedBan())
+        {
+            Toast(BannedString);
+            return;
+        }
+        if (_obj_heart_on != null)
+            _obj_heart_on.SetActive(false);
+        _isSendHeart = true;
+        if (IngameUtil.CurrentIngameInfo.PlayerInfoList.Exists(p => p.uid == _uid && p.playerType == ComputerPlayer))
+        {
+            Toast(HeartSentString);
+            return;
+        }
+        if (PlayerManager.Instance.IsMyPlayer(_uid))
+        {
+            Toast(OwnHeartString);
+            return;
+        }
+        if (scene == null)
+            return;
+        Network.Room.Send.SendGameNewHeart(
+            _uid,
+            reply =>
+            {
+                if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
+                    Toast(HeartSentString);
+            }
+        );
+    }
+
+    public void OnBTNAddFriend()
+    {
+        if (SceneController.IngameScene == null)
+            return;
+        var uid = _uid;
+        MessageWindow.Instance?.SetMsg(
+            _lbName.Text + AddFriendQuestion,
+            AddFriendTitle,
+            yes =>
+            {
+                if (yes)
+                    IngameSceneManager.SendRequestFriend(uid, AddFriendMessage);
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+    }
+
+    public void OnBTNReport() => UIReportWindow.Instance?.Open(_uid, _lbName.Text);
+
+    private void SetKillCount(int count)
+    {
+        for (var i = 0; i < _spKills.Count; i++)
+            _spKills[i].SceneObject.SetActive(i < count);
+        _gridKills.Reposition();
+    }
+
+    private void SetTankIcon(int type)
+    {
+        if (UIGameUtile.GetPlayerInfo(_guid) is not { } info)
+            return;
+        var mine = !UIGameUtile.IsObserving() && UIGameUtile.IsMyPlayer(_guid);
+        RequestPicture(info.PictureURL, mine, (Sex)info.Gender);
+        SetUnitIcon(info.AtlasName, info.Grade, info.SpriteName, type);
+        if (IconScaleFor(type, UIGameUtile.IsObserving(), UIGameUtile.IsMyTeam(_guid, true), info.Team) is { } scale)
+            _spIcon.Transform.LocalScale = scale;
+    }
+
+    private void SetResultUserIcon(string url, bool isMyPlayer, int gender) =>
+        RequestPicture(url, isMyPlayer, (Sex)gender);
+
+    private void SetResultTankIcon(int characterIndex, int skinId, int type, bool isMyTeam)
+    {
+        _ = characterIndex;
+        if (SkinRow(skinId) is not { } skin)
+            return;
+        SetUnitIcon(skin.character_icon_atlas_name, skin.character_grade + 1, skin.character_icon_name, type);
+        if (IconScaleFor(type, false, isMyTeam, TeamSector.A) is { } scale)
+            _spIcon.Transform.LocalScale = scale;
+    }
+
+    private static skin_character_table_loader.skin_character_table_data? SkinRow(int skinId) =>
+        TableManager.GetTableByScriptableObject(nameof(TableName.skin_character_table))
+            is skin_character_table_loader loader
+            ? loader.Infos.FirstOrDefault(row => row.idx == skinId)
+            : null;
+
+    /// <summary>
+    /// The unit faces the viewer's side: the winner's art is mirrored on the viewer's own side (team A for
+    /// an observer), the loser's on the other; an observer leaves units of any third team as they are.
+    /// </summary>
+    public static Vector3? IconScaleFor(int type, bool observing, bool isMyTeam, TeamSector team)
+    {
+        bool ownSide;
+        if (!observing)
+            ownSide = isMyTeam;
+        else if (team is TeamSector.A or TeamSector.B)
+            ownSide = team == TeamSector.A;
+        else
+            return null;
+        return ownSide == (type == 0) ? MirroredIcon : PlainIcon;
+    }
+
+    // A unit drawn without its own win and lose art shows its plain icon, turned the same way.
+    private void SetUnitIcon(string? atlas, int grade, string? sprite, int type)
+    {
+        var winLoseAtlas = UIGameUtile.GetWinLoseAtlasName(type, grade, atlas ?? string.Empty);
+        var winLoseSprite = UIGameUtile.GetWinLoseIconName(type, sprite ?? string.Empty);
+        var own = AtlasLibrary.Of.GetSprite(winLoseAtlas, winLoseSprite) is not null;
+        _spIcon.AtlasName = own ? winLoseAtlas : atlas ?? string.Empty;
+        _spIcon.SpriteName = own ? winLoseSprite : sprite ?? string.Empty;
+        _spIcon.MakePixelPerfect();
+    }
+
+    private void RequestPicture(string? url, bool isMine, Sex sex)
+    {
+        _txIcon.MainTexture = null;
+        var picture = _txIcon;
+        PictureController.Instance.FindPicture(
+            url,
+            isMine,
+            texture =>
+            {
+                if (picture == null)
+                    return;
+                picture.MainTexture = texture;
+                picture.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1f);
+            },
+            null,
+            sex,
+            false,
+            false
+        );
+    }
+
+    /// <summary>The bar's height for a fraction of the largest value: the plate's height plus its share of the rest.</summary>
+    public static int GetBGHeight(float percent) =>
+        Math.Abs(Bottom - MinHeight) + (int)((MaxHeight - MinHeight) * percent);
+
+    private void SetBGDimensions(int height) => _spBG.SetDimensions(BarWidth, height);
+
+    private void SetValueText(int value) => _lbScore.Text = value.ToString(CultureInfo.InvariantCulture);
+
+    private int ShownNumber() =>
+        int.TryParse(_lbScore.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
+
+    // Half a second for a whole bar of change: a column that moves little settles quickly.
+    private IEnumerator SetInfoAnimation(int score, float percent)
+    {
+        var from = _beforePercent != 0f ? _spBG.Height : Math.Abs(MinHeight - Bottom);
+        var to = GetBGHeight(percent);
+        var start = ShownNumber();
+        var duration = Math.Abs(percent - _beforePercent) * 0.5f;
+        var t = 0f;
+        while (t < 1f && duration != 0f)
+        {
+            t += Time.Of.DeltaTime / duration;
+            Step(from, to, start, score, t);
+            yield return Wait.EndOfFrame;
+        }
+        SetBGDimensions(to);
+        SetValueText(score);
+        _beforePercent = percent;
+    }
+
+    private IEnumerator SetValueAnimation(int value, float percent)
+    {
+        var from = _spBG.Height;
+        var to = GetBGHeight(percent);
+        var start = ShownNumber();
+        var t = 0f;
+        while (t < 1f)
+        {
+            t += 2f * Time.Of.DeltaTime;
+            Step(from, to, start, value, t);
+            yield return Wait.EndOfFrame;
+        }
+        SetBGDimensions(to);
+        SetValueText(value);
+    }
+
+    private void Step(int from, int to, int start, int end, float t)
+    {
+        var clamped = Math.Min(t, 1f);
+        SetBGDimensions((int)(from + (to - from) * clamped));
+        SetValueText((int)(start + (end - start) * clamped));
+    }
+
+    private static void Toast(int text) =>
+        SimpleMessageWindow.SetMsg(GameStrings.Get(text), ToastSeconds, SimpleMessageWindow.Key);
 }

@@ -147,7 +147,7 @@ public sealed class UIGameResultStep1 : Behaviour
         for (var i = 0; i < _scoreItems.Count; i++)
         {
             var row = _scoreItems[i];
-            var line = row.Info!;
+            var line = row.BattleResultPlayerInfo!;
             var isMyTeam = line.team == myTeam;
             if (isMyTeam)
             {
@@ -221,9 +221,9 @@ public sealed class UIGameResultStep1 : Behaviour
     private int ValueOf(BattlePointInfoSlider row) =>
         _battlePointInfoType switch
         {
-            BattlePointInfoType.Damage => row.Info?.damage ?? 0,
-            BattlePointInfoType.Accuracy => row.Info?.accuracy ?? 0,
-            _ => row.Info?.score ?? 0,
+            BattlePointInfoType.Damage => row.BattleResultPlayerInfo?.damage ?? 0,
+            BattlePointInfoType.Accuracy => row.BattleResultPlayerInfo?.accuracy ?? 0,
+            _ => row.BattleResultPlayerInfo?.score ?? 0,
         };
 
     public void OnBTNAddFriend()

@@ -52,7 +52,8 @@ public sealed class CameraShotTests
         Assert.True(world.Size > 7f);
         Notify<SetWeaponMoveStateEventSubject>(s => s.SetParams(ShellGUID));
         world.Run(1.0);
-        Assert.Equal(6f, world.Size, 2);
+        // Closer again as it comes down: the size of the shell's size-down row.
+        Assert.Equal(4.8f, world.Size, 2);
 
         // It bursts: the hit shakes the stage, which comes back to rest, and the overview returns to the unit.
         CameraWorld.NotifyShell(ShellGUID, ShellState.Destroy);

@@ -25,6 +25,10 @@ public sealed class StageLookTests
     [InlineData("map_tundra")]
     [InlineData("map_dunes")]
     [InlineData("map_ruins")]
+    [InlineData("map_twin_peaks")]
+    [InlineData("map_dune_sea")]
+    [InlineData("map_hollow")]
+    [InlineData("map_sky_isles")]
     public void AStageBuildsWithItsGroundFilledItsSkyLayeredAndItsSpawnsOnTheGround(string stageName)
     {
         using var world = new StageWorld();

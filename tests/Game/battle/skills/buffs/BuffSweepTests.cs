@@ -65,6 +65,14 @@ public sealed class BuffSweepTests : IDisposable
 
     private const int DescentOption = 1000;
 
+    private const int SettleTicks = 40;
+
+    // An explosion's skill entity stays five seconds after its blast before it is removed.
+    private const int ExplosionSettleTicks = 5 * TickController.BaseFPS + SettleTicks;
+
+    private static int TicksToSettle(SkillOptionFunction code) =>
+        code == SkillOptionFunction.prop_explosion ? ExplosionSettleTicks : SettleTicks;
+
     [Fact]
     public void Every_buff_code_applied_run_and_removed_leaves_the_unit_and_the_world_as_they_were_twice_over()
     {
@@ -98,7 +106,7 @@ public sealed class BuffSweepTests : IDisposable
                 buffs.AddBuff(caster.GUID, link, 1);
                 _world.Tick(5);
                 buffs.ClearBuff();
-                _world.Tick(40);
+                _world.Tick(TicksToSettle(code));
 
                 Assert.True(stats == Baseline(holder), code + ": " + Baseline(holder) + " != " + stats);
                 Assert.True(entities == EntityManager.Instance.GetEntityCount(), code + " left an entity");

@@ -35,6 +35,33 @@ public sealed class HudWidgetTests : IDisposable
         Assert.All(numbers, n => Assert.False(n.SceneObject.ActiveSelf));
     }
 
+    [Fact]
+    public void A_hidden_hud_drops_its_numbers_and_after_showing_again_releases_new_ones()
+    {
+        var holder = new SceneObject("Numbers");
+        holder.Transform.SetParent(_world.Play, keepWorld: false);
+        var container = holder.AddBehaviour<UIDamageContainer>();
+        var waiting = _world.Copy<UIDamage>();
+        waiting.SetDamage(HudWorld.Enemy, 70, 0);
+        container.Enqueue(waiting);
+
+        holder.SetActive(false);
+        var unseen = _world.Copy<UIDamage>();
+        unseen.SetDamage(HudWorld.Enemy, 80, 0);
+        container.Enqueue(unseen);
+        Assert.Equal(0, container.Waiting);
+        Assert.False(waiting.SceneObject.ActiveSelf);
+        Assert.False(unseen.SceneObject.ActiveSelf);
+
+        holder.SetActive(true);
+        var next = _world.Copy<UIDamage>();
+        next.SetDamage(HudWorld.Enemy, 90, 0);
+        container.Enqueue(next);
+        _world.Run(0.15);
+        Assert.Equal("90", next.DamageText);
+        Assert.False(_world.Logged("cannot start"));
+    }
+
     [Theory]
     [InlineData(250, 50, "+50\n250", "")]
     [InlineData(250, 0, "250", "")]

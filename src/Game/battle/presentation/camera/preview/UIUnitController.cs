@@ -33,7 +33,10 @@ public sealed class UIUnitController : Behaviour
     {
         FSM = new FSMSystem();
         foreach (var state in _fsmStates)
+        {
+            (state as UIMotionState)?.Bind(this);
             FSM.AddState(state);
+        }
     }
 
     public void SetTransition(CharacterMotion id) => FSM?.PerformTransition(id);

@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Velmorak.App;
 using Velmorak.Engine.Templates;
-using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
@@ -11,7 +9,7 @@ namespace Velmorak.Battle;
 /// language's own, "effects/LANGUAGE/NAME". The localised templates are all loaded while the battle loads;
 /// the plain ones when first spawned, and kept for the rest of the battle.
 /// </summary>
-public sealed class EffectEntityDynamicPool : BaseDynamicPool
+public sealed class EffectEntityDynamicPool() : TemplateDynamicPool(PoolName)
 {
     public const string PoolName = "EffectEntityDynamic";
     public const string TemplateFolder = "effects/";
@@ -19,55 +17,25 @@ public sealed class EffectEntityDynamicPool : BaseDynamicPool
     private const string PrefabFolder = "Prefabs/Effect/";
     private const string GlobalFolder = "Global/";
 
-    private readonly Dictionary<string, Template> _effectTransform = new(StringComparer.Ordinal);
-
     /// <summary>Where a shipped build would find a template, from the packed key of it.</summary>
     public static string PrefabPath(string name) => PrefabFolder + name + "/" + name;
 
     public static string LocalizedPrefabPath(string language, string name) =>
         GlobalFolder + language + "/" + PrefabPath(name);
 
-    public IReadOnlyCollection<string> TemplateNames => _effectTransform.Keys;
-
-    public override IEnumerator StartAttach(string name)
-    {
-        _ = name;
-        var attach = base.StartAttach(PoolName);
-        while (attach.MoveNext())
-            yield return attach.Current;
-    }
-
+    /// <summary>Loads the language's own template of every localised effect.</summary>
     public override IEnumerator SetMemoryDynamicPool()
     {
-        _effectTransform.Clear();
+        ForgetTemplates();
         var language = SystemEnvironment.Instance.LanguageType();
         foreach (var name in DataLoadManager.Instance.GetGameDataList(GameBundleIds.Effect_Localize))
-            if (!_effectTransform.ContainsKey(name) && Load(TemplateFolder + language + "/" + name) is { } template)
-                _effectTransform[name] = template;
+            if (!IsCached(name) && LoadPacked(TemplateFolder + language + "/" + name) is { } template)
+                Keep(name, template);
         yield break;
     }
 
     /// <summary>The packed build holds every plain template already; nothing is fetched for a new unit.</summary>
     public override void AddNewMemoryDynamicPool() { }
 
-    public override Transform? SpawnMemoryDynamicPool(string actorname, Vector3 vpos)
-    {
-        if (spawnPool == null || string.IsNullOrEmpty(actorname))
-            return null;
-        if (!_effectTransform.TryGetValue(actorname, out var template))
-        {
-            if (Load(TemplateFolder + actorname) is not { } loaded)
-                return null;
-            _effectTransform[actorname] = template = loaded;
-        }
-        var copy = spawnPool.Spawn(template, vpos, Quaternion.Identity);
-        copy.LocalPosition = vpos;
-        return copy;
-    }
-
-    private static Template? Load(string key)
-    {
-        var templates = UIManager.Instance.Templates;
-        return templates.Exists(key) ? templates.Load(key) : null;
-    }
+    protected override Template? CreateTemplate(string name) => LoadPacked(TemplateFolder + name);
 }

@@ -33,11 +33,24 @@ public sealed class ShellEnergyShieldBumpBuff : ShellValueBuff
     protected override void Revert(Shell shell) => shell.ShieldPassCount -= IntValue(0);
 }
 
-/// <summary>Flies through terrain: its terrain collider is off while the buff lasts.</summary>
+/// <summary>
+/// Flies through terrain: its terrain collider is off while the buff lasts. A value above one is a bore length
+/// in pixels: the shell then burrows only that far through the ground, counted from where it first entered it,
+/// and bursts where the bore ends, so that a drill reaches under cover without flying on out of the stage.
+/// </summary>
 public sealed class ShellTerrainPassBuff : ShellValueBuff
 {
+    /// <summary>A value at or below this passes all terrain, as a plain terrain pass always has.</summary>
+    private const int UnlimitedBore = 1;
+
+    private float _bored;
+    private Point _previous;
+    private bool _hasPrevious;
+
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
     {
+        _bored = 0f;
+        _hasPrevious = false;
         base.Create(targetGUID, castingGUID, skillLink, level);
         if (HolderCartridge is { } cartridge)
             cartridge.HasTerrainPass = true;
@@ -50,6 +63,12 @@ public sealed class ShellTerrainPassBuff : ShellValueBuff
             cartridge.HasTerrainPass = false;
     }
 
+    /// <summary>The pixels the shell may bore before it bursts; zero when it passes without end.</summary>
+    public int BoreLength => IntValue(0) > UnlimitedBore ? IntValue(0) : 0;
+
+    /// <summary>How far the shell has bored so far, in pixels.</summary>
+    public float Bored => _bored;
+
     protected override void Apply(Shell shell)
     {
         shell.IsTerrainPass = true;
@@ -60,6 +79,24 @@ public sealed class ShellTerrainPassBuff : ShellValueBuff
     {
         shell.IsTerrainPass = false;
         shell.GetComponent<TerrainColliderComponent>()?.SetEnable(true);
+    }
+
+    public override void ShellUpdate()
+    {
+        if (BoreLength == 0 || HolderShell is not { } shell || shell.Transform is not { } transform)
+            return;
+        if (shell.StateComponent?.GetCurrentState() != ShellState.Move)
+            return;
+        var position = transform.Position;
+        // Only a step that ends inside the ground counts; a shell that leaves a hill bores on in the next one.
+        if (_hasPrevious && ShellManager.Instance.Terrain.IsSolid(position.x, position.y))
+            _bored += Point.Distance(_previous, position);
+        _hasPrevious = true;
+        _previous = position;
+        if (_bored < BoreLength)
+            return;
+        shell.ExplosionCollisionType = ShellExplosionCollisionType.terrain;
+        shell.StateComponent.ChangeState(ShellState.Action, false);
     }
 }
 

@@ -122,11 +122,14 @@ public sealed class SlingEndCommandEvent : CommandEvent
         EventDelta = JsonRead.Float(json, "EventDelta", EventDelta);
     }
 
-    /// <summary>A peer's shot whose power or angle is not a finite number cannot be fired; it is refused.</summary>
+    /// <summary>
+    /// A peer's shot with a number that is not finite cannot be fired, nor written to the log or the replay,
+    /// whose JSON has no such numbers; no sender writes one, so it is refused.
+    /// </summary>
     protected override int ReadPayload(byte[] data, int offset)
     {
         offset = ReadShot(data, offset);
-        if (!float.IsFinite(Power) || !float.IsFinite(Angle))
+        if (!(float.IsFinite(Power) && float.IsFinite(Angle) && float.IsFinite(Wind) && float.IsFinite(Guide) && float.IsFinite(EventDelta)))
             IsValid = false;
         return offset;
     }

@@ -1,16 +1,22 @@
+using System.Collections;
+using SkiaSharp;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine.Input;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
+using VX.Plugin;
 
 namespace Velmorak.UI;
 
 /// <summary>
 /// The battle's chat panel: a button opens a text line and the emoticons. A line goes to the own side as a
 /// chat command; an emoticon shows over the own unit on every client and goes into the chat. The sender sees
-/// its own line and emoticon at once; the command's processor skips it when the command executes.
+/// its own line and emoticon at once; the command's processor skips it when the command executes. The
+/// talk button is pushed to talk, with a second's rest after each release; the listening button turns the
+/// voice option on or off and tells the server. This build carries no voice itself: the buttons keep their
+/// state and look, and no sound is recorded.
 /// </summary>
 public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 {
@@ -30,11 +36,38 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     [Bound(Optional = true)]
     private UIGrid? _buttonGrid;
 
-    [Bound(Optional = true)]
-    private SceneObject? _voiceOnOfferEffectObj;
+    [Bound]
+    private SceneObject _voiceEffectObj = null!;
 
-    [Bound(Optional = true)]
-    private UISprite? _spVoiceOnOffer;
+    [Bound]
+    private SceneObject _voiceOnOfferEffectObj = null!;
+
+    [Bound]
+    private UISprite _spVoiceChat = null!;
+
+    [Bound]
+    private UISprite _spVoiceOnOffer = null!;
+
+    [Bound]
+    private UISprite _spVoiceBlock = null!;
+
+    private bool _isVoiceDelay;
+
+    public const int VoiceOffString = 100085;
+    public const int PermissionRefusedString = 100083;
+    public const string VoiceOnSprite = "icon_voice_on";
+    public const string VoiceOffSprite = "icon_voice_off";
+    public const float VoiceDelaySeconds = 1f;
+    private static readonly SKColor VoiceGrey = new(128, 128, 128);
+
+    /// <summary>The talk button's state: 0 idle, 1 talking, 2 switched off.</summary>
+    public int VoiceState { get; private set; }
+
+    public bool IsVoiceDelay => _isVoiceDelay;
+    public bool IsTalking => _voiceEffectObj.ActiveSelf;
+    public string VoiceSprite => _spVoiceChat.SpriteName;
+    public string ListeningSprite => _spVoiceOnOffer.SpriteName;
+    public bool IsOtherTalking => _voiceOnOfferEffectObj.ActiveSelf;
 
     public bool IsPanelOpen => _communityPivotObj.ActiveSelf;
 
@@ -44,6 +77,13 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     {
         base.OnCreate();
         _communityPivotObj.SetActive(false);
+        _voiceEffectObj.SetActive(false);
+        _voiceOnOfferEffectObj.SetActive(false);
+        _spVoiceChat.SpriteName = VoiceOnSprite;
+        _spVoiceChat.Color = SKColors.White;
+        _spVoiceOnOffer.SpriteName = ListeningOnSprite;
+        _spVoiceOnOffer.Color = SKColors.White;
+        _spVoiceBlock.FillAmount = 0f;
     }
 
     protected override void OnShow()
@@ -59,6 +99,9 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
             SetDisplay(false);
             return;
         }
+        var on = GameOptions.VoiceSound == VoiceOn;
+        SetVoiceState(on ? 0 : 2);
+        SetVoiceOnOfferState(on, false);
         if (UIGameUtile.GameArenaMode == ArenaMode.SignatureClassicMode)
             _communityButtonObj.SetActive(false);
         _buttonGrid?.Reposition();
@@ -192,8 +235,6 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     /// <summary>The mark that another player is talking, while the player listens to voices.</summary>
     public void SetOtherSendVoice(bool state)
     {
-        if (_voiceOnOfferEffectObj == null)
-            return;
         var replay = IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight;
         _voiceOnOfferEffectObj.SetActive(!replay && state && GameOptions.VoiceSound == VoiceOn);
     }
@@ -208,16 +249,94 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     public const string VoiceOptionField = "onOffFlag";
 
     /// <summary>The option window's voice switch: the stored option is shown and told to the server.</summary>
-    public void SetVoiceOnOffer() => SetVoiceOnOfferState(GameOptions.VoiceSound == VoiceOn, true);
+    public void SetVoiceOnOffer()
+    {
+        var on = GameOptions.VoiceSound == VoiceOn;
+        SetVoiceState(on ? 0 : 2);
+        SetVoiceOnOfferState(on, true);
+    }
+
+    /// <summary>The listening button turns hearing the others, and talking with it, on or off.</summary>
+    public void OnBTNVoiceOnOffer()
+    {
+        var on = GameOptions.VoiceSound == VoiceOn;
+        SetVoiceState(on ? 2 : 0);
+        SetVoiceOnOfferState(!on, true);
+    }
+
+    /// <summary>Talking needs the voice option and the microphone's permission; the platform answers later.</summary>
+    public void OnPressVoice()
+    {
+        if (GameOptions.VoiceSound != VoiceOn)
+        {
+            UIGameControlManager.Instance.SetGameSystemMessage(
+                VoiceOffString,
+                UIGameControlManager.NoticeSeconds,
+                UIGameMessage.SpecialMessageType.SelectBeforeGear
+            );
+            return;
+        }
+        PermissionController.Instance.RequestPermission(
+            AndroidPermission.RECORD_AUDIO,
+            OnAllowRecordPermission,
+            null,
+            GameStrings.Get(PermissionRefusedString)
+        );
+    }
+
+    public void OnAllowRecordPermission()
+    {
+        if (_isVoiceDelay)
+            return;
+        if (GameOptions.VoiceSound != VoiceOn)
+        {
+            _voiceEffectObj.SetActive(false);
+            return;
+        }
+        _voiceEffectObj.SetActive(true);
+        SetVoiceState(1);
+    }
+
+    public void OnReleaseVoice()
+    {
+        if (_isVoiceDelay)
+            return;
+        StopAllRoutines();
+        StartRoutine(DelayVoiceProcess());
+        _voiceEffectObj.SetActive(false);
+        if (GameOptions.VoiceSound == VoiceOn)
+            SetVoiceState(0);
+    }
+
+    // The cover drains over a second after a release; talking can start again once it is empty.
+    public IEnumerator DelayVoiceProcess()
+    {
+        _isVoiceDelay = true;
+        var t = 0f;
+        _spVoiceBlock.FillAmount = 1f;
+        while (t < VoiceDelaySeconds)
+        {
+            yield return null;
+            t += Time.Of.DeltaTime;
+            _spVoiceBlock.FillAmount = Math.Max(0f, 1f - t / VoiceDelaySeconds);
+        }
+        _spVoiceBlock.FillAmount = 0f;
+        _isVoiceDelay = false;
+    }
+
+    public void SetVoiceState(int stats)
+    {
+        VoiceState = stats;
+        _spVoiceChat.SpriteName = stats == 2 ? VoiceOffSprite : VoiceOnSprite;
+        _spVoiceChat.Color = stats == 2 ? VoiceGrey : SKColors.White;
+        _spVoiceChat.MakePixelPerfect();
+    }
 
     public void SetVoiceOnOfferState(bool stats, bool isSendPacket)
     {
         GameOptions.VoiceSound = stats ? VoiceOn : VoiceOff;
-        if (_spVoiceOnOffer != null)
-        {
-            _spVoiceOnOffer.SpriteName = stats ? ListeningOnSprite : ListeningOffSprite;
-            _spVoiceOnOffer.MakePixelPerfect();
-        }
+        _spVoiceOnOffer.SpriteName = stats ? ListeningOnSprite : ListeningOffSprite;
+        _spVoiceOnOffer.MakePixelPerfect();
         if (!isSendPacket)
             return;
         var packet = new VX.Net.NET_PACKET(VoiceOptionNotify);

@@ -15,12 +15,28 @@ public sealed class UIDamageContainer : Behaviour
 
     public void Enqueue(UIDamage uidamage)
     {
+        // A hidden HUD (the highlight, the results) shows no numbers: the blow lands unseen and its item is free.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            uidamage.SetDisplay(false);
+            return;
+        }
         uidamage.CachedTransform.LocalPosition = UIDamage.WaitingPosition;
         _damageQueue.Enqueue(uidamage);
-        if (_damageQueue.Count != 1)
+        if (_damageQueue.Count != 1 && _release is not null)
             return;
         StopRoutine(_release);
         _release = StartRoutine(Release());
+    }
+
+    // The release dies with the HUD when it is hidden; what was still waiting is dropped with it.
+    protected override void OnHide()
+    {
+        base.OnHide();
+        _release = null;
+        while (_damageQueue.TryDequeue(out var waiting))
+            if (waiting != null)
+                waiting.SetDisplay(false);
     }
 
     private IEnumerator Release()

@@ -251,8 +251,6 @@ public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
         SetScoreRank(0);
         _countSprite.Enabled = false;
         _survivalCharacterCountObj.SetActive(mode is ArenaMode.RealMode or ArenaMode.PaintMode || survival);
-        // Outside survival the button opens the battle point board, which the battle does not have yet.
-        _battlePointButtonSprite.SetActive(survival);
     }
 
     // The survival strip is laid out differently: the board button and the signal move, the top right goes.
@@ -319,6 +317,11 @@ public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
         if (UIGameUtile.GameArenaMode.IsSurvivalMode())
             return;
         BattlePointBoardTime = text;
+        if (Root is not { } root)
+            return;
+        var board = root.GetGameUI<UIBattlePointBoard>();
+        if (board != null)
+            board.SetBattleTime(text);
     }
 
     /// <summary>The turn's remaining seconds: the acting unit's marker always, the strip in the turn modes.</summary>

@@ -1,0 +1,33 @@
+using Velmorak.Data;
+
+namespace Velmorak.Competition;
+
+// The rewards of the season's end by the arena level reached.
+public sealed partial class ArenaManager
+{
+    public sealed partial class TableData
+    {
+        private arena_season_score_rewardData? _arenaSeasonScoreReward;
+
+        /// <summary>The season-end rewards, filled once from the table's data asset on first use.</summary>
+        public arena_season_score_rewardData ArenaSeasonScoreReward
+        {
+            get
+            {
+                if (_arenaSeasonScoreReward is not null)
+                    return _arenaSeasonScoreReward;
+                var rewards = new arena_season_score_rewardData();
+                rewards.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.arena_season_score_reward)));
+                return _arenaSeasonScoreReward = rewards;
+            }
+        }
+
+        /// <summary>The rewards of a level, in table order.</summary>
+        public List<arena_season_score_rewardData.arena_season_score_reward> GetSeasonRewards(int arenaLevel) =>
+            ArenaSeasonScoreReward.Infos.FindAll(r => r.arena_level == arenaLevel);
+
+        /// <summary>The first reward of a level, or none.</summary>
+        public arena_season_score_rewardData.arena_season_score_reward? GetSeasonReward(int arenaLevel) =>
+            ArenaSeasonScoreReward.Infos.Find(r => r.arena_level == arenaLevel);
+    }
+}

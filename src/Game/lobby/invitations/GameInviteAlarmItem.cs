@@ -1,0 +1,194 @@
+using SkiaSharp;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// One invitation of the alarm: who invites, into which mode and kind of room, with a join button and a
+/// refusal. Joining checks the invitation against the player first.
+/// </summary>
+public sealed class GameInviteAlarmItem : UIBaseWindow
+{
+    public const string OpenSound = "ui_community_game_invite";
+    public const int MatchingString = 11038;
+    public const int FriendlyString = 11039;
+    public const int ScoreOutsideString = 90064;
+
+    private static readonly SKColor RealColour = new(140, 191, 255, 255);
+    private static readonly SKColor SignatureColour = new(140, 255, 140, 255);
+    private static readonly SKColor SurvivalColour = new(255, 237, 140, 255);
+    private static readonly SKColor SurvivalTeamColour = new(255, 175, 140, 255);
+
+    [Bound]
+    private UILabel _lblName = null!;
+
+    [Bound]
+    private UILabel _lblGameMode = null!;
+
+    [Bound]
+    private UILabel _lblMatchKind = null!;
+
+    [Bound]
+    private UISprite _spBackground = null!;
+
+    [Bound]
+    private TweenPosition _tweenSlide = null!;
+
+    public ChatInfo? ChatInfo { get; private set; }
+
+    public NetGameInvitationChat InviteInfo { get; private set; }
+
+    public bool IsCompetition => InviteInfo.competition.competitionIdx != 0;
+
+    public Type_Game GameType => InviteInfo.isFriendlyLounge == 1 ? Type_Game.Friendly : Type_Game.Matching;
+
+    public ArenaMode GameMode => (ArenaMode)InviteInfo.gameMode;
+
+    public string NameText => _lblName.Text;
+
+    public string ModeText => _lblGameMode.Text;
+
+    public string KindText => _lblMatchKind.Text;
+
+    public SKColor BackgroundColour => _spBackground.Color;
+
+    public void SetInfo(ChatInfo info)
+    {
+        ChatInfo = info;
+        InviteInfo = info.InviteRoomInfo ?? default;
+        RefreshWindow();
+    }
+
+    /// <summary>Closes the item when it shows the entry.</summary>
+    public void CloseIf(ChatInfo info)
+    {
+        if (ReferenceEquals(ChatInfo, info))
+            Quit();
+    }
+
+    public override void RefreshWindow()
+    {
+        _tweenSlide.ResetToBeginning();
+        _tweenSlide.PlayForward();
+        _lblName.Text = InviteInfo.name ?? "";
+        _lblGameMode.Text = ModeName(GameMode);
+        _lblMatchKind.Text = IsCompetition
+            ? InviteInfo.competition.name ?? ""
+            : GameStrings.Get(GameType == Type_Game.Friendly ? FriendlyString : MatchingString);
+        _spBackground.Color = GameMode switch
+        {
+            ArenaMode.RealMode => RealColour,
+            ArenaMode.SignatureClassicMode => SignatureColour,
+            ArenaMode.SurvivalMode => SurvivalColour,
+            ArenaMode.SurvivalTeamMode => SurvivalTeamColour,
+            _ => SKColors.White,
+        };
+        if (!IsOpen(true))
+            Battle.SoundManager.Instance.PlayEffectSound(OpenSound, false);
+        Open();
+    }
+
+    /// <summary>The names the alarm gives the modes; other modes go without.</summary>
+    public static string ModeName(ArenaMode mode)
+    {
+        var id = mode switch
+        {
+            ArenaMode.RealMode => 100322,
+            ArenaMode.SignatureClassicMode => 220000,
+            ArenaMode.SurvivalMode => 11364,
+            ArenaMode.SurvivalTeamMode => 11365,
+            _ => 0,
+        };
+        return id == 0 ? string.Empty : GameStrings.Get(id);
+    }
+
+    /// <summary>A direct invitation runs its accept action; a posted one is checked and joined here.</summary>
+    public void OnClickBtnJoin()
+    {
+        Quit();
+        UIPopupWindow<UIGameInviteAlarm>.Instance?.CloseWhenEmpty();
+        if (ChatInfo is not { } info)
+            return;
+        if (info.CommunityType == CommunityItemType.Confirm)
+            info.Accept?.Invoke();
+        else if (info.CommunityType == CommunityItemType.GameInvite)
+            JoinGameInvite();
+    }
+
+    /// <summary>Refusing a direct invitation drops it; a posted one only closes.</summary>
+    public void OnClickBtnRefuse()
+    {
+        Quit();
+        UIPopupWindow<UIGameInviteAlarm>.Instance?.CloseWhenEmpty();
+        if (ChatInfo is { CommunityType: CommunityItemType.Confirm } info)
+            info.Refuse?.Invoke();
+    }
+
+    /// <summary>
+    /// Joins a posted invitation: a competition room asks a level, the turn mode a level above 0, a matching
+    /// room a score inside its window; a custom room takes anyone.
+    /// </summary>
+    public void JoinGameInvite()
+    {
+        if (ChatInfo is not { } info)
+        {
+            Log4NetManager.LogError(this, "chat info is null");
+            return;
+        }
+        var invite = InviteInfo;
+        var level = PlayerManager.Instance.PlayerInfo?.level ?? 0;
+        if (IsCompetition)
+        {
+            if (level < WaitSceneManager.CompetitionMinLevel)
+            {
+                Toast(WaitSceneManager.LevelTooLowString);
+                return;
+            }
+            Competition.LeagueManager.Instance.SetSelectLeague(invite.competition);
+            Enter(info, invite, false);
+            return;
+        }
+        if (GameMode == ArenaMode.ClassicTurnMode && level <= 0)
+        {
+            Toast(WaitSceneManager.LevelTooLowString);
+            return;
+        }
+        var score = PlayerManager.Instance.GetHeadCharacterScore(GameMode);
+        if (invite.isFriendlyLounge == 0 && score >= invite.scoreMin && score <= invite.scoreMax)
+            Enter(info, invite, false);
+        else if (invite.isFriendlyLounge == 1)
+            Enter(info, invite, true);
+        else
+            Toast(ScoreOutsideString);
+    }
+
+    // A room that is gone (13) takes its invitation out of the chat lists.
+    private static void Enter(ChatInfo info, NetGameInvitationChat invite, bool friendly) =>
+        Network.Game.Send.EnterRounge(
+            invite.roomId ?? "",
+            invite.password ?? "",
+            invite.roomServerId ?? "",
+            friendly,
+            reply =>
+            {
+                if (friendly)
+                    Network.Game.Receive.OnEnterFriendlyLoungeResult(reply);
+                else
+                    Network.Game.Receive.OnEnterLoungeResult(reply);
+                if (
+                    reply.ContainsKey("resultCode")
+                    && NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.ERR_NOT_EXIST
+                )
+                    ChattingSystem.Instance.RemoveChatInfo(info);
+            },
+            0
+        );
+
+    private static void Toast(int text) =>
+        SimpleMessageWindow.SetMsg(GameStrings.Get(text), GameLobbyManager.ToastSeconds);
+}

@@ -1,0 +1,150 @@
+using Velmorak.App;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The invitation alarm of the lobby: while the lobby shows (not a room), an invitation that reaches the chat
+/// lists pops up in one of its two items, a direct or clan invitation on the left and a posted one on the right.
+/// </summary>
+public sealed class UIGameInviteAlarm
+    : UIPopupWindow<UIGameInviteAlarm>,
+        IListObserver<ChatInfo>,
+        IObserver<WaitSceneState.Type_State>,
+        IGallerySample
+{
+    [Bound]
+    private GameInviteAlarmItem _left = null!;
+
+    [Bound]
+    private GameInviteAlarmItem _right = null!;
+
+    private WaitSceneState? _sceneState;
+
+    public GameInviteAlarmItem Left => _left;
+
+    public GameInviteAlarmItem Right => _right;
+
+    private static IEnumerable<ObservableList<ChatInfo>> Lists
+    {
+        get
+        {
+            var chat = ChattingSystem.Instance;
+            yield return chat.GameInviteChatInfos;
+            yield return chat.ClanChatInfos;
+            yield return chat.WhisperChatInfos;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _left.Quit();
+        _right.Quit();
+    }
+
+    /// <summary>Called once by the lobby scene: the alarm hears the chat lists and the lobby's state, and starts hidden.</summary>
+    public override void Initialize()
+    {
+        base.Initialize();
+        foreach (var list in Lists)
+            list.Add(this);
+        if (WaitSceneManager.Instance is { } lobby)
+        {
+            _sceneState = lobby.WaitSceneState;
+            _sceneState.Add(this);
+            OnValueChange(_sceneState.Value);
+        }
+        Quit();
+    }
+
+    /// <summary>Any state but the lobby closes both items.</summary>
+    public void OnValueChange(WaitSceneState.Type_State state)
+    {
+        if (state == WaitSceneState.Type_State.Lobby)
+            return;
+        _left.Quit();
+        _right.Quit();
+        Quit();
+    }
+
+    /// <summary>The alarm goes once neither item shows an invitation.</summary>
+    public void CloseWhenEmpty()
+    {
+        if (!_left.IsOpen(true) && !_right.IsOpen(true))
+            Quit();
+    }
+
+    /// <summary>An invitation added to or removed from a chat list, in the lobby, shows or leaves its item.</summary>
+    public void OnValueChange(IList<ChatInfo> list, ChatInfo element, bool isRemove)
+    {
+        var inLobby =
+            SceneController.CurrentSceneType == SceneController.SceneType.WaitScene
+            && WaitSceneManager.Instance is { } lobby
+            && lobby.WaitSceneState.Value != WaitSceneState.Type_State.WaitRoom;
+        if (element is null || !inLobby)
+        {
+            Quit();
+            return;
+        }
+        if (element.CommunityType is not (CommunityItemType.GameInvite or CommunityItemType.Confirm))
+            return;
+        if (element.Type != ChatInfo.ChatType.GameInvite)
+        {
+            if (isRemove)
+                _left.CloseIf(element);
+            else
+                _left.SetInfo(element);
+        }
+        else if (isRemove)
+            _right.Quit();
+        else if (!_right.IsOpen(true))
+            _right.SetInfo(element);
+        if (_left.IsOpen(true) || _right.IsOpen(true))
+            Open();
+        else
+            Quit();
+    }
+
+    /// <summary>The gallery's picture: a direct invitation on the left and a posted one on the right.</summary>
+    public void FillSample()
+    {
+        _left.SetInfo(
+            new ChatInfo
+            {
+                CommunityType = CommunityItemType.Confirm,
+                Type = ChatInfo.ChatType.Whisper,
+                InviteRoomInfo = new VX.Net.NetGameInvitationChat
+                {
+                    name = "Mossy",
+                    gameMode = (int)ArenaMode.RealMode,
+                    isFriendlyLounge = 1,
+                },
+            }
+        );
+        _right.SetInfo(
+            new ChatInfo
+            {
+                CommunityType = CommunityItemType.GameInvite,
+                Type = ChatInfo.ChatType.GameInvite,
+                InviteRoomInfo = new VX.Net.NetGameInvitationChat
+                {
+                    name = "Bolt",
+                    gameMode = (int)ArenaMode.SurvivalMode,
+                },
+            }
+        );
+        Open();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var list in Lists)
+            list.Remove(this);
+        _sceneState?.Remove(this);
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.Economy;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The hub's handlers of the lobby's community and timed contents: whispers and clan lines for the chat hub,
+/// the mailbox and daily shop replies that change balances, schedules, missions and the pushes read without
+/// effect.
+/// </summary>
+public sealed partial class WaitSceneManager
+{
+    public const int OwnWhisperString = 90360;
+    public const int KickedFromClanString = 11165;
+    public const int DailyShopSoldOutString = 11158;
+    public const int DailyShopSoldOutCode = 4;
+
+    /// <summary>The schedule contents the lobby follows.</summary>
+    public enum Type_Schedule_Content
+    {
+        HOT_TIME_BUFF = 2,
+        HOT_TIME_REWARD = 3,
+        STAR_PLAYER_SEASON = 4,
+        ARENA_SEASON = 8,
+        BATTLE_POINT_CUBE_LIMIT = 14,
+        BATTLE_POINT_CUBE = 15,
+    }
+
+    /// <summary>"whisperChat": one whisper, the own ones told as sent to their target.</summary>
+    public void OnWhisperChat(JsonObject message)
+    {
+        if (Int(message, CodeKey) != (int)ProcessorMessageResult.OK || message["chat"] is not JsonObject chat)
+            return;
+        if (chat["message"] is not { } payload)
+            return;
+        var user = NetJson.FromText<NetUserMessage>(NetUtil.TextOf(payload));
+        var target = ShareManager.Instance.WhisperTargerNickname;
+        var own = string.Equals(user.name, PlayerManager.Instance.PlayerInfo?.nickname, StringComparison.Ordinal);
+        var info = new ChatInfo
+        {
+            GUID = (ulong)user.uid,
+            CharacterIdx = user.attr_character_idx,
+            NickName = user.name,
+            ReceiveTime = TimeManager.Instance.NationNow,
+            Text = own
+                ? string.Format(
+                    CultureInfo.InvariantCulture,
+                    GameStrings.Get(OwnWhisperString),
+                    target,
+                    user.userMessage
+                )
+                : user.userMessage,
+            TargetName = target,
+            Type = ChatInfo.ChatType.Whisper,
+            Gender = user.gender,
+            CommunityType = CommunityItemType.Whisper,
+            Picture = user.picture ?? "",
+            HighScoreMode = user.playerChatGameMode,
+            HighScore = user.playerChatHighScore,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+        };
+        if (user.emoticon != 0)
+        {
+            info.EmoticonID = user.emoticon;
+            info.CommunityType = CommunityItemType.Emoticon;
+            info.ID = info.GetHashCode() + Random.Shared.Next(10);
+        }
+        ChattingSystem.Instance.AddChatInfo(info);
+    }
+
+    /// <summary>"addClanChat" and "updateClanChat": the user lines of the clan channel go to the clan list.</summary>
+    public void OnAddClanChat(JsonObject message)
+    {
+        if (message["chats"] is not JsonArray chats)
+            return;
+        foreach (var node in chats)
+        {
+            var chat = NetJson.ToRecord<NetChat>(node);
+            if (chat.type != NetChatType.UserChat || chat.message is null)
+                continue;
+            var user = NetJson.FromText<NetUserChat>(chat.message);
+            ChattingSystem.Instance.AddChatInfo(
+                new ChatInfo
+                {
+                    ID = chat.id,
+                    GUID = (ulong)user.uid,
+                    NickName = user.name,
+                    Text = user.userMessage,
+                    Gender = user.gender,
+                    CharacterIdx = user.attr_character_idx,
+                    Picture = user.picture ?? "",
+                    EmoticonID = user.emoticon,
+                    CommunityType = user.emoticon != 0 ? CommunityItemType.Emoticon : CommunityItemType.Chatting,
+                    ReceiveTime = TimeManager.Instance.ToNationTime(chat.reg_date),
+                    Type = ChatInfo.ChatType.Clan,
+                    SceneType = ChatInfo.ChatSceneType.Lobby,
+                }
+            );
+        }
+    }
+
+    /// <summary>"removeClanChat": the lines of the ids leave the clan list.</summary>
+    public void OnRemoveClanChat(JsonObject message)
+    {
+        if (message["chatIds"] is not JsonArray ids)
+            return;
+        foreach (var id in ids)
+            if (id is not null)
+                ChattingSystem.Instance.RemoveClanChat(long.Parse(NetUtil.TextOf(id), CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>"kickClanMember": the player is in no clan now; the clan's lines go with it.</summary>
+    public void OnKickClanMember(JsonObject message)
+    {
+        if (Int(message, CodeKey) != (int)ProcessorMessageResult.OK)
+            return;
+        Clans.ClanManager.Instance.NetMyClanInfo = new NetClan();
+        ChattingSystem.Instance.ClanChatInfos.Clear();
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            GameStrings.Get(KickedFromClanString),
+            string.Empty,
+            null,
+            MessageWindowType.OneButton,
+            string.Empty,
+            string.Empty
+        );
+    }
+
+    /// <summary>"getMails": the mails listed join the mailbox, each once.</summary>
+    public void OnGetMails(JsonObject message)
+    {
+        if (Int(message, ResultCodeKey) != (int)ProcessorMessageResult.OK || message["mails"] is not JsonArray mails)
+            return;
+        foreach (var mail in mails)
+            MailManager.Instance.AddNetMail(NetJson.ToRecord<NetMail>(mail));
+    }
+
+    /// <summary>"receiveMail" and "receiveAllMails": what the mails gave shows in the new balances.</summary>
+    public void OnReceiveMail(JsonObject message)
+    {
+        if (Int(message, ResultCodeKey) != (int)ProcessorMessageResult.OK)
+            return;
+        TakeBalances(message, false);
+    }
+
+    /// <summary>"buyDailyProduct": a sold-out product is told; a bought one shows in the balances, with their sounds.</summary>
+    public void OnBuyDailyProduct(JsonObject message)
+    {
+        var code = Int(message, ResultCodeKey);
+        if (code == DailyShopSoldOutCode)
+        {
+            UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+                GameStrings.Get(DailyShopSoldOutString),
+                string.Empty,
+                null,
+                MessageWindowType.OneButton,
+                string.Empty,
+                string.Empty
+            );
+            return;
+        }
+        if (code == (int)ProcessorMessageResult.OK)
+            TakeBalances(message, true);
+    }
+
+    private void TakeBalances(JsonObject message, bool withSounds)
+    {
+        var players = PlayerManager.Instance;
+        if (message.ContainsKey("cring"))
+        {
+            var cring = Int(message, "cring");
+            if (withSounds && cring < players.Cring)
+                Battle.SoundManager.Instance.PlayEffectSound(BuyCringSoundName, false);
+            players.SetCring(cring);
+        }
+        if (message.ContainsKey("diamond"))
+        {
+            var diamond = Int(message, "diamond");
+            if (withSounds)
+                BuyDiamondSound(diamond);
+            players.SetDiamond(diamond);
+        }
+        if (WaitUIRootController.IsInstance())
+            WaitUIRootController.Instance!.UpdateTopUI();
+    }
+
+    public const string BuyCringSoundName = "ui_botton_consume_cring";
+
+    /// <summary>"startSchedule": a timed content begins.</summary>
+    public void OnStartSchedule(JsonObject message) => ApplySchedule(message, true);
+
+    /// <summary>"endSchedule": a timed content ends.</summary>
+    public void OnEndSchedule(JsonObject message) => ApplySchedule(message, false);
+
+    private void ApplySchedule(JsonObject message, bool start)
+    {
+        if (message["schedule"] is not JsonObject schedule)
+            return;
+        var content = message["content"] as JsonObject ?? [];
+        var index = Int(schedule, "scheduleIdx");
+        var hotTimes = HotTimeManager.Instance;
+        switch ((Type_Schedule_Content)Int(schedule, "contentType"))
+        {
+            case Type_Schedule_Content.HOT_TIME_BUFF when start:
+                hotTimes.GlobalBoost = new HotTimeManager.Boost(
+                    index,
+                    (int)Type_Schedule_Content.HOT_TIME_BUFF,
+                    Text(schedule, "name") ?? "",
+                    Date(schedule, "startDate"),
+                    Date(schedule, "endDate"),
+                    Int(content, "win_cring_bonus_percent"),
+                    Int(content, "box_cring_bonus_percent"),
+                    Int(content, "levelup_cring_discount_percent")
+                );
+                break;
+            case Type_Schedule_Content.HOT_TIME_BUFF:
+                if (hotTimes.GlobalBoost.Schedule_idx == index)
+                    hotTimes.GlobalBoost = default;
+                break;
+            case Type_Schedule_Content.HOT_TIME_REWARD when start:
+                hotTimes.AddHotTime(
+                    new HotTimeManager.ItemReward(
+                        index,
+                        Text(schedule, "name") ?? "",
+                        Date(schedule, "startDate"),
+                        Date(schedule, "endDate"),
+                        Int(content, "reward_category"),
+                        Int(content, "reward_idx"),
+                        Int(content, "reward_count"),
+                        content.ContainsKey("reward") && NetUtil.GetBoolValue(content, "reward")
+                    )
+                );
+                break;
+            case Type_Schedule_Content.HOT_TIME_REWARD:
+                hotTimes.RemoveHotTime(index);
+                break;
+            case Type_Schedule_Content.STAR_PLAYER_SEASON when start:
+                FriendManager.Instance.CurSeason = Int(schedule, "cycleNumber");
+                FriendManager.Instance.EndTimeSeason = Date(schedule, "endDate");
+                break;
+            case Type_Schedule_Content.ARENA_SEASON when !start:
+                EndArenaSeason();
+                break;
+            case Type_Schedule_Content.BATTLE_POINT_CUBE:
+                PlayerManager.Instance.BattlePointCubeHotTime = start;
+                break;
+        }
+    }
+
+    // The season's number and name belong to the ranking; the lobby starts its intro again for the new season.
+    private void EndArenaSeason()
+    {
+        if (WaitSceneState.Value == WaitSceneState.Type_State.Lobby && !Lobby.Room.IsReenterLounge)
+            LobbyIntroSequenceController.Shared.Start();
+        Network.Badge.Send.GetNotificationCount();
+    }
+
+    private static DateTime Date(JsonObject map, string key) =>
+        map.ContainsKey(key)
+            ? TimeManager.Instance.TryParseStringToDateTimeUTC(NetUtil.GetStringValue(map, key), true)
+            : default;
+
+    /// <summary>"completeMission": the mission list is asked for again.</summary>
+    public void OnCompleteMission(JsonObject message) => Network.Achieve.Send.GetMissions(null);
+
+    /// <summary>
+    /// The pushes that the lobby reads and keeps nothing of: a charm point gained ("gainCharmPoint"), the lover
+    /// pushes and the television lists, whose screens this lobby does not have.
+    /// </summary>
+    public void OnReadWithoutEffect(JsonObject message) => _ = Int(message, ResultCodeKey);
+}

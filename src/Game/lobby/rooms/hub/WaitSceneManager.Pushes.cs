@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.Battle;
+using Velmorak.Data;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Card;
+using VX.Net;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The hub's handlers of the room chat, the head character and its decks, the potion and castle records, the
+/// relayed voice and the arena score.
+/// </summary>
+public sealed partial class WaitSceneManager
+{
+    public const string TeamChatFormat = "[ff0000][팀]{0}";
+    public const string VoiceChannelsLog = "Channels : ";
+    public const string NoRoomPlayerLog = "myRoomPlayer is Null";
+    public const float ChatBubbleSeconds = 2f;
+    public const int ScoreUpdatedString = 11164;
+
+    /// <summary>"loungeChat" and "roomChat": a line or an emoticon of a room player, over its seat and in the list.</summary>
+    public void RoomChatHandler(JsonObject message)
+    {
+        if (Text(message, "message") is not { } text)
+            return;
+        var chat = NetJson.FromText<NetRoomChat>(text);
+        var info = new ChatInfo
+        {
+            GUID = (ulong)chat.uid,
+            Text = chat.userMessage,
+            NickName = chat.name,
+            ReceiveTime = TimeManager.Instance.NationNow,
+            Type = ChatInfo.ChatType.Waitroom,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+            Gender = chat.gender,
+            HighScoreMode = chat.playerChatGameMode,
+            HighScore = chat.playerChatHighScore,
+            Picture = chat.picture ?? "",
+            CharacterIdx = chat.attr_character_idx,
+        };
+        if (chat.emoticon != 0)
+        {
+            info.EmoticonID = chat.emoticon;
+            info.CommunityType = CommunityItemType.Emoticon;
+            // Presentation only: the id tells apart two equal emoticons in the chat list.
+            info.ID = info.GetHashCode() + Random.Shared.Next(10);
+        }
+        ChattingSystem.Instance.AddChatInfo(info);
+        if (Lobby.GetPlayerInfo(chat.slotIndex) is not { } player)
+            return;
+        if (chat.userMessage is { Length: > 0 } line)
+        {
+            var shown =
+                chat.targetType == RoomChatManager.AllTarget
+                    ? line
+                    : string.Format(CultureInfo.InvariantCulture, TeamChatFormat, line);
+            if (BattleRoomScreens.Screen is { } screen)
+                screen.ShowChatBubble(chat.slotIndex, shown, ChatBubbleSeconds);
+            RoomChatManager.Instance.Add(
+                new RoomChatManager.Line(
+                    line,
+                    chat.targetType,
+                    player.uid,
+                    player.userName ?? "",
+                    CardManager.Instance.GetCardInfo(player.attrCharacterIdx)?.Thumb ?? ""
+                )
+            );
+        }
+        if (chat.emoticon != 0 && BattleRoomScreens.Screen is { } room)
+            room.SetEmoticon(chat.slotIndex, (EmoticonID)chat.emoticon);
+    }
+
+    /// <summary>"setHeadCharacter": the reply of both head senders and a push alike.</summary>
+    public void OnSetHeadCharacter(JsonObject message)
+    {
+        if (Int(message, ResultCodeKey) != (int)ProcessorMessageResult.OK)
+            return;
+        var attrIdx = Int(message, "attrCharacterIdx");
+        TakeHeadCharacter(message, attrIdx);
+        if (WaitSceneState.Value != WaitSceneState.Type_State.WaitRoom)
+            return;
+        if (WaitUIRootController.IsInstance())
+            WaitUIRootController.Instance!.PlayEnterRoomCharacterVoice(attrIdx);
+        if (Lobby.MyPlayer is { } me)
+            SendPacketSelectCharacter(me.slotIndex, attrIdx);
+        else
+            Log4NetManager.LogError(this, NoRoomPlayerLog);
+    }
+
+    /// <summary>"changeHeadCharacter": the head changed on another device; the top bar shows it.</summary>
+    public void OnReceiveHeadCharacter(JsonObject message)
+    {
+        TakeHeadCharacter(message, Int(message, "attrCharacterIdx"));
+        if (WaitUIRootController.IsInstance())
+            WaitUIRootController.Instance!.UpdateTopUI();
+    }
+
+    // The head is the owned character of the id; a character record that comes along replaces the one held.
+    private static void TakeHeadCharacter(JsonObject message, int attrIdx)
+    {
+        var players = PlayerManager.Instance;
+        if (Text(message, "character") is { Length: > 0 } record)
+            players.AddCharacter(NetJson.FromText<NetCharacterInfo>(record), true);
+        if (players.NetPlayer is not { } account)
+            return;
+        if (players.GetCharacterByIndex(attrIdx) is { } owned)
+            account.headCharacterSerial = unchecked((int)owned.serial_code);
+        account.headCharacterAttrIdx = attrIdx;
+    }
+
+    /// <summary>"installCharacterToDeck": a character deck's places, replaced in order.</summary>
+    public void OnInstallCharacterToDeck(JsonObject message)
+    {
+        if (
+            Int(message, ResultCodeKey) != (int)ProcessorMessageResult.OK
+            || message["deck"] is not JsonArray deck
+            || !message.ContainsKey("deckIndex")
+        )
+            return;
+        var index = Int(message, "deckIndex");
+        if (index < 0)
+            return;
+        var decks = PlayerManager.Instance.DeckList;
+        while (decks.Count <= index)
+            decks.Add(new NetDeck { deckList = [] });
+        var places = decks[index].deckList ??= [];
+        places.Clear();
+        foreach (var serial in deck)
+            if (serial is not null)
+                places.Add(long.Parse(NetUtil.TextOf(serial), CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>"personalInfo": the potion slots the push names replace those held; the others stay.</summary>
+    public void OnPersonalInfo(JsonObject message)
+    {
+        try
+        {
+            if (!message.ContainsKey("potionSlotCount") || message["potionSlots"] is not JsonObject slots)
+                return;
+            var count = NetUtil.GetInt32Value(message, "potionSlotCount");
+            var potions = ShareManager.Instance.potionAttrIDList;
+            for (var i = 0; i < count; i++)
+            {
+                var key = i.ToString(CultureInfo.InvariantCulture);
+                if (slots.ContainsKey(key))
+                    potions[i] = NetUtil.GetUInt32Value(slots, key);
+            }
+        }
+        catch (Exception e)
+        {
+            DisplayError(PersonalInfoErrorPrefix + e.Message);
+        }
+    }
+
+    public const string PersonalInfoErrorPrefix = "error : OnPersonalInfo -";
+
+    /// <summary>"castleInfo": the castle objects, in order, replace those held.</summary>
+    public void OnCastleInfo(JsonObject message)
+    {
+        if (message["castleInfo"] is not JsonArray list)
+            return;
+        var infos = new NetCastleInfo[list.Count];
+        for (var i = 0; i < list.Count; i++)
+            infos[i] = NetJson.FromText<NetCastleInfo>(list[i] is { } entry ? NetUtil.TextOf(entry) : "{}");
+        ShareManager.Instance.SetCastleInfos(infos);
+    }
+
+    /// <summary>
+    /// "plainVoice": a speaker's voice packet. This build plays no voice, so a sound packet is read and let go;
+    /// one without channels is logged.
+    /// </summary>
+    public void OnReceiveVoice(byte[] payload)
+    {
+        var position = 0;
+        _ = NetPlainTextReader.ReadInt64(payload, ref position);
+        _ = NetPlainTextReader.ReadBytes(payload, ref position);
+        var channels = NetPlainTextReader.ReadInt32(payload, ref position);
+        if (channels < 1)
+            Log4NetManager.LogError(this, VoiceChannelsLog + channels.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>"updateScore": a mode's arena score, for the four modes that keep one.</summary>
+    public void UpdateScore(JsonObject message)
+    {
+        var mode = (ArenaMode)Int(message, "gameMode");
+        var score = Int(message, "score");
+        if (PlayerManager.Instance.NetPlayer is { } account)
+        {
+            switch (mode)
+            {
+                case ArenaMode.RealMode:
+                    account.score_realtime = score;
+                    break;
+                case ArenaMode.SignatureClassicMode:
+                    account.score_signature = score;
+                    break;
+                case ArenaMode.SurvivalMode:
+                    account.score_survival = score;
+                    break;
+                case ArenaMode.SurvivalTeamMode:
+                    account.score_survival_team = score;
+                    break;
+            }
+        }
+        Toast(ScoreUpdatedString);
+    }
+}

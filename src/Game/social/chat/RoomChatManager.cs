@@ -1,0 +1,28 @@
+namespace Velmorak.Social;
+
+/// <summary>
+/// The chat of the room the player waits in: its lines, oldest first, that the room screen's chat list shows. A
+/// new room starts it empty.
+/// </summary>
+public sealed class RoomChatManager : MonoSingleton<RoomChatManager>
+{
+    /// <summary>The most lines a room keeps; the oldest goes first.</summary>
+    public const int MaxLines = 50;
+
+    /// <summary>The room chat's target of a line for everybody in the room; other targets are the own team.</summary>
+    public const int AllTarget = 2;
+
+    /// <summary>One line of the room chat.</summary>
+    public sealed record Line(string Message, int ChatType, long Uid, string NickName, string Thumb);
+
+    public ObservableList<Line> Lines { get; } = new();
+
+    public void Add(Line line)
+    {
+        while (Lines.Count >= MaxLines)
+            Lines.RemoveAt(0);
+        Lines.Add(line);
+    }
+
+    public void Clear() => Lines.Clear();
+}

@@ -1,0 +1,44 @@
+using Velmorak.Battle;
+using Velmorak.Game.Tests.BattleWorld;
+
+namespace Velmorak.Game.Tests.Effects;
+
+/// <summary>A unit's minimap marker on the authored effect table: its layer, its follow and its hit flash.</summary>
+[Collection(BattleCollection.Name)]
+public sealed class MinimapMarkerTests : IDisposable
+{
+    private readonly EffectsWorld _world = new();
+
+    public MinimapMarkerTests() => EffectsWorld.LoadAuthoredTables();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void AMarkerSitsOnTheMinimapLayerFollowsItsUnitAndFlashesOnAHit()
+    {
+        var unit = EffectsWorld.Owner(400, 250);
+        MinimapManager.Instance.AddMinimapEffectEntity(out var marker, unit.GUID, Character.MinimapSpotEnemy, 1f);
+        Assert.NotNull(marker);
+        var items = EffectsWorld.Items(marker);
+        var item = Assert.Single(items);
+        var layer = StageSortingLayers.ObjectLayer(MinimapManager.MinimapLayerName);
+        Assert.Equal(layer, item.GetComponent<RenderComponent>()!.GameInstance!.Layer);
+        var follow = item.GetComponent<EntityFollowComponent>()!;
+        Assert.Equal(
+            (unit.GUID, new Point(0, 30), true),
+            (follow.FollowEntityGUID, follow.FollowOffset, follow.IsFollowAlpha)
+        );
+
+        unit.GetComponent<TransformComponent>()!.SetPosition(new Point(900, 300));
+        _world.Tick(2);
+        Assert.Equal(new Point(900, 330), item.GetComponent<TransformComponent>()!.Position);
+
+        MinimapManager.Instance.SetActAnimation(marker);
+        var skeleton = item.GetComponent<SkeletonComponent>()!;
+        Assert.Equal(MinimapManager.SpineActString, skeleton.AnimationState!.GetCurrent(0)!.Animation.Name);
+
+        MinimapManager.Instance.RemoveMinimapEffectEntity(marker);
+        _world.Tick(2);
+        Assert.False(EffectsWorld.Alive(marker!.GUID));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json.Nodes;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Rooms;
+
+/// <summary>An invitation into another player's room: the push, its alarm, accepting and refusing it.</summary>
+[Collection(RoomsCollection.Name)]
+public sealed class InvitationTests : IDisposable
+{
+    private readonly RoomsWorld _world = new();
+
+    public InvitationTests()
+    {
+        ChattingSystem.Instance.AllChatInfos.Clear();
+        ChattingSystem.Instance.WhisperChatInfos.Clear();
+        PlayerManager.Instance.PlayerInfo!.level = 3;
+        // The lobby's start ends in the lobby state; the room is entered after it.
+        _world.UI.Run(0.1);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private static JsonObject Invitation(string room, int friendly = 1, int min = 0, int max = 0, long from = 21) =>
+        new()
+        {
+            ["roomServerId"] = "lounge-1",
+            ["roomId"] = room,
+            ["password"] = "CAFE",
+            ["gameMode"] = 1,
+            ["characterAttrIdx"] = 3,
+            ["scoreLimitMin"] = min,
+            ["scoreLimitMax"] = max,
+            ["isFriendlyLounge"] = friendly,
+            ["uid"] = from.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["name"] = "Ann",
+        };
+
+    private static ChatInfo Whisper => Assert.Single(ChattingSystem.Instance.WhisperChatInfos.Elements);
+
+    [Fact]
+    public void An_invitation_pops_up_and_joining_enters_the_lounge_it_names()
+    {
+        _world.Push("gameInvitation", Invitation("lounge-7"));
+        var entry = Whisper;
+        Assert.Equal((CommunityItemType.Confirm, "Ann", true), (entry.CommunityType, entry.NickName, entry.IsFriendly));
+        var alarm = Assert.IsType<UIGameInviteAlarm>(UIPopupWindow<UIGameInviteAlarm>.Instance);
+        Assert.True(alarm.IsOpen(true));
+        Assert.True(alarm.Left.IsOpen(true));
+        Assert.Equal(("Ann", "Custom game"), (alarm.Left.NameText, alarm.Left.KindText));
+
+        alarm.Left.OnClickBtnJoin();
+        var sent = _world.Sent.Single;
+        Assert.Equal(
+            ("enterLounge", """{"roomId":"lounge-7","password":"CAFE","roomServerId":"lounge-1","reenter":0}"""),
+            (sent.Name, sent.Body)
+        );
+        // The room has gone meanwhile: the invitation goes with it.
+        sent.Callback!(new JsonObject { ["resultCode"] = 13 });
+        Assert.Empty(ChattingSystem.Instance.WhisperChatInfos.Elements);
+    }
+
+    [Fact]
+    public void Refusing_sends_nothing_and_a_newer_invitation_to_the_same_room_replaces_the_older()
+    {
+        _world.Push("gameInvitation", Invitation("lounge-7"));
+        var first = Whisper;
+        _world.Push("gameInvitation", Invitation("lounge-7"));
+        Assert.NotSame(first, Whisper);
+        _world.Push("gameInvitation", Invitation("lounge-8"));
+        Assert.Equal(2, ChattingSystem.Instance.WhisperChatInfos.Count);
+
+        var alarm = UIPopupWindow<UIGameInviteAlarm>.Instance!;
+        alarm.Left.OnClickBtnRefuse();
+        Assert.Single(ChattingSystem.Instance.WhisperChatInfos.Elements);
+        Assert.Empty(_world.Sent.Packets);
+    }
+
+    [Theory]
+    [InlineData(0, 1000, 2000, 0, false)] // a matching room outside the score window
+    [InlineData(0, 0, 2000, 0, true)] // the window's lowest score
+    [InlineData(1, 1000, 2000, 0, true)] // a custom room takes any score
+    public void Accepting_checks_the_score_window_of_a_matching_room(int friendly, int min, int max, int _, bool enters)
+    {
+        _world.Push("gameInvitation", Invitation("lounge-7", friendly, min, max));
+        Whisper.Accept!();
+        Assert.Equal(enters, _world.Sent.Packets.Any(p => p.Name == "enterLounge"));
+        if (!enters)
+            Assert.Contains(_world.UI.Texts[WaitSceneManager.ScoreOutsideString], Toasts());
+    }
+
+    [Fact]
+    public void An_invitation_that_arrives_in_a_room_is_dropped_and_one_accepted_there_is_refused()
+    {
+        _world.Push("gameInvitation", Invitation("lounge-7"));
+        var accept = Whisper.Accept!;
+        _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
+        _world.Push("gameInvitation", Invitation("lounge-9", from: 30));
+        Assert.Single(ChattingSystem.Instance.WhisperChatInfos.Elements);
+        _world.Sent.Packets.Clear();
+        accept();
+        Assert.Empty(_world.Sent.Packets);
+        Assert.Contains(_world.UI.Texts[WaitSceneManager.AlreadyInRoomString], Toasts());
+    }
+
+    private IEnumerable<string> Toasts()
+    {
+        _world.UI.Step();
+        return _world.UI.Manager.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow toast ? [toast.Text] : [];
+    }
+}

@@ -1,0 +1,132 @@
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Data;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+[Collection(HudCollection.Name)]
+public sealed class BattlePointBoardTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public BattlePointBoardTests()
+    {
+        foreach (var player in new[] { HudWorld.MinePlayer, HudWorld.EnemyPlayer })
+            if (GamePlayerManager.Instance.GetPlayerBattlePointComponent(player) is null)
+                EntityManager.Instance.FindEntity(player)!.AddComponent<BattlePointComponent>();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private static BattlePointComponent Points(uint unit)
+    {
+        var points = UIGameUtile.GetBattlePointComponent(unit);
+        Assert.NotNull(points);
+        return points;
+    }
+
+    private static void Score(uint unit, int score) =>
+        Points(unit).AddBattlePoint(BattlePointID.damage, 0, score, CommandEventManager.InvalidCommandKey, false);
+
+    [Theory]
+    [InlineData(0f, 310)]
+    [InlineData(0.5f, 575)]
+    [InlineData(1f, 840)]
+    public void A_bar_is_its_plate_plus_its_share_of_the_rest(float percent, int height) =>
+        Assert.Equal(height, BattlePointInfoSlider.GetBGHeight(percent));
+
+    [Fact]
+    public void The_board_puts_each_side_in_its_column_grows_the_leader_to_full_height_in_half_a_second()
+    {
+        Score(HudWorld.Mine, 400);
+        Score(HudWorld.Enemy, 100);
+        var board = _world.Window<UIBattlePointBoard>(shown: false);
+        board.SetDisplay(true);
+        Assert.Equal([HudWorld.Mine, HudWorld.Enemy], board.Bars.Select(bar => bar.GUID));
+        var (mine, enemy) = (board.Bars[0], board.Bars[1]);
+        Assert.Equal(board.BlueColumn, mine.Transform.Parent);
+        Assert.Equal(board.RedColumn, enemy.Transform.Parent);
+        Assert.Equal(BattlePointInfoSlider.MineBar, mine.BarSprite);
+        Assert.Equal(BattlePointInfoSlider.TeamBBar, enemy.BarSprite);
+        Assert.True(mine.EffectShown && enemy.EffectShown);
+        Assert.Equal("Battle points", mine.TypeText);
+        _world.Run(0.25);
+        Assert.InRange(mine.BarHeight, 311, 839);
+        _world.Run(0.3);
+        Assert.Equal(840, mine.BarHeight);
+        Assert.Equal("400", mine.ScoreText);
+        Assert.Equal(BattlePointInfoSlider.GetBGHeight(0.25f), enemy.BarHeight);
+        Assert.Equal("100", enemy.ScoreText);
+    }
+
+    [Fact]
+    public void Equal_scores_list_the_lower_unit_first_and_the_measure_button_comes_back_round_unsorted()
+    {
+        var board = _world.Window<UIBattlePointBoard>(shown: false);
+        board.SetDisplay(true);
+        Assert.Equal([HudWorld.Mine, HudWorld.Enemy], board.Bars.Select(bar => bar.GUID));
+        // All at 0: nothing to divide by, every bar stays on its plate.
+        _world.Run(0.1);
+        Assert.All(board.Bars, bar => Assert.Equal(310, bar.BarHeight));
+        Score(HudWorld.Enemy, 300);
+        board.OnBTNNextInfo();
+        Assert.Equal(BattlePointInfoType.Damage, board.InfoType);
+        board.OnBTNNextInfo();
+        board.OnBTNNextInfo();
+        Assert.Equal(BattlePointInfoType.Score, board.InfoType);
+        _world.Run(0.6);
+        Assert.Equal([HudWorld.Mine, HudWorld.Enemy], board.Bars.Select(bar => bar.GUID));
+        Assert.Equal("300", board.Bars[1].ScoreText);
+        Assert.Equal(840, board.Bars[1].BarHeight);
+        // The next showing re-sorts by the new scores.
+        board.SetDisplay(false);
+        board.SetDisplay(true);
+        Assert.Equal([HudWorld.Enemy, HudWorld.Mine], board.Bars.Select(bar => bar.GUID));
+    }
+
+    [Fact]
+    public void The_report_toggle_reveals_report_buttons_but_never_on_the_players_own_column()
+    {
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = HudWorld.MinePlayer };
+        try
+        {
+            var board = _world.Window<UIBattlePointBoard>(shown: false);
+            board.SetDisplay(true);
+            var mine = board.Bars.Single(bar => bar.GUID == HudWorld.Mine);
+            var enemy = board.Bars.Single(bar => bar.GUID == HudWorld.Enemy);
+            Assert.False(mine.HeartShown);
+            board.OnBTNReport();
+            Assert.Equal(UIBattlePointBoard.ReportOnSprite, board.ReportSprite);
+            Assert.False(mine.ReportShown);
+            Assert.True(enemy.ReportShown);
+            board.OnBTNAddFriend();
+            Assert.False(enemy.ReportShown);
+            Assert.True(enemy.AddFriendShown);
+            // Every showing starts with the buttons hidden again.
+            board.SetDisplay(false);
+            board.SetDisplay(true);
+            Assert.False(enemy.AddFriendShown || enemy.ReportShown);
+        }
+        finally
+        {
+            PlayerManager.Instance.PlayerInfo = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true, -0.5f)]
+    [InlineData(1, true, 0.5f)]
+    [InlineData(0, false, 0.5f)]
+    [InlineData(1, false, -0.5f)]
+    public void The_winners_art_is_mirrored_on_the_viewers_side_the_losers_on_the_other(
+        int type,
+        bool myTeam,
+        float scaleX
+    ) => Assert.Equal(scaleX, BattlePointInfoSlider.IconScaleFor(type, false, myTeam, TeamSector.A)!.Value.X);
+
+    [Fact]
+    public void An_observer_leaves_a_third_teams_icon_as_it_is() =>
+        Assert.Null(BattlePointInfoSlider.IconScaleFor(0, true, false, TeamSector.C));
+}

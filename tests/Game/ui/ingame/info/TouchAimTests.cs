@@ -1,0 +1,32 @@
+using System.Numerics;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+[Collection(HudCollection.Name)]
+public sealed class TouchAimTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Both_guide_lines_cross_the_screen_through_the_aim_point_wherever_it_goes()
+    {
+        var viewer = _world.Window<UITouchPointViewer>();
+        viewer.SetEnable(true);
+        var sprites = viewer.SceneObject.GetBehavioursInChildren<UISprite>(true);
+        var aim = sprites.Single(s => s.SceneObject.Name == "Point").Transform;
+        // Where the touch skill's subject puts it: off the screen's middle on both axes.
+        aim.Position += new Vector3(0.4f, -0.25f, 0f);
+        _world.Step();
+        var point = aim.Position;
+        var across = sprites.Single(s => s.SceneObject.Name == "LineX");
+        var down = sprites.Single(s => s.SceneObject.Name == "LineY");
+        Assert.Equal(point.Y, across.Transform.Position.Y, 3);
+        Assert.Equal(point.X, down.Transform.Position.X, 3);
+        // Thicker than its rounded ends, so the horizontal line is drawn at all.
+        Assert.True(across.Height >= 10 && down.Width >= 10);
+    }
+}

@@ -1,0 +1,77 @@
+using Velmorak.App;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+/// <summary>The chat panel's talk and listening buttons, whose state this build keeps without carrying voice.</summary>
+[Collection(HudCollection.Name)]
+public sealed class VoiceButtonTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+    private readonly int _voiceOption = GameOptions.VoiceSound;
+
+    public void Dispose()
+    {
+        GameOptions.VoiceSound = _voiceOption;
+        _world.Dispose();
+    }
+
+    private UIGameCommunity Panel(bool voiceOn)
+    {
+        GameOptions.VoiceSound = voiceOn ? UIGameCommunity.VoiceOn : UIGameCommunity.VoiceOff;
+        var panel = _world.Window<UIGameCommunity>();
+        _world.Step();
+        return panel;
+    }
+
+    [Fact]
+    public void With_voice_off_the_talk_button_is_grey_and_pressing_it_only_says_why()
+    {
+        var message = _world.Window<UIGameMessage>();
+        var panel = Panel(voiceOn: false);
+        Assert.Equal(UIGameCommunity.VoiceOffSprite, panel.VoiceSprite);
+        Assert.Equal(UIGameCommunity.ListeningOffSprite, panel.ListeningSprite);
+        panel.OnPressVoice();
+        Assert.False(panel.IsTalking);
+        // It comes as the delayed hint of its kind.
+        for (var t = 0.0; t < 10 && message.Text.Length == 0; t += 1.0 / 60)
+            _world.Step();
+        Assert.Equal(_world.Texts[UIGameCommunity.VoiceOffString], message.Text);
+    }
+
+    [Fact]
+    public void Talking_rests_a_second_after_each_release_before_it_can_start_again()
+    {
+        var panel = Panel(voiceOn: true);
+        panel.OnPressVoice();
+        Assert.True(panel.IsTalking);
+        Assert.Equal(1, panel.VoiceState);
+        panel.OnReleaseVoice();
+        Assert.False(panel.IsTalking);
+        Assert.Equal(0, panel.VoiceState);
+        _world.Run(0.5);
+        panel.OnPressVoice();
+        Assert.False(panel.IsTalking);
+        _world.Run(0.6);
+        Assert.False(panel.IsVoiceDelay);
+        panel.OnPressVoice();
+        Assert.True(panel.IsTalking);
+    }
+
+    [Fact]
+    public void The_listening_button_turns_voice_off_and_on_and_stores_the_choice()
+    {
+        var panel = Panel(voiceOn: true);
+        panel.SetOtherSendVoice(true);
+        Assert.True(panel.IsOtherTalking);
+        panel.OnBTNVoiceOnOffer();
+        Assert.Equal(UIGameCommunity.VoiceOff, GameOptions.VoiceSound);
+        Assert.Equal(UIGameCommunity.ListeningOffSprite, panel.ListeningSprite);
+        Assert.Equal(2, panel.VoiceState);
+        panel.SetOtherSendVoice(true);
+        Assert.False(panel.IsOtherTalking);
+        panel.OnBTNVoiceOnOffer();
+        Assert.Equal(UIGameCommunity.VoiceOn, GameOptions.VoiceSound);
+        Assert.Equal(UIGameCommunity.VoiceOnSprite, panel.VoiceSprite);
+    }
+}

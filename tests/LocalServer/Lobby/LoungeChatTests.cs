@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+
+namespace Velmorak.LocalServer.Tests.Lobby;
+
+/// <summary>A lounge's chat and its invitations, as two players live them over real sockets.</summary>
+public sealed class LoungeChatTests
+{
+    private static JsonObject Custom() =>
+        new()
+        {
+            ["gameMode"] = 1,
+            ["useTeamMode"] = 1,
+            ["isPVE"] = 0,
+        };
+
+    private static JsonObject Line(LoungeServer.Peer peer) =>
+        JsonNode.Parse((string)peer.Next("loungeChat")["message"]!)!.AsObject();
+
+    [Fact]
+    public async Task A_player_in_a_lounge_invites_another_who_joins_from_the_invitation()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var made = ann.Create("createFriendlyLounge", Custom());
+        ann.EnterLounge(made);
+        // Ben waits in a lounge of his own; the invitation takes him out of it into Ann's.
+        ben.Make("createFriendlyLounge", Custom());
+
+        var sent = ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = ben.Uid });
+        Assert.Equal(1, (int)sent["resultCode"]!);
+        var invitation = ben.Next("gameInvitation");
+        Assert.Equal(
+            ((string)made["loungeId"]!, (string)made["password"]!, "Ann", 1, 1),
+            (
+                (string)invitation["roomId"]!,
+                (string)invitation["password"]!,
+                (string)invitation["name"]!,
+                (int)invitation["isFriendlyLounge"]!,
+                (int)invitation["gameMode"]!
+            )
+        );
+        Assert.Equal(ann.Uid, (long)invitation["uid"]!);
+
+        var joined = ben.EnterLounge(
+            new JsonObject
+            {
+                ["loungeId"] = invitation["roomId"]!.DeepClone(),
+                ["password"] = invitation["password"]!.DeepClone(),
+                ["serverId"] = invitation["roomServerId"]!.DeepClone(),
+            }
+        );
+        Assert.Equal(2, (int)joined["count"]!);
+        Assert.Equal("Ben", (string)ann.NextPlayer()["userName"]!);
+        Assert.Same(lounges.Server.Host.Lobby.Book.LoungeOf(ann.Uid), lounges.Server.Host.Lobby.Book.LoungeOf(ben.Uid));
+
+        // Inviting somebody already inside, or nobody online, is refused with its own code.
+        Assert.Equal(
+            147,
+            (int)ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = ben.Uid })["resultCode"]!
+        );
+        Assert.Equal(
+            13,
+            (int)ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = 987654 })["resultCode"]!
+        );
+    }
+
+    [Fact]
+    public async Task Lines_go_out_under_the_senders_own_seat_and_team_lines_reach_only_its_side()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var made = ann.Create("createFriendlyLounge", Custom());
+        ann.EnterLounge(made);
+        ben.EnterLounge(made);
+        ann.NextPlayer();
+
+        // The seat a client names is not believed: the line carries Ben's own.
+        ben.Notify(
+            "loungeChat",
+            new JsonObject
+            {
+                ["targetType"] = 1,
+                ["slotIndex"] = 0,
+                ["emoticon"] = 0,
+                ["chatMsg"] = "our side",
+            }
+        );
+        ben.Notify(
+            "loungeChat",
+            new JsonObject
+            {
+                ["targetType"] = 2,
+                ["slotIndex"] = 0,
+                ["emoticon"] = 3,
+                ["chatMsg"] = new string('a', 500),
+            }
+        );
+        var own = Line(ben);
+        Assert.Equal(
+            ("our side", ben.Slot, "Ben", 1),
+            ((string)own["userMessage"]!, (int)own["slotIndex"]!, (string)own["name"]!, (int)own["targetType"]!)
+        );
+        // Ann sits on the other side: the first line she hears is the one for everybody, cut to its limit.
+        var heard = Line(ann);
+        Assert.Equal((2, 3, ben.Slot), ((int)heard["targetType"]!, (int)heard["emoticon"]!, (int)heard["slotIndex"]!));
+        Assert.Equal(Velmorak.LocalServer.Lobby.Lounges.LoungeBook.ChatLimit, ((string)heard["userMessage"]!).Length);
+        Assert.Equal(ben.Uid, (long)heard["uid"]!);
+    }
+}
