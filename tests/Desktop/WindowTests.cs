@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using SkiaSharp;
 using Velmorak.Engine;
+using static Velmorak.Desktop.Tests.WindowDriver;
 
 namespace Velmorak.Desktop.Tests;
 
@@ -13,7 +13,6 @@ public sealed class WindowTests
 {
     private const int Width = 800;
     private const int Height = 600;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private static readonly SKColor Panel = new(0x1d, 0x2b, 0x53);
     private static readonly SKColor Main = new(0xff, 0xc8, 0x3d);
 
@@ -79,45 +78,5 @@ public sealed class WindowTests
             host.PumpEvents();
             runtime.Frame();
         }
-    }
-
-    private static bool FrameUntil(DesktopHost host, Runtime runtime, Func<bool> seen)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            host.PumpEvents();
-            runtime.Frame();
-            if (seen())
-                return true;
-            Thread.Sleep(10);
-        }
-        return false;
-    }
-
-    private static SKBitmap Screenshot(string window)
-    {
-        var path = Path.Combine(Path.GetTempPath(), $"velmorak-shot-{Guid.NewGuid():N}.png");
-        try
-        {
-            Run("import", "-window", window, path);
-            return SKBitmap.Decode(path) ?? throw new InvalidDataException("the screenshot is not a picture");
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
-
-    private static string Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(Patience), $"{program} did not finish");
-        Assert.Equal(0, process.ExitCode);
-        return output;
     }
 }

@@ -132,54 +132,31 @@ public sealed class GalleryCommand : IToolCommand
         var (width, height) = size ?? (GalleryRunner.Width, GalleryRunner.Height);
         var runner = new GalleryRunner(paths, language, outputFolder, width, height);
         var failed = 0;
-        foreach (var key in chosen)
+        // A drawn picture is named; a failure is told, and counted.
+        void Report(string name, GalleryResult result)
         {
-            var result = runner.Draw(key);
             if (result.Error is { } error)
             {
-                errors.WriteLine($"{key}: {error}");
+                errors.WriteLine($"{name}: {error}");
                 failed++;
             }
             if (result.Picture is { } picture)
-                output.WriteLine($"{key} -> {picture}");
+                output.WriteLine($"{name} -> {picture}");
         }
+        foreach (var key in chosen)
+            Report(key, runner.Draw(key));
         using (var sheets = new StageSheet(paths, outputFolder))
             foreach (var stage in chosenStages)
-            {
-                var result = sheets.Draw(stage);
-                if (result.Error is { } error)
-                {
-                    errors.WriteLine($"{stage}: {error}");
-                    failed++;
-                }
-                if (result.Picture is { } picture)
-                    output.WriteLine($"{stage} -> {picture}");
-            }
+                Report(stage, sheets.Draw(stage));
         var units = drawUnits ? UnitSheet.FindUnits(paths) : [];
         var unitSheet = new UnitSheet(paths, outputFolder);
         foreach (var unit in units)
-        {
-            var result = unitSheet.Draw(unit);
-            if (result.Error is { } error)
-            {
-                errors.WriteLine($"{unit}: {error}");
-                failed++;
-            }
-            if (result.Picture is { } picture)
-                output.WriteLine($"{unit} -> {picture}");
-        }
+            Report(unit, unitSheet.Draw(unit));
         var iconSheets = 0;
         if (drawIcons)
         {
-            var result = new IconSheet(paths, outputFolder).Draw();
+            Report(IconSheet.SheetName, new IconSheet(paths, outputFolder).Draw());
             iconSheets = 1;
-            if (result.Error is { } error)
-            {
-                errors.WriteLine($"{IconSheet.SheetName}: {error}");
-                failed++;
-            }
-            if (result.Picture is { } picture)
-                output.WriteLine($"{IconSheet.SheetName} -> {picture}");
         }
         output.WriteLine(
             $"{chosen.Count + chosenStages.Count + units.Count + iconSheets - failed} pictures, {failed} failed"

@@ -103,6 +103,9 @@ public sealed class FilePreferences : IPreferences
         {
             if (JsonNode.Parse(File.ReadAllText(_path)) is not JsonObject doc)
                 throw new JsonException("not an object");
+            // Written out once, as a save would: a string that parses but does not decode (half a surrogate
+            // pair) throws here, not later in a reader or in the next save.
+            _ = doc.ToJsonString();
             foreach (var (key, value) in doc)
                 if (value is not null)
                     _values[key] = value.DeepClone();

@@ -327,13 +327,9 @@ public sealed class SystemEnvironment
     public static SystemEnvironment Parse(byte[] bytes)
     {
         var settings = new SystemEnvironment();
-        foreach (var raw in new TextAsset(SettingsAssetName, bytes).Text.Split('\n'))
+        foreach (var (key, value) in SettingLines.Read(SettingsAssetName, bytes))
         {
-            var line = raw.Trim();
-            var colon = line.IndexOf(':', StringComparison.Ordinal);
-            if (line.Length == 0 || line[0] == '#' || colon < 0)
-                continue;
-            settings.Apply(line[..colon].Trim(), line[(colon + 1)..].Trim());
+            settings.Apply(key, value);
         }
         return settings;
     }

@@ -4,6 +4,7 @@ using SkiaSharp;
 using Velmorak.Engine;
 using Velmorak.Engine.Input;
 using Xunit.Abstractions;
+using static Velmorak.Desktop.Tests.WindowDriver;
 
 namespace Velmorak.Desktop.Tests.Sample;
 
@@ -26,7 +27,6 @@ public sealed class SampleWindowTests(ITestOutputHelper output)
     // What differs between the two on purpose: the window's clock is real, so the smoke, the idle sway and
     // the caret's blink stand at other moments; a wrong layout, a missing layer or a lost crater is far more.
     private const double LikenessBound = 4;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     [Fact]
     public void The_sample_scene_answers_clicks_carves_takes_typing_and_refits_like_the_headless_picture()
@@ -190,45 +190,5 @@ public sealed class SampleWindowTests(ITestOutputHelper output)
             runtime.Frame();
             Thread.Sleep(5);
         }
-    }
-
-    private static bool FrameUntil(DesktopHost host, Runtime runtime, Func<bool> seen)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            host.PumpEvents();
-            runtime.Frame();
-            if (seen())
-                return true;
-            Thread.Sleep(5);
-        }
-        return false;
-    }
-
-    private static SKBitmap Screenshot(string window)
-    {
-        var path = Path.Combine(Path.GetTempPath(), $"velmorak-sample-shot-{Guid.NewGuid():N}.png");
-        try
-        {
-            Run("import", "-window", window, path);
-            return SKBitmap.Decode(path) ?? throw new InvalidDataException("the screenshot is not a picture");
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
-
-    private static string Run(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var text = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(Patience), $"{program} did not finish");
-        Assert.Equal(0, process.ExitCode);
-        return text;
     }
 }

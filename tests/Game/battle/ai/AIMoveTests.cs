@@ -9,7 +9,9 @@ public sealed class AIMoveTests : IDisposable
     // On the packed stage: the low ground at the right end, and a ridge beyond plain shell's reach from there
     // that comes within reach as the unit walks to the foot of the wall between them.
     private const int LowGroundX = 2850;
-    private const int RidgeX = 1200;
+
+    // Further than the longest shot of the unit reaches (its launch power squared, halved).
+    private const int FarX = 560;
 
     private readonly AIBattleWorld _world = new();
 
@@ -21,7 +23,7 @@ public sealed class AIMoveTests : IDisposable
         _world.StartDuel(IngameConfig.GameMode.Real);
         var (mine, theirs) = _world.Units();
         AIBattleWorld.PlaceAt(theirs, LowGroundX);
-        AIBattleWorld.PlaceAt(mine, RidgeX);
+        AIBattleWorld.PlaceAt(mine, FarX);
         const int side = -1;
         var ai = theirs.GetComponent<AIControlComponent>()!;
         var start = theirs.GetComponent<TransformComponent>()!.Position;

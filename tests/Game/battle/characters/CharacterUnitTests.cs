@@ -285,6 +285,41 @@ public sealed class CharacterUnitTests : IDisposable
         Assert.True(slot.IsCoolTime);
     }
 
+    [Fact]
+    public void A_sling_let_go_unused_after_its_ground_was_blasted_away_falls_rather_than_hang()
+    {
+        _world.Player(PeerPlayerGUID, PlayerCategory.NetworkPlayer, 1);
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, PeerPlayerGUID);
+        var machine = unit.GetComponent<CharacterStateComponent>()!;
+        _world.Tick(60);
+        Assert.True(unit.IsStandOnTerrain());
+        unit.ReceiveSlingBeginCharacterCommand(new SlingBeginCommandEvent { EntityGUID = unit.GUID });
+        _world.Tick();
+        Assert.Equal(CharacterState.Sling, machine.Current);
+
+        // The ground under the aiming unit goes; the aim is then let go with no power, as a cancel sends it.
+        var transform = unit.GetComponent<TransformComponent>()!;
+        transform.SetPosition(new Point(transform.Position.x, transform.Position.y + 200));
+        Assert.False(unit.IsStandOnTerrain());
+        var cancel = new SlingEndCommandEvent().SetArgs(
+            CommandEventIds.SlingEnd,
+            0,
+            unit.GUID,
+            unit.GetComponent<SkillComponent>()!.SkillList[0].Id,
+            0,
+            0,
+            0,
+            0,
+            InstanceDirection.Right,
+            GameControlType.Sling,
+            false,
+            0
+        );
+        unit.ReceiveSlingEndCharacterCommand(cancel);
+        _world.Tick();
+        Assert.Equal(CharacterState.Falling, machine.Current);
+    }
+
     [Theory]
     [InlineData("none", new int[0], new int[0])]
     [InlineData("NONE", new int[0], new int[0])]

@@ -23,14 +23,7 @@ public sealed class SkyPictureTests : IDisposable
     [Fact]
     public void TheMeadowShowsLayeredSkyFallingLeavesAndAFireWall()
     {
-        var packed = Path.Combine(
-            Path.GetDirectoryName(StageWorld.ContentRoot)!,
-            Engine.Hosting.ContentLocator.PackedFolderName
-        );
-        AtlasLibrary.Of.Folder = Path.Combine(packed, "art");
-        AtlasLibrary.Of.Clear();
-        SkeletonLibrary.Of.Folder = Path.Combine(packed, SkeletonLibrary.FolderName);
-        SkeletonLibrary.Of.Clear();
+        StageWorld.UsePackedPictures();
         var pool = new SceneObject("EnvironmentPool").AddBehaviour<EnvironmentDynamicPool>();
         var attach = pool.StartAttach(string.Empty);
         while (attach.MoveNext()) { }

@@ -144,4 +144,26 @@ public sealed class ClassicTurnTests
         PropWorld.Manager.ForcedDestroyPropEntity(prop.GUID);
         Assert.True(ClassicTurnSystem.IsFieldAtRest());
     }
+    [Fact]
+    public void A_signature_charge_fires_by_itself_once_on_the_tick_it_reaches_full_power_and_only_for_its_owner()
+    {
+        using var world = new ModesWorld(ArenaMode.SignatureClassicMode);
+        world.Players();
+        var mine = Assert.IsType<SignatureClassicCharacter>(world.Unit(ModesWorld.PlayerA));
+        var theirs = Assert.IsType<SignatureClassicCharacter>(world.Unit(ModesWorld.PlayerB));
+        var fired = new List<int>();
+        GameEventManager.Instance.AddObserver<SetSignatureFireSubject>(_ => fired.Add(mine.Control!.GetFirePower()));
+        var full = mine.MaxFirePower();
+        Assert.True(full > 1);
+        mine.Control!.SetFirePowerToggle(true);
+        theirs.Control!.SetFirePowerToggle(true);
+
+        world.Tick(full - 1);
+        Assert.Empty(fired);
+        world.Tick(full);
+
+        Assert.Equal([full], fired);
+        Assert.Equal(full, mine.Control.GetFirePower());
+        Assert.Equal(theirs.MaxFirePower(), theirs.Control.GetFirePower());
+    }
 }

@@ -60,6 +60,22 @@ public sealed class BattlePointTests : IDisposable
         Assert.Equal(0, _theirs.KillCount);
     }
 
+    [Theory]
+    [InlineData(false, BattlePointID.single_kill)]
+    [InlineData(true, BattlePointID.bunge_kill)]
+    public void A_first_kill_that_no_skill_log_counts_scores_as_a_first_kill_not_the_top_streak(
+        bool isFallingKill,
+        BattlePointID expected
+    )
+    {
+        _mine.KillUnit(_enemyUnit, BattlePointComponent.NoSkill, TeamSector.B, isFallingKill, commandKey: 9);
+
+        Assert.Equal(0, _mine.KillCount);
+        Assert.Equal(Points(expected), _mine.BattlePoint);
+        Assert.NotEqual(Points(BattlePointID.slaughter_kill), Points(expected));
+        Assert.Equal(1, _mine.CommandEventInfos[9].Kill);
+    }
+
     [Fact]
     public void Damage_scores_its_rate_rounded_down_and_the_best_command_of_the_top_scorer_is_the_highlight()
     {

@@ -44,6 +44,9 @@ public sealed class HostileCommandTests : IDisposable
         var units = CharacterManager.Instance.Characters.Select(c => c.GUID).ToArray();
         var gameSeed = IngameUtil.CurrentIngameInfo.RandomSeed;
         var order = 1;
+        var resets = new List<string>();
+        var reset = CommandEventLinks.ResetGame;
+        CommandEventLinks.ResetGame = () => { resets.Add(string.Join(";", CommandEventManager.Instance.GetCommandEventToArray().Take(3).Select(c => c.EventId + "@" + c.Tick))); reset?.Invoke(); };
 
         for (var i = 0; i < Records; i++)
         {
@@ -59,7 +62,7 @@ public sealed class HostileCommandTests : IDisposable
 
         Assert.DoesNotContain(_world.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
         // The battle ticked on, or a record that a sender could have written ended it.
-        Assert.True(world.GetCurrentTick() > before || _world.Controller is null or { IsFinish: true }, $"DBG {before} {world.GetCurrentTick()} {_world.Controller?.GetType().Name} play {_world.Controller?.IsPlay} rt {_world.Controller?.GetRealTimeTick()} cached {CommandEventManager.Instance.CachingCommandCount} {string.Join(" / ", _world.Lines.TakeLast(8).Select(l => l.Text[..Math.Min(200, l.Text.Length)]))}");
+        Assert.True(world.GetCurrentTick() > before || _world.Controller is null or { IsFinish: true }, $"DBG resets {resets.Count} {resets.FirstOrDefault()} {before} {world.GetCurrentTick()} {_world.Controller?.GetType().Name} play {_world.Controller?.IsPlay} rt {_world.Controller?.GetRealTimeTick()} cached {CommandEventManager.Instance.CachingCommandCount} {string.Join(" / ", _world.Lines.TakeLast(8).Select(l => l.Text[..Math.Min(200, l.Text.Length)]))}");
         foreach (var unit in CharacterManager.Instance.Characters)
         {
             var position = unit.GetComponent<TransformComponent>()!.Position;
@@ -84,8 +87,7 @@ public sealed class HostileCommandTests : IDisposable
             if (Value(random, property.PropertyType, units) is { } value)
                 property.SetValue(record, value);
         }
-        // Stamped ahead, near or far: one stamped behind the tick that runs is the broken stream that the game
-        // resets on, asking the server for the whole record, which a solo game has none to give.
+        // Stamped ahead, near or far; see below for one stamped behind.
         record.Tick = random.Next(20) == 0 ? int.MaxValue - random.Next(100) : tick + 2 + random.Next(90);
         // The server gives the orders, so a peer cannot skip one; it can send a record again under an order seen.
         record.EventOrder = random.Next(10) == 0 ? Math.Max(1, order - random.Next(0, 5)) : ++order;
@@ -95,18 +97,22 @@ public sealed class HostileCommandTests : IDisposable
         record.WriteBytes(writer);
         var bytes = writer.ExtractData();
         InstancePoolManager.Instance.Despawn(record);
+        // The damage lies in the payload: a header stamped behind the running tick (as a zeroed or cut one is)
+        // is the broken stream that the game resets on, asking the server for the whole record, which a solo
+        // game has none to give.
         switch (random.Next(6))
         {
             case 0:
-                return bytes[..random.Next(bytes.Length)];
+                return bytes[..random.Next(CommandEvent.HeaderSize, bytes.Length)];
             case 1:
                 for (var flips = random.Next(1, 4); flips > 0; flips--)
-                    bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
+                    bytes[random.Next(CommandEvent.HeaderSize, bytes.Length)] ^= (byte)(1 << random.Next(8));
                 return bytes;
             default:
                 return bytes;
         }
     }
+
 
     private static object? Value(Random random, Type type, uint[] units)
     {

@@ -74,7 +74,10 @@ public sealed class SessionWorld : IDisposable
             );
 
     /// <summary>A solo battle of <paramref name="versus"/> a side on the packed stage, all on one unit.</summary>
-    public void StartSingle(IngameConfig.VersusPlayer versus = IngameConfig.VersusPlayer.OneVsOne)
+    public void StartSingle(
+        IngameConfig.VersusPlayer versus = IngameConfig.VersusPlayer.OneVsOne,
+        IngameConfig.GameMode mode = IngameConfig.GameMode.Real
+    )
     {
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
         IngameConfig.SceneSettings = config =>
@@ -82,6 +85,7 @@ public sealed class SessionWorld : IDisposable
             config.SingleGameCharacter = Unit;
             config.SingleGameMapName = Stage;
             config.VersusMode = versus;
+            config.SelectedGameMode = mode;
         };
         Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
     }

@@ -34,6 +34,35 @@ public sealed class SoloBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_survival_game_over_names_the_players_ranked_first_for_the_result()
+    {
+        _world.StartSingle(IngameConfig.VersusPlayer.TwoVsTwo, IngameConfig.GameMode.Survival);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+        var players = GamePlayerManager.Instance;
+        var entries = players
+            .GetPlayers()!
+            .Select(guid => players.FindPlayerEntity(guid)!)
+            .Select(p =>
+                (
+                    Points: Assert.IsType<SurvivalBattlePointComponent>(EntityUtil.GetBattlePointComponentByAll(p)),
+                    p.GetComponent<PlayerInfoComponent>()!
+                )
+            )
+            .ToList();
+        Assert.Equal(4, entries.Count);
+        Velmorak.UI.UIGameControlManager.Instance.SurvivalTopRankNickNames.Add("from an earlier game");
+        for (var i = 0; i < entries.Count; i++)
+            entries[i].Points.SetScoreRank(i is 1 or 2 ? 1 : 3);
+
+        GameModeManager.Instance.SetGameOver(GameOverType.WinLose);
+
+        Assert.Equal(
+            [entries[1].Item2.Info!.userName, entries[2].Item2.Info!.userName],
+            Velmorak.UI.UIGameControlManager.Instance.SurvivalTopRankNickNames
+        );
+    }
+
+    [Fact]
     public void A_finished_solo_battle_closes_its_controls_drops_its_controller_and_enters_the_reward_state()
     {
         _world.StartSingle();

@@ -16,6 +16,16 @@ public sealed class StageWorld : IDisposable
         "content"
     );
 
+    /// <summary>Points the atlases and skeletons at the packed content, so that a test draws the authored art.</summary>
+    public static void UsePackedPictures()
+    {
+        var packed = Path.Combine(Path.GetDirectoryName(ContentRoot)!, Engine.Hosting.ContentLocator.PackedFolderName);
+        Engine.Graphics.AtlasLibrary.Of.Folder = Path.Combine(packed, "art");
+        Engine.Graphics.AtlasLibrary.Of.Clear();
+        Engine.Skeletons.SkeletonLibrary.Of.Folder = Path.Combine(packed, Engine.Skeletons.SkeletonLibrary.FolderName);
+        Engine.Skeletons.SkeletonLibrary.Of.Clear();
+    }
+
     public StageWorld()
     {
         ResetStatics();

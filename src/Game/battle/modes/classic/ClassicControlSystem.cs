@@ -22,8 +22,19 @@ public sealed class ClassicControlSystem : BaseSystem
             return;
         if (control.GetFirePowerToggle())
         {
-            if (control.GetFirePower() < unit.MaxFirePower())
+            var full = unit.MaxFirePower();
+            if (control.GetFirePower() < full)
+            {
                 control.AddFirePower();
+                // The signature shot leaves by itself at full power; the owner's panel releases it, and
+                // every client learns of the shot through its command.
+                if (
+                    control.GetFirePower() >= full
+                    && unit is SignatureClassicCharacter
+                    && unit.IsClientControlCharacter()
+                )
+                    SignatureClassicCharacter.OnFireEndEvent();
+            }
             unit.OnDisplayClientCharacterClassicModePowerGage();
         }
         if (control.GetRefreshMoveUserInterface())

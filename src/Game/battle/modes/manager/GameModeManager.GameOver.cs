@@ -129,12 +129,34 @@ public sealed partial class GameModeManager
         _isGameOver = true;
         IngameUtil.SetFinishGame();
         GameEventManager.Instance.GetSubject<SetGameOverSubject>().Notify();
-        if (GetGameArenaMode() is ArenaMode.TeamTurnMode or ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode)
+        var mode = GetGameArenaMode();
+        if (mode is ArenaMode.TeamTurnMode or ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode)
             SendGameClear(
                 gameOver == GameOverType.Draw || GetWinners() is not { Length: > 0 } winners
                     ? ClearType.DRAW
                     : (ClearType)winners[0]
             );
+        else if (mode is ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode)
+            SetSurvivalTopRanks();
+    }
+
+    /// <summary>The names of the players ranked first, which the survival result shows.</summary>
+    private static void SetSurvivalTopRanks()
+    {
+        if (UI.UIGameControlManager.IsNull())
+            return;
+        var names = UI.UIGameControlManager.Instance.SurvivalTopRankNickNames;
+        names.Clear();
+        var players = GamePlayerManager.Instance;
+        foreach (var guid in players.GetPlayers() ?? [])
+        {
+            var player = players.FindPlayerEntity(guid);
+            if (
+                player?.GetComponent<SurvivalBattlePointComponent>() is { ScoreRank: 1 }
+                && player.GetComponent<PlayerInfoComponent>()?.Info?.userName is { } name
+            )
+                names.Add(name);
+        }
     }
 
     public TeamSector[]? GetWinners() => RuleSystem()?.GetWinners();

@@ -30,14 +30,9 @@ public sealed class SurvivalModeConfig
     public static SurvivalModeConfig Parse(byte[] bytes)
     {
         var config = new SurvivalModeConfig();
-        foreach (var raw in new TextAsset(AssetPath, bytes).Text.Split('\n'))
+        foreach (var (key, value) in SettingLines.Read(AssetPath, bytes))
         {
-            var line = raw.Trim();
-            var colon = line.IndexOf(':', StringComparison.Ordinal);
-            if (line.Length == 0 || line[0] == '#' || colon < 0)
-                continue;
-            var value = line[(colon + 1)..].Trim();
-            switch (line[..colon].Trim())
+            switch (key)
             {
                 case nameof(ApplyCardLevel) when bool.TryParse(value, out var apply):
                     config.ApplyCardLevel = apply;

@@ -82,14 +82,8 @@ public sealed class GameModeSettings
     public static GameModeSettings Parse(byte[] bytes)
     {
         var settings = new GameModeSettings();
-        foreach (var raw in new TextAsset(AssetPath, bytes).Text.Split('\n'))
+        foreach (var (key, value) in SettingLines.Read(AssetPath, bytes))
         {
-            var line = raw.Trim();
-            var colon = line.IndexOf(':', StringComparison.Ordinal);
-            if (line.Length == 0 || line[0] == '#' || colon < 0)
-                continue;
-            var key = line[..colon].Trim();
-            var value = line[(colon + 1)..].Trim();
             if (key == DefaultKey)
             {
                 if (Enum.TryParse<ArenaMode>(value, false, out var fallback))

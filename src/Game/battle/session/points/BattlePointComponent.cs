@@ -189,11 +189,13 @@ public class BattlePointComponent : BaseComponent
             else
                 log.HitKillCount++;
         }
+        // A kill by a skill without a log is not counted; as the player's first it is a single kill, never the
+        // top streak award.
         var kills = KillCount;
         var (sound, id) = kills switch
         {
-            1 when isFallingKill => (FixedSoundNames_System.sys_hit_nice, BattlePointID.bunge_kill),
-            1 => (FixedSoundNames_System.sys_hit_nice, BattlePointID.single_kill),
+            0 or 1 when isFallingKill => (FixedSoundNames_System.sys_hit_nice, BattlePointID.bunge_kill),
+            0 or 1 => (FixedSoundNames_System.sys_hit_nice, BattlePointID.single_kill),
             2 => (FixedSoundNames_System.sys_kill_double, BattlePointID.double_kill),
             3 => (FixedSoundNames_System.sys_kill_triple, BattlePointID.triple_kill),
             4 => (FixedSoundNames_System.sys_kill_quadra, BattlePointID.slaughter_kill),

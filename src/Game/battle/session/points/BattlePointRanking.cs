@@ -11,15 +11,16 @@ public static class BattlePointRanking
     /// </summary>
     public static void AddPlayerComponents()
     {
-        // A survival game keeps its own kind of points, which its mode gives its players.
-        if (GameModeManager.Instance.IsSurvivalMode())
-            return;
+        // A survival game keeps its own kind of points, which also level the units up.
+        var survival = GameModeManager.Instance.IsSurvivalMode();
         var players = GamePlayerManager.Instance;
         foreach (var guid in players.GetPlayers() ?? [])
         {
             if (players.FindPlayerEntity(guid) is not { } player || EntityUtil.HasBattlePointComponentByAll(player))
                 continue;
-            var points = player.AddComponent<BattlePointComponent>();
+            BattlePointComponent points = survival
+                ? player.AddComponent<SurvivalBattlePointComponent>()
+                : player.AddComponent<BattlePointComponent>();
             points.Team = player.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.MAX;
             points.IsClient = guid == players.GetClientPlayerGUID();
         }

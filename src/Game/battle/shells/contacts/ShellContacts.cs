@@ -88,9 +88,10 @@ public sealed partial class Shell
         StateComponent?.ChangeState(ShellState.Action, false);
     }
 
+    /// <summary>A unit is hit directly unless it is the one just bounced from or a shield stands in the way.</summary>
     public bool CollisionCharacter(Entity target)
     {
-        if (target.GUID == PrevBounceTarget)
+        if (target.GUID == PrevBounceTarget || ShieldManager.Instance.CheckPreventShield(this, target))
             return false;
         ExplosionTarget = target.GUID;
         ChangeActionState();
@@ -134,7 +135,11 @@ public sealed partial class Shell
     /// <summary>A shield is passed while passes remain; otherwise the shell strikes it with its hit points.</summary>
     public bool CollisionShield(Entity target)
     {
-        if (Flight == FlightType.beam || ShieldPassTargets.Contains(target.GUID))
+        if (
+            Flight == FlightType.beam
+            || ShieldPassTargets.Contains(target.GUID)
+            || (target is Shield arc && !arc.CheckShieldCollision(this))
+        )
             return false;
         _lastCollisionTick = CurrentTick;
         var machine = StateComponent;
@@ -151,15 +156,41 @@ public sealed partial class Shell
         return true;
     }
 
+    /// <summary>
+    /// The shell strikes the shield with its hit points. A physical shield bumps it back with its own; an energy
+    /// shield turns it away instead, unless the shell is made to bump. A shield broken by the strike lets a
+    /// shell that still holds together pass.
+    /// </summary>
     public void ShieldCollisionDamage(Entity shield)
     {
         var own = GetComponent<HealthComponent>();
         var shieldHealth = shield.GetComponent<HealthComponent>();
         var s = own?.HealthPoint ?? 0;
         var h = shieldHealth?.HealthPoint ?? 0;
+        var arc = shield as Shield;
         if (s > 0)
-            shieldHealth?.SetDamage(s);
-        SetShellDamage(h);
+        {
+            if (arc is not null)
+            {
+                arc.SetShieldDamage(GUID, s, ShellManager.FindOwnerCharacter(GUID)?.GUID ?? EntityGuid.None);
+                if (arc.SkinShieldInfo is { } skin)
+                    EffectEntityManager.Instance.CreateDirectionEffect(skin.shield_hit_effect, shield.GUID, 1f, true);
+            }
+            else
+                shieldHealth?.SetDamage(s);
+        }
+        var bumped =
+            arc is null
+            || arc.Type != ShieldType.energy
+            || GetComponent<BuffComponent>() is not { } buffs
+            || buffs.FindBuffs(SkillOptionFunction.shell_energy_shield_bump) is { Length: > 0 };
+        if (bumped)
+            SetShellDamage(h);
+        else
+        {
+            ReflectShield(arc!);
+            AddReflectEffect();
+        }
         if ((shieldHealth?.HealthPoint ?? 0) <= 0 && (own?.HealthPoint ?? 0) >= 1)
             StateComponent?.ChangeState(ShellState.ShieldPass, false);
     }
@@ -203,8 +234,11 @@ public sealed partial class Shell
             .Notify();
     }
 
-    /// <summary>A reflection off a wall or an energy shield, spread one degree more each time.</summary>
-    public void ReflectShell(Vector2 normal)
+    /// <summary>
+    /// A reflection off a wall or an energy shield, spread one degree more each time. A neutral-making shield
+    /// gives the shell to no team, so that it can strike anyone, its own side too.
+    /// </summary>
+    public void ReflectShell(Vector2 normal, Shield? shield = null)
     {
         var move = MoveComponent;
         var transform = Transform;
@@ -213,7 +247,67 @@ public sealed partial class Shell
         var (angle, direction) = Reflect(move.CurrentMoveNode.MoveVector, normal, out var nn);
         angle = ReflectShell_SpreadAngle(angle, nn.X, nn.Y);
         Reaim(move, transform.Position, ReflectPower, ReflectPower, angle, direction);
+        if (shield?.Row is { IsReflectNeutral: true } && GetComponent<TeamInfoComponent>() is { } team)
+            team.Team = TeamSector.EXTRA_TRANSITION;
         StateComponent?.ChangeState(ShellState.Move, false);
+    }
+
+    /// <summary>
+    /// Off an energy shield along the surface normal where the shell met it; a contact that brought no normal
+    /// takes the way out from the shield's centre to the shell.
+    /// </summary>
+    public void ReflectShield(Shield shield)
+    {
+        var box = GetComponent<Box2DComponent>();
+        var normal = box is null ? Vector2.Zero : new Vector2(box.CollisionNormalVector.X, box.CollisionNormalVector.Y);
+        if (normal == Vector2.Zero && shield.GetComponent<Box2DComponent>() is { } body && Transform is { } own)
+        {
+            var centre = body.Position + shield.CenterOffset;
+            normal = new Vector2(own.Position.x - centre.x, own.Position.y - centre.y);
+        }
+        ReflectShell(normal, shield);
+    }
+
+    /// <summary>The reflection's flash where the shell turned, laid along a line shell's heading.</summary>
+    public void AddReflectEffect()
+    {
+        if (Row is not { } row)
+            return;
+        var effects = EffectEntityManager.Instance;
+        var angle = GetReflectEffectAngle(row);
+        if (effects.CreateDirectionEffect(effects.FindEffectMappingId(row.ReflectEffect), GUID, row.Scale, true)
+            is not { } effect)
+            return;
+        var at = GetComponent<Box2DComponent>()?.Position ?? Transform?.Position ?? Point.zero;
+        foreach (var item in ReflectEffectItems(effect))
+        {
+            item.SetPosition(at);
+            item.Angle = angle;
+        }
+        _shieldCollisionEffects.Add(effect.GUID);
+    }
+
+    /// <summary>0 for a plain shell; a line shell follows its line's head, then its last reflection.</summary>
+    public float GetReflectEffectAngle(ShellInfo row)
+    {
+        if (!row.IsLine)
+            return 0f;
+        if (_shieldCollisionEffects.Count == 0)
+            return EntityManager.Instance.FindEntity(_lineDrawGUID)?.GetComponent<LineDrawComponent>()
+                    ?.GetHeadEntityAngle() ?? 0f;
+        var last = EntityManager.Instance.FindEntity(_shieldCollisionEffects[^1]);
+        foreach (var item in last is null ? [] : ReflectEffectItems(last))
+            return item.Angle;
+        return 0f;
+    }
+
+    private static IEnumerable<TransformComponent> ReflectEffectItems(Entity effect)
+    {
+        if (effect.GetComponent<DirectionInfoComponent>()?.EffectItemList is not { } items)
+            yield break;
+        foreach (var guid in items)
+            if (EntityUtil.GetTransformComponent(guid) is { } transform)
+                yield return transform;
     }
 
     public float ReflectShell_SpreadAngle(float angle, float nx, float ny)
@@ -228,7 +322,10 @@ public sealed partial class Shell
         return a > angle ? Math.Min(a, (float)(angle + spread)) : Math.Max(a, (float)(angle - spread));
     }
 
-    /// <summary>The shell's hit points fall; at 0 it is shot down and its death effect shows.</summary>
+    /// <summary>
+    /// The shell's hit points fall; at 0 it is shot down, its death effect shows, and the summons its blast
+    /// would have placed are still placed.
+    /// </summary>
     public void SetShellDamage(int damage)
     {
         var health = GetComponent<HealthComponent>();
@@ -236,8 +333,18 @@ public sealed partial class Shell
             return;
         health.SetDamage(damage);
         SetEnableShellHPWindow(true);
-        if (health.HealthPoint <= 0)
-            StateComponent?.ChangeState(ShellState.Destroy, false);
+        if (health.HealthPoint > 0)
+            return;
+        var machine = StateComponent;
+        if (machine is not null && machine.CurrentState != (int)ShellState.Destroy && Row is { } row)
+        {
+            var effects = EffectEntityManager.Instance;
+            effects.CreateDirectionEffect(effects.FindEffectMappingId(row.OpeDeathEffect), GUID, 1f, true);
+        }
+        machine?.ChangeState(ShellState.Destroy, false);
+        for (var i = 0; i < ExplosionContinualSkills.Count; i++)
+            if (ExplosionContinualSkills[i] is { SkillLink: { } skill } entry && SkillManager.CheckSummonSkill(skill))
+                SkillManager.Instance.ActiveSkill(GUID, skill, entry.Level);
     }
 
     public void OnDamageFromShell(uint guid, int damage)

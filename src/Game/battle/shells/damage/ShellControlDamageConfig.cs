@@ -150,13 +150,9 @@ public sealed class ShellControlDamageConfig
     public static ShellControlDamageConfig Parse(byte[] bytes)
     {
         var config = new ShellControlDamageConfig();
-        foreach (var raw in new TextAsset(AssetPath, bytes).Text.Split('\n'))
+        foreach (var (key, value) in SettingLines.Read(AssetPath, bytes))
         {
-            var line = raw.Trim();
-            var colon = line.IndexOf(':', StringComparison.Ordinal);
-            if (line.Length == 0 || line[0] == '#' || colon < 0)
-                continue;
-            config.Apply(line[..colon].Trim(), line[(colon + 1)..].Trim());
+            config.Apply(key, value);
         }
         return config;
     }

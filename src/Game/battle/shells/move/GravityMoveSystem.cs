@@ -10,6 +10,7 @@ public sealed class GravityMoveSystem : BaseSystem
     private const double Half = 0.5;
     private const int DriftClimb = 1;
     private const int DriftHeight = 5;
+    private const int RespawnEffectDelay = 10;
 
     /// <summary>The in-game configuration's gravity; 5 unless a scene sets another.</summary>
     public static float Graivity { get; set; } = 5f;
@@ -85,7 +86,10 @@ public sealed class GravityMoveSystem : BaseSystem
             CharacterManager.Instance.FindCharacterEntity(info.OwnerGUID)?.SetAvatarCellIndex(position, 0);
     }
 
-    /// <summary>In the paint mode a unit that falls out is put back where it started, unhurt.</summary>
+    /// <summary>
+    /// In the paint mode a unit that falls out is put back where it started, unhurt, and shows its turn-start
+    /// effect there a moment later.
+    /// </summary>
     private static void BackToSpawn(Character unit, TransformComponent transform)
     {
         if (StageManager.Instance.GetSpawnPoint(0, unit.SpawnPointId) is { } spawn)
@@ -94,6 +98,16 @@ public sealed class GravityMoveSystem : BaseSystem
             transform.Direction = spawn.direction;
         }
         unit.CancelCharacterMove();
+        var guid = unit.GUID;
+        DelayActionManager.Instance.AddDelayAction(
+            () =>
+            {
+                if (EntityManager.Instance.FindEntity(guid) is { } back)
+                    TurnUnitSteps.CreateTurnEffect(back, nameof(FixedEffectNames_System.fx_turn_start));
+            },
+            RespawnEffectDelay,
+            guid
+        );
     }
 
     /// <summary>A prop that falls out is gone, a tick later, as props are destroyed.</summary>
@@ -141,5 +155,6 @@ public sealed class GravityMoveSystem : BaseSystem
                 false
             )
             .Notify();
+        unit.DeathEvent();
     }
 }

@@ -6,6 +6,8 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class ShellMoveState : ShellStateBase
 {
+    private const int ApexEffectIndex = 1;
+
     private Point _startPoint;
     private bool _isPeakEvent;
 
@@ -40,6 +42,7 @@ public sealed class ShellMoveState : ShellStateBase
             return;
         if (_isPeakEvent && move.IsPeakEvent && move is ShellParabolaComponent)
         {
+            PlayApexEffects(shell);
             if (shell.ShellEventEffect != EntityGuid.None)
             {
                 EffectEntityManager.Instance.DestroyEffectEntity(shell.ShellEventEffect, checkParent: false);
@@ -50,6 +53,22 @@ public sealed class ShellMoveState : ShellStateBase
         }
         if (move.IsFinish)
             Request(ShellState.Destroy);
+    }
+
+    /// <summary>The apex's own effects: the middle entries of the shell's centre and after effects.</summary>
+    private static void PlayApexEffects(Shell shell)
+    {
+        if (shell.Row is not { } row)
+            return;
+        var effects = EffectEntityManager.Instance;
+        foreach (var list in (string[][])[row.CenfixEffect, row.AftfixEffect])
+            if (list.Length > ApexEffectIndex)
+                effects.CreateDirectionEffect(
+                    effects.FindEffectMappingId(list[ApexEffectIndex]),
+                    shell.GUID,
+                    row.Scale,
+                    passReenter: true
+                );
     }
 
     public override void EndState()

@@ -24,8 +24,7 @@ public sealed class ShellDynamicPool() : SceneObjectDynamicPool(PoolName)
     public override void AddNewMemoryDynamicPool() => LoadQueued();
 
     /// <summary>Every shell the battle's units can fire.</summary>
-    protected override IEnumerable<string> QueuedNames() =>
-        DataLoadManager.Instance.GetGameDatas(GameBundleIds.Shell);
+    protected override IEnumerable<string> QueuedNames() => DataLoadManager.Instance.GetGameDatas(GameBundleIds.Shell);
 
     protected override SceneObject? BuildTemplate(string name)
     {

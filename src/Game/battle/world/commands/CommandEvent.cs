@@ -78,7 +78,14 @@ public abstract class CommandEvent : IPoolInstance
         RecvTick = Tick;
         offset = ReadPayload(data, offset);
         if (IsDelayedOnRead(EventId))
-            Tick += CommandEventManager.AdditionalTickDelay;
+        {
+            // A stamp so far ahead that the delay would wrap it into the past is none a sender wrote: refused,
+            // where a wrapped stamp would make every client reset the game.
+            if (Tick > int.MaxValue - CommandEventManager.AdditionalTickDelay)
+                IsValid = false;
+            else
+                Tick += CommandEventManager.AdditionalTickDelay;
+        }
         return offset;
     }
 

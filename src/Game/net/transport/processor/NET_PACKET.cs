@@ -14,4 +14,11 @@ public sealed class NET_PACKET
     public JsonObject Message { get; set; } = [];
 
     public byte[]? Plaintext { get; set; }
+
+    /// <summary>Adds a field to the body, after those before it; the packet, for the next.</summary>
+    public NET_PACKET With(string key, JsonNode? value)
+    {
+        Message[key] = value;
+        return this;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.Competition;
@@ -15,18 +14,13 @@ namespace Velmorak.UI;
 /// </summary>
 public sealed class UIGameResultStep2 : Behaviour
 {
-    public const int DailyLimitCode = 17;
+    public const int DailyLimitCode = ResultRewardTexts.DailyLimitCode;
     public const int NoBoxCode = 13;
     public const int LimitMessageString = 210;
-    public const int HotTimeString = 11085;
     public const int BoxErrorString = 11257;
     public const int PveBoxString = 15134;
-    public const int BoosterString = 94002;
     public const string ArenaNamePrefix = "210000";
     public const float CubeSize = 160f;
-    public const int SecondsPerDay = 86400;
-    public const int SecondsPerHour = 3600;
-    public const string TrophySound = "ui_trophy_gain";
 
     [Bound]
     private UILabel _lbAddTropy = null!;
@@ -138,22 +132,18 @@ public sealed class UIGameResultStep2 : Behaviour
         SceneObject.SetActive(true);
         _battleResult = result;
         _lbArenaTropy.Text = result.updatedArenaPoint.ToString(CultureInfo.InvariantCulture);
-        var earned = result.addCring + result.addPlayMeterCring + result.addRelationBonusCring;
+        var earned = ResultRewardTexts.CringOf(result);
         _lbAddCring.Text = "0";
         _lbErrorMessage.Text = string.Format(
             CultureInfo.InvariantCulture,
             GameStrings.Get(LimitMessageString),
             _cringRewardCount,
-            GetReaminTime(TimeManager.Instance.GetNationTimeByUTC(0, 24, 0, 0))
+            ResultRewardTexts.ResetHour()
         );
         var limited = result.addArenaCringResultCode == DailyLimitCode;
         _lbAddCring.SceneObject.SetActive(!limited);
         _winCringErrorObj.SetActive(limited);
-        var table = ArenaManager.Instance.Table;
-        var before = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint - result.addArenaPoint);
-        var after = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint);
-        _arenaUpObj.SetActive(before is not null && after is not null && before.Class < after.Class);
-        _arenaDownObj.SetActive(before is not null && after is not null && before.Class > after.Class);
+        var after = ResultRewardTexts.ShowClassChange(result, _arenaUpObj, _arenaDownObj);
         SetRewardAlarm(result.gameMode, result.highestScore, result.GetGameModeString());
         if (after is not null)
             SetArenaEmblem(after);
@@ -161,7 +151,16 @@ public sealed class UIGameResultStep2 : Behaviour
         SetRewardBox(result.winFlag, result.boxAttrId, result.addBoxResultCode);
         SetBonusCringText(earned, result.addHotTimeBonusCring);
         SetBooster(result.addBoosterBonusCring);
-        StartRoutine(AddValueProcess(result.addArenaPoint, earned, result.winFlag == 1));
+        StartRoutine(
+            ResultRewardTexts.CountUpRewards(
+                _lbAddTropy,
+                _lbAddCring,
+                result.addArenaPoint,
+                earned,
+                result.winFlag == 1,
+                CountUp.Seconds
+            )
+        );
     }
 
     public void SetRewardAlarm(ArenaMode mode, int score, string modeString)
@@ -264,38 +263,8 @@ public sealed class UIGameResultStep2 : Behaviour
             _spCube.LayoutSize = size * (CubeSize / longest);
     }
 
-    /// <summary>
-    /// The hot-time share of the Cring: the running boost's percent when one runs, else the bonus against
-    /// the Cring earned without it.
-    /// </summary>
-    public void SetBonusCringText(int addCring, int hotTimeBonusCring)
-    {
-        if (hotTimeBonusCring < 1)
-        {
-            _lbBonusCringPercent.Text = string.Empty;
-            return;
-        }
-        _lbBonusCringPercent.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            GameStrings.Get(HotTimeString),
-            HotTimePercent(addCring, hotTimeBonusCring, GlobalBoostPercent)
-        );
-    }
-
-    /// <summary>The hot-time boost that runs now, in percent; no hot-time feed reaches this client yet.</summary>
-    public static int GlobalBoostPercent => 0;
-
-    /// <summary>
-    /// The bonus in percent of the base it was added to: 50 on a base of 100 is 50 %. A bonus that is all of
-    /// the Cring has no base, and shows 0 rather than dividing by it.
-    /// </summary>
-    public static int HotTimePercent(int addCring, int bonus, int boostPercent)
-    {
-        if (boostPercent >= 1)
-            return boostPercent;
-        var baseCring = addCring - bonus;
-        return baseCring > 0 ? bonus * 100 / baseCring : 0;
-    }
+    public void SetBonusCringText(int addCring, int hotTimeBonusCring) =>
+        _lbBonusCringPercent.Text = ResultRewardTexts.HotTimeText(addCring, hotTimeBonusCring);
 
     public void SetBooster(int addBoosterCring)
     {
@@ -307,41 +276,8 @@ public sealed class UIGameResultStep2 : Behaviour
     public void OnReceiveBooster(int use, int total)
     {
         _boostObj.SetActive(true);
-        _lbBoostCount.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            GameStrings.Get(BoosterString),
-            use > total ? 0 : total - use,
-            total
-        );
+        _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total);
     }
-
-    public static string SetTropyText(int value) =>
-        value > 0 ? "+" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
-
-    public static string SetCringText(int value) =>
-        value < 1 ? "0" : "+" + value.ToString(CultureInfo.InvariantCulture);
-
-    public IEnumerator AddValueProcess(int addTropy, int addCring, bool isWin)
-    {
-        _lbAddTropy.Text = SetTropyText(0);
-        _lbAddCring.Text = SetCringText(0);
-        yield return CoroutineManager.Waitforseconds(CountUp.Seconds);
-        var t = 0f;
-        while (t < CountUp.Seconds)
-        {
-            t += Time.Of.DeltaTime;
-            _lbAddTropy.Text = SetTropyText(CountUp.At(addTropy, t));
-            _lbAddCring.Text = SetCringText(CountUp.At(addCring, t));
-            if (isWin)
-                SoundManager.Instance.PlayEffectOrCheckNotOverlap(TrophySound, false);
-            yield return null;
-        }
-        _lbAddTropy.Text = SetTropyText(addTropy);
-        _lbAddCring.Text = SetCringText(addCring);
-    }
-
-    public static int GetReaminTime(int seconds) =>
-        (seconds < SecondsPerDay ? seconds : seconds % SecondsPerDay) / SecondsPerHour;
 
     public void OnBTNClose()
     {

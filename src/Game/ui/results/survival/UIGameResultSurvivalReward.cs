@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.Competition;
@@ -17,16 +16,12 @@ public sealed class UIGameResultSurvivalReward : Behaviour
 {
     public const string _plusString = "+";
     public const int DailyLimitString = 210;
-    public const int BoosterString = 94002;
     public const int NoStreakString = 96109;
     public const int FirstWinString = 96108;
     public const int StreakString = 200016;
-    public const int FullCode = 17;
+    public const int FullCode = ResultRewardTexts.DailyLimitCode;
     public const int NoBoxCode = 13;
     public const int CubeSize = 160;
-    public const string TrophySound = "ui_trophy_gain";
-    private const int SecondsPerDay = 24 * 3600;
-    private const int SecondsPerHour = 3600;
     private const float CountDelaySeconds = 1f;
 
     [Bound]
@@ -149,10 +144,6 @@ public sealed class UIGameResultSurvivalReward : Behaviour
 
     public bool IsEndStep => _isEndStep;
 
-    /// <summary>Coins of the game: the win's, the play meter's and the friends' bonus.</summary>
-    public static int CringOf(BattleResult result) =>
-        result.addCring + result.addPlayMeterCring + result.addRelationBonusCring;
-
     public void Initialize(BattleResult battleResult, Action closeButtonDelegate)
     {
         SurvivalResultRules.PlayEffect(FixedSoundNames_System.sys_result_reward);
@@ -162,7 +153,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         _isEndStep = false;
         _lbArenaTropy.Text = battleResult.updatedArenaPoint.ToString(CultureInfo.InvariantCulture);
         _lbAddCring.Text = "0";
-        var cring = CringOf(battleResult);
+        var cring = ResultRewardTexts.CringOf(battleResult);
         SetDailyLimit(battleResult);
         SetArena(battleResult);
         SetRewardBox(battleResult.winFlag, battleResult.boxAttrId, battleResult.addBoxResultCode);
@@ -173,20 +164,24 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         SetMine(battleResult);
         StopAllRoutines();
         StartRoutine(
-            CountUpRewards(battleResult.addArenaPoint, cring, battleResult.winFlag == SurvivalResultRules.Won)
+            ResultRewardTexts.CountUpRewards(
+                _lbAddTropy,
+                _lbAddCring,
+                battleResult.addArenaPoint,
+                cring,
+                battleResult.winFlag == SurvivalResultRules.Won,
+                CountDelaySeconds
+            )
         );
     }
 
     private void SetDailyLimit(BattleResult result)
     {
-        var t = TimeManager.Instance.GetNationTimeByUTC(0, 24, 0, 0);
-        if (t >= SecondsPerDay)
-            t %= SecondsPerDay;
         _lbErrorMessage.Text = string.Format(
             CultureInfo.InvariantCulture,
             GameStrings.Get(DailyLimitString),
             result.dailyArenaRewardLimit,
-            t / SecondsPerHour
+            ResultRewardTexts.ResetHour()
         );
         var full = result.addArenaCringResultCode == FullCode;
         _lbAddCring.SceneObject.SetActive(!full);
@@ -198,10 +193,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     {
         var table = ArenaManager.Instance.Table;
         var mode = result.gameMode;
-        var before = table.GetArenaIconInfo(mode, result.updatedArenaPoint - result.addArenaPoint);
-        var after = table.GetArenaIconInfo(mode, result.updatedArenaPoint);
-        _arenaUpObj.SetActive(before is not null && after is not null && before.Class < after.Class);
-        _arenaDownObj.SetActive(before is not null && after is not null && before.Class > after.Class);
+        var after = ResultRewardTexts.ShowClassChange(result, _arenaUpObj, _arenaDownObj);
         if (table.GetArenaIconInfo(mode, result.highestScore) is not null)
             _rewardArenaMark.SetInfo(mode, result.highestScore);
         if (after is not null)
@@ -274,19 +266,8 @@ public sealed class UIGameResultSurvivalReward : Behaviour
             _lbCubeUpgradePrice.Text = box.DiamondUpgradeAmount.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void SetBonusCringText(int cring, int bonus)
-    {
-        if (bonus < 1)
-        {
-            _lbBonusCringPercent.Text = string.Empty;
-            return;
-        }
-        _lbBonusCringPercent.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            GameStrings.Get(UIGameResultStep2.HotTimeString),
-            UIGameResultStep2.HotTimePercent(cring, bonus, UIGameResultStep2.GlobalBoostPercent)
-        );
-    }
+    public void SetBonusCringText(int cring, int bonus) =>
+        _lbBonusCringPercent.Text = ResultRewardTexts.HotTimeText(cring, bonus);
 
     private void SetMine(BattleResult result)
     {
@@ -313,43 +294,10 @@ public sealed class UIGameResultSurvivalReward : Behaviour
             _lbBattlePoint.Text = _plusString + result.addBattlepoint.ToString(CultureInfo.InvariantCulture);
     }
 
-    private IEnumerator CountUpRewards(int points, int cring, bool won)
-    {
-        _lbAddTropy.Text = "0";
-        _lbAddCring.Text = "0";
-        yield return Wait.Seconds(CountDelaySeconds);
-        var t = 0f;
-        while (true)
-        {
-            t += Runtime.Current.Time.DeltaTime;
-            var done = t >= CountUp.Seconds;
-            _lbAddTropy.Text = PointText(done ? points : CountUp.At(points, t));
-            _lbAddCring.Text = CringText(done ? cring : CountUp.At(cring, t));
-            if (done)
-                yield break;
-            if (won)
-                SoundManager.Instance.PlayEffectSoundNotOverlap(TrophySound);
-            yield return null;
-        }
-    }
-
-    public static string PointText(int value) =>
-        value > 0
-            ? _plusString + value.ToString(CultureInfo.InvariantCulture)
-            : value.ToString(CultureInfo.InvariantCulture);
-
-    public static string CringText(int value) =>
-        value < 1 ? "0" : _plusString + value.ToString(CultureInfo.InvariantCulture);
-
     public void OnReceiveBooster(int use, int total)
     {
         _boostObj.SetActive(true);
-        _lbBoostCount.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            GameStrings.Get(BoosterString),
-            use > total ? 0 : total - use,
-            total
-        );
+        _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total);
     }
 
     public void OnBTNClose()

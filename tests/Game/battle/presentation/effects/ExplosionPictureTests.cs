@@ -24,14 +24,7 @@ public sealed class ExplosionPictureTests : IDisposable
     [Fact]
     public void TheBlastFlashesWarmThenThrowsSmokeAndChunksAndLeavesADarkRim()
     {
-        var packed = Path.Combine(
-            Path.GetDirectoryName(StageWorld.ContentRoot)!,
-            Engine.Hosting.ContentLocator.PackedFolderName
-        );
-        AtlasLibrary.Of.Folder = Path.Combine(packed, "art");
-        AtlasLibrary.Of.Clear();
-        SkeletonLibrary.Of.Folder = Path.Combine(packed, SkeletonLibrary.FolderName);
-        SkeletonLibrary.Of.Clear();
+        StageWorld.UsePackedPictures();
         EffectsWorld.LoadAuthoredTables();
         _world.Stage.BuildAuthored("map_meadow");
         var stage = StageWorld.Stage;

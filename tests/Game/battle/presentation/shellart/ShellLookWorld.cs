@@ -26,14 +26,7 @@ public sealed class ShellLookWorld : IDisposable
 
     public ShellLookWorld()
     {
-        var packed = Path.Combine(
-            Path.GetDirectoryName(StageWorld.ContentRoot)!,
-            Engine.Hosting.ContentLocator.PackedFolderName
-        );
-        AtlasLibrary.Of.Folder = Path.Combine(packed, "art");
-        AtlasLibrary.Of.Clear();
-        SkeletonLibrary.Of.Folder = Path.Combine(packed, SkeletonLibrary.FolderName);
-        SkeletonLibrary.Of.Clear();
+        StageWorld.UsePackedPictures();
         EffectsWorld.LoadAuthoredTables();
         ShellManager.Instance.SetShellControlTable(TableManager.GetTextAsset("shell_table"));
         _effects.Stage.BuildAuthored("map_meadow");

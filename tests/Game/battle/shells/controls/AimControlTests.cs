@@ -4,6 +4,8 @@ using Velmorak.Game.Tests.Ballistics;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Characters;
 using Velmorak.UI;
+using Velmorak.Data;
+using VX.Table;
 
 namespace Velmorak.Game.Tests.Aim;
 
@@ -105,6 +107,45 @@ public sealed class AimControlTests : IDisposable
         Assert.Single(_explosions);
         Assert.Equal(1, shots);
         Assert.False(EntityUtil.HasSkillControlComponentByAll(own), "the aim ends with the shot");
+    }
+
+    [Fact]
+    public void A_shell_that_feels_half_the_wind_is_aimed_and_drawn_in_half_the_wind()
+    {
+        ShellAimControlComponent.IsAimGuideOn = () => false;
+        EnvironmentManager.DefaultWind = 1f;
+        EnvironmentManager.Instance.SetCurrentWind(WindLimit, WindLimit, WindLimit);
+        var table = (shell_table_loader)TableManager.GetTableByScriptableObject(nameof(TableName.shell_table))!;
+        var record = table.Infos.Single(row => row.string_key == "shell_cannon");
+        var factor = record.wind_apply_factor;
+        record.wind_apply_factor = 0.5f;
+        ShellManager.Instance.ShellControlTableData.Add(new ShellInfo(record));
+        try
+        {
+            var own = AimingUnit(GameControlType.Touch);
+            var target = new Point(700, 150);
+            own.SetUserControlCharacterTouchSling(World(new Point(420, 260)), true, false);
+            _world.Tick();
+            own.SetUserControlCharacterTouchSling(World(target), false, false);
+            _world.Tick();
+            var predicted = _predicted[^1];
+            Assert.True(predicted.Active);
+            Assert.InRange(predicted.At.x, target.x - 12, target.x + 12);
+            var cartridge = own.GetComponent<ShellCartridgeComponent>()!;
+            Assert.Equal((float)(EnvironmentManager.Instance.GetCurrentWind() * 0.5f), cartridge.Wind);
+            Assert.NotEqual(0f, cartridge.Wind);
+
+            own.SetUserControlCharacterTouchSling(World(target), false, true);
+            for (var i = 0; i < 200 && _explosions.Count == 0; i++)
+                _world.Tick();
+            Assert.Single(_explosions);
+            Assert.InRange(_explosions[0].x, predicted.At.x - 4, predicted.At.x + 4);
+        }
+        finally
+        {
+            record.wind_apply_factor = factor;
+            ShellManager.Instance.ShellControlTableData.Add(new ShellInfo(record));
+        }
     }
 
     [Fact]

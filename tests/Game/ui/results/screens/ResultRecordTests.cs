@@ -120,7 +120,7 @@ public sealed class ResultRecordTests
     [InlineData(50, 50, 0, 0)]
     [InlineData(150, 50, 30, 30)]
     public void The_hot_time_percent_is_the_bonus_over_its_base(int cring, int bonus, int boost, int percent) =>
-        Assert.Equal(percent, UIGameResultStep2.HotTimePercent(cring, bonus, boost));
+        Assert.Equal(percent, ResultRewardTexts.HotTimePercent(cring, bonus, boost));
 
     [Theory]
     [InlineData(10, 7, 8, true, "2/3")]
@@ -146,7 +146,7 @@ public sealed class ResultRecordTests
     [InlineData(-5, "-5")]
     [InlineData(12, "+12")]
     public void Trophies_show_their_sign(int value, string text) =>
-        Assert.Equal(text, UIGameResultStep2.SetTropyText(value));
+        Assert.Equal(text, ResultRewardTexts.PointText(value));
 
     [Theory]
     [InlineData(9, 32400 + 86400)]
@@ -154,7 +154,7 @@ public sealed class ResultRecordTests
     [InlineData(8, 28800 + 86400)]
     [InlineData(0, 86400)]
     public void The_limit_resets_at_the_hour_the_server_day_turns_in_national_time(int hour, int seconds) =>
-        Assert.Equal(hour, UIGameResultStep2.GetReaminTime(seconds));
+        Assert.Equal(hour, ResultRewardTexts.GetReaminTime(seconds));
 
     [Fact]
     public void The_board_time_is_minutes_and_seconds() =>

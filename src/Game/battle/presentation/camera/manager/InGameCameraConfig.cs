@@ -34,14 +34,8 @@ public sealed class InGameCameraConfig
         var properties = typeof(BaseCameraHandler.CameraControlInfo).GetProperties(
             BindingFlags.Public | BindingFlags.Instance
         );
-        foreach (var raw in new TextAsset(AssetPath, bytes).Text.Split('\n'))
+        foreach (var (name, value) in SettingLines.Read(AssetPath, bytes))
         {
-            var line = raw.Trim();
-            var colon = line.IndexOf(':', StringComparison.Ordinal);
-            if (line.Length == 0 || line[0] == '#' || colon < 0)
-                continue;
-            var name = line[..colon].Trim();
-            var value = line[(colon + 1)..].Trim();
             var property = Array.Find(properties, p => p.Name == name);
             if (property?.PropertyType == typeof(int))
             {

@@ -27,6 +27,10 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     private float _angle;
     private Point _lastTouchPoint;
 
+    // The wind the loaded shell will fly in: the field's, scaled by how much this shell feels it. The aim
+    // correction and the drawn flight both use it, so that the shot lands where the dots end.
+    private float _shotWind;
+
     public float Power => _power;
 
     public float Angle => _angle;
@@ -42,6 +46,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         _power = 0f;
         _angle = 0f;
         _lastTouchPoint = Point.zero;
+        _shotWind = 0f;
         PivotPosition = Vector2.Zero;
         _afterTurn ??= AfterTurn;
         base.OnAdd(componentType);
@@ -84,6 +89,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     private void Follow(Character unit, ShellAimFrame frame, ShellInfo row, Point position, bool finish)
     {
         var v = position - frame.FirePoint;
+        _shotWind = (float)(CurrentWind * row.WindApplyFactor);
         TurnAroundIfBehind(unit, frame, v);
         if (frame.Direction == InstanceDirection.Left)
             v = new Point(-v.x, v.y);
@@ -102,7 +108,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         // A shot straight up or without power has no sideways speed to measure the event by.
         cartridge.EventDelta = across == 0f ? 0f : (float)(v.x / across);
         cartridge.Direction = frame.Direction;
-        cartridge.Wind = (float)(CurrentWind * row.WindApplyFactor);
+        cartridge.Wind = _shotWind;
         if (finish)
             FinishAim(unit, _power);
     }
@@ -185,7 +191,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         if (checkWind)
         {
             // The wind blows along the field, so in the frame of a unit facing left it blows the other way.
-            var wind = frame.Direction == InstanceDirection.Left ? -CurrentWind : CurrentWind;
+            var wind = frame.Direction == InstanceDirection.Left ? -_shotWind : _shotWind;
             var t = (float)(v.x / (float)(power * PlatformMath.Cos(angle)));
             var drift = PlatformMath.FloorToInt((float)((float)(t * (float)(t * wind)) * GlobalDefine.PixelToUnit));
             SetFireStandard(frame, new Point(v.x - drift, v.y), checkWind: false);
@@ -255,7 +261,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
     /// </summary>
     private void Preview(Character unit, ShellAimFrame frame, ShellInfo row)
     {
-        var wind = PreviewWind(unit, CurrentWind);
+        var wind = PreviewWind(unit, _shotWind);
         var cartridge = frame.Cartridge;
         var points = Simulate(
             frame,

@@ -57,13 +57,9 @@ public sealed class DamageFieldSettings
     public static DamageFieldSettings Parse(byte[] bytes)
     {
         var settings = new DamageFieldSettings();
-        foreach (var raw in new TextAsset(AssetPath, bytes).Text.Split('\n'))
+        foreach (var (key, value) in SettingLines.Read(AssetPath, bytes))
         {
-            var line = raw.Trim();
-            var colon = line.IndexOf(':', StringComparison.Ordinal);
-            if (line.Length == 0 || line[0] == '#' || colon < 0)
-                continue;
-            settings.Apply(line[..colon].Trim(), line[(colon + 1)..].Trim());
+            settings.Apply(key, value);
         }
         return settings;
     }

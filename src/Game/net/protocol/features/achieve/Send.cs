@@ -13,20 +13,16 @@ public static class Send
     public static void GetMissions(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(AchieveInfosName), callback);
 
-    public static void ChangeMisson(int missonId, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(ChangeMissionName);
-        packet.Message["attr_mission_idx"] = missonId;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void ChangeMisson(int missonId, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ChangeMissionName).With("attr_mission_idx", missonId), callback);
 
     /// <summary>A reward by its achievement, its step and whether it is the paid line.</summary>
-    public static void GetReward(int achieve_code, int order, int is_payment, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(AchieveRewardName);
-        packet.Message["achieve_code"] = achieve_code;
-        packet.Message["order"] = order;
-        packet.Message["sky_line"] = is_payment;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetReward(int achieve_code, int order, int is_payment, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(AchieveRewardName)
+                .With("achieve_code", achieve_code)
+                .With("order", order)
+                .With("sky_line", is_payment),
+            callback
+        );
 }

@@ -13,22 +13,20 @@ public static class Send
     public const string ReserveUnlockBoxName = "ReserveUnlockBox";
 
     /// <summary>Claims an advert's reward; the count of adverts left goes along so the server can check it.</summary>
-    public static void Reward(Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(RewardForAdsName);
-        packet.Message["checkValue"] = PlayerManager.Instance.NetPlayer?.adsWatchRemainCount ?? 0;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void Reward(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(RewardForAdsName).With(
+                "checkValue",
+                PlayerManager.Instance.NetPlayer?.adsWatchRemainCount ?? 0
+            ),
+            callback
+        );
 
     public static void RewardSlot(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(RewardForAdsBoxSlotName), callback);
 
     public static void Reset() => ProtocolSender.Request(new NET_PACKET(GetRewardCountName), Receive.OnReset);
 
-    public static void ReserveUnlock(long serial, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(ReserveUnlockBoxName);
-        packet.Message["serial_code"] = serial;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void ReserveUnlock(long serial, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ReserveUnlockBoxName).With("serial_code", serial), callback);
 }

@@ -12,10 +12,6 @@ public static class Send
     public static void GetNotificationCount() => ProtocolSender.Request(new NET_PACKET(GetNotificationCountName), null);
 
     /// <summary>Clears the badge of one kind (a <c>BadgeConteroller.eNotiType</c> number).</summary>
-    public static void RemoveNotificationCount(int type)
-    {
-        var packet = new NET_PACKET(RemoveNotificationCountName);
-        packet.Message["type"] = type;
-        ProtocolSender.Request(packet, null);
-    }
+    public static void RemoveNotificationCount(int type) =>
+        ProtocolSender.Request(new NET_PACKET(RemoveNotificationCountName).With("type", type), null);
 }

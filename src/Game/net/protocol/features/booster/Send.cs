@@ -15,10 +15,6 @@ public static class Send
     public static void Shop() => ProtocolSender.Request(new NET_PACKET(GetBoosterShopName), Receive.OnShop);
 
     /// <summary>Buys the booster shop row <paramref name="index"/> (its booster number).</summary>
-    public static void Buy(int index)
-    {
-        var packet = new NET_PACKET(BuyBoosterShopName);
-        packet.Message["boosterIdx"] = index;
-        ProtocolSender.Request(packet, Receive.OnBuy);
-    }
+    public static void Buy(int index) =>
+        ProtocolSender.Request(new NET_PACKET(BuyBoosterShopName).With("boosterIdx", index), Receive.OnBuy);
 }

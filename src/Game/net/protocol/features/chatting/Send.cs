@@ -32,14 +32,14 @@ public static partial class Send
         string languege,
         int autoEnter,
         Action<JsonObject>? callback
-    )
-    {
-        var packet = new NET_PACKET(EnterChatChannelName);
-        packet.Message["channelName"] = channelName;
-        packet.Message["language"] = languege;
-        packet.Message["autoEnter"] = autoEnter;
-        ProtocolSender.Request(packet, callback);
-    }
+    ) =>
+        ProtocolSender.Request(
+            new NET_PACKET(EnterChatChannelName)
+                .With("channelName", channelName)
+                .With("language", languege)
+                .With("autoEnter", autoEnter),
+            callback
+        );
 
     public static void SendPacketLeaveChannel() => ProtocolSender.Request(new NET_PACKET(LeaveChatChannelName), null);
 
@@ -49,14 +49,13 @@ public static partial class Send
         ProtocolSender.Request(new NET_PACKET(EnterClanChannelName), callback);
 
     /// <summary>Shares a replay into the clan chat (tab <c>Clan</c>) or else the language channel.</summary>
-    public static void ShareReplay(Type_LobbyChattingTab type, int battleIndex, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(
-            type == Type_LobbyChattingTab.Clan ? ShareReplayToClanName : ShareReplayToChatChannelName
+    public static void ShareReplay(Type_LobbyChattingTab type, int battleIndex, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(
+                type == Type_LobbyChattingTab.Clan ? ShareReplayToClanName : ShareReplayToChatChannelName
+            ).With("battle_idx", battleIndex),
+            callback
         );
-        packet.Message["battle_idx"] = battleIndex;
-        ProtocolSender.Request(packet, callback);
-    }
 
     public static void ClanPR(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(InformClanToChatChannelName), callback);
@@ -72,12 +71,8 @@ public static partial class Send
     public static void InviteClanMembersForGame(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(InviteClanMembersForGameName), callback);
 
-    public static void InviteGameFriend(long uid, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(InviteFriendForGameName);
-        packet.Message["friendUid"] = uid;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void InviteGameFriend(long uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(InviteFriendForGameName).With("friendUid", uid), callback);
 
     /// <summary>
     /// Writes one line to a friend group: a text, or an emoticon with an empty text. No local copy is

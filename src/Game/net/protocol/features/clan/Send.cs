@@ -87,12 +87,8 @@ public static partial class Send
         ProtocolSender.Request(packet, callback);
     }
 
-    public static void ChangeClanName(string clanName, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(ChangeClanNameName);
-        packet.Message["name"] = clanName;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void ChangeClanName(string clanName, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ChangeClanNameName).With("name", clanName), callback);
 
     public static void Join(long clanID, Action<JsonObject>? callback) =>
         ProtocolSender.Request(Clan(JoinClanName, clanID), callback);
@@ -103,27 +99,14 @@ public static partial class Send
     public static void Break(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(BreakUpClanName), callback);
 
-    public static void SetDuty(long uid, int duty, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SetClanClassName);
-        packet.Message["uid"] = uid;
-        packet.Message["clanClass"] = duty;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void SetDuty(long uid, int duty, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(SetClanClassName).With("uid", uid).With("clanClass", duty), callback);
 
-    public static void Kick(long uid, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(KickClanMemberName);
-        packet.Message["kickUid"] = uid;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void Kick(long uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(KickClanMemberName).With("kickUid", uid), callback);
 
-    public static void SearchClanByClanName(string name, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SearchClanName);
-        packet.Message["clanName"] = name;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void SearchClanByClanName(string name, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(SearchClanName).With("clanName", name), callback);
 
     /// <summary>The recommendation: clans by score and member count in a nation.</summary>
     public static void Recommend(

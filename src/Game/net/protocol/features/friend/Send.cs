@@ -47,40 +47,30 @@ public static class Send
     public static void GetRequestFriends(int offset, int count, Action<JsonObject>? callback) =>
         ProtocolSender.Request(Page(GetRequestFriendsName, offset, count), callback);
 
-    public static void GetRecommandFriends(FriendManager.Type_Sort type, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(GetRecommendFriendsName);
-        packet.Message["recommendType"] = RecommendType(type);
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetRecommandFriends(FriendManager.Type_Sort type, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(GetRecommendFriendsName).With("recommendType", RecommendType(type)),
+            callback
+        );
 
-    public static void GetSearchFriends(string name, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SearchName);
-        packet.Message["name"] = name;
-        packet.Message["offset"] = 0;
-        packet.Message["count"] = FriendManager.FriendCountMax;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetSearchFriends(string name, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(SearchName).With("name", name).With("offset", 0).With("count", FriendManager.FriendCountMax),
+            callback
+        );
 
-    public static void GetSearchFriendByUid(long uid, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SearchByUidName);
-        packet.Message["targetUid"] = uid;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetSearchFriendByUid(long uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(SearchByUidName).With("targetUid", uid), callback);
 
     public static void GetFollowers(Action<JsonObject>? callback) =>
         ProtocolSender.Request(Page(GetFollowersName, 0, FriendManager.FriendCountMax), callback);
 
     /// <summary>Makes a friend group of the chosen friends, given as decimal uids joined by commas.</summary>
-    public static void CreateFriendGroup(string group_name, string friend_uids, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(CreateFriendGroupName);
-        packet.Message["groupName"] = group_name;
-        packet.Message["friendUids"] = friend_uids;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void CreateFriendGroup(string group_name, string friend_uids, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(CreateFriendGroupName).With("groupName", group_name).With("friendUids", friend_uids),
+            callback
+        );
 
     public static void GetFriendGroup(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(ListFriendGroupName), callback);

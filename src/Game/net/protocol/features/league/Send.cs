@@ -93,12 +93,8 @@ public static class Send
             ProtocolSender.Request(packet, callBack);
     }
 
-    public static void GetCompetitionPlayHistory(ulong uid, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(GetCompetitionPlayHistoryName);
-        packet.Message["uid"] = uid;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetCompetitionPlayHistory(ulong uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GetCompetitionPlayHistoryName).With("uid", uid), callback);
 
     private static NET_PACKET Competition(string name, int competitionIdx)
     {

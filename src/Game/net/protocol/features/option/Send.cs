@@ -22,12 +22,11 @@ public static class Send
     public const int OpenProfile = 1;
     public const int UseEmoticon = 1;
 
-    public static void UseCoupon(string couponCode, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(UseCouponName);
-        packet.Message["couponCode"] = couponCode;
-        ProtocolSender.Request(packet, callback ?? Receive.OnUseCoupon);
-    }
+    public static void UseCoupon(string couponCode, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(UseCouponName).With("couponCode", couponCode),
+            callback ?? Receive.OnUseCoupon
+        );
 
     public static void GetOptions(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(GetOptionsName), callback ?? Receive.OnGetOptions);
@@ -52,12 +51,8 @@ public static class Send
     }
 
     /// <summary>The reply carries nothing the client applies: without a callback only the error display remains.</summary>
-    public static void ChangeNickname(string nickname, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(ChangePlayerNameName);
-        packet.Message["name"] = nickname;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void ChangeNickname(string nickname, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ChangePlayerNameName).With("name", nickname), callback);
 
     internal static int PushAlarmValue(int pushAlarm, int evening) =>
         pushAlarm == 0 ? PushAlarmOff

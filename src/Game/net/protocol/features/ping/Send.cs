@@ -11,10 +11,6 @@ public static class Send
     /// Answers a "matchPing" push with its id. The route table has no route for it, so the connection drops it
     /// until the server names one.
     /// </summary>
-    public static void SendMatchPing(int ping)
-    {
-        var packet = new NET_PACKET(MatchPingName);
-        packet.Message["pingId"] = ping;
-        ProtocolSender.Notify(packet);
-    }
+    public static void SendMatchPing(int ping) =>
+        ProtocolSender.Notify(new NET_PACKET(MatchPingName).With("pingId", ping));
 }

@@ -10,31 +10,27 @@ public static class Send
     public const string GetArenaSeasonRankByUidName = "getArenaSeasonRankByUid";
     public const string SetCommunityMessageName = "setCommunityMessage";
 
-    public static void GetPrevArenaRank(long uid, ArenaMode mode, int seasonOffset, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(GetOldArenaRankName);
-        packet.Message["uid"] = uid;
-        packet.Message["gameMode"] = (int)mode;
-        packet.Message["seasonOffset"] = seasonOffset;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetPrevArenaRank(long uid, ArenaMode mode, int seasonOffset, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(GetOldArenaRankName)
+                .With("uid", uid)
+                .With("gameMode", (int)mode)
+                .With("seasonOffset", seasonOffset),
+            callback
+        );
 
     /// <summary>The season goes out as "seasonNumber", unlike the previous-rank request.</summary>
-    public static void GetArenaSeasonRank(long uid, ArenaMode mode, int seasonOffset, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(GetArenaSeasonRankByUidName);
-        packet.Message["uid"] = uid;
-        packet.Message["gameMode"] = (int)mode;
-        packet.Message["seasonNumber"] = seasonOffset;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetArenaSeasonRank(long uid, ArenaMode mode, int seasonOffset, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(GetArenaSeasonRankByUidName)
+                .With("uid", uid)
+                .With("gameMode", (int)mode)
+                .With("seasonNumber", seasonOffset),
+            callback
+        );
 
-    public static void SetCommunityMessage(string message, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SetCommunityMessageName);
-        packet.Message["message"] = message;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void SetCommunityMessage(string message, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(SetCommunityMessageName).With("message", message), callback);
 
     public const string UpdateProfileName = "updateProfile";
     public const string RemovePictureName = "removePicture";
@@ -54,17 +50,9 @@ public static class Send
         ProtocolSender.Request(packet, callback);
     }
 
-    public static void RemovePicture(long serialCode, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(RemovePictureName);
-        packet.Message["serialCode"] = serialCode;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void RemovePicture(long serialCode, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(RemovePictureName).With("serialCode", serialCode), callback);
 
-    public static void ChangeRepresentPicture(long serialCode, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(ChangeRepresentPictureName);
-        packet.Message["serialCode"] = serialCode;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void ChangeRepresentPicture(long serialCode, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ChangeRepresentPictureName).With("serialCode", serialCode), callback);
 }

@@ -15,22 +15,17 @@ public static class Send
     public const string GetClansByRankName = "getClansByRank";
     public const string GetArenaSeasonResultName = "getArenaSeasonResult";
 
-    public static void GetUserScore(ArenaMode mode, ulong uid, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(ScoreAndRankName);
-        packet.Message["uid"] = uid;
-        packet.Message["gameMode"] = (int)mode;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetUserScore(ArenaMode mode, ulong uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ScoreAndRankName).With("uid", uid).With("gameMode", (int)mode), callback);
 
-    public static void GetRankingList(ArenaMode mode, int startIndex, int endIndex, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(GlobalScoresName);
-        packet.Message["gameMode"] = (int)mode;
-        packet.Message["rankStart"] = startIndex;
-        packet.Message["rankEnd"] = LastRow(endIndex);
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetRankingList(ArenaMode mode, int startIndex, int endIndex, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(GlobalScoresName)
+                .With("gameMode", (int)mode)
+                .With("rankStart", startIndex)
+                .With("rankEnd", LastRow(endIndex)),
+            callback
+        );
 
     public static void GetArenaRankingList(
         eType_Ranking type,
@@ -54,13 +49,11 @@ public static class Send
         ProtocolSender.Request(packet, callback);
     }
 
-    public static void GetClanRankingList(int startIndex, int endIndex, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(GetClansByRankName);
-        packet.Message["start"] = startIndex;
-        packet.Message["end"] = LastRow(endIndex);
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetClanRankingList(int startIndex, int endIndex, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(GetClansByRankName).With("start", startIndex).With("end", LastRow(endIndex)),
+            callback
+        );
 
     public static void GetArenaSeasonEndReward(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(GetArenaSeasonResultName), callback);

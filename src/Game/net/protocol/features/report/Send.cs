@@ -12,14 +12,14 @@ public static class Send
     /// <summary>The server's key for the reported clan ends with one blank.</summary>
     public const string ClanIdKey = "clanId ";
 
-    public static void SendReportUser(long uid, int reportType, string comment, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(ReportUserName);
-        packet.Message["reportedUid"] = uid;
-        packet.Message["reportType"] = reportType;
-        packet.Message["comment"] = comment;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void SendReportUser(long uid, int reportType, string comment, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(ReportUserName)
+                .With("reportedUid", uid)
+                .With("reportType", reportType)
+                .With("comment", comment),
+            callback
+        );
 
     public static void SendReportClan(long clanId, int reportType, string comment, Action<JsonObject>? callback)
     {

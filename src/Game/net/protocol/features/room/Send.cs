@@ -9,10 +9,6 @@ public static class Send
     public const string SendGameNewHeartName = "sendGameNewHeart";
 
     /// <summary>Gives a heart to another player of the game just played; the reply says whether it arrived.</summary>
-    public static void SendGameNewHeart(long recvUid, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SendGameNewHeartName);
-        packet.Message["recvUid"] = recvUid;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void SendGameNewHeart(long recvUid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(SendGameNewHeartName).With("recvUid", recvUid), callback);
 }

@@ -33,30 +33,18 @@ public static class Send
 
     public static void ShopTodayCard() => ProtocolSender.Request(new NET_PACKET(PersonalShopListName), null);
 
-    public static void BuyCube(int attrIdx, int price)
-    {
-        var packet = new NET_PACKET(BuyBoxName);
-        packet.Message["attrBoxIdx"] = attrIdx;
-        packet.Message["price"] = price;
-        ProtocolSender.Request(packet, null);
-    }
+    public static void BuyCube(int attrIdx, int price) =>
+        ProtocolSender.Request(new NET_PACKET(BuyBoxName).With("attrBoxIdx", attrIdx).With("price", price), null);
 
-    public static void BuyCring(int id, int price, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(BuyCringName);
-        packet.Message["attrCringIdx"] = id;
-        packet.Message["price"] = price;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void BuyCring(int id, int price, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(BuyCringName).With("attrCringIdx", id).With("price", price), callback);
 
     /// <summary>Refreshes the daily card shop, paid (<paramref name="cost"/>) or for an advert watched.</summary>
-    public static void Update(int cost, bool IsAd, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(UpdateShopName);
-        packet.Message["cost"] = cost;
-        packet.Message["adsCount"] = IsAd ? 1 : 0;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void Update(int cost, bool IsAd, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(UpdateShopName).With("cost", cost).With("adsCount", IsAd ? 1 : 0),
+            callback
+        );
 
     /// <summary>
     /// Asks for the goods purchasable for real money. An unforced ask within ten seconds of the last one is
@@ -81,20 +69,13 @@ public static class Send
     public static void GetShopLimits(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(GetShopLimitName), callback);
 
-    public static void BuyShop(int shopID, int count, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(BuyShopName);
-        packet.Message["shopId"] = shopID;
-        packet.Message["buyCnt"] = count;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void BuyShop(int shopID, int count, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(BuyShopName).With("shopId", shopID).With("buyCnt", count), callback);
 
     /// <summary>Buys a decoration: a skin (9), a costume (10) or an emoticon (11), by its table index.</summary>
-    public static void BuyDecorate(int decorateType, int decorateIdx, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(BuyDecorateName);
-        packet.Message["decorateType"] = decorateType;
-        packet.Message["decorateIdx"] = decorateIdx;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void BuyDecorate(int decorateType, int decorateIdx, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(BuyDecorateName).With("decorateType", decorateType).With("decorateIdx", decorateIdx),
+            callback
+        );
 }

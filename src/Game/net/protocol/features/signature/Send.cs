@@ -10,20 +10,19 @@ public static class Send
     public const string SelectPlayerEquipItemName = "selectPlayerEquipItem";
 
     /// <summary>Writes presets: their numbers, and the item table ids of all of them in one flat list.</summary>
-    public static void SetSignatureItems(int[] indexArray, int[] itemArray)
-    {
-        var packet = new NET_PACKET(SetPlayerEquipItemName);
-        packet.Message["indexArray"] = Numbers(indexArray);
-        packet.Message["attrItemIdxArray"] = Numbers(itemArray);
-        ProtocolSender.Request(packet, Receive.OnSetSignatureItems);
-    }
+    public static void SetSignatureItems(int[] indexArray, int[] itemArray) =>
+        ProtocolSender.Request(
+            new NET_PACKET(SetPlayerEquipItemName)
+                .With("indexArray", Numbers(indexArray))
+                .With("attrItemIdxArray", Numbers(itemArray)),
+            Receive.OnSetSignatureItems
+        );
 
-    public static void SelectSignatureItems(int index)
-    {
-        var packet = new NET_PACKET(SelectPlayerEquipItemName);
-        packet.Message["index"] = index;
-        ProtocolSender.Request(packet, Receive.OnSelectSignatureItems);
-    }
+    public static void SelectSignatureItems(int index) =>
+        ProtocolSender.Request(
+            new NET_PACKET(SelectPlayerEquipItemName).With("index", index),
+            Receive.OnSelectSignatureItems
+        );
 
     private static JsonArray Numbers(int[] values)
     {

@@ -28,12 +28,11 @@ public static class Send
         ProtocolSender.Request(packet, callback ?? Receive.OnSetCharacterDeck);
     }
 
-    public static void SetCharacterDeckChoice(int index, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SetCharacterDeckChoiceName);
-        packet.Message["deck_num"] = index + 1;
-        ProtocolSender.Request(packet, callback ?? Receive.OnSetCharacterDeckChoice);
-    }
+    public static void SetCharacterDeckChoice(int index, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(SetCharacterDeckChoiceName).With("deck_num", index + 1),
+            callback ?? Receive.OnSetCharacterDeckChoice
+        );
 
     // The random variants answer with the deck they made; it is stored as a set deck is, so that what the
     // player sees is what the server now holds.

@@ -23,19 +23,12 @@ public static class Send
     public static void GetTutorialSequenceInfo(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(TutorialInfoName), callback);
 
-    public static void GetTutorialSequenceReward(int reward_idx, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(TutorialRewardName);
-        packet.Message["tutorial_sequence_idx"] = reward_idx;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetTutorialSequenceReward(int reward_idx, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(TutorialRewardName).With("tutorial_sequence_idx", reward_idx), callback);
 
-    private static void SendStep(string type, long step, bool isSkip, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(UpdateTutorialStepName);
-        packet.Message["type"] = type;
-        packet.Message["step"] = step;
-        packet.Message["skip"] = isSkip ? 1 : 0;
-        ProtocolSender.Request(packet, callback);
-    }
+    private static void SendStep(string type, long step, bool isSkip, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(UpdateTutorialStepName).With("type", type).With("step", step).With("skip", isSkip ? 1 : 0),
+            callback
+        );
 }

@@ -8,10 +8,6 @@ public static class Send
 {
     public const string GetOperatorBoardsName = "getOperatorBoards";
 
-    public static void GetVideos(OperatorBoardUrlType type, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(GetOperatorBoardsName);
-        packet.Message["urlType"] = (int)type;
-        ProtocolSender.Request(packet, callback);
-    }
+    public static void GetVideos(OperatorBoardUrlType type, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GetOperatorBoardsName).With("urlType", (int)type), callback);
 }

@@ -17,7 +17,7 @@ namespace Velmorak.UI;
 /// sides, living units, network quality and the top buttons. It also runs the five-second count that ends
 /// the player's turn once no action point is left.
 /// </summary>
-public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
+public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 {
     public const string StarUnlit = "star_cube_gray";
     public const string StarLit = "star_cube_01";
@@ -467,94 +467,6 @@ public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
         Root?.GetGameUI<UIGameSurvivalTopInfo>()?.SetPlayerCount(alive);
     }
 
-    /// <summary>
-    /// One star per unit: the blue row counts the other side's units (an observer: team B), the red row the
-    /// local side's (team A). Every star starts unlit.
-    /// </summary>
-    public void SetKillInit()
-    {
-        if (CharacterManager.IsNull() || CharacterManager.Instance.GetCharacters() is not { } units)
-            return;
-        var observing = UIGameUtile.IsObserving();
-        int red = 0,
-            blue = 0;
-        foreach (var guid in units)
-        {
-            if (observing)
-            {
-                var team = UIGameUtile.GetTeamInfoComponent(guid)?.Team;
-                if (team == TeamSector.A)
-                    red++;
-                else if (team == TeamSector.B)
-                    blue++;
-            }
-            else if (UIGameUtile.IsMyTeam(guid, true))
-                red++;
-            else
-                blue++;
-        }
-        ShowStars(_spRedKills, red);
-        ShowStars(_spBlueKills, blue);
-    }
-
-    private static void ShowStars(List<UISprite> row, int count)
-    {
-        for (var k = 0; k < row.Count; k++)
-        {
-            row[k].SceneObject.SetActive(k < count);
-            row[k].SpriteName = StarUnlit;
-        }
-    }
-
-    /// <summary>A kill of a unit of the other side lights the blue row (A), of the local side the red row (B).</summary>
-    public void SetKillCount(TeamSector team)
-    {
-        switch (team)
-        {
-            case TeamSector.B:
-                LightStars(_spRedKills, ++_redKillCount);
-                break;
-            case TeamSector.A:
-                LightStars(_spBlueKills, ++_blueKillCount);
-                break;
-        }
-    }
-
-    private static void LightStars(List<UISprite> row, int lit)
-    {
-        for (var k = 0; k < row.Count; k++)
-            row[k].SpriteName = k < lit ? StarLit : StarUnlit;
-    }
-
-    /// <summary>The star just lit for a dead unit, where its kill fly-in lands; far off when there is none.</summary>
-    public Vector3 GetKillPosition(uint guid)
-    {
-        TeamSector side;
-        if (UIGameUtile.IsObserving())
-        {
-            if (UIGameUtile.GetTeamInfoComponent(guid)?.Team is not { } team)
-                return FarKillPosition;
-            side = team;
-        }
-        else
-            side = UIGameUtile.MyTeamSector(guid);
-        var (row, count) = side switch
-        {
-            TeamSector.B => (_spBlueKills, _blueKillCount),
-            TeamSector.A => (_spRedKills, _redKillCount),
-            _ => (null, 0),
-        };
-        if (row is null || count < 1 || count > row.Count)
-            return FarKillPosition;
-        return row[count - 1].Transform.Position;
-    }
-
-    public void ClearKillPoint()
-    {
-        _redKillCount = 0;
-        _blueKillCount = 0;
-    }
-
     public void SetSurvivalCharacterCount() => Root?.GetGameUI<UISurvivalCharacterCount>()?.SetSurvivalCharacterCount();
 
     public void OnBTNAuto()
@@ -604,63 +516,6 @@ public sealed class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public void OnPressInfo() => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(true);
 
     public void OnReleaseInfo() => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(false);
-
-    public void OnBTNTutorialExit() =>
-        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
-            GameStrings.Get(TutorialExitString),
-            string.Empty,
-            answer =>
-            {
-                if (answer && IngameTutorialManager.IsTutorial)
-                    SendTutorialExit(TutorialStepOf(UIGameUtile.GameArenaMode));
-            },
-            MessageWindowType.TwoButton,
-            GameStrings.Get(MessageWindow.DefaultYesString),
-            GameStrings.Get(MessageWindow.DefaultNoString)
-        );
-
-    /// <summary>The tutorial step a skipped tutorial of a mode stores.</summary>
-    public static long TutorialStepOf(ArenaMode mode) =>
-        mode switch
-        {
-            ArenaMode.RealMode => 1,
-            ArenaMode.IndividualMode => 4,
-            ArenaMode.TeamTurnMode => 8,
-            ArenaMode.ClassicTurnMode => 2,
-            _ => 0,
-        };
-
-    public static JsonObject TutorialExitMessage(long step) =>
-        new()
-        {
-            ["type"] = "game",
-            ["step"] = step,
-            ["skip"] = 0,
-        };
-
-    private static void SendTutorialExit(long step) =>
-        NetProcessorManager.Instance.Send(TutorialStepRoute, TutorialExitMessage(step), OnTutorialExit);
-
-    /// <summary>
-    /// The server took the skip: the steps are stored and the tutorial is left for the lobby. A refusal
-    /// changes nothing and is logged.
-    /// </summary>
-    public static void OnTutorialExit(JsonObject reply)
-    {
-        if (NetUtil.GetInt32Value(reply, "resultCode") != 1)
-        {
-            Log4NetManager.LogError(typeof(UIGameTopIndicator), TutorialStepError + reply.ToJsonString());
-            return;
-        }
-        GameOptions.GameControlType = 0;
-        if (PlayerManager.Instance.PlayerInfo is { } player)
-        {
-            player.game_tutorial_step = NetUtil.GetInt64Value(reply, "gameTutorialStep");
-            player.lobby_tutorial_step = NetUtil.GetInt64Value(reply, "lobbyTutorialStep");
-        }
-        UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
-        SceneController.LoadScene(SceneController.SceneType.WaitScene);
-    }
 
     /// <summary>A real-time game in its second minute: wind from the left, three kills on each side.</summary>
     public void FillSample()

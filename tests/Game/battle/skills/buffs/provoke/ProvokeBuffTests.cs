@@ -1,6 +1,7 @@
 using Velmorak.Battle;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Buffs;
+using Velmorak.Game.Tests.Shells;
 using VX.Table;
 
 namespace Velmorak.Game.Tests.BuffFamilies;
@@ -16,8 +17,8 @@ public sealed class ProvokeBuffTests : IDisposable
     public ProvokeBuffTests()
     {
         var loader = new shell_table_loader();
-        loader.Infos.Add(Row(ParabolaRow, FlightType.parabola));
-        loader.Infos.Add(Row(BeamRow, FlightType.beam));
+        loader.Infos.Add(ShellsFixture.Row(ParabolaRow, FlightType.parabola));
+        loader.Infos.Add(ShellsFixture.Row(BeamRow, FlightType.beam));
         ShellManager.Instance.SetShellControlTable(loader);
         foreach (var record in loader.Infos)
             ShellManager.Instance.ShellControlTableData.Add(new ShellInfo(record));
@@ -25,37 +26,6 @@ public sealed class ProvokeBuffTests : IDisposable
     }
 
     public void Dispose() => _world.Dispose();
-
-    private static shell_table_loader.shell_table_data Row(int id, FlightType flight) =>
-        new()
-        {
-            int_key = id,
-            string_key = "shell_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            shell_prefab = "shell_cannon",
-            shell_attack = "100",
-            shell_hp = "1",
-            shell_distance = "50",
-            shell_collider = 10,
-            shell_speed = 0.5f,
-            flight_type = (int)flight,
-            offset_multiple_count = 1,
-            offset_repeat_count = 1,
-            ope_terrain_stamp_type = "circle",
-            ope_terrain_range_width = 60,
-            ope_terrain_range_height = 60,
-            ope_object_range_width = 80,
-            ope_object_range_height = 80,
-            ope_terrain_angle_fix = "False",
-            scale = 1f,
-            wind_apply_factor = 1f,
-            classic_shell_damage_factor = 1f,
-            classic_shell_distance_factor = "1.0",
-            sling_shell_distance_factor = "1.0",
-            is_laser = "False",
-            is_line = "False",
-            bonus_shell_attack = "0",
-            shell_attr = "none",
-        };
 
     private Shell EnemyShell(int row, TeamSector team = TeamSector.B)
     {

@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Competition;
+using Velmorak.Data;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// What the reward panels of the ordinary and the survival results show alike: signed point and Cring texts,
+/// the hot-time share, the booster count, the hour the daily limit resets, the arena class change and the
+/// count-up of both figures.
+/// </summary>
+public static class ResultRewardTexts
+{
+    public const int HotTimeString = 11085;
+    public const int BoosterString = 94002;
+    public const int DailyLimitCode = 17;
+    public const int SecondsPerDay = 86400;
+    public const int SecondsPerHour = 3600;
+    public const string TrophySound = "ui_trophy_gain";
+
+    /// <summary>The hot-time boost that runs now, in percent; no hot-time feed reaches this client yet.</summary>
+    public static int GlobalBoostPercent => 0;
+
+    public static string PointText(int value) =>
+        value > 0 ? "+" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
+
+    public static string CringText(int value) => value < 1 ? "0" : "+" + value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Coins of the game: the win's, the play meter's and the friends' bonus.</summary>
+    public static int CringOf(BattleResult result) =>
+        result.addCring + result.addPlayMeterCring + result.addRelationBonusCring;
+
+    /// <summary>
+    /// The bonus in percent of the base it was added to: 50 on a base of 100 is 50 %. A bonus that is all of
+    /// the Cring has no base, and shows 0 rather than dividing by it.
+    /// </summary>
+    public static int HotTimePercent(int addCring, int bonus, int boostPercent)
+    {
+        if (boostPercent >= 1)
+            return boostPercent;
+        var baseCring = addCring - bonus;
+        return baseCring > 0 ? bonus * 100 / baseCring : 0;
+    }
+
+    /// <summary>
+    /// The hot-time share of the Cring: the running boost's percent when one runs, else the bonus against
+    /// the Cring earned without it; nothing without a bonus.
+    /// </summary>
+    public static string HotTimeText(int addCring, int hotTimeBonusCring) =>
+        hotTimeBonusCring < 1
+            ? string.Empty
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.Get(HotTimeString),
+                HotTimePercent(addCring, hotTimeBonusCring, GlobalBoostPercent)
+            );
+
+    /// <summary>The boosters left of the day's total; more used than there are leaves none.</summary>
+    public static string BoosterText(int use, int total) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(BoosterString),
+            use > total ? 0 : total - use,
+            total
+        );
+
+    /// <summary>The hour of the server's day turn in national time, from its seconds past midnight.</summary>
+    public static int GetReaminTime(int seconds) =>
+        (seconds < SecondsPerDay ? seconds : seconds % SecondsPerDay) / SecondsPerHour;
+
+    /// <summary>The hour at which the daily limits reset.</summary>
+    public static int ResetHour() => GetReaminTime(TimeManager.Instance.GetNationTimeByUTC(0, 24, 0, 0));
+
+    /// <summary>
+    /// Shows whether the game moved the player up or down an arena class, and returns the class he stands in.
+    /// </summary>
+    public static ArenaIconInfo? ShowClassChange(BattleResult result, SceneObject up, SceneObject down)
+    {
+        var table = ArenaManager.Instance.Table;
+        var before = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint - result.addArenaPoint);
+        var after = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint);
+        up.SetActive(before is not null && after is not null && before.Class < after.Class);
+        down.SetActive(before is not null && after is not null && before.Class > after.Class);
+        return after;
+    }
+
+    /// <summary>
+    /// Counts both figures up from zero after a wait, ticking the trophy sound each frame of a won game, and
+    /// ends on the figures themselves.
+    /// </summary>
+    public static IEnumerator CountUpRewards(
+        UILabel pointLabel,
+        UILabel cringLabel,
+        int points,
+        int cring,
+        bool won,
+        float delaySeconds
+    )
+    {
+        pointLabel.Text = PointText(0);
+        cringLabel.Text = CringText(0);
+        yield return Wait.Seconds(delaySeconds);
+        var t = 0f;
+        while (true)
+        {
+            t += Runtime.Current.Time.DeltaTime;
+            var done = t >= CountUp.Seconds;
+            pointLabel.Text = PointText(done ? points : CountUp.At(points, t));
+            cringLabel.Text = CringText(done ? cring : CountUp.At(cring, t));
+            if (done)
+                yield break;
+            if (won)
+                SoundManager.Instance.PlayEffectSoundNotOverlap(TrophySound);
+            yield return null;
+        }
+    }
+}
