@@ -114,7 +114,8 @@ public sealed class ArtPacker : IContentPacker
                             spriteName,
                             rect,
                             border,
-                            settings.Pivots.GetValueOrDefault(spriteName, new(0.5f, 0.5f))
+                            settings.Pivots.GetValueOrDefault(spriteName, new(0.5f, 0.5f)),
+                            VisiblePart(bitmap, places[i])
                         )
                     );
                 }
@@ -148,6 +149,49 @@ public sealed class ArtPacker : IContentPacker
     }
 
     /// <summary>Draws a picture and copies its edge pixels one step outwards.</summary>
+    /// <summary>Transparent pixels kept around the visible part, so that smooth sampling at its edge reads the same.</summary>
+    public const int VisibleMargin = 2;
+
+    /// <summary>
+    /// The part of the picture, placed at <paramref name="at"/>, that holds any visible pixel, widened by
+    /// <see cref="VisibleMargin"/>; null when that is the whole picture or the picture has no visible pixel.
+    /// </summary>
+    public static SKRectI? VisiblePart(SKBitmap bitmap, SKPointI at)
+    {
+        // Alpha is the fourth byte of each pixel in both four-byte orders; other kinds are kept whole.
+        if (bitmap.ColorType is not (SKColorType.Rgba8888 or SKColorType.Bgra8888))
+            return null;
+        const int AlphaByte = 3;
+        var pixels = bitmap.GetPixelSpan();
+        var rowBytes = bitmap.RowBytes;
+        int left = bitmap.Width,
+            top = bitmap.Height,
+            right = -1,
+            bottom = -1;
+        for (var y = 0; y < bitmap.Height; y++)
+        for (var x = 0; x < bitmap.Width; x++)
+        {
+            if (pixels[y * rowBytes + x * 4 + AlphaByte] == 0)
+                continue;
+            left = Math.Min(left, x);
+            right = Math.Max(right, x);
+            top = Math.Min(top, y);
+            bottom = Math.Max(bottom, y);
+        }
+        if (right < 0)
+            return null;
+        var part = new SKRectI(
+            Math.Max(0, left - VisibleMargin),
+            Math.Max(0, top - VisibleMargin),
+            Math.Min(bitmap.Width, right + 1 + VisibleMargin),
+            Math.Min(bitmap.Height, bottom + 1 + VisibleMargin)
+        );
+        if (part.Width == bitmap.Width && part.Height == bitmap.Height)
+            return null;
+        part.Offset(at.X, at.Y);
+        return part;
+    }
+
     private static void Place(SKCanvas canvas, SKBitmap bitmap, SKPointI at)
     {
         using var image = SKImage.FromBitmap(bitmap);

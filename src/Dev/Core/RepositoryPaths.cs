@@ -18,9 +18,11 @@ public sealed record RepositoryPaths(string Root)
     public static RepositoryPaths Find() =>
         TryFindAbove(Environment.CurrentDirectory)
         ?? TryFindAbove(AppContext.BaseDirectory)
-        ?? (Environment.GetEnvironmentVariable(Engine.Hosting.ContentLocator.ContentVariable) is { Length: > 0 } content
-            ? TryFindAbove(content)
-            : null)
+        ?? (
+            Environment.GetEnvironmentVariable(Engine.Hosting.ContentLocator.ContentVariable) is { Length: > 0 } content
+                ? TryFindAbove(content)
+                : null
+        )
         ?? throw new DirectoryNotFoundException(
             $"No repository found: neither the working directory nor the program lies below a folder holding {SolutionFile} and {ContentFolder}/"
         );

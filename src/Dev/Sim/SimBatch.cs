@@ -54,7 +54,12 @@ public sealed class SimBatch
             while (Take(id) is { } job)
             {
                 process ??= WorkerProcess.Start();
-                var options = job.Replay ? job.Case.Replay(RecordFile(job.Case)) : job.Case.Live with { Record = RecordFile(job.Case) };
+                var options = job.Replay
+                    ? job.Case.Replay(RecordFile(job.Case))
+                    : job.Case.Live with
+                    {
+                        Record = RecordFile(job.Case),
+                    };
                 var result = process.Play(job.Case.Index, options);
                 if (result is null)
                 {
@@ -164,8 +169,7 @@ public sealed class SimBatch
             var tool = typeof(SimBatch).Assembly.Location;
             var path = Environment.ProcessPath;
             var own =
-                path is not null
-                && Path.GetFileNameWithoutExtension(path) == Path.GetFileNameWithoutExtension(tool);
+                path is not null && Path.GetFileNameWithoutExtension(path) == Path.GetFileNameWithoutExtension(tool);
             var start = new ProcessStartInfo(own ? path! : "dotnet")
             {
                 RedirectStandardInput = true,

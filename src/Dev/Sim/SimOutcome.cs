@@ -45,8 +45,8 @@ public sealed record SimOutcome(SimCase Case, SimResult? Live, SimResult? Replay
             SimFailure.WorkerDied => Died!,
             SimFailure.Error => FirstLine(
                 (Live?.Errors.FirstOrDefault() is { } live) ? "record: " + live
-                    : Replay?.Errors.FirstOrDefault() is { } replay ? "replay: " + replay
-                    : "record: no result"
+                : Replay?.Errors.FirstOrDefault() is { } replay ? "replay: " + replay
+                : "record: no result"
             ),
             SimFailure.NotFinished => Live is { Finished: false }
                 ? $"record did not end after {Live.Ticks} ticks"

@@ -101,7 +101,11 @@ public sealed class SimPlan
                         Versus = VersusTurns[round / stages.Count % VersusTurns.Length],
                         Seed = seed + i,
                         Stage = stages[round % stages.Count],
-                        Units = [Units[(round + turn) % Units.Count], Units[(round * UnitStride + turn + 1) % Units.Count]],
+                        Units =
+                        [
+                            Units[(round + turn) % Units.Count],
+                            Units[(round * UnitStride + turn + 1) % Units.Count],
+                        ],
                         FrameRate = record,
                     },
                     replay

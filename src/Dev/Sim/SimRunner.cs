@@ -90,7 +90,13 @@ public sealed class SimRunner
                 }
                 AIRandom.Use(new Random(options.Seed));
                 List<(string, int)> observers = [];
-                var result = Play(options, host, runtime, log, () => observers = [.. GameEventManager.Instance.ObserverCounts()]);
+                var result = Play(
+                    options,
+                    host,
+                    runtime,
+                    log,
+                    () => observers = [.. GameEventManager.Instance.ObserverCounts()]
+                );
                 // Left as the scene switcher leaves a scene: the popups quit, the scene's windows dropped.
                 IngameUtil.DestroyGame();
                 UIManager.Instance.PrepareSceneChange();
@@ -203,6 +209,9 @@ public sealed class SimRunner
             config.SingleGameMapName = options.Stage;
             config.SingleGameCharacter = options.UnitOf(0);
         };
+        // As the game's own scene change does: the windows of the scene left behind (a title's, its popups) close.
+        if (!UIManager.IsNull())
+            UIManager.Instance.PrepareSceneChange();
         runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
         // The scene's creation has described the battle; its loading, on the next frames, reads the description.
         var info = IngameUtil.CurrentIngameInfo;

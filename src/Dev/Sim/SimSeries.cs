@@ -68,13 +68,13 @@ public static class SimSeries
         TextWriter output
     )
     {
-        output.WriteLine($"{"battle",-8}{"ticks",8}{"heap MB",10}{"objects",9}{"observers",11}");
+        output.WriteLine($"{"battle", -8}{"ticks", 8}{"heap MB", 10}{"objects", 9}{"observers", 11}");
         for (var i = 0; i < played.Count; i++)
         {
             var (result, sample) = played[i];
             output.WriteLine(
                 Invariant(
-                    $"{i + 1,-8}{result.Ticks,8}{sample.HeapBytes / 1048576.0,10:F1}{sample.SceneObjects,9}{sample.ObserverTotal,11}"
+                    $"{i + 1, -8}{result.Ticks, 8}{sample.HeapBytes / 1048576.0, 10:F1}{sample.SceneObjects, 9}{sample.ObserverTotal, 11}"
                 )
             );
         }
@@ -96,7 +96,10 @@ public static class SimSeries
     }
 
     private static string Largest(SimSample sample) =>
-        string.Join(", ", sample.Observers.OrderByDescending(o => o.Observers).Take(3).Select(o => $"{o.Subject} {o.Observers}"));
+        string.Join(
+            ", ",
+            sample.Observers.OrderByDescending(o => o.Observers).Take(3).Select(o => $"{o.Subject} {o.Observers}")
+        );
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -36,7 +36,8 @@ public sealed class SimsCommand : IToolCommand
         };
         var series = new Option<int?>("--series")
         {
-            Description = "Instead, play this many short battles in this one process and check that memory, scene objects and observers stay flat",
+            Description =
+                "Instead, play this many short battles in this one process and check that memory, scene objects and observers stay flat",
         };
         var command = new Command("sims", "Play many recorded and replayed battles over all modes, stages and units")
         {
@@ -50,13 +51,13 @@ public sealed class SimsCommand : IToolCommand
             parse.GetValue(series) is { } battles
                 ? ExecuteSeries(battles, parse.GetValue(seed), Console.Out, Console.Error)
                 : Execute(
-                parse.GetValue(count),
-                parse.GetValue(seed),
-                parse.GetValue(workers),
-                parse.GetValue(output)?.FullName,
-                Console.Out,
-                Console.Error
-            )
+                    parse.GetValue(count),
+                    parse.GetValue(seed),
+                    parse.GetValue(workers),
+                    parse.GetValue(output)?.FullName,
+                    Console.Out,
+                    Console.Error
+                )
         );
         return command;
     }
@@ -70,7 +71,10 @@ public sealed class SimsCommand : IToolCommand
         folder ??= Directory.CreateTempSubdirectory("velmorak-sims-").FullName;
         // The workers load a copy of what was just packed, so that a pack during the run changes no battle.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable)))
-            Environment.SetEnvironmentVariable(ContentLocator.ContentVariable, CopyFolder(paths.Packed, Path.Combine(folder, ContentCopy)));
+            Environment.SetEnvironmentVariable(
+                ContentLocator.ContentVariable,
+                CopyFolder(paths.Packed, Path.Combine(folder, ContentCopy))
+            );
         var clock = Stopwatch.StartNew();
         var outcomes = new SimBatch(folder, workers, log).Run(cases);
         var report = new SimsReport(outcomes, clock.Elapsed.TotalSeconds);
@@ -119,13 +123,15 @@ public sealed record SimsReport(IReadOnlyList<SimOutcome> Outcomes, double Secon
         foreach (var failed in Outcomes.Where(o => o.Failure != SimFailure.None))
         {
             output.WriteLine($"battle {failed.Case.Index}: {failed.Failure}: {failed.Cause}");
-            output.WriteLine($"  {failed.Case.CommandLine(Path.Combine(folder, $"battle-{failed.Case.Index:D4}.replay"))}");
+            output.WriteLine(
+                $"  {failed.Case.CommandLine(Path.Combine(folder, $"battle-{failed.Case.Index:D4}.replay"))}"
+            );
         }
-        output.WriteLine($"{"mode",-6}{"battles",8}{"failed",8}{"ticks",10}");
+        output.WriteLine($"{"mode", -6}{"battles", 8}{"failed", 8}{"ticks", 10}");
         foreach (var mode in Outcomes.GroupBy(o => o.Case.Live.Mode).OrderBy(g => g.Key))
             output.WriteLine(
                 FormattableString.Invariant(
-                    $"{(int)mode.Key,-6}{mode.Count(),8}{mode.Count(o => o.Failure != SimFailure.None),8}{mode.Sum(o => (long)(o.Live?.Ticks ?? 0)),10}"
+                    $"{(int)mode.Key, -6}{mode.Count(), 8}{mode.Count(o => o.Failure != SimFailure.None), 8}{mode.Sum(o => (long)(o.Live?.Ticks ?? 0)), 10}"
                 )
             );
         var summary = new JsonObject { ["count"] = Outcomes.Count, ["passed"] = Count(SimFailure.None) };

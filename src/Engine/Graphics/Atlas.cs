@@ -14,7 +14,10 @@ public sealed class Atlas : IDisposable
         _texture = new ImageTexture(image);
         PixelsPerUnit = pixelsPerUnit;
         foreach (var s in sprites)
-            _sprites.TryAdd(s.Name, new SpriteFrame(s.Name, _texture, s.Rect, s.Border, s.Pivot, pixelsPerUnit));
+            _sprites.TryAdd(
+                s.Name,
+                new SpriteFrame(s.Name, _texture, s.Rect, s.Border, s.Pivot, pixelsPerUnit, s.Content)
+            );
     }
 
     public string Name { get; }

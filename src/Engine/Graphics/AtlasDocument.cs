@@ -5,13 +5,23 @@ using SkiaSharp;
 
 namespace Velmorak.Engine.Graphics;
 
-/// <summary>One sprite as a packed atlas describes it.</summary>
-public sealed record AtlasSpriteEntry(string Name, SKRectI Rect, SpriteBorder Border, Vector2 Pivot);
+/// <summary>
+/// One sprite as a packed atlas describes it. <paramref name="Content"/> is the part of <paramref name="Rect"/>
+/// that holds any visible pixel, when the packer found a transparent margin around it.
+/// </summary>
+public sealed record AtlasSpriteEntry(
+    string Name,
+    SKRectI Rect,
+    SpriteBorder Border,
+    Vector2 Pivot,
+    SKRectI? Content = null
+);
 
 /// <summary>
 /// The description beside a packed atlas page ("NAME.atlas.json"): the page's file name, pixels per unit and,
 /// for each sprite in name order, its rectangle [x, y, w, h] (y down), its borders [left, bottom, right, top]
-/// and its pivot [x, y] (0..1 from the bottom left).
+/// its pivot [x, y] (0..1 from the bottom left) and, when it has a transparent margin, the part [x, y, w, h] of
+/// the page inside its rectangle that holds its visible pixels.
 /// </summary>
 public sealed class AtlasDocument
 {
@@ -35,6 +45,8 @@ public sealed class AtlasDocument
             if (!s.Border.IsEmpty)
                 entry["border"] = new JsonArray(s.Border.Left, s.Border.Bottom, s.Border.Right, s.Border.Top);
             entry["pivot"] = new JsonArray(s.Pivot.X, s.Pivot.Y);
+            if (s.Content is { } c && c != s.Rect)
+                entry["content"] = new JsonArray(c.Left, c.Top, c.Width, c.Height);
             sprites[s.Name] = entry;
         }
         var root = new JsonObject
@@ -70,12 +82,22 @@ public sealed class AtlasDocument
                 var r = Numbers(s["rect"], 4, name, "rect");
                 var b = s["border"] is null ? [0, 0, 0, 0] : Numbers(s["border"], 4, name, "border");
                 var p = s["pivot"] is null ? [0.5f, 0.5f] : Numbers(s["pivot"], 2, name, "pivot");
+                var rect = SKRectI.Create((int)r[0], (int)r[1], (int)r[2], (int)r[3]);
+                SKRectI? content = null;
+                if (s["content"] is not null)
+                {
+                    var c = Numbers(s["content"], 4, name, "content");
+                    content = SKRectI.Create((int)c[0], (int)c[1], (int)c[2], (int)c[3]);
+                    if (!rect.Contains(content.Value))
+                        throw new FormatException($"sprite \"{name}\": \"content\" lies outside its \"rect\"");
+                }
                 sprites.Add(
                     new AtlasSpriteEntry(
                         name,
-                        SKRectI.Create((int)r[0], (int)r[1], (int)r[2], (int)r[3]),
+                        rect,
                         new SpriteBorder((int)b[0], (int)b[1], (int)b[2], (int)b[3]),
-                        new Vector2(p[0], p[1])
+                        new Vector2(p[0], p[1]),
+                        content
                     )
                 );
             }

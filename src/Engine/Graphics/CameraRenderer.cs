@@ -32,7 +32,6 @@ public sealed class CameraRenderer : IFrameRenderer
     /// <summary>The renderer that <see cref="Camera.Render"/> uses for this runtime.</summary>
     internal static CameraRenderer Of => PerRuntime.GetValue(Runtime.Current, static _ => new CameraRenderer());
 
-    private int _perfFrames;
     public SKColor Background { get; set; } = SKColors.Black;
 
     /// <summary>How many renderers the last frame drew and skipped as outside every view.</summary>
@@ -56,16 +55,6 @@ public sealed class CameraRenderer : IFrameRenderer
         for (var i = 0; i < _cameras.Count; i++)
             if (_cameras[i].TargetTexture is null)
                 DrawCamera(_cameras[i], canvas, width, height);
-        if (++_perfFrames % 60 == 0)
-        {
-            var sb = new System.Text.StringBuilder("PERF2 cams ");
-            foreach (var c in _cameras)
-                sb.Append($"[{c.SceneObject.Name} d={c.Depth} fx={c.Effect?.Kind} tgt={c.TargetTexture is not null} clr={c.ClearColor} mask={c.CullingMask:x}] ");
-            var l = SceneLight.Current;
-            sb.Append($"light={l is not null && l.ChangesColours} drawn={DrawnCount} culled={CulledCount} ");
-            foreach (var r in _visible) sb.Append(r.GetType().Name).Append(':').Append(r.SceneObject.Name).Append(' ');
-            Console.Error.WriteLine(sb.ToString());
-        }
     }
 
     /// <summary>Draws one camera alone; into its render texture when it has one, else into the canvas.</summary>
@@ -127,12 +116,6 @@ public sealed class CameraRenderer : IFrameRenderer
         }
         // Registration stamps are unique, so the order is total and any sort gives the same, stable result.
         _visible.Sort(ByDrawOrder);
-        if (_perfFrames % 60 == 59)
-        {
-            var sb = new System.Text.StringBuilder($"PERF2 cam {camera.SceneObject.Name}: ");
-            foreach (var r in _visible) sb.Append(r.GetType().Name).Append(':').Append(r.SceneObject.Name).Append('@').Append(r.WorldBounds.Width.ToString("0")).Append('x').Append(r.WorldBounds.Height.ToString("0")).Append(' ');
-            Console.Error.WriteLine(sb.ToString());
-        }
 
         // Relative to what the canvas already had, so that a translated scratch or picture canvas still lines up.
         var toScreen = canvas.TotalMatrix.PreConcat(context.WorldToScreen);

@@ -23,12 +23,14 @@ public sealed class SpriteFrame
         SKRectI rect,
         SpriteBorder border = default,
         Vector2? pivot = null,
-        float pixelsPerUnit = DefaultPixelsPerUnit
+        float pixelsPerUnit = DefaultPixelsPerUnit,
+        SKRectI? content = null
     )
     {
         Name = name;
         Texture = texture;
         Rect = rect;
+        Content = content is { } c && rect.Contains(c) ? c : rect;
         Border = border;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : DefaultPixelsPerUnit;
@@ -40,6 +42,11 @@ public sealed class SpriteFrame
 
     /// <summary>The frame's pixels inside <see cref="Texture"/>, y down.</summary>
     public SKRectI Rect { get; }
+
+    /// <summary>
+    /// The part of <see cref="Rect"/> that holds any visible pixel; the rest is transparent and need not be drawn.
+    /// </summary>
+    public SKRectI Content { get; }
 
     public SpriteBorder Border { get; }
 

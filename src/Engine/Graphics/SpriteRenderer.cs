@@ -160,9 +160,33 @@ public sealed class SpriteRenderer : Renderer
                 DrawTiled(canvas, image, frame, dst);
                 break;
             default:
-                canvas.DrawImage(image, frame.Rect, dst, Sampling.Linear, _paint);
+                DrawVisible(canvas, image, frame, dst);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The whole sprite into <paramref name="dst"/>, leaving out its transparent margin: the same picture, with
+    /// fewer pixels to fill (a far hill layer is mostly empty sky).
+    /// </summary>
+    private void DrawVisible(SKCanvas canvas, SKImage image, SpriteFrame frame, SKRect dst)
+    {
+        var r = frame.Rect;
+        var c = frame.Content;
+        if (c == r)
+        {
+            canvas.DrawImage(image, r, dst, Sampling.Linear, _paint);
+            return;
+        }
+        var sx = dst.Width / r.Width;
+        var sy = dst.Height / r.Height;
+        var part = new SKRect(
+            dst.Left + (c.Left - r.Left) * sx,
+            dst.Top + (c.Top - r.Top) * sy,
+            dst.Left + (c.Right - r.Left) * sx,
+            dst.Top + (c.Bottom - r.Top) * sy
+        );
+        canvas.DrawImage(image, c, part, Sampling.Linear, _paint);
     }
 
     private void PreparePaint(float alpha)

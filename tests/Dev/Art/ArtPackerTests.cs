@@ -112,6 +112,23 @@ public sealed class ArtPackerTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Packed, "art", "ui", "masks", "soft.png")));
     }
 
+    [Theory]
+    [InlineData(-1, -1, null)] // nothing visible: kept whole
+    [InlineData(0, 0, "100,200,103,203")] // at the corner, the margin stops at the picture's edge
+    [InlineData(9, 5, "107,203,112,208")] // inside: two pixels of margin each way
+    public void The_visible_part_of_a_picture_is_found_with_a_margin(int x, int y, string? expected)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(12, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Transparent);
+        if (x >= 0)
+            bitmap.SetPixel(x, y, new SKColor(255, 255, 255, 1));
+        var part = ArtPacker.VisiblePart(bitmap, new SKPointI(100, 200));
+        Assert.Equal(expected, part is { } p ? $"{p.Left},{p.Top},{p.Right},{p.Bottom}" : null);
+
+        bitmap.Erase(SKColors.Red);
+        Assert.Null(ArtPacker.VisiblePart(bitmap, new SKPointI(100, 200))); // all visible: nothing to leave out
+    }
+
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private static uint Crc32(byte[] bytes)

@@ -56,11 +56,17 @@ public sealed class SimPlanTests
         {
             Assert.Equal(plan.Units.Order(), mode.Select(c => c.Live.UnitOf(0)).Distinct().Order());
             Assert.Equal(plan.Units.Order(), mode.Select(c => c.Live.UnitOf(1)).Distinct().Order());
-            Assert.Equal(SimPlan.FrameRates.Length, mode.Select(c => (c.Live.FrameRate, c.ReplayFrameRate)).Distinct().Count());
+            Assert.Equal(
+                SimPlan.FrameRates.Length,
+                mode.Select(c => (c.Live.FrameRate, c.ReplayFrameRate)).Distinct().Count()
+            );
             Assert.Equal(plan.Stages[mode.Key].Order(), mode.Select(c => c.Live.Stage).Distinct().Order());
             // Each stage sees every count a side.
             foreach (var stage in mode.GroupBy(c => c.Live.Stage))
-                Assert.Equal(SimPlan.VersusTurns.Distinct().Order(), stage.Select(c => c.Live.Versus).Distinct().Order());
+                Assert.Equal(
+                    SimPlan.VersusTurns.Distinct().Order(),
+                    stage.Select(c => c.Live.Versus).Distinct().Order()
+                );
         }
         Assert.Equal(cases.Select(c => c.CommandLine("r")), plan.Cases(300, seed: 40).Select(c => c.CommandLine("r")));
     }
@@ -94,7 +100,15 @@ public sealed class SimPlanTests
         Assert.Equal(options with { Units = job.Value.Options.Units }, job.Value.Options);
         Assert.Equal(options.Units, job.Value.Options.Units);
         Assert.Equal(5, answer!.Value.Id);
-        Assert.Equal((result.Ticks, result.Finished, result.Winner, result.Hash), (answer.Value.Result.Ticks, answer.Value.Result.Finished, answer.Value.Result.Winner, answer.Value.Result.Hash));
+        Assert.Equal(
+            (result.Ticks, result.Finished, result.Winner, result.Hash),
+            (
+                answer.Value.Result.Ticks,
+                answer.Value.Result.Finished,
+                answer.Value.Result.Winner,
+                answer.Value.Result.Hash
+            )
+        );
         Assert.Equal(result.Errors, answer.Value.Result.Errors);
         Assert.Null(SimJob.ReadResult("sim: a line of the game's own"));
         Assert.Null(SimJob.Read("{not json"));
@@ -120,7 +134,13 @@ public sealed class SimPlanTests
     [MemberData(nameof(Outcomes))]
     public void A_battle_fails_by_the_first_kind_that_explains_it(string name, SimFailure expected)
     {
-        var live = new SimResult { Ticks = 300, Finished = true, Winner = "A", Hash = 7 };
+        var live = new SimResult
+        {
+            Ticks = 300,
+            Finished = true,
+            Winner = "A",
+            Hash = 7,
+        };
         SimResult? replay = live;
         string? died = null;
         switch (name)

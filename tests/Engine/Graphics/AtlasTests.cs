@@ -24,7 +24,13 @@ public sealed class AtlasTests : IDisposable
             Sprites =
             [
                 new("red", SKRectI.Create(0, 0, 16, 16), new SpriteBorder(1, 2, 3, 4), new Vector2(0.5f, 0)),
-                new("blue", SKRectI.Create(16, 0, 16, 16), default, new Vector2(0.5f, 0.5f)),
+                new(
+                    "blue",
+                    SKRectI.Create(16, 0, 16, 16),
+                    default,
+                    new Vector2(0.5f, 0.5f),
+                    SKRectI.Create(18, 4, 10, 12)
+                ),
             ],
         };
         File.WriteAllText(Path.Combine(_folder, "icons" + AtlasDocument.Extension), doc.ToJson());
@@ -48,6 +54,10 @@ public sealed class AtlasTests : IDisposable
         Assert.Equal(new Vector2(1, 1), red.Size);
         Assert.Same(library.Get("icons"), library.Get("icons"));
         Assert.Same(red.Texture, library.GetSprite("icons", "blue")!.Texture);
+        Assert.Equal(red.Rect, red.Content);
+        Assert.Equal(SKRectI.Create(18, 4, 10, 12), library.GetSprite("icons", "blue")!.Content);
+        var outside = """{ "sprites": { "x": { "rect": [0, 0, 8, 8], "content": [4, 4, 8, 8] } } }""";
+        Assert.Throws<FormatException>(() => AtlasDocument.Parse(outside));
 
         var s = DrawingFixture.Sprite("b", library.GetSprite("icons", "blue")!);
         s.Size = new Vector2(0.2f, 0.2f);

@@ -111,4 +111,45 @@ public sealed class SpriteRendererTests
         s.Frame = null;
         Assert.True(s.WorldBounds.IsEmpty);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, false)]
+    [InlineData(1.7f, 0.6f, false)]
+    [InlineData(0.45f, 1.3f, true)]
+    public void A_sprite_with_a_transparent_margin_draws_only_its_visible_part_and_looks_the_same(
+        float scaleX,
+        float scaleY,
+        bool flip
+    )
+    {
+        // 60 x 40 px, a hill in the lower part and clear sky above and at the sides.
+        var texture = DrawingFixture.Texture(
+            60,
+            40,
+            (x, y) =>
+                x < 8 || x > 50 || y < 22 ? SKColors.Transparent
+                : y < 30 ? new SKColor(40, 160, 60, 128)
+                : new SKColor((byte)(x * 4), 90, 200)
+        );
+        var whole = new SpriteFrame("hill", texture, new SKRectI(0, 0, 60, 40));
+        var visible = new SpriteFrame("hill", texture, new SKRectI(0, 0, 60, 40), content: new SKRectI(6, 20, 53, 40));
+        Assert.Equal(new SKRectI(0, 0, 60, 40), whole.Content);
+
+        SKColor[] Draw(SpriteFrame frame)
+        {
+            using var d = new DrawingFixture();
+            var s = DrawingFixture.Sprite("hill", frame, 0.1f, -0.05f);
+            s.Size = new Vector2(0.6f * scaleX, 0.4f * scaleY);
+            s.FlipX = flip;
+            s.Alpha = 0.8f;
+            d.Render();
+            var pixels = new SKColor[DrawingFixture.Width * DrawingFixture.Height];
+            for (var y = 0; y < DrawingFixture.Height; y++)
+            for (var x = 0; x < DrawingFixture.Width; x++)
+                pixels[y * DrawingFixture.Width + x] = d.Pixel(x, y);
+            return pixels;
+        }
+
+        Assert.Equal(Draw(whole), Draw(visible));
+    }
 }

@@ -33,7 +33,12 @@ public sealed class DamagedCacheTests : IDisposable
     [Fact]
     public void A_damaged_cache_file_loads_its_value_or_a_fresh_one_and_reads_back_after()
     {
-        var stored = new Recent { Groups = ["default", "clan", "친구"], Count = 7, Volume = 0.5f };
+        var stored = new Recent
+        {
+            Groups = ["default", "clan", "친구"],
+            Count = 7,
+            Volume = 0.5f,
+        };
         stored.Counts["clan"] = 3;
         Assert.True(CacheDataManager.Save(Name, stored));
         var text = File.ReadAllText(CacheDataManager.PathOf(Name));
@@ -71,7 +76,9 @@ public sealed class DamagedCacheTests : IDisposable
                 return Encoding.UTF8.GetBytes(text);
             default:
                 var depth = random.Next(60, 200);
-                return Encoding.UTF8.GetBytes(ReplaceValue(text, "Groups", new string('[', depth) + new string(']', depth)));
+                return Encoding.UTF8.GetBytes(
+                    ReplaceValue(text, "Groups", new string('[', depth) + new string(']', depth))
+                );
         }
     }
 

@@ -17,7 +17,11 @@ public static class CacheDataManager
 
     // A null where the type holds none (a damaged file's "Groups": null) makes the file unreadable, not a value
     // that fails later in its user.
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, RespectNullableAnnotations = true };
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        RespectNullableAnnotations = true,
+    };
 
     /// <summary>The documents folder of the cache files; by default the profile's cache folder.</summary>
     public static string? DocumentsFolder { get; set; }

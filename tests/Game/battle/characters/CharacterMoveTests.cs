@@ -148,6 +148,38 @@ public sealed class CharacterMoveTests : IDisposable
         Assert.Equal(stopped, CharacterWorld.Position(silent));
     }
 
+    [Theory]
+    [InlineData(400, 300, true)]
+    [InlineData(400, int.MaxValue, false)]
+    [InlineData(-1, 300, false)]
+    [InlineData(int.MinValue, int.MinValue, false)]
+    [InlineData(400, CharacterWorld.StageHeight * 4, false)]
+    public void A_fall_move_is_taken_inside_the_map_and_refused_outside_it(int x, int y, bool taken)
+    {
+        _world.Player(PeerPlayerGUID, PlayerCategory.NetworkPlayer, 1);
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, PeerPlayerGUID);
+        _world.Tick(5);
+        var before = CharacterWorld.Position(unit);
+        var command = InstancePoolManager
+            .Instance.Spawn<FallMoveCommand>()
+            .SetArgs(
+                IngameUtil.GetCurrentTick(),
+                IngameUtil.GetCurrentTick(),
+                unit.GUID,
+                InstanceDirection.Right,
+                x,
+                y
+            );
+
+        CharacterManager.Instance.ReceiveFallMovetCommand(command);
+
+        Assert.Equal(taken ? new Point(x, y) : before, CharacterWorld.Position(unit));
+        // A fall begun from a place no stage has would walk the column down from there for ever.
+        var tick = IngameUtil.GetCurrentTick();
+        _world.Tick(3);
+        Assert.Equal(tick + 3, IngameUtil.GetCurrentTick());
+    }
+
     private sealed record Recorded(
         CommandEventIds Id,
         int Tick,

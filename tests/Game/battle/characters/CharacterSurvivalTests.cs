@@ -100,8 +100,10 @@ public sealed class CharacterSurvivalTests : IDisposable
         }
     }
 
+    private const int MedkitPercent = 35;
+
     [Fact]
-    public void A_picked_up_medkit_is_spent_on_use_and_mends_a_third_of_the_unit()
+    public void A_picked_up_medkit_is_spent_on_use_and_mends_its_share_of_the_unit()
     {
         var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
         var health = unit.GetComponent<HealthComponent>()!;
@@ -115,7 +117,8 @@ public sealed class CharacterSurvivalTests : IDisposable
         _world.Tick(2);
 
         Assert.Equal(0, slot.RemainCount);
-        Assert.InRange(health.HealthPoint - before, health.MaxHealthPoint * 30 / 100, health.MaxHealthPoint * 36 / 100);
+        // 35 percent of the maximum, taken in whole hundredths first as every percent heal is.
+        Assert.Equal(MedkitPercent * (health.MaxHealthPoint / 100), health.HealthPoint - before);
     }
 
     [Fact]

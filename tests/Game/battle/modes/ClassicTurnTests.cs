@@ -119,6 +119,7 @@ public sealed class ClassicTurnTests
         var clear = Assert.Single(world.Sent.Packets, p => p.Name == GameModeManager.GameClearName);
         Assert.Equal("{\"winTeam\":2}", clear.Body);
     }
+
     [Theory]
     [InlineData("none", false, true)]
     [InlineData("timeout", false, false)]
@@ -144,6 +145,7 @@ public sealed class ClassicTurnTests
         PropWorld.Manager.ForcedDestroyPropEntity(prop.GUID);
         Assert.True(ClassicTurnSystem.IsFieldAtRest());
     }
+
     [Fact]
     public void A_signature_charge_fires_by_itself_once_on_the_tick_it_reaches_full_power_and_only_for_its_owner()
     {

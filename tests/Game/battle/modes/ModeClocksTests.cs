@@ -139,6 +139,7 @@ public sealed class ModeClocksTests
         Assert.True(ModesWorld.Modes.IsGameOver(), $"still playing after {ticks} ticks");
         Assert.Equal(SurvivalRealTimeSystem.SurvivalRealTimeState.Extend, clock.CurrentState);
     }
+
     [Fact]
     public void In_a_free_for_all_survival_every_other_players_landing_marker_is_timed_to_show_in_the_selection()
     {
@@ -155,7 +156,10 @@ public sealed class ModeClocksTests
 
         // One marker each for the two other players, none for the player's own, which waits for its pick.
         Assert.Equal(pending + 2, DelayActionManager.Instance.PendingCount);
-        Assert.All(CharacterManager.Instance.Characters, u => Assert.NotNull(u.GetComponent<AirDropTargetInfoComponent>()));
+        Assert.All(
+            CharacterManager.Instance.Characters,
+            u => Assert.NotNull(u.GetComponent<AirDropTargetInfoComponent>())
+        );
         world.Tick(TickController.SecondToTick(GameModeManager.SpawnMarkerMaxStartDelay) + 2);
         Assert.Equal(pending, DelayActionManager.Instance.PendingCount);
     }

@@ -44,9 +44,6 @@ public sealed class HostileCommandTests : IDisposable
         var units = CharacterManager.Instance.Characters.Select(c => c.GUID).ToArray();
         var gameSeed = IngameUtil.CurrentIngameInfo.RandomSeed;
         var order = 1;
-        var resets = new List<string>();
-        var reset = CommandEventLinks.ResetGame;
-        CommandEventLinks.ResetGame = () => { resets.Add(string.Join(";", CommandEventManager.Instance.GetCommandEventToArray().Take(3).Select(c => c.EventId + "@" + c.Tick))); reset?.Invoke(); };
 
         for (var i = 0; i < Records; i++)
         {
@@ -62,7 +59,7 @@ public sealed class HostileCommandTests : IDisposable
 
         Assert.DoesNotContain(_world.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
         // The battle ticked on, or a record that a sender could have written ended it.
-        Assert.True(world.GetCurrentTick() > before || _world.Controller is null or { IsFinish: true }, $"DBG resets {resets.Count} {resets.FirstOrDefault()} {before} {world.GetCurrentTick()} {_world.Controller?.GetType().Name} play {_world.Controller?.IsPlay} rt {_world.Controller?.GetRealTimeTick()} cached {CommandEventManager.Instance.CachingCommandCount} {string.Join(" / ", _world.Lines.TakeLast(8).Select(l => l.Text[..Math.Min(200, l.Text.Length)]))}");
+        Assert.True(world.GetCurrentTick() > before || _world.Controller is null or { IsFinish: true });
         foreach (var unit in CharacterManager.Instance.Characters)
         {
             var position = unit.GetComponent<TransformComponent>()!.Position;
@@ -112,7 +109,6 @@ public sealed class HostileCommandTests : IDisposable
                 return bytes;
         }
     }
-
 
     private static object? Value(Random random, Type type, uint[] units)
     {

@@ -72,9 +72,16 @@ public partial class Character
             GetComponent<UI.ObserverSkillViewComponent>()?.ChangeDirectionShellTouchControl();
     }
 
-    /// <summary>The fall's landing place as the sender found it, taken as it stands.</summary>
-    public virtual void ReceiveFallMoveCommand(FallMoveCommand command) =>
+    /// <summary>
+    /// The fall's landing place as the sender found it. A sender only reports a place inside the map, so a
+    /// place outside it is refused: every client executes the same record, and all refuse it alike.
+    /// </summary>
+    public virtual void ReceiveFallMoveCommand(FallMoveCommand command)
+    {
+        if (!StageManager.Instance.IsMapBounds(command.X, command.Y))
+            return;
         GetComponent<TransformComponent>()?.SetPosition(command.X, command.Y);
+    }
 
     /// <summary>
     /// Every client walked the unit from its move begin to this move end; that lasted as long as the sender's

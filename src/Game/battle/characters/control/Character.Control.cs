@@ -16,6 +16,9 @@ public partial class Character
 
     public const string MoveGroundEffect = "fx_test_move_ground";
 
+    private const float QuarterTurnDegrees = 90f;
+    private const float ThreeQuarterTurnDegrees = 270f;
+
     private int _currentEffectTick;
 
     /// <summary>Refreshes the slot marks and, when controllability changed, the local panel's flag and the computer player.</summary>
@@ -160,6 +163,41 @@ public partial class Character
 
     public bool HasMovePassBuff() => GetComponent<BuffComponent>()?.ExistBuffAtInterface<IMovePassCharacter>() ?? false;
 
+    /// <summary>
+    /// Whether one of the unit's own wall shields, facing the way it walks, stands between it and another unit
+    /// this step would reach: the walker may not push its wall through an enemy.
+    /// </summary>
+    public bool IsShieldBlock(int predictX, int characterPositionX, InstanceDirection direction)
+    {
+        var shields = ShieldManager.Instance;
+        for (var i = 0; i < IsWallEntitys.Count; i++)
+        {
+            if (shields.FindShieldEntity(IsWallEntitys[i]) is not { } shield)
+                continue;
+            if (shield.GetComponent<Box2DComponent>() is not { } body)
+                continue;
+            var wallX = body.Position.x;
+            var angle = shield.CenterAngle;
+            if (direction == InstanceDirection.Right)
+            {
+                if (
+                    wallX < characterPositionX
+                    && characterPositionX <= wallX + predictX
+                    && (angle <= QuarterTurnDegrees || angle >= ThreeQuarterTurnDegrees)
+                )
+                    return true;
+            }
+            else if (
+                wallX > characterPositionX
+                && characterPositionX >= wallX + predictX
+                && angle >= QuarterTurnDegrees
+                && angle <= ThreeQuarterTurnDegrees
+            )
+                return true;
+        }
+        return false;
+    }
+
     public void SetCharacterSuddenDeathMode(int multipleCount)
     {
         if (GetComponent<ShellCartridgeComponent>() is { } cartridge)
@@ -200,6 +238,7 @@ public partial class Character
     public void SetDisplayInterface(bool active)
     {
         SetDisplayCostumes(active);
+        SetDisplayCharacterEffect(active);
         SetUnitInfoWindowEnable(active);
         if (GameModeManager.Instance.IsSurvivalMode())
             GamePlayerManager.Instance.SetPlayerBattlePointRank();
@@ -219,6 +258,14 @@ public partial class Character
         if (value && !CheckClientDisplayCharacter())
             return;
         GameEventManager.Instance.GetSubject<SetUnitInfoWindowEnableSubject>().SetParams(GUID, value).Notify();
+        ShieldManager.Instance.SetHideFollowShieldEntity(GUID, !value);
+    }
+
+    /// <summary>The effects the unit carries show and hide with it; a request against its visibility is ignored.</summary>
+    public void SetDisplayCharacterEffect(bool enable)
+    {
+        if (enable == CheckClientDisplayCharacter())
+            EffectEntityManager.Instance.SetDisplayOwnerEffect(GUID, enable);
     }
 
     public bool IsHideImmune(TeamSector team) => _hideImmuneTeams.TryGetValue(team, out var list) && list.Count > 0;

@@ -28,6 +28,7 @@ public sealed partial class CharacterManager
     public void InitializeEventHandler()
     {
         var events = GameEventManager.Instance;
+        events.AddObserver<CollisionSubject>(OnCollision);
         events.AddObserver<FireWeaponSubject>(OnFireWeapon);
         events.AddObserver<DamageSubject>(OnDamage);
         events.AddObserver<HealingSubject>(OnHealing);
@@ -239,6 +240,30 @@ public sealed partial class CharacterManager
 
     /// <summary>Per unit, the shields that stop its walking; the order of touching is kept.</summary>
     public Dictionary<uint, List<uint>> CharacterCollisionSheilds { get; } = [];
+
+    /// <summary>A unit that touches an enemy's wall shield remembers it; its walk stops there from now on.</summary>
+    public void OnCollision(CollisionSubject ev)
+    {
+        var entities = EntityManager.Instance;
+        var toucher = entities.FindEntity(ev.EventCollider?.EntityGUID ?? EntityGuid.None);
+        if (
+            toucher is null
+            || entities.FindEntity(ev.TargetCollider?.EntityGUID ?? EntityGuid.None) is not Shield shield
+        )
+            return;
+        if (shield.Row is not { IsWall: true })
+            return;
+        if (
+            toucher.GetComponent<TeamInfoComponent>() is not { } toucherTeam
+            || shield.GetComponent<TeamInfoComponent>() is not { } shieldTeam
+            || toucherTeam.Team == shieldTeam.Team
+        )
+            return;
+        if (!CharacterCollisionSheilds.TryGetValue(toucher.GUID, out var touched))
+            CharacterCollisionSheilds[toucher.GUID] = touched = [];
+        if (!touched.Contains(shield.GUID))
+            touched.Add(shield.GUID);
+    }
 
     /// <summary>A shield that is gone stops no unit any more.</summary>
     public void RemoveCharacterCollisionSheild(uint shieldGUID)

@@ -79,6 +79,10 @@ public partial class Character
     /// <summary>Places the loaded summon where the player chose, once the unit can pay for it.</summary>
     public void SetUserControlCharacterSummon()
     {
+        // The camera lets the units go, so the placement stays in view.
+        var cameras = CameraManager.Instance;
+        if (cameras.HasGameCameraHandler)
+            cameras.GameCameraHandler.SetRemoveUnit();
         if (
             GetComponent<ActionPointComponent>() is { } points
             && GetComponent<SkillComponent>()?.SelectedSkillSlot is { } slot

@@ -207,6 +207,9 @@ public sealed class GameModeSystem : BaseSystem
     private void SetSurvivalRealTimeTurn(GameModeSetInfo row)
     {
         AirDropSystem.IsLeaderSpawn = static () => SurvivalModeConfig.Load()?.IsLeaderSpawn ?? false;
+        // The units are made after the mode's systems: their item uses start from the survival settings.
+        if (SurvivalModeConfig.Load() is { } config)
+            Character.SurvivalInitialItemCount = config.InitailizeItemCount;
         var turn = Create<SurvivalRealTimeSystem>();
         turn.MainGameTime = row.NormalGameTime;
         turn.SecondHalfTime = row.SecondHalfTime;

@@ -279,15 +279,21 @@ public class NetworkGameController : BaseGameController
         // Live play takes over within a second of the live tick. The catch-up runs ungated, so it must end: on a
         // machine whose frames take longer than a few ticks, chasing the clock to its last tick never would, and
         // a command that came late meanwhile would be run by nobody.
+        // It ends as well once a pass gains too little on the clock, on a machine that ticks barely faster than
+        // the clock runs, and once a late command asks for a reset: chased on, the game would stay behind for good,
+        // sending nothing and answering no reset, since the frames' own gated ticking waits for the catch-up.
         while (gap > CatchUpSlackTicks)
         {
             ProcessorManager.Instance.OnUpdateTotalPackets();
             GameModeManager.Instance.SetReenterDelay(gap);
             PlaySimulationToReenterTime(target);
+            var before = gap;
             (target, gap) = ReenterGap();
             yield return null;
             if (_world is null)
                 yield break;
+            if (!IsCatchUpGaining(before, gap) || SceneController.IngameScene is { IsWaitingResetGame: true })
+                break;
         }
         PingPong.SetLimitTick(target + CommandEventManager.CommandTickDelay);
         CommandEventManager.Instance.CheckCurrentCommandCount(CommandEventManager.Instance.CachingCommandCount);
@@ -295,6 +301,13 @@ public class NetworkGameController : BaseGameController
 
     /// <summary>How far behind the live tick a catch-up may stop and leave the rest to the gated frames.</summary>
     public const int CatchUpSlackTicks = CommandEventManager.CommandTickDelay;
+
+    /// <summary>
+    /// Whether a catch-up pass at least halved the gap to the live tick, so that another pass is worth running:
+    /// a machine that ticks less than twice as fast as the clock would chase it for minutes, and the gated frames
+    /// tick as fast.
+    /// </summary>
+    public static bool IsCatchUpGaining(int gapBefore, int gapAfter) => gapAfter * 2 <= gapBefore;
 
     private (int Target, int Gap) ReenterGap()
     {

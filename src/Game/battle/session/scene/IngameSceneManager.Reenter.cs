@@ -51,7 +51,7 @@ public sealed partial class IngameSceneManager
     /// <summary>The command stream is broken: one reset at a time asks for the whole record and pauses.</summary>
     public void ResetGame()
     {
-        if (_bWaitingResetGame)
+        if (_bWaitingResetGame || _bResetQueued)
             return;
         _bWaitingResetGame = true;
         SendCommandRecord();
@@ -68,14 +68,20 @@ public sealed partial class IngameSceneManager
         if (!_bWaitingResetGame)
             return;
         _bWaitingResetGame = false;
+        _bResetQueued = true;
         StartRoutine(StartCommandRecord(message));
     }
 
-    /// <summary>Rebuilds the game from the pending commands and the server's record, then catches up.</summary>
+    /// <summary>
+    /// Rebuilds the game from the pending commands and the server's record, then catches up. A reset whose
+    /// record comes during a catch-up waits for its end: dropped, it would leave the late command that asked
+    /// for it unexecuted, and the game would go on without it.
+    /// </summary>
     private IEnumerator StartCommandRecord(JsonObject message)
     {
-        if (_bReenterProcess)
-            yield break;
+        while (_bReenterProcess)
+            yield return null;
+        _bResetQueued = false;
         _bReenterProcess = true;
         yield return null;
         var commands = CommandEventManager.Instance;

@@ -62,6 +62,7 @@ public sealed partial class IngameSceneManager : BaseSceneManager
     private bool _bDataLoadComplete;
     private bool _bReenterProcess;
     private bool _bWaitingResetGame;
+    private bool _bResetQueued;
     private int _rewardCount;
     private BaseGameController? _gameController;
     private Action<JsonObject>? _upgradeCubeFailDelegate;
@@ -78,7 +79,8 @@ public sealed partial class IngameSceneManager : BaseSceneManager
 
     public bool IsReenterProcess => _bReenterProcess;
 
-    public bool IsWaitingResetGame => _bWaitingResetGame;
+    /// <summary>A reset was asked for, or its record came and waits for a catch-up to end: ticking now is wasted.</summary>
+    public bool IsWaitingResetGame => _bWaitingResetGame || _bResetQueued;
 
     public BaseGameController? GetGameController() => _gameController;
 

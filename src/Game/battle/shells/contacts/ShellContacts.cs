@@ -275,8 +275,10 @@ public sealed partial class Shell
             return;
         var effects = EffectEntityManager.Instance;
         var angle = GetReflectEffectAngle(row);
-        if (effects.CreateDirectionEffect(effects.FindEffectMappingId(row.ReflectEffect), GUID, row.Scale, true)
-            is not { } effect)
+        if (
+            effects.CreateDirectionEffect(effects.FindEffectMappingId(row.ReflectEffect), GUID, row.Scale, true)
+            is not { } effect
+        )
             return;
         var at = GetComponent<Box2DComponent>()?.Position ?? Transform?.Position ?? Point.zero;
         foreach (var item in ReflectEffectItems(effect))
@@ -293,8 +295,11 @@ public sealed partial class Shell
         if (!row.IsLine)
             return 0f;
         if (_shieldCollisionEffects.Count == 0)
-            return EntityManager.Instance.FindEntity(_lineDrawGUID)?.GetComponent<LineDrawComponent>()
-                    ?.GetHeadEntityAngle() ?? 0f;
+            return EntityManager
+                    .Instance.FindEntity(_lineDrawGUID)
+                    ?.GetComponent<LineDrawComponent>()
+                    ?.GetHeadEntityAngle()
+                ?? 0f;
         var last = EntityManager.Instance.FindEntity(_shieldCollisionEffects[^1]);
         foreach (var item in last is null ? [] : ReflectEffectItems(last))
             return item.Angle;

@@ -2,7 +2,8 @@ namespace Velmorak.Battle;
 
 /// <summary>
 /// What a walk takes from the running battle's mode: the factor on unit speeds and whether enemy units block a
-/// step. The mode set-up sets them; a battle without one walks at full speed through units.
+/// step. Each answer may be replaced; by default it is the mode's own, and a mode that sets neither walks at
+/// full speed through units.
 /// </summary>
 public static class TerrainMoveRules
 {
@@ -22,7 +23,23 @@ public static class TerrainMoveRules
     /// <summary>The state every other walker falls into; for props it is their destroy state.</summary>
     public const int OtherFallingState = 3;
 
-    public static float SpeedFactor => UnitSpeedFactor?.Invoke() ?? 1f;
+    public static float SpeedFactor => UnitSpeedFactor?.Invoke() ?? GameModeManager.Instance.GetUnitSpeedFactor();
 
-    public static bool IsCharacterGridCheck => CharacterGridCheck?.Invoke() ?? false;
+    public static bool IsCharacterGridCheck =>
+        CharacterGridCheck?.Invoke() ?? GameModeManager.Instance.IsTerrainMoveCharacterGridCheck();
+
+    /// <summary>The speed a unit walked with at a tick, when its speed buffs are recorded by tick.</summary>
+    public static float? GetRecordedMoveSpeed(Entity entity, int tick) =>
+        RecordedMoveSpeed is { } recorded
+            ? recorded(entity, tick)
+            : entity.GetComponent<MoveSpeedSyncComponent>()?.GetCharacterMoveSpeedRecord(tick);
+
+    /// <summary>A unit whose step is blocked stops its walk where it stands.</summary>
+    public static void CancelMove(Character mover)
+    {
+        if (CancelCharacterMove is { } cancel)
+            cancel(mover);
+        else
+            mover.CancelCharacterMove(false, false);
+    }
 }

@@ -20,6 +20,8 @@ public sealed class TerrainMoveSystem : BaseSystem
     private const int LandingBand = 5;
     private const int SlopeAdjust = 2;
     private const int CommandTickDelay = 30;
+    private const float QuarterTurn = 90f;
+    private const float ThreeQuarterTurn = 270f;
 
     public override void Initialize() => CheckTypes = [typeof(TerrainMoveComponent)];
 
@@ -44,7 +46,7 @@ public sealed class TerrainMoveSystem : BaseSystem
             return;
         if (
             entity is Character
-            && TerrainMoveRules.RecordedMoveSpeed?.Invoke(entity, IngameUtil.GetCurrentTick() - CommandTickDelay)
+            && TerrainMoveRules.GetRecordedMoveSpeed(entity, IngameUtil.GetCurrentTick() - CommandTickDelay)
                 is { } recorded
         )
             move.MoveSpeed = recorded;
@@ -197,7 +199,7 @@ public sealed class TerrainMoveSystem : BaseSystem
             entity as Character
             ?? CharacterManager.Instance.FindCharacterEntity(EntityManager.Instance.FindOwnerGUID(entity.GUID));
         var team = mover?.GetComponent<TeamInfoComponent>();
-        if (mover is null || team is null)
+        if (mover is null || team is null || mover.HasMovePassBuff())
             return false;
         var climb = entity.GetComponent<TerrainMoveComponent>()?.ClimbHeight ?? 0;
         var lo = Math.Min(prevY, predictY) - climb;
@@ -214,10 +216,36 @@ public sealed class TerrainMoveSystem : BaseSystem
             var ey = place.Position.y;
             var between =
                 direction == InstanceDirection.Right ? prevX < ex && ex <= predictX : predictX <= ex && ex < prevX;
-            if (!between || ey < lo || ey > hi)
+            var inTheWay = (between && ey >= lo && ey <= hi) || mover.IsShieldBlock(predictX - prevX, ex, direction);
+            if (!inTheWay || other.HasMovePassBuff())
                 continue;
             if (isMove && entity is Character)
-                TerrainMoveRules.CancelCharacterMove?.Invoke(mover);
+                TerrainMoveRules.CancelMove(mover);
+            return true;
+        }
+        return isMove && entity is Character && IsEnemyWallInTheWay(mover, prevX, predictX, direction);
+    }
+
+    /// <summary>An enemy wall shield the walking unit has touched stops it where the step would cross it.</summary>
+    private static bool IsEnemyWallInTheWay(Character mover, int prevX, int predictX, InstanceDirection direction)
+    {
+        if (!CharacterManager.Instance.CharacterCollisionSheilds.TryGetValue(mover.GUID, out var touched))
+            return false;
+        for (var i = 0; i < touched.Count; i++)
+        {
+            if (ShieldManager.Instance.FindShieldEntity(touched[i]) is not { Row: not null } shield)
+                continue;
+            if (shield.GetComponent<Box2DComponent>() is not { } body)
+                continue;
+            var sx = body.Position.x;
+            var angle = shield.CenterAngle;
+            var blocks =
+                direction == InstanceDirection.Right
+                    ? prevX < sx && sx <= predictX && angle >= QuarterTurn && angle <= ThreeQuarterTurn
+                    : predictX <= sx && sx < prevX && (angle <= QuarterTurn || angle >= ThreeQuarterTurn);
+            if (!blocks)
+                continue;
+            TerrainMoveRules.CancelMove(mover);
             return true;
         }
         return false;
@@ -249,7 +277,7 @@ public sealed class TerrainMoveSystem : BaseSystem
         {
             if (
                 expectStartTick < IngameUtil.GetCurrentTick()
-                && TerrainMoveRules.RecordedMoveSpeed?.Invoke(entity, expectStartTick + i) is { } recorded
+                && TerrainMoveRules.GetRecordedMoveSpeed(entity, expectStartTick + i) is { } recorded
             )
                 speed = recorded;
             var t = (expectStartTick + i - moveStartTick) / TicksPerSecond;

@@ -251,6 +251,7 @@ public sealed partial class GameUIRootController
             {
                 survival.SetBattleResult(result);
                 survival.StartResult();
+                HideBattleMinimap();
             }
             scene?.PlayHighlight();
             return;
@@ -284,6 +285,7 @@ public sealed partial class GameUIRootController
             {
                 survival.SetBattleResult(result);
                 survival.StartResult();
+                HideBattleMinimap();
             }
             return;
         }
@@ -295,10 +297,18 @@ public sealed partial class GameUIRootController
     {
         SetParentActive(GameUIParents.UXParent, false);
         SetParentActive(GameUIParents.ResultParent, true);
+        HideBattleMinimap();
         GetGameUI(ResultKey)?.RefreshWindow();
         if (GetGameUI(ResultKey) is UIGameResult result)
             result.SetGameResult();
         GetGameUI(HighlightKey)?.SetDisplay(false);
+    }
+
+    /// <summary>The result screens cover the field: the battle's minimap camera no longer draws its corner over them.</summary>
+    private static void HideBattleMinimap()
+    {
+        if (!MinimapManager.IsNull())
+            MinimapManager.Instance.SetActiveMinimap(false);
     }
 
     public void LoadHighLight(uint guid)

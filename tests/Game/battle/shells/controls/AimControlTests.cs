@@ -1,10 +1,10 @@
 using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Data;
 using Velmorak.Game.Tests.Ballistics;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Characters;
 using Velmorak.UI;
-using Velmorak.Data;
 using VX.Table;
 
 namespace Velmorak.Game.Tests.Aim;

@@ -1,17 +1,33 @@
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.Characters;
 using Velmorak.UI;
-using RankerMark = Velmorak.Battle.SetSurvivalOne2EightMarkSubject.RankerMark;
 
 namespace Velmorak.Game.Tests.HudDisplays;
 
+/// <summary>
+/// The survival rank board as the battle fills it: a ranking of the players goes out as the survival marks,
+/// the hub opens the board and every row takes a ranked player's name, place and kill points.
+/// </summary>
 [Collection(HudCollection.Name)]
 public sealed class SurvivalRankBoardTests : IDisposable
 {
+    // Six computer players beside the two of the world: eight in all, more than the board's six rows.
+    private const int Others = 6;
+
     private readonly HudWorld _world = new(ArenaMode.SurvivalMode);
 
     public SurvivalRankBoardTests()
     {
-        foreach (var player in new[] { HudWorld.MinePlayer, HudWorld.EnemyPlayer })
+        for (var i = 0; i < Others; i++)
+        {
+            var player = HudWorld.EnemyPlayer + 1 + (uint)i;
+            var unit = HudWorld.Enemy + 1 + (uint)i;
+            _world.Units.Player(player, PlayerCategory.AIPlayer, team: 1);
+            _world.Units.Unit(unit, CharacterWorld.MossyId, player, x: 300 + 100 * i);
+            _world.AddUnit(unit, "Rival " + i, TeamSector.B, 1000f);
+        }
+        foreach (var player in GamePlayerManager.Instance.GetPlayers() ?? [])
             if (GamePlayerManager.Instance.GetPlayerBattlePointComponent(player) is null)
                 EntityManager.Instance.FindEntity(player)!.AddComponent<SurvivalBattlePointComponent>();
     }
@@ -19,16 +35,39 @@ public sealed class SurvivalRankBoardTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Probe()
+    public void A_ranking_opens_the_board_with_the_leaders_and_keeps_a_fallen_local_player_in_the_last_row()
     {
         var board = _world.Window<UISurvivalRankBoard>(shown: false);
-        var marks = new RankerMark[6];
-        marks[0] = new RankerMark(1, HudWorld.Enemy, true);
-        marks[1] = new RankerMark(1, HudWorld.Mine, true);
-        _world.Hub.SetSurvivalOne2EightMark(new SetSurvivalOne2EightMarkSubject().SetParams(marks, marks[1]));
+        Assert.Empty(board.Rows);
+
+        // Everyone stands: all share the first place, and the first six players fill the six rows.
+        GamePlayerManager.Instance.SetPlayerBattlePointRank();
         _world.Step();
-        Assert.Equal(6, board.Rows.Count);
-        Assert.True(board.Rows[0].SceneObject.ActiveInHierarchy);
+        Assert.True(board.SceneObject.ActiveSelf, "the ranking left the board shut");
+        Assert.Equal(GamePlayerManager.RankerMarkCount, board.Rows.Count);
+        Assert.All(board.Rows, row => Assert.True(row.SceneObject.ActiveInHierarchy, "a ranked row is hidden"));
+        Assert.Equal(["Bolt", "Mossy", "Rival 0", "Rival 1", "Rival 2", "Rival 3"], board.Rows.Select(r => r.NameText));
+        Assert.All(board.Rows, row => Assert.Equal(UIRankBoardItem.RankPrefix + "1", row.MedalSprite));
+        Assert.Equal(UIRankBoardItem.MineColour, board.Rows[0].NameColour);
+        Assert.Equal("0", board.Rows[1].PointText);
+        Assert.Equal("8명", board.AliveText);
+
+        // The local unit falls: seven still stand, so it is last and outside the six, yet keeps the last row.
+        _world.MineUnit.IsAlive = false;
+        GamePlayerManager.Instance.SetPlayerBattlePointRank();
+        _world.Step();
+        Assert.Equal(GamePlayerManager.RankerMarkCount, board.Rows.Count);
         Assert.Equal("Mossy", board.Rows[0].NameText);
+        var last = board.Rows[^1];
+        Assert.Equal("Bolt", last.NameText);
+        Assert.False(last.MedalShown);
+        Assert.Equal("8.", last.RankText);
+        Assert.Equal(UIRankBoardItem.MineColour, last.NameColour);
+
+        // Laid out as a column inside the board: each row below the one before, one cell apart.
+        var grid = board.SceneObject.GetBehaviourInChildren<UIGrid>()!;
+        var ys = board.Rows.Select(r => r.Transform.LocalPosition.Y).ToArray();
+        for (var i = 1; i < ys.Length; i++)
+            Assert.Equal(ys[i - 1] - grid.CellHeight, ys[i], 3);
     }
 }

@@ -72,6 +72,26 @@ public sealed class RootTests : IDisposable
     }
 
     [Theory]
+    [InlineData(ArenaMode.RealMode)]
+    [InlineData(ArenaMode.SurvivalMode)]
+    public void The_result_screens_hide_the_battle_minimap_that_would_draw_its_corner_over_them(ArenaMode mode)
+    {
+        _world.Dispose();
+        _world = new HudWorld(mode);
+        var minimap = new SceneObject("Minimap");
+        MinimapManager.Instance.SetMinimap(minimap);
+        MinimapManager.Instance.SetActiveMinimap(true);
+
+        if (mode.IsSurvivalMode())
+            _world.Root.PrepareResult(new BattleResult());
+        else
+            _world.Root.EndResultEvent();
+        // Survival opens its result at once; the other modes at the end steps.
+        Assert.False(minimap.ActiveSelf, "the minimap still draws over the result");
+        EngineObject.Destroy(minimap);
+    }
+
+    [Theory]
     [InlineData(0.95f, 0.95f, AutoScrollType.ScrollRight)]
     [InlineData(0.05f, 0.95f, AutoScrollType.ScrollLeft)]
     [InlineData(0.5f, 0.9f, AutoScrollType.ScrollUp)]

@@ -129,7 +129,15 @@ public sealed class SlingEndCommandEvent : CommandEvent
     protected override int ReadPayload(byte[] data, int offset)
     {
         offset = ReadShot(data, offset);
-        if (!(float.IsFinite(Power) && float.IsFinite(Angle) && float.IsFinite(Wind) && float.IsFinite(Guide) && float.IsFinite(EventDelta)))
+        if (
+            !(
+                float.IsFinite(Power)
+                && float.IsFinite(Angle)
+                && float.IsFinite(Wind)
+                && float.IsFinite(Guide)
+                && float.IsFinite(EventDelta)
+            )
+        )
             IsValid = false;
         return offset;
     }

@@ -1,14 +1,6 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using System.Text.Json.Nodes;
-using Velmorak.App;
 using Velmorak.Battle;
-using Velmorak.Engine.Templates;
-using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
-using Velmorak.Social;
-using VX.Net;
 
 namespace Velmorak.UI;
 
