@@ -23,13 +23,14 @@ public sealed class PackedTablesTests
     [Fact]
     public void Every_packed_table_and_both_load_sets_read_alike_in_every_culture_without_an_error_line()
     {
-        var packed = Environment.GetEnvironmentVariable(ContentLocator.ContentVariable);
-        Assert.False(string.IsNullOrEmpty(packed), "the tests read the packed content named by VELMORAK_CONTENT");
+        // The packed content the game itself would find: VELMORAK_CONTENT, else the tree's packed folder.
+        var packed = ContentLocator.Find();
+        Assert.True(Directory.Exists(Path.Combine(packed, "tables")), $"no packed tables in {packed}");
 
         var readings = new List<string>();
         foreach (var culture in new[] { "de-DE", "" })
         {
-            var copy = CopyTables(packed!);
+            var copy = CopyTables(packed);
             try
             {
                 using var world = new DataWorld(culture, copy);
