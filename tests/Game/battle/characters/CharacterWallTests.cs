@@ -19,16 +19,14 @@ public sealed class CharacterWallTests : IDisposable
 
     public CharacterWallTests()
     {
-        ShieldManager.Instance.ResetShieldTable();
         ShieldManager.Instance.SetShieldTable(CharacterWorld.Packed("shield_table"));
         // Real-time games stop a walk at an enemy in the way.
-        GameModeManager.Instance.SetTerrainMoveCharacterGridCheck(true);
+        TerrainMoveRules.CharacterGridCheck = static () => true;
     }
 
     public void Dispose()
     {
-        GameModeManager.Instance.SetTerrainMoveCharacterGridCheck(false);
-        ShieldManager.Instance.ResetShieldTable();
+        TerrainMoveRules.CharacterGridCheck = null;
         _world.Dispose();
     }
 
@@ -140,7 +138,7 @@ public sealed class CharacterWallTests : IDisposable
         Assert.False(
             TerrainMoveSystem.CheckCharacterGrid(wallX - 1, y, wallX, y, walker, InstanceDirection.Right, false)
         );
-        CharacterManager.Instance.Clear();
+        _world.Restart();
         Assert.Empty(CharacterManager.Instance.CharacterCollisionSheilds);
     }
 
