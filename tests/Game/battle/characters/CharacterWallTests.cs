@@ -19,14 +19,16 @@ public sealed class CharacterWallTests : IDisposable
 
     public CharacterWallTests()
     {
+        ShieldManager.Instance.ResetShieldTable();
         ShieldManager.Instance.SetShieldTable(CharacterWorld.Packed("shield_table"));
         // Real-time games stop a walk at an enemy in the way.
-        TerrainMoveRules.CharacterGridCheck = static () => true;
+        GameModeManager.Instance.SetTerrainMoveCharacterGridCheck(true);
     }
 
     public void Dispose()
     {
-        TerrainMoveRules.CharacterGridCheck = null;
+        GameModeManager.Instance.SetTerrainMoveCharacterGridCheck(false);
+        ShieldManager.Instance.ResetShieldTable();
         _world.Dispose();
     }
 
@@ -138,7 +140,7 @@ public sealed class CharacterWallTests : IDisposable
         Assert.False(
             TerrainMoveSystem.CheckCharacterGrid(wallX - 1, y, wallX, y, walker, InstanceDirection.Right, false)
         );
-        _world.Restart();
+        CharacterManager.Instance.Clear();
         Assert.Empty(CharacterManager.Instance.CharacterCollisionSheilds);
     }
 

@@ -2,8 +2,8 @@ namespace Velmorak.Battle;
 
 /// <summary>
 /// What a walk takes from the running battle's mode: the factor on unit speeds and whether enemy units block a
-/// step. The mode set-up sets whether units block; the speed factor is the mode's own unless replaced. A battle
-/// that sets neither walks at full speed through units.
+/// step. Each answer may be replaced; by default it is the mode's own, and a mode that sets neither walks at
+/// full speed through units.
 /// </summary>
 public static class TerrainMoveRules
 {
@@ -25,7 +25,8 @@ public static class TerrainMoveRules
 
     public static float SpeedFactor => UnitSpeedFactor?.Invoke() ?? GameModeManager.Instance.GetUnitSpeedFactor();
 
-    public static bool IsCharacterGridCheck => CharacterGridCheck?.Invoke() ?? false;
+    public static bool IsCharacterGridCheck =>
+        CharacterGridCheck?.Invoke() ?? GameModeManager.Instance.IsTerrainMoveCharacterGridCheck();
 
     /// <summary>The speed a unit walked with at a tick, when its speed buffs are recorded by tick.</summary>
     public static float? GetRecordedMoveSpeed(Entity entity, int tick) =>
