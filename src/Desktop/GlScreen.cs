@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using SDL;
 using SkiaSharp;
+using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting;
 using static SDL.SDL3;
 
@@ -7,19 +9,24 @@ namespace Velmorak.Desktop;
 
 /// <summary>
 /// The window's OpenGL framebuffer as a Skia surface. The surface is made again whenever the window's size
-/// in pixels changes; every frame is drawn and then swapped.
+/// in pixels changes; every frame is drawn and then swapped. Render textures made while it lives are GPU
+/// surfaces. Once a second it lets go of what the GPU no longer needs: decoded copies of pictures that are
+/// already textures, and textures and scratch targets no frame has drawn for a while (a left screen's pages).
 /// </summary>
 internal sealed unsafe class GlScreen : IScreen, IDisposable
 {
     private const int StencilBits = 8;
     private const int DefaultFramebuffer = 0;
     private const int NoMultisampling = 0;
+    private static readonly TimeSpan TidyEvery = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan UnusedFor = TimeSpan.FromSeconds(15);
 
     private readonly SDL_Window* _window;
     private readonly GRGlInterface _gl;
     private readonly GRContext _context;
     private GRBackendRenderTarget? _target;
     private SKSurface? _surface;
+    private long _lastTidy = Stopwatch.GetTimestamp();
 
     public GlScreen(SDL_Window* window)
     {
@@ -33,6 +40,7 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
         _context =
             GRContext.CreateGl(_gl)
             ?? throw new DesktopUnavailableException("no usable OpenGL: the drawing context could not be made");
+        RenderTexture.GpuContext = _context;
         UpdateSize();
     }
 
@@ -87,6 +95,20 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
         _surface!.Canvas.Flush();
         _context.Flush();
         SDL_GL_SwapWindow(_window);
+        if (Stopwatch.GetElapsedTime(_lastTidy) >= TidyEvery)
+            Tidy();
+    }
+
+    /// <summary>
+    /// Frees memory the textures no longer need. A packed page is decoded once to be uploaded; the decoded
+    /// copy stays in Skia's picture cache, in this process, although every later draw reads the texture.
+    /// </summary>
+    private void Tidy()
+    {
+        _lastTidy = Stopwatch.GetTimestamp();
+        if (SKGraphics.GetResourceCacheTotalBytesUsed() > 0)
+            SKGraphics.PurgeResourceCache();
+        _context.PurgeUnusedResources((long)UnusedFor.TotalMilliseconds);
     }
 
     /// <summary>Draws one frame with the given drawer and reads it back: what the window shows, for checks.</summary>
@@ -104,6 +126,8 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
 
     public void Dispose()
     {
+        if (RenderTexture.GpuContext == _context)
+            RenderTexture.GpuContext = null;
         _surface?.Dispose();
         _target?.Dispose();
         _context.AbandonContext(releaseResources: true);

@@ -71,6 +71,52 @@ public sealed class WindowTests
         }
     }
 
+    private sealed class Shown(Velmorak.Engine.Graphics.Texture texture) : IFrameRenderer
+    {
+        public void Render(SKCanvas canvas, int width, int height)
+        {
+            canvas.Clear(Panel);
+            canvas.DrawImage(
+                texture.Image,
+                new SKRect(100, 100, 300, 200),
+                new SKSamplingOptions(SKFilterMode.Nearest)
+            );
+        }
+    }
+
+    [Fact]
+    public void Render_textures_made_while_the_window_lives_are_on_its_gpu_and_show_in_its_frame()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        var profile = Path.Combine(Path.GetTempPath(), "velmorak-window-" + Guid.NewGuid().ToString("N"));
+        var log = new EngineLog();
+        try
+        {
+            using (var host = new DesktopHost(log, profile, Width, Height))
+            using (var runtime = new Runtime(host, log))
+            using (var target = new Velmorak.Engine.Graphics.RenderTexture(16, 16))
+            {
+                Assert.NotNull(target.Surface.Context);
+                target.Clear(Main);
+                Assert.True(target.Image.IsTextureBacked);
+                runtime.Loop.Renderer = new Shown(target);
+                // Past the window's once-a-second tidy, which must not take a texture still shown.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (clock.Elapsed < TimeSpan.FromSeconds(1.5))
+                    RunFrames(host, runtime, 1);
+                using var frame = host.Capture(runtime);
+                Assert.Equal(Main, frame.GetPixel(200, 150));
+                Assert.Equal(Panel, frame.GetPixel(20, 20));
+            }
+            Assert.Null(Velmorak.Engine.Graphics.RenderTexture.GpuContext);
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
     private static void RunFrames(DesktopHost host, Runtime runtime, int count)
     {
         for (var i = 0; i < count; i++)

@@ -15,24 +15,40 @@ internal static class ShelfPacker
 
     public const int MaximumSide = 4096;
 
-    /// <summary>Places the sizes; returns the page size and each picture's top-left corner, or false when they do not fit.</summary>
+    /// <summary>Page widths tried are multiples of this many pixels.</summary>
+    public const int WidthStep = 8;
+
+    /// <summary>
+    /// Places the sizes; returns the page size and each picture's top-left corner, or false when they do not
+    /// fit. Every width from the widest cell to <see cref="MaximumSide"/> is tried and the page of least area
+    /// kept (the narrower of equal ones): a page is a texture held whole in memory, and a fixed wide page
+    /// leaves the end of each shelf empty.
+    /// </summary>
     public static bool TryPack(IReadOnlyList<SKSizeI> sizes, out SKSizeI page, out SKPointI[] places)
     {
-        places = new SKPointI[sizes.Count];
         var order = Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].Height).ThenBy(i => i).ToArray();
-        long area = 0;
         var widest = 1;
         foreach (var s in sizes)
-        {
-            area += (long)Cell(s.Width) * Cell(s.Height);
-            widest = Math.Max(widest, Cell(s.Width) + Padding);
-        }
-        var width = 64;
-        while (width < widest || (long)width * width < area)
-            width *= 2;
+            widest = Math.Max(widest, Cell(s.Width) + 2 * Padding);
         page = default;
-        if (width > MaximumSide)
-            return false;
+        places = new SKPointI[sizes.Count];
+        var best = long.MaxValue;
+        var trial = new SKPointI[sizes.Count];
+        for (var width = (widest + WidthStep - 1) / WidthStep * WidthStep; width <= MaximumSide; width += WidthStep)
+        {
+            var height = Place(sizes, order, width, trial);
+            if (height > MaximumSide || (long)width * height >= best)
+                continue;
+            best = (long)width * height;
+            page = new SKSizeI(width, height);
+            (places, trial) = (trial, places);
+        }
+        return best != long.MaxValue;
+    }
+
+    /// <summary>Shelves the cells, tallest first, on a page of the given width; returns the page's height.</summary>
+    private static int Place(IReadOnlyList<SKSizeI> sizes, int[] order, int width, SKPointI[] places)
+    {
         int x = Padding,
             y = Padding,
             shelf = 0;
@@ -50,11 +66,7 @@ internal static class ShelfPacker
             x += cw + Padding;
             shelf = Math.Max(shelf, ch);
         }
-        var height = y + shelf + Padding;
-        if (height > MaximumSide)
-            return false;
-        page = new SKSizeI(width, height);
-        return true;
+        return y + shelf + Padding;
     }
 
     private static int Cell(int side) => side + 2 * Extrude;

@@ -134,7 +134,7 @@ public sealed class SimBatch
     private sealed record Job(SimCase Case, bool Replay, int AvoidWorker);
 
     /// <summary>One `sim-worker` process of this tool, fed one job line at a time.</summary>
-    private sealed class WorkerProcess : IDisposable
+    internal sealed class WorkerProcess : IDisposable
     {
         private readonly Process _process;
         private readonly StringBuilder _errors = new();

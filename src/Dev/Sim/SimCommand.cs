@@ -6,9 +6,9 @@ using Velmorak.Engine.Hosting;
 namespace Velmorak.Dev.Sim;
 
 /// <summary>
-/// `sim --mode M --versus N --seed S [--stage NAME] [--units KEY,KEY] [--frame-rate F] [--record FILE]
-/// [--replay FILE]`: plays the single-player battle headless with every unit on auto play and ends with one
-/// JSON line; it fails on a logged error or a battle that does not end.
+/// `sim --mode M --versus N --seed S [--stage NAME] [--units KEY,KEY] [--frame-rate F] [--arena-level L] [--record FILE]
+/// [--replay FILE [--other-seat]]`: plays the single-player battle headless with every unit on auto play and ends
+/// with one JSON line; it fails on a logged error or a battle that does not end.
 /// </summary>
 public sealed class SimCommand : IToolCommand
 {
@@ -40,10 +40,24 @@ public sealed class SimCommand : IToolCommand
             Description = "Frames a second of the headless host",
             DefaultValueFactory = _ => SimOptions.DefaultFrameRate,
         };
+        var level = new Option<int>("--arena-level")
+        {
+            Description = "The arena level, which picks the computer's setting: 1-4 easy, 5-9 normal, 10-13 hard",
+            DefaultValueFactory = _ => SimOptions.DefaultArenaLevel,
+        };
         var record = new Option<FileInfo>("--record") { Description = "Write the battle's replay file here" };
         var replay = new Option<FileInfo>("--replay")
         {
             Description = "Play this replay file back, with no computer control, instead of a new battle",
+        };
+        var otherSeat = new Option<bool>("--other-seat")
+        {
+            Description = "Watch the replay from the seat of the other team's first player, on its mirrored field",
+        };
+        var bundles = new Option<DirectoryInfo>("--bundles")
+        {
+            Description =
+                "Read the content from the patched bundles in this folder (./dev pack writes them), not the built-in content",
         };
         var command = new Command("sim", "Play a single-player battle headless on auto play, as fast as it runs")
         {
@@ -53,8 +67,11 @@ public sealed class SimCommand : IToolCommand
             stage,
             units,
             frameRate,
+            level,
             record,
             replay,
+            otherSeat,
+            bundles,
         };
         command.SetAction(parse =>
             Execute(
@@ -66,8 +83,11 @@ public sealed class SimCommand : IToolCommand
                     Stage = parse.GetValue(stage)!,
                     Units = parse.GetValue(units)!.Split(',', StringSplitOptions.TrimEntries),
                     FrameRate = parse.GetValue(frameRate),
+                    ArenaLevel = parse.GetValue(level),
                     Record = parse.GetValue(record)?.FullName,
                     Replay = parse.GetValue(replay)?.FullName,
+                    OtherSeat = parse.GetValue(otherSeat),
+                    Bundles = parse.GetValue(bundles)?.FullName,
                 },
                 Console.Out,
                 Console.Error

@@ -21,6 +21,14 @@ public sealed record SimResult
 
     public int Shots { get; init; }
 
+    /// <summary>Shots that hurt a unit of another team.</summary>
+    public int Hits { get; init; }
+
+    /// <summary>The shots and hits of the computer's own players, the local player's auto play left out.</summary>
+    public int ComputerShots { get; init; }
+
+    public int ComputerHits { get; init; }
+
     public long Damage { get; init; }
 
     public int ItemsPicked { get; init; }
@@ -33,11 +41,17 @@ public sealed record SimResult
 
     public double TicksPerSecond { get; init; }
 
+    /// <summary>The assets the battle read out of patched bundles; 0 when it ran on the built-in content.</summary>
+    public int BundleAssets { get; init; }
+
     /// <summary>A battle passes when the rules ended it and the game logged no error.</summary>
     public bool Passed => Finished && Errors.Count == 0;
 
     /// <summary>The hash as the summary writes it: sixteen hexadecimal digits.</summary>
     public string HashText => Hash.ToString("x16", CultureInfo.InvariantCulture);
+
+    /// <summary>Hits over shots to two places, or 0 with no shot.</summary>
+    public static double Rate(int hits, int shots) => shots > 0 ? Math.Round((double)hits / shots, 2) : 0;
 
     /// <summary>The one-line summary, its members in a fixed order.</summary>
     public string ToJson() =>
@@ -47,11 +61,17 @@ public sealed record SimResult
             ["finished"] = Finished,
             ["winner"] = Winner,
             ["shots"] = Shots,
+            ["hits"] = Hits,
+            ["hitRate"] = Rate(Hits, Shots),
+            ["computerShots"] = ComputerShots,
+            ["computerHits"] = ComputerHits,
+            ["computerHitRate"] = Rate(ComputerHits, ComputerShots),
             ["damage"] = Damage,
             ["itemsPicked"] = ItemsPicked,
             ["itemsUsed"] = ItemsUsed,
             ["errors"] = Errors.Count,
             ["hash"] = HashText,
             ["ticksPerSecond"] = Math.Round(TicksPerSecond, 1),
+            ["bundleAssets"] = BundleAssets,
         }.ToJsonString();
 }

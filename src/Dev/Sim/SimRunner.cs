@@ -4,6 +4,7 @@ using Velmorak.Battle;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting.Headless;
 using Velmorak.UI;
+using VX.AssetBundle;
 
 namespace Velmorak.Dev.Sim;
 
@@ -153,8 +154,11 @@ public sealed class SimRunner
         var firstError = log.Errors.Count;
         using var watch = new SimWatch();
         var errors = new List<string>();
+        var bundles = options.Bundles is { } folder ? OpenBundles(folder, errors) : [];
+        if (errors.Count > 0)
+            return new SimResult { Errors = errors };
         if (options.Replay is { } replay)
-            LoadReplay(replay, runtime);
+            LoadReplay(replay, runtime, options.OtherSeat);
         else
             StartBattle(options, runtime, errors);
         if (errors.Count > 0)
@@ -189,12 +193,16 @@ public sealed class SimRunner
             Finished = finished,
             Winner = finished ? watch.Winner : null,
             Shots = watch.Shots,
+            Hits = watch.Hits,
+            ComputerShots = watch.ComputerShots,
+            ComputerHits = watch.ComputerHits,
             Damage = watch.Damage,
             ItemsPicked = watch.ItemsPicked,
             ItemsUsed = watch.ItemsUsed,
             Errors = errors,
             Hash = watch.Hash,
             TicksPerSecond = seconds > 0 ? watch.Ticks / seconds : 0,
+            BundleAssets = bundles.Sum(b => b.AssetBundle?.LoadedAssets ?? 0),
         };
     }
 
@@ -208,6 +216,7 @@ public sealed class SimRunner
             config.VersusMode = (IngameConfig.VersusPlayer)options.Versus;
             config.SingleGameMapName = options.Stage;
             config.SingleGameCharacter = options.UnitOf(0);
+            config.SelectedArenaLevel = options.ArenaLevel;
         };
         // As the game's own scene change does: the windows of the scene left behind (a title's, its popups) close.
         if (!UIManager.IsNull())
@@ -231,9 +240,11 @@ public sealed class SimRunner
         }
     }
 
-    private static void LoadReplay(string path, Runtime runtime)
+    private static void LoadReplay(string path, Runtime runtime, bool otherSeat = false)
     {
         ReplayCommandManager.Instance.LoadReplay(path);
+        if (otherSeat && ReplayCommandManager.Instance.GetReplayInfo()?.playerInfos is { } players)
+            SimSeat.TakeOtherSeat(players);
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
         runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
     }
@@ -274,8 +285,34 @@ public sealed class SimRunner
             ? runtime.Scenes.Active.Name == LobbyScene
             : IngameProcessorManager.Instance.CurrentIngameState == IngameProcessorManager.IngameState.RewardProcess;
 
+    /// <summary>
+    /// Runs the game on the patched bundles of the folder, as the title leaves a game that patched them: each
+    /// bundle the folder holds under its five-part name is opened from there. One that does not open is an error.
+    /// </summary>
+    private static List<AssetBundleData> OpenBundles(string folder, List<string> errors)
+    {
+        SystemEnvironment.Instance.AssetPackage = SystemEnvironment.AssetPackageType.BundlesPack;
+        // The downloader names the profile's data folder when it is made; this folder stands in for it.
+        _ = AssetBundleDownload.Instance;
+        BundleStore.DataFolder = folder;
+        var opened = new List<AssetBundleData>();
+        foreach (var file in Directory.GetFiles(folder, "*." + BundleFileName.Extension).Order(StringComparer.Ordinal))
+        {
+            if (!BundleFileName.TryParse(Path.GetFileName(file), out var name))
+                continue;
+            var data = new AssetBundleData(null, name.Name, name.Type, name.IsStatic, name.Language);
+            AssetBundleDownload.LocalConnect_NotCoroutine(data);
+            if (data.IsOpen)
+                opened.Add(data);
+            else
+                errors.Add($"the bundle {file} does not open");
+        }
+        return opened;
+    }
+
     internal static void ResetStatics()
     {
+        SystemEnvironment.Instance.AssetPackage = SystemEnvironment.AssetPackageType.DefaultPack;
         IngameConfig.SceneSettings = null;
         GameClocks.Reset();
         CommandEventLinks.Reset();

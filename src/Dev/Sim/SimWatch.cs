@@ -4,8 +4,8 @@ namespace Velmorak.Dev.Sim;
 
 /// <summary>
 /// Watches one battle tick by tick from inside the world: folds each tick of the battle's own world into the
-/// simulation hash, counts the shots fired, the health that units and objects lose and the item uses that
-/// units gain and spend, and keeps the rules' winners. The end-of-game highlight replays part of the battle
+/// simulation hash, counts the shots fired and those that hurt an enemy unit, the health that units and
+/// objects lose and the item uses that units gain and spend, and keeps the rules' winners. The end-of-game highlight replays part of the battle
 /// in a world of its own, which it ignores; so is the tick that ends the game, after which a replay has
 /// already torn its world down.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed class SimWatch : IDisposable
     private readonly SimulationHash _hash = new();
     private readonly Dictionary<uint, int> _health = [];
     private readonly Dictionary<(uint Unit, int Slot, int Skill), int> _itemUses = [];
+    private readonly Dictionary<uint, bool> _shotOpen = [];
     private EntityWorld? _world;
     private TeamSector[]? _winners;
 
@@ -26,6 +27,14 @@ public sealed class SimWatch : IDisposable
     public bool Finished { get; private set; }
 
     public int Shots { get; private set; }
+
+    /// <summary>Shots whose blast hurt at least one unit of another team.</summary>
+    public int Hits { get; private set; }
+
+    /// <summary>Shots of the computer's own players, not the local player's unit on auto play.</summary>
+    public int ComputerShots { get; private set; }
+
+    public int ComputerHits { get; private set; }
 
     public long Damage { get; private set; }
 
@@ -63,7 +72,8 @@ public sealed class SimWatch : IDisposable
             if (!IsBattleController(IngameUtil.GameController))
                 return;
             _world = world;
-            GameEventManager.Instance.AddObserver<FireWeaponSubject>(_ => Shots++);
+            GameEventManager.Instance.AddObserver<FireWeaponSubject>(OnFire);
+            GameEventManager.Instance.AddObserver<DamageSubject>(OnDamage);
         }
         if (!ReferenceEquals(world, _world))
             return;
@@ -81,6 +91,40 @@ public sealed class SimWatch : IDisposable
         CountItems();
         _winners = GameModeManager.Instance.GetWinners();
     }
+
+    /// <summary>A shot opens: until its blast hurts an enemy, or the unit fires again, it counts as a miss.</summary>
+    private void OnFire(FireWeaponSubject fire)
+    {
+        if (!ReferenceEquals(IngameUtil.World, _world))
+            return;
+        Shots++;
+        if (IsComputer(fire.EntityGUID))
+            ComputerShots++;
+        _shotOpen[fire.EntityGUID] = true;
+    }
+
+    /// <summary>The first blast of an open shot that hurts a unit of another team makes it a hit.</summary>
+    private void OnDamage(DamageSubject damage)
+    {
+        if (!ReferenceEquals(IngameUtil.World, _world) || !damage.IsFireHit)
+            return;
+        if (!_shotOpen.GetValueOrDefault(damage.AttackGUID) || damage.AttackDamage + damage.FixedDamage <= 0)
+            return;
+        var manager = EntityManager.Instance;
+        var attacker = manager.FindEntity(damage.AttackGUID)?.GetComponent<TeamInfoComponent>();
+        var target = manager.FindEntity(damage.TargetGUID);
+        if (attacker is null || target is not Character || target.GetComponent<TeamInfoComponent>() is not { } team)
+            return;
+        if (team.Team == attacker.Team)
+            return;
+        _shotOpen[damage.AttackGUID] = false;
+        Hits++;
+        if (IsComputer(damage.AttackGUID))
+            ComputerHits++;
+    }
+
+    private static bool IsComputer(uint unit) =>
+        EntityManager.Instance.FindEntity(unit) is { } entity && !AIUnits.IsRealPlayer(entity);
 
     /// <summary>The live game's controller or a replay's; never the highlight's.</summary>
     private static bool IsBattleController(BaseGameController? controller) =>

@@ -112,6 +112,7 @@ internal static class TableReferences
         Key("heart_reward_step", "box_group_idx", "heart_reward_box", "group_idx"),
         .. ShopReferences,
         .. RewardReferences,
+        .. ClanWarReferences,
     ];
 
     // The shop's boxes, their sure-card groups, the daily shop and the store.
@@ -184,6 +185,27 @@ internal static class TableReferences
             ),
             new(
                 "community_level",
+                "reward_idx",
+                cell =>
+                    ByCategory(
+                        cell("reward_category"),
+                        cell("reward_idx"),
+                        "mail_reward_box",
+                        "attr_mail_reward_box_idx"
+                    )
+            ),
+        ];
+
+    // The clan territory war: a zone lies in an area, plays a rule group and pays a reward.
+    private static IEnumerable<TableReference> ClanWarReferences =>
+        [
+            .. Texts("clan_battle_area_set", "Area_name"),
+            .. Texts("clan_battle_zone", "zone_name"),
+            .. Texts("clan_battle_game_rule", "description"),
+            Key("clan_battle_zone", "area_idx", "clan_battle_area_set", "Area_idx"),
+            Key("clan_battle_zone", "game_rule_group_idx", "clan_battle_game_rule", "group_idx"),
+            new(
+                "clan_battle_zone",
                 "reward_idx",
                 cell =>
                     ByCategory(

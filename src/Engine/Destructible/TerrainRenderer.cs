@@ -323,6 +323,13 @@ public sealed class TerrainRenderer : Renderer
             Image?.Dispose();
             fixed (uint* pixels = Pixels)
                 Image = SKImage.FromPixelCopy(info, (nint)pixels, Width * BytesPerPixel);
+            // In a window the copy goes to the GPU at once, so that the tile's pixels are not held twice in
+            // memory beside those in Pixels.
+            if (RenderTexture.GpuContext is { } gpu && Image.ToTextureImage(gpu) is { } texture)
+            {
+                Image.Dispose();
+                Image = texture;
+            }
         }
 
         public void Dispose()

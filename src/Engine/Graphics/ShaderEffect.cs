@@ -175,10 +175,17 @@ public sealed class ShaderEffect : IDisposable
                 paint.ColorFilter = _colorFilter;
                 break;
             case ShaderEffectKind.Blur:
+                // A blur of nothing leaves the picture as it is; as a filter it would still draw the sprite
+                // through an off-screen copy of its whole page.
+                var sigma = Math.Max(0, GetFloat("_Size"));
+                if (sigma <= 0)
+                {
+                    paint.ImageFilter = null;
+                    break;
+                }
                 if (_dirty || _imageFilter is null)
                 {
                     _imageFilter?.Dispose();
-                    var sigma = Math.Max(0, GetFloat("_Size"));
                     _imageFilter = SKImageFilter.CreateBlur(sigma, sigma);
                     _dirty = false;
                 }

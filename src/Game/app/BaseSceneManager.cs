@@ -226,6 +226,9 @@ public class BaseSceneManager : Behaviour
 
     public void BuyDiamondSound(int diamond) => RewardCards.BuyDiamondSound(diamond);
 
+    /// <summary>Applies a box opening and shows it; the completion runs when the show closes.</summary>
+    public void SetNetBox(JsonObject data, Action? funcCB, CubeKind kind) => BoxRewards.SetNetBox(data, funcCB, kind);
+
     protected static string Text(int number) => GameStrings.Get(number);
 
     private static void ShowMessage(

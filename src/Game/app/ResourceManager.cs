@@ -47,8 +47,43 @@ public sealed class ResourceManager : MonoSingleton<ResourceManager>, IAppearabl
                 foreach (var name in bundle.AssetNames)
                     if (RemoveBundleType(LastSegment(name), assetType) == wanted && IsMatchedAssetType(assetType, name))
                         return bundle.LoadAsset(name);
+            if (assetType == AssetBundleType.ScriptableObject && TableReaderFromBundle(path) is { } reader)
+                return reader;
         }
         return LoadBuiltIn(path, assetType);
+    }
+
+    /// <summary>
+    /// A table's data asset is its reader filled from the table's document. On bundles, with no bundle of data
+    /// assets, it is filled from the document of the patched table bundle, so that the two forms of a table
+    /// come from the same patch as they do from the built-in content; none when that bundle lacks the table.
+    /// </summary>
+    private static TableLoader? TableReaderFromBundle(string path)
+    {
+        if (
+            !path.StartsWith(TableAssets.ScriptableObjectPath, StringComparison.Ordinal)
+            || !path.EndsWith(TableLoader.ClassSuffix, StringComparison.Ordinal)
+        )
+            return null;
+        var table = path[TableAssets.ScriptableObjectPath.Length..^TableLoader.ClassSuffix.Length];
+        if (TableCatalog.Find(table) is null)
+            return null;
+        var manager = AssetBundleManager.Instance;
+        if (manager.GetAssetBundle(AssetBundleUtil.XMLS, AssetBundleType.XML) is not { AssetBundle: { } bundle })
+            return null;
+        var wanted = table.ToLowerInvariant();
+        foreach (var name in bundle.AssetNames)
+            if (
+                RemoveBundleType(LastSegment(name), AssetBundleType.XML) == wanted
+                && IsMatchedAssetType(AssetBundleType.XML, name)
+                && bundle.LoadAsset(name) is TextAsset document
+            )
+            {
+                var reader = TableCatalog.Create(table)!;
+                reader.ParseData(document);
+                return reader;
+            }
+        return null;
     }
 
     /// <summary>Whether an asset name carries the extension of the type.</summary>

@@ -180,6 +180,13 @@ public sealed class SystemEnvironment
 
     public string GetVersion => "v" + ClientVersionInfo.FullVersion;
 
+    /// <summary>Points the content addresses at another content server root; the bundles follow it.</summary>
+    public void SetContentHost(string host)
+    {
+        CDNServerURL_Host = host;
+        AssetBundleURL = CDNServerURL + BundleFolder + PlatformFolder + "/";
+    }
+
     /// <summary>The version text the client announces to the server: "0." and the minor version.</summary>
     public string GetServerVersion => ServerVersionInfo.ServerVersion;
 

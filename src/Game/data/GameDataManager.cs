@@ -67,13 +67,24 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>, IA
 
     // Each table is kept only once filled: a fill that failed on a bad row is tried, and reported, again.
 
+    private nation_codeData? _nation_codeData;
+    private RevivalTable? _revivalTable;
+
     /// <summary>The nation table, created and filled from its data asset on first use.</summary>
     public nation_codeData nation_codeData =>
-        field ??= Filled(new nation_codeData(), nameof(TableName.nation_code), static (t, asset) => t.ParseData(asset));
+        _nation_codeData ??= Filled(
+            new nation_codeData(),
+            nameof(TableName.nation_code),
+            static (t, asset) => t.ParseData(asset)
+        );
 
     /// <summary>The revival table, created and filled from its data asset on first use.</summary>
     public RevivalTable RevivalTable =>
-        field ??= Filled(new RevivalTable(), nameof(TableName.arena_revival), static (t, asset) => t.ParseData(asset));
+        _revivalTable ??= Filled(
+            new RevivalTable(),
+            nameof(TableName.arena_revival),
+            static (t, asset) => t.ParseData(asset)
+        );
 
     private static T Filled<T>(T table, string assetName, Action<T, object?> parse)
     {

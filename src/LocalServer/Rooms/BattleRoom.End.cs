@@ -222,6 +222,9 @@ public sealed partial class BattleRoom
         message["rankMode"] = 0;
         message["isFriendlyGame"] = Spec.IsFriendly ? 1 : 0;
         message["winFlag"] = winFlag;
+        // This server hands out no reward boxes: a win says so, or the result would ask the winner to win for one.
+        if (winFlag == Won)
+            message["addBoxResultCode"] = ResultCodes.NotExist;
         message["endTick"] = EndTick;
         message["teamInfo"] = new JsonArray(
             Members

@@ -10,11 +10,11 @@ namespace Vorlin.DotNetClient;
 /// </summary>
 public sealed class Transporter
 {
-    public const int BufferSize = 1024;
+    public const int BufferSize = StateObject.BufferSize;
 
     private readonly Socket _socket;
     private readonly PackageReader _reader;
-    private readonly byte[] _chunk = new byte[BufferSize];
+    private readonly StateObject _stateObject = new();
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(
         new UnboundedChannelOptions { SingleReader = true }
     );
@@ -71,7 +71,9 @@ public sealed class Transporter
             int read;
             try
             {
-                read = await _socket.ReceiveAsync(_chunk.AsMemory(), SocketFlags.None).ConfigureAwait(false);
+                read = await _socket
+                    .ReceiveAsync(_stateObject.buffer.AsMemory(), SocketFlags.None)
+                    .ConfigureAwait(false);
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
             {
@@ -87,7 +89,7 @@ public sealed class Transporter
             }
             try
             {
-                _reader.processBytes(_chunk, 0, read);
+                _reader.processBytes(_stateObject.buffer, 0, read);
             }
             catch (Exception e)
             {

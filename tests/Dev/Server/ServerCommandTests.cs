@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Velmorak.Dev.Server;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Hosting;
@@ -41,22 +42,73 @@ public sealed class ServerCommandTests : IDisposable
     }
 
     [Fact]
-    public void The_server_process_killed_and_started_again_still_has_the_account()
+    public void The_server_process_killed_right_after_its_answers_still_has_every_change_it_answered()
     {
         var data = WriteSettings();
         var content = WriteTables(Path.Combine(_folder, "content"));
         var settings = SettingsFile.LoadOrCreate(data);
-
-        long FirstUid()
+        var options = new JsonObject
         {
+            ["push_alarm"] = 3,
+            ["diplay_profile_picture"] = 0,
+            ["use_whisper_chat"] = 1,
+            ["camera_zoom"] = 0,
+            ["aim_guide"] = 1,
+            ["mobile_vibration"] = 0,
+        };
+
+        List<JsonObject> First()
+        {
+            // Killed as soon as the last answer is in: no shutdown, nothing flushed on the way out.
             using var server = ServerProcess.Start(data, content);
-            return server.Enter(settings, "Survivor");
+            return server.Session(
+                settings,
+                "Survivor",
+                (
+                    Tutorial,
+                    new JsonObject
+                    {
+                        ["type"] = "game",
+                        ["step"] = 4,
+                        ["skip"] = 0,
+                    }
+                ),
+                (
+                    Tutorial,
+                    new JsonObject
+                    {
+                        ["type"] = "lobby",
+                        ["step"] = 2,
+                        ["skip"] = 0,
+                    }
+                ),
+                (UpdateOption, options)
+            );
         }
 
-        var uid = FirstUid();
+        var first = First();
+        Assert.All(first.Skip(1), r => Assert.Equal(1, (int)r["resultCode"]!));
         using var again = ServerProcess.Start(data, content);
-        Assert.Equal(uid, again.Enter(settings, "Survivor"));
+        var back = again.Session(settings, "Survivor", (GetOptions, new JsonObject()));
+
+        var player = back[0]["player"]!;
+        Assert.Equal((long)first[0]["player"]!["uid"]!, (long)player["uid"]!);
+        Assert.Equal((4L, 2L), ((long)player["game_tutorial_step"]!, (long)player["lobby_tutorial_step"]!));
+        var kept = back[1]["options"]!;
+        Assert.Equal(
+            (3, 1, 1, 0),
+            (
+                (int)kept["push_alarm"]!,
+                (int)kept["use_whisper_chat"]!,
+                (int)kept["aim_guide"]!,
+                (int)kept["mobile_vibration"]!
+            )
+        );
     }
+
+    private const string Tutorial = "main.tutorialHandler.updateTutorialStep";
+    private const string UpdateOption = "main.accountHandler.updateOption";
+    private const string GetOptions = "main.accountHandler.getOptions";
 
     [Fact]
     public async Task Content_without_tables_is_told_and_nothing_starts()

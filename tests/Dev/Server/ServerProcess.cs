@@ -67,11 +67,17 @@ internal sealed partial class ServerProcess : IDisposable
     }
 
     /// <summary>Enters as a new or returning player and gives the account's id.</summary>
-    public long Enter(ServerSettings settings, string name)
+    public long Enter(ServerSettings settings, string name) => (long)Session(settings, name)[0]["player"]!["uid"]!;
+
+    /// <summary>
+    /// Enters as the player, then sends each request on that connection once the one before it was answered;
+    /// gives the entry's reply and then each request's, in order.
+    /// </summary>
+    public List<JsonObject> Session(ServerSettings settings, string name, params (string Route, JsonObject Body)[] then)
     {
         var cipher = settings.StreamCipher;
         using var client = new VorlinClient(new ClientSettings { ClientType = settings.ClientType, Cipher = cipher });
-        var reply = new TaskCompletionSource<JsonObject>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var replies = new System.Collections.Concurrent.BlockingCollection<JsonObject>();
         var message = new JsonObject
         {
             ["platform_token"] = "profile",
@@ -83,18 +89,23 @@ internal sealed partial class ServerProcess : IDisposable
             () =>
                 client.connect(
                     null,
-                    _ =>
-                        client.request(
-                            "connector.entryHandler.enter",
-                            message,
-                            (data, _) => reply.TrySetResult(data ?? [])
-                        )
+                    _ => client.request("connector.entryHandler.enter", message, (data, _) => replies.Add(data ?? []))
                 )
         );
-        Assert.True(reply.Task.Wait(Patience), "no entry reply");
-        Assert.Equal(1, (int)reply.Task.Result["code"]!);
-        return (long)reply.Task.Result["player"]!["uid"]!;
+        var all = new List<JsonObject> { Next(replies, "connector.entryHandler.enter") };
+        Assert.Equal(1, (int)all[0]["code"]!);
+        foreach (var (route, body) in then)
+        {
+            client.request(route, body, (data, _) => replies.Add(data ?? []));
+            all.Add(Next(replies, route));
+        }
+        return all;
     }
+
+    private static JsonObject Next(
+        System.Collections.Concurrent.BlockingCollection<JsonObject> replies,
+        string route
+    ) => replies.TryTake(out var reply, Patience) ? reply : throw new TimeoutException("No reply to " + route);
 
     public void Dispose()
     {

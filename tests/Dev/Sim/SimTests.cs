@@ -34,6 +34,14 @@ public sealed class SimTests : IDisposable
         Assert.NotNull(run.Winner);
         Assert.InRange(run.Ticks, 1, (int)(SimRunner.MaxBattleSeconds * 30));
         Assert.Matches("^[0-9a-f]{16}$", run.Hash);
+        // The hit figures: a battle that ends by a kill has hits, the computer's are part of all, and the
+        // computer's unit fires (on the seed-7 meadow it stands on a ledge out of reach, and once stood idle).
+        var summary = run.Summary;
+        int Count(string name) => summary[name]!.GetValue<int>();
+        Assert.InRange(Count("hits"), 0, Count("shots"));
+        Assert.InRange(Count("computerHits"), 0, Math.Min(Count("hits"), Count("computerShots")));
+        Assert.InRange(Count("computerShots"), 1, Count("shots"));
+        Assert.Equal(SimResult.Rate(Count("hits"), Count("shots")), summary["hitRate"]!.GetValue<double>());
     }
 
     [Theory]

@@ -108,6 +108,35 @@ public sealed class RenderTargetAndEffectTests
     }
 
     [Fact]
+    public void A_blur_of_nothing_draws_the_sprite_as_it_is_without_a_filter_and_a_real_blur_spreads_it()
+    {
+        using var d = new DrawingFixture();
+        var s = DrawingFixture.Sprite("s", Red);
+        d.Render();
+        var plain = Enumerable.Range(80, 40).Select(x => d.Pixel(x, 50)).ToArray();
+
+        using var blur = ShaderEffect.Blur("Blur", 0f);
+        s.Effect = blur;
+        d.Render();
+        Assert.Equal(plain, Enumerable.Range(80, 40).Select(x => d.Pixel(x, 50)).ToArray());
+        using var paint = new SKPaint();
+        blur.Apply(paint, null);
+        Assert.Null(paint.ImageFilter);
+
+        blur.SetFloat("_Size", 3f);
+        blur.Apply(paint, null);
+        Assert.NotNull(paint.ImageFilter);
+        d.Render();
+        Assert.NotEqual(plain, Enumerable.Range(80, 40).Select(x => d.Pixel(x, 50)).ToArray());
+
+        blur.SetFloat("_Size", 0f);
+        blur.Apply(paint, null);
+        Assert.Null(paint.ImageFilter);
+        d.Render();
+        Assert.Equal(plain, Enumerable.Range(80, 40).Select(x => d.Pixel(x, 50)).ToArray());
+    }
+
+    [Fact]
     public void Water_colours_only_below_its_surface()
     {
         using var d = new DrawingFixture();

@@ -91,4 +91,25 @@ public sealed class CacheTests : IDisposable
         Assert.Null(missing);
         Assert.True(_world.Logged(GDSerializer.MissingText));
     }
+
+    [Fact]
+    public void A_damaged_record_text_reads_as_none_with_a_line()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        Directory.CreateDirectory(Path.Combine(folder, "xml"));
+        File.WriteAllText(Path.Combine(folder, "xml", "game_datas_damaged.xml"), "<Other><Value>twelve");
+        var authored = BuiltInResources.AuthoredContent;
+        BuiltInResources.AuthoredContent = folder;
+        try
+        {
+            Assert.False(GDSerializer.Load<Other>("game_datas_damaged", out var damaged));
+            Assert.Null(damaged);
+            Assert.True(_world.Logged(GDSerializer.UnreadableText + "game_datas_damaged"));
+        }
+        finally
+        {
+            BuiltInResources.AuthoredContent = authored;
+            Directory.Delete(folder, true);
+        }
+    }
 }

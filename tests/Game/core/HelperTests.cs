@@ -200,6 +200,27 @@ public sealed class EngineHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_debugging_line_is_yellow_and_lasts_one_frame()
+    {
+        UtilDefine.DebugDraw(new Vector3(1, 2, 0), new Vector3(3, -4, 0));
+        var line = Assert.Single(DebugLines());
+        Assert.Equal(SkiaSharp.SKColors.Yellow, line.StartColor);
+        Assert.Equal(new Vector2(3, -4), line.GetPosition(1));
+        _world.Step();
+        _world.Step();
+        Assert.Empty(DebugLines());
+    }
+
+    private List<Velmorak.Engine.Graphics.LineRenderer> DebugLines() =>
+        [
+            .. _world
+                .Runtime.Scenes.Active.Roots.Where(root =>
+                    root.Name == nameof(UtilDefine.DebugDraw) && !root.IsDestroyed && !root.IsDestroying
+                )
+                .Select(root => root.GetBehaviour<Velmorak.Engine.Graphics.LineRenderer>()!),
+        ];
+
+    [Fact]
     public void A_state_machine_enters_and_leaves()
     {
         var figure = new SceneObject("figure");

@@ -1,4 +1,5 @@
 using Velmorak.Clans;
+using Velmorak.Economy;
 using Velmorak.Engine.Objects;
 using Velmorak.Social;
 
@@ -52,6 +53,33 @@ public sealed class SingletonTests : IDisposable
         Assert.Equal(["spawner", "spawned"], order);
         Assert.Equal(1, ClanManager.Instance.Cleared);
         Assert.Equal(1, FriendManager.Instance.Cleared);
+    }
+
+    [Fact]
+    public void The_mailbox_made_after_the_fixed_managers_is_registered_last_and_emptied_on_the_way_to_the_title()
+    {
+        ManagerSystem.Instance.CreateManager();
+        var mail = MailManager.Instance;
+        Assert.Same(mail, ManagerSystem.Instance.ClearManagers[^1]);
+        mail.AddNetMail(new VX.Net.NetMail { mailIdx = 1 });
+        Assert.Single(mail.Mails);
+
+        ManagerSystem.Instance.Clear();
+        Assert.Empty(mail.Mails);
+    }
+
+    [Fact]
+    public void Destroying_the_static_managers_spares_the_ui_manager()
+    {
+        ManagerSystem.Instance.CreateManager();
+        var friends = FriendManager.Instance;
+        ManagerSystem.DestroyStaticManager();
+        Assert.True(FriendManager.IsNull());
+        Assert.True(ClanManager.IsNull());
+        Assert.False(Velmorak.UI.UIManager.IsNull());
+        _world.Step();
+        Assert.True(friends == null);
+        Assert.NotSame(friends, FriendManager.Instance);
     }
 
     [Fact]

@@ -32,6 +32,9 @@ public sealed class RoomEndTests : IDisposable
         var ben = _fixture.Pushes.All(_fixture.Ben, BattleRoom.GameRewardName).Single();
         Assert.Equal(BattleRoom.Won, (int)ann["winFlag"]!);
         Assert.Equal(BattleRoom.Lost, (int)ben["winFlag"]!);
+        // No boxes here: the winner is told there is none, the loser is told nothing of boxes.
+        Assert.Equal(Velmorak.LocalServer.Handlers.ResultCodes.NotExist, (int)ann["addBoxResultCode"]!);
+        Assert.False(ben.ContainsKey("addBoxResultCode"));
         Assert.Equal(before + BattleRoom.WinCring, (int)ann["updatedCring"]!);
         Assert.Equal(before + BattleRoom.WinCring, _fixture.Accounts.Find(_fixture.Ann)!.Cring);
         Assert.Equal(4, ann["playersInfo"]!.AsArray().Count);

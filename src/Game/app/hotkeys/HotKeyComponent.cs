@@ -100,39 +100,22 @@ public class HotKeyComponent : Behaviour
     /// <summary>Builds the binding of the configured kind and action; none, or several kinds, bind nothing.</summary>
     public void InitSetter()
     {
-        switch (CompType)
+        var typeName = CompType switch
         {
-            case HotKeyCompType.Menu:
-                SetMenuKeyCodeSetter(MenuKeyType, KeyCode);
-                break;
-            case HotKeyCompType.Common:
-                SetCommonKeyCodeSetter(CommonKeyType, KeyCode);
-                break;
-            case HotKeyCompType.RealSurvival:
-                SetRealSurvivalKeyCodeSetter(RealSurvivalKeyType, KeyCode);
-                break;
-            case HotKeyCompType.Classic:
-                SetClassicKeyCodeSetter(ClassicKeyType, KeyCode);
-                break;
-            case HotKeyCompType.Chatting:
-                SetChattingKeyCodeSetter(ChattingKeyType, KeyCode);
-                break;
-            case HotKeyCompType.MainLobby:
-                SetMainLobbyKeyCodeSetter(MainLobbyKeyType, KeyCode);
-                break;
-            case HotKeyCompType.ModeSelectPopup:
-                SetModeSelectPopupKeyCodeSetter(ModeSelectPopupKeyType, KeyCode);
-                break;
-            case HotKeyCompType.BattleRoom:
-                SetBattleRoomKeyCodeSetter(BattleRoomKeyType, KeyCode);
-                break;
-            case HotKeyCompType.LobbyCommon:
-                SetLobbyCommonKeyCodeSetter(LobbyCommonKeyType, KeyCode);
-                break;
-            case HotKeyCompType.PopupLobby:
-                SetPopupLobbyKeyCodeSetter(PopupLobbyKeyType, KeyCode);
-                break;
-        }
+            HotKeyCompType.Menu => MenuKeyType.ToString(),
+            HotKeyCompType.Common => CommonKeyType.ToString(),
+            HotKeyCompType.RealSurvival => RealSurvivalKeyType.ToString(),
+            HotKeyCompType.Classic => ClassicKeyType.ToString(),
+            HotKeyCompType.Chatting => ChattingKeyType.ToString(),
+            HotKeyCompType.MainLobby => MainLobbyKeyType.ToString(),
+            HotKeyCompType.ModeSelectPopup => ModeSelectPopupKeyType.ToString(),
+            HotKeyCompType.BattleRoom => BattleRoomKeyType.ToString(),
+            HotKeyCompType.LobbyCommon => LobbyCommonKeyType.ToString(),
+            HotKeyCompType.PopupLobby => PopupLobbyKeyType.ToString(),
+            _ => null,
+        };
+        if (typeName is not null)
+            Bind(CompType, typeName, KeyCode);
     }
 
     /// <summary>Rebinds the action to another key and stores it.</summary>

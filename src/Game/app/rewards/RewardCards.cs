@@ -1,5 +1,6 @@
 using Velmorak.Social;
 using Velmorak.UI;
+using VX.Card;
 using VX.Net;
 
 namespace Velmorak.App;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.App;
+using Velmorak.Data;
 using Velmorak.Engine.Hosting;
 using Velmorak.Social;
 using Velmorak.UI;
@@ -15,6 +16,7 @@ namespace Velmorak.Lobby;
 public partial class MainSceneManager
 {
     public const string TitleTemplateFolder = "app/";
+    public const string NetworkErrorTablePath = "xml/network_error_message";
     public const string NoBundleError = "노번들 프리팹이 없습니다 : ";
     public const string ConnectCallbackError = "error : connect callback";
     public const string NetworkStateError = "NetworkState : ";
@@ -66,6 +68,28 @@ public partial class MainSceneManager
         var root = CreateNoBundleObject(TitleUIRootController.Key, UIManager.Instance.UIDynamicRepository);
         if (root != null)
             _titleUIRootController = root.GetBehaviour<TitleUIRootController>();
+        LoadNetworkErrorTable();
+    }
+
+    /// <summary>
+    /// The texts that failing result codes show, read before the first request; the built-in copy, since the
+    /// title runs before any patch. A missing table skips the step; a broken one is logged and stays empty.
+    /// </summary>
+    private void LoadNetworkErrorTable()
+    {
+        if (
+            ResourceManager.Instance.Load(NetworkErrorTablePath, VX.AssetBundle.AssetBundleType.XML)
+            is not TextAsset text
+        )
+            return;
+        try
+        {
+            ProcessorManager.Instance.SetNetworkErrorMessageTable(text);
+        }
+        catch (Exception e) when (e is FormatException or System.Xml.XmlException)
+        {
+            Log4NetManager.LogError(this, e.Message);
+        }
     }
 
     /// <summary>A title window made from its template under the parent; null, logged, when it is missing.</summary>
@@ -94,28 +118,33 @@ public partial class MainSceneManager
 
     public void SetLogin() => SetLoginForPlatform();
 
-    /// <summary>Chooses a connector and enters it; with none to choose, says so rather than waiting.</summary>
+    /// <summary>
+    /// Chooses a connector, signs in with the platform and enters the connector with its token; with no
+    /// connector to choose, says so rather than waiting.
+    /// </summary>
     public void SetLoginForPlatform()
     {
         SelectedNetInfo = LoginConnector.Pick(_netInfos, RecentBattleConnector(), RandomIndex);
-        if (SelectedNetInfo is not { } info)
+        if (SelectedNetInfo is null)
         {
             DisplayError(ConnectCallbackError);
             return;
         }
-        var context = NetProcessorManager.Instance.ContextData;
-        context.PlatformType = (uint)LoginPlatform.ZARNGAMES;
-        context.MyName = UserNickName.GetUserName;
-        context.PlatformUserId = "";
-        context.PlatformToken = UserNickName.GetNoPlatformPW;
         Volatile.Write(ref _connectFailed, 0);
         _awaitingEntry = true;
-        NetProcessorManager.Instance.ConnectToGateServer(
-            info,
-            SystemEnvironment.Instance.UseLoginQueue ? OnTryEnter : OnEnter,
-            OnRetry,
-            SystemEnvironment.Instance.UseLoginQueue
-        );
+        var native = VX.Plugin.NativeManager.Instance;
+        native.ZarnLogin(token =>
+        {
+            Network.Login.Send.ConnectToServerWithLogin(
+                LoginPlatform.ZARNGAMES,
+                UserNickName.GetUserName,
+                "",
+                token,
+                SystemEnvironment.Instance.UseLoginQueue ? OnTryEnter : OnEnter,
+                OnRetry
+            );
+            native.SetPush();
+        });
     }
 
     private bool _awaitingEntry;
@@ -348,18 +377,20 @@ public partial class MainSceneManager
             root.StartLogin();
     }
 
+    public void CreateLogin() => TitleRoot?.SpawnLogin();
+
+    public void ShowLogin() => TitleRoot?.ShowLogin();
+
     /// <summary>
-    /// The answer to "getReenterRoomInfo". A seat that still waits in a lounge marks the lounge for the lobby
-    /// to enter again and starts the lobby at once; a running battle is not re-entered from the title, which
-    /// then goes on as when nothing waits.
+    /// The answer to "getReenterRoomInfo". A running battle is re-entered (asked first from the second time on);
+    /// a seat that still waits in a lounge marks the lounge for the lobby to enter again and starts the lobby at
+    /// once. Without either the title goes on as usual.
     /// </summary>
     public void ReenterProcess(JsonObject reply)
     {
-        var lounge = reply.ContainsKey("oldLoungeId") ? NetUtil.GetStringValue(reply, "oldLoungeId") : "";
         if (
             !reply.ContainsKey(ReenterResultKey)
             || NetUtil.GetInt32Value(reply, ReenterResultKey) != (int)ProcessorMessageResult.OK
-            || lounge.Length == 0
         )
         {
             ShowTitleLoginProcess();
@@ -368,6 +399,13 @@ public partial class MainSceneManager
         IsReEnter = true;
         var room = Lobby.GameLobbyManager.Instance.Room;
         room.RoomServerID = NetUtil.GetStringValue(reply, "oldRoomServerId");
+        var lounge = reply.ContainsKey("oldLoungeId") ? NetUtil.GetStringValue(reply, "oldLoungeId") : "";
+        if (lounge.Length == 0)
+        {
+            room.RoomID = NetUtil.GetStringValue(reply, "oldRoomId");
+            SendReenter(room.RoomID, room.RoomServerID);
+            return;
+        }
         room.IsReenterLounge = true;
         room.RoomID = lounge;
         var preferences = Runtime.Current.Host.Preferences;
@@ -392,22 +430,49 @@ public partial class MainSceneManager
         }
     }
 
-    private const string ReenterResultKey = "resultCode";
-
-    public override void PacketProcess(NET_PACKET receivedPacket)
+    /// <summary>
+    /// Re-enters the battle room. From the second re-entry on the player is asked first; refusing tells the
+    /// server, forgets the count and starts the lobby.
+    /// </summary>
+    public void SendReenter(string roomId, string serverId)
     {
-        base.PacketProcess(receivedPacket);
-        switch (receivedPacket.Name)
+        if (!IsVisibleReenterMessage())
         {
-            case NetProcessorManager.EnterName:
-                OnEnter(receivedPacket.Message);
-                break;
-            case "waiting":
-                OnLoginWaiting(receivedPacket.Message);
-                break;
-            default:
-                Log4NetManager.Log(this, receivedPacket.Name + "//");
-                break;
+            _isWaitReenterRoomPacket = true;
+            Network.Game.Send.Reenter(roomId, serverId, OnReenterRoom);
+            return;
         }
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            GameStrings.Get(ReenterQuestionString),
+            GameStrings.Get(ReenterTitleString),
+            yes => AnswerReenter(yes, roomId, serverId),
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
     }
+
+    private void AnswerReenter(bool yes, string roomId, string serverId)
+    {
+        if (yes)
+        {
+            TableManager.Instance.LoadTable(TableManager.TableLoadType.All);
+            _isWaitReenterRoomPacket = true;
+            Network.Game.Send.Reenter(roomId, serverId, OnReenterRoom);
+            return;
+        }
+        Network.Game.Send.RejectReenter(null);
+        IsReEnter = false;
+        Preferences.SetInt(Network.Game.Receive.CheckReenterCountKey, 0);
+        Preferences.Save();
+        TitleRoot?.SetAutoLogin();
+    }
+
+    /// <summary>Whether this is not the first re-entry, so the player is asked before going back.</summary>
+    public static bool IsVisibleReenterMessage() => Preferences.GetInt(Network.Game.Receive.CheckReenterCountKey) > 0;
+
+    public const int ReenterQuestionString = 3069;
+    public const int ReenterTitleString = 3068;
+
+    private const string ReenterResultKey = "resultCode";
 }

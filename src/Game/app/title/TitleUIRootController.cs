@@ -34,6 +34,18 @@ public sealed class TitleUIRootController : BaseUIRootController<TitleUIRootCont
             _uiTitle = made.GetBehaviour<UITitle>();
     }
 
+    /// <summary>Makes the choice of how to log in under the anchors.</summary>
+    public void SpawnLogin() => UIManager.Instance.CreateWindowUI(UILoginLink.Key, AnchorParent, true);
+
+    /// <summary>Shows the choice of how to log in, made when there is none yet.</summary>
+    public void ShowLogin()
+    {
+        if (UIManager.Instance.FindWindowUI(UILoginLink.Key) is UILoginLink link)
+            link.SetDisplay(true);
+        else
+            SpawnLogin();
+    }
+
     public void StartLogin()
     {
         if (Title is { } title)

@@ -13,7 +13,9 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
 {
     public const int ShortestName = 2;
     public const int LongestName = 6;
-    public const int TooShortString = 3073;
+    public const int EmptyNameString = 3073;
+    public const int WrongLengthString = 3072;
+    public const float NameToastSeconds = 2.5f;
 
     [Bound]
     private UIInput _inputName = null!;
@@ -30,9 +32,11 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     public void OnClickOK()
     {
         var name = _inputName.Value.Trim();
-        if (name.Length is < ShortestName or > LongestName)
+        if (name.Length == 0 || name.Length is < ShortestName or > LongestName)
         {
-            SetErrorText(GameStrings.Get(TooShortString));
+            var text = GameStrings.Get(name.Length == 0 ? EmptyNameString : WrongLengthString);
+            SetErrorText(text);
+            SimpleMessageWindow.SetMsg(text, NameToastSeconds);
             return;
         }
         if (MainSceneManager.Instance is not { } manager)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.Data;
 using Velmorak.Lobby;
@@ -19,6 +20,10 @@ public sealed partial class UITitle
     public const int MessageCheckingServer = 55;
     public const int MessageOldVersion = 56;
     public const int MessageBuiltIn = 57;
+    public const int MessageCheckingPatch = 58;
+    public const int MessageDownloading = 50;
+    public const string ProgressTaskName = "OnUpdateProcess";
+    private const double Megabyte = 1048576;
     public const int MessageLoadingTables = 62;
     public const int MessageConnecting = 60;
     public const int MessageNoServer = 3063;
@@ -33,6 +38,9 @@ public sealed partial class UITitle
 
     // The run whose title has loaded the tables; a later title of the same run reloads only what is missing.
     private static Runtime? _loadedRun;
+
+    /// <summary>The first title of this run of the app, which does the full load.</summary>
+    private static bool IsFirstRun => !ReferenceEquals(_loadedRun, Runtime.Current);
 
     private ServerState _serverState = ServerState.Failed;
     private bool _isConnectServerState;
@@ -74,7 +82,11 @@ public sealed partial class UITitle
         if (SystemEnvironment.Instance.AssetPackage == SystemEnvironment.AssetPackageType.BundlesPack)
         {
             var download = VX.AssetBundle.AssetBundleDownload.Instance;
+            SetMessage(IsFirstRun ? MessageCheckingPatch : MessageBuiltIn);
+            CoroutineManager.Instance.Play(ProgressTaskName, OnUpdateProcess());
             yield return download.PatchAndOpen();
+            CoroutineManager.Instance.Stop(ProgressTaskName);
+            _downloadProgressbar.SceneObject.SetActive(false);
             if (download.PatchFailed)
                 yield break;
         }
@@ -83,11 +95,39 @@ public sealed partial class UITitle
         yield return OnEndCheckPatchFile();
     }
 
+    /// <summary>Every frame while the patch runs: the download's share, percent and megabytes, while one is under way.</summary>
+    public IEnumerator OnUpdateProcess()
+    {
+        while (true)
+        {
+            var download = VX.AssetBundle.AssetBundleDownload.Instance;
+            if (download.IsConnect)
+                ShowDownloadProgress(download.TotalProgress, download.TotalSize);
+            yield return null;
+        }
+    }
+
+    /// <summary>The bar at the share done, the whole percent, and the megabytes received of the total.</summary>
+    public void ShowDownloadProgress(float progress, ulong totalBytes)
+    {
+        progress = Math.Clamp(progress, 0f, 1f);
+        _downloadProgressbar.SceneObject.SetActive(true);
+        _downloadProgressbar.Value = progress;
+        _lbPercent.Text = ((int)(progress * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        _lbMessage.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0} ({1}MB/{2}MB)",
+            GameStrings.Get(MessageDownloading),
+            (progress * totalBytes / Megabyte).ToString("0.0", CultureInfo.InvariantCulture),
+            (totalBytes / Megabyte).ToString("0.0", CultureInfo.InvariantCulture)
+        );
+    }
+
     /// <summary>One fetch of the state file; a failed fetch or a file that is not a state file leaves it unread.</summary>
     public IEnumerator OnCheckServer()
     {
         if (TitleLogin.ContentHost.Length > 0)
-            SystemEnvironment.Instance.CDNServerURL_Host = TitleLogin.ContentHost;
+            SystemEnvironment.Instance.SetContentHost(TitleLogin.ContentHost);
         Task<string> fetch;
         try
         {

@@ -54,6 +54,12 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
 
     public string Message => _lbMessage.Text;
 
+    public string PercentText => _lbPercent.Text;
+
+    public bool IsProgressShown => _downloadProgressbar.SceneObject.ActiveSelf;
+
+    public float ProgressValue => _downloadProgressbar.Value;
+
     public bool IsOpeningShown => _objOpening.ActiveSelf;
 
     public bool IsTouched => _isTouch;
@@ -150,9 +156,6 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
     public void FillSample()
     {
         _environmentText.SceneObject.SetActive(true);
-        _downloadProgressbar.SceneObject.SetActive(true);
-        _downloadProgressbar.Value = 0.6f;
-        _lbPercent.Text = "60%";
-        SetMessage(MessageLoadingTables);
+        ShowDownloadProgress(0.6f, 12 * 1048576);
     }
 }

@@ -148,6 +148,7 @@ public class EntityWorld
             if (observer.isMyPlayer == 1)
             {
                 CharacterManager.Instance.SetObserverFocus(EntityGuid.None);
+                CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.ObserverNonSelect, false);
                 break;
             }
         var tanks = ingameInfo.TankInfoList.OrderBy(tank => tank.instanceId).ToList();

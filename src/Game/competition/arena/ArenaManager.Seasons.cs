@@ -8,6 +8,11 @@ public sealed partial class ArenaManager
     public sealed partial class TableData
     {
         private arena_season_score_rewardData? _arenaSeasonScoreReward;
+        private arena_free_rewardData? _arenaRewardInfo;
+
+        /// <summary>The rewards of free arena play, read once from the table's XML form on first use.</summary>
+        public arena_free_rewardData ArenaRewardInfo =>
+            _arenaRewardInfo ??= TableHolders.FromTextAsset<arena_free_rewardData>(TableName.arena_free_reward);
 
         /// <summary>The season-end rewards, filled once from the table's data asset on first use.</summary>
         public arena_season_score_rewardData ArenaSeasonScoreReward

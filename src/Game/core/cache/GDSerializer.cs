@@ -12,6 +12,7 @@ public static class GDSerializer
 {
     public const string ResourceFolder = "xml/";
     public const string MissingText = "game_datas.xml file not found!";
+    public const string UnreadableText = "xml file could not be read, ";
     private const string XmlExtension = ".xml";
 
     /// <summary>The editing tools' folder where <see cref="Save{T}"/> writes.</summary>
@@ -27,8 +28,18 @@ public static class GDSerializer
             obj = null;
             return false;
         }
-        obj = FromXml<T>(text.Text);
-        return true;
+        try
+        {
+            obj = FromXml<T>(text.Text);
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            // A damaged text reads as no record, so that the caller falls back to its defaults.
+            EngineConsole.Error(UnreadableText + name + ": " + (e.InnerException ?? e).Message);
+            obj = null;
+            return false;
+        }
     }
 
     public static void Save<T>(T obj, string name)

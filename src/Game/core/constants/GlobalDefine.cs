@@ -38,10 +38,11 @@ public static class GlobalDefine
     public const string EmoticonPath = "Sounds/FXSounds/UI/Emoticon/";
     public const int SendLogMaxCount = 2;
 
-    private const float GridCellPixels = 30f;
+    /// <summary>The side of a grid cell in terrain pixels.</summary>
+    public const float GridCellPixel = 30f;
 
     /// <summary>Cells per pixel, the single-precision quotient.</summary>
-    public static readonly float GridCellPixelInverse = 1.0f / GridCellPixels;
+    public static readonly float GridCellPixelInverse = 1.0f / GridCellPixel;
 
     /// <summary>Cells per world unit, the single-precision quotient.</summary>
     public static readonly float GridCellSizeInverse = 1.0f / GridCellSize;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
 
 namespace Velmorak;
 
@@ -23,6 +25,7 @@ public sealed class UtilDefine : Behaviour
     private const float FalloffBonus = 0.1f;
     private const int BytesPerKilo = 1024;
     private const int TrimShare = 5;
+    private const float DebugLineWidth = 0.02f;
 
     public static Transform? FindChild(Transform root, string name)
     {
@@ -165,6 +168,22 @@ public sealed class UtilDefine : Behaviour
             + "\n";
     }
 
+    /// <summary>
+    /// Draws a yellow debugging line between two world points for one frame, on the layer of the battle's
+    /// world markers.
+    /// </summary>
+    public static void DebugDraw(Vector3 vposA, Vector3 vposB)
+    {
+        var holder = new SceneObject(nameof(DebugDraw));
+        var line = holder.AddBehaviour<LineRenderer>();
+        line.StartWidth = DebugLineWidth;
+        line.EndWidth = DebugLineWidth;
+        line.StartColor = SKColors.Yellow;
+        line.EndColor = SKColors.Yellow;
+        line.SetPositions([new Vector2(vposA.X, vposA.Y), new Vector2(vposB.X, vposB.Y)]);
+        holder.AddBehaviour<DebugDrawLifetime>();
+    }
+
     public static string GetDateTime()
     {
         var now = DateTime.Now;
@@ -178,5 +197,18 @@ public sealed class UtilDefine : Behaviour
             now.Minute,
             now.Second
         );
+    }
+}
+
+/// <summary>Removes a debugging line after the frame in which it was drawn.</summary>
+internal sealed class DebugDrawLifetime : Behaviour
+{
+    private bool _shown;
+
+    protected override void OnLateFrame()
+    {
+        if (_shown)
+            Destroy(SceneObject);
+        _shown = true;
     }
 }

@@ -56,35 +56,40 @@ public sealed partial class TimeManager
     private readonly Dictionary<string, DateTime> _endDateTimes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _times = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TimeAlarm> _timeAlarms = new(StringComparer.Ordinal);
+    private DateTime _arenaSeasonEndTime;
+    private DateTime _arenaScoreRewardEndTime;
+    private DateTime _dailyPassEndTime;
+    private DateTime _challengeQuestEndTime;
+    private DateTime _clanBattleEnd;
 
     public DateTime ArenaSeasonEndTime
     {
-        get;
-        set => AddDateTime(DateTimeType.ArenaSeasonEnd, field = value);
+        get => _arenaSeasonEndTime;
+        set => AddDateTime(DateTimeType.ArenaSeasonEnd, _arenaSeasonEndTime = value);
     }
 
     public DateTime ArenaScoreRewardEndTime
     {
-        get;
-        set => AddDateTime(DateTimeType.ArenaScoreRewardEnd, field = value);
+        get => _arenaScoreRewardEndTime;
+        set => AddDateTime(DateTimeType.ArenaScoreRewardEnd, _arenaScoreRewardEndTime = value);
     }
 
     public DateTime DailyPassEndTime
     {
-        get;
-        set => AddDateTime(DateTimeType.DailyPassEnd, field = value);
+        get => _dailyPassEndTime;
+        set => AddDateTime(DateTimeType.DailyPassEnd, _dailyPassEndTime = value);
     }
 
     public DateTime ChallengeQuestEndTime
     {
-        get;
-        set => AddDateTime(DateTimeType.ChallengeQuestEnd, field = value);
+        get => _challengeQuestEndTime;
+        set => AddDateTime(DateTimeType.ChallengeQuestEnd, _challengeQuestEndTime = value);
     }
 
     public DateTime ClanBattleEnd
     {
-        get;
-        set => AddDateTime(DateTimeType.ClanBattleEnd, field = value);
+        get => _clanBattleEnd;
+        set => AddDateTime(DateTimeType.ClanBattleEnd, _clanBattleEnd = value);
     }
 
     public void AddDateTime(DateTimeType type, DateTime time) => _endDateTimes[type.ToString()] = time;

@@ -9,7 +9,10 @@ namespace Velmorak;
 /// </summary>
 public static class PlatformMath
 {
-    public const int SinCosLength = 3600;
+    public const int SinCosLength = _sinCosLength;
+    private const int _sinCosLength = 3600;
+    private const string _sinValuePath = SinCosValue.SinValuePath;
+    private const string _cosValuePath = SinCosValue.CosValuePath;
     public const string SinValueError = "SinValeu or CosValue Error";
 
     private const float FullTurn = 360f;
@@ -217,14 +220,14 @@ public static class PlatformMath
 
     private static void LoadTables()
     {
-        var sin = BuiltInResources.Load(SinCosValue.SinValuePath, AssetBundleType.ScriptableObject) as SinCosValue;
-        var cos = BuiltInResources.Load(SinCosValue.CosValuePath, AssetBundleType.ScriptableObject) as SinCosValue;
+        var sin = BuiltInResources.Load(_sinValuePath, AssetBundleType.ScriptableObject) as SinCosValue;
+        var cos = BuiltInResources.Load(_cosValuePath, AssetBundleType.ScriptableObject) as SinCosValue;
         // Both tables come from one source: clients in step must all read the assets or all compute.
         if (
             sin is not null
             && cos is not null
-            && sin.Values.Length == SinCosLength
-            && cos.Values.Length == SinCosLength
+            && sin.Values.Length == _sinCosLength
+            && cos.Values.Length == _sinCosLength
         )
         {
             sin.Values.CopyTo(_sins, 0);
@@ -233,7 +236,7 @@ public static class PlatformMath
             return;
         }
         EngineConsole.Error(SinValueError);
-        for (var i = 0; i < SinCosLength; i++)
+        for (var i = 0; i < _sinCosLength; i++)
             (_sins[i], _coss[i]) = ComputeEntry(i);
     }
 }

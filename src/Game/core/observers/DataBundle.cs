@@ -6,40 +6,47 @@ namespace Velmorak;
 /// One four-byte value readable as an integer, a float or a bool (its lowest byte) at the same place, plus a
 /// text. The three views share their bytes: writing one changes what the others read.
 /// </summary>
-[StructLayout(LayoutKind.Explicit)]
-internal struct DataBundleBytes
-{
-    [FieldOffset(0)]
-    public int Inteager;
-
-    [FieldOffset(0)]
-    public float Float;
-
-    [FieldOffset(0)]
-    public byte Low;
-}
-
 public sealed class DataBundle
 {
-    private DataBundleBytes _bytes;
+    /// <summary>The shared four bytes.</summary>
+    [StructLayout(LayoutKind.Explicit)]
+    public struct StructBundle
+    {
+        [FieldOffset(0)]
+        public int Inteager;
+
+        [FieldOffset(0)]
+        public float Float;
+
+        [FieldOffset(0)]
+        private byte _low;
+
+        /// <summary>The lowest byte, not zero; writing it changes that byte only.</summary>
+        public bool Bool
+        {
+            readonly get => _low != 0;
+            set => _low = value ? (byte)1 : (byte)0;
+        }
+    }
+
+    public StructBundle Value;
 
     public int Inteager
     {
-        get => _bytes.Inteager;
-        set => _bytes.Inteager = value;
+        get => Value.Inteager;
+        set => Value.Inteager = value;
     }
 
     public float Float
     {
-        get => _bytes.Float;
-        set => _bytes.Float = value;
+        get => Value.Float;
+        set => Value.Float = value;
     }
 
-    /// <summary>The lowest byte, not zero; writing it changes that byte only.</summary>
     public bool Bool
     {
-        get => _bytes.Low != 0;
-        set => _bytes.Low = value ? (byte)1 : (byte)0;
+        get => Value.Bool;
+        set => Value.Bool = value;
     }
 
     public string? Text { get; set; }

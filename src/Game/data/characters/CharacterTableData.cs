@@ -7,6 +7,7 @@ public sealed class CharacterTableData : ITableData, ITableParseScriptableObject
 {
     public const int InvalidValue = int.MaxValue;
     public const string MissingText = "characterTable == null";
+    public const string BadReferenceLog = "잘못된 참조입니다.";
 
     private readonly Dictionary<int, Battle.CharacterInfo> _characterInfos = [];
     private readonly Dictionary<string, int> _characterMappingInfos = new(StringComparer.Ordinal);
@@ -56,8 +57,7 @@ public sealed class CharacterTableData : ITableData, ITableParseScriptableObject
     /// <summary>One level a slot, then each level above the first raises the next slot in turn.</summary>
     public int[]? GetCharacterSkillLevels(int characterId, int level)
     {
-        var info = FindCharacterInfo(characterId);
-        if (info is null || level < 1)
+        if (Found(characterId, level) is not { } info)
             return null;
         var count = info.SkillIds.Length;
         var levels = new int[count];
@@ -70,10 +70,40 @@ public sealed class CharacterTableData : ITableData, ITableParseScriptableObject
     }
 
     public int GetCharacterHealthValue(int characterId, int level) =>
-        FindCharacterInfo(characterId) is { } info && level >= 1 ? info.HpStatus.GetLevelStatusToInt(level) : 0;
+        Found(characterId, level) is { } info ? info.HpStatus.GetLevelStatusToInt(level) : 0;
 
     public int GetCharacterDefenceValue(int characterId, int level) =>
-        FindCharacterInfo(characterId) is { } info && level >= 1 ? info.DefenceStatus.GetLevelStatusToInt(level) : 0;
+        Found(characterId, level) is { } info ? info.DefenceStatus.GetLevelStatusToInt(level) : 0;
+
+    /// <summary>The word for the unit's walking speed at the level, from very slow to very fast.</summary>
+    public string GetCharacterMoveSpeedValue(int characterId, int level)
+    {
+        if (Found(characterId, level) is not { } info)
+            return string.Empty;
+        var speed = info.MoveSpeedStatus.GetLevelStatus(level);
+        if (float.IsNaN(speed))
+            return string.Empty;
+        var step = 0;
+        while (step < MoveSpeedSteps.Length && speed >= MoveSpeedSteps[step])
+            step++;
+        return GameDataManager.Instance.GetTableString(MoveSpeedWords + step);
+    }
+
+    // The speeds from which each next word holds, and the first of the five words.
+    private static readonly float[] MoveSpeedSteps = [1.5f, 1.6f, 1.7f, 1.8f];
+    private const int MoveSpeedWords = 20574;
+
+    // A level query about a unit that has no row, or below the first level, is a caller's fault worth a line.
+    private Battle.CharacterInfo? Found(int characterId, int level)
+    {
+        var info = FindCharacterInfo(characterId);
+        if (info is null || level < 1)
+        {
+            Log4NetManager.LogError(this, BadReferenceLog);
+            return null;
+        }
+        return info;
+    }
 
     private void Clear()
     {

@@ -12,6 +12,27 @@ public sealed class CardManager : MonoSingleton<CardManager>
     public const string ClassName = "CardManager";
     public const string CardTableName = "card_table";
 
+    /// <summary>Display and selection flags of a card.</summary>
+    [Flags]
+    public enum Option
+    {
+        None = 0,
+        IsNew = 1,
+        IsBlock = 2,
+        DontFlip = 4,
+        DontScale = 8,
+        NoGage = 16,
+        OneMenu = 32,
+        TwoMenu = 64,
+        ThreeMenu = 128,
+        DontSelected = 256,
+        Mark = 512,
+        OnceSelected = 1024,
+    }
+
+    public delegate void ParameterDelegate(CardParam param);
+
+    private readonly ParamBuilder _builder = new();
     private readonly Dictionary<int, CardInfo> _cardIdMappingInfos = [];
     private readonly List<CardInfo> _cardInfoList = [];
     private bool _loaded;
@@ -156,6 +177,27 @@ public sealed class CardManager : MonoSingleton<CardManager>
     {
         Load();
         return _cardIdMappingInfos.GetValueOrDefault(id);
+    }
+
+    /// <summary>The shared builder, started afresh: whatever an earlier chain set is gone.</summary>
+    public ParamBuilder CreateBuilder()
+    {
+        _builder.Reset();
+        return _builder;
+    }
+
+    /// <summary>Whether two reference keys name grades of one upgrade chain.</summary>
+    public bool IsSameGroup(string a, string b)
+    {
+        if (a == b)
+            return true;
+        foreach (var row in CardUpgradeTable.Infos)
+        {
+            string[] grades = [row.grade_0, row.grade_1, row.grade_2, row.grade_3, row.grade_4, row.grade_5];
+            if (grades.Count(g => g.Length > 0 && (g == a || g == b)) >= 2)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Takes the rows in table order; of two rows with one id the first is the card.</summary>

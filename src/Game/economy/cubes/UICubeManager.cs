@@ -17,8 +17,39 @@ public sealed class UICubeManager
     // Card group chances are millionths; a box keeps them as ten-thousandths.
     private const int CardGroupChanceDivisor = 100;
 
+    private readonly OpenParamBuilder _openBuilder = new();
+    private battle_point_reward_boxData? _battlePointRewardBoxData;
     private List<BoxBonusGroup>? _boxBonusGroupList;
     private List<BoxCardGroup>? _boxCardGroupList;
+
+    /// <summary>The cards of the last opening that the server turned into soft currency; every opening replaces them.</summary>
+    public List<VX.Net.NetExchangeCardInfo> ExchangeList { get; } = [];
+
+    /// <summary>The shared opening builder, reset.</summary>
+    public OpenParamBuilder CreateOpenBuilder() => _openBuilder.Init();
+
+    /// <summary>The exchange of a card, or one with index -1 and nothing else when the card was not exchanged.</summary>
+    public VX.Net.NetExchangeCardInfo GetExchangeCardInfo(int attrIndex) => GetExchangeCardInfo(attrIndex, null);
+
+    /// <summary>
+    /// The exchange of a card of one kind. A wild card's index is its grade, so a kind-blind lookup would
+    /// give a grade-1 wild card the exchange of unit card 1.
+    /// </summary>
+    public VX.Net.NetExchangeCardInfo GetExchangeCardInfo(int attrIndex, int? type)
+    {
+        foreach (var info in ExchangeList)
+            if (info.attrIdx == attrIndex && (type is null || info.type == type))
+                return info;
+        return new VX.Net.NetExchangeCardInfo { attrIdx = -1 };
+    }
+
+    public int GetTotalExchangeCring() => ExchangeList.Sum(e => e.exchangeCring);
+
+    /// <summary>The boxes that battle points earn, by group and arena level, read from their table on first use.</summary>
+    public battle_point_reward_boxData BattlePointRewardBoxData =>
+        _battlePointRewardBoxData ??= TableHolders.FromDataAsset<battle_point_reward_boxData>(
+            TableName.battlepoint_reward_box
+        );
 
     /// <summary>The bonus groups in table order, copied on first use.</summary>
     public List<BoxBonusGroup> BoxBonusGroupList =>

@@ -16,4 +16,18 @@ public sealed class InventoryManager : MonoSingleton<InventoryManager>
         FrequencyOfUse = 8,
         Have = 9,
     }
+
+    /// <summary>The orders the inventory lists can be sorted in, as the sort button steps through them.</summary>
+    public enum SortOrder
+    {
+        LevelAscend = 0,
+        LevelDescend = 1,
+        RareAscend = 2,
+        RareDescend = 3,
+        ArenaAscend = 4,
+        ArenaDescend = 5,
+        GradeAscend = 6,
+        GradeDescend = 7,
+        Count = 8,
+    }
 }

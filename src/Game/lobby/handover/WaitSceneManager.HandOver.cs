@@ -10,28 +10,54 @@ namespace Velmorak.Lobby;
 // the computer-held players, and the switch to the battle scene with the loading screen that suits the game.
 public sealed partial class WaitSceneManager
 {
+    // Whether a push of this hand-over could not be read whole; the battle is then not started from it.
+    private bool _handOverBroken;
+
+    /// <summary>Whether the pushes of the current hand-over were all read whole so far.</summary>
+    public bool IsHandOverWhole => !_handOverBroken;
+
+    /// <summary>The first push of a hand-over: what an earlier, broken one left no longer counts.</summary>
     public void OnGameInitInfo(JsonObject message)
     {
+        _handOverBroken = false;
         if (
             BattleHandOver.ReadInitInfo(IngameUtil.CurrentIngameInfo, message, GameLobbyManager.Instance.Room.RoomID) is
             { } fault
         )
-            DisplayError(fault);
+            BreakHandOver(fault);
     }
 
     public void OnGamePlayersInfo(JsonObject message)
     {
         if (BattleHandOver.ReadPlayersInfo(IngameUtil.CurrentIngameInfo, message) is { } fault)
-            DisplayError(fault);
+            BreakHandOver(fault);
     }
 
-    /// <summary>The units, then the battle scene, whatever the reading found.</summary>
+    /// <summary>
+    /// The units, then the battle scene. A hand-over with a push that could not be read whole would start with
+    /// some units, or the last battle's units and seed, and part from its peers at once: the fault is reported,
+    /// the room is left and the player stays in the lobby.
+    /// </summary>
     public void OnTanksInfo(JsonObject message)
     {
         if (BattleHandOver.ReadTanksInfo(IngameUtil.CurrentIngameInfo, message) is { } fault)
-            DisplayError(fault);
+            BreakHandOver(fault);
+        if (_handOverBroken)
+        {
+            _handOverBroken = false;
+            Network.Game.Send.Quit();
+            if (BattleRoomScreens.Screen is { } screen && screen.IsOpen(true))
+                screen.ExitGame();
+            return;
+        }
         ChattingSystem.Instance.WhisperChatInfos.Clear();
         LoadGameScene(GameType.Multi);
+    }
+
+    private void BreakHandOver(string fault)
+    {
+        _handOverBroken = true;
+        DisplayError(fault);
     }
 
     /// <summary>Another player's gauge on the loading screen.</summary>

@@ -27,6 +27,8 @@ public sealed class LobbyIntroController : UIBaseWindow
         yield return null;
         if (WaitUIRootController.IsInstance())
             WaitUIRootController.Instance!.SelectBottomMenu(SelectLobby.Tournament);
+        // The entrance of this run has played: the lobby's switches and reward flights act from now on.
+        UIController.Instance.IsPlayIntro = false;
         LobbyIntroSequenceController.Shared.Start();
         IsFinished = true;
     }

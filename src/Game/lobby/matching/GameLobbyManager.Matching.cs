@@ -140,6 +140,28 @@ public sealed partial class GameLobbyManager
         );
     }
 
+    /// <summary>
+    /// Closes the connecting or matching dialog once a lounge is entered: it would otherwise stay over the room
+    /// and its countdown, and its button would cancel a match that no longer exists. Any other message stays.
+    /// </summary>
+    public static void CloseConnectingMessage()
+    {
+        if (!UIPopupWindow<MessageWindow>.IsInstance())
+            return;
+        var window = UIPopupWindow<MessageWindow>.Instance!;
+        if (!window.IsShow())
+            return;
+        foreach (var text in (int[])[ConnectingString, MatchingWaitString])
+            if (
+                GameStrings.Get(text) is { Length: > 0 } shown
+                && window.Message.StartsWith(shown, StringComparison.Ordinal)
+            )
+            {
+                window.Quit();
+                return;
+            }
+    }
+
     public static void CancelMatch(bool isCancel)
     {
         if (isCancel)

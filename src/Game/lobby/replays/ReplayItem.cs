@@ -88,6 +88,8 @@ public sealed class ReplayItem : UIBaseWindow
     public void StartReplay()
     {
         LoadReplay();
+        // A re-entry left unfinished would hold the replay's first frame waiting for a catch-up that never comes.
+        VX.Net.ProcessorManager.Instance.ClearReenterTime();
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
         SceneController.LoadScene(SceneController.SceneType.IngameScene);
     }

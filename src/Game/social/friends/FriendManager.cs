@@ -26,6 +26,12 @@ public sealed class FriendManager : MonoSingleton<FriendManager>, IClear
         BattleRoyal_team = 7,
     }
 
+    private heart_reward_boxData? _tableHeartReward;
+
+    /// <summary>The boxes that hearts earn, by group and arena level, read from their table on first use.</summary>
+    public heart_reward_boxData TableHeartReward =>
+        _tableHeartReward ??= TableHolders.FromDataAsset<heart_reward_boxData>(TableName.heart_reward_box);
+
     /// <summary>The star-player season in progress, and when it ends.</summary>
     public int CurSeason { get; set; }
 

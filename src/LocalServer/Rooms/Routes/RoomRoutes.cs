@@ -125,10 +125,17 @@ public static class RoomRoutes
                 yield return handler;
     }
 
-    /// <summary>Where a player's running battle is; "no such thing" when there is none to go back to.</summary>
+    /// <summary>
+    /// Where a player's running battle is; "no such thing" when there is none to go back to, or when the player
+    /// has left it (refused to go back, or gave up).
+    /// </summary>
     private static JsonObject ReenterInfo(RoomDirectory rooms, long uid, string name)
     {
-        if (rooms.RoomOf(uid) is not { IsRunning: true } room || !room.IsPlayer(uid))
+        if (
+            rooms.RoomOf(uid) is not { IsRunning: true } room
+            || !room.IsPlayer(uid)
+            || room.Members.Any(m => m.Uid == uid && m.HasLeft)
+        )
             return Replies.Failure(name, ResultCodes.NotExist);
         var reply = Replies.Success(name);
         reply["oldRoomId"] = room.Id;

@@ -31,6 +31,9 @@ public sealed class FirstLoginTests
             Assert.False(setUp.IsProfileStep);
             Assert.False(TitleLogin.IsLoggedIn);
             Assert.False(setUp.PhotoEditor.IsDeleteOffered);
+            // A guest of this build has no sign-in service to link: the link block and its logout stay hidden.
+            Assert.False(setUp.PhotoEditor.IsAccountShown);
+            Assert.False(setUp.PhotoEditor.IsLogoutOffered);
             world.Picture("first-login-photo").Dispose();
             setUp.OnClickOpenProfile();
             world.Step();

@@ -29,6 +29,22 @@ public sealed class NativeBridgeTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_that_entered_with_a_guest_secret_signs_in_with_that_secret_and_keeps_it()
+    {
+        using var world = PlatformWorld.Start(_profile);
+        // As an older profile left it: the guest secret in the plain preferences.
+        var preferences = Velmorak.Engine.Runtime.Current.Host.Preferences;
+        preferences.SetString(Velmorak.App.UserNickName.noPlatformPWDataFileName, "Pip_old-secret");
+        var logins = new List<string>();
+        PlatformWorld.Native.ZarnLogin(logins.Add);
+        world.Step();
+        PlatformWorld.Native.ZarnLogin(logins.Add);
+        world.Step();
+        Assert.Equal(["Pip_old-secret", "Pip_old-secret"], logins);
+        Assert.False(preferences.HasKey(Velmorak.App.UserNickName.noPlatformPWDataFileName));
+    }
+
+    [Fact]
     public void The_gallery_answers_only_its_own_slot_and_cancels_without_a_chooser()
     {
         using var world = PlatformWorld.Start(_profile);

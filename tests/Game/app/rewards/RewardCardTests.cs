@@ -1,5 +1,6 @@
 using Velmorak.App;
 using Velmorak.UI;
+using VX.Card;
 using VX.Net;
 
 namespace Velmorak.Game.Tests.AppAssets;

@@ -10,6 +10,9 @@ namespace Velmorak.Game.Tests.Title;
 [Collection(AppCollection.Name)]
 public sealed class TitleLoginTests
 {
+    // The network error table's row for "enter" answered with ERR_NOT_EXIST.
+    private const int NewPlayerGreeting = 160113;
+
     [Fact]
     public async Task AnEmptyProfileChoosesANicknameAndTheSecondStartSkipsIt()
     {
@@ -21,6 +24,9 @@ public sealed class TitleLoginTests
                 TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)),
                 string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(15)) + "\n" + title.Message
             );
+            // A token the server does not know is a new player, greeted, never told of a network error.
+            var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+            Assert.Equal(world.Texts(NewPlayerGreeting, Velmorak.Data.Language.EN), toast?.Text);
             var window = NickName()!;
             window.NameInput.Value = "Pip";
             window.OnClickOK();
@@ -35,6 +41,11 @@ public sealed class TitleLoginTests
             ((UINewFirstLogin)UIManager.Instance.FindWindowUI(UINewFirstLogin.Key)!).OnClickQuit();
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
             Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
+            // The title entered as a player of the platform's sign-in, with the platform's token.
+            var context = VX.Net.NetProcessorManager.Instance.ContextData;
+            Assert.Equal(LoginPlatform.ZARNGAMES, SystemEnvironment.LOGIN_PLATFORM);
+            Assert.Equal((uint)LoginPlatform.ZARNGAMES, context.PlatformType);
+            Assert.Equal(64, context.PlatformToken.Length);
             // The server's clock, as the reply told it: the same minute as ours, to the second or so.
             Assert.InRange((TimeManager.Instance.UTCNow - DateTime.UtcNow).Duration().TotalSeconds, 0, 5);
             Assert.True(title.IsOpeningShown);

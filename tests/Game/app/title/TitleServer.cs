@@ -3,6 +3,7 @@ using Velmorak.Engine.Hosting;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Lobby;
 using Velmorak.LocalServer.Hosting;
+using Velmorak.LocalServer.Matching;
 using VX.Net;
 
 namespace Velmorak.Game.Tests.Title;
@@ -25,7 +26,15 @@ public sealed class TitleServer : IAsyncDisposable
 
     public string Profile { get; } = AppWorld.NewProfile();
 
-    public static async Task<TitleServer> StartAsync(string minimumVersion = "0.0.0.0", int connectors = 1)
+    /// <summary>
+    /// Starts the servers; a test may give them a clock of its own and the quick match's way of filling rooms.
+    /// </summary>
+    public static async Task<TitleServer> StartAsync(
+        string minimumVersion = "0.0.0.0",
+        int connectors = 1,
+        Func<DateTime>? utcNow = null,
+        QuickMatchOptions? quickMatch = null
+    )
     {
         var data = Path.Combine(Path.GetTempPath(), "velmorak-title-server-" + Guid.NewGuid().ToString("N"));
         var cipher = NetSettings.Default.Cipher;
@@ -44,6 +53,8 @@ public sealed class TitleServer : IAsyncDisposable
                 DataFolder = data,
                 Settings = settings,
                 ContentFolder = Path.Combine(AppWorld.RepositoryRoot, ContentLocator.PackedFolderName),
+                UtcNow = utcNow ?? (static () => DateTime.UtcNow),
+                QuickMatch = quickMatch ?? new QuickMatchOptions(),
             }
         );
         NetSettings.Given = new NetSettings { Cipher = cipher, ClientType = settings.ClientType };

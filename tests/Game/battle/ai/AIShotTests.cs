@@ -36,6 +36,9 @@ public sealed class AIShotTests : IDisposable
     /// <summary>The profile of the middle setting.</summary>
     private const int MiddleProfile = 2;
 
+    /// <summary>Where the meadow's ground lies open for a shot of <see cref="ShotDistance"/> to the right.</summary>
+    private const int OpenGroundX = 380;
+
     /// <summary>Well within a plain shell's reach on flat ground.</summary>
     private const int ShotDistance = 600;
 
@@ -70,8 +73,63 @@ public sealed class AIShotTests : IDisposable
         }
     }
 
-    [Fact]
-    public void At_the_middle_setting_about_half_the_shots_land_close()
+    /// <summary>
+    /// Whole shots at a unit that stands still: with a hit chance of 1 each hurts it until it falls; with 0 each
+    /// goes off beside it, outside its body.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void A_hit_chance_of_one_damages_the_target_and_of_zero_lands_beside_it(float chance, bool hits)
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var theirs = ComputerWithHitChance(chance);
+        var (mine, _) = _world.Units();
+        // Both on the meadow's open ground, nothing in the way: a miss is the aim's alone.
+        AIBattleWorld.PlaceAt(mine, OpenGroundX);
+        AIBattleWorld.PlaceAt(theirs, OpenGroundX + ShotDistance);
+        // Only the plain shot: one shell, one blast to judge.
+        foreach (var slot in theirs.GetComponent<SkillComponent>()!.SkillList)
+            slot.IsLockSlot = slot.SlotNumber != 0 || slot.Category != SkillCategory.Character;
+        var health = mine.GetComponent<HealthComponent>()!;
+        var body = AISkillActionController.GetCharacterHitRadius(mine);
+        var target = mine.GetComponent<Box2DComponent>()!.Position.x;
+        var explosions = new List<Point>();
+        GameEventManager.Instance.AddObserver<ExplosionWeaponSkillSubject>(e => explosions.Add(e.ExplosionPoint));
+        const int Shots = 3;
+
+        for (var shot = 1; shot <= Shots && mine.IsAlive; shot++)
+        {
+            var before = health.HealthPoint;
+            var seen = explosions.Count;
+            Assert.True(_world.RunUntil(() => SkillAction(theirs).FireCount >= shot, 60), "the computer never fired");
+            Assert.True(_world.RunUntil(() => explosions.Count > seen, 10), "the shot never went off");
+            _world.Run(0.5);
+            var off = Math.Abs(explosions[seen].x - target);
+            if (hits)
+                Assert.True(
+                    health.HealthPoint < before || !mine.IsAlive,
+                    $"shot {shot} went off {off} px away and missed"
+                );
+            else
+                Assert.True(off > body, $"shot {shot} went off {off} px away, inside the target");
+        }
+        Assert.Empty(_world.AIErrors);
+    }
+
+    /// <summary>
+    /// The middle setting aims at the hit area nearly always, a little less often from afar: a close aim still
+    /// misses a unit that walks or a ridge in the way, and over whole battles it hits about half its shots
+    /// (the simulated battles' summary measures that).
+    /// </summary>
+    [Theory]
+    [InlineData(ShotDistance, 1.0, 1.0)]
+    [InlineData(1500, 0.9, 0.99)]
+    public void At_the_middle_setting_the_shots_aim_close_and_a_little_less_often_from_afar(
+        int distance,
+        double least,
+        double most
+    )
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
         var (mine, theirs) = _world.Units();
@@ -83,7 +141,7 @@ public sealed class AIShotTests : IDisposable
             AISkillActionController.GetCharacterHitRadius(mine)
             + AISkillActionController.GetSkillHitRangeWidth(skill) / 2;
         var target = mine.GetComponent<Box2DComponent>()!.Position;
-        var shooter = new Point(target.x + ShotDistance, target.y);
+        var shooter = new Point(target.x + distance, target.y);
         const int Shots = 400;
 
         var close = Enumerable
@@ -95,7 +153,7 @@ public sealed class AIShotTests : IDisposable
                 ) < reach
             );
 
-        Assert.InRange(close, Shots * 4 / 10, Shots * 6 / 10);
+        Assert.InRange(close, (int)(Shots * least), (int)(Shots * most));
     }
 
     [Fact]

@@ -3,8 +3,10 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Velmorak.Battle;
 using Velmorak.Data;
+using Velmorak.Engine.Skeletons;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.UI;
+using VX.Card;
 using VX.Table;
 
 namespace Velmorak.Game.Tests.Characters;
@@ -201,6 +203,41 @@ public sealed class CharacterUnitTests : IDisposable
     }
 
     [Fact]
+    public void A_change_with_a_new_body_shows_the_new_skeleton_where_the_unit_stands_and_as_the_old_was_shown()
+    {
+        _world.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        _world.Tick(3);
+        var render = unit.GetComponent<RenderComponent>()!;
+        var skeleton = unit.GetComponent<SkeletonComponent>()!;
+        var oldBody = render.GameInstance!;
+        var oldSkeleton = skeleton.SpineRenderer!;
+        var shownAt = render.Position;
+        skeleton.SetRendererAlpha(0.5f);
+        var flag = EntityManager.Instance.FindEntity(unit.AttachCostumeList[0])!.GetComponent<CostumeInfoComponent>()!;
+        unit.CreateAvatar();
+
+        unit.ChangeCharacter(CharacterWorld.MossyId, true);
+
+        Assert.Same(unit.UnitObject, render.GameInstance);
+        Assert.NotSame(oldBody, render.GameInstance);
+        Assert.NotSame(oldSkeleton, skeleton.SpineRenderer);
+        Assert.Same(render.GameInstance!.GetBehaviour<SkeletonAnimation>(), skeleton.SpineRenderer);
+        Assert.Equal("char_mossy", skeleton.SpineRenderer!.SkeletonData!.Name);
+        Assert.Equal(0.5f, skeleton.GetRendererAlpha());
+        Assert.True(skeleton.IsPlayAnimation());
+        // The avatar still shows the unit: the new body stays hidden, the costumes hang on the avatar.
+        Assert.False(render.RenderEnable);
+        Assert.Equal(unit.GetAvatarEntity()!.GUID, flag.FollowEntityGUID);
+        var body = render.ThisTransform!.Position;
+        Assert.Equal(shownAt, new System.Numerics.Vector2(body.X, body.Y));
+
+        unit.DestroyAvatar();
+        Assert.True(render.RenderEnable);
+        Assert.Equal(unit.GUID, flag.FollowEntityGUID);
+    }
+
+    [Fact]
     public void A_skill_with_no_slot_is_refused_without_ending_the_game()
     {
         _world.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
@@ -229,6 +266,49 @@ public sealed class CharacterUnitTests : IDisposable
             Assert.Equal(selected, skills.SelectedSkillSlot?.Id);
         }
         Assert.Same(unit, CharacterManager.Instance.FindCharacterEntity(unit.GUID));
+    }
+
+    [Fact]
+    public void A_released_shot_shows_its_line_and_glow_and_its_execution_clears_them_and_spends_a_wind_skip()
+    {
+        _world.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        CharacterManager.Instance.SetFocusedUnit(unit.GUID);
+        UnitSkeleton.Attach(unit);
+        _world.Tick();
+        var skills = unit.GetComponent<SkillComponent>()!;
+        var slot = skills.SkillList[0];
+        skills.SelectSkill(slot.Id);
+        var vane = SkillManager.FindSkillOptionMappingId("opt_item_windvane");
+        var buffs = unit.GetComponent<BuffComponent>()!;
+        Assert.NotNull(
+            buffs.AddBuff(
+                unit.GUID,
+                new Skill
+                {
+                    Type = Skill.SkillType.option,
+                    Id = vane,
+                    SkillTableId = slot.Id,
+                    AddSkills = [],
+                },
+                1
+            )
+        );
+        var lines = new List<LineEffectType>();
+        GameEventManager.Instance.AddObserver<SetLineEffectSubject>(ev => lines.Add(ev.LineType));
+        var shakes = 0;
+        GameEventManager.Instance.AddObserver<SetShakingCameraAngleSubject>(_ => shakes++);
+
+        unit.SendSlingEndCommand(300f, 45f, 2.5f, 0f, InstanceDirection.Right, 0f);
+        Assert.Equal([LineEffectType.Fire], lines);
+        Assert.Equal(UnitEffectState.Sling, unit.GetComponent<UnitStateEffectComponent>()!.CurrentState);
+        _world.Tick(CommandEventManager.CommandTickDelay + CommandEventManager.AdditionalTickDelay + 1);
+
+        // The shot leaves windless, the vane spent; the sender's camera shakes once and the line goes.
+        Assert.Equal([LineEffectType.Fire, LineEffectType.None], lines);
+        Assert.Equal(1, shakes);
+        Assert.Equal(0f, unit.GetComponent<ShellCartridgeComponent>()!.Wind);
+        Assert.False(buffs.HasBuff(SkillOptionFunction.character_shell_wind_skip));
     }
 
     [Fact]

@@ -108,6 +108,34 @@ public sealed class GearTests
     }
 
     [Fact]
+    public void AGearKilledWhileItReloadsStaysDeadWhenTheReloadWouldHaveEnded()
+    {
+        using var world = new GearWorld();
+        var gear = GearWorld.Create(
+            world.AddGear(activeType: "delay", repeatCount: 3, reloadMilliseconds: 1000),
+            new Point(500, 300)
+        )!;
+        world.Tick(3);
+        Assert.Equal(0, gear.GetRepeatSkillCount());
+        world.Tick(10);
+        Assert.Equal(GearState.Reload, GearWorld.StateOf(gear));
+        gear.SetGearDamage(100, EntityGuid.None, damageAni: true);
+        world.Tick();
+        Assert.Equal(GearState.DestroyHit, GearWorld.StateOf(gear));
+        // The reload's end falls within the death: it neither refills nor brings the gear back.
+        for (var i = 0; i < 30 && GearWorld.Gears.FindGearEntity(gear.GUID) is not null; i++)
+        {
+            world.Tick();
+            if (GearWorld.Gears.FindGearEntity(gear.GUID) is null)
+                break;
+            Assert.Equal(0, gear.GetRepeatSkillCount());
+            Assert.NotEqual(GearState.Idle, GearWorld.StateOf(gear));
+        }
+        Assert.Null(GearWorld.Gears.FindGearEntity(gear.GUID));
+        Assert.Null(gear.GetComponent<Box2DComponent>());
+    }
+
+    [Fact]
     public void InATurnGameASpentGearNeverReloads()
     {
         using var world = new GearWorld(ArenaMode.TeamTurnMode);

@@ -186,6 +186,8 @@ public sealed class GearWorld : IDisposable
     {
         GearManager.Instance.ResetGearTable();
         ShieldManager.Instance.ResetShieldTable();
+        // A test may lay props beside its gears: their table goes too, or later battles play on it.
+        PropManager.Instance.ResetPropTable();
         Stage.Dispose();
     }
 }

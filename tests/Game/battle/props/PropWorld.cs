@@ -59,38 +59,70 @@ public sealed class PropWorld : IDisposable
     {
         var id = _rows.Infos.Count + 1;
         _rows.Infos.Add(
-            new()
-            {
-                object_battle_id = id,
-                string_key = "prop_" + id,
-                object_category = category.ToString(),
-                object_prefab = "none",
-                spawn_effect_direction = "none",
-                maintain_type = "time",
-                is_subordinate_object = "False",
-                object_hp = hp,
-                is_apply_gravity = gravity ? "True" : "False",
-                is_apply_wind_ground = "False",
-                is_apply_wind_air = "False",
-                is_following_owner = "False",
-                maintain_duration_time = durationTime,
-                maintain_duration_turn_type = turnType,
-                maintain_duration_turn = durationTurn,
-                function_repeat_frequency = repeatFrequency,
-                function_repeat_count = repeatCount,
-                terrain_radius = terrainRadius,
-                object_radius_x = radiusX,
-                object_radius_y = radiusY,
-                effectiverange_effect = "none",
-                hit_effect = "none",
-                remove = "True",
-                classic_final_prop = classicFinal,
-                object_layer = 1,
-            }
+            Row(
+                id,
+                category,
+                repeatFrequency,
+                repeatCount,
+                durationTime,
+                turnType,
+                durationTurn,
+                radiusX,
+                radiusY,
+                hp,
+                gravity,
+                terrainRadius,
+                classicFinal
+            )
         );
         Manager.SetPropTable(_rows);
         return id;
     }
+
+    /// <summary>A prop row of the category, for worlds that build their own table.</summary>
+    public static prop_table_loader.prop_table_data Row(
+        int id,
+        PropCategory category,
+        int repeatFrequency = 0,
+        int repeatCount = 0,
+        int durationTime = 0,
+        string turnType = "none",
+        int durationTurn = 0,
+        int radiusX = 20,
+        int radiusY = 20,
+        int hp = 1,
+        bool gravity = false,
+        int terrainRadius = 0,
+        string classicFinal = "none"
+    ) =>
+        new()
+        {
+            object_battle_id = id,
+            string_key = "prop_" + id,
+            object_category = category.ToString(),
+            object_prefab = "none",
+            spawn_effect_direction = "none",
+            maintain_type = "time",
+            is_subordinate_object = "False",
+            object_hp = hp,
+            is_apply_gravity = gravity ? "True" : "False",
+            is_apply_wind_ground = "False",
+            is_apply_wind_air = "False",
+            is_following_owner = "False",
+            maintain_duration_time = durationTime,
+            maintain_duration_turn_type = turnType,
+            maintain_duration_turn = durationTurn,
+            function_repeat_frequency = repeatFrequency,
+            function_repeat_count = repeatCount,
+            terrain_radius = terrainRadius,
+            object_radius_x = radiusX,
+            object_radius_y = radiusY,
+            effectiverange_effect = "none",
+            hit_effect = "none",
+            remove = "True",
+            classic_final_prop = classicFinal,
+            object_layer = 1,
+        };
 
     public static Skill SkillOf(int propId, params Skill[] addSkills) =>
         new()

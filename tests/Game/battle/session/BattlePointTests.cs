@@ -26,7 +26,7 @@ public sealed class BattlePointTests : IDisposable
         _enemyUnit = CharacterManager
             .Instance.Characters.First(c => !CharacterManager.Instance.IsClientControlCharacter(c.GUID))
             .GUID;
-        _shellSkill = SkillManager.SkillTableData.Infos.Values.First(s => s.Type == Skill.SkillType.shell).SkillId;
+        _shellSkill = SkillManager.SkillTableData.SkillInfos.Values.First(s => s.Type == Skill.SkillType.shell).SkillId;
     }
 
     public void Dispose() => _world.Dispose();

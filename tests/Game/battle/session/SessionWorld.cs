@@ -76,7 +76,8 @@ public sealed class SessionWorld : IDisposable
     /// <summary>A solo battle of <paramref name="versus"/> a side on the packed stage, all on one unit.</summary>
     public void StartSingle(
         IngameConfig.VersusPlayer versus = IngameConfig.VersusPlayer.OneVsOne,
-        IngameConfig.GameMode mode = IngameConfig.GameMode.Real
+        IngameConfig.GameMode mode = IngameConfig.GameMode.Real,
+        int playerLevel = 1
     )
     {
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
@@ -86,6 +87,7 @@ public sealed class SessionWorld : IDisposable
             config.SingleGameMapName = Stage;
             config.VersusMode = versus;
             config.SelectedGameMode = mode;
+            config.ClientPlayerLevel = playerLevel;
         };
         Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
     }

@@ -63,6 +63,40 @@ public sealed class SoloBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_solo_survival_result_carries_each_players_place_and_survival_time_for_the_local_player()
+    {
+        _world.StartSingle(IngameConfig.VersusPlayer.TwoVsTwo, IngameConfig.GameMode.Survival);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+        var players = GamePlayerManager.Instance;
+        var points = players
+            .GetPlayers()!
+            .Select(guid => Assert.IsType<SurvivalBattlePointComponent>(players.GetPlayerBattlePointComponent(guid)))
+            .ToList();
+        for (var i = 0; i < points.Count; i++)
+            points[i].SetScoreRank(i + 1);
+        points[3].DeathTick = 3690;
+
+        var reward = LocalGameReward.Compose(
+            IngameUtil.CurrentIngameInfo,
+            0,
+            players.GetClientPlayerUID(),
+            4000,
+            LocalGameReward.Standings()
+        );
+        var result = Velmorak.UI.BattleResultReader.Read(reward, players.GetClientPlayerUID());
+
+        Assert.Equal([1, 2, 3, 4], result.userInfo!.Select(l => l.rank));
+        Assert.Equal([0, 0, 0, 3690], result.userInfo!.Select(l => l.destroyedTick));
+        Assert.Equal(players.GetClientPlayerUID(), result.localUid);
+        // The solo players name no card: the result draws each by his unit's own row.
+        Assert.All(
+            result.userInfo!,
+            l => Assert.Equal(CharacterManager.Instance.GetClientCharacter()!.TableId, l.characterIndex)
+        );
+        Assert.Equal(1, result.LineOf(result.localUid!.Value)!.rank);
+    }
+
+    [Fact]
     public void A_finished_solo_battle_closes_its_controls_drops_its_controller_and_enters_the_reward_state()
     {
         _world.StartSingle();
@@ -109,6 +143,55 @@ public sealed class SoloBattleTests : IDisposable
         _world.Run(1);
         Assert.Equal(4, CharacterManager.Instance.Characters.Count());
         Assert.Empty(_world.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void A_players_level_adds_its_passive_health_and_attack_to_each_of_its_units(int level)
+    {
+        _world.StartSingle(playerLevel: level);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+
+        var players = Velmorak.Social.PlayerManager.Instance;
+        // The first level gives nothing; the seventh gives both.
+        Assert.Equal(level > 1, players.GetBonusHp(level) > 0 && players.GetBonusAttackPower(level) > 0);
+        var units = CharacterManager.Instance.Characters.ToList();
+        Assert.Equal(2, units.Count);
+        foreach (var unit in units)
+        {
+            var row = unit.GetCharacterTable()!;
+            var own = CharacterManager.Instance.CharacterData.GetCharacterHealthValue(
+                row.CharacterId,
+                unit.GetComponent<EntityInfoComponent>()!.EntityLevel
+            );
+            var health = unit.GetComponent<HealthComponent>()!;
+            Assert.Equal(own + players.GetBonusHp(level), health.MaxHealthPoint);
+            Assert.Equal(health.MaxHealthPoint, health.HealthPoint);
+            Assert.Equal(
+                players.GetBonusAttackPower(level),
+                unit.GetComponent<ShellCartridgeComponent>()!.BonusAttackPower
+            );
+        }
+    }
+
+    [Theory]
+    [InlineData(IngameConfig.GameMode.Real, true)]
+    [InlineData(IngameConfig.GameMode.Survival, true)]
+    [InlineData(IngameConfig.GameMode.Classic, false)]
+    [InlineData(IngameConfig.GameMode.Signature, false)]
+    public void Enemy_units_block_a_walk_in_every_game_but_the_classic_and_signature_turns(
+        IngameConfig.GameMode mode,
+        bool blocks
+    )
+    {
+        // A battle of the other kind ran before in this process: the scene's start decides again.
+        GameModeManager.Instance.SetTerrainMoveCharacterGridCheck(!blocks);
+        _world.StartSingle(mode: mode);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+
+        Assert.Equal(blocks, GameModeManager.Instance.IsTerrainMoveCharacterGridCheck());
+        Assert.Equal(blocks, TerrainMoveRules.IsCharacterGridCheck);
     }
 
     [Theory]

@@ -97,18 +97,29 @@ public sealed class SkillExplosionTests
         _ = (ally, far, shell);
     }
 
-    [Fact]
-    public void Allies_are_hit_in_the_classic_mode_and_the_entity_is_removed_after_five_seconds()
+    [Theory]
+    [InlineData(ArenaMode.ClassicTurnMode, true)]
+    [InlineData(ArenaMode.SignatureClassicMode, true)]
+    [InlineData(ArenaMode.RealMode, false)]
+    [InlineData(ArenaMode.SurvivalTeamMode, false)]
+    [InlineData(ArenaMode.CampMode, false)]
+    public void Allies_are_hit_only_in_the_classic_and_signature_modes_and_the_entity_is_removed_after_five_seconds(
+        ArenaMode mode,
+        bool allyHit
+    )
     {
-        using var battle = new BattleFixture(mode: ArenaMode.ClassicTurnMode);
+        using var battle = new BattleFixture(mode: mode);
         var ally = Target(new Point(510, 300), TeamSector.A);
+        var enemy = Target(new Point(480, 300), TeamSector.B);
         var hits = new List<uint>();
         GameEventManager.Instance.AddObserver<DamageSubject>(ev => hits.Add(ev.TargetGUID));
         Explode(Shooter(TeamSector.A), new Point(500, 300), delay: 0);
 
         for (var i = 0; i < 3; i++)
             battle.Tick();
-        Assert.Equal([ally.GUID], hits);
+        Assert.Contains(enemy.GUID, hits);
+        Assert.Equal(allyHit, hits.Contains(ally.GUID));
+        Assert.Equal(allyHit ? 2 : 1, hits.Count);
         Assert.Equal(1, SkillManager.Instance.GetSkillCount());
         for (var i = 0; i < 5 * TickController.BaseFPS + 2; i++)
             battle.Tick();

@@ -118,7 +118,7 @@ public sealed class SkillShellBuffTests : IDisposable
         // Options nested in a shell item go to whatever its explosion hits; a shell buff there never reaches a
         // shell. It belongs after the shell, held by the unit for its shot.
         var problems = new List<string>();
-        foreach (var info in SkillManager.SkillTableData.Infos.Values)
+        foreach (var info in SkillManager.SkillTableData.SkillInfos.Values)
         foreach (var shell in info.Script.Skills.Where(s => s.Type == Skill.SkillType.shell))
         foreach (var nested in shell.AddSkills.Where(s => s.Type == Skill.SkillType.option))
             if (

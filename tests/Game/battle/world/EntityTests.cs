@@ -65,6 +65,9 @@ public sealed class EntityTests : IDisposable
         transform.Direction = InstanceDirection.Left;
         transform.Scale = new Vector2(2f, 2f);
         entity.AddComponent<HealthComponent>().SetMaxHealthPoint(10);
+        var info = entity
+            .AddComponent<EntityInfoComponent>()
+            .Initialize(EntityGuid.None, 3, 7, EntityCategory.Character, 5);
         entity.RemoveAllComponent();
         Assert.Empty(entity.GetComponents);
 
@@ -75,6 +78,13 @@ public sealed class EntityTests : IDisposable
         Assert.Equal(InstanceDirection.Right, again.Direction);
         Assert.Equal(new Vector2(1f, 1f), again.Scale);
         Assert.Equal(0, EntityManager.Instance.CreateEntity(3)!.AddComponent<HealthComponent>().HealthPoint);
+        // The short form leaves the skin alone: a reused one must not carry its last holder's.
+        var reused = EntityManager
+            .Instance.CreateEntity(4)!
+            .AddComponent<EntityInfoComponent>()
+            .Initialize(EntityGuid.None, EntityCategory.Effect);
+        Assert.Same(info, reused);
+        Assert.Equal((0, EntityGuid.None), (reused.SkinTableId, reused.PlayerGUID));
     }
 
     [Fact]

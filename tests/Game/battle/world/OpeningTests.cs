@@ -151,6 +151,17 @@ public sealed class OpeningTests : IDisposable
     }
 
     [Fact]
+    public void A_watching_client_follows_no_unit_and_may_not_pick_one_until_told()
+    {
+        _battle.Info.ObserverInfoList = [new PlayerInfo { uid = 99, isMyPlayer = 1 }];
+        Open();
+        var characters = CharacterManager.Instance;
+        Assert.True(characters.IsObserving);
+        Assert.Equal(EntityGuid.None, characters.ObserverFocusGUID);
+        Assert.False(characters.GetControllerEnable(ControllerEnableFlagType.ObserverNonSelect));
+    }
+
+    [Fact]
     public void A_team_without_a_spawn_point_fails_the_load_naming_it()
     {
         StageManager.Builder = new TwoTeamStage { TeamASpawns = 0 };

@@ -28,6 +28,7 @@ public sealed class ReplayDownloadTests : IDisposable
         ReplayLinks.ShowLoading = _loading.Add;
         ReplayLinks.ShowMessage = (text, _) => _messages.Add(text);
         ReplayLinks.LoadReplayScene = () => _started++;
+        ReplayLinks.LeaveChatChannels = () => { };
     }
 
     public void Dispose()
@@ -35,6 +36,7 @@ public sealed class ReplayDownloadTests : IDisposable
         _server.Stop();
         _server.Close();
         _battle.Dispose();
+        ReplayLinks.Reset();
     }
 
     private static int FreePort()

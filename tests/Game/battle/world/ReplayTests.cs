@@ -156,6 +156,18 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_stand_in_the_version_check_asks_the_builds_own_server_version()
+    {
+        ReplayLinks.Reset();
+        var version = Velmorak.App.SystemEnvironment.Instance.GetServerVersion;
+        ReplayCommandManager.Instance.AddReplayLine("{\"clientVersion\":\"" + version + "\"}");
+        Assert.True(ReplayCommandManager.Instance.IsObservableReplayVersion());
+        ReplayCommandManager.Instance.Clear();
+        ReplayCommandManager.Instance.AddReplayLine("{\"clientVersion\":\"" + version + "1\"}");
+        Assert.False(ReplayCommandManager.Instance.IsObservableReplayVersion());
+    }
+
+    [Fact]
     public void Right_after_a_new_recording_there_is_no_header_to_play()
     {
         ReplayCommandManager.Instance.SaveReplayInfo(1, "s", [], [], 1, ArenaMode.RealMode);

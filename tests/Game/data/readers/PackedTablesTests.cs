@@ -82,12 +82,24 @@ public sealed class PackedTablesTests
         Assert.NotEmpty(CardManager.Instance.CardDonationLimitInfos);
         Assert.NotEmpty(RankingManager.Instance.ArenaRankRewards.Infos);
         Assert.NotEmpty(ArenaManager.Instance.Table.ArenaSeasonScoreReward.Infos);
+        // Every zone of the war lies in an area and plays a rule group that the tables hold.
+        var war = WorldBattleManager.Instance;
+        Assert.NotEmpty(war.Clan_Battle_Zone_Loader!.Infos);
+        Assert.All(
+            war.Clan_Battle_Zone_Loader.Infos,
+            zone =>
+            {
+                Assert.NotNull(war.GetClanBattleAreaSetData(zone.area_idx));
+                Assert.Contains(war.Clan_Battle_Game_Rule_Loader!.Infos, r => r.group_idx == zone.game_rule_group_idx);
+            }
+        );
     }
 
     private static void DestroyOwners()
     {
         ShopManager.DestroyInstance();
         ClanManager.DestroyInstance();
+        WorldBattleManager.DestroyInstance();
         ProfileManager.DestroyInstance();
         PlayerManager.DestroyInstance();
         CardManager.DestroyInstance();

@@ -22,6 +22,72 @@ public sealed class BattleRoomScreenTests : IDisposable
     private static BattleSlot Seat(int slot) => BattleRoomScreens.Layout!.SlotList[slot];
 
     [Fact]
+    public void A_made_games_connecting_dialog_closes_when_its_room_opens_and_another_message_stays()
+    {
+        RoomsWorld.Lobby.SetConnectingMessage();
+        var message = Velmorak.UI.UIPopupWindow<Velmorak.UI.MessageWindow>.Instance!;
+        Assert.True(message.IsShow());
+        Enter();
+        Assert.False(message.IsShow());
+
+        // So does a quick match's wait for opponents, once matching has found the lounge.
+        RoomsWorld.Lobby.OnMatching(new System.Text.Json.Nodes.JsonObject { ["resultCode"] = 1 });
+        Assert.True(message.IsShow());
+        BattleRoomScreens.Open();
+        Assert.False(message.IsShow());
+
+        message.SetMsg("Ann left", "Room", null, Velmorak.UI.MessageWindowType.OneButton, "OK", string.Empty);
+        BattleRoomScreens.Open();
+        Assert.True(message.IsShow());
+    }
+
+    [Fact]
+    public void A_start_whose_settings_push_is_broken_reports_leaves_the_room_and_stays_in_the_lobby()
+    {
+        Enter();
+        _world.Sent.Packets.Clear();
+        // The seed is missing: the battle would start from the last battle's.
+        _world.Push(
+            "gameInitInfo",
+            new JsonObject
+            {
+                ["timeLimit"] = 0,
+                ["turnLimit"] = 0,
+                ["gameMode"] = 1,
+            }
+        );
+        Assert.False(_world.Scene.IsHandOverWhole);
+        var players = new JsonObject
+        {
+            ["count"] = 1,
+            ["0"] = RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true).ToJsonString(),
+        };
+        _world.Push("gamePlayersInfo", players);
+        _world.Push("tanksInfo", new JsonObject { ["count"] = 0 });
+        _world.UI.Step();
+        Assert.Equal("exitRoom", _world.Sent.Single.Name);
+        Assert.False(BattleRoomScreens.Screen?.IsOpen(true) ?? false);
+        Assert.Equal(WaitSceneState.Type_State.Lobby, _world.Scene.WaitSceneState.Value);
+        Assert.Null(Velmorak.App.SceneController.IngameScene);
+        // The next hand-over starts clean.
+        _world.Push(
+            "gameInitInfo",
+            new JsonObject
+            {
+                ["timeLimit"] = 0,
+                ["turnLimit"] = 0,
+                ["gameMode"] = 1,
+                ["randomSeed"] = 5,
+                ["arenaLevel"] = 1,
+                ["mapId"] = "map_meadow",
+                ["aiLevel"] = 1,
+                ["difficulty"] = 1,
+            }
+        );
+        Assert.True(_world.Scene.IsHandOverWhole);
+    }
+
+    [Fact]
     public void The_leader_seats_a_computer_player_from_an_empty_seats_menu()
     {
         var screen = Enter();

@@ -41,6 +41,14 @@ public sealed class LobbyEntryTests
             popup.OnClickBtnUse();
             Assert.True(TitleServer.RunUntil(world, () => dolls[0].CharacterID == other.attr_character_idx));
             Assert.False(popup.IsUseShown);
+            // The team keeps the units it had behind the one put to use.
+            Assert.Equal(head.attr_character_idx, dolls[1].CharacterID);
+            // Opened again, the list is laid out where it was the first time, not below its old rows.
+            var firstRow = popup.Rows[0].Transform.LocalPosition;
+            popup.Quit();
+            popup = UIPopUp_VX2_CharacterInfo.Open(0)!;
+            world.Run(0.1);
+            Assert.Equal(firstRow, popup.Rows[0].Transform.LocalPosition);
             chosenUnit = other.attr_character_idx;
             // The battle a mode's practice opens takes that unit.
             var key = Battle.CharacterManager.Instance.CharacterData.FindCharacterInfo(chosenUnit)!.StringKey;

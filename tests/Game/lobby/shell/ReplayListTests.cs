@@ -48,7 +48,10 @@ public sealed class ReplayListTests
             Assert.Equal(nameof(SceneController.SceneType.WaitScene), world.SceneName);
             Assert.Empty(replays.RecordedCommands);
 
+            // A re-entry that never finished leaves its time behind; the replay does not wait for it.
+            VX.Net.ProcessorManager.Instance.ReenterTime = DateTime.UtcNow;
             items[0].OnClickReplay();
+            Assert.Null(VX.Net.ProcessorManager.Instance.ReenterTime);
             Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 3));
             Assert.Equal(GameType.Replay, IngameUtil.CurrentIngameInfo.PlayGameType);
             Assert.Equal(7, replays.GetReplayInfo()!.randomSeed);

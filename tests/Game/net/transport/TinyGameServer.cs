@@ -32,6 +32,12 @@ public sealed class TinyGameServer : IDisposable
 
     public bool ByteByByte { get; set; }
 
+    /// <summary>The heartbeat the handshake announces, in seconds; the server itself never beats.</summary>
+    public int HeartbeatSeconds { get; set; }
+
+    /// <summary>The handshake reply's code: 200 accepts, anything else refuses.</summary>
+    public int HandshakeCode { get; set; } = 200;
+
     public ConcurrentQueue<Message> Received { get; } = new();
 
     public int ConnectionCount
@@ -100,6 +106,19 @@ public sealed class TinyGameServer : IDisposable
         public void PushPlain(string route, byte[] payload) =>
             Write(PackageType.PKG_PLAINTEXT, MessageProtocol.compositePlaintext(route, payload));
 
+        /// <summary>A push as it would go out, framed and enciphered, without sending it.</summary>
+        public byte[] FramedPush(string route, JsonObject body) =>
+            PackageProtocol.encode(PackageType.PKG_DATA, _messages.encodePush(route, body));
+
+        public void Kick() => Write(PackageType.PKG_KICK, "{\"reason\":\"kick\"}"u8.ToArray());
+
+        /// <summary>Bytes as they stand, framing included, for streams no server should send.</summary>
+        public void WriteRaw(byte[] bytes)
+        {
+            lock (_write)
+                socket.Send(bytes);
+        }
+
         public void Close()
         {
             try
@@ -135,8 +154,12 @@ public sealed class TinyGameServer : IDisposable
                 case PackageType.PKG_HANDSHAKE:
                     var reply = new JsonObject
                     {
-                        ["code"] = 200,
-                        ["sys"] = new JsonObject { ["heartbeat"] = 0, ["dict"] = server._dict.DeepClone() },
+                        ["code"] = server.HandshakeCode,
+                        ["sys"] = new JsonObject
+                        {
+                            ["heartbeat"] = server.HeartbeatSeconds,
+                            ["dict"] = server._dict.DeepClone(),
+                        },
                     };
                     _messages = new ServerMessageProtocol(server._dict, null, null);
                     Write(PackageType.PKG_HANDSHAKE, Encoding.UTF8.GetBytes(reply.ToJsonString()));

@@ -65,11 +65,17 @@ public sealed class ResourceBundle
         return new ResourceBundle(names, assets);
     }
 
+    /// <summary>How many assets have been read out of this bundle.</summary>
+    public int LoadedAssets { get; private set; }
+
     /// <summary>The asset as the object its type loads into (text and data as a text asset), or none.</summary>
-    public object? LoadAsset(string assetName) =>
-        !IsUnloaded && _assets.TryGetValue(assetName, out var bytes)
-            ? new Velmorak.TextAsset(Path.GetFileNameWithoutExtension(assetName), bytes)
-            : null;
+    public object? LoadAsset(string assetName)
+    {
+        if (IsUnloaded || !_assets.TryGetValue(assetName, out var bytes))
+            return null;
+        LoadedAssets++;
+        return new Velmorak.TextAsset(Path.GetFileNameWithoutExtension(assetName), bytes);
+    }
 
     /// <summary>Frees the bundle; objects already loaded from it stay usable.</summary>
     public void Unload()

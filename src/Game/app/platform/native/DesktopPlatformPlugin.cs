@@ -168,7 +168,13 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     {
         if (Secrets.Get(LoginTokenName) is { } token)
             return token;
-        token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(LoginTokenBytes));
+        // A profile that entered with its guest secret before it signed in here keeps its account: the
+        // server knows it by that secret, so the secret becomes the profile's token.
+        var guest = UserNickName.GetNoPlatformPW;
+        token =
+            guest != GlobalDefine.PlatformUserIdUnknown
+                ? guest
+                : Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(LoginTokenBytes));
         Secrets.Set(LoginTokenName, token);
         return token;
     }

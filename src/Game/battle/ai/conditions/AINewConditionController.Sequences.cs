@@ -560,12 +560,11 @@ public sealed partial class AINewConditionController
         var position = transform.Position;
         var angle = transform.Angle;
         var side = position.x < centre.x ? InstanceDirection.Right : InstanceDirection.Left;
-        var walker = Character.GetAnimationTargetEntity(character) ?? character;
         var tick = IngameUtil.GetCurrentTick();
         for (var i = 0; i < repeatCount && i < DamageFieldWalkTicks.Length; i++)
         {
             var result = TerrainMoveSystem.ExpectMoveOnTerrain(
-                walker,
+                character,
                 ref position,
                 ref angle,
                 side,

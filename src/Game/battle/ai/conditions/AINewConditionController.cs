@@ -272,7 +272,10 @@ public sealed partial class AINewConditionController : AIBaseController
             && skill.ControlType is SkillControlType.touch or SkillControlType.select;
     }
 
-    /// <summary>One of the ready slots of the action's tag, at random; none when no slot is ready.</summary>
+    /// <summary>
+    /// One of the ready slots of the action's tag, at random, a straight shot only while its line of fire is
+    /// open (when another slot is ready); none when no slot is ready.
+    /// </summary>
     public SkillSlotParam? GetSelectSkill(AISkillType type, bool isWaitSelectSkill)
     {
         if (Unit?.GetComponent<SkillComponent>()?.GetSkillSlotList() is not { } slots)
@@ -285,6 +288,7 @@ public sealed partial class AINewConditionController : AIBaseController
                 && AIControlComponent.CheckSkillSlot(ap, s, isWaitSelectSkill)
             )
             .ToList();
+        ready = PreferLineOfFire(ready);
         return ready.Count == 0 ? null : ready[AIRandom.Range(0, ready.Count)];
     }
 

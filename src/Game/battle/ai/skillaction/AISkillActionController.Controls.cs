@@ -27,8 +27,7 @@ public sealed partial class AISkillActionController
         if (isSendSkill)
         {
             CharacterManager.Instance.SendTouchEndCommand(unit.GUID, point, transform.Direction, true);
-            _isWaitSkillAction = true;
-            _sendEndSkill = true;
+            WaitForSentSkill();
         }
         else
         {
@@ -100,8 +99,7 @@ public sealed partial class AISkillActionController
         if (isSendSkill)
         {
             CharacterManager.Instance.SendTargetSelectEndCommand(unit.GUID, targetGUID);
-            _isWaitSkillAction = true;
-            _sendEndSkill = true;
+            WaitForSentSkill();
         }
         return true;
     }
@@ -120,8 +118,7 @@ public sealed partial class AISkillActionController
     {
         var slot = unit.GetComponent<SkillComponent>()?.SelectedSkillSlot;
         CharacterManager.Instance.SendInstantEndCommand(unit.GUID, slot?.SlotNumber ?? Character.InvalidSlot);
-        _isWaitSkillAction = true;
-        _sendEndSkill = true;
+        WaitForSentSkill();
     }
 
     /// <summary>One of the multi skill's entries at random, selected, then used like an instant skill.</summary>

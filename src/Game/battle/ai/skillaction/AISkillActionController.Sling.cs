@@ -158,6 +158,19 @@ public sealed partial class AISkillActionController
             return false;
         if (SlingSkillSimulation(kind, unit, transform, maxPower, aim, shell) == ShellRouteResultType.Success)
             return false;
+        if (kind == ShellRouteResultType.DistanceFail && IsLastEnemyInSight(component, targetGUID))
+        {
+            // Out of reach, no walk brings it closer (a ledge, a cliff), and no other enemy is left to turn to:
+            // marking it blocked would only lead to a walk that changes nothing and the same search again, for
+            // good. The unit fires its longest shot towards it instead.
+            if (!isSendSkill)
+                return true;
+            var facing = ChangeDirection(unit, transform, aim);
+            if (!_sendBeginSkill)
+                SendSlingBegin();
+            ActiveSlingDistanceFail(unit, transform, shell, facing, maxPower, aim);
+            return true;
+        }
         if (component.IsAllBlockTarget())
         {
             var other = component.GetRandomeBlockTarget();
@@ -174,6 +187,13 @@ public sealed partial class AISkillActionController
         component.AddBlockTargetList(targetGUID, isIndestructible);
         return false;
     }
+
+    /// <summary>Every other living enemy is already judged blocked: this target is the last one to shoot at.</summary>
+    private bool IsLastEnemyInSight(AIControlComponent component, uint targetGUID) =>
+        CharacterManager.Instance.FindCharacterEntity(targetGUID) is not null
+        && AIUnits
+            .AliveOtherTeams(AIUnits.TeamOf(_entity))
+            .All(guid => guid == targetGUID || component.ContainBlockTargetList(guid));
 
     private ShellRouteResultType SlingSkillSimulation(
         ShellRouteResultType kind,
@@ -267,14 +287,13 @@ public sealed partial class AISkillActionController
         var position = transform.Position;
         reached = position;
         var angle = transform.Angle;
-        var walker = Character.GetAnimationTargetEntity(unit) ?? unit;
         var result = ShellRouteResultType.None;
         var tick = IngameUtil.GetCurrentTick();
         for (var i = 1; i <= repeatCount; i++)
         {
             moveCount = i;
             TerrainMoveSystem.ExpectMoveOnTerrain(
-                walker,
+                unit,
                 ref position,
                 ref angle,
                 side,
@@ -323,6 +342,16 @@ public sealed partial class AISkillActionController
             FixedSkillAction(away, BelowEscapeTries * MoveSimulationTick);
             return true;
         }
+        if (
+            !_prevFixedSkillAction
+            && AIControlComponent.GetAIFlightType(shell.FlightType) == AIFlightType.linear
+            && !HasOpenLine(unit, transform, target, maxPower, them, shell)
+        )
+        {
+            // A straight shot would only hit the ground in the way: close in first, and shoot from there.
+            FixedSkillAction(GetTargetDirection(me, them), SimulationMoveTries * MoveSimulationTick);
+            return true;
+        }
         if (isSendSkill)
         {
             if (!_sendBeginSkill)
@@ -352,6 +381,30 @@ public sealed partial class AISkillActionController
         ChangeDirection(unit, transform, them);
         PlanSling(power, maxPower);
         return true;
+    }
+
+    private static bool HasOpenLine(
+        Character unit,
+        TransformComponent transform,
+        Entity target,
+        int maxPower,
+        Point aim,
+        ShellInfo shell
+    )
+    {
+        var facing = GetTargetDirection(transform.Position, aim);
+        var shot = new SlingShot(
+            unit,
+            target,
+            maxPower,
+            transform.Position,
+            GetCharacterAngle(transform.Position, facing),
+            facing,
+            aim,
+            shell,
+            true
+        );
+        return AIControlComponent.GetSlingSkillInfo(shot, out _, out _) == ShellRouteResultType.Success;
     }
 
     /// <summary>Fires anyway at full power: at 45 degrees, or straight at the aim, kept within the allowed angles.</summary>
@@ -465,9 +518,8 @@ public sealed partial class AISkillActionController
         CharacterManager.Instance.SendSlingEndCommand(unit.GUID, power, angle, 0f, SlingGuide, direction, 0f);
         if (power > 0f)
             _fireCount++;
-        _isWaitSkillAction = true;
         Component?.ClearBlockTarget();
-        _sendEndSkill = true;
+        WaitForSentSkill();
         if (power > 0f)
             _prevSuccessSkill = true;
     }

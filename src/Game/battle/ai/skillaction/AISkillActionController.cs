@@ -18,6 +18,12 @@ public sealed partial class AISkillActionController : AIBaseController
 
     public const int SimulationMoveTries = 3;
 
+    /// <summary>
+    /// Ticks past a sent skill's command tick by which its skill state has begun, if it ever does: a second,
+    /// which covers the aim a special shot takes before it casts.
+    /// </summary>
+    public const int SentSkillGraceTicks = 60000000;
+
     /// <summary>The only guide value the AI's shots carry.</summary>
     private const float SlingGuide = 1f;
 
@@ -35,6 +41,7 @@ public sealed partial class AISkillActionController : AIBaseController
     private bool _sendEndSkill;
     private bool _prevSuccessSkill;
     private bool _prevFixedSkillAction;
+    private int _sentSkillTick = int.MaxValue;
 
     /// <summary>Shots of power above 0 sent since the unit's control was set up.</summary>
     public int FireCount => _fireCount;
@@ -66,6 +73,7 @@ public sealed partial class AISkillActionController : AIBaseController
         _sendBeginSkill = false;
         _sendEndSkill = false;
         _prevSuccessSkill = false;
+        _sentSkillTick = int.MaxValue;
         var component = Component;
         _prevFixedSkillAction = component?.FixedSkillAction ?? false;
         if (component?.IsCurrentBeforDelay() ?? false)
@@ -115,8 +123,9 @@ public sealed partial class AISkillActionController : AIBaseController
                 _skillActionBeforeDelay--;
             }
         }
-        if (_isWaitSkillAction)
+        if (_isWaitSkillAction && !IsSentSkillDropped())
             return;
+        _isWaitSkillAction = false;
         // The action may have left the state already: a walk ordered, or idle after a failed check.
         if (component.CurrentState != AIControlState.SkillAction)
             return;
@@ -139,6 +148,31 @@ public sealed partial class AISkillActionController : AIBaseController
     public void EndWaitSkillAction() => _isWaitSkillAction = false;
 
     public void ClearSkillInfo() => Component?.ClearSkillInfo();
+
+    /// <summary>An end command went out: the unit waits for the skill state it starts, whose end ends the wait.</summary>
+    private void WaitForSentSkill()
+    {
+        _isWaitSkillAction = true;
+        _sendEndSkill = true;
+        _sentSkillTick = IngameUtil.GetDelayTick();
+    }
+
+    /// <summary>
+    /// The sent skill came to nothing: its command's tick has passed and the unit is in none of the skill
+    /// states whose end would end the wait. The command can arrive while the unit falls, which refuses the
+    /// skill, or cancel an aim (a shot of no power); waiting on would hold the unit here, never to act again.
+    /// </summary>
+    private bool IsSentSkillDropped() =>
+        _sendEndSkill
+        && IngameUtil.GetCurrentTick() - _sentSkillTick > SentSkillGraceTicks
+        && !(Unit?.GetComponent<CharacterStateComponent>() is { } machine
+            && (IsSkillState(machine.Current) || IsSkillState(machine.Next)));
+
+    /// <summary>The states a sent skill passes through: aiming, using, shooting, and the unit's own flight.</summary>
+    public static bool IsSkillState(CharacterState state) =>
+        state is >= CharacterState.ControlTouch and <= CharacterState.SpecialSelect
+            or CharacterState.Flight
+            or CharacterState.Attack;
 
     /// <summary>Orders a walk before the next try: its side and length, and the flag the walk's end reads.</summary>
     public void FixedSkillAction(InstanceDirection direction, int moveSimulationTick)

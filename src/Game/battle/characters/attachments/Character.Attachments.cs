@@ -162,7 +162,19 @@ public partial class Character
     public const string MinimapSpotMe = "fx_unit_minimap_spot_me";
     public const string MinimapSpotAlly = "fx_unit_minimap_spot_ally";
     public const string MinimapSpotEnemy = "fx_unit_minimap_spot_enemy";
-    private const float MinimapMarkerScale = 1f;
+
+    /// <summary>The minimap zoom at which a marker shows at its authored size.</summary>
+    public const float MinimapMarkerBaseZoom = 6.5f;
+
+    /// <summary>
+    /// A marker grows with the map's minimap zoom, so that it keeps its size on the minimap of a larger map;
+    /// authored size without a map row.
+    /// </summary>
+    public static float MinimapMarkerScale()
+    {
+        var map = CameraManager.IsNull() ? null : CameraManager.Instance.GetNowMapInfo();
+        return map is { MinimapZoom: > 0f } ? map.MinimapZoom / MinimapMarkerBaseZoom : 1f;
+    }
 
     /// <summary>The unit's marker on the minimap while it lives; none for a fifth enemy team and beyond.</summary>
     public Entity? MinimapEffectEntity { get; private set; }
@@ -197,7 +209,7 @@ public partial class Character
         DestroyMinimapEffect();
         if (GetMinimapMarkerName() is not { } marker)
             return;
-        MinimapManager.Instance.AddMinimapEffectEntity(out var entity, GUID, marker, MinimapMarkerScale);
+        MinimapManager.Instance.AddMinimapEffectEntity(out var entity, GUID, marker, MinimapMarkerScale());
         MinimapEffectEntity = entity;
     }
 

@@ -40,6 +40,8 @@ public partial class Character
         SetAvatarCellIndex(transform.Position, 0);
         ShowAvatar(avatar);
         SetCharacterLayer(avatar);
+        if (GetComponent<EntityFollowComponent>() is { } follow)
+            CopyEntityFollow(follow, avatar.AddComponent<EntityFollowComponent>());
         if (GetComponent<BoneFollowComponent>() is { } bodyFollow)
             CopyBoneFollow(bodyFollow, avatar.AddComponent<BoneFollowComponent>());
         foreach (var child in transform.Childs)
@@ -63,6 +65,11 @@ public partial class Character
             ownSkeleton.SetRendererAlpha(avatarSkeleton.GetRendererAlpha());
         if (avatar.GetComponent<RenderComponent>() is { } avatarRender)
             GetComponent<RenderComponent>()?.SetRenderEnable(avatarRender.RenderEnable);
+        if (avatar.GetComponent<EntityFollowComponent>() is { } avatarEntityFollow)
+            CopyEntityFollow(
+                avatarEntityFollow,
+                GetComponent<EntityFollowComponent>() ?? AddComponent<EntityFollowComponent>()
+            );
         if (avatar.GetComponent<BoneFollowComponent>() is { } avatarFollow)
             CopyBoneFollow(avatarFollow, AddComponent<BoneFollowComponent>());
         var transform = GetComponent<TransformComponent>();
@@ -139,6 +146,24 @@ public partial class Character
             avatarRender.SetRenderEnable(ownRender.RenderEnable);
             ownRender.SetRenderEnable(false);
         }
+    }
+
+    /// <summary>The unit's body shows only while it has no avatar; the avatar shows, with the costumes on it.</summary>
+    public void ApplyAvatarRender()
+    {
+        GetComponent<RenderComponent>()?.SetRenderEnable(_avatarEntity is null);
+        _avatarEntity?.GetComponent<RenderComponent>()?.SetRenderEnable(true);
+        foreach (var costume in AttachCostumeList)
+            AttachCostume(costume);
+    }
+
+    // A unit kept on another entity keeps being kept there by its avatar, and again when the avatar goes.
+    private static void CopyEntityFollow(EntityFollowComponent from, EntityFollowComponent to)
+    {
+        to.FollowEntityGUID = from.FollowEntityGUID;
+        to.FollowOffset = from.FollowOffset;
+        to.IsFollowAngle = from.IsFollowAngle;
+        to.IsFollowDirection = from.IsFollowDirection;
     }
 
     // A body that rides on a bone (a unit grabbed by another) keeps riding it when it swaps to or from its avatar.

@@ -1,3 +1,5 @@
+using Velmorak.Engine.Skeletons;
+
 namespace Velmorak.Battle;
 
 /// <summary>
@@ -127,16 +129,62 @@ public partial class Character
     }
 
     /// <summary>The new character's body in place of the old, on the unit and its avatar, showing what the state shows.</summary>
+    /// <summary>
+    /// Puts the row's body on the unit, and on its avatar when it has one: each keeps its place, visibility and
+    /// fade, the old body goes back, and the state's animation plays on the new skeleton.
+    /// </summary>
     internal void ChangeCharacterLook(CharacterInfo table)
     {
         var characters = CharacterManager.Instance;
         var old = UnitObject;
         UnitObject = characters.SpawnCharacterPrefab(table);
+        BindBody(this, UnitObject);
         if (old != null)
             characters.DespawnCharacterPrefab(old);
         if (GridEntity != null && UnitObject != null)
             InitializeGridEntity(UnitObject, GetComponent<TransformComponent>()?.Position ?? Point.zero);
+        if (
+            _avatarEntity is { } avatar
+            && EffectEntityManager.Instance.ChangeAvatarBody(avatar, table.PrefabName)
+            && GetAvatarStateComponent() is { } avatarMachine
+        )
+            avatarMachine.GetState(avatarMachine.CurrentState)?.PlayAnimation();
+        if (HasAvatar())
+            ApplyAvatarRender();
+        else
+            foreach (var costume in AttachCostumeList)
+                AttachCostume(costume);
         var machine = GetComponent<CharacterStateComponent>();
         machine?.GetState(machine.CurrentState)?.PlayAnimation();
+    }
+
+    /// <summary>The entity's render and skeleton components take the new body, as the old one was shown.</summary>
+    internal static void BindBody(Entity entity, SceneObject body)
+    {
+        var render = entity.GetComponent<RenderComponent>();
+        var skeleton = entity.GetComponent<SkeletonComponent>();
+        var transform = entity.GetComponent<TransformComponent>();
+        var enabled = render?.RenderEnable ?? true;
+        var alpha = skeleton?.GetRendererAlpha() ?? 1f;
+        if (render is not null)
+        {
+            render.Initialize(body.Transform);
+            if (transform is not null)
+                render.SetPosition(transform.Position);
+            render.SetRenderEnable(enabled);
+        }
+        if (body.GetBehaviour<SkeletonRenderer>() is { } renderer)
+        {
+            skeleton ??= entity.AddComponent<SkeletonComponent>();
+            skeleton.Clear();
+            skeleton.Initialize(renderer);
+            skeleton.PlayAnimation(CharacterIdleState.IdleAnimation, true);
+            skeleton.SetRendererAlpha(alpha);
+        }
+        if (transform is not null)
+        {
+            transform.IsRotate = true;
+            transform.IsScale = true;
+        }
     }
 }

@@ -103,7 +103,7 @@ public class ClassicCharacter : Character
         if (GameModeManager.Instance.IsClassicMode())
             GameEventManager
                 .Instance.GetSubject<SetSelectSkillIconSubject>()
-                .SetParams(GUID, info.IconAtlasName, info.IconImageName, info.SkillName, slot.Category)
+                .SetParams(GUID, SkillIcon(info).Atlas, SkillIcon(info).Icon, info.SkillName, slot.Category)
                 .Notify();
         if (characters.IsFocusedCharacter(this))
         {
@@ -121,6 +121,7 @@ public class ClassicCharacter : Character
             cartridge.ShellSkill = main;
             if (slot.IsCharacterSkillWithHide)
                 Control?.SelectShellSkillTableId(skillId);
+            SetPreviewLine();
         }
         EntityUtil.RemoveSkillControlComponentByAll(this);
         if (info.ControlType != SkillControlType.active)
@@ -218,7 +219,10 @@ public class ClassicCharacter : Character
         if (IsMyTurn())
             base.ReceiveSlingEndCharacterCommand(command);
         else
+        {
             CompleteSkillSequence();
+            SetReceiveSlingEndClient(0f);
+        }
     }
 
     public override void ReceiveMoveBeginCharacterCommand(MoveBeginCommandEvent command)
@@ -352,7 +356,73 @@ public class ClassicCharacter : Character
             PlatformMath.RoundToInt(FireMaxAngle)
         );
         control.SetLocalFireAngle(angle);
+        // The dial's refresh puts the barrel's world angle right; the guide line is drawn from that angle.
         OnDisplayClientCharacterClassicModeAngle();
+        SetPreviewLine();
+    }
+
+    public override void SendMoveBeginCommand(InstanceDirection direction, int sendPositionX, int sendPositionY)
+    {
+        base.SendMoveBeginCommand(direction, sendPositionX, sendPositionY);
+        EnablePreviewLine(false);
+    }
+
+    public override void SendMoveEndCommand(InstanceDirection direction, int sendPositionX, int sendPositionY)
+    {
+        base.SendMoveEndCommand(direction, sendPositionX, sendPositionY);
+        SetPreviewLine();
+    }
+
+    /// <summary>The local player's guide line: shown through <see cref="SetPreviewLine"/>, or taken away.</summary>
+    public void EnablePreviewLine(bool enable)
+    {
+        if (!IsClientControlCharacter())
+            return;
+        if (enable)
+            SetPreviewLine();
+        else
+            GetComponent<PreviewLineComponent>()?.RemoveControlLine();
+    }
+
+    /// <summary>
+    /// The path a shot at the magnetic mark would take from where the unit shows, for the local player while
+    /// its signature score is within the guide's limit; no mark, no line.
+    /// </summary>
+    public void SetPreviewLine()
+    {
+        if (!IsClientControlCharacter())
+            return;
+        var score = Social.PlayerManager.IsNull() ? 0 : Social.PlayerManager.Instance.NetPlayer?.score_signature ?? 0;
+        if (score > IngameConfig.Instance.SignatureGuideLineLimitScore)
+            return;
+        if (Control is not { } control || control.GetSelectedShellTable() is not { } row)
+            return;
+        if (_magneticPower < 1)
+        {
+            EnablePreviewLine(false);
+            return;
+        }
+        var body = GetAnimationTargetEntity(this)?.GetComponent<TransformComponent>();
+        if (body is null || GetComponent<PreviewLineComponent>() is not { } preview)
+            return;
+        var cartridge = GetComponent<ShellCartridgeComponent>();
+        var simulated = EntityUtil.GetShellMoveSimulateInfo(
+            row.FlightType,
+            body.Position + (cartridge?.LocalFirePoint ?? ShellCartridgeComponent.DefaultLocalFirePoint),
+            _magneticPower,
+            control.GetFireAngle(),
+            body.Direction,
+            row.ShellSpeed,
+            false,
+            false,
+            0f,
+            GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA,
+            float.MaxValue
+        );
+        if (simulated is not { } info)
+            return;
+        preview.SetPreviewLine(info.PreviewPointList);
+        preview.ClearCrashLine();
     }
 
     public void SetControlClassicModePowerCharge(float userPowerRate, bool isFinish)
@@ -414,6 +484,7 @@ public class ClassicCharacter : Character
     {
         var full = MaxFirePower();
         _magneticPower = PlatformMath.RoundToInt(full * magneticRate);
+        SetPreviewLine();
         return full <= 0 ? 0f : (float)_magneticPower / full;
     }
 
@@ -433,6 +504,32 @@ public class ClassicCharacter : Character
     }
 
     /// <summary>The world angle the barrel aims at, shown for the focused unit.</summary>
+    public override void SetReceiveMoveEnd(int commandSendTick, int moveCommandCount)
+    {
+        base.SetReceiveMoveEnd(commandSendTick, moveCommandCount);
+        if (!HasAvatar() || moveCommandCount == MoveCommandCount)
+            OnDisplayClientCharacterClassicModeAngle_ReceiveEnd();
+    }
+
+    /// <summary>
+    /// After a walk the body may stand on another slope: the barrel keeps aiming where it aimed, inside the
+    /// range the new slope allows, and the dial shows it.
+    /// </summary>
+    public void OnDisplayClientCharacterClassicModeAngle_ReceiveEnd()
+    {
+        if (Control is not { } control || !CharacterManager.Instance.IsFocusedCharacter(this))
+            return;
+        var body = PlatformMath.RoundToInt(BodyAngle());
+        var fire = control.GetFireAngle();
+        if (body + control.GetLocalFireAngle() != fire)
+            control.SetLocalFireAngle(
+                fire > PlatformMath.RoundToInt(FireMaxAngle + body) ? PlatformMath.RoundToInt(FireMaxAngle)
+                : fire < PlatformMath.RoundToInt(FireMinAngle + body) ? PlatformMath.RoundToInt(FireMinAngle)
+                : fire - body
+            );
+        OnDisplayClientCharacterClassicModeAngle();
+    }
+
     public void OnDisplayClientCharacterClassicModeAngle()
     {
         if (Control is not { } control)

@@ -81,7 +81,7 @@ public sealed class SignatureClassicCharacter : ClassicCharacter
             DeselectSkill();
         GameEventManager
             .Instance.GetSubject<SetSelectSkillIconSubject>()
-            .SetParams(GUID, info.IconAtlasName, info.IconImageName, info.SkillName, item.Category)
+            .SetParams(GUID, SkillIcon(info).Atlas, SkillIcon(info).Icon, info.SkillName, item.Category)
             .Notify();
         var characters = CharacterManager.Instance;
         var isClient = IsClientControlCharacter();

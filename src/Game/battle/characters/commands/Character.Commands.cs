@@ -143,13 +143,27 @@ public partial class Character
                         eventDelta
                     )
             );
+        var special = slot is not null && SkillManager.FindSkillInfo(slot.Id)?.ActiveType == SkillActiveType.special;
         if (_isClient && power > 0f && slot is not null)
         {
             StartSkillSequence();
             SetGlobalCoolTime();
+            GameEventManager
+                .Instance.GetSubject<SetLineEffectSubject>()
+                .SetParams(special ? UI.LineEffectType.SpecialSkill : UI.LineEffectType.Fire, 0f)
+                .Notify();
+            SpecialCutInAnimation(slot.Id);
+            var cameras = CameraManager.Instance;
+            if (cameras.HasGameCameraHandler)
+            {
+                cameras.GameCameraHandler.SetRemoveUnit();
+                cameras.GameCameraHandler.FireSequence(GUID);
+            }
         }
         else if (_isClient)
             CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillControl, true);
+        if (power > 0f)
+            CharacterStateRules.PlayUnitEffect(this, special ? UnitEffectState.Skill_Sling : UnitEffectState.Sling);
     }
 
     public void SendTouchBeginCommand()
@@ -178,7 +192,10 @@ public partial class Character
             return;
         if (isUse)
         {
+            SetCastingCoolTime();
             SetGlobalCoolTime();
+            if (slot is not null)
+                SpecialCutInAnimation(slot.Id);
             StartSkillSequence();
         }
         else
@@ -201,7 +218,9 @@ public partial class Character
         if (_isClient && IsControlable && IsAvatarStandOnTerrain())
         {
             ChangeAvatarState(AvatarState.ControlInstant, true);
+            SetCastingCoolTime();
             SetGlobalCoolTime();
+            SpecialCutInAnimation(slot.Id);
             StartSkillSequence();
         }
         CharacterManager.Instance.SendCharacterCommand(
@@ -232,7 +251,9 @@ public partial class Character
         if (_isClient)
         {
             StartSkillSequence();
+            SetCastingCoolTime();
             SetGlobalCoolTime();
+            SpecialCutInAnimation(slot.Id);
         }
         CharacterManager.Instance.SendCharacterCommand(
             Command<TargetSelectEndCommandEvent>()
@@ -268,6 +289,7 @@ public partial class Character
                 .SetArgs(CommandEventIds.ChangeItemSkill, DelayTick(), GUID, targetSlot)
         );
         ChangeAvatarState(AvatarState.ControlInstant, true);
+        SetCastingCoolTime();
         SetGlobalCoolTime();
         if (_isClient)
             CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.ItemChange, false);
@@ -350,6 +372,29 @@ public partial class Character
             return;
         _isSkillSequence = false;
         CharacterManager.Instance.SetControllerEnable(this, ControllerEnableFlagType.SkillSequence, true);
+    }
+
+    public const string CastingEffect = "fx_eft_skill_casting";
+    public const string SignatureCastingEffect = "fx_eft_skill_casting_1";
+    public const string SpecialCutInAnimationName = "fire_sp_cut_in0";
+
+    /// <summary>No cool-down, despite its name: the casting glow on the body that shows the unit, but in the turn game.</summary>
+    public void SetCastingCoolTime()
+    {
+        var modes = GameModeManager.Instance;
+        if (modes.ArenaMode == ArenaMode.IndividualMode || GetAnimationTargetEntity(this) is not { } shown)
+            return;
+        CharacterStateRules.CreateDirectionEffect(
+            shown.GUID,
+            modes.IsSignatureMode() ? SignatureCastingEffect : CastingEffect
+        );
+    }
+
+    /// <summary>A special skill plays its cut-in across the screen.</summary>
+    public void SpecialCutInAnimation(int skillId)
+    {
+        if (SkillManager.FindSkillInfo(skillId)?.ActiveType == SkillActiveType.special)
+            PlaySpecialCutIn(SpecialCutInAnimationName, true);
     }
 
     /// <summary>Every other slot that takes global cool-downs starts one, unless it already cools longer.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Velmorak.Battle;
 
 /// <summary>
@@ -50,7 +52,11 @@ public partial class Character
     {
         if (IsObservedUnit())
             GetComponent<UI.ObserverSkillViewComponent>()?.EndSkillControl();
-        if (!IsAlive || IsCharacterSkillState(false))
+        if (!IsAlive)
+            return;
+        if (!IsObservedUnit())
+            GetComponent<PreviewLineComponent>()?.RemoveControlLine();
+        if (IsCharacterSkillState(false))
             return;
         if (!float.IsFinite(command.Power) || !float.IsFinite(command.Angle) || !float.IsFinite(command.Wind))
         {
@@ -67,16 +73,44 @@ public partial class Character
                 cartridge.Power = command.Power;
                 cartridge.Angle = command.Angle;
                 cartridge.Direction = command.Direction;
-                cartridge.Wind = command.Wind;
+                cartridge.Wind = TakeWindSkip() ? 0f : command.Wind;
                 cartridge.FireCommandKey = command.EventOrder;
             }
             ActiveSkill();
-            if (_isClient)
-                CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillControl, true);
+            SetReceiveSlingEndClient(command.Angle);
             GameEventManager.Instance.GetSubject<ReceiveFireEventSubject>().SetParams(GUID).Notify();
             return;
         }
         LeaveCancelledControl();
+    }
+
+    /// <summary>A shot that ignores the wind spends every wind-skip buff the unit holds; false when it holds none.</summary>
+    private bool TakeWindSkip()
+    {
+        if (GetComponent<BuffComponent>() is not { } buffs)
+            return false;
+        if (buffs.FindBuffs(SkillOptionFunction.character_shell_wind_skip) is not { Length: > 0 } skips)
+            return false;
+        foreach (var skip in skips)
+            buffs.RemoveBuff(skip);
+        return true;
+    }
+
+    /// <summary>The local player's displays once its shot has executed: the shake, the line, the panel and the dial.</summary>
+    public void SetReceiveSlingEndClient(float angle)
+    {
+        if (!_isClient)
+            return;
+        var events = GameEventManager.Instance;
+        events
+            .GetSubject<SetShakingCameraAngleSubject>()
+            .SetParams(CameraEventType.Fire, new Vector2(PlatformMath.Cos(angle), PlatformMath.Sin(angle)))
+            .Notify();
+        events.GetSubject<SetLineEffectSubject>().SetParams(UI.LineEffectType.None, 0f).Notify();
+        CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillControl, true);
+        var modes = GameModeManager.Instance;
+        if (modes.IsClassicMode() || modes.IsSignatureMode())
+            events.GetSubject<SetClassicMyAngleEnableSubject>().SetParams(false).Notify();
     }
 
     /// <summary>

@@ -254,11 +254,13 @@ public partial class Character
         };
         if (
             SkillManager.FindSkillInfo(ev.SkillTableId) is { } skill
-            && EntityManager.Instance.FindEntity(attackUnitGUID)?.GetComponent<EntityInfoComponent>() is not null
+            && EntityManager.Instance.FindEntity(attackUnitGUID)?.GetComponent<EntityInfoComponent>() is { } attacker
         )
         {
-            info.BulletAtlasName = skill.IconAtlasName;
-            info.BulletSpriteName = skill.IconImageName;
+            // The shot's picture as the attacker's skin draws it.
+            var look = Velmorak.Economy.SkinManager.Instance.GetSkinSkillData(attacker.SkinTableId, skill.SkillId);
+            info.BulletAtlasName = look?.icon_atlas_name ?? skill.IconAtlasName;
+            info.BulletSpriteName = look?.icon_image_name ?? skill.IconImageName;
             info.BulletName = skill.SkillName;
         }
         var events = GameEventManager.Instance;

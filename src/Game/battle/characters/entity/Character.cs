@@ -2,6 +2,7 @@ using Velmorak.Data;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.Skeletons;
 using Velmorak.UI;
+using VX.Card;
 
 namespace Velmorak.Battle;
 
@@ -125,7 +126,14 @@ public partial class Character : Entity
         InitializeControlTurn();
         playerInfo?.SetControlUnitGUID(GUID);
         AddTeamInfoComponent(playerEntity);
-        AddHealthComponent(table, level);
+        // A survival unit starts with the health bonus of the character it was picked as.
+        if (
+            GameModeManager.Instance.IsSurvivalMode()
+            && CharacterManager.Instance.CharacterData.FindCharacterInfo(SurvivalTableId) is { } picked
+        )
+            AddHealthComponent(table, level, picked.BonusCharacterHP);
+        else
+            AddHealthComponent(table, level);
         AddTransformComponent(spawnPoint, playerInfo is not null);
         AddUnitObjectComponents(UnitObject);
         AddStateComponent();
@@ -134,6 +142,7 @@ public partial class Character : Entity
         AddComponent<SummonCartridgeComponent>();
         AddComponent<InstantCartridgeComponent>();
         AddComponent<TargetSelectCartridgeComponent>();
+        AddBonusStatusByPlayerLevel(playerEntityInfo?.EntityLevel ?? 0);
         AddSkillComponent();
         InitializeCharacterSkillSlot(table, GetComponent<SkillComponent>()!, level);
         // Action points only where the mode pays skills with them; every unit counts for the result.
@@ -290,8 +299,13 @@ public partial class Character : Entity
     public virtual HealthComponent AddHealthComponent(CharacterInfo table, int level, int addHealthPoint)
     {
         var health = AddComponent<HealthComponent>();
+        var modes = GameModeManager.Instance;
+        var rate = modes.FindGameModeSetTableInfo(modes.ArenaMode)?.HpRate ?? 1f;
         health.SetMaxHealthPoint(
-            addHealthPoint + CharacterManager.Instance.CharacterData.GetCharacterHealthValue(table.CharacterId, level)
+            addHealthPoint
+                + PlatformMath.RoundToInt(
+                    rate * CharacterManager.Instance.CharacterData.GetCharacterHealthValue(table.CharacterId, level)
+                )
         );
         return health;
     }
@@ -378,6 +392,14 @@ public partial class Character : Entity
     protected virtual bool IsSignatureCharacter() => false;
 
     public SkillComponent AddSkillComponent() => AddComponent<SkillComponent>();
+
+    /// <summary>The owner's player level adds its passive attack to the unit's shells and its passive health to the unit.</summary>
+    public void AddBonusStatusByPlayerLevel(int level)
+    {
+        var players = Social.PlayerManager.Instance;
+        GetComponent<ShellCartridgeComponent>()?.AddBonusAttackPower(players.GetBonusAttackPower(level));
+        GetComponent<HealthComponent>()?.IncreaseMaxHealthPoint(players.GetBonusHp(level));
+    }
 
     /// <summary>The hit circle that shells and blasts meet, standing on the unit's feet.</summary>
     public virtual Box2DComponent AddBox2DComponent(CharacterInfo table) => AddHitCircle(table.ColliderRadius);

@@ -223,6 +223,16 @@ public sealed partial class CharacterManager
                 character.SetCharacterPortraitInterface();
     }
 
+    /// <summary>
+    /// A re-entered game is rebuilt from the commands alone: no unit keeps the computer control it had, so
+    /// that only this client's own commands and those of the server steer the units.
+    /// </summary>
+    public void ClearCharactersAIComponent()
+    {
+        for (var i = 0; i < _characters.Count; i++)
+            _characters.GetAt(i).Value?.RemoveComponent<AIControlComponent>();
+    }
+
     /// <summary>The ground changed: every unit checks its footing, in the order the units were made.</summary>
     public void OnExplosionEvent()
     {

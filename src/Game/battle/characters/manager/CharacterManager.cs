@@ -441,6 +441,7 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
         FocusedUnitGUID = EntityGuid.None;
         ObserverFocusGUID = EntityGuid.None;
         IsObserving = false;
+        ClearSpecialSkill();
         CharacterCollisionSheilds.Clear();
         // A banner shown in one battle says nothing about the next.
         DisplaySurvivalCenterEvent = false;

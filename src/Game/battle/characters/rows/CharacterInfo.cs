@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmorak.Data;
 using Velmorak.UI;
+using VX.Card;
 using VX.Table;
 
 namespace Velmorak.Battle;

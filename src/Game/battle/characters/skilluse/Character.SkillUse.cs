@@ -65,7 +65,7 @@ public partial class Character
             if (GameModeManager.Instance.IsObserver() || team.Team == GamePlayerManager.Instance.MyTeam)
                 GameEventManager
                     .Instance.GetSubject<SetSelectSkillIconSubject>()
-                    .SetParams(GUID, info.IconAtlasName, info.IconImageName, info.SkillName, slot.Category)
+                    .SetParams(GUID, SkillIcon(info).Atlas, SkillIcon(info).Icon, info.SkillName, slot.Category)
                     .Notify();
             var characters = CharacterManager.Instance;
             if (characters.IsObserverCharacter(this))
@@ -269,7 +269,11 @@ public partial class Character
             ChangeAvatarState(AvatarState.Wait, true);
         }
         if (_isClient)
+        {
             GameEventManager.Instance.GetSubject<SetStopBattleIndicatorSubject>().SetParams().Notify();
+            // The cut-in went up as the special shot was sent; a shot refused on its tick never casts to end it.
+            GameEventManager.Instance.GetSubject<DespawnSpecialCharacterSubjects>().SetParams().Notify();
+        }
         DeselectSkill();
     }
 

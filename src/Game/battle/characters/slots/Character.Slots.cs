@@ -201,6 +201,16 @@ public partial class Character
         ShowSlotStates(param);
     }
 
+    /// <summary>The picture of a skill as the unit's skin draws it; the skill row's own without a look of the skin.</summary>
+    public (string Atlas, string Icon) SkillIcon(SkillInfo info) =>
+        Velmorak.Economy.SkinManager.Instance.GetSkinSkillData(
+            GetComponent<EntityInfoComponent>()?.SkinTableId ?? 0,
+            info.SkillId
+        )
+            is { } look
+            ? (look.icon_atlas_name, look.icon_image_name)
+            : (info.IconAtlasName, info.IconImageName);
+
     public UISkillInfo SetUISkillInfo(int skillId, int skillLevel, SkillCategory category)
     {
         var info = SkillManager.FindSkillInfo(skillId);
@@ -210,9 +220,8 @@ public partial class Character
             {
                 SkillId = info.SkillId,
                 SkillName = info.SkillName,
-                // No skin of this build draws its skills apart: the skill row's own picture is the skin's.
-                AtlasName = info.IconAtlasName,
-                IconName = info.IconImageName,
+                AtlasName = SkillIcon(info).Atlas,
+                IconName = SkillIcon(info).Icon,
                 ToolTip1 = info.ToolTip1,
                 ToolTip2 = info.ToolTip2,
                 ToolTip3 = info.ToolTip3,

@@ -41,24 +41,14 @@ public sealed class EnvironmentEventTableData
 
     public void ParseData(object? dataAsset)
     {
-        if (dataAsset is not environment_event_table_loader loader)
-        {
-            Log4NetManager.LogError(this, NoTableLog);
-            return;
-        }
-        Build(loader.Infos);
+        if (TableLoaderInput.FromAsset<environment_event_table_loader>(dataAsset, this, NoTableLog) is { } loader)
+            Build(loader.Infos);
     }
 
     public void ParseData(TextAsset? textAsset)
     {
-        if (textAsset is null)
-        {
-            Log4NetManager.LogError(this, NoTableLog);
-            return;
-        }
-        var loader = new environment_event_table_loader();
-        loader.ParseData(textAsset);
-        Build(loader.Infos);
+        if (TableLoaderInput.FromText<environment_event_table_loader>(textAsset, this, NoTableLog) is { } loader)
+            Build(loader.Infos);
     }
 
     private void Build(List<environment_event_table_loader.environment_event_table_data> records)

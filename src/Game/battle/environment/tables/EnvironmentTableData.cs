@@ -29,24 +29,14 @@ public sealed class EnvironmentTableData
 
     public void ParseData(object? dataAsset)
     {
-        if (dataAsset is not environment_table_loader loader)
-        {
-            Log4NetManager.LogError(this, NoLoaderLog);
-            return;
-        }
-        Build(loader.Infos);
+        if (TableLoaderInput.FromAsset<environment_table_loader>(dataAsset, this, NoLoaderLog) is { } loader)
+            Build(loader.Infos);
     }
 
     public void ParseData(TextAsset? textAsset)
     {
-        if (textAsset is null)
-        {
-            Log4NetManager.LogError(this, NoTextLog);
-            return;
-        }
-        var loader = new environment_table_loader();
-        loader.ParseData(textAsset);
-        Build(loader.Infos);
+        if (TableLoaderInput.FromText<environment_table_loader>(textAsset, this, NoTextLog) is { } loader)
+            Build(loader.Infos);
     }
 
     private void Build(List<environment_table_loader.environment_table_data> records)

@@ -41,24 +41,14 @@ public sealed class EnvironmentWindTableData
 
     public void ParseData(object? dataAsset)
     {
-        if (dataAsset is not environment_windgroup_loader loader)
-        {
-            Log4NetManager.LogError(this, NoTableLog);
-            return;
-        }
-        Build(loader.Infos);
+        if (TableLoaderInput.FromAsset<environment_windgroup_loader>(dataAsset, this, NoTableLog) is { } loader)
+            Build(loader.Infos);
     }
 
     public void ParseData(TextAsset? textAsset)
     {
-        if (textAsset is null)
-        {
-            Log4NetManager.LogError(this, NoTableLog);
-            return;
-        }
-        var loader = new environment_windgroup_loader();
-        loader.ParseData(textAsset);
-        Build(loader.Infos);
+        if (TableLoaderInput.FromText<environment_windgroup_loader>(textAsset, this, NoTableLog) is { } loader)
+            Build(loader.Infos);
     }
 
     private void Build(List<environment_windgroup_loader.environment_windgroup_data> records)

@@ -8,30 +8,21 @@ namespace Velmorak.Battle;
 /// skill's reach, shown by a half-transparent preview gear, red over solid ground. Only the touch commands
 /// reach the other clients; the preview never enters the simulation.
 /// </summary>
-public sealed class GearTouchControlComponent : BaseComponent
+public sealed class GearTouchControlComponent : SummonTouchControlComponent
 {
     public const int PreviewLevel = 1;
     public const int PreviewCommandKey = -1;
 
     private const float RadianToDegree = 57.29578f;
     private const float PreviewAlpha = 0.5f;
-    private const int StartOffset = 45;
 
     private Entity? _gearPreviewEntity;
-
-    public Transform? TouchInterfaceInstance { get; set; }
-
-    public Engine.Graphics.Renderer? TouchInterfaceRenderer { get; set; }
-
-    /// <summary>The reach around the unit in pixels: the skill row's control option.</summary>
-    public int MaxRadius { get; set; }
 
     public Entity? PreviewEntity => _gearPreviewEntity;
 
     public override void OnAdd(Type componentType)
     {
         _gearPreviewEntity = null;
-        MaxRadius = 0;
         TouchInterfaceInstance = null;
         TouchInterfaceRenderer = null;
         base.OnAdd(componentType);
@@ -42,8 +33,6 @@ public sealed class GearTouchControlComponent : BaseComponent
         base.OnRemove();
         DespawnPreview(null);
     }
-
-    private Character? Owner => CharacterManager.Instance.FindCharacterEntity(EntityGUID);
 
     /// <summary>The gear the skill places: its main link, or the first under a summon-trigger option.</summary>
     public static Skill? GetGearSkill(SkillInfo? row)
@@ -68,26 +57,12 @@ public sealed class GearTouchControlComponent : BaseComponent
         );
     }
 
-    /// <summary>The control's start: the skill's reach and a first touch beside the unit, on the side it faces.</summary>
-    public void StartControl(Character character)
-    {
-        var control = character.GetComponent<SkillControlComponent>();
-        MaxRadius =
-            SkillManager.FindSkillInfo(control?.GetSkillTableID() ?? SkillManager.InvalidSkillId)?.ControlOption ?? 0;
-        var body = character.GetComponent<TransformComponent>();
-        var p = body?.Position ?? Point.zero;
-        var dx = body?.Direction == InstanceDirection.Left ? -StartOffset : StartOffset;
-        SetControl(new Point(p.x + dx, p.y + StartOffset), TouchState.Start);
-    }
-
-    public void SetControl(Point position, TouchState state)
+    public override void SetControl(Point position, TouchState state)
     {
         if (Owner is not { } character || character.GetComponent<SkillControlComponent>() is not { } control)
             return;
-        var tick = IngameUtil.GetCurrentTick();
-        if (state == TouchState.Drag && control.GetLastTick() == tick)
+        if (!TakeTouch(control, state))
             return;
-        control.SetLastTck(tick);
         var centreEntity = Character.GetAnimationTargetEntity(character);
         var centreTransform = centreEntity?.GetComponent<TransformComponent>();
         var centre = centreTransform?.Position ?? Point.zero;

@@ -96,6 +96,15 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
         _bank = new SoundBank(Path.Combine(host.Folders.Content, PackedSoundsFolder), Runtime.Current.Log);
         _deviceVolume = DeviceVolumeFull;
         _deviceVolumeEvent = SetDeviceVolume;
+        // The stage starts its map's music and its field sounds through whichever sound owner runs now.
+        StageLinks.PlayBackgroundMusic = PlayStageMusic;
+        StageLinks.PlaySystemSound = ModeSounds.PlaySystem;
+    }
+
+    private static void PlayStageMusic(string name)
+    {
+        if (!IsNull())
+            Instance.PlayBGSound(name, false, true, false);
     }
 
     protected override void OnDestroy()

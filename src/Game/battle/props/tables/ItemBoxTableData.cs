@@ -8,34 +8,36 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class ItemBoxTableData
 {
-    public const string NoLoaderLog = "itembox_table_loader == null";
+    public const string NoLoaderLog = "itembox_table_loader table is null";
+    public const string NoTextLog = "ItemBoxTable == null";
     public const string NoWeightLog = "itembox refused, its weights sum to 0 : ";
 
-    private readonly Dictionary<string, ItemBoxInfo> _rows = new(StringComparer.Ordinal);
+    public Dictionary<string, ItemBoxInfo> ItemBoxInfos { get; } = new(StringComparer.Ordinal);
 
-    public int Count => _rows.Count;
+    public int Count => ItemBoxInfos.Count;
 
-    public ItemBoxInfo? FindItemBoxInfo(string key) => _rows.GetValueOrDefault(key);
+    /// <summary>The box of that key, letter case counting; none for an absent or missing key.</summary>
+    public ItemBoxInfo? FindItemBoxInfo(string? key) => key is null ? null : ItemBoxInfos.GetValueOrDefault(key);
 
     public void ParseData(object? dataAsset)
     {
-        _rows.Clear();
         if (dataAsset is not itembox_table_loader loader)
         {
             Log4NetManager.LogError(this, NoLoaderLog);
             return;
         }
+        ItemBoxInfos.Clear();
         Build(loader.Infos);
     }
 
     public void ParseData(TextAsset? textAsset)
     {
-        _rows.Clear();
         if (textAsset is null)
         {
-            Log4NetManager.LogError(this, TableTexts.NoTextAsset);
+            Log4NetManager.LogError(this, NoTextLog);
             return;
         }
+        ItemBoxInfos.Clear();
         var loader = new itembox_table_loader();
         loader.ParseData(textAsset);
         Build(loader.Infos);
@@ -43,15 +45,15 @@ public sealed class ItemBoxTableData
 
     private void Build(List<itembox_table_loader.itembox_table_data> records)
     {
-        foreach (var record in records)
+        for (var i = 0; i < records.Count; i++)
         {
-            var row = new ItemBoxInfo(record);
+            var row = new ItemBoxInfo(records[i]);
             if (row.ItemTableSkillCount > 0 && row.TotalPercent <= 0)
             {
                 Log4NetManager.LogError(this, NoWeightLog + row.ItemboxID);
                 continue;
             }
-            _rows[row.ItemboxID] = row;
+            Data.TableRows.AddUnique(ItemBoxInfos, row.ItemboxID, row, nameof(Data.TableName.itembox_table), i);
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Velmorak.Battle;
 /// the skill's rules and shown by a half-transparent preview, white where allowed and red where not. Only the
 /// touch-end command reaches the other clients; the preview never enters the simulation.
 /// </summary>
-public sealed class PropTouchControlComponent : BaseComponent
+public sealed class PropTouchControlComponent : SummonTouchControlComponent
 {
     public const float MinAngle = 240f;
     public const float MaxAngle = 300f;
@@ -17,23 +17,15 @@ public sealed class PropTouchControlComponent : BaseComponent
     private const float RadianToDegree = 57.29578f;
     private const float FullTurn = 360f;
     private const float PreviewAlpha = 0.5f;
-    private const int StartOffset = 45;
 
     private readonly SummonTouchControlArea _touchControlArea = new();
     private Entity? _previewEntity;
-
-    public Transform? TouchInterfaceInstance { get; set; }
-
-    public Engine.Graphics.Renderer? TouchInterfaceRenderer { get; set; }
-
-    public int MaxRadius { get; set; }
 
     public Entity? PreviewEntity => _previewEntity;
 
     public override void OnAdd(Type componentType)
     {
         _previewEntity = null;
-        MaxRadius = 0;
         base.OnAdd(componentType);
     }
 
@@ -45,15 +37,9 @@ public sealed class PropTouchControlComponent : BaseComponent
     }
 
     /// <summary>The control's start: the skill's reach, a first touch beside the unit, and the allowed fan.</summary>
-    public void StartControl(Character character)
+    public override void StartControl(Character character)
     {
-        var control = character.GetComponent<SkillControlComponent>();
-        MaxRadius =
-            SkillManager.FindSkillInfo(control?.GetSkillTableID() ?? SkillManager.InvalidSkillId)?.ControlOption ?? 0;
-        var body = character.GetComponent<TransformComponent>();
-        var p = body?.Position ?? Point.zero;
-        var dx = body?.Direction == InstanceDirection.Left ? -StartOffset : StartOffset;
-        SetControl(new Point(p.x + dx, p.y + StartOffset), TouchState.Start);
+        base.StartControl(character);
         SetSummonTouchArea();
     }
 
@@ -63,8 +49,6 @@ public sealed class PropTouchControlComponent : BaseComponent
             return;
         _touchControlArea.SetTouchArea(EntityGUID, control.GetSkillTableID(), MaxRadius * 2, MinAngle, MaxAngle);
     }
-
-    private Character? Owner => CharacterManager.Instance.FindCharacterEntity(EntityGUID);
 
     public static Skill? GetCurrentPropSkill(SkillControlComponent skillControl)
     {
@@ -102,14 +86,12 @@ public sealed class PropTouchControlComponent : BaseComponent
             ? TerrainEntityManager.Instance.GetTerrainSurfaceHeight(touchPoint)
             : touchPoint;
 
-    public void SetControl(Point position, TouchState state)
+    public override void SetControl(Point position, TouchState state)
     {
         if (Owner is not { } character || character.GetComponent<SkillControlComponent>() is not { } control)
             return;
-        var tick = IngameUtil.GetCurrentTick();
-        if (state == TouchState.Drag && control.GetLastTick() == tick)
+        if (!TakeTouch(control, state))
             return;
-        control.SetLastTck(tick);
         var centre =
             Character.GetAnimationTargetEntity(character)?.GetComponent<TransformComponent>()?.Position ?? Point.zero;
         if (GetCurrentPropInfo(control) is not { } row || GetCurrentPropSkill(control) is not { } skill)

@@ -141,11 +141,13 @@ public sealed class SingleGameController : StandaloneGameController
     /// </summary>
     public override void SetGameOver()
     {
+        // The players' places are read now: the battle that holds their points is cleared before the result.
+        var standings = LocalGameReward.Standings();
         base.SetGameOver();
-        CoroutineManager.Instance.Play(HighlightTaskName, DelayHighlight());
+        CoroutineManager.Instance.Play(HighlightTaskName, DelayHighlight(standings));
     }
 
-    private static IEnumerator DelayHighlight()
+    private static IEnumerator DelayHighlight(Dictionary<long, LocalGameReward.Standing> standings)
     {
         yield return null;
         if (IngameUtil.IngameSceneManagerInstance is not { } scene)
@@ -156,7 +158,8 @@ public sealed class SingleGameController : StandaloneGameController
                 IngameUtil.CurrentIngameInfo,
                 GameModeManager.Instance.GetWinTeam(),
                 GamePlayerManager.Instance.GetClientPlayerUID(),
-                IngameUtil.GetCurrentTick()
+                IngameUtil.GetCurrentTick(),
+                standings
             );
             GameUIRootController.Instance!.PrepareResult(scene.ReadLocalResult(reward));
         }

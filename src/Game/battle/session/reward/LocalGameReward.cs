@@ -17,8 +17,56 @@ public static class LocalGameReward
     private const int FirstRank = 1;
     private const int SecondRank = 2;
 
-    /// <summary>The message for the local player, from the players of the game and the team that won.</summary>
-    public static JsonObject Compose(IngameInfo info, int winTeam, long localUid, int endTick)
+    /// <summary>
+    /// Where a player ended, read from his battle points while the battle still stands: his place, kills,
+    /// damage dealt, points, the tick his unit fell at (0 for one that still stood), and his unit's table id,
+    /// which the result screens draw him by.
+    /// </summary>
+    public readonly record struct Standing(
+        int Rank,
+        int Kills,
+        int Damage,
+        int Points,
+        int DestroyedTick,
+        int CharacterId = 0
+    );
+
+    /// <summary>Every player's standing, by uid; empty once the battle's players are gone.</summary>
+    public static Dictionary<long, Standing> Standings()
+    {
+        var standings = new Dictionary<long, Standing>();
+        if (GamePlayerManager.IsNull())
+            return standings;
+        var players = GamePlayerManager.Instance;
+        foreach (var guid in players.Players)
+        {
+            if (players.GetPlayerInfoComponent(guid) is not { Info: { } player } info)
+                continue;
+            if (players.GetPlayerBattlePointComponent(guid) is not BattlePointComponent points)
+                continue;
+            standings[player.uid] = new Standing(
+                points.ScoreRank,
+                points.KillCount,
+                points.TotalDamage,
+                points.BattlePoint,
+                points.DeathTick == int.MaxValue ? 0 : points.DeathTick,
+                CharacterManager.Instance.FindCharacterEntity(info.ControlUnitGUID)?.TableId ?? 0
+            );
+        }
+        return standings;
+    }
+
+    /// <summary>
+    /// The message for the local player, from the players of the game, the team that won and, when known,
+    /// where each player ended: the survival result ranks its lines by these places and survival times.
+    /// </summary>
+    public static JsonObject Compose(
+        IngameInfo info,
+        int winTeam,
+        long localUid,
+        int endTick,
+        IReadOnlyDictionary<long, Standing>? standings = null
+    )
     {
         var local = info.PlayerInfoList.FirstOrDefault(p => p.uid == localUid);
         var winFlag =
@@ -56,23 +104,34 @@ public static class LocalGameReward
                     .ToArray()
             ),
             ["playersInfo"] = new JsonArray(
-                info.PlayerInfoList.Select(p =>
-                        (JsonNode)
-                            new JsonObject
-                            {
-                                ["uid"] = p.uid,
-                                ["slotIndex"] = p.slotIndex,
-                                ["userName"] = p.userName,
-                                ["level"] = p.level,
-                                ["team"] = p.team,
-                                ["attrCharacterIdx"] = p.attrCharacterIdx,
-                                ["characterLevel"] = p.characterLevel,
-                                ["kill"] = p.kill,
-                                ["damage"] = p.damage,
-                            }
-                    )
-                    .ToArray()
+                info.PlayerInfoList.Select(p => (JsonNode)PlayerLine(p, standings)).ToArray()
             ),
         };
+    }
+
+    private static JsonObject PlayerLine(PlayerInfo p, IReadOnlyDictionary<long, Standing>? standings)
+    {
+        var line = new JsonObject
+        {
+            ["uid"] = p.uid,
+            ["slotIndex"] = p.slotIndex,
+            ["userName"] = p.userName,
+            ["level"] = p.level,
+            ["team"] = p.team,
+            ["attrCharacterIdx"] = p.attrCharacterIdx,
+            ["characterLevel"] = p.characterLevel,
+            ["kill"] = p.kill,
+            ["damage"] = p.damage,
+        };
+        if (standings is null || !standings.TryGetValue(p.uid, out var standing))
+            return line;
+        line["rank"] = standing.Rank;
+        line["kill"] = standing.Kills;
+        line["damage"] = standing.Damage;
+        line["playMeter"] = standing.Points;
+        line["destroyedTick"] = standing.DestroyedTick;
+        if (p.attrCharacterIdx == 0 && standing.CharacterId != 0)
+            line["attrCharacterIdx"] = standing.CharacterId;
+        return line;
     }
 }

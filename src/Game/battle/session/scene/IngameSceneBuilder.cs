@@ -39,8 +39,9 @@ public static class IngameSceneBuilder
         // faint copy wherever the battlefield passes the UI's own place in the world.
         StageSortingLayers.Declare();
         var minimapLayer = StageSortingLayers.ObjectLayer(MinimapManager.MinimapLayerName);
-        // The markers and the frame are the minimap's alone.
-        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI) & ~(1 << minimapLayer);
+        // The markers and the frame are the minimap's alone, the special skill's cut-in its own camera's.
+        var specialLayer = StageSortingLayers.ObjectLayer(StageSortingLayers.Special);
+        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI) & ~(1 << minimapLayer) & ~(1 << specialLayer);
         var minimap = BuildMinimap(minimapLayer);
         var manager = new SceneObject(ManagerName);
         // Made inactive and set up first, so that the manager's creation sees its configuration, pools and minimap.

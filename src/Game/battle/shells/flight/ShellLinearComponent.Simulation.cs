@@ -33,40 +33,19 @@ public sealed partial class ShellLinearComponent
         path.Intitalize(simulated, angle, direction, (float)(GlobalDefine.PixelToUnit * wind));
         var maxDistance = (float)(simulated * LinearDistance);
         var endPoint = GetShellLinearEndPoint(start, maxDistance, angle, direction);
-        var maxPoint = StageManager.Instance.MaxPoint;
-        var grid = GridManager.Instance.FindGrid(gridIndex);
-        var type = ShellMoveSimulateInfo.CollisionType.Terrain;
-        if (speed <= 0f)
-            return new ShellMoveSimulateInfo(list, ShellMoveSimulateInfo.CollisionType.MAX);
-        var prev = start;
-        while (true)
-        {
-            var p = prev + path.GetMoveNextNode(speed).MovePoint;
-            var go = true;
-            if (!isTerrainPass)
-                FlightTerrain.SampleSegment(prev, ref p, ref type, ref go);
-            var beyond = Point.Distance(start, p) > maxDistance;
-            if (beyond)
-                p = endPoint;
-            var inside = p.x >= 0 && p.y >= 0 && p.x < maxPoint.x && p.y < maxPoint.y;
-            if (!inside || beyond || path.GetDelta() > delta)
-            {
-                type = ShellMoveSimulateInfo.CollisionType.MAX;
-                go = false;
-            }
-            if (!isTerrainPass && FlightTerrain.IsSolid(p))
-            {
-                var speck = FlightTerrain.IsSpeck(p);
-                if (!speck)
-                    type = ShellMoveSimulateInfo.CollisionType.Terrain;
-                go = go && speck;
-            }
-            var stop = FlightTerrain.CheckGrid(grid, prev, p, team, isShieldPass, ref type);
-            list.Add(p);
-            if (stop || !go)
-                break;
-            prev = p;
-        }
-        return new ShellMoveSimulateInfo(list, type);
+        return FlightWalk.Run(
+            path,
+            list,
+            start,
+            speed,
+            isTerrainPass,
+            isShieldPass,
+            team,
+            delta,
+            gridIndex,
+            bounded: true,
+            maxDistance,
+            endPoint
+        );
     }
 }

@@ -40,38 +40,20 @@ public partial class ShellParabolaComponent
         list.Clear();
         var path = PreviewPath;
         path.Intitalize(SimulatedPower(power), angle, direction, (float)(GlobalDefine.PixelToUnit * wind), 0f, 0f);
-        var maxPoint = StageManager.Instance.MaxPoint;
-        var grid = GridManager.Instance.FindGrid(gridIndex);
-        var type = ShellMoveSimulateInfo.CollisionType.Terrain;
-        // A step that never advances would never leave the field.
-        if (speed <= 0f)
-            return new ShellMoveSimulateInfo(list, ShellMoveSimulateInfo.CollisionType.MAX);
-        var prev = start;
-        while (true)
-        {
-            var p = prev + path.GetMoveNextNode(speed).MovePoint;
-            var go = true;
-            if (!isTerrainPass)
-                FlightTerrain.SampleSegment(prev, ref p, ref type, ref go);
-            list.Add(p);
-            var inside = p.x >= 0 && p.y >= 0 && p.x < maxPoint.x;
-            if (!inside || path.GetDelta() > delta)
-            {
-                type = ShellMoveSimulateInfo.CollisionType.MAX;
-                go = false;
-            }
-            if (!isTerrainPass && FlightTerrain.IsSolid(p))
-            {
-                var speck = FlightTerrain.IsSpeck(p);
-                if (!speck)
-                    type = ShellMoveSimulateInfo.CollisionType.Terrain;
-                go = go && speck;
-            }
-            if (FlightTerrain.CheckGrid(grid, prev, p, team, isShieldPass, ref type) || !go)
-                break;
-            prev = p;
-        }
-        return new ShellMoveSimulateInfo(list, type);
+        return FlightWalk.Run(
+            path,
+            list,
+            start,
+            speed,
+            isTerrainPass,
+            isShieldPass,
+            team,
+            delta,
+            gridIndex,
+            bounded: false,
+            maxDistance: 0f,
+            endPoint: start
+        );
     }
 
     /// <summary>

@@ -4,4 +4,7 @@ namespace Velmorak.Battle;
 public interface IPath
 {
     MoveNode GetMoveNextNode(float speed);
+
+    /// <summary>How far the flight parameter has advanced since the start.</summary>
+    float GetDelta();
 }

@@ -9,22 +9,15 @@ namespace Velmorak.Battle;
 /// the preview snaps to one of eight directions around the unit and the HUD is told which. Only the touch
 /// commands reach the other clients, where the same snapping places the real shield.
 /// </summary>
-public sealed class ShieldTouchControlComponent : BaseComponent
+public sealed class ShieldTouchControlComponent : SummonTouchControlComponent
 {
     private const float QuarterTurn = 90f;
     private const float HalfTurn = 180f;
-    private const int StartOffset = 45;
     private const float ThreeQuarterTurn = 270f;
     private const float FullTurn = 360f;
     private const float SnapStep = 45f;
 
     private SkeletonRenderer? _skeleton;
-
-    public Transform? TouchInterfaceInstance { get; set; }
-
-    public Engine.Graphics.Renderer? TouchInterfaceRenderer { get; set; }
-
-    public int MaxRadius { get; set; }
 
     /// <summary>Ticks the skill control waits before it takes the preview away when aiming ends.</summary>
     public int EventObjectDelayTick { get; set; }
@@ -34,31 +27,16 @@ public sealed class ShieldTouchControlComponent : BaseComponent
     public override void OnAdd(Type componentType)
     {
         _skeleton = null;
-        MaxRadius = 0;
         EventObjectDelayTick = 0;
         base.OnAdd(componentType);
     }
 
-    /// <summary>The control's start: the skill's reach and a first touch beside the unit, on the side it faces.</summary>
-    public void StartControl(Character character)
-    {
-        var control = character.GetComponent<SkillControlComponent>();
-        MaxRadius =
-            SkillManager.FindSkillInfo(control?.GetSkillTableID() ?? SkillManager.InvalidSkillId)?.ControlOption ?? 0;
-        var body = character.GetComponent<TransformComponent>();
-        var p = body?.Position ?? Point.zero;
-        var dx = body?.Direction == InstanceDirection.Left ? -StartOffset : StartOffset;
-        SetControl(new Point(p.x + dx, p.y + StartOffset), TouchState.Start);
-    }
-
-    public void SetControl(Point position, TouchState state)
+    public override void SetControl(Point position, TouchState state)
     {
         if (EntityManager.Instance.FindEntity(EntityGUID)?.GetComponent<SkillControlComponent>() is not { } control)
             return;
-        var tick = IngameUtil.GetCurrentTick();
-        if (state == TouchState.Drag && control.GetLastTick() == tick)
+        if (!TakeTouch(control, state))
             return;
-        control.SetLastTck(tick);
         if (CharacterManager.Instance.FindCharacterEntity(EntityGUID) is not { } unit)
             return;
         var target = Character.GetAnimationTargetEntity(unit)?.GetComponent<TransformComponent>();

@@ -87,7 +87,7 @@ public sealed class StageDynamicPool : Behaviour
                 Enter(name, StageBackground.CreateTemplate(name, GroupTransform));
         foreach (var name in decals)
             if (!_stageTransform.ContainsKey(name))
-                Enter(name, CreateSpriteTemplate(name));
+                Enter(name, CreateDecalTemplate(name));
         foreach (var name in terrains)
             if (!_stageTransform.ContainsKey(name))
                 Enter(name, CreateTerrainTemplate(name));
@@ -171,10 +171,12 @@ public sealed class StageDynamicPool : Behaviour
         return CreateTerrainTemplate(name, DestructibleSprite.FromMaskPng(File.ReadAllBytes(path)));
     }
 
-    private SceneObject CreateSpriteTemplate(string name)
+    /// <summary>A decal laid on the ground: its sprite, shown only over the ground left under it.</summary>
+    private SceneObject CreateDecalTemplate(string name)
     {
         var template = new SceneObject(name, GroupTransform);
         template.AddBehaviour<SpriteRenderer>().SetSprite(AtlasFor(name), name);
+        template.AddBehaviour<GroundDecal>();
         return template;
     }
 
@@ -215,6 +217,8 @@ public sealed class StageDynamicPool : Behaviour
             copy = new SceneObject(name, GroupTransform);
             var renderer = copy.AddBehaviour<SpriteRenderer>();
             renderer.Frame = sprite.Frame;
+            if (template.GetBehaviour<GroundDecal>() is not null)
+                copy.AddBehaviour<GroundDecal>();
         }
         else if (template.GetBehaviour<StampDataPool>() is not null)
             copy = CreateHolder<StampDataPool>(name);

@@ -18,9 +18,12 @@ public static class StageSortingLayers
     public const string WorldUI = "WorldUI";
     public const string PopUpPopup = "PopUpPopup";
 
-    /// <summary>Object layers past the engine's own, for the terrain pieces and the minimap's markers.</summary>
+    /// <summary>Object layers past the engine's own, for the terrain pieces, the minimap's markers and the cut-in.</summary>
     public const int PixelTerrainLayerIndex = 8;
     public const int MinimapObjectLayerIndex = 9;
+
+    /// <summary>The object layer that the special skill's cut-in camera alone sees; it shares the sorting layer's name.</summary>
+    public const int SpecialObjectLayerIndex = 10;
 
     public static readonly string[] Order =
     [
@@ -41,6 +44,7 @@ public static class StageSortingLayers
             SortingLayers.Declare(Order);
         Layers.Name(PixelTerrainLayerIndex, Terrain2DObject.PixelTerrainLayer);
         Layers.Name(MinimapObjectLayerIndex, MinimapManager.MinimapLayerName);
+        Layers.Name(SpecialObjectLayerIndex, Special);
     }
 
     /// <summary>The index of a named object layer, naming the battle's own first when they are not yet.</summary>

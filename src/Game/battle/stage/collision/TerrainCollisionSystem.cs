@@ -116,10 +116,15 @@ public sealed class TerrainCollisionSystem : BaseSystem
         }
         if (!TerrainMoveSystem.CheckTerrainOnWidth(current.x, current.y, climbHeight, LandingBand))
             return false;
-        result = new Point(
+        // The band reaches further down than a short climb: the ground it found is the landing, never the void.
+        var surface = TerrainMoveSystem.GetTerrainSurfaceHeightOnWidth(
             current.x,
-            TerrainMoveSystem.GetTerrainSurfaceHeightOnWidth(current.x, current.y, climbHeight)
+            current.y,
+            Math.Max(climbHeight, LandingBand)
         );
+        if (surface < 0)
+            return false;
+        result = new Point(current.x, surface);
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Vorlin.DotNetClient;
 
@@ -129,35 +130,19 @@ public abstract class CommandEvent : IPoolInstance
     /// <summary>The culture-free text reads of the JSON form, each keeping the field when the key is absent.</summary>
     protected static class JsonRead
     {
-        public static int Int(JsonObject json, string key, int value) =>
-            Text(json, key) is { } text
-            && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
-                ? parsed
-                : value;
+        public static int Int(JsonObject json, string key, int value) => Number(json, key, value, NumberStyles.Integer);
 
         public static uint UInt(JsonObject json, string key, uint value) =>
-            Text(json, key) is { } text
-            && uint.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
-                ? parsed
-                : value;
+            Number(json, key, value, NumberStyles.Integer);
 
         public static long Long(JsonObject json, string key, long value) =>
-            Text(json, key) is { } text
-            && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
-                ? parsed
-                : value;
+            Number(json, key, value, NumberStyles.Integer);
 
         public static ulong ULong(JsonObject json, string key, ulong value) =>
-            Text(json, key) is { } text
-            && ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
-                ? parsed
-                : value;
+            Number(json, key, value, NumberStyles.Integer);
 
         public static float Float(JsonObject json, string key, float value) =>
-            Text(json, key) is { } text
-            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)
-                ? parsed
-                : value;
+            Number(json, key, value, NumberStyles.Float);
 
         public static bool Bool(JsonObject json, string key, bool value) =>
             Text(json, key) is { } text && bool.TryParse(text, out var parsed) ? parsed : value;
@@ -167,6 +152,12 @@ public abstract class CommandEvent : IPoolInstance
         public static TEnum Enum<TEnum>(JsonObject json, string key, TEnum value)
             where TEnum : struct, System.Enum =>
             Text(json, key) is { } text && System.Enum.TryParse<TEnum>(text, out var parsed) ? parsed : value;
+
+        private static TNumber Number<TNumber>(JsonObject json, string key, TNumber value, NumberStyles styles)
+            where TNumber : INumberBase<TNumber> =>
+            Text(json, key) is { } text && TNumber.TryParse(text, styles, CultureInfo.InvariantCulture, out var parsed)
+                ? parsed
+                : value;
 
         private static string? Text(JsonObject json, string key) =>
             json.TryGetPropertyValue(key, out var node) && node is not null

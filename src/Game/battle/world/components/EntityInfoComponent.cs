@@ -13,6 +13,20 @@ public sealed class EntityInfoComponent : BaseComponent
 
     public int SkinTableId { get; set; }
 
+    /// <summary>
+    /// A pooled component starts as a new one: the short form of <see cref="Initialize(uint, EntityCategory)"/>
+    /// leaves the skin alone, and what the last holder left there depends on this client's history of the pool.
+    /// </summary>
+    public override void OnAdd(Type componentType)
+    {
+        EntityCategory = default;
+        PlayerGUID = EntityGuid.None;
+        OwnerGUID = EntityGuid.None;
+        EntityLevel = 0;
+        SkinTableId = 0;
+        base.OnAdd(componentType);
+    }
+
     public EntityInfoComponent Initialize(uint ownerGUID, EntityCategory category)
     {
         OwnerGUID = ownerGUID;

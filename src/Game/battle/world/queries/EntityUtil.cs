@@ -182,6 +182,24 @@ public static class EntityUtil
     public static EntityCategory GetEntityCategory(Entity? entity) =>
         entity?.GetComponent<EntityInfoComponent>()?.EntityCategory ?? EntityCategory.Max;
 
+    public static ShellMoveAddPositionComponent? GetShellMoveAddPosition(Entity? entity) =>
+        entity?.GetComponent<ShellMoveAddPositionComponent>();
+
+    public static ShellMoveAddPositionComponent? GetShellMoveAddPosition(uint guid) =>
+        GetComponent<ShellMoveAddPositionComponent>(guid);
+
+    /// <summary>
+    /// Whether the unit's slot for the skill holds a character skill, hidden or not; a unit without skills or
+    /// without that slot counts as firing its own.
+    /// </summary>
+    public static bool IsCharacterSkillCategory(Entity? characterEntity, int skillId) =>
+        characterEntity?.GetComponent<SkillComponent>()?.FindSkillSlot(skillId) is not { } slot
+        || slot.IsCharacterSkillWithHide;
+
+    /// <summary>The category of the unit's slot for the skill; the first category when it has no such slot.</summary>
+    public static SkillCategory GetSkillCategory(Entity? characterEntity, int skillId) =>
+        characterEntity?.GetComponent<SkillComponent>()?.FindSkillSlot(skillId)?.Category ?? default;
+
     public static bool HasPropCategoryBitflag(int categories, int targetCategory) =>
         (categories & targetCategory) == targetCategory;
 

@@ -27,12 +27,14 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
     };
 
     private readonly List<string> _recordedCommands = [];
+    private ArenaMode _arenaMode;
+    private int _arenaLevel;
     private ReplayInfo? _replayInfo;
     private string _replayPath = string.Empty;
 
-    public ArenaMode ArenaMode { get; private set; }
+    public ArenaMode ArenaMode => _arenaMode;
 
-    public int Arena { get; private set; }
+    public int Arena => _arenaLevel;
 
     public IReadOnlyList<string> RecordedCommands => _recordedCommands;
 
@@ -121,8 +123,8 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
 
     public void StartReplay(string name, ArenaMode mode, int level)
     {
-        ArenaMode = mode;
-        Arena = level;
+        _arenaMode = mode;
+        _arenaLevel = level;
         StartRoutine(ReplayStart(name));
     }
 

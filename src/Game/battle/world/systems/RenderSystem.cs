@@ -120,6 +120,14 @@ public sealed class RenderSystem : BaseSystem
         var character = CharacterManager.Instance.FindCharacterEntity(leader.GUID);
         if (character is not null && character.HasAvatar() && character.GetAvatarEntity() is { } avatar)
             leader = avatar;
+        var leaderSkeleton = leader.GetComponent<SkeletonComponent>();
+        var skeleton = entity.GetComponent<SkeletonComponent>();
+        if (
+            leaderSkeleton is not null
+            && skeleton is not null
+            && leaderSkeleton.GetRendererAlpha() != skeleton.GetRendererAlpha()
+        )
+            skeleton.SetRendererAlpha(leaderSkeleton.GetRendererAlpha());
         var leaderRender = leader.GetComponent<RenderComponent>();
         if (leaderRender is not null && leaderRender.RenderEnable != render.RenderEnable)
             render.SetRenderEnable(leaderRender.RenderEnable);

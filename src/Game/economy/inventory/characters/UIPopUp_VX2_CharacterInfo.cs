@@ -114,9 +114,14 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
 
     private void FillRows(IEnumerable<NetCharacterInfo> characters)
     {
+        // A destroyed row stays a child until the frame ends: out of the layout first, or the new rows would be
+        // laid out after it, below the list, on every opening after the first.
         foreach (var row in _rows)
             if (row != null)
+            {
+                _grid.RemoveChild(row.Transform);
                 Destroy(row.SceneObject);
+            }
         _rows.Clear();
         var template = UIManager.Instance.Templates.Load(RowTemplate);
         if (template is null)

@@ -142,6 +142,79 @@ public sealed class SkinManager
         int shield_hit_effect
     );
 
+    private Dictionary<int, int[]>? _skinSkillRows;
+    private Dictionary<int, skin_skill_table_loader.skin_skill_table_data>? _skillLooks;
+
+    /// <summary>
+    /// The skill's look for the skin: the skin's own look row whose skills hold the skill, else the skill row's
+    /// own icon; none when the skill row is missing too.
+    /// </summary>
+    public SkinSkillInfo? GetSkinSkillData(int skinIdx, int skillId)
+    {
+        _skinSkillRows ??= ReadSkinSkillRows();
+        _skillLooks ??= ReadSkillLooks();
+        if (_skinSkillRows?.GetValueOrDefault(skinIdx) is { } rows && _skillLooks is { } looks)
+            foreach (var key in rows)
+                if (looks.GetValueOrDefault(key) is { } look && Ids(look.change_idx).Contains(skillId))
+                    return new SkinSkillInfo(
+                        key,
+                        skillId,
+                        look.icon_atlas_name ?? string.Empty,
+                        look.icon_image_name ?? string.Empty
+                    );
+        var row = SkillManager.FindSkillInfo(skillId);
+        return row is null ? null : new SkinSkillInfo(0, skillId, row.IconAtlasName, row.IconImageName);
+    }
+
+    /// <summary>The look of one skill under a skin: its look row (0 for the skill's own look) and its icon.</summary>
+    public sealed record SkinSkillInfo(int int_key, int skill_id, string icon_atlas_name, string icon_image_name);
+
+    // Not kept while a table is missing, so that a later call reads it once it is there.
+    private static Dictionary<int, int[]>? ReadSkinSkillRows()
+    {
+        if (TableManager.GetTableByScriptableObject(nameof(TableName.skin_table)) is not skin_table_loader loader)
+            return null;
+        var rows = new Dictionary<int, int[]>();
+        foreach (var record in loader.Infos)
+            rows[record.skin_idx] = Ids(record.change_skill_idx);
+        return rows;
+    }
+
+    private static Dictionary<int, skin_skill_table_loader.skin_skill_table_data>? ReadSkillLooks()
+    {
+        if (
+            TableManager.GetTableByScriptableObject(nameof(TableName.skin_skill_table))
+            is not skin_skill_table_loader loader
+        )
+            return null;
+        var looks = new Dictionary<int, skin_skill_table_loader.skin_skill_table_data>();
+        foreach (var record in loader.Infos)
+            looks[record.int_key] = record;
+        return looks;
+    }
+
+    /// <summary>The numbers of a "[a,b,...]" list; a list of one entry, "none" or text that is no list reads as none.</summary>
+    public static int[] Ids(string? list)
+    {
+        if (string.IsNullOrWhiteSpace(list))
+            return [];
+        var parts = list.Trim().TrimStart('[').TrimEnd(']').Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length < 2)
+            return [];
+        var ids = new List<int>(parts.Length);
+        foreach (var part in parts)
+            if (
+                int.TryParse(
+                    part,
+                    System.Globalization.NumberStyles.Integer,
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    out var id
+                )
+            )
+                ids.Add(id);
+        return [.. ids];
+    }
+
     private Dictionary<int, SkinCharacterInfo>? _skinCharacters;
 
     /// <summary>

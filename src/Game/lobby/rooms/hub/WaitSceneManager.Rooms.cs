@@ -142,7 +142,7 @@ public sealed partial class WaitSceneManager
         if (lounge.Length == 0)
         {
             room.RoomID = NetUtil.GetStringValue(message, "oldRoomId");
-            Network.Game.Send.Reenter(room.RoomID, room.RoomServerID, null);
+            Network.Game.Send.Reenter(room.RoomID, room.RoomServerID, Network.Game.Receive.OnAutoReenter);
             return;
         }
         room.RoomID = lounge;

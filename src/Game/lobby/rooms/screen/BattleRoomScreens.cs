@@ -53,6 +53,7 @@ public static class BattleRoomScreens
             return null;
         room.SceneObject.SetActive(true);
         room.RefreshWindow();
+        GameLobbyManager.CloseConnectingMessage();
         return room;
     }
 

@@ -39,6 +39,18 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     [Bound(Optional = true)]
     private SceneObject? _touch;
 
+    [Bound(Optional = true)]
+    private SceneObject? _lobbyBack;
+
+    [Bound(Optional = true)]
+    private SceneObject? _lobbyDoll;
+
+    /// <summary>The lobby's background, which the background switch hides behind full-screen windows.</summary>
+    public SceneObject? LobbyBack => _lobbyBack;
+
+    /// <summary>The stage the lobby's characters stand on, which the doll switch hides.</summary>
+    public SceneObject? LobbyDoll => _lobbyDoll;
+
     public SceneObject LobbyParent { get; private set; } = null!;
 
     public SceneObject CommonParent { get; private set; } = null!;

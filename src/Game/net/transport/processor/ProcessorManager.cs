@@ -125,6 +125,9 @@ public sealed class ProcessorManager : MonoSingleton<ProcessorManager>
 
     public void ClearReenterTime() => ReenterTime = null;
 
+    /// <summary>Kept for callers of the per-frame steps; the packet log is written as packets pass, not per frame.</summary>
+    public void OnUpdateLog() { }
+
     /// <summary>Replaces the network error table; the title scene calls it when it starts.</summary>
     public void SetNetworkErrorMessageTable(TextAsset? textAsset) => ErrorMessageTable.ParseData(textAsset);
 

@@ -22,6 +22,12 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
     private SceneObject _logOutObj = null!;
 
     [Bound]
+    private SceneObject _accountObj = null!;
+
+    [Bound]
+    private SceneObject _accountTabsObj = null!;
+
+    [Bound]
     private UIToggle _tab_googlePlay = null!;
 
     [Bound]
@@ -36,6 +42,8 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
     public bool IsDeleteOffered => _obj_delete.ActiveSelf;
 
     public bool IsLogoutOffered => _logOutObj.ActiveSelf;
+
+    public bool IsAccountShown => _accountTabsObj.ActiveSelf;
 
     public override void Open()
     {
@@ -57,6 +65,9 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
         var platform = SystemEnvironment.LOGIN_PLATFORM;
         var linked = platform is LoginPlatform.GOOGLEPLAY or LoginPlatform.FACEBOOK;
         _logOutObj.SetActive(linked);
+        // The sign-in services are not on every build: without one to link, the account block stays hidden.
+        _accountObj.SetActive(linked);
+        _accountTabsObj.SetActive(linked);
         _tab_googlePlay.Set(platform == LoginPlatform.GOOGLEPLAY, false);
         _tab_faceBook.Set(platform == LoginPlatform.FACEBOOK, false);
         _opening = false;

@@ -18,6 +18,7 @@ public sealed partial class UIController : MonoSingleton<UIController>, IAppeara
     private readonly Dictionary<string, List<IWindow>> _refreshWindows = new(StringComparer.Ordinal);
     private BaseStateObservable<SelectLobby>? _tapObserver;
     private BaseStateObservable<ArenaMode>? _lobbyModeObserver;
+    private BaseStateObservable<VX.Card.CardManager.Option>? _friendCardObserver;
     private BaseStateObservable<bool>? _clanConfigObserver;
     private BaseStateObservable<bool>? _notificationObservable;
 
@@ -41,6 +42,13 @@ public sealed partial class UIController : MonoSingleton<UIController>, IAppeara
     {
         get => _lobbyModeObserver ??= new BaseStateObservable<ArenaMode>();
         set => _lobbyModeObserver = value;
+    }
+
+    /// <summary>The option of the friend card widgets.</summary>
+    public BaseStateObservable<VX.Card.CardManager.Option> FriendCardObserver
+    {
+        get => _friendCardObserver ??= new BaseStateObservable<VX.Card.CardManager.Option>();
+        set => _friendCardObserver = value;
     }
 
     public BaseStateObservable<bool> ClanConfigObserver

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmorak.Engine.UI;
+using VX.Card;
 
 namespace Velmorak.UI;
 

@@ -28,23 +28,6 @@ public enum Gender
     All = 2,
 }
 
-/// <summary>Card grades as stored; the last three are not grades of a real card.</summary>
-public enum CardGrade
-{
-    Normal = 0,
-    Rare = 1,
-    Hero = 2,
-    Legend = 3,
-    Transcend = 4,
-    Wakening = 5,
-    Ultimate = 6,
-    Master = 7,
-    Chamipon = 8,
-    Count = 9,
-    Random = 10,
-    Select = 11,
-}
-
 /// <summary>The two currencies that purchases are checked against.</summary>
 public enum CommodityType
 {
@@ -66,23 +49,6 @@ public enum RewardCategory
     Skin = 9,
     Costume = 10,
     Emoticon = 11,
-}
-
-/// <summary>The faces of the card widget.</summary>
-public enum CardType
-{
-    Character = 0,
-    Item = 1,
-    Cring = 2,
-    Dia = 3,
-    Box = 4,
-    Friend = 5,
-    Wild = 6,
-    Gifticon = 7,
-    Costume = 8,
-    Skin = 9,
-    Emoticon = 10,
-    Count = 11,
 }
 
 /// <summary>The kinds of reward cubes.</summary>

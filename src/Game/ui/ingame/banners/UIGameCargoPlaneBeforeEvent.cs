@@ -1,4 +1,3 @@
-using System.Collections;
 using Velmorak.Engine.Templates;
 
 namespace Velmorak.UI;
@@ -15,6 +14,8 @@ public sealed class UIGameCargoPlaneBeforeEvent : UIBaseWindow, Velmorak.Engine.
     [Bound]
     public float _delayTime = 2.5f;
 
+    private float _remaining;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -30,17 +31,26 @@ public sealed class UIGameCargoPlaneBeforeEvent : UIBaseWindow, Velmorak.Engine.
 
     public bool IsWarning => SceneObject.ActiveSelf && root.ActiveSelf;
 
+    /// <summary>
+    /// Shows the warning for its delay. The delay counts only while the warning can be seen: the plane is
+    /// announced as the battle begins, while the HUD still waits behind the opening, and a task started then
+    /// would never run, leaving the banner up for good.
+    /// </summary>
     public void SetGameCargoPlaneBeforeEvent()
     {
         SetDisplay(true);
         root.SetActive(true);
         _tweensController.PlayForceForward();
-        this.StartCoroutine(HideLater(), true);
+        _remaining = _delayTime;
     }
 
-    private IEnumerator HideLater()
+    protected override void OnFrame()
     {
-        yield return CoroutineManager.Waitforseconds(_delayTime);
+        if (_remaining <= 0f || !root.ActiveInHierarchy)
+            return;
+        _remaining -= Runtime.Current.Time.DeltaTime;
+        if (_remaining > 0f)
+            return;
         SetDisplay(false);
         root.SetActive(false);
     }

@@ -46,6 +46,18 @@ public static class BattleExit
         SceneController.LoadScene(SceneController.SceneType.WaitScene);
     }
 
+    /// <summary>
+    /// Leaves a battle against the computer that runs on this machine: there is no room to tell; the game is
+    /// ended and the lobby loads.
+    /// </summary>
+    public static void LeaveLocalGame()
+    {
+        ReplayCommandManager.Instance.Clear();
+        IngameUtil.DestroyGame();
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+    }
+
     public static void AskReplayExit() =>
         MessageWindow.Instance?.SetMsg(
             GameStrings.Get(ReplayExitQuestionString),

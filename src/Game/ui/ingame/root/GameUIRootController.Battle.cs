@@ -317,6 +317,8 @@ public sealed partial class GameUIRootController
             highlight.SetHighLightCharacter(guid);
         HighlightTarget = guid;
         SetParentActive(GameUIParents.UXParent, false);
+        // The replay shows no battle controls, and the minimap's corner would cover its skip button.
+        HideBattleMinimap();
     }
 
     /// <summary>The unit whose shot the highlight replays.</summary>

@@ -109,6 +109,8 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public int KillMarksShown => _spKills.Count(mark => mark.SceneObject.ActiveSelf);
     public Vector3 IconScale => _spIcon.Transform.LocalScale;
 
+    public string IconSprite => _spIcon.SpriteName;
+
     /// <summary>Whose profile the picture leads to (0: none) and what it offers there.</summary>
     public long ProfileUid { get; private set; }
 
@@ -339,8 +341,18 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
 
     private void SetResultTankIcon(int characterIndex, int skinId, int type, bool isMyTeam)
     {
-        _ = characterIndex;
-        if (SkinRow(skinId) is not { } skin)
+        // A result line without a skin of its own shows its unit's default look, not the template's.
+        if (
+            (
+                SkinRow(skinId)
+                ?? (
+                    CharacterManager.Instance.CharacterData.FindCharacterInfo(characterIndex) is { } unit
+                        ? SkinRow(unit.DefaultSkinId)
+                        : null
+                )
+            )
+            is not { } skin
+        )
             return;
         SetUnitIcon(skin.character_icon_atlas_name, skin.character_grade + 1, skin.character_icon_name, type);
         if (IconScaleFor(type, false, isMyTeam, TeamSector.A) is { } scale)

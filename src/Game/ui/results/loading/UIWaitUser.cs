@@ -79,6 +79,12 @@ public sealed class UIWaitUser : Behaviour
 
     public void SetUID(long uid) => _uid = uid;
 
+    /// <summary>
+    /// A card copied from a full one measures its gauge again: the copy's bar took its fill before the fill's
+    /// own width was copied, and would draw a full gauge a fifth long.
+    /// </summary>
+    public void MeasureGauge() => _connectPercentGage.Foreground = _connectPercentGage.Foreground;
+
     public void SetUserIcon(string? url, bool isMine, int gender, TeamSector team)
     {
         _ = team;

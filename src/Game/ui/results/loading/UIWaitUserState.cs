@@ -7,6 +7,8 @@ namespace Velmorak.UI;
 /// <summary>A waiting panel of player cards in two team columns, built from a battle's loading record.</summary>
 public sealed class UIWaitUserState : UIBaseWindow, IGallerySample
 {
+    public const string RedFrame = "loading_card_red";
+
     [Bound]
     private SceneObject _waitUserInfo = null!;
 
@@ -41,6 +43,10 @@ public sealed class UIWaitUserState : UIBaseWindow, IGallerySample
         var copy = UIGameUtile.CreateObj(_waitUserInfo, grid.Transform);
         if (copy == null || copy.GetBehaviour<UIWaitUser>() is not { } card)
             return;
+        card.MeasureGauge();
+        // One card template serves both columns: the other sides' cards take the red frame.
+        if (item.Team != TeamSector.A && copy.GetBehaviour<UISprite>() is { } frame)
+            frame.SpriteName = RedFrame;
         _waitUsers[item.PlayerUid] = card;
         card.SetUserIcon(item.PictureURL, item.IsMyPlayer, item.Gender, item.Team);
         card.SetNickName(item.PlayerName);

@@ -61,6 +61,9 @@ public sealed class BattleResult
     /// <summary>The game was refereed on this machine alone (against the computer): no room server heard of it.</summary>
     public bool isLocalGame;
 
+    /// <summary>The user the result was read for: his line is the local one. A game against the computer numbers its players itself, so this is not always the account's uid.</summary>
+    public long? localUid;
+
     /// <summary>The key that marks a reward message made on this machine.</summary>
     public const string LocalGameKey = "localGame";
     public ArenaMode gameMode;

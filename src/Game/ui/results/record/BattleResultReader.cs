@@ -15,7 +15,7 @@ public static class BattleResultReader
 
     public static BattleResult Read(JsonObject message, long? localUid)
     {
-        var result = new BattleResult();
+        var result = new BattleResult { localUid = localUid };
         ReadScalars(result, message);
         if (message["teamInfo"] is JsonArray teams)
             ReadTeams(result, teams);

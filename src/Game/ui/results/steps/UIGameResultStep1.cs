@@ -114,7 +114,9 @@ public sealed class UIGameResultStep1 : Behaviour
         var seconds = GetSecondToTime(result.EndTick / TicksPerSecond);
         var timed = GameStrings.Get(PlayTimeString) + Separator + seconds;
         var turns =
-            BattleTimeText + result.TurnCount.ToString(CultureInfo.InvariantCulture) + GameStrings.Get(TurnsString);
+            BattleTimeText
+            + PlayedTurns(result.TurnCount).ToString(CultureInfo.InvariantCulture)
+            + GameStrings.Get(TurnsString);
         switch (result.gameMode)
         {
             case ArenaMode.RealMode:
@@ -134,10 +136,23 @@ public sealed class UIGameResultStep1 : Behaviour
                 _lbTime.Text =
                     GameStrings.Get(PlayTimeString)
                     + Separator
-                    + (result.TurnCount + 1).ToString(CultureInfo.InvariantCulture)
+                    + PlayedTurns(result.TurnCount > 0 ? result.TurnCount + 1 : 0)
+                        .ToString(CultureInfo.InvariantCulture)
                     + GameStrings.Get(TurnsString);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The turns played: the record's count, or, when the record leaves it out (as the single-player battle's
+    /// and the stand-in server's do), the battle's own last turn, the one its top indicator showed.
+    /// </summary>
+    public static int PlayedTurns(int recorded)
+    {
+        if (recorded > 0)
+            return recorded;
+        var battle = UIGameControlManager.IsNull() ? 0 : UIGameControlManager.Instance.TurnCount;
+        return Math.Max(1, battle);
     }
 
     private void PlaceRows(BattleResult result, TeamSector myTeam, int max, int min)

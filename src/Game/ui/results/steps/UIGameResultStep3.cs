@@ -109,8 +109,7 @@ public sealed class UIGameResultStep3 : Behaviour
     private static string Ratio(int left, int of) =>
         left.ToString(CultureInfo.InvariantCulture) + "/" + of.ToString(CultureInfo.InvariantCulture);
 
-    // The war's rows come with the clan tables, which this client does not load yet: without the zone's
-    // row the panel says so in the log and counts nothing, as for any zone that has no row.
+    // The zone, its area and the rule must all have rows: a panel without them counts nothing up.
     private bool ShowClanWar(BattleResult result)
     {
         _balanceScoreObj.SetActive(true);
@@ -118,13 +117,39 @@ public sealed class UIGameResultStep3 : Behaviour
         _lbClanWarPercent.SceneObject.SetActive(true);
         _bonusObj.SetActive(false);
         _lbAddScore.SceneObject.SetActive(true);
+        var war = Velmorak.Clans.WorldBattleManager.Instance;
+        var info = result.clanBattleInfo;
+        if (info is null || war.GetClanBattleZoneData(info.zoneIdx) is not { } zone)
+        {
+            Log4NetManager.LogError(this, NoZoneLog);
+            return false;
+        }
+        var area = war.GetClanBattleAreaSetData(zone.area_idx);
+        var rule = war.GetClanBattleGameRuleData(info.gameRuleIdx);
+        if (area is null)
+            Log4NetManager.LogError(this, NoAreaLog);
+        if (rule is null)
+            Log4NetManager.LogError(this, NoRuleLog);
+        if (area is null || rule is null)
+            return false;
+        _lbClanWarTitle.Text = GameStrings.Get(area.Area_name);
+        _spClanWarIcon.AtlasName = area.symbol_atlas_name ?? string.Empty;
+        _spClanWarIcon.SpriteName = area.symbol_sprite_name ?? string.Empty;
         var rate = (result.clanBattleScoreResult?.occupationRate ?? 0f).ToString("F2", CultureInfo.InvariantCulture);
         _lbClanWarPercent.Text = rate + "%";
         _lbClanWarNotice.Text = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(OccupationString), rate);
-        _lbClanWarTitle.Text = string.Empty;
-        _spClanWarIcon.SpriteName = string.Empty;
-        Log4NetManager.LogError(this, NoZoneLog);
-        return false;
+        _lbTitle.Text = GameStrings.Get(zone.zone_name);
+        var played = result.clanBattlePlayer?.profile.playCount ?? 0;
+        _lbRemainCount.Text =
+            rule.max_play == 0 ? GameStrings.Get(UnlimitedString) : Ratio(rule.max_play - played, rule.max_play);
+        var score = result.clanBattleScoreResult;
+        Count(
+            result.clanBattlePlayer?.profile.score ?? 0,
+            score?.score ?? 0,
+            result.addCring,
+            score?.penaltyScore ?? 0
+        );
+        return true;
     }
 
     private void Count(int total, int add, int cring, int balance)

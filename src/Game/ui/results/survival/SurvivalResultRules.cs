@@ -16,7 +16,14 @@ public static class SurvivalResultRules
     /// <summary>Team survival when the game is played in teams; free-for-all otherwise.</summary>
     public static bool IsTeamGame => (int)GameModeManager.Instance.TeamType != 0;
 
-    public static long? LocalUid => PlayerManager.IsNull() ? null : PlayerManager.Instance.PlayerInfo?.uid;
+    /// <summary>
+    /// The local user: the one the shown result was read for, else the account. A game against the computer
+    /// numbers its own players, so the account's uid would find no line there.
+    /// </summary>
+    public static long? LocalUid =>
+        GameUIRootController.IsInstance() && GameUIRootController.Instance!.LastBattleResult?.localUid is { } uid ? uid
+        : PlayerManager.IsNull() ? null
+        : PlayerManager.Instance.PlayerInfo?.uid;
 
     /// <summary>Re-entering a running game replays its end silently.</summary>
     public static bool IsReenter => GameModeManager.Instance.IsReenter();

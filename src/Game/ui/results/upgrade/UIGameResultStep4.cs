@@ -438,10 +438,16 @@ public sealed partial class UIGameResultStep4 : Behaviour
     /// A failed upgrade opens the box as it was. The box opening show is not on this client yet; its contents
     /// are already the player's, so the step leaves for the lobby, where they are counted in.
     /// </summary>
+    /// <summary>Opens the box that the failed upgrade left; the step is left when the opening closes.</summary>
     public void OnBTNUpgradeFailCube()
     {
+        if (_upgradeFailData is not { } data || SceneController.CurrentScene is not { } scene)
+        {
+            ExitRoom();
+            return;
+        }
+        scene.SetNetBox(data, ExitRoom, CubeKind.RewardCube);
         _cubeResultObj.SetActive(false);
-        ExitRoom();
     }
 
     public void ExitRoom()

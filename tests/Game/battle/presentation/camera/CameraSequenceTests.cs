@@ -82,6 +82,27 @@ public sealed class CameraSequenceTests
         Assert.False(controller.Move.IsUserControlFix);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 1000)]
+    public void TheStageViewFitsTheWholeStageOnTheWindowsOwnShape(int width, int height)
+    {
+        using var world = new CameraWorld(ArenaMode.RealMode);
+        world.Units.Battle.Host.Screen.Resize(width, height);
+
+        CameraWorld.Handler.MoveShellSkillSequence();
+
+        // The view's half height is the size and its half width follows the window: a 4:3 window needs more
+        // height than 16:9 to show the same width. Both halves hold the stage, and one of them just does.
+        var size = CameraManager.Instance.GetCameraEventInfo(CameraEventType.SkillMoveShell)!.ZoomValue;
+        var bounds = StageManager.Instance.MapBounds;
+        var halfWidth = size * width / height;
+        Assert.True(halfWidth >= bounds.Width * 0.5f - 1e-3f, $"half width {halfWidth} of {bounds.Width}");
+        Assert.True(size >= bounds.Height * 0.5f - 1e-3f);
+        Assert.True(Math.Abs(halfWidth - bounds.Width * 0.5f) < 1e-3f || Math.Abs(size - bounds.Height * 0.5f) < 1e-3f);
+    }
+
     [Fact]
     public void InSuddenDeathAWalksEndKeepsTheWalkingView()
     {

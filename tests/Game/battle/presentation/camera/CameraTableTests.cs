@@ -112,7 +112,9 @@ public sealed class CameraTableTests : IDisposable
         );
         var meadow = manager.GetNowMapInfo()!;
         Assert.True(meadow.CameraMaxZoom >= CameraZoom.DefaultMinSize && meadow.CameraUserMinZoom > 0f);
-        Assert.Equal(string.Empty, meadow.BGMName);
+        // Every map names its music, which the stage build plays.
+        Assert.Equal("bgm_meadow", meadow.BGMName);
+        Assert.All(manager.GetCameraAllMapInfo(), r => Assert.StartsWith("bgm_", r.BGMName));
     }
 
     [Theory]

@@ -90,6 +90,10 @@ public sealed class ShieldContactTests
         Assert.True(after.x < before.x, $"the shell flies back: {before} then {after}");
         Assert.InRange(Point.Distance(before, after), 14f, 16f);
         Assert.True(after.x < ArcX);
+        // Turned back, the shell still ends: at the field's edge, if nothing meets it first.
+        for (var i = 0; i < 600 && ShellManager.Instance.Shells.Count > 0; i++)
+            range.World.Tick();
+        Assert.Empty(ShellManager.Instance.Shells);
     }
 
     [Fact]

@@ -376,7 +376,7 @@ public sealed class SenderTests : IDisposable
 
         Assert.Equal((Action<JsonObject>)Network.Option.Receive.OnUseCoupon, _world.Sent.Packets[0].Callback);
         Assert.Equal((Action<JsonObject>)Network.Option.Receive.OnGetOptions, _world.Sent.Packets[1].Callback);
-        Assert.Null(_world.Sent.Packets[2].Callback);
+        Assert.Equal((Action<JsonObject>)Network.Option.Receive.OnChangeNickname, _world.Sent.Packets[2].Callback);
     }
 
     [Theory]

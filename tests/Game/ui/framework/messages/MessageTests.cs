@@ -120,7 +120,7 @@ public sealed class MessageTests : IDisposable
         Assert.Equal(3, window.CachingItems.Count);
         Assert.Equal("Again", ((UIAlarmWindow_SystemMessage)window.CachingItems[0]).Title);
 
-        // A kind without a banner template is dropped.
+        // Every banner the window may make is a system banner now: a quest alarm finds none and is dropped.
         var quest = new NetSystemMessage("Quest", "3/5");
         Assert.Null(UIAlarmWindow.FindCachingItem(UIAlarmWindow.Type.QuestProgress));
         UIAlarmWindow.ShowAlarmMessage(UIAlarmWindow.Type.QuestProgress, ref quest);

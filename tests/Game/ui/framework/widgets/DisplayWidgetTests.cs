@@ -129,4 +129,89 @@ public sealed class DisplayWidgetTests : IDisposable
         shadow._bodyLable!.Text = "Defeat";
         Assert.All(shadow._shadowTexts, l => Assert.Equal("Defeat", l!.Text));
     }
+
+    [Fact]
+    public void A_player_icon_shows_the_picture_that_arrives_and_hides_its_rank_marks()
+    {
+        using var bitmap = new SKBitmap(4, 4);
+        var png = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Png, 100).ToArray();
+        var fetch = PictureController.Fetch;
+        PictureController.Fetch = _ => Task.FromResult<byte[]?>(png);
+        try
+        {
+            var icon = WidgetKit.Make<UIPlayerIcon>(
+                _world,
+                i =>
+                {
+                    i._clickablePicture = WidgetKit.Child(i.Transform, "Picture").AddBehaviour<UIClickablePicture>();
+                    i._txtureIcon = WidgetKit.Child(i.Transform, "Texture").AddBehaviour<UITexture>();
+                    i._prevArenaRank = WidgetKit.Child(i.Transform, "Arena");
+                    i._prevHeartRank = WidgetKit.Child(i.Transform, "Heart");
+                    i._lb_playerName = WidgetKit.Label(i.Transform, "");
+                    i.AddBehaviour<UICollider>();
+                }
+            );
+            icon.SetPictureIcon("https://pictures.example/p1.png", Sex.Woman);
+            icon.SetPlayerName("Mira");
+            icon.SetUID(42);
+            icon.SetActiveBoxCollider(false);
+            for (var i = 0; i < 10 && icon.IsLoad; i++)
+                _world.Step();
+
+            Assert.False(icon.IsLoad);
+            Assert.NotNull(icon._txtureIcon!.MainTexture);
+            Assert.False(icon._prevArenaRank!.ActiveSelf);
+            Assert.False(icon._prevHeartRank!.ActiveSelf);
+            Assert.Equal("Mira", icon._lb_playerName!.Text);
+            Assert.Equal("https://pictures.example/p1.png", icon._clickablePicture!.URL);
+            Assert.True(icon._clickablePicture.OpensProfile);
+            Assert.False(icon.GetBehaviour<UICollider>()!.Enabled);
+        }
+        finally
+        {
+            PictureController.Fetch = fetch;
+            PictureController.Instance.ClearAll();
+        }
+    }
+
+    [Fact]
+    public void A_quest_banner_given_something_else_than_a_mission_logs_it_and_keeps_its_content()
+    {
+        var banner = WidgetKit.Make<UIAlarmWindow_QuestProgress>(_world);
+        banner.SetInfo("not a mission");
+        Assert.True(_world.Logged(UIAlarmWindow_QuestProgress.NoMissionLog));
+    }
+
+    [Fact]
+    public void A_sound_player_sounds_only_at_its_own_moment()
+    {
+        var sound = Velmorak.Battle.SoundManager.Instance;
+        sound.SetMute(false, Velmorak.Battle.MuteType.All);
+        sound.EffectAudioSource.Stop();
+        sound.EffectAudioSource.Clip = null;
+        var player = WidgetKit.Make<UISoundPlayer>(
+            _world,
+            p =>
+            {
+                p._audioName = "ui_button";
+                p._trigger = UISoundPlayer.Trigger.Click;
+                p._loop = true;
+            }
+        );
+        player.PlaySound(UISoundPlayer.Trigger.Show);
+        player.OnPress(true);
+        Assert.Null(sound.EffectAudioSource.Clip);
+
+        player.OnClick();
+        Assert.NotNull(sound.EffectAudioSource.Clip);
+        Assert.True(sound.EffectAudioSource.Loop);
+        sound.EffectAudioSource.Stop();
+
+        // Without a name it stays silent at its moment too.
+        sound.EffectAudioSource.Clip = null;
+        player.SetAudioPath("");
+        player.SetTrigger(UISoundPlayer.Trigger.Release);
+        player.OnPress(false);
+        Assert.Null(sound.EffectAudioSource.Clip);
+    }
 }

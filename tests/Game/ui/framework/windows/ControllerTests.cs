@@ -1,6 +1,7 @@
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
+using VX.Card;
 
 namespace Velmorak.Game.Tests.UI;
 

@@ -140,4 +140,22 @@ public sealed class FeedTests : IDisposable
         // Without a camera row for the game end there is nothing to wait for: one step finishes.
         Assert.False(routine.MoveNext());
     }
+
+    [Fact]
+    public void The_result_counts_the_turns_the_battle_played_when_its_record_has_none()
+    {
+        Assert.Equal(1, UIGameResultStep1.PlayedTurns(0));
+        Hub.SetChangeTurn(
+            new SetChangeTurnSubject().SetParams(
+                new TurnModeInfo
+                {
+                    turnGUID = HudWorld.Mine,
+                    globalTurn = 12,
+                    maxTurn = 12,
+                }
+            )
+        );
+        Assert.Equal(12, UIGameResultStep1.PlayedTurns(0));
+        Assert.Equal(7, UIGameResultStep1.PlayedTurns(7));
+    }
 }

@@ -167,6 +167,44 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
+    public void The_turn_counter_shows_over_a_displayed_enemy_but_never_over_one_hidden_from_this_client()
+    {
+        var marker = _world.Window<UITurnMarker>();
+        marker.SetTarget(HudWorld.Enemy);
+        marker.SetCount(9);
+        Assert.True(marker.SceneObject.ActiveSelf);
+        _world.EnemyUnit.GetComponent<RenderComponent>()!.SetRenderEnable(false);
+        marker.SetCount(8);
+        Assert.False(marker.SceneObject.ActiveSelf);
+        // The own unit shows its counter even while it is hidden from the others.
+        _world.MineUnit.GetComponent<RenderComponent>()!.SetRenderEnable(false);
+        marker.SetTarget(HudWorld.Mine);
+        marker.SetCount(7);
+        Assert.True(marker.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cargo_plane_warning_stays_its_delay_once_seen_even_when_announced_behind_the_opening()
+    {
+        var warning = _world.Window<UIGameCargoPlaneBeforeEvent>(shown: false);
+        warning.SetGameCargoPlaneBeforeEvent();
+        _world.Run(warning._delayTime + 0.2);
+        Assert.False(warning.IsWarning);
+
+        // The battle announces the plane while the HUD is still hidden behind the opening.
+        var parent = warning.Transform.Parent!.SceneObject;
+        parent.SetActive(false);
+        warning.SetGameCargoPlaneBeforeEvent();
+        _world.Run(warning._delayTime + 1);
+        parent.SetActive(true);
+        Assert.True(warning.IsWarning);
+        _world.Run(warning._delayTime - 0.5);
+        Assert.True(warning.IsWarning);
+        _world.Run(0.7);
+        Assert.False(warning.IsWarning);
+    }
+
+    [Fact]
     public void A_centre_stamp_is_replaced_at_once_and_goes_two_seconds_after_the_first_call()
     {
         var stamp = _world.Window<UIGameCenterEvent>(shown: false);

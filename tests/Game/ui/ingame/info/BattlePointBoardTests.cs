@@ -116,6 +116,16 @@ public sealed class BattlePointBoardTests : IDisposable
     }
 
     [Theory]
+    [InlineData(10, 0, "icon_buzz")]
+    [InlineData(10, 1030, "icon_buzz_mint")]
+    public void A_result_line_shows_its_skin_or_else_its_units_own_look(int unit, int skin, string icon)
+    {
+        var slider = _world.Copy<BattlePointInfoSlider>();
+        slider.SetResultInfo(string.Empty, false, true, 0, 0, unit, skin, 0);
+        Assert.Equal(icon, slider.IconSprite);
+    }
+
+    [Theory]
     [InlineData(0, true, -0.5f)]
     [InlineData(1, true, 0.5f)]
     [InlineData(0, false, 0.5f)]

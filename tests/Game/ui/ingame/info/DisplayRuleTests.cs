@@ -74,6 +74,31 @@ public sealed class DisplayRuleTests : IDisposable
     public void The_option_window_offers_the_rows_of_its_mode(ArenaMode mode, GameType game, int rows) =>
         Assert.Equal(rows, UIGameOption.RowsOf(mode, game).Length);
 
+    [Theory]
+    [InlineData(GameType.Single, true, true)]
+    [InlineData(GameType.Practice, true, true)]
+    [InlineData(GameType.Multi, true, false)]
+    [InlineData(GameType.Replay, true, false)]
+    [InlineData(GameType.Tutorial, true, false)]
+    [InlineData(GameType.Single, false, false)]
+    public void Only_a_battle_against_the_computer_started_from_the_lobby_offers_to_leave(
+        GameType game,
+        bool lobby,
+        bool leave
+    )
+    {
+        var before = App.TitleLogin.Enabled;
+        App.TitleLogin.Enabled = lobby;
+        try
+        {
+            Assert.Equal(leave, UIGameOption.CanLeave(game));
+        }
+        finally
+        {
+            App.TitleLogin.Enabled = before;
+        }
+    }
+
     [Fact]
     public void Opening_the_options_sizes_the_back_and_shows_the_stored_music_choice()
     {

@@ -78,6 +78,26 @@ public sealed class SlotTests : IDisposable
         Assert.Equal("Not enough action points.", bubble.Text);
     }
 
+    [Fact]
+    public void A_press_on_a_cooling_slot_shakes_it_and_selects_nothing_and_a_free_one_does_not_shake()
+    {
+        var slot = Slot(SlotType.Skill);
+        var shake = slot
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.Tweens.TweenPosition>()
+            .Single(t => t.SceneObject.Name == "Shake");
+        var skills = _world.MineUnit.GetComponent<SkillComponent>()!;
+        slot.SetSkillState((int)SkillState.CoolTime, true);
+        slot.OnPressSkillSelect();
+        Assert.True(shake.Enabled);
+        Assert.Null(skills.SelectedSkillSlot);
+
+        _world.Run(0.5);
+        Assert.False(shake.Enabled);
+        slot.SetSkillState((int)SkillState.CoolTime, false);
+        slot.OnPressSkillSelect();
+        Assert.False(shake.Enabled);
+    }
+
     [Theory]
     [InlineData(SlotType.Item, 2, Velmorak.Engine.Input.Key.Alpha3, ArenaMode.RealMode)]
     [InlineData(SlotType.Item, 5, Velmorak.Engine.Input.Key.Alpha1, ArenaMode.RealMode)]

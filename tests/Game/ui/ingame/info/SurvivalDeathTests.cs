@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Game.Tests.Characters;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.HudDisplays;
@@ -28,5 +29,40 @@ public sealed class SurvivalDeathTests : IDisposable
 
         popup.SetDeathInfo(HudWorld.Mine, HudWorld.Mine, 2);
         Assert.False(popup.KillerShown);
+    }
+
+    [Fact]
+    public void The_standing_count_is_a_picture_up_to_eight_and_a_number_beyond()
+    {
+        var popup = _world.Window<UIGameDeathInfoPopup>(shown: false);
+        popup.SetRankIcon();
+        Assert.Equal("Remaning2", popup.RankSprite);
+        Assert.Equal(string.Empty, popup.RankText);
+        for (uint i = 0; i < UIGameDeathInfoPopup.PicturedCounts; i++)
+        {
+            _world.Units.Player(10 + i, PlayerCategory.AIPlayer, team: 1);
+            _world.Units.Unit(HudWorld.Enemy + 10 + i, CharacterWorld.BoltId, 10 + i, x: 800 + 60 * (int)i);
+        }
+        popup.SetRankIcon();
+        Assert.Equal("10", popup.RankText);
+    }
+
+    [Fact]
+    public void The_standing_count_leaves_out_the_fallen_unit_and_follows_later_deaths()
+    {
+        for (uint i = 0; i < 2; i++)
+        {
+            _world.Units.Player(10 + i, PlayerCategory.AIPlayer, team: 1);
+            _world.Units.Unit(HudWorld.Enemy + 10 + i, CharacterWorld.BoltId, 10 + i, x: 800 + 60 * (int)i);
+        }
+        var popup = _world.Window<UIGameDeathInfoPopup>(shown: false);
+
+        // The popup opens in the frame the unit falls in, while the unit itself still counts as living.
+        popup.SetDeathInfo(HudWorld.Mine, HudWorld.Enemy, 4);
+        Assert.Equal("Remaning3", popup.RankSprite);
+
+        _world.EnemyUnit.IsAlive = false;
+        _world.Step();
+        Assert.Equal("Remaning2", popup.RankSprite);
     }
 }

@@ -221,5 +221,34 @@ public sealed class WindowTests : IDisposable
         Assert.Single(strip.Items);
         strip.SetPlayerCount(5);
         Assert.Equal("x5", strip.CountText);
+        var grid = strip.Items[HudWorld.Mine].Transform.Parent!;
+        Assert.Equal(1f, grid.LocalScale.X);
+        // A side of twenty folds the strip to a compact size instead of covering the field.
+        for (var guid = 100u; guid < 100 + UIGameSurvivalTopInfo.FullSizeItems; guid++)
+            strip.SetPlayer(
+                new UIPlayerInfo
+                {
+                    EntityGUID = guid,
+                    NickName = "Bolt",
+                    unitMaxHp = 1f,
+                }
+            );
+        Assert.Equal(UIGameSurvivalTopInfo.FullSizeItems + 1, strip.Items.Count);
+        Assert.Equal(UIGameSurvivalTopInfo.CompactScale, grid.LocalScale.X);
+        // The shot read-out stands beside the strip's two columns, not over them.
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        strip.SetPlayer(
+            new UIPlayerInfo
+            {
+                EntityGUID = 200u,
+                NickName = "Bolt",
+                unitMaxHp = 1f,
+            }
+        );
+        Assert.Equal(
+            2 * 204f * UIGameSurvivalTopInfo.CompactScale + UIGameSurvivalTopInfo.StripGap,
+            indicator.LeftClearance,
+            0.01f
+        );
     }
 }

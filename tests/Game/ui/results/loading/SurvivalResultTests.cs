@@ -62,6 +62,30 @@ public sealed class SurvivalResultTests : IDisposable
     }
 
     [Fact]
+    public void A_short_ranking_shows_every_row_inside_its_view_and_over_the_board()
+    {
+        var result = TeamSurvival();
+        result.userInfo = [.. result.userInfo!.Take(2)];
+        var window = Start(result);
+        _world.Run(0.2);
+        window.Winner.OnClickNextStep();
+        _world.Run(0.2);
+
+        var rows = window.Ranking.Items;
+        Assert.Equal(2, rows.Count);
+        var panel = rows[0].SceneObject.Transform.Parent!.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!;
+        var clip = panel.FinalClipRegion;
+        foreach (var row in rows)
+        {
+            var y = row.SceneObject.Transform.LocalPosition.Y;
+            Assert.InRange(y, clip.Y - clip.W / 2, clip.Y + clip.W / 2);
+        }
+        // The rows' own panel draws after the window's, whose board sprite would otherwise cover them.
+        var own = window.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!;
+        Assert.True(panel.Depth > own.Depth, $"rows panel {panel.Depth} under the window's {own.Depth}");
+    }
+
+    [Fact]
     public void Team_survival_names_the_winning_team_ranks_by_team_then_player_and_counts_the_reward()
     {
         var window = Start(TeamSurvival());

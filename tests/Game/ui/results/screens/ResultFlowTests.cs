@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Battle;
+using Velmorak.Economy;
 using Velmorak.Lobby;
 using Velmorak.Social;
 using Velmorak.UI;
@@ -157,9 +158,7 @@ public sealed class ResultFlowTests : IDisposable
         );
         _world.Session.Run(0.5);
         Assert.False(step.EffectShown);
-        _world.Session.Scene!.PacketProcess(
-            new NET_PACKET("openBox") { Message = new JsonObject { ["boxAttrIdx"] = 103 } }
-        );
+        _world.Session.Scene!.PacketProcess(new NET_PACKET("openBox") { Message = OpenedBox() });
         _world.Session.Step();
         Assert.True(step.EffectShown);
         step.OnBTNUpgradeCubeEffect();
@@ -167,11 +166,43 @@ public sealed class ResultFlowTests : IDisposable
         Assert.True(step.FailShown);
         Assert.Equal("55", step.DiamondText);
 
+        // The failed box opens: its cards are dealt face down and turned, and closing the show leaves once.
         step.OnBTNUpgradeFailCube();
+        var show = UICubeOpenWindow.Instance!;
+        Assert.True(show.SceneObject.ActiveInHierarchy);
+        Assert.True(show.IsCubeShown);
+        Assert.Equal(ResultsWorld.GoldenBox, show.Param.ID);
+        Assert.Equal([(1, 0), (30, 2), (5, 3)], show.Param.CardList.Select(c => (c.amount, c.type)));
+        show.OnBTNSkip();
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
+        Assert.Equal(3, show.Items.Count);
+        Assert.All(show.Items, i => Assert.Equal(CubeOpenEffectType.Make, i.EffectType));
+        show.Items[0].OnBTNOpen();
+        Assert.Equal(2, show.RewardCount);
+        show.OnBTNAllOpen();
+        Assert.True(_world.RunUntil(() => show.IsEnd, 4));
+        Assert.Equal("0", show.RewardCountText);
+        Assert.All(show.Items, i => Assert.False(i.BackShown));
+        Assert.Equal(["x1", "+30", "+5"], show.Items.Select(i => i.CountText));
+        Assert.Equal(0, _world.Sends(ExitRoom));
+        show.OnBTNAllOpen();
+        Assert.False(show.SceneObject.ActiveSelf);
         step.OnBTNClose();
         Assert.Equal(1, _world.Sends(ExitRoom));
         Assert.Equal(string.Empty, string.Join("\n", _world.Session.Errors));
     }
+
+    // The golden box that a failed upgrade leaves: one unit card, cring and diamonds.
+    private static JsonObject OpenedBox() =>
+        new()
+        {
+            ["resultCode"] = 1,
+            ["serialCode"] = 78,
+            ["attrBoxIdx"] = ResultsWorld.GoldenBox,
+            ["addCring"] = 30,
+            ["addDiamond"] = 5,
+            ["addCards"] = new JsonArray("{\"attrIdx\":1,\"amount\":1,\"type\":0}"),
+        };
 
     [Fact]
     public void A_failed_upgrade_whose_box_never_opens_leaves_after_a_while()

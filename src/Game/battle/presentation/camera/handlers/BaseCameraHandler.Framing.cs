@@ -12,8 +12,7 @@ public partial class BaseCameraHandler
 
     private const float WalkStartStep = 0.01f;
     private const int LiftOffsetDegrees = 10;
-    private const float ScreenWidthParts = 16f;
-    private const float ScreenHeightParts = 9f;
+    private const float WideHeightPerWidth = 9f / 16f;
     private const float SlingEndZoomDuration = 0.2f;
     private const int SlingEndZoomType = 5;
     private const int DeathOverviewZoomType = 3;
@@ -49,6 +48,16 @@ public partial class BaseCameraHandler
         transform = t;
         render = r;
         return true;
+    }
+
+    /// <summary>
+    /// The window's height over its width, as it is now: a 4:3 window shows less width for the same height,
+    /// and a view sized for 16:9 would cut off what stands at its sides. 16:9 before there is a window.
+    /// </summary>
+    public static float ScreenHeightPerWidth()
+    {
+        var screen = Runtime.Current.Host.Screen;
+        return screen.Width > 0 && screen.Height > 0 ? (float)screen.Height / screen.Width : WideHeightPerWidth;
     }
 
     /// <summary>The zoom value of the sling row, read as a distance in battle pixels.</summary>
@@ -101,8 +110,9 @@ public partial class BaseCameraHandler
         var z = SlingZoomPixels();
         var x = Math.Max(extent.X, PixelToUnit * z);
         var y = extent.Y * _slingRevisionValueX2Y;
-        if (x * ScreenHeightParts / ScreenWidthParts < y)
-            x = y * ScreenWidthParts / ScreenHeightParts;
+        var heightPerWidth = ScreenHeightPerWidth();
+        if (x * heightPerWidth < y)
+            x = y / heightPerWidth;
         if (x < _beforeXPos)
             return;
         if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.SlingSkill) is { } row)
@@ -294,7 +304,7 @@ public partial class BaseCameraHandler
         if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.SkillMoveShell) is not { } row)
             return;
         var bounds = StageManager.Instance.MapBounds;
-        row.ZoomValue = Math.Max(bounds.Height, bounds.Width * ScreenHeightParts / ScreenWidthParts) * 0.5f;
+        row.ZoomValue = Math.Max(bounds.Height, bounds.Width * ScreenHeightPerWidth()) * 0.5f;
         var centre = new Vector2(bounds.XMin + bounds.Width * 0.5f, bounds.YMin + bounds.Height * 0.5f);
         _actionController.SetCameraAction(row, centre, false);
         _actionController.SetMulti(true, CameraActionController.DefaultMultiMinSize);

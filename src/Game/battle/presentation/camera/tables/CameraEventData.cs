@@ -11,9 +11,9 @@ public sealed class CameraEventData
     public const string MissingLog = "CameraEventData == null";
     public const string NoRowLog = "잘못된 카메라 이벤트 타입입니다 : ";
 
-    private readonly List<CameraEventInfo> _rows = [];
+    private readonly List<CameraEventInfo> _cameraEvents = [];
 
-    public IReadOnlyList<CameraEventInfo> Rows => _rows;
+    public IReadOnlyList<CameraEventInfo> Rows => _cameraEvents;
 
     /// <summary>Replaces the rows with those of the table's XML text; without a text the old rows stay.</summary>
     public void ParseData(TextAsset? textAsset)
@@ -36,9 +36,9 @@ public sealed class CameraEventData
             Log4NetManager.LogError(this, MissingLog);
             return;
         }
-        _rows.Clear();
+        _cameraEvents.Clear();
         foreach (var row in loader.Infos)
-            _rows.Add(new CameraEventInfo(row));
+            _cameraEvents.Add(new CameraEventInfo(row));
     }
 
     public CameraEventInfo? GetCameraEventInfo(CameraEventType type, ArenaMode mode, GameControlType control)
@@ -46,7 +46,7 @@ public sealed class CameraEventData
         // The team survival battles share the survival rows.
         if (mode == ArenaMode.SurvivalTeamMode)
             mode = ArenaMode.SurvivalMode;
-        foreach (var row in _rows)
+        foreach (var row in _cameraEvents)
             if (row.Index == (int)type && row.GameMode == (int)mode && row.GameControl == (int)control)
                 return row;
         Log4NetManager.LogError(this, NoRowLog + type);

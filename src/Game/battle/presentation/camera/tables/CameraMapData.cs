@@ -7,11 +7,11 @@ public sealed class CameraMapData
 {
     public const string MissingLog = "CameraMapData == null";
 
-    private readonly List<CameraMapInfo> _rows = [];
-    private string _key = string.Empty;
-    private MapBounds _bounds;
+    private readonly List<CameraMapInfo> _cameraMaps = [];
+    private string _nowMapKey = string.Empty;
+    private MapBounds _mapBouns;
 
-    public IReadOnlyList<CameraMapInfo> Rows => _rows;
+    public IReadOnlyList<CameraMapInfo> Rows => _cameraMaps;
 
     public void ParseData(map_list_loader? loader)
     {
@@ -20,9 +20,9 @@ public sealed class CameraMapData
             Log4NetManager.LogError(this, MissingLog);
             return;
         }
-        _rows.Clear();
+        _cameraMaps.Clear();
         foreach (var row in loader.Infos)
-            _rows.Add(new CameraMapInfo(row));
+            _cameraMaps.Add(new CameraMapInfo(row));
     }
 
     public void ParseData(TextAsset? textAsset)
@@ -39,24 +39,25 @@ public sealed class CameraMapData
 
     public CameraMapInfo? GetCameraMapInfo(string? key)
     {
-        foreach (var row in _rows)
+        foreach (var row in _cameraMaps)
             if (string.Equals(row.MapId, key, StringComparison.Ordinal))
                 return row;
         return null;
     }
 
-    public CameraMapInfo? GetNowMapInfo() => GetCameraMapInfo(_key);
+    public CameraMapInfo? GetNowMapInfo() => GetCameraMapInfo(_nowMapKey);
 
     public CameraMapInfo[] GetCameraAllMapInfo() =>
-        [.. _rows.Where(r => r.MapRandomSet is >= MapRandomType.ViewReal and <= MapRandomType.ViewSurvivalTeam)];
+        [.. _cameraMaps.Where(r => r.MapRandomSet is >= MapRandomType.ViewReal and <= MapRandomType.ViewSurvivalTeam)];
 
-    public CameraMapInfo[] GetCameraMapInfoByType(MapRandomType type) => [.. _rows.Where(r => r.MapRandomSet == type)];
+    public CameraMapInfo[] GetCameraMapInfoByType(MapRandomType type) =>
+        [.. _cameraMaps.Where(r => r.MapRandomSet == type)];
 
-    public void SetKey(string key) => _key = key ?? string.Empty;
+    public void SetKey(string key) => _nowMapKey = key ?? string.Empty;
 
-    public string GetKey() => _key;
+    public string GetKey() => _nowMapKey;
 
-    public void SetMapBounds(MapBounds bounds) => _bounds = bounds;
+    public void SetMapBounds(MapBounds bounds) => _mapBouns = bounds;
 
-    public MapBounds GetMapBounds() => _bounds;
+    public MapBounds GetMapBounds() => _mapBouns;
 }

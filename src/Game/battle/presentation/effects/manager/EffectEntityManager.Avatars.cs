@@ -112,6 +112,18 @@ public sealed partial class EffectEntityManager
     }
 
     // The character skeletons come from the shared skeleton pool, on the unit layer.
+    /// <summary>The avatar takes a body of another template, shown as the old one was; false when none can be had.</summary>
+    public bool ChangeAvatarBody(Entity avatar, string prefabName)
+    {
+        if (_avatarList is null || !_avatarList.Contains(avatar.GUID) || SpawnAvatarBody(prefabName) is not { } body)
+            return false;
+        var old = avatar.GetComponent<RenderComponent>()?.GameInstance;
+        Character.BindBody(avatar, body);
+        if (old != null)
+            DespawnAvatarBody(old);
+        return true;
+    }
+
     private static SceneObject? SpawnAvatarBody(string prefabName)
     {
         if (string.IsNullOrEmpty(prefabName) || SkeletonPool.Shared is not { } pool)

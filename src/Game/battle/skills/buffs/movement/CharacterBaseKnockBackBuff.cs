@@ -68,6 +68,13 @@ public abstract class CharacterBaseKnockBackBuff : EnchantBuff, ICharacterPositi
             return;
         unit.CancelCharacterMove(false, true);
         unit.SetDisableChangeFallingStateCount(true);
+        // A unit shoved off the map falls to its death: the one who shoved it is credited, as for a pull.
+        CharacterManager.Instance.SetTargetCharacterLastAttacker(
+            unit,
+            castingGUID,
+            skillLink.SkillTableId,
+            CharacterManager.GetBuffCommandKey(caster)
+        );
     }
 
     public override void Destroy()

@@ -80,6 +80,13 @@ public sealed class EntityGrabCharacterBuff : ParentClampBuff, ICharacterPositio
         unit.SetDisableChangeFallingStateCount(true);
         unit.SetCharacterStunCount(true);
         _isHolding = true;
+        // A unit dragged over the edge falls to its death: the one who grabbed it is credited.
+        CharacterManager.Instance.SetTargetCharacterLastAttacker(
+            unit,
+            castingGUID,
+            skillLink.SkillTableId,
+            CharacterManager.GetBuffCommandKey(casting)
+        );
     }
 
     // A grab whose caster could not be found stays inert: it does not even count down.

@@ -1,29 +1,14 @@
 using System.Text.Json.Nodes;
-using Vorlin.DotNetClient;
 
 namespace Velmorak.Battle;
 
 /// <summary>A unit ends its turn.</summary>
-public sealed class SetTurnEndCommandEvent : CommandEvent
+public sealed class SetTurnEndCommandEvent : EntityCommandEvent
 {
-    public uint EntityGUID { get; set; }
-
     public SetTurnEndCommandEvent SetArgs(CommandEventIds eventId, int tick, uint entityGUID)
     {
-        SetHeader(eventId, tick);
-        EntityGUID = entityGUID;
+        SetEntity(eventId, tick, entityGUID);
         return this;
-    }
-
-    protected override int ReadPayload(byte[] data, int offset)
-    {
-        EntityGUID = PlainPayloadReader.ReadUInt32(data, ref offset);
-        return offset;
-    }
-
-    protected override void WritePayload(PlainPayloadWriter writer)
-    {
-        writer.WriteUInt32(EntityGUID);
     }
 
     protected override void SerializePayload(JsonObject json)

@@ -1,29 +1,14 @@
 using System.Text.Json.Nodes;
-using Vorlin.DotNetClient;
 
 namespace Velmorak.Battle;
 
 /// <summary>A unit starts a touch skill.</summary>
-public sealed class TouchBeginCommandEvent : CommandEvent
+public sealed class TouchBeginCommandEvent : EntityCommandEvent
 {
-    public uint EntityGUID { get; set; }
-
     public TouchBeginCommandEvent SetArgs(CommandEventIds eventId, int tick, uint entityGUID)
     {
-        SetHeader(eventId, tick);
-        EntityGUID = entityGUID;
+        SetEntity(eventId, tick, entityGUID);
         return this;
-    }
-
-    protected override int ReadPayload(byte[] data, int offset)
-    {
-        EntityGUID = PlainPayloadReader.ReadUInt32(data, ref offset);
-        return offset;
-    }
-
-    protected override void WritePayload(PlainPayloadWriter writer)
-    {
-        writer.WriteUInt32(EntityGUID);
     }
 
     protected override void SerializePayload(JsonObject json)

@@ -72,6 +72,8 @@ public static partial class Receive
         var currentTick = NetUtil.GetInt32Value(message, "currentTick");
         var commands = CommandEventManager.Instance;
         commands.ReenterClearCommand(seed);
+        if (!CharacterManager.IsNull())
+            CharacterManager.Instance.ClearCharactersAIComponent();
         ReplayCommandManager.Instance.SaveReplayInfo(
             seed,
             info.StageName,

@@ -33,6 +33,9 @@ public static class Receive
         GameOptions.ShowProfile = NetUtil.GetInt32Value(options, "diplay_profile_picture") != 0 ? 1 : 0;
     }
 
+    /// <summary>The nickname reply's default handler: the reply holds nothing to apply, and a failure is already shown.</summary>
+    public static void OnChangeNickname(JsonObject message) => _ = message;
+
     public static void OnChangeOptions(JsonObject message) => ToastFailure(message, OptionChangeFailedText);
 
     /// <summary>The toast of a refused option change.</summary>

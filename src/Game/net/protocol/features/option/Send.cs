@@ -52,7 +52,10 @@ public static class Send
 
     /// <summary>The reply carries nothing the client applies: without a callback only the error display remains.</summary>
     public static void ChangeNickname(string nickname, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(ChangePlayerNameName).With("name", nickname), callback);
+        ProtocolSender.Request(
+            new NET_PACKET(ChangePlayerNameName).With("name", nickname),
+            callback ?? Receive.OnChangeNickname
+        );
 
     internal static int PushAlarmValue(int pushAlarm, int evening) =>
         pushAlarm == 0 ? PushAlarmOff

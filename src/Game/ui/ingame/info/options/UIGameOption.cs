@@ -28,6 +28,9 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     private List<SceneObject> _totalObjs = [];
 
     [Bound]
+    private SceneObject _leaveObj = null!;
+
+    [Bound]
     private UIGrid _optionGrid = null!;
 
     [Bound]
@@ -162,8 +165,27 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
         _shownRows = rows;
         for (var i = 0; i < _totalObjs.Count; i++)
             _totalObjs[i].SetActive(Array.IndexOf(rows, i) >= 0);
-        _spBG.SetDimensions(Width, rows.Length * RowHeight + Padding);
+        var leave = CanLeave(IngameUtil.CurrentIngameInfo.PlayGameType);
+        _leaveObj.SetActive(leave);
+        _spBG.SetDimensions(Width, (rows.Length + (leave ? 1 : 0)) * RowHeight + Padding);
         _optionGrid.Reposition();
+    }
+
+    public bool IsLeaveShown => _leaveObj.ActiveSelf;
+
+    /// <summary>
+    /// A battle against the computer on this machine, practice or solo, started from the lobby, may be left at
+    /// any time; a room's battle is left only by its own exit.
+    /// </summary>
+    public static bool CanLeave(GameType game) => TitleLogin.Enabled && game is GameType.Single or GameType.Practice;
+
+    /// <summary>Ends the battle against the computer and goes back to the lobby.</summary>
+    public void OnClickLeave()
+    {
+        if (!CanLeave(IngameUtil.CurrentIngameInfo.PlayGameType))
+            return;
+        SetDisplay(false);
+        BattleExit.LeaveLocalGame();
     }
 
     private void ShowControlType(GameControlType type)

@@ -21,6 +21,8 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, Velmorak.Engine.UI.IGa
     [Bound(Optional = true)]
     private ShellControlDamageEvent? _shellControlDamageEvent;
 
+    private float _leftClearance;
+
     public BattleIndicatorEvent? Event => _battleIndicatorEvent;
 
     /// <summary>A flight read-out in the middle of a shot.</summary>
@@ -56,6 +58,23 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, Velmorak.Engine.UI.IGa
         if (_battleIndicatorEvent != null)
             _battleIndicatorEvent.SetSkillCount(count);
     }
+
+    /// <summary>
+    /// Moves the shot and damage read-outs right by that many interface units from their own places, clear of
+    /// the strip of allies that a team game shows down the left.
+    /// </summary>
+    public void SetLeftClearance(float width)
+    {
+        var shift = width - _leftClearance;
+        if (shift == 0f)
+            return;
+        _leftClearance = width;
+        foreach (var part in new Behaviour?[] { _battleIndicatorEvent, _damageInfoEvent })
+            if (part != null)
+                part.Transform.LocalPosition += new System.Numerics.Vector3(shift, 0f, 0f);
+    }
+
+    public float LeftClearance => _leftClearance;
 
     public void SetCloseAnimation()
     {

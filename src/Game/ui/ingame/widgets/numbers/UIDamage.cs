@@ -10,7 +10,7 @@ namespace Velmorak.UI;
 /// One damage or heal number over a unit: queued off screen, then shown for three seconds a little above the
 /// unit, each number with a small offset of its own so that a burst does not stack into one.
 /// </summary>
-public sealed class UIDamage : UIBaseWindow, ILateUpdate
+public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGallerySample
 {
     public const string AmplifiedFormat = "+{0}\n{1}";
 
@@ -47,6 +47,14 @@ public sealed class UIDamage : UIBaseWindow, ILateUpdate
     public string DamageText => _lbDamage.SceneObject.ActiveSelf ? _lbDamage.Text : string.Empty;
 
     public string HealText => _lbHeal.SceneObject.ActiveSelf ? _lbHeal.Text : string.Empty;
+
+    /// <summary>An amplified hit, where a number stands still without a unit to follow.</summary>
+    public void FillSample()
+    {
+        _lbDamage.Text = string.Format(CultureInfo.InvariantCulture, AmplifiedFormat, 24, 120);
+        _lbDamage.SceneObject.SetActive(true);
+        _lbHeal.SceneObject.SetActive(false);
+    }
 
     public void SetDamage(uint guid, int damage, int amplifyDamage)
     {

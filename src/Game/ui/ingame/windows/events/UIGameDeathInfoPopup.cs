@@ -28,6 +28,13 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
     [Bound]
     private UISprite _spRank = null!;
 
+    // The count drawn as a number where no count picture exists: a survival of forty outnumbers them.
+    [Bound]
+    private UILabel _lbRank = null!;
+
+    /// <summary>The highest standing count that has a picture of its own.</summary>
+    public const int PicturedCounts = 8;
+
     [Bound]
     private SceneObject _objKillerInfo = null!;
 
@@ -42,6 +49,10 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
 
     private bool _isWaitQuit;
 
+    // The unit whose death the popup shows: it may still count as living in the frame it falls in.
+    private uint _deadGUID = EntityGuid.None;
+    private int _shownCount = -1;
+
     public bool IsWaitQuit => _isWaitQuit;
 
     public bool KillerShown => _objKillerInfo.ActiveSelf;
@@ -52,6 +63,7 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
 
     public void SetDeathInfo(uint characterGUID, uint killerGUID, int rank)
     {
+        _deadGUID = characterGUID;
         SetDisplay(true);
         if (UIGameUtile.GetCharacterEntity(characterGUID) is { } mine)
             UIGameUtile.SetCharacterSpine(0, mine.TableId, _myCharacterSpine, CharacterMotion.idle1, true, null);
@@ -78,11 +90,34 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
         _isWaitQuit = false;
     }
 
+    /// <summary>Units still standing, the fallen one aside; 1 without a battle to count in.</summary>
+    public int StandingCount()
+    {
+        if (CharacterManager.IsNull() || !CharacterManager.Instance.Characters.Any())
+            return 1;
+        return CharacterManager.Instance.Characters.Count(c => c.IsAlive && c.GUID != _deadGUID);
+    }
+
     public void SetRankIcon()
     {
-        var alive = CharacterManager.IsNull() ? null : CharacterManager.Instance.GetAliveCharacters();
-        _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(alive?.Length ?? 1);
+        var count = StandingCount();
+        _shownCount = count;
+        _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(count);
+        var pictured = count <= PicturedCounts;
+        _spRank.SceneObject.SetActive(pictured);
+        _lbRank.SceneObject.SetActive(!pictured);
+        _lbRank.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    // The battle goes on behind the popup: the count follows the units that fall after the player's.
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (!_isWaitQuit && StandingCount() != _shownCount)
+            SetRankIcon();
+    }
+
+    public string RankText => _lbRank.SceneObject.ActiveSelf ? _lbRank.Text : string.Empty;
 
     public void SetKillerCharacterSpineIdleLoop(TrackEntry entry) =>
         _killerSpine.PlayAnimation(nameof(CharacterMotion.idle0), true);

@@ -9,6 +9,15 @@ public sealed class UIGameSurvivalTopInfo : UIBaseWindow, IGallerySample
 {
     public const string HPItemMissing = "UIGameSurvivalHPItemInfo is null";
 
+    /// <summary>Players a side that the strip shows at full size: one column.</summary>
+    public const int FullSizeItems = 8;
+
+    /// <summary>The strip's scale for a bigger side, whose columns would otherwise cover a third of the field.</summary>
+    public const float CompactScale = 0.6f;
+
+    /// <summary>Room between the strip and the shot read-out beside it.</summary>
+    public const float StripGap = 80f;
+
     [Bound]
     private SceneObject _hpItemInfoObj = null!;
 
@@ -55,6 +64,21 @@ public sealed class UIGameSurvivalTopInfo : UIBaseWindow, IGallerySample
         _gameSurvivalHPItemInfos[guid] = item;
         _objSurvivalCount.SetActive(true);
         _hpItemGrid.Reposition();
+        var scale = _gameSurvivalHPItemInfos.Count > FullSizeItems ? CompactScale : 1f;
+        _hpItemGrid.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        MakeRoomBeside(scale);
+    }
+
+    /// <summary>The width the strip's columns take, handed to the shot read-out so that it stands beside them.</summary>
+    private void MakeRoomBeside(float scale)
+    {
+        var root = GameUIRootController.IsInstance() ? GameUIRootController.Instance : null;
+        var indicator = root != null ? root.GetGameUI<UIGameBattleIndicator>() : null;
+        if (indicator == null)
+            return;
+        var perColumn = Math.Max(1, _hpItemGrid.MaxPerLine);
+        var columns = (_gameSurvivalHPItemInfos.Count + perColumn - 1) / perColumn;
+        indicator.SetLeftClearance(columns * _hpItemGrid.CellWidth * scale + StripGap);
     }
 
     public void SetHPGage(uint guid, float hpGage) =>

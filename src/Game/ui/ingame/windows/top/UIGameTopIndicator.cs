@@ -142,6 +142,10 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbSurvivalPoint = null!;
 
+    // Survival points are earned only in the survival modes; elsewhere their plate would read "x0" for good.
+    [Bound]
+    private SceneObject _survivalPointObj = null!;
+
     [Bound]
     private List<SceneObject> _wifis = [];
 
@@ -251,6 +255,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         SetScoreRank(0);
         _countSprite.Enabled = false;
         _survivalCharacterCountObj.SetActive(mode is ArenaMode.RealMode or ArenaMode.PaintMode || survival);
+        _survivalPointObj.SetActive(survival);
     }
 
     // The survival strip is laid out differently: the board button and the signal move, the top right goes.

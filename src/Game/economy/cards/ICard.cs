@@ -1,0 +1,17 @@
+namespace VX.Card;
+
+/// <summary>What a card face does for the widget that shows it.</summary>
+public interface ICard
+{
+    void SetInfo(CardParam param);
+
+    void SetUI(CardWindow window);
+
+    void OnClickSelect(CardWindow window, Action action);
+
+    void ShowSelect(CardWindow window, bool show);
+
+    bool IsSelected();
+
+    CardParam? GetCardParam();
+}

@@ -1,0 +1,375 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Competition;
+using Velmorak.Engine.Routines;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Card;
+using VX.Net;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// The full-screen show of an opened cube: the cube first, then its cards dealt face down one by one, which
+/// the player turns over one at a time or all at once. Cards the server exchanged for cring carry a "MAX"
+/// mark. Closing it lets whoever opened the cube go on.
+/// </summary>
+public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallerySample
+{
+    public const int CardsLeftString = 20041;
+    public const string AllOpenText = "모두열기";
+    public const string CloseText = "닫기";
+    public const float CubeStageSeconds = 4f;
+    public const float AllOpenDelaySeconds = 0.1f;
+    public const float EndDelaySeconds = 1f;
+    public const string Music = "ui_cube_inventory";
+    public const string GainSound = "ui_cube_gain";
+    public const string OpenSound = "ui_cube_open";
+
+    [Bound]
+    private UILabel _cubeName = null!;
+
+    [Bound]
+    private UILabel _cubeRewardCount = null!;
+
+    [Bound]
+    private UILabel _allOpenText = null!;
+
+    [Bound]
+    private UISprite _cubeIcon = null!;
+
+    [Bound]
+    private UISprite _cubeSmallIcon = null!;
+
+    [Bound]
+    private UICubeOpenItem _cardBack = null!;
+
+    [Bound]
+    private UIGrid _resultGrid = null!;
+
+    /// <summary>The card widget that the pool copies.</summary>
+    [Bound]
+    private CardWindow _cardTemplate = null!;
+
+    [Bound]
+    private SceneObject _cubeObj = null!;
+
+    [Bound]
+    private SceneObject _cubeEffObj = null!;
+
+    [Bound]
+    private SceneObject _skip = null!;
+
+    [Bound]
+    private SceneObject _allOpen = null!;
+
+    [Bound]
+    private SceneObject _warning = null!;
+
+    [Bound]
+    private float _cubeShowDuration = 0.1f;
+
+    private readonly List<UICubeOpenItem> _cubeOpenItems = [];
+    private readonly Stack<CardWindow> _cardPool = new();
+    private CubeOpenParam _param = new();
+    private int _rewardCount;
+    private bool _isSkip;
+    private bool _isAllOpen;
+    private bool _isEnd;
+    private bool _isAllOpenRunning;
+
+    public IReadOnlyList<UICubeOpenItem> Items => _cubeOpenItems;
+
+    public CubeOpenParam Param => _param;
+
+    public int RewardCount => _rewardCount;
+
+    public bool IsEnd => _isEnd;
+
+    /// <summary>Whether every card is being, or has been, turned at once.</summary>
+    public bool IsAllOpen => _isAllOpen;
+
+    public bool IsCubeShown => _cubeObj.ActiveSelf;
+
+    public string CubeNameText => _cubeName.Text;
+
+    public string RewardCountText => _cubeRewardCount.Text;
+
+    public string AllOpenCaption => _allOpenText.Text;
+
+    public bool IsAllOpenActive() => _allOpen.ActiveInHierarchy;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _cardBack.SceneObject.SetActive(false);
+        _cardTemplate.SceneObject.SetActive(false);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        Clear();
+    }
+
+    /// <summary>Starts the show of an opened cube.</summary>
+    public void SetInfo(CubeOpenParam param)
+    {
+        Open();
+        _param = param with { };
+        _skip.SetActive(true);
+        _allOpen.SetActive(false);
+        _cubeObj.SetActive(true);
+        _cubeEffObj.SetActive(true);
+        RefreshWindow();
+        SoundManager.Instance.PlayBGSound(Music, false, true, false);
+    }
+
+    public override void RefreshWindow()
+    {
+        var count = _param.CardList.Count;
+        _cubeRewardCount.Text = CardsLeft(count);
+        _cubeName.Text = CubeName(_param);
+        _rewardCount = count;
+        _isSkip = false;
+        _isEnd = false;
+        _allOpenText.Text = AllOpenText;
+        var icon = _param.IconID != 0 ? _param.IconID : _param.ID;
+        _cubeIcon.SetIcon(icon, false);
+        _cubeSmallIcon.SetIcon(icon, false);
+        _warning.SetActive(UIManager.Instance.UICubeManager.ExchangeList.Count > 0);
+        StopAllRoutines();
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        StartRoutine(ShowProcess());
+        StartRoutine(SoundProcess());
+    }
+
+    public void OnBTNSkip() => _isSkip = true;
+
+    /// <summary>After the end it closes the show; before, it turns every card still face down, once at a time.</summary>
+    public void OnBTNAllOpen()
+    {
+        if (_isEnd)
+        {
+            End();
+            return;
+        }
+        if (_isAllOpenRunning)
+            return;
+        _isAllOpen = true;
+        StopAllRoutines();
+        StartRoutine(AllOpenProcess());
+    }
+
+    /// <summary>The back key: open all when that button is shown, else skip the cube.</summary>
+    public bool OnBack()
+    {
+        if (IsAllOpenActive())
+            OnBTNAllOpen();
+        else
+            OnBTNSkip();
+        return true;
+    }
+
+    public void End() => Quit();
+
+    public override void Quit()
+    {
+        base.Quit();
+        SoundManager.Instance.PlayBeforeBGSound();
+    }
+
+    private IEnumerator SoundProcess()
+    {
+        yield return Wait.Seconds(0.15f);
+        SoundManager.Instance.PlayEffectSound(GainSound, false);
+        yield return Wait.Seconds(0.1f);
+        SoundManager.Instance.PlayEffectSound(OpenSound, false);
+    }
+
+    private IEnumerator ShowProcess()
+    {
+        var time = 0f;
+        while (!_isSkip && time < CubeStageSeconds)
+        {
+            yield return null;
+            time += Time.Of.DeltaTime;
+        }
+        _cubeObj.SetActive(false);
+        _cubeEffObj.SetActive(false);
+        _skip.SetActive(false);
+        foreach (var card in _param.CardList)
+        {
+            Deal(card);
+            yield return Wait.Seconds(_cubeShowDuration);
+        }
+        yield return Wait.Seconds(0.1f);
+        _allOpen.SetActive(true);
+    }
+
+    private void Deal(NetCardSimpleInfo card)
+    {
+        var place = _cubeOpenItems.Find(i => !i.SceneObject.ActiveSelf);
+        if (place == null)
+        {
+            place = UIGameUtile
+                .CreateObj(_cardBack.SceneObject, _resultGrid.Transform)!
+                .GetBehaviour<UICubeOpenItem>()!;
+            _cubeOpenItems.Add(place);
+        }
+        place.SetCube(card, TakeCard(), OnOpenCubeCallBack);
+        _resultGrid.Reposition();
+    }
+
+    private CardWindow TakeCard()
+    {
+        if (_cardPool.TryPop(out var pooled))
+            return pooled;
+        return UIGameUtile.CreateObj(_cardTemplate.SceneObject, _resultGrid.Transform)!.GetBehaviour<CardWindow>()!;
+    }
+
+    private IEnumerator AllOpenProcess()
+    {
+        _isAllOpenRunning = true;
+        foreach (var place in _cubeOpenItems.ToList())
+        {
+            if (!place.SceneObject.ActiveSelf)
+                continue;
+            if (place.EffectType is not (CubeOpenEffectType.Make or CubeOpenEffectType.HighCardIdle))
+                continue;
+            place.OnBTNOpen();
+            yield return Wait.Seconds(AllOpenDelaySeconds);
+        }
+        _isAllOpen = false;
+        _isAllOpenRunning = false;
+        if (_rewardCount <= 0 && !_isEnd)
+            StartRoutine(EndProcess());
+    }
+
+    private void OnOpenCubeCallBack()
+    {
+        _rewardCount--;
+        if (_rewardCount > 0)
+        {
+            _cubeRewardCount.Text = CardsLeft(_rewardCount);
+            return;
+        }
+        _cubeRewardCount.Text = "0";
+        _isAllOpen = true;
+        if (!_isAllOpenRunning)
+        {
+            StopAllRoutines();
+            StartRoutine(EndProcess());
+        }
+    }
+
+    private IEnumerator EndProcess()
+    {
+        yield return Wait.Seconds(EndDelaySeconds);
+        _allOpenText.Text = CloseText;
+        _isEnd = true;
+    }
+
+    private void Clear()
+    {
+        _isAllOpen = false;
+        _isAllOpenRunning = false;
+        foreach (var place in _cubeOpenItems)
+            if (place.Clear() is { } widget)
+            {
+                widget.SceneObject.SetActive(false);
+                _cardPool.Push(widget);
+            }
+    }
+
+    private static string CardsLeft(int count) =>
+        string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CardsLeftString), count);
+
+    /// <summary>The opened cube's name: the name of its icon's row, or the box table's name for a reward cube.</summary>
+    public static string CubeName(CubeOpenParam param)
+    {
+        if (param.Kind == CubeKind.RewardCube && ArenaManager.Instance.Table.GetCubeInfo(param.ID) is { } cube)
+            return GameStrings.Get(cube.Name);
+        var icon = param.IconID != 0 ? param.IconID : param.ID;
+        return UIManager.Instance.IconTable.GetIconInfo(icon) is { } row
+            ? GameStrings.Get(row.string_id)
+            : string.Empty;
+    }
+
+    public void FillSample()
+    {
+        var cubes = UIManager.Instance.UICubeManager;
+        cubes.ExchangeList.Clear();
+        cubes.ExchangeList.Add(
+            new NetExchangeCardInfo
+            {
+                attrIdx = 3,
+                amount = 2,
+                type = 0,
+                exchangeCring = 40,
+            }
+        );
+        SetInfo(
+            cubes
+                .CreateOpenBuilder()
+                .SetID(102)
+                .SetKind(CubeKind.RewardCube)
+                .SetIconID(ArenaManager.Instance.Table.GetCubeInfo(102)?.IconId ?? 0)
+                .SetCardList(
+                    [
+                        new NetCardSimpleInfo
+                        {
+                            attrIdx = 1,
+                            amount = 12,
+                            type = 0,
+                        },
+                        new NetCardSimpleInfo
+                        {
+                            attrIdx = 3,
+                            amount = 4,
+                            type = 0,
+                        },
+                        new NetCardSimpleInfo
+                        {
+                            attrIdx = 4,
+                            amount = 2,
+                            type = 0,
+                        },
+                        new NetCardSimpleInfo
+                        {
+                            attrIdx = 0,
+                            amount = 150,
+                            type = 2,
+                        },
+                        new NetCardSimpleInfo
+                        {
+                            attrIdx = 0,
+                            amount = 5,
+                            type = 3,
+                        },
+                        new NetCardSimpleInfo
+                        {
+                            attrIdx = 2,
+                            amount = 3,
+                            type = 6,
+                        },
+                    ]
+                )
+                .Build()
+        );
+        // The gallery draws one frame: deal every card at once and turn all but the last two.
+        OnBTNSkip();
+        StopAllRoutines();
+        _cubeObj.SetActive(false);
+        _cubeEffObj.SetActive(false);
+        _skip.SetActive(false);
+        foreach (var card in _param.CardList)
+            Deal(card);
+        _allOpen.SetActive(true);
+        foreach (var place in _cubeOpenItems.Take(_cubeOpenItems.Count - 2))
+            place.RevealNow();
+    }
+}

@@ -1,0 +1,62 @@
+using Velmorak.App;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Title;
+
+/// <summary>The choice of how to log in, and the nickname's own check before anything is sent.</summary>
+[Collection(AppCollection.Name)]
+public sealed class LoginLinkTests
+{
+    [Fact]
+    public async Task TheGuestButtonAsksOnceMoreAndThenOpensTheNickname()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var manager = MainSceneManager.Instance!;
+        manager.ShowLogin();
+        world.Step();
+        var link = (UILoginLink)UIManager.Instance.FindWindowUI(UILoginLink.Key)!;
+        Assert.True(link.IsOpen(false));
+        Assert.False(link.IsGuestPopupShown);
+
+        link.OnBTNGuestLogin();
+        Assert.True(link.IsGuestPopupShown);
+        link.OnBTNGuestPopupClose();
+        Assert.False(link.IsGuestPopupShown);
+        Assert.True(link.IsOpen(false));
+
+        link.OnBTNGuestLogin();
+        link.OnBTNGuestLoginOk();
+        world.Step();
+        Assert.Equal(LoginPlatform.GUEST, SystemEnvironment.LOGIN_PLATFORM);
+        Assert.False(link.IsOpen(false));
+        Assert.True(
+            UIManager.Instance.FindWindowUI(MainSceneManager.NickNameKey) is UINickName { } nick && nick.IsOpen(false)
+        );
+
+        // Shown again, the one window comes back rather than a second one.
+        manager.ShowLogin();
+        world.Step();
+        Assert.Same(link, UIManager.Instance.FindWindowUI(UILoginLink.Key));
+        Assert.True(link.IsOpen(false));
+    }
+
+    [Theory]
+    [InlineData("", UINickName.EmptyNameString)]
+    [InlineData("   ", UINickName.EmptyNameString)]
+    [InlineData("a", UINickName.WrongLengthString)]
+    [InlineData("abcdefg", UINickName.WrongLengthString)]
+    public async Task ANicknameOfTheWrongLengthIsRefusedWithItsReason(string name, int reason)
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var nick = (UINickName)UIManager.Instance.CreateWindowUI(MainSceneManager.NickNameKey, null, true)!;
+        nick.NameInput.Value = name;
+        nick.OnClickOK();
+        Assert.Equal(Velmorak.GameStrings.Get(reason), nick.ErrorText);
+        Assert.True(nick.IsOpen(false));
+        Assert.False(TitleLogin.IsLoggedIn);
+    }
+}

@@ -1,0 +1,63 @@
+using Velmorak.Economy;
+using Velmorak.Social;
+
+namespace Velmorak.Game.Tests.Data.Readers;
+
+/// <summary>The owners of the reward box tables: each reads its table once, on first use, and keeps it.</summary>
+[Collection(DataCollection.Name)]
+public sealed class RewardBoxOwnerTests
+{
+    [Fact]
+    public void Mail_boxes_answer_by_number_and_group_and_a_missing_box_logs_its_number()
+    {
+        using var world = new DataWorld();
+        try
+        {
+            world.WriteTable(
+                "mail_reward_box",
+                DataWorld.Rows(
+                    [("attr_mail_reward_box_idx", "7"), ("group_idx", "3"), ("icon_idx", "105")],
+                    [("attr_mail_reward_box_idx", "8"), ("group_idx", "3"), ("icon_idx", "106")]
+                )
+            );
+            var mail = MailManager.Instance;
+            var table = mail.MailRewardBoxTable;
+
+            Assert.Equal(105, mail.GetMailRewardBoxTable(7)!.IconId);
+            Assert.Equal(7, mail.GetMailRewardBoxTableByGroup(3)!.Id);
+            Assert.Null(mail.GetMailRewardBoxTable(9));
+            Assert.Equal(1, world.Count(MailManager.NoRewardBoxLog + "9"));
+            // Read once: a table written later is not read again.
+            world.WriteTable("mail_reward_box", DataWorld.Rows([("attr_mail_reward_box_idx", "9")]));
+            Assert.Same(table, mail.MailRewardBoxTable);
+            Assert.Null(mail.GetMailRewardBoxTable(9));
+        }
+        finally
+        {
+            MailManager.DestroyInstance();
+        }
+    }
+
+    [Fact]
+    public void Battle_point_and_heart_boxes_are_found_by_group_and_arena_level()
+    {
+        using var world = new DataWorld();
+        try
+        {
+            static (string, string)[] Box(int id, int group, int level) =>
+                [("idx", id.ToString()), ("group_idx", group.ToString()), ("arena_level", level.ToString())];
+            world.WriteTable("battlepoint_reward_box", DataWorld.Rows(Box(1, 1, 1), Box(2, 1, 2), Box(3, 2, 1)));
+            world.WriteTable("heart_reward_box", DataWorld.Rows(Box(11, 1, 1), Box(12, 1, 2)));
+
+            var cubes = new UICubeManager();
+            Assert.Equal(2, cubes.BattlePointRewardBoxData.GetInfo(1, 2)!.Id);
+            Assert.Equal(3, cubes.BattlePointRewardBoxData.GetInfo(2, 1)!.Id);
+            Assert.Same(cubes.BattlePointRewardBoxData, cubes.BattlePointRewardBoxData);
+            Assert.Equal(12, FriendManager.Instance.TableHeartReward.GetInfo(1, 2)!.Id);
+        }
+        finally
+        {
+            FriendManager.DestroyInstance();
+        }
+    }
+}

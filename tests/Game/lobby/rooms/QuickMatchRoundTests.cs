@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.LocalServer.Matching;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Rooms;
+
+/// <summary>
+/// One player alone on the real local servers: in every playable mode, twice in a row, a quick match that
+/// the computer fills, its countdown, the battle on auto play to its end and the way back to the lobby. All
+/// rounds run in one game, so each battle starts from what the one before left behind. The server's and the
+/// game's clocks run several times as fast as the wall clock; the battle's ticks are counted on them.
+/// </summary>
+[Collection(RoomsCollection.Name)]
+public sealed class QuickMatchRoundTests
+{
+    private const double Speed = 8;
+
+    private static readonly ArenaMode[] Modes =
+    [
+        ArenaMode.RealMode,
+        ArenaMode.SignatureClassicMode,
+        ArenaMode.SurvivalMode,
+        ArenaMode.SurvivalTeamMode,
+        ArenaMode.ClassicTurnMode,
+        ArenaMode.CampMode,
+    ];
+
+    private static GameLobbyManager Lobby => GameLobbyManager.Instance;
+
+    [Fact]
+    public async Task Alone_a_player_quick_matches_plays_and_comes_back_twice_in_each_mode()
+    {
+        var clock = new FastClock(DateTime.UtcNow, Speed);
+        await using var server = await TitleServer.StartAsync(
+            utcNow: clock.UtcNow,
+            quickMatch: new QuickMatchOptions { FillDelay = TimeSpan.FromSeconds(3) }
+        );
+        GameClocks.ServerNow = clock.UtcNow;
+        GameClocks.LocalNow = () => clock.UtcNow().ToLocalTime();
+        try
+        {
+            using var world = LobbyWorld.EnterLobby(server);
+            var rounds = new List<string>();
+            foreach (var mode in Modes)
+                for (var round = 1; round <= 2; round++)
+                    rounds.Add(PlayRound(world, clock, mode, round));
+            Console.WriteLine(string.Join("\n", rounds));
+            Assert.Empty(world.Errors);
+            Assert.DoesNotContain(
+                server.Host.Rooms.Rooms,
+                r => r.Stage != Velmorak.LocalServer.Rooms.RoomStage.Rewarded
+            );
+            Assert.Equal(Modes.Length * 2, rounds.Count);
+        }
+        finally
+        {
+            GameClocks.Reset();
+        }
+    }
+
+    [Fact]
+    public async Task A_quick_match_cancelled_before_it_fills_leaves_no_match_and_the_player_in_the_lobby()
+    {
+        var fill = TimeSpan.FromSeconds(2);
+        await using var server = await TitleServer.StartAsync(quickMatch: new QuickMatchOptions { FillDelay = fill });
+        using var world = LobbyWorld.EnterLobby(server);
+        var me = Velmorak.Social.PlayerManager.Instance.PlayerInfo!.uid;
+        LobbyMatchStart.QuickGame(GameModeSettings.Instance!.GetCondition(ArenaMode.RealMode)!);
+        Assert.True(
+            TitleServer.RunUntil(world, () => server.Host.QuickMatch.IsWaiting(me) && world.OpenMessage is not null),
+            Tail(world)
+        );
+
+        // The waiting message's one button cancels.
+        world.OpenMessage!.BtnOk();
+        Assert.True(TitleServer.RunUntil(world, () => !server.Host.QuickMatch.IsWaiting(me)), Tail(world));
+        // Past the fill delay, no computer player has made a match of it.
+        TitleServer.RunUntil(world, () => false, (fill * 2).TotalSeconds);
+
+        Assert.Empty(server.Host.Rooms.Rooms);
+        Assert.False(server.Host.QuickMatch.IsWaiting(me));
+        Assert.Null(world.OpenMessage);
+        Assert.True(InLobby(), Tail(world));
+        Assert.Equal(nameof(SceneController.SceneType.WaitScene), world.SceneName);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>One quick match from the lobby back to it; what it saw, for the failure message.</summary>
+    private static string PlayRound(AppWorld world, FastClock clock, ArenaMode mode, int round)
+    {
+        var name = $"{mode} round {round}";
+        var wall = Stopwatch.StartNew();
+        Assert.True(Run(world, clock, InLobby, 30), $"{name}: the lobby did not come back\n{Tail(world)}");
+        // The way into the lobby ran frames faster than any clock; the game's reading of the server's time is
+        // taken again from the fast clock, which the frames keep to from here.
+        TimeManager.Instance.ServerTime = clock.UtcNow();
+        TimeManager.Instance.ServerRealTime = TimeManager.RealTimeSinceStartup;
+        var condition = GameModeSettings.Instance!.GetCondition(mode);
+        Assert.NotNull(condition);
+        LobbyMatchStart.QuickGame(condition!);
+
+        // The computer fills the room, and the battle starts.
+        var computers = false;
+        Assert.True(
+            Run(
+                world,
+                clock,
+                () =>
+                {
+                    computers |= Lobby.Players.Any(p => p.playerType == 1);
+                    return SceneController.IngameScene is not null;
+                },
+                60
+            ),
+            $"{name}: no battle started\n{Tail(world)}"
+        );
+        Assert.True(computers, $"{name}: no computer player took a seat");
+        Assert.Equal(mode, IngameUtil.CurrentIngameInfo!.PlayArenaMode);
+
+        // The own unit plays itself, as with the auto-play button, until the reward arrives.
+        BaseGameController? autoPlayed = null;
+        Assert.True(
+            Run(
+                world,
+                clock,
+                () =>
+                {
+                    if (
+                        IngameUtil.GameController is { IsPlay: true, World: not null } controller
+                        && !ReferenceEquals(controller, autoPlayed)
+                    )
+                    {
+                        GamePlayerManager.Instance.SetAIClientCharacter(true);
+                        autoPlayed = controller;
+                    }
+                    return SceneController.IngameScene is not null
+                        && IngameProcessorManager.Instance.CurrentIngameState
+                            is IngameProcessorManager.IngameState.RewardProcess
+                        && GameUIRootController.IsInstance()
+                        && GameUIRootController.Instance!.LastBattleResult is not null;
+                },
+                600
+            ),
+            $"{name}: the battle did not end in a reward\n{Tail(world)}"
+        );
+        Assert.False(GameUIRootController.Instance!.LastBattleResult!.isLocalGame);
+
+        // The result's way out, as its lobby button takes it.
+        ResultExit.ExitRoom();
+        Assert.True(
+            Run(world, clock, InLobby, 60),
+            $"{name}: the result did not lead back to the lobby\n{Tail(world)}"
+        );
+        return $"{name}: {wall.Elapsed.TotalSeconds:0.0} s";
+    }
+
+    private static bool InLobby() =>
+        SceneController.IngameScene is null
+        && WaitSceneManager.Instance is not null
+        && WaitUIRootController.IsInstance()
+        && LobbyIntroSequenceController.Shared.introSequenceContainer.Count == 0
+        && !(BattleRoomScreens.Screen is { } room && room.IsOpen(false));
+
+    /// <summary>
+    /// Frames of one sixtieth of the fast clock's second each, paced to it; the host's clock follows the fast
+    /// clock, so the battle's own ticks keep to the server's.
+    /// </summary>
+    private static bool Run(AppWorld world, FastClock clock, Func<bool> done, double wallSeconds)
+    {
+        var wall = Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(AppWorld.FrameSeconds / clock.Speed);
+        var last = wall.Elapsed;
+        while (wall.Elapsed.TotalSeconds < wallSeconds)
+        {
+            if (done())
+                return true;
+            var wait = last + frame - wall.Elapsed;
+            if (wait > TimeSpan.Zero)
+                Thread.Sleep(wait);
+            var now = wall.Elapsed;
+            world.Step((now - last).TotalSeconds * clock.Speed);
+            last = now;
+        }
+        return done();
+    }
+
+    private static string Tail(AppWorld world) => string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(15));
+
+    /// <summary>The wall clock's time since an instant, times the speed.</summary>
+    private sealed record FastClock(DateTime Epoch, double Speed)
+    {
+        public DateTime UtcNow() =>
+            DateTime.SpecifyKind(
+                Epoch + TimeSpan.FromTicks((long)((DateTime.UtcNow - Epoch).Ticks * Speed)),
+                DateTimeKind.Utc
+            );
+    }
+}

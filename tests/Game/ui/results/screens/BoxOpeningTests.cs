@@ -1,0 +1,110 @@
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Economy;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Results;
+
+/// <summary>
+/// A box opening as the result screens hand it on: what the reply gave folds into one card list, and the
+/// cube opening shows it, dealing face down and turning each card once.
+/// </summary>
+[Collection(ResultsCollection.Name)]
+public sealed class BoxOpeningTests : IDisposable
+{
+    private readonly ResultsWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static JsonObject Box(JsonObject extra)
+    {
+        var box = new JsonObject { ["serialCode"] = 9, ["attrBoxIdx"] = ResultsWorld.SilverBox };
+        foreach (var (key, value) in extra)
+            box[key] = value?.DeepClone();
+        return box;
+    }
+
+    [Fact]
+    public void A_reply_folds_into_one_card_list_and_a_reply_with_nothing_to_show_goes_straight_on()
+    {
+        var done = 0;
+        BoxRewards.SetNetBox(
+            Box(
+                new JsonObject
+                {
+                    // Two of one unit's cards merge; an unknown card is left out.
+                    ["addCards"] = new JsonArray(
+                        "{\"attrIdx\":1,\"amount\":2,\"type\":0}",
+                        "{\"attrIdx\":999,\"amount\":7,\"type\":0}",
+                        "{\"attrIdx\":1,\"amount\":3,\"type\":0}"
+                    ),
+                    ["addWildCards"] = new JsonArray(0, 3, 0, 1),
+                    // The cring is all exchange, so no cring card is shown.
+                    ["addCring"] = 40,
+                    ["exchangedCards"] = new JsonArray("{\"attrIdx\":1,\"amount\":2,\"type\":0,\"exchangeCring\":40}"),
+                }
+            ),
+            () => done++,
+            CubeKind.RewardCube
+        );
+        var show = UICubeOpenWindow.Instance!;
+        Assert.True(show.SceneObject.ActiveSelf);
+        Assert.Equal([(1, 5, 0), (1, 3, 6), (3, 1, 6)], show.Param.CardList.Select(c => (c.attrIdx, c.amount, c.type)));
+        Assert.Equal((0, 0), (show.Param.Cring, show.Param.Dia));
+        Assert.NotEqual(0, show.Param.IconID);
+        Assert.Equal(0, done);
+
+        // Back key: skip the cube, then open all; the exchanged unit card shows its "MAX" mark and both counts.
+        show.OnBack();
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
+        show.OnBack();
+        Assert.True(_world.RunUntil(() => show.IsEnd, 4));
+        Assert.Equal(
+            ("MAX\nx2", true, "x7"),
+            (show.Items[0].ExchangeText, show.Items[0].MaxShown, show.Items[0].CountText)
+        );
+        // The grade-1 wild card shares the unit card's index, not its exchange.
+        Assert.False(show.Items[1].MaxShown);
+        show.OnBack();
+        Assert.Equal(1, done);
+
+        // Nothing to show: the completion runs at once and no show opens.
+        BoxRewards.SetNetBox(Box(new JsonObject { ["addCards"] = new JsonArray() }), () => done++, CubeKind.RewardCube);
+        Assert.Equal(2, done);
+        Assert.False(show.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_card_turns_once_the_cube_stage_ends_by_itself_and_a_late_skip_changes_nothing()
+    {
+        var show = UICubeOpenWindow.Instance!;
+        show.SetInfo(
+            UIManager
+                .Instance.UICubeManager.CreateOpenBuilder()
+                .SetCardList(
+                    [
+                        new VX.Net.NetCardSimpleInfo
+                        {
+                            attrIdx = 0,
+                            amount = 5,
+                            type = 3,
+                        },
+                    ]
+                )
+                .Build()
+        );
+        Assert.False(_world.RunUntil(show.IsAllOpenActive, 3.5));
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 1));
+        show.OnBTNSkip();
+        var place = show.Items.Single();
+        Assert.Equal(CubeOpenEffectType.Make, place.EffectType);
+        place.OnBTNOpen();
+        place.OnBTNOpen();
+        Assert.Equal(CubeOpenEffectType.NormalOpen, place.EffectType);
+        Assert.Equal(0, show.RewardCount);
+        Assert.True(_world.RunUntil(() => !place.BackShown, 1));
+        Assert.Equal("+5", place.CountText);
+        show.Quit();
+        Assert.Null(place.CardWidget);
+    }
+}
