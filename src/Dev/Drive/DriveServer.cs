@@ -50,7 +50,7 @@ public sealed class DriveServer : IDisposable
         NetSettings.Given = new NetSettings { Cipher = host.Settings.Cipher, ClientType = host.Settings.ClientType };
         TitleLogin.ContentHost = host.ContentRoot.ToString();
         TitleLogin.Enabled = true;
-        // Settings that are not packed are read from the authored tree, wherever the tool was built.
+        // A tree not packed yet falls back to the authored settings, wherever the tool was built.
         BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
         return new DriveServer(folder, host);
     }

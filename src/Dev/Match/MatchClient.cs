@@ -91,7 +91,7 @@ public sealed class MatchClient
     public ClientReport Run()
     {
         // The keys and the client kind come from the profile's network settings, which the match wrote.
-        // Built-in data assets that are not packed are read from the authored tree, wherever the tool was built.
+        // A tree not packed yet falls back to the authored data assets, wherever the tool was built.
         BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
         TitleLogin.ContentHost = _options.ContentHost;
         TitleLogin.Enabled = true;

@@ -38,7 +38,7 @@ public sealed class SimRunner
     {
         if (options.Problem() is { } problem)
             return new SimResult { Errors = [problem] };
-        // The settings that only the source tree holds are found there, wherever this tool was built.
+        // A tree not packed yet falls back to the authored settings, wherever this tool was built.
         BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
         var log = new SimErrorLog();
         var host = new HeadlessHost(Width, Height);

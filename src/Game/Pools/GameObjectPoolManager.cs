@@ -31,6 +31,9 @@ public sealed class GameObjectPoolManager : Behaviour
         }
     }
 
+    /// <summary>Whether the scene has its manager already; asking does not make one.</summary>
+    public static bool Exists => _instance != null || LiveObjects.Find<GameObjectPoolManager>() is not null;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this))

@@ -35,7 +35,8 @@ public sealed class AIBattleWorld : IDisposable
     public static int ShotsOf(Character unit) =>
         unit.GetComponent<AIControlComponent>()?.SkillActionController?.FireCount ?? 0;
 
-    public void StartDuel(IngameConfig.GameMode mode)
+    /// <summary>A duel of the session's unit against the computer's, by default the same unit.</summary>
+    public void StartDuel(IngameConfig.GameMode mode, string? computerUnit = null)
     {
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
         IngameConfig.SceneSettings = config =>
@@ -48,7 +49,20 @@ public sealed class AIBattleWorld : IDisposable
             config.SingleGameItems[1] = "item_power";
         };
         _session.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+        if (computerUnit is not null)
+            SetComputerUnit(computerUnit);
         Assert.True(_session.RunUntilPlaying(), string.Join("\n", _session.Errors));
+    }
+
+    /// <summary>The scene has described the battle and loads it on the next frames: the other side plays this unit.</summary>
+    private static void SetComputerUnit(string key)
+    {
+        var info = IngameUtil.CurrentIngameInfo;
+        var id = CharacterManager.Instance.CharacterData.FindCharacterMappingKey(key);
+        Assert.NotEqual(CharacterTableData.InvalidValue, id);
+        foreach (var tank in info.TankInfoList)
+            if (info.PlayerInfoList.Find(player => player.uid == tank.uid)?.team is { } team && team != 0)
+                tank.attrIdx = id;
     }
 
     /// <summary>The local player's unit and the computer's.</summary>

@@ -40,4 +40,38 @@ public sealed class AIDuelTests : IDisposable
         Assert.All(shots.Values, count => Assert.True(count > 0, "a computer never fired"));
         Assert.Empty(_world.AIErrors);
     }
+
+    /// <summary>
+    /// Ember places its turret by touch. A placement refused when its command arrives (here for want of action
+    /// points; in play, one that comes while the unit falls) starts no skill state, so no state's end releases
+    /// the wait for it: the computer must give that wait up, not stay in the skill action for good.
+    /// </summary>
+    [Fact]
+    public void A_computer_whose_placement_is_refused_stops_waiting_for_it()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real, "char_ember");
+        var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceBeside(theirs, mine, ShotDistance);
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        var points = theirs.GetComponent<ActionPointComponent>()!;
+        var turret = theirs
+            .GetComponent<SkillComponent>()!
+            .GetSkillSlotList()
+            .First(s => SkillManager.FindSkillInfo(s.Id)?.SkillAI == AISkillType.shell_gear);
+        points.ActionPoint = points.MaxActionPoint;
+        ai.ChangeState(AIControlState.Idle);
+        ai.SetCurrentTarget(mine.GUID);
+        ai.ConditionController!.SetSelectSkill(turret);
+        ai.ChangeState(AIControlState.SkillAction);
+        Assert.True(ai.SkillActionController!.IsWaitingForSentSkill, "the placement was not sent");
+        points.ActionPoint = 0;
+
+        var released = _world.RunUntil(
+            () => ai.CurrentState != AIControlState.SkillAction && !ai.GetWaitSkillAction(),
+            5
+        );
+
+        Assert.True(released, "the computer still waits for a placement that never came");
+        Assert.False(AIFieldObjects.OwnsGear(theirs.GUID));
+    }
 }

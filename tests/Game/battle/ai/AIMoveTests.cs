@@ -84,4 +84,33 @@ public sealed class AIMoveTests : IDisposable
         }
         throw new InvalidOperationException("the stage has no cliff");
     }
+
+    /// <summary>Where the meadow's ground lies open and flat to the right.</summary>
+    private const int OpenGroundX = 380;
+
+    /// <summary>
+    /// A unit wearing an avatar walks by its own move rules, not its avatar's (which has none): the predicted
+    /// walk towards a zone a few steps away ends inside it, and one the other way never does.
+    /// </summary>
+    [Theory]
+    [InlineData(240, true)]
+    [InlineData(-2000, false)]
+    public void The_walk_prediction_of_a_unit_wearing_an_avatar_moves_it(int dx, bool reaches)
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        // The local player's unit wears the avatar that shows it ahead of its commands, as once it aims.
+        var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceAt(mine, OpenGroundX);
+        mine.CreateAvatar();
+        Assert.True(mine.HasAvatar());
+        var transform = mine.GetComponent<TransformComponent>()!;
+        var start = transform.Position;
+        var centre = new Point(start.x + dx, start.y);
+        var condition = theirs.GetComponent<AIControlComponent>()!.ConditionController!;
+
+        var inside = condition.SimulationDamageFieldMove(mine, 0f, transform, 100f, centre, 3);
+
+        Assert.Equal(reaches, inside);
+        Assert.Equal(start, transform.Position);
+    }
 }

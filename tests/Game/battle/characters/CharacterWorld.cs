@@ -91,6 +91,7 @@ public sealed class CharacterWorld : IDisposable
     private static void BuildStage()
     {
         var pool = new SceneObject("CharacterStagePool").AddBehaviour<StageDynamicPool>();
+        GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Stage, pool);
         pool.Enter(
             "ground",
             pool.CreateTerrainTemplate(

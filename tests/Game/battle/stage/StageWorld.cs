@@ -31,6 +31,7 @@ public sealed class StageWorld : IDisposable
         ResetStatics();
         Battle = new BattleFixture();
         Pool = new SceneObject("StagePool").AddBehaviour<StageDynamicPool>();
+        GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Stage, Pool);
     }
 
     public BattleFixture Battle { get; }

@@ -22,7 +22,7 @@ public sealed partial class AISkillActionController : AIBaseController
     /// Ticks past a sent skill's command tick by which its skill state has begun, if it ever does: a second,
     /// which covers the aim a special shot takes before it casts.
     /// </summary>
-    public const int SentSkillGraceTicks = 60000000;
+    public const int SentSkillGraceTicks = 60;
 
     /// <summary>The only guide value the AI's shots carry.</summary>
     private const float SlingGuide = 1f;
@@ -145,6 +145,9 @@ public sealed partial class AISkillActionController : AIBaseController
 
     public bool GetWaitSkillAction() => _isWaitSkillAction;
 
+    /// <summary>The wait is for a skill whose command has gone out, not for one still planned.</summary>
+    public bool IsWaitingForSentSkill => _isWaitSkillAction && _sendEndSkill;
+
     public void EndWaitSkillAction() => _isWaitSkillAction = false;
 
     public void ClearSkillInfo() => Component?.ClearSkillInfo();
@@ -165,14 +168,18 @@ public sealed partial class AISkillActionController : AIBaseController
     private bool IsSentSkillDropped() =>
         _sendEndSkill
         && IngameUtil.GetCurrentTick() - _sentSkillTick > SentSkillGraceTicks
-        && !(Unit?.GetComponent<CharacterStateComponent>() is { } machine
-            && (IsSkillState(machine.Current) || IsSkillState(machine.Next)));
+        && !(
+            Unit?.GetComponent<CharacterStateComponent>() is { } machine
+            && (IsSkillState(machine.Current) || IsSkillState(machine.Next))
+        );
 
     /// <summary>The states a sent skill passes through: aiming, using, shooting, and the unit's own flight.</summary>
     public static bool IsSkillState(CharacterState state) =>
-        state is >= CharacterState.ControlTouch and <= CharacterState.SpecialSelect
-            or CharacterState.Flight
-            or CharacterState.Attack;
+        state
+            is >= CharacterState.ControlTouch
+                and <= CharacterState.SpecialSelect
+                or CharacterState.Flight
+                or CharacterState.Attack;
 
     /// <summary>Orders a walk before the next try: its side and length, and the flag the walk's end reads.</summary>
     public void FixedSkillAction(InstanceDirection direction, int moveSimulationTick)

@@ -301,15 +301,8 @@ public sealed partial class IngameSceneManager : BaseSceneManager
         loads.ClearDataName();
         loads.AddLoadCharacterData(characterId, skinId);
         foreach (var name in NewCharacterPools)
-            switch (FindPool(name))
-            {
-                case BaseDynamicPool pool:
-                    pool.AddNewMemoryDynamicPool();
-                    break;
-                case StageDynamicPool stage:
-                    stage.AddNewMemoryDynamicPool();
-                    break;
-            }
+            if (FindPool(name) is BaseDynamicPool pool)
+                pool.AddNewMemoryDynamicPool();
     }
 
     /// <summary>The battle UI root, once the HUD's template is there to make it from.</summary>
@@ -344,11 +337,6 @@ public sealed partial class IngameSceneManager : BaseSceneManager
                 yield return dynamic.SetMemoryDynamicPool();
                 if (id is { } poolId)
                     pools.AddDynamicPool(poolId, dynamic);
-                break;
-            case StageDynamicPool stage:
-                // The stage pool serves its templates itself, through its current instance.
-                yield return stage.StartAttach(string.Empty);
-                yield return stage.SetMemoryDynamicPool();
                 break;
         }
     }

@@ -11,9 +11,10 @@ namespace Velmorak.Battle;
 /// once while the battle scene loads, and the copies spawned from them. A terrain piece's template is its one-bit
 /// mask "art/stages/STAGE/masks/NAME.png" with the fill "NAME_fill" of the "stages" atlas, or of its theme's own
 /// "stages_THEME"; a background's is the parallax tree of its sprites "NAME_far", "NAME_mid", "NAME_near" and "NAME_cloud". A returned copy waits for its next spawn as it was left: the
-/// terrain set-up makes its ground whole again.
+/// terrain set-up makes its ground whole again. The battle scene registers it with the pool manager as the
+/// <see cref="GameObjectPoolIds.Stage"/> pool, through which the stage build spawns and returns its pieces.
 /// </summary>
-public sealed class StageDynamicPool : Behaviour
+public sealed class StageDynamicPool : BaseDynamicPool
 {
     public const string PoolName = "StageDynamic";
     public const string AtlasName = "stages";
@@ -47,15 +48,17 @@ public sealed class StageDynamicPool : Behaviour
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (ReferenceEquals(Current, this))
             Current = null;
     }
 
     /// <summary>Attaches to the stage's spawn pool, whatever name is asked for.</summary>
-    public IEnumerator StartAttach(string name)
+    public override IEnumerator StartAttach(string name)
     {
         _ = name;
         AttachedName = PoolName;
+        poolName = PoolName;
         if (_group == null)
         {
             _group = new SceneObject(PoolName, Transform);
@@ -67,7 +70,7 @@ public sealed class StageDynamicPool : Behaviour
     }
 
     /// <summary>Loads every stage template the battle's resource lists name, from an empty table.</summary>
-    public IEnumerator SetMemoryDynamicPool()
+    public override IEnumerator SetMemoryDynamicPool()
     {
         _stageTransform.Clear();
         StageDynamic.Clear();
@@ -77,7 +80,7 @@ public sealed class StageDynamicPool : Behaviour
     }
 
     /// <summary>Loads, at once, the decals and terrain pieces the lists name that are not loaded yet.</summary>
-    public void AddNewMemoryDynamicPool() =>
+    public override void AddNewMemoryDynamicPool() =>
         LoadTemplates([], StageResourceLists.OutlineDecals, StageResourceLists.Terrains);
 
     public void LoadTemplates(IEnumerable<string> backgrounds, IEnumerable<string> decals, IEnumerable<string> terrains)
@@ -97,8 +100,12 @@ public sealed class StageDynamicPool : Behaviour
             Enter(StageShaderPool.TemplateName, CreateHolder<StageShaderPool>(StageShaderPool.TemplateName));
     }
 
-    /// <summary>A copy of the named template at the position, or none when the table lacks it.</summary>
-    public Transform? SpawnMemoryDynamicPool(string actorname, System.Numerics.Vector3 vpos, Transform? parent = null)
+    /// <summary>A copy of the named template at the position under the pool's group, or none when the table lacks it.</summary>
+    public override Transform? SpawnMemoryDynamicPool(string actorname, System.Numerics.Vector3 vpos) =>
+        SpawnMemoryDynamicPool(actorname, vpos, null);
+
+    /// <summary>A copy of the named template at the local position under the parent, or none when the table lacks it.</summary>
+    public Transform? SpawnMemoryDynamicPool(string actorname, System.Numerics.Vector3 vpos, Transform? parent)
     {
         if (!_stageTransform.TryGetValue(actorname, out var template))
             return null;
@@ -111,6 +118,17 @@ public sealed class StageDynamicPool : Behaviour
         copy.Transform.LocalPosition = vpos;
         copy.SetActive(true);
         return copy.Transform;
+    }
+
+    public override void DespawnGenerateActor(Transform target) => Despawn(target);
+
+    /// <summary>Returns a copy of this pool and keeps it waiting under the parent.</summary>
+    public override void DespawnGenerateActor(Transform target, Transform parent)
+    {
+        if (target.SceneObject.GetBehaviour<StagePooled>() is null)
+            return;
+        Despawn(target);
+        target.SetParent(parent, keepWorld: false);
     }
 
     public void Despawn(Transform instance)

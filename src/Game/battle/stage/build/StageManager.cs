@@ -242,13 +242,16 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
     /// <summary>Rebuilding in place keeps what is there.</summary>
     public static void ResetStage() { }
 
+    /// <summary>A stage object of that name from the scene's stage pool, under the terrain parent.</summary>
     public Transform? Spawn(string name) =>
-        StageDynamicPool.Current?.SpawnMemoryDynamicPool(name, Vector3.Zero, _terrainParent?.Transform);
+        GameObjectPoolManager.Instance.SpawnStagePrefab(name, Vector3.Zero, _terrainParent?.Transform);
 
+    /// <summary>Returns a stage object to the scene's stage pool.</summary>
     public static void Despawn(Transform? instance)
     {
-        if (instance != null)
-            StageDynamicPool.Current?.Despawn(instance);
+        // Taken apart after its scene, the stage has no pool left to return to, and makes no new manager.
+        if (instance != null && GameObjectPoolManager.Exists)
+            GameObjectPoolManager.Instance.DespawnStagePrefab(instance, null);
     }
 
     public void ClearParallax()

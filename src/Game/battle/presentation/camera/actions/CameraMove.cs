@@ -188,10 +188,12 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         var manager = CameraManager.Instance;
         var bounds = manager.GetCameraMapBounds();
         var size = manager.MainCamera is { } camera ? camera.OrthographicSize : 0f;
+        // While several units are framed, only the part of the view clear of the fixed HUD is held to the stage.
         _cameraTransform.Position = CameraActionController.CameraPositionLimit(
             new Vector2(x, y),
             new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
-            size
+            size,
+            _isMulti ? HudFramingArea.Measure() : FramingArea.WholeScreen
         );
     }
 

@@ -389,10 +389,18 @@ public sealed class CameraActionController
             box = GetMultiPointPosition();
         if (box is not { } framing)
             return;
-        _cameraMove!.SetEndPos(framing.Center);
-        var size = GetMultiTargetSize(framing);
+        // The box goes to the middle of the area the fixed HUD leaves clear; the zoom adds the stage's margin on
+        // top of the fitted size, so the shift follows the size the view has now and settles with it.
+        var area = HudFramingArea.Measure();
+        var size = area.SizeFor(framing, ScreenWidth, ScreenHeight);
+        var viewSize = _mainCamera?.OrthographicSize ?? size;
+        _cameraMove!.SetEndPos(area.CameraFor(framing.Center, viewSize, ScreenHeight));
         _cameraZoom!.SetEndZoom(_cameraZoom.IsPositionLimit ? _cameraZoom.SetLimitZoom(size) : size);
     }
+
+    private static int ScreenWidth => Math.Max(1, Runtime.Current.Host.Screen.Width);
+
+    private static int ScreenHeight => Math.Max(1, Runtime.Current.Host.Screen.Height);
 
     private void UpdateEdgeScroll()
     {
@@ -415,13 +423,9 @@ public sealed class CameraActionController
 
     public FramingBox? GetMultiPointPosition() => FramingBox.Around(_pointPositions);
 
-    public static float GetMultiTargetSize(FramingBox box)
-    {
-        var screen = Runtime.Current.Host.Screen;
-        var width = Math.Max(1, screen.Width);
-        var height = Math.Max(1, screen.Height);
-        return Math.Max(box.Size.X / width * height * 0.5f, box.Size.Y * 0.5f);
-    }
+    /// <summary>The orthographic size that fits the box into the screen area the fixed HUD leaves clear.</summary>
+    public static float GetMultiTargetSize(FramingBox box) =>
+        HudFramingArea.Measure().SizeFor(box, ScreenWidth, ScreenHeight);
 
     /// <summary>Keeps the edge scroll within reach of the aiming unit; without one the point stays.</summary>
     public Vector3 GetCharacterLimitPosition(Vector3 position)
@@ -440,11 +444,33 @@ public sealed class CameraActionController
     /// Keeps a view of half height <paramref name="size"/> inside a stage of half size <paramref name="mapSize"/>
     /// centred on the world origin; screens wider than 16:9 are treated as 16:9.
     /// </summary>
-    public static Vector3 CameraPositionLimit(Vector2 target, Vector2 mapSize, float size)
+    public static Vector3 CameraPositionLimit(Vector2 target, Vector2 mapSize, float size) =>
+        CameraPositionLimit(target, mapSize, size, FramingArea.WholeScreen);
+
+    /// <summary>
+    /// The same limit for the part of the view that <paramref name="area"/> leaves free: that part stays inside
+    /// the stage, while the bands under the fixed HUD may reach past its sides and top, so that units framed at
+    /// the stage's edge still show clear of the panels; the view's bottom stays on the stage's floor. With the
+    /// whole screen free it is the limit above.
+    /// </summary>
+    public static Vector3 CameraPositionLimit(Vector2 target, Vector2 mapSize, float size, FramingArea area)
     {
         var screen = Runtime.Current.Host.Screen;
         var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : WideAspect;
-        var halfWidth = aspect < WideAspect ? size * screen.Width / screen.Height : size / NarrowFactor;
+        var width = ScreenWidth;
+        var height = ScreenHeight;
+        var freeWidth = Math.Max(1f, width - area.Left - area.Right) / width;
+        var freeHeight = Math.Max(1f, height - area.Top - area.Bottom) / height;
+        var offset = target - area.CameraFor(target, size, height);
+        var halfWidth = (aspect < WideAspect ? size * screen.Width / screen.Height : size / NarrowFactor) * freeWidth;
+        var limited = LimitInside(target + offset, mapSize, halfWidth, size * freeHeight) - offset;
+        // Below the stage's floor there is nothing drawn: the view never reaches under it.
+        var y = mapSize.Y > size ? Math.Max(limited.Y, size - mapSize.Y) : limited.Y;
+        return new Vector3(limited.X, y, 0f);
+    }
+
+    private static Vector2 LimitInside(Vector2 target, Vector2 mapSize, float halfWidth, float size)
+    {
         var x = target.X;
         var y = target.Y;
         if (x > 0f)
@@ -459,6 +485,6 @@ public sealed class CameraActionController
             x = 0f;
         if (mapSize.Y <= size)
             y = 0f;
-        return new Vector3(x, y, 0f);
+        return new Vector2(x, y);
     }
 }

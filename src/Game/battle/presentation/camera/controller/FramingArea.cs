@@ -1,0 +1,92 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Velmorak.Battle;
+
+/// <summary>
+/// The part of the screen that framed units may use: the screen less a band along each edge, in screen pixels
+/// (y down). A band is as deep as the fixed HUD that stands against that edge.
+/// </summary>
+public readonly record struct FramingArea(float Left, float Top, float Right, float Bottom)
+{
+    /// <summary>The least share of each screen side that stays free, however much HUD there is.</summary>
+    public const float LeastFreeShare = 0.4f;
+
+    public static readonly FramingArea WholeScreen = default;
+
+    /// <summary>The free rectangle on a screen of that size, in pixels, y down.</summary>
+    public SKRect Rect(int width, int height) => new(Left, Top, width - Right, height - Bottom);
+
+    /// <summary>
+    /// The area left by HUD rectangles (screen pixels, y down). Taken from the largest down, each rectangle is
+    /// kept clear by the band along the edge that must grow by the least share of the screen to hold it: a bar
+    /// along the top by a top band, a column of buttons at the right by a right band, a panel in a corner by the
+    /// thinner of its two, and a label standing on the bottom panel by the panel's band. A rectangle over the
+    /// screen's centre is no edge HUD (a banner or a full-screen layer) and is skipped. When the bands would
+    /// leave less than <see cref="LeastFreeShare"/> of a side, the two bands of that side shrink in proportion.
+    /// </summary>
+    public static FramingArea FromHud(IEnumerable<SKRect> hud, int width, int height)
+    {
+        float w = Math.Max(1, width);
+        float h = Math.Max(1, height);
+        float left = 0f,
+            top = 0f,
+            right = 0f,
+            bottom = 0f;
+        var screen = new SKRect(0, 0, w, h);
+        var shown = hud.Select(r => SKRect.Intersect(r, screen))
+            .Where(r => r.Width > 0 && r.Height > 0 && !r.Contains(w * 0.5f, h * 0.5f))
+            .OrderByDescending(r => r.Width * r.Height)
+            .ToList();
+        foreach (var r in shown)
+        {
+            // What each band would have to grow by to hold the rectangle, as a share of the screen.
+            var byLeft = Math.Max(0f, r.Right - left) / w;
+            var byRight = Math.Max(0f, w - r.Left - right) / w;
+            var byTop = Math.Max(0f, r.Bottom - top) / h;
+            var byBottom = Math.Max(0f, h - r.Top - bottom) / h;
+            var least = Math.Min(Math.Min(byLeft, byRight), Math.Min(byTop, byBottom));
+            if (least == byTop)
+                top = Math.Max(top, r.Bottom);
+            else if (least == byBottom)
+                bottom = Math.Max(bottom, h - r.Top);
+            else if (least == byLeft)
+                left = Math.Max(left, r.Right);
+            else
+                right = Math.Max(right, w - r.Left);
+        }
+        (left, right) = KeepFree(left, right, w);
+        (top, bottom) = KeepFree(top, bottom, h);
+        return new FramingArea(left, top, right, bottom);
+    }
+
+    private static (float, float) KeepFree(float a, float b, float side)
+    {
+        var most = side * (1f - LeastFreeShare);
+        var sum = a + b;
+        return sum <= most ? (a, b) : (a * most / sum, b * most / sum);
+    }
+
+    /// <summary>
+    /// The orthographic size at which a box fits the free area: the larger of the box's width over the free
+    /// width and its height over the free height, each times half the screen height. With the whole screen
+    /// free this is the box's width ÷ screen width × screen height × 0.5 or the box's height × 0.5.
+    /// </summary>
+    public float SizeFor(FramingBox box, int width, int height)
+    {
+        float h = Math.Max(1, height);
+        var freeWidth = Math.Max(1f, Math.Max(1, width) - Left - Right);
+        var freeHeight = Math.Max(1f, h - Top - Bottom);
+        return Math.Max(box.Size.X / freeWidth * h * 0.5f, box.Size.Y / freeHeight * h * 0.5f);
+    }
+
+    /// <summary>
+    /// Where the camera stands so that a world point shows at the free area's centre, with a view of half
+    /// height <paramref name="size"/>: the point less the world distance from the screen's centre to the area's.
+    /// </summary>
+    public Vector2 CameraFor(Vector2 centre, float size, int height)
+    {
+        var unitsPerPixel = 2f * size / Math.Max(1, height);
+        return centre - new Vector2((Left - Right) * 0.5f, (Bottom - Top) * 0.5f) * unitsPerPixel;
+    }
+}

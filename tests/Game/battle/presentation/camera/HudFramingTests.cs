@@ -1,0 +1,124 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.HudScreen;
+using Velmorak.UI;
+using Camera = Velmorak.Engine.Graphics.Camera;
+
+namespace Velmorak.Game.Tests.BattleCamera;
+
+/// <summary>
+/// Framing several units fits them into the part of the screen that the fixed HUD leaves clear, so that a
+/// player sees every framed unit beside the panels rather than under them.
+/// </summary>
+[Collection(BattleScreenCollection.Name)]
+public sealed class HudFramingTests
+{
+    [Theory]
+    [InlineData(1, 1280, 720)]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(1, 1024, 768)]
+    [InlineData(8, 1280, 720)]
+    public void The_framed_units_show_inside_the_area_the_HUD_leaves_clear(int mode, int width, int height)
+    {
+        using var world = new BattleScreenWorld(width, height, "--mode", mode.ToString(), "--versus", "1");
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        world.Run(1);
+
+        var handler = CameraManager.Instance.GameCameraHandler;
+        handler.SetDefaultMultiFocus();
+        world.Run(2);
+
+        // The panel at the bottom and the strip at the top are counted: the free area is not the whole screen.
+        var area = HudFramingArea.Measure();
+        Assert.True(area.Top > 0 && area.Bottom > 0, $"HUD not measured: {area}");
+        var free = area.Rect(width, height);
+        var controller = handler.ActionController;
+        Assert.True(controller.Targets.Count >= 2);
+        var box = controller.GetMultiTargetPosition()!.Value;
+        var camera = Camera.Main!;
+        Vector2 OnScreen(Vector2 world)
+        {
+            var up = camera.WorldToScreenPoint(new Vector3(world, 0f), width, height);
+            return new Vector2(up.X, height - up.Y);
+        }
+        using (var picture = world.Picture())
+            BattleScreenWorld.Save(picture, $"framing-mode{mode}-{width}x{height}");
+        var view = $"{width}x{height}, free {free}, size {camera.OrthographicSize}";
+        if (area.SizeFor(box, width, height) <= camera.OrthographicSize + 1e-3f)
+        {
+            foreach (var unit in controller.Targets)
+            {
+                var point = OnScreen(new Vector2(unit.Position.X, unit.Position.Y));
+                Assert.True(free.Contains(point.X, point.Y), $"unit at {point} under the HUD at {view}");
+            }
+        }
+        else
+        {
+            // Units wider apart than the stage's largest view can hold clear of the HUD: the view is that
+            // largest, and the HUD's bands overlap both ends of the box alike.
+            Assert.Equal(controller.Zoom!.MaxSize, camera.OrthographicSize, 3);
+            Assert.True(
+                Math.Abs(OnScreen(box.Center).X - free.MidX) < 2f,
+                $"box centre {OnScreen(box.Center)} at {view}"
+            );
+        }
+        Assert.Empty(world.Errors);
+    }
+
+    public static TheoryData<SKRect[], FramingArea> HudCases =>
+        new()
+        {
+            // A bar along the top, a panel along the bottom: bands of their depth.
+            { [new(320, 0, 960, 76), new(16, 576, 1264, 716)], new(0, 76, 0, 144) },
+            // A read-out at the left and a column of buttons at the right go to the side bands, being narrow.
+            { [new(30, 220, 375, 410), new(1200, 380, 1260, 520)], new(375, 0, 80, 0) },
+            // A corner map is kept clear by its thinner band; a banner over the centre is no edge HUD.
+            { [new(960, 0, 1280, 140), new(400, 300, 900, 420)], new(0, 140, 0, 0) },
+            // Bands that would leave less than the least free share of a side shrink in proportion.
+            {
+                [new(0, 200, 500, 300), new(700, 330, 1280, 400)],
+                new(1280 * 0.6f * 500 / 1080, 0, 1280 * 0.6f * 580 / 1080, 0)
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(HudCases))]
+    public void Each_HUD_rectangle_is_kept_clear_by_its_cheapest_edge_band(SKRect[] hud, FramingArea expected)
+    {
+        var area = FramingArea.FromHud(hud, 1280, 720);
+
+        Assert.Equal(expected.Left, area.Left, 2);
+        Assert.Equal(expected.Top, area.Top, 2);
+        Assert.Equal(expected.Right, area.Right, 2);
+        Assert.Equal(expected.Bottom, area.Bottom, 2);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void A_box_framed_in_an_off_centre_area_fits_it_and_sits_in_its_middle(int width, int height)
+    {
+        var area = new FramingArea(width * 0.25f, height * 0.2f, width * 0.1f, height * 0.15f);
+        var box = new FramingBox(new Vector2(-9f, -3f), new Vector2(7f, 2f));
+
+        var size = area.SizeFor(box, width, height);
+        var cameraAt = area.CameraFor(box.Center, size, height);
+
+        // Projected with that view, the box's corners lie in the area and one pair of sides touches it.
+        var pixelsPerUnit = height / (2f * size);
+        Vector2 ToScreen(Vector2 p) =>
+            new(width * 0.5f + (p.X - cameraAt.X) * pixelsPerUnit, height * 0.5f - (p.Y - cameraAt.Y) * pixelsPerUnit);
+        var min = ToScreen(new Vector2(box.Min.X, box.Max.Y));
+        var max = ToScreen(new Vector2(box.Max.X, box.Min.Y));
+        var free = area.Rect(width, height);
+        Assert.True(min.X >= free.Left - 0.01f && min.Y >= free.Top - 0.01f, $"{min} of {free}");
+        Assert.True(max.X <= free.Right + 0.01f && max.Y <= free.Bottom + 0.01f, $"{max} of {free}");
+        Assert.True(Math.Abs(max.X - min.X - free.Width) < 0.01f || Math.Abs(max.Y - min.Y - free.Height) < 0.01f);
+        Assert.Equal(free.MidX, (min.X + max.X) * 0.5f, 2);
+        Assert.Equal(free.MidY, (min.Y + max.Y) * 0.5f, 2);
+    }
+}
