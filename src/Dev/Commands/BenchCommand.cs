@@ -5,8 +5,8 @@ using Velmorak.Dev.Core;
 namespace Velmorak.Dev.Commands;
 
 /// <summary>
-/// `bench [--quick]`: runs every bench case, prints the table and, as the last line, the JSON of all
-/// figures. A figure past its limit, or a case that throws, makes the run fail.
+/// `bench [--quick] [--case NAME]...`: runs every bench case (or only those named), prints the table and, as
+/// the last line, the JSON of all figures. A figure past its limit, or a case that throws, makes the run fail.
 /// </summary>
 public sealed class BenchCommand : IToolCommand
 {
@@ -16,16 +16,34 @@ public sealed class BenchCommand : IToolCommand
         {
             Description = "Fewer rounds: a smoke test of the cases, not a measurement",
         };
-        var command = new Command("bench", "Measure the engine against its limits") { quick };
+        var only = new Option<string[]>("--case")
+        {
+            Description = "Run only the cases of these names (battle, window, sprites, ...)",
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var command = new Command("bench", "Measure the engine against its limits") { quick, only };
         command.SetAction(parse =>
             Execute(
-                ToolTypes.CreateAll<IBenchCase>(),
+                Select(ToolTypes.CreateAll<IBenchCase>(), parse.GetValue(only) ?? []),
                 new BenchOptions(parse.GetValue(quick)),
                 Console.Out,
                 Console.Error
             )
         );
         return command;
+    }
+
+    /// <summary>The cases named, in the order found; all of them when none is named.</summary>
+    public static IReadOnlyList<IBenchCase> Select(IReadOnlyList<IBenchCase> cases, IReadOnlyCollection<string> names)
+    {
+        if (names.Count == 0)
+            return cases;
+        var unknown = names.Where(n => !cases.Any(c => c.Name == n)).ToList();
+        if (unknown.Count > 0)
+            throw new ArgumentException(
+                $"no bench case named {string.Join(", ", unknown)}; the cases are {string.Join(", ", cases.Select(c => c.Name))}"
+            );
+        return cases.Where(c => names.Contains(c.Name)).ToList();
     }
 
     public static int Execute(

@@ -82,7 +82,7 @@ public sealed class GalleryRunner(
             {
                 return new GalleryResult(name, null, e.Message);
             }
-            if (!Open(runtime, template))
+            if (!Open(runtime, template, IsBattleWindow(key)))
                 return new GalleryResult(name, null, string.Join("\n", ["the window was not made", .. errors]));
             // The picture is written even when errors were logged, so that one can look at what went wrong.
             var picture = Path.Combine(outputFolder, name + ".png");
@@ -101,7 +101,7 @@ public sealed class GalleryRunner(
     }
 
     /// <summary>Makes and shows the window and plays it open; false when the template made nothing.</summary>
-    private static bool Open(Runtime runtime, Template template)
+    private static bool Open(Runtime runtime, Template template, bool overField)
     {
         SceneObject? window = null;
         runtime.Loop.Renderer = new CameraRenderer();
@@ -111,6 +111,8 @@ public sealed class GalleryRunner(
             _ =>
             {
                 var root = UIRoot.Create();
+                if (overField)
+                    AddFieldBackdrop(root.Transform);
                 window = template.Instantiate(root.Transform);
             }
         );
@@ -126,6 +128,31 @@ public sealed class GalleryRunner(
         for (var i = 0; i < frames && IsOpening(window); i++)
             Frame(runtime);
         return true;
+    }
+
+    /// <summary>The battle's windows draw over the field, so they are pictured over a sky rather than black.</summary>
+    public static bool IsBattleWindow(string key) => key.StartsWith(BattleFolder, StringComparison.Ordinal);
+
+    private const string BattleFolder = "ingame/";
+    private const string BackdropAtlas = "stages_isles";
+    private const int BackdropDepth = -1000;
+    private static readonly string[] BackdropLayers = ["isles_sky_far", "isles_sky_mid", "isles_sky_near"];
+
+    // The sky layers of a stage, stretched over the screen beneath every other panel: dark overlays, edge
+    // arrows and marks that float over units then read as they do in a battle.
+    private static void AddFieldBackdrop(Transform root)
+    {
+        var backdrop = new SceneObject("GalleryBackdrop", root);
+        backdrop.AddBehaviour<UIPanel>().Depth = BackdropDepth;
+        for (var i = 0; i < BackdropLayers.Length; i++)
+        {
+            var layer = new SceneObject(BackdropLayers[i], backdrop.Transform);
+            var sprite = layer.AddBehaviour<UISprite>();
+            sprite.AtlasName = BackdropAtlas;
+            sprite.SpriteName = BackdropLayers[i];
+            sprite.Depth = i;
+            sprite.SetDimensions(Width, Height);
+        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Velmorak.Dev.Matching;
@@ -6,6 +7,16 @@ namespace Velmorak.Dev.Matching;
 public sealed record ClientReport
 {
     public const string Marker = "match-client ";
+
+    /// <summary>The line a watcher prints once logged in, with its uid, before any report.</summary>
+    public const string UidMarker = "match-client-uid ";
+
+    /// <summary>The uid of a watcher's line, or none when the line is not one.</summary>
+    public static long? ParseUid(string line) =>
+        line.StartsWith(UidMarker, StringComparison.Ordinal)
+        && long.TryParse(line[UidMarker.Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var uid)
+            ? uid
+            : null;
 
     public long Uid { get; init; }
 
@@ -16,6 +27,12 @@ public sealed record ClientReport
     public bool Rewarded { get; init; }
 
     public bool Reentered { get; init; }
+
+    /// <summary>A watcher of the battle, with no unit of its own.</summary>
+    public bool Observer { get; init; }
+
+    /// <summary>Whether it left the result screens and reached the lobby.</summary>
+    public bool InLobby { get; init; }
 
     /// <summary>The team of this client's own player in its battle; -1 when it never had one.</summary>
     public int Team { get; init; } = -1;
@@ -37,6 +54,8 @@ public sealed record ClientReport
             ["finished"] = Finished,
             ["rewarded"] = Rewarded,
             ["reentered"] = Reentered,
+            ["observer"] = Observer,
+            ["inLobby"] = InLobby,
             ["team"] = Team,
             ["mirrored"] = Mirrored,
             ["hash"] = Hash,
@@ -58,6 +77,8 @@ public sealed record ClientReport
             Finished = (bool)json["finished"]!,
             Rewarded = (bool)json["rewarded"]!,
             Reentered = (bool)json["reentered"]!,
+            Observer = (bool?)json["observer"] ?? false,
+            InLobby = (bool?)json["inLobby"] ?? false,
             Team = (int?)json["team"] ?? -1,
             Mirrored = (bool?)json["mirrored"] ?? false,
             Hash = (string)json["hash"]!,

@@ -28,7 +28,7 @@ public sealed class MatchClient
     private const double LobbySettleSeconds = 2;
 
     private readonly MatchClientOptions _options;
-    private StreamWriter? _hashes;
+    private HashFile? _hashes;
     private int _ticks;
     private BaseGameController? _autoPlayed;
     private EntityWorld? _foldWorld;
@@ -49,7 +49,7 @@ public sealed class MatchClient
         var host = new HeadlessHost(SimRunner.Width, SimRunner.Height, _options.Profile);
         var runtime = new Runtime(host);
         _replaying = true;
-        _hashes = new StreamWriter(_options.Hashes, append: false);
+        _hashes = new HashFile(new StreamWriter(_options.Hashes, append: false));
         try
         {
             log.Attach(runtime);
@@ -76,7 +76,7 @@ public sealed class MatchClient
             {
                 Ticks = _ticks,
                 Finished = _finished,
-                Errors = [.. log.Errors],
+                Errors = [.. log.Errors, .. HashProblem()],
             };
         }
         finally
@@ -98,7 +98,7 @@ public sealed class MatchClient
         var log = new SimErrorLog();
         var host = new HeadlessHost(SimRunner.Width, SimRunner.Height, _options.Profile);
         var runtime = new Runtime(host);
-        _hashes = new StreamWriter(_options.Hashes, append: true) { AutoFlush = false };
+        _hashes = new HashFile(new StreamWriter(_options.Hashes, append: true) { AutoFlush = false });
         try
         {
             log.Attach(runtime);
@@ -131,9 +131,12 @@ public sealed class MatchClient
         var reentered = false;
         var settledAt = TimeSpan.Zero;
         TimeSpan? rewardedAt = null;
+        var pressedAt = TimeSpan.Zero;
+        var inLobby = false;
         var team = -1;
         var mirrored = false;
         var errors = new List<string>();
+        var toldAt = TimeSpan.Zero;
         while (clock.Elapsed < deadline)
         {
             var wait = last + frame - clock.Elapsed;
@@ -146,6 +149,14 @@ public sealed class MatchClient
             switch (phase)
             {
                 case Phase.Title:
+                    // The title asks on its own whether a battle waits for this player, and goes straight back
+                    // into it: the login then never completes, and the battle is followed from here.
+                    if (SceneController.IngameScene is not null)
+                    {
+                        reentered = true;
+                        phase = Phase.Battle;
+                        break;
+                    }
                     if (UIManager.Instance.FindWindowUI(nameof(UINickName)) is UINickName nick && nick.IsOpen(false))
                     {
                         nick.NameInput.Value = _options.Name;
@@ -191,7 +202,11 @@ public sealed class MatchClient
                     if ((now - settledAt).TotalSeconds < LobbySettleSeconds)
                         break;
                     phase = Phase.Matching;
-                    QuickGame();
+                    // A watcher asks for no game: the match seats it in the players' room once it is known.
+                    if (_options.Observe)
+                        TellUid();
+                    else
+                        QuickGame();
                     break;
                 case Phase.Matching:
                     if (SceneController.IngameScene is not null)
@@ -200,7 +215,8 @@ public sealed class MatchClient
                 case Phase.Battle:
                     // The local unit joins the computer's, as the auto-play button does; again after a reset.
                     if (
-                        IngameUtil.GameController is { IsPlay: true, World: not null } controller
+                        !_options.Observe
+                        && IngameUtil.GameController is { IsPlay: true, World: not null } controller
                         && !ReferenceEquals(controller, _autoPlayed)
                     )
                     {
@@ -221,11 +237,31 @@ public sealed class MatchClient
                         && IngameProcessorManager.Instance.CurrentIngameState
                             is IngameProcessorManager.IngameState.RewardProcess
                     )
+                    {
                         rewardedAt = now;
+                        if (_options.Observe)
+                            phase = Phase.Leaving;
+                    }
+                    break;
+                case Phase.Leaving:
+                    if (WaitSceneManager.Instance is not null && SceneController.IngameScene is null)
+                        inLobby = true;
+                    else if (now - pressedAt >= PressEvery)
+                    {
+                        pressedAt = now;
+                        PressResultClose();
+                    }
                     break;
             }
-            if (rewardedAt is { } at && (now - at).TotalSeconds >= AfterRewardSeconds)
+            if (inLobby)
                 break;
+            if (!_options.Observe && rewardedAt is { } at && (now - at).TotalSeconds >= AfterRewardSeconds)
+                break;
+            if (phase is Phase.Battle or Phase.Leaving && now - toldAt >= StateEvery)
+            {
+                toldAt = now;
+                Console.Error.WriteLine(DescribeState(_ticks, _finished));
+            }
             if (_options.StopAtTicks is { } stop && _ticks >= stop)
                 break;
         }
@@ -234,6 +270,7 @@ public sealed class MatchClient
         else if (_ticks == 0)
             errors.Add(NoBattleText);
         errors.InsertRange(0, log.Errors);
+        errors.AddRange(HashProblem());
         return new ClientReport
         {
             Uid = PlayerManager.Instance.PlayerInfo?.uid ?? 0,
@@ -241,12 +278,88 @@ public sealed class MatchClient
             Finished = _finished,
             Rewarded = rewardedAt is not null,
             Reentered = reentered,
+            Observer = _options.Observe,
+            InLobby = inLobby,
             Team = team,
             Mirrored = mirrored,
             Hash = _fold.Value.ToString("x16", CultureInfo.InvariantCulture),
             Errors = errors,
         };
     }
+
+    /// <summary>
+    /// Where the client is in its battle, told on its error stream now and then: a client that never reaches its
+    /// reward is killed at the match's deadline, and the last of these lines says where it stood.
+    /// </summary>
+    public static string DescribeState(int ticks, bool finished)
+    {
+        var controller = IngameUtil.GameController;
+        var windows = GameUIRootController.IsInstance() ? OpenResultWindows(GameUIRootController.Instance!) : "";
+        return "state: "
+            + $"ticks {ticks}, finished {finished}, "
+            + $"stage {IngameProcessorManager.Instance.CurrentIngameState}, "
+            + $"controller {controller?.GetType().Name ?? "none"}"
+            + (controller is null ? "" : $" (play {controller.IsPlay}, finish {controller.IsFinish})")
+            + $", re-entering {GameModeManager.Instance.IsReenter()}, "
+            + $"reward held {IngameProcessorManager.Instance.HasRewardPacket}, "
+            + $"windows [{windows}]";
+    }
+
+    private static string OpenResultWindows(GameUIRootController root) =>
+        string.Join(
+            ",",
+            new (string Name, UIBaseWindow? Window)[]
+            {
+                (nameof(UIGameResultEvent), root.GetGameUI<UIGameResultEvent>()),
+                (nameof(UIGameResult), root.GetGameUI<UIGameResult>()),
+                (nameof(UIGameHighlight), root.GetGameUI<UIGameHighlight>()),
+            }
+                .Where(w => w.Window != null && w.Window.IsOpen(false))
+                .Select(w => w.Name)
+        );
+
+    private static readonly TimeSpan StateEvery = TimeSpan.FromSeconds(5);
+
+    /// <summary>A watcher tells the match who it is, on its output, so that the rooms seat it as an observer.</summary>
+    private static void TellUid()
+    {
+        Console.Out.WriteLine(
+            ClientReport.UidMarker + PlayerManager.Instance.PlayerInfo?.uid.ToString(CultureInfo.InvariantCulture)
+        );
+        Console.Out.Flush();
+    }
+
+    /// <summary>As a player reads the result screens: a press on the close button of the step that shows, now and then.</summary>
+    private static void PressResultClose()
+    {
+        if (!GameUIRootController.IsInstance())
+            return;
+        var root = GameUIRootController.Instance!;
+        var board = root.GetGameUI<UIGameResult>();
+        if (board != null && board.IsOpen(false))
+        {
+            if (board.Step1.SceneObject.ActiveSelf)
+                board.Step1.OnBTNClose();
+            else if (board.Step2.SceneObject.ActiveSelf)
+                board.Step2.OnBTNClose();
+            else if (board.Step3.SceneObject.ActiveSelf)
+                board.Step3.OnBTNClose();
+            else if (board.Step4.SceneObject.ActiveSelf)
+                board.Step4.OnBTNClose();
+            return;
+        }
+        var survival = root.GetGameUI<UIGameSurvivalResult>();
+        if (survival != null && survival.IsOpen(false))
+        {
+            survival.OnBTNClose();
+            return;
+        }
+        var signature = root.GetGameUI<UIGameSignatureResult>();
+        if (signature != null && signature.IsOpen(false))
+            signature.OnBTNClose();
+    }
+
+    private static readonly TimeSpan PressEvery = TimeSpan.FromSeconds(0.5);
 
     /// <summary>The quick game of the mode, as the lobby's quick-match button asks for it.</summary>
     private void QuickGame()
@@ -292,14 +405,10 @@ public sealed class MatchClient
         var hash = new SimulationHash();
         hash.AddTick(tick);
         _ticks = Math.Max(_ticks, tick + 1);
-        _hashes!.WriteLine(
-            tick.ToString(CultureInfo.InvariantCulture) + " " + hash.Value.ToString("x16", CultureInfo.InvariantCulture)
-        );
-        if (tick % RoomTicksPerFlush == 0)
-            _hashes.Flush();
+        _hashes!.Write(tick, hash.Value);
     }
 
-    private const int RoomTicksPerFlush = 30;
+    private IEnumerable<string> HashProblem() => _hashes?.Problem is { } problem ? [problem] : [];
 
     /// <summary>A live client hashes its network battle; a replay hashes its playback, though never a highlight.</summary>
     private bool IsHashed(BaseGameController controller) =>
@@ -314,5 +423,6 @@ public sealed class MatchClient
         Lobby,
         Matching,
         Battle,
+        Leaving,
     }
 }

@@ -19,6 +19,7 @@ public sealed class MatchClientCommand : IToolCommand
         var replay = new Option<string?>("--replay");
         var speed = new Option<double>("--speed") { DefaultValueFactory = _ => MatchClock.RealTime };
         var epoch = new Option<long>("--clock-epoch");
+        var observe = new Option<bool>("--observe");
         var command = new Command(MatchRunner.ClientVerb, "One client process of a match")
         {
             contentHost,
@@ -32,6 +33,7 @@ public sealed class MatchClientCommand : IToolCommand
             replay,
             speed,
             epoch,
+            observe,
         };
         command.Hidden = true;
         command.SetAction(parse =>
@@ -43,6 +45,7 @@ public sealed class MatchClientCommand : IToolCommand
                     Profile = parse.GetValue(profile)!,
                     Name = parse.GetValue(name)!,
                     Mode = parse.GetValue(mode),
+                    Observe = parse.GetValue(observe),
                     FrameRate = parse.GetValue(frameRate),
                     Hashes = parse.GetValue(hashes)!,
                     Seconds = parse.GetValue(seconds),
@@ -56,7 +59,8 @@ public sealed class MatchClientCommand : IToolCommand
             var report = parse.GetValue(replay) is { } file ? client.RunReplay(file) : client.Run();
             Console.Out.WriteLine(report.ToLine());
             Console.Out.Flush();
-            return report.Errors.Count == 0 && (report.Rewarded || parse.GetValue(ticks) is not null) ? 0 : 1;
+            var done = report.Observer ? report.InLobby : report.Rewarded;
+            return report.Errors.Count == 0 && (done || parse.GetValue(ticks) is not null) ? 0 : 1;
         });
         return command;
     }

@@ -11,6 +11,9 @@ public sealed record MatchClientOptions
 
     public int Mode { get; init; } = 1;
 
+    /// <summary>A watcher: it asks for no game, follows the one it is seated in and leaves the results for the lobby.</summary>
+    public bool Observe { get; init; }
+
     public int FrameRate { get; init; } = 60;
 
     /// <summary>Where each tick's simulation hash is written, one "tick hash" line each.</summary>

@@ -29,6 +29,10 @@ public sealed class MatchCommand : IToolCommand
         {
             Description = "Late, dropped and held-back commands for one player; another is killed and started again",
         };
+        var observers = new Option<int>("--observers")
+        {
+            Description = "Client processes that watch the battle as observers and then go back to the lobby",
+        };
         var seconds = new Option<double>("--seconds")
         {
             Description = "Wall-clock seconds before the match counts as unfinished",
@@ -52,6 +56,7 @@ public sealed class MatchCommand : IToolCommand
             clients,
             seed,
             faults,
+            observers,
             seconds,
             speed,
         };
@@ -64,6 +69,7 @@ public sealed class MatchCommand : IToolCommand
                         Clients = parse.GetValue(clients),
                         Seed = parse.GetValue(seed),
                         Faults = parse.GetValue(faults),
+                        Observers = parse.GetValue(observers),
                         Seconds = parse.GetValue(seconds),
                         Ticks = parse.GetValue(ticks),
                         Speed = parse.GetValue(speed),

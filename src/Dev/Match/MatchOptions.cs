@@ -17,6 +17,11 @@ public sealed record MatchOptions
 
     public bool Faults { get; init; }
 
+    /// <summary>Clients that watch the battle from an observer's seat, follow it to its end and go back to the lobby.</summary>
+    public int Observers { get; init; }
+
+    public const int MaxObservers = 4;
+
     /// <summary>A short run: every client stops after this many battle ticks; none plays to the rewards.</summary>
     public int? Ticks { get; init; }
 
@@ -43,6 +48,8 @@ public sealed record MatchOptions
             return $"--mode {Mode}: play one of {string.Join(", ", Modes)}";
         if (Clients is < 1 or > 8)
             return $"--clients {Clients}: play with 1 to 8 clients";
+        if (Observers is < 0 or > MaxObservers)
+            return $"--observers {Observers}: watch with 0 to {MaxObservers} observers";
         if (Ticks is < 1)
             return $"--ticks {Ticks}: play at least one tick";
         if (Faults && Clients < 2)

@@ -9,7 +9,11 @@ public sealed record MatchResult
 
     public bool Finished { get; init; }
 
+    /// <summary>Players who got their reward; watchers hear the outcome only.</summary>
     public int Rewards { get; init; }
+
+    /// <summary>Watchers that followed the battle to its end and went back to the lobby.</summary>
+    public int Observers { get; init; }
 
     /// <summary>Ticks at which two clients' simulation hashes differ.</summary>
     public IReadOnlyList<int> Desyncs { get; init; } = [];
@@ -36,6 +40,7 @@ public sealed record MatchResult
             ["ticks"] = Ticks,
             ["finished"] = Finished,
             ["rewards"] = Rewards,
+            ["observers"] = Observers,
             ["desyncs"] = new JsonArray(Desyncs.Take(MaxListed).Select(t => (JsonNode)t).ToArray()),
             ["errors"] = Errors.Count,
         }.ToJsonString();

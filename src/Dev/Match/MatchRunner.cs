@@ -88,6 +88,25 @@ public sealed class MatchRunner
         }
     }
 
+    /// <summary>A watcher logs in within this, or the match goes on without it.</summary>
+    public static readonly TimeSpan WatcherPatience = TimeSpan.FromSeconds(60);
+
+    private static void Prepare(
+        ClientSlot client,
+        MatchOptions options,
+        MatchClock clock,
+        LocalServerHost host,
+        CipherSettings cipher
+    )
+    {
+        Directory.CreateDirectory(client.Profile);
+        File.WriteAllText(
+            Path.Combine(client.Profile, NetSettings.FileName),
+            JsonSerializer.Serialize(new NetSettings { Cipher = cipher, ClientType = host.Settings.ClientType })
+        );
+        client.Start(options, clock, host.ContentRoot.ToString());
+    }
+
     /// <summary>Two clients play with a computer player on each side; more play each other.</summary>
     public static int Seats(int clients) => clients <= 2 ? clients + 2 : clients + clients % 2;
 
@@ -103,18 +122,28 @@ public sealed class MatchRunner
     {
         var clients = Enumerable
             .Range(0, options.Clients)
-            .Select(i => new ClientSlot(i, Path.Combine(folder, "client" + i.ToString(CultureInfo.InvariantCulture))))
+            .Select(i => new ClientSlot(i, folder, observer: false))
             .ToList();
-        foreach (var client in clients)
-        {
-            Directory.CreateDirectory(client.Profile);
-            File.WriteAllText(
-                Path.Combine(client.Profile, NetSettings.FileName),
-                JsonSerializer.Serialize(new NetSettings { Cipher = cipher, ClientType = host.Settings.ClientType })
-            );
-            client.Start(options, clock, host.ContentRoot.ToString());
-        }
+        var watchers = Enumerable
+            .Range(0, options.Observers)
+            .Select(i => new ClientSlot(i, folder, observer: true))
+            .ToList();
         var deadline = Stopwatch.StartNew();
+        // The watchers log in first: the room that the players' quick game opens must already seat them.
+        foreach (var watcher in watchers)
+            Prepare(watcher, options, clock, host, cipher);
+        while (deadline.Elapsed < WatcherPatience && watchers.Any(w => w.Uid is null && !w.HasExited))
+            await Task.Delay(100);
+        foreach (var watcher in watchers)
+        {
+            if (watcher.Uid is { } uid)
+                host.Rooms.Watch(uid);
+            else
+                log.WriteLine($"match: {watcher.Name} never told who it is");
+        }
+        foreach (var client in clients)
+            Prepare(client, options, clock, host, cipher);
+        clients.AddRange(watchers);
         var killed = !options.Faults;
         while (deadline.Elapsed.TotalSeconds < options.Seconds && clients.Any(c => !c.HasExited))
         {
@@ -142,6 +171,9 @@ public sealed class MatchRunner
             client.Kill();
         }
         var result = Summarise(clients, host, faults, options.Ticks, options.Mode);
+        if (options.Ticks is null)
+            foreach (var watcher in watchers.Where(w => w.Report is { InLobby: false }))
+                result = result with { Errors = [.. result.Errors, $"{watcher.Name}: never got back to the lobby"] };
         if (result.Finished && host.Rooms.Rooms.FirstOrDefault() is { } played)
             result = result with
             {
@@ -270,7 +302,8 @@ public sealed class MatchRunner
                 reports.Count == clients.Count
                 && reports.All(r => r.Finished)
                 && room is { Stage: RoomStage.Rewarded or RoomStage.Closed },
-            Rewards = reports.Count(r => r.Rewarded),
+            Rewards = reports.Count(r => r.Rewarded && !r.Observer),
+            Observers = reports.Count(r => r.Observer && r.InLobby),
             TicksAsked = ticksAsked,
             ClientTicks = reports.Select(r => r.Ticks).ToList(),
             Desyncs = Desyncs(hashes),
@@ -328,19 +361,27 @@ public sealed class MatchRunner
     }
 
     /// <summary>One client's process, its runs' hash files and its report.</summary>
-    private sealed class ClientSlot(int index, string profile)
+    private sealed class ClientSlot(int index, string folder, bool observer)
     {
         private readonly List<string> _hashFiles = [];
         private Process? _process;
         private readonly ConcurrentQueue<string> _errors = new();
 
-        public string Name { get; } = "client" + index.ToString(CultureInfo.InvariantCulture);
+        public string Name { get; } = (observer ? "observer" : "client") + index.ToString(CultureInfo.InvariantCulture);
 
-        public string Profile { get; } = profile;
+        public string Profile => Path.Combine(folder, Name);
+
+        // The first watcher draws at the last rate, unlike the first players.
+        private const int WatcherRateOffset = 3;
+
+        /// <summary>A watcher's uid, once it has told it.</summary>
+        public long? Uid { get; private set; }
 
         public ClientReport? Report { get; private set; }
 
         public bool HasExited => _process is null || _process.HasExited;
+
+        public const string ErrorFileName = "errors.txt";
 
         public string LastError => _errors.LastOrDefault() ?? "nothing on its error stream";
 
@@ -361,12 +402,12 @@ public sealed class MatchRunner
                         "--profile",
                         Profile,
                         "--name",
-                        "Match" + index.ToString(CultureInfo.InvariantCulture),
+                        (observer ? "Watch" : "Match") + index.ToString(CultureInfo.InvariantCulture),
                         "--mode",
                         options.Mode.ToString(CultureInfo.InvariantCulture),
                         "--frame-rate",
                         MatchOptions
-                            .FrameRates[index % MatchOptions.FrameRates.Length]
+                            .FrameRates[(observer ? index + WatcherRateOffset : index) % MatchOptions.FrameRates.Length]
                             .ToString(CultureInfo.InvariantCulture),
                         "--hashes",
                         hashes,
@@ -379,6 +420,8 @@ public sealed class MatchRunner
                     ]
             )
                 info.ArgumentList.Add(argument);
+            if (observer)
+                info.ArgumentList.Add("--observe");
             if (options.Ticks is { } ticks)
             {
                 info.ArgumentList.Add("--ticks");
@@ -390,13 +433,22 @@ public sealed class MatchRunner
             var process = new Process { StartInfo = info };
             process.OutputDataReceived += (_, e) =>
             {
-                if (e.Data is { } line && ClientReport.Parse(line) is { } report)
+                if (e.Data is not { } line)
+                    return;
+                if (ClientReport.Parse(line) is { } report)
                     Report = report;
+                else if (ClientReport.ParseUid(line) is { } uid)
+                    Uid = uid;
             };
+            var errorFile = Path.Combine(Profile, ErrorFileName);
             process.ErrorDataReceived += (_, e) =>
             {
-                if (e.Data is { Length: > 0 } line)
-                    _errors.Enqueue(line);
+                if (e.Data is not { Length: > 0 } line)
+                    return;
+                _errors.Enqueue(line);
+                // Kept with its profile, so that a failed match shows what each run of the client said.
+                lock (_errors)
+                    File.AppendAllText(errorFile, line + Environment.NewLine);
             };
             process.Start();
             process.BeginOutputReadLine();

@@ -35,6 +35,11 @@ public sealed record SimResult
 
     public int ItemsUsed { get; init; }
 
+    /// <summary>Walks that units began, and those of the computer's own players.</summary>
+    public int Walks { get; init; }
+
+    public int ComputerWalks { get; init; }
+
     public IReadOnlyList<string> Errors { get; init; } = [];
 
     public ulong Hash { get; init; }
@@ -69,6 +74,8 @@ public sealed record SimResult
             ["damage"] = Damage,
             ["itemsPicked"] = ItemsPicked,
             ["itemsUsed"] = ItemsUsed,
+            ["walks"] = Walks,
+            ["computerWalks"] = ComputerWalks,
             ["errors"] = Errors.Count,
             ["hash"] = HashText,
             ["ticksPerSecond"] = Math.Round(TicksPerSecond, 1),

@@ -199,6 +199,8 @@ public sealed class SimRunner
             Damage = watch.Damage,
             ItemsPicked = watch.ItemsPicked,
             ItemsUsed = watch.ItemsUsed,
+            Walks = watch.Walks,
+            ComputerWalks = watch.ComputerWalks,
             Errors = errors,
             Hash = watch.Hash,
             TicksPerSecond = seconds > 0 ? watch.Ticks / seconds : 0,

@@ -4,8 +4,8 @@ namespace Velmorak.Dev.Sim;
 
 /// <summary>
 /// Watches one battle tick by tick from inside the world: folds each tick of the battle's own world into the
-/// simulation hash, counts the shots fired and those that hurt an enemy unit, the health that units and
-/// objects lose and the item uses that units gain and spend, and keeps the rules' winners. The end-of-game highlight replays part of the battle
+/// simulation hash, counts the shots fired and those that hurt an enemy unit, the walks begun, the health that
+/// units and objects lose and the item uses that units gain and spend, and keeps the rules' winners. The end-of-game highlight replays part of the battle
 /// in a world of its own, which it ignores; so is the tick that ends the game, after which a replay has
 /// already torn its world down.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class SimWatch : IDisposable
     private readonly Dictionary<uint, int> _health = [];
     private readonly Dictionary<(uint Unit, int Slot, int Skill), int> _itemUses = [];
     private readonly Dictionary<uint, bool> _shotOpen = [];
+    private readonly HashSet<uint> _walking = [];
     private EntityWorld? _world;
     private TeamSector[]? _winners;
 
@@ -43,6 +44,11 @@ public sealed class SimWatch : IDisposable
 
     /// <summary>Item uses that units spent.</summary>
     public int ItemsUsed { get; private set; }
+
+    /// <summary>Walks that units began: each time a unit's state turns to walking.</summary>
+    public int Walks { get; private set; }
+
+    public int ComputerWalks { get; private set; }
 
     public ulong Hash => _hash.Value;
 
@@ -89,6 +95,7 @@ public sealed class SimWatch : IDisposable
         _hash.AddTick(world.GetCurrentTick());
         CountDamage();
         CountItems();
+        CountWalks();
         _winners = GameModeManager.Instance.GetWinners();
     }
 
@@ -149,6 +156,23 @@ public sealed class SimWatch : IDisposable
                     ItemsUsed += before - slot.RemainCount;
                 _itemUses[key] = slot.RemainCount;
             }
+        }
+    }
+
+    /// <summary>A unit that walks now and did not on the last tick has begun a walk.</summary>
+    private void CountWalks()
+    {
+        foreach (var unit in CharacterManager.Instance.Characters)
+        {
+            var walking = unit.GetComponent<CharacterStateComponent>()?.Current == CharacterState.Move;
+            if (walking && _walking.Add(unit.GUID))
+            {
+                Walks++;
+                if (!AIUnits.IsRealPlayer(unit))
+                    ComputerWalks++;
+            }
+            else if (!walking)
+                _walking.Remove(unit.GUID);
         }
     }
 

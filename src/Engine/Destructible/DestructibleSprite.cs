@@ -21,6 +21,12 @@ public sealed class DestructibleSprite
 
     private const byte Opaque = 255;
 
+    /// <summary>How many of the latest published changes are kept for <see cref="ChangedSince"/>.</summary>
+    public const int KeptChanges = 64;
+
+    // The boxes of the latest published changes, the one of version v at v % KeptChanges.
+    private readonly PixelBox[] _recent = new PixelBox[KeptChanges];
+
     private readonly byte[] _original;
     private readonly byte[] _indestructible;
     private int _batchDepth;
@@ -148,6 +154,26 @@ public sealed class DestructibleSprite
     }
 
     /// <summary>The published changes not yet taken by a drawing, emptied by the call.</summary>
+    /// <summary>
+    /// Whether a change published after <paramref name="version"/> touched <paramref name="area"/>: a drawing
+    /// made from part of the mask then asks whether its part changed, not merely whether anything did. True
+    /// also when the changes since then are more than are kept.
+    /// </summary>
+    public bool ChangedSince(int version, PixelBox area)
+    {
+        if (version >= Version)
+            return false;
+        if (Version - version > KeptChanges)
+            return true;
+        for (var v = version + 1; v <= Version; v++)
+        {
+            var box = _recent[v % KeptChanges];
+            if (box.XMin < area.XMax && area.XMin < box.XMax && box.YMin < area.YMax && area.YMin < box.YMax)
+                return true;
+        }
+        return false;
+    }
+
     public PixelBox TakeDirty()
     {
         var box = _published;
@@ -326,6 +352,7 @@ public sealed class DestructibleSprite
     {
         _published = _published.Union(box);
         Version++;
+        _recent[Version % KeptChanges] = box;
         Changed?.Invoke(box);
     }
 }

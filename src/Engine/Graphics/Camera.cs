@@ -40,9 +40,10 @@ public class Camera : Behaviour
     {
         get
         {
-            foreach (var c in All)
-                if (c.SceneObject.Tag == "MainCamera")
-                    return c;
+            var all = CamerasOf(Runtime.Current);
+            for (var i = 0; i < all.Count; i++)
+                if (all[i].SceneObject.Tag == "MainCamera")
+                    return all[i];
             return null;
         }
     }

@@ -14,6 +14,8 @@ public sealed class Mesh : IDisposable
     public const int MaximumVertices = ushort.MaxValue;
 
     private const int InitialCapacity = 16;
+    private const int TriangleCorners = 3;
+    private const int SpareItems = 48;
 
     private Vector2[] _positions = new Vector2[InitialCapacity];
     private Vector2[] _uvs = new Vector2[InitialCapacity];
@@ -120,15 +122,18 @@ public sealed class Mesh : IDisposable
             return null;
         if (_vertices is not null && _builtVersion == Version && _builtRect == frameRect)
             return _vertices;
-        // Skia takes whole arrays, so the built copies have the exact sizes; they are kept while sizes stay.
-        if (_builtPositions.Length != VertexCount)
+        // Skia takes whole arrays. A trail's counts change every frame, so the copies keep some room and the
+        // room is filled with what draws nothing: copies of the first vertex, and triangles of index 0 alone.
+        var vertexRoom = Room(VertexCount, _builtPositions.Length, 1);
+        if (_builtPositions.Length != vertexRoom)
         {
-            _builtPositions = new SKPoint[VertexCount];
-            _builtTexs = new SKPoint[VertexCount];
-            _builtColors = new SKColor[VertexCount];
+            _builtPositions = new SKPoint[vertexRoom];
+            _builtTexs = new SKPoint[vertexRoom];
+            _builtColors = new SKColor[vertexRoom];
         }
-        if (_builtIndices.Length != IndexCount)
-            _builtIndices = new ushort[IndexCount];
+        var indexRoom = Room(IndexCount, _builtIndices.Length, TriangleCorners);
+        if (_builtIndices.Length != indexRoom)
+            _builtIndices = new ushort[indexRoom];
         for (var i = 0; i < VertexCount; i++)
         {
             _builtPositions[i] = new SKPoint(_positions[i].X, _positions[i].Y);
@@ -138,7 +143,11 @@ public sealed class Mesh : IDisposable
             );
             _builtColors[i] = _colors[i];
         }
+        Array.Fill(_builtPositions, _builtPositions[0], VertexCount, vertexRoom - VertexCount);
+        Array.Fill(_builtTexs, _builtTexs[0], VertexCount, vertexRoom - VertexCount);
+        Array.Fill(_builtColors, SKColors.Transparent, VertexCount, vertexRoom - VertexCount);
         Array.Copy(_indices, _builtIndices, IndexCount);
+        Array.Clear(_builtIndices, IndexCount, indexRoom - IndexCount);
         _vertices?.Dispose();
         _vertices = SKVertices.CreateCopy(
             SKVertexMode.Triangles,
@@ -150,6 +159,15 @@ public sealed class Mesh : IDisposable
         _builtVersion = Version;
         _builtRect = frameRect;
         return _vertices;
+    }
+
+    /// <summary>The length for copies of <paramref name="needed"/> items: the present one while it fits and is not far too large.</summary>
+    private static int Room(int needed, int present, int multiple)
+    {
+        if (present >= needed && present <= 4 * needed + SpareItems)
+            return present;
+        var room = needed + needed / 2 + multiple;
+        return room - room % multiple;
     }
 
     public void Dispose()

@@ -54,6 +54,18 @@ public sealed class SpriteRenderer : Renderer
     private SKImage? _imageShaderSource;
     private SKColor _color = SKColors.White;
     private bool _greyScale;
+    private SKImage? _blurred;
+    private SKImage? _blurredSource;
+    private SKRect _blurredRect;
+    private SKSize _blurredSigma;
+    private SKSize _blurredSpill;
+
+    private const string BlurSize = "_Size";
+
+    // A gaussian's tail past three sigmas is below what eight bits show.
+    private const float BlurSpillSigmas = 3f;
+    private const float BlurPixelsPerSigma = 2f;
+    private const float MinBlurredScale = 1f / 8f;
 
     /// <summary>The picture; null draws nothing.</summary>
     public SpriteFrame? Frame { get; set; }
@@ -151,6 +163,15 @@ public sealed class SpriteRenderer : Renderer
             return;
         }
         effect?.Apply(_paint, null);
+        if (
+            effect is { Kind: ShaderEffectKind.Blur }
+            && _paint.ImageFilter is not null
+            && DrawMode == SpriteDrawMode.Simple
+        )
+        {
+            DrawBlurred(canvas, image, frame, dst, effect.GetFloat(BlurSize));
+            return;
+        }
         switch (DrawMode)
         {
             case SpriteDrawMode.Sliced when !frame.Border.IsEmpty:
@@ -187,6 +208,62 @@ public sealed class SpriteRenderer : Renderer
             dst.Top + (c.Bottom - r.Top) * sy
         );
         canvas.DrawImage(image, c, part, Sampling.Linear, _paint);
+    }
+
+    /// <summary>
+    /// A blurred sprite from a blurred copy of its picture, made on its first draw and again only when the
+    /// picture or the blur changes. As a filter on every draw the blur would take the whole picture through
+    /// off-screen passes each frame, the dearest thing a frame draws in a software renderer (the far sky).
+    /// Like a plain draw it covers only the picture's visible part, and the blur's spill around it.
+    /// </summary>
+    private void DrawBlurred(SKCanvas canvas, SKImage image, SpriteFrame frame, SKRect dst, float sigma)
+    {
+        var r = frame.Rect;
+        var c = frame.Content;
+        // Sprite units a page pixel; the filter's size is in sprite units, the copy's blur in page pixels.
+        var unitsX = dst.Width / r.Width;
+        var unitsY = dst.Height / r.Height;
+        var blur = new SKSize(sigma / unitsX, sigma / unitsY);
+        if (!ReferenceEquals(_blurredSource, image) || _blurredRect != c || _blurredSigma != blur)
+            MakeBlurred(image, c, blur);
+        _paint.ImageFilter = null;
+        var part = new SKRect(
+            dst.Left + (c.Left - r.Left) * unitsX - _blurredSpill.Width * unitsX,
+            dst.Top + (c.Top - r.Top) * unitsY - _blurredSpill.Height * unitsY,
+            dst.Left + (c.Right - r.Left) * unitsX + _blurredSpill.Width * unitsX,
+            dst.Top + (c.Bottom - r.Top) * unitsY + _blurredSpill.Height * unitsY
+        );
+        canvas.DrawImage(_blurred!, part, Sampling.Linear, _paint);
+    }
+
+    private void MakeBlurred(SKImage image, SKRect source, SKSize blur)
+    {
+        _blurred?.Dispose();
+        _blurredSource = image;
+        _blurredRect = source;
+        _blurredSigma = blur;
+        _blurredSpill = new SKSize(
+            MathF.Ceiling(BlurSpillSigmas * blur.Width),
+            MathF.Ceiling(BlurSpillSigmas * blur.Height)
+        );
+        var covered = new SKSize(source.Width + 2 * _blurredSpill.Width, source.Height + 2 * _blurredSpill.Height);
+        // A blurred picture has no fine detail left: the copy keeps about two pixels for each sigma, never more
+        // than the page had.
+        var sharpest = Math.Max(Math.Min(blur.Width, blur.Height), float.Epsilon);
+        var scale = Math.Clamp(BlurPixelsPerSigma / sharpest, MinBlurredScale, 1f);
+        var width = Math.Max(1, (int)MathF.Ceiling(covered.Width * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(covered.Height * scale));
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface =
+            (RenderTexture.GpuContext is { } gpu ? SKSurface.Create(gpu, false, info) : null) ?? SKSurface.Create(info);
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(width / covered.Width, height / covered.Height);
+        using var filter = SKImageFilter.CreateBlur(blur.Width, blur.Height);
+        using var paint = new SKPaint { ImageFilter = filter };
+        var at = SKRect.Create(_blurredSpill.Width, _blurredSpill.Height, source.Width, source.Height);
+        canvas.DrawImage(image, source, at, Sampling.Linear, paint);
+        _blurred = surface.Snapshot();
     }
 
     private void PreparePaint(float alpha)
@@ -320,5 +397,7 @@ public sealed class SpriteRenderer : Renderer
         _paint.Dispose();
         _filter?.Dispose();
         _imageShader?.Dispose();
+        _blurred?.Dispose();
+        _blurred = null;
     }
 }

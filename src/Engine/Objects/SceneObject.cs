@@ -141,8 +141,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy)
             return into;
         GetBehaviours(into);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetBehavioursInChildren(includeInactive, into);
+        // By index: walked for whole windows every frame, where an enumerator would be garbage.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.GetBehavioursInChildren(includeInactive, into);
         return into;
     }
 

@@ -12,7 +12,8 @@ namespace Velmorak.Engine.Templates;
 public static class TemplateTypes
 {
     private static readonly object Gate = new();
-    private static Dictionary<string, List<Type>> _bySimpleName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> Scanned = [];
     private static readonly ConcurrentDictionary<string, Type?> Resolved = new(StringComparer.Ordinal);
     private static int _scannedAssemblies = -1;
 
@@ -25,7 +26,7 @@ public static class TemplateTypes
         var simple = name[(name.LastIndexOf('.') + 1)..];
         List<Type> candidates;
         lock (Gate)
-            candidates = _bySimpleName.TryGetValue(simple, out var list) ? [.. list] : [];
+            candidates = BySimpleName.TryGetValue(simple, out var list) ? [.. list] : [];
         if (name.Contains('.'))
             candidates.RemoveAll(t =>
                 t.FullName is not { } full || (full != name && !full.EndsWith("." + name, StringComparison.Ordinal))
@@ -45,9 +46,13 @@ public static class TemplateTypes
     {
         Rescan();
         lock (Gate)
-            return _bySimpleName.Values.SelectMany(l => l).ToList();
+            return BySimpleName.Values.SelectMany(l => l).ToList();
     }
 
+    /// <summary>
+    /// Takes in the assemblies loaded since the last look. Only those are read: the runtime loads libraries
+    /// lazily all through a game, and reading the game's thousands of types again for each would stall it.
+    /// </summary>
     private static void Rescan()
     {
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
@@ -56,23 +61,28 @@ public static class TemplateTypes
             if (assemblies.Length == _scannedAssemblies)
                 return;
             var engine = typeof(Behaviour).Assembly;
-            var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+            var engineName = engine.GetName().Name;
+            var added = false;
             foreach (var assembly in assemblies)
             {
-                if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name))
+                if (!Scanned.Add(assembly))
+                    continue;
+                if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName))
                     continue;
                 foreach (var type in LoadableTypes(assembly))
                 {
                     if (type.IsAbstract || !typeof(Behaviour).IsAssignableFrom(type) || type.ContainsGenericParameters)
                         continue;
-                    if (!map.TryGetValue(type.Name, out var list))
-                        map[type.Name] = list = [];
+                    if (!BySimpleName.TryGetValue(type.Name, out var list))
+                        BySimpleName[type.Name] = list = [];
                     list.Add(type);
+                    added = true;
                 }
             }
-            _bySimpleName = map;
             _scannedAssemblies = assemblies.Length;
-            Resolved.Clear();
+            // A new type may make a name that was found before ambiguous.
+            if (added)
+                Resolved.Clear();
         }
     }
 

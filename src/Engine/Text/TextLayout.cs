@@ -456,7 +456,9 @@ public sealed class TextLayout : IDisposable
         if (layered)
         {
             _layerPaint.Color = SKColors.White.WithAlpha((byte)Math.Clamp(MathF.Round(alpha * 255), 0, 255));
-            canvas.SaveLayer(_layerPaint);
+            // Bounded by the text: a layer without bounds is the whole screen, filled and blended again for
+            // every fading label, which a software renderer pays for in full.
+            canvas.SaveLayer(InkBounds(effectDistance), _layerPaint);
             alpha = 1;
         }
         if (effect != TextEffect.None)
@@ -488,6 +490,28 @@ public sealed class TextLayout : IDisposable
     }
 
     private readonly SKPaint _layerPaint = new();
+
+    /// <summary>Where the passes can draw: every run's glyphs and lines, widened by the effect's offset.</summary>
+    private SKRect InkBounds(Vector2 effectDistance)
+    {
+        float left = float.MaxValue,
+            top = float.MaxValue,
+            right = float.MinValue,
+            bottom = float.MinValue;
+        foreach (var run in _runs)
+        {
+            // A line under or through the text reaches about one size around the baseline.
+            var ink = new SKRect(run.X0, run.Baseline - run.Size, run.X1, run.Baseline + run.Size);
+            if (run.Blob is { } blob)
+                ink = SKRect.Union(ink, blob.Bounds);
+            left = MathF.Min(left, ink.Left);
+            top = MathF.Min(top, ink.Top);
+            right = MathF.Max(right, ink.Right);
+            bottom = MathF.Max(bottom, ink.Bottom);
+        }
+        var margin = MathF.Max(MathF.Abs(effectDistance.X), MathF.Abs(effectDistance.Y)) + 1;
+        return new SKRect(left - margin, top - margin, right + margin, bottom + margin);
+    }
 
     private void DrawPass(SKCanvas canvas, float dx, float dy, SKColor color, float alpha, bool useMarkupColour)
     {

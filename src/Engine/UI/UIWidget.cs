@@ -194,6 +194,21 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
         }
     }
 
+    /// <summary>One corner of <see cref="WorldCorners"/> by its index, without making the array.</summary>
+    public Vector3 WorldCorner(int index)
+    {
+        var d = DrawingDimensions;
+        Vector3 local = index switch
+        {
+            0 => new(d.X, d.Y, 0),
+            1 => new(d.X, d.W, 0),
+            2 => new(d.Z, d.W, 0),
+            3 => new(d.Z, d.Y, 0),
+            _ => throw new ArgumentOutOfRangeException(nameof(index), index, "a widget has four corners"),
+        };
+        return Transform.TransformPoint(local);
+    }
+
     /// <summary>Whether the widget would draw: shown, with some alpha, inside its panel's clipping.</summary>
     public bool IsVisible => IsActiveAndEnabled && FinalAlpha > 0 && Panel != null && Panel.IsVisible(this);
 

@@ -29,7 +29,7 @@ public sealed partial class GameDataManager : MonoSingleton<GameDataManager>, IA
     private const int DateTimeDigits = 12;
 
     /// <summary>The number of popups destroyed since unused resources were last released; the popup base counts it.</summary>
-    public static int PopupDestroyCount;
+    public static int PopupDestroyCount => Velmorak.UI.PopupRelease.PopupDestroyCount;
 
     // Records kept for the battle presentation and the shop tabs; nothing in this build fills them yet.
     private readonly Dictionary<uint, SystemMessage> systemMessage = [];

@@ -70,6 +70,28 @@ public sealed partial class AccountStore
     }
 
     /// <summary>
+    /// The account at a place of the lobby's ranking, from 0: this server keeps no arena points, so the most
+    /// experienced account comes first, and the older of two equals. A place past the last account answers the
+    /// last one; none while the server holds no account.
+    /// </summary>
+    public PlayerAccount? RankerAt(int rank)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: true);
+        var count = (long)(Scalar(connection, transaction, "SELECT COUNT(*) FROM accounts") ?? 0L);
+        if (count == 0)
+            return null;
+        var place = Math.Clamp((long)rank, 0L, count - 1);
+        var uid = Scalar(
+            connection,
+            transaction,
+            "SELECT uid FROM accounts ORDER BY exp DESC, uid ASC LIMIT 1 OFFSET $place",
+            ("$place", place)
+        );
+        return uid is long found ? Load(connection, transaction, found) : null;
+    }
+
+    /// <summary>
     /// Writes a team deck of owned units under its number (from 0) and makes it the chosen deck, whose first unit
     /// becomes the head unit. Refuses a serial the account does not own, and a unit twice in one deck.
     /// </summary>

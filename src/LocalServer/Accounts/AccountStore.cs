@@ -76,6 +76,7 @@ public sealed partial class AccountStore
         journal.ExecuteNonQuery();
         Execute(connection, null, Schema);
         Execute(connection, null, LobbySchema);
+        Execute(connection, null, BoxSchema);
     }
 
     public string Path { get; }

@@ -2,7 +2,7 @@ using Velmorak.LocalServer.Accounts;
 
 namespace Velmorak.LocalServer.Handlers;
 
-/// <summary>The connector's lobby features: options, team decks, tutorials and the start-up lists.</summary>
+/// <summary>The connector's lobby features: options, team decks, tutorials, the ranker stands and the start-up lists.</summary>
 public static class LobbyHandlers
 {
     public static IEnumerable<IRouteHandler> Create(AccountStore accounts) =>
@@ -13,6 +13,7 @@ public static class LobbyHandlers
             new LobbySetCharacterDeckHandler(accounts),
             new LobbySetCharacterDeckChoiceHandler(accounts),
             new LobbyTutorialInfoHandler(),
+            new LobbyRankerCharacterHandler(accounts),
             new TutorialStepHandler(accounts),
             new LobbyNothingOwnedHandler("main.costumeHandler.", "getPlayerCharacterCostume", "costumes"),
             new LobbyNothingOwnedHandler("main.skinHandler.", "getPlayerCharacterSkin", "skins"),

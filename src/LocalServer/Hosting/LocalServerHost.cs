@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Boxes;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Gate;
@@ -89,6 +90,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         var contentFolder = options.ContentFolder ?? PackedContent.Find();
         var tables = PackedTables.Load(contentFolder);
         var starting = StartingSet.From(tables);
+        var boxes = RewardBoxTable.Load(contentFolder);
         var accounts = new AccountStore(Path.Combine(options.DataFolder, AccountStore.FileName), starting);
         var lobby = new LobbyServer(contentFolder, accounts, tables.Characters);
         var address = Resolve(settings.BindAddress);
@@ -108,12 +110,15 @@ public sealed class LocalServerHost : IAsyncDisposable
                 options.UtcNow,
                 options.Log,
                 replays
-            ),
+            )
+            {
+                Boxes = boxes,
+            },
             starting.Characters.Select(c => c.AttrIdx).ToList()
         );
         lobby.Book.OpenRoom ??= rooms.Open;
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
-        var quickMatch = new QuickMatchQueue(rooms, options.QuickMatch);
+        var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch);
         GateServer? gate = null;
         try
         {
@@ -135,6 +140,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     .. LobbyHandlers.Create(accounts),
                     .. FirstLoginHandlers.Create(accounts),
                     .. ReportHandler.Create(options.DataFolder),
+                    new UpgradeBoxHandler(accounts, boxes, rooms.Services.Pushes, options.BoxRoll),
                     .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder)),
                 ],
                 [new PlainCommandHandler(rooms, settings.StreamCipher)]

@@ -26,4 +26,7 @@ public sealed record LocalServerOptions
 
     /// <summary>The servers' UTC clock.</summary>
     public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
+
+    /// <summary>The dice of box upgrades, a number below the one given; none rolls at random.</summary>
+    public Func<int, int>? BoxRoll { get; init; }
 }

@@ -6,7 +6,8 @@ namespace Velmorak.LocalServer.Matching;
 
 /// <summary>
 /// The quick game's routes: "registerAdvancedMatch" by match number, "registerMatch" by mode and count for
-/// the survival modes, and "cancelMatch". The reply says the player waits; the room comes as "gameMatchSuccess".
+/// the survival modes, and "cancelMatch". The reply says the player waits; the match comes as "teamMatchSuccess",
+/// which sends the player into its lounge.
 /// </summary>
 public static class MatchRoutes
 {

@@ -8,6 +8,15 @@ public sealed record QuickMatchOptions
     /// <summary>How long a lone player waits before computer players fill the room, unless the request says.</summary>
     public TimeSpan FillDelay { get; init; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>
+    /// How long the matched players have in their lounge before the server readies them; the lounge shows this
+    /// as its twenty-second count.
+    /// </summary>
+    public TimeSpan AutoReady { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>The count-down from every player's entry into the room to the battle.</summary>
+    public TimeSpan StartDelay { get; init; } = TimeSpan.FromSeconds(6);
+
     /// <summary>The seats of every quick room; none takes the match row's count.</summary>
     public int? SeatsPerRoom { get; init; }
 

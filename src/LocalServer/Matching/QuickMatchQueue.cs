@@ -1,11 +1,13 @@
+using Velmorak.LocalServer.Lobby.Lounges;
 using Velmorak.LocalServer.Rooms;
 
 namespace Velmorak.LocalServer.Matching;
 
 /// <summary>
-/// The players waiting for a quick game, by mode. A full room opens at once; a room that is not full opens
-/// once its first player has waited the fill delay, its empty seats taken by computer players, so that a
-/// person alone can always play and two waiting people meet.
+/// The players waiting for a quick game, by mode. A full match is made at once; one that is not full once its first
+/// player has waited the fill delay, its empty seats taken by computer players, so that a person alone can always
+/// play and two waiting people meet. A match's players gather in its lounges, which open the battle room once
+/// they are ready.
 /// </summary>
 public sealed class QuickMatchQueue : IDisposable
 {
@@ -17,12 +19,14 @@ public sealed class QuickMatchQueue : IDisposable
     private readonly Lock _gate = new();
     private readonly Dictionary<int, List<Waiting>> _waiting = [];
     private readonly RoomDirectory _rooms;
+    private readonly LoungeBook _lounges;
     private readonly QuickMatchOptions _options;
     private readonly Timer? _pulse;
 
-    public QuickMatchQueue(RoomDirectory rooms, QuickMatchOptions options, bool pulse = true)
+    public QuickMatchQueue(RoomDirectory rooms, LoungeBook lounges, QuickMatchOptions options, bool pulse = true)
     {
         _rooms = rooms;
+        _lounges = lounges;
         _options = options;
         if (pulse)
             _pulse = new Timer(_ => Pulse(), null, PulseInterval, PulseInterval);
@@ -42,9 +46,11 @@ public sealed class QuickMatchQueue : IDisposable
         Pulse();
     }
 
-    /// <summary>"cancelMatch": the player leaves every line; false when they were in none.</summary>
+    /// <summary>"cancelMatch": the player leaves every line and a quick lounge; false when they were in no line.</summary>
     public bool Cancel(long uid)
     {
+        if (_lounges.LoungeOf(uid) is { Kind: LoungeKind.Quick })
+            _lounges.Leave(uid);
         lock (_gate)
             return RemoveLocked(uid);
     }
@@ -55,10 +61,13 @@ public sealed class QuickMatchQueue : IDisposable
             return _waiting.Values.Any(line => line.Any(w => w.Uid == uid));
     }
 
-    /// <summary>Opens every room that is full, or whose first player has waited long enough.</summary>
+    /// <summary>
+    /// Makes every match that is full, or whose first player has waited long enough, and readies the quick lounges
+    /// whose time has come.
+    /// </summary>
     public void Pulse()
     {
-        var open = new List<RoomSpec>();
+        var open = new List<(int Mode, int Seats, List<long> Persons)>();
         lock (_gate)
         {
             var now = _rooms.Services.UtcNow();
@@ -74,26 +83,17 @@ public sealed class QuickMatchQueue : IDisposable
                     var seats = line[0].Seats;
                     var players = line.Take(seats).ToList();
                     line.RemoveRange(0, players.Count);
-                    open.Add(Spec(mode, seats, players));
+                    open.Add((mode, seats, players.Select(p => p.Uid).ToList()));
                 }
         }
-        foreach (var spec in open)
-            _rooms.Open(spec);
+        var at = _rooms.Services.UtcNow();
+        var start = new QuickMatchStart(_options.MapId, _options.RandomSeed, _options.StartDelay);
+        foreach (var (mode, seats, persons) in open)
+            _lounges.OpenQuick(mode, persons, seats, at + _options.AutoReady, start);
+        _lounges.Pulse(at);
     }
 
     public void Dispose() => _pulse?.Dispose();
-
-    private RoomSpec Spec(int mode, int seats, List<Waiting> players)
-    {
-        var list = new List<RoomSeat>();
-        for (var slot = 0; slot < seats; slot++)
-            list.Add(
-                slot < players.Count
-                    ? new RoomSeat(players[slot].Uid, slot, slot % 2)
-                    : new RoomSeat(0, slot, slot % 2, IsComputer: true)
-            );
-        return new RoomSpec(mode, _options.MapId, _options.RandomSeed ?? Random.Shared.Next(1, int.MaxValue), list);
-    }
 
     private bool RemoveLocked(long uid)
     {

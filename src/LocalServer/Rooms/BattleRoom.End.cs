@@ -207,12 +207,28 @@ public sealed partial class BattleRoom
                     message["addExp"] = exp;
                     message["updatedExp"] = account.Exp;
                 }
+                if (flag == Won)
+                    GiveWinBox(member.Uid, message);
             }
             _pushes.Push(member.Uid, GameRewardName, message);
         }
         foreach (var observer in Observers)
             _pushes.Push(observer.Uid, GameRewardName, RewardMessage(Lost, winTeam));
         _services.SaveReplay(this, _commands.All);
+    }
+
+    /// <summary>A win brings the arena's first box, kept in the account; the result screen may upgrade it.</summary>
+    private void GiveWinBox(long uid, JsonObject message)
+    {
+        if (
+            _services.Boxes?.WinBox(Spec.ArenaLevel) is not { } box
+            || _services.Accounts?.AddBox(uid, box.Idx) is not { } serial
+        )
+            return;
+        message["addBoxResultCode"] = ResultCodes.Ok;
+        message["boxAttrId"] = box.Idx;
+        message["boxSerialCode"] = serial;
+        message["useBoxUpgrade"] = box.IsUpgradable ? 1 : 0;
     }
 
     private JsonObject RewardMessage(int winFlag, int winTeam)
@@ -222,7 +238,7 @@ public sealed partial class BattleRoom
         message["rankMode"] = 0;
         message["isFriendlyGame"] = Spec.IsFriendly ? 1 : 0;
         message["winFlag"] = winFlag;
-        // This server hands out no reward boxes: a win says so, or the result would ask the winner to win for one.
+        // A win without a box says so, or the result would ask the winner to win for one; a box given replaces it.
         if (winFlag == Won)
             message["addBoxResultCode"] = ResultCodes.NotExist;
         message["endTick"] = EndTick;

@@ -20,6 +20,7 @@ public sealed partial class BattleRoom
     public const string RoomPingName = "roomPing";
     public const string CommandRecordName = "commandRecord";
     public const string PartialCommandRecordName = "partialCommandRecord";
+    public const string StartDelayTimeName = "gameStartDelayTime";
     public const int FullProgress = 100;
 
     private readonly Lock _gate = new();
@@ -27,6 +28,7 @@ public sealed partial class BattleRoom
     private readonly RoomServices _services;
     private readonly CommandLog _commands;
     private bool _describeDue;
+    private DateTime? _describeAt;
     private long _syncKey;
     private DateTime _startUtc;
 
@@ -140,6 +142,17 @@ public sealed partial class BattleRoom
             if (_describeDue)
             {
                 _describeDue = false;
+                if (Spec.StartDelay > TimeSpan.Zero)
+                {
+                    _describeAt = now + Spec.StartDelay;
+                    TellStartTime(now + Spec.StartDelay);
+                }
+                else
+                    Describe();
+            }
+            if (_describeAt is { } startAt && now >= startAt)
+            {
+                _describeAt = null;
                 Describe();
             }
             if (Stage == RoomStage.Playing)
@@ -149,6 +162,17 @@ public sealed partial class BattleRoom
             }
             if (Stage == RoomStage.Reporting && (AllReported() || now >= _reportDeadline))
                 GiveRewards();
+        }
+    }
+
+    /// <summary>"gameStartDelayTime": when the battle's description will come, which the room counts down to.</summary>
+    private void TellStartTime(DateTime startAt)
+    {
+        foreach (var uid in Audience())
+        {
+            var push = Replies.Success(StartDelayTimeName);
+            push[StartDelayTimeName] = DateText(startAt);
+            _pushes.Push(uid, StartDelayTimeName, push);
         }
     }
 
@@ -295,9 +319,11 @@ public sealed partial class BattleRoom
     /// <summary>A record's bytes as a replay line holds them: an array of numbers 0 to 255.</summary>
     internal static JsonArray Bytes(byte[] record) => new(record.Select(b => (JsonNode)(int)b).ToArray());
 
-    private string StartText() =>
+    private string StartText() => DateText(_startUtc);
+
+    private static string DateText(DateTime utc) =>
         DateTime
-            .SpecifyKind(_startUtc, DateTimeKind.Utc)
+            .SpecifyKind(utc, DateTimeKind.Utc)
             .ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
 
     private string TeamModeText() =>

@@ -30,6 +30,7 @@ public sealed class RoomDirectory : IDisposable
     private readonly RoomServices _services;
     private readonly IReadOnlyList<int> _computerCharacters;
     private readonly Timer? _pulse;
+    private readonly ConcurrentDictionary<long, bool> _watchers = new();
     private long _nextComputerUid = FirstComputerUid;
     private int _nextRoom;
 
@@ -55,6 +56,7 @@ public sealed class RoomDirectory : IDisposable
     /// <exception cref="ArgumentException">No person among the seats, or two seats with one number.</exception>
     public RoomTicket Open(RoomSpec spec)
     {
+        spec = WithWatchers(spec);
         var persons = spec.Seats.Where(s => !s.IsComputer).ToList();
         if (persons.Count == 0)
             throw new ArgumentException("A room needs a person to play it.", nameof(spec));
@@ -84,6 +86,19 @@ public sealed class RoomDirectory : IDisposable
         }
         _services.Log($"room {id}: opened, mode {spec.GameMode} on {spec.MapId}, {members.Count} seats");
         return ticket;
+    }
+
+    /// <summary>
+    /// Seats the person as an observer of every room opened from now on, beside the observers its lounge named:
+    /// a watcher follows the quick games of the server, which have no observer seats of their own.
+    /// </summary>
+    public void Watch(long uid) => _watchers[uid] = true;
+
+    private RoomSpec WithWatchers(RoomSpec spec)
+    {
+        var players = spec.Seats.Where(s => !s.IsComputer).Select(s => s.Uid).ToHashSet();
+        var added = _watchers.Keys.Order().Where(uid => !players.Contains(uid) && !spec.Observers.Contains(uid));
+        return added.Any() ? spec with { Observers = [.. spec.Observers, .. added] } : spec;
     }
 
     public BattleRoom? Find(string roomId) => _rooms.TryGetValue(roomId, out var room) ? room : null;

@@ -22,6 +22,9 @@ public sealed class RoomServices(
 
     public ReplayFiles? Replays { get; } = replays;
 
+    /// <summary>The boxes a win brings; none hands out no box.</summary>
+    public Boxes.RewardBoxTable? Boxes { get; init; }
+
     public string NameOf(long uid) => Accounts?.Find(uid)?.Name ?? string.Empty;
 
     public void SaveReplay(BattleRoom room, IReadOnlyList<byte[]> records)

@@ -15,6 +15,12 @@ public sealed record RoomSpec(int GameMode, string MapId, int RandomSeed, IReadO
 
     public int ArenaLevel { get; init; } = 1;
 
+    /// <summary>
+    /// How long after every person entered the battle is described; with a delay the players are first told the
+    /// time ("gameStartDelayTime") and count down to it.
+    /// </summary>
+    public TimeSpan StartDelay { get; init; }
+
     /// <summary>The AI level that computer players are given.</summary>
     public int AiLevel { get; init; } = 1;
 }

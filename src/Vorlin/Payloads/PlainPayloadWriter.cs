@@ -13,7 +13,10 @@ public sealed class PlainPayloadWriter
     public const int BufferSize = 1 << 20;
     public const string OverflowMessage = "NET BUFFER OVERFLOW!";
 
-    private readonly byte[] _buffer = new byte[BufferSize];
+    // Records are mostly a few dozen bytes: the buffer starts small and doubles as needed, up to the limit.
+    private const int FirstSize = 256;
+
+    private byte[] _buffer = new byte[FirstSize];
 
     public int Offset { get; private set; }
 
@@ -61,8 +64,10 @@ public sealed class PlainPayloadWriter
 
     private Span<byte> reserve(int size)
     {
-        if (size > _buffer.Length - Offset)
+        if (size > BufferSize - Offset)
             throw new InvalidOperationException(OverflowMessage);
+        if (size > _buffer.Length - Offset)
+            Array.Resize(ref _buffer, (int)Math.Min(BufferSize, Math.Max(2L * _buffer.Length, (long)Offset + size)));
         return _buffer.AsSpan(Offset, size);
     }
 

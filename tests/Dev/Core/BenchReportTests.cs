@@ -79,4 +79,19 @@ public sealed class BenchReportTests
         Assert.Contains("out of cheese", errors);
         Assert.Equal("{\"fps\":100}", throwLines[^1]);
     }
+
+    [Fact]
+    public void NamedCasesAreTheOnlyOnesRunAndAnUnknownNameIsRefusedWithTheKnownOnes()
+    {
+        IBenchCase[] cases = [new FixedCase("sprites"), new FixedCase("battle"), new FixedCase("window")];
+
+        Assert.Equal(cases, BenchCommand.Select(cases, []));
+        Assert.Equal(
+            ["window", "battle"],
+            BenchCommand.Select(cases, ["window", "battle"]).Select(c => c.Name).Reverse()
+        );
+        var refused = Assert.Throws<ArgumentException>(() => BenchCommand.Select(cases, ["battle", "fps"]));
+        Assert.Contains("fps", refused.Message);
+        Assert.Contains("sprites, battle, window", refused.Message);
+    }
 }

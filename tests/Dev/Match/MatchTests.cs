@@ -36,6 +36,36 @@ public sealed class MatchTests
         Assert.Equal(0, (int)summary["errors"]!);
     }
 
+    /// <summary>
+    /// The killed client's new process finds its battle from the title, which goes back into it on its own: it
+    /// must be followed there as a re-entered player, not taken for one whose login never finished. A watcher
+    /// seated as an observer follows the same ticks.
+    /// </summary>
+    [Fact]
+    public void A_client_killed_in_the_battle_comes_back_through_the_title_and_plays_on_in_step_with_a_watcher()
+    {
+        var (exit, summary, errors) = Run(
+            "--mode",
+            "1",
+            "--clients",
+            "2",
+            "--seed",
+            "7",
+            "--faults",
+            "--observers",
+            "1",
+            "--ticks",
+            "1500",
+            "--seconds",
+            "100"
+        );
+
+        Assert.True(exit == 0, errors);
+        Assert.Contains("killing client1", errors, StringComparison.Ordinal);
+        Assert.Empty(summary["desyncs"]!.AsArray());
+        Assert.Equal(0, (int)summary["errors"]!);
+    }
+
     [Theory]
     [InlineData(new[] { 10, 11, 12 }, new[] { 10, 11, 12 }, new int[0])]
     [InlineData(new[] { 10, 11, 12 }, new[] { 10, 99, 12 }, new[] { 1 })]
@@ -67,6 +97,49 @@ public sealed class MatchTests
     {
         var faults = MatchRunner.MirrorFaults([("client0", team, mirrored), ("client1", -1, true)], mode).ToList();
         Assert.Equal(right ? 0 : 1, faults.Count);
+    }
+
+    /// <summary>
+    /// The hashes are written from within the battle's tick: a full disk must not throw into it, which would leave
+    /// the tick half run and this client's battle on its own way; it is told once in the report instead.
+    /// </summary>
+    [Fact]
+    public void A_hash_file_that_cannot_be_written_keeps_its_first_problem_and_never_throws_into_the_tick()
+    {
+        var disk = new FullDisk { Full = false };
+        var file = new HashFile(disk);
+        file.Write(HashFile.TicksPerFlush, 0xabc);
+        Assert.Null(file.Problem);
+
+        disk.Full = true;
+        file.Write(HashFile.TicksPerFlush * 2, 0xdef);
+        file.Write(HashFile.TicksPerFlush * 3, 0x123);
+        file.Dispose();
+
+        Assert.Equal(1, disk.Failures);
+        Assert.Contains("No space left on device", file.Problem, StringComparison.Ordinal);
+        Assert.Equal(HashFile.TicksPerFlush + " 0000000000000abc" + Environment.NewLine, disk.Written.ToString());
+    }
+
+    private sealed class FullDisk : TextWriter
+    {
+        public bool Full { get; set; }
+
+        public int Failures { get; private set; }
+
+        public System.Text.StringBuilder Written { get; } = new();
+
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value)
+        {
+            if (Full)
+            {
+                Failures++;
+                throw new IOException("No space left on device");
+            }
+            Written.Append(value);
+        }
     }
 
     [Fact]

@@ -132,4 +132,29 @@ public sealed class DestructibleSpriteTests
         Assert.Equal(new PixelBox(93, 100, 43, 50), sprite.TakeDirty());
         Assert.Throws<InvalidOperationException>(sprite.EndModifications);
     }
+
+    [Fact]
+    public void Changed_since_tells_whether_a_later_change_touched_an_area()
+    {
+        var sprite = DestructibleSprite.FromMaskPng(GroundPng(200, 50, 30));
+        var before = sprite.Version;
+        var farLeft = new PixelBox(0, 20, 0, 30);
+        var farRight = new PixelBox(170, 200, 0, 30);
+
+        Assert.False(sprite.ChangedSince(before, farLeft));
+        sprite.CarveCircle(10, 20, 3);
+        sprite.CarveCircle(100, 20, 3);
+        Assert.True(sprite.ChangedSince(before, farLeft));
+        Assert.False(sprite.ChangedSince(before, farRight));
+        // Seen after the first change, the area is untouched since.
+        Assert.False(sprite.ChangedSince(before + 1, farLeft));
+        Assert.False(sprite.ChangedSince(sprite.Version, farLeft));
+
+        // More changes than are kept: anything older is taken as changed everywhere.
+        var old = sprite.Version;
+        for (var i = 0; i <= DestructibleSprite.KeptChanges; i++)
+            sprite.SetAlpha(100, 5, 0);
+        Assert.True(sprite.ChangedSince(old, farRight));
+        Assert.False(sprite.ChangedSince(old + 1, farRight));
+    }
 }

@@ -56,6 +56,39 @@ public sealed class MeshParticleTests
     }
 
     [Fact]
+    public void A_mesh_that_shrinks_draws_only_what_it_still_holds()
+    {
+        using var d = new DrawingFixture();
+        var m = new SceneObject("mesh").AddBehaviour<MeshRenderer>().Mesh;
+        void Quad(float left, SKColor colour)
+        {
+            var a = m.AddVertex(new Vector2(left, -0.3f), default, colour);
+            var b = m.AddVertex(new Vector2(left + 0.3f, -0.3f), default, colour);
+            var c = m.AddVertex(new Vector2(left + 0.3f, 0.3f), default, colour);
+            var e = m.AddVertex(new Vector2(left, 0.3f), default, colour);
+            m.AddQuad(a, b, c, e);
+        }
+        for (var quads = 1; quads <= 3; quads++)
+            Quad(-1f + quads * 0.4f, SKColors.Lime);
+        d.Render();
+        Assert.Equal(SKColors.Lime, d.Pixel(55, 50));
+        Assert.Equal(SKColors.Lime, d.Pixel(135, 50));
+
+        // From three quads to one, and then to one of another colour: nothing of the others is left.
+        m.Clear();
+        Quad(-0.6f, SKColors.Lime);
+        d.Render();
+        Assert.Equal(SKColors.Lime, d.Pixel(55, 50));
+        Assert.Equal(SKColors.Black, d.Pixel(95, 50));
+        Assert.Equal(SKColors.Black, d.Pixel(135, 50));
+        m.Clear();
+        Quad(0.2f, SKColors.Red);
+        d.Render();
+        Assert.Equal(SKColors.Black, d.Pixel(55, 50));
+        Assert.Equal(SKColors.Red, d.Pixel(135, 50));
+    }
+
+    [Fact]
     public void A_line_has_its_width_and_colours_from_first_to_last_point()
     {
         using var d = new DrawingFixture();

@@ -137,6 +137,33 @@ public sealed class RenderTargetAndEffectTests
     }
 
     [Fact]
+    public void A_blurred_sprite_draws_from_its_blurred_copy_as_the_filter_would()
+    {
+        using var d = new DrawingFixture();
+        var s = DrawingFixture.Sprite("s", Red);
+        using var blur = ShaderEffect.Blur("Blur", 0.03f); // 3 px on this screen
+        s.Effect = blur;
+        d.Render();
+        var drawn = Enumerable.Range(70, 60).Select(x => d.Pixel(x, 50)).ToArray();
+        d.Render();
+        Assert.Equal(drawn, Enumerable.Range(70, 60).Select(x => d.Pixel(x, 50)).ToArray());
+
+        // The same picture drawn straight through the filter, a unit 100 px with the origin at (100, 50).
+        using var reference = SKSurface.Create(new SKImageInfo(DrawingFixture.Width, DrawingFixture.Height));
+        var canvas = reference.Canvas;
+        canvas.Clear(SKColors.Black);
+        canvas.Translate(100, 50);
+        canvas.Scale(100, 100);
+        using var filter = SKImageFilter.CreateBlur(0.03f, 0.03f);
+        using var paint = new SKPaint { ImageFilter = filter, IsAntialias = true };
+        canvas.DrawImage(Red.Texture.Image!, Red.Rect, new SKRect(-0.1f, -0.1f, 0.1f, 0.1f), Sampling.Linear, paint);
+        using var pixels = reference.PeekPixels();
+        for (var x = 70; x < 130; x++)
+            DrawingFixture.Near(pixels.GetPixelColor(x, 50), drawn[x - 70], tolerance: 16);
+        Assert.InRange(drawn[112 - 70].Red, 10, 200);
+    }
+
+    [Fact]
     public void Water_colours_only_below_its_surface()
     {
         using var d = new DrawingFixture();

@@ -36,6 +36,7 @@ public sealed class DataWorld : IDisposable
         Runtime = new Runtime(Host);
         Runtime.Log.AddListener((level, text) => Lines.Add((level, text)));
         WriteEmptySetTables();
+        Velmorak.Battle.BattlePointTables.Reset();
         Runtime.Scenes.Register("A", _ => { });
         Runtime.Scenes.LoadNow("A");
         var repository = log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly);
@@ -102,6 +103,7 @@ public sealed class DataWorld : IDisposable
     public void Dispose()
     {
         GameDataManager.DestroyInstance();
+        Velmorak.Battle.BattlePointTables.Reset();
         TableManager.DestroyInstance();
         ResourceManager.DestroyInstance();
         Runtime.Frame();

@@ -131,6 +131,73 @@ public sealed class TableManagerTests
     }
 
     [Fact]
+    public void The_in_game_set_reaches_every_receiver_and_refills_the_battle_point_tables()
+    {
+        Assert.DoesNotContain(
+            TableLoadSets.Ingame,
+            s => TableLoadSets.MissingReceivers.Contains(s.Owner + "." + s.Method)
+        );
+        using var world = new DataWorld();
+        // A table read before the set loads is read again by it.
+        Assert.Null(Velmorak.Battle.BattlePointTables.Points.FindBattlePointInfo(BattlePointID.double_kill));
+        world.WriteTable(
+            "battle_point_battle",
+            DataWorld.Rows(
+                [
+                    ("point_id", "double_kill"),
+                    ("point", "40"),
+                    ("survival_point", "0"),
+                    ("show_ui", "1"),
+                    ("string_id", "7"),
+                    ("order", "1"),
+                ]
+            )
+        );
+        world.WriteTable(
+            "battle_point_guide",
+            DataWorld.Rows(
+                [("guide_length", "300"), ("point", "5"), ("show_ui", "1"), ("string_id", "8"), ("order", "1")],
+                [("guide_length", "100"), ("point", "2"), ("show_ui", "1"), ("string_id", "9"), ("order", "2")]
+            )
+        );
+        world.WriteTable("battle_point_survival_level", DataWorld.Rows([("level", "1"), ("exp", "0")]));
+
+        TableManager.Instance.LoadTable(TableManager.TableLoadType.All);
+
+        var players = Velmorak.Battle.GamePlayerManager.Instance;
+        Assert.Equal(40f, players.FindBattlePointInfo(BattlePointID.double_kill)!.PointScore);
+        Assert.Equal(9, players.FindBattlePointGuideInfo(150f)!.StringId);
+        Assert.Equal(8, players.FindBattlePointGuideInfo(50f)!.StringId);
+        Assert.Equal(1, players.FindBattlePointSurvivalLevelInfo(10)!.Level);
+    }
+
+    [Fact]
+    public void The_development_load_gives_every_editor_holder_its_placeholders_the_skill_table_too()
+    {
+        using var world = new DataWorld(content: Velmorak.Engine.Hosting.ContentLocator.Find());
+        try
+        {
+            TableManager.Instance.EditorLoadTable();
+
+            var skills = Velmorak.Battle.SkillManager.SkillTableData;
+            var first = skills.SkillInfos.Values.First(s => s.SkillId >= 0);
+            Assert.Same(first, Velmorak.Battle.SkillManager.FindSkillInfo(-1));
+            Assert.Same(first, Velmorak.Battle.SkillManager.FindSkillInfo(-2));
+            Assert.Equal(-2, Velmorak.Battle.SkillManager.FindSkillMappingId("none"));
+            Assert.Equal(-1, Velmorak.Battle.ShellManager.Instance.FindShellControlMappingId("NONE"));
+            var effects = Velmorak.Battle.EffectEntityManager.Instance.EffectTableData;
+            Assert.Equal(-2, effects.FindEffectMappingKey("none"));
+            Assert.Same(effects.FindEffectInfo(0), effects.FindEffectInfo(-1));
+            Assert.NotNull(effects.FindEffectInfo(-1));
+        }
+        finally
+        {
+            // The skill tables outlive a battle; the next user reads them afresh, without the placeholders.
+            Velmorak.Battle.SkillManager.Reset();
+        }
+    }
+
+    [Fact]
     public void The_check_value_is_a_pinned_hash_the_same_in_every_culture_and_run()
     {
         // FNV-1a of "a", as every implementation of it gives.

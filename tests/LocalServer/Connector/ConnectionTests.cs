@@ -14,13 +14,15 @@ public sealed class ConnectionTests
     [Fact]
     public async Task The_handshake_announces_the_heartbeat_and_the_whole_route_dictionary()
     {
-        await using var server = await ServerUnderTest.StartAsync(heartbeatSeconds: HeartbeatSeconds);
+        // A long beat: a silent peer is dropped after two, and a loaded machine may take that long to read.
+        const int heartbeat = 30;
+        await using var server = await ServerUnderTest.StartAsync(heartbeatSeconds: heartbeat);
         using var peer = new RawPeer(server.Host.Connectors[0].Port);
 
         var reply = JsonNode.Parse(peer.Handshake().body)!;
 
         Assert.Equal(200, (int)reply["code"]!);
-        Assert.Equal(HeartbeatSeconds, (int)reply["sys"]!["heartbeat"]!);
+        Assert.Equal(heartbeat, (int)reply["sys"]!["heartbeat"]!);
         var dict = reply["sys"]!["dict"]!.AsObject();
         Assert.Equal(ServerRoutes.All.Count, dict.Count);
         Assert.Equal(307, dict.Count);

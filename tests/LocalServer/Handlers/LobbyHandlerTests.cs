@@ -93,6 +93,45 @@ public sealed class LobbyHandlerTests : IDisposable
         _temp.Dispose();
     }
 
+    [Fact]
+    public void Rankers_follow_experience_with_their_head_unit_and_a_place_past_the_last_answers_the_last()
+    {
+        var store = new AccountStore(_temp.Sub("accounts.db"), _starting);
+        var handler = new LobbyRankerCharacterHandler(store);
+        var caller = new Caller(1);
+        Assert.Equal(
+            ResultCodes.NotExist,
+            (int)handler.Handle(caller, new JsonObject { ["rank"] = 0 })[Replies.ResultCodeKey]!
+        );
+        var first = store.Enter(Credentials("Early")).Account!;
+        var second = store.Enter(Credentials("Veteran")).Account!;
+        store.AddGameReward(second.Uid, 0, 500);
+        caller.Enter(first.Uid);
+
+        JsonObject Ask(object rank) =>
+            handler.Handle(
+                caller,
+                new JsonObject
+                {
+                    ["gameMode"] = 2,
+                    ["rankMode"] = 0,
+                    ["rank"] = JsonValue.Create(rank),
+                }
+            );
+
+        var top = Ask(0);
+        Assert.Equal(ResultCodes.Ok, (int)top[Replies.ResultCodeKey]!);
+        Assert.Equal("Veteran", (string)top["name"]!);
+        Assert.Equal(2, (int)top["gameMode"]!);
+        Assert.Equal(0, (int)top["score"]!);
+        Assert.Equal(second.Uid, (long)top["character"]!["uid"]!);
+        Assert.Equal(second.HeadCharacterAttrIdx, (int)top["character"]!["attr_character_idx"]!);
+        // The places come as numbers or as text; past the last account the last one answers.
+        Assert.Equal("Early", (string)Ask("1")["name"]!);
+        Assert.Equal("Early", (string)Ask(4)["name"]!);
+        Assert.Equal(ResultCodes.InvalidParameter, (int)Ask(-1)[Replies.ResultCodeKey]!);
+    }
+
     private static EntryCredentials Credentials(string name)
     {
         var text = $"9|UNKNOWN|{name}|_";

@@ -28,6 +28,7 @@ public sealed class LoungeServer : IAsyncDisposable
         "addDummyPlayer",
         "loungeChat",
         "gameInvitation",
+        "teamMatchSuccess",
     ];
 
     private readonly List<TestClient> _clients = [];

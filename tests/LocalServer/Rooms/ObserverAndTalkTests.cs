@@ -67,6 +67,19 @@ public sealed class ObserverAndTalkTests : IDisposable
         Assert.Equal(RoomStage.Closed, room.Stage);
     }
 
+    [Fact]
+    public void A_watcher_is_seated_as_an_observer_in_every_room_opened_after_it_asked_unless_it_plays_there()
+    {
+        _fixture.Directory.Watch(_fixture.Cid);
+        _fixture.Directory.Watch(_fixture.Ann);
+        var room = _fixture.OpenDuel();
+
+        Assert.Equal([_fixture.Cid], room.Observers.Select(o => o.Uid));
+        Assert.True(room.Holds(_fixture.Cid));
+        Assert.Single(_fixture.Pushes.All(_fixture.Cid, RoomDirectory.GameMatchSuccessName));
+        Assert.DoesNotContain(room.Members, m => m.Uid == _fixture.Cid);
+    }
+
     [Theory]
     [InlineData(Emoticon, 16)]
     [InlineData(Chatting, 40)]

@@ -17,7 +17,8 @@ public sealed class RoomFixture : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    public RoomFixture()
+    /// <param name="boxes">The boxes that wins bring; none by default.</param>
+    public RoomFixture(Velmorak.LocalServer.Boxes.RewardBoxTable? boxes = null)
     {
         Accounts = new AccountStore(
             Path.Combine(_folder.Path, AccountStore.FileName),
@@ -33,7 +34,10 @@ public sealed class RoomFixture : IDisposable
                 () => Now,
                 _ => { },
                 new ReplayFiles(Path.Combine(_folder.Path, "replays"), "1.0")
-            ),
+            )
+            {
+                Boxes = boxes,
+            },
             [Unit],
             pulse: false
         );

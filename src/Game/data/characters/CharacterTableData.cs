@@ -6,7 +6,7 @@ namespace Velmorak.Data;
 public sealed class CharacterTableData : ITableData, ITableParseScriptableObject
 {
     public const int InvalidValue = int.MaxValue;
-    public const string MissingText = "characterTable == null";
+    public const string MissingText = "CharacterTable == null";
     public const string BadReferenceLog = "잘못된 참조입니다.";
 
     private readonly Dictionary<int, Battle.CharacterInfo> _characterInfos = [];

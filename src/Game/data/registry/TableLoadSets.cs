@@ -78,12 +78,22 @@ public static class TableLoadSets
         receiver.Invoke(target, [Fit(receiver, asset)]);
     }
 
-    /// <summary>Calls an operation without arguments on a holder property of a manager, when both are built.</summary>
+    /// <summary>
+    /// Calls an operation without arguments on a holder property of a manager, when both are built. A manager
+    /// may keep its holder in a static property (the skill tables outlive the battle's managers).
+    /// </summary>
     public static void CallHolder(string owner, string holder, string operation)
     {
-        if (!Types.Value.TryGetValue(owner, out var type) || Instance(type) is not { } manager)
+        if (!Types.Value.TryGetValue(owner, out var type))
             return;
-        var holderObject = type.GetProperty(holder, BindingFlags.Public | BindingFlags.Instance)?.GetValue(manager);
+        var property = type.GetProperty(holder, BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static);
+        if (property is null)
+            return;
+        var isStatic = property.GetMethod is { IsStatic: true };
+        var manager = isStatic ? null : Instance(type);
+        if (!isStatic && manager is null)
+            return;
+        var holderObject = property.GetValue(manager);
         holderObject?.GetType().GetMethod(operation, Type.EmptyTypes)?.Invoke(holderObject, null);
     }
 

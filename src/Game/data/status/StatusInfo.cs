@@ -18,6 +18,8 @@ public sealed class StatusInfo
 
     public const char SeparatorProperty = '/';
     public const string StatusErrorTitle = "Status Error";
+    public const string DialogOk = "ok";
+    public const string DialogCancel = "cancel";
     private const int ScriptFields = 3;
 
     // Culture-free, so that "2.5" is two and a half whatever language the machine speaks.
@@ -45,6 +47,8 @@ public sealed class StatusInfo
         {
             // The values stay 0: a broken script must be seen, never guessed at.
             Log4NetManager.LogError(this, StatusErrorTitle + " : " + script);
+            if (Runtime.HasCurrent)
+                Velmorak.UI.UIManager.Instance.CreateDialog(script, StatusErrorTitle, DialogOk, DialogCancel);
             return;
         }
         _property = TryNumber(fields[0], out var baseValue)

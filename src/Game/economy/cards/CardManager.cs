@@ -173,6 +173,16 @@ public sealed class CardManager : MonoSingleton<CardManager>
 
     public IEnumerable<CardInfo> CharacterCardInfos => CardInfoList.Where(c => c.Type == CardType.Character);
 
+    /// <summary>The unit answered when the table holds no character card.</summary>
+    public const int NoCharacterCardId = 2;
+
+    /// <summary>The id of a character card picked at random, each as likely as the others.</summary>
+    public int GetCaracterRandomID()
+    {
+        var characters = CharacterCardInfos.ToList();
+        return characters.Count == 0 ? NoCharacterCardId : characters[Random.Shared.Next(characters.Count)].Id;
+    }
+
     public CardInfo? GetCardInfo(int id)
     {
         Load();

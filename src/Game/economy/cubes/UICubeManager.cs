@@ -160,27 +160,44 @@ public sealed class UICubeManager
         }
         list.Clear();
         foreach (var r in loader.Infos)
-            list.Add(
-                new CubeInfo
-                {
-                    Id = r.idx,
-                    Name = r.name,
-                    IconId = r.icon_idx,
-                    ArenaLevel = r.arena_level,
-                    Grade = r.grade,
-                    CringMin = r.cring_min,
-                    CringMax = r.cring_max,
-                    CharacterCount = r.character_type,
-                    ItemCount = r.item_type,
-                    TotalCount = r.card_amount_total,
-                    IsApper = r.appear_state != 0,
-                    GiftIconIdx = r.attr_gifticon_event_idx,
-                    DiamondUpgradeAmount = r.diamond_upgrade_amount,
-                    BoxUpgradeState = r.box_upgrade_state,
-                    Drop_Type = r.drop_type,
-                    Card_Total = r.card_total,
-                }
+        {
+            var cube = new CubeInfo
+            {
+                Id = r.idx,
+                Name = r.name,
+                IconId = r.icon_idx,
+                ArenaLevel = r.arena_level,
+                Grade = r.grade,
+                CringMin = r.cring_min,
+                CringMax = r.cring_max,
+                CharacterCount = r.character_type,
+                ItemCount = r.item_type,
+                TotalCount = r.card_amount_total,
+                IsApper = r.appear_state != 0,
+                GiftIconIdx = r.attr_gifticon_event_idx,
+                DiamondUpgradeAmount = r.diamond_upgrade_amount,
+                BoxUpgradeState = r.box_upgrade_state,
+                Drop_Type = r.drop_type,
+                Card_Total = r.card_total,
+                RandomGuarantee = r.random_guarantee,
+            };
+            // The box information lists these guaranteed cards by rarity.
+            cube.SetGradeGuarantees(
+                [
+                    r.rarity_guarantee_0,
+                    r.rarity_guarantee_1,
+                    r.rarity_guarantee_2,
+                    r.rarity_guarantee_3,
+                    r.rarity_guarantee_4,
+                    r.rarity_guarantee_5,
+                    r.rarity_guarantee_6,
+                    r.rarity_guarantee_7,
+                    r.rarity_guarantee_8,
+                    r.rarity_guarantee_9,
+                ]
             );
+            list.Add(cube);
+        }
     }
 
     /// <summary>Refills the list with the upgrade odds of the table's XML form.</summary>

@@ -125,6 +125,15 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
         _touchPoint.SceneObject.SetActive(true);
     }
 
+    /// <summary>A step's message where the step puts it, with no control lifted and nothing waited for.</summary>
+    public void ShowStepSample(TutorialObjectableEvent step)
+    {
+        Open();
+        _touchPoint.SceneObject.SetActive(false);
+        if (step.MessageStringID != 0)
+            ShowMessage(step);
+    }
+
     private const int SampleMessage = 4810006;
     private const float SampleControlX = 620f;
     private const float SampleControlY = 60f;
@@ -134,9 +143,13 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
     private IEnumerator TouchedProcess(TutorialObjectableEvent step)
     {
         var tutorial = IngameTutorialManager.Instance;
+        var items = _items ?? [];
+        // A use holds the player's other slots back for a moment once it executes; a step that asks for one of
+        // them waits until it is free, as the player would have to, so that the press it asks for is taken.
+        while (items.Any(item => IsHeldBack(tutorial, item)))
+            yield return null;
         _touchPoint.SceneObject.SetActive(step.IsTouchIcon);
         tutorial.IsTutorialPlay = true;
-        var items = _items ?? [];
         for (var i = 0; i < items.Length; i++)
         {
             if (
@@ -198,6 +211,33 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
         SetAllDisableHighLight();
         Quit();
         step.Quit();
+    }
+
+    /// <summary>
+    /// Whether the item names a skill or item slot of the player's unit that the global cool-down holds back.
+    /// That hold runs down on the battle clock in every mode; a slot's own cool-down is not waited for.
+    /// </summary>
+    private static bool IsHeldBack(IngameTutorialManager tutorial, TutorialObjectableEvent.ObjectableItem item)
+    {
+        if (
+            tutorial.FindObject(item.Type, item.Index) is not { Obj: { } control }
+            || control == null
+            || control.GetBehaviour<UIItemSkillSlot>() is not { } view
+            || view == null
+            || CharacterManager.IsNull()
+        )
+            return false;
+        var category = view.SlotKind switch
+        {
+            SlotType.Skill => SkillCategory.Character,
+            SlotType.Item => SkillCategory.Item,
+            _ => (SkillCategory?)null,
+        };
+        if (category is not { } kind)
+            return false;
+        var unit = CharacterManager.Instance.FindCharacterEntity(UIGameUtile.GetMyFocusedGUID());
+        return unit?.GetComponent<SkillComponent>()?.FindSlot(kind, view.GetSlotIndex())
+            is { IsCoolTime: true, IsGlobalCoolTime: true };
     }
 
     private void ShowMessage(TutorialObjectableEvent step)

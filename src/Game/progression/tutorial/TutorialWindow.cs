@@ -32,6 +32,15 @@ public sealed class TutorialWindow : UIBaseWindow, Velmorak.Engine.UI.IGallerySa
                 sample.FillSample();
     }
 
+    /// <summary>Shows a battle step still, as it first appears, without running it.</summary>
+    public void ShowStepSample(TutorialObjectableEvent step)
+    {
+        Open();
+        foreach (var window in _listWindows)
+            if (window is TutorialIngameTouched touched)
+                touched.ShowStepSample(step);
+    }
+
     public void Clear()
     {
         foreach (var window in _listWindows)

@@ -60,6 +60,18 @@ public sealed class Lounge
 
     public int ArenaLevel { get; set; } = 1;
 
+    /// <summary>The quick match this lounge is one side of; none for a made or custom lounge.</summary>
+    public QuickMatchGroup? Match { get; init; }
+
+    /// <summary>The side of its quick match the lounge plays.</summary>
+    public int Side { get; init; }
+
+    /// <summary>When the server readies the people of a quick lounge who have not readied themselves.</summary>
+    public DateTime? ReadyAt { get; set; }
+
+    /// <summary>Whether the lounge is open to matching, as the client reads "isPrivateLounge" 0.</summary>
+    public bool IsOpen => Kind == LoungeKind.Quick;
+
     public bool IsSurvival => GameMode is SurvivalMode or SurvivalTeamMode;
 
     public int PlayerSeatCount => IsSurvival ? MaxPlayer : MaxPlayer * 2;

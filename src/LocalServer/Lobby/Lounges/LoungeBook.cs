@@ -57,6 +57,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>The seed of each opened room.</summary>
     public Func<int> NextSeed { get; set; } = () => RandomNumberGenerator.GetInt32(int.MaxValue);
 
+    /// <summary>The push that sends a matched player into its quick lounge.</summary>
+    public const string TeamMatchSuccessName = "teamMatchSuccess";
+
     public Lounge? LoungeOf(long uid)
     {
         lock (_gate)
@@ -83,6 +86,89 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             };
             _lounges[id] = lounge;
             return lounge;
+        }
+    }
+
+    /// <summary>
+    /// A quick match found: a lounge for each side that has people on it, its other seats taken by computer players,
+    /// and "teamMatchSuccess" to each person, who then enters like anyone else. In the two-sided modes the people
+    /// take the sides in turn, so that two people meet as opponents; in survival one lounge holds every seat. At
+    /// <paramref name="readyAt"/> the server readies whoever has not, and the room opens.
+    /// </summary>
+    public QuickMatchGroup OpenQuick(
+        int gameMode,
+        IReadOnlyList<long> persons,
+        int seats,
+        DateTime readyAt,
+        QuickMatchStart start
+    )
+    {
+        var survival = gameMode is Lounge.SurvivalMode or Lounge.SurvivalTeamMode;
+        var sides = survival ? 1 : 2;
+        var perSide = survival ? seats : Math.Max(1, seats / 2);
+        var group = new QuickMatchGroup(gameMode, sides, perSide, start);
+        lock (_gate)
+        {
+            for (var side = 0; side < sides; side++)
+            {
+                var people = persons.Where((_, i) => i % sides == side).ToList();
+                if (people.Count == 0)
+                    continue;
+                foreach (var uid in people)
+                    LeaveAny(uid);
+                var id = "lounge-" + (++_nextLounge).ToString(CultureInfo.InvariantCulture);
+                var password = Convert.ToHexString(RandomNumberGenerator.GetBytes(4));
+                var lounge = new Lounge(id, password, LoungeKind.Quick, gameMode, 1, perSide, 0)
+                {
+                    LeaderUid = people[0],
+                    MapId = maps.Count > 0 ? maps[0] : "",
+                    Match = group,
+                    Side = side,
+                    ReadyAt = readyAt,
+                };
+                // The people take the first seats as they come in; the computers wait in the last ones.
+                var step = survival ? 1 : 2;
+                for (var slot = people.Count * step; slot < lounge.PlayerSeatCount; slot += step)
+                    lounge.Seat(NewComputer(), slot);
+                _lounges[id] = lounge;
+                group.Add(lounge);
+                foreach (var uid in people)
+                {
+                    var push = Replies.Success(TeamMatchSuccessName);
+                    push["loungeId"] = id;
+                    push["password"] = password;
+                    push["serverId"] = ServerId;
+                    PushToPlayer?.Invoke(uid, TeamMatchSuccessName, push);
+                }
+            }
+        }
+        return group;
+    }
+
+    /// <summary>
+    /// Readies the people of every quick lounge whose time has come, seats computers where a matched person never
+    /// came, and starts what is ready.
+    /// </summary>
+    public void Pulse(DateTime now)
+    {
+        lock (_gate)
+        {
+            foreach (var lounge in _lounges.Values.Where(l => l.ReadyAt <= now).ToList())
+            {
+                lounge.ReadyAt = null;
+                while (lounge.FreeSeat() is { } slot)
+                    SeatComputer(lounge, NewComputer(), slot);
+                foreach (var member in lounge.Players.Where(m => !m.IsReady).ToList())
+                {
+                    member.IsReady = true;
+                    Tell(
+                        lounge,
+                        "loungeReadyState",
+                        _ => new JsonObject { ["slotIndex"] = member.Slot, ["ready"] = 1 }
+                    );
+                }
+                StartIfReady(lounge);
+            }
         }
     }
 
@@ -157,15 +243,24 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 || lounge.At(slot) is not null
             )
                 throw new LoungeRefusal(ResultCodes.InvalidParameter, $"seat {slot} cannot take a computer");
-            var n = (int)(_nextComputer - FirstComputerUid);
-            var computer = new LoungeMember(_nextComputer++, ComputerNames[n % ComputerNames.Length], PickFor(n));
-            lounge.Seat(computer, slot);
-            Tell(
-                lounge,
-                "newPlayer",
-                viewer => new JsonObject { ["player"] = lounge.Record(computer, viewer).ToJsonString() }
-            );
+            SeatComputer(lounge, NewComputer(), slot);
         }
+    }
+
+    private LoungeMember NewComputer()
+    {
+        var n = (int)(_nextComputer - FirstComputerUid);
+        return new LoungeMember(_nextComputer++, ComputerNames[n % ComputerNames.Length], PickFor(n));
+    }
+
+    private static void SeatComputer(Lounge lounge, LoungeMember computer, int slot)
+    {
+        lounge.Seat(computer, slot);
+        Tell(
+            lounge,
+            "newPlayer",
+            viewer => new JsonObject { ["player"] = lounge.Record(computer, viewer).ToJsonString() }
+        );
     }
 
     /// <summary>The leader moves the occupant of one seat to another, swapping with whoever sits there.</summary>
@@ -389,7 +484,20 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         if (next is null)
         {
             _lounges.Remove(lounge.Id);
+            // The other side of a quick match plays on against computers.
+            if (lounge.Match is { } group)
+            {
+                group.Remove(lounge);
+                if (group.Lounges.Count > 0)
+                    StartIfReady(group.Lounges[0]);
+            }
             return;
+        }
+        // A quick lounge stays full: a computer takes the seat of a person who left it.
+        if (lounge.Kind == LoungeKind.Quick && Lounge.IsPlayerSlot(member.Slot))
+        {
+            var computer = NewComputer();
+            SeatComputer(lounge, computer, member.Slot);
         }
         if (lounge.LeaderUid == uid)
         {
@@ -404,6 +512,11 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     // against. A made or versus lounge gets its opponents now, as computer players of the other side.
     private void StartIfReady(Lounge lounge)
     {
+        if (lounge.Match is { } group)
+        {
+            StartIfReady(group);
+            return;
+        }
         var players = lounge.Players.ToList();
         if (players.Count == 0 || players.Any(m => !m.IsReady) || OpenRoom is null)
             return;
@@ -426,6 +539,45 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         };
         // The room tells its players where it is ("gameMatchSuccess"); the lounge is done with them.
         Close(lounge);
+        OpenRoom(spec);
+    }
+
+    // A quick match starts when every lounge of it is ready: their seats numbered by side, and computers for a side
+    // that has no people on it.
+    private void StartIfReady(QuickMatchGroup group)
+    {
+        if (OpenRoom is null || group.Lounges.Count == 0)
+            return;
+        if (group.Lounges.Any(l => !l.Players.Any() || l.Players.Any(m => !m.IsReady)))
+            return;
+        var seats = new List<RoomSeat>();
+        foreach (var lounge in group.Lounges)
+            seats.AddRange(
+                lounge.Players.Select(m =>
+                    lounge.IsSurvival
+                        ? Seat(lounge, m)
+                        : new RoomSeat(
+                            m.IsComputer ? 0 : m.Uid,
+                            m.Slot + lounge.Side,
+                            lounge.Side,
+                            m.Name,
+                            m.AttrIdx,
+                            m.IsComputer ? 1 : 0,
+                            m.IsComputer
+                        )
+                )
+            );
+        for (var side = 0; side < group.Sides; side++)
+            if (group.Lounges.All(l => l.Side != side))
+                for (var k = 0; k < group.SeatsPerSide; k++)
+                    seats.Add(ComputerSeat(side + 2 * k, side));
+        var spec = new RoomSpec(group.GameMode, group.Start.MapId, group.Start.Seed ?? NextSeed(), seats)
+        {
+            ArenaLevel = group.Lounges[0].ArenaLevel,
+            StartDelay = group.Start.Delay,
+        };
+        foreach (var lounge in group.Lounges.ToList())
+            Close(lounge);
         OpenRoom(spec);
     }
 
@@ -502,7 +654,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             ["maxPlayer"] = lounge.MaxPlayer,
             ["maxObserver"] = lounge.MaxObserver,
             ["isLeader"] = lounge.LeaderUid == viewer ? 1 : 0,
-            ["isPrivateLounge"] = 1,
+            ["isPrivateLounge"] = lounge.IsOpen ? 0 : 1,
             ["isPVE"] = lounge.Kind == LoungeKind.Versus ? 1 : 0,
             ["gameMode"] = lounge.GameMode,
             ["useTeamMode"] = Lounge.Text(lounge.TeamMode),

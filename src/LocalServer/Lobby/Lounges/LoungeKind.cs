@@ -11,4 +11,10 @@ public enum LoungeKind
 
     /// <summary>A game against computer players only, who take the other side when the room opens.</summary>
     Versus,
+
+    /// <summary>
+    /// One side of a quick match, open and full from the start: its people and computer players, who meet the
+    /// other side when the room opens. The server readies whoever has not readied in time.
+    /// </summary>
+    Quick,
 }

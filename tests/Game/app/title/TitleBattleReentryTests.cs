@@ -22,7 +22,11 @@ public sealed class TitleBattleReentryTests
     public async Task A_restarted_game_is_asked_back_into_its_running_battle(bool yes)
     {
         await using var server = await TitleServer.StartAsync(
-            quickMatch: new QuickMatchOptions { FillDelay = TimeSpan.FromSeconds(1) }
+            quickMatch: new QuickMatchOptions
+            {
+                FillDelay = TimeSpan.FromSeconds(1),
+                AutoReady = TimeSpan.FromSeconds(1),
+            }
         );
         Velmorak.LocalServer.Rooms.BattleRoom room;
         using (var first = LobbyWorld.EnterLobby(server))

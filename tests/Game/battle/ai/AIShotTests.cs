@@ -33,8 +33,12 @@ public sealed class AIShotTests : IDisposable
         return theirs;
     }
 
-    /// <summary>The profile of the middle setting.</summary>
+    /// <summary>The profiles of the three settings.</summary>
+    private const int EasyProfile = 1;
+
     private const int MiddleProfile = 2;
+
+    private const int HardProfile = 3;
 
     /// <summary>Where the meadow's ground lies open for a shot of <see cref="ShotDistance"/> to the right.</summary>
     private const int OpenGroundX = 380;
@@ -118,23 +122,25 @@ public sealed class AIShotTests : IDisposable
     }
 
     /// <summary>
-    /// The middle setting aims at the hit area nearly always, a little less often from afar: a close aim still
-    /// misses a unit that walks or a ridge in the way, and over whole battles it hits about half its shots
-    /// (the simulated battles' summary measures that).
+    /// The three settings aim at the hit area more and more often: the easy one seldom, and less from afar; the
+    /// middle one mostly, a little less from afar (a close aim still misses a unit that walks or a ridge in the
+    /// way, so that over whole battles it hits about half its shots, as the simulated battles measure); the
+    /// hard one always.
     /// </summary>
     [Theory]
-    [InlineData(ShotDistance, 1.0, 1.0)]
-    [InlineData(1500, 0.9, 0.99)]
-    public void At_the_middle_setting_the_shots_aim_close_and_a_little_less_often_from_afar(
+    [InlineData(ShotDistance, 0.12, 0.28, 0.72, 0.88, 1.0)]
+    [InlineData(1500, 0.04, 0.16, 0.67, 0.83, 1.0)]
+    public void The_settings_aim_close_from_seldom_to_always(
         int distance,
-        double least,
-        double most
+        double easyLeast,
+        double easyMost,
+        double middleLeast,
+        double middleMost,
+        double hard
     )
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
         var (mine, theirs) = _world.Units();
-        theirs.RemoveComponent<AIControlComponent>();
-        theirs.AddComponent<AIControlComponent>().Initialize(MiddleProfile);
         var skill = SkillManager.FindSkillInfo(theirs.GetCharacterSlotSkill(0))!;
         var shell = ShellManager.Instance.FindShellControlInfo(skill.Script.MainSkill!.Id)!;
         var reach =
@@ -144,16 +150,25 @@ public sealed class AIShotTests : IDisposable
         var shooter = new Point(target.x + distance, target.y);
         const int Shots = 400;
 
-        var close = Enumerable
-            .Range(0, Shots)
-            .Count(_ =>
-                Math.Abs(
-                    SkillAction(theirs).GetSlingSkillTargetPosition(shooter, target, mine, skill, shell.FlightType).x
-                        - target.x
-                ) < reach
-            );
+        double CloseShare(int profile)
+        {
+            theirs.RemoveComponent<AIControlComponent>();
+            theirs.AddComponent<AIControlComponent>().Initialize(profile);
+            var close = Enumerable
+                .Range(0, Shots)
+                .Count(_ =>
+                    Math.Abs(
+                        SkillAction(theirs)
+                            .GetSlingSkillTargetPosition(shooter, target, mine, skill, shell.FlightType)
+                            .x - target.x
+                    ) < reach
+                );
+            return (double)close / Shots;
+        }
 
-        Assert.InRange(close, (int)(Shots * least), (int)(Shots * most));
+        Assert.InRange(CloseShare(EasyProfile), easyLeast, easyMost);
+        Assert.InRange(CloseShare(MiddleProfile), middleLeast, middleMost);
+        Assert.Equal(hard, CloseShare(HardProfile));
     }
 
     [Fact]

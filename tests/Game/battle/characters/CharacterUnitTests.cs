@@ -311,6 +311,36 @@ public sealed class CharacterUnitTests : IDisposable
         Assert.False(buffs.HasBuff(SkillOptionFunction.character_shell_wind_skip));
     }
 
+    [Theory]
+    [InlineData(PlayerCategory.ClientPlayer)]
+    [InlineData(PlayerCategory.AIPlayer)]
+    [InlineData(PlayerCategory.NetworkPlayer)]
+    public void A_shot_holds_the_other_slots_back_alike_on_every_seat_and_only_once_it_executes(PlayerCategory seat)
+    {
+        _world.Player(ClientPlayerGUID, seat);
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        _world.Tick();
+        var skills = unit.GetComponent<SkillComponent>()!;
+        var shot = skills.SkillList[0];
+        var others = skills.SkillList.Where(s => s != shot && s.IsApplyGlobalCoolTime).ToList();
+        Assert.NotEmpty(others);
+        skills.SelectSkill(shot.Id);
+
+        unit.SendSlingEndCommand(300f, 45f, 0f, 0f, InstanceDirection.Right, 0f);
+        // The send is only a record on its way: every world changes the slots on the tick it executes.
+        Assert.All(
+            others,
+            s => Assert.Equal((false, false, 0), (s.IsCoolTime, s.IsGlobalCoolTime, s.CurrentCoolDownTick))
+        );
+        _world.Tick(CommandEventManager.CommandTickDelay + CommandEventManager.AdditionalTickDelay + 1);
+
+        Assert.True(shot.IsCoolTime);
+        Assert.False(shot.IsGlobalCoolTime);
+        Assert.All(others, s => Assert.True(s.IsCoolTime && s.IsGlobalCoolTime));
+        var left = Assert.Single(others.Select(s => s.CurrentCoolDownTick).Distinct());
+        Assert.InRange(left, 1, SkillSlotParam.DefaultGlobalCoolDownTick);
+    }
+
     [Fact]
     public void A_shot_whose_power_or_angle_is_not_a_number_fires_nothing()
     {

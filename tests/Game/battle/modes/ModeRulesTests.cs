@@ -58,6 +58,22 @@ public sealed class ModeRulesTests
         }
     }
 
+    [Fact]
+    public void A_real_time_duel_warns_of_sudden_death_seven_seconds_ahead_and_ends_within_four_minutes()
+    {
+        var table = new GameModeSetTableData();
+        using var world = new ModesWorld(ArenaMode.RealMode);
+        table.ParseData(ModesWorld.PackedTable("game_mode_set_table"));
+        var row = table.FindGameModeSetInfo(ArenaMode.RealMode)!;
+        var turn = new RealTimeTurnSystem();
+
+        // The warning is due SecondHalfTime − 7 s into the second half, which lasts until the extension.
+        var warning = row.SecondHalfTime + (row.SecondHalfTime - RealTimeTurnSystem.SuddenDeathNoticeLead);
+        Assert.Equal(row.NormalGameTime - RealTimeTurnSystem.SuddenDeathNoticeLead, warning);
+        Assert.True(row.ExtendTime > 0 && row.ExtendMultipleShell > 1);
+        Assert.InRange(turn.GameReadyTime + row.NormalGameTime + row.ExtendTime, 60f, 240f);
+    }
+
     [Theory]
     [InlineData(1f, 0.033f)]
     [InlineData(8.5f, 0.283f)]

@@ -30,6 +30,12 @@ public sealed class RecordedBattleTests : IDisposable
 
     private const int Seed = 20261229;
 
+    /// <summary>
+    /// The battle's own seed, in place of the one the solo game draws, so that every run plays the same duel: one
+    /// that a side wins, since a draw would leave the winner unchecked.
+    /// </summary>
+    private const int BattleSeed = 1;
+
     public void Dispose()
     {
         EntityWorld.TickSimulated = null;
@@ -49,6 +55,8 @@ public sealed class RecordedBattleTests : IDisposable
     public void A_replay_at_normal_and_at_top_speed_muted_and_looking_elsewhere_ends_as_the_battle_did()
     {
         _world.StartSingle();
+        // The scene's creation has described the battle; its loading, on the next frames, reads the seed.
+        IngameUtil.CurrentIngameInfo.SetRandomSeed(BattleSeed);
         Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
         GamePlayerManager.Instance.SetAIClientCharacter(true);
         var live = Play(() => { });

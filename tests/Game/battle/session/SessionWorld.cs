@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine;
@@ -37,7 +38,7 @@ public sealed class SessionWorld : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable)))
             Environment.SetEnvironmentVariable(
                 ContentLocator.ContentVariable,
-                Path.Combine(ContentLocator.FindSourceRoot() ?? "/work/main", ContentLocator.PackedFolderName)
+                Path.Combine(ContentLocator.FindSourceRoot() ?? SourceRoot(), ContentLocator.PackedFolderName)
             );
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         Host = new HeadlessHost(1280, 720, _profile);
@@ -129,9 +130,15 @@ public sealed class SessionWorld : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>The source tree these tests were written in, for a build kept outside it.</summary>
+    private static string SourceRoot([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", ".."));
+
     private static void ResetStatics()
     {
         IngameConfig.SceneSettings = null;
+        // The game's own unit maker, whatever a test that ran earlier in this process put in its place.
+        CharacterManager.CharacterCreator = CharacterManager.CreateCharacterEntity;
         GameClocks.Reset();
         CommandEventLinks.Reset();
         IngameUtil.World = null;

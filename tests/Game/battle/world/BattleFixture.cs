@@ -81,6 +81,9 @@ public sealed class BattleFixture : IDisposable
     {
         World.Clear();
         ResetStatics();
+        // A battle world makes no unit unless its test says how, but the tests that run after it in this
+        // process, in any area, play with the game's own units.
+        CharacterManager.CharacterCreator = CharacterManager.CreateCharacterEntity;
         log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly).ResetConfiguration();
         Runtime.Dispose();
         Host.Dispose();

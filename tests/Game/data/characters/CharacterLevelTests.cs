@@ -48,5 +48,11 @@ public sealed class CharacterLevelTests
         Assert.Equal(0, table.GetCharacterHealthValue(99, 1));
         Assert.Null(table.GetCharacterSkillLevels(1, 0));
         Assert.Equal(4, world.Count(CharacterTableData.BadReferenceLog));
+
+        // A missing table keeps the rows read before, with the table's own line.
+        table.ParseData((TextAsset?)null);
+        table.ParseData((object?)null);
+        Assert.Equal(2, world.Count("CharacterTable == null"));
+        Assert.NotNull(table.FindCharacterInfo(1));
     }
 }

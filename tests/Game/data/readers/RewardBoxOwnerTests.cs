@@ -60,4 +60,38 @@ public sealed class RewardBoxOwnerTests
             FriendManager.DestroyInstance();
         }
     }
+
+    [Fact]
+    public void Arena_boxes_copy_their_guaranteed_cards_and_any_non_zero_appear_state_lists_them()
+    {
+        var loader = new VX.Table.arena_reward_box_loader();
+        loader.Infos.Add(
+            new()
+            {
+                idx = 31,
+                grade = 2,
+                arena_level = 4,
+                appear_state = 2,
+                rarity_guarantee_0 = 5,
+                rarity_guarantee_3 = 2,
+                rarity_guarantee_9 = 1,
+                random_guarantee = 3,
+            }
+        );
+        loader.Infos.Add(new() { idx = 32 });
+        var list = new List<Velmorak.Data.CubeInfo> { new() };
+
+        new UICubeManager().LoadArenaRewardBox(loader, list);
+
+        Assert.Equal([31, 32], list.Select(c => c.Id));
+        var box = list[0];
+        Assert.True(box.IsApper);
+        Assert.False(list[1].IsApper);
+        Assert.Equal(
+            (5, 0, 2, 1),
+            (box.GradeGuarantee0, box.GradeGuarantee1, box.GradeGuarantee3, box.GradeGuarantee9)
+        );
+        Assert.Equal(3, box.RandomGuarantee);
+        Assert.Equal(0, box.Price);
+    }
 }

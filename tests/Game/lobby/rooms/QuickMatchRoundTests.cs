@@ -12,7 +12,7 @@ namespace Velmorak.Game.Tests.Rooms;
 
 /// <summary>
 /// One player alone on the real local servers: in every playable mode, twice in a row, a quick match that
-/// the computer fills, its countdown, the battle on auto play to its end and the way back to the lobby. All
+/// the computer fills, its lounge with the automatic ready, the room's countdown, the battle on auto play to its end and the way back to the lobby. All
 /// rounds run in one game, so each battle starts from what the one before left behind. The server's and the
 /// game's clocks run several times as fast as the wall clock; the battle's ticks are counted on them.
 /// </summary>
@@ -39,7 +39,12 @@ public sealed class QuickMatchRoundTests
         var clock = new FastClock(DateTime.UtcNow, Speed);
         await using var server = await TitleServer.StartAsync(
             utcNow: clock.UtcNow,
-            quickMatch: new QuickMatchOptions { FillDelay = TimeSpan.FromSeconds(3) }
+            quickMatch: new QuickMatchOptions
+            {
+                FillDelay = TimeSpan.FromSeconds(3),
+                // The lounge's wait, shorter than a player's twenty seconds: nobody presses ready here.
+                AutoReady = TimeSpan.FromSeconds(4),
+            }
         );
         GameClocks.ServerNow = clock.UtcNow;
         GameClocks.LocalNow = () => clock.UtcNow().ToLocalTime();
@@ -52,9 +57,15 @@ public sealed class QuickMatchRoundTests
                     rounds.Add(PlayRound(world, clock, mode, round));
             Console.WriteLine(string.Join("\n", rounds));
             Assert.Empty(world.Errors);
+            // Every room gave its rewards; the last one may have closed behind its player, not yet swept away.
             Assert.DoesNotContain(
                 server.Host.Rooms.Rooms,
-                r => r.Stage != Velmorak.LocalServer.Rooms.RoomStage.Rewarded
+                r =>
+                    r.Stage
+                        is not (
+                            Velmorak.LocalServer.Rooms.RoomStage.Rewarded
+                            or Velmorak.LocalServer.Rooms.RoomStage.Closed
+                        )
             );
             Assert.Equal(Modes.Length * 2, rounds.Count);
         }
@@ -105,8 +116,10 @@ public sealed class QuickMatchRoundTests
         Assert.NotNull(condition);
         LobbyMatchStart.QuickGame(condition!);
 
-        // The computer fills the room, and the battle starts.
+        // The computer fills the lounge, the server readies it, the room counts down, and the battle starts.
         var computers = false;
+        var lounge = false;
+        var countdown = false;
         Assert.True(
             Run(
                 world,
@@ -114,6 +127,14 @@ public sealed class QuickMatchRoundTests
                 () =>
                 {
                     computers |= Lobby.Players.Any(p => p.playerType == 1);
+                    if (BattleRoomScreens.Screen is { } screen && screen.IsOpen(false))
+                    {
+                        lounge |= Lobby.Room.IsLounge && Lobby.Room.IsOpenRoom && Lobby.MyPlayer is not null;
+                        countdown |=
+                            !Lobby.Room.IsLounge
+                            && screen.Indicator.Count.SceneObject.ActiveSelf
+                            && screen.Indicator.Message == GameStrings.Get(BattleIndicator.CountdownString);
+                    }
                     return SceneController.IngameScene is not null;
                 },
                 60
@@ -121,6 +142,8 @@ public sealed class QuickMatchRoundTests
             $"{name}: no battle started\n{Tail(world)}"
         );
         Assert.True(computers, $"{name}: no computer player took a seat");
+        Assert.True(lounge, $"{name}: the lounge was never shown");
+        Assert.True(countdown, $"{name}: the room did not count down to the start");
         Assert.Equal(mode, IngameUtil.CurrentIngameInfo!.PlayArenaMode);
 
         // The own unit plays itself, as with the auto-play button, until the reward arrives.

@@ -3,6 +3,7 @@ using Velmorak.Economy;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
+using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.LobbyShell;
 
@@ -105,7 +106,10 @@ public sealed class LobbyEntryTests
             Assert.Equal(ai, detail.IsAIShown);
             Assert.Equal(custom, detail.IsCustomShown);
             Assert.Equal(makeRoom, detail.IsMakeRoomShown);
-            detail.OnClickClose();
+            // The back key closes it, as it closes every popup, and asks nothing of leaving the game.
+            UIManager.Instance.OnBackKey();
+            Assert.False(detail.IsOpen(false), item.Mode.ToString());
+            Assert.Null(UIManager.Instance.GetLastFloatingWindow());
 
             item.OnClickHelp();
             var rules = ModeRuleWindow.Instance!;

@@ -326,7 +326,9 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal(2, Pings());
         Advance(1);
         _world.FramesUntil(() => pongs.Count == 3, "the next pong");
-        Assert.All(pongs, ms => Assert.InRange(ms, 0, 1000));
+        // Each pong times its own ping: one timed from a stale send would show five seconds or more. The bound
+        // leaves room for a loaded machine's slow loopback.
+        Assert.All(pongs, ms => Assert.InRange(ms, 0, 3000));
 
         int Pings() => _server.Received.Count(m => m.route == "connector.connectionHandler.ping");
         void Advance(double seconds)

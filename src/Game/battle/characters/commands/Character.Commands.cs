@@ -147,7 +147,6 @@ public partial class Character
         if (_isClient && power > 0f && slot is not null)
         {
             StartSkillSequence();
-            SetGlobalCoolTime();
             GameEventManager
                 .Instance.GetSubject<SetLineEffectSubject>()
                 .SetParams(special ? UI.LineEffectType.SpecialSkill : UI.LineEffectType.Fire, 0f)
@@ -193,7 +192,6 @@ public partial class Character
         if (isUse)
         {
             SetCastingCoolTime();
-            SetGlobalCoolTime();
             if (slot is not null)
                 SpecialCutInAnimation(slot.Id);
             StartSkillSequence();
@@ -219,7 +217,6 @@ public partial class Character
         {
             ChangeAvatarState(AvatarState.ControlInstant, true);
             SetCastingCoolTime();
-            SetGlobalCoolTime();
             SpecialCutInAnimation(slot.Id);
             StartSkillSequence();
         }
@@ -252,7 +249,6 @@ public partial class Character
         {
             StartSkillSequence();
             SetCastingCoolTime();
-            SetGlobalCoolTime();
             SpecialCutInAnimation(slot.Id);
         }
         CharacterManager.Instance.SendCharacterCommand(
@@ -397,7 +393,11 @@ public partial class Character
             PlaySpecialCutIn(SpecialCutInAnimationName, true);
     }
 
-    /// <summary>Every other slot that takes global cool-downs starts one, unless it already cools longer.</summary>
+    /// <summary>
+    /// Every other slot that takes global cool-downs starts one, unless it already cools longer. It runs when a
+    /// use executes, on every client and for every unit alike: started at the send, it held only the sender's
+    /// own unit back, and only in the sender's world, where a later use could then fail that passed elsewhere.
+    /// </summary>
     public void SetGlobalCoolTime()
     {
         var skills = GetComponent<SkillComponent>();

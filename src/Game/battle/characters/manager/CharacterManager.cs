@@ -54,7 +54,9 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
 
     public bool IsObserving { get; private set; }
 
-    public IEnumerable<Character> Characters => _characters.Values;
+    // The collection itself, not an interface over it: walked by several systems every tick, where a boxed
+    // enumerator would be garbage each time. Insertion order, as before.
+    public OrderedDictionary<uint, Character>.ValueCollection Characters => _characters.Values;
 
     /// <summary>
     /// Makes a unit from its row: the entity of the class the game asks for, registered, then built. A row

@@ -185,6 +185,7 @@ public partial class Character
             return;
         }
         StartSlotCoolDown(skills, slot);
+        SetGlobalCoolTime();
         var skillId = skills.IsSelectedMultiSkill() ? skills.GetMultiSkillTableID() : slot.Id;
         SkillManager.Instance.ActiveSkill(GUID, skillId, slot.Level);
         if (slot.RemainCount < 1)

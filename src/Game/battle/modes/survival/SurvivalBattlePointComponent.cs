@@ -13,23 +13,14 @@ public sealed class SurvivalBattlePointComponent : BattlePointComponent
     public const int MaxSkillGrade = 5;
     public const int KillGrades = 6;
 
-    private static BattlePointSurvivalLevelTableData? _levels;
-
     private int _survivalKillPoint;
     private int _survivalExp;
 
     /// <summary>The survival level table, read from the packed tables on first use.</summary>
     public static BattlePointSurvivalLevelTableData Levels
     {
-        get
-        {
-            if (_levels is not null)
-                return _levels;
-            _levels = new BattlePointSurvivalLevelTableData();
-            _levels.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.battle_point_survival_level)));
-            return _levels;
-        }
-        set => _levels = value;
+        get => BattlePointTables.SurvivalLevels;
+        set => BattlePointTables.SurvivalLevels = value;
     }
 
     public int SurvivalKillPoint => _survivalKillPoint;

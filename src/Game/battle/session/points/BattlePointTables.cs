@@ -8,6 +8,8 @@ public static class BattlePointTables
     private static BattlePointTableData? _points;
     private static BattlePointExplosionTableData? _explosions;
     private static BattlePointFlayingdistanceTableData? _flights;
+    private static BattlePointGuideTableData? _guides;
+    private static BattlePointSurvivalLevelTableData? _survivalLevels;
 
     public static BattlePointTableData Points
     {
@@ -46,5 +48,43 @@ public static class BattlePointTables
             return _flights;
         }
         set => _flights = value;
+    }
+
+    public static BattlePointGuideTableData Guides
+    {
+        get
+        {
+            if (_guides is not null)
+                return _guides;
+            _guides = new BattlePointGuideTableData();
+            _guides.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.battle_point_guide)));
+            return _guides;
+        }
+        set => _guides = value;
+    }
+
+    public static BattlePointSurvivalLevelTableData SurvivalLevels
+    {
+        get
+        {
+            if (_survivalLevels is not null)
+                return _survivalLevels;
+            _survivalLevels = new BattlePointSurvivalLevelTableData();
+            _survivalLevels.ParseData(
+                TableManager.GetTableByScriptableObject(nameof(TableName.battle_point_survival_level))
+            );
+            return _survivalLevels;
+        }
+        set => _survivalLevels = value;
+    }
+
+    /// <summary>Drops the tables, so the next use reads them again.</summary>
+    public static void Reset()
+    {
+        _points = null;
+        _explosions = null;
+        _flights = null;
+        _guides = null;
+        _survivalLevels = null;
     }
 }

@@ -58,7 +58,8 @@ public partial class ShellParabolaComponent
 
     /// <summary>
     /// The computer player's test: whether a windless shot ends, on terrain or at the edge, somewhere other
-    /// than at the end point. Notes whether the terrain it ends on is indestructible.
+    /// than at the end point. Notes whether the terrain it ends on is indestructible. Each step is sampled as
+    /// the real flight samples it, so that a rim thinner than one step stops the test where it stops the shell.
     /// </summary>
     public static bool CheckParabolaCollisionTerrain(
         Point start,
@@ -80,10 +81,14 @@ public partial class ShellParabolaComponent
         while (true)
         {
             p = prev + path.GetMoveNextNode(speed).MovePoint;
-            if (FlightTerrain.IsSolid(p))
+            var contact = p;
+            var type = ShellMoveSimulateInfo.CollisionType.MAX;
+            var go = true;
+            FlightTerrain.SampleSegment(prev, ref contact, ref type, ref go);
+            if (!go || FlightTerrain.IsSolid(p))
             {
                 if (!isIndestructible)
-                    isIndestructible = TerrainEntityManager.Instance.GetTerrainIndestructible(p.x, p.y, 0);
+                    isIndestructible = TerrainEntityManager.Instance.GetTerrainIndestructible(contact.x, contact.y, 0);
                 break;
             }
             if (!(p.x >= 0 && p.y >= 0 && p.x < maxPoint.x))

@@ -38,9 +38,8 @@ public sealed class TerrainCollisionSystem : BaseSystem
                 var unit =
                     entity as Character
                     ?? CharacterManager.Instance.FindCharacterEntity(EntityManager.Instance.FindOwnerGUID(entity.GUID));
-                var climb =
-                    (unit ?? entity).GetComponent<TerrainMoveComponent>()?.ClimbHeight
-                    ?? CharacterClimb(unit ?? entity);
+                // A falling unit has no walk under way: its climb is the unit's own, buffs included.
+                var climb = unit?.ClimbHeight ?? 0;
                 if (
                     !CheckBetweenTerrainOnWidth(
                         transform.Position,
@@ -161,6 +160,4 @@ public sealed class TerrainCollisionSystem : BaseSystem
             prop.RemoveComponent(gravity);
         prop.GetComponent<TransformComponent>()?.SetPosition(point);
     }
-
-    private static int CharacterClimb(Entity unit) => unit.GetComponent<TerrainMoveComponent>()?.ClimbHeight ?? 0;
 }

@@ -19,6 +19,10 @@ public sealed class GroundDecal : Behaviour
     private const string MaskChild = "_Mask";
     private const float HalfPixel = 0.5f;
 
+    // A decal and its ground that moved together by amounts apart by less than a quarter of a ground pixel
+    // (rounding of their two world placements) still match the cut.
+    private const float MovedTolerance = 0.25f / DestructibleSprite.DefaultPixelsPerUnit;
+
     private readonly List<Ground> _seen = [];
     private readonly List<Ground> _found = [];
     private ShaderEffect? _cut;
@@ -57,15 +61,17 @@ public sealed class GroundDecal : Behaviour
         var placement = sprite.LocalToWorld2D;
         var size = sprite.DrawnSize;
         var bounds = frame.LocalBounds(size);
-        FindGround(AffineMath.MapRect(placement, bounds));
+        var box = AffineMath.MapRect(placement, bounds);
+        FindGround(box);
+        var shift = new SKPoint(placement.TransX - _seenPlacement.TransX, placement.TransY - _seenPlacement.TransY);
         if (
             _made
-            && placement == _seenPlacement
+            && SameTurnAndScale(placement, _seenPlacement)
             && ReferenceEquals(frame, _seenFrame)
             && size == _seenSize
             && sprite.FlipX == _seenFlipX
             && sprite.FlipY == _seenFlipY
-            && _found.SequenceEqual(_seen)
+            && SameGroundUnder(box, shift)
         )
             return false;
         _seenPlacement = placement;
@@ -80,13 +86,63 @@ public sealed class GroundDecal : Behaviour
         return true;
     }
 
+    private static bool SameTurnAndScale(in SKMatrix a, in SKMatrix b) =>
+        a.ScaleX == b.ScaleX
+        && a.SkewX == b.SkewX
+        && a.SkewY == b.SkewY
+        && a.ScaleY == b.ScaleY
+        && a.Persp0 == b.Persp0
+        && a.Persp1 == b.Persp1
+        && a.Persp2 == b.Persp2;
+
+    /// <summary>
+    /// Whether the ground found under the decal's box is what the cut was made from: the same pieces, each
+    /// moved as the decal moved since (a decal rides on a floating island), and none of them changed under the
+    /// box. A crater elsewhere on a piece only moves its version on, so that every later crater does not recut
+    /// every decal of the field.
+    /// </summary>
+    private bool SameGroundUnder(SKRect box, SKPoint shift)
+    {
+        if (_found.Count != _seen.Count)
+            return false;
+        for (var i = 0; i < _found.Count; i++)
+        {
+            var (found, seen) = (_found[i], _seen[i]);
+            if (
+                !ReferenceEquals(found.Renderer, seen.Renderer)
+                || MathF.Abs(found.Box.Left - seen.Box.Left - shift.X) > MovedTolerance
+                || MathF.Abs(found.Box.Top - seen.Box.Top - shift.Y) > MovedTolerance
+                || MathF.Abs(found.Box.Width - seen.Box.Width) > MovedTolerance
+                || MathF.Abs(found.Box.Height - seen.Box.Height) > MovedTolerance
+            )
+                return false;
+            if (found.Version != seen.Version && found.Renderer.Sprite is { } ground)
+            {
+                if (ground.ChangedSince(seen.Version, PixelsUnder(box, found.Box, ground.PixelsPerUnit)))
+                    return false;
+                _seen[i] = seen with { Version = found.Version };
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The ground's pixels under a world box (as <see cref="TakeMost"/> reads them), a pixel wider each way.</summary>
+    private static PixelBox PixelsUnder(SKRect box, SKRect ground, float pixelsPerUnit) =>
+        new PixelBox(
+            (int)MathF.Floor((box.Left - ground.Left) * pixelsPerUnit),
+            (int)MathF.Ceiling((box.Right - ground.Left) * pixelsPerUnit),
+            (int)MathF.Floor((box.Top - ground.Top) * pixelsPerUnit),
+            (int)MathF.Ceiling((box.Bottom - ground.Top) * pixelsPerUnit)
+        ).Grow(1);
+
     /// <summary>The shown ground pieces whose box meets the decal's, with what they showed.</summary>
     private void FindGround(SKRect box)
     {
         _found.Clear();
-        foreach (var renderer in RenderRegistry.Of.Renderers)
+        var renderers = RenderRegistry.Of.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
             if (
-                renderer is TerrainRenderer { Sprite: { } ground } terrain
+                renderers[i] is TerrainRenderer { Sprite: { } ground } terrain
                 && terrain.Enabled
                 && terrain.Visible
                 && terrain.WorldBounds.IntersectsWith(box)
@@ -120,12 +176,14 @@ public sealed class GroundDecal : Behaviour
         MaskHeight = height;
         float stepX = (float)r.Width / width,
             stepY = (float)r.Height / height;
-        for (var j = 0; j < height; j++)
-        for (var i = 0; i < width; i++)
-        {
-            var world = pageToWorld.MapPoint(r.Left + (i + HalfPixel) * stepX, r.Top + (j + HalfPixel) * stepY);
-            _maskBytes[i + j * width] = GroundAlpha(world);
-        }
+        // The placement is affine: a step along a row or down a column moves the world point by one vector.
+        var first = pageToWorld.MapPoint(r.Left + HalfPixel * stepX, r.Top + HalfPixel * stepY);
+        var alongRow = pageToWorld.MapVector(stepX, 0);
+        var downColumn = pageToWorld.MapVector(0, stepY);
+        Array.Clear(_maskBytes);
+        foreach (var ground in _seen)
+            if (ground.Renderer.Sprite is { } pixels)
+                TakeMost(pixels, ground.Box, first, alongRow, downColumn);
 
         var info = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
         var next = SKImage.FromPixelCopy(info, _maskBytes.AsSpan(), width);
@@ -136,24 +194,35 @@ public sealed class GroundDecal : Behaviour
         sprite.Effect = _cut;
     }
 
-    /// <summary>How much ground is drawn at the world point: the most opaque piece there.</summary>
-    private byte GroundAlpha(SKPoint world)
+    /// <summary>
+    /// Raises each cut pixel to the alpha of one ground piece under it, so that the cut holds the most opaque
+    /// piece at every point. The cut pixel (i, j) lies at the world point first + i × alongRow + j × downColumn.
+    /// </summary>
+    private void TakeMost(DestructibleSprite ground, SKRect box, SKPoint first, SKPoint alongRow, SKPoint downColumn)
     {
-        byte most = 0;
-        foreach (var ground in _seen)
+        var ppu = ground.PixelsPerUnit;
+        var alpha = ground.Alpha;
+        var (groundWidth, groundHeight) = (ground.Width, ground.Height);
+        // In the ground's own pixels; the box's top is the world's lower edge, as world y points up.
+        var (originX, originY) = ((first.X - box.Left) * ppu, (first.Y - box.Top) * ppu);
+        var (rowX, rowY) = (alongRow.X * ppu, alongRow.Y * ppu);
+        var (columnX, columnY) = (downColumn.X * ppu, downColumn.Y * ppu);
+        var width = MaskWidth;
+        for (var j = 0; j < MaskHeight; j++)
         {
-            var sprite = ground.Renderer.Sprite;
-            if (sprite is null)
-                continue;
-            var box = ground.Box;
-            // The box's top is the world's lower edge: world y points up.
-            var x = (int)MathF.Floor((world.X - box.Left) * sprite.PixelsPerUnit);
-            var y = (int)MathF.Floor((world.Y - box.Top) * sprite.PixelsPerUnit);
-            var alpha = sprite.GetAlpha(x, y);
-            if (alpha > most)
-                most = alpha;
+            var (startX, startY) = (originX + j * columnX, originY + j * columnY);
+            var row = j * width;
+            for (var i = 0; i < width; i++)
+            {
+                var x = (int)MathF.Floor(startX + i * rowX);
+                var y = (int)MathF.Floor(startY + i * rowY);
+                if ((uint)x >= (uint)groundWidth || (uint)y >= (uint)groundHeight)
+                    continue;
+                var a = alpha[x + y * groundWidth];
+                if (a > _maskBytes[row + i])
+                    _maskBytes[row + i] = a;
+            }
         }
-        return most;
     }
 
     private static int Side(float worldLength) =>

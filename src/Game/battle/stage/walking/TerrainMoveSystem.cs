@@ -91,6 +91,7 @@ public sealed class TerrainMoveSystem : BaseSystem
                 break;
             }
         }
+        ApplyOnGrid(entity, transform.Position);
         TerrainEntityManager.Instance.ApplyTerrainChildEntity(transform.Position, entity);
         move.MoveDelta -= n;
     }
@@ -201,7 +202,8 @@ public sealed class TerrainMoveSystem : BaseSystem
         var team = mover?.GetComponent<TeamInfoComponent>();
         if (mover is null || team is null || mover.HasMovePassBuff())
             return false;
-        var climb = entity.GetComponent<TerrainMoveComponent>()?.ClimbHeight ?? 0;
+        // The mover's own climb, so that a prediction without a walk under way sees the same band as the walk.
+        var climb = mover.ClimbHeight;
         var lo = Math.Min(prevY, predictY) - climb;
         var hi = Math.Max(prevY, predictY) + climb;
         foreach (var other in CharacterManager.Instance.Characters)
@@ -342,6 +344,17 @@ public sealed class TerrainMoveSystem : BaseSystem
         else
             position = Free();
         return Moved;
+    }
+
+    /// <summary>A walking unit, or its avatar's cell, follows the walk on the grid within the same tick.</summary>
+    private static void ApplyOnGrid(Entity entity, Point position)
+    {
+        if (entity is Character unit)
+            unit.ApplyOnGrid(position, 0);
+        else if (EntityUtil.GetEntityInfoComponent(entity)?.EntityCategory == EntityCategory.Avatar)
+            CharacterManager
+                .Instance.FindCharacterEntity(EntityManager.Instance.FindOwnerGUID(entity.GUID))
+                ?.SetAvatarCellIndex(position, 0);
     }
 
     public static bool CheckFalling(int result) => result is FellShort or FellNoSurface;

@@ -33,6 +33,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     /// <summary>The UI stays above the battle's own cameras.</summary>
     private const float UICameraDepth = 10;
 
+    /// <summary>The builder of the personal info cards' parameters.</summary>
+    public Velmorak.Social.PersonalInfoManager PersonalInfoManager { get; } = new();
+
     private readonly Dictionary<string, UIBaseWindow> _uiBaseWindows = new(StringComparer.Ordinal);
     private readonly List<UIBaseWindow> _listFloatingUI = [];
     private readonly Dictionary<string, UIBaseWindow> _uiPreloadWindows = new(StringComparer.Ordinal);

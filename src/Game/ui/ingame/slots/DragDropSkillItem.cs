@@ -23,26 +23,20 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
 
     private UIItemSkillSlot? _skillSlot;
     private UISkillInfo _skillInfo;
-    private Transform _cachedTransform = null!;
     private Vector3 _position;
     private Vector3 _marginPosition;
-    private TweenScale? _tweenScale;
     private bool _isSelectedSkill;
     private bool _isDraging;
     private bool _isPressing;
     private bool _isPress;
-    private float _useItemHeight;
 
     public bool IsPress => _isPress;
 
     public bool IsSelectedSkill => _isSelectedSkill;
 
-    protected override void OnCreate()
-    {
-        _cachedTransform = Transform;
-        _tweenScale = SceneObject.GetBehaviour<TweenScale>();
-        _useItemHeight = UseItemHeight;
-    }
+    // Looked up where used, not kept from creation: a slot refilled while its panel is still hidden resets its
+    // icon before the icon's own creation has run.
+    private TweenScale? ScaleTween => SceneObject.GetBehaviour<TweenScale>();
 
     public void SetSkillItem(UIItemSkillSlot slot, UISkillInfo info)
     {
@@ -105,16 +99,16 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         if (camera.GetUICamera() is { } uiCamera)
         {
             var world = uiCamera.ScreenToWorld(new Vector2(finger.X, finger.Y));
-            _cachedTransform.Position = new Vector3(world.X, world.Y, _cachedTransform.Position.Z);
+            Transform.Position = new Vector3(world.X, world.Y, Transform.Position.Z);
         }
         CancelLongPress();
-        var pulledOut = _cachedTransform.LocalPosition.Y > _useItemHeight;
+        var pulledOut = Transform.LocalPosition.Y > UseItemHeight;
         if (_isSelectedSkill)
         {
             if (pulledOut && !_isDraging)
             {
                 _isDraging = true;
-                HudTween.PlayBack(_tweenScale);
+                HudTween.PlayBack(ScaleTween);
             }
             return;
         }
@@ -175,12 +169,12 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         switch (ControlType)
         {
             case SkillControlType.sling:
-                HudTween.PlayFromStart(_tweenScale);
+                HudTween.PlayFromStart(ScaleTween);
                 hub.SetShellTouchPosition(LiftedFinger(camera), false, true);
                 hub.OnForceReleaseTouchController();
                 break;
             case SkillControlType.touch:
-                HudTween.PlayFromStart(_tweenScale);
+                HudTween.PlayFromStart(ScaleTween);
                 hub.SetSkillTouchPosition(
                     camera.GetTouchToWorldPosition(0f, 0f),
                     UIGameControlManager.TouchState.Finish
@@ -188,7 +182,7 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
                 hub.OnForceReleaseTouchController();
                 break;
             case SkillControlType.select:
-                HudTween.PlayFromStart(_tweenScale);
+                HudTween.PlayFromStart(ScaleTween);
                 break;
         }
     }
@@ -200,14 +194,14 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         _isDraging = false;
         _position = Vector3.Zero;
         _marginPosition = Vector3.Zero;
-        _cachedTransform.LocalPosition = Vector3.Zero;
+        Transform.LocalPosition = Vector3.Zero;
         if (Hub is { } hub)
             hub.IsDragDropController = false;
     }
 
     public void OnTutorialReleaseEvent()
     {
-        HudTween.PlayFromStart(_tweenScale);
+        HudTween.PlayFromStart(ScaleTween);
         ResetDrag();
     }
 

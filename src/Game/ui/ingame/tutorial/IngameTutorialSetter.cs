@@ -14,7 +14,7 @@ namespace Velmorak.UI;
 /// until the server has taken the finished tutorial, and leaves the battle after it. The step actions below
 /// are what the template's steps call to change the battle as the lesson needs.
 /// </summary>
-public sealed class IngameTutorialSetter : UIBaseWindow
+public sealed class IngameTutorialSetter : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
 {
     public const string CubeMissingLog = "CubeInfo is null :: cubeindex - ";
     public const float PixelToUnit = 0.01f;
@@ -96,6 +96,22 @@ public sealed class IngameTutorialSetter : UIBaseWindow
             return;
         pool.SceneObject.SetActive(true);
         _nowLastIndex = Math.Max(0, pool.Tutorials.Select(t => t.key).DefaultIfEmpty(0).Max());
+    }
+
+    /// <summary>The classic lesson's opening words, shown by the tutorial's own layer as a battle shows them.</summary>
+    public void FillSample()
+    {
+        if (
+            _classicEventPool.GetTutorialList(0, TutorialManager.TutorialType.InGame, out _)
+            is not [TutorialObjectableEvent first, ..]
+        )
+            return;
+        if (UIManager.Instance.LoadWindowUI(TutorialManager.WindowKey) is not { } template)
+            return;
+        var layer = template.Instantiate(CachedTransform);
+        layer.SetActive(true);
+        if (layer.GetBehaviour<TutorialWindow>() is { } window)
+            window.ShowStepSample(first);
     }
 
     public void Play(int index, bool force)

@@ -181,6 +181,7 @@ public sealed class TutorialBattleTests : IDisposable
         var moveFramed = false;
         var markerShown = false;
         var pointsShown = false;
+        var askedWhileHeld = new List<int>();
         var t = 0.0;
         for (; t < GiveUpSeconds; t += Tick)
         {
@@ -209,6 +210,16 @@ public sealed class TutorialBattleTests : IDisposable
                     markerShown |= UIGameControlManager.TutorialMarks is { IsArrowShown: true };
                     pointsShown |= UIGameControlManager.Instance.GameActionPoint >= 1;
                 }
+                // A step that asks for the shot comes only once the last use's hold on that slot has run out.
+                if (
+                    step.ObjectableItems.Any(item => item.Type == IngameTutorialManager.IngameObjectableType.Skill1)
+                    && UIGameUtile
+                        .GetCharacterEntity(UIGameUtile.GetMyFocusedGUID())
+                        ?.GetComponent<SkillComponent>()
+                        ?.FindSlot(SkillCategory.Character, 0)
+                        is { IsCoolTime: true, IsGlobalCoolTime: true }
+                )
+                    askedWhileHeld.Add(step.MessageStringID);
                 Act(step.MessageStringID, done, step, t);
             }
             // The stand-in for the server's answer to the finished tutorial's report.
@@ -250,10 +261,104 @@ public sealed class TutorialBattleTests : IDisposable
         Assert.True(moveFramed);
         Assert.True(markerShown, "the walk marker never showed");
         Assert.True(pointsShown, "the panel showed no action points to walk with");
+        Assert.Empty(askedWhileHeld);
         // The lesson is left for the lobby: the loading screen of that way shows and the lobby scene is asked for.
         Assert.Equal(UILoading.LoadingSceneType.MainToLobby, UILoading.LoadingType);
         Assert.True(loadingShown);
         Assert.Equal(SceneController.SceneType.WaitScene, SceneController.CurrentSceneType);
         Assert.Equal(IngameTutorialSetter.TutorialType.Real, setter.NowType);
     }
+
+    // The team lesson's player fires when a step lifts the shot: the slot, then a touch of the field, whose aim
+    // the lesson replaces with its own.
+    private static void FireWhenAsked(int message, Dictionary<int, double> done, double now)
+    {
+        if (message is not (4810063 or 4810064) || !IngameTutorialManager.Instance.IsTutorialPlay)
+            return;
+        if (done.TryGetValue(message, out var last) && now - last < RetrySeconds)
+            return;
+        var first = !done.ContainsKey(message);
+        done[message] = now;
+        if (first)
+            PressSlot(IngameTutorialManager.IngameObjectableType.Skill1, endsStep: false);
+        else
+            UIGameControlManager.Instance.SelectSkill(0);
+        var hub = UIGameControlManager.Instance;
+        var aim = new Vector2(900f, 400f);
+        hub.SetShellTouchPosition(aim, true, false);
+        hub.SetShellTouchPosition(aim, false, true);
+    }
+
+    /// <summary>
+    /// The team lesson: the player and an ally against two opponents, in the order player, opponent, ally,
+    /// opponent. Each turn of an opponent hands the scripted side its next entry: the ally at the first
+    /// opponent, each opponent at the player, then the ally's special shell at the first opponent. Every one of
+    /// the four goes out as a real shot of the unit it names.
+    /// </summary>
+    [Fact]
+    public void The_team_lesson_fires_its_four_scripted_shots()
+    {
+        StartTutorial(ArenaMode.TeamTurnMode, 1);
+        var setter = IngameTutorialManager.Instance.IngameTutorialSetter;
+        Assert.NotNull(setter);
+        Assert.Equal(IngameTutorialSetter.TutorialType.TeamTurn, setter.NowType);
+        var ai = IngameTutorialManager.Instance.TutorialAI;
+        Assert.NotNull(ai);
+        Assert.Equal(4, ai.ScriptLength);
+        var order = CharacterManager.Instance.GetCharacters()!;
+        Assert.Equal(4, order.Length);
+        var teams = order
+            .Select(guid =>
+                CharacterManager.Instance.FindCharacterEntity(guid)!.GetComponent<TeamInfoComponent>()!.Team
+            )
+            .ToArray();
+        Assert.Equal(order[0], UIGameUtile.GetMyFocusedGUID());
+        Assert.Equal(teams[0], teams[2]);
+        Assert.Equal(teams[1], teams[3]);
+        Assert.NotEqual(teams[0], teams[1]);
+        var player = order[(int)TutorialCharacterType.client];
+        var ally = order[(int)TutorialCharacterType.teamAI_1];
+        var enemy1 = order[(int)TutorialCharacterType.enemyAI_1];
+        var enemy2 = order[(int)TutorialCharacterType.enemyAI_2];
+        var scripted = new List<uint>();
+        var skills = new List<int>();
+        GameEventManager.Instance.AddObserver<FireWeaponSubject>(fire =>
+        {
+            if (fire.EntityGUID == player)
+                return;
+            scripted.Add(fire.EntityGUID);
+            var unit = CharacterManager.Instance.FindCharacterEntity(fire.EntityGUID);
+            skills.Add(unit?.GetComponent<SkillComponent>()?.SelectedSkillSlot?.Id ?? 0);
+        });
+        var done = new Dictionary<int, double>();
+        var seen = new List<int>();
+        for (var t = 0.0; t < GiveUpSeconds && CollapseVolleys(scripted).Count < ai.ScriptLength; t += Tick)
+        {
+            _world.Run(Tick);
+            Assert.NotNull(IngameUtil.GameController);
+            if (StepWindow() is { TutorialEvent: { } step } window && window.MessageText.Length > 0)
+            {
+                if (seen.Count == 0 || seen[^1] != step.MessageStringID)
+                    seen.Add(step.MessageStringID);
+                FireWhenAsked(step.MessageStringID, done, t);
+            }
+        }
+        _world.Run(5);
+
+        Assert.True(
+            CollapseVolleys(scripted).Count >= ai.ScriptLength,
+            $"scripted shots: {string.Join(",", scripted)}, script played: {ai.PlayCount}, steps: {string.Join(",", seen)}\n"
+                + string.Join("\n", _world.Errors)
+        );
+        Assert.Equal(ai.ScriptLength, ai.PlayCount);
+        Assert.Equal([ally, enemy1, enemy2, ally], CollapseVolleys(scripted));
+        var allyUnit = CharacterManager.Instance.FindCharacterEntity(ally)!;
+        Assert.Equal(allyUnit.GetCharacterSlotSkill(TutorialAIController.ShellSlot), skills[0]);
+        Assert.Equal(allyUnit.GetCharacterSlotSkill(TutorialAIController.SpecialShellSlot), skills[^1]);
+        Assert.Empty(_world.Errors);
+    }
+
+    // A volley tells each of its shells: one entry per run of the same unit.
+    private static List<uint> CollapseVolleys(List<uint> shots) =>
+        [.. shots.Where((guid, i) => i == 0 || shots[i - 1] != guid)];
 }

@@ -58,12 +58,11 @@ public sealed class HudFramingTests
         else
         {
             // Units wider apart than the stage's largest view can hold clear of the HUD: the view is that
-            // largest, and the HUD's bands overlap both ends of the box alike.
+            // largest, and it keeps the player's own unit clear of the HUD, the others toward it.
             Assert.Equal(controller.Zoom!.MaxSize, camera.OrthographicSize, 3);
-            Assert.True(
-                Math.Abs(OnScreen(box.Center).X - free.MidX) < 2f,
-                $"box centre {OnScreen(box.Center)} at {view}"
-            );
+            var own = UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID())!;
+            var point = OnScreen(new Vector2(own.Position.X, own.Position.Y));
+            Assert.True(free.Contains(point.X, point.Y), $"own unit at {point} under the HUD at {view}");
         }
         Assert.Empty(world.Errors);
     }
@@ -120,5 +119,25 @@ public sealed class HudFramingTests
         Assert.True(Math.Abs(max.X - min.X - free.Width) < 0.01f || Math.Abs(max.Y - min.Y - free.Height) < 0.01f);
         Assert.Equal(free.MidX, (min.X + max.X) * 0.5f, 2);
         Assert.Equal(free.MidY, (min.Y + max.Y) * 0.5f, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(-12f, 0f, -0.8f, 1f)]
+    [InlineData(14f, 0f, 2.8f, 1f)]
+    [InlineData(0f, 8f, 0f, 3.4667f)]
+    public void A_view_too_small_for_the_box_keeps_the_players_unit_well_inside_its_free_area(
+        float unitX,
+        float unitY,
+        float centreX,
+        float centreY
+    )
+    {
+        // 1920 x 1080 with 120 px side bands and 200 px top and bottom bands: at half height 9 the free area
+        // is 28 x 11.33 world units, and the unit may stand 0.8 of its half extents, 11.2 x 4.53, off its centre.
+        var area = new FramingArea(120f, 200f, 120f, 200f);
+        var centre = area.CentreKeeping(new Vector2(0f, 1f), new Vector2(unitX, unitY), 9f, 1920, 1080);
+        Assert.Equal(centreX, centre.X, 3);
+        Assert.Equal(centreY, centre.Y, 3);
     }
 }

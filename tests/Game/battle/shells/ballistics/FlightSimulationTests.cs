@@ -160,4 +160,35 @@ public sealed class FlightSimulationTests
             )
         );
     }
+
+    [Fact]
+    public void AiTerrainCheckStopsAtARimThinnerThanOneStep()
+    {
+        List<Point> open;
+        using (new ShellsFixture(new RuleTerrain((_, y) => y < GroundY)))
+            open = [.. Simulate(FlightType.parabola, FirePoint, 40f, 20f).PreviewPointList];
+        // A post narrower than a step, standing where a step of the open flight passes between two of its ends.
+        var step = open.Count / 2;
+        var post = Point.Lerp(open[step], open[step + 1], 0.4f);
+        Assert.True(Math.Abs(open[step + 1].x - open[step].x) > 10);
+        using var battle = new ShellsFixture(
+            new RuleTerrain((x, y) => y < GroundY || (x >= post.x - 2 && x <= post.x + 2 && y < post.y + 200))
+        );
+        var indestructible = false;
+
+        var stopped = Simulate(FlightType.parabola, FirePoint, 40f, 20f).PreviewPointList[^1];
+
+        Assert.InRange(stopped.x, post.x - 2, post.x + 2);
+        Assert.True(
+            ShellParabolaComponent.CheckParabolaCollisionTerrain(
+                FirePoint,
+                40f,
+                20f,
+                InstanceDirection.Right,
+                0.5f,
+                open[^1],
+                ref indestructible
+            )
+        );
+    }
 }

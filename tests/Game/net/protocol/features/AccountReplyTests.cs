@@ -60,6 +60,28 @@ public sealed class AccountReplyTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_advert_moves_the_counters_on_and_sets_the_diamonds_gained_pending()
+    {
+        FeatureSenderTests.LoadAccount("""{"diamond":500,"adsWatchRemainCount":4,"adsResetRemainSec":600}""");
+        var pending = Velmorak.UI.UIController.Instance.GameReward;
+        pending.Clear().Set(Velmorak.UI.InGameReward.Type.Cring0, 70);
+
+        Network.Advertisement.Receive.OnReward(Reply("""{"resultCode":0,"updatedDiamond":900}"""));
+        Assert.Equal(500, PlayerManager.Instance.Diamond);
+
+        Network.Advertisement.Receive.OnReward(
+            Reply(
+                """{"resultCode":1,"adsWatchRemainSec":45,"adsWatchRemainCount":3,"adsResetRemainSec":300,"updatedDiamond":520}"""
+            )
+        );
+
+        var account = PlayerManager.Instance.NetPlayer!;
+        Assert.Equal((45, 3, 300), (account.adsWatchRemainSec, account.adsWatchRemainCount, account.adsResetRemainSec));
+        Assert.Equal(520, PlayerManager.Instance.Diamond);
+        Assert.Equal((0, 20), (pending.Cring, pending.Dia));
+    }
+
+    [Fact]
     public void The_booster_reply_replaces_only_the_lists_it_carries()
     {
         var player = PlayerManager.Instance;

@@ -20,6 +20,13 @@ public sealed class FeatureSenderTests : IDisposable
         {
             { "league list", () => Network.League.Send.GetCompetitionInfo(Callback), "getCompetitionInfo", "{}", true },
             {
+                "friend group invitation sends the group's id as text",
+                () => Network.Room.Send.SendInviteFriendGroupForGame("42", Callback),
+                "inviteFriendGroupForGame",
+                """{"friend_group_idx":"42"}""",
+                true
+            },
+            {
                 "league lobby list",
                 () => Network.League.Send.GetCompetitionInfoForLobby(Callback),
                 "getCompetitionInfoForLobby",
@@ -481,6 +488,9 @@ public sealed class FeatureSenderTests : IDisposable
         Network.Advertisement.Send.Reset();
         Network.Community.Send.Report(1, ReportType.Profile, "", null);
         Network.Clan.Send.Join(5, null);
+        Network.Room.Send.SendInviteFriendGroupForGame("42", null);
+        Network.Tutorial.Send.GetTutorialSequenceInfo(null);
+        Network.Tutorial.Send.GetTutorialSequenceReward(6, null);
 
         var callbacks = _world.Sent.Packets.Select(p => p.Callback).ToList();
         Assert.Equal(
@@ -490,6 +500,9 @@ public sealed class FeatureSenderTests : IDisposable
                 Network.Advertisement.Receive.OnReset,
                 Network.Community.Receive.OnReport,
                 null,
+                Network.Room.Receive.ReceiveInviteFriendGroupForGame,
+                Network.Tutorial.Receive.OnGetTutorialSequenceInfo,
+                Network.Tutorial.Receive.OnGetTutorialSequenceReward,
             ],
             callbacks
         );

@@ -71,5 +71,15 @@ public sealed class ReceiveTests : IDisposable
         Network.Option.Receive.OnChangeOptions(Reply(reply));
     }
 
+    [Fact]
+    public void A_closed_lounge_asks_where_the_player_is_and_goes_back_into_that_battle()
+    {
+        Network.Game.Receive.OnEnterLoungeResult(Reply("""{"resultCode":161}"""));
+
+        var sent = _world.Sent.Single;
+        Assert.Equal("getReenterRoomInfo", sent.Name);
+        Assert.Equal(Network.Game.Receive.OnCheckReenter, sent.Callback);
+    }
+
     private static JsonObject Reply(string json) => JsonNode.Parse(json)!.AsObject();
 }

@@ -42,7 +42,8 @@ public sealed class ControlWindowTests : IDisposable
     public void The_multi_focus_button_and_the_exit_above_it_stand_where_the_mode_puts_them()
     {
         var bottom = _world.Window<UIGameBottomIndicator>();
-        Assert.Equal(UIGameBottomIndicator.MultiFocusY, bottom.MultiFocusPosition.Y);
+        // Off the field, in the control panel's strip; the exit and auto buttons keep the mode's column.
+        Assert.Equal("FocusSpot", bottom.MultiFocusSpot.SceneObject.Name);
         Assert.Equal(UIGameBottomIndicator.MultiFocusY + UIGameBottomIndicator.StackGap, bottom.ExitPosition.Y);
     }
 

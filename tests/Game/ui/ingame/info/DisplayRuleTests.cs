@@ -145,4 +145,26 @@ public sealed class DisplayRuleTests : IDisposable
         Assert.Equal("[FB6F6FFF]Mossy", KillInfoEvent.GetTeamColorText("Mossy", HudWorld.Enemy));
         Assert.Equal(string.Empty, KillInfoEvent.GetTeamColorText("", HudWorld.Enemy));
     }
+
+    [Fact]
+    public void A_unit_window_under_the_own_one_fades_and_comes_back_once_its_unit_stands_clear()
+    {
+        var hud = _world.Window<UIHUD>();
+        var mine = _world.Root.GetCharacterInofWindow(HudWorld.Mine)!;
+        var enemy = _world.Root.GetCharacterInofWindow(HudWorld.Enemy)!;
+        void Place(Vector3 mineAt, Vector3 enemyAt)
+        {
+            mine.Transform.Position = mineAt;
+            enemy.Transform.Position = enemyAt;
+            hud.FadeCoveredWindows(1f);
+        }
+
+        Place(Vector3.Zero, new Vector3(0.05f, 0.02f, 0f));
+        Assert.Equal(1f, mine.OverlapAlpha);
+        Assert.Equal(InfoWindowOverlap.FadedAlpha, enemy.OverlapAlpha, 2);
+        // Both windows stay: the faded one still shows where its unit is.
+        Assert.True(enemy.SceneObject.ActiveInHierarchy);
+        Place(Vector3.Zero, new Vector3(1.5f, 0f, 0f));
+        Assert.Equal((1f, 1f), (mine.OverlapAlpha, enemy.OverlapAlpha));
+    }
 }

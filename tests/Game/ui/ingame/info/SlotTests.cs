@@ -98,6 +98,26 @@ public sealed class SlotTests : IDisposable
         Assert.False(shake.Enabled);
     }
 
+    [Fact]
+    public void A_slot_refilled_under_a_hidden_panel_resets_its_icon_without_throwing()
+    {
+        // The panel a reset refills may not have been shown yet: the icon's creation has not run.
+        var hidden = new Velmorak.Engine.Objects.SceneObject("HiddenPanel", _world.Play);
+        hidden.SetActive(false);
+        var slot = UIManager
+            .Instance.Templates.Load(nameof(UIItemSkillSlot))!
+            .Instantiate<UIItemSkillSlot>(hidden.Transform)!;
+        var icon = slot.SceneObject.GetBehaviourInChildren<DragDropSkillItem>(true)!;
+        icon.Transform.LocalPosition = new System.Numerics.Vector3(0f, 140f, 0f);
+        slot.Init(SlotType.Skill, 0, new UISkillInfo { SkillId = 1, SkillControlType = (int)SkillControlType.sling });
+
+        slot.InitReAction();
+        icon.OnTutorialReleaseEvent();
+
+        Assert.Equal(System.Numerics.Vector3.Zero, icon.Transform.LocalPosition);
+        Assert.False(icon.IsPress);
+    }
+
     [Theory]
     [InlineData(SlotType.Item, 2, Velmorak.Engine.Input.Key.Alpha3, ArenaMode.RealMode)]
     [InlineData(SlotType.Item, 5, Velmorak.Engine.Input.Key.Alpha1, ArenaMode.RealMode)]

@@ -394,8 +394,38 @@ public sealed class CameraActionController
         var area = HudFramingArea.Measure();
         var size = area.SizeFor(framing, ScreenWidth, ScreenHeight);
         var viewSize = _mainCamera?.OrthographicSize ?? size;
-        _cameraMove!.SetEndPos(area.CameraFor(framing.Center, viewSize, ScreenHeight));
+        var end = area.CameraFor(FramedCentre(framing, area, size, viewSize), viewSize, ScreenHeight);
+        _cameraMove!.SetEndPos(end with { Y = Math.Max(end.Y, FloorOnFreeBottomY(area, viewSize)) });
         _cameraZoom!.SetEndZoom(_cameraZoom.IsPositionLimit ? _cameraZoom.SetLimitZoom(size) : size);
+    }
+
+    /// <summary>
+    /// The box's centre while the stage's widest view holds the whole box; past it, the centre kept near the
+    /// player's own unit, so that the unit that acts stays clear of the HUD and the others lie toward it.
+    /// </summary>
+    private Vector2 FramedCentre(FramingBox box, FramingArea area, float size, float viewSize)
+    {
+        var zoom = _cameraZoom!;
+        if (!zoom.IsPositionLimit || size <= zoom.MaxSize)
+            return box.Center;
+        if (UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID()) is not { } actor || !CameraMove.IsLive(actor))
+            return box.Center;
+        var at = actor.Position;
+        return area.CentreKeeping(box.Center, new Vector2(at.X, at.Y), viewSize, ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>
+    /// The lowest camera height at which the stage's floor stands no higher than the bottom of the area the
+    /// HUD leaves clear: a wide view of units on high ground would otherwise show the empty space under the
+    /// stage above the control panel. Whatever stands on the floor then still shows clear of the panel.
+    /// </summary>
+    private static float FloorOnFreeBottomY(FramingArea area, float size)
+    {
+        var bounds = CameraManager.Instance.GetCameraMapBounds();
+        if (bounds.Height <= 0f)
+            return float.MinValue;
+        var band = area.Bottom * 2f * size / ScreenHeight;
+        return bounds.YMin + size - band;
     }
 
     private static int ScreenWidth => Math.Max(1, Runtime.Current.Host.Screen.Width);
@@ -418,8 +448,16 @@ public sealed class CameraActionController
         _cameraMove!.SetEndPos(CameraMove.Flat(point)).SetLimit(true).OnStart();
     }
 
-    public FramingBox? GetMultiTargetPosition() =>
-        FramingBox.Around(_targets.Where(CameraMove.IsLive).Select(t => t.Position).Concat(_targetPositions));
+    public FramingBox? GetMultiTargetPosition()
+    {
+        FramingBox? box = null;
+        foreach (var target in _targets)
+            if (CameraMove.IsLive(target))
+                box = FramingBox.Including(box, target.Position);
+        foreach (var position in _targetPositions)
+            box = FramingBox.Including(box, position);
+        return box;
+    }
 
     public FramingBox? GetMultiPointPosition() => FramingBox.Around(_pointPositions);
 

@@ -25,7 +25,7 @@ public readonly record struct FramingArea(float Left, float Top, float Right, fl
     /// screen's centre is no edge HUD (a banner or a full-screen layer) and is skipped. When the bands would
     /// leave less than <see cref="LeastFreeShare"/> of a side, the two bands of that side shrink in proportion.
     /// </summary>
-    public static FramingArea FromHud(IEnumerable<SKRect> hud, int width, int height)
+    public static FramingArea FromHud(IReadOnlyList<SKRect> hud, int width, int height)
     {
         float w = Math.Max(1, width);
         float h = Math.Max(1, height);
@@ -34,12 +34,23 @@ public readonly record struct FramingArea(float Left, float Top, float Right, fl
             right = 0f,
             bottom = 0f;
         var screen = new SKRect(0, 0, w, h);
-        var shown = hud.Select(r => SKRect.Intersect(r, screen))
-            .Where(r => r.Width > 0 && r.Height > 0 && !r.Contains(w * 0.5f, h * 0.5f))
-            .OrderByDescending(r => r.Width * r.Height)
-            .ToList();
-        foreach (var r in shown)
+        // Measured every frame: the shown rectangles go into one kept list, largest first, equal ones in the
+        // order given (an insertion sort, stable and without allocation for the few rectangles of a HUD).
+        var shown = Shown;
+        shown.Clear();
+        for (var i = 0; i < hud.Count; i++)
         {
+            var r = SKRect.Intersect(hud[i], screen);
+            if (r.Width <= 0 || r.Height <= 0 || r.Contains(w * 0.5f, h * 0.5f))
+                continue;
+            var at = shown.Count;
+            while (at > 0 && Area(shown[at - 1]) < Area(r))
+                at--;
+            shown.Insert(at, r);
+        }
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var r = shown[i];
             // What each band would have to grow by to hold the rectangle, as a share of the screen.
             var byLeft = Math.Max(0f, r.Right - left) / w;
             var byRight = Math.Max(0f, w - r.Left - right) / w;
@@ -60,6 +71,13 @@ public readonly record struct FramingArea(float Left, float Top, float Right, fl
         return new FramingArea(left, top, right, bottom);
     }
 
+    [ThreadStatic]
+    private static List<SKRect>? _shown;
+
+    private static List<SKRect> Shown => _shown ??= [];
+
+    private static float Area(SKRect r) => r.Width * r.Height;
+
     private static (float, float) KeepFree(float a, float b, float side)
     {
         var most = side * (1f - LeastFreeShare);
@@ -78,6 +96,26 @@ public readonly record struct FramingArea(float Left, float Top, float Right, fl
         var freeWidth = Math.Max(1f, Math.Max(1, width) - Left - Right);
         var freeHeight = Math.Max(1f, h - Top - Bottom);
         return Math.Max(box.Size.X / freeWidth * h * 0.5f, box.Size.Y / freeHeight * h * 0.5f);
+    }
+
+    /// <summary>The share of the free area's half width and half height within which a kept unit stays.</summary>
+    public const float KeptUnitShare = 0.8f;
+
+    /// <summary>
+    /// The point to centre in the free area when a view of half height <paramref name="size"/> cannot hold the
+    /// whole box: the box's centre, moved toward <paramref name="kept"/> just so far that the kept unit stands
+    /// within <see cref="KeptUnitShare"/> of the free area's half extents from its centre. The others lie
+    /// toward it as far as the view reaches.
+    /// </summary>
+    public Vector2 CentreKeeping(Vector2 centre, Vector2 kept, float size, int width, int height)
+    {
+        var unitsPerPixel = 2f * size / Math.Max(1, height);
+        var halfWidth = Math.Max(1f, Math.Max(1, width) - Left - Right) * 0.5f * unitsPerPixel * KeptUnitShare;
+        var halfHeight = Math.Max(1f, Math.Max(1, height) - Top - Bottom) * 0.5f * unitsPerPixel * KeptUnitShare;
+        return new Vector2(
+            Math.Clamp(centre.X, kept.X - halfWidth, kept.X + halfWidth),
+            Math.Clamp(centre.Y, kept.Y - halfHeight, kept.Y + halfHeight)
+        );
     }
 
     /// <summary>

@@ -9,14 +9,18 @@ public readonly record struct FramingBox(Vector2 Min, Vector2 Max)
 
     public Vector2 Size => Max - Min;
 
-    public static FramingBox? Around(IEnumerable<Vector3> points)
+    public static FramingBox? Around(IReadOnlyList<Vector3> points)
     {
         FramingBox? box = null;
-        foreach (var p in points)
-        {
-            var flat = new Vector2(p.X, p.Y);
-            box = box is { } b ? new FramingBox(Vector2.Min(b.Min, flat), Vector2.Max(b.Max, flat)) : new(flat, flat);
-        }
+        for (var i = 0; i < points.Count; i++)
+            box = Including(box, points[i]);
         return box;
+    }
+
+    /// <summary>The box grown to hold one more point; none grows into the point itself.</summary>
+    public static FramingBox Including(FramingBox? box, Vector3 point)
+    {
+        var flat = new Vector2(point.X, point.Y);
+        return box is { } b ? new FramingBox(Vector2.Min(b.Min, flat), Vector2.Max(b.Max, flat)) : new(flat, flat);
     }
 }

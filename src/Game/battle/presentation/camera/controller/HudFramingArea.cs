@@ -51,13 +51,13 @@ public static class HudFramingArea
         if (window == null || !window.SceneObject.ActiveInHierarchy)
             return;
         window.SceneObject.GetBehavioursInChildren(into: Widgets);
-        foreach (var widget in Widgets)
+        for (var i = 0; i < Widgets.Count; i++)
         {
+            var widget = Widgets[i];
             if (!Draws(widget))
                 continue;
-            var corners = widget.WorldCorners;
-            var a = ui.WorldToScreen(corners[0]);
-            var b = ui.WorldToScreen(corners[2]);
+            var a = ui.WorldToScreen(widget.WorldCorner(0));
+            var b = ui.WorldToScreen(widget.WorldCorner(2));
             Rects.Add(
                 new SKRect(
                     Math.Min(a.X, b.X),

@@ -58,7 +58,13 @@ public sealed class EffectTableData
         return _effectMappingInfos!.TryGetValue(stringKey, out var id) ? id : InvalidValue;
     }
 
-    public void EditorParseMapping() => ParseMapping(TableManager.GetTextAsset(TableName));
+    /// <summary>The development load of the names: the XML form, with the two placeholder names.</summary>
+    public void EditorParseMapping() => EditorAliases.AddKeys(ParseMapping(TableManager.GetTextAsset(TableName)));
 
-    public void EditorParseData() => ParseData(TableManager.GetTextAsset(TableName));
+    /// <summary>The development load of the rows: the XML form, its first effect also under the placeholder ids.</summary>
+    public void EditorParseData()
+    {
+        ParseData(TableManager.GetTextAsset(TableName));
+        EditorAliases.AddRows(EffectInfos);
+    }
 }

@@ -27,9 +27,8 @@ public static partial class Receive
         var code = NetUtil.GetInt32Value(message, ResultCodeKey);
         if (code == (int)ProcessorMessageResult.ERR_ROOM_CLOSED)
         {
-            // The lounge is gone: ask the server where the player is now.
-            if (WaitSceneManager.Instance is { } scene)
-                Send.CheckReenter(scene.ReenterProcess);
+            // The lounge is gone: ask the server where the player is now, and go back into that battle.
+            Send.CheckReenter(OnCheckReenter);
             return;
         }
         if (code != (int)ProcessorMessageResult.OK)
@@ -187,8 +186,13 @@ public static partial class Receive
             if (!message.ContainsKey(i.ToString(System.Globalization.CultureInfo.InvariantCulture)))
                 continue;
             var player = ReadPlayer(message[i.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            if (player.isMyPlayer == 1 && isLeader == true)
-                player.isLeader = 1;
+            if (player.isMyPlayer == 1)
+            {
+                if (isLeader == true)
+                    player.isLeader = 1;
+                if (WaitUIRootController.IsInstance())
+                    WaitUIRootController.Instance!.PlayEnterRoomCharacterVoice(player.attrCharacterIdx);
+            }
             players.Add(player);
         }
     }
@@ -197,6 +201,10 @@ public static partial class Receive
     {
         if (WaitSceneManager.Instance is { } scene)
             scene.WaitSceneState.SetState(WaitSceneState.Type_State.WaitRoom);
+        // The lobby's tab follows the room, and a reward left from the last battle is no longer shown.
+        var ui = Velmorak.UI.UIController.Instance;
+        ui.TapObserver.Notify();
+        ui.GameReward.Clear();
         if (BattleRoomScreens.Open() is not { } screen)
             return;
         screen.SetRoomData();

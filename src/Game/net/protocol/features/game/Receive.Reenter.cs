@@ -107,7 +107,12 @@ public static partial class Receive
     {
         if (message["startDate"] is not JsonValue value || !value.TryGetValue<string>(out var text))
             return null;
-        return DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal, out var date)
+        return DateTime.TryParse(
+            text,
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeLocal | DateTimeStyles.AdjustToUniversal,
+            out var date
+        )
             ? date
             : null;
     }

@@ -11,7 +11,7 @@ namespace Velmorak.UI;
 /// The survival podium over the battle: a badge follows each of the three leading units, and one with the
 /// player's own rank follows the player's unit while it is below the top three. A rank gained flashes.
 /// </summary>
-public sealed class UIRankerMark : UIBaseWindow, ILateUpdate
+public sealed class UIRankerMark : UIBaseWindow, ILateUpdate, IGallerySample
 {
     public const string RankerPrefix = "Rank_0";
     public const float RankerLift = 1.2f;
@@ -134,6 +134,29 @@ public sealed class UIRankerMark : UIBaseWindow, ILateUpdate
         effect.LocalPosition = Vector3.Zero;
         effect.SceneObject.SetActive(true);
         HudTween.PlayFromStart(_rankUpTweensController);
+    }
+
+    // The podium over three units across the field, and the player's own seventh place over a fourth.
+    private static readonly Vector3[] SampleUnits =
+    [
+        new(-120f, 180f, 0f),
+        new(-560f, 40f, 0f),
+        new(420f, 120f, 0f),
+        new(700f, -60f, 0f),
+    ];
+    private const int SampleOwnRank = 7;
+
+    public void FillSample()
+    {
+        SetRankerMark(
+            new RankerMark(1, 1, true),
+            new RankerMark(2, 2, true),
+            new RankerMark(3, 3, true),
+            new RankerMark(SampleOwnRank, 4, true)
+        );
+        for (var i = 0; i < _spRankerTransforms.Count && i < SampleUnits.Length - 1; i++)
+            _spRankerTransforms[i].LocalPosition = SampleUnits[i];
+        _myRankTransform.LocalPosition = SampleUnits[^1];
     }
 
     public void OnLateUpdate()

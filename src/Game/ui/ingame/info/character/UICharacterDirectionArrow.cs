@@ -6,7 +6,7 @@ namespace Velmorak.UI;
 /// Arrows at the screen's edge toward every other living unit that is off screen, shown while the player
 /// aims a touch-aimed shell. Arrow objects are made once and re-targeted at each showing.
 /// </summary>
-public sealed class UICharacterDirectionArrow : UIBaseWindow, IFixedUpdate
+public sealed class UICharacterDirectionArrow : UIBaseWindow, IFixedUpdate, Velmorak.Engine.UI.IGallerySample
 {
     [Velmorak.Engine.Templates.Bound]
     private SceneObject _arrowObj = null!;
@@ -61,6 +61,29 @@ public sealed class UICharacterDirectionArrow : UIBaseWindow, IFixedUpdate
     {
         foreach (var arrow in _targetArrows)
             arrow.OnUpdate();
+    }
+
+    // Three units out of view, as shares of the screen: a friend up to the left, a foe off to the right
+    // and one far below.
+    private static readonly (float X, float Y, bool Ally)[] SampleUnits =
+    [
+        (-0.2f, 0.8f, true),
+        (1.4f, 0.55f, false),
+        (0.7f, -0.5f, false),
+    ];
+
+    public void FillSample()
+    {
+        var screen = Runtime.Current.Host.Screen;
+        for (var i = 0; i < SampleUnits.Length; i++)
+        {
+            if (i >= _targetArrows.Count && NewArrow() is { } made)
+                _targetArrows.Add(made);
+            if (i >= _targetArrows.Count)
+                return;
+            var (x, y, ally) = SampleUnits[i];
+            _targetArrows[i].ShowSample(new System.Numerics.Vector3(x * screen.Width, y * screen.Height, 0f), ally);
+        }
     }
 
     protected override void OnHide()

@@ -198,11 +198,13 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         SetGauge(info.EntityGUID, info.Team, arena);
         RenderComponent = UIGameUtile.GetRenderCompoenent(info.EntityGUID);
         _buffTransform = _iconGrid.Transform;
+        var mate = UIGameUtile.IsMyTeam(info.EntityGUID, true);
         RaiseDepth(
             own ? OwnDepth
-            : UIGameUtile.IsMyTeam(info.EntityGUID, true) ? 0
+            : mate ? 0
             : EnemyDepth
         );
+        SetOverlapRank(own, mate);
     }
 
     private static bool ShowsSurvivalHp(uint guid, bool own)

@@ -21,8 +21,11 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     public const float ClassicMultiFocusY = 450f;
     public const float MultiFocusY = 340f;
 
-    /// <summary>The exit and auto buttons sit this far above the multi-focus button.</summary>
+    /// <summary>The exit and auto buttons sit this far above the multi-focus button's height for the mode.</summary>
     public const float StackGap = 120f;
+
+    /// <summary>The right-hand column's buttons stand this far in from the screen's right edge.</summary>
+    public const float ColumnX = -72f;
 
     [Bound]
     private UILabel _lbReplaySpeed = null!;
@@ -63,6 +66,12 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _objAutoEffect = null!;
 
+    [Bound]
+    private Transform _focusSpot = null!;
+
+    [Bound]
+    private Transform _classicFocusSpot = null!;
+
     [Bound(Optional = true)]
     private UILabel? lb_controller_state;
 
@@ -79,7 +88,8 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
 
     public bool IsAutoShown => _btAutoObj.ActiveSelf;
 
-    public Vector3 MultiFocusPosition => _btMultiFocusObj.Transform.LocalPosition;
+    /// <summary>Where the multi-focus button stands: one of the template's two spots for it.</summary>
+    public Transform MultiFocusSpot => _btMultiFocusObj.Transform.Parent!;
 
     public Vector3 ExitPosition => _btExitObj.Transform.LocalPosition;
 
@@ -115,9 +125,11 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         MoveY(_btReplayExitObj, replayY);
         MoveY(_btGameSpeedObj, replayY);
         _btMultiFocusObj.SetActive(!IngameTutorialManager.IsTutorial && !GameModeManager.Instance.IsObserver());
-        MoveY(_btMultiFocusObj, mode == ArenaMode.ClassicTurnMode ? ClassicMultiFocusY : MultiFocusY);
-        var focus = _btMultiFocusObj.Transform.LocalPosition;
-        var stacked = new Vector3(focus.X, focus.Y + StackGap, focus.Z);
+        var classic = mode == ArenaMode.ClassicTurnMode;
+        PlaceMultiFocus(classic ? _classicFocusSpot : _focusSpot);
+        // The column keeps the height the mode gives the multi-focus button, and stacks the exit and auto
+        // buttons above it, although the button itself stands off the field.
+        var stacked = new Vector3(ColumnX, (classic ? ClassicMultiFocusY : MultiFocusY) + StackGap, 0f);
         _btExitObj.Transform.LocalPosition = stacked;
         _btAutoObj.Transform.LocalPosition = stacked;
         var modes = GameModeManager.Instance;
@@ -125,6 +137,16 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         _objAutoEffect.SetActive(
             !replay && Hub is { } hub && hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame)
         );
+    }
+
+    // Held down, it shows every unit; over the field it would hide one. Where the control panel leaves room
+    // at its right end it stands in the panel; the classic panel has none, and there it takes the place that
+    // the auto button, which that mode lacks, leaves in the row under the minimap.
+    private void PlaceMultiFocus(Transform spot)
+    {
+        var button = _btMultiFocusObj.Transform;
+        button.SetParent(spot, keepWorld: false);
+        button.LocalPosition = Vector3.Zero;
     }
 
     private static void MoveY(SceneObject button, float y)

@@ -108,8 +108,30 @@ public sealed class TargetArrow : Behaviour, IChangeRenderComponent
         Show(true);
         var limited = OverFramePositionToLimitPosition(point);
         _moveTransform.Position = ui.ScreenToWorldPoint(new Vector2(limited.X, limited.Y), width, height);
+        TurnHead(point, limited);
+    }
+
+    private void TurnHead(Vector3 point, Vector3 limited)
+    {
         var d = point - limited;
         _arrowTransform.LocalEulerAngles = new Vector3(0f, 0f, ManagedMath.Atan2(d.Y, d.X) * RadiansToDegrees);
+    }
+
+    /// <summary>A still arrow for a unit seen at a screen point off the screen, without a battle behind it.</summary>
+    public void ShowSample(Vector3 unitPoint, bool ally)
+    {
+        var (width, height) = ScreenSize();
+        var limited = OverFramePositionToLimitPosition(unitPoint);
+        Show(true);
+        _spArrow.SpriteName = ally ? AllySprite : EnemySprite;
+        // The window covers the screen from its centre, in pixels of the 1080-high reference.
+        var scale = (float)UIRoot.ReferenceHeight / height;
+        _moveTransform.LocalPosition = new Vector3(
+            (limited.X - width / 2f) * scale,
+            (limited.Y - height / 2f) * scale,
+            0f
+        );
+        TurnHead(unitPoint, limited);
     }
 
     private static bool IsVisible(RenderComponent render)

@@ -26,6 +26,9 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
     private UILabel _lbKiller = null!;
 
     [Bound]
+    private UILabel _lbMyName = null!;
+
+    [Bound]
     private UISprite _spRank = null!;
 
     // The count drawn as a number where no count picture exists: a survival of forty outnumbers them.
@@ -67,6 +70,9 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
         SetDisplay(true);
         if (UIGameUtile.GetCharacterEntity(characterGUID) is { } mine)
             UIGameUtile.SetCharacterSpine(0, mine.TableId, _myCharacterSpine, CharacterMotion.idle1, true, null);
+        _lbMyName.Text = UIGameUtile.GetPlayerInfoComponent(characterGUID) is { } own
+            ? own.Info?.userName ?? string.Empty
+            : string.Empty;
         var killer = UIGameUtile.GetCharacterEntity(killerGUID);
         if (killer is null || UIGameUtile.IsMyPlayer(killerGUID))
             _objKillerInfo.SetActive(false);
@@ -157,6 +163,7 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
     {
         _objKillerInfo.SetActive(true);
         _lbKiller.Text = "Brasskettle";
+        _lbMyName.Text = "Bolt";
         _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(3);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SkiaSharp;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -12,7 +13,7 @@ namespace Velmorak.UI;
 /// a marker over one unit. It keeps no battle state: the hub calls its setters, and the effect items come
 /// from pools of hidden copies that go back by hiding themselves.
 /// </summary>
-public sealed partial class UIHUD : UIBaseWindow, IGallerySample
+public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
 {
     public const float CharacterMarkSeconds = 2f;
     public const float CharacterMarkLift = 0.1f;
@@ -460,11 +461,42 @@ public sealed partial class UIHUD : UIBaseWindow, IGallerySample
     }
 
     /// <summary>The HUD's own pieces as they stand mid-aim: the wind gauge and the last shot's line.</summary>
+    private readonly List<InfoWindowOverlap.Plate> _plates = [];
+    private readonly List<UICharacterInfoWindow> _plateWindows = [];
+    private readonly List<int> _plateOrder = [];
+    private readonly List<SKRect> _clearPlates = [];
+    private bool[] _coveredPlates = [];
+
+    // Where the unit windows stood when last drawn decides which of them fade under another this frame.
+    public void OnUpdate() => FadeCoveredWindows(Runtime.Current.Time.DeltaTime);
+
+    /// <summary>Fades the unit windows that lie under a clearer one and brings back those that stand clear.</summary>
+    public void FadeCoveredWindows(float seconds)
+    {
+        _plates.Clear();
+        _plateWindows.Clear();
+        foreach (var (guid, window) in _characterWIndows)
+        {
+            if (window == null || !window.ReadableRect(out var rect))
+                continue;
+            _plates.Add(new InfoWindowOverlap.Plate(guid, window.OverlapRank, rect));
+            _plateWindows.Add(window);
+        }
+        if (_coveredPlates.Length < _plates.Count)
+            _coveredPlates = new bool[_plates.Count * 2];
+        InfoWindowOverlap.Resolve(_plates, _plateOrder, _clearPlates, _coveredPlates);
+        for (var i = 0; i < _plateWindows.Count; i++)
+            _plateWindows[i].StepOverlapFade(_coveredPlates[i], seconds);
+    }
+
     public void FillSample()
     {
+        // Beside an aim point and at the last shot's landing, apart as they stand in a battle.
         _uiAimWind.SetDisplay(true);
         _uiAimWind.FillSample();
+        _uiAimWind.CachedTransform.LocalPosition = new Vector3(-240f, 40f, 0f);
         _uiAfterLineInfo.SetDisplay(true);
         _uiAfterLineInfo.FillSample();
+        _uiAfterLineInfo.CachedTransform.LocalPosition = new Vector3(240f, -40f, 0f);
     }
 }

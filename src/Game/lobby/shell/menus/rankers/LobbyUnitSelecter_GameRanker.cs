@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Text.Json.Nodes;
+using Velmorak.Battle;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Card;
+using VX.Net;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// A ranker stand: every 15 seconds the card of one of the five best players of the individual mode, picked
+/// at random, beside a unit of the card table picked at random too.
+/// </summary>
+public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
+{
+    public const string RankerCharacterName = "rankerCharacter";
+
+    /// <summary>The ranks asked for run from 0 to this, the top five.</summary>
+    public const int LastRank = 4;
+
+    /// <summary>The ranking of the tournament tab, and the other one.</summary>
+    public const int TournamentRankMode = 0;
+    public const int OtherRankMode = 1;
+
+    protected override IEnumerator CoRefreshUnit()
+    {
+        while (true)
+        {
+            _nRank = Random.Shared.Next(0, LastRank + 1);
+            var rankMode =
+                ShareManager.Instance.SelectedTap == SelectLobby.Tournament ? TournamentRankMode : OtherRankMode;
+            SendPackGetRanker(ArenaMode.IndividualMode, rankMode, _nRank);
+            yield return Wait.Seconds(_delay);
+        }
+    }
+
+    public void SendPackGetRanker(ArenaMode mode, int rankMode, int rank) =>
+        NetProcessorManager.Instance.Send(
+            new NET_PACKET(RankerCharacterName)
+                .With("gameMode", (int)mode)
+                .With("rankMode", rankMode)
+                .With("rank", rank),
+            OnRankerCharacter
+        );
+
+    public void OnRankerCharacter(JsonObject message)
+    {
+        if (NetUtil.GetInt32Value(message, "resultCode") != 1 || this == null)
+            return;
+        var builder = UIManager.Instance.PersonalInfoManager.CreateBuilder();
+        var uid = 0L;
+        if (message["character"] is JsonObject character)
+        {
+            uid = NetUtil.GetInt64Value(character, "uid");
+            builder.SetTankID(NetUtil.GetInt32Value(character, "attr_character_idx")).SetGUID((ulong)uid);
+        }
+        builder
+            .SetName(NetUtil.GetStringValue(message, "name"))
+            .SetPicturePath(NetUtil.GetStringValue(message, "picture"))
+            .SetArenaPoint(NetUtil.GetInt32Value(message, "score"))
+            .SetArenaMode((ArenaMode)NetUtil.GetInt32Value(message, "gameMode"))
+            .SetRank(uid != 0 && PlayerManager.Instance.IsMyPlayer(uid) ? 0 : _nRank + 1);
+        var param = builder.Build();
+        _personalInfo.Open(ref param);
+        // The stand shows some unit of the game, never the ranker's own.
+        ShowUnit(CardManager.Instance.GetCaracterRandomID());
+    }
+
+    private void ShowUnit(int characterId)
+    {
+        CharacterID = characterId;
+        var hasBody = SkeletonHelper.GetSkeletonDataAsset(characterId, false) is not null;
+        _unit.SceneObject.SetActive(hasBody);
+        if (hasBody)
+            UIGameUtile.SetCharacterSpine(0, characterId, _unit, CharacterMotion.idle0, true, null);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.UI;
+
+/// <summary>How the window gives way to another where units crowd (see <see cref="InfoWindowOverlap"/>).</summary>
+public sealed partial class UICharacterInfoWindow
+{
+    /// <summary>Which window stays clear where two overlap: the own unit's, then enemies', then team mates'.</summary>
+    public const int OwnOverlapRank = 0;
+    public const int EnemyOverlapRank = 1;
+    public const int MateOverlapRank = 2;
+
+    private int _overlapRank = MateOverlapRank;
+    private UIWidget? _rootWidget;
+
+    public int OverlapRank => _overlapRank;
+
+    /// <summary>The alpha the whole window draws with: lower while it lies under a clearer one.</summary>
+    public float OverlapAlpha => RootWidget is { } root ? root.Alpha : 1f;
+
+    private UIWidget? RootWidget =>
+        _rootWidget != null ? _rootWidget : _rootWidget = SceneObject.GetBehaviour<UIWidget>();
+
+    private void SetOverlapRank(bool own, bool mate) =>
+        _overlapRank =
+            own ? OwnOverlapRank
+            : mate ? MateOverlapRank
+            : EnemyOverlapRank;
+
+    /// <summary>
+    /// The block a player reads, the name over the gauge, in the UI's world space; false while the window is
+    /// hidden or its unit is off screen.
+    /// </summary>
+    public bool ReadableRect(out SKRect rect)
+    {
+        rect = SKRect.Empty;
+        if (!SceneObject.ActiveInHierarchy || RenderComponent is null || CachedTransform.Position.Y > OffScreenY)
+            return false;
+        // Corners run bottom left, top left, top right, bottom right: the block spans both widgets. Taken one by
+        // one, as this runs for every window every frame.
+        Vector3 n0 = _nickName.WorldCorner(0),
+            n2 = _nickName.WorldCorner(2),
+            g0 = _hpBarGaugeBackSprite.WorldCorner(0),
+            g2 = _hpBarGaugeBackSprite.WorldCorner(2);
+        rect = new SKRect(
+            Math.Min(Math.Min(n0.X, n2.X), Math.Min(g0.X, g2.X)),
+            Math.Min(Math.Min(n0.Y, n2.Y), Math.Min(g0.Y, g2.Y)),
+            Math.Max(Math.Max(n0.X, n2.X), Math.Max(g0.X, g2.X)),
+            Math.Max(Math.Max(n0.Y, n2.Y), Math.Max(g0.Y, g2.Y))
+        );
+        return true;
+    }
+
+    /// <summary>One frame toward the faded alpha, or back to the full one.</summary>
+    public void StepOverlapFade(bool faded, float seconds)
+    {
+        if (RootWidget is not { } root)
+            return;
+        // The alpha is kept in a byte: a change smaller than one step of it would be set again every frame.
+        var alpha = InfoWindowOverlap.Step(root.Alpha, faded, seconds);
+        if (Math.Abs(alpha - root.Alpha) >= AlphaStep)
+            root.Alpha = alpha;
+    }
+
+    private const float AlphaStep = 1f / 255f;
+
+    // The HUD position of a unit off screen is far above everything (10000 units up).
+    private const float OffScreenY = 5000f;
+}

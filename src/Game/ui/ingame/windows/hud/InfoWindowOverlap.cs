@@ -1,0 +1,71 @@
+using SkiaSharp;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// Keeps the unit windows readable where units crowd. Where windows overlap, the one that matters most stays
+/// clear and those under it fade, so that a heap of units shows one name and gauge plainly rather than a
+/// tangle of them. Every unit keeps its window: a faded one still shows where its unit is and comes back as
+/// soon as it stands clear. The player's own unit matters most, then enemies, then team mates (the order the
+/// windows are drawn in); among equals the earlier unit, so that the choice does not flicker as units move.
+/// </summary>
+public static class InfoWindowOverlap
+{
+    /// <summary>The alpha of a window that lies under a clearer one.</summary>
+    public const float FadedAlpha = 0.15f;
+
+    /// <summary>How fast a window fades or comes back, in alpha per second.</summary>
+    public const float FadeSpeed = 6f;
+
+    /// <summary>How much of each side of a window's readable block may touch another before it counts as covered.</summary>
+    public const float Slack = 0.1f;
+
+    /// <summary>One unit window: its unit, its rank (lower matters more) and its readable block.</summary>
+    public readonly record struct Plate(uint Guid, int Rank, SKRect Rect);
+
+    /// <summary>Fills <paramref name="faded"/> (by the plates' index) with whether each lies under a clearer window.</summary>
+    public static void Resolve(IReadOnlyList<Plate> plates, List<int> order, List<SKRect> clear, bool[] faded)
+    {
+        order.Clear();
+        clear.Clear();
+        for (var i = 0; i < plates.Count; i++)
+        {
+            // Insertion by rank, then unit: stable, and without allocation for the few windows of a battle.
+            var at = order.Count;
+            while (at > 0 && Before(plates[i], plates[order[at - 1]]))
+                at--;
+            order.Insert(at, i);
+        }
+        foreach (var index in order)
+        {
+            var rect = Shrunk(plates[index].Rect);
+            var covered = false;
+            foreach (var kept in clear)
+                if (kept.IntersectsWith(rect))
+                {
+                    covered = true;
+                    break;
+                }
+            faded[index] = covered;
+            if (!covered)
+                clear.Add(rect);
+        }
+    }
+
+    private static bool Before(Plate a, Plate b) => a.Rank != b.Rank ? a.Rank < b.Rank : a.Guid < b.Guid;
+
+    private static SKRect Shrunk(SKRect r)
+    {
+        var dx = r.Width * Slack * 0.5f;
+        var dy = r.Height * Slack * 0.5f;
+        return new SKRect(r.Left + dx, r.Top + dy, r.Right - dx, r.Bottom - dy);
+    }
+
+    /// <summary>The alpha one frame later, moving toward the faded or the full alpha.</summary>
+    public static float Step(float alpha, bool faded, float seconds)
+    {
+        var target = faded ? FadedAlpha : 1f;
+        var step = FadeSpeed * Math.Max(0f, seconds);
+        return alpha < target ? Math.Min(target, alpha + step) : Math.Max(target, alpha - step);
+    }
+}

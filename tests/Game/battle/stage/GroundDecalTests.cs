@@ -1,0 +1,75 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Battle;
+using Velmorak.Engine.Destructible;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
+using Velmorak.Game.Tests.BattleWorld;
+
+namespace Velmorak.Game.Tests.BattleStage;
+
+/// <summary>When a decal's cut is made again: only when it, or the ground under it, changed.</summary>
+[Collection(BattleCollection.Name)]
+public sealed class GroundDecalTests : IDisposable
+{
+    // A 4 x 1 unit strip of ground centred on the origin at 100 pixels a unit, and a 0.4-unit decal on it
+    // near the left end, over the ground's pixels about (30..90, 10..70).
+    private const int GroundWidth = 400;
+    private const int GroundHeight = 100;
+
+    private readonly BattleFixture _battle = new();
+
+    public void Dispose() => _battle.Dispose();
+
+    [Fact]
+    public void The_cut_is_made_again_only_for_a_change_under_the_decal_or_a_move_apart_from_its_ground()
+    {
+        var (ground, groundObject) = Ground();
+        var decal = Decal(new Vector3(-1.5f, -0.2f, 0));
+        Assert.True(decal.Refresh());
+        Assert.False(decal.Refresh());
+        Assert.Equal(255, Centre(decal));
+
+        // A crater at the far end changes the ground's version but not what lies under the decal.
+        ground.CarveCircle(350, 50, 20);
+        Assert.False(decal.Refresh());
+        // One under the decal does.
+        ground.CarveCircle(60, 40, 25);
+        Assert.True(decal.Refresh());
+        Assert.Equal(0, Centre(decal));
+        Assert.False(decal.Refresh());
+
+        // Carried with its floating ground, the cut still fits; moved alone, it is made again.
+        groundObject.Transform.Position += new Vector3(0.3f, -0.2f, 0);
+        decal.Transform.Position += new Vector3(0.3f, -0.2f, 0);
+        Assert.False(decal.Refresh());
+        decal.Transform.Position += new Vector3(1f, 0, 0);
+        Assert.True(decal.Refresh());
+        Assert.Equal(255, Centre(decal));
+    }
+
+    private static byte Centre(GroundDecal decal) =>
+        decal.Mask[decal.MaskHeight / 2 * decal.MaskWidth + decal.MaskWidth / 2];
+
+    private static (DestructibleSprite Ground, SceneObject Object) Ground()
+    {
+        var alpha = new byte[GroundWidth * GroundHeight];
+        Array.Fill(alpha, (byte)255);
+        var ground = new DestructibleSprite(alpha, GroundWidth, GroundHeight);
+        var o = new SceneObject("Ground");
+        using var fill = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
+        fill.Erase(new SKColor(120, 80, 40));
+        o.AddBehaviour<TerrainRenderer>().Bind(ground, fill);
+        return (ground, o);
+    }
+
+    private static GroundDecal Decal(Vector3 at)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(40, 40, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Black);
+        var o = new SceneObject("Decal");
+        o.Transform.Position = at;
+        o.AddBehaviour<SpriteRenderer>().Frame = SpriteFrame.Whole(new ImageTexture(SKImage.FromBitmap(bitmap)));
+        return o.AddBehaviour<GroundDecal>();
+    }
+}

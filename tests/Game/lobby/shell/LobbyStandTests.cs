@@ -1,0 +1,48 @@
+using Velmorak.Competition;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.LobbyShell;
+
+/// <summary>The lobby's ranker stand asks the server for its card, and the first doll's balloon opens its hint.</summary>
+[Collection(AppCollection.Name)]
+public sealed class LobbyStandTests
+{
+    [Fact]
+    public async Task TheRankerStandShowsTheServersBestAsOwnCardAndTheBalloonNamesTheNextArena()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var root = LobbyWorld.Root;
+
+        // The server holds one account, the player's own: its card shows no place, and some unit stands by it.
+        var stand = root.UILobbyBottomMenuBar!.SceneObject.GetBehaviourInChildren<LobbyUnitSelecter_GameRanker>()!;
+        Assert.True(
+            TitleServer.RunUntil(world, () => stand.PersonalInfo.Param.Name == LobbyWorld.Nickname),
+            string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(10))
+        );
+        Assert.InRange(stand.Rank, 0, LobbyUnitSelecter_GameRanker.LastRank);
+        Assert.Equal(0, stand.PersonalInfo.Param.Rank);
+        Assert.Equal(ArenaMode.IndividualMode, stand.PersonalInfo.Param.ArenaMode);
+        Assert.True(stand.PersonalInfo.IsOpen(true));
+        Assert.Contains(VX.Card.CardManager.Instance.CharacterCardInfos, c => c.Id == stand.CharacterID);
+
+        var alarm = root.UITournament!.Alarm!;
+        Assert.True(alarm.IsBalloonShown);
+        alarm.OnClickBalloon();
+        world.Run(0.5);
+        Assert.False(alarm.IsBalloonShown);
+        var popup = UIPopupWindow<UILobbyCharacterAlarmWindow>.Instance!;
+        Assert.True(popup.IsOpen(true));
+        // A new head unit stands in the first arena, so the hint names the second.
+        var second = GameStrings.Get(ArenaManager.Instance.Table.ArenaInfos[1].ArenaName);
+        Assert.NotEmpty(second);
+        Assert.Equal(
+            GameStrings.Get(UILobbyCharacterAlarmWindow.QuestNextArenaString).Replace("{0}", second),
+            popup.Description
+        );
+        popup.Quit();
+    }
+}

@@ -1,0 +1,59 @@
+using SkiaSharp;
+using Velmorak.UI;
+using Plate = Velmorak.UI.InfoWindowOverlap.Plate;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+/// <summary>Where units crowd, one unit window stays clear and the ones under it fade, none dropped.</summary>
+public sealed class InfoWindowOverlapTests
+{
+    private const int Own = UICharacterInfoWindow.OwnOverlapRank;
+    private const int Enemy = UICharacterInfoWindow.EnemyOverlapRank;
+    private const int Mate = UICharacterInfoWindow.MateOverlapRank;
+
+    private static Plate At(uint guid, int rank, float x, float y = 0f) =>
+        new(guid, rank, new SKRect(x, y, x + 200, y + 70));
+
+    private static bool[] Resolve(params Plate[] plates)
+    {
+        var faded = new bool[plates.Length];
+        InfoWindowOverlap.Resolve(plates, [], [], faded);
+        return faded;
+    }
+
+    public static TheoryData<Plate[], bool[]> Heaps =>
+        new()
+        {
+            // The own unit's window stays clear over an enemy's, the enemy's over a team mate's.
+            { [At(5, Mate, 0), At(9, Enemy, 20), At(7, Own, 40)], [true, true, false] },
+            { [At(5, Mate, 0), At(9, Enemy, 20)], [true, false] },
+            // Among equals the earlier unit stays clear, whichever comes first in the list.
+            { [At(9, Enemy, 0), At(3, Enemy, 30)], [true, false] },
+            // Windows that stand apart, or only touch at their rims, both stay clear.
+            { [At(1, Enemy, 0), At(2, Enemy, 300)], [false, false] },
+            { [At(1, Enemy, 0), At(2, Enemy, 195)], [false, false] },
+            // A faded window hides nothing: the third stands clear of the first, though it lies on the second.
+            { [At(1, Enemy, 0), At(2, Enemy, 150), At(3, Enemy, 300)], [false, true, false] },
+            { [At(1, Enemy, 0, 0), At(2, Enemy, 0, 66)], [false, false] },
+            { [At(1, Enemy, 0, 0), At(2, Enemy, 0, 40)], [false, true] },
+        };
+
+    [Theory]
+    [MemberData(nameof(Heaps))]
+    public void In_a_heap_the_window_that_matters_most_stays_clear(Plate[] plates, bool[] faded) =>
+        Assert.Equal(faded, Resolve(plates));
+
+    [Fact]
+    public void A_faded_window_comes_back_once_it_stands_clear()
+    {
+        var alpha = 1f;
+        for (var i = 0; i < 30; i++)
+            alpha = InfoWindowOverlap.Step(alpha, faded: true, 1f / 60);
+        Assert.Equal(InfoWindowOverlap.FadedAlpha, alpha);
+        alpha = InfoWindowOverlap.Step(alpha, faded: false, 1f / 60);
+        Assert.InRange(alpha, InfoWindowOverlap.FadedAlpha + 0.01f, 0.99f);
+        for (var i = 0; i < 30; i++)
+            alpha = InfoWindowOverlap.Step(alpha, faded: false, 1f / 60);
+        Assert.Equal(1f, alpha);
+    }
+}

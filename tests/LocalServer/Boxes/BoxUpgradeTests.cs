@@ -1,0 +1,130 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Boxes;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Rooms;
+using Velmorak.LocalServer.Tests.Rooms;
+
+namespace Velmorak.LocalServer.Tests.Boxes;
+
+/// <summary>
+/// The result screen's box road over the stand-in: a win brings a box that is kept in the account, an upgrade
+/// pays diamonds for the next grade, and a failed one opens the box and says so with "openBox".
+/// </summary>
+public sealed class BoxUpgradeTests : IDisposable
+{
+    private const int WoodBox = 100;
+    private const int StoneBox = 101;
+    private const int TopBox = 102;
+    private const int WoodPrice = 10;
+    private const int StonePrice = 15;
+
+    private static readonly RewardBoxTable Table = new(
+        [
+            new RewardBox(WoodBox, 1, 0, 40, 60, WoodPrice, true),
+            new RewardBox(StoneBox, 1, 1, 70, 110, StonePrice, true),
+            new RewardBox(TopBox, 1, 2, 100, 160, 20, false),
+        ],
+        [new BoxUpgradeOdds(1, 0, 8000), new BoxUpgradeOdds(1, 1, 6000)]
+    );
+
+    private readonly RoomFixture _fixture = new(Table);
+    private readonly Queue<int> _rolls = new();
+
+    [Fact]
+    public void A_won_box_upgrades_for_its_price_then_a_failed_upgrade_opens_it_and_says_so()
+    {
+        var serial = WinBox();
+        var ann = _fixture.Accounts.Find(_fixture.Ann)!;
+
+        // A roll under the odds succeeds: the box becomes the next grade's, and nothing is opened.
+        _rolls.Enqueue(7999);
+        var upgraded = Upgrade(serial);
+        Assert.Equal(ResultCodes.Ok, (int)upgraded["resultCode"]!);
+        Assert.True((bool)upgraded["resultSuccess"]!);
+        Assert.Equal(StoneBox, (int)upgraded["resultUpgradeBoxAttrIdx"]!);
+        Assert.Equal(ann.Diamond - WoodPrice, (int)upgraded["updatedDiamond"]!);
+        Assert.Empty(_fixture.Pushes.All(_fixture.Ann, UpgradeBoxHandler.OpenBoxName));
+        var stone = (long)upgraded["resultUpgradeBoxSerialCode"]!;
+        Assert.Equal(StoneBox, _fixture.Accounts.BoxOf(_fixture.Ann, stone));
+        Assert.Null(_fixture.Accounts.BoxOf(_fixture.Ann, serial));
+
+        // A roll at the odds fails: the price is paid all the same and the box opens for its soft currency.
+        _rolls.Enqueue(6000);
+        _rolls.Enqueue(25);
+        var failed = Upgrade(stone);
+        Assert.False((bool)failed["resultSuccess"]!);
+        Assert.False(failed.ContainsKey("resultUpgradeBoxSerialCode"));
+        var opened = _fixture.Pushes.All(_fixture.Ann, UpgradeBoxHandler.OpenBoxName).Single();
+        Assert.Equal(stone, (long)opened["serialCode"]!);
+        Assert.Equal(StoneBox, (int)opened["attrBoxIdx"]!);
+        Assert.Equal(70 + 25, (int)opened["addCring"]!);
+        var after = _fixture.Accounts.Find(_fixture.Ann)!;
+        Assert.Equal(ann.Cring + 70 + 25, after.Cring);
+        Assert.Equal(after.Cring, (int)opened["updatedCring"]!);
+        Assert.Equal(ann.Diamond - WoodPrice - StonePrice, after.Diamond);
+        Assert.Null(_fixture.Accounts.BoxOf(_fixture.Ann, stone));
+
+        // An opened box is gone: asking again is refused and charges nothing.
+        Assert.Equal(ResultCodes.NotExist, (int)Upgrade(stone)["resultCode"]!);
+        Assert.Equal(after.Diamond, _fixture.Accounts.Find(_fixture.Ann)!.Diamond);
+    }
+
+    [Fact]
+    public void An_upgrade_is_refused_unchanged_without_the_diamonds_for_another_players_box_and_for_the_top_grade()
+    {
+        var serial = WinBox();
+        var ann = _fixture.Accounts.Find(_fixture.Ann)!;
+        var ben = new Caller(2);
+        ben.Enter(_fixture.Ben);
+        Assert.Equal(ResultCodes.NotExist, (int)Handler().Handle(ben, Request(serial))["resultCode"]!);
+
+        var top = _fixture.Accounts.AddBox(_fixture.Ann, TopBox)!.Value;
+        Assert.Equal(ResultCodes.InvalidParameter, (int)Upgrade(top)["resultCode"]!);
+
+        _fixture.Accounts.UpgradeBox(
+            _fixture.Ann,
+            _fixture.Accounts.AddBox(_fixture.Ann, WoodBox)!.Value,
+            ann.Diamond,
+            null,
+            0
+        );
+        _rolls.Enqueue(0);
+        Assert.Equal(UpgradeBoxHandler.NotEnough, (int)Upgrade(serial)["resultCode"]!);
+        Assert.Equal(WoodBox, _fixture.Accounts.BoxOf(_fixture.Ann, serial));
+        Assert.Empty(_fixture.Pushes.All(_fixture.Ann, UpgradeBoxHandler.OpenBoxName));
+    }
+
+    /// <summary>Ann wins a duel; her reward names the box she now holds, which the loser does not get.</summary>
+    private long WinBox()
+    {
+        var room = _fixture.Started();
+        room.DestroyCharacter(1);
+        room.DestroyCharacter(3);
+        _fixture.Now += EndRules.LastStandGrace;
+        _fixture.Directory.Pulse();
+        room.Report(_fixture.Ann, [], null);
+        room.Report(_fixture.Ben, [], null);
+        var reward = _fixture.Pushes.All(_fixture.Ann, BattleRoom.GameRewardName).Single();
+        Assert.Equal(ResultCodes.Ok, (int)reward["addBoxResultCode"]!);
+        Assert.Equal(WoodBox, (int)reward["boxAttrId"]!);
+        Assert.Equal(1, (int)reward["useBoxUpgrade"]!);
+        Assert.False(_fixture.Pushes.All(_fixture.Ben, BattleRoom.GameRewardName).Single().ContainsKey("boxAttrId"));
+        var serial = (long)reward["boxSerialCode"]!;
+        Assert.Equal(WoodBox, _fixture.Accounts.BoxOf(_fixture.Ann, serial));
+        return serial;
+    }
+
+    private JsonObject Upgrade(long serial)
+    {
+        var caller = new Caller(1);
+        caller.Enter(_fixture.Ann);
+        return Handler().Handle(caller, Request(serial));
+    }
+
+    private UpgradeBoxHandler Handler() => new(_fixture.Accounts, Table, _fixture.Pushes, _ => _rolls.Dequeue());
+
+    private static JsonObject Request(long serial) => new() { ["serialCode"] = serial, ["gameMode"] = 1 };
+
+    public void Dispose() => _fixture.Dispose();
+}
