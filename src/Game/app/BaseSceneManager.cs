@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
+using Velmorak.Battle;
+using Velmorak.Lobby;
 using Velmorak.Social;
 using Velmorak.UI;
 using VX.Net;
@@ -54,8 +56,12 @@ public class BaseSceneManager : Behaviour
         ManagerSystem.Instance.CreateManager();
         ConfigSystem.Initialize();
         SceneController.CurrentScene = this;
+        SetDefaltBGMPitch();
         UIManager.Instance.ReleaseUnusedTemplates();
     }
+
+    /// <summary>The music back to its own pitch and group, whatever the scene before bent it to.</summary>
+    public void SetDefaltBGMPitch() => SoundManager.Instance.ClearPitchAndMixer();
 
     protected override void OnStart() => StartRoutine(StartScene());
 
@@ -209,11 +215,33 @@ public class BaseSceneManager : Behaviour
     public void ChangeMainScene(bool select)
     {
         UILoading.SetEnable(true, UILoading.LoadingSceneType.MainToLobby);
+        PictureController.Instance.ClearAll();
+        LeaveSceneState();
         // The loss that our own disconnect causes is no reason to offer a reconnect.
         Volatile.Write(ref _forcedDisconnect, 1);
         if (!NetProcessorManager.IsNull())
             NetProcessorManager.Instance.Disconnect();
         SceneController.LoadScene(SceneController.SceneType.IntroScene);
+    }
+
+    // What the scene is in the middle of ends before the connection does: the battle room is left, the battle's
+    // controller is torn down.
+    private static void LeaveSceneState()
+    {
+        switch (SceneController.CurrentSceneType)
+        {
+            case SceneController.SceneType.WaitScene:
+                if (
+                    WaitSceneManager.Instance is { } lobby
+                    && lobby.WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom
+                    && BattleRoomScreens.Screen is { } room
+                )
+                    room.ExitGame();
+                break;
+            case SceneController.SceneType.IngameScene:
+                SceneController.IngameScene?.DestroyGameController();
+                break;
+        }
     }
 
     public void OpenMemoryProfile(SceneController.SceneType type) => _ = type;
@@ -228,6 +256,8 @@ public class BaseSceneManager : Behaviour
 
     /// <summary>Applies a box opening and shows it; the completion runs when the show closes.</summary>
     public void SetNetBox(JsonObject data, Action? funcCB, CubeKind kind) => BoxRewards.SetNetBox(data, funcCB, kind);
+
+    public void SetQuestReward(JsonObject data, CubeKind kind) => BoxRewards.SetQuestReward(data, kind);
 
     protected static string Text(int number) => GameStrings.Get(number);
 

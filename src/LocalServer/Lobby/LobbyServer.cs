@@ -26,8 +26,10 @@ public sealed class LobbyServer
             new ChangeSlotHandler(Book),
             new ChangeMapIdHandler(Book),
             new ChangeBlindPickHandler(Book),
+            new ChangeArenaLevelHandler(Book),
             new SelectCharacterHandler(Book),
             new ExitLoungeHandler(Book),
+            new BanPlayerHandler(Book),
             new LoungeChatHandler(Book),
             new InviteFriendForGameHandler(Book),
         ];

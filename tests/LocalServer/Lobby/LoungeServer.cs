@@ -29,6 +29,8 @@ public sealed class LoungeServer : IAsyncDisposable
         "loungeChat",
         "gameInvitation",
         "teamMatchSuccess",
+        "banPlayer",
+        "changeArenaLevel",
     ];
 
     private readonly List<TestClient> _clients = [];

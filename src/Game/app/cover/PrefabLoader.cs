@@ -22,6 +22,10 @@ public sealed class PrefabLoader : UITriggerExecuter
     [Bound]
     public bool _touchEnable = true;
 
+    /// <summary>When true, the copy's lobby drag areas stop dragging the lobby.</summary>
+    [Bound(Optional = true)]
+    public bool _scrollDisable;
+
     private EventDelegate? _onFinished;
 
     public bool IsLoad { get; private set; }
@@ -39,6 +43,7 @@ public sealed class PrefabLoader : UITriggerExecuter
         Copy = copy;
         SetActive(copy);
         SetTouch(copy);
+        SetScroll(copy);
         IsLoad = true;
         _onFinished?.Execute();
     }
@@ -55,6 +60,14 @@ public sealed class PrefabLoader : UITriggerExecuter
             return;
         foreach (var collider in copy.GetBehavioursInChildren<UICollider>(includeInactive: true))
             collider.Enabled = false;
+    }
+
+    public void SetScroll(SceneObject copy)
+    {
+        if (!_scrollDisable)
+            return;
+        foreach (var drag in copy.GetBehavioursInChildren<Lobby.UILobbyDragScrollView>(includeInactive: true))
+            drag.LobbyDrag = false;
     }
 
     public void SetOnFinish(EventDelegate onFinish) => _onFinished = onFinish;

@@ -30,8 +30,15 @@ public class HotKeyComponent : Behaviour
     public HotKeyManager.LobbyCommonKeyType LobbyCommonKeyType { get; set; }
     public HotKeyManager.PopupLobbyKeyType PopupLobbyKeyType { get; set; }
 
+    // A template's onKey adds its calls here.
+    private Action? _onKey;
+
     /// <summary>What the key runs; <see cref="OnButtonComponentEvent"/> presses the widget's own button.</summary>
-    public Action? KeyEvent { get; set; }
+    public Action? KeyEvent
+    {
+        get => _onKey;
+        set => _onKey = value;
+    }
 
     public Key KeyCode { get; set; }
 
@@ -148,6 +155,13 @@ public class HotKeyComponent : Behaviour
         KeyCode = _setter.Value;
         CompType = kind;
         Register();
+    }
+
+    // A template names the kind, the action and the default key; the binding is made when the widget is.
+    protected override void OnCreate()
+    {
+        if (_setter is null)
+            InitSetter();
     }
 
     protected override void OnShow() => Register();

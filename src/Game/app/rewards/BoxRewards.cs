@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.Battle;
 using Velmorak.Competition;
+using Velmorak.Lobby;
 using Velmorak.Social;
 using Velmorak.UI;
 using VX.Card;
@@ -35,14 +36,21 @@ public static class BoxRewards
         if (data.ContainsKey("updatedDiamond"))
         {
             var updated = NetUtil.GetInt32Value(data, "updatedDiamond");
+            // Less than the old balance plus the gift: the opening itself cost gems.
+            if (updated - dia < player.Diamond)
+                AdjustHandler.Instance.SendEvent(EventType.use_gem_box_open);
             RewardCards.BuyDiamondSound(updated);
             player.SetDiamond(updated);
         }
+        if (SceneController.CurrentScene is WaitSceneManager && WaitUIRootController.IsInstance())
+            WaitUIRootController.Instance!.UILobbyTopInfoBar?.RefreshWindow();
         var list = new List<NetCardSimpleInfo>();
         foreach (var card in Records<NetCardSimpleInfo>(data["addCards"]))
             Fold(list, card);
         foreach (var character in Records<NetCharacterInfo>(data["updatedCharacters"]))
             player.AddCharacter(character, true);
+        foreach (var item in Records<NetItemInfo>(data["updatedItems"]))
+            player.AddItem(item, true);
         if (data["addWildCards"] is JsonArray wild)
             for (var grade = 0; grade < wild.Count; grade++)
                 if (wild[grade] is JsonValue value && value.TryGetValue<int>(out var count) && count != 0)
@@ -58,6 +66,8 @@ public static class BoxRewards
             funcCB?.Invoke();
             return;
         }
+        if (kind == CubeKind.BattleCube)
+            AdjustHandler.Instance.SendEvent(EventType.open_arena_box_br);
         var param = cubes
             .CreateOpenBuilder()
             .SetID(boxIdx)
@@ -75,6 +85,44 @@ public static class BoxRewards
         }
         window.SetInfo(param.Build());
         window.SetQuitCallBack(() => funcCB?.Invoke());
+    }
+
+    /// <summary>
+    /// Applies a quest or achievement reward: currency lands at once and shows on the lobby's bar; cards,
+    /// characters, items and cubes open as a box. Other categories give nothing here.
+    /// </summary>
+    public static void SetQuestReward(JsonObject data, CubeKind kind)
+    {
+        var resultSet = data["resultSet"] as JsonObject ?? [];
+        switch ((RewardCategory)NetUtil.GetInt32Value(data, "reward_category"))
+        {
+            case RewardCategory.Cring:
+            case RewardCategory.Diamond:
+                var player = PlayerManager.Instance;
+                UIController
+                    .Instance.GameReward.Clear()
+                    .Set(
+                        InGameReward.Type.Cring0 | InGameReward.Type.Dia1,
+                        NetUtil.GetInt32Value(resultSet, "addCring"),
+                        NetUtil.GetInt32Value(resultSet, "addDiamond")
+                    );
+                player.SetCring(NetUtil.GetInt32Value(resultSet, "updatedCring"));
+                player.SetDiamond(NetUtil.GetInt32Value(resultSet, "updatedDiamond"));
+                ShowLobbyCurrency();
+                break;
+            case RewardCategory.Character:
+            case RewardCategory.Item:
+            case RewardCategory.Cube:
+            case RewardCategory.GroupCube:
+                SetNetBox(resultSet, ShowLobbyCurrency, kind);
+                break;
+        }
+    }
+
+    private static void ShowLobbyCurrency()
+    {
+        if (WaitUIRootController.IsInstance())
+            WaitUIRootController.Instance!.UICurrency?.Show();
     }
 
     /// <summary>
@@ -119,6 +167,8 @@ public static class BoxRewards
             CubeKind.StarCube => StarCubeIcon,
             CubeKind.AchieveCardSelectCube => CardSelectCubeIcon,
             CubeKind.RewardCube => ArenaManager.Instance.Table.GetCubeInfo(boxIdx)?.IconId,
+            CubeKind.ShopCube => Economy.ShopManager.Instance.GetShopBoxInfo(boxIdx)?.IconId,
+            CubeKind.AttendanceRewardCube => Economy.AttendanceManager.Instance.BoxRewardData.GetInfo(boxIdx)?.IconId,
             _ => null,
         };
 

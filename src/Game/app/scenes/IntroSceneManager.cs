@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Velmorak.Battle;
 using Velmorak.UI;
 
 namespace Velmorak.App;
@@ -14,6 +15,7 @@ public sealed class IntroSceneManager : BaseSceneManager
     public const string ScreenTemplate = "app/IntroScreen";
     public const string LogoName = "Logo";
     public const float LogoSeconds = 3f;
+    public const string LogoSound = "intro_logo";
 
     /// <summary>A start this soon after the last match was found is a restart into that game: no logo.</summary>
     public const double QuickRestartSeconds = 600;
@@ -114,6 +116,9 @@ public sealed class IntroSceneManager : BaseSceneManager
     {
         if (_intro_Logo_Obj != null)
             _intro_Logo_Obj.SetActive(true);
+        // The jingle is an effect sound: the effect-sound switch silences it (0 is on).
+        if (GameOptions.EffectSound == 0)
+            SoundManager.Instance.PlayEffectSound(LogoSound, false);
         yield return Wait.Seconds(LogoSeconds);
         if (_intro_Logo_Obj != null)
             _intro_Logo_Obj.SetActive(false);

@@ -30,6 +30,8 @@ public sealed class UILoading : UIBaseWindow, IGallerySample
     }
 
     public const string _uiLoadingString = "UILoading";
+    public const string _uiPlayerLoadingString = UIPlayerLoading.WindowKey;
+    public const string _uiSignatureLoadingString = UISignatureLoading.WindowKey;
     public const string _loadingOneKey = "loadings";
     public const string PercentTaskName = "PercentAnimation";
     public const string PercentFormat = "{0} {1}%";
@@ -91,6 +93,11 @@ public sealed class UILoading : UIBaseWindow, IGallerySample
             SetPlayerLoadingEnable(isEnable, type);
             return;
         }
+        if (type == LoadingSceneType.Signature)
+        {
+            SetSignatureLoadingEnable(isEnable);
+            return;
+        }
         var window = Window;
         if (window == null)
         {
@@ -137,14 +144,46 @@ public sealed class UILoading : UIBaseWindow, IGallerySample
         window.SetEnable(isEnable, type);
     }
 
-    /// <summary>One player's loading percent, for the battle loading screen while it is open.</summary>
+    /// <summary>The loading screen of signature battles, which shows the local player's progress; made on first show.</summary>
+    private static void SetSignatureLoadingEnable(bool isEnable)
+    {
+        var window = UISignatureLoading.Window;
+        if (window == null)
+        {
+            if (!isEnable)
+                return;
+            window =
+                UIManager.Instance.CreateWindowUI(
+                    UISignatureLoading.WindowKey,
+                    UIManager.Instance.UIStaticRepository,
+                    false
+                ) as UISignatureLoading;
+            if (window == null)
+                return;
+            window.IsStaticWindow = true;
+            window.Initialize();
+        }
+        window.SetEnableWindow(isEnable);
+    }
+
+    /// <summary>
+    /// One player's loading percent (0 to 100), for the battle loading screen while it is open. The signature
+    /// screen shows only the local player's own progress, as a fill of 0 to 1.
+    /// </summary>
     public static void SetLoadingPercentToUser(long uid, float percent)
     {
         if (LoadingType == LoadingSceneType.Signature)
+        {
+            if (UISignatureLoading.Window is { } signature && signature.IsOpen(false) && IsMyTank(uid))
+                signature.SetPercentValue(percent / UIPlayerLoading.Complete);
             return;
+        }
         if (UIPlayerLoading.Window is { } window && window.IsOpen(false))
             window.SetLoadingPercent(uid, (int)percent);
     }
+
+    private static bool IsMyTank(long uid) =>
+        Battle.IngameUtil.CurrentIngameInfo.TankInfoList.Find(t => t.isMyTank == 1) is { } mine && mine.uid == uid;
 
     public static bool IsOpenLoadingWindow() => Window is { } window && window.IsOpen(false);
 

@@ -30,6 +30,9 @@ public partial class MainSceneManager
     public const int GreetingString = 53;
     public const float GreetingSeconds = 2f;
 
+    /// <summary>The greeting stands at the top: it comes over the first-login windows, whose buttons sit low.</summary>
+    public const string GreetingWindow = "SimpleMessageWindow_Top";
+
     private List<NetInfo> _netInfos = [];
     private TitleUIRootController? _titleUIRootController;
     private UserNickName? _userNickName;
@@ -60,6 +63,8 @@ public partial class MainSceneManager
     public void CreateTitle()
     {
         IsReEnter = false;
+        // From the title on, the packet log hears engine errors and the corner gesture can send a report.
+        PacketDebugManager.CreateInstance();
         var net = NetProcessorManager.Instance;
         net.ConnectionState = NetConnectionStep.ConnectedToGate;
         ProcessorManager.Instance.ClearPing();
@@ -279,7 +284,14 @@ public partial class MainSceneManager
         var name = record.name ?? "";
         if (UserNickName.GetUserName != name)
             App.UserNickName.SetUserNickNameData(name);
-        SimpleMessageWindow.SetMsg("\"" + name + "\" " + GameStrings.Get(GreetingString), GreetingSeconds);
+        // The greeting replaces the new player's welcome, which would stay over the photo window's button.
+        if (UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow welcome)
+            welcome.Despawn();
+        SimpleMessageWindow.SetMsg(
+            "\"" + name + "\" " + GameStrings.Get(GreetingString),
+            GreetingSeconds,
+            GreetingWindow
+        );
         PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo
         {
             uid = record.uid,

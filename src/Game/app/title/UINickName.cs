@@ -2,6 +2,8 @@ using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 using Velmorak.UI;
+using Vorlin.DotNetClient;
+using VX.Net;
 
 namespace Velmorak.App;
 
@@ -23,11 +25,42 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbError = null!;
 
+    [Bound]
+    private SceneObject _lbTitleMessage = null!;
+
     public string ErrorText => _lbError.Text;
 
     public UIInput NameInput => _inputName;
 
-    public void SetErrorText(string errorText) => _lbError.Text = errorText;
+    public bool IsTitleMessageShown => _lbTitleMessage.ActiveSelf;
+
+    /// <summary>A refusal takes the hint's place, so that the reason is what the player reads.</summary>
+    public void SetErrorText(string errorText)
+    {
+        _lbTitleMessage.SetActive(false);
+        _lbError.Text = errorText;
+    }
+
+    // The connection drops while the player types (the title logs in again once a name is sent): its messages
+    // would only cover the entry.
+    protected override void OnFrame()
+    {
+        if (NetProcessorManager.IsNull() || !UIPopupWindow<MessageWindow>.IsInstance())
+            return;
+        if (
+            NetProcessorManager.Instance.CurrentNetworkState is NetWorkState.DISCONNECTED or NetWorkState.TIMEOUT
+            && UIPopupWindow<MessageWindow>.Instance is { } message
+            && message.IsShow()
+            && IsConnectionMessage(message.Message)
+        )
+            message.SetDisplay(false);
+    }
+
+    // Only the connection's own messages: the quit question that the close button asks must stay answerable.
+    private static bool IsConnectionMessage(string text) =>
+        text == GameStrings.Get(BaseSceneManager.ReconnectString)
+        || text == GameStrings.Get(BaseSceneManager.LostString)
+        || text == GameStrings.Get(BaseSceneManager.QuitString);
 
     public void OnClickOK()
     {
@@ -41,7 +74,8 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         }
         if (MainSceneManager.Instance is not { } manager)
             return;
-        SetErrorText("");
+        _lbTitleMessage.SetActive(true);
+        _lbError.Text = "";
         SetDisplay(false);
         // A new player: the first login's set-up follows this login.
         LoginManager.Instance.Clear();

@@ -96,6 +96,7 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
         base.OnStart();
         UILoading.SetEnable(false, UILoading.LoadingSceneType.MainToLobby);
         UILoading.SetEnable(false, UILoading.LoadingSceneType.Real);
+        UILoading.SetEnable(false, UILoading.LoadingSceneType.Signature);
         StartRoutine(OnStartProcess());
     }
 

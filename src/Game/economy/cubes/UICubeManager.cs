@@ -17,6 +17,18 @@ public sealed class UICubeManager
     // Card group chances are millionths; a box keeps them as ten-thousandths.
     private const int CardGroupChanceDivisor = 100;
 
+    private static readonly string[] GradePercentColumns =
+    [
+        "grade0_percent",
+        "grade1_percent",
+        "grade2_percent",
+        "grade3_percent",
+        "grade4_percent",
+        "grade5_percent",
+        "grade6_percent",
+        "grade7_percent",
+    ];
+
     private readonly OpenParamBuilder _openBuilder = new();
     private battle_point_reward_boxData? _battlePointRewardBoxData;
     private List<BoxBonusGroup>? _boxBonusGroupList;
@@ -200,7 +212,10 @@ public sealed class UICubeManager
         }
     }
 
-    /// <summary>Refills the list with the upgrade odds of the table's XML form.</summary>
+    /// <summary>
+    /// Refills the list with the upgrade odds of the table's XML form. A missing cell counts as 0 (an empty
+    /// arena level too); a cell that is not a number ends the reading, keeping the rows read before it.
+    /// </summary>
     public void LoadBoxUpgradeInfoTable(TextAsset? textAsset, List<CubeUpgradeInfo> list)
     {
         if (textAsset is null)
@@ -209,16 +224,23 @@ public sealed class UICubeManager
             return;
         }
         list.Clear();
+        Span<float> percents = stackalloc float[CubeUpgradeInfo.GradeCount];
         foreach (var row in TableRows.Read(textAsset, nameof(TableName.arena_reward_box_upgrade)))
-            list.Add(
-                new CubeUpgradeInfo
-                {
-                    Id = row.Int("idx"),
-                    GameMode = row.Int("game_mode"),
-                    ArenaLevel = row.Int("arena_level"),
-                    Grade = row.Int("grade"),
-                    SuccessPercent = row.Int("success_percent") / ChanceScale,
-                }
-            );
+        {
+            var info = new CubeUpgradeInfo
+            {
+                Id = row.Int("idx", 0),
+                GameMode = row.Int("game_mode", 0),
+                Grade = row.Int("grade", 0),
+                ArenaLevel = row.OptionalText("arena_level") is { Length: > 0 } level
+                    ? row.ParseIntOrFail("arena_level", level)
+                    : 0,
+                SuccessPercent = row.Int("success_percent", 0) / ChanceScale,
+            };
+            for (var grade = 0; grade < percents.Length; grade++)
+                percents[grade] = row.Int(GradePercentColumns[grade], 0) / ChanceScale;
+            info.SetGradePercents(percents);
+            list.Add(info);
+        }
     }
 }

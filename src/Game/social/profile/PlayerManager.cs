@@ -57,6 +57,10 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
         ReadKeyed(reply["items"] as JsonObject, NetPlayer.itemsCount, _items);
     }
 
+    /// <summary>The serial of an owned character drawn at random; 0 while none is owned.</summary>
+    public long GetHaveCaracterRandomID() =>
+        _characters.Count == 0 ? 0 : _characters[Random.Shared.Next(_characters.Count)].serial_code;
+
     /// <summary>The owned character of a serial, or none.</summary>
     public NetCharacterInfo? GetCharacter(long serial) => _characters.Find(c => c.serial_code == serial);
 
@@ -82,6 +86,16 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
             _characters.Add(character);
         else if (replace)
             _characters[held] = character;
+    }
+
+    /// <summary>Keeps an item record the server sent, the same way as <see cref="AddCharacter"/>.</summary>
+    public void AddItem(NetItemInfo item, bool replace)
+    {
+        var held = _items.FindIndex(i => i.serial_code == item.serial_code);
+        if (held < 0)
+            _items.Add(item);
+        else if (replace)
+            _items[held] = item;
     }
 
     /// <summary>Makes an owned character the head character, as the chosen deck's first place.</summary>

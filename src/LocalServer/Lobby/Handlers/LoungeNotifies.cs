@@ -52,6 +52,13 @@ public sealed class ChangeBlindPickHandler(LoungeBook book) : LoungeNotify(book,
         Book.ChangeBlindPick(uid, LobbyRequest.Int(request, "useBlindPick") == 1);
 }
 
+/// <summary>"changeArenaLevel" {arenaLevel}.</summary>
+public sealed class ChangeArenaLevelHandler(LoungeBook book) : LoungeNotify(book, "changeArenaLevel")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.ChangeArenaLevel(uid, LobbyRequest.Int(request, "arenaLevel"));
+}
+
 /// <summary>"selectCharacter" {slotIndex, attrIdx as text}: the caller's own pick.</summary>
 public sealed class SelectCharacterHandler(LoungeBook book) : LoungeNotify(book, "selectCharacter")
 {
@@ -75,6 +82,16 @@ public sealed class LoungeChatHandler(LoungeBook book) : LoungeNotify(book, "lou
             LobbyRequest.IntOr(request, "emoticon", 0),
             request.ContainsKey("chatMsg") ? LobbyRequest.Text(request, "chatMsg") : ""
         );
+}
+
+/// <summary>"banPlayer" {targetUid}: the leader's kick, answered so that the leader hears it was done.</summary>
+public sealed class BanPlayerHandler(LoungeBook book) : LoungeHandler(book, LoungePrefix, LoungeBook.BanPlayerName)
+{
+    protected override JsonObject Answer(Caller caller, JsonObject request)
+    {
+        Book.Ban(caller.Uid, LobbyRequest.Long(request, "targetUid"));
+        return Replies.Success(Name);
+    }
 }
 
 /// <summary>"inviteFriendForGame" {friendUid}: the friend hears "gameInvitation"; the caller, the answer.</summary>

@@ -60,6 +60,14 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>The push that sends a matched player into its quick lounge.</summary>
     public const string TeamMatchSuccessName = "teamMatchSuccess";
 
+    public const string BanPlayerName = "banPlayer";
+
+    /// <summary>The arena levels a custom lounge may be set to, as many as the client offers.</summary>
+    public const int MaxArenaLevel = 10;
+
+    /// <summary>The "banPlayer" reason that tells a player the leader sent it out.</summary>
+    public const int BannedReason = 4;
+
     public Lounge? LoungeOf(long uid)
     {
         lock (_gate)
@@ -305,6 +313,19 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         }
     }
 
+    /// <summary>The leader sets the arena level a custom lounge plays at: its computer players' skill and its box.</summary>
+    public void ChangeArenaLevel(long uid, int level)
+    {
+        lock (_gate)
+        {
+            var lounge = Led(uid);
+            if (lounge.Kind != LoungeKind.Custom || level < 1 || level > MaxArenaLevel)
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, $"arena level {level}");
+            lounge.ArenaLevel = level;
+            Tell(lounge, "changeArenaLevel", _ => new JsonObject { ["arenaLevel"] = level });
+        }
+    }
+
     public void ChangeBlindPick(long uid, bool blind)
     {
         lock (_gate)
@@ -426,6 +447,29 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             reply["roomServerId"] = ServerId;
             reply["password"] = lounge.Password;
             return reply;
+        }
+    }
+
+    /// <summary>
+    /// The leader of a made lounge sends someone else out of it: a person hears why, then its seat closes for
+    /// everyone, itself too; a computer player's seat just closes.
+    /// </summary>
+    public void Ban(long uid, long targetUid)
+    {
+        lock (_gate)
+        {
+            var lounge = Led(uid);
+            if (lounge.IsOpen || targetUid == uid || lounge.Find(targetUid) is not { } target)
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, $"nobody {targetUid} to ban");
+            if (!target.IsComputer)
+            {
+                Send(target, BanPlayerName, new JsonObject { ["reasonCode"] = BannedReason });
+                LeaveAny(targetUid);
+                return;
+            }
+            lounge.Remove(target);
+            Tell(lounge, "closeSlot", _ => new JsonObject { ["slotIndex"] = target.Slot, ["force"] = 0 });
+            StartIfReady(lounge);
         }
     }
 

@@ -53,8 +53,11 @@ public sealed class LoginLinkTests
         await using var server = await TitleServer.StartAsync();
         using var world = server.StartGame();
         var nick = (UINickName)UIManager.Instance.CreateWindowUI(MainSceneManager.NickNameKey, null, true)!;
+        Assert.True(nick.IsTitleMessageShown);
         nick.NameInput.Value = name;
         nick.OnClickOK();
+        // The reason takes the hint's place.
+        Assert.False(nick.IsTitleMessageShown);
         Assert.Equal(Velmorak.GameStrings.Get(reason), nick.ErrorText);
         Assert.True(nick.IsOpen(false));
         Assert.False(TitleLogin.IsLoggedIn);

@@ -41,6 +41,15 @@ public sealed class TitleLoginTests
             ((UINewFirstLogin)UIManager.Instance.FindWindowUI(UINewFirstLogin.Key)!).OnClickQuit();
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
             Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
+            // The greeting stands at the top, clear of the buttons of the first-login windows below it.
+            var greeting =
+                UIManager.Instance.FindWindowUI(Velmorak.Lobby.MainSceneManager.GreetingWindow) as SimpleMessageWindow;
+            Assert.Equal(
+                "\"Pip\" " + world.Texts(Velmorak.Lobby.MainSceneManager.GreetingString, Velmorak.Data.Language.EN),
+                greeting?.Text
+            );
+            var welcome = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+            Assert.False(welcome != null && welcome.IsOpen(false), "the welcome stays under the greeting");
             // The title entered as a player of the platform's sign-in, with the platform's token.
             var context = VX.Net.NetProcessorManager.Instance.ContextData;
             Assert.Equal(LoginPlatform.ZARNGAMES, SystemEnvironment.LOGIN_PLATFORM);
@@ -60,6 +69,15 @@ public sealed class TitleLoginTests
             Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
             Assert.Empty(again.Errors);
         }
+    }
+
+    [Fact]
+    public async Task TheTitleStartsThePacketLogThatTheCornerGestureReports()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        TitleServer.Title(world);
+        Assert.False(VX.Net.PacketDebugManager.IsNull());
     }
 
     [Fact]

@@ -123,13 +123,13 @@ public sealed class AIShotTests : IDisposable
 
     /// <summary>
     /// The three settings aim at the hit area more and more often: the easy one seldom, and less from afar; the
-    /// middle one mostly, a little less from afar (a close aim still misses a unit that walks or a ridge in the
+    /// middle one nearly always, a little less from afar (a close aim still misses a unit that walks or a ridge in the
     /// way, so that over whole battles it hits about half its shots, as the simulated battles measure); the
     /// hard one always.
     /// </summary>
     [Theory]
-    [InlineData(ShotDistance, 0.12, 0.28, 0.72, 0.88, 1.0)]
-    [InlineData(1500, 0.04, 0.16, 0.67, 0.83, 1.0)]
+    [InlineData(ShotDistance, 0.12, 0.28, 0.9, 0.995, 1.0)]
+    [InlineData(1500, 0.04, 0.16, 0.84, 0.96, 1.0)]
     public void The_settings_aim_close_from_seldom_to_always(
         int distance,
         double easyLeast,

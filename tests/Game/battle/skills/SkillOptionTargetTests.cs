@@ -34,6 +34,19 @@ public sealed class SkillOptionTargetTests
         Assert.Empty(SkillManager.FindOptionTargets(caster, SkillOptionTarget.self_ally));
     }
 
+    [Fact]
+    public void The_target_rule_lists_the_unit_chosen_by_the_select_command()
+    {
+        using var battle = new BattleFixture();
+        var caster = Unit(1, TeamSector.A);
+        var chosen = Unit(2, TeamSector.B);
+        Assert.Empty(SkillManager.FindOptionTargets(caster, SkillOptionTarget.target));
+
+        caster.AddComponent<TargetSelectCartridgeComponent>().targetGUID = chosen.GUID;
+
+        Assert.Equal([chosen.GUID], SkillManager.FindOptionTargets(caster, SkillOptionTarget.target));
+    }
+
     [Theory]
     [InlineData(SkillOptionTarget.self, false, true, false)]
     [InlineData(SkillOptionTarget.team_ally, true, true, false)]

@@ -94,4 +94,28 @@ public sealed class RewardBoxOwnerTests
         Assert.Equal(3, box.RandomGuarantee);
         Assert.Equal(0, box.Price);
     }
+
+    [Fact]
+    public void Upgrade_odds_count_a_missing_or_empty_cell_as_zero_and_a_bad_number_stops_after_the_rows_read()
+    {
+        const string document =
+            "<rows>"
+            + "<row><grade>1</grade><arena_level>3</arena_level><success_percent>2500</success_percent>"
+            + "<grade2_percent>7500</grade2_percent></row>"
+            + "<row><grade>2</grade><arena_level></arena_level></row>"
+            + "<row><grade>x</grade></row>"
+            + "<row><grade>4</grade></row>"
+            + "</rows>";
+        var text = new TextAsset("arena_reward_box_upgrade", System.Text.Encoding.UTF8.GetBytes(document));
+        var list = new List<CubeUpgradeInfo>();
+
+        Assert.ThrowsAny<Exception>(() => new UICubeManager().LoadBoxUpgradeInfoTable(text, list));
+
+        Assert.Equal([1, 2], list.Select(u => u.Grade));
+        Assert.Equal(
+            (3, 0.25f, 0.75f, 0f),
+            (list[0].ArenaLevel, list[0].SuccessPercent, list[0].Grade2Percent, list[0].Grade7Percent)
+        );
+        Assert.Equal((0, 0f), (list[1].ArenaLevel, list[1].SuccessPercent));
+    }
 }

@@ -102,6 +102,45 @@ public sealed class QuickMatchRoundTests
         Assert.Empty(world.Errors);
     }
 
+    [Fact]
+    public async Task The_lounge_of_a_quick_match_shows_its_leave_button_which_takes_the_player_back_to_the_lobby()
+    {
+        // The lounge opens at once, and nothing readies it while the player looks for the way out.
+        await using var server = await TitleServer.StartAsync(
+            quickMatch: new QuickMatchOptions
+            {
+                FillDelay = TimeSpan.FromSeconds(1),
+                AutoReady = TimeSpan.FromMinutes(10),
+            }
+        );
+        using var world = LobbyWorld.EnterLobby(server);
+        LobbyMatchStart.QuickGame(GameModeSettings.Instance!.GetCondition(ArenaMode.RealMode)!);
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => BattleRoomScreens.Screen is { } s && s.IsOpen(false) && Lobby.MyPlayer is not null
+            ),
+            Tail(world)
+        );
+        var screen = BattleRoomScreens.Screen!;
+        Assert.True(Lobby.Room.IsOpenRoom);
+        Assert.True(screen.IsExitShown);
+        // The own seat shows the player; the other side's seat, still free, shows that it is.
+        var own = screen.Cards[Lobby.MyPlayer!.slotIndex];
+        Assert.True(own.RootObject.ActiveSelf && !own.IsEmptyShown);
+        var free = screen.Cards[Lobby.MyPlayer.slotIndex + 1];
+        Assert.True(!free.RootObject.ActiveSelf && free.IsEmptyShown);
+
+        screen.OnClickExit();
+        // Alone in the lounge the player leads it, and is asked first.
+        Assert.True(TitleServer.RunUntil(world, () => world.OpenMessage is not null), Tail(world));
+        world.OpenMessage!.BtnOk();
+
+        Assert.True(TitleServer.RunUntil(world, InLobby), Tail(world));
+        Assert.False(screen.IsOpen(false));
+        Assert.Empty(world.Errors);
+    }
+
     /// <summary>One quick match from the lobby back to it; what it saw, for the failure message.</summary>
     private static string PlayRound(AppWorld world, FastClock clock, ArenaMode mode, int round)
     {

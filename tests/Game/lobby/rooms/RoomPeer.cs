@@ -36,7 +36,15 @@ public sealed class RoomPeer : IDisposable
         // Listening is set up on a connected client only.
         foreach (
             var push in (string[])
-                ["newPlayer", "closeSlot", "leaderChanged", "loungeReadyState", "selectCharacter", "loungeChat"]
+                [
+                    "newPlayer",
+                    "closeSlot",
+                    "leaderChanged",
+                    "loungeReadyState",
+                    "selectCharacter",
+                    "loungeChat",
+                    "banPlayer",
+                ]
         )
         {
             var queue = _pushes.GetOrAdd(push, _ => []);

@@ -65,4 +65,42 @@ public sealed class LobbySwitchTests
         Assert.Empty(BaseOnOff.IgnoredKeys);
         share.SelectedTap = SelectLobby.Tournament;
     }
+
+    [Fact]
+    public async Task ATabChangeIsAnnouncedTwiceThroughTheTabObserverAndTheSameTabAgainTellsNobody()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var root = LobbyWorld.Root;
+        var tabs = UIController.Instance.TapObserver;
+        var modes = UIController.Instance.LobbyModeObserver;
+        var heard = new List<SelectLobby>();
+        var modeCalls = 0;
+        var tabListener = new ObserverDelegator<SelectLobby>();
+        tabListener.AddDelegate(tab => heard.Add(tab));
+        var modeListener = new ObserverDelegator<ArenaMode>();
+        modeListener.AddDelegate(_ => modeCalls++);
+        tabs.Add(tabListener);
+        modes.Add(modeListener);
+        try
+        {
+            root.SelectBottomMenu(SelectLobby.Inventory);
+            Assert.Equal([SelectLobby.Inventory, SelectLobby.Inventory], heard);
+            Assert.Equal(SelectLobby.Inventory, tabs.State);
+            Assert.Equal(1, modeCalls);
+
+            root.SelectBottomMenu(SelectLobby.Inventory);
+            Assert.Equal(2, heard.Count);
+            Assert.Equal(1, modeCalls);
+
+            root.SelectBottomMenu(SelectLobby.Tournament);
+            Assert.Equal(SelectLobby.Tournament, heard[^1]);
+            Assert.Equal(SelectLobby.Inventory, ShareManager.Instance.PreviousTap);
+        }
+        finally
+        {
+            tabs.Remove(tabListener);
+            modes.Remove(modeListener);
+        }
+    }
 }

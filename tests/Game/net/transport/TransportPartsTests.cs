@@ -251,6 +251,8 @@ public sealed class TransportPartsTests
     public void FortyQuickCornerTouchesTenInEachSendAReport()
     {
         using var world = new NetWorld();
+        // The title makes the manager once per process; this world's frames drive only one made in it.
+        VX.Net.PacketDebugManager.DestroyInstance();
         var manager = VX.Net.PacketDebugManager.Instance;
         Vector2[] corners = [new(990, 490), new(5, 490), new(990, 5), new(5, 5)];
         for (var i = 0; i < 39; i++)

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Velmorak.App;
+using Velmorak.Economy;
 using Velmorak.Lobby;
+using Velmorak.Social;
 using Velmorak.UI;
 using VX.Net;
 
@@ -79,7 +81,26 @@ public static partial class ClientTestBot
             4 => ArenaMode.Bot_Test_Survival,
             _ => ArenaMode.Bot_Test_Realtime,
         };
+        ChangeCharacter();
         BotBody!.AddTask(EnterRoom());
+    }
+
+    /// <summary>
+    /// Before the server has told any deck, puts a random owned unit and the first two others of the list into
+    /// the first deck; a player with fewer than three units keeps what he has.
+    /// </summary>
+    public static void ChangeCharacter()
+    {
+        if (TeamUpManager.IsNull() || TeamUpManager.Instance.IsInitializeDeckDatas())
+            return;
+        var players = PlayerManager.Instance;
+        var first = players.GetHaveCaracterRandomID();
+        if (players.GetCharacter(first) is null)
+            return;
+        var others = players.Characters.Where(c => c.serial_code != first).Take(2).ToArray();
+        if (others.Length < 2)
+            return;
+        Network.TeampUp.Send.SetCharacterDeck(0, first, others[0].serial_code, others[1].serial_code, null);
     }
 
     public static void OnReceivePacket(JsonObject json)

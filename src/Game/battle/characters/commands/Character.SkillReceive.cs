@@ -146,7 +146,16 @@ public partial class Character
             return;
         }
         if (SelectExecutedSkill(command.SelectedSkill))
+        {
+            // The place comes from the command, so that every client summons where the player put it.
+            if (GetComponent<SummonCartridgeComponent>() is { } cartridge)
+            {
+                cartridge.SummonPosition = new Point(command.TouchPointX, command.TouchPointY);
+                cartridge.Direction = command.Direction;
+                cartridge.SummonCommandKey = command.EventOrder;
+            }
             ActiveSkill();
+        }
         CompleteSkillSequence();
     }
 
@@ -173,7 +182,11 @@ public partial class Character
             EntityManager.Instance.FindEntity(command.SelectedTargetGUID) is not null
             && SelectExecutedSkill(command.SelectedSkill)
         )
+        {
+            if (GetComponent<TargetSelectCartridgeComponent>() is { } cartridge)
+                cartridge.targetGUID = command.SelectedTargetGUID;
             ActiveSkill();
+        }
         CompleteSkillSequence();
     }
 

@@ -55,7 +55,7 @@ public sealed class GearManager : MonoSingleton<GearManager>, IBattleEventHandle
 
     public GearInfo? FindGearInfo(int gearId) => GearTableData.FindGearInfo(gearId);
 
-    public int FindGearMappingId(string stringKey) => GearTableData.FindShieldMappingKey(stringKey);
+    public int FindGearMappingId(string stringKey) => GearTableData.FindGearMappingKey(stringKey);
 
     public void InitializeEventHandler() => GameEventManager.Instance.AddObserver<DamageSubject>(OnDamage);
 

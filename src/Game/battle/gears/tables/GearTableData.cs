@@ -20,7 +20,7 @@ public sealed class GearTableData()
     public GearInfo? FindGearInfo(int gearId) => Rows.GetValueOrDefault(gearId);
 
     /// <summary>The id of a text key; while the table cannot be found the answer is none, and the next call tries again.</summary>
-    public int FindShieldMappingKey(string stringKey) => FindMappingKey(stringKey);
+    public int FindGearMappingKey(string stringKey) => FindMappingKey(stringKey);
 
     protected override int IdOf(GearInfo row) => row.GearID;
 

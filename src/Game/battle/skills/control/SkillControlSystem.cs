@@ -112,6 +112,9 @@ public sealed class SkillControlSystem : BaseSystem
             case SkillControl.MultiSkillSelect:
                 SetActiveMultiSkillSelectInterface(unit, active);
                 break;
+            case SkillControl.TargetSelect:
+                SetActiveTargetSelectInterface(unit, active);
+                break;
             default:
                 SetActiveTouchInterface(unit, control, active);
                 break;
@@ -174,6 +177,20 @@ public sealed class SkillControlSystem : BaseSystem
             .GetSubject<SetSkillSelectEventSubject>()
             .SetParams(unit.GUID, ApCost(unit), SkillControl.Instance)
             .Notify();
+    }
+
+    /// <summary>The units the skill may pick are offered; the choice comes back through the control.</summary>
+    public static void SetActiveTargetSelectInterface(Entity unit, bool active)
+    {
+        var control = unit.GetComponent<TargetSelectControlComponent>();
+        if (!active)
+        {
+            control?.HideSkillTargets();
+            return;
+        }
+        control?.ShowSkillTargets();
+        if (unit is Character character && character.IsAvatarStandOnTerrain())
+            character.ChangeAvatarState(AvatarState.ControlSelect, interrupt: true);
     }
 
     public static void SetActiveMultiSkillSelectInterface(Entity unit, bool active)

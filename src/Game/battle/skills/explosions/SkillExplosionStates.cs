@@ -116,6 +116,13 @@ public sealed class SkillDestroyState : EntityState
     {
         if (Entity is null)
             return;
+        // A shot that hit no unit lets its miss triggers act, once, as the blast ends.
+        if (Entity.GetComponent<BuffComponent>() is { } buffs)
+            foreach (var miss in buffs.GetBuffs<ShellMissTriggerBuff>())
+            {
+                miss.Action();
+                buffs.RemoveBuff(miss);
+            }
         Entity.RemoveComponent<Box2DComponent>();
         var guid = Entity.GUID;
         DelayActionManager.Instance.AddDelayAction(

@@ -55,6 +55,12 @@ public sealed partial class SkillManager
         transform.Static = false;
         entity.AddComponent<TeamInfoComponent>().Team =
             owner?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION;
+        entity.AddComponent<FogViewComponent>();
+        // The shell's buffs travel with its explosion: its miss triggers, for one, answer there.
+        var buffs = entity.AddComponent<BuffComponent>();
+        if (ev.ShellBuffs is { } shellBuffs)
+            foreach (var buff in shellBuffs)
+                buffs.AddBuff(buff.GetCastingEntityGUID(), buff.GetBuffSkillLink(), buff.GetBuffLevel());
         var states = entity.AddComponent<StateComponent>();
         var pool = InstancePoolManager.Instance;
         states.States =
@@ -134,6 +140,8 @@ public sealed partial class SkillManager
             && !modes.IsSignatureMode()
         )
             return;
+        if (ShieldManager.Instance.CheckPreventShield(skillEntity, target))
+            return;
         var targetRow = (target as Character)?.GetCharacterTable();
         var attackerGUID = OwnerCharacter(skillEntity.GUID);
         var attacker = attackerGUID == EntityGuid.None ? null : EntityManager.Instance.FindEntity(attackerGUID);
@@ -148,6 +156,8 @@ public sealed partial class SkillManager
         );
         var backShot = GetBackShot(attacker, info.DamagePoint);
         var direction = GetExplosionDirection(body, info.DamagePoint);
+        if (category == EntityCategory.Character)
+            CreditHitPoints(info, target, targetTeam, explosionDistance, backShot);
         EffectEntityManager.Instance.CreateDirectionEffect(info.HitEffectId, target.GUID, 1f, passReenter: true);
         GameEventManager
             .Instance.GetSubject<DamageSubject>()
@@ -173,6 +183,82 @@ public sealed partial class SkillManager
         foreach (var effect in info.ContinualSkills)
             if (effect.SkillLink is { Type: Skill.SkillType.option } link && !IsSummonTriggerOption(link))
                 ActiveSkillOptionToTarget(target.GUID, skillEntity.GUID, link, effect.Level, isPassive: false);
+        if (category != EntityCategory.Character)
+            return;
+        RunAttackerHitBuffs(attacker);
+        if (skillEntity.GetComponent<BuffComponent>() is { } carried)
+            foreach (var miss in carried.GetBuffs<ShellMissTriggerBuff>())
+                miss.IsHit = true;
+        ShakeForHit(attacker, target, body, info.DamagePoint);
+    }
+
+    /// <summary>The battle points of a unit hit: a back shot, the explosion's distance and the collision.</summary>
+    private static void CreditHitPoints(
+        SkillInfoComponent info,
+        Entity target,
+        TeamInfoComponent? targetTeam,
+        float explosionDistance,
+        bool backShot
+    )
+    {
+        var targetInfo = target.GetComponent<EntityInfoComponent>();
+        if (
+            targetInfo is null
+            || GamePlayerManager.Instance.GetPlayerBattlePointComponent(targetInfo.PlayerGUID)
+                is not BattlePointComponent points
+        )
+            return;
+        points.AddBackShot(backShot, target.GUID, info.CommandKey);
+        if (targetTeam is null)
+            return;
+        points.AddExplosionDistance(
+            info.SkillTableId,
+            targetInfo.OwnerGUID,
+            PlatformMath.FloorToInt(explosionDistance),
+            targetTeam.Team,
+            info.CommandKey
+        );
+        points.AddObjectCollisionBattlePoint(targetInfo.OwnerGUID, target.GUID, targetTeam.Team, info.CommandKey);
+    }
+
+    /// <summary>The attacker's buffs that answer a hit, in order; those spent by it go.</summary>
+    private static void RunAttackerHitBuffs(Entity? attacker)
+    {
+        if (attacker?.GetComponent<BuffComponent>() is not { } buffs)
+            return;
+        foreach (var buff in buffs.GetBuffsAtInterface<IHitBuff>())
+        {
+            ((IHitBuff)buff).Hit();
+            if (buff is IRemoveBuff)
+                buffs.RemoveBuff(buff);
+        }
+    }
+
+    /// <summary>The camera of the attacker's and of the hit unit's player; nothing of the battle.</summary>
+    private static void ShakeForHit(Entity? attacker, Entity target, Box2DComponent body, Point damagePoint)
+    {
+        var characters = CharacterManager.Instance;
+        var events = GameEventManager.Instance;
+        if (attacker is not null && attacker.GUID == characters.FocusedUnitGUID)
+        {
+            events
+                .GetSubject<SetShakingCameraAngleSubject>()
+                .SetParams(CameraEventType.BulletExplosion, System.Numerics.Vector2.Zero)
+                .Notify();
+            events.GetSubject<SetLineEffectSubject>().SetParams(LineEffectType.Damage, 1f).Notify();
+        }
+        if (characters.IsClientControlCharacter(target.GUID))
+        {
+            var d = damagePoint - body.Position;
+            var toward = new System.Numerics.Vector2(d.x, d.y);
+            events
+                .GetSubject<SetShakingCameraAngleSubject>()
+                .SetParams(
+                    CameraEventType.Damege,
+                    toward == System.Numerics.Vector2.Zero ? toward : System.Numerics.Vector2.Normalize(toward)
+                )
+                .Notify();
+        }
     }
 
     /// <summary>Removes a live skill entity one tick later.</summary>

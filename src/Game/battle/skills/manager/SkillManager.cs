@@ -162,6 +162,7 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
             Log4NetManager.LogError(this, (info is null ? NoRowLog + skillId : NoEntityLog + entityGUID));
             return;
         }
+        CreateCastingEffect(info, entityGUID);
         // A shell skill fires only its main shell; the items after it travel with that shell.
         if (info.Script.MainSkill is { Type: Skill.SkillType.shell } main)
             ActiveSkill(entityGUID, main, level);
@@ -170,6 +171,40 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
                 ActiveSkill(entityGUID, item, level);
         if (info.SkillTurnOver && entity.GetComponent<TurnInfoComponent>() is { } turn)
             turn.IsTurnOver = true;
+        if (entity is Character)
+            CreditSkillUse(info, entityGUID);
+    }
+
+    public const int NuclearMessageStringId = 200544;
+
+    /// <summary>A unit's use: the warning of a nuclear skill, and the skill's battle points for its player.</summary>
+    private static void CreditSkillUse(SkillInfo info, uint unitGUID)
+    {
+        if (info.ActiveType == SkillActiveType.nuclear)
+            GameEventManager
+                .Instance.GetSubject<SetProcessInfoEventSubject>()
+                .SetParams(GameStrings.Get(NuclearMessageStringId), UI.ProcessInfoEventType.nuclear)
+                .Notify();
+        if (GamePlayerManager.Instance.GetPlayerBattlePointComponent(unitGUID) is BattlePointComponent points)
+            points.AddBattlePoint(
+                BattlePointID.use_skill,
+                EntityGuid.None,
+                info.BattlePoint,
+                CommandEventManager.InvalidCommandKey,
+                false
+            );
+    }
+
+    /// <summary>The skill's casting effect on the unit that uses it.</summary>
+    private static void CreateCastingEffect(SkillInfo info, uint unitGUID)
+    {
+        var effects = EffectEntityManager.Instance;
+        effects.CreateDirectionEffect(
+            effects.FindEffectMappingId(info.SkillCastingEffectKey),
+            unitGUID,
+            1f,
+            passReenter: true
+        );
     }
 
     /// <summary>Activates one script item for the entity; a nested skill reference is not expanded here.</summary>
@@ -201,13 +236,33 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
         var entity = EntityManager.Instance.FindEntity(entityGUID);
         if (info is not { ControlType: SkillControlType.passive } || entity is null)
             return;
+        CreateCastingEffect(info, entityGUID);
         foreach (var item in info.Script.Skills)
             ActiveSkillOption(entity, item, level, isPassive: true);
     }
 
+    /// <summary>
+    /// A character's own summon is loaded into its summon cartridge and placed by its touch state at the action's
+    /// event; any other item or entity summons at once.
+    /// </summary>
     public void ValidateSummon(Entity entity, Skill skill, int level)
     {
-        // Placing by hand waits for the character's placement control; everything else is summoned at once.
+        var info = FindSkillInfo(skill.SkillTableId);
+        if (
+            info is not null
+            && ReferenceEquals(info.Script.MainSkill, skill)
+            && entity is Character character
+            && character.GetComponent<SummonCartridgeComponent>() is { } cartridge
+        )
+        {
+            cartridge.Skill = skill;
+            cartridge.Level = level;
+            var state =
+                info.ActiveType == SkillActiveType.special ? CharacterState.SpecialTouch : CharacterState.ActiveTouch;
+            character.GetComponent<CharacterStateComponent>()?.ChangeState(state, interrupt: true);
+            character.ChangeAvatarState(AvatarState.Wait, interrupt: true);
+            return;
+        }
         ActiveSummon(entity, skill, level);
     }
 
@@ -249,19 +304,37 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
         );
     }
 
-    /// <summary>A shield toward the entity's summon point; without one it faces the way the row's angles say.</summary>
+    /// <summary>Height above a character at which its own active shield stands.</summary>
+    public const int ActiveShieldHeight = 100;
+
+    /// <summary>
+    /// A shield at the entity's summon point (a character's active shield stands over its head); without a summon
+    /// cartridge it faces the body's way, and the shield places itself.
+    /// </summary>
     public Entity? ActiveSummonShield(Entity owner, Skill shieldSkill, int level)
     {
-        var cartridge = owner.GetComponent<SummonCartridgeComponent>();
-        var direction =
-            cartridge?.Direction ?? owner.GetComponent<TransformComponent>()?.Direction ?? InstanceDirection.Right;
-        return ShieldManager.Instance.CreateShieldEntity(
-            shieldSkill,
-            owner.GUID,
-            direction,
-            cartridge?.SummonPosition ?? Point.MaxValue,
-            level
-        );
+        InstanceDirection direction;
+        Point position;
+        if (owner.GetComponent<SummonCartridgeComponent>() is { } cartridge)
+        {
+            direction = cartridge.Direction;
+            position = cartridge.SummonPosition;
+            if (
+                owner is Character
+                && FindSkillInfo(shieldSkill.SkillTableId)?.ControlType == SkillControlType.active
+                && owner.GetComponent<TransformComponent>() is { } transform
+            )
+                position = transform.Position + new Point(0, ActiveShieldHeight);
+        }
+        else
+        {
+            direction =
+                owner.GetComponent<Box2DComponent>()?.Direction
+                ?? owner.GetComponent<TransformComponent>()?.Direction
+                ?? InstanceDirection.Right;
+            position = Point.MaxValue;
+        }
+        return ShieldManager.Instance.CreateShieldEntity(shieldSkill, owner.GUID, direction, position, level);
     }
 
     public const string NoSummonPlaceLog =
@@ -307,25 +380,34 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
     }
 
     /// <summary>
-    /// A character's own option skill arms its instant control and waits for it; any other item or entity is
-    /// applied at once. The chosen-target control keeps no cartridge yet, so a select skill waits for nothing.
+    /// A character's own option skill arms its instant or target-select cartridge, and its state applies it at the
+    /// action's event; any other item or entity is applied at once.
     /// </summary>
     public void ValidateSkillOption(Entity entity, Skill optionSkill, int level, bool isPassive)
     {
         var info = FindSkillInfo(optionSkill.SkillTableId);
         if (info is not null && ReferenceEquals(info.Script.MainSkill, optionSkill) && entity is Character character)
         {
+            var special = info.ActiveType == SkillActiveType.special;
+            CharacterState state;
             if (info.ControlType == SkillControlType.select)
-                return;
-            if (character.GetComponent<InstantCartridgeComponent>() is not { } cartridge)
-                return;
-            cartridge.OptionSkill = optionSkill;
-            cartridge.Level = level;
-            cartridge.IsPassive = isPassive;
-            var state =
-                info.ActiveType == SkillActiveType.special
-                    ? CharacterState.SpecialInstant
-                    : CharacterState.ActiveInstant;
+            {
+                if (character.GetComponent<TargetSelectCartridgeComponent>() is not { } select)
+                    return;
+                select.OptionSkill = optionSkill;
+                select.Level = level;
+                select.IsPassive = isPassive;
+                state = special ? CharacterState.SpecialSelect : CharacterState.ActiveSelect;
+            }
+            else
+            {
+                if (character.GetComponent<InstantCartridgeComponent>() is not { } cartridge)
+                    return;
+                cartridge.OptionSkill = optionSkill;
+                cartridge.Level = level;
+                cartridge.IsPassive = isPassive;
+                state = special ? CharacterState.SpecialInstant : CharacterState.ActiveInstant;
+            }
             character.GetComponent<CharacterStateComponent>()?.ChangeState(state, interrupt: true);
             character.ChangeAvatarState(AvatarState.Wait, interrupt: true);
             return;
@@ -381,7 +463,11 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
                 targets.Add(entity.GUID);
                 break;
             case SkillOptionTarget.target:
-                // The chosen unit is kept by the target-select control's cartridge, which has none to give yet.
+                if (
+                    entity.GetComponent<TargetSelectCartridgeComponent>() is { } select
+                    && select.targetGUID != EntityGuid.None
+                )
+                    targets.Add(select.targetGUID);
                 break;
             case SkillOptionTarget.team_ally:
             case SkillOptionTarget.team_enemy:
@@ -484,12 +570,14 @@ public sealed partial class SkillManager : MonoSingleton<SkillManager>, IBattleE
             buffs.AddBuff(castingGUID, optionSkill, level);
     }
 
-    /// <summary>The command that made the entity: a skill entity's, a shell's; −1 for anything else.</summary>
+    /// <summary>The command that made the entity: a skill entity's, a shell's, a prop's or a gear's; −1 for anything else.</summary>
     public static int GetCommandKey(Entity? entity) =>
         entity?.GetComponent<EntityInfoComponent>()?.EntityCategory switch
         {
             EntityCategory.Skill => entity.GetComponent<SkillInfoComponent>()?.CommandKey ?? -1,
             EntityCategory.Shell => (entity as Shell)?.CommandKey ?? -1,
+            EntityCategory.Prop => (entity as Prop)?.CommandKey ?? -1,
+            EntityCategory.Gear => (entity as Gear)?.CommandKey ?? -1,
             _ => -1,
         };
 

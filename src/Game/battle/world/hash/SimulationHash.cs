@@ -5,7 +5,7 @@ namespace Velmorak.Battle;
 
 /// <summary>
 /// A fold of everything the battle simulates: every simulation entity in creation order with its components
-/// (placement, health, team, ownership, state, buffs, terrain pixels), the wind and the battle generator's state.
+/// (placement, health, team, ownership, state, buffs, skill slots, action points, terrain pixels), the wind and the battle generator's state.
 /// Two runs that agree tick by tick fold alike, so the tool and the tests compare whole battles by one number.
 /// Presentation-only entities (numbered from <see cref="EntityGuid.FirstEffect"/>) differ between clients by
 /// design and are left out. Reading changes nothing in the world and draws no number.
@@ -84,6 +84,11 @@ public sealed class SimulationHash
                 StateComponent state => Mix(hash, state.CurrentState),
                 BuffComponent buffs => FoldBuffs(hash, buffs),
                 TerrainInfoComponent terrain => FoldTerrain(hash, terrain),
+                SkillComponent skills => FoldSlots(hash, skills),
+                ActionPointComponent points => Mix(
+                    Mix(Mix(Mix(hash, points.ActionPoint), points.MaxActionPoint), points.UpdateRatio),
+                    points.IsSkipAp ? 1 : 0
+                ),
                 _ => hash,
             };
         }
@@ -99,6 +104,25 @@ public sealed class SimulationHash
             var buff = list[i];
             hash = Mix(Mix(hash, (int)buff.GetSkillFunction()), buff.GetBuffLevel());
             hash = Mix(Mix(Mix(hash, buff.RemainTime), buff.RemainTurn), buff.GetCastingEntityGUID());
+        }
+        return hash;
+    }
+
+    /// <summary>
+    /// The slots as the simulation keeps them: which skill in which place, its uses left and the cool-down that
+    /// a use's execution starts and the cool-down system counts. The selected slot, the multi-skill entry and
+    /// the casting glow are set by the driving client's controls at the send, so they stay out.
+    /// </summary>
+    private static ulong FoldSlots(ulong hash, SkillComponent skills)
+    {
+        var list = skills.SkillList;
+        hash = Mix(Mix(hash, list.Count), skills.IsLockSkill() ? 1 : 0);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var slot = list[i];
+            hash = Mix(Mix(Mix(Mix(hash, slot.Id), slot.Level), (int)slot.Category), slot.SlotNumber);
+            hash = Mix(Mix(Mix(hash, slot.RemainCount), slot.CurrentCoolDownTick), slot.CurrentCoolDownTurn);
+            hash = Mix(hash, (slot.IsCoolTime ? 1 : 0) | (slot.IsGlobalCoolTime ? 2 : 0) | (slot.IsLockSlot ? 4 : 0));
         }
         return hash;
     }

@@ -215,6 +215,26 @@ public sealed class SkinManager
         return [.. ids];
     }
 
+    private Dictionary<int, skin_table_loader.skin_table_data>? _skins;
+
+    /// <summary>The skin's own row (name, portrait, price), from the skin table read on first use; none for an unknown skin.</summary>
+    public skin_table_loader.skin_table_data? GetSkinData(int skinId)
+    {
+        _skins ??= ReadSkins();
+        return _skins?.GetValueOrDefault(skinId);
+    }
+
+    // Not kept while the table is missing, so that a later call reads it once it is there.
+    private static Dictionary<int, skin_table_loader.skin_table_data>? ReadSkins()
+    {
+        if (TableManager.GetTableByScriptableObject(nameof(TableName.skin_table)) is not skin_table_loader loader)
+            return null;
+        var rows = new Dictionary<int, skin_table_loader.skin_table_data>();
+        foreach (var record in loader.Infos)
+            rows[record.skin_idx] = record;
+        return rows;
+    }
+
     private Dictionary<int, SkinCharacterInfo>? _skinCharacters;
 
     /// <summary>

@@ -5,6 +5,7 @@ using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
 using Velmorak.UI;
+using VX.Net;
 
 namespace Velmorak.Lobby;
 
@@ -17,6 +18,8 @@ public sealed class BattleUserInfo : Behaviour
     public const string ClassName = "BattleUserInfo";
     public const string NoPlayerLog = "BattleUserInfo :: PlayerInfo is null";
     public const int NotLeaderString = 11221;
+    public const int BannedString = 40005;
+    public const string NoMyPlayerLog = "BattleUserInfo :: my player is null";
 
     private static readonly SKColor Blue = new(0x3f, 0xa9, 0xff);
     private static readonly SKColor Red = new(0xff, 0x5a, 0x4d);
@@ -43,6 +46,13 @@ public sealed class BattleUserInfo : Behaviour
     [Bound]
     private SceneObject _objInvite = null!;
 
+    /// <summary>The look of a seat that nobody holds and that offers no invite: a faded plate that says so.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _objEmpty;
+
+    [Bound]
+    private SceneObject _objOut = null!;
+
     [Bound]
     private SceneObject _objCustomButton = null!;
 
@@ -64,9 +74,13 @@ public sealed class BattleUserInfo : Behaviour
 
     public SceneObject RootObject => Root;
 
+    public bool IsEmptyShown => _objEmpty != null && _objEmpty.ActiveSelf;
+
     public string NickName => _lblNickName.Text;
 
     public bool IsInviteShown => _objInvite.ActiveSelf;
+
+    public bool IsKickShown => _objOut.ActiveSelf;
 
     public bool IsCustomMenuShown => _objCustomButton.ActiveSelf;
 
@@ -79,6 +93,7 @@ public sealed class BattleUserInfo : Behaviour
     public BattleUserInfo Init(int slot)
     {
         _objInvite.SetActive(false);
+        ShowEmptyLook();
         Slot = slot;
         PInfo = null;
         SetActiveCustomButton(false);
@@ -106,15 +121,40 @@ public sealed class BattleUserInfo : Behaviour
         SetActiveIcon(false, false, true);
     }
 
-    /// <summary>The invite offer of an empty seat; the lock and kick flags have no control on this card.</summary>
+    /// <summary>
+    /// The invite offer of an empty seat, and the leader's kick of anyone else seated; the lock flag has no
+    /// control on this card.
+    /// </summary>
     public void SetActiveIcon(bool bInvite, bool bLock, bool bOut)
     {
         _ = bLock;
-        _ = bOut;
         var lobby = GameLobbyManager.Instance;
         var room = lobby.Room;
         var invite = room.RoomType == GameLobbyManager.RoomType.Normal && room.IsCustom && bInvite && !room.IsOpenRoom;
         _objInvite.SetActive(invite);
+        ShowEmptyLook();
+        // An empty seat has nobody to kick; only a room without the own record is worth a line in the log.
+        if (lobby.MyPlayer is not { } me || PInfo is not { } player)
+        {
+            _objOut.SetActive(false);
+            if (PInfo is not null)
+                Log4NetManager.Log(this, NoMyPlayerLog);
+            return;
+        }
+        _objOut.SetActive(room.IsLeader && player.uid != me.uid && bOut && !room.IsOpenRoom);
+    }
+
+    /// <summary>Shows the seat's player, or its empty look.</summary>
+    public void SetSeated(bool seated)
+    {
+        Root.SetActive(seated);
+        ShowEmptyLook();
+    }
+
+    private void ShowEmptyLook()
+    {
+        if (_objEmpty != null)
+            _objEmpty.SetActive(!Root.ActiveSelf && !_objInvite.ActiveSelf);
     }
 
     public void RefreshMarkScore(int score) => _lblTropy.Text = score.ToString(CultureInfo.InvariantCulture);
@@ -173,6 +213,21 @@ public sealed class BattleUserInfo : Behaviour
             3 => new SKColor(255, 175, 140, 200),
             _ => new SKColor(0, 0, 255, 255),
         };
+
+    /// <summary>The leader's kick: the server takes the player out; only its success is told.</summary>
+    public void OnClickBan()
+    {
+        if (PInfo is not { } player)
+            return;
+        Network.Game.Send.BanPlayer(
+            player.uid,
+            reply =>
+            {
+                if (NetUtil.GetInt32Value(reply, WaitSceneManager.ResultCodeKey) == (int)ProcessorMessageResult.OK)
+                    SimpleMessageWindow.SetMsg(GameStrings.Get(BannedString), GameLobbyManager.ToastSeconds);
+            }
+        );
+    }
 
     /// <summary>An empty seat of a custom room opens its menu, or closes it when it is open.</summary>
     public void OnClickInvite()

@@ -43,6 +43,13 @@ public sealed partial class BattleRoomUI
     [Bound]
     private UILabel _popupLabel = null!;
 
+    /// <summary>The leader's choice of arena level, over the level's name in the header.</summary>
+    [Bound]
+    private UIPopupList _popupList = null!;
+
+    /// <summary>The arena levels a custom room offers.</summary>
+    private readonly int _arenaLevel = 10;
+
     public string MapName => lblMapName.Text;
 
     public string MapSprite => _spMap.SpriteName;
@@ -206,7 +213,51 @@ public sealed partial class BattleRoomUI
     private void ShowSettings()
     {
         _levelLimitObj.SetActive(!Room.IsPVE && Room.IsCustom && Room.IsLeader);
+        InitCutomLeader();
     }
+
+    /// <summary>The leader of a custom room may open the list of arena levels; anyone else only reads the level.</summary>
+    public void InitCutomLeader()
+    {
+        var leads = Room.IsCustom && Room.IsLeader;
+        if (leads)
+        {
+            _popupList.Clear();
+            for (var i = 1; i <= _arenaLevel; i++)
+                _popupList.AddItem(GetArenaString(i), i);
+        }
+        var collider = _popupList.SceneObject.GetBehaviour<UICollider>();
+        if (collider != null)
+            collider.Enabled = leads;
+    }
+
+    /// <summary>The leader's pick from the list: the level whose name was chosen, or the first level.</summary>
+    public void OnChangeArena()
+    {
+        if (!Room.IsLeader)
+            return;
+        var level = 1;
+        for (var i = 1; i <= _arenaLevel; i++)
+            if (GetArenaString(i) == _popupList.Value)
+            {
+                level = i;
+                break;
+            }
+        Network.Game.Send.ChangeArenaLevel(level);
+    }
+
+    /// <summary>Is the arena list open to this player.</summary>
+    public bool IsArenaChoiceOpen
+    {
+        get
+        {
+            var collider = _popupList.SceneObject.GetBehaviour<UICollider>();
+            return collider != null && collider.Enabled;
+        }
+    }
+
+    /// <summary>The list of arena levels, as the leader sees it.</summary>
+    public UIPopupList ArenaChoice => _popupList;
 
     /// <summary>The leader's settings panel; closing it sends what changed.</summary>
     public void OnClickLevelSetting()
@@ -217,7 +268,13 @@ public sealed partial class BattleRoomUI
         window.SetActive(!window.ActiveSelf);
     }
 
-    public void SetReceiveArenaLevel(int arena) => _popupLabel.Text = GetArenaString(arena);
+    public void SetReceiveArenaLevel(int arena)
+    {
+        _popupLabel.Text = GetArenaString(arena);
+        _popupList.SetValueQuietly(_popupLabel.Text);
+    }
+
+    public string ArenaText => _popupLabel.Text;
 
     public static string GetArenaString(int arena) =>
         GameStrings.Get(

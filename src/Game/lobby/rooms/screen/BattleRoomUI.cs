@@ -130,7 +130,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         for (var i = 0; i < _cards.Count; i++)
         {
             _slotInfos[i] = _cards[i].Init(i);
-            _cards[i].RootObject.SetActive(false);
+            _cards[i].SetSeated(false);
         }
         _maxSlotCount = _cards.Count;
         _map.SetActive(false);
@@ -210,12 +210,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
                 ? slot < 2 * Room.MaxPlayer
                 : slot % 2 == 0 && slot / 2 < Room.MaxPlayer && (Room.CurrMode != ArenaMode.RealMode || slot < 4);
             card.Init(slot);
-            card.RootObject.SetActive(false);
+            card.SetSeated(false);
             card.SetActiveIcon(invite, false, true);
             if (Lobby.GetPlayerInfo(slot) is { } player)
             {
                 card.Init(slot);
-                card.RootObject.SetActive(true);
+                card.SetSeated(true);
                 card.Open(player);
                 card.SetActiveIcon(false, false, true);
             }
@@ -252,7 +252,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         var index = Room.Condition?.GetSlotIndex(info) ?? -1;
         if (index != -1 && _slotInfos.TryGetValue(index, out var card))
         {
-            card.RootObject.SetActive(true);
+            card.SetSeated(true);
             card.Init(index);
             card.Open(info);
         }
@@ -279,7 +279,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         if (_slotInfos.TryGetValue(info.slotIndex, out var card))
         {
             card.Init(info.slotIndex);
-            card.RootObject.SetActive(false);
+            card.SetSeated(false);
             card.SetActiveIcon(info.slotIndex % 2 == 0, false, true);
         }
     }
@@ -317,7 +317,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         {
             var emptied = a is null ? targetslot : slot;
             if (_slotInfos.TryGetValue(emptied, out var card))
-                card.Init(emptied).RootObject.SetActive(false);
+                card.Init(emptied).SetSeated(false);
         }
     }
 

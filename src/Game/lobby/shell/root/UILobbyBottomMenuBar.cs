@@ -11,9 +11,6 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
 {
     public const string UnknownTabLog = "Unknown lobby tab : ";
 
-    /// <summary>Tells whoever follows the lobby's tab of every change, twice, as the tab observers expect.</summary>
-    public event Action<SelectLobby>? TapChanged;
-
     [Bound(Optional = true)]
     private UIModeChanger? _modeChanger;
 
@@ -35,15 +32,20 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
 
     public void OnClickInventory() => BtnSelect(nameof(SelectLobby.Inventory));
 
-    /// <summary>Records the tab; the same tab again tells nobody.</summary>
+    /// <summary>
+    /// Records the tab and announces it through the tab observer, whose observers hear it twice, then the mode
+    /// observer's current mode; the same tab again tells nobody.
+    /// </summary>
     public void SetLobbyTap(SelectLobby sel)
     {
         var share = ShareManager.Instance;
         if (sel == share.SelectedTap)
             return;
         share.SelectedTap = sel;
-        TapChanged?.Invoke(sel);
-        TapChanged?.Invoke(sel);
+        var ui = UIController.Instance;
+        ui.TapObserver.SetState(sel);
+        ui.TapObserver.Notify();
+        ui.LobbyModeObserver.Notify();
     }
 
     public void OnClickSetting()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.Engine.Input;
+using VX.HotKey;
 using VX.Log;
 
 namespace Velmorak.UI;
@@ -158,12 +159,44 @@ public sealed partial class UIItemSkillSlot
     /// <summary>The key bound to the slot by its kind, number and mode; a keyboard's dispatch reads it.</summary>
     public Key? HotKey { get; private set; }
 
-    private void SetHotKey(int slot) => HotKey = HotKeyOf(_slotKind, slot, UIGameUtile.GameArenaMode);
+    /// <summary>
+    /// Binds every hot key of the slot for its kind, number and mode. A key runs the same selection as a press
+    /// of the slot: the classic rules in the classic modes, the hub's selection in the others.
+    /// </summary>
+    private void SetHotKey(int slot)
+    {
+        var arena = UIGameUtile.GameArenaMode;
+        HotKey = HotKeyOf(_slotKind, slot, arena);
+        var classic = IsClassic(arena);
+        var components = new List<HotKeyComponent>();
+        SceneObject.GetBehaviours(components);
+        foreach (var component in components)
+        {
+            switch (_slotKind)
+            {
+                case SlotType.Item:
+                    HotKeyBindings.BindItemSlot(component, slot);
+                    break;
+                case SlotType.Skill when classic:
+                    HotKeyBindings.BindClassicSkillSlot(component, slot);
+                    break;
+                case SlotType.Skill:
+                    HotKeyBindings.BindSkillSlot(component, slot);
+                    break;
+                default:
+                    continue;
+            }
+            component.KeyEvent = classic ? OnClassicHotkeySkillSelect : OnPressHotkeySkillSelect;
+        }
+    }
+
+    private static bool IsClassic(ArenaMode arena) =>
+        arena is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode;
 
     /// <summary>The key a slot answers to: items on the digits, skills on Q, W, E, R (Q and E in classic games).</summary>
     public static Key? HotKeyOf(SlotType kind, int slot, ArenaMode arena)
     {
-        var classic = arena is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode;
+        var classic = IsClassic(arena);
         return kind switch
         {
             SlotType.Item => slot switch

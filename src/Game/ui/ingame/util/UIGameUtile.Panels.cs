@@ -36,16 +36,17 @@ public static partial class UIGameUtile
         EntityUtil.GetComponent<ShellCartridgeComponent>(guid);
 
     /// <summary>
-    /// The index into the team colour table for a target as the client sees it: 1 for the client's own team;
-    /// otherwise, when either side is team A, the target's team shifted by one, and else the client's team.
+    /// The index into the team colour table for a target as the client sees it. The client's own team always
+    /// wears the ally blue (team A's colour, index 1); team A then wears the colour the client's team would
+    /// have had, so the two swap and no enemy is ever painted blue. Every other team keeps its own colour.
     /// </summary>
     public static int GetTeamColorIndex(TeamSector clientTeam, TeamSector targetTeam)
     {
         if (clientTeam == targetTeam)
             return 1;
-        if (clientTeam == TeamSector.A || targetTeam == TeamSector.A)
-            return (int)targetTeam + 1;
-        return (int)clientTeam;
+        if (targetTeam == TeamSector.A)
+            return (int)clientTeam + 1;
+        return (int)targetTeam + 1;
     }
 
     public static string GetUITeamSprite(TeamSector team) =>

@@ -85,6 +85,18 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     [Bound(Optional = true)]
     private SceneObject? _obj_heart_on;
 
+    /// <summary>
+    /// What stands on the bar's top (the unit icon and the buttons over it): it rides up and down with the
+    /// bar, so that the icon sits on its own bar however short, and stops at <see cref="TopCeiling"/>,
+    /// where a nearly full bar takes it in over its own top.
+    /// </summary>
+    [Bound(Optional = true)]
+    private SceneObject? _barTop;
+
+    /// <summary>The highest the bar's top stack stands, so that it stays below the board's head.</summary>
+    [Bound(Optional = true)]
+    private int _topCeiling = MaxHeight;
+
     private bool _isSendHeart;
     private uint _guid;
     private long _uid;
@@ -100,6 +112,11 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public string ScoreText => _lbScore.Text;
     public string TypeText => _lbType.Text;
     public int BarHeight => _spBG.Height;
+
+    public int TopCeiling => _topCeiling;
+
+    /// <summary>The height of the stack on the bar's top, in the column's units; 0 without one.</summary>
+    public float BarTopY => _barTop == null ? 0f : _barTop.Transform.LocalPosition.Y;
     public string BarSprite => _spBG.SpriteName;
     public bool EffectShown => _effectObj.ActiveSelf;
     public bool ReportShown => _btReportObj.ActiveSelf;
@@ -130,6 +147,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         base.OnCreate();
         _lbScore.Text = "0";
         _spBG.Transform.LocalPosition = new Vector3(0f, Bottom, 0f);
+        SetBGDimensions(_spBG.Height);
         _effectObj.SetActive(false);
     }
 
@@ -417,7 +435,12 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public static int GetBGHeight(float percent) =>
         Math.Abs(Bottom - MinHeight) + (int)((MaxHeight - MinHeight) * percent);
 
-    private void SetBGDimensions(int height) => _spBG.SetDimensions(BarWidth, height);
+    private void SetBGDimensions(int height)
+    {
+        _spBG.SetDimensions(BarWidth, height);
+        if (_barTop != null)
+            _barTop.Transform.LocalPosition = new Vector3(0f, Math.Min(Bottom + height, _topCeiling), 0f);
+    }
 
     private void SetValueText(int value) => _lbScore.Text = value.ToString(CultureInfo.InvariantCulture);
 

@@ -116,6 +116,8 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
 
     public Texture? Icon => _txIcon.MainTexture;
 
+    public SkeletonData? CharacterSkeleton => _skeletonAnimation.SkeletonData;
+
     public void SetHighLightCharacter(uint guid)
     {
         _guid = guid;
@@ -141,10 +143,27 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
                 false
             );
         if (UIGameUtile.GetCharacterEntity(guid) is { } unit)
-            UIGameUtile.SetCharacterSpine(0, unit.TableId, _skeletonAnimation, CharacterMotion.idle0, true, null);
+            ShowCharacter(unit);
         SetHighlightInfo(guid);
         StopAllRoutines();
         StartRoutine(Reveal());
+    }
+
+    /// <summary>The unit as it stood in battle: the character of the skin it wore, else its own.</summary>
+    private void ShowCharacter(Character unit)
+    {
+        var skin = unit.GetComponent<EntityInfoComponent>()?.SkinTableId ?? 0;
+        if (
+            Velmorak.Economy.SkinManager.Instance.GetSkinCharacterInfo(skin)?.character_prefab is { Length: > 0 } prefab
+            && SkeletonHelper.GetSkeletonDataAsset(prefab, false) is { } data
+        )
+        {
+            _skeletonAnimation.SkeletonData = data;
+            _skeletonAnimation.Initialize(true);
+            _skeletonAnimation.PlayAnimation(CharacterMotion.idle0.ToString(), true);
+            return;
+        }
+        UIGameUtile.SetCharacterSpine(0, unit.TableId, _skeletonAnimation, CharacterMotion.idle0, true, null);
     }
 
     // A picture that arrives after the battle scene has gone, or after this window, has nobody to show it to.

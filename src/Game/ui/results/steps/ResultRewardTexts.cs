@@ -3,6 +3,7 @@ using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.Competition;
 using Velmorak.Data;
+using Velmorak.Economy;
 using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;
@@ -21,8 +22,9 @@ public static class ResultRewardTexts
     public const int SecondsPerHour = 3600;
     public const string TrophySound = "ui_trophy_gain";
 
-    /// <summary>The hot-time boost that runs now, in percent; no hot-time feed reaches this client yet.</summary>
-    public static int GlobalBoostPercent => 0;
+    /// <summary>The coin bonus of the global hot-time boost that runs now, in percent; 0 without one.</summary>
+    public static int GlobalBoostPercent =>
+        HotTimeManager.IsNull() ? 0 : HotTimeManager.Instance.GlobalBoost.Win_cring_bonus_percent;
 
     public static string PointText(int value) =>
         value > 0 ? "+" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);

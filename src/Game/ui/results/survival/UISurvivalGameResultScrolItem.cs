@@ -1,6 +1,8 @@
 using System.Globalization;
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Data;
+using Velmorak.Economy;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using VX.Card;
@@ -64,6 +66,8 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
 
     public string NickName => _lbNickName.Text;
 
+    public string PortraitSprite => _spIcon.SpriteName;
+
     public string TimeText => _lbTime.Text;
 
     public string ScoreText => _lbScore.Text;
@@ -92,8 +96,20 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
         _obj_heart_on.SetActive(info.uid != SurvivalResultRules.LocalUid);
     }
 
+    /// <summary>The skin's portrait when the player wore one, else the character card's; neither leaves it as it is.</summary>
     private void SetPortrait(BattleResultPlayerInfo info)
     {
+        // A default skin names no portrait of its own ("none"): the card's stands for it.
+        if (
+            SkinManager.Instance.GetSkinData(info.skin) is { } skin
+            && !string.IsNullOrEmpty(skin.portrait_name)
+            && !string.Equals(skin.portrait_name, EditorAliases.NoneLower, StringComparison.OrdinalIgnoreCase)
+        )
+        {
+            _spIcon.AtlasName = skin.portrait_atlas ?? string.Empty;
+            _spIcon.SpriteName = skin.portrait_name ?? string.Empty;
+            return;
+        }
         if (CardManager.Instance.GetCardInfo(info.characterIndex) is not { } card)
             return;
         _spIcon.AtlasName = card.Atlas;

@@ -55,6 +55,30 @@ public sealed class CameraComponentTests : IDisposable
     }
 
     [Fact]
+    public void AWideFanSheetShowsEachOfItsFramesOnceAndStaysOnTheSheet()
+    {
+        // Three columns of two rows: six frames, each at its own place inside the texture.
+        var fan = new SceneObject("fan").AddBehaviour<CustomFan>();
+        fan.IsAnimation = true;
+        fan.AnimationWidthCount = 3;
+        fan.AnimationHeightCount = 2;
+        fan.RebuildMesh();
+        var offsets = new List<Vector2>();
+        while (offsets.Count < 7)
+        {
+            _world.Units.Tick();
+            var before = fan.AnimationIndex;
+            fan.SpriteAnimation();
+            if (fan.AnimationIndex != before)
+                offsets.Add(fan.TextureOffset);
+        }
+        Assert.Equal(6, offsets.Take(6).Distinct().Count());
+        Assert.All(offsets, o => Assert.InRange(o.X, 0f, 0.67f));
+        Assert.All(offsets, o => Assert.InRange(o.Y, 0f, 0.5f));
+        Assert.Equal(offsets[0], offsets[6]);
+    }
+
+    [Fact]
     public void FocusRaisesAUnitAboveTheOthers()
     {
         var figure = new SceneObject("figure");

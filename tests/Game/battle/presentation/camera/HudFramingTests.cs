@@ -67,6 +67,54 @@ public sealed class HudFramingTests
         Assert.Empty(world.Errors);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void An_overview_that_ends_before_the_HUD_shows_settles_clear_of_it_once_it_does(int width, int height)
+    {
+        using var world = new BattleScreenWorld(width, height, "--mode", "1", "--versus", "1");
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        world.Run(CameraActionController.HudReframeSeconds + 1);
+        // As at the start: every unit is framed while the controls are hidden, and they appear as it ends.
+        var controller = CameraManager.Instance.GameCameraHandler.ActionController;
+        controls.SetActive(false);
+        CameraManager.Instance.GameCameraHandler.SetDelayMultiFocus(CameraEventType.GameStartTankFocus);
+        world.Step();
+        Assert.True(controller.Targets.Count >= 2);
+        Assert.True(world.RunUntil(() => controller.Targets.Count == 0, 10), "the overview never ended");
+        // Where the units stood when it ended: the computer may walk on while the view settles.
+        var ownUnit = UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID())!;
+        var own = ownUnit.Position;
+        var units = UIGameControlManager
+            .Instance.UIPlayerInfoList.Select(info => UIGameUtile.GetTransform(info.EntityGUID))
+            .Where(t => t != null)
+            .Select(t => t!.Position)
+            .ToList();
+        controls.SetActive(true);
+        world.Run(CameraActionController.HudReframeSeconds + 0.5);
+
+        var area = HudFramingArea.Measure();
+        Assert.True(area.Bottom > 0, $"HUD not measured: {area}");
+        var free = area.Rect(width, height);
+        var camera = Camera.Main!;
+        Assert.True(units.Count >= 2);
+        var box = FramingBox.Around(units)!.Value;
+        var fits = area.SizeFor(box, width, height) <= controller.Zoom!.MaxSize;
+        using (var picture = world.Picture())
+            BattleScreenWorld.Save(picture, $"framing-late-hud-{width}x{height}");
+        foreach (var unit in fits ? units : [own])
+        {
+            var up = camera.WorldToScreenPoint(unit, width, height);
+            Assert.True(
+                free.Contains(up.X, height - up.Y),
+                $"unit at {up.X},{height - up.Y} outside {free} (size {camera.OrthographicSize}, own {unit == own})"
+            );
+        }
+        Assert.Empty(world.Errors);
+    }
+
     public static TheoryData<SKRect[], FramingArea> HudCases =>
         new()
         {

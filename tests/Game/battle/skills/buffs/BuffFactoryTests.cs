@@ -49,4 +49,16 @@ public sealed class BuffFactoryTests : IDisposable
         Assert.Equal(168, named);
         Assert.Equal(177, BuffFactory.CodeCount);
     }
+
+    [Fact]
+    public void Every_named_class_is_built_so_no_row_of_a_named_code_is_silently_dropped()
+    {
+        var unbuilt = Enumerable
+            .Range(1, BuffFactory.CodeCount - 1)
+            .Select(c => (SkillOptionFunction)c)
+            .Where(f => BuffFactory.ClassName(f) is not null && BuffFactory.CreateBuffInstance(f) is null)
+            .Select(f => BuffFactory.ClassName(f))
+            .ToList();
+        Assert.Empty(unbuilt);
+    }
 }

@@ -50,6 +50,48 @@ public sealed class SimulationHashTests : IDisposable
     }
 
     [Fact]
+    public void Slots_and_action_points_fold_as_executed_and_the_selection_stays_out()
+    {
+        Ground();
+        var unit = _world.Walker(new Point(100, 200), InstanceDirection.Right, climb: 4);
+        var skills = unit.AddComponent<SkillComponent>();
+        var shot = new SkillSlotParam().SetId(1001).SetCategory(SkillCategory.Character).SetRemainCount(3);
+        var item = new SkillSlotParam().SetId(2001).SetCategory(SkillCategory.Item).SetSlotNumber(1);
+        skills.AddSkill(shot);
+        skills.AddSkill(item);
+        var points = unit.AddComponent<ActionPointComponent>();
+        points.MaxActionPoint = 100;
+        points.ActionPoint = 40;
+        var start = SimulationHash.Of();
+
+        // What the driving client's controls alone set: the selected slot and a multi-skill entry.
+        skills.SelectSkill(2001);
+        skills.SetMultiSkillTableID(3001);
+        Assert.Equal(start, SimulationHash.Of());
+        skills.DeselectSkill();
+
+        var changes = new (string What, Action Change, Action Undo)[]
+        {
+            ("uses", () => shot.RemainCount--, () => shot.RemainCount++),
+            ("tick cool-down", () => shot.SetCurrentCoolDownTick(30), () => shot.SetCurrentCoolDownTick(0)),
+            ("turn cool-down", () => shot.SetCurrentCoolDownTurn(2), () => shot.SetCurrentCoolDownTurn(0)),
+            ("cooling", () => item.SetCoolTime(true), () => item.SetCoolTime(false)),
+            ("global cooling", () => item.SetGlobalCoolTime(true), () => item.SetGlobalCoolTime(false)),
+            ("slot moved", () => item.SetSlotNumber(2), () => item.SetSlotNumber(1)),
+            ("skill swapped", () => item.SetId(2002), () => item.SetId(2001)),
+            ("points spent", () => points.ActionPoint = 30, () => points.ActionPoint = 40),
+            ("recovery factor", () => points.UpdateRatio = 0.5f, () => points.UpdateRatio = 1f),
+        };
+        foreach (var (what, change, undo) in changes)
+        {
+            change();
+            Assert.True(start != SimulationHash.Of(), what);
+            undo();
+            Assert.True(start == SimulationHash.Of(), what);
+        }
+    }
+
+    [Fact]
     public void Each_tick_folds_onto_the_ticks_before_it()
     {
         Ground();

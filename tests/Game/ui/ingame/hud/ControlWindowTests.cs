@@ -63,6 +63,21 @@ public sealed class ControlWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_ping_margins_follow_a_window_resized_in_mid_battle()
+    {
+        var ping = _world.Window<UISmartPing>();
+        var screen = _world.Units.Battle.Host.Screen;
+        var (width, height) = (screen.Width, screen.Height);
+        var point = new Vector3(width * 0.06f, height * 0.5f, 0f);
+        Assert.False(ping.IsOverFrame(point));
+        // Twice the width: the same pixel now lies inside the wider side margin.
+        screen.Resize(width * 2, height);
+        _world.Step();
+        Assert.True(ping.IsOverFrame(point));
+        Assert.Equal(width * 2 * 0.04f, ping.OverFramePositionToLimitPosition(point).X, 3);
+    }
+
+    [Fact]
     public void A_received_ping_names_the_units_owner_for_five_seconds()
     {
         var ping = _world.Window<UISmartPing>();

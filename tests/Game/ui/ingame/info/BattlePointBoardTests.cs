@@ -38,6 +38,17 @@ public sealed class BattlePointBoardTests : IDisposable
         Assert.Equal(height, BattlePointInfoSlider.GetBGHeight(percent));
 
     [Fact]
+    public void Every_medal_and_bar_a_score_row_can_show_is_in_the_hud_atlas()
+    {
+        var sprites = Enumerable
+            .Range(1, BattlePointScoreItem.MedalRanks)
+            .Select(rank => BattlePointScoreItem.RankPrefix + rank)
+            .Concat([BattlePointScoreItem.MineBar, BattlePointScoreItem.TeamABar, BattlePointScoreItem.TeamBBar]);
+        foreach (var sprite in sprites)
+            Assert.True(Velmorak.Engine.Graphics.AtlasLibrary.Of.GetSprite("ui", sprite) is not null, sprite);
+    }
+
+    [Fact]
     public void The_board_puts_each_side_in_its_column_grows_the_leader_to_full_height_in_half_a_second()
     {
         Score(HudWorld.Mine, 400);
@@ -59,6 +70,10 @@ public sealed class BattlePointBoardTests : IDisposable
         Assert.Equal("400", mine.ScoreText);
         Assert.Equal(BattlePointInfoSlider.GetBGHeight(0.25f), enemy.BarHeight);
         Assert.Equal("100", enemy.ScoreText);
+        // The unit icon rides on each bar's top, the full bar's no higher than the board lets it.
+        const int foot = -460;
+        Assert.Equal(Math.Min(foot + 840, mine.TopCeiling), mine.BarTopY);
+        Assert.Equal(foot + enemy.BarHeight, enemy.BarTopY);
     }
 
     [Fact]

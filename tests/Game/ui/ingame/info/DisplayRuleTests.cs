@@ -21,6 +21,25 @@ public sealed class DisplayRuleTests : IDisposable
     [Fact]
     public void A_sixteen_by_nine_screen_keeps_the_frames_own_scale() => Assert.Null(UILineEffect.FitScale(1920, 1080));
 
+    [Fact]
+    public void The_screen_frame_refits_when_the_window_is_resized_in_mid_battle()
+    {
+        var screen = _world.Units.Battle.Host.Screen;
+        screen.Resize(1920, 1080);
+        var frame = _world.Window<UILineEffect>();
+        _world.Step();
+        var own = frame.FrameScale;
+
+        screen.Resize(1024, 768);
+        _world.Step();
+        Assert.Equal(new Vector3(150f, 200f, 0f), frame.FrameScale);
+
+        // Back at 16:9 the frame wears its own scale again, not the stretched one.
+        screen.Resize(1920, 1080);
+        _world.Step();
+        Assert.Equal(own, frame.FrameScale);
+    }
+
     [Theory]
     [InlineData(2f, 0.5f)]
     [InlineData(7f, 0.05f)]

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.HudDisplays;
@@ -19,6 +23,24 @@ public sealed class EffectWindowTests : IDisposable
         Assert.True(blind.IsShown);
         blind.SetEnable(false, HudWorld.Mine, 300);
         Assert.False(blind.IsShown);
+    }
+
+    [Fact]
+    public void The_blind_hole_keeps_to_its_unit_after_the_window_is_resized()
+    {
+        var screen = _world.Units.Battle.Host.Screen;
+        screen.Resize(1920, 1080);
+        _world.Step();
+        var blind = _world.Copy<UIBlind>();
+        blind.SetEnable(true, HudWorld.Mine, 300);
+        screen.Resize(1440, 1080);
+        _world.Step();
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddBehaviour<Camera>();
+        blind.OnUpdate();
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.Position;
+        var vx = camera.WorldToScreenPoint(new Vector3(unit, 0f), 1440, 1080).X / 1440f;
+        // The hole lives where the screen's height spans -1..1, so its x scales with the new 4:3 shape.
+        Assert.Equal(vx * (4f / 3f) * 2f - 4f / 3f, blind.Hole.X, 3);
     }
 
     [Fact]

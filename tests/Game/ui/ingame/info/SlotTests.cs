@@ -1,4 +1,6 @@
+using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Engine.Objects;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.HudDisplays;
@@ -102,19 +104,19 @@ public sealed class SlotTests : IDisposable
     public void A_slot_refilled_under_a_hidden_panel_resets_its_icon_without_throwing()
     {
         // The panel a reset refills may not have been shown yet: the icon's creation has not run.
-        var hidden = new Velmorak.Engine.Objects.SceneObject("HiddenPanel", _world.Play);
+        var hidden = new SceneObject("HiddenPanel", _world.Play);
         hidden.SetActive(false);
         var slot = UIManager
             .Instance.Templates.Load(nameof(UIItemSkillSlot))!
             .Instantiate<UIItemSkillSlot>(hidden.Transform)!;
         var icon = slot.SceneObject.GetBehaviourInChildren<DragDropSkillItem>(true)!;
-        icon.Transform.LocalPosition = new System.Numerics.Vector3(0f, 140f, 0f);
+        icon.Transform.LocalPosition = new Vector3(0f, 140f, 0f);
         slot.Init(SlotType.Skill, 0, new UISkillInfo { SkillId = 1, SkillControlType = (int)SkillControlType.sling });
 
         slot.InitReAction();
         icon.OnTutorialReleaseEvent();
 
-        Assert.Equal(System.Numerics.Vector3.Zero, icon.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, icon.Transform.LocalPosition);
         Assert.False(icon.IsPress);
     }
 

@@ -11,9 +11,11 @@ public sealed class UtileTests
     [Theory]
     [InlineData(TeamSector.A, TeamSector.A, 1)]
     [InlineData(TeamSector.A, TeamSector.C, 3)]
-    [InlineData(TeamSector.C, TeamSector.A, 1)]
+    [InlineData(TeamSector.C, TeamSector.A, 3)]
     [InlineData(TeamSector.C, TeamSector.B, 2)]
     [InlineData(TeamSector.B, TeamSector.B, 1)]
+    [InlineData(TeamSector.B, TeamSector.C, 3)]
+    [InlineData(TeamSector.C, TeamSector.D, 4)]
     public void Team_colours_are_picked_as_the_client_sees_the_target(
         TeamSector client,
         TeamSector target,

@@ -219,6 +219,9 @@ public sealed class WindowTests : IDisposable
         strip.SetPlayer(bolt);
         strip.SetPlayer(bolt);
         Assert.Single(strip.Items);
+        // The own row and the others' rows each draw their bar from the HUD atlas.
+        foreach (var gauge in new[] { UIGameSurvivalHPItemInfo.GreenGage, UIGameSurvivalHPItemInfo.BlueGage })
+            Assert.NotNull(Velmorak.Engine.Graphics.AtlasLibrary.Of.GetSprite("ui", gauge));
         strip.SetPlayerCount(5);
         Assert.Equal("x5", strip.CountText);
         var grid = strip.Items[HudWorld.Mine].Transform.Parent!;

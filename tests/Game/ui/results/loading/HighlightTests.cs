@@ -38,6 +38,17 @@ public sealed class HighlightTests : IDisposable
         Assert.Equal(volume, sound.EffectAudioSource.Volume);
     }
 
+    [Theory]
+    // Bolt's own skin, and a skin that dresses him as Mossy: the highlight shows the one worn in battle.
+    [InlineData(0, "char_bolt")]
+    [InlineData(1002, "char_mossy")]
+    public void The_highlight_shows_the_character_of_the_skin_the_unit_wore(int skin, string prefab)
+    {
+        _world.Hud.MineUnit.GetComponent<EntityInfoComponent>()!.SkinTableId = skin;
+        var window = Load();
+        Assert.Equal(SkeletonHelper.GetSkeletonDataAsset(prefab, false)!.Name, window.CharacterSkeleton?.Name);
+    }
+
     [Fact]
     public void The_play_phase_hands_the_screen_to_the_replay_and_unmutes()
     {

@@ -63,7 +63,13 @@ public sealed class ResultsLoadingWorld : IDisposable
             playerType = computer ? UIPlayerLoading.ComputerPlayer : 0,
         };
 
-    private static TankInfo Tank(long uid, int unit) => new() { uid = uid, attrIdx = unit };
+    private static TankInfo Tank(long uid, int unit) =>
+        new()
+        {
+            uid = uid,
+            attrIdx = unit,
+            isMyTank = uid == Mine ? 1 : 0,
+        };
 
     public void Run(double seconds) => Hud.Run(seconds);
 
@@ -71,6 +77,8 @@ public sealed class ResultsLoadingWorld : IDisposable
     {
         if (UIPlayerLoading.Window is { } loading)
             Engine.Objects.EngineObject.Destroy(loading.SceneObject);
+        if (UISignatureLoading.Window is { } signature)
+            Engine.Objects.EngineObject.Destroy(signature.SceneObject);
         _sink.Dispose();
         IngameUtil.CurrentIngameInfo = new IngameInfo();
         GameModeManager.Instance.SetObserver();

@@ -171,4 +171,18 @@ public sealed class SurvivalResultTests : IDisposable
         Assert.False(window.Ranking.ResultShown);
         Assert.Null(window.Ranking.RankSound);
     }
+
+    [Fact]
+    public void A_ranking_row_of_a_skin_that_names_no_portrait_shows_the_units_card()
+    {
+        var result = TeamSurvival();
+        // Skin 1001 is a unit's default look: its portrait is "none".
+        result.userInfo![0].skin = 1001;
+        var window = Start(result);
+        _world.Run(0.2);
+        window.Winner.OnClickNextStep();
+
+        var card = VX.Card.CardManager.Instance.GetCardInfo(1)!;
+        Assert.Equal(card.Thumb, window.Ranking.Items.Single(r => r.NickName == "Bolt").PortraitSprite);
+    }
 }

@@ -254,4 +254,26 @@ public sealed class ResultFlowTests : IDisposable
             UIGameResultStep4.GetCubeUpgradePrice(new Velmorak.Data.CubeInfo { DiamondUpgradeAmount = 15 })
         );
     }
+
+    [Fact]
+    public void A_running_hot_time_boost_names_its_own_percent_in_place_of_the_bonus_share()
+    {
+        string Shown(int percent) =>
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, GameStrings.Get(11085), percent);
+        Assert.Equal(Shown(50), ResultRewardTexts.HotTimeText(150, 50));
+
+        HotTimeManager.Instance.GlobalBoost = new HotTimeManager.Boost(
+            4,
+            1,
+            "weekend",
+            DateTime.UtcNow,
+            DateTime.UtcNow.AddHours(1),
+            30,
+            0,
+            0
+        );
+        Assert.Equal(Shown(30), ResultRewardTexts.HotTimeText(150, 50));
+        Assert.Equal(string.Empty, ResultRewardTexts.HotTimeText(150, 0));
+        HotTimeManager.Instance.GlobalBoost = default;
+    }
 }

@@ -141,8 +141,12 @@ public sealed class CustomFan : Behaviour
         if (_animationIndex < 1)
             _animationIndex = _maxAnimationIndex;
         _animationIndex--;
-        var h = AnimationHeightCount;
-        _textureOffset = new Vector2(_offset.X * (h - _animationIndex % h - 1), _offset.Y * (_animationIndex / h));
+        // A row holds as many frames as the sheet has columns, so a sheet that is not square stays on its frames.
+        var columns = AnimationWidthCount;
+        _textureOffset = new Vector2(
+            _offset.X * (columns - _animationIndex % columns - 1),
+            _offset.Y * (_animationIndex / columns)
+        );
         BuildQuadMesh();
     }
 }

@@ -24,6 +24,9 @@ public sealed class CameraActionController
     private const float ScrollReachY = 8f;
     private const float GameStartSweepSeconds = 3f;
 
+    /// <summary>How long the view glides to the framing that the newly shown HUD asks for.</summary>
+    public const float HudReframeSeconds = 0.4f;
+
     private static readonly CameraEventType[] AutoZoomTypes =
     [
         CameraEventType.TouchSkill,
@@ -48,6 +51,15 @@ public sealed class CameraActionController
     private AutoScrollType _autoScrollType;
     private CameraEventType _cameraType = CameraEventType.Max;
     private Transform? _scrollTargetTransform;
+
+    // The last box framed while no fixed HUD was on the screen, and whether that framing is still owed a look
+    // at the HUD: the start's overview runs before the controls appear, and must not leave units under them.
+    private FramingBox? _framedBeforeHud;
+    private FramingBox? _reframeForHud;
+    private int _reframeFramesLeft;
+
+    /// <summary>The frames a framing that ended before the HUD showed waits for it.</summary>
+    private const int HudReframeWaitFrames = 30;
 
     public CameraMove? Move => _cameraMove;
     public CameraZoom? Zoom => _cameraZoom;
@@ -96,6 +108,8 @@ public sealed class CameraActionController
         _autoScrollType = AutoScrollType.None;
         _cameraType = CameraEventType.Max;
         _scrollTargetTransform = null;
+        _framedBeforeHud = null;
+        _reframeForHud = null;
     }
 
     /// <summary>The game-start sweep: from the stage's start height down to its end height, at its start size.</summary>
@@ -166,6 +180,7 @@ public sealed class CameraActionController
             return false;
         _eventDepth = info.Depth;
         _cameraType = info.EventType;
+        _reframeForHud = null;
         _targets.Clear();
         _targetPositions.Clear();
         _pointPositions.Clear();
@@ -279,9 +294,18 @@ public sealed class CameraActionController
         _targets.Remove(target);
         if (_targets.Count > 0)
             return;
+        _reframeForHud = _framedBeforeHud is { } unmeasured ? FramingBox.Including(unmeasured, target.Position) : null;
+        _reframeFramesLeft = HudReframeWaitFrames;
+        _framedBeforeHud = null;
         _targetPositions.Clear();
         SetMulti(false, DefaultMultiMinSize);
         SetStop();
+        // The view holds still until the HUD shows, rather than snapping to a fit for the bare screen first.
+        if (_reframeForHud is not null)
+        {
+            _cameraMove?.OnStop();
+            _cameraZoom?.OnStop();
+        }
     }
 
     public void AddPointPosition(Vector2 point) => _pointPositions.Add(new Vector3(point, 0f));
@@ -362,6 +386,7 @@ public sealed class CameraActionController
         if (_cameraMove is null || _cameraZoom is null || _cameraShake is null)
             return;
         UpdateFraming();
+        ReframeForHud();
         if ((_cameraZoom.IsAction || _autoScrollType != AutoScrollType.None) && CameraMove.IsLive(_cameraTransform))
         {
             UpdateEdgeScroll();
@@ -392,11 +417,75 @@ public sealed class CameraActionController
         // The box goes to the middle of the area the fixed HUD leaves clear; the zoom adds the stage's margin on
         // top of the fitted size, so the shift follows the size the view has now and settles with it.
         var area = HudFramingArea.Measure();
+        _framedBeforeHud = area == FramingArea.WholeScreen ? framing : null;
         var size = area.SizeFor(framing, ScreenWidth, ScreenHeight);
         var viewSize = _mainCamera?.OrthographicSize ?? size;
         var end = area.CameraFor(FramedCentre(framing, area, size, viewSize), viewSize, ScreenHeight);
         _cameraMove!.SetEndPos(end with { Y = Math.Max(end.Y, FloorOnFreeBottomY(area, viewSize)) });
         _cameraZoom!.SetEndZoom(_cameraZoom.IsPositionLimit ? _cameraZoom.SetLimitZoom(size) : size);
+    }
+
+    /// <summary>
+    /// A framing that ended before the fixed HUD showed is done again once the HUD is on the screen: the view
+    /// glides to the size and place that fit the box, with the stage's framing margin, into the area the HUD
+    /// leaves clear, or, when the stage's widest view cannot hold it, keeps the player's own unit well inside
+    /// that area. An event that takes the camera meanwhile, or a HUD that does not show soon, cancels it.
+    /// </summary>
+    private void ReframeForHud()
+    {
+        if (_reframeForHud is not { } box)
+            return;
+        if (_targets.Count > 0 || !IsPlaying() || --_reframeFramesLeft < 0)
+        {
+            _reframeForHud = null;
+            return;
+        }
+        var area = HudFramingArea.Measure();
+        if (area == FramingArea.WholeScreen)
+            return;
+        _reframeForHud = null;
+        _cameraMove!.OnClear();
+        _cameraZoom!.OnClear();
+        var margin = (CameraManager.Instance.GetNowMapInfo()?.CameraMultiFocusing ?? 0f) + 1f;
+        var fitted = area.SizeFor(box, ScreenWidth, ScreenHeight);
+        var size = _cameraZoom.SetLimitZoom(fitted + margin);
+        var centre = box.Center;
+        if (
+            fitted > size
+            && UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID()) is { } own
+            && CameraMove.IsLive(own)
+        )
+            centre = area.CentreKeeping(
+                centre,
+                new Vector2(own.Position.X, own.Position.Y),
+                size,
+                ScreenWidth,
+                ScreenHeight
+            );
+        var end = area.CameraFor(centre, size, ScreenHeight);
+        end = end with { Y = Math.Max(end.Y, FloorOnFreeBottomY(area, size)) };
+        var bounds = CameraManager.Instance.GetCameraMapBounds();
+        if (bounds.Width > 0f && bounds.Height > 0f)
+        {
+            var limited = CameraPositionLimit(end, new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f), size, area);
+            end = new Vector2(limited.X, limited.Y);
+        }
+        _cameraMove
+            .SetStartPos(CameraMove.Flat(_cameraTransform!.Position))
+            .SetEndPos(end)
+            .SetDuration(HudReframeSeconds)
+            .SetTime()
+            .SetAnimationCurve(null)
+            .SetLimit(false)
+            .OnStart();
+        _cameraZoom
+            .SetLimit(true)
+            .SetStartZoom(_cameraZoom.CurrentSize)
+            .SetEndZoom(size)
+            .SetDuration(HudReframeSeconds)
+            .SetTime()
+            .SetAnimationCurve(null)
+            .OnStart();
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Velmorak.Data;
+
 namespace Velmorak.Battle;
 
 /// <summary>Reports any character; the option's own target rule then decides whom it reaches.</summary>
@@ -44,4 +46,50 @@ public class GearPropDetectCountCharacterTriggerBuff : GearPropDetectCharacterTr
         base.Create(targetGUID, castingGUID, skillLink, level);
         MaxDetectCount = IntValue(CountEntry);
     }
+}
+
+/// <summary>Reports props of the categories that the texts of entries 2 onward list, detection circles included.</summary>
+public class GearPropDetectPropTriggerBuff : GearPropDetectTriggerBuff
+{
+    private const int FirstCategoryEntry = 2;
+    private static readonly List<EntityCategory> _categories = [EntityCategory.Prop];
+
+    private readonly List<PropCategory> _targetPropCategories = [];
+
+    public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
+    {
+        base.Create(targetGUID, castingGUID, skillLink, level);
+        IsDetectCollision = true;
+        _targetPropCategories.Clear();
+        for (var k = FirstCategoryEntry; k < ValueCount; k++)
+            if (TableRow.TryEnum(TextValue(k) ?? string.Empty, out PropCategory category))
+                _targetPropCategories.Add(category);
+    }
+
+    public override List<EntityCategory>? GetEntityCategories() => _categories;
+
+    protected override bool IsDetected(uint guid) =>
+        PropManager.Instance.FindPropEntity(guid) is { } prop && _targetPropCategories.Contains(prop.Category);
+
+    protected bool IsOtherTeam(uint guid) =>
+        BuffTargets.TeamOf(guid) is { } team
+        && BuffTargets.TeamOf(GetCastingEntityGUID()) is { } caster
+        && team != caster;
+}
+
+/// <summary>Reports shields of another team than the caster's.</summary>
+public sealed class GearPropDetectShieldTriggerBuff : GearPropDetectPropTriggerBuff
+{
+    private static readonly List<EntityCategory> categories = [EntityCategory.Shield];
+
+    public override List<EntityCategory>? GetEntityCategories() => categories;
+
+    protected override bool IsDetected(uint guid) =>
+        ShieldManager.Instance.FindShieldEntity(guid) is not null && IsOtherTeam(guid);
+}
+
+/// <summary>Reports listed props of another team than the caster's.</summary>
+public sealed class EnemyPropDetectTrrigerBuff : GearPropDetectPropTriggerBuff
+{
+    protected override bool IsDetected(uint guid) => base.IsDetected(guid) && IsOtherTeam(guid);
 }

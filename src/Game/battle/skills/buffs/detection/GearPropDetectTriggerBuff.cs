@@ -184,8 +184,9 @@ public class GearPropDetectTriggerBuff : BaseBuff, ITriggerBuff, IDetectBuff
                     if (
                         BuffTargets.FindEntity(caster) is { } summoner
                         && EntityUtil.GetEntityInfoComponent(summoner) is { } info
+                        && SkillManager.Instance.ActiveSummon(summoner, child, info.EntityLevel) is Prop prop
                     )
-                        SkillManager.Instance.ActiveSummon(summoner, child, info.EntityLevel);
+                        prop.DetectedStateChangeCharacters.Add(targetGUID);
                     break;
             }
     }

@@ -23,3 +23,19 @@ public sealed class GearDurTimeUpBuff : BaseBuff, IGearBuff
         Time = 0;
     }
 }
+
+/// <summary>Holds the gear groggy while it lasts: the gear neither acts nor is touched.</summary>
+public sealed class GearGroggyBuff : ClampBuff
+{
+    public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
+    {
+        base.Create(targetGUID, castingGUID, skillLink, level);
+        (BuffTargets.FindEntity(targetGUID) as Gear)?.SetGroogyState(true);
+    }
+
+    public override void Destroy()
+    {
+        base.Destroy();
+        (BuffTargets.FindEntity(GetTargetGUID()) as Gear)?.SetGroogyState(false);
+    }
+}

@@ -47,7 +47,9 @@ public static partial class Receive
         if (message.ContainsKey("count"))
         {
             ReadPlayers(message, isLeader: null);
-            OpenRoom(isPrivate != 0);
+            // Every lounge offers its way out, the open lounge of a quick match too: a player who is not
+            // ready leaves it at once, a ready one is told to cancel the ready first.
+            OpenRoom(showExit: true);
         }
         ReadFriends(message);
         ReadTeamMode(message);

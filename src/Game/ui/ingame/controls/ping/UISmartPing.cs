@@ -68,6 +68,7 @@ public sealed class UISmartPing : UIBaseWindow, ILateUpdate, IGallerySample
     private float _overFrameXValue;
     private float _overFrameYValue;
     private float _overFrameYMinValue;
+    private (float Width, float Height) _measuredScreen;
     private uint _targetGUID;
     private Vector3 _worldPosition;
     private Vector3 _beforePosition;
@@ -102,10 +103,7 @@ public sealed class UISmartPing : UIBaseWindow, ILateUpdate, IGallerySample
     protected override void OnShow()
     {
         base.OnShow();
-        var screen = Runtime.Current.Host.Screen;
-        _overFrameXValue = screen.Width * SideMargin;
-        _overFrameYValue = screen.Height * TopMargin;
-        _overFrameYMinValue = screen.Height * BottomMargin;
+        MeasureFrame(ScreenSize());
         // Replays and highlights show no pings, sent or received.
         if (IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight)
             SetDisplay(false);
@@ -281,7 +279,7 @@ public sealed class UISmartPing : UIBaseWindow, ILateUpdate, IGallerySample
 
     public bool IsOverFrame(Vector3 position)
     {
-        var (width, height) = ScreenSize();
+        var (width, height) = FrameScreen();
         var inside =
             _overFrameXValue < position.X
             && position.X < width - _overFrameXValue
@@ -292,7 +290,7 @@ public sealed class UISmartPing : UIBaseWindow, ILateUpdate, IGallerySample
 
     public Vector3 OverFramePositionToLimitPosition(Vector3 position)
     {
-        var (width, height) = ScreenSize();
+        var (width, height) = FrameScreen();
         var x = position.X;
         if (x <= _overFrameXValue)
             x = _overFrameXValue;
@@ -306,7 +304,23 @@ public sealed class UISmartPing : UIBaseWindow, ILateUpdate, IGallerySample
         return new Vector3(x, y, position.Z);
     }
 
-    /// <summary>The screen the margins were measured on; a resized window is measured again when shown.</summary>
+    /// <summary>The margins are shares of the screen: a window resized in mid-battle is measured again.</summary>
+    private (float Width, float Height) FrameScreen()
+    {
+        var screen = ScreenSize();
+        if (screen != _measuredScreen)
+            MeasureFrame(screen);
+        return screen;
+    }
+
+    private void MeasureFrame((float Width, float Height) screen)
+    {
+        _measuredScreen = screen;
+        _overFrameXValue = screen.Width * SideMargin;
+        _overFrameYValue = screen.Height * TopMargin;
+        _overFrameYMinValue = screen.Height * BottomMargin;
+    }
+
     private static (float Width, float Height) ScreenSize()
     {
         var screen = Runtime.Current.Host.Screen;

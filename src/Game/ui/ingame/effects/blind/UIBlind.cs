@@ -31,8 +31,10 @@ public sealed class UIBlind : Behaviour, IUpdate, IChangeRenderComponent
     protected override void OnCreate()
     {
         var screen = Runtime.Current.Host.Screen;
-        _ratio = screen.Height == 0 ? 1f : screen.Width / (float)screen.Height;
+        _ratio = ScreenRatio(screen.Width, screen.Height);
     }
+
+    private static float ScreenRatio(int width, int height) => height == 0 ? 1f : width / (float)height;
 
     protected override void OnStart()
     {
@@ -69,6 +71,8 @@ public sealed class UIBlind : Behaviour, IUpdate, IChangeRenderComponent
         if (RenderComponent is not { } render || CameraManager.Instance.MainCamera is not { } camera)
             return;
         var screen = Runtime.Current.Host.Screen;
+        // Read each frame rather than once: the window may be resized while the overlay is up.
+        _ratio = ScreenRatio(screen.Width, screen.Height);
         var point = camera.WorldToScreenPoint(new Vector3(render.Position, 0f), screen.Width, screen.Height);
         var vx = screen.Width == 0 ? 0.5f : point.X / screen.Width;
         var vy = screen.Height == 0 ? 0.5f : point.Y / screen.Height;

@@ -30,6 +30,9 @@ public sealed class UILineEffect : UIBaseWindow, Velmorak.Engine.UI.IGallerySamp
     private UISkeletonRenderer _lineEffect = null!;
 
     private LineEffectType _current = LineEffectType.None;
+    private Vector3 _templateScale;
+    private int _fittedWidth;
+    private int _fittedHeight;
 
     public LineEffectType Current => _current;
 
@@ -47,9 +50,24 @@ public sealed class UILineEffect : UIBaseWindow, Velmorak.Engine.UI.IGallerySamp
         if (_lineEffect.SkeletonData is null)
             _lineEffect.SetSkeleton(FrameSkeleton);
         SetEnable(LineEffectType.None);
+        _templateScale = _lineEffect.Transform.LocalScale;
+        FitToScreen();
+    }
+
+    // The window can be resized in mid-battle: the frame follows the screen's new shape.
+    protected override void OnFrame()
+    {
         var screen = Runtime.Current.Host.Screen;
-        if (FitScale(screen.Width, screen.Height) is { } scale)
-            _lineEffect.Transform.LocalScale = scale;
+        if (screen.Width != _fittedWidth || screen.Height != _fittedHeight)
+            FitToScreen();
+    }
+
+    private void FitToScreen()
+    {
+        var screen = Runtime.Current.Host.Screen;
+        _fittedWidth = screen.Width;
+        _fittedHeight = screen.Height;
+        _lineEffect.Transform.LocalScale = FitScale(screen.Width, screen.Height) ?? _templateScale;
     }
 
     /// <summary>The frame's scale on a screen of this shape: stretched along the long side; none at exactly 16:9.</summary>

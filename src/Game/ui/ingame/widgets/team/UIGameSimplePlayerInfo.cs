@@ -53,6 +53,8 @@ public sealed class UIGameSimplePlayerInfo : Behaviour
 
     public string APText => _lbAP.Text;
 
+    public bool IsDead => _deathObj.ActiveSelf;
+
     protected override void OnCreate() => SetDeath(false);
 
     protected override void OnShow()

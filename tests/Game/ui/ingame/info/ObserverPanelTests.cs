@@ -1,0 +1,84 @@
+using Velmorak.Battle;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+[Collection(HudCollection.Name)]
+public sealed class ObserverPanelTests : IDisposable
+{
+    private const uint Third = HudWorld.Enemy + 1;
+
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static UIPlayerInfo Player(uint guid, string name, TeamSector team) =>
+        new()
+        {
+            EntityGUID = guid,
+            NickName = name,
+            Team = team,
+        };
+
+    private UIGameObserver PanelWithBothSides()
+    {
+        var panel = _world.Window<UIGameObserver>();
+        panel.SetPlayer(Player(HudWorld.Mine, "Bolt", TeamSector.A));
+        panel.SetPlayer(Player(HudWorld.Enemy, "Mossy", TeamSector.B));
+        return panel;
+    }
+
+    [Fact]
+    public void Sides_A_and_B_are_listed_once_each_and_other_teams_not_at_all()
+    {
+        var panel = PanelWithBothSides();
+        panel.SetPlayer(Player(HudWorld.Mine, "Bolt", TeamSector.A));
+        panel.SetPlayer(Player(Third, "Pebble", TeamSector.C));
+
+        Assert.Equal([HudWorld.Mine], panel.BluePlayers.Keys);
+        Assert.Equal([HudWorld.Enemy], panel.RedPlayers.Keys);
+        Assert.Equal(HudWorld.Mine, panel.BluePlayers[HudWorld.Mine].EntityGUID);
+    }
+
+    [Theory]
+    [InlineData(HudWorld.Enemy, HudWorld.Enemy)]
+    [InlineData(HudWorld.Enemy, HudWorld.Mine)]
+    public void A_death_marks_only_the_victim(uint victim, uint attacker)
+    {
+        var panel = PanelWithBothSides();
+
+        panel.SetDeathPlayer(victim, attacker);
+
+        Assert.True(panel.RedPlayers[HudWorld.Enemy].IsDead);
+        Assert.False(panel.BluePlayers[HudWorld.Mine].IsDead);
+    }
+
+    [Fact]
+    public void Following_a_player_names_it_on_its_sides_colour_and_a_replay_hides_the_exits()
+    {
+        var panel = PanelWithBothSides();
+
+        panel.OnBTNSelectTank(HudWorld.Enemy);
+        Assert.Equal("Mossy", panel.TargetName);
+        Assert.True(panel.RedPlayers[HudWorld.Enemy].IsSelected);
+        Assert.False(panel.BluePlayers[HudWorld.Mine].IsSelected);
+
+        var gameType = IngameUtil.CurrentIngameInfo.PlayGameType;
+        IngameUtil.CurrentIngameInfo.PlayGameType = GameType.Replay;
+        try
+        {
+            panel.SetDisplay(false);
+            panel.SetDisplay(true);
+            foreach (var exit in new[] { "Exit", "ClassicExit" })
+            {
+                var button = panel.SceneObject.Transform.FindDeep(exit);
+                Assert.NotNull(button);
+                Assert.False(button.SceneObject.ActiveSelf);
+            }
+        }
+        finally
+        {
+            IngameUtil.CurrentIngameInfo.PlayGameType = gameType;
+        }
+    }
+}
