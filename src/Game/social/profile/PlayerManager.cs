@@ -76,6 +76,40 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
     public int GetHeadCharacterScore(ArenaMode mode) => GetHeadCharcter()?.GetScore(mode) ?? 0;
 
     /// <summary>
+    /// The head character's best score and its mode, compared real-time, signature, survival team, survival:
+    /// a later mode wins only with a strictly higher score. Real-time and 0 without a head character.
+    /// </summary>
+    public int GetHeadCharacterTopScore(out ArenaMode mode)
+    {
+        mode = ArenaMode.RealMode;
+        if (GetHeadCharcter() is not { } head)
+            return 0;
+        var best = Math.Max(head.score_realtime, 0);
+        if (head.score_signature > best)
+            (mode, best) = (ArenaMode.SignatureClassicMode, head.score_signature);
+        if (head.score_survival_team > best)
+            (mode, best) = (ArenaMode.SurvivalTeamMode, head.score_survival_team);
+        if (head.score_survival > best)
+            (mode, best) = (ArenaMode.SurvivalMode, head.score_survival);
+        return best;
+    }
+
+    /// <summary>
+    /// The mode and score of the highest top score over the owned characters, real-time and 0 when none scores
+    /// above 0; a later character replaces the pair only with a strictly higher score.
+    /// </summary>
+    public void GetTopScoreMode(out Tuple<ArenaMode, int> top)
+    {
+        top = Tuple.Create(ArenaMode.RealMode, 0);
+        foreach (var character in _characters)
+        {
+            var score = character.TopScore(out var mode);
+            if (score > top.Item2)
+                top = Tuple.Create(mode, score);
+        }
+    }
+
+    /// <summary>
     /// Keeps a character record the server sent: a record of a serial already held replaces it when asked to,
     /// else the record is added.
     /// </summary>

@@ -342,6 +342,26 @@ public sealed class CharacterUnitTests : IDisposable
     }
 
     [Fact]
+    public void An_item_change_holds_no_slot_back_in_the_senders_world_alone()
+    {
+        _world.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        _world.Tick();
+        var skills = unit.GetComponent<SkillComponent>()!;
+        skills.SelectSkill(skills.SkillList[0].Id);
+        var before = SimulationHash.Of();
+
+        // Peers and the replay see only the record, which moves an item and starts no cool-down.
+        unit.SendChangeItemSkillCommand(1);
+
+        Assert.All(
+            skills.SkillList,
+            s => Assert.Equal((false, false, 0), (s.IsCoolTime, s.IsGlobalCoolTime, s.CurrentCoolDownTick))
+        );
+        Assert.Equal(before, SimulationHash.Of());
+    }
+
+    [Fact]
     public void A_shot_whose_power_or_angle_is_not_a_number_fires_nothing()
     {
         _world.Player(PeerPlayerGUID, PlayerCategory.NetworkPlayer, 1);

@@ -286,7 +286,6 @@ public partial class Character
         );
         ChangeAvatarState(AvatarState.ControlInstant, true);
         SetCastingCoolTime();
-        SetGlobalCoolTime();
         if (_isClient)
             CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.ItemChange, false);
     }

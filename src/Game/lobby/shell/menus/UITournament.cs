@@ -1,11 +1,14 @@
+using Velmorak.Competition;
 using Velmorak.Engine.Templates;
+using Velmorak.Social;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// The lobby's main tab: the mode list, the three dolls of the chosen team deck and the first doll's hint
-/// balloon. The dolls are drawn again whenever the deck arrives or changes.
+/// The lobby's main tab: the mode list, the three dolls of the chosen team deck, the first doll's hint
+/// balloon and the arena emblems of the head unit's best mode. The dolls are drawn again whenever the deck
+/// arrives or changes; the emblems whenever the tab opens, shows or refreshes.
 /// </summary>
 public sealed class UITournament : UIBaseWindow
 {
@@ -18,11 +21,16 @@ public sealed class UITournament : UIBaseWindow
     [Bound(Optional = true)]
     private UILobbyCharacterAlarm? _alarm;
 
+    [Bound]
+    private ArenaMark[] _arenaMark = [];
+
     public GameModeSelectWindow? ModeSelect => _gameModeSelectWindow != null ? _gameModeSelectWindow : null;
 
     public IReadOnlyList<LobbyUnitSelecter_MyTank> Dolls => _dolls;
 
     public UILobbyCharacterAlarm? Alarm => _alarm != null ? _alarm : null;
+
+    public IReadOnlyList<ArenaMark> ArenaMarks => _arenaMark;
 
     public override void Initialize()
     {
@@ -32,6 +40,32 @@ public sealed class UITournament : UIBaseWindow
         // Each opening of the tab offers the hint again.
         if (_alarm != null)
             _alarm.ShowBalloon();
+        if (
+            WaitUIRootController.IsInstance()
+            && WaitUIRootController.Instance!.UILobbyBottomMenuBar?.ModeChanger is { } changer
+        )
+            changer.RefreshWindow();
+        RefreshHeadCharacterScore();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        RefreshHeadCharacterScore();
+    }
+
+    public override void RefreshWindow()
+    {
+        base.RefreshWindow();
+        RefreshHeadCharacterScore();
+    }
+
+    /// <summary>Shows the head unit's best mode and score on every arena emblem; real-time and 0 without one.</summary>
+    public void RefreshHeadCharacterScore()
+    {
+        var score = PlayerManager.Instance.GetHeadCharacterTopScore(out var mode);
+        foreach (var mark in _arenaMark)
+            mark.SetInfo(mode, score);
     }
 
     /// <summary>Gives each doll its slot of the deck, in template order.</summary>

@@ -1,19 +1,21 @@
+using Velmorak.Competition;
 using Velmorak.Engine.Templates;
-using Velmorak.Engine.UI;
+using Velmorak.Social;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// The arrows beside the mode name: they step the room's mode through the modes this build can play, round
-/// and round, so that the stored mode is always one the rest of the lobby can index.
+/// The arrows that step the room's mode through the modes this build can play, round and round, so that the
+/// stored mode is always one the rest of the lobby can index. Between them the arena mark shows the player's
+/// best mode and score over all owned units, whatever mode the arrows have chosen.
 /// </summary>
 public sealed class UIModeChanger : UIBaseWindow
 {
     [Bound]
-    private UILabel _lblMode = null!;
+    private ArenaMark _mark = null!;
 
-    public string ModeText => _lblMode.Text;
+    public ArenaMark Mark => _mark;
 
     protected override void OnShow()
     {
@@ -25,8 +27,11 @@ public sealed class UIModeChanger : UIBaseWindow
 
     public void OnClickR() => Step(1);
 
-    public override void RefreshWindow() =>
-        _lblMode.Text = UIController.GetStringByGameMode(GameLobbyManager.Instance.GetArenaMode());
+    public override void RefreshWindow()
+    {
+        PlayerManager.Instance.GetTopScoreMode(out var top);
+        _mark.SetInfo(top.Item1, top.Item2);
+    }
 
     private void Step(int direction)
     {

@@ -1,0 +1,93 @@
+using Velmorak.Competition;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.LobbyShell;
+
+/// <summary>The arena emblems of the lobby: the head unit's best mode on the main tab, the player's in the mode changer.</summary>
+[Collection(AppCollection.Name)]
+public sealed class LobbyArenaMarkTests
+{
+    private static void SetScores(NetCharacterInfo unit, int real, int signature, int team, int survival)
+    {
+        unit.score_realtime = real;
+        unit.score_signature = signature;
+        unit.score_survival_team = team;
+        unit.score_survival = survival;
+    }
+
+    private static string Emblem(ArenaMode mode, int score) =>
+        ArenaManager.Instance.Table.GetArenaIconInfo(mode, score)!.EmblemIcon;
+
+    private static void AssertMark(ArenaMark mark, ArenaMode mode, int score)
+    {
+        Assert.Equal(mode, mark.ArenaMode);
+        Assert.Equal(score, mark.Score);
+        Assert.Equal(Emblem(mode, score), mark.EmblemSprite);
+        Assert.Equal(UIController.Instance.GetScoreString(score), mark.ScoreText);
+    }
+
+    [Fact]
+    public async Task TheMainTabShowsTheHeadUnitsBestModeAndTheChangerThePlayersBest()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var tab = LobbyWorld.Root.UITournament!;
+        var changer = LobbyWorld.Root.UILobbyBottomMenuBar!.ModeChanger!;
+        var players = LobbyWorld.Players;
+        var head = players.GetHeadCharcter()!;
+        var other = players.Characters.First(c => c.serial_code != head.serial_code);
+
+        // A new account's units have no scores: both marks show the real-time mode's first band with 0.
+        Assert.All(players.Characters, c => Assert.Equal(0, c.TopScore(out _)));
+        var mark = Assert.Single(tab.ArenaMarks);
+        AssertMark(mark, ArenaMode.RealMode, 0);
+        AssertMark(changer.Mark, ArenaMode.RealMode, 0);
+
+        // The head unit's scores, compared real-time, signature, survival team, survival; ties keep the earlier.
+        (int Real, int Signature, int Team, int Survival, ArenaMode Mode, int Score)[] cases =
+        [
+            (0, 0, 0, 800, ArenaMode.SurvivalMode, 800),
+            (-50, 0, 0, 0, ArenaMode.RealMode, 0),
+            (300, 300, 0, 0, ArenaMode.RealMode, 300),
+            (0, 450, 450, 450, ArenaMode.SignatureClassicMode, 450),
+            (100, 200, 900, 900, ArenaMode.SurvivalTeamMode, 900),
+            (2500, 10, 20, 30, ArenaMode.RealMode, 2500),
+        ];
+        foreach (var c in cases)
+        {
+            SetScores(head, c.Real, c.Signature, c.Team, c.Survival);
+            Assert.Equal(c.Score, players.GetHeadCharacterTopScore(out var mode));
+            Assert.Equal(c.Mode, mode);
+            tab.RefreshWindow();
+            AssertMark(mark, c.Mode, c.Score);
+        }
+
+        // Another unit's higher score is not the head unit's: the tab keeps the head's, the changer takes it.
+        SetScores(head, 0, 0, 0, 800);
+        SetScores(other, 0, 1200, 0, 0);
+        tab.RefreshWindow();
+        AssertMark(mark, ArenaMode.SurvivalMode, 800);
+        Assert.NotEqual(Emblem(ArenaMode.RealMode, 0), mark.EmblemSprite);
+        players.GetTopScoreMode(out var top);
+        Assert.Equal((ArenaMode.SignatureClassicMode, 1200), (top.Item1, top.Item2));
+        // The arrows change the room's mode, never the mark's.
+        var room = GameLobbyManager.Instance.GetArenaMode();
+        changer.OnClickR();
+        Assert.NotEqual(room, GameLobbyManager.Instance.GetArenaMode());
+        AssertMark(changer.Mark, ArenaMode.SignatureClassicMode, 1200);
+        changer.OnClickL();
+        AssertMark(changer.Mark, ArenaMode.SignatureClassicMode, 1200);
+
+        // Without a head unit the tab shows the empty state again.
+        players.NetPlayer!.headCharacterSerial = 0;
+        Assert.Equal(0, players.GetHeadCharacterTopScore(out var none));
+        Assert.Equal(ArenaMode.RealMode, none);
+        tab.RefreshWindow();
+        AssertMark(mark, ArenaMode.RealMode, 0);
+        Assert.Empty(world.Errors);
+    }
+}

@@ -1,0 +1,136 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Input;
+using Velmorak.Game.Tests.Session;
+using Velmorak.UI;
+using VX.HotKey;
+
+namespace Velmorak.Game.Tests.HudFeed;
+
+/// <summary>The battle's keys, played through the real scene: a key does what the press of its control does.</summary>
+[Collection(HudFeedCollection.Name)]
+public sealed class HotKeyBattleTests : IDisposable
+{
+    private readonly SessionWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private void Down(Key key)
+    {
+        _world.Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+        _world.Step();
+    }
+
+    private void Up(Key key)
+    {
+        _world.Host.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
+        _world.Step();
+    }
+
+    private void Tap(Key key, double settle = 0.3)
+    {
+        Down(key);
+        Up(key);
+        _world.Run(settle);
+    }
+
+    private static Character Mine() =>
+        CharacterManager.Instance.FindCharacterEntity(CharacterManager.Instance.FocusedUnitGUID)!;
+
+    private static int? SelectedSlot() => Mine().GetComponent<SkillComponent>()!.SelectedSkillSlot?.SlotNumber;
+
+    private static bool PanelShown() =>
+        GameUIRootController.Instance!.GetGameController() is { } panel && panel.SceneObject.ActiveInHierarchy;
+
+    private void Start(IngameConfig.GameMode mode)
+    {
+        _world.StartSingle(mode: mode);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+        // The panel, and with it the battle's keys, comes up once the start count is over.
+        for (var t = 0.0; t < 20 && !PanelShown(); t += 0.1)
+            _world.Run(0.1);
+        Assert.True(PanelShown(), "the panel never came up");
+    }
+
+    [Fact]
+    public void In_a_real_time_game_the_skill_keys_select_their_slot_as_its_press_does_and_the_open_chat_holds_them()
+    {
+        Start(IngameConfig.GameMode.Real);
+        var panel = GameUIRootController.Instance!.GetGameController()!;
+        Assert.Equal(HotKeyCompType.Common | HotKeyCompType.RealSurvival, HotKeyManager.Instance.GetCurrentCompType());
+        var slots = panel.SkillSlots.Values.OrderBy(s => s.GetSlotIndex()).ToList();
+        Assert.True(slots.Count >= 2);
+
+        // Each key picks its slot, as a press of that slot picks it.
+        foreach (var slot in slots.AsEnumerable().Reverse())
+        {
+            Tap(slot.HotKey!.Value);
+            Assert.Equal(slot.GetSlotIndex(), SelectedSlot());
+        }
+        slots[1].OnPressSkillSelect();
+        _world.Run(0.3);
+        var byPress = SelectedSlot();
+        Tap(slots[0].HotKey!.Value);
+        Assert.Equal(0, SelectedSlot());
+        Tap(slots[1].HotKey!.Value);
+        Assert.Equal(byPress, SelectedSlot());
+
+        // While the chat is open its keys are the chat's; Escape closes it and the skill keys answer again.
+        var key = slots[0].SceneObject.GetBehaviour<HotKeyComponent>()!;
+        Assert.Equal((HotKeyCompType.RealSurvival, Key.Q), (key.CompType, key.KeyCode));
+        Tap(Key.Enter);
+        Assert.Equal(HotKeyCompType.Chatting, HotKeyManager.Instance.GetCurrentCompType());
+        Assert.False(HotKeyManager.Instance.IsCurrentCompType(key.CompType));
+        Tap(Key.Escape);
+        Tap(Key.Escape);
+        Assert.Equal(HotKeyCompType.Common | HotKeyCompType.RealSurvival, HotKeyManager.Instance.GetCurrentCompType());
+        Assert.True(HotKeyManager.Instance.IsCurrentCompType(key.CompType));
+        Assert.Empty(_world.Errors);
+    }
+
+    [Fact]
+    public void In_a_classic_game_the_angle_keys_move_the_needle_and_the_power_key_charges_and_fires()
+    {
+        Start(IngameConfig.GameMode.Classic);
+        Assert.Equal(HotKeyCompType.Common | HotKeyCompType.Classic, HotKeyManager.Instance.GetCurrentCompType());
+        for (var t = 0.0; t < 60 && !(Mine() is ClassicCharacter { IsControlTurn: true }); t += 0.1)
+            _world.Run(0.1);
+        Assert.True(Mine().IsControlTurn, "the local unit never got its turn");
+        var panel = Assert.IsAssignableFrom<ClassicModeUIGameController>(
+            GameUIRootController.Instance!.GetGameController()
+        );
+
+        var before = panel.UserAngle;
+        Down(Key.W);
+        Assert.Equal(ClassicModeUIGameController.Direction.Up, panel.PressedDirection);
+        _world.Run(0.5);
+        Up(Key.W);
+        _world.Run(0.2);
+        Assert.Equal(ClassicModeUIGameController.Direction.None, panel.PressedDirection);
+        var raised = panel.UserAngle;
+        Assert.NotEqual(before, raised);
+        Tap(Key.S);
+        Assert.NotEqual(raised, panel.UserAngle);
+
+        var shots = 0;
+        void Count(FireWeaponSubject fire)
+        {
+            if (fire.EntityGUID == Mine().GUID)
+                shots++;
+        }
+        GameEventManager.Instance.AddObserver<FireWeaponSubject>(Count);
+        try
+        {
+            Down(Key.Space);
+            _world.Run(0.8);
+            Up(Key.Space);
+            for (var t = 0.0; t < 5 && shots == 0; t += 0.1)
+                _world.Run(0.1);
+        }
+        finally
+        {
+            GameEventManager.Instance.RemoveObserver<FireWeaponSubject>(Count);
+        }
+        Assert.Equal(1, shots);
+        Assert.Empty(_world.Errors);
+    }
+}
