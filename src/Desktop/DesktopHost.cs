@@ -45,6 +45,8 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         Folders = new ProfileFolders(profile ?? ProfileFolders.DefaultProfile());
         Preferences = new FilePreferences(Path.Combine(Folders.Profile, "preferences.json"), log);
 
+        // Before the first texture: each then gets memory that is given back when it is freed.
+        NativeHeap.KeepLargeBlocksApart();
         // The text field draws the text being composed itself; the system's input method shows the candidates.
         SDL_SetHint(ImeDrawnByGameHint, "composition");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))

@@ -19,7 +19,11 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
     private const int DefaultFramebuffer = 0;
     private const int NoMultisampling = 0;
     private static readonly TimeSpan TidyEvery = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan UnusedFor = TimeSpan.FromSeconds(15);
+
+    // Long enough that a page shown now and then (a notice, a popup's icons) stays, short enough that the
+    // title's and the lobby's pages are gone a few seconds into a battle: under software OpenGL every texture
+    // lives in this process, and one page is tens of megabytes.
+    private static readonly TimeSpan UnusedFor = TimeSpan.FromSeconds(4);
 
     private readonly SDL_Window* _window;
     private readonly GRGlInterface _gl;
@@ -102,13 +106,19 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
     /// <summary>
     /// Frees memory the textures no longer need. A packed page is decoded once to be uploaded; the decoded
     /// copy stays in Skia's picture cache, in this process, although every later draw reads the texture.
+    /// What was freed goes back to the system, not only to the allocator.
     /// </summary>
     private void Tidy()
     {
         _lastTidy = Stopwatch.GetTimestamp();
-        if (SKGraphics.GetResourceCacheTotalBytesUsed() > 0)
+        _context.GetResourceCacheUsage(out _, out var before);
+        var decoded = SKGraphics.GetResourceCacheTotalBytesUsed();
+        if (decoded > 0)
             SKGraphics.PurgeResourceCache();
         _context.PurgeUnusedResources((long)UnusedFor.TotalMilliseconds);
+        _context.GetResourceCacheUsage(out _, out var after);
+        if (decoded > 0 || after < before)
+            NativeHeap.Trim();
     }
 
     /// <summary>Draws one frame with the given drawer and reads it back: what the window shows, for checks.</summary>

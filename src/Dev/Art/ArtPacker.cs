@@ -6,7 +6,8 @@ namespace Velmorak.Dev.Art;
 
 /// <summary>
 /// Packs content/art: each sub-folder becomes one atlas ("NAME.png" and "NAME.atlas.json"), SVG drawn at the
-/// folder's scale and PNG taken as it is. Files under any "masks" folder are one-bit PNG masks that the
+/// folder's scale and PNG taken as it is; the folders that its settings list as pages get a page of their own
+/// ("NAME.SUB.png"). Files under any "masks" folder are one-bit PNG masks that the
 /// simulation reads; they are copied byte for byte and never drawn again.
 /// </summary>
 public sealed class ArtPacker : IContentPacker
@@ -42,8 +43,9 @@ public sealed class ArtPacker : IContentPacker
             .ToList();
         if (files.Count == 0)
             return;
-        var pagePath = Path.Combine(output, name + ".png");
+        var settings = AtlasSettings.Read(folder, context);
         var jsonPath = Path.Combine(output, name + AtlasDocument.Extension);
+        var pagePaths = new[] { "" }.Concat(settings.Pages).Select(p => Path.Combine(output, PageFile(name, p)));
         // The folders count as sources too, so that a removed picture packs the atlas again.
         var sources = files
             .Concat(Directory.EnumerateDirectories(folder, "*", SearchOption.AllDirectories))
@@ -51,11 +53,10 @@ public sealed class ArtPacker : IContentPacker
             .Append(Path.Combine(folder, AtlasSettings.FileName))
             .Where(p => File.Exists(p) || Directory.Exists(p))
             .ToArray();
-        if (!context.IsStale(jsonPath, sources) && !context.IsStale(pagePath, sources))
+        if (!context.IsStale(jsonPath, sources) && !pagePaths.Any(p => context.IsStale(p, sources)))
             return;
 
-        var settings = AtlasSettings.Read(folder, context);
-        var pictures = new List<(string Name, SKBitmap Bitmap)>();
+        var pictures = new List<(string Name, SKBitmap Bitmap, int Group)>();
         try
         {
             foreach (var file in files)
@@ -68,7 +69,7 @@ public sealed class ArtPacker : IContentPacker
                 }
                 var bitmap = Load(file, settings.Scale, context);
                 if (bitmap is not null)
-                    pictures.Add((spriteName, bitmap));
+                    pictures.Add((spriteName, bitmap, settings.PageOf(folder, file)));
             }
             foreach (var key in settings.Borders.Keys.Concat(settings.Pivots.Keys).Distinct())
                 if (!pictures.Any(p => p.Name == key))
@@ -79,57 +80,104 @@ public sealed class ArtPacker : IContentPacker
                     );
             if (pictures.Count == 0)
                 return;
-            var sizes = pictures.Select(p => new SKSizeI(p.Bitmap.Width, p.Bitmap.Height)).ToList();
-            if (!ShelfPacker.TryPack(sizes, out var page, out var places))
+            var doc = new AtlasDocument { PixelsPerUnit = settings.PixelsPerUnit, Sprites = [] };
+            var pages = new List<(string File, SKData Data)>();
+            try
             {
-                context.Problem(folder, 0, $"atlas \"{name}\" does not fit in {ShelfPacker.MaximumSide} pixels");
-                return;
-            }
-            var doc = new AtlasDocument
-            {
-                Image = name + ".png",
-                PixelsPerUnit = settings.PixelsPerUnit,
-                Sprites = [],
-            };
-            using var pageBitmap = new SKBitmap(
-                new SKImageInfo(page.Width, page.Height, SKColorType.Rgba8888, SKAlphaType.Premul)
-            );
-            using (var canvas = new SKCanvas(pageBitmap))
-            {
-                canvas.Clear(SKColors.Transparent);
-                for (var i = 0; i < pictures.Count; i++)
+                // The first page holds what no listed folder holds; a group without pictures makes no page.
+                for (var group = 0; group <= settings.Pages.Count; group++)
                 {
-                    var (spriteName, bitmap) = pictures[i];
-                    Place(canvas, bitmap, places[i]);
-                    var rect = SKRectI.Create(places[i].X, places[i].Y, bitmap.Width, bitmap.Height);
-                    var border = settings.Borders.GetValueOrDefault(spriteName);
-                    if (border.Left + border.Right > bitmap.Width || border.Top + border.Bottom > bitmap.Height)
-                        context.Problem(
-                            Path.Combine(folder, AtlasSettings.FileName),
-                            0,
-                            $"the borders of \"{spriteName}\" are wider than it"
-                        );
-                    doc.Sprites.Add(
-                        new AtlasSpriteEntry(
-                            spriteName,
-                            rect,
-                            border,
-                            settings.Pivots.GetValueOrDefault(spriteName, new(0.5f, 0.5f)),
-                            VisiblePart(bitmap, places[i])
-                        )
-                    );
+                    var members = pictures.Where(p => p.Group == group).Select(p => (p.Name, p.Bitmap)).ToList();
+                    if (members.Count == 0)
+                        continue;
+                    var data = PackPage(folder, name, members, pages.Count, settings, doc, context);
+                    if (data is null)
+                        return;
+                    pages.Add((PageFile(name, group == 0 ? "" : settings.Pages[group - 1]), data));
                 }
+                doc.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+                var document = new AtlasDocument
+                {
+                    Image = pages[0].File,
+                    PixelsPerUnit = doc.PixelsPerUnit,
+                    Pages = pages.Skip(1).Select(p => p.File).ToList(),
+                    Sprites = doc.Sprites,
+                };
+                foreach (var (file, data) in pages)
+                    Engine.Storage.AtomicFile.WriteAllBytes(Path.Combine(output, file), data.ToArray());
+                Engine.Storage.AtomicFile.WriteAllBytes(
+                    jsonPath,
+                    System.Text.Encoding.UTF8.GetBytes(document.ToJson())
+                );
             }
-            doc.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-            using (var data = pageBitmap.Encode(SKEncodedImageFormat.Png, 100))
-                Engine.Storage.AtomicFile.WriteAllBytes(pagePath, data.ToArray());
-            Engine.Storage.AtomicFile.WriteAllBytes(jsonPath, System.Text.Encoding.UTF8.GetBytes(doc.ToJson()));
+            finally
+            {
+                foreach (var page in pages)
+                    page.Data.Dispose();
+            }
         }
         finally
         {
             foreach (var p in pictures)
                 p.Bitmap.Dispose();
         }
+    }
+
+    /// <summary>The file of a page: "NAME.png" for the first, "NAME.SUB.png" for the folder SUB ("/" as ".").</summary>
+    public static string PageFile(string atlas, string page) =>
+        page.Length == 0 ? atlas + ".png" : atlas + "." + page.Replace('/', '.') + ".png";
+
+    /// <summary>
+    /// Packs one page's pictures, adds their sprites to <paramref name="doc"/> as page <paramref name="page"/>
+    /// and returns the encoded page; null (told) when they do not fit.
+    /// </summary>
+    private static SKData? PackPage(
+        string folder,
+        string name,
+        List<(string Name, SKBitmap Bitmap)> pictures,
+        int page,
+        AtlasSettings settings,
+        AtlasDocument doc,
+        PackContext context
+    )
+    {
+        var sizes = pictures.Select(p => new SKSizeI(p.Bitmap.Width, p.Bitmap.Height)).ToList();
+        if (!ShelfPacker.TryPack(sizes, out var size, out var places))
+        {
+            context.Problem(folder, 0, $"atlas \"{name}\" does not fit in {ShelfPacker.MaximumSide} pixels");
+            return null;
+        }
+        using var pageBitmap = new SKBitmap(
+            new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul)
+        );
+        using (var canvas = new SKCanvas(pageBitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (var i = 0; i < pictures.Count; i++)
+            {
+                var (spriteName, bitmap) = pictures[i];
+                Place(canvas, bitmap, places[i]);
+                var rect = SKRectI.Create(places[i].X, places[i].Y, bitmap.Width, bitmap.Height);
+                var border = settings.Borders.GetValueOrDefault(spriteName);
+                if (border.Left + border.Right > bitmap.Width || border.Top + border.Bottom > bitmap.Height)
+                    context.Problem(
+                        Path.Combine(folder, AtlasSettings.FileName),
+                        0,
+                        $"the borders of \"{spriteName}\" are wider than it"
+                    );
+                doc.Sprites.Add(
+                    new AtlasSpriteEntry(
+                        spriteName,
+                        rect,
+                        border,
+                        settings.Pivots.GetValueOrDefault(spriteName, new(0.5f, 0.5f)),
+                        VisiblePart(bitmap, places[i]),
+                        page
+                    )
+                );
+            }
+        }
+        return pageBitmap.Encode(SKEncodedImageFormat.Png, 100);
     }
 
     private static SKBitmap? Load(string file, float scale, PackContext context)

@@ -12,6 +12,7 @@ namespace Velmorak.Dev.Art;
 /// <code>
 /// scale: 0.5            # SVG user units to pixels (1 by default)
 /// pixelsPerUnit: 100
+/// pages: [ingame, results]   # sub-folders whose pictures go on a page of their own
 /// sprites:
 ///   panel: { border: [12, 12, 12, 12], pivot: [0.5, 0] }   # border is left, bottom, right, top
 /// </code>
@@ -23,6 +24,13 @@ internal sealed class AtlasSettings
     public float Scale { get; private set; } = 1f;
 
     public float PixelsPerUnit { get; private set; } = SpriteFrame.DefaultPixelsPerUnit;
+
+    /// <summary>
+    /// Sub-folders (relative, "/" between parts) that each get a page of their own, so that a screen that
+    /// shows none of their pictures never holds their texture; a picture goes on the page of the deepest one
+    /// it lies in, and the rest on the first page.
+    /// </summary>
+    public List<string> Pages { get; } = [];
 
     public Dictionary<string, SpriteBorder> Borders { get; } = new(StringComparer.Ordinal);
 
@@ -59,6 +67,9 @@ internal sealed class AtlasSettings
                 case "pixelsPerUnit":
                     settings.PixelsPerUnit = PositiveNumber(value, path, context, settings.PixelsPerUnit);
                     break;
+                case "pages":
+                    ReadPages(settings, folder, value, path, context);
+                    break;
                 case "sprites" when value is YamlMappingNode sprites:
                     ReadSprites(settings, sprites, path, context);
                     break;
@@ -68,6 +79,49 @@ internal sealed class AtlasSettings
             }
         }
         return settings;
+    }
+
+    private static void ReadPages(
+        AtlasSettings settings,
+        string folder,
+        YamlNode value,
+        string path,
+        PackContext context
+    )
+    {
+        if (value is not YamlSequenceNode list)
+        {
+            context.Problem(path, (int)value.Start.Line, "pages must be a list of sub-folders");
+            return;
+        }
+        foreach (var item in list.Children)
+        {
+            var page = (item as YamlScalarNode)?.Value?.Trim('/') ?? "";
+            var parts = page.Split('/');
+            if (page.Length == 0 || parts.Any(p => p is "" or "." or ".." || p.Contains('\\')))
+                context.Problem(path, (int)item.Start.Line, $"\"{page}\" is not a sub-folder of the atlas");
+            else if (!Directory.Exists(Path.Combine([folder, .. parts])))
+                context.Problem(path, (int)item.Start.Line, $"the page's folder \"{page}\" does not exist");
+            else if (settings.Pages.Contains(page))
+                context.Problem(path, (int)item.Start.Line, $"the page \"{page}\" is listed twice");
+            else
+                settings.Pages.Add(page);
+        }
+    }
+
+    /// <summary>The page a picture goes on: 0 for the first, n for the n-th listed folder; the deepest wins.</summary>
+    public int PageOf(string folder, string file)
+    {
+        var relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+        var page = 0;
+        var depth = 0;
+        for (var i = 0; i < Pages.Count; i++)
+            if (relative.StartsWith(Pages[i] + "/", StringComparison.Ordinal) && Pages[i].Length > depth)
+            {
+                page = i + 1;
+                depth = Pages[i].Length;
+            }
+        return page;
     }
 
     private static void ReadSprites(AtlasSettings settings, YamlMappingNode sprites, string path, PackContext context)

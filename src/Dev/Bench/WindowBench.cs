@@ -84,13 +84,28 @@ public sealed class WindowBench : IBenchCase
         }
     }
 
-    /// <summary>This tool again: its own executable, or the dotnet host and the tool's assembly.</summary>
+    /// <summary>
+    /// This tool again, under the game's own runtime settings (those the desktop program's build writes beside
+    /// it), so that the figures are the game's process and not the tool's: the dotnet host told to use them.
+    /// </summary>
     private static IEnumerable<string> ToolCommandLine()
     {
         var path = Environment.ProcessPath ?? "dotnet";
-        yield return path;
-        if (Path.GetFileNameWithoutExtension(path) == "dotnet")
-            yield return Assembly.GetEntryAssembly()!.Location;
+        yield return Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        yield return "exec";
+        yield return "--runtimeconfig";
+        yield return GameRuntimeConfig();
+        yield return Assembly.GetEntryAssembly()!.Location;
+    }
+
+    /// <summary>The desktop program's runtime settings, which its build copies beside this tool.</summary>
+    private static string GameRuntimeConfig()
+    {
+        var game = typeof(Velmorak.Desktop.DesktopHost).Assembly.Location;
+        var config = Path.ChangeExtension(game, ".runtimeconfig.json");
+        if (!File.Exists(config))
+            throw new FileNotFoundException($"the game's runtime settings are missing: {config}", config);
+        return config;
     }
 
     private static double Read(JsonObject figures, string key) =>

@@ -172,8 +172,18 @@ public sealed class MatchRunner
         }
         var result = Summarise(clients, host, faults, options.Ticks, options.Mode);
         if (options.Ticks is null)
+        {
             foreach (var watcher in watchers.Where(w => w.Report is { InLobby: false }))
                 result = result with { Errors = [.. result.Errors, $"{watcher.Name}: never got back to the lobby"] };
+            result = result with
+            {
+                Errors =
+                [
+                    .. result.Errors,
+                    .. RewardFaults([.. clients.Where(c => c.Report is not null).Select(c => (c.Name, c.Report!))]),
+                ],
+            };
+        }
         if (result.Finished && host.Rooms.Rooms.FirstOrDefault() is { } played)
             result = result with
             {
@@ -325,6 +335,13 @@ public sealed class MatchRunner
                 yield return $"{name}: a player of team {team} sees the field {(mirrored ? "mirrored" : "unmirrored")}";
         }
     }
+
+    /// <summary>
+    /// A game played to its end rewards every player, the one killed and started again too; a watcher hears the
+    /// outcome only. A player whose reward never came is a fault even when the battle itself ended.
+    /// </summary>
+    public static IEnumerable<string> RewardFaults(IReadOnlyList<(string Name, ClientReport Report)> reports) =>
+        reports.Where(r => !r.Report.Observer && !r.Report.Rewarded).Select(r => $"{r.Name}: never got its reward");
 
     private static IEnumerable<string> MirrorFaults(List<ClientSlot> clients, int mode) =>
         MirrorFaults(

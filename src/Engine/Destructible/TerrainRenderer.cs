@@ -6,7 +6,7 @@ namespace Velmorak.Engine.Destructible;
 /// <summary>
 /// Draws a destructible sprite as ground: the fill picture (repeated when smaller than the sprite) shown
 /// through the alpha mask, with a dark rim along every edge that carving made. The picture is cut into square
-/// tiles, each its own image, and a change re-uploads only the tiles its dirty box touches. The sprite is
+/// tiles, each its own image, and a change recomposes and re-uploads only the tiles its dirty box touches. The sprite is
 /// centred on the object's position, unturned and unscaled, as terrain always is.
 /// </summary>
 public sealed class TerrainRenderer : Renderer
@@ -45,6 +45,19 @@ public sealed class TerrainRenderer : Renderer
     public int RimWidth { get; set; } = DefaultRimWidth;
 
     public SKColor RimColour { get; set; } = DefaultRimColour;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<
+        Runtime,
+        List<TerrainRenderer>
+    > ShownPerRuntime = new();
+
+    /// <summary>
+    /// The shown terrain renderers of the current runtime, in the order they were shown (the order of the
+    /// render registry), so that what looks for ground need not walk every renderer of the scene.
+    /// </summary>
+    public static IReadOnlyList<TerrainRenderer> AllShown => ShownList;
+
+    private static List<TerrainRenderer> ShownList => ShownPerRuntime.GetValue(Runtime.Current, static _ => []);
 
     public DestructibleSprite? Sprite => _sprite;
 
@@ -133,26 +146,58 @@ public sealed class TerrainRenderer : Renderer
 
     protected override void OnDestroy() => ReleaseTiles();
 
-    /// <summary>Recolours the pixels that a change can reach and re-uploads their tiles.</summary>
+    protected override void OnShow()
+    {
+        base.OnShow();
+        ShownList.Add(this);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        ShownList.Remove(this);
+    }
+
+    /// <summary>
+    /// Recolours the tiles that a change can reach and re-uploads them. No tile keeps its pixels: each is
+    /// composed whole from the sprite's alpha and the fill into a scratch buffer, which goes straight to its image.
+    /// </summary>
     private int Rebuild(PixelBox dirty)
     {
         var sprite = _sprite!;
         var box = dirty.Grow(RimWidth).ClampTo(sprite.Width, sprite.Height);
-        FindRims(sprite, box);
-        Compose(sprite, box);
+        if (box.IsEmpty)
+            return 0;
         var uploaded = 0;
         // Sprite rows count from the bottom and tile rows from the top.
         int topRow = sprite.Height - box.YMax,
             bottomRow = sprite.Height - 1 - box.YMin;
+        var scratch = Scratch(TileSize * TileSize);
         for (var row = topRow / TileSize; row <= bottomRow / TileSize; row++)
         for (var column = box.XMin / TileSize; column <= (box.XMax - 1) / TileSize; column++)
         {
-            _tiles[column + row * _tileColumns].Upload();
+            var tile = _tiles[column + row * _tileColumns];
+            var left = column * TileSize;
+            var yMax = sprite.Height - row * TileSize;
+            var area = new PixelBox(left, left + tile.Width, yMax - tile.Height, yMax);
+            FindRims(sprite, area);
+            Compose(sprite, area, scratch, tile.Width);
+            tile.Upload(scratch);
             uploaded++;
         }
         TilesUploaded += uploaded;
         LastTilesUploaded = uploaded;
         return uploaded;
+    }
+
+    [ThreadStatic]
+    private static uint[]? _scratch;
+
+    private static uint[] Scratch(int length)
+    {
+        if (_scratch is null || _scratch.Length < length)
+            _scratch = new uint[length];
+        return _scratch;
     }
 
     /// <summary>
@@ -226,43 +271,37 @@ public sealed class TerrainRenderer : Renderer
             }
     }
 
-    private void Compose(DestructibleSprite sprite, PixelBox box)
+    /// <summary>
+    /// Writes the pixels of one tile's box into <paramref name="target"/>, rows top down, <paramref name="stride"/>
+    /// pixels a row; the rim marks must lie over the box.
+    /// </summary>
+    private void Compose(DestructibleSprite sprite, PixelBox box, uint[] target, int stride)
     {
         var alpha = sprite.Alpha;
         var rim = Premultiply(RimColour);
         for (var y = box.YMin; y < box.YMax; y++)
         {
             var imageRow = sprite.Height - 1 - y;
-            var tileRow = imageRow / TileSize;
-            var inTileRow = imageRow - tileRow * TileSize;
             var fillLine = imageRow % _fillHeight * _fillWidth;
             var rimLine = (y - _rimSource.YMin) * _rimWords;
             var alphaLine = y * sprite.Width;
-            // Row by row, one run per tile, so the tile is looked up once a run and not once a pixel.
-            for (var x = box.XMin; x < box.XMax; )
+            var line = (box.YMax - 1 - y) * stride - box.XMin;
+            var fillX = box.XMin % _fillWidth;
+            for (var x = box.XMin; x < box.XMax; x++)
             {
-                var tileColumn = x / TileSize;
-                var tile = _tiles[tileColumn + tileRow * _tileColumns];
-                var runEnd = Math.Min(box.XMax, (tileColumn + 1) * TileSize);
-                var pixels = tile.Pixels;
-                var target = inTileRow * tile.Width - tileColumn * TileSize;
-                var fillX = x % _fillWidth;
-                for (; x < runEnd; x++)
+                var a = alpha[alphaLine + x];
+                uint colour = 0;
+                if (a != 0)
                 {
-                    var a = alpha[alphaLine + x];
-                    uint colour = 0;
-                    if (a != 0)
-                    {
-                        var bit = x - _rimSource.XMin;
-                        var isRim =
-                            a > DestructibleSprite.SolidAbove
-                            && ((_rimBits[rimLine + (bit >> WordShift)] >> (bit & WordMask)) & 1) != 0;
-                        colour = Scale(isRim ? rim : _fill[fillLine + fillX], a);
-                    }
-                    pixels[target + x] = colour;
-                    if (++fillX == _fillWidth)
-                        fillX = 0;
+                    var bit = x - _rimSource.XMin;
+                    var isRim =
+                        a > DestructibleSprite.SolidAbove
+                        && ((_rimBits[rimLine + (bit >> WordShift)] >> (bit & WordMask)) & 1) != 0;
+                    colour = Scale(isRim ? rim : _fill[fillLine + fillX], a);
                 }
+                target[line + x] = colour;
+                if (++fillX == _fillWidth)
+                    fillX = 0;
             }
         }
     }
@@ -309,22 +348,21 @@ public sealed class TerrainRenderer : Renderer
         return result;
     }
 
-    /// <summary>One tile: its pixels, premultiplied RGBA rows top down, and the image last made from them.</summary>
+    /// <summary>One tile: its size and the image last made from its pixels.</summary>
     private sealed class Tile(int width, int height) : IDisposable
     {
         public int Width { get; } = width;
         public int Height { get; } = height;
-        public uint[] Pixels { get; } = new uint[width * height];
         public SKImage? Image { get; private set; }
 
-        public unsafe void Upload()
+        /// <summary>Makes the image from premultiplied RGBA rows, top down, <see cref="Width"/> pixels a row.</summary>
+        public unsafe void Upload(uint[] pixels)
         {
             var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             Image?.Dispose();
-            fixed (uint* pixels = Pixels)
-                Image = SKImage.FromPixelCopy(info, (nint)pixels, Width * BytesPerPixel);
-            // In a window the copy goes to the GPU at once, so that the tile's pixels are not held twice in
-            // memory beside those in Pixels.
+            fixed (uint* start = pixels)
+                Image = SKImage.FromPixelCopy(info, (nint)start, Width * BytesPerPixel);
+            // In a window the copy goes to the GPU at once, so that the tile is not held in memory as well.
             if (RenderTexture.GpuContext is { } gpu && Image.ToTextureImage(gpu) is { } texture)
             {
                 Image.Dispose();

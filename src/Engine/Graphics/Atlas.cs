@@ -2,27 +2,43 @@ using SkiaSharp;
 
 namespace Velmorak.Engine.Graphics;
 
-/// <summary>A packed page of sprites: one texture and the named frames inside it.</summary>
+/// <summary>
+/// Packed sprites: one texture for each page and the named frames inside them. A page loaded from a file is
+/// decoded and made a texture only when a sprite on it is first drawn.
+/// </summary>
 public sealed class Atlas : IDisposable
 {
     private readonly Dictionary<string, SpriteFrame> _sprites = new(StringComparer.Ordinal);
-    private readonly ImageTexture _texture;
+    private readonly ImageTexture[] _pages;
 
     public Atlas(string name, SKImage image, IEnumerable<AtlasSpriteEntry> sprites, float pixelsPerUnit)
+        : this(name, [image], sprites, pixelsPerUnit) { }
+
+    /// <summary>An atlas of several pages; each sprite names its page by its index in <paramref name="pages"/>.</summary>
+    public Atlas(string name, IReadOnlyList<SKImage> pages, IEnumerable<AtlasSpriteEntry> sprites, float pixelsPerUnit)
     {
+        if (pages.Count == 0)
+            throw new ArgumentException("An atlas needs a page", nameof(pages));
         Name = name;
-        _texture = new ImageTexture(image);
+        _pages = pages.Select(p => new ImageTexture(p)).ToArray();
         PixelsPerUnit = pixelsPerUnit;
         foreach (var s in sprites)
+        {
+            if (s.Page < 0 || s.Page >= _pages.Length)
+                throw new ArgumentException($"Sprite \"{s.Name}\" lies on page {s.Page}, which atlas \"{name}\" lacks");
             _sprites.TryAdd(
                 s.Name,
-                new SpriteFrame(s.Name, _texture, s.Rect, s.Border, s.Pivot, pixelsPerUnit, s.Content)
+                new SpriteFrame(s.Name, _pages[s.Page], s.Rect, s.Border, s.Pivot, pixelsPerUnit, s.Content)
             );
+        }
     }
 
     public string Name { get; }
 
-    public Texture Texture => _texture;
+    /// <summary>The first page.</summary>
+    public Texture Texture => _pages[0];
+
+    public IReadOnlyList<Texture> Pages => _pages;
 
     public float PixelsPerUnit { get; }
 
@@ -40,20 +56,43 @@ public sealed class Atlas : IDisposable
 
     public SpriteFrame? Find(string spriteName) => _sprites.GetValueOrDefault(spriteName);
 
-    /// <summary>Loads "NAME.png" and "NAME.atlas.json" from a folder of packed art.</summary>
+    /// <summary>Loads "NAME.atlas.json" and its pages ("NAME.png" unless it names others) from a folder of packed art.</summary>
     public static Atlas Load(string folder, string name)
     {
         var jsonPath = Path.Combine(folder, name + AtlasDocument.Extension);
         var doc = AtlasDocument.Parse(File.ReadAllText(jsonPath));
-        var imagePath = Path.Combine(folder, doc.Image.Length > 0 ? doc.Image : name + ".png");
-        var image =
-            SKImage.FromEncodedData(File.ReadAllBytes(imagePath))
-            ?? throw new FormatException($"{imagePath}: not a picture that can be decoded");
-        foreach (var s in doc.Sprites)
-            if (s.Rect.Left < 0 || s.Rect.Top < 0 || s.Rect.Right > image.Width || s.Rect.Bottom > image.Height)
-                throw new FormatException($"{jsonPath}: sprite \"{s.Name}\" lies outside the page");
-        return new Atlas(name, image, doc.Sprites, doc.PixelsPerUnit);
+        var files = doc.Pages.Prepend(doc.Image.Length > 0 ? doc.Image : name + ".png");
+        var pages = new List<SKImage>();
+        try
+        {
+            foreach (var file in files)
+            {
+                var imagePath = Path.Combine(folder, file);
+                // Encoded: the pixels are decoded when the page is first drawn, and only then.
+                pages.Add(
+                    SKImage.FromEncodedData(File.ReadAllBytes(imagePath))
+                        ?? throw new FormatException($"{imagePath}: not a picture that can be decoded")
+                );
+            }
+            foreach (var s in doc.Sprites)
+            {
+                var page = pages[s.Page];
+                if (s.Rect.Left < 0 || s.Rect.Top < 0 || s.Rect.Right > page.Width || s.Rect.Bottom > page.Height)
+                    throw new FormatException($"{jsonPath}: sprite \"{s.Name}\" lies outside its page");
+            }
+            return new Atlas(name, pages, doc.Sprites, doc.PixelsPerUnit);
+        }
+        catch
+        {
+            foreach (var page in pages)
+                page.Dispose();
+            throw;
+        }
     }
 
-    public void Dispose() => _texture.Dispose();
+    public void Dispose()
+    {
+        foreach (var page in _pages)
+            page.Dispose();
+    }
 }

@@ -7,14 +7,16 @@ namespace Velmorak.Engine.Graphics;
 
 /// <summary>
 /// One sprite as a packed atlas describes it. <paramref name="Content"/> is the part of <paramref name="Rect"/>
-/// that holds any visible pixel, when the packer found a transparent margin around it.
+/// that holds any visible pixel, when the packer found a transparent margin around it. <paramref name="Page"/>
+/// is the page it lies on: 0 the atlas's first picture, n its n-th further page.
 /// </summary>
 public sealed record AtlasSpriteEntry(
     string Name,
     SKRectI Rect,
     SpriteBorder Border,
     Vector2 Pivot,
-    SKRectI? Content = null
+    SKRectI? Content = null,
+    int Page = 0
 );
 
 /// <summary>
@@ -30,6 +32,9 @@ public sealed class AtlasDocument
     public string Image { get; init; } = "";
 
     public float PixelsPerUnit { get; init; } = SpriteFrame.DefaultPixelsPerUnit;
+
+    /// <summary>The file names of the pages after the first (<see cref="Image"/>).</summary>
+    public List<string> Pages { get; init; } = [];
 
     public List<AtlasSpriteEntry> Sprites { get; init; } = [];
 
@@ -47,14 +52,14 @@ public sealed class AtlasDocument
             entry["pivot"] = new JsonArray(s.Pivot.X, s.Pivot.Y);
             if (s.Content is { } c && c != s.Rect)
                 entry["content"] = new JsonArray(c.Left, c.Top, c.Width, c.Height);
+            if (s.Page != 0)
+                entry["page"] = s.Page;
             sprites[s.Name] = entry;
         }
-        var root = new JsonObject
-        {
-            ["image"] = Image,
-            ["pixelsPerUnit"] = PixelsPerUnit,
-            ["sprites"] = sprites,
-        };
+        var root = new JsonObject { ["image"] = Image, ["pixelsPerUnit"] = PixelsPerUnit };
+        if (Pages.Count > 0)
+            root["pages"] = new JsonArray(Pages.Select(p => (JsonNode)p).ToArray());
+        root["sprites"] = sprites;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
@@ -72,6 +77,18 @@ public sealed class AtlasDocument
         }
         if (root is not JsonObject obj)
             throw new FormatException("the atlas description is not an object");
+        var pages = new List<string>();
+        if (obj["pages"] is not null)
+        {
+            if (obj["pages"] is not JsonArray pageList)
+                throw new FormatException("\"pages\" must be a list of file names");
+            foreach (var page in pageList)
+                pages.Add(
+                    page is JsonValue v && v.TryGetValue<string>(out var file) && IsPlainFileName(file)
+                        ? file
+                        : throw new FormatException("\"pages\" must be a list of file names in the atlas's folder")
+                );
+        }
         var sprites = new List<AtlasSpriteEntry>();
         if (obj["sprites"] is JsonObject list)
         {
@@ -91,13 +108,25 @@ public sealed class AtlasDocument
                     if (!rect.Contains(content.Value))
                         throw new FormatException($"sprite \"{name}\": \"content\" lies outside its \"rect\"");
                 }
+                var page = 0;
+                if (
+                    s["page"] is { } pageNode
+                    && (
+                        pageNode is not JsonValue pageValue
+                        || !pageValue.TryGetValue(out page)
+                        || page < 0
+                        || page > pages.Count
+                    )
+                )
+                    throw new FormatException($"sprite \"{name}\": \"page\" is not one of the atlas's pages");
                 sprites.Add(
                     new AtlasSpriteEntry(
                         name,
                         rect,
                         new SpriteBorder((int)b[0], (int)b[1], (int)b[2], (int)b[3]),
                         new Vector2(p[0], p[1]),
-                        content
+                        content,
+                        page
                     )
                 );
             }
@@ -106,9 +135,17 @@ public sealed class AtlasDocument
         {
             Image = obj["image"]?.GetValue<string>() ?? "",
             PixelsPerUnit = obj["pixelsPerUnit"]?.GetValue<float>() ?? SpriteFrame.DefaultPixelsPerUnit,
+            Pages = pages,
             Sprites = sprites,
         };
     }
+
+    /// <summary>A name that stays in the atlas's folder: no folder part, not "." or "..".</summary>
+    private static bool IsPlainFileName(string name) =>
+        name.Length > 0
+        && name is not ("." or "..")
+        && name.IndexOfAny(['/', '\\']) < 0
+        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
 
     private static float[] Numbers(JsonNode? node, int count, string sprite, string field)
     {

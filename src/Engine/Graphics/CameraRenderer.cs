@@ -12,21 +12,18 @@ public sealed class CameraRenderer : IFrameRenderer
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, CameraRenderer> PerRuntime =
         new();
     private readonly List<Renderer> _visible = [];
+    private DrawKey[] _keys = new DrawKey[64];
     private readonly List<Camera> _cameras = [];
     private readonly RenderContext _context = new() { Canvas = null! };
     private readonly SKPaint _effectPaint = new() { IsAntialias = false };
     private readonly SKPaint _lightPaint = new();
-    private static readonly Comparison<Renderer> ByDrawOrder = static (a, b) =>
-    {
-        var c = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
-        if (c != 0)
-            return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0)
-            return c;
-        c = a.SortingDepth.CompareTo(b.SortingDepth);
-        return c != 0 ? c : a.RegistrationStamp.CompareTo(b.RegistrationStamp);
-    };
+    private readonly SKPaint _dimPaint = new() { BlendMode = SKBlendMode.Modulate, IsAntialias = false };
+
+    // The screen pass's light, dimmed in one multiply over what the lit cameras drew rather than through a
+    // full-screen layer, while everything below them is black (which the dimming leaves black).
+    private bool _screenPass;
+    private bool _blackBelow;
+    private SKRect _pendingDim = SKRect.Empty;
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     /// <summary>The renderer that <see cref="Camera.Render"/> uses for this runtime.</summary>
@@ -52,9 +49,20 @@ public sealed class CameraRenderer : IFrameRenderer
             if (_cameras[i].TargetTexture is { } target)
                 DrawInto(_cameras[i], target);
         canvas.Clear(Background);
-        for (var i = 0; i < _cameras.Count; i++)
-            if (_cameras[i].TargetTexture is null)
-                DrawCamera(_cameras[i], canvas, width, height);
+        _screenPass = true;
+        _blackBelow = IsBlack(Background);
+        _pendingDim = SKRect.Empty;
+        try
+        {
+            for (var i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].TargetTexture is null)
+                    DrawCamera(_cameras[i], canvas, width, height);
+            FlushDim(canvas);
+        }
+        finally
+        {
+            _screenPass = false;
+        }
     }
 
     /// <summary>Draws one camera alone; into its render texture when it has one, else into the canvas.</summary>
@@ -77,18 +85,94 @@ public sealed class CameraRenderer : IFrameRenderer
         var rect = camera.PixelRect(width, height);
         if (camera.Effect is { } effect)
         {
+            // The effect reads what lies below and covers it: that must be dimmed already.
+            if (_screenPass)
+            {
+                FlushDim(canvas);
+                _blackBelow = false;
+            }
             DrawThroughEffect(camera, effect, canvas, width, height, rect);
             return;
         }
+        Collect(camera, canvas, width, height);
+        var layered = IsLit(camera);
+        if (_screenPass)
+            layered = PlanScreenLight(camera, canvas, rect, layered);
         canvas.Save();
         canvas.ClipRect(rect);
         if (camera.ClearColor is { } clear)
             canvas.Clear(clear);
-        DrawRenderers(camera, canvas, width, height);
+        DrawCollected(canvas, layered);
         canvas.Restore();
     }
 
+    /// <summary>
+    /// In the screen pass a lit camera over black leaves its dimming for one multiply later; whatever would
+    /// cover pixels still waiting for it (a clear, unlit drawing) has them dimmed first. Runs outside the
+    /// camera's clip, so that a flush reaches every waiting pixel. Returns whether the camera must draw
+    /// through a lit layer after all.
+    /// </summary>
+    private bool PlanScreenLight(Camera camera, SKCanvas canvas, SKRect viewport, bool lit)
+    {
+        if (camera.ClearColor is { } clear)
+        {
+            FlushDim(canvas);
+            _blackBelow &= IsBlack(clear);
+        }
+        var light = SceneLight.Current;
+        if (lit && _blackBelow && DimsOnly(light!, out var multiplier))
+        {
+            _dimPaint.Color = multiplier;
+            _pendingDim = _pendingDim.IsEmpty ? viewport : SKRect.Union(_pendingDim, viewport);
+            return false;
+        }
+        if (_visible.Count == 0)
+            return false;
+        FlushDim(canvas);
+        _blackBelow = false;
+        return lit;
+    }
+
+    private static bool IsBlack(SKColor colour) => colour.Red == 0 && colour.Green == 0 && colour.Blue == 0;
+
+    /// <summary>Multiplies what the lit cameras of the screen pass drew by the light, once.</summary>
+    private void FlushDim(SKCanvas canvas)
+    {
+        if (_pendingDim.IsEmpty)
+            return;
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawRect(_pendingDim, _dimPaint);
+        canvas.Restore();
+        _pendingDim = SKRect.Empty;
+    }
+
+    /// <summary>The light's colour as a multiplier, when no channel brightens (a multiply can only darken).</summary>
+    private static bool DimsOnly(SceneLight light, out SKColor multiplier)
+    {
+        var k = Math.Max(0f, light.Intensity);
+        float r = light.Color.Red * k,
+            g = light.Color.Green * k,
+            b = light.Color.Blue * k;
+        multiplier = new SKColor(
+            (byte)MathF.Round(Math.Min(r, 255)),
+            (byte)MathF.Round(Math.Min(g, 255)),
+            (byte)MathF.Round(Math.Min(b, 255))
+        );
+        return r <= 255 && g <= 255 && b <= 255;
+    }
+
     private void DrawRenderers(Camera camera, SKCanvas canvas, int width, int height)
+    {
+        Collect(camera, canvas, width, height);
+        DrawCollected(canvas, IsLit(camera));
+    }
+
+    private static bool IsLit(Camera camera) =>
+        SceneLight.Current is { ChangesColours: true } light && (light.CullingMask & camera.CullingMask) != 0;
+
+    /// <summary>The renderers that the camera sees, culled against its view and sorted, in <see cref="_visible"/>.</summary>
+    private void Collect(Camera camera, SKCanvas canvas, int width, int height)
     {
         var renderers = RenderRegistry.Of.Renderers;
         _visible.Clear();
@@ -114,16 +198,18 @@ public sealed class CameraRenderer : IFrameRenderer
             }
             _visible.Add(r);
         }
-        // Registration stamps are unique, so the order is total and any sort gives the same, stable result.
-        _visible.Sort(ByDrawOrder);
+        SortByDrawOrder();
+    }
 
+    /// <summary>Draws what <see cref="Collect"/> found, through the light's layer when <paramref name="layered"/>.</summary>
+    private void DrawCollected(SKCanvas canvas, bool layered)
+    {
+        var context = _context;
         // Relative to what the canvas already had, so that a translated scratch or picture canvas still lines up.
         var toScreen = canvas.TotalMatrix.PreConcat(context.WorldToScreen);
-        var light = SceneLight.Current;
-        var lit = light is not null && light.ChangesColours && (light.CullingMask & mask) != 0;
-        if (lit)
+        if (layered)
         {
-            _lightPaint.ColorFilter = light!.Filter();
+            _lightPaint.ColorFilter = SceneLight.Current!.Filter();
             canvas.SaveLayer(_lightPaint);
         }
         for (var i = 0; i < _visible.Count; i++)
@@ -133,7 +219,7 @@ public sealed class CameraRenderer : IFrameRenderer
             _visible[i].Draw(context);
             canvas.Restore();
         }
-        if (lit)
+        if (layered)
             canvas.Restore();
         DrawnCount += _visible.Count;
     }
@@ -201,6 +287,47 @@ public sealed class CameraRenderer : IFrameRenderer
         var surface = canvas.Surface;
         return surface?.Snapshot(SKRectI.Round(rect));
     }
+
+    /// <summary>
+    /// Sorts the visible renderers by sorting layer, then order, then depth, then the order they were shown. The
+    /// keys are read once a renderer, not once a comparison. Registration stamps are unique, so the order is
+    /// total and any sort gives the same, stable result.
+    /// </summary>
+    private void SortByDrawOrder()
+    {
+        var count = _visible.Count;
+        if (_keys.Length < count)
+            _keys = new DrawKey[Math.Max(count, _keys.Length * 2)];
+        for (var i = 0; i < count; i++)
+        {
+            var r = _visible[i];
+            _keys[i] = new DrawKey(
+                ((long)r.SortingLayerIndex << 32) | (uint)(r.SortingOrder ^ int.MinValue),
+                r.SortingDepth,
+                r.RegistrationStamp,
+                r
+            );
+        }
+        var keys = _keys.AsSpan(0, count);
+        keys.Sort(ByKey);
+        for (var i = 0; i < count; i++)
+        {
+            _visible[i] = keys[i].Renderer;
+            keys[i] = default;
+        }
+    }
+
+    /// <summary>A renderer with its sorting layer and order in one number, its depth and its stamp.</summary>
+    private readonly record struct DrawKey(long LayerAndOrder, int Depth, long Stamp, Renderer Renderer);
+
+    private static readonly Comparison<DrawKey> ByKey = static (a, b) =>
+    {
+        var c = a.LayerAndOrder.CompareTo(b.LayerAndOrder);
+        if (c != 0)
+            return c;
+        c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Stamp.CompareTo(b.Stamp);
+    };
 
     /// <summary>A stable sort that is fast on lists that are already nearly in order, as they are frame to frame.</summary>
     private static void InsertionSort<T>(List<T> list, Comparison<T> compare)

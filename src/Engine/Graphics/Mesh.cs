@@ -25,7 +25,7 @@ public sealed class Mesh : IDisposable
     private SKPoint[] _builtTexs = [];
     private SKColor[] _builtColors = [];
     private ushort[] _builtIndices = [];
-    private SKVertices? _vertices;
+    private nint _vertices;
     private SKRectI _builtRect;
     private int _builtVersion = -1;
 
@@ -113,14 +113,14 @@ public sealed class Mesh : IDisposable
     }
 
     /// <summary>
-    /// The Skia vertices, texture coordinates mapped into <paramref name="frameRect"/> (page pixels, y down);
-    /// null when the mesh has no triangle.
+    /// The native vertices (<see cref="NativeVertices"/>), texture coordinates mapped into
+    /// <paramref name="frameRect"/> (page pixels, y down); zero when the mesh has no triangle. The mesh owns them.
     /// </summary>
-    internal SKVertices? Build(SKRectI frameRect)
+    internal nint Build(SKRectI frameRect)
     {
         if (IndexCount == 0)
-            return null;
-        if (_vertices is not null && _builtVersion == Version && _builtRect == frameRect)
+            return 0;
+        if (_vertices != 0 && _builtVersion == Version && _builtRect == frameRect)
             return _vertices;
         // Skia takes whole arrays. A trail's counts change every frame, so the copies keep some room and the
         // room is filled with what draws nothing: copies of the first vertex, and triangles of index 0 alone.
@@ -148,8 +148,9 @@ public sealed class Mesh : IDisposable
         Array.Fill(_builtColors, SKColors.Transparent, VertexCount, vertexRoom - VertexCount);
         Array.Copy(_indices, _builtIndices, IndexCount);
         Array.Clear(_builtIndices, IndexCount, indexRoom - IndexCount);
-        _vertices?.Dispose();
-        _vertices = SKVertices.CreateCopy(
+        NativeVertices.Release(_vertices);
+        _vertices = 0;
+        _vertices = NativeVertices.Copy(
             SKVertexMode.Triangles,
             _builtPositions,
             _builtTexs,
@@ -172,7 +173,15 @@ public sealed class Mesh : IDisposable
 
     public void Dispose()
     {
-        _vertices?.Dispose();
-        _vertices = null;
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    ~Mesh() => Free();
+
+    private void Free()
+    {
+        NativeVertices.Release(_vertices);
+        _vertices = 0;
     }
 }

@@ -18,7 +18,7 @@ internal sealed class MeshPainter : IDisposable
         var image = frame?.Texture.Image;
         var rect = frame?.Rect ?? new SKRectI(0, 0, 1, 1);
         var vertices = mesh.Build(rect);
-        if (vertices is null)
+        if (vertices == 0)
             return;
         _paint.Shader = null;
         _paint.ColorFilter = null;
@@ -28,7 +28,7 @@ internal sealed class MeshPainter : IDisposable
         {
             // Plain colours: with no picture the vertex colours are the result ("Dst" of the blend).
             effect?.Apply(_paint, null);
-            canvas.DrawVertices(vertices, SKBlendMode.Dst, _paint);
+            NativeVertices.Draw(canvas, vertices, SKBlendMode.Dst, _paint);
             _paint.Shader = null;
             return;
         }
@@ -51,7 +51,7 @@ internal sealed class MeshPainter : IDisposable
             _paint.Shader = _imageShader;
             use?.Apply(_paint, null);
         }
-        canvas.DrawVertices(vertices, SKBlendMode.Modulate, _paint);
+        NativeVertices.Draw(canvas, vertices, SKBlendMode.Modulate, _paint);
         _paint.Shader = null;
     }
 

@@ -59,6 +59,7 @@ public sealed class SpriteRenderer : Renderer
     private SKRect _blurredRect;
     private SKSize _blurredSigma;
     private SKSize _blurredSpill;
+    private float _blurredScreenScale;
 
     private const string BlurSize = "_Size";
 
@@ -66,6 +67,9 @@ public sealed class SpriteRenderer : Renderer
     private const float BlurSpillSigmas = 3f;
     private const float BlurPixelsPerSigma = 2f;
     private const float MinBlurredScale = 1f / 8f;
+
+    // The blurred copy's scale follows the screen in steps of an eighth, so that a zoom does not remake it often.
+    private const float ScreenScaleSteps = 8f;
 
     /// <summary>The picture; null draws nothing.</summary>
     public SpriteFrame? Frame { get; set; }
@@ -224,8 +228,20 @@ public sealed class SpriteRenderer : Renderer
         var unitsX = dst.Width / r.Width;
         var unitsY = dst.Height / r.Height;
         var blur = new SKSize(sigma / unitsX, sigma / unitsY);
-        if (!ReferenceEquals(_blurredSource, image) || _blurredRect != c || _blurredSigma != blur)
-            MakeBlurred(image, c, blur);
+        // Screen pixels a page pixel: a copy finer than the screen shows would only be thrown away when drawn.
+        var m = canvas.TotalMatrix;
+        var shown = Math.Max(
+            unitsX * MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY),
+            unitsY * MathF.Sqrt(m.SkewX * m.SkewX + m.ScaleY * m.ScaleY)
+        );
+        var screenScale = Math.Min(1f, MathF.Ceiling(shown * ScreenScaleSteps) / ScreenScaleSteps);
+        if (
+            !ReferenceEquals(_blurredSource, image)
+            || _blurredRect != c
+            || _blurredSigma != blur
+            || _blurredScreenScale < screenScale
+        )
+            MakeBlurred(image, c, blur, screenScale);
         _paint.ImageFilter = null;
         var part = new SKRect(
             dst.Left + (c.Left - r.Left) * unitsX - _blurredSpill.Width * unitsX,
@@ -236,21 +252,22 @@ public sealed class SpriteRenderer : Renderer
         canvas.DrawImage(_blurred!, part, Sampling.Linear, _paint);
     }
 
-    private void MakeBlurred(SKImage image, SKRect source, SKSize blur)
+    private void MakeBlurred(SKImage image, SKRect source, SKSize blur, float screenScale)
     {
         _blurred?.Dispose();
         _blurredSource = image;
         _blurredRect = source;
         _blurredSigma = blur;
+        _blurredScreenScale = screenScale;
         _blurredSpill = new SKSize(
             MathF.Ceiling(BlurSpillSigmas * blur.Width),
             MathF.Ceiling(BlurSpillSigmas * blur.Height)
         );
         var covered = new SKSize(source.Width + 2 * _blurredSpill.Width, source.Height + 2 * _blurredSpill.Height);
         // A blurred picture has no fine detail left: the copy keeps about two pixels for each sigma, never more
-        // than the page had.
+        // than the page had nor than the screen shows.
         var sharpest = Math.Max(Math.Min(blur.Width, blur.Height), float.Epsilon);
-        var scale = Math.Clamp(BlurPixelsPerSigma / sharpest, MinBlurredScale, 1f);
+        var scale = Math.Clamp(Math.Min(BlurPixelsPerSigma / sharpest, screenScale), MinBlurredScale, 1f);
         var width = Math.Max(1, (int)MathF.Ceiling(covered.Width * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(covered.Height * scale));
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);

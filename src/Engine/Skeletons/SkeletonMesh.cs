@@ -120,6 +120,8 @@ public sealed class SkeletonMesh : IDisposable
         _paint.Dispose();
     }
 
+    private const int MaxTints = 64;
+
     /// <summary>One cached colour filter per tint, so a steady frame makes none.</summary>
     private SKColorFilter? TintOf(SkeletonColor color)
     {
@@ -127,8 +129,16 @@ public sealed class SkeletonMesh : IDisposable
         if (rgb == SKColors.White)
             return null;
         var key = (uint)rgb;
-        if (!_tints.TryGetValue(key, out var filter))
-            _tints[key] = filter = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
+        if (_tints.TryGetValue(key, out var filter))
+            return filter;
+        // A tint that fades makes a new colour every frame: the cache is emptied rather than left to grow.
+        if (_tints.Count >= MaxTints)
+        {
+            foreach (var old in _tints.Values)
+                old.Dispose();
+            _tints.Clear();
+        }
+        _tints[key] = filter = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
         return filter;
     }
 

@@ -21,6 +21,12 @@ public sealed class TextLayout : IDisposable
     private readonly List<GlyphRun> _runs = [];
     private readonly List<float> _caretX = [];
     private readonly List<int> _caretLine = [];
+    private readonly System.Text.StringBuilder _processed = new();
+
+    // One builder serves every run laid out on a thread: building a blob hands its runs over and leaves the
+    // builder empty, so a label that counts up each frame makes only its blobs.
+    [ThreadStatic]
+    private static SKTextBlobBuilder? _blobBuilder;
     private readonly SKPaint _paint = new() { IsAntialias = true };
     private readonly SKPaint _linePaint = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private string _laidText = "";
@@ -315,7 +321,7 @@ public sealed class TextLayout : IDisposable
         _runs.Clear();
         var lineHeight = LineHeight(size);
         var ascent = -FontLibrary.FontFor(FontLibrary.DefaultTypeface(), size, TextFontStyle.Normal).Metrics.Ascent;
-        var processed = new System.Text.StringBuilder();
+        var processed = _processed.Clear();
         for (var li = 0; li < _lines.Count; li++)
         {
             var (start, end, width) = _lines[li];
@@ -337,13 +343,21 @@ public sealed class TextLayout : IDisposable
                 x = AddRun(runStart, i, face, span, size, x, baseline);
             }
             for (var c = start; c < end; c++)
-                processed.Append(char.ConvertFromUtf32(_codepoints[c]));
+                AppendCodepoint(processed, _codepoints[c]);
             if (li + 1 < _lines.Count)
                 processed.Append('\n');
         }
         ProcessedText = processed.ToString();
         LineHeightUsed = lineHeight;
         BuildCarets();
+    }
+
+    private static void AppendCodepoint(System.Text.StringBuilder into, int codepoint)
+    {
+        if (codepoint <= char.MaxValue)
+            into.Append((char)codepoint);
+        else
+            into.Append(char.ConvertFromUtf32(codepoint));
     }
 
     /// <summary>
@@ -420,7 +434,7 @@ public sealed class TextLayout : IDisposable
         var style = span.FontStyle | FontStyle;
         var font = FontLibrary.FontFor(face, size, style);
         var count = end - start;
-        using var builder = new SKTextBlobBuilder();
+        var builder = _blobBuilder ??= new SKTextBlobBuilder();
         var buffer = builder.AllocatePositionedRun(font, count);
         var glyphs = buffer.Glyphs;
         var positions = buffer.Positions;

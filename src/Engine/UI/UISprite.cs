@@ -19,6 +19,7 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
     private float _fillAmount = 1;
     private readonly WidgetPaint _paint = new();
     private SKPath? _fillPath;
+    private SKPathBuilder? _fillPathBuilder;
     private float _fillPathAmount = float.NaN;
     private SKRect _fillPathRect;
 
@@ -272,7 +273,9 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
         }
         var radius = 2 * MathF.Max(rect.Width, rect.Height);
         var oval = new SKRect(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
-        using var builder = new SKPathBuilder();
+        // One builder, kept: a cool-down's pie changes every frame.
+        var builder = _fillPathBuilder ??= new SKPathBuilder();
+        builder.Reset();
         builder.MoveTo(centre);
         builder.ArcTo(oval, start, sweep, false);
         builder.Close();
@@ -285,5 +288,6 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
     {
         _paint.Dispose();
         _fillPath?.Dispose();
+        _fillPathBuilder?.Dispose();
     }
 }

@@ -37,39 +37,30 @@ internal sealed class WidgetPaint : IDisposable
         return Paint;
     }
 
+    // A widget whose colour is tweened rebuilds its filter every frame: the matrix is written into one array,
+    // which the native filter copies.
+    [ThreadStatic]
+    private static float[]? _matrix;
+
     private static SKColorFilter? BuildFilter(SKColor tint, bool grey)
     {
+        if (!grey && tint == SKColors.White)
+            return null;
         var r = tint.Red / 255f;
         var g = tint.Green / 255f;
         var b = tint.Blue / 255f;
-        if (!grey)
-            return tint == SKColors.White
-                ? null
-                : SKColorFilter.CreateColorMatrix([r, 0, 0, 0, 0, 0, g, 0, 0, 0, 0, 0, b, 0, 0, 0, 0, 0, 1, 0]);
-        return SKColorFilter.CreateColorMatrix(
-            [
-                RedLuma * r,
-                GreenLuma * r,
-                BlueLuma * r,
-                0,
-                0,
-                RedLuma * g,
-                GreenLuma * g,
-                BlueLuma * g,
-                0,
-                0,
-                RedLuma * b,
-                GreenLuma * b,
-                BlueLuma * b,
-                0,
-                0,
-                0,
-                0,
-                0,
-                1,
-                0,
-            ]
-        );
+        var m = _matrix ??= new float[20];
+        Array.Clear(m);
+        if (grey)
+        {
+            (m[0], m[1], m[2]) = (RedLuma * r, GreenLuma * r, BlueLuma * r);
+            (m[5], m[6], m[7]) = (RedLuma * g, GreenLuma * g, BlueLuma * g);
+            (m[10], m[11], m[12]) = (RedLuma * b, GreenLuma * b, BlueLuma * b);
+        }
+        else
+            (m[0], m[6], m[12]) = (r, g, b);
+        m[18] = 1;
+        return SKColorFilter.CreateColorMatrix(m);
     }
 
     public void Dispose()

@@ -45,6 +45,9 @@ public sealed class EntryHandler(AccountStore store, EntryTokenCipher cipher, Fu
                 "lobby_tutorial_step",
                 "game_tutorial_step"
             );
+        // The gender and country the player last confirmed, so that a later entry shows them as answered.
+        if (reply["player"] is JsonObject answered)
+            FirstLoginProfileHandler.Fill(answered, store.LoadProfile(account.Uid));
         return reply;
     }
 

@@ -42,6 +42,15 @@ public sealed class FirstLoginProfileHandler(AccountStore accounts) : IRouteHand
         return reply;
     }
 
+    /// <summary>The stored answers that the entry's player record carries; an account without any keeps the defaults.</summary>
+    public static void Fill(JsonObject player, ProfileAnswers? answers)
+    {
+        if (answers is null)
+            return;
+        player["gender"] = answers.Gender;
+        player["country"] = answers.Country;
+    }
+
     /// <summary>0 keeps the birthday to oneself; anything else must be a real day written yyyymmdd.</summary>
     public static bool IsBirth(int birth) =>
         birth == 0

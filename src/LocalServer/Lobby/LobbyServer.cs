@@ -28,6 +28,7 @@ public sealed class LobbyServer
             new ChangeBlindPickHandler(Book),
             new ChangeArenaLevelHandler(Book),
             new SelectCharacterHandler(Book),
+            new SelectRandomCharacterHandler(Book),
             new ExitLoungeHandler(Book),
             new BanPlayerHandler(Book),
             new LoungeChatHandler(Book),

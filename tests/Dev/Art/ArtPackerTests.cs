@@ -112,6 +112,43 @@ public sealed class ArtPackerTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Packed, "art", "ui", "masks", "soft.png")));
     }
 
+    [Fact]
+    public void Listed_sub_folders_go_on_pages_of_their_own_and_a_bad_page_is_told()
+    {
+        var ui = Path.Combine(Content, "art", "ui");
+        foreach (var sub in new[] { "hud", Path.Combine("hud", "notices") })
+        {
+            Directory.CreateDirectory(Path.Combine(ui, sub));
+            File.WriteAllText(
+                Path.Combine(ui, sub, Path.GetFileName(sub) + "-bar.svg"),
+                """<svg xmlns="http://www.w3.org/2000/svg" width="8" height="4"><rect width="8" height="4" fill="#00ff00"/></svg>"""
+            );
+        }
+        File.WriteAllText(Path.Combine(ui, "atlas.yaml"), "pages: [hud, hud/notices]\n");
+        Assert.Empty(Pack().Problems);
+
+        var art = Path.Combine(Packed, "art");
+        using var atlas = Atlas.Load(art, "ui");
+        Assert.Equal(3, atlas.Pages.Count);
+        Assert.True(File.Exists(Path.Combine(art, "ui.hud.png")));
+        Assert.True(File.Exists(Path.Combine(art, "ui.hud.notices.png")));
+        // The deepest listed folder wins; what no listed folder holds stays on the first page.
+        Assert.Same(atlas.Pages[0], atlas.Find("star")!.Texture);
+        Assert.Same(atlas.Pages[0], atlas.Find("dot")!.Texture);
+        Assert.Same(atlas.Pages[1], atlas.Find("hud-bar")!.Texture);
+        Assert.Same(atlas.Pages[2], atlas.Find("notices-bar")!.Texture);
+        var bar = atlas.Find("notices-bar")!;
+        using var page = SKBitmap.FromImage(bar.Texture.Image!);
+        Assert.Equal((8, 4), (bar.PixelWidth, bar.PixelHeight));
+        Assert.Equal(SKColors.Lime, page.GetPixel(bar.Rect.Left + 1, bar.Rect.Top + 1));
+
+        File.WriteAllText(Path.Combine(ui, "atlas.yaml"), "pages: [hud, nowhere, ../ui, hud]\n");
+        var problems = Pack(force: true).Problems.Select(p => p.ToString()).ToList();
+        Assert.Contains(problems, p => p.StartsWith("art/ui/atlas.yaml:1:") && p.Contains("\"nowhere\""));
+        Assert.Contains(problems, p => p.Contains("\"../ui\" is not a sub-folder"));
+        Assert.Contains(problems, p => p.Contains("listed twice"));
+    }
+
     [Theory]
     [InlineData(-1, -1, null)] // nothing visible: kept whole
     [InlineData(0, 0, "100,200,103,203")] // at the corner, the margin stops at the picture's edge

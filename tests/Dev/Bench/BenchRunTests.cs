@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Velmorak.Dev.Bench;
 using Velmorak.Dev.Tests.Sim;
+using Velmorak.Dev.Tests.Support;
 
 namespace Velmorak.Dev.Tests.Bench;
 
@@ -59,28 +59,8 @@ public sealed class BenchRunTests
 
     private static (string[] Lines, string Errors) RunQuickBench()
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            // The tables' case reads the repository's sources, found from the working directory.
-            WorkingDirectory = RepositoryRoot(),
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmorak.Dev.dll"));
-        start.ArgumentList.Add("bench");
-        start.ArgumentList.Add("--quick");
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"bench --quick ran longer than {Patience}");
-        }
-        return (
-            output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
-            errors.Result
-        );
+        // The tables' case reads the repository's sources, found from the working directory.
+        var run = ToolProcess.Run("bench", Patience, ["--quick"], RepositoryRoot());
+        return (run.Lines, run.Errors);
     }
 }

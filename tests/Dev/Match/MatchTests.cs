@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Velmorak.Dev.Matching;
 using Velmorak.Dev.Tests.Sim;
+using Velmorak.Dev.Tests.Support;
 
 namespace Velmorak.Dev.Tests.Matching;
 
@@ -99,6 +99,29 @@ public sealed class MatchTests
         Assert.Equal(right ? 0 : 1, faults.Count);
     }
 
+    [Theory]
+    [InlineData(false, true, 0)]
+    [InlineData(false, false, 1)]
+    [InlineData(true, false, 0)]
+    public void A_player_whose_reward_never_came_is_a_fault_and_a_watcher_is_not(
+        bool observer,
+        bool rewarded,
+        int expected
+    )
+    {
+        var rewardedPlayer = new ClientReport { Rewarded = true };
+        var faults = MatchRunner
+            .RewardFaults(
+                [
+                    ("client0", rewardedPlayer),
+                    ("client1", new ClientReport { Observer = observer, Rewarded = rewarded }),
+                ]
+            )
+            .ToList();
+        Assert.Equal(expected, faults.Count);
+        Assert.All(faults, f => Assert.StartsWith("client1: ", f, StringComparison.Ordinal));
+    }
+
     /// <summary>
     /// The hashes are written from within the battle's tick: a full disk must not throw into it, which would leave
     /// the tick half run and this client's battle on its own way; it is told once in the report instead.
@@ -157,27 +180,7 @@ public sealed class MatchTests
 
     private static (int Exit, JsonObject Summary, string Errors) Run(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmorak.Dev.dll"));
-        start.ArgumentList.Add("match");
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"match {string.Join(' ', arguments)} ran longer than {Patience}");
-        }
-        var last = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[
-            ^1
-        ];
-        return (process.ExitCode, JsonNode.Parse(last)!.AsObject(), errors.Result);
+        var run = ToolProcess.Run("match", Patience, arguments);
+        return (run.ExitCode, JsonNode.Parse(run.Lines[^1])!.AsObject(), run.Errors);
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Velmorak.Dev.Tests.Support;
 
 namespace Velmorak.Dev.Tests.Sim;
 
@@ -31,24 +31,7 @@ public static class SimProcess
 
     public static SimRun Run(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmorak.Dev.dll"));
-        start.ArgumentList.Add("sim");
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"sim {string.Join(' ', arguments)} ran longer than {Patience}");
-        }
-        return SimRun.Read(process.ExitCode, output.Result, errors.Result);
+        var run = ToolProcess.Run("sim", Patience, arguments);
+        return SimRun.Read(run.ExitCode, run.Output, run.Errors);
     }
 }

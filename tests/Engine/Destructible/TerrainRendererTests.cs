@@ -22,6 +22,26 @@ public sealed class TerrainRendererTests
     }
 
     [Fact]
+    public void The_shown_terrain_list_follows_showing_and_hiding_in_the_order_shown()
+    {
+        using var engine = new EngineFixture();
+        var (first, _) = Terrain(64, 64, 32);
+        var (second, _) = Terrain(64, 64, 32);
+        Assert.Equal([first, second], TerrainRenderer.AllShown);
+
+        first.SceneObject.SetActive(false);
+        Assert.Equal([second], TerrainRenderer.AllShown);
+        first.SceneObject.SetActive(true);
+        Assert.Equal([second, first], TerrainRenderer.AllShown);
+        Assert.Equal(RenderRegistry.Of.Renderers.OfType<TerrainRenderer>(), TerrainRenderer.AllShown);
+
+        second.Enabled = false;
+        EngineObject.Destroy(first.SceneObject);
+        engine.Frame();
+        Assert.Empty(TerrainRenderer.AllShown);
+    }
+
+    [Fact]
     public void A_crater_re_uploads_only_the_tiles_its_dirty_box_touches()
     {
         using var engine = new EngineFixture();
@@ -70,5 +90,61 @@ public sealed class TerrainRendererTests
         Assert.Equal(TerrainRenderer.DefaultRimColour, rim);
         Assert.Equal(Soil, bitmap.GetPixel(100, 99 - 30));
         Assert.Equal(new Vector3(0, 0, 0), renderer.Transform.Position);
+    }
+
+    [Fact]
+    public void Small_tiles_draw_the_same_picture_as_one_tile_before_and_after_craters_across_their_seams()
+    {
+        using var engine = new EngineFixture(150, 90);
+        var camera = new SceneObject("camera").AddBehaviour<Camera>();
+        camera.OrthographicSize = 0.45f;
+        // A patterned fill of an odd size, so that a tile that started its fill in the wrong place shows.
+        using var fill = new SKBitmap(new SKImageInfo(7, 5, SKColorType.Rgba8888, SKAlphaType.Premul));
+        for (var y = 0; y < 5; y++)
+        for (var x = 0; x < 7; x++)
+            fill.SetPixel(x, y, new SKColor((byte)(x * 36), (byte)(y * 50), 90));
+        // A sprite hands its changes to one renderer, so each renderer has its own, carved alike.
+        var sprites = Enumerable
+            .Range(0, 2)
+            .Select(_ => DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(150, 90, 55)))
+            .ToArray();
+        var tiled = new SceneObject("tiled").AddBehaviour<TerrainRenderer>();
+        tiled.Bind(sprites[0], fill, tileSize: 16);
+        var whole = new SceneObject("whole").AddBehaviour<TerrainRenderer>();
+        whole.Bind(sprites[1], fill, tileSize: 512);
+
+        void Carve(int x, int y, int radius)
+        {
+            foreach (var sprite in sprites)
+                sprite.CarveCircle(x, y, radius);
+        }
+
+        void Same()
+        {
+            using var a = Draw(tiled, whole);
+            using var b = Draw(whole, tiled);
+            for (var y = 0; y < 90; y++)
+            for (var x = 0; x < 150; x++)
+                Assert.True(a.GetPixel(x, y) == b.GetPixel(x, y), $"pixel {x}, {y}");
+        }
+
+        Same();
+        Carve(48, 54, 9);
+        Carve(96, 33, 14);
+        Same();
+        // Craters seen at different times still meet in one rim.
+        Carve(60, 50, 7);
+        Same();
+    }
+
+    /// <summary>Draws the terrain with only <paramref name="shown"/> visible, 150 x 90 on white.</summary>
+    private static SKBitmap Draw(TerrainRenderer shown, TerrainRenderer hidden)
+    {
+        hidden.SceneObject.SetActive(false);
+        shown.SceneObject.SetActive(true);
+        using var surface = SKSurface.Create(new SKImageInfo(150, 90));
+        new CameraRenderer { Background = SKColors.White }.Render(surface.Canvas, 150, 90);
+        using var image = surface.Snapshot();
+        return SKBitmap.FromImage(image);
     }
 }

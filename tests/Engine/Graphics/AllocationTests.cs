@@ -41,6 +41,8 @@ public sealed class AllocationTests
                 t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, n * 0.01f + i);
                 t.LocalPosition += new Vector3(n % 2 == 0 ? 0.001f : -0.001f, 0, 0);
             }
+            // A line that moves is built again every frame, as a trail is.
+            line.SetPosition(1, new Vector2(1, 0.2f + n % 3 * 0.01f));
             d.Renderer.Render(screen, DrawingFixture.Width, DrawingFixture.Height);
         }
         for (var i = 0; i < 50; i++)

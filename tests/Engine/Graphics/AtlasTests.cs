@@ -66,6 +66,42 @@ public sealed class AtlasTests : IDisposable
     }
 
     [Fact]
+    public void An_atlas_of_pages_gives_each_sprite_its_page_and_decodes_none_before_it_is_drawn()
+    {
+        File.Copy(Path.Combine(_folder, "icons.png"), Path.Combine(_folder, "paged.more.png"));
+        File.Copy(Path.Combine(_folder, "icons.png"), Path.Combine(_folder, "paged.png"));
+        var doc = new AtlasDocument
+        {
+            Image = "paged.png",
+            Pages = ["paged.more.png"],
+            Sprites =
+            [
+                new("first", SKRectI.Create(0, 0, 16, 16), default, new Vector2(0.5f, 0.5f)),
+                new("second", SKRectI.Create(16, 0, 16, 16), default, new Vector2(0.5f, 0.5f), Page: 1),
+            ],
+        };
+        File.WriteAllText(Path.Combine(_folder, "paged" + AtlasDocument.Extension), doc.ToJson());
+
+        using var atlas = Atlas.Load(_folder, "paged");
+        Assert.Equal(2, atlas.Pages.Count);
+        Assert.Same(atlas.Pages[0], atlas.Find("first")!.Texture);
+        Assert.Same(atlas.Pages[1], atlas.Find("second")!.Texture);
+        Assert.All(atlas.Pages, p => Assert.True(p.Image!.IsLazyGenerated));
+
+        // A page number past the list, or a page file outside the atlas's folder, is refused.
+        foreach (
+            var broken in new[]
+            {
+                """{ "sprites": { "x": { "rect": [0, 0, 8, 8], "page": 1 } } }""",
+                """{ "pages": ["a.png"], "sprites": { "x": { "rect": [0, 0, 8, 8], "page": -1 } } }""",
+                """{ "pages": ["../up.png"], "sprites": {} }""",
+                """{ "pages": "more.png", "sprites": {} }""",
+            }
+        )
+            Assert.Throws<FormatException>(() => AtlasDocument.Parse(broken));
+    }
+
+    [Fact]
     public void Missing_atlas_or_sprite_is_told_once_and_draws_nothing_and_an_empty_name_is_silent()
     {
         using var engine = new EngineFixture();

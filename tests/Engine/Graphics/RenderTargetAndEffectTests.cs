@@ -260,4 +260,49 @@ public sealed class RenderTargetAndEffectTests
         d.Render();
         DrawingFixture.Near(new SKColor(200, 0, 200), d.Pixel(100, 50), 2);
     }
+
+    [Fact]
+    public void The_light_dims_each_lit_pixel_once_and_never_a_clear_colour_or_what_an_unlit_camera_drew()
+    {
+        const int Near = 8;
+        using var d = new DrawingFixture();
+        var grey = SpriteFrame.Whole(DrawingFixture.Texture(20, 20, (_, _) => new SKColor(100, 100, 100)));
+        DrawingFixture.Sprite("world", grey);
+        // A second lit camera above the first, drawing its own sprite half over the first one's.
+        var above = DrawingFixture.Sprite("above", grey, 0.1f, 0);
+        above.SceneObject.Layer = Near;
+        d.Camera.CullingMask = 1 << Layers.Default;
+        var nearCamera = new SceneObject("NearCamera").AddBehaviour<Camera>();
+        nearCamera.OrthographicSize = 0.5f;
+        nearCamera.CullingMask = 1 << Near;
+        nearCamera.Depth = 2;
+        // The UI camera sees the right half only: what waits to be dimmed is dimmed on the left as well.
+        var ui = DrawingFixture.Sprite("ui", grey);
+        ui.SceneObject.Layer = Layers.UI;
+        var uiCamera = new SceneObject("UICamera").AddBehaviour<Camera>();
+        uiCamera.OrthographicSize = 0.5f;
+        uiCamera.Viewport = new SKRect(0.5f, 0, 1, 1);
+        uiCamera.CullingMask = 1 << Layers.UI;
+        uiCamera.Depth = 3;
+        var light = new SceneObject("Light").AddBehaviour<SceneLight>();
+        light.Intensity = 0.5f;
+
+        d.Render();
+        DrawingFixture.Near(new SKColor(50, 50, 50), d.Pixel(95, 50), 2); // the first camera's alone
+        DrawingFixture.Near(new SKColor(50, 50, 50), d.Pixel(105, 50), 2); // both, dimmed once
+        DrawingFixture.Near(new SKColor(50, 50, 50), d.Pixel(115, 50), 2); // the second camera's alone
+        DrawingFixture.Near(new SKColor(100, 100, 100), d.Pixel(150, 50), 0);
+        DrawingFixture.Near(SKColors.Black, d.Pixel(20, 50), 0);
+
+        // Drawn after the UI, the lit camera dims its own pixels but neither the UI below it nor its clear.
+        nearCamera.Depth = 4;
+        nearCamera.ClearColor = new SKColor(0, 0, 200);
+        d.Render();
+        DrawingFixture.Near(new SKColor(50, 50, 50), d.Pixel(115, 50), 2);
+        DrawingFixture.Near(new SKColor(0, 0, 200), d.Pixel(20, 50), 0);
+        nearCamera.ClearColor = null;
+        d.Render();
+        DrawingFixture.Near(new SKColor(100, 100, 100), d.Pixel(150, 50), 0);
+        DrawingFixture.Near(new SKColor(50, 50, 50), d.Pixel(95, 50), 2);
+    }
 }

@@ -59,8 +59,13 @@ public sealed class MutatedInputTests
             while (true)
             {
                 var package = peer.Read();
-                // A push answering the noise may come first; the ping's reply ends the wait.
-                if (package.type == PackageType.PKG_DATA && (package.body[0] >> 1 & 7) == (int)MessageType.MSG_RESPONSE)
+                // A push answering the noise may come first; the ping's reply ends the wait. The flag byte is
+                // enciphered with the rest of the body, so it is read only once deciphered.
+                if (
+                    package.type == PackageType.PKG_DATA
+                    && package.body.Length > 0
+                    && (TestKeys.Stream.decrypt(package.body)[0] >> 1 & 7) == (int)MessageType.MSG_RESPONSE
+                )
                     return true;
             }
         }

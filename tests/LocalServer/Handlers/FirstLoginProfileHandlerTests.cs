@@ -5,6 +5,7 @@ using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Tests.Support;
+using Vorlin.DotNetClient;
 
 namespace Velmorak.LocalServer.Tests.Handlers;
 
@@ -51,6 +52,26 @@ public sealed class FirstLoginProfileHandlerTests : IDisposable
         Assert.Equal(19910714, (int)reply["birth"]!);
         Assert.Equal("KR", (string)reply["country"]!);
         Assert.Equal(new ProfileAnswers(3, 19910714, "KR", "", "", "", 1), _store.LoadProfile(_caller.Uid));
+    }
+
+    [Fact]
+    public void A_later_entry_carries_the_stored_gender_and_country()
+    {
+        var cipher = new EntryTokenCipher(TestKeys.Cipher.AesKey, TestKeys.Cipher.AesIV);
+        var entry = new EntryHandler(_store, cipher, () => new DateTime(2026, 1, 5, 0, 0, 0, DateTimeKind.Utc));
+        // The same account the fixture made: its token and its platform's word.
+        var token = new JsonObject
+        {
+            [EntryHandler.TokenKey] = Crypt.EncryptAES("9|UNKNOWN|Newbie|_"),
+            [EntryHandler.PlatformTokenKey] = "profile",
+        };
+        Assert.Equal(0, (int)entry.Handle(new Caller(2), token)["player"]!["gender"]!);
+
+        new FirstLoginProfileHandler(_store).Handle(_caller, Update(19910714, 1));
+        var player = entry.Handle(new Caller(3), token)["player"]!;
+
+        Assert.Equal(1, (int)player["gender"]!);
+        Assert.Equal("KR", (string)player["country"]!);
     }
 
     [Theory]

@@ -22,6 +22,7 @@ public sealed class LoungeServer : IAsyncDisposable
         "changeMapId",
         "changeBlindPick",
         "selectCharacter",
+        "selectRandomCharacter",
         "closeSlot",
         "leaderChanged",
         "gameMatchSuccess",

@@ -51,6 +51,11 @@ public sealed class LoungeTests
         var ready = ann.Next("loungeReadyState");
         Assert.Equal((3, 1), ((int)ready["slotIndex"]!, (int)ready["ready"]!));
 
+        // Ann leaves her pick to chance: the seat shows the random figure, and the unit is drawn at the start.
+        ann.Notify("selectRandomCharacter", new JsonObject { ["slotIndex"] = 0 });
+        Assert.Equal(0, (int)ben.Next("selectRandomCharacter")["slotIndex"]!);
+        var book = lounges.Server.Host.Lobby.Book;
+        book.NextSeed = () => 7;
         ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
         var ticket = ann.Next("gameMatchSuccess");
         Assert.Equal((string)ticket["roomId"]!, (string)ben.Next("gameMatchSuccess")["roomId"]!);
@@ -62,6 +67,10 @@ public sealed class LoungeTests
             spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.Team, s.IsComputer, s.Uid))
         );
         Assert.Equal(12, spec.Seats.Single(s => s.Uid == ben.Uid).CharacterAttrIdx);
+        Assert.Equal(
+            book.Characters[7 % book.Characters.Count],
+            spec.Seats.Single(s => s.Uid == ann.Uid).CharacterAttrIdx
+        );
         Assert.Null(lounges.Server.Host.Lobby.Book.LoungeOf(ann.Uid));
     }
 

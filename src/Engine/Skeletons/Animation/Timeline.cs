@@ -6,6 +6,12 @@ namespace Velmorak.Engine.Skeletons;
 /// </summary>
 public abstract class Timeline(float[] times, Curve[] curves)
 {
+    // Authored keys come in time order, where a binary search finds the same key as a scan from the first.
+    private readonly bool _ordered = InOrder(times);
+
+    // Each bezier key's search table, found as the data loads rather than while a battle plays.
+    private readonly float[]?[]? _bezierTables = BezierTables(curves);
+
     public IReadOnlyList<float> Times => times;
 
     public float LastTime => times.Length == 0 ? 0 : times[^1];
@@ -21,11 +27,42 @@ public abstract class Timeline(float[] times, Curve[] curves)
     /// <summary>The index of the last key at or before the time, or -1 before the first key.</summary>
     protected int KeyAtOrBefore(float time)
     {
-        // Keys are few; a binary search would not pay for itself.
-        var i = -1;
-        while (i + 1 < times.Length && times[i + 1] <= time)
-            i++;
-        return i;
+        if (!_ordered)
+        {
+            // Out of order, the first key after the time ends the scan.
+            var i = -1;
+            while (i + 1 < times.Length && times[i + 1] <= time)
+                i++;
+            return i;
+        }
+        int low = 0,
+            high = times.Length;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (times[middle] <= time)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+        return low - 1;
+    }
+
+    private static float[]?[]? BezierTables(Curve[] curves)
+    {
+        float[]?[]? tables = null;
+        for (var i = 0; i < curves.Length; i++)
+            if (curves[i].Kind == CurveKind.Bezier)
+                (tables ??= new float[]?[curves.Length])[i] = curves[i].BezierTable();
+        return tables;
+    }
+
+    private static bool InOrder(float[] times)
+    {
+        for (var i = 1; i < times.Length; i++)
+            if (!(times[i - 1] <= times[i]))
+                return false;
+        return true;
     }
 
     /// <summary>Eased progress from key i to key i + 1 at the time.</summary>
@@ -33,7 +70,7 @@ public abstract class Timeline(float[] times, Curve[] curves)
     {
         var span = times[i + 1] - times[i];
         var linear = span <= 0 ? 1 : (time - times[i]) / span;
-        return curves[i].Apply(Math.Clamp(linear, 0, 1));
+        return curves[i].Apply(Math.Clamp(linear, 0, 1), _bezierTables?[i]);
     }
 
     /// <summary>The key index and eased progress toward the next key, for timelines of numbers.</summary>

@@ -55,6 +55,7 @@ public sealed class DataLoadManager : MonoSingleton<DataLoadManager>
         ArenaLevel = arenaLevel;
         ClearDataName();
         Battle.CharacterManager.Instance.AddPoolCharacters(characterInfos);
+        Battle.SkillManager.Instance.AddPoolSkills(itemSkillIds);
         Battle.EffectEntityManager.Instance.AddPoolFixedEffects();
         foreach (var name in stageNames)
         {

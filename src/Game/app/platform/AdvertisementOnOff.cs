@@ -1,3 +1,5 @@
+using Velmorak.Engine.Templates;
+
 namespace VX.Platform.UI;
 
 /// <summary>
@@ -8,7 +10,9 @@ public sealed class AdvertisementOnOff : Velmorak.UI.UIBaseWindow
 {
     public static bool IsActive { get; set; }
 
-    public SceneObject? _target { get; set; }
+    /// <summary>The advert part; a template names it by this id.</summary>
+    [Bound(Optional = true)]
+    public SceneObject? _target;
 
     protected override void OnShow()
     {

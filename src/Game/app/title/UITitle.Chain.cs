@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Velmorak.Data;
 using Velmorak.Lobby;
 using Velmorak.UI;
+using VX.AssetBundle;
 using VX.Net;
 
 namespace Velmorak.App;
@@ -87,6 +88,7 @@ public sealed partial class UITitle
             yield return download.PatchAndOpen();
             CoroutineManager.Instance.Stop(ProgressTaskName);
             _downloadProgressbar.SceneObject.SetActive(false);
+            HideDownLoadData();
             if (download.PatchFailed)
                 yield break;
         }
@@ -102,10 +104,24 @@ public sealed partial class UITitle
         {
             var download = VX.AssetBundle.AssetBundleDownload.Instance;
             if (download.IsConnect)
+            {
                 ShowDownloadProgress(download.TotalProgress, download.TotalSize);
+                ShowDownLoadData(download.DownIndex, download.DownCount);
+            }
             yield return null;
         }
     }
+
+    /// <summary>The download window over the title, opened on the first call, at the files arrived of all.</summary>
+    public UIDownLoadData? ShowDownLoadData(int done, int count)
+    {
+        if (UIManager.Instance.CreateWindowUI(UIDownLoadData.Key, CachedTransform, true) is not UIDownLoadData window)
+            return null;
+        window.SetDownLoadProgress(done, count);
+        return window;
+    }
+
+    public void HideDownLoadData() => UIManager.Instance.HideWindowUI(UIDownLoadData.Key, false);
 
     /// <summary>The bar at the share done, the whole percent, and the megabytes received of the total.</summary>
     public void ShowDownloadProgress(float progress, ulong totalBytes)

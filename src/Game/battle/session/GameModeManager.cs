@@ -178,6 +178,9 @@ public sealed partial class GameModeManager : MonoSingleton<GameModeManager>
 
     public void SetFocusContolEntity(uint guid) => CharacterManager.Instance.SetFocusedUnit(guid);
 
+    /// <summary>An explosion changed the ground: every unit checks its footing.</summary>
+    public void OnExplosionEvent() => CharacterManager.Instance.OnExplosionEvent();
+
     /// <summary>Hands an executed turn end to the turn system of the rule mode; other modes have none.</summary>
     public void RevieveSetTurnEnd(SetTurnEndCommandEvent record)
     {

@@ -154,7 +154,7 @@ public class EntityWorld
         var tanks = ingameInfo.TankInfoList.OrderBy(tank => tank.instanceId).ToList();
         CreateCharacters(ingameInfo, players, tanks);
         foreach (var character in CharacterManager.Instance.Characters)
-            character.SetMinimapMarker();
+            character.SetMinimapEffect();
         // The HUD and the camera learn of the units once they all stand on the field.
         CharacterManager.Instance.SetCharacterInterface();
         var stage = StageManager.Instance;

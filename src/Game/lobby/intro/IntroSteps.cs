@@ -99,24 +99,32 @@ public sealed class Intro_Initilize_LobbyUI(LobbyIntroSequenceContainer containe
         "getEmoticon",
         "getEmoticonSlot",
         "getPlayerItemDeck",
-        "inAppPurchaseList",
         "getShopConecnts",
     ];
 
     public override void Excute()
     {
-        ProtocolSender.Request(new NET_PACKET("getPlayerCharacterCostume"), OnCostume);
+        Network.Costume.Send.GetPlayerCharacterCostume(OnCostume);
         // These lists hold nothing this build's lobby shows; the transport reports a failed one.
         foreach (var name in PlainRequests)
             ProtocolSender.Request(new NET_PACKET(name), null);
+        // The purchase list keeps its ten-second spacing, as every other ask for it does.
+        Network.Shop.Send.ReqInAppPurchaseList(null, false);
         End();
     }
 
-    private static void OnCostume(System.Text.Json.Nodes.JsonObject reply) =>
-        ProtocolSender.Request(new NET_PACKET("getPlayerCharacterSkin"), OnSkin);
+    // The costumes, then the skins, then the team deck: the lobby's doll is drawn in what it owns and wears.
+    private static void OnCostume(System.Text.Json.Nodes.JsonObject reply)
+    {
+        Network.Costume.Receive.OnGetPlayerCharacterCostume(reply);
+        Network.Skin.Send.GetPlayerCharacterSkin(OnSkin);
+    }
 
-    private static void OnSkin(System.Text.Json.Nodes.JsonObject reply) =>
+    private static void OnSkin(System.Text.Json.Nodes.JsonObject reply)
+    {
+        Network.Skin.Receive.OnGetPlayerCharacterSkin(reply);
         Network.TeampUp.Send.GetCharacterDeck(OnDeck);
+    }
 
     private static void OnDeck(System.Text.Json.Nodes.JsonObject reply)
     {

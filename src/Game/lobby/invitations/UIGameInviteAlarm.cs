@@ -23,6 +23,7 @@ public sealed class UIGameInviteAlarm
     private GameInviteAlarmItem _right = null!;
 
     private WaitSceneState? _sceneState;
+    private readonly List<ObservableList<ChatInfo>> _groups = [];
 
     public GameInviteAlarmItem Left => _left;
 
@@ -59,6 +60,16 @@ public sealed class UIGameInviteAlarm
             OnValueChange(_sceneState.Value);
         }
         Quit();
+    }
+
+    /// <summary>The alarm also watches a friend group's list, whose invitations it shows like direct ones.</summary>
+    public void SetAddGroup(string groupIdx)
+    {
+        var list = ChattingSystem.Instance.GetGroupChatInfos(groupIdx);
+        if (_groups.Contains(list))
+            return;
+        _groups.Add(list);
+        list.Add(this);
     }
 
     /// <summary>Any state but the lobby closes both items.</summary>
@@ -144,6 +155,9 @@ public sealed class UIGameInviteAlarm
     {
         foreach (var list in Lists)
             list.Remove(this);
+        foreach (var list in _groups)
+            list.Remove(this);
+        _groups.Clear();
         _sceneState?.Remove(this);
         base.OnDestroy();
     }

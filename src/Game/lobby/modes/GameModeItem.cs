@@ -1,4 +1,6 @@
+using System.Globalization;
 using Velmorak.Battle;
+using Velmorak.Competition;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -9,6 +11,16 @@ namespace Velmorak.Lobby;
 public sealed class GameModeItem : UIBaseWindow
 {
     public const string ThumbnailAtlas = "lobby";
+    public const string ArenaInfoNullError = "Arena Info is null :: level - {0}";
+
+    [Bound(Optional = true)]
+    private UILabel? _lblArenaName;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblArenaPoint;
+
+    [Bound(Optional = true)]
+    private ArenaMark? _objArenaMark;
 
     [Bound]
     private UILabel _lblGameMode = null!;
@@ -44,6 +56,9 @@ public sealed class GameModeItem : UIBaseWindow
 
     public bool IsPracticeShown => _objPractice.ActiveSelf;
 
+    public string ArenaNameText =>
+        _lblArenaName != null && _lblArenaName.SceneObject.ActiveSelf ? _lblArenaName.Text : "";
+
     public bool IsNotEventMode => Mode != ArenaMode.RoyalrumbleMode;
 
     public void SetInfo(GameModeSettings.OpenCondition? condition)
@@ -69,6 +84,40 @@ public sealed class GameModeItem : UIBaseWindow
         // Quick matches and rooms go through the server's matching.
         _objStart.SetActive(LobbyMatchStart.HasMatching && !condition.ModeLock);
         _objMake.SetActive(LobbyMatchStart.HasMatching && Mode != ArenaMode.RoyalrumbleMode);
+        SetAreanInfo();
+    }
+
+    /// <summary>
+    /// The player's standing in the mode: the arena that the head unit's score reaches, the score and its
+    /// emblem. The event mode has no ladder, so it shows neither name nor emblem.
+    /// </summary>
+    private void SetAreanInfo()
+    {
+        var players = Social.PlayerManager.Instance;
+        var score = players.GetHeadCharacterScore(Mode);
+        var level = players.GetArenaLevel(Mode, score);
+        var rows = ArenaManager.Instance.Table.ArenaInfos;
+        var row = Math.Max(0, level - 1);
+        if (row >= rows.Count)
+        {
+            Log4NetManager.LogError(
+                this,
+                string.Format(CultureInfo.InvariantCulture, ArenaInfoNullError, Math.Max(1, level))
+            );
+            return;
+        }
+        if (_lblArenaPoint != null)
+            _lblArenaPoint.Text = UIController.Instance.GetScoreString(score);
+        if (_lblArenaName != null)
+        {
+            _lblArenaName.SceneObject.SetActive(IsNotEventMode);
+            _lblArenaName.Text = GameStrings.Get(rows[row].ArenaName);
+        }
+        if (_objArenaMark != null)
+        {
+            _objArenaMark.SceneObject.SetActive(IsNotEventMode);
+            _objArenaMark.SetInfo(Mode, score);
+        }
     }
 
     public void OnClickPractice() => LobbyMatchStart.OpenPractice(Mode);

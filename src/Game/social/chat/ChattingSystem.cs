@@ -27,6 +27,18 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
     /// <summary>The lines of the player's clan channel.</summary>
     public ObservableList<ChatInfo> ClanChatInfos { get; } = new();
 
+    /// <summary>The most friend groups the recent-group list keeps.</summary>
+    public const int RECENT_GROUP_COUNT = 10;
+
+    private readonly Dictionary<string, ObservableList<ChatInfo>> _groupChatInfos = new(StringComparer.Ordinal);
+    private readonly List<NetFriendGroup> _recentGroups = [];
+
+    /// <summary>The lines of each friend group, by the group's id.</summary>
+    public IReadOnlyDictionary<string, ObservableList<ChatInfo>> GroupChatInfos => _groupChatInfos;
+
+    /// <summary>The friend groups that spoke or were written to last, the latest first.</summary>
+    public IReadOnlyList<NetFriendGroup> RecentGroups => _recentGroups;
+
     /// <summary>The friend group the player last wrote to, so the group chat opens on it again.</summary>
     public string LastChattingGroupIdx { get; set; } = "";
 
@@ -38,9 +50,41 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
         while (_allChatInfos.Count >= ALL_CHAT_COUNT)
             _allChatInfos.RemoveAt(0);
         _allChatInfos.Add(info);
-        ListOf(info.Type)?.Add(info);
+        ListFor(info)?.Add(info);
         SendChatInfo(info);
     }
+
+    /// <summary>A friend group's lines, made empty the first time the group is named.</summary>
+    public ObservableList<ChatInfo> GetGroupChatInfos(string group_idx)
+    {
+        if (!_groupChatInfos.TryGetValue(group_idx, out var list))
+            _groupChatInfos[group_idx] = list = new ObservableList<ChatInfo>();
+        return list;
+    }
+
+    /// <summary>Whether a line is in the list its kind is filed in (its group's list for a group line).</summary>
+    public bool IsHaveChatInfo(ChatInfo.ChatType type, ChatInfo info) =>
+        (type == ChatInfo.ChatType.Group ? _groupChatInfos.GetValueOrDefault(info.GroupIdx) : ListOf(type))?.Contatins(
+            info
+        ) == true;
+
+    /// <summary>Puts a group at the front of the recent groups, once, keeping the newest ten.</summary>
+    public void AddChattingGroupInfo(NetFriendGroup info)
+    {
+        _recentGroups.RemoveAll(g =>
+            string.Equals(g.friend_group_idx, info.friend_group_idx, StringComparison.Ordinal)
+        );
+        _recentGroups.Insert(0, info);
+        if (_recentGroups.Count > RECENT_GROUP_COUNT)
+            _recentGroups.RemoveRange(RECENT_GROUP_COUNT, _recentGroups.Count - RECENT_GROUP_COUNT);
+    }
+
+    /// <summary>Forgets the group last written to, once the server says it no longer exists.</summary>
+    public void RemoveChattingGroupInfoRecenlty() =>
+        _recentGroups.RemoveAll(g => string.Equals(g.friend_group_idx, LastChattingGroupIdx, StringComparison.Ordinal));
+
+    private ObservableList<ChatInfo>? ListFor(ChatInfo info) =>
+        info.Type == ChatInfo.ChatType.Group ? GetGroupChatInfos(info.GroupIdx) : ListOf(info.Type);
 
     /// <summary>The list of its own that a kind of line is filed in besides the list of every line.</summary>
     public ObservableList<ChatInfo>? ListOf(ChatInfo.ChatType type) =>
@@ -64,7 +108,9 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
     public void RemoveChatInfo(ChatInfo info)
     {
         _allChatInfos.Remove(info);
-        ListOf(info.Type)?.Remove(info);
+        (
+            info.Type == ChatInfo.ChatType.Group ? _groupChatInfos.GetValueOrDefault(info.GroupIdx) : ListOf(info.Type)
+        )?.Remove(info);
     }
 
     /// <summary>Takes a clan line out by its id.</summary>

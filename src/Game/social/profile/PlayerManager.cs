@@ -110,6 +110,22 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
     }
 
     /// <summary>
+    /// The arena level that the player's best score in a mode reaches, over every owned character; a mode
+    /// without scores counts 0.
+    /// </summary>
+    public int GetArenaLevel(ArenaMode mode)
+    {
+        var best = 0;
+        foreach (var character in _characters)
+            best = Math.Max(best, character.GetScore(mode));
+        return GetArenaLevel(mode, best);
+    }
+
+    /// <summary>The arena level of a score in a mode.</summary>
+    public int GetArenaLevel(ArenaMode mode, int score) =>
+        Competition.ArenaManager.Instance.Table.GetArenaLevel(mode, score);
+
+    /// <summary>
     /// Keeps a character record the server sent: a record of a serial already held replaces it when asked to,
     /// else the record is added.
     /// </summary>
@@ -158,6 +174,12 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
 
     /// <summary>The signature mode's item presets by preset number.</summary>
     public Dictionary<int, SignatureItemInfo> SignatureItemInfos { get; } = [];
+
+    /// <summary>The reward cubes in the player's slots, as the cube list last gave them.</summary>
+    public List<NetBoxInfo> BoxInfoList { get; } = [];
+
+    /// <summary>The advert cube slot; an empty record until a cube list carries one.</summary>
+    public AdsBoxInfo AdBoxInfo { get; set; } = new();
 
     /// <summary>The boosters the player owns or runs.</summary>
     public List<NetBooster> Boosters { get; } = [];

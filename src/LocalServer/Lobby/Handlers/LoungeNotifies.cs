@@ -66,6 +66,14 @@ public sealed class SelectCharacterHandler(LoungeBook book) : LoungeNotify(book,
         Book.Pick(uid, LobbyRequest.Int(request, "slotIndex"), LobbyRequest.Int(request, "attrIdx"));
 }
 
+/// <summary>"selectRandomCharacter" {slotIndex}: the caller's own pick becomes random.</summary>
+public sealed class SelectRandomCharacterHandler(LoungeBook book)
+    : LoungeNotify(book, LoungeBook.SelectRandomCharacterName)
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.PickRandom(uid, LobbyRequest.Int(request, "slotIndex"));
+}
+
 /// <summary>"exitRoom": the caller leaves its lounge; the leader's place passes on.</summary>
 public sealed class ExitLoungeHandler(LoungeBook book) : LoungeNotify(book, "exitRoom")
 {

@@ -55,12 +55,16 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     public TimeSpan ReconnectGrace { get; set; } = TimeSpan.FromSeconds(60);
 
     /// <summary>The seed of each opened room.</summary>
+    /// <summary>The units a player may pick, and a random pick is drawn from.</summary>
+    public IReadOnlyList<int> Characters => characters;
+
     public Func<int> NextSeed { get; set; } = () => RandomNumberGenerator.GetInt32(int.MaxValue);
 
     /// <summary>The push that sends a matched player into its quick lounge.</summary>
     public const string TeamMatchSuccessName = "teamMatchSuccess";
 
     public const string BanPlayerName = "banPlayer";
+    public const string SelectRandomCharacterName = "selectRandomCharacter";
 
     /// <summary>The arena levels a custom lounge may be set to, as many as the client offers.</summary>
     public const int MaxArenaLevel = 10;
@@ -359,6 +363,19 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         }
     }
 
+    /// <summary>A player's random pick: the seat shows the random figure, and the unit is drawn at the start.</summary>
+    public void PickRandom(long uid, int slot)
+    {
+        lock (_gate)
+        {
+            var (lounge, member) = Seated(uid);
+            if (member.Slot != slot)
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, $"random pick at {slot}");
+            member.IsRandomPick = true;
+            Tell(lounge, SelectRandomCharacterName, _ => new JsonObject { ["slotIndex"] = slot });
+        }
+    }
+
     /// <summary>
     /// A room chat line or emoticon: told under the sender's own seat, which the server knows, to everybody for
     /// the target of all and else to the sender's side alone; a line too long is cut.
@@ -605,7 +622,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                             m.Slot + lounge.Side,
                             lounge.Side,
                             m.Name,
-                            m.AttrIdx,
+                            UnitOf(m),
                             m.IsComputer ? 1 : 0,
                             m.IsComputer
                         )
@@ -643,8 +660,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         return new RoomSeat(0, slot, team, ComputerNames[n % ComputerNames.Length], PickFor(n), 1, IsComputer: true);
     }
 
-    private static RoomSeat Seat(Lounge lounge, LoungeMember m) =>
-        new(m.IsComputer ? 0 : m.Uid, m.Slot, lounge.TeamOf(m.Slot), m.Name, m.AttrIdx, 1, m.IsComputer);
+    private RoomSeat Seat(Lounge lounge, LoungeMember m) =>
+        new(m.IsComputer ? 0 : m.Uid, m.Slot, lounge.TeamOf(m.Slot), m.Name, UnitOf(m), 1, m.IsComputer);
+
+    // A random pick becomes one of the playable units when the battle starts.
+    private int UnitOf(LoungeMember m) =>
+        m.IsRandomPick && characters.Count > 0 ? characters[NextSeed() % characters.Count] : m.AttrIdx;
 
     private void Close(Lounge lounge)
     {

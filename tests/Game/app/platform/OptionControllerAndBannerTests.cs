@@ -64,6 +64,30 @@ public sealed class OptionControllerAndBannerTests : IDisposable
         Assert.Equal(0, banner.CurrentIndex);
     }
 
+    [Fact]
+    public void TheAdvertPartShowsOnlyWhileAdvertsAreOn()
+    {
+        var root = new SceneObject("adverts", _world.Manager.UIDynamicRepository);
+        var target = new SceneObject("advert", root.Transform);
+        // As a template makes it: the target is known before the part is first shown.
+        root.SetActive(false);
+        var part = root.AddBehaviour<AdvertisementOnOff>();
+        part._target = target;
+        try
+        {
+            part.Open();
+            _world.Step();
+            Assert.False(target.ActiveSelf);
+            AdvertisementOnOff.IsActive = true;
+            part.RefreshWindow();
+            Assert.True(target.ActiveSelf);
+        }
+        finally
+        {
+            AdvertisementOnOff.IsActive = false;
+        }
+    }
+
     /// <summary>The text of the row nearest the banner's middle.</summary>
     private static string ShownText(UITextBanner banner)
     {

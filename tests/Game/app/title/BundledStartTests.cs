@@ -37,6 +37,7 @@ public sealed class BundledStartTests
                 Assert.True(TitleServer.RunUntil(world, () => NickNameOpen, 10), string.Join("\n", world.Errors));
                 Assert.True(File.Exists(bundle));
                 Assert.False(title.IsProgressShown);
+                Assert.False(UIManager.Instance.FindWindowUI(UIDownLoadData.Key) is { } files && files.IsOpen(false));
                 Assert.True(AssetBundleManager.ExistAssetBundle(AssetBundleUtil.XMLS, AssetBundleType.XML));
                 Assert.Empty(world.Errors);
             }
@@ -78,6 +79,24 @@ public sealed class BundledStartTests
             world.Texts(UITitle.MessageDownloading, Velmorak.Data.Language.EN) + " " + megabytes,
             title.Message
         );
+    }
+
+    [Fact]
+    public async Task TheDownloadWindowCountsTheFilesArrivedAndClosesWithThePatch()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var title = TitleServer.Title(world);
+        foreach (
+            var (done, count, share, text) in new[] { (3, 12, 0.25f, "3/12"), (12, 12, 1f, "12/12"), (0, 0, 0f, "0/0") }
+        )
+        {
+            var window = title.ShowDownLoadData(done, count)!;
+            Assert.True(window.IsOpen(false));
+            Assert.Equal((share, text), (window.Progress, window.Message));
+        }
+        title.HideDownLoadData();
+        Assert.False(UIManager.Instance.FindWindowUI(UIDownLoadData.Key)!.IsOpen(false));
     }
 
     private static bool NickNameOpen =>

@@ -49,6 +49,29 @@ public sealed class AIShotTests : IDisposable
     private static AISkillActionController SkillAction(Character unit) =>
         unit.GetComponent<AIControlComponent>()!.SkillActionController!;
 
+    /// <summary>
+    /// A real-time duel with the computer beside the player at a shot's distance, run until it is aiming with more
+    /// than <paramref name="delayAbove"/> ticks of its wait before the shot left; the shots it had fired by then.
+    /// </summary>
+    private (Character Theirs, AIControlComponent AI, int Fired) ComputerTakingAim(int delayAbove)
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceBeside(mine, theirs, -ShotDistance);
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        Assert.True(
+            _world.RunUntil(
+                () =>
+                    ai.CurrentState == AIControlState.SkillAction
+                    && ai.GetWaitSkillAction()
+                    && SkillAction(theirs).BeforeDelay > delayAbove,
+                60
+            ),
+            "the computer never took aim"
+        );
+        return (theirs, ai, SkillAction(theirs).FireCount);
+    }
+
     [Theory]
     [InlineData(1f, true)]
     [InlineData(0f, false)]
@@ -174,21 +197,7 @@ public sealed class AIShotTests : IDisposable
     [Fact]
     public void A_unit_stunned_while_aiming_goes_idle_and_fires_again_once_free()
     {
-        _world.StartDuel(IngameConfig.GameMode.Real);
-        var (mine, theirs) = _world.Units();
-        AIBattleWorld.PlaceBeside(mine, theirs, -ShotDistance);
-        var ai = theirs.GetComponent<AIControlComponent>()!;
-        Assert.True(
-            _world.RunUntil(
-                () =>
-                    ai.CurrentState == AIControlState.SkillAction
-                    && ai.GetWaitSkillAction()
-                    && SkillAction(theirs).BeforeDelay > 0,
-                60
-            ),
-            "the computer never took aim"
-        );
-        var fired = SkillAction(theirs).FireCount;
+        var (theirs, ai, fired) = ComputerTakingAim(0);
 
         theirs.SetCharacterStunCount(true);
         _world.Run(4);
@@ -203,21 +212,7 @@ public sealed class AIShotTests : IDisposable
     [Fact]
     public void A_unit_dropped_while_aiming_does_not_wait_for_a_shot_it_never_sent()
     {
-        _world.StartDuel(IngameConfig.GameMode.Real);
-        var (mine, theirs) = _world.Units();
-        AIBattleWorld.PlaceBeside(mine, theirs, -ShotDistance);
-        var ai = theirs.GetComponent<AIControlComponent>()!;
-        Assert.True(
-            _world.RunUntil(
-                () =>
-                    ai.CurrentState == AIControlState.SkillAction
-                    && ai.GetWaitSkillAction()
-                    && SkillAction(theirs).BeforeDelay > 5,
-                60
-            ),
-            "the computer never took aim"
-        );
-        var fired = SkillAction(theirs).FireCount;
+        var (theirs, ai, fired) = ComputerTakingAim(5);
         var transform = theirs.GetComponent<TransformComponent>()!;
 
         // Lifted off its feet: when the planned shot comes due, the unit stands on nothing.

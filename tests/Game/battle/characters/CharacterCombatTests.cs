@@ -209,14 +209,24 @@ public sealed class CharacterCombatTests : IDisposable
         own.ActiveSkill();
         var machine = own.GetComponent<CharacterStateComponent>()!;
         var seen = new List<CharacterState>();
+        var groundGoneWhenFalling = new List<bool>();
         var special = (CharacterShootState)machine.GetState((int)CharacterState.SpecialShoot)!;
         for (var i = 0; i < UnitSkeleton.SpecialChargeTicks + UnitSkeleton.FireTicks + 10; i++)
         {
             _world.Tick();
             if (seen.Count == 0 || seen[^1] != machine.Current)
+            {
                 seen.Add(machine.Current);
+                if (machine.Current == CharacterState.Falling)
+                    groundGoneWhenFalling.Add(!own.IsStandOnTerrain());
+            }
         }
-        Assert.Equal([CharacterState.SpecialSkillCasting, CharacterState.SpecialShoot, CharacterState.Idle], seen);
+        Assert.Equal(
+            [CharacterState.SpecialSkillCasting, CharacterState.SpecialShoot, CharacterState.Idle],
+            seen.Take(3)
+        );
+        // A shot that carves the ground from under its unit lets it fall, and only then.
+        Assert.All(groundGoneWhenFalling, Assert.True);
         Assert.Equal(1, special.FireCount);
         Assert.True(own.EnableChangeFallingState);
     }

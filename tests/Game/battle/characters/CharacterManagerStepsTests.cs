@@ -55,6 +55,43 @@ public sealed class CharacterManagerStepsTests : IDisposable
         Assert.Equal(2, CharacterManager.Instance.Characters.Count());
     }
 
+    [Fact]
+    public void A_built_unit_keeps_its_speed_buffs_by_tick_for_the_walk_that_runs_a_command_delay_later()
+    {
+        var own = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        var sync = own.GetComponent<MoveSpeedSyncComponent>()!;
+        Assert.Equal(own.DefaultMoveSpeed, sync.DefaultSpeed);
+
+        sync.AddSpeedBuff(sync.GetIndex(), 100, 2f);
+
+        Assert.Equal(own.DefaultMoveSpeed, TerrainMoveRules.GetRecordedMoveSpeed(own, 100));
+        Assert.Equal(own.DefaultMoveSpeed + 2f, TerrainMoveRules.GetRecordedMoveSpeed(own, 101));
+    }
+
+    [Theory]
+    [InlineData(GameType.Single, true)]
+    [InlineData(GameType.Replay, false)]
+    public void A_reset_drops_the_aims_of_the_local_units_alone_and_a_watched_game_keeps_them(
+        GameType game,
+        bool dropped
+    )
+    {
+        var own = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
+        var enemy = _world.Unit(EnemyGUID, CharacterWorld.MossyId, PeerPlayerGUID, x: 600);
+        foreach (var unit in new[] { own, enemy })
+        {
+            var skills = unit.GetComponent<SkillComponent>()!;
+            Assert.True(skills.SelectSkill(skills.GetSkillSlotList()[0].Id));
+            unit.AddComponent<SkillControlComponent>();
+        }
+        IngameUtil.CurrentIngameInfo.PlayGameType = game;
+
+        CharacterManager.Instance.CancelReenterCharacterSkill();
+
+        Assert.Equal(dropped, own.GetComponent<SkillComponent>()!.SelectedSkillSlot is null);
+        Assert.NotNull(enemy.GetComponent<SkillComponent>()!.SelectedSkillSlot);
+    }
+
     [Theory]
     [InlineData("map_dune_sea", 11.3f)]
     [InlineData("no_such_map", 6.5f)]
@@ -74,7 +111,7 @@ public sealed class CharacterManagerStepsTests : IDisposable
         {
             var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.BoltId, ClientPlayerGUID);
             scales.Clear();
-            unit.SetMinimapMarker();
+            unit.SetMinimapEffect();
         }
         finally
         {

@@ -141,6 +141,32 @@ public sealed class CharacterWorld : IDisposable
 
     public static Point Position(Entity? entity) => entity!.GetComponent<TransformComponent>()!.Position;
 
+    /// <summary>
+    /// Fires the unit's skill of this key to the right as a player's sling does, through the command queue; the
+    /// unit must hold the skill.
+    /// </summary>
+    public static void Sling(Character own, string skill, float power, float angle)
+    {
+        var skillId = SkillManager.FindSkillMappingId(skill);
+        Assert.Contains(skillId, own.GetComponent<SkillComponent>()!.SkillList.Select(s => s.Id));
+        CommandEventManager.Instance.SendCommand(
+            new SlingEndCommandEvent().SetArgs(
+                CommandEventIds.SlingEnd,
+                IngameUtil.GetDelayTick(),
+                own.GUID,
+                skillId,
+                power,
+                angle,
+                0,
+                0,
+                InstanceDirection.Right,
+                GameControlType.Sling,
+                false,
+                0
+            )
+        );
+    }
+
     /// <summary>Ends the battle and starts the next one in the same run, on the same ground.</summary>
     public void Restart()
     {

@@ -130,4 +130,52 @@ public sealed class EnvironmentTableTests : IDisposable
             StageResourceLists.Get(StageResourceGroup.Environment_Pillar)
         );
     }
+
+    [Fact]
+    public void ThePreloadQueuesThePropsOfEveryBoxADropMayBringWithoutDrawing()
+    {
+        var boxes = new itembox_table_loader();
+        boxes.Infos.Add(
+            new()
+            {
+                itembox_id = "crate",
+                ref_prop_skill_id = "env_supply_drop",
+                ref_skill_id = "",
+            }
+        );
+        boxes.Infos.Add(
+            new()
+            {
+                itembox_id = "mines",
+                ref_prop_skill_id = "",
+                ref_skill_id = "[skill_mine/100]",
+            }
+        );
+        PropManager.Instance.SetItemboxTable(boxes);
+        var drops = new environment_event_table_loader();
+        // Two rows of one sequence: a battle takes one of them, so both are loaded.
+        foreach (var box in (string[])["crate", "mines"])
+            drops.Infos.Add(
+                new()
+                {
+                    event_group_name = "drops",
+                    event_sequence = 1,
+                    event_percent = 50,
+                    event_kind = "helicopter",
+                    event_table = box,
+                }
+            );
+        Manager.SetEnvironmentEventTable(drops);
+        SetRows(Row("helicopter", refId: "drops"));
+        var random = GameRandomManager.Instance;
+        random.SetRandomSeed(4);
+        Manager.AddPoolEnvironments(1);
+        Assert.Equal(4, random.GetCurrentRandomValue_Test());
+        var queued = Velmorak.App.DataLoadManager.Instance.GetGameDataList(Velmorak.App.GameBundleIds.Prop);
+        foreach (var skill in (string[])["env_supply_drop", "skill_mine"])
+        {
+            var prop = SkillManager.FindSkillInfo(SkillManager.FindSkillMappingId(skill))!.GetSkill()!;
+            Assert.Contains(Velmorak.Economy.SkinManager.Instance.GetSkinPropData(0, prop.Id)!.object_prefab, queued);
+        }
+    }
 }

@@ -48,7 +48,10 @@ public sealed class ParallaxTests : IDisposable
     [InlineData(0.5f, 100, 0.75f, 2.5f)]
     [InlineData(2f, 100, 2f, 0f)]
     [InlineData(1f, 0, 1f, 0f)]
-    public void PanelsScaleByDepthWhenZoomedInAndTheBlurFollowsTheZoom(float zoom, int depth, float scale, float blur)
+    [InlineData(0.95f, 0, 1f, 0f)]
+    [InlineData(0.9f, 0, 1f, 0.4419f)]
+    [InlineData(0f, 0, 1f, 5f)]
+    public void PanelsScaleByDepthWhenZoomedInAndTheBlurStepsWithTheZoom(float zoom, int depth, float scale, float blur)
     {
         var again = new SceneObject("bg2");
         var withBlur = again.AddBehaviour<ParallaxController>();

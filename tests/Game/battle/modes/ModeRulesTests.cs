@@ -1,6 +1,7 @@
 using Velmorak.Battle;
 using Velmorak.Data;
 using Velmorak.Game.Tests.BattleWorld;
+using Velmorak.Game.Tests.Characters;
 using VX.Table;
 
 namespace Velmorak.Game.Tests.Modes;
@@ -45,7 +46,7 @@ public sealed class ModeRulesTests
     {
         var table = new GameModeSetTableData();
         using var world = new ModesWorld(ArenaMode.RealMode);
-        table.ParseData(ModesWorld.PackedTable("game_mode_set_table"));
+        table.ParseData(CharacterWorld.Packed("game_mode_set_table"));
 
         foreach (var mode in new[] { 1, 2, 3, 4, 5, 7, 8, 12, 13 })
         {
@@ -63,7 +64,7 @@ public sealed class ModeRulesTests
     {
         var table = new GameModeSetTableData();
         using var world = new ModesWorld(ArenaMode.RealMode);
-        table.ParseData(ModesWorld.PackedTable("game_mode_set_table"));
+        table.ParseData(CharacterWorld.Packed("game_mode_set_table"));
         var row = table.FindGameModeSetInfo(ArenaMode.RealMode)!;
         var turn = new RealTimeTurnSystem();
 

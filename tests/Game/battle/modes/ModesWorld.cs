@@ -24,7 +24,7 @@ public sealed class ModesWorld : IDisposable
         Characters = new CharacterWorld(mode);
         Battle.Info.PlayGameType = gameType;
         GameModeManager.Instance.Clear();
-        GameModeManager.Instance.SetGameModeSetTable(PackedTable("game_mode_set_table"));
+        GameModeManager.Instance.SetGameModeSetTable(CharacterWorld.Packed("game_mode_set_table"));
         // The world was made before the rows were read: its mode systems are made again from them, as the
         // game's loading, which reads the rows first, makes them.
         var systems = EntitySystemManager.Instance;
@@ -92,20 +92,6 @@ public sealed class ModesWorld : IDisposable
         }
         return ticks;
     }
-
-    public static TextAsset PackedTable(string table)
-    {
-        var file = Path.Combine("tables", "battle", table + ".xml");
-        var path = Path.Combine(Engine.Hosting.ContentLocator.Find(), file);
-        if (!File.Exists(path))
-            path = Path.Combine(SourceRoot(), Engine.Hosting.ContentLocator.PackedFolderName, file);
-        return File.Exists(path)
-            ? new TextAsset(table, File.ReadAllBytes(path))
-            : throw new FileNotFoundException("packed table " + table + " (run ./dev pack)", path);
-    }
-
-    private static string SourceRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "..", ".."));
 
     public void Dispose()
     {

@@ -191,4 +191,74 @@ public sealed class BattlePointTests : IDisposable
             Assert.Equal(0, (int)entry["hit_top"]!);
         Assert.Empty(record["items"]!.AsArray());
     }
+
+    [Fact]
+    public void Uses_are_numbered_per_skill_and_only_the_units_item_slots_count_as_item_uses()
+    {
+        var unit = CharacterManager.Instance.GetClientCharacter()!;
+        var skills = unit.GetComponent<SkillComponent>()!;
+        var own = skills.GetSkillSlotList().First(s => s.IsCharacterSkillWithHide).Id;
+        var item = SkillManager
+            .SkillTableData.SkillInfos.Values.First(s =>
+                s.Type == Skill.SkillType.option && skills.FindSkillSlot(s.SkillId) is null
+            )
+            .SkillId;
+        skills.AddSkill(
+            new SkillSlotParam
+            {
+                Id = item,
+                Level = 1,
+                Category = SkillCategory.Item,
+                SlotNumber = 0,
+                RemainCount = 2,
+            }
+        );
+        Assert.Equal((0, 0), (_mine.GetSkilLogItemCount(item), _mine.ItemUseCount));
+
+        // The executed command logs the use; the numbering continues from the uses logged before.
+        unit.ReceiveInstantEndCommand(
+            new InstantEndCommandEvent
+            {
+                EntityGUID = unit.GUID,
+                SelectedSkill = item,
+                SelectedMultiSkill = SkillManager.InvalidSkillId,
+            }
+        );
+        _mine.AddSkillLogItem(item, (uint)_mine.GetSkilLogItemCount(item), 2);
+        _mine.AddSkillLogItem(own, (uint)_mine.GetSkilLogItemCount(own), 1);
+
+        Assert.Equal((2, 2), (_mine.GetSkilLogItemCount(item), _mine.ItemUseCount));
+        Assert.Equal(2, _mine.SkillDataLogs[item].SkillLevel);
+        Assert.Equal([0u, 1u], _mine.SkillDataLogs[item].Items.Keys);
+        Assert.Equal(0, _mine.GetSkilLogItemCount(BattlePointComponent.NoSkill));
+    }
+
+    [Fact]
+    public void Shields_count_the_blocks_that_took_damage_and_sum_what_they_absorbed()
+    {
+        var shield = SkillManager.SkillTableData.SkillInfos.Values.First(s => s.Type == Skill.SkillType.shield).SkillId;
+        Assert.Equal((0, 0), (_mine.TotalDefenceCount, _mine.TotalDefenceDamage));
+
+        _mine.DefenceShield(shield, 40);
+        _mine.DefenceShield(shield, 0);
+        _mine.DefenceShield(shield, 15);
+        _mine.DefenceShield(_shellSkill, 99);
+
+        Assert.Equal((2, 55), (_mine.TotalDefenceCount, _mine.TotalDefenceDamage));
+    }
+
+    [Fact]
+    public void A_shells_wind_and_flight_land_on_its_own_line_whichever_report_comes_first()
+    {
+        const uint shell = 930;
+        _mine.AddShellWind(_shellSkill, shell, 4);
+        _mine.AddWeaponFlyingDistance(_shellSkill, shell, 512);
+        _mine.AddSkillLogItem(_shellSkill, shell, 3);
+
+        var item = _mine.ShellSkillDataLogs[_shellSkill].GetItemValue(shell)!;
+        Assert.Equal((4, 512, false), (item.Wind, item.FlyDistance, item.IsHit));
+        Assert.Equal(GameModeManager.Instance.GetCurrentGlobalTurn(), item.GameSet);
+        Assert.Equal(1, _mine.SkillDataLogs[_shellSkill].UseCount);
+        Assert.False(_mine.AddAssist(_enemyUnit));
+    }
 }

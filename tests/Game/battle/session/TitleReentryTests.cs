@@ -115,26 +115,6 @@ public sealed class TitleReentryTests : IDisposable
         return copy;
     }
 
-    private static TestUnit MakeUnits()
-    {
-        CharacterManager.CharacterCreator = (guid, _, owner, _, _, spawn) => TestUnit.Create(guid, owner, spawn);
-        var first = EntityFactory.CreateCharacter(
-            EntityManager.Instance.GetGUID(),
-            1,
-            EntityGuid.None,
-            new TankInfo(),
-            new SpawnPoint { pixelPositionX = 100 }
-        );
-        EntityFactory.CreateCharacter(
-            EntityManager.Instance.GetGUID(),
-            2,
-            EntityGuid.None,
-            new TankInfo(),
-            new SpawnPoint { pixelPositionX = 900 }
-        );
-        return (TestUnit)first!;
-    }
-
     /// <summary>
     /// The client that never left: the unit walks, turns, fires twice and falls; each command goes to the room,
     /// which relays it back at once. The fold of every tick, and the commands as the room relayed them.
@@ -149,37 +129,11 @@ public sealed class TitleReentryTests : IDisposable
         };
         EntityFactory.SetEntityWorld(_battle.World);
         GameRandomManager.Instance.SetRandomSeed(BattleFixture.Seed);
-        var unit = MakeUnits();
+        var unit = DuelScript.MakeUnits();
         var hashes = new List<ulong>();
         for (var tick = 0; tick < Ticks; tick++)
         {
-            var stamp = IngameUtil.GetDelayTick();
-            var pool = InstancePoolManager.Instance;
-            CommandEvent? record = tick switch
-            {
-                10 or 11 or 12 => pool.Spawn<MoveBeginCommandEvent>()
-                    .SetArgs(CommandEventIds.MoveBegin, stamp, tick, unit.GUID, InstanceDirection.Right, tick, 0, 0),
-                40 => pool.Spawn<MoveEndCommandEvent>()
-                    .SetArgs(CommandEventIds.MoveEnd, stamp, tick, unit.GUID, InstanceDirection.Left, 3, 0, 0),
-                90 or 200 => pool.Spawn<SlingEndCommandEvent>()
-                    .SetArgs(
-                        CommandEventIds.SlingEnd,
-                        stamp,
-                        unit.GUID + 1,
-                        5,
-                        40f + tick,
-                        45f,
-                        1f,
-                        0f,
-                        InstanceDirection.Left,
-                        GameControlType.Sling,
-                        false,
-                        0f
-                    ),
-                250 => pool.Spawn<FallMoveCommand>().SetArgs(stamp, tick, unit.GUID, InstanceDirection.Left, 77, 12),
-                _ => null,
-            };
-            if (record is not null)
+            if (DuelScript.CommandAt(tick, unit) is { } record)
                 CommandEventManager.Instance.SendCommand(record);
             _battle.Tick();
             hashes.Add(WorldHash.Fold());
@@ -194,7 +148,7 @@ public sealed class TitleReentryTests : IDisposable
         CommandEventLinks.SendPlainCommand = _ => Assert.Fail("the re-entered battle sent a command");
         EntityFactory.SetEntityWorld(_battle.World);
         GameRandomManager.Instance.SetRandomSeed(IngameUtil.CurrentIngameInfo.RandomSeed);
-        MakeUnits();
+        DuelScript.MakeUnits();
         var hashes = new List<ulong>();
         for (var tick = 0; tick < Ticks; tick++)
         {

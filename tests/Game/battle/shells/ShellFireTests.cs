@@ -1,5 +1,6 @@
 using Velmorak.Battle;
 using Velmorak.Game.Tests.BattleWorld;
+using Velmorak.Game.Tests.Buffs;
 
 namespace Velmorak.Game.Tests.Shells;
 
@@ -177,5 +178,43 @@ public sealed class ShellFireTests
         battle.Tick();
         Assert.Empty(ShellManager.Instance.Shells);
         Assert.Empty(battle.Explosions);
+    }
+
+    [Theory]
+    [InlineData(false, true)] // shot down in the field before its flight ended: a miss
+    [InlineData(true, false)] // it exploded: its explosion answers for the miss instead
+    public void A_shell_that_ends_in_flight_without_exploding_runs_its_miss_triggers(bool exploded, bool triggered)
+    {
+        const int miss = 301;
+        const int follow = 302;
+        SkillManager.Reset();
+        SkillManager.SetTables(
+            [
+                BuffWorld.Row(miss, SkillOptionFunction.shell_miss_trigger, "[10000]"),
+                BuffWorld.Row(follow, SkillOptionFunction.shell_power_up, "[100]"),
+            ],
+            []
+        );
+        try
+        {
+            using var battle = new ShellsFixture();
+            battle.Fire((int)FlightType.parabola + 1, 40f, 45f);
+            battle.Tick();
+            battle.Tick();
+            var shell = battle.OnlyShell()!;
+            var buffs = shell.GetComponent<BuffComponent>() ?? shell.AddComponent<BuffComponent>();
+            Assert.NotNull(buffs.AddBuff(battle.Unit.GUID, BuffWorld.Link(miss, [BuffWorld.Link(follow)]), 1));
+            shell.IsExplosion = exploded;
+
+            Assert.True(shell.StateComponent!.ChangeState(ShellState.Destroy, false));
+            battle.Tick();
+
+            Assert.Equal(triggered, buffs.HasBuff(SkillOptionFunction.shell_power_up));
+            Assert.Equal(!triggered, buffs.HasBuff(SkillOptionFunction.shell_miss_trigger));
+        }
+        finally
+        {
+            SkillManager.Reset();
+        }
     }
 }

@@ -62,28 +62,6 @@ public sealed class PoisonShotTests : IDisposable
         return (own, enemy);
     }
 
-    private void Fire(Character own, float power, float angle)
-    {
-        var skillId = SkillManager.FindSkillMappingId("skill_fume");
-        Assert.Contains(skillId, own.GetComponent<SkillComponent>()!.SkillList.Select(s => s.Id));
-        CommandEventManager.Instance.SendCommand(
-            new SlingEndCommandEvent().SetArgs(
-                CommandEventIds.SlingEnd,
-                IngameUtil.GetDelayTick(),
-                own.GUID,
-                skillId,
-                power,
-                angle,
-                0,
-                0,
-                InstanceDirection.Right,
-                GameControlType.Sling,
-                false,
-                0
-            )
-        );
-    }
-
     // Where the shell, lobbed at 30 and 45 degrees from the spawn, comes down.
     private const int LandingX = 640;
     private const float Power = 30f;
@@ -127,7 +105,7 @@ public sealed class PoisonShotTests : IDisposable
 
     private void Shoot(Character own)
     {
-        Fire(own, Power, Angle);
+        CharacterWorld.Sling(own, "skill_fume", Power, Angle);
         _world.Tick(FlightTicks);
     }
 

@@ -63,24 +63,7 @@ public sealed class SkillShellBuffTests : IDisposable
         own.GetComponent<ActionPointComponent>()?.AddActionPoint(1000);
         var explosions = new List<Point>();
         GameEventManager.Instance.AddObserver<ExplosionWeaponSkillSubject>(ev => explosions.Add(ev.ExplosionPoint));
-        var skillId = SkillManager.FindSkillMappingId(skill);
-        Assert.Contains(skillId, own.GetComponent<SkillComponent>()!.SkillList.Select(s => s.Id));
-        CommandEventManager.Instance.SendCommand(
-            new SlingEndCommandEvent().SetArgs(
-                CommandEventIds.SlingEnd,
-                IngameUtil.GetDelayTick(),
-                own.GUID,
-                skillId,
-                power,
-                angle,
-                0,
-                0,
-                InstanceDirection.Right,
-                GameControlType.Sling,
-                false,
-                0
-            )
-        );
+        CharacterWorld.Sling(own, skill, power, angle);
         var path = new List<Point>();
         var states = new HashSet<ShellState>();
         var homing = EntityGuid.None;

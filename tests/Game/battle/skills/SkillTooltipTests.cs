@@ -70,4 +70,47 @@ public sealed class SkillTooltipTests : IDisposable
         var passive = manager.CreateSkillTooltipList(SkillManager.FindSkillInfo(2)!.Script, Level);
         Assert.Equal([SkillTooltipType.option_value], passive.Select(l => l.SkillTooltipId));
     }
+
+    [Fact]
+    public void Shell_lines_list_all_six_values_for_a_group_and_one_for_a_single_type()
+    {
+        using var battle = new BattleFixture();
+        var row = Velmorak.Game.Tests.Shells.ShellsFixture.Row(901, FlightType.beam);
+        row.offset_multiple_count = 3;
+        row.shell_hp = "7";
+        var loader = new VX.Table.shell_table_loader();
+        loader.Infos.Add(row);
+        ShellManager.Instance.SetShellControlTable(loader);
+        ShellManager.Instance.ShellControlTableData.Add(new ShellInfo(row));
+        var manager = SkillManager.Instance;
+        SkillTooltipProperty Line(SkillTooltipType type) =>
+            new()
+            {
+                SkillType = Skill.SkillType.shell,
+                SkillId = 901,
+                SkillTooltipId = type,
+            };
+
+        var group = manager.FindSkillTooltip(Line(SkillTooltipType.group), Level);
+        Assert.Equal(
+            [
+                SkillTooltipType.shell_attack,
+                SkillTooltipType.shell_flight_type,
+                SkillTooltipType.shell_terrain_range,
+                SkillTooltipType.shell_distance,
+                SkillTooltipType.shell_hp,
+                SkillTooltipType.shell_shield_attack,
+            ],
+            group.Select(l => l.SkillTooltipId)
+        );
+        Assert.StartsWith("100", group[0].SkillValue);
+        Assert.EndsWith("3", group[0].SkillValue);
+        Assert.Equal(["60", "50", "7", "7"], group.Skip(2).Select(l => l.SkillValue));
+
+        Assert.Equal(
+            ["50"],
+            manager.FindSkillTooltip(Line(SkillTooltipType.shell_distance), Level).Select(l => l.SkillValue)
+        );
+        Assert.Empty(manager.FindSkillTooltip(Line(SkillTooltipType.option_value), Level));
+    }
 }

@@ -48,6 +48,34 @@ public sealed class GroundDecalTests : IDisposable
         Assert.Equal(255, Centre(decal));
     }
 
+    [Fact]
+    public void Played_frame_by_frame_the_cut_follows_every_change_of_the_ground_or_the_decal()
+    {
+        var (ground, groundObject) = Ground();
+        var decal = Decal(new Vector3(-1.5f, -0.2f, 0));
+        _battle.Runtime.Frame();
+        Assert.Equal(255, Centre(decal));
+
+        ground.CarveCircle(60, 40, 25);
+        _battle.Runtime.Frame();
+        Assert.Equal(0, Centre(decal));
+
+        decal.Transform.Position += new Vector3(1f, 0, 0);
+        _battle.Runtime.Frame();
+        Assert.Equal(255, Centre(decal));
+
+        groundObject.Transform.Position += new Vector3(0, 3f, 0);
+        _battle.Runtime.Frame();
+        Assert.Equal(0, Centre(decal));
+
+        groundObject.Transform.Position -= new Vector3(0, 3f, 0);
+        _battle.Runtime.Frame();
+        Assert.Equal(255, Centre(decal));
+        groundObject.SetActive(false);
+        _battle.Runtime.Frame();
+        Assert.Equal(0, Centre(decal));
+    }
+
     private static byte Centre(GroundDecal decal) =>
         decal.Mask[decal.MaskHeight / 2 * decal.MaskWidth + decal.MaskWidth / 2];
 

@@ -228,4 +228,65 @@ public sealed class StageBuildTests : IDisposable
         StageWorld.Stage.Clear();
         Assert.Empty(StageWorld.Stage.WaitingStageSkills);
     }
+
+    [Fact]
+    public void AStageSkillSummonsThroughItsOwnerPinnedToItsTargetAndNeverFiresAShell()
+    {
+        StageSkillInfo Skill(string key, int tick) =>
+            new()
+            {
+                SkillStringKey = key,
+                SkillLv = 1,
+                PositionX = 300,
+                PositionY = 100,
+                StageEventTeam = StageSkillTeam.FixedTeam,
+                Team = TeamSector.C,
+                EventTick = tick,
+                IsAddSummonCartridge = true,
+                CartridgeValue1 = 640,
+                CartridgeValue2 = 120,
+            };
+        StageDataManager.Instance.SetStageData(
+            new StageData
+            {
+                stageName = "strikes",
+                pixelWidth = 1000,
+                pixelHeight = 500,
+                stageSkillCount = 1,
+                stageSkills =
+                [
+                    new StageSkillGroup { StageSkillInfos = [Skill("skill_mine", 0)] },
+                    new StageSkillGroup { StageSkillInfos = [Skill("skill_smoke", 0)] },
+                    new StageSkillGroup { StageSkillInfos = [Skill("no_such_skill", 0)] },
+                ],
+            }
+        );
+        var props = PropManager.Instance.GetPropEntities();
+        var before = props.Count;
+        StageWorld.Stage.CreateStage("strikes", string.Empty);
+        _world.Battle.Tick();
+
+        // The mine alone is made: the smoke's script begins with a shell.
+        Assert.Equal(before + 1, props.Count);
+        var mine = PropManager.Instance.FindPropEntity(props[^1])!;
+        var owner = StageWorld.Stage.GetStageSkillEntity(TeamSector.C)!;
+        Assert.Equal(owner.GUID, mine.GetComponent<EntityInfoComponent>()!.OwnerGUID);
+        Assert.True(mine.FixedSummonCartridge);
+        Assert.Equal(new Point(640, 120), mine.GetComponent<SummonCartridgeComponent>()!.SummonPosition);
+        Assert.True(_world.Battle.Logged(StageManager.StageSkillErrorLog + "no_such_skill"));
+        Assert.False(_world.Battle.Logged(StageManager.StageSkillErrorLog + "skill_smoke"));
+    }
+
+    [Fact]
+    public void TheSurvivalRulesTakeTheStagesLandingZonesAndAStageWithoutThemLeavesNone()
+    {
+        _world.BuildAuthored("map_meadow");
+        var zones = GameModeManager.Instance.SurvivalSpawnSelectPoints;
+        Assert.NotNull(zones);
+        Assert.Equal(2, zones.Length);
+        Assert.Equal(StageDataManager.Instance.LoadStageData("map_meadow").survivalSpawnSelectPoints, zones);
+        StageDataManager.Instance.SetStageData(new StageData { stageName = "open", pixelWidth = 100 });
+        StageWorld.Stage.CreateStage("open", string.Empty);
+        Assert.Null(GameModeManager.Instance.SurvivalSpawnSelectPoints);
+    }
 }

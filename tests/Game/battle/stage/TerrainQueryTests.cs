@@ -34,6 +34,27 @@ public sealed class TerrainQueryTests : IDisposable
     }
 
     [Fact]
+    public void TheProbeAnswersAsThePixelQueryWhereverItWalks()
+    {
+        // Overlapping pieces, a hole, and cells of 30 pixels crossed in every direction and skipped over.
+        _world.AddTemplate("flat", StageWorld.Mask(600, 100, (x, y) => (x / 7 + y / 5) % 3 != 0));
+        _world.AddTemplate("block", StageWorld.Mask(45, 45, (x, y) => x != y));
+        _world.Build(600, 300, StageWorld.Piece("flat", 0, 0), StageWorld.Piece("block", 280, 80));
+        var terrain = StageWorld.Terrain;
+        var probe = terrain.Probe();
+        var random = new Random(5);
+        var mismatches = 0;
+        for (var i = 0; i < 20000; i++)
+        {
+            var (x, y) = i < 10000 ? (i % 650 - 20, i / 650 * 9 - 5) : (random.Next(-40, 640), random.Next(-40, 340));
+            if (probe.IsTerrain(x, y) != terrain.IsTerrainStatic(x, y))
+                mismatches++;
+        }
+        Assert.Equal(0, mismatches);
+        Assert.Contains(Enumerable.Range(280, 45), x => probe.IsTerrain(x, 100));
+    }
+
+    [Fact]
     public void SurfaceSearchesClimbTheSolidRunOrFallToTheFirstSolidBelow()
     {
         FlatGround();

@@ -113,6 +113,20 @@ public sealed class CommandManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_record_is_written_into_the_log_only_while_the_log_keeps_lines()
+    {
+        var logging = false;
+        CommandEventLinks.IsLogging = () => logging;
+        Commands.ReceiveCommand(Relayed(0, 5), false);
+        Assert.DoesNotContain(_battle.CommandLog, line => line.Type == IngameLogType.ReceiveCommand);
+
+        logging = true;
+        Commands.ReceiveCommand(Relayed(1, 5), false);
+        var line = Assert.Single(_battle.CommandLog, line => line.Type == IngameLogType.ReceiveCommand);
+        Assert.NotEmpty(line.Text);
+    }
+
+    [Fact]
     public void A_gap_is_asked_for_once_then_singly_every_500_ms()
     {
         Commands.ReceiveCommand(Relayed(0, 50), false);

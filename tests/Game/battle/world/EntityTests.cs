@@ -57,6 +57,29 @@ public sealed class EntityTests : IDisposable
     }
 
     [Fact]
+    public void A_removed_component_is_not_found_however_it_was_removed()
+    {
+        var entity = EntityManager.Instance.CreateEntity(1)!;
+        entity.AddComponent<TransformComponent>();
+        entity.AddComponent<HealthComponent>();
+        var state = entity.AddComponent<DerivedStateComponent>();
+
+        entity.RemoveComponent(typeof(HealthComponent));
+        Assert.False(entity.HasComponent<HealthComponent>());
+        Assert.Null(entity.GetComponent<HealthComponent>());
+        entity.RemoveComponent<TransformComponent>();
+        Assert.Null(entity.GetComponent<TransformComponent>());
+        Assert.Same(state, entity.GetComponent<DerivedStateComponent>());
+
+        entity.RemoveAllComponent();
+        Assert.Null(entity.GetComponent<DerivedStateComponent>());
+        Assert.False(entity.HasComponent<DerivedStateComponent>());
+        var health = entity.AddComponent<HealthComponent>();
+        Assert.Same(health, entity.GetComponent<HealthComponent>());
+        Assert.True(entity.HasComponent(typeof(HealthComponent)));
+    }
+
+    [Fact]
     public void Components_are_released_from_the_last_added_and_come_back_reset()
     {
         var entity = EntityManager.Instance.CreateEntity(1)!;

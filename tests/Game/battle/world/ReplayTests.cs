@@ -12,86 +12,18 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => _battle.Dispose();
 
-    private static void Send(CommandEvent record) => CommandEventManager.Instance.SendCommand(record);
-
-    private static TestUnit MakeUnits()
-    {
-        CharacterManager.CharacterCreator = (guid, _, owner, _, _, spawn) => TestUnit.Create(guid, owner, spawn);
-        var first = EntityFactory.CreateCharacter(
-            EntityManager.Instance.GetGUID(),
-            1,
-            EntityGuid.None,
-            new TankInfo(),
-            new SpawnPoint { pixelPositionX = 100 }
-        );
-        EntityFactory.CreateCharacter(
-            EntityManager.Instance.GetGUID(),
-            2,
-            EntityGuid.None,
-            new TankInfo(),
-            new SpawnPoint { pixelPositionX = 900 }
-        );
-        return (TestUnit)first!;
-    }
-
     /// <summary>A solo battle in which the unit walks, turns, fires twice and falls; the fold of every tick.</summary>
     private List<ulong> PlayRecorded()
     {
         EntityFactory.SetEntityWorld(_battle.World);
         GameRandomManager.Instance.SetRandomSeed(_battle.Info.RandomSeed);
         ReplayCommandManager.Instance.SaveReplayInfo(_battle.Info.RandomSeed, "island", [], [], 1, ArenaMode.RealMode);
-        var unit = MakeUnits();
+        var unit = DuelScript.MakeUnits();
         var hashes = new List<ulong>();
         for (var tick = 0; tick < Ticks; tick++)
         {
-            var stamp = IngameUtil.GetDelayTick();
-            var pool = InstancePoolManager.Instance;
-            switch (tick)
-            {
-                case 10 or 11 or 12:
-                    Send(
-                        pool.Spawn<MoveBeginCommandEvent>()
-                            .SetArgs(
-                                CommandEventIds.MoveBegin,
-                                stamp,
-                                tick,
-                                unit.GUID,
-                                InstanceDirection.Right,
-                                tick,
-                                0,
-                                0
-                            )
-                    );
-                    break;
-                case 40:
-                    Send(
-                        pool.Spawn<MoveEndCommandEvent>()
-                            .SetArgs(CommandEventIds.MoveEnd, stamp, tick, unit.GUID, InstanceDirection.Left, 3, 0, 0)
-                    );
-                    break;
-                case 90 or 200:
-                    Send(
-                        pool.Spawn<SlingEndCommandEvent>()
-                            .SetArgs(
-                                CommandEventIds.SlingEnd,
-                                stamp,
-                                unit.GUID + 1,
-                                5,
-                                40f + tick,
-                                45f,
-                                1f,
-                                0f,
-                                InstanceDirection.Left,
-                                GameControlType.Sling,
-                                false,
-                                0f
-                            )
-                    );
-                    break;
-                case 250:
-                    Send(pool.Spawn<FallMoveCommand>().SetArgs(stamp, tick, unit.GUID, InstanceDirection.Left, 77, 12));
-                    break;
-            }
+            if (DuelScript.CommandAt(tick, unit) is { } record)
+                CommandEventManager.Instance.SendCommand(record);
             _battle.Tick();
             hashes.Add(WorldHash.Fold());
         }
@@ -109,7 +41,7 @@ public sealed class ReplayTests : IDisposable
         _battle.Info.SetRandomSeed(header.randomSeed);
         EntityFactory.SetEntityWorld(_battle.World);
         GameRandomManager.Instance.SetRandomSeed(header.randomSeed);
-        MakeUnits();
+        DuelScript.MakeUnits();
         replay.PlayCommand();
         var hashes = new List<ulong>();
         for (var tick = 0; tick < Ticks; tick++)

@@ -129,5 +129,5 @@ public sealed class TestUnit : Character
 
     public override void InitializeSurvivalCharacter() => Received.Add("survival");
 
-    public override void SetMinimapMarker() => Received.Add("minimap");
+    public override void SetMinimapEffect() => Received.Add("minimap");
 }

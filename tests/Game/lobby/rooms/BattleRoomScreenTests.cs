@@ -88,6 +88,76 @@ public sealed class BattleRoomScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_matching_lounges_header_shows_the_head_units_emblem_and_arena_and_a_custom_room_shows_neither()
+    {
+        // The head unit has 1,000 real-time points: past the third level's limit of 900, within the fourth's.
+        Velmorak.Social.PlayerManager.Instance.LoadEntry(
+            new JsonObject
+            {
+                ["player"] = new JsonObject { ["headCharacterSerial"] = 5, ["charactersCount"] = 1 },
+                ["characters"] = new JsonObject
+                {
+                    ["0"] = new JsonObject
+                    {
+                        ["serial_code"] = 5,
+                        ["attr_character_idx"] = 2,
+                        ["score_realtime"] = 1000,
+                    },
+                },
+            }
+        );
+        try
+        {
+            Network.Game.Receive.OnEnterLoungeResult(
+                new JsonObject
+                {
+                    ["resultCode"] = 1,
+                    ["maxPlayer"] = 2,
+                    ["isLeader"] = 1,
+                    ["isPrivateLounge"] = 1,
+                    ["gameMode"] = (int)ArenaMode.RealMode,
+                    ["count"] = 2,
+                    ["0"] = Scored(RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true), 1000),
+                    ["1"] = Scored(RoomsWorld.Player(Ann, 1, "Ann"), 150),
+                }
+            );
+            _world.UI.Step();
+            _world.UI.Step();
+            var screen = BattleRoomScreens.Screen!;
+            var table = Velmorak.Competition.ArenaManager.Instance.Table;
+            Assert.Equal(4, table.GetArenaLevel(ArenaMode.RealMode, 1000));
+            Assert.Equal("Arena level 4", screen.ArenaNameText);
+            Assert.True(screen.IsHeaderMarkShown);
+            Assert.Equal(table.GetArenaIconInfo(ArenaMode.RealMode, 1000)!.EmblemIcon, screen.HeaderMark!.EmblemSprite);
+            Assert.False(screen.ArenaChoice.SceneObject.ActiveSelf);
+            // Each card shows its player's score with the emblem that score reaches.
+            Assert.Equal(
+                table.GetArenaIconInfo(ArenaMode.RealMode, 1000)!.EmblemIcon,
+                screen.Cards[0].MarkEmblemSprite
+            );
+            Assert.Equal(table.GetArenaIconInfo(ArenaMode.RealMode, 150)!.EmblemIcon, screen.Cards[1].MarkEmblemSprite);
+            Assert.True(screen.Cards[1].IsMarkShown);
+
+            screen.ExitGame();
+            _world.UI.Step();
+            var custom = Enter();
+            Assert.Equal("Custom game", custom.ArenaNameText);
+            Assert.False(custom.IsHeaderMarkShown);
+            Assert.True(custom.ArenaChoice.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            Velmorak.Social.PlayerManager.Instance.LoadEntry(new JsonObject { ["player"] = new JsonObject() });
+        }
+    }
+
+    private static JsonObject Scored(JsonObject player, int score)
+    {
+        player["score"] = score;
+        return player;
+    }
+
+    [Fact]
     public void The_leader_seats_a_computer_player_from_an_empty_seats_menu()
     {
         var screen = Enter();
@@ -105,6 +175,8 @@ public sealed class BattleRoomScreenTests : IDisposable
         bot["playerType"] = 1;
         _world.Push("newPlayer", new JsonObject { ["player"] = bot.ToJsonString() });
         Assert.Equal("Bolt", screen.Cards[2].NickName);
+        // A computer player has no ladder: its card shows neither score nor emblem.
+        Assert.False(screen.Cards[2].IsMarkShown);
         Assert.True(Seat(2).IsReadyShown);
         Assert.Equal(4, Seat(2).AttrId);
     }

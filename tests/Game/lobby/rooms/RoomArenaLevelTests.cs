@@ -18,28 +18,16 @@ public sealed class RoomArenaLevelTests
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
         using var ann = new RoomPeer(server, "Ann");
-        var made = ann.Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
-        ann.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
-        Network.Game.Send.EnterRounge(
-            (string)made["loungeId"]!,
-            (string)made["password"]!,
-            (string)made["serverId"]!,
-            true,
-            null,
-            0
-        );
-        Assert.True(
-            TitleServer.RunUntil(
-                world,
-                () => BattleRoomScreens.Screen is { } s && s.IsOpen(false) && Lobby.Players.Count == 2
-            )
-        );
+        ann.SeatGame(world);
         Assert.False(Screen.IsArenaChoiceOpen);
         Assert.Equal(BattleRoomUI.GetArenaString(1), Screen.ArenaText);
 
         // Ann, the leader, sets level 3: the game reads it from the server's echo.
         ann.Notify("changeArenaLevel", new System.Text.Json.Nodes.JsonObject { ["arenaLevel"] = 3 });
         Assert.True(TitleServer.RunUntil(world, () => Screen.ArenaText == BattleRoomUI.GetArenaString(3)));
+        // Beside the name, the room mode's emblem at the top score of that level.
+        Assert.Equal(EmblemOf(3), Screen.ArenaEmblemSprite);
+        Assert.NotEqual(EmblemOf(1), EmblemOf(3));
 
         // Once it leads, the game offers the ten levels and its pick comes back as the room's level.
         ann.Notify("exitRoom", []);
@@ -48,6 +36,15 @@ public sealed class RoomArenaLevelTests
         Screen.ArenaChoice.Value = BattleRoomUI.GetArenaString(5);
         Assert.True(TitleServer.RunUntil(world, () => Screen.ArenaText == BattleRoomUI.GetArenaString(5)));
         Assert.Equal(5, server.Host.Lobby.Book.LoungeOf(Lobby.MyPlayer!.uid)!.ArenaLevel);
+        Assert.Equal(EmblemOf(5), Screen.ArenaEmblemSprite);
         Assert.Empty(world.Errors);
+    }
+
+    private static string EmblemOf(int level)
+    {
+        var arena = Velmorak.Competition.ArenaManager.Instance;
+        var mode = Lobby.Room.CurrMode;
+        var limit = arena.GetArenaInfo(level)!.ArenaDetails[(int)mode].ScoreLimit;
+        return arena.Table.GetArenaIconInfo(mode, limit)!.EmblemIcon;
     }
 }

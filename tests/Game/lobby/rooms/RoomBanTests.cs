@@ -83,22 +83,7 @@ public sealed class RoomBanTests
 
     private static JsonObject JoinAnnsRoom(AppWorld world, RoomPeer ann)
     {
-        var made = ann.Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
-        ann.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
-        Network.Game.Send.EnterRounge(
-            (string)made["loungeId"]!,
-            (string)made["password"]!,
-            (string)made["serverId"]!,
-            true,
-            null,
-            0
-        );
-        Assert.True(
-            TitleServer.RunUntil(
-                world,
-                () => BattleRoomScreens.Screen is { } s && s.IsOpen(false) && Lobby.Players.Count == 2
-            )
-        );
+        var made = ann.SeatGame(world);
         ann.Next("newPlayer");
         return made;
     }

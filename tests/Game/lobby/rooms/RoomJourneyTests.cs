@@ -23,23 +23,7 @@ public sealed class RoomJourneyTests
         using var ann = new RoomPeer(server, "Ann");
 
         // Ann makes the room; the game enters it as its second player.
-        var made = ann.Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
-        Assert.Equal(1, (int)made["resultCode"]!);
-        ann.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
-        Network.Game.Send.EnterRounge(
-            (string)made["loungeId"]!,
-            (string)made["password"]!,
-            (string)made["serverId"]!,
-            true,
-            null,
-            0
-        );
-        Assert.True(
-            TitleServer.RunUntil(
-                world,
-                () => BattleRoomScreens.Screen is { } s && s.IsOpen(false) && Lobby.Players.Count == 2
-            )
-        );
+        ann.SeatGame(world);
         Assert.False(Lobby.Room.IsLeader);
         Assert.True(Lobby.Room.IsCustom);
         var mine = Lobby.MyPlayer!;
@@ -90,8 +74,7 @@ public sealed class RoomJourneyTests
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
         using var ann = new RoomPeer(server, "Ann");
-        var made = ann.Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
-        ann.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
+        ann.OpenRoom();
 
         var me = Velmorak.Social.PlayerManager.Instance.PlayerInfo!.uid;
         var sent = ann.Request(RoomPeer.LoungePrefix + "inviteFriendForGame", new JsonObject { ["friendUid"] = me });
@@ -143,16 +126,7 @@ public sealed class RoomJourneyTests
         await using var server = await TitleServer.StartAsync();
         var world = LobbyWorld.EnterLobby(server);
         using var ann = new RoomPeer(server, "Ann");
-        var made = ann.Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
-        ann.EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
-        Network.Game.Send.EnterRounge(
-            (string)made["loungeId"]!,
-            (string)made["password"]!,
-            (string)made["serverId"]!,
-            true,
-            null,
-            0
-        );
+        ann.OpenRoomToGame();
         Assert.True(TitleServer.RunUntil(world, () => Lobby.Players.Count == 2 && Lobby.MyPlayer is not null));
         var seat = Lobby.MyPlayer!.slotIndex;
         world.Dispose();

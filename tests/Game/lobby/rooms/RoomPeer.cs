@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
 using Vorlin.DotNetClient;
 using VX.Net;
 
@@ -109,6 +111,47 @@ public sealed class RoomPeer : IDisposable
             if (reply[i.ToString(CultureInfo.InvariantCulture)] is JsonObject p && (int)p["isMyPlayer"]! == 1)
                 (Uid, Slot) = ((long)p["uid"]!, (int)p["slotIndex"]!);
         return reply;
+    }
+
+    /// <summary>Makes a custom room and sits in it as its leader; returns the server's reply to the making.</summary>
+    public JsonObject OpenRoom()
+    {
+        var made = Make(Velmorak.Data.TableManager.Instance.GetTableCheckValue());
+        Assert.Equal(1, (int)made["resultCode"]!);
+        EnterLounge((string)made["loungeId"]!, (string)made["password"]!, (string)made["serverId"]!);
+        return made;
+    }
+
+    /// <summary>Opens a room as <see cref="OpenRoom"/> does and has the game under test ask to enter it.</summary>
+    public JsonObject OpenRoomToGame()
+    {
+        var made = OpenRoom();
+        Network.Game.Send.EnterRounge(
+            (string)made["loungeId"]!,
+            (string)made["password"]!,
+            (string)made["serverId"]!,
+            true,
+            null,
+            0
+        );
+        return made;
+    }
+
+    /// <summary>
+    /// Opens a room to the game as <see cref="OpenRoomToGame"/> does and runs the game until its room screen is
+    /// open with both players seated.
+    /// </summary>
+    public JsonObject SeatGame(AppWorld world)
+    {
+        var made = OpenRoomToGame();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () =>
+                    BattleRoomScreens.Screen is { } s && s.IsOpen(false) && GameLobbyManager.Instance.Players.Count == 2
+            )
+        );
+        return made;
     }
 
     public void Notify(string name, JsonObject body) => _client.notify(LoungePrefix + name, body);

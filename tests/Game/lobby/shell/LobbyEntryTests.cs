@@ -25,6 +25,13 @@ public sealed class LobbyEntryTests
             Assert.Equal(LobbyWorld.Players.Cring, top.ShownCring);
             Assert.Equal(LobbyWorld.Players.Diamond, top.ShownCash);
             Assert.True(top.ShownCring > 0);
+            // The server's pings reach the bar's signal; only a slow one writes its milliseconds.
+            WifiChecker.Instance.Ping = 500;
+            WifiChecker.Instance.SetPing();
+            Assert.Equal((int)WifiConnectType.Lowest, top.WifiShown);
+            Assert.Equal("500ms", top.PingText);
+            Assert.True(TitleServer.RunUntil(world, () => top.WifiShown == (int)WifiConnectType.Highest));
+            Assert.Equal("", top.PingText);
             // The chosen deck stands as dolls, its first unit the head unit.
             var dolls = LobbyWorld.Root.UITournament!.Dolls;
             var head = LobbyWorld.Players.GetHeadCharcter()!;
@@ -97,6 +104,9 @@ public sealed class LobbyEntryTests
         foreach (var item in select.Items)
         {
             Assert.True(item.IsPracticeShown);
+            // A new account stands in the first arena of every mode.
+            var first = Competition.ArenaManager.Instance.Table.ArenaInfos[0].ArenaName;
+            Assert.Equal(GameStrings.Get(first), item.ArenaNameText);
             // A mode without a tutorial (classic) opens its detail too.
             item.OnClickModeSelectDetailWindow();
             var detail = select.Detail;

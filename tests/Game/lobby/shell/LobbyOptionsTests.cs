@@ -1,4 +1,6 @@
 using Velmorak.App;
+using Velmorak.Engine;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
 
@@ -22,6 +24,24 @@ public sealed class LobbyOptionsTests
             options.OnClickPushAlarm(0);
             options.OnClickWhisperAccept(0);
             options.OnClickShowAimHelper(1);
+            // The frame rate: a touch on 30 stores the choice the window follows, and the window shows it again.
+            Assert.Equal(GameOptions.ScreenPlaySpeed, options.ScreenPlaySpeedShown);
+            options.Transform.FindDeep("Display")!.SceneObject.GetBehaviourInChildren<UIToggle>()!.OnClick();
+            Assert.Equal(0, GameOptions.ScreenPlaySpeed);
+            Assert.Equal(30, GameOptions.FrameRate(GameOptions.ScreenPlaySpeed));
+            // The player number goes to the clipboard as its digits.
+            options.OnClickCopyGuid();
+            Assert.Equal(
+                LobbyWorld.Players.PlayerInfo!.uid.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Runtime.Current.Host.Native.Clipboard
+            );
+            // Voice chat keeps 1 for on, which is its second button.
+            options.OnClickVoiceSound(1);
+            options.SetDisplay(false);
+            options.SetDisplay(true);
+            Assert.Equal(0, options.ScreenPlaySpeedShown);
+            Assert.Equal(1, GameOptions.VoiceSound);
+            Assert.Equal(1, options.VoiceSoundShown);
             options.Quit();
             Assert.False(options.IsOpen(false));
             world.Run(0.5);

@@ -49,7 +49,7 @@ public sealed class SkillDetailWindowTests : IDisposable
     [Fact]
     public void Rows_show_the_rise_a_level_up_brings_and_shade_every_other_row()
     {
-        var window = Make<SkillDetailWindow>("ui/skills/SkillDetailWindow");
+        var window = Make<SkillDetailWindow>("ui/skill_detail_window");
         window.SetDetail(
             [Line("10%"), Line("10"), Line("12"), Line("7")],
             [Line("12.5%"), Line("10"), Line("10"), Line("7.004")],
@@ -71,9 +71,21 @@ public sealed class SkillDetailWindowTests : IDisposable
     }
 
     [Fact]
+    public void Filled_again_the_list_lays_its_rows_out_from_the_top()
+    {
+        var window = Make<SkillDetailWindow>("ui/skill_detail_window");
+        window.SetDetail([Line("10"), Line("20")], null, false, "Shot");
+        _world.Step();
+        var first = window.Items[0].Transform.LocalPosition;
+        window.SetDetail([Line("30")], null, false, "Shot");
+        _world.Step();
+        Assert.Equal(first, window.Items[0].Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Without_the_next_level_no_rise_shows_and_a_missing_list_leaves_no_rows()
     {
-        var window = Make<SkillDetailWindow>("ui/skills/SkillDetailWindow");
+        var window = Make<SkillDetailWindow>("ui/skill_detail_window");
         window.SetDetail([Line("10")], [Line("20")], false, "Shot");
         _world.Step();
         Assert.Null(window.Rows[0].Next);
@@ -86,7 +98,7 @@ public sealed class SkillDetailWindowTests : IDisposable
     [Fact]
     public void A_line_with_lines_inside_opens_them_in_the_nested_window()
     {
-        var window = Make<SkillDetailWindow>("ui/skills/SkillDetailWindow");
+        var window = Make<SkillDetailWindow>("ui/skill_detail_window");
         window.SetDetail(
             [Line("10", [Line("3s"), Line("5")])],
             [Line("12", [Line("4s"), Line("5")])],
@@ -111,7 +123,7 @@ public sealed class SkillDetailWindowTests : IDisposable
     [Fact]
     public void An_empty_slot_hides_the_window_and_a_skill_shows_its_lines_at_its_level()
     {
-        var window = Make<SkillDetailWindow>("ui/skills/SkillDetailWindow");
+        var window = Make<SkillDetailWindow>("ui/skill_detail_window");
         window.SetInfo(new UISlotParam { SkillID = 0 }, "6124010", "6124011", true);
         Assert.False(window.IsOpen(true));
 

@@ -33,6 +33,8 @@ public sealed class AssetBundleDownload : MonoSingleton<AssetBundleDownload>
 
     public int DownCount => Downloader.DownCount;
 
+    public int DownIndex => Downloader.DownIndex;
+
     public float TotalProgress => Downloader.TotalProgress;
 
     protected override void OnCreate()
@@ -126,7 +128,27 @@ public sealed class AssetBundleDownload : MonoSingleton<AssetBundleDownload>
             data.AssetBundle = ResourceBundle.Open(path);
             if (data.AssetBundle is not null)
                 AssetBundleManager.Instance.AddAssetBundle(data);
+            else
+                DropDamaged(path);
             return;
         }
     }
+
+    /// <summary>
+    /// A stored bundle that no longer reads goes, so that the next patch finds it missing and fetches it
+    /// again: of the same length, the patch would keep it for good, and the assets would come from the
+    /// built-in content at every start. It is only a copy of the server's file.
+    /// </summary>
+    private static void DropDamaged(string path)
+    {
+        Log4NetManager.LogWarning(typeof(AssetBundleDownload), DamagedBundleLog + path);
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    public const string DamagedBundleLog = "a stored bundle does not read and is dropped for the next patch: ";
 }

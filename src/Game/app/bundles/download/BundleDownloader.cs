@@ -25,6 +25,9 @@ public sealed class BundleDownloader(HttpClient http)
 
     public int DownCount { get; private set; }
 
+    /// <summary>The files of the running download that have arrived whole.</summary>
+    public int DownIndex => _downIndex;
+
     /// <summary>The last list fetch failed: the patch must not go on with whatever list lies on disk.</summary>
     public bool ListFetchFailed { get; private set; }
 

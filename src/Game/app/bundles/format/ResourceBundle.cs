@@ -5,7 +5,8 @@ namespace VX.AssetBundle;
 /// <summary>
 /// One opened bundle file: an archive whose entries are full asset paths in lower case, in the order the
 /// packer wrote them. Loading an asset reads its bytes into an object of its own, so the objects live on
-/// after <see cref="Unload"/>. A file that does not open as an archive is no bundle at all.
+/// after <see cref="Unload"/>. A file that does not open as an archive, or an entry whose bytes do not match
+/// the checksum the archive keeps for it, is no bundle at all.
 /// </summary>
 public sealed class ResourceBundle
 {
@@ -59,10 +60,39 @@ public sealed class ResourceBundle
             using var stream = entry.Open();
             using var memory = new MemoryStream();
             stream.CopyTo(memory);
-            if (assets.TryAdd(entry.FullName, memory.ToArray()))
+            var bytes = memory.ToArray();
+            // The archive reader does not always notice bytes changed on the disk: the entry would read as
+            // other text than the packer wrote.
+            if (Crc32(bytes) != entry.Crc32)
+                throw new InvalidDataException("the checksum of " + entry.FullName + " differs");
+            if (assets.TryAdd(entry.FullName, bytes))
                 names.Add(entry.FullName);
         }
         return new ResourceBundle(names, assets);
+    }
+
+    private static readonly uint[] CrcTable = BuildCrcTable();
+
+    /// <summary>The archive's checksum of an entry's bytes: the reflected 0xEDB88320 polynomial.</summary>
+    public static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var crc = uint.MaxValue;
+        foreach (var b in bytes)
+            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return ~crc;
+    }
+
+    private static uint[] BuildCrcTable()
+    {
+        var table = new uint[256];
+        for (var n = 0u; n < table.Length; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
     }
 
     /// <summary>How many assets have been read out of this bundle.</summary>

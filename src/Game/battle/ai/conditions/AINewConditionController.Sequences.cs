@@ -352,7 +352,7 @@ public sealed partial class AINewConditionController
     {
         if (MyTransform is not { } me)
             return false;
-        foreach (var box in AIFieldObjects.GetPropEntities(_propItemboxCategories))
+        foreach (var box in AIFieldObjects.GetPropEntities(AIFieldObjects.ItemBoxes))
         {
             if (boxType is { } type)
             {
@@ -373,9 +373,7 @@ public sealed partial class AINewConditionController
     {
         if (MyTransform is not { } me)
             return false;
-        foreach (
-            var prop in AIFieldObjects.GetPropEntities(AIFieldObjects.Gas, AIFieldObjects.Mine, AIFieldObjects.MoveMine)
-        )
+        foreach (var prop in AIFieldObjects.GetPropEntities(AIFieldObjects.DamageProps))
             if (prop.GetComponent<TransformComponent>() is { } t && Point.Distance(me.Position, t.Position) > value)
                 return true;
         return false;

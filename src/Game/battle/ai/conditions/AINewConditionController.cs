@@ -20,8 +20,6 @@ public sealed partial class AINewConditionController : AIBaseController
 
     private delegate bool SequenceTest(float value, AISkillType action);
 
-    private static readonly int[] _propItemboxCategories = AIFieldObjects.ItemBoxes;
-
     private readonly AISlingInfo[] _slingInfos = [new(), new()];
     private readonly Dictionary<int, List<uint>> _actionMaxCounts = [];
     private SequenceTest[] _sequences = [];

@@ -17,11 +17,6 @@ public sealed partial class AIControlComponent
 
     private const int EmoticonStates = (int)AIEmoticonState.max;
 
-    // The chat system lives outside the battle; found by name once.
-    private static readonly Lazy<Type?> ChattingSystemType = new(() =>
-        typeof(AIControlComponent).Assembly.GetTypes().FirstOrDefault(t => t.Name == "ChattingSystem")
-    );
-
     private int[]? _emoticonMaxCounts;
     private int[]? _localLastEmoticonTicks;
     private ActionDelegate? _emoticonPlayDelegate;
@@ -136,16 +131,6 @@ public sealed partial class AIControlComponent
     }
 
     /// <summary>One of the emoticon's message texts from the chat system; empty when the chat has no row for it.</summary>
-    private static string EmoticonMessage(int emoticonId, string targetName)
-    {
-        if (ChattingSystemType.Value is not { } type)
-            return string.Empty;
-        var method = type.GetMethod("GetEmoticonMessage", [typeof(int), typeof(string)]);
-        if (method is null)
-            return string.Empty;
-        var target = method.IsStatic ? null : BattleTypes.Instance(type);
-        if (!method.IsStatic && target is null)
-            return string.Empty;
-        return method.Invoke(target, [emoticonId, targetName]) as string ?? string.Empty;
-    }
+    private static string EmoticonMessage(int emoticonId, string targetName) =>
+        ChattingSystem.Instance.GetEmoticonMessage(emoticonId, targetName);
 }

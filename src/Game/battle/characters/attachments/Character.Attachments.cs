@@ -204,7 +204,7 @@ public partial class Character
         };
     }
 
-    public virtual void SetMinimapMarker()
+    public virtual void SetMinimapEffect()
     {
         DestroyMinimapEffect();
         if (GetMinimapMarkerName() is not { } marker)

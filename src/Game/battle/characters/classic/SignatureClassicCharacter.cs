@@ -128,6 +128,7 @@ public sealed class SignatureClassicCharacter : ClassicCharacter
             var category = skills.FindSkillSlot(command.SelectedSkill)?.Category ?? SkillCategory.Item;
             skills.SelectSkill(command.Slot, category);
             skills.SetMultiSkillTableID(command.SelectedMultiSkill);
+            LogSkillUse(command.SelectedSkill);
         }
         ActiveSkill();
         CompleteSkillSequence();

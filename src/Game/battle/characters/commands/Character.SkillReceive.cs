@@ -147,6 +147,7 @@ public partial class Character
         }
         if (SelectExecutedSkill(command.SelectedSkill))
         {
+            LogSkillUse(command.SelectedSkill);
             // The place comes from the command, so that every client summons where the player put it.
             if (GetComponent<SummonCartridgeComponent>() is { } cartridge)
             {
@@ -167,6 +168,7 @@ public partial class Character
         if (GetComponent<SkillComponent>() is { } skills && skills.SelectSkill(command.SelectedSkill))
         {
             skills.SetMultiSkillTableID(command.SelectedMultiSkill);
+            LogSkillUse(command.SelectedSkill);
             ActiveSkill();
         }
         CompleteSkillSequence();
@@ -183,6 +185,7 @@ public partial class Character
             && SelectExecutedSkill(command.SelectedSkill)
         )
         {
+            LogSkillUse(command.SelectedSkill);
             if (GetComponent<TargetSelectCartridgeComponent>() is { } cartridge)
                 cartridge.targetGUID = command.SelectedTargetGUID;
             ActiveSkill();
@@ -247,6 +250,19 @@ public partial class Character
     /// a skill the unit has no slot for selects nothing and is used by nobody.
     /// </summary>
     private bool SelectExecutedSkill(int skillId) => GetComponent<SkillComponent>()?.SelectSkill(skillId) == true;
+
+    /// <summary>
+    /// One more use of the skill in the player's statistics, at the selected slot's level; the uses of a skill
+    /// are numbered in order, so every client numbers them alike.
+    /// </summary>
+    protected void LogSkillUse(int skillId)
+    {
+        if (
+            GamePlayerManager.Instance.GetPlayerBattlePointComponent(GUID) is BattlePointComponent points
+            && GetComponent<SkillComponent>()?.SelectedSkillSlot is { } slot
+        )
+            points.AddSkillLogItem(skillId, (uint)points.GetSkilLogItemCount(skillId), slot.Level);
+    }
 
     /// <summary>The signature variant's item choice; other units have none.</summary>
     public virtual bool SelectSlotItem(int slot) => false;

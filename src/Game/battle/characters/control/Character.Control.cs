@@ -148,8 +148,11 @@ public partial class Character
         if (_currentEffectTick < GroundEffectInterval)
             return;
         _currentEffectTick = 0;
-        CharacterStateRules.CreateDirectionEffect(GUID, MoveGroundEffect);
+        SetMoveGroundEffect();
     }
+
+    /// <summary>A puff of dust where the local unit walks; it shows while catching up too.</summary>
+    public void SetMoveGroundEffect() => CharacterStateRules.CreateDirectionEffect(GUID, MoveGroundEffect);
 
     public void OnMoveEndCharacter(bool isFalling) =>
         GameEventManager.Instance.GetSubject<SetCharacterMoveEndEventSubject>().SetParams(GUID, isFalling).Notify();

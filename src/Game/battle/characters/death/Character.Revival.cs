@@ -99,7 +99,7 @@ public partial class Character
                 ApplyOnGrid(transform.Position, 0);
         }
         if (MinimapEffectEntity is null)
-            SetMinimapMarker();
+            SetMinimapEffect();
         AddKillObserver();
     }
 }

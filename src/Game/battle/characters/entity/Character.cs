@@ -151,11 +151,27 @@ public partial class Character : Entity
         AddBox2DComponent(table);
         AddComponent<PreviewLineComponent>();
         AddComponent<UnitStateEffectComponent>();
+        var position = GetComponent<TransformComponent>()!.Position;
+        InitializeGridEntity(UnitObject, position);
+        // A unit that starts on a moving piece of ground rides it from the first tick.
+        TerrainEntityManager.Instance.ApplyTerrainChildEntity(position, this);
+        AddComponent<FogViewComponent>();
         AddComponent<FireEndEventComponent>();
-        InitializeGridEntity(UnitObject, GetComponent<TransformComponent>()!.Position);
+        AddMoveSpeedSyncComponent();
         AttachFlag(playerInfo, playerEntity?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION);
         if (_isClient)
             GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
+    }
+
+    /// <summary>
+    /// The record of the unit's speed buffs by tick: a walk runs one command delay after it was ordered, and must
+    /// go at the speed that held when it was ordered on every client.
+    /// </summary>
+    public MoveSpeedSyncComponent AddMoveSpeedSyncComponent()
+    {
+        var sync = AddComponent<MoveSpeedSyncComponent>();
+        sync.SetDefaultSpeed(DefaultMoveSpeed);
+        return sync;
     }
 
     /// <summary>Binds the unit's body to the entity: the render component follows the transform, the skeleton plays the states.</summary>

@@ -34,6 +34,20 @@ public sealed partial class CharacterManager
                 points.KillUnit(victimGUID, skillTableId, team, isFallingDamage, commandKey);
             points.AddExplosionDirection(skillTableId, victimGUID, explosionDirection, team, commandKey);
         }
+        if (isDeath)
+            AddAssists(victimGUID, attackUnitGUID);
+    }
+
+    /// <summary>A death offers every other unit's player an assist for the victim.</summary>
+    private void AddAssists(uint victimGUID, uint attackUnitGUID)
+    {
+        var players = GamePlayerManager.Instance;
+        foreach (var unit in Characters)
+            if (
+                unit.GUID != attackUnitGUID
+                && players.GetPlayerBattlePointComponent(unit.GUID) is BattlePointComponent other
+            )
+                other.AddAssist(victimGUID);
     }
 
     /// <summary>

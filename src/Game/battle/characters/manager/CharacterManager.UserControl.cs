@@ -77,6 +77,23 @@ public sealed partial class CharacterManager
             SetObserverFocus(target);
     }
 
+    /// <summary>
+    /// A game about to be rebuilt drops the aims the local units had under way, so that no control is left
+    /// waiting for a skill that the rebuilt game never started; a watched game has no aims of its own.
+    /// </summary>
+    public void CancelReenterCharacterSkill()
+    {
+        if (IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight)
+            return;
+        foreach (var unit in _clientCharacters.ToArray())
+            if (unit.IsAlive && unit.GetComponent<SkillControlComponent>() is not null)
+                unit.CancelSkill();
+        GameEventManager
+            .Instance.GetSubject<SetGameControllerEnableSubject>()
+            .SetParams(FocusedUnitGUID, GetControllerEnable())
+            .Notify();
+    }
+
     private static TeamSector? TeamOf(uint guid) =>
         GamePlayerManager.Instance.GetPlayerComponent<TeamInfoComponent>(guid)?.Team;
 }

@@ -17,6 +17,14 @@ public sealed class CostumeManager : MonoSingleton<CostumeManager>
     public const int StandEquipType = 3;
 
     private readonly Dictionary<int, Costume> _costumes = [];
+    private readonly Dictionary<int, VX.Net.NetCostumeInfo> _owned = [];
+
+    /// <summary>The player's costumes by costume id, each with the characters wearing it.</summary>
+    public IReadOnlyDictionary<int, VX.Net.NetCostumeInfo> OwnedCostumes => _owned;
+
+    /// <summary>Adds an owned costume or replaces the held record of the same costume.</summary>
+    public void UpdateCostumeInfo(VX.Net.NetCostumeInfo info) => _owned[info.costume_idx] = info;
+
     private Dictionary<int, character_costume_table_loader.character_costume_table_data>? _rows;
 
     /// <summary>The skeleton of a costume id: a built-in part's own, else its row's template.</summary>

@@ -16,12 +16,33 @@ public sealed partial class EnvironmentManager
         foreach (var (_, row) in rows)
         {
             if (row.RefSkillID != EnvironmentInfoData.NoneId)
-                StageLinks.AddPoolSkill?.Invoke(SkillManager.FindSkillInfo(row.RefSkillID)?.StringKey ?? string.Empty);
+                SkillManager.Instance.AddPoolSkill(row.RefSkillID, 0);
+            AddPoolItemBoxSkills(row.RefItemBoxID);
             var effects = EffectEntityManager.Instance;
             // A row without an effect maps to none, which names nothing.
             effects.AddPoolEffect(effects.FindEffectMappingId(row.InEventEffectKey), App.GameBundleIds.Sound_Event);
             // An empty name is not listed.
             StageResourceLists.Add(StageResourceGroup.Environment_Pillar, row.InEventPrefab);
+        }
+    }
+
+    // Every row of every sequence of a drop group: which one a battle takes is drawn only when it starts.
+    private static void AddPoolItemBoxSkills(string eventGroup)
+    {
+        if (
+            string.IsNullOrEmpty(eventGroup)
+            || Instance.EnvironmentEventTable.FindEnvironmentEventInfo(eventGroup) is not { } group
+        )
+            return;
+        foreach (var sequence in group.GroupIndexes)
+        foreach (var drop in group.EventInfoDatas[sequence])
+        {
+            if (PropManager.Instance.FindItemBoxInfo(drop.RefItemBoxId) is not { } box)
+                continue;
+            var skills = SkillManager.Instance;
+            skills.AddPoolSkill(box.PropSkillID, 0);
+            foreach (var skillId in box.RefSkillIds)
+                skills.AddPoolSkill(skillId, 0);
         }
     }
 }

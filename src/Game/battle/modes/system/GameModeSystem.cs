@@ -71,7 +71,7 @@ public sealed class GameModeSystem : BaseSystem
                 SetRealTimeTurn(row, IngameTutorialManager.IsTutorial, recoverFromStart: false);
                 break;
             case ArenaMode.PaintMode:
-                SetRealTimeTurn(row, tutorial: false, recoverFromStart: true);
+                SetPaintRealTimeTurn(row);
                 break;
             case ArenaMode.IndividualMode:
                 SetIndividualTurn(row);
@@ -162,6 +162,10 @@ public sealed class GameModeSystem : BaseSystem
         CreateRealTimePoints(row, recoverFromStart);
         CreateRealTimeCompanions();
     }
+
+    /// <summary>Paint is real time without a tutorial, its points recovering from the first tick.</summary>
+    private void SetPaintRealTimeTurn(GameModeSetInfo row) =>
+        SetRealTimeTurn(row, tutorial: false, recoverFromStart: true);
 
     private void SetIndividualTurn(GameModeSetInfo row) =>
         SetOrderedTurn(

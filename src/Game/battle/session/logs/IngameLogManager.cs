@@ -73,7 +73,11 @@ public sealed class IngameLogManager : MonoSingleton<IngameLogManager>
         _logs.Add(line.ToString());
     }
 
-    public void Add(IngameLogType type, string log) => Add("[" + type + "]" + log);
+    public void Add(IngameLogType type, string log)
+    {
+        if (_logs is not null)
+            Add("[" + type + "]" + log);
+    }
 
     public void AddTrouble(IngameTroubleShootingLogType type, string log)
     {
@@ -117,8 +121,11 @@ public sealed class IngameLogManager : MonoSingleton<IngameLogManager>
         _troubleShootingReasons = string.Empty;
     }
 
+    // The frame rate is only written into log lines, so the clock is read only while there is a log to write.
     protected override void OnFrame()
     {
+        if (_logs is null)
+            return;
         var now = GameClocks.LocalNow();
         if (now - _prevTime >= OneSecond)
         {

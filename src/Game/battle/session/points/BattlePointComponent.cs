@@ -78,6 +78,25 @@ public class BattlePointComponent : BaseComponent
 
     public int TotalRecoveries => _unitRecoveries.Values.Sum();
 
+    public int TotalDefenceCount => ShieldLogs().Sum(log => log.DefenceCount);
+
+    public int TotalDefenceDamage => ShieldLogs().Sum(log => log.DefenceDamage);
+
+    /// <summary>Uses of the skills that sit in an item slot of the player's unit; none without that unit.</summary>
+    public int ItemUseCount
+    {
+        get
+        {
+            if (ControlledUnit() is not { } unit)
+                return 0;
+            var uses = 0;
+            foreach (var log in _skillDataLogs.Values)
+                if (EntityUtil.GetSkillCategory(unit, log.SkillId) == SkillCategory.Item)
+                    uses += log.UseCount;
+            return uses;
+        }
+    }
+
     public override void OnAdd(Type componentType)
     {
         _commandEventInfos = [];
@@ -286,6 +305,21 @@ public class BattlePointComponent : BaseComponent
     public void AddWeaponFlyingDistance(int flyDistance) =>
         _currentFlyingDistance = Math.Max(_currentFlyingDistance, flyDistance);
 
+    /// <summary>A shell's flight: the shot's longest one, and the shell's own line.</summary>
+    public void AddWeaponFlyingDistance(int skillId, uint logId, int flyDistance)
+    {
+        AddWeaponFlyingDistance(flyDistance);
+        if (ShellItem(skillId, logId) is { } item)
+            item.FlyDistance = flyDistance;
+    }
+
+    /// <summary>The wind a shell flew in, on its line of the shell skill's log.</summary>
+    public void AddShellWind(int skillId, uint logId, int wind)
+    {
+        if (ShellItem(skillId, logId) is { } item)
+            item.Wind = wind;
+    }
+
     /// <summary>An explosion near another team's unit: the shot's closest one, and the shell's own nearest hit.</summary>
     public void AddExplosionDistance(int skillId, uint logId, int explosionDistance, TeamSector team, int commandKey)
     {
@@ -293,10 +327,7 @@ public class BattlePointComponent : BaseComponent
         if (team == Team)
             return;
         _currentExplosionDistance = Math.Min(_currentExplosionDistance, explosionDistance);
-        if (CheckSkillDataLog(skillId) && _shellSkillDataLogs.GetValueOrDefault(skillId) is { } shellLog)
-            shellLog
-                .AddSkillLogItem(logId, GameModeManager.Instance.GetCurrentGlobalTurn())
-                .AddHitRange(explosionDistance);
+        ShellItem(skillId, logId)?.AddHitRange(explosionDistance);
     }
 
     public void AddFireHitInfo(uint characterGUID, uint shellGUID, int fireCount) =>
@@ -363,6 +394,7 @@ public class BattlePointComponent : BaseComponent
                 Skill.SkillType.gear => new GearSkillDataLog(skillId),
                 Skill.SkillType.shield => new ShieldSkillDataLog(skillId),
                 Skill.SkillType.prop => new PropSkillDataLog(skillId),
+                Skill.SkillType.option => new InstanceSkillDataLog(skillId, row.Type),
                 _ => new BaseSkillDataLog(skillId, row.Type),
             }
         );
@@ -381,31 +413,76 @@ public class BattlePointComponent : BaseComponent
             log.DefenceCount++;
     }
 
-    public void AddSkillLogItem(int skillId, uint logId, int level)
+    /// <summary>Whether the skill's log holds an item for the use afterwards; it is made on first mention.</summary>
+    public bool CheckSkillDataLogItem(int skillId, uint logId)
     {
-        if (CheckSkillDataLog(skillId))
-            _skillDataLogs[skillId]
-                .AddUse(new BaseSkillDataLogItem(logId), level, GameModeManager.Instance.GetCurrentGlobalTurn());
+        if (!CheckSkillDataLog(skillId))
+            return false;
+        var log = _skillDataLogs[skillId];
+        if (!log.Items.ContainsKey(logId))
+            log.Items.Add(logId, NewLogItem(log, logId));
+        if (_shellSkillDataLogs.GetValueOrDefault(skillId) is { } shellLog && shellLog.GetItemValue(logId) is null)
+            shellLog.AddSkillLogItem(logId, BaseSkillDataLogItem.NoGameSet);
+        return true;
     }
 
-    /// <summary>One shell of a shot: its use of the skill at its level and its flight.</summary>
+    /// <summary>One use of the skill at the level, stamped with the global turn it happened in.</summary>
+    public void AddSkillLogItem(int skillId, uint logId, int level)
+    {
+        if (!CheckSkillDataLogItem(skillId, logId))
+            return;
+        var turn = GameModeManager.Instance.GetCurrentGlobalTurn();
+        _skillDataLogs[skillId].AddUse(_skillDataLogs[skillId].Items[logId], level, turn);
+        if (_shellSkillDataLogs.GetValueOrDefault(skillId) is not { } shellLog)
+            return;
+        shellLog.UseCount++;
+        shellLog.SkillLevel = level;
+        shellLog.GetItemValue(logId)!.GameSet = turn;
+    }
+
+    /// <summary>The uses logged for the skill so far, which numbers the next one.</summary>
+    public int GetSkilLogItemCount(int skillId) => CheckSkillDataLog(skillId) ? _skillDataLogs[skillId].Items.Count : 0;
+
+    /// <summary>One shell of a shot: its use of the skill at its level, its wind and its flight.</summary>
     public void AddShellSkillLogItem(int skillId, uint logId, int level, int wind, int flyDistance)
     {
         AddSkillLogItem(skillId, logId, level);
-        AddWeaponFlyingDistance(flyDistance);
-        if (_shellSkillDataLogs.GetValueOrDefault(skillId) is not { } shellLog)
-            return;
-        var turn = GameModeManager.Instance.GetCurrentGlobalTurn();
-        shellLog.UseCount++;
-        shellLog.SkillLevel = level;
-        var item = shellLog.AddSkillLogItem(logId, turn);
-        item.Wind = wind;
-        item.FlyDistance = flyDistance;
+        AddShellWind(skillId, logId, wind);
+        AddWeaponFlyingDistance(skillId, logId, flyDistance);
+    }
+
+    /// <summary>Assists are not scored: a share in another player's kill earns nothing.</summary>
+    public bool AddAssist(uint entityGUID)
+    {
+        _ = entityGUID;
+        return false;
     }
 
     public void AddItemBoxCount() => ItemBoxCount++;
 
     public void AddSpecialSkillCount() => SpecialSkillcount++;
+
+    private ShellSkillDataLogItem? ShellItem(int skillId, uint logId) =>
+        CheckSkillDataLogItem(skillId, logId)
+            ? _shellSkillDataLogs.GetValueOrDefault(skillId)?.GetItemValue(logId)
+            : null;
+
+    private IEnumerable<ShieldSkillDataLog> ShieldLogs() => _skillDataLogs.Values.OfType<ShieldSkillDataLog>();
+
+    private static BaseSkillDataLogItem NewLogItem(BaseSkillDataLog log, uint logId) =>
+        log switch
+        {
+            GearSkillDataLog => new GearSkillDataLogItem(logId),
+            ShieldSkillDataLog => new ShieldSkillDataLogItem(logId),
+            PropSkillDataLog => new PropSkillDataLogItem(logId),
+            InstanceSkillDataLog => new InstanceSkillDataLogItem(logId),
+            _ => new BaseSkillDataLogItem(logId),
+        };
+
+    private Character? ControlledUnit() =>
+        GamePlayerManager.Instance.GetPlayerInfoComponent(EntityGUID) is { ControlUnitGUID: var guid }
+            ? CharacterManager.Instance.FindCharacterEntity(guid)
+            : null;
 
     private bool IsLocalPlayer() => EntityGUID == GamePlayerManager.Instance.GetClientPlayerGUID();
 

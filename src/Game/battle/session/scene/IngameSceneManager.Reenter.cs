@@ -54,6 +54,7 @@ public sealed partial class IngameSceneManager
         if (_bWaitingResetGame || _bResetQueued)
             return;
         _bWaitingResetGame = true;
+        CharacterManager.Instance.CancelReenterCharacterSkill();
         SendCommandRecord();
         IngameUtil.SetNetworkDelay(true);
         IngameUtil.Pause();

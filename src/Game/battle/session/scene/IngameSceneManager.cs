@@ -267,6 +267,7 @@ public sealed partial class IngameSceneManager : BaseSceneManager
         CommandEventLinks.TryReceiveCommand = null;
         CommandEventLinks.ResetGame = null;
         CommandEventLinks.Log = null;
+        CommandEventLinks.IsLogging = () => true;
         CommandEventLinks.Trouble = null;
         base.OnDestroy();
     }
@@ -288,6 +289,7 @@ public sealed partial class IngameSceneManager : BaseSceneManager
         CommandEventLinks.TryReceiveCommand = TryReceiveCommand;
         CommandEventLinks.ResetGame = ResetGame;
         CommandEventLinks.Log = (logType, text) => IngameLogManager.Instance.Add(logType, text);
+        CommandEventLinks.IsLogging = () => IngameLogManager.Instance.IsLogging;
         CommandEventLinks.Trouble = (logType, text) => IngameLogManager.Instance.AddTrouble(logType, text);
     }
 

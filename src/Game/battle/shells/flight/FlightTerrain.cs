@@ -13,13 +13,17 @@ internal static class FlightTerrain
 
     public static IShellTerrain Terrain => ShellManager.Instance.Terrain;
 
+    /// <summary>The terrain for one predicted flight, which changes nothing while it walks: the stage's looks its cells up once.</summary>
+    public static IShellTerrain WalkTerrain() => Terrain is StageShellTerrain stage ? stage.Walk() : Terrain;
+
     public static bool IsSolid(Point p) => Terrain.IsSolid(p.x, p.y);
 
     /// <summary>A speck: no solid pixel on the square ring around it.</summary>
-    public static bool IsSpeck(Point p)
+    public static bool IsSpeck(Point p) => IsSpeck(Terrain, p);
+
+    public static bool IsSpeck(IShellTerrain terrain, Point p)
     {
         const int r = SpeckRingRadius;
-        var terrain = Terrain;
         for (var i = -r; i < r; i++)
             if (
                 terrain.IsSolid(p.x + r, p.y + i)
@@ -35,14 +39,33 @@ internal static class FlightTerrain
     /// The first solid sample of the step from prev to p. A real hit moves p to it and stops the flight; a
     /// speck leaves both alone. Either way sampling ends at the first solid sample.
     /// </summary>
-    public static void SampleSegment(Point prev, ref Point p, ref ShellMoveSimulateInfo.CollisionType type, ref bool go)
+    public static void SampleSegment(
+        Point prev,
+        ref Point p,
+        ref ShellMoveSimulateInfo.CollisionType type,
+        ref bool go
+    ) => SampleSegment(Terrain, prev, ref p, ref type, ref go, prevIsClear: false);
+
+    /// <summary>
+    /// <see cref="SampleSegment(Point, ref Point, ref ShellMoveSimulateInfo.CollisionType, ref bool)"/> on a
+    /// terrain fetched once for the whole flight. A caller that has already found prev clear (the previous
+    /// step's end) skips the first sample, which is prev itself.
+    /// </summary>
+    public static void SampleSegment(
+        IShellTerrain terrain,
+        Point prev,
+        ref Point p,
+        ref ShellMoveSimulateInfo.CollisionType type,
+        ref bool go,
+        bool prevIsClear
+    )
     {
-        for (var i = 0; i < SegmentSamples; i++)
+        for (var i = prevIsClear ? 1 : 0; i < SegmentSamples; i++)
         {
             var s = Point.Lerp(prev, p, (float)(i * SampleStep));
-            if (!IsSolid(s))
+            if (!terrain.IsSolid(s.x, s.y))
                 continue;
-            if (!IsSpeck(s))
+            if (!IsSpeck(terrain, s))
             {
                 p = s;
                 type = ShellMoveSimulateInfo.CollisionType.Terrain;

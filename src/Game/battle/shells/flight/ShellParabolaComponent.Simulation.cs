@@ -74,6 +74,7 @@ public partial class ShellParabolaComponent
         var path = PreviewPath;
         path.Intitalize(SimulatedPower(power), angle, direction, 0f, 0f, 0f);
         var maxPoint = StageManager.Instance.MaxPoint;
+        var terrain = FlightTerrain.WalkTerrain();
         var prev = start;
         var p = start;
         if (speed <= 0f)
@@ -84,8 +85,9 @@ public partial class ShellParabolaComponent
             var contact = p;
             var type = ShellMoveSimulateInfo.CollisionType.MAX;
             var go = true;
-            FlightTerrain.SampleSegment(prev, ref contact, ref type, ref go);
-            if (!go || FlightTerrain.IsSolid(p))
+            // After the first step, prev is the last step's end, which was found clear below.
+            FlightTerrain.SampleSegment(terrain, prev, ref contact, ref type, ref go, prevIsClear: prev != start);
+            if (!go || terrain.IsSolid(p.x, p.y))
             {
                 if (!isIndestructible)
                     isIndestructible = TerrainEntityManager.Instance.GetTerrainIndestructible(contact.x, contact.y, 0);

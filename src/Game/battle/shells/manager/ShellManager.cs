@@ -9,7 +9,7 @@ namespace Velmorak.Battle;
 /// side, one volley after another, or both; routes body contacts to the shell they concern; owns the shell
 /// table; and offers the small ballistic sums that aiming, the computer players and the damage rules use.
 /// </summary>
-public sealed class ShellManager : MonoSingleton<ShellManager>, IBattleEventHandler, IBattleClear
+public sealed partial class ShellManager : MonoSingleton<ShellManager>, IBattleEventHandler, IBattleClear
 {
     public const string NoShellRowLog = "No shell table row : ";
     public const string NoSkillLog = "skill == null - guid : ";

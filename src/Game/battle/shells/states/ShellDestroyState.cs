@@ -17,12 +17,35 @@ public sealed class ShellDestroyState : ShellStateBase
         var shell = Shell;
         if (shell is null)
             return;
+        RunMissTriggers(shell);
         shell.RemoveComponent<Box2DComponent>();
         shell.OnUpdateShellState(ShellState.Destroy);
         var move = MoveComponent;
         if (move is not null)
             move.IsPlay = false;
         _isDestroy = false;
+    }
+
+    /// <summary>
+    /// A shell that ends in the field without exploding, shot down before its flight was over, missed: its miss
+    /// triggers act once and go. One that left the field, or flew its whole course, triggers nothing.
+    /// </summary>
+    private void RunMissTriggers(Shell shell)
+    {
+        if (
+            shell.IsExplosion
+            || shell.GetComponent<BuffComponent>() is not { } buffs
+            || !buffs.HasBuff(SkillOptionFunction.shell_miss_trigger)
+            || shell.GetComponent<TransformComponent>() is not { } transform
+        )
+            return;
+        if (ShellMoveSystem.CheckOutsideMove(shell, transform) || MoveComponent is { IsFinish: true })
+            return;
+        foreach (var miss in buffs.GetBuffs<ShellMissTriggerBuff>())
+        {
+            miss.Action();
+            buffs.RemoveBuff(miss);
+        }
     }
 
     public override void UpdateState() => DestroyShellEntity();

@@ -67,6 +67,10 @@ public sealed class SkillControlSystem : BaseSystem
         var unit = EntityManager.Instance.FindEntity(component.EntityGUID);
         if (unit is null || !IsClientPlayerUnit(unit))
             return null;
+        // A new control starts from an undarkened field; the sling's pull darkens it again.
+        var environment = EnvironmentManager.Instance;
+        if (environment.Blackout != null)
+            environment.SetBGBlackoutAlpha(0f, false);
         if (unit is Character { } character && !character.HasAvatar())
             character.CreateAvatar();
         if (unit.HasComponent<AIControlComponent>())
@@ -84,6 +88,7 @@ public sealed class SkillControlSystem : BaseSystem
         var unit = EntityManager.Instance.FindEntity(component.EntityGUID);
         if (unit is null || !IsClientPlayerUnit(unit))
             return null;
+        EnvironmentManager.Instance.RemoveBGBlackout();
         CurrentControlSkill = SkillManager.InvalidSkillId;
         if (FirstControl(unit) is { } control)
             SetActiveInterface(unit, control, active: false);
@@ -225,7 +230,10 @@ public sealed class SkillControlSystem : BaseSystem
                 _touchUnits.Add(unit);
             events.GetSubject<SetSkillSelectEventSubject>().SetParams(unit.GUID, ApCost(unit), control).Notify();
             if (control == SkillControl.ShieldTouch)
+            {
+                ShowShieldPreview(unit);
                 events.GetSubject<SetShieldEnableSubject>().SetParams(true, 0).Notify();
+            }
             if (control == SkillControl.ShellTouch)
             {
                 SpawnEventArea(unit);
@@ -242,6 +250,8 @@ public sealed class SkillControlSystem : BaseSystem
             return;
         }
         _touchUnits.Remove(unit);
+        if (control == SkillControl.ShieldTouch)
+            HideShieldPreview(unit);
         events.GetSubject<SetSkillReleaseEventSubject>().SetParams(unit.GUID, control).Notify();
         if (control == SkillControl.ShieldTouch)
             events.GetSubject<SetShieldEnableSubject>().SetParams(false, 0).Notify();
@@ -285,6 +295,84 @@ public sealed class SkillControlSystem : BaseSystem
         if (marker != null)
             GameObjectPoolManager.Instance.DespawnWorldUIPrefab(marker, null);
         control.EventAreaInterface = null;
+    }
+
+    /// <summary>The scale of the shield preview over the shield it stands for.</summary>
+    public const float ShieldPreviewScale = 1.2f;
+
+    /// <summary>One animation step at 30 ticks a second, so that the preview shows its first pose.</summary>
+    private const float PreviewStepSeconds = 0.033333335f;
+
+    private const float HalfTurn = 180f;
+
+    private static void ShowShieldPreview(Entity unit)
+    {
+        if (
+            unit.GetComponent<SkillControlComponent>() is not { } control
+            || SkillManager.FindSkillInfo(control.GetSkillTableID()) is not { } row
+        )
+            return;
+        var direction =
+            (Character.GetAnimationTargetEntity(unit) ?? unit).GetComponent<TransformComponent>()?.Direction
+            ?? InstanceDirection.Right;
+        control.EventEntityObject = SpawnShieldPreview(unit, row, direction);
+    }
+
+    private static void HideShieldPreview(Entity unit)
+    {
+        if (unit.GetComponent<SkillControlComponent>() is not { EventEntityObject: Transform preview } control)
+            return;
+        control.EventEntityObject = null;
+        var delay = unit.GetComponent<ShieldTouchControlComponent>()?.EventObjectDelayTick ?? 0;
+        DespawnShieldPreview(null, preview, delay);
+    }
+
+    /// <summary>
+    /// The picture of the shield being placed, facing the unit's way (mirrored on a reversed screen), in its
+    /// first idle pose, untinted and a little larger than the shield; none when the scene cannot show it.
+    /// </summary>
+    public static Transform? SpawnShieldPreview(Entity unit, SkillInfo row, InstanceDirection direction)
+    {
+        if (row.Script.MainSkill is not { } main)
+            return null;
+        var skin = unit.GetComponent<EntityInfoComponent>()?.SkinTableId ?? 0;
+        if (Economy.SkinManager.Instance.GetSkinShieldData(skin, main.Id) is not { } look)
+            return null;
+        var preview = ShieldManager.Instance.SpawnShieldPrefab(look.object_prefab);
+        if (preview == null)
+            return null;
+        if (GameModeManager.Instance.IsReverseScreen())
+            direction = direction == InstanceDirection.Right ? InstanceDirection.Left : InstanceDirection.Right;
+        preview.LocalEulerAngles = new Vector3(0f, direction == InstanceDirection.Right ? 0f : HalfTurn, 0f);
+        if (preview.SceneObject.GetBehaviour<Engine.Skeletons.SkeletonAnimation>() is { } skeleton)
+        {
+            skeleton.PlayAnimation(nameof(ShieldEnergyIdleState.IdleState.idle_1), true);
+            skeleton.Step(PreviewStepSeconds);
+            skeleton.BuildMesh();
+            if (skeleton.Skeleton is { } pose)
+                pose.Color = Engine.Skeletons.SkeletonColor.White;
+        }
+        preview.LocalScale = new Vector3(ShieldPreviewScale, ShieldPreviewScale, 1f);
+        return preview;
+    }
+
+    /// <summary>Takes the preview back after the delay, returned to its own look for the next one.</summary>
+    public static void DespawnShieldPreview(SkillInfo? row, Transform preview, int delayTick)
+    {
+        _ = row;
+        // A closure of its own per preview: delayed actions are told apart by their callback.
+        DelayActionManager.Instance.AddDelayAction(
+            () =>
+            {
+                if (preview == null)
+                    return;
+                if (preview.SceneObject.GetBehaviour<Engine.Skeletons.SkeletonRenderer>() is { Skeleton: { } pose })
+                    pose.Color = Engine.Skeletons.SkeletonColor.White;
+                preview.LocalScale = Vector3.One;
+                ShieldManager.Instance.DespawnShieldPrefab(preview);
+            },
+            delayTick
+        );
     }
 
     private static int ApCost(Entity unit)

@@ -105,6 +105,7 @@ public sealed partial class SkillManager
                 0
             );
         BuildingEntityManager.Instance.ExplosionBuilding(position.x, position.y, height, width, 0);
+        GameModeManager.Instance.OnExplosionEvent();
         foreach (var effect in info.ContinualSkills)
         {
             if (effect.SkillLink is not { } link)
@@ -264,6 +265,16 @@ public sealed partial class SkillManager
     /// <summary>Removes a live skill entity one tick later.</summary>
     public void DestroySkillEntity(uint guid) =>
         DelayActionManager.Instance.AddDelayAction(() => ForcedDestroySkillEntity(guid), DestroyDelayTick, guid);
+
+    /// <summary>
+    /// Readies a live skill entity's body as a detector that waits switched off. The overlap world's bodies
+    /// never fall, move or collide by themselves, so of a physics body's settings only the switch is left.
+    /// </summary>
+    public void SetSkillBox2DCollider(uint guid)
+    {
+        if (FindSkillEntity(guid)?.GetComponent<Box2DComponent>() is { PhysicsBody: not null } body)
+            body.SetEnable(false);
+    }
 
     public bool ForcedDestroySkillEntity(uint guid)
     {

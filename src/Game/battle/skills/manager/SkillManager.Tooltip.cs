@@ -56,6 +56,18 @@ public sealed partial class SkillManager
                 }
                 result.Add(line);
                 break;
+            case Skill.SkillType.shell:
+                result.AddRange(ShellManager.Instance.FindShellTooltipProperty(line, level));
+                break;
+            case Skill.SkillType.gear:
+                result.AddRange(GearManager.Instance.FindGearTooltipProperty(line, level));
+                break;
+            case Skill.SkillType.shield:
+                result.AddRange(ShieldManager.Instance.FindShieldTooltipProperty(line, level));
+                break;
+            case Skill.SkillType.prop:
+                result.AddRange(PropManager.Instance.FindPropTooltipProperty(line, level));
+                break;
             case Skill.SkillType.option:
                 if (FindSkillOptionTooltip(line, level) is { } option)
                     result.Add(option);
@@ -173,7 +185,8 @@ public sealed partial class SkillManager
         }
     }
 
-    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+    // To the digits a single-precision number holds: 12 seconds stays 12, not the 12.000001 its milliseconds make.
+    private static string Text(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

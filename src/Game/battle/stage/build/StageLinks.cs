@@ -32,15 +32,13 @@ public static class StageLinks
     public static Action<string, uint, Entity, Point>? ActiveItemBoxSkill { get; set; }
 
     /// <summary>
-    /// Runs a stage skill through its owner: summons, options, never shells. False when the skill key has no row.
+    /// Runs a stage skill through its owner in place of the skill manager: summons, options, never shells. False
+    /// when the skill key has no row.
     /// </summary>
     public static Func<Entity, StageSkillInfo, bool>? ActivateStageSkill { get; set; }
 
-    /// <summary>Whether a skill key names a skill of the unique kind, whose survival warning comes first.</summary>
+    /// <summary>In place of the skill table: whether a key names a unique skill, whose survival warning comes first.</summary>
     public static Func<string, bool>? IsUniqueSkill { get; set; }
-
-    /// <summary>Queues a stage skill's objects, effects and sounds for the battle's preload, by skill key.</summary>
-    public static Action<string>? AddPoolSkill { get; set; }
 
     /// <summary>Plays a system sound once; the sound owner decides what re-entry mutes.</summary>
     public static Action<string>? PlaySystemSound { get; set; }
@@ -57,6 +55,5 @@ public static class StageLinks
         ActivateStageSkill = null;
         IsUniqueSkill = null;
         PlaySystemSound = null;
-        AddPoolSkill = null;
     }
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Velmorak.Battle;
 
 /// <summary>
@@ -12,13 +10,7 @@ public sealed partial class StageManager
     public const string StageSkillErrorLog = "StageSkill TableId Error - TableName : ";
     public const string SurvivalWarningSound = "sys_survival_warnning";
 
-    /// <summary>Components the skill system reads on an owner, added when their classes are part of the battle.</summary>
-    private static readonly string[] OwnerFamily = ["BuffComponent", "SummonCartridgeComponent"];
-
     private const int SurvivalWarningLeadSeconds = 3;
-    private static readonly MethodInfo AddComponentMethod = typeof(Entity)
-        .GetMethods()
-        .Single(m => m.Name == nameof(Entity.AddComponent) && m.IsGenericMethod && m.GetParameters().Length == 0);
 
     private readonly ActionDelegate _survivalWarningOff = () =>
         GameEventManager.Instance.GetSubject<SetSurvivalWarningEnableSubject>().SetParams(false).Notify();
@@ -51,9 +43,8 @@ public sealed partial class StageManager
         entity.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.StageSkill);
         entity.AddComponent<StageSkillInfoComponent>();
         entity.AddComponent<TeamInfoComponent>().Team = team;
-        foreach (var name in OwnerFamily)
-            if (BattleTypes.Find(name) is { } type && typeof(BaseComponent).IsAssignableFrom(type))
-                AddComponentMethod.MakeGenericMethod(type).Invoke(entity, null);
+        entity.AddComponent<BuffComponent>();
+        entity.AddComponent<SummonCartridgeComponent>();
         return entity;
     }
 
@@ -89,7 +80,7 @@ public sealed partial class StageManager
         }
         if (
             GameModeManager.Instance.IsSurvivalMode()
-            && StageLinks.IsUniqueSkill?.Invoke(info.SkillStringKey) == true
+            && IsUniqueSkill(info.SkillStringKey)
             && info.EventTick - SurvivalWarningLeadSeconds > 0
         )
             AddSurvivalWarningUIDelay(
@@ -130,11 +121,57 @@ public sealed partial class StageManager
             grants.CartridgeValue1 = info.CartridgeValue1;
             grants.CartridgeValue2 = info.CartridgeValue2;
         }
-        if (StageLinks.ActivateStageSkill?.Invoke(owner, info) != true)
+        var ran = StageLinks.ActivateStageSkill is { } activate ? activate(owner, info) : RunStageSkill(owner, info);
+        if (!ran)
             Log4NetManager.LogError(this, StageSkillErrorLog + info.SkillStringKey);
     }
 
-    /// <summary>Where the owner summons: the skill system's cartridge when it is part of the battle.</summary>
+    /// <summary>
+    /// Runs the skill's script through its owner: gears, shields and props are summoned (gears and props pinned
+    /// to the granted summon target), options applied. Stage skills fire no shells. False without a skill row.
+    /// </summary>
+    public static bool RunStageSkill(Entity owner, StageSkillInfo info)
+    {
+        if (FindStageSkillRow(info.SkillStringKey) is not { } row)
+            return false;
+        if (row.Script.MainSkill is not { } main || main.Type == Skill.SkillType.shell)
+            return true;
+        var skills = SkillManager.Instance;
+        foreach (var skill in row.Script.Skills)
+            switch (skill.Type)
+            {
+                case Skill.SkillType.gear or Skill.SkillType.shield or Skill.SkillType.prop:
+                    var summoned = skills.ActiveSummon(owner, skill, info.SkillLv);
+                    if (!info.IsAddSummonCartridge)
+                        break;
+                    var target = new Point(info.CartridgeValue1, info.CartridgeValue2);
+                    if (summoned is Gear gear)
+                    {
+                        gear.SetSummonCartridge(target);
+                        gear.FixedSummonCartridge = true;
+                    }
+                    else if (summoned is Prop prop)
+                    {
+                        prop.SetSummonCartridge(target);
+                        prop.FixedSummonCartridge = true;
+                    }
+                    break;
+                case Skill.SkillType.option:
+                    skills.ActiveSkillOption(owner, skill, info.SkillLv, false);
+                    break;
+            }
+        return true;
+    }
+
+    private static SkillInfo? FindStageSkillRow(string skillKey) =>
+        SkillManager.FindSkillInfo(SkillManager.FindSkillMappingId(skillKey));
+
+    private static bool IsUniqueSkill(string skillKey) =>
+        StageLinks.IsUniqueSkill is { } unique
+            ? unique(skillKey)
+            : FindStageSkillRow(skillKey)?.ActiveType == SkillActiveType.unique;
+
+    /// <summary>Where and which way the owner summoned for the last stage skill.</summary>
     public Point LastSummonPosition { get; private set; }
 
     public InstanceDirection LastSummonDirection { get; private set; }
@@ -307,11 +344,10 @@ public sealed partial class StageManager
     {
         LastSummonPosition = position;
         LastSummonDirection = direction;
-        if (BattleTypes.Find("SummonCartridgeComponent") is not { } type || !owner.HasComponent(type))
+        if (owner.GetComponent<SummonCartridgeComponent>() is not { } cartridge)
             return;
-        var cartridge = owner.GetComponents[type];
-        type.GetProperty("SummonPosition")?.SetValue(cartridge, position);
-        type.GetProperty("Direction")?.SetValue(cartridge, direction);
+        cartridge.SummonPosition = position;
+        cartridge.Direction = direction;
     }
 
     private static List<Character> AliveUnits(TeamSector team) =>

@@ -67,8 +67,9 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
         StageSortingLayers.Declare();
         _gridManager = GridManager.Instance;
         var record = StageDataManager.Instance.LoadStageData(stageKey);
-        if (record.survivalSpawnSelectPoints.Length > 0)
-            SurvivalSpawnSelectPoints = record.survivalSpawnSelectPoints;
+        // The survival rules take the landing zones; a stage without them leaves none from an earlier battle.
+        GameModeManager.Instance.SurvivalSpawnSelectPoints =
+            record.survivalSpawnSelectPoints.Length > 0 ? record.survivalSpawnSelectPoints : null;
         StageDataManager.Instance.CreateStageShaderPool();
         if (!TerrainEntityManager.Instance.HasStampDataPool())
             TerrainEntityManager.Instance.SetStampDataPool(
@@ -102,9 +103,6 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
         MinimapManager.Instance.SetMinimapCameraSize(row?.MinimapZoom ?? MinimapManager.DefaltZoom);
         _isParabolaUpdate = true;
     }
-
-    /// <summary>The survival landing rectangles of the stage being played, indexed by team.</summary>
-    public SurvivalSpawnSelectPoint[] SurvivalSpawnSelectPoints { get; private set; } = [];
 
     public void PlayGameBGSound(string bgmName, bool isHalf)
     {
@@ -349,7 +347,6 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
         if (_stageSkillEntities is not null)
             Array.Fill(_stageSkillEntities, EntityGuid.None);
         _stageSkillInfos?.Clear();
-        SurvivalSpawnSelectPoints = [];
         StageName = string.Empty;
     }
 

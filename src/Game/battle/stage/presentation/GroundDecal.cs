@@ -42,7 +42,34 @@ public sealed class GroundDecal : Behaviour
 
     public int MaskHeight { get; private set; }
 
-    protected override void OnLateFrame() => Refresh();
+    // The decal as it stood at the last full check, and the ground's stamp then.
+    private SKMatrix _checkedPlacement;
+    private int _checkedStamp = -1;
+
+    /// <summary>
+    /// Checks the cut once a frame. Most frames neither the decal nor any ground piece moved or changed, which
+    /// the ground's stamp (taken once a frame for every decal) and the decal's own placement tell without
+    /// looking for the ground under each decal again.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        var stamp = GroundWatch.Stamp();
+        if (_made && stamp == _checkedStamp && Unmoved())
+            return;
+        Refresh();
+        _checkedStamp = stamp;
+    }
+
+    private bool Unmoved()
+    {
+        var sprite = GetBehaviour<SpriteRenderer>();
+        return sprite is not null
+            && ReferenceEquals(sprite.Frame, _seenFrame)
+            && sprite.LocalToWorld2D == _checkedPlacement
+            && sprite.DrawnSize == _seenSize
+            && sprite.FlipX == _seenFlipX
+            && sprite.FlipY == _seenFlipY;
+    }
 
     protected override void OnDestroy()
     {
@@ -62,6 +89,7 @@ public sealed class GroundDecal : Behaviour
         var size = sprite.DrawnSize;
         var bounds = frame.LocalBounds(size);
         var box = AffineMath.MapRect(placement, bounds);
+        _checkedPlacement = placement;
         FindGround(box);
         var shift = new SKPoint(placement.TransX - _seenPlacement.TransX, placement.TransY - _seenPlacement.TransY);
         if (
@@ -139,10 +167,10 @@ public sealed class GroundDecal : Behaviour
     private void FindGround(SKRect box)
     {
         _found.Clear();
-        var renderers = RenderRegistry.Of.Renderers;
+        var renderers = TerrainRenderer.AllShown;
         for (var i = 0; i < renderers.Count; i++)
             if (
-                renderers[i] is TerrainRenderer { Sprite: { } ground } terrain
+                renderers[i] is { Sprite: { } ground } terrain
                 && terrain.Enabled
                 && terrain.Visible
                 && terrain.WorldBounds.IntersectsWith(box)
@@ -229,4 +257,68 @@ public sealed class GroundDecal : Behaviour
         Math.Clamp((int)MathF.Ceiling(worldLength * DestructibleSprite.DefaultPixelsPerUnit), 1, MaxMaskSide);
 
     private readonly record struct Ground(TerrainRenderer Renderer, int Version, SKRect Box);
+
+    /// <summary>
+    /// A number that moves on whenever a shown ground piece appears, goes, is rebound, carved, moved, shown or
+    /// hidden, measured at most once a frame for all decals of the runtime.
+    /// </summary>
+    private sealed class GroundWatch
+    {
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, GroundWatch> PerRuntime =
+            new();
+
+        private readonly List<Piece> _last = [];
+        private long _frame = -1;
+        private int _stamp;
+
+        public static int Stamp()
+        {
+            var runtime = Runtime.Current;
+            var watch = PerRuntime.GetValue(runtime, static _ => new GroundWatch());
+            var frame = runtime.Time.FrameCount;
+            if (watch._frame != frame)
+            {
+                watch._frame = frame;
+                if (watch.Changed())
+                    watch._stamp++;
+            }
+            return watch._stamp;
+        }
+
+        private bool Changed()
+        {
+            var shown = TerrainRenderer.AllShown;
+            var changed = shown.Count != _last.Count;
+            for (var i = 0; i < shown.Count; i++)
+            {
+                var terrain = shown[i];
+                var ground = terrain.Sprite;
+                var piece = new Piece(
+                    terrain,
+                    ground,
+                    ground?.Version ?? 0,
+                    terrain.Enabled && terrain.Visible,
+                    terrain.WorldBounds
+                );
+                if (i < _last.Count)
+                {
+                    changed |= piece != _last[i];
+                    _last[i] = piece;
+                }
+                else
+                    _last.Add(piece);
+            }
+            if (_last.Count > shown.Count)
+                _last.RemoveRange(shown.Count, _last.Count - shown.Count);
+            return changed;
+        }
+
+        private readonly record struct Piece(
+            TerrainRenderer Renderer,
+            DestructibleSprite? Ground,
+            int Version,
+            bool Drawn,
+            SKRect Box
+        );
+    }
 }

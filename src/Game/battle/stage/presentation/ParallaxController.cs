@@ -21,6 +21,23 @@ public sealed class ParallaxController : Behaviour
     private const float PixelToUnit = 0.01f;
     private const float MaxBlur = 5f;
 
+    // The blurs the far layer takes, from the most down, each a square root of two below the one before. Every
+    // new blur remakes the layer's blurred copy, so a zoom steps through these few rather than a new one each
+    // frame; below the last the blur is too slight to see, yet its copy, which keeps every pixel of the
+    // picture, would be the dearest to make, and the layer stays sharp.
+    private static readonly float[] BlurSteps =
+    [
+        MaxBlur,
+        3.5355f,
+        2.5f,
+        1.7678f,
+        1.25f,
+        0.8839f,
+        0.625f,
+        0.4419f,
+        0.3125f,
+    ];
+
     private readonly List<ParallaxPanel> _parallaxPanelList = [];
     private readonly List<ParallaxObject> _parallaxObjectList = [];
     private readonly List<ParallaxLoop> _parallaxLoopList = [];
@@ -111,7 +128,7 @@ public sealed class ParallaxController : Behaviour
                 panel.MovePosition(new Vector2(rx, ry), moveDelta, limitedX, limitedY);
                 panel.SetScale(scaleFactor);
             }
-            _blurMatetial?.SetFloat(BlurRadius, (1f - z) * MaxBlur);
+            _blurMatetial?.SetFloat(BlurRadius, ZoomBlur(z));
         }
         if (_prevCameraScale > ForegroundFactor && z <= ForegroundFactor)
             SetForegroundVisible(false);
@@ -119,6 +136,16 @@ public sealed class ParallaxController : Behaviour
             SetForegroundVisible(true);
         _preCameraPos = moveDelta;
         _prevCameraScale = scaleFactor;
+    }
+
+    /// <summary>The far layer's blur at a zoom of at most 1: none at the whole view, the most when zoomed in fully.</summary>
+    public static float ZoomBlur(float zoom)
+    {
+        var blur = (1f - zoom) * MaxBlur;
+        foreach (var step in BlurSteps)
+            if (step <= blur)
+                return step;
+        return 0f;
     }
 
     public ParallaxPanel GetPanel(int depth) => FindPanel(depth) ?? CreatePanel(depth);

@@ -174,7 +174,7 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
             return;
         foreach (var group in record.stageSkills)
         foreach (var skill in group.StageSkillInfos)
-            StageLinks.AddPoolSkill?.Invoke(skill.SkillStringKey);
+            SkillManager.Instance.AddPoolSkill(SkillManager.FindSkillMappingId(skill.SkillStringKey), 0);
     }
 
     /// <summary>Opens one batch on every piece, so that a catch-up redraws the ground once.</summary>
@@ -245,6 +245,62 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
     }
 
     private TerrainColumn ColumnAt(int x) => new(Grids.FindGrid(MainGrid), x);
+
+    /// <summary>
+    /// Pixel tests of the main grid for a walk that asks many nearby pixels while the ground stands still, such
+    /// as a predicted flight: the grid is found once and a cell only when the walk enters another one. It
+    /// answers as <see cref="IsTerrainStatic(int, int)"/> does, until a piece or the grid changes.
+    /// </summary>
+    public sealed class TerrainProbe
+    {
+        private Grid? _grid;
+        private int _cell = NoCell;
+
+        // The pieces of the current cell, read out of its entities once.
+        private readonly List<Terrain2DObject> _pieces = [];
+
+        private const int NoCell = int.MinValue;
+
+        internal void Reset(Grid? grid)
+        {
+            _grid = grid;
+            _cell = NoCell;
+            _pieces.Clear();
+        }
+
+        public bool IsTerrain(int x, int y)
+        {
+            if (_grid is null)
+                return false;
+            var cell = _grid.FindCellIndex(x, y);
+            if (cell != _cell)
+                Enter(cell);
+            for (var i = 0; i < _pieces.Count; i++)
+                if (_pieces[i].IsTerrain(x, y))
+                    return true;
+            return false;
+        }
+
+        private void Enter(int cell)
+        {
+            _cell = cell;
+            _pieces.Clear();
+            if (_grid!.FindGridCell(cell)?.GetGridEntities() is not { } entities)
+                return;
+            foreach (var gridEntity in entities)
+                if (gridEntity is TerrainGridEntity terrain && terrain.GetTerrain2DObject() is { } piece)
+                    _pieces.Add(piece);
+        }
+    }
+
+    private readonly TerrainProbe _probe = new();
+
+    /// <summary>The probe, set on the main grid as it is now; one is shared, so a walk must end before the next begins.</summary>
+    public TerrainProbe Probe()
+    {
+        _probe.Reset(Grids.FindGrid(MainGrid));
+        return _probe;
+    }
 
     /// <summary>Whether some indestructible piece is registered in the pixel's cell; the pixel itself is not tested.</summary>
     public bool GetTerrainIndestructible(int x, int y, int gridIndex)

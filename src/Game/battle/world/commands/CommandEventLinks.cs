@@ -27,6 +27,9 @@ public static class CommandEventLinks
 
     public static Action<IngameLogType, string>? Log { get; set; }
 
+    /// <summary>Whether <see cref="Log"/> keeps what it is given; a record is written out as text only then.</summary>
+    public static Func<bool> IsLogging { get; set; } = () => true;
+
     public static Action<IngameTroubleShootingLogType, string>? Trouble { get; set; }
 
     public static void Reset()
@@ -38,6 +41,7 @@ public static class CommandEventLinks
         IsIngameScene = () => IngameUtil.World is not null;
         IsCatchingUp = () => IngameUtil.GameController is { IsCatchingUp: true };
         Log = null;
+        IsLogging = () => true;
         Trouble = null;
     }
 }

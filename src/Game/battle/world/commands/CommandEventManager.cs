@@ -450,7 +450,7 @@ public sealed class CommandEventManager
 
     private static void AddRecordLog(IngameLogType type, CommandEvent record)
     {
-        if (CommandEventLinks.Log is null)
+        if (CommandEventLinks.Log is null || !CommandEventLinks.IsLogging())
             return;
         record.ToJson();
         CommandEventLinks.Log(type, record.JsonData);

@@ -12,6 +12,10 @@ public class Entity : IPoolInstance
     private readonly List<BaseComponent> _removeSnapshot = [];
     private bool _active;
 
+    // The same components by the slot of their registration type, for the lookups of every tick: a generic
+    // lookup reads its slot instead of hashing the type. Kept in step with the map by every change below.
+    private BaseComponent?[] _slots = [];
+
     public uint GUID { get; private set; }
 
     public string Name { get; private set; } = string.Empty;
@@ -37,10 +41,10 @@ public class Entity : IPoolInstance
     public bool HasComponent(Type key) => _components.ContainsKey(key);
 
     public bool HasComponent<T>()
-        where T : BaseComponent => _components.ContainsKey(typeof(T));
+        where T : BaseComponent => Slotted(ComponentSlot<T>.Index) is not null;
 
     public T? GetComponent<T>()
-        where T : BaseComponent => _components.TryGetValue(typeof(T), out var component) ? (T)component : null;
+        where T : BaseComponent => (T?)Slotted(ComponentSlot<T>.Index);
 
     public T CreateComponent<T>()
         where T : BaseComponent, new() => InstancePoolManager.Instance.Spawn<T>();
@@ -53,6 +57,7 @@ public class Entity : IPoolInstance
         where T : BaseComponent
     {
         _components[typeof(T)] = component;
+        SetSlot(ComponentSlot<T>.Index, component);
         component.EntityGUID = GUID;
         component.OnAdd(typeof(T));
         return component;
@@ -66,6 +71,7 @@ public class Entity : IPoolInstance
         component.OnRemove();
         InstancePoolManager.Instance.Despawn(component);
         _components.Remove(typeof(T));
+        SetSlot(ComponentSlot<T>.Index, null);
     }
 
     /// <summary>The same by registration type, for the family removals whose members are named by type.</summary>
@@ -76,6 +82,7 @@ public class Entity : IPoolInstance
         component.OnRemove();
         InstancePoolManager.Instance.Despawn(component);
         _components.Remove(key);
+        SetSlot(ComponentSlots.Of(key), null);
     }
 
     public void RemoveAllComponent()
@@ -91,8 +98,49 @@ public class Entity : IPoolInstance
         }
         _removeSnapshot.Clear();
         _components.Clear();
+        Array.Clear(_slots);
     }
 
     /// <summary>Returns a component to the pool without its removal and without touching any map.</summary>
     public void DestroyComponent(BaseComponent component) => InstancePoolManager.Instance.Despawn(component);
+
+    /// <summary>The component slots of these registration types, in their order, for <see cref="GetFirstOf"/>.</summary>
+    public static int[] SlotsOf(Type[] types) => Array.ConvertAll(types, ComponentSlots.Of);
+
+    /// <summary>The first component held under one of the slots' types, tried in their order.</summary>
+    public BaseComponent? GetFirstOf(int[] slots)
+    {
+        foreach (var slot in slots)
+            if (Slotted(slot) is { } component)
+                return component;
+        return null;
+    }
+
+    private BaseComponent? Slotted(int slot) => (uint)slot < (uint)_slots.Length ? _slots[slot] : null;
+
+    private void SetSlot(int slot, BaseComponent? component)
+    {
+        if (slot >= _slots.Length)
+        {
+            if (component is null)
+                return;
+            Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        }
+        _slots[slot] = component;
+    }
+
+    /// <summary>One small number for each registration type, handed out on first use, the same for every entity.</summary>
+    private static class ComponentSlots
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> Slots = new();
+        private static int _count;
+
+        public static int Of(Type type) => Slots.GetOrAdd(type, static _ => Interlocked.Increment(ref _count) - 1);
+    }
+
+    private static class ComponentSlot<T>
+        where T : BaseComponent
+    {
+        public static readonly int Index = ComponentSlots.Of(typeof(T));
+    }
 }

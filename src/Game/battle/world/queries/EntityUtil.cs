@@ -122,8 +122,11 @@ public static class EntityUtil
     public static ICollisionBody? GetCollisionBody(uint guid) =>
         GetCollisionBody(EntityManager.Instance.FindEntity(guid));
 
+    // The state family by component slot: the state machine asks for every entity on every tick.
+    private static readonly int[] StateComponentSlots = Entity.SlotsOf(StateComponentTypes);
+
     public static StateComponent? GetStateComponentByAll(Entity? entity) =>
-        (StateComponent?)GetFirst(entity, StateComponentTypes);
+        (StateComponent?)entity?.GetFirstOf(StateComponentSlots);
 
     public static StateComponent? GetStateComponentByAll(uint guid) =>
         GetStateComponentByAll(EntityManager.Instance.FindEntity(guid));

@@ -47,6 +47,10 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
 
     public IReadOnlyList<UICharacterRow> Rows => _rows;
 
+    /// <summary>The panel of the unit's skills in each mode.</summary>
+    public VX2_UICharacterGameModeInfo? GameModeInfo =>
+        field ??= SceneObject.GetBehaviourInChildren<VX2_UICharacterGameModeInfo>(true);
+
     /// <summary>Opens the popup on a unit; 0 opens it on the head unit.</summary>
     public static UIPopUp_VX2_CharacterInfo? Open(int characterIdx)
     {
@@ -83,6 +87,18 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         _objInUse.SetActive(isHead);
         foreach (var item in _rows)
             item.SetSelected(item.CharacterIdx == CharacterIdx);
+        SetGameModeDetailInfo(row, owned);
+    }
+
+    /// <summary>The unit's skills by mode: the owned record, or for a unit not owned one at its card's start level.</summary>
+    private void SetGameModeDetailInfo(CharacterInfo? row, NetCharacterInfo? owned)
+    {
+        var card = VX.Card.CardManager.Instance.GetCardInfo(CharacterIdx);
+        if (row is null || card is null || GameModeInfo is not { } panel)
+            return;
+        var record = owned ?? new NetCharacterInfo { attr_character_idx = CharacterIdx, level = card.StartLevel };
+        var levelUp = VX.Card.CardManager.Instance.GetCardLevelUpInfo((int)row.Grade, record.level, card.RearRank);
+        panel.Set(row, record, levelUp, card);
     }
 
     /// <summary>Shows another unit of the list.</summary>

@@ -16,6 +16,14 @@ public sealed class SkinManager
 
     public static SkinManager Instance => _instance ??= new SkinManager();
 
+    private readonly Dictionary<int, VX.Net.NetSkinInfo> _owned = [];
+
+    /// <summary>The player's skins by skin id, each with the character wearing it.</summary>
+    public IReadOnlyDictionary<int, VX.Net.NetSkinInfo> OwnedSkins => _owned;
+
+    /// <summary>Adds an owned skin or replaces the held record of the same skin.</summary>
+    public void UpdateSkinInfo(VX.Net.NetSkinInfo info) => _owned[info.skin_idx] = info;
+
     /// <summary>
     /// The option's look for the skin: the option's default record, built from its row; none when the row is
     /// missing too.

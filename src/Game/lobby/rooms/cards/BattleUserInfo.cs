@@ -1,6 +1,7 @@
 using System.Globalization;
 using SkiaSharp;
 using Velmorak.Battle;
+using Velmorak.Competition;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
@@ -36,6 +37,10 @@ public sealed class BattleUserInfo : Behaviour
 
     [Bound]
     private UILabel _lblTropy = null!;
+
+    /// <summary>The arena emblem of the score, in the room's mode.</summary>
+    [Bound]
+    private ArenaMark _arenaMark = null!;
 
     [Bound]
     private UISprite _spBackGround = null!;
@@ -117,7 +122,8 @@ public sealed class BattleUserInfo : Behaviour
         var room = GameLobbyManager.Instance.Room;
         var showScore = room.RoomType == GameLobbyManager.RoomType.Normal && !(info.playerType == 1 && room.IsCustom);
         _lblTropy.SceneObject.SetActive(showScore);
-        _lblTropy.Text = info.score.ToString(CultureInfo.InvariantCulture);
+        _arenaMark.SceneObject.SetActive(showScore);
+        RefreshMarkScore(info.score);
         SetActiveIcon(false, false, true);
     }
 
@@ -157,7 +163,16 @@ public sealed class BattleUserInfo : Behaviour
             _objEmpty.SetActive(!Root.ActiveSelf && !_objInvite.ActiveSelf);
     }
 
-    public void RefreshMarkScore(int score) => _lblTropy.Text = score.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The score and its emblem in the room's mode.</summary>
+    public void RefreshMarkScore(int score)
+    {
+        _lblTropy.Text = score.ToString(CultureInfo.InvariantCulture);
+        _arenaMark.SetInfo(GameLobbyManager.Instance.Room.CurrMode, score);
+    }
+
+    public string MarkEmblemSprite => _arenaMark.EmblemSprite;
+
+    public bool IsMarkShown => _arenaMark.SceneObject.ActiveSelf;
 
     public void SetActiveCustomButton(bool active) => _objCustomButton.SetActive(active);
 

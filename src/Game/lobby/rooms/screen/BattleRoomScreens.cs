@@ -10,8 +10,8 @@ namespace Velmorak.Lobby;
 public static class BattleRoomScreens
 {
     public const string LayoutPrefix = "UIBattleRoom_";
-    public const string TeamTheme = "Team";
-    public const string SurvivalTheme = "Survival";
+    public const string TeamTheme = WaitUIRootController.DefaultLayout;
+    public const string SurvivalTheme = WaitUIRootController.SurvivalLayout;
 
     /// <summary>The room screen, when it exists.</summary>
     public static BattleRoomUI? Screen =>
@@ -24,15 +24,22 @@ public static class BattleRoomScreens
         {
             if (UIManager.IsNull())
                 return null;
-            foreach (var theme in (string[])[TeamTheme, SurvivalTheme])
-                if (UIManager.Instance.FindWindowUI(LayoutPrefix + theme) is BattleRoom layout && layout.IsOpen(true))
+            var manager = UIManager.Instance;
+            var current = LayoutPrefix + Theme(GameLobbyManager.Instance.Room.CurrMode);
+            if (manager.FindWindowUI(current) is BattleRoom shown && shown.IsOpen(true))
+                return shown;
+            foreach (var theme in WaitUIRootController.BattleRoomLayouts)
+                if (manager.FindWindowUI(LayoutPrefix + theme) is BattleRoom layout && layout.IsOpen(true))
                     return layout;
             return null;
         }
     }
 
-    /// <summary>The layout theme of a mode: survival rooms seat up to twenty, the others two sides.</summary>
-    public static string Theme(ArenaMode mode) => GameLobbyManager.IsSurvival(mode) ? SurvivalTheme : TeamTheme;
+    /// <summary>
+    /// The layout of a mode: survival rooms seat up to twenty, the others two sides, each dressed in the
+    /// waiting-room theme of the player's arena row.
+    /// </summary>
+    public static string Theme(ArenaMode mode) => WaitUIRootController.BattleRoomLayout(mode);
 
     /// <summary>Shows the layout of the current mode, then the room screen over it.</summary>
     public static BattleRoomUI? Open()
@@ -40,7 +47,7 @@ public static class BattleRoomScreens
         var manager = UIManager.Instance;
         var parent = WaitUIRootController.IsInstance() ? WaitUIRootController.Instance!.ChildParent.Transform : null;
         var key = LayoutPrefix + Theme(GameLobbyManager.Instance.Room.CurrMode);
-        foreach (var theme in (string[])[TeamTheme, SurvivalTheme])
+        foreach (var theme in WaitUIRootController.BattleRoomLayouts)
             if (LayoutPrefix + theme != key && manager.FindWindowUI(LayoutPrefix + theme) is BattleRoom other)
                 other.SceneObject.SetActive(false);
         var layout = manager.FindWindowUI(key) ?? manager.CreateWindowUI(key, parent, true);

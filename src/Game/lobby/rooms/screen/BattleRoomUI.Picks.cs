@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Competition;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
@@ -47,6 +48,10 @@ public sealed partial class BattleRoomUI
     [Bound]
     private UIPopupList _popupList = null!;
 
+    /// <summary>The emblem of the chosen arena level, beside its name.</summary>
+    [Bound]
+    private ArenaMark _arenaMarkEmblem = null!;
+
     /// <summary>The arena levels a custom room offers.</summary>
     private readonly int _arenaLevel = 10;
 
@@ -76,7 +81,12 @@ public sealed partial class BattleRoomUI
                 && GameLobbyManager.IsPlayerSlot(me.slotIndex)
                 && me.slotIndex % 2 != rec.slotIndex % 2;
             if (_slotInfos.TryGetValue(slotIndex, out var card))
+            {
+                // The own pick is the head unit: the card shows that unit's score.
+                if (me is not null && rec.uid == me.uid)
+                    card.RefreshMarkScore(PlayerManager.Instance.GetHeadCharacterScore(Room.CurrMode));
                 card.SetActiveIcon(false, false, true);
+            }
             var layout = BattleRoomScreens.Layout;
             switch (type)
             {
@@ -268,11 +278,24 @@ public sealed partial class BattleRoomUI
         window.SetActive(!window.ActiveSelf);
     }
 
+    /// <summary>
+    /// The room's arena level: its name, and the room mode's emblem at the level's score limit. A level without a
+    /// row for the mode keeps the emblem as it was.
+    /// </summary>
     public void SetReceiveArenaLevel(int arena)
     {
         _popupLabel.Text = GetArenaString(arena);
         _popupList.SetValueQuietly(_popupLabel.Text);
+        var mode = Room.CurrMode;
+        if (
+            ArenaManager.Instance.GetArenaInfo(arena) is { } info
+            && (int)mode >= 0
+            && (int)mode < info.ArenaDetails.Length
+        )
+            _arenaMarkEmblem.SetInfo(mode, info.ArenaDetails[(int)mode].ScoreLimit);
     }
+
+    public string ArenaEmblemSprite => _arenaMarkEmblem.EmblemSprite;
 
     public string ArenaText => _popupLabel.Text;
 

@@ -8,6 +8,7 @@ namespace Velmorak.Lobby;
 public sealed partial class BattleRoomUI
 {
     public const long SampleUid = 1;
+    public const int SampleArenaLevel = 3;
 
     public void FillSample()
     {
@@ -72,6 +73,7 @@ public sealed partial class BattleRoomUI
         SetRoomData();
         SetActiveExit(true);
         SetMap("map_meadow", false);
+        SetReceiveArenaLevel(SampleArenaLevel);
         foreach (var player in lobby.Players.ToList())
             SetPlayerIn(player);
         if (layout is BattleRoom battleRoom)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Competition;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
@@ -27,6 +28,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public const int OpenedString = 90202;
     public const int AllReadyString = 90204;
     public const int CustomArenaString = 11039;
+    public const int ArenaLevelString = 20119;
+    public const string NoArenaRowLog = "BattleRoomUI :: There is no arena information of the player";
     public const int NotAllReadyString = 11220;
     public const int NotFullString = 90066;
     public const int LeagueNotFullString = 45024;
@@ -54,6 +57,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     [Bound]
     private SceneObject _friendlyMark = null!;
+
+    [Bound]
+    private SceneObject _leagueMark = null!;
 
     [Bound]
     private SceneObject _ready = null!;
@@ -116,6 +122,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     public string VsText => _txtMaxPlayer.Text;
 
+    public string ArenaNameText => _lblArena.Text;
+
+    public ArenaMark? HeaderMark => _arenaMark.GetBehaviour<ArenaMark>();
+
+    public bool IsHeaderMarkShown => _arenaMark.ActiveSelf;
+
     public bool IsReadyShown => _ready.ActiveSelf;
 
     public bool IsHostButtonShown => _hostButton.ActiveSelf;
@@ -177,6 +189,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _random.SetActive(custom);
         _arenaMark.SetActive(!custom && Room.RoomType == GameLobbyManager.RoomType.Normal);
         _friendlyMark.SetActive(custom && Room.RoomType == GameLobbyManager.RoomType.Normal);
+        _leagueMark.SetActive(Room.RoomType == GameLobbyManager.RoomType.League);
+        _popupList.SceneObject.SetActive(custom);
         _randomBlock.SetActive(false);
         _randomCancel.SetActive(false);
         _exit.SetActive(false);
@@ -222,16 +236,57 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         }
     }
 
-    /// <summary>The header, once the room is entered.</summary>
+    /// <summary>The header, once the room is entered; without the player's arena row it stays as it was.</summary>
     public void SetRoomData()
     {
+        var mode = Room.CurrMode;
+        var table = ArenaManager.Instance.Table;
+        var score = ProfileManager.Instance.MyProfile.GetScore(mode);
+        var level = table.GetArenaLevel(mode, score);
+        if (level < 1 || level > table.ArenaInfos.Count)
+        {
+            Log4NetManager.LogError(this, NoArenaRowLog);
+            return;
+        }
         _txtMaxPlayer.Text = Room.Condition?.GetVsPlayer() ?? string.Empty;
         _indicator.SetMessage(GameStrings.Get(WaitingString));
         _lblMode.Text = Lobby.GetMenuName() + (Room.IsPVE ? PveSuffix : string.Empty);
-        var survival = GameLobbyManager.IsSurvival(Room.CurrMode);
-        _lblArena.SceneObject.SetActive(!survival);
-        if (Room.IsCustom)
-            _lblArena.Text = GameStrings.Get(CustomArenaString);
+        SetArenaMark();
+        SetArenaName();
+    }
+
+    /// <summary>The player's emblem in the room's mode, at the head unit's score.</summary>
+    private void SetArenaMark()
+    {
+        var mode = Room.CurrMode;
+        _arenaMark.GetBehaviour<ArenaMark>()?.SetInfo(mode, PlayerManager.Instance.GetHeadCharacterScore(mode));
+    }
+
+    /// <summary>The competition of a league room, or the arena of the head unit's score; none in survival.</summary>
+    private void SetArenaName()
+    {
+        var mode = Room.CurrMode;
+        _lblArena.SceneObject.SetActive(!GameLobbyManager.IsSurvival(mode));
+        switch (Room.RoomType)
+        {
+            case GameLobbyManager.RoomType.League:
+                _lblArena.Text = LeagueManager.Instance.SelectedLeague.name ?? string.Empty;
+                break;
+            case GameLobbyManager.RoomType.Normal when Room.IsCustom:
+                _lblArena.Text = GameStrings.Get(CustomArenaString);
+                break;
+            case GameLobbyManager.RoomType.Normal:
+                var level = ArenaManager.Instance.Table.GetArenaLevel(
+                    mode,
+                    PlayerManager.Instance.GetHeadCharacterScore(mode)
+                );
+                _lblArena.Text = string.Format(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    GameStrings.Get(ArenaLevelString),
+                    level
+                );
+                break;
+        }
     }
 
     public void SetActiveExit(bool b) => _cancel.SetActive(b);

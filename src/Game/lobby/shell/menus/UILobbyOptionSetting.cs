@@ -20,6 +20,7 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     public const int EveningNeedsPushString = 11223;
     public const int PushOnString = 100;
     public const int PushOffString = 101;
+    public const int CopiedString = 11190;
 
     [Bound]
     private UILabel _lbNickName = null!;
@@ -43,6 +44,9 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     private UIOptionSwitch _toggle_efs = null!;
 
     [Bound]
+    private UIOptionSwitch _toggle_voiceSound = null!;
+
+    [Bound]
     private UIOptionSwitch _toggle_aimHelper = null!;
 
     [Bound]
@@ -63,6 +67,10 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _logOutObj = null!;
 
+    /// <summary>The frame-rate choices, 30, 45 and 60 frames a second in the order of the stored choice.</summary>
+    [Bound]
+    private UIToggle[] _tab_screenPlaySpeed = [];
+
     private bool _isPushAlarm;
     private bool _isPushEveningAlarm;
 
@@ -72,12 +80,15 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
 
     public bool IsLogoutShown => _logOutObj.ActiveSelf;
 
+    public int VoiceSoundShown => _toggle_voiceSound.Index;
+
     protected override void OnCreate()
     {
         base.OnCreate();
         _versionLabel.Text = SystemEnvironment.Instance.GetVersion;
         _toggle_bgm.OnChanged = OnClickBGM;
         _toggle_efs.OnChanged = OnClickEffectSound;
+        _toggle_voiceSound.OnChanged = OnClickVoiceSound;
         _toggle_aimHelper.OnChanged = OnClickShowAimHelper;
         _toggle_zoom_auto.OnChanged = OnClickZoomAuto;
         _toggle_pushAlarm.OnChanged = OnClickPushAlarm;
@@ -100,8 +111,10 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         _isPushEveningAlarm = false;
         _bgmSlider.Value = GameOptions.BGM_Volume;
         _effectSoundSlider.Value = GameOptions.EffectSound_Volume;
+        ShowScreenPlaySpeed(GameOptions.ScreenPlaySpeed);
         _logOutObj.SetActive(GameOptions.GooglePlay == 1 || GameOptions.FaceBook == 1);
         _toggle_aimHelper.Set(GameOptions.AimAssist);
+        _toggle_voiceSound.Set(GameOptions.VoiceSound);
         _toggle_zoom_auto.Set(GameOptions.ZoomAuto);
         _toggle_pushAlarm.Set(ServerSwitch(GameOptions.PushAlarm));
         _toggle_pushAlarm_evening.Set(ServerSwitch(GameOptions.PushAlarm_Evening));
@@ -131,9 +144,39 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         SoundManager.Instance.EffectVolume = _effectSoundSlider.Value;
     }
 
+    /// <summary>Stores the frame-rate choice, which the window follows from its next frame.</summary>
+    public void OnClickScreenPlaySpeed(int type)
+    {
+        if (GameOptions.FrameRate(type) is null)
+            return;
+        GameOptions.ScreenPlaySpeed = type;
+    }
+
+    /// <summary>The frame-rate toggles' change handler: the one turned on is the choice.</summary>
+    public void OnScreenPlaySpeedToggle()
+    {
+        if (UIToggle.Current is not { Value: true } chosen)
+            return;
+        var index = Array.IndexOf(_tab_screenPlaySpeed, chosen);
+        if (index >= 0)
+            OnClickScreenPlaySpeed(index);
+    }
+
+    public int ScreenPlaySpeedShown => Array.FindIndex(_tab_screenPlaySpeed, t => t.Value);
+
+    // Shown without telling the handler: what is shown is what is stored already.
+    private void ShowScreenPlaySpeed(int choice)
+    {
+        for (var i = 0; i < _tab_screenPlaySpeed.Length; i++)
+            _tab_screenPlaySpeed[i].Set(i == choice, notify: false);
+    }
+
     public void OnClickBGM(int type) => GameOptions.BGM = type;
 
     public void OnClickEffectSound(int type) => GameOptions.EffectSound = type;
+
+    /// <summary>Voice chat in battle: the index is the stored value, 1 listening and talking, 0 silent.</summary>
+    public void OnClickVoiceSound(int type) => GameOptions.VoiceSound = type;
 
     public void OnClickShowAimHelper(int type) => GameOptions.AimAssist = type;
 
@@ -186,6 +229,20 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         else if (_isPushEveningAlarm)
             SimpleMessageWindow.SetMsg(GameStrings.Get(EveningNeedsPushString), SimpleMessageWindow.DefaultSeconds);
         _isPushEveningAlarm = true;
+    }
+
+    /// <summary>Puts a text on the system clipboard and says so.</summary>
+    public void OnBTNCopy(string value)
+    {
+        Runtime.Current.Host.Native.Clipboard = value;
+        SimpleMessageWindow.SetMsg(GameStrings.Get(CopiedString), SimpleMessageWindow.DefaultSeconds);
+    }
+
+    /// <summary>Copies the player number, to hand on to another player.</summary>
+    public void OnClickCopyGuid()
+    {
+        if (PlayerManager.Instance.PlayerInfo is { } player)
+            OnBTNCopy(player.uid.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Back to the title, whose login starts afresh; the server hears nothing of it.</summary>

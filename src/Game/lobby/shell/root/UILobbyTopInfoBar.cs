@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
@@ -9,11 +10,11 @@ using Velmorak.UI;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// The bar across the top of the lobby: the player's name, level and experience gauge, the two currencies and
-/// the options button. Handlers that change a balance redraw it through the root's <c>UpdateTopUI</c>; what
-/// is still pending stays off the counters until its icons have flown in.
+/// The bar across the top of the lobby: the player's name, level and experience gauge, the connection's
+/// signal, the two currencies and the options button. Handlers that change a balance redraw it through the
+/// root's <c>UpdateTopUI</c>; what is still pending stays off the counters until its icons have flown in.
 /// </summary>
-public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample
+public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiReceiver
 {
     public const string LevelFormat = "Lv.{0}";
     public const string CringGainSound = "ui_cring_gain";
@@ -48,6 +49,13 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample
     [Bound]
     private Transform _positionExps = null!;
 
+    /// <summary>One signal icon for each level of <see cref="WifiConnectType"/>, best first.</summary>
+    [Bound(Optional = true)]
+    private SceneObject[] _wifis = [];
+
+    [Bound(Optional = true)]
+    private UILabel? _lbPing;
+
     /// <summary>Where the flying coins land.</summary>
     public Transform PositionCoin => _positionCoin;
 
@@ -68,10 +76,36 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample
 
     public int ShownCash => Shown(_cash);
 
+    public string PingText => _lbPing != null ? _lbPing.Text : string.Empty;
+
+    /// <summary>The signal level whose icon shows, or -1 when none does.</summary>
+    public int WifiShown => Array.FindIndex(_wifis, w => w != null && w.ActiveSelf);
+
     protected override void OnShow()
     {
         base.OnShow();
         RefreshWindow();
+        // Only the lobby's bar takes the pings: the battle has a signal display of its own.
+        if (SceneController.CurrentSceneType != SceneController.SceneType.WaitScene)
+            return;
+        var checker = WifiChecker.Instance;
+        checker.AddReceiver(this);
+        SetWifi(checker.Ping);
+    }
+
+    protected override void OnHide()
+    {
+        if (!WifiChecker.IsNull())
+            WifiChecker.Instance.RemoveReceiver();
+        base.OnHide();
+    }
+
+    /// <summary>Shows the signal of a round trip; a slow one also writes its milliseconds.</summary>
+    public void SetWifi(int ping)
+    {
+        if (this == null)
+            return;
+        UIController.Instance.SetWifi(_wifis, _lbPing, ping);
     }
 
     /// <summary>Redraws everything from the player's data; without a player nothing changes.</summary>

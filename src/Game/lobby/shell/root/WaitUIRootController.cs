@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Competition;
 using Velmorak.Economy;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -21,8 +22,18 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     public const string ChildParentName = "ChildParent";
     public const string BottomMenuKey = "ui_lobbybottom_menu";
     public const string CurrencyKey = "ui_currency";
+    public const string SkillDetailKey = "skill_detail_window";
     public const string ShopMusic = "ui_shop";
     public const string LobbyMusic = "ui_main";
+
+    /// <summary>The room layouts are keyed by this followed by their layout name.</summary>
+    public const string BattleRoomPrefix = "UIBattleRoom_";
+
+    /// <summary>The layout of the survival modes, whatever the arena table says.</summary>
+    public const string SurvivalLayout = "Survival";
+
+    /// <summary>The layout of a mode whose arena row names none.</summary>
+    public const string DefaultLayout = "Team";
 
     private UITournament? _uiTournament;
     private UILobbyTopInfoBar? _uiLobbyTopInfoBar;
@@ -30,6 +41,10 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     private UILobbyOptionSetting? _lobbyOptionSetting;
     private UIReplayList? _replayList;
     private UICurrency? _uiCurrency;
+    private SkillDetailWindow? _skillDetailWindow;
+    private BattleRoom? _battleRoom;
+    private static List<ArenaInfo>? _layoutsFrom;
+    private static string[] _layouts = [];
     private readonly List<IMouseButtonUp> _mouseButtonUpEvent = [];
     private Vector3 _touchPos;
 
@@ -74,6 +89,73 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
 
     /// <summary>The layer that flies pending rewards into the top bar.</summary>
     public UICurrency? UICurrency => Find(ref _uiCurrency, CurrencyKey, CommonParent);
+
+    /// <summary>The detail of a skill slot: its lines at the skill's level beside the next level's.</summary>
+    public SkillDetailWindow? SkillDetailWindow => Find(ref _skillDetailWindow, SkillDetailKey, CommonParent);
+
+    /// <summary>
+    /// The room layout of the current mode, made hidden on first use. It is kept only while its key is the
+    /// current mode's; the layout of an earlier mode stays registered.
+    /// </summary>
+    public BattleRoom? BattleRoom
+    {
+        get
+        {
+            var key = BattleRoomPrefix + BattleRoomLayout(GameLobbyManager.Instance.GetArenaMode());
+            if (_battleRoom != null && _battleRoom.UIKey == key)
+                return _battleRoom;
+            var manager = UIManager.Instance;
+            var window = manager.FindWindowUI(key) ?? manager.CreateWindowUI(key, CommonParent.Transform, false);
+            _battleRoom = window as BattleRoom;
+            return _battleRoom;
+        }
+    }
+
+    /// <summary>
+    /// The arena row, from 0, whose room layout a mode uses: the row before the player's arena level in the
+    /// mode, and never the table's last row.
+    /// </summary>
+    public static int GetBattleRoomLevel(ArenaMode mode)
+    {
+        var level = Social.PlayerManager.Instance.GetArenaLevel(mode);
+        var rows = ArenaManager.Instance.Table.ArenaInfos.Count;
+        return level < rows ? level - 1 : rows - 2;
+    }
+
+    /// <summary>
+    /// The layout name of a mode: survival rooms have their own, the others take the waiting-room theme of
+    /// the mode's arena row; a row that is missing or names none gives the two-side layout.
+    /// </summary>
+    public static string BattleRoomLayout(ArenaMode mode)
+    {
+        if (GameLobbyManager.IsSurvival(mode))
+            return SurvivalLayout;
+        var infos = ArenaManager.Instance.Table.ArenaInfos;
+        var row = GetBattleRoomLevel(mode);
+        if (row < 0 || row >= infos.Count || (int)mode < 0 || (int)mode >= infos[row].ArenaDetails.Length)
+            return DefaultLayout;
+        var theme = infos[row].ArenaDetails[(int)mode].WaitThema;
+        return string.IsNullOrEmpty(theme) ? DefaultLayout : theme;
+    }
+
+    /// <summary>Every layout name a room can take: the two built-in ones and each theme the arena table names.</summary>
+    public static IReadOnlyList<string> BattleRoomLayouts
+    {
+        get
+        {
+            var infos = ArenaManager.Instance.Table.ArenaInfos;
+            if (ReferenceEquals(_layoutsFrom, infos) && _layouts.Length > 0)
+                return _layouts;
+            var names = new List<string> { DefaultLayout, SurvivalLayout };
+            foreach (var info in infos)
+            foreach (var detail in info.ArenaDetails)
+                if (!string.IsNullOrEmpty(detail.WaitThema) && !names.Contains(detail.WaitThema))
+                    names.Add(detail.WaitThema);
+            _layoutsFrom = infos;
+            _layouts = [.. names];
+            return _layouts;
+        }
+    }
 
     protected override void OnCreate()
     {

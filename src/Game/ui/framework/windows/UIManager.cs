@@ -66,6 +66,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     /// <summary>The readers of the reward box tables.</summary>
     public Velmorak.Economy.UICubeManager UICubeManager { get; } = new();
 
+    /// <summary>The owner of the shared builder of skill and item slot records.</summary>
+    public Velmorak.Economy.UISlotManager UISlotManager { get; } = new();
+
     /// <summary>The icon table, created and filled from its data asset on first use and kept.</summary>
     public Velmorak.Data.icon_tableData IconTable
     {

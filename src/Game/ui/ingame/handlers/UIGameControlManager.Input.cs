@@ -183,8 +183,12 @@ public sealed partial class UIGameControlManager
         var bits = (int)type;
         var wasSet = IsOptionType(bits);
         GameOptionType = wasSet ? GameOptionType & ~bits : GameOptionType | bits;
-        if (type == OptionType.AutoGame)
-            Panel?.SetAutoPlay(!wasSet);
+        if (type != OptionType.AutoGame)
+            return;
+        Panel?.SetAutoPlay(!wasSet);
+        // Both auto buttons show the one switch, whichever of them, or the panel's cover, pressed it.
+        Root?.GetGameUI<UIGameTopIndicator>()?.SetAutoDisplay(!wasSet);
+        Root?.GetGameUI<UIGameBottomIndicator>()?.SetActiveAutoMessage(!wasSet);
     }
 
     public void SetReplaySpeed(ReplaySpeedType speedType)

@@ -102,6 +102,9 @@ public class ClassicModeUIGameController : UIGameController
 
     public float UserPowerPercent => _userPowerPercent;
 
+    /// <summary>How full the power gauge stands, from 0 to 1.</summary>
+    public float PowerGage => _powerValue.Value;
+
     /// <summary>The barrel angle the dial shows for the local unit.</summary>
     public int UserAngle => _userAngle;
 
@@ -128,6 +131,19 @@ public class ClassicModeUIGameController : UIGameController
         base.OnHide();
         OnReleaseDragController();
     }
+
+    // The power gauge is the aim of a charging shot: the charge holds the other controls back, but the panel
+    // that shows the gauge stays in until the shot leaves, when the lock that follows slides it out.
+    public override void SetEnableController(bool isEnable)
+    {
+        if (!isEnable && IsOwnUnitCharging())
+            return;
+        base.SetEnableController(isEnable);
+    }
+
+    private static bool IsOwnUnitCharging() =>
+        Units.FindCharacterEntity(Units.FocusedUnitGUID) is ClassicCharacter { Control: { } control }
+        && control.GetFirePowerToggle();
 
     public override void OnPressMoveLeft() => Units.SetControlClassicModeMove(InstanceDirection.Left, true);
 

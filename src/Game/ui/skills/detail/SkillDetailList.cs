@@ -56,11 +56,16 @@ public abstract class SkillDetailList : UIBaseWindow
         ShowRows();
     }
 
+    // A destroyed row stays a child until the frame ends: out of the layout first, or the new rows would be
+    // laid out after it, below the list's view, on every filling after the first.
     private void ClearItems()
     {
         foreach (var item in _items)
             if (item != null)
+            {
+                _grid.RemoveChild(item.Transform);
                 Destroy(item.SceneObject);
+            }
         _items.Clear();
     }
 

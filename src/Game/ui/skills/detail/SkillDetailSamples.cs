@@ -9,6 +9,21 @@ public static class SkillDetailSamples
     public const int DescriptionString = 6124011;
     public const string Name = "Triple Shot (Real-time)";
 
+    /// <summary>The slot of that shot: the second skill of a unit of level 5, which a level-up raises.</summary>
+    public static Economy.UISlotParam Slot() =>
+        UIManager
+            .Instance.UISlotManager.CreateBuilder()
+            .SetThumbAtlas("units")
+            .SetThumbName("skill_triple")
+            .SetSkillName(GameStrings.Get(31002))
+            .SetLevel(5)
+            .SetLevelUp(true)
+            .SetSlotNum(1)
+            .SetSkillID(2)
+            .SetAmount(25)
+            .SetGameMode(ArenaMode.RealMode)
+            .Build();
+
     public static (List<SkillTooltipProperty> Home, List<SkillTooltipProperty> Next) Lines() =>
         (Level("120", "3", "12.5%", "8s"), Level("126", "3", "15%", "8s"));
 

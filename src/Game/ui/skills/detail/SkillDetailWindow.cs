@@ -89,5 +89,7 @@ public sealed class SkillDetailWindow : SkillDetailList, IGallerySample
         var samples = SkillDetailSamples.Lines();
         SetDetail(samples.Home, samples.Next, true, SkillDetailSamples.Name);
         _lblDescription.Text = GameDataManager.Instance.GetTableString(SkillDetailSamples.DescriptionString);
+        _param = SkillDetailSamples.Slot();
+        SetSlot();
     }
 }

@@ -68,7 +68,10 @@ public sealed class PlayerRankingTests
 
         Assert.Equal([1, 1, 3, 4, 4, 6], records.Select(r => r._score));
         Assert.Equal([1, 1, 3, 4, 4, 6], Enumerable.Range(0, 6).Select(i => Points(FirstPlayer + (uint)i).ScoreRank));
-        Assert.Equal([0, 0, 100, 90, 90, 80], records.Select(r => r._deathTick is int.MaxValue ? 0 : r._deathTick));
+        Assert.Equal(
+            [0, 0, 100, 90, 90, 80],
+            records.Select(r => r.GetDeathTick() is int.MaxValue ? 0 : r.GetDeathTick())
+        );
         var (marks, mine) = Assert.Single(published);
         Assert.Equal(GamePlayerManager.RankerMarkCount, marks.Length);
         Assert.Equal([1, 1, 3, 4, 4, 6], marks.Select(m => m.Rank));

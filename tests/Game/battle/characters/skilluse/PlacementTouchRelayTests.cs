@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Characters;
 using TouchState = Velmorak.UI.UIGameControlManager.TouchState;
@@ -62,5 +63,31 @@ public sealed class PlacementTouchRelayTests : IDisposable
         var cartridge = unit.GetComponent<SummonCartridgeComponent>();
         Assert.NotNull(cartridge);
         Assert.Equal(touched.x, cartridge.SummonPosition.x);
+    }
+
+    [Fact]
+    public void Placing_a_shield_shows_its_preview_larger_and_a_cancel_takes_it_back_a_tick_later()
+    {
+        var pool = new SceneObject("ShieldPool").AddBehaviour<ShieldEntityDynamicPool>();
+        var attach = pool.StartAttach(string.Empty);
+        while (attach.MoveNext()) { }
+        GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Shield, pool);
+        var unit = _world.Unit(CharacterWorld.UnitGUID, CharacterWorld.MossyId, ClientPlayerGUID);
+        UnitSkeleton.Attach(unit);
+        _world.Tick(30);
+        unit.SetControlTurn(true);
+        CharacterManager.Instance.SetFocusedUnit(unit.GUID);
+
+        Assert.True(unit.SelectSkill(SkillManager.FindSkillMappingId("skill_wall")));
+        _world.Tick();
+        var preview = Assert.IsAssignableFrom<Transform>(unit.GetComponent<SkillControlComponent>()!.EventEntityObject);
+        Assert.True(pool.spawnPool!.IsSpawned(preview));
+        Assert.Equal(SkillControlSystem.ShieldPreviewScale, preview.LocalScale.X);
+
+        unit.CancelSkill();
+        Assert.True(pool.spawnPool.IsSpawned(preview));
+        _world.Tick(2);
+        Assert.False(pool.spawnPool.IsSpawned(preview));
+        Assert.Equal(1f, preview.LocalScale.X);
     }
 }

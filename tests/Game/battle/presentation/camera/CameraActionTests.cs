@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Engine;
 using Velmorak.Engine.Input;
 using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.BattleWorld;
@@ -86,6 +87,34 @@ public sealed class CameraActionTests : IDisposable
         _world.Run(0.1);
         Assert.Equal(new Vector2(4f, -1f), _world.CameraPosition);
         Assert.True(Controller.Move.IsAction);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(7f, 4.3f)]
+    public void A_followed_unit_under_the_stage_top_keeps_its_plates_below_the_top_of_the_screen(
+        float unitY,
+        float cameraY
+    )
+    {
+        // The stage's top holds the view at 0.75 at this size; a unit near that top would stand at the
+        // screen's edge with its plates above it, so the view rises, no higher than the unit itself.
+        _world.Main.OrthographicSize = CameraWorld.StartSize;
+        var look = new SceneObject("high unit").Transform;
+        look.Position = new Vector3(0f, unitY, 0f);
+        var row = Row(1, move: 0.2f);
+        row.MapLimit = true;
+        Controller.SetCameraAction(row, look, true);
+        _world.Run(0.5);
+        Assert.Equal(cameraY, _world.CameraPosition.Y, 3);
+        var height = Runtime.Current.Host.Screen.Height;
+        var fromTop = height * 0.5f - (unitY - _world.CameraPosition.Y) * height / (2f * _world.Size);
+        Assert.True(fromTop >= CameraMove.PlateShare * height - 0.5f, $"unit {fromTop} px from the top");
+
+        // The player's own drag past the stage's top stays on the stage.
+        Controller.Move!.OnClear();
+        Controller.Move.SetPosition(new Vector3(0f, 6f, 0f), force: true);
+        Assert.Equal(0.75f, _world.CameraPosition.Y, 3);
     }
 
     [Theory]

@@ -22,6 +22,29 @@ public sealed class CameraMechanicsTests
         Assert.Same(CameraWorld.Handler, CameraManager.Instance.GameCameraHandler);
     }
 
+    [Fact]
+    public void AWorldPointMeetsTheUILayerWhereTheCamerasScreenPointLies()
+    {
+        using var world = new CameraWorld(ArenaMode.RealMode);
+        var cameras = CameraManager.Instance;
+        var main = cameras.MainCamera!;
+        var ui = cameras.UICamera!;
+        main.Transform.Position = new Vector3(3.5f, -1.25f, main.Transform.Position.Z);
+        main.OrthographicSize *= 1.7f;
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        foreach (var point in new Vector3[] { new(0, 0, 0), new(-7.3f, 4.1f, 2f), new(12f, -6.5f, 0) })
+        {
+            var expected = ui.ScreenToWorldPoint(
+                main.WorldToScreenPoint(point, screen.Width, screen.Height),
+                screen.Width,
+                screen.Height
+            );
+            var found = cameras.GetMainWorldPositionToUIWorldPosition(point);
+            Assert.Equal(expected.X, found.X, 4);
+            Assert.Equal(expected.Y, found.Y, 4);
+        }
+    }
+
     [Theory]
     [InlineData(35f, 0.75f)]
     [InlineData(50f, 0.9f)]

@@ -468,16 +468,8 @@ public sealed class FeatureSenderTests : IDisposable
         _ = what;
         send();
 
-        var sent = _world.Sent.Single;
-        Assert.Equal(name, sent.Name);
+        _world.Sent.AssertSingle(name, body, isRequest, Callback);
         Assert.True(IsRouted(name), $"\"{name}\" has no route");
-        Assert.Equal(
-            body.Replace("\"#\"", $"\"{TableManager.Instance.GetTableCheckValue()}\"", StringComparison.Ordinal),
-            sent.Body
-        );
-        Assert.Equal(isRequest, sent.IsRequest);
-        if (isRequest)
-            Assert.Same(Callback, sent.Callback);
     }
 
     [Fact]

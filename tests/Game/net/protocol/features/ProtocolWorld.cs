@@ -50,6 +50,22 @@ public sealed class RecordingSink : IPacketSink
 
     public SentPacket Single => Assert.Single(Packets);
 
+    /// <summary>
+    /// The one message that went out, checked against its name and its body as the wire carries it (a quoted
+    /// "#" stands for the table check value); a request carries the callback it was given, a notify none.
+    /// </summary>
+    public SentPacket AssertSingle(string name, string body, bool isRequest, Action<JsonObject> callback)
+    {
+        var sent = Single;
+        Assert.Equal(name, sent.Name);
+        var check = JsonValue.Create(Velmorak.Data.TableManager.Instance.GetTableCheckValue()).ToJsonString();
+        Assert.Equal(body.Replace("\"#\"", check, StringComparison.Ordinal), sent.Body);
+        Assert.Equal(isRequest, sent.IsRequest);
+        if (isRequest)
+            Assert.Same(callback, sent.Callback);
+        return sent;
+    }
+
     public void Request(NET_PACKET packet, Action<JsonObject>? callback) =>
         Packets.Add(new SentPacket(packet, true, callback));
 

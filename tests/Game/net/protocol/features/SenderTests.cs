@@ -224,12 +224,7 @@ public sealed class SenderTests : IDisposable
         _ = what;
         send();
 
-        var sent = _world.Sent.Single;
-        Assert.Equal(name, sent.Name);
-        Assert.Equal(body.Replace("\"#\"", Quoted(CheckValue()), StringComparison.Ordinal), sent.Body);
-        Assert.Equal(isRequest, sent.IsRequest);
-        if (isRequest)
-            Assert.Same(Callback, sent.Callback);
+        _world.Sent.AssertSingle(name, body, isRequest, Callback);
     }
 
     [Fact]
@@ -385,8 +380,4 @@ public sealed class SenderTests : IDisposable
     [InlineData(4242, "4242")]
     public void A_failing_code_is_told_by_its_name_or_its_digits(int code, string text) =>
         Assert.Equal(text, Network.Option.Receive.CodeName(code));
-
-    private static string CheckValue() => TableManager.Instance.GetTableCheckValue();
-
-    private static string Quoted(string text) => JsonValue.Create(text).ToJsonString();
 }

@@ -109,3 +109,28 @@ public sealed class ControlWindowTests : IDisposable
         Assert.Equal("★☆Go☆★", UISurviveSelectLocation.Framed("Go", false));
     }
 }
+
+/// <summary>The top corner's option and auto buttons, and the row's stand-ins where the corner goes.</summary>
+[Collection(HudFeedCollection.Name)]
+public sealed class IndicatorButtonTests
+{
+    [Theory]
+    [InlineData(ArenaMode.RealMode, false)]
+    [InlineData(ArenaMode.IndividualMode, false)]
+    [InlineData(ArenaMode.TeamTurnMode, false)]
+    [InlineData(ArenaMode.SurvivalMode, true)]
+    [InlineData(ArenaMode.SurvivalTeamMode, true)]
+    public void The_option_and_auto_buttons_show_once_in_the_top_corner_or_in_the_survival_modes_in_the_row(
+        ArenaMode mode,
+        bool inRow
+    )
+    {
+        using var world = new HudWorld(mode);
+        var bottom = world.Window<UIGameBottomIndicator>();
+        var top = world.Window<UIGameTopIndicator>().SceneObject;
+        bool TopShows(string button) =>
+            top.FindChild($"TopRight/_topRightAnchor/{button}") is { ActiveInHierarchy: true };
+        Assert.Equal((inRow, inRow), (bottom.IsOptionShown, bottom.IsAutoShown));
+        Assert.Equal((!inRow, !inRow), (TopShows("MenuButton"), TopShows("AutoButton")));
+    }
+}

@@ -120,11 +120,23 @@ public sealed class HotKeyBattleTests : IDisposable
         GameEventManager.Instance.AddObserver<FireWeaponSubject>(Count);
         try
         {
+            // Held, the key fills the gauge on the panel, which stays up while the shot charges; a window
+            // repeats the press of a held key, which neither restarts the charge nor fires it.
             Down(Key.Space);
-            _world.Run(0.8);
+            _world.Run(0.4);
+            Down(Key.Space);
+            _world.Run(0.4);
+            Assert.True(PanelShown() && panel.IsEnabled(), "the panel slid away while the shot charged");
+            var charged = panel.PowerGage;
+            Assert.True(charged > 0f, "the gauge did not fill while the key was held");
+            Assert.Equal(0, shots);
             Up(Key.Space);
             for (var t = 0.0; t < 5 && shots == 0; t += 0.1)
                 _world.Run(0.1);
+            // The shot leaves with at least the power the gauge showed, and then the panel goes.
+            var mine = (ClassicCharacter)Mine();
+            Assert.True(mine.GetComponent<ShellCartridgeComponent>()!.Power >= charged * mine.MaxFirePower() - 1);
+            Assert.False(panel.IsEnabled());
         }
         finally
         {

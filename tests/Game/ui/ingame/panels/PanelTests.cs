@@ -167,4 +167,14 @@ public sealed class PanelTests : IDisposable
         panel.SetDelayText(3);
         Assert.Equal("Delay 3", panel.DelayText);
     }
+
+    [Fact]
+    public void The_classic_health_gauge_stands_full_until_a_hit_reports_the_unit_s_health()
+    {
+        var panel = _world.Window<ClassicModeUIGameController>();
+        var health = FindNamed(panel, "_energyValue").GetBehaviour<UIProgressBar>()!;
+        Assert.Equal(1f, health.Value);
+        panel.SetEnegyGage(0.4f);
+        Assert.Equal(0.4f, health.Value, 3);
+    }
 }

@@ -1,10 +1,14 @@
+using System.Numerics;
 using SkiaSharp;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine;
+using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting;
 using Velmorak.Engine.Hosting.Headless;
 using Velmorak.Engine.Input;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.UI;
 
 namespace Velmorak.Game.Tests.HudScreen;
@@ -65,6 +69,39 @@ public sealed class BattleScreenWorld : IDisposable
     /// <summary>Runs until the battle plays; false when it never does.</summary>
     public bool RunUntilPlaying(double seconds = 20) =>
         RunUntil(() => IngameUtil.GameController is { IsPlay: true }, seconds);
+
+    /// <summary>Moves the pointer onto where the object is drawn and presses there, for one frame.</summary>
+    public void Press(SceneObject target)
+    {
+        var at = ScreenPoint(target);
+        Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
+        Host.Input.Push(new InputEvent(InputEventKind.PointerDown, at.X, at.Y));
+        Step();
+    }
+
+    /// <summary>Lets the pointer go where the object is drawn, for one frame.</summary>
+    public void Release(SceneObject target)
+    {
+        var at = ScreenPoint(target);
+        Host.Input.Push(new InputEvent(InputEventKind.PointerUp, at.X, at.Y));
+        Step();
+    }
+
+    /// <summary>A press and a release on the object, a frame each.</summary>
+    public void Click(SceneObject target)
+    {
+        Press(target);
+        Release(target);
+    }
+
+    /// <summary>The object's centre in window pixels, top left origin, through the camera that draws the UI.</summary>
+    public Vector2 ScreenPoint(SceneObject target)
+    {
+        var camera = Camera.All.First(c => c.GetBehaviour<UICamera>() is not null);
+        var (width, height) = (Host.Screen.Width, Host.Screen.Height);
+        var point = camera.WorldToScreenPoint(target.Transform.Position, width, height);
+        return new Vector2(point.X, height - point.Y);
+    }
 
     public SKBitmap Picture()
     {

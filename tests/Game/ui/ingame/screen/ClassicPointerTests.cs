@@ -1,7 +1,4 @@
-using System.Numerics;
 using Velmorak.Battle;
-using Velmorak.Engine.Graphics;
-using Velmorak.Engine.Input;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -39,10 +36,10 @@ public sealed class ClassicPointerTests
         Assert.True(panel.UserAngle > before + 1, $"the needle stayed at {panel.UserAngle} (from {before})");
 
         var power = Named(panel, "Power");
-        Press(world, power);
+        world.Press(power);
         world.Run(0.8);
         Assert.True(unit.Control!.GetFirePower() > 0, "the held power button charged nothing");
-        Release(world, power);
+        world.Release(power);
         Assert.True(world.RunUntil(() => unit.IsSkillSequence, 2), "letting go of the power button fired nothing");
         Assert.Empty(world.Errors);
     }
@@ -63,32 +60,8 @@ public sealed class ClassicPointerTests
     /// <summary>Presses where the object is drawn, holds for a while and lets go there.</summary>
     private static void Hold(BattleScreenWorld world, SceneObject target, double seconds)
     {
-        Press(world, target);
+        world.Press(target);
         world.Run(seconds);
-        Release(world, target);
-    }
-
-    private static void Press(BattleScreenWorld world, SceneObject target)
-    {
-        var at = ScreenPoint(world, target);
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, at.X, at.Y));
-        world.Step();
-    }
-
-    private static void Release(BattleScreenWorld world, SceneObject target)
-    {
-        var at = ScreenPoint(world, target);
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, at.X, at.Y));
-        world.Step();
-    }
-
-    /// <summary>The object's centre in window pixels, top left origin, through the camera that draws the UI.</summary>
-    private static Vector2 ScreenPoint(BattleScreenWorld world, SceneObject target)
-    {
-        var camera = Camera.All.First(c => c.GetBehaviour<UICamera>() is not null);
-        var (width, height) = (world.Host.Screen.Width, world.Host.Screen.Height);
-        var point = camera.WorldToScreenPoint(target.Transform.Position, width, height);
-        return new Vector2(point.X, height - point.Y);
+        world.Release(target);
     }
 }

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Velmorak.Battle;
-using Velmorak.Engine.Graphics;
-using Velmorak.Engine.Input;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -32,8 +29,8 @@ public sealed class SkipTurnTests
             .SceneObject;
         var ends = 0;
         var wasMine = true;
-        Click(world, skip);
-        Click(world, skip);
+        world.Click(skip);
+        world.Click(skip);
         // Counted over the next turns: a second skip would end the own turn again, whenever it comes back (the
         // other side's turn ends only by its own unit's command, so it may come back at once when the computer skips).
         for (var t = 0.0; t < 5; t += BattleScreenWorld.FrameSeconds)
@@ -46,23 +43,5 @@ public sealed class SkipTurnTests
         }
         Assert.Equal(1, ends);
         Assert.Empty(world.Errors);
-    }
-
-    private static void Click(BattleScreenWorld world, SceneObject target)
-    {
-        var at = ScreenPoint(world, target);
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, at.X, at.Y));
-        world.Step();
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, at.X, at.Y));
-        world.Step();
-    }
-
-    private static Vector2 ScreenPoint(BattleScreenWorld world, SceneObject target)
-    {
-        var camera = Camera.All.First(c => c.GetBehaviour<UICamera>() is not null);
-        var (width, height) = (world.Host.Screen.Width, world.Host.Screen.Height);
-        var point = camera.WorldToScreenPoint(target.Transform.Position, width, height);
-        return new Vector2(point.X, height - point.Y);
     }
 }

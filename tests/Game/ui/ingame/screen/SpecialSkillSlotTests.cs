@@ -1,9 +1,4 @@
-using System.Numerics;
 using Velmorak.Battle;
-using Velmorak.Engine.Graphics;
-using Velmorak.Engine.Input;
-using Velmorak.Engine.Objects;
-using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.HudScreen;
@@ -48,7 +43,7 @@ public sealed class SpecialSkillSlotTests
         var ap = points.ActionPoint;
         for (var tap = 0; tap < TapTries && special.RemainCount == before; tap++)
         {
-            Click(world, ScreenPoint(world, Button().SceneObject));
+            world.Click(Button().SceneObject);
             world.RunUntil(() => special.RemainCount < before, 3);
         }
         Assert.Equal(before - 1, special.RemainCount);
@@ -95,21 +90,4 @@ public sealed class SpecialSkillSlotTests
         GameUIRootController.Instance!.GetGameController()!.SkillSlots[SpecialSlot];
 
     private static bool Shows(SkillState state) => Button().IsSkillState((int)state);
-
-    private static void Click(BattleScreenWorld world, Vector2 at)
-    {
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, at.X, at.Y));
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, at.X, at.Y));
-        world.Step();
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, at.X, at.Y));
-        world.Step();
-    }
-
-    private static Vector2 ScreenPoint(BattleScreenWorld world, SceneObject target)
-    {
-        var camera = Camera.All.First(c => c.GetBehaviour<UICamera>() is not null);
-        var (width, height) = (world.Host.Screen.Width, world.Host.Screen.Height);
-        var point = camera.WorldToScreenPoint(target.Transform.Position, width, height);
-        return new Vector2(point.X, height - point.Y);
-    }
 }

@@ -175,6 +175,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Either_auto_button_switches_automatic_play_and_both_show_the_switch()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        var bottom = _world.Window<UIGameBottomIndicator>();
+        var hub = UIGameControlManager.Instance;
+        var auto = (int)UIGameControlManager.OptionType.AutoGame;
+
+        bottom.OnBTNAuto();
+        Assert.True(hub.IsOptionType(auto));
+        Assert.Equal((UIGameTopIndicator.AutoOn, true), (top.AutoSpriteName, bottom.IsAutoMessageShown));
+
+        top.OnBTNAuto();
+        Assert.False(hub.IsOptionType(auto));
+        Assert.Equal((UIGameTopIndicator.AutoOff, false), (top.AutoSpriteName, bottom.IsAutoMessageShown));
+    }
+
+    [Fact]
     public void Target_buttons_are_reused_in_order_named_by_side_and_the_rest_hidden()
     {
         var panel = _world.Window<UIGameTargetSkill>();
@@ -182,7 +199,25 @@ public sealed class WindowTests : IDisposable
         panel.SetTargetSkill(six, 0, 0, SlotType.Skill);
         Assert.Equal(4, panel.Buttons.Count);
         Assert.Equal(810, panel.BackgroundWidth);
-        Assert.Equal(new[] { 1, 2, 3, 4 }, panel.Buttons.Select(b => b.HotKeyNumber));
+        Assert.Equal(
+            new[]
+            {
+                Engine.Input.Key.Alpha1,
+                Engine.Input.Key.Alpha2,
+                Engine.Input.Key.Alpha3,
+                Engine.Input.Key.Alpha4,
+            },
+            panel.Buttons.Select(b => b.HotKey)
+        );
+        // The keys go through the hot-key layer: the newest hot key of the digit is the button's own.
+        var key = panel.Buttons[1].SceneObject.GetBehaviour<VX.HotKey.HotKeyComponent>()!;
+        Assert.Equal(VX.HotKey.HotKeyCompType.RealSurvival, key.CompType);
+        Assert.Same(
+            key,
+            VX
+                .HotKey.HotKeyManager.Instance.DownComponents.Single(e => e.KeyCode == Engine.Input.Key.Alpha2)
+                .HotKeyComponents[^1]
+        );
         Assert.Equal("2", panel.Buttons[2].SceneObject.Name);
         Assert.Equal("13", panel.Buttons[3].SceneObject.Name);
 

@@ -9,9 +9,13 @@ public sealed class SurvivalBattlePointScoreRankInfo(
     int deathTick
 ) : BattlePointScoreRankInfo(playerGUID, score)
 {
-    public int _survivalUpgradePoint { get; } = survivalUpgradePoint;
+    private readonly int _survivalUpgradePoint = survivalUpgradePoint;
+    private readonly int _killPoint = killPoint;
+    private readonly int _deathTick = deathTick;
 
-    public int _killPoint { get; } = killPoint;
+    public int GetSurvivalUpgradePoint() => _survivalUpgradePoint;
 
-    public int _deathTick { get; } = deathTick;
+    public int GetKillPoint() => _killPoint;
+
+    public int GetDeathTick() => _deathTick;
 }

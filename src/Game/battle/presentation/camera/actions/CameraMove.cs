@@ -189,12 +189,43 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         var bounds = manager.GetCameraMapBounds();
         var size = manager.MainCamera is { } camera ? camera.OrthographicSize : 0f;
         // While several units are framed, only the part of the view clear of the fixed HUD is held to the stage.
-        _cameraTransform.Position = CameraActionController.CameraPositionLimit(
+        var limited = CameraActionController.CameraPositionLimit(
             new Vector2(x, y),
             new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
             size,
             _isMulti ? HudFramingArea.Measure() : FramingArea.WholeScreen
         );
+        // A unit being followed keeps its plates clear of the top HUD; a player's own drag stays on the stage.
+        if (
+            IsAction
+            && !_isMulti
+            && IsLive(_target)
+            && _cameraFixType is not (CameraFixType.FreezeY or CameraFixType.FreezeAll)
+        )
+            limited = limited with { Y = KeepPlateClear(limited.Y, y, _target!.Position.Y, size) };
+        _cameraTransform.Position = limited;
+    }
+
+    /// <summary>
+    /// The share of the screen's height that a followed unit's plates (its name, gauges and turn clock) take
+    /// above the unit's position.
+    /// </summary>
+    public const float PlateShare = 0.3f;
+
+    /// <summary>
+    /// The camera's height for a followed unit held down by the stage's top: the view rises past the stage, at
+    /// most to the unit's own height, until the unit's plates stand below the fixed HUD along the top.
+    /// </summary>
+    public static float KeepPlateClear(float limitedY, float wantedY, float unitY, float size)
+    {
+        if (limitedY >= wantedY || size <= 0f)
+            return limitedY;
+        var height = Math.Max(1, Runtime.Current.Host.Screen.Height);
+        var unitsPerPixel = 2f * size / height;
+        var clearTop = HudFramingArea.Measure().Top + PlateShare * height;
+        // The unit stands (centre − its height on screen) below the top; it must stand at least clearTop below it.
+        var lowest = unitY - (height * 0.5f - clearTop) * unitsPerPixel;
+        return Math.Clamp(lowest, limitedY, wantedY);
     }
 
     /// <summary>The player's one-finger drag, while no event moves the camera.</summary>

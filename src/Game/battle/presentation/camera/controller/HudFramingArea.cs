@@ -27,10 +27,41 @@ public static class HudFramingArea
     private static readonly List<UIWidget> Widgets = [];
     private static readonly List<SKRect> Rects = [];
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Measured> PerRuntime = new();
+
+    /// <summary>
+    /// Frames for which one measure stands. The camera asks every frame, and several times in one (framing,
+    /// then holding the view to the stage), and glides towards what it is given; a panel that comes or goes is
+    /// taken into account a few frames later, which no one sees.
+    /// </summary>
+    public const int RemeasureFrames = 4;
+
+    /// <summary>The area the fixed HUD leaves clear, measured at most once in <see cref="RemeasureFrames"/> frames of a screen size.</summary>
     public static FramingArea Measure()
     {
-        var screen = Runtime.Current.Host.Screen;
-        return FramingArea.FromHud(ScreenRects(screen.Width, screen.Height), screen.Width, screen.Height);
+        var runtime = Runtime.Current;
+        var screen = runtime.Host.Screen;
+        var frame = runtime.Time.FrameCount;
+        var measured = PerRuntime.GetValue(runtime, static _ => new Measured());
+        if (
+            measured.Frame >= 0
+            && frame >= measured.Frame
+            && frame - measured.Frame < RemeasureFrames
+            && measured.Width == screen.Width
+            && measured.Height == screen.Height
+        )
+            return measured.Area;
+        var area = FramingArea.FromHud(ScreenRects(screen.Width, screen.Height), screen.Width, screen.Height);
+        (measured.Frame, measured.Width, measured.Height, measured.Area) = (frame, screen.Width, screen.Height, area);
+        return area;
+    }
+
+    private sealed class Measured
+    {
+        public long Frame = -1;
+        public int Width;
+        public int Height;
+        public FramingArea Area;
     }
 
     /// <summary>The screen rectangles (pixels, y down) of every drawn widget of the fixed HUD.</summary>

@@ -219,8 +219,24 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
         var screen = Runtime.Current.Host.Screen;
         if (MainCamera is not { } camera || UICamera is not { } ui)
             return Vector3.Zero;
-        var point = camera.WorldToScreenPoint(worldPosition, screen.Width, screen.Height);
-        return ui.ScreenToWorldPoint(point, screen.Width, screen.Height);
+        // Both cameras are orthographic: through the main camera's screen point into the UI camera's world,
+        // written out, as every unit window asks it several times a frame.
+        var (x, y) = ToScreen(camera, worldPosition, screen.Width, screen.Height);
+        var uiRect = ui.PixelRect(screen.Width, screen.Height);
+        var uiScale = ui.PixelsPerUnit(screen.Width, screen.Height);
+        if (uiScale == 0 || !float.IsFinite(uiScale))
+            return Vector3.Zero;
+        var uiAt = ui.Transform.Position;
+        return new Vector3((x - uiRect.MidX) / uiScale + uiAt.X, (uiRect.MidY - y) / uiScale + uiAt.Y, 0f);
+    }
+
+    // A world point to the camera's screen pixels, y down.
+    private static (float X, float Y) ToScreen(Camera camera, Vector3 world, int width, int height)
+    {
+        var rect = camera.PixelRect(width, height);
+        var scale = camera.PixelsPerUnit(width, height);
+        var at = camera.Transform.Position;
+        return (rect.MidX + (world.X - at.X) * scale, rect.MidY - (world.Y - at.Y) * scale);
     }
 
     /// <summary>The screen point of a world point; true when it lies inside the screen widened by the margins.</summary>

@@ -6,8 +6,8 @@ namespace Velmorak.Battle;
 
 /// <summary>
 /// The battle's pool of effect objects. A name is the template "effects/NAME"; a localised one is the
-/// language's own, "effects/LANGUAGE/NAME". The localised templates are all loaded while the battle loads;
-/// the plain ones when first spawned, and kept for the rest of the battle.
+/// language's own, "effects/LANGUAGE/NAME". Every effect the battle's preload named is loaded while the battle
+/// loads; one that nothing named is loaded when first spawned. All are kept for the rest of the battle.
 /// </summary>
 public sealed class EffectEntityDynamicPool() : TemplateDynamicPool(PoolName)
 {
@@ -23,7 +23,7 @@ public sealed class EffectEntityDynamicPool() : TemplateDynamicPool(PoolName)
     public static string LocalizedPrefabPath(string language, string name) =>
         GlobalFolder + language + "/" + PrefabPath(name);
 
-    /// <summary>Loads the language's own template of every localised effect.</summary>
+    /// <summary>Loads the language's own template of every localised effect, then every plain one named.</summary>
     public override IEnumerator SetMemoryDynamicPool()
     {
         ForgetTemplates();
@@ -31,11 +31,15 @@ public sealed class EffectEntityDynamicPool() : TemplateDynamicPool(PoolName)
         foreach (var name in DataLoadManager.Instance.GetGameDataList(GameBundleIds.Effect_Localize))
             if (!IsCached(name) && LoadPacked(TemplateFolder + language + "/" + name) is { } template)
                 Keep(name, template);
+        LoadQueued();
         yield break;
     }
 
-    /// <summary>The packed build holds every plain template already; nothing is fetched for a new unit.</summary>
-    public override void AddNewMemoryDynamicPool() { }
+    /// <summary>Loads the plain effects that a unit joining the battle named.</summary>
+    public override void AddNewMemoryDynamicPool() => LoadQueued();
+
+    protected override IEnumerable<string> QueuedNames() =>
+        DataLoadManager.Instance.GetGameDataList(GameBundleIds.Effect);
 
     protected override Template? CreateTemplate(string name) => LoadPacked(TemplateFolder + name);
 }

@@ -18,7 +18,11 @@ public sealed class CharacterHitEnemyAccrueBuff : ClampBuff
     private TeamSector _casterTeam;
     private Entity? _detectEntity;
     private ActionDelegate? _delegate;
+    private ActionDelegate? _closeDelegate;
+    private readonly ActionDelegate _closeAction;
     private NotifyCallback<DetectCollisionSubject>? _detectObserver;
+
+    public CharacterHitEnemyAccrueBuff() => _closeAction = Close;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
     {
@@ -28,6 +32,7 @@ public sealed class CharacterHitEnemyAccrueBuff : ClampBuff
         _isAddObserver = false;
         _detectEntity = null;
         _delegate = null;
+        _closeDelegate = null;
         _casterTeam = TeamSector.EXTRA;
         if (ValueCount < MinEntries)
         {
@@ -101,20 +106,8 @@ public sealed class CharacterHitEnemyAccrueBuff : ClampBuff
     }
 
     /// <summary>Two ticks after the burst the circle closes and the buff leaves its carrier.</summary>
-    public void DeleteBuff()
-    {
-        var carrier = GetTargetGUID();
-        DelayActionManager.Instance.AddDelayAction(
-            () =>
-            {
-                DetectEntities.Destroy(_detectEntity);
-                _detectEntity = null;
-                BuffTargets.Buffs(carrier)?.RemoveBuff(this);
-            },
-            BurstCloseDelay,
-            carrier
-        );
-    }
+    public void DeleteBuff() =>
+        _closeDelegate ??= DelayActionManager.Instance.AddDelayAction(_closeAction, BurstCloseDelay, GetTargetGUID());
 
     public override void Destroy()
     {
@@ -125,6 +118,21 @@ public sealed class CharacterHitEnemyAccrueBuff : ClampBuff
         _detectObserver = null;
         DelayActionManager.Instance.RemoveDelayAction(_delegate);
         _delegate = null;
+        // Ended before its circle closed (replaced by a new application, or its carrier cleared): the pending
+        // close must not reach the pooled instance's next life, and the circle goes now.
+        DelayActionManager.Instance.RemoveDelayAction(_closeDelegate);
+        _closeDelegate = null;
+        DetectEntities.Destroy(_detectEntity);
+        _detectEntity = null;
+    }
+
+    // The burst's circle closes two ticks after it opened, and the buff goes with it.
+    private void Close()
+    {
+        _closeDelegate = null;
+        DetectEntities.Destroy(_detectEntity);
+        _detectEntity = null;
+        BuffTargets.Buffs(GetTargetGUID())?.RemoveBuff(this);
     }
 
     private void Burst()

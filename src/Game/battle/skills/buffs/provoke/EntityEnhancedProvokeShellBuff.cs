@@ -12,7 +12,7 @@ public sealed class EntityEnhancedProvokeShellBuff : ProvokeShellBuff
     private const int NoExplosionRadius = -1000;
     private const int RecoveryEntry = 2;
 
-    private readonly List<ProvokeChain> _provokeInfos = [];
+    private readonly List<ProvokeInfo> _provokeInfos = [];
     private Entity? _detectEntity;
     private float _recoveryPercent;
     private NotifyCallback<DamageSubject>? _damageObserver;
@@ -107,7 +107,7 @@ public sealed class EntityEnhancedProvokeShellBuff : ProvokeShellBuff
         shell.MultiplePlusDamage = 0f;
     }
 
-    protected override void Caught(ProvokeChain chain) => _provokeInfos.Add(chain);
+    protected override void Caught(ProvokeInfo chain) => _provokeInfos.Add(chain);
 
     protected override void OnCountChanged() => NotifyHud(true, Character.IsRealTimeGame());
 

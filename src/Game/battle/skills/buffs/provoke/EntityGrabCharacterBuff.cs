@@ -136,6 +136,9 @@ public sealed class EntityGrabCharacterBuff : ParentClampBuff, ICharacterPositio
             unit.CancelCharacterMove(true, false);
         }
         _isHolding = false;
+        // A grab thrown by a field object spends that object.
+        if (BuffTargets.FindEntity(_casterOwnerGUID) is Prop prop)
+            prop.GetComponent<StateComponent>()?.ChangeState((int)PropState.Destroy, interrupt: false);
         _casterOwnerGUID = EntityGuid.None;
     }
 

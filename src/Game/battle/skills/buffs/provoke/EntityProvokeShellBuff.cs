@@ -9,7 +9,7 @@ namespace Velmorak.Battle;
 public sealed class EntityProvokeShellBuff : ProvokeShellBuff
 {
     private Fixture? _detectCollider;
-    private ProvokeChain? _chain;
+    private ProvokeInfo? _chain;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
     {
@@ -70,5 +70,5 @@ public sealed class EntityProvokeShellBuff : ProvokeShellBuff
             buffs.RemoveBuff(pass);
     }
 
-    protected override void Caught(ProvokeChain chain) => _chain = chain;
+    protected override void Caught(ProvokeInfo chain) => _chain = chain;
 }

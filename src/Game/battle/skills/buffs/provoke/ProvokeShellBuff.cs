@@ -53,7 +53,7 @@ public abstract class ProvokeShellBuff : ParentClampBuff
         Strip(shell);
         ProvokeCount--;
         OnCountChanged();
-        var chain = new ProvokeChain();
+        var chain = new ProvokeInfo();
         var effect = GetSkinSkillOptionInfo()?.buff_hit_effect is { } id
             ? EffectEntityManager.Instance.CreateDirectionEffect(id, provoker.GUID, BuffTargets.EffectScale, true)
             : null;
@@ -74,7 +74,7 @@ public abstract class ProvokeShellBuff : ParentClampBuff
     }
 
     /// <summary>One tick of a chain: false when its shell is gone or cannot be followed.</summary>
-    protected bool StepChain(ProvokeChain chain)
+    protected bool StepChain(ProvokeInfo chain)
     {
         if (ShellManager.Instance.FindShellEntity(chain.ProvokeTarget) is not { } shell)
         {
@@ -102,12 +102,12 @@ public abstract class ProvokeShellBuff : ParentClampBuff
     /// <summary>What the kind takes from a caught shell.</summary>
     protected abstract void Strip(Shell shell);
 
-    protected abstract void Caught(ProvokeChain chain);
+    protected abstract void Caught(ProvokeInfo chain);
 
     protected virtual void OnCountChanged() { }
 
     private static Point ProvokerCentre(Entity provoker) =>
         provoker.GetComponent<Box2DComponent>() is { } body
-            ? body.Position + ProvokeChain.ShellCentreOffset
+            ? body.Position + ProvokeInfo.ShellCentreOffset
             : provoker.GetComponent<TransformComponent>()?.Position ?? Point.zero;
 }

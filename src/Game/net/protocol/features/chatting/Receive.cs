@@ -9,8 +9,9 @@ using VX.Net;
 namespace Network.Chatting;
 
 /// <summary>
-/// The lobby chat pushes: a channel line ("chat"), lines taken back ("removeChat") and the answer to inviting a
-/// friend into the room ("inviteFriendForGame"). Lines go to the chat hub, which files them.
+/// The lobby chat pushes: a channel line ("chat"), a friend group's line ("groupChat"), lines taken back
+/// ("removeChat") and the answer to inviting a friend into the room ("inviteFriendForGame"). Lines go to the
+/// chat hub, which files them.
 /// </summary>
 public static class Receive
 {
@@ -25,9 +26,112 @@ public static class Receive
         if (message["chat"] is not JsonObject chat)
             return;
         if (chat["message"] is { } payload && Line(chat, NetUtil.TextOf(payload)) is { } info)
+        {
             ChattingSystem.Instance.AddChatInfo(info);
+            if (info.InviteRoomInfo is { } held)
+                ExpireInvitation(info, held.expire_date);
+        }
         if (chat["userMessage"] is { } toast)
             SimpleMessageWindow.SetMsg(NetUtil.TextOf(toast), GameLobbyManager.ToastSeconds);
+    }
+
+    /// <summary>The code of a group line written to a group that no longer exists.</summary>
+    public const int GroupNotExistCode = 1600008;
+    public const string GroupNotExistText = "존재하지 않는 그룹입니다";
+
+    /// <summary>
+    /// A friend group's line: filed in the group's own list, and the group moves to the front of the recent
+    /// groups. A line to a group that is gone forgets that group and tells the player.
+    /// </summary>
+    public static void OnGroupChat(JsonObject message)
+    {
+        var chatting = ChattingSystem.Instance;
+        if (message.ContainsKey("code") && NetUtil.GetInt32Value(message, "code") == GroupNotExistCode)
+        {
+            chatting.RemoveChattingGroupInfoRecenlty();
+            SimpleMessageWindow.SetMsg(GroupNotExistText, GameLobbyManager.ToastSeconds);
+            return;
+        }
+        if (message["chat"] is not JsonObject chat || chat["message"] is not { } payload)
+            return;
+        var text = NetUtil.TextOf(payload);
+        var group = NetJson.FromText<NetGroupMessage>(text);
+        var kind = chat.ContainsKey("type") ? (NetChatType)NetUtil.GetInt32Value(chat, "type") : NetChatType.UserChat;
+        var info = new ChatInfo { ReceiveTime = ReceiveTime(chat), SceneType = ChatInfo.ChatSceneType.Lobby };
+        switch (kind)
+        {
+            case NetChatType.UserChat:
+            case NetChatType.HeartPointChat:
+                Fill(
+                    info,
+                    group.uid,
+                    group.name,
+                    group.gender,
+                    group.picture,
+                    group.playerChatGameMode,
+                    group.playerChatHighScore
+                );
+                info.CharacterIdx = group.attr_character_idx;
+                if (kind == NetChatType.HeartPointChat)
+                {
+                    info.CommunityType = CommunityItemType.HeartPointRequest;
+                    break;
+                }
+                info.Text = group.userMessage;
+                info.CommunityType = CommunityItemType.None;
+                if (group.emoticon != 0)
+                {
+                    info.EmoticonID = group.emoticon;
+                    info.CommunityType = CommunityItemType.Emoticon;
+                    // Presentation only: the id tells apart two equal emoticons in the chat list.
+                    info.ID = info.GetHashCode() + Random.Shared.Next(10);
+                }
+                break;
+            case NetChatType.GameInvitation:
+                var invite = NetJson.FromText<NetGameInvitationChat>(text);
+                Fill(
+                    info,
+                    invite.uid,
+                    invite.name,
+                    invite.gender,
+                    invite.picture,
+                    invite.playerChatGameMode,
+                    invite.playerChatHighScore
+                );
+                info.CharacterIdx = invite.attr_character_idx;
+                info.InviteRoomInfo = invite;
+                info.IsFriendly = invite.isFriendlyLounge == 1;
+                info.CommunityType = CommunityItemType.GameInvite;
+                break;
+            default:
+                info.CommunityType = CommunityItemType.None;
+                break;
+        }
+        info.Type = ChatInfo.ChatType.Group;
+        info.GroupIdx = group.friendGroupIdx ?? "";
+        chatting.AddChattingGroupInfo(
+            new NetFriendGroup { friend_group_idx = group.friendGroupIdx, group_name = group.friendGroupName }
+        );
+        chatting.AddChatInfo(info);
+        if (info.InviteRoomInfo is { } held)
+            ExpireInvitation(info, held.expire_date);
+    }
+
+    /// <summary>An invitation leaves the list that holds it once its room's offer runs out; one without a date stays.</summary>
+    public static void ExpireInvitation(ChatInfo info, DateTime expireUtc)
+    {
+        if (expireUtc == default)
+            return;
+        var seconds = (float)Math.Max(0, (expireUtc - TimeManager.Instance.UTCNow).TotalSeconds);
+        CoroutineManager.Instance.StartCoroutine(
+            () =>
+            {
+                var chatting = ChattingSystem.Instance;
+                if (chatting.IsHaveChatInfo(info.Type, info))
+                    chatting.RemoveChatInfo(info);
+            },
+            seconds
+        );
     }
 
     private static ChatInfo? Line(JsonObject chat, string payload)

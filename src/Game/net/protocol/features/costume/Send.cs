@@ -14,26 +14,36 @@ public static class Send
     private const string IdxKey = "costume_idx";
 
     public static void GetPlayerCharacterCostume(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(GetPlayerCharacterCostumeName), callback);
+        ProtocolSender.Request(
+            new NET_PACKET(GetPlayerCharacterCostumeName),
+            callback ?? Receive.OnGetPlayerCharacterCostume
+        );
 
     public static void SetPlayerCharacterCostumeEquip(
         long costume_idx,
         long character_idx,
         Action<JsonObject>? callback
-    ) => ProtocolSender.Request(OnCharacter(SetPlayerCharacterCostumeEquipName, costume_idx, character_idx), callback);
+    ) =>
+        ProtocolSender.Request(
+            OnCharacter(SetPlayerCharacterCostumeEquipName, costume_idx, character_idx),
+            callback ?? Receive.OnSetPlayerCharacterCostumeEquip
+        );
 
     public static void SetPlayerCharacterCostumeUnEquip(
         long costume_idx,
         long character_idx,
         Action<JsonObject>? callback
     ) =>
-        ProtocolSender.Request(OnCharacter(SetPlayerCharacterCostumeUnEquipName, costume_idx, character_idx), callback);
+        ProtocolSender.Request(
+            OnCharacter(SetPlayerCharacterCostumeUnEquipName, costume_idx, character_idx),
+            callback ?? Receive.OnSetPlayerCharacterCostumeUnEquip
+        );
 
     public static void SetPlayerCharacterCostume(long costume_idx, Action<JsonObject>? callback)
     {
         var packet = new NET_PACKET(SetPlayerCharacterCostumeName);
         packet.Message[IdxKey] = costume_idx;
-        ProtocolSender.Request(packet, callback);
+        ProtocolSender.Request(packet, callback ?? Receive.OnSetPlayerCharacterCostume);
     }
 
     private static NET_PACKET OnCharacter(string name, long costume_idx, long character_idx)

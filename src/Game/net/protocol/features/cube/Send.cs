@@ -5,7 +5,7 @@ namespace Network.Cube;
 
 /// <summary>
 /// The reward cube requests: the cube list, opening, unlocking, upgrading and moving a reserved unlock.
-/// The replies go to the caller; the cube controller applies them.
+/// A request without a callback of its own has its reply read by <see cref="Receive"/>.
 /// </summary>
 public static class Send
 {
@@ -20,7 +20,7 @@ public static class Send
     private const string SerialCodeKey = "serialCode";
 
     public static void GetCubeInfo(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(BoxesInfoName), callback);
+        ProtocolSender.Request(new NET_PACKET(BoxesInfoName), callback ?? Receive.OnBoxesInfo);
 
     /// <summary>Opens a cube, paying <paramref name="useCash"/> hard currency to skip its timer (0 when it is ready).</summary>
     public static void OpenCube(NetBoxInfo? info, int useCash, Action<JsonObject>? callback)
@@ -32,10 +32,11 @@ public static class Send
         }
         var packet = Serial(OpenBoxName, SerialCodeKey, info!.serial_code);
         packet.Message["useDiamond"] = useCash;
-        ProtocolSender.Request(packet, callback);
+        ProtocolSender.Request(packet, callback ?? Receive.OnOpenBox);
     }
 
-    public static void OpenStarCube() => ProtocolSender.Request(new NET_PACKET(OpenKillPointBoxName), null);
+    public static void OpenStarCube() =>
+        ProtocolSender.Request(new NET_PACKET(OpenKillPointBoxName), Receive.OnOpenStarBox);
 
     public static void UnlockCube(long serialCode) =>
         ProtocolSender.Request(Serial(UnlockBoxName, SerialCodeKey, serialCode), null);
@@ -51,7 +52,8 @@ public static class Send
     public static void ChangeReserveCube(long serialCode, Action<JsonObject>? callback) =>
         ProtocolSender.Request(Serial(ReserveAnotherUnlockBoxName, "serial_code", serialCode), callback);
 
-    public static void OpenBattlePointBox() => ProtocolSender.Request(new NET_PACKET(OpenBattlePointBoxName), null);
+    public static void OpenBattlePointBox() =>
+        ProtocolSender.Request(new NET_PACKET(OpenBattlePointBoxName), Receive.OnOpenBattleBox);
 
     private static NET_PACKET Serial(string name, string key, long serialCode)
     {

@@ -14,19 +14,28 @@ public static class Send
     private const string IdxKey = "skin_idx";
 
     public static void GetPlayerCharacterSkin(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(GetPlayerCharacterSkinName), callback);
+        ProtocolSender.Request(
+            new NET_PACKET(GetPlayerCharacterSkinName),
+            callback ?? Receive.OnGetPlayerCharacterSkin
+        );
 
     public static void SetPlayerCharacterSkinEquip(long skin_idx, long character_idx, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(OnCharacter(SetPlayerCharacterSkinEquipName, skin_idx, character_idx), callback);
+        ProtocolSender.Request(
+            OnCharacter(SetPlayerCharacterSkinEquipName, skin_idx, character_idx),
+            callback ?? Receive.OnSetPlayerCharacterSkinEquip
+        );
 
     public static void SetPlayerCharacterSkinUnEquip(long skin_idx, long character_idx, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(OnCharacter(SetPlayerCharacterSkinUnEquipName, skin_idx, character_idx), callback);
+        ProtocolSender.Request(
+            OnCharacter(SetPlayerCharacterSkinUnEquipName, skin_idx, character_idx),
+            callback ?? Receive.OnSetPlayerCharacterSkinUnEquip
+        );
 
     public static void SetPlayerCharacterSkin(long skin_idx, Action<JsonObject>? callback)
     {
         var packet = new NET_PACKET(SetPlayerCharacterSkinName);
         packet.Message[IdxKey] = skin_idx;
-        ProtocolSender.Request(packet, callback);
+        ProtocolSender.Request(packet, callback ?? Receive.OnSetPlayerCharacterSkin);
     }
 
     private static NET_PACKET OnCharacter(string name, long skin_idx, long character_idx)

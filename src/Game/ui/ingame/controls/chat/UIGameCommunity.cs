@@ -334,7 +334,10 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 
     public void SetVoiceOnOfferState(bool stats, bool isSendPacket)
     {
-        GameOptions.VoiceSound = stats ? VoiceOn : VoiceOff;
+        // Storing the option writes the profile to disk: the panel shows its stored state without storing it again.
+        var voice = stats ? VoiceOn : VoiceOff;
+        if (GameOptions.VoiceSound != voice)
+            GameOptions.VoiceSound = voice;
         _spVoiceOnOffer.SpriteName = stats ? ListeningOnSprite : ListeningOffSprite;
         _spVoiceOnOffer.MakePixelPerfect();
         if (!isSendPacket)

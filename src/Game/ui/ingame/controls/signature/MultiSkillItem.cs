@@ -3,27 +3,13 @@ using Velmorak.Battle;
 using Velmorak.Engine.Input;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using VX.HotKey;
 
 namespace Velmorak.UI;
 
 /// <summary>One entry of the multi-skill chooser: the skill's name and icon, chosen by a tap or its digit key.</summary>
 public sealed class MultiSkillItem : Behaviour
 {
-    /// <summary>Digit keys in the order of the entries: entry k answers to the digit (k + 1) mod 10.</summary>
-    private static readonly Key[] DigitKeys =
-    [
-        Key.Alpha1,
-        Key.Alpha2,
-        Key.Alpha3,
-        Key.Alpha4,
-        Key.Alpha5,
-        Key.Alpha6,
-        Key.Alpha7,
-        Key.Alpha8,
-        Key.Alpha9,
-        Key.Alpha0,
-    ];
-
     [Bound]
     private UILabel _lbSkillName = null!;
 
@@ -34,7 +20,8 @@ public sealed class MultiSkillItem : Behaviour
 
     public int SlotIndex => _slotIndex;
 
-    public Key HotKey { get; private set; } = Key.Alpha1;
+    /// <summary>The key the entry answers to, as its hot key binds it: the stored binding, else its digit.</summary>
+    public Key HotKey => GetBehaviour<HotKeyComponent>() is { } key && key != null ? key.KeyCode : Key.None;
 
     public string SkillName => _lbSkillName.Text;
 
@@ -60,13 +47,16 @@ public sealed class MultiSkillItem : Behaviour
         SceneObject.SetActive(skill is not null);
     }
 
-    /// <summary>Entries 1 to 9 take the digits 2 to 9 and 0; any other index the digit 1.</summary>
-    public void SetHotKey(int index) => HotKey = index is >= 1 and <= 9 ? DigitKeys[index] : DigitKeys[0];
-
-    protected override void OnFrame()
+    /// <summary>Binds every hot key of the entry: entries 1 to 9 take the digits 2 to 9 and 0, any other the digit 1.</summary>
+    public void SetHotKey(int index)
     {
-        if (Runtime.Current.Input.Pressed(HotKey))
-            OnBTNSelectSkill();
+        var components = new List<HotKeyComponent>();
+        SceneObject.GetBehaviours(components);
+        foreach (var component in components)
+        {
+            HotKeyBindings.BindMultiSkillItem(component, index);
+            component.KeyEvent = OnBTNSelectSkill;
+        }
     }
 
     public void OnBTNSelectSkill() => CharacterManager.Instance.SetUserControlUnitMultiSkillSelect(_slotIndex);

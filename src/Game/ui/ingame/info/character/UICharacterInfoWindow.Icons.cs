@@ -106,16 +106,17 @@ public sealed partial class UICharacterInfoWindow
     private IEnumerator PlayEmoticon(int id)
     {
         var elapsed = 0f;
+        var prefix = GetNamePrefixByEmoticonID(id);
         while (elapsed < EmoticonSeconds)
         {
             elapsed += Runtime.Current.Time.DeltaTime;
-            PlaceEmoticon(id);
+            PlaceEmoticon(id, prefix);
             yield return null;
         }
         _emoticonAnimation.SceneObject.SetActive(false);
     }
 
-    private void PlaceEmoticon(int id)
+    private void PlaceEmoticon(int id, string prefix)
     {
         var cameras = CameraManager.Instance;
         var target = RenderComponent is { } render ? render.ThisTransform : null;
@@ -133,7 +134,9 @@ public sealed partial class UICharacterInfoWindow
         }
         _emoticonPosition.Position = ui.ScreenToWorld(new Vector2(screen.X, screen.Y));
         _emoticonSprite.SetDimensions(EmoticonSize, EmoticonSize);
-        _emoticonAnimation.NamePrefix = GetNamePrefixByEmoticonID(id);
+        // A new prefix looks its frames up in the atlas again; the same one keeps them.
+        if (_emoticonAnimation.NamePrefix != prefix)
+            _emoticonAnimation.NamePrefix = prefix;
         if (EmoticonManager.Instance.GetEmoticonData(id) is { } row && row.interval > 0)
             _emoticonAnimation.FramesPerSecond = 1000 / row.interval;
         _emoticonAnimation.Enabled = true;

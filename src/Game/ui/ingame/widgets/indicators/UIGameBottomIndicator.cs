@@ -58,6 +58,9 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     private SceneObject _btMultiFocusObj = null!;
 
     [Bound]
+    private SceneObject _btOptionObj = null!;
+
+    [Bound]
     private SceneObject _controlToggleObj = null!;
 
     [Bound]
@@ -87,6 +90,10 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     public bool IsMultiFocusShown => _btMultiFocusObj.ActiveSelf;
 
     public bool IsAutoShown => _btAutoObj.ActiveSelf;
+
+    public bool IsOptionShown => _btOptionObj.ActiveSelf;
+
+    public bool IsAutoMessageShown => _objAutoEffect.ActiveSelf;
 
     /// <summary>Where the multi-focus button stands: one of the template's two spots for it.</summary>
     public Transform MultiFocusSpot => _btMultiFocusObj.Transform.Parent!;
@@ -132,8 +139,12 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         var stacked = new Vector3(ColumnX, (classic ? ClassicMultiFocusY : MultiFocusY) + StackGap, 0f);
         _btExitObj.Transform.LocalPosition = stacked;
         _btAutoObj.Transform.LocalPosition = stacked;
+        // The top indicator holds the auto and option buttons in its top right group, which goes in the
+        // survival modes: only there do this row's two stand in for them, so that a player sees one of each.
         var modes = GameModeManager.Instance;
-        _btAutoObj.SetActive(!replay && !modes.IsClassicMode() && !modes.IsSignatureMode());
+        var survival = mode.IsSurvivalMode();
+        _btAutoObj.SetActive(survival && !replay && !modes.IsClassicMode() && !modes.IsSignatureMode());
+        _btOptionObj.SetActive(survival && !IngameTutorialManager.IsTutorial);
         _objAutoEffect.SetActive(
             !replay && Hub is { } hub && hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame)
         );

@@ -297,7 +297,7 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
     /// <summary>A target HP bar for a gear or shield: bound to it, reusing a free bar before making one.</summary>
     public void SetEnableHP(bool enable, uint guid)
     {
-        var bound = _targetHPs.Find(bar => bar != null && bar.MatchGUID(guid));
+        var bound = BoundBar(guid);
         if (!enable)
         {
             bound?.SetEnable(false, guid);
@@ -323,7 +323,15 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
         free.SetEnable(true, guid);
     }
 
-    private UITargetHP? BoundBar(uint guid) => _targetHPs.Find(bar => bar != null && bar.MatchGUID(guid));
+    // A loop rather than a predicate: shells ask for their bars as they come and go, and a lambda over the GUID
+    // would be made for each call.
+    private UITargetHP? BoundBar(uint guid)
+    {
+        foreach (var bar in _targetHPs)
+            if (bar != null && bar.MatchGUID(guid))
+                return bar;
+        return null;
+    }
 
     public void SetTargetHP(int nowHP, int maxHP, uint guid, float upValue) =>
         BoundBar(guid)?.SetHPBar(nowHP, maxHP, guid, upValue);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using VX.HotKey;
 
 namespace Velmorak.UI;
 
@@ -28,8 +29,9 @@ public sealed class TargetCharacter : Behaviour
 
     private uint _characterGUID;
 
-    /// <summary>The number key (1 to 9, then 0) that presses this button.</summary>
-    public int HotKeyNumber { get; private set; } = 1;
+    /// <summary>The key that presses this button, as its hot key binds it.</summary>
+    public Velmorak.Engine.Input.Key HotKey =>
+        GetBehaviour<HotKeyComponent>() is { } key && key != null ? key.KeyCode : Velmorak.Engine.Input.Key.None;
 
     public uint CharacterGUID => _characterGUID;
 
@@ -58,8 +60,20 @@ public sealed class TargetCharacter : Behaviour
         SceneObject.SetActive(true);
     }
 
-    /// <summary>From the left the buttons answer to the number keys 1 to 9, then 0; any other index to 1.</summary>
-    public void SetHotKey(int index) => HotKeyNumber = index is >= 0 and <= 9 ? (index + 1) % 10 : 1;
+    /// <summary>
+    /// Binds every hot key of the button: from the left the buttons answer to the number keys 1 to 9, then 0;
+    /// any other index to 1. A stored binding overrides the key.
+    /// </summary>
+    public void SetHotKey(int index)
+    {
+        var components = new List<HotKeyComponent>();
+        SceneObject.GetBehaviours(components);
+        foreach (var component in components)
+        {
+            HotKeyBindings.BindTargetCharacter(component, index);
+            component.KeyEvent = OnBTNSelectSkill;
+        }
+    }
 
     public void SetNickName(string text, bool isMyCharacter)
     {
@@ -82,15 +96,6 @@ public sealed class TargetCharacter : Behaviour
     }
 
     public void OnBTNSelectSkill() => CharacterManager.Instance.SetUserContolUnitTargetSelect(_characterGUID);
-
-    protected override void OnFrame()
-    {
-        if (SceneObject.ActiveInHierarchy && Runtime.Current.Input.Pressed(NumberKey(HotKeyNumber)))
-            OnBTNSelectSkill();
-    }
-
-    private static Velmorak.Engine.Input.Key NumberKey(int number) =>
-        number == 0 ? Velmorak.Engine.Input.Key.Alpha0 : Velmorak.Engine.Input.Key.Alpha0 + number;
 
     public void FillSample(string name, float hp, int index)
     {

@@ -477,7 +477,14 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public void OnBTNAuto()
     {
         Hub.SetOptionType(UIGameControlManager.OptionType.AutoGame);
-        var auto = Hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame);
+        SetAutoDisplay(Hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame));
+    }
+
+    public string AutoSpriteName => _autoSprite.SpriteName;
+
+    /// <summary>The button's face and the auto message follow the automatic play switch.</summary>
+    public void SetAutoDisplay(bool auto)
+    {
         _autoSprite.SpriteName = auto ? AutoOn : AutoOff;
         _autoEffectObj.SetActive(auto);
     }

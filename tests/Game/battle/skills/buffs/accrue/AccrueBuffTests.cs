@@ -127,4 +127,37 @@ public sealed class AccrueBuffTests : IDisposable
         Assert.Empty(buffs.GetBuffs());
         Assert.Null(EntityManager.Instance.FindEntity(circle.GUID));
     }
+
+    [Fact]
+    public void Enemy_hit_accrue_replaced_while_its_burst_circle_is_open_closes_that_circle_and_leaves_the_new_one_held()
+    {
+        var carrier = _world.Unit(6101, new Point(100, 100), TeamSector.B);
+        var foe = _world.Unit(6103, new Point(160, 100), TeamSector.A);
+        var buffs = BuffWorld.Buffs(carrier);
+        var accrue = _world.Option(
+            2,
+            SkillOptionFunction.character_hit_enemy_accrue,
+            "[100][200][150]",
+            timeMs: 10000,
+            tickMs: 1000
+        );
+        Entity? Circle() =>
+            EntityManager
+                .Instance.GetAllEntities()
+                .SingleOrDefault(e => e.GetComponent<EntityFollowComponent>()?.FollowEntityGUID == carrier.GUID);
+
+        buffs.AddBuff(foe.GUID, accrue, 1);
+        for (var tick = 0; tick < 40 && Circle() is null; tick++)
+            _world.Tick();
+        var burst = Circle();
+        Assert.NotNull(burst);
+
+        // A new application before the circle closes replaces the bursting buff (the row does not overlap).
+        var fresh = buffs.AddBuff(foe.GUID, accrue, 1);
+        Assert.NotNull(fresh);
+        Assert.Null(EntityManager.Instance.FindEntity(burst!.GUID));
+        _world.Tick(3);
+        Assert.Contains(fresh, buffs.GetBuffs());
+        Assert.Null(Circle());
+    }
 }

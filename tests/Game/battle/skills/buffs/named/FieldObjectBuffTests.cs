@@ -58,6 +58,35 @@ public sealed class FieldObjectBuffTests : IDisposable
         Assert.Equal((int)PropState.Destroy, prop.GetComponent<StateComponent>()!.NextState);
     }
 
+    [Fact]
+    public void A_grab_thrown_by_a_prop_spends_that_prop_when_it_ends()
+    {
+        var prop = PropWorld.Create(_world.AddRow(PropCategory.gas), new Point(900, 500));
+        var unit = TestUnit.Create(
+            7102,
+            EntityGuid.None,
+            new SpawnPoint
+            {
+                pixelPositionX = 1100,
+                pixelPositionY = 500,
+                direction = InstanceDirection.Left,
+            }
+        );
+        var buffs = unit.AddComponent<BuffComponent>();
+        CharacterManager.Instance.AddCharacter(unit);
+        SkillManager.SetTables(
+            [BuffWorld.Row(Option, SkillOptionFunction.entity_grab_character, "[20][40]", timeMs: 10000)],
+            []
+        );
+        var grab = buffs.AddBuff(prop.GUID, BuffWorld.Link(Option), 1);
+        Assert.NotNull(grab);
+        Assert.NotEqual((int)PropState.Destroy, prop.GetComponent<StateComponent>()!.NextState);
+
+        buffs.RemoveBuff(grab);
+        Assert.Equal((int)PropState.Destroy, prop.GetComponent<StateComponent>()!.NextState);
+        Assert.False(unit.IsStun);
+    }
+
     private static Grid TwentyCells()
     {
         var grid = new Grid();

@@ -7,7 +7,7 @@ namespace Velmorak.Battle;
 /// and hands the shell over once it is that close to the shell's body. The head is kept here, so the catch works
 /// the same when no chain effect was made; the effect's line only shows it.
 /// </summary>
-public sealed class ProvokeChain
+public sealed class ProvokeInfo
 {
     public const float HeadStep = 0.5f;
     public const float ArriveDistance = 0.5f;

@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Velmorak.Desktop;
+
+/// <summary>
+/// The C library's allocator, which under software OpenGL holds every texture. By default it serves a block
+/// below a threshold that it raises each time a large block is freed from its heap, whose freed middle it never
+/// gives back; a page texture freed after a screen was left then stays in the process for good. A fixed
+/// threshold keeps each texture in a mapping of its own, returned whole when it is freed, and a trim after a
+/// purge returns the freed pages of the heap. Only the GNU C library has these calls; elsewhere both do nothing.
+/// </summary>
+internal static partial class NativeHeap
+{
+    /// <summary>Blocks from this size up get a mapping of their own: a 256 x 256 tile and more.</summary>
+    public const int OwnMappingFrom = 256 * 1024;
+
+    private const string CLibrary = "libc.so.6";
+    private const int MmapThresholdOption = -3;
+
+    private static bool _unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Fixes the threshold for the life of the process; called once, before the window opens.</summary>
+    public static void KeepLargeBlocksApart() => Call(static () => mallopt(MmapThresholdOption, OwnMappingFrom));
+
+    /// <summary>Returns the heap's free pages to the system.</summary>
+    public static void Trim() => Call(static () => malloc_trim(0));
+
+    private static void Call(Func<int> call)
+    {
+        if (_unavailable)
+            return;
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
+
+    [LibraryImport(CLibrary)]
+    private static partial int mallopt(int option, int value);
+
+    [LibraryImport(CLibrary)]
+    private static partial int malloc_trim(nuint pad);
+}

@@ -1,0 +1,64 @@
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Objects;
+
+namespace Velmorak.Game.Tests.Session;
+
+/// <summary>What a battle needs is made while it loads, and its shots only reuse it.</summary>
+[Collection(SessionCollection.Name)]
+public sealed class BattlePreloadTests : IDisposable
+{
+    private readonly SessionWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private T Pool<T>()
+        where T : Behaviour => _world.Scene!.SceneObject.GetBehaviour<T>()!;
+
+    [Fact]
+    public void The_units_shells_and_their_effects_are_in_the_pools_before_the_first_tick_and_shots_add_none()
+    {
+        _world.StartSingle();
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+
+        var unit = CharacterManager.Instance.CharacterData.FindCharacterInfo(
+            CharacterManager.Instance.CharacterData.FindCharacterMappingKey(SessionWorld.Unit)
+        )!;
+        var shells = unit
+            .SkillIds.Select(SkillManager.FindSkillInfo)
+            .SelectMany(row => row!.Script.Skills)
+            .Where(item => item.Type == Skill.SkillType.shell)
+            .Select(item => ShellManager.Instance.FindShellControlInfo(item.Id)!)
+            .ToList();
+        Assert.NotEmpty(shells);
+        var named = DataLoadManager.Instance.GetGameDatas(GameBundleIds.Shell);
+        foreach (var row in shells)
+            Assert.Contains(row.IsLine ? Shell.DefaultLinePrefab : row.GetShellPrefab(0), named);
+
+        var shellPool = Pool<ShellDynamicPool>();
+        var effectPool = Pool<EffectEntityDynamicPool>();
+        var shellTemplates = shellPool.TemplateNames.ToHashSet();
+        var effectTemplates = effectPool.TemplateNames.ToHashSet();
+        Assert.Contains(shells[0].GetShellPrefab(0)!, shellTemplates);
+        Assert.NotEmpty(effectTemplates);
+
+        var fired = 0;
+        void Count(FireWeaponSubject _) => fired++;
+        GameEventManager.Instance.AddObserver<FireWeaponSubject>(Count);
+        try
+        {
+            for (var t = 0.0; t < 40 && fired < 2; t += 0.5)
+                _world.Run(0.5);
+            _world.Run(4);
+        }
+        finally
+        {
+            GameEventManager.Instance.RemoveObserver<FireWeaponSubject>(Count);
+        }
+
+        Assert.True(fired >= 2, "nobody fired");
+        Assert.Equal(shellTemplates, shellPool.TemplateNames.ToHashSet());
+        Assert.Empty(effectPool.TemplateNames.Except(effectTemplates));
+        Assert.Empty(_world.Errors);
+    }
+}
