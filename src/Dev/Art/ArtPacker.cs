@@ -172,7 +172,8 @@ public sealed class ArtPacker : IContentPacker
                         border,
                         settings.Pivots.GetValueOrDefault(spriteName, new(0.5f, 0.5f)),
                         VisiblePart(bitmap, places[i]),
-                        page
+                        page,
+                        VisibleStripsOf(bitmap, places[i])
                     )
                 );
             }
@@ -199,6 +200,27 @@ public sealed class ArtPacker : IContentPacker
     /// <summary>Draws a picture and copies its edge pixels one step outwards.</summary>
     /// <summary>Transparent pixels kept around the visible part, so that smooth sampling at its edge reads the same.</summary>
     public const int VisibleMargin = 2;
+
+    /// <summary>
+    /// The strips of a large, mostly transparent picture placed at <paramref name="at"/> (see
+    /// <see cref="VisibleStrips"/>), in page pixels; null when it is drawn whole.
+    /// </summary>
+    public static List<SKRectI>? VisibleStripsOf(SKBitmap bitmap, SKPointI at)
+    {
+        var region = VisiblePart(bitmap, at) is { } v
+            ? SKRectI.Create(v.Left - at.X, v.Top - at.Y, v.Width, v.Height)
+            : SKRectI.Create(0, 0, bitmap.Width, bitmap.Height);
+        var strips = VisibleStrips.Find(bitmap, region);
+        if (strips is null)
+            return null;
+        for (var i = 0; i < strips.Count; i++)
+        {
+            var s = strips[i];
+            s.Offset(at.X, at.Y);
+            strips[i] = s;
+        }
+        return strips;
+    }
 
     /// <summary>
     /// The part of the picture, placed at <paramref name="at"/>, that holds any visible pixel, widened by

@@ -28,7 +28,7 @@ public sealed class Atlas : IDisposable
                 throw new ArgumentException($"Sprite \"{s.Name}\" lies on page {s.Page}, which atlas \"{name}\" lacks");
             _sprites.TryAdd(
                 s.Name,
-                new SpriteFrame(s.Name, _pages[s.Page], s.Rect, s.Border, s.Pivot, pixelsPerUnit, s.Content)
+                new SpriteFrame(s.Name, _pages[s.Page], s.Rect, s.Border, s.Pivot, pixelsPerUnit, s.Content, s.Parts)
             );
         }
     }

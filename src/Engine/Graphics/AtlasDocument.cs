@@ -8,7 +8,9 @@ namespace Velmorak.Engine.Graphics;
 /// <summary>
 /// One sprite as a packed atlas describes it. <paramref name="Content"/> is the part of <paramref name="Rect"/>
 /// that holds any visible pixel, when the packer found a transparent margin around it. <paramref name="Page"/>
-/// is the page it lies on: 0 the atlas's first picture, n its n-th further page.
+/// is the page it lies on: 0 the atlas's first picture, n its n-th further page. <paramref name="Parts"/>, for a
+/// large sprite that is mostly transparent, are strips of <paramref name="Content"/> side by side that between
+/// them hold every visible pixel, so that a draw need not fill the empty space between them.
 /// </summary>
 public sealed record AtlasSpriteEntry(
     string Name,
@@ -16,14 +18,16 @@ public sealed record AtlasSpriteEntry(
     SpriteBorder Border,
     Vector2 Pivot,
     SKRectI? Content = null,
-    int Page = 0
+    int Page = 0,
+    IReadOnlyList<SKRectI>? Parts = null
 );
 
 /// <summary>
 /// The description beside a packed atlas page ("NAME.atlas.json"): the page's file name, pixels per unit and,
 /// for each sprite in name order, its rectangle [x, y, w, h] (y down), its borders [left, bottom, right, top]
 /// its pivot [x, y] (0..1 from the bottom left) and, when it has a transparent margin, the part [x, y, w, h] of
-/// the page inside its rectangle that holds its visible pixels.
+/// the page inside its rectangle that holds its visible pixels, and when that is mostly empty the strips
+/// [[x, y, w, h], ...] of it that hold them.
 /// </summary>
 public sealed class AtlasDocument
 {
@@ -54,6 +58,10 @@ public sealed class AtlasDocument
                 entry["content"] = new JsonArray(c.Left, c.Top, c.Width, c.Height);
             if (s.Page != 0)
                 entry["page"] = s.Page;
+            if (s.Parts is { Count: > 0 } parts)
+                entry["parts"] = new JsonArray(
+                    parts.Select(q => (JsonNode)new JsonArray(q.Left, q.Top, q.Width, q.Height)).ToArray()
+                );
             sprites[s.Name] = entry;
         }
         var root = new JsonObject { ["image"] = Image, ["pixelsPerUnit"] = PixelsPerUnit };
@@ -108,6 +116,7 @@ public sealed class AtlasDocument
                     if (!rect.Contains(content.Value))
                         throw new FormatException($"sprite \"{name}\": \"content\" lies outside its \"rect\"");
                 }
+                var parts = Parts(s["parts"], name, content ?? rect);
                 var page = 0;
                 if (
                     s["page"] is { } pageNode
@@ -126,7 +135,8 @@ public sealed class AtlasDocument
                         new SpriteBorder((int)b[0], (int)b[1], (int)b[2], (int)b[3]),
                         new Vector2(p[0], p[1]),
                         content,
-                        page
+                        page,
+                        parts
                     )
                 );
             }
@@ -146,6 +156,24 @@ public sealed class AtlasDocument
         && name is not ("." or "..")
         && name.IndexOfAny(['/', '\\']) < 0
         && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
+    private static List<SKRectI>? Parts(JsonNode? node, string sprite, SKRectI content)
+    {
+        if (node is null)
+            return null;
+        if (node is not JsonArray list)
+            throw new FormatException($"sprite \"{sprite}\": \"parts\" must be a list of rectangles");
+        var parts = new List<SKRectI>(list.Count);
+        foreach (var item in list)
+        {
+            var q = Numbers(item, 4, sprite, "parts");
+            var part = SKRectI.Create((int)q[0], (int)q[1], (int)q[2], (int)q[3]);
+            if (part.IsEmpty || !content.Contains(part))
+                throw new FormatException($"sprite \"{sprite}\": a part lies outside its visible part");
+            parts.Add(part);
+        }
+        return parts;
+    }
 
     private static float[] Numbers(JsonNode? node, int count, string sprite, string field)
     {

@@ -24,13 +24,15 @@ public sealed class SpriteFrame
         SpriteBorder border = default,
         Vector2? pivot = null,
         float pixelsPerUnit = DefaultPixelsPerUnit,
-        SKRectI? content = null
+        SKRectI? content = null,
+        IReadOnlyList<SKRectI>? parts = null
     )
     {
         Name = name;
         Texture = texture;
         Rect = rect;
         Content = content is { } c && rect.Contains(c) ? c : rect;
+        Parts = parts is { Count: > 0 } && parts.All(Content.Contains) ? parts : [];
         Border = border;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         PixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : DefaultPixelsPerUnit;
@@ -47,6 +49,12 @@ public sealed class SpriteFrame
     /// The part of <see cref="Rect"/> that holds any visible pixel; the rest is transparent and need not be drawn.
     /// </summary>
     public SKRectI Content { get; }
+
+    /// <summary>
+    /// Strips of <see cref="Content"/> side by side that hold all its visible pixels, for a large sprite that is
+    /// mostly transparent; empty when the content is drawn whole.
+    /// </summary>
+    public IReadOnlyList<SKRectI> Parts { get; }
 
     public SpriteBorder Border { get; }
 

@@ -205,13 +205,59 @@ public sealed class SpriteRenderer : Renderer
         }
         var sx = dst.Width / r.Width;
         var sy = dst.Height / r.Height;
-        var part = new SKRect(
-            dst.Left + (c.Left - r.Left) * sx,
-            dst.Top + (c.Top - r.Top) * sy,
-            dst.Left + (c.Right - r.Left) * sx,
-            dst.Top + (c.Bottom - r.Top) * sy
+        if (frame.Parts.Count > 0 && IsAxisAligned(canvas.TotalMatrix) && EdgesHidden(canvas, frame, dst, sx, sy))
+        {
+            DrawParts(canvas, image, frame, dst, sx, sy);
+            return;
+        }
+        canvas.DrawImage(image, c, Place(c, r, dst, sx, sy), Sampling.Linear, _paint);
+    }
+
+    /// <summary>Where a part of the frame's rectangle lands inside <paramref name="dst"/>.</summary>
+    private static SKRect Place(SKRectI part, SKRectI r, SKRect dst, float sx, float sy) =>
+        new(
+            dst.Left + (part.Left - r.Left) * sx,
+            dst.Top + (part.Top - r.Top) * sy,
+            dst.Left + (part.Right - r.Left) * sx,
+            dst.Top + (part.Bottom - r.Top) * sy
         );
-        canvas.DrawImage(image, c, part, Sampling.Linear, _paint);
+
+    private static bool IsAxisAligned(SKMatrix m) => m.SkewX == 0 && m.SkewY == 0 && m.Persp0 == 0 && m.Persp1 == 0;
+
+    /// <summary>
+    /// Whether each of the content's edges that may hold visible pixels (those on the picture's own edge; the
+    /// others are a transparent margin) lies beyond what the canvas shows, so that drawing it hard looks the same.
+    /// </summary>
+    private static bool EdgesHidden(SKCanvas canvas, SpriteFrame frame, SKRect dst, float sx, float sy)
+    {
+        SKRectI r = frame.Rect,
+            c = frame.Content;
+        if (c.Left != r.Left && c.Top != r.Top && c.Right != r.Right && c.Bottom != r.Bottom)
+            return true;
+        var m = canvas.TotalMatrix;
+        var place = Place(c, r, dst, sx, sy);
+        var shown = canvas.DeviceClipBounds;
+        bool OutsideX(float x) => !(x > shown.Left && x < shown.Right);
+        bool OutsideY(float y) => !(y > shown.Top && y < shown.Bottom);
+        return (c.Left != r.Left || OutsideX(m.ScaleX * place.Left + m.TransX))
+            && (c.Right != r.Right || OutsideX(m.ScaleX * place.Right + m.TransX))
+            && (c.Top != r.Top || OutsideY(m.ScaleY * place.Top + m.TransY))
+            && (c.Bottom != r.Bottom || OutsideY(m.ScaleY * place.Bottom + m.TransY));
+    }
+
+    /// <summary>
+    /// The frame's visible strips, each in its place. Neighbouring strips meet on the same edge, so they are
+    /// drawn without edge smoothing: each pixel then belongs to exactly one of them, and no seam shows where
+    /// two half-covered edges would blend twice. The content's outer edge is a transparent margin or lies
+    /// beyond the view (see <see cref="EdgesHidden"/>); otherwise, and on a turned sprite, it is drawn whole.
+    /// </summary>
+    private void DrawParts(SKCanvas canvas, SKImage image, SpriteFrame frame, SKRect dst, float sx, float sy)
+    {
+        _paint.IsAntialias = false;
+        var parts = frame.Parts;
+        for (var i = 0; i < parts.Count; i++)
+            canvas.DrawImage(image, parts[i], Place(parts[i], frame.Rect, dst, sx, sy), Sampling.Linear, _paint);
+        _paint.IsAntialias = true;
     }
 
     /// <summary>

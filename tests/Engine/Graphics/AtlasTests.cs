@@ -29,7 +29,8 @@ public sealed class AtlasTests : IDisposable
                     SKRectI.Create(16, 0, 16, 16),
                     default,
                     new Vector2(0.5f, 0.5f),
-                    SKRectI.Create(18, 4, 10, 12)
+                    SKRectI.Create(18, 4, 10, 12),
+                    Parts: [SKRectI.Create(18, 4, 4, 12), SKRectI.Create(22, 8, 6, 4)]
                 ),
             ],
         };
@@ -58,6 +59,15 @@ public sealed class AtlasTests : IDisposable
         Assert.Equal(SKRectI.Create(18, 4, 10, 12), library.GetSprite("icons", "blue")!.Content);
         var outside = """{ "sprites": { "x": { "rect": [0, 0, 8, 8], "content": [4, 4, 8, 8] } } }""";
         Assert.Throws<FormatException>(() => AtlasDocument.Parse(outside));
+        Assert.Equal(
+            [SKRectI.Create(18, 4, 4, 12), SKRectI.Create(22, 8, 6, 4)],
+            library.GetSprite("icons", "blue")!.Parts
+        );
+        Assert.Empty(red.Parts);
+        var strayPart = """
+            { "sprites": { "x": { "rect": [0, 0, 8, 8], "content": [2, 2, 4, 4], "parts": [[0, 0, 2, 2]] } } }
+            """;
+        Assert.Throws<FormatException>(() => AtlasDocument.Parse(strayPart));
 
         var s = DrawingFixture.Sprite("b", library.GetSprite("icons", "blue")!);
         s.Size = new Vector2(0.2f, 0.2f);

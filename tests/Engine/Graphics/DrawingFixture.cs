@@ -41,11 +41,18 @@ public sealed class DrawingFixture : IDisposable
     /// <summary>A texture of the given size filled by <paramref name="paint"/> (x, y from the top left).</summary>
     public static ImageTexture Texture(int width, int height, Func<int, int, SKColor> paint)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var bitmap = Bitmap(width, height, paint);
+        return new ImageTexture(SKImage.FromBitmap(bitmap));
+    }
+
+    /// <summary>A bitmap of the given size filled by <paramref name="paint"/> (x, y from the top left).</summary>
+    public static SKBitmap Bitmap(int width, int height, Func<int, int, SKColor> paint)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         for (var y = 0; y < height; y++)
         for (var x = 0; x < width; x++)
             bitmap.SetPixel(x, y, paint(x, y));
-        return new ImageTexture(SKImage.FromBitmap(bitmap));
+        return bitmap;
     }
 
     public static SpriteRenderer Sprite(string name, SpriteFrame frame, float x = 0, float y = 0)

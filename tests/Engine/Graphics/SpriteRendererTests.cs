@@ -152,4 +152,71 @@ public sealed class SpriteRendererTests
 
         Assert.Equal(Draw(whole), Draw(visible));
     }
+
+    /// <summary>320 x 256 px of empty sky with two puffs and a hill along the bottom, and a column of nothing.</summary>
+    private static SKColor Sky(int x, int y) =>
+        (x - 60) * (x - 60) + (y - 50) * (y - 50) < 900 ? new SKColor(250, 250, 255, 200)
+        : (x - 230) * (x - 230) / 4 + (y - 120) * (y - 120) < 400 ? new SKColor(220, 230, 250, 120)
+        : y > 200 + 30 * MathF.Sin(x / 20f) && (x < 130 || x >= 200) && y < 252 ? new SKColor((byte)x, 140, 70)
+        : SKColors.Transparent;
+
+    [Fact]
+    public void Strips_hold_every_visible_pixel_leave_out_empty_columns_and_join_neighbours_with_the_same_rows()
+    {
+        using var bitmap = DrawingFixture.Bitmap(320, 256, Sky);
+        var strips = VisibleStrips.Find(bitmap, SKRectI.Create(0, 0, 320, 256))!;
+        for (var y = 0; y < 256; y++)
+        for (var x = 0; x < 320; x++)
+            if (Sky(x, y).Alpha > 0)
+                Assert.Contains(strips, q => q.Contains(x, y));
+        for (var i = 1; i < strips.Count; i++)
+        {
+            Assert.True(strips[i - 1].Right <= strips[i].Left); // side by side, never overlapping
+            if (strips[i - 1].Right == strips[i].Left)
+                Assert.False(strips[i - 1].Top == strips[i].Top && strips[i - 1].Bottom == strips[i].Bottom);
+        }
+        Assert.DoesNotContain(strips, q => q.Left < 192 && q.Right > 130 + VisibleStrips.Margin && q.Top < 100);
+        Assert.True(strips.Sum(q => q.Width * q.Height) < 0.8 * 320 * 256);
+
+        using var small = DrawingFixture.Bitmap(100, 100, (x, y) => x < 10 ? SKColors.Red : SKColors.Transparent);
+        Assert.Null(VisibleStrips.Find(small, SKRectI.Create(0, 0, 100, 100))); // too small to be worth it
+        using var full = DrawingFixture.Bitmap(320, 256, (_, _) => SKColors.Red);
+        Assert.Null(VisibleStrips.Find(full, SKRectI.Create(0, 0, 320, 256))); // nothing to leave out
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, false)]
+    [InlineData(0.37f, 0.41f, false)]
+    [InlineData(0.9f, 0.55f, true)]
+    public void A_sprite_drawn_in_strips_looks_the_same_as_drawn_whole(float scaleX, float scaleY, bool flip)
+    {
+        var texture = DrawingFixture.Texture(320, 256, Sky);
+        using var bitmap = DrawingFixture.Bitmap(320, 256, Sky);
+        var rect = new SKRectI(0, 0, 320, 256);
+        var strips = VisibleStrips.Find(bitmap, rect);
+        Assert.NotNull(strips);
+        var whole = new SpriteFrame("sky", texture, rect);
+        var parted = new SpriteFrame("sky", texture, rect, parts: strips);
+        Assert.Equal(strips, parted.Parts);
+
+        SKColor[] Draw(SpriteFrame frame, float turn)
+        {
+            using var d = new DrawingFixture();
+            var s = DrawingFixture.Sprite("sky", frame, 0.03f, 0.02f);
+            s.Size = new Vector2(3.2f * scaleX, 2.56f * scaleY);
+            s.FlipX = flip;
+            s.Alpha = 0.9f;
+            s.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+            d.Render();
+            var pixels = new SKColor[DrawingFixture.Width * DrawingFixture.Height];
+            for (var y = 0; y < DrawingFixture.Height; y++)
+            for (var x = 0; x < DrawingFixture.Width; x++)
+                pixels[y * DrawingFixture.Width + x] = d.Pixel(x, y);
+            return pixels;
+        }
+
+        Assert.Equal(Draw(whole, 0), Draw(parted, 0));
+        // Turned, the strips' edges would show: the whole picture is drawn instead.
+        Assert.Equal(Draw(whole, 0.3f), Draw(parted, 0.3f));
+    }
 }

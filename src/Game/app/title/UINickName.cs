@@ -83,6 +83,9 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         manager.SetLogin();
     }
 
+    /// <summary>The button sends the name as Enter does: through the field's filter, then <see cref="OnClickOK"/>.</summary>
+    public void OnClickSubmit() => _inputName.Submit();
+
     /// <summary>Without a nickname there is no way in; closing the window asks whether to quit.</summary>
     public void OnClickClose() => UIManager.Instance.OpenQuitPopup();
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Velmorak.Engine.Hosting;
 
 namespace VX.Table;
@@ -14,6 +15,9 @@ public static class TableAssets
     public const string TablePath = "xml/";
     public const string TablesFolder = "tables";
     public const string DocumentExtension = ".xml";
+
+    // Table folder and name to the document found there.
+    private static readonly ConcurrentDictionary<(string Tables, string Table), string> FoundDocuments = new();
 
     /// <summary>The table asset at a resource path, or none: a path of neither form, an unknown table, no document.</summary>
     public static object? Load(string path, AssetBundleType assetType, string? contentRoot = null)
@@ -40,17 +44,28 @@ public static class TableAssets
             ? new TextAsset(tableName, File.ReadAllBytes(file))
             : null;
 
-    /// <summary>The packed document of a table, looked for in every area folder, or none.</summary>
+    /// <summary>
+    /// The packed document of a table, looked for in every area folder, or none. A battle's load asks for
+    /// the same tables dozens of times, so a document once found is remembered while its file is there.
+    /// </summary>
     public static string? DocumentFile(string tableName, string contentRoot)
     {
         var tables = Path.Combine(contentRoot, TablesFolder);
         if (tableName.Length == 0 || tableName.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             return null;
+        if (FoundDocuments.TryGetValue((tables, tableName), out var known) && File.Exists(known))
+            return known;
         if (!Directory.Exists(tables))
             return null;
         var files = Directory.GetFiles(tables, tableName + DocumentExtension, SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
-        return files.Length > 0 ? files[0] : null;
+        if (files.Length == 0)
+        {
+            FoundDocuments.TryRemove((tables, tableName), out _);
+            return null;
+        }
+        FoundDocuments[(tables, tableName)] = files[0];
+        return files[0];
     }
 
     public static string DataAssetPath(string tableName) => ScriptableObjectPath + tableName + TableLoader.ClassSuffix;

@@ -46,6 +46,13 @@ public sealed class GameModeItem : UIBaseWindow
     [Bound]
     private SceneObject _objStart = null!;
 
+    /// <summary>Covers the item while the player's level is below the mode's own.</summary>
+    [Bound]
+    private UIContentsBlock _gameModeLevelBlock = null!;
+
+    public const int LevelBlockString = 23;
+    public const int LevelBlockTouchString = 20194;
+
     private GameModeSettings.OpenCondition? _condition;
 
     public ArenaMode Mode { get; private set; }
@@ -54,12 +61,33 @@ public sealed class GameModeItem : UIBaseWindow
 
     public string ModeText => _lblGameMode.Text;
 
+    /// <summary>
+    /// The card's heading: the mode's name, but the two survival modes, which share that name, go by the
+    /// names that tell them apart ("Solo survival", "Team survival"), as two cards side by side must.
+    /// </summary>
+    public static string CardName(ArenaMode mode) =>
+        mode is ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode
+            ? UIController.Instance.GetStringMode3Words(mode)
+            : UIController.GetStringByGameMode(mode);
+
     public bool IsPracticeShown => _objPractice.ActiveSelf;
 
     public string ArenaNameText =>
         _lblArenaName != null && _lblArenaName.SceneObject.ActiveSelf ? _lblArenaName.Text : "";
 
     public bool IsNotEventMode => Mode != ArenaMode.RoyalrumbleMode;
+
+    public UIContentsBlock LevelBlock => _gameModeLevelBlock;
+
+    /// <summary>The level a mode asks of the player before its item opens; none for a mode that sets no block.</summary>
+    public static int? LevelLimit(ArenaMode mode) =>
+        mode switch
+        {
+            ArenaMode.RealMode or ArenaMode.SurvivalMode or ArenaMode.RoyalrumbleMode or ArenaMode.SurvivalTeamMode =>
+                0,
+            ArenaMode.ClassicTurnMode => 1,
+            _ => null,
+        };
 
     public void SetInfo(GameModeSettings.OpenCondition? condition)
     {
@@ -77,21 +105,29 @@ public sealed class GameModeItem : UIBaseWindow
         if (condition.Thumbnail.Length > 0)
             _objModeImage.SpriteName = condition.Thumbnail;
         _objUnderConstruct.SetActive(condition.ModeLock);
-        _lblGameMode.Text = UIController.GetStringByGameMode(Mode);
+        _lblGameMode.Text = CardName(Mode);
         _lblArenaPlayerCount.Text = GameStrings.Get(condition.StringNum);
         _objHelp.SetActive(true);
         _objPractice.SetActive(Mode != ArenaMode.RoyalrumbleMode && !condition.ModeLock);
         // Quick matches and rooms go through the server's matching.
         _objStart.SetActive(LobbyMatchStart.HasMatching && !condition.ModeLock);
         _objMake.SetActive(LobbyMatchStart.HasMatching && Mode != ArenaMode.RoyalrumbleMode);
-        SetAreanInfo();
+        if (!SetAreanInfo())
+            return;
+        if (LevelLimit(Mode) is { } limit)
+            _gameModeLevelBlock.SetInfo(
+                UIContentsBlock.Type_Block.Player_Level,
+                limit,
+                LevelBlockString,
+                LevelBlockTouchString
+            );
     }
 
     /// <summary>
     /// The player's standing in the mode: the arena that the head unit's score reaches, the score and its
     /// emblem. The event mode has no ladder, so it shows neither name nor emblem.
     /// </summary>
-    private void SetAreanInfo()
+    private bool SetAreanInfo()
     {
         var players = Social.PlayerManager.Instance;
         var score = players.GetHeadCharacterScore(Mode);
@@ -104,7 +140,7 @@ public sealed class GameModeItem : UIBaseWindow
                 this,
                 string.Format(CultureInfo.InvariantCulture, ArenaInfoNullError, Math.Max(1, level))
             );
-            return;
+            return false;
         }
         if (_lblArenaPoint != null)
             _lblArenaPoint.Text = UIController.Instance.GetScoreString(score);
@@ -118,6 +154,7 @@ public sealed class GameModeItem : UIBaseWindow
             _objArenaMark.SceneObject.SetActive(IsNotEventMode);
             _objArenaMark.SetInfo(Mode, score);
         }
+        return true;
     }
 
     public void OnClickPractice() => LobbyMatchStart.OpenPractice(Mode);

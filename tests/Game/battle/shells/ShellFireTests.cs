@@ -217,4 +217,112 @@ public sealed class ShellFireTests
             SkillManager.Reset();
         }
     }
+
+    [Fact]
+    public void LineShellDrawsItsTemplateAsALineThatTracesItAndTakesTheLineDownWithIt()
+    {
+        var row = ShellsFixture.Row(62, FlightType.parabola);
+        row.is_line = "True";
+        row.shell_prefab = "line_a, line_b";
+        row.scale = 1.5f;
+        using var lines = new Ballistics.LineEffects();
+        using var battle = new ShellsFixture(null, row);
+        battle.Fire(62, 40f, 45f);
+        battle.Tick();
+
+        var shell = battle.OnlyShell()!;
+        var (name, guid) = Assert.Single(lines.Made, made => made.Name.StartsWith("line_", StringComparison.Ordinal));
+        Assert.Equal("line_a", name);
+        var line = Ballistics.LineEffects.Line(guid)!;
+        Assert.Equal(LineDrawComponent.Category.Trace, line.LineCategory);
+        Assert.Equal(shell.GUID, line.TraceLineGUID);
+
+        Assert.True(shell.StateComponent!.ChangeState(ShellState.Destroy, false));
+        for (var i = 0; i < 3; i++)
+            battle.Tick();
+        Assert.Null(EntityManager.Instance.FindEntity(guid));
+    }
+
+    [Fact]
+    public void ShellPutsOnItsLaunchPicturesAndKeepsTheEventPictureUntilItGoes()
+    {
+        var row = ShellsFixture.Row(63, FlightType.parabola);
+        row.cenfix_effect_0 = "launch_centre";
+        row.cenfix_effect_1 = "apex_centre";
+        row.aftfix_effect_0 = "unused_after";
+        row.aftfix_effect_1 = "launch_after_1";
+        row.aftfix_effect_2 = "launch_after_2";
+        row.aftfix_effect_3 = "launch_event";
+        using var lines = new Ballistics.LineEffects();
+        using var battle = new ShellsFixture(null, row);
+        battle.Fire(63, 40f, 45f);
+        battle.Tick();
+        battle.Tick();
+
+        var shell = battle.OnlyShell()!;
+        var names = lines.Made.Select(made => made.Name).ToList();
+        Assert.Equal(
+            ["launch_centre", "launch_after_1", "launch_after_2", "launch_event"],
+            names.Where(n => n.StartsWith("launch_", StringComparison.Ordinal))
+        );
+        Assert.DoesNotContain("unused_after", names);
+        var eventEffect = lines.Made.Single(made => made.Name == "launch_event").GUID;
+        Assert.Equal(eventEffect, shell.ShellEventEffect);
+
+        Assert.True(shell.StateComponent!.ChangeState(ShellState.Destroy, false));
+        for (var i = 0; i < 4; i++)
+            battle.Tick();
+        Assert.Null(EntityManager.Instance.FindEntity(eventEffect));
+    }
+
+    [Fact]
+    public void BeamShowsItsBlastWhereItEndsAndKeepsItsBeamUntilTheShellGoes()
+    {
+        var row = ShellsFixture.Row(64, FlightType.beam);
+        row.ope_effectiverange_effect = "beam_blast";
+        row.trail_effect = "beam_ray";
+        using var lines = new Ballistics.LineEffects();
+        using var battle = new ShellsFixture(null, row);
+        battle.Fire(64, 40f, 0f);
+        battle.Tick();
+        battle.Tick();
+
+        var shell = battle.OnlyShell()!;
+        var beam = shell.ShellTailEffect;
+        Assert.Equal(lines.Made.Single(made => made.Name == "beam_ray").GUID, beam);
+        Assert.True(shell.StateComponent!.ChangeState(ShellState.Destroy, false));
+        battle.Tick();
+        battle.Tick();
+        Assert.Contains(lines.Made, made => made.Name == "beam_blast");
+        Assert.NotNull(EntityManager.Instance.FindEntity(beam));
+
+        Assert.InRange(battle.RunUntilNoShell(40), 2, 40);
+        for (var i = 0; i < 3; i++)
+            battle.Tick();
+        Assert.Null(EntityManager.Instance.FindEntity(beam));
+    }
+
+    [Fact]
+    public void PiercingShowsOnTheShellForTheSecondItIsHeldAndGoesWhenItFliesOn()
+    {
+        using var lines = new Ballistics.LineEffects();
+        using var battle = new ShellsFixture();
+        battle.Fire((int)FlightType.parabola + 1, 40f, 70f);
+        battle.Tick();
+        battle.Tick();
+        var shell = battle.OnlyShell()!;
+
+        Assert.True(shell.StateComponent!.ChangeState(ShellState.ShieldPass, false));
+        battle.Tick();
+        var piercing = lines.Made.Single(made => made.Name == nameof(FixedEffectNames_Skill.fx_shield_piercing)).GUID;
+        for (var i = 0; i < 29; i++)
+            battle.Tick();
+        Assert.Equal(ShellState.ShieldPass, shell.StateComponent.GetCurrentState());
+        Assert.NotNull(EntityManager.Instance.FindEntity(piercing));
+
+        for (var i = 0; i < 3; i++)
+            battle.Tick();
+        Assert.Equal(ShellState.Move, shell.StateComponent.GetCurrentState());
+        Assert.Null(EntityManager.Instance.FindEntity(piercing));
+    }
 }

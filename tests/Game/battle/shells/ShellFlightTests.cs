@@ -115,4 +115,69 @@ public sealed class ShellFlightTests
         battle.Tick();
         return (trace, battle.Explosions.Single().At);
     }
+
+    [Fact]
+    public void ShellInAWhirlwindSweepsAcrossItsPillarAndDropsItsHoldsWhenItLeaves()
+    {
+        const int tornado = 401;
+        SkillManager.Reset();
+        SkillManager.SetTables([Buffs.BuffWorld.Row(tornado, SkillOptionFunction.shell_tornado, "[30000]")], []);
+        try
+        {
+            using var battle = new ShellsFixture();
+            var environments = EnvironmentManager.Instance;
+            var modes = new VX.Table.environment_mode_loader();
+            modes.Infos.Add(
+                new()
+                {
+                    Arena = 1,
+                    game_mode = "realtime",
+                    environment_index = 1,
+                }
+            );
+            environments.SetEnvironmentModeTable(modes);
+            var rows = new VX.Table.environment_table_loader();
+            rows.Infos.Add(BattleEnvironment.EnvironmentWorld.Row("whirlwind", value: 100, useTime: 1000));
+            environments.SetEnvironmentTable(rows);
+            var wall = environments.CreateEnvironmentEntity(
+                0,
+                EnvironmentInfoData.EventTypeOf(EnvironmentKind.whirlwind),
+                0
+            )!;
+            // The whirlwind raises its pillar when it starts.
+            for (var i = 0; i < 3 && !wall.HasComponent<EnvironmentPillarComponent>(); i++)
+                battle.Tick();
+            var pillar = wall.GetComponent<EnvironmentPillarComponent>()!;
+
+            battle.Fire((int)FlightType.parabola + 1, 40f, 45f);
+            battle.Tick();
+            battle.Tick();
+            var shell = battle.OnlyShell()!;
+            var start = shell.Transform!.Position;
+            pillar.Positions = [new Point(start.x + 25, 0)];
+            pillar.HalfWidth = 20;
+            var buffs = shell.GetComponent<BuffComponent>()!;
+            Assert.NotNull(buffs.AddBuff(wall.GUID, Buffs.BuffWorld.Link(tornado), 1));
+            var xs = new List<int>();
+            for (var i = 0; i < 9; i++)
+            {
+                battle.Tick();
+                xs.Add(shell.Transform!.Position.x);
+            }
+
+            // Up and right across the pillar to its far edge, a tick's pause there, then back to the left.
+            Assert.Equal(ShellState.Tornado, shell.StateComponent!.GetCurrentState());
+            Assert.Equal(start.x + 50, xs.Max());
+            Assert.Equal(InstanceDirection.Left, shell.Transform!.Direction);
+            Assert.True(xs[^1] < xs.Max());
+
+            Assert.True(shell.StateComponent!.ChangeState(ShellState.Move, false));
+            battle.Tick();
+            Assert.Empty(buffs.GetBuffs<ShellTornadoBuff>());
+        }
+        finally
+        {
+            SkillManager.Reset();
+        }
+    }
 }

@@ -50,6 +50,21 @@ public sealed class TableAssetsTests : IDisposable
         Assert.Single(Assert.IsType<skin_skill_option_table_loader>(asset).Infos);
     }
 
+    [Fact]
+    public void A_document_found_once_is_looked_for_again_when_it_moves_or_goes()
+    {
+        var first = TableAssets.DocumentFile("bush", _root);
+        var meta = Path.Combine(_root, TableAssets.TablesFolder, "meta");
+        Directory.CreateDirectory(meta);
+        var moved = Path.Combine(meta, "bush.xml");
+        File.Move(first!, moved);
+
+        Assert.Equal(moved, TableAssets.DocumentFile("bush", _root));
+        File.Delete(moved);
+        Assert.Null(TableAssets.DocumentFile("bush", _root));
+        Assert.Null(TableAssets.Load("xml/bush", AssetBundleType.XML, _root));
+    }
+
     [Theory]
     [InlineData("ScriptableObject/Table/prop_table_loader", AssetBundleType.ScriptableObject)]
     [InlineData("ScriptableObject/Table/no_such_table_loader", AssetBundleType.ScriptableObject)]

@@ -89,14 +89,19 @@ public sealed class RoomChatTests : IDisposable
     }
 
     [Fact]
-    public void The_typed_line_goes_to_everybody_under_the_own_seat_and_an_empty_one_sends_nothing()
+    public void The_typed_line_goes_to_everybody_under_the_own_seat_and_an_empty_or_refused_one_sends_nothing()
     {
         var screen = Enter();
         screen.ChatInput = "   ";
         screen.OnClickSendChat();
         Assert.Empty(_world.Sent.Packets);
+        // The button's line passes the field's filter first: one with an emoji is emptied and not sent.
+        screen.ChatInput = "gl 🙂";
+        screen.OnClickSend();
+        Assert.Empty(_world.Sent.Packets);
+        Assert.Equal(string.Empty, screen.ChatInput);
         screen.ChatInput = " gl hf ";
-        screen.OnClickSendChat();
+        screen.OnClickSend();
         var sent = _world.Sent.Single;
         Assert.Equal(
             ("loungeChat", """{"targetType":2,"slotIndex":0,"emoticon":0,"chatMsg":"gl hf"}"""),

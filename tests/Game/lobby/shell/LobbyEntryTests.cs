@@ -129,6 +129,33 @@ public sealed class LobbyEntryTests
             Assert.Equal(own, rules.Lines.Select(l => l.Text));
             rules.Quit();
         }
+        // A mode with a level of its own stays covered for a player below it; a touch on the cover says why.
+        Assert.All(select.Items, item => Assert.False(item.LevelBlock.IsBlocked, item.Mode.ToString()));
+        var account = Social.PlayerManager.Instance.PlayerInfo!;
+        var level = account.level;
+        account.level = 0;
+        foreach (var item in select.Items)
+        {
+            item.RefreshWindow();
+            Assert.Equal(item.Mode == ArenaMode.ClassicTurnMode, item.LevelBlock.IsBlocked);
+            Assert.Equal(item.LevelBlock.IsBlocked, item.LevelBlock._window!.ActiveInHierarchy);
+        }
+        var classic = select.Items.First(i => i.Mode == ArenaMode.ClassicTurnMode).LevelBlock;
+        Assert.Equal(
+            string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                GameStrings.Get(GameModeItem.LevelBlockString),
+                1
+            ),
+            classic._lbl_text!.Text
+        );
+        world.Picture("GameModeItem-level-block");
+        classic.OnClickBtn();
+        Assert.Equal(
+            GameStrings.Get(GameModeItem.LevelBlockTouchString),
+            ((SimpleMessageWindow)UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key)!).Text
+        );
+        account.level = level;
         Assert.Equal((false, false, false), GameModeSelectDetailWindow.RuleButtons(ArenaMode.RealMode));
         Assert.Equal((true, false, true), GameModeSelectDetailWindow.RuleButtons(ArenaMode.SurvivalMode));
         Assert.Equal((true, true, true), GameModeSelectDetailWindow.RuleButtons(ArenaMode.ClassicTurnMode));

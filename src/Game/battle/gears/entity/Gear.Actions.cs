@@ -10,6 +10,9 @@ public partial class Gear
     public const string FireAnglePointBone = "p_fire_angle";
     public const string MissingFireAngleLog = " : p_fire_angle is null";
 
+    /// <summary>The bones an aim turns, the barrel and the point the shell leaves from.</summary>
+    private static readonly string[] FireAngleBones = [FireAngleBone, FireAnglePointBone];
+
     private const int ShieldOffset = 100;
     private const float HpWindowUpValue = 0.5f;
     private const int NoScore = -1;
@@ -91,21 +94,25 @@ public partial class Gear
         cartridge.Direction = GetComponent<TransformComponent>()?.Direction ?? InstanceDirection.Right;
     }
 
-    /// <summary>The fire bone's point, or the gear's own place when its skeleton has none.</summary>
+    /// <summary>
+    /// The fire bone's point, or the gear's own place when its skeleton has none. A shell starts there, so it is
+    /// taken from the skeleton's setup pose turned by the last aim (<see cref="SimulatedBonePose"/>), never from
+    /// the drawn pose, which stands as the last animation step on this client's screen left it.
+    /// </summary>
     public Point GetSpineFirePoint()
     {
         var position = GetComponent<TransformComponent>()?.Position ?? Point.zero;
-        if (GetComponent<SkeletonComponent>()?.FindBone(FireBone) is not { } bone)
-            return position;
-        return SkeletonComponent.GetBonePoint(this, bone);
+        return SimulatedBonePose.BonePoint(this, FireBone, FireAngleBones, FireAngleTurn) ?? position;
     }
 
+    /// <summary>Aims the barrel: the turn is kept for the fire point and shown on the fire bones.</summary>
     public void SetUpdateSpineFireAngle(float angle)
     {
+        var turn = angle - (GetComponent<TransformComponent>()?.Angle ?? 0f);
+        FireAngleTurn = turn;
         var spine = GetComponent<SkeletonComponent>();
         if (spine?.FindBone(FireAngleBone) is not { } fireAngle)
             return;
-        var turn = angle - (GetComponent<TransformComponent>()?.Angle ?? 0f);
         fireAngle.Rotation = turn;
         if (spine.FindBone(FireAnglePointBone) is { } point)
             point.Rotation = turn;

@@ -68,6 +68,9 @@ public partial class Gear : Entity
     /// <summary>A placement preview: drawn for the aiming player only, with no machine, body or system.</summary>
     public bool IsPreview { get; private set; }
 
+    /// <summary>The barrel's last aim, in degrees from the gear's own tilt; 0 until it aims.</summary>
+    public float FireAngleTurn { get; private set; }
+
     public GearInfo? Row => SkillLink is null ? null : GearManager.Instance.FindGearInfo(SkillLink.Id);
 
     /// <summary>The tutorial's gears never wear out, so the tutorial's gear overrides this to add nothing.</summary>
@@ -101,6 +104,7 @@ public partial class Gear : Entity
         IsPreview = isPreview;
         // A pooled gear comes back with its last battle's uses: clear them before anything can read them.
         _repeatSkillCount = 0;
+        FireAngleTurn = 0f;
         SkillDelay = null;
         ChildEntityIds?.Clear();
         var row = GearManager.Instance.FindGearInfo(skillLink.Id);

@@ -303,7 +303,11 @@ public sealed class SkeletonComponent : BaseComponent
             _spineRenderer.BuildMesh();
     }
 
-    /// <summary>The bone's position in terrain pixels, mirrored when the screen is reversed.</summary>
+    /// <summary>
+    /// The bone's drawn position in terrain pixels, the screen's mirroring undone: for placing what is drawn on a
+    /// bone. It stands as this client's last animation step posed it, so the simulation reads
+    /// <see cref="SimulatedBonePose"/> instead.
+    /// </summary>
     public static Point GetBonePoint(Entity entity, Bone bone)
     {
         var render = entity.GetComponent<RenderComponent>();

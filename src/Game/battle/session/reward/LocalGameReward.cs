@@ -19,8 +19,8 @@ public static class LocalGameReward
 
     /// <summary>
     /// Where a player ended, read from his battle points while the battle still stands: his place, kills,
-    /// damage dealt, points, the tick his unit fell at (0 for one that still stood), and his unit's table id,
-    /// which the result screens draw him by.
+    /// damage dealt, points, the tick his unit fell at (0 for one that still stood), his unit's table id,
+    /// which the result screens draw him by, and the share of his fires that hit, in percent.
     /// </summary>
     public readonly record struct Standing(
         int Rank,
@@ -28,8 +28,12 @@ public static class LocalGameReward
         int Damage,
         int Points,
         int DestroyedTick,
-        int CharacterId = 0
+        int CharacterId = 0,
+        int HitRatio = 0
     );
+
+    /// <summary>The fires that hit, in whole percent of all fires, rounded down; 0 with no fire.</summary>
+    public static int HitRatioOf(int hits, int fires) => fires > 0 ? Math.Clamp(hits * 100 / fires, 0, 100) : 0;
 
     /// <summary>Every player's standing, by uid; empty once the battle's players are gone.</summary>
     public static Dictionary<long, Standing> Standings()
@@ -50,7 +54,8 @@ public static class LocalGameReward
                 points.TotalDamage,
                 points.BattlePoint,
                 points.DeathTick == int.MaxValue ? 0 : points.DeathTick,
-                CharacterManager.Instance.FindCharacterEntity(info.ControlUnitGUID)?.TableId ?? 0
+                CharacterManager.Instance.FindCharacterEntity(info.ControlUnitGUID)?.TableId ?? 0,
+                HitRatioOf(points.AccuracyCount, points.FireCount)
             );
         }
         return standings;
@@ -93,7 +98,7 @@ public static class LocalGameReward
                             new JsonObject
                             {
                                 ["team"] = team,
-                                ["destroyCount"] = 0,
+                                ["destroyCount"] = DestroyedEnemies(info, team, standings),
                                 ["winCount"] = team == winTeam ? 1 : 0,
                                 ["teamRank"] =
                                     team == winTeam || winTeam == (int)GameModeManager.ClearType.DRAW
@@ -108,6 +113,17 @@ public static class LocalGameReward
             ),
         };
     }
+
+    /// <summary>
+    /// The enemy units a team destroyed, as the server counts them: the players of the other teams whose unit
+    /// fell. Without standings nothing is known to have fallen.
+    /// </summary>
+    private static int DestroyedEnemies(IngameInfo info, int team, IReadOnlyDictionary<long, Standing>? standings) =>
+        standings is null
+            ? 0
+            : info.PlayerInfoList.Count(p =>
+                p.team != team && standings.TryGetValue(p.uid, out var s) && s.DestroyedTick > 0
+            );
 
     private static JsonObject PlayerLine(PlayerInfo p, IReadOnlyDictionary<long, Standing>? standings)
     {
@@ -129,6 +145,7 @@ public static class LocalGameReward
         line["kill"] = standing.Kills;
         line["damage"] = standing.Damage;
         line["playMeter"] = standing.Points;
+        line["hitRatio"] = standing.HitRatio;
         line["destroyedTick"] = standing.DestroyedTick;
         if (p.attrCharacterIdx == 0 && standing.CharacterId != 0)
             line["attrCharacterIdx"] = standing.CharacterId;

@@ -12,6 +12,34 @@ public sealed partial class Shell
         effects.CreateDirectionEffect(effects.FindEffectMappingId(trailEffect), GUID, 1f, passReenter: true);
     }
 
+    /// <summary>
+    /// A line shell's picture: the skin's template drawn as a line that traces the shell's flight, with its
+    /// caps and width scaled by the skin, and its head at the shell's end of the trail.
+    /// </summary>
+    public void AddLineDrawEntity(ShellInfo skin, int prefabIndex)
+    {
+        var effects = EffectEntityManager.Instance;
+        var direction = effects.CreateDirectionEffect(
+            effects.FindEffectMappingId(skin.GetShellPrefab(prefabIndex)),
+            GUID,
+            1f,
+            passReenter: true
+        );
+        if (direction is null)
+            return;
+        _lineDrawGUID = direction.GUID;
+        var origin = StageManager.Instance.VectorToPoint(Vector2.Zero);
+        foreach (var guid in direction.GetComponent<DirectionInfoComponent>()?.EffectItemList ?? [])
+            EntityManager.Instance.FindEntity(guid)?.GetComponent<TransformComponent>()?.SetPosition(origin);
+        if (direction.GetComponent<LineDrawComponent>() is not { } line)
+            return;
+        line.SetHeadEntitySize(skin.Scale);
+        line.SetTailEntitySize(skin.Scale);
+        line.SetLineWidthRatio(skin.Scale);
+        line.SetTraceEntity(GUID);
+        line.SetReverseHeadEntity();
+    }
+
     /// <summary>A beam's picture along the shell's heading; the Destroy state removes it with the shell.</summary>
     public void CreateBeamEffectAngle(int beamEffect, float angle)
     {

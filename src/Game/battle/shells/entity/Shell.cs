@@ -302,8 +302,13 @@ public sealed partial class Shell : Entity
         else
             CreateTrailEffect(row.TrailEffect);
         DontCollideTargets = ev.DontCollideTargets ?? [];
-        if (row.FlightType == FlightType.parabola_self && owner is not null)
-            AddEntityFollowComponent(owner);
+        if (row.FlightType == FlightType.parabola_self)
+        {
+            if (owner is not null)
+                AddEntityFollowComponent(owner);
+        }
+        else if (row.IsLine)
+            AddLineDrawEntity(row, ev.ShellPrefabIndex);
         if (IsShellInfoUI(true))
             SetEnableShellHPWindow(true);
         MultiplePlusDamage = ev.MultiplePlusDamage;
@@ -421,6 +426,12 @@ public sealed partial class Shell : Entity
         if (_lineDrawGUID != EntityGuid.None)
             EffectEntityManager.Instance.DestroyEffectEntity(_lineDrawGUID, checkParent: false);
         _lineDrawGUID = EntityGuid.None;
+        // The beam has played its end by now, and a shell gone before its apex still wears its event picture.
+        foreach (var effect in (uint[])[ShellTailEffect, ShellEventEffect])
+            if (effect != EntityGuid.None)
+                EffectEntityManager.Instance.DestroyEffectEntity(effect, checkParent: false);
+        ShellTailEffect = EntityGuid.None;
+        ShellEventEffect = EntityGuid.None;
         ExplosionContinualSkills.Clear();
         foreach (var effect in _shieldCollisionEffects)
             EffectEntityManager.Instance.DestroyEffectEntity(effect, checkParent: false);

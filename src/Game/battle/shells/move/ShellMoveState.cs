@@ -18,6 +18,7 @@ public sealed class ShellMoveState : ShellStateBase
         var shell = Shell;
         if (shell is null)
             return;
+        shell.GetComponent<SkeletonComponent>()?.PlayAnimation(ShellCreateState.IdleAnimation, loop: true);
         if (shell.HasComponent<Box2DComponent>() && !shell.HasComponent<TerrainColliderComponent>())
             shell.AddComponent<TerrainColliderComponent>();
         var move = MoveComponent;

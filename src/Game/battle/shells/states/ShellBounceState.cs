@@ -48,7 +48,20 @@ public sealed class ShellBounceState : ShellStateBase
         _isBounce = false;
         _deltaTick = 0;
         _bounceTargets.Clear();
+        PlayBounceEffect(shell);
         _bInitialize = true;
+    }
+
+    // The look of the bounce: a plain bounce buff's, else a forward bounce buff's.
+    private static void PlayBounceEffect(Shell shell)
+    {
+        if (shell.GetComponent<BuffComponent>() is not { } buffs)
+            return;
+        var bounce =
+            buffs.FindBuffs(SkillOptionFunction.shell_bounce) is { Length: > 0 } plain ? plain[0]
+            : buffs.FindBuffs(SkillOptionFunction.shell_foward_bounce) is { Length: > 0 } forward ? forward[0]
+            : null;
+        bounce?.PlayHitEffect(shell.GUID);
     }
 
     /// <summary>A detection of this shell's bounce circle; any detection ends the search, accepted or not.</summary>
@@ -152,8 +165,15 @@ public sealed class ShellBounceState : ShellStateBase
                 shell.RepeatOffset
             );
         shell.IsCheckSky = false;
-        if (ShellManager.FindOwnerCharacter(shell.GUID) is not null)
-            shell.IsRoot = false;
+        if (ShellManager.FindOwnerCharacter(shell.GUID) is not { } owner)
+            return;
+        // The shot's first path no longer tells where it goes.
+        shell.IsRoot = false;
+        if (owner.GetComponent<PreviewLineComponent>() is { } preview)
+        {
+            preview.DisplayPreviousLine(false);
+            preview.DisplayShellRouteLine(false);
+        }
     }
 
     private void RemoveDetection()

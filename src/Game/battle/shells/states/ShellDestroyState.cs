@@ -20,6 +20,16 @@ public sealed class ShellDestroyState : ShellStateBase
         RunMissTriggers(shell);
         shell.RemoveComponent<Box2DComponent>();
         shell.OnUpdateShellState(ShellState.Destroy);
+        if (shell.Row is { FlightType: FlightType.beam } row)
+        {
+            var effects = EffectEntityManager.Instance;
+            effects.CreateDirectionEffect(
+                effects.FindEffectMappingId(row.OpeEffectiverangeEffect),
+                shell.GUID,
+                1f,
+                passReenter: true
+            );
+        }
         var move = MoveComponent;
         if (move is not null)
             move.IsPlay = false;
@@ -62,7 +72,7 @@ public sealed class ShellDestroyState : ShellStateBase
         if (row is not null && (row.IsLaser || row.FlightType == FlightType.beam))
         {
             if (row.FlightType == FlightType.beam && shell.ShellTailEffect != EntityGuid.None)
-                EffectEntityManager.Instance.DestroyEffectEntity(shell.ShellTailEffect, checkParent: false);
+                EffectEntityManager.Instance.ChangeEffectEndAnimation(shell.ShellTailEffect);
             // A closure of its own per shell: delayed actions are keyed by the callback.
             DelayActionManager.Instance.AddDelayAction(
                 () => ShellManager.Instance.DestroyShellEntity(guid),

@@ -27,11 +27,27 @@ public sealed class ShellTornadoState : ShellStateBase
         if (shell is null || move is null)
             return;
         move.IsPlay = false;
+        if (!TakePillar(shell))
+            return;
         _tornadoDirection = shell.Transform?.Direction ?? InstanceDirection.Right;
         GameEventManager
             .Instance.GetSubject<SetTornadoInBulletSubject>()
             .SetParams(true, OwnerCharacter(shell), shell.GUID)
             .Notify();
+    }
+
+    // The pillar of the whirlwind that cast the first tornado hold: the sweep runs across its width.
+    private bool TakePillar(Shell shell)
+    {
+        if (shell.GetComponent<BuffComponent>()?.GetBuffs<ShellTornadoBuff>() is not { Length: > 0 } holds)
+            return false;
+        var pillar = EnvironmentManager
+            .Instance.FindEnvironmentEntity(holds[0].GetCastingEntityGUID())
+            ?.GetComponent<EnvironmentPillarComponent>();
+        if (pillar?.Positions is not { Length: > 0 } positions)
+            return false;
+        SetPillar(positions[0].x, pillar.HalfWidth);
+        return true;
     }
 
     public override void UpdateState()
@@ -64,6 +80,10 @@ public sealed class ShellTornadoState : ShellStateBase
                 .Instance.GetSubject<SetTornadoInBulletSubject>()
                 .SetParams(false, OwnerCharacter(shell), shell.GUID)
                 .Notify();
+        // Whatever ends the ride, the holds go with it.
+        if (shell?.GetComponent<BuffComponent>() is { } buffs)
+            foreach (var hold in buffs.GetBuffs<ShellTornadoBuff>())
+                buffs.RemoveBuff(hold);
     }
 
     private void Turn(TransformComponent transform, InstanceDirection direction)

@@ -94,6 +94,9 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
         return _slotInfos.TryGetValue(display, out var card) ? card.Bubble : null;
     }
 
+    /// <summary>The button sends the line as Enter does, through the field's filter.</summary>
+    public void OnClickSend() => _inputChat.Submit();
+
     /// <summary>The typed line goes to everybody in the room; an empty line sends nothing.</summary>
     public void OnClickSendChat()
     {

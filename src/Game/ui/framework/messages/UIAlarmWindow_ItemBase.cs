@@ -48,8 +48,10 @@ public abstract class UIAlarmWindow_ItemBase : Behaviour
         SceneObject.SetActive(true);
         IsShow = true;
         var window = AlarmWindow;
-        if (window != null && window.SceneObject.ActiveInHierarchy)
-            _hideTimer = window.StartRoutine(HideTimer());
+        // The timer of an earlier showing, closed early by its button, would cut this one short.
+        if (window != null)
+            window.StopRoutine(_hideTimer);
+        _hideTimer = window != null && window.SceneObject.ActiveInHierarchy ? window.StartRoutine(HideTimer()) : null;
     }
 
     private IEnumerator HideTimer()

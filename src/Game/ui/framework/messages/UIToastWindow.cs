@@ -39,6 +39,8 @@ public sealed class UIToastWindow : UIPopupWindow<UIToastWindow>, IGallerySample
     [Bound(Optional = true)]
     private TweenAlpha? _fade;
 
+    private Routine? _closeTimer;
+
     public string Text => _content.Text;
 
     /// <summary>The hint of a locked button, faded in where it stands; it has no widget to point at.</summary>
@@ -75,9 +77,9 @@ public sealed class UIToastWindow : UIPopupWindow<UIToastWindow>, IGallerySample
             _fade.ResetToBeginning();
             _fade.PlayForward();
         }
-        // Earlier close timers keep running: a second toast within the first one's delay closes with it.
-        if (SceneObject.ActiveInHierarchy)
-            StartRoutine(CloseLater());
+        // A new text gets its full delay: the earlier close timer would take it away after a moment.
+        StopRoutine(_closeTimer);
+        _closeTimer = SceneObject.ActiveInHierarchy ? StartRoutine(CloseLater()) : null;
     }
 
     private IEnumerator CloseLater()

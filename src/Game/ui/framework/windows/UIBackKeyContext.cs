@@ -1,30 +1,48 @@
+using Velmorak.App;
+using Velmorak.Economy;
+using Velmorak.Lobby;
+using Velmorak.Progression;
+
 namespace Velmorak.UI;
 
 /// <summary>
 /// What the back key asks of the screens around the window manager: whether a tutorial runs, whether the
-/// lobby or its waiting room is up, and whether the cube-opening popup takes the key. Each owner answers
-/// its own question when it is made; until then the answer is the one for a screen that is not there.
+/// lobby or its waiting room is up, and whether the cube-opening popup takes the key. Each answer reads the
+/// live screens and never makes one; tests put answers of their own in place.
 /// </summary>
 public static class UIBackKeyContext
 {
     /// <summary>A tutorial is running: the back key always asks to quit.</summary>
-    public static Func<bool> IsTutorialPlaying { get; set; } = static () => false;
+    public static Func<bool> IsTutorialPlaying { get; set; } = TutorialPlaying;
 
     /// <summary>The lobby scene is the current one.</summary>
-    public static Func<bool> IsLobbyScene { get; set; } = static () => false;
+    public static Func<bool> IsLobbyScene { get; set; } = LobbyScene;
 
     /// <summary>The lobby shows its waiting room.</summary>
-    public static Func<bool> IsWaitingRoom { get; set; } = static () => false;
+    public static Func<bool> IsWaitingRoom { get; set; } = WaitingRoom;
 
     /// <summary>Presses the open-all or skip button of an open cube-opening popup; true when it did.</summary>
-    public static Func<bool> PressCubeOpening { get; set; } = static () => false;
+    public static Func<bool> PressCubeOpening { get; set; } = CubeOpening;
 
-    /// <summary>Back to the answers of a client without those screens.</summary>
+    /// <summary>Back to the answers of the live screens.</summary>
     public static void Reset()
     {
-        IsTutorialPlaying = static () => false;
-        IsLobbyScene = static () => false;
-        IsWaitingRoom = static () => false;
-        PressCubeOpening = static () => false;
+        IsTutorialPlaying = TutorialPlaying;
+        IsLobbyScene = LobbyScene;
+        IsWaitingRoom = WaitingRoom;
+        PressCubeOpening = CubeOpening;
     }
+
+    private static bool TutorialPlaying() => TutorialManager.HasInstance && TutorialManager.Instance.IsPlay();
+
+    private static bool LobbyScene() => SceneController.CurrentSceneType == SceneController.SceneType.WaitScene;
+
+    private static bool WaitingRoom() =>
+        WaitSceneManager.Instance is { } scene && scene.WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom;
+
+    private static bool CubeOpening() =>
+        UIPopupWindow<UICubeOpenWindow>.IsInstance()
+        && UIPopupWindow<UICubeOpenWindow>.Instance is { } cube
+        && cube.IsOpen(false)
+        && cube.OnBack();
 }

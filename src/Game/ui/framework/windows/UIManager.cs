@@ -20,6 +20,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     public const string LoadWarning = "LoadWindowUI is null : ";
     public const string ErrorTitle = "ERROR";
     public const int QuitQuestionString = 11042;
+    public const string ButtonSound = "ui_button";
 
     /// <summary>Window templates live in this folder of the packed templates; a key is a file name in it.</summary>
     public const string UIPath = "ui/";
@@ -388,6 +389,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         if (_uiLobbyRepository != null)
             _uiLobbyRepository.SetActive(active);
     }
+
+    /// <summary>The common click of a button that has no sound of its own.</summary>
+    public void PlayButtonSound() => Velmorak.Battle.SoundManager.Instance.PlayEffectSound(ButtonSound, false, 1f);
 
     /// <summary>Lifts every sprite, then every label, in the shown part of the hierarchy by the given depth.</summary>
     public void SetUIDepathAdd(SceneObject obj, int addDepth)

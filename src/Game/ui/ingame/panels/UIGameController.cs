@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Engine.Animation;
 using Velmorak.Engine.Templates;
@@ -312,6 +313,9 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
         SetConsumeAPEvent(ap);
         SetLackAPEvent(0);
     }
+
+    /// <summary>How far the panel's body now stands from its shown place, while it slides away and back.</summary>
+    public Vector3 SlideOffset => _tweenGameController?.Transform.LocalPosition ?? Vector3.Zero;
 
     public virtual void SetEnableController(bool isEnable)
     {

@@ -227,7 +227,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         _lbType.Text = GameStrings.Get(ScoreTypeString);
         if (!isAnimation)
         {
-            SetBGDimensions(GetBGHeight(percent));
+            SetBGDimensions(BarHeightFor(percent));
             SetValueText(_value);
             return;
         }
@@ -435,6 +435,13 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public static int GetBGHeight(float percent) =>
         Math.Abs(Bottom - MinHeight) + (int)((MaxHeight - MinHeight) * percent);
 
+    /// <summary>
+    /// The bar's height on this board: its share of the rest reaches no higher than the ceiling of the top
+    /// stack, so the tallest bar still carries its stack and the stack never rises into the board's head.
+    /// </summary>
+    public int BarHeightFor(float percent) =>
+        Math.Abs(Bottom - MinHeight) + (int)((Math.Min(MaxHeight, _topCeiling) - MinHeight) * percent);
+
     private void SetBGDimensions(int height)
     {
         _spBG.SetDimensions(BarWidth, height);
@@ -451,7 +458,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     private IEnumerator SetInfoAnimation(int score, float percent)
     {
         var from = _beforePercent != 0f ? _spBG.Height : Math.Abs(MinHeight - Bottom);
-        var to = GetBGHeight(percent);
+        var to = BarHeightFor(percent);
         var start = ShownNumber();
         var duration = Math.Abs(percent - _beforePercent) * 0.5f;
         var t = 0f;
@@ -469,7 +476,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     private IEnumerator SetValueAnimation(int value, float percent)
     {
         var from = _spBG.Height;
-        var to = GetBGHeight(percent);
+        var to = BarHeightFor(percent);
         var start = ShownNumber();
         var t = 0f;
         while (t < 1f)

@@ -58,6 +58,13 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
     [Bound]
     private UITexture _txIcon2 = null!;
 
+    // The unit's face in the picture's frames, for a player who has no picture: a picture covers it.
+    [Bound(Optional = true)]
+    private UISprite? _spFace;
+
+    [Bound(Optional = true)]
+    private UISprite? _spFace2;
+
     [Bound]
     private Transform _tfMvp = null!;
 
@@ -142,6 +149,8 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
                 false,
                 false
             );
+        var table = UIGameUtile.GetCharacterEntity(guid)?.GetCharacterTable();
+        SetFace(table?.CharacterIconAtlasName, table?.CharacterIconName);
         if (UIGameUtile.GetCharacterEntity(guid) is { } unit)
             ShowCharacter(unit);
         SetHighlightInfo(guid);
@@ -259,6 +268,27 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         _killGrid.Reposition();
     }
 
+    /// <summary>The unit's face under both pictures; a face the atlas does not know leaves the frames empty.</summary>
+    private void SetFace(string? atlas, string? sprite)
+    {
+        var known =
+            !string.IsNullOrEmpty(atlas)
+            && !string.IsNullOrEmpty(sprite)
+            && AtlasLibrary.Of.GetSprite(atlas, sprite) is not null;
+        foreach (var face in new[] { _spFace, _spFace2 })
+        {
+            if (face == null)
+                continue;
+            face.SceneObject.SetActive(known);
+            if (!known)
+                continue;
+            face.AtlasName = atlas!;
+            face.SpriteName = sprite!;
+        }
+    }
+
+    public string? FaceSprite => _spFace is { } face && face.SceneObject.ActiveSelf ? face.SpriteName : null;
+
     public void SetHighLightUserIcon(Texture? texture)
     {
         _txIcon.MainTexture = null;
@@ -322,6 +352,8 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
     public void FillSample()
     {
         UIGameUtile.SetCharacterSpine(0, SampleUnit, _skeletonAnimation, CharacterMotion.idle0, true, null);
+        if (CharacterManager.Instance.CharacterData.FindCharacterInfo(SampleUnit) is { } row)
+            SetFace(row.CharacterIconAtlasName, row.CharacterIconName);
         _lbNickName.Text = "Brasskettle";
         _lbNickNameBottom.Text = "Brasskettle";
         SetKillLabels(3, 1);

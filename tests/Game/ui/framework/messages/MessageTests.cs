@@ -95,6 +95,31 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void A_second_toast_and_a_reshown_banner_each_get_their_full_time()
+    {
+        var anchor = TestScreens.Sprite("Voice", _world.Manager.UIDynamicRepository!, Vector2.Zero, 100, 100, "panel");
+        var toast = UIPopupWindow<UIToastWindow>.Instance!;
+        toast.SetInfo("Voice chat on", anchor, UIToastWindow.Direction.Right);
+        _world.Run(1.5);
+        toast.SetInfo("Voice chat off", anchor, UIToastWindow.Direction.Right);
+        _world.Run(1.5);
+        Assert.True(toast.IsOpen(false));
+        Assert.Equal("Voice chat off", toast.Text);
+
+        var alarm = new NetSystemMessage("Notice", "Text");
+        UIAlarmWindow.ShowAlarmMessage(UIAlarmWindow.Type.SystemMessage, ref alarm);
+        var banner = UIAlarmWindow.Current!.CachingItems[0];
+        _world.Run(2);
+        banner.OnClickBtnClose();
+        _world.Run(0.8);
+        Assert.False(banner.IsShow);
+        UIAlarmWindow.ShowAlarmMessage(UIAlarmWindow.Type.SystemMessage, ref alarm);
+        // The first showing's four seconds end here; the banner shown again stays its own four.
+        _world.Run(2);
+        Assert.True(banner.IsShow);
+    }
+
+    [Fact]
     public void Alarms_find_a_free_banner_of_their_type_or_are_dropped()
     {
         var shown = new List<string>();

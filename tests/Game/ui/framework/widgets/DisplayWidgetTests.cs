@@ -94,6 +94,33 @@ public sealed class DisplayWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_mode_item_below_its_level_is_covered_and_the_cover_takes_the_touch_from_its_buttons()
+    {
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { level = 0 };
+        var item = _world
+            .Manager.Templates.Load("ui/lobby/GameModeItem")!
+            .Instantiate<Lobby.GameModeItem>(_world.Manager.UIDynamicRepository)!;
+        _world.Step();
+        Assert.False(item.LevelBlock.IsBlocked);
+        var limit = Lobby.GameModeItem.LevelLimit(ArenaMode.ClassicTurnMode)!.Value;
+        item.LevelBlock.SetInfo(
+            UIContentsBlock.Type_Block.Player_Level,
+            limit,
+            Lobby.GameModeItem.LevelBlockString,
+            Lobby.GameModeItem.LevelBlockTouchString
+        );
+        Assert.True(item.LevelBlock.IsBlocked);
+        Assert.Equal("Opens at level 1", item.LevelBlock._lbl_text!.Text);
+        _world.SavePicture("GameModeItem-level-block");
+
+        _world.Tap(item.SceneObject.FindChild("Buttons/Detail")!.GetBehaviour<UISprite>()!);
+        var toast = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        Assert.Equal("Your level is too low for this mode yet.", toast.Text);
+        Assert.Equal(0, Lobby.GameModeItem.LevelLimit(ArenaMode.RealMode));
+        Assert.Null(Lobby.GameModeItem.LevelLimit(ArenaMode.SignatureClassicMode));
+    }
+
+    [Fact]
     public void Shared_sizes_and_colours_come_from_their_settings_and_the_count_level_changes_nothing()
     {
         var sized = WidgetKit.Make<UILabelFontResize>(

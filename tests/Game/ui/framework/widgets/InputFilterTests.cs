@@ -77,6 +77,24 @@ public sealed class InputFilterTests : IDisposable
         Assert.Equal(refused + " cannot be used.", toast.Text);
     }
 
+    [Theory]
+    [InlineData("Pi p", "Spaces")]
+    [InlineData("Pi!p", "Symbols")]
+    [InlineData("ㅋㅋㅋ", "Korean consonants and vowels")]
+    [InlineData("darn", "Offensive words")]
+    public void The_nickname_entry_refuses_what_a_name_may_not_hold_from_its_button_too(string typed, string refused)
+    {
+        var window = _world
+            .Manager.Templates.Load("app/UINickName")!
+            .Instantiate<App.UINickName>(_world.Manager.UIDynamicRepository)!;
+        _world.Step();
+        window.NameInput.Value = typed;
+        window.OnClickSubmit();
+        Assert.Equal("", window.NameInput.Value);
+        var toast = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        Assert.Equal(refused + " cannot be used.", toast.Text);
+    }
+
     [Fact]
     public void The_refusal_message_fades_and_goes_away()
     {

@@ -60,7 +60,7 @@ public sealed class TweenSequenceTests : IDisposable
     }
 
     [Fact]
-    public void Starting_a_second_sequence_stops_the_first()
+    public void Two_sequences_run_side_by_side_and_hiding_one_leaves_the_other()
     {
         var first = new List<TweenScale>();
         var a = WidgetKit.Make<PlayTweenSequence>(
@@ -77,10 +77,11 @@ public sealed class TweenSequenceTests : IDisposable
         _world.Step();
         _world.Step();
         b.Play();
+        b.SceneObject.SetActive(false);
         _world.Run(0.5);
         Assert.True(first[0].Enabled);
-        Assert.False(first[1].Enabled);
-        Assert.True(b.ListTween[0]!.Enabled);
+        Assert.True(first[1].Enabled);
+        Assert.False(b.ListTween[0]!.Enabled);
     }
 
     [Fact]

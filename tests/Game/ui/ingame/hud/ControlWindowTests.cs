@@ -47,6 +47,24 @@ public sealed class ControlWindowTests : IDisposable
         Assert.Equal(UIGameBottomIndicator.MultiFocusY + UIGameBottomIndicator.StackGap, bottom.ExitPosition.Y);
     }
 
+    [Fact]
+    public void The_multi_focus_button_slides_away_and_back_with_the_control_panel()
+    {
+        var bottom = _world.Window<UIGameBottomIndicator>();
+        var panel = _world.Window<TurnModeUIGameController>();
+        _world.Run(0.1);
+        Assert.Equal(Vector3.Zero, bottom.MultiFocusPosition);
+
+        panel.SetEnableController(false);
+        _world.Run(0.5);
+        Assert.True(panel.SlideOffset.Y < -300f);
+        Assert.Equal(panel.SlideOffset, bottom.MultiFocusPosition);
+
+        panel.SetEnableController(true);
+        _world.Run(0.5);
+        Assert.Equal(Vector3.Zero, bottom.MultiFocusPosition);
+    }
+
     [Theory]
     [InlineData(160f, 100f, false)]
     [InlineData(5f, 100f, true)]
@@ -107,30 +125,5 @@ public sealed class ControlWindowTests : IDisposable
     {
         Assert.Equal("☆★Go★☆", UISurviveSelectLocation.Framed("Go", true));
         Assert.Equal("★☆Go☆★", UISurviveSelectLocation.Framed("Go", false));
-    }
-}
-
-/// <summary>The top corner's option and auto buttons, and the row's stand-ins where the corner goes.</summary>
-[Collection(HudFeedCollection.Name)]
-public sealed class IndicatorButtonTests
-{
-    [Theory]
-    [InlineData(ArenaMode.RealMode, false)]
-    [InlineData(ArenaMode.IndividualMode, false)]
-    [InlineData(ArenaMode.TeamTurnMode, false)]
-    [InlineData(ArenaMode.SurvivalMode, true)]
-    [InlineData(ArenaMode.SurvivalTeamMode, true)]
-    public void The_option_and_auto_buttons_show_once_in_the_top_corner_or_in_the_survival_modes_in_the_row(
-        ArenaMode mode,
-        bool inRow
-    )
-    {
-        using var world = new HudWorld(mode);
-        var bottom = world.Window<UIGameBottomIndicator>();
-        var top = world.Window<UIGameTopIndicator>().SceneObject;
-        bool TopShows(string button) =>
-            top.FindChild($"TopRight/_topRightAnchor/{button}") is { ActiveInHierarchy: true };
-        Assert.Equal((inRow, inRow), (bottom.IsOptionShown, bottom.IsAutoShown));
-        Assert.Equal((!inRow, !inRow), (TopShows("MenuButton"), TopShows("AutoButton")));
     }
 }

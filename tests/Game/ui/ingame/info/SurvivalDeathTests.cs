@@ -1,5 +1,8 @@
+using SkiaSharp;
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.Characters;
+using Velmorak.Social;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.HudDisplays;
@@ -29,6 +32,42 @@ public sealed class SurvivalDeathTests : IDisposable
 
         popup.SetDeathInfo(HudWorld.Mine, HudWorld.Mine, 2);
         Assert.False(popup.KillerShown);
+    }
+
+    [Fact]
+    public void The_killer_block_shows_the_killers_picture_or_the_empty_face_and_takes_no_touch()
+    {
+        const string address = "https://pictures.example/killer.png";
+        using var bitmap = new SKBitmap(4, 4);
+        var png = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Png, 100).ToArray();
+        var fetch = PictureController.Fetch;
+        PictureController.Fetch = key => Task.FromResult<byte[]?>(key == address ? png : null);
+        try
+        {
+            var killer = EntityManager.Instance.FindEntity(HudWorld.EnemyPlayer)!.GetComponent<PlayerInfoComponent>()!;
+            killer.Info!.picture = address;
+            killer.Info.gender = (int)Sex.Woman;
+            var popup = _world.Window<UIGameDeathInfoPopup>(shown: false);
+            popup.SetDeathInfo(HudWorld.Mine, HudWorld.Enemy, 2);
+            var icon = popup.KillerIcon;
+            for (var i = 0; i < 10 && icon.IsLoad; i++)
+                _world.Step();
+
+            Assert.True(icon.SceneObject.ActiveInHierarchy);
+            Assert.NotNull(icon._txtureIcon!.MainTexture);
+            Assert.Equal(address, icon.ClickablePicture!.URL);
+            Assert.False(icon.GetBehaviour<UICollider>()!.Enabled);
+
+            // A killer without a picture shows the empty face, not the last killer's picture.
+            killer.Info.picture = string.Empty;
+            popup.SetDeathInfo(HudWorld.Mine, HudWorld.Enemy, 2);
+            Assert.Null(icon._txtureIcon.MainTexture);
+        }
+        finally
+        {
+            PictureController.Fetch = fetch;
+            PictureController.Instance.ClearAll();
+        }
     }
 
     [Fact]

@@ -50,6 +50,14 @@ public sealed class HighlightTests : IDisposable
     }
 
     [Fact]
+    public void A_player_without_a_picture_is_shown_by_his_units_face()
+    {
+        var window = Load();
+        Assert.Null(window.Icon);
+        Assert.Equal(_world.Hud.MineUnit.GetCharacterTable()!.CharacterIconName, window.FaceSprite);
+    }
+
+    [Fact]
     public void The_play_phase_hands_the_screen_to_the_replay_and_unmutes()
     {
         var window = Load();

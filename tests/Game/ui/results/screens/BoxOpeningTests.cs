@@ -75,6 +75,30 @@ public sealed class BoxOpeningTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_skips_an_open_cube_and_closes_nothing()
+    {
+        var show = UICubeOpenWindow.Instance!;
+        show.SetInfo(
+            UIManager
+                .Instance.UICubeManager.CreateOpenBuilder()
+                .SetCardList(
+                    [
+                        new VX.Net.NetCardSimpleInfo
+                        {
+                            attrIdx = 0,
+                            amount = 5,
+                            type = 3,
+                        },
+                    ]
+                )
+                .Build()
+        );
+        UIManager.Instance.OnBackKey();
+        Assert.True(show.SceneObject.ActiveSelf);
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
+    }
+
+    [Fact]
     public void A_card_turns_once_the_cube_stage_ends_by_itself_and_a_late_skip_changes_nothing()
     {
         var show = UICubeOpenWindow.Instance!;

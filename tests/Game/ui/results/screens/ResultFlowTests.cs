@@ -51,6 +51,27 @@ public sealed class ResultFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_leaders_bar_carries_its_face_and_measure_below_the_boards_head()
+    {
+        var board = _world.ShowBoard(ResultsWorld.Reward()).Step1;
+        _world.Session.Run(1.5);
+        var head = board.Transform.Find("_lbTime")!.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        var headFoot = head.WorldCorners.Min(c => c.Y);
+        foreach (var row in board.Rows)
+        {
+            foreach (var part in new[] { "ColTop/ColUnit", "ColTop/ColType" })
+            {
+                var widget = row.Transform.Find(part)!.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+                Assert.True(widget.WorldCorners.Max(c => c.Y) < headFoot, $"{row.NickName}: {part}");
+            }
+            // The bar ends under its stack: it neither pokes through the measure nor leaves a gap below it.
+            const int foot = -460;
+            Assert.Equal(foot + row.BarHeight, row.BarTopY);
+        }
+        Assert.Contains(board.Rows, row => row.BarTopY == row.TopCeiling);
+    }
+
+    [Fact]
     public void A_player_on_the_red_side_sees_its_own_kills_on_the_blue_plate_and_all_kill_counts_either_side()
     {
         var reward = ResultsWorld.Reward();

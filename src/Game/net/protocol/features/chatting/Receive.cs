@@ -62,30 +62,8 @@ public static class Receive
         {
             case NetChatType.UserChat:
             case NetChatType.HeartPointChat:
-                Fill(
-                    info,
-                    group.uid,
-                    group.name,
-                    group.gender,
-                    group.picture,
-                    group.playerChatGameMode,
-                    group.playerChatHighScore
-                );
-                info.CharacterIdx = group.attr_character_idx;
-                if (kind == NetChatType.HeartPointChat)
-                {
-                    info.CommunityType = CommunityItemType.HeartPointRequest;
-                    break;
-                }
-                info.Text = group.userMessage;
-                info.CommunityType = CommunityItemType.None;
-                if (group.emoticon != 0)
-                {
-                    info.EmoticonID = group.emoticon;
-                    info.CommunityType = CommunityItemType.Emoticon;
-                    // Presentation only: the id tells apart two equal emoticons in the chat list.
-                    info.ID = info.GetHashCode() + Random.Shared.Next(10);
-                }
+                // The group line carries the user line's fields first, under the same names.
+                FillUserLine(info, kind, NetJson.FromText<NetUserMessage>(text));
                 break;
             case NetChatType.GameInvitation:
                 var invite = NetJson.FromText<NetGameInvitationChat>(text);
@@ -147,31 +125,7 @@ public static class Receive
         {
             case NetChatType.UserChat:
             case NetChatType.HeartPointChat:
-                var user = NetJson.FromText<NetUserMessage>(payload);
-                Fill(
-                    info,
-                    user.uid,
-                    user.name,
-                    user.gender,
-                    user.picture,
-                    user.playerChatGameMode,
-                    user.playerChatHighScore
-                );
-                info.CharacterIdx = user.attr_character_idx;
-                if (kind == NetChatType.HeartPointChat)
-                {
-                    info.CommunityType = CommunityItemType.HeartPointRequest;
-                    break;
-                }
-                info.Text = user.userMessage;
-                info.CommunityType = CommunityItemType.None;
-                if (user.emoticon != 0)
-                {
-                    info.EmoticonID = user.emoticon;
-                    info.CommunityType = CommunityItemType.Emoticon;
-                    // Presentation only: the id tells apart two equal emoticons in the chat list.
-                    info.ID = info.GetHashCode() + Random.Shared.Next(10);
-                }
+                FillUserLine(info, kind, NetJson.FromText<NetUserMessage>(payload));
                 break;
             case NetChatType.GameInvitation:
                 var invite = NetJson.FromText<NetGameInvitationChat>(payload);
@@ -195,6 +149,27 @@ public static class Receive
                 return null;
         }
         return info;
+    }
+
+    // A player's line or heart request: the sender, then the text or the emoticon it shows.
+    private static void FillUserLine(ChatInfo info, NetChatType kind, NetUserMessage user)
+    {
+        Fill(info, user.uid, user.name, user.gender, user.picture, user.playerChatGameMode, user.playerChatHighScore);
+        info.CharacterIdx = user.attr_character_idx;
+        if (kind == NetChatType.HeartPointChat)
+        {
+            info.CommunityType = CommunityItemType.HeartPointRequest;
+            return;
+        }
+        info.Text = user.userMessage;
+        info.CommunityType = CommunityItemType.None;
+        if (user.emoticon != 0)
+        {
+            info.EmoticonID = user.emoticon;
+            info.CommunityType = CommunityItemType.Emoticon;
+            // Presentation only: the id tells apart two equal emoticons in the chat list.
+            info.ID = info.GetHashCode() + Random.Shared.Next(10);
+        }
     }
 
     private static void Fill(ChatInfo info, long uid, string? name, int gender, string? picture, int mode, int score)

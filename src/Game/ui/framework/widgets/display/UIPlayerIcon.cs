@@ -40,6 +40,15 @@ public sealed class UIPlayerIcon : Behaviour
     /// <summary>A picture has been asked for and has not arrived yet.</summary>
     public bool IsLoad => _isLoad;
 
+    public UIClickablePicture? ClickablePicture => _clickablePicture;
+
+    // The icon's own object is its touch area, so a clickable picture there is the one meant when none is set.
+    protected override void OnCreate()
+    {
+        if (_clickablePicture == null)
+            _clickablePicture = GetBehaviour<UIClickablePicture>();
+    }
+
     public void SetPictureIcon(string url, Sex gender)
     {
         PictureChange(url, gender);
@@ -55,9 +64,10 @@ public sealed class UIPlayerIcon : Behaviour
             _clickablePicture.SetURL(url);
     }
 
+    // No picture is the placeholder beneath, never the picture of the player the icon showed before.
     private void OnPicture(Engine.Graphics.Texture? texture)
     {
-        if (texture != null && _txtureIcon != null)
+        if (_txtureIcon != null)
             _txtureIcon.MainTexture = texture;
         _isLoad = false;
     }

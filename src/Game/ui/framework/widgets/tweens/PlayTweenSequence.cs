@@ -7,15 +7,20 @@ namespace Velmorak.UI;
 /// <summary>Starts a list of tweens one after another, two frames apart, without waiting for any to end.</summary>
 public sealed class PlayTweenSequence : Behaviour
 {
-    /// <summary>The one task name of every sequence: starting one sequence stops the others.</summary>
     public const string TaskName = "CoPlay";
+
+    private static int _made;
+
+    // Each sequence runs under a name of its own: with one shared name, starting or hiding one sequence
+    // would stop another screen's half-way and leave its later items unplayed.
+    private readonly string _taskName = TaskName + "#" + Interlocked.Increment(ref _made);
 
     private const int FramesApart = 2;
 
     [Bound(Optional = true)]
     public List<Tweener?> ListTween = [];
 
-    public void Play() => CoroutineManager.Instance.Play(TaskName, CoPlay());
+    public void Play() => CoroutineManager.Instance.Play(_taskName, CoPlay());
 
     private IEnumerator CoPlay()
     {
@@ -36,6 +41,6 @@ public sealed class PlayTweenSequence : Behaviour
     protected override void OnHide()
     {
         if (!CoroutineManager.IsNull())
-            CoroutineManager.Instance.Stop(TaskName);
+            CoroutineManager.Instance.Stop(_taskName);
     }
 }

@@ -151,6 +151,9 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 
     public void OnSubmit() => SendChatting(_inputChatting.Value);
 
+    /// <summary>The button sends the line as Enter does, through the field's filter.</summary>
+    public void OnClickSend() => _inputChatting.Submit();
+
     public void SendChatting(string text)
     {
         if (!string.IsNullOrEmpty(text) && text != GameStrings.Get(PlaceholderString))

@@ -79,9 +79,12 @@ public sealed partial class UICharacterInfoWindow
 
     public void SetSelectSkillIcon(string? atlasName, string? spriteName, string? skillName, SkillCategory category)
     {
+        // No selection: the name and its plate go with the icon, or the last skill's name stays over the unit.
         if (string.IsNullOrEmpty(atlasName))
         {
             _selectSkillIcon.SceneObject.SetActive(false);
+            _selectSkillObj.SetActive(false);
+            _lbSkillName.Text = string.Empty;
             return;
         }
         if (int.TryParse(skillName, System.Globalization.CultureInfo.InvariantCulture, out var nameId))

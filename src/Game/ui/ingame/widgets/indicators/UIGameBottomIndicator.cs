@@ -58,9 +58,6 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     private SceneObject _btMultiFocusObj = null!;
 
     [Bound]
-    private SceneObject _btOptionObj = null!;
-
-    [Bound]
     private SceneObject _controlToggleObj = null!;
 
     [Bound]
@@ -91,14 +88,14 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
 
     public bool IsAutoShown => _btAutoObj.ActiveSelf;
 
-    public bool IsOptionShown => _btOptionObj.ActiveSelf;
-
     public bool IsAutoMessageShown => _objAutoEffect.ActiveSelf;
 
     /// <summary>Where the multi-focus button stands: one of the template's two spots for it.</summary>
     public Transform MultiFocusSpot => _btMultiFocusObj.Transform.Parent!;
 
     public Vector3 ExitPosition => _btExitObj.Transform.LocalPosition;
+
+    public Vector3 MultiFocusPosition => _btMultiFocusObj.Transform.LocalPosition;
 
     protected override void OnCreate()
     {
@@ -139,12 +136,8 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         var stacked = new Vector3(ColumnX, (classic ? ClassicMultiFocusY : MultiFocusY) + StackGap, 0f);
         _btExitObj.Transform.LocalPosition = stacked;
         _btAutoObj.Transform.LocalPosition = stacked;
-        // The top indicator holds the auto and option buttons in its top right group, which goes in the
-        // survival modes: only there do this row's two stand in for them, so that a player sees one of each.
         var modes = GameModeManager.Instance;
-        var survival = mode.IsSurvivalMode();
-        _btAutoObj.SetActive(survival && !replay && !modes.IsClassicMode() && !modes.IsSignatureMode());
-        _btOptionObj.SetActive(survival && !IngameTutorialManager.IsTutorial);
+        _btAutoObj.SetActive(!replay && !modes.IsClassicMode() && !modes.IsSignatureMode());
         _objAutoEffect.SetActive(
             !replay && Hub is { } hub && hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame)
         );
@@ -159,6 +152,18 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         button.SetParent(spot, keepWorld: false);
         button.LocalPosition = Vector3.Zero;
     }
+
+    // In the panel's free end the button goes down with the panel when it slides away, and comes back with it.
+    protected override void OnLateFrame()
+    {
+        if (_btMultiFocusObj.Transform.Parent != _focusSpot)
+            return;
+        var offset = Panel is { } panel && panel.IsOpen(false) ? panel.SlideOffset : Vector3.Zero;
+        _btMultiFocusObj.Transform.LocalPosition = offset;
+    }
+
+    private static UIGameController? Panel =>
+        GameUIRootController.IsInstance() ? GameUIRootController.Instance!.GetGameController() : null;
 
     private static void MoveY(SceneObject button, float y)
     {

@@ -42,6 +42,9 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
     private SceneObject _objKillerInfo = null!;
 
     [Bound]
+    private UIPlayerIcon _killerPlayerIcon = null!;
+
+    [Bound]
     private TweenPosition _characterTweenPosition = null!;
 
     [Bound]
@@ -61,6 +64,8 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
     public bool KillerShown => _objKillerInfo.ActiveSelf;
 
     public string KillerName => _lbKiller.Text;
+
+    public UIPlayerIcon KillerIcon => _killerPlayerIcon;
 
     public string RankSprite => _spRank.SpriteName;
 
@@ -87,8 +92,13 @@ public sealed class UIGameDeathInfoPopup : UIBaseWindow, IGallerySample
                 SetKillerCharacterSpineIdleLoop
             );
             _objKillerInfo.SetActive(true);
-            if (UIGameUtile.GetPlayerInfoComponent(killerGUID) is { } player)
-                _lbKiller.Text = player.Info?.userName ?? string.Empty;
+            if (UIGameUtile.GetPlayerInfoComponent(killerGUID)?.Info is { } player)
+            {
+                _lbKiller.Text = player.userName;
+                // The killer's picture is only shown here: a touch on it opens nothing in the battle.
+                _killerPlayerIcon.SetPictureIcon(player.picture, (Sex)player.gender);
+                _killerPlayerIcon.SetActiveBoxCollider(false);
+            }
         }
         SetRankIcon();
         _rankTweenPosition.ResetToBeginning();

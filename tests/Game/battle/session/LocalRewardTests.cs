@@ -1,0 +1,46 @@
+using Velmorak.Battle;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Session;
+
+public sealed class LocalRewardTests
+{
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 4, 0)]
+    [InlineData(3, 4, 75)]
+    [InlineData(2, 3, 66)]
+    [InlineData(5, 5, 100)]
+    public void The_hit_ratio_is_the_whole_percent_of_fires_that_hit(int hits, int fires, int percent) =>
+        Assert.Equal(percent, LocalGameReward.HitRatioOf(hits, fires));
+
+    [Fact]
+    public void A_local_result_carries_each_players_hit_ratio_and_each_sides_destroyed_enemies()
+    {
+        var info = new IngameInfo
+        {
+            PlayerInfoList =
+            [
+                new PlayerInfo { uid = 1, team = 0 },
+                new PlayerInfo { uid = 2, team = 1 },
+                new PlayerInfo { uid = 3, team = 0 },
+                new PlayerInfo { uid = 4, team = 1 },
+            ],
+        };
+        // Team A's player 1 fell; both of team B's fell; player 3 still stands.
+        var standings = new Dictionary<long, LocalGameReward.Standing>
+        {
+            [1] = new(2, 1, 406, 300, 900, HitRatio: 50),
+            [2] = new(3, 0, 120, 100, 1200, HitRatio: 25),
+            [3] = new(1, 1, 500, 400, 0, HitRatio: 80),
+            [4] = new(4, 0, 0, 0, 600),
+        };
+
+        var reward = LocalGameReward.Compose(info, 0, 1, 3000, standings);
+        var result = BattleResultReader.Read(reward, 1);
+
+        Assert.Equal([50, 25, 80, 0], result.userInfo!.Select(l => l.accuracy));
+        Assert.Equal(2, result.blueKillCnt);
+        Assert.Equal(1, result.redKillCnt);
+    }
+}

@@ -1,0 +1,37 @@
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+/// <summary>The battle's chat line: its button sends through the field's filter, as Enter does.</summary>
+[Collection(HudCollection.Name)]
+public sealed class BattleChatTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData("gg 🙂", false)]
+    [InlineData("good game", true)]
+    public void A_line_with_an_emoji_is_refused_and_the_panel_stays_open_with_the_reason(string typed, bool sent)
+    {
+        var panel = _world.Window<UIGameCommunity>();
+        _world.Step();
+        panel.OnBTNShowCommunity();
+        var field = panel.SceneObject.GetBehaviourInChildren<UIInput>(true)!;
+        field.Value = typed;
+        panel.OnClickSend();
+
+        Assert.Equal(!sent, panel.IsPanelOpen);
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        if (sent)
+            Assert.True(toast == null || !toast.IsOpen(true));
+        else
+        {
+            Assert.Equal("", field.Value);
+            var reason = _world.Texts[UIInput_Filter.EmojiString];
+            Assert.Equal(_world.Texts[UIInput_Filter.RefusedString].Replace("{0}", reason), toast!.Text);
+        }
+    }
+}
