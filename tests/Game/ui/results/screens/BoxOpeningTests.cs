@@ -77,22 +77,7 @@ public sealed class BoxOpeningTests : IDisposable
     [Fact]
     public void The_back_key_skips_an_open_cube_and_closes_nothing()
     {
-        var show = UICubeOpenWindow.Instance!;
-        show.SetInfo(
-            UIManager
-                .Instance.UICubeManager.CreateOpenBuilder()
-                .SetCardList(
-                    [
-                        new VX.Net.NetCardSimpleInfo
-                        {
-                            attrIdx = 0,
-                            amount = 5,
-                            type = 3,
-                        },
-                    ]
-                )
-                .Build()
-        );
+        var show = OpenOneCardCube();
         UIManager.Instance.OnBackKey();
         Assert.True(show.SceneObject.ActiveSelf);
         Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
@@ -100,6 +85,25 @@ public sealed class BoxOpeningTests : IDisposable
 
     [Fact]
     public void A_card_turns_once_the_cube_stage_ends_by_itself_and_a_late_skip_changes_nothing()
+    {
+        var show = OpenOneCardCube();
+        Assert.False(_world.RunUntil(show.IsAllOpenActive, 3.5));
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 1));
+        show.OnBTNSkip();
+        var place = show.Items.Single();
+        Assert.Equal(CubeOpenEffectType.Make, place.EffectType);
+        place.OnBTNOpen();
+        place.OnBTNOpen();
+        Assert.Equal(CubeOpenEffectType.NormalOpen, place.EffectType);
+        Assert.Equal(0, show.RewardCount);
+        Assert.True(_world.RunUntil(() => !place.BackShown, 1));
+        Assert.Equal("+5", place.CountText);
+        show.Quit();
+        Assert.Null(place.CardWidget);
+    }
+
+    // The open show of one cube holding one character card.
+    private static UICubeOpenWindow OpenOneCardCube()
     {
         var show = UICubeOpenWindow.Instance!;
         show.SetInfo(
@@ -117,18 +121,6 @@ public sealed class BoxOpeningTests : IDisposable
                 )
                 .Build()
         );
-        Assert.False(_world.RunUntil(show.IsAllOpenActive, 3.5));
-        Assert.True(_world.RunUntil(show.IsAllOpenActive, 1));
-        show.OnBTNSkip();
-        var place = show.Items.Single();
-        Assert.Equal(CubeOpenEffectType.Make, place.EffectType);
-        place.OnBTNOpen();
-        place.OnBTNOpen();
-        Assert.Equal(CubeOpenEffectType.NormalOpen, place.EffectType);
-        Assert.Equal(0, show.RewardCount);
-        Assert.True(_world.RunUntil(() => !place.BackShown, 1));
-        Assert.Equal("+5", place.CountText);
-        show.Quit();
-        Assert.Null(place.CardWidget);
+        return show;
     }
 }

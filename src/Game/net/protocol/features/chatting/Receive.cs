@@ -67,16 +67,7 @@ public static class Receive
                 break;
             case NetChatType.GameInvitation:
                 var invite = NetJson.FromText<NetGameInvitationChat>(text);
-                Fill(
-                    info,
-                    invite.uid,
-                    invite.name,
-                    invite.gender,
-                    invite.picture,
-                    invite.playerChatGameMode,
-                    invite.playerChatHighScore
-                );
-                info.CharacterIdx = invite.attr_character_idx;
+                FillInviteSender(info, invite);
                 info.InviteRoomInfo = invite;
                 info.IsFriendly = invite.isFriendlyLounge == 1;
                 info.CommunityType = CommunityItemType.GameInvite;
@@ -129,16 +120,7 @@ public static class Receive
                 break;
             case NetChatType.GameInvitation:
                 var invite = NetJson.FromText<NetGameInvitationChat>(payload);
-                Fill(
-                    info,
-                    invite.uid,
-                    invite.name,
-                    invite.gender,
-                    invite.picture,
-                    invite.playerChatGameMode,
-                    invite.playerChatHighScore
-                );
-                info.CharacterIdx = invite.attr_character_idx;
+                FillInviteSender(info, invite);
                 info.ID = chat.ContainsKey("id") ? NetUtil.GetInt64Value(chat, "id") : 0;
                 info.InviteRoomInfo = invite;
                 info.IsFriendly = invite.isFriendlyLounge == 1;
@@ -149,6 +131,21 @@ public static class Receive
                 return null;
         }
         return info;
+    }
+
+    // The player who sent a room invitation, as a line of the chat lists shows the sender.
+    private static void FillInviteSender(ChatInfo info, NetGameInvitationChat invite)
+    {
+        Fill(
+            info,
+            invite.uid,
+            invite.name,
+            invite.gender,
+            invite.picture,
+            invite.playerChatGameMode,
+            invite.playerChatHighScore
+        );
+        info.CharacterIdx = invite.attr_character_idx;
     }
 
     // A player's line or heart request: the sender, then the text or the emoticon it shows.
