@@ -29,6 +29,11 @@ public sealed class BattleBench : IBenchCase
     private const double WarmupSeconds = 300;
     private const double QuickWarmupSeconds = 15;
 
+    // The growth is the median of several pairs of battles: one span of a battle weighs a busy spell of the
+    // machine, or a recompile that lands in it, fully on its side of the ratio.
+    private const int GrowthSpans = 5;
+    private const int QuickGrowthSpans = 3;
+
     public string Name => "battle";
 
     public IEnumerable<BenchResult> Run() => Run(new BenchOptions());
@@ -38,12 +43,17 @@ public sealed class BattleBench : IBenchCase
         var speedSeconds = options.Quick ? 20 : 300;
         var tickSeconds = options.Quick ? 6 : 30;
         var cold = SimSpeed(options.Quick ? QuickWarmupSeconds : WarmupSeconds);
-        var speed = SimSpeed(speedSeconds);
-        var growth = TickMs(LargeSide, tickSeconds) / TickMs(SmallSide, tickSeconds);
+        var measured = Measure(speedSeconds);
+        var growth = Growth(tickSeconds, options.Quick ? QuickGrowthSpans : GrowthSpans);
         return
         [
-            new BenchResult("simSpeed10", speed, "x real time", SimSpeedLimit, LowerIsBetter: false),
+            new BenchResult("simSpeed10", measured.Speed, "x real time", SimSpeedLimit, LowerIsBetter: false),
             new BenchResult("simSpeed10_first", cold, "x real time"),
+            // What a slow run spent apart from the battle's own code, as shares of its wall time: the collector's
+            // pauses, and the compiling done meanwhile on any thread (the background recompiler's too).
+            new BenchResult("simSpeed10_gc_pause", measured.GcPauseShare * 100, "% of wall"),
+            new BenchResult("simSpeed10_gen0", measured.Gen0Collections, "collections"),
+            new BenchResult("simSpeed10_jit", measured.JitShare * 100, "% of wall"),
             new BenchResult("simGrowth", growth, "x", GrowthLimit),
         ];
     }
@@ -57,20 +67,63 @@ public sealed class BattleBench : IBenchCase
         };
 
     /// <summary>Game seconds simulated per wall second, from the first tick to the end or to <paramref name="seconds"/> of game time.</summary>
-    public static double SimSpeed(double seconds)
+    public static double SimSpeed(double seconds) => Measure(seconds).Speed;
+
+    /// <summary><see cref="SimSpeed"/> with what the runtime did during it.</summary>
+    public static SimRun Measure(double seconds)
     {
-        using var battle = new BenchBattle(Battle(SmallSide));
+        using var battle = new BenchBattle(Battle(SmallSide), drawn: false);
         var start = battle.GameSeconds;
+        var pauses = GC.GetTotalPauseDuration();
+        var gen0 = GC.CollectionCount(0);
+        var jit = System.Runtime.JitInfo.GetCompilationTime();
         var clock = Stopwatch.StartNew();
         while (!battle.Finished && battle.GameSeconds - start < seconds)
             battle.Step();
-        return (battle.GameSeconds - start) / clock.Elapsed.TotalSeconds;
+        var wall = clock.Elapsed;
+        return new SimRun(
+            (battle.GameSeconds - start) / wall.TotalSeconds,
+            (GC.GetTotalPauseDuration() - pauses) / wall,
+            GC.CollectionCount(0) - gen0,
+            (System.Runtime.JitInfo.GetCompilationTime() - jit) / wall
+        );
+    }
+
+    /// <summary>A measured battle: its speed, the share of its wall time paused for the collector, its first-generation collections, and the compiling time meanwhile (all threads) over its wall time.</summary>
+    public readonly record struct SimRun(double Speed, double GcPauseShare, int Gen0Collections, double JitShare);
+
+    /// <summary>
+    /// The median over <paramref name="spans"/> pairs of battles of <see cref="TickMs"/> with <see cref="LargeSide"/>
+    /// a side over that with <see cref="SmallSide"/>, each measured over <paramref name="seconds"/> of game time.
+    /// The pairs take their sides in turn first and second, so that a machine slowing or speeding over the run
+    /// weighs on both alike.
+    /// </summary>
+    public static double Growth(double seconds, int spans)
+    {
+        var ratios = new List<double>(spans);
+        for (var i = 0; i < spans; i++)
+        {
+            double large,
+                small;
+            if (i % 2 == 0)
+            {
+                large = TickMs(LargeSide, seconds);
+                small = TickMs(SmallSide, seconds);
+            }
+            else
+            {
+                small = TickMs(SmallSide, seconds);
+                large = TickMs(LargeSide, seconds);
+            }
+            ratios.Add(large / small);
+        }
+        return Percentile(ratios, 0.5);
     }
 
     /// <summary>Mean wall milliseconds per simulated tick, with all that the frames around the ticks do.</summary>
     public static double TickMs(int side, double seconds)
     {
-        using var battle = new BenchBattle(Battle(side));
+        using var battle = new BenchBattle(Battle(side), drawn: false);
         Settle(battle);
         var ticks = battle.Ticks;
         var end = battle.GameSeconds + seconds;

@@ -12,7 +12,7 @@ namespace Velmorak.Dev.Bench;
 /// One computer-played battle on a headless host, stepped a frame at a time by the bench that measures it:
 /// the same scene, HUD and controllers as a simulated battle, with the frames' wall time, ticks and
 /// allocations there to read between steps. A frame can also be recorded into a picture, as the window
-/// draws it.
+/// draws it, in a battle made to be drawn.
 /// </summary>
 public sealed class BenchBattle : IDisposable
 {
@@ -23,13 +23,21 @@ public sealed class BenchBattle : IDisposable
     private readonly SKPictureRecorder _recorder = new();
     private readonly SKRect _bounds = new(0, 0, SimRunner.Width, SimRunner.Height);
     private readonly double _frameSeconds;
+    private readonly bool _drawn;
     private bool _autoPlay;
 
-    public BenchBattle(SimOptions options)
+    /// <param name="options">The battle to play.</param>
+    /// <param name="drawn">
+    /// Whether its frames are drawn (recorded): a battle that is only stepped is seen by no one, and its
+    /// presentation skips the pictures nobody sees (<see cref="BattleView"/>), as the simulation does not read them.
+    /// </param>
+    public BenchBattle(SimOptions options, bool drawn)
     {
         if (options.Problem() is { } problem)
             throw new ArgumentException(problem, nameof(options));
         _frameSeconds = 1.0 / options.FrameRate;
+        _drawn = drawn;
+        BattleView.Shown = drawn;
         _host = new HeadlessHost(SimRunner.Width, SimRunner.Height);
         _runtime = new Runtime(_host);
         _log.Attach(_runtime);
@@ -84,6 +92,8 @@ public sealed class BenchBattle : IDisposable
     /// <summary>One frame updated and then recorded into a picture through the camera renderer, as the window draws it.</summary>
     public void StepAndRecord()
     {
+        if (!_drawn)
+            throw new InvalidOperationException("a battle made to be only stepped is not drawn");
         Step();
         var canvas = _recorder.BeginRecording(_bounds);
         _runtime.Loop.RenderTo(canvas, SimRunner.Width, SimRunner.Height);
@@ -96,6 +106,7 @@ public sealed class BenchBattle : IDisposable
             EntityWorld.TickSimulated = null;
         AIRandom.Use(null);
         IngameUtil.DestroyGame();
+        BattleView.Shown = true;
         SimRunner.ResetStatics();
         SimErrorLog.Detach();
         _runtime.MakeCurrent();

@@ -33,7 +33,7 @@ public sealed class FrameBench : IBenchCase
     /// <summary>The 99th percentile of a 4 v 4 frame's milliseconds, and the mean bytes a frame allocates.</summary>
     public static (double P99Ms, double MeanBytes) DrawnFrames(int frames)
     {
-        using var battle = new BenchBattle(BattleBench.Battle(BattleBench.DrawnSide));
+        using var battle = new BenchBattle(BattleBench.Battle(BattleBench.DrawnSide), drawn: true);
         BattleBench.Settle(battle, record: true);
         var times = new List<double>(frames);
         long bytes = 0;

@@ -53,13 +53,7 @@ public sealed class SimRunner
         }
         finally
         {
-            AIRandom.Use(null);
-            IngameUtil.DestroyGame();
-            ResetStatics();
-            SimErrorLog.Detach();
-            runtime.MakeCurrent();
-            runtime.Dispose();
-            host.Dispose();
+            TearDown(runtime, host);
         }
     }
 
@@ -115,14 +109,20 @@ public sealed class SimRunner
         }
         finally
         {
-            AIRandom.Use(null);
-            IngameUtil.DestroyGame();
-            ResetStatics();
-            SimErrorLog.Detach();
-            runtime.MakeCurrent();
-            runtime.Dispose();
-            host.Dispose();
+            TearDown(runtime, host);
         }
+    }
+
+    /// <summary>Leaves nothing of a run behind for the next one in this process: the game, its statics and the engine.</summary>
+    private static void TearDown(Runtime runtime, HeadlessHost host)
+    {
+        AIRandom.Use(null);
+        IngameUtil.DestroyGame();
+        ResetStatics();
+        SimErrorLog.Detach();
+        runtime.MakeCurrent();
+        runtime.Dispose();
+        host.Dispose();
     }
 
     /// <summary>The scene a series rests in between battles: nothing of its own, so what stands is left over.</summary>

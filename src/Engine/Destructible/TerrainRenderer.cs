@@ -69,6 +69,9 @@ public sealed class TerrainRenderer : Renderer
 
     public int TileCount => _tiles.Length;
 
+    /// <summary>Tiles that hold a visible pixel and so are drawn; the others are left out.</summary>
+    public int TilesShown => _tiles.Count(tile => tile.Image is not null);
+
     public override SKRect WorldBounds
     {
         get
@@ -355,11 +358,18 @@ public sealed class TerrainRenderer : Renderer
         public int Height { get; } = height;
         public SKImage? Image { get; private set; }
 
-        /// <summary>Makes the image from premultiplied RGBA rows, top down, <see cref="Width"/> pixels a row.</summary>
+        /// <summary>
+        /// Makes the image from premultiplied RGBA rows, top down, <see cref="Width"/> pixels a row. A tile with
+        /// no visible pixel (sky above the ground, a hole carved through) keeps no image: drawing it would fill
+        /// its square on screen to show nothing.
+        /// </summary>
         public unsafe void Upload(uint[] pixels)
         {
             var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             Image?.Dispose();
+            Image = null;
+            if (!pixels.AsSpan(0, Width * Height).ContainsAnyExcept(0u))
+                return;
             fixed (uint* start = pixels)
                 Image = SKImage.FromPixelCopy(info, (nint)start, Width * BytesPerPixel);
             // In a window the copy goes to the GPU at once, so that the tile is not held in memory as well.

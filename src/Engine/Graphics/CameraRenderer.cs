@@ -5,7 +5,8 @@ namespace Velmorak.Engine.Graphics;
 /// <summary>
 /// Draws every shown camera: first those that draw into render textures, then the screen's, each lowest depth
 /// first. Each camera draws the renderers in its mask sorted by sorting layer, then order, then the order in
-/// which they were shown, skipping those whose world bounds lie outside its view. A steady frame allocates nothing.
+/// which they were shown, skipping those whose world bounds lie outside its view and those that a
+/// <see cref="RenderGroup"/> draws. A steady frame allocates nothing.
 /// </summary>
 public sealed class CameraRenderer : IFrameRenderer
 {
@@ -48,6 +49,7 @@ public sealed class CameraRenderer : IFrameRenderer
         for (var i = 0; i < _cameras.Count; i++)
             if (_cameras[i].TargetTexture is { } target)
                 DrawInto(_cameras[i], target);
+        PrepareGroups(width, height);
         canvas.Clear(Background);
         _screenPass = true;
         _blackBelow = IsBlack(Background);
@@ -62,6 +64,26 @@ public sealed class CameraRenderer : IFrameRenderer
         finally
         {
             _screenPass = false;
+        }
+    }
+
+    /// <summary>Has every shown group draw its picture for the first screen camera that sees it, before the screen.</summary>
+    private void PrepareGroups(int width, int height)
+    {
+        var renderers = RenderRegistry.Of.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not RenderGroup { Visible: true } group)
+                continue;
+            var layer = 1 << group.SceneObject.Layer;
+            for (var c = 0; c < _cameras.Count; c++)
+            {
+                var camera = _cameras[c];
+                if (camera.TargetTexture is not null || camera.Effect is not null || (camera.CullingMask & layer) == 0)
+                    continue;
+                group.Prepare(camera, width, height);
+                break;
+            }
         }
     }
 
@@ -188,7 +210,7 @@ public sealed class CameraRenderer : IFrameRenderer
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || (mask & (1 << r.SceneObject.Layer)) == 0)
+            if (!r.Visible || r.Group is { IsDestroyed: false } || (mask & (1 << r.SceneObject.Layer)) == 0)
                 continue;
             var bounds = r.WorldBounds;
             if (!bounds.IsEmpty && !bounds.IntersectsWith(view))

@@ -60,6 +60,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether the renderer draws at all; the object stays alive either way.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>The group that draws this renderer with the others of it; cameras then leave it to the group.</summary>
+    public RenderGroup? Group { get; set; }
+
     /// <summary>A shader effect that this renderer draws through; null draws plainly.</summary>
     public ShaderEffect? Effect { get; set; }
 

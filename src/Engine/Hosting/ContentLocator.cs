@@ -27,9 +27,12 @@ public static class ContentLocator
     }
 
     /// <summary>The repository root (the folder holding content/ and .packed/) above the program, if any.</summary>
-    public static string? FindSourceRoot()
+    public static string? FindSourceRoot() => FindSourceRootAbove(AppContext.BaseDirectory);
+
+    /// <summary>The repository root at or above <paramref name="start"/>, if any.</summary>
+    public static string? FindSourceRootAbove(string start)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             if (
                 Directory.Exists(Path.Combine(dir.FullName, "content"))
                 && File.Exists(Path.Combine(dir.FullName, "Velmorak.slnx"))

@@ -70,11 +70,11 @@ public sealed partial class AccountStore
     }
 
     /// <summary>
-    /// The account at a place of the lobby's ranking, from 0: this server keeps no arena points, so the most
-    /// experienced account comes first, and the older of two equals. A place past the last account answers the
-    /// last one; none while the server holds no account.
+    /// The account at a place of a mode's ranking, from 0: the most arena points of the mode first, then the most
+    /// experienced, then the older of two equals. A place past the last account answers the last one; none while
+    /// the server holds no account.
     /// </summary>
-    public PlayerAccount? RankerAt(int rank)
+    public PlayerAccount? RankerAt(int rank, int gameMode)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: true);
@@ -85,7 +85,13 @@ public sealed partial class AccountStore
         var uid = Scalar(
             connection,
             transaction,
-            "SELECT uid FROM accounts ORDER BY exp DESC, uid ASC LIMIT 1 OFFSET $place",
+            """
+            SELECT accounts.uid FROM accounts
+            LEFT JOIN arena_scores ON arena_scores.uid = accounts.uid AND arena_scores.game_mode = $mode
+            ORDER BY COALESCE(arena_scores.score, 0) DESC, accounts.exp DESC, accounts.uid ASC
+            LIMIT 1 OFFSET $place
+            """,
+            ("$mode", (long)gameMode),
             ("$place", place)
         );
         return uid is long found ? Load(connection, transaction, found) : null;

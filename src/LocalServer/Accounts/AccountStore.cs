@@ -58,10 +58,12 @@ public sealed partial class AccountStore
     private readonly string _connectionString;
     private readonly StartingSet _starting;
 
-    public AccountStore(string path, StartingSet starting)
+    /// <param name="ladder">The arena levels and their points; by default one level of the table's default points.</param>
+    public AccountStore(string path, StartingSet starting, ArenaLadder? ladder = null)
     {
         Path = path;
         _starting = starting;
+        Ladder = ladder ?? ArenaLadder.Default;
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -77,6 +79,8 @@ public sealed partial class AccountStore
         Execute(connection, null, Schema);
         Execute(connection, null, LobbySchema);
         Execute(connection, null, BoxSchema);
+        Execute(connection, null, ArenaSchema);
+        UpgradeArenaSchema(connection);
     }
 
     public string Path { get; }
@@ -118,10 +122,11 @@ public sealed partial class AccountStore
     }
 
     /// <summary>
-    /// Adds a game's reward to an account and commits it; the committed account, or null when there is none.
-    /// Balances never fall below 0, so a reward can also be a loss.
+    /// Adds a game's reward to an account and commits it, with its arena points when the game counts for a
+    /// ladder; the committed account, or null when there is none. Balances never fall below 0, so a reward can
+    /// also be a loss.
     /// </summary>
-    public PlayerAccount? AddGameReward(long uid, int cring, int exp)
+    public PlayerAccount? AddGameReward(long uid, int cring, int exp, ArenaResult? arena = null)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: false);
@@ -134,6 +139,11 @@ public sealed partial class AccountStore
             ("$uid", uid)
         );
         var account = Load(connection, transaction, uid);
+        if (account is not null && arena is not null)
+        {
+            AddArenaResult(connection, transaction, uid, arena);
+            account = Load(connection, transaction, uid);
+        }
         transaction.Commit();
         return account;
     }
@@ -235,7 +245,10 @@ public sealed partial class AccountStore
             Cards(connection, transaction, "characters", "attr_character_idx", uid),
             Cards(connection, transaction, "items", "attr_item_idx", uid),
             Decks(connection, transaction, uid)
-        );
+        )
+        {
+            Arena = Arena(connection, transaction, uid),
+        };
     }
 
     // The table and column names are the two fixed pairs above, never outside input.

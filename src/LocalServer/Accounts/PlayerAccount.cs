@@ -17,6 +17,12 @@ public sealed record PlayerAccount(
     IReadOnlyList<CharacterDeck> Decks
 )
 {
+    /// <summary>The arena points of each ladder mode played, by game mode.</summary>
+    public IReadOnlyDictionary<int, ArenaStanding> Arena { get; init; } = new Dictionary<int, ArenaStanding>();
+
+    /// <summary>The account's place on a mode's ladder; a ladder never played stands at 0.</summary>
+    public ArenaStanding ArenaOf(int gameMode) => Arena.GetValueOrDefault(gameMode) ?? ArenaStanding.None;
+
     /// <summary>The table id of the head unit, 0 when the account has none.</summary>
     public int HeadCharacterAttrIdx =>
         Characters.FirstOrDefault(c => c.SerialCode == HeadCharacterSerial)?.AttrIdx ?? 0;

@@ -20,6 +20,9 @@ public static class EntryReply
     private const int EquipmentSlots = 4;
     private static readonly string[] ArenaModes = ["realtime", "survival", "survival_team", "signature"];
 
+    /// <summary>The game mode of each ladder the player record carries a score of, in <see cref="ArenaModes"/>' order.</summary>
+    private static readonly int[] ArenaGameModes = [1, 5, 7, 3];
+
     // The win counter of team survival is spelt so on the wire.
     private static readonly string[] WinKeys = ["win_realtime", "win_survival", "win_surival_team", "win_signature"];
 
@@ -44,7 +47,7 @@ public static class EntryReply
             ["serverDate"] = WireDates.Broken(utcNow),
             ["playerEquipItemData"] = new JsonArray(),
             ["player"] = Player(account),
-            ["characters"] = Keyed(account.Characters.Select(c => Character(account.Uid, c))),
+            ["characters"] = Keyed(account.Characters.Select(c => Character(account, c))),
             ["items"] = Keyed(account.Items.Select(Item)),
             ["equipItemData"] = new JsonArray(),
             ["characterDecks"] = Decks(account.Decks),
@@ -74,8 +77,8 @@ public static class EntryReply
             ["oil"] = 0,
             ["exp"] = account.Exp,
         };
-        foreach (var mode in ArenaModes)
-            player["score_" + mode] = 0;
+        for (var i = 0; i < ArenaModes.Length; i++)
+            player["score_" + ArenaModes[i]] = account.ArenaOf(ArenaGameModes[i]).Score;
         player["slotCount"] = 0;
         player["winRate"] = 0.0f;
         player["win"] = 0;
@@ -123,20 +126,25 @@ public static class EntryReply
         return player;
     }
 
-    private static JsonObject Character(long uid, OwnedCard card)
+    /// <summary>
+    /// An owned unit. The lobby reads a mode's points and arena level off the head unit, and this server keeps one
+    /// ladder for each account and mode, so every unit carries the account's points: whichever leads the deck
+    /// shows them.
+    /// </summary>
+    private static JsonObject Character(PlayerAccount account, OwnedCard card)
     {
         var character = new JsonObject
         {
             ["serial_code"] = card.SerialCode,
-            ["uid"] = uid,
+            ["uid"] = account.Uid,
             ["attr_character_idx"] = card.AttrIdx,
             ["amount"] = card.Amount,
             ["level"] = card.Level,
         };
         for (var slot = 0; slot < EquipmentSlots; slot++)
             character["equip_" + slot] = 0;
-        foreach (var mode in ArenaModes)
-            character["score_" + mode] = 0;
+        for (var i = 0; i < ArenaModes.Length; i++)
+            character["score_" + ArenaModes[i]] = account.ArenaOf(ArenaGameModes[i]).Score;
         foreach (var key in WinKeys)
             character[key] = 0;
         foreach (var mode in ArenaModes)

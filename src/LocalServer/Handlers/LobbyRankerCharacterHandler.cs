@@ -6,8 +6,7 @@ namespace Velmorak.LocalServer.Handlers;
 
 /// <summary>
 /// "rankerCharacter": the player at a place of a mode's ranking, with the record of his head unit, for the
-/// lobby's ranker stands. This server keeps no arena points, so every score is 0 and the ranking follows the
-/// accounts' experience.
+/// lobby's ranker stands: the ranking follows the mode's arena points, then the accounts' experience.
 /// </summary>
 public sealed class LobbyRankerCharacterHandler(AccountStore accounts) : IRouteHandler
 {
@@ -21,12 +20,12 @@ public sealed class LobbyRankerCharacterHandler(AccountStore accounts) : IRouteH
         var rank = LobbyRequest.Int(request, "rank");
         if (rank < 0)
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
-        if (accounts.RankerAt(rank) is not { } ranker)
+        if (accounts.RankerAt(rank, mode) is not { } ranker)
             return Replies.Failure(Name, ResultCodes.NotExist);
         var reply = Replies.Success(Name);
         reply["name"] = ranker.Name;
         reply["picture"] = "";
-        reply["score"] = 0;
+        reply["score"] = ranker.ArenaOf(mode).Score;
         reply["gameMode"] = mode;
         if (ranker.Characters.FirstOrDefault(c => c.SerialCode == ranker.HeadCharacterSerial) is { } head)
             reply["character"] = new JsonObject

@@ -91,7 +91,11 @@ public sealed class LocalServerHost : IAsyncDisposable
         var tables = PackedTables.Load(contentFolder);
         var starting = StartingSet.From(tables);
         var boxes = RewardBoxTable.Load(contentFolder);
-        var accounts = new AccountStore(Path.Combine(options.DataFolder, AccountStore.FileName), starting);
+        var accounts = new AccountStore(
+            Path.Combine(options.DataFolder, AccountStore.FileName),
+            starting,
+            ArenaLadder.Load(contentFolder)
+        );
         var lobby = new LobbyServer(contentFolder, accounts, tables.Characters);
         var address = Resolve(settings.BindAddress);
         var cipher = new EntryTokenCipher(settings.Cipher.AesKey, settings.Cipher.AesIV);
@@ -118,7 +122,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         );
         lobby.Book.OpenRoom ??= rooms.Open;
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
-        var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch);
+        var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch, ArenaStages.Load(contentFolder));
         GateServer? gate = null;
         try
         {

@@ -23,8 +23,11 @@ public sealed record QuickMatchOptions
     /// <summary>A room opens as soon as this many persons wait, its other seats for computer players; none waits for a full room.</summary>
     public int? PersonsPerRoom { get; init; }
 
-    /// <summary>The stage of every quick game.</summary>
-    public string MapId { get; init; } = DefaultMap;
+    /// <summary>
+    /// The stage of every quick game; none draws each game's stage from the list of its arena level, and plays
+    /// the default stage where the content has no list.
+    /// </summary>
+    public string? MapId { get; init; }
 
     /// <summary>The seed of every quick game; none draws one for each.</summary>
     public int? RandomSeed { get; init; }

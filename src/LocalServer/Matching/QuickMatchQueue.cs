@@ -6,8 +6,10 @@ namespace Velmorak.LocalServer.Matching;
 /// <summary>
 /// The players waiting for a quick game, by mode. A full match is made at once; one that is not full once its first
 /// player has waited the fill delay, its empty seats taken by computer players, so that a person alone can always
-/// play and two waiting people meet. A match's players gather in its lounges, which open the battle room once
-/// they are ready.
+/// play and two waiting people meet. A match is played at the highest arena level among its people in its mode,
+/// so that nobody's computer opponents are easier than his own arena's; that level draws the stage and sets the
+/// computer players' skill. A match's players gather in its lounges, which open the battle room once they are
+/// ready.
 /// </summary>
 public sealed class QuickMatchQueue : IDisposable
 {
@@ -21,13 +23,22 @@ public sealed class QuickMatchQueue : IDisposable
     private readonly RoomDirectory _rooms;
     private readonly LoungeBook _lounges;
     private readonly QuickMatchOptions _options;
+    private readonly ArenaStages _stages;
     private readonly Timer? _pulse;
 
-    public QuickMatchQueue(RoomDirectory rooms, LoungeBook lounges, QuickMatchOptions options, bool pulse = true)
+    /// <param name="stages">The stages and computer skill of each arena level; none plays every match on the default stage.</param>
+    public QuickMatchQueue(
+        RoomDirectory rooms,
+        LoungeBook lounges,
+        QuickMatchOptions options,
+        ArenaStages? stages = null,
+        bool pulse = true
+    )
     {
         _rooms = rooms;
         _lounges = lounges;
         _options = options;
+        _stages = stages ?? ArenaStages.Empty;
         if (pulse)
             _pulse = new Timer(_ => Pulse(), null, PulseInterval, PulseInterval);
     }
@@ -54,6 +65,9 @@ public sealed class QuickMatchQueue : IDisposable
         lock (_gate)
             return RemoveLocked(uid);
     }
+
+    /// <summary>The draw of a match's stage from its level's list, unless the options fix the seed.</summary>
+    public Func<int> NextRoll { get; set; } = () => Random.Shared.Next();
 
     public bool IsWaiting(long uid)
     {
@@ -87,10 +101,28 @@ public sealed class QuickMatchQueue : IDisposable
                 }
         }
         var at = _rooms.Services.UtcNow();
-        var start = new QuickMatchStart(_options.MapId, _options.RandomSeed, _options.StartDelay);
         foreach (var (mode, seats, persons) in open)
-            _lounges.OpenQuick(mode, persons, seats, at + _options.AutoReady, start);
+            _lounges.OpenQuick(mode, persons, seats, at + _options.AutoReady, StartOf(mode, persons));
         _lounges.Pulse(at);
+    }
+
+    /// <summary>
+    /// How a match's room opens: at the highest arena level its people stand on in the mode (1 for people without
+    /// a standing), on the stage the options fix or else one drawn from that level's list for the mode.
+    /// </summary>
+    public QuickMatchStart StartOf(int gameMode, IReadOnlyList<long> persons)
+    {
+        var accounts = _rooms.Services.Accounts;
+        var level = persons.Select(uid => accounts?.Find(uid)?.ArenaOf(gameMode).Level ?? 1).DefaultIfEmpty(1).Max();
+        var map =
+            _options.MapId
+            ?? _stages.Draw(level, gameMode, _options.RandomSeed ?? NextRoll())
+            ?? QuickMatchOptions.DefaultMap;
+        return new QuickMatchStart(map, _options.RandomSeed, _options.StartDelay)
+        {
+            ArenaLevel = Math.Max(1, level),
+            AiLevel = _stages.AiOf(level, gameMode),
+        };
     }
 
     public void Dispose() => _pulse?.Dispose();

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Rooms;
@@ -23,7 +24,16 @@ public sealed partial class BattleRoom
     public const int WinExp = 30;
     public const int LossExp = 10;
 
-    private readonly Dictionary<long, JsonArray> _reports = [];
+    private readonly HashSet<long> _reported = [];
+
+    /// <summary>
+    /// What each rewarded person was paid: Cring, and the arena points after the game with what it added and the
+    /// arena level they reach.
+    /// </summary>
+    private readonly Dictionary<long, (int Cring, int Score, int AddedScore, int ArenaLevel)> _paid = [];
+
+    /// <summary>Each player's record, and whether it came from his own client.</summary>
+    private readonly Dictionary<long, (PlayRecord Record, bool OwnReport)> _plays = [];
     private readonly HashSet<(int InstanceId, int Tick)> _turnEnds = [];
     private readonly Dictionary<int, int> _turnsTaken = [];
     private DateTime _reportDeadline;
@@ -116,14 +126,26 @@ public sealed partial class BattleRoom
                 End(Members.Select(m => m.Seat.Team).Distinct().Where(t => t != team).DefaultIfEmpty(DrawTeam).First());
     }
 
-    /// <summary>"reportGamePlay": one client's log of the players it answers for; camp adds the winning team.</summary>
+    /// <summary>
+    /// "reportGamePlay": one client's log of the players it answers for; camp adds the winning team. A client
+    /// speaks for its own player, the computer players it drives and the persons it stands in for, no other;
+    /// a player's own report outweighs a stand-in's.
+    /// </summary>
     public void Report(long uid, JsonArray players, int? winTeam)
     {
         lock (_gate)
         {
             if (Stage != RoomStage.Reporting || !IsPlayer(uid))
                 return;
-            _reports[uid] = players;
+            _reported.Add(uid);
+            foreach (var node in players)
+            {
+                if (PlayRecord.Read(node) is not var (player, record) || !AnswersFor(uid, player))
+                    continue;
+                var own = player == uid;
+                if (own || !_plays.TryGetValue(player, out var known) || !known.OwnReport)
+                    _plays[player] = (record, own);
+            }
             if (winTeam is { } team && Spec.GameMode == 12)
                 _winTeam = team;
             if (AllReported())
@@ -172,44 +194,60 @@ public sealed partial class BattleRoom
     }
 
     private bool AllReported() =>
-        Members
-            .Where(m => !m.IsComputer && !m.HasLeft && _pushes.IsOnline(m.Uid))
-            .All(m => _reports.ContainsKey(m.Uid));
+        Members.Where(m => !m.IsComputer && !m.HasLeft && _pushes.IsOnline(m.Uid)).All(m => _reported.Contains(m.Uid));
+
+    private bool AnswersFor(long reporter, long player) =>
+        Members.FirstOrDefault(m => m.Uid == player) is { } member
+        && (
+            member.Uid == reporter
+            || (member.IsComputer && member.HeldBy == reporter)
+            || (_standIns.TryGetValue(player, out var holder) && holder == reporter)
+        );
+
+    /// <summary>What a player did, as reported for him; nothing for one nobody reported, or who never fired.</summary>
+    private PlayRecord PlayOf(long uid) => _plays.TryGetValue(uid, out var play) ? play.Record : PlayRecord.None;
 
     /// <summary>
-    /// One reward for each player, stored in the account before it is told; observers hear the outcome only.
-    /// The replay of the game is written with it.
+    /// One reward for each player, stored in every account before anyone is told, so that each player's lines
+    /// show what every player got; observers hear the outcome only. The replay of the game is written with it.
     /// </summary>
     private void GiveRewards()
     {
         Stage = RoomStage.Rewarded;
         var winTeam = _winTeam ?? DrawTeam;
-        foreach (var member in Members.Where(m => !m.IsComputer && !m.IsRewarded))
+        var rewarded = Members.Where(m => !m.IsComputer && !m.IsRewarded).ToList();
+        var stored = new Dictionary<long, JsonObject>();
+        foreach (var member in rewarded)
         {
             member.IsRewarded = true;
-            var flag =
-                winTeam == DrawTeam ? Draw
-                : member.Seat.Team == winTeam ? Won
-                : Lost;
-            var message = RewardMessage(flag, winTeam);
-            if (!Spec.IsFriendly)
+            var flag = FlagOf(member, winTeam);
+            var fields = new JsonObject();
+            stored[member.Uid] = fields;
+            if (Spec.IsFriendly)
+                continue;
+            var (cring, exp) = RewardOf(flag);
+            var before = _services.Accounts?.Find(member.Uid)?.ArenaOf(Spec.GameMode) ?? ArenaStanding.None;
+            if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, ArenaResultOf(flag)) is { } account)
             {
-                var (cring, exp) = flag switch
-                {
-                    Won => (WinCring, WinExp),
-                    Draw => (DrawCring, LossExp),
-                    _ => (LossCring, LossExp),
-                };
-                if (_services.Accounts?.AddGameReward(member.Uid, cring, exp) is { } account)
-                {
-                    message["addCring"] = cring;
-                    message["updatedCring"] = account.Cring;
-                    message["addExp"] = exp;
-                    message["updatedExp"] = account.Exp;
-                }
-                if (flag == Won)
-                    GiveWinBox(member.Uid, message);
+                var arena = account.ArenaOf(Spec.GameMode);
+                fields["addCring"] = cring;
+                fields["updatedCring"] = account.Cring;
+                fields["addExp"] = exp;
+                fields["updatedExp"] = account.Exp;
+                fields["addScore"] = arena.Score - before.Score;
+                fields["updatedScore"] = arena.Score;
+                fields["highestScore"] = arena.Highest;
+                fields["win_streak"] = arena.WinStreak;
+                _paid[member.Uid] = (cring, arena.Score, arena.Score - before.Score, arena.Level);
             }
+            if (flag == Won)
+                GiveWinBox(member.Uid, BoxArenaOf(before), fields);
+        }
+        foreach (var member in rewarded)
+        {
+            var message = RewardMessage(FlagOf(member, winTeam), winTeam);
+            foreach (var (key, value) in stored[member.Uid].ToList())
+                message[key] = value?.DeepClone();
             _pushes.Push(member.Uid, GameRewardName, message);
         }
         foreach (var observer in Observers)
@@ -217,11 +255,22 @@ public sealed partial class BattleRoom
         _services.SaveReplay(this, _commands.All);
     }
 
+    private static int FlagOf(RoomMember member, int winTeam) =>
+        winTeam == DrawTeam ? Draw
+        : member.Seat.Team == winTeam ? Won
+        : Lost;
+
+    /// <summary>
+    /// The arena whose box a win brings: on a ladder, the one the winner played in; a game off the ladders, the
+    /// room's own.
+    /// </summary>
+    private int BoxArenaOf(ArenaStanding before) => CountsForLadder ? before.Level : Spec.ArenaLevel;
+
     /// <summary>A win brings the arena's first box, kept in the account; the result screen may upgrade it.</summary>
-    private void GiveWinBox(long uid, JsonObject message)
+    private void GiveWinBox(long uid, int arenaLevel, JsonObject message)
     {
         if (
-            _services.Boxes?.WinBox(Spec.ArenaLevel) is not { } box
+            _services.Boxes?.WinBox(arenaLevel) is not { } box
             || _services.Accounts?.AddBox(uid, box.Idx) is not { } serial
         )
             return;
@@ -259,9 +308,63 @@ public sealed partial class BattleRoom
                 )
                 .ToArray()
         );
-        message["playersInfo"] = new JsonArray(Members.Select(m => (JsonNode)RoomMessages.Player(m, 0)).ToArray());
+        message["playersInfo"] = new JsonArray(Members.Select(m => (JsonNode)ResultLine(m, RankOf(m.Uid))).ToArray());
         return message;
     }
+
+    /// <summary>The four modes that keep a ladder: real-time, signature and the two survivals.</summary>
+    private bool CountsForLadder => Spec.GameMode is 1 or 3 or 5 or 7;
+
+    /// <summary>
+    /// What a result does to the game's ladder, whose levels say what a win brings and a loss costs; a draw leaves
+    /// the points and ends a run of wins. Other modes keep no ladder.
+    /// </summary>
+    private ArenaResult? ArenaResultOf(int flag) =>
+        CountsForLadder
+            ? new ArenaResult(
+                Spec.GameMode,
+                flag switch
+                {
+                    Won => ArenaOutcome.Won,
+                    Lost => ArenaOutcome.Lost,
+                    _ => ArenaOutcome.Draw,
+                }
+            )
+            : null;
+
+    /// <summary>The Cring and experience a result brings; a friendly game brings none.</summary>
+    private static (int Cring, int Exp) RewardOf(int flag) =>
+        flag switch
+        {
+            Won => (WinCring, WinExp),
+            Draw => (DrawCring, LossExp),
+            _ => (LossCring, LossExp),
+        };
+
+    /// <summary>A player's line of the result: his record, what he did, his place and what he was paid.</summary>
+    private JsonObject ResultLine(RoomMember member, int rank)
+    {
+        var line = RoomMessages.Player(member, 0);
+        var play = PlayOf(member.Uid);
+        line["playMeter"] = play.Points;
+        line["kill"] = play.Kills;
+        line["damage"] = play.Damage;
+        line["heal"] = play.Heal;
+        line["hitRatio"] = play.HitRatio;
+        line["rank"] = rank;
+        // A rewarded player's line tells his points and arena after the game; the others keep those they came with.
+        if (_paid.TryGetValue(member.Uid, out var paid))
+        {
+            line["arenaLevel"] = paid.ArenaLevel;
+            line["score"] = paid.Score;
+        }
+        line["addCring"] = paid.Cring;
+        line["addScore"] = paid.AddedScore;
+        return line;
+    }
+
+    /// <summary>A player's place by battle points, 1 for the best; players with equal points share one.</summary>
+    private int RankOf(long uid) => 1 + Members.Count(m => PlayOf(m.Uid).Points > PlayOf(uid).Points);
 
     /// <summary>The teams that still have a unit standing, in team order.</summary>
     private List<int> StandingTeams() =>

@@ -66,7 +66,7 @@ public sealed class RoomDirectory : IDisposable
         var held = 0;
         foreach (var seat in spec.Seats.OrderBy(s => s.Slot))
         {
-            var member = seat.IsComputer ? Computer(seat, members.Count) : Person(seat, members.Count);
+            var member = seat.IsComputer ? Computer(seat, members.Count, spec) : Person(seat, members.Count, spec);
             if (seat.IsComputer)
                 member.HeldBy = persons[held++ % persons.Count].Uid;
             members.Add(member);
@@ -133,23 +133,34 @@ public sealed class RoomDirectory : IDisposable
 
     public void Dispose() => _pulse?.Dispose();
 
-    private RoomMember Person(RoomSeat seat, int index)
+    /// <summary>A person's seat, with the points and arena level of the game's ladder that the room shows by his unit.</summary>
+    private RoomMember Person(RoomSeat seat, int index, RoomSpec spec)
     {
         var account = _services.Accounts?.Find(seat.Uid);
         var head = account?.Characters.FirstOrDefault(c => c.SerialCode == account.HeadCharacterSerial);
         var character = seat.CharacterAttrIdx != 0 ? seat.CharacterAttrIdx : head?.AttrIdx ?? _computerCharacters[0];
         var level = seat.CharacterLevel != 0 ? seat.CharacterLevel : Math.Max(1, head?.Level ?? 1);
         var name = seat.Name.Length > 0 ? seat.Name : account?.Name ?? string.Empty;
-        return new RoomMember(seat, seat.Uid, name, character, level) { InstanceId = index };
+        var arena = account?.ArenaOf(spec.GameMode) ?? Accounts.ArenaStanding.None;
+        return new RoomMember(seat, seat.Uid, name, character, level)
+        {
+            InstanceId = index,
+            Score = arena.Score,
+            ArenaLevel = arena.Level,
+        };
     }
 
-    private RoomMember Computer(RoomSeat seat, int index)
+    private RoomMember Computer(RoomSeat seat, int index, RoomSpec spec)
     {
         var uid = seat.Uid != 0 ? seat.Uid : Interlocked.Increment(ref _nextComputerUid);
         var character =
             seat.CharacterAttrIdx != 0 ? seat.CharacterAttrIdx : _computerCharacters[index % _computerCharacters.Count];
         var name =
             seat.Name.Length > 0 ? seat.Name : string.Format(CultureInfo.InvariantCulture, ComputerNameFormat, index);
-        return new RoomMember(seat, uid, name, character, Math.Max(1, seat.CharacterLevel)) { InstanceId = index };
+        return new RoomMember(seat, uid, name, character, Math.Max(1, seat.CharacterLevel))
+        {
+            InstanceId = index,
+            ArenaLevel = spec.ArenaLevel,
+        };
     }
 }

@@ -15,6 +15,12 @@ public sealed class RoomMember(RoomSeat seat, long uid, string name, int charact
 
     public bool IsComputer => Seat.IsComputer;
 
+    /// <summary>The player's points on the game's ladder as the room opened; 0 for a computer player.</summary>
+    public int Score { get; init; }
+
+    /// <summary>The arena those points reach; a computer player plays at the room's.</summary>
+    public int ArenaLevel { get; init; } = 1;
+
     /// <summary>The unit's instance id in the battle: its seat's place in the room's list.</summary>
     public int InstanceId { get; init; }
 

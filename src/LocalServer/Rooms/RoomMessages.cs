@@ -72,7 +72,8 @@ public static class RoomMessages
             ["playerType"] = member.IsComputer ? ComputerPlayerType : PersonPlayerType,
             ["ready"] = 1,
             ["characterLevel"] = member.CharacterLevel,
-            ["arenaLevel"] = 1,
+            ["score"] = member.Score,
+            ["arenaLevel"] = member.ArenaLevel,
             ["destroyedTick"] = member.DestroyedTick,
         };
 

@@ -129,13 +129,14 @@ public sealed class SampleSkeletonTests : IDisposable
         Assert.InRange(covered, 8000, 40000);
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Velmorak.slnx")))
-                return dir.FullName;
-        return "/work/main";
-    }
+    // A build outside the tree (its own artifacts folder) finds the repository from where this file was compiled.
+    private static string RepositoryRoot() =>
+        Velmorak.Engine.Hosting.ContentLocator.FindSourceRoot()
+        ?? Velmorak.Engine.Hosting.ContentLocator.FindSourceRootAbove(SourceFolder())
+        ?? throw new InvalidOperationException("the repository is neither above the tests nor above their sources");
 
     public void Dispose() => Directory.Delete(_output, recursive: true);
+
+    private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string file = "") =>
+        Path.GetDirectoryName(file)!;
 }

@@ -109,11 +109,12 @@ public sealed class SoundPackerTests : IDisposable
         Assert.Contains(samples[(44100 / 2)..], s => s > 0.5f);
     }
 
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Velmorak.slnx")))
-                return dir.FullName;
-        return "/work/main";
-    }
+    // A build outside the tree (its own artifacts folder) finds the repository from where this file was compiled.
+    private static string FindRoot() =>
+        Velmorak.Engine.Hosting.ContentLocator.FindSourceRoot()
+        ?? Velmorak.Engine.Hosting.ContentLocator.FindSourceRootAbove(SourceFolder())
+        ?? throw new InvalidOperationException("the repository is neither above the tests nor above their sources");
+
+    private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string file = "") =>
+        Path.GetDirectoryName(file)!;
 }

@@ -69,6 +69,24 @@ public sealed class TerrainRendererTests
     }
 
     [Fact]
+    public void Tiles_without_a_visible_pixel_are_not_drawn_until_ground_reaches_them()
+    {
+        using var engine = new EngineFixture();
+        // 100 rows of ground from the bottom of 320: the lowest two of five tile rows hold some.
+        var (renderer, sprite) = Terrain(640, 320, 100);
+        Assert.Equal(20, renderer.TilesShown);
+
+        // Carving away all the ground of the tile at the bottom left leaves it empty.
+        sprite.BeginModifications();
+        for (var x = 0; x < 64; x += 4)
+        for (var y = 0; y < 64; y += 4)
+            sprite.CarveCircle(x, y, 6);
+        sprite.EndModifications();
+        renderer.Refresh();
+        Assert.Equal(19, renderer.TilesShown);
+    }
+
+    [Fact]
     public void Ground_shows_its_fill_and_craters_get_a_dark_rim()
     {
         using var engine = new EngineFixture(200, 100);

@@ -1,5 +1,7 @@
 using Velmorak.Clans;
 using Velmorak.Economy;
+using Velmorak.Engine;
+using Velmorak.Engine.Hosting.Headless;
 using Velmorak.Engine.Objects;
 using Velmorak.Social;
 
@@ -129,6 +131,55 @@ public sealed class SingletonTests : IDisposable
         Assert.Equal(1, Root.Transform.Children.Count(c => c.SceneObject.Name == typeof(ReentrantManager).FullName));
     }
 
+    [Fact]
+    public void An_engine_left_undisposed_hands_none_of_its_managers_to_the_next_engine()
+    {
+        var friends = FriendManager.Instance;
+        var ticking = TickingManager.Instance;
+        var oldRoot = Root;
+
+        // A second engine on this thread, the first one neither disposed nor run again.
+        using var host = new HeadlessHost(320, 200);
+        var next = new Runtime(host);
+        try
+        {
+            next.Scenes.Register(CoreWorld.SceneA, _ => { });
+            next.Scenes.Register(CoreWorld.SceneB, _ => { });
+            next.Scenes.LoadNow(CoreWorld.SceneA);
+            Assert.True(FriendManager.IsNull());
+
+            var nextFriends = FriendManager.Instance;
+            var nextTicking = TickingManager.Instance;
+            Assert.NotSame(friends, nextFriends);
+            Assert.NotSame(ticking, nextTicking);
+            Assert.NotSame(oldRoot, Root);
+            Assert.Same(next.Scenes.Keep, Root.Scene);
+            Assert.Same(Root.Transform, nextFriends.Transform.Parent);
+            Assert.Contains(nextFriends, ManagerSystem.Instance.ClearManagers.Cast<object>());
+            Assert.True(friends != null);
+
+            // The new managers run with the new engine and stay across its scene changes.
+            next.Frame();
+            next.Scenes.Load(CoreWorld.SceneB);
+            next.Frame();
+            next.Frame();
+            Assert.Same(nextFriends, FriendManager.Instance);
+            Assert.Same(nextTicking, TickingManager.Instance);
+            Assert.Equal(3, nextTicking.Frames);
+            Assert.Equal(0, ticking.Frames);
+        }
+        finally
+        {
+            next.Dispose();
+            _world.Runtime.MakeCurrent();
+        }
+
+        // Back on the first engine, its own managers are found again.
+        Assert.Same(friends, FriendManager.Instance);
+        Assert.Same(ticking, TickingManager.Instance);
+        Assert.Same(oldRoot, Root);
+    }
+
     private sealed class Spawner(List<string> order) : IClear
     {
         public void Clear()
@@ -145,6 +196,13 @@ public sealed class SingletonTests : IDisposable
 }
 
 public sealed class SceneBoundManager : MonoSingleton<SceneBoundManager>, IDestructible;
+
+public sealed class TickingManager : MonoSingleton<TickingManager>
+{
+    public int Frames { get; private set; }
+
+    protected override void OnFrame() => Frames++;
+}
 
 public sealed class ReentrantManager : MonoSingleton<ReentrantManager>
 {

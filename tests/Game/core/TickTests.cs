@@ -137,6 +137,88 @@ public sealed class TickTests : IDisposable
     }
 
     [Fact]
+    public void Many_removals_and_reschedules_keep_the_order_of_a_plain_list()
+    {
+        // The same churn against a plain list that takes an entry out at once: callbacks cancel and
+        // reschedule others while a pass runs, as a crowded battle's do, and the runs match one for one.
+        var manager = DelayActionManager.Instance;
+        var plain = new PlainDelays();
+        var fromManager = Churn(
+            (action, delay) => manager.AddDelayAction(action, delay),
+            action => manager.RemoveDelayAction(action),
+            manager.Execute,
+            () => manager.PendingCount
+        );
+        var fromPlain = Churn(plain.Add, plain.Remove, plain.Execute, () => plain.Count);
+        Assert.Equal(fromPlain, fromManager);
+        Assert.True(fromPlain.Count(entry => entry >= 0) > 500);
+    }
+
+    // Runs of the callbacks by id, and after each tick the pending count as a negative entry.
+    private static List<int> Churn(
+        Action<ActionDelegate, int> add,
+        Action<ActionDelegate> remove,
+        Action<int> execute,
+        Func<int> pending
+    )
+    {
+        var random = new Random(11);
+        var log = new List<int>();
+        var actions = new ActionDelegate[40];
+        for (var id = 0; id < actions.Length; id++)
+        {
+            var self = id;
+            actions[id] = () =>
+            {
+                log.Add(self);
+                var other = actions[(self * 7 + 3) % actions.Length];
+                remove(other);
+                add(other, self % 3);
+            };
+        }
+        for (var tick = 0; tick < 300; tick++)
+        {
+            for (var n = 0; n < 6; n++)
+            {
+                var action = actions[random.Next(actions.Length)];
+                if (random.Next(3) == 0)
+                    remove(action);
+                else
+                    add(action, random.Next(5));
+            }
+            execute(tick);
+            log.Add(-1 - pending());
+        }
+        return log;
+    }
+
+    private sealed class PlainDelays
+    {
+        private readonly List<(ActionDelegate Action, int Due)> _pending = [];
+        private int _tick;
+
+        public int Count => _pending.Count;
+
+        public void Add(ActionDelegate action, int delay)
+        {
+            if (!_pending.Exists(entry => entry.Action == action))
+                _pending.Add((action, _tick + delay));
+        }
+
+        public void Remove(ActionDelegate action) => _pending.RemoveAll(entry => entry.Action == action);
+
+        public void Execute(int tick)
+        {
+            _tick = tick;
+            foreach (var action in _pending.Where(entry => entry.Due <= tick).Select(entry => entry.Action).ToList())
+            {
+                Remove(action);
+                action();
+            }
+        }
+    }
+
+    [Fact]
     public void Tick_tasks_wait_their_ticks()
     {
         var log = new List<string>();

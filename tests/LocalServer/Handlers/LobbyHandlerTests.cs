@@ -94,7 +94,7 @@ public sealed class LobbyHandlerTests : IDisposable
     }
 
     [Fact]
-    public void Rankers_follow_experience_with_their_head_unit_and_a_place_past_the_last_answers_the_last()
+    public void Rankers_follow_the_modes_points_then_experience_with_their_head_unit_and_a_place_past_the_last_answers_the_last()
     {
         var store = new AccountStore(_temp.Sub("accounts.db"), _starting);
         var handler = new LobbyRankerCharacterHandler(store);
@@ -106,14 +106,15 @@ public sealed class LobbyHandlerTests : IDisposable
         var first = store.Enter(Credentials("Early")).Account!;
         var second = store.Enter(Credentials("Veteran")).Account!;
         store.AddGameReward(second.Uid, 0, 500);
+        store.AddGameReward(first.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
         caller.Enter(first.Uid);
 
-        JsonObject Ask(object rank) =>
+        JsonObject Ask(object rank, int mode = 2) =>
             handler.Handle(
                 caller,
                 new JsonObject
                 {
-                    ["gameMode"] = 2,
+                    ["gameMode"] = mode,
                     ["rankMode"] = 0,
                     ["rank"] = JsonValue.Create(rank),
                 }
@@ -130,6 +131,9 @@ public sealed class LobbyHandlerTests : IDisposable
         Assert.Equal("Early", (string)Ask("1")["name"]!);
         Assert.Equal("Early", (string)Ask(4)["name"]!);
         Assert.Equal(ResultCodes.InvalidParameter, (int)Ask(-1)[Replies.ResultCodeKey]!);
+        // On the real-time ladder the one with points leads, whatever his experience.
+        var real = Ask(0, mode: 1);
+        Assert.Equal(("Early", ArenaLadder.DefaultWinPoints), ((string)real["name"]!, (int)real["score"]!));
     }
 
     private static EntryCredentials Credentials(string name)

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Rooms;
 using Vorlin.DotNetClient;
 
@@ -40,6 +41,147 @@ public sealed class RoomEndTests : IDisposable
         Assert.Equal(4, ann["playersInfo"]!.AsArray().Count);
         Assert.True(File.Exists(Path.Combine(_fixture.ReplayFolder, ReplayFiles.FileName(room.Id))));
     }
+
+    [Fact]
+    public void The_result_lines_carry_what_each_client_reported_for_the_players_it_answers_for_and_no_other()
+    {
+        var room = _fixture.Started();
+        var annBot = room.Members[2].Uid;
+        var benBot = room.Members[3].Uid;
+        room.DestroyCharacter(1);
+        room.DestroyCharacter(3);
+        _fixture.Now += EndRules.LastStandGrace;
+        _fixture.Directory.Pulse();
+
+        // Ann's client speaks for her and the computer it drives; what it claims for Ben and his computer is
+        // not taken, nor a record without a uid. Negative counts read as none.
+        room.Report(
+            _fixture.Ann,
+            [
+                Play(_fixture.Ann, points: 420, kill: 2, damage: 900, hit: 7, fires: 9, heal: 15),
+                Play(annBot, points: 130, kill: 0, damage: 200, hit: 1, fires: 3),
+                Play(_fixture.Ben, points: 9999, kill: 9, damage: 9999, hit: 9, fires: 9),
+                Play(benBot, points: 9999, kill: 9, damage: 9999, hit: 9, fires: 9),
+                new JsonObject { ["battlePoint"] = 5000 },
+            ],
+            null
+        );
+        room.Report(
+            _fixture.Ben,
+            [Play(_fixture.Ben, points: 260, kill: 1, damage: 480, hit: -3, fires: 0, heal: -5)],
+            null
+        );
+        _fixture.Directory.Pulse();
+
+        var lines = _fixture.Pushes.All(_fixture.Ann, BattleRoom.GameRewardName).Single()["playersInfo"]!
+            .AsArray()
+            .Select(n => n!.AsObject())
+            .ToDictionary(l => (long)l["uid"]!);
+        int Field(long uid, string key) => (int)lines[uid][key]!;
+        Assert.Equal(
+            [
+                (420, 2, 900, 15, 77, 1, BattleRoom.WinCring),
+                (130, 0, 200, 0, 33, 3, 0),
+                (260, 1, 480, 0, 0, 2, BattleRoom.LossCring),
+                (0, 0, 0, 0, 0, 4, 0),
+            ],
+            new[] { _fixture.Ann, annBot, _fixture.Ben, benBot }.Select(uid =>
+                (
+                    Field(uid, "playMeter"),
+                    Field(uid, "kill"),
+                    Field(uid, "damage"),
+                    Field(uid, "heal"),
+                    Field(uid, "hitRatio"),
+                    Field(uid, "rank"),
+                    Field(uid, "addCring")
+                )
+            )
+        );
+        // Every recipient reads the same lines.
+        Assert.Equal(
+            420,
+            (int)
+                _fixture.Pushes.All(_fixture.Ben, BattleRoom.GameRewardName).Single()["playersInfo"]!
+                    .AsArray()
+                    .Single(l => (long)l!["uid"]! == _fixture.Ann)!["playMeter"]!
+        );
+    }
+
+    [Fact]
+    public void A_stand_in_reports_for_the_person_it_drives_until_that_person_reports_himself()
+    {
+        var room = _fixture.Started();
+        _fixture.Pushes.Offline.Add(_fixture.Ben);
+        _fixture.Directory.Pulse();
+        Assert.Equal(_fixture.Ann, room.StandInFor(_fixture.Ben));
+        room.DestroyCharacter(0);
+        room.DestroyCharacter(2);
+        _fixture.Now += EndRules.LastStandGrace;
+        _fixture.Directory.Pulse();
+
+        room.Report(_fixture.Ann, [Play(_fixture.Ben, points: 300, kill: 2, damage: 600, hit: 1, fires: 2)], null);
+        _fixture.Directory.Pulse();
+
+        var line = _fixture.Pushes.All(_fixture.Ben, BattleRoom.GameRewardName).Single()["playersInfo"]!
+            .AsArray()
+            .Single(l => (long)l!["uid"]! == _fixture.Ben)!;
+        Assert.Equal(
+            (300, 2, 600, 50),
+            ((int)line["playMeter"]!, (int)line["kill"]!, (int)line["damage"]!, (int)line["hitRatio"]!)
+        );
+    }
+
+    [Fact]
+    public void Arena_points_move_with_each_result_never_below_zero_and_the_next_entry_shows_them()
+    {
+        // Ann wins the first game, Ben, who has no points to lose, the second.
+        var first = Finish(_fixture.Started(), loser: 1);
+        var second = Finish(_fixture.Started(), loser: 0);
+
+        (int, int, int, int) Ladder(JsonObject m) =>
+            ((int)m["addScore"]!, (int)m["updatedScore"]!, (int)m["highestScore"]!, (int)m["win_streak"]!);
+        Assert.Equal((ArenaLadder.DefaultWinPoints, 30, 30, 1), Ladder(first[_fixture.Ann]));
+        Assert.Equal((0, 0, 0, 0), Ladder(first[_fixture.Ben]));
+        Assert.Equal((-ArenaLadder.DefaultLossPoints, 10, 30, 0), Ladder(second[_fixture.Ann]));
+        Assert.Equal((ArenaLadder.DefaultWinPoints, 30, 30, 1), Ladder(second[_fixture.Ben]));
+        // Each player's lines tell every player's points and gain.
+        var annLine = second[_fixture.Ben]["playersInfo"]!.AsArray().Single(l => (long)l!["uid"]! == _fixture.Ann)!;
+        Assert.Equal((10, -ArenaLadder.DefaultLossPoints), ((int)annLine["score"]!, (int)annLine["addScore"]!));
+
+        var entry = Velmorak.LocalServer.Handlers.EntryReply.Build(_fixture.Accounts.Find(_fixture.Ann)!, _fixture.Now);
+        Assert.Equal(10, (int)entry["player"]!["score_realtime"]!);
+        Assert.Equal(0, (int)entry["player"]!["score_survival"]!);
+    }
+
+    /// <summary>Ends a started duel with the units of one team down and no reports; each person's reward.</summary>
+    private Dictionary<long, JsonObject> Finish(BattleRoom room, int loser)
+    {
+        foreach (var unit in room.Members.Where(m => m.Seat.Team == loser))
+            room.DestroyCharacter(unit.InstanceId);
+        _fixture.Now += EndRules.LastStandGrace;
+        _fixture.Directory.Pulse();
+        _fixture.Now += EndRules.ReportWait;
+        _fixture.Directory.Pulse();
+        return new[] { _fixture.Ann, _fixture.Ben }.ToDictionary(
+            uid => uid,
+            uid => _fixture.Pushes.Last(uid, BattleRoom.GameRewardName)
+        );
+    }
+
+    /// <summary>A play record as the client's report writes it.</summary>
+    private static JsonObject Play(long uid, int points, int kill, int damage, int hit, int fires, int heal = 0) =>
+        new()
+        {
+            ["uid"] = uid,
+            ["damage"] = damage,
+            ["battlePoint"] = points,
+            ["kill"] = kill,
+            ["hit"] = hit,
+            ["fireCount"] = fires,
+            ["heal"] = heal,
+            ["skills"] = new JsonArray(),
+            ["items"] = new JsonArray(),
+        };
 
     [Fact]
     public void The_individual_turn_mode_ends_on_time_after_its_last_global_turn_each_turn_end_counted_once()

@@ -18,11 +18,13 @@ public sealed class RoomFixture : IDisposable
     private readonly TempFolder _folder = new();
 
     /// <param name="boxes">The boxes that wins bring; none by default.</param>
-    public RoomFixture(Velmorak.LocalServer.Boxes.RewardBoxTable? boxes = null)
+    /// <param name="ladder">The arena levels; by default one level of the table's default points.</param>
+    public RoomFixture(Velmorak.LocalServer.Boxes.RewardBoxTable? boxes = null, ArenaLadder? ladder = null)
     {
         Accounts = new AccountStore(
             Path.Combine(_folder.Path, AccountStore.FileName),
-            new StartingSet([new StartingCard(Unit, 1)], [])
+            new StartingSet([new StartingCard(Unit, 1)], []),
+            ladder
         );
         Ann = Account("Ann");
         Ben = Account("Ben");

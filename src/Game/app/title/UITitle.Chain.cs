@@ -32,6 +32,13 @@ public sealed partial class UITitle
     /// <summary>How long the gate may take to answer once its handshake is done.</summary>
     public const float GateAnswerSeconds = 10f;
 
+    /// <summary>
+    /// How long the gate may take, once the connect call has returned, to finish its handshake. The transport
+    /// reports a refused or broken connect, but not a gate that takes the connection and never answers the
+    /// handshake, nor one that closes it before then: without this bound the title would wait for it for good.
+    /// </summary>
+    public const float GateHandshakeSeconds = 10f;
+
     /// <summary>The fetch of the state file; a test answers it without a content server.</summary>
     public static Func<string, Task<string>> FetchText { get; set; } = DefaultFetchText;
 
@@ -196,7 +203,10 @@ public sealed partial class UITitle
         TableManager.Instance.LoadTable(TableManager.TableLoadType.Lobby);
     }
 
-    /// <summary>Asks one gate, drawn at random, for the connectors' loads; a silent gate falls back to them all.</summary>
+    /// <summary>
+    /// Asks one gate, drawn at random, for the connectors' loads; a gate that fails, never finishes its handshake
+    /// or never answers falls back to them all.
+    /// </summary>
     public IEnumerator OnWaitGateServerCallback()
     {
         _isWaitConnectToGateServer = true;
@@ -210,6 +220,7 @@ public sealed partial class UITitle
         _gateFailed = false;
         _gateAnswered = false;
         var waited = 0f;
+        var handshaking = 0f;
         var gate = gates[Random.Shared.Next(gates.Count)];
         NetProcessorManager.Instance.ConnectToGateServer(
             gate,
@@ -228,6 +239,12 @@ public sealed partial class UITitle
             {
                 waited += Runtime.Current.Time.DeltaTime;
                 if (waited > GateAnswerSeconds)
+                    CallbackFailGateServerConnect();
+            }
+            else
+            {
+                handshaking += Runtime.Current.Time.DeltaTime;
+                if (handshaking > GateHandshakeSeconds)
                     CallbackFailGateServerConnect();
             }
             yield return null;

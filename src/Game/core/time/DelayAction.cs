@@ -11,6 +11,9 @@ public class DelayAction : IPoolInstance
     private int _delayTime;
     private uint _actorGUID = NoActor;
 
+    /// <summary>Where the manager keeps the entry in its pending list while it waits; -1 when not pending.</summary>
+    internal int Slot { get; set; } = -1;
+
     public void Init(ActionDelegate? action, int startTime, int delayTime, uint actorGUID)
     {
         _action = action;

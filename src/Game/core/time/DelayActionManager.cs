@@ -6,9 +6,13 @@ namespace Velmorak;
 /// </summary>
 public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
 {
-    private List<DelayAction>? _actions = [];
+    // Pending entries in scheduling order. A removed entry leaves a hole (null) where it stood, and the holes
+    // are closed up in one pass at the next tick: taking each out at once would move every later entry, and a
+    // crowded battle removes many an entry a tick from a long list.
+    private List<DelayAction?>? _actions = [];
     private Dictionary<ActionDelegate, DelayAction>? _actionDictionary = [];
     private List<(ActionDelegate? Action, uint Actor)> _executeActions = [];
+    private int _holes;
     private int _currentTick;
 
     /// <summary>
@@ -19,13 +23,14 @@ public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
 
     public int CurrentTick => _currentTick;
 
-    public int PendingCount => _actions?.Count ?? 0;
+    public int PendingCount => _actionDictionary?.Count ?? 0;
 
     public void Initialize()
     {
         _actions = [];
         _actionDictionary = [];
         _executeActions = [];
+        _holes = 0;
         _currentTick = 0;
     }
 
@@ -38,6 +43,7 @@ public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
             return pending.GetAction();
         var entry = InstancePoolManager.Instance.Spawn<DelayAction>();
         entry.Init(action, _currentTick, delayTick, actorGUID);
+        entry.Slot = _actions.Count;
         _actions.Add(entry);
         _actionDictionary.Add(action, entry);
         return action;
@@ -54,7 +60,12 @@ public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
     {
         if (action is null || _actionDictionary is null || !_actionDictionary.Remove(action, out var entry))
             return;
-        _actions?.Remove(entry);
+        if (_actions is not null && entry.Slot >= 0 && entry.Slot < _actions.Count && _actions[entry.Slot] == entry)
+        {
+            _actions[entry.Slot] = null;
+            _holes++;
+        }
+        entry.Slot = -1;
         InstancePoolManager.Instance.Despawn(entry);
     }
 
@@ -66,10 +77,11 @@ public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
         _currentTick = tick;
         if (_actions is null)
             return;
+        CloseHoles(_actions);
         // The set run in this pass is fixed here; each entry runs with the callback and owner it has now,
         // since its record goes back to the pool and may be reused before its turn.
         foreach (var entry in _actions)
-            if (entry.GetActionTime() <= tick)
+            if (entry!.GetActionTime() <= tick)
                 _executeActions.Add((entry.GetAction(), entry.GetActorGUID()));
         if (_executeActions.Count == 0)
             return;
@@ -82,10 +94,28 @@ public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
         _executeActions.Clear();
     }
 
+    // Moves the pending entries up over the holes, keeping their order.
+    private void CloseHoles(List<DelayAction?> actions)
+    {
+        if (_holes == 0)
+            return;
+        var kept = 0;
+        for (var i = 0; i < actions.Count; i++)
+        {
+            if (actions[i] is not { } entry)
+                continue;
+            entry.Slot = kept;
+            actions[kept++] = entry;
+        }
+        actions.RemoveRange(kept, actions.Count - kept);
+        _holes = 0;
+    }
+
     public void Clear()
     {
         _actions?.Clear();
         _actionDictionary?.Clear();
         _executeActions.Clear();
+        _holes = 0;
     }
 }

@@ -102,10 +102,11 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     }
 
     /// <summary>
-    /// A quick match found: a lounge for each side that has people on it, its other seats taken by computer players,
-    /// and "teamMatchSuccess" to each person, who then enters like anyone else. In the two-sided modes the people
-    /// take the sides in turn, so that two people meet as opponents; in survival one lounge holds every seat. At
-    /// <paramref name="readyAt"/> the server readies whoever has not, and the room opens.
+    /// A quick match found: a lounge for each side that has people on it, at the match's arena level and showing
+    /// its stage, its other seats taken by computer players, and "teamMatchSuccess" to each person, who then enters
+    /// like anyone else. In the two-sided modes the people take the sides in turn, so that two people meet as
+    /// opponents; in survival one lounge holds every seat. At <paramref name="readyAt"/> the server readies whoever
+    /// has not, and the room opens.
     /// </summary>
     public QuickMatchGroup OpenQuick(
         int gameMode,
@@ -133,10 +134,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 var lounge = new Lounge(id, password, LoungeKind.Quick, gameMode, 1, perSide, 0)
                 {
                     LeaderUid = people[0],
-                    MapId = maps.Count > 0 ? maps[0] : "",
+                    MapId = start.MapId,
+                    UseRandomMap = false,
                     Match = group,
                     Side = side,
                     ReadyAt = readyAt,
+                    ArenaLevel = start.ArenaLevel,
                 };
                 // The people take the first seats as they come in; the computers wait in the last ones.
                 var step = survival ? 1 : 2;
@@ -634,7 +637,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                     seats.Add(ComputerSeat(side + 2 * k, side));
         var spec = new RoomSpec(group.GameMode, group.Start.MapId, group.Start.Seed ?? NextSeed(), seats)
         {
-            ArenaLevel = group.Lounges[0].ArenaLevel,
+            ArenaLevel = group.Start.ArenaLevel,
+            AiLevel = group.Start.AiLevel,
             StartDelay = group.Start.Delay,
         };
         foreach (var lounge in group.Lounges.ToList())

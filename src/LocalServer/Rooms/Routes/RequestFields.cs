@@ -3,13 +3,17 @@ using System.Text.Json.Nodes;
 
 namespace Velmorak.LocalServer.Rooms.Routes;
 
-/// <summary>Fields of a client's request: numbers may come as numbers or as decimal text.</summary>
+/// <summary>
+/// Fields of a client's request: numbers may come as numbers or as decimal text, and as read from the wire or
+/// as built in this process.
+/// </summary>
 public static class RequestFields
 {
     public static long? Long(JsonObject request, string key) =>
         request[key] switch
         {
             JsonValue value when value.TryGetValue<long>(out var number) => number,
+            JsonValue value when value.TryGetValue<int>(out var small) => small,
             JsonValue value when value.TryGetValue<double>(out var real) && real == Math.Floor(real) => (long)real,
             JsonValue value
                 when value.TryGetValue<string>(out var text)

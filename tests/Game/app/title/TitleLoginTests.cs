@@ -134,8 +134,14 @@ public sealed class TitleLoginTests
         }
     }
 
-    [Fact]
-    public async Task AGateSilentForTenSecondsAfterItsHandshakeFallsBackToEveryConnector()
+    /// <summary>
+    /// A gate that takes the connection and never says a word: the title gives it its time before the handshake,
+    /// or after a handshake the transport reported, and then enters every connector as if no gate were there.
+    /// </summary>
+    [Theory]
+    [InlineData(false, UITitle.GateHandshakeSeconds)]
+    [InlineData(true, UITitle.GateAnswerSeconds)]
+    public async Task ASilentGateFallsBackToEveryConnectorOnceItsTimeIsUp(bool handshakeDone, float seconds)
     {
         await using var server = await TitleServer.StartAsync();
         var live = server.Host.Connectors[0];
@@ -151,10 +157,12 @@ public sealed class TitleLoginTests
         var title = TitleServer.Title(world);
         var connecting = world.Texts(UITitle.MessageConnecting, Velmorak.Data.Language.EN);
         Assert.True(TitleServer.RunUntil(world, () => title.Message == connecting && silent.Pending(), 5));
-        // The transport tells of a finished handshake this way; the wait is counted from here.
-        title.CallbackGateServerConnect();
-        // Quarter seconds: a frame counts at most a third of a second however long it took.
-        for (var i = 0; i < 38; i++)
+        // The transport tells of a finished handshake this way; the answer's wait is counted from here.
+        if (handshakeDone)
+            title.CallbackGateServerConnect();
+        // Quarter seconds: a frame counts at most a third of a second however long it took. A second short of the
+        // time leaves room for the frames that ran before the gate was reached.
+        for (var i = 0; i < (seconds - 1) * 4; i++)
             world.Step(0.25);
         Assert.Null(TitleServer.Manager.SelectedNetInfo);
         for (var i = 0; i < 6; i++)

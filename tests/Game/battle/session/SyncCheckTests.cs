@@ -62,6 +62,25 @@ public sealed class SyncCheckTests : IDisposable
         Assert.Equal(1, speeds.GetIndex());
     }
 
+    [Fact]
+    public void Pruning_keeps_the_records_still_needed_in_their_order()
+    {
+        var unit = CharacterManager.Instance.Characters.First();
+        var speeds = unit.AddComponent<MoveSpeedSyncComponent>();
+        int[] ends = [120, 150, 90, BaseMoveSpeedRecord.OpenEnd, 129, 130];
+        foreach (var end in ends)
+        {
+            var id = speeds.GetIndex();
+            speeds.AddSpeedBuff(id, 10, -1f);
+            speeds.SetEndCharacterMoveSpeedRecord(id, end);
+        }
+
+        speeds.RemoveMoveSpeedRecord(130);
+
+        Assert.Equal([150, BaseMoveSpeedRecord.OpenEnd, 130], speeds.Records.Select(r => r.EndTick));
+        Assert.Equal([1, 3, 5], speeds.Records.Select(r => r.ID));
+    }
+
     private static CheckGameSyncInfo CopyOf(CheckGameSyncInfo snapshot, int tick, int healthChange) =>
         new()
         {

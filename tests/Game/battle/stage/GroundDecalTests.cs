@@ -76,6 +76,28 @@ public sealed class GroundDecalTests : IDisposable
         Assert.Equal(0, Centre(decal));
     }
 
+    [Fact]
+    public void Unseen_the_cut_waits_and_the_first_seen_frame_makes_it()
+    {
+        var (ground, _) = Ground();
+        var decal = Decal(new Vector3(-1.5f, -0.2f, 0));
+        _battle.Runtime.Frame();
+        Assert.Equal(255, Centre(decal));
+        try
+        {
+            BattleView.Shown = false;
+            ground.CarveCircle(60, 40, 25);
+            _battle.Runtime.Frame();
+            Assert.Equal(255, Centre(decal));
+        }
+        finally
+        {
+            BattleView.Shown = true;
+        }
+        _battle.Runtime.Frame();
+        Assert.Equal(0, Centre(decal));
+    }
+
     private static byte Centre(GroundDecal decal) =>
         decal.Mask[decal.MaskHeight / 2 * decal.MaskWidth + decal.MaskWidth / 2];
 

@@ -60,6 +60,65 @@ public sealed class StagePictureTests : IDisposable
     }
 
     /// <summary>
+    /// The blurred sky layers are drawn together into one small picture where the first of them sorts: the far
+    /// one too, unless it holds stars, which would fade there; the near one stays sharp and apart. The sky looks
+    /// as it does with every layer drawn one by one.
+    /// </summary>
+    [Theory]
+    [InlineData("map_meadow", true)]
+    [InlineData("map_ruins", false)]
+    [InlineData("map_sky_isles", false)]
+    [InlineData("map_tundra", true)]
+    public void TheBlurredSkyLayersShowAsOnePictureThatLooksLikeTheLayersDrawnApart(string stage, bool farGrouped)
+    {
+        StageWorld.UsePackedPictures();
+        _world.BuildAuthored(stage);
+        var layers = RenderRegistry
+            .Of.Renderers.OfType<SpriteRenderer>()
+            .Where(r => r.SortingLayerName == StageSortingLayers.Background)
+            .ToList();
+        SpriteRenderer Layer(string suffix) => layers.First(r => r.SceneObject.Name.EndsWith(suffix));
+        var far = Layer(StageBackground.Far);
+        var group = Assert.IsType<RenderGroup>(Layer(StageBackground.Middle).Group);
+        Assert.Same(group, Layer(StageBackground.Cloud).Group);
+        Assert.Null(Layer(StageBackground.Near).Group);
+        Assert.Equal(!farGrouped, StageBackground.HasFinePoints(far.Frame!));
+        Assert.Equal(farGrouped ? group : null, far.Group);
+        Assert.Equal((farGrouped ? far : Layer(StageBackground.Cloud)).SortingOrder, group.SortingOrder);
+
+        var camera = new SceneObject("Camera").AddBehaviour<Camera>();
+        camera.OrthographicSize = 7.5f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        StageWorld.Stage.Background!.OnUpdate(Vector2.Zero, camera.OrthographicSize / StageManager.NormalCameraSize);
+        using var grouped = Render(camera);
+        Assert.True(group.DrawnMembers >= (farGrouped ? 3 : 2), $"{group.DrawnMembers} layers drawn in the group");
+        foreach (var layer in layers)
+            layer.Group = null;
+        using var apart = Render(camera);
+        Save(grouped, stage + "_grouped.png");
+        Save(apart, stage + "_apart.png");
+
+        long total = 0;
+        var worst = 0;
+        for (var row = 0; row < Height; row++)
+        for (var column = 0; column < Width; column++)
+        {
+            SKColor a = grouped.GetPixel(column, row),
+                b = apart.GetPixel(column, row);
+            var difference = Math.Max(
+                Math.Abs(a.Red - b.Red),
+                Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue))
+            );
+            total += difference;
+            worst = Math.Max(worst, difference);
+        }
+        // Only the edges of the far layer's clouds and sun soften by a pixel or two, and the soft layers' colours
+        // move by a step or so where their blur is sampled more coarsely.
+        var mean = total / (double)(Width * Height);
+        Assert.True(mean < 1.0, $"mean difference {mean:F2}, worst {worst}");
+    }
+
+    /// <summary>
     /// Craters blown into the underside of floating ground and into the top of the ground below it: the soot
     /// decals change the picture only where ground is drawn, never in the sky through or around a hole.
     /// </summary>

@@ -12,7 +12,10 @@ namespace Velmorak.Game.Tests.BattleStage;
 public sealed class StageWorld : IDisposable
 {
     public static readonly string ContentRoot = Path.Combine(
-        Engine.Hosting.ContentLocator.FindSourceRoot() ?? "/work/main",
+        Engine.Hosting.ContentLocator.FindSourceRoot() ?? Engine.Hosting.ContentLocator.FindSourceRootAbove(
+                SourceFolder()
+            )
+            ?? throw new InvalidOperationException("the repository is neither above the tests nor above their sources"),
         "content"
     );
 
@@ -144,4 +147,7 @@ public sealed class StageWorld : IDisposable
         BushSystem.DisplayCharacters = null;
         BushSystem.MyTeam = null;
     }
+
+    private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string file = "") =>
+        Path.GetDirectoryName(file)!;
 }

@@ -3,6 +3,7 @@ using Velmorak.Engine;
 using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
 
 namespace Velmorak.Game.Tests.LobbyShell;
 
@@ -63,5 +64,28 @@ public sealed class LobbyOptionsTests
             Assert.True(again.RunUntilScene(nameof(SceneController.SceneType.MainScene), 3));
             Assert.Empty(again.Errors);
         }
+    }
+
+    [Fact]
+    public async Task EverySwitchReadsOnThenOffFromLeftToRight()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var options = LobbyWorld.Root.LobbyOptionSetting!;
+        var switches = options.SceneObject.GetBehavioursInChildren<UIOptionSwitch>(includeInactive: true);
+        Assert.True(switches.Count >= 8);
+        var readings = switches
+            .Select(s =>
+            {
+                var buttons = new[] { s.Transform.Find("First")!, s.Transform.Find("Second")! }
+                    .OrderBy(b => b.Position.X)
+                    .Select(b => b.SceneObject.GetBehaviourInChildren<UILabel>(true)!.Text);
+                return string.Join(" | ", buttons);
+            })
+            .Distinct()
+            .ToList();
+        // Voice chat keeps 1 for on in its second button, yet it reads like the rest.
+        Assert.Single(readings);
+        Assert.Empty(world.Errors);
     }
 }

@@ -207,10 +207,15 @@ public sealed class ConnectionTests : IDisposable
     public void ADroppedConnectionPromptsOnceAndReconnectEntersAgain()
     {
         var entries = 0;
+        // The re-entry's reply may come back before the reconnect call returns, which ends the reconnect at
+        // once; it is held back until the reconnect has been seen under way.
+        using var reentryHeld = new ManualResetEventSlim(true);
         _server.OnMessage = (connection, message) =>
         {
-            if (message.route == "connector.entryHandler.enter")
-                connection.Respond(message, Replies.Ok("enter"));
+            if (message.route != "connector.entryHandler.enter")
+                return;
+            reentryHeld.Wait(TimeSpan.FromSeconds(10));
+            connection.Respond(message, Replies.Ok("enter"));
         };
         _world.Processor.ConnectToGateServer(Connector, _ => entries++, null, isUseLoginQueue: true);
         _world.FramesUntil(() => _server.Received.Count == 1, "the first entry");
@@ -223,8 +228,10 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal(0, _world.Scene.ErrorWindows);
         Assert.All(_world.Scene.Events, e => Assert.Equal(_world.MainThread, e.Thread));
 
+        reentryHeld.Reset();
         _world.Processor.Reconnect(0, _ => entries++);
         Assert.True(_world.Processor.IsReconnect);
+        reentryHeld.Set();
         _world.FramesUntil(() => entries == 1, "the re-entry reply");
         Assert.Equal("connector.entryHandler.enter", _server.Received.Last().route);
         Assert.False(_world.Processor.IsReconnect);

@@ -178,6 +178,9 @@ public sealed partial class AIControlComponent : BaseComponent
 
     public void EndWaitSkillAction() => SkillAction?.EndWaitSkillAction();
 
+    /// <summary>This unit has hurt <paramref name="target"/>: its next shot at it needs no correction.</summary>
+    public void NoteHit(uint target) => SkillAction?.NoteHit(target);
+
     public uint GetCurrentTarget() => Target?.GetCurrentTargetGUID() ?? AITargetSelectController.NoTarget;
 
     public void SetCurrentTarget(uint guid) => Target?.SetCurrentTargetGUID(guid);

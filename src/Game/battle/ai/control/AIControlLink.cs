@@ -44,10 +44,16 @@ public static class AIControlLink
             Of(unit)?.ChattingAIEmoticonCharacterDead(dead);
     }
 
-    /// <summary>A hit: the attacker may answer for hitting, the damaged unit for being hit.</summary>
+    /// <summary>
+    /// A hit: the attacker notes that its shots reach the target, and may answer for hitting; the damaged unit
+    /// may answer for being hit.
+    /// </summary>
     public static void Damaged(uint attackerGUID, Entity? target)
     {
-        Of(EntityManager.Instance.FindEntity(attackerGUID))?.ChattingAIEmoticon(AIEmoticonState.hit);
+        var attacker = Of(EntityManager.Instance.FindEntity(attackerGUID));
+        if (target is not null)
+            attacker?.NoteHit(target.GUID);
+        attacker?.ChattingAIEmoticon(AIEmoticonState.hit);
         Of(target)?.ChattingAIEmoticon(AIEmoticonState.damage);
     }
 }

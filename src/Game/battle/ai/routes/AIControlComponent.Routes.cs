@@ -58,6 +58,8 @@ public sealed partial class AIControlComponent
             maxA < StartAngle ? maxA
             : minA > StartAngle ? minA
             : StartAngle;
+        if (shot.Raise > 0f)
+            startAngle = Math.Min(maxA, startAngle + shot.Raise);
         var start = FirePoint(shot.Shooter, shot.From);
         var isEnoughDistance = false;
         var isIndestructible = false;
@@ -181,9 +183,8 @@ public sealed partial class AIControlComponent
             AIUnits.TeamOf(character),
             float.MaxValue
         );
-        // The simulation's list is shared; walk a copy.
-        List<Point> points = route is { } info ? [.. info.PreviewPointList] : [];
-        return CheckCollisionTerrain(points, endPoint, out isIndestructible);
+        // The simulation's list is shared, and nothing steps another flight while it is walked here.
+        return CheckCollisionTerrain(route?.PreviewPointList ?? [], endPoint, out isIndestructible);
     }
 
     /// <summary>Blocked unless some step of the route has the end point inside its bounding box.</summary>

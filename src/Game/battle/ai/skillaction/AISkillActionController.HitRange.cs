@@ -83,6 +83,7 @@ public sealed partial class AISkillActionController
         var a = r + half;
         var g = hidden ? HiddenMissFactor : MissFactor;
         var close = AIRandom.Range(0f, 1f) < p;
+        _aimMeantClose = close;
         int offset;
         if (skillTable.SkillAI == AISkillType.mine_shell)
             offset = close

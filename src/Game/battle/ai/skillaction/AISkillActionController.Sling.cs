@@ -38,6 +38,34 @@ public sealed partial class AISkillActionController
         if (skill is null || shell is null || cartridge is null || transform is null)
             return false;
         var maxPower = cartridge.GetShellDistance();
+        if (
+            targetEntity is not null
+            && TryCorrectedAim(
+                unit,
+                transform,
+                targetEntity,
+                maxPower,
+                aim,
+                shell,
+                out var corrected,
+                out var correctedAngle,
+                out var correctedPower,
+                out var correctedFacing
+            )
+        )
+            return SlingSuccessAction(
+                unit,
+                transform,
+                targetEntity,
+                corrected,
+                isSendSkill,
+                maxPower,
+                correctedFacing,
+                skill,
+                shell,
+                correctedAngle,
+                correctedPower
+            );
         var result = GetSlingSkillInfo(
             unit,
             transform,
@@ -122,7 +150,7 @@ public sealed partial class AISkillActionController
             // Only a shot at a unit misses on purpose; a spot on the ground is shot exactly.
             if (target is not null)
                 GetMistakeSlingSKillInfo(unit, target, transform, maxPower, aim, skill, shell, ref angle, ref power);
-            SendSlingEnd(power, angle, facing);
+            SendSlingEnd(power, angle, facing, target?.GUID ?? AITargetSelectController.NoTarget);
             return true;
         }
         PlanSling(power, maxPower);
@@ -168,7 +196,7 @@ public sealed partial class AISkillActionController
             var facing = ChangeDirection(unit, transform, aim);
             if (!_sendBeginSkill)
                 SendSlingBegin();
-            ActiveSlingDistanceFail(unit, transform, shell, facing, maxPower, aim);
+            ActiveSlingDistanceFail(unit, transform, shell, facing, maxPower, aim, targetGUID);
             return true;
         }
         if (component.IsAllBlockTarget())
@@ -304,14 +332,12 @@ public sealed partial class AISkillActionController
             );
             reached = position;
             var towards = aim.x >= position.x ? InstanceDirection.Right : InstanceDirection.Left;
-            foreach (var facing in (InstanceDirection[])[towards, AIUnitControl.Opposite(towards)])
+            for (var turn = 0; turn < 2; turn++)
             {
+                var facing = turn == 0 ? towards : AIUnitControl.Opposite(towards);
                 var ground = TerrainEntityManager.Instance.CalculateSurfaceTerrainAngle(position.x, position.y, facing);
-                result = AIControlComponent.GetSlingSkillInfo(
-                    new SlingShot(unit, null, maxPower, position, ground, facing, aim, shell, true),
-                    out _,
-                    out _
-                );
+                var shot = new SlingShot(unit, null, maxPower, position, ground, facing, aim, shell, true);
+                result = AIControlComponent.GetSlingSkillInfo(shot, out _, out _);
                 if (result == ShellRouteResultType.Success)
                     return result;
             }
@@ -373,9 +399,9 @@ public sealed partial class AISkillActionController
                 false
             );
             if (result == ShellRouteResultType.DistanceFail)
-                ActiveSlingDistanceFail(unit, transform, shell, facing, maxPower, them);
+                ActiveSlingDistanceFail(unit, transform, shell, facing, maxPower, them, newTarget);
             else
-                SendSlingEnd(found, angle, facing);
+                SendSlingEnd(found, angle, facing, newTarget);
             return true;
         }
         ChangeDirection(unit, transform, them);
@@ -414,7 +440,8 @@ public sealed partial class AISkillActionController
         ShellInfo shell,
         InstanceDirection facing,
         int maxPower,
-        Point aim
+        Point aim,
+        uint target
     )
     {
         var (minA, maxA) = AIControlComponent.AllowedAngles(unit, transform.Angle);
@@ -426,7 +453,7 @@ public sealed partial class AISkillActionController
             angle = minA;
         else if (angle > maxA)
             angle = maxA;
-        SendSlingEnd(maxPower, angle, facing);
+        SendSlingEnd(maxPower, angle, facing, target);
     }
 
     /// <summary>The search from the unit's spot, the other facing tried after a distance failure.</summary>
@@ -441,7 +468,8 @@ public sealed partial class AISkillActionController
         out float power,
         out InstanceDirection targetDirection,
         bool isCheckTerrain,
-        bool checkChangeDirection
+        bool checkChangeDirection,
+        float raise = 0f
     )
     {
         var position = transform.Position;
@@ -455,7 +483,8 @@ public sealed partial class AISkillActionController
             targetDirection,
             targetPosition,
             shellTable,
-            isCheckTerrain
+            isCheckTerrain,
+            raise
         );
         var result = AIControlComponent.GetSlingSkillInfo(shot, out angle, out power);
         if (result == ShellRouteResultType.DistanceFail)
@@ -510,14 +539,18 @@ public sealed partial class AISkillActionController
         _sendBeginSkill = true;
     }
 
-    private void SendSlingEnd(float power, float angle, InstanceDirection direction)
+    /// <summary>Releases the sling at <paramref name="target"/>, the unit aimed at (none for a spot).</summary>
+    private void SendSlingEnd(float power, float angle, InstanceDirection direction, uint target)
     {
         if (Unit is not { } unit)
             return;
         // The AI fires without wind; its search ignores the wind too.
         CharacterManager.Instance.SendSlingEndCommand(unit.GUID, power, angle, 0f, SlingGuide, direction, 0f);
         if (power > 0f)
+        {
             _fireCount++;
+            NoteShot(target, angle);
+        }
         Component?.ClearBlockTarget();
         WaitForSentSkill();
         if (power > 0f)

@@ -169,9 +169,7 @@ public sealed class BuildingEntityManager
 
     public void Clear()
     {
-        while (_entities.Count > 0)
-            if (!ForcedDestroyBuildingEntity(_entities[0]) && _entities.Count > 0)
-                _entities.RemoveAt(0);
+        EntityRemoval.DestroyAll(_entities, ForcedDestroyBuildingEntity);
         if (ReferenceEquals(Grid.CellRules, this))
             Grid.CellRules = null;
     }

@@ -163,9 +163,7 @@ public sealed class GearManager : MonoSingleton<GearManager>, IBattleEventHandle
 
     public void Clear()
     {
-        while (_entities.Count > 0)
-            if (!ForcedDestroyGearEntity(_entities[0]) && _entities.Count > 0)
-                _entities.RemoveAt(0);
+        EntityRemoval.DestroyAll(_entities, ForcedDestroyGearEntity);
     }
 
     public Transform? SpawnGearPrefab(string prefabName) =>

@@ -41,22 +41,9 @@ public class RealTimeTurnSystem : BaseTurnSystem
 
     public override void Initialize() => CheckTypes = [typeof(EntityInfoComponent)];
 
-    public override Entity? Add(BaseComponent component)
-    {
-        var entity = base.Add(component);
-        if (entity is not Character character)
-            return null;
-        character.SetControlTurn(true);
-        return entity;
-    }
+    public override Entity? Add(BaseComponent component) => AddHoldingTurn(component);
 
-    public override Entity? Remove(BaseComponent component)
-    {
-        var entity = base.Remove(component);
-        if (entity is Character character)
-            character.SetControlTurn(false);
-        return entity;
-    }
+    public override Entity? Remove(BaseComponent component) => RemoveHoldingTurn(component);
 
     public override void Execute()
     {
@@ -116,11 +103,7 @@ public class RealTimeTurnSystem : BaseTurnSystem
         if (CurrentState == RealTimeTurnState.SecondHalf)
             return;
         ChangeState(RealTimeTurnState.SecondHalf);
-        if (SecondHalfTime > SuddenDeathNoticeLead)
-        {
-            _suddenDeathNotice ??= NotifySuddenDeathAhead;
-            DelayActionManager.Instance.AddDelayAction(_suddenDeathNotice, SecondHalfTime - SuddenDeathNoticeLead);
-        }
+        ScheduleSuddenDeathNotice(ref _suddenDeathNotice, SecondHalfTime);
     }
 
     public void ExecuteExtend(float elapsedTime, int currentTick)
@@ -142,12 +125,29 @@ public class RealTimeTurnSystem : BaseTurnSystem
     }
 
     /// <summary>Time is up; the state stays, so the end repeats at every later evaluation while the world ticks.</summary>
-    public void ExecuteTimeOver()
+    public void ExecuteTimeOver() => EndByTime();
+
+    /// <summary>Stops the clock at zero and ends the game by time.</summary>
+    internal static void EndByTime()
     {
         var modes = GameModeManager.Instance;
         modes.SetGameTime(0f);
         modes.SetTimeOver();
         modes.SetGameResult();
+    }
+
+    /// <summary>
+    /// At the start of the second half: the notice that sudden death is near, seven seconds before the
+    /// extension, where the second half is longer than that. One delegate a system, kept in
+    /// <paramref name="notice"/>, so the notice is pending once.
+    /// </summary>
+    internal static void ScheduleSuddenDeathNotice(ref ActionDelegate? notice, float secondHalfTime)
+    {
+        if (secondHalfTime > SuddenDeathNoticeLead)
+        {
+            notice ??= NotifySuddenDeathAhead;
+            DelayActionManager.Instance.AddDelayAction(notice, secondHalfTime - SuddenDeathNoticeLead);
+        }
     }
 
     /// <summary>Seven seconds before the extension, the notice that sudden death is near.</summary>

@@ -54,22 +54,9 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
 
     public override void Initialize() => CheckTypes = [typeof(EntityInfoComponent)];
 
-    public override Entity? Add(BaseComponent component)
-    {
-        var entity = base.Add(component);
-        if (entity is not Character character)
-            return null;
-        character.SetControlTurn(true);
-        return entity;
-    }
+    public override Entity? Add(BaseComponent component) => AddHoldingTurn(component);
 
-    public override Entity? Remove(BaseComponent component)
-    {
-        var entity = base.Remove(component);
-        if (entity is Character character)
-            character.SetControlTurn(false);
-        return entity;
-    }
+    public override Entity? Remove(BaseComponent component) => RemoveHoldingTurn(component);
 
     public override void Execute()
     {
@@ -114,14 +101,7 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
             if (CurrentState != SurvivalRealTimeState.SecondHalf)
             {
                 ChangeState(SurvivalRealTimeState.SecondHalf);
-                if (SecondHalfTime > RealTimeTurnSystem.SuddenDeathNoticeLead)
-                {
-                    _suddenDeathNotice ??= RealTimeTurnSystem.NotifySuddenDeathAhead;
-                    DelayActionManager.Instance.AddDelayAction(
-                        _suddenDeathNotice,
-                        SecondHalfTime - RealTimeTurnSystem.SuddenDeathNoticeLead
-                    );
-                }
+                RealTimeTurnSystem.ScheduleSuddenDeathNotice(ref _suddenDeathNotice, SecondHalfTime);
             }
         }
         else if (ExtendTime > 0f && elapsed < MainGameTime + ExtendTime)
@@ -134,9 +114,7 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
         }
         else
         {
-            modes.SetGameTime(0f);
-            modes.SetTimeOver();
-            modes.SetGameResult();
+            RealTimeTurnSystem.EndByTime();
             return;
         }
         modes.SetGameTime(

@@ -37,4 +37,23 @@ public abstract class BaseTurnSystem : BaseSystem
 
     /// <summary>Fills the phase machine of a system that runs on one.</summary>
     public virtual void InjectState() { }
+
+    /// <summary>Takes a unit in holding its turn for good: in the real-time modes every unit acts at once.</summary>
+    protected Entity? AddHoldingTurn(BaseComponent component)
+    {
+        var entity = base.Add(component);
+        if (entity is not Character character)
+            return null;
+        character.SetControlTurn(true);
+        return entity;
+    }
+
+    /// <summary>Lets a unit go, taking back the turn it held.</summary>
+    protected Entity? RemoveHoldingTurn(BaseComponent component)
+    {
+        var entity = base.Remove(component);
+        if (entity is Character character)
+            character.SetControlTurn(false);
+        return entity;
+    }
 }

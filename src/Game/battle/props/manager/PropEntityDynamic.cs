@@ -1,5 +1,3 @@
-using Velmorak.Engine.Skeletons;
-
 namespace Velmorak.Battle;
 
 /// <summary>
@@ -15,14 +13,6 @@ public sealed class PropEntityDynamic : Behaviour
     public string Skeleton
     {
         get => _skeleton;
-        set
-        {
-            _skeleton = value ?? string.Empty;
-            if (_skeleton.Length == 0)
-                return;
-            var renderer = GetBehaviour<SkeletonRenderer>() ?? SceneObject.AddBehaviour<SkeletonAnimation>();
-            if (!renderer.SetSkeleton(_skeleton))
-                Log4NetManager.LogError(this, MissingSkeletonLog + _skeleton);
-        }
+        set => _skeleton = TemplateSkeleton.Apply(this, value, MissingSkeletonLog);
     }
 }

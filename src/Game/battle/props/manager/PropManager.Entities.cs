@@ -144,9 +144,7 @@ public sealed partial class PropManager
 
     public void Clear()
     {
-        while (_entities.Count > 0)
-            if (!ForcedDestroyPropEntity(_entities[0]) && _entities.Count > 0)
-                _entities.RemoveAt(0);
+        EntityRemoval.DestroyAll(_entities, ForcedDestroyPropEntity);
         _itemBoxes.Clear();
         if (EnvironmentLinks.CreateDropProp == (Action<Entity, Skill, Point>)CreateDropProp)
             EnvironmentLinks.CreateDropProp = null;

@@ -84,15 +84,7 @@ public class BaseGameController
             SetGameTickToNow();
         _isPlay = true;
         GameModeManager.Instance.SetGameStart();
-        var info = IngameUtil.CurrentIngameInfo;
-        ReplayCommandManager.Instance.SaveReplayInfo(
-            info.RandomSeed,
-            info.StageName,
-            info.PlayerInfoList,
-            info.TankInfoList,
-            info.ArenaLevel,
-            info.PlayArenaMode
-        );
+        ReplayCommandManager.Instance.SaveReplayInfo(IngameUtil.CurrentIngameInfo);
     }
 
     public void SetGameTickToNow() => _tickController = new TickController(GameClocks.ServerNow());

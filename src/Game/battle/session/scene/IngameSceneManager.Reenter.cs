@@ -88,15 +88,7 @@ public sealed partial class IngameSceneManager
         var commands = CommandEventManager.Instance;
         var pending = commands.GetCommandEventToArray();
         DestroyGameController();
-        var info = IngameUtil.CurrentIngameInfo;
-        ReplayCommandManager.Instance.SaveReplayInfo(
-            info.RandomSeed,
-            info.StageName,
-            info.PlayerInfoList,
-            info.TankInfoList,
-            info.ArenaLevel,
-            info.PlayArenaMode
-        );
+        ReplayCommandManager.Instance.SaveReplayInfo(IngameUtil.CurrentIngameInfo);
         commands = CommandEventManager.Instance;
         foreach (var command in pending)
             if (command.GetCommandData() is { } bytes)

@@ -43,7 +43,21 @@ public sealed class MoveSpeedSyncComponent : BaseComponent
             record.EndTick = endTick;
     }
 
-    public void RemoveMoveSpeedRecord(int removeTick) => _moveSpeedRecords.RemoveAll(r => r.EndTick < removeTick);
+    /// <summary>Drops the records that ended before <paramref name="removeTick"/>; the others keep their order.</summary>
+    public void RemoveMoveSpeedRecord(int removeTick)
+    {
+        // Called for every unit every tick: a plain pass, where a predicate would allocate each time.
+        var kept = 0;
+        for (var i = 0; i < _moveSpeedRecords.Count; i++)
+        {
+            var record = _moveSpeedRecords[i];
+            if (record.EndTick < removeTick)
+                continue;
+            _moveSpeedRecords[kept++] = record;
+        }
+        if (kept < _moveSpeedRecords.Count)
+            _moveSpeedRecords.RemoveRange(kept, _moveSpeedRecords.Count - kept);
+    }
 
     /// <summary>
     /// The unit's speed at a tick: its default speed plus every buff that started before the tick and had not

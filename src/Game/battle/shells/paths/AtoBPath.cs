@@ -10,8 +10,7 @@ public sealed class AtoBPath : IPath
 {
     private float _delta;
     private Point _movePoint;
-    private Point _prevPoint;
-    private Vector2 _prevPosition;
+    private PathTrail _trail;
 
     public Point StartPosition { get; set; }
 
@@ -23,8 +22,7 @@ public sealed class AtoBPath : IPath
         EndPosition = endPosition;
         _movePoint = endPosition - startPosition;
         _delta = 0f;
-        _prevPoint = Point.zero;
-        _prevPosition = Vector2.Zero;
+        _trail.Reset();
     }
 
     public float GetDelta() => _delta;
@@ -40,10 +38,7 @@ public sealed class AtoBPath : IPath
         if (Overshoots(_movePoint.y, point.y))
             point = _movePoint;
         var position = new Vector2(x, y);
-        var node = MoveNode.Between(_prevPoint, _prevPosition, point, position);
-        _prevPoint = point;
-        _prevPosition = position;
-        return node;
+        return _trail.Advance(point, position);
     }
 
     private static bool Overshoots(int end, int value) => (end >= 1 && value > end) || (end <= 0 && value < end);

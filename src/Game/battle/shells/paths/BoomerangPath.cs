@@ -10,8 +10,7 @@ public sealed class BoomerangPath : IPath
 {
     private float _delta;
     private float _windDelta;
-    private Point _prevPoint;
-    private Vector2 _prevPosition;
+    private PathTrail _trail;
     private bool _isClimb = true;
     private Vector2 _peakPosition;
 
@@ -31,8 +30,7 @@ public sealed class BoomerangPath : IPath
         Wind = wind;
         _delta = 0f;
         _windDelta = 0f;
-        _prevPoint = Point.zero;
-        _prevPosition = Vector2.Zero;
+        _trail.Reset();
         _peakPosition = Vector2.Zero;
         _isClimb = true;
     }
@@ -59,7 +57,7 @@ public sealed class BoomerangPath : IPath
             {
                 _isClimb = false;
                 _windDelta = _delta;
-                _peakPosition = _prevPosition;
+                _peakPosition = _trail.Position;
             }
             var phi = PathMath.Atan2Degrees(_peakPosition.Y, _peakPosition.X);
             _delta = (float)(_delta - speed);
@@ -76,10 +74,7 @@ public sealed class BoomerangPath : IPath
         }
         var point = MoveNode.Truncate(PathMath.R2(x), PathMath.R2(y));
         var raw = new Vector2(x, y);
-        var node = MoveNode.Between(_prevPoint, _prevPosition, point, raw);
-        _prevPoint = point;
-        _prevPosition = raw;
-        return node;
+        return _trail.Advance(point, raw);
     }
 
     public ParabolaPath.ParabolaPathState GetParabolaPathState(float speed) =>
@@ -88,11 +83,6 @@ public sealed class BoomerangPath : IPath
     public MoveNode CheckMoveNext(float speed)
     {
         _ = speed;
-        var dir = PathMath.Sign(Direction);
-        var a = PathMath.R2((float)(Power * _delta));
-        var b = PathMath.R2((float)(_delta * _delta));
-        var x = PathMath.R2((float)((float)(b * Wind) + (float)((float)(a * PlatformMath.Cos(Angle)) * dir)));
-        var y = PathMath.R2((float)((float)(a * PlatformMath.Sin(Angle)) - (float)(b * GlobalDefine.GravityValue)));
-        return MoveNode.Between(_prevPoint, _prevPosition, MoveNode.Truncate(x, y), new Vector2(x, y));
+        return PathMath.PlainParabolaStep(_trail, Power, Angle, Direction, Wind, _delta);
     }
 }

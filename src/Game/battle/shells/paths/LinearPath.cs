@@ -6,8 +6,7 @@ namespace Velmorak.Battle;
 public sealed class LinearPath : IPath
 {
     private float _delta;
-    private Point _prevPoint;
-    private Vector2 _prevPosition;
+    private PathTrail _trail;
 
     public float Power { get; set; }
 
@@ -25,8 +24,7 @@ public sealed class LinearPath : IPath
         Direction = direction;
         Wind = wind;
         _delta = 0f;
-        _prevPoint = Point.zero;
-        _prevPosition = Vector2.Zero;
+        _trail.Reset();
     }
 
     public float GetDelta() => _delta;
@@ -40,9 +38,6 @@ public sealed class LinearPath : IPath
         var y = PathMath.R2((float)((float)(PlatformMath.Sin(Angle) * Power) * _delta));
         var point = MoveNode.Truncate(x, y);
         var position = new Vector2(x, y);
-        var node = MoveNode.Between(_prevPoint, _prevPosition, point, position);
-        _prevPoint = point;
-        _prevPosition = position;
-        return node;
+        return _trail.Advance(point, position);
     }
 }

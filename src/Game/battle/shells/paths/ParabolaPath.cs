@@ -16,8 +16,7 @@ public sealed class ParabolaPath : IPath
     }
 
     private float _delta;
-    private Point _prevPoint;
-    private Vector2 _prevPosition;
+    private PathTrail _trail;
 
     public float Power { get; set; }
 
@@ -50,8 +49,7 @@ public sealed class ParabolaPath : IPath
         AdditionalMultiple = additionalMultiple;
         AdditionalRepeat = additionalRepeat;
         _delta = 0f;
-        _prevPoint = Point.zero;
-        _prevPosition = Vector2.Zero;
+        _trail.Reset();
     }
 
     public float GetDelta() => _delta;
@@ -77,10 +75,7 @@ public sealed class ParabolaPath : IPath
         );
         var point = MoveNode.Truncate(x, y);
         var position = new Vector2(x, y);
-        var node = MoveNode.Between(_prevPoint, _prevPosition, point, position);
-        _prevPoint = point;
-        _prevPosition = position;
-        return node;
+        return _trail.Advance(point, position);
     }
 
     /// <summary>Called right after the step with the same speed; the apex follows the exact sine.</summary>
@@ -91,11 +86,6 @@ public sealed class ParabolaPath : IPath
     public MoveNode CheckMoveNext(float speed)
     {
         _ = speed;
-        var dir = PathMath.Sign(Direction);
-        var a = PathMath.R2((float)(Power * _delta));
-        var b = PathMath.R2((float)(_delta * _delta));
-        var x = PathMath.R2((float)((float)(b * Wind) + (float)((float)(a * PlatformMath.Cos(Angle)) * dir)));
-        var y = PathMath.R2((float)((float)(a * PlatformMath.Sin(Angle)) - (float)(b * GlobalDefine.GravityValue)));
-        return MoveNode.Between(_prevPoint, _prevPosition, MoveNode.Truncate(x, y), new Vector2(x, y));
+        return PathMath.PlainParabolaStep(_trail, Power, Angle, Direction, Wind, _delta);
     }
 }

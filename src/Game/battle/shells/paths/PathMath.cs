@@ -32,4 +32,25 @@ internal static class PathMath
     }
 
     public static float Atan2Degrees(float y, float x) => (float)(ManagedMath.Atan2(y, x) * RadianToDegree);
+
+    /// <summary>
+    /// The step from the trail to the plain parabola (no spread) at <paramref name="delta"/>, without advancing
+    /// or storing: how the parabolic paths look one step ahead.
+    /// </summary>
+    public static MoveNode PlainParabolaStep(
+        in PathTrail trail,
+        float power,
+        float angle,
+        InstanceDirection direction,
+        float wind,
+        float delta
+    )
+    {
+        var dir = Sign(direction);
+        var a = R2((float)(power * delta));
+        var b = R2((float)(delta * delta));
+        var x = R2((float)((float)(b * wind) + (float)((float)(a * PlatformMath.Cos(angle)) * dir)));
+        var y = R2((float)((float)(a * PlatformMath.Sin(angle)) - (float)(b * GlobalDefine.GravityValue)));
+        return trail.To(MoveNode.Truncate(x, y), new System.Numerics.Vector2(x, y));
+    }
 }

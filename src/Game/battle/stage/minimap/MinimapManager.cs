@@ -62,12 +62,20 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
     /// <summary>
     /// A unit's marker: a direction effect (made also while the game is re-entered) whose pictures sit on the
     /// minimap's layer and follow the unit 30 pixels above it, with its alpha, so that a unit hidden from this
-    /// client is hidden on the minimap too. The unit owns it: an effect is made only for a living owner.
+    /// client is hidden on the minimap too. The unit owns it: an effect is made only for a living owner. The
+    /// minimap shows the whole map, so the marker is made wherever the unit stands, not only in the main
+    /// camera's view: culled against that view, a unit that started outside it would have no marker all battle.
     /// </summary>
     public void AddMinimapEffectEntity(out Entity? entity, uint ownerGUID, string name, float scale)
     {
         var effects = EffectEntityManager.Instance;
-        entity = effects.CreateDirectionEffect(effects.FindEffectMappingId(name), ownerGUID, scale, passReenter: true);
+        entity = effects.CreateDirectionEffect(
+            effects.FindEffectMappingId(name),
+            ownerGUID,
+            scale,
+            passReenter: true,
+            cullToView: false
+        );
         if (entity is null)
             return;
         var items = entity.GetComponent<DirectionInfoComponent>()?.EffectItemList;

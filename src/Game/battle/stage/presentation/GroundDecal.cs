@@ -53,6 +53,9 @@ public sealed class GroundDecal : Behaviour
     /// </summary>
     protected override void OnLateFrame()
     {
+        // Unseen, the cut waits: the next frame that is seen makes it, as the check below then fails.
+        if (!BattleView.Shown)
+            return;
         var stamp = GroundWatch.Stamp();
         if (_made && stamp == _checkedStamp && Unmoved())
             return;

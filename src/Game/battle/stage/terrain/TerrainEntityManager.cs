@@ -393,35 +393,25 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
         var m = Math.Abs(current.y - previous.y);
         if (n == 0 && m == 0)
             return false;
-        if (n > m)
+        // One pixel a step along the longer axis; the other advances in fixed point.
+        var alongX = n > m;
+        var (from, to, crossFrom, crossTo, span) = alongX
+            ? (previous.x, current.x, previous.y, current.y, n)
+            : (previous.y, current.y, previous.x, current.x, m);
+        var step = (crossTo - crossFrom) * FixedPointScale / (span + 1);
+        var acc = crossFrom * FixedPointScale + step;
+        var dir = to > from ? 1 : -1;
+        for (var along = from + dir; ; along += dir)
         {
-            var step = (current.y - previous.y) * FixedPointScale / (n + 1);
-            var acc = previous.y * FixedPointScale + step;
-            var dir = current.x > previous.x ? 1 : -1;
-            for (var x = previous.x + dir; ; x += dir)
-            {
-                var y = acc / FixedPointScale;
-                if (Hit(x, y, isIgnorePixel, ref collision, ref found))
-                    return true;
-                acc += step;
-                if (x == current.x)
-                    break;
-            }
-        }
-        else
-        {
-            var step = (current.x - previous.x) * FixedPointScale / (m + 1);
-            var acc = previous.x * FixedPointScale + step;
-            var dir = current.y > previous.y ? 1 : -1;
-            for (var y = previous.y + dir; ; y += dir)
-            {
-                var x = acc / FixedPointScale;
-                if (Hit(x, y, isIgnorePixel, ref collision, ref found))
-                    return true;
-                acc += step;
-                if (y == current.y)
-                    break;
-            }
+            var across = acc / FixedPointScale;
+            var hit = alongX
+                ? Hit(along, across, isIgnorePixel, ref collision, ref found)
+                : Hit(across, along, isIgnorePixel, ref collision, ref found);
+            if (hit)
+                return true;
+            acc += step;
+            if (along == to)
+                break;
         }
         _ = found;
         return false;

@@ -55,6 +55,17 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
         ClearReplay();
     }
 
+    /// <summary>Starts the record of the room's battle, from its seed, stage and players.</summary>
+    public void SaveReplayInfo(IngameInfo info) =>
+        SaveReplayInfo(
+            info.RandomSeed,
+            info.StageName,
+            info.PlayerInfoList,
+            info.TankInfoList,
+            info.ArenaLevel,
+            info.PlayArenaMode
+        );
+
     public void SaveReplayInfo(
         int randomSeed,
         string stageName,

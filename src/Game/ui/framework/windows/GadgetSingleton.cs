@@ -9,11 +9,14 @@ public abstract class GadgetSingleton<T> : UIBaseWindow
 {
     private static T? _Instance;
 
+    // A window left behind by an engine that is not the current one counts as absent.
+    private static bool IsHeld => _Instance != null && !LiveObjects.OfOtherEngine(_Instance.SceneObject);
+
     public static T Instance
     {
         get
         {
-            if (_Instance == null)
+            if (!IsHeld)
             {
                 _Instance = LiveObjects.Find<T>();
                 if (_Instance != null)
@@ -27,7 +30,7 @@ public abstract class GadgetSingleton<T> : UIBaseWindow
 
     public static void CreateInstance()
     {
-        if (_Instance != null)
+        if (IsHeld)
             return;
         var windowObject = new SceneObject(typeof(T).Name);
         _Instance = windowObject.AddBehaviour<T>();
@@ -38,7 +41,9 @@ public abstract class GadgetSingleton<T> : UIBaseWindow
     {
         if (_Instance == null)
             return;
-        Destroy(_Instance.SceneObject);
+        // Another engine's window is left for that engine to end.
+        if (IsHeld)
+            Destroy(_Instance.SceneObject);
         _Instance = null;
     }
 }

@@ -24,11 +24,6 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public const int ScoreTypeString = 20531;
     public const int DamageTypeString = 20532;
     public const int AccuracyTypeString = 20533;
-    public const int HeartSentString = 91053;
-    public const int BannedString = 97043;
-    public const int OwnHeartString = 100351;
-    public const float ToastSeconds = 2.5f;
-    public const int ComputerPlayer = 1;
     public const int BarWidth = 170;
     public const float PictureScale = 0.6f;
     public const string MineBar = "result_judgment_team_03";
@@ -282,37 +277,11 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
 
     public void OnBTNSendHeart()
     {
-        if (_isSendHeart)
+        if (_isSendHeart || !ResultHeart.Send(_uid, uid => PlayerManager.Instance.IsMyPlayer(uid)))
             return;
-        var scene = SceneController.IngameScene;
-        if (scene != null && scene.IsReceivedBan())
-        {
-            Toast(BannedString);
-            return;
-        }
         if (_obj_heart_on != null)
             _obj_heart_on.SetActive(false);
         _isSendHeart = true;
-        if (IngameUtil.CurrentIngameInfo.PlayerInfoList.Exists(p => p.uid == _uid && p.playerType == ComputerPlayer))
-        {
-            Toast(HeartSentString);
-            return;
-        }
-        if (PlayerManager.Instance.IsMyPlayer(_uid))
-        {
-            Toast(OwnHeartString);
-            return;
-        }
-        if (scene == null)
-            return;
-        Network.Room.Send.SendGameNewHeart(
-            _uid,
-            reply =>
-            {
-                if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
-                    Toast(HeartSentString);
-            }
-        );
     }
 
     public void OnBTNAddFriend()
@@ -495,7 +464,4 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         SetBGDimensions((int)(from + (to - from) * clamped));
         SetValueText((int)(start + (end - start) * clamped));
     }
-
-    private static void Toast(int text) =>
-        SimpleMessageWindow.SetMsg(GameStrings.Get(text), ToastSeconds, SimpleMessageWindow.Key);
 }

@@ -84,8 +84,11 @@ public static class ResultRewardTexts
         var table = ArenaManager.Instance.Table;
         var before = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint - result.addArenaPoint);
         var after = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint);
-        up.SetActive(before is not null && after is not null && before.Class < after.Class);
-        down.SetActive(before is not null && after is not null && before.Class > after.Class);
+        // The bands stand in ascending score, and a band's class counts only within its level, so a move is
+        // told by the band's top score: a game that crosses into the next level moves up whatever the classes.
+        var moved = before is not null && after is not null && !ReferenceEquals(before, after);
+        up.SetActive(moved && after!.Score > before!.Score);
+        down.SetActive(moved && after!.Score < before!.Score);
         return after;
     }
 

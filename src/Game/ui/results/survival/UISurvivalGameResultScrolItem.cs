@@ -17,16 +17,10 @@ namespace Velmorak.UI;
 public sealed class UISurvivalGameResultScrolItem : Behaviour
 {
     public const int SurvivedString = 96106;
-    public const int BannedString = 97043;
-    public const int HeartSentString = 91053;
-    public const int OwnHeartString = 100351;
     public const int TicksPerSecond = 30;
     public const int SecondsPerMinute = 60;
     public const int FreeForAllColour = 1;
     public const string ScoreFormat = "#,##0.##";
-    public const float ToastSeconds = 2.5f;
-    public const string ToastKey = "SimpleMessageWindow";
-    public const int ComputerPlayer = 1;
 
     [Bound]
     private UISprite _spIcon = null!;
@@ -151,40 +145,9 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
 
     public void OnBTNSendHeart()
     {
-        if (_isSendHeart)
+        if (_isSendHeart || !ResultHeart.Send(_uid, uid => uid == SurvivalResultRules.LocalUid))
             return;
-        var scene = SceneController.IngameScene;
-        if (scene != null && scene.IsReceivedBan())
-        {
-            Toast(BannedString);
-            return;
-        }
         _obj_heart_on.SetActive(false);
         _isSendHeart = true;
-        if (IsComputerPlayer(_uid))
-        {
-            Toast(HeartSentString);
-            return;
-        }
-        if (_uid == SurvivalResultRules.LocalUid)
-        {
-            Toast(OwnHeartString);
-            return;
-        }
-        if (scene == null)
-            return;
-        Network.Room.Send.SendGameNewHeart(
-            _uid,
-            reply =>
-            {
-                if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
-                    Toast(HeartSentString);
-            }
-        );
     }
-
-    private static bool IsComputerPlayer(long uid) =>
-        IngameUtil.CurrentIngameInfo.PlayerInfoList.Exists(p => p.uid == uid && p.playerType == ComputerPlayer);
-
-    private static void Toast(int text) => SimpleMessageWindow.SetMsg(GameStrings.Get(text), ToastSeconds, ToastKey);
 }

@@ -48,6 +48,21 @@ public sealed class CameraActionTests : IDisposable
         Assert.Equal(ey, p.Y, 3);
     }
 
+    [Theory]
+    // A fifth of the screen under a bottom panel is two world units at size 5: the view may reach that far
+    // under the stage's floor, and no further, so that what stands on the floor shows above the panel.
+    [InlineData(-9f, -7f)]
+    [InlineData(-20f, -7f)]
+    [InlineData(-6.5f, -6.5f)]
+    public void A_bottom_panel_lets_the_view_reach_its_own_depth_under_the_floor(float y, float expected)
+    {
+        var screen = _world.Units.Battle.Host.Screen;
+        var area = new FramingArea(0f, 0f, 0f, screen.Height * 0.2f);
+        var p = CameraActionController.CameraPositionLimit(new(0f, y), new(20f, 10f), 5f, area);
+        Assert.Equal(expected, p.Y, 3);
+        Assert.Equal(-5f, CameraActionController.CameraPositionLimit(new(0f, y), new(20f, 10f), 5f).Y, 3);
+    }
+
     [Fact]
     public void WiderScreensAreClampedAsSixteenByNine()
     {
@@ -243,5 +258,32 @@ public sealed class CameraActionTests : IDisposable
         Controller.RemoveTarget(b);
         Controller.RemoveTarget(c);
         Assert.Null(Controller.GetMultiTargetPosition());
+    }
+
+    [Fact]
+    public void A_unit_framed_by_two_overviews_goes_with_one_removal()
+    {
+        // The start overview and the controls' overview both add every unit; ending them must not leave one
+        // holding the view.
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        foreach (var t in new[] { a, b, b, a })
+            Controller.AddTarget(t);
+        Controller.RemoveTarget(a);
+        Assert.DoesNotContain(a, Controller.Targets);
+        Assert.NotNull(Controller.GetMultiTargetPosition());
+        Controller.RemoveTarget(b);
+        Assert.Empty(Controller.Targets);
+        Assert.Null(Controller.GetMultiTargetPosition());
+
+        // Letting go of every living unit also reaches one that no overview held; its place must not stay
+        // behind for the next overview to frame.
+        var c = new SceneObject("c").Transform;
+        c.Position = new Vector3(30f, 0f, 0f);
+        Controller.RemoveTarget(c);
+        Controller.AddTarget(a);
+        Controller.AddTarget(b);
+        var box = Controller.GetMultiTargetPosition()!.Value;
+        Assert.True(box.Max.X < 30f, $"the box reaches {box.Max.X}");
     }
 }

@@ -31,12 +31,15 @@ public sealed class CameraShotTests
         Assert.Equal(new Vector2(0f, map.CameraEndPosition), world.CameraPosition);
         Assert.Equal(map.CameraStartZoom, world.Size, 3);
 
-        // The first turn frames the actor: the configured 200 pixels behind, the sling row's 600 ahead.
+        // The first turn frames the actor: the configured 200 pixels behind, the sling row's 600 ahead, and
+        // from its timer above to its plate below.
         Notify<SetChangeTurnSubject>(s =>
             s.SetParams(new TurnModeInfo { turnGUID = CameraWorld.MyUnitGUID, globalTurn = 1 })
         );
         world.Run(1.0);
-        Assert.Equal(new Vector2(-4f + 2f, -2f), world.CameraPosition);
+        var middle = (TurnModeCameraHandler.TurnTimerReach - TurnModeCameraHandler.UnitPlateReach) * 0.5f;
+        Assert.Equal(-4f + 2f, world.CameraPosition.X, 3);
+        Assert.Equal(-2f + middle, world.CameraPosition.Y, 3);
         // Eight units of framing on a 16:9 screen.
         Assert.Equal(2.25f, world.Size, 3);
 

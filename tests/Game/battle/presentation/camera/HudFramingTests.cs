@@ -37,7 +37,8 @@ public sealed class HudFramingTests
         var free = area.Rect(width, height);
         var controller = handler.ActionController;
         Assert.True(controller.Targets.Count >= 2);
-        var box = controller.GetMultiTargetPosition()!.Value;
+        // Units are framed with what is drawn on them, not by their feet alone.
+        var box = controller.GetMultiTargetPosition()!.Value.AroundUnits();
         var camera = Camera.Main!;
         Vector2 OnScreen(Vector2 world)
         {
@@ -100,7 +101,7 @@ public sealed class HudFramingTests
         var free = area.Rect(width, height);
         var camera = Camera.Main!;
         Assert.True(units.Count >= 2);
-        var box = FramingBox.Around(units)!.Value;
+        var box = FramingBox.Around(units)!.Value.AroundUnits();
         var fits = area.SizeFor(box, width, height) <= controller.Zoom!.MaxSize;
         using (var picture = world.Picture())
             BattleScreenWorld.Save(picture, $"framing-late-hud-{width}x{height}");
@@ -110,6 +111,42 @@ public sealed class HudFramingTests
             Assert.True(
                 free.Contains(up.X, height - up.Y),
                 $"unit at {up.X},{height - up.Y} outside {free} (size {camera.OrthographicSize}, own {unit == own})"
+            );
+        }
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void A_turn_unit_framed_before_its_controls_show_stays_clear_of_them_with_its_timer_and_plate()
+    {
+        const int width = 1280,
+            height = 720;
+        using var world = new BattleScreenWorld(width, height, "--mode", "8", "--versus", "1");
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        var panel = GameUIRootController.Instance.GetGameController()!;
+        Assert.True(world.RunUntil(() => panel.SceneObject.ActiveInHierarchy, 20), "the panel never appeared");
+        world.Run(2);
+
+        // The turn's framing: the unit's feet ahead and behind, its timer above and its plate below.
+        var controller = CameraManager.Instance.GameCameraHandler.ActionController;
+        var box = controller.GetMultiPointPosition();
+        Assert.True(box is not null, "the turn's unit is not framed");
+        Assert.True(box!.Value.Size.Y >= TurnModeCameraHandler.TurnTimerReach + TurnModeCameraHandler.UnitPlateReach);
+        var area = HudFramingArea.Measure();
+        Assert.True(area.Top > 0 && area.Bottom > 0, $"HUD not measured: {area}");
+        var free = area.Rect(width, height);
+        var camera = Camera.Main!;
+        using (var picture = world.Picture())
+            BattleScreenWorld.Save(picture, "framing-classic-turn");
+        foreach (var corner in new[] { box.Value.Min, box.Value.Max })
+        {
+            var up = camera.WorldToScreenPoint(new Vector3(corner, 0f), width, height);
+            var y = height - up.Y;
+            Assert.True(
+                y >= free.Top - 1f && y <= free.Bottom + 1f,
+                $"framed edge at {y} outside {free} (size {camera.OrthographicSize})"
             );
         }
         Assert.Empty(world.Errors);

@@ -1,4 +1,6 @@
 using Velmorak.Battle;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.BattleWorld;
 
 namespace Velmorak.Game.Tests.Effects;
@@ -40,5 +42,34 @@ public sealed class MinimapMarkerTests : IDisposable
         MinimapManager.Instance.RemoveMinimapEffectEntity(marker);
         _world.Tick(2);
         Assert.False(EffectsWorld.Alive(marker!.GUID));
+    }
+
+    /// <summary>
+    /// The minimap shows the whole map: a unit standing far outside the main camera's view still gets its
+    /// marker, where a picture placed in the world there is left out.
+    /// </summary>
+    [Fact]
+    public void AUnitOutsideTheMainCamerasViewStillGetsItsMarker()
+    {
+        var main = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddBehaviour<Camera>();
+        main.OrthographicSize = 5.4f;
+        try
+        {
+            var far = EffectsWorld.Owner(2900, 300);
+            var burst = EffectsWorld.Effects.CreateDirectionEffect(
+                EffectsWorld.Effects.FindEffectMappingId("sniff_lock"),
+                far.GUID,
+                1f,
+                passReenter: false
+            );
+            Assert.Empty(EffectsWorld.Items(burst!));
+
+            MinimapManager.Instance.AddMinimapEffectEntity(out var marker, far.GUID, Character.MinimapSpotMe, 1f);
+            Assert.Single(EffectsWorld.Items(marker!));
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(main.SceneObject);
+        }
     }
 }

@@ -15,7 +15,9 @@ public sealed class ProtocolCollection
 
 /// <summary>
 /// A running headless engine whose feature sends land in <see cref="Sent"/> instead of the connection,
-/// under the German culture so that a number written with the player's culture shows up.
+/// under the German culture so that a number written with the player's culture shows up. Disposing it ends
+/// the engine, and with it every manager made meanwhile: a manager root left alive would adopt the managers of
+/// later engines in this process, which would then outlive their own engine and never see its frames.
 /// </summary>
 public sealed class ProtocolWorld : IDisposable
 {
@@ -39,6 +41,9 @@ public sealed class ProtocolWorld : IDisposable
     public void Dispose()
     {
         _sink.Dispose();
+        Runtime.MakeCurrent();
+        Runtime.Dispose();
+        Host.Dispose();
         CultureInfo.CurrentCulture = _culture;
     }
 }

@@ -8,11 +8,12 @@ namespace Velmorak.Game.Tests.Net.Protocol;
 public sealed class SecretLoggingTests : IDisposable
 {
     private readonly log4net.Appender.MemoryAppender _logged = new();
+    private readonly HeadlessHost _host = new(320, 200);
     private readonly Runtime _runtime;
 
     public SecretLoggingTests()
     {
-        _runtime = new Runtime(new HeadlessHost(320, 200));
+        _runtime = new Runtime(_host);
         _runtime.Scenes.Register("Secrets", _ => { });
         _runtime.Scenes.LoadNow("Secrets");
         var repository = log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly);
@@ -25,6 +26,10 @@ public sealed class SecretLoggingTests : IDisposable
     {
         PacketDebugController.Clear();
         NetProcessorManager.DestroyInstance();
+        log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly).ResetConfiguration();
+        _runtime.MakeCurrent();
+        _runtime.Dispose();
+        _host.Dispose();
     }
 
     [Fact]

@@ -39,6 +39,30 @@ public sealed class ControlWindowTests : IDisposable
     }
 
     [Fact]
+    public void Outside_the_survival_modes_the_options_and_auto_play_are_the_top_rows_alone()
+    {
+        // The top indicator's right group carries them here; the column repeats them only where that group goes.
+        var bottom = _world.Window<UIGameBottomIndicator>();
+        Assert.False(bottom.IsAutoShown);
+        Assert.False(bottom.IsOptionShown);
+
+        // A tutorial hides the top row's option and auto buttons too: the column's pair is its way to the options.
+        var info = IngameUtil.CurrentIngameInfo;
+        var type = info.PlayGameType;
+        info.PlayGameType = GameType.Tutorial;
+        try
+        {
+            bottom.Initialize();
+            Assert.True(bottom.IsOptionShown);
+            Assert.True(bottom.IsAutoShown);
+        }
+        finally
+        {
+            info.PlayGameType = type;
+        }
+    }
+
+    [Fact]
     public void The_multi_focus_button_and_the_exit_above_it_stand_where_the_mode_puts_them()
     {
         var bottom = _world.Window<UIGameBottomIndicator>();

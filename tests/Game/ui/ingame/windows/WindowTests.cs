@@ -175,6 +175,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void A_game_out_of_a_league_or_clan_room_offers_no_auto_play()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        Assert.True(top.IsAutoShown);
+        var room = Velmorak.Lobby.GameLobbyManager.Instance.Room;
+        room.PrevRoomType = Velmorak.Lobby.GameLobbyManager.RoomType.League;
+        try
+        {
+            top.Initialize();
+            Assert.False(top.IsAutoShown);
+        }
+        finally
+        {
+            room.PrevRoomType = Velmorak.Lobby.GameLobbyManager.RoomType.Normal;
+        }
+    }
+
+    [Fact]
     public void Either_auto_button_switches_automatic_play_and_both_show_the_switch()
     {
         var top = _world.Window<UIGameTopIndicator>();

@@ -276,6 +276,29 @@ public sealed class ResultFlowTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(180, 30, true, false)] // 180 to 210 crosses from the first level into the second
+    [InlineData(210, -20, false, true)] // and back
+    [InlineData(100, 30, false, false)] // within the first level
+    public void The_class_marks_show_a_game_that_crosses_into_another_level(
+        int before,
+        int added,
+        bool upShown,
+        bool downShown
+    )
+    {
+        var up = new Velmorak.Engine.Objects.SceneObject("up");
+        var down = new Velmorak.Engine.Objects.SceneObject("down");
+        var result = new BattleResult
+        {
+            gameMode = ArenaMode.RealMode,
+            addArenaPoint = added,
+            updatedArenaPoint = before + added,
+        };
+        ResultRewardTexts.ShowClassChange(result, up, down);
+        Assert.Equal((upShown, downShown), (up.ActiveSelf, down.ActiveSelf));
+    }
+
     [Fact]
     public void A_running_hot_time_boost_names_its_own_percent_in_place_of_the_bonus_share()
     {
@@ -296,5 +319,43 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(Shown(30), ResultRewardTexts.HotTimeText(150, 50));
         Assert.Equal(string.Empty, ResultRewardTexts.HotTimeText(150, 0));
         HotTimeManager.Instance.GlobalBoost = default;
+    }
+
+    [Fact]
+    public void A_board_rows_heart_goes_once_to_another_player_and_never_to_oneself_or_a_computer()
+    {
+        IngameUtil.CurrentIngameInfo.PlayerInfoList.Add(
+            new PlayerInfo { uid = ResultsWorld.Enemy, playerType = ResultHeart.ComputerPlayer }
+        );
+        var rows = _world.ShowBoard(ResultsWorld.Reward()).Step1.Rows;
+        BattlePointInfoSlider Row(long uid) => rows.Single(r => r.PlayerUID == uid);
+        var hearts = Network.Room.Send.SendGameNewHeartName;
+
+        Row(ResultsWorld.Ally).OnBTNSendHeart();
+        Row(ResultsWorld.Ally).OnBTNSendHeart();
+        Row(ResultsWorld.Mine).OnBTNSendHeart();
+        Row(ResultsWorld.Enemy).OnBTNSendHeart();
+
+        Assert.All(rows, r => Assert.True(r.IsSendHeart));
+        var sent = Assert.Single(_world.Sent.Packets, p => p.Name == hearts);
+        Assert.Equal(ResultsWorld.Ally, sent.Packet.Message["recvUid"]!.GetValue<long>());
+        _world.Reply(hearts, new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.OK });
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        Assert.Equal(GameStrings.Get(ResultHeart.SentString), toast?.Text);
+    }
+
+    [Fact]
+    public void A_ban_refuses_the_heart_and_leaves_it_to_send()
+    {
+        var rows = _world.ShowBoard(ResultsWorld.Reward()).Step1.Rows;
+        _world.Session.Scene!.PacketProcess(new NET_PACKET("banPlayer") { Message = new JsonObject() });
+        var ally = rows.Single(r => r.PlayerUID == ResultsWorld.Ally);
+
+        ally.OnBTNSendHeart();
+
+        Assert.False(ally.IsSendHeart);
+        Assert.Equal(0, _world.Sends(Network.Room.Send.SendGameNewHeartName));
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        Assert.Equal(GameStrings.Get(ResultHeart.BannedString), toast?.Text);
     }
 }

@@ -91,6 +91,15 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         return this;
     }
 
+    /// <summary>Framed points, as several framed units, hold only the part of the view clear of the HUD to the stage.</summary>
+    public CameraMove SetHeldClearOfHud(bool held)
+    {
+        _isHeldClearOfHud = held;
+        return this;
+    }
+
+    private bool _isHeldClearOfHud;
+
     public CameraMove SetLoop(bool loop)
     {
         _isLooping = loop;
@@ -161,6 +170,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         _cameraFixType = CameraFixType.None;
         _isFollow = false;
         _isMulti = false;
+        _isHeldClearOfHud = false;
         _animationCurve = null;
         _duration = 0f;
         _time = 0f;
@@ -193,7 +203,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             new Vector2(x, y),
             new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
             size,
-            _isMulti ? HudFramingArea.Measure() : FramingArea.WholeScreen
+            _isMulti || _isHeldClearOfHud ? HudFramingArea.Measure() : FramingArea.WholeScreen
         );
         // A unit being followed keeps its plates clear of the top HUD; a player's own drag stays on the stage.
         if (

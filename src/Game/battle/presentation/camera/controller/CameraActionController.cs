@@ -110,6 +110,7 @@ public sealed class CameraActionController
         _scrollTargetTransform = null;
         _framedBeforeHud = null;
         _reframeForHud = null;
+        _pointsFramedIn = null;
     }
 
     /// <summary>The game-start sweep: from the stage's start height down to its end height, at its start size.</summary>
@@ -181,6 +182,8 @@ public sealed class CameraActionController
         _eventDepth = info.Depth;
         _cameraType = info.EventType;
         _reframeForHud = null;
+        _pointsFramedIn = null;
+        _cameraMove.SetHeldClearOfHud(false);
         _targets.Clear();
         _targetPositions.Clear();
         _pointPositions.Clear();
@@ -291,9 +294,21 @@ public sealed class CameraActionController
     public void RemoveTarget(Transform target)
     {
         _targetPositions.Add(target.Position);
-        _targets.Remove(target);
+        // A unit framed twice (an overview begun while another still held it) goes with its one removal; a
+        // copy left behind would hold the view on it for good.
+        var removed = _targets.RemoveAll(t => t == target) > 0;
         if (_targets.Count > 0)
             return;
+        if (!removed)
+        {
+            // A unit no overview holds (every living unit is let go after the last framed one, and before each
+            // shot): its place goes too, or the next overview would frame it, but the reframe that the last
+            // framed unit began stays.
+            _targetPositions.Clear();
+            SetMulti(false, DefaultMultiMinSize);
+            SetStop();
+            return;
+        }
         _reframeForHud = _framedBeforeHud is { } unmeasured ? FramingBox.Including(unmeasured, target.Position) : null;
         _reframeFramesLeft = HudReframeWaitFrames;
         _framedBeforeHud = null;
@@ -310,7 +325,12 @@ public sealed class CameraActionController
 
     public void AddPointPosition(Vector2 point) => _pointPositions.Add(new Vector3(point, 0f));
 
-    public void ClearPointPosition() => _pointPositions.Clear();
+    public void ClearPointPosition()
+    {
+        _pointPositions.Clear();
+        _pointsFramedIn = null;
+        _cameraMove?.SetHeldClearOfHud(false);
+    }
 
     public void SetMulti(bool multi, float multiMinSize)
     {
@@ -409,7 +429,7 @@ public sealed class CameraActionController
             return;
         FramingBox? box = null;
         if (_targets.Count >= 2)
-            box = GetMultiTargetPosition();
+            box = GetMultiTargetPosition()?.AroundUnits();
         else if (_pointPositions.Count >= 2)
             box = GetMultiPointPosition();
         if (box is not { } framing)
@@ -421,8 +441,51 @@ public sealed class CameraActionController
         var size = area.SizeFor(framing, ScreenWidth, ScreenHeight);
         var viewSize = _mainCamera?.OrthographicSize ?? size;
         var end = area.CameraFor(FramedCentre(framing, area, size, viewSize), viewSize, ScreenHeight);
-        _cameraMove!.SetEndPos(end with { Y = Math.Max(end.Y, FloorOnFreeBottomY(area, viewSize)) });
-        _cameraZoom!.SetEndZoom(_cameraZoom.IsPositionLimit ? _cameraZoom.SetLimitZoom(size) : size);
+        end = end with { Y = Math.Max(end.Y, FloorOnFreeBottomY(area, viewSize, framing.Min.Y)) };
+        var zoomTo = _cameraZoom!.IsPositionLimit ? _cameraZoom.SetLimitZoom(size) : size;
+        if (_targets.Count < 2 && _pointsFramedIn is { } before && area.Covers(before) && !IsGliding)
+            GlideTo(end, zoomTo);
+        if (_pointsFramedIn is not null)
+            _pointsFramedIn = _targets.Count < 2 ? area : null;
+        _cameraMove!.SetEndPos(end);
+        _cameraZoom.SetEndZoom(zoomTo);
+    }
+
+    /// <summary>
+    /// The area the framed points were last fitted into, while they are kept clear of the HUD. A panel that comes after the view has settled on them
+    /// (the turn's controls slide in once the turn's unit is framed) would cover what was framed; the view then
+    /// glides to the fit for the smaller area.
+    /// </summary>
+    private FramingArea? _pointsFramedIn;
+
+    /// <summary>
+    /// The points just given are kept clear of HUD that comes after the view has settled on them, until they
+    /// are cleared or another event takes the camera.
+    /// </summary>
+    public void KeepPointsClearOfHud()
+    {
+        _pointsFramedIn = HudFramingArea.Measure();
+        _cameraMove?.SetHeldClearOfHud(true);
+    }
+
+    private bool IsGliding => _cameraMove!.IsAction || _cameraZoom!.IsAction;
+
+    private void GlideTo(Vector2 end, float size)
+    {
+        _cameraMove!
+            .SetStartPos(CameraMove.Flat(_cameraTransform!.Position))
+            .SetEndPos(end)
+            .SetDuration(HudReframeSeconds)
+            .SetTime()
+            .SetAnimationCurve(null)
+            .OnStart();
+        _cameraZoom!
+            .SetStartZoom(_cameraZoom.CurrentSize)
+            .SetEndZoom(size)
+            .SetDuration(HudReframeSeconds)
+            .SetTime()
+            .SetAnimationCurve(null)
+            .OnStart();
     }
 
     /// <summary>
@@ -463,7 +526,7 @@ public sealed class CameraActionController
                 ScreenHeight
             );
         var end = area.CameraFor(centre, size, ScreenHeight);
-        end = end with { Y = Math.Max(end.Y, FloorOnFreeBottomY(area, size)) };
+        end = end with { Y = Math.Max(end.Y, FloorOnFreeBottomY(area, size, box.Min.Y)) };
         var bounds = CameraManager.Instance.GetCameraMapBounds();
         if (bounds.Width > 0f && bounds.Height > 0f)
         {
@@ -506,15 +569,16 @@ public sealed class CameraActionController
     /// <summary>
     /// The lowest camera height at which the stage's floor stands no higher than the bottom of the area the
     /// HUD leaves clear: a wide view of units on high ground would otherwise show the empty space under the
-    /// stage above the control panel. Whatever stands on the floor then still shows clear of the panel.
+    /// stage above the control panel. Whatever stands on the floor then still shows clear of the panel, and so
+    /// does the lowest framed point, <paramref name="lowest"/>, where a unit stands in a dip below that floor.
     /// </summary>
-    private static float FloorOnFreeBottomY(FramingArea area, float size)
+    private static float FloorOnFreeBottomY(FramingArea area, float size, float lowest)
     {
         var bounds = CameraManager.Instance.GetCameraMapBounds();
         if (bounds.Height <= 0f)
             return float.MinValue;
         var band = area.Bottom * 2f * size / ScreenHeight;
-        return bounds.YMin + size - band;
+        return Math.Min(bounds.YMin, lowest) + size - band;
     }
 
     private static int ScreenWidth => Math.Max(1, Runtime.Current.Host.Screen.Width);
@@ -577,8 +641,8 @@ public sealed class CameraActionController
     /// <summary>
     /// The same limit for the part of the view that <paramref name="area"/> leaves free: that part stays inside
     /// the stage, while the bands under the fixed HUD may reach past its sides and top, so that units framed at
-    /// the stage's edge still show clear of the panels; the view's bottom stays on the stage's floor. With the
-    /// whole screen free it is the limit above.
+    /// the stage's edge still show clear of the panels; the bottom of that part stays on the stage's floor. With
+    /// the whole screen free it is the limit above.
     /// </summary>
     public static Vector3 CameraPositionLimit(Vector2 target, Vector2 mapSize, float size, FramingArea area)
     {
@@ -591,8 +655,11 @@ public sealed class CameraActionController
         var offset = target - area.CameraFor(target, size, height);
         var halfWidth = (aspect < WideAspect ? size * screen.Width / screen.Height : size / NarrowFactor) * freeWidth;
         var limited = LimitInside(target + offset, mapSize, halfWidth, size * freeHeight) - offset;
-        // Below the stage's floor there is nothing drawn: the view never reaches under it.
-        var y = mapSize.Y > size ? Math.Max(limited.Y, size - mapSize.Y) : limited.Y;
+        // Below the stage's floor there is nothing drawn: the view reaches under it no further than the bottom
+        // band, whose panel covers that strip. Held above that, a unit standing low on the stage would show
+        // under the panel however it was framed.
+        var band = area.Bottom * 2f * size / Math.Max(1, height);
+        var y = mapSize.Y > size ? Math.Max(limited.Y, size - band - mapSize.Y) : limited.Y;
         return new Vector3(limited.X, y, 0f);
     }
 

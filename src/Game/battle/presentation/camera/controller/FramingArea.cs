@@ -14,6 +14,13 @@ public readonly record struct FramingArea(float Left, float Top, float Right, fl
 
     public static readonly FramingArea WholeScreen = default;
 
+    /// <summary>
+    /// Whether this area's bands reach further in than <paramref name="before"/>'s along some edge, by more than
+    /// a pixel: HUD has come where the other area was free.
+    /// </summary>
+    public bool Covers(FramingArea before) =>
+        Left > before.Left + 1f || Top > before.Top + 1f || Right > before.Right + 1f || Bottom > before.Bottom + 1f;
+
     /// <summary>The free rectangle on a screen of that size, in pixels, y down.</summary>
     public SKRect Rect(int width, int height) => new(Left, Top, width - Right, height - Bottom);
 

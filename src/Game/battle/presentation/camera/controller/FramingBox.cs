@@ -17,6 +17,17 @@ public readonly record struct FramingBox(Vector2 Min, Vector2 Max)
         return box;
     }
 
+    /// <summary>
+    /// The box of framed units' feet grown by what is drawn on and around a unit: its body and its width to
+    /// each side, its name and gauge plate below, its flag and the marks over it above, in world units.
+    /// </summary>
+    public FramingBox AroundUnits() =>
+        new(Min - new Vector2(UnitSideReach, UnitPlateReach), Max + new Vector2(UnitSideReach, UnitTopReach));
+
+    public const float UnitSideReach = 0.8f;
+    public const float UnitPlateReach = 0.8f;
+    public const float UnitTopReach = 1.2f;
+
     /// <summary>The box grown to hold one more point; none grows into the point itself.</summary>
     public static FramingBox Including(FramingBox? box, Vector3 point)
     {

@@ -80,6 +80,9 @@ public partial class BaseCameraHandler
                 _actionController.AddPointPosition(new Vector2(p.X - front, p.Y + lift));
                 break;
         }
+        // The framed unit is kept clear of the HUD as several framed units are: the read-outs that come with
+        // an aim or a turn, and a unit at the stage's edge, whose view may reach past it under the side panels.
+        _actionController.KeepPointsClearOfHud();
     }
 
     /// <summary>How far a high or low aim lifts the view, in world units.</summary>

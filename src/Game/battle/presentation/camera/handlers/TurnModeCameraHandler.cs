@@ -65,7 +65,23 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
         ResetCharacterBackMoveLimitX();
         _actionController.SetCameraAction(row, (Transform?)null, false);
         FrameUnit(transform, render.Direction, PixelToUnit * _touchSkillBackPixel, PixelToUnit * SlingZoomPixels(), 0f);
+        FrameTurnHud(transform);
         _actionController.SetLoop(_isMoveSequence);
+    }
+
+    /// <summary>How far above its feet the framed unit's turn timer reaches, in world units.</summary>
+    public const float TurnTimerReach = UITurnMarker.Lift + 1f;
+
+    /// <summary>How far below its feet the framed unit's name and gauge reach, in world units.</summary>
+    public const float UnitPlateReach = FramingBox.UnitPlateReach;
+
+    // The turn's unit is framed with what stands on it: its timer above and its plate below. Framed at its feet
+    // alone, a close view put the feet in the middle of the free area and the timer under the top strip.
+    private void FrameTurnHud(Transform transform)
+    {
+        var p = transform.Position;
+        _actionController.AddPointPosition(new Vector2(p.X, p.Y + TurnTimerReach));
+        _actionController.AddPointPosition(new Vector2(p.X, p.Y - UnitPlateReach));
     }
 
     public override void MoveSequence(uint guid, bool falling)

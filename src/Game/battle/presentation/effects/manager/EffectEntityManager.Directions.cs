@@ -25,9 +25,11 @@ public sealed partial class EffectEntityManager
     /// <summary>
     /// The direction of one effect on its owner, with its items; none for the none id and while optimised. An
     /// id without a row, or an owner that does not exist, is logged and makes nothing: the items could be
-    /// neither built nor placed.
+    /// neither built nor placed. Items placed in the world are left out when their owner is outside the main
+    /// camera's view, unless <paramref name="cullToView"/> is false: a picture that another camera draws over
+    /// the whole map (a minimap marker) must be made wherever its owner stands.
     /// </summary>
-    public Entity? CreateDirectionEffect(int id, uint ownerGUID, float scale, bool passReenter)
+    public Entity? CreateDirectionEffect(int id, uint ownerGUID, float scale, bool passReenter, bool cullToView = true)
     {
         if (id == NoneEffectId || IsOptimize)
             return null;
@@ -50,7 +52,7 @@ public sealed partial class EffectEntityManager
         if (direction?.GetComponent<DirectionInfoComponent>() is not { } info)
             return direction;
         info.DirectionOwner = ownerGUID;
-        CreateEffectItemEntities(direction, row, info, scale, passReenter);
+        CreateEffectItemEntities(direction, row, info, scale, passReenter, cullToView);
         return direction;
     }
 
@@ -139,7 +141,8 @@ public sealed partial class EffectEntityManager
         EffectInfo row,
         DirectionInfoComponent info,
         float scale,
-        bool passReenter
+        bool passReenter,
+        bool cullToView = true
     )
     {
         for (var key = 0; key < row.EffectItems.Count; key++)
@@ -156,7 +159,7 @@ public sealed partial class EffectEntityManager
                 Log4NetManager.LogError(this, MissingOwnerLog);
                 continue;
             }
-            if (!variant.SubordinateType && !IsInView(AnchorOf(owner), variant.ResourceType))
+            if (cullToView && !variant.SubordinateType && !IsInView(AnchorOf(owner), variant.ResourceType))
                 continue;
             var itemOwner = owner is Character ? AnchorOf(owner).GUID : info.DirectionOwner;
             var item = CreateEffectItemEntity(variant, direction.GUID, itemOwner, variant.ScaleRatio * scale);

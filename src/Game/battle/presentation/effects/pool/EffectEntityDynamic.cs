@@ -1,5 +1,4 @@
 using Velmorak.Engine.Graphics;
-using Velmorak.Engine.Skeletons;
 
 namespace Velmorak.Battle;
 
@@ -16,15 +15,7 @@ public sealed class EffectEntityDynamic : Behaviour
     public string Skeleton
     {
         get => _skeleton;
-        set
-        {
-            _skeleton = value ?? string.Empty;
-            if (_skeleton.Length == 0)
-                return;
-            var renderer = GetBehaviour<SkeletonRenderer>() ?? SceneObject.AddBehaviour<SkeletonAnimation>();
-            if (!renderer.SetSkeleton(_skeleton))
-                Log4NetManager.LogError(this, MissingSkeletonLog + _skeleton);
-        }
+        set => _skeleton = TemplateSkeleton.Apply(this, value, MissingSkeletonLog);
     }
 
     public string LineSprite

@@ -58,6 +58,9 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     private SceneObject _btMultiFocusObj = null!;
 
     [Bound]
+    private SceneObject _btOptionObj = null!;
+
+    [Bound]
     private SceneObject _controlToggleObj = null!;
 
     [Bound]
@@ -89,6 +92,8 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     public bool IsAutoShown => _btAutoObj.ActiveSelf;
 
     public bool IsAutoMessageShown => _objAutoEffect.ActiveSelf;
+
+    public bool IsOptionShown => _btOptionObj.ActiveSelf;
 
     /// <summary>Where the multi-focus button stands: one of the template's two spots for it.</summary>
     public Transform MultiFocusSpot => _btMultiFocusObj.Transform.Parent!;
@@ -137,7 +142,12 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         _btExitObj.Transform.LocalPosition = stacked;
         _btAutoObj.Transform.LocalPosition = stacked;
         var modes = GameModeManager.Instance;
-        _btAutoObj.SetActive(!replay && !modes.IsClassicMode() && !modes.IsSignatureMode());
+        // Outside the survival modes the top indicator's right group holds an auto and an option button of its
+        // own; a second pair here would only repeat them. The survival modes hide that group, and a tutorial
+        // hides both its buttons: there this column's pair is the one, and the tutorial's only way to the options.
+        var ownPair = mode.IsSurvivalMode() || IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Tutorial;
+        _btOptionObj.SetActive(ownPair);
+        _btAutoObj.SetActive(ownPair && !replay && !modes.IsClassicMode() && !modes.IsSignatureMode());
         _objAutoEffect.SetActive(
             !replay && Hub is { } hub && hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame)
         );

@@ -476,7 +476,12 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
     private bool[] _coveredPlates = [];
 
     // Where the unit windows stood when last drawn decides which of them fade under another this frame.
-    public void OnUpdate() => FadeCoveredWindows(Runtime.Current.Time.DeltaTime);
+    // Unseen (a headless battle that is only simulated) there is nothing to keep readable.
+    public void OnUpdate()
+    {
+        if (BattleView.Shown)
+            FadeCoveredWindows(Runtime.Current.Time.DeltaTime);
+    }
 
     /// <summary>Fades the unit windows that lie under a clearer one and brings back those that stand clear.</summary>
     public void FadeCoveredWindows(float seconds)

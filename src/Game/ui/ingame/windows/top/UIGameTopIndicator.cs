@@ -225,6 +225,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         CoroutineManager.Instance.Stop(ScoreTaskName);
     }
 
+    public bool IsAutoShown => _btAutoObj.ActiveSelf;
+
     public override void Initialize()
     {
         base.Initialize();
@@ -239,7 +241,11 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _spWindAlarmGage.SceneObject.SetActive(false);
         if (survival)
             MoveForSurvival();
-        _btAutoObj.SetActive(!watched && mode != ArenaMode.ClassicTurnMode && !observing);
+        // League and clan games are played by the player himself: no auto play there.
+        var ranked =
+            Velmorak.Lobby.GameLobbyManager.Instance.Room.PrevRoomType
+            != Velmorak.Lobby.GameLobbyManager.RoomType.Normal;
+        _btAutoObj.SetActive(!watched && mode != ArenaMode.ClassicTurnMode && !ranked && !observing);
         _btMenuObj.SetActive(!tutorial);
         _tutorialExitObj.SetActive(tutorial);
         _gameModeInfoObj.SetActive(!watched && !survival && !observing);
