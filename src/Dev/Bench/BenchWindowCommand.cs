@@ -1,10 +1,11 @@
 using System.CommandLine;
 using Velmorak.Dev.Core;
+using Velmorak.Dev.Sim;
 
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -19,15 +20,26 @@ public sealed class BenchWindowCommand : IToolCommand
             Required = true,
         };
         var quick = new Option<bool>("--quick") { Description = "Count frames for a shorter time" };
+        var stage = new Option<string>("--stage")
+        {
+            Description = "The stage of the battle",
+            DefaultValueFactory = _ => SimOptions.DefaultStage,
+        };
         var command = new Command(Verb, "The bench's window figures, measured inside the game's window")
         {
             profile,
             quick,
+            stage,
         };
         command.Hidden = true;
         command.SetAction(parse =>
         {
-            var figures = WindowRun.Measure(parse.GetValue(profile)!, parse.GetValue(quick), Console.Error);
+            var figures = WindowRun.Measure(
+                parse.GetValue(profile)!,
+                parse.GetValue(quick),
+                parse.GetValue(stage)!,
+                Console.Error
+            );
             Console.Out.WriteLine(figures.ToJsonString());
             Console.Out.Flush();
             return 0;

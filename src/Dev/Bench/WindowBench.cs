@@ -26,7 +26,7 @@ public sealed class WindowBench : IBenchCase
 
     public IEnumerable<BenchResult> Run(BenchOptions options)
     {
-        var figures = Measure(options.Quick);
+        var figures = Measure(options.Quick, options.Stage);
         return
         [
             new BenchResult("fps", Read(figures, "fps"), "frames/s", FpsLimit, LowerIsBetter: false),
@@ -36,7 +36,7 @@ public sealed class WindowBench : IBenchCase
         ];
     }
 
-    private static JsonObject Measure(bool quick)
+    private static JsonObject Measure(bool quick, string? stage)
     {
         var profile = Directory.CreateTempSubdirectory("velmorak-bench-");
         try
@@ -56,6 +56,11 @@ public sealed class WindowBench : IBenchCase
             start.ArgumentList.Add(profile.FullName);
             if (quick)
                 start.ArgumentList.Add("--quick");
+            if (stage is not null)
+            {
+                start.ArgumentList.Add("--stage");
+                start.ArgumentList.Add(stage);
+            }
             // Mesa's software rasteriser, never waiting for a vertical blank.
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
             start.Environment["vblank_mode"] = "0";

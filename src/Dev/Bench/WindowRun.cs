@@ -10,9 +10,9 @@ namespace Velmorak.Dev.Bench;
 
 /// <summary>
 /// The game in its real window, started as the desktop program starts it, measured from the inside: the time
-/// from this process's start to the title's first frame (less the logo's fixed wait), then a 4 v 4 battle
-/// opened from the title, the time to its first tick, its frames a second with the frame cap off, and the
-/// process's peak memory. Runs in a process of its own, under a virtual display, for
+/// from this process's start to the title's first frame (less the logo's fixed wait), then a 4 v 4 battle on
+/// the stage asked for, opened from the title: the time to its first tick, its frames a second with the frame
+/// cap off, and the process's peak memory. Runs in a process of its own, under a virtual display, for
 /// <see cref="WindowBench"/>.
 /// </summary>
 public sealed class WindowRun
@@ -30,7 +30,7 @@ public sealed class WindowRun
     private static readonly string TitleScene = nameof(SceneController.SceneType.MainScene);
 
     /// <summary>Runs the whole measurement; the figures are keyed as the bench reports them.</summary>
-    public static JsonObject Measure(string profile, bool quick, TextWriter errors)
+    public static JsonObject Measure(string profile, bool quick, string stage, TextWriter errors)
     {
         DateTime processStart;
         using (var self = Process.GetCurrentProcess())
@@ -56,7 +56,7 @@ public sealed class WindowRun
             var loadStarted = Stopwatch.GetTimestamp();
             var problems = new List<string>();
             AIRandom.Use(new Random(BattleBench.Seed));
-            SimRunner.StartBattle(BattleBench.Battle(BattleBench.DrawnSide), runtime, problems);
+            SimRunner.StartBattle(BattleBench.Battle(BattleBench.DrawnSide) with { Stage = stage }, runtime, problems);
             if (problems.Count > 0)
                 throw new InvalidOperationException(string.Join("; ", problems));
             while (!ticked)

@@ -5,7 +5,7 @@ using Velmorak.Dev.Core;
 namespace Velmorak.Dev.Commands;
 
 /// <summary>
-/// `bench [--quick] [--case NAME]...`: runs every bench case (or only those named), prints the table and, as
+/// `bench [--quick] [--case NAME]... [--stage KEY]`: runs every bench case (or only those named), prints the table and, as
 /// the last line, the JSON of all figures. A figure past its limit, or a case that throws, makes the run fail.
 /// </summary>
 public sealed class BenchCommand : IToolCommand
@@ -21,11 +21,15 @@ public sealed class BenchCommand : IToolCommand
             Description = "Run only the cases of these names (battle, window, sprites, ...)",
             AllowMultipleArgumentsPerToken = true,
         };
-        var command = new Command("bench", "Measure the engine against its limits") { quick, only };
+        var stage = new Option<string>("--stage")
+        {
+            Description = "The stage of the window's battle (map_meadow, map_ruins, ...); the default stage otherwise",
+        };
+        var command = new Command("bench", "Measure the engine against its limits") { quick, only, stage };
         command.SetAction(parse =>
             Execute(
                 Select(ToolTypes.CreateAll<IBenchCase>(), parse.GetValue(only) ?? []),
-                new BenchOptions(parse.GetValue(quick)),
+                new BenchOptions(parse.GetValue(quick), parse.GetValue(stage)),
                 Console.Out,
                 Console.Error
             )

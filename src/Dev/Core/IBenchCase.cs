@@ -6,8 +6,11 @@ public sealed record BenchResult(string Key, double Value, string Unit, double? 
     public bool Passes => Limit is not { } limit || (LowerIsBetter ? Value <= limit : Value >= limit);
 }
 
-/// <summary>How a bench run was asked for: a quick run measures fewer rounds, for a smoke test of the cases.</summary>
-public sealed record BenchOptions(bool Quick = false);
+/// <summary>
+/// How a bench run was asked for: a quick run measures fewer rounds, for a smoke test of the cases; a stage, when
+/// named, is the one the window's battle is fought on instead of the default.
+/// </summary>
+public sealed record BenchOptions(bool Quick = false, string? Stage = null);
 
 /// <summary>A benchmark that `./dev bench` runs in Release. Cases are found by reflection.</summary>
 public interface IBenchCase

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Engine.Destructible;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting.Headless;
 using Velmorak.UI;
@@ -61,7 +62,7 @@ public sealed class SimRunner
     /// Plays the battles one after another in one engine, as a player plays them in one run of the game: after
     /// each, once its reward state is reached, the battle is left for an empty scene and the process's memory,
     /// the scene's objects and the battle subjects' observers are sampled, the last as they stood at the
-    /// battle's end. A battle that cannot be played ends the series.
+    /// battle's end, and the ground pieces shown at the end must all be gone. A battle that cannot be played ends the series.
     /// </summary>
     public IReadOnlyList<(SimResult Result, SimSample Sample)> RunSeries(IReadOnlyList<SimOptions> battles)
     {
@@ -85,12 +86,17 @@ public sealed class SimRunner
                 }
                 AIRandom.Use(new Random(options.Seed));
                 List<(string, int)> observers = [];
+                List<WeakReference> ground = [];
                 var result = Play(
                     options,
                     host,
                     runtime,
                     log,
-                    () => observers = [.. GameEventManager.Instance.ObserverCounts()]
+                    () =>
+                    {
+                        observers = [.. GameEventManager.Instance.ObserverCounts()];
+                        ground = [.. TerrainRenderer.AllShown.Select(piece => new WeakReference(piece))];
+                    }
                 );
                 // Left as the scene switcher leaves a scene: the popups quit, the scene's windows dropped.
                 IngameUtil.DestroyGame();
@@ -101,7 +107,7 @@ public sealed class SimRunner
                     host.Clock.Advance(1.0 / options.FrameRate);
                     runtime.Frame();
                 }
-                played.Add((result, SimSample.Take(runtime, observers)));
+                played.Add((result, SimSample.Take(runtime, observers, ground)));
                 if (result.Errors.Count > 0 && result.Ticks == 0)
                     break;
             }

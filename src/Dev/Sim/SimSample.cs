@@ -14,8 +14,16 @@ public sealed record SimSample
 
     public int ObserverTotal => Observers.Sum(o => o.Observers);
 
+    /// <summary>Pieces of the battle's ground still alive after it was left: kept by something, with all their pixels.</summary>
+    public int GroundKept { get; init; }
+
     /// <summary>Samples the engine after a forced, compacting collection.</summary>
-    public static SimSample Take(Runtime runtime, IReadOnlyList<(string Subject, int Observers)> observers)
+    /// <param name="ground">The ground pieces shown at the battle's end, none of which may outlive it.</param>
+    public static SimSample Take(
+        Runtime runtime,
+        IReadOnlyList<(string Subject, int Observers)> observers,
+        IReadOnlyList<WeakReference>? ground = null
+    )
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
@@ -25,6 +33,7 @@ public sealed record SimSample
             HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
             SceneObjects = Count(runtime.Scenes.Active.Roots) + Count(runtime.Scenes.Keep.Roots),
             Observers = observers,
+            GroundKept = ground?.Count(piece => piece.IsAlive) ?? 0,
         };
     }
 

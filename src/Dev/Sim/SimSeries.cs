@@ -32,6 +32,11 @@ public static class SimSeries
         for (var i = 0; i < played.Count; i++)
             foreach (var error in played[i].Result.Errors)
                 problems.Add($"battle {i + 1}: {error.Split('\n', 2)[0]}");
+        for (var i = 0; i < played.Count; i++)
+            if (played[i].Sample.GroundKept > 0)
+                problems.Add(
+                    Invariant($"battle {i + 1}: {played[i].Sample.GroundKept} pieces of its ground outlived the battle")
+                );
         if (played.Count < 2)
             return problems;
         var first = played[0].Sample;

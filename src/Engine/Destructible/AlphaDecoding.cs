@@ -10,8 +10,6 @@ internal static class AlphaDecoding
     public const byte SolidAbove = 127;
 
     private const byte Solid = 255;
-    private const int BytesPerPixel = 4;
-    private const int AlphaByte = 3;
 
     public static (byte[] Alpha, int Width, int Height) DecodeBottomUp(byte[] png, bool threshold)
     {
@@ -46,13 +44,13 @@ internal static class AlphaDecoding
     {
         if (rect.Left < 0 || rect.Top < 0 || rect.Right > sourceWidth || rect.Bottom > sourceHeight || rect.IsEmpty)
             throw new ArgumentOutOfRangeException(nameof(rect), rect, "The rectangle must lie inside the picture");
-        var info = new SKImageInfo(sourceWidth, sourceHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var rowBytes = sourceWidth * BytesPerPixel;
-        var pixels = new byte[rowBytes * sourceHeight];
+        // Read as alpha alone: a quarter of the bytes of the colour rows, and the same alpha byte for byte.
+        var info = new SKImageInfo(sourceWidth, sourceHeight, SKColorType.Alpha8, SKAlphaType.Premul);
+        var pixels = new byte[sourceWidth * sourceHeight];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            if (!readPixels(info, handle.AddrOfPinnedObject(), rowBytes))
+            if (!readPixels(info, handle.AddrOfPinnedObject(), sourceWidth))
                 throw new InvalidDataException("The picture's pixels could not be read");
         }
         finally
@@ -65,10 +63,10 @@ internal static class AlphaDecoding
         for (var row = 0; row < height; row++)
         {
             var y = height - 1 - row;
-            var line = (rect.Top + row) * rowBytes;
+            var line = (rect.Top + row) * sourceWidth + rect.Left;
             for (var x = 0; x < width; x++)
             {
-                var a = pixels[line + (rect.Left + x) * BytesPerPixel + AlphaByte];
+                var a = pixels[line + x];
                 alpha[x + y * width] = threshold ? (a > SolidAbove ? Solid : (byte)0) : a;
             }
         }

@@ -28,12 +28,30 @@ public sealed class DestructibleSprite
     private readonly PixelBox[] _recent = new PixelBox[KeptChanges];
 
     private readonly byte[] _original;
-    private readonly byte[] _indestructible;
+
+    // One flag byte a pixel, made only when a pixel is first flagged: most ground never is.
+    private byte[]? _indestructible;
     private int _batchDepth;
     private PixelBox _batchBox;
     private PixelBox _published;
 
     public DestructibleSprite(byte[] alpha, int width, int height, float pixelsPerUnit = DefaultPixelsPerUnit)
+        : this(alpha, width, height, pixelsPerUnit, original: null) { }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> as it stands, which shares the template's unbroken mask instead of
+    /// keeping one of its own: that mask is never written, so every copy of one ground can read it.
+    /// </summary>
+    public static DestructibleSprite CopyOf(DestructibleSprite template) =>
+        new(
+            (byte[])template.Alpha.Clone(),
+            template.Width,
+            template.Height,
+            template.PixelsPerUnit,
+            template._original
+        );
+
+    private DestructibleSprite(byte[] alpha, int width, int height, float pixelsPerUnit, byte[]? original)
     {
         if (width < 1 || height < 1 || alpha.Length != width * height)
             throw new ArgumentException(
@@ -45,8 +63,7 @@ public sealed class DestructibleSprite
         Height = height;
         PixelsPerUnit = pixelsPerUnit;
         Alpha = alpha;
-        _original = (byte[])alpha.Clone();
-        _indestructible = new byte[alpha.Length];
+        _original = original ?? (byte[])alpha.Clone();
     }
 
     /// <summary>From a one-bit mask picture: alpha above 127 becomes solid (255), the rest empty (0).</summary>
@@ -195,7 +212,8 @@ public sealed class DestructibleSprite
 
     public bool IsSolid(int x, int y) => InMask(x, y) && Alpha[x + y * Width] > SolidAbove;
 
-    public bool IsIndestructiblePixel(int x, int y) => InMask(x, y) && _indestructible[x + y * Width] != 0;
+    public bool IsIndestructiblePixel(int x, int y) =>
+        _indestructible is not null && InMask(x, y) && _indestructible[x + y * Width] != 0;
 
     /// <summary>Clears the solid pixels whose centres lie within the radius; returns how many were cleared.</summary>
     public int CarveCircle(int centreX, int centreY, int radius) => CarveStamp(Disc(radius), centreX, centreY);
@@ -213,21 +231,27 @@ public sealed class DestructibleSprite
     public void FillIndestructible(PixelBox box)
     {
         box = box.ClampTo(Width, Height);
+        if (box.IsEmpty)
+            return;
+        var flags = IndestructibleFlags();
         for (var y = box.YMin; y < box.YMax; y++)
-            Array.Fill(_indestructible, Opaque, box.XMin + y * Width, box.Width);
+            Array.Fill(flags, Opaque, box.XMin + y * Width, box.Width);
     }
 
     /// <summary>Flags the pixels under a stamp as indestructible.</summary>
     public void FillIndestructible(StampMask stamp, int x, int y)
     {
         var box = StampBox(stamp, x, y);
+        if (box.IsEmpty)
+            return;
+        var flags = IndestructibleFlags();
         for (var py = box.YMin; py < box.YMax; py++)
         for (var px = box.XMin; px < box.XMax; px++)
             if (stamp.Covers(px - x + stamp.CentreX, py - y + stamp.CentreY))
-                _indestructible[px + py * Width] = Opaque;
+                flags[px + py * Width] = Opaque;
     }
 
-    public void ClearIndestructible() => Array.Clear(_indestructible);
+    public void ClearIndestructible() => _indestructible = null;
 
     /// <summary>
     /// The surface under or at (x, y): from a solid pixel, the top of its solid run; from an empty one, the first
@@ -298,6 +322,8 @@ public sealed class DestructibleSprite
         return _lastDisc;
     }
 
+    private byte[] IndestructibleFlags() => _indestructible ??= new byte[Alpha.Length];
+
     private bool InMask(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height;
 
     private PixelBox StampBox(StampMask stamp, int x, int y) =>
@@ -319,6 +345,7 @@ public sealed class DestructibleSprite
             offsetX = stamp.CentreX - x,
             offsetY = stamp.CentreY - y;
         var bytes = stamp.Bytes;
+        var flags = _indestructible;
         for (var py = box.YMin; py < box.YMax; py++)
         {
             var stampRow = (py + offsetY) * stamp.Width + offsetX;
@@ -330,7 +357,7 @@ public sealed class DestructibleSprite
                 var i = row + px;
                 if (carve)
                 {
-                    if (Alpha[i] <= SolidAbove || _indestructible[i] != 0)
+                    if (Alpha[i] <= SolidAbove || (flags is not null && flags[i] != 0))
                         continue;
                     Alpha[i] = 0;
                 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Velmorak.LocalServer.Content;
 
 namespace Velmorak.LocalServer.Accounts;
 
@@ -58,17 +59,8 @@ public sealed class ArenaLadder
     public static ArenaLadder Load(string contentFolder)
     {
         var path = Path.Combine(contentFolder, ScoreTable);
-        if (!File.Exists(path))
+        if (PackedTables.RowsAt(path) is not { } rows)
             return Default;
-        List<XElement> rows;
-        try
-        {
-            rows = XDocument.Load(path).Root?.Elements("row").ToList() ?? [];
-        }
-        catch (System.Xml.XmlException e)
-        {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
-        }
         var rungs = new Dictionary<int, List<ArenaRung>>();
         for (var i = 0; i < rows.Count; i++)
         {

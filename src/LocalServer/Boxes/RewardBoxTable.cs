@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Velmorak.LocalServer.Content;
 
 namespace Velmorak.LocalServer.Boxes;
 
@@ -64,20 +65,8 @@ public sealed class RewardBoxTable
         return new RewardBoxTable(boxes, odds);
     }
 
-    private static IEnumerable<XElement> Rows(string contentFolder, string relative)
-    {
-        var path = Path.Combine(contentFolder, relative);
-        if (!File.Exists(path))
-            return [];
-        try
-        {
-            return XDocument.Load(path).Root?.Elements("row").ToList() ?? [];
-        }
-        catch (System.Xml.XmlException e)
-        {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
-        }
-    }
+    private static IEnumerable<XElement> Rows(string contentFolder, string relative) =>
+        PackedTables.RowsAt(Path.Combine(contentFolder, relative)) ?? [];
 
     private static int Number(XElement row, string column) =>
         int.TryParse(row.Element(column)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

@@ -50,6 +50,22 @@ public sealed class PackedTables
         return new PackedTables(characters, items, cards);
     }
 
+    /// <summary>The rows of the packed table at that path; none when there is no such file.</summary>
+    /// <exception cref="InvalidDataException">A table that is not well formed.</exception>
+    public static List<XElement>? RowsAt(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            return XDocument.Load(path).Root?.Elements("row").ToList() ?? [];
+        }
+        catch (System.Xml.XmlException e)
+        {
+            throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+    }
+
     private static Table? Read(string contentFolder, string relative, bool required)
     {
         var path = Path.Combine(contentFolder, relative);

@@ -117,6 +117,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             )
             {
                 Boxes = boxes,
+                Modes = ModeTimes.Load(contentFolder),
             },
             starting.Characters.Select(c => c.AttrIdx).ToList()
         );

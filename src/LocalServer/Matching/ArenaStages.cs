@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Xml.Linq;
+using Velmorak.LocalServer.Content;
 
 namespace Velmorak.LocalServer.Matching;
 
@@ -60,17 +60,8 @@ public sealed class ArenaStages
     public static ArenaStages Load(string contentFolder)
     {
         var path = Path.Combine(contentFolder, LevelTable);
-        if (!File.Exists(path))
+        if (PackedTables.RowsAt(path) is not { } rows)
             return Empty;
-        List<XElement> rows;
-        try
-        {
-            rows = XDocument.Load(path).Root?.Elements("row").ToList() ?? [];
-        }
-        catch (System.Xml.XmlException e)
-        {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
-        }
         var levels = rows.Select(row =>
                 (IReadOnlyDictionary<int, ArenaModeStages>)
                     Prefixes.ToDictionary(

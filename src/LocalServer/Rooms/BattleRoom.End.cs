@@ -38,7 +38,11 @@ public sealed partial class BattleRoom
     private readonly Dictionary<int, int> _turnsTaken = [];
     private DateTime _reportDeadline;
     private DateTime? _lastStandAt;
+    private (DateTime At, int WinTeam)? _fortFall;
     private int? _winTeam;
+
+    // Camp's winner as each client reported it; the most reported team wins, a tie is a draw.
+    private readonly Dictionary<long, int> _winVotes = [];
 
     /// <summary>The winning team once the end is known; <see cref="DrawTeam"/> for a draw.</summary>
     public int? WinTeam
@@ -61,7 +65,10 @@ public sealed partial class BattleRoom
                 End(winTeam);
     }
 
-    /// <summary>"destroyCharacter": the unit falls; a team left alone wins once no revival has come in time.</summary>
+    /// <summary>
+    /// "destroyCharacter": the unit falls; a team left alone wins once no revival has come in time. In camp the
+    /// battle goes on whoever falls: the nexuses decide it.
+    /// </summary>
     public void DestroyCharacter(int instanceId)
     {
         lock (_gate)
@@ -73,7 +80,7 @@ public sealed partial class BattleRoom
                 unit.IsDestroyed = true;
                 unit.DestroyedTick = RoomClock.TickAt(_startUtc, _services.UtcNow());
             }
-            if (!EndRules.SaysGameClear(Spec.GameMode) && StandingTeams().Count <= 1)
+            if (EndRules.EndsOnLastStand(Spec.GameMode) && StandingTeams().Count <= 1)
                 _lastStandAt ??= _services.UtcNow();
         }
     }
@@ -106,7 +113,7 @@ public sealed partial class BattleRoom
         {
             if (
                 Stage != RoomStage.Playing
-                || EndRules.GlobalTurns(Spec.GameMode) is not { } turns
+                || EndRules.GlobalTurns(Spec.GameMode, _services.Modes) is not { } turns
                 || Members.All(m => m.InstanceId != instanceId)
                 || !_turnEnds.Add((instanceId, tick))
             )
@@ -118,12 +125,24 @@ public sealed partial class BattleRoom
         }
     }
 
-    /// <summary>"destroyFort" of mode 12: the team whose nexus fell has lost.</summary>
+    /// <summary>
+    /// "destroyFort" of mode 12: the team whose nexus fell has lost, and the battle ends as its own rule ends
+    /// it, a moment after the fall; every client reports the fall, the first one counts.
+    /// </summary>
     public void DestroyFort(int team)
     {
         lock (_gate)
-            if (Stage == RoomStage.Playing && EndRules.HasFort(Spec.GameMode))
-                End(Members.Select(m => m.Seat.Team).Distinct().Where(t => t != team).DefaultIfEmpty(DrawTeam).First());
+        {
+            if (
+                Stage != RoomStage.Playing
+                || !EndRules.HasFort(Spec.GameMode)
+                || _fortFall is not null
+                || Members.All(m => m.Seat.Team != team)
+            )
+                return;
+            var winner = Members.Select(m => m.Seat.Team).Distinct().Where(t => t != team).Order();
+            _fortFall = (_services.UtcNow(), winner.DefaultIfEmpty(DrawTeam).First());
+        }
     }
 
     /// <summary>
@@ -147,7 +166,7 @@ public sealed partial class BattleRoom
                     _plays[player] = (record, own);
             }
             if (winTeam is { } team && Spec.GameMode == 12)
-                _winTeam = team;
+                _winVotes[uid] = team;
             if (AllReported())
                 GiveRewards();
         }
@@ -169,14 +188,23 @@ public sealed partial class BattleRoom
 
     private void CheckEndByClock(DateTime now)
     {
+        if (_fortFall is { } fall && now - fall.At >= EndRules.LastStandGrace)
+        {
+            End(fall.WinTeam);
+            return;
+        }
         if (_lastStandAt is { } fallen && now - fallen >= EndRules.LastStandGrace)
         {
             var standing = StandingTeams();
             End(standing.Count == 1 ? standing[0] : DrawTeam);
             return;
         }
-        if (EndRules.TimeLimitTick(Spec.GameMode) is { } limit && RoomClock.TickAt(_startUtc, now) >= limit)
-            End(ByStanding());
+        if (
+            EndRules.TimeLimitTick(Spec.GameMode, _services.Modes) is { } limit
+            && RoomClock.TickAt(_startUtc, now) >= limit
+        )
+            // Camp's time decides by the nexuses' health, which the clients' reports carry; until they come, a draw.
+            End(EndRules.HasFort(Spec.GameMode) ? DrawTeam : ByStanding());
     }
 
     /// <summary>The end is known: every client is asked for its report, and the rewards wait for them a while.</summary>
@@ -196,6 +224,17 @@ public sealed partial class BattleRoom
     private bool AllReported() =>
         Members.Where(m => !m.IsComputer && !m.HasLeft && _pushes.IsOnline(m.Uid)).All(m => _reported.Contains(m.Uid));
 
+    /// <summary>The team most clients reported as camp's winner; none without reports, a draw when they split evenly.</summary>
+    private int? VotedWinTeam()
+    {
+        if (_winVotes.Count == 0)
+            return null;
+        var counts = _winVotes.Values.GroupBy(t => t).Select(g => (Team: g.Key, Votes: g.Count())).ToList();
+        var most = counts.Max(c => c.Votes);
+        var leaders = counts.Where(c => c.Votes == most).ToList();
+        return leaders.Count == 1 ? leaders[0].Team : DrawTeam;
+    }
+
     private bool AnswersFor(long reporter, long player) =>
         Members.FirstOrDefault(m => m.Uid == player) is { } member
         && (
@@ -214,6 +253,7 @@ public sealed partial class BattleRoom
     private void GiveRewards()
     {
         Stage = RoomStage.Rewarded;
+        _winTeam = VotedWinTeam() ?? _winTeam;
         var winTeam = _winTeam ?? DrawTeam;
         var rewarded = Members.Where(m => !m.IsComputer && !m.IsRewarded).ToList();
         var stored = new Dictionary<long, JsonObject>();

@@ -22,6 +22,9 @@ public sealed class RoomServices(
 
     public ReplayFiles? Replays { get; } = replays;
 
+    /// <summary>How long each mode's game runs, for its end on time.</summary>
+    public ModeTimes Modes { get; init; } = ModeTimes.Standard;
+
     /// <summary>The boxes a win brings; none hands out no box.</summary>
     public Boxes.RewardBoxTable? Boxes { get; init; }
 

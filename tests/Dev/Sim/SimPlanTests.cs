@@ -204,5 +204,9 @@ public sealed class SimPlanTests
         Assert.Contains(problems, p => p.Contains("heap", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("79 scene objects", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("FireWeaponSubject 176", StringComparison.Ordinal));
+
+        // Ground kept past its battle is a fault even when the heap stays flat: each battle keeps the last one's.
+        var keeping = new[] { flat[0], (flat[1].Item1, flat[1].Item2 with { GroundKept = 4 }) };
+        Assert.Equal(["battle 2: 4 pieces of its ground outlived the battle"], SimSeries.Problems(keeping));
     }
 }

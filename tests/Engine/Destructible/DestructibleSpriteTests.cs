@@ -48,6 +48,56 @@ public sealed class DestructibleSpriteTests
     }
 
     [Fact]
+    public void Every_alpha_value_is_read_exactly_from_the_whole_picture_and_from_a_rectangle_of_it()
+    {
+        // 16 x 16 pixels hold the 256 alpha values, under colours that premultiplying would round.
+        using var bitmap = new SKBitmap(new SKImageInfo(16, 16, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        for (var i = 0; i < 256; i++)
+            bitmap.SetPixel(i % 16, i / 16, new SKColor(201, 77, 13, (byte)i));
+        using var encoded = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        using var image = SKImage.FromEncodedData(encoded);
+        var whole = DestructibleSprite.FromImageAlpha(image);
+        var part = DestructibleSprite.FromImageAlpha(image, new SKRectI(3, 5, 11, 9));
+        var mask = DestructibleSprite.FromMaskPng(encoded.ToArray());
+        for (var i = 0; i < 256; i++)
+        {
+            // Picture row r is sprite row 15 - r.
+            int x = i % 16,
+                y = 15 - i / 16;
+            Assert.Equal(i, whole.GetAlpha(x, y));
+            Assert.Equal(i > 127 ? 255 : 0, mask.GetAlpha(x, y));
+        }
+        Assert.Equal((8, 4), (part.Width, part.Height));
+        for (var row = 0; row < 4; row++)
+        for (var column = 0; column < 8; column++)
+            Assert.Equal((5 + row) * 16 + 3 + column, part.GetAlpha(column, 3 - row));
+    }
+
+    [Fact]
+    public void A_copy_starts_as_its_template_and_resets_to_the_templates_unbroken_mask()
+    {
+        var template = DestructibleSprite.FromMaskPng(GroundPng(40, 30, 20));
+        var copy = DestructibleSprite.CopyOf(template);
+        Assert.Equal(template.Alpha, copy.Alpha);
+        Assert.NotSame(template.Alpha, copy.Alpha);
+        Assert.Equal((40, 30, template.PixelsPerUnit), (copy.Width, copy.Height, copy.PixelsPerUnit));
+
+        Assert.True(copy.CarveCircle(20, 19, 6) > 0);
+        Assert.True(template.IsSolid(20, 19));
+        Assert.False(copy.IsSolid(20, 19));
+        copy.Reset();
+        Assert.Equal(template.Alpha, copy.Alpha);
+
+        // Flags are the copy's own, and clearing them lets carving through again.
+        copy.FillIndestructible(new PixelBox(0, 40, 0, 30));
+        Assert.False(template.IsIndestructiblePixel(20, 19));
+        Assert.Equal(0, copy.CarveCircle(20, 19, 6));
+        copy.ClearIndestructible();
+        Assert.False(copy.IsIndestructiblePixel(20, 19));
+        Assert.True(copy.CarveCircle(20, 19, 6) > 0);
+    }
+
+    [Fact]
     public void Carving_and_queries_work_on_bottom_origin_rows()
     {
         var sprite = DestructibleSprite.FromMaskPng(GroundPng(40, 30, 20));

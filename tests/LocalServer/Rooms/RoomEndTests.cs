@@ -135,8 +135,8 @@ public sealed class RoomEndTests : IDisposable
     public void Arena_points_move_with_each_result_never_below_zero_and_the_next_entry_shows_them()
     {
         // Ann wins the first game, Ben, who has no points to lose, the second.
-        var first = Finish(_fixture.Started(), loser: 1);
-        var second = Finish(_fixture.Started(), loser: 0);
+        var first = _fixture.Finish(_fixture.Started(), loser: 1);
+        var second = _fixture.Finish(_fixture.Started(), loser: 0);
 
         (int, int, int, int) Ladder(JsonObject m) =>
             ((int)m["addScore"]!, (int)m["updatedScore"]!, (int)m["highestScore"]!, (int)m["win_streak"]!);
@@ -151,21 +151,6 @@ public sealed class RoomEndTests : IDisposable
         var entry = Velmorak.LocalServer.Handlers.EntryReply.Build(_fixture.Accounts.Find(_fixture.Ann)!, _fixture.Now);
         Assert.Equal(10, (int)entry["player"]!["score_realtime"]!);
         Assert.Equal(0, (int)entry["player"]!["score_survival"]!);
-    }
-
-    /// <summary>Ends a started duel with the units of one team down and no reports; each person's reward.</summary>
-    private Dictionary<long, JsonObject> Finish(BattleRoom room, int loser)
-    {
-        foreach (var unit in room.Members.Where(m => m.Seat.Team == loser))
-            room.DestroyCharacter(unit.InstanceId);
-        _fixture.Now += EndRules.LastStandGrace;
-        _fixture.Directory.Pulse();
-        _fixture.Now += EndRules.ReportWait;
-        _fixture.Directory.Pulse();
-        return new[] { _fixture.Ann, _fixture.Ben }.ToDictionary(
-            uid => uid,
-            uid => _fixture.Pushes.Last(uid, BattleRoom.GameRewardName)
-        );
     }
 
     /// <summary>A play record as the client's report writes it.</summary>

@@ -103,6 +103,21 @@ public sealed class RoomFixture : IDisposable
         return room;
     }
 
+    /// <summary>
+    /// Ends a started duel with every unit of one team down and no reports: the last stand's grace and the wait for
+    /// reports pass. Gives each person's reward.
+    /// </summary>
+    public Dictionary<long, JsonObject> Finish(BattleRoom room, int loser)
+    {
+        foreach (var unit in room.Members.Where(m => m.Seat.Team == loser))
+            room.DestroyCharacter(unit.InstanceId);
+        Now += EndRules.LastStandGrace;
+        Directory.Pulse();
+        Now += EndRules.ReportWait;
+        Directory.Pulse();
+        return new[] { Ann, Ben }.ToDictionary(uid => uid, uid => Pushes.Last(uid, BattleRoom.GameRewardName));
+    }
+
     /// <summary>A command as a client writes it: header, then the acting unit.</summary>
     public static byte[] Command(int tick, int id, long uid, int seed = Seed, int order = 99)
     {

@@ -21,7 +21,7 @@ public sealed class RoomLadderTests : IDisposable
         // Ann wins four games at 30 a game on level 1 (to 120 points, level 2); Ben loses them all on level 1.
         Dictionary<long, JsonObject> last = [];
         for (var game = 0; game < 4; game++)
-            last = Finish(_fixture.Started(), loser: 1);
+            last = _fixture.Finish(_fixture.Started(), loser: 1);
 
         (int, int, int) Reward(JsonObject m) => ((int)m["addScore"]!, (int)m["updatedScore"]!, (int)m["highestScore"]!);
         Assert.Equal((30, 120, 120), Reward(last[_fixture.Ann]));
@@ -32,7 +32,7 @@ public sealed class RoomLadderTests : IDisposable
         Assert.Equal((0, 1), ((int)Line(_fixture.Ben)["score"]!, (int)Line(_fixture.Ben)["arenaLevel"]!));
 
         // Level 2 loses its points: 15 down, still above level 1's top.
-        var fallen = Finish(_fixture.Started(), loser: 0);
+        var fallen = _fixture.Finish(_fixture.Started(), loser: 0);
         Assert.Equal((-15, 105, 120), Reward(fallen[_fixture.Ann]));
 
         var reopened = new AccountStore(_fixture.Accounts.Path, new StartingSet([], []), _fixture.Accounts.Ladder);
@@ -45,20 +45,6 @@ public sealed class RoomLadderTests : IDisposable
         var room = _fixture.OpenDuel();
         var ann = room.Members.Single(m => m.Uid == _fixture.Ann);
         Assert.Equal((105, 2), (ann.Score, ann.ArenaLevel));
-    }
-
-    private Dictionary<long, JsonObject> Finish(BattleRoom room, int loser)
-    {
-        foreach (var unit in room.Members.Where(m => m.Seat.Team == loser))
-            room.DestroyCharacter(unit.InstanceId);
-        _fixture.Now += EndRules.LastStandGrace;
-        _fixture.Directory.Pulse();
-        _fixture.Now += EndRules.ReportWait;
-        _fixture.Directory.Pulse();
-        return new[] { _fixture.Ann, _fixture.Ben }.ToDictionary(
-            uid => uid,
-            uid => _fixture.Pushes.Last(uid, BattleRoom.GameRewardName)
-        );
     }
 
     public void Dispose()

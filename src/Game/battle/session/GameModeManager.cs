@@ -143,7 +143,7 @@ public sealed partial class GameModeManager : MonoSingleton<GameModeManager>
     /// </summary>
     public bool IsRevival() => RevivalRule?.Invoke(ArenaMode) ?? false;
 
-    /// <summary>Whether a mode has a revival row; the game's loading sets it from the revival table.</summary>
+    /// <summary>Whether a mode revives; the game's loading sets it from the mode settings and the revival table.</summary>
     public Func<ArenaMode, bool>? RevivalRule { get; set; }
 
     public bool IsGameOver() => _isGameOver;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Data;
@@ -36,13 +38,13 @@ public sealed class AIBattleWorld : IDisposable
         unit.GetComponent<AIControlComponent>()?.SkillActionController?.FireCount ?? 0;
 
     /// <summary>A duel of the session's unit against the computer's, by default the same unit.</summary>
-    public void StartDuel(IngameConfig.GameMode mode, string? computerUnit = null)
+    public void StartDuel(IngameConfig.GameMode mode, string? computerUnit = null, string stage = SessionWorld.Stage)
     {
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
         IngameConfig.SceneSettings = config =>
         {
             config.SingleGameCharacter = SessionWorld.Unit;
-            config.SingleGameMapName = SessionWorld.Stage;
+            config.SingleGameMapName = stage;
             config.VersusMode = IngameConfig.VersusPlayer.OneVsOne;
             config.SelectedGameMode = mode;
             config.SingleGameItems[0] = "item_repair";
@@ -71,6 +73,45 @@ public sealed class AIBattleWorld : IDisposable
         var mine = CharacterManager.Instance.GetClientCharacter()!;
         var theirs = CharacterManager.Instance.Characters.First(c => c != mine);
         return (mine, theirs);
+    }
+
+    /// <summary>
+    /// An AI table of one row for each of the three computer profiles: the row's index, then the same
+    /// <paramref name="columns"/> in each. The table comes back from the pack when the world is disposed.
+    /// </summary>
+    public static TextAsset ProfileRows(string table, string columns) =>
+        new(
+            table,
+            Encoding.UTF8.GetBytes(
+                "<rows>"
+                    + string.Concat(Enumerable.Range(1, 3).Select(i => $"<row><index>{i}</index>{columns}</row>"))
+                    + "</rows>"
+            )
+        );
+
+    /// <summary>The unit's computer control's shooting part; the unit must be a computer's.</summary>
+    public static AISkillActionController SkillAction(Character unit) =>
+        unit.GetComponent<AIControlComponent>()!.SkillActionController!;
+
+    /// <summary>
+    /// Every profile's hit chance becomes <paramref name="chance"/>; the computer's control is set up again to read
+    /// it. Answers the computer's unit.
+    /// </summary>
+    public Character ComputerWithHitChance(float chance)
+    {
+        var text = chance.ToString(CultureInfo.InvariantCulture);
+        GamePlayerManager.Instance.AIShellHitRangeTable.ParseData(
+            ProfileRows(
+                "ai_shell_hit_range_table",
+                "<type>default_value</type><value>0</value>"
+                    + $"<ai_shellhitrange>{text}</ai_shellhitrange><user_shellhitrange>{text}</user_shellhitrange>"
+            )
+        );
+        var (_, theirs) = Units();
+        var player = theirs.GetComponent<EntityInfoComponent>()!.PlayerGUID;
+        GamePlayerManager.Instance.SetAICharacter(player, false);
+        GamePlayerManager.Instance.SetAICharacter(player, true);
+        return theirs;
     }
 
     /// <summary>Stands the unit on the ground at so many pixels across from the other, its avatar with it.</summary>

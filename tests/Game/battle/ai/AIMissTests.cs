@@ -1,4 +1,3 @@
-using System.Text;
 using Velmorak.App;
 using Velmorak.Battle;
 
@@ -20,28 +19,15 @@ public sealed class AIMissTests : IDisposable
 
     private const int ShotDistance = 600;
 
-    private static AISkillActionController SkillAction(Character unit) =>
-        unit.GetComponent<AIControlComponent>()!.SkillActionController!;
-
-    /// <summary>Every profile's hit chance becomes <paramref name="chance"/>; the computer's control is set up again to read it.</summary>
-    private Character ComputerWithHitChance(string chance)
+    /// <summary>A real-time duel on open ground, the computer a shot away with the given hit chance.</summary>
+    private (Character Mine, Character Theirs) DuelAtShotDistance(float chance)
     {
-        var rows = string.Concat(
-            Enumerable
-                .Range(1, 3)
-                .Select(i =>
-                    $"<row><index>{i}</index><type>default_value</type><value>0</value>"
-                    + $"<ai_shellhitrange>{chance}</ai_shellhitrange><user_shellhitrange>{chance}</user_shellhitrange></row>"
-                )
-        );
-        GamePlayerManager.Instance.AIShellHitRangeTable.ParseData(
-            new TextAsset("ai_shell_hit_range_table", Encoding.UTF8.GetBytes("<rows>" + rows + "</rows>"))
-        );
-        var (_, theirs) = _world.Units();
-        var player = theirs.GetComponent<EntityInfoComponent>()!.PlayerGUID;
-        GamePlayerManager.Instance.SetAICharacter(player, false);
-        GamePlayerManager.Instance.SetAICharacter(player, true);
-        return theirs;
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var theirs = _world.ComputerWithHitChance(chance);
+        var (mine, _) = _world.Units();
+        AIBattleWorld.PlaceAt(mine, OpenGroundX);
+        AIBattleWorld.PlaceAt(theirs, OpenGroundX + ShotDistance);
+        return (mine, theirs);
     }
 
     /// <summary>
@@ -86,16 +72,12 @@ public sealed class AIMissTests : IDisposable
     [Fact]
     public void A_shot_counts_as_unhurt_until_its_blast_hurts_the_target()
     {
-        _world.StartDuel(IngameConfig.GameMode.Real);
-        var theirs = ComputerWithHitChance("1");
-        var (mine, _) = _world.Units();
-        AIBattleWorld.PlaceAt(mine, OpenGroundX);
-        AIBattleWorld.PlaceAt(theirs, OpenGroundX + ShotDistance);
+        var (mine, theirs) = DuelAtShotDistance(1f);
         foreach (var slot in theirs.GetComponent<SkillComponent>()!.SkillList)
             slot.IsLockSlot = slot.SlotNumber != 0 || slot.Category != SkillCategory.Character;
         var health = mine.GetComponent<HealthComponent>()!;
         var before = health.HealthPoint;
-        var ai = SkillAction(theirs);
+        var ai = AIBattleWorld.SkillAction(theirs);
 
         Assert.Equal(0, ai.HarmlessShotsAt(mine.GUID));
         Assert.True(_world.RunUntil(() => ai.FireCount >= 1, 60), "the computer never fired");
@@ -110,12 +92,8 @@ public sealed class AIMissTests : IDisposable
     [Fact]
     public void Shots_meant_to_miss_are_no_reason_to_correct_the_aim()
     {
-        _world.StartDuel(IngameConfig.GameMode.Real);
-        var theirs = ComputerWithHitChance("0");
-        var (mine, _) = _world.Units();
-        AIBattleWorld.PlaceAt(mine, OpenGroundX);
-        AIBattleWorld.PlaceAt(theirs, OpenGroundX + ShotDistance);
-        var ai = SkillAction(theirs);
+        var (mine, theirs) = DuelAtShotDistance(0f);
+        var ai = AIBattleWorld.SkillAction(theirs);
 
         for (var shot = 1; shot <= 2; shot++)
         {

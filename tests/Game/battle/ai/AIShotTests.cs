@@ -1,4 +1,3 @@
-using System.Text;
 using Velmorak.App;
 using Velmorak.Battle;
 
@@ -10,28 +9,6 @@ public sealed class AIShotTests : IDisposable
     private readonly AIBattleWorld _world = new();
 
     public void Dispose() => _world.Dispose();
-
-    /// <summary>Every profile's hit chance becomes <paramref name="chance"/>; the computer's control is set up again to read it.</summary>
-    private Character ComputerWithHitChance(float chance)
-    {
-        var rows = string.Concat(
-            Enumerable
-                .Range(1, 3)
-                .Select(i =>
-                    $"<row><index>{i}</index><type>default_value</type><value>0</value>"
-                    + $"<ai_shellhitrange>{chance.ToString(System.Globalization.CultureInfo.InvariantCulture)}</ai_shellhitrange>"
-                    + $"<user_shellhitrange>{chance.ToString(System.Globalization.CultureInfo.InvariantCulture)}</user_shellhitrange></row>"
-                )
-        );
-        GamePlayerManager.Instance.AIShellHitRangeTable.ParseData(
-            new TextAsset("ai_shell_hit_range_table", Encoding.UTF8.GetBytes("<rows>" + rows + "</rows>"))
-        );
-        var (_, theirs) = _world.Units();
-        var player = theirs.GetComponent<EntityInfoComponent>()!.PlayerGUID;
-        GamePlayerManager.Instance.SetAICharacter(player, false);
-        GamePlayerManager.Instance.SetAICharacter(player, true);
-        return theirs;
-    }
 
     /// <summary>The profiles of the three settings.</summary>
     private const int EasyProfile = 1;
@@ -45,9 +22,6 @@ public sealed class AIShotTests : IDisposable
 
     /// <summary>Well within a plain shell's reach on flat ground.</summary>
     private const int ShotDistance = 600;
-
-    private static AISkillActionController SkillAction(Character unit) =>
-        unit.GetComponent<AIControlComponent>()!.SkillActionController!;
 
     /// <summary>
     /// A real-time duel with the computer beside the player at a shot's distance, run until it is aiming with more
@@ -64,12 +38,12 @@ public sealed class AIShotTests : IDisposable
                 () =>
                     ai.CurrentState == AIControlState.SkillAction
                     && ai.GetWaitSkillAction()
-                    && SkillAction(theirs).BeforeDelay > delayAbove,
+                    && AIBattleWorld.SkillAction(theirs).BeforeDelay > delayAbove,
                 60
             ),
             "the computer never took aim"
         );
-        return (theirs, ai, SkillAction(theirs).FireCount);
+        return (theirs, ai, AIBattleWorld.SkillAction(theirs).FireCount);
     }
 
     [Theory]
@@ -78,7 +52,7 @@ public sealed class AIShotTests : IDisposable
     public void A_hit_chance_of_one_aims_within_the_hit_area_and_of_zero_beside_it(float chance, bool close)
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
-        var theirs = ComputerWithHitChance(chance);
+        var theirs = _world.ComputerWithHitChance(chance);
         var (mine, _) = _world.Units();
         var skill = SkillManager.FindSkillInfo(theirs.GetCharacterSlotSkill(0))!;
         var shell = ShellManager.Instance.FindShellControlInfo(skill.Script.MainSkill!.Id)!;
@@ -90,7 +64,9 @@ public sealed class AIShotTests : IDisposable
 
         for (var shot = 0; shot < 40; shot++)
         {
-            var moved = SkillAction(theirs).GetSlingSkillTargetPosition(shooter, target, mine, skill, shell.FlightType);
+            var moved = AIBattleWorld
+                .SkillAction(theirs)
+                .GetSlingSkillTargetPosition(shooter, target, mine, skill, shell.FlightType);
             var offset = Math.Abs(moved.x - target.x);
             Assert.Equal(target.y, moved.y);
             if (close)
@@ -110,7 +86,7 @@ public sealed class AIShotTests : IDisposable
     public void A_hit_chance_of_one_damages_the_target_and_of_zero_lands_beside_it(float chance, bool hits)
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
-        var theirs = ComputerWithHitChance(chance);
+        var theirs = _world.ComputerWithHitChance(chance);
         var (mine, _) = _world.Units();
         // Both on the meadow's open ground, nothing in the way: a miss is the aim's alone.
         AIBattleWorld.PlaceAt(mine, OpenGroundX);
@@ -129,7 +105,10 @@ public sealed class AIShotTests : IDisposable
         {
             var before = health.HealthPoint;
             var seen = explosions.Count;
-            Assert.True(_world.RunUntil(() => SkillAction(theirs).FireCount >= shot, 60), "the computer never fired");
+            Assert.True(
+                _world.RunUntil(() => AIBattleWorld.SkillAction(theirs).FireCount >= shot, 60),
+                "the computer never fired"
+            );
             Assert.True(_world.RunUntil(() => explosions.Count > seen, 10), "the shot never went off");
             _world.Run(0.5);
             var off = Math.Abs(explosions[seen].x - target);
@@ -181,7 +160,8 @@ public sealed class AIShotTests : IDisposable
                 .Range(0, Shots)
                 .Count(_ =>
                     Math.Abs(
-                        SkillAction(theirs)
+                        AIBattleWorld
+                            .SkillAction(theirs)
                             .GetSlingSkillTargetPosition(shooter, target, mine, skill, shell.FlightType)
                             .x - target.x
                     ) < reach
@@ -201,11 +181,14 @@ public sealed class AIShotTests : IDisposable
 
         theirs.SetCharacterStunCount(true);
         _world.Run(4);
-        Assert.Equal(fired, SkillAction(theirs).FireCount);
+        Assert.Equal(fired, AIBattleWorld.SkillAction(theirs).FireCount);
         Assert.Equal(AIControlState.Idle, ai.CurrentState);
         theirs.SetCharacterStunCount(false);
 
-        Assert.True(_world.RunUntil(() => SkillAction(theirs).FireCount > fired, 60), "the computer never fired again");
+        Assert.True(
+            _world.RunUntil(() => AIBattleWorld.SkillAction(theirs).FireCount > fired, 60),
+            "the computer never fired again"
+        );
         Assert.Empty(_world.AIErrors);
     }
 
@@ -222,7 +205,10 @@ public sealed class AIShotTests : IDisposable
             "the computer waits for good"
         );
 
-        Assert.True(_world.RunUntil(() => SkillAction(theirs).FireCount > fired, 60), "the computer never fired again");
+        Assert.True(
+            _world.RunUntil(() => AIBattleWorld.SkillAction(theirs).FireCount > fired, 60),
+            "the computer never fired again"
+        );
         Assert.Empty(_world.AIErrors);
     }
 }

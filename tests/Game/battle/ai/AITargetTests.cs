@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Velmorak.App;
 using Velmorak.Battle;
 
@@ -10,6 +9,8 @@ public sealed class AITargetTests : IDisposable
 {
     private const int Gap = 400;
 
+    private const string CampStage = "map_hollow";
+
     private readonly AIBattleWorld _world = new();
 
     public void Dispose() => _world.Dispose();
@@ -17,16 +18,12 @@ public sealed class AITargetTests : IDisposable
     /// <summary>The computer's control again, with one target rule in every profile's target group.</summary>
     private AITargetSelectController TargetRule(Character unit, string rule, float limit)
     {
-        var rows = string.Concat(
-            Enumerable
-                .Range(1, 3)
-                .Select(i =>
-                    $"<row><index>{i}</index><ai_target>{rule}</ai_target><select_percent>1</select_percent>"
-                    + $"<target_value>{limit.ToString(CultureInfo.InvariantCulture)}</target_value></row>"
-                )
-        );
         GamePlayerManager.Instance.AITargetTable.ParseData(
-            new TextAsset("ai_target_table", Encoding.UTF8.GetBytes("<rows>" + rows + "</rows>"))
+            AIBattleWorld.ProfileRows(
+                "ai_target_table",
+                $"<ai_target>{rule}</ai_target><select_percent>1</select_percent>"
+                    + $"<target_value>{limit.ToString(CultureInfo.InvariantCulture)}</target_value>"
+            )
         );
         var id = unit.GetComponent<AIControlComponent>()!.AIControlTableId;
         unit.RemoveComponent<AIControlComponent>();
@@ -70,5 +67,48 @@ public sealed class AITargetTests : IDisposable
 
         targets.ClearBlockTarget();
         Assert.False(targets.IsAllBlockTarget() || targets.ContainBlockTargetList(mine.GUID));
+    }
+
+    /// <summary>
+    /// In the camp mode the enemy's nexus stands among the targets and, being the mode's goal, wins over the
+    /// units; no other mode ever aims the computer at a building, though the stage raises them there too.
+    /// </summary>
+    [Theory]
+    [InlineData(IngameConfig.GameMode.Camp, "random")]
+    [InlineData(IngameConfig.GameMode.Camp, "near")]
+    [InlineData(IngameConfig.GameMode.Camp, "low_hp")]
+    [InlineData(IngameConfig.GameMode.Real, "random")]
+    [InlineData(IngameConfig.GameMode.Real, "near")]
+    public void The_computer_aims_at_the_enemy_nexus_in_camp_only(IngameConfig.GameMode mode, string rule)
+    {
+        _world.StartDuel(mode, stage: CampStage);
+        _world.Run(1);
+        var (mine, theirs) = _world.Units();
+        AIBattleWorld.PlaceBeside(theirs, mine, Gap);
+        var targets = TargetRule(theirs, rule, 0f);
+        var nexuses = PropManager.Instance.GetPropEntities(PropCategory.nexus) ?? [];
+        var enemyNexus = nexuses.FirstOrDefault(n =>
+            n.GetComponent<TeamInfoComponent>()!.Team != AIUnits.TeamOf(theirs)
+        );
+
+        // The stage raises the nexus buildings in every mode; only the camp mode makes them a goal.
+        Assert.NotNull(enemyNexus);
+        for (var draw = 0; draw < 8; draw++)
+        {
+            var target = targets.GetTargetGUID();
+            if (mode == IngameConfig.GameMode.Camp)
+                Assert.Equal(enemyNexus!.GUID, target);
+            else
+                Assert.Equal(mine.GUID, target);
+        }
+
+        // A nexus found out of reach waits, like a unit, until the computer has fired or moved.
+        if (mode == IngameConfig.GameMode.Camp)
+        {
+            targets.AddBlockTargetList(enemyNexus.GUID, true);
+            Assert.Equal(mine.GUID, targets.GetTargetGUID());
+            targets.ClearBlockTarget();
+            Assert.Equal(enemyNexus.GUID, targets.GetTargetGUID());
+        }
     }
 }

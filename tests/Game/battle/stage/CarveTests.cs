@@ -129,7 +129,7 @@ public sealed class CarveTests : IDisposable
         _world.Restart();
         _world.Build(600, 400, StageWorld.Piece("rock", 0, 0, indestructible: true), StageWorld.Piece("soil", 0, 40));
         Assert.Equal(unbroken, PieceAt(300, 160).GetAlphaData());
-        Assert.Equal(unbroken.Select(a => a > 127 ? 1 : 0), PieceAt(300, 160).TerrainDatas.ToArray());
+        Assert.Equal(unbroken.Select(a => (byte)(a > 127 ? 1 : 0)), PieceAt(300, 160).TerrainDatas.ToArray());
         var second = Bombard();
         Assert.Equal(first.Alpha, second.Alpha);
         Assert.Equal(first.Datas, second.Datas);
@@ -137,7 +137,7 @@ public sealed class CarveTests : IDisposable
     }
 
     /// <summary>Blasts of every angle and size at places the seeded generator picks.</summary>
-    private static (byte[] Alpha, int[] Datas) Bombard()
+    private static (byte[] Alpha, byte[] Datas) Bombard()
     {
         var random = GameRandomManager.Instance;
         random.SetRandomSeed(BattleFixture.Seed);

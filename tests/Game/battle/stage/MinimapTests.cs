@@ -26,6 +26,10 @@ public sealed class MinimapTests : IDisposable
         MinimapManager.Instance.SetMinimapCameraSize(10f);
         MinimapManager.Instance.SetMinimapCameraViewportRect(true);
         Assert.Equal((0.78f, 0.78f, 0.22f, 0.22f), MinimapManager.GetMinimapCameraRect());
+        // The table's zoom is the size on the game's own 16:9 screen; a 4:3 one widens it to the same width.
+        MinimapManager.Instance.FitMinimapCamera(1024, 768);
+        Assert.Equal(10f * 4f / 3f, minimapCamera.OrthographicSize, 4);
+        MinimapManager.Instance.FitMinimapCamera(1920, 1080);
         Assert.Equal(10f, minimapCamera.OrthographicSize);
         var main = new SceneObject("Main").AddBehaviour<Camera>();
         main.OrthographicSize = 5f;

@@ -128,7 +128,9 @@ public sealed class SpawnTests : IDisposable
         }
         Assert.Equal(max - min + 1, seen.Count);
         Assert.Equal(new Point(100, 49), StageWorld.Stage.GetTeamSpawnPoint(0, 0, TeamSector.B));
-        Assert.Equal(Point.zero, StageWorld.Stage.GetTeamSpawnPoint(0, 1, TeamSector.B));
+        // A team with more units than groups starts again from its first group; a team with none gets nothing.
+        Assert.Equal(new Point(100, 49), StageWorld.Stage.GetTeamSpawnPoint(0, 1, TeamSector.B));
+        Assert.Equal(Point.zero, StageWorld.Stage.GetTeamSpawnPoint(0, 0, TeamSector.C));
         Assert.Equal(11, StageWorld.Stage.GetSpawnPoint(0, 11)!.pointID);
     }
 }

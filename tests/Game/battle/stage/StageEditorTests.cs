@@ -172,7 +172,8 @@ public sealed class StageEditorTests : IDisposable
         manager.SetMinimapCameraSize(8.5f);
         var camera = manager.GetMinimapCamera()!;
         Assert.Equal(new SkiaSharp.SKRect(0.78f, 0.78f, 1f, 1f), camera.Viewport);
-        Assert.Equal(8.5f, camera.OrthographicSize);
+        var screen = Engine.Runtime.Current.Host.Screen;
+        Assert.Equal(MinimapManager.FittedSize(8.5f, screen.Width, screen.Height), camera.OrthographicSize);
         var terrain = StageSortingLayers.ObjectLayer(Terrain2DObject.PixelTerrainLayer);
         Assert.Equal((1 << terrain) | (1 << layer), camera.CullingMask);
         var frame = minimap.GetBehaviourInChildren<MinimapScreenLine>()!;

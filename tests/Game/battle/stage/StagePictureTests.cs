@@ -60,16 +60,14 @@ public sealed class StagePictureTests : IDisposable
     }
 
     /// <summary>
-    /// The blurred sky layers are drawn together into one small picture where the first of them sorts: the far
-    /// one too, unless it holds stars, which would fade there; the near one stays sharp and apart. The sky looks
-    /// as it does with every layer drawn one by one.
+    /// The cloud and middle sky layers are drawn together into one small picture where the first of them sorts;
+    /// the far layer, whose blur follows the zoom, and the sharp near one stay apart. The sky looks as it does
+    /// with every layer drawn one by one.
     /// </summary>
     [Theory]
-    [InlineData("map_meadow", true)]
-    [InlineData("map_ruins", false)]
-    [InlineData("map_sky_isles", false)]
-    [InlineData("map_tundra", true)]
-    public void TheBlurredSkyLayersShowAsOnePictureThatLooksLikeTheLayersDrawnApart(string stage, bool farGrouped)
+    [InlineData("map_meadow")]
+    [InlineData("map_ruins")]
+    public void TheSoftSkyLayersShowAsOnePictureThatLooksLikeTheLayersDrawnApart(string stage)
     {
         StageWorld.UsePackedPictures();
         _world.BuildAuthored(stage);
@@ -78,20 +76,19 @@ public sealed class StagePictureTests : IDisposable
             .Where(r => r.SortingLayerName == StageSortingLayers.Background)
             .ToList();
         SpriteRenderer Layer(string suffix) => layers.First(r => r.SceneObject.Name.EndsWith(suffix));
-        var far = Layer(StageBackground.Far);
-        var group = Assert.IsType<RenderGroup>(Layer(StageBackground.Middle).Group);
-        Assert.Same(group, Layer(StageBackground.Cloud).Group);
+        var cloud = Layer(StageBackground.Cloud);
+        var group = Assert.IsType<RenderGroup>(cloud.Group);
+        Assert.Same(group, Layer(StageBackground.Middle).Group);
+        Assert.Null(Layer(StageBackground.Far).Group);
         Assert.Null(Layer(StageBackground.Near).Group);
-        Assert.Equal(!farGrouped, StageBackground.HasFinePoints(far.Frame!));
-        Assert.Equal(farGrouped ? group : null, far.Group);
-        Assert.Equal((farGrouped ? far : Layer(StageBackground.Cloud)).SortingOrder, group.SortingOrder);
+        Assert.Equal(cloud.SortingOrder, group.SortingOrder);
 
         var camera = new SceneObject("Camera").AddBehaviour<Camera>();
         camera.OrthographicSize = 7.5f;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         StageWorld.Stage.Background!.OnUpdate(Vector2.Zero, camera.OrthographicSize / StageManager.NormalCameraSize);
         using var grouped = Render(camera);
-        Assert.True(group.DrawnMembers >= (farGrouped ? 3 : 2), $"{group.DrawnMembers} layers drawn in the group");
+        Assert.True(group.DrawnMembers >= 2, $"{group.DrawnMembers} layers drawn in the group");
         foreach (var layer in layers)
             layer.Group = null;
         using var apart = Render(camera);
@@ -112,10 +109,81 @@ public sealed class StagePictureTests : IDisposable
             total += difference;
             worst = Math.Max(worst, difference);
         }
-        // Only the edges of the far layer's clouds and sun soften by a pixel or two, and the soft layers' colours
-        // move by a step or so where their blur is sampled more coarsely.
+        // The soft layers' colours move by a step or so where their blur is sampled more coarsely.
         var mean = total / (double)(Width * Height);
         Assert.True(mean < 1.0, $"mean difference {mean:F2}, worst {worst}");
+    }
+
+    /// <summary>
+    /// The sudden-death veil darkens the whole background, the grouped clouds and middle hills and the near
+    /// layer as much as the far sky, and leaves the ground as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("map_meadow")]
+    [InlineData("map_ruins")]
+    public void TheSuddenDeathVeilDarkensEverySkyLayerAndNotTheGround(string stage)
+    {
+        StageWorld.UsePackedPictures();
+        _world.BuildAuthored(stage);
+        var pool = new SceneObject("EnvironmentPool").AddBehaviour<EnvironmentDynamicPool>();
+        var attach = pool.StartAttach(string.Empty);
+        while (attach.MoveNext()) { }
+        GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Environment, pool);
+        var camera = new SceneObject("Camera").AddBehaviour<Camera>();
+        camera.OrthographicSize = 7.5f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        StageWorld.Stage.Background!.OnUpdate(Vector2.Zero, camera.OrthographicSize / StageManager.NormalCameraSize);
+        using var before = Render(camera);
+
+        EnvironmentManager.Instance.SetBGBlackoutAlpha(0.8f, isSuddenDeath: true);
+        var veil = EnvironmentManager.Instance.Blackout!.GetBehaviour<SpriteRenderer>()!;
+        var sky = RenderRegistry
+            .Of.Renderers.Where(r =>
+                r != veil && r.SortingLayerName == StageSortingLayers.Background && r.Group is null
+            )
+            .ToList();
+        Assert.Contains(sky, r => r is RenderGroup);
+        Assert.All(sky, r => Assert.True(r.SortingOrder < veil.SortingOrder, $"{r.SceneObject.Name} over the veil"));
+        using var after = Render(camera);
+        Save(after, stage + "_sudden_death.png");
+
+        int skyPixels = 0,
+            groundPixels = 0;
+        var lit = new List<string>();
+        for (var row = 0; row < Height; row += 4)
+        for (var column = 0; column < Width; column += 4)
+        {
+            var world = camera.ScreenToWorldPoint(new Vector2(column + 0.5f, Height - 1 - row + 0.5f), Width, Height);
+            var point = StageWorld.Stage.VectorToPoint(world.X, world.Y);
+            SKColor was = before.GetPixel(column, row),
+                now = after.GetPixel(column, row);
+            if (GroundNear(point, 6))
+            {
+                if (StageWorld.Terrain.IsTerrainStatic(point.x, point.y) && GroundAround(point, 6))
+                {
+                    groundPixels++;
+                    Assert.True(Distance(was, now) < 8, $"ground at ({point.x}, {point.y}) {was} became {now}");
+                }
+                continue;
+            }
+            skyPixels++;
+            // A fifth of the light is left, give or take the picture's rounding.
+            if (Brightest(now) > Brightest(was) * 0.2f + 4)
+                lit.Add($"({column}, {row}) {was} -> {now}");
+        }
+        Assert.True(skyPixels > 1000 && groundPixels > 1000, $"{skyPixels} sky and {groundPixels} ground samples");
+        Assert.True(lit.Count == 0, $"{lit.Count} sky samples not darkened, such as {string.Join(' ', lit.Take(6))}");
+    }
+
+    private static int Brightest(SKColor c) => Math.Max(c.Red, Math.Max(c.Green, c.Blue));
+
+    private static bool GroundAround(Point point, int reach)
+    {
+        for (var dy = -reach; dy <= reach; dy++)
+        for (var dx = -reach; dx <= reach; dx++)
+            if (!StageWorld.Terrain.IsTerrainStatic(point.x + dx, point.y + dy))
+                return false;
+        return true;
     }
 
     /// <summary>

@@ -20,6 +20,31 @@ public static class AIFieldObjects
         PropCategory.cargo_overlap_itembox_team,
     ];
 
+    public static readonly PropCategory[] Nexuses = [PropCategory.nexus];
+
+    /// <summary>
+    /// The standing nexus buildings of every team but this one, in the manager's order. Only the camp mode puts
+    /// a team's goal on the field; in every other mode the answer is empty.
+    /// </summary>
+    public static List<uint> EnemyNexuses(TeamSector team)
+    {
+        var found = new List<uint>();
+        if (GameModeManager.IsNull() || GameModeManager.Instance.GetGameArenaMode() != ArenaMode.CampMode)
+            return found;
+        foreach (var nexus in GetPropEntities(Nexuses))
+            if (
+                nexus.GetComponent<TeamInfoComponent>() is { } owner
+                && owner.Team != team
+                && nexus.GetComponent<HealthComponent>() is { HealthPoint: > 0 }
+                && nexus.GetComponent<TransformComponent>() is not null
+            )
+                found.Add(nexus.GUID);
+        return found;
+    }
+
+    /// <summary>Whether the GUID is one of the enemy nexus buildings the AI may aim at.</summary>
+    public static bool IsEnemyNexus(uint guid, TeamSector team) => EnemyNexuses(team).Contains(guid);
+
     /// <summary>The live props of these kinds, in the manager's order; empty when there are none.</summary>
     public static IReadOnlyList<Prop> GetPropEntities(PropCategory[] categories) =>
         PropManager.IsNull() ? [] : PropManager.Instance.GetPropEntities(categories) ?? (IReadOnlyList<Prop>)[];

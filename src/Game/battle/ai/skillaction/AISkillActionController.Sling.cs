@@ -356,7 +356,9 @@ public sealed partial class AISkillActionController
         float power
     )
     {
-        var target = CharacterManager.Instance.FindCharacterEntity(newTarget);
+        Entity? target = CharacterManager.Instance.FindCharacterEntity(newTarget);
+        if (target is null && AIFieldObjects.IsEnemyNexus(newTarget, AIUnits.TeamOf(unit)))
+            target = EntityManager.Instance.FindEntity(newTarget);
         if (target is null || AIUnits.SeenTransform(target) is not { } targetTransform)
             return false;
         var me = transform.Position;

@@ -100,8 +100,10 @@ public sealed partial class AITargetSelectController : AIBaseController
     /// <summary>One of the blocked targets that still exists; the out-of-reach ones are never drawn.</summary>
     public uint GetRandomeBlockTarget()
     {
+        // In the camp mode a standing enemy nexus counts too: a shot into the ground before it digs the way.
+        var nexuses = AIFieldObjects.EnemyNexuses(_myTeam);
         var existing = _blockTargetList
-            .Where(g => CharacterManager.Instance.FindCharacterEntity(g) is not null)
+            .Where(g => CharacterManager.Instance.FindCharacterEntity(g) is not null || nexuses.Contains(g))
             .ToList();
         return existing.Count == 0 ? NoTarget : existing[AIRandom.Range(0, existing.Count)];
     }
@@ -113,6 +115,13 @@ public sealed partial class AITargetSelectController : AIBaseController
         var candidates = GetTargetCandidates(LivingEnemies(), false);
         if (candidates.Count == 0)
             return NoTarget;
+        // The camp mode is won at the enemy's nexus, and fallen units come back: while no shot at it has been
+        // found blocked or out of reach since the unit last fired or moved, the nexus is the target, whatever the
+        // row. A nexus out of reach still leads the unit's walk towards it; a blocked one leaves the units to
+        // the row's rule until then.
+        var nexus = NearestNexus(candidates);
+        if (nexus != NoTarget)
+            return nexus;
         var rule = (int)row.TargetType;
         return rule >= 0 && rule < _getTargetDelegates.Length
             ? _getTargetDelegates[rule](candidates, row.SelectValue)
@@ -145,11 +154,14 @@ public sealed partial class AITargetSelectController : AIBaseController
     public List<uint> GetTargetCandidates(IReadOnlyList<uint> enemies, bool targetHideCharacter)
     {
         var candidates = new List<uint>();
+        var nexuses = AIFieldObjects.EnemyNexuses(_myTeam);
         foreach (var guid in enemies)
         {
-            if (CharacterManager.Instance.FindCharacterEntity(guid) is null)
+            var isUnit = CharacterManager.Instance.FindCharacterEntity(guid) is not null;
+            if (!isUnit && !nexuses.Contains(guid))
                 continue;
-            var visible = targetHideCharacter || !AIUnits.IsHiding(guid, _entity?.GUID ?? 0);
+            // A building never hides.
+            var visible = targetHideCharacter || !isUnit || !AIUnits.IsHiding(guid, _entity?.GUID ?? 0);
             if (visible && (_allBlockTarget || !ContainBlockTargetList(guid)))
                 candidates.Add(guid);
         }
@@ -164,5 +176,31 @@ public sealed partial class AITargetSelectController : AIBaseController
         return candidates;
     }
 
-    private List<uint> LivingEnemies() => AIUnits.AliveOtherTeams(_myTeam);
+    /// <summary>The living units of the other teams, then, in the camp mode, their standing nexus buildings.</summary>
+    private List<uint> LivingEnemies()
+    {
+        var enemies = AIUnits.AliveOtherTeams(_myTeam);
+        enemies.AddRange(AIFieldObjects.EnemyNexuses(_myTeam));
+        return enemies;
+    }
+
+    /// <summary>The nearest enemy nexus among the candidates, or none.</summary>
+    private uint NearestNexus(List<uint> candidates)
+    {
+        var nexuses = AIFieldObjects.EnemyNexuses(_myTeam);
+        var best = NoTarget;
+        var bestDistance = float.MaxValue;
+        foreach (var guid in candidates)
+        {
+            if (!nexuses.Contains(guid))
+                continue;
+            var d = DistanceTo(guid);
+            if (d < bestDistance)
+            {
+                best = guid;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
 }

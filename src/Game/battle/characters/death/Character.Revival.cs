@@ -37,8 +37,8 @@ public partial class Character
 
     /// <summary>
     /// Asks the server to bring the unit back at a tick well ahead, and on its consent sends the revival command
-    /// stamped with that tick. A game catching up after a re-entry replays what the server already has, so it
-    /// asks nothing.
+    /// stamped with that tick; a game played on the device alone sends it at once. A game catching up after a
+    /// re-entry replays what the server already has, so it asks nothing.
     /// </summary>
     public void RequestRevival(TankInfo? tank)
     {
@@ -51,6 +51,12 @@ public partial class Character
             return;
         }
         var tick = IngameUtil.GetCurrentTick() + row.revival_default_wait_time;
+        // A game looped back on the device has no server to consent: the device grants its own revival.
+        if (IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Single or GameType.Tutorial)
+        {
+            SendRevivalCommnad(tick);
+            return;
+        }
         var guid = GUID;
         Network.Game.Send.Revival(
             tank,
@@ -73,6 +79,8 @@ public partial class Character
     /// </summary>
     public virtual void ReceiveRevival(RevivalCommand command)
     {
+        if (!IsAlive)
+            ReturnOnStage();
         var skills = SkillManager.Instance;
         foreach (var id in RevivalSkillIds)
             if (SkillManager.FindSkillInfo(id) is { } info)
@@ -101,5 +109,41 @@ public partial class Character
         if (MinimapEffectEntity is null)
             SetMinimapEffect();
         AddKillObserver();
+        // The death hid the unit's info window; standing again, it shows where the unit can be seen.
+        SetDisplayInterface();
+    }
+
+    /// <summary>
+    /// A unit that died off the stage (below its floor, as in a fall, or past its sides) comes back at its team's
+    /// spawn point of its place in the team, not where it would only die again. The place comes from the unit's
+    /// position and the order of the battle's units, so every client picks the same point.
+    /// </summary>
+    public void ReturnOnStage()
+    {
+        if (GetComponent<TransformComponent>() is not { } transform || !IsOffStage(transform.Position))
+            return;
+        var team = GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.A;
+        var point = StageManager.Instance.GetTeamSpawnPoint(0, PlaceInTeam(team), team);
+        transform.SetPosition(point);
+        GetAvatarEntity()?.GetComponent<TransformComponent>()?.SetPosition(point);
+    }
+
+    public static bool IsOffStage(Point position)
+    {
+        var width = StageManager.Instance.GetMapWidth(0);
+        return position.y < StageManager.GetFloorHeight() || width > 0 && (position.x < 0 || position.x >= width);
+    }
+
+    private int PlaceInTeam(TeamSector team)
+    {
+        var place = 0;
+        foreach (var unit in CharacterManager.Instance.Characters)
+        {
+            if (unit.GUID == GUID)
+                return place;
+            if (unit.GetComponent<TeamInfoComponent>()?.Team == team)
+                place++;
+        }
+        return place;
     }
 }

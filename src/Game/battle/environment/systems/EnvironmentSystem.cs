@@ -20,7 +20,6 @@ public sealed class EnvironmentSystem : BaseSystem
     private const int MeteorInterval = 30;
     private const float MeteorSpread = 0.9f;
     private const float Half = 0.5f;
-    private const float FogTileDivisor = 50f;
     private const float FogCover = 4f;
     private const float QuakeShake = 15f;
     private const float FullTurn = 360f;
@@ -168,14 +167,23 @@ public sealed class EnvironmentSystem : BaseSystem
         if (instance.ChildCount == 0)
             return;
         var child = instance.GetChild(0);
-        child.LocalScale = new Vector3(
-            bounds.Width / FogTileDivisor * GlobalDefine.UnitToPixel * FogCover,
-            bounds.Height / FogTileDivisor * GlobalDefine.UnitToPixel * FogCover,
-            1f
-        );
-        fogComponent.FogRender = child.SceneObject.GetBehaviour<Velmorak.Engine.Graphics.SpriteRenderer>();
+        var render = child.SceneObject.GetBehaviour<Velmorak.Engine.Graphics.SpriteRenderer>();
+        if (render?.Frame is { } frame)
+            child.LocalScale = FogScale(bounds, frame.Size);
+        fogComponent.FogRender = render;
         fogComponent.SetFogAlpha(0f);
     }
+
+    /// <summary>
+    /// The scale that stretches a fog tile of that size in world units over the map <see cref="FogCover"/> times
+    /// on each axis, centred on it, so that no camera view of the battle shows its edge whatever the tile's size.
+    /// </summary>
+    public static Vector3 FogScale(MapBounds bounds, Vector2 tileSize) =>
+        new(
+            bounds.Width * FogCover / Math.Max(tileSize.X, float.Epsilon),
+            bounds.Height * FogCover / Math.Max(tileSize.Y, float.Epsilon),
+            1f
+        );
 
     public void OnRemoveEnviromentFogComponent(BaseComponent? component)
     {

@@ -168,6 +168,7 @@ public sealed partial class IngameSceneManager : BaseSceneManager
         var modes = GameModeManager.Instance;
         modes.SetTerrainMoveCharacterGridCheck(!modes.IsClassicMode() && !modes.IsSignatureMode());
         modes.SetObserver();
+        modes.LoadRevivalRule();
         if (_gameController is not { } controller)
             yield break;
         controller.CreateGame();

@@ -213,15 +213,13 @@ public sealed class StageDynamicPool : BaseDynamicPool
         {
             copy = new SceneObject(name, GroupTransform);
             var terrain = copy.AddBehaviour<Terrain2DObject>();
-            var sprite = new DestructibleSprite(
-                (byte[])mask.Alpha.Clone(),
-                mask.Width,
-                mask.Height,
-                mask.PixelsPerUnit
-            );
+            // The template is never carved: the copy reads its unbroken mask rather than keeping another.
+            var sprite = DestructibleSprite.CopyOf(mask);
             terrain.Bind(sprite);
             terrain.TemplateName = name;
-            if (LoadFill(name) is { } fill)
+            // The renderer keeps the fill's pixels itself; the picture they were read from goes at once.
+            using var fill = LoadFill(name);
+            if (fill is not null)
             {
                 var renderer = copy.AddBehaviour<TerrainRenderer>();
                 renderer.Bind(sprite, fill);

@@ -110,10 +110,22 @@ public sealed partial class StageManager
         return new Point(x, TerrainEntityManager.Instance.GetTerrainSurfaceHeight(x, p.pixelPositionY));
     }
 
+    /// <summary>
+    /// The landing point of a team's unit by its place in the team: its team's groups in order. A team with more
+    /// units than groups starts again from its first group, so no unit lands at the stage's corner.
+    /// </summary>
     public Point GetTeamSpawnPoint(int stageIndex, int index, TeamSector team)
     {
+        var groups = GetSurvivalSpawnPoints(stageIndex);
+        var count = 0;
+        foreach (var group in groups)
+            if (group.team == team)
+                count++;
+        if (count == 0 || index < 0)
+            return Point.zero;
+        index %= count;
         var k = 0;
-        foreach (var group in GetSurvivalSpawnPoints(stageIndex))
+        foreach (var group in groups)
         {
             if (group.team != team)
                 continue;

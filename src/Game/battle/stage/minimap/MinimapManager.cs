@@ -21,8 +21,12 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
     private static readonly SKRect _minimapCameraRect = new(RectX, RectY, RectX + RectSide, RectY + RectSide);
     private static readonly Point MarkerOffset = new(0, 30);
 
+    // The map table's zoom is the camera's half height on the game's own 16:9 screen.
+    private const float TableScreenShape = 1f / GlobalDefine.AspectRatio;
+
     private SceneObject? _minimapObject;
     private Camera? _minimapCamera;
+    private float _minimapZoom = DefaltZoom;
 
     /// <summary>The object layer that only the minimap camera draws.</summary>
     public static string MinimapLayerName => _minimapLayerName;
@@ -35,10 +39,40 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
 
     public Camera? GetMinimapCamera() => _minimapCamera;
 
+    /// <summary>
+    /// The zoom of the map table, which sizes the camera on a 16:9 screen. The minimap's corner takes the
+    /// screen's shape, so on a narrower screen (4:3, 16:10) the camera is widened by as much as the corner
+    /// narrows, and still shows the whole width of the stage that it shows at 16:9.
+    /// </summary>
     public void SetMinimapCameraSize(float size)
     {
-        if (_minimapCamera != null)
+        _minimapZoom = size;
+        if (_minimapCamera == null)
+            return;
+        if (Runtime.HasCurrent)
+            FitMinimapCamera(Runtime.Current.Host.Screen.Width, Runtime.Current.Host.Screen.Height);
+        else
             _minimapCamera.OrthographicSize = size;
+    }
+
+    /// <summary>The zoom that the stage set, before it is fitted to the screen's shape.</summary>
+    public float MinimapZoom => _minimapZoom;
+
+    /// <summary>Sizes the camera for a screen of that size (see <see cref="SetMinimapCameraSize"/>); every frame, as the window may change.</summary>
+    public void FitMinimapCamera(int screenWidth, int screenHeight)
+    {
+        if (_minimapCamera == null)
+            return;
+        _minimapCamera.OrthographicSize = FittedSize(_minimapZoom, screenWidth, screenHeight);
+    }
+
+    /// <summary>The camera's half height on a screen of that size: the zoom itself at 16:9 and on wider screens.</summary>
+    public static float FittedSize(float zoom, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+            return zoom;
+        var shape = screenWidth / (float)screenHeight;
+        return shape < TableScreenShape ? zoom * (TableScreenShape / shape) : zoom;
     }
 
     public void SetActiveMinimap(bool active)

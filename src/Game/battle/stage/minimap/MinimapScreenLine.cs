@@ -62,6 +62,8 @@ public sealed class MinimapScreenLine : Behaviour
     protected override void OnLateFrame()
     {
         var screen = Runtime.Current.Host.Screen;
+        if (ReferenceEquals(_minimapCamera, MinimapManager.Instance.GetMinimapCamera()))
+            MinimapManager.Instance.FitMinimapCamera(screen.Width, screen.Height);
         Place(screen.Width, screen.Height);
     }
 

@@ -74,8 +74,11 @@ public sealed class GroundDecal : Behaviour
             && sprite.FlipY == _seenFlipY;
     }
 
+    protected override void OnCreate() => GroundWatch.Join();
+
     protected override void OnDestroy()
     {
+        GroundWatch.Leave();
         _cut?.Dispose();
         _mask?.Dispose();
         _cut = null;
@@ -263,7 +266,8 @@ public sealed class GroundDecal : Behaviour
 
     /// <summary>
     /// A number that moves on whenever a shown ground piece appears, goes, is rebound, carved, moved, shown or
-    /// hidden, measured at most once a frame for all decals of the runtime.
+    /// hidden, measured at most once a frame for all decals of the runtime. When the last decal is gone (the
+    /// battle left), the pieces last seen are let go, so that a finished battle's ground is not kept alive.
     /// </summary>
     private sealed class GroundWatch
     {
@@ -273,11 +277,25 @@ public sealed class GroundDecal : Behaviour
         private readonly List<Piece> _last = [];
         private long _frame = -1;
         private int _stamp;
+        private int _decals;
+
+        private static GroundWatch Current => PerRuntime.GetValue(Runtime.Current, static _ => new GroundWatch());
+
+        public static void Join() => Current._decals++;
+
+        public static void Leave()
+        {
+            var watch = Current;
+            if (watch._decals > 0)
+                watch._decals--;
+            if (watch._decals == 0)
+                watch._last.Clear();
+        }
 
         public static int Stamp()
         {
             var runtime = Runtime.Current;
-            var watch = PerRuntime.GetValue(runtime, static _ => new GroundWatch());
+            var watch = Current;
             var frame = runtime.Time.FrameCount;
             if (watch._frame != frame)
             {

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using Velmorak.Engine.Graphics;
 
@@ -25,19 +23,8 @@ public static class StageBackground
     private const float CloudSpeed = 0.25f;
     private const float FarBlur = 3f;
 
-    // The cloud and middle layers' blur spreads over hundreds of screen pixels, and the far one is a sky of soft
-    // gradients drawn three times its size; at three screen pixels to a side of the group's picture neither
-    // shows a difference (at four the far clouds' edges step).
-    private const int HazeReduction = 3;
-
-    // A point is a pixel whose neighbours two pixels away on all four sides differ from it, all the same way, by
-    // this much; a few such pixels may be chance (the tip of a shape), more are detail the group would lose.
-    private const int PointReach = 2;
-    private const int PointContrast = 40;
-    private const int StrayPoints = 8;
-
-    // What each far picture was found to hold: a battle makes its background more than once.
-    private static readonly ConditionalWeakTable<SpriteFrame, object> FinePoints = new();
+    // Their blur spreads over hundreds of screen pixels; four to a side of the group's picture cannot show.
+    private const int HazeReduction = 4;
 
     private static readonly Layer[] Layers =
     [
@@ -51,20 +38,20 @@ public static class StageBackground
     {
         var root = new SceneObject(name, parent);
         var controller = root.AddBehaviour<ParallaxController>();
-        // The blurred layers (the far one, whose blur follows the zoom, and those blurred for good) are so soft
-        // that a ninth of the screen's pixels shows them alike: drawn together into one such picture, they fill
-        // the view once, where each of them would fill it at full size. The far sky covers the whole view, so
-        // the picture is then the one full-screen fill behind the near layer. A far sky with fine points in it
-        // (stars) would lose them there, and is drawn apart.
+        // The layers blurred for good (all but the far one, whose blur follows the zoom) are so soft that a
+        // quarter of the screen's pixels shows them alike: drawn together into one such picture, they fill the
+        // view once, where each of them would fill it at full size.
         RenderGroup? haze = null;
-        // Far to near: each nearer layer sorts above the one behind it.
-        var order = -1;
+        // Far to near: each nearer layer sorts above the one behind it, all of them below 0, so that the overlays
+        // laid over the background at its sorting layer's order 0 (the veil that darkens the sky in sudden death,
+        // the air drop's zone) cover every layer of it, the near hills included, and stay behind the ground.
+        var order = -Layers.Length - 1;
         foreach (var layer in Layers)
         {
             order++;
             if (StageDynamicPool.FindSprite(name + layer.Suffix) is not { } frame)
                 continue;
-            var grouped = layer.Blur > 0f && (layer.Suffix != Far || !HasFinePoints(frame));
+            var grouped = layer.Blur > 0f && layer.Suffix != Far;
             if (grouped && haze is null)
             {
                 var group = new SceneObject(name + Haze, root.Transform);
@@ -104,56 +91,6 @@ public static class StageBackground
         }
         return root;
     }
-
-    /// <summary>
-    /// Whether the frame holds points of a pixel or two that stand out from everything around them, such as
-    /// stars on a night sky; a picture that cannot be read counts as holding them. Edges, however sharp, do not
-    /// count: one of their sides matches the pixel.
-    /// </summary>
-    public static bool HasFinePoints(SpriteFrame frame)
-    {
-        lock (FinePoints)
-        {
-            if (!FinePoints.TryGetValue(frame, out var found))
-                FinePoints.Add(frame, found = FindFinePoints(frame));
-            return (bool)found;
-        }
-    }
-
-    private static bool FindFinePoints(SpriteFrame frame)
-    {
-        if (frame.Texture.Image is not { } image)
-            return true;
-        var rect = frame.Rect;
-        int width = rect.Width,
-            height = rect.Height;
-        using var copy = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var target = copy.PeekPixels())
-            if (!image.ReadPixels(target, rect.Left, rect.Top))
-                return true;
-        var pixels = MemoryMarshal.Cast<byte, uint>(copy.GetPixelSpan());
-        var points = 0;
-        // Every other pixel of every other row: a point two pixels wide still holds one of them.
-        for (var y = PointReach; y < height - PointReach; y += 2)
-        for (var x = PointReach; x < width - PointReach; x += 2)
-        {
-            var at = x + y * width;
-            var centre = Light(pixels[at]);
-            int left = Light(pixels[at - PointReach]) - centre,
-                right = Light(pixels[at + PointReach]) - centre,
-                up = Light(pixels[at - PointReach * width]) - centre,
-                down = Light(pixels[at + PointReach * width]) - centre;
-            var brighter = Math.Min(Math.Min(-left, -right), Math.Min(-up, -down));
-            var darker = Math.Min(Math.Min(left, right), Math.Min(up, down));
-            if ((brighter >= PointContrast || darker >= PointContrast) && ++points > StrayPoints)
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Red, green twice and blue of a pixel, over four.</summary>
-    private static int Light(uint rgba) =>
-        (int)(((rgba & 0xff) + 2 * ((rgba >> 8) & 0xff) + ((rgba >> 16) & 0xff)) >> 2);
 
     private readonly record struct Layer(string Suffix, int Depth, float RestHeight, SKColor Tint, float Blur);
 }

@@ -32,7 +32,7 @@ public sealed class Terrain2DObject : Behaviour
     private bool _indestructible;
     private Point _pointLB;
     private GridEntity? _gridEntity;
-    private int[]? _terrainDatas;
+    private byte[]? _terrainDatas;
     private int _terrainEmptyCategory;
     private GridManager? _gridManager;
     private int _startCellIndex = NotRegistered;
@@ -55,8 +55,11 @@ public sealed class Terrain2DObject : Behaviour
 
     public Vector2 ObjectRectMax => _objectRectMax;
 
-    /// <summary>The category array, row-major from the left-bottom pixel; none when the template had no mask.</summary>
-    public ReadOnlySpan<int> TerrainDatas => _terrainDatas;
+    /// <summary>
+    /// The category array, row-major from the left-bottom pixel, one byte a pixel (every category fits one);
+    /// none when the template had no mask.
+    /// </summary>
+    public ReadOnlySpan<byte> TerrainDatas => _terrainDatas;
 
     /// <summary>Gives the piece its sprite; the pool does this when it makes a copy or a template.</summary>
     public void Bind(DestructibleSprite sprite) => _destructible = sprite;
@@ -363,7 +366,7 @@ public sealed class Terrain2DObject : Behaviour
                     return;
                 if (alpha is not null && index < alpha.Length)
                     alpha[index] = 0;
-                _terrainDatas[index] = (int)TerrainCategory.Empty;
+                _terrainDatas[index] = (byte)TerrainCategory.Empty;
             }
         );
         _destructible?.MarkDirty(xMin, xMax, yMin, yMax);
@@ -389,7 +392,7 @@ public sealed class Terrain2DObject : Behaviour
             {
                 var held = _terrainDatas![index];
                 if (held != (int)TerrainCategory.Empty && held != category)
-                    _terrainDatas[index] = category;
+                    _terrainDatas[index] = (byte)category;
             }
         );
 
@@ -431,10 +434,11 @@ public sealed class Terrain2DObject : Behaviour
             _terrainDatas = null;
             return;
         }
-        _terrainDatas = new int[mask.Length];
+        _terrainDatas = new byte[mask.Length];
         for (var i = 0; i < mask.Length; i++)
-            _terrainDatas[i] =
-                mask[i] > GlobalDefine.TerrainMinAlpha ? (int)TerrainCategory.Block : _terrainEmptyCategory;
+            _terrainDatas[i] = (byte)(
+                mask[i] > GlobalDefine.TerrainMinAlpha ? (int)TerrainCategory.Block : _terrainEmptyCategory
+            );
     }
 
     private void TakeSizeFromOwnSprite()

@@ -111,6 +111,8 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
                 _entities.Remove(guid);
         _entities.Clear();
         _gridManager = null;
+        // The probe outlives the battle with this manager: it must not hold the last battle's grid and ground.
+        _probe.Reset(null);
         IsReentering = false;
     }
 

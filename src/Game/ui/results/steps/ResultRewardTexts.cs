@@ -86,11 +86,21 @@ public static class ResultRewardTexts
         var after = table.GetArenaIconInfo(result.gameMode, result.updatedArenaPoint);
         // The bands stand in ascending score, and a band's class counts only within its level, so a move is
         // told by the band's top score: a game that crosses into the next level moves up whatever the classes.
-        var moved = before is not null && after is not null && !ReferenceEquals(before, after);
-        up.SetActive(moved && after!.Score > before!.Score);
-        down.SetActive(moved && after!.Score < before!.Score);
+        // Points past the mode's top band find the table's first row: they stand in the top band still.
+        var beforeTop = before is null
+            ? 0
+            : BandTop(table, result.gameMode, before, result.updatedArenaPoint - result.addArenaPoint);
+        var afterTop = after is null ? 0 : BandTop(table, result.gameMode, after, result.updatedArenaPoint);
+        var moved = before is not null && after is not null;
+        up.SetActive(moved && afterTop > beforeTop);
+        down.SetActive(moved && afterTop < beforeTop);
         return after;
     }
+
+    private static int BandTop(ArenaManager.TableData table, ArenaMode mode, ArenaIconInfo row, int points) =>
+        row.Score >= points
+            ? row.Score
+            : table.IconInfos.Where(i => i.Mode == mode).Select(i => i.Score).DefaultIfEmpty(row.Score).Max();
 
     /// <summary>
     /// Counts both figures up from zero after a wait, ticking the trophy sound each frame of a won game, and

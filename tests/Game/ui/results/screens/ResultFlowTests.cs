@@ -280,6 +280,9 @@ public sealed class ResultFlowTests : IDisposable
     [InlineData(180, 30, true, false)] // 180 to 210 crosses from the first level into the second
     [InlineData(210, -20, false, true)] // and back
     [InlineData(100, 30, false, false)] // within the first level
+    [InlineData(10390, 30, false, false)] // past the top band: still the top level
+    [InlineData(10420, 30, false, false)]
+    [InlineData(10420, -30, false, false)]
     public void The_class_marks_show_a_game_that_crosses_into_another_level(
         int before,
         int added,

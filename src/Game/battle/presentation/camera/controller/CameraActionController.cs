@@ -533,22 +533,10 @@ public sealed class CameraActionController
             var limited = CameraPositionLimit(end, new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f), size, area);
             end = new Vector2(limited.X, limited.Y);
         }
-        _cameraMove
-            .SetStartPos(CameraMove.Flat(_cameraTransform!.Position))
-            .SetEndPos(end)
-            .SetDuration(HudReframeSeconds)
-            .SetTime()
-            .SetAnimationCurve(null)
-            .SetLimit(false)
-            .OnStart();
-        _cameraZoom
-            .SetLimit(true)
-            .SetStartZoom(_cameraZoom.CurrentSize)
-            .SetEndZoom(size)
-            .SetDuration(HudReframeSeconds)
-            .SetTime()
-            .SetAnimationCurve(null)
-            .OnStart();
+        // The place is already held inside the stage; the size is held to the zoom's limits as it glides.
+        _cameraMove.SetLimit(false);
+        _cameraZoom.SetLimit(true);
+        GlideTo(end, size);
     }
 
     /// <summary>

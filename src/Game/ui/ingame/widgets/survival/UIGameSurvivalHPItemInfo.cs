@@ -40,6 +40,8 @@ public sealed class UIGameSurvivalHPItemInfo : Behaviour
 
     public bool IsDead => _objDeathBG.ActiveSelf;
 
+    public float HPValue => _hpSlider.Value;
+
     /// <summary>The portrait of the unit's card; a card no unit of the battle carries hides it.</summary>
     public void SetCharacterIcon(int cardId)
     {

@@ -1,0 +1,90 @@
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.Session;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Modes;
+
+/// <summary>A camp battle: each team's nexus stands on the camp stage, and the battle ends when one falls.</summary>
+[Collection(SessionCollection.Name)]
+public sealed class CampNexusTests
+{
+    private const string CampStage = "map_hollow";
+
+    [Fact]
+    public void TheFallOfTeamBsNexusIsReportedAndWinsTheBattleForTeamA()
+    {
+        using var session = new SessionWorld();
+        var sent = new Net.Protocol.RecordingSink();
+        using var sink = ProtocolSender.Use(sent);
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
+        IngameConfig.SceneSettings = config =>
+        {
+            config.SingleGameCharacter = SessionWorld.Unit;
+            config.SingleGameMapName = CampStage;
+            config.VersusMode = IngameConfig.VersusPlayer.OneVsOne;
+            config.SelectedGameMode = IngameConfig.GameMode.Camp;
+        };
+        session.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+        Assert.True(session.RunUntilPlaying());
+        session.Run(1);
+
+        // The stage raised one nexus a team, standing on the ground, with its hit points and its bar.
+        var nexuses = PropManager.Instance.GetPropEntities(PropCategory.nexus) ?? [];
+        Assert.Equal(2, nexuses.Count);
+        var a = Assert.Single(nexuses, n => n.GetComponent<TeamInfoComponent>()!.Team == TeamSector.A);
+        var b = Assert.Single(nexuses, n => n.GetComponent<TeamInfoComponent>()!.Team == TeamSector.B);
+        Assert.True(
+            a.GetComponent<TransformComponent>()!.Position.x < b.GetComponent<TransformComponent>()!.Position.x
+        );
+        foreach (var nexus in nexuses)
+        {
+            Assert.NotNull(nexus.GetComponent<ResultConditionComponent>());
+            Assert.Equal(3000, nexus.GetComponent<HealthComponent>()!.HealthPoint);
+            var position = nexus.GetComponent<TransformComponent>()!.Position;
+            Assert.InRange(position.y, 1, 1000);
+        }
+        Assert.False(IngameUtil.IsGameOver);
+
+        // Damage short of its hit points leaves the battle going; the rest brings it down.
+        Damage(b, 1000);
+        session.Run(1);
+        Assert.Equal(2000, b.GetComponent<HealthComponent>()!.HealthPoint);
+        Assert.DoesNotContain(sent.Packets, p => p.Name == IngameSceneManager.DestroyFortName);
+        Damage(b, 2500);
+        var fort = Assert.Single(sent.Packets, p => p.Name == IngameSceneManager.DestroyFortName);
+        Assert.Equal("{\"team\":1}", fort.Body);
+        Assert.Null(b.GetComponent<ResultConditionComponent>());
+
+        // Team A alone has a nexus: the rule declares the game over and, 30 ticks on, A the winner.
+        Assert.Equal([TeamSector.A], GameModeManager.Instance.GetWinners());
+        Assert.Equal((int)GameModeManager.ClearType.RED, GameModeManager.Instance.GetWinTeam());
+        Assert.False(IngameUtil.IsGameOver);
+        session.Run(3);
+        Assert.True(IngameUtil.IsGameOver);
+        Assert.Empty(session.Errors);
+    }
+
+    private static void Damage(Prop target, int amount) =>
+        GameEventManager
+            .Instance.GetSubject<DamageSubject>()
+            .SetParams(
+                target.GUID,
+                EntityGuid.None,
+                EntityGuid.None,
+                amount,
+                0,
+                0f,
+                1f,
+                Point.zero,
+                0,
+                0,
+                global::Velmorak.UI.GameDamageInfo.GameDamageType.Default,
+                false,
+                -1,
+                false,
+                ExplosionDirection.Front,
+                false
+            )
+            .Notify();
+}
