@@ -38,27 +38,7 @@ public sealed class CharacterCombatTests : IDisposable
     }
 
     private static void Hit(Character target, uint attacker, int damage, float ratio = 1f, int fixedDamage = 0) =>
-        GameEventManager
-            .Instance.GetSubject<DamageSubject>()
-            .SetParams(
-                target.GUID,
-                attacker,
-                EntityGuid.None,
-                damage,
-                fixedDamage,
-                0f,
-                ratio,
-                Point.zero,
-                0,
-                SkillManager.FindSkillMappingId("skill_cannon"),
-                GameDamageInfo.GameDamageType.Default,
-                false,
-                7,
-                false,
-                ExplosionDirection.Top,
-                false
-            )
-            .Notify();
+        DamageFeed.CannonHit(target.GUID, attacker, damage, ratio, fixedDamage);
 
     [Fact]
     public void A_hit_takes_what_the_defence_leaves_and_a_barrier_takes_the_whole_hit()

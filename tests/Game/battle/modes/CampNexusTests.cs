@@ -66,25 +66,5 @@ public sealed class CampNexusTests
     }
 
     private static void Damage(Prop target, int amount) =>
-        GameEventManager
-            .Instance.GetSubject<DamageSubject>()
-            .SetParams(
-                target.GUID,
-                EntityGuid.None,
-                EntityGuid.None,
-                amount,
-                0,
-                0f,
-                1f,
-                Point.zero,
-                0,
-                0,
-                global::Velmorak.UI.GameDamageInfo.GameDamageType.Default,
-                false,
-                -1,
-                false,
-                ExplosionDirection.Front,
-                false
-            )
-            .Notify();
+        Velmorak.Game.Tests.BattleWorld.DamageFeed.PlainHit(target.GUID, amount);
 }

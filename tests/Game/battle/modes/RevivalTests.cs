@@ -208,25 +208,5 @@ public sealed class RevivalTests : IDisposable
     }
 
     private static void FatalHit(Character target, uint attacker) =>
-        GameEventManager
-            .Instance.GetSubject<DamageSubject>()
-            .SetParams(
-                target.GUID,
-                attacker,
-                EntityGuid.None,
-                100000,
-                0,
-                0f,
-                1f,
-                Point.zero,
-                0,
-                SkillManager.FindSkillMappingId("skill_cannon"),
-                GameDamageInfo.GameDamageType.Default,
-                false,
-                7,
-                false,
-                ExplosionDirection.Top,
-                false
-            )
-            .Notify();
+        DamageFeed.CannonHit(target.GUID, attacker, 100000);
 }

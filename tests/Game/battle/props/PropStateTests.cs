@@ -125,27 +125,7 @@ public sealed class PropStateTests : IDisposable
         var stone = PropWorld.Create(id, new Point(500, 400));
         _world.Tick(2);
         Assert.Equal((int)PropState.Idle, PropWorld.StateOf(stone));
-        GameEventManager
-            .Instance.GetSubject<DamageSubject>()
-            .SetParams(
-                stone.GUID,
-                EntityGuid.None,
-                EntityGuid.None,
-                150,
-                0,
-                0f,
-                1f,
-                Point.zero,
-                0,
-                0,
-                global::Velmorak.UI.GameDamageInfo.GameDamageType.Default,
-                false,
-                -1,
-                false,
-                ExplosionDirection.Front,
-                false
-            )
-            .Notify();
+        DamageFeed.PlainHit(stone.GUID, 150);
         Assert.Equal(0, stone.GetComponent<HealthComponent>()!.HealthPoint);
         _world.Tick(2);
         Assert.Equal((int)PropState.Action, PropWorld.StateOf(stone));

@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Characters;
 using Velmorak.UI;
 
@@ -48,26 +49,5 @@ public sealed class RevivalDisplayTests : IDisposable
         Assert.Equal(health.HealthPercent, row.HPValue, 3);
     }
 
-    private static void FatalHit(Character target) =>
-        GameEventManager
-            .Instance.GetSubject<DamageSubject>()
-            .SetParams(
-                target.GUID,
-                HudWorld.Enemy,
-                EntityGuid.None,
-                100000,
-                0,
-                0f,
-                1f,
-                Point.zero,
-                0,
-                SkillManager.FindSkillMappingId("skill_cannon"),
-                GameDamageInfo.GameDamageType.Default,
-                false,
-                7,
-                false,
-                ExplosionDirection.Top,
-                false
-            )
-            .Notify();
+    private static void FatalHit(Character target) => DamageFeed.CannonHit(target.GUID, HudWorld.Enemy, 100000);
 }
