@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SDL;
 using SkiaSharp;
+using Velmorak.Engine;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Hosting;
 using static SDL.SDL3;
@@ -11,7 +12,8 @@ namespace Velmorak.Desktop;
 /// The window's OpenGL framebuffer as a Skia surface. The surface is made again whenever the window's size
 /// in pixels changes; every frame is drawn and then swapped. Render textures made while it lives are GPU
 /// surfaces. Once a second it lets go of what the GPU no longer needs: decoded copies of pictures that are
-/// already textures, and textures and scratch targets no frame has drawn for a while (a left screen's pages).
+/// already textures, and textures and scratch targets no frame has drawn for a while (a left screen's pages);
+/// and once a scene has settled after its load, the managed garbage of building it.
 /// </summary>
 internal sealed unsafe class GlScreen : IScreen, IDisposable
 {
@@ -31,6 +33,7 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
     private GRBackendRenderTarget? _target;
     private SKSurface? _surface;
     private long _lastTidy = Stopwatch.GetTimestamp();
+    private readonly SceneSettle _settle = new();
 
     public GlScreen(SDL_Window* window)
     {
@@ -111,13 +114,17 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
     private void Tidy()
     {
         _lastTidy = Stopwatch.GetTimestamp();
+        var settled = Runtime.HasCurrent && _settle.Due(Runtime.Current.Scenes.Active, _lastTidy);
+        // Aggressive: the heap gives back what the collection freed, rather than keep it for a next load.
+        if (settled)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _context.GetResourceCacheUsage(out _, out var before);
         var decoded = SKGraphics.GetResourceCacheTotalBytesUsed();
         if (decoded > 0)
             SKGraphics.PurgeResourceCache();
         _context.PurgeUnusedResources((long)UnusedFor.TotalMilliseconds);
         _context.GetResourceCacheUsage(out _, out var after);
-        if (decoded > 0 || after < before)
+        if (settled || decoded > 0 || after < before)
             NativeHeap.Trim();
     }
 

@@ -197,7 +197,6 @@ public sealed class ArtPacker : IContentPacker
         return bitmap;
     }
 
-    /// <summary>Draws a picture and copies its edge pixels one step outwards.</summary>
     /// <summary>Transparent pixels kept around the visible part, so that smooth sampling at its edge reads the same.</summary>
     public const int VisibleMargin = 2;
 
@@ -262,6 +261,7 @@ public sealed class ArtPacker : IContentPacker
         return part;
     }
 
+    /// <summary>Draws a picture and copies its edge pixels one step outwards.</summary>
     private static void Place(SKCanvas canvas, SKBitmap bitmap, SKPointI at)
     {
         using var image = SKImage.FromBitmap(bitmap);

@@ -5,7 +5,7 @@ using Velmorak.Dev.Sim;
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick] [--stage KEY]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -25,11 +25,16 @@ public sealed class BenchWindowCommand : IToolCommand
             Description = "The stage of the battle",
             DefaultValueFactory = _ => SimOptions.DefaultStage,
         };
+        var redraw = new Option<int>("--redraw")
+        {
+            Description = "Draw the warm battle's frame this many times and report only the time a draw takes",
+        };
         var command = new Command(Verb, "The bench's window figures, measured inside the game's window")
         {
             profile,
             quick,
             stage,
+            redraw,
         };
         command.Hidden = true;
         command.SetAction(parse =>
@@ -38,7 +43,8 @@ public sealed class BenchWindowCommand : IToolCommand
                 parse.GetValue(profile)!,
                 parse.GetValue(quick),
                 parse.GetValue(stage)!,
-                Console.Error
+                Console.Error,
+                parse.GetValue(redraw)
             );
             Console.Out.WriteLine(figures.ToJsonString());
             Console.Out.Flush();

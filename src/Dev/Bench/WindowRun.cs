@@ -29,8 +29,11 @@ public sealed class WindowRun
 
     private static readonly string TitleScene = nameof(SceneController.SceneType.MainScene);
 
-    /// <summary>Runs the whole measurement; the figures are keyed as the bench reports them.</summary>
-    public static JsonObject Measure(string profile, bool quick, string stage, TextWriter errors)
+    /// <summary>
+    /// Runs the whole measurement; the figures are keyed as the bench reports them. With <paramref name="redraws"/>
+    /// the battle's frame is drawn that many times once it is warm, and only those times are reported.
+    /// </summary>
+    public static JsonObject Measure(string profile, bool quick, string stage, TextWriter errors, int redraws = 0)
     {
         DateTime processStart;
         using (var self = Process.GetCurrentProcess())
@@ -66,6 +69,8 @@ public sealed class WindowRun
 
             var autoPlay = false;
             CountFrames(host, runtime, WarmupSeconds, ref autoPlay);
+            if (redraws > 0)
+                return Redraw(host, runtime, redraws, errors);
             var fps = CountFrames(host, runtime, quick ? QuickMeasuredSeconds : MeasuredSeconds, ref autoPlay);
             using var process = Process.GetCurrentProcess();
             return new JsonObject
@@ -82,6 +87,32 @@ public sealed class WindowRun
             AIRandom.Use(null);
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>
+    /// The frame of the moment drawn again and again, nothing updated between: the milliseconds of wall time
+    /// and of this process's processor time that drawing one frame takes. Two builds compared so on one
+    /// machine differ in their drawing alone.
+    /// </summary>
+    private static JsonObject Redraw(DesktopHost host, Runtime runtime, int frames, TextWriter errors)
+    {
+        var screen = host.Screen;
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        var processor = self.TotalProcessorTime;
+        var started = Stopwatch.GetTimestamp();
+        for (var f = 0; f < frames; f++)
+        {
+            host.PumpEvents();
+            var canvas = screen.BeginFrame();
+            runtime.Loop.RenderTo(canvas, screen.Width, screen.Height);
+            screen.EndFrame();
+        }
+        var wallMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
+        self.Refresh();
+        var processorMs = (self.TotalProcessorTime - processor).TotalMilliseconds / frames;
+        errors.WriteLine($"redrawn {frames} times: {wallMs:F2} ms a frame, {processorMs:F2} ms of processor time");
+        return new JsonObject { ["redrawMs"] = wallMs, ["redrawProcessorMs"] = processorMs };
     }
 
     private static void Frame(DesktopHost host, Runtime runtime, Stopwatch deadline, string failure)

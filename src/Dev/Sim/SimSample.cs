@@ -10,6 +10,9 @@ public sealed record SimSample
 
     public int SceneObjects { get; init; }
 
+    /// <summary>Each scene object by its path of names from its root, with the types of its behaviours.</summary>
+    public IReadOnlyList<string> ObjectNames { get; init; } = [];
+
     public IReadOnlyList<(string Subject, int Observers)> Observers { get; init; } = [];
 
     public int ObserverTotal => Observers.Sum(o => o.Observers);
@@ -28,28 +31,44 @@ public sealed record SimSample
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        List<string> names = [.. Names(runtime.Scenes.Active.Roots), .. Names(runtime.Scenes.Keep.Roots)];
         return new SimSample
         {
             HeapBytes = GC.GetTotalMemory(forceFullCollection: true),
-            SceneObjects = Count(runtime.Scenes.Active.Roots) + Count(runtime.Scenes.Keep.Roots),
+            SceneObjects = names.Count,
+            ObjectNames = names,
             Observers = observers,
             GroundKept = ground?.Count(piece => piece.IsAlive) ?? 0,
         };
     }
 
-    private static int Count(IReadOnlyList<SceneObject> roots)
+    /// <summary>The objects that stand in <paramref name="later"/> beyond those of <paramref name="earlier"/>, each as often as it is more.</summary>
+    public static IReadOnlyList<string> Added(SimSample earlier, SimSample later)
     {
-        var count = 0;
-        var open = new Stack<Transform>();
+        var left = earlier.ObjectNames.GroupBy(n => n).ToDictionary(g => g.Key, g => g.Count());
+        var added = new List<string>();
+        foreach (var name in later.ObjectNames)
+            if (left.TryGetValue(name, out var count) && count > 0)
+                left[name] = count - 1;
+            else
+                added.Add(name);
+        return added;
+    }
+
+    private static List<string> Names(IReadOnlyList<SceneObject> roots)
+    {
+        var names = new List<string>();
+        var open = new Stack<(Transform Transform, string Path)>();
         foreach (var root in roots)
-            open.Push(root.Transform);
+            open.Push((root.Transform, root.Name));
         while (open.Count > 0)
         {
-            var transform = open.Pop();
-            count++;
+            var (transform, path) = open.Pop();
+            var kinds = transform.SceneObject.Behaviours.Select(b => b.GetType().Name);
+            names.Add($"{path} [{string.Join(", ", kinds)}]");
             foreach (var child in transform.Children)
-                open.Push(child);
+                open.Push((child, $"{path}/{child.SceneObject.Name}"));
         }
-        return count;
+        return names;
     }
 }

@@ -52,7 +52,7 @@ public static class SimSeries
             if (sample.SceneObjects > first.SceneObjects + ObjectSlack)
                 problems.Add(
                     Invariant(
-                        $"battle {i + 1}: {sample.SceneObjects} scene objects stand, the first battle left {first.SceneObjects}"
+                        $"battle {i + 1}: {sample.SceneObjects} scene objects stand, the first battle left {first.SceneObjects}{Added(first, sample)}"
                     )
                 );
             if (sample.ObserverTotal > observerLimit)
@@ -98,6 +98,12 @@ public static class SimSeries
                 ["seconds"] = Math.Round(seconds, 1),
             }.ToJsonString()
         );
+    }
+
+    private static string Added(SimSample first, SimSample later)
+    {
+        var added = SimSample.Added(first, later);
+        return added.Count == 0 ? "" : "; new: " + string.Join(", ", added.Take(5));
     }
 
     private static string Largest(SimSample sample) =>

@@ -12,7 +12,8 @@ namespace Velmorak.Dev.Stages;
 /// second. The sides of a two-team battle must therefore start apart everywhere in the set, and the two points of
 /// one block must stand on the same kind of ground. Every point must stand on the static terrain, with ground
 /// under the whole unit and under the survival spread around a group's first point, and must have an open line
-/// of fire ahead of it. Moving pieces are left out: a unit cannot be put on them, nor trust them to stay.
+/// of fire ahead of it. Each team's survival selection zone must lie in the map with ground under it. Moving
+/// pieces are left out: a unit cannot be put on them, nor trust them to stay.
 /// </summary>
 public sealed class SpawnLayoutCheck : IContentCheck
 {
@@ -79,6 +80,8 @@ public sealed class SpawnLayoutCheck : IContentCheck
     /// <summary>Every fault of the stage's spawn layout, one line each.</summary>
     public static IEnumerable<string> Problems(JsonNode stage, Field field)
     {
+        foreach (var cause in ZoneProblems(stage, field))
+            yield return cause;
         var teamCount = Int(stage["maxTeamCount"]) is var t && t >= 1 ? t : DefaultTeamCount;
         var sets = stage["spawnSets"]?.AsArray() ?? [];
         for (var s = 0; s < sets.Count; s++)
@@ -129,6 +132,37 @@ public sealed class SpawnLayoutCheck : IContentCheck
                 if (field.GroundKind(a) is { } ka && field.GroundKind(b) is { } kb && ka != kb)
                     yield return $"{setName}: points {Int(a["pointID"])} and {Int(b["pointID"])} of one block stand "
                         + $"on unlike ground ({ka}, {kb})";
+        }
+    }
+
+    /// <summary>
+    /// The survival selection zones, one per team in team order: a player may pick a landing point only strictly
+    /// inside his team's, over ground to land on, so a zone must be a true rectangle of the map with ground below.
+    /// </summary>
+    private static IEnumerable<string> ZoneProblems(JsonNode stage, Field field)
+    {
+        var zones = stage["survivalSpawnSelectPoints"]?.AsArray() ?? [];
+        for (var i = 0; i < zones.Count; i++)
+        {
+            if (zones[i] is not { } zone)
+                continue;
+            var name = $"the survival zone of team {(char)('A' + i)}";
+            int left = Int(zone["pointLT_X"]),
+                top = Int(zone["pointLT_Y"]),
+                right = Int(zone["pointRB_X"]),
+                bottom = Int(zone["pointRB_Y"]);
+            if (right - left < 2 || top - bottom < 2)
+            {
+                yield return $"{name} from ({left}, {top}) to ({right}, {bottom}) has no point inside it";
+                continue;
+            }
+            if (left < 0 || bottom < 0 || right > field.Width || top > field.Height)
+                yield return $"{name} from ({left}, {top}) to ({right}, {bottom}) reaches out of the map";
+            var ground = false;
+            for (var x = Math.Max(left + 1, 0); x < Math.Min(right, field.Width) && !ground; x++)
+                ground = field.Surface(x, top - 1) >= 0;
+            if (!ground)
+                yield return $"{name} from ({left}, {top}) to ({right}, {bottom}) has no ground under it to land on";
         }
     }
 
@@ -201,6 +235,10 @@ public sealed class SpawnLayoutCheck : IContentCheck
             _height = Math.Max(height, 0);
             _piece = new short[_width * _height];
         }
+
+        public int Width => _width;
+
+        public int Height => _height;
 
         /// <summary>Reads the masks of the stage's static pieces from the authored art.</summary>
         public static Field Load(string contentRoot, string stageName, JsonNode stage, out List<string> missing)

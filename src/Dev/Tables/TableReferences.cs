@@ -14,6 +14,8 @@ internal static class TableReferences
     private const string IconKey = "icon_id";
     private const string Cards = "card_table";
     private const string CardKey = "attr_idx";
+    private const string MailBoxes = "mail_reward_box";
+    private const string MailBoxKey = "attr_mail_reward_box_idx";
 
     // The reward categories whose index names a card, and the one whose index names a box.
     private static readonly string[] CardCategories = ["3", "4"];
@@ -145,35 +147,17 @@ internal static class TableReferences
             .. Texts("purchase_shop", "title_id", "description_id", "goods_id"),
             Key("purchase_shop", "icon_id", Icons, IconKey),
             OptionalKey("purchase_shop", "product_group_id", "purchase_shop_reward", "product_group_id"),
-            new(
-                "purchase_shop_reward",
-                "reward_idx",
-                cell =>
-                    ByCategory(
-                        cell("reward_category"),
-                        cell("reward_idx"),
-                        "mail_reward_box",
-                        "attr_mail_reward_box_idx"
-                    )
-            ),
-            .. Texts("mail_reward_box", "name"),
-            Key("mail_reward_box", "icon_idx", Icons, IconKey),
+            Reward("purchase_shop_reward", MailBoxes, MailBoxKey),
+            .. Texts(MailBoxes, "name"),
+            Key(MailBoxes, "icon_idx", Icons, IconKey),
         ];
 
     // Rewards of the season's end and of the community levels; a cube of the arena rewards is named by its icon.
     private static IEnumerable<TableReference> RewardReferences =>
         [
-            new(
-                "arena_rank_reward",
-                "reward_idx",
-                cell => ByCategory(cell("reward_category"), cell("reward_idx"), Icons, IconKey)
-            ),
+            Reward("arena_rank_reward", Icons, IconKey),
             .. Texts("arena_rank_reward", "realtime_mailbox_message", "classic_mailbox_message"),
-            new(
-                "arena_season_score_reward",
-                "reward_idx",
-                cell => ByCategory(cell("reward_category"), cell("reward_idx"), Icons, IconKey)
-            ),
+            Reward("arena_season_score_reward", Icons, IconKey),
             Key("arena_season_score_reward", "arena_level", "arena_level", "arena_level"),
             .. Texts(
                 "arena_season_score_reward",
@@ -183,17 +167,7 @@ internal static class TableReferences
                 "survival_mailbox_message",
                 "survival_team_mailbox_message"
             ),
-            new(
-                "community_level",
-                "reward_idx",
-                cell =>
-                    ByCategory(
-                        cell("reward_category"),
-                        cell("reward_idx"),
-                        "mail_reward_box",
-                        "attr_mail_reward_box_idx"
-                    )
-            ),
+            Reward("community_level", MailBoxes, MailBoxKey),
         ];
 
     // The clan territory war: a zone lies in an area, plays a rule group and pays a reward.
@@ -204,22 +178,16 @@ internal static class TableReferences
             .. Texts("clan_battle_game_rule", "description"),
             Key("clan_battle_zone", "area_idx", "clan_battle_area_set", "Area_idx"),
             Key("clan_battle_zone", "game_rule_group_idx", "clan_battle_game_rule", "group_idx"),
-            new(
-                "clan_battle_zone",
-                "reward_idx",
-                cell =>
-                    ByCategory(
-                        cell("reward_category"),
-                        cell("reward_idx"),
-                        "mail_reward_box",
-                        "attr_mail_reward_box_idx"
-                    )
-            ),
+            Reward("clan_battle_zone", MailBoxes, MailBoxKey),
         ];
 
     /// <summary>A key column where 0 means none.</summary>
     private static TableReference OptionalKey(string table, string column, string target, string targetColumn) =>
         new(table, column, cell => cell(column) == "0" ? [] : One(target, targetColumn, cell(column)));
+
+    /// <summary>A row's reward: its index read by its category, a cube's index naming a row of the cube table.</summary>
+    private static TableReference Reward(string table, string cubeTable, string cubeKey) =>
+        new(table, "reward_idx", cell => ByCategory(cell("reward_category"), cell("reward_idx"), cubeTable, cubeKey));
 
     /// <summary>A reward's index by its category: a card for character and item cards, a box for a cube.</summary>
     private static IEnumerable<KeyTarget> ByCategory(string category, string index, string cubeTable, string cubeKey)

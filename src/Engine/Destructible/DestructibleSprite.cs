@@ -73,6 +73,17 @@ public sealed class DestructibleSprite
         return new(alpha, width, height, pixelsPerUnit);
     }
 
+    /// <summary>
+    /// A ground's unbroken mask, from a one-bit mask picture, to make copies of with <see cref="CopyOf"/>. Its
+    /// alpha is the very mask its copies reset to, one array where a sprite keeps two, so it takes no change:
+    /// a stage's ground is thousands of pixels each way, and the copies are what the battle carves.
+    /// </summary>
+    public static DestructibleSprite TemplateFromMaskPng(byte[] png, float pixelsPerUnit = DefaultPixelsPerUnit)
+    {
+        var (alpha, width, height) = AlphaDecoding.DecodeBottomUp(png, threshold: true);
+        return new(alpha, width, height, pixelsPerUnit, original: alpha) { IsTemplate = true };
+    }
+
     /// <summary>From a picture's own alpha, byte for byte, optionally only a rectangle of it (y down).</summary>
     public static DestructibleSprite FromImageAlpha(
         SKImage image,
@@ -111,6 +122,9 @@ public sealed class DestructibleSprite
             Width / PixelsPerUnit,
             Height / PixelsPerUnit
         );
+
+    /// <summary>Made by <see cref="TemplateFromMaskPng"/>: read from and copied, never changed.</summary>
+    public bool IsTemplate { get; private init; }
 
     /// <summary>The whole sprite refuses carving while set.</summary>
     public bool Indestructible { get; set; }
@@ -204,6 +218,7 @@ public sealed class DestructibleSprite
 
     public void SetAlpha(int x, int y, byte value)
     {
+        ThrowIfTemplate();
         if (!InMask(x, y))
             return;
         Alpha[x + y * Width] = value;
@@ -334,8 +349,15 @@ public sealed class DestructibleSprite
             y - stamp.CentreY + stamp.Height
         ).ClampTo(Width, Height);
 
+    private void ThrowIfTemplate()
+    {
+        if (IsTemplate)
+            throw new InvalidOperationException("A template's mask is its copies' unbroken mask: change a copy");
+    }
+
     private int Press(StampMask stamp, int x, int y, bool carve, byte alpha)
     {
+        ThrowIfTemplate();
         if (carve && Indestructible)
             return 0;
         var box = StampBox(stamp, x, y);

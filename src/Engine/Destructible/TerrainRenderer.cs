@@ -162,8 +162,10 @@ public sealed class TerrainRenderer : Renderer
     }
 
     /// <summary>
-    /// Recolours the tiles that a change can reach and re-uploads them. No tile keeps its pixels: each is
-    /// composed whole from the sprite's alpha and the fill into a scratch buffer, which goes straight to its image.
+    /// Recolours the tiles that a change can reach and re-uploads them. No tile keeps its pixels apart from its
+    /// image: a tile whose image lies in memory is read back and only the changed part of it composed anew from
+    /// the sprite's alpha and the fill; one on the GPU (or with no image) is composed whole into a scratch buffer,
+    /// which goes straight to its image.
     /// </summary>
     private int Rebuild(PixelBox dirty)
     {
@@ -183,8 +185,16 @@ public sealed class TerrainRenderer : Renderer
             var left = column * TileSize;
             var yMax = sprite.Height - row * TileSize;
             var area = new PixelBox(left, left + tile.Width, yMax - tile.Height, yMax);
-            FindRims(sprite, area);
-            Compose(sprite, area, scratch, tile.Width);
+            var part = area;
+            if (tile.TryReadBack(scratch))
+                part = new PixelBox(
+                    Math.Max(area.XMin, box.XMin),
+                    Math.Min(area.XMax, box.XMax),
+                    Math.Max(area.YMin, box.YMin),
+                    Math.Min(area.YMax, box.YMax)
+                );
+            FindRims(sprite, part);
+            Compose(sprite, part, area, scratch, tile.Width);
             tile.Upload(scratch);
             uploaded++;
         }
@@ -275,10 +285,10 @@ public sealed class TerrainRenderer : Renderer
     }
 
     /// <summary>
-    /// Writes the pixels of one tile's box into <paramref name="target"/>, rows top down, <paramref name="stride"/>
-    /// pixels a row; the rim marks must lie over the box.
+    /// Writes the pixels of a box within one tile's <paramref name="area"/> into <paramref name="target"/>, which
+    /// holds that tile, rows top down, <paramref name="stride"/> pixels a row; the rim marks must lie over the box.
     /// </summary>
-    private void Compose(DestructibleSprite sprite, PixelBox box, uint[] target, int stride)
+    private void Compose(DestructibleSprite sprite, PixelBox box, PixelBox area, uint[] target, int stride)
     {
         var alpha = sprite.Alpha;
         var rim = Premultiply(RimColour);
@@ -288,7 +298,7 @@ public sealed class TerrainRenderer : Renderer
             var fillLine = imageRow % _fillHeight * _fillWidth;
             var rimLine = (y - _rimSource.YMin) * _rimWords;
             var alphaLine = y * sprite.Width;
-            var line = (box.YMax - 1 - y) * stride - box.XMin;
+            var line = (area.YMax - 1 - y) * stride - area.XMin;
             var fillX = box.XMin % _fillWidth;
             for (var x = box.XMin; x < box.XMax; x++)
             {
@@ -363,6 +373,24 @@ public sealed class TerrainRenderer : Renderer
         /// no visible pixel (sky above the ground, a hole carved through) keeps no image: drawing it would fill
         /// its square on screen to show nothing.
         /// </summary>
+        /// <summary>
+        /// Copies the pixels of the image into <paramref name="pixels"/> when they lie in memory, or clears them
+        /// when the tile has no image; false for an image on the GPU, whose pixels would have to come back from it.
+        /// </summary>
+        public unsafe bool TryReadBack(uint[] pixels)
+        {
+            if (Image is null)
+            {
+                Array.Clear(pixels, 0, Width * Height);
+                return true;
+            }
+            if (Image.IsTextureBacked)
+                return false;
+            var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            fixed (uint* start = pixels)
+                return Image.ReadPixels(info, (nint)start, Width * BytesPerPixel, 0, 0);
+        }
+
         public unsafe void Upload(uint[] pixels)
         {
             var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);

@@ -24,6 +24,20 @@ public sealed class RenderGroup : Renderer
     private int _preparedWidth;
     private int _preparedHeight;
     private int _reduction = 4;
+    private readonly List<PaintedMember> _painted = [];
+    private SKMatrix _paintedMatrix;
+    private bool _paintedComparable;
+
+    // How far, in pixels of the picture, a member may move before the picture is painted again, and by what
+    // fraction the view's scale may change at most: a zoom is judged by how far it moves what the picture shows.
+    private const float ShiftTolerance = 0.25f;
+    private const float ScaleTolerance = 0.05f;
+
+    // A gaussian's tail past three sigmas is below what eight bits show.
+    private const float SpillSigmas = 3f;
+
+    // A change of brightness too slight to see: two steps of an 8-bit channel.
+    private const float UnseenShade = 2f / 255f;
 
     private static readonly Comparison<Renderer> ByDrawOrder = static (a, b) =>
     {
@@ -40,6 +54,9 @@ public sealed class RenderGroup : Renderer
         set => _reduction = Math.Max(1, value);
     }
 
+    /// <summary>How many pictures the group has painted; a picture that would come out the same is shown again.</summary>
+    public int PaintedCount { get; private set; }
+
     /// <summary>How many members the last draw showed.</summary>
     public int DrawnMembers { get; private set; }
 
@@ -53,20 +70,26 @@ public sealed class RenderGroup : Renderer
     internal void Prepare(Camera camera, int screenWidth, int screenHeight)
     {
         _prepared = null;
+        var worldToScreen = camera.WorldToScreenMatrix(screenWidth, screenHeight);
+        var view = camera.VisibleWorld(screenWidth, screenHeight);
+        if (
+            _latest >= 0
+            && ReferenceEquals(_latestCamera, camera)
+            && _pictures[_latest] is { } latest
+            && StillShows(camera, screenWidth, screenHeight, worldToScreen, view, latest)
+        )
+        {
+            // Painted a frame ago or earlier, and so finished by now: shown again as it is.
+            _shown = latest;
+            _prepared = camera;
+            _preparedWidth = screenWidth;
+            _preparedHeight = screenHeight;
+            return;
+        }
         var slot = _latest == 0 ? 1 : 0;
         var previous = _latest >= 0 && ReferenceEquals(_latestCamera, camera) ? _pictures[_latest] : null;
         _latest = -1;
-        var worldToScreen = camera.WorldToScreenMatrix(screenWidth, screenHeight);
-        if (
-            !Paint(
-                camera,
-                screenWidth,
-                screenHeight,
-                worldToScreen,
-                camera.VisibleWorld(screenWidth, screenHeight),
-                slot
-            )
-        )
+        if (!Paint(camera, screenWidth, screenHeight, worldToScreen, view, slot))
             return;
         var fresh = _pictures[slot]!;
         _shown = previous is { } p && p.Width == fresh.Width && p.Height == fresh.Height ? p : fresh;
@@ -135,10 +158,7 @@ public sealed class RenderGroup : Renderer
         picture.MarkChanged();
         var target = picture.Canvas;
         target.Clear(SKColors.Transparent);
-        var toPicture = SKMatrix
-            .CreateScale(width / viewport.Width, height / viewport.Height)
-            .PreConcat(SKMatrix.CreateTranslation(-viewport.Left, -viewport.Top))
-            .PreConcat(worldToScreen);
+        var toPicture = ToPicture(viewport, width, height, worldToScreen);
         _inner.Canvas = target;
         _inner.Camera = camera;
         _inner.ScreenWidth = width;
@@ -154,9 +174,137 @@ public sealed class RenderGroup : Renderer
         }
         picture.MarkChanged();
         DrawnMembers = _members.Count;
+        PaintedCount++;
+        Remember(toPicture);
         _members.Clear();
         return true;
     }
+
+    /// <summary>What the last picture was painted from: its matrix, and each member's place and look.</summary>
+    private void Remember(SKMatrix toPicture)
+    {
+        _paintedMatrix = toPicture;
+        _painted.Clear();
+        _paintedComparable = true;
+        foreach (var member in _members)
+        {
+            // A program's uniforms may change under the same effect; a blur's size is part of the look.
+            if (member is not SpriteRenderer sprite || sprite.Effect is { Kind: not ShaderEffectKind.Blur })
+            {
+                _paintedComparable = false;
+                _painted.Clear();
+                return;
+            }
+            _painted.Add(new PaintedMember(sprite, sprite.WorldBounds, sprite.Look));
+        }
+    }
+
+    /// <summary>
+    /// Whether the latest picture would come out the same, to within a quarter of one of its pixels (a screen
+    /// pixel at the usual reduction, on layers blurred over many): the same size, members and looks, and
+    /// neither a member nor the view moved further since it was painted. Then it is shown again instead of
+    /// painted anew, while the view stands still and the slow layers have not yet drifted that far. Only
+    /// sprites are compared: any other member might change its look without moving.
+    /// </summary>
+    private bool StillShows(
+        Camera camera,
+        int screenWidth,
+        int screenHeight,
+        SKMatrix worldToScreen,
+        SKRect view,
+        RenderTexture latest
+    )
+    {
+        if (!_paintedComparable)
+            return false;
+        var viewport = camera.PixelRect(screenWidth, screenHeight);
+        var width = Math.Max(1, (int)MathF.Ceiling(viewport.Width / _reduction));
+        var height = Math.Max(1, (int)MathF.Ceiling(viewport.Height / _reduction));
+        if (latest.Width != width || latest.Height != height)
+            return false;
+        var toPicture = ToPicture(viewport, width, height, worldToScreen);
+        var m = _paintedMatrix;
+        if (
+            toPicture.SkewX != m.SkewX
+            || toPicture.SkewY != m.SkewY
+            || Math.Abs(toPicture.ScaleX - m.ScaleX) > ScaleTolerance * Math.Abs(m.ScaleX)
+            || Math.Abs(toPicture.ScaleY - m.ScaleY) > ScaleTolerance * Math.Abs(m.ScaleY)
+        )
+            return false;
+        var same = Gather(camera.CullingMask, view) && _members.Count == _painted.Count;
+        for (var i = 0; same && i < _members.Count; i++)
+        {
+            var was = _painted[i];
+            if (!ReferenceEquals(_members[i], was.Sprite) || was.Sprite.Look != was.Look)
+            {
+                same = false;
+                break;
+            }
+            // Where the member lies in the picture, now and when it was painted: the view and the member may both
+            // have moved, and only how far apart they went shows, over the part of the picture the member covers.
+            SKRect now = toPicture.MapRect(was.Sprite.WorldBounds),
+                then = m.MapRect(was.Bounds);
+            var sigma = Sigma(was.Sprite, was.Look.EffectSize, toPicture);
+            var tolerance = Tolerance(sigma);
+            var spill = SpillSigmas * sigma;
+            same =
+                Shift(then.Left, then.Right, now.Left, now.Right, width, spill) <= tolerance
+                && Shift(then.Top, then.Bottom, now.Top, now.Bottom, height, spill) <= tolerance;
+        }
+        _members.Clear();
+        return same;
+    }
+
+    /// <summary>
+    /// How far, in pixels of the picture, a member may have moved since it was painted: a quarter of a pixel,
+    /// or for a blurred one as far as its steepest edge (a step blurred by sigma s rises by at most
+    /// 1 / (s * sqrt(2 pi)) a pixel) changes by no more than <see cref="UnseenShade"/> of full brightness.
+    /// </summary>
+    private static float Tolerance(float sigma) =>
+        Math.Max(ShiftTolerance, sigma * MathF.Sqrt(2f * MathF.PI) * UnseenShade);
+
+    /// <summary>A member's blur in pixels of the picture: its size is in the sprite's own units.</summary>
+    private static float Sigma(SpriteRenderer sprite, float blurSize, SKMatrix toPicture)
+    {
+        if (blurSize <= 0f)
+            return 0f;
+        var scale = sprite.Transform.LossyScale;
+        return Math.Min(
+            blurSize * Math.Abs(scale.X) * Math.Abs(toPicture.ScaleX),
+            blurSize * Math.Abs(scale.Y) * Math.Abs(toPicture.ScaleY)
+        );
+    }
+
+    /// <summary>
+    /// Along one axis of the picture, how far the most moved point of a member went, where it was painted over
+    /// <paramref name="from"/>..<paramref name="to"/> and lies over <paramref name="nowFrom"/>..<paramref name="nowTo"/>
+    /// now: a point a fraction f along it moved by a line in f, largest at an end of the part that shows, within
+    /// the picture's <paramref name="extent"/> pixels and the blur's <paramref name="spill"/> around the member.
+    /// A member far larger than the view (the sky) is so only judged by what the view shows of it, as a slow zoom
+    /// moves its far edges a long way and its visible middle hardly at all.
+    /// </summary>
+    private static float Shift(float from, float to, float nowFrom, float nowTo, float extent, float spill)
+    {
+        var length = to - from;
+        if (length <= 0f)
+            return Math.Max(Math.Abs(nowFrom - from), Math.Abs(nowTo - to));
+        float first = (Math.Max(0f, from - spill) - from) / length,
+            last = (Math.Min(extent, to + spill) - from) / length;
+        if (last < first)
+            last = first;
+        float start = nowFrom - from,
+            growth = (nowTo - nowFrom) - length;
+        return Math.Max(Math.Abs(start + first * growth), Math.Abs(start + last * growth));
+    }
+
+    /// <summary>From the world to the picture of a viewport, <paramref name="width"/> by <paramref name="height"/>.</summary>
+    private static SKMatrix ToPicture(SKRect viewport, int width, int height, SKMatrix worldToScreen) =>
+        SKMatrix
+            .CreateScale(width / viewport.Width, height / viewport.Height)
+            .PreConcat(SKMatrix.CreateTranslation(-viewport.Left, -viewport.Top))
+            .PreConcat(worldToScreen);
+
+    private readonly record struct PaintedMember(SpriteRenderer Sprite, SKRect Bounds, SpriteRenderer.SpriteLook Look);
 
     /// <summary>The members that the camera would draw, culled against its view and sorted; false when none.</summary>
     private bool Gather(int mask, SKRect view)

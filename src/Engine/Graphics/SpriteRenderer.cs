@@ -60,6 +60,7 @@ public sealed class SpriteRenderer : Renderer
     private SKSize _blurredSigma;
     private SKSize _blurredSpill;
     private float _blurredScreenScale;
+    private List<BlurredCopy>? _spareBlurred;
 
     private const string BlurSize = "_Size";
 
@@ -70,6 +71,10 @@ public sealed class SpriteRenderer : Renderer
 
     // The blurred copy's scale follows the screen in steps of an eighth, so that a zoom does not remake it often.
     private const float ScreenScaleSteps = 8f;
+
+    // Blurred copies kept besides the one shown, for a blur that steps back and forth with the zoom (the far sky):
+    // heavily blurred, they are small, and making one again would cost a frame more than a millisecond.
+    private const int SpareBlurredCopies = 6;
 
     /// <summary>The picture; null draws nothing.</summary>
     public SpriteFrame? Frame { get; set; }
@@ -116,6 +121,34 @@ public sealed class SpriteRenderer : Renderer
             return new Vector2(Size.X > 0 ? Size.X : native.X, Size.Y > 0 ? Size.Y : native.Y);
         }
     }
+
+    /// <summary>Everything besides its place that decides what the sprite draws.</summary>
+    internal SpriteLook Look =>
+        new(
+            Frame,
+            _color,
+            Alpha,
+            FlipX,
+            FlipY,
+            _greyScale,
+            DrawMode,
+            Size,
+            Effect,
+            Effect is { Kind: ShaderEffectKind.Blur } blur ? blur.GetFloat(BlurSize) : 0f
+        );
+
+    internal readonly record struct SpriteLook(
+        SpriteFrame? Frame,
+        SKColor Color,
+        float Alpha,
+        bool FlipX,
+        bool FlipY,
+        bool GreyScale,
+        SpriteDrawMode DrawMode,
+        Vector2 Size,
+        ShaderEffect? Effect,
+        float EffectSize
+    );
 
     /// <summary>Shows the named sprite of the named atlas; an empty name shows nothing, a missing one is logged once.</summary>
     public void SetSprite(string atlas, string sprite) => Frame = AtlasLibrary.Of.GetSprite(atlas, sprite);
@@ -287,7 +320,10 @@ public sealed class SpriteRenderer : Renderer
             || _blurredSigma != blur
             || _blurredScreenScale < screenScale
         )
-            MakeBlurred(image, c, blur, screenScale);
+        {
+            if (!TakeSpareBlurred(image, c, blur, screenScale))
+                MakeBlurred(image, c, blur, screenScale);
+        }
         _paint.ImageFilter = null;
         var part = new SKRect(
             dst.Left + (c.Left - r.Left) * unitsX - _blurredSpill.Width * unitsX,
@@ -298,9 +334,67 @@ public sealed class SpriteRenderer : Renderer
         canvas.DrawImage(_blurred!, part, Sampling.Linear, _paint);
     }
 
+    /// <summary>
+    /// Shows a kept copy of the same picture and blur, as fine as the screen needs, in place of the one shown,
+    /// which is kept in its stead; false when none is kept.
+    /// </summary>
+    private bool TakeSpareBlurred(SKImage image, SKRect source, SKSize blur, float screenScale)
+    {
+        if (_spareBlurred is not { } spares)
+            return false;
+        for (var i = 0; i < spares.Count; i++)
+        {
+            var spare = spares[i];
+            if (
+                !ReferenceEquals(spare.Source, image)
+                || spare.Rect != source
+                || spare.Sigma != blur
+                || spare.ScreenScale < screenScale
+            )
+                continue;
+            spares.RemoveAt(i);
+            KeepShownBlurred();
+            _blurred = spare.Image;
+            _blurredSource = spare.Source;
+            _blurredRect = spare.Rect;
+            _blurredSigma = spare.Sigma;
+            _blurredSpill = spare.Spill;
+            _blurredScreenScale = spare.ScreenScale;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Moves the copy shown to the front of the kept ones, letting go of the oldest beyond their number.</summary>
+    private void KeepShownBlurred()
+    {
+        if (_blurred is null || _blurredSource is null)
+            return;
+        var spares = _spareBlurred ??= new List<BlurredCopy>(SpareBlurredCopies);
+        if (spares.Count == SpareBlurredCopies)
+        {
+            spares[^1].Image.Dispose();
+            spares.RemoveAt(spares.Count - 1);
+        }
+        spares.Insert(
+            0,
+            new BlurredCopy(_blurred, _blurredSource, _blurredRect, _blurredSigma, _blurredSpill, _blurredScreenScale)
+        );
+        _blurred = null;
+    }
+
+    private sealed record BlurredCopy(
+        SKImage Image,
+        SKImage Source,
+        SKRect Rect,
+        SKSize Sigma,
+        SKSize Spill,
+        float ScreenScale
+    );
+
     private void MakeBlurred(SKImage image, SKRect source, SKSize blur, float screenScale)
     {
-        _blurred?.Dispose();
+        KeepShownBlurred();
         _blurredSource = image;
         _blurredRect = source;
         _blurredSigma = blur;
@@ -420,6 +514,10 @@ public sealed class SpriteRenderer : Renderer
         Span<float> sy = [r.Top, r.Top + b.Top, r.Bottom - b.Bottom, r.Bottom];
         Span<float> dx = [dst.Left, dst.Left + l, dst.Right - rt, dst.Right];
         Span<float> dy = [dst.Top, dst.Top + t, dst.Bottom - bt, dst.Bottom];
+        // Pieces that meet inside a pixel would let the background through as a thin line.
+        var m = canvas.TotalMatrix;
+        PixelSnap.SnapX(m, dx);
+        PixelSnap.SnapY(m, dy);
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
@@ -462,5 +560,11 @@ public sealed class SpriteRenderer : Renderer
         _imageShader?.Dispose();
         _blurred?.Dispose();
         _blurred = null;
+        if (_spareBlurred is { } spares)
+        {
+            foreach (var spare in spares)
+                spare.Image.Dispose();
+            spares.Clear();
+        }
     }
 }

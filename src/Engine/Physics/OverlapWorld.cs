@@ -473,14 +473,15 @@ public sealed class OverlapWorld
         fraction = float.MaxValue;
         normal = default;
         var found = false;
+        var ray = new Ray(from, d, 1f);
         foreach (var part in f.WorldParts)
         {
             if (radius > 0 ? StartsTouching(part, from, radius) : part.Contains(from))
                 return false;
             var hit =
                 radius > 0
-                    ? RayMath.SweepPart(part, radius, from, d, 1f, out var pf, out var pn)
-                    : RayMath.RayPart(part, from, d, 1f, out pf, out pn);
+                    ? RayMath.SweepPart(part, radius, ray, out var pf, out var pn)
+                    : RayMath.RayPart(part, ray, out pf, out pn);
             if (hit && pf < fraction)
             {
                 fraction = pf;

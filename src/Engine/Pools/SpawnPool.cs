@@ -17,6 +17,12 @@ public sealed class SpawnPool : Behaviour
     private readonly Dictionary<object, Queue<Transform>> _free = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Transform, object> _sourceOf = [];
 
+    // Static, so that a spawn that reuses a copy allocates no closure for the copy it does not make.
+    private static readonly Func<object, Transform, SceneObject> MakeFromTemplate = static (source, group) =>
+        ((Template)source).Instantiate(group);
+    private static readonly Func<object, Transform, SceneObject> MakeFromOriginal = static (source, group) =>
+        SceneObjects.Instantiate((SceneObject)source, group);
+
     public string PoolName { get; internal set; } = "";
 
     /// <summary>The transform that despawned objects wait under.</summary>
@@ -32,18 +38,17 @@ public sealed class SpawnPool : Behaviour
     public Transform Spawn(Template template, Transform? parent = null) => Spawn(template, null, null, parent);
 
     public Transform Spawn(Template template, Vector3? position, Quaternion? rotation, Transform? parent = null) =>
-        Take(template, () => template.Instantiate(Group), position, rotation, parent);
+        Take(template, MakeFromTemplate, position, rotation, parent);
 
     public Transform Spawn(SceneObject original, Transform? parent = null) => Spawn(original, null, null, parent);
 
     public Transform Spawn(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent = null) =>
-        Take(original, () => SceneObjects.Instantiate(original, Group), position, rotation, parent);
+        Take(original, MakeFromOriginal, position, rotation, parent);
 
     /// <summary>Makes copies ahead of time, so that the first spawns reuse instead of building.</summary>
-    public void Preload(Template template, int count) => Preload(template, count, () => template.Instantiate(Group));
+    public void Preload(Template template, int count) => Preload(template, count, MakeFromTemplate);
 
-    public void Preload(SceneObject original, int count) =>
-        Preload(original, count, () => SceneObjects.Instantiate(original, Group));
+    public void Preload(SceneObject original, int count) => Preload(original, count, MakeFromOriginal);
 
     /// <summary>Deactivates a spawned object and puts it back under the group; others are ignored.</summary>
     public void Despawn(Transform? instance) => Despawn(instance, Group);
@@ -93,7 +98,7 @@ public sealed class SpawnPool : Behaviour
 
     private Transform Take(
         object source,
-        Func<SceneObject> make,
+        Func<object, Transform, SceneObject> make,
         Vector3? position,
         Quaternion? rotation,
         Transform? parent
@@ -125,14 +130,14 @@ public sealed class SpawnPool : Behaviour
         return null;
     }
 
-    private Transform Made(object source, Func<SceneObject> make)
+    private Transform Made(object source, Func<object, Transform, SceneObject> make)
     {
-        var made = make().Transform;
+        var made = make(source, Group).Transform;
         _sourceOf[made] = source;
         return made;
     }
 
-    private void Preload(object source, int count, Func<SceneObject> make)
+    private void Preload(object source, int count, Func<object, Transform, SceneObject> make)
     {
         var free = FreeList(source);
         for (var i = free.Count; i < count; i++)

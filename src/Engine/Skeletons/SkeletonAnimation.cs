@@ -35,29 +35,15 @@ public class SkeletonAnimation : SkeletonRenderer
     }
 
     /// <summary>Plays the animation on track 0 at once; null when the skeleton has no such animation.</summary>
-    public TrackEntry? PlayAnimation(string name, bool loop)
-    {
-        var animation = Skeleton?.Data.FindAnimation(name);
-        return animation is null ? null : AnimationState!.SetAnimation(0, animation, loop);
-    }
+    public TrackEntry? PlayAnimation(string name, bool loop) =>
+        SkeletonPlayback.Play(Skeleton, AnimationState, name, loop);
 
     /// <summary>Queues the animation on track 0 after the current one; null when the skeleton has no such animation.</summary>
-    public TrackEntry? AddAnimation(string name, bool loop, float delay = 0)
-    {
-        var animation = Skeleton?.Data.FindAnimation(name);
-        return animation is null ? null : AnimationState!.AddAnimation(0, animation, loop, delay);
-    }
+    public TrackEntry? AddAnimation(string name, bool loop, float delay = 0) =>
+        SkeletonPlayback.Queue(Skeleton, AnimationState, name, loop, delay);
 
     /// <summary>Advances the skeleton and its animations by the seconds and poses it; the mesh follows in the late step.</summary>
-    public void Step(float seconds)
-    {
-        if (Skeleton is not { } skeleton || AnimationState is not { } state)
-            return;
-        skeleton.Update(seconds);
-        state.Update(seconds);
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
-    }
+    public void Step(float seconds) => SkeletonPlayback.Step(Skeleton, AnimationState, seconds);
 
     protected override void OnFrame()
     {

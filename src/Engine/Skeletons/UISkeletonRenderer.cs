@@ -67,27 +67,13 @@ public sealed class UISkeletonRenderer : UIWidget
         BuildMesh();
     }
 
-    public TrackEntry? PlayAnimation(string name, bool loop)
-    {
-        var animation = Skeleton?.Data.FindAnimation(name);
-        return animation is null ? null : AnimationState!.SetAnimation(0, animation, loop);
-    }
+    public TrackEntry? PlayAnimation(string name, bool loop) =>
+        SkeletonPlayback.Play(Skeleton, AnimationState, name, loop);
 
-    public TrackEntry? AddAnimation(string name, bool loop, float delay = 0)
-    {
-        var animation = Skeleton?.Data.FindAnimation(name);
-        return animation is null ? null : AnimationState!.AddAnimation(0, animation, loop, delay);
-    }
+    public TrackEntry? AddAnimation(string name, bool loop, float delay = 0) =>
+        SkeletonPlayback.Queue(Skeleton, AnimationState, name, loop, delay);
 
-    public void Step(float seconds)
-    {
-        if (Skeleton is not { } skeleton || AnimationState is not { } state)
-            return;
-        skeleton.Update(seconds);
-        state.Update(seconds);
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
-    }
+    public void Step(float seconds) => SkeletonPlayback.Step(Skeleton, AnimationState, seconds);
 
     public void BuildMesh()
     {

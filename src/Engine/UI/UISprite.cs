@@ -180,6 +180,10 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
         Span<float> srcY = [s.Top, s.Top + b.Top, s.Bottom - b.Bottom, s.Bottom];
         Span<float> dstX = [rect.Left, rect.Left + b.Left * shrinkX, rect.Right - b.Right * shrinkX, rect.Right];
         Span<float> dstY = [rect.Top, rect.Top + b.Top * shrinkY, rect.Bottom - b.Bottom * shrinkY, rect.Bottom];
+        // Each slice edge on a whole pixel, so that neighbouring slices share it and no seam shows between them.
+        var m = canvas.TotalMatrix;
+        PixelSnap.SnapX(m, dstX);
+        PixelSnap.SnapY(m, dstY);
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
@@ -199,9 +203,18 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
             return;
         canvas.Save();
         canvas.ClipRect(rect);
+        // Tiles meet on whole pixels, as slices do.
+        var m = canvas.TotalMatrix;
+        Span<float> xs = stackalloc float[2];
+        Span<float> ys = stackalloc float[2];
         for (var y = rect.Top; y < rect.Bottom; y += src.Height)
         for (var x = rect.Left; x < rect.Right; x += src.Width)
-            canvas.DrawImage(image, src, new SKRect(x, y, x + src.Width, y + src.Height), _paint.Sampling, paint);
+        {
+            (xs[0], xs[1], ys[0], ys[1]) = (x, x + src.Width, y, y + src.Height);
+            PixelSnap.SnapX(m, xs);
+            PixelSnap.SnapY(m, ys);
+            canvas.DrawImage(image, src, new SKRect(xs[0], ys[0], xs[1], ys[1]), _paint.Sampling, paint);
+        }
         canvas.Restore();
     }
 

@@ -124,6 +124,8 @@ public sealed class LocalServerHost : IAsyncDisposable
         lobby.Book.OpenRoom ??= rooms.Open;
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
         var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch, ArenaStages.Load(contentFolder));
+        lobby.Book.ArenaLevelOf ??= quickMatch.ArenaLevelOf;
+        lobby.Book.AiLevelOf ??= quickMatch.AiLevelOf;
         GateServer? gate = null;
         try
         {

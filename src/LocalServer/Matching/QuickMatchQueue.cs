@@ -112,8 +112,7 @@ public sealed class QuickMatchQueue : IDisposable
     /// </summary>
     public QuickMatchStart StartOf(int gameMode, IReadOnlyList<long> persons)
     {
-        var accounts = _rooms.Services.Accounts;
-        var level = persons.Select(uid => accounts?.Find(uid)?.ArenaOf(gameMode).Level ?? 1).DefaultIfEmpty(1).Max();
+        var level = ArenaLevelOf(gameMode, persons);
         var map =
             _options.MapId
             ?? _stages.Draw(level, gameMode, _options.RandomSeed ?? NextRoll())
@@ -124,6 +123,17 @@ public sealed class QuickMatchQueue : IDisposable
             AiLevel = _stages.AiOf(level, gameMode),
         };
     }
+
+    /// <summary>The highest arena level that any of the people stands on in the mode; 1 for people without a standing.</summary>
+    public int ArenaLevelOf(int gameMode, IReadOnlyList<long> persons)
+    {
+        var accounts = _rooms.Services.Accounts;
+        var level = persons.Select(uid => accounts?.Find(uid)?.ArenaOf(gameMode).Level ?? 1).DefaultIfEmpty(1).Max();
+        return Math.Max(1, level);
+    }
+
+    /// <summary>The AI row of the computer players at an arena level in a mode.</summary>
+    public int AiLevelOf(int level, int gameMode) => _stages.AiOf(level, gameMode);
 
     public void Dispose() => _pulse?.Dispose();
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
 
@@ -77,22 +78,13 @@ public sealed class MsgEncoder
             switch (field.option)
             {
                 case Descriptions.Required or Descriptions.Optional:
-                    if (value is not null)
-                        offset = writeValue(route, buffer, offset, description, field.type, value, depth);
-                    else if (topLevel && field.option == Descriptions.Optional)
-                        // Trailing optional fields of the top message are simply left off the wire.
+                    // Trailing optional fields of the top message are simply left off the wire.
+                    if (value is null && topLevel && field.option == Descriptions.Optional)
                         return offset;
-                    else
-                        offset = writeValue(
-                            route,
-                            buffer,
-                            offset,
-                            description,
-                            field.type,
-                            Util.getInitTypeValue(field.type)
-                                ?? throw new SchemaException("Not found Protobuf type : " + field.type),
-                            depth
-                        );
+                    value ??=
+                        Util.getInitTypeValue(field.type)
+                        ?? throw new SchemaException("Not found Protobuf type : " + field.type);
+                    offset = writeValue(route, buffer, offset, description, field.type, value, depth);
                     break;
                 case Descriptions.Repeated:
                     var items = value as JsonArray;
@@ -142,73 +134,48 @@ public sealed class MsgEncoder
         return buffer.AsSpan(offset, count);
     }
 
-    private static int __writeINT8(byte[] buffer, int offset, JsonNode value)
-    {
-        reserve(buffer, offset, 1)[0] = (byte)
-            (sbyte)SchemaValues.integer(value, sbyte.MinValue, sbyte.MaxValue, "int8");
-        return offset + 1;
-    }
+    private static int __writeINT8(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, (sbyte)SchemaValues.integer(value, sbyte.MinValue, sbyte.MaxValue, "int8"));
 
-    private static int __writeUINT8(byte[] buffer, int offset, JsonNode value)
-    {
-        reserve(buffer, offset, 1)[0] = (byte)SchemaValues.integer(value, byte.MinValue, byte.MaxValue, "uint8");
-        return offset + 1;
-    }
+    private static int __writeUINT8(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, (byte)SchemaValues.integer(value, byte.MinValue, byte.MaxValue, "uint8"));
 
-    private static int __writeINT16(byte[] buffer, int offset, JsonNode value)
-    {
-        var number = (short)SchemaValues.integer(value, short.MinValue, short.MaxValue, "int16");
-        BinaryPrimitives.WriteInt16LittleEndian(reserve(buffer, offset, sizeof(short)), number);
-        return offset + sizeof(short);
-    }
+    private static int __writeINT16(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, (short)SchemaValues.integer(value, short.MinValue, short.MaxValue, "int16"));
 
-    private static int __writeUINT16(byte[] buffer, int offset, JsonNode value)
-    {
-        var number = (ushort)SchemaValues.integer(value, ushort.MinValue, ushort.MaxValue, "uint16");
-        BinaryPrimitives.WriteUInt16LittleEndian(reserve(buffer, offset, sizeof(ushort)), number);
-        return offset + sizeof(ushort);
-    }
+    private static int __writeUINT16(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, (ushort)SchemaValues.integer(value, ushort.MinValue, ushort.MaxValue, "uint16"));
 
-    private static int __writeINT32(byte[] buffer, int offset, JsonNode value)
-    {
-        var number = (int)SchemaValues.integer(value, int.MinValue, int.MaxValue, "int32");
-        BinaryPrimitives.WriteInt32LittleEndian(reserve(buffer, offset, sizeof(int)), number);
-        return offset + sizeof(int);
-    }
+    private static int __writeINT32(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, (int)SchemaValues.integer(value, int.MinValue, int.MaxValue, "int32"));
 
-    private static int __writeUINT32(byte[] buffer, int offset, JsonNode value)
-    {
-        var number = (uint)SchemaValues.integer(value, uint.MinValue, uint.MaxValue, "uint32");
-        BinaryPrimitives.WriteUInt32LittleEndian(reserve(buffer, offset, sizeof(uint)), number);
-        return offset + sizeof(uint);
-    }
+    private static int __writeUINT32(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, (uint)SchemaValues.integer(value, uint.MinValue, uint.MaxValue, "uint32"));
 
-    private static int __writeINT64(byte[] buffer, int offset, JsonNode value)
-    {
-        var number = (long)SchemaValues.integer(value, long.MinValue, long.MaxValue, "int64");
-        BinaryPrimitives.WriteInt64LittleEndian(reserve(buffer, offset, sizeof(long)), number);
-        return offset + sizeof(long);
-    }
+    private static int __writeINT64(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, (long)SchemaValues.integer(value, long.MinValue, long.MaxValue, "int64"));
 
-    private static int __writeUINT64(byte[] buffer, int offset, JsonNode value)
-    {
-        var number = (ulong)SchemaValues.integer(value, ulong.MinValue, ulong.MaxValue, "uint64");
-        BinaryPrimitives.WriteUInt64LittleEndian(reserve(buffer, offset, sizeof(ulong)), number);
-        return offset + sizeof(ulong);
-    }
+    private static int __writeUINT64(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, (ulong)SchemaValues.integer(value, ulong.MinValue, ulong.MaxValue, "uint64"));
 
-    private static int __writeFLOAT(byte[] buffer, int offset, JsonNode value)
-    {
-        var number = (float)SchemaValues.real(value, float.MaxValue, "float");
-        BinaryPrimitives.WriteSingleLittleEndian(reserve(buffer, offset, sizeof(float)), number);
-        return offset + sizeof(float);
-    }
+    // Floats go out as the little-endian bytes of their bit patterns.
+    private static int __writeFLOAT(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(
+            buffer,
+            offset,
+            BitConverter.SingleToInt32Bits((float)SchemaValues.real(value, float.MaxValue, "float"))
+        );
 
-    private static int __writeDOUBLE(byte[] buffer, int offset, JsonNode value)
+    private static int __writeDOUBLE(byte[] buffer, int offset, JsonNode value) =>
+        fixedWidth(buffer, offset, BitConverter.DoubleToInt64Bits(SchemaValues.real(value, double.MaxValue, "double")));
+
+    /// <summary>Writes a number in its own width, little-endian, and returns the offset after it.</summary>
+    private static int fixedWidth<T>(byte[] buffer, int offset, T number)
+        where T : IBinaryInteger<T>
     {
-        var number = SchemaValues.real(value, double.MaxValue, "double");
-        BinaryPrimitives.WriteDoubleLittleEndian(reserve(buffer, offset, sizeof(double)), number);
-        return offset + sizeof(double);
+        var width = number.GetByteCount();
+        number.WriteLittleEndian(reserve(buffer, offset, width));
+        return offset + width;
     }
 
     private static int __writeBOOL(byte[] buffer, int offset, JsonNode value)

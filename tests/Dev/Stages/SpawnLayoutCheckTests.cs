@@ -108,4 +108,45 @@ public sealed class SpawnLayoutCheckTests
 
         Assert.Contains("unlike ground (base ground, raised ground)", problem, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(100, 900, 1300, 400, null)]
+    [InlineData(
+        1300,
+        900,
+        100,
+        400,
+        "the survival zone of team B from (1300, 900) to (100, 400) has no point inside it"
+    )]
+    [InlineData(100, 400, 1300, 900, "has no point inside it")]
+    [InlineData(-50, 900, 1300, 400, "reaches out of the map")]
+    [InlineData(2000, 1200, 3200, 400, "reaches out of the map")]
+    [InlineData(1400, 900, 1500, 400, "has no ground under it to land on")]
+    public void Each_survival_zone_must_be_a_rectangle_of_the_map_over_ground(
+        int left,
+        int top,
+        int right,
+        int bottom,
+        string? cause
+    )
+    {
+        var stage = Stage(("A", 200, 301, "Right"), ("B", 2000, 301, "Left"));
+        stage["survivalSpawnSelectPoints"] = new JsonArray(Zone(100, 900, 1300, 400), Zone(left, top, right, bottom));
+
+        var problems = SpawnLayoutCheck.Problems(stage, Ground()).ToList();
+
+        if (cause is null)
+            Assert.Empty(problems);
+        else
+            Assert.Contains(problems, p => p.Contains(cause, StringComparison.Ordinal));
+    }
+
+    private static JsonObject Zone(int left, int top, int right, int bottom) =>
+        new()
+        {
+            ["pointLT_X"] = left,
+            ["pointLT_Y"] = top,
+            ["pointRB_X"] = right,
+            ["pointRB_Y"] = bottom,
+        };
 }

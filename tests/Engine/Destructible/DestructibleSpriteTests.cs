@@ -74,6 +74,28 @@ public sealed class DestructibleSpriteTests
     }
 
     [Fact]
+    public void A_template_keeps_one_mask_that_its_copies_reset_to_and_refuses_changes()
+    {
+        var png = GroundPng(40, 30, 20);
+        var template = DestructibleSprite.TemplateFromMaskPng(png);
+        Assert.True(template.IsTemplate);
+        Assert.Same(template.Alpha, template.OriginalAlpha);
+        Assert.Equal(DestructibleSprite.FromMaskPng(png).Alpha, template.Alpha);
+
+        var copy = DestructibleSprite.CopyOf(template);
+        Assert.False(copy.IsTemplate);
+        Assert.True(copy.CarveCircle(20, 19, 6) > 0);
+        copy.Reset();
+        Assert.Equal(template.Alpha, copy.Alpha);
+
+        var unbroken = (byte[])template.Alpha.Clone();
+        Assert.Throws<InvalidOperationException>(() => template.CarveCircle(20, 19, 6));
+        Assert.Throws<InvalidOperationException>(() => template.AddCircle(20, 25, 3));
+        Assert.Throws<InvalidOperationException>(() => template.SetAlpha(20, 19, 0));
+        Assert.Equal(unbroken, template.Alpha);
+    }
+
+    [Fact]
     public void A_copy_starts_as_its_template_and_resets_to_the_templates_unbroken_mask()
     {
         var template = DestructibleSprite.FromMaskPng(GroundPng(40, 30, 20));

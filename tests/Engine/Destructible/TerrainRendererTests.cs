@@ -111,7 +111,7 @@ public sealed class TerrainRendererTests
     }
 
     [Fact]
-    public void Small_tiles_draw_the_same_picture_as_one_tile_before_and_after_craters_across_their_seams()
+    public void Tiles_redrawn_in_part_after_craters_match_small_tiles_one_tile_and_ground_composed_whole()
     {
         using var engine = new EngineFixture(150, 90);
         var camera = new SceneObject("camera").AddBehaviour<Camera>();
@@ -123,13 +123,16 @@ public sealed class TerrainRendererTests
             fill.SetPixel(x, y, new SKColor((byte)(x * 36), (byte)(y * 50), 90));
         // A sprite hands its changes to one renderer, so each renderer has its own, carved alike.
         var sprites = Enumerable
-            .Range(0, 2)
+            .Range(0, 3)
             .Select(_ => DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(150, 90, 55)))
             .ToArray();
         var tiled = new SceneObject("tiled").AddBehaviour<TerrainRenderer>();
         tiled.Bind(sprites[0], fill, tileSize: 16);
         var whole = new SceneObject("whole").AddBehaviour<TerrainRenderer>();
         whole.Bind(sprites[1], fill, tileSize: 512);
+        // Bound only once carved, so that every tile of it is composed whole.
+        var fresh = new SceneObject("fresh").AddBehaviour<TerrainRenderer>();
+        fresh.SceneObject.SetActive(false);
 
         void Carve(int x, int y, int radius)
         {
@@ -137,28 +140,32 @@ public sealed class TerrainRendererTests
                 sprite.CarveCircle(x, y, radius);
         }
 
-        void Same()
+        void Same(TerrainRenderer other)
         {
-            using var a = Draw(tiled, whole);
-            using var b = Draw(whole, tiled);
+            using var a = Draw(tiled, whole, fresh);
+            using var b = Draw(other, tiled, other == whole ? fresh : whole);
             for (var y = 0; y < 90; y++)
             for (var x = 0; x < 150; x++)
                 Assert.True(a.GetPixel(x, y) == b.GetPixel(x, y), $"pixel {x}, {y}");
         }
 
-        Same();
+        Same(whole);
         Carve(48, 54, 9);
         Carve(96, 33, 14);
-        Same();
-        // Craters seen at different times still meet in one rim.
+        Same(whole);
+        // Craters seen at different times still meet in one rim; a crater inside one tile redraws part of it.
         Carve(60, 50, 7);
-        Same();
+        Carve(130, 40, 3);
+        Same(whole);
+        fresh.Bind(sprites[2], fill, tileSize: 16);
+        Same(fresh);
     }
 
     /// <summary>Draws the terrain with only <paramref name="shown"/> visible, 150 x 90 on white.</summary>
-    private static SKBitmap Draw(TerrainRenderer shown, TerrainRenderer hidden)
+    private static SKBitmap Draw(TerrainRenderer shown, params TerrainRenderer[] hidden)
     {
-        hidden.SceneObject.SetActive(false);
+        foreach (var other in hidden)
+            other.SceneObject.SetActive(false);
         shown.SceneObject.SetActive(true);
         using var surface = SKSurface.Create(new SKImageInfo(150, 90));
         new CameraRenderer { Background = SKColors.White }.Render(surface.Canvas, 150, 90);

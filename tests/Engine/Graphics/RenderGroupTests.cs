@@ -66,6 +66,78 @@ public sealed class RenderGroupTests
     }
 
     [Fact]
+    public void A_picture_that_would_come_out_the_same_is_shown_again_and_any_change_paints_it_anew()
+    {
+        using var d = new DrawingFixture();
+        DrawingFixture.Sprite("under", White);
+        var group = Group(1);
+        var member = DrawingFixture.Sprite("member", Blue);
+        member.Group = group;
+        d.Render();
+        d.Render();
+        var painted = group.PaintedCount;
+        var alone = d.Pixel(85, 50);
+
+        // Standing still, and drifting a tenth of a screen pixel: the picture is shown again.
+        d.Render();
+        member.Transform.LocalPosition = new System.Numerics.Vector3(0.001f, 0, 0);
+        d.Render();
+        Assert.Equal(painted, group.PaintedCount);
+        DrawingFixture.Near(alone, d.Pixel(85, 50), 3);
+
+        // A move of a few screen pixels, a new tint, a new view: each paints it again, shown a frame later.
+        member.Transform.LocalPosition = new System.Numerics.Vector3(0.5f, 0, 0);
+        d.Render();
+        d.Render();
+        Assert.Equal(painted + 1, group.PaintedCount);
+        Assert.Equal(SKColors.White, d.Pixel(85, 50));
+        DrawingFixture.Near(alone, d.Pixel(135, 50), 3);
+
+        member.Color = new SKColor(255, 0, 0);
+        d.Render();
+        d.Render();
+        Assert.Equal(painted + 2, group.PaintedCount);
+        Assert.True(d.Pixel(135, 50).Blue < alone.Blue - 60);
+
+        d.Camera.Transform.LocalPosition += new System.Numerics.Vector3(0.5f, 0, 0);
+        d.Render();
+        d.Render();
+        Assert.Equal(painted + 3, group.PaintedCount);
+        Assert.Equal(SKColors.White, d.Pixel(135, 50));
+    }
+
+    [Theory]
+    // 100 screen pixels a unit, 25 of the picture: 0.012 is 0.3 of a picture pixel, 0.04 a whole one. Blurred by
+    // a unit (25 picture pixels), a member may move about half a picture pixel unseen; unblurred, a quarter.
+    [InlineData(0f, 0.012f, true)]
+    [InlineData(1f, 0.012f, false)]
+    [InlineData(1f, 0.04f, true)]
+    public void A_member_may_move_further_unpainted_the_more_it_is_blurred(float blur, float move, bool paints)
+    {
+        using var d = new DrawingFixture();
+        DrawingFixture.Sprite("under", White);
+        var group = Group(1);
+        var member = DrawingFixture.Sprite("member", Blue);
+        if (blur > 0f)
+            member.Effect = ShaderEffect.Blur("Blur", blur);
+        member.Group = group;
+        d.Render();
+        d.Render();
+        var painted = group.PaintedCount;
+
+        member.Transform.LocalPosition = new System.Numerics.Vector3(move, 0, 0);
+        d.Render();
+        Assert.Equal(paints ? painted + 1 : painted, group.PaintedCount);
+
+        // The view and the member moving together leave the picture as it was.
+        var shown = group.PaintedCount;
+        d.Camera.Transform.LocalPosition += new System.Numerics.Vector3(0.5f, 0, 0);
+        member.Transform.LocalPosition += new System.Numerics.Vector3(0.5f, 0, 0);
+        d.Render();
+        Assert.Equal(shown, group.PaintedCount);
+    }
+
+    [Fact]
     public void A_copy_keeps_its_group_and_a_destroyed_group_leaves_its_members_to_the_cameras()
     {
         using var d = new DrawingFixture();

@@ -174,4 +174,30 @@ public sealed class DrawingTests
         Assert.Equal(SKColors.Red, ui.PixelAt(ui.Picture(), Vector2.Zero));
         Assert.Same(item.SceneObject, ui.Events.Raycast(ui.ToScreen(Vector2.Zero)));
     }
+
+    [Theory]
+    // A nine-sliced frame and a tiled square, each at a place and size that put its inner edges inside pixels
+    // of a 1280 x 720 window (two thirds of the reference height).
+    [InlineData("red", UISpriteType.Sliced, 301, 201)]
+    [InlineData("white", UISpriteType.Tiled, 205, 107)]
+    public void PiecesOfASlicedOrTiledSpriteMeetWithoutASeam(string sprite, UISpriteType type, int width, int height)
+    {
+        using var ui = new UITestScreen(1280, 720);
+        var atlas = UITestScreen.MakeAtlas();
+        var s = ui.AddWidget<UISprite>("frame", null, new Vector2(0.4f, 0.3f), width, height);
+        s.Atlas = atlas;
+        s.SpriteName = sprite;
+        s.Type = type;
+        using var picture = ui.Picture();
+        var full = sprite == "red" ? SKColors.Red : SKColors.White;
+        var topLeft = ui.ToWindow(new Vector2(0.4f - width / 2f, 0.3f + height / 2f));
+        var bottomRight = ui.ToWindow(new Vector2(0.4f + width / 2f, 0.3f - height / 2f));
+        // Every pixel inside the outer rim shows the sprite's own colour: no line of the black behind it.
+        var seams = new List<string>();
+        for (var y = (int)MathF.Ceiling(topLeft.Y) + 1; y < (int)bottomRight.Y - 1; y++)
+        for (var x = (int)MathF.Ceiling(topLeft.X) + 1; x < (int)bottomRight.X - 1; x++)
+            if (picture.GetPixel(x, y) != full)
+                seams.Add($"({x}, {y}) {picture.GetPixel(x, y)}");
+        Assert.True(seams.Count == 0, $"{seams.Count} seam pixels, the first {string.Join(", ", seams.Take(5))}");
+    }
 }

@@ -10,8 +10,9 @@ using Velmorak.LocalServer.Tests.Support;
 namespace Velmorak.LocalServer.Tests.Matching;
 
 /// <summary>
-/// Quick matches on the fixture's three-level real-time ladder and a two-row arena level table: the match plays at
-/// the highest level among its people in its mode, on a stage of that level's list, with that level's computers.
+/// Quick matches and made games on the fixture's three-level real-time ladder and a two-row arena level table: a
+/// game against computers plays at the highest level among its people in its mode, with that level's computers,
+/// and a quick match on a stage of that level's list.
 /// </summary>
 public sealed class QuickMatchArenaTests : IDisposable
 {
@@ -73,6 +74,47 @@ public sealed class QuickMatchArenaTests : IDisposable
         Assert.Equal((level, stage, ai), (room.Spec.ArenaLevel, room.Spec.MapId, room.Spec.AiLevel));
         Assert.All(room.Members.Where(m => m.IsComputer), m => Assert.Equal(level, m.ArenaLevel));
         Assert.Contains(room.Members, m => m.IsComputer);
+    }
+
+    public static TheoryData<LoungeKind, int, int, int> MadeGames =>
+        new()
+        {
+            // kind, mode, level, AI row
+            { LoungeKind.Private, 1, 3, 3 },
+            { LoungeKind.Versus, 1, 3, 3 },
+            { LoungeKind.Private, 5, 1, 2 },
+            // A custom lounge plays at the level its leader picks, with that level's computers.
+            { LoungeKind.Custom, 1, 2, 3 },
+        };
+
+    [Theory]
+    [MemberData(nameof(MadeGames))]
+    public void A_game_against_computers_plays_at_its_players_highest_arena_from_the_lounge_on(
+        LoungeKind kind,
+        int mode,
+        int level,
+        int ai
+    )
+    {
+        Win(_fixture.Ann, ToLevel3);
+        Win(_fixture.Ben, ToLevel2);
+        var (book, _) = Matching(new QuickMatchOptions());
+        var lounge = book.Create(_fixture.Ann, kind, mode, 1);
+        var entered = EnterLounge(book, _fixture.Ann, lounge);
+        Assert.Equal(kind == LoungeKind.Custom ? 1 : level, (int)entered["arenaLevel"]!);
+        if (kind == LoungeKind.Custom)
+        {
+            EnterLounge(book, _fixture.Ben, lounge);
+            book.ChangeArenaLevel(_fixture.Ann, level);
+            book.AddComputer(_fixture.Ann, 2);
+            book.Ready(_fixture.Ben, true);
+        }
+        book.Ready(_fixture.Ann, true);
+
+        var room = Assert.Single(_fixture.Directory.Rooms);
+        Assert.Equal((level, ai), (room.Spec.ArenaLevel, room.Spec.AiLevel));
+        Assert.Contains(room.Members, m => m.IsComputer);
+        Assert.All(room.Members.Where(m => m.IsComputer), m => Assert.Equal(level, m.ArenaLevel));
     }
 
     [Fact]
@@ -143,7 +185,18 @@ public sealed class QuickMatchArenaTests : IDisposable
             ]
         );
         var book = Book();
-        return (book, new QuickMatchQueue(_fixture.Directory, book, options, ArenaStages.Load(_content.Path), false));
+        var queue = new QuickMatchQueue(_fixture.Directory, book, options, ArenaStages.Load(_content.Path), false);
+        // As the host wires them: made games take their arena from the same standing as quick matches.
+        book.ArenaLevelOf = queue.ArenaLevelOf;
+        book.AiLevelOf = queue.AiLevelOf;
+        return (book, queue);
+    }
+
+    private static JsonObject EnterLounge(LoungeBook book, long uid, Lounge lounge)
+    {
+        var caller = new Caller(uid);
+        caller.Enter(uid);
+        return book.Enter(caller, "P" + uid, RoomFixture.Unit, lounge.Id, lounge.Password, reenter: false);
     }
 
     // The person comes in on the "teamMatchSuccess" the match sent him, as his client does.

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velmorak;
 
 /// <summary>
@@ -12,4 +14,21 @@ public static class GameStrings
     public static void Serve(Func<int, string>? source) => _source = source;
 
     public static string Get(int id) => _source?.Invoke(id) ?? string.Empty;
+
+    /// <summary>
+    /// The number's text in the player's language, or <paramref name="fallback"/> (the game's own text) where
+    /// the table has none: before it is loaded, or for a number it lacks.
+    /// </summary>
+    public static string GetOr(int id, string fallback) => Get(id) is { Length: > 0 } text ? text : fallback;
+
+    /// <summary>The number's format, or the fallback format, filled with the one value.</summary>
+    public static string Format(int id, string fallbackFormat, object? value) =>
+        string.Format(CultureInfo.InvariantCulture, GetOr(id, fallbackFormat), value);
+
+    /// <summary>
+    /// A count in words: the format for exactly one where the count is one, the format for several otherwise,
+    /// each falling back to the game's own format.
+    /// </summary>
+    public static string Count(int severalId, int oneId, string fallbackFormat, int count) =>
+        Format(count == 1 ? oneId : severalId, fallbackFormat, count);
 }

@@ -13,8 +13,13 @@ public static class CubeBoxReader
 {
     public const string BattlePointBoxMissing = TableRows.NoDataAsset + " - battlePointRewardBox";
     private const int Guarantees = 10;
-    private const string GuaranteeColumn = "rarity_guarantee_";
     private const string Zero = "0";
+
+    /// <summary>The ten grade guarantee columns of a box table, "rarity_guarantee_0" to "rarity_guarantee_9".</summary>
+    public static readonly string[] GuaranteeColumns =
+    [
+        .. Enumerable.Range(0, Guarantees).Select(i => "rarity_guarantee_" + i.ToString(CultureInfo.InvariantCulture)),
+    ];
 
     /// <summary>
     /// Fills the list from a box table document, a row per "rows/row": absent columns read as 0, an empty
@@ -58,7 +63,7 @@ public static class CubeBoxReader
                 card_icon_idx = Cell(row, "card_icon_idx"),
             };
             for (var i = 0; i < Guarantees; i++)
-                guarantees[i] = Cell(row, GuaranteeColumn + i.ToString(CultureInfo.InvariantCulture));
+                guarantees[i] = Cell(row, GuaranteeColumns[i]);
             box.SetGradeGuarantees(guarantees);
             list.Add(box);
         }
@@ -117,9 +122,11 @@ public static class CubeBoxReader
             }
         );
 
-    // A data asset that is not the table's own reader is told and keeps the list as it was; else the list
-    // is refilled in order.
-    private static void FillFromAsset<TRecord, TBox>(
+    /// <summary>
+    /// Refills the list from a box table's data asset, a box per record in order. A data asset that is not
+    /// the table's own reader is told and keeps the list as it was.
+    /// </summary>
+    public static void FillFromAsset<TRecord, TBox>(
         object sender,
         TableLoader<TRecord>? loader,
         string missing,
@@ -138,9 +145,11 @@ public static class CubeBoxReader
             list.Add(read(record));
     }
 
-    // The columns every box reader of a data asset copies, read by the name they have in each of the box
-    // records (which share no type); the rest of a cube stays 0, and it is not shown.
-    private static T Box<T>(object record, int name)
+    /// <summary>
+    /// A box with the columns every box reader of a data asset copies, read by the name they have in each of
+    /// the box records (which share no type); the rest of the cube stays 0, and it is not shown.
+    /// </summary>
+    public static T Box<T>(object record, int name)
         where T : CubeInfo, new()
     {
         var box = new T
@@ -155,11 +164,17 @@ public static class CubeBoxReader
             IsApper = false,
             RandomGuarantee = Field(record, "random_guarantee"),
         };
+        SetGradeGuarantees(box, record);
+        return box;
+    }
+
+    /// <summary>Sets the box's grade guarantees from the guarantee columns of a box table record.</summary>
+    public static void SetGradeGuarantees(CubeInfo box, object record)
+    {
         Span<int> guarantees = stackalloc int[Guarantees];
         for (var i = 0; i < Guarantees; i++)
-            guarantees[i] = Field(record, GuaranteeColumn + i.ToString(CultureInfo.InvariantCulture));
+            guarantees[i] = Field(record, GuaranteeColumns[i]);
         box.SetGradeGuarantees(guarantees);
-        return box;
     }
 
     private static int Field(object record, string column) =>

@@ -15,48 +15,33 @@ public sealed class Mail_Reward_Box_Table : ITableData, ITableParseScriptableObj
 
     public bool ConfirmData() => true;
 
-    public void ParseData(object? dataAsset)
-    {
-        if (dataAsset is not mail_reward_box_loader loader)
-        {
-            Log4NetManager.LogError(this, TableRows.NoDataAsset);
-            return;
-        }
-        _mailRewards.Clear();
-        foreach (var r in loader.Infos)
-        {
-            var box = new Mail_Reward_Box
+    public void ParseData(object? dataAsset) =>
+        CubeBoxReader.FillFromAsset(
+            this,
+            dataAsset as mail_reward_box_loader,
+            TableRows.NoDataAsset,
+            _mailRewards,
+            r =>
             {
-                Id = r.attr_mail_reward_box_idx,
-                IconId = r.icon_idx,
-                Name = r.name,
-                ArenaLevel = r.arena_level,
-                GroupID = r.group_idx,
-                CringMin = r.Cring_Min,
-                CringMax = r.Cring_Max,
-                TotalCount = r.card_amount_total,
-                CharacterRatio = r.character_amount_ratio,
-                ItemRatio = r.item_amount_ratio,
-                RandomGuarantee = r.random_guarantee,
-                Inside_Type = r.box_type,
-            };
-            box.SetGradeGuarantees(
-                [
-                    r.rarity_guarantee_0,
-                    r.rarity_guarantee_1,
-                    r.rarity_guarantee_2,
-                    r.rarity_guarantee_3,
-                    r.rarity_guarantee_4,
-                    r.rarity_guarantee_5,
-                    r.rarity_guarantee_6,
-                    r.rarity_guarantee_7,
-                    r.rarity_guarantee_8,
-                    r.rarity_guarantee_9,
-                ]
-            );
-            _mailRewards.Add(box);
-        }
-    }
+                var box = new Mail_Reward_Box
+                {
+                    Id = r.attr_mail_reward_box_idx,
+                    IconId = r.icon_idx,
+                    Name = r.name,
+                    ArenaLevel = r.arena_level,
+                    GroupID = r.group_idx,
+                    CringMin = r.Cring_Min,
+                    CringMax = r.Cring_Max,
+                    TotalCount = r.card_amount_total,
+                    CharacterRatio = r.character_amount_ratio,
+                    ItemRatio = r.item_amount_ratio,
+                    RandomGuarantee = r.random_guarantee,
+                    Inside_Type = r.box_type,
+                };
+                CubeBoxReader.SetGradeGuarantees(box, r);
+                return box;
+            }
+        );
 
     /// <summary>The XML form; its box kind is the optional column "info_id" (0 when absent).</summary>
     public void ParseData(TextAsset? textAsset)
@@ -84,9 +69,7 @@ public sealed class Mail_Reward_Box_Table : ITableData, ITableParseScriptableObj
                 ItemRatio = row.Int("item_amount_ratio"),
             };
             for (var i = 0; i < Guarantees; i++)
-                guarantees[i] = row.Int(
-                    "rarity_guarantee_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                );
+                guarantees[i] = row.Int(CubeBoxReader.GuaranteeColumns[i]);
             box.SetGradeGuarantees(guarantees);
             box.RandomGuarantee = row.Int("random_guarantee");
             box.Inside_Type = row.Int("info_id", 0);

@@ -81,55 +81,29 @@ public sealed class UICubeManager
     /// Refills the list with the shop's boxes, each with the sure cards of its bonus group's card group: the
     /// first bonus group of the box's number decides, and its card group's rows fill the slots in order.
     /// </summary>
-    public void LoadBoxShop(object? dataAsset, List<CubeInfo> list)
-    {
-        if (dataAsset is not Box_Shop_loader loader)
-        {
-            Log4NetManager.LogError(this, TableRows.NoDataAsset + " - " + BoxShopTable);
-            return;
-        }
-        list.Clear();
-        foreach (var r in loader.Infos)
-        {
-            var cube = new CubeInfo
+    public void LoadBoxShop(object? dataAsset, List<CubeInfo> list) =>
+        CubeBoxReader.FillFromAsset(
+            this,
+            dataAsset as Box_Shop_loader,
+            TableRows.NoDataAsset + " - " + BoxShopTable,
+            list,
+            r =>
             {
-                Id = r.idx,
-                Name = r.name,
-                IconId = r.icon_idx,
-                Drop_Type = r.drop_type,
-                ArenaLevel = r.arena_level,
-                Price = r.price_diamond,
-                CringMin = r.cring_min,
-                CringMax = r.cring_max,
-                Card_Total = r.card_total,
-                TotalCount = r.card_amount_total,
-                CharacterCount = r.character_type,
-                ItemCount = r.item_type,
-                RandomGuarantee = r.random_guarantee,
-                bonus_group_id = r.bonus_group_id,
-                bonus_kind_count = (short)r.bonus_kind_count,
-                Box_Type = r.box_type,
-                card_icon_idx = r.card_icon_idx,
-                IsApper = true,
-            };
-            cube.SetGradeGuarantees(
-                [
-                    r.rarity_guarantee_0,
-                    r.rarity_guarantee_1,
-                    r.rarity_guarantee_2,
-                    r.rarity_guarantee_3,
-                    r.rarity_guarantee_4,
-                    r.rarity_guarantee_5,
-                    r.rarity_guarantee_6,
-                    r.rarity_guarantee_7,
-                    r.rarity_guarantee_8,
-                    r.rarity_guarantee_9,
-                ]
-            );
-            FillCertains(cube);
-            list.Add(cube);
-        }
-    }
+                var cube = CubeBoxReader.Box<CubeInfo>(r, r.name);
+                cube.Drop_Type = r.drop_type;
+                cube.Price = r.price_diamond;
+                cube.Card_Total = r.card_total;
+                cube.CharacterCount = r.character_type;
+                cube.ItemCount = r.item_type;
+                cube.bonus_group_id = r.bonus_group_id;
+                cube.bonus_kind_count = (short)r.bonus_kind_count;
+                cube.Box_Type = r.box_type;
+                cube.card_icon_idx = r.card_icon_idx;
+                cube.IsApper = true;
+                FillCertains(cube);
+                return cube;
+            }
+        );
 
     private void FillCertains(CubeInfo cube)
     {
@@ -163,54 +137,27 @@ public sealed class UICubeManager
     }
 
     /// <summary>Refills the list with the arena reward boxes; an asset that is not that table's leaves it as it was.</summary>
-    public void LoadArenaRewardBox(object? dataAsset, List<CubeInfo> list)
-    {
-        if (dataAsset is not arena_reward_box_loader loader)
-        {
-            Log4NetManager.LogError(this, ArenaRewardBoxMissing);
-            return;
-        }
-        list.Clear();
-        foreach (var r in loader.Infos)
-        {
-            var cube = new CubeInfo
+    public void LoadArenaRewardBox(object? dataAsset, List<CubeInfo> list) =>
+        CubeBoxReader.FillFromAsset(
+            this,
+            dataAsset as arena_reward_box_loader,
+            ArenaRewardBoxMissing,
+            list,
+            r =>
             {
-                Id = r.idx,
-                Name = r.name,
-                IconId = r.icon_idx,
-                ArenaLevel = r.arena_level,
-                Grade = r.grade,
-                CringMin = r.cring_min,
-                CringMax = r.cring_max,
-                CharacterCount = r.character_type,
-                ItemCount = r.item_type,
-                TotalCount = r.card_amount_total,
-                IsApper = r.appear_state != 0,
-                GiftIconIdx = r.attr_gifticon_event_idx,
-                DiamondUpgradeAmount = r.diamond_upgrade_amount,
-                BoxUpgradeState = r.box_upgrade_state,
-                Drop_Type = r.drop_type,
-                Card_Total = r.card_total,
-                RandomGuarantee = r.random_guarantee,
-            };
-            // The box information lists these guaranteed cards by rarity.
-            cube.SetGradeGuarantees(
-                [
-                    r.rarity_guarantee_0,
-                    r.rarity_guarantee_1,
-                    r.rarity_guarantee_2,
-                    r.rarity_guarantee_3,
-                    r.rarity_guarantee_4,
-                    r.rarity_guarantee_5,
-                    r.rarity_guarantee_6,
-                    r.rarity_guarantee_7,
-                    r.rarity_guarantee_8,
-                    r.rarity_guarantee_9,
-                ]
-            );
-            list.Add(cube);
-        }
-    }
+                var cube = CubeBoxReader.Box<CubeInfo>(r, r.name);
+                cube.Grade = r.grade;
+                cube.CharacterCount = r.character_type;
+                cube.ItemCount = r.item_type;
+                cube.IsApper = r.appear_state != 0;
+                cube.GiftIconIdx = r.attr_gifticon_event_idx;
+                cube.DiamondUpgradeAmount = r.diamond_upgrade_amount;
+                cube.BoxUpgradeState = r.box_upgrade_state;
+                cube.Drop_Type = r.drop_type;
+                cube.Card_Total = r.card_total;
+                return cube;
+            }
+        );
 
     /// <summary>
     /// Refills the list with the upgrade odds of the table's XML form. A missing cell counts as 0 (an empty

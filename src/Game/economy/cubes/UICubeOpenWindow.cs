@@ -21,6 +21,10 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     public const int CardsLeftString = 20041;
     public const string AllOpenText = "모두열기";
     public const string CloseText = "닫기";
+
+    /// <summary>The button's two captions in the player's language.</summary>
+    public const int AllOpenString = 20130101;
+    public const int CloseString = 20130102;
     public const float CubeStageSeconds = 4f;
     public const float AllOpenDelaySeconds = 0.1f;
     public const float EndDelaySeconds = 1f;
@@ -135,7 +139,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         _rewardCount = count;
         _isSkip = false;
         _isEnd = false;
-        _allOpenText.Text = AllOpenText;
+        _allOpenText.Text = GameStrings.GetOr(AllOpenString, AllOpenText);
         var icon = _param.IconID != 0 ? _param.IconID : _param.ID;
         _cubeIcon.SetIcon(icon, false);
         _cubeSmallIcon.SetIcon(icon, false);
@@ -269,7 +273,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     private IEnumerator EndProcess()
     {
         yield return Wait.Seconds(EndDelaySeconds);
-        _allOpenText.Text = CloseText;
+        _allOpenText.Text = GameStrings.GetOr(CloseString, CloseText);
         _isEnd = true;
     }
 

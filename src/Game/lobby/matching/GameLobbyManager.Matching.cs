@@ -17,6 +17,9 @@ public sealed partial class GameLobbyManager
     public const int CancelString = 10028;
     public const int DefaultTitleString = 100070;
     public const string TamperingText = "데이터 변조가 감지 되었습니다.\n게임을 종료합니다.";
+
+    /// <summary>The same text in the player's language; the game's own Korean text stands where the table has none.</summary>
+    public const int TamperingString = 20120001;
     public const string MatchingSound = "ui_matching";
     public const string ResultCodeKey = "resultCode";
     public const string MatchingErrorLog = "error registerMatch code = ";
@@ -202,7 +205,7 @@ public sealed partial class GameLobbyManager
     {
         CloseMessageWindow();
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(
-            TamperingText,
+            GameStrings.Get(TamperingString) is { Length: > 0 } text ? text : TamperingText,
             GameStrings.Get(DefaultTitleString),
             isSelect =>
             {

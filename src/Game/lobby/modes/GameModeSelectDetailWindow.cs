@@ -30,6 +30,10 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow
     [Bound]
     private SceneObject _objQuickMatch = null!;
 
+    /// <summary>Lays the shown choices out, so that a mode with fewer of them leaves no gap or overlap.</summary>
+    [Bound(Optional = true)]
+    private UIGrid? _choices;
+
     private GameModeSettings.OpenCondition? _condition;
 
     public GameModeSettings.OpenCondition? Condition => _condition;
@@ -41,6 +45,12 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow
     public bool IsCustomShown => _objCustomGame.ActiveSelf;
 
     public bool IsMakeRoomShown => _objMakeRoom.ActiveSelf;
+
+    /// <summary>Where the shown choices stand in the window.</summary>
+    public IEnumerable<System.Numerics.Vector3> ShownChoicePositions =>
+        new[] { _objQuickMatch, _objAI, _objCustomGame, _objMakeRoom }
+            .Where(o => o.ActiveSelf)
+            .Select(o => o.Transform.LocalPosition);
 
     /// <summary>Which of the mode's buttons its rules allow: the computer match, the custom room, the made room.</summary>
     public static (bool AI, bool Custom, bool MakeRoom) RuleButtons(ArenaMode mode) =>
@@ -71,6 +81,8 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow
         _objCustomGame.SetActive(custom && LobbyMatchStart.HasMatching);
         _objMakeRoom.SetActive(makeRoom && LobbyMatchStart.HasMatching);
         _objQuickMatch.SetActive(LobbyMatchStart.HasMatching);
+        if (_choices != null)
+            _choices.Reposition();
     }
 
     public void OnClickQuickMatch()

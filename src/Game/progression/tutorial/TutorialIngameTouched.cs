@@ -31,6 +31,9 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
     [Bound]
     private UILabel _lbMessage = null!;
 
+    [Bound]
+    private UIWidget _messageBack = null!;
+
     private readonly List<UISprite> _highlightPool = [];
     private TutorialObjectableEvent? _tutorialEvent;
     private TutorialObjectableEvent.ObjectableItem[]? _items;
@@ -38,6 +41,9 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
     public TutorialObjectableEvent? TutorialEvent => _tutorialEvent;
 
     public string MessageText => _messageObj.ActiveSelf ? _lbMessage.Text : string.Empty;
+
+    /// <summary>The height of the message box's centre on the window, in interface pixels.</summary>
+    public float MessageY => _messageObj.Transform.LocalPosition.Y;
 
     public bool IsTouchPointShown => _touchPoint.SceneObject.ActiveSelf;
 
@@ -250,11 +256,44 @@ public sealed class TutorialIngameTouched : BaseTutorialWindow, ITutorialClear, 
             UICharacterMessageDirection.Bottom => BottomMessageY,
             _ => 0f,
         };
-        _messageObj.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        PlaceMessage(y);
+        // A box that would hide the unit being taught, as when the camera shows it low or high on the screen,
+        // takes the other place, unless that hides it as well.
+        if (step.MessageDirection != UICharacterMessageDirection.Centre && CoversTaughtUnit())
+        {
+            var other = y == TopMessageY ? BottomMessageY : TopMessageY;
+            PlaceMessage(other);
+            if (CoversTaughtUnit())
+                PlaceMessage(y);
+        }
     }
 
-    // Clear of the battle's top strip and wind plate, and of the control panel along the bottom, whose
-    // controls a step lifts and frames.
-    private const float TopMessageY = 160f;
-    private const float BottomMessageY = -140f;
+    private void PlaceMessage(float y) => _messageObj.Transform.LocalPosition = new Vector3(0f, y, 0f);
+
+    /// <summary>Whether the message box stands over the local player's unit, its plate beneath it included.</summary>
+    public bool CoversTaughtUnit()
+    {
+        if (!_messageObj.ActiveSelf || UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID()) is not { } unit)
+            return false;
+        if (
+            !UIGameUtile.GetHUDPosition(unit, out var feet, 0f)
+            || !UIGameUtile.GetHUDPosition(unit, out var head, UnitTop)
+        )
+            return false;
+        var bottomLeft = _messageBack.WorldCorner(0);
+        var topRight = _messageBack.WorldCorner(2);
+        var plate = PlateBelow * MathF.Abs(_messageBack.Transform.LossyScale.Y);
+        return feet.X >= bottomLeft.X && feet.X <= topRight.X && feet.Y - plate <= topRight.Y && head.Y >= bottomLeft.Y;
+    }
+
+    // Clear of the battle's top strip and wind plate, of the control panel along the bottom, whose controls a
+    // step lifts and frames, and of the screen's middle, where the camera frames the unit being taught: the box
+    // (160 high) stands between the unit's name plate and the panel.
+    public const float TopMessageY = 160f;
+    public const float BottomMessageY = -235f;
+
+    // The unit's body reaches this many world units above its feet, and its name plate and health bar hang this
+    // many interface pixels below them.
+    private const float UnitTop = 1.1f;
+    private const float PlateBelow = 90f;
 }

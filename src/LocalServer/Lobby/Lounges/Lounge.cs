@@ -74,6 +74,9 @@ public sealed class Lounge
 
     public bool IsSurvival => GameMode is SurvivalMode or SurvivalTeamMode;
 
+    /// <summary>A made game or one against computers: it plays at its people's arena, not at one its leader picks.</summary>
+    public bool HasArenaOfPeople => Kind is LoungeKind.Private or LoungeKind.Versus;
+
     public int PlayerSeatCount => IsSurvival ? MaxPlayer : MaxPlayer * 2;
 
     public IReadOnlyList<LoungeMember> Members => _members;

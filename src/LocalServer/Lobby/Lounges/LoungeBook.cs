@@ -60,6 +60,15 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     public Func<int> NextSeed { get; set; } = () => RandomNumberGenerator.GetInt32(int.MaxValue);
 
+    /// <summary>
+    /// The arena level a game of a mode plays at for these people, as a quick match would: the highest that any of
+    /// them stands on. Without it every made game plays at level 1.
+    /// </summary>
+    public Func<int, IReadOnlyList<long>, int>? ArenaLevelOf { get; set; }
+
+    /// <summary>The AI row of the computer players at an arena level (first) in a mode (second).</summary>
+    public Func<int, int, int>? AiLevelOf { get; set; }
+
     /// <summary>The push that sends a matched player into its quick lounge.</summary>
     public const string TeamMatchSuccessName = "teamMatchSuccess";
 
@@ -96,6 +105,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 LeaderUid = leader,
                 MapId = maps.Count > 0 ? maps[0] : "",
             };
+            // A game against computers shows the leader's arena from the start; a custom lounge's is its leader's choice.
+            if (lounge.HasArenaOfPeople)
+                lounge.ArenaLevel = ArenaOf(gameMode, [leader]);
             _lounges[id] = lounge;
             return lounge;
         }
@@ -594,12 +606,16 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         var seats = players.Select(m => Seat(lounge, m)).ToList();
         if (lounge.Kind != LoungeKind.Custom)
             seats.AddRange(Opponents(lounge, players));
+        // The computers of a game against them play at the highest arena of the people who came, as in a quick match.
+        if (lounge.HasArenaOfPeople)
+            lounge.ArenaLevel = ArenaOf(lounge.GameMode, [.. players.Where(m => !m.IsComputer).Select(m => m.Uid)]);
         var map = lounge.UseRandomMap && maps.Count > 0 ? maps[NextSeed() % maps.Count] : lounge.MapId;
         var spec = new RoomSpec(lounge.GameMode, map, NextSeed(), seats)
         {
             Observers = [.. lounge.Observers.Where(m => !m.IsComputer).Select(m => m.Uid)],
             IsFriendly = lounge.Kind == LoungeKind.Custom,
             ArenaLevel = lounge.ArenaLevel,
+            AiLevel = AiLevelOf?.Invoke(lounge.ArenaLevel, lounge.GameMode) ?? Matching.ArenaStages.DefaultAi,
         };
         // The room tells its players where it is ("gameMatchSuccess"); the lounge is done with them.
         Close(lounge);
@@ -657,6 +673,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         foreach (var player in players)
             yield return ComputerSeat(player.Slot + 1, 1 - lounge.TeamOf(player.Slot));
     }
+
+    private int ArenaOf(int gameMode, IReadOnlyList<long> persons) =>
+        Math.Max(1, ArenaLevelOf?.Invoke(gameMode, persons) ?? 1);
 
     private RoomSeat ComputerSeat(int slot, int team)
     {

@@ -11,6 +11,8 @@ public sealed class AITargetTests : IDisposable
 
     private const string CampStage = "map_hollow";
 
+    private const int FrontOfNexus = 100;
+
     private readonly AIBattleWorld _world = new();
 
     public void Dispose() => _world.Dispose();
@@ -109,6 +111,48 @@ public sealed class AITargetTests : IDisposable
             Assert.Equal(mine.GUID, targets.GetTargetGUID());
             targets.ClearBlockTarget();
             Assert.Equal(enemyNexus.GUID, targets.GetTargetGUID());
+        }
+    }
+
+    /// <summary>
+    /// A nexus is worth aiming at only where shots reach it: a unit that stands just in front of its own nexus,
+    /// on its team's side of the hollow, has a shot at the other team's.
+    /// </summary>
+    [Fact]
+    public void From_before_its_own_nexus_a_unit_has_a_shot_at_the_enemy_nexus()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Camp, stage: CampStage);
+        _world.Run(1);
+        var nexuses = PropManager.Instance.GetPropEntities(PropCategory.nexus) ?? [];
+        Assert.Equal(2, nexuses.Count);
+        foreach (var unit in CharacterManager.Instance.Characters)
+        {
+            var team = AIUnits.TeamOf(unit);
+            var own = nexuses.Single(n => n.GetComponent<TeamInfoComponent>()!.Team == team);
+            var enemy = nexuses.Single(n => n.GetComponent<TeamInfoComponent>()!.Team != team);
+            var ownX = own.GetComponent<TransformComponent>()!.Position.x;
+            var aim = enemy.GetComponent<Box2DComponent>()!.Position;
+            AIBattleWorld.PlaceAt(unit, ownX + Math.Sign(aim.x - ownX) * FrontOfNexus);
+            var skill = SkillManager.FindSkillInfo(unit.GetCharacterSlotSkill(0))!;
+            var shell = ShellManager.Instance.FindShellControlInfo(skill.Script.MainSkill!.Id)!;
+            var from = unit.GetComponent<TransformComponent>()!.Position;
+            var facing = AISkillActionController.GetTargetDirection(from, aim);
+            var result = AIControlComponent.GetSlingSkillInfo(
+                new SlingShot(
+                    unit,
+                    enemy,
+                    ShellCartridgeComponent.GetShellDistance(shell.ShellId, 1, 1f, 0),
+                    from,
+                    AISkillActionController.GetCharacterAngle(from, facing),
+                    facing,
+                    aim,
+                    shell,
+                    true
+                ),
+                out _,
+                out _
+            );
+            Assert.True(result == ShellRouteResultType.Success, $"{team}: {result} from {from} to {aim}");
         }
     }
 }

@@ -40,18 +40,19 @@ public sealed class CampNexusTests
         foreach (var nexus in nexuses)
         {
             Assert.NotNull(nexus.GetComponent<ResultConditionComponent>());
-            Assert.Equal(3000, nexus.GetComponent<HealthComponent>()!.HealthPoint);
+            Assert.Equal(nexus.Row!.ObjectHP, nexus.GetComponent<HealthComponent>()!.HealthPoint);
             var position = nexus.GetComponent<TransformComponent>()!.Position;
             Assert.InRange(position.y, 1, 1000);
         }
         Assert.False(IngameUtil.IsGameOver);
 
         // Damage short of its hit points leaves the battle going; the rest brings it down.
-        Damage(b, 1000);
+        var hp = b.Row!.ObjectHP;
+        Damage(b, hp - 1);
         session.Run(1);
-        Assert.Equal(2000, b.GetComponent<HealthComponent>()!.HealthPoint);
+        Assert.Equal(1, b.GetComponent<HealthComponent>()!.HealthPoint);
         Assert.DoesNotContain(sent.Packets, p => p.Name == IngameSceneManager.DestroyFortName);
-        Damage(b, 2500);
+        Damage(b, 500);
         var fort = Assert.Single(sent.Packets, p => p.Name == IngameSceneManager.DestroyFortName);
         Assert.Equal("{\"team\":1}", fort.Body);
         Assert.Null(b.GetComponent<ResultConditionComponent>());

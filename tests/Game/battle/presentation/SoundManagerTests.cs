@@ -1,5 +1,8 @@
+using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.Engine.Audio;
+using Velmorak.Engine.Hosting;
+using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Presentation;
 
@@ -226,5 +229,29 @@ public sealed class SoundManagerTests
         Assert.Equal(["expansion_fire", "expansion_move", "ev_magnetic_appear", "ev_magnetic_move"], events);
         Assert.Equal("sys_royal_last_team", FixedSoundNames_System.sys_royal_last_team.ToString());
         Assert.Equal(96, (int)FixedSoundNames_System.sys_royal_last_team);
+    }
+
+    /// <summary>Every sound a battle calls by a fixed name: the registered system and event sounds, the last ten
+    /// seconds' count, the start count and the survival places.</summary>
+    private static IEnumerable<string> BattleCueNames()
+    {
+        for (var i = 0; i < (int)FixedSoundNames_System.Max; i++)
+            yield return ((FixedSoundNames_System)i).ToString();
+        for (var i = 0; i < (int)FixedSoundNames_Event.Max; i++)
+            yield return ((FixedSoundNames_Event)i).ToString();
+        for (var second = 1; second <= 10; second++)
+            yield return RealTimeTurnSystem.EndCountSound + second.ToString(CultureInfo.InvariantCulture);
+        for (var count = 1; count <= 3; count++)
+            yield return UIGameStartEvent.CountSoundPrefix + count.ToString(CultureInfo.InvariantCulture);
+        for (var rank = 1; rank <= 20; rank++)
+            yield return UIGameSurvivalResultEvent.RankSoundPrefix + rank.ToString(CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void Every_cue_a_battle_calls_by_name_has_a_packed_sound()
+    {
+        var folder = Path.Combine(ContentLocator.Find(), SoundManager.PackedSoundsFolder);
+        var silent = BattleCueNames().Where(name => !File.Exists(Path.Combine(folder, name + ".wav"))).ToList();
+        Assert.Empty(silent);
     }
 }

@@ -61,4 +61,29 @@ public sealed class BattlePreloadTests : IDisposable
         Assert.Empty(effectPool.TemplateNames.Except(effectTemplates));
         Assert.Empty(_world.Errors);
     }
+
+    [Fact]
+    public void Every_loaded_effect_has_a_copy_waiting_so_that_its_first_showing_builds_none()
+    {
+        _world.StartSingle();
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+
+        var effectPool = Pool<EffectEntityDynamicPool>();
+        var spawnPool = effectPool.spawnPool!;
+        var copies = spawnPool.Group.Children.ToList();
+        var waiting = copies.Where(copy => !copy.SceneObject.ActiveSelf).ToHashSet();
+        Assert.NotEmpty(effectPool.TemplateNames);
+        foreach (var name in effectPool.TemplateNames)
+        {
+            var copy = effectPool.SpawnMemoryDynamicPool(name, System.Numerics.Vector3.Zero)!;
+            // A kind the battle shows already (a unit's marker) may have had its waiting copies taken.
+            var shown = copies.Count(other =>
+                other.SceneObject.ActiveSelf && other != copy && other.SceneObject.Name == copy.SceneObject.Name
+            );
+            if (shown < EffectEntityDynamicPool.PreparedCopies)
+                Assert.True(waiting.Contains(copy), name + " was built on its first showing");
+            spawnPool.Despawn(copy);
+        }
+        Assert.Empty(_world.Errors);
+    }
 }

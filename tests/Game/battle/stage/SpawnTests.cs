@@ -28,14 +28,33 @@ public sealed class SpawnTests : IDisposable
             ],
         };
 
-    private void Stage(int maxTeamCount, params SpawnPointSet[] sets)
+    // A group of one point at x, 10 pixels over the ground.
+    private static SpawnPointGroup At(int x, int width, TeamSector team = TeamSector.A) =>
+        new()
+        {
+            team = team,
+            survivalSpawnWidth = width,
+            points =
+            [
+                new SpawnPoint
+                {
+                    pointID = x,
+                    pixelPositionX = x,
+                    pixelPositionY = 60,
+                },
+            ],
+        };
+
+    private void Stage(int maxTeamCount, params SpawnPointSet[] sets) => Stage(400, maxTeamCount, sets);
+
+    private void Stage(int groundWidth, int maxTeamCount, params SpawnPointSet[] sets)
     {
-        _world.AddTemplate("ground", StageWorld.Mask(400, 50, (_, _) => true));
+        _world.AddTemplate("ground", StageWorld.Mask(groundWidth, 50, (_, _) => true));
         StageDataManager.Instance.SetStageData(
             new StageData
             {
                 stageName = "spawns",
-                pixelWidth = 400,
+                pixelWidth = Math.Max(groundWidth, 400),
                 pixelHeight = 300,
                 maxTeamCount = maxTeamCount,
                 spawnSets = sets,
@@ -132,5 +151,101 @@ public sealed class SpawnTests : IDisposable
         Assert.Equal(new Point(100, 49), StageWorld.Stage.GetTeamSpawnPoint(0, 1, TeamSector.B));
         Assert.Equal(Point.zero, StageWorld.Stage.GetTeamSpawnPoint(0, 0, TeamSector.C));
         Assert.Equal(11, StageWorld.Stage.GetSpawnPoint(0, 11)!.pointID);
+    }
+
+    [Fact]
+    public void ASpreadPastTheGroundsEdgeLandsOnTheGroupsOwnPoint()
+    {
+        // The ground ends at 399; the spread of 40 around 395 reaches 375 to 414.
+        Stage(2, new SpawnPointSet { groups = [At(395, 40), At(50, 0, TeamSector.B)] });
+        StageWorld.Stage.GetCharacterSpawnPoints(0);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            var p = StageWorld.Stage.GetRandomSurvivalSpawnPoint(0, 0);
+            Assert.Equal(49, p.y);
+            Assert.InRange(p.x, 375, 399);
+            seen.Add(p.x);
+        }
+        Assert.Equal(25, seen.Count);
+    }
+
+    [Fact]
+    public void FreeForAllLandingsKeepApartWhileTheStageHasGroupsForItAndDrawAsManyNumbers()
+    {
+        // Groups 55 pixels apart with a spread of 60: neighbours overlap. A landing sets aside at most five groups
+        // (itself and those within 130 pixels), so six units of twenty-six groups always land apart.
+        SpawnPointGroup[] groups = [.. Enumerable.Range(0, 26).Select(i => At(100 + 55 * i, 60))];
+        Stage(1600, 1, new SpawnPointSet { groups = groups });
+        StageWorld.Stage.GetCharacterSpawnPoints(0);
+        var random = GameRandomManager.Instance;
+        for (var seed = 1; seed <= 60; seed++)
+        {
+            random.SetRandomSeed(seed);
+            var draw = new SurvivalLandingDraw(groups);
+            var used = new List<uint>();
+            var landings = new List<Point>();
+            for (var unit = 0; unit < 6; unit++)
+            {
+                Assert.True(
+                    draw.TryNext(
+                        g =>
+                        {
+                            used.Add(g);
+                            return StageWorld.Stage.GetRandomSurvivalSpawnPoint(0, g);
+                        },
+                        out var landing
+                    )
+                );
+                landings.Add(landing);
+            }
+            Assert.Equal(used.Count, used.Distinct().Count());
+            Assert.All(landings, p => Assert.Equal(49, p.y));
+            foreach (var a in landings)
+            foreach (var b in landings.Where(b => !b.Equals(a)))
+                Assert.True(Math.Abs(a.x - b.x) >= SurvivalLandingDraw.LandingApart, $"seed {seed}: {a.x} and {b.x}");
+            // One number for the group and one for the spread, per unit: lockstep peers stay on the same dice.
+            var after = random.GetCurrentRandomValue_Test();
+            random.SetRandomSeed(seed);
+            for (var i = 0; i < 12; i++)
+                random.GetRandom();
+            Assert.Equal(after, random.GetCurrentRandomValue_Test());
+        }
+    }
+
+    [Fact]
+    public void WhenOnlyGroupsBesideLandedUnitsAreLeftTheyAreUsedAfterAllAndThenTheDrawRunsOut()
+    {
+        SpawnPointGroup[] groups = [At(100, 60), At(155, 60), At(210, 60)];
+        Stage(1, new SpawnPointSet { groups = groups });
+        StageWorld.Stage.GetCharacterSpawnPoints(0);
+        GameRandomManager.Instance.SetRandomSeed(7);
+        var draw = new SurvivalLandingDraw(groups);
+        var used = new List<uint>();
+        for (var unit = 0; unit < 3; unit++)
+            Assert.True(draw.TryNext(g => StageWorld.Stage.GetRandomSurvivalSpawnPoint(0, Record(used, g)), out _));
+        Assert.Equal([0u, 1u, 2u], used.Order());
+        var before = GameRandomManager.Instance.GetCurrentRandomValue_Test();
+        Assert.False(draw.TryNext(g => StageWorld.Stage.GetRandomSurvivalSpawnPoint(0, g), out _));
+        Assert.Equal(before, GameRandomManager.Instance.GetCurrentRandomValue_Test());
+    }
+
+    [Theory]
+    [InlineData(100, 60, 100, 60, true)]
+    [InlineData(100, 60, 30, 60, true)]
+    [InlineData(100, 60, 170, 60, true)]
+    // 100 px beyond either end of the spread 70 to 129, or a storey higher, is far enough.
+    [InlineData(100, 60, 229, 60, false)]
+    [InlineData(100, 60, -30, 60, false)]
+    [InlineData(100, 60, 100, 160, false)]
+    [InlineData(100, 0, 199, 60, true)]
+    [InlineData(100, 0, 200, 60, false)]
+    public void AGroupIsBesideALandingWhenItsSpreadComesWithinTheStep(int x, int width, int lx, int ly, bool near) =>
+        Assert.Equal(near, SurvivalLandingDraw.IsNear(At(x, width), new Point(lx, ly)));
+
+    private static uint Record(List<uint> used, uint group)
+    {
+        used.Add(group);
+        return group;
     }
 }

@@ -96,6 +96,71 @@ public sealed class RewardBoxOwnerTests
     }
 
     [Fact]
+    public void Shop_and_mail_boxes_copy_their_own_columns_and_another_tables_asset_keeps_the_list()
+    {
+        // No bonus group tables: the shop's boxes get no sure cards.
+        using var world = new DataWorld();
+        var shop = new VX.Table.Box_Shop_loader();
+        shop.Infos.Add(
+            new()
+            {
+                idx = 4,
+                name = 9001,
+                icon_idx = 12,
+                price_diamond = 300,
+                cring_min = 10,
+                cring_max = 20,
+                card_amount_total = 6,
+                rarity_guarantee_2 = 1,
+                box_type = 3,
+                card_icon_idx = 77,
+            }
+        );
+        var boxes = new List<Velmorak.Data.CubeInfo>();
+        new UICubeManager().LoadBoxShop(shop, boxes);
+        var box = Assert.Single(boxes);
+        Assert.Equal(
+            (4, 9001, 12, 300, 10, 20, 6, 1, 3, 77, true),
+            (
+                box.Id,
+                box.Name,
+                box.IconId,
+                box.Price,
+                box.CringMin,
+                box.CringMax,
+                box.TotalCount,
+                box.GradeGuarantee2,
+                box.Box_Type,
+                box.card_icon_idx,
+                box.IsApper
+            )
+        );
+        new UICubeManager().LoadBoxShop(new VX.Table.daily_shop_box_loader(), boxes);
+        Assert.Same(box, Assert.Single(boxes));
+
+        var mail = new VX.Table.mail_reward_box_loader();
+        mail.Infos.Add(
+            new()
+            {
+                attr_mail_reward_box_idx = 7,
+                Cring_Min = 5,
+                Cring_Max = 8,
+                rarity_guarantee_9 = 2,
+                box_type = 4,
+            }
+        );
+        var table = new Velmorak.Data.Mail_Reward_Box_Table();
+        table.ParseData((object)mail);
+        var reward = Assert.Single(table.MailRewards);
+        Assert.Equal(
+            (7, 5, 8, 2, 4),
+            (reward.Id, reward.CringMin, reward.CringMax, reward.GradeGuarantee9, reward.Inside_Type)
+        );
+        table.ParseData((object)shop);
+        Assert.Same(reward, Assert.Single(table.MailRewards));
+    }
+
+    [Fact]
     public void Upgrade_odds_count_a_missing_or_empty_cell_as_zero_and_a_bad_number_stops_after_the_rows_read()
     {
         const string document =

@@ -61,7 +61,7 @@ public sealed class RoomChatTests : IDisposable
         Assert.Equal((ChatInfo.ChatType.Waitroom, "Ann"), (filed.Type, filed.NickName));
 
         Say(Ann, "Ann", 1, "left island", target: 1);
-        Assert.Equal("[ff0000][팀]left island", screen.Cards[1].Bubble.ChatText);
+        Assert.Equal("[ff0000][Team]left island", screen.Cards[1].Bubble.ChatText);
         Assert.EndsWith("[3fa9ff]Ann: left island[-]", screen.ChatLog);
 
         // The bubble goes after its two seconds.

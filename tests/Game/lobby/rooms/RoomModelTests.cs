@@ -100,7 +100,7 @@ public sealed class RoomModelTests : IDisposable
     ) => Assert.Equal(players, GameLobbyManager.PlayerCount(recommend));
 
     [Theory]
-    [InlineData(1700001, GameLobbyManager.TamperingText)]
+    [InlineData(1700001, "20120001")]
     [InlineData(5, "11025")]
     [InlineData(1, "11026")]
     public void The_matching_reply_shows_the_tampering_message_the_error_or_the_wait(int code, string text)
@@ -110,6 +110,18 @@ public sealed class RoomModelTests : IDisposable
         var shown = Velmorak.UI.UIPopupWindow<Velmorak.UI.MessageWindow>.Instance!.Message;
         var expected = int.TryParse(text, out var id) ? _world.UI.Texts[id] : text;
         Assert.StartsWith(expected, shown);
+    }
+
+    [Theory]
+    [InlineData(1, 20120003)]
+    [InlineData(8, 20120002)]
+    public void A_survival_room_counts_its_seats_in_the_players_language(int seats, int format)
+    {
+        Lobby.Room.MaxPlayer = seats;
+        Assert.Equal(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, _world.UI.Texts[format], seats),
+            new SurvivalRoom().GetVsPlayer()
+        );
     }
 
     [Fact]

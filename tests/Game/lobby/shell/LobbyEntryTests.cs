@@ -116,6 +116,9 @@ public sealed class LobbyEntryTests
             Assert.Equal(ai, detail.IsAIShown);
             Assert.Equal(custom, detail.IsCustomShown);
             Assert.Equal(makeRoom, detail.IsMakeRoomShown);
+            // Each shown choice has a place of its own, whichever mode's detail was open before.
+            var places = detail.ShownChoicePositions.ToList();
+            Assert.Equal(places.Count, places.Distinct().Count());
             // The back key closes it, as it closes every popup, and asks nothing of leaving the game.
             UIManager.Instance.OnBackKey();
             Assert.False(detail.IsOpen(false), item.Mode.ToString());

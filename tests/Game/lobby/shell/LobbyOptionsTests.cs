@@ -88,4 +88,30 @@ public sealed class LobbyOptionsTests
         Assert.Single(readings);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public async Task TheMusicSliderFollowsItsSwitchAndKeepsThePlayersVolume()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var options = LobbyWorld.Root.LobbyOptionSetting!;
+        options.OnClickBGM(0);
+        GameOptions.BGM_Volume = 0.4f;
+        options.SetDisplay(false);
+        options.SetDisplay(true);
+        Assert.Equal(0.4f, options.MusicVolumeShown, 2);
+        // Off empties the slider at once; the window opened again while off shows it empty too.
+        options.OnClickBGM(1);
+        Assert.Equal(0f, options.MusicVolumeShown);
+        options.SetDisplay(false);
+        options.SetDisplay(true);
+        Assert.Equal(0f, options.MusicVolumeShown);
+        // On again brings back the volume the player chose, not the empty slider's.
+        options.OnClickBGM(0);
+        Assert.Equal(0.4f, options.MusicVolumeShown, 2);
+        Assert.Equal(0.4f, GameOptions.BGM_Volume, 2);
+        GameOptions.BGM_Volume = 1f;
+        options.Quit();
+        Assert.Empty(world.Errors);
+    }
 }

@@ -157,10 +157,10 @@ public sealed class RoomWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ArenaMode.None, "전체")]
-    [InlineData(ArenaMode.RealMode, "리얼")]
-    [InlineData(ArenaMode.SurvivalTeamMode, "배틀그라운드")]
-    [InlineData(ArenaMode.ClassicTurnMode, "클래식")]
+    [InlineData(ArenaMode.None, "All")]
+    [InlineData(ArenaMode.RealMode, "Real-time")]
+    [InlineData(ArenaMode.SurvivalTeamMode, "Battleground")]
+    [InlineData(ArenaMode.ClassicTurnMode, "Classic")]
     [InlineData(ArenaMode.PaintMode, "")]
     public void EachModeHasItsRecordCaption(ArenaMode mode, string caption) =>
         Assert.Equal(caption, UILobbyRecord.GetStringByGameMode(mode));

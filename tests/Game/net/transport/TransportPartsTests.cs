@@ -139,7 +139,10 @@ public sealed class TransportPartsTests
             check.AddNetworkErrorCallback("second", 17, confirmed.Add);
             check.DisplayNetworkErrorMessage(new JsonObject { ["PKT"] = "first", ["resultCode"] = 17 });
             check.DisplayNetworkErrorMessage(new JsonObject { ["PKT"] = "second", ["resultCode"] = 17 });
-            Assert.Equal([("text 3001", "알림")], shown.Windows.Take(1).Select(w => (w.Text, w.Title)));
+            Assert.Equal(
+                [("text 3001", "text " + NetworkErrorLogController.WindowTitleString)],
+                shown.Windows.Take(1).Select(w => (w.Text, w.Title))
+            );
             Assert.Equal(2, check.PendingWindowCount);
             shown.Windows[0].Answer(true);
             Assert.Empty(confirmed);

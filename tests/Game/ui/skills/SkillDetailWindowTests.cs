@@ -147,8 +147,11 @@ public sealed class SkillDetailWindowTests : IDisposable
         Assert.Equal(GameDataManager.Instance.GetTableString(6124011), window.DescriptionText);
         Assert.StartsWith(GameDataManager.Instance.GetTableString(6124010) + " (", window.NameText);
         Assert.Equal(SkillManager.Instance.CreateSkillTooltipList(info.Script, 1).Count, window.Rows.Count);
-        // The unit cannot level up, so the next level is not shown beside this one.
+        // The unit cannot level up, so the next level is not shown beside this one, nor named in the caption.
         Assert.All(window.Rows, row => Assert.Null(row.Next));
+        Assert.Equal(SkillDetailWindow.ThisLevelString, window.HeaderString);
+        window.FillSample();
+        Assert.Equal(SkillDetailWindow.BothLevelsString, window.HeaderString);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public sealed class NativeManager : MonoSingleton<NativeManager>
     public const string PermissionClassPath = PackageName + ".Permission";
     public const string PermissionPrefix = "android.permission.";
     public const string MigrationFailText = "계정전환에 실패하였습니다.";
+    public const int MigrationFailString = 20130309;
     public const float MigrationFailSeconds = 2.5f;
     public const string AgreedFlag = "1";
 
@@ -421,7 +422,8 @@ public sealed class NativeManager : MonoSingleton<NativeManager>
             option.OnClickLogout();
     }
 
-    public void MigrationFail(string fail) => SimpleMessageWindow.SetMsg(MigrationFailText, MigrationFailSeconds);
+    public void MigrationFail(string fail) =>
+        SimpleMessageWindow.SetMsg(GameStrings.GetOr(MigrationFailString, MigrationFailText), MigrationFailSeconds);
 
     public void MigrationSuccess(string token) { }
 

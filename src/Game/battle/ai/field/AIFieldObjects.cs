@@ -45,6 +45,17 @@ public static class AIFieldObjects
     /// <summary>Whether the GUID is one of the enemy nexus buildings the AI may aim at.</summary>
     public static bool IsEnemyNexus(uint guid, TeamSector team) => EnemyNexuses(team).Contains(guid);
 
+    /// <summary>
+    /// Where a shot at this target is aimed, given the foot of its body: a unit at its feet, a nexus at the
+    /// middle of its building. A shell aimed at a nexus's foot that fell a little short or long passed under
+    /// the building once the shells before it had dug its foot away, and burst in the pit beneath, out of
+    /// reach of it; aimed at the middle, a shell a little off still strikes the building.
+    /// </summary>
+    public static Point AimPoint(Entity target, Point foot) =>
+        target is Prop { Category: PropCategory.nexus, Row: { } row }
+            ? foot + new Point(0, row.ObjectRadiusY / 2)
+            : foot;
+
     /// <summary>The live props of these kinds, in the manager's order; empty when there are none.</summary>
     public static IReadOnlyList<Prop> GetPropEntities(PropCategory[] categories) =>
         PropManager.IsNull() ? [] : PropManager.Instance.GetPropEntities(categories) ?? (IReadOnlyList<Prop>)[];

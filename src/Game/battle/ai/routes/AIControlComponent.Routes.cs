@@ -118,13 +118,127 @@ public sealed partial class AIControlComponent
                     shot.To,
                     ref isIndestructible
                 );
-                if (!blocked)
+                if (!blocked && !IsUnitInTheWay(startPosition, power, angle, shot))
+                    return;
+                if (blocked && IsCurvedOpenToBuilding(startPosition, power, angle, shot))
                     return;
             }
             angle += AngleStep;
         } while (angle <= maxAngle);
         power = 0f;
         angle = maxAngle;
+    }
+
+    /// <summary>Pixels beyond a unit's hit radius that a passing shell still strikes it.</summary>
+    private const int ShellReach = 8;
+
+    /// <summary>
+    /// Whether a curved shot at an enemy nexus would strike one of its team's units first: a defender in
+    /// front of its building takes the shells meant for it. The windless path is walked up to the building's
+    /// front; any other target is never in the way.
+    /// </summary>
+    public static bool IsUnitInTheWay(Point start, float power, float angle, in SlingShot shot)
+    {
+        if (shot.Target is not Prop { Category: PropCategory.nexus } building)
+            return false;
+        var route = WindlessRoute(start, power, angle, shot);
+        return route?.PreviewPointList is { Count: > 0 } points && IsDefenderOnRoute(start, points, building, shot);
+    }
+
+    /// <summary>
+    /// A curved shot at a nexus that the ground stops short of the building's foot: open all the same when its
+    /// path strikes the building on the way down, before the ground stops it, and no defender stands on the
+    /// way. Shells dig the foot away; a path to the foot then ends on the rim of the pit beneath, though it
+    /// passes through the building above it, which stops the shell first.
+    /// </summary>
+    private static bool IsCurvedOpenToBuilding(Point start, float power, float angle, in SlingShot shot)
+    {
+        if (shot.Target is not Prop { Category: PropCategory.nexus } building)
+            return false;
+        var route = WindlessRoute(start, power, angle, shot);
+        return route?.PreviewPointList is { Count: > 0 } points
+            && EntersBuilding(points, building, shot.To)
+            && !IsDefenderOnRoute(start, points, building, shot);
+    }
+
+    /// <summary>The windless path of a curved shot, as the aim search walks it.</summary>
+    private static ShellMoveSimulateInfo? WindlessRoute(Point start, float power, float angle, in SlingShot shot) =>
+        EntityUtil.GetShellMoveSimulateInfo(
+            FlightType.parabola,
+            start,
+            power,
+            angle,
+            shot.Facing,
+            shot.Shell.ShellSpeed,
+            false,
+            false,
+            0f,
+            AIUnits.TeamOf(shot.Shooter),
+            float.MaxValue
+        );
+
+    /// <summary>Whether a point of the route lies within the building that stands on this foot.</summary>
+    private static bool EntersBuilding(List<Point> route, Prop building, Point foot)
+    {
+        if (building.Row is not { } row)
+            return false;
+        var half = row.ObjectRadiusX / 2;
+        foreach (var p in route)
+            if (p.x >= foot.x - half && p.x <= foot.x + half && p.y >= foot.y && p.y <= foot.y + row.ObjectRadiusY)
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether a living unit of the building's team stands on the route before the building's front.</summary>
+    private static bool IsDefenderOnRoute(Point start, List<Point> route, Prop building, in SlingShot shot)
+    {
+        if (building.Row is not { } row || building.GetComponent<TeamInfoComponent>() is not { } owner)
+            return false;
+        var right = shot.Facing == InstanceDirection.Right;
+        var front = shot.To.x + (right ? -row.ObjectRadiusX : row.ObjectRadiusX) / 2;
+        foreach (var guid in AIUnits.TeamMembers(owner.Team))
+        {
+            if (
+                CharacterManager.Instance.FindCharacterEntity(guid) is not { } unit
+                || unit.GetComponent<HealthComponent>() is not { HealthPoint: > 0 }
+                || unit.GetComponent<Box2DComponent>() is not { } body
+            )
+                continue;
+            var radius = AISkillActionController.GetCharacterHitRadius(unit);
+            var centre = body.Position + new Point(0, radius);
+            long reach = radius + ShellReach;
+            var prev = start;
+            foreach (var p in route)
+            {
+                if (right ? prev.x >= front : prev.x <= front)
+                    break;
+                if (SegmentDistanceSquared(prev, p, centre) <= reach * reach)
+                    return true;
+                prev = p;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The square of the distance from a point to a segment, in whole pixels, the same on every machine.</summary>
+    public static long SegmentDistanceSquared(Point a, Point b, Point c)
+    {
+        long abx = b.x - a.x,
+            aby = b.y - a.y,
+            acx = c.x - a.x,
+            acy = c.y - a.y;
+        var length = abx * abx + aby * aby;
+        var dot = acx * abx + acy * aby;
+        if (length == 0 || dot <= 0)
+            return acx * acx + acy * acy;
+        if (dot >= length)
+        {
+            long bcx = c.x - b.x,
+                bcy = c.y - b.y;
+            return bcx * bcx + bcy * bcy;
+        }
+        var cross = acx * aby - acy * abx;
+        return cross * cross / length;
     }
 
     public static ShellRouteResultType GetLinearInfo(in SlingShot shot, out float angle, out float power)
@@ -138,6 +252,9 @@ public sealed partial class AIControlComponent
             aim +=
                 offset + new Point(PlatformMath.FloorToInt(offset.x * 0.5f), PlatformMath.FloorToInt(offset.y * 0.5f));
         }
+        var building = shot.Target is Prop { Category: PropCategory.nexus } ? shot.Target : null;
+        if (building is not null)
+            aim = AIFieldObjects.AimPoint(building, shot.To);
         var start = FirePoint(character, shot.From);
         angle = AimAngle(start, aim, shot.Facing);
         power = shot.MaxPower;
@@ -145,6 +262,10 @@ public sealed partial class AIControlComponent
             return ShellRouteResultType.DistanceFail;
         if (!shot.CheckTerrain)
             return ShellRouteResultType.Success;
+        if (building is not null)
+            return IsLinearOpenToBuilding(character, start, angle, shot)
+                ? ShellRouteResultType.Success
+                : ShellRouteResultType.terrainCollision;
         return CheckLinearCollisionTerrain(
             character,
             start,
@@ -157,6 +278,33 @@ public sealed partial class AIControlComponent
         )
             ? ShellRouteResultType.terrainCollision
             : ShellRouteResultType.Success;
+    }
+
+    /// <summary>
+    /// A straight shot at a nexus, aimed at the middle of the building: open when its route enters the
+    /// building before the ground stops it, and no unit of the building's team stands on the way to its
+    /// front, which would take the shell instead.
+    /// </summary>
+    private static bool IsLinearOpenToBuilding(Character character, Point start, float angle, in SlingShot shot)
+    {
+        if (shot.Target is not Prop building)
+            return false;
+        var route = EntityUtil.GetShellMoveSimulateInfo(
+            FlightType.linear,
+            start,
+            shot.MaxPower,
+            angle,
+            shot.Facing,
+            shot.Shell.ShellSpeed,
+            false,
+            false,
+            0f,
+            AIUnits.TeamOf(character),
+            float.MaxValue
+        );
+        return route?.PreviewPointList is { Count: > 0 } points
+            && EntersBuilding(points, building, shot.To)
+            && !IsDefenderOnRoute(start, points, building, shot);
     }
 
     public static bool CheckLinearCollisionTerrain(

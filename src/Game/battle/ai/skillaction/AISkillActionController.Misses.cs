@@ -70,7 +70,9 @@ public sealed partial class AISkillActionController
         angle = 0f;
         power = 0f;
         facing = transform.Direction;
-        var misses = HarmlessShotsAt(target.GUID);
+        // Only a unit is hurt and noted so: a building stands still, is struck at its middle, and is never
+        // reported hurt, so that every shot at it would count as harmless.
+        var misses = target is Character ? HarmlessShotsAt(target.GUID) : 0;
         if (misses == 0 || AIControlComponent.GetAIFlightType(shell.FlightType) != AIFlightType.parabola)
             return false;
         corrected = FootAim(aim, Math.Max(1, GetCharacterHitRadius(target)));

@@ -86,7 +86,7 @@ public sealed partial class AISkillActionController
                     unit,
                     transform,
                     targetEntity,
-                    aim,
+                    ThroughBody(unit, transform, targetEntity, aim, shell, maxPower, angle, facing, ref power),
                     isSendSkill,
                     maxPower,
                     facing,
@@ -127,6 +127,42 @@ public sealed partial class AISkillActionController
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// The point a found shot is sent at. The search aims a curved shot at a building's foot, where its path
+    /// meets the ground, but the shot itself goes through the middle of the building at the same angle: with
+    /// more power its path runs above the one found open, and a shell a little off still strikes the
+    /// building rather than the pit dug at its foot. Any other target keeps the aim.
+    /// </summary>
+    private static Point ThroughBody(
+        Character unit,
+        TransformComponent transform,
+        Entity? target,
+        Point aim,
+        ShellInfo shell,
+        int maxPower,
+        float angle,
+        InstanceDirection facing,
+        ref float power
+    )
+    {
+        if (target is null)
+            return aim;
+        var middle = AIFieldObjects.AimPoint(target, aim);
+        // A straight shell was found aimed at the middle already, and flies at full power whatever the aim.
+        if (middle == aim || AIControlComponent.GetAIFlightType(shell.FlightType) != AIFlightType.parabola)
+            return middle;
+        var through = ShellManager.Instance.GetTargetPower(
+            AIControlComponent.FirePoint(unit, transform.Position),
+            middle,
+            angle,
+            facing
+        );
+        if (float.IsNaN(through) || through > maxPower)
+            return aim;
+        power = through;
+        return middle;
     }
 
     private bool SlingSuccessAction(
@@ -257,6 +293,8 @@ public sealed partial class AISkillActionController
                     FixedSkillAction(side, SimulationMoveTries * MoveSimulationTick);
                     result = ShellRouteResultType.Success;
                 }
+                else if (TryStepBack(unit, transform, maxPower, aim, shell, AIUnitControl.Opposite(side)))
+                    result = ShellRouteResultType.Success;
                 return result;
             }
             case ShellRouteResultType.terrainCollision:
@@ -293,6 +331,38 @@ public sealed partial class AISkillActionController
             default:
                 return ShellRouteResultType.None;
         }
+    }
+
+    /// <summary>
+    /// The way towards an aim out of reach gets nowhere: the unit stands against a wall it cannot climb, in a
+    /// pit its own shells dug or on the slope of a building, where the steep ground leaves it only angles that
+    /// fall short. Each shot from there digs the pit deeper. When a walk the other way reaches a spot with a
+    /// shot, that walk is ordered; otherwise nothing is, and the caller goes on as before.
+    /// </summary>
+    private bool TryStepBack(
+        Character unit,
+        TransformComponent transform,
+        int maxPower,
+        Point aim,
+        ShellInfo shell,
+        InstanceDirection back
+    )
+    {
+        var result = SimulationMove(
+            unit,
+            transform,
+            maxPower,
+            aim,
+            shell,
+            back,
+            SimulationMoveTries,
+            out var moves,
+            out _
+        );
+        if (result != ShellRouteResultType.Success)
+            return false;
+        FixedSkillAction(back, moves * MoveSimulationTick);
+        return true;
     }
 
     /// <summary>
@@ -392,7 +462,9 @@ public sealed partial class AISkillActionController
                 transform,
                 target,
                 maxPower,
-                them,
+                AIControlComponent.GetAIFlightType(shell.FlightType) == AIFlightType.parabola
+                    ? AIFieldObjects.AimPoint(target, them)
+                    : them,
                 shell,
                 out var angle,
                 out var found,

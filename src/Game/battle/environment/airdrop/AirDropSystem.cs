@@ -46,13 +46,29 @@ public sealed class AirDropSystem : BaseSystem
             UpdateAirDrop();
     }
 
-    /// <summary>Joins the drop above the visible field.</summary>
+    /// <summary>
+    /// Joins the drop above the visible field. A unit waits there out of play and out of sight until the
+    /// transporter lets it go: it hangs without falling, off the grid, with its collider off and its picture and
+    /// overhead display hidden, so that it is never seen standing at the map's corner while its player chooses.
+    /// </summary>
     public override Entity? Add(BaseComponent component)
     {
         var entity = base.Add(component);
-        entity?.GetComponent<TransformComponent>()?.SetPosition(0, 2 * MapHeight);
+        if (entity is null)
+            return null;
+        var above = new Point(0, 2 * MapHeight);
+        entity.GetComponent<TransformComponent>()?.SetPosition(above);
+        if (entity is Character unit)
+            HoldAboveField(unit, above);
         return entity;
     }
+
+    /// <summary>Whether the entity still waits aboard a drop: it has joined it and not yet left the transporter.</summary>
+    public static bool IsWaiting(Entity entity) =>
+        entity.GetComponent<AirDropTargetInfoComponent>() is { } target
+        && !target.IsAirDrop()
+        && EntitySystemManager.Instance.GetSystem<AirDropSystem>() is { } drop
+        && drop.Entities.Contains(entity);
 
     public void PlayAirDrop(Action? finishDelegate)
     {
@@ -201,10 +217,29 @@ public sealed class AirDropSystem : BaseSystem
         if (entity is not Character unit)
             return;
         unit.ApplyOnGrid(start, 0);
+        SetWaitingDisplay(unit, false);
         unit.AttachParachute();
         unit.GetComponent<CharacterStateComponent>()?.ChangeState(CharacterState.AirDrop, false);
         transform.Angle = 0f;
         unit.GetComponent<Box2DComponent>()?.SetEnable(false);
+    }
+
+    // The hanging state keeps gravity off the unit: the fall it was created in would take it down the map's edge.
+    private static void HoldAboveField(Character unit, Point above)
+    {
+        unit.GetComponent<CharacterStateComponent>()?.ChangeState(CharacterState.AirDrop, true);
+        unit.GetComponent<Box2DComponent>()?.SetEnable(false);
+        unit.ApplyOnGrid(above, 0);
+        SetWaitingDisplay(unit, true);
+    }
+
+    private static void SetWaitingDisplay(Character unit, bool waiting)
+    {
+        SurvivalBuffUtil.SetParachuteZero(unit, waiting);
+        if (waiting)
+            unit.SetDisplayInterface(false);
+        else
+            unit.SetDisplayInterface();
     }
 
     private static void Land(Character unit, Point point)

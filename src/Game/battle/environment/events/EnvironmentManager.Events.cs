@@ -328,7 +328,8 @@ public sealed partial class EnvironmentManager
 
     /// <summary>
     /// Where a supply lands: a living unit of the team with the fewest living units (a tie broken by one draw),
-    /// the unit by one more draw; the origin with no living unit.
+    /// the unit by one more draw; the origin with no living unit. A unit still waiting for its air drop gives its
+    /// landing point.
     /// </summary>
     public Point GetItemDropPosition(uint randomValue)
     {
@@ -351,6 +352,9 @@ public sealed partial class EnvironmentManager
         var random = GameRandomManager.Instance;
         var chosen = smallest.Count == 1 ? smallest[0] : smallest[random.GetRandom(0, smallest.Count)];
         var pick = chosen.Units[random.GetRandom(0, chosen.Units.Count)];
+        // A unit still aboard the air drop hangs above the map's corner; its supplies go where it will land.
+        if (AirDropSystem.IsWaiting(pick))
+            return pick.GetComponent<AirDropTargetInfoComponent>()!.AirDropTargetPoint;
         return pick.GetComponent<Box2DComponent>()?.Position
             ?? pick.GetComponent<TransformComponent>()?.Position
             ?? Point.zero;

@@ -161,31 +161,31 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
 
     /// <summary>
     /// Every unit a different group, drawn from the shared dice over the whole group count, so late units fall
-    /// on the last free group more often; every client draws the same numbers.
+    /// on the last free group more often; every client draws the same numbers. Groups beside a landed unit wait
+    /// until no other is left (<see cref="SurvivalLandingDraw"/>).
     /// </summary>
     public void SetFreeForAllAirDrop(SpawnPointGroup[] spawnPointGroups, int stageIndex)
     {
-        var free = new List<uint>();
-        for (var i = 0u; i < spawnPointGroups.Length; i++)
-            free.Add(i);
+        var draw = new SurvivalLandingDraw(spawnPointGroups);
         foreach (var entity in Entities)
         {
             if (entity is not Character unit)
                 continue;
-            if (free.Count == 0)
+            if (
+                !draw.TryNext(
+                    group => StageManager.Instance.GetRandomSurvivalSpawnPoint(stageIndex, group),
+                    out var landing
+                )
+            )
             {
                 Log4NetManager.LogError(this, MissingSpawnGroupLog);
                 continue;
             }
-            var i = GameRandomManager.Instance.GetRandom(0, spawnPointGroups.Length);
-            if (i >= free.Count)
-                i = free.Count - 1;
             var target =
                 unit.GetComponent<AirDropTargetInfoComponent>() ?? unit.AddComponent<AirDropTargetInfoComponent>();
-            target.AirDropTargetPoint = StageManager.Instance.GetRandomSurvivalSpawnPoint(stageIndex, free[i]);
+            target.AirDropTargetPoint = landing;
             // Every player's landing marker shows to the others, each after its own short delay.
             GameModeManager.Instance.SetSurvivalSpawnEffectStartDelay(unit.GUID);
-            free.RemoveAt(i);
         }
     }
 

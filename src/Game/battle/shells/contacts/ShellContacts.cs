@@ -105,10 +105,14 @@ public sealed partial class Shell
         return true;
     }
 
-    /// <summary>Of the props only a soul stone stops a shell; the others let it fly through.</summary>
+    /// <summary>
+    /// Of the props only a soul stone and a team's nexus stop a shell; the others let it fly through. A shell
+    /// that flew through a nexus would burst in the ground behind or beneath it, and once its foot is dug away,
+    /// out of reach of the building altogether. Shells of the nexus's own team never get here.
+    /// </summary>
     public bool CollisionProp(Entity target)
     {
-        if (target is not Prop { Category: PropCategory.soul_stone })
+        if (target is not Prop { Category: PropCategory.soul_stone or PropCategory.nexus })
             return false;
         _lastCollisionTick = CurrentTick;
         ExplosionTarget = target.GUID;

@@ -13,6 +13,7 @@ public sealed partial class SkillManager
     private const string CircleOpen = "원형(";
     private const string CircleClose = ")";
     private const string SecondsKorean = "초";
+    public const int CircleOpenString = 20130020;
     private const float Hundredth = 0.01f;
     private const float Hundred = 100f;
     private const int Thousand = 1000;
@@ -177,9 +178,9 @@ public sealed partial class SkillManager
             case SkillOptionFunction.gear_prop_detect_character_trigger:
             case SkillOptionFunction.gear_prop_detect_gear_trigger:
             case SkillOptionFunction.gear_prop_detect_prop_trigger:
-                return CircleOpen + Text(I(0)) + CircleClose;
+                return GameStrings.GetOr(CircleOpenString, CircleOpen) + Text(I(0)) + CircleClose;
             case SkillOptionFunction.gear_dur_time_up_buff:
-                return Text(I(0) / Thousand) + SecondsKorean;
+                return Text(I(0) / Thousand) + GameStrings.GetOr(SecondsUnitString, SecondsKorean);
             default:
                 return null;
         }

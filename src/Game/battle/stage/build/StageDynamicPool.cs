@@ -186,7 +186,7 @@ public sealed class StageDynamicPool : BaseDynamicPool
         var path = FindMask(name);
         if (path is null)
             return null;
-        return CreateTerrainTemplate(name, DestructibleSprite.FromMaskPng(File.ReadAllBytes(path)));
+        return CreateTerrainTemplate(name, DestructibleSprite.TemplateFromMaskPng(File.ReadAllBytes(path)));
     }
 
     /// <summary>A decal laid on the ground: its sprite, shown only over the ground left under it.</summary>

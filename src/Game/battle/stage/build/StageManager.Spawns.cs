@@ -95,7 +95,10 @@ public sealed partial class StageManager
         return chosen < record.spawnSets.Length ? record.spawnSets[chosen].groups : [];
     }
 
-    /// <summary>A landing point of the group: its first point spread by up to the group's width, dropped to the ground.</summary>
+    /// <summary>
+    /// A landing point of the group: its first point spread by up to the group's width, dropped to the ground; over
+    /// a column without ground, the first point itself.
+    /// </summary>
     public Point GetRandomSurvivalSpawnPoint(int stageIndex, uint groupIndex)
     {
         var groups = GetSurvivalSpawnPoints(stageIndex);
@@ -107,7 +110,12 @@ public sealed partial class StageManager
         var x = p.pixelPositionX;
         if (w >= 1)
             x += GameRandomManager.Instance.GetRandom(-PlatformMath.FloorToInt(w * Half), w);
-        return new Point(x, TerrainEntityManager.Instance.GetTerrainSurfaceHeight(x, p.pixelPositionY));
+        var terrain = TerrainEntityManager.Instance;
+        var y = terrain.GetTerrainSurfaceHeight(x, p.pixelPositionY);
+        // A spread that reaches past the ground's edge lands on the group's own point rather than in the void.
+        if (y < 1 && x != p.pixelPositionX)
+            (x, y) = (p.pixelPositionX, terrain.GetTerrainSurfaceHeight(p.pixelPositionX, p.pixelPositionY));
+        return new Point(x, y);
     }
 
     /// <summary>

@@ -17,13 +17,13 @@ public abstract class StageToolObject : Behaviour
     protected override void OnFrame() => UpdatePoint();
 
     /// <summary>Recomputes the entry's pixel from the object's position.</summary>
-    public abstract void UpdatePoint();
+    public virtual void UpdatePoint() => Point = ToPixel(Transform.Position);
 
-    /// <summary>A world position as a map pixel, rounded half away from zero.</summary>
-    protected Point ToPixel(Vector3 position) =>
+    /// <summary>A world position as a map pixel less <paramref name="pixelOffset"/>, rounded half away from zero.</summary>
+    protected Point ToPixel(Vector3 position, Vector2 pixelOffset = default) =>
         new(
-            PlatformMath.RoundToInt((position.X - MapBounds.XMin) * GlobalDefine.UnitToPixel),
-            PlatformMath.RoundToInt((position.Y - MapBounds.YMin) * GlobalDefine.UnitToPixel)
+            PlatformMath.RoundToInt((position.X - MapBounds.XMin) * GlobalDefine.UnitToPixel - pixelOffset.X),
+            PlatformMath.RoundToInt((position.Y - MapBounds.YMin) * GlobalDefine.UnitToPixel - pixelOffset.Y)
         );
 
     /// <summary>A map pixel as a world position on the bounds.</summary>
@@ -62,8 +62,6 @@ public sealed class StageToolSpawnInfo : StageToolObject
         survivalSpawnWidth = point.survivalSpawnWidth;
         Point = new Point(point.pixelPositionX, point.pixelPositionY);
     }
-
-    public override void UpdatePoint() => Point = ToPixel(Transform.Position);
 }
 
 /// <summary>An item box point in the editor.</summary>
@@ -102,8 +100,6 @@ public sealed class StageToolItemBoxInfo : StageToolObject
         spawnSetID = point.spawnSetID;
         Point = new Point(point.pixelPositionX, point.pixelPositionY);
     }
-
-    public override void UpdatePoint() => Point = ToPixel(Transform.Position);
 }
 
 /// <summary>A building in the editor: its cell follows it, and its name is its table key.</summary>
@@ -198,12 +194,7 @@ public sealed class StageToolTerrainInfo : StageToolObject
         _obj ??= GetBehaviour<Terrain2DObject>();
         // Read once: the piece's size does not change while it is edited.
         _texSize ??= _obj?.Destructible is { } mask ? new Vector2(mask.Width, mask.Height) : null;
-        var half = (_texSize ?? Vector2.Zero) * 0.5f;
-        var position = Transform.Position;
-        Point = new Point(
-            PlatformMath.RoundToInt((position.X - MapBounds.XMin) * GlobalDefine.UnitToPixel - half.X),
-            PlatformMath.RoundToInt((position.Y - MapBounds.YMin) * GlobalDefine.UnitToPixel - half.Y)
-        );
+        Point = ToPixel(Transform.Position, (_texSize ?? Vector2.Zero) * 0.5f);
     }
 }
 

@@ -123,6 +123,12 @@ public sealed class SetCharacterDeathSubject : ValueSubject<SetCharacterDeathSub
     public uint UID => Value;
 }
 
+/// <summary>A dead unit stands again: the panels that marked its death show it alive.</summary>
+public sealed class SetCharacterRevivalSubject : ValueSubject<SetCharacterRevivalSubject, uint>
+{
+    public uint UID => Value;
+}
+
 public sealed class SetUIApSubject : BaseStateObservable<SetUIApSubject>
 {
     public float AP { get; private set; }

@@ -7,6 +7,7 @@ public sealed class WildCard : ACard
 {
     public const string Thumb = "inven_grow_01";
     public const string Description = "성장의 기운";
+    public const int DescriptionString = 20130103;
 
     protected override void SetThumb(CardWindow window)
     {
@@ -19,7 +20,7 @@ public sealed class WildCard : ACard
 
     protected override void SetOther(CardWindow window)
     {
-        SetDescription(window, Description);
+        SetDescription(window, GameStrings.GetOr(DescriptionString, Description));
         Show(window.LblLevel, false);
         if (window.LblCount != null)
             window.LblCount.Text = "+" + _cardParam.HaveCount.ToString(CultureInfo.InvariantCulture);

@@ -16,6 +16,7 @@ namespace Velmorak.Lobby;
 public sealed partial class WaitSceneManager
 {
     public const string TeamChatFormat = "[ff0000][팀]{0}";
+    public const int TeamChatString = 20130305;
     public const string VoiceChannelsLog = "Channels : ";
     public const string NoRoomPlayerLog = "myRoomPlayer is Null";
     public const float ChatBubbleSeconds = 2f;
@@ -56,7 +57,7 @@ public sealed partial class WaitSceneManager
             var shown =
                 chat.targetType == RoomChatManager.AllTarget
                     ? line
-                    : string.Format(CultureInfo.InvariantCulture, TeamChatFormat, line);
+                    : GameStrings.Format(TeamChatString, TeamChatFormat, line);
             if (BattleRoomScreens.Screen is { } screen)
                 screen.ShowChatBubble(chat.slotIndex, shown, ChatBubbleSeconds);
             RoomChatManager.Instance.Add(

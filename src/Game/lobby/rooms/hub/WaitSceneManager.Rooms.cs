@@ -12,6 +12,7 @@ namespace Velmorak.Lobby;
 public sealed partial class WaitSceneManager
 {
     public const string EnterRoomFailText = "방 입장에 실패했습니다.\n다시 시도하여 주세요.";
+    public const int EnterRoomFailString = 20130306;
     public const string MatchErrorPrefix = "error : OnMatchSuccess -";
     public const string ReadyErrorPrefix = "error : OnReadyState -";
     public const string CloseSlotErrorPrefix = "error : OnCloseSlot -";
@@ -85,7 +86,8 @@ public sealed partial class WaitSceneManager
         }
     }
 
-    public static void OnEnterRoomFail() => UIManager.Instance.CreateErrorWindow(EnterRoomFailText, null);
+    public static void OnEnterRoomFail() =>
+        UIManager.Instance.CreateErrorWindow(GameStrings.GetOr(EnterRoomFailString, EnterRoomFailText), null);
 
     /// <summary>The "enterRoom" reply: the room's seats and players; only the records present are read.</summary>
     public void OnEnterRoomResult(JsonObject message)

@@ -11,6 +11,14 @@ public sealed class SurvivalRoom : IRoomCondition
     public const float AnchorOffset = -0.3f;
     public const string PlayerCountFormat = "{0} 인";
 
+    /// <summary>
+    /// The seat count's format in the player's language, for several seats and for one; the game's own Korean
+    /// format stands where the table has none.
+    /// </summary>
+    public const int PlayerCountString = 20120002;
+
+    public const int OnePlayerCountString = 20120003;
+
     private int _changeSlot;
 
     public void Init() => _changeSlot = 0;
@@ -46,7 +54,13 @@ public sealed class SurvivalRoom : IRoomCondition
         return GameLobbyManager.Instance.MyPlayer?.slotIndex ?? 0;
     }
 
-    public string GetVsPlayer() => string.Format(PlayerCountFormat, GameLobbyManager.Instance.Room.MaxPlayer);
+    public string GetVsPlayer() =>
+        GameStrings.Count(
+            PlayerCountString,
+            OnePlayerCountString,
+            PlayerCountFormat,
+            GameLobbyManager.Instance.Room.MaxPlayer
+        );
 
     public float GetModeAnchorPosition() => AnchorOffset;
 }

@@ -13,6 +13,7 @@ public sealed partial class BattleRoomUI
     public const float ExitButtonSeconds = 105f;
     public const int WaitLeftString = 60027;
     public const string MinutesSuffix = "분";
+    public const int MinutesString = 10012;
 
     private Routine? _loopLoading;
     private Routine? _delayProcess;
@@ -123,7 +124,10 @@ public sealed partial class BattleRoomUI
             elapsed += Runtime.Current.Time.DeltaTime;
             var left = (int)((WaitLimitSeconds - elapsed) / 60);
             _indicator.SetSubMessage(
-                GameStrings.Get(WaitLeftString) + " : " + left.ToString(CultureInfo.InvariantCulture) + MinutesSuffix
+                GameStrings.Get(WaitLeftString)
+                    + " : "
+                    + left.ToString(CultureInfo.InvariantCulture)
+                    + GameStrings.GetOr(MinutesString, MinutesSuffix)
             );
             var whole = (int)elapsed;
             _indicator.SetTimerText($"{whole / 60:00}:{whole % 60:00}");

@@ -22,6 +22,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public const string SurvivalMusic = "ui_battle_loyal_waitroom";
     public const string ReadySound = "ui_im_ready";
     public const string PveSuffix = " AI대전";
+    public const int PveSuffixString = 20130307;
     public const int AutoReadySeconds = 20;
     public const float ReadyPauseSeconds = 0.5f;
     public const int WaitingString = 90201;
@@ -250,7 +251,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         }
         _txtMaxPlayer.Text = Room.Condition?.GetVsPlayer() ?? string.Empty;
         _indicator.SetMessage(GameStrings.Get(WaitingString));
-        _lblMode.Text = Lobby.GetMenuName() + (Room.IsPVE ? PveSuffix : string.Empty);
+        _lblMode.Text =
+            Lobby.GetMenuName() + (Room.IsPVE ? GameStrings.GetOr(PveSuffixString, PveSuffix) : string.Empty);
         SetArenaMark();
         SetArenaName();
     }

@@ -82,6 +82,8 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
 
     public int VoiceSoundShown => _toggle_voiceSound.Index;
 
+    public float MusicVolumeShown => _bgmSlider.Value;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -109,8 +111,7 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         base.Initialize();
         _isPushAlarm = false;
         _isPushEveningAlarm = false;
-        _bgmSlider.Value = GameOptions.BGM_Volume;
-        _effectSoundSlider.Value = GameOptions.EffectSound_Volume;
+        ShowVolumes();
         ShowScreenPlaySpeed(GameOptions.ScreenPlaySpeed);
         _logOutObj.SetActive(GameOptions.GooglePlay == 1 || GameOptions.FaceBook == 1);
         _toggle_aimHelper.Set(GameOptions.AimAssist);
@@ -171,9 +172,25 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
             _tab_screenPlaySpeed[i].Set(i == choice, notify: false);
     }
 
-    public void OnClickBGM(int type) => GameOptions.BGM = type;
+    public void OnClickBGM(int type)
+    {
+        GameOptions.BGM = type;
+        ShowVolumes();
+    }
 
-    public void OnClickEffectSound(int type) => GameOptions.EffectSound = type;
+    public void OnClickEffectSound(int type)
+    {
+        GameOptions.EffectSound = type;
+        ShowVolumes();
+    }
+
+    // The sliders show what the options read (nothing while a sound is off) without storing it back: a
+    // switch turned off and on again finds the player's own volume where it was left.
+    private void ShowVolumes()
+    {
+        _bgmSlider.Set(GameOptions.BGM_Volume, notify: false);
+        _effectSoundSlider.Set(GameOptions.EffectSound_Volume, notify: false);
+    }
 
     /// <summary>Voice chat in battle: the index is the stored value, 1 listening and talking, 0 silent.</summary>
     public void OnClickVoiceSound(int type) => GameOptions.VoiceSound = type;

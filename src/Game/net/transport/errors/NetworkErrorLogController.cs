@@ -13,6 +13,7 @@ public sealed class NetworkErrorLogController
 {
     public const float ToastSeconds = 2.5f;
     public const string WindowTitle = "알림";
+    public const int WindowTitleString = 100070;
     public const string ResultCodeKey = "resultCode";
     public const string OldResultCodeKey = "code";
     public const string PacketNameKey = "PKT";
@@ -75,7 +76,7 @@ public sealed class NetworkErrorLogController
             Presenter.Toast(text, ToastSeconds);
             return;
         }
-        Presenter.Window(text, WindowTitle, CallbackNetworkError);
+        Presenter.Window(text, GameStrings.GetOr(WindowTitleString, WindowTitle), CallbackNetworkError);
         _packetNames.Enqueue(new PacketInfo(packetName, resultCode));
     }
 

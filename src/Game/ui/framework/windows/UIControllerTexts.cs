@@ -12,6 +12,8 @@ public sealed partial class UIController
     public const string BlindChatBox = "Chat_Box_none";
     public const string LowerGrowthEnergy = "하급 성장의 기운";
     public const string UpperGrowthEnergy = "상급 성장의 기운";
+    public const int LowerGrowthEnergyString = 20130104;
+    public const int UpperGrowthEnergyString = 20130105;
     public const string PingUnit = "ms";
     public const string ThousandUnit0 = "{0:#,###}";
     public const string CubeValueRange = "{0:#,###}~{1:#,###}";
@@ -48,7 +50,10 @@ public sealed partial class UIController
     public string GetGradeString(CardGrade grade) =>
         GameStrings.Get(grade == CardGrade.Random ? GradeRandomString : GradeFirstString + (int)grade);
 
-    public string GetStringWildCard(int grade) => grade == 0 ? LowerGrowthEnergy : UpperGrowthEnergy;
+    public string GetStringWildCard(int grade) =>
+        grade == 0
+            ? GameStrings.GetOr(LowerGrowthEnergyString, LowerGrowthEnergy)
+            : GameStrings.GetOr(UpperGrowthEnergyString, UpperGrowthEnergy);
 
     public string GetStringMode3Words(ArenaMode mode) =>
         GameStrings.Get(

@@ -15,6 +15,9 @@ public sealed class UISuddenDeathEvent : UIBaseWindow, IGallerySample
 {
     public const string BonusShellFormat = "포탄발사X{0}발";
 
+    /// <summary>The bonus shells' format in the player's language.</summary>
+    public const int BonusShellString = 20130005;
+
     /// <summary>The pause between one banner's end and the next step.</summary>
     public const float StepSeconds = 1f;
 
@@ -46,7 +49,7 @@ public sealed class UISuddenDeathEvent : UIBaseWindow, IGallerySample
     {
         _lbBlueCount.Text = "2";
         _lbRedCount.Text = "3";
-        _bonusBullet.Text = string.Format(CultureInfo.InvariantCulture, BonusShellFormat, 2);
+        _bonusBullet.Text = GameStrings.Format(BonusShellString, BonusShellFormat, 2);
         _counted = true;
     }
 
@@ -69,7 +72,7 @@ public sealed class UISuddenDeathEvent : UIBaseWindow, IGallerySample
             return;
         }
         if (GameModeManager.Instance.GetGameModeTable() is { } row)
-            _bonusBullet.Text = string.Format(CultureInfo.InvariantCulture, BonusShellFormat, row.ExtendMultipleShell);
+            _bonusBullet.Text = GameStrings.Format(BonusShellString, BonusShellFormat, row.ExtendMultipleShell);
         var blue = 0;
         var red = 0;
         var observing = UIGameUtile.IsObserving();

@@ -12,6 +12,7 @@ public static class BattleExit
 {
     public const int ExitQuestionString = 100069;
     public const string ExitTitle = "게임 종료";
+    public const int ExitTitleString = 20130016;
     public const int ReplayExitQuestionString = 11186;
     public const int ReplayExitTitleString = 11188;
     public const string LeaveTaskName = "DelayTickExit";
@@ -19,7 +20,7 @@ public static class BattleExit
     public static void AskExit() =>
         MessageWindow.Instance?.SetMsg(
             GameStrings.Get(ExitQuestionString),
-            ExitTitle,
+            GameStrings.GetOr(ExitTitleString, ExitTitle),
             Exit,
             MessageWindowType.TwoButton,
             null,

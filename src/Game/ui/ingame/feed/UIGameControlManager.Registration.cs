@@ -192,6 +192,7 @@ public sealed partial class UIGameControlManager
         });
         On<SetSurvivalBattlePointEventSubject>(SetSurvivalBattlePointEvent);
         On<SetCharacterDeathSubject>(SetCharacterDeath);
+        On<SetCharacterRevivalSubject>(SetCharacterRevival);
         On<SetChangeTurnSubject>(SetChangeTurn);
         On<SetShellControlDamageExplosionSubject>(s =>
             Window<UIGameBattleIndicator>()

@@ -171,6 +171,20 @@ public sealed partial class UIGameControlManager
             Window<UISurvivalTeamCount>()?.SetKillEvent(subject.UID);
     }
 
+    /// <summary>
+    /// A revived unit loses the death marks the panels gave it: its row in the observer's lists and in the
+    /// unit list, and its bar on the score board. The allies' strip and the survival board read life from the
+    /// unit as they draw, and the unit brings back its own minimap mark.
+    /// </summary>
+    public void SetCharacterRevival(SetCharacterRevivalSubject subject)
+    {
+        if (UIGameUtile.IsObserving())
+            Window<UIGameObserver>()?.SetRevivalPlayer(subject.UID);
+        if (UIGameUtile.GetHealthComponent(subject.UID) is { } health)
+            Window<UIGameUnitList>()?.GetItemUnit(subject.UID)?.SetAlive(health.HealthPoint);
+        Window<UIBattlePointBoard>()?.SetRevival(subject.UID);
+    }
+
     public void SetScore(SetScoreSubject subject) => Window<UIGameTopIndicator>()?.SetScore(subject.TotalGameScore);
 
     public void SetTopInfoUI(SetTopInfoUISubject subject)

@@ -12,6 +12,8 @@ public sealed partial class UIGameControlManager
     public const int PlayersTurnString = 200036;
     public const string BlueTeamTurnText = "블루팀 턴";
     public const string RedTeamTurnText = "레드팀 턴";
+    public const int BlueTeamTurnString = 20130001;
+    public const int RedTeamTurnString = 20130002;
     public const string FreeForAllWindow = "UIGameFreeForAll";
 
     /// <summary>The clock value at which the end count-down starts.</summary>
@@ -22,6 +24,12 @@ public sealed partial class UIGameControlManager
 
     /// <summary>The stored minimap option that switches the minimap on.</summary>
     public const int MinimapOn = 1;
+
+    /// <summary>The banner of a team's turn, in the player's language.</summary>
+    public static string TeamTurnText(bool blue) =>
+        blue
+            ? GameStrings.GetOr(BlueTeamTurnString, BlueTeamTurnText)
+            : GameStrings.GetOr(RedTeamTurnString, RedTeamTurnText);
 
     public void SetEnableWaitUserUI(bool enable)
     {
@@ -175,7 +183,7 @@ public sealed partial class UIGameControlManager
         TurnGUID = turn.turnGUID;
         var active = UIGameUtile.IsMyTeam(turn.turnGUID, true);
         var blue = UIGameUtile.IsObserving() ? UIGameUtile.IsTeamA(turn.turnGUID) : active;
-        SetProcessInfoMessage(blue ? BlueTeamTurnText : RedTeamTurnText, TeamBanner(turn.turnGUID, blue));
+        SetProcessInfoMessage(TeamTurnText(blue), TeamBanner(turn.turnGUID, blue));
         Window<UIGameTopIndicator>()?.SetTurn(turn.globalTurn, turn.maxTurn);
         if (active)
         {

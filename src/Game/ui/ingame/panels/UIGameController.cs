@@ -107,21 +107,25 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
 
     protected static UIGameControlManager Hub => UIGameControlManager.Instance;
 
+    /// <summary>The item row's slot: icon, cost, rarity frame, stack count and stars.</summary>
     public const string SlotTemplate = nameof(UIItemSkillSlot);
+
+    /// <summary>The skill row's slot: the same button without the item marks, and with the survival level lock.</summary>
+    public const string SkillSlotTemplate = "UISkillSlot";
 
     protected override void OnCreate()
     {
         base.OnCreate();
         if (_skillItem == null)
-            _skillItem = SlotCopy();
+            _skillItem = SlotCopy(SkillSlotTemplate);
         if (_Item == null)
-            _Item = SlotCopy();
+            _Item = SlotCopy(SlotTemplate);
         Init();
     }
 
-    private SceneObject? SlotCopy()
+    private SceneObject? SlotCopy(string key)
     {
-        if (UIManager.Instance.LoadWindowUI(SlotTemplate) is not { } template)
+        if (UIManager.Instance.LoadWindowUI(key) is not { } template)
             return null;
         var copy = template.Instantiate(CachedTransform);
         copy.SetActive(false);

@@ -152,7 +152,11 @@ public sealed partial class UIItemSkillSlot
         if (ratio == 0f)
             return string.Empty;
         if (isTurn)
-            return now.ToString("0", CultureInfo.InvariantCulture) + TurnSuffix;
+            return GameStrings.Format(
+                CoolDownTurnsString,
+                "{0}" + TurnSuffix,
+                now.ToString("0", CultureInfo.InvariantCulture)
+            );
         return now.ToString(now < 1f ? "0.0" : "0", CultureInfo.InvariantCulture);
     }
 

@@ -22,6 +22,9 @@ public sealed partial class UIItemSkillSlot : UIBaseWindow
     public const string TouchBadge = "item_type_03";
     public const string LevelFormat = "Lv{0}";
     public const string TurnSuffix = "턴";
+
+    /// <summary>The turns of a cool-down, in the player's language; the count and the suffix above otherwise.</summary>
+    public const int CoolDownTurnsString = 20130017;
     public const string ApLackSound = "sys_ap_lack";
     public const string SelectMessageFormat = "[{0}] {1}";
 

@@ -33,6 +33,11 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public const string AddFriendTitle = "친구추가";
     public const string AddFriendMessage = "우리 친구해요~^^";
 
+    /// <summary>The friend request's question (a format of the name), title and note, in the player's language.</summary>
+    public const int AddFriendQuestionString = 20130203;
+    public const int AddFriendTitleString = 20130204;
+    public const int AddFriendMessageString = 20130205;
+
     // The bar grows from its foot at the bottom; a value of nothing still leaves it the height of its plate.
     private const int MaxHeight = 380;
     private const int MinHeight = -150;
@@ -284,18 +289,25 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         _isSendHeart = true;
     }
 
+    /// <summary>The question before a friend request to the named player.</summary>
+    public static string AddFriendQuestionText(string name) =>
+        GameStrings.Format(AddFriendQuestionString, "{0}" + AddFriendQuestion, name);
+
     public void OnBTNAddFriend()
     {
         if (SceneController.IngameScene == null)
             return;
         var uid = _uid;
         MessageWindow.Instance?.SetMsg(
-            _lbName.Text + AddFriendQuestion,
-            AddFriendTitle,
+            AddFriendQuestionText(_lbName.Text),
+            GameStrings.GetOr(AddFriendTitleString, AddFriendTitle),
             yes =>
             {
                 if (yes)
-                    IngameSceneManager.SendRequestFriend(uid, AddFriendMessage);
+                    IngameSceneManager.SendRequestFriend(
+                        uid,
+                        GameStrings.GetOr(AddFriendMessageString, AddFriendMessage)
+                    );
             },
             MessageWindowType.TwoButton,
             null,

@@ -17,6 +17,9 @@ namespace Velmorak.UI;
 public sealed class UIWaitUser : Behaviour
 {
     public const string NoClanText = "클랜없음";
+
+    /// <summary>The string of a player without a clan, in the player's language.</summary>
+    public const int NoClanString = 20074;
     public const int Complete = 100;
     public const int PortraitSize = 180;
 
@@ -109,7 +112,13 @@ public sealed class UIWaitUser : Behaviour
     public void SetCharacterName(string characterName) => _lbCharacterName.Text = characterName;
 
     public void SetClanName(string? clanName) =>
-        _lbClanName.Text = string.IsNullOrEmpty(clanName) ? NoClanText : clanName;
+        _lbClanName.Text = string.IsNullOrEmpty(clanName) ? NoClanName() : clanName;
+
+    /// <summary>
+    /// What a card without a clan reads: the string table's text in the player's language, or the game's own
+    /// Korean text where the table has none.
+    /// </summary>
+    public static string NoClanName() => GameStrings.GetOr(NoClanString, NoClanText);
 
     public void SetClanEmblem(int emblem, string? imageUrl) => _clanEmblem.SetClanEmblemID(emblem, imageUrl, 0, false);
 

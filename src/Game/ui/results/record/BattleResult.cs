@@ -18,6 +18,8 @@ public sealed class BattleResult
 
     public const string IndividualModeText = "개인턴";
     public const string TeamTurnModeText = "팀턴";
+    public const int IndividualModeString = 20130201;
+    public const int TeamTurnModeString = 20130202;
     public const int RealModeString = 207;
     public const int ClassicModeString = 208;
 
@@ -95,8 +97,8 @@ public sealed class BattleResult
         gameMode switch
         {
             ArenaMode.RealMode => GameStrings.Get(RealModeString),
-            ArenaMode.IndividualMode => IndividualModeText,
-            ArenaMode.TeamTurnMode => TeamTurnModeText,
+            ArenaMode.IndividualMode => GameStrings.GetOr(IndividualModeString, IndividualModeText),
+            ArenaMode.TeamTurnMode => GameStrings.GetOr(TeamTurnModeString, TeamTurnModeText),
             ArenaMode.ClassicTurnMode => GameStrings.Get(ClassicModeString),
             _ => string.Empty,
         };

@@ -10,8 +10,8 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// What the reward panels of the ordinary and the survival results show alike: signed point and Cring texts,
-/// the hot-time share, the booster count, the hour the daily limit resets, the arena class change and the
-/// count-up of both figures.
+/// the hot-time share, the booster count, the hour the daily limit resets, the arena class change, the box
+/// upgrade button and the count-up of both figures.
 /// </summary>
 public static class ResultRewardTexts
 {
@@ -101,6 +101,27 @@ public static class ResultRewardTexts
         row.Score >= points
             ? row.Score
             : table.IconInfos.Where(i => i.Mode == mode).Select(i => i.Score).DefaultIfEmpty(row.Score).Max();
+
+    /// <summary>
+    /// The reward panel's box upgrade button, the panel already hidden: the game's box, once the diamonds are
+    /// there, opens the upgrade step; a box that cannot be paid for (or is gone) brings the panel back, rather
+    /// than an empty screen.
+    /// </summary>
+    public static void UpgradeBox(SceneObject panel, int boxAttrId, Action<CubeInfo> openUpgrade)
+    {
+        var opened = false;
+        if (ArenaManager.Instance.Table.GetCubeInfo(boxAttrId) is { } box)
+            UIGameResult.DiamondPaymentCheck(
+                box.Price,
+                () =>
+                {
+                    opened = true;
+                    openUpgrade(box);
+                }
+            );
+        if (!opened)
+            panel.SetActive(true);
+    }
 
     /// <summary>
     /// Counts both figures up from zero after a wait, ticking the trophy sound each frame of a won game, and

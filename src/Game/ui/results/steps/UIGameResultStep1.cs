@@ -17,6 +17,9 @@ public sealed class UIGameResultStep1 : Behaviour
     public const int PlayTimeString = 201;
     public const int TurnsString = 15135;
     public const string BattleTimeText = "전투 시간 : ";
+
+    /// <summary>The battle time's caption in the player's language; the Korean text stands where the table has none.</summary>
+    public const int BattleTimeString = 20130206;
     public const string Separator = " : ";
     public const int TicksPerSecond = 30;
 
@@ -100,10 +103,8 @@ public sealed class UIGameResultStep1 : Behaviour
             max = Math.Max(max, line.score);
             min = Math.Min(min, line.score);
         }
-        // A stable sort: rows that compare equal keep the order the server listed them in.
-        var sorted = _scoreItems.OrderBy(row => row, Comparer<BattlePointInfoSlider>.Default).ToList();
-        _scoreItems.Clear();
-        _scoreItems.AddRange(sorted);
+        // Rows that compare equal keep the order the server listed them in.
+        PointBoardRows.Sort(_scoreItems);
         PlaceRows(result, myTeam, max, min);
         _gridBlue.Reposition();
         _gridRed.Reposition();
@@ -114,7 +115,7 @@ public sealed class UIGameResultStep1 : Behaviour
         var seconds = GetSecondToTime(result.EndTick / TicksPerSecond);
         var timed = GameStrings.Get(PlayTimeString) + Separator + seconds;
         var turns =
-            BattleTimeText
+            GameStrings.GetOr(BattleTimeString, BattleTimeText)
             + PlayedTurns(result.TurnCount).ToString(CultureInfo.InvariantCulture)
             + GameStrings.Get(TurnsString);
         switch (result.gameMode)
@@ -123,13 +124,19 @@ public sealed class UIGameResultStep1 : Behaviour
                 (_lbMapExplain.Text, _lbTime.Text) = (GameStrings.Get(BattleResult.RealModeString), timed);
                 break;
             case ArenaMode.IndividualMode:
-                (_lbMapExplain.Text, _lbTime.Text) = (BattleResult.IndividualModeText, turns);
+                (_lbMapExplain.Text, _lbTime.Text) = (
+                    GameStrings.GetOr(BattleResult.IndividualModeString, BattleResult.IndividualModeText),
+                    turns
+                );
                 break;
             case ArenaMode.SignatureClassicMode:
                 (_lbMapExplain.Text, _lbTime.Text) = (GameStrings.Get(BattleResult.ClassicModeString), timed);
                 break;
             case ArenaMode.TeamTurnMode:
-                (_lbMapExplain.Text, _lbTime.Text) = (BattleResult.TeamTurnModeText, turns);
+                (_lbMapExplain.Text, _lbTime.Text) = (
+                    GameStrings.GetOr(BattleResult.TeamTurnModeString, BattleResult.TeamTurnModeText),
+                    turns
+                );
                 break;
             case ArenaMode.ClassicTurnMode:
                 _lbMapExplain.Text = GameStrings.Get(BattleResult.ClassicModeString);
@@ -164,18 +171,7 @@ public sealed class UIGameResultStep1 : Behaviour
             var row = _scoreItems[i];
             var line = row.BattleResultPlayerInfo!;
             var isMyTeam = line.team == myTeam;
-            if (isMyTeam)
-            {
-                row.SetEffectObj(mineFirst);
-                mineFirst = false;
-                row.SceneObject.Name = (_scoreItems.Count - i).ToString(CultureInfo.InvariantCulture);
-            }
-            else
-            {
-                row.SetEffectObj(otherFirst);
-                otherFirst = false;
-                row.SceneObject.Name = i.ToString(CultureInfo.InvariantCulture);
-            }
+            PointBoardRows.Place(row, i, _scoreItems.Count, isMyTeam, ref mineFirst, ref otherFirst);
             row.SetResultInfo(
                 line.picture,
                 PlayerManager.Instance.IsMyPlayer(line.uid),
@@ -186,28 +182,13 @@ public sealed class UIGameResultStep1 : Behaviour
                 line.skin,
                 line.team != result.winTeam ? 1 : 0
             );
-            row.SetScoreAnimation(PercentOf(line.score, max, min), true);
+            row.SetScoreAnimation(PointBoardRows.PercentOf(line.score, max, min), true);
         }
     }
 
-    // The range always includes 0, so the divisor is positive whenever the maximum is not 0.
-    private static float PercentOf(int value, int max, int min) => max != 0 ? (float)value / (max - min) : 0f;
-
     /// <summary>A copy of the row template in the column of that side: B is the other side, A the user's.</summary>
-    public SceneObject? CreatePointBoard(TeamSector team)
-    {
-        var grid = team switch
-        {
-            TeamSector.B => _gridRed,
-            TeamSector.A => _gridBlue,
-            _ => null,
-        };
-        if (grid == null)
-            return null;
-        var copy = UIGameUtile.CreateObj(_battleScoreItemObj, grid.Transform);
-        copy?.SetActive(true);
-        return copy;
-    }
+    public SceneObject? CreatePointBoard(TeamSector team) =>
+        PointBoardRows.CreateRow(_battleScoreItemObj, team, _gridRed, _gridBlue);
 
     public static string GetSecondToTime(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture)
@@ -216,12 +197,7 @@ public sealed class UIGameResultStep1 : Behaviour
 
     public void OnNextInfo()
     {
-        _battlePointInfoType = _battlePointInfoType switch
-        {
-            BattlePointInfoType.Score => BattlePointInfoType.Damage,
-            BattlePointInfoType.Damage => BattlePointInfoType.Accuracy,
-            _ => BattlePointInfoType.Score,
-        };
+        _battlePointInfoType = PointBoardRows.Next(_battlePointInfoType);
         int max = 0,
             min = 0;
         foreach (var row in _scoreItems)
@@ -230,7 +206,7 @@ public sealed class UIGameResultStep1 : Behaviour
             min = Math.Min(min, ValueOf(row));
         }
         foreach (var row in _scoreItems)
-            row.SetValue(ValueOf(row), PercentOf(ValueOf(row), max, min), _battlePointInfoType);
+            row.SetValue(ValueOf(row), PointBoardRows.PercentOf(ValueOf(row), max, min), _battlePointInfoType);
     }
 
     private int ValueOf(BattlePointInfoSlider row) =>

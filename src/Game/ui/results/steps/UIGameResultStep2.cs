@@ -304,18 +304,6 @@ public sealed class UIGameResultStep2 : Behaviour
             : null;
         if (window == null || _battleResult is null)
             return;
-        // A box that cannot be paid for (or is gone) brings the rewards back, rather than an empty screen.
-        var opened = false;
-        if (ArenaManager.Instance.Table.GetCubeInfo(_battleResult.boxAttrId) is { } box)
-            UIGameResult.DiamondPaymentCheck(
-                box.Price,
-                () =>
-                {
-                    opened = true;
-                    window.SetGameResult4(box);
-                }
-            );
-        if (!opened)
-            SceneObject.SetActive(true);
+        ResultRewardTexts.UpgradeBox(SceneObject, _battleResult.boxAttrId, window.SetGameResult4);
     }
 }

@@ -314,18 +314,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         if (_battleResult is not { } result || Window() is not { } window)
             return;
         // A box that cannot be paid for (or is gone) brings the panel back, so that the player can still close it.
-        var opened = false;
-        if (ArenaManager.Instance.Table.GetCubeInfo(result.boxAttrId) is { } box)
-            UIGameResult.DiamondPaymentCheck(
-                box.Price,
-                () =>
-                {
-                    opened = true;
-                    window.SetGameResult4(box);
-                }
-            );
-        if (!opened)
-            SceneObject.SetActive(true);
+        ResultRewardTexts.UpgradeBox(SceneObject, result.boxAttrId, window.SetGameResult4);
     }
 
     public void OnBTNUpgradeSoulCube()

@@ -17,17 +17,28 @@ public sealed class SkillDetailWindow : SkillDetailList, IGallerySample
     public const string NameFormat = "{0} ({1})";
     public const string SlotPath = "Frame/Slot/UISkillSlot(Clone)";
 
+    /// <summary>The caption over the lines when they show the next level's rise beside this level's.</summary>
+    public const int BothLevelsString = 6124000;
+
+    /// <summary>The caption over the lines when they show this level alone.</summary>
+    public const int ThisLevelString = 6124012;
+
     [Bound]
     private UILabel _lblDescription = null!;
 
     [Bound(Optional = true)]
     private SkillSubDetailWindow? _subDetail;
 
+    [Bound(Optional = true)]
+    private UILabel? _lblHeader;
+
     private UISlotParam? _param;
 
     public UISlotParam? Param => _param;
 
     public string DescriptionText => _lblDescription.Text;
+
+    public int HeaderString => _lblHeader != null ? _lblHeader.StringNumber : 0;
 
     protected override SkillSubDetailWindow? SubDetail => _subDetail;
 
@@ -56,6 +67,14 @@ public sealed class SkillDetailWindow : SkillDetailList, IGallerySample
             UIController.GetStringByGameMode(slot.GameMode)
         );
         SetDetail(home, next, nextActive && slot.IsLevelUp, name);
+        ShowHeader(nextActive && slot.IsLevelUp);
+    }
+
+    // A slot that cannot level up shows no rise, so the caption speaks of this level only.
+    private void ShowHeader(bool withNext)
+    {
+        if (_lblHeader != null)
+            _lblHeader.StringNumber = withNext ? BothLevelsString : ThisLevelString;
     }
 
     protected override void OnHide()
@@ -88,6 +107,7 @@ public sealed class SkillDetailWindow : SkillDetailList, IGallerySample
     {
         var samples = SkillDetailSamples.Lines();
         SetDetail(samples.Home, samples.Next, true, SkillDetailSamples.Name);
+        ShowHeader(true);
         _lblDescription.Text = GameDataManager.Instance.GetTableString(SkillDetailSamples.DescriptionString);
         _param = SkillDetailSamples.Slot();
         SetSlot();

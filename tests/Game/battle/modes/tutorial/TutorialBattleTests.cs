@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.Session;
 using Velmorak.Progression;
 using Velmorak.UI;
@@ -267,6 +268,41 @@ public sealed class TutorialBattleTests : IDisposable
         Assert.True(loadingShown);
         Assert.Equal(SceneController.SceneType.WaitScene, SceneController.CurrentSceneType);
         Assert.Equal(IngameTutorialSetter.TutorialType.Real, setter.NowType);
+    }
+
+    // The box of the turn lesson's first words used to sit on the unit's feet; one the camera would put over
+    // the unit takes the other place.
+    [Fact]
+    public void A_lesson_message_stands_clear_of_the_unit_being_taught()
+    {
+        StartTutorial(ArenaMode.IndividualMode, 1);
+        TutorialIngameTouched? window = null;
+        for (var t = 0.0; t < 30 && window is null; t += Tick)
+        {
+            _world.Run(Tick);
+            if (StepWindow() is { MessageText.Length: > 0 } shown)
+                window = shown;
+        }
+        Assert.NotNull(window);
+        Assert.Equal(TutorialIngameTouched.BottomMessageY, window.MessageY);
+        Assert.False(window.CoversTaughtUnit());
+
+        // The camera shows the unit low on the screen, its feet at the middle of the bottom box.
+        var back = window
+            .SceneObject.GetBehavioursInChildren<UIWidget>()
+            .First(w => w.SceneObject.Name == "Back" && w.Transform.Parent?.SceneObject.Name == "Message");
+        var camera = CameraManager.Instance.MainCamera!;
+        var unit = UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID())!;
+        Assert.True(UIGameUtile.GetHUDPosition(unit, out var feet, 0f));
+        var shift = (feet - back.Transform.Position) * camera.OrthographicSize;
+        camera.Transform.Position += new Vector3(shift.X, shift.Y, 0f);
+        Assert.True(UIGameUtile.GetHUDPosition(unit, out feet, 0f));
+        Assert.Equal(back.Transform.Position.X, feet.X, 0.01f);
+        Assert.Equal(back.Transform.Position.Y, feet.Y, 0.01f);
+
+        window.ShowStepSample(new TutorialObjectableEvent { MessageStringID = 4810021 });
+        Assert.Equal(TutorialIngameTouched.TopMessageY, window.MessageY);
+        Assert.False(window.CoversTaughtUnit());
     }
 
     // The team lesson's player fires when a step lifts the shot: the slot, then a touch of the field, whose aim

@@ -40,12 +40,59 @@ public sealed class CameraActionTests : IDisposable
     [InlineData(20f, 0f, 20f, 10f, 5f, 11.1111f, 0f)]
     [InlineData(-30f, 9f, 20f, 10f, 5f, -11.1111f, 5f)]
     [InlineData(6f, 2f, 8.8889f, 10f, 5f, 0f, 2f)]
-    [InlineData(3f, -7f, 20f, 4f, 5f, 3f, 0f)]
+    // A view taller than the stage keeps the floor at its bottom.
+    [InlineData(3f, -7f, 20f, 4f, 5f, 3f, 1f)]
     public void ViewsStayInsideTheStage(float x, float y, float halfW, float halfH, float size, float ex, float ey)
     {
         var p = CameraActionController.CameraPositionLimit(new(x, y), new(halfW, halfH), size);
         Assert.Equal(ex, p.X, 3);
         Assert.Equal(ey, p.Y, 3);
+    }
+
+    [Theory]
+    // A side panel (a fifth of the screen) is no room past the stage's end: what shows there is nothing.
+    [InlineData(-30f, -11.1111f)]
+    [InlineData(30f, 11.1111f)]
+    [InlineData(4f, 4f)]
+    public void A_side_panel_does_not_let_the_view_past_the_stages_end(float x, float expected)
+    {
+        var screen = _world.Units.Battle.Host.Screen;
+        var area = new FramingArea(screen.Width * 0.2f, 0f, screen.Width * 0.2f, 0f);
+        var p = CameraActionController.CameraPositionLimit(new(x, 0f), new(20f, 10f), 5f, area);
+        Assert.Equal(expected, p.X, 3);
+    }
+
+    [Theory]
+    // Framing units, the band under a side panel may reach past the end, so that a unit standing near the end
+    // shows clear of the panel; the free part (three fifths of the view) stays on the stage.
+    [InlineData(-30f, -14.6667f)]
+    [InlineData(30f, 14.6667f)]
+    [InlineData(4f, 4f)]
+    public void Framed_units_near_the_stages_end_stay_clear_of_a_side_panel(float x, float expected)
+    {
+        var screen = _world.Units.Battle.Host.Screen;
+        var area = new FramingArea(screen.Width * 0.2f, 0f, screen.Width * 0.2f, 0f);
+        var box = new FramingBox(new(-5f, 0f), new(5f, 1f));
+        var p = CameraActionController.CameraPositionLimit(new(x, 0f), new(20f, 10f), 5f, area, box);
+        Assert.Equal(expected, p.X, 3);
+    }
+
+    [Fact]
+    public void No_view_is_wider_than_the_stage_and_the_whole_stage_view_keeps_its_floor_at_the_bottom()
+    {
+        // The 30-unit stage is exactly as wide as a 16:9 view of size 8.4375, whatever the rows allow.
+        Assert.Equal(8.4375f, CameraActionController.StageWideSize(), 3);
+        var zoom = Controller.Zoom!.SetMaxSize(9f).SetLimit(true);
+        Assert.Equal(8.4375f, zoom.MaxSize, 3);
+        Assert.Equal(8.4375f, zoom.SetLimitZoom(12f), 3);
+        Assert.Equal(5f, zoom.SetLimitZoom(5f), 3);
+
+        // The landing choice's whole-stage view: both ends at the screen's sides, the floor at its bottom.
+        CameraWorld.Handler.SetFullMapSequence();
+        _world.Run(1.0);
+        Assert.Equal(8.4375f, _world.Size, 3);
+        Assert.Equal(0f, _world.CameraPosition.X, 3);
+        Assert.Equal(8.4375f - 7.5f, _world.CameraPosition.Y, 3);
     }
 
     [Theory]
@@ -61,6 +108,42 @@ public sealed class CameraActionTests : IDisposable
         var p = CameraActionController.CameraPositionLimit(new(0f, y), new(20f, 10f), 5f, area);
         Assert.Equal(expected, p.Y, 3);
         Assert.Equal(-5f, CameraActionController.CameraPositionLimit(new(0f, y), new(20f, 10f), 5f).Y, 3);
+    }
+
+    [Theory]
+    // At size 5 the plates reach 1.1111 world units to each side of what carries them. A base at the stage's
+    // end lets the view reach past that end as far as its plate needs; a box inside the stage changes nothing.
+    [InlineData(-30f, -19.5f, -10f, -11.7222f)]
+    [InlineData(-30f, -15f, -10f, -11.1111f)]
+    [InlineData(30f, 10f, 19.8f, 12.0222f)]
+    [InlineData(30f, -19.5f, -10f, 11.1111f)]
+    public void A_framed_box_at_the_stages_end_lets_the_view_show_its_plates(
+        float x,
+        float boxLeft,
+        float boxRight,
+        float expected
+    )
+    {
+        var box = new FramingBox(new(boxLeft, 0f), new(boxRight, 1f));
+        var p = CameraActionController.CameraPositionLimit(new(x, 0f), new(20f, 10f), 5f, FramingArea.WholeScreen, box);
+        Assert.Equal(expected, p.X, 3);
+    }
+
+    [Fact]
+    public void Framed_units_are_fitted_with_room_for_their_plates_at_both_sides()
+    {
+        var box = new FramingBox(new(-8f, 0f), new(8f, 1f));
+        var bare = FramingArea.WholeScreen.SizeFor(box, 1920, 1080);
+        var withPlates = FramingArea.WholeScreen.WithPlateReach(1080);
+        Assert.Equal(FramingArea.PlateSideReachPixels, withPlates.Left);
+        Assert.Equal(FramingArea.PlateSideReachPixels, withPlates.Right);
+        // 16 units over 1920 - 240 pixels instead of 1920.
+        Assert.Equal(bare * 1920f / 1680f, withPlates.SizeFor(box, 1920, 1080), 3);
+        Assert.Equal(
+            FramingArea.PlateSideReachPixels * 720f / 1080f,
+            FramingArea.WholeScreen.WithPlateReach(720).Left,
+            3
+        );
     }
 
     [Fact]
@@ -238,6 +321,28 @@ public sealed class CameraActionTests : IDisposable
         input.Push(new InputEvent(InputEventKind.PointerMove, 1500, 540));
         _world.Run(0.1);
         Assert.Equal(before, _world.CameraPosition);
+    }
+
+    [Fact]
+    public void Plates_give_way_when_only_they_would_push_the_framing_past_the_widest_view()
+    {
+        // Two units that fit the widest view by themselves, but not with room for their plates: the view
+        // frames them in the middle, not pulled toward the player's own unit at (-4, -2).
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        a.Position = new Vector3(2f, 0f, 0f);
+        b.Position = new Vector3(12f, 0f, 0f);
+        Controller.AddTarget(a);
+        Controller.AddTarget(b);
+        var box = Controller.GetMultiTargetPosition()!.Value.AroundUnits();
+        var bare = FramingArea.WholeScreen.SizeFor(box, 1920, 1080);
+        var withPlates = FramingArea.WholeScreen.WithPlateReach(1080).SizeFor(box, 1920, 1080);
+        Controller.Zoom!.SetMaxSize((bare + withPlates) * 0.5f).SetLimit(true);
+        Controller.SetMulti(true, CameraActionController.DefaultMultiMinSize);
+
+        Controller.OnUpdate();
+
+        Assert.Equal(box.Center.X, Controller.Move!.EndPos.X, 3);
     }
 
     [Fact]

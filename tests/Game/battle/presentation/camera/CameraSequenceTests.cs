@@ -36,6 +36,21 @@ public sealed class CameraSequenceTests
     }
 
     [Fact]
+    public void AUnitThatFallsDuringAnOverviewIsLetGoWithTheOthers()
+    {
+        using var world = new CameraWorld(ArenaMode.RealMode);
+        var peer = world.AddPeer(new Vector2(6f, -2f));
+        var row = CameraManager.Instance.GetCameraEventInfo(CameraEventType.ResetFocus)!;
+        CameraWorld.Handler.ResetFocusSequence(CameraWorld.MyUnitGUID);
+        world.Run(row.Duration * 0.5);
+        Assert.Equal(2, CameraWorld.Handler.ActionController.Targets.Count);
+        peer.IsAlive = false;
+        world.Run(row.Duration);
+        Assert.Empty(CameraWorld.Handler.ActionController.Targets);
+        Assert.False(CameraWorld.Handler.ActionController.Move!.IsMulti);
+    }
+
+    [Fact]
     public void ADeathShowsTheSurvivorsBrieflyThenLetsThemGo()
     {
         using var world = new CameraWorld(ArenaMode.ClassicTurnMode);
@@ -75,8 +90,9 @@ public sealed class CameraSequenceTests
         var controller = CameraWorld.Handler.ActionController;
         CameraWorld.Handler.SetFullMapSequence();
         world.Run(1.0);
-        Assert.Equal(CameraManager.Instance.GetNowMapInfo()!.CameraMaxZoom, world.Size, 3);
-        Assert.Equal(Vector2.Zero, world.CameraPosition);
+        // The whole stage's width, no wider than it, with the floor at the bottom.
+        Assert.Equal(CameraActionController.StageWideSize(), world.Size, 3);
+        Assert.Equal(new Vector2(0f, world.Size - CameraWorld.Stage.Height * 0.5f), world.CameraPosition);
         Assert.True(controller.Move!.IsUserControlFix);
         CameraWorld.Handler.SmartPingTankFocus(CameraWorld.MyUnitGUID);
         Assert.False(controller.Move.IsUserControlFix);

@@ -98,6 +98,40 @@ public sealed class CameraTableTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("map_meadow")]
+    [InlineData("map_tundra")]
+    [InlineData("map_dunes")]
+    [InlineData("map_ruins")]
+    [InlineData("map_twin_peaks")]
+    [InlineData("map_dune_sea")]
+    [InlineData("map_hollow")]
+    [InlineData("map_sky_isles")]
+    public void The_opening_sweep_shows_every_start_point_and_the_ground_under_it_all_the_way_down(string stage)
+    {
+        // Half a unit of ground under the lowest start point and a unit and a half of plate over the highest,
+        // from the sweep's first frame to its last; and its last no lower than the stage's floor.
+        const float ground = 0.5f;
+        const float plates = 1.5f;
+        var map = CameraManager.Instance.GetCameraMapInfo(stage)!;
+        StageDataManager.Instance.LoadStages([stage]);
+        var data = StageDataManager.Instance.LoadStageData(stage);
+        var halfHeight = data.pixelHeight * 0.005f;
+        var heights = data
+            .spawnSets.SelectMany(s => s.groups)
+            .SelectMany(g => g.points)
+            .Select(p => p.pixelPositionY * 0.01f - halfHeight)
+            .ToList();
+        Assert.NotEmpty(heights);
+        Assert.True(map.CameraStartPosition > map.CameraEndPosition, $"{stage} does not sweep down");
+        foreach (var y in new[] { map.CameraStartPosition, map.CameraEndPosition })
+        {
+            Assert.True(y - map.CameraStartZoom <= heights.Min() - ground, $"{stage} at {y}: low units cut off");
+            Assert.True(y + map.CameraStartZoom >= heights.Max() + plates, $"{stage} at {y}: high units cut off");
+        }
+        Assert.True(map.CameraEndPosition - map.CameraStartZoom >= -halfHeight - 1e-3f, $"{stage} under the floor");
+    }
+
     [Fact]
     public void MapRowsComeFromTheMapListWithTheStageBoundsAndKey()
     {

@@ -117,6 +117,56 @@ public sealed class HudFramingTests
     }
 
     [Fact]
+    public void A_camp_overview_frames_the_own_base_with_its_health_bar_on_the_screen()
+    {
+        const int width = 1280;
+        const int height = 720;
+        using var world = new BattleScreenWorld(
+            width,
+            height,
+            "--mode",
+            "12",
+            "--versus",
+            "2",
+            "--stage",
+            "map_hollow"
+        );
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 60), "the controls never appeared");
+        world.Run(1);
+
+        var handler = CameraManager.Instance.GameCameraHandler;
+        handler.SetDefaultMultiFocus();
+        world.Run(2);
+
+        var controller = handler.ActionController;
+        var side = GamePlayerManager.Instance.MyTeam;
+        var bases = PropManager
+            .Instance.GetPropEntities(PropCategory.nexus)!
+            .Where(p => p.GetComponent<TeamInfoComponent>()?.Team == side)
+            .Select(p => UIGameUtile.GetTransform(p.GUID)!)
+            .ToList();
+        Assert.NotEmpty(bases);
+        Assert.All(bases, b => Assert.Contains(b, controller.Targets));
+        using (var picture = world.Picture())
+            BattleScreenWorld.Save(picture, "framing-camp-base");
+        var camera = Camera.Main!;
+        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
+        foreach (var b in bases)
+        {
+            var at = camera.WorldToScreenPoint(b.Position, width, height);
+            Assert.True(
+                at.X - reach >= 0f && at.X + reach <= width,
+                $"base at {at.X} with its bar off the screen (size {camera.OrthographicSize})"
+            );
+        }
+        handler.EndMultiFocus();
+        Assert.Empty(controller.Targets);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void A_turn_unit_framed_before_its_controls_show_stays_clear_of_them_with_its_timer_and_plate()
     {
         const int width = 1280,

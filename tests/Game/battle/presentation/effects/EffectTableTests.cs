@@ -131,4 +131,30 @@ public sealed class EffectTableTests : IDisposable
         var cannon = effects.FindUnitStateEffectInfo(effects.FindUnitStateEffectMappingId("fx_state_cannon"))!;
         Assert.Equal("fx_muzzle_flash", cannon.stateEffects[UnitEffectState.Fire].effectKey);
     }
+
+    [Fact]
+    public void EveryEffectTheBattleShowsByANameOfItsOwnHasARow()
+    {
+        EffectsWorld.LoadAuthoredTables();
+        var effects = EffectsWorld.Effects;
+        string[] keys =
+        [
+            CharacterStateRules.GearDirectionEffect,
+            CharacterStateRules.DoubleFireCancelEffect,
+            CharacterStateRules.SpecialSkillCancelEffect,
+            CharacterStateRules.DeathEffect,
+            EnvironmentManager.MeteorMarker,
+            Character.CastingEffect,
+            Character.SignatureCastingEffect,
+            Character.MoveGroundEffect,
+            Character.GradeUpEffect,
+            Character.LevelUpEffect,
+            TurnUnitSteps.TurnStartEffect,
+            PreviewLineComponent.PreviewLineEffect,
+            PreviewLineComponent.CrashLineEffect,
+            PreviewLineComponent.PreviousLineEffect,
+        ];
+        var missing = keys.Where(key => effects.FindEffectInfo(effects.FindEffectMappingId(key)) is null).ToList();
+        Assert.Empty(missing);
+    }
 }

@@ -70,17 +70,32 @@ public sealed class EnvironmentContactTests : IDisposable
         Assert.Empty(shell.ShieldPassTargets);
     }
 
+    /// <summary>
+    /// A soul stone and another team's nexus stop a shell; a shell flying through a nexus would burst in the
+    /// ground beneath it, out of the building's reach once its foot is dug away. A team's own nexus lets its
+    /// shells pass.
+    /// </summary>
     [Theory]
-    [InlineData(PropCategory.soul_stone, true)]
-    [InlineData(PropCategory.mine, false)]
-    public void Of_the_props_only_a_soul_stone_stops_a_shell(PropCategory category, bool stops)
+    [InlineData(PropCategory.soul_stone, false, true)]
+    [InlineData(PropCategory.nexus, false, true)]
+    [InlineData(PropCategory.nexus, true, false)]
+    [InlineData(PropCategory.mine, false, false)]
+    public void Of_the_props_only_a_soul_stone_and_an_enemy_nexus_stop_a_shell(
+        PropCategory category,
+        bool ownTeam,
+        bool stops
+    )
     {
         var shell = Flying();
         var prop = EntityManager.Instance.CreateEntity<Prop>(EntityManager.Instance.GetGUID())!;
         prop.Category = category;
         prop.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.Prop);
+        var shellTeam = shell.GetComponent<TeamInfoComponent>()!.Team;
+        prop.AddComponent<TeamInfoComponent>().Team = ownTeam ? shellTeam : OtherTeam(shellTeam);
         shell.OnBox2DCollisionShell(prop.GUID);
         Assert.Equal(stops, shell.ExplosionTarget == prop.GUID);
         Assert.Equal(stops, shell.StateComponent!.NextState == (int)ShellState.Action);
     }
+
+    private static TeamSector OtherTeam(TeamSector team) => team == TeamSector.A ? TeamSector.B : TeamSector.A;
 }

@@ -144,6 +144,21 @@ public sealed class ControlWindowTests : IDisposable
         Assert.False(location.SceneObject.ActiveSelf);
     }
 
+    /// <summary>An area without a place on the map would stand at the map's origin with a count of 0.</summary>
+    [Fact]
+    public void The_spawn_choice_shows_an_area_only_once_it_has_its_place()
+    {
+        var location = _world.Window<UISurviveSelectLocation>();
+        location.SetSurviveInfo();
+        var areas = location.SceneObject.GetBehavioursInChildren<SurvivePositionInfo>(true);
+        Assert.NotEmpty(areas);
+        Assert.All(areas, area => Assert.False(area.SceneObject.ActiveSelf));
+
+        areas[0].SetPositionInfo(new UISurviveSpawnSelectInfo(7, new Point(100, 50), 100, 200));
+        Assert.True(areas[0].SceneObject.ActiveSelf);
+        Assert.Equal(7u, areas[0].GetGroupID());
+    }
+
     [Fact]
     public void The_spawn_hint_swaps_its_stars_at_every_blink()
     {

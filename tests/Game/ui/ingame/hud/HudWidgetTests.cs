@@ -35,6 +35,44 @@ public sealed class HudWidgetTests : IDisposable
         Assert.All(numbers, n => Assert.False(n.SceneObject.ActiveSelf));
     }
 
+    // Two hits landing together used to print their numbers over each other ("546" for 54 and 6).
+    [Fact]
+    public void Numbers_of_one_unit_that_show_together_stack_clear_of_each_other_and_the_stack_sinks_back()
+    {
+        var container = _world.Play.SceneObject.AddBehaviour<UIDamageContainer>();
+        UIDamage Hit(uint guid, int damage, int amplify = 0)
+        {
+            var number = _world.Copy<UIDamage>();
+            number.SetDamage(guid, damage, amplify);
+            container.Enqueue(number);
+            return number;
+        }
+        static void Clear(UIDamage lower, UIDamage upper) =>
+            Assert.True(
+                upper.Offset.Y >= lower.Offset.Y + lower.Height,
+                $"{upper.Offset.Y} overlaps {lower.Offset.Y} + {lower.Height}"
+            );
+
+        var first = Hit(HudWorld.Enemy, 54);
+        var second = Hit(HudWorld.Enemy, 6, 20);
+        var third = Hit(HudWorld.Enemy, 58);
+        var elsewhere = Hit(HudWorld.Mine, 56);
+        _world.Run(0.45);
+        Assert.All(new[] { first, second, third, elsewhere }, n => Assert.True(n.Height > 0f));
+        // The amplified number has two lines and takes twice the room.
+        Assert.True(second.Height > first.Height * 1.5f);
+        Clear(first, second);
+        Clear(second, third);
+        // Another unit's number keeps its own small scatter.
+        Assert.InRange(elsewhere.Offset.Y, -UIDamage.Scatter, UIDamage.Scatter);
+
+        // Once the stack has gone, the next number stands at the unit again rather than ever higher.
+        _world.Run(UIDamage.ShowSeconds);
+        var later = Hit(HudWorld.Enemy, 12);
+        _world.Run(0.15);
+        Assert.InRange(later.Offset.Y, -UIDamage.Scatter, UIDamage.Scatter);
+    }
+
     [Fact]
     public void A_hidden_hud_drops_its_numbers_and_after_showing_again_releases_new_ones()
     {

@@ -119,20 +119,32 @@ public sealed partial class HudWorld : IDisposable
             AttackerName = attacker == Mine ? "Bolt" : "Mossy",
         };
 
-    private static Dictionary<int, string> ReadTexts()
+    /// <summary>Serves the authored texts of another language ("kr", "cn", "de" or "en") from here on.</summary>
+    public void Speak(string language)
+    {
+        Texts.Clear();
+        foreach (var (id, text) in ReadTexts(language))
+            Texts[id] = text;
+    }
+
+    private static Dictionary<int, string> ReadTexts(string language = "en")
     {
         var texts = new Dictionary<int, string>();
+        var pattern =
+            language == "en" ? EnglishPattern() : new Regex(@"\b" + language + """:\s*("(?:[^"\\]|\\.)*"|[^,]*)""");
         foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot(), "content", "strings"), "*.yaml"))
         foreach (var line in File.ReadLines(file))
         {
             var row = RowPattern().Match(line);
             if (!row.Success)
                 continue;
-            var en = EnglishPattern().Match(row.Groups[2].Value);
+            var en = pattern.Match(row.Groups[2].Value);
             if (en.Success)
                 texts[int.Parse(row.Groups[1].Value, CultureInfo.InvariantCulture)] = en.Groups[1]
                     .Value.Trim()
-                    .Trim('"');
+                    .Trim('"')
+                    // A written backslash n breaks the line, as the game's table reads it.
+                    .Replace("\\n", "\n", StringComparison.Ordinal);
         }
         return texts;
     }

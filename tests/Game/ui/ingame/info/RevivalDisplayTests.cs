@@ -1,3 +1,4 @@
+using ObserverDelegator;
 using Velmorak.Battle;
 using Velmorak.Game.Tests.BattleWorld;
 using Velmorak.Game.Tests.Characters;
@@ -5,7 +6,7 @@ using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.HudDisplays;
 
-/// <summary>A unit that comes back in a camp room gets back its info window and its row in the allies' strip.</summary>
+/// <summary>A unit that comes back in a camp room gets back its info window, its row in the allies' strip and its observer row.</summary>
 [Collection(HudCollection.Name)]
 public sealed class RevivalDisplayTests : IDisposable
 {
@@ -47,6 +48,56 @@ public sealed class RevivalDisplayTests : IDisposable
         Assert.Equal(health.HealthPoint, plate.HP);
         Assert.False(row.IsDead);
         Assert.Equal(health.HealthPercent, row.HPValue, 3);
+    }
+
+    [Fact]
+    public void A_revival_is_told_once_and_the_observers_row_loses_its_death_mark()
+    {
+        GameModeManager.Instance.RevivalRule = mode => mode == ArenaMode.CampMode;
+        var gameType = IngameUtil.CurrentIngameInfo.PlayGameType;
+        // A replay is watched: the local user is an observer, whose panel marks deaths.
+        IngameUtil.CurrentIngameInfo.PlayGameType = GameType.Replay;
+        GameModeManager.Instance.SetObserver();
+        var told = new List<uint>();
+        NotifyCallback<SetCharacterRevivalSubject> listen = s => told.Add(s.UID);
+        GameEventManager.Instance.AddObserver(listen);
+        try
+        {
+            var panel = _world.Window<UIGameObserver>();
+            _world.Units.Player(AllyPlayer, PlayerCategory.AIPlayer, team: 0);
+            var ally = _world.Units.Unit(Ally, CharacterWorld.BoltId, AllyPlayer, x: 300);
+            _world.AddUnit(Ally, "Bolt 2", TeamSector.A, ally.GetComponent<HealthComponent>()!.MaxHealthPoint);
+            panel.SetPlayer(
+                new UIPlayerInfo
+                {
+                    EntityGUID = Ally,
+                    NickName = "Bolt 2",
+                    Team = TeamSector.A,
+                }
+            );
+            _world.Units.Tick(30);
+
+            FatalHit(ally);
+            _world.Units.Tick(5);
+            Assert.True(panel.BluePlayers[Ally].IsDead);
+            Assert.Empty(told);
+
+            CharacterManager.Instance.ReceiveRevivalCommand(new RevivalCommand { EntityGUID = Ally });
+            _world.Units.Tick(5);
+            // A second command for a unit already standing brings nothing back, and tells nothing.
+            CharacterManager.Instance.ReceiveRevivalCommand(new RevivalCommand { EntityGUID = Ally });
+            _world.Units.Tick(5);
+
+            Assert.True(ally.IsAlive);
+            Assert.Equal([Ally], told);
+            Assert.False(panel.BluePlayers[Ally].IsDead, "the revived unit's row kept its death mark");
+        }
+        finally
+        {
+            GameEventManager.Instance.RemoveObserver(listen);
+            IngameUtil.CurrentIngameInfo.PlayGameType = gameType;
+            GameModeManager.Instance.SetObserver();
+        }
     }
 
     private static void FatalHit(Character target) => DamageFeed.CannonHit(target.GUID, HudWorld.Enemy, 100000);

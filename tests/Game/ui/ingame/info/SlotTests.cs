@@ -41,7 +41,7 @@ public sealed class SlotTests : IDisposable
     [InlineData(0.5f, 3f, false, "0.5")]
     [InlineData(2.2f, 3f, false, "2")]
     [InlineData(0f, 3f, false, "")]
-    [InlineData(2f, 3f, true, "2턴")]
+    [InlineData(2f, 3f, true, "2T")]
     public void The_countdown_reads_tenths_under_a_second_and_turns_for_turn_games(
         float now,
         float max,

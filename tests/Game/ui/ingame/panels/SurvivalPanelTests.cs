@@ -1,5 +1,6 @@
 using Velmorak.Battle;
 using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.HudDisplays;
 using Velmorak.UI;
 
@@ -92,4 +93,61 @@ public sealed class SurvivalPanelTests : IDisposable
         Assert.NotEmpty(filled);
         Assert.All(filled, row => Assert.Equal(0f, row.DamagePercent));
     }
+
+    /// <summary>
+    /// The skill row is not the item row: a skill whose level is not reached reads as locked (its cost, a lock,
+    /// the grade and level that open it) and wears none of an item's marks, while a full item stack shows its
+    /// count and its full-stack tag.
+    /// </summary>
+    [Fact]
+    public void A_locked_skill_shows_its_cost_and_what_opens_it_and_an_item_stack_its_count()
+    {
+        var panel = _world.Window<SurvivalModeUIGameController>();
+        var skill = Item(31002, 99) with { MaxItemCount = 99, AP = 25 };
+        panel.SetSkillIcon(1, skill);
+        panel.SetSkillState(1, SkillState.LockLevel, true);
+        var slot = panel.GetSkillInfo(1)!;
+
+        Assert.True(PanelTests.FindNamed(slot, "_objLockLevel").ActiveSelf);
+        var opening = GameModeManager
+            .Instance.SurvivalSkillOpenTable.SurvivalSkillOpenInfos.Values.First(row => row.SkillSlot == 1)
+            .Level;
+        var (grade, level) = UIItemSkillSlot.SurvivalLock(opening);
+        Assert.Equal(grade.ToString(), Label(slot, "_lbLockGrade"));
+        Assert.Equal($"Lv{level}", Label(slot, "_lbLockLevel"));
+        Assert.Equal("25", Label(slot, "_txtAp"));
+        foreach (var mark in (string[])["_itemMaxObj", "_imgItemCount", "_imgItemType", "_imgItemSlotOutline"])
+            Assert.Null(Named(slot, mark));
+        // The cost badge sits on the slot's corner over the cover, not half hidden under it.
+        Assert.True(Depth(slot, "_apBgObj") > Depth(slot, "_objLockLevel"));
+
+        panel.SetItemIcon(0, Item(10, 3) with { MaxItemCount = 3 });
+        var item = panel.GetItemInfo(0)!;
+        Assert.True(PanelTests.FindNamed(item, "_itemMaxObj").ActiveSelf);
+        Assert.Equal(
+            UIItemSkillSlot.CountPrefix + "3",
+            PanelTests.FindNamed(item, "_imgItemCount").GetBehaviour<UISprite>()!.SpriteName
+        );
+        Assert.False(PanelTests.FindNamed(item, "_objLockLevel").ActiveSelf);
+    }
+
+    private static Transform? Named(UIBaseWindow window, string name) => Named(window.SceneObject.Transform, name);
+
+    private static Transform? Named(Transform at, string name)
+    {
+        foreach (var child in at.Children)
+        {
+            if (child.SceneObject.Name == name)
+                return child;
+            if (Named(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    private static string Label(UIBaseWindow window, string name) =>
+        PanelTests.FindNamed(window, name).GetBehaviour<UILabel>()!.Text;
+
+    private static int Depth(UIBaseWindow window, string name) =>
+        PanelTests.FindNamed(window, name).GetBehaviour<UISprite>()!.Depth;
 }

@@ -30,6 +30,18 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(text, top.TimeText);
     }
 
+    /// <summary>Until the battle places anyone the rank is 0: the strip shows no place rather than a place 0.</summary>
+    [Fact]
+    public void The_rank_shows_no_place_until_the_battle_gives_one()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        Assert.Equal(UIGameTopIndicator.NoRankText, top.ScoreRankText);
+        UIGameControlManager.Instance.SetTopInfoUI(new SetTopInfoUISubject().SetParams(3, 0, 2));
+        Assert.Equal("#3", top.ScoreRankText);
+        top.Initialize();
+        Assert.Equal(UIGameTopIndicator.NoRankText, top.ScoreRankText);
+    }
+
     [Fact]
     public void Wind_shows_its_strength_on_its_side_and_stronger_wind_moves_faster()
     {

@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.HudDisplays;
 using Velmorak.UI;
 
@@ -57,14 +58,20 @@ public sealed class HighlightTests : IDisposable
         Assert.Equal(_world.Hud.MineUnit.GetCharacterTable()!.CharacterIconName, window.FaceSprite);
     }
 
+    // The spinning glow behind the cheering unit is loading-phase dress: over the playing replay it is a sunburst.
+    private static bool GlowDrawn(UIGameHighlight window) =>
+        window.SceneObject.GetBehavioursInChildren<UISprite>().Any(s => s.SpriteName == "highlight_glow");
+
     [Fact]
     public void The_play_phase_hands_the_screen_to_the_replay_and_unmutes()
     {
         var window = Load();
         Assert.True(window.InfoShown);
+        Assert.True(GlowDrawn(window));
         window.SetHighLightAnimation();
         _world.Run(0.6);
         Assert.False(window.InfoShown);
+        Assert.False(GlowDrawn(window));
         Assert.True(window.PlayPhaseShown);
     }
 

@@ -31,7 +31,7 @@ public sealed class PlayerLoadingTests : IDisposable
         );
         Assert.False(loading.RedTeam[2].SceneObject.ActiveSelf);
         Assert.Equal("Mossy", loading.RedTeam[0].NickName);
-        Assert.Equal(UIWaitUser.NoClanText, loading.RedTeam[0].ClanName);
+        Assert.Equal(UIWaitUser.NoClanName(), loading.RedTeam[0].ClanName);
 
         // The room relays every player's progress; the battle scene hands it to the loading screen.
         UILoading.SetLoadingPercentToUser(ResultsLoadingWorld.Other, 40);

@@ -20,6 +20,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     private float _time;
     private bool _isFollow;
     private bool _isMulti;
+    private FramingBox? _framedBox;
     private bool _isLooping;
     private bool _isPositionLimit;
     private bool _isUserControlFix;
@@ -88,6 +89,15 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     public CameraMove SetMulti(bool multi)
     {
         _isMulti = multi;
+        if (!multi)
+            _framedBox = null;
+        return this;
+    }
+
+    /// <summary>The box of the framed targets, by which the view may reach past the stage's end to show their plates.</summary>
+    public CameraMove SetFramedBox(FramingBox? box)
+    {
+        _framedBox = box;
         return this;
     }
 
@@ -170,6 +180,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         _cameraFixType = CameraFixType.None;
         _isFollow = false;
         _isMulti = false;
+        _framedBox = null;
         _isHeldClearOfHud = false;
         _animationCurve = null;
         _duration = 0f;
@@ -198,12 +209,14 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         var manager = CameraManager.Instance;
         var bounds = manager.GetCameraMapBounds();
         var size = manager.MainCamera is { } camera ? camera.OrthographicSize : 0f;
-        // While several units are framed, only the part of the view clear of the fixed HUD is held to the stage.
+        // While several units are framed, only the part of the view clear of the fixed HUD is held to the stage,
+        // and to the framed units' plates where they stand at its end.
         var limited = CameraActionController.CameraPositionLimit(
             new Vector2(x, y),
             new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
             size,
-            _isMulti || _isHeldClearOfHud ? HudFramingArea.Measure() : FramingArea.WholeScreen
+            _isMulti || _isHeldClearOfHud ? HudFramingArea.Measure() : FramingArea.WholeScreen,
+            _isMulti ? _framedBox : null
         );
         // A unit being followed keeps its plates clear of the top HUD; a player's own drag stays on the stage.
         if (

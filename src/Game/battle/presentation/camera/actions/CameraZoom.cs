@@ -51,7 +51,12 @@ public class CameraZoom : BaseCameraAction
     public float EndZoom => _endZoom;
     public float Duration => _duration;
     public float MinSize => _minSize;
-    public float MaxSize => _maxSize;
+
+    /// <summary>
+    /// The largest size the limit allows: the event maximum, but never a view wider than the stage, whose ends
+    /// are straight cuts with nothing drawn beyond them.
+    /// </summary>
+    public float MaxSize => Math.Min(_maxSize, CameraActionController.StageWideSize());
     public float UserMinSize => _userMinSize;
     public float UserMaxSize => _userMaxSize;
     public float MultiMinSize => _multiMinSize;
@@ -169,7 +174,7 @@ public class CameraZoom : BaseCameraAction
         return this;
     }
 
-    public float SetLimitZoom(float size) => Math.Clamp(size, _minSize, Math.Max(_minSize, _maxSize));
+    public float SetLimitZoom(float size) => Math.Clamp(size, _minSize, Math.Max(_minSize, MaxSize));
 
     public float SetUserLimitZoom(float size) => Math.Clamp(size, _userMinSize, Math.Max(_userMinSize, _userMaxSize));
 
@@ -206,7 +211,7 @@ public class CameraZoom : BaseCameraAction
     {
         size = Math.Max(size, _minSize);
         if (_isPositionLimit)
-            size = Math.Min(size, _maxSize);
+            size = Math.Min(size, Math.Max(_minSize, MaxSize));
         SetOrthographicSize(size);
     }
 

@@ -436,18 +436,24 @@ public sealed class CameraActionController
             return;
         // The box goes to the middle of the area the fixed HUD leaves clear; the zoom adds the stage's margin on
         // top of the fitted size, so the shift follows the size the view has now and settles with it.
-        var area = HudFramingArea.Measure();
-        _framedBeforeHud = area == FramingArea.WholeScreen ? framing : null;
+        var measured = HudFramingArea.Measure();
+        _framedBeforeHud = measured == FramingArea.WholeScreen ? framing : null;
+        var area = _targets.Count >= 2 ? PlateRoomWhereItFits(measured, framing) : measured;
         var size = area.SizeFor(framing, ScreenWidth, ScreenHeight);
         var viewSize = _mainCamera?.OrthographicSize ?? size;
         var end = area.CameraFor(FramedCentre(framing, area, size, viewSize), viewSize, ScreenHeight);
         end = end with { Y = Math.Max(end.Y, FloorOnFreeBottomY(area, viewSize, framing.Min.Y)) };
         var zoomTo = _cameraZoom!.IsPositionLimit ? _cameraZoom.SetLimitZoom(size) : size;
+        // The area is the one last glided to fit, not the last measured: a panel that pops in grows its band by
+        // less than a pixel a frame, and would never be seen to cover the points if each frame's were kept.
         if (_targets.Count < 2 && _pointsFramedIn is { } before && area.Covers(before) && !IsGliding)
+        {
             GlideTo(end, zoomTo);
-        if (_pointsFramedIn is not null)
-            _pointsFramedIn = _targets.Count < 2 ? area : null;
-        _cameraMove!.SetEndPos(end);
+            _pointsFramedIn = area;
+        }
+        if (_targets.Count >= 2)
+            _pointsFramedIn = null;
+        _cameraMove!.SetEndPos(end).SetFramedBox(_targets.Count >= 2 ? framing : null);
         _cameraZoom.SetEndZoom(zoomTo);
     }
 
@@ -503,9 +509,11 @@ public sealed class CameraActionController
             _reframeForHud = null;
             return;
         }
-        var area = HudFramingArea.Measure();
-        if (area == FramingArea.WholeScreen)
+        var measured = HudFramingArea.Measure();
+        if (measured == FramingArea.WholeScreen)
             return;
+        // The glide below holds the size to the zoom's limits, so the plates give way as they would in framing.
+        var area = PlateRoomWhereItFits(measured, box, true);
         _reframeForHud = null;
         _cameraMove!.OnClear();
         _cameraZoom!.OnClear();
@@ -530,13 +538,33 @@ public sealed class CameraActionController
         var bounds = CameraManager.Instance.GetCameraMapBounds();
         if (bounds.Width > 0f && bounds.Height > 0f)
         {
-            var limited = CameraPositionLimit(end, new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f), size, area);
+            var limited = CameraPositionLimit(
+                end,
+                new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
+                size,
+                measured,
+                box
+            );
             end = new Vector2(limited.X, limited.Y);
         }
         // The place is already held inside the stage; the size is held to the zoom's limits as it glides.
         _cameraMove.SetLimit(false);
         _cameraZoom.SetLimit(true);
         GlideTo(end, size);
+    }
+
+    /// <summary>
+    /// The area framed units are fitted into: with room for their plates at the sides, unless only the widest
+    /// view could hold that while the units alone fit without it. The plates then give way, so that the units
+    /// stay clear of the HUD rather than the view being pulled toward the player's own unit.
+    /// </summary>
+    private FramingArea PlateRoomWhereItFits(FramingArea measured, FramingBox box, bool limited = false)
+    {
+        var reached = measured.WithPlateReach(ScreenHeight);
+        var zoom = _cameraZoom!;
+        if (!(limited || zoom.IsPositionLimit) || reached.SizeFor(box, ScreenWidth, ScreenHeight) <= zoom.MaxSize)
+            return reached;
+        return measured.SizeFor(box, ScreenWidth, ScreenHeight) <= zoom.MaxSize ? measured : reached;
     }
 
     /// <summary>
@@ -630,9 +658,17 @@ public sealed class CameraActionController
     /// The same limit for the part of the view that <paramref name="area"/> leaves free: that part stays inside
     /// the stage, while the bands under the fixed HUD may reach past its sides and top, so that units framed at
     /// the stage's edge still show clear of the panels; the bottom of that part stays on the stage's floor. With
-    /// the whole screen free it is the limit above.
+    /// the whole screen free it is the limit above. A <paramref name="framed"/> box (world units, what is
+    /// drawn on the framed targets included) that stands at a side's end lets that part reach past the end as
+    /// far as the plates over the box reach, so that a base at the end of the stage shows with its health bar.
     /// </summary>
-    public static Vector3 CameraPositionLimit(Vector2 target, Vector2 mapSize, float size, FramingArea area)
+    public static Vector3 CameraPositionLimit(
+        Vector2 target,
+        Vector2 mapSize,
+        float size,
+        FramingArea area,
+        FramingBox? framed = null
+    )
     {
         var screen = Runtime.Current.Host.Screen;
         var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : WideAspect;
@@ -642,29 +678,77 @@ public sealed class CameraActionController
         var freeHeight = Math.Max(1f, height - area.Top - area.Bottom) / height;
         var offset = target - area.CameraFor(target, size, height);
         var halfWidth = (aspect < WideAspect ? size * screen.Width / screen.Height : size / NarrowFactor) * freeWidth;
-        var limited = LimitInside(target + offset, mapSize, halfWidth, size * freeHeight) - offset;
+        var (pastLeft, pastRight) = framed is { } box ? PastEnds(box, mapSize.X, size) : (0f, 0f);
+        var limited = LimitInside(target + offset, mapSize, pastLeft, pastRight, halfWidth, size * freeHeight) - offset;
         // Below the stage's floor there is nothing drawn: the view reaches under it no further than the bottom
         // band, whose panel covers that strip. Held above that, a unit standing low on the stage would show
-        // under the panel however it was framed.
+        // under the panel however it was framed. A view taller than the stage keeps the floor at its bottom
+        // too, and shows the sky above the stage's top rather than the void under it.
         var band = area.Bottom * 2f * size / Math.Max(1, height);
-        var y = mapSize.Y > size ? Math.Max(limited.Y, size - band - mapSize.Y) : limited.Y;
-        return new Vector3(limited.X, y, 0f);
+        var y = mapSize.Y > 0f ? Math.Max(limited.Y, size - band - mapSize.Y) : limited.Y;
+        // Past the stage's ends there is nothing either, under a panel or not: the whole view stays between
+        // them, but for what the framed plates need at an end. Framed units are the exception: a unit standing
+        // near an end is shown clear of the side panels only if the band under a panel may reach past that end
+        // (the free part itself stays held above), as a view held wholly between the ends would put it under one.
+        var wholeHalfWidth = freeWidth > 0f ? halfWidth / freeWidth : halfWidth;
+        var x =
+            mapSize.X > 0f && framed is null
+                ? HoldBetweenEnds(limited.X, mapSize.X, pastLeft, pastRight, wholeHalfWidth)
+                : limited.X;
+        return new Vector3(x, y, 0f);
     }
 
-    private static Vector2 LimitInside(Vector2 target, Vector2 mapSize, float halfWidth, float size)
+    private static float HoldBetweenEnds(float x, float halfStageWidth, float pastLeft, float pastRight, float half)
     {
-        var x = target.X;
+        var least = half - halfStageWidth - pastLeft;
+        var most = halfStageWidth + pastRight - half;
+        return least <= most ? Math.Clamp(x, least, most) : (least + most) * 0.5f;
+    }
+
+    /// <summary>
+    /// The largest orthographic size whose view is no wider than the current stage, on this screen (screens
+    /// wider than 16:9 are treated as 16:9, as the position limit does); unbounded without a stage.
+    /// </summary>
+    public static float StageWideSize()
+    {
+        var bounds = CameraManager.Instance.GetCameraMapBounds();
+        if (bounds.Width <= 0f)
+            return float.MaxValue;
+        var screen = Runtime.Current.Host.Screen;
+        var aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : WideAspect;
+        var halfWidth = bounds.Width * 0.5f;
+        return aspect < WideAspect ? halfWidth / aspect : halfWidth * NarrowFactor;
+    }
+
+    /// <summary>
+    /// How far past the stage's left and right ends (world units, the stage centred on the origin) the box and
+    /// the plates over it reach. Plates keep their size on the screen, so their reach in the world grows with
+    /// the view's half height <paramref name="size"/>.
+    /// </summary>
+    public static (float Left, float Right) PastEnds(FramingBox box, float halfStageWidth, float size)
+    {
+        var reach = FramingArea.PlateSideReachPixels * 2f * size / FramingArea.PlateDesignHeight;
+        return (Math.Max(0f, -halfStageWidth - (box.Min.X - reach)), Math.Max(0f, box.Max.X + reach - halfStageWidth));
+    }
+
+    private static Vector2 LimitInside(
+        Vector2 target,
+        Vector2 mapSize,
+        float pastLeft,
+        float pastRight,
+        float halfWidth,
+        float size
+    )
+    {
         var y = target.Y;
-        if (x > 0f)
-            x = Math.Min(x, mapSize.X - halfWidth);
-        else if (x < 0f)
-            x = Math.Max(x, halfWidth - mapSize.X);
+        // Centred between the ends when the view is wider than the stage between them.
+        var leastX = halfWidth - mapSize.X - pastLeft;
+        var mostX = mapSize.X + pastRight - halfWidth;
+        var x = leastX <= mostX ? Math.Clamp(target.X, leastX, mostX) : (leastX + mostX) * 0.5f;
         if (y > 0f)
             y = Math.Min(y, mapSize.Y - size);
         else if (y < 0f)
             y = Math.Max(y, size - mapSize.Y);
-        if (mapSize.X <= halfWidth)
-            x = 0f;
         if (mapSize.Y <= size)
             y = 0f;
         return new Vector2(x, y);

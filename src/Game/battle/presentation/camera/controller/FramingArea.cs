@@ -21,6 +21,25 @@ public readonly record struct FramingArea(float Left, float Top, float Right, fl
     public bool Covers(FramingArea before) =>
         Left > before.Left + 1f || Top > before.Top + 1f || Right > before.Right + 1f || Bottom > before.Bottom + 1f;
 
+    /// <summary>
+    /// How far a plate drawn on a unit or a building (a name, a health bar and its side's badge) reaches to each
+    /// side of what carries it, in pixels of a 1080-pixel-high screen. Plates keep their size on the screen
+    /// whatever the zoom, so this reach is kept in pixels, not in world units.
+    /// </summary>
+    public const float PlateSideReachPixels = 120f;
+
+    public const float PlateDesignHeight = 1080f;
+
+    /// <summary>
+    /// The area into which framed units are fitted so that their plates show whole: this one narrowed at each
+    /// side by the plates' reach at that screen height.
+    /// </summary>
+    public FramingArea WithPlateReach(int height)
+    {
+        var reach = PlateSideReachPixels * Math.Max(1, height) / PlateDesignHeight;
+        return this with { Left = Left + reach, Right = Right + reach };
+    }
+
     /// <summary>The free rectangle on a screen of that size, in pixels, y down.</summary>
     public SKRect Rect(int width, int height) => new(Left, Top, width - Right, height - Bottom);
 

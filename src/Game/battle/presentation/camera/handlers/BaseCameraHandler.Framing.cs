@@ -195,9 +195,45 @@ public partial class BaseCameraHandler
 
     private void AddLivingTargets()
     {
-        foreach (var transform in LivingUnitTransforms())
-            _actionController.AddTarget(transform);
+        foreach (var transform in OwnBaseTransforms())
+            FrameTarget(transform);
+        FrameLivingUnits();
         _actionController.SetMulti(true, CameraActionController.DefaultMultiMinSize);
+    }
+
+    /// <summary>Frames every living unit, each remembered so that its overview lets it go again.</summary>
+    protected void FrameLivingUnits()
+    {
+        foreach (var transform in LivingUnitTransforms())
+            FrameTarget(transform);
+    }
+
+    private void FrameTarget(Transform transform)
+    {
+        _actionController.AddTarget(transform);
+        if (!_framedByOverview.Contains(transform))
+            _framedByOverview.Add(transform);
+    }
+
+    /// <summary>
+    /// The standing bases of the local player's side, in the modes decided by bases: what the player defends
+    /// belongs in every view of the side's units, with its health bar. Units stand apart from it, often
+    /// between it and the stage's end, so framing the units alone may leave it half off the screen.
+    /// </summary>
+    protected static IEnumerable<Transform> OwnBaseTransforms()
+    {
+        if (CameraRules.ArenaMode != ArenaMode.CampMode || PropManager.IsNull() || GamePlayerManager.IsNull())
+            yield break;
+        if (PropManager.Instance.GetPropEntities(PropCategory.nexus) is not { } bases)
+            yield break;
+        var side = GamePlayerManager.Instance.MyTeam;
+        foreach (var prop in bases)
+            if (
+                prop.GetComponent<TeamInfoComponent>()?.Team == side
+                && prop.GetComponent<HealthComponent>() is { HealthPoint: > 0 }
+                && GetEntityTransform(prop.GUID) is { } transform
+            )
+                yield return transform;
     }
 
     public void SetDefaultMultiFocus() => SetMultiFocus(_multiFocuesButtonEventInfo);
@@ -240,7 +276,18 @@ public partial class BaseCameraHandler
 
     public void SetRemoveUnit()
     {
-        foreach (var transform in LivingUnitTransforms())
+        // The bases go first: the last framed target to go ends the framing, and that is a unit. What an
+        // overview framed goes too though it no longer counts among the living (a unit that fell meanwhile, a
+        // base destroyed, a unit now drawn by another body as it boards or leaves a vehicle): left behind, it
+        // would hold the view on it for good.
+        foreach (var transform in OwnBaseTransforms())
+            _actionController.RemoveTarget(transform);
+        var living = LivingUnitTransforms().ToList();
+        foreach (var transform in _framedByOverview)
+            if (!living.Contains(transform) && _actionController.Targets.Contains(transform))
+                _actionController.RemoveTarget(transform);
+        _framedByOverview.Clear();
+        foreach (var transform in living)
             _actionController.RemoveTarget(transform);
     }
 

@@ -30,6 +30,9 @@ public partial class BaseCameraHandler : Behaviour
     protected readonly CameraActionController _actionController = new();
     protected readonly List<uint> _bullets = [];
     protected readonly List<uint> _tornadoBullets = [];
+
+    // The transforms the overviews of all units framed, until they are let go.
+    private readonly List<Transform> _framedByOverview = [];
     protected CameraEventInfo _slingCameraEventInfo = new();
     protected readonly CameraEventInfo _slingEndCameraEventInfo = new();
     protected readonly CameraEventInfo _shipFocusEventInfo = new();
@@ -287,7 +290,15 @@ public partial class BaseCameraHandler : Behaviour
             ZoomValue = map.CameraMaxZoom,
             ZoomCurveDuration = zoomDuration,
         };
-        _actionController.SetCameraAction(row, Vector2.Zero, false);
+        // The view is no wider than the stage; where it is then taller, it rises until the floor is its
+        // bottom, showing the sky over the stage's top instead of the void under the floor. That place is
+        // the one for the size the zoom ends at: the move, which jumps there at once, is not held to the stage
+        // at the smaller size the view still has then.
+        var size = Math.Min(map.CameraMaxZoom, CameraActionController.StageWideSize());
+        var halfHeight = CameraManager.Instance.GetCameraMapBounds().Height * 0.5f;
+        var centre = new Vector2(0f, halfHeight > 0f ? Math.Max(0f, size - halfHeight) : 0f);
+        row.MapLimit = false;
+        _actionController.SetCameraAction(row, centre, false);
         return true;
     }
 
@@ -336,6 +347,7 @@ public partial class BaseCameraHandler : Behaviour
     {
         _tornadoBullets.Clear();
         _bullets.Clear();
+        _framedByOverview.Clear();
         _actionController.Clear();
     }
 }

@@ -24,8 +24,7 @@ public class RealModeCameraHandler : BaseCameraHandler
         {
             case GameControlType.Touch:
                 StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
-                foreach (var transform in LivingUnitTransforms())
-                    _actionController.AddTarget(transform);
+                FrameLivingUnits();
                 _actionController.SetMulti(true, CameraActionController.DefaultMultiMinSize);
                 StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
                 break;
@@ -182,8 +181,7 @@ public class RealModeCameraHandler : BaseCameraHandler
             return;
         }
         StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
-        foreach (var unit in LivingUnitTransforms())
-            _actionController.AddTarget(unit);
+        FrameLivingUnits();
         _actionController.SetMulti(true, SurvivalTouchMultiMinSize);
         StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
     }

@@ -23,8 +23,7 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
             case GameControlType.Touch:
             case GameControlType.Virtual:
                 StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
-                foreach (var transform in LivingUnitTransforms())
-                    _actionController.AddTarget(transform);
+                FrameLivingUnits();
                 _actionController.SetMulti(true, CameraActionController.DefaultMultiMinSize);
                 StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
                 break;

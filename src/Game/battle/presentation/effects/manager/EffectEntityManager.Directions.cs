@@ -130,7 +130,7 @@ public sealed partial class EffectEntityManager
         info.StampDelayTick = row.StampDelay;
         info.DeltaStampDelayTick = 0;
         info.IsLine = row.IsLine;
-        entity.SetName(row.EffectId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        entity.SetName(row.IdText);
         if (row.IsLine)
             entity.AddComponent<LineDrawComponent>();
         return entity;

@@ -15,6 +15,7 @@ public sealed class EffectInfo
     public EffectInfo(int effectId, XmlElement node)
     {
         EffectId = effectId;
+        IdText = effectId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Duration = EffectRowValues.Float(node, "Duration");
         IsStamp = EffectRowValues.Bool(node, "IsStamp", false);
         StampDelay = EffectRowValues.Int(node, "StampDelay", DefaultStampDelay);
@@ -32,6 +33,9 @@ public sealed class EffectInfo
     }
 
     public int EffectId { get; }
+
+    /// <summary>The id as text, the name of every direction of this effect: written once, not per showing.</summary>
+    public string IdText { get; }
 
     /// <summary>Seconds a direction lives.</summary>
     public float Duration { get; }

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Velmorak.Battle;
 
-/// <summary>A team's base: a box standing on its point, whose fall is reported to the server.</summary>
+/// <summary>
+/// A team's base: a box standing on its point. Its fall takes it out of the rule's count, which is simulation and
+/// so the same whether or not the game plays, and a playing game reports the fall to the server.
+/// </summary>
 public sealed class PropNexusIdleState : PropHealthPointIdleState
 {
     private const float BarPerPixel = 0.01f;
@@ -40,9 +43,11 @@ public sealed class PropNexusIdleState : PropHealthPointIdleState
     public override void OnDeathPropEvent(uint attackGUID)
     {
         base.OnDeathPropEvent(attackGUID);
-        if (Entity?.GetComponent<TeamInfoComponent>() is not { } team || !IngameUtil.IsPlay)
+        if (Entity?.GetComponent<TeamInfoComponent>() is not { } team)
             return;
-        IngameSceneManager.SendDestroyFort((int)team.Team);
+        // The fall leaves the rule's count in every process alike, a replay's too; only a playing game reports it.
         Entity.RemoveComponent<ResultConditionComponent>();
+        if (IngameUtil.IsPlay)
+            IngameSceneManager.SendDestroyFort((int)team.Team);
     }
 }

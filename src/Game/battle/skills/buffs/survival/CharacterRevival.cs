@@ -11,9 +11,13 @@ public sealed class CharacterRevival : EnchantBuff
         _hpRate = (int)Value(0);
         if (CharacterManager.Instance.FindCharacterEntity(targetGUID) is not { } unit)
             return;
+        var wasDead = !unit.IsAlive;
         unit.IsAlive = true;
         unit.GetComponent<CharacterStateComponent>()?.ChangeState(CharacterState.Falling, true);
         unit.GetComponent<HealthComponent>()?.RecoveryHealthPointForPercent(unit, _hpRate);
         CharacterManager.Instance.SetControllerEnable(unit, ControllerEnableFlagType.Death, true);
+        // Told once the unit stands with its health, as its death was told once it fell.
+        if (wasDead)
+            GameEventManager.Instance.GetSubject<SetCharacterRevivalSubject>().SetParams(targetGUID).Notify();
     }
 }

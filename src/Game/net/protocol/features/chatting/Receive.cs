@@ -38,6 +38,7 @@ public static class Receive
     /// <summary>The code of a group line written to a group that no longer exists.</summary>
     public const int GroupNotExistCode = 1600008;
     public const string GroupNotExistText = "존재하지 않는 그룹입니다";
+    public const int GroupNotExistString = 20130308;
 
     /// <summary>
     /// A friend group's line: filed in the group's own list, and the group moves to the front of the recent
@@ -49,7 +50,10 @@ public static class Receive
         if (message.ContainsKey("code") && NetUtil.GetInt32Value(message, "code") == GroupNotExistCode)
         {
             chatting.RemoveChattingGroupInfoRecenlty();
-            SimpleMessageWindow.SetMsg(GroupNotExistText, GameLobbyManager.ToastSeconds);
+            SimpleMessageWindow.SetMsg(
+                GameStrings.GetOr(GroupNotExistString, GroupNotExistText),
+                GameLobbyManager.ToastSeconds
+            );
             return;
         }
         if (message["chat"] is not JsonObject chat || chat["message"] is not { } payload)

@@ -39,18 +39,12 @@ public static class Send
             callback ?? Receive.OnSetPlayerCharacterCostumeUnEquip
         );
 
-    public static void SetPlayerCharacterCostume(long costume_idx, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SetPlayerCharacterCostumeName);
-        packet.Message[IdxKey] = costume_idx;
-        ProtocolSender.Request(packet, callback ?? Receive.OnSetPlayerCharacterCostume);
-    }
+    public static void SetPlayerCharacterCostume(long costume_idx, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(SetPlayerCharacterCostumeName).With(IdxKey, costume_idx),
+            callback ?? Receive.OnSetPlayerCharacterCostume
+        );
 
-    private static NET_PACKET OnCharacter(string name, long costume_idx, long character_idx)
-    {
-        var packet = new NET_PACKET(name);
-        packet.Message[IdxKey] = costume_idx;
-        packet.Message["character_idx"] = character_idx;
-        return packet;
-    }
+    private static NET_PACKET OnCharacter(string name, long costume_idx, long character_idx) =>
+        new NET_PACKET(name).With(IdxKey, costume_idx).With("character_idx", character_idx);
 }

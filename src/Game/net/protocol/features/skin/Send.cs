@@ -31,18 +31,12 @@ public static class Send
             callback ?? Receive.OnSetPlayerCharacterSkinUnEquip
         );
 
-    public static void SetPlayerCharacterSkin(long skin_idx, Action<JsonObject>? callback)
-    {
-        var packet = new NET_PACKET(SetPlayerCharacterSkinName);
-        packet.Message[IdxKey] = skin_idx;
-        ProtocolSender.Request(packet, callback ?? Receive.OnSetPlayerCharacterSkin);
-    }
+    public static void SetPlayerCharacterSkin(long skin_idx, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(SetPlayerCharacterSkinName).With(IdxKey, skin_idx),
+            callback ?? Receive.OnSetPlayerCharacterSkin
+        );
 
-    private static NET_PACKET OnCharacter(string name, long skin_idx, long character_idx)
-    {
-        var packet = new NET_PACKET(name);
-        packet.Message[IdxKey] = skin_idx;
-        packet.Message["character_idx"] = character_idx;
-        return packet;
-    }
+    private static NET_PACKET OnCharacter(string name, long skin_idx, long character_idx) =>
+        new NET_PACKET(name).With(IdxKey, skin_idx).With("character_idx", character_idx);
 }

@@ -87,10 +87,10 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
                 _lbMapExplain.Text = GameStrings.Get(RealModeString);
                 break;
             case ArenaMode.IndividualMode:
-                _lbMapExplain.Text = IndividualModeText;
+                _lbMapExplain.Text = GameStrings.GetOr(BattleResult.IndividualModeString, IndividualModeText);
                 break;
             case ArenaMode.TeamTurnMode:
-                _lbMapExplain.Text = TeamTurnModeText;
+                _lbMapExplain.Text = GameStrings.GetOr(BattleResult.TeamTurnModeString, TeamTurnModeText);
                 break;
             case ArenaMode.ClassicTurnMode:
                 _lbMapExplain.Text = GameStrings.Get(ClassicModeString);
@@ -122,13 +122,19 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
             RefreshScores(ref max, ref min);
         else
             CreateBars(ref max, ref min);
-        // A stable sort on the bars' own order: higher score first, then the lower unit id.
-        var sorted = _scoreItems.OrderBy(bar => bar, Comparer<BattlePointInfoSlider>.Default).ToList();
-        _scoreItems.Clear();
-        _scoreItems.AddRange(sorted);
+        // Higher score first, then the lower unit id.
+        PointBoardRows.Sort(_scoreItems);
         PlaceBars(max, min);
         _gridBlue.Reposition();
         _gridRed.Reposition();
+    }
+
+    /// <summary>A revived unit's bar shows it alive again, while the board is open as when it opens next.</summary>
+    public void SetRevival(uint guid)
+    {
+        foreach (var bar in _scoreItems)
+            if (bar.GUID == guid && UIGameUtile.GetBattlePointComponent(guid) is { } points)
+                bar.SetInfo(points.KillCount, true);
     }
 
     private void RefreshScores(ref int max, ref int min)
@@ -172,21 +178,7 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
         }
     }
 
-    /// <summary>A copy of the bar template in the column of that side: B the other side, A the viewer's.</summary>
-    private SceneObject? CreateBar(TeamSector side)
-    {
-        var grid = side switch
-        {
-            TeamSector.B => _gridRed,
-            TeamSector.A => _gridBlue,
-            _ => null,
-        };
-        if (grid == null)
-            return null;
-        var copy = UIGameUtile.CreateObj(_scrollItem, grid.Transform);
-        copy?.SetActive(true);
-        return copy;
-    }
+    private SceneObject? CreateBar(TeamSector side) => PointBoardRows.CreateRow(_scrollItem, side, _gridRed, _gridBlue);
 
     private void PlaceBars(int max, int min)
     {
@@ -203,36 +195,24 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
                 || UIGameUtile.GetPlayerInfo(guid) is null
             )
                 continue;
-            if (UIGameUtile.IsMyTeam(guid, true))
-            {
-                bar.SetEffectObj(mineFirst);
-                mineFirst = false;
-                bar.SceneObject.Name = (_scoreItems.Count - i).ToString(CultureInfo.InvariantCulture);
-            }
-            else
-            {
-                bar.SetEffectObj(otherFirst);
-                otherFirst = false;
-                bar.SceneObject.Name = i.ToString(CultureInfo.InvariantCulture);
-            }
+            PointBoardRows.Place(
+                bar,
+                i,
+                _scoreItems.Count,
+                UIGameUtile.IsMyTeam(guid, true),
+                ref mineFirst,
+                ref otherFirst
+            );
             bar.SetInfo(points.KillCount, unit.IsAlive);
-            bar.SetScoreAnimation(PercentOf(points.BattlePoint, max, min), true);
+            bar.SetScoreAnimation(PointBoardRows.PercentOf(points.BattlePoint, max, min), true);
         }
     }
-
-    // The range always includes 0, so the divisor is positive whenever the maximum is not 0.
-    public static float PercentOf(int value, int max, int min) => max != 0 ? (float)value / (max - min) : 0f;
 
     public void SetBattleTime(string text) => _lbTime.Text = text;
 
     public void OnBTNNextInfo()
     {
-        _battlePointInfoType = _battlePointInfoType switch
-        {
-            BattlePointInfoType.Score => BattlePointInfoType.Damage,
-            BattlePointInfoType.Damage => BattlePointInfoType.Accuracy,
-            _ => BattlePointInfoType.Score,
-        };
+        _battlePointInfoType = PointBoardRows.Next(_battlePointInfoType);
         int max = 0,
             min = 0;
         foreach (var bar in _scoreItems)
@@ -244,7 +224,7 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
         }
         foreach (var bar in _scoreItems)
             if (MeasureOf(bar) is { } measure)
-                bar.SetValue(measure, PercentOf(measure, max, min), _battlePointInfoType);
+                bar.SetValue(measure, PointBoardRows.PercentOf(measure, max, min), _battlePointInfoType);
     }
 
     private int? MeasureOf(BattlePointInfoSlider bar)
@@ -303,7 +283,7 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
             bar.SetScore(score);
             bar.SetEffectObj(i is 0 or 2);
             bar.SetInfo(kills, true);
-            bar.SetScoreAnimation(PercentOf(score, 820, 0), false);
+            bar.SetScoreAnimation(PointBoardRows.PercentOf(score, 820, 0), false);
         }
         _gridBlue.Reposition();
         _gridRed.Reposition();

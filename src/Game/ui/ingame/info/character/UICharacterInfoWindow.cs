@@ -38,7 +38,7 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
     public const int EnemyDepth = 10;
 
     public const float WindowLift = -0.1f;
-    public const float SkillNameLift = 1.5f;
+    public const float SkillNameLift = 1.1f;
     public const float ZoomedInScale = 1.7f;
     public const float ZoomedOutScale = 0.9f;
 

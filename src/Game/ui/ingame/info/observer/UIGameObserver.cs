@@ -174,6 +174,15 @@ public sealed class UIGameObserver : UIBaseWindow
         MarkDeath(_simpleBluePlayerInfos, targetGUID, attackerGUID);
     }
 
+    /// <summary>A revived unit's row loses its death mark; its stars stay, as the kills stay.</summary>
+    public void SetRevivalPlayer(uint targetGUID)
+    {
+        if (_simpleRedPlayerInfos.TryGetValue(targetGUID, out var red))
+            red.SetDeath(false);
+        if (_simpleBluePlayerInfos.TryGetValue(targetGUID, out var blue))
+            blue.SetDeath(false);
+    }
+
     private static void MarkDeath(Dictionary<uint, UIGameSimplePlayerInfo> entries, uint target, uint attacker)
     {
         foreach (var (key, entry) in entries)

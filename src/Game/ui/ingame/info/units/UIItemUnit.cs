@@ -186,6 +186,14 @@ public sealed class UIItemUnit : UIBaseWindow
             SceneObject.Name = _team != TeamSector.A ? "99" : "0";
     }
 
+    /// <summary>A revived unit: the death mark goes and the bar shows the health it came back with.</summary>
+    public void SetAlive(float healthPoint)
+    {
+        _iconDie.SceneObject.SetActive(false);
+        _hp = Math.Max(0f, Math.Min(_maxHp, healthPoint));
+        _sliderHpBar.Value = _maxHp > 0f ? _hp / _maxHp : 0f;
+    }
+
     private Vector3 CaptionSpot => _killPoint == 0 ? CaptionLift : Vector3.Zero;
 
     public void SetEnableUserText(bool enable)

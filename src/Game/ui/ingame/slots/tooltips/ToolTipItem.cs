@@ -16,6 +16,11 @@ public sealed partial class ToolTipItem : Behaviour
 {
     public const string Seconds = "초";
     public const string Sets = "세트";
+
+    /// <summary>The units of a duration in the player's language; the texts above where the table has none.</summary>
+    public const int SecondsString = 10013;
+    public const int SetsString = 20130018;
+    public const int OneSetString = 20130019;
     public const string CountSeparator = " * ";
     public const string RateMark = "_rate";
     public const string AskDeveloper = " (담당자에게 알려주세요)";
@@ -124,9 +129,14 @@ public sealed partial class ToolTipItem : Behaviour
                     ? (v / 100).ToString(CultureInfo.InvariantCulture) + "%"
                     : v.ToString(CultureInfo.InvariantCulture);
             case "maintain_duration_time":
-                return Number(IsTimeGame ? option.FunctionTime : option.FunctionTurn) + Seconds;
+                return Number(IsTimeGame ? option.FunctionTime : option.FunctionTurn)
+                    + GameStrings.GetOr(SecondsString, Seconds);
             case "maintain_duration_turn":
-                return Number(option.FunctionTurn) + Sets;
+                return GameStrings.Format(
+                    option.FunctionTurn == 1f ? OneSetString : SetsString,
+                    "{0}" + Sets,
+                    Number(option.FunctionTurn)
+                );
             default:
                 return Unsupported("Option", valueKey);
         }

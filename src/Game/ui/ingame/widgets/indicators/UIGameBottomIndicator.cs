@@ -16,6 +16,12 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     public const string TouchText = "터치";
     public const string RemainTurnSuffix = "턴 남음";
 
+    /// <summary>The toggle's captions and the turns left, in the player's language.</summary>
+    public const int SlingString = 201806;
+    public const int TouchString = 20130006;
+    public const int RemainTurnsString = 20130007;
+    public const int OneRemainTurnString = 20130008;
+
     public const float RealModeReplayY = 50f;
     public const float ReplayY = 260f;
     public const float ClassicMultiFocusY = 450f;
@@ -113,6 +119,8 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         _skipButtonObj.SetActive(true);
         _remainTurnObj.SetActive(true);
         _btAutoObj.SetActive(true);
+        SetRemainTurn(12);
+        SetControlToggle();
     }
 
     private static bool IsReplay => IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight;
@@ -289,7 +297,11 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
 
     public void OnBTNControlToggle() => Hub?.SetControllerType();
 
-    public void SetControlToggle() => _lbControlToggle.Text = GameOptions.GameControlType != 0 ? SlingText : TouchText;
+    public void SetControlToggle() =>
+        _lbControlToggle.Text =
+            GameOptions.GameControlType != 0
+                ? GameStrings.GetOr(SlingString, SlingText)
+                : GameStrings.GetOr(TouchString, TouchText);
 
     /// <summary>The controller state is not shown to the player; the label is cleared.</summary>
     public void SetControllerState(int stateValue)
@@ -299,8 +311,12 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     }
 
     public void SetRemainTurn(int remainTurnCount) =>
-        _lbRemainTurnCount.Text =
-            remainTurnCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + RemainTurnSuffix;
+        _lbRemainTurnCount.Text = GameStrings.Count(
+            RemainTurnsString,
+            OneRemainTurnString,
+            "{0}" + RemainTurnSuffix,
+            remainTurnCount
+        );
 
     private static UIGameControlManager? Hub => UIGameControlManager.IsNull() ? null : UIGameControlManager.Instance;
 }

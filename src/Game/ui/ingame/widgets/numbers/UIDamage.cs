@@ -8,7 +8,8 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// One damage or heal number over a unit: queued off screen, then shown for three seconds a little above the
-/// unit, each number with a small offset of its own so that a burst does not stack into one.
+/// unit, each number with a small offset of its own. Numbers of one unit that are up at the same time stack
+/// upwards, each standing clear of the others by its own height, so that two hits never read as one number.
 /// </summary>
 public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGallerySample
 {
@@ -25,6 +26,9 @@ public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGa
     /// <summary>The largest offset of a number from its place, in world units, either way.</summary>
     public const float Scatter = 0.05f;
 
+    /// <summary>The gap between two stacked numbers of one unit, as a part of the height of the upper one.</summary>
+    public const float StackGap = 0.15f;
+
     [Bound]
     private UILabel _lbDamage = null!;
 
@@ -39,12 +43,22 @@ public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGa
     private int _damage;
     private int _amplifyDamage;
     private Vector3 _offset;
+    private float _height;
+
+    // The places of the numbers a new one stacks on; the interface runs on the main thread only.
+    private static readonly List<(float Bottom, float Top)> Taken = [];
 
     public uint GUID => _guid;
 
     public int Damage => _damage;
 
     public string DamageText => _lbDamage.SceneObject.ActiveSelf ? _lbDamage.Text : string.Empty;
+
+    /// <summary>Where the number stands from its place over the unit, in interface world units.</summary>
+    public Vector3 Offset => _offset;
+
+    /// <summary>The height of the shown text in interface world units; 0 while nothing shows.</summary>
+    public float Height => _height;
 
     public string HealText => _lbHeal.SceneObject.ActiveSelf ? _lbHeal.Text : string.Empty;
 
@@ -101,6 +115,8 @@ public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGa
             _lbHeal.SceneObject.SetActive(true);
             _lbDamage.SceneObject.SetActive(false);
         }
+        _height = TextHeight();
+        _offset.Y = StackedY(_offset.Y);
         Follow();
         _damageTweensController.PlayForceForward();
         yield return CoroutineManager.Waitforseconds(ShowSeconds);
@@ -111,6 +127,49 @@ public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGa
     {
         base.OnHide();
         _targetTransform = null;
+        _height = 0f;
+    }
+
+    // The printed text without the pop-up's scale tween, which only swells it for a moment.
+    private float TextHeight()
+    {
+        var label = _damage > 0 ? _lbDamage : _lbHeal;
+        return label.PrintedSize.Y * MathF.Abs(CachedTransform.LossyScale.Y);
+    }
+
+    // The lowest place from y upwards where this number fits between the numbers of the same unit that show
+    // now (the pool keeps them all under one parent), each kept apart by a gap.
+    private float StackedY(float y)
+    {
+        if (CachedTransform.Parent is not { } parent || _height <= 0f)
+            return y;
+        var taken = Taken;
+        taken.Clear();
+        var siblings = parent.Children;
+        for (var i = 0; i < siblings.Count; i++)
+        {
+            if (
+                siblings[i].SceneObject.GetBehaviour<UIDamage>() is { } other
+                && other != this
+                && other._guid == _guid
+                && other._targetTransform != null
+                && other._height > 0f
+                && other.SceneObject.ActiveSelf
+            )
+                taken.Add((other._offset.Y, other._offset.Y + other._height));
+        }
+        if (taken.Count == 0)
+            return y;
+        taken.Sort((a, b) => a.Bottom.CompareTo(b.Bottom));
+        var gap = _height * StackGap;
+        foreach (var (bottom, top) in taken)
+        {
+            if (y + _height + gap <= bottom)
+                break;
+            if (top + gap > y)
+                y = top + gap;
+        }
+        return y;
     }
 
     public void OnLateUpdate() => Follow();

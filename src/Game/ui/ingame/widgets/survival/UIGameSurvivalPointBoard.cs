@@ -16,6 +16,13 @@ public sealed class UIGameSurvivalPointBoard : UIBaseWindow, IGallerySample
     public const string AliveFormat = "생존자 수\n{0}";
     public const string TimeFormat = "생존 시간 : {0}";
 
+    /// <summary>The board's formats in the player's language; the formats above where the table has none.</summary>
+    public const int KillString = 20130011;
+    public const int RankString = 20130012;
+    public const int FinalRankString = 20130013;
+    public const int AliveString = 20130014;
+    public const int TimeString = 20130015;
+
     [Bound]
     private SceneObject _rankItemObj = null!;
 
@@ -55,11 +62,11 @@ public sealed class UIGameSurvivalPointBoard : UIBaseWindow, IGallerySample
         SetDisplay(true);
         _aliveObj.SetActive(true);
         _deathObj.SetActive(false);
-        _lbKillCount.Text = string.Format(CultureInfo.InvariantCulture, KillFormat, 4);
+        _lbKillCount.Text = GameStrings.Format(KillString, KillFormat, 4);
         _lbBattlePoint.Text = string.Format(CultureInfo.InvariantCulture, PointFormat, 320);
-        _lbRank.Text = string.Format(CultureInfo.InvariantCulture, RankFormat, 3);
-        _lbAliveCount.Text = string.Format(CultureInfo.InvariantCulture, AliveFormat, 7);
-        _lbAliveTime.Text = string.Format(CultureInfo.InvariantCulture, TimeFormat, TimeManager.GetTimeText(95f));
+        _lbRank.Text = GameStrings.Format(RankString, RankFormat, 3);
+        _lbAliveCount.Text = GameStrings.Format(AliveString, AliveFormat, 7);
+        _lbAliveTime.Text = GameStrings.Format(TimeString, TimeFormat, TimeManager.GetTimeText(95f));
     }
 
     protected override void OnShow()
@@ -110,17 +117,17 @@ public sealed class UIGameSurvivalPointBoard : UIBaseWindow, IGallerySample
             return;
         _aliveObj.SetActive(mine.IsAlive);
         _deathObj.SetActive(!mine.IsAlive);
-        _lbKillCount.Text = string.Format(CultureInfo.InvariantCulture, KillFormat, points.KillCount);
+        _lbKillCount.Text = GameStrings.Format(KillString, KillFormat, points.KillCount);
         _lbBattlePoint.Text = string.Format(CultureInfo.InvariantCulture, PointFormat, points.SurvivalKillPoint);
         if (mine.IsAlive)
         {
-            _lbRank.Text = string.Format(CultureInfo.InvariantCulture, RankFormat, points.ScoreRank);
+            _lbRank.Text = GameStrings.Format(RankString, RankFormat, points.ScoreRank);
             var alive = CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
-            _lbAliveCount.Text = string.Format(CultureInfo.InvariantCulture, AliveFormat, alive);
+            _lbAliveCount.Text = GameStrings.Format(AliveString, AliveFormat, alive);
         }
         else
         {
-            _lbRank.Text = string.Format(CultureInfo.InvariantCulture, FinalRankFormat, points.ScoreRank);
+            _lbRank.Text = GameStrings.Format(FinalRankString, FinalRankFormat, points.ScoreRank);
         }
     }
 
@@ -131,8 +138,8 @@ public sealed class UIGameSurvivalPointBoard : UIBaseWindow, IGallerySample
         var tick = mine.IsAlive
             ? IngameUtil.GetCurrentTick()
             : UIGameUtile.GetBattlePointComponent(mine.GUID)?.DeathTick ?? IngameUtil.GetCurrentTick();
-        _lbAliveTime.Text = string.Format(
-            CultureInfo.InvariantCulture,
+        _lbAliveTime.Text = GameStrings.Format(
+            TimeString,
             TimeFormat,
             TimeManager.GetTimeText(TickController.TickToSecond(tick))
         );

@@ -11,6 +11,10 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
     public const string AliveFormat = "{0}명";
     public const string TotalFormat = "({0})";
 
+    /// <summary>The survivors' count in the player's language, for several and for one.</summary>
+    public const int AliveString = 20130009;
+    public const int OneAliveString = 20130010;
+
     [Bound]
     private SceneObject _rankItemObj = null!;
 
@@ -27,7 +31,11 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
 
     public IReadOnlyList<UIRankBoardItem> Rows => _boardItems;
 
-    public void FillSample() => _lbAliveCount.Text = string.Format(CultureInfo.InvariantCulture, AliveFormat, 7);
+    public void FillSample() => _lbAliveCount.Text = AliveCountText(7);
+
+    /// <summary>The survivors' count as the board writes it.</summary>
+    public static string AliveCountText(int alive) =>
+        GameStrings.Count(AliveString, OneAliveString, AliveFormat, alive);
 
     public string AliveText => _lbAliveCount.Text;
 
@@ -40,8 +48,7 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
         SetDelaySurvivalAliveCount();
     }
 
-    public void SetDelaySurvivalAliveCount() =>
-        _lbAliveCount.Text = string.Format(CultureInfo.InvariantCulture, AliveFormat, Alive);
+    public void SetDelaySurvivalAliveCount() => _lbAliveCount.Text = AliveCountText(Alive);
 
     public void SetAliveTotalUserCount(int count) =>
         _lbAliveTotalCount.Text = string.Format(CultureInfo.InvariantCulture, TotalFormat, count + Alive);

@@ -11,6 +11,10 @@ public sealed class UIAfterLineInfo : UIBaseWindow, ILateUpdate, IGallerySample
     public const string PowerFormat = "파워 : {0}%";
     public const string AngleFormat = "각도 : {0}도";
 
+    /// <summary>The two formats in the player's language; the formats above where the table has none.</summary>
+    public const int PowerString = 20130003;
+    public const int AngleString = 20130004;
+
     [Bound]
     private UILabel _lbPower = null!;
 
@@ -25,8 +29,8 @@ public sealed class UIAfterLineInfo : UIBaseWindow, ILateUpdate, IGallerySample
 
     public void SetInfo(float power, float angle)
     {
-        _lbPower.Text = string.Format(CultureInfo.InvariantCulture, PowerFormat, power);
-        _lbAngle.Text = string.Format(CultureInfo.InvariantCulture, AngleFormat, angle);
+        _lbPower.Text = GameStrings.Format(PowerString, PowerFormat, power);
+        _lbAngle.Text = GameStrings.Format(AngleString, AngleFormat, angle);
     }
 
     public void SetPoint(Vector3 position) => _point = position;

@@ -175,6 +175,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public string ScoreText => _lbScore.Text;
 
+    public string ScoreRankText => _lbScoreRank.Text;
+
     public string WindText => _lbWindValue.Text;
 
     public float TimeAlpha => _taTimeAnimation.To;
@@ -279,11 +281,20 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public void SetNetworkDelay(int ping) => UIController.Instance.SetWifi([.. _wifis], _lbPing, ping);
 
+    /// <summary>
+    /// The player's place. Places count from 1; until the battle has placed anyone (no points scored, no unit
+    /// fallen) the rank is 0, which reads as "no place yet" rather than as a place.
+    /// </summary>
     public void SetScoreRank(int rank)
     {
         _rank = rank;
-        _lbScoreRank.Text = "#" + rank.ToString(CultureInfo.InvariantCulture);
+        _lbScoreRank.Text = FormatRank(rank);
     }
+
+    public const string NoRankText = "#-";
+
+    public static string FormatRank(int rank) =>
+        rank < 1 ? NoRankText : "#" + rank.ToString(CultureInfo.InvariantCulture);
 
     public void SetTimeCount(int count, string spriteName)
     {

@@ -1,0 +1,34 @@
+using Velmorak.Battle;
+using Velmorak.Economy;
+using Velmorak.Engine.Hosting;
+using Velmorak.Lobby;
+
+namespace Velmorak.Game.Tests.LobbyShell;
+
+/// <summary>The sounds the lobby plays by a fixed name: each must be packed, or the lobby stays silent there.</summary>
+public sealed class LobbySoundTests
+{
+    public static TheoryData<string> LobbyCues() =>
+        new(
+            GameLobbyManager.MatchingSound,
+            WaitSceneManager.MatchEnemySound,
+            BattleIndicator.EntranceSound,
+            BattleRoomUI.ReadySound,
+            GameInviteAlarmItem.OpenSound,
+            WaitSceneManager.BuyCringSoundName,
+            GameModeSelectDetailWindow.OpenSound,
+            UICurrency.SupplieCreationSound,
+            UILobbyTopInfoBar.CringGainSound,
+            UILobbyTopInfoBar.GemGainSound,
+            UICubeOpenWindow.OpenSound,
+            UICubeOpenWindow.GainSound
+        );
+
+    [Theory]
+    [MemberData(nameof(LobbyCues))]
+    public void Every_cue_the_lobby_calls_by_name_has_a_packed_sound(string name)
+    {
+        var folder = Path.Combine(ContentLocator.Find(), SoundManager.PackedSoundsFolder);
+        Assert.True(File.Exists(Path.Combine(folder, name + ".wav")), $"no packed sound \"{name}\"");
+    }
+}

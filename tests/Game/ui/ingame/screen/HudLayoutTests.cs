@@ -1,0 +1,179 @@
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudScreen;
+
+/// <summary>
+/// The battle's fixed HUD at its most crowded (a full strip of allies, the shot read-out, the damage dealt, the
+/// level gauge, the event skill, the storage row and a found item's offer): no two windows cover each other.
+/// </summary>
+[Collection(BattleScreenCollection.Name)]
+public sealed class HudLayoutTests
+{
+    // Windows that draw over the field on purpose (unit plates, full-screen effects, passing banners).
+    private static readonly string[] Unplaced =
+    [
+        nameof(UIHUD),
+        nameof(UICharacterInfoWindow),
+        "UIRankerMark",
+        "UILineEffect",
+        "UIBlind",
+        "UIBlindView",
+        "UIGameCargoPlaneBeforeEvent",
+        "UIGameCenterEvent",
+        "UIGameStartEvent",
+        "UIGameMessage",
+        "UICharacterDirectionArrow",
+    ];
+
+    [Theory]
+    [InlineData(5, 1280, 720)]
+    [InlineData(5, 1024, 768)]
+    [InlineData(5, 1920, 1080)]
+    [InlineData(7, 1280, 720)]
+    [InlineData(7, 1024, 768)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(1, 1024, 768)]
+    [InlineData(8, 1280, 720)]
+    [InlineData(8, 1024, 768)]
+    public void No_two_hud_windows_cover_each_other(int mode, int width, int height)
+    {
+        using var world = Started(width, height, mode, 5);
+        var root = GameUIRootController.Instance!;
+        var controls = root.FindParent(nameof(GameUIParents.UXParent))!;
+        Crowd(world, root);
+        world.Run(0.5);
+
+        var blocks = Blocks(world, controls);
+        var clashes = new List<string>();
+        for (var i = 0; i < blocks.Count; i++)
+        for (var j = i + 1; j < blocks.Count; j++)
+            if (
+                blocks[i].Window != blocks[j].Window
+                && !DockedOnPanel(blocks[i], blocks[j])
+                && !DockedOnPanel(blocks[j], blocks[i])
+                && Covers(blocks[i].Rect, blocks[j].Rect)
+            )
+                clashes.Add($"{blocks[i].Name} {blocks[i].Rect} / {blocks[j].Name} {blocks[j].Rect}");
+        Assert.Empty(clashes);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_units_chosen_skill_stands_above_it_clear_of_its_name(int width, int height)
+    {
+        using var world = Started(width, height, 1, 1);
+        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
+        var window = hud.CharacterWindows.Values.First(w =>
+            w != null && w.SceneObject.ActiveInHierarchy && w.OverlapAlpha > 0.5f
+        );
+        window.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
+        world.Run(0.5);
+        var plate = ScreenRect(
+            world,
+            window.SceneObject.FindChild("SkillName/_lbSkillName/Back")!.GetBehaviour<UISprite>()!
+        );
+        var name = ScreenRect(world, window.SceneObject.FindChild("_nickName")!.GetBehaviour<UIWidget>()!);
+        Assert.False(Covers(plate, name), $"the skill {plate} lies on the name {name}");
+        Assert.True(plate.Bottom <= name.Top, $"the skill {plate} is not above the name {name}");
+    }
+
+    /// <summary>A battle once its start has played and its controls show.</summary>
+    private static BattleScreenWorld Started(int width, int height, int mode, int versus)
+    {
+        var world = new BattleScreenWorld(width, height, "--mode", mode.ToString(), "--versus", versus.ToString());
+        Assert.True(world.RunUntilPlaying(60));
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 60), "the controls never appeared");
+        world.Run(1);
+        return world;
+    }
+
+    /// <summary>Everything that can show at once on the left and along the panel, shown.</summary>
+    private static void Crowd(BattleScreenWorld world, GameUIRootController root)
+    {
+        if (root.GetGameUI<UIGameSurvivalTopInfo>() is { } strip)
+            for (var guid = 9000u; strip.Items.Count < UIGameSurvivalTopInfo.FullSizeItems; guid++)
+                strip.SetPlayer(
+                    new UIPlayerInfo
+                    {
+                        EntityGUID = guid,
+                        NickName = "Bolt",
+                        unitMaxHp = 1f,
+                    }
+                );
+        if (root.GetGameUI<UIGameBattleIndicator>() is { } indicator && indicator.Event is { } shot)
+        {
+            foreach (var part in new[] { "Aim", "Fire", "Hit" })
+                shot.SceneObject.FindChild(part)?.SetActive(true);
+            indicator.SetDamage(120, "Bolt 2");
+            indicator.SetDamage(80, "Bolt 3");
+        }
+        if (root.GetGameController() is { } panel)
+            foreach (var path in new[] { "Bottom/Slide/_objEventSkill", "_slotObj" })
+                panel.SceneObject.FindChild(path)?.SetActive(true);
+        root.GetGameUI<UIGameSurvivalLevelGage>()?.SetDisplay(true);
+    }
+
+    // The battle buttons and the level gauge sit on the bottom panel's backdrop, clear of its slots.
+    private static readonly string[] Docked = [nameof(UIGameBottomIndicator), nameof(UIGameSurvivalLevelGage)];
+
+    private static bool DockedOnPanel(Block panel, Block docked) =>
+        panel.Window.EndsWith("UIGameController", StringComparison.Ordinal)
+        && panel.Name.EndsWith(":Back", StringComparison.Ordinal)
+        && Docked.Contains(docked.Window);
+
+    private static bool Covers(SKRect a, SKRect b) =>
+        a.Left < b.Right - 1 && b.Left < a.Right - 1 && a.Top < b.Bottom - 1 && b.Top < a.Bottom - 1;
+
+    private sealed record Block(string Window, string Name, SKRect Rect);
+
+    /// <summary>The drawn sprites of every shown window, in screen pixels.</summary>
+    private static List<Block> Blocks(BattleScreenWorld world, SceneObject controls)
+    {
+        var (width, height) = (world.Host.Screen.Width, world.Host.Screen.Height);
+        var blocks = new List<Block>();
+        foreach (var child in controls.Transform.Children)
+        {
+            if (
+                child.SceneObject.GetBehaviour<UIBaseWindow>() is not { } window
+                || !window.SceneObject.ActiveInHierarchy
+            )
+                continue;
+            var name = window.GetType().Name;
+            foreach (var sprite in window.SceneObject.GetBehavioursInChildren<UISprite>())
+            {
+                if (!sprite.Enabled || !sprite.SceneObject.ActiveInHierarchy || sprite.Alpha <= 0f)
+                    continue;
+                var owner = sprite.SceneObject.GetBehaviourInParent<UIBaseWindow>();
+                if (Unplaced.Contains(name) || (owner != null && Unplaced.Contains(owner.GetType().Name)))
+                    continue;
+                var rect = ScreenRect(world, sprite);
+                if (rect.Right <= 0 || rect.Left >= width || rect.Bottom <= 0 || rect.Top >= height)
+                    continue;
+                blocks.Add(new Block(name, name + ":" + sprite.SceneObject.Name, rect));
+            }
+        }
+        return blocks;
+    }
+
+    /// <summary>Where a widget is drawn, in window pixels with the origin at the top left.</summary>
+    private static SKRect ScreenRect(BattleScreenWorld world, UIWidget widget)
+    {
+        var camera = Camera.All.First(c => c.GetBehaviour<UICamera>() is not null);
+        var (width, height) = (world.Host.Screen.Width, world.Host.Screen.Height);
+        var c = widget.WorldCorners;
+        var a = camera.WorldToScreenPoint(c[0], width, height);
+        var b = camera.WorldToScreenPoint(c[2], width, height);
+        return new SKRect(
+            Math.Min(a.X, b.X),
+            height - Math.Max(a.Y, b.Y),
+            Math.Max(a.X, b.X),
+            height - Math.Min(a.Y, b.Y)
+        );
+    }
+}
