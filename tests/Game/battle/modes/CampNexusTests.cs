@@ -11,8 +11,14 @@ public sealed class CampNexusTests
 {
     private const string CampStage = "map_hollow";
 
-    [Fact]
-    public void TheFallOfTeamBsNexusIsReportedAndWinsTheBattleForTeamA()
+    /// <summary>
+    /// A network client that waits on its pings ticks on paused, so the fall must count alike whether or not the
+    /// game plays at that moment: a replay, which always plays, would otherwise end the battle at another tick.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFallOfTeamBsNexusIsReportedAndWinsTheBattleForTeamA(bool paused)
     {
         using var session = new SessionWorld();
         var sent = new Net.Protocol.RecordingSink();
@@ -52,6 +58,8 @@ public sealed class CampNexusTests
         session.Run(1);
         Assert.Equal(1, b.GetComponent<HealthComponent>()!.HealthPoint);
         Assert.DoesNotContain(sent.Packets, p => p.Name == IngameSceneManager.DestroyFortName);
+        if (paused)
+            IngameUtil.Pause();
         Damage(b, 500);
         var fort = Assert.Single(sent.Packets, p => p.Name == IngameSceneManager.DestroyFortName);
         Assert.Equal("{\"team\":1}", fort.Body);
@@ -61,6 +69,7 @@ public sealed class CampNexusTests
         Assert.Equal([TeamSector.A], GameModeManager.Instance.GetWinners());
         Assert.Equal((int)GameModeManager.ClearType.RED, GameModeManager.Instance.GetWinTeam());
         Assert.False(IngameUtil.IsGameOver);
+        IngameUtil.Play();
         session.Run(3);
         Assert.True(IngameUtil.IsGameOver);
         Assert.Empty(session.Errors);

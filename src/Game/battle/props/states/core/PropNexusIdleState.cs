@@ -4,7 +4,7 @@ namespace Velmorak.Battle;
 
 /// <summary>
 /// A team's base: a box standing on its point. Its fall takes it out of the rule's count, which is simulation and
-/// so the same whether or not the game plays, and a playing game reports the fall to the server.
+/// so the same in every process, and every game but a watched record reports the fall to the server.
 /// </summary>
 public sealed class PropNexusIdleState : PropHealthPointIdleState
 {
@@ -45,9 +45,10 @@ public sealed class PropNexusIdleState : PropHealthPointIdleState
         base.OnDeathPropEvent(attackGUID);
         if (Entity?.GetComponent<TeamInfoComponent>() is not { } team)
             return;
-        // The fall leaves the rule's count in every process alike, a replay's too; only a playing game reports it.
+        // The fall leaves the rule's count in every process alike, whether the game plays or a network client
+        // catches up paused; every game but a watched record reports it.
         Entity.RemoveComponent<ResultConditionComponent>();
-        if (IngameUtil.IsPlay)
+        if (IngameUtil.CurrentIngameInfo.PlayGameType is not (GameType.Replay or GameType.Highlight))
             IngameSceneManager.SendDestroyFort((int)team.Team);
     }
 }
