@@ -80,6 +80,7 @@ public sealed partial class AccountStore
         Execute(connection, null, LobbySchema);
         Execute(connection, null, BoxSchema);
         Execute(connection, null, ArenaSchema);
+        Execute(connection, null, LedgerSchema);
         UpgradeArenaSchema(connection);
     }
 

@@ -68,6 +68,10 @@ public sealed class HandlerRegistry
         {
             return handler.Handle(caller, request ?? []);
         }
+        catch (RequestFieldException e)
+        {
+            return Replies.Failure(name, e.Code);
+        }
         catch (SqliteException e)
         {
             _log($"{route}: the store failed: {e.Message}");
