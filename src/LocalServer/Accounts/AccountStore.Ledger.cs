@@ -31,7 +31,12 @@ public sealed partial class AccountStore
     public void EnsureColumn(string table, string column, string definition)
     {
         using var connection = Open();
-        using var columns = Command(connection, null, $"SELECT 1 FROM pragma_table_info('{table}') WHERE name = $column", ("$column", column));
+        using var columns = Command(
+            connection,
+            null,
+            $"SELECT 1 FROM pragma_table_info('{table}') WHERE name = $column",
+            ("$column", column)
+        );
         if (columns.ExecuteScalar() is null)
             Execute(connection, null, $"ALTER TABLE {table} ADD COLUMN {column} {definition}");
     }
@@ -104,7 +109,9 @@ public sealed partial class AccountStore
         }
 
         public long Balance(long uid, Currency currency) =>
-            Scalar($"SELECT {Column(currency)} FROM accounts WHERE uid = $uid", ("$uid", uid)) is long value ? value : 0;
+            Scalar($"SELECT {Column(currency)} FROM accounts WHERE uid = $uid", ("$uid", uid)) is long value
+                ? value
+                : 0;
 
         public bool Exists(long uid) => Scalar("SELECT 1 FROM accounts WHERE uid = $uid", ("$uid", uid)) is not null;
 
@@ -122,7 +129,8 @@ public sealed partial class AccountStore
 
         /// <summary>Whether a keyed grant has been made already.</summary>
         public bool WasClaimed(long uid, string key) =>
-            Scalar("SELECT 1 FROM grants WHERE uid = $uid AND grant_key = $key", ("$uid", uid), ("$key", key)) is not null;
+            Scalar("SELECT 1 FROM grants WHERE uid = $uid AND grant_key = $key", ("$uid", uid), ("$key", key))
+                is not null;
 
         /// <summary>The account as this transaction sees it.</summary>
         public PlayerAccount? Account(long uid) => Load(Connection, Transaction, uid);
@@ -142,7 +150,11 @@ public sealed partial class AccountStore
             AccountStore.Insert(Connection, Transaction, sql, parameters);
 
         /// <summary>Reads rows with parameters only, each through <paramref name="read"/>.</summary>
-        public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string name, object value)[] parameters)
+        public List<T> Query<T>(
+            string sql,
+            Func<SqliteDataReader, T> read,
+            params (string name, object value)[] parameters
+        )
         {
             using var command = Command(Connection, Transaction, sql, parameters);
             using var reader = command.ExecuteReader();

@@ -43,8 +43,12 @@ public sealed class RequestReader(JsonObject request)
 
     /// <summary>The field's text, or the fallback when the request leaves it out.</summary>
     /// <exception cref="RequestFieldException">Present but not text, or too long.</exception>
-    public string OptionalText(string key, string fallback, int maxLength = int.MaxValue, int code = ResultCodes.InvalidParameter) =>
-        Has(key) ? RequiredText(key, maxLength, code) : fallback;
+    public string OptionalText(
+        string key,
+        string fallback,
+        int maxLength = int.MaxValue,
+        int code = ResultCodes.InvalidParameter
+    ) => Has(key) ? RequiredText(key, maxLength, code) : fallback;
 
     /// <exception cref="RequestFieldException">Missing or not true or false (1 and 0 are read as such).</exception>
     public bool RequiredBool(string key, int code = ResultCodes.InvalidParameter)
@@ -71,7 +75,8 @@ public sealed class RequestReader(JsonObject request)
 }
 
 /// <summary>A request field that is missing or unreadable; answered with its code.</summary>
-public sealed class RequestFieldException(string key, int code) : Exception($"The request's \"{key}\" is missing or unreadable.")
+public sealed class RequestFieldException(string key, int code)
+    : Exception($"The request's \"{key}\" is missing or unreadable.")
 {
     public string Key { get; } = key;
 
