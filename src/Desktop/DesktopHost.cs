@@ -36,6 +36,7 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
     private readonly DesktopInput _input = new();
     private readonly DesktopNative _native;
     private readonly SdlAudioOutput _audio;
+    private readonly SdlMicrophone _microphone;
     private long _frameStart = Stopwatch.GetTimestamp();
     private bool _disposed;
 
@@ -86,6 +87,7 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         _native = new DesktopNative(_window, log);
         VX.Plugin.DesktopPlatformPlugin.FileChooser = new DesktopFileChooser(_window);
         _audio = new SdlAudioOutput(log);
+        _microphone = new SdlMicrophone(log);
         SDL_ShowWindow(_window);
         FrameRate = FrameCap.Rate(Preferences);
         ApplySwapInterval();
@@ -95,6 +97,7 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
     public IInputSource Input => _input;
     public IScreen Screen => _screen;
     public IAudioOutput Audio => _audio;
+    public IMicrophone Microphone => _microphone;
     public IPreferences Preferences { get; }
     public ProfileFolders Folders { get; }
     public INativeBridge Native => _native;
@@ -171,6 +174,7 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _microphone.Dispose();
         _audio.Dispose();
         _screen.Dispose();
         SDL_GL_DestroyContext(_gl);

@@ -43,6 +43,7 @@ public static class EmbeddedServer
         {
             Cipher = server.Settings.Cipher,
             ClientType = server.Settings.ClientType,
+            Store = new NetStoreSettings { ReceiptKey = server.Settings.Store.ReceiptKey },
         };
         TitleLogin.ContentHost = server.ContentRoot.ToString();
         TitleLogin.Enabled = true;

@@ -5,7 +5,7 @@ using Velmorak.Dev.Sim;
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N] [--shot FILE] [--lobby]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -29,23 +29,39 @@ public sealed class BenchWindowCommand : IToolCommand
         {
             Description = "Draw the warm battle's frame this many times and report only the time a draw takes",
         };
+        var shot = new Option<string?>("--shot") { Description = "Write the warm battle's frame to this PNG file" };
+        var lobby = new Option<bool>("--lobby")
+        {
+            Description = "Measure the lobby with its tab windows open instead of a battle",
+        };
         var command = new Command(Verb, "The bench's window figures, measured inside the game's window")
         {
             profile,
             quick,
             stage,
             redraw,
+            shot,
+            lobby,
         };
         command.Hidden = true;
         command.SetAction(parse =>
         {
-            var figures = WindowRun.Measure(
-                parse.GetValue(profile)!,
-                parse.GetValue(quick),
-                parse.GetValue(stage)!,
-                Console.Error,
-                parse.GetValue(redraw)
-            );
+            var figures = parse.GetValue(lobby)
+                ? LobbyRun.Measure(
+                    parse.GetValue(profile)!,
+                    parse.GetValue(quick),
+                    Console.Error,
+                    parse.GetValue(shot),
+                    parse.GetValue(redraw)
+                )
+                : WindowRun.Measure(
+                    parse.GetValue(profile)!,
+                    parse.GetValue(quick),
+                    parse.GetValue(stage)!,
+                    Console.Error,
+                    parse.GetValue(redraw),
+                    parse.GetValue(shot)
+                );
             Console.Out.WriteLine(figures.ToJsonString());
             Console.Out.Flush();
             return 0;

@@ -6,8 +6,9 @@ namespace Velmorak.Dev.Bench;
 
 /// <summary>
 /// The figures of the real window: frames a second of a 4 v 4 battle with the cap off, peak memory, the start
-/// to the title and the load of a battle. Starts <see cref="BenchWindowCommand"/> under a 1280 x 720 virtual
-/// display with software OpenGL, in a fresh profile, and reads its JSON line.
+/// to the title and the load of a battle; then, in a second process, the same of the lobby with its tab windows
+/// open, whose frame rate must be no lower than the battle's. Starts <see cref="BenchWindowCommand"/> under a
+/// 1280 x 720 virtual display with software OpenGL, in a fresh profile, and reads its JSON line.
 /// </summary>
 public sealed class WindowBench : IBenchCase
 {
@@ -26,17 +27,26 @@ public sealed class WindowBench : IBenchCase
 
     public IEnumerable<BenchResult> Run(BenchOptions options)
     {
-        var figures = Measure(options.Quick, options.Stage);
+        var figures = Measure(options.Quick, options.Stage, lobby: false);
+        var lobby = Measure(options.Quick, null, lobby: true);
+        var fps = Read(figures, "fps");
         return
         [
             new BenchResult("fps", Read(figures, "fps"), "frames/s", FpsLimit, LowerIsBetter: false),
+            // The process's processor time a frame (the software renderer's threads too): what a frame costs,
+            // which a busy machine changes less than the frame rate.
+            new BenchResult("frameProcessorMs", Read(figures, "frameProcessorMs"), "ms"),
             new BenchResult("peakMb", Read(figures, "peakMb"), "MB", PeakMbLimit),
             new BenchResult("startMs", Read(figures, "startMs"), "ms", StartMsLimit),
             new BenchResult("battleLoadMs", Read(figures, "battleLoadMs"), "ms", BattleLoadMsLimit),
+            // A menu is less to draw than a battle: its frame rate, of the same bench, is held to the battle's.
+            new BenchResult("lobbyFps", Read(lobby, "lobbyFps"), "frames/s", fps, LowerIsBetter: false),
+            new BenchResult("lobbyFrameProcessorMs", Read(lobby, "lobbyFrameProcessorMs"), "ms"),
+            new BenchResult("lobbyPeakMb", Read(lobby, "lobbyPeakMb"), "MB", PeakMbLimit),
         ];
     }
 
-    private static JsonObject Measure(bool quick, string? stage)
+    private static JsonObject Measure(bool quick, string? stage, bool lobby)
     {
         var profile = Directory.CreateTempSubdirectory("velmorak-bench-");
         try
@@ -56,6 +66,8 @@ public sealed class WindowBench : IBenchCase
             start.ArgumentList.Add(profile.FullName);
             if (quick)
                 start.ArgumentList.Add("--quick");
+            if (lobby)
+                start.ArgumentList.Add("--lobby");
             if (stage is not null)
             {
                 start.ArgumentList.Add("--stage");

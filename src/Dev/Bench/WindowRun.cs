@@ -31,9 +31,17 @@ public sealed class WindowRun
 
     /// <summary>
     /// Runs the whole measurement; the figures are keyed as the bench reports them. With <paramref name="redraws"/>
-    /// the battle's frame is drawn that many times once it is warm, and only those times are reported.
+    /// the battle's frame is drawn that many times once it is warm, and only those times are reported; with <paramref name="shot"/>
+    /// the warm frame is also written there as a PNG.
     /// </summary>
-    public static JsonObject Measure(string profile, bool quick, string stage, TextWriter errors, int redraws = 0)
+    public static JsonObject Measure(
+        string profile,
+        bool quick,
+        string stage,
+        TextWriter errors,
+        int redraws = 0,
+        string? shot = null
+    )
     {
         DateTime processStart;
         using (var self = Process.GetCurrentProcess())
@@ -69,13 +77,25 @@ public sealed class WindowRun
 
             var autoPlay = false;
             CountFrames(host, runtime, WarmupSeconds, ref autoPlay);
+            if (shot is not null)
+                Shoot(host, runtime, shot);
             if (redraws > 0)
                 return Redraw(host, runtime, redraws, errors);
-            var fps = CountFrames(host, runtime, quick ? QuickMeasuredSeconds : MeasuredSeconds, ref autoPlay);
             using var process = Process.GetCurrentProcess();
+            process.Refresh();
+            var processorBefore = process.TotalProcessorTime;
+            var (fps, frames) = CountFrames(
+                host,
+                runtime,
+                quick ? QuickMeasuredSeconds : MeasuredSeconds,
+                ref autoPlay
+            );
+            process.Refresh();
+            var processorMs = (process.TotalProcessorTime - processorBefore).TotalMilliseconds / Math.Max(1, frames);
             return new JsonObject
             {
                 ["fps"] = fps,
+                ["frameProcessorMs"] = processorMs,
                 ["peakMb"] = process.PeakWorkingSet64 / BytesPerMegabyte,
                 ["startMs"] = startMs,
                 ["battleLoadMs"] = battleLoadMs,
@@ -94,7 +114,7 @@ public sealed class WindowRun
     /// and of this process's processor time that drawing one frame takes. Two builds compared so on one
     /// machine differ in their drawing alone.
     /// </summary>
-    private static JsonObject Redraw(DesktopHost host, Runtime runtime, int frames, TextWriter errors)
+    internal static JsonObject Redraw(DesktopHost host, Runtime runtime, int frames, TextWriter errors)
     {
         var screen = host.Screen;
         using var self = Process.GetCurrentProcess();
@@ -115,6 +135,16 @@ public sealed class WindowRun
         return new JsonObject { ["redrawMs"] = wallMs, ["redrawProcessorMs"] = processorMs };
     }
 
+    /// <summary>The warm battle's frame as the window shows it, written as a PNG: two builds' looks side by side.</summary>
+    internal static void Shoot(DesktopHost host, Runtime runtime, string path)
+    {
+        using var bitmap = host.Capture(runtime);
+        using var image = SkiaSharp.SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+
     private static void Frame(DesktopHost host, Runtime runtime, Stopwatch deadline, string failure)
     {
         if (deadline.Elapsed.TotalSeconds > TimeoutSeconds || runtime.QuitRequested || host.QuitRequested)
@@ -123,8 +153,16 @@ public sealed class WindowRun
         runtime.Frame();
     }
 
-    /// <summary>Frames a second over <paramref name="seconds"/> of wall time, every unit played by the computer.</summary>
-    private static double CountFrames(DesktopHost host, Runtime runtime, double seconds, ref bool autoPlay)
+    /// <summary>
+    /// Frames a second over <paramref name="seconds"/> of wall time, every unit played by the computer, and how
+    /// many frames that was.
+    /// </summary>
+    private static (double Fps, int Frames) CountFrames(
+        DesktopHost host,
+        Runtime runtime,
+        double seconds,
+        ref bool autoPlay
+    )
     {
         var frames = 0;
         var clock = Stopwatch.StartNew();
@@ -139,6 +177,6 @@ public sealed class WindowRun
                 autoPlay = true;
             }
         }
-        return frames / clock.Elapsed.TotalSeconds;
+        return (frames / clock.Elapsed.TotalSeconds, frames);
     }
 }

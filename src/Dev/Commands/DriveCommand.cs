@@ -7,7 +7,7 @@ namespace Velmorak.Dev.Commands;
 /// <summary>
 /// `drive SCRIPT [--out DIR] [-- GAME ARGUMENTS]`: plays the game headless from a script of steps. The game
 /// starts with the arguments given after the script, as the window passes its command line (`--battle --mode 1`
-/// opens a battle at once).
+/// opens a battle at once). A script with `player` steps plays each player's game in a client process of its own.
 /// </summary>
 public sealed class DriveCommand : IToolCommand
 {
@@ -56,7 +56,14 @@ public sealed class DriveCommand : IToolCommand
         var context = ContentPipeline.Discover().Pack(RepositoryPaths.Find(), force: false);
         PackCommand.WriteProblems(context, errors);
         string[] arguments = [.. gameArguments];
-        return Execute(scriptPath, outputFolder, runtime => GameEntry.Start(runtime, arguments), output, errors);
+        return Execute(
+            scriptPath,
+            outputFolder,
+            runtime => GameEntry.Start(runtime, arguments),
+            output,
+            errors,
+            arguments
+        );
     }
 
     public static int Execute(
@@ -64,7 +71,8 @@ public sealed class DriveCommand : IToolCommand
         string outputFolder,
         Action<Runtime> start,
         TextWriter output,
-        TextWriter errors
+        TextWriter errors,
+        IReadOnlyList<string>? gameArguments = null
     )
     {
         DriveScript script;
@@ -85,7 +93,7 @@ public sealed class DriveCommand : IToolCommand
         }
         try
         {
-            new DriveRunner(start, outputFolder, output).Run(script);
+            new DriveRunner(start, outputFolder, output, gameArguments).Run(script);
         }
         catch (DriveFailure e)
         {

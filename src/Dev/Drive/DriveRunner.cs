@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using SkiaSharp;
-using Velmorak.Engine.Hosting.Headless;
 using Velmorak.Engine.Input;
 
 namespace Velmorak.Dev.Drive;
@@ -11,6 +9,8 @@ namespace Velmorak.Dev.Drive;
 /// stepped at 60 frames a second of a clock that moves only when told. A step fails when it cannot do what
 /// it says or when the game logs an error while it runs; the failure names the script's line. A script that
 /// plays against a server keeps the clock in step with the wall, so that the server's delays pass as the game's do.
+/// A script with players plays each in a client process of its own on its own profile, all on the script's one
+/// server: the steps act on the player named last, and every frame steps every player's game together.
 /// </summary>
 public sealed class DriveRunner
 {
@@ -19,22 +19,31 @@ public sealed class DriveRunner
     public const double FrameSeconds = 1.0 / 60;
 
     private readonly Action<Runtime> _start;
+    private readonly IReadOnlyList<string> _gameArguments;
     private readonly string _outputFolder;
     private readonly TextWriter _log;
-    private readonly List<string> _errors = [];
-    private HeadlessHost _host = null!;
-    private Runtime _runtime = null!;
+    private readonly Dictionary<string, IDriveClient> _players = new(StringComparer.Ordinal);
+    private readonly List<IDriveClient> _clients = [];
+    private IDriveClient? _current;
     private DriveServer? _server;
     private readonly Stopwatch _wall = new();
+    private double _now;
     private double _clockAtStart;
 
     /// <param name="start">Starts the game on the new runtime; the real game unless a test starts its own scene.</param>
     /// <param name="outputFolder">Where shots are written when their file name is relative.</param>
-    public DriveRunner(Action<Runtime> start, string outputFolder, TextWriter log)
+    /// <param name="gameArguments">The game's command line in each player's client process.</param>
+    public DriveRunner(
+        Action<Runtime> start,
+        string outputFolder,
+        TextWriter log,
+        IReadOnlyList<string>? gameArguments = null
+    )
     {
         _start = start;
         _outputFolder = outputFolder;
         _log = log;
+        _gameArguments = gameArguments ?? [];
     }
 
     /// <summary>Pictures written by shot steps, in order.</summary>
@@ -46,31 +55,42 @@ public sealed class DriveRunner
         _server = script.UsesServer ? DriveServer.Start(_log) : null;
         try
         {
-            StartGame(script);
+            _wall.Restart();
+            if (!script.HasPlayers)
+                StartGame(script);
             foreach (var step in script.Steps)
             {
                 try
                 {
-                    if (step is ServerStep)
-                        continue;
-                    if (step is RestartStep)
+                    switch (step)
                     {
-                        StopGame();
-                        StartGame(script);
+                        case ServerStep:
+                            continue;
+                        case PlayerStep player:
+                            SwitchTo(player.Name);
+                            break;
+                        case RestartStep when script.HasPlayers:
+                            RestartPlayer();
+                            break;
+                        case RestartStep:
+                            StopGames();
+                            StartGame(script);
+                            break;
+                        default:
+                            RunStep(step);
+                            break;
                     }
-                    else
-                        RunStep(step);
                 }
                 catch (Exception e) when (e is not DriveFailure)
                 {
-                    throw new DriveFailure($"{script.File}:{step.Line}: {e.Message}");
+                    throw new DriveFailure($"{Where(script, step.Line)}: {e.Message}");
                 }
                 ThrowOnErrors(script, step.Line);
             }
         }
         finally
         {
-            StopGame();
+            StopGames();
             _server?.Dispose();
             _server = null;
         }
@@ -78,49 +98,78 @@ public sealed class DriveRunner
 
     private void StartGame(DriveScript script)
     {
-        _host = new HeadlessHost(DefaultWidth, DefaultHeight, _server?.Profile);
-        _runtime = new Runtime(_host);
-        _runtime.Log.AddListener(OnLog);
-        _clockAtStart = _host.Clock.Now;
-        _wall.Restart();
         try
         {
-            _start(_runtime);
+            _current = new DriveGame("", _server?.Profile, _start, _log);
         }
         catch (Exception e)
         {
             throw new DriveFailure($"{script.File}: the game did not start: {e.Message}");
         }
+        _clients.Add(_current);
+        _clockAtStart = _now;
+        _wall.Restart();
         ThrowOnErrors(script, line: 0);
     }
 
-    private void StopGame()
+    private void SwitchTo(string player)
     {
-        if (_runtime is null)
+        if (_players.TryGetValue(player, out var known))
+        {
+            _current = known;
             return;
-        _runtime.MakeCurrent();
-        _runtime.Dispose();
-        _host.Dispose();
-        _runtime = null!;
+        }
+        _current = StartPlayer(player);
+        _players[player] = _current;
     }
 
-    private void OnLog(LogLevel level, string text)
+    private IDriveClient StartPlayer(string player)
     {
-        if (level == LogLevel.Error)
-            _errors.Add(text);
-        else if (level == LogLevel.Warning)
-            _log.WriteLine($"warning: {text}");
+        var server = _server ?? throw new InvalidOperationException("players play on the script's server");
+        var client = new DriveClientProcess(player, server.PlayerProfile(player), server, _gameArguments, _log);
+        _clients.Add(client);
+        return client;
+    }
+
+    private void RestartPlayer()
+    {
+        var old = _current ?? throw new InvalidOperationException("no player to restart");
+        _clients.Remove(old);
+        old.Dispose();
+        _current = StartPlayer(old.Player);
+        _players[old.Player] = _current;
+    }
+
+    private void StopGames()
+    {
+        foreach (var client in _clients)
+            client.Dispose();
+        _clients.Clear();
+        _players.Clear();
+        _current = null;
+    }
+
+    private string Where(DriveScript script, int line)
+    {
+        var where = line > 0 ? $"{script.File}:{line}" : script.File;
+        return _current is { Player.Length: > 0 } current ? $"{where}: {current.Player}" : where;
     }
 
     private void ThrowOnErrors(DriveScript script, int line)
     {
-        if (_errors.Count == 0)
-            return;
-        var where = line > 0 ? $"{script.File}:{line}" : script.File;
-        var message = $"{where}: the game logged an error: {string.Join("\n", _errors)}";
-        _errors.Clear();
-        throw new DriveFailure(message);
+        foreach (var client in _clients)
+        {
+            var errors = client.TakeErrors();
+            if (errors.Count == 0)
+                continue;
+            var where = line > 0 ? $"{script.File}:{line}" : script.File;
+            var whose = client.Player.Length > 0 ? $"{client.Player}'s game" : "the game";
+            throw new DriveFailure($"{where}: {whose} logged an error: {string.Join("\n", errors)}");
+        }
     }
+
+    private IDriveClient Current =>
+        _current ?? throw new InvalidOperationException("no player named yet: 'player NAME' first");
 
     private void RunStep(DriveStep step)
     {
@@ -170,15 +219,15 @@ public sealed class DriveRunner
                 Shoot(shot.File);
                 break;
             case ExpectStep expect:
-                if (!EngineObject.IsAlive(SceneLookup.FindActive(_runtime, expect.Name)))
+                if (!Current.Finds(expect.Name))
                     throw new InvalidOperationException($"no active object named '{expect.Name}'");
                 break;
             case SeeStep see:
-                if (!see.Texts.Any(text => SceneLookup.ShowsText(_runtime, text)))
+                if (!see.Texts.Any(Current.Sees))
                     throw new InvalidOperationException($"no label on the screen reads '{see.Text}'");
                 break;
             case SizeStep size:
-                _host.Screen.Resize(size.Width, size.Height);
+                Current.Resize(size.Width, size.Height);
                 Push(new InputEvent(InputEventKind.Resize, size.Width, size.Height));
                 Frame();
                 break;
@@ -191,11 +240,8 @@ public sealed class DriveRunner
     {
         if (target.Name is null)
             return target.Pixel;
-        var obj = SceneLookup.FindActive(_runtime, target.Name);
-        if (!EngineObject.IsAlive(obj))
-            throw new InvalidOperationException($"no active object named '{target.Name}'");
-        _runtime.MakeCurrent();
-        return SceneLookup.ScreenPoint(obj, _host.Screen.Width, _host.Screen.Height);
+        return Current.PointOf(target.Name)
+            ?? throw new InvalidOperationException($"no active object named '{target.Name}'");
     }
 
     private void PointerDown(Vector2 at)
@@ -220,10 +266,11 @@ public sealed class DriveRunner
 
     private void WaitFor(WaitStep wait)
     {
-        var deadline = _host.Clock.Now + wait.TimeoutSeconds;
-        while (!EngineObject.IsAlive(SceneLookup.FindActive(_runtime, wait.Name)))
+        var client = Current;
+        var deadline = _now + wait.TimeoutSeconds;
+        while (!client.Finds(wait.Name))
         {
-            if (_host.Clock.Now >= deadline)
+            if (_now >= deadline)
                 throw new InvalidOperationException(
                     $"no active object named '{wait.Name}' after {wait.TimeoutSeconds:0.##} seconds"
                 );
@@ -233,44 +280,42 @@ public sealed class DriveRunner
 
     private void RunFor(double seconds)
     {
-        var end = _host.Clock.Now + seconds;
+        var end = _now + seconds;
         // A small allowance, so that sums of frame times do not run one frame too many.
-        while (_host.Clock.Now + FrameSeconds / 2 < end)
+        while (_now + FrameSeconds / 2 < end)
             Frame();
     }
 
     private void Shoot(string file)
     {
-        _host.Screen.RequestPicture();
+        var client = Current;
+        client.RequestPicture();
         Frame();
-        var picture = _host.Screen.LastPicture ?? throw new InvalidOperationException("the screen drew no picture");
         var path = Path.IsPathRooted(file) ? file : Path.Combine(_outputFolder, file);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        using (var data = picture.Encode(SKEncodedImageFormat.Png, quality: 100))
-        using (var stream = File.Create(path))
-            data.SaveTo(stream);
+        client.SavePicture(path);
         Shots.Add(path);
         _log.WriteLine($"shot {path}");
     }
 
-    // The server's matching, countdowns and turn clocks run on the wall clock; the game may not run ahead of them.
+    // The server's matching, countdowns and turn clocks run on the wall clock; the games may not run ahead of them.
     private void KeepPaceWithWall()
     {
-        var ahead = _host.Clock.Now - _clockAtStart - _wall.Elapsed.TotalSeconds;
+        var ahead = _now - _clockAtStart - _wall.Elapsed.TotalSeconds;
         if (ahead > 0)
             Thread.Sleep(TimeSpan.FromSeconds(ahead));
     }
 
-    private void Push(InputEvent e) => _host.Input.Push(e);
+    private void Push(InputEvent e) => Current.Push(e);
 
+    /// <summary>One frame of every player's game: each begins its frame before any is waited for.</summary>
     private void Frame()
     {
-        _runtime.MakeCurrent();
-        _host.Clock.Advance(FrameSeconds);
+        _now += FrameSeconds;
         if (_server is not null)
             KeepPaceWithWall();
-        _runtime.Frame();
+        foreach (var client in _clients)
+            client.BeginFrame();
+        foreach (var client in _clients)
+            client.EndFrame();
     }
 }

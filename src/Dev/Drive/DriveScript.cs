@@ -49,6 +49,14 @@ public sealed class DriveScript
         for (var i = 1; i < steps.Count; i++)
             if (steps[i] is ServerStep late)
                 errors.Add($"{file}:{late.Line}: the server step comes before every other step");
+        var firstPlayer = steps.FindIndex(step => step is PlayerStep);
+        if (firstPlayer >= 0)
+        {
+            if (steps[0] is not ServerStep)
+                errors.Add($"{file}:{steps[firstPlayer].Line}: players play on the script's server: 'server' first");
+            foreach (var early in steps.Take(firstPlayer).Where(step => step is not ServerStep))
+                errors.Add($"{file}:{early.Line}: a script with players names one before any other step");
+        }
         if (errors.Count > 0)
             throw new DriveScriptException(errors);
         return new DriveScript(file, steps);
@@ -88,6 +96,7 @@ public sealed class DriveScript
             "server" => NoArgument(new ServerStep(number), rest),
             "restart" => NoArgument(new RestartStep(number), rest),
             "see" => new SeeStep(number, Required(rest, verb)),
+            "player" => new PlayerStep(number, PlayerName(rest)),
             _ => throw new FormatException($"unknown step '{verb}'"),
         };
     }
@@ -134,6 +143,25 @@ public sealed class DriveScript
         }
         return new WaitStep(number, name, timeout);
     }
+
+    /// <summary>The most letters a player's name takes; it also names the player's profile folder.</summary>
+    public const int MaxPlayerName = 32;
+
+    private static string PlayerName(string rest)
+    {
+        if (
+            rest.Length == 0
+            || rest.Length > MaxPlayerName
+            || !rest.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')
+        )
+            throw new FormatException(
+                $"player needs a name of up to {MaxPlayerName} letters, digits, '_' or '-', not '{rest}'"
+            );
+        return rest;
+    }
+
+    /// <summary>Whether the script plays several players, each in a game of its own.</summary>
+    public bool HasPlayers => Steps.Any(step => step is PlayerStep);
 
     private static SizeStep Size(int number, string rest)
     {

@@ -19,13 +19,32 @@ public sealed class DriveServer : IDisposable
         Profile = Path.Combine(folder, "profile");
         Directory.CreateDirectory(Profile);
         _host = host;
+        ContentHost = host.ContentRoot.ToString();
+        NetworkSettings = new NetSettings
+        {
+            Cipher = host.Settings.Cipher,
+            ClientType = host.Settings.ClientType,
+            Store = new NetStoreSettings { ReceiptKey = host.Settings.Store.ReceiptKey },
+        };
     }
+
+    /// <summary>The content server's root, which a client process is given on its command line.</summary>
+    public string ContentHost { get; }
+
+    /// <summary>The keys and client kind that a client of this server must use.</summary>
+    public NetSettings NetworkSettings { get; }
+
+    /// <summary>A player's own profile, for a script that plays several players; the name is checked by the script.</summary>
+    public string PlayerProfile(string player) => Path.Combine(Folder, "players", player);
 
     /// <summary>Where the run keeps the server's data and the player's profile.</summary>
     public string Folder { get; }
 
     /// <summary>The player's profile, kept across restarts of the game within the drive.</summary>
     public string Profile { get; }
+
+    /// <summary>The box every drive's player is handed: the first arena's wooden crate.</summary>
+    public const int DriveCubeBox = 100;
 
     public static DriveServer Start(TextWriter log)
     {
@@ -41,18 +60,22 @@ public sealed class DriveServer : IDisposable
                         ContentPort = 0,
                         ConnectorPorts = [0],
                         Cipher = NetSettings.Default.Cipher,
+                        // Every player of a drive holds one wooden crate in its first cube slot, so that a
+                        // script can unlock and open a cube without winning a battle first.
+                        Boxes = new Velmorak.LocalServer.Boxes.BoxSettings { TestBoxes = [DriveCubeBox] },
                     },
                     Log = line => log.WriteLine("server: " + line),
                 }
             )
             .GetAwaiter()
             .GetResult();
-        NetSettings.Given = new NetSettings { Cipher = host.Settings.Cipher, ClientType = host.Settings.ClientType };
-        TitleLogin.ContentHost = host.ContentRoot.ToString();
+        var server = new DriveServer(folder, host);
+        NetSettings.Given = server.NetworkSettings;
+        TitleLogin.ContentHost = server.ContentHost;
         TitleLogin.Enabled = true;
         // A tree not packed yet falls back to the authored settings, wherever the tool was built.
         BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
-        return new DriveServer(folder, host);
+        return server;
     }
 
     public void Dispose()

@@ -57,6 +57,12 @@ public sealed record SizeStep(int Line, int Width, int Height) : DriveStep(Line)
 /// </summary>
 public sealed record ServerStep(int Line) : DriveStep(Line);
 
+/// <summary>
+/// The steps after it drive the named player's game, started on a profile of its own on the script's server
+/// when first named; the other players' games keep running, and every frame steps all of them together.
+/// </summary>
+public sealed record PlayerStep(int Line, string Name) : DriveStep(Line);
+
 /// <summary>Quits the game and starts it again on the same profile, as a player closing and reopening the window.</summary>
 public sealed record RestartStep(int Line) : DriveStep(Line);
 

@@ -45,6 +45,13 @@ public sealed record ClientReport
 
     public IReadOnlyList<string> Errors { get; init; } = [];
 
+    /// <summary>Voice payloads this client sent, received, and began to play.</summary>
+    public int VoiceSent { get; init; }
+
+    public int VoiceReceived { get; init; }
+
+    public int VoicePlayed { get; init; }
+
     public string ToLine() =>
         Marker
         + new JsonObject
@@ -59,6 +66,9 @@ public sealed record ClientReport
             ["team"] = Team,
             ["mirrored"] = Mirrored,
             ["hash"] = Hash,
+            ["voiceSent"] = VoiceSent,
+            ["voiceReceived"] = VoiceReceived,
+            ["voicePlayed"] = VoicePlayed,
             ["errors"] = new JsonArray(Errors.Select(e => (JsonNode)e).ToArray()),
         }.ToJsonString();
 
@@ -82,6 +92,9 @@ public sealed record ClientReport
             Team = (int?)json["team"] ?? -1,
             Mirrored = (bool?)json["mirrored"] ?? false,
             Hash = (string)json["hash"]!,
+            VoiceSent = (int?)json["voiceSent"] ?? 0,
+            VoiceReceived = (int?)json["voiceReceived"] ?? 0,
+            VoicePlayed = (int?)json["voicePlayed"] ?? 0,
             Errors = json["errors"]!.AsArray().Select(e => (string)e!).ToList(),
         };
     }

@@ -32,11 +32,51 @@ public sealed class MatchClient
     private int _ticks;
     private BaseGameController? _autoPlayed;
     private EntityWorld? _foldWorld;
+
+    // The first ticks are traced for good, the last ones in a ring: a parting is named when it falls in either.
+    private readonly SimulationTrace _head = new();
+    private readonly SimulationTrace _last = new();
+
+    // The ticks that TraceVariable names ("FROM-TO"), traced for good wherever they fall: a parting known from an
+    // earlier run, played again, is named though it lies beyond the first and the last ticks.
+    private readonly (int From, int To)? _asked = AskedTicks(Environment.GetEnvironmentVariable(TraceVariable));
+    private readonly SimulationTrace _window;
+
+    // A client started again plays the battle from its first tick once more, over the hashes its earlier run
+    // wrote: the first tick whose hash differs from the earlier run's is where this world parted from the one
+    // the others share, and it and the ticks after it are kept for good.
+    private Dictionary<int, string> _earlier = [];
+    private readonly List<SimulationTrace.Tick> _kept = [];
+    private int? _parted;
+
+    /// <summary>The ticks kept after the first one whose hash differs from the earlier run's.</summary>
+    public const int KeptAfterParting = 30;
+
+    /// <summary>The environment variable that asks every client of a match to trace a range of ticks too.</summary>
+    public const string TraceVariable = "VELMORAK_TRACE_TICKS";
     private SimulationHash _fold = new();
     private bool _finished;
     private bool _replaying;
 
-    public MatchClient(MatchClientOptions options) => _options = options;
+    public MatchClient(MatchClientOptions options)
+    {
+        _options = options;
+        _window = new SimulationTrace(_asked is { } asked ? asked.To - asked.From + 1 : 1);
+    }
+
+    /// <summary>The range "FROM-TO" (or one tick) that the variable names; none when it is unset or malformed.</summary>
+    public static (int From, int To)? AskedTicks(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        var parts = text.Split('-', 2, StringSplitOptions.TrimEntries);
+        if (!int.TryParse(parts[0], CultureInfo.InvariantCulture, out var from))
+            return null;
+        var to = from;
+        if (parts.Length == 2 && !int.TryParse(parts[1], CultureInfo.InvariantCulture, out to))
+            return null;
+        return from < 0 || to < from || to - from >= 10_000 ? null : (from, to);
+    }
 
     /// <summary>
     /// Plays the server's replay file of a finished match instead of a match, with no computer control, writing
@@ -57,6 +97,7 @@ public sealed class MatchClient
             GameOptions.ResetRun();
             AppScenes.Register(runtime);
             EntityWorld.TickSimulated = OnTick;
+            SimulationGuard.Enabled = true;
             ReplayCommandManager.Instance.LoadReplay(replay);
             IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
             runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
@@ -82,7 +123,9 @@ public sealed class MatchClient
         finally
         {
             EntityWorld.TickSimulated = null;
+            SimulationGuard.Enabled = false;
             _hashes.Dispose();
+            WriteTrace();
             IngameUtil.DestroyGame();
             SimErrorLog.Detach();
         }
@@ -98,6 +141,7 @@ public sealed class MatchClient
         var log = new SimErrorLog();
         var host = new HeadlessHost(SimRunner.Width, SimRunner.Height, _options.Profile);
         var runtime = new Runtime(host);
+        _earlier = MatchRunner.ReadHashFile(_options.Hashes);
         _hashes = new HashFile(new StreamWriter(_options.Hashes, append: true) { AutoFlush = false });
         try
         {
@@ -108,13 +152,20 @@ public sealed class MatchClient
             // own: a long frame would otherwise stamp every command it sends with the tick the frame began at.
             GameClocks.ServerNow = _options.Clock.UtcNow;
             EntityWorld.TickSimulated = OnTick;
+            SimulationGuard.Enabled = true;
             GameEntry.Start(runtime, []);
+            if (_options.Voice is { } voice)
+                host.Microphone.Script(MatchVoice.Load(voice));
+            if (_options.Listen)
+                Velmorak.App.GameOptions.VoiceSound = 1;
             return Play(host, runtime, log);
         }
         finally
         {
             EntityWorld.TickSimulated = null;
+            SimulationGuard.Enabled = false;
             _hashes.Dispose();
+            WriteTrace();
             SimErrorLog.Detach();
         }
     }
@@ -228,6 +279,13 @@ public sealed class MatchClient
                         team = mine == TeamSector.MAX ? -1 : (int)mine;
                         mirrored = GameModeManager.Instance.IsReverseScreen();
                     }
+                    // A talking client holds the talk button from the battle's start to its end.
+                    if (
+                        _options.Voice is not null
+                        && IngameUtil.GameController is { IsPlay: true, World: not null }
+                        && !Velmorak.Social.VoiceManager.Instance.IsRecord
+                    )
+                        Velmorak.Social.VoiceManager.Instance.RecordOn();
                     // The highlight follows only a finished battle, and may take over within the frame that ends it.
                     if (IngameUtil.GameController is { IsFinish: true } or HighlightGameController)
                         _finished = true;
@@ -284,6 +342,11 @@ public sealed class MatchClient
             Mirrored = mirrored,
             Hash = _fold.Value.ToString("x16", CultureInfo.InvariantCulture),
             Errors = errors,
+            VoiceSent = Velmorak.Social.VoiceManager.IsNull() ? 0 : Velmorak.Social.VoiceManager.Instance.SentCount,
+            VoiceReceived = Velmorak.Social.VoiceManager.IsNull()
+                ? 0
+                : Velmorak.Social.VoiceManager.Instance.ReceivedCount,
+            VoicePlayed = Velmorak.Social.VoiceAudioController.PlayedCount,
         };
     }
 
@@ -401,11 +464,49 @@ public sealed class MatchClient
             _fold = new SimulationHash();
         }
         var tick = world.GetCurrentTick();
+        _fold.Trace =
+            _asked is { } asked && tick >= asked.From && tick <= asked.To ? _window
+            : tick < _head.Capacity ? _head
+            : _last;
         _fold.AddTick(tick);
-        var hash = new SimulationHash();
-        hash.AddTick(tick);
         _ticks = Math.Max(_ticks, tick + 1);
-        _hashes!.Write(tick, hash.Value);
+        _hashes!.Write(tick, _fold.LastTick);
+        KeepParting(tick);
+    }
+
+    private void KeepParting(int tick)
+    {
+        if (_parted is null)
+        {
+            if (
+                !_earlier.TryGetValue(tick, out var earlier)
+                // A killed run's last line may be cut short: only a whole hash is compared.
+                || earlier.Length != 16
+                || earlier == _fold.LastTick.ToString("x16", CultureInfo.InvariantCulture)
+            )
+                return;
+            _parted = tick;
+        }
+        if (tick > _parted + KeptAfterParting || _fold.Trace?.Find(tick) is not { } traced)
+            return;
+        _kept.Add(traced.Copy());
+    }
+
+    /// <summary>The trace of the last ticks, field by field, beside the hash file, for naming where clients parted.</summary>
+    private void WriteTrace()
+    {
+        try
+        {
+            using var writer = new StreamWriter(MatchTraces.PathOf(_options.Hashes), append: false);
+            _head.Write(writer);
+            _window.Write(writer);
+            SimulationTrace.Write(writer, _kept);
+            _last.Write(writer);
+        }
+        catch (IOException)
+        {
+            // The hash file's own problem tells of a full disk; a missing trace only names less.
+        }
     }
 
     private IEnumerable<string> HashProblem() => _hashes?.Problem is { } problem ? [problem] : [];

@@ -9,6 +9,8 @@ public sealed class MatchClientCommand : IToolCommand
     public Command Build()
     {
         var contentHost = new Option<string>("--content-host") { DefaultValueFactory = _ => "" };
+        var voice = new Option<string?>("--voice");
+        var listen = new Option<bool>("--listen");
         var profile = new Option<string>("--profile") { Required = true };
         var name = new Option<string>("--name") { Required = true };
         var mode = new Option<int>("--mode") { DefaultValueFactory = _ => 1 };
@@ -34,6 +36,8 @@ public sealed class MatchClientCommand : IToolCommand
             speed,
             epoch,
             observe,
+            voice,
+            listen,
         };
         command.Hidden = true;
         command.SetAction(parse =>
@@ -46,6 +50,8 @@ public sealed class MatchClientCommand : IToolCommand
                     Name = parse.GetValue(name)!,
                     Mode = parse.GetValue(mode),
                     Observe = parse.GetValue(observe),
+                    Voice = parse.GetValue(voice),
+                    Listen = parse.GetValue(listen),
                     FrameRate = parse.GetValue(frameRate),
                     Hashes = parse.GetValue(hashes)!,
                     Seconds = parse.GetValue(seconds),

@@ -25,6 +25,12 @@ public sealed record MatchClientOptions
     /// <summary>The match's clock, shared with the server: it runs the battle's time faster than the wall's.</summary>
     public MatchClock Clock { get; init; } = new(DateTime.UnixEpoch, MatchClock.RealTime);
 
+    /// <summary>A sound file the microphone hears; the client talks through the whole battle.</summary>
+    public string? Voice { get; init; }
+
+    /// <summary>The voice option switched on, so that the battle plays what others say.</summary>
+    public bool Listen { get; init; }
+
     /// <summary>Wall-clock seconds after which the client gives up.</summary>
     public double Seconds { get; init; } = 600;
 }

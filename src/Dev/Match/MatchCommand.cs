@@ -6,7 +6,7 @@ using Velmorak.Engine.Hosting;
 namespace Velmorak.Dev.Matching;
 
 /// <summary>
-/// `match --mode M --clients N --seed S [--faults]`: the local servers and N client processes on loopback play one
+/// `match --mode M --clients N --seed S [--faults] [--voice FILE]`: the local servers and N client processes on loopback play one
 /// quick game to its rewards. Its last line is one JSON object; it fails unless the game finished with no desync
 /// and no error.
 /// </summary>
@@ -25,6 +25,11 @@ public sealed class MatchCommand : IToolCommand
             DefaultValueFactory = _ => 2,
         };
         var seed = new Option<int>("--seed") { Description = "The battle's seed", DefaultValueFactory = _ => 1 };
+        var voice = new Option<string?>("--voice")
+        {
+            Description =
+                "A WAV file the first client's microphone hears: it talks the whole battle, and the others listen",
+        };
         var faults = new Option<bool>("--faults")
         {
             Description = "Late, dropped and held-back commands for one player; another is killed and started again",
@@ -56,6 +61,7 @@ public sealed class MatchCommand : IToolCommand
             clients,
             seed,
             faults,
+            voice,
             observers,
             seconds,
             speed,
@@ -69,6 +75,7 @@ public sealed class MatchCommand : IToolCommand
                         Clients = parse.GetValue(clients),
                         Seed = parse.GetValue(seed),
                         Faults = parse.GetValue(faults),
+                        Voice = parse.GetValue(voice),
                         Observers = parse.GetValue(observers),
                         Seconds = parse.GetValue(seconds),
                         Ticks = parse.GetValue(ticks),
@@ -91,6 +98,11 @@ public sealed class MatchCommand : IToolCommand
         var paths = RepositoryPaths.Find();
         var context = ContentPipeline.Discover().Pack(paths, force: false);
         PackCommand.WriteProblems(context, errors);
+        if (MatchRunner.SizeProblem(options, Sim.RoomSizes.FromContent(context)) is { } size)
+        {
+            errors.WriteLine($"match: {size}");
+            return 1;
+        }
         // The clients are this tool again: they find the content through the same variable.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable)))
             Environment.SetEnvironmentVariable(ContentLocator.ContentVariable, paths.Packed);

@@ -17,6 +17,9 @@ public sealed record MatchOptions
 
     public bool Faults { get; init; }
 
+    /// <summary>A sound file the first client's microphone hears while it talks through the battle; every client listens.</summary>
+    public string? Voice { get; init; }
+
     /// <summary>Clients that watch the battle from an observer's seat, follow it to its end and go back to the lobby.</summary>
     public int Observers { get; init; }
 

@@ -34,6 +34,9 @@ public sealed record MatchResult
     /// <summary>How many ticks each client simulated.</summary>
     public IReadOnlyList<int> ClientTicks { get; init; } = [];
 
+    /// <summary>Each client's voice payloads, sent, received and played, in client order.</summary>
+    public IReadOnlyList<(int Sent, int Received, int Played)> Voice { get; init; } = [];
+
     public string ToJson() =>
         new JsonObject
         {
@@ -43,6 +46,19 @@ public sealed record MatchResult
             ["observers"] = Observers,
             ["desyncs"] = new JsonArray(Desyncs.Take(MaxListed).Select(t => (JsonNode)t).ToArray()),
             ["errors"] = Errors.Count,
+            ["voice"] = new JsonArray(
+                Voice
+                    .Select(v =>
+                        (JsonNode)
+                            new JsonObject
+                            {
+                                ["sent"] = v.Sent,
+                                ["received"] = v.Received,
+                                ["played"] = v.Played,
+                            }
+                    )
+                    .ToArray()
+            ),
         }.ToJsonString();
 
     /// <summary>A broken game would list thousands; the first ones tell where it broke.</summary>

@@ -110,6 +110,12 @@ public sealed class MatchRunner
     /// <summary>Two clients play with a computer player on each side; more play each other.</summary>
     public static int Seats(int clients) => clients <= 2 ? clients + 2 : clients + clients % 2;
 
+    /// <summary>Why no room of the match's mode seats its clients, or none when the largest one does.</summary>
+    public static string? SizeProblem(MatchOptions options, Sim.RoomSizes sizes) =>
+        sizes.Of((ArenaMode)options.Mode) is { } largest && Seats(options.Clients) > largest.Players
+            ? $"--clients {options.Clients}: no room of mode {options.Mode} seats {Seats(options.Clients)}; its largest seats {largest.Players}"
+            : null;
+
     private async Task<MatchResult> PlayAsync(
         MatchOptions options,
         MatchClock clock,
@@ -187,7 +193,11 @@ public sealed class MatchRunner
         if (result.Finished && host.Rooms.Rooms.FirstOrDefault() is { } played)
             result = result with
             {
-                Errors = [.. result.Errors, .. await CheckReplayAsync(host, played, clients, folder, log)],
+                Errors =
+                [
+                    .. result.Errors,
+                    .. await CheckReplayAsync(host, played, clients, folder, log, result.Desyncs),
+                ],
             };
         return result;
     }
@@ -201,7 +211,8 @@ public sealed class MatchRunner
         BattleRoom room,
         List<ClientSlot> clients,
         string folder,
-        TextWriter log
+        TextWriter log,
+        IReadOnlyList<int> desyncs
     )
     {
         using var http = new HttpClient();
@@ -218,6 +229,13 @@ public sealed class MatchRunner
             start.ArgumentList.Add(argument);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
+        // Where the clients parted, the playback traces those ticks too, so that the parting is named even when
+        // it lies beyond the first and the last ticks that every trace keeps.
+        if (desyncs.Count > 0)
+            start.Environment[MatchClient.TraceVariable] = string.Create(
+                CultureInfo.InvariantCulture,
+                $"{desyncs[0]}-{desyncs[0] + MatchClient.KeptAfterParting}"
+            );
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
@@ -246,7 +264,11 @@ public sealed class MatchRunner
                 .ToList();
             if (differ.Count > 0)
                 errors.Add(
-                    $"replay: the server's replay and {client.Name} differ from tick {differ[0]} on ({differ.Count} ticks)"
+                    $"replay: the server's replay and {client.Name} differ from tick {differ[0]} on ({differ.Count} ticks); "
+                        + MatchTraces.Describe(
+                            differ[0],
+                            [("replay", MatchTraces.Read([hashes])), (client.Name, client.ReadTraces())]
+                        )
                 );
         }
         errors.AddRange(report?.Errors.Select(e => "replay: " + e) ?? []);
@@ -304,6 +326,9 @@ public sealed class MatchRunner
         if (faults is { Dropped: 0 } || faults is { Held: 0 })
             errors.Add("server: the faults were not all played: too few commands");
         var hashes = clients.Select(c => c.ReadHashes()).ToList();
+        var desyncs = Desyncs(hashes);
+        if (desyncs.Count > 0)
+            errors.Add(MatchTraces.Describe(desyncs[0], [.. clients.Select(c => (c.Name, c.ReadTraces()))]));
         var room = host.Rooms.Rooms.FirstOrDefault();
         return new MatchResult
         {
@@ -316,7 +341,8 @@ public sealed class MatchRunner
             Observers = reports.Count(r => r.Observer && r.InLobby),
             TicksAsked = ticksAsked,
             ClientTicks = reports.Select(r => r.Ticks).ToList(),
-            Desyncs = Desyncs(hashes),
+            Voice = [.. reports.Select(r => (r.VoiceSent, r.VoiceReceived, r.VoicePlayed))],
+            Desyncs = desyncs,
             Errors = errors,
         };
     }
@@ -439,6 +465,16 @@ public sealed class MatchRunner
                 info.ArgumentList.Add(argument);
             if (observer)
                 info.ArgumentList.Add("--observe");
+            if (options.Voice is { } voice)
+            {
+                // The first player talks from the file; everybody listens.
+                info.ArgumentList.Add("--listen");
+                if (!observer && index == 1)
+                {
+                    info.ArgumentList.Add("--voice");
+                    info.ArgumentList.Add(Path.GetFullPath(voice));
+                }
+            }
             if (options.Ticks is { } ticks)
             {
                 info.ArgumentList.Add("--ticks");
@@ -481,6 +517,13 @@ public sealed class MatchRunner
                 process.WaitForExit();
             }
             Report = null;
+        }
+
+        /// <summary>The traces the runs left beside their hash files.</summary>
+        public Dictionary<int, Velmorak.Battle.SimulationTrace.Tick> ReadTraces()
+        {
+            _process?.WaitForExit();
+            return MatchTraces.Read(_hashFiles);
         }
 
         /// <summary>The last hash written for each tick, a later run's over an earlier's.</summary>

@@ -121,7 +121,10 @@ public sealed class SimBatch
             _open--;
             var failure = outcome.Failure;
             if (failure == SimFailure.None)
+            {
                 File.Delete(RecordFile(outcome.Case));
+                File.Delete(SimTicks.PathOf(RecordFile(outcome.Case)));
+            }
             var line = failure == SimFailure.None ? "ok" : $"{failure}: {outcome.Cause}";
             _log.WriteLine(
                 FormattableString.Invariant(

@@ -102,6 +102,12 @@ public sealed class SimCommand : IToolCommand
         var paths = RepositoryPaths.Find();
         var context = ContentPipeline.Discover().Pack(paths, force: false);
         PackCommand.WriteProblems(context, errors);
+        // A size that no room of the mode can seat is a battle the game never holds: not worth playing.
+        if (options.Replay is null && RoomSizes.FromContent(context).Problem(options.Mode, options.Versus) is { } size)
+        {
+            errors.WriteLine($"sim: {size}");
+            return 1;
+        }
         // The battle loads what was just packed, wherever the tool itself was built.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable)))
             Environment.SetEnvironmentVariable(ContentLocator.ContentVariable, paths.Packed);

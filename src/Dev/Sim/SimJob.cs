@@ -70,6 +70,7 @@ public static class SimJob
             Winner = json["winner"]?.GetValue<string>(),
             Errors = [.. json["errorTexts"]!.AsArray().Select(e => e!.GetValue<string>())],
             Hash = ulong.Parse(json["hash"]!.GetValue<string>(), NumberStyles.HexNumber, CultureInfo.InvariantCulture),
+            Parted = json["parted"]?.GetValue<string>(),
         };
         return (json["job"]!.GetValue<int>(), result);
     }

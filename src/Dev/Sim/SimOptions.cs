@@ -55,6 +55,9 @@ public sealed record SimOptions
     /// </summary>
     public string? Bundles { get; init; }
 
+    /// <summary>A tick whose field-by-field trace the run keeps, to be set beside a replay's that parted there.</summary>
+    public int? PinTick { get; init; }
+
     /// <summary>The unit of the side that a player of team <paramref name="team"/> is on.</summary>
     public string UnitOf(int team) => Units[Math.Min(team, Units.Count - 1)];
 

@@ -51,8 +51,8 @@ public sealed record SimOutcome(SimCase Case, SimResult? Live, SimResult? Replay
             SimFailure.NotFinished => Live is { Finished: false }
                 ? $"record did not end after {Live.Ticks} ticks"
                 : $"replay did not end after {Replay?.Ticks ?? 0} ticks",
-            SimFailure.HashDiffers =>
-                $"record {Live!.HashText} {Live.Ticks} ticks {Live.Winner}; replay {Replay!.HashText} {Replay.Ticks} ticks {Replay.Winner}",
+            SimFailure.HashDiffers => Replay!.Parted
+                ?? $"record {Live!.HashText} {Live.Ticks} ticks {Live.Winner}; replay {Replay.HashText} {Replay.Ticks} ticks {Replay.Winner}",
             _ => "",
         };
 

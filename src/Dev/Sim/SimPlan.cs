@@ -18,14 +18,22 @@ public sealed class SimPlan
     /// <summary>Recording and replay frame rates, taken in turn: slow against fast, each way round.</summary>
     public static readonly (int Record, int Replay)[] FrameRates = [(30, 144), (60, 24), (144, 30), (24, 60)];
 
-    /// <summary>Players a side, taken in turn: mostly duels, with a pair a side every fourth battle.</summary>
+    /// <summary>Players a side of a mode without a known room: mostly duels, with a pair a side every fourth battle.</summary>
     public static readonly int[] VersusTurns = [1, 1, 2, 1];
 
-    public SimPlan(IReadOnlyDictionary<ArenaMode, IReadOnlyList<string>> stages, IReadOnlyList<string> units)
+    public SimPlan(
+        IReadOnlyDictionary<ArenaMode, IReadOnlyList<string>> stages,
+        IReadOnlyList<string> units,
+        RoomSizes? sizes = null
+    )
     {
         Stages = stages;
         Units = units;
+        Sizes = sizes;
     }
+
+    /// <summary>The largest room of each mode: its battles take every count a side from 1 up to it, in turn.</summary>
+    public RoomSizes? Sizes { get; }
 
     /// <summary>Each playable mode's stages, in the order its map lists first name them.</summary>
     public IReadOnlyDictionary<ArenaMode, IReadOnlyList<string>> Stages { get; }
@@ -61,7 +69,7 @@ public sealed class SimPlan
             .Where(key => key.Length > 0)
             .Distinct(StringComparer.Ordinal)
             .ToList();
-        return new SimPlan(stages, units);
+        return new SimPlan(stages, units, RoomSizes.FromContent(context));
     }
 
     /// <summary>The map ids of one map list cell, a JSON array of ids with their shares.</summary>
@@ -92,13 +100,14 @@ public sealed class SimPlan
             var stages = Stages[mode];
             var round = i / modes.Length;
             var (record, replay) = FrameRates[(round + turn) % FrameRates.Length];
+            var sides = Sizes?.Sides(mode) ?? VersusTurns;
             cases.Add(
                 new SimCase(
                     i,
                     new SimOptions
                     {
                         Mode = mode,
-                        Versus = VersusTurns[round / stages.Count % VersusTurns.Length],
+                        Versus = sides[round / stages.Count % sides.Count],
                         Seed = seed + i,
                         Stage = stages[round % stages.Count],
                         Units =

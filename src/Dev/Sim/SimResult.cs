@@ -44,6 +44,15 @@ public sealed record SimResult
 
     public ulong Hash { get; init; }
 
+    /// <summary>A replay that parted from its recording: the tick, and the entity and field where they differ.</summary>
+    public string? Parted { get; init; }
+
+    /// <summary>The tick at which a replay parted from its recording's tick hashes.</summary>
+    internal int? PartedAt { get; init; }
+
+    /// <summary>The field-by-field trace of the parted or pinned tick.</summary>
+    internal Velmorak.Battle.SimulationTrace.Tick? Traced { get; init; }
+
     public double TicksPerSecond { get; init; }
 
     /// <summary>The assets the battle read out of patched bundles; 0 when it ran on the built-in content.</summary>
@@ -78,6 +87,7 @@ public sealed record SimResult
             ["computerWalks"] = ComputerWalks,
             ["errors"] = Errors.Count,
             ["hash"] = HashText,
+            ["parted"] = Parted,
             ["ticksPerSecond"] = Math.Round(TicksPerSecond, 1),
             ["bundleAssets"] = BundleAssets,
         }.ToJsonString();

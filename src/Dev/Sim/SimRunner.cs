@@ -39,6 +39,7 @@ public sealed class SimRunner
     {
         if (options.Problem() is { } problem)
             return new SimResult { Errors = [problem] };
+        SimResult result;
         // A tree not packed yet falls back to the authored settings, wherever this tool was built.
         BuiltInResources.AuthoredContent ??= Core.RepositoryPaths.Find().Content;
         var log = new SimErrorLog();
@@ -50,11 +51,32 @@ public sealed class SimRunner
             Prepare(runtime);
             // The computer's dice start from the battle's seed, so that a run repeats.
             AIRandom.Use(new Random(options.Seed));
-            return Play(options, host, runtime, log);
+            result = Play(options, host, runtime, log);
         }
         finally
         {
             TearDown(runtime, host);
+        }
+        return result.PartedAt is { } tick && options.Replay is { } replay ? Traced(result, replay, tick) : result;
+    }
+
+    /// <summary>
+    /// A replay that parted from its recording: the recording is played again here up to the tick, and the two
+    /// traces of that tick name the entity and the field.
+    /// </summary>
+    private SimResult Traced(SimResult replayed, string replay, int tick)
+    {
+        if (SimTicks.Read(replay) is not var (recording, _))
+            return replayed with { Parted = SimTicks.Describe(tick, replayed.Traced, null) };
+        var folder = Directory.CreateTempSubdirectory("velmorak-trace-");
+        try
+        {
+            var again = Run(recording with { Record = Path.Combine(folder.FullName, "again.replay"), PinTick = tick });
+            return replayed with { Parted = SimTicks.Describe(tick, replayed.Traced, again.Traced) };
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
         }
     }
 
@@ -158,7 +180,9 @@ public sealed class SimRunner
     )
     {
         var firstError = log.Errors.Count;
-        using var watch = new SimWatch();
+        using var watch = new SimWatch { Pin = options.PinTick };
+        if (options.Replay is { } recorded && SimTicks.Read(recorded) is var (_, expected))
+            watch.Expected = expected;
         var errors = new List<string>();
         var bundles = options.Bundles is { } folder ? OpenBundles(folder, errors) : [];
         if (errors.Count > 0)
@@ -189,7 +213,10 @@ public sealed class SimRunner
         atEnd?.Invoke();
         watch.ReadWinners();
         if (finished && options.Record is { } record)
+        {
             WriteRecording(record, errors);
+            SimTicks.Write(record, options, watch.TickHashes);
+        }
         if (finished && !PlayOut(options, host, runtime, frame))
             errors.Add(options.Replay is null ? NoRewardText : NoLobbyText);
         errors.InsertRange(0, log.Errors.Skip(firstError));
@@ -209,6 +236,8 @@ public sealed class SimRunner
             ComputerWalks = watch.ComputerWalks,
             Errors = errors,
             Hash = watch.Hash,
+            PartedAt = watch.PartedAt,
+            Traced = watch.Traced,
             TicksPerSecond = seconds > 0 ? watch.Ticks / seconds : 0,
             BundleAssets = bundles.Sum(b => b.AssetBundle?.LoadedAssets ?? 0),
         };

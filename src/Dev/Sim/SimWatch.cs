@@ -11,7 +11,8 @@ namespace Velmorak.Dev.Sim;
 /// </summary>
 public sealed class SimWatch : IDisposable
 {
-    private readonly SimulationHash _hash = new();
+    private readonly SimulationHash _hash = new() { Trace = new SimulationTrace() };
+    private readonly List<(int Tick, ulong Hash)> _tickHashes = [];
     private readonly Dictionary<uint, int> _health = [];
     private readonly Dictionary<(uint Unit, int Slot, int Skill), int> _itemUses = [];
     private readonly Dictionary<uint, bool> _shotOpen = [];
@@ -19,7 +20,27 @@ public sealed class SimWatch : IDisposable
     private EntityWorld? _world;
     private TeamSector[]? _winners;
 
-    public SimWatch() => EntityWorld.TickSimulated = OnTick;
+    public SimWatch()
+    {
+        EntityWorld.TickSimulated = OnTick;
+        // Code outside the tick that writes simulated state fails the battle, naming what it wrote.
+        SimulationGuard.Enabled = true;
+    }
+
+    /// <summary>A recording's own hash of each tick, which a replay must meet tick by tick; none to check against.</summary>
+    public IReadOnlyDictionary<int, ulong>? Expected { get; set; }
+
+    /// <summary>The first tick whose hash was not the expected one, caught as it was simulated.</summary>
+    public int? PartedAt { get; private set; }
+
+    /// <summary>The trace of the parted tick, or of <see cref="Pin"/>.</summary>
+    public SimulationTrace.Tick? Traced { get; private set; }
+
+    /// <summary>A tick whose trace is kept as it passes: a recording played again to a replay's parting.</summary>
+    public int? Pin { get; set; }
+
+    /// <summary>Each tick's own hash, in the order simulated.</summary>
+    public IReadOnlyList<(int Tick, ulong Hash)> TickHashes => _tickHashes;
 
     /// <summary>The ticks that the battle's world has simulated.</summary>
     public int Ticks { get; private set; }
@@ -69,6 +90,7 @@ public sealed class SimWatch : IDisposable
     {
         if (EntityWorld.TickSimulated == OnTick)
             EntityWorld.TickSimulated = null;
+        SimulationGuard.Enabled = false;
     }
 
     private void OnTick(EntityWorld world)
@@ -92,7 +114,21 @@ public sealed class SimWatch : IDisposable
         }
         if (controller is null || !ReferenceEquals(controller.World, world))
             return;
-        _hash.AddTick(world.GetCurrentTick());
+        var tick = world.GetCurrentTick();
+        _hash.AddTick(tick);
+        _tickHashes.Add((tick, _hash.LastTick));
+        if (
+            PartedAt is null
+            && Expected is not null
+            && Expected.TryGetValue(tick, out var expected)
+            && expected != _hash.LastTick
+        )
+        {
+            PartedAt = tick;
+            Traced = _hash.Trace!.Find(tick)?.Copy();
+        }
+        if (tick == Pin)
+            Traced = _hash.Trace!.Find(tick)?.Copy();
         CountDamage();
         CountItems();
         CountWalks();

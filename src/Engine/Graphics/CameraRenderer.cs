@@ -67,13 +67,22 @@ public sealed class CameraRenderer : IFrameRenderer
         }
     }
 
-    /// <summary>Has every shown group draw its picture for the first screen camera that sees it, before the screen.</summary>
+    /// <summary>
+    /// Has every shown group draw its picture for the first screen camera that sees it, before the screen: the
+    /// groups inside another first, so that the outer one sees what they will show.
+    /// </summary>
     private void PrepareGroups(int width, int height)
+    {
+        PrepareGroups(width, height, nested: true);
+        PrepareGroups(width, height, nested: false);
+    }
+
+    private void PrepareGroups(int width, int height, bool nested)
     {
         var renderers = RenderRegistry.Of.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not RenderGroup { Visible: true } group)
+            if (renderers[i] is not RenderGroup { Visible: true } group || (group.Group is not null) != nested)
                 continue;
             var layer = 1 << group.SceneObject.Layer;
             for (var c = 0; c < _cameras.Count; c++)

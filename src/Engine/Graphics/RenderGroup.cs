@@ -9,7 +9,8 @@ namespace Velmorak.Engine.Graphics;
 /// view at full resolution, and filling pixels is the dearest part of a frame in a software renderer. The
 /// picture keeps the members' own blending (each is laid over those before it), so that showing it over what
 /// lies below looks as if they were drawn there one by one. Cameras skip the members; the group draws those
-/// the camera would draw.
+/// the camera would draw. A group may itself be a member of another (the backdrop holding the far sky and the
+/// haze): the outer one shows the inner one's picture as it stood, and paints again only when that changed.
 /// </summary>
 public sealed class RenderGroup : Renderer
 {
@@ -30,8 +31,9 @@ public sealed class RenderGroup : Renderer
 
     // How far, in pixels of the picture, a member may move before the picture is painted again, and by what
     // fraction the view's scale may change at most: a zoom is judged by how far it moves what the picture shows.
-    private const float ShiftTolerance = 0.25f;
+    private const float DefaultShiftTolerance = 0.25f;
     private const float ScaleTolerance = 0.05f;
+    private float _shiftTolerance = DefaultShiftTolerance;
 
     // A gaussian's tail past three sigmas is below what eight bits show.
     private const float SpillSigmas = 3f;
@@ -54,6 +56,28 @@ public sealed class RenderGroup : Renderer
         set => _reduction = Math.Max(1, value);
     }
 
+    /// <summary>
+    /// How far, in pixels of the group's picture, a sharp member may move before the picture is painted again: a
+    /// quarter of a pixel by default; a whole one for slow far layers, which then step by whole pixels.
+    /// </summary>
+    public float ShiftTolerance
+    {
+        get => _shiftTolerance;
+        set => _shiftTolerance = Math.Max(0f, value);
+    }
+
+    /// <summary>
+    /// Whether the group keeps a picture only where one is drawn on the GPU. A group at the screen's resolution
+    /// saves the window's filling, but where nothing fills (a headless screen records its frames) painting its
+    /// picture would be the only pixel work of a frame: there it draws its members straight onto the canvas.
+    /// </summary>
+    public bool PicturesOnGpuOnly { get; set; }
+
+    private bool Direct => PicturesOnGpuOnly && RenderTexture.GpuContext is null;
+
+    /// <summary>The picture the group's next draw shows, and how many times that one was drawn into.</summary>
+    private (RenderTexture? Picture, int Version) ShownStamp => (_shown, _shown?.Version ?? 0);
+
     /// <summary>How many pictures the group has painted; a picture that would come out the same is shown again.</summary>
     public int PaintedCount { get; private set; }
 
@@ -70,6 +94,8 @@ public sealed class RenderGroup : Renderer
     internal void Prepare(Camera camera, int screenWidth, int screenHeight)
     {
         _prepared = null;
+        if (Direct)
+            return;
         var worldToScreen = camera.WorldToScreenMatrix(screenWidth, screenHeight);
         var view = camera.VisibleWorld(screenWidth, screenHeight);
         if (
@@ -104,6 +130,11 @@ public sealed class RenderGroup : Renderer
     {
         if (context.Camera is not { } camera)
             return;
+        if (Direct)
+        {
+            DrawMembers(context, camera);
+            return;
+        }
         var ready =
             ReferenceEquals(_prepared, camera)
             && _preparedWidth == context.ScreenWidth
@@ -142,6 +173,27 @@ public sealed class RenderGroup : Renderer
             Sampling.Linear,
             _paint
         );
+    }
+
+    /// <summary>The members that the camera sees, each drawn onto the context's canvas as a camera would draw it.</summary>
+    private void DrawMembers(RenderContext context, Camera camera)
+    {
+        DrawnMembers = 0;
+        _latest = -1;
+        _shown = null;
+        if (!Gather(camera.CullingMask, context.VisibleWorld))
+            return;
+        var canvas = context.Canvas;
+        var toScreen = canvas.TotalMatrix;
+        for (var i = 0; i < _members.Count; i++)
+        {
+            canvas.Save();
+            canvas.SetMatrix(in toScreen);
+            _members[i].Draw(context);
+            canvas.Restore();
+        }
+        DrawnMembers = _members.Count;
+        _members.Clear();
     }
 
     /// <summary>Draws the members that the camera sees into the picture of the slot; false when it sees none.</summary>
@@ -188,6 +240,12 @@ public sealed class RenderGroup : Renderer
         _paintedComparable = true;
         foreach (var member in _members)
         {
+            if (member is RenderGroup inner)
+            {
+                var (picture, version) = inner.ShownStamp;
+                _painted.Add(new PaintedMember(inner, SKRect.Empty, default, picture, version));
+                continue;
+            }
             // A program's uniforms may change under the same effect; a blur's size is part of the look.
             if (member is not SpriteRenderer sprite || sprite.Effect is { Kind: not ShaderEffectKind.Blur })
             {
@@ -195,7 +253,7 @@ public sealed class RenderGroup : Renderer
                 _painted.Clear();
                 return;
             }
-            _painted.Add(new PaintedMember(sprite, sprite.WorldBounds, sprite.Look));
+            _painted.Add(new PaintedMember(sprite, sprite.WorldBounds, sprite.Look, null, 0));
         }
     }
 
@@ -204,7 +262,8 @@ public sealed class RenderGroup : Renderer
     /// pixel at the usual reduction, on layers blurred over many): the same size, members and looks, and
     /// neither a member nor the view moved further since it was painted. Then it is shown again instead of
     /// painted anew, while the view stands still and the slow layers have not yet drifted that far. Only
-    /// sprites are compared: any other member might change its look without moving.
+    /// sprites and inner groups are compared: any other member might change its look without moving. An inner
+    /// group is the same while it shows the same picture, not drawn into since.
     /// </summary>
     private bool StillShows(
         Camera camera,
@@ -235,16 +294,28 @@ public sealed class RenderGroup : Renderer
         for (var i = 0; same && i < _members.Count; i++)
         {
             var was = _painted[i];
-            if (!ReferenceEquals(_members[i], was.Sprite) || was.Sprite.Look != was.Look)
+            if (!ReferenceEquals(_members[i], was.Member))
+            {
+                same = false;
+                break;
+            }
+            if (was.Member is RenderGroup inner)
+            {
+                var (picture, version) = inner.ShownStamp;
+                same = ReferenceEquals(picture, was.Shown) && version == was.ShownVersion;
+                continue;
+            }
+            var sprite = (SpriteRenderer)was.Member;
+            if (sprite.Look != was.Look)
             {
                 same = false;
                 break;
             }
             // Where the member lies in the picture, now and when it was painted: the view and the member may both
             // have moved, and only how far apart they went shows, over the part of the picture the member covers.
-            SKRect now = toPicture.MapRect(was.Sprite.WorldBounds),
+            SKRect now = toPicture.MapRect(sprite.WorldBounds),
                 then = m.MapRect(was.Bounds);
-            var sigma = Sigma(was.Sprite, was.Look.EffectSize, toPicture);
+            var sigma = Sigma(sprite, was.Look.EffectSize, toPicture);
             var tolerance = Tolerance(sigma);
             var spill = SpillSigmas * sigma;
             same =
@@ -256,12 +327,11 @@ public sealed class RenderGroup : Renderer
     }
 
     /// <summary>
-    /// How far, in pixels of the picture, a member may have moved since it was painted: a quarter of a pixel,
+    /// How far, in pixels of the picture, a member may have moved since it was painted: <see cref="ShiftTolerance"/>,
     /// or for a blurred one as far as its steepest edge (a step blurred by sigma s rises by at most
     /// 1 / (s * sqrt(2 pi)) a pixel) changes by no more than <see cref="UnseenShade"/> of full brightness.
     /// </summary>
-    private static float Tolerance(float sigma) =>
-        Math.Max(ShiftTolerance, sigma * MathF.Sqrt(2f * MathF.PI) * UnseenShade);
+    private float Tolerance(float sigma) => Math.Max(_shiftTolerance, sigma * MathF.Sqrt(2f * MathF.PI) * UnseenShade);
 
     /// <summary>A member's blur in pixels of the picture: its size is in the sprite's own units.</summary>
     private static float Sigma(SpriteRenderer sprite, float blurSize, SKMatrix toPicture)
@@ -304,7 +374,14 @@ public sealed class RenderGroup : Renderer
             .PreConcat(SKMatrix.CreateTranslation(-viewport.Left, -viewport.Top))
             .PreConcat(worldToScreen);
 
-    private readonly record struct PaintedMember(SpriteRenderer Sprite, SKRect Bounds, SpriteRenderer.SpriteLook Look);
+    /// <summary>A member as it was painted: a sprite's place and look, or the picture an inner group showed.</summary>
+    private readonly record struct PaintedMember(
+        Renderer Member,
+        SKRect Bounds,
+        SpriteRenderer.SpriteLook Look,
+        RenderTexture? Shown,
+        int ShownVersion
+    );
 
     /// <summary>The members that the camera would draw, culled against its view and sorted; false when none.</summary>
     private bool Gather(int mask, SKRect view)

@@ -13,6 +13,7 @@ public interface IHost
     IInputSource Input { get; }
     IScreen Screen { get; }
     IAudioOutput Audio { get; }
+    IMicrophone Microphone { get; }
     IPreferences Preferences { get; }
     IFolders Folders { get; }
     INativeBridge Native { get; }

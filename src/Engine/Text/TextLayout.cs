@@ -103,7 +103,13 @@ public sealed class TextLayout : IDisposable
             // One pixel at a time: the text is short and this runs only when it changes.
             while (
                 size > MinimumFontSize
-                && (PrintedSize.Y > height + 0.5f || PrintedSize.X > width + 0.5f || (MaxLineCount > 0 && Overflowed))
+                && (
+                    PrintedSize.Y > height + 0.5f
+                    || PrintedSize.X > width + 0.5f
+                    || (MaxLineCount > 0 && Overflowed)
+                    // A word cut in two reads as two words: shrinking comes first, while it can.
+                    || WordBroken
+                )
             )
             {
                 size -= 1;
@@ -130,6 +136,9 @@ public sealed class TextLayout : IDisposable
     public void MarkDirty() => _dirty = true;
 
     private bool Overflowed { get; set; }
+
+    /// <summary>The last layout had to cut a word that was wider than the line.</summary>
+    private bool WordBroken { get; set; }
 
     private float LineHeight(float size) => LineAdvance(size) + SpacingY;
 
@@ -215,6 +224,7 @@ public sealed class TextLayout : IDisposable
         var lineWidth = 0f;
         var lastBreak = -1;
         Overflowed = false;
+        WordBroken = false;
         for (var i = 0; i < _codepoints.Count; i++)
         {
             var cp = _codepoints[i];
@@ -233,6 +243,8 @@ public sealed class TextLayout : IDisposable
             {
                 // Back to the last place a line may break; a word longer than the line breaks where it must.
                 var cut = lastBreak >= start ? lastBreak : i;
+                if (lastBreak < start && !IsBreakAnywhere(cp))
+                    WordBroken = true;
                 _lines.Add((start, cut, WidthOf(start, cut)));
                 start = cut < _codepoints.Count && _codepoints[cut] == ' ' ? cut + 1 : cut;
                 lineWidth = WidthOf(start, i);

@@ -46,19 +46,18 @@ internal sealed class WidgetPaint : IDisposable
     {
         if (!grey && tint == SKColors.White)
             return null;
+        // A plain tint multiplies each channel: as a blend the renderer does that to the stored colour, where a
+        // matrix would take every pixel out of its premultiplied form and back, which a software fill pays for.
+        if (!grey)
+            return SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate);
         var r = tint.Red / 255f;
         var g = tint.Green / 255f;
         var b = tint.Blue / 255f;
         var m = _matrix ??= new float[20];
         Array.Clear(m);
-        if (grey)
-        {
-            (m[0], m[1], m[2]) = (RedLuma * r, GreenLuma * r, BlueLuma * r);
-            (m[5], m[6], m[7]) = (RedLuma * g, GreenLuma * g, BlueLuma * g);
-            (m[10], m[11], m[12]) = (RedLuma * b, GreenLuma * b, BlueLuma * b);
-        }
-        else
-            (m[0], m[6], m[12]) = (r, g, b);
+        (m[0], m[1], m[2]) = (RedLuma * r, GreenLuma * r, BlueLuma * r);
+        (m[5], m[6], m[7]) = (RedLuma * g, GreenLuma * g, BlueLuma * g);
+        (m[10], m[11], m[12]) = (RedLuma * b, GreenLuma * b, BlueLuma * b);
         m[18] = 1;
         return SKColorFilter.CreateColorMatrix(m);
     }

@@ -82,15 +82,28 @@ public sealed partial class AccountStore
         Execute(connection, null, ArenaSchema);
         Execute(connection, null, LedgerSchema);
         UpgradeArenaSchema(connection);
+        EnsureColumn("accounts", IssuedTokenColumn, "INTEGER NOT NULL DEFAULT 0");
     }
+
+    /// <summary>Set on an account whose platform token the server drew itself: a guest's, which only its client holds.</summary>
+    private const string IssuedTokenColumn = "issued_token";
 
     public string Path { get; }
 
-    /// <summary>Finds the account of the credentials, or makes it from the starting set, committed.</summary>
-    public EntryOutcome Enter(EntryCredentials credentials)
+    /// <summary>
+    /// Finds the account of the credentials, or makes it from the starting set, committed. An entry without a
+    /// platform token (a guest's) is given one of the server's own drawing, which from then on is the account's
+    /// platform token: the outcome carries it once, for the client to keep and send on every later entry. An
+    /// account made before guests were given one takes its token at its next entry. An entry naming an account
+    /// whose token the server drew, without that token, opens nothing.
+    /// </summary>
+    /// <param name="mayCreate">Asked only when a new account would be made; false refuses it.</param>
+    public EntryOutcome Enter(EntryCredentials credentials, Func<bool>? mayCreate = null)
     {
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: false);
+        var guest = credentials.PlatformToken.Length == 0;
+        var issued = guest ? EntryCredentials.DrawToken() : null;
         var uid = Scalar(
             connection,
             transaction,
@@ -99,19 +112,65 @@ public sealed partial class AccountStore
         );
         if (uid is long found)
         {
+            // Only an account made before guests were given tokens is still found by none.
+            if (issued is not null)
+                Execute(
+                    connection,
+                    transaction,
+                    $"UPDATE accounts SET credential_hash = $hash, {IssuedTokenColumn} = 1 WHERE uid = $uid",
+                    ("$hash", (credentials with { PlatformToken = issued }).Hash),
+                    ("$uid", found)
+                );
             var account = Load(connection, transaction, found)!;
             transaction.Commit();
-            return new EntryOutcome(EntryResult.Found, account);
+            return new EntryOutcome(EntryResult.Found, account) { IssuedToken = issued };
         }
         var name = credentials.Token.Name;
         if (name.Length == 0)
             return new EntryOutcome(EntryResult.NeedsName, null);
-        if (Scalar(connection, transaction, "SELECT uid FROM accounts WHERE name = $name", ("$name", name)) is not null)
-            return new EntryOutcome(EntryResult.NameTaken, null);
-        var created = Create(connection, transaction, credentials);
+        if (Holder(connection, transaction, name) is { } holder)
+        {
+            // The same token text as the account's own: its owner without the token, or someone posing as it.
+            var same =
+                holder.PlatformType == credentials.Token.PlatformType
+                && holder.PlatformUserId == credentials.Token.PlatformUserId
+                && (holder.Issued || guest);
+            return new EntryOutcome(same ? EntryResult.WrongCredentials : EntryResult.NameTaken, null);
+        }
+        if (mayCreate is not null && !mayCreate())
+            return new EntryOutcome(EntryResult.TooManyNew, null);
+        var created = Create(
+            connection,
+            transaction,
+            issued is null ? credentials : credentials with { PlatformToken = issued }
+        );
+        if (issued is not null)
+            Execute(
+                connection,
+                transaction,
+                $"UPDATE accounts SET {IssuedTokenColumn} = 1 WHERE uid = $uid",
+                ("$uid", created)
+            );
         var fresh = Load(connection, transaction, created)!;
         transaction.Commit();
-        return new EntryOutcome(EntryResult.Created, fresh);
+        return new EntryOutcome(EntryResult.Created, fresh) { IssuedToken = issued };
+    }
+
+    /// <summary>The account that holds the name, whatever its case or Unicode form, or none.</summary>
+    private static (uint PlatformType, string PlatformUserId, bool Issued)? Holder(
+        SqliteConnection connection,
+        SqliteTransaction transaction,
+        string name
+    )
+    {
+        using var command = Command(
+            connection,
+            transaction,
+            $"SELECT platform_type, platform_user_id, {IssuedTokenColumn} FROM accounts WHERE name = $name COLLATE {NameRules.Collation}",
+            ("$name", name)
+        );
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? ((uint)reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2) != 0) : null;
     }
 
     /// <summary>The committed state of an account, or null when there is none.</summary>
@@ -153,6 +212,11 @@ public sealed partial class AccountStore
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
+        // Names are one name whatever their case or their Unicode form.
+        connection.CreateCollation(
+            NameRules.Collation,
+            (a, b) => string.CompareOrdinal(NameRules.Key(a), NameRules.Key(b))
+        );
         // A commit returns only once the journal is on the disk: what was answered survives a crash.
         Execute(connection, null, "PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;");
         return connection;

@@ -12,4 +12,9 @@ public sealed record EntryCredentials(LoginToken Token, string TokenText, string
     /// <summary>Hex SHA-256 of the token text and the platform token, a line apart.</summary>
     public string Hash =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(TokenText + "\n" + PlatformToken)));
+
+    public const int TokenBytes = 32;
+
+    /// <summary>A platform token of the server's drawing: 32 bytes from the system's random source, as hex.</summary>
+    public static string DrawToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TokenBytes));
 }

@@ -14,4 +14,10 @@ public enum EntryResult
 
     /// <summary>No account yet, and another account already has the nickname.</summary>
     NameTaken,
+
+    /// <summary>The token names an account whose platform token the server drew, and the entry lacks that token.</summary>
+    WrongCredentials,
+
+    /// <summary>No account yet, and this connection or address has made its share of accounts for now.</summary>
+    TooManyNew,
 }

@@ -6,5 +6,8 @@ public enum ConnectionStage
     AwaitingHandshake,
     AwaitingAcknowledgement,
     Working,
+
+    /// <summary>Sent the kick package and about to close: nothing more is answered or pushed.</summary>
+    Kicked,
     Closed,
 }

@@ -9,6 +9,8 @@ namespace Velmorak.LocalServer.Connector;
 /// The server's end of one client connection: the handshake with the route dictionary and heartbeat, then every
 /// request answered through the server's handlers, in arrival order. A client that breaks the wire format, or
 /// falls silent for more than two heartbeat intervals, is dropped; nothing it does reaches another connection.
+/// Where players enter, a connection that has not entered within the deadline is dropped too, and a package
+/// is held to what the entry needs until the entry, to what any request needs after it.
 /// </summary>
 public sealed class GameConnection
 {
@@ -21,17 +23,27 @@ public sealed class GameConnection
     private readonly Transporter _transporter;
     private readonly ServerMessageProtocol _messages;
     private readonly HeartBeatService? _heartbeat;
+    private readonly Timer? _entryWatch;
     private int _stage = (int)ConnectionStage.AwaitingHandshake;
+    private int _kicked;
 
     public GameConnection(long id, Socket socket, ConnectionOptions options, Action<GameConnection> closed)
     {
         Id = id;
-        Caller = new Caller(id) { Pusher = Push };
+        Caller = new Caller(id, RemoteAddress(socket)) { Pusher = Push };
         _socket = socket;
         _options = options;
         _closed = closed;
         _messages = new ServerMessageProtocol(ServerRoutes.Dictionary(), null, null, options.Cipher);
-        _transporter = new Transporter(socket, OnPackage) { onDisconnect = Close, onError = OnBroken };
+        _transporter = new Transporter(socket, OnPackage)
+        {
+            onDisconnect = Close,
+            onError = OnBroken,
+            // Until an entry, what an entry needs; where nobody enters (the gate) that holds for good.
+            maxBodyLength = ConnectionOptions.BodyLimitBeforeEntry,
+        };
+        if (options.EntryDeadline is { } deadline)
+            _entryWatch = new Timer(_ => OnEntryDue(), null, deadline, Timeout.InfiniteTimeSpan);
         if (options.HeartbeatSeconds > 0)
             // The watch runs from the first byte on, so that a socket that never shakes hands is dropped too.
             _heartbeat = new HeartBeatService(options.HeartbeatSeconds, Beat, OnSilent);
@@ -69,6 +81,7 @@ public sealed class GameConnection
         if (Interlocked.Exchange(ref _stage, (int)ConnectionStage.Closed) == (int)ConnectionStage.Closed)
             return;
         _heartbeat?.stop();
+        _entryWatch?.Dispose();
         _transporter.close();
         try
         {
@@ -80,8 +93,34 @@ public sealed class GameConnection
         Caller.RaiseClosed();
     }
 
+    /// <summary>
+    /// Drops the connection with the kick package, which tells the client it was let go on purpose. The kick is
+    /// queued behind what was already on its way and the socket closed a moment later; from now on nothing this
+    /// connection sends is answered.
+    /// </summary>
+    public void Kick()
+    {
+        if (Interlocked.Exchange(ref _kicked, 1) != 0)
+            return;
+        // Out of the working stage at once, so that no push or room finds this connection any more.
+        int stage;
+        do
+        {
+            stage = Volatile.Read(ref _stage);
+            if (stage == (int)ConnectionStage.Closed)
+                return;
+        } while (Interlocked.CompareExchange(ref _stage, (int)ConnectionStage.Kicked, stage) != stage);
+        Send(PackageType.PKG_KICK, []);
+        _ = Task.Delay(KickGrace).ContinueWith(_ => Close(), TaskScheduler.Default);
+    }
+
+    /// <summary>How long a kicked connection stays open for its kick package to leave.</summary>
+    public static readonly TimeSpan KickGrace = TimeSpan.FromMilliseconds(200);
+
     private void OnPackage(byte[] bytes)
     {
+        if (Volatile.Read(ref _kicked) != 0)
+            return;
         var package = PackageProtocol.decode(bytes);
         _heartbeat?.resetTimeout();
         switch (package.type)
@@ -106,6 +145,33 @@ public sealed class GameConnection
                 break;
             default:
                 throw new VorlinProtocolException($"Package {package.type} out of place in {Stage}.");
+        }
+        // The next head is read against this: an entered player may send what any request needs.
+        if (Caller.HasEntered)
+            _transporter.maxBodyLength = ConnectionOptions.BodyLimitAfterEntry;
+    }
+
+    private void OnEntryDue()
+    {
+        if (Caller.HasEntered || Stage == ConnectionStage.Closed)
+            return;
+        _options.Log(
+            $"connection {Id}: did not enter within {_options.EntryDeadline!.Value.TotalSeconds:0} s, dropped"
+        );
+        Close();
+    }
+
+    private static System.Net.IPAddress? RemoteAddress(Socket socket)
+    {
+        try
+        {
+            // One address however the socket names it: an IPv4 peer of a dual-stack socket counts as itself.
+            var address = (socket.RemoteEndPoint as System.Net.IPEndPoint)?.Address;
+            return address is { IsIPv4MappedToIPv6: true } ? address.MapToIPv4() : address;
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            return null;
         }
     }
 

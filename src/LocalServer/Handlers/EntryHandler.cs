@@ -7,12 +7,30 @@ namespace Velmorak.LocalServer.Handlers;
 /// <summary>
 /// "enter": deciphers the account token, finds the account by the hash of the credentials or makes it, and
 /// answers with the player's whole state. A new player without a nickname is told so (code 13), and the client
-/// asks for one and enters again; a nickname another account holds is refused (code 12).
+/// asks for one and enters again; a nickname another account holds is refused (code 12). A guest (an entry
+/// without a platform token) is handed a platform token of the server's drawing in "platform_token", which its
+/// client keeps and sends on every later entry; naming a guest's account without it is refused as wrong
+/// credentials (code 123). A connection or address that has made its share of new accounts is refused (code
+/// 101). The newest entry of an account takes it over from any older session, which is kicked.
 /// </summary>
-public sealed class EntryHandler(AccountStore store, EntryTokenCipher cipher, Func<DateTime> utcNow) : IRouteHandler
+public sealed class EntryHandler(
+    AccountStore store,
+    EntryTokenCipher cipher,
+    Func<DateTime> utcNow,
+    AccountSessions? sessions = null,
+    EntryLimits? limits = null
+) : IRouteHandler
 {
     public const string TokenKey = "token";
     public const string PlatformTokenKey = "platform_token";
+    private const string NewAccountKind = "new account";
+
+    private readonly EntryLimits _limits = limits ?? new EntryLimits();
+    private readonly RateWindow<System.Net.IPAddress> _newPerAddress = new(
+        (limits ?? new EntryLimits()).AccountsPerAddress,
+        (limits ?? new EntryLimits()).AccountWindow,
+        utcNow
+    );
 
     public string Route => "connector.entryHandler." + EntryReply.Name;
 
@@ -24,19 +42,32 @@ public sealed class EntryHandler(AccountStore store, EntryTokenCipher cipher, Fu
             return Refuse(ResultCodes.Authentication);
         if (LoginToken.TryParse(text) is not { } token)
             return Refuse(ResultCodes.Authentication);
-        if (token.Name.Length > 0 && !NameRules.IsUsable(token.Name))
-            return Refuse(ResultCodes.CannotUseAccountName);
-        var outcome = store.Enter(new EntryCredentials(token, text, Text(request, PlatformTokenKey) ?? ""));
+        // The rules hold for a name that would make an account; an account made before them still opens.
+        var unusable = token.Name.Length > 0 && !NameRules.IsUsable(token.Name);
+        var outcome = store.Enter(
+            new EntryCredentials(token, text, Text(request, PlatformTokenKey) ?? ""),
+            () => !unusable && MayCreate(caller)
+        );
         switch (outcome.Result)
         {
             case EntryResult.NeedsName:
                 return Refuse(ResultCodes.NotExist);
             case EntryResult.NameTaken:
                 return Refuse(ResultCodes.Duplicate);
+            case EntryResult.WrongCredentials:
+                return Refuse(ResultCodes.Authentication);
+            case EntryResult.TooManyNew:
+                return Refuse(unusable ? ResultCodes.CannotUseAccountName : ResultCodes.NoMoreNewUser);
         }
         var account = outcome.Account!;
-        caller.Enter(account.Uid);
+        if (sessions is not null)
+            sessions.Enter(caller, account.Uid);
+        else
+            caller.Enter(account.Uid);
         var reply = EntryReply.Build(account, utcNow());
+        // Handed over once, on this reply: the server keeps only its hash.
+        if (outcome.IssuedToken is { } issued)
+            reply[PlatformTokenKey] = issued;
         // The player's finished tutorials, so a tutorial played to its end is not offered again.
         if (reply["player"] is JsonObject player)
             TutorialStepHandler.Fill(
@@ -52,6 +83,14 @@ public sealed class EntryHandler(AccountStore store, EntryTokenCipher cipher, Fu
     }
 
     private static JsonObject Refuse(int code) => Replies.Failure(EntryReply.Name, code);
+
+    /// <summary>Counts a new account against the connection's and the address's windows, or refuses it.</summary>
+    private bool MayCreate(Caller caller)
+    {
+        if (!caller.Allowance.TryTake(NewAccountKind, _limits.AccountsPerConnection, _limits.AccountWindow, utcNow))
+            return false;
+        return _newPerAddress.TryTake(caller.Address);
+    }
 
     private static string? Text(JsonObject request, string key) =>
         request[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;

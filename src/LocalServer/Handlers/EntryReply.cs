@@ -131,7 +131,7 @@ public static class EntryReply
     /// ladder for each account and mode, so every unit carries the account's points: whichever leads the deck
     /// shows them.
     /// </summary>
-    private static JsonObject Character(PlayerAccount account, OwnedCard card)
+    internal static JsonObject Character(PlayerAccount account, OwnedCard card)
     {
         var character = new JsonObject
         {
@@ -152,7 +152,7 @@ public static class EntryReply
         return character;
     }
 
-    private static JsonObject Item(OwnedCard card) =>
+    internal static JsonObject Item(OwnedCard card) =>
         new()
         {
             ["serial_code"] = card.SerialCode,

@@ -7,7 +7,8 @@ namespace Velmorak.LocalServer.Handlers;
 
 /// <summary>
 /// "updateProfile": stores the own profile's answers and sends them back as stored. A birth that is no
-/// calendar day, or a gender outside man, woman and not told, is refused.
+/// calendar day, or a gender outside man, woman and not told, is refused. An answer the request leaves out
+/// keeps its stored value (the default for an account that never sent one).
 /// </summary>
 public sealed class FirstLoginProfileHandler(AccountStore accounts) : IRouteHandler
 {
@@ -19,14 +20,15 @@ public sealed class FirstLoginProfileHandler(AccountStore accounts) : IRouteHand
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
+        var stored = accounts.LoadProfile(caller.Uid) ?? Unanswered;
         var answers = new ProfileAnswers(
-            LobbyRequest.Int(request, "starSign"),
-            LobbyRequest.Int(request, "birth"),
-            Text(request, "country"),
-            Text(request, "greeting"),
-            Text(request, "hobby"),
-            Text(request, "city"),
-            LobbyRequest.Int(request, "gender", GenderNotTold)
+            LobbyRequest.Int(request, "starSign", stored.StarSign),
+            LobbyRequest.Int(request, "birth", stored.Birth),
+            Text(request, "country", stored.Country),
+            Text(request, "greeting", stored.Greeting),
+            Text(request, "hobby", stored.Hobby),
+            Text(request, "city", stored.City),
+            LobbyRequest.Int(request, "gender", stored.Gender)
         );
         if (!IsBirth(answers.Birth) || answers.Gender is < 0 or > GenderNotTold || TooLong(answers))
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
@@ -65,6 +67,9 @@ public sealed class FirstLoginProfileHandler(AccountStore accounts) : IRouteHand
     private static bool TooLong(ProfileAnswers answers) =>
         new[] { answers.Country, answers.Greeting, answers.Hobby, answers.City }.Any(t => t.Length > LongestText);
 
-    private static string Text(JsonObject request, string key) =>
-        request[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : string.Empty;
+    /// <summary>The answers of an account that never sent any.</summary>
+    public static readonly ProfileAnswers Unanswered = new(0, 0, "", "", "", "", GenderNotTold);
+
+    private static string Text(JsonObject request, string key, string stored) =>
+        request[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : stored;
 }

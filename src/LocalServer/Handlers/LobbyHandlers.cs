@@ -17,13 +17,8 @@ public static class LobbyHandlers
             new TutorialStepHandler(accounts),
             new LobbyNothingOwnedHandler("main.costumeHandler.", "getPlayerCharacterCostume", "result"),
             new LobbyNothingOwnedHandler("main.skinHandler.", "getPlayerCharacterSkin", "result"),
-            new LobbyNothingOwnedHandler("main.emoticonHandler.", "getEmoticon", "emoticons"),
-            new LobbyNothingOwnedHandler("main.quickSlotHandler.", "getEmoticonSlot", "slots"),
             new LobbyNothingOwnedHandler("main.playerItemDeckHandler.", "getPlayerItemDeck", "list"),
-            new LobbyNothingOwnedHandler("main.purchaseHandler.", "inAppPurchaseList", "list"),
-            new LobbyNothingOwnedHandler("main.shopHandler.", "getShopConecnts", "shopContents"),
-            new LobbyNothingOwnedHandler("main.noticeHandler.", "getNotices", "notices"),
+            new Notices.NoticesHandler(new Notices.NoticeRows(Path.GetDirectoryName(accounts.Path) ?? ".", _ => { })),
             new LobbyNothingOwnedHandler("main.adsHandler.", "getRewardCount", "rewards"),
-            new LobbyNothingOwnedHandler("main.profileHandler.", "getNotificationCount", "notifications"),
         ];
 }

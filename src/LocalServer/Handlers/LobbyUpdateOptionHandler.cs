@@ -4,7 +4,10 @@ using Velmorak.LocalServer.Connector;
 
 namespace Velmorak.LocalServer.Handlers;
 
-/// <summary>"updateOption": stores the server-side options that the options window sends as it closes.</summary>
+/// <summary>
+/// "updateOption": stores the server-side options that the options window sends as it closes. An option the
+/// request leaves out keeps its stored value.
+/// </summary>
 public sealed class LobbyUpdateOptionHandler(AccountStore accounts) : IRouteHandler
 {
     public const string Name = "updateOption";
@@ -16,14 +19,15 @@ public sealed class LobbyUpdateOptionHandler(AccountStore accounts) : IRouteHand
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        var push = LobbyRequest.Int(request, "push_alarm");
+        var stored = accounts.LoadOptions(caller.Uid);
+        var push = LobbyRequest.Int(request, "push_alarm", stored.PushAlarm);
         var options = new AccountOptions(
             push,
-            Switch(request, "diplay_profile_picture"),
-            Switch(request, "use_whisper_chat"),
-            Switch(request, "camera_zoom"),
-            Switch(request, "aim_guide"),
-            Switch(request, "mobile_vibration")
+            Switch(request, "diplay_profile_picture", stored.DisplayProfilePicture),
+            Switch(request, "use_whisper_chat", stored.UseWhisperChat),
+            Switch(request, "camera_zoom", stored.CameraZoom),
+            Switch(request, "aim_guide", stored.AimGuide),
+            Switch(request, "mobile_vibration", stored.MobileVibration)
         );
         if (!PushAlarmValues.Contains(push))
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
@@ -31,5 +35,6 @@ public sealed class LobbyUpdateOptionHandler(AccountStore accounts) : IRouteHand
         return Replies.Success(Name);
     }
 
-    private static int Switch(JsonObject request, string key) => LobbyRequest.Int(request, key) == 0 ? 0 : 1;
+    private static int Switch(JsonObject request, string key, int stored) =>
+        LobbyRequest.Int(request, key, stored) == 0 ? 0 : 1;
 }

@@ -11,6 +11,7 @@ using Velmorak.LocalServer.Lobby;
 using Velmorak.LocalServer.Matching;
 using Velmorak.LocalServer.Rooms;
 using Velmorak.LocalServer.Rooms.Routes;
+using Velmorak.LocalServer.Shop;
 
 namespace Velmorak.LocalServer.Hosting;
 
@@ -83,9 +84,19 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <exception cref="SocketException">An address or port that cannot be bound.</exception>
     public static async Task<LocalServerHost> StartAsync(LocalServerOptions options)
     {
+        // What clients send reaches the log only escaped, one line a call.
+        options = options with
+        {
+            Log = LogText.Guard(options.Log),
+        };
+        // The folder holds the keys, the accounts and the reports: its owner's alone, before anything is in it.
+        OwnerOnly.Folder(options.DataFolder);
         var settings = options.Settings ?? SettingsFile.LoadOrCreate(options.DataFolder);
         if (SettingsFile.Validate(settings) is { } fault)
             throw new InvalidDataException(fault);
+        // Settings handed over without a receipt key sign with one drawn for this run.
+        if (settings.Store.ReceiptKey.Length == 0)
+            settings = settings with { Store = settings.Store with { ReceiptKey = StoreSettings.Fresh().ReceiptKey } };
         Directory.CreateDirectory(options.DataFolder);
         var contentFolder = options.ContentFolder ?? PackedContent.Find();
         var tables = PackedTables.Load(contentFolder);
@@ -96,6 +107,11 @@ public sealed class LocalServerHost : IAsyncDisposable
             starting,
             ArenaLadder.Load(contentFolder)
         );
+        // SQLite makes its journal files with the rights of the database file.
+        foreach (var suffix in (string[])["", "-wal", "-shm"])
+            OwnerOnly.Restrict(accounts.Path + suffix);
+        OwnerOnly.Restrict(Path.Combine(options.DataFolder, ReportHandler.FileName));
+        var profiles = new Profiles.ProfileStore(accounts, Profiles.CommunityLevels.Load(contentFolder));
         var lobby = new LobbyServer(contentFolder, accounts, tables.Characters);
         var address = Resolve(settings.BindAddress);
         var cipher = new EntryTokenCipher(settings.Cipher.AesKey, settings.Cipher.AesIV);
@@ -118,15 +134,18 @@ public sealed class LocalServerHost : IAsyncDisposable
             {
                 Boxes = boxes,
                 Modes = ModeTimes.Load(contentFolder),
+                Finished = battle => profiles.RecordBattle(battle, options.UtcNow()),
             },
             starting.Characters.Select(c => c.AttrIdx).ToList()
         );
         lobby.Book.OpenRoom ??= rooms.Open;
+        lobby.Book.MaskChat = Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder).Mask;
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
         var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch, ArenaStages.Load(contentFolder));
         lobby.Book.ArenaLevelOf ??= quickMatch.ArenaLevelOf;
         lobby.Book.AiLevelOf ??= quickMatch.AiLevelOf;
         GateServer? gate = null;
+        var sessions = new AccountSessions(() => connectors, options.Log);
         try
         {
             var connectorOptions = Options(
@@ -134,7 +153,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                 options.Log,
                 requiresEntry: true,
                 [
-                    new EntryHandler(accounts, cipher, options.UtcNow),
+                    new EntryHandler(accounts, cipher, options.UtcNow, sessions, options.Limits),
                     new PingHandler(),
                     .. RoomRoutes
                         .WithLounges(rooms, lobby.Handlers)
@@ -146,12 +165,54 @@ public sealed class LocalServerHost : IAsyncDisposable
                     new Velmorak.LocalServer.Lobby.Handlers.RejoinTeamHandler(lobby.Book, rooms),
                     .. LobbyHandlers.Create(accounts),
                     .. FirstLoginHandlers.Create(accounts),
-                    .. ReportHandler.Create(options.DataFolder),
+                    .. Profiles.ProfileHandlers.Create(
+                        profiles,
+                        Profiles.NameChangeRules.Load(contentFolder),
+                        options.UtcNow
+                    ),
+                    .. Velmorak.LocalServer.Friends.FriendHandlers.Create(
+                        accounts,
+                        rooms.Services.Pushes,
+                        options.UtcNow,
+                        lobby.Book.Invite
+                    ),
+                    .. ReportHandler.Create(options.DataFolder, options.Limits),
                     new UpgradeBoxHandler(accounts, boxes, rooms.Services.Pushes, options.BoxRoll),
+                    new Velmorak.LocalServer.Cards.UseWildCardHandler(
+                        new Velmorak.LocalServer.Cards.WildCardStore(accounts)
+                    ),
+                    .. Velmorak.LocalServer.Boxes.Handlers.BoxHandlers.Create(
+                        accounts,
+                        Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+                        options.UtcNow,
+                        options.BoxRoll,
+                        settings.Boxes
+                    ),
+                    .. ShopHandlers.Create(accounts, contentFolder, settings.Store, options.UtcNow),
+                    .. Velmorak.LocalServer.Emoticons.EmoticonHandlers.Create(accounts, contentFolder),
+                    .. Velmorak.LocalServer.Macros.MacroHandlers.Create(accounts, lobby.Book.MaskChat),
                     .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder)),
+                    .. Velmorak.LocalServer.Chat.ChatHandlers.Create(
+                        accounts,
+                        rooms.Services.Pushes,
+                        contentFolder,
+                        options.UtcNow,
+                        lobby.Book
+                    ),
                 ],
-                [new PlainCommandHandler(rooms, settings.StreamCipher)]
-            );
+                [
+                    new PlainCommandHandler(rooms, settings.StreamCipher),
+                    new Velmorak.LocalServer.Voice.PlainVoiceHandler(
+                        rooms,
+                        lobby.Book,
+                        rooms.Services.Pushes,
+                        options.Log
+                    ),
+                ]
+            ) with
+            {
+                EntryDeadline = options.EntryDeadline,
+            };
             for (var i = 0; i < settings.ConnectorPorts.Count; i++)
                 connectors.Add(
                     new ConnectorServer(

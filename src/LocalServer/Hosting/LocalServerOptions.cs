@@ -27,6 +27,13 @@ public sealed record LocalServerOptions
     /// <summary>The servers' UTC clock.</summary>
     public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
 
+    /// <summary>How many new accounts and reports a connection and an address may make in their windows.</summary>
+    public Velmorak.LocalServer.Handlers.EntryLimits Limits { get; init; } = new();
+
+    /// <summary>How long a connector keeps a connection that has not entered.</summary>
+    public TimeSpan EntryDeadline { get; init; } =
+        Velmorak.LocalServer.Connector.ConnectionOptions.DefaultEntryDeadline;
+
     /// <summary>The dice of box upgrades, a number below the one given; none rolls at random.</summary>
     public Func<int, int>? BoxRoll { get; init; }
 }

@@ -44,6 +44,12 @@ public sealed record ServerSettings
     /// <summary>The stream cipher ints, the shift and the AES key and IV of the entry token.</summary>
     public CipherSettings Cipher { get; init; } = new();
 
+    /// <summary>The store's receipt key, which the game of this installation is handed as it is the cipher's.</summary>
+    public Velmorak.LocalServer.Shop.StoreSettings Store { get; init; } = new();
+
+    /// <summary>The boxes' test settings: boxes every account is handed once, for scripted plays.</summary>
+    public Velmorak.LocalServer.Boxes.BoxSettings Boxes { get; init; } = new();
+
     /// <summary>The cipher of one connection's data bodies, made from <see cref="Cipher"/>.</summary>
     [JsonIgnore]
     public StreamCipher StreamCipher => new(Cipher.C1, Cipher.C2, Cipher.Key, Cipher.Shift);

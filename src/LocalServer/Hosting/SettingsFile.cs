@@ -29,7 +29,7 @@ public static class SettingsFile
         var path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path))
         {
-            var fresh = new ServerSettings { Cipher = FreshCipher() };
+            var fresh = new ServerSettings { Cipher = FreshCipher(), Store = Shop.StoreSettings.Fresh() };
             Write(path, fresh);
             return fresh;
         }
@@ -45,7 +45,15 @@ public static class SettingsFile
         if (read is null)
             throw new InvalidDataException($"{path}: the file holds no settings object");
         var fault = Validate(read);
-        return fault is null ? read : throw new InvalidDataException($"{path}: {fault}");
+        if (fault is not null)
+            throw new InvalidDataException($"{path}: {fault}");
+        // A file written before the store signed its receipts gains a key of its own, kept from then on.
+        if (read.Store.ReceiptKey.Length == 0)
+        {
+            read = read with { Store = read.Store with { ReceiptKey = Shop.StoreSettings.Fresh().ReceiptKey } };
+            Write(path, read);
+        }
+        return read;
     }
 
     /// <summary>Writes whole or not at all, so that a crash mid-write never leaves half a file.</summary>

@@ -276,6 +276,8 @@ public sealed partial class BattleRoom
                 fields["updatedExp"] = account.Exp;
                 fields["addScore"] = arena.Score - before.Score;
                 fields["updatedScore"] = arena.Score;
+                // One ladder for the account and all its units here: the player's score is the head unit's.
+                fields["totalScore"] = arena.Score;
                 fields["highestScore"] = arena.Highest;
                 fields["win_streak"] = arena.WinStreak;
                 _paid[member.Uid] = (cring, arena.Score, arena.Score - before.Score, arena.Level);
@@ -293,6 +295,14 @@ public sealed partial class BattleRoom
         foreach (var observer in Observers)
             _pushes.Push(observer.Uid, GameRewardName, RewardMessage(Lost, winTeam));
         _services.SaveReplay(this, _commands.All);
+        _services.Finished?.Invoke(
+            new Profiles.FinishedBattle(
+                Id,
+                Spec.GameMode,
+                Spec.IsFriendly,
+                [.. rewarded.Select(m => new Profiles.BattleSeat(m.Uid, FlagOf(m, winTeam)))]
+            )
+        );
     }
 
     private static int FlagOf(RoomMember member, int winTeam) =>
@@ -403,8 +413,20 @@ public sealed partial class BattleRoom
         return line;
     }
 
-    /// <summary>A player's place by battle points, 1 for the best; players with equal points share one.</summary>
-    private int RankOf(long uid) => 1 + Members.Count(m => PlayOf(m.Uid).Points > PlayOf(uid).Points);
+    /// <summary>
+    /// A player's place, 1 for the best, equal ones sharing a place. In survival the place is how long the player
+    /// lasted: every player still standing shares the first, the fallen follow, later falls first, whatever their
+    /// points, so that the winner, the board and the reward read alike. Elsewhere it is by battle points.
+    /// </summary>
+    private int RankOf(long uid) =>
+        IsSurvival && Members.FirstOrDefault(m => m.Uid == uid) is { } member
+            ? 1 + Members.Count(m => Outlasted(m, member))
+            : 1 + Members.Count(m => PlayOf(m.Uid).Points > PlayOf(uid).Points);
+
+    private bool IsSurvival => Spec.GameMode is 5 or 7;
+
+    private static bool Outlasted(RoomMember other, RoomMember member) =>
+        member.IsDestroyed && (!other.IsDestroyed || other.DestroyedTick > member.DestroyedTick);
 
     /// <summary>The teams that still have a unit standing, in team order.</summary>
     private List<int> StandingTeams() =>

@@ -25,6 +25,9 @@ public sealed class RoomServices(
     /// <summary>How long each mode's game runs, for its end on time.</summary>
     public ModeTimes Modes { get; init; } = ModeTimes.Standard;
 
+    /// <summary>Told of each battle refereed to its end, after its rewards are stored; the profiles keep its record.</summary>
+    public Action<Profiles.FinishedBattle>? Finished { get; init; }
+
     /// <summary>The boxes a win brings; none hands out no box.</summary>
     public Boxes.RewardBoxTable? Boxes { get; init; }
 

@@ -18,6 +18,12 @@ public sealed class PackageReader(Action<byte[]> messageProcesser)
 
     public TransportState transportState { get; private set; } = TransportState.readHead;
 
+    /// <summary>
+    /// The longest body taken, read at each head: a head announcing more is a malformed package, refused before
+    /// any of its body is kept. Unlimited unless the owner sets it.
+    /// </summary>
+    public int maxBodyLength { get; set; } = int.MaxValue;
+
     /// <summary>Stops for good: bytes fed later are ignored.</summary>
     public void close() => transportState = TransportState.closed;
 
@@ -59,6 +65,8 @@ public sealed class PackageReader(Action<byte[]> messageProcesser)
         Array.Copy(bytes, offset, _headBuffer, _bufferOffset, need);
         offset += need;
         _pkgLength = PackageProtocol.readLength(_headBuffer);
+        if (_pkgLength > maxBodyLength)
+            throw new VorlinProtocolException($"Package of {_pkgLength} bytes is over the limit of {maxBodyLength}.");
         var total = PackageProtocol.HeadLength + _pkgLength;
         var capacity = Math.Min(total, PackageProtocol.HeadLength + Math.Max(limit - offset, FirstBodyCapacity));
         _buffer = new byte[capacity];

@@ -40,6 +40,13 @@ public sealed class Transporter
     /// </summary>
     public Action<Exception>? onError { get; set; }
 
+    /// <summary>The longest package body this end takes; a longer one fails the connection as malformed.</summary>
+    public int maxBodyLength
+    {
+        get => _reader.maxBodyLength;
+        set => _reader.maxBodyLength = value;
+    }
+
     public TransportState transportState => _closed ? TransportState.closed : _reader.transportState;
 
     /// <summary>Posts the first read; later calls do nothing.</summary>

@@ -26,6 +26,10 @@ public sealed class BenchRunTests
         "peakMb",
         "startMs",
         "battleLoadMs",
+        "frameProcessorMs",
+        "lobbyFps",
+        "lobbyFrameProcessorMs",
+        "lobbyPeakMb",
     ];
 
     [Fact]

@@ -180,5 +180,21 @@ public sealed class DriveRunTests : IDisposable
         Assert.Contains("the sky fell", errors);
     }
 
+    [Fact]
+    public void APlayersFailureNamesThePlayerAndTheLine()
+    {
+        var path = Path.Combine(_folder, "players.drive");
+        File.WriteAllText(path, "server\nplayer Ann\nframes 2\nsee Nothing reads this\n");
+        var errors = new StringWriter();
+
+        var code = DriveCommand.Execute(path, _folder, [], new StringWriter(), errors);
+
+        Assert.Equal(1, code);
+        Assert.EndsWith(
+            "players.drive:4: Ann: no label on the screen reads 'Nothing reads this'",
+            errors.ToString().Trim()
+        );
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

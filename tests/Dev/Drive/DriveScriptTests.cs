@@ -115,4 +115,42 @@ public sealed class DriveScriptTests
         Assert.Equal(DriveTarget.Named("Yes, please"), step.Target);
         Assert.Equal(new Vector2(0, 0), step.Target.Pixel);
     }
+
+    [Fact]
+    public void PlayersAreNamedAfterTheServerAndBeforeAnyOtherStep()
+    {
+        var script = DriveScript.Parse("server\nplayer Nova\nframes 1\nplayer Kite_2\nrestart\n", "two.drive");
+
+        Assert.True(script.HasPlayers);
+        Assert.Equal(
+            [
+                new ServerStep(1),
+                new PlayerStep(2, "Nova"),
+                new FramesStep(3, 1),
+                new PlayerStep(4, "Kite_2"),
+                new RestartStep(5),
+            ],
+            script.Steps
+        );
+    }
+
+    [Theory]
+    [InlineData("player Nova\n", "p.drive:1: players play on the script's server: 'server' first")]
+    [InlineData("server\nframes 1\nplayer Nova\n", "p.drive:2: a script with players names one before any other step")]
+    [InlineData("server\nplayer\n", "p.drive:2: player needs a name of up to 32 letters, digits, '_' or '-', not ''")]
+    // The name is also its profile's folder: nothing that could lead out of the run's own folder.
+    [InlineData(
+        "server\nplayer ../up\n",
+        "p.drive:2: player needs a name of up to 32 letters, digits, '_' or '-', not '../up'"
+    )]
+    [InlineData(
+        "server\nplayer Two Words\n",
+        "p.drive:2: player needs a name of up to 32 letters, digits, '_' or '-', not 'Two Words'"
+    )]
+    public void AMisplacedOrBadPlayerIsTold(string text, string expected)
+    {
+        var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse(text, "p.drive"));
+
+        Assert.Equal(expected, Assert.Single(e.Errors));
+    }
 }

@@ -132,7 +132,7 @@ public sealed class SimTests : IDisposable
 
     [Theory]
     [InlineData(2, 1, "char_bolt", "mode 2 has no single-player game")]
-    [InlineData(1, 6, "char_bolt", "--versus 6")]
+    [InlineData(1, 0, "char_bolt", "--versus 0: play 1 to 5, 10 or 20 a side")]
     [InlineData(1, 1, "char_nobody", "unknown unit \"char_nobody\"")]
     public void A_battle_that_cannot_be_played_fails_and_says_why(int mode, int versus, string unit, string told)
     {
@@ -141,6 +141,29 @@ public sealed class SimTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.False(run.Finished);
         Assert.Contains(told, run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_size_that_no_room_of_the_mode_seats_is_refused_before_any_battle_and_says_why()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = SimCommand.Execute(
+            new SimOptions
+            {
+                Mode = (ArenaMode)1,
+                Versus = 6,
+                Seed = 1,
+            },
+            output,
+            errors
+        );
+
+        Assert.Equal(1, code);
+        // Refused before a battle is made: no summary line of a battle that never began.
+        Assert.Empty(output.ToString());
+        Assert.Contains("--versus 6: no room of mode 1 seats 12 players", errors.ToString(), StringComparison.Ordinal);
     }
 
     private static SimRun Run(int seed, int mode = 1, int versus = 1, string[]? units = null)

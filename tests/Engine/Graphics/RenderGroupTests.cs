@@ -138,6 +138,84 @@ public sealed class RenderGroupTests
     }
 
     [Fact]
+    public void A_group_inside_another_is_shown_by_it_as_it_stood_and_a_change_inside_paints_both_again()
+    {
+        using var d = new DrawingFixture();
+        var far = DrawingFixture.Sprite("far", White);
+        var member = DrawingFixture.Sprite("member", Blue);
+        member.SortingOrder = 1;
+        d.Render();
+        var alone = d.Pixel(85, 50);
+        var sky = d.Pixel(10, 10);
+
+        var backdrop = Group(0, reduction: 1);
+        backdrop.ShiftTolerance = 1f;
+        var haze = Group(1);
+        haze.Group = backdrop;
+        far.Group = backdrop;
+        member.Group = haze;
+        d.Render();
+        d.Render();
+        // The outer group draws the far sprite and the inner group's picture, each once, in their order.
+        Assert.Equal(2, backdrop.DrawnMembers);
+        DrawingFixture.Near(alone, d.Pixel(85, 50), 3);
+        Assert.Equal(sky, d.Pixel(10, 10));
+
+        // Nothing moved, or the sharp sprite by half a screen pixel: neither picture is painted again.
+        var outer = backdrop.PaintedCount;
+        var inner = haze.PaintedCount;
+        far.Transform.LocalPosition = new System.Numerics.Vector3(0.005f, 0, 0);
+        d.Render();
+        d.Render();
+        Assert.Equal((outer, inner), (backdrop.PaintedCount, haze.PaintedCount));
+
+        // The inner member moves: the inner picture is painted again, and the outer one once the inner shows it.
+        member.Transform.LocalPosition = new System.Numerics.Vector3(0.5f, 0, 0);
+        for (var frame = 0; frame < 4; frame++)
+            d.Render();
+        Assert.Equal(inner + 1, haze.PaintedCount);
+        Assert.True(backdrop.PaintedCount > outer, "the outer picture was never painted again");
+        Assert.Equal(SKColors.White, d.Pixel(85, 50));
+        DrawingFixture.Near(alone, d.Pixel(135, 50), 3);
+
+        // The sharp sprite moves by a few screen pixels: the outer picture alone is painted again.
+        outer = backdrop.PaintedCount;
+        far.Transform.LocalPosition = new System.Numerics.Vector3(0.05f, 0, 0);
+        d.Render();
+        d.Render();
+        Assert.Equal(outer + 1, backdrop.PaintedCount);
+        Assert.Equal(inner + 1, haze.PaintedCount);
+    }
+
+    [Fact]
+    public void A_group_that_keeps_pictures_on_the_gpu_only_draws_its_members_straight_where_there_is_none()
+    {
+        using var d = new DrawingFixture();
+        var far = DrawingFixture.Sprite("far", White);
+        var member = DrawingFixture.Sprite("member", Blue);
+        member.SortingOrder = 1;
+        d.Render();
+        var alone = d.Pixel(85, 50);
+
+        var backdrop = Group(0, reduction: 1);
+        backdrop.PicturesOnGpuOnly = true;
+        var haze = Group(1);
+        haze.Group = backdrop;
+        far.Group = backdrop;
+        member.Group = haze;
+        d.Render();
+        member.Transform.LocalPosition = new System.Numerics.Vector3(0.5f, 0, 0);
+        d.Render();
+        d.Render();
+
+        // No picture of its own, yet the same screen: the far sprite, then the inner group's picture over it.
+        Assert.Equal(0, backdrop.PaintedCount);
+        Assert.Equal(2, backdrop.DrawnMembers);
+        Assert.Equal(SKColors.White, d.Pixel(85, 50));
+        DrawingFixture.Near(alone, d.Pixel(135, 50), 3);
+    }
+
+    [Fact]
     public void A_copy_keeps_its_group_and_a_destroyed_group_leaves_its_members_to_the_cameras()
     {
         using var d = new DrawingFixture();

@@ -32,6 +32,35 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void ShrinkingKeepsAWordWholeWhereASmallerSizeFitsIt()
+    {
+        // A two-line box a little narrower than the word at the asked size, as a result column's heading.
+        using var wide = Laid("Accuracy", 0, 0, l => l.Overflow = TextOverflow.ResizeFreely);
+        var width = wide.PrintedSize.X * 0.8f;
+        using var shrunk = Laid(
+            "Accuracy",
+            width,
+            wide.PrintedSize.Y * 2.2f,
+            l =>
+            {
+                l.Overflow = TextOverflow.ShrinkContent;
+                l.MaxLineCount = 2;
+            }
+        );
+        Assert.Equal(1, shrunk.LineCount);
+        Assert.Equal("Accuracy", shrunk.ProcessedText);
+        Assert.True(shrunk.FinalFontSize < 24);
+        // Two words still wrap at their space rather than shrink.
+        using var two = Laid(
+            "Hit rate",
+            width * 0.7f,
+            wide.PrintedSize.Y * 2.2f,
+            l => l.Overflow = TextOverflow.ShrinkContent
+        );
+        Assert.Equal(2, two.LineCount);
+    }
+
+    [Fact]
     public void ChineseBreaksBetweenCharactersAndHardBreaksNeedMultiline()
     {
         using var zh = Laid("这是一个很长的中文句子没有空格", 120, 0, l => l.Overflow = TextOverflow.ResizeHeight);

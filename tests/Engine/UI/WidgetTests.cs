@@ -123,6 +123,39 @@ public sealed class WidgetTests
         Assert.True(g.Red == g.Green && g.Green == g.Blue && g.Red > 0, $"grey was {g}");
     }
 
+    [Theory]
+    // A tint multiplies each channel of the picture, a faded one over black by its alpha too; grey comes first.
+    [InlineData("white", 0xff, 0x80, 0x40, 1f, false, 255, 128, 64)]
+    [InlineData("white", 0x1d, 0x2b, 0x53, 0.4f, false, 12, 17, 33)]
+    [InlineData("red", 0x80, 0xff, 0xff, 1f, false, 128, 0, 0)]
+    [InlineData("red", 0xff, 0x80, 0x00, 1f, true, 76, 38, 0)]
+    public void ATintMultipliesThePictureAndItsAlphaFadesIt(
+        string sprite,
+        byte red,
+        byte green,
+        byte blue,
+        float alpha,
+        bool grey,
+        int r,
+        int g,
+        int b
+    )
+    {
+        using var ui = new UITestScreen();
+        var tinted = ui.AddWidget<UISprite>("tinted", null, Vector2.Zero, 200, 200);
+        tinted.Atlas = UITestScreen.MakeAtlas();
+        tinted.SpriteName = sprite;
+        tinted.Color = new SKColor(red, green, blue);
+        tinted.Alpha = alpha;
+        tinted.GreyScale = grey;
+
+        var pixel = ui.PixelAt(ui.Picture(), Vector2.Zero);
+        Assert.True(
+            Math.Abs(pixel.Red - r) <= 2 && Math.Abs(pixel.Green - g) <= 2 && Math.Abs(pixel.Blue - b) <= 2,
+            $"the tinted pixel was {pixel}"
+        );
+    }
+
     [Fact]
     public void LabelsMeasureAsSoonAsTheTextIsSetAndReportChanges()
     {

@@ -9,7 +9,7 @@ namespace Velmorak.LocalServer.Tests.Handlers;
 public sealed class RouteAnswerTests
 {
     [Theory]
-    [InlineData("main.friendHandler.search", "search")]
+    [InlineData("main.testHandler.cheatGameReward", "cheatGameReward")]
     [InlineData("room.roomHandler.cheat", "cheat")]
     [InlineData("connector.entryHandler.tryEnter", "tryEnter")]
     [InlineData("no.suchHandler.route", "route")]
@@ -54,14 +54,14 @@ public sealed class RouteAnswerTests
         await using var server = await ServerUnderTest.StartAsync();
         using var client = server.Entered("Notifier");
         client.Listen("openRoom");
-        client.Listen("plainVoice");
+        client.Listen("plainRoute");
 
         client.Client.notify("room.loungeHandler.openRoom", new JsonObject { ["open"] = 1 });
-        client.Client.notify("voice.voiceHandler.plainVoice", [1, 2, 3]);
+        client.Client.notify("no.suchHandler.plainRoute", [1, 2, 3]);
 
         Assert.Equal(ResultCodes.NotReadyServer, (int)client.NextPush("openRoom")["resultCode"]!);
-        var plain = client.NextPush("plainVoice");
-        Assert.Equal("plainVoice", (string)plain["PKT"]!);
+        var plain = client.NextPush("plainRoute");
+        Assert.Equal("plainRoute", (string)plain["PKT"]!);
         Assert.Equal(ResultCodes.NotReadyServer, (int)plain["resultCode"]!);
     }
 

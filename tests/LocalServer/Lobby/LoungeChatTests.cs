@@ -97,15 +97,29 @@ public sealed class LoungeChatTests
                 ["chatMsg"] = new string('a', 500),
             }
         );
+        ben.Notify(
+            "loungeChat",
+            new JsonObject
+            {
+                ["targetType"] = 2,
+                ["slotIndex"] = 0,
+                ["emoticon"] = 3,
+                ["chatMsg"] = new string('b', Velmorak.LocalServer.Lobby.Lounges.LoungeBook.ChatLimit),
+            }
+        );
         var own = Line(ben);
         Assert.Equal(
             ("our side", ben.Slot, "Ben", 1),
             ((string)own["userMessage"]!, (int)own["slotIndex"]!, (string)own["name"]!, (int)own["targetType"]!)
         );
-        // Ann sits on the other side: the first line she hears is the one for everybody, cut to its limit.
+        // Ann sits on the other side: the line over the limit is dropped whole, so the first she hears is the
+        // one for everybody that fits.
         var heard = Line(ann);
         Assert.Equal((2, 3, ben.Slot), ((int)heard["targetType"]!, (int)heard["emoticon"]!, (int)heard["slotIndex"]!));
-        Assert.Equal(Velmorak.LocalServer.Lobby.Lounges.LoungeBook.ChatLimit, ((string)heard["userMessage"]!).Length);
+        Assert.Equal(
+            new string('b', Velmorak.LocalServer.Lobby.Lounges.LoungeBook.ChatLimit),
+            (string)heard["userMessage"]!
+        );
         Assert.Equal(ben.Uid, (long)heard["uid"]!);
     }
 }

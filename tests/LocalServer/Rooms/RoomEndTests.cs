@@ -107,6 +107,33 @@ public sealed class RoomEndTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void In_survival_the_places_are_how_long_each_lasted_not_the_points_so_the_winner_is_first(int mode)
+    {
+        var room = _fixture.Started(mode);
+        var annBot = room.Members[2];
+        var ben = room.Members[1];
+        var benBot = room.Members[3];
+        room.DestroyCharacter(annBot.InstanceId);
+        _fixture.Now += TimeSpan.FromSeconds(2);
+        room.DestroyCharacter(ben.InstanceId);
+        _fixture.Now += TimeSpan.FromSeconds(1);
+        room.DestroyCharacter(benBot.InstanceId);
+        _fixture.Now += EndRules.LastStandGrace;
+        _fixture.Directory.Pulse();
+        // The fallen scored far more than the one left standing.
+        room.Report(_fixture.Ann, [Play(_fixture.Ann, points: 100, kill: 0, damage: 10, hit: 1, fires: 2)], null);
+        room.Report(_fixture.Ben, [Play(_fixture.Ben, points: 927, kill: 1, damage: 900, hit: 5, fires: 6)], null);
+        _fixture.Directory.Pulse();
+
+        var reward = _fixture.Pushes.All(_fixture.Ann, BattleRoom.GameRewardName).Single();
+        Assert.Equal(BattleRoom.Won, (int)reward["winFlag"]!);
+        var ranks = reward["playersInfo"]!.AsArray().ToDictionary(l => (long)l!["uid"]!, l => (int)l!["rank"]!);
+        Assert.Equal([1, 2, 3, 4], new[] { _fixture.Ann, benBot.Uid, ben.Uid, annBot.Uid }.Select(uid => ranks[uid]));
+    }
+
     [Fact]
     public void A_stand_in_reports_for_the_person_it_drives_until_that_person_reports_himself()
     {

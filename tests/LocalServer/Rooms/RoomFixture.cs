@@ -19,7 +19,12 @@ public sealed class RoomFixture : IDisposable
 
     /// <param name="boxes">The boxes that wins bring; none by default.</param>
     /// <param name="ladder">The arena levels; by default one level of the table's default points.</param>
-    public RoomFixture(Velmorak.LocalServer.Boxes.RewardBoxTable? boxes = null, ArenaLadder? ladder = null)
+    /// <param name="finished">Told of each battle refereed to its end; none by default.</param>
+    public RoomFixture(
+        Velmorak.LocalServer.Boxes.RewardBoxTable? boxes = null,
+        ArenaLadder? ladder = null,
+        Action<Velmorak.LocalServer.Profiles.FinishedBattle>? finished = null
+    )
     {
         Accounts = new AccountStore(
             Path.Combine(_folder.Path, AccountStore.FileName),
@@ -39,6 +44,7 @@ public sealed class RoomFixture : IDisposable
             )
             {
                 Boxes = boxes,
+                Finished = finished,
             },
             [Unit],
             pulse: false

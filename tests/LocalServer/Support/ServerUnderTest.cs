@@ -13,9 +13,12 @@ public sealed class ServerUnderTest : IAsyncDisposable
     private readonly string _content;
     private readonly List<LocalServerHost> _abandoned = [];
 
-    private ServerUnderTest(ServerSettings settings)
+    private readonly Func<LocalServerOptions, LocalServerOptions> _adjust;
+
+    private ServerUnderTest(ServerSettings settings, Func<LocalServerOptions, LocalServerOptions>? adjust = null)
     {
         _settings = settings;
+        _adjust = adjust ?? (o => o);
         _content = FixtureTables.Write(_folder.Sub("content"));
     }
 
@@ -25,7 +28,12 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     public string DataFolder => _folder.Sub("data");
 
-    public static async Task<ServerUnderTest> StartAsync(int connectors = 1, int heartbeatSeconds = 0)
+    /// <param name="adjust">Changes the servers' options, as a test of limits or deadlines needs them.</param>
+    public static async Task<ServerUnderTest> StartAsync(
+        int connectors = 1,
+        int heartbeatSeconds = 0,
+        Func<LocalServerOptions, LocalServerOptions>? adjust = null
+    )
     {
         var server = new ServerUnderTest(
             new ServerSettings
@@ -36,7 +44,8 @@ public sealed class ServerUnderTest : IAsyncDisposable
                 HeartbeatSeconds = heartbeatSeconds,
                 ClientType = TestKeys.ClientType,
                 Cipher = TestKeys.Cipher,
-            }
+            },
+            adjust
         );
         await server.StartHostAsync();
         return server;
@@ -76,16 +85,18 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     private async Task StartHostAsync() =>
         Host = await LocalServerHost.StartAsync(
-            new LocalServerOptions
-            {
-                DataFolder = DataFolder,
-                Settings = _settings,
-                ContentFolder = _content,
-                Log = line =>
+            _adjust(
+                new LocalServerOptions
                 {
-                    lock (Log)
-                        Log.Add(line);
-                },
-            }
+                    DataFolder = DataFolder,
+                    Settings = _settings,
+                    ContentFolder = _content,
+                    Log = line =>
+                    {
+                        lock (Log)
+                            Log.Add(line);
+                    },
+                }
+            )
         );
 }

@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IHost, IDisposable
         );
         Preferences = new FilePreferences(Path.Combine(Folders.Profile, "preferences.json"));
         Native = new HeadlessNative();
+        Microphone = new ScriptedMicrophone(Clock);
         OwnsProfile = profileFolder is null;
     }
 
@@ -27,6 +28,10 @@ public sealed class HeadlessHost : IHost, IDisposable
     public ScriptedInput Input { get; }
     public MemoryScreen Screen { get; }
     public IAudioOutput Audio { get; } = new SilentAudio();
+
+    /// <summary>Hears what a script gives it; none until then.</summary>
+    public ScriptedMicrophone Microphone { get; }
+
     public IPreferences Preferences { get; }
     public ProfileFolders Folders { get; }
     public HeadlessNative Native { get; }
@@ -38,6 +43,7 @@ public sealed class HeadlessHost : IHost, IDisposable
     IScreen IHost.Screen => Screen;
     IFolders IHost.Folders => Folders;
     INativeBridge IHost.Native => Native;
+    IMicrophone IHost.Microphone => Microphone;
 
     public void Dispose()
     {

@@ -19,10 +19,11 @@ public partial class UIInput
         if (input.Pressed(Key.Enter))
         {
             input.Consume(Key.Enter);
+            // A sent line leaves the field focused, so that the next one can be typed at once.
             if (Multiline && !control)
                 Insert("\n");
-            else if (Submit())
-                Unfocus();
+            else
+                Submit();
             return;
         }
         if (control)

@@ -41,6 +41,8 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     private int _caret;
     private int _anchor;
     private bool _focused;
+    private bool _focusOnShow;
+    private long _focusedAtFrame = -1;
     private SKColor _textColor = SKColors.White;
     private bool _labelBound;
     private Key _repeatKey;
@@ -217,11 +219,22 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         CaretMoved();
     }
 
-    /// <summary>Takes focus: the caret goes to the end and the host starts text entry over it.</summary>
+    /// <summary>
+    /// Takes focus: the caret goes to the end and the host starts text entry over it. A field not shown yet (a
+    /// box opened in this same frame) takes it as soon as it shows, and the key that opened it (Enter, the back
+    /// key) is not read again by the field in the frame it took focus.
+    /// </summary>
     public void Focus()
     {
-        if (_focused || !IsActiveAndEnabled)
+        if (_focused)
             return;
+        if (!IsActiveAndEnabled)
+        {
+            _focusOnShow = true;
+            return;
+        }
+        _focusOnShow = false;
+        _focusedAtFrame = Runtime.Current.Time.FrameCount;
         if (Selected != null && Selected != this)
             Selected.Unfocus();
         Selected = this;
@@ -237,6 +250,7 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     /// <summary>Loses focus, keeping the text; the host stops text entry.</summary>
     public void Unfocus()
     {
+        _focusOnShow = false;
         if (!_focused)
             return;
         _focused = false;
@@ -367,10 +381,16 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
             Refresh();
             CaretMoved();
         }
-        HandleKeys(input);
+        if (_focusedAtFrame != Runtime.Current.Time.FrameCount)
+            HandleKeys(input);
     }
 
-    protected override void OnShow() => Refresh();
+    protected override void OnShow()
+    {
+        Refresh();
+        if (_focusOnShow)
+            Focus();
+    }
 
     protected override void OnHide() => Unfocus();
 }

@@ -51,6 +51,9 @@ public static class AppScenes
     private static void AddCamera()
     {
         var cameraObject = new SceneObject(CameraName) { Tag = MainCameraTag };
-        cameraObject.AddBehaviour<Camera>().ClearColor = DeepBlue;
+        var camera = cameraObject.AddBehaviour<Camera>();
+        camera.ClearColor = DeepBlue;
+        // The UI is the UI camera's alone: drawn by this one as well, every window would be filled twice.
+        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI);
     }
 }

@@ -250,11 +250,24 @@ public partial class MainSceneManager
         if (code == 1)
             PlayerManager.Instance.LoadEntry(data);
         if (code == 1)
+            PlayerManager.Instance.InitMacros();
+        if (code == 1)
             CountEntry();
         if (code == 1)
             Network.Game.Send.CheckReenter(ReenterProcess);
         if (data["platform_user_id"] is JsonValue id && id.TryGetValue<string>(out var platformUserId))
             NetProcessorManager.Instance.ContextData.PlatformUserId = platformUserId;
+        // A guest's token, drawn by the server at this entry: kept in the profile's secrets and sent from now on.
+        if (
+            code == 1
+            && data["platform_token"] is JsonValue issued
+            && issued.TryGetValue<string>(out var platformToken)
+            && platformToken.Length > 0
+        )
+        {
+            NetProcessorManager.Instance.ContextData.PlatformToken = platformToken;
+            VX.Plugin.NativeManager.Instance.KeepLoginToken(platformToken);
+        }
         ShowNetworkState((ProcessorMessageResult)code);
     }
 

@@ -28,7 +28,15 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _lbTitleMessage = null!;
 
+    /// <summary>How many of the characters a nickname may have are used, as "3/6".</summary>
+    [Bound]
+    private UILabel _lbCount = null!;
+
+    private string _shownName = "";
+
     public string ErrorText => _lbError.Text;
+
+    public string CountText => _lbCount.Text;
 
     public UIInput NameInput => _inputName;
 
@@ -43,6 +51,16 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
 
     // The connection drops while the player types (the title logs in again once a name is sent): its messages
     // would only cover the entry.
+    // Watched after the frame's typing rather than as the field's change handler: the field's filter would then
+    // refuse, and empty, a name while it is still being typed, where it should only judge the name sent.
+    protected override void OnLateFrame()
+    {
+        if (_inputName.Value == _shownName)
+            return;
+        _shownName = _inputName.Value;
+        OnNameChanged();
+    }
+
     protected override void OnFrame()
     {
         if (NetProcessorManager.IsNull() || !UIPopupWindow<MessageWindow>.IsInstance())
@@ -67,9 +85,13 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         var name = _inputName.Value.Trim();
         if (name.Length == 0 || name.Length is < ShortestName or > LongestName)
         {
-            var text = GameStrings.Get(name.Length == 0 ? EmptyNameString : WrongLengthString);
-            SetErrorText(text);
-            SimpleMessageWindow.SetMsg(text, NameToastSeconds);
+            Refuse(GameStrings.Get(name.Length == 0 ? EmptyNameString : WrongLengthString));
+            return;
+        }
+        // A name that hides characters would read as another player's: the server refuses it, and so do we.
+        if (NicknameCharacters.HasInvisible(name))
+        {
+            Refuse(GameStrings.Get(MainSceneManager.UnusableNameString));
             return;
         }
         if (MainSceneManager.Instance is not { } manager)
@@ -83,11 +105,47 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         manager.SetLogin();
     }
 
+    /// <summary>
+    /// A name refused here, before anything is sent: one short message, the hint stays, and the field keeps what
+    /// was typed so that it can be corrected. The server's refusals take the hint's place instead.
+    /// </summary>
+    private static void Refuse(string text) => SimpleMessageWindow.SetMsg(text, NameToastSeconds);
+
+    /// <summary>
+    /// The field changed (seen once a frame): the counter follows, and a refusal shown for an earlier name gives way to the hint,
+    /// so that it never speaks of a name no longer there.
+    /// </summary>
+    private void OnNameChanged()
+    {
+        UpdateCount();
+        if (_lbTitleMessage.ActiveSelf)
+            return;
+        _lbTitleMessage.SetActive(true);
+        _lbError.Text = "";
+    }
+
+    private void UpdateCount() =>
+        _lbCount.Text = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{_inputName.Value.Length}/{LongestName}"
+        );
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _shownName = _inputName.Value;
+        UpdateCount();
+    }
+
     /// <summary>The button sends the name as Enter does: through the field's filter, then <see cref="OnClickOK"/>.</summary>
     public void OnClickSubmit() => _inputName.Submit();
 
     /// <summary>Without a nickname there is no way in; closing the window asks whether to quit.</summary>
     public void OnClickClose() => UIManager.Instance.OpenQuitPopup();
 
-    public void FillSample() => SetErrorText(GameStrings.Get(MainSceneManager.DuplicateNameString));
+    public void FillSample()
+    {
+        _inputName.Value = "Nova";
+        SetErrorText(GameStrings.Get(MainSceneManager.DuplicateNameString));
+    }
 }

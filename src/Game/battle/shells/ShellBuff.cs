@@ -7,8 +7,13 @@ namespace Velmorak.Battle;
 /// </summary>
 public class ShellBuff : BaseBuff
 {
+    [Simulated]
     private uint _updateDirectionGUID = EntityGuid.None;
+
+    [Simulated]
     private bool _isInheritance;
+
+    [Simulated]
     private bool _enableShellBuff;
 
     /// <summary>Whether the buff is handed on to the shells that its holder fires.</summary>

@@ -52,14 +52,18 @@ public sealed class Skill
         SkillTableId = skillTableId;
     }
 
+    [Simulated]
     public SkillType Type { get; set; }
 
     /// <summary>The row id in the table of <see cref="Type"/>.</summary>
+    [Simulated]
     public int Id { get; set; }
 
     /// <summary>The items nested inside this one, in script order.</summary>
+    [Simulated]
     public Skill[] AddSkills { get; set; } = [];
 
     /// <summary>The skill row whose script holds the item.</summary>
+    [Simulated]
     public int SkillTableId { get; set; }
 }

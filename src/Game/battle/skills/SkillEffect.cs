@@ -12,9 +12,12 @@ public sealed class SkillEffect
         Level = level;
     }
 
+    [Simulated]
     public Skill? SkillLink { get; set; }
 
+    [Simulated]
     public int SkillTableId { get; set; }
 
+    [Simulated]
     public int Level { get; set; }
 }

@@ -78,7 +78,6 @@ public class EntityWorld
         "GameEventManager",
         "StageManager",
         "GridManager",
-        "VoiceManager",
     ];
 
     private const int TeamCounterCount = 22;
@@ -166,11 +165,13 @@ public class EntityWorld
     /// <summary>Simulates the tick the counter names; the controller advances the counter afterwards.</summary>
     public void Update()
     {
+        SimulationGuard.Enter(this);
         TickCoroutine.Execute();
         DelayActionManager.Instance.Execute(_currentTick);
         CommandEventManager.Instance.Update(_currentTick);
         EntitySystemManager.Instance.Update();
         TickSimulated?.Invoke(this);
+        SimulationGuard.Leave(this, _currentTick);
     }
 
     public int AddTick() => ++_currentTick;
@@ -179,6 +180,7 @@ public class EntityWorld
 
     public int ClearCurrentTick()
     {
+        SimulationGuard.Forget(this);
         _currentTick = 0;
         AnimationTick = 0;
         return 0;
@@ -200,6 +202,7 @@ public class EntityWorld
 
     public virtual void Clear()
     {
+        SimulationGuard.Forget(this);
         foreach (var name in ClearedManagers)
             ClearManager(name);
         TickCoroutine.Clear();

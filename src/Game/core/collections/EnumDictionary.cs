@@ -10,10 +10,12 @@ namespace VX.Collections.Generic;
 public sealed class EnumDictionary<TKey, TValue> : IDictionary<TKey, TValue>, IDictionary
     where TKey : struct, Enum
 {
+    [Simulated]
     public readonly Dictionary<int, TValue> Raw = [];
 
     // The backing map tells only insertions to its enumerators; removals and clears are counted here, so
     // that an enumerator made before any change fails at its next step.
+    [Local("counts changes for the enumerators alone")]
     private int _version;
 
     public int Count => Raw.Count;

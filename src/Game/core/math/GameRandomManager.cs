@@ -11,6 +11,7 @@ public sealed class GameRandomManager : MonoSingleton<GameRandomManager>
     private const long Divisor = 65536;
     private const long ValueMask = 0x7FFF;
 
+    [Simulated]
     private long _next;
 
     public void Initialize(int randomSeed) => SetRandomSeed(randomSeed);

@@ -11,7 +11,10 @@ public readonly struct Point(int x, int y) : IEquatable<Point>
     /// <summary>The marker of an absent point.</summary>
     public static readonly Point MaxValue = new(int.MaxValue, int.MaxValue);
 
+    [Simulated]
     public readonly int x = x;
+
+    [Simulated]
     public readonly int y = y;
 
     public static bool operator ==(Point a, Point b) => a.x == b.x && a.y == b.y;

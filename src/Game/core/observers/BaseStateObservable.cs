@@ -10,10 +10,12 @@ public class BaseStateObservable<T> : IObservable<T>, ICountedObservable
 {
     public const string NullObserverLog = "register observer is null";
 
+    [Simulated]
     protected List<IObserver<T>> Observers { get; set; } = [];
 
     public int ObserverCount => Observers.Count;
 
+    [Simulated]
     public T State { get; protected set; } = default!;
 
     public virtual bool Add(IObserver<T> observer)

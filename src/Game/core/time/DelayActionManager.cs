@@ -9,10 +9,19 @@ public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
     // Pending entries in scheduling order. A removed entry leaves a hole (null) where it stood, and the holes
     // are closed up in one pass at the next tick: taking each out at once would move every later entry, and a
     // crowded battle removes many an entry a tick from a long list.
+    [Simulated]
     private List<DelayAction?>? _actions = [];
+
+    [Local("the pending entries again, by callback")]
     private Dictionary<ActionDelegate, DelayAction>? _actionDictionary = [];
+
+    [Simulated]
     private List<(ActionDelegate? Action, uint Actor)> _executeActions = [];
+
+    [Local("the removed entries not yet closed up, which drawn-only and local entries leave as well")]
     private int _holes;
+
+    [Simulated]
     private int _currentTick;
 
     /// <summary>
@@ -48,6 +57,29 @@ public sealed class DelayActionManager : MonoSingleton<DelayActionManager>
         _actionDictionary.Add(action, entry);
         return action;
     }
+
+    /// <summary>
+    /// The same for what only this client schedules (the computer's input on the unit it drives): it runs as
+    /// the others do, and the battle's hash leaves it out, since no other client holds it.
+    /// </summary>
+    public ActionDelegate? AddLocalDelayAction(
+        ActionDelegate action,
+        int delayTick,
+        uint actorGUID = DelayAction.NoActor
+    )
+    {
+        var added = AddDelayAction(action, delayTick, actorGUID);
+        if (added is not null && _actionDictionary!.TryGetValue(added, out var entry))
+            entry.IsLocal = true;
+        return added;
+    }
+
+    /// <summary>A local one with the delay in seconds, converted to ticks.</summary>
+    public ActionDelegate? AddLocalDelayAction(
+        ActionDelegate action,
+        float delaySecond,
+        uint actorGUID = DelayAction.NoActor
+    ) => AddLocalDelayAction(action, TickController.SecondToTick(delaySecond), actorGUID);
 
     /// <summary>The same with the delay in seconds, converted to ticks.</summary>
     public ActionDelegate? AddDelayAction(

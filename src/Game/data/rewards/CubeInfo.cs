@@ -63,6 +63,53 @@ public class CubeInfo
         GradeGuarantee9 = guarantees[9];
     }
 
+    /// <summary>The card total: <see cref="Card_Total"/> for a box that drops by it, else <see cref="TotalCount"/>.</summary>
+    public int GetTotalCount() => Drop_Type == CardTotalDropType ? Card_Total : TotalCount;
+
+    /// <summary>
+    /// The guarantee lines of the information window, rarest first: (icon id, count, grade) for every guaranteed
+    /// grade and the random one, then, for a box that counts no cards of its own, its sure cards as
+    /// (card id, count, <see cref="FixedCardGrade"/>).
+    /// </summary>
+    public void GetGuarantees(out List<System.Numerics.Vector3> list)
+    {
+        list = [];
+        ReadOnlySpan<int> counts =
+        [
+            GradeGuarantee9,
+            GradeGuarantee8,
+            GradeGuarantee7,
+            GradeGuarantee6,
+            GradeGuarantee5,
+            GradeGuarantee4,
+            GradeGuarantee3,
+            GradeGuarantee2,
+            GradeGuarantee1,
+            RandomGuarantee,
+        ];
+        for (var i = 0; i < counts.Length; i++)
+            if (counts[i] != 0)
+                list.Add(new System.Numerics.Vector3(GuaranteeIcons[i], counts[i], GuaranteeGrades[i]));
+        if (TotalCount != 0)
+            return;
+        foreach (var certain in Certains)
+            if (certain.Ratio == AlwaysRatio)
+                list.Add(new System.Numerics.Vector3(certain.Idx, certain.Count, FixedCardGrade));
+    }
+
+    /// <summary>The grade of a guarantee line that names a sure card by its card id.</summary>
+    public const int FixedCardGrade = 11;
+
+    /// <summary>The grade of the random guarantee line.</summary>
+    public const int RandomGrade = 10;
+
+    private const int CardTotalDropType = 2;
+    private const int AlwaysRatio = 10000;
+
+    // Grades 9 down to 1, then the random one, which shares the top grade's icon.
+    private static readonly int[] GuaranteeIcons = [210, 209, 208, 207, 206, 205, 204, 203, 202, 210];
+    private static readonly int[] GuaranteeGrades = [5, 5, 5, 5, 5, 4, 3, 2, 1, RandomGrade];
+
     /// <summary>A card that a box holds for certain: its chance, card number and count.</summary>
     public sealed class CertainCard
     {

@@ -7,7 +7,7 @@ namespace VX.Card;
 /// The game-wide holder of the card rows: which card a number names. The rows are read from the packed
 /// card table on first use and kept for the run.
 /// </summary>
-public sealed class CardManager : MonoSingleton<CardManager>
+public sealed partial class CardManager : MonoSingleton<CardManager>
 {
     public const string ClassName = "CardManager";
     public const string CardTableName = "card_table";
@@ -31,6 +31,8 @@ public sealed class CardManager : MonoSingleton<CardManager>
     }
 
     public delegate void ParameterDelegate(CardParam param);
+
+    public delegate void VoidDeleagte();
 
     private readonly ParamBuilder _builder = new();
     private readonly Dictionary<int, CardInfo> _cardIdMappingInfos = [];

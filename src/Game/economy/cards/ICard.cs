@@ -9,6 +9,10 @@ public interface ICard
 
     void OnClickSelect(CardWindow window, Action action);
 
+    void OnClickMenu(int index);
+
+    void SetScoreType(CardWindow window);
+
     void ShowSelect(CardWindow window, bool show);
 
     bool IsSelected();

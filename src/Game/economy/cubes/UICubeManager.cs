@@ -4,7 +4,7 @@ using VX.Table;
 namespace Velmorak.Economy;
 
 /// <summary>The readers of the reward box tables that the cube screens and the result screens share.</summary>
-public sealed class UICubeManager
+public sealed partial class UICubeManager
 {
     public const string ArenaRewardBoxMissing = TableRows.NoDataAsset + " - arenaRewardBox";
     public const string BoxUpgradeMissing = "arena_reward_box_upgrade == null";

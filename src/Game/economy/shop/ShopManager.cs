@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmorak.App;
 using Velmorak.Data;
 using Velmorak.UI;
+using VX.Badge;
 using VX.Net;
 using VX.Table;
 
@@ -11,8 +12,16 @@ namespace Velmorak.Economy;
 /// The shop's goods and purchases. Each catalogue is taken from its table's data asset on first use and kept
 /// for the run; a missing table logs the missing-data-asset line and leaves its catalogue empty.
 /// </summary>
-public sealed class ShopManager : MonoSingleton<ShopManager>
+public sealed partial class ShopManager : MonoSingleton<ShopManager>
 {
+    /// <summary>The kinds of timed content the shop sells.</summary>
+    public enum eType_content
+    {
+        None = 0,
+        Skyline = 1,
+        DailyPass = 2,
+    }
+
     public const string DailyShopTable = "daily_shop";
     public const string DailyShopRefreshTable = "daily_shop_refresh";
     public const string BoosterShopTable = "booster_shop";
@@ -36,6 +45,42 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
     private List<ShopPackageInfo>? _shopPackageInfoDatas;
     private List<purchase_shop_reward_loader.purchase_shop_reward_data>? _purchaseShopRewardInfo;
     private List<CubeInfo>? _shopBoxInfoList;
+
+    public const int ShortOfDiamondsString = 20189;
+
+    private UIBadgeInt _badgeShopAd = new(BadgeConteroller.BadgeKey.ShopAd);
+
+    /// <summary>The daily card shop as the server last told it; all zero until then.</summary>
+    public NetShopProductsInfo NetShopProductsInfo { get; set; }
+
+    /// <summary>The server's shop item list by shop number: entries of the item kind only.</summary>
+    public Dictionary<int, NetShopItemInfo> NetShopItemList { get; } = [];
+
+    /// <summary>How often each limited entry has been bought against its limit.</summary>
+    public List<NetShopLimit> NetShopLimits { get; } = [];
+
+    /// <summary>The timed contents the player owns, at most one of each kind.</summary>
+    public List<NetShopContent> NetShopContents { get; } = [];
+
+    /// <summary>The packages the server lets the player buy now: the catalogue's own rows, in the server's order.</summary>
+    public List<ShopPackageInfo> ShopPackageInfoList { get; } = [];
+
+    /// <summary>The advert refreshes left today; the shop's advert badge shows it, never below 0.</summary>
+    public int ShopAdCount
+    {
+        get => NetShopProductsInfo.remain_ads_watch_count;
+        set
+        {
+            var info = NetShopProductsInfo;
+            info.remain_ads_watch_count = value;
+            NetShopProductsInfo = info;
+            _badgeShopAd.Value = Math.Max(0, value);
+            BadgeConteroller.Instance.SetBadge(_badgeShopAd.Key, _badgeShopAd.Value);
+        }
+    }
+
+    /// <summary>What the advert badge shows.</summary>
+    public int ShopAdBadge => _badgeShopAd.Value;
 
     /// <summary>The booster shop's offers as the shop window lists them.</summary>
     public List<NetBoosterShop> BoosterShopInfos { get; } = [];
@@ -223,6 +268,125 @@ public sealed class ShopManager : MonoSingleton<ShopManager>
 
     /// <summary>The box of the number with its sure cards, or none.</summary>
     public CubeInfo? GetShopBoxInfo(int idx) => ShopBoxInfoList.Find(b => b.Id == idx);
+
+    /// <summary>A daily slot's units sold today, for slots 1 to 6; other slots change nothing.</summary>
+    public void UpdateShopSoldCount(int slot, int sold)
+    {
+        var info = NetShopProductsInfo;
+        switch (slot)
+        {
+            case 1:
+                info.product_0_sold = sold;
+                break;
+            case 2:
+                info.product_1_sold = sold;
+                break;
+            case 3:
+                info.product_2_sold = sold;
+                break;
+            case 4:
+                info.product_3_sold = sold;
+                break;
+            case 5:
+                info.product_4_sold = sold;
+                break;
+            case 6:
+                info.product_5_sold = sold;
+                break;
+            default:
+                return;
+        }
+        NetShopProductsInfo = info;
+    }
+
+    /// <summary>A daily slot's units sold today; 0 outside slots 1 to 6.</summary>
+    public int GetSoldCountBySlot(int slot)
+    {
+        var info = NetShopProductsInfo;
+        return slot switch
+        {
+            1 => info.product_0_sold,
+            2 => info.product_1_sold,
+            3 => info.product_2_sold,
+            4 => info.product_3_sold,
+            5 => info.product_4_sold,
+            6 => info.product_5_sold,
+            _ => 0,
+        };
+    }
+
+    /// <summary>The units of an offer still in a slot's stock, never below 0.</summary>
+    public int GetShopRemainCardCount(DailyShopInfo info, int slot) =>
+        Math.Max(0, info.Stock - GetSoldCountBySlot(slot));
+
+    /// <summary>The price of the next unit of a daily offer: the base price and a step for each unit sold.</summary>
+    public static int GetCardPrice(DailyShopInfo info, int sold)
+    {
+        var basePrice =
+            info.PriceCring >= 1 ? info.PriceCring
+            : info.PriceDiamond >= 1 ? info.PriceDiamond
+            : 0;
+        return basePrice == 0 ? 0 : basePrice + sold * info.Increase_Price;
+    }
+
+    /// <summary>The price of every unit of a daily offer still in stock.</summary>
+    public static int GetCardAllPrice(DailyShopInfo info, int sold)
+    {
+        var basePrice = info.PriceCring > 0 ? info.PriceCring : info.PriceDiamond;
+        var total = 0;
+        for (var i = sold; i < info.Stock; i++)
+            total += basePrice + i * info.Increase_Price;
+        return total;
+    }
+
+    /// <summary>Whether the player owns a content of the kind; its end date is not looked at.</summary>
+    public bool IsHaveContent(eType_content type) => NetShopContents.Exists(c => c.ref_contents == (int)type);
+
+    /// <summary>Keeps a content, replacing the one of its kind; a daily pass also sets the pass's end.</summary>
+    public void UpdateShopContents(NetShopContent content)
+    {
+        NetShopContents.RemoveAll(c => c.ref_contents == content.ref_contents);
+        NetShopContents.Add(content);
+        if (content.ref_contents == (int)eType_content.DailyPass)
+            TimeManager.Instance.DailyPassEndTime = content.expire_date;
+    }
+
+    /// <summary>Asks the server for the contents the player owns and for the purchase limits.</summary>
+    public void RefreshShopContents()
+    {
+        Network.Shop.Send.GetShopContents(Network.Shop.Receive.OnGetShopContents);
+        Network.Shop.Send.GetShopLimits(Network.Shop.Receive.OnGetShopLimits);
+    }
+
+    /// <summary>
+    /// Runs the callback when the diamonds cover the price; otherwise offers the way to the shop's diamond page,
+    /// naming the diamonds that are missing.
+    /// </summary>
+    public static void DiamondPaymentCheck(int diamond_price, Action? callback)
+    {
+        var balance = Social.PlayerManager.Instance.Diamond;
+        if (balance >= diamond_price)
+        {
+            callback?.Invoke();
+            return;
+        }
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.Get(ShortOfDiamondsString),
+                diamond_price - balance
+            ),
+            null,
+            yes =>
+            {
+                if (yes)
+                    UIShop.GoFromLobby(ShopWindow.ShopType.Cash);
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+    }
 
     private static DateTime? ParseDate(string? text) =>
         DateTime.TryParse(

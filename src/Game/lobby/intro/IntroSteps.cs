@@ -8,9 +8,18 @@ namespace Velmorak.Lobby;
 // The lobby intro's steps. Those whose feature this build's players own nothing of (attendance, hot times,
 // clans, card donations, season rewards) end at once, as they do for a player with none of them.
 
-/// <summary>The notices, once a run. A failed request ends the step too, so the steps after it still run.</summary>
+/// <summary>
+/// The notices, once a run: the popup shows when there are notices and the player has not switched it off for
+/// today, and the step ends when it closes. A reply that fails, or never comes within <see cref="ReplySeconds"/>,
+/// ends the step too, so the steps after it still run.
+/// </summary>
 public sealed class Intro_MainNotice(LobbyIntroSequenceContainer container) : Intro_base(container)
 {
+    public const float ReplySeconds = 10f;
+    public const string TimeoutTask = "Intro_MainNotice.Timeout";
+
+    private bool _ended;
+
     public override void Excute()
     {
         var notices = MainNoticeManger.Instance;
@@ -19,7 +28,44 @@ public sealed class Intro_MainNotice(LobbyIntroSequenceContainer container) : In
             End();
             return;
         }
-        notices.RequestMainNotice(_ => End());
+        CoroutineManager.Instance.Play(TimeoutTask, EndAfterTimeout(), isMulti: true);
+        notices.RequestMainNotice(ok =>
+        {
+            if (_ended)
+                return;
+            if (!ok || !notices.IsHasNotice || notices.IsTodayNotShow)
+            {
+                End();
+                return;
+            }
+            _ended = true;
+            if (UIPopupWindow<UIMainNotice>.Instance is not { } popup)
+            {
+                base.End();
+                return;
+            }
+            // Once: a later showing from the top bar must not end another step.
+            popup.SetQuitCallBack(() =>
+            {
+                popup.SetQuitCallBack(() => { });
+                base.End();
+            });
+            popup.Open();
+        });
+    }
+
+    public override void End()
+    {
+        if (_ended)
+            return;
+        _ended = true;
+        base.End();
+    }
+
+    private System.Collections.IEnumerator EndAfterTimeout()
+    {
+        yield return Engine.Routines.Wait.Seconds(ReplySeconds);
+        End();
     }
 }
 
@@ -94,22 +140,19 @@ public sealed class Intro_WifiCheck(LobbyIntroSequenceContainer container) : Int
 /// </summary>
 public sealed class Intro_Initilize_LobbyUI(LobbyIntroSequenceContainer container) : Intro_base(container)
 {
-    public static readonly string[] PlainRequests =
-    [
-        "getEmoticon",
-        "getEmoticonSlot",
-        "getPlayerItemDeck",
-        "getShopConecnts",
-    ];
+    public static readonly string[] PlainRequests = ["getPlayerItemDeck"];
 
     public override void Excute()
     {
         Network.Costume.Send.GetPlayerCharacterCostume(OnCostume);
+        Network.Emoticon.Send.GetEmoticon(Network.Emoticon.Receive.OnGetEmoticon);
+        Network.Emoticon.Send.GetEmoticonSlots(Network.Emoticon.Receive.OnGetEmoticonSlots);
         // These lists hold nothing this build's lobby shows; the transport reports a failed one.
         foreach (var name in PlainRequests)
             ProtocolSender.Request(new NET_PACKET(name), null);
+        Network.Shop.Send.GetShopContents(Network.Shop.Receive.OnGetShopContents);
         // The purchase list keeps its ten-second spacing, as every other ask for it does.
-        Network.Shop.Send.ReqInAppPurchaseList(null, false);
+        Network.Shop.Send.ReqInAppPurchaseList(Economy.ShopManager.OnInAppPurchaseList, false);
         End();
     }
 

@@ -46,6 +46,10 @@ public sealed class GameModeItem : UIBaseWindow
     [Bound]
     private SceneObject _objStart = null!;
 
+    /// <summary>The way to the mode's other choices; hidden where they would offer nothing the card lacks.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _objDetail;
+
     /// <summary>Covers the item while the player's level is below the mode's own.</summary>
     [Bound]
     private UIContentsBlock _gameModeLevelBlock = null!;
@@ -71,6 +75,8 @@ public sealed class GameModeItem : UIBaseWindow
             : UIController.GetStringByGameMode(mode);
 
     public bool IsPracticeShown => _objPractice.ActiveSelf;
+
+    public bool IsDetailShown => _objDetail is { ActiveSelf: true };
 
     public string ArenaNameText =>
         _lblArenaName != null && _lblArenaName.SceneObject.ActiveSelf ? _lblArenaName.Text : "";
@@ -112,6 +118,10 @@ public sealed class GameModeItem : UIBaseWindow
         // Quick matches and rooms go through the server's matching.
         _objStart.SetActive(LobbyMatchStart.HasMatching && !condition.ModeLock);
         _objMake.SetActive(LobbyMatchStart.HasMatching && Mode != ArenaMode.RoyalrumbleMode);
+        // The detail repeats the card's quick match and made room; only a game against computer players or a
+        // friendly room are its own.
+        var (ai, custom, _) = GameModeSelectDetailWindow.RuleButtons(Mode);
+        _objDetail?.SetActive(LobbyMatchStart.HasMatching && (ai || custom));
         if (!SetAreanInfo())
             return;
         if (LevelLimit(Mode) is { } limit)

@@ -10,7 +10,7 @@ namespace Velmorak.Lobby;
 /// One mode's choices through the server's matching: the quick match, the match against computer players,
 /// the custom room and the made room, each shown as the mode's rules allow.
 /// </summary>
-public sealed class GameModeSelectDetailWindow : UIBaseWindow
+public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
 {
     public const string TitleFormat = "{0}-{1}";
     public const string OpenSound = "ui_button";
@@ -110,4 +110,20 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow
     }
 
     public void OnClickClose() => SetDisplay(false);
+
+    /// <summary>The classic mode's choices, every one of which its rules offer, under its title.</summary>
+    public void FillSample()
+    {
+        if (GameModeSettings.Instance?.GetCondition(ArenaMode.ClassicTurnMode) is { } condition)
+        {
+            OpenSelectMode(condition);
+            _objAI.SetActive(true);
+            _objCustomGame.SetActive(true);
+            _objMakeRoom.SetActive(true);
+            _objQuickMatch.SetActive(true);
+            _choices?.Reposition();
+        }
+        else
+            _lbModeName.Text = UIController.GetStringByGameMode(ArenaMode.ClassicTurnMode);
+    }
 }

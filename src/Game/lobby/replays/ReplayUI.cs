@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -7,12 +8,11 @@ using Velmorak.UI;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// The list of replay files saved on this machine, one row a frame, and a mark when there are none. The
-/// folder is "ReplayFile" in the profile's parent, beside the one the replay player empties for downloads.
+/// The list of replay files saved on this machine, newest first, one row a frame, and a mark when there are
+/// none. The folder is the profile's "replays", apart from the one the replay player empties for downloads.
 /// </summary>
 public sealed class ReplayUI : Behaviour
 {
-    public const string FolderName = "ReplayFile";
     public const string RowTemplate = "ui/lobby/ReplayItem";
 
     [Bound]
@@ -32,34 +32,33 @@ public sealed class ReplayUI : Behaviour
 
     public bool IsEmptyShown => Empty.ActiveSelf;
 
-    public static string Folder
-    {
-        get
-        {
-            if (FolderOverride is { } folder)
-                return folder;
-            var profile = Runtime.Current.Host.Folders.Profile.TrimEnd('/', '\\');
-            var parent = System.IO.Path.GetDirectoryName(profile) ?? profile;
-            return System.IO.Path.Combine(parent, FolderName);
-        }
-    }
+    /// <summary>
+    /// The finished battles that the game keeps in the profile (<see cref="ReplayCommandManager.KeepInList"/>):
+    /// beside the profile they would lie outside the game's own folder on a desktop and be shared by every
+    /// profile of the machine.
+    /// </summary>
+    public static string Folder => FolderOverride ?? ReplayCommandManager.ListFolder;
+
+    private int _listing;
 
     protected override void OnStart() => StartRoutine(List());
 
-    public void OnRefresh()
+    public void OnRefresh() => StartRoutine(List());
+
+    // Each listing starts from no rows and gives way to a later one, whether the start or a refresh asked first:
+    // two never add up.
+    private IEnumerator List()
     {
+        var listing = ++_listing;
         foreach (var item in _items)
             if (item != null)
                 Destroy(item.SceneObject);
         _items.Clear();
-        StopAllRoutines();
-        StartRoutine(List());
-    }
-
-    private IEnumerator List()
-    {
         IsListed = false;
-        var files = Directory.Exists(Folder) ? Directory.GetFiles(Folder) : [];
+        // Newest first: the kept battles are named by their end time.
+        var files = Directory.Exists(Folder)
+            ? Directory.GetFiles(Folder).OrderDescending(StringComparer.Ordinal).ToArray()
+            : [];
         var template = UIManager.Instance.Templates.Load(RowTemplate);
         foreach (var file in files)
         {
@@ -74,6 +73,8 @@ public sealed class ReplayUI : Behaviour
             }
             ItemGrid.Reposition();
             yield return CoroutineManager.Waitforendofframe;
+            if (listing != _listing)
+                yield break;
         }
         Empty.SetActive(files.Length == 0);
         ItemGrid.Reposition();

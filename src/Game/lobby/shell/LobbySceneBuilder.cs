@@ -18,7 +18,10 @@ public static class LobbySceneBuilder
     public static void Build(Scene scene)
     {
         var cameraObject = new SceneObject(AppScenes.CameraName) { Tag = AppScenes.MainCameraTag };
-        cameraObject.AddBehaviour<Camera>().ClearColor = DeepBlue;
+        var camera = cameraObject.AddBehaviour<Camera>();
+        camera.ClearColor = DeepBlue;
+        // The UI is the UI camera's alone: drawn by this one as well, every window would be filled twice.
+        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI);
         SceneController.SetSceneType(SceneController.SceneType.WaitScene);
         new SceneObject(ManagerName).AddBehaviour<WaitSceneManager>();
         TableManager.Instance.LoadTable(TableManager.TableLoadType.Lobby);

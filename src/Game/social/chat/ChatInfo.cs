@@ -32,6 +32,18 @@ public sealed class ChatInfo
 
     public long ID { get; set; }
 
+    /// <summary>The server's id of a channel or clan line; 0 for every other entry.</summary>
+    public long ChatID { get; set; }
+
+    public int ClanID { get; set; }
+
+    public string? ClanName { get; set; }
+
+    public int ClanSymbol { get; set; }
+
+    /// <summary>The friend group's name of a group line.</summary>
+    public string? GroupName { get; set; }
+
     public ulong GUID { get; set; }
 
     public string? Text { get; set; }
@@ -39,6 +51,9 @@ public sealed class ChatInfo
     public string? NickName { get; set; }
 
     public string? TargetName { get; set; }
+
+    /// <summary>The uid of the other party of the player's own whisper, as the server names it; 0 otherwise.</summary>
+    public long TargetUid { get; set; }
 
     public ChatType Type { get; set; }
 
@@ -100,9 +115,53 @@ public sealed class ChatInfo
         return this;
     }
 
-    public ChatInfo SetGUID(uint guid)
+    public ChatInfo SetGUID(ulong guid)
     {
         GUID = guid;
+        return this;
+    }
+
+    public ChatInfo SetChatID(long id)
+    {
+        ChatID = id;
+        return this;
+    }
+
+    public ChatInfo SetTargetName(string? targetName)
+    {
+        TargetName = targetName;
+        return this;
+    }
+
+    /// <summary>Takes 0, 1 or 2 (man, woman, blind); any other value leaves the gender as it was.</summary>
+    public ChatInfo SetGender(int gender)
+    {
+        if ((uint)gender <= 2)
+            Gender = gender;
+        return this;
+    }
+
+    public ChatInfo SetReciveTime(DateTime time)
+    {
+        ReceiveTime = time;
+        return this;
+    }
+
+    public ChatInfo SetCommunityType(CommunityItemType type)
+    {
+        CommunityType = type;
+        return this;
+    }
+
+    public ChatInfo SetGroupIdx(string idx)
+    {
+        GroupIdx = idx;
+        return this;
+    }
+
+    public ChatInfo SetGroupName(string? name)
+    {
+        GroupName = name;
         return this;
     }
 
@@ -135,4 +194,47 @@ public sealed class ChatInfo
         SceneType = scene;
         return this;
     }
+
+    /// <summary>
+    /// How a chat view draws this entry among consecutive lines of one sender within one minute: whether its time
+    /// shows (only on the group's last line), whether its name and picture show (only on the group's first line,
+    /// never on the player's own), and whether it opens or continues a group. Two lines are of one minute when
+    /// their whole date and time agree to the minute.
+    /// </summary>
+    public ChatUIActiveState GetChatUIActiveState(IReadOnlyList<ChatInfo> sortList, ulong localUid)
+    {
+        var state = new ChatUIActiveState(true, GUID != localUid, false, true);
+        var index = -1;
+        for (var i = 0; i < sortList.Count; i++)
+            if (ReferenceEquals(sortList[i], this))
+            {
+                index = i;
+                break;
+            }
+        if (index < 0 || GUID == 0)
+            return state;
+        var previous = index > 0 ? sortList[index - 1] : null;
+        var next = index + 1 < sortList.Count ? sortList[index + 1] : null;
+        var continuesGroup = previous is not null && previous.GUID == GUID && SameMinute(previous);
+        var groupGoesOn = next is not null && next.GUID == GUID && SameMinute(next);
+        return new ChatUIActiveState(
+            !groupGoesOn,
+            state.ActiveNameThumbnail && !continuesGroup,
+            groupGoesOn,
+            !continuesGroup
+        );
+    }
+
+    private bool SameMinute(ChatInfo other) =>
+        ReceiveTime.Date == other.ReceiveTime.Date
+        && ReceiveTime.Hour == other.ReceiveTime.Hour
+        && ReceiveTime.Minute == other.ReceiveTime.Minute;
 }
+
+/// <summary>What a chat view shows of one entry: its time, its sender's name and picture, and its place in a group.</summary>
+public readonly record struct ChatUIActiveState(
+    bool ActiveTimeLabel,
+    bool ActiveNameThumbnail,
+    bool HaveNextSameGroupLastItem,
+    bool SameGroupFirstItem
+);

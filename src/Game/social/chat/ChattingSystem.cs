@@ -5,54 +5,306 @@ using VX.Net;
 namespace Velmorak.Social;
 
 /// <summary>
-/// Where chat lines arrive and are kept: every maker of a line hands it to <see cref="AddChatInfo"/>, which
-/// masks slang and files it, oldest first, telling the list's observers.
+/// Where chat lines arrive and are kept. Every maker of a line hands it to <see cref="AddChatInfo"/>, which masks
+/// slang, files a lobby line into the capped list of its tab with the day and new-message markers, and tells the
+/// registered receivers; a battle line is only told. It also holds the two states the chat windows share: the
+/// tab shown and whether the lobby chat window is open.
 /// </summary>
-public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
+public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
 {
-    /// <summary>The most lines the list of every line keeps; the oldest goes first.</summary>
     public const int ALL_CHAT_COUNT = 200;
+    public const int CLAN_CHAT_COUNT = 250;
+    public const int MIRVO_CHAT_COUNT = 100;
+    public const int WHISPER_CHAT_COUNT = 100;
+    public const int WAITROOM_CHAT_COUNT = 100;
+    public const int GROUP_CHAT_COUNT = 500;
+    public const int GAME_INVITE_CHAT_COUNT = 100;
+    public const int RECENTLY_WHISPER_LIST_MAX = 5;
+    public const int CHATTING_GROUP_COUNT_MAX = 10;
+    public const string LOCAL_SAVE_DATA_NAME = "RecentlyGroupChattingList";
+
+    /// <summary>The text of the new-message marker.</summary>
+    public const int NewMessageString = 90359;
+
+    /// <summary>Kept for the callers that name the recent-group cap by its older name.</summary>
+    public const int RECENT_GROUP_COUNT = CHATTING_GROUP_COUNT_MAX;
 
     private readonly ObservableList<ChatInfo> _allChatInfos = new();
+    private readonly ObservableList<ChatInfo> _mirvoChatInfos = new();
+    private readonly Dictionary<string, ObservableList<ChatInfo>> _groupChatInfos = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _groupNewMessageCounts = new(StringComparer.Ordinal);
+    private readonly List<NetFriendGroup> _recentGroups = [];
+    private readonly List<ChatInfo> _recentlyWhispers = [];
     private readonly List<IChattingReciver> _chatReciver = [];
+    private readonly List<IChattingRefresh> _chatRefresh = [];
+    private bool _groupsLoaded;
 
     public ObservableList<ChatInfo> AllChatInfos => _allChatInfos;
 
-    /// <summary>The whispers of the current lobby visit, direct invitations among them; a battle's start empties them.</summary>
     public ObservableList<ChatInfo> WhisperChatInfos { get; } = new();
 
-    /// <summary>Invitations posted to the game-invitation list.</summary>
     public ObservableList<ChatInfo> GameInviteChatInfos { get; } = new();
 
-    /// <summary>The lines of the player's clan channel.</summary>
     public ObservableList<ChatInfo> ClanChatInfos { get; } = new();
 
-    /// <summary>The most friend groups the recent-group list keeps.</summary>
-    public const int RECENT_GROUP_COUNT = 10;
-
-    private readonly Dictionary<string, ObservableList<ChatInfo>> _groupChatInfos = new(StringComparer.Ordinal);
-    private readonly List<NetFriendGroup> _recentGroups = [];
+    public ObservableList<ChatInfo> WaitroomChatInfos { get; } = new();
 
     /// <summary>The lines of each friend group, by the group's id.</summary>
     public IReadOnlyDictionary<string, ObservableList<ChatInfo>> GroupChatInfos => _groupChatInfos;
 
-    /// <summary>The friend groups that spoke or were written to last, the latest first.</summary>
-    public IReadOnlyList<NetFriendGroup> RecentGroups => _recentGroups;
+    /// <summary>Unread lines of each friend group that arrived while it was not on screen.</summary>
+    public IReadOnlyDictionary<string, int> FriendGroupNewMessageCounts => _groupNewMessageCounts;
+
+    /// <summary>The tab the lobby chat window shows.</summary>
+    public ChattingTabState ChattingTabState { get; } = new();
+
+    /// <summary>Whether the lobby chat window is open.</summary>
+    public ChattingWindowOpenCloseState ChattingWindowOpenCloseState { get; } = new();
+
+    /// <summary>Whether the lobby chat window has been made; the window sets it.</summary>
+    public bool IsInitilaizeChattingUI { get; set; }
+
+    /// <summary>The index of the entry the last cap drop took out of its list.</summary>
+    public int RemoveIndex { get; set; }
 
     /// <summary>The friend group the player last wrote to, so the group chat opens on it again.</summary>
     public string LastChattingGroupIdx { get; set; } = "";
 
+    /// <summary>Asks the lobby chat window which friend group its group view shows; none when it shows none.</summary>
+    public Func<string?>? ShownGroup { get; set; }
+
+    /// <summary>The emoticon rows, set when the chat's tables are loaded.</summary>
+    public EmoticonTable? Emoticons { get; set; }
+
+    /// <summary>The friend groups written to last, the latest first.</summary>
+    public IReadOnlyList<NetFriendGroup> RecentlyFriendGroupInfos
+    {
+        get
+        {
+            LoadLocalGroupInfos();
+            return _recentGroups;
+        }
+    }
+
+    public IReadOnlyList<NetFriendGroup> RecentGroups => RecentlyFriendGroupInfos;
+
+    /// <summary>The recent whisper partners, oldest first.</summary>
+    public ChatInfo[] RecentlyWhispers => [.. _recentlyWhispers];
+
+    private static bool IsOpenOn(ChattingSystem hub, Type_LobbyChattingTab tab) =>
+        hub.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Open
+        && hub.ChattingTabState.State == tab;
+
+    /// <summary>The entry point of every chat line (see the class summary).</summary>
     public void AddChatInfo(ChatInfo info)
     {
         if (info.Text is { Length: > 0 } text)
             info.Text = StringFilter.ValidSlang(text);
         info.IsNew = true;
-        while (_allChatInfos.Count >= ALL_CHAT_COUNT)
-            _allChatInfos.RemoveAt(0);
-        _allChatInfos.Add(info);
-        ListFor(info)?.Add(info);
+        switch (info.SceneType)
+        {
+            case ChatInfo.ChatSceneType.Ingame:
+                PlayEmoticonSound(info.EmoticonID);
+                break;
+            case ChatInfo.ChatSceneType.Lobby:
+                File(info);
+                break;
+        }
         SendChatInfo(info);
     }
+
+    private void File(ChatInfo info)
+    {
+        switch (info.Type)
+        {
+            case ChatInfo.ChatType.None:
+            case ChatInfo.ChatType.System:
+                if (IsOpenOn(this, Type_LobbyChattingTab.All))
+                    PlayEmoticonSound(info.EmoticonID);
+                AddProcess(_allChatInfos, info, ALL_CHAT_COUNT);
+                break;
+            case ChatInfo.ChatType.Clan:
+                if (IsOpenOn(this, Type_LobbyChattingTab.Clan))
+                    PlayEmoticonSound(info.EmoticonID);
+                AddProcess(ClanChatInfos, info, CLAN_CHAT_COUNT);
+                break;
+            case ChatInfo.ChatType.Mirvo:
+                AddProcess(_mirvoChatInfos, info, MIRVO_CHAT_COUNT);
+                break;
+            case ChatInfo.ChatType.Whisper:
+                AddRecentlyWhipser(info);
+                AddProcess(WhisperChatInfos, info, WHISPER_CHAT_COUNT);
+                break;
+            case ChatInfo.ChatType.GameInvite:
+                AddProcess(GameInviteChatInfos, info, GAME_INVITE_CHAT_COUNT);
+                break;
+            case ChatInfo.ChatType.Group:
+                var shown = string.Equals(ShownGroup?.Invoke(), info.GroupIdx, StringComparison.Ordinal);
+                if (IsOpenOn(this, Type_LobbyChattingTab.Group))
+                    PlayEmoticonSound(info.EmoticonID);
+                AddProcess(GetGroupChatInfos(info.GroupIdx), info, GROUP_CHAT_COUNT);
+                if (!shown || !IsOpenOn(this, Type_LobbyChattingTab.Group))
+                    SetFriendGroupNewMessageCount(info.GroupIdx, GetFriendGroupNewMessageCount(info.GroupIdx) + 1);
+                break;
+            case ChatInfo.ChatType.Waitroom:
+                PlayEmoticonSound(info.EmoticonID);
+                AddProcess(WaitroomChatInfos, info, WAITROOM_CHAT_COUNT);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Files one entry under a cap. A full list drops its oldest entry that has no server id, else its oldest
+    /// entry, so the newest line always stays; then the day marker (not in the waiting room) and the new-message
+    /// marker go before the entry.
+    /// </summary>
+    private void AddProcess(ObservableList<ChatInfo> infos, ChatInfo info, int count)
+    {
+        if (count > 0 && infos.Count >= count)
+        {
+            var drop = infos.FindIndex(c => c.ChatID == 0);
+            if (drop < 0)
+                drop = 0;
+            RemoveIndex = drop;
+            infos.RemoveAt(drop);
+        }
+        if (!ReferenceEquals(infos, WaitroomChatInfos))
+            AddNewDayChattingItem(infos, info);
+        AddNewMessageChattingItem(infos, info);
+        infos.Add(info);
+    }
+
+    private void AddNewDayChattingItem(ObservableList<ChatInfo> infos, ChatInfo info)
+    {
+        var last = LastDated(infos);
+        if (last is not null && last.ReceiveTime.Date == info.ReceiveTime.Date)
+            return;
+        var marker = new ChatInfo
+        {
+            Type = info.Type,
+            CommunityType = CommunityItemType.NewDay,
+            SceneType = ChatInfo.ChatSceneType.All,
+            IsNew = true,
+            ReceiveTime = info.ReceiveTime,
+            GroupIdx = info.GroupIdx,
+            Text = TimeManager.GetReceiveDateText(info.ReceiveTime),
+        };
+        infos.Add(marker);
+        SendChatInfo(marker);
+    }
+
+    // The last entry that carries a date: the new-message marker has none.
+    private static ChatInfo? LastDated(ObservableList<ChatInfo> infos)
+    {
+        for (var i = infos.Count - 1; i >= 0; i--)
+            if (infos[i].CommunityType != CommunityItemType.NewMessage)
+                return infos[i];
+        return null;
+    }
+
+    private void AddNewMessageChattingItem(ObservableList<ChatInfo> infos, ChatInfo info)
+    {
+        if (infos.Exists(c => c.CommunityType == CommunityItemType.NewMessage))
+            return;
+        if (IsOpenOn(this, GetTabType(info.Type)))
+            return;
+        infos.Add(
+            new ChatInfo
+            {
+                Type = info.Type,
+                CommunityType = CommunityItemType.NewMessage,
+                SceneType = ChatInfo.ChatSceneType.All,
+                IsNew = true,
+                GroupIdx = info.GroupIdx,
+                Text = GameStrings.Get(NewMessageString),
+            }
+        );
+    }
+
+    /// <summary>Loads the clan's history at once: day markers between the days, no cap and no new-message marker.</summary>
+    public void InitializeClanChatInfo(List<ChatInfo> chatInfos)
+    {
+        foreach (var info in chatInfos)
+        {
+            AddNewDayChattingItem(ClanChatInfos, info);
+            ClanChatInfos.AddNotNotify(info);
+        }
+    }
+
+    /// <summary>Replaces a filed clan or group line of the same server id, and tells the refreshers.</summary>
+    public void UpdateChatInfo(ChatInfo info)
+    {
+        if (info.SceneType != ChatInfo.ChatSceneType.Lobby)
+            return;
+        var list = info.Type switch
+        {
+            ChatInfo.ChatType.Clan => ClanChatInfos,
+            ChatInfo.ChatType.Group => GetGroupChatInfos(info.GroupIdx),
+            _ => null,
+        };
+        if (list is null)
+            return;
+        var at = list.FindIndex(c => c.ChatID == info.ChatID);
+        if (at < 0)
+            return;
+        list.Elements[at] = info;
+        SendChatRefreshInfo(info, false);
+    }
+
+    /// <summary>The tab a kind of line shows in.</summary>
+    public static Type_LobbyChattingTab GetTabType(ChatInfo.ChatType type) =>
+        type switch
+        {
+            ChatInfo.ChatType.Clan => Type_LobbyChattingTab.Clan,
+            ChatInfo.ChatType.Whisper => Type_LobbyChattingTab.Whisper,
+            ChatInfo.ChatType.GameInvite => Type_LobbyChattingTab.GameInvite,
+            ChatInfo.ChatType.Group => Type_LobbyChattingTab.Group,
+            ChatInfo.ChatType.Waitroom => Type_LobbyChattingTab.Waitroom,
+            _ => Type_LobbyChattingTab.All,
+        };
+
+    /// <summary>The list a tab shows; the group tab shows the group the window's group view shows.</summary>
+    public ObservableList<ChatInfo>? GetChatInfos(Type_LobbyChattingTab tab) =>
+        tab switch
+        {
+            Type_LobbyChattingTab.All => _allChatInfos,
+            Type_LobbyChattingTab.GameInvite => GameInviteChatInfos,
+            Type_LobbyChattingTab.Waitroom => WaitroomChatInfos,
+            Type_LobbyChattingTab.Clan => ClanChatInfos,
+            Type_LobbyChattingTab.Whisper => WhisperChatInfos,
+            Type_LobbyChattingTab.Group => ShownGroup?.Invoke() is { } group ? GetGroupChatInfos(group) : null,
+            _ => null,
+        };
+
+    /// <summary>Whether a tab's list holds a new-message marker; for the group tab, any group's.</summary>
+    public bool IsHaveNewChat(Type_LobbyChattingTab tab)
+    {
+        if (tab == Type_LobbyChattingTab.Group)
+            return _groupChatInfos.Values.Any(HasNewMessage);
+        return GetChatInfos(tab) is { } list && HasNewMessage(list);
+    }
+
+    private static bool HasNewMessage(ObservableList<ChatInfo> list) =>
+        list.Exists(c => c.CommunityType == CommunityItemType.NewMessage);
+
+    /// <summary>Takes out a tab's new-message marker (for the group tab, that group's).</summary>
+    public void RemoveNewMessage(Type_LobbyChattingTab tab, string group_idx)
+    {
+        var list = tab == Type_LobbyChattingTab.Group ? GetGroupChatInfos(group_idx) : GetChatInfos(tab);
+        if (list?.Find(c => c.CommunityType == CommunityItemType.NewMessage) is { } marker)
+            list.Remove(marker);
+    }
+
+    /// <summary>The entry at an index of a kind's list, or none.</summary>
+    public ChatInfo? FindChatInfo(ChatInfo.ChatType type, int index, string group_idx = "")
+    {
+        var list = ListFor(type, group_idx);
+        return list is not null && index >= 0 && index < list.Count ? list[index] : null;
+    }
+
+    /// <summary>The first entry of a kind's list with a server id, or none.</summary>
+    public ChatInfo? FindChatInfoByID(ChatInfo.ChatType type, long id, string group_idx = "") =>
+        ListFor(type, group_idx)?.Find(c => c.ChatID == id);
 
     /// <summary>A friend group's lines, made empty the first time the group is named.</summary>
     public ObservableList<ChatInfo> GetGroupChatInfos(string group_idx)
@@ -62,37 +314,84 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
         return list;
     }
 
+    public int GetFriendGroupNewMessageCount(string group_idx) => _groupNewMessageCounts.GetValueOrDefault(group_idx);
+
+    public void SetFriendGroupNewMessageCount(string group_idx, int count) => _groupNewMessageCounts[group_idx] = count;
+
     /// <summary>Whether a line is in the list its kind is filed in (its group's list for a group line).</summary>
     public bool IsHaveChatInfo(ChatInfo.ChatType type, ChatInfo info) =>
-        (type == ChatInfo.ChatType.Group ? _groupChatInfos.GetValueOrDefault(info.GroupIdx) : ListOf(type))?.Contatins(
-            info
-        ) == true;
+        ListFor(type, info.GroupIdx)?.Contatins(info) == true;
 
-    /// <summary>Puts a group at the front of the recent groups, once, keeping the newest ten.</summary>
+    /// <summary>Offers a whisper's sender as a recent partner: never the player, never twice, the newest five.</summary>
+    public void AddRecentlyWhipser(ChatInfo info)
+    {
+        // The player's own whisper offers its target, so that the conversation can go on from either side.
+        if (PlayerManager.Instance.IsMyPlayer((long)info.GUID) && info.TargetUid > 0)
+            info = new ChatInfo { GUID = (ulong)info.TargetUid, NickName = info.TargetName };
+        if (info.GUID == 0 || PlayerManager.Instance.IsMyPlayer((long)info.GUID))
+            return;
+        if (_recentlyWhispers.Exists(w => w.GUID == info.GUID))
+            return;
+        if (_recentlyWhispers.Count >= RECENTLY_WHISPER_LIST_MAX)
+            _recentlyWhispers.RemoveAt(0);
+        _recentlyWhispers.Add(info);
+    }
+
+    /// <summary>Puts a group at the front of the recent groups, once, keeping the newest ten, and stores them.</summary>
     public void AddChattingGroupInfo(NetFriendGroup info)
     {
-        _recentGroups.RemoveAll(g =>
+        LoadLocalGroupInfos();
+        var at = _recentGroups.FindIndex(g =>
             string.Equals(g.friend_group_idx, info.friend_group_idx, StringComparison.Ordinal)
         );
+        if (at >= 0)
+            _recentGroups.RemoveAt(at);
+        else if (_recentGroups.Count >= CHATTING_GROUP_COUNT_MAX)
+            _recentGroups.RemoveAt(_recentGroups.Count - 1);
         _recentGroups.Insert(0, info);
-        if (_recentGroups.Count > RECENT_GROUP_COUNT)
-            _recentGroups.RemoveRange(RECENT_GROUP_COUNT, _recentGroups.Count - RECENT_GROUP_COUNT);
+        SaveLocalGroupInfos();
+    }
+
+    public void RemoveChattingGroupInfo(string group_idx)
+    {
+        LoadLocalGroupInfos();
+        if (_recentGroups.RemoveAll(g => string.Equals(g.friend_group_idx, group_idx, StringComparison.Ordinal)) > 0)
+            SaveLocalGroupInfos();
     }
 
     /// <summary>Forgets the group last written to, once the server says it no longer exists.</summary>
-    public void RemoveChattingGroupInfoRecenlty() =>
-        _recentGroups.RemoveAll(g => string.Equals(g.friend_group_idx, LastChattingGroupIdx, StringComparison.Ordinal));
+    public void RemoveChattingGroupInfoRecenlty() => RemoveChattingGroupInfo(LastChattingGroupIdx);
 
-    private ObservableList<ChatInfo>? ListFor(ChatInfo info) =>
-        info.Type == ChatInfo.ChatType.Group ? GetGroupChatInfos(info.GroupIdx) : ListOf(info.Type);
+    public void LoadLocalGroupInfos()
+    {
+        if (_groupsLoaded)
+            return;
+        _groupsLoaded = true;
+        if (CacheDataManager.Load<List<NetFriendGroup>>(LOCAL_SAVE_DATA_NAME, out var stored) && stored is not null)
+            _recentGroups.AddRange(stored.Take(CHATTING_GROUP_COUNT_MAX));
+    }
 
-    /// <summary>The list of its own that a kind of line is filed in besides the list of every line.</summary>
+    public void SaveLocalGroupInfos() => CacheDataManager.Save(LOCAL_SAVE_DATA_NAME, _recentGroups.ToList());
+
+    public void ClearLocalGroupInfos()
+    {
+        _recentGroups.Clear();
+        CacheDataManager.Delete(LOCAL_SAVE_DATA_NAME);
+    }
+
+    private ObservableList<ChatInfo>? ListFor(ChatInfo.ChatType type, string group_idx) =>
+        type == ChatInfo.ChatType.Group ? GetGroupChatInfos(group_idx) : ListOf(type);
+
+    /// <summary>The list a kind of line is filed in; none for battle lines.</summary>
     public ObservableList<ChatInfo>? ListOf(ChatInfo.ChatType type) =>
         type switch
         {
+            ChatInfo.ChatType.None or ChatInfo.ChatType.System => _allChatInfos,
+            ChatInfo.ChatType.Clan => ClanChatInfos,
+            ChatInfo.ChatType.Mirvo => _mirvoChatInfos,
             ChatInfo.ChatType.Whisper => WhisperChatInfos,
             ChatInfo.ChatType.GameInvite => GameInviteChatInfos,
-            ChatInfo.ChatType.Clan => ClanChatInfos,
+            ChatInfo.ChatType.Waitroom => WaitroomChatInfos,
             _ => null,
         };
 
@@ -104,20 +403,26 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
             && string.Equals(held.roomId, invite.roomId, StringComparison.Ordinal)
         );
 
-    /// <summary>Takes a line out of every list that holds it.</summary>
-    public void RemoveChatInfo(ChatInfo info)
+    /// <summary>Takes a line out of the list that holds it.</summary>
+    public void RemoveChatInfo(ChatInfo info) => ListFor(info.Type, info.GroupIdx)?.Remove(info);
+
+    /// <summary>Takes a line out of its list; true when it was there.</summary>
+    public bool RemoveChat(ChatInfo info)
     {
-        _allChatInfos.Remove(info);
-        (
-            info.Type == ChatInfo.ChatType.Group ? _groupChatInfos.GetValueOrDefault(info.GroupIdx) : ListOf(info.Type)
-        )?.Remove(info);
+        var list = ListFor(info.Type, info.GroupIdx);
+        if (list is null || !list.Contatins(info))
+            return false;
+        list.Remove(info);
+        return true;
     }
 
-    /// <summary>Takes a clan line out by its id.</summary>
-    public void RemoveClanChat(long chatId)
+    /// <summary>Takes a clan line out by its server id.</summary>
+    public bool RemoveClanChat(long chatId)
     {
-        if (ClanChatInfos.Find(c => c.ID == chatId) is { } line)
-            RemoveChatInfo(line);
+        if (ClanChatInfos.Find(c => c.ChatID == chatId || c.ChatID == 0 && c.ID == chatId) is not { } line)
+            return false;
+        ClanChatInfos.Remove(line);
+        return true;
     }
 
     public void RegistChatReciver(IChattingReciver reciver)
@@ -128,6 +433,14 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
 
     public void RemoveChatReciver(IChattingReciver reciver) => _chatReciver.Remove(reciver);
 
+    public void RegistChatRefresh(IChattingRefresh refresh)
+    {
+        if (!_chatRefresh.Contains(refresh))
+            _chatRefresh.Add(refresh);
+    }
+
+    public void RemoveChatRefresh(IChattingRefresh refresh) => _chatRefresh.Remove(refresh);
+
     /// <summary>Every receiver hears the entry, in the order they registered.</summary>
     public void SendChatInfo(ChatInfo info)
     {
@@ -136,8 +449,30 @@ public sealed class ChattingSystem : MonoSingleton<ChattingSystem>
             _chatReciver[i].ReciveChatInfo(info);
     }
 
-    /// <summary>The emoticon rows, set when the chat's tables are loaded.</summary>
-    public EmoticonTable? Emoticons { get; set; }
+    public void SendChatRefreshInfo(ChatInfo info, bool isMoveEnd)
+    {
+        for (var i = 0; i < _chatRefresh.Count; i++)
+            _chatRefresh[i].RefreshChatInfo(info, isMoveEnd);
+    }
+
+    /// <summary>The emoticon's sound, once, for an emoticon the player can see.</summary>
+    public void PlayEmoticonSound(int emoticon)
+    {
+        if (emoticon == 0 || EmoticonManager.Instance.GetEmoticonData(emoticon) is not { } row)
+            return;
+        if (row.emoticon_voice is { Length: > 0 } voice && voice != "none")
+            Battle.SoundManager.Instance.PlayEffectSound(voice, false);
+    }
+
+    /// <summary>Empties the lobby lists that a new visit does not keep (not invitations or groups).</summary>
+    public void Clear()
+    {
+        _allChatInfos.Clear();
+        ClanChatInfos.Clear();
+        _mirvoChatInfos.Clear();
+        WhisperChatInfos.Clear();
+        WaitroomChatInfos.Clear();
+    }
 
     /// <summary>
     /// One of an emoticon's message texts, chosen at random and filled with a name; empty without a row for

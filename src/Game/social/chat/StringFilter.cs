@@ -100,36 +100,70 @@ public static class StringFilter
         || c is >= '\u3400' and <= '\u4DBF'
         || c is >= '\uF900' and <= '\uFAFF';
 
-    public static bool IsValidSlang(string input)
-    {
-        var lower = input.ToLowerInvariant();
-        foreach (var (key, words) in SlangTable)
-        {
-            if (!lower.Contains(key, StringComparison.Ordinal))
-                continue;
-            foreach (var word in words)
-                if (word.Length > 0 && lower.Contains(word.ToLowerInvariant(), StringComparison.Ordinal))
-                    return true;
-        }
-        return false;
-    }
+    /// <summary>Whether the text holds a slang word, however it is disguised.</summary>
+    public static bool IsValidSlang(string input) => !string.Equals(ValidSlang(input), input, StringComparison.Ordinal);
 
-    /// <summary>The text with every slang word masked by as many '*' as it has characters; the rest keeps its case.</summary>
+    /// <summary>
+    /// The text with every slang word masked by one '*' for each character it covers; the rest stays exactly as
+    /// written. The text is folded before it is searched (<see cref="SlangFold"/>), so that letter case, wide
+    /// forms, accents, invisible characters, look-alike letters and spaced-out letters do not hide a word.
+    /// </summary>
     public static string ValidSlang(string input)
     {
-        var text = input;
-        foreach (var words in SlangTable.Values)
-        foreach (var word in words)
+        if (input.Length == 0 || SlangTable.Count == 0)
+            return input;
+        var folded = SlangFold.Fold(input);
+        var masked = new bool[input.Length];
+        var any = false;
+        foreach (var (rawKey, words) in SlangTable)
+        {
+            var key = SlangFold.Fold(rawKey).Text;
+            if (key.Length > 0 && !folded.Text.Contains(key, StringComparison.Ordinal))
+                continue;
+            foreach (var rawWord in words)
+            {
+                var word = SlangFold.Fold(rawWord).Text;
+                if (word.Length == 0)
+                    continue;
+                for (
+                    var at = folded.Text.IndexOf(word, StringComparison.Ordinal);
+                    at >= 0;
+                    at = folded.Text.IndexOf(word, at + 1, StringComparison.Ordinal)
+                )
+                {
+                    // From the word's first written character to its last, the hidden ones between included.
+                    for (var i = folded.Origin[at]; i <= folded.Origin[at + word.Length - 1]; i++)
+                        masked[i] = true;
+                    any = true;
+                }
+            }
+        }
+        if (!any)
+            return input;
+        var result = new StringBuilder(input.Length);
+        for (var i = 0; i < input.Length; i++)
+            result.Append(masked[i] && !char.IsWhiteSpace(input[i]) ? ValidChangeText : input[i]);
+        return result.ToString();
+    }
+
+    /// <summary>The masking character.</summary>
+    public const char ValidChangeText = '*';
+
+    /// <summary><paramref name="length"/> times the masking character.</summary>
+    public static string GetChangeSlang(int length) => new(ValidChangeText, Math.Max(0, length));
+
+    /// <summary>Loads the slang table from its rows: each word under its group key, in table order.</summary>
+    public static void SetSlangTable(IEnumerable<(string Group, string Word)> rows)
+    {
+        var table = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
+        foreach (var (group, word) in rows)
         {
             if (word.Length == 0)
                 continue;
-            for (
-                var at = text.IndexOf(word, StringComparison.OrdinalIgnoreCase);
-                at >= 0;
-                at = text.IndexOf(word, at + word.Length, StringComparison.OrdinalIgnoreCase)
-            )
-                text = string.Concat(text.AsSpan(0, at), new string('*', word.Length), text.AsSpan(at + word.Length));
+            if (!table.TryGetValue(group, out var list))
+                table[group] = list = new List<string>();
+            ((List<string>)list).Add(word);
         }
-        return text;
+        SlangTable = table;
     }
 }

@@ -5,7 +5,7 @@ using VX.Net;
 namespace Velmorak.Social;
 
 /// <summary>The local player's data: level, experience, currency balances, owned characters and items.</summary>
-public sealed class PlayerManager : MonoSingleton<PlayerManager>
+public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
 {
     private readonly List<NetCharacterInfo> _characters = [];
     private readonly List<NetItemInfo> _items = [];
@@ -50,6 +50,7 @@ public sealed class PlayerManager : MonoSingleton<PlayerManager>
             return;
         NetPlayer = NetJson.ToRecord<NetPlayerInfo>(player);
         PrevExp = 0;
+        ClearWiningStreak();
         ProfileManager.Instance.LoadMyProfile(NetPlayer);
         _characters.Clear();
         _items.Clear();

@@ -5,8 +5,11 @@ using VX.Table;
 
 namespace Velmorak.Social;
 
-/// <summary>The profile data of the local player and of the profile on screen; created on first use, kept for the run.</summary>
-public sealed class ProfileManager : MonoSingleton<ProfileManager>
+/// <summary>
+/// The profile data of the local player and of the profile on screen, with the viewed player's album, cards,
+/// fans and records; created on first use, kept for the run. Its requests and replies are in the manager folder.
+/// </summary>
+public sealed partial class ProfileManager : MonoSingleton<ProfileManager>
 {
     /// <summary>The local player's picture address; the local player's picture widgets observe it.</summary>
     public readonly ObservableDataBundle Observable_ProfileURL = new(new DataBundle());
@@ -19,8 +22,60 @@ public sealed class ProfileManager : MonoSingleton<ProfileManager>
     /// <summary>The profile on screen; the own one after an own update.</summary>
     public NetPlayerProfile CachingProfile;
 
-    /// <summary>The local player's main photo, or none.</summary>
+    /// <summary>The viewed player's main photo, or none.</summary>
     public NetProfilePictureInfo? MainPhotoInfo { get; set; }
+
+    /// <summary>The picture selected in the album screens; an empty record when a profile opens.</summary>
+    public NetProfilePictureInfo FocusPhotoInfo { get; set; } = CreateEmptyPhotoInfo();
+
+    /// <summary>The viewed player's pictures except the main one.</summary>
+    public List<NetProfilePictureInfo> ProfileAlbumInfos { get; } = [];
+
+    /// <summary>The viewed player's units and items, as the card pages show them.</summary>
+    public List<NetCharacterInfo> CharacterInfos { get; private set; } = [];
+
+    public List<NetItemInfo> ItemInfos { get; } = [];
+
+    /// <summary>The viewed player's fans, as far as any reply told them.</summary>
+    public List<NetStarPlayer> FanInfos { get; } = [];
+
+    /// <summary>The viewed player's competition results, latest last as the server lists them.</summary>
+    public List<NetCompetitionPlayHistory> CompetitionHistories { get; } = [];
+
+    /// <summary>The profile on screen is the local player's own.</summary>
+    public bool IsMine => PlayerManager.Instance.PlayerInfo is { } me && CachingProfile.uid == me.uid;
+
+    public bool IsRegistMainPhoto => MainPhotoInfo is { serial_code: > 0 };
+
+    public static bool IsMainPhoto(long serialCode) =>
+        serialCode != 0 && Instance.MainPhotoInfo is { } main && main.serial_code == serialCode;
+
+    /// <summary>The album picture of the serial code; a new empty record when none is (the main picture is not in the album).</summary>
+    public static NetProfilePictureInfo GetPhotoInfo(long serialCode) =>
+        Instance.ProfileAlbumInfos.Find(p => p.serial_code == serialCode) ?? CreateEmptyPhotoInfo();
+
+    public static NetProfilePictureInfo CreateEmptyPhotoInfo() => new() { serial_code = 0 };
+
+    /// <summary>The own games of every mode together.</summary>
+    public static NetPlayerWinLose GetTotalRecordeInfo()
+    {
+        var total = new NetPlayerWinLose { game_mode = 0 };
+        foreach (var record in Instance.MyProfile.winLose ?? [])
+        {
+            total.win += record.win;
+            total.lose += record.lose;
+            total.total += record.total;
+        }
+        return total;
+    }
+
+    /// <summary>One more heart sent by the local player; the profile on screen follows when it is the own.</summary>
+    public void AddMyTotalSendHeart()
+    {
+        MyProfile.total_send_heart_point++;
+        if (MyProfile.uid == CachingProfile.uid)
+            CachingProfile.total_send_heart_point = MyProfile.total_send_heart_point;
+    }
 
     /// <summary>The player's country code, as the entry told it.</summary>
     public string CountryCode { get; set; } = string.Empty;

@@ -48,6 +48,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>The most characters one room chat line keeps.</summary>
     public const int ChatLimit = 120;
 
+    /// <summary>The word filter of room lines; the host sets the chat's.</summary>
+    public Func<string, string> MaskChat { get; set; } = text => text;
+
     /// <summary>The chat target that everybody in the room hears; any other is the sender's own team.</summary>
     public const int ChatToAll = 2;
 
@@ -85,6 +88,15 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     {
         lock (_gate)
             return _byUid.GetValueOrDefault(uid);
+    }
+
+    /// <summary>The other people of the caller's lounge, players and watchers alike; none outside a lounge.</summary>
+    public IReadOnlyList<long> OthersInLounge(long uid)
+    {
+        lock (_gate)
+            return _byUid.GetValueOrDefault(uid) is { } lounge
+                ? [.. lounge.People.Where(p => p.Uid != uid).Select(p => p.Uid)]
+                : [];
     }
 
     /// <summary>Makes a lounge led by <paramref name="leader"/>, who then enters it like anyone else.</summary>
@@ -210,8 +222,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             var member = lounge.Find(caller.Uid);
             if (member is null)
             {
-                // A re-entry after a lost connection carries no password; only a seated player may make one.
-                if (!string.Equals(password, lounge.Password, StringComparison.Ordinal))
+                // A re-entry after a lost connection carries no password; only a seated player may make one. An
+                // invitation posted to a chat channel carries none either: its readers were granted the entry.
+                if (
+                    !string.Equals(password, lounge.Password, StringComparison.Ordinal)
+                    && !(_grants.TryGetValue(lounge.Id, out var granted) && granted.Contains(caller.Uid))
+                )
                     throw new LoungeRefusal(ResultCodes.Authentication, "wrong lounge password");
                 LeaveAny(caller.Uid);
                 var slot = lounge.FreeSeat() ?? throw new LoungeRefusal(ResultCodes.Duplicate, "full");
@@ -393,15 +409,17 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     /// <summary>
     /// A room chat line or emoticon: told under the sender's own seat, which the server knows, to everybody for
-    /// the target of all and else to the sender's side alone; a line too long is cut.
+    /// the target of all and else to the sender's side alone; a line too long is dropped.
     /// </summary>
     public void Chat(long uid, int targetType, int emoticon, string text)
     {
         lock (_gate)
         {
             var (lounge, member) = Seated(uid);
-            if (text.Length > ChatLimit)
-                text = text[..ChatLimit];
+            // A line over the limit is refused whole, never cut; what goes out is masked here.
+            if (text.Length > ChatLimit || emoticon < 0)
+                return;
+            text = MaskChat(text);
             if (text.Length == 0 && emoticon == 0)
                 return;
             var line = new JsonObject
@@ -424,6 +442,43 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 if (hears || ReferenceEquals(person, member))
                     Send(person, "loungeChat", new JsonObject { ["message"] = line.ToJsonString() });
             }
+        }
+    }
+
+    // The players granted entry to a lounge without its password, by lounge id: the readers of its invitation.
+    private readonly Dictionary<string, HashSet<long>> _grants = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// An invitation of the caller's lounge for a chat channel: the lounge and the inviter, never the password.
+    /// Each of the readers is granted the entry instead, so that only they can join from it.
+    /// </summary>
+    /// <exception cref="LoungeRefusal">The caller sits in no lounge.</exception>
+    public JsonObject ChannelInvitation(long uid, IEnumerable<long> readers)
+    {
+        lock (_gate)
+        {
+            var (lounge, member) = Seated(uid);
+            if (!_grants.TryGetValue(lounge.Id, out var granted))
+                _grants[lounge.Id] = granted = [];
+            granted.UnionWith(readers);
+            return new JsonObject
+            {
+                ["uid"] = member.Uid,
+                ["name"] = member.Name,
+                ["gender"] = 0,
+                ["attr_character_idx"] = member.AttrIdx,
+                ["picture"] = "",
+                ["scoreMin"] = 0,
+                ["scoreMax"] = int.MaxValue,
+                ["roomServerId"] = ServerId,
+                ["roomId"] = lounge.Id,
+                ["password"] = "",
+                ["isFriendlyLounge"] = lounge.Kind == LoungeKind.Custom ? 1 : 0,
+                ["currentPlayerNum"] = lounge.People.Count(),
+                ["maxPlayerNum"] = lounge.PlayerSeatCount,
+                ["gameMode"] = lounge.GameMode,
+                ["playerChatGameMode"] = lounge.GameMode,
+            };
         }
     }
 

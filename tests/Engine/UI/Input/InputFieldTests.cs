@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorak.Engine.Input;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 
 namespace Velmorak.Engine.Tests.UI;
@@ -100,10 +101,71 @@ public sealed class InputFieldTests
         Assert.InRange(area.Left, ui.ToWindow(new Vector2(-290, 0)).X, fieldWindow.X);
         Assert.True(area.Height > 10);
 
+        // Enter sends the line and the field keeps its focus: the next line is typed at once.
         Press(ui, Key.Enter);
         Assert.Equal(["rl"], submitted);
+        Assert.True(input.IsSelected);
+        Assert.True(ui.Engine.Host.Native.TextInputActive);
+        Type(ui, "!");
+        Press(ui, Key.Enter);
+        Assert.Equal(["rl", "rl!"], submitted);
+    }
+
+    /// <summary>Shows the field and focuses it when Enter is pressed, as a chat box opens.</summary>
+    private sealed class EnterOpensBox : Behaviour
+    {
+        public UIInput? Field;
+
+        protected override void OnFrame()
+        {
+            if (Field is null || !Runtime.Current.Input.Pressed(Key.Enter) || Field.IsSelected)
+                return;
+            Field.SceneObject.SetActive(true);
+            Field.Focus();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFieldFocusedByTheEnterThatOpensItsBoxTakesTheTypingAndSendsNothingYet(bool shownBefore)
+    {
+        using var ui = new UITestScreen();
+        // Made before the field, so that it reads the key first in each frame and the field reads it after.
+        var opener = new SceneObject("opener").AddBehaviour<EnterOpensBox>();
+        var input = MakeField(ui);
+        opener.Field = input;
+        var submitted = 0;
+        EventDelegate.Add(input.OnSubmit, () => submitted++);
+        input.SceneObject.SetActive(shownBefore);
+        ui.Engine.Frame();
+
+        Press(ui, Key.Enter);
+        Assert.True(input.IsSelected);
+        Assert.Equal(0, submitted);
+        Type(ui, "hi");
+        Assert.Equal("hi", input.Value);
+        Press(ui, Key.Enter);
+        Assert.Equal(1, submitted);
+    }
+
+    [Fact]
+    public void FocusAskedWhileHiddenWaitsForTheFieldToShowUnlessItIsLetGoFirst()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        input.SceneObject.SetActive(false);
+        input.Focus();
+        input.SceneObject.SetActive(true);
+        ui.Engine.Frame();
+        Assert.True(input.IsSelected);
+
+        input.SceneObject.SetActive(false);
+        input.Focus();
+        input.Unfocus();
+        input.SceneObject.SetActive(true);
+        ui.Engine.Frame();
         Assert.False(input.IsSelected);
-        Assert.False(ui.Engine.Host.Native.TextInputActive);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Velmorak.Game.Tests.AppShell;
+using Velmorak.LocalServer.Shop;
 using VX.Plugin;
 
 namespace Velmorak.Game.Tests.Platform;
@@ -67,6 +68,18 @@ public sealed class NativeBridgeTests : IDisposable
     {
         string token;
         string receipt;
+        // The store signs with the receipt key that the profile's settings share with the server.
+        var key = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+        Directory.CreateDirectory(_profile);
+        File.WriteAllText(
+            Path.Combine(_profile, VX.Net.NetSettings.FileName),
+            System.Text.Json.JsonSerializer.Serialize(
+                VX.Net.NetSettings.Default with
+                {
+                    Store = new VX.Net.NetStoreSettings { ReceiptKey = key },
+                }
+            )
+        );
         using (var world = PlatformWorld.Start(_profile))
         {
             var native = PlatformWorld.Native;
@@ -83,7 +96,8 @@ public sealed class NativeBridgeTests : IDisposable
             Assert.Equal(64, token.Length);
             var (text, success) = Assert.Single(paid);
             Assert.True(success);
-            Assert.Contains("gem_100", text);
+            // A signed purchase record of the product, which the server takes as it stands.
+            Assert.Equal("gem_100", StoreReceipt.Verify(text, key)?.ProductId);
             receipt = text;
             Assert.DoesNotContain(world.Lines, l => l.Text.Contains(token) || l.Text.Contains(receipt));
         }
@@ -103,7 +117,7 @@ public sealed class NativeBridgeTests : IDisposable
             Assert.Equal([token], logins);
             Assert.Equal([receipt], unpaid);
 
-            var orderId = System.Text.Json.Nodes.JsonNode.Parse(receipt)!["orderId"]!.GetValue<string>();
+            var orderId = StoreReceipt.Verify(receipt, key)!.OrderId;
             var consumed = new List<string>();
             native.Consume("gem_100", orderId, consumed.Add);
             native.RequestUnpaid(unpaid.Add);

@@ -47,8 +47,7 @@ public sealed class LoginLinkTests
     [InlineData("", UINickName.EmptyNameString)]
     [InlineData("   ", UINickName.EmptyNameString)]
     [InlineData("a", UINickName.WrongLengthString)]
-    [InlineData("abcdefg", UINickName.WrongLengthString)]
-    public async Task ANicknameOfTheWrongLengthIsRefusedWithItsReason(string name, int reason)
+    public async Task ANicknameOfTheWrongLengthIsRefusedWithOneMessageAndTheFieldKept(string name, int reason)
     {
         await using var server = await TitleServer.StartAsync();
         using var world = server.StartGame();
@@ -56,10 +55,36 @@ public sealed class LoginLinkTests
         Assert.True(nick.IsTitleMessageShown);
         nick.NameInput.Value = name;
         nick.OnClickOK();
-        // The reason takes the hint's place.
-        Assert.False(nick.IsTitleMessageShown);
-        Assert.Equal(Velmorak.GameStrings.Get(reason), nick.ErrorText);
+        world.Step();
+        // One message, the toast; the hint stays where it was and the typed text is left to be mended.
+        var toast = (SimpleMessageWindow)UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key)!;
+        Assert.Equal(Velmorak.GameStrings.Get(reason), toast.Text);
+        Assert.True(nick.IsTitleMessageShown);
+        Assert.Equal("", nick.ErrorText);
+        Assert.Equal(name, nick.NameInput.Value);
         Assert.True(nick.IsOpen(false));
         Assert.False(TitleLogin.IsLoggedIn);
+    }
+
+    [Fact]
+    public async Task TheNicknameFieldHoldsSixCharactersAndCountsThemAndARefusalGivesWayToTheHintAsItIsMended()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var nick = (UINickName)UIManager.Instance.CreateWindowUI(MainSceneManager.NickNameKey, null, true)!;
+        world.Step();
+        nick.NameInput.Value = "abcdefgh";
+        world.Step();
+        Assert.Equal("abcdef", nick.NameInput.Value);
+        Assert.Equal("6/6", nick.CountText);
+
+        nick.SetErrorText(Velmorak.GameStrings.Get(MainSceneManager.DuplicateNameString));
+        world.Step();
+        Assert.False(nick.IsTitleMessageShown);
+        nick.NameInput.Value = "abcde";
+        world.Step();
+        Assert.True(nick.IsTitleMessageShown);
+        Assert.Equal("", nick.ErrorText);
+        Assert.Equal("5/6", nick.CountText);
     }
 }

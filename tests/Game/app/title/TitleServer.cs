@@ -57,7 +57,12 @@ public sealed class TitleServer : IAsyncDisposable
                 QuickMatch = quickMatch ?? new QuickMatchOptions(),
             }
         );
-        NetSettings.Given = new NetSettings { Cipher = cipher, ClientType = settings.ClientType };
+        NetSettings.Given = new NetSettings
+        {
+            Cipher = cipher,
+            ClientType = settings.ClientType,
+            Store = new NetStoreSettings { ReceiptKey = host.Settings.Store.ReceiptKey },
+        };
         TitleLogin.ContentHost = host.ContentRoot.ToString();
         TitleLogin.Enabled = true;
         return new TitleServer(host, data);

@@ -51,4 +51,39 @@ public sealed class AIEmoticonTests : IDisposable
         Assert.Equal(0, ai.RemainingEmoticons(AIEmoticonState.damage));
         Assert.Empty(_world.AIErrors);
     }
+
+    [Fact]
+    public void The_computers_chat_line_names_the_one_it_speaks_to_never_itself()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        var players = GamePlayerManager.Instance;
+        var myName = players.GetPlayerInfoComponent(mine.GUID)!.Info!.userName;
+        var itsName = players.GetPlayerInfoComponent(theirs.GUID)!.Info!.userName;
+        Assert.NotEqual(myName, itsName);
+        // "Go easy on me, {0}!" and its two sisters: each names the one addressed.
+        Assert.NotNull(Velmorak.Social.EmoticonManager.Instance.GetEmoticonData(2));
+        var data = new AIEmoticonInfoData(
+            new VX.Table.ai_emoticon_table_loader.ai_emoticon_table_data { emoticon_id = 2 }
+        );
+
+        // Spoken to the player, and to no one in particular (as at a team mate's fall seen alone): each of the
+        // emoticon's three wordings is drawn in turn, and the one with a name never carries the computer's own.
+        const int Posts = 30;
+        for (var i = 0; i < Posts; i++)
+        {
+            ai.SendTempEmoticonMessage(data, mine.GUID);
+            ai.SendTempEmoticonMessage(data, theirs.GUID);
+        }
+
+        var lines = CommandEventManager
+            .Instance.PendingCommands.OfType<ChattingCommandEvent>()
+            .Select(c => c.Text)
+            .ToList();
+        Assert.Equal(2 * Posts, lines.Count);
+        Assert.All(lines, Assert.NotEmpty);
+        Assert.All(lines, line => Assert.DoesNotContain(itsName, line));
+        Assert.Contains(lines, line => line.Contains(myName, StringComparison.Ordinal));
+    }
 }

@@ -61,8 +61,8 @@ public sealed class StagePictureTests : IDisposable
 
     /// <summary>
     /// The cloud and middle sky layers are drawn together into one small picture where the first of them sorts;
-    /// the far layer, whose blur follows the zoom, and the sharp near one stay apart. The sky looks as it does
-    /// with every layer drawn one by one.
+    /// that picture and the far layer, whose blur follows the zoom, into one screen-sized backdrop; the sharp near
+    /// layer stays apart. The sky looks as it does with every layer drawn one by one.
     /// </summary>
     [Theory]
     [InlineData("map_meadow")]
@@ -79,9 +79,12 @@ public sealed class StagePictureTests : IDisposable
         var cloud = Layer(StageBackground.Cloud);
         var group = Assert.IsType<RenderGroup>(cloud.Group);
         Assert.Same(group, Layer(StageBackground.Middle).Group);
-        Assert.Null(Layer(StageBackground.Far).Group);
+        var backdrop = Assert.IsType<RenderGroup>(Layer(StageBackground.Far).Group);
+        Assert.Same(backdrop, group.Group);
+        Assert.Equal(1, backdrop.Reduction);
         Assert.Null(Layer(StageBackground.Near).Group);
         Assert.Equal(cloud.SortingOrder, group.SortingOrder);
+        Assert.Equal(Layer(StageBackground.Far).SortingOrder, backdrop.SortingOrder);
 
         var camera = new SceneObject("Camera").AddBehaviour<Camera>();
         camera.OrthographicSize = 7.5f;
@@ -89,6 +92,7 @@ public sealed class StagePictureTests : IDisposable
         StageWorld.Stage.Background!.OnUpdate(Vector2.Zero, camera.OrthographicSize / StageManager.NormalCameraSize);
         using var grouped = Render(camera);
         Assert.True(group.DrawnMembers >= 2, $"{group.DrawnMembers} layers drawn in the group");
+        Assert.Equal(2, backdrop.DrawnMembers);
         foreach (var layer in layers)
             layer.Group = null;
         using var apart = Render(camera);

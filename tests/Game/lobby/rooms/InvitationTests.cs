@@ -38,7 +38,13 @@ public sealed class InvitationTests : IDisposable
             ["name"] = "Ann",
         };
 
-    private static ChatInfo Whisper => Assert.Single(ChattingSystem.Instance.WhisperChatInfos.Elements);
+    private static ChatInfo Whisper => Assert.Single(Whispers());
+
+    // The whispers as the hub files them, without its day and new-message markers.
+    private static List<ChatInfo> Whispers() =>
+        ChattingSystem.Instance.WhisperChatInfos.FindAll(c =>
+            c.CommunityType is not (CommunityItemType.NewDay or CommunityItemType.NewMessage)
+        );
 
     [Fact]
     public void An_invitation_pops_up_and_joining_enters_the_lounge_it_names()
@@ -59,7 +65,7 @@ public sealed class InvitationTests : IDisposable
         );
         // The room has gone meanwhile: the invitation goes with it.
         sent.Callback!(new JsonObject { ["resultCode"] = 13 });
-        Assert.Empty(ChattingSystem.Instance.WhisperChatInfos.Elements);
+        Assert.Empty(Whispers());
     }
 
     [Fact]
@@ -70,11 +76,11 @@ public sealed class InvitationTests : IDisposable
         _world.Push("gameInvitation", Invitation("lounge-7"));
         Assert.NotSame(first, Whisper);
         _world.Push("gameInvitation", Invitation("lounge-8"));
-        Assert.Equal(2, ChattingSystem.Instance.WhisperChatInfos.Count);
+        Assert.Equal(2, Whispers().Count);
 
         var alarm = UIPopupWindow<UIGameInviteAlarm>.Instance!;
         alarm.Left.OnClickBtnRefuse();
-        Assert.Single(ChattingSystem.Instance.WhisperChatInfos.Elements);
+        Assert.Single(Whispers());
         Assert.Empty(_world.Sent.Packets);
     }
 
@@ -98,7 +104,7 @@ public sealed class InvitationTests : IDisposable
         var accept = Whisper.Accept!;
         _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
         _world.Push("gameInvitation", Invitation("lounge-9", from: 30));
-        Assert.Single(ChattingSystem.Instance.WhisperChatInfos.Elements);
+        Assert.Single(Whispers());
         _world.Sent.Packets.Clear();
         accept();
         Assert.Empty(_world.Sent.Packets);

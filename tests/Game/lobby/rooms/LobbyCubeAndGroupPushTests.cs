@@ -29,6 +29,10 @@ public sealed class LobbyCubeAndGroupPushTests : IDisposable
 
     private static NetPlayerInfo Account => PlayerManager.Instance.NetPlayer!;
 
+    // A group's lines as the hub files them, without its day and new-message markers.
+    private static List<ChatInfo> Lines(ObservableList<ChatInfo> list) =>
+        list.FindAll(c => c.CommunityType is not (CommunityItemType.NewDay or CommunityItemType.NewMessage));
+
     [Fact]
     public void The_cube_list_push_replaces_the_slots_and_counters_and_a_failed_one_changes_nothing()
     {
@@ -113,7 +117,7 @@ public sealed class LobbyCubeAndGroupPushTests : IDisposable
         var chat = ChattingSystem.Instance;
         _world.Push("groupChat", GroupLine("ga", "hello"));
         _world.Push("groupChat", GroupLine("gb", "hi"));
-        var line = Assert.Single(chat.GetGroupChatInfos("ga").Elements);
+        var line = Assert.Single(Lines(chat.GetGroupChatInfos("ga")));
         Assert.Equal(
             (ChatInfo.ChatType.Group, "hello", "Ann", "ga"),
             (line.Type, line.Text, line.NickName, line.GroupIdx)
@@ -123,7 +127,7 @@ public sealed class LobbyCubeAndGroupPushTests : IDisposable
         chat.LastChattingGroupIdx = "gb";
         _world.Push("groupChat", new JsonObject { ["code"] = 1600008 });
         Assert.DoesNotContain(chat.RecentGroups, g => g.friend_group_idx == "gb");
-        Assert.Single(chat.GetGroupChatInfos("gb").Elements);
+        Assert.Single(Lines(chat.GetGroupChatInfos("gb")));
     }
 
     [Fact]
@@ -142,7 +146,7 @@ public sealed class LobbyCubeAndGroupPushTests : IDisposable
                 ["friendGroupIdx"] = "gi",
             }
         );
-        var line = Assert.Single(ChattingSystem.Instance.GetGroupChatInfos("gi").Elements);
+        var line = Assert.Single(Lines(ChattingSystem.Instance.GetGroupChatInfos("gi")));
         Assert.Equal((CommunityItemType.GameInvite, 21L), (line.CommunityType, line.ID));
         Assert.Equal(("lounge-9", 1), (line.InviteRoomInfo!.Value.roomId, line.InviteRoomInfo.Value.isFriendlyLounge));
         var alarm = UIPopupWindow<UIGameInviteAlarm>.Instance!;

@@ -15,7 +15,7 @@ public sealed class RoomChatTests : IDisposable
 
     public RoomChatTests()
     {
-        ChattingSystem.Instance.AllChatInfos.Clear();
+        ChattingSystem.Instance.WaitroomChatInfos.Clear();
         RoomChatManager.Instance.Clear();
         EmoticonManager.Instance.SetEmoticons(
             [new emoticon_table_loader.emoticon_table_data { emoticon_id = 3, emoticon_file_name = "emo3_01" }]
@@ -23,6 +23,10 @@ public sealed class RoomChatTests : IDisposable
     }
 
     public void Dispose() => _world.Dispose();
+
+    // The room's lines as the hub files them, without its new-message marker.
+    private static List<ChatInfo> Lines() =>
+        ChattingSystem.Instance.WaitroomChatInfos.FindAll(c => c.CommunityType != CommunityItemType.NewMessage);
 
     private BattleRoomUI Enter() =>
         _world.EnterCustomLounge(
@@ -57,7 +61,7 @@ public sealed class RoomChatTests : IDisposable
         Assert.True(screen.Cards[1].Bubble.IsChatShown);
         Assert.Equal("hello all", screen.Cards[1].Bubble.ChatText);
         Assert.Equal("Ann: hello all", screen.ChatLog);
-        var filed = Assert.Single(ChattingSystem.Instance.AllChatInfos.Elements);
+        var filed = Assert.Single(Lines());
         Assert.Equal((ChatInfo.ChatType.Waitroom, "Ann"), (filed.Type, filed.NickName));
 
         Say(Ann, "Ann", 1, "left island", target: 1);
@@ -70,8 +74,35 @@ public sealed class RoomChatTests : IDisposable
 
         // A line from a seat nobody sits in is filed but drawn nowhere.
         Say(99, "Ghost", 3, "boo");
-        Assert.Equal(3, ChattingSystem.Instance.AllChatInfos.Count);
+        Assert.Equal(3, Lines().Count);
         Assert.DoesNotContain("Ghost", screen.ChatLog);
+    }
+
+    [Fact]
+    public void Another_seats_line_shows_masked_and_with_its_markup_as_typed_and_the_target_toggles_to_the_team()
+    {
+        StringFilter.SetSlangTable([("id", "idiot")]);
+        try
+        {
+            var screen = Enter();
+            Say(Ann, "[ff0000]Ann", 1, "[00ff00]green idiot");
+            Assert.Equal("[[]00ff00]green *****", screen.Cards[1].Bubble.ChatText);
+            // The name is the seat's own, as the room knows it, whatever the line says.
+            Assert.Equal("Ann: [[]00ff00]green *****", screen.ChatLog);
+
+            screen.OnClickChatType();
+            screen.ChatInput = "push left";
+            screen.OnClickSendChat();
+            Assert.Equal(
+                """{"targetType":1,"slotIndex":0,"emoticon":0,"chatMsg":"push left"}""",
+                _world.Sent.Single.Body
+            );
+        }
+        finally
+        {
+            RoomChatManager.Instance.CurType = RoomChatManager.ChatType.Normal;
+            StringFilter.SetSlangTable([]);
+        }
     }
 
     [Fact]

@@ -37,8 +37,10 @@ public sealed class RoomsWorld : IDisposable
         // The scene's managers come up with the game's own string source; the tests read the authored texts.
         GameStrings.Serve(id => UI.Texts.GetValueOrDefault(id, string.Empty));
         Engine.UI.UILabel.StringLookup = GameStrings.Get;
-        UI.Step();
-        // The lobby's own start asks for the options; the tests look at what the room sends.
+        // The lobby's own start asks for the options on its first frame and, once its data has loaded on the
+        // third, for the shop's contents and limits; the tests look at what the room sends.
+        for (var frame = 0; frame < 3; frame++)
+            UI.Step();
         Sent.Packets.Clear();
     }
 

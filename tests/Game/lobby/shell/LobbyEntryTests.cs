@@ -116,6 +116,12 @@ public sealed class LobbyEntryTests
             Assert.Equal(ai, detail.IsAIShown);
             Assert.Equal(custom, detail.IsCustomShown);
             Assert.Equal(makeRoom, detail.IsMakeRoomShown);
+            // The card leads to the detail only where it offers more than the card's own buttons.
+            Assert.Equal(ai || custom, item.IsDetailShown);
+            // The title names the mode once; what follows it tells how the fight is set up.
+            var name = UIController.GetStringByGameMode(item.Mode);
+            Assert.StartsWith(name + "-", detail.Title, StringComparison.Ordinal);
+            Assert.DoesNotContain(name, detail.Title[(name.Length + 1)..], StringComparison.Ordinal);
             // Each shown choice has a place of its own, whichever mode's detail was open before.
             var places = detail.ShownChoicePositions.ToList();
             Assert.Equal(places.Count, places.Distinct().Count());

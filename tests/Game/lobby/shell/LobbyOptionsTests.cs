@@ -12,6 +12,27 @@ namespace Velmorak.Game.Tests.LobbyShell;
 public sealed class LobbyOptionsTests
 {
     [Fact]
+    public async Task TheOptionsNameTheLanguageInUseAndLeadToTheLanguageChoiceAndOfferNoVoiceSwitch()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var options = LobbyWorld.Root.LobbyOptionSetting!;
+        Assert.True(options.IsOpen(false));
+        var language = SystemEnvironment.Instance.Language;
+        Assert.Equal(GameStrings.Get(UILobbyOptionSetting.LanguageNameStrings[language]), options.LanguageText);
+        // No voice chat in this game: its switch is not offered.
+        Assert.False(options.IsVoiceSwitchShown);
+
+        options.OnClickChangeLanguage();
+        world.Run(0.3);
+        var choice = (LanguageWindow)
+            Velmorak.UI.UIManager.Instance.FindWindowUI(UILobbyOptionSetting.LanguageWindowKey)!;
+        Assert.True(choice.IsOpen(false));
+        Assert.Equal(language, choice.Selected);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public async Task ServerSideOptionsComeBackAfterARestartAndLogoutReturnsToTheTitle()
     {
         await using var server = await TitleServer.StartAsync();

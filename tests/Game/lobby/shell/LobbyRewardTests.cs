@@ -70,6 +70,51 @@ public sealed class LobbyRewardTests
     }
 
     [Fact]
+    public async Task TheArenaPointsOfABattleShowOnTheLobbysCardTeamAndModeChangerWithoutARestart()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        Assert.Equal(0, players.GetHeadCharacterScore(ArenaMode.RealMode));
+
+        IngameSceneManager.ApplyScores(
+            new JsonObject
+            {
+                ["gameMode"] = (int)ArenaMode.RealMode,
+                ["totalScore"] = 30,
+                ["updatedScore"] = 30,
+            }
+        );
+        Assert.Equal(30, players.GetHeadCharacterScore(ArenaMode.RealMode));
+        Assert.Equal(30, players.NetPlayer!.score_realtime);
+        Assert.Equal(30, Velmorak.Social.ProfileManager.Instance.MyProfile.score_realtime);
+
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+        Assert.True(TitleServer.RunUntil(world, () => LobbyWorld.Root.UILobbyTopInfoBar is not null, 5));
+        world.Run(1);
+        // The real-time card, the team box's emblem and the mode changer's emblem all read the head unit's score.
+        var shown = ShownTexts();
+        Assert.True(shown.Count(text => text == "0030") >= 3, string.Join(", ", shown.Where(t => t.Length == 4)));
+        Assert.Empty(world.Errors);
+    }
+
+    private static List<string> ShownTexts()
+    {
+        var texts = new List<string>();
+        foreach (
+            var roots in new[]
+            {
+                Velmorak.Engine.Runtime.Current.Scenes.Active.Roots,
+                Velmorak.Engine.Runtime.Current.Scenes.Keep.Roots,
+            }
+        )
+        foreach (var root in roots)
+        foreach (var label in root.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>())
+            texts.Add(label.Text);
+        return texts;
+    }
+
+    [Fact]
     public async Task NothingPendingFliesNothingAndLandingsNeverPassTheBalance()
     {
         await using var server = await TitleServer.StartAsync();

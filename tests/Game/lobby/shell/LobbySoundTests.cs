@@ -1,6 +1,7 @@
 using Velmorak.Battle;
 using Velmorak.Economy;
 using Velmorak.Engine.Hosting;
+using Velmorak.Game.Tests.UI;
 using Velmorak.Lobby;
 
 namespace Velmorak.Game.Tests.LobbyShell;
@@ -28,7 +29,16 @@ public sealed class LobbySoundTests
     [MemberData(nameof(LobbyCues))]
     public void Every_cue_the_lobby_calls_by_name_has_a_packed_sound(string name)
     {
-        var folder = Path.Combine(ContentLocator.Find(), SoundManager.PackedSoundsFolder);
+        var folder = Path.Combine(PackedContent(), SoundManager.PackedSoundsFolder);
         Assert.True(File.Exists(Path.Combine(folder, name + ".wav")), $"no packed sound \"{name}\"");
     }
+
+    /// <summary>
+    /// The content the game would load: the folder VELMORAK_CONTENT names, else the repository's packed folder,
+    /// found from the source tree, so that a test built under another artifacts path still finds it.
+    /// </summary>
+    private static string PackedContent() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable))
+            ? Path.Combine(UIWorld.RepositoryRoot, ContentLocator.PackedFolderName)
+            : ContentLocator.Find();
 }

@@ -64,6 +64,38 @@ public sealed class ReplayListTests
     }
 
     [Fact]
+    public async Task FinishedBattlesAreKeptNewestFirstUpToTheLimit()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var replays = ReplayCommandManager.Instance;
+        var folder = ReplayCommandManager.ListFolder;
+        // Nothing recorded, nothing kept.
+        replays.Clear();
+        replays.KeepInList();
+        Assert.False(Directory.Exists(folder) && Directory.GetFiles(folder).Length > 0);
+
+        for (var seed = 1; seed <= ReplayCommandManager.KeptReplays + 2; seed++)
+        {
+            replays.SaveReplayInfo(seed, SingleBattleStart.DefaultStage, [], [], 1, ArenaMode.RealMode);
+            replays.KeepInList();
+            Thread.Sleep(2);
+        }
+        Assert.Equal(ReplayCommandManager.KeptReplays, Directory.GetFiles(folder).Length);
+
+        var list = LobbyWorld.Root.ReplayList!;
+        list.OnRefresh();
+        Assert.True(TitleServer.RunUntil(world, () => list.List.IsListed, 10));
+        Assert.Equal(ReplayCommandManager.KeptReplays, list.List.Items.Count);
+        Assert.False(list.List.IsEmptyShown);
+        var seeds = list
+            .List.Items.Select(i => ReplayCommandManager.ParseHeader(File.ReadLines(i.Path).First())!.randomSeed)
+            .ToList();
+        Assert.Equal(ReplayCommandManager.KeptReplays + 2, seeds[0]);
+        Assert.Equal(3, seeds[^1]);
+    }
+
+    [Fact]
     public async Task AnEmptyFolderShowsTheEmptyMark()
     {
         ReplayUI.FolderOverride = Path.Combine(

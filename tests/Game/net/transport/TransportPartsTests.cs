@@ -16,8 +16,8 @@ public sealed class TransportPartsTests
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
 
-        Assert.Equal(307, map.Count);
-        Assert.Equal(47, map.Values.Distinct().Count());
+        Assert.Equal(308, map.Count);
+        Assert.Equal(48, map.Values.Distinct().Count());
         Assert.False(map.ContainsKey("stale"));
         Assert.Equal("main.friendHandler.", map["search"]);
         Assert.Equal("room.roomHandler.", map["commandRecord"]);
@@ -27,6 +27,7 @@ public sealed class TransportPartsTests
         Assert.Equal("room.roomHandler.", map["plainCommand"]);
         Assert.Equal("voice.voiceHandler.", map["plainVoice"]);
         Assert.Equal("connector.connectionHandler.", map["getServerDate"]);
+        Assert.Equal("main.cardHandler.", map["useWildCard"]);
         Assert.All(
             map.Values,
             prefix =>

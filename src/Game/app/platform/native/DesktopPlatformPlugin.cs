@@ -31,7 +31,7 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     {
         _host = host;
         _answer = answer;
-        _store = new PretendStore(host.Folders.Profile);
+        _store = new PretendStore(host.Folders.Profile, () => ReceiptKey(host.Folders.Profile));
         Sink = new PlatformEventSink(host.Folders.Logs);
     }
 
@@ -41,6 +41,19 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     public PlatformEventSink Sink { get; }
 
     public PretendStore Store => _store;
+
+    // The server's receipt key: the one handed over with an embedded server's settings, else the profile's.
+    private static string ReceiptKey(string profile)
+    {
+        try
+        {
+            return (VX.Net.NetSettings.Given ?? VX.Net.NetSettings.Load(profile)).Store.ReceiptKey;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return "";
+        }
+    }
 
     private IPreferences Preferences => _host.Preferences;
 
@@ -84,6 +97,10 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
                 break;
             case "ZarnLogin":
                 _answer(nameof(NativeManager.ZarnLoginCB), LoginToken());
+                break;
+            case "KeepLoginToken":
+                if (Argument(args, 0) is { Length: > 0 } kept)
+                    Secrets.Set(LoginTokenName, kept);
                 break;
             case "IsLogin":
                 _answer(nameof(NativeManager.IsLoginCB), Secrets.Has(LoginTokenName) ? "true" : "false");

@@ -205,6 +205,12 @@ public sealed class NativeManager : MonoSingleton<NativeManager>
         Call("ZarnLogin");
     }
 
+    /// <summary>
+    /// Keeps the login token the server drew for this profile (a guest's), so that the next sign-in hands it
+    /// back; it goes only to the profile's secret store.
+    /// </summary>
+    public void KeepLoginToken(string token) => Call("KeepLoginToken", token);
+
     public void IsLogin(Action<string> func)
     {
         isLoginCB = func;

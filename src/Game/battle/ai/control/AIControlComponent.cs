@@ -8,6 +8,7 @@ namespace Velmorak.Battle;
 /// controllers decide, and the unit acts through the same commands a person's controls send, so every client
 /// plays the AI's moves at their ticks although only this one runs it.
 /// </summary>
+[Local("the computer's control lives only on the client that drives the unit")]
 public sealed partial class AIControlComponent : BaseComponent
 {
     /// <summary>The id that asks for the arena's row for this battle's level and mode.</summary>

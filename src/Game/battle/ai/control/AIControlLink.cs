@@ -53,7 +53,7 @@ public static class AIControlLink
         var attacker = Of(EntityManager.Instance.FindEntity(attackerGUID));
         if (target is not null)
             attacker?.NoteHit(target.GUID);
-        attacker?.ChattingAIEmoticon(AIEmoticonState.hit);
-        Of(target)?.ChattingAIEmoticon(AIEmoticonState.damage);
+        attacker?.ChattingAIEmoticon(AIEmoticonState.hit, target?.GUID ?? 0);
+        Of(target)?.ChattingAIEmoticon(AIEmoticonState.damage, attackerGUID);
     }
 }

@@ -28,8 +28,11 @@ public sealed partial class AIControlComponent
     /// <summary>Posts left for a state; none before the first event.</summary>
     public int RemainingEmoticons(AIEmoticonState state) => _emoticonMaxCounts?[(int)state] ?? 0;
 
-    /// <summary>May plan a post for the event.</summary>
-    public void ChattingAIEmoticon(AIEmoticonState aiEmoticonState)
+    /// <summary>
+    /// May plan a post for the event. <paramref name="addressed"/> is the unit the line speaks to (the one hit,
+    /// the attacker, the fallen); its player's name fills the line, never the computer's own.
+    /// </summary>
+    public void ChattingAIEmoticon(AIEmoticonState aiEmoticonState, uint addressed = 0)
     {
         var now = IngameUtil.GetCurrentTick();
         if (now - _globalLastEmoticonTick < _emoticonGlobalDelayTick || _emoticonPlayDelegate is not null)
@@ -63,10 +66,10 @@ public sealed partial class AIControlComponent
         );
         // The cool time counts from the planned post.
         _localLastEmoticonTicks[s] = now + delay;
-        _emoticonPlayDelegate = DelayActionManager.Instance.AddDelayAction(
+        _emoticonPlayDelegate = DelayActionManager.Instance.AddLocalDelayAction(
             () =>
             {
-                SendTempEmoticonMessage(data);
+                SendTempEmoticonMessage(data, addressed);
                 _emoticonMaxCounts[s]--;
                 _globalLastEmoticonTick = IngameUtil.GetCurrentTick();
                 _emoticonPlayDelegate = null;
@@ -83,15 +86,24 @@ public sealed partial class AIControlComponent
         var theirs = targetCharacter.GetComponent<TeamInfoComponent>();
         if (mine is null || theirs is null)
             return;
-        ChattingAIEmoticon(mine.Team == theirs.Team ? AIEmoticonState.team_death : AIEmoticonState.enemy_death);
+        ChattingAIEmoticon(
+            mine.Team == theirs.Team ? AIEmoticonState.team_death : AIEmoticonState.enemy_death,
+            targetCharacter.GUID
+        );
     }
 
     /// <summary>The emoticon over the unit and its chat line, both as commands every client plays.</summary>
-    public void SendTempEmoticonMessage(AIEmoticonInfoData emoticonData)
+    public void SendTempEmoticonMessage(AIEmoticonInfoData emoticonData, uint addressed = 0)
     {
         var unit = EntityManager.Instance.FindEntity(EntityGUID);
         var player = unit?.GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None;
         var name = GamePlayerManager.Instance.GetPlayerInfoComponent(EntityGUID)?.Info?.userName ?? string.Empty;
+        // The line's {0} is the one spoken to; a computer that named itself there would greet itself. Without
+        // one, it speaks to the first unit of another team.
+        if (addressed == 0 || addressed == EntityGUID)
+            addressed = FirstOpponent();
+        var addressedName =
+            addressed != 0 ? GamePlayerManager.Instance.GetPlayerInfoComponent(addressed)?.Info?.userName : null;
         var tick = IngameUtil.GetDelayTick();
         var commands = CommandEventManager.Instance;
         commands.SendCommand(
@@ -103,7 +115,7 @@ public sealed partial class AIControlComponent
         {
             ID = EmoticonChatId,
             GUID = player,
-            Text = EmoticonMessage(emoticonData.EmoticonId, name),
+            Text = EmoticonMessage(emoticonData.EmoticonId, addressedName ?? string.Empty),
             NickName = name,
             Type = ChatInfo.ChatType.Emoticon,
             SceneType = ChatInfo.ChatSceneType.Ingame,
@@ -111,6 +123,15 @@ public sealed partial class AIControlComponent
         commands.SendCommand(
             InstancePoolManager.Instance.Spawn<ChattingCommandEvent>().SetArgs(CommandEventIds.Chatting, tick, chat)
         );
+    }
+
+    private uint FirstOpponent()
+    {
+        var mine = EntityManager.Instance.FindEntity(EntityGUID)?.GetComponent<TeamInfoComponent>()?.Team;
+        foreach (var unit in CharacterManager.Instance.Characters)
+            if (unit.GUID != EntityGUID && unit.GetComponent<TeamInfoComponent>()?.Team is { } team && team != mine)
+                return unit.GUID;
+        return 0;
     }
 
     private void ResetEmoticons()

@@ -10,7 +10,7 @@ public static class AIUnitControl
     public static void SetDirectionChange(Character unit, InstanceDirection direction, bool checkControlable)
     {
         var guid = unit.GUID;
-        DelayActionManager.Instance.AddDelayAction(
+        DelayActionManager.Instance.AddLocalDelayAction(
             () =>
             {
                 if (CharacterManager.Instance.FindCharacterEntity(guid) is not { } current)

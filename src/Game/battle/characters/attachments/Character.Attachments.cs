@@ -177,6 +177,7 @@ public partial class Character
     }
 
     /// <summary>The unit's marker on the minimap while it lives; none for a fifth enemy team and beyond.</summary>
+    [Local("what is drawn for it, never read by the simulation")]
     public Entity? MinimapEffectEntity { get; private set; }
 
     public string? GetMinimapMarkerName()

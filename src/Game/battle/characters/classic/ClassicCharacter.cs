@@ -14,6 +14,7 @@ public class ClassicCharacter : Character
 
     private const float Half = 0.5f;
 
+    [Simulated]
     private int _magneticPower;
 
     public int MagneticPower => _magneticPower;
@@ -589,7 +590,7 @@ public class ClassicCharacter : Character
 
     /// <summary>The angle shown follows the ground the unit landed on, a tick after the fall ends.</summary>
     public void OnFallingEndClassicMode() =>
-        DelayActionManager.Instance.AddDelayAction(OnDisplayClientCharacterClassicModeAngle, 1, GUID);
+        DelayActionManager.Instance.AddLocalDelayAction(OnDisplayClientCharacterClassicModeAngle, 1, GUID);
 
     private float BodyAngle() => GetAnimationTargetEntity(this)?.GetComponent<TransformComponent>()?.Angle ?? 0f;
 }

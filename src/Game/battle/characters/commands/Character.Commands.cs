@@ -13,8 +13,13 @@ public partial class Character
 
     private const int ControlStepDelayTick = 1;
 
+    [Local("the driving client's move input, a tick before its command")]
     private ActionDelegate? _moveStepAction;
+
+    [Local("the driving client's move input, a tick before its command")]
     private InstanceDirection _pendingMoveDirection;
+
+    [Local("the driving client's move input, a tick before its command")]
     private bool _pendingMoveBegin;
 
     protected static int DelayTick() => IngameUtil.GetDelayTick();
@@ -309,7 +314,7 @@ public partial class Character
         _pendingMoveBegin = moveBegin;
         _moveStepAction ??= ControlCharacterMoveStep;
         DelayActionManager.Instance.RemoveDelayAction(_moveStepAction);
-        DelayActionManager.Instance.AddDelayAction(_moveStepAction, ControlStepDelayTick, GUID);
+        DelayActionManager.Instance.AddLocalDelayAction(_moveStepAction, ControlStepDelayTick, GUID);
     }
 
     private void ControlCharacterMoveStep()

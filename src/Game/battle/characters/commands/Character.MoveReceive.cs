@@ -8,6 +8,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public partial class Character
 {
+    [Simulated]
     private ActionDelegate? _disconnectCancelAction;
 
     private bool IsCancelled(int commandSendTick) => _lastMoveCancelTick >= commandSendTick;

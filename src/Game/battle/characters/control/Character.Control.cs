@@ -19,6 +19,7 @@ public partial class Character
     private const float QuarterTurnDegrees = 90f;
     private const float ThreeQuarterTurnDegrees = 270f;
 
+    [Local("the spacing of the dust puffs drawn under the local unit")]
     private int _currentEffectTick;
 
     /// <summary>Refreshes the slot marks and, when controllability changed, the local panel's flag and the computer player.</summary>

@@ -21,7 +21,10 @@ public partial class Character
     private const float TicksPerSecond = 30f;
     private const float HitPercentScale = 100f;
 
+    [Simulated]
     private int _healBuff;
+
+    [Local("what is drawn for it, never read by the simulation")]
     private ActionDelegate? _damageAnimationDelegate;
 
     public void SetLastAttacker(uint attackGUID, int skillTableId, int commandKey)

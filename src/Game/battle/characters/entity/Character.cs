@@ -31,64 +31,175 @@ public partial class Character : Entity
 
     public static readonly EntityCategory[] ColliderTargets = [EntityCategory.Shield];
 
+    [Simulated]
     private readonly EnumDictionary<TeamSector, List<uint>> _hideImmuneTeams = new();
 
+    [Local("the avatar is drawn only, and a replay makes none")]
     private Entity? _avatarEntity;
+
+    [Simulated]
     private float _addMoveSpeed;
+
+    [Simulated]
     private int _climbHeight;
+
+    [Simulated]
     private int _lastMoveCancelTick;
+
+    [Local("when this client last sent a move's end for the unit it drives")]
     private int _lastMoveEndTick;
+
+    [Local("how many move commands this client sent for the unit it drives")]
     private int _moveCommandCount;
+
+    [Local("the driving client's move buttons")]
     private MoveButtonState _moveButtonState = MoveButtonState.Off;
+
+    [Simulated]
     private int _receiveTickCheckDelay;
+
+    [Simulated]
     private ActionDelegate? _receiveMoveCancelDelegate;
+
+    [Simulated]
     private ActionDelegate? _deleteEventSkillDelegate;
+
+    [Local("what is drawn for it, never read by the simulation")]
     private bool[]? _characterDisplayFlags;
+
+    [Local("whether this client drives the unit")]
     private bool _isClient;
+
+    [Simulated]
     private int _fixedMoveCount;
+
+    [Simulated]
     private bool _isControlTurn;
+
+    [Simulated]
     private int _stunCount;
+
+    [Simulated]
     private int _disableChangeFallingState;
+
+    [Simulated]
     private Point _surfacePoint = Point.MaxValue;
+
+    [Local("the avatar is drawn only, and a replay makes none")]
     private int _avatarGridCellIndex = -1;
+
+    [Simulated]
     private int _moveCommandReceiveGap;
+
+    [Simulated]
     private int _lastReceiveMoveTick;
+
+    [Simulated]
     private Point _lastReceiveMovePosition;
+
+    [Simulated]
     private int _receiveMoveBeginTick;
+
+    [Simulated]
     private int _characterStartLevel;
+
+    [Local("the local player's skill use under way, which only its own client marks")]
     private bool _isSkillSequence;
+
+    [Simulated]
     private int _eventDeleteTick;
+
+    [Local("the computer's control lives only on the client that drives the unit")]
     private bool _hasAIControl;
+
+    [Simulated]
     private NotifyCallback<KillSubject>? _killObserver;
 
+    [Simulated]
     public Point ParachuteBuffSpawnPoint { get; set; }
+
+    [Simulated]
     public int TableId { get; private set; }
+
+    [Local("a handle on what draws it")]
     public SceneObject? UnitObject { get; private set; }
+
+    [Simulated]
     public bool IsAlive { get; set; } = true;
+
+    [Local("whether the aim guide is drawn")]
     public bool IsGuideRenderable { get; set; } = true;
+
+    [Simulated]
     public bool IsInvincibility { get; set; }
+
+    [Simulated]
     public int BaseDefenceValue { get; set; }
+
+    [Simulated]
     public float DefenceRateBonus { get; set; } = 1f;
+
+    [Simulated]
     public int FixedDefenceBonus { get; set; }
+
+    [Simulated]
     public float DefaultMoveSpeed { get; set; }
+
+    [Simulated]
     public int ClimbBuff { get; set; }
+
+    [Simulated]
     public float AccelSpeed { get; set; } = DefaultAccelSpeed;
+
+    [Simulated]
     public float FireMinAngle { get; set; }
+
+    [Simulated]
     public float FireMaxAngle { get; set; }
+
+    [Simulated]
     public int ServerInstanceId { get; private set; }
+
+    [Simulated]
     public float DamageAmplifyValue { get; set; }
+
+    [Simulated]
     public float DamageReduceValue { get; set; }
+
+    [Simulated]
     public float ExplosionReduceValue { get; set; } = 1f;
+
+    [Simulated]
     public uint FallingAttackerGUID { get; set; }
+
+    [Simulated]
     public int FallingSkillId { get; set; }
+
+    [Simulated]
     public int FallingCommandEventKey { get; set; }
+
+    [Local("the grid's index of the entity, rebuilt from its place")]
     public GridEntity? GridEntity { get; private set; }
+
+    [Simulated]
     public List<uint> AttachCostumeList { get; private set; } = [];
+
+    [Simulated]
     public uint SpawnPointId { get; private set; }
+
+    [Local("which animation shows")]
     public bool isChangeAnimation { get; set; } = true;
+
+    [Simulated]
     public bool IsCharacterFallingException { get; set; }
+
+    [Local("the avatar is drawn only, and a replay makes none")]
     public bool IsAvatarFallingException { get; set; }
+
+    [Simulated]
     public List<uint> IsWallEntitys { get; private set; } = [];
+
+    [Simulated]
     public int SurvivalTableId { get; set; }
 
     public bool IsControlable => _isControlTurn && _stunCount < 1;

@@ -14,8 +14,13 @@ public partial class Character
     private const int DirectionChangeDelayTick = 1;
     private const float HalfTurnDegrees = 180f;
 
+    [Simulated]
     private ActionDelegate? _directionChangeStep;
+
+    [Simulated]
     private InstanceDirection _pendingDirection;
+
+    [Simulated]
     private bool _pendingDirectionCheck;
 
     /// <summary>A sling input, in the screen's frame: a reversed screen mirrors angle and side.</summary>

@@ -4,6 +4,7 @@ namespace Velmorak.Battle;
 public sealed class CharacterStateComponent : StateComponent
 {
     /// <summary>A shell that carries its owner parks its hit here; the attack state runs it.</summary>
+    [Simulated]
     public Action? ExplosionEv { get; set; }
 
     public CharacterState Next => (CharacterState)NextState;

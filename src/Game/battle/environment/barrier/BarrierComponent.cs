@@ -8,6 +8,7 @@ public sealed class BarrierComponent : BaseComponent
 {
     public delegate void OnBarrierDelegate(int damage);
 
+    [Simulated]
     private OnBarrierDelegate? _onBarrierDelegate;
 
     public override void OnAdd(Type componentType)

@@ -13,16 +13,22 @@ public sealed class EnvironmentFogComponent : EnvironmentBaseComponent
     private const float DefaultAlphaSpeed = 0.014f;
     private const float ByteScale = 255f;
 
+    [Local("what is drawn for it, never read by the simulation")]
     public Entity? FogEffect { get; set; }
 
+    [Local("a handle on what draws it")]
     public SpriteRenderer? FogRender { get; set; }
 
+    [Simulated]
     public float MaxAlphaValue { get; private set; } = DefaultMaxAlpha;
 
+    [Simulated]
     public float AlphaSpeed { get; private set; } = DefaultAlphaSpeed;
 
+    [Simulated]
     public float FogAlpha { get; private set; }
 
+    [Simulated]
     public bool PlayAnimation { get; set; }
 
     public override void OnAdd(Type componentType)

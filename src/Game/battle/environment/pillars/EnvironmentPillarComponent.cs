@@ -6,18 +6,28 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class EnvironmentPillarComponent : EnvironmentBaseComponent
 {
+    [Simulated]
     private readonly Dictionary<uint, int> _collisionCounts = [];
+
+    [Simulated]
     private readonly List<uint> _currentCollisionList = [];
+
+    [Simulated]
     private int _collisionMaxCount;
 
+    [Local("a handle on the scene object that draws it")]
     public Transform?[]? PillarObjects { get; set; }
 
+    [Local("the drawn pillars")]
     public PillarPrefab?[]? PillarPrefabs { get; set; }
 
+    [Simulated]
     public Point[]? Positions { get; set; }
 
+    [Simulated]
     public int HalfWidth { get; set; }
 
+    [Local("the number of a drawn effect, which differs between clients")]
     public uint EffectGUID { get; set; } = EntityGuid.None;
 
     public int CollisionMaxCount => _collisionMaxCount;

@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>Sits out the cool time, then makes the next event of the same type and destroys this entity.</summary>
 public class EnvironmentCooltimeState : EnvironmentTimedState
 {
+    [Simulated]
     private ActionDelegate? _finish;
 
     public override void BeginState()

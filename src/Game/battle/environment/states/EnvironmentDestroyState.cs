@@ -6,8 +6,13 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class EnvironmentDestroyState : EnvironmentTimedState
 {
+    [Simulated]
     private bool _changedState;
+
+    [Simulated]
     private BaseComponent? _environment;
+
+    [Simulated]
     private PillarPrefab.PillarEndDelegate? _onPillarEnd;
 
     public override void Init()

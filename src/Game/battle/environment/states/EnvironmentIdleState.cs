@@ -8,6 +8,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public class EnvironmentIdleState : EnvironmentTimedState
 {
+    [Simulated]
     private ActionDelegate? _end;
 
     public override void BeginState()

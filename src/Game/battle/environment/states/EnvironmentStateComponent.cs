@@ -5,6 +5,7 @@ public sealed class EnvironmentStateComponent : StateComponent
 {
     private const int EndDelayTick = 1;
 
+    [Simulated]
     private ActionDelegate? _endCurrentState;
 
     public bool ChangeState(EnvironmentState state, bool interrupt) => ChangeState((int)state, interrupt);

@@ -10,8 +10,10 @@ public abstract class EnvironmentTimedState : EntityState
 
     protected EnvironmentTimedState() => Order = EnvironmentStateOrder;
 
+    [Simulated]
     protected ActionDelegate? PendingAction { get; set; }
 
+    [Simulated]
     protected EnvironmentInfoComponent? Info { get; set; }
 
     protected uint EntityGUID => Entity?.GUID ?? EntityGuid.None;

@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>Waits the event's start delay, then makes it active.</summary>
 public class EnvironmentWaitState : EnvironmentTimedState
 {
+    [Simulated]
     private ActionDelegate? _start;
 
     public override void BeginState() => ClearDelayAction();

@@ -6,8 +6,10 @@ public class EnvironmentHelicopterComponent : EnvironmentBaseComponent
     public const int RandomWidth = 300;
     public const int Height = 300;
 
+    [Simulated]
     private Point _spawnPoint = Point.MaxValue;
 
+    [Simulated]
     public Prop? ChildProp { get; set; }
 
     protected Point SpawnPoint

@@ -13,12 +13,16 @@ public sealed class WeatherInfoComponent : BaseComponent
     /// <summary>The spacing of neighbouring tiles in a row.</summary>
     public static float DistanceX { get; set; }
 
+    [Simulated]
     public Vector2 StartPosition { get; set; }
 
+    [Simulated]
     public float EndPositionY { get; set; }
 
+    [Simulated]
     public int GroupId { get; set; }
 
+    [Local("a handle on the scene object that draws it")]
     public Transform? ThisTransform { get; set; }
 
     public override void OnAdd(Type componentType)

@@ -20,7 +20,10 @@ public partial class Gear
     private const string OtherRangeSprite = "gear_range_other";
     private const string RangeLayer = "Special";
 
+    [Local("the number of a drawn effect, which differs between clients")]
     private Entity? _effectEntity;
+
+    [Local("what is drawn for it, never read by the simulation")]
     private GearEffectDisplayState _gearEffectDisplayState;
 
     public enum GearEffectDisplayState

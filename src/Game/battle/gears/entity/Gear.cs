@@ -27,48 +27,78 @@ public partial class Gear : Entity
         EntityCategory.Prop,
     ];
 
+    [Simulated]
     private int _repeatSkillCount;
+
+    [Simulated]
     private bool _isGroggyState;
+
+    [Simulated]
     private ActionDelegate? _effectDelay;
+
+    [Simulated]
     private int _reloadTick;
+
+    [Simulated]
     private bool _hpbarActive;
+
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _useableEffect = EntityGuid.None;
+
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _disableEffect = EntityGuid.None;
+
+    [Simulated]
     private NotifyCallback<ExplosionWeaponSkillSubject>? _explosionObserver;
 
+    [Simulated]
     public Skill? SkillLink { get; set; }
 
+    [Local("the skin's look, drawn only")]
     public SkinManager.SkinGearInfo? SkinGearInfo { get; set; }
 
+    [Simulated]
     public GearSkillActiveType SkillActiveType { get; set; }
 
     /// <summary>A summoning gear may summon again; false after it summoned, until a child is gone.</summary>
+    [Simulated]
     public bool KeepSummonSkill { get; set; }
 
+    [Simulated]
     public List<uint>? ChildEntityIds { get; private set; }
 
     /// <summary>The pending end of the re-arm delay; while set the systems neither trigger the gear nor read its range.</summary>
+    [Simulated]
     public ActionDelegate? SkillDelay { get; set; }
 
+    [Simulated]
     public Dictionary<uint, int> EachTargetSkillDelay { get; private set; } = [];
 
+    [Simulated]
     public int LimitedDelayTick { get; set; }
 
+    [Simulated]
     public int LimitedDelayTurn { get; set; }
 
+    [Simulated]
     public int CommandKey { get; set; }
 
     /// <summary>Keeps a prop summon where the cartridge says instead of moving it onto the target.</summary>
+    [Simulated]
     public bool FixedSummonCartridge { get; set; }
 
+    [Simulated]
     public uint CollisionTarget { get; set; } = EntityGuid.None;
 
+    [Simulated]
     public List<uint> MultiCollisionTarget { get; } = [];
 
     /// <summary>A placement preview: drawn for the aiming player only, with no machine, body or system.</summary>
+    [Simulated]
     public bool IsPreview { get; private set; }
 
     /// <summary>The barrel's last aim, in degrees from the gear's own tilt; 0 until it aims.</summary>
+    [Simulated]
     public float FireAngleTurn { get; private set; }
 
     public GearInfo? Row => SkillLink is null ? null : GearManager.Instance.FindGearInfo(SkillLink.Id);

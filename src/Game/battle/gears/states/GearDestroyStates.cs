@@ -12,6 +12,7 @@ public abstract class GearDestroyState : GearEntityState
     public const string NoSkillComponentLog = "skillComponent is null  : ";
     public const string NoSkillTableLog = "skillTable is null";
 
+    [Local("what is drawn for it, never read by the simulation")]
     protected abstract string Animation { get; }
 
     public override void Init() => Order = DestroyOrder;

@@ -11,6 +11,7 @@ public abstract class GearEntityState : EntityState
     protected const int ActionOrder = 4;
     protected const int DestroyOrder = 2;
 
+    [Simulated]
     protected ActionDelegate? _actionDelegate;
 
     protected Gear? Gear => Entity as Gear;

@@ -5,7 +5,10 @@ namespace Velmorak.Battle;
 /// <summary>The choice of a percent animation by thresholds, shared by idle and reload.</summary>
 public abstract class GearPercentState : GearEntityState
 {
+    [Local("a row of the tables, the same on every client")]
     protected GearInfo? _gearTable;
+
+    [Local("a handle on what draws it")]
     protected Gear.IdlePercentAnimationState _idlePercentAnimationState;
 
     protected void PlayPercent(float value)
@@ -30,6 +33,7 @@ public sealed class GearIdleState : GearPercentState
     public const string Animation = "Idle";
     public const string ChargeAnimation = "charge";
 
+    [Simulated]
     private bool _isChargeState;
 
     public override void Init() => Order = IdleOrder;

@@ -19,6 +19,7 @@ public sealed class GearCreateState : GearEntityState
 /// <summary>A hit shown to the player: exactly one tick, then back to the default state.</summary>
 public sealed class GearDamageState : GearEntityState
 {
+    [Simulated]
     private bool _flag;
 
     public override void Init() => Order = DamageOrder;

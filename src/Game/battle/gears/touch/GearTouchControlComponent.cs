@@ -8,6 +8,7 @@ namespace Velmorak.Battle;
 /// skill's reach, shown by a half-transparent preview gear, red over solid ground. Only the touch commands
 /// reach the other clients; the preview never enters the simulation.
 /// </summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class GearTouchControlComponent : SummonTouchControlComponent
 {
     public const int PreviewLevel = 1;

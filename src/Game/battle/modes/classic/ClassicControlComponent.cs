@@ -4,16 +4,34 @@ namespace Velmorak.Battle;
 /// One unit's classic control: the power gauge that fills while the power button is held, the move steps
 /// left in its turn and its fire angle, in the world and relative to its body.
 /// </summary>
+[Local("the driving client's classic controls: the gauge, the aim and the move steps that its commands send")]
 public sealed class ClassicControlComponent : BaseComponent
 {
+    [Simulated]
     private int _selectedShellSkillTableId;
+
+    [Simulated]
     private int _maxMoveDistance;
+
+    [Simulated]
     private int _currentMoveDistance;
+
+    [Simulated]
     private int _currentFireAngle;
+
+    [Simulated]
     private int _currentFirePower;
+
+    [Simulated]
     private bool _firePowerToggle;
+
+    [Simulated]
     private bool _moveToggle;
+
+    [Simulated]
     private bool _refreshMoveUserInterface;
+
+    [Simulated]
     private int _currentLocalFireAngle;
 
     public override void OnAdd(Type componentType)

@@ -97,7 +97,8 @@ public sealed partial class GameModeManager
         _isReenter = true;
         TerrainEntityManager.Instance.BeginReenter();
         _endReenterAction ??= EndReenter;
-        DelayActionManager.Instance.AddDelayAction(_endReenterAction, reenterTick - 1);
+        // Only the client that comes back holds its catch-up, and it is set outside the tick: an action of its own.
+        DelayActionManager.Instance.AddLocalDelayAction(_endReenterAction, reenterTick - 1);
     }
 
     public void StartReenterHighlight(int reenterTick) => SetReenterDelay(reenterTick);
@@ -109,7 +110,8 @@ public sealed partial class GameModeManager
         var entity = characters.FindCharacterEntity(characters.FocusedUnitGUID);
         characters.SetControllerEnable(entity, ControllerEnableFlagType.GameStart, false);
         var focus = ModeCamera.EventDuration(CameraEventType.GameStartTankFocus);
-        DelayActionManager.Instance.AddDelayAction(
+        // The banner that calls this runs outside the tick, and the wait is this client's own: a local action.
+        DelayActionManager.Instance.AddLocalDelayAction(
             () =>
             {
                 CharacterManager.Instance.SetControllerEnable(entity, ControllerEnableFlagType.GameStart, true);

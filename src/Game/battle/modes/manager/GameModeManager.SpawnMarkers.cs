@@ -77,7 +77,7 @@ public sealed partial class GameModeManager
         if (unit.IsClientControlCharacter())
             return;
         var delay = (float)MarkerDice.NextDouble() * SpawnMarkerMaxStartDelay;
-        DelayActionManager.Instance.AddDelayAction(
+        DelayActionManager.Instance.AddLocalDelayAction(
             () =>
             {
                 if (

@@ -118,11 +118,23 @@ public sealed partial class GameModeManager
             CharacterManager.Instance.FindCharacterEntity(guid)?.SetControlTurn(value);
     }
 
+    /// <summary>
+    /// The units of every player, the computer's aside, take or lose their control turn. The control turn is
+    /// simulated state that the received commands test, so every client sets it on the same units, whichever
+    /// player it seats; a client turning only its own would part from its peers at the ready count.
+    /// </summary>
     public void SetEnableUserControl(bool value)
     {
-        foreach (var unit in CharacterManager.Instance.ClientCharacters)
-            unit.SetControlTurn(value);
+        var characters = CharacterManager.Instance;
+        if (characters.GetAliveCharacters() is not { } units)
+            return;
+        foreach (var guid in units)
+            if (characters.FindCharacterEntity(guid) is { } unit && IsPlayersUnit(unit))
+                unit.SetControlTurn(value);
     }
+
+    private static bool IsPlayersUnit(Character unit) =>
+        GamePlayerManager.Instance.GetPlayerInfoComponent(unit.GUID) is not { IsComputer: true };
 
     public void PlayTurnAlertSound(bool isEmergency) =>
         ModeSounds.PlaySystem(isEmergency ? TurnAlertEmergencySound : TurnAlertSound);

@@ -8,14 +8,18 @@ public sealed class ActionPointComponent : BaseComponent
 
     private const float MoveHoldMinimum = 1f;
 
+    [Simulated]
     public float MaxActionPoint { get; set; }
 
+    [Simulated]
     public float ActionPoint { get; set; }
 
     /// <summary>Factor on the per-tick recovery; buffs change it.</summary>
+    [Simulated]
     public float UpdateRatio { get; set; } = 1f;
 
     /// <summary>The unit's last local turn ended without a turn-ending skill.</summary>
+    [Simulated]
     public bool IsSkipAp { get; set; }
 
     public override void OnAdd(Type componentType)

@@ -13,7 +13,10 @@ public sealed class SurvivalBattlePointComponent : BattlePointComponent
     public const int MaxSkillGrade = 5;
     public const int KillGrades = 6;
 
+    [Simulated]
     private int _survivalKillPoint;
+
+    [Simulated]
     private int _survivalExp;
 
     /// <summary>The survival level table, read from the packed tables on first use.</summary>

@@ -7,9 +7,16 @@ namespace Velmorak.Battle;
 public abstract class BaseTurnDelayActionManager<T> : MonoSingleton<T>, IBattleClear
     where T : BaseTurnDelayActionManager<T>, new()
 {
+    [Simulated]
     private List<TurnDelayAction> _actions = [];
+
+    [Local("the pending entries again, by callback")]
     private Dictionary<ActionDelegate, TurnDelayAction> _actionDictionary = [];
+
+    [Simulated]
     private List<(ActionDelegate? Action, uint Actor)> _executeActions = [];
+
+    [Simulated]
     private int _currentTurn;
 
     public int CurrentTurn => _currentTurn;

@@ -86,7 +86,8 @@ public static class TurnUnitSteps
         GameModeManager.Instance.SetClientCharacterFire(false);
         var focus = ModeCamera.EventDuration(CameraEventType.FocusTank);
         var guid = unit.GUID;
-        DelayActionManager.Instance.AddDelayAction(
+        // The local player's controls come back after the camera's focus: this client's own wait.
+        DelayActionManager.Instance.AddLocalDelayAction(
             () =>
             {
                 if (CharacterManager.Instance.IsAliveCharacter(guid))

@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// Drives a particle effect from the battle's tick count instead of wall time, so what it shows depends only on
 /// how many ticks it has played.
 /// </summary>
+[Local("drawn particles")]
 public sealed class ParticleComponent : BaseComponent
 {
     private readonly List<ParticleSystem> _systems = [];

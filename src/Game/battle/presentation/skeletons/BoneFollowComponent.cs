@@ -9,13 +9,17 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class BoneFollowComponent : BaseComponent
 {
+    [Simulated]
     public uint FollowEntityGUID { get; set; } = EntityGuid.None;
 
+    [Local("a handle on what draws it")]
     public Bone? BoneInstance { get; set; }
 
     /// <summary>Also copy the followed skeleton's alpha.</summary>
+    [Simulated]
     public bool IsFollowAlpha { get; set; } = true;
 
+    [Simulated]
     public string BoneName { get; set; } = string.Empty;
 
     public override void OnAdd(Type componentType)

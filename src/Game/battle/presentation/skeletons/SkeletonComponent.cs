@@ -11,6 +11,7 @@ namespace Velmorak.Battle;
 /// cached bone and slot look-ups, an alpha made from hide reasons, and a frame step that moves the animation
 /// by exactly 1/60 second per animation step whatever the frame took.
 /// </summary>
+[Local("the drawn skeleton, posed outside the tick")]
 public sealed class SkeletonComponent : BaseComponent
 {
     public const string MissingAnimationText = "존재하지 않는 애니메이션입니다. -> ";

@@ -21,36 +21,50 @@ public partial class Prop : Entity
     private const int ClimbRise = 100;
     private const int NoCommandKey = -1;
 
+    [Simulated]
     private readonly Dictionary<TeamSector, List<uint>> _hideImmuneTeams = [];
 
+    [Simulated]
     public int TableId { get; set; }
 
+    [Local("the skin's look, drawn only")]
     public SkinManager.SkinPropInfo? SkinPropInfo { get; set; }
 
+    [Simulated]
     public int ActionCount { get; set; }
 
+    [Simulated]
     public Skill? SkillLink { get; set; }
 
+    [Simulated]
     public List<uint> DetectedStateChangeCharacters { get; } = [];
 
+    [Simulated]
     public List<uint> DetectedCharacters { get; } = [];
 
+    [Simulated]
     public PropCategory Category { get; set; }
 
+    [Simulated]
     public bool IsPassDetectEvent { get; set; }
 
+    [Simulated]
     public bool IsPropMove { get; set; }
 
+    [Simulated]
     public bool FixedSummonCartridge { get; set; }
 
+    [Local("the grid's index of the entity, rebuilt from its place")]
     public GridEntity? GridEntity { get; set; }
 
+    [Simulated]
     public int CommandKey { get; set; }
 
     /// <summary>
     /// A placement preview: drawn for the aiming player only, so it never counts a fire, a box or a category,
     /// and never reaches the simulation.
     /// </summary>
+    [Simulated]
     public bool IsPreview { get; private set; }
 
     public PropInfo? Row => PropManager.Instance.FindPropInfo(TableId);

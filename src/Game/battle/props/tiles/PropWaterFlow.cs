@@ -16,12 +16,25 @@ public sealed class PropWaterFlow : PropEntityState
     private const float DefaultFlowSpeed = 0.1f;
     private static readonly EntityCategory[] DetectTargets = [EntityCategory.Character, EntityCategory.Gear];
 
+    [Simulated]
     private int _beginTick;
+
+    [Local("a handle on what draws it")]
     private PostProcessingWaterFlow? _waterflow;
+
+    [Simulated]
     private Box2DComponent? _box2d;
+
+    [Local("a handle on the prop\'s own placement, which the hash folds with the prop")]
     private TransformComponent? _transform;
+
+    [Simulated]
     private Prop? _prop;
+
+    [Local("a row of the tables, the same on every client")]
     private PropInfo? _table;
+
+    [Simulated]
     private ActionDelegate? _action;
 
     public PropWaterFlow() => Order = 0;

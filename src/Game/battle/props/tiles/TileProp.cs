@@ -11,7 +11,10 @@ public sealed class TileProp : Prop
 
     private const int _tileOffsetPixel = 4;
 
+    [Simulated]
     private List<TileNode> _tileNodes = [];
+
+    [Simulated]
     private int _tileWidth = TilePropInstance.DefaultTileWidth;
 
     public IReadOnlyList<TileNode> TileNodes => _tileNodes;

@@ -8,6 +8,7 @@ namespace Velmorak.Battle;
 /// the skill's rules and shown by a half-transparent preview, white where allowed and red where not. Only the
 /// touch-end command reaches the other clients; the preview never enters the simulation.
 /// </summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class PropTouchControlComponent : SummonTouchControlComponent
 {
     public const float MinAngle = 240f;

@@ -191,6 +191,13 @@ public class BaseGameController
         {
             _isFinish = true;
             SetGameOver();
+            // A played battle joins the lobby's saved replays; a replay, its highlight and the tutorial do not.
+            if (
+                this is not ReplayGameController
+                && IngameUtil.CurrentIngameInfo.PlayGameType
+                    is not (GameType.Tutorial or GameType.Replay or GameType.Highlight)
+            )
+                ReplayCommandManager.Instance.KeepInList();
         }
         _isPlay = false;
     }

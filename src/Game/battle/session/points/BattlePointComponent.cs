@@ -15,31 +15,65 @@ public class BattlePointComponent : BaseComponent
     public const int NoSkill = int.MaxValue;
     public const int PointsPerCring = 100;
 
+    [Simulated]
     private OrderedDictionary<int, BattlePointCommandEventInfo> _commandEventInfos = [];
+
+    [Simulated]
     private OrderedDictionary<uint, int> _unitDamages = [];
+
+    [Simulated]
     private OrderedDictionary<uint, int> _unitRecoveries = [];
+
+    [Simulated]
     private OrderedDictionary<int, BaseSkillDataLog> _skillDataLogs = [];
+
+    [Simulated]
     private OrderedDictionary<int, ShellSkillDataLog> _shellSkillDataLogs = [];
+
+    [Simulated]
     private List<uint> _tornadoCollisions = [];
+
+    [Local("what is drawn for it, never read by the simulation")]
     private List<BattlePointUIEffectInfo> _uiEffectInfos = [];
+
+    [Simulated]
     private List<FireGroupInfo> _fireHitInfos = [];
+
+    [Simulated]
     private List<FireGroupInfo> _fireExplosionInfos = [];
+
+    [Simulated]
     private int _battlePoint;
+
+    [Simulated]
     private int _currentFlyingDistance;
+
+    [Simulated]
     private int _currentExplosionDistance = NoDistance;
+
+    [Simulated]
     private bool _isFire;
+
+    [Simulated]
     private int _fireCommandEventKey = CommandEventManager.InvalidCommandKey;
+
+    [Simulated]
     private int _scoreRank;
 
     /// <summary>This component drives the score display: the local player's, or the watched one's.</summary>
+    [Local("whether the points are this client's own player's")]
     public bool IsClient { get; set; }
 
+    [Simulated]
     public TeamSector Team { get; set; }
 
+    [Simulated]
     public int DeathTick { get; set; } = int.MaxValue;
 
+    [Simulated]
     public int ItemBoxCount { get; private set; }
 
+    [Simulated]
     public int SpecialSkillcount { get; private set; }
 
     public IReadOnlyDictionary<int, BattlePointCommandEventInfo> CommandEventInfos => _commandEventInfos;

@@ -48,6 +48,11 @@ public sealed partial class IngameSceneManager
             case CommandEventManager.PlainCommandName:
                 OnPlainCommand(receivedPacket);
                 break;
+            case Velmorak.Social.VoiceManager.PlainVoiceName:
+                // Heard only while the battle plays; a voice arriving during the load is let go.
+                if (_gameController is { World: not null } && receivedPacket.Plaintext is { } voice)
+                    Velmorak.Social.VoiceManager.Instance.OnReceivePlainVoice(voice);
+                break;
             case SynchronizeName:
                 OnSynchronize(message);
                 break;

@@ -37,6 +37,7 @@ public sealed partial class IngameSceneManager
         SoundManager.Instance.ClearPitchAndMixer();
         var result = ReadBattleResult(message, PlayerManager.Instance.PlayerInfo?.uid);
         ApplyBalances(message);
+        ApplyScores(message);
         AddLobbyReward(result, message);
         result.isObserver = GameModeManager.Instance.IsObserver();
         if (!result.isObserver)
@@ -68,6 +69,73 @@ public sealed partial class IngameSceneManager
             players.SetCring(NetUtil.GetInt32Value(message, "updatedCring"));
         if (message.ContainsKey("updatedDiamond"))
             players.SetDiamond(NetUtil.GetInt32Value(message, "updatedDiamond"));
+    }
+
+    /// <summary>
+    /// The mode's scores after the game: "totalScore" is the player's, kept in the account and the own profile,
+    /// "updatedScore" the head unit's, which the lobby's cards, team box and bottom bar read. The lobby that the
+    /// result screens lead back to then shows the points just earned, not those of the login.
+    /// </summary>
+    public static void ApplyScores(JsonObject message)
+    {
+        var mode = (ArenaMode)NetUtil.GetInt32Value(message, "gameMode");
+        if (message.ContainsKey("totalScore"))
+        {
+            var total = NetUtil.GetInt32Value(message, "totalScore");
+            if (PlayerManager.Instance.NetPlayer is { } account)
+                SetModeScore(
+                    mode,
+                    total,
+                    v => account.score_realtime = v,
+                    v => account.score_signature = v,
+                    v => account.score_survival = v,
+                    v => account.score_survival_team = v
+                );
+            var profiles = ProfileManager.Instance;
+            SetModeScore(
+                mode,
+                total,
+                v => profiles.MyProfile.score_realtime = v,
+                v => profiles.MyProfile.score_signature = v,
+                v => profiles.MyProfile.score_survival = v,
+                v => profiles.MyProfile.score_survival_team = v
+            );
+        }
+        if (message.ContainsKey("updatedScore") && PlayerManager.Instance.GetHeadCharcter() is { } head)
+            SetModeScore(
+                mode,
+                NetUtil.GetInt32Value(message, "updatedScore"),
+                v => head.score_realtime = v,
+                v => head.score_signature = v,
+                v => head.score_survival = v,
+                v => head.score_survival_team = v
+            );
+    }
+
+    private static void SetModeScore(
+        ArenaMode mode,
+        int score,
+        Action<int> realtime,
+        Action<int> signature,
+        Action<int> survival,
+        Action<int> survivalTeam
+    )
+    {
+        switch (mode)
+        {
+            case ArenaMode.RealMode:
+                realtime(score);
+                break;
+            case ArenaMode.SignatureClassicMode:
+                signature(score);
+                break;
+            case ArenaMode.SurvivalMode:
+                survival(score);
+                break;
+            case ArenaMode.SurvivalTeamMode:
+                survivalTeam(score);
+                break;
+        }
     }
 
     // The result screens show the local unit: its table row, and the skin whose character stands on the box map.

@@ -264,6 +264,9 @@ public sealed partial class IngameSceneManager : BaseSceneManager
     protected override void OnDestroy()
     {
         IngameLogManager.Instance.SendLog();
+        // The battle's speakers go with it, and the volumes that voice lowered come back.
+        if (!Velmorak.Social.VoiceManager.IsNull())
+            Velmorak.Social.VoiceManager.Instance.Clear();
         CommandEventLinks.SendPlainCommand = null;
         CommandEventLinks.TryReceiveCommand = null;
         CommandEventLinks.ResetGame = null;

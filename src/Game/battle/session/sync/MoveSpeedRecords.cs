@@ -11,13 +11,17 @@ public class BaseMoveSpeedRecord
 {
     public const int OpenEnd = int.MaxValue;
 
+    [Simulated]
     public int ID { get; init; }
 
+    [Simulated]
     public int StartTick { get; init; }
 
+    [Simulated]
     public int EndTick { get; set; } = OpenEnd;
 
     /// <summary>Added to the default speed; negative for a slow.</summary>
+    [Simulated]
     public float Speed { get; init; }
 
     public virtual MoveSpeedRecordType Type => MoveSpeedRecordType.Buff;

@@ -6,8 +6,13 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class MoveSpeedSyncComponent : BaseComponent
 {
+    [Simulated]
     private List<BaseMoveSpeedRecord> _moveSpeedRecords = [];
+
+    [Simulated]
     private float _defaultSpeed;
+
+    [Simulated]
     private int _index;
 
     public IReadOnlyList<BaseMoveSpeedRecord> Records => _moveSpeedRecords;

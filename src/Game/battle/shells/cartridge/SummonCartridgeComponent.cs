@@ -6,15 +6,20 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class SummonCartridgeComponent : BaseComponent
 {
+    [Simulated]
     public Skill? Skill { get; set; }
 
+    [Simulated]
     public int Level { get; set; }
 
     /// <summary>Field pixels.</summary>
+    [Simulated]
     public Point SummonPosition { get; set; }
 
+    [Simulated]
     public InstanceDirection Direction { get; set; }
 
+    [Simulated]
     public int SummonCommandKey { get; set; }
 
     public override void OnAdd(Type componentType)

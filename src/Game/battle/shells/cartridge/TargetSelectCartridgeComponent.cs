@@ -6,12 +6,16 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class TargetSelectCartridgeComponent : BaseComponent
 {
+    [Simulated]
     public Skill? OptionSkill { get; set; }
 
+    [Simulated]
     public int Level { get; set; }
 
+    [Simulated]
     public bool IsPassive { get; set; }
 
+    [Simulated]
     public uint targetGUID { get; set; } = EntityGuid.None;
 
     public override void OnAdd(Type componentType)

@@ -14,11 +14,22 @@ public sealed class FireEndEventComponent : BaseComponent
     private const float PreviousLineHideSeconds = 2f;
     private const int NextTick = 1;
 
+    [Simulated]
     private bool _isCondition;
+
+    [Simulated]
     private bool _isFiring;
+
+    [Simulated]
     private int _propCount;
+
+    [Simulated]
     private int _shellCount;
+
+    [Simulated]
     private int _totalDamage;
+
+    [Simulated]
     private Action? _conditionEvent;
 
     /// <summary>True while the unit fires, any shell or prop of the shot lives, or a condition is armed.</summary>
@@ -27,6 +38,7 @@ public sealed class FireEndEventComponent : BaseComponent
     public int TotalDamage => _totalDamage;
 
     /// <summary>Whether the local player's last shell went off inside the stage.</summary>
+    [Local("set only for the units this client steers, for its own view of where the last shell went off")]
     public bool IsExplosion { get; set; }
 
     public bool IsFiring => _isFiring;
@@ -118,23 +130,25 @@ public sealed class FireEndEventComponent : BaseComponent
         var explosionTicks = TickController.SecondToTick(ModeCamera.EventDuration(CameraEventType.BulletExplosion));
         var resetTicks = TickController.SecondToTick(ModeCamera.EventDuration(CameraEventType.ResetFocus));
         var guid = EntityGUID;
+        // What only the viewing client shows and what only the driving client's controls and computer wait
+        // for is scheduled locally: no other client holds it.
         if (IsViewedUnit(unit))
         {
-            delays.AddDelayAction(
+            delays.AddLocalDelayAction(
                 () => GameEventManager.Instance.GetSubject<SetResetForcusSubject>().SetParams(guid).Notify(),
                 explosionTicks,
                 guid
             );
             SchedulePreviousLineHide(unit);
             var total = _totalDamage;
-            delays.AddDelayAction(
+            delays.AddLocalDelayAction(
                 () => GameEventManager.Instance.GetSubject<SetTotalDamageSubject>().SetParams(total).Notify(),
                 NextTick,
                 guid
             );
         }
         if (unit is Character { } character && character.IsClientControlCharacter())
-            delays.AddDelayAction(
+            delays.AddLocalDelayAction(
                 () =>
                     CharacterManager.Instance.SetControllerEnable(
                         EntityManager.Instance.FindEntity(guid),
@@ -145,7 +159,7 @@ public sealed class FireEndEventComponent : BaseComponent
                 guid
             );
         if (unit.HasComponent<AIControlComponent>())
-            delays.AddDelayAction(
+            delays.AddLocalDelayAction(
                 () => EntityManager.Instance.FindEntity(guid)?.GetComponent<AIControlComponent>()?.EndWaitSkillAction(),
                 explosionTicks + resetTicks,
                 guid
@@ -186,7 +200,7 @@ public sealed class FireEndEventComponent : BaseComponent
             if (preview.previousDelay == hide)
                 preview.previousDelay = null;
         };
-        preview.previousDelay = delays.AddDelayAction(
+        preview.previousDelay = delays.AddLocalDelayAction(
             hide,
             TickController.SecondToTick(PreviousLineHideSeconds),
             unit.GUID

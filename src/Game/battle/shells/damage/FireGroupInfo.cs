@@ -8,9 +8,11 @@ public sealed class FireGroupInfo(uint characterGUID)
 {
     private const int DoubleHit = 2;
 
+    [Simulated]
     private readonly uint _characterGUID = characterGUID;
 
     // Members in the order they joined; each keeps its targets in the order first hit.
+    [Simulated]
     private readonly OrderedDictionary<uint, OrderedDictionary<uint, int>> _memberHitInfos = [];
 
     public uint CharacterGUID => _characterGUID;

@@ -3,8 +3,13 @@ namespace Velmorak.Battle;
 /// <summary>The steady health loss of a gear or shield over its lifetime, by ticks, turns or sets.</summary>
 public class TimeDamageComponent : BaseComponent
 {
+    [Simulated]
     private float _timeDamage;
+
+    [Simulated]
     private float _overlabTimeDamage;
+
+    [Simulated]
     private MaintainTurnType _damageTurnType;
 
     /// <summary>Health lost per step.</summary>

@@ -26,121 +26,181 @@ public sealed partial class Shell : Entity
     private const int SingleShellCount = 1;
     private const int MinimumVolley = 2;
 
+    [Local("what is drawn for it, never read by the simulation")]
     private readonly List<uint> _shieldCollisionEffects = [];
+
+    [Simulated]
     private uint _lineDrawGUID = EntityGuid.None;
+
+    [Simulated]
     private int _lastCollisionTick;
+
+    [Simulated]
     private float _shieldReflectSpread;
 
+    [Simulated]
     public Skill? SkillLink { get; set; }
 
+    [Simulated]
     public int ActionCount { get; set; }
 
+    [Simulated]
     public float MoveDistance { get; set; }
 
+    [Simulated]
     public float StartHeight { get; set; }
 
+    [Simulated]
     public MoveDistanceState DistanceState { get; set; }
 
+    [Simulated]
     public uint PrefixDirectionGUID { get; set; } = EntityGuid.None;
 
+    [Simulated]
     public float BuffDamageRate { get; set; }
 
+    [Simulated]
     public float AttackPowerRate { get; set; }
 
+    [Simulated]
     public float MultiplePlusDamage { get; set; }
 
+    [Simulated]
     public float BuffPlusDamage { get; set; }
 
+    [Simulated]
     public int FixedAttackPower { get; set; }
 
+    [Simulated]
     public int FixedDamage { get; set; }
 
+    [Simulated]
     public int AdditionalExplosionRadius { get; set; }
 
+    [Simulated]
     public float AdditionalExplosionRadiusRate { get; set; }
 
+    [Simulated]
     public List<float> PiercingDamageRate { get; private set; } = [];
 
+    [Simulated]
     public List<float> PiercingAreaRate { get; private set; } = [];
 
+    [Simulated]
     public List<int> BounceArea { get; private set; } = [];
 
+    [Simulated]
     public bool IsFowardBounce { get; set; }
 
+    [Simulated]
     public List<float>? TerrainBounceDamageRate { get; set; } = [];
 
+    [Simulated]
     public Point? PrevTerrainBounceCollsionPoint { get; set; }
 
+    [Simulated]
     public bool IsTerrainPass { get; set; }
 
+    [Simulated]
     public int ShieldPassCount { get; set; }
 
+    [Simulated]
     public bool IsIntercept { get; set; }
 
+    [Simulated]
     public bool IsInterceptPass { get; set; }
 
+    [Simulated]
     public List<uint> ShieldPassTargets { get; private set; } = [];
 
+    [Simulated]
     public List<SkillEffect> ExplosionContinualSkills { get; private set; } = [];
 
+    [Simulated]
     public uint ExplosionTarget { get; set; } = EntityGuid.None;
 
+    [Local("the number of a drawn effect, which differs between clients")]
     public uint ShellEventEffect { get; set; } = EntityGuid.None;
 
+    [Local("the number of a drawn effect, which differs between clients")]
     public uint ShellTailEffect { get; set; } = EntityGuid.None;
 
+    [Simulated]
     public uint HomingTarget { get; set; } = EntityGuid.None;
 
+    [Simulated]
     public uint BounceTarget { get; set; } = EntityGuid.None;
 
+    [Simulated]
     public uint PrevBounceTarget { get; set; } = EntityGuid.None;
 
+    [Simulated]
     public float Power { get; set; }
 
+    [Simulated]
     public float Angle { get; set; }
 
+    [Simulated]
     public InstanceDirection Direction { get; set; }
 
+    [Simulated]
     public float Speed { get; set; }
 
+    [Simulated]
     public float Wind { get; set; }
 
+    [Simulated]
     public bool IsRoot { get; set; }
 
+    [Simulated]
     public bool IsCheckSky { get; set; }
 
+    [Simulated]
     public bool IsCollisionExplosion { get; set; }
 
+    [Simulated]
     public Point FirePoint { get; set; }
 
+    [Simulated]
     public float HpDrainRate { get; set; }
 
+    [Simulated]
     public bool TornadoPass { get; set; }
 
+    [Simulated]
     public List<uint> DontCollideTargets { get; set; } = [];
 
+    [Simulated]
     public float MultipleOffset { get; set; }
 
+    [Simulated]
     public float RepeatOffset { get; set; }
 
+    [Simulated]
     public int CommandKey { get; set; }
 
+    [Simulated]
     public FlightType Flight { get; set; }
 
+    [Simulated]
     public ShellExplosionCollisionType ExplosionCollisionType { get; set; }
 
+    [Simulated]
     public bool IsExplosion { get; set; }
 
     /// <summary>The fire's shell buffs this shell carries, its own copy of the list.</summary>
+    [Simulated]
     public ShellBuff[] Buffs { get; private set; } = [];
 
     /// <summary>
     /// How many shells the fire made (multiple × repeat, at least 1); the shell hit-point buff shares its
     /// bonus by it.
     /// </summary>
+    [Simulated]
     public int FireShellCount { get; private set; } = SingleShellCount;
 
     /// <summary>Where the contact that started the explosion was made; none before any contact.</summary>
+    [Simulated]
     public Point? CollisionPoint { get; set; }
 
     public int LastCollisionTick => _lastCollisionTick;
@@ -377,6 +437,21 @@ public sealed partial class Shell : Entity
             GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None
         );
         return player is not null && player.Category == PlayerCategory.ClientPlayer;
+    }
+
+    /// <summary>
+    /// Whether a hit of this shell is one its shooter's HUD shows: a root shell that is no beam, fired by a
+    /// player rather than the computer. The explosion and the gear it breaks decide with it, so every client
+    /// answers alike, whichever player it seats; each HUD then shows only its own player's hits.
+    /// </summary>
+    public bool IsShownHit()
+    {
+        if (!IsRoot || Flight == FlightType.beam)
+            return false;
+        var player = EntityUtil.GetPlayerInfoComponent(
+            GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None
+        );
+        return player is { IsComputer: false };
     }
 
     public void SetEnableShellHPWindow(bool value)

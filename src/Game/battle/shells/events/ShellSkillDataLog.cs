@@ -8,20 +8,28 @@ public sealed class ShellSkillDataLog(int skillId)
 {
     private const int DirectionCount = (int)ExplosionDirection.MAX;
 
+    [Simulated]
     private readonly OrderedDictionary<uint, ShellSkillDataLogItem> _items = [];
 
+    [Simulated]
     public int SkillId { get; } = skillId;
 
+    [Simulated]
     public int SkillLevel { get; set; }
 
+    [Simulated]
     public int UseCount { get; set; }
 
+    [Simulated]
     public int[] Damages { get; } = new int[DirectionCount];
 
+    [Simulated]
     public int[] HitCounts { get; } = new int[DirectionCount];
 
+    [Simulated]
     public int FireCount { get; private set; }
 
+    [Simulated]
     public int FireHitCount { get; private set; }
 
     public IEnumerable<ShellSkillDataLogItem> Items => _items.Values;

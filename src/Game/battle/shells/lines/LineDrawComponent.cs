@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// A line effect's own data: its head cap, body strip and tail cap, and the points it runs through, whether
 /// linking two entities, tracing one, or given outright. Presentation only.
 /// </summary>
+[Local("a drawn line")]
 public sealed class LineDrawComponent : BaseComponent
 {
     public enum Category

@@ -6,10 +6,13 @@ public sealed class GravityMoveComponent : BaseComponent
     public const int DefaultFallSpeed = 5;
     public const int SignatureFallSpeed = 12;
 
+    [Simulated]
     public int GraityValue { get; set; }
 
+    [Simulated]
     public int StartTick { get; set; }
 
+    [Simulated]
     public InstanceDirection Direction { get; set; }
 
     public override void OnAdd(Type componentType)

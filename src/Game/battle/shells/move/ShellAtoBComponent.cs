@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>A flight between two given points; the zero step after arrival finishes it.</summary>
 public sealed class ShellAtoBComponent : ShellMoveComponent
 {
+    [Simulated]
     private AtoBPath? _path;
 
     public void Intitalize(Point startPoint, Point endPoint, float speed)

@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>A climb straight up; power, angle and spread are not used, and there is no apex.</summary>
 public sealed class ShellClimbParabolaComponent : ShellParabolaComponent
 {
+    [Simulated]
     private ClimbPah? _climb;
 
     public override void Intitalize(

@@ -8,10 +8,19 @@ public sealed partial class ShellLinearComponent : ShellMoveComponent
 {
     public const int LinearDistance = 10;
 
+    [Simulated]
     private LinearPath? _path;
+
+    [Simulated]
     private Point _startPoint;
+
+    [Simulated]
     private float _power;
+
+    [Simulated]
     private Point _endPoint;
+
+    [Simulated]
     private float _angle;
 
     public void Intitalize(

@@ -6,10 +6,19 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class ShellMoveAddPositionComponent : BaseComponent
 {
+    [Simulated]
     private float _addPositionX;
+
+    [Simulated]
     private float _addPositionY;
+
+    [Simulated]
     private float _addPositionDeltaX;
+
+    [Simulated]
     private float _addPositionDeltaY;
+
+    [Simulated]
     private Point _accruePosition;
 
     public override void OnAdd(Type componentType)

@@ -6,21 +6,28 @@ namespace Velmorak.Battle;
 /// </summary>
 public class ShellMoveComponent : BaseComponent
 {
+    [Simulated]
     public bool IsPlay { get; set; }
 
     /// <summary>True on the tick a parabola passes its apex; a straight flight sets it once and keeps it.</summary>
+    [Simulated]
     public bool IsPeakEvent { get; set; }
 
     /// <summary>Set when a straight or point-to-point flight has reached its end.</summary>
+    [Simulated]
     public bool IsFinish { get; set; }
 
     /// <summary>The path step per tick; speed buffs rewrite it during the flight.</summary>
+    [Simulated]
     public float Speed { get; set; }
 
+    [Simulated]
     public int DelayTick { get; set; }
 
+    [Simulated]
     public bool IsDirection { get; set; }
 
+    [Simulated]
     public MoveNode CurrentMoveNode { get; set; }
 
     public override void OnAdd(Type componentType)

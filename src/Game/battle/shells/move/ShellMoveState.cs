@@ -8,7 +8,10 @@ public sealed class ShellMoveState : ShellStateBase
 {
     private const int ApexEffectIndex = 1;
 
+    [Simulated]
     private Point _startPoint;
+
+    [Simulated]
     private bool _isPeakEvent;
 
     public Point StartPoint => _startPoint;

@@ -3,7 +3,10 @@ namespace Velmorak.Battle;
 /// <summary>Parabolic flight: the parabola, self-parabola and drop flight types.</summary>
 public partial class ShellParabolaComponent : ShellMoveComponent
 {
+    [Simulated]
     private ParabolaPath? _path;
+
+    [Simulated]
     private ParabolaPath.ParabolaPathState _pathState;
 
     public ParabolaPath? Path => _path;

@@ -10,8 +10,13 @@ public sealed class ShellWaveParabolaComponent : ShellParabolaComponent
     private const int WaveStep = 4;
     private const int StartOffset = 8;
 
+    [Simulated]
     private int _delta;
+
+    [Simulated]
     private int _wavaTerm = WaveTerm;
+
+    [Simulated]
     private int _waveOffset = StartOffset;
 
     public override void OnAdd(Type componentType)

@@ -8,12 +8,19 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class AtoBPath : IPath
 {
+    [Simulated]
     private float _delta;
+
+    [Simulated]
     private Point _movePoint;
+
+    [Simulated]
     private PathTrail _trail;
 
+    [Simulated]
     public Point StartPosition { get; set; }
 
+    [Simulated]
     public Point EndPosition { get; set; }
 
     public void Intitalize(Point startPosition, Point endPosition)

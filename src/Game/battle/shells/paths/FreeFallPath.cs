@@ -9,14 +9,21 @@ namespace Velmorak.Battle;
 /// </summary>
 public abstract class FreeFallPath : IPath
 {
+    [Simulated]
     private readonly bool _roundedHeading;
+
+    [Simulated]
     private float _delta;
+
+    [Simulated]
     private PathTrail _trail;
 
     private protected FreeFallPath(bool roundedHeading) => _roundedHeading = roundedHeading;
 
+    [Simulated]
     public InstanceDirection Direction { get; set; }
 
+    [Simulated]
     public float Wind { get; set; }
 
     public void Intitalize(InstanceDirection direction, float wind)

@@ -5,16 +5,23 @@ namespace Velmorak.Battle;
 /// <summary>Straight flight at a fixed heading. Wind does not bend it; the move component limits its length.</summary>
 public sealed class LinearPath : IPath
 {
+    [Simulated]
     private float _delta;
+
+    [Simulated]
     private PathTrail _trail;
 
+    [Simulated]
     public float Power { get; set; }
 
+    [Simulated]
     public float Angle { get; set; }
 
+    [Simulated]
     public InstanceDirection Direction { get; set; }
 
     /// <summary>Kept for the flight's record; the step does not use it.</summary>
+    [Simulated]
     public float Wind { get; set; }
 
     public void Intitalize(float power, float angle, InstanceDirection direction, float wind)

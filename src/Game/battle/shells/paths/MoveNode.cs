@@ -6,7 +6,7 @@ namespace Velmorak.Battle;
 /// One tick of a flight: the whole-pixel step to add to the position, and the step between the two-decimal
 /// positions, which gives the heading.
 /// </summary>
-public readonly record struct MoveNode(Point MovePoint, Vector2 MoveVector)
+public readonly record struct MoveNode([property: Simulated] Point MovePoint, [property: Simulated] Vector2 MoveVector)
 {
     public static readonly MoveNode Empty = new(Point.zero, Vector2.Zero);
 

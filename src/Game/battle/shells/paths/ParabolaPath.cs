@@ -15,22 +15,31 @@ public sealed class ParabolaPath : IPath
         Drop = 2,
     }
 
+    [Simulated]
     private float _delta;
+
+    [Simulated]
     private PathTrail _trail;
 
+    [Simulated]
     public float Power { get; set; }
 
+    [Simulated]
     public float Angle { get; set; }
 
+    [Simulated]
     public InstanceDirection Direction { get; set; }
 
     /// <summary>Horizontal acceleration; the components pass 0.01 × the shell's wind.</summary>
+    [Simulated]
     public float Wind { get; set; }
 
     /// <summary>Vertical spread, added to the height as this × t.</summary>
+    [Simulated]
     public float AdditionalMultiple { get; set; }
 
     /// <summary>Horizontal spread, added to the distance as this × t in the firing direction.</summary>
+    [Simulated]
     public float AdditionalRepeat { get; set; }
 
     public void Intitalize(

@@ -8,8 +8,10 @@ namespace Velmorak.Battle;
 /// </summary>
 internal struct PathTrail
 {
+    [Simulated]
     public Point Point { get; private set; }
 
+    [Simulated]
     public Vector2 Position { get; private set; }
 
     /// <summary>Back to the launch point.</summary>

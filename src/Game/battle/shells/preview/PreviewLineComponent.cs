@@ -5,6 +5,7 @@ namespace Velmorak.Battle;
 /// an obstacle to the touch, the static line of the previous shot and the mark where a shell went off.
 /// The lines are effect entities drawn by their line component; nothing here feeds the simulation.
 /// </summary>
+[Local("the drawn preview of a shot's path")]
 public sealed class PreviewLineComponent : BaseComponent
 {
     public const string PreviewLineEffect = "fx_line_eft_preview_line";

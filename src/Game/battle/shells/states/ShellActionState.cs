@@ -12,6 +12,7 @@ public sealed class ShellActionState : ShellStateBase
     private const int CentreEffectIndex = 2;
     private const float ExplosionOverlapRate = 0.9f;
 
+    [Simulated]
     private int _delayTick;
 
     public override void BeginState()
@@ -132,7 +133,7 @@ public sealed class ShellActionState : ShellStateBase
                 shell.Wind,
                 transform.Direction,
                 damageTarget,
-                shell.IsShellInfoUI(false),
+                shell.IsShownHit(),
                 shell.CommandKey
             )
             .Notify();

@@ -12,9 +12,16 @@ public sealed class ShellBounceState : ShellStateBase
 
     private static readonly EntityCategory[] BounceTargets = [EntityCategory.Character, EntityCategory.Gear];
 
+    [Simulated]
     private readonly List<Entity> _bounceTargets = [];
+
+    [Simulated]
     private bool _isBounce;
+
+    [Simulated]
     private int _deltaTick;
+
+    [Simulated]
     private bool _bInitialize;
 
     public override void BeginState()

@@ -8,6 +8,7 @@ public sealed class ShellDestroyState : ShellStateBase
 {
     private const float BeamFadeSeconds = 1.0f;
 
+    [Simulated]
     private bool _isDestroy;
 
     public ShellDestroyState() => Order = DestroyOrder;

@@ -12,8 +12,13 @@ public sealed class ShellHomingState : ShellStateBase
     private const float FullTurn = 360f;
     private const float HalfTurn = 180f;
 
+    [Simulated]
     private uint _homingTarget = EntityGuid.None;
+
+    [Simulated]
     private int _homingAngle;
+
+    [Simulated]
     private int _homingSpeed;
 
     public override void BeginState()

@@ -10,9 +10,16 @@ public sealed class ShellShieldPassState : ShellStateBase
 {
     private const int PassTicks = 30;
 
+    [Simulated]
     private readonly int _delayTick = PassTicks;
+
+    [Simulated]
     private int _deltaTick;
+
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _effectEntityGUID = EntityGuid.None;
+
+    [Local("the skin's look, drawn only")]
     private SkinManager.SkinShieldInfo? _skinShieldInfo;
 
     public override void BeginState()

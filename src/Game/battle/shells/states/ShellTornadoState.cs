@@ -9,8 +9,13 @@ public sealed class ShellTornadoState : ShellStateBase
     private const int Step = 10;
     private const float TurnAngle = 45f;
 
+    [Simulated]
     private int _tornadoCenterX;
+
+    [Simulated]
     private int _tornadoRadius;
+
+    [Simulated]
     private InstanceDirection _tornadoDirection;
 
     /// <summary>The pillar that carries the shell: the centre x of its first position and its half width.</summary>

@@ -22,39 +22,55 @@ public sealed partial class Shield : Entity
 
     private static readonly EntityCategory[] NoTargets = [];
 
+    [Simulated]
     private bool _isHide;
 
+    [Simulated]
     public Skill? SkillLink { get; private set; }
 
+    [Local("the skin's look, drawn only")]
     public SkinManager.SkinShieldInfo? SkinShieldInfo { get; private set; }
 
+    [Simulated]
     public ShieldType Type { get; set; }
 
     /// <summary>Degrees from the pivot to the middle of the arc.</summary>
+    [Simulated]
     public float CenterAngle { get; set; }
 
     /// <summary>From the shield's place back to the pivot.</summary>
+    [Simulated]
     public Point CenterOffset { get; set; }
 
+    [Simulated]
     public int DurationTick { get; set; }
 
+    [Simulated]
     public int DurationTurn { get; set; }
 
+    [Simulated]
     public MaintainTurnType DurationTurnType { get; set; }
 
+    [Simulated]
     public float Radius { get; set; }
 
+    [Simulated]
     public int ShieldLayerCount { get; set; }
 
+    [Simulated]
     public int ShieldSkillId { get; set; }
 
+    [Simulated]
     public int ShieldSkillLevel { get; set; }
 
+    [Local("the grid's index of the entity, rebuilt from its place")]
     public ShieldGridEntity? GridEntity { get; set; }
 
     /// <summary>Every attacking thing that already damaged the shield; each damages it once.</summary>
+    [Simulated]
     public List<uint> DamageHistory { get; set; } = [];
 
+    [Simulated]
     public uint LastAttackerGUID { get; set; } = EntityGuid.None;
 
     public bool IsHide => _isHide;

@@ -4,8 +4,10 @@ namespace Velmorak.Battle;
 
 public sealed class ShieldSkillDataLog(int skillId) : BaseSkillDataLog(skillId, Skill.SkillType.shield)
 {
+    [Simulated]
     public int DefenceDamage { get; set; }
 
+    [Simulated]
     public int DefenceCount { get; set; }
 }
 

@@ -13,8 +13,13 @@ public class ShieldPhysicIdleState : EntityState
     private const float SecondBand = 0.5f;
     private const float ThirdBand = 0.25f;
 
+    [Simulated]
     protected ActionDelegate? _delayAction;
+
+    [Simulated]
     private int _currentHealthPoint;
+
+    [Simulated]
     private IdleState _currentIdleState;
 
     public enum IdleState

@@ -7,7 +7,10 @@ public abstract class ShieldTimedState : EntityState
 {
     protected const int ShieldOrder = 6;
 
+    [Simulated]
     protected int _animationDuration;
+
+    [Simulated]
     protected int _currentAnimationDuration;
 
     protected Shield? Shield => Entity as Shield;
@@ -78,8 +81,10 @@ public abstract class ShieldDestroyState : ShieldTimedState
     public const string NoSkillComponentLog = "skillComponent is null  : ";
     public const string NoCharacterLog = "not find historytocharacter : ";
 
+    [Local("what is drawn for it, never read by the simulation")]
     protected abstract string Animation { get; }
 
+    [Simulated]
     protected abstract EntityDestroyType DestroyType { get; }
 
     public override void BeginState()

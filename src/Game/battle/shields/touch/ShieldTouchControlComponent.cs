@@ -9,6 +9,7 @@ namespace Velmorak.Battle;
 /// the preview snaps to one of eight directions around the unit and the HUD is told which. Only the touch
 /// commands reach the other clients, where the same snapping places the real shield.
 /// </summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class ShieldTouchControlComponent : SummonTouchControlComponent
 {
     private const float QuarterTurn = 90f;

@@ -1,6 +1,7 @@
 namespace Velmorak.Battle;
 
 /// <summary>The control of a multi-skill: the player picks one of the skill's top-level script items.</summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class MultiSkillSelectControlComponent : BaseComponent
 {
     public const string InvalidIndexLog = "Invlide Multi Skill Index";

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Velmorak.Battle;
 
 /// <summary>Which skill a unit is directing, and the last tick its aiming or placement control stepped.</summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class SkillControlComponent : BaseComponent
 {
     private int _skillTableID = SkillManager.InvalidSkillId;

@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// The base of the touch controls that place a summon (a gear, a prop, a shield) around the local player's
 /// unit: the skill's reach, the first touch beside the unit, and the one touch a tick that a drag may make.
 /// </summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public abstract class SummonTouchControlComponent : BaseComponent
 {
     private const int StartOffset = 45;

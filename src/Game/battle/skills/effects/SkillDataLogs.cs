@@ -6,9 +6,11 @@ public class BaseSkillDataLogItem(uint logId)
 {
     public const int NoGameSet = -1;
 
+    [Simulated]
     public uint LogId { get; } = logId;
 
     /// <summary>The global turn of the use.</summary>
+    [Simulated]
     public int GameSet { get; set; } = NoGameSet;
 }
 
@@ -16,18 +18,25 @@ public class BaseSkillDataLog(int skillId, Skill.SkillType skillType)
 {
     public const int NoLevel = -1;
 
+    [Simulated]
     public int SkillId { get; } = skillId;
 
+    [Simulated]
     public int SkillLevel { get; set; } = NoLevel;
 
+    [Simulated]
     public int UseCount { get; set; }
 
+    [Simulated]
     public Skill.SkillType SkillType { get; } = skillType;
 
+    [Simulated]
     public int HitKillCount { get; set; }
 
+    [Simulated]
     public int FallingKillCount { get; set; }
 
+    [Simulated]
     public OrderedDictionary<uint, BaseSkillDataLogItem> Items { get; } = [];
 
     /// <summary>The item of that use as the given item type; none when it is of another.</summary>

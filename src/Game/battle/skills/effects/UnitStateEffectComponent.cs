@@ -1,6 +1,7 @@
 namespace Velmorak.Battle;
 
 /// <summary>The one looping effect a unit shows for its visible state; a new state stops the old one first.</summary>
+[Local("the effects drawn over a unit")]
 public sealed class UnitStateEffectComponent : BaseComponent
 {
     /// <summary>Makes a unit's effect for a state from its skin's row; the effect code sets it. None when unset.</summary>

@@ -22,6 +22,8 @@ public sealed class SkillCreateState : EntityState
 public sealed class SkillIdleState : EntityState
 {
     private const int StateOrder = 2;
+
+    [Simulated]
     private int _actionDelay;
 
     public SkillIdleState() => Order = StateOrder;

@@ -71,9 +71,13 @@ public sealed partial class SkillManager
             pool.Spawn<SkillDestroyState>().SetEntity(entity),
         ];
         states.NextState = (int)ExplosionState.Idle;
-        // One shared action: the explosions of one tick reset the damage indicator once.
-        if (ev.DisplayUIIndicator)
-            DelayActionManager.Instance.AddDelayAction(ResetDamageIndicator, DestroyDelayTick);
+        // One shared action: the explosions of one tick reset the damage indicator once. Only the shooter's
+        // client shows the indicator, so only it schedules the reset, as an action of its own.
+        if (
+            ev.DisplayUIIndicator
+            && EntityUtil.GetPlayerInfoComponent(ev.PlayerGUID) is { Category: PlayerCategory.ClientPlayer }
+        )
+            DelayActionManager.Instance.AddLocalDelayAction(ResetDamageIndicator, DestroyDelayTick);
     }
 
     private static readonly ActionDelegate ResetDamageIndicator = () =>

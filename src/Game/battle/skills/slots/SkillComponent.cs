@@ -6,12 +6,16 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class SkillComponent : BaseComponent
 {
+    [Simulated]
     private bool _bLockSkill;
 
+    [Simulated]
     public List<SkillSlotParam> SkillList { get; } = [];
 
+    [Local("the driving client's controls select a slot before the command goes out")]
     public SkillSlotParam? SelectedSkillSlot { get; private set; }
 
+    [Local("the driving client's controls pick a multi-skill entry before the command goes out")]
     public int MultiSkillTableID { get; private set; } = SkillManager.InvalidSkillId;
 
     public bool LockSkillState

@@ -8,29 +8,77 @@ public sealed class SkillSlotParam
 {
     /// <summary>The short lock put on the other slots when one is used.</summary>
     public const int DefaultGlobalCoolDownTick = 63;
+
+    [Simulated]
     public int Id { get; set; }
+
+    [Simulated]
     public int Level { get; set; }
+
+    [Simulated]
     public int ApCost { get; set; }
+
+    [Simulated]
     public int SlotNumber { get; set; }
+
+    [Simulated]
     public int OriginalSlotNumber { get; set; }
+
+    [Simulated]
     public int RemainCount { get; set; }
+
+    [Simulated]
     public int SurvivalItemMaxCount { get; set; }
+
+    [Simulated]
     public SkillCategory Category { get; set; }
+
+    [Simulated]
     public int GlobalCoolDownTick { get; set; } = DefaultGlobalCoolDownTick;
+
+    [Simulated]
     public int CurrentCoolDownTick { get; set; }
+
+    [Simulated]
     public int MaxCoolDownTick { get; set; }
+
+    [Simulated]
     public int CurrentCoolDownTurn { get; set; }
+
+    [Simulated]
     public int MaxCoolDownTurn { get; set; }
+
+    [Simulated]
     public bool IsCoolTime { get; set; }
+
+    [Simulated]
     public bool IsGlobalCoolTime { get; set; }
+
+    [Simulated]
     public bool IsDisableAp { get; set; }
+
+    [Simulated]
     public bool IsLockSlot { get; set; }
+
+    [Local("the casting glow, set by the driving client's controls at the send")]
     public bool IsLoadCartridge { get; set; }
+
+    [Simulated]
     public bool IsDisableControl { get; set; }
+
+    [Simulated]
     public bool IsPassive { get; set; }
+
+    [Simulated]
     public bool IsLockLevel { get; set; }
+
+    [Simulated]
     public int BeforeCoolDownTick { get; set; }
+
+    [Simulated]
     public int SaveNowTick { get; set; }
+
+    [Simulated]
     public int BeforeSkillID { get; set; }
 
     public bool IsCharacterSkillWithHide => Category is SkillCategory.Character or SkillCategory.HideCharacter;

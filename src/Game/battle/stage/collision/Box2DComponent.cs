@@ -24,25 +24,38 @@ public sealed class Box2DComponent : BaseComponent, ICollisionBody
     private const float Pi = 3.1415927f;
     private static readonly Point CentreOffset = new(0, 10);
 
+    [Local("the physics engine's handle, rebuilt from the simulated fields")]
     private ContactHandler? _collisionDelegate;
+
+    [Simulated]
     private bool _isSyncTransform;
+
+    [Simulated]
     private bool _bAutoSleeping = true;
 
+    [Local("the physics engine's handle, rebuilt from the simulated fields")]
     public OverlapBody? PhysicsBody { get; private set; }
 
+    [Simulated]
     public Point PrevPosition { get; set; }
 
+    [Simulated]
     public Point Position { get; set; }
 
     /// <summary>Where the last sweep hit; a reader clears it.</summary>
+    [Simulated]
     public Point? CollisionPoint { get; set; }
 
+    [Simulated]
     public Vector3 CollisionNormalVector { get; set; }
 
+    [Simulated]
     public InstanceDirection Direction { get; set; }
 
+    [Simulated]
     public float Angle { get; set; }
 
+    [Simulated]
     public bool IsCheckRaycast { get; set; }
 
     public bool IsSyncTransform => _isSyncTransform;

@@ -16,6 +16,7 @@ public static class StageBackground
     public const string Near = "_near";
     public const string Cloud = "_cloud";
     public const string Haze = "_haze";
+    public const string Backdrop = "_backdrop";
 
     /// <summary>The pictures are drawn small; three times their size they cover any view of a map.</summary>
     public const float BaseScale = 3f;
@@ -25,6 +26,10 @@ public static class StageBackground
 
     // Their blur spreads over hundreds of screen pixels; four to a side of the group's picture cannot show.
     private const int HazeReduction = 4;
+
+    // The far sky and the haze move only with the camera, at a tenth to a third of its pace, and with the clouds'
+    // slow drift: a screen pixel is as far as they may stand off before their picture is painted again.
+    private const float BackdropShift = 1f;
 
     private static readonly Layer[] Layers =
     [
@@ -42,6 +47,10 @@ public static class StageBackground
         // quarter of the screen's pixels shows them alike: drawn together into one such picture, they fill the
         // view once, where each of them would fill it at full size.
         RenderGroup? haze = null;
+        // The far sky and the haze under them as one screen-sized picture, painted again only when one of them
+        // has moved by a screen pixel (or zoomed): most frames then fill the screen once with a plain copy, where
+        // they would sample and blend the sky and the haze's picture over every pixel.
+        RenderGroup? backdrop = null;
         // Far to near: each nearer layer sorts above the one behind it, all of them below 0, so that the overlays
         // laid over the background at its sorting layer's order 0 (the veil that darkens the sky in sudden death,
         // the air drop's zone) cover every layer of it, the near hills included, and stay behind the ground.
@@ -52,6 +61,16 @@ public static class StageBackground
             if (StageDynamicPool.FindSprite(name + layer.Suffix) is not { } frame)
                 continue;
             var grouped = layer.Blur > 0f && layer.Suffix != Far;
+            if (layer.Blur > 0f && backdrop is null)
+            {
+                var group = new SceneObject(name + Backdrop, root.Transform);
+                backdrop = group.AddBehaviour<RenderGroup>();
+                backdrop.Reduction = 1;
+                backdrop.ShiftTolerance = BackdropShift;
+                backdrop.PicturesOnGpuOnly = true;
+                backdrop.SortingLayerName = StageSortingLayers.Background;
+                backdrop.SortingOrder = order;
+            }
             if (grouped && haze is null)
             {
                 var group = new SceneObject(name + Haze, root.Transform);
@@ -59,6 +78,7 @@ public static class StageBackground
                 haze.Reduction = HazeReduction;
                 haze.SortingLayerName = StageSortingLayers.Background;
                 haze.SortingOrder = order;
+                haze.Group = backdrop;
             }
             var element = new SceneObject(name + layer.Suffix, root.Transform);
             element.Transform.LocalPosition = new Vector3(0f, layer.RestHeight, 0f);
@@ -70,6 +90,8 @@ public static class StageBackground
                 sprite.Effect = ShaderEffect.Blur(ParallaxController.BlurShader, layer.Blur);
             if (grouped)
                 sprite.Group = haze;
+            else if (layer.Blur > 0f)
+                sprite.Group = backdrop;
             var parallax = element.AddBehaviour<ParallaxObject>();
             parallax.Depth = layer.Depth;
             parallax.Order = order;

@@ -19,8 +19,15 @@ public sealed class TerrainObjectInfo
 /// <summary>One leg of a moving piece's path: so many moves of this displacement, one every so many ticks.</summary>
 public sealed class MovedTerrainInfo
 {
+    [Simulated]
     public float movePointX;
+
+    [Simulated]
     public float movePointY;
+
+    [Simulated]
     public int moveMaxCount;
+
+    [Simulated]
     public int delayTick;
 }

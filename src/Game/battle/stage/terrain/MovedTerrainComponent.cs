@@ -3,20 +3,31 @@ namespace Velmorak.Battle;
 /// <summary>A moving piece's path, the leg it is on and the sub-pixel progress it carries between moves.</summary>
 public sealed class MovedTerrainComponent : BaseComponent
 {
+    [Simulated]
     private int _currentIndex;
+
+    [Simulated]
     private int _moveCount;
+
+    [Simulated]
     private int _delayCount;
 
+    [Simulated]
     public MovedTerrainInfo[] MovedTerrainInfos { get; set; } = [];
 
+    [Simulated]
     public Point StartPosition { get; set; }
 
+    [Simulated]
     public float MovedDeltaX { get; private set; }
 
+    [Simulated]
     public float MovedDeltaY { get; private set; }
 
+    [Simulated]
     public float OverlapX { get; set; }
 
+    [Simulated]
     public float OverlapY { get; set; }
 
     public override void OnAdd(Type componentType)

@@ -3,16 +3,22 @@ namespace Velmorak.Battle;
 /// <summary>A walk on the ground: speed, climb, acceleration, the ticks since it began and the progress owed.</summary>
 public sealed class TerrainMoveComponent : BaseComponent
 {
+    [Simulated]
     public float MoveDelta { get; set; }
 
+    [Simulated]
     public float MoveSpeed { get; set; }
 
+    [Simulated]
     public int ClimbHeight { get; set; }
 
+    [Simulated]
     public float AccelSpeed { get; set; }
 
+    [Simulated]
     public int MoveTick { get; set; }
 
+    [Simulated]
     public bool IsAngle { get; set; }
 
     public override void OnAdd(Type componentType)

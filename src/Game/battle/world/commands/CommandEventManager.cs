@@ -20,15 +20,40 @@ public sealed class CommandEventManager
 
     private static CommandEventManager? _instance;
 
+    [Local("the handlers of each kind, the same on every client and holding nothing")]
     private readonly ICommandEventProcessor?[] _processors = new ICommandEventProcessor?[(int)CommandEventIds.Max];
+
+    [Local(
+        "the records waiting for their tick, which arrive at each client at its own time; the tick folds those it runs"
+    )]
     private readonly List<CommandEvent> _commands = [];
+
+    [Local("every record received, kept for asking again and re-entry; the tick folds those it runs")]
     private readonly Dictionary<int, CommandEvent> _cachingCommands = [];
+
+    [Local("when this client last asked again, by its own clock")]
     private readonly Dictionary<int, DateTime> _omittedCommandTimeStamp = [];
+
+    [Local("buffers for sending")]
     private readonly CommandWriterPool _netPlainPacketPool = new();
+
+    [Simulated]
     private int _lastCommandEventTick;
+
+    // The records the last tick ran, in the order it ran them, folded: the order every client must agree on.
+    [Simulated]
+    private ulong _ranInTick;
+
+    [Local("how many records this client sent")]
     private int _sendCommandEventCount;
+
+    [Local("what has reached this client so far")]
     private int _lastReceivedCommandEventOrder;
+
+    [Local("what has reached this client so far")]
     private int _verifiedCommandOrderValue;
+
+    [Local("what the server told this client it holds")]
     private int _serverCommandCount;
 
     private CommandEventManager()
@@ -333,11 +358,16 @@ public sealed class CommandEventManager
     public void Update(int tick)
     {
         var i = 0;
+        _ranInTick = 0;
         while (i < _commands.Count)
         {
             var record = _commands[i];
             if (record.Tick == tick)
             {
+                _ranInTick = FieldFold.Mix(
+                    FieldFold.Mix(FieldFold.Mix(_ranInTick, (long)record.EventOrder), (long)record.EventId),
+                    record.ServerUID
+                );
                 if (record is not RefusedCommandEvent)
                     _processors[(int)record.EventId]?.Invoke(record);
                 _commands.RemoveAt(i);

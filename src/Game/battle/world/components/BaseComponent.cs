@@ -7,8 +7,10 @@ namespace Velmorak.Battle;
 public abstract class BaseComponent : IPoolInstance
 {
     /// <summary>The type the component was added under, which the systems watch.</summary>
+    [Simulated]
     public Type ComponentType { get; private set; } = typeof(BaseComponent);
 
+    [Simulated]
     public uint EntityGUID { get; set; }
 
     public virtual void OnAdd(Type componentType)

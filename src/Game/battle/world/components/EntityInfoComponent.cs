@@ -3,14 +3,19 @@ namespace Velmorak.Battle;
 /// <summary>What an entity is, who made it and which player it belongs to.</summary>
 public sealed class EntityInfoComponent : BaseComponent
 {
+    [Simulated]
     public EntityCategory EntityCategory { get; set; }
 
+    [Simulated]
     public uint PlayerGUID { get; set; } = EntityGuid.None;
 
+    [Simulated]
     public uint OwnerGUID { get; set; } = EntityGuid.None;
 
+    [Simulated]
     public int EntityLevel { get; set; }
 
+    [Simulated]
     public int SkinTableId { get; set; }
 
     /// <summary>

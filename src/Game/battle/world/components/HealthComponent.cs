@@ -5,8 +5,10 @@ public sealed class HealthComponent : BaseComponent
 {
     private const int PercentBase = 100;
 
+    [Simulated]
     public int HealthPoint { get; private set; }
 
+    [Simulated]
     public int MaxHealthPoint { get; private set; }
 
     public float HealthPercent => HealthPoint >= 0 && MaxHealthPoint > 0 ? (float)HealthPoint / MaxHealthPoint : 0f;

@@ -4,6 +4,7 @@ using Velmorak.Engine.Graphics;
 namespace Velmorak.Battle;
 
 /// <summary>Binds an entity to the scene object that shows it.</summary>
+[Local("what draws the entity, fed by the simulation and never read back")]
 public sealed class RenderComponent : BaseComponent
 {
     private const float HalfTurn = 180f;

@@ -5,6 +5,7 @@ public sealed class ResistComponent : BaseComponent
 {
     public const int Neutral = 10000;
 
+    [Simulated]
     public Dictionary<ResistType, int> ResistInfos { get; } = [];
 
     public override void OnAdd(Type componentType)

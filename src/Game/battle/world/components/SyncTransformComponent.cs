@@ -4,6 +4,7 @@ namespace Velmorak.Battle;
 /// While the local player moves a unit, sends its position once per command delay so that every client can
 /// check the executed walk against the steered one.
 /// </summary>
+[Local("the walk's position reports of the driving client")]
 public sealed class SyncTransformComponent : BaseComponent
 {
     private ActionDelegate? _pendingAction;

@@ -10,8 +10,10 @@ public sealed class TeamInfoComponent : BaseComponent
     /// <summary>The team palette the HUD and result screens pick from by role; entries past the sixth are black.</summary>
     public static readonly Vector4[] TeamColors = BuildPalette();
 
+    [Simulated]
     public TeamSector Team { get; set; }
 
+    [Simulated]
     public bool IsFreeForAll { get; set; }
 
     public override void OnAdd(Type componentType)

@@ -10,13 +10,22 @@ public sealed class TransformComponent : BaseComponent
 {
     private static readonly Vector2 UnitScale = new(1f, 1f);
 
+    [Local("a dirty flag that the render pass clears as it draws")]
     private bool _isTranslate;
+
+    [Simulated]
     private float _angle;
+
+    [Simulated]
     private InstanceDirection _direction;
+
+    [Simulated]
     private Vector2 _scale;
 
+    [Local("whether the render pass has placed the drawing yet")]
     public bool IsInitialize { get; set; }
 
+    [Simulated]
     public bool Static { get; set; }
 
     public bool IsTranslate
@@ -30,24 +39,34 @@ public sealed class TransformComponent : BaseComponent
         }
     }
 
+    [Local("the move the render pass has yet to draw; cleared with its flag")]
     public Point PositionVector { get; private set; }
 
+    [Simulated]
     public Point PrevPosition { get; private set; }
 
+    [Simulated]
     public Point Position { get; private set; }
 
+    [Simulated]
     public Point CenterOffset { get; set; }
 
+    [Simulated]
     public int ZDepth { get; private set; }
 
+    [Local("a dirty flag that the render pass clears as it draws")]
     public bool IsRotate { get; set; }
 
+    [Local("a dirty flag that the render pass clears as it draws")]
     public bool IsScale { get; set; }
 
+    [Simulated]
     public uint Parent { get; set; }
 
+    [Local("drawn effects hang here too; a simulated child folds its own Parent")]
     public List<uint> Childs { get; private set; } = [];
 
+    [Simulated]
     public uint ParentTerrain { get; set; } = EntityGuid.None;
 
     public Point CenterPosition => Position + CenterOffset;

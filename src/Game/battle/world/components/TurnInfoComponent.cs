@@ -3,22 +3,37 @@ namespace Velmorak.Battle;
 /// <summary>A unit's turn bookkeeping; the turn systems give the numbers their meaning.</summary>
 public sealed class TurnInfoComponent : BaseComponent
 {
+    [Simulated]
     private int _characterDelay;
+
+    [Simulated]
     private int _skillDelay;
+
+    [Simulated]
     private int _itemDelay;
+
+    [Simulated]
     private int _timeDelay;
+
+    [Simulated]
     private int _debuffDelay;
 
+    [Simulated]
     public int PrevTurnDelay { get; private set; }
 
+    [Simulated]
     public TurnState State { get; set; }
 
+    [Simulated]
     public int TurnDeltaTime { get; set; }
 
+    [Simulated]
     public int TurnRemainTime { get; set; }
 
+    [Simulated]
     public bool IsTurnOver { get; set; }
 
+    [Simulated]
     public int TurnSortWeight { get; set; }
 
     public override void OnAdd(Type componentType)

@@ -8,16 +8,24 @@ namespace Velmorak.Battle;
 public class Entity : IPoolInstance
 {
     // Insertion order is kept: the components are released from the last added to the first.
+    [Local("the hash folds each simulated component after the entity's own fields")]
     private readonly OrderedDictionary<Type, BaseComponent> _components = [];
+
+    [Local("empty between removals")]
     private readonly List<BaseComponent> _removeSnapshot = [];
+
+    [Simulated]
     private bool _active;
 
     // The same components by the slot of their registration type, for the lookups of every tick: a generic
     // lookup reads its slot instead of hashing the type. Kept in step with the map by every change below.
+    [Local("the components again, by slot, for the lookups")]
     private BaseComponent?[] _slots = [];
 
+    [Simulated]
     public uint GUID { get; private set; }
 
+    [Simulated]
     public string Name { get; private set; } = string.Empty;
 
     public OrderedDictionary<Type, BaseComponent> GetComponents => _components;

@@ -156,7 +156,10 @@ public sealed class DeathSubject : BaseStateObservable<DeathSubject>
 
 public sealed class KillSubject : BaseStateObservable<KillSubject>
 {
+    [Simulated]
     public uint KillEntityGUID { get; private set; }
+
+    [Simulated]
     public uint DeathEntityGUID { get; private set; }
 
     public KillSubject SetParams(uint killEntityGUID, uint deathEntityGUID)
@@ -244,32 +247,85 @@ public sealed class CreateShellSubject : BaseStateObservable<CreateShellSubject>
 
 public sealed class ExplosionWeaponSkillSubject : BaseStateObservable<ExplosionWeaponSkillSubject>
 {
+    [Simulated]
     public uint OwnerGUID { get; private set; }
+
+    [Simulated]
     public uint PlayerGUID { get; private set; }
+
+    [Simulated]
     public int Level { get; private set; }
+
+    [Simulated]
     public float ExplosionDamage { get; private set; }
+
+    [Simulated]
     public int FixedDamage { get; private set; }
+
+    [Simulated]
     public float HpDrainRate { get; private set; }
+
+    [Simulated]
     public Point DamagePoint { get; private set; }
+
+    [Simulated]
     public Point ExplosionPoint { get; private set; }
+
+    [Simulated]
     public int ExplosionTerrainRadiusHeight { get; private set; }
+
+    [Simulated]
     public int ExplosionTerrainRadiusWidth { get; private set; }
+
+    [Simulated]
     public int ExplosionObjectRadiusHeight { get; private set; }
+
+    [Simulated]
     public int ExplosionObjectRadiusWidth { get; private set; }
+
+    [Simulated]
     public float ExplosionTerrainAngle { get; private set; }
+
+    [Simulated]
     public TerrainStampType ExplosionTerrainStampType { get; private set; }
+
+    [Simulated]
     public int ExplosionDelay { get; private set; }
+
+    [Simulated]
     public int ExplosionEffect { get; private set; }
+
+    [Simulated]
     public int ExplosionHitEffect { get; private set; }
+
+    [Local("what is drawn for it, never read by the simulation")]
     public string? ExplosionTerrainEffect { get; private set; }
+
+    [Simulated]
     public int SkillTableId { get; private set; }
+
+    [Simulated]
     public SkillEffect[]? WeaponSkillId { get; private set; }
+
+    [Simulated]
     public ShellBuff[]? ShellBuffs { get; private set; }
+
+    [Simulated]
     public int WeaponFlightDistance { get; private set; }
+
+    [Simulated]
     public float Wind { get; private set; }
+
+    [Simulated]
     public InstanceDirection ExplosionDirection { get; private set; }
+
+    [Simulated]
     public uint DamageTarget { get; private set; }
+
+    [Simulated]
     public bool DisplayUIIndicator { get; private set; }
+
+    [Simulated]
     public int CommandKey { get; private set; }
 
     public ExplosionWeaponSkillSubject SetParams(

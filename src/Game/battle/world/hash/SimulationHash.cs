@@ -4,22 +4,23 @@ using Velmorak.Engine.Destructible;
 namespace Velmorak.Battle;
 
 /// <summary>
-/// A fold of everything the battle simulates: every simulation entity in creation order with its components
-/// (placement, health, team, ownership, state, buffs, skill slots, action points, terrain pixels), the wind and the battle generator's state.
-/// Two runs that agree tick by tick fold alike, so the tool and the tests compare whole battles by one number.
-/// Presentation-only entities (numbered from <see cref="EntityGuid.FirstEffect"/>) differ between clients by
-/// design and are left out. Reading changes nothing in the world and draws no number.
+/// A fold of everything the battle simulates: every simulation entity in creation order with every
+/// <see cref="SimulatedAttribute"/> field of it and of its components, their states, buffs, slots and paths
+/// (<see cref="FieldFold"/>), the terrain pixels, the delayed actions, the commands run in the tick, the wind and the battle generator's state. Two runs that agree tick by tick fold alike, so the tool and
+/// the tests compare whole battles by one number, and a <see cref="SimulationTrace"/> names the field where two
+/// parted. Presentation-only entities (numbered from <see cref="EntityGuid.FirstEffect"/>) differ between
+/// clients by design and are left out. Reading changes nothing in the world and draws no number.
 /// </summary>
 public sealed class SimulationHash
 {
-    public const ulong Offset = 14695981039346656037;
-    private const ulong Prime = 1099511628211;
+    public const ulong Offset = FieldFold.Offset;
 
     /// <summary>
     /// Components that exist only on the client that drives the unit: the computer's control, the aiming
     /// controls that a selection puts on before its command goes out, and the walk's position reports; and
     /// the observer's view of the followed unit's aim, which only a watching client puts on. A replay or a peer
-    /// holds none of them, so they never reach the fold.
+    /// holds none of them, so they never reach the fold. A component class marked <see cref="LocalAttribute"/>
+    /// stays out as these do.
     /// </summary>
     public static readonly Type[] LocalComponents =
     [
@@ -29,9 +30,20 @@ public sealed class SimulationHash
         .. EntityUtil.SkillControlRemovalOrder,
     ];
 
-    // A terrain's pixels change only when a stamp is pressed, so each mask is folded again only when its
-    // version moves on; the cache forgets a mask as soon as its terrain is gone.
-    private readonly ConditionalWeakTable<DestructibleSprite, TerrainFold> _terrains = new();
+    private static readonly Dictionary<Type, bool> _localComponents = [];
+    private static readonly Dictionary<Type, int> _headers = [];
+
+    private readonly FoldContext _context = new();
+
+    static SimulationHash()
+    {
+        FieldFold.Register<Terrain2DObject>(FoldTerrain);
+        // An entity that is only drawn (a preview) keeps its delayed actions beside the battle's; they die with it.
+        // So do the computer's inputs on the unit this client drives, which no other client schedules.
+        FieldFold.Filter<DelayAction>(action =>
+            !action.IsLocal && action.GetActorGUID() is < EntityGuid.FirstEffect or DelayAction.NoActor
+        );
+    }
 
     /// <summary>The fold of every tick added so far.</summary>
     public ulong Value { get; private set; } = Offset;
@@ -39,128 +51,135 @@ public sealed class SimulationHash
     /// <summary>How many ticks have been added.</summary>
     public int Ticks { get; private set; }
 
+    /// <summary>When set, each added tick is also kept in the trace, field by field.</summary>
+    public SimulationTrace? Trace { get; set; }
+
+    /// <summary>The fold of the last tick added on its own, not folded with the ticks before.</summary>
+    public ulong LastTick { get; private set; }
+
     /// <summary>Folds the state after the tick <paramref name="tick"/> into <see cref="Value"/>.</summary>
     public void AddTick(int tick)
     {
-        Value = Fold(Mix(Value, tick));
+        Trace?.Begin(tick);
+        _context.Trace = Trace;
+        LastTick = Fold(FieldFold.Mix(Offset, (long)tick));
+        _context.Trace = null;
+        Trace?.End(LastTick);
+        Value = FieldFold.Mix(Value, LastTick);
         Ticks++;
     }
 
     /// <summary>The state of the world now, folded onto <paramref name="hash"/>.</summary>
-    public ulong Fold(ulong hash = Offset)
+    public ulong Fold(ulong hash = Offset) => Fold(hash, _context);
+
+    /// <summary>The state of the world now, with every field told to <paramref name="trace"/> as one tick.</summary>
+    public ulong Fold(SimulationTrace trace, int tick)
+    {
+        trace.Begin(tick);
+        var hash = Fold(Offset, new FoldContext(trace));
+        trace.End(hash);
+        return hash;
+    }
+
+    /// <summary>The world now, folded from the start value.</summary>
+    public static ulong Of() => new SimulationHash().Fold();
+
+    private static ulong Fold(ulong hash, FoldContext context)
     {
         if (!EntityManager.IsNull())
             foreach (var entity in EntityManager.Instance.GetAllEntities())
                 if (entity.GUID < EntityGuid.FirstEffect)
-                    hash = FoldEntity(hash, entity);
+                    hash = FoldEntity(hash, entity, context);
+        context.Entity = 0;
+        if (!DelayActionManager.IsNull())
+            hash = Manager(hash, DelayActionManager.Instance, context);
+        if (!GlobalTurnDelayActionManager.IsNull())
+            hash = Manager(hash, GlobalTurnDelayActionManager.Instance, context);
+        if (!LocalTurnDelayActionManager.IsNull())
+            hash = Manager(hash, LocalTurnDelayActionManager.Instance, context);
+        if (!CommandEventManager.IsNull())
+            hash = Manager(hash, CommandEventManager.Instance, context);
         if (!EnvironmentManager.IsNull())
-            hash = Mix(hash, EnvironmentManager.Instance.GetCurrentWind());
+            hash = FieldFold.Mix(hash, EnvironmentManager.Instance.GetCurrentWind());
         if (!ShellManager.IsNull())
-            hash = Mix(hash, ShellManager.Instance.CurrentWind);
-        return Mix(hash, GameRandomManager.Instance.GetCurrentRandomValue_Test());
+            hash = FieldFold.Mix(hash, ShellManager.Instance.CurrentWind);
+        Header(context, "wind", hash);
+        return Manager(hash, GameRandomManager.Instance, context);
     }
 
-    /// <summary>The world now, folded from the start value, with no cache kept between calls.</summary>
-    public static ulong Of() => new SimulationHash().Fold();
-
-    private ulong FoldEntity(ulong hash, Entity entity)
+    private static ulong Manager(ulong hash, object manager, FoldContext context)
     {
-        hash = Mix(hash, entity.GUID);
-        hash = Mix(hash, entity.GetActive() ? 1 : 0);
+        hash = FieldFold.Object(hash, manager, context);
+        Header(context, manager.GetType().Name, hash);
+        return hash;
+    }
+
+    private static ulong FoldEntity(ulong hash, Entity entity, FoldContext context)
+    {
+        context.Entity = entity.GUID;
+        hash = FieldFold.Mix(FieldFold.Mix(hash, (long)entity.GUID), entity.GetActive());
+        Header(context, entity.GetType().Name, hash);
+        hash = FieldFold.Object(hash, entity, context);
         foreach (var pair in entity.GetComponents)
         {
-            if (Array.IndexOf(LocalComponents, pair.Key) >= 0)
+            if (IsLocalComponent(pair.Key))
                 continue;
-            hash = Mix(hash, pair.Key.Name);
-            hash = pair.Value switch
-            {
-                TransformComponent t => Mix(Mix(Mix(Mix(hash, t.Position.x), t.Position.y), (int)t.Direction), t.Angle),
-                HealthComponent h => Mix(Mix(hash, h.HealthPoint), h.MaxHealthPoint),
-                TeamInfoComponent team => Mix(hash, (int)team.Team),
-                EntityInfoComponent info => Mix(
-                    Mix(Mix(hash, (int)info.EntityCategory), info.OwnerGUID),
-                    info.PlayerGUID
-                ),
-                StateComponent state => Mix(hash, state.CurrentState),
-                BuffComponent buffs => FoldBuffs(hash, buffs),
-                TerrainInfoComponent terrain => FoldTerrain(hash, terrain),
-                SkillComponent skills => FoldSlots(hash, skills),
-                ActionPointComponent points => Mix(
-                    Mix(Mix(Mix(hash, points.ActionPoint), points.MaxActionPoint), points.UpdateRatio),
-                    points.IsSkipAp ? 1 : 0
-                ),
-                _ => hash,
-            };
+            hash = FieldFold.Mix(hash, pair.Key.Name);
+            if (context.Tracing)
+                context.Record(ComponentHeader(pair.Key), hash);
+            hash = FieldFold.Object(hash, pair.Value, context);
         }
         return hash;
     }
 
-    private static ulong FoldBuffs(ulong hash, BuffComponent buffs)
+    private static void Header(FoldContext context, string name, ulong hash)
     {
-        var list = buffs.GetBuffs();
-        hash = Mix(hash, list.Count);
-        for (var i = 0; i < list.Count; i++)
+        if (context.Tracing)
+            context.Record(FoldContext.NameId(name), hash);
+    }
+
+    private static int ComponentHeader(Type key)
+    {
+        lock (_headers)
         {
-            var buff = list[i];
-            hash = Mix(Mix(hash, (int)buff.GetSkillFunction()), buff.GetBuffLevel());
-            hash = Mix(Mix(Mix(hash, buff.RemainTime), buff.RemainTurn), buff.GetCastingEntityGUID());
+            if (!_headers.TryGetValue(key, out var id))
+                _headers[key] = id = FoldContext.NameId(":" + key.Name);
+            return id;
         }
-        return hash;
     }
 
-    /// <summary>
-    /// The slots as the simulation keeps them: which skill in which place, its uses left and the cool-down that
-    /// a use's execution starts and the cool-down system counts. The selected slot, the multi-skill entry and
-    /// the casting glow are set by the driving client's controls at the send, so they stay out.
-    /// </summary>
-    private static ulong FoldSlots(ulong hash, SkillComponent skills)
+    private static bool IsLocalComponent(Type key)
     {
-        var list = skills.SkillList;
-        hash = Mix(Mix(hash, list.Count), skills.IsLockSkill() ? 1 : 0);
-        for (var i = 0; i < list.Count; i++)
+        lock (_localComponents)
         {
-            var slot = list[i];
-            hash = Mix(Mix(Mix(Mix(hash, slot.Id), slot.Level), (int)slot.Category), slot.SlotNumber);
-            hash = Mix(Mix(Mix(hash, slot.RemainCount), slot.CurrentCoolDownTick), slot.CurrentCoolDownTurn);
-            hash = Mix(hash, (slot.IsCoolTime ? 1 : 0) | (slot.IsGlobalCoolTime ? 2 : 0) | (slot.IsLockSlot ? 4 : 0));
+            if (!_localComponents.TryGetValue(key, out var local))
+                _localComponents[key] = local = Array.IndexOf(LocalComponents, key) >= 0 || SimulatedTypes.IsLocal(key);
+            return local;
         }
-        return hash;
     }
 
-    private ulong FoldTerrain(ulong hash, TerrainInfoComponent terrain)
+    // A terrain's pixels change only when a stamp is pressed, so each mask is folded again only when its
+    // version moves on; the cache forgets a mask as soon as its terrain is gone.
+    private static readonly ConditionalWeakTable<DestructibleSprite, TerrainFold> _terrains = new();
+
+    private static ulong FoldTerrain(ulong hash, Terrain2DObject terrain)
     {
-        if (terrain.TerrainInfo == null || terrain.TerrainInfo.Destructible is not { } sprite)
+        if (terrain.Destructible is not { } sprite)
             return hash;
         var fold = _terrains.GetOrCreateValue(sprite);
-        if (fold.Version != sprite.Version || !fold.Folded)
+        lock (fold)
         {
-            var pixels = Offset;
-            foreach (var alpha in sprite.Alpha)
-                pixels = (pixels ^ alpha) * Prime;
-            fold.Version = sprite.Version;
-            fold.Hash = pixels;
-            fold.Folded = true;
+            if (fold.Version != sprite.Version || !fold.Folded)
+            {
+                var pixels = Offset;
+                foreach (var alpha in sprite.Alpha)
+                    pixels = (pixels ^ alpha) * 1099511628211;
+                fold.Version = sprite.Version;
+                fold.Hash = pixels;
+                fold.Folded = true;
+            }
+            return FieldFold.Mix(hash, fold.Hash);
         }
-        return Mix(hash, (long)fold.Hash);
-    }
-
-    private static ulong Mix(ulong hash, float value) => Mix(hash, BitConverter.SingleToInt32Bits(value));
-
-    private static ulong Mix(ulong hash, long value)
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            hash ^= (byte)(value >> (8 * i));
-            hash *= Prime;
-        }
-        return hash;
-    }
-
-    private static ulong Mix(ulong hash, string text)
-    {
-        foreach (var c in text)
-            hash = Mix(hash, c);
-        return hash;
     }
 
     private sealed class TerrainFold

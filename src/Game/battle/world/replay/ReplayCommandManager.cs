@@ -173,6 +173,32 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
         return text.ToString();
     }
 
+    /// <summary>The folder of the lobby's saved replays, in the profile: the finished battles kept on this machine.</summary>
+    public const string ListFolderName = "replays";
+
+    /// <summary>How many finished battles the list keeps; the oldest goes first.</summary>
+    public const int KeptReplays = 20;
+
+    public static string ListFolder => Path.Combine(Engine.Runtime.Current.Host.Folders.Profile, ListFolderName);
+
+    /// <summary>
+    /// Keeps the battle that has just ended in the lobby's list of saved replays, named by its end time so that
+    /// the names sort newest last; beyond <see cref="KeptReplays"/> the oldest are removed. Nothing without a
+    /// recording.
+    /// </summary>
+    public void KeepInList()
+    {
+        if (GetReplayText() is not { } text)
+            return;
+        var folder = ListFolder;
+        Directory.CreateDirectory(folder);
+        var name = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".replay";
+        AtomicFile.WriteAllText(Path.Combine(folder, name), text);
+        var kept = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToList();
+        foreach (var old in kept.Take(Math.Max(0, kept.Count - KeptReplays)))
+            File.Delete(old);
+    }
+
     public bool IsExists(string? name)
     {
         if (string.IsNullOrEmpty(name))

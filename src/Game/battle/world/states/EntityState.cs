@@ -5,8 +5,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public abstract class EntityState : IPoolInstance
 {
+    [Simulated]
     protected Entity? Entity { get; private set; }
 
+    [Simulated]
     protected int Order { get; set; }
 
     public EntityState SetEntity(Entity? entity)

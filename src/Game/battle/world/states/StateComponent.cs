@@ -9,12 +9,16 @@ public class StateComponent : BaseComponent
 {
     public const int NoneState = -1;
 
+    [Simulated]
     public int PrevState { get; set; }
 
+    [Simulated]
     public int CurrentState { get; set; }
 
+    [Simulated]
     public int NextState { get; set; }
 
+    [Simulated]
     public EntityState?[]? States { get; set; }
 
     public int StateCount => States?.Length ?? 0;

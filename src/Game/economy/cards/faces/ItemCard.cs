@@ -1,20 +1,51 @@
+using System.Globalization;
 using Velmorak;
+using Velmorak.Battle;
+using Velmorak.Economy;
+using Velmorak.Engine.Text;
 
 namespace VX.Card;
 
-/// <summary>An item's card: its small portrait from the card row, and the card row's name.</summary>
+/// <summary>An item's card: its small portrait, its skill's name and action-point cost.</summary>
 public sealed class ItemCard : ACard
 {
+    public const string NoSkill = "{0} :: There is no appropriate skill info : ID - {1}";
+    public const float NameX = -160f;
+
     protected override void SetThumb(CardWindow window)
     {
         Show(window.ThumbL, false);
-        if (window.ThumbS is { } thumb)
-            thumb.SetPortrait(_cardParam.Id, true);
+        if (window.ThumbS is not { } thumb)
+            return;
+        thumb.SceneObject.SetActive(true);
+        thumb.SetPortrait(_cardParam.Id, true);
     }
 
     protected override void SetOther(CardWindow window)
     {
-        if (_cardInfo is { } row)
-            SetDescription(window, row.Name);
+        ShowEquipped(window);
+        var skillId = ItemManager.Instance.FindItemInfo(_cardParam.Id)?.Record.skill_id;
+        var skill = int.TryParse(skillId, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+            ? SkillManager.FindSkillInfo(id)
+            : null;
+        if (skill is null)
+        {
+            Log4NetManager.LogError(this, NoSkill, nameof(ItemCard), skillId ?? string.Empty);
+            return;
+        }
+        PlaceDescription(window, TextAlignment.Left, NameX);
+        SetDescription(window, RarityName(_cardInfo?.RearRank ?? 0, NameText(skill.SkillName)));
+        Show(window.UIAmount, false);
+        if (window.LblAmount != null)
+            window.LblAmount.Text = skill.SkillApCost.ToString(CultureInfo.InvariantCulture);
+        Show(window.UIPassive, skill.SkillApCost == 0);
+        Show(window.UIGage, _cardParam.IsShowCardCount && !_cardParam.Has(CardManager.Option.NoGage));
+    }
+
+    public override void OnClickSelect(CardWindow window, Action action)
+    {
+        if (RunSelectRule())
+            NewMarks.Clear(window, _cardParam, NewMarks.Item);
+        action();
     }
 }

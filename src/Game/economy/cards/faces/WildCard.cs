@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Velmorak;
 
 namespace VX.Card;
 
@@ -8,6 +10,7 @@ public sealed class WildCard : ACard
     public const string Thumb = "inven_grow_01";
     public const string Description = "성장의 기운";
     public const int DescriptionString = 20130103;
+    public static readonly Vector2 DescriptionAt = new(0f, -100f);
 
     protected override void SetThumb(CardWindow window)
     {
@@ -20,9 +23,14 @@ public sealed class WildCard : ACard
 
     protected override void SetOther(CardWindow window)
     {
+        PlaceDescription(window, Velmorak.Engine.Text.TextAlignment.Center, DescriptionAt.X, DescriptionAt.Y);
         SetDescription(window, GameStrings.GetOr(DescriptionString, Description));
         Show(window.LblLevel, false);
+        Show(window.UIGageBasic, true);
+        Show(window.UIGageLevel, false);
         if (window.LblCount != null)
             window.LblCount.Text = "+" + _cardParam.HaveCount.ToString(CultureInfo.InvariantCulture);
+        Show(window.UIAmount, false);
+        Show(window.UnitInfoWindow, false);
     }
 }

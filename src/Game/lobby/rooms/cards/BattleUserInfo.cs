@@ -244,9 +244,20 @@ public sealed class BattleUserInfo : Behaviour
         );
     }
 
-    /// <summary>An empty seat of a custom room opens its menu, or closes it when it is open.</summary>
-    public void OnClickInvite()
+    /// <summary>
+    /// An empty seat: in a matching room it opens the invitation popup; in a custom room it opens its menu,
+    /// or closes it when it is open.
+    /// </summary>
+    public void OnClickInvite() => OnClickInvite(false);
+
+    public void OnClickInvite(bool isForce)
     {
+        if (!GameLobbyManager.Instance.Room.IsCustom || isForce)
+        {
+            SetActiveCustomButton(false);
+            BattleInviteWindow.Open(BattleInviteWindow.FriendsTab, BattleRoomScreens.Screen);
+            return;
+        }
         if (_objCustomButton.ActiveSelf)
         {
             SetActiveCustomButton(false);
@@ -255,6 +266,9 @@ public sealed class BattleUserInfo : Behaviour
         if (BattleRoomScreens.Screen is { } screen)
             screen.SetSlotCustomButton(Slot);
     }
+
+    /// <summary>The custom menu's "invite friends".</summary>
+    public void OnClickInviteFriends() => OnClickInvite(true);
 
     /// <summary>The menu's "add a computer player": only the leader may.</summary>
     public void OnClickSettingAI()
@@ -266,6 +280,13 @@ public sealed class BattleUserInfo : Behaviour
             return;
         }
         Network.Game.Send.AddAIPlayer(Slot);
+    }
+
+    /// <summary>A tap on a seated person's name plate shows that player's profile card; a computer has none.</summary>
+    public void OnClickNamePlate()
+    {
+        if (PInfo is { } player && player.uid != 0 && player.playerType != UIPlayerLoading.ComputerPlayer)
+            UIPopupWindow<UIPopUp_Profile>.Instance?.Open(null, (ulong)player.uid);
     }
 
     /// <summary>The leader of a custom room taps a seated player to offer the swap.</summary>

@@ -30,7 +30,10 @@ public sealed partial class WaitSceneManager
         BATTLE_POINT_CUBE = 15,
     }
 
-    /// <summary>"whisperChat": one whisper, the own ones told as sent to their target.</summary>
+    /// <summary>
+    /// "whisperChat": one whisper. The player's own (the sender is the player's uid, as the server sets it) is
+    /// filed with its target, which the push names.
+    /// </summary>
     public void OnWhisperChat(JsonObject message)
     {
         if (Int(message, CodeKey) != (int)ProcessorMessageResult.OK || message["chat"] is not JsonObject chat)
@@ -38,23 +41,16 @@ public sealed partial class WaitSceneManager
         if (chat["message"] is not { } payload)
             return;
         var user = NetJson.FromText<NetUserMessage>(NetUtil.TextOf(payload));
-        var target = ShareManager.Instance.WhisperTargerNickname;
-        var own = string.Equals(user.name, PlayerManager.Instance.PlayerInfo?.nickname, StringComparison.Ordinal);
+        var own = PlayerManager.Instance.IsMyPlayer(user.uid);
+        var target = Text(message, "targetName") ?? ShareManager.Instance.WhisperTargerNickname;
         var info = new ChatInfo
         {
             GUID = (ulong)user.uid,
             CharacterIdx = user.attr_character_idx,
             NickName = user.name,
             ReceiveTime = TimeManager.Instance.NationNow,
-            Text = own
-                ? string.Format(
-                    CultureInfo.InvariantCulture,
-                    GameStrings.Get(OwnWhisperString),
-                    target,
-                    user.userMessage
-                )
-                : user.userMessage,
-            TargetName = target,
+            Text = user.userMessage,
+            TargetName = own ? target : PlayerManager.Instance.PlayerInfo?.nickname,
             Type = ChatInfo.ChatType.Whisper,
             Gender = user.gender,
             CommunityType = CommunityItemType.Whisper,
@@ -63,6 +59,8 @@ public sealed partial class WaitSceneManager
             HighScore = user.playerChatHighScore,
             SceneType = ChatInfo.ChatSceneType.Lobby,
         };
+        if (own && message.ContainsKey("targetUid"))
+            info.TargetUid = NetUtil.GetInt64Value(message, "targetUid");
         if (user.emoticon != 0)
         {
             info.EmoticonID = user.emoticon;

@@ -49,15 +49,17 @@ public sealed partial class WaitSceneManager
             // Presentation only: the id tells apart two equal emoticons in the chat list.
             info.ID = info.GetHashCode() + Random.Shared.Next(10);
         }
+        // The hub masks the line; what the room shows is that masked text, escaped so that it shows as typed.
         ChattingSystem.Instance.AddChatInfo(info);
         if (Lobby.GetPlayerInfo(chat.slotIndex) is not { } player)
             return;
-        if (chat.userMessage is { Length: > 0 } line)
+        if (info.Text is { Length: > 0 } line)
         {
+            var escaped = Engine.Text.TextMarkup.Escape(line);
             var shown =
                 chat.targetType == RoomChatManager.AllTarget
-                    ? line
-                    : GameStrings.Format(TeamChatString, TeamChatFormat, line);
+                    ? escaped
+                    : GameStrings.Format(TeamChatString, TeamChatFormat, escaped);
             if (BattleRoomScreens.Screen is { } screen)
                 screen.ShowChatBubble(chat.slotIndex, shown, ChatBubbleSeconds);
             RoomChatManager.Instance.Add(
@@ -169,19 +171,8 @@ public sealed partial class WaitSceneManager
         ShareManager.Instance.SetCastleInfos(infos);
     }
 
-    /// <summary>
-    /// "plainVoice": a speaker's voice packet. This build plays no voice, so a sound packet is read and let go;
-    /// one without channels is logged.
-    /// </summary>
-    public void OnReceiveVoice(byte[] payload)
-    {
-        var position = 0;
-        _ = NetPlainTextReader.ReadInt64(payload, ref position);
-        _ = NetPlainTextReader.ReadBytes(payload, ref position);
-        var channels = NetPlainTextReader.ReadInt32(payload, ref position);
-        if (channels < 1)
-            Log4NetManager.LogError(this, VoiceChannelsLog + channels.ToString(CultureInfo.InvariantCulture));
-    }
+    /// <summary>"plainVoice": a speaker's voice packet, played by the voice manager; one without channels is logged.</summary>
+    public void OnReceiveVoice(byte[] payload) => Velmorak.Social.VoiceManager.Instance.OnReceivePlainVoice(payload);
 
     /// <summary>"updateScore": a mode's arena score, for the four modes that keep one.</summary>
     public void UpdateScore(JsonObject message)

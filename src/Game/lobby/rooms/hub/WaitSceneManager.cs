@@ -47,6 +47,9 @@ public sealed partial class WaitSceneManager : BaseSceneManager
         UILoading.SetLoadingPercent(StartedPercent);
         yield return StartRoutine(WaitForDataLoad());
         WaitSceneState.SetState(WaitSceneState.Type_State.Lobby);
+        // A purchase the store still holds goes to the server again before the shop's own state is asked for.
+        Economy.PurchaseManager.UnpaidCheck();
+        Economy.ShopManager.Instance.RefreshShopContents();
         var room = GameLobbyManager.Instance.Room;
         var share = ShareManager.Instance;
         if (share.IsGameRejoin)

@@ -2,6 +2,7 @@ using System.Text;
 using Velmorak.Battle;
 using Velmorak.Data;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Text;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
 
@@ -97,14 +98,87 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
     /// <summary>The button sends the line as Enter does, through the field's filter.</summary>
     public void OnClickSend() => _inputChat.Submit();
 
-    /// <summary>The typed line goes to everybody in the room; an empty line sends nothing.</summary>
+    /// <summary>
+    /// The typed line goes to the chosen target (everybody, or the own team); an empty line sends nothing. The
+    /// field keeps the focus after Enter, so that the player can go on writing.
+    /// </summary>
     public void OnClickSendChat()
     {
         var text = _inputChat.Value.Trim();
         if (text.Length == 0 || Lobby.MyPlayer is not { } me)
             return;
-        WaitSceneManager.SendPacketRoomChat(RoomChatManager.AllTarget, me.slotIndex, 0, text);
+        WaitSceneManager.SendPacketRoomChat((int)RoomChatManager.Instance.CurType, me.slotIndex, 0, text);
         _inputChat.Value = string.Empty;
+        _chatLimitTold = false;
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(KeepChatFocus());
+    }
+
+    // Enter submits and then leaves the field; taking the focus back a frame later lets the player type on.
+    private System.Collections.IEnumerator KeepChatFocus()
+    {
+        yield return Velmorak.Engine.Routines.Wait.EndOfFrame;
+        if (SceneObject.ActiveInHierarchy)
+            _inputChat.Focus();
+    }
+
+    /// <summary>The longest room line, as the room server takes it.</summary>
+    public const int ChatLineLimit = 120;
+
+    public const int ChatLimitString = 90386;
+    public const int ChatToAllString = 90387;
+    public const int ChatToTeamString = 90388;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblChatType;
+
+    private bool _chatLimitTold;
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        CheckChatLimit();
+    }
+
+    /// <summary>
+    /// The invitation button: the room is posted to the player's chat channel, whose readers may join it from
+    /// the line (the server grants them the entry; the line carries no password).
+    /// </summary>
+    public void OnClickInviteChannel() =>
+        Network.Chatting.Send.GameInviteChatChannel(
+            Room.IsCustom ? Type_Game.Friendly : Type_Game.Matching,
+            Network.Chatting.Receive.OnGameInviteChatChannel
+        );
+
+    /// <summary>The target button: the player's own lines go to everybody or to the own team.</summary>
+    public void OnClickChatType()
+    {
+        RoomChatManager.Instance.ToggleType();
+        ShowChatType();
+    }
+
+    private void ShowChatType()
+    {
+        if (_lblChatType != null)
+            _lblChatType.Text = GameStrings.Get(
+                RoomChatManager.Instance.CurType == RoomChatManager.ChatType.Team ? ChatToTeamString : ChatToAllString
+            );
+    }
+
+    // A line at the limit takes no more; the player is told once rather than finding the words cut. Read each
+    // frame rather than on change: the field's filter owns its change handlers.
+    private void CheckChatLimit()
+    {
+        if (_inputChat.Value.Length >= ChatLineLimit && !_chatLimitTold)
+        {
+            _chatLimitTold = true;
+            UI.SimpleMessageWindow.SetMsg(
+                GameStrings.Format(ChatLimitString, "{0}", ChatLineLimit),
+                GameLobbyManager.ToastSeconds
+            );
+        }
+        else if (_inputChat.Value.Length < ChatLineLimit)
+            _chatLimitTold = false;
     }
 
     public void OnValueChange(IList<RoomChatManager.Line> list, RoomChatManager.Line element, bool isBool) =>
@@ -122,7 +196,8 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
             var team = line.ChatType != RoomChatManager.AllTarget;
             if (team)
                 text.Append(TeamLineColour);
-            text.Append(line.NickName).Append(": ").Append(line.Message);
+            // Other players' names and words show as typed: their brackets never act as label markup.
+            text.Append(TextMarkup.Escape(line.NickName)).Append(": ").Append(TextMarkup.Escape(line.Message));
             if (team)
                 text.Append(LineEnd);
         }
@@ -132,6 +207,8 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
     private void StartChat()
     {
         _inputChat.DefaultText = GameStrings.Get(ChatHintString);
+        _inputChat.CharacterLimit = ChatLineLimit;
+        ShowChatType();
         RoomChatManager.Instance.Lines.Add(this);
         RedrawChat();
     }

@@ -400,6 +400,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         return perTeam == 0 || slot / perTeam == targetSlot / perTeam;
     }
 
+    /// <summary>The invite button: the room's invitation popup on its friends.</summary>
+    public void OnClickOpenInviteWindow() => BattleInviteWindow.Open(BattleInviteWindow.FriendsTab, this);
+
+    /// <summary>The invitation popup on the friend groups.</summary>
+    public void OnClickOpenInviteGroupWindow() => BattleInviteWindow.Open(BattleInviteWindow.GroupsTab, this);
+
     public void SetSlotCustomButton(int slotIndex)
     {
         foreach (var (slot, card) in _slotInfos)

@@ -27,6 +27,7 @@ public sealed class UICurrency : UIBaseWindow
     public const string SupplieCreationSound = "ui_supplie_creation";
 
     private static readonly Vector3 IconScale = Vector3.One;
+    private static readonly Vector3 CubeIconScale = Vector3.One;
 
     [Bound]
     private UIObjectPool[] _pools = [];
@@ -76,7 +77,7 @@ public sealed class UICurrency : UIBaseWindow
             reward.Clear();
         if (value == 0)
             return;
-        // Cubes, stars and battle points land in the main tab's cube inventory; without it they have nowhere
+        // Cubes, stars and battle points land in the main tab's cube slots; without a pool they have nowhere
         // to go, so they are no longer pending.
         if (pool == null)
         {
@@ -90,6 +91,11 @@ public sealed class UICurrency : UIBaseWindow
     {
         var reward = UIController.Instance.GameReward;
         reward.Set(rType, value);
+        if (pType is PType.Cube or PType.Kill or PType.BattlePoint)
+        {
+            FlyToCubes(pType, rType, pool, count, value);
+            return;
+        }
         if (WaitUIRootController.Instance!.UILobbyTopInfoBar is not { } top)
             return;
         var players = Social.PlayerManager.Instance;
@@ -132,6 +138,78 @@ public sealed class UICurrency : UIBaseWindow
         }
     }
 
+    /// <summary>
+    /// Cubes fly into the first empty slot of the main tab's cube controller, each showing the cube it brings and
+    /// holding its slot until it lands; stars and battle points fly into the point cubes. A star gained while
+    /// the star cube still recharges flies nowhere and is pending no more.
+    /// </summary>
+    private void FlyToCubes(PType pType, InGameReward.Type rType, UIObjectPool pool, int count, int value)
+    {
+        var reward = UIController.Instance.GameReward;
+        if (Economy.UICubeController.Find() is not { } controller)
+            return;
+        var slot = 0;
+        Transform? landing;
+        switch (pType)
+        {
+            case PType.Cube:
+                landing = count > 0 ? controller.GetEmptySlotTransform(out slot) : null;
+                break;
+            case PType.Kill:
+                if ((Social.PlayerManager.Instance.NetPlayer?.killPointBoxRemainSec ?? 0) >= 1)
+                {
+                    reward.Set(rType, 0);
+                    return;
+                }
+                landing = controller.GetCube((int)Economy.UICubeController.CubeType.STAR);
+                break;
+            default:
+                landing = controller.GetCube((int)Economy.UICubeController.CubeType.BATTLEPOINT);
+                break;
+        }
+        if (landing is null)
+        {
+            // No slot can take the cube (the list has not come, or every slot is full): it is no longer
+            // pending, so that the slots show the boxes the server holds rather than wait for it.
+            if (pType == PType.Cube)
+            {
+                reward.Set(rType, 0);
+                controller.RefreshWindow();
+            }
+            return;
+        }
+        var generation = _generation[(int)pType];
+        for (var i = 0; i < count; i++)
+        {
+            if (pool.Spawn(true) is not { } icon)
+                continue;
+            icon.Transform.LocalPosition = Vector3.Zero;
+            icon.Transform.LocalScale = pType == PType.Cube ? CubeIconScale : IconScale;
+            if (pType == PType.Cube && icon.GetBehaviour<Economy.CubeSetter>() is { } face)
+            {
+                var id = reward.CubeID;
+                if (id < 0)
+                {
+                    pool.DeSpawn(icon);
+                    return;
+                }
+                face.SetInfo(id);
+                controller.Inven?.GetCube(slot)?.SetReserve();
+            }
+            if (icon.GetBehaviour<ItemMover>() is not { } mover)
+                continue;
+            mover.EndPos = landing;
+            var landsAt = pType == PType.Cube ? slot : value;
+            var shares = pType == PType.Cube ? 0 : count;
+            mover.SetQuitCB(landed =>
+            {
+                if (generation == _generation[(int)pType])
+                    SetFinish(pType, rType, landed, shares, landsAt);
+            });
+            mover.Open();
+        }
+    }
+
     private static void PlayCreation(int count)
     {
         if (count > 0 && !UIController.Instance.IsPlayIntro)
@@ -146,6 +224,11 @@ public sealed class UICurrency : UIBaseWindow
         var pool = Pool(pType);
         if (pool != null)
             pool.DeSpawn(icon);
+        if (pType is PType.Cube or PType.Kill or PType.BattlePoint)
+        {
+            LandOnCubes(pType, rType, value);
+            return;
+        }
         var share = (int)Math.Ceiling(value / (double)Math.Max(1, count));
         switch (pType)
         {
@@ -175,6 +258,29 @@ public sealed class UICurrency : UIBaseWindow
                 break;
         }
         UIController.Instance.GameReward.Set(rType, 0);
+    }
+
+    // A landed cube goes into its slot; a star adds one to the star cube; battle points add their whole amount.
+    private void LandOnCubes(PType pType, InGameReward.Type rType, int value)
+    {
+        var controller = Economy.UICubeController.Find();
+        switch (pType)
+        {
+            case PType.Cube:
+                UIController.Instance.GameReward.Set(rType, 0);
+                controller?.SetCube(value);
+                // The other locked cubes waited for this one to land; now every slot shows what it holds.
+                controller?.RefreshWindow();
+                break;
+            case PType.Kill:
+                controller?.AddStarCube(1);
+                break;
+            default:
+                controller?.AddBattlePointCube(value);
+                break;
+        }
+        if (!IsFlying(pType))
+            UIController.Instance.GameReward.Set(rType, 0);
     }
 
     private UIObjectPool? Pool(PType type) => (int)type < _pools.Length ? _pools[(int)type] : null;

@@ -55,9 +55,14 @@ public sealed class GameModeSelectWindow : UIBaseWindow
 
     public void DeSpawnObjectPool()
     {
+        // Out of the grid at once: a destroyed card stays until the frame ends, and the new cards laid out
+        // beside it would start a second line.
         foreach (var item in _items)
             if (item != null)
+            {
+                _grid.RemoveChild(item.Transform);
                 Destroy(item.SceneObject);
+            }
         _items.Clear();
     }
 }

@@ -67,6 +67,27 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _logOutObj = null!;
 
+    /// <summary>The language in use, with the way to the language choice.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _obj_language;
+
+    [Bound(Optional = true)]
+    private UILabel? _lblLanguage;
+
+    public const string LanguageWindowKey = "LanguageWindow";
+
+    /// <summary>The name of each language in the current one.</summary>
+    public static readonly IReadOnlyDictionary<Velmorak.Data.Language, int> LanguageNameStrings = new Dictionary<
+        Velmorak.Data.Language,
+        int
+    >
+    {
+        [Velmorak.Data.Language.KR] = 90081,
+        [Velmorak.Data.Language.EN] = 90085,
+        [Velmorak.Data.Language.CN] = 90082,
+        [Velmorak.Data.Language.DE] = 90086,
+    };
+
     /// <summary>The frame-rate choices, 30, 45 and 60 frames a second in the order of the stored choice.</summary>
     [Bound]
     private UIToggle[] _tab_screenPlaySpeed = [];
@@ -82,6 +103,8 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
 
     public int VoiceSoundShown => _toggle_voiceSound.Index;
 
+    public bool IsVoiceSwitchShown => _toggle_voiceSound.SceneObject.ActiveInHierarchy;
+
     public float MusicVolumeShown => _bgmSlider.Value;
 
     protected override void OnCreate()
@@ -91,6 +114,8 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         _toggle_bgm.OnChanged = OnClickBGM;
         _toggle_efs.OnChanged = OnClickEffectSound;
         _toggle_voiceSound.OnChanged = OnClickVoiceSound;
+        // This build has no voice chat: a switch for it would do nothing the player could hear.
+        _toggle_voiceSound.SceneObject.SetActive(false);
         _toggle_aimHelper.OnChanged = OnClickShowAimHelper;
         _toggle_zoom_auto.OnChanged = OnClickZoomAuto;
         _toggle_pushAlarm.OnChanged = OnClickPushAlarm;
@@ -123,6 +148,26 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         _toggle_showProfile.Set(ServerSwitch(GameOptions.ShowProfile));
         _toggle_bgm.Set(GameOptions.BGM);
         _toggle_efs.Set(GameOptions.EffectSound);
+        if (_lblLanguage != null && LanguageNameStrings.TryGetValue(SystemEnvironment.Instance.Language, out var name))
+            _lblLanguage.Text = GameStrings.Get(name);
+        _obj_language?.SetActive(true);
+    }
+
+    public string LanguageText => _lblLanguage?.Text ?? "";
+
+    /// <summary>
+    /// The language choice, over the options: a new language is stored and the game starts again at the title,
+    /// so that every text comes back in it.
+    /// </summary>
+    public void OnClickChangeLanguage()
+    {
+        var parent = WaitUIRootController.IsInstance()
+            ? WaitUIRootController.Instance!.CommonParent.Transform
+            : Transform.Parent;
+        var window =
+            UIManager.Instance.FindWindowUI(LanguageWindowKey) as LanguageWindow
+            ?? MainSceneManager.CreateNoBundleObject(LanguageWindowKey, parent)?.GetBehaviour<LanguageWindow>();
+        window?.Open();
     }
 
     public void RefreshPlayerInfo()

@@ -24,6 +24,10 @@ public sealed class UITournament : UIBaseWindow
     [Bound]
     private ArenaMark[] _arenaMark = [];
 
+    /// <summary>The reward cube slots under the mode list.</summary>
+    [Bound(Optional = true)]
+    private Economy.UICubeController? _cubeController;
+
     public GameModeSelectWindow? ModeSelect => _gameModeSelectWindow != null ? _gameModeSelectWindow : null;
 
     public IReadOnlyList<LobbyUnitSelecter_MyTank> Dolls => _dolls;
@@ -31,6 +35,8 @@ public sealed class UITournament : UIBaseWindow
     public UILobbyCharacterAlarm? Alarm => _alarm != null ? _alarm : null;
 
     public IReadOnlyList<ArenaMark> ArenaMarks => _arenaMark;
+
+    public Economy.UICubeController? CubeController => _cubeController != null ? _cubeController : null;
 
     public override void Initialize()
     {

@@ -32,4 +32,10 @@ public sealed class ShareManager : MonoSingleton<ShareManager>
 
     /// <summary>The nickname of the last whisper target, told in the line that the own whisper comes back as.</summary>
     public string WhisperTargerNickname { get; set; } = "";
+
+    /// <summary>The language code of the chat channel the player is in ("KR", "EN", ...).</summary>
+    public string ChannelLanguege { get; set; } = "";
+
+    /// <summary>The number of the chat channel the player is in; 0 for none. The chat window shows it.</summary>
+    public ObservableInt ChannelNumber { get; } = new(0);
 }

@@ -32,6 +32,10 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
 
     public void OnClickInventory() => BtnSelect(nameof(SelectLobby.Inventory));
 
+    public void OnClickFriend() => BtnSelect(nameof(SelectLobby.Friend));
+
+    public void OnClickShop() => BtnSelect(nameof(SelectLobby.Shop));
+
     /// <summary>
     /// Records the tab and announces it through the tab observer, whose observers hear it twice, then the mode
     /// observer's current mode; the same tab again tells nobody.

@@ -203,11 +203,24 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
     /// <summary>The main tab shows the profile area at once.</summary>
     public void InitializeProfileActive() => _profile.SetActive(true);
 
+    /// <summary>The name and level open the own profile, on its main card until the home arrives.</summary>
+    public void OnClickProfile()
+    {
+        if (PlayerManager.Instance.PlayerInfo is not { } me)
+            return;
+        ProfileManager.ShowProfileUI(this, (ulong)me.uid, null, null)?.SetStartTab(UIProfile.Type_Tab.Main, 0);
+    }
+
     public void OnClickSetting()
     {
         if (WaitUIRootController.Instance is { } root && root.LobbyOptionSetting is { } options)
             options.SetDisplay(true);
     }
+
+    /// <summary>The currency counters lead to the shop's currency page.</summary>
+    public void BtnCring() => Economy.UIShop.GoFromLobby(Economy.ShopWindow.ShopType.Cash);
+
+    public void BtnCash() => Economy.UIShop.GoFromLobby(Economy.ShopWindow.ShopType.Cash);
 
     public void BtnTournament()
     {

@@ -40,8 +40,10 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     private UILobbyBottomMenuBar? _uiLobbyBottomMenuBar;
     private UILobbyOptionSetting? _lobbyOptionSetting;
     private UIReplayList? _replayList;
+    private Social.UIChattingButton? _chattingButton;
     private UICurrency? _uiCurrency;
     private SkillDetailWindow? _skillDetailWindow;
+    private VX.Card.WildCardSliderWindow? _wildCardSliderWindow;
     private BattleRoom? _battleRoom;
     private static List<ArenaInfo>? _layoutsFrom;
     private static string[] _layouts = [];
@@ -87,11 +89,19 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
 
     public UIReplayList? ReplayList => Find(ref _replayList, nameof(UIReplayList), CommonParent);
 
+    /// <summary>The chat button of the top bar, with its badge of unseen lines.</summary>
+    public Social.UIChattingButton? ChattingButton =>
+        Find(ref _chattingButton, nameof(Social.UIChattingButton), LobbyParent);
+
     /// <summary>The layer that flies pending rewards into the top bar.</summary>
     public UICurrency? UICurrency => Find(ref _uiCurrency, CurrencyKey, CommonParent);
 
     /// <summary>The detail of a skill slot: its lines at the skill's level beside the next level's.</summary>
     public SkillDetailWindow? SkillDetailWindow => Find(ref _skillDetailWindow, SkillDetailKey, CommonParent);
+
+    /// <summary>The popup that spends wild cards on a unit or item card.</summary>
+    public VX.Card.WildCardSliderWindow? WildCardSliderWindow =>
+        Find(ref _wildCardSliderWindow, VX.Card.WildCardSliderWindow.WindowKey, CommonParent);
 
     /// <summary>
     /// The room layout of the current mode, made hidden on first use. It is kept only while its key is the
@@ -174,7 +184,10 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
             AddChild<UILobbyTopInfoBar>(top);
         if (UILobbyBottomMenuBar is { } bottom)
             AddChild<UILobbyBottomMenuBar>(bottom);
+        if (ChattingButton is { } chat)
+            AddChild<Social.UIChattingButton>(chat);
         InGameReward.ShowInLobby = ShowTrueBalances;
+        UIController.MoveToCashShop = MoveToCashShop;
         // Made now so that its icon pools are filled before the first reward flies.
         _ = UICurrency;
     }
@@ -183,8 +196,12 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     {
         if (InGameReward.ShowInLobby == ShowTrueBalances)
             InGameReward.ShowInLobby = null;
+        if (UIController.MoveToCashShop == MoveToCashShop)
+            UIController.MoveToCashShop = null;
         base.OnDestroy();
     }
+
+    private static void MoveToCashShop() => Economy.UIShop.GoFromLobby(Economy.ShopWindow.ShopType.Cash);
 
     // Clearing what is pending puts the counters back on the balances at once.
     private void ShowTrueBalances(InGameReward reward)
@@ -267,8 +284,12 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
         {
             SelectLobby.Inventory => OpenCharacterInfo(),
             SelectLobby.Tournament => OpenTournament(),
+            SelectLobby.Shop => OpenShop(),
+            SelectLobby.Friend => Social.UIFriend.Open(false),
             _ => null,
         };
+        if (select != SelectLobby.Shop)
+            HideShop();
         var share = ShareManager.Instance;
         if (select != share.SelectedTap)
         {
@@ -276,6 +297,8 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
                 target.Initialize();
             var music = select == SelectLobby.Shop ? ShopMusic : LobbyMusic;
             SoundManager.Instance.PlayBGSound(music, false, true, false);
+            if (select == SelectLobby.Friend)
+                VX.Badge.BadgeConteroller.Instance.SendPacketGetNotificationCount();
         }
         share.PreviousTap = share.SelectedTap;
         if (UILobbyBottomMenuBar is { } bottom)
@@ -284,12 +307,32 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
 
     private static void CloseBottomMenuPopups()
     {
+        if (UIPopupWindow<Social.UIFriend>.IsInstance() && UIPopupWindow<Social.UIFriend>.Instance is { } friend)
+            friend.CloseForTab();
         if (UIPopupWindow<UIPopUp_VX2_CharacterInfo>.IsInstance())
         {
             var info = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
             if (info.IsOpen(false))
                 info.Quit();
         }
+    }
+
+    // The shop takes the main tab's place between the two bars; leaving its tab hides it without a second
+    // switch, and the main tab comes back when it is chosen.
+    private UIBaseWindow? OpenShop()
+    {
+        if (Economy.UIShop.Instance is not { } shop)
+            return null;
+        if (_uiTournament != null)
+            _uiTournament.SetDisplay(false);
+        shop.Open();
+        return shop;
+    }
+
+    private static void HideShop()
+    {
+        if (Economy.UIShop.IsInstance() && Economy.UIShop.Instance is { } shop && shop.IsOpen(true))
+            shop.SetDisplay(false);
     }
 
     private static UIBaseWindow? OpenCharacterInfo()

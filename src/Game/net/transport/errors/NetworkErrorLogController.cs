@@ -80,13 +80,20 @@ public sealed class NetworkErrorLogController
         _packetNames.Enqueue(new PacketInfo(packetName, resultCode));
     }
 
-    /// <summary>The two failures that callers expect and handle without a word.</summary>
+    /// <summary>
+    /// The failures that callers expect and tell themselves: a missing re-entry, a closed lounge, and the entry's
+    /// refusals of a new nickname, which the nickname window shows in its own words (a second message would
+    /// repeat it, or speak of something else).
+    /// </summary>
     public bool IsPassErrorLog(string packetName, int errorCode)
     {
         _passErrorLogs ??=
         [
             new PacketInfo("getReenterRoomInfo", (int)ProcessorMessageResult.ERR_NOT_EXIST),
             new PacketInfo("enterLounge", (int)ProcessorMessageResult.ERR_ROOM_CLOSED),
+            new PacketInfo("enter", (int)ProcessorMessageResult.ERR_DUPLICATE),
+            new PacketInfo("enter", (int)ProcessorMessageResult.ERR_NOT_ENOUGH),
+            new PacketInfo("enter", (int)ProcessorMessageResult.ERR_CANNT_USE_ACCOUNT_NAME),
         ];
         return _passErrorLogs.Contains(new PacketInfo(packetName, errorCode));
     }

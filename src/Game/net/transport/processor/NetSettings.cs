@@ -39,6 +39,9 @@ public sealed record NetSettings
 
     public CipherSettings Cipher { get; init; } = new();
 
+    /// <summary>The key the desktop store signs its receipts with, which the server holds too (its "Store" block).</summary>
+    public NetStoreSettings Store { get; init; } = new();
+
     /// <summary>Settings that the program hands over for this run (an embedded server's); they win over the profile's.</summary>
     public static NetSettings? Given { get; set; }
 
@@ -59,4 +62,11 @@ public sealed record NetSettings
     }
 
     private static readonly JsonSerializerOptions ReadOptions = new() { PropertyNameCaseInsensitive = true };
+}
+
+/// <summary>What the game shares with the server about the desktop store's receipts.</summary>
+public sealed record NetStoreSettings
+{
+    /// <summary>Hexadecimal text; empty signs nothing the server would take.</summary>
+    public string ReceiptKey { get; init; } = "";
 }

@@ -386,5 +386,6 @@ internal static class NetRouteTable
         ("voice.voiceHandler.", ["plainVoice"]),
         ("match.matchHandler.", ["cancelMatch"]),
         ("gate.gateHandler.", ["getServerInfoD"]),
+        ("main.cardHandler.", ["useWildCard"]),
     ];
 }

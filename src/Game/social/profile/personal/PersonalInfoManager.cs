@@ -16,6 +16,12 @@ public sealed class PersonalInfoManager
         /// <summary>The place in the ranking, from 1; 0 is the local player's own card.</summary>
         public int Rank;
         public string ClanImageUrl;
+
+        /// <summary>The card id of the icon part; 0 for none.</summary>
+        public int IconIndex;
+
+        /// <summary>The clan emblem's id.</summary>
+        public int ClanEmblem;
     }
 
     private readonly ParamBuilder _builder = new();
@@ -86,6 +92,20 @@ public sealed class PersonalInfoManager
             _param.ClanImageUrl = url ?? string.Empty;
             return this;
         }
+
+        public ParamBuilder SetIconIndex(int index)
+        {
+            _param.IconIndex = index;
+            return this;
+        }
+
+        public ParamBuilder SetClanEmblemID(int id)
+        {
+            _param.ClanEmblem = id;
+            return this;
+        }
+
+        public void Init() => Reset();
 
         public UIParam Build() => _param;
     }

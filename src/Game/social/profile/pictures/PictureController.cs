@@ -6,30 +6,109 @@ using Velmorak.UI;
 namespace Velmorak.Social;
 
 /// <summary>
-/// Players' profile pictures, fetched once by their address and kept for the run. A player without a picture,
-/// or one whose picture cannot be fetched, has none: callers then show their own placeholder.
+/// Players' pictures, fetched by their address: at most <see cref="RequestCount"/> downloads at a time with the
+/// rest waiting in order, a cache of the <see cref="CachedCount"/> + 1 pictures used last, the local player's own
+/// picture kept apart, and a placeholder for each gender. Only web addresses are fetched, and a download that
+/// does not finish in <see cref="FetchTimeout"/> fails like any other.
 /// </summary>
 public sealed class PictureController : MonoSingleton<PictureController>
 {
+    public const int RequestCount = 5;
+    public const int CachedCount = 30;
+    public const string ThumbnailSign = "_s";
+    public const string OriginSign = "_b";
+
+    /// <summary>The word that marks an address of the game's own picture server, which keeps the size variants.</summary>
+    public const string PictureServerMark = "velmorakm";
+
+    /// <summary>The stored option that hides players' pictures (1) behind the placeholders.</summary>
+    public const string ShowPortraitKey = "ShowPortrait";
+
     /// <summary>A picture that does not arrive in this time is given up on.</summary>
     public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(10);
 
     private static readonly HttpClient Client = new() { Timeout = FetchTimeout };
 
-    private readonly Dictionary<string, Texture?> _pictures = [];
+    /// <summary>The completion of a picture request: on failure the texture is the placeholder of the gender asked for.</summary>
+    public delegate void OnPictureLoadComplete(bool success, Texture? texture);
+
+    private readonly Dictionary<string, (Texture? Picture, long LastUse)> _pictures = [];
+    private readonly Queue<Request> _requests = new();
+    private readonly string?[] _slots = new string?[RequestCount];
+    private readonly Texture?[] _emptyTextures = new Texture?[3];
+    private Texture? _emptyContentsTexture;
+    private string? _myKey;
+    private Texture? _myPicture;
+    private long _useClock;
+    private int _refreshCount;
 
     /// <summary>Tests and the tool answer addresses themselves instead of going out to the network.</summary>
     public static Func<string, Task<byte[]?>> Fetch { get; set; } = FetchOverHttp;
 
+    /// <summary>One picture request, as it waits for a download slot.</summary>
+    public sealed record Request(
+        string Url,
+        bool IsMine,
+        OnPictureLoadComplete? CompleteEvent,
+        SceneObject? Loading,
+        Sex Sex
+    );
+
+    public int CachedPictureCount => _pictures.Count;
+
+    public int WaitingCount => _requests.Count;
+
+    /// <summary>Download slots free now.</summary>
+    public int GetPoolCount() => _slots.Count(s => s is null);
+
+    public bool IsCached(string key) => _pictures.ContainsKey(key);
+
+    public void AddEmptyPicture(Texture? texture, Sex sex)
+    {
+        if (sex is >= Sex.Man and <= Sex.Blind)
+            _emptyTextures[(int)sex] = texture;
+    }
+
+    public void AddEmptyContentsPicture(Texture? texture) => _emptyContentsTexture = texture;
+
+    /// <summary>The placeholder of a gender; none for <see cref="Sex.None"/> or one never registered.</summary>
+    public Texture? GetTexture(Sex type) => type is >= Sex.Man and <= Sex.Blind ? _emptyTextures[(int)type] : null;
+
+    /// <summary>A picture of a platform's social service, which has no size variants.</summary>
+    public static bool IsSNSServer(string imageURL) => !imageURL.Contains(PictureServerMark, StringComparison.Ordinal);
+
+    /// <summary>The thumbnail's address: "_s" before the last dot; a platform picture is its own thumbnail.</summary>
+    public static string? ConvertThumbnailImageURL(string? imageURL)
+    {
+        if (string.IsNullOrEmpty(imageURL) || IsSNSServer(imageURL))
+            return imageURL;
+        return Insert(imageURL, ThumbnailSign);
+    }
+
+    /// <summary>The full-size picture's address: "_b" before the last dot.</summary>
+    public static string? ConvertOriginImageURL(string? imageURL) =>
+        string.IsNullOrEmpty(imageURL) ? imageURL : Insert(imageURL, OriginSign);
+
+    private static string Insert(string url, string sign)
+    {
+        var dot = url.LastIndexOf('.');
+        return dot < 1 ? string.Empty : url[..dot] + sign + url[dot..];
+    }
+
+    /// <summary>Empties the cache of other players' pictures; the own picture stays.</summary>
+    public void ClearPictures() => _pictures.Clear();
+
     /// <summary>Releases the pictures kept from earlier fetches; the next look-up fetches again.</summary>
     public void ClearSavePictures() => _pictures.Clear();
 
-    /// <summary>Releases every cached picture.</summary>
+    /// <summary>Releases every cached picture of other players.</summary>
     public void ClearAll() => _pictures.Clear();
 
+    public void RemovePicture(string key) => _pictures.Remove(key);
+
     /// <summary>
-    /// Calls <paramref name="completion"/> on the main thread with the picture of the key, or with none. The
-    /// loading object, when given, shows while the picture is on its way.
+    /// Calls <paramref name="completion"/> on the main thread with the picture of the key, or with none; the
+    /// caller shows its own placeholder then. The loading object, when given, shows while the picture is on its way.
     /// </summary>
     public void FindPicture(
         string? key,
@@ -39,37 +118,128 @@ public sealed class PictureController : MonoSingleton<PictureController>
         Sex sex,
         bool thumbnail,
         bool isContents
+    ) =>
+        FindPicture(key, isMine, (ok, texture) => completion(ok ? texture : null), loading, sex, thumbnail, isContents);
+
+    /// <summary>
+    /// The picture of the key, its thumbnail when asked; while the player hides pictures, the placeholder at once.
+    /// A failure answers with the placeholder of <paramref name="sex"/>.
+    /// </summary>
+    public void FindPicture(
+        string? key,
+        bool isMine,
+        OnPictureLoadComplete completeEvent,
+        SceneObject? loading,
+        Sex sex,
+        bool thumbnail,
+        bool isContents
     )
     {
-        _ = isMine;
-        _ = sex;
-        _ = thumbnail;
-        _ = isContents;
-        if (string.IsNullOrEmpty(key))
+        if (thumbnail)
+            key = ConvertThumbnailImageURL(key);
+        if (Runtime.Current.Host.Preferences.GetInt(ShowPortraitKey, 0) != 1)
         {
-            completion(null);
+            FindPictureByForce(key, isMine, completeEvent, loading, sex);
             return;
         }
-        if (_pictures.TryGetValue(key, out var known))
-        {
-            completion(known);
-            return;
-        }
-        StartRoutine(Load(key, completion, loading));
+        completeEvent(true, isContents ? _emptyContentsTexture : GetTexture(sex));
+        if (loading != null)
+            loading.SetActive(false);
     }
 
-    private IEnumerator Load(string key, Action<Texture?> completion, SceneObject? loading)
+    /// <summary>The picture of the key whatever the option says: from the cache when there, else downloaded.</summary>
+    public void FindPictureByForce(
+        string? key,
+        bool isMine,
+        OnPictureLoadComplete completeEvent,
+        SceneObject? loading,
+        Sex sex
+    )
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            if (loading != null)
+                loading.SetActive(false);
+            completeEvent(false, GetTexture(sex));
+            return;
+        }
+        if (isMine && _myKey == key && _myPicture is not null)
+        {
+            Hit(loading, completeEvent, _myPicture);
+            return;
+        }
+        if (!isMine && _pictures.TryGetValue(key, out var known))
+        {
+            _pictures[key] = (known.Picture, ++_useClock);
+            if (known.Picture is not null)
+            {
+                Hit(loading, completeEvent, known.Picture);
+                return;
+            }
+        }
+        Enqueue(new Request(key, isMine, completeEvent, loading, sex));
+    }
+
+    private static void Hit(SceneObject? loading, OnPictureLoadComplete completeEvent, Texture picture)
     {
         if (loading != null)
-            loading.SetActive(true);
-        var task = Fetch(key);
+            loading.SetActive(false);
+        completeEvent(true, picture);
+    }
+
+    // A request takes the first free slot; with none free it waits, first come first served.
+    private void Enqueue(Request request)
+    {
+        var slot = Array.IndexOf(_slots, null);
+        if (slot < 0)
+        {
+            _requests.Enqueue(request);
+            return;
+        }
+        _slots[slot] = request.Url;
+        StartRoutine(Load(request, slot));
+    }
+
+    private IEnumerator Load(Request request, int slot)
+    {
+        if (request.Loading != null)
+            request.Loading.SetActive(true);
+        var task = Fetch(request.Url);
         while (!task.IsCompleted)
             yield return null;
         var texture = task.IsCompletedSuccessfully ? Decode(task.Result) : null;
-        _pictures[key] = texture;
-        if (loading != null)
-            loading.SetActive(false);
-        completion(texture);
+        if (texture is not null)
+            AddPicture(request.Url, texture, request.IsMine);
+        if (request.Loading != null)
+            request.Loading.SetActive(false);
+        _slots[slot] = null;
+        request.CompleteEvent?.Invoke(texture is not null, texture ?? GetTexture(request.Sex));
+        if (_requests.Count > 0)
+            Enqueue(_requests.Dequeue());
+    }
+
+    /// <summary>Keeps a downloaded picture: the own apart, another in the cache, which drops its least recently used past the limit.</summary>
+    public void AddPicture(string key, Texture texture, bool isMine)
+    {
+        if (isMine)
+        {
+            _myKey = key;
+            _myPicture = texture;
+            return;
+        }
+        if (_pictures.Count > CachedCount)
+        {
+            var oldest = _pictures.MinBy(p => p.Value.LastUse).Key;
+            _pictures.Remove(oldest);
+        }
+        if (!_pictures.ContainsKey(key))
+            _pictures[key] = (texture, ++_useClock);
+        if (++_refreshCount >= CachedCount)
+        {
+            // Every so many additions, the pictures the cache dropped are given back at once.
+            _refreshCount = 0;
+            GC.Collect();
+        }
     }
 
     private static Texture? Decode(byte[]? bytes)

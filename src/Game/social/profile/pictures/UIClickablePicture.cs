@@ -4,8 +4,7 @@ namespace Velmorak.Social;
 
 /// <summary>
 /// A player's picture that knows whose it is: its address, the player's id, and which actions a click may
-/// offer. The actions open screens of the profile and friends pages; until those are in the game a click
-/// offers nothing.
+/// offer. A tap on a picture that may open a profile shows that player's profile card.
 /// </summary>
 public sealed class UIClickablePicture : Behaviour
 {
@@ -38,4 +37,39 @@ public sealed class UIClickablePicture : Behaviour
     public void SetUID(long uid) => UID = uid;
 
     public void SetOption(InfoButtonType option) => _option = option;
+
+    /// <summary>
+    /// The tap: when the picture names a player and may open a profile, asks the server for that player and shows
+    /// the friend card of the answer, whose homepage button leads on to the whole profile.
+    /// </summary>
+    public void OnClick()
+    {
+        if (!OpensProfile)
+            return;
+        var uid = UID;
+        Network.Profile.Send.ShowProfile(
+            (ulong)uid,
+            reply =>
+            {
+                if (ProfileManager.ProfileOfReply(reply) is { } profile)
+                    UIPopUp_Friend.Open<FriendItem_Info>(FriendParamOf(profile));
+            }
+        );
+    }
+
+    /// <summary>The friend card's parameters of a profile the server told.</summary>
+    public static FriendUIParam FriendParamOf(VX.Net.NetPlayerProfile profile) =>
+        FriendManager
+            .Instance.CreateBuilder()
+            .SetUID(profile.uid)
+            .SetName(profile.name ?? string.Empty)
+            .SetLevel(Lobby.PlayerLevels.LevelOf(profile.exp))
+            .SetGender(profile.gender)
+            .SetAge(profile.birth)
+            .SetMessage(profile.greeting ?? string.Empty)
+            .SetPicture(profile.picture ?? string.Empty)
+            .SetCountryCode(profile.country ?? string.Empty)
+            .SetClanName(profile.clan_name ?? string.Empty)
+            .SetScore(GameModeIds.Realtime, profile.score_realtime)
+            .Build();
 }

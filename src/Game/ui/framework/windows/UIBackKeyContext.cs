@@ -7,7 +7,7 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// What the back key asks of the screens around the window manager: whether a tutorial runs, whether the
-/// lobby or its waiting room is up, and whether the cube-opening popup takes the key. Each answer reads the
+/// lobby or its waiting room is up, whether the cube-opening popup takes the key, and the battle's way out. Each answer reads the
 /// live screens and never makes one; tests put answers of their own in place.
 /// </summary>
 public static class UIBackKeyContext
@@ -24,6 +24,13 @@ public static class UIBackKeyContext
     /// <summary>Presses the open-all or skip button of an open cube-opening popup; true when it did.</summary>
     public static Func<bool> PressCubeOpening { get; set; } = CubeOpening;
 
+    /// <summary>
+    /// In a battle with no floating window open: closes the battle's option menu when it is open, else asks the
+    /// question of the way out that the battle's controls offer now (the exit once the own unit has fallen, the
+    /// replay's or the tutorial's exit); true when it did either.
+    /// </summary>
+    public static Func<bool> PressBattleLeave { get; set; } = BattleLeave;
+
     /// <summary>Back to the answers of the live screens.</summary>
     public static void Reset()
     {
@@ -31,6 +38,34 @@ public static class UIBackKeyContext
         IsLobbyScene = LobbyScene;
         IsWaitingRoom = WaitingRoom;
         PressCubeOpening = CubeOpening;
+        PressBattleLeave = BattleLeave;
+    }
+
+    private static bool BattleLeave()
+    {
+        if (
+            SceneController.CurrentSceneType != SceneController.SceneType.IngameScene
+            || !GameUIRootController.IsInstance()
+        )
+            return false;
+        var root = GameUIRootController.Instance!;
+        if (root.GetGameUI<UIGameOption>() is { } option && option.IsOpen(false))
+        {
+            option.SetDisplay(false);
+            return true;
+        }
+        var bottom = root.GetGameUI<UIGameBottomIndicator>();
+        if (bottom is { IsExitShown: true })
+            bottom.OnBTNExit();
+        else if (bottom is { IsReplayExitShown: true })
+            bottom.OnClickReplayExit();
+        else if (root.GetGameUI<SignatureModeUIGameController>() is { IsExitShown: true } panel)
+            panel.OnClickExit();
+        else if (root.GetGameUI<UIGameTopIndicator>() is { IsTutorialExitShown: true } top)
+            top.OnBTNTutorialExit();
+        else
+            return false;
+        return true;
     }
 
     private static bool TutorialPlaying() => TutorialManager.HasInstance && TutorialManager.Instance.IsPlay();

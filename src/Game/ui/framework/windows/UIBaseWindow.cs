@@ -138,6 +138,34 @@ public abstract class UIBaseWindow : Behaviour, IWindow
     /// <summary>The close button's handler.</summary>
     public virtual void OnClickX() => Quit();
 
+    /// <summary>
+    /// The back key, when this is the last floating window: it does what the window's own close button does
+    /// (a window whose close asks a question or leads on does the same), else <see cref="Quit"/>.
+    /// </summary>
+    public virtual void OnBackKey()
+    {
+        if (OwnCloseButton() is { } close)
+            close.OnClick();
+        else
+            Quit();
+    }
+
+    /// <summary>The kit's close button of this window, shown and enabled; none when a window inside owns it.</summary>
+    private UIButton? OwnCloseButton()
+    {
+        foreach (var button in SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.Styles.KitCloseButton>())
+        {
+            if (
+                !button.SceneObject.ActiveInHierarchy
+                || button.GetBehaviour<UIButton>() is not { IsEnabled: true } press
+            )
+                continue;
+            if (ReferenceEquals(button.SceneObject.GetBehaviourInParent<UIBaseWindow>(), this))
+                return press;
+        }
+        return null;
+    }
+
     public virtual bool IsOpen(bool isSelf) => isSelf ? SceneObject.ActiveSelf : SceneObject.ActiveInHierarchy;
 
     /// <summary>Stores the callback that the next <see cref="Quit"/> runs; every hide drops it again.</summary>

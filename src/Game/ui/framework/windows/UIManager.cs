@@ -49,6 +49,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     private MessageWindow.CallbackMessageWindow? _quitAnswer;
 
     private Dictionary<string, string>? _ingameKeys;
+    private Dictionary<string, string>? _uiKeys;
 
     public UIRoot? Root => _uiRoot;
 
@@ -163,14 +164,16 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     /// <summary>Whether a window of that key has a template, where <see cref="LoadWindowUI"/> looks.</summary>
     public bool HasWindowUI(string key) =>
         key.Length > 0
-        && ((string[])[UIPath + key, IngameKeyOf(key), PlatformUIPath + key]).Any(path => Templates.Exists(path));
+        && ((string[])[UIPath + key, UiKeyOf(key), IngameKeyOf(key), PlatformUIPath + key]).Any(path =>
+            Templates.Exists(path)
+        );
 
     /// <summary>The template of a window key: first in the UI folder, then any template made for that window type.</summary>
     public Template? LoadWindowUI(string key)
     {
         if (key.Length == 0)
             return null;
-        foreach (var path in (string[])[UIPath + key, IngameKeyOf(key), PlatformUIPath + key])
+        foreach (var path in (string[])[UIPath + key, UiKeyOf(key), IngameKeyOf(key), PlatformUIPath + key])
         {
             if (!Templates.Exists(path))
                 continue;
@@ -180,6 +183,20 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         }
         Log4NetManager.LogWarning(this, LoadWarning + key);
         return null;
+    }
+
+    /// <summary>
+    /// A lobby feature keeps its windows in a topic folder under "ui/" (ui/shop/, ui/cubes/); a window is known
+    /// there by its file name too, the shallowest first.
+    /// </summary>
+    private string UiKeyOf(string key)
+    {
+        _uiKeys ??= Templates
+            .Keys.Where(k => k.StartsWith(UIPath, StringComparison.Ordinal) && k.IndexOf('/', UIPath.Length) > 0)
+            .OrderBy(k => k.Count(c => c == '/'))
+            .GroupBy(k => k[(k.LastIndexOf('/') + 1)..], StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
+        return _uiKeys.GetValueOrDefault(key, UIPath + key);
     }
 
     /// <summary>
@@ -291,12 +308,33 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
                     OpenQuitPopup();
                 return;
             }
-            QuitAndRemoveLastFloatingUI();
+            BackOutOfLastFloatingUI();
             return;
         }
-        if (used || _listFloatingUI.Count == 0)
+        if (used)
             return;
-        QuitAndRemoveLastFloatingUI();
+        // With nothing floating, a battle's way out is asked for where its controls offer one.
+        if (_listFloatingUI.Count == 0)
+        {
+            UIBackKeyContext.PressBattleLeave();
+            return;
+        }
+        BackOutOfLastFloatingUI();
+    }
+
+    /// <summary>
+    /// The back key on the last floating window: it leaves the list and does what its close button does. A
+    /// window that stays open by that (its close asks a question, or the window cannot be closed) keeps its
+    /// place in the list, under what it opened, so that the next back key reaches it again.
+    /// </summary>
+    private void BackOutOfLastFloatingUI()
+    {
+        var index = _listFloatingUI.Count - 1;
+        var last = _listFloatingUI[index];
+        _listFloatingUI.RemoveAt(index);
+        last.OnBackKey();
+        if (last != null && last.IsOpen(false) && !_listFloatingUI.Contains(last))
+            _listFloatingUI.Insert(Math.Min(index, _listFloatingUI.Count), last);
     }
 
     /// <summary>The quit question: yes leaves the game, no does nothing.</summary>

@@ -75,6 +75,8 @@ public sealed class UIGameStartEvent : UIBaseWindow, IGallerySample
 
     public void SetStart()
     {
+        // The fight banner takes the digit's place: a digit left standing would be drawn over "FIGHT!".
+        cntImg.SpriteName = string.Empty;
         startTween.PlayForward();
         this.StartCoroutine(Fight(), true);
     }

@@ -305,11 +305,20 @@ public sealed partial class UIGameControlManager
             Window<UIGameObserver>()?.SetPlayer(record);
     }
 
+    private static bool HasStandingTeamMate()
+    {
+        foreach (var unit in CharacterManager.Instance.Characters)
+            if (unit.IsAlive && !UIGameUtile.IsMyPlayer(unit.GUID) && UIGameUtile.IsMyTeam(unit.GUID, true))
+                return true;
+        return false;
+    }
+
     public void SetEnableWaitTurnController(SetEnableWaitTurnControllerSubject subject)
     {
         if (GameModeManager.Instance.IsRevival())
             return;
-        Loaded<UIDeathEvent>(GameUIParents.UXParent)?.SetDisplay(subject.Active);
+        // "Watch your team finish the fight" only where a team mate still stands to watch.
+        Loaded<UIDeathEvent>(GameUIParents.UXParent)?.SetDisplay(subject.Active && HasStandingTeamMate());
         var panel = Panel;
         if (panel == null || Arena is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode)
             return;

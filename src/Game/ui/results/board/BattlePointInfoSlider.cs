@@ -289,6 +289,19 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         _isSendHeart = true;
     }
 
+    /// <summary>A tap on a person's name shows that player's profile card; a computer has none.</summary>
+    public void OnBTNProfile()
+    {
+        if (
+            _uid == 0
+            || IngameUtil.CurrentIngameInfo.PlayerInfoList.Exists(p =>
+                p.uid == _uid && p.playerType == UIPlayerLoading.ComputerPlayer
+            )
+        )
+            return;
+        UIPopupWindow<UIPopUp_Profile>.Instance?.Open(null, (ulong)_uid);
+    }
+
     /// <summary>The question before a friend request to the named player.</summary>
     public static string AddFriendQuestionText(string name) =>
         GameStrings.Format(AddFriendQuestionString, "{0}" + AddFriendQuestion, name);

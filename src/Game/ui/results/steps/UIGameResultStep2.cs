@@ -214,6 +214,8 @@ public sealed class UIGameResultStep2 : Behaviour
         _cubeLoseAndDrawObj.SetActive(false);
         if (UIManager.Instance.IconTable.GetIconInfo(box.IconId) is { } icon)
         {
+            if (!string.IsNullOrEmpty(icon.atlas_name))
+                _spCube.AtlasName = icon.atlas_name;
             _spCube.SpriteName = icon.icon_name;
             FitCube();
             _lbCubeName.Text = GameStrings.Get(icon.string_id);

@@ -142,6 +142,14 @@ public sealed class UIGameResultSurvivalReward : Behaviour
 
     public bool BoosterShown => _boostObj.ActiveSelf;
 
+    public bool BattlePointShown => _battlePoint.ActiveSelf;
+
+    public string BattlePointText => _lbBattlePoint.Text;
+
+    /// <summary>The box's picture as drawn: its atlas, its sprite and whether the atlas holds it.</summary>
+    public (string Atlas, string Sprite, bool Found) CubePicture =>
+        (_spCube.AtlasName, _spCube.SpriteName, _spCube.Atlas?.Find(_spCube.SpriteName) is not null);
+
     public bool IsEndStep => _isEndStep;
 
     public void Initialize(BattleResult battleResult, Action closeButtonDelegate)
@@ -230,6 +238,9 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         _cubeLoseAndDrawObj.SetActive(false);
         if (UIManager.Instance.IconTable.GetIconInfo(box.IconId) is { } icon)
         {
+            // The box's picture lies on the atlas its icon row names, not on the template's own.
+            if (!string.IsNullOrEmpty(icon.atlas_name))
+                _spCube.AtlasName = icon.atlas_name;
             _spCube.SpriteName = icon.icon_name;
             _spCube.SetOriginalRatioSpriteSize(CubeSize, CubeSize);
             _lbCubeName.Text = GameStrings.Get(icon.string_id);
@@ -289,8 +300,10 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         };
         var survival = GameModeManager.Instance.IsSurvivalMode();
         _killCount.SetActive(!survival);
-        _battlePoint.SetActive(survival);
-        if (survival && result.netBattlePoint is not null)
+        // A result that carries no battle point data has none to tell: the line would read "+0" after any game.
+        var points = survival && result.netBattlePoint is not null;
+        _battlePoint.SetActive(points);
+        if (points)
             _lbBattlePoint.Text = _plusString + result.addBattlepoint.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -86,6 +86,8 @@ public sealed class UIGameSurvivalResultEvent : UIBaseWindow, IGallerySample
         _spRankBoxIcon.SceneObject.SetActive(box is not null);
         if (box is null || UIManager.Instance.IconTable.GetIconInfo(box.IconId) is not { } icon)
             return;
+        if (!string.IsNullOrEmpty(icon.atlas_name))
+            _spRankBoxIcon.AtlasName = icon.atlas_name;
         _spRankBoxIcon.SpriteName = icon.icon_name;
         _spRankBoxIcon.MakePixelPerfect();
     }

@@ -474,4 +474,17 @@ public sealed partial class UIGameResultStep4 : Behaviour
         reward.AddCubeId(result.soulcubeUpgradeBoxAttrIdx);
         SetCubeEffect();
     }
+
+    /// <summary>Opens the information window of a map island's box, with the plain OK button.</summary>
+    public static void OnClickCube(UIGameResultUpgradeCubeMapSlot slot)
+    {
+        if (slot.GetCubeInfo() is not { } box || Economy.CubeInfoWindow.Instance is not { } window)
+            return;
+        window.Open(
+            UIManager
+                .Instance.UICubeManager.GetInfoBuilder(box)
+                .SetButton(GameStrings.Get(Economy.UIItemCube.OkString))
+                .Build()
+        );
+    }
 }

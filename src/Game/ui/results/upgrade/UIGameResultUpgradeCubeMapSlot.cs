@@ -50,6 +50,9 @@ public sealed class UIGameResultUpgradeCubeMapSlot : Behaviour
 
     public CubeInfo? GetCubeInfo() => _cubeInfo;
 
+    /// <summary>A touch on the island's box: what it holds, in the cube information window.</summary>
+    public void OnClickCube() => UIGameResultStep4.OnClickCube(this);
+
     public void SetCubeIcon(int iconId) => _spCube.SetIcon(iconId, false);
 
     public void ClearCubeIcon() => _spCube.SpriteName = string.Empty;

@@ -7,7 +7,15 @@ public static class SkillDetailSamples
 {
     public const int NameString = 6124010;
     public const int DescriptionString = 6124011;
-    public const string Name = "Triple Shot (Real-time)";
+
+    /// <summary>The title as the window writes it, in the gallery's language: the skill, then its mode.</summary>
+    public static string Name =>
+        string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            SkillDetailWindow.NameFormat,
+            GameStrings.Get(NameString),
+            UIController.GetStringByGameMode(ArenaMode.RealMode)
+        );
 
     /// <summary>The slot of that shot: the second skill of a unit of level 5, which a level-up raises.</summary>
     public static Economy.UISlotParam Slot() =>

@@ -247,6 +247,27 @@ public sealed class FeatureSenderTests : IDisposable
                 true
             },
             {
+                "friend request with a 64-bit uid",
+                () => Network.Friend.Send.RequestFriend(3_000_000_000, "hi", Callback),
+                "requestFriend",
+                """{"friend_uid":3000000000,"message":"hi"}""",
+                true
+            },
+            {
+                "friend refusal",
+                () => Network.Friend.Send.RejectFriend(9, Callback),
+                "rejectFriend",
+                """{"friend_uid":9}""",
+                true
+            },
+            {
+                "arena game friends",
+                () => Network.Friend.Send.GetArenaGameFriends(1, Callback),
+                "arenaGameFriends",
+                """{"gameMode":1}""",
+                true
+            },
+            {
                 "first wall page sends an empty cursor",
                 () => Network.Community.Send.GetPlayerWallNew("", 42, Callback),
                 "getPlayerWallNew",
@@ -398,6 +419,27 @@ public sealed class FeatureSenderTests : IDisposable
                 true
             },
             {
+                "cring pack by its row and the price shown",
+                () => Network.Shop.Send.BuyCring(2, 90, Callback),
+                "buyCring",
+                """{"attrCringIdx":2,"price":90}""",
+                true
+            },
+            {
+                "diamond pack's receipt goes unread, every field as text",
+                () =>
+                    Velmorak.Economy.ShopManager.ReqInAppPurchase(
+                        Velmorak.Economy.Purchase_Type.Diamond,
+                        "26",
+                        "1",
+                        "signed receipt",
+                        Callback
+                    ),
+                "inAppPurchaseDiamond",
+                """{"marketCode":"26","attr_idx":"1","reciept":"signed receipt"}""",
+                true
+            },
+            {
                 "decoration",
                 () => Network.Shop.Send.BuyDecorate(10, 501, Callback),
                 "buyDecorate",
@@ -444,6 +486,69 @@ public sealed class FeatureSenderTests : IDisposable
                 () => Network.Skin.Send.SetPlayerCharacterSkinEquip(1L << 36, 12, Callback),
                 "setPlayerCharacterSkinEquip",
                 """{"skin_idx":68719476736,"character_idx":12}""",
+                true
+            },
+            {
+                "profile home",
+                () => Network.Profile.Send.ProfileHome(42, Callback),
+                "communityHome",
+                """{"ownerUid":42}""",
+                true
+            },
+            {
+                "profile fan ranking asks ranks 0 to 49",
+                () => Network.Profile.Send.HeartMyFanRank(42, Callback),
+                "newHeartMyFanRank",
+                """{"ownerUid":42,"rankStart":0,"rankEnd":49}""",
+                true
+            },
+            {
+                "profile players met",
+                () => Network.Profile.Send.CommunityRecentlyPlayed(42, Callback),
+                "communityRecentlyPlayed",
+                """{"ownerUid":42}""",
+                true
+            },
+            {
+                "profile community level",
+                () => Network.Profile.Send.CommunityLevelInfo(42, Callback),
+                "communityLevelInfo",
+                """{"ownerUid":42}""",
+                true
+            },
+            {
+                "profile pictures carry a uid past 32 bits whole",
+                () => Network.Profile.Send.ProfilePictures(4294967297, Callback),
+                "communityPictures",
+                """{"ownerUid":4294967297}""",
+                true
+            },
+            {
+                "profile record",
+                () => Network.Profile.Send.ShowProfile(42, Callback),
+                "showProfile",
+                """{"targetUid":42}""",
+                true
+            },
+            {
+                "profile cards",
+                () => Network.Profile.Send.ShowCards(42, Callback),
+                "showCards",
+                """{"targetUid":42}""",
+                true
+            },
+            {
+                "community level reward",
+                () => Network.Profile.Send.CommunityLevelReward(Callback),
+                "getCommunityLevelReward",
+                "{}",
+                true
+            },
+            {
+                "competition history",
+                () => Network.Profile.Send.CompetitionPlayHistory(42, Callback),
+                "getCompetitionPlayHistory",
+                """{"uid":42}""",
                 true
             },
             {

@@ -161,4 +161,50 @@ public sealed class WindowManagerTests : IDisposable
         Assert.Equal(["W1", "W2", "W0"], order);
         Assert.Empty(manager.FloatingWindows);
     }
+
+    [Fact]
+    public void The_back_key_does_what_the_last_windows_own_close_button_does_and_a_window_left_open_stays_reachable()
+    {
+        var manager = _world.Manager;
+        // A window that cannot be closed: its close button asks to quit, as the nickname entry's does.
+        var entry = new SceneObject("Entry", manager.UIDynamicRepository).AddBehaviour<TestScreens.DeckWindow>();
+        entry.SetDisplay(false);
+        entry.FloatingUI = true;
+        var close = new SceneObject("Close", entry.Transform);
+        close.AddBehaviour<Velmorak.Engine.UI.Styles.KitCloseButton>();
+        var asked = 0;
+        Velmorak.Engine.UI.EventDelegate.Add(
+            close.AddBehaviour<Velmorak.Engine.UI.UIButton>().ClickList,
+            () =>
+            {
+                asked++;
+                manager.OpenQuitPopup();
+            }
+        );
+        entry.SetDisplay(true);
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+
+        _world.PressEscape();
+        Assert.Equal(1, asked);
+        Assert.True(message.IsShow());
+        Assert.True(entry.IsOpen(true));
+
+        // The question is taken back; the entry is still there and the next back key reaches it again.
+        _world.PressEscape();
+        Assert.False(message.IsShow());
+        Assert.True(entry.IsOpen(true));
+        Assert.Same(entry, manager.GetLastFloatingWindow());
+        _world.PressEscape();
+        Assert.Equal(2, asked);
+
+        // A window without a close button of its own is quit, as before.
+        _world.PressEscape();
+        var plain = new SceneObject("Plain", manager.UIDynamicRepository).AddBehaviour<TestScreens.DeckWindow>();
+        plain.SetDisplay(false);
+        plain.FloatingUI = true;
+        plain.SetDisplay(true);
+        _world.PressEscape();
+        Assert.False(plain.IsOpen(true));
+        Assert.Same(entry, manager.GetLastFloatingWindow());
+    }
 }

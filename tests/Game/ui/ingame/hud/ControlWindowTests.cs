@@ -39,6 +39,44 @@ public sealed class ControlWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_in_a_battle_closes_the_options_then_asks_to_leave_only_where_the_exit_is_offered()
+    {
+        var bottom = _world.Window<UIGameBottomIndicator>();
+        var before = Velmorak.App.SceneController.CurrentSceneType;
+        Velmorak.App.SceneController.SetSceneType(Velmorak.App.SceneController.SceneType.IngameScene);
+        try
+        {
+            // The own unit stands: the battle offers no way out, and the key does nothing.
+            Assert.False(UIBackKeyContext.PressBattleLeave());
+
+            bottom.SetExitButtonEnable(true);
+            bottom.OnBTNGameOption();
+            var option = _world.Root.GetGameUI<UIGameOption>()!;
+            Assert.True(option.IsOpen(false));
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.False(option.IsOpen(false));
+            Assert.False(MessageWindow.Instance!.IsShow());
+
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.True(MessageWindow.Instance!.IsShow());
+            Assert.Equal(Velmorak.GameStrings.Get(BattleExit.ExitQuestionString), MessageWindow.Instance.Message);
+        }
+        finally
+        {
+            Velmorak.App.SceneController.SetSceneType(before);
+        }
+    }
+
+    [Fact]
+    public void A_fallen_unit_without_a_team_mate_standing_is_not_told_to_watch_its_team()
+    {
+        // A duel: the own unit is the team's only one.
+        _world.Hub.SetEnableWaitTurnController(new SetEnableWaitTurnControllerSubject().SetParams(true));
+        var death = _world.Root.GetGameUI<UIDeathEvent>();
+        Assert.False(death is { } shown && shown.IsOpen(false));
+    }
+
+    [Fact]
     public void Outside_the_survival_modes_the_options_and_auto_play_are_the_top_rows_alone()
     {
         // The top indicator's right group carries them here; the column repeats them only where that group goes.

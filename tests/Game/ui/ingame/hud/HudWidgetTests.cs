@@ -265,8 +265,9 @@ public sealed class HudWidgetTests : IDisposable
         Assert.Equal("3", start.Digit);
         _world.Run(1.0);
         Assert.Equal("2", start.Digit);
+        // The last second belongs to the fight banner: no digit is left under it.
         _world.Run(1.0);
-        Assert.Equal("1", start.Digit);
+        Assert.Equal("", start.Digit);
     }
 
     [Fact]

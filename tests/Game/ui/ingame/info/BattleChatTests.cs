@@ -34,4 +34,26 @@ public sealed class BattleChatTests : IDisposable
             Assert.Equal(_world.Texts[UIInput_Filter.RefusedString].Replace("{0}", reason), toast!.Text);
         }
     }
+
+    [Fact]
+    public void Enter_opens_the_line_with_the_keyboard_in_it_and_a_full_line_tells_its_limit()
+    {
+        var panel = _world.Window<UIGameCommunity>();
+        _world.Step();
+        var field = panel.SceneObject.GetBehaviourInChildren<UIInput>(true)!;
+        panel.OnEventEnter();
+        _world.Step();
+        _world.Step();
+        Assert.True(panel.IsPanelOpen);
+        Assert.True(field.IsSelected);
+
+        field.Insert(new string('a', panel.ChatLimit + 5));
+        Assert.Equal(panel.ChatLimit, field.Value.Length);
+        _world.Step();
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        Assert.Equal(
+            _world.Texts[UIGameCommunity.ChatLimitString].Replace("{0}", panel.ChatLimit.ToString()),
+            toast!.Text
+        );
+    }
 }

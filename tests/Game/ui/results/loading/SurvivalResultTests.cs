@@ -137,6 +137,29 @@ public sealed class SurvivalResultTests : IDisposable
         Assert.Single(_world.Sent.Packets, p => p.Name == Network.Game.Send.ExitRoomName);
     }
 
+    [Fact]
+    public void A_won_free_for_all_reward_draws_the_box_from_its_icons_atlas_and_claims_no_battle_points_it_lacks()
+    {
+        GameModeManager.Instance.TeamType = TeamType.AB;
+        var result = TeamSurvival();
+        result.winFlag = 1;
+        result.teamInfo = [];
+        result.boxAttrId = 100;
+        result.addBoxResultCode = 1;
+        result.userInfo = [Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: 1, tick: 0)];
+        var window = Start(result);
+        _world.Run(0.2);
+        window.Winner.OnClickNextStep();
+        window.Ranking.OnClickNextStep();
+
+        var reward = window.Reward;
+        var box = Velmorak.Competition.ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == 100)!;
+        var icon = UIManager.Instance.IconTable.GetIconInfo(box.IconId)!;
+        Assert.Equal((icon.atlas_name, icon.icon_name, true), reward.CubePicture);
+        // No battle point data came with the result: no "+0" after a game that scored.
+        Assert.False(reward.BattlePointShown);
+    }
+
     [Theory]
     [InlineData(1, false, FixedSoundNames_System.ui_battle_rank_1)]
     [InlineData(2, false, FixedSoundNames_System.ui_battle_rank_2)]

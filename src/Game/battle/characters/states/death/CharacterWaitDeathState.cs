@@ -6,6 +6,7 @@ public sealed class CharacterWaitDeathState : EntityState
     public const int WaitDeathOrder = 1;
     public const int WaitTick = 300;
 
+    [Simulated]
     private int _waitTick;
 
     public CharacterWaitDeathState() => Order = WaitDeathOrder;

@@ -8,7 +8,10 @@ public sealed class CharacterFlightState : EntityState
 {
     public const int FlightOrder = 1;
 
+    [Simulated]
     private Point _startPoint;
+
+    [Simulated]
     private bool _isSetDisableChangeFallingStateCount;
 
     public CharacterFlightState() => Order = FlightOrder;

@@ -9,10 +9,19 @@ public class CharacterShootState : EntityState
 {
     public const int ShootOrder = 4;
 
+    [Simulated]
     private ActionDelegate? _actionDelegate;
+
+    [Simulated]
     private int _currentFrame;
+
+    [Simulated]
     private int _eventFrame;
+
+    [Simulated]
     private int _fireCount;
+
+    [Simulated]
     private int _skillTableId;
 
     public CharacterShootState() => Order = ShootOrder;

@@ -16,6 +16,7 @@ public sealed class CharacterSignatureShootState : CharacterShootState
 
     private const ShootEndType Both = ShootEndType.Animation | ShootEndType.Fire;
 
+    [Simulated]
     private ShootEndType _shootEndType;
 
     public override void BeginState()

@@ -14,6 +14,7 @@ public class CharacterFallingState : EntityState
     /// <summary>A drop deeper than this many pixels shows the long fall.</summary>
     public const int LongFallHeight = 120;
 
+    [Local("for the long fall's animation alone")]
     private int _fallingHeight;
 
     public CharacterFallingState() => Order = FallingOrder;

@@ -20,8 +20,13 @@ public sealed class CharacterIdleState : EntityState
     private const int NextStandMin = 240;
     private const int NextStandMax = 300;
 
+    [Local("which stretch shows and when is presentation alone")]
     private string _animationName = IdleAnimation;
+
+    [Local("which stretch shows and when is presentation alone")]
     private int _standDelayTick = FirstStandMin;
+
+    [Local("which stretch shows and when is presentation alone")]
     private int _deltaTime;
 
     public CharacterIdleState() => Order = IdleOrder;

@@ -5,6 +5,7 @@ public class CharacterMoveFixState : EntityState
 {
     public const int MoveFixOrder = 6;
 
+    [Simulated]
     private ActionDelegate? _actionDelegate;
 
     public CharacterMoveFixState() => Order = MoveFixOrder;
@@ -35,18 +36,19 @@ public class CharacterMoveFixState : EntityState
     {
         var entity = Entity;
         var length = Character.FindAnimationFrame(entity, CharacterStateRules.MoveFixAnimation);
-        _actionDelegate = DelayActionManager.Instance.AddDelayAction(
-            () =>
-            {
-                if (entity is Character character)
-                    character.GetComponent<CharacterStateComponent>()?.ChangeState(CharacterState.Idle, true);
-                else
-                    unit.ChangeAvatarState(AvatarState.Wait, true);
-                _actionDelegate = null;
-            },
-            length,
-            unit.GUID
-        );
+        ActionDelegate settle = () =>
+        {
+            if (entity is Character character)
+                character.GetComponent<CharacterStateComponent>()?.ChangeState(CharacterState.Idle, true);
+            else
+                unit.ChangeAvatarState(AvatarState.Wait, true);
+            _actionDelegate = null;
+        };
+        // The avatar is drawn only, on the driving client alone: its settling is that client's own.
+        _actionDelegate =
+            entity is Character
+                ? DelayActionManager.Instance.AddDelayAction(settle, length, unit.GUID)
+                : DelayActionManager.Instance.AddLocalDelayAction(settle, length, unit.GUID);
     }
 
     protected void CancelPending()

@@ -11,6 +11,7 @@ public class CharacterMoveState : EntityState
     public const int MoveOrder = 4;
     public const string MoveAnimation = "move0";
 
+    [Local("gates the walk's drawn report, which only the screen reads")]
     private bool _isFirst;
 
     public CharacterMoveState() => Order = MoveOrder;

@@ -10,8 +10,13 @@ public abstract class CharacterActiveState : EntityState
 
     private const int TempDelayTick = 1;
 
+    [Simulated]
     private ActionDelegate? _actionDelegate;
+
+    [Simulated]
     private int _currentFrame;
+
+    [Simulated]
     private int _eventFrame;
 
     protected CharacterActiveState() => Order = ActiveOrder;

@@ -8,6 +8,7 @@ public abstract class CharacterControlState : EntityState
 {
     public const int ControlOrder = 4;
 
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _effectGUID = EntityGuid.None;
 
     protected CharacterControlState() => Order = ControlOrder;

@@ -6,8 +6,13 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterSpecialSkillCastingState : EntityState
 {
+    [Simulated]
     private int _animationDuration;
+
+    [Simulated]
     private int _currentAnimationFrame;
+
+    [Simulated]
     private bool _isSuccess;
 
     public CharacterSpecialSkillCastingState() => Order = SpecialSkillEntry.SpecialOrder;

@@ -9,10 +9,19 @@ public abstract class CharacterSpecialSkillState : EntityState
     /// <summary>No event during the charge.</summary>
     private const int NoEventFrame = int.MaxValue;
 
+    [Simulated]
     private int _animationDuration;
+
+    [Simulated]
     private int _eventFrame = NoEventFrame;
+
+    [Simulated]
     private int _currentAnimationFrame;
+
+    [Simulated]
     private bool _isActionAnimation;
+
+    [Simulated]
     private bool _isSuccess;
 
     protected CharacterSpecialSkillState() => Order = SpecialSkillEntry.SpecialOrder;

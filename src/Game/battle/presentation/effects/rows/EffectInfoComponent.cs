@@ -1,6 +1,7 @@
 namespace Velmorak.Battle;
 
 /// <summary>Ties an effect item entity to its row and to the direction it belongs to.</summary>
+[Local("an effect's own data: effects are drawn only and differ between clients")]
 public sealed class EffectInfoComponent : BaseComponent
 {
     /// <summary>The item's row, shared and owned by the table.</summary>

@@ -3,7 +3,10 @@ namespace Velmorak.Battle;
 /// <summary>A one-shot sound: it plays once and keeps its item for the clip's length.</summary>
 public sealed class EffectAudioClampState : EffectAudioState
 {
+    [Simulated]
     private int _audioDuration;
+
+    [Simulated]
     private int _currentAudioFrame;
 
     public override void BeginState()

@@ -6,8 +6,13 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class EffectAudioLoopState : EffectAudioState
 {
+    [Simulated]
     private int _audioDuration;
+
+    [Simulated]
     private int _currentAudioFrame;
+
+    [Simulated]
     private float _effectVolume;
 
     public override void BeginState()

@@ -3,7 +3,10 @@ namespace Velmorak.Battle;
 /// <summary>Waits out the item's delay; an item without one moves on at its first update.</summary>
 public sealed class EffectCreateState : EffectEntityState
 {
+    [Simulated]
     private int _delayFrame;
+
+    [Simulated]
     private int _currentDelay;
 
     public override void BeginState()

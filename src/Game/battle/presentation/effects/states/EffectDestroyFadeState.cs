@@ -8,6 +8,7 @@ namespace Velmorak.Battle;
 /// pooled object returns opaque, and is removed a tick later. An outline drawn by something other than a
 /// sprite cannot fade and is removed at once.
 /// </summary>
+[Local("an effect's state: effects are drawn only and differ between clients")]
 public sealed class EffectDestroyFadeState : EffectEntityState
 {
     private const float AlphaStep = 0.1f;

@@ -4,6 +4,7 @@ namespace Velmorak.Battle;
 /// The common part of the states of effect items and terrain outlines: one order for all, so that a change
 /// between them is never refused, and the item's row and its state machine at hand.
 /// </summary>
+[Local("an effect's state: effects are drawn only and differ between clients")]
 public abstract class EffectEntityState : EntityState
 {
     private const int EffectStateOrder = 6;

@@ -11,7 +11,10 @@ public sealed class EffectSpineClampState : EffectEntityState
     /// <summary>Twenty seconds of ticks.</summary>
     public const int NoSkeletonDuration = 600;
 
+    [Simulated]
     private int _animationDuration;
+
+    [Simulated]
     private int _currentAnimationFrame;
 
     public override void BeginState()

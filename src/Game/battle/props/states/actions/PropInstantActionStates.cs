@@ -11,6 +11,8 @@ public class PropInstantActionState : PropEntityState
     public const string EndAnimation = "end";
 
     private const int TempDelay = 20;
+
+    [Simulated]
     private bool _isChangePropState;
 
     public PropInstantActionState() => Order = OrdinaryOrder;

@@ -11,7 +11,10 @@ public sealed class PropSplitActionState : PropEntityState
     private const int MaxFireCount = int.MaxValue;
     private static readonly EntityCategory[] DetectTargets = [EntityCategory.Character];
 
+    [Simulated]
     private List<uint> _dontColliderTargets = [];
+
+    [Simulated]
     private int _deltaTick;
 
     public PropSplitActionState() => Order = OrdinaryOrder;

@@ -12,8 +12,13 @@ public abstract class PropShellCarrierState : PropEntityState
     protected const float MoveTime = 3f;
     private const int MaxFireCount = int.MaxValue;
 
+    [Simulated]
     protected float _tickSpeed;
+
+    [Simulated]
     protected float _moveDelta;
+
+    [Local("a row of the tables, the same on every client")]
     protected ShellInfo? _shell;
 
     protected PropShellCarrierState() => Order = OrdinaryOrder;
@@ -141,6 +146,7 @@ public sealed class PropMoveAirDropActionState : PropShellCarrierState
     private const float DropAngle = 80f;
     private const int _addStartPointX = -100;
 
+    [Simulated]
     private int _movePixel;
 
     public override void BeginState()

@@ -17,9 +17,16 @@ public sealed class PropCargoItemBoxIdleState : PropItemBoxIdleState
     // The parachute's look is drawn only, so it takes a die of its own, never the battle's.
     private static readonly Random LookDice = Random.Shared;
 
+    [Simulated]
     private bool _firstDrop;
+
+    [Simulated]
     private int _goalPositionY;
+
+    [Simulated]
     private uint _parachuteGUID = EntityGuid.None;
+
+    [Simulated]
     private bool _collisionMade;
 
     public bool IsParachuteFall => _firstDrop;

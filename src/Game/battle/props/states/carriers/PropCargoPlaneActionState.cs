@@ -10,13 +10,28 @@ public sealed class PropCargoPlaneActionState : PropEntityState
     private const int _movePixel = 30;
     private const int DropsPerStretch = 1;
 
+    [Local("a row of the tables, the same on every client")]
     private ItemBoxInfo? _itemBoxTable;
+
+    [Simulated]
     private int _maxMovePixel;
+
+    [Simulated]
     private int _totalMove;
+
+    [Simulated]
     private int _minActionDistance;
+
+    [Simulated]
     private int _maxActionDistance;
+
+    [Simulated]
     private int _distanceActionCount;
+
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _effectGUID = EntityGuid.None;
+
+    [Simulated]
     private List<int>? _dropPositions;
 
     public PropCargoPlaneActionState() => Order = OrdinaryOrder;

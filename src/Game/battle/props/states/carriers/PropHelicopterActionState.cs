@@ -18,15 +18,27 @@ public sealed class PropHelicopterActionState : PropEntityState
     private const float _moveTime = 1.2f;
     private const float _dropTime = 1.2f;
 
+    [Local("a row of the tables, the same on every client")]
     private ItemBoxInfo? _itemBoxTable;
+
+    [Simulated]
     private int _moveDelta;
+
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _effectGUID = EntityGuid.None;
+
+    [Simulated]
     private EnvironmentHelicopterState _currentState;
+
+    [Simulated]
     private bool _changedState;
+
+    [Simulated]
     private ActionDelegate? _delayAction;
 
     public PropHelicopterActionState() => Order = OrdinaryOrder;
 
+    [Simulated]
     public int MoveValue { get; private set; }
 
     public EnvironmentHelicopterState CurrentPhase => _currentState;

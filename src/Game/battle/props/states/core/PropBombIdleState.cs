@@ -8,6 +8,7 @@ public sealed class PropBombIdleState : PropItemBoxIdleState
     private const int DefaultHitCount = 3;
     private static readonly EntityCategory[] HitTargets = [EntityCategory.Skill];
 
+    [Simulated]
     private int _hitCount;
 
     public override void BeginState()

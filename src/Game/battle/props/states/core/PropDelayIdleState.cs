@@ -19,9 +19,16 @@ public sealed class PropDelayIdleState : PropEntityState
         EntityCategory.Prop,
     ];
 
+    [Simulated]
     private bool _isGravity;
+
+    [Simulated]
     private bool _isWind;
+
+    [Simulated]
     private float _movedWindValue;
+
+    [Simulated]
     private ActionDelegate? _actionDelegate;
 
     public PropDelayIdleState() => Order = OrdinaryOrder;

@@ -14,9 +14,16 @@ public class PropHealthPointIdleState : PropEntityState
     private const float LowHealth = 0.25f;
     private const float DefaultBarOffset = 1f;
 
+    [Simulated]
     protected float _hpbarOffsetY;
+
+    [Simulated]
     protected int _deadAnimationTick;
+
+    [Simulated]
     protected bool _isDead;
+
+    [Simulated]
     private bool _observing;
 
     public PropHealthPointIdleState() => Order = 0;

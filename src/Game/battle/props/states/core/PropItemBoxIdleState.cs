@@ -10,8 +10,13 @@ public class PropItemBoxIdleState : PropEntityState
 
     protected static readonly EntityCategory[] DetectTargets = [EntityCategory.Character, EntityCategory.Gear];
 
+    [Simulated]
     protected bool _isGravity;
+
+    [Simulated]
     protected bool _isFalling;
+
+    [Local("a handle on the prop\'s own placement, which the hash folds with the prop")]
     protected TransformComponent? _transform;
 
     public PropItemBoxIdleState() => Order = OrdinaryOrder;

@@ -7,6 +7,8 @@ public sealed class PropCreateState : PropEntityState
 {
     public const string StartAnimation = "start";
     private const int StateOrder = 5;
+
+    [Simulated]
     private int _delayTick;
 
     public PropCreateState() => Order = StateOrder;
@@ -32,6 +34,8 @@ public sealed class PropDestroyState : PropEntityState
 {
     public const string EndAnimation = "end";
     private const int StateOrder = 3;
+
+    [Simulated]
     private int _delayTick;
 
     public PropDestroyState() => Order = StateOrder;

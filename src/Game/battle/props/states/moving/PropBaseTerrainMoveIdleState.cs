@@ -16,11 +16,22 @@ public class PropBaseTerrainMoveIdleState : PropEntityState
     private const float Half = 0.5f;
     private static readonly EntityCategory[] DetectTargets = [EntityCategory.Character, EntityCategory.Gear];
 
+    [Local("a handle on the prop\'s own placement, which the hash folds with the prop")]
     protected TransformComponent? _transform;
+
+    [Simulated]
     protected bool _isFalling;
+
+    [Simulated]
     private float _moveSpeed;
+
+    [Simulated]
     private int _durationTick;
+
+    [Simulated]
     private int _durationTime;
+
+    [Simulated]
     private ActionDelegate? _box2dRefreshDelayDelegate;
 
     public PropBaseTerrainMoveIdleState() => Order = OrdinaryOrder;

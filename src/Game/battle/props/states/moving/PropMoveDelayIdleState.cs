@@ -11,8 +11,13 @@ public sealed class PropMoveDelayIdleState : PropEntityState
     private const float _movePixel = 0.4f;
     private static readonly EntityCategory[] DetectTargets = [EntityCategory.Character, EntityCategory.Gear];
 
+    [Simulated]
     private ActionDelegate? _actionDelegate;
+
+    [Simulated]
     private float _moveDelta;
+
+    [Simulated]
     private int _maxRepeatCount;
 
     public PropMoveDelayIdleState() => Order = OrdinaryOrder;

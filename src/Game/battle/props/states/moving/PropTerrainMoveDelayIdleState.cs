@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>A walker that also casts its summons at every refresh of its zone, for as long as it walks.</summary>
 public sealed class PropTerrainMoveDelayIdleState : PropBaseTerrainMoveIdleState
 {
+    [Simulated]
     private ActionDelegate? _actionDelegate;
 
     public override void BeginState()

@@ -18,7 +18,10 @@ public sealed class PropSoulStoneActionState : PropEntityState
     // One shared action: while a warning is pending, a second stone's request finds it and adds none.
     private static readonly ActionDelegate SharedWarning = () => Notify(WarningText);
 
+    [Simulated]
     private ActionDelegate? _actionDelegate;
+
+    [Simulated]
     private ActionDelegate? _messageActionDelegate;
 
     public PropSoulStoneActionState() => Order = 0;

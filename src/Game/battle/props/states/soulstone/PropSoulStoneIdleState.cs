@@ -16,7 +16,10 @@ public sealed class PropSoulStoneIdleState : PropHealthPointIdleState
     public const string EnemySound = "sys_soulstone_2";
     public const string NoInfoLog = "entityinfo is null";
 
+    [Simulated]
     private int _evolutionStep;
+
+    [Simulated]
     private uint _lastDamagePlayerGUID = EntityGuid.None;
 
     public int EvolutionStep => _evolutionStep;

@@ -20,6 +20,7 @@ public abstract class ShellAimControlComponent : BaseComponent
     /// <summary>Whether the player's aim guide is on: the preview then ignores the wind of the own unit's shot.</summary>
     public static Func<bool> IsAimGuideOn { get; set; } = () => GameOptions.Aim != 0;
 
+    [Simulated]
     public ShellControlState State { get; protected set; }
 
     protected Character? Unit => CharacterManager.Instance.FindCharacterEntity(EntityGUID);

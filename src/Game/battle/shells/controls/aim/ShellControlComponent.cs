@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// Sling aiming: the control panel's sling already yields a share of the pull and an angle; this scales them to
 /// the loaded shell's sling reach, turns the unit to the sling's side and shows where the shot would go.
 /// </summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class ShellControlComponent : ShellAimControlComponent
 {
     /// <summary>A straight shot's sling reach is drawn no higher than this, unless it ends on solid ground.</summary>

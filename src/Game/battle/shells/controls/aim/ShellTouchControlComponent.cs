@@ -8,6 +8,7 @@ namespace Velmorak.Battle;
 /// when the aim guide is off, so that the drawn flight lands where the finger is); a straight shell takes its
 /// full reach towards it. Touching far enough behind the unit turns it round.
 /// </summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class ShellTouchControlComponent : ShellAimControlComponent
 {
     public static readonly float _shellTouchChageDirectionAngle = 100f;

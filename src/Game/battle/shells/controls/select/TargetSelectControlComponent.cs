@@ -3,6 +3,7 @@ using Velmorak.UI;
 namespace Velmorak.Battle;
 
 /// <summary>Shows the units a target-select skill may pick and sends the player's choice.</summary>
+[Local("the aiming controls of the driving client, put on before its command goes out")]
 public sealed class TargetSelectControlComponent : BaseComponent
 {
     public TargetSelectCategory TargetCategory { get; private set; }

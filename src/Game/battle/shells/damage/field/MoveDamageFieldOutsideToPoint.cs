@@ -37,20 +37,49 @@ public sealed class MoveDamageFieldOutsideToPoint : PropEntityState
 
     private static readonly EntityCategory[] DetectTargets = [EntityCategory.Character, EntityCategory.Gear];
 
+    [Simulated]
     private readonly List<uint> _targets = [];
+
+    [Simulated]
     private readonly Dictionary<uint, int> _damageLevel = [];
+
+    [Simulated]
     private float _radius;
+
+    [Simulated]
     private float _speed;
+
+    [Simulated]
     private int _cycle;
+
+    [Simulated]
     private Point _point;
+
+    [Simulated]
     private Point _worldPoint;
+
+    [Simulated]
     private bool _IsInitWorldPos;
+
+    [Simulated]
     private bool _IsDamagePass;
+
+    [Simulated]
     private bool _damageFieldEventMessage;
+
+    [Simulated]
     private EntityInfoComponent? _entityInfo;
+
+    [Local("the physics engine's handle, rebuilt from the simulated fields")]
     private Fixture? _detector;
+
+    [Simulated]
     private int _detectorRadius = -1;
+
+    [Simulated]
     private ActionDelegate? _action;
+
+    [Simulated]
     private ActionDelegate? _toAction;
 
     public MoveDamageFieldOutsideToPoint() => Order = OrdinaryOrder;

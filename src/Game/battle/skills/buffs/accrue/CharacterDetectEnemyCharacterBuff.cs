@@ -7,10 +7,19 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterDetectEnemyCharacterBuff : ClampBuff
 {
+    [Simulated]
     private bool _bAppliedSelf;
+
+    [Simulated]
     private TeamSector _casterTeam;
+
+    [Simulated]
     private ActionDelegate? _removeAction;
+
+    [Simulated]
     private Entity? _detectEntity;
+
+    [Simulated]
     private NotifyCallback<DetectCollisionSubject>? _detectObserver;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -8,9 +8,16 @@ public sealed class CharacterHitAccrueBuff : EnchantBuff, IHitBuff, IFireOnSlotB
 {
     private const int RequiredEntries = 2;
 
+    [Simulated]
     private readonly List<int> _targetSlots = [];
+
+    [Simulated]
     private int _accrueCount;
+
+    [Simulated]
     private int _maxAccrueCount;
+
+    [Simulated]
     private bool _isTargetSlot;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

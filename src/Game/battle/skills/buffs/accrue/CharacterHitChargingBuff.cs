@@ -10,12 +10,25 @@ public sealed class CharacterHitChargingBuff : EnchantBuff, IHitBuff, IFireShell
 {
     private const int RequiredEntries = 3;
 
+    [Simulated]
     private readonly List<int> _targetSlots = [];
+
+    [Simulated]
     private readonly List<int> _applySlots = [];
+
+    [Simulated]
     private readonly List<BaseBuff> _effectBuffs = [];
+
+    [Simulated]
     private int _nowChargingCount;
+
+    [Simulated]
     private int _maxChargingCount;
+
+    [Simulated]
     private int _fireShellCount;
+
+    [Simulated]
     private bool _isChargingFire;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -12,14 +12,31 @@ public sealed class CharacterHitEnemyAccrueBuff : ClampBuff
     private const int MinEntries = 2;
     private const int BurstCloseDelay = 2;
 
+    [Simulated]
     private int _accrueCount;
+
+    [Simulated]
     private int _maxCount;
+
+    [Simulated]
     private bool _isAddObserver;
+
+    [Simulated]
     private TeamSector _casterTeam;
+
+    [Simulated]
     private Entity? _detectEntity;
+
+    [Simulated]
     private ActionDelegate? _delegate;
+
+    [Simulated]
     private ActionDelegate? _closeDelegate;
+
+    [Simulated]
     private readonly ActionDelegate _closeAction;
+
+    [Simulated]
     private NotifyCallback<DetectCollisionSubject>? _detectObserver;
 
     public CharacterHitEnemyAccrueBuff() => _closeAction = Close;

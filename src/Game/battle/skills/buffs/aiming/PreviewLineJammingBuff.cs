@@ -11,7 +11,10 @@ public sealed class PreviewLineJammingBuff : EnchantBuff
     private const int FullTurnDegrees = 360;
     private const int FirstGrid = 0;
 
+    [Local("the grid's index of the jamming field, rebuilt from its place")]
     private PreviewLineJammingGridEntity? _gridEntity;
+
+    [Simulated]
     private int _gridIndex;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -15,18 +15,43 @@ public class BaseBuff : IPoolInstance
     /// <summary>Option values are stored in ten-thousandths.</summary>
     public const float RateUnit = 0.0001f;
 
+    [Simulated]
     private uint _targetGUID = EntityGuid.None;
+
+    [Simulated]
     private uint _castingGUID = EntityGuid.None;
+
+    [Local("a row of the tables, the same on every client; the buff's own fields say which")]
     private SkillOptionInfo? _buffTable;
+
+    [Local("the skin's look, drawn only")]
     private SkinManager.SkinSkillOptionInfo? _skinSkillOptionInfo;
+
+    [Simulated]
     private Skill _skillLink = new();
+
+    [Simulated]
     private int _buffLevel;
+
+    [Simulated]
     private float _remainTurn;
+
+    [Simulated]
     private float _buffMaintainTime;
+
+    [Simulated]
     private float _remainTime;
+
+    [Simulated]
     private int _tick;
+
+    [Simulated]
     private ActionDelegate? _buffRemoveDelegate;
+
+    [Simulated]
     private bool _isDiscarded;
+
+    [Simulated]
     private readonly ActionDelegate _removeAction;
 
     public BaseBuff()

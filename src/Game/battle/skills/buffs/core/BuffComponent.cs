@@ -9,13 +9,21 @@ public sealed class BuffComponent : BaseComponent
 {
     public const string UndevelopedSkillLog = "개발되지 않은 스킬입니다.";
 
+    [Simulated]
     private List<BaseBuff>? _passiveBuffList;
+
+    [Simulated]
     private List<BaseBuff>? _buffList;
+
+    [Simulated]
     private Dictionary<int, List<BaseBuff>>? _buffDictionary;
+
+    [Simulated]
     private List<SkillOptionType>? _buffImunityTypeList;
 
     // The buffs whose removal is under way: a destroy that asks again for its own removal is refused, so no
     // buff is destroyed or pooled twice.
+    [Simulated]
     private readonly List<BaseBuff> _removing = [];
 
     private List<BaseBuff> Buffs => _buffList ??= [];

@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>A buff that shows a duration effect on its holder while it lasts.</summary>
 public class EnchantBuff : BaseBuff
 {
+    [Simulated]
     private uint _updateDirectionGUID = EntityGuid.None;
 
     public uint GetUpdateDirectionGUID() => _updateDirectionGUID;

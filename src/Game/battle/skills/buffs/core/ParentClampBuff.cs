@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public class ParentClampBuff : ClampBuff
 {
+    [Simulated]
     private readonly List<BaseBuff?> _buffList = [];
 
     /// <summary>The passive children added, one entry per child option (none where a child was refused).</summary>

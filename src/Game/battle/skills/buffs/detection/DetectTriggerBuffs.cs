@@ -54,6 +54,7 @@ public class GearPropDetectPropTriggerBuff : GearPropDetectTriggerBuff
     private const int FirstCategoryEntry = 2;
     private static readonly List<EntityCategory> _categories = [EntityCategory.Prop];
 
+    [Simulated]
     private readonly List<PropCategory> _targetPropCategories = [];
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

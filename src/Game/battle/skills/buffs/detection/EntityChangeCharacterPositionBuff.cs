@@ -9,6 +9,7 @@ public sealed class EntityChangeCharacterPositionBuff : GearPropDetectCountChara
 {
     private const int FallbackDelay = 2;
 
+    [Simulated]
     private bool _isActionSkill;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -14,11 +14,22 @@ public class GearPropDetectTriggerBuff : BaseBuff, ITriggerBuff, IDetectBuff
     private const int DisableDelay = 1;
     private const int BatchDelay = 1;
 
+    [Simulated]
     private readonly List<uint> _targetList = [];
+
+    [Simulated]
     private uint _detectEntityGUID = EntityGuid.None;
+
+    [Simulated]
     private bool _isDetectCollision;
+
+    [Simulated]
     private int _maxDetectCount;
+
+    [Simulated]
     private ActionDelegate? _targetDetectDelay;
+
+    [Simulated]
     private NotifyCallback<DetectCollisionSubject>? _detectObserver;
 
     protected bool IsDetectCollision

@@ -3,7 +3,10 @@ namespace Velmorak.Battle;
 /// <summary>At the end of the entry-0-th set after its creation the first linked option is applied and it goes.</summary>
 public sealed class EntityDelayTurnBuff : ClampBuff
 {
+    [Simulated]
     private int _delayTurnCount;
+
+    [Simulated]
     private int _turnCount;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
@@ -33,10 +36,19 @@ public sealed class EntityDelayFireCountBuff : ClampBuff, ITriggerBuff, IFireBuf
 {
     private const int WarningEntries = 3;
 
+    [Simulated]
     private int _delayFireCount;
+
+    [Simulated]
     private int _fireCount;
+
+    [Simulated]
     private int _delayEffectCount;
+
+    [Simulated]
     private string _effectName = string.Empty;
+
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _effectEntity = EntityGuid.None;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

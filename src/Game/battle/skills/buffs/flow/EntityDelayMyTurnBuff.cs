@@ -6,7 +6,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class EntityDelayMyTurnBuff : ClampBuff
 {
+    [Simulated]
     private int _delayMyTurn;
+
+    [Simulated]
     private BaseBuff? _childBuff;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>Lights the charging mark of entry 0 on a shell in the interface while the shell carries it.</summary>
 public sealed class EntityUIChargingEffectBuff : ShellBuff
 {
+    [Simulated]
     private int _index;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

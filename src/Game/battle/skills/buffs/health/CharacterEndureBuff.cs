@@ -8,8 +8,10 @@ public sealed class CharacterEndureBuff : BaseBuff, ITriggerBuff
 {
     private const int RequiredEntries = 2;
 
+    [Simulated]
     public int EndureCount { get; private set; }
 
+    [Simulated]
     public int RecoveryHP { get; private set; }
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

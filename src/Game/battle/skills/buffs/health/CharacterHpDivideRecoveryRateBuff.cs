@@ -8,6 +8,7 @@ public sealed class CharacterHpDivideRecoveryRateBuff : BaseBuff
 {
     private const int SettleTicks = 1;
 
+    [Simulated]
     private ActionDelegate? _healAction;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -11,7 +11,10 @@ public sealed class CharacterSpecialDotDamageRateBuff : ClampBuff
     private const int ThresholdLevel = 1;
     private const float PercentFactor = 100f;
 
+    [Simulated]
     private float _dotRate;
+
+    [Simulated]
     private BaseBuff? _dotBuff;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -8,6 +8,7 @@ public abstract class DotDamageBuff : ClampBuff
 {
     public const int NoCommandKey = -1;
 
+    [Simulated]
     private int _commandKey;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>Whole value 0 damage at every action.</summary>
 public sealed class CharacterDotDamageBuff : DotDamageBuff
 {
+    [Simulated]
     private int _dotDamage;
 
     protected override void ReadValues() => _dotDamage = IntValue(0);
@@ -13,6 +14,7 @@ public sealed class CharacterDotDamageBuff : DotDamageBuff
 /// <summary>Value 0 ten-thousandths of the holder's maximum health at every action.</summary>
 public sealed class CharacterDotDamageRateBuff : DotDamageBuff
 {
+    [Simulated]
     private float _dotDamagePercent;
 
     protected override void ReadValues() => _dotDamagePercent = Value(0) * RateUnit;

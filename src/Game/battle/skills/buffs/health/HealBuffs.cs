@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// <summary>Heals whole value 0 at every action.</summary>
 public sealed class CharacterHpRegenerateBuff : ClampBuff
 {
+    [Simulated]
     private int _hpRegenerate;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
@@ -21,6 +22,7 @@ public sealed class CharacterHpRegenerateBuff : ClampBuff
 /// <summary>Heals a whole percent of the maximum at every action.</summary>
 public sealed class CharacterHpRegenerateRateBuff : ClampBuff
 {
+    [Simulated]
     private int _hpRegeneratePercent;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class SkillHPRecoveryUpBuff : BaseBuff, ITriggerBuff
 {
+    [Simulated]
     public int RecoveryHP { get; private set; }
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -11,8 +11,13 @@ public class EntityAbsoluteHideBuff : ParentClampBuff, IHideDepthBuff, IMovePass
     public const float HiddenAlpha = 0f;
     public const float VisibleAlpha = 1f;
 
+    [Simulated]
     private readonly int _depth;
+
+    [Simulated]
     private float _alphaValue;
+
+    [Local("whether the hidden entity is on this client's team, for its look")]
     private bool _isMyTeam;
 
     public EntityAbsoluteHideBuff() => _depth = HideDepth.Hide;

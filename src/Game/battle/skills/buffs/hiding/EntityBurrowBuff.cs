@@ -6,10 +6,19 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class EntityBurrowBuff : ParentClampBuff, IHideDepthBuff, IMovePassCharacter
 {
+    [Simulated]
     private readonly int _depth;
+
+    [Simulated]
     private int _durationTick;
+
+    [Simulated]
     private int _durationSec;
+
+    [Simulated]
     private bool _isEnemy;
+
+    [Simulated]
     private NotifyCallback<DealingSubject>? _dealingObserver;
 
     public EntityBurrowBuff() => _depth = HideDepth.Burrow;

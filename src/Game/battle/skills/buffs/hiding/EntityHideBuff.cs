@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>A plain hide: as the absolute one, but damage from an attacker ends it at once.</summary>
 public sealed class EntityHideBuff : EntityAbsoluteHideBuff
 {
+    [Simulated]
     private NotifyCallback<DealingSubject>? _dealingObserver;
 
     protected override void OnHideStart()

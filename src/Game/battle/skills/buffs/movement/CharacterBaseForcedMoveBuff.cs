@@ -7,17 +7,33 @@ namespace Velmorak.Battle;
 /// </summary>
 public class CharacterBaseForcedMoveBuff : EnchantBuff, ICharacterPositionChangeBuff
 {
+    [Simulated]
     private float _moveValueX;
+
+    [Simulated]
     private float _moveValueY;
+
+    [Simulated]
     private float _moveDeltaX;
+
+    [Simulated]
     private float _moveDeltaY;
+
+    [Simulated]
     private Point _endPoint;
+
+    [Simulated]
     private ActionDelegate? _actionDelegate;
+
+    [Simulated]
     private int _commandKey;
 
     // Set only once the move has really begun: a buff that stopped early neither lands the unit at a stale
     // point nor lowers counters it never raised.
+    [Simulated]
     private bool _isMoveStarted;
+
+    [Simulated]
     private readonly ActionDelegate _removeAction;
 
     public CharacterBaseForcedMoveBuff() => _removeAction = RemoveSelf;

@@ -10,16 +10,32 @@ public abstract class CharacterBaseKnockBackBuff : EnchantBuff, ICharacterPositi
     /// <summary>The length of a knock-back whose row gives no time.</summary>
     public const int DefaultKnockBackFrame = 30;
 
+    [Simulated]
     private InstanceDirection _knockBackDirection;
+
+    [Simulated]
     private float _knockBackValue;
+
+    [Simulated]
     private float _deltaKnockBackValue;
+
+    [Simulated]
     private int _knockBackFrame = DefaultKnockBackFrame;
+
+    [Simulated]
     private int _knockBackDelta;
+
+    [Simulated]
     private ActionDelegate? _actionDelegate;
 
     // Whether this buff holds the unit's pin and falling block, so that each is given back once.
+    [Simulated]
     private bool _isHolding;
+
+    [Simulated]
     private readonly ActionDelegate _removeAction;
+
+    [Simulated]
     private readonly ActionDelegate _blockedRemoveAction;
 
     protected CharacterBaseKnockBackBuff()

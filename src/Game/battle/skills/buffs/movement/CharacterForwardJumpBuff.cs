@@ -9,18 +9,43 @@ public sealed class CharacterForwardJumpBuff : EnchantBuff, ICharacterPositionCh
     private const int DefaultJumpFrame = 30;
     private const int TimedRowEntries = 3;
 
+    [Simulated]
     private InstanceDirection _jumpDirection;
+
+    [Simulated]
     private float _jumpXValuePerFrame;
+
+    [Simulated]
     private float _jumpYValuePerFrame;
+
+    [Simulated]
     private float _startYValue;
+
+    [Simulated]
     private float _jumpYDelta;
+
+    [Simulated]
     private float _deltaJumpBackValue;
+
+    [Simulated]
     private int _jumpFrame = DefaultJumpFrame;
+
+    [Simulated]
     private int _nowFrame;
+
+    [Simulated]
     private bool _isDelay;
+
+    [Simulated]
     private bool _isHolding;
+
+    [Simulated]
     private ActionDelegate? _actionDelegate;
+
+    [Simulated]
     private readonly ActionDelegate _removeAction;
+
+    [Simulated]
     private readonly ActionDelegate _endDelay;
 
     public CharacterForwardJumpBuff()

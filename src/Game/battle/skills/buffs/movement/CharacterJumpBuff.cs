@@ -6,12 +6,25 @@ public sealed class CharacterJumpBuff : EnchantBuff, ICharacterPositionChangeBuf
     private const int JumpFrame = 5;
     private const int WindUpTicks = 3;
 
+    [Simulated]
     private float _jumpValue;
+
+    [Simulated]
     private float _deltajumpValue;
+
+    [Simulated]
     private int _jumpFrame = JumpFrame;
+
+    [Simulated]
     private int _jumpStartDelay;
+
+    [Simulated]
     private ActionDelegate? _actionDelegate;
+
+    [Simulated]
     private bool _isHolding;
+
+    [Simulated]
     private readonly ActionDelegate _removeAction;
 
     public CharacterJumpBuff() => _removeAction = RemoveSelf;

@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public class CharacterSemiParaChuteBuff : CharacterBaseForcedMoveBuff
 {
+    [Simulated]
     private Point _startPosition;
 
     public override int GetCharacterPositionChangeBuffOrder() => PositionChangeOrder.Parachute;

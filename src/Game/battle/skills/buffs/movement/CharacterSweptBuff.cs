@@ -6,7 +6,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterSweptBuff : EnchantBuff, ICharacterPositionChangeBuff
 {
+    [Simulated]
     private bool _overlap;
+
+    [Simulated]
     private bool _isHolding;
 
     public int GetCharacterPositionChangeBuffOrder() => PositionChangeOrder.Default;

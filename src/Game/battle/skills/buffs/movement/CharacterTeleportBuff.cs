@@ -22,22 +22,50 @@ public sealed class CharacterTeleportBuff : EnchantBuff, ICharacterPositionChang
         teleport_end = 6,
     }
 
+    [Simulated]
     private Point _castPoint;
+
+    [Simulated]
     private float _jumpValue;
+
+    [Simulated]
     private float _deltajumpValue;
+
+    [Simulated]
     private int _beforeDelayTick;
+
+    [Simulated]
     private int _afterDelayTick;
+
+    [Simulated]
     private int _beforeDistance;
+
+    [Simulated]
     private int _afterDistance;
+
+    [Simulated]
     private uint _targetCharacterGUID = EntityGuid.None;
+
+    [Simulated]
     private CharacterTeleportState _characterTeleportState;
+
+    [Simulated]
     private ActionDelegate? _actionDelegate;
+
+    [Simulated]
     private bool _isInitializeJump;
+
+    [Simulated]
     private bool _isDisableChangeFalling;
 
     // Whether this buff stunned the unit: a teleport that could not start gives back nothing.
+    [Simulated]
     private bool _isStunned;
+
+    [Simulated]
     private readonly ActionDelegate _endRise;
+
+    [Simulated]
     private readonly ActionDelegate _removeAction;
 
     public CharacterTeleportBuff()

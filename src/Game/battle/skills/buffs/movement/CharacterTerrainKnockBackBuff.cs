@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>A knock-back as a slide along the ground; blocked at the map's edge, it pushes the unit off the map.</summary>
 public sealed class CharacterTerrainKnockBackBuff : CharacterBaseKnockBackBuff
 {
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _hitEffectGUID = EntityGuid.None;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -9,10 +9,19 @@ public abstract class CharacterTickWalkBuff : EnchantBuff, ICharacterPositionCha
     // Ground this close below the unit, across its width, lets it be walked.
     private const int GroundWidth = 5;
 
+    [Simulated]
     private float _value;
+
+    [Simulated]
     private float _delta;
+
+    [Simulated]
     private Point _casterPoint;
+
+    [Simulated]
     private int _commandKey;
+
+    [Simulated]
     private bool _isHolding;
 
     protected Point CasterPoint => _casterPoint;

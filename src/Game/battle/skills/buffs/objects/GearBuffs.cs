@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class GearDurTimeUpBuff : BaseBuff, IGearBuff
 {
+    [Simulated]
     public int Time { get; private set; }
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

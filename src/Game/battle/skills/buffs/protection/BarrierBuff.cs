@@ -9,7 +9,10 @@ public abstract class BarrierBuff : ClampBuff
 {
     private const int CountEntry = 0;
 
+    [Simulated]
     private int _barrierCount;
+
+    [Simulated]
     private BarrierComponent.OnBarrierDelegate? _barrierHandler;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

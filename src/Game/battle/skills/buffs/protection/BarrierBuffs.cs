@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>Absorbs whole value 0 hits and heals value 1 hit points for each.</summary>
 public sealed class EntityBarrierAbsorbDamageBuff : BarrierBuff
 {
+    [Simulated]
     private float _barrierValue;
 
     protected override void ReadHeal() => _barrierValue = IntValue(1);
@@ -13,6 +14,7 @@ public sealed class EntityBarrierAbsorbDamageBuff : BarrierBuff
 /// <summary>Absorbs whole value 0 hits and heals value 1 ten-thousandths of each hit's damage.</summary>
 public sealed class EntityBarrierAbsorbDamageRateBuff : BarrierBuff
 {
+    [Simulated]
     private float _barrierRecoveryRate;
 
     protected override void ReadHeal() => _barrierRecoveryRate = IntValue(1) * RateUnit;

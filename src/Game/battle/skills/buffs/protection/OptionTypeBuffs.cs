@@ -8,7 +8,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class EntityOptionTypeImmunityBuff : ClampBuff
 {
+    [Simulated]
     private SkillOptionType _immunityType;
+
+    [Simulated]
     private bool _isGranted;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

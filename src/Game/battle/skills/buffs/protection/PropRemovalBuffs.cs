@@ -29,10 +29,19 @@ public sealed class EntityRemovePropBuff : EnchantBuff
     private const int FirstCategoryEntry = 2;
     private static readonly List<EntityCategory> Props = [EntityCategory.Prop];
 
+    [Simulated]
     private TeamSector _targetTeam;
+
+    [Simulated]
     private TeamSelectCategory _teamSelectCategory;
+
+    [Simulated]
     private readonly HashSet<PropCategory> _categories = [];
+
+    [Local("the physics engine's handle, rebuilt from the simulated fields")]
     private Fixture? _detectFixture;
+
+    [Simulated]
     private NotifyCallback<DetectCollisionSubject>? _observer;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

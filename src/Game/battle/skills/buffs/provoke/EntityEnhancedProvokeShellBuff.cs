@@ -12,9 +12,16 @@ public sealed class EntityEnhancedProvokeShellBuff : ProvokeShellBuff
     private const int NoExplosionRadius = -1000;
     private const int RecoveryEntry = 2;
 
+    [Simulated]
     private readonly List<ProvokeInfo> _provokeInfos = [];
+
+    [Simulated]
     private Entity? _detectEntity;
+
+    [Simulated]
     private float _recoveryPercent;
+
+    [Simulated]
     private NotifyCallback<DamageSubject>? _damageObserver;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

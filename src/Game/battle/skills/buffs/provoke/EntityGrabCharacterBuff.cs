@@ -14,12 +14,25 @@ public sealed class EntityGrabCharacterBuff : ParentClampBuff, ICharacterPositio
     private const float RadianToDegree = 57.29578f;
     private const int MainGrid = 0;
 
+    [Simulated]
     private int _grabMoveDistance;
+
+    [Simulated]
     private int _grabPositionX;
+
+    [Simulated]
     private int _waitGrabTick;
+
+    [Local("what is drawn for it, never read by the simulation")]
     private Entity? _chainEffect;
+
+    [Simulated]
     private Point _casterStartPoint;
+
+    [Simulated]
     private uint _casterOwnerGUID = EntityGuid.None;
+
+    [Simulated]
     private bool _isHolding;
 
     public int GetCharacterPositionChangeBuffOrder() => PositionChangeOrder;

@@ -8,7 +8,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class EntityProvokeShellBuff : ProvokeShellBuff
 {
+    [Local("the physics engine's handle, rebuilt from the simulated fields")]
     private Fixture? _detectCollider;
+
+    [Simulated]
     private ProvokeInfo? _chain;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -13,13 +13,17 @@ public sealed class ProvokeInfo
     public const float ArriveDistance = 0.5f;
     public static readonly Point ShellCentreOffset = new(0, 10);
 
+    [Simulated]
     public uint ProvokeTarget { get; set; } = EntityGuid.None;
 
+    [Local("what is drawn for it, never read by the simulation")]
     public Entity? ChainEffect { get; set; }
 
     /// <summary>The head in world units; zero once the shell is handed over.</summary>
+    [Simulated]
     public Vector2 CurrentPoint { get; set; }
 
+    [Simulated]
     public int ProvokeDamage { get; set; }
 
     public static Vector2 ToWorld(Point point) =>

@@ -11,8 +11,10 @@ public abstract class ProvokeShellBuff : ParentClampBuff
     private const int RadiusEntry = 0;
     private const int CountEntry = 1;
 
+    [Simulated]
     private NotifyCallback<DetectCollisionSubject>? _detectObserver;
 
+    [Simulated]
     protected int ProvokeCount { get; set; }
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

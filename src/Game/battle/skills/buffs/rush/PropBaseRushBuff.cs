@@ -10,14 +10,24 @@ public abstract class PropBaseRushBuff : EnchantBuff
     public const string IdleAnimation = "idle";
     public const float DegreesPerRadian = 57.29578f;
 
+    [Simulated]
     private readonly ActionDelegate _beginEnd;
+
+    [Simulated]
     private bool _isUse;
+
+    [Simulated]
     private bool _isSetting;
+
+    [Simulated]
     private bool _isPlayBeginAnimation;
+
+    [Simulated]
     private uint _nearTargetGUID = EntityGuid.None;
 
     protected PropBaseRushBuff() => _beginEnd = EndBeginAnimation;
 
+    [Simulated]
     protected float Speed { get; set; }
 
     public uint NearTargetGUID => _nearTargetGUID;

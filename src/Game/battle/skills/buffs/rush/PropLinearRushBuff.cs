@@ -5,6 +5,7 @@ public sealed class PropLinearRushBuff : PropBaseRushBuff
 {
     public const float LinePower = 100f;
 
+    [Simulated]
     private readonly LinearPath _path = new();
 
     public override void UpdateBeginAnimation()

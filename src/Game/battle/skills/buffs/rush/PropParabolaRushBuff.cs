@@ -7,8 +7,13 @@ public sealed class PropParabolaRushBuff : PropBaseRushBuff
     public const float FirstAngle = 45f;
     public const float LastAngle = 90f;
 
+    [Simulated]
     private readonly ParabolaPath _path = new();
+
+    [Simulated]
     private int _delayTick;
+
+    [Simulated]
     private bool _isTerrain;
 
     public bool IsTerrain => _isTerrain;

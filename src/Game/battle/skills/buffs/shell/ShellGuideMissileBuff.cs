@@ -12,13 +12,28 @@ public sealed class ShellGuideMissileBuff : ShellBuff
     // Degrees in one radian, for the arc tangent of the guide effect's heading.
     private const float RadianToDegree = 57.29578f;
 
+    [Simulated]
     private bool _isHoming;
+
+    [Local("the number of a drawn effect, which differs between clients")]
     private uint _effectGUID = EntityGuid.None;
+
+    [Simulated]
     private readonly float _effectTime = 0.5f;
+
+    [Simulated]
     private ActionDelegate? _changeStateAction;
+
+    [Local("the routine that draws the missile\'s trail")]
     private IEnumerator? _effectCoroutine;
+
+    [Simulated]
     private bool _isObserving;
+
+    [Simulated]
     private readonly ActionDelegate _startHoming;
+
+    [Simulated]
     private readonly NotifyCallback<DetectCollisionSubject> _onDetect;
 
     public ShellGuideMissileBuff()

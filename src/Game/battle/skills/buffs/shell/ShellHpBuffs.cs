@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// <summary>The hit points a shell buff added, and how they are taken back.</summary>
 public abstract class ShellHpBuffBase : ShellValueBuff
 {
+    [Simulated]
     private int _hp;
 
     protected int AddedHp
@@ -56,6 +57,7 @@ public sealed class ShellHpMaxUpRateBuff : ShellHpBuffBase
 /// </summary>
 public sealed class ShellHpMaxUpFixedBuff : ShellHpBuffBase
 {
+    [Simulated]
     private int _shellCount;
 
     protected override void Apply(Shell shell)

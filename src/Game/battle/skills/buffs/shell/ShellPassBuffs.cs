@@ -43,8 +43,13 @@ public sealed class ShellTerrainPassBuff : ShellValueBuff
     /// <summary>A value at or below this passes all terrain, as a plain terrain pass always has.</summary>
     private const int UnlimitedBore = 1;
 
+    [Simulated]
     private float _bored;
+
+    [Simulated]
     private Point _previous;
+
+    [Simulated]
     private bool _hasPrevious;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -72,6 +72,7 @@ public sealed class SkillShellPowerUpRateBuff : SkillShellBuff
 /// <summary>Lights the charged-shell mark of the HUD for the shells fired from the listed slots.</summary>
 public sealed class SkillShellUIChargingEffectBuff : SkillShellBuff
 {
+    [Simulated]
     private int _index;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

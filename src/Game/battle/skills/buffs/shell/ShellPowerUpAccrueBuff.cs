@@ -6,10 +6,19 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class ShellPowerUpAccrueBuff : ShellBuff, IFireOnSlotBuff, IHitBuff
 {
+    [Simulated]
     private int _hitAccrueCount;
+
+    [Simulated]
     private int _fireSlotIndex;
+
+    [Simulated]
     private readonly List<int> _accrues = [];
+
+    [Simulated]
     private readonly List<int> _accrueTargetSlots = [];
+
+    [Simulated]
     private float _accrueValue;
 
     public int HitAccrueCount => _hitAccrueCount;

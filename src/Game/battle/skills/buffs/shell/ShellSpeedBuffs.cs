@@ -5,6 +5,7 @@ namespace Velmorak.Battle;
 /// <summary>Adds speed to the shell's flight: a fixed amount, or a share of its own speed.</summary>
 public abstract class ShellSpeedBuffBase : ShellValueBuff
 {
+    [Simulated]
     private float _speed;
 
     protected abstract float SpeedFor(ShellMoveComponent move);

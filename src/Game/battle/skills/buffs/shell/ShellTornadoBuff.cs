@@ -6,9 +6,16 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class ShellTornadoBuff : ShellBuff
 {
+    [Simulated]
     private int _tornadoTime;
+
+    [Simulated]
     private ActionDelegate? _delegate;
+
+    [Simulated]
     private readonly ActionDelegate _remove;
+
+    [Simulated]
     private readonly ActionDelegate _removeSoon;
 
     public ShellTornadoBuff()

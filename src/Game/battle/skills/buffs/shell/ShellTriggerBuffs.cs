@@ -8,7 +8,10 @@ public sealed class ShellMissTriggerBuff : ShellBuff, ITriggerBuff
 {
     private const float RollScale = 0.01f;
 
+    [Simulated]
     private float _activeProbability = 1f;
+
+    [Simulated]
     private bool _isHit;
 
     public bool IsHit

@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public class SkillShellBuff : ShellBuff
 {
+    [Simulated]
     private readonly List<int> _applySlots = [];
 
     protected IReadOnlyList<int> ApplySlots => _applySlots;

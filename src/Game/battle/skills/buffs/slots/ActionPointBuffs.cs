@@ -5,6 +5,7 @@ namespace Velmorak.Battle;
 /// <summary>Adds value 0 action points when it is made, then simply lasts its duration.</summary>
 public sealed class CharacterAddStartApBuff : BaseBuff
 {
+    [Simulated]
     public float AddAP { get; private set; }
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
@@ -57,6 +58,7 @@ public sealed class CharacterApRecoveryRateBuff : InstantBuff
 /// </summary>
 public sealed class CharacterApChargeSpeedUpRateBuff : ClampBuff
 {
+    [Simulated]
     private float _additionalChargeSpeed;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
@@ -81,6 +83,7 @@ public sealed class CharacterApChargeSpeedUpRateBuff : ClampBuff
 /// <summary>Adds value 0 action points at every periodic action, to any entity that has them.</summary>
 public sealed class CharacterApDelayChargeBuff : ClampBuff
 {
+    [Simulated]
     private float _chargeValue;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -8,7 +8,10 @@ public sealed class CharacterAddSkillSlotCoolTime : EnchantBuff, IHitBuff, IRemo
 {
     private const int RequiredEntries = 2;
 
+    [Simulated]
     private readonly List<int> _applySlots = [];
+
+    [Simulated]
     private int _coolDownTime;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -6,8 +6,10 @@ namespace Velmorak.Battle;
 /// <summary>Starting cool-downs of the slots listed in text 1 are value 0 milliseconds shorter, in whole seconds.</summary>
 public sealed class CharacterSlotCoolTimeSkillBuff : BaseBuff
 {
+    [Simulated]
     private readonly List<int> _slots = [];
 
+    [Simulated]
     public int ReduceCoolTime { get; private set; }
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
@@ -31,6 +33,7 @@ public sealed class CharacterSlotCoolTimeSkillBuff : BaseBuff
 /// <summary>Every starting cool-down is value 0 milliseconds shorter, in whole seconds.</summary>
 public sealed class CharacterSlotCooltimeAllBuff : BaseBuff
 {
+    [Simulated]
     public int ReduceCoolTime { get; private set; }
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

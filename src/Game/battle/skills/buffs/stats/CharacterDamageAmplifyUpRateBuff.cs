@@ -10,8 +10,13 @@ public sealed class CharacterDamageAmplifyUpRateBuff : ClampBuff
     private const int HitCountEntry = 0;
     private const int AmplifyEntry = 1;
 
+    [Simulated]
     private int _actionCount;
+
+    [Simulated]
     private float _damageAmplify;
+
+    [Simulated]
     private NotifyCallback<DamageSubject>? observerDelegate;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>Adds whole value 0 ten-thousandths to the unit's damage reduction while it lasts.</summary>
 public sealed class CharacterDamageReduceUpRateBuff : ClampBuff
 {
+    [Simulated]
     private float _damageReduce;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
@@ -27,6 +28,7 @@ public sealed class CharacterDamageReduceUpRateBuff : ClampBuff
 /// <summary>Shrinks the terrain crater of shells that explode on the unit by whole value 0 ten-thousandths.</summary>
 public sealed class CharacterExplosionReduceDownRateBuff : ClampBuff
 {
+    [Simulated]
     private float _explosionReduce;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

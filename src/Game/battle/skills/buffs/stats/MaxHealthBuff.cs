@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public abstract class MaxHealthBuff : ClampBuff
 {
+    [Simulated]
     private int _hp;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -6,10 +6,16 @@ namespace Velmorak.Battle;
 /// </summary>
 public abstract class MoveSpeedBuff : ClampBuff
 {
+    [Simulated]
     private float _moveSpeed;
+
+    [Simulated]
     private int _characterMoveSpeedIndex;
+
+    [Simulated]
     private bool _hasSpeedRecord;
 
+    [Simulated]
     protected abstract bool IsDown { get; }
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterStunBuff : ClampBuff
 {
+    [Simulated]
     private bool _isStunned;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

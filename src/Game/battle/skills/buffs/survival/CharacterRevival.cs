@@ -3,6 +3,7 @@ namespace Velmorak.Battle;
 /// <summary>Brings a dead unit back with a share of its hit points, falling into play, where the mode allows it.</summary>
 public sealed class CharacterRevival : EnchantBuff
 {
+    [Simulated]
     private int _hpRate;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

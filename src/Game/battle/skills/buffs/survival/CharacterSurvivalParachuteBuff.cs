@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterSurvivalParachuteBuff : EnchantBuff
 {
+    [Simulated]
     private int count;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

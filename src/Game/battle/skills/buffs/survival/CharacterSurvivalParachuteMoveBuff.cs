@@ -9,9 +9,16 @@ public sealed class CharacterSurvivalParachuteMoveBuff : EnchantBuff
     public const float StartDelaySecond = 1.5f;
     public const string FallingAnimation = "falling0";
 
+    [Simulated]
     private TransformComponent? _transform;
+
+    [Simulated]
     private bool _init;
+
+    [Simulated]
     private bool _isHolding;
+
+    [Simulated]
     private readonly ActionDelegate _startDescent;
 
     public CharacterSurvivalParachuteMoveBuff() => _startDescent = StartDescent;

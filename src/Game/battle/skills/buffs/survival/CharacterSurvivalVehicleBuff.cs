@@ -12,13 +12,28 @@ public sealed class CharacterSurvivalVehicleBuff : BaseBuff
     // The vehicle picture sits a little below the unit it carries.
     private static readonly Point VehicleOffset = new(0, -40);
 
+    [Simulated]
     private int _maxHP;
+
+    [Simulated]
     private int _hp;
+
+    [Simulated]
     private int _climbBuffValue;
+
+    [Local("the number of a drawn effect, which differs between clients")]
     private Entity? _effectEntity;
+
+    [Local("what is drawn for it, never read by the simulation")]
     private readonly string _moveAnimationString = "move0";
+
+    [Simulated]
     private readonly List<BaseBuff> _buffList = [];
+
+    [Simulated]
     private bool _isApplied;
+
+    [Simulated]
     private readonly NotifyCallback<DamageSubject> _onDamage;
 
     public CharacterSurvivalVehicleBuff() => _onDamage = OnDamage;

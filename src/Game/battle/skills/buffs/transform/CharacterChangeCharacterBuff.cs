@@ -11,11 +11,22 @@ public sealed class CharacterChangeCharacterBuff : EnchantBuff
     /// <summary>The unit-name suffixes by character grade.</summary>
     private static readonly string[] _grade = ["_n", "_r", "_h", "_l", "_w", "_t"];
 
+    [Simulated]
     private ActionDelegate? _characterChangeDelegate;
+
+    [Simulated]
     private ActionDelegate? _removeDelegate;
+
+    [Simulated]
     private string _characterName = string.Empty;
+
+    [Simulated]
     private bool _isStunned;
+
+    [Simulated]
     private readonly ActionDelegate _change;
+
+    [Simulated]
     private readonly ActionDelegate _remove;
 
     public CharacterChangeCharacterBuff()

@@ -3,7 +3,10 @@ namespace Velmorak.Battle;
 /// <summary>Gives the unit a hit circle of the row's radius while it lasts; the table's circle comes back a tick after.</summary>
 public sealed class CharacterColliderSizeChangeBuff : EnchantBuff
 {
+    [Simulated]
     private readonly ActionDelegate _restore;
+
+    [Simulated]
     private uint _restoreGUID = EntityGuid.None;
 
     public CharacterColliderSizeChangeBuff() => _restore = Restore;

@@ -6,10 +6,19 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterWindChargingBuff : EnchantBuff, ICharacterWindChangeBuff
 {
+    [Simulated]
     private int _currentWind;
+
+    [Simulated]
     private readonly List<int> _applySlots = [];
+
+    [Simulated]
     private readonly List<int> _skillIndexes = [];
+
+    [Simulated]
     private int _controllerEffectEnableValue;
+
+    [Simulated]
     private BaseBuff? _currentChildBuff;
 
     public BaseBuff? CurrentChildBuff => _currentChildBuff;

@@ -7,8 +7,13 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterHpUnderCooldownTriggerBuff : BaseBuff, ICharacterDamageBuff, ICooldownTimeBuff
 {
+    [Simulated]
     private int _cooldownTick;
+
+    [Simulated]
     private int _cooldownTurn;
+
+    [Simulated]
     private float _hpPercent;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -6,7 +6,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class CharacterTornadoToggleTriggerBuff : ToggleTriggerBuff
 {
+    [Simulated]
     private float _activeProbability;
+
+    [Simulated]
     private NotifyCallback<EnvironmentSubject>? _environmentObserver;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// </summary>
 public abstract class DeathTriggerBuff : EnchantBuff, ITriggerBuff
 {
+    [Simulated]
     private NotifyCallback<DeathSubject>? _deathObserver;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
@@ -53,6 +54,7 @@ public sealed class CharacterEnemyKillTriggerBuff : DeathTriggerBuff
 /// <summary>A teammate's death, whoever made it, rolls value 0 ten-thousandths and, on success, activates.</summary>
 public sealed class SkillAllyDeathTriggerBuff : DeathTriggerBuff
 {
+    [Simulated]
     private float _activeProbability;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

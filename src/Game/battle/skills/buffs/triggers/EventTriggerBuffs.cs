@@ -6,6 +6,7 @@ namespace Velmorak.Battle;
 /// <summary>The holder's next fire from a character slot rolls value 0 ten-thousandths and, on success, activates.</summary>
 public sealed class CharacterAttackTriggerBuff : EnchantBuff, ITriggerBuff, IFireBuff, IRemoveBuff
 {
+    [Simulated]
     private float _activeProbability;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)
@@ -26,6 +27,7 @@ public sealed class CharacterAttackTriggerBuff : EnchantBuff, ITriggerBuff, IFir
 /// <summary>The holder's next hit on a character rolls value 0 ten-thousandths and, on success, activates.</summary>
 public sealed class CharacterHitTriggerBuff : EnchantBuff, IHitBuff, IRemoveBuff
 {
+    [Simulated]
     private float _activeProbability;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

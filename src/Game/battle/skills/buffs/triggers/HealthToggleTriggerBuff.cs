@@ -6,7 +6,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public abstract class HealthToggleTriggerBuff : ToggleTriggerBuff, ICharacterDamageBuff
 {
+    [Simulated]
     private float _hpPercent;
+
+    [Simulated]
     private bool _isInitialize;
 
     public override void Create(uint targetGUID, uint castingGUID, Skill skillLink, int level)

@@ -6,7 +6,10 @@ namespace Velmorak.Battle;
 /// </summary>
 public class ToggleTriggerBuff : EnchantBuff, ITriggerBuff
 {
+    [Simulated]
     private bool _toggleEnable;
+
+    [Simulated]
     private List<BaseBuff?>? _toggleBuffs;
 
     public bool IsToggleEnable => _toggleEnable;

@@ -9,9 +9,13 @@ public static class Send
     public const string GetNotificationCountName = "getNotificationCount";
     public const string RemoveNotificationCountName = "removeNotificationCount";
 
-    public static void GetNotificationCount() => ProtocolSender.Request(new NET_PACKET(GetNotificationCountName), null);
+    public static void GetNotificationCount() =>
+        ProtocolSender.Request(new NET_PACKET(GetNotificationCountName), Receive.OnReceiveNotificationCount);
 
     /// <summary>Clears the badge of one kind (a <c>BadgeConteroller.eNotiType</c> number).</summary>
     public static void RemoveNotificationCount(int type) =>
-        ProtocolSender.Request(new NET_PACKET(RemoveNotificationCountName).With("type", type), null);
+        ProtocolSender.Request(
+            new NET_PACKET(RemoveNotificationCountName).With("type", type),
+            Receive.OnReceiveRemoveNotificationCount
+        );
 }

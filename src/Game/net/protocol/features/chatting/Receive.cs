@@ -210,6 +210,170 @@ public static class Receive
         }
     }
 
+    public const int EnteredChannelString = 90050;
+    public const int LeftChannelString = 11351;
+    public const int ChannelFullString = 11216;
+    public const int NoChannelNameString = 11214;
+    public const int NoChatChannelString = 11215;
+    public const int EnterFailedString = 11217;
+    public const int LineTooLongString = 90420;
+    public const int FloodString = 90421;
+    public const int NotOnlineString = 90422;
+    public const int NotInChannelString = 90423;
+    public const string SystemNickName = "System";
+
+    private const int FullCode = 17;
+    private const int NoChannelNameCode = 110;
+    private const int NoChatChannelCode = 111;
+    private const int NotOnlineCode = 15;
+    private const int TooLongCode = 146;
+    private const int FloodCode = 150;
+
+    private static int Code(JsonObject message) =>
+        message.ContainsKey("code") ? NetUtil.GetInt32Value(message, "code")
+        : message.ContainsKey("resultCode") ? NetUtil.GetInt32Value(message, "resultCode")
+        : 0;
+
+    /// <summary>
+    /// "enterChatChannel": the channel the server put the player in becomes the stored one, and a system line
+    /// says so; entering the channel one is in shows nothing. Refusals are told as toasts.
+    /// </summary>
+    public static void OnEnterChatChannel(JsonObject message)
+    {
+        var code = Code(message);
+        if (code != (int)ProcessorMessageResult.OK)
+        {
+            SimpleMessageWindow.SetMsg(
+                code switch
+                {
+                    FullCode => GameStrings.Get(ChannelFullString),
+                    NoChannelNameCode => GameStrings.Get(NoChannelNameString),
+                    NoChatChannelCode => GameStrings.Get(NoChatChannelString),
+                    _ => GameStrings.Format(EnterFailedString, "{0}", CodeName(code)),
+                },
+                GameLobbyManager.ToastSeconds
+            );
+            return;
+        }
+        var parts = (NetUtil.GetStringValue(message, "chatChannelName") ?? "").Split('-');
+        if (
+            parts.Length < 2
+            || !int.TryParse(parts[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
+        )
+            return;
+        var language = string.Join('-', parts[..^1]);
+        var share = ShareManager.Instance;
+        if (share.ChannelLanguege == language && share.ChannelNumber.Value == number)
+            return;
+        share.ChannelLanguege = language;
+        share.ChannelNumber.Value = number;
+        AddSystemLine(GameStrings.Format(EnteredChannelString, "{0}", ChannelDisplayName(number)));
+        if (UIChatting.Shown is { } window)
+            window.RefreshWindow(true);
+    }
+
+    /// <summary>The channel's name as the chat shows it.</summary>
+    public static string ChannelDisplayName(int number) => ChattingSystem.GetChannelNameByChannelNumber(number);
+
+    /// <summary>"leaveChatChannel": out of every channel, said in the chat; the megaphone closes.</summary>
+    public static void OnGetLeaveChatChannel(JsonObject message)
+    {
+        if (Code(message) != (int)ProcessorMessageResult.OK)
+            return;
+        AddSystemLine(GameStrings.Get(LeftChannelString));
+        ShareManager.Instance.ChannelNumber.Value = 0;
+        Megaphorn.Shown?.Quit();
+    }
+
+    /// <summary>The reply to a channel line or a whisper: only a refusal is told, with its reason.</summary>
+    public static void OnChatReply(JsonObject message)
+    {
+        var code = Code(message);
+        if (code == (int)ProcessorMessageResult.OK)
+            return;
+        var text = code switch
+        {
+            TooLongCode => GameStrings.Get(LineTooLongString),
+            FloodCode => GameStrings.Get(FloodString),
+            NotOnlineCode or (int)ProcessorMessageResult.ERR_NOT_EXIST => GameStrings.Get(NotOnlineString),
+            NoChatChannelCode => GameStrings.Get(NotInChannelString),
+            _ => GameStrings.Format(EnterFailedString, "{0}", CodeName(code)),
+        };
+        SimpleMessageWindow.SetMsg(text, GameLobbyManager.ToastSeconds);
+    }
+
+    /// <summary>A system line of the channel, filed in the list of every line.</summary>
+    public static void AddSystemLine(string text) =>
+        ChattingSystem.Instance.AddChatInfo(
+            new ChatInfo
+            {
+                NickName = SystemNickName,
+                ReceiveTime = TimeManager.Instance.NationNow,
+                Text = text,
+                Type = ChatInfo.ChatType.System,
+                CommunityType = CommunityItemType.None,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+
+    private static string CodeName(int code) =>
+        Enum.IsDefined(typeof(ProcessorMessageResult), code)
+            ? ((ProcessorMessageResult)code).ToString()
+            : code.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The channel search's answer: the first listed channel with room is entered; else the first number of the
+    /// language not listed as full. A language without a channel row enters nothing.
+    /// </summary>
+    public static void OnGetChannels(JsonObject message, string languege)
+    {
+        if (message["channels"] is not JsonArray channels)
+            return;
+        var row = Velmorak.Data.GameDataManager.Instance.ChannelInfos.Find(c => c.LanguegeName == languege);
+        if (row is null)
+            return;
+        var full = new HashSet<int>();
+        foreach (var node in channels)
+        {
+            if (node is not JsonObject channel)
+                continue;
+            var name = NetUtil.GetStringValue(channel, "channelName") ?? "";
+            var dash = name.LastIndexOf('-');
+            if (
+                dash < 0
+                || !int.TryParse(name[(dash + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            )
+                continue;
+            if (NetUtil.GetInt32Value(channel, "userCount") < row.MaxUserCount)
+            {
+                Send.SendPacketEnterChannel(name, languege, 0);
+                return;
+            }
+            full.Add(n);
+        }
+        for (var n = 1; n <= row.MaxChannelCount; n++)
+            if (!full.Contains(n))
+            {
+                Send.SendPacketEnterChannel(
+                    string.Format(CultureInfo.InvariantCulture, "{0}-{1}", languege, n),
+                    languege,
+                    0
+                );
+                return;
+            }
+    }
+
+    public const int PostedToChannelString = 60016;
+
+    /// <summary>The answer to posting the room to the chat channel: a success is told; a refusal says why.</summary>
+    public static void OnGameInviteChatChannel(JsonObject message)
+    {
+        if (Code(message) == (int)ProcessorMessageResult.OK)
+            SimpleMessageWindow.SetMsg(GameStrings.Get(PostedToChannelString), GameLobbyManager.ToastSeconds);
+        else
+            OnChatReply(message);
+    }
+
     /// <summary>The answer to inviting a friend, told as a toast.</summary>
     public static void OnInviteFriend(JsonObject message)
     {

@@ -22,6 +22,9 @@ public static partial class Send
     public const string InviteClanMembersForGameName = "inviteClanMembersForGame";
     public const string InviteFriendForGameName = "inviteFriendForGame";
     public const string GroupChatName = "groupChat";
+    public const string ChatName = "chat";
+    public const string WhisperChatName = "whisperChat";
+    public const string GetChannelsName = "getChannels";
 
     /// <summary>
     /// Enters a language channel. An empty name with <paramref name="autoEnter"/> 1 lets the server pick one;
@@ -41,7 +44,36 @@ public static partial class Send
             callback
         );
 
-    public static void SendPacketLeaveChannel() => ProtocolSender.Request(new NET_PACKET(LeaveChatChannelName), null);
+    /// <summary>Enters a channel; without a callback the reply switches the stored channel and says so in the chat.</summary>
+    public static void SendPacketEnterChannel(string channelName, string languege, int autoEnter) =>
+        SendPacketEnterChannel(channelName, languege, autoEnter, Receive.OnEnterChatChannel);
+
+    public static void SendPacketLeaveChannel() =>
+        ProtocolSender.Request(new NET_PACKET(LeaveChatChannelName), Receive.OnGetLeaveChatChannel);
+
+    /// <summary>Asks for the language's channels and their counts ("getChannels").</summary>
+    public static void SendPacketGetChannels(string languege, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GetChannelsName).With("language", languege), callback);
+
+    /// <summary>
+    /// A line to the channel: a text, or an emoticon with an empty text. Nothing is shown at once; the line
+    /// appears when the server sends it to the channel.
+    /// </summary>
+    public static void SendPacketChat(string message, int emoticonID) =>
+        ProtocolSender.Request(
+            new NET_PACKET(ChatName).With("message", message).With("emoticon", emoticonID),
+            Receive.OnChatReply
+        );
+
+    /// <summary>A whisper to one player; both sides see it when the server sends it back.</summary>
+    public static void SendPacketWhisperChat(ulong targetUid, string message, int emoticonID) =>
+        ProtocolSender.Request(
+            new NET_PACKET(WhisperChatName)
+                .With("targetUid", (long)targetUid)
+                .With("message", message)
+                .With("emoticon", emoticonID),
+            Receive.OnChatReply
+        );
 
     public static void SendPacketLeaveClanChannel() => ProtocolSender.Notify(new NET_PACKET(LeaveClanChannelName));
 

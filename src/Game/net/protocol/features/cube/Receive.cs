@@ -69,6 +69,57 @@ public static class Receive
 
     public static void OnOpenBox(JsonObject message) => Opened(message, CubeKind.RewardCube, null);
 
+    public const string NoControllerLog = "UICubeController is null or UICubeInventory is null";
+    public const string NoSelectedLog = "inven.SelectedCube is null";
+    public const int SlotReadyString = 300;
+
+    /// <summary>
+    /// An unlock began for the cube the player acted on: its timer starts again with the seconds the server
+    /// gives, every record of its serial takes the new state, and the slot's notification is booked. Code 19
+    /// (another cube unlocks already) reads the list again.
+    /// </summary>
+    public static void OnUnlockBox(JsonObject message)
+    {
+        var code = NetUtil.GetInt32Value(message, "resultCode");
+        if (code == (int)ProcessorMessageResult.ERR_NO_PERMISSION)
+        {
+            Send.GetCubeInfo(null);
+            return;
+        }
+        if (code != (int)ProcessorMessageResult.OK)
+            return;
+        var seconds = NetUtil.GetInt32Value(message, "remainSec");
+        if (Velmorak.Economy.UICubeController.Find() is not { } controller || controller.Inven is not { } inven)
+        {
+            LogManager.Instance.LogError(NoControllerLog);
+            return;
+        }
+        if (inven.SelectedCube is not { } selected || selected.CubeInfo is not { } box)
+        {
+            LogManager.Instance.LogError(NoSelectedLog);
+            return;
+        }
+        TimeManager.Instance.AddTime(box.serial_code.ToString(CultureInfo.InvariantCulture));
+        var state =
+            seconds != 0 ? Velmorak.Economy.UICubeController.Unlocking : Velmorak.Economy.UICubeController.Ready;
+        box.remain_sec = seconds;
+        box.unlocked = state;
+        foreach (var held in PlayerManager.Instance.BoxInfoList)
+            if (held.serial_code == box.serial_code)
+            {
+                held.remain_sec = seconds;
+                held.unlocked = state;
+            }
+        controller.RefreshWindow();
+        NativeManager.Instance.RegisterPush(
+            (PUSH_ID)(box.slot + 1),
+            "",
+            GameStrings.Get(GameNameString),
+            GameStrings.Get(SlotReadyString),
+            seconds
+        );
+    }
+
     /// <summary>The star cube opened, as a reply or as the lobby's push: its kill points start again from 0.</summary>
     public static void OnOpenStarBox(JsonObject message) =>
         Opened(

@@ -39,7 +39,7 @@ public static class Send
         ProtocolSender.Request(new NET_PACKET(OpenKillPointBoxName), Receive.OnOpenStarBox);
 
     public static void UnlockCube(long serialCode) =>
-        ProtocolSender.Request(Serial(UnlockBoxName, SerialCodeKey, serialCode), null);
+        ProtocolSender.Request(Serial(UnlockBoxName, SerialCodeKey, serialCode), Receive.OnUnlockBox);
 
     public static void UpgreadeCube(long serialCode, int gameMode, Action<JsonObject>? callback)
     {

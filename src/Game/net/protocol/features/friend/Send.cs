@@ -21,6 +21,9 @@ public static class Send
     public const string ListFriendGroupName = "listFriendGroup";
     public const string ListFriendGroupMemberName = "listFriendGroupMember";
     public const string FriendGroupExitName = "friendGroupExit";
+    public const string RequestFriendName = "requestFriend";
+    public const string RejectFriendName = "rejectFriend";
+    public const string ArenaGameFriendsName = "arenaGameFriends";
 
     private const string FriendGroupIdxKey = "friend_group_idx";
 
@@ -69,17 +72,32 @@ public static class Send
     public static void CreateFriendGroup(string group_name, string friend_uids, Action<JsonObject>? callback) =>
         ProtocolSender.Request(
             new NET_PACKET(CreateFriendGroupName).With("groupName", group_name).With("friendUids", friend_uids),
-            callback
+            callback ?? Receive.OnCreateFriendGroup
         );
 
     public static void GetFriendGroup(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(ListFriendGroupName), callback);
+        ProtocolSender.Request(new NET_PACKET(ListFriendGroupName), callback ?? Receive.OnGetFriendGroup);
 
     public static void GetFriendGroupMember(string idx, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(Group(ListFriendGroupMemberName, idx), callback);
+        ProtocolSender.Request(Group(ListFriendGroupMemberName, idx), callback ?? Receive.OnGetFriendGroupMember);
 
     public static void ExitFriendGroup(string idx, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(Group(FriendGroupExitName, idx), callback);
+        ProtocolSender.Request(Group(FriendGroupExitName, idx), callback ?? Receive.OnExitFriendGroup);
+
+    /// <summary>Asks a player for friendship; sent back to a player who asked, it accepts.</summary>
+    public static void RequestFriend(long uid, string message, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(RequestFriendName).With("friend_uid", uid).With("message", message),
+            callback
+        );
+
+    /// <summary>Refuses a received request, withdraws an own one or ends a friendship.</summary>
+    public static void RejectFriend(long uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(RejectFriendName).With("friend_uid", uid), callback);
+
+    /// <summary>The friends a game of the mode may invite.</summary>
+    public static void GetArenaGameFriends(int gameMode, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ArenaGameFriendsName).With("gameMode", gameMode), callback);
 
     public static int RecommendType(FriendManager.Type_Sort type) =>
         type switch

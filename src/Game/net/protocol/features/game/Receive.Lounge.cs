@@ -79,7 +79,9 @@ public static partial class Receive
         if (message.ContainsKey("count"))
         {
             ReadPlayers(message, isLeader);
-            OpenRoom(isPve == 0);
+            // A room against computer players has its way out too: the waiting room takes no back key, so without
+            // the exit its only ways on would be to start.
+            OpenRoom(showExit: true);
         }
         if (message["observerPlayers"] is JsonArray observers)
         {
@@ -207,6 +209,9 @@ public static partial class Receive
         var ui = Velmorak.UI.UIController.Instance;
         ui.TapObserver.Notify();
         ui.GameReward.Clear();
+        // The mode's choices that led here close: leaving the room comes back to the lobby, not to them.
+        if (WaitUIRootController.IsInstance() && WaitUIRootController.Instance!.UITournament?.ModeSelect is { } select)
+            select.Detail.SetDisplay(false);
         if (BattleRoomScreens.Open() is not { } screen)
             return;
         screen.SetRoomData();

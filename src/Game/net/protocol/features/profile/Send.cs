@@ -3,7 +3,10 @@ using VX.Net;
 
 namespace Network.Profile;
 
-/// <summary>A player's rank in the current and earlier seasons, and the profile's greeting.</summary>
+/// <summary>
+/// Any player's profile: its home, fan ranking, players met, community level, pictures, cards and record, the own
+/// edits, the community level reward and a player's rank in earlier seasons.
+/// </summary>
 public static class Send
 {
     public const string GetOldArenaRankName = "getOldArenaRank";
@@ -55,4 +58,53 @@ public static class Send
 
     public static void ChangeRepresentPicture(long serialCode, Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(ChangeRepresentPictureName).With("serialCode", serialCode), callback);
+
+    public const string CommunityHomeName = "communityHome";
+    public const string HeartMyFanRankName = "newHeartMyFanRank";
+    public const string CommunityRecentlyPlayedName = "communityRecentlyPlayed";
+    public const string CommunityLevelInfoName = "communityLevelInfo";
+    public const string CommunityPicturesName = "communityPictures";
+    public const string CommunityLevelRewardName = "getCommunityLevelReward";
+    public const string ShowProfileName = "showProfile";
+    public const string ShowCardsName = "showCards";
+    public const string CompetitionPlayHistoryName = "getCompetitionPlayHistory";
+
+    /// <summary>The fan ranking a profile home shows: ranks 0 to 49.</summary>
+    public const int FanRankEnd = 49;
+
+    private const string OwnerKey = "ownerUid";
+    private const string TargetKey = "targetUid";
+
+    public static void ProfileHome(ulong ownerUid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(CommunityHomeName).With(OwnerKey, ownerUid), callback);
+
+    public static void HeartMyFanRank(ulong ownerUid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(HeartMyFanRankName)
+                .With(OwnerKey, ownerUid)
+                .With("rankStart", 0)
+                .With("rankEnd", FanRankEnd),
+            callback
+        );
+
+    public static void CommunityRecentlyPlayed(ulong ownerUid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(CommunityRecentlyPlayedName).With(OwnerKey, ownerUid), callback);
+
+    public static void CommunityLevelInfo(ulong ownerUid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(CommunityLevelInfoName).With(OwnerKey, ownerUid), callback);
+
+    public static void ProfilePictures(ulong ownerUid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(CommunityPicturesName).With(OwnerKey, ownerUid), callback);
+
+    public static void CommunityLevelReward(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(CommunityLevelRewardName), callback);
+
+    public static void ShowProfile(ulong targetUid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ShowProfileName).With(TargetKey, targetUid), callback);
+
+    public static void ShowCards(ulong targetUid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ShowCardsName).With(TargetKey, targetUid), callback);
+
+    public static void CompetitionPlayHistory(ulong uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(CompetitionPlayHistoryName).With("uid", uid), callback);
 }

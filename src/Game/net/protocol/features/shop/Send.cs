@@ -29,12 +29,16 @@ public static class Send
     public static void CashShopList(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(InAppCurrencyListName), callback);
 
-    public static void Recommend() => ProtocolSender.Request(new NET_PACKET(MdShopListName), null);
+    public static void Recommend() => ProtocolSender.Request(new NET_PACKET(MdShopListName), Receive.OnRecommendShop);
 
-    public static void ShopTodayCard() => ProtocolSender.Request(new NET_PACKET(PersonalShopListName), null);
+    public static void ShopTodayCard() =>
+        ProtocolSender.Request(new NET_PACKET(PersonalShopListName), Receive.OnTodayCard);
 
     public static void BuyCube(int attrIdx, int price) =>
-        ProtocolSender.Request(new NET_PACKET(BuyBoxName).With("attrBoxIdx", attrIdx).With("price", price), null);
+        ProtocolSender.Request(
+            new NET_PACKET(BuyBoxName).With("attrBoxIdx", attrIdx).With("price", price),
+            Receive.OnBuyBox
+        );
 
     public static void BuyCring(int id, int price, Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(BuyCringName).With("attrCringIdx", id).With("price", price), callback);

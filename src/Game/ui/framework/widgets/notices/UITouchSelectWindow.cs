@@ -4,7 +4,7 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>A window of touchable choices that closes on the first touch and reports the chosen one.</summary>
-public sealed class UITouchSelectWindow : UIBaseWindow
+public class UITouchSelectWindow : UIBaseWindow
 {
     [Bound(Optional = true)]
     public EventDelegate? _onSelectCB;

@@ -15,8 +15,7 @@ namespace Velmorak.UI;
 /// chat command; an emoticon shows over the own unit on every client and goes into the chat. The sender sees
 /// its own line and emoticon at once; the command's processor skips it when the command executes. The
 /// talk button is pushed to talk, with a second's rest after each release; the listening button turns the
-/// voice option on or off and tells the server. This build carries no voice itself: the buttons keep their
-/// state and look, and no sound is recorded.
+/// voice option on or off and tells the server. Voice is recorded and heard through the voice manager.
 /// </summary>
 public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 {
@@ -51,6 +50,9 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     [Bound]
     private UISprite _spVoiceBlock = null!;
 
+    [Bound]
+    private UIChildEmoticon _uichildEmoticon = null!;
+
     private bool _isVoiceDelay;
 
     public const int VoiceOffString = 100085;
@@ -71,7 +73,19 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 
     public bool IsPanelOpen => _communityPivotObj.ActiveSelf;
 
-    public void FillSample() => OnBTNShowCommunity();
+    public UIChildEmoticon EmoticonPicker => _uichildEmoticon;
+
+    public void FillSample()
+    {
+        EmoticonManager.Instance.SetQuickSlotInfos(
+            [
+                new() { slot = 1, emoticon_id = 1 },
+                new() { slot = 2, emoticon_id = 2 },
+                new() { slot = 4, emoticon_id = 3 },
+            ]
+        );
+        OnBTNShowCommunity();
+    }
 
     protected override void OnCreate()
     {
@@ -84,6 +98,23 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         _spVoiceOnOffer.SpriteName = ListeningOnSprite;
         _spVoiceOnOffer.Color = SKColors.White;
         _spVoiceBlock.FillAmount = 0f;
+        _uichildEmoticon.SetBTNSendEmoticonDelegate(OnBTNSendEmoticon);
+    }
+
+    /// <summary>The most letters a battle line takes.</summary>
+    public int ChatLimit => _inputChatting.CharacterLimit;
+
+    public const int ChatLimitString = 90386;
+    private bool _chatLimitTold;
+
+    // A line at its limit takes no more; the player is told once rather than finding the words cut. Read each
+    // frame rather than on change: the field's filter owns its change handlers.
+    private void CheckChatLimit()
+    {
+        var full = ChatLimit > 0 && _inputChatting.Value.Length >= ChatLimit;
+        if (full && !_chatLimitTold)
+            UI.SimpleMessageWindow.SetMsg(GameStrings.Format(ChatLimitString, "{0}", ChatLimit), 2.5f);
+        _chatLimitTold = full;
     }
 
     protected override void OnShow()
@@ -123,6 +154,7 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     /// <summary>Enter opens the panel, then gives the line the keyboard; Escape takes it away, then closes.</summary>
     protected override void OnFrame()
     {
+        CheckChatLimit();
         var input = Runtime.Current.Input;
         if (input.Pressed(Key.Enter) && !_inputChatting.IsSelected)
             OnEventEnter();
@@ -130,14 +162,20 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
             OnEventEsc();
     }
 
+    /// <summary>Enter opens the panel with the keyboard in its line, so that the player can type at once.</summary>
     public void OnEventEnter()
     {
+        Runtime.Current.Input.Consume(Key.Enter);
         if (!_communityPivotObj.ActiveSelf)
-        {
             OnBTNShowCommunity();
-            return;
-        }
-        if (!_inputChatting.IsSelected)
+        // A frame later: the Enter that opened the panel must not also reach the line and send it empty.
+        StartRoutine(SelectChatLineLater());
+    }
+
+    private IEnumerator SelectChatLineLater()
+    {
+        yield return Wait.EndOfFrame;
+        if (_communityPivotObj.ActiveSelf && !_inputChatting.IsSelected)
             _inputChatting.IsSelected = true;
     }
 
@@ -181,6 +219,7 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     public void OnBTNSendEmoticon(int emoticonId)
     {
         SendEmoticonMessage(emoticonId, 0);
+        _uichildEmoticon.SetActiveEmoticonBlock(true);
         OnBTNCloseCommunity();
     }
 
@@ -333,6 +372,10 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         _spVoiceChat.SpriteName = stats == 2 ? VoiceOffSprite : VoiceOnSprite;
         _spVoiceChat.Color = stats == 2 ? VoiceGrey : SKColors.White;
         _spVoiceChat.MakePixelPerfect();
+        if (stats == 1)
+            VoiceManager.Instance.RecordOn();
+        else
+            VoiceManager.Instance.RecordOff();
     }
 
     public void SetVoiceOnOfferState(bool stats, bool isSendPacket)
@@ -343,6 +386,7 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
             GameOptions.VoiceSound = voice;
         _spVoiceOnOffer.SpriteName = stats ? ListeningOnSprite : ListeningOffSprite;
         _spVoiceOnOffer.MakePixelPerfect();
+        VoiceManager.Instance.SetMute(!stats);
         if (!isSendPacket)
             return;
         var packet = new VX.Net.NET_PACKET(VoiceOptionNotify);

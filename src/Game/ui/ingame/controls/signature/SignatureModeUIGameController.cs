@@ -83,6 +83,8 @@ public sealed class SignatureModeUIGameController : ClassicModeUIGameController
 
     public void SetActiveExitButton(bool isActive) => _exitOnObj.SetActive(isActive);
 
+    public bool IsExitShown => _exitOnObj.ActiveInHierarchy;
+
     public void OnClickChat()
     {
         if (Window<UIGameCommunity>() is not { } community)

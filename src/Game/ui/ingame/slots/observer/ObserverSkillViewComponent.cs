@@ -7,6 +7,7 @@ namespace Velmorak.UI;
 /// shown and the background darkens, exactly as for the player who aims; the shot's end takes both away.
 /// Classic games show no aim to watchers.
 /// </summary>
+[Local("a watching client's view of the aim")]
 public sealed class ObserverSkillViewComponent : BaseComponent
 {
     private ShellTouchControlArea? _shellTouchControlArea;

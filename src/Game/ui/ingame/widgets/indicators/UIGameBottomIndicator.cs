@@ -93,6 +93,8 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
 
     public bool IsExitShown => _btExitObj.ActiveSelf;
 
+    public bool IsReplayExitShown => _btReplayExitObj.ActiveInHierarchy;
+
     public bool IsMultiFocusShown => _btMultiFocusObj.ActiveSelf;
 
     public bool IsAutoShown => _btAutoObj.ActiveSelf;

@@ -27,6 +27,10 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbAliveTotalCount = null!;
 
+    // The board's back, which ends under its last shown row: six empty rows' height would cover the field.
+    [Bound(Optional = true)]
+    private UISprite? _back;
+
     private readonly List<UIRankBoardItem> _boardItems = [];
 
     public IReadOnlyList<UIRankBoardItem> Rows => _boardItems;
@@ -73,5 +77,29 @@ public sealed class UISurvivalRankBoard : UIBaseWindow, IGallerySample
             _boardItems[i].SetRankBoardItem(rankerMarks[i]);
         }
         _grid.Reposition();
+        FitBack(_boardItems.Count(item => item.SceneObject.ActiveSelf));
+    }
+
+    /// <summary>The rows start this far under the board's top, the first row's centre.</summary>
+    public const int RowsTop = 104;
+
+    public const int BackPadding = 20;
+
+    /// <summary>The back's height for so many rows: the count line alone when there are none.</summary>
+    public int BackHeight(int rows) =>
+        rows < 1 ? RowsTop - BackPadding : RowsTop + (int)(_grid.CellHeight * (rows - 0.5f)) + BackPadding;
+
+    public int ShownBackHeight => _back?.Height ?? 0;
+
+    // The back keeps its top edge where the template puts it and grows downwards.
+    private void FitBack(int rows)
+    {
+        if (_back == null)
+            return;
+        var top = _back.Transform.LocalPosition.Y + _back.Height / 2f;
+        var height = BackHeight(rows);
+        _back.SetDimensions(_back.Width, height);
+        var position = _back.Transform.LocalPosition;
+        _back.Transform.LocalPosition = new System.Numerics.Vector3(position.X, top - height / 2f, position.Z);
     }
 }

@@ -127,6 +127,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _tutorialExitObj = null!;
 
+    public bool IsTutorialExitShown => _tutorialExitObj.ActiveInHierarchy;
+
     [Bound]
     private SceneObject _killInfoObj = null!;
 
@@ -277,6 +279,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _wifiObj.Transform.LocalPosition = new Vector3(482f, -40f, 0f);
         _topRightAnchor.SetActive(false);
         _topRightAnchor.Transform.LocalPosition = new Vector3(-250f, 550f, 0f);
+        // Survival shows no score in the score box, only the place: it stands in the box's middle, not beside
+        // an empty number.
+        _lbScoreRank.Transform.LocalPosition = Vector3.Zero;
     }
 
     public void SetNetworkDelay(int ping) => UIController.Instance.SetWifi([.. _wifis], _lbPing, ping);

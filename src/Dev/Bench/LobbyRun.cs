@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Desktop;
+using Velmorak.Engine.Audio;
+using Velmorak.Lobby;
+using Velmorak.LocalServer.Hosting;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Dev.Bench;
+
+/// <summary>
+/// The lobby in the real window: a new player logs in to the embedded servers from the title, names itself, leaves
+/// the first login's set-up as it is and enters the lobby; then each of the lobby's tab windows (the shop, the
+/// units, the friends, the main tab) is opened in turn and the frames a second with the cap off are counted
+/// over all of them, with the process's processor time a frame and its peak memory. Runs in a process of its
+/// own, under a virtual display, for <see cref="WindowBench"/>.
+/// </summary>
+public static class LobbyRun
+{
+    public const string PlayerName = "Bench";
+
+    private static readonly SelectLobby[] Tabs =
+    [
+        SelectLobby.Shop,
+        SelectLobby.Inventory,
+        SelectLobby.Friend,
+        SelectLobby.Tournament,
+    ];
+
+    // A tab's window fetches its rows and plays its opening before its frames are counted.
+    private const double SettleSeconds = 1.5;
+    private const double MeasuredSecondsPerTab = 3;
+    private const double QuickMeasuredSecondsPerTab = 1;
+    private const double TimeoutSeconds = 120;
+    private const double BytesPerMegabyte = 1024 * 1024;
+
+    /// <summary>
+    /// Runs the whole measurement; the figures are keyed as the bench reports them. With <paramref name="shot"/>
+    /// each tab's window is also written as a PNG beside it, the tab's name before the extension; with
+    /// <paramref name="redraws"/> the first tab's frame is drawn that many times and only that is reported.
+    /// </summary>
+    public static JsonObject Measure(
+        string profile,
+        bool quick,
+        TextWriter errors,
+        string? shot = null,
+        int redraws = 0
+    )
+    {
+        var log = new EngineLog();
+        using var host = new DesktopHost(log, profile, WindowRun.Width, WindowRun.Height);
+        host.FrameRate = 0;
+        using var runtime = new Runtime(host, log);
+        // The servers the window embeds, on a data folder of this run's own: a new account each time, whose name
+        // no earlier run has taken.
+        var data = Directory.CreateTempSubdirectory("velmorak-bench-server-");
+        var server = StartServer(data.FullName, errors);
+        try
+        {
+            AudioMixer.Open(host);
+            GameEntry.Start(runtime, []);
+            var deadline = Stopwatch.StartNew();
+            var entering = false;
+            while (WaitUIRootController.Instance is not { } root || root.UILobbyBottomMenuBar is null)
+            {
+                Frame(host, runtime, deadline, "the lobby never opened");
+                if (!entering && LogIn())
+                {
+                    entering = true;
+                    SceneController.LoadScene(SceneController.SceneType.WaitScene);
+                }
+            }
+            Wait(host, runtime, SettleSeconds);
+
+            using var process = Process.GetCurrentProcess();
+            var frames = 0;
+            var seconds = 0.0;
+            var processor = TimeSpan.Zero;
+            foreach (var tab in Tabs)
+            {
+                WaitUIRootController.Instance?.SelectBottomMenu(tab);
+                Wait(host, runtime, SettleSeconds);
+                if (redraws > 0)
+                    return WindowRun.Redraw(host, runtime, redraws, errors);
+                process.Refresh();
+                var before = process.TotalProcessorTime;
+                var clock = Stopwatch.StartNew();
+                frames += Wait(host, runtime, quick ? QuickMeasuredSecondsPerTab : MeasuredSecondsPerTab);
+                seconds += clock.Elapsed.TotalSeconds;
+                process.Refresh();
+                processor += process.TotalProcessorTime - before;
+                if (shot is not null)
+                    WindowRun.Shoot(host, runtime, Path.ChangeExtension(shot, $"{tab}{Path.GetExtension(shot)}"));
+            }
+            process.Refresh();
+            return new JsonObject
+            {
+                ["lobbyFps"] = frames / seconds,
+                ["lobbyFrameProcessorMs"] = processor.TotalMilliseconds / Math.Max(1, frames),
+                ["lobbyPeakMb"] = process.PeakWorkingSet64 / BytesPerMegabyte,
+            };
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The stand-in servers on loopback, their cipher settings handed to the client, as the window does.</summary>
+    private static LocalServerHost StartServer(string dataFolder, TextWriter errors)
+    {
+        var server = LocalServerHost
+            .StartAsync(
+                new LocalServerOptions
+                {
+                    DataFolder = dataFolder,
+                    // Ports of the system's choosing: a game or a drive elsewhere on the machine may hold the usual ones.
+                    Settings = new ServerSettings
+                    {
+                        GatePort = 0,
+                        ContentPort = 0,
+                        ConnectorPorts = [0],
+                        Cipher = NetSettings.Default.Cipher,
+                    },
+                    Log = line => errors.WriteLine("velmorak server: " + line),
+                }
+            )
+            .GetAwaiter()
+            .GetResult();
+        NetSettings.Given = new NetSettings
+        {
+            Cipher = server.Settings.Cipher,
+            ClientType = server.Settings.ClientType,
+            Store = new NetStoreSettings { ReceiptKey = server.Settings.Store.ReceiptKey },
+        };
+        TitleLogin.ContentHost = server.ContentRoot.ToString();
+        TitleLogin.Enabled = true;
+        return server;
+    }
+
+    /// <summary>
+    /// Answers what the title asks of a new player (its name, then the first login's set-up, left as it is);
+    /// true once the login is done.
+    /// </summary>
+    private static bool LogIn()
+    {
+        if (UIManager.Instance.FindWindowUI(nameof(UINickName)) is UINickName nick && nick.IsOpen(false))
+        {
+            nick.NameInput.Value = PlayerName;
+            nick.OnClickOK();
+        }
+        if (
+            UIManager.Instance.FindWindowUI(UINewFirstLogin.Key) is UINewFirstLogin firstLogin
+            && firstLogin.IsOpen(false)
+        )
+            firstLogin.OnClickQuit();
+        return TitleLogin.IsLoggedIn;
+    }
+
+    /// <summary>Frames drawn as fast as they come for <paramref name="seconds"/> of wall time; how many.</summary>
+    private static int Wait(DesktopHost host, Runtime runtime, double seconds)
+    {
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (runtime.QuitRequested || host.QuitRequested)
+                throw new InvalidOperationException("the game quit in the lobby");
+            host.PumpEvents();
+            runtime.Frame();
+            frames++;
+        }
+        return frames;
+    }
+
+    private static void Frame(DesktopHost host, Runtime runtime, Stopwatch deadline, string failure)
+    {
+        if (deadline.Elapsed.TotalSeconds > TimeoutSeconds || runtime.QuitRequested || host.QuitRequested)
+            throw new TimeoutException(failure);
+        host.PumpEvents();
+        runtime.Frame();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using Velmorak.Data;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// One cube of the cube page: its name, arena, price and picture. A touch asks to buy it; the diamond check
+/// leads a player short of diamonds to the currency page instead, and the server prices the cube again.
+/// </summary>
+public sealed class BoxGoods : UIBaseWindow
+{
+    public const string PriceFormat = "{0:#,###}";
+    public const int ArenaString = 20119;
+    public const int DescriptionString = 20520;
+
+    [Bound]
+    private UILabel _name = null!;
+
+    [Bound]
+    private UILabel _arena = null!;
+
+    [Bound]
+    private UILabel _price = null!;
+
+    [Bound]
+    private UISprite _img = null!;
+
+    private CubeInfo? _info;
+
+    public CubeInfo? Info => _info;
+
+    public string NameText => _name.Text;
+
+    public string PriceText => _price.Text;
+
+    public override void Open<T>(ref T info)
+    {
+        Open();
+        if (info is not CubeInfo row)
+            return;
+        _info = row;
+        _name.Text = GameStrings.Get(row.Name);
+        _arena.Text = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(ArenaString), row.ArenaLevel);
+        _price.Text = string.Format(CultureInfo.InvariantCulture, PriceFormat, row.Price);
+        if (UIManager.Instance.IconTable.GetIconInfo(row.IconId) is { } icon)
+        {
+            _img.AtlasName = icon.atlas_name ?? string.Empty;
+            _img.SpriteName = icon.icon_name ?? string.Empty;
+            _img.MakePixelPerfect();
+        }
+    }
+
+    /// <summary>
+    /// Shows the cube in the cube information popup in its shop form; its OK runs the diamond check, which
+    /// sends "buyBox" for this cube or, when the diamonds fall short, offers the currency page.
+    /// </summary>
+    public void OnClickSelect()
+    {
+        if (_info is not { } row)
+            return;
+        row.GetGuarantees(out var guarantees);
+        var param = UIManager
+            .Instance.UICubeManager.CreateInfoBuilder()
+            .SetName(row.Name)
+            .SetID(row.Id)
+            .SetPrice(row.Price)
+            .SetIconID(row.IconId)
+            .SetArena(row.ArenaLevel)
+            .SetCring(UIController.Instance.GetStringCubeValue(row.CringMin, row.CringMax))
+            .SetGuarantee(guarantees)
+            .SetPackage(true)
+            .SetInsideType(row.Inside_Type)
+            .SetUnit(row.CharacterCount.ToString(CultureInfo.InvariantCulture))
+            .SetItem(row.ItemCount.ToString(CultureInfo.InvariantCulture))
+            .SetExps(row.GetTotalCount().ToString(CultureInfo.InvariantCulture))
+            .SetKind(CubeKind.ShopCube)
+            .SetDescription(GameStrings.Get(DescriptionString))
+            .SetOKDelegate(() => Network.Shop.Send.BuyCube(row.Id, row.Price))
+            .Build();
+        CubeInfoWindow.Instance?.Open(param);
+    }
+}

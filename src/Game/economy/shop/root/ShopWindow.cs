@@ -1,0 +1,107 @@
+using System.Collections;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// The shop's pages under a row of tabs, one page at a time. A jump to a page waits one frame, so that a page
+/// opened with the shop has its window in place before its tab is switched on; the later of two jumps wins.
+/// Only the pages this build has show a tab.
+/// </summary>
+public sealed class ShopWindow : UIBaseWindow, IGallerySample
+{
+    /// <summary>The pages, in tab order.</summary>
+    public enum ShopType
+    {
+        Recommand = 0,
+        TodayPackage = 1,
+        Special = 2,
+        Package = 3,
+        Booster = 4,
+        Box = 5,
+        Cash = 6,
+        Count = 7,
+    }
+
+    [Bound]
+    private UIToggle _tabBox = null!;
+
+    [Bound]
+    private UIToggle _tabCash = null!;
+
+    [Bound]
+    private BoxShopWindow _boxShopWindow = null!;
+
+    [Bound]
+    private CashShopWindow _cashShopWindow = null!;
+
+    private readonly UIToggle?[] _topMenusToggle = new UIToggle?[(int)ShopType.Count];
+    private readonly UIBaseWindow?[] _shopWindow = new UIBaseWindow?[(int)ShopType.Count];
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _topMenusToggle[(int)ShopType.Box] = _tabBox;
+        _topMenusToggle[(int)ShopType.Cash] = _tabCash;
+        _shopWindow[(int)ShopType.Box] = _boxShopWindow;
+        _shopWindow[(int)ShopType.Cash] = _cashShopWindow;
+    }
+
+    /// <summary>The page shown now; the first page with a tab when none is on.</summary>
+    public ShopType Shown
+    {
+        get
+        {
+            for (var i = 0; i < _topMenusToggle.Length; i++)
+                if (_topMenusToggle[i] is { } toggle && toggle != null && toggle.Value)
+                    return (ShopType)i;
+            return ShopType.Box;
+        }
+    }
+
+    /// <summary>Whether this build has the page.</summary>
+    public bool Has(ShopType type) => type is >= 0 and < ShopType.Count && _shopWindow[(int)type] != null;
+
+    /// <summary>Shows a page on the next frame; nothing while the shop is not on screen.</summary>
+    public void Go(ShopType type)
+    {
+        StopAllRoutines();
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        StartRoutine(SwitchNextFrame(type));
+    }
+
+    private IEnumerator SwitchNextFrame(ShopType type)
+    {
+        yield return null;
+        if (Has(type))
+            _topMenusToggle[(int)type]!.Set(true, true);
+    }
+
+    /// <summary>A tab changed: each page is shown exactly while its tab is on.</summary>
+    public void OnChangeToggle(int i)
+    {
+        if (i is < 0 or >= (int)ShopType.Count || _shopWindow[i] is not { } page || page == null)
+            return;
+        page.SetDisplay(_topMenusToggle[i]!.Value);
+    }
+
+    /// <summary>The tabs' click; the change of the toggle does the work.</summary>
+    public void OnClickShopTab(int i) { }
+
+    public void RefreshWindow(ShopType type)
+    {
+        if (Has(type))
+            _shopWindow[(int)type]!.RefreshWindow();
+    }
+
+    public override void RefreshWindow() => RefreshWindow(Shown);
+
+    public void FillSample()
+    {
+        _tabCash.Set(true, true);
+        _cashShopWindow.FillSample();
+    }
+}

@@ -1,0 +1,92 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The room's invitation popup: the friends online now, and the friend groups, each tab its own list. The
+/// clan tab joins them once clans are in this build; until then it stays hidden.
+/// </summary>
+public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGallerySample
+{
+    public const int FriendsTab = 0;
+    public const int ClanTab = 1;
+    public const int GroupsTab = 2;
+    public const int TabGroup = 252;
+
+    [Bound]
+    private FriendInviteWindow _friendInvite = null!;
+
+    [Bound]
+    private InviteGroupWindow _groupInvite = null!;
+
+    public FriendInviteWindow Friends => _friendInvite;
+
+    public InviteGroupWindow Groups => _groupInvite;
+
+    public int SelectedTab { get; private set; } = -1;
+
+    /// <summary>Opens the popup on a tab, above the window that asks for it (the room screen).</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        FriendScreens.RaiseAboveScreens(this);
+    }
+
+    public static BattleInviteWindow? Open(int tab, UIBaseWindow? sender)
+    {
+        if (Instance is not { } popup)
+            return null;
+        popup.OpenPanelSort(sender);
+        popup.SelectTab(tab);
+        return popup;
+    }
+
+    /// <summary>The tab buttons: the tab turned on shows its list, asked for again.</summary>
+    public void OnClickTap(int tabIndex)
+    {
+        if (UIToggle.Current is { Value: false })
+            return;
+        ShowTab(tabIndex);
+    }
+
+    public void SelectTab(int tabIndex)
+    {
+        var toggles = SceneObject.GetBehavioursInChildren<UIToggle>(true).Where(t => t.Group == TabGroup).ToList();
+        var button = tabIndex == GroupsTab ? 1 : 0;
+        if (button < toggles.Count && !toggles[button].Value)
+            toggles[button].Set(true);
+        else
+            ShowTab(tabIndex);
+    }
+
+    private void ShowTab(int tabIndex)
+    {
+        // Clans are not in this build: their tab asks nothing and shows the friends.
+        var tab = tabIndex == GroupsTab ? GroupsTab : FriendsTab;
+        SelectedTab = tab;
+        _friendInvite.SceneObject.SetActive(false);
+        _groupInvite.SceneObject.SetActive(false);
+        (tab == GroupsTab ? _groupInvite.SceneObject : _friendInvite.SceneObject).SetActive(true);
+    }
+
+    /// <summary>Both lists again, from the friends tab when asked to start over.</summary>
+    public void RefreshWindow(int bInit)
+    {
+        if (bInit != 0)
+            SelectTab(FriendsTab);
+        var shown = SelectedTab == GroupsTab ? _groupInvite.SceneObject : _friendInvite.SceneObject;
+        shown.SetActive(false);
+        shown.SetActive(true);
+    }
+
+    public override void RefreshWindow() => RefreshWindow(0);
+
+    public void FillSample()
+    {
+        ShowTab(FriendsTab);
+        _friendInvite.ShowFriends(Enumerable.Range(0, 4).Select(FriendSamples.Friend));
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The friends tab of the room's invitation popup: every friend online now, one row each with an invite
+/// button, asked for again each time the tab shows.
+/// </summary>
+public sealed class FriendInviteWindow : UIBaseWindow
+{
+    public const string RowTemplate = "ui/friends/FriendInviteItem";
+    public const int PagePerMember = 50;
+    public const int InviteScoreValue = 1000;
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    [Bound(Optional = true)]
+    private SceneObject? _empty;
+
+    private readonly List<NetFriend> _onlineFriends = [];
+    private readonly List<FriendInviteItem> _rows = [];
+
+    public IReadOnlyList<FriendInviteItem> Rows => _rows;
+
+    public bool IsEmptyShown => _empty != null && _empty.ActiveSelf;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        Network.Friend.Send.GetMyFriendListByOnline(0, PagePerMember, OnOnlineFriends);
+    }
+
+    protected override void OnHide()
+    {
+        ClearRows();
+        base.OnHide();
+    }
+
+    public void OnOnlineFriends(JsonObject reply)
+    {
+        var manager = FriendManager.Instance;
+        manager.SelectSortType = GameLobbyManager.Instance.Room.CurrMode switch
+        {
+            ArenaMode.RealMode => FriendManager.Type_Sort.Real,
+            ArenaMode.ClassicTurnMode => FriendManager.Type_Sort.Classic,
+            _ => manager.SelectSortType,
+        };
+        _onlineFriends.Clear();
+        Network.Friend.Receive.OnMyFriendsByOnline(reply);
+        _onlineFriends.AddRange(manager.GetOnlineFriends());
+        if (this == null)
+            return;
+        if (_empty != null)
+            _empty.SetActive(_onlineFriends.Count == 0);
+        RefreshWindow();
+    }
+
+    public override void RefreshWindow()
+    {
+        base.RefreshWindow();
+        ClearRows();
+        var template = UIManager.Instance.Templates.Load(RowTemplate);
+        if (template is null)
+            return;
+        foreach (var friend in _onlineFriends)
+        {
+            var row = template.Instantiate(_grid.Transform);
+            row.Name = _rows.Count.ToString(CultureInfo.InvariantCulture);
+            row.Transform.LocalScale = System.Numerics.Vector3.One;
+            row.SetActive(true);
+            if (row.GetBehaviour<FriendInviteItem>() is { } item)
+            {
+                item.SetNickName(friend.profile.name ?? "");
+                item.SetUID(friend.profile.uid);
+                _rows.Add(item);
+            }
+        }
+        _grid.Reposition();
+        // The list starts at its top however few rows it has.
+        if (SceneObject.GetBehaviourInChildren<UIScrollView>(true) is { } view)
+            view.ResetPosition();
+    }
+
+    /// <summary>Shows these friends as if the server had listed them; the gallery's sample.</summary>
+    public void ShowFriends(IEnumerable<NetFriend> friends)
+    {
+        _onlineFriends.Clear();
+        _onlineFriends.AddRange(friends);
+        if (_empty != null)
+            _empty.SetActive(_onlineFriends.Count == 0);
+        RefreshWindow();
+    }
+
+    private void ClearRows()
+    {
+        foreach (var row in _rows)
+            if (row != null)
+                Destroy(row.SceneObject);
+        _rows.Clear();
+    }
+}

@@ -1,0 +1,35 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>The lobby chat's emoticon panel: the inventory in its chat context, a touch sending into the chat.</summary>
+public sealed class UIEmoticonWindow : UIPopupWindow<UIEmoticonWindow>, IGallerySample
+{
+    [Bound]
+    private UIEmoticonInventory _emoticonInventory = null!;
+
+    public UIEmoticonInventory Inventory => _emoticonInventory;
+
+    public override void Open()
+    {
+        base.Open();
+        RefreshWindow();
+    }
+
+    public override void RefreshWindow() => _emoticonInventory.RefreshWindow();
+
+    /// <summary>The settings button: the popup that edits the quick slots.</summary>
+    public void OnClickConfig()
+    {
+        if (UIPopUp_EmoticonMacroConfig.Instance is { } popup)
+            popup.OpenPanelSort(this);
+    }
+
+    public void FillSample()
+    {
+        EmoticonSamples.Fill();
+        RefreshWindow();
+    }
+}

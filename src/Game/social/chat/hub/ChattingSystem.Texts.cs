@@ -1,0 +1,127 @@
+using Velmorak.Data;
+using VX.Net;
+using VX.Table;
+
+namespace Velmorak.Social;
+
+/// <summary>The chat channel table and the texts a chat line shows.</summary>
+public sealed partial class ChattingSystem
+{
+    public const string ChannelTableName = "chat_chanel";
+    public const int PlainLineString = 90348;
+    public const int SystemLineString = 90361;
+    public const int AllyLineString = 90362;
+    public const int AllySmartLineString = 90363;
+    public const int EnemyLineString = 90364;
+    public const int EnemySmartLineString = 90365;
+    public const int VoiceLineString = 90357;
+    public const int UnsupportedLineString = 90358;
+
+    private static List<chat_chanel_loader.chat_chanel_data>? _channelRows;
+
+    /// <summary>The channel table's rows, read on first use; none until the tables can be reached.</summary>
+    public static IReadOnlyList<chat_chanel_loader.chat_chanel_data> ChannelRows
+    {
+        get
+        {
+            if (
+                _channelRows is null
+                && TableManager.GetTableByScriptableObject(ChannelTableName) is chat_chanel_loader l
+            )
+                _channelRows = l.Infos;
+            return _channelRows ?? [];
+        }
+    }
+
+    /// <summary>Sets the channel rows directly (the tables' own load, and tests).</summary>
+    public static void SetChannelRows(IEnumerable<chat_chanel_loader.chat_chanel_data> rows) =>
+        _channelRows = [.. rows];
+
+    /// <summary>The channel's display name: the string GroupName + n of the last range that covers it; else empty.</summary>
+    public static string GetChannelNameByChannelNumber(int channel)
+    {
+        var name = string.Empty;
+        foreach (var row in ChannelRows)
+            if (row.Chanelmin <= channel && channel <= row.Chanelmax)
+                name = GameStrings.Get(row.GroupName + channel);
+        return name;
+    }
+
+    /// <summary>The channel's background sprite from the first range that covers it.</summary>
+    public static bool GetChannelBGInfos(int channel, out string atlasName, out string spriteName)
+    {
+        atlasName = spriteName = string.Empty;
+        foreach (var row in ChannelRows)
+            if (row.Chanelmin <= channel && channel <= row.Chanelmax)
+            {
+                atlasName = row.ChanelbgAtlasName ?? "";
+                spriteName = row.ChanelbgSpriteName ?? "";
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>The text a chat line shows, by its kind. Other players' words are escaped so they show as written.</summary>
+    public static string GetChattingText(ChatInfo info)
+    {
+        var text = Engine.Text.TextMarkup.Escape(info.Text);
+        var name = Engine.Text.TextMarkup.Escape(info.NickName);
+        return info.Type switch
+        {
+            ChatInfo.ChatType.None
+            or ChatInfo.ChatType.Whisper
+            or ChatInfo.ChatType.Group
+            or ChatInfo.ChatType.Waitroom
+            or ChatInfo.ChatType.Clan => GameStrings.Format(PlainLineString, "{0}", text),
+            ChatInfo.ChatType.System => GameStrings.Format(SystemLineString, "{0}", text),
+            ChatInfo.ChatType.Ally => Format(AllyLineString, "{0}: {1}", name, text),
+            ChatInfo.ChatType.Enemy => Format(EnemyLineString, "{0}: {1}", name, text),
+            ChatInfo.ChatType.AllySmart => Format(AllySmartLineString, "{0}: {1}", name, text),
+            ChatInfo.ChatType.EnemySmart => Format(
+                EnemySmartLineString,
+                "{0} > {1}",
+                name,
+                Engine.Text.TextMarkup.Escape(info.TargetName)
+            ),
+            ChatInfo.ChatType.Emoticon => text,
+            ChatInfo.ChatType.Voice => "     " + name + GameStrings.Get(VoiceLineString),
+            _ => GameStrings.Get(UnsupportedLineString),
+        };
+    }
+
+    private static string Format(int id, string fallback, string a, string b)
+    {
+        var pattern = GameStrings.GetOr(id, fallback);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, a, b);
+    }
+
+    /// <summary>
+    /// Opens the lobby chat on whispers to one player: the way in from a friend's whisper button, a profile or a
+    /// chat line. Nothing opens for no player or for the player self.
+    /// </summary>
+    public static UIChatting? OpenWhisper(long uid, string nickName)
+    {
+        if (uid <= 0 || PlayerManager.Instance.IsMyPlayer(uid))
+            return null;
+        var window = UIChatting.OpenWindow();
+        window?.SetWhisperMode(
+            new ChatInfo
+            {
+                GUID = (ulong)uid,
+                NickName = nickName,
+                Type = ChatInfo.ChatType.Whisper,
+            }
+        );
+        return window;
+    }
+
+    /// <summary>Opens the lobby chat on a friend group's lines: the way in from the friend groups' screens.</summary>
+    public static UIChatting? OpenGroupChat(NetFriendGroup group)
+    {
+        if (string.IsNullOrEmpty(group.friend_group_idx))
+            return null;
+        var window = UIChatting.OpenWindow();
+        window?.OnSelectFriendGroup(group);
+        return window;
+    }
+}

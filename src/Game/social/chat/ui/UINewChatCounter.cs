@@ -1,0 +1,194 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The badge on the chat button: how many lines the player has not seen, counted per tab from the hub's lists
+/// while the chat window is closed or shows another tab. A line that arrives while the window is closed also
+/// raises the megaphone banner, which opens the chat on the line's tab.
+/// </summary>
+public sealed class UINewChatCounter
+    : Behaviour,
+        IListObserver<ChatInfo>,
+        IObserver<Type_LobbyChattingTab>,
+        IObserver<WaitSceneState.Type_State>
+{
+    public const string WhisperSound = "ui_chat_input";
+    public const int ChannelPrefixString = 90041;
+    public const int ClanPrefixString = 90042;
+    public const int WhisperPrefixString = 90043;
+    public const int HeartRequestString = 60009;
+
+    [Bound]
+    private SceneObject _spr_chatting_button_new = null!;
+
+    private UILabel? _lbl_chat_count;
+
+    private readonly List<ChatInfo>[] _new_chat_list = [.. Enumerable.Range(0, 6).Select(_ => new List<ChatInfo>())];
+
+    public int Count { get; private set; }
+
+    public bool IsBadgeShown => _spr_chatting_button_new.ActiveSelf;
+
+    protected override void OnCreate()
+    {
+        var hub = ChattingSystem.Instance;
+        hub.ChattingTabState.Add(this);
+        hub.AllChatInfos.Add(this);
+        hub.WhisperChatInfos.Add(this);
+        hub.WaitroomChatInfos.Add(this);
+        _lbl_chat_count = _spr_chatting_button_new.GetBehaviourInChildren<UILabel>(true);
+        _spr_chatting_button_new.SetActive(false);
+    }
+
+    protected override void OnShow()
+    {
+        if (WaitSceneManager.Instance is { } manager && manager.WaitSceneState.Add(this))
+        {
+            _new_chat_list[(int)Type_LobbyChattingTab.Waitroom].Clear();
+            ChattingButtonNewCheck();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ChattingSystem.IsNull())
+            return;
+        var hub = ChattingSystem.Instance;
+        hub.ChattingTabState.Remove(this);
+        hub.AllChatInfos.Remove(this);
+        hub.WhisperChatInfos.Remove(this);
+        hub.WaitroomChatInfos.Remove(this);
+        if (WaitSceneManager.Instance is { } manager)
+            manager.WaitSceneState.Remove(this);
+    }
+
+    public void OnValueChange(IList<ChatInfo> list, ChatInfo element, bool isRemove)
+    {
+        if (element is null || element.CommunityType is CommunityItemType.NewMessage or CommunityItemType.NewDay)
+            return;
+        Type_LobbyChattingTab tab;
+        switch (element.Type)
+        {
+            case ChatInfo.ChatType.None:
+                tab = Type_LobbyChattingTab.All;
+                break;
+            case ChatInfo.ChatType.Clan:
+                tab = Type_LobbyChattingTab.Clan;
+                break;
+            case ChatInfo.ChatType.Whisper:
+                tab = Type_LobbyChattingTab.Whisper;
+                if (!isRemove)
+                    Battle.SoundManager.Instance.PlayEffectSound(WhisperSound, false);
+                break;
+            case ChatInfo.ChatType.Waitroom:
+                tab = Type_LobbyChattingTab.Waitroom;
+                break;
+            default:
+                return;
+        }
+        var hub = ChattingSystem.Instance;
+        if (
+            hub.ChattingTabState.State == tab
+            && hub.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Open
+        )
+            return;
+        if (!isRemove)
+        {
+            _new_chat_list[(int)tab].Add(element);
+            if (!Progression.TutorialManager.Instance.IsPlay())
+                ShowMegaphone(element);
+        }
+        else
+            _new_chat_list[(int)tab].Remove(element);
+        ChattingButtonNewCheck();
+    }
+
+    /// <summary>Seeing a tab clears what it counted.</summary>
+    public void OnValueChange(Type_LobbyChattingTab tab)
+    {
+        _new_chat_list[(int)tab].Clear();
+        ChattingButtonNewCheck();
+    }
+
+    public void OnValueChange(WaitSceneState.Type_State state)
+    {
+        _new_chat_list[(int)Type_LobbyChattingTab.Waitroom].Clear();
+        ChattingButtonNewCheck();
+    }
+
+    /// <summary>The badge shows the unseen lines of the tabs that count where the player is.</summary>
+    public void ChattingButtonNewCheck()
+    {
+        var inRoom =
+            WaitSceneManager.Instance is { } manager
+            && manager.WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom;
+        var sum = 0;
+        for (var tab = 0; tab < _new_chat_list.Length; tab++)
+        {
+            var counts = (Type_LobbyChattingTab)tab switch
+            {
+                Type_LobbyChattingTab.Waitroom => inRoom,
+                Type_LobbyChattingTab.All or Type_LobbyChattingTab.Clan => !inRoom,
+                _ => true,
+            };
+            if (counts)
+                sum += _new_chat_list[tab].Count;
+        }
+        Count = sum;
+        _spr_chatting_button_new.SetActive(sum > 0);
+        if (_lbl_chat_count != null)
+            _lbl_chat_count.Text = sum > 99 ? "99+" : sum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The banner for a line the player cannot see: in the lobby's main tab, for text lines only.</summary>
+    public void ShowMegaphone(ChatInfo info)
+    {
+        var hub = ChattingSystem.Instance;
+        if (hub.ChattingWindowOpenCloseState.State != Type_LobbyChattingWindowOpenCloseState.Close)
+            return;
+        if (ShareManager.Instance.SelectedTap != SelectLobby.Tournament || info.EmoticonID != 0)
+            return;
+        var (prefix, tab) = info.Type switch
+        {
+            ChatInfo.ChatType.None => (ChannelPrefixString, Type_LobbyChattingTab.All),
+            ChatInfo.ChatType.Clan => (ClanPrefixString, Type_LobbyChattingTab.Clan),
+            ChatInfo.ChatType.Whisper => (WhisperPrefixString, Type_LobbyChattingTab.Whisper),
+            _ => (0, Type_LobbyChattingTab.All),
+        };
+        if (prefix == 0)
+            return;
+        var body = info.CommunityType switch
+        {
+            CommunityItemType.None
+            or CommunityItemType.Chatting
+            or CommunityItemType.Clan
+            or CommunityItemType.Whisper => Engine.Text.TextMarkup.Escape(info.Text),
+            CommunityItemType.HeartPointRequest => GameStrings.Get(HeartRequestString),
+            _ => null,
+        };
+        if (body is null)
+            return;
+        var pattern = GameStrings.GetOr(prefix, "{0}: {1}");
+        var text = string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            pattern,
+            Engine.Text.TextMarkup.Escape(info.NickName),
+            body
+        );
+        Megaphorn.Instance?.Set(
+            text,
+            () =>
+            {
+                if (
+                    ChattingSystem.Instance.ChattingWindowOpenCloseState.State
+                    == Type_LobbyChattingWindowOpenCloseState.Close
+                )
+                    UIChatting.OpenWindow()?.ChangeTab(tab);
+            }
+        );
+    }
+}

@@ -1,0 +1,86 @@
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>The players the gallery fills the friend windows with: long names and short, Korean and Chinese ones, online and not.</summary>
+public static class FriendSamples
+{
+    private static readonly (string Name, int Gender, int Online, int Hours)[] Players =
+    [
+        ("Marigold", 1, 1, 0),
+        ("Captain Thunderbolt", 0, 1, 0),
+        ("Kite", 2, 0, 3),
+        ("Pebble", 0, 0, 30),
+        ("Wanderingstarlight", 1, 0, 400),
+        ("Nova", 1, 1, 0),
+        ("별빛을걷는여행자", 0, 1, 0),
+        ("星空下的流浪旅行者", 2, 0, 50),
+    ];
+
+    // The clock the rows read their last logins against, whatever it says before a server set it.
+    private static DateTime Now() =>
+        TimeManager.Instance.UTCNow is { Year: > 2000 } now ? now : new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public static NetFriend Friend(int index)
+    {
+        var (name, gender, online, hours) = Players[index % Players.Length];
+        return new NetFriend
+        {
+            profile = new NetProfile
+            {
+                uid = 1000 + index,
+                name = name,
+                exp = 900 * (index + 1),
+                gender = gender,
+                birth = 20000101 + index,
+                message = "Hi! Let's play together.",
+                high_character_score_realtime = 1200 - 100 * index,
+                high_character_score_classic = 800 + 50 * index,
+            },
+            online = online,
+            state = (int)FriendManager.FriendType.Friend,
+            last_login_date = Now().AddHours(-hours).AddMinutes(-5),
+        };
+    }
+
+    public static FriendUIParam Player(long uid, string name, int gender) =>
+        FriendManager
+            .Instance.CreateBuilder()
+            .SetUID(uid)
+            .SetName(name)
+            .SetLevel(12)
+            .SetGender(gender)
+            .SetAge(20000101)
+            .SetMessage("Always up for a classic match in the evening.")
+            .SetScore(GameModeIds.Realtime, 1240)
+            .SetScore(GameModeIds.Classic, 980)
+            .Build();
+
+    public static List<UI.IScrollSet> FriendRows() =>
+        Enumerable.Range(0, Players.Length).Select(i => (UI.IScrollSet)new Social_MyFriendItem(Friend(i))).ToList();
+
+    public static List<UI.IScrollSet> CreateRows() =>
+        new[] { 0, 1, 7, 2 }
+            .Select(i => (UI.IScrollSet)new Social_GroupFriendCreateItem(Friend(i)) { IsSelected = i < 2 })
+            .ToList();
+
+    public static List<UI.IScrollSet> MemberRows() =>
+        new[] { 0, 6, 1 }.Select(i => (UI.IScrollSet)new Social_GroupFriendMember(Friend(i))).ToList();
+
+    public static void FillList(UIFriendViewBase view, List<UI.IScrollSet> rows) => view.ShowRows(rows, rows.Count);
+
+    /// <summary>The Friend tab on its friend list, filled without a server.</summary>
+    public static void FillFriendTab(UIFriend tab)
+    {
+        var panel = tab.TessikWindow.UIGameFriend;
+        if (panel.GetTab<UIGameFriend_MyFriend>() is not { } friends)
+            return;
+        panel.ShowOnly(friends);
+        var manager = FriendManager.Instance;
+        manager.NetMyFriendList.Clear();
+        for (var i = 0; i < Players.Length; i++)
+            manager.NetMyFriendList.Add(Friend(i));
+        FillList(friends, FriendRows());
+        friends.RefreshFriendCount(Players.Length);
+    }
+}

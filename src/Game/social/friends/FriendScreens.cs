@@ -1,0 +1,47 @@
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>Refreshes the friend screens that are open after a change the server confirmed.</summary>
+public static class FriendScreens
+{
+    public static UIFriend? OpenFriendTab =>
+        UIPopupWindow<UIFriend>.IsInstance() && UIPopupWindow<UIFriend>.Instance is { } tab && tab.IsOpen(false)
+            ? tab
+            : null;
+
+    /// <summary>The friend tab's panel, the room's invitation popup and the friend popup.</summary>
+    public static void Refresh()
+    {
+        if (OpenFriendTab is { } tab)
+            tab.TessikWindow.UIGameFriend.RefreshWindow();
+        if (
+            UIPopupWindow<BattleInviteWindow>.IsInstance()
+            && UIPopupWindow<BattleInviteWindow>.Instance is { } invite
+            && invite.IsOpen(false)
+        )
+            invite.RefreshWindow(1);
+        SocialPlayerRow<VX.Net.NetPlayerBrief>.RefreshPopup();
+    }
+
+    /// <summary>The drawing order of the friend popups: above the lobby's tabs and the room screen (20).</summary>
+    public const int PopupSortingOrder = 40;
+
+    /// <summary>
+    /// Puts a popup's panels, the list panels inside it too, above the screens it opens from; done once, when
+    /// it is made.
+    /// </summary>
+    public static void RaiseAboveScreens(UIBaseWindow popup)
+    {
+        foreach (var panel in popup.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIPanel>(true))
+            panel.SortingOrder += PopupSortingOrder;
+    }
+
+    /// <summary>The request view, when it is the one shown.</summary>
+    public static void RefreshRequests()
+    {
+        if (OpenFriendTab?.TessikWindow.UIGameFriend.SelectTab is UIGameFriend_RequestFriend requests)
+            requests.RefreshWindow();
+    }
+}

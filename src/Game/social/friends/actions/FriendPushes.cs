@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+using Velmorak.UI;
+using VX.Badge;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The friend pushes the lobby takes at once: a request received, an own request accepted, a friendship or
+/// request ended by the other player. Each changes the lists as the server says and asks for the badges again.
+/// </summary>
+public static class FriendPushes
+{
+    public const int ApprovedString = 11161;
+
+    public static void OnRequestFriend(JsonObject message)
+    {
+        if (!Network.Friend.Receive.IsOk(message))
+            return;
+        if (message["friend"] is JsonObject record)
+        {
+            var manager = FriendManager.Instance;
+            var friend = NetJson.ToRecord<NetFriend>(record);
+            if (FriendManager.IndexOf(manager.NetFollowerList, friend.profile.uid) < 0)
+                manager.NetFollowerList.Add(friend);
+        }
+        BadgeConteroller.Instance.SendPacketGetNotificationCount();
+        FriendScreens.RefreshRequests();
+    }
+
+    /// <summary>The other player accepted: the friend joins the list, which is asked for again whole.</summary>
+    public static void OnApproveFriend(JsonObject message)
+    {
+        if (!Network.Friend.Receive.IsOk(message))
+            return;
+        var manager = FriendManager.Instance;
+        if (message["friend"] is JsonObject record)
+        {
+            var friend = NetJson.ToRecord<NetFriend>(record);
+            friend.state = (int)FriendManager.FriendType.Friend;
+            var uid = friend.profile.uid;
+            if (FriendManager.IndexOf(manager.NetFollowerList, uid) is >= 0 and var at)
+                manager.NetFollowerList.RemoveAt(at);
+            if (!manager.IsMyFriend(uid))
+                manager.NetMyFriendList.Add(friend);
+            manager.NetMyFriendList.Notify();
+        }
+        FriendActions.RefreshFriends(null);
+    }
+
+    /// <summary>The other player refused or ended it: that player leaves every list.</summary>
+    public static void OnRejectFriend(JsonObject message)
+    {
+        if (!Network.Friend.Receive.IsOk(message))
+            return;
+        var uid = NetUtil.GetInt64Value(message, "friend_uid");
+        var manager = FriendManager.Instance;
+        manager.RemoveFriend(uid);
+        if (FriendManager.IndexOf(manager.NetMyFans, uid) is >= 0 and var fan)
+            manager.NetMyFans.RemoveAt(fan);
+        if (FriendManager.IndexOf(manager.NetFollowerList, uid) is >= 0 and var follower)
+            manager.NetFollowerList.RemoveAt(follower);
+        BadgeConteroller.Instance.SendPacketGetNotificationCount();
+        FriendScreens.Refresh();
+    }
+}

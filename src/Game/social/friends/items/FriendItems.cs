@@ -1,0 +1,220 @@
+using SkiaSharp;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>A row of the own friends.</summary>
+public sealed class FriendItem_MyFriend : AFriendItem
+{
+    public override void RefreshWindow()
+    {
+        SetRankIcon();
+        SetPicture();
+        SetLastLoginDate();
+        SetBtnWhisper();
+        SetLevel();
+        SetName();
+        SetScore();
+        SetSelectEvent();
+        SetBackground();
+        SetBtnRemoveFriend();
+    }
+}
+
+/// <summary>A recommended player, with the add button.</summary>
+public sealed class FriendItem_RecommendFriend : AFriendItem
+{
+    public override void RefreshWindow()
+    {
+        SetRankIcon();
+        SetPicture();
+        SetLevel();
+        SetName();
+        SetScore();
+        SetSelectEvent();
+        SetBackground();
+        SetBtnAddFriend();
+    }
+}
+
+/// <summary>A received request, with accept and reject.</summary>
+public sealed class FriendItem_RequestFriend : AFriendItem
+{
+    public override void RefreshWindow()
+    {
+        SetRankIcon();
+        SetPicture();
+        SetLevel();
+        SetName();
+        SetScore();
+        SetSelectEvent();
+        SetBackground();
+        SetBtnAcceptFriend();
+        SetBtnRejectFriend();
+    }
+}
+
+/// <summary>A search result: remove for a friend, add for anyone else.</summary>
+public sealed class FriendItem_SearchFriend : AFriendItem
+{
+    public override void RefreshWindow()
+    {
+        SetRankIcon();
+        SetPicture();
+        SetLevel();
+        SetName();
+        SetScore();
+        SetSelectEvent();
+        SetBackground();
+        SetAddOrRemove();
+    }
+}
+
+/// <summary>A platform friend, with its platform's mark.</summary>
+public sealed class FriendItem_SnsFriend : AFriendItem
+{
+    public override void RefreshWindow()
+    {
+        SetRankIcon();
+        SetPicture();
+        SetLevel();
+        SetName();
+        SetScore();
+        SetSelectEvent();
+        SetBackground();
+        SetSnsIcon();
+    }
+}
+
+/// <summary>A friend group: its name and member counts on a gold background.</summary>
+public sealed class FriendItem_GroupFriend : AFriendItem
+{
+    private static readonly SKColor GroupBack = new(255, 192, 0, 255);
+
+    public override void RefreshWindow()
+    {
+        SetPicture();
+        SetBtnWhisper();
+        SetName();
+        SetSelectEvent();
+        SetBackground();
+        SetCount();
+        SetBtnGroup();
+    }
+
+    public override void SetBackground()
+    {
+        if (UI.SprBack is { } back)
+            back.Color = GroupBack;
+    }
+
+    /// <summary>The group's chat button (the whisper button of a player row), named for the group chat.</summary>
+    public override void SetBtnWhisper()
+    {
+        ShowObject(UI.BtnWhisper, FriendActions.CanWhisper && ParamInfo.GroupIndex.Length > 0);
+        if (UI.BtnWhisper?.GetBehaviourInChildren<UILabel>(true) is { } label)
+            label.Text = GameStrings.Get(GroupChatString);
+    }
+
+    public const int GroupChatString = 90389;
+
+    /// <summary>Opens the lobby chat on the group's lines.</summary>
+    public override void OnClickBtnWhisper() => FriendActions.GroupChat(ParamInfo.GroupIndex, ParamInfo.Name);
+}
+
+/// <summary>A member of a group.</summary>
+public sealed class FriendItem_GroupInfoFriend : AFriendItem
+{
+    public override void RefreshWindow()
+    {
+        SetPicture();
+        SetBtnWhisper();
+        SetLevel();
+        SetName();
+        SetScore();
+        SetLastLoginDate();
+        SetBackground();
+    }
+}
+
+/// <summary>A friend offered for a new group; the own row is marked and cannot be taken out.</summary>
+public sealed class FriendItem_GroupCreateFriend : AFriendItem
+{
+    public const int MeString = 91901;
+    private static readonly SKColor OwnBack = new(83, 255, 83, 255);
+
+    public override void RefreshWindow()
+    {
+        SetPicture();
+        SetLevel();
+        SetName();
+        SetSelectEvent();
+        SetBackground();
+        SetScore();
+        SetLastLoginDate();
+    }
+
+    public override void SetName(string value = "") =>
+        base.SetName(IsMine ? GameStrings.Format(MeString, "{0} (나)", ParamInfo.Name) : value);
+
+    public override void SetBackground()
+    {
+        if (IsMine && UI.SprBack is { } back)
+            back.Color = OwnBack;
+        else
+            base.SetBackground();
+    }
+
+    public override void SetSelectEvent()
+    {
+        if (!IsMine)
+            base.SetSelectEvent();
+    }
+
+    public override void OnClickBtnWhisper() { }
+}
+
+/// <summary>The friend popup: the whole card, with remove for a friend and add for anyone else.</summary>
+public sealed class FriendItem_Info : AFriendItem
+{
+    public override void RefreshWindow()
+    {
+        SetRankIcon();
+        SetPicture();
+        SetBtnWhisper();
+        SetLevel();
+        SetName();
+        SetScore();
+        SetBtnClose();
+        SetMessage();
+        SetBackground();
+        SetBtnHomepage();
+        SetGender();
+        SetAge();
+        SetRootPanelDepth();
+        if (IsMine)
+            return;
+        SetBtnRemoveFriend();
+        if (!FriendManager.Instance.IsMyFriend(ParamInfo.UserId))
+            SetBtnAddFriend();
+    }
+
+    public override void OnClickBtnHompage()
+    {
+        base.OnClickBtnHompage();
+        OnClickBtnQuit();
+    }
+
+    public override void OnClickBtnWhisper()
+    {
+        base.OnClickBtnWhisper();
+        OnClickBtnQuit();
+    }
+
+    public override void OnClickBtnQuit()
+    {
+        if (UIPopupWindow<UIPopUp_Friend>.IsInstance())
+            UIPopupWindow<UIPopUp_Friend>.Instance?.Quit();
+    }
+}

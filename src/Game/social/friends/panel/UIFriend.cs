@@ -1,0 +1,99 @@
+using Velmorak.Competition;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Badge;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The lobby's Friend tab: the star-player view, which holds the game-friend panel with the friend lists.
+/// Its menu mark shows while friend requests wait, and follows the badge counts.
+/// </summary>
+public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGallerySample
+{
+    [Bound]
+    private TessikWindow _tessik = null!;
+
+    [Bound(Optional = true)]
+    private SceneObject? _spr_heart_friend_new;
+
+    [Bound(Optional = true)]
+    private SceneObject? _spr_game_friend_new;
+
+    private bool _registered;
+    private bool _prefabLoaded;
+
+    public TessikWindow TessikWindow => _tessik;
+
+    public bool IsGameFriendNewShown => _spr_game_friend_new != null && _spr_game_friend_new.ActiveSelf;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _registered = UIController.Instance.NotificationObservable.Add(this);
+        OnValueChange(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_registered && !UIController.IsNull())
+            UIController.Instance.NotificationObservable.Remove(this);
+        base.OnDestroy();
+    }
+
+    /// <summary>Opens the tab on the friend list.</summary>
+    public static UIFriend? Open(bool initialize)
+    {
+        if (Instance is not { } popup)
+            return null;
+        popup.Open();
+        if (initialize)
+            popup.Initialize();
+        return popup;
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (!_prefabLoaded)
+            LoadFinish();
+        _tessik.RefreshWindow();
+    }
+
+    public void LoadFinish() => _prefabLoaded = true;
+
+    public new T? GetChild<T>()
+        where T : Behaviour
+    {
+        foreach (var child in SceneObject.GetBehavioursInChildren<T>(false))
+            return child;
+        return null;
+    }
+
+    public override void Quit()
+    {
+        base.Quit();
+        if (ShareManager.Instance.SelectedTap == SelectLobby.Friend && WaitUIRootController.Instance is { } root)
+            root.SelectBottomMenu(SelectLobby.Tournament);
+    }
+
+    /// <summary>Closes the tab for another bottom tab, which the bar selects itself.</summary>
+    public void CloseForTab()
+    {
+        if (IsOpen(true))
+            base.Quit();
+    }
+
+    public void OnValueChange(bool param)
+    {
+        var badges = BadgeConteroller.Instance;
+        if (_spr_heart_friend_new != null)
+            _spr_heart_friend_new.SetActive(badges.GetNotificationCount(BadgeConteroller.eNotiType.HeartReward) > 0);
+        if (_spr_game_friend_new != null)
+            _spr_game_friend_new.SetActive(badges.GetNotificationCount(BadgeConteroller.eNotiType.Friend) > 0);
+    }
+
+    public void FillSample() => FriendSamples.FillFriendTab(this);
+}

@@ -1,0 +1,43 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>One player in detail: the card that a touch on a player in any social list opens.</summary>
+public sealed class UIPopUp_Friend : UIPopupWindow<UIPopUp_Friend>, IGallerySample
+{
+    [Bound]
+    private UIFriendItem _friendItem = null!;
+
+    public UIFriendItem FriendItem => _friendItem;
+
+    /// <summary>Opens the popup on a player through a new presenter of kind T.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        FriendScreens.RaiseAboveScreens(this);
+    }
+
+    public static UIPopUp_Friend? Open<T>(FriendUIParam param)
+        where T : AFriendItem, new()
+    {
+        if (Instance is not { } popup)
+            return null;
+        popup.OpenPanelSort(FriendScreens.OpenFriendTab);
+        popup._friendItem.SetInfo<T>(param);
+        popup.RefreshWindow();
+        return popup;
+    }
+
+    public override void RefreshWindow()
+    {
+        if (_friendItem.FriendItem is not null)
+        {
+            _friendItem.Initialize();
+            _friendItem.RefreshWindow();
+        }
+    }
+
+    public void FillSample() => _friendItem.SetInfo<FriendItem_Info>(FriendSamples.Player(7, "Marigold", 1));
+}

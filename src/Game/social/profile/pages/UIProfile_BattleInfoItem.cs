@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using SkiaSharp;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// One ladder of a record page: its name, the points, the rank with the wins, the run of wins, the games won,
+/// lost and drawn with the rate, and the rank of the season before.
+/// </summary>
+public sealed class UIProfile_BattleInfoItem : Behaviour
+{
+    public const string RankFormat = "{0}위 ({1}승)";
+    public const int RankFormatString = 2301020;
+    public const int NoRankString = 10058;
+    public const string NoRankText = "순위 없음";
+    public const int StreakString = 200016;
+    public const string StreakText = "{0}연승";
+    public const int RecordFormatString = 2301021;
+    public const string RecordFormatText = "{0}승 {1}패 {2}무";
+    public const string RateFormat = "{0:F1}%";
+    public const int PrevRankString = 20181;
+    public const string PrevRankText = "순위";
+    public const int RealTimeNameString = 10068;
+    public const int ClassicNameString = 70006;
+
+    /// <summary>The earlier season is asked for at most once in this many seconds.</summary>
+    public const float PrevSeasonSpacing = 10f;
+    public const string PrevSeasonKey = "getArenaSeasonRankByUid";
+
+    /// <summary>The ladders run one season that is still on, so the season before it is number 0.</summary>
+    public const int PreviousSeason = 0;
+
+    [Bound]
+    private UILabel _lbl_arenaName = null!;
+
+    [Bound]
+    private UISprite _spr_arenaNameBG = null!;
+
+    [Bound]
+    private UILabel _lbl_arenaScore = null!;
+
+    [Bound]
+    private UILabel _lbl_rank = null!;
+
+    [Bound]
+    private UILabel _lbl_winStreak = null!;
+
+    [Bound]
+    private UILabel _lbl_record = null!;
+
+    [Bound]
+    private UILabel _lbl_winRate = null!;
+
+    [Bound]
+    private UILabel lbl_prevArenaScore = null!;
+
+    [Bound]
+    private UILabel lbl_prevArenaRank = null!;
+
+    public SeasonRankInfo SeasonRankInfo { get; private set; }
+
+    public string RankText => _lbl_rank.Text;
+
+    public string RecordText => _lbl_record.Text;
+
+    public string RateText => _lbl_winRate.Text;
+
+    public string ScoreText => _lbl_arenaScore.Text;
+
+    public void Refresh(SeasonRankInfo info, NetPlayerWinLose record)
+    {
+        SeasonRankInfo = info;
+        _lbl_rank.Text =
+            info.Rank != 0
+                ? Format(GameStrings.GetOr(RankFormatString, RankFormat), info.Rank, info.Win)
+                : Format(GameStrings.GetOr(NoRankString, NoRankText), info.Rank, info.Win);
+        _lbl_rank.SceneObject.SetActive(info.Rank >= 0);
+        _lbl_arenaScore.Text = info.ArenaScore.ToString(CultureInfo.InvariantCulture);
+        _lbl_arenaName.Text = GameStrings.Get(info.Mode == ArenaMode.RealMode ? RealTimeNameString : ClassicNameString);
+        _lbl_winStreak.Text = Format(GameStrings.GetOr(StreakString, StreakText), info.WinStreak);
+        _lbl_winStreak.SceneObject.SetActive(info.WinStreak >= 0);
+        _spr_arenaNameBG.Color = NameColor(info.Mode);
+        var draws = record.total - record.lose - record.win;
+        _lbl_record.Text = Format(
+            GameStrings.GetOr(RecordFormatString, RecordFormatText),
+            record.win,
+            record.lose,
+            draws
+        );
+        _lbl_winRate.Text = string.Format(CultureInfo.InvariantCulture, RateFormat, WinRate(record));
+        AskPreviousSeason();
+    }
+
+    /// <summary>Games won of those played, in per cent; 0 before the first game.</summary>
+    public static float WinRate(NetPlayerWinLose record) =>
+        record.total == 0 ? 0f : (float)record.win / record.total * 100f;
+
+    public static SKColor NameColor(ArenaMode mode) =>
+        mode switch
+        {
+            ArenaMode.RealMode => new SKColor(255, 175, 37, 255),
+            ArenaMode.ClassicTurnMode => new SKColor(109, 216, 251, 255),
+            _ => new SKColor(0, 0, 0, 0),
+        };
+
+    private void AskPreviousSeason()
+    {
+        var since = TimeManager.Instance.GetIntervalTime(PrevSeasonKey);
+        if (since > 0 && since <= PrevSeasonSpacing)
+            return;
+        var mode = SeasonRankInfo.Mode;
+        Network.Profile.Send.GetArenaSeasonRank(
+            SeasonRankInfo.UID,
+            mode,
+            PreviousSeason,
+            reply =>
+            {
+                if (this != null)
+                    OnPreviousSeason(reply, mode);
+            }
+        );
+    }
+
+    public void OnPreviousSeason(JsonObject reply, ArenaMode mode)
+    {
+        if (
+            NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey) != 1
+            || reply["rankInfos"] is not JsonArray infos
+        )
+            return;
+        var found = infos.OfType<JsonObject>().FirstOrDefault(i => NetUtil.GetInt32Value(i, "gameMode") == (int)mode);
+        if (found is not null)
+        {
+            var rank = NetUtil.GetInt32Value(found, "rank");
+            lbl_prevArenaRank.Text =
+                rank != 0
+                    ? Format("{0} {1}", GameStrings.GetOr(PrevRankString, PrevRankText), rank)
+                    : GameStrings.GetOr(NoRankString, NoRankText);
+            lbl_prevArenaScore.Text = ProfileManager.Invariant(NetUtil.GetInt32Value(found, "score"));
+        }
+        else
+        {
+            lbl_prevArenaRank.Text = GameStrings.GetOr(NoRankString, NoRankText);
+            lbl_prevArenaScore.Text = "0";
+        }
+        TimeManager.Instance.AddTime(PrevSeasonKey);
+    }
+
+    private static string Format(string format, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, format, values);
+}

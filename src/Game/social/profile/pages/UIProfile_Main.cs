@@ -1,0 +1,279 @@
+using System.Globalization;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The profile's main card: level, nickname, number, clan, nation, age, star sign, gender, hobby, city and the
+/// comment. The owner edits hobby, city and comment in place; another player's card offers a friend request.
+/// </summary>
+public sealed class UIProfile_Main : UIBaseWindow
+{
+    public const float ProfileRefreshCooltime = 5f;
+    public const int NoClanString = 1000;
+    public const string NoClanText = "없음";
+    public const int PrivateString = 20075;
+    public const string PrivateText = "비공개";
+    public const int OwnEmptyCommentString = 603;
+    public const string OwnEmptyCommentText = "인사말을 남겨주세요.";
+    public const int OtherEmptyCommentString = 604;
+    public const string OtherEmptyCommentText = "아직 인사말이 없습니다.";
+    public const int ChangeQuestionString = 605;
+    public const string ChangeQuestionText = "변경하시겠습니까?";
+    public const int ChangedString = 607;
+    public const string ChangedText = "변경되었습니다.";
+    public const int TooSoonString = 608;
+    public const string TooSoonText = "잠시 후에 다시 시도해주세요.";
+    public const int SlangString = 91074;
+    public const string SlangText = "사용할 수 없는 단어가 포함되어 있습니다.";
+    public const int FriendSentFormatString = 20151;
+    public const string FriendSentFormatText = "{0}님에게 친구 요청을 보냈습니다.";
+    public const int QuestionTitleString = 100070;
+
+    [Bound]
+    private UILabel _lbl_level = null!;
+
+    [Bound]
+    private UILabel _lbl_nickname = null!;
+
+    [Bound]
+    private UILabel _lbl_uid = null!;
+
+    [Bound]
+    private UILabel _lbl_clan = null!;
+
+    [Bound]
+    private UILabel _lbl_nation = null!;
+
+    [Bound]
+    private UILabel _lbl_age = null!;
+
+    [Bound]
+    private UILabel _lbl_constellation = null!;
+
+    [Bound]
+    private UILabel _lbl_comment = null!;
+
+    [Bound]
+    private UILabel _lbl_hobby = null!;
+
+    [Bound]
+    private UILabel _lbl_city = null!;
+
+    [Bound]
+    private UIInput _ipt_hobby = null!;
+
+    [Bound]
+    private UIInput _ipt_city = null!;
+
+    [Bound]
+    private UIInput _ipt_comment = null!;
+
+    [Bound]
+    private SceneObject _spr_man = null!;
+
+    [Bound]
+    private SceneObject _spr_woman = null!;
+
+    [Bound]
+    private SceneObject _request_friend = null!;
+
+    [Bound]
+    private SceneObject[] _mine_gobjs = [];
+
+    [Bound]
+    private SceneObject[] _other_gobjs = [];
+
+    private bool _isRefresh = true;
+
+    public string NicknameText => _lbl_nickname.Text;
+
+    public string CommentText => _lbl_comment.Text;
+
+    public bool IsFriendRequestShown => _request_friend.ActiveSelf;
+
+    public bool IsRefresh => _isRefresh;
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        Refresh();
+    }
+
+    /// <summary>Fills the card from the profile on display.</summary>
+    public void Refresh()
+    {
+        var profile = ProfileManager.Instance.CachingProfile;
+        var mine = ProfileManager.Instance.IsMine;
+        _lbl_uid.Text = "#" + profile.uid.ToString(CultureInfo.InvariantCulture);
+        _lbl_level.Text = PlayerLevels.LevelOf(profile.exp).ToString(CultureInfo.InvariantCulture);
+        _lbl_nickname.Text = profile.name ?? string.Empty;
+        _lbl_clan.Text =
+            profile.clanId != 0 ? profile.clan_name ?? string.Empty : GameStrings.GetOr(NoClanString, NoClanText);
+        var nation = ProfileManager.GetNationName(profile.country);
+        _lbl_nation.Text = nation.Length > 0 ? nation : Private;
+        _lbl_age.Text = UIProfile_Home.AgeText(profile.birth);
+        var sign = profile.birth != 0 ? ProfileManager.GetConstellation(profile.birth) : string.Empty;
+        _lbl_constellation.Text = sign.Length > 0 ? sign : Private;
+        _ipt_hobby.Value = profile.hobby ?? string.Empty;
+        _ipt_city.Value = profile.city ?? string.Empty;
+        _lbl_hobby.Text = string.IsNullOrEmpty(profile.hobby)
+            ? GameStrings.GetOr(NoClanString, NoClanText)
+            : profile.hobby;
+        _lbl_city.Text = string.IsNullOrEmpty(profile.city)
+            ? GameStrings.GetOr(NoClanString, NoClanText)
+            : profile.city;
+        _spr_man.SetActive(profile.gender == 0);
+        _spr_woman.SetActive(profile.gender == 1);
+        _request_friend.SetActive(!mine && !FriendManager.Instance.IsMyFriend(profile.uid));
+        var comment =
+            !string.IsNullOrEmpty(profile.greeting) ? profile.greeting
+            : mine ? GameStrings.GetOr(OwnEmptyCommentString, OwnEmptyCommentText)
+            : GameStrings.GetOr(OtherEmptyCommentString, OtherEmptyCommentText);
+        _ipt_comment.Value = profile.greeting ?? string.Empty;
+        _lbl_comment.Text = comment;
+        foreach (var item in _mine_gobjs)
+            item.SetActive(mine);
+        foreach (var item in _other_gobjs)
+            item.SetActive(!mine);
+    }
+
+    private static string Private => GameStrings.GetOr(PrivateString, PrivateText);
+
+    public void OnSubmitHobby() => AskChange(_ipt_hobby, p => p.hobby, (b, text) => b.Value.hobby = text);
+
+    public void OnSubmitCity() => AskChange(_ipt_city, p => p.city, (b, text) => b.Value.city = text);
+
+    /// <summary>The greeting is the profile's community message, kept by its own request like the home's.</summary>
+    public void OnSubmitComment() =>
+        AskChange(_ipt_comment, p => p.greeting, (b, text) => b.Value.greeting = text, isGreeting: true);
+
+    private void AskChange(
+        UIInput input,
+        Func<NetPlayerProfile, string?> cached,
+        Action<NetPlayerProfileBox, string> set,
+        bool isGreeting = false
+    )
+    {
+        var profile = ProfileManager.Instance.CachingProfile;
+        var text = input.Value;
+        if (!ProfileManager.Instance.IsMine || text == (cached(profile) ?? string.Empty))
+            return;
+        MessageWindow.Instance?.SetMsg(
+            GameStrings.GetOr(ChangeQuestionString, ChangeQuestionText),
+            GameStrings.Get(QuestionTitleString),
+            yes =>
+            {
+                if (this == null)
+                    return;
+                if (!yes)
+                {
+                    input.Value = cached(ProfileManager.Instance.CachingProfile) ?? string.Empty;
+                    return;
+                }
+                if (StringFilter.IsValidSlang(text))
+                {
+                    SimpleMessageWindow.SetMsg(GameStrings.GetOr(SlangString, SlangText), ProfileManager.ToastSeconds);
+                    return;
+                }
+                if (isGreeting)
+                {
+                    ProfileManager.RequestChangeComment(text, ok => OnGreetingKept(ok, input));
+                    return;
+                }
+                var box = new NetPlayerProfileBox(ProfileManager.Instance.CachingProfile);
+                set(box, text);
+                RequestProfileUpdate(box.Value);
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+    }
+
+    /// <summary>Sends the whole answer set, at most once in each cool-down.</summary>
+    private void RequestProfileUpdate(NetPlayerProfile p)
+    {
+        if (!_isRefresh)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.GetOr(TooSoonString, TooSoonText), ProfileManager.ToastSeconds);
+            return;
+        }
+        ProfileManager.RequestUpdateProfile(
+            p.star_sign,
+            p.birth,
+            p.greeting ?? string.Empty,
+            p.hobby ?? string.Empty,
+            p.country ?? string.Empty,
+            p.city ?? string.Empty,
+            p.gender,
+            reply =>
+            {
+                ProfileManager.Instance.OnReceiveProfile(reply);
+                if (this == null)
+                    return;
+                Refresh();
+                if (NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey) != 1)
+                    return;
+                SimpleMessageWindow.SetMsg(GameStrings.GetOr(ChangedString, ChangedText), ProfileManager.ToastSeconds);
+                _isRefresh = false;
+                // On the shared runner, so that the cool-down ends even when the page closes meanwhile.
+                CoroutineManager.Instance.Play(CooltimeTask, CoCooltime(), isMulti: true);
+            }
+        );
+    }
+
+    private void OnGreetingKept(bool ok, UIInput input)
+    {
+        if (this == null)
+            return;
+        if (!ok)
+            input.Value = ProfileManager.Instance.CachingProfile.greeting ?? string.Empty;
+        else
+            SimpleMessageWindow.SetMsg(GameStrings.GetOr(ChangedString, ChangedText), ProfileManager.ToastSeconds);
+        Refresh();
+    }
+
+    public const string CooltimeTask = "UIProfile_Main.Cooltime";
+
+    private System.Collections.IEnumerator CoCooltime()
+    {
+        yield return Wait.Seconds(ProfileRefreshCooltime);
+        _isRefresh = true;
+    }
+
+    public void OnClickBtnFriendInvite()
+    {
+        var profile = ProfileManager.Instance.CachingProfile;
+        var name = profile.name ?? string.Empty;
+        ProfileManager.RequestFriend(
+            profile.uid,
+            GameStrings.GetOr(ProfileManager.FriendRequestMessageString, ProfileManager.FriendRequestMessageText),
+            reply =>
+            {
+                if (NetUtil.GetInt32Value(reply, "code") != 1)
+                    return;
+                SimpleMessageWindow.SetMsg(
+                    string.Format(
+                        CultureInfo.InvariantCulture,
+                        GameStrings.GetOr(FriendSentFormatString, FriendSentFormatText),
+                        name
+                    ),
+                    ProfileManager.ToastSeconds
+                );
+                if (this != null)
+                    _request_friend.SetActive(false);
+            }
+        );
+    }
+}
+
+/// <summary>A profile record held by reference while one of its answers is replaced.</summary>
+public sealed class NetPlayerProfileBox(NetPlayerProfile value)
+{
+    public NetPlayerProfile Value = value;
+}

@@ -1,0 +1,328 @@
+using System.Globalization;
+using Velmorak.App.Reports;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// Any player's small profile card, opened over what the player tapped: picture, level, name and number,
+/// gender, age, nation, clan and comment, with the actions that fit: a friend request, accepting or refusing
+/// one, ending a friendship, a report, and the way to the full profile.
+/// </summary>
+public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySample
+{
+    public const string NicknameFormat = "[2E9FC5]Lv.{0} {1} [A5A5A5]#{2}";
+    public const int LoadFailedString = 624;
+    public const string LoadFailedText = "프로필 정보를 불러오지 못했습니다.";
+    public const int NoClanString = 20074;
+    public const string NoClanText = "클랜 없음";
+    public const int CommentHintString = 616;
+    public const string CommentHintText = "인사말을 입력해주세요.";
+    public const int AcceptedString = 2301030;
+    public const string AcceptedText = "친구가 되었습니다.";
+    public const int RejectQuestionString = 2301031;
+    public const string RejectQuestionText = "친구 요청을 거절하시겠습니까?";
+    public const int RejectedFormatString = 2301032;
+    public const string RejectedFormatText = "{0}님의 친구 요청을 거절했습니다.";
+    public const int RemoveQuestionFormatString = 2301033;
+    public const string RemoveQuestionFormatText = "{0}님을 친구에서 삭제하시겠습니까?";
+    public const int QuestionTitleString = 100070;
+
+    [Bound]
+    private UILabel _lbl_nickname = null!;
+
+    [Bound]
+    private UILabel _lbl_age = null!;
+
+    [Bound]
+    private UILabel _lbl_nation = null!;
+
+    [Bound]
+    private UILabel _lbl_clanName = null!;
+
+    [Bound]
+    private UILabel _lbl_comment = null!;
+
+    [Bound]
+    private SceneObject _spr_man = null!;
+
+    [Bound]
+    private SceneObject _spr_woman = null!;
+
+    [Bound]
+    private SceneObject _spr_blind = null!;
+
+    [Bound]
+    private SceneObject _btn_friend = null!;
+
+    [Bound]
+    private SceneObject _btn_accept_friend = null!;
+
+    [Bound]
+    private SceneObject _btn_reject_friend = null!;
+
+    [Bound]
+    private SceneObject _btn_remove_friend = null!;
+
+    [Bound]
+    private SceneObject _btn_report = null!;
+
+    [Bound]
+    private SceneObject _btn_mini_homepage = null!;
+
+    [Bound(Optional = true)]
+    private UISprite? _portrait;
+
+    [Bound]
+    private UIGrid _grid_actions = null!;
+
+    private NetPlayerProfile _profile;
+
+    public NetPlayerProfile Profile => _profile;
+
+    public string NicknameText => _lbl_nickname.Text;
+
+    public string CommentText => _lbl_comment.Text;
+
+    /// <summary>Which of the friend actions show, in the order request, accept, reject, remove.</summary>
+    public (bool Request, bool Accept, bool Reject, bool Remove) FriendButtons =>
+        (
+            _btn_friend.ActiveSelf,
+            _btn_accept_friend.ActiveSelf,
+            _btn_reject_friend.ActiveSelf,
+            _btn_remove_friend.ActiveSelf
+        );
+
+    /// <summary>
+    /// Loads the player's profile and shows it; the card stays closed when the server has none. It opens over the
+    /// battle's results too, where the way to the full profile stays hidden.
+    /// </summary>
+    public void Open(UIBaseWindow? caller, ulong uid)
+    {
+        OpenPanelSort(ProfileWindows.CallerOr(caller, this));
+        Network.Profile.Send.ShowProfile(
+            uid,
+            reply =>
+            {
+                if (this == null)
+                    return;
+                if (NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey) != 1)
+                {
+                    SimpleMessageWindow.SetMsg(
+                        GameStrings.GetOr(LoadFailedString, LoadFailedText),
+                        ProfileManager.ToastSeconds
+                    );
+                    Quit();
+                    return;
+                }
+                if (ProfileManager.ProfileOfReply(reply) is { } profile)
+                    _profile = profile;
+                RefreshWindow();
+            }
+        );
+    }
+
+    /// <summary>The own profile changed elsewhere: the card shows it anew.</summary>
+    public void UpdateMyProfile()
+    {
+        _profile = ProfileManager.Instance.MyProfile;
+        RefreshWindow();
+    }
+
+    public override void RefreshWindow()
+    {
+        var mine = PlayerManager.Instance.IsMyPlayer(_profile.uid);
+        _btn_report.SetActive(!mine);
+        _spr_man.SetActive(_profile.gender == 0);
+        _spr_woman.SetActive(_profile.gender == 1);
+        _spr_blind.SetActive(_profile.gender == 2);
+        _btn_mini_homepage.SetActive(WaitSceneManager.Instance != null);
+        _lbl_age.Text = UIProfile_Home.AgeText(_profile.birth);
+        _lbl_nickname.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            NicknameFormat,
+            PlayerLevels.LevelOf(_profile.exp),
+            _profile.name,
+            _profile.uid
+        );
+        var nation = ProfileManager.GetNationName(_profile.country);
+        _lbl_nation.Text =
+            nation.Length > 0 ? nation : GameStrings.GetOr(UIProfile_Main.PrivateString, UIProfile_Main.PrivateText);
+        _lbl_clanName.Text =
+            _profile.clanId != 0 ? _profile.clan_name ?? string.Empty : GameStrings.GetOr(NoClanString, NoClanText);
+        _lbl_comment.Text = string.IsNullOrEmpty(_profile.greeting)
+            ? GameStrings.GetOr(CommentHintString, CommentHintText)
+            : _profile.greeting;
+        if (_portrait != null && _profile.headCharacterInfo is { attr_character_idx: > 0 } head)
+            PortraitOf(_portrait, head.attr_character_idx);
+        SetFriendButtons(mine);
+        _grid_actions.Reposition();
+    }
+
+    // A friend shows only the removal, even with a request still pending; a pending request shows the answers.
+    private void SetFriendButtons(bool mine)
+    {
+        var friends = FriendManager.Instance;
+        var friend = !mine && friends.IsMyFriend(_profile.uid);
+        var asking = !mine && !friend && friends.NetMyFans.Exists(f => f.profile.uid == _profile.uid);
+        _btn_remove_friend.SetActive(friend);
+        _btn_accept_friend.SetActive(asking);
+        _btn_reject_friend.SetActive(asking);
+        _btn_friend.SetActive(!mine && !friend && !asking);
+    }
+
+    public void OnClickAddFriend()
+    {
+        ProfileManager.RequestFriend(
+            _profile.uid,
+            RequestMessage,
+            reply =>
+            {
+                if (ProfileManager.OnRequestFriend(reply) && this != null)
+                    RefreshWindow();
+            }
+        );
+    }
+
+    /// <summary>Accepting is a friend request sent back to the one who asked.</summary>
+    public void OnClickAcceptFriend()
+    {
+        var uid = _profile.uid;
+        ProfileManager.RequestFriend(
+            uid,
+            RequestMessage,
+            reply =>
+            {
+                if (NetUtil.GetInt32Value(reply, "code") != 1)
+                    return;
+                FriendManager.Instance.NetMyFans.RemoveAll(f => f.profile.uid == uid);
+                SimpleMessageWindow.SetMsg(
+                    GameStrings.GetOr(AcceptedString, AcceptedText),
+                    ProfileManager.ToastSeconds
+                );
+                Network.Friend.Send.GetMyFriendList(
+                    0,
+                    0,
+                    friends =>
+                    {
+                        Network.Friend.Receive.OnMyFriends(friends);
+                        if (this != null)
+                            RefreshWindow();
+                    }
+                );
+            }
+        );
+    }
+
+    public void OnClickRejectFriend()
+    {
+        var uid = _profile.uid;
+        var name = _profile.name ?? string.Empty;
+        Ask(
+            GameStrings.GetOr(RejectQuestionString, RejectQuestionText),
+            () =>
+                ProfileManager.RequestRejectFriend(
+                    uid,
+                    reply =>
+                    {
+                        if (NetUtil.GetInt32Value(reply, "code") != 1)
+                            return;
+                        FriendManager.Instance.NetMyFans.RemoveAll(f => f.profile.uid == uid);
+                        SimpleMessageWindow.SetMsg(
+                            string.Format(
+                                CultureInfo.InvariantCulture,
+                                GameStrings.GetOr(RejectedFormatString, RejectedFormatText),
+                                name
+                            ),
+                            ProfileManager.ToastSeconds
+                        );
+                        if (this != null)
+                            RefreshWindow();
+                    }
+                )
+        );
+    }
+
+    public void OnClickRemoveFriend()
+    {
+        var uid = _profile.uid;
+        Ask(
+            string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.GetOr(RemoveQuestionFormatString, RemoveQuestionFormatText),
+                _profile.name
+            ),
+            () =>
+                ProfileManager.RequestRejectFriend(
+                    uid,
+                    _ =>
+                    {
+                        if (this != null)
+                            RefreshWindow();
+                    }
+                )
+        );
+    }
+
+    public void OnClickBtnReport()
+    {
+        if (UIPopupWindow<UIReportWindow>.Instance is { } report)
+            report.Open(_profile.uid, _profile.name ?? string.Empty);
+    }
+
+    /// <summary>The full profile of the player, on its main card; this card closes.</summary>
+    public void OnClickHomepage()
+    {
+        var uid = (ulong)_profile.uid;
+        if (
+            UIPopupWindow<UIProfile>.IsInstance()
+            && UIPopupWindow<UIProfile>.Instance is { } open
+            && open.IsOpen(false)
+        )
+            open.Quit();
+        ProfileManager.ShowProfileUI(
+            this,
+            uid,
+            () => UIPopupWindow<UIProfile>.Instance?.SetStartTab(UIProfile.Type_Tab.Main, 0),
+            null
+        );
+        Quit();
+    }
+
+    private static string RequestMessage =>
+        GameStrings.GetOr(ProfileManager.FriendRequestMessageString, ProfileManager.FriendRequestMessageText);
+
+    private static void Ask(string text, Action yes) =>
+        MessageWindow.Instance?.SetMsg(
+            text,
+            GameStrings.Get(QuestionTitleString),
+            answer =>
+            {
+                if (answer)
+                    yes();
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+
+    public void FillSample()
+    {
+        _profile = ProfileSamples.Other();
+        RefreshWindow();
+    }
+
+    // The units' portraits lie in their own atlas, which the card rows do not name.
+    private static void PortraitOf(UISprite sprite, int attrCharacterIdx)
+    {
+        if (UIAtlasManager.GetAtlas(UnitsAtlas) is { } units)
+            sprite.Atlas = units;
+        sprite.SetPortrait(attrCharacterIdx, false);
+    }
+
+    public const string UnitsAtlas = "units";
+}

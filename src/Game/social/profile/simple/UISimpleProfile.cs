@@ -1,0 +1,135 @@
+using System.Globalization;
+using Velmorak.Battle;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The compact profile block: portrait, nickname and number, level with its gauge, clan, the best arena score
+/// and the total of the four ladders, all of the profile it is given.
+/// </summary>
+public sealed class UISimpleProfile : Behaviour
+{
+    public const int MaxLevel = 30;
+    public const string MaxText = "MAX";
+    public const string ScoreFormat = "#,##0";
+    public const int NoClanString = 20074;
+    public const string NoClanText = "클랜없음";
+    public const string ExpGainSound = "ui_account_exp_gain";
+
+    [Bound]
+    private UILabel _txtNickName = null!;
+
+    [Bound]
+    private UILabel _txtLevel = null!;
+
+    [Bound]
+    private UILabel _txtExpValue = null!;
+
+    [Bound]
+    private UILabel _txtUID = null!;
+
+    [Bound]
+    private UILabel _lblClanName = null!;
+
+    [Bound]
+    private UILabel _lb_totalScore = null!;
+
+    [Bound]
+    private UILabel _lb_arenaScore = null!;
+
+    [Bound]
+    private UIProgressBar _gaugeExp = null!;
+
+    [Bound(Optional = true)]
+    private UISprite? _portrait;
+
+    public UILabel TxtLevel => _txtLevel;
+
+    public string NickName => _txtNickName.Text;
+
+    public string LevelText => _txtLevel.Text;
+
+    public string ExpText => _txtExpValue.Text;
+
+    public string ArenaScoreText => _lb_arenaScore.Text;
+
+    public string TotalScoreText => _lb_totalScore.Text;
+
+    public void RefreshWindow(NetPlayerProfile playerInfo, int exp) => SetProfile(playerInfo, exp);
+
+    public void SetProfile(NetPlayerProfile playerInfo, int exp)
+    {
+        SetUID(playerInfo.uid.ToString(CultureInfo.InvariantCulture));
+        SetNickName(playerInfo.name ?? string.Empty);
+        SetExp(exp);
+        SetArenaScore(playerInfo);
+        _lb_totalScore.Text = TotalScore(playerInfo).ToString(ScoreFormat, CultureInfo.InvariantCulture);
+        _lblClanName.Text = string.IsNullOrEmpty(playerInfo.clan_name)
+            ? GameStrings.GetOr(NoClanString, NoClanText)
+            : playerInfo.clan_name;
+        if (_portrait != null && playerInfo.headCharacterInfo is { attr_character_idx: > 0 } head)
+            PortraitOf(_portrait, head.attr_character_idx);
+    }
+
+    public void SetUID(string uid) => _txtUID.Text = "#" + uid;
+
+    public void SetNickName(string name) => _txtNickName.Text = name;
+
+    /// <summary>The level and gauge an experience gives; past the last level the gauge is full and reads MAX.</summary>
+    public void SetExp(int exp)
+    {
+        var level = PlayerLevels.LevelOf(exp);
+        var table = PlayerManager.Instance.PlayerLevelTable;
+        var max = level >= MaxLevel;
+        _txtLevel.Text = Math.Min(level, MaxLevel).ToString(CultureInfo.InvariantCulture);
+        var progress = table.GetNowEXP(exp);
+        var span = table.GetMaxEXP(level);
+        _txtExpValue.Text = max ? MaxText : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress, span);
+        var before = _gaugeExp.Value;
+        var value =
+            max ? 1f
+            : span > 0 ? (float)progress / span
+            : 0f;
+        _gaugeExp.Set(value, false);
+        if (value > before && !UIController.Instance.IsPlayIntro)
+            SoundManager.Instance.PlayEffectSoundNotOverlap(ExpGainSound, 1f);
+    }
+
+    /// <summary>The best of the four ladder scores; a later mode wins only when strictly higher.</summary>
+    public static (ArenaMode Mode, int Score) BestArena(NetPlayerProfile profile)
+    {
+        var best = (Mode: ArenaMode.RealMode, Score: profile.score_realtime);
+        foreach (
+            var (mode, score) in (ReadOnlySpan<(ArenaMode, int)>)
+                [
+                    (ArenaMode.SurvivalMode, profile.score_survival),
+                    (ArenaMode.SurvivalTeamMode, profile.score_survival_team),
+                    (ArenaMode.SignatureClassicMode, profile.score_signature),
+                ]
+        )
+            if (score > best.Score)
+                best = (mode, score);
+        return best;
+    }
+
+    public static int TotalScore(NetPlayerProfile profile) =>
+        profile.score_realtime + profile.score_survival + profile.score_survival_team + profile.score_signature;
+
+    public void SetArenaScore(NetPlayerProfile playerInfo) =>
+        _lb_arenaScore.Text = BestArena(playerInfo).Score.ToString(ScoreFormat, CultureInfo.InvariantCulture);
+
+    // The units' portraits lie in their own atlas, which the card rows do not name.
+    private static void PortraitOf(UISprite sprite, int attrCharacterIdx)
+    {
+        if (UIAtlasManager.GetAtlas(UnitsAtlas) is { } units)
+            sprite.Atlas = units;
+        sprite.SetPortrait(attrCharacterIdx, false);
+    }
+
+    public const string UnitsAtlas = "units";
+}

@@ -1,0 +1,131 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The one window that shows any player's profile: its pages side by side behind a tab bar, each filled from
+/// the profile on display (<see cref="ProfileManager.CachingProfile"/>). The own profile opens on the community
+/// page, anyone else's on the main card.
+/// </summary>
+public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
+{
+    public enum Type_Tab
+    {
+        Main = 0,
+        BattileInfo = 1,
+        Community = 2,
+        Replay = 3,
+    }
+
+    public const int TabGroup = 2311;
+
+    [Bound]
+    private UIProfile_Main _pageMain = null!;
+
+    [Bound]
+    private UIProfile_BattleInfo _pageBattle = null!;
+
+    [Bound]
+    private UIProfile_Home _pageHome = null!;
+
+    [Bound]
+    private UIToggle _tabMain = null!;
+
+    [Bound]
+    private UIToggle _tabBattle = null!;
+
+    [Bound]
+    private UIToggle _tabCommunity = null!;
+
+    [Bound(Optional = true)]
+    private UIPanel? _panel;
+
+    private Type_Tab _prevSelectTab = Type_Tab.Main;
+
+    /// <summary>The selected tab; pages that start or stop work as they come into view observe it.</summary>
+    public BaseStateObservable<Type_Tab> TabObserver { get; } = new();
+
+    public ObservableInt PanelDepth { get; } = new(0);
+
+    public UIPanel? Panel => _panel;
+
+    public UIProfile_Main? Main => _pageMain;
+
+    public UIProfile_BattleInfo? BattleInfo => _pageBattle;
+
+    public UIProfile_Home? Home => _pageHome;
+
+    public Type_Tab SelectedTab => _prevSelectTab;
+
+    /// <summary>The tab of a page by its object's name: "Replay" first, then the record and community pages, else the main one.</summary>
+    public static Type_Tab GetTabTypeByString(string name) =>
+        name.Contains("Replay", StringComparison.Ordinal) ? Type_Tab.Replay
+        : name.Contains("BattileInfo", StringComparison.Ordinal) ? Type_Tab.BattileInfo
+        : name.Contains("Community", StringComparison.Ordinal) ? Type_Tab.Community
+        : Type_Tab.Main;
+
+    /// <summary>Lifts the window above the caller, opens it and starts on the main card.</summary>
+    public void Open(UIBaseWindow? caller)
+    {
+        OpenPanelSort(ProfileWindows.CallerOr(caller, this));
+        if (_panel != null)
+            PanelDepth.Value = _panel.Depth;
+        SetStartTab(Type_Tab.Main, 0);
+    }
+
+    /// <summary>Selects the tab and shows its page; the start index is not used.</summary>
+    public void SetStartTab(Type_Tab type, int startIndex)
+    {
+        _ = startIndex;
+        ToggleOf(type)?.Set(true, notify: false);
+        Show(type);
+    }
+
+    /// <summary>The tab buttons' handler: the pressed tab's page comes into view.</summary>
+    public void OnChangeTab(int index)
+    {
+        if (UIToggle.Current is { Value: false })
+            return;
+        Show((Type_Tab)index);
+    }
+
+    /// <summary>Redraws every page from the profile on display.</summary>
+    public void Refresh()
+    {
+        _pageMain.Refresh();
+        _pageBattle.Refresh();
+        _pageHome.RefreshWindow();
+    }
+
+    public override void RefreshWindow() => Refresh();
+
+    private void Show(Type_Tab type)
+    {
+        _pageMain.SceneObject.SetActive(type == Type_Tab.Main);
+        _pageBattle.SceneObject.SetActive(type == Type_Tab.BattileInfo);
+        _pageHome.SceneObject.SetActive(type == Type_Tab.Community);
+        if (type == _prevSelectTab && TabObserver.State == type)
+            return;
+        _prevSelectTab = type;
+        TabObserver.SetState(type);
+    }
+
+    private UIToggle? ToggleOf(Type_Tab type) =>
+        type switch
+        {
+            Type_Tab.Main => _tabMain,
+            Type_Tab.BattileInfo => _tabBattle,
+            Type_Tab.Community => _tabCommunity,
+            _ => null,
+        };
+
+    public void FillSample()
+    {
+        ProfileSamples.FillOther();
+        Refresh();
+        SetStartTab(Type_Tab.Community, 0);
+    }
+}

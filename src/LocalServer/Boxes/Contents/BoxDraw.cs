@@ -1,0 +1,97 @@
+namespace Velmorak.LocalServer.Boxes.Contents;
+
+/// <summary>
+/// What one opened box gives: cring in its range and its cards, drawn from the cards of its arena. The box's
+/// guaranteed rarities are drawn first, then every other card at a rarity the box's ratios weigh, and copies
+/// of one card are counted together.
+/// </summary>
+public static class BoxDraw
+{
+    /// <summary>The weights of rarities 0 to 3 for a box whose row gives none, in ten-thousandths.</summary>
+    private static readonly int[] PlainRatios = [7000, 2500, 450, 50];
+
+    /// <summary>Draws a box's contents with <paramref name="roll"/>, which answers a number from 0 below its bound.</summary>
+    public static BoxContents Draw(BoxRow box, BoxCatalogue catalogue, Func<int, int> roll)
+    {
+        var cring = box.CringMin + roll(Math.Max(0, box.CringMax - box.CringMin) + 1);
+        var characters = Pool(catalogue, CardType.Character, box.ArenaLevel);
+        var items = Pool(catalogue, CardType.Item, box.ArenaLevel);
+        var total = Math.Max(0, box.CardTotal);
+        // Copies of a kind the content has no cards of go to the other kind.
+        var itemCopies = items.Count == 0 ? 0 : Math.Clamp(box.ItemCards, 0, total);
+        if (characters.Count == 0)
+            itemCopies = items.Count == 0 ? 0 : total;
+        var characterCopies = characters.Count == 0 ? 0 : total - itemCopies;
+        var forced = Guaranteed(box, characters.Concat(items).ToList(), roll);
+        var drawn = new List<CardKind>();
+        Fill(drawn, characters, characterCopies, forced, box, roll);
+        Fill(drawn, items, itemCopies, forced, box, roll);
+        var cards = drawn
+            .GroupBy(c => (c.Type, c.AttrIdx))
+            .Select(g => new DrawnCard(g.First(), g.Count()))
+            .OrderBy(c => c.Card.Rarity)
+            .ToList();
+        return new BoxContents(cring, cards);
+    }
+
+    private static List<CardKind> Pool(BoxCatalogue catalogue, CardType type, int arenaLevel) =>
+        [.. catalogue.Cards.Where(c => c.Type == type && (arenaLevel <= 0 || c.Arena <= arenaLevel))];
+
+    // The rarities the box promises, highest first, so that a short box keeps its rarest promise.
+    private static Queue<int> Guaranteed(BoxRow box, List<CardKind> pool, Func<int, int> roll)
+    {
+        var rarities = new List<int>();
+        for (var rarity = box.RarityGuarantees.Count - 1; rarity >= 0; rarity--)
+        for (var i = 0; i < box.RarityGuarantees[rarity]; i++)
+            rarities.Add(rarity);
+        var rare = pool.Select(c => c.Rarity).Where(r => r > 0).Distinct().Order().ToList();
+        for (var i = 0; i < box.RandomGuarantee && rare.Count > 0; i++)
+            rarities.Insert(0, rare[roll(rare.Count)]);
+        return new Queue<int>(rarities);
+    }
+
+    private static void Fill(
+        List<CardKind> drawn,
+        List<CardKind> pool,
+        int copies,
+        Queue<int> forced,
+        BoxRow box,
+        Func<int, int> roll
+    )
+    {
+        for (var i = 0; i < copies; i++)
+        {
+            var rarity = forced.Count > 0 ? forced.Dequeue() : Weighted(box, roll);
+            drawn.Add(Pick(pool, rarity, roll));
+        }
+    }
+
+    private static int Weighted(BoxRow box, Func<int, int> roll)
+    {
+        var ratios = box.RarityRatios.Any(r => r > 0) ? box.RarityRatios : PlainRatios;
+        var point = roll(ratios.Sum());
+        for (var rarity = 0; rarity < ratios.Count; rarity++)
+        {
+            if (point < ratios[rarity])
+                return rarity;
+            point -= ratios[rarity];
+        }
+        return 0;
+    }
+
+    // A rarity the arena has no card of gives the nearest lower one, else the nearest higher.
+    private static CardKind Pick(List<CardKind> pool, int rarity, Func<int, int> roll)
+    {
+        var held = pool.Select(c => c.Rarity).Distinct().ToList();
+        var chosen = held.Where(r => r <= rarity).DefaultIfEmpty(-1).Max();
+        if (chosen < 0)
+            chosen = held.Min();
+        var cards = pool.Where(c => c.Rarity == chosen).ToList();
+        return cards[roll(cards.Count)];
+    }
+}
+
+/// <summary>The contents of one box: its cring and its cards, each with its copies.</summary>
+public sealed record BoxContents(int Cring, IReadOnlyList<DrawnCard> Cards);
+
+public sealed record DrawnCard(CardKind Card, int Amount);

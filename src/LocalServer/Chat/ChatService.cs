@@ -1,0 +1,93 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Rooms;
+
+namespace Velmorak.LocalServer.Chat;
+
+/// <summary>
+/// What every chat route shares: the channels, the word filter, the limits, the pushes and the accounts the
+/// sender's card is read from. A line's sender is always the caller's own account: nothing a request says about
+/// who wrote it is read.
+/// </summary>
+public sealed class ChatService(
+    AccountStore accounts,
+    IPlayerPushes pushes,
+    ChatChannels channels,
+    SlangMask mask,
+    ChatLimits limits,
+    Func<DateTime> utcNow
+)
+{
+    private long _nextChatId;
+
+    public AccountStore Accounts => accounts;
+
+    public IPlayerPushes Pushes => pushes;
+
+    public ChatChannels Channels => channels;
+
+    public SlangMask Mask => mask;
+
+    public ChatLimits Limits => limits;
+
+    public DateTime UtcNow => utcNow();
+
+    public long NextChatId() => Interlocked.Increment(ref _nextChatId);
+
+    /// <summary>
+    /// Reads a line's text and emoticon and checks them: a text over the length limit or a flood is refused with
+    /// its code, and so is a line with neither text nor emoticon. The text that goes out is masked here.
+    /// </summary>
+    /// <exception cref="RequestFieldException">The refusal, with its code.</exception>
+    public (string Text, int Emoticon) ReadLine(long uid, RequestReader reader, string textKey = "message")
+    {
+        var text = reader.OptionalText(textKey, "").Trim();
+        var emoticon = reader.OptionalInt("emoticon", 0);
+        if (emoticon < 0)
+            throw new RequestFieldException("emoticon", ResultCodes.InvalidParameter);
+        if (text.Length > ChatLimits.MaxLength)
+            throw new RequestFieldException(textKey, ChatCodes.CannotAddChat);
+        if (text.Length == 0 && emoticon == 0)
+            throw new RequestFieldException(textKey, ChatCodes.NoChatMessage);
+        if (!limits.TryCount(uid))
+            throw new RequestFieldException(textKey, ChatCodes.CannotChat);
+        return (mask.Mask(text), emoticon);
+    }
+
+    /// <summary>The sender's card and line, as the client reads a user message.</summary>
+    public JsonObject UserMessage(long uid, string text, int emoticon)
+    {
+        var account = accounts.Find(uid);
+        var profile = accounts.LoadProfile(uid);
+        return new JsonObject
+        {
+            ["uid"] = uid,
+            ["name"] = account?.Name ?? "",
+            ["gender"] = profile?.Gender ?? 0,
+            ["exp"] = account?.Exp ?? 0,
+            ["attr_character_idx"] = account?.HeadCharacterAttrIdx ?? 0,
+            ["userMessage"] = text,
+            ["messageType"] = 0,
+            ["emoticon"] = emoticon,
+            ["picture"] = "",
+        };
+    }
+
+    /// <summary>A push with its name and success code, then the body's keys.</summary>
+    public static JsonObject Push(string name, JsonObject body)
+    {
+        var push = Replies.Success(name);
+        push[Replies.CodeKey] = ResultCodes.Ok;
+        foreach (var (key, value) in body)
+            push[key] = value?.DeepClone();
+        return push;
+    }
+
+    public static JsonObject Ok(string name)
+    {
+        var reply = Replies.Success(name);
+        reply[Replies.CodeKey] = ResultCodes.Ok;
+        return reply;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Rooms;
+
+namespace Velmorak.LocalServer.Friends;
+
+/// <summary>
+/// Writes players as the friend screens read them: the player summary with its members flat, and for a friend
+/// the relation's state, the friendship's date, the last login and whether the player is online now.
+/// </summary>
+public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IPlayerPushes pushes)
+{
+    // The arena modes whose points the friend rows show: real-time, turn and classic.
+    private const int RealtimeMode = 1;
+    private const int TurnMode = 2;
+    private const int ClassicMode = 3;
+
+    public bool IsOnline(long uid) => pushes.IsOnline(uid);
+
+    /// <summary>The player summary; none for an account that does not exist.</summary>
+    public JsonObject? Brief(long uid)
+    {
+        if (accounts.Find(uid) is not { } account)
+            return null;
+        var profile = accounts.LoadProfile(uid);
+        var realtime = account.ArenaOf(RealtimeMode).Score;
+        var turn = account.ArenaOf(TurnMode).Score;
+        var classic = account.ArenaOf(ClassicMode).Score;
+        return new JsonObject
+        {
+            ["uid"] = account.Uid,
+            ["name"] = account.Name,
+            ["country"] = profile?.Country ?? "",
+            ["exp"] = account.Exp,
+            ["score"] = Math.Max(realtime, Math.Max(turn, classic)),
+            ["score_realtime"] = realtime,
+            ["score_turn"] = turn,
+            ["score_classic"] = classic,
+            ["picture"] = "",
+            ["greeting"] = profile?.Greeting ?? "",
+            ["birth"] = profile?.Birth ?? 0,
+            ["gender"] = profile?.Gender ?? 2,
+            ["attr_character_idx"] = account.HeadCharacterAttrIdx,
+        };
+    }
+
+    /// <summary>The player as seen by <paramref name="viewer"/>: the summary with the relation's values.</summary>
+    public JsonObject? Friend(long viewer, long uid)
+    {
+        if (Brief(uid) is not { } record)
+            return null;
+        var online = pushes.IsOnline(uid);
+        record["state"] = friends.StateOf(viewer, uid);
+        record["online"] = online ? 1 : 0;
+        record["friend_date"] = WireDates.Text(Since(viewer, uid));
+        record["last_login_date"] = WireDates.Text(friends.LastSeen(uid));
+        return record;
+    }
+
+    public JsonArray Friends(long viewer, IEnumerable<long> uids)
+    {
+        var list = new JsonArray();
+        foreach (var uid in uids)
+            if (Friend(viewer, uid) is { } record)
+                list.Add(record);
+        return list;
+    }
+
+    private DateTime Since(long viewer, long uid)
+    {
+        var since = friends.Since(viewer, uid);
+        return since == DateTime.MinValue ? DateTime.UnixEpoch : since;
+    }
+}

@@ -1,0 +1,38 @@
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Profiles.Routes;
+
+namespace Velmorak.LocalServer.Profiles;
+
+/// <summary>Every route of any player's profile: its home, records, cards, visits, hearts, levels and name.</summary>
+public static class ProfileHandlers
+{
+    public const string CommunityPrefix = "community.profileHandler.";
+    public const string HeartPrefix = "community.heartHandler.";
+    public const string FanRankPrefix = "rank.heartRankHandler.";
+    public const string RankPrefix = "rank.rankHandler.";
+    public const string ProfilePrefix = "main.profileHandler.";
+    public const string AccountPrefix = "main.accountHandler.";
+    public const string RewardPrefix = "main.rewardHandler.";
+    public const string CompetitionPrefix = "main.competitionHandler.";
+
+    public static IEnumerable<IRouteHandler> Create(
+        ProfileStore profiles,
+        NameChangeRules names,
+        Func<DateTime> utcNow
+    ) =>
+        [
+            new CommunityHomeHandler(profiles, utcNow),
+            new CommunityPicturesHandler(profiles),
+            new CommunityRecentlyPlayedHandler(profiles),
+            new CommunityLevelInfoHandler(profiles),
+            new SetCommunityMessageHandler(profiles),
+            new SendVisitHeartHandler(profiles, utcNow),
+            new FanRankHandler(profiles),
+            new ShowProfileHandler(profiles),
+            new ShowCardsHandler(profiles),
+            new ChangePlayerNameHandler(profiles, names, utcNow),
+            new CommunityLevelRewardHandler(profiles),
+            new CompetitionHistoryHandler(profiles),
+            new ArenaSeasonRankHandler(profiles),
+        ];
+}

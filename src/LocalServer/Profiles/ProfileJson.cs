@@ -1,0 +1,82 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+
+namespace Velmorak.LocalServer.Profiles;
+
+/// <summary>The wire forms of a player as the profile routes send it.</summary>
+public static class ProfileJson
+{
+    /// <summary>The ladder modes a profile's record lists, in the order the arena keeps them.</summary>
+    public static readonly int[] RecordModes = [1, 3, 5, 7, 8];
+
+    /// <summary>The short profile of a player: who, how far, and the picture; a player without answers keeps the defaults.</summary>
+    public static JsonObject Profile(PlayerAccount account, ProfileAnswers? answers) =>
+        new()
+        {
+            ["uid"] = account.Uid,
+            ["name"] = account.Name,
+            ["exp"] = account.Exp,
+            ["picture"] = "",
+            ["gender"] = answers?.Gender ?? 2,
+            ["birth"] = answers?.Birth ?? 0,
+            ["clanId"] = 0,
+            ["clanName"] = "",
+            ["clanSymbol"] = 0,
+            ["clanImageUrl"] = "",
+        };
+
+    /// <summary>The owner of a profile home: the short profile with the battle records and ladder standings.</summary>
+    public static JsonObject Owner(PlayerAccount account, ProfileAnswers? answers, IReadOnlyList<ModeRecord> records)
+    {
+        var owner = Profile(account, answers);
+        owner["winLose"] = WinLose(account, records);
+        owner["scoreRealtime"] = account.ArenaOf(1).Score;
+        owner["scoreSignature"] = account.ArenaOf(3).Score;
+        owner["scoreSurvival"] = account.ArenaOf(5).Score;
+        owner["scoreSurvivalTeam"] = account.ArenaOf(7).Score;
+        owner["winStreakRealtime"] = account.ArenaOf(1).WinStreak;
+        owner["winStreakClassic"] = account.ArenaOf(8).WinStreak;
+        owner["headCharacterAttrIdx"] = account.HeadCharacterAttrIdx;
+        return owner;
+    }
+
+    /// <summary>One line for each ladder mode: the games finished, and the points the ladder gives.</summary>
+    public static JsonArray WinLose(PlayerAccount account, IReadOnlyList<ModeRecord> records) =>
+        new(
+            [
+                .. RecordModes.Select(mode =>
+                {
+                    var record = records.FirstOrDefault(r => r.GameMode == mode) ?? new ModeRecord(mode, 0, 0, 0);
+                    return (JsonNode)
+                        new JsonObject
+                        {
+                            ["game_mode"] = mode,
+                            ["win"] = record.Win,
+                            ["lose"] = record.Lose,
+                            ["total"] = record.Total,
+                            ["rank"] = 0,
+                            ["score"] = account.ArenaOf(mode).Score,
+                        };
+                }),
+            ]
+        );
+
+    public static JsonObject Character(long uid, OwnedCard card) =>
+        new()
+        {
+            ["serial_code"] = card.SerialCode,
+            ["uid"] = uid,
+            ["attr_character_idx"] = card.AttrIdx,
+            ["amount"] = card.Amount,
+            ["level"] = card.Level,
+        };
+
+    public static JsonObject Item(OwnedCard card) =>
+        new()
+        {
+            ["serial_code"] = card.SerialCode,
+            ["attr_item_idx"] = card.AttrIdx,
+            ["amount"] = card.Amount,
+            ["level"] = card.Level,
+        };
+}

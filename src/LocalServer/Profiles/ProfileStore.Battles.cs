@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Velmorak.LocalServer.Profiles;
+
+/// <summary>The battles this server refereed, kept for the profiles' records and the players met.</summary>
+public sealed partial class ProfileStore
+{
+    /// <summary>How many players met a profile lists.</summary>
+    public const int RecentlyPlayedCount = 20;
+
+    /// <summary>Keeps a finished battle and the outcome of each person in it; a friendly game keeps no record.</summary>
+    public void RecordBattle(FinishedBattle battle, DateTime utcNow)
+    {
+        if (battle.IsFriendly || battle.Players.Count == 0)
+            return;
+        _accounts.Transact(ledger =>
+        {
+            var id = ledger.Insert(
+                "INSERT INTO profile_battles (room_id, game_mode, ended_utc) VALUES ($room, $mode, $ended)",
+                ("$room", battle.RoomId),
+                ("$mode", (long)battle.GameMode),
+                ("$ended", utcNow.ToString("O", CultureInfo.InvariantCulture))
+            );
+            foreach (var seat in battle.Players.DistinctBy(p => p.Uid))
+                if (ledger.Exists(seat.Uid))
+                    ledger.Execute(
+                        "INSERT INTO profile_battle_players (battle_id, uid, outcome) VALUES ($id, $uid, $outcome)",
+                        ("$id", id),
+                        ("$uid", seat.Uid),
+                        ("$outcome", (long)seat.Outcome)
+                    );
+            return 1;
+        });
+    }
+
+    /// <summary>Wins, losses and games of each mode the player finished, by mode.</summary>
+    public IReadOnlyList<ModeRecord> Records(long uid) =>
+        _accounts.Transact(ledger =>
+            ledger.Query(
+                """
+                SELECT b.game_mode,
+                       SUM(CASE WHEN p.outcome = 1 THEN 1 ELSE 0 END),
+                       SUM(CASE WHEN p.outcome = 0 THEN 1 ELSE 0 END),
+                       COUNT(*)
+                FROM profile_battle_players p JOIN profile_battles b ON b.battle_id = p.battle_id
+                WHERE p.uid = $uid
+                GROUP BY b.game_mode ORDER BY b.game_mode
+                """,
+                r => new ModeRecord(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3)),
+                ("$uid", uid)
+            )
+        );
+
+    /// <summary>The other people of the player's latest battles, the most recently met first, each once.</summary>
+    public IReadOnlyList<long> RecentlyPlayed(long uid) =>
+        _accounts.Transact(ledger =>
+            ledger.Query(
+                """
+                SELECT o.uid, MAX(o.battle_id) AS latest
+                FROM profile_battle_players me
+                JOIN profile_battle_players o ON o.battle_id = me.battle_id AND o.uid <> me.uid
+                WHERE me.uid = $uid
+                GROUP BY o.uid ORDER BY latest DESC LIMIT $count
+                """,
+                r => r.GetInt64(0),
+                ("$uid", uid),
+                ("$count", (long)RecentlyPlayedCount)
+            )
+        );
+}
+
+/// <summary>A player's games of one mode.</summary>
+public sealed record ModeRecord(int GameMode, int Win, int Lose, int Total);

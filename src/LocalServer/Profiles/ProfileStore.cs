@@ -1,0 +1,241 @@
+using System.Globalization;
+using Velmorak.LocalServer.Accounts;
+
+namespace Velmorak.LocalServer.Profiles;
+
+/// <summary>
+/// What a profile keeps beside the account: the community message, the visits and visit hearts by day, the hearts
+/// sent and received, the community levels rewarded, the battles refereed and the next day a name may change.
+/// Its tables live in the accounts' file, so that a paid name change and its charge commit together.
+/// </summary>
+public sealed partial class ProfileStore
+{
+    public const int LongestMessage = 200;
+
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS profile_community (
+            uid INTEGER PRIMARY KEY REFERENCES accounts (uid),
+            message TEXT NOT NULL DEFAULT '',
+            sent_hearts INTEGER NOT NULL DEFAULT 0,
+            received_hearts INTEGER NOT NULL DEFAULT 0,
+            rewarded_level INTEGER NOT NULL DEFAULT 0,
+            next_name_change_utc TEXT NOT NULL DEFAULT ''
+        );
+        CREATE TABLE IF NOT EXISTS profile_visits (
+            owner_uid INTEGER NOT NULL REFERENCES accounts (uid),
+            visitor_uid INTEGER NOT NULL REFERENCES accounts (uid),
+            day TEXT NOT NULL,
+            heart INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (owner_uid, visitor_uid, day)
+        );
+        CREATE INDEX IF NOT EXISTS profile_visits_by_owner_day ON profile_visits (owner_uid, day);
+        CREATE TABLE IF NOT EXISTS profile_battles (
+            battle_id INTEGER PRIMARY KEY AUTOINCREMENT,
+            room_id TEXT NOT NULL,
+            game_mode INTEGER NOT NULL,
+            ended_utc TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS profile_battle_players (
+            battle_id INTEGER NOT NULL REFERENCES profile_battles (battle_id),
+            uid INTEGER NOT NULL REFERENCES accounts (uid),
+            outcome INTEGER NOT NULL,
+            PRIMARY KEY (battle_id, uid)
+        );
+        CREATE INDEX IF NOT EXISTS profile_battle_players_by_uid ON profile_battle_players (uid);
+        """;
+
+    private readonly AccountStore _accounts;
+
+    public ProfileStore(AccountStore accounts, CommunityLevels levels)
+    {
+        _accounts = accounts;
+        Levels = levels;
+        accounts.EnsureSchema(Schema);
+    }
+
+    public AccountStore Accounts => _accounts;
+
+    public CommunityLevels Levels { get; }
+
+    /// <summary>A day of visits: the UTC calendar day, so that a visit heart comes back at UTC midnight.</summary>
+    public static string DayOf(DateTime utc) => utc.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The community side of a profile; an account that never had one stands at nothing yet.</summary>
+    public CommunityRow Community(long uid) => _accounts.Transact(ledger => CommunityOf(ledger, uid));
+
+    /// <summary>
+    /// One look at a profile's home. A first look today by another player counts as a visit; the owner's own look
+    /// counts nothing. The visitor counts and whether the looker may still give today's heart come back.
+    /// </summary>
+    public HomeVisit Visit(long owner, long visitor, DateTime utcNow)
+    {
+        var day = DayOf(utcNow);
+        return _accounts.Transact(ledger =>
+        {
+            if (owner != visitor)
+                ledger.Execute(
+                    "INSERT OR IGNORE INTO profile_visits (owner_uid, visitor_uid, day) VALUES ($owner, $visitor, $day)",
+                    ("$owner", owner),
+                    ("$visitor", visitor),
+                    ("$day", day)
+                );
+            var today = Count(
+                ledger,
+                "SELECT COUNT(*) FROM profile_visits WHERE owner_uid = $owner AND day = $day",
+                ("$owner", owner),
+                ("$day", day)
+            );
+            var total = Count(
+                ledger,
+                "SELECT COUNT(*) FROM profile_visits WHERE owner_uid = $owner",
+                ("$owner", owner)
+            );
+            var hearted =
+                ledger.Scalar(
+                    "SELECT heart FROM profile_visits WHERE owner_uid = $owner AND visitor_uid = $visitor AND day = $day",
+                    ("$owner", owner),
+                    ("$visitor", visitor),
+                    ("$day", day)
+                )
+                    is long heart
+                && heart != 0;
+            return new HomeVisit(today, total, owner != visitor && !hearted);
+        });
+    }
+
+    /// <summary>
+    /// Today's visit heart from one player to another: once per visitor, owner and UTC day, never to oneself. The
+    /// heart counts as sent for the visitor and received for the owner, in the same commit as its mark.
+    /// </summary>
+    public VisitHeartOutcome SendVisitHeart(long visitor, long owner, DateTime utcNow)
+    {
+        if (visitor == owner)
+            return VisitHeartOutcome.Own;
+        var day = DayOf(utcNow);
+        return _accounts.Transact(ledger =>
+        {
+            if (!ledger.Exists(owner))
+                return VisitHeartOutcome.NoSuchPlayer;
+            ledger.Execute(
+                "INSERT OR IGNORE INTO profile_visits (owner_uid, visitor_uid, day) VALUES ($owner, $visitor, $day)",
+                ("$owner", owner),
+                ("$visitor", visitor),
+                ("$day", day)
+            );
+            var marked = ledger.Execute(
+                """
+                UPDATE profile_visits SET heart = 1
+                WHERE owner_uid = $owner AND visitor_uid = $visitor AND day = $day AND heart = 0
+                """,
+                ("$owner", owner),
+                ("$visitor", visitor),
+                ("$day", day)
+            );
+            if (marked != 1)
+                return VisitHeartOutcome.AlreadyGiven;
+            EnsureCommunity(ledger, visitor);
+            EnsureCommunity(ledger, owner);
+            ledger.Execute(
+                "UPDATE profile_community SET sent_hearts = sent_hearts + 1 WHERE uid = $uid",
+                ("$uid", visitor)
+            );
+            ledger.Execute(
+                "UPDATE profile_community SET received_hearts = received_hearts + 1 WHERE uid = $uid",
+                ("$uid", owner)
+            );
+            return VisitHeartOutcome.Given;
+        });
+    }
+
+    /// <summary>Replaces the own community message, committed.</summary>
+    public void SetMessage(long uid, string message) =>
+        _accounts.Transact(ledger =>
+        {
+            EnsureCommunity(ledger, uid);
+            return ledger.Execute(
+                "UPDATE profile_community SET message = $message WHERE uid = $uid",
+                ("$message", message),
+                ("$uid", uid)
+            );
+        });
+
+    /// <summary>The players who gave the owner the most visit hearts, most first; a tie goes to the earlier fan.</summary>
+    public IReadOnlyList<Fan> Fans(long owner, int start, int end) =>
+        _accounts.Transact(ledger =>
+            ledger.Query(
+                """
+                SELECT visitor_uid, COUNT(*) AS hearts, MIN(rowid) AS first
+                FROM profile_visits WHERE owner_uid = $owner AND heart = 1
+                GROUP BY visitor_uid ORDER BY hearts DESC, first ASC LIMIT $count OFFSET $start
+                """,
+                r => new Fan(r.GetInt64(0), r.GetInt32(1)),
+                ("$owner", owner),
+                ("$count", (long)Math.Max(0, end - start + 1)),
+                ("$start", (long)Math.Max(0, start))
+            )
+        );
+
+    internal static void EnsureCommunity(AccountStore.Ledger ledger, long uid) =>
+        ledger.Execute("INSERT OR IGNORE INTO profile_community (uid) VALUES ($uid)", ("$uid", uid));
+
+    internal CommunityRow CommunityOf(AccountStore.Ledger ledger, long uid)
+    {
+        var rows = ledger.Query(
+            """
+            SELECT message, sent_hearts, received_hearts, rewarded_level, next_name_change_utc
+            FROM profile_community WHERE uid = $uid
+            """,
+            r => new CommunityRow(
+                r.GetString(0),
+                r.GetInt32(1),
+                r.GetInt32(2),
+                r.GetInt32(3),
+                ParseUtc(r.GetString(4))
+            ),
+            ("$uid", uid)
+        );
+        var row = rows.Count > 0 ? rows[0] : CommunityRow.None;
+        return row with { Level = Levels.LevelOf(row.SentHearts) };
+    }
+
+    private static int Count(AccountStore.Ledger ledger, string sql, params (string, object)[] parameters) =>
+        ledger.Scalar(sql, parameters) is long n ? (int)n : 0;
+
+    private static DateTime? ParseUtc(string text) =>
+        DateTime.TryParse(
+            text,
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+            out var when
+        )
+            ? when
+            : null;
+}
+
+/// <summary>The community side of a profile as stored; <see cref="Level"/> follows from the hearts sent.</summary>
+public sealed record CommunityRow(
+    string Message,
+    int SentHearts,
+    int ReceivedHearts,
+    int RewardedLevel,
+    DateTime? NextNameChangeUtc
+)
+{
+    public static readonly CommunityRow None = new(string.Empty, 0, 0, 0, null);
+
+    public int Level { get; init; } = 1;
+}
+
+/// <summary>A look at a profile's home: today's and all visitors, and whether the looker may give today's heart.</summary>
+public sealed record HomeVisit(int Today, int Total, bool MayGiveHeart);
+
+public enum VisitHeartOutcome
+{
+    Given,
+    AlreadyGiven,
+    Own,
+    NoSuchPlayer,
+}
+
+/// <summary>A player who gave the owner visit hearts, and how many.</summary>
+public sealed record Fan(long Uid, int Hearts);

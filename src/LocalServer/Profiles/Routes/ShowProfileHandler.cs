@@ -1,0 +1,34 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Profiles.Routes;
+
+/// <summary>"showProfile": any player's profile record with its message, head unit and records.</summary>
+public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
+{
+    public const string Name = "showProfile";
+
+    public string Route => ProfileHandlers.ProfilePrefix + Name;
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var target = new RequestReader(request).RequiredLong("targetUid");
+        if (profiles.Accounts.Find(target) is not { } account)
+            return Replies.Failure(Name, ResultCodes.NotExist);
+        var answers = profiles.Accounts.LoadProfile(target);
+        var community = profiles.Community(target);
+        var inner = ProfileJson.Owner(account, answers, profiles.Records(target));
+        inner["greeting"] = community.Message;
+        inner["hobby"] = answers?.Hobby ?? "";
+        inner["city"] = answers?.City ?? "";
+        inner["country"] = answers?.Country ?? "";
+        inner["starSign"] = answers?.StarSign ?? 0;
+        var reply = Replies.Success(Name);
+        reply["targetUid"] = target;
+        reply["profile"] = new JsonObject { ["profile"] = inner, ["message"] = community.Message };
+        if (account.Characters.FirstOrDefault(c => c.SerialCode == account.HeadCharacterSerial) is { } head)
+            reply["headCharacter"] = ProfileJson.Character(target, head);
+        return reply;
+    }
+}

@@ -1,0 +1,33 @@
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Shop;
+
+/// <summary>The shop's routes: the cash page's lists, the cring packs and cubes, and the store's receipts.</summary>
+public static class ShopHandlers
+{
+    public const string ShopPrefix = "main.shopHandler.";
+    public const string PurchasePrefix = "main.purchaseHandler.";
+
+    public static IEnumerable<IRouteHandler> Create(
+        AccountStore accounts,
+        string contentFolder,
+        StoreSettings store,
+        Func<DateTime>? utcNow = null
+    )
+    {
+        var catalogue = ShopCatalogue.Load(contentFolder);
+        var shop = new ShopStore(accounts, utcNow);
+        return
+        [
+            new CurrencyListHandler(),
+            new BuyCringHandler(shop, catalogue),
+            new BuyBoxHandler(shop, catalogue),
+            new PurchaseDiamondHandler(shop, catalogue, store),
+            new PurchaseAllHandler(shop, catalogue, store),
+            new PurchaseListHandler(),
+            new ShopContentsHandler(),
+            new ShopLimitHandler(),
+        ];
+    }
+}

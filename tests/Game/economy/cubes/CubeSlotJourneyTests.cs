@@ -1,0 +1,95 @@
+using Velmorak.Economy;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Rooms;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Economy.Cubes;
+
+/// <summary>
+/// The lobby's cube slots against the stand-in server: a held box shows in its slot, its unlock starts from the
+/// slot's action, a second unlock is not asked while one runs, and the early open is priced alike on both sides.
+/// </summary>
+[Collection(RoomsCollection.Name)]
+public sealed class CubeSlotJourneyTests
+{
+    private const int WoodBox = 100;
+    private const int WoodSeconds = 10800;
+
+    [Fact]
+    public async Task A_held_box_unlocks_from_its_slot_and_opens_early_for_the_servers_price()
+    {
+        var now = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+        await using var server = await TitleServer.StartAsync(utcNow: () => now);
+        using var world = LobbyWorld.EnterLobby(server);
+        var uid = PlayerManager.Instance.NetPlayer!.uid;
+        var first = server.Host.Accounts.AddBox(uid, WoodBox)!.Value;
+        var second = server.Host.Accounts.AddBox(uid, WoodBox)!.Value;
+        Network.Cube.Send.GetCubeInfo(null);
+        var controller = UICubeController.Find()!;
+        var slots = controller.Inven!;
+        Assert.True(TitleServer.RunUntil(world, () => slots.GetCube(1)!.CubeInfo is not null));
+        var slot = slots.GetCube(0)!;
+        Assert.Equal(first, slot.CubeInfo!.serial_code);
+        Assert.False(slot.IsOpenLook);
+        // A locked box costs its whole wait, on the slot and by the manager alike.
+        Assert.Equal(WoodSeconds / 600, UIManager.Instance.UICubeManager.GetOpenDia(first));
+        Assert.Equal((WoodSeconds / 600).ToString(System.Globalization.CultureInfo.InvariantCulture), slot.PriceText);
+
+        // The slot's action unlocks it; the reply starts its countdown.
+        slot.CubeOpen();
+        Assert.True(TitleServer.RunUntil(world, () => slot.CubeInfo?.unlocked == UICubeController.Unlocking));
+        Assert.True(slot.IsOpenLook);
+        Assert.Equal(
+            UICubeController.Unlocking,
+            PlayerManager.Instance.BoxInfoList.Single(b => b.serial_code == first).unlocked
+        );
+
+        // While it unlocks, the other box's action asks about an early opening instead of a second unlock.
+        var other = slots.GetCube(1)!;
+        other.CubeOpen();
+        world.Run(0.3);
+        var question = UIPopupWindow<MessageWindow>.Instance!;
+        Assert.True(question.IsOpen(false));
+        Assert.Contains(
+            (WoodSeconds / 600).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            question.Message
+        );
+        question.BtnNo();
+
+        // The unlocking box opens early for the price of its time left, which the server takes once.
+        now = now.AddSeconds(1000);
+        var diamonds = PlayerManager.Instance.Diamond;
+        var price = (int)Math.Ceiling((WoodSeconds - 1000) / 600.0);
+        Network.Cube.Send.OpenCube(slot.CubeInfo, price, null);
+        Assert.True(TitleServer.RunUntil(world, () => PlayerManager.Instance.Diamond == diamonds - price));
+        Assert.True(TitleServer.RunUntil(world, () => PlayerManager.Instance.BoxInfoList.Count == 1));
+        Assert.Equal(second, PlayerManager.Instance.BoxInfoList.Single().serial_code);
+        Assert.Equal(diamonds - price, server.Host.Accounts.Find(uid)!.Diamond);
+        if (UICubeOpenWindow.Instance is { } show && show.IsOpen(false))
+            show.Quit();
+    }
+
+    [Fact]
+    public async Task A_won_cube_flies_into_the_free_slot_and_every_slot_shows_its_box_once_it_lands()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var uid = PlayerManager.Instance.NetPlayer!.uid;
+        var held = server.Host.Accounts.AddBox(uid, WoodBox)!.Value;
+        var won = server.Host.Accounts.AddBox(uid, WoodBox + 1)!.Value;
+        var reward = UIController.Instance.GameReward.Clear().Set(InGameReward.Type.Cube3, 1).AddCubeId(WoodBox + 1);
+        Network.Cube.Send.GetCubeInfo(null);
+        var slots = UICubeController.Find()!.Inven!;
+        Assert.True(TitleServer.RunUntil(world, () => PlayerManager.Instance.BoxInfoList.Count == 2));
+        world.Run(0.2);
+        // While the won cube is pending, no locked cube is drawn: the won one is on its way.
+        Assert.Null(slots.GetCube(1)!.CubeInfo);
+
+        Lobby.WaitUIRootController.Instance!.UICurrency!.Show();
+        Assert.True(TitleServer.RunUntil(world, () => reward.Cube == 0, 10));
+        Assert.True(TitleServer.RunUntil(world, () => slots.GetCube(1)!.CubeInfo is not null, 5));
+        Assert.Equal([held, won], new[] { 0, 1 }.Select(s => slots.GetCube(s)!.CubeInfo!.serial_code));
+    }
+}

@@ -1,0 +1,195 @@
+using Velmorak.App;
+using Velmorak.Economy;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.UI;
+using VX.Net;
+using VX.Plugin;
+
+namespace Velmorak.Game.Tests.Economy;
+
+/// <summary>
+/// The shop as a player meets it against the stand-in server: the lobby's shop tab and its currency page, a
+/// cring pack bought with diamonds, a diamond pack bought through the desktop store, and a purchase the store
+/// still held when the game ended, granted once when the lobby starts again.
+/// </summary>
+[Collection(AppCollection.Name)]
+public sealed class ShopLobbyTests
+{
+    private const int StackOfCring = 1;
+    private const int HandfulOfDiamonds = 1;
+
+    [Fact]
+    public async Task The_currency_page_sells_a_cring_pack_for_diamonds_and_a_diamond_pack_through_the_store()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var (cring, diamond) = (players.Cring, players.Diamond);
+
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
+        var page = WaitForPage(world);
+        Assert.Equal(SelectLobby.Shop, ShareManager.Instance.SelectedTap);
+        Assert.Equal(ShopWindow.ShopType.Cash, UIShop.Instance!.ShopWindow.Shown);
+
+        // Every row of this build's store is on sale, diamond pack k beside cring pack k.
+        var goods = Goods(page);
+        Assert.Equal(["80", "1000", "500", "5000", "1260", "10000"], goods.Select(g => g.CountText));
+        Assert.Equal([false, false, true, true, true, true], goods.Select(g => g.BonusShown));
+        Assert.Equal("+250", goods[3].BonusText);
+        Assert.Equal(["1", "20", "5", "90", "10", "160"], goods.Select(g => g.PriceText));
+
+        // A cring pack: the question, then the server's balances on both counters.
+        var stack = goods.Single(g => g.Info is { IsCring: true, Id: StackOfCring });
+        stack.OnClickSelect();
+        Assert.NotNull(world.OpenMessage);
+        world.OpenMessage!.BtnYes();
+        Assert.True(TitleServer.RunUntil(world, () => players.Cring == cring + 1000, 10));
+        Assert.Equal(diamond - 20, players.Diamond);
+        var account = server.Host.Accounts.Find(players.NetPlayer!.uid)!;
+        Assert.Equal((cring + 1000, diamond - 20), (account.Cring, account.Diamond));
+        Assert.True(
+            TitleServer.RunUntil(world, () => LobbyWorld.Root.UILobbyTopInfoBar!.ShownCring == cring + 1000, 6)
+        );
+
+        // A diamond pack through the store: granted by the server on the signed receipt, then let go of.
+        // A second touch while the first purchase waits for the server buys nothing more.
+        var store = ((DesktopPlatformPlugin)NativeManager.Instance.Plugin).Store;
+        var handful = Goods(page).Single(g => g.Info is { IsCring: false, Id: HandfulOfDiamonds });
+        handful.OnClickSelect();
+        handful.OnClickSelect();
+        Assert.True(PurchaseManager.IsBusy);
+        Assert.True(TitleServer.RunUntil(world, () => players.Diamond == diamond - 20 + 80, 10));
+        world.Run(1);
+        Assert.Equal(diamond + 60, players.Diamond);
+        Assert.True(TitleServer.RunUntil(world, () => store.HeldCount == 0 && !PurchaseManager.IsBusy, 5));
+        Assert.Equal(diamond + 60, server.Host.Accounts.Find(account.Uid)!.Diamond);
+        Assert.True(TitleServer.RunUntil(world, () => LobbyWorld.Root.UILobbyTopInfoBar!.ShownCash == diamond + 60, 6));
+    }
+
+    [Fact]
+    public async Task A_purchase_the_store_still_holds_is_granted_once_when_the_lobby_starts_again()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var diamond = players.Diamond;
+        var store = ((DesktopPlatformPlugin)NativeManager.Instance.Plugin).Store;
+
+        // Paid in the store, but the game ended before the server heard of it.
+        var receipt = store.Purchase("velmorak.dia.80");
+        Assert.Equal(1, store.HeldCount);
+
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
+        Assert.True(TitleServer.RunUntil(world, () => players.Diamond == diamond + 80 && store.HeldCount == 0, 10));
+
+        // The same receipt again, as a store that failed to let go would send it: answered, granted nothing.
+        var answered = ProcessorMessageResult.ERR_FAIL;
+        PurchaseManager.UnpaidProcess(receipt, code => answered = code);
+        Assert.True(TitleServer.RunUntil(world, () => answered == ProcessorMessageResult.OK, 10));
+        Assert.Equal(diamond + 80, server.Host.Accounts.Find(players.NetPlayer!.uid)!.Diamond);
+        Assert.Equal(diamond + 80, players.Diamond);
+    }
+
+    [Fact]
+    public async Task The_counters_and_the_diamond_check_lead_to_the_currency_page_from_the_cube_page()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
+        WaitForPage(world);
+        var shop = UIShop.Instance!.ShopWindow;
+        shop.Go(ShopWindow.ShopType.Box);
+        Assert.True(TitleServer.RunUntil(world, () => shop.Shown == ShopWindow.ShopType.Box, 2));
+        var cubes = shop.SceneObject.GetBehavioursInChildren<BoxShopWindow>(includeInactive: true).Single();
+        Assert.True(TitleServer.RunUntil(world, () => cubes.Items.Count > 0, 2));
+        Assert.All(cubes.Items, c => Assert.Equal(1, c.ArenaLevel));
+
+        LobbyWorld.Root.UILobbyTopInfoBar!.BtnCash();
+        Assert.True(TitleServer.RunUntil(world, () => shop.Shown == ShopWindow.ShopType.Cash, 2));
+
+        // Short of diamonds: the check names the shortfall and its yes opens the currency page; nothing is sent.
+        shop.Go(ShopWindow.ShopType.Box);
+        Assert.True(TitleServer.RunUntil(world, () => shop.Shown == ShopWindow.ShopType.Box, 2));
+        var ran = false;
+        ShopManager.DiamondPaymentCheck(LobbyWorld.Players.Diamond + 30, () => ran = true);
+        Assert.Contains("30", world.OpenMessage!.Message, StringComparison.Ordinal);
+        world.OpenMessage!.BtnYes();
+        Assert.True(TitleServer.RunUntil(world, () => shop.Shown == ShopWindow.ShopType.Cash, 2));
+        Assert.False(ran);
+        ShopManager.DiamondPaymentCheck(LobbyWorld.Players.Diamond, () => ran = true);
+        Assert.True(ran);
+
+        // Leaving the shop by its back key goes back to the lobby's main tab.
+        UIShop.Instance!.Quit();
+        Assert.Equal(SelectLobby.Tournament, ShareManager.Instance.SelectedTap);
+    }
+
+    [Theory]
+    [InlineData(100, 0, 20, 5, 2, 140, 480)]
+    [InlineData(0, 50, 10, 5, 3, 80, 170)]
+    [InlineData(0, 0, 10, 5, 1, 0, 100)]
+    [InlineData(30, 0, 5, 3, 3, 45, 0)]
+    public void A_daily_offers_next_unit_and_the_rest_of_its_stock_are_priced_by_the_step_per_unit_sold(
+        int cring,
+        int diamond,
+        int increase,
+        int stock,
+        int sold,
+        int next,
+        int rest
+    )
+    {
+        var offer = new DailyShopInfo
+        {
+            PriceCring = cring,
+            PriceDiamond = diamond,
+            Increase_Price = increase,
+            Stock = stock,
+        };
+        Assert.Equal((next, rest), (ShopManager.GetCardPrice(offer, sold), ShopManager.GetCardAllPrice(offer, sold)));
+    }
+
+    [Fact]
+    public void A_banner_opens_the_page_of_its_number_and_any_other_number_the_first_page()
+    {
+        var pages = Enumerable.Range(0, 8).Select(t => ShopBanner.BannerToShopType((ShopBanner.BannerType)t));
+        Assert.Equal(
+            [
+                ShopWindow.ShopType.Recommand,
+                ShopWindow.ShopType.TodayPackage,
+                ShopWindow.ShopType.Special,
+                ShopWindow.ShopType.Package,
+                ShopWindow.ShopType.Booster,
+                ShopWindow.ShopType.Box,
+                ShopWindow.ShopType.Cash,
+                ShopWindow.ShopType.Recommand,
+            ],
+            pages
+        );
+    }
+
+    private static CashShopWindow WaitForPage(AppWorld world)
+    {
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => CashShopWindow.Instance is { } p && p.IsOpen(false) && Goods(p).Count > 0,
+                6
+            ),
+            string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(20))
+        );
+        return CashShopWindow.Instance!;
+    }
+
+    private static List<CashGoods> Goods(CashShopWindow page) =>
+        [
+            .. page
+                .SceneObject.GetBehavioursInChildren<CashGoods>(includeInactive: false)
+                .OrderBy(g => int.Parse(g.SceneObject.Name, System.Globalization.CultureInfo.InvariantCulture)),
+        ];
+}

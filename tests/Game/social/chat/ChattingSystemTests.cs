@@ -1,0 +1,194 @@
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+
+namespace Velmorak.Game.Tests.Chat;
+
+/// <summary>The chat hub: filing by tab under caps, the day and new-message markers, partners and group counts.</summary>
+[Collection(UICollection.Name)]
+public sealed class ChattingSystemTests : IDisposable
+{
+    private static readonly DateTime May17 = new(2026, 5, 17, 10, 15, 0);
+    private readonly UIWorld _world = new();
+    private readonly ChattingSystem _hub = ChattingSystem.Instance;
+
+    public ChattingSystemTests()
+    {
+        _hub.Clear();
+        _hub.GameInviteChatInfos.Clear();
+        _hub.ChattingWindowOpenCloseState.SetState(Type_LobbyChattingWindowOpenCloseState.Close);
+        _hub.ChattingTabState.SetState(Type_LobbyChattingTab.All);
+        StringFilter.SetSlangTable([]);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private static ChatInfo Line(
+        string text,
+        DateTime? at = null,
+        ChatInfo.ChatType type = ChatInfo.ChatType.None,
+        long chatId = 0,
+        ulong uid = 7
+    ) =>
+        new()
+        {
+            GUID = uid,
+            NickName = "P" + uid,
+            Text = text,
+            Type = type,
+            ChatID = chatId,
+            ReceiveTime = at ?? May17,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+        };
+
+    private static CommunityItemType[] Kinds(ObservableList<ChatInfo> list) =>
+        [.. list.Elements.Select(c => c.CommunityType)];
+
+    [Fact]
+    public void A_line_seen_by_nobody_brings_a_day_and_a_new_message_marker_once()
+    {
+        _hub.AddChatInfo(Line("one"));
+        _hub.AddChatInfo(Line("two"));
+        Assert.Equal(
+            [
+                CommunityItemType.NewDay,
+                CommunityItemType.NewMessage,
+                CommunityItemType.Chatting,
+                CommunityItemType.Chatting,
+            ],
+            Kinds(_hub.AllChatInfos)
+        );
+
+        // The same day of another month is another day; the window open on the tab needs no new-message marker.
+        _hub.ChattingWindowOpenCloseState.SetState(Type_LobbyChattingWindowOpenCloseState.Open);
+        _hub.RemoveNewMessage(Type_LobbyChattingTab.All, "");
+        _hub.AddChatInfo(Line("june", May17.AddMonths(1)));
+        Assert.Equal(
+            [
+                CommunityItemType.NewDay,
+                CommunityItemType.Chatting,
+                CommunityItemType.Chatting,
+                CommunityItemType.NewDay,
+                CommunityItemType.Chatting,
+            ],
+            Kinds(_hub.AllChatInfos)
+        );
+        // A waiting-room line never gets a day marker.
+        _hub.AddChatInfo(Line("room", type: ChatInfo.ChatType.Waitroom));
+        Assert.Equal([CommunityItemType.NewMessage, CommunityItemType.Chatting], Kinds(_hub.WaitroomChatInfos));
+    }
+
+    [Fact]
+    public void A_full_list_drops_its_oldest_entry_without_a_server_id_else_its_oldest_and_keeps_the_newest()
+    {
+        _hub.ChattingWindowOpenCloseState.SetState(Type_LobbyChattingWindowOpenCloseState.Open);
+        for (var i = 0; i < ChattingSystem.ALL_CHAT_COUNT - 1; i++)
+            _hub.AddChatInfo(Line("l" + i, chatId: i + 1));
+        Assert.Equal(ChattingSystem.ALL_CHAT_COUNT, _hub.AllChatInfos.Count);
+        // The list began with its day marker (no server id): that goes first.
+        Assert.Equal(CommunityItemType.NewDay, _hub.AllChatInfos[0].CommunityType);
+        _hub.AddChatInfo(Line("next", chatId: 1000));
+        Assert.Equal(0, _hub.RemoveIndex);
+        Assert.Equal("l0", _hub.AllChatInfos[0].Text);
+        // Now every entry carries an id: the oldest goes, never the newest.
+        _hub.AddChatInfo(Line("last", chatId: 1001));
+        Assert.Equal(ChattingSystem.ALL_CHAT_COUNT, _hub.AllChatInfos.Count);
+        Assert.Equal("l1", _hub.AllChatInfos[0].Text);
+        Assert.Equal(["next", "last"], _hub.AllChatInfos.Elements[^2..].Select(c => c.Text));
+    }
+
+    [Fact]
+    public void Lines_are_masked_and_filed_by_kind_and_battle_lines_are_only_told()
+    {
+        StringFilter.SetSlangTable([("id", "idiot")]);
+        var told = new List<ChatInfo>();
+        var receiver = new Receiver(told);
+        _hub.RegistChatReciver(receiver);
+        _hub.RegistChatReciver(receiver);
+        try
+        {
+            _hub.AddChatInfo(Line("hey idiot", type: ChatInfo.ChatType.Whisper));
+            var battle = Line("go left", type: ChatInfo.ChatType.Ally);
+            battle.SceneType = ChatInfo.ChatSceneType.Ingame;
+            _hub.AddChatInfo(battle);
+        }
+        finally
+        {
+            _hub.RemoveChatReciver(receiver);
+        }
+        Assert.Equal("hey *****", _hub.WhisperChatInfos.Elements[^1].Text);
+        Assert.Empty(_hub.AllChatInfos.Elements);
+        // Told once each, the whisper's day marker too; the new-message marker is not told.
+        Assert.Equal(
+            ["", "hey *****", "go left"],
+            told.Select(c => c.CommunityType == CommunityItemType.NewDay ? "" : c.Text)
+        );
+    }
+
+    [Fact]
+    public void Whisper_partners_are_kept_once_each_the_newest_five_never_the_player()
+    {
+        for (ulong uid = 1; uid <= 6; uid++)
+            _hub.AddRecentlyWhipser(Line("w", uid: uid));
+        _hub.AddRecentlyWhipser(Line("again", uid: 3));
+        _hub.AddRecentlyWhipser(Line("nobody", uid: 0));
+        Assert.Equal([2UL, 3, 4, 5, 6], _hub.RecentlyWhispers.Select(w => w.GUID));
+    }
+
+    [Fact]
+    public void A_group_line_counts_as_unread_unless_its_group_is_on_screen()
+    {
+        _hub.ShownGroup = () => "g1";
+        try
+        {
+            _hub.ChattingWindowOpenCloseState.SetState(Type_LobbyChattingWindowOpenCloseState.Open);
+            _hub.ChattingTabState.SetState(Type_LobbyChattingTab.Group);
+            foreach (var group in new[] { "g1", "g2", "g2" })
+            {
+                var line = Line("hi", type: ChatInfo.ChatType.Group);
+                line.GroupIdx = group;
+                _hub.AddChatInfo(line);
+            }
+            Assert.Equal((0, 2), (_hub.GetFriendGroupNewMessageCount("g1"), _hub.GetFriendGroupNewMessageCount("g2")));
+        }
+        finally
+        {
+            _hub.ShownGroup = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(10, 15, 10, 15, true)]
+    [InlineData(10, 15, 11, 15, false)]
+    [InlineData(10, 15, 10, 16, false)]
+    public void Consecutive_lines_of_one_sender_in_one_minute_group_under_one_name_and_time(
+        int h1,
+        int m1,
+        int h2,
+        int m2,
+        bool grouped
+    )
+    {
+        var first = Line("a", new DateTime(2026, 5, 17, h1, m1, 0));
+        var second = Line("b", new DateTime(2026, 5, 17, h2, m2, 0));
+        ChatInfo[] list = [first, second];
+        var one = first.GetChatUIActiveState(list, 99);
+        var two = second.GetChatUIActiveState(list, 99);
+        Assert.Equal((!grouped, true), (one.ActiveTimeLabel, one.ActiveNameThumbnail));
+        Assert.Equal((true, !grouped), (two.ActiveTimeLabel, two.ActiveNameThumbnail));
+        // The player's own lines never show the name.
+        Assert.False(first.GetChatUIActiveState(list, 7).ActiveNameThumbnail);
+    }
+
+    [Fact]
+    public void Gender_takes_only_the_three_known_values()
+    {
+        var info = new ChatInfo().SetGender(1);
+        Assert.Equal(1, info.SetGender(3).SetGender(-1).Gender);
+        Assert.Equal(2, info.SetGender(2).Gender);
+    }
+
+    private sealed class Receiver(List<ChatInfo> told) : IChattingReciver
+    {
+        public void ReciveChatInfo(ChatInfo info) => told.Add(info);
+    }
+}

@@ -1,0 +1,190 @@
+using System.Text.Json.Nodes;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.Net.Protocol;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Badge;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Friends;
+
+/// <summary>The Friend tab built from its template: its lists fill from the server's replies and its rows act.</summary>
+[Collection(UICollection.Name)]
+public sealed class FriendTabTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+    private readonly RecordingSink _sent = new();
+    private readonly IDisposable _sink;
+
+    public FriendTabTests()
+    {
+        _sink = ProtocolSender.Use(_sent);
+        FriendManager.Instance.Clear();
+        BadgeConteroller.Instance.ReadyNotificationUpdate();
+        BadgeConteroller.Instance.ExecuteNotificationUpdate();
+    }
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        FriendManager.Instance.Clear();
+        _world.Dispose();
+    }
+
+    private UIFriend Open()
+    {
+        var tab = UIFriend.Open(true)!;
+        _world.Run(0.2);
+        return tab;
+    }
+
+    private SentPacket Last(string name) => _sent.Packets.Last(p => p.Name == name);
+
+    private readonly HashSet<SentPacket> _answered = [];
+
+    /// <summary>Answers every request of the name, also those the answers themselves lead to.</summary>
+    private void Answer(string name, JsonObject reply)
+    {
+        for (var round = 0; round < 5; round++)
+        {
+            var open = _sent.Packets.Where(p => p.Name == name && p.Callback is not null && _answered.Add(p)).ToList();
+            if (open.Count == 0)
+                return;
+            foreach (var packet in open)
+                packet.Callback!((JsonObject)reply.DeepClone());
+            _world.Run(0.3);
+        }
+    }
+
+    private static JsonObject Player(long uid, string name, int state) =>
+        new()
+        {
+            ["uid"] = uid,
+            ["name"] = name,
+            ["state"] = state,
+            ["online"] = 1,
+            ["exp"] = 100,
+        };
+
+    private List<UIFriendItem> ShownRows(UIFriendViewBase view) =>
+        view.SceneObject.GetBehavioursInChildren<UIFriendItem>(false).Where(r => r.FriendItem is not null).ToList();
+
+    [Fact]
+    public void The_friend_list_fills_from_the_reply_with_its_count_and_an_empty_one_shows_its_mark()
+    {
+        var tab = Open();
+        var friends = tab.TessikWindow.UIGameFriend.GetTab<UIGameFriend_MyFriend>()!;
+        Answer(
+            "getFriends",
+            new JsonObject
+            {
+                ["code"] = 1,
+                ["friends"] = new JsonArray(),
+                ["count"] = 0,
+            }
+        );
+        Assert.True(friends.IsEmptyShown);
+
+        friends.RefreshWindow();
+        Answer(
+            "getFriends",
+            new JsonObject
+            {
+                ["code"] = 1,
+                ["friends"] = new JsonArray(Player(5, "Nova", 3), Player(6, "Captain Thunderbolt", 3)),
+                ["count"] = 2,
+            }
+        );
+        Assert.False(friends.IsEmptyShown);
+        Assert.Equal("2 / 50", friends.FriendCountText);
+        var names = ShownRows(friends).Select(r => r.LblName!.Text).ToList();
+        Assert.Equal(["Captain Thunderbolt", "Nova"], names.Order().ToList());
+        Assert.All(ShownRows(friends), r => Assert.True(r.BtnRemoveFriend!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_request_row_accepts_by_asking_back_and_the_request_leaves_once_the_server_agrees()
+    {
+        var tab = Open();
+        var panel = tab.TessikWindow.UIGameFriend;
+        panel.SetTab(1);
+        _world.Run(0.2);
+        var requests = Assert.IsType<UIGameFriend_RequestFriend>(panel.SelectTab);
+        Last("getRequestFriends")
+            .Callback!(
+                new JsonObject
+                {
+                    ["code"] = 1,
+                    ["requestFriends"] = new JsonArray(Player(3_000_000_000, "Kite", 2)),
+                    ["count"] = 1,
+                }
+            );
+        _world.Run(0.5);
+        var row = Assert.Single(ShownRows(requests));
+        Assert.True(row.BtnAcceptFriend!.ActiveSelf);
+        Assert.True(row.BtnRejectFriend!.ActiveSelf);
+        Assert.False(row.BtnAddFriend!.ActiveSelf);
+
+        row.OnClickBtnAcceptFriend();
+        var accept = Last("requestFriend");
+        Assert.Equal(3_000_000_000, (long)accept.Packet.Message["friend_uid"]!);
+        accept.Callback!(new JsonObject { ["code"] = 1 });
+        Assert.Empty(FriendManager.Instance.NetMyFans);
+        Assert.Contains(_sent.Packets, p => p.Name == "getNotificationCount");
+    }
+
+    [Fact]
+    public void The_search_checks_its_text_and_sends_names_and_player_numbers_apart()
+    {
+        var tab = Open();
+        var panel = tab.TessikWindow.UIGameFriend;
+        panel.SetTab(3);
+        _world.Run(0.2);
+        var search = Assert.IsType<UIGameFriend_SearchFriend>(panel.SelectTab);
+
+        // An empty search and a name longer than ten letters send nothing.
+        search.Input.Value = "";
+        search.OnclickBtnSearch();
+        search.Input.Value = "Elevenchars";
+        search.OnclickBtnSearch();
+        _world.Run(0.5);
+        Assert.DoesNotContain(_sent.Packets, p => p.Name is "search" or "searchByUid");
+
+        search.Input.Value = "Nova";
+        search.OnclickBtnSearch();
+        _world.Run(0.5);
+        Assert.Equal("""{"name":"Nova","offset":0,"count":50}""", Last("search").Body);
+        Last("search").Callback!(new JsonObject { ["code"] = 1, ["players"] = new JsonArray(Player(8, "Nova", 0)) });
+        _world.Run(0.5);
+        var found = Assert.Single(ShownRows(search));
+        Assert.True(found.BtnAddFriend!.ActiveSelf);
+        found.OnClickBtnAddFriend();
+        Assert.Equal(8, (long)Last("requestFriend").Packet.Message["friend_uid"]!);
+
+        search.Input.Value = "#3000000000";
+        search.OnclickBtnSearch();
+        _world.Run(0.5);
+        Assert.Equal("""{"targetUid":3000000000}""", Last("searchByUid").Body);
+    }
+
+    [Fact]
+    public void The_tab_mark_follows_the_request_count_the_server_reports()
+    {
+        var tab = Open();
+        var badge = tab.SceneObject.GetBehaviourInChildren<FriendTabBadge>(true)!;
+        Network.Badge.Receive.OnReceiveNotificationCount(
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["notificationCounts"] = new JsonArray(new JsonObject { ["type"] = 1, ["count"] = 2 }),
+            }
+        );
+        Assert.True(badge.IsShown);
+        Assert.Equal("2", badge.CountText);
+        Network.Badge.Receive.OnReceiveNotificationCount(
+            new JsonObject { ["resultCode"] = 1, ["notificationCounts"] = new JsonArray() }
+        );
+        Assert.False(badge.IsShown);
+    }
+}

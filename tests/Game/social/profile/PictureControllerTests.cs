@@ -1,0 +1,149 @@
+using SkiaSharp;
+using Velmorak.Engine.Graphics;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Profile;
+
+/// <summary>The picture service: its address variants, its five download slots and its cache of recent pictures.</summary>
+[Collection(UICollection.Name)]
+public sealed class PictureControllerTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+    private readonly Func<string, Task<byte[]?>> _fetch = PictureController.Fetch;
+    private readonly Dictionary<string, TaskCompletionSource<byte[]?>> _pending = [];
+    private readonly byte[] _png = Png();
+
+    public PictureControllerTests()
+    {
+        PictureController.DestroyInstance();
+        PictureController.Fetch = key =>
+        {
+            var source = new TaskCompletionSource<byte[]?>();
+            _pending[key] = source;
+            return source.Task;
+        };
+    }
+
+    public void Dispose()
+    {
+        PictureController.Fetch = _fetch;
+        PictureController.DestroyInstance();
+        _world.Dispose();
+    }
+
+    private static byte[] Png()
+    {
+        using var bitmap = new SKBitmap(2, 2);
+        bitmap.Erase(SKColors.Red);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    private void Arrive(string key, bool ok = true)
+    {
+        _pending[key].SetResult(ok ? _png : null);
+        _world.Run(0.05);
+    }
+
+    [Theory]
+    [InlineData(
+        "http://velmorakm.example/p/a.jpg",
+        "http://velmorakm.example/p/a_s.jpg",
+        "http://velmorakm.example/p/a_b.jpg"
+    )]
+    [InlineData("http://social.example/p/a.jpg", "http://social.example/p/a.jpg", "http://social.example/p/a_b.jpg")]
+    [InlineData("velmorakm_noext", "", "")]
+    [InlineData("", "", "")]
+    public void Size_variants_go_before_the_last_dot_and_a_platform_picture_is_its_own_thumbnail(
+        string url,
+        string thumbnail,
+        string origin
+    )
+    {
+        Assert.Equal(thumbnail, PictureController.ConvertThumbnailImageURL(url));
+        Assert.Equal(origin, PictureController.ConvertOriginImageURL(url));
+    }
+
+    [Fact]
+    public void A_sixth_request_waits_for_a_slot_and_goes_out_when_one_is_free()
+    {
+        var pictures = PictureController.Instance;
+        var done = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            var key = $"http://pictures/{i}.png";
+            pictures.FindPicture(key, false, (ok, _) => done.Add(key), null, Sex.Blind, false, false);
+        }
+
+        Assert.Equal(5, _pending.Count);
+        Assert.Equal(1, pictures.WaitingCount);
+        Assert.Equal(0, pictures.GetPoolCount());
+        Arrive("http://pictures/0.png");
+        Assert.Contains("http://pictures/5.png", _pending.Keys);
+        Assert.Equal(0, pictures.WaitingCount);
+        Assert.Equal(["http://pictures/0.png"], done);
+    }
+
+    [Fact]
+    public void A_failed_picture_answers_with_the_placeholder_of_its_gender()
+    {
+        var pictures = PictureController.Instance;
+        var woman = new ImageTexture(SKImage.FromEncodedData(_png));
+        pictures.AddEmptyPicture(woman, Sex.Woman);
+        (bool Ok, Texture? Texture)? heard = null;
+
+        pictures.FindPicture(
+            "http://pictures/gone.png",
+            false,
+            (ok, t) => heard = (ok, t),
+            null,
+            Sex.Woman,
+            false,
+            false
+        );
+        Arrive("http://pictures/gone.png", ok: false);
+
+        Assert.Equal((false, woman), heard);
+        Assert.Null(pictures.GetTexture(Sex.None));
+        Assert.False(pictures.IsCached("http://pictures/gone.png"));
+    }
+
+    [Fact]
+    public void The_cache_keeps_the_pictures_used_last_and_the_own_picture_apart()
+    {
+        var pictures = PictureController.Instance;
+        var texture = new ImageTexture(SKImage.FromEncodedData(_png));
+        for (var i = 0; i < 31; i++)
+            pictures.AddPicture($"http://pictures/{i}.png", texture, false);
+        // A use of the oldest makes the second the least recent.
+        pictures.FindPicture("http://pictures/0.png", false, (_, _) => { }, null, Sex.Blind, false, false);
+        pictures.AddPicture("http://pictures/own.png", texture, true);
+
+        pictures.AddPicture("http://pictures/31.png", texture, false);
+
+        Assert.Equal(31, pictures.CachedPictureCount);
+        Assert.True(pictures.IsCached("http://pictures/0.png"));
+        Assert.False(pictures.IsCached("http://pictures/1.png"));
+        Assert.False(pictures.IsCached("http://pictures/own.png"));
+        Texture? own = null;
+        pictures.FindPicture("http://pictures/own.png", true, t => own = t, null, Sex.Blind, false, false);
+        Assert.Same(texture, own);
+    }
+}
+
+/// <summary>The name plate's parts, placed side by side by the plate's alignment.</summary>
+public sealed class PersonalInfoLayoutTests
+{
+    [Theory]
+    [InlineData(UIPersonalInfo.PIVOT.L, new[] { 0f, 150f, 275f })]
+    [InlineData(UIPersonalInfo.PIVOT.C, new[] { -125f, 25f, 150f })]
+    [InlineData(UIPersonalInfo.PIVOT.R, new[] { 0f, -150f, -275f })]
+    public void Parts_stand_half_their_widths_apart_from_the_plates_anchor(UIPersonalInfo.PIVOT pivot, float[] xs) =>
+        Assert.Equal(xs, UIPersonalInfo.LayoutPositions([200f, 100f, 150f], pivot));
+
+    [Fact]
+    public void An_empty_order_places_nothing() =>
+        Assert.Empty(UIPersonalInfo.LayoutPositions([], UIPersonalInfo.PIVOT.C));
+}

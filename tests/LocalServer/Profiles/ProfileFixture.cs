@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Content;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Profiles;
+using Velmorak.LocalServer.Tests.Support;
+
+namespace Velmorak.LocalServer.Tests.Profiles;
+
+/// <summary>A store of accounts with the profile routes over it, a clock the test moves, and players by name.</summary>
+public sealed class ProfileFixture : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private readonly StartingSet _starting;
+    private readonly Dictionary<string, IRouteHandler> _routes = [];
+
+    public ProfileFixture()
+    {
+        _starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
+        Levels = new CommunityLevels(
+            [
+                new CommunityLevels.Row(1, 1, CommunityLevels.CringReward, 0, 100),
+                new CommunityLevels.Row(2, 2, CommunityLevels.DiamondReward, 0, 10),
+                new CommunityLevels.Row(3, 3, CommunityLevels.CharacterReward, 11, 5),
+            ]
+        );
+        Open();
+    }
+
+    public DateTime Now { get; set; } = new(2026, 3, 7, 12, 0, 0, DateTimeKind.Utc);
+
+    public CommunityLevels Levels { get; }
+
+    public AccountStore Accounts { get; private set; } = null!;
+
+    public ProfileStore Profiles { get; private set; } = null!;
+
+    public string DataFolder => _temp.Sub("data");
+
+    /// <summary>Opens the store again on the same file, as a restarted server would.</summary>
+    public void Open()
+    {
+        Directory.CreateDirectory(DataFolder);
+        Accounts = new AccountStore(Path.Combine(DataFolder, AccountStore.FileName), _starting);
+        Profiles = new ProfileStore(Accounts, Levels);
+        _routes.Clear();
+        foreach (var handler in ProfileHandlers.Create(Profiles, new NameChangeRules(["idiot"]), () => Now))
+            _routes[handler.Route[(handler.Route.LastIndexOf('.') + 1)..]] = handler;
+    }
+
+    public Caller Player(string name) => Guests.Player(Accounts, name);
+
+    public JsonObject Ask(Caller caller, string route, JsonObject? request = null) =>
+        _routes[route].Handle(caller, request ?? []);
+
+    public static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
+
+    public void Dispose() => _temp.Dispose();
+}

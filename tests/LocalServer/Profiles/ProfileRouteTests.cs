@@ -1,0 +1,201 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Profiles;
+using Velmorak.LocalServer.Profiles.Routes;
+using static Velmorak.LocalServer.Tests.Profiles.ProfileFixture;
+
+namespace Velmorak.LocalServer.Tests.Profiles;
+
+/// <summary>Any player's profile as the server keeps it: visits, visit hearts, the comment, records and levels.</summary>
+public sealed class ProfileRouteTests : IDisposable
+{
+    private readonly ProfileFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private JsonObject Home(Caller visitor, Caller owner) =>
+        _f.Ask(visitor, CommunityHomeHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid });
+
+    private JsonObject Heart(Caller visitor, Caller owner) =>
+        _f.Ask(visitor, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = owner.Uid });
+
+    [Fact]
+    public void Visits_count_once_per_visitor_and_day_never_the_owner_and_survive_a_restart()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        var pip = _f.Player("Pip");
+
+        Assert.Equal(0, (int)Home(owner, owner)["today"]!);
+        Assert.Equal(1, (int)Home(nova, owner)["today"]!);
+        Assert.Equal(1, (int)Home(nova, owner)["today"]!);
+        var both = Home(pip, owner);
+        Assert.Equal((2, 2), ((int)both["today"]!, (int)both["total"]!));
+
+        _f.Now = _f.Now.AddDays(1);
+        _f.Open();
+        var nextDay = Home(nova, owner);
+        Assert.Equal((1, 3), ((int)nextDay["today"]!, (int)nextDay["total"]!));
+        Assert.Equal("Owner", (string)nextDay["ownerPlayer"]!["name"]!);
+    }
+
+    [Fact]
+    public void A_visit_heart_is_given_once_a_day_counted_once_and_ranks_the_fan()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+
+        Assert.Equal("true", (string)Home(nova, owner)["boolVisitHeart"]!);
+        Assert.Equal(ResultCodes.Ok, Code(Heart(nova, owner)));
+        Assert.Equal(ResultCodes.Duplicate, Code(Heart(nova, owner)));
+        Assert.Equal("false", (string)Home(nova, owner)["boolVisitHeart"]!);
+        // The owner can never heart the own home.
+        Assert.Equal("false", (string)Home(owner, owner)["boolVisitHeart"]!);
+        Assert.Equal(ResultCodes.InvalidParameter, Code(Heart(owner, owner)));
+
+        _f.Now = _f.Now.AddHours(12);
+        Assert.Equal(ResultCodes.Ok, Code(Heart(nova, owner)));
+
+        var home = Home(nova, owner);
+        Assert.Equal(2, (int)home["ownerCommunity"]!["totalHeartPoint"]!);
+        Assert.Equal(2, _f.Profiles.Community(nova.Uid).SentHearts);
+        var ranks = (JsonArray)
+            _f.Ask(
+                owner,
+                FanRankHandler.Name,
+                new JsonObject
+                {
+                    ["ownerUid"] = owner.Uid,
+                    ["rankStart"] = 0,
+                    ["rankEnd"] = 49,
+                }
+            )["ranks"]!;
+        var fan = Assert.Single(ranks)!;
+        Assert.Equal((nova.Uid, 2, 1), ((long)fan["uid"]!, (int)fan["score"]!, (int)fan["rank"]!));
+        Assert.Equal("Nova", (string)fan["profile"]!["name"]!);
+    }
+
+    [Fact]
+    public void Parallel_hearts_of_one_visitor_count_once()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+
+        var codes = Enumerable.Range(0, 8).AsParallel().Select(_ => Code(Heart(nova, owner))).ToList();
+
+        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        Assert.Equal(1, _f.Profiles.Community(owner.Uid).ReceivedHearts);
+    }
+
+    [Fact]
+    public void The_comment_is_kept_across_a_restart_and_a_too_long_one_is_refused()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+
+        var set = _f.Ask(owner, SetCommunityMessageHandler.Name, new JsonObject { ["message"] = "Hello there" });
+        Assert.Equal(ResultCodes.Ok, Code(set));
+        Assert.Throws<RequestFieldException>(() =>
+            _f.Ask(owner, SetCommunityMessageHandler.Name, new JsonObject { ["message"] = new string('a', 201) })
+        );
+
+        _f.Open();
+        Assert.Equal("Hello there", (string)Home(nova, owner)["ownerCommunity"]!["message"]!);
+        var shown = _f.Ask(nova, ShowProfileHandler.Name, new JsonObject { ["targetUid"] = owner.Uid });
+        Assert.Equal("Hello there", (string)shown["profile"]!["message"]!);
+        Assert.Equal(
+            ResultCodes.NotExist,
+            Code(_f.Ask(nova, ShowProfileHandler.Name, new JsonObject { ["targetUid"] = 999_999 }))
+        );
+    }
+
+    [Fact]
+    public void Finished_battles_give_each_player_records_and_the_players_met_and_friendly_games_none()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        _f.Profiles.RecordBattle(
+            new FinishedBattle(
+                "1",
+                1,
+                false,
+                [new BattleSeat(owner.Uid, BattleSeat.Won), new BattleSeat(nova.Uid, BattleSeat.Lost)]
+            ),
+            _f.Now
+        );
+        _f.Profiles.RecordBattle(
+            new FinishedBattle(
+                "2",
+                1,
+                false,
+                [new BattleSeat(owner.Uid, BattleSeat.Draw), new BattleSeat(nova.Uid, BattleSeat.Draw)]
+            ),
+            _f.Now
+        );
+        _f.Profiles.RecordBattle(
+            new FinishedBattle(
+                "3",
+                1,
+                true,
+                [new BattleSeat(owner.Uid, BattleSeat.Lost), new BattleSeat(nova.Uid, BattleSeat.Won)]
+            ),
+            _f.Now
+        );
+
+        var records = (JsonArray)Home(nova, owner)["ownerPlayer"]!["winLose"]!;
+        var realTime = records.Single(r => (int)r!["game_mode"]! == 1)!;
+        Assert.Equal((1, 0, 2), ((int)realTime["win"]!, (int)realTime["lose"]!, (int)realTime["total"]!));
+        var met = (JsonArray)
+            _f.Ask(nova, CommunityRecentlyPlayedHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid })[
+                "recentlyPlayed"
+            ]!;
+        Assert.Equal("Nova", (string)Assert.Single(met)!["profile"]!["name"]!);
+    }
+
+    [Fact]
+    public void Each_community_level_pays_once_in_order_and_only_once_reached()
+    {
+        var owner = _f.Player("Owner");
+        var fans = new[] { _f.Player("Ann"), _f.Player("Bea"), _f.Player("Cid") };
+        var reward = () => _f.Ask(owner, CommunityLevelRewardHandler.Name);
+        Assert.Equal(CommunityLevelRewardHandler.NothingToReward, Code(reward()));
+
+        // Hearts the owner sends raise the owner's level.
+        foreach (var fan in fans.Take(2))
+            Heart(owner, fan);
+        var cring = _f.Accounts.Balance(owner.Uid, Currency.Cring);
+        var diamond = _f.Accounts.Balance(owner.Uid, Currency.Diamond);
+        var first = reward();
+        Assert.Equal(ResultCodes.Ok, Code(first));
+        Assert.Equal(cring + 100, (int)first["cring"]!);
+        var second = reward();
+        Assert.Equal(diamond + 10, (int)second["diamond"]!);
+        Assert.Equal(CommunityLevelRewardHandler.NothingToReward, Code(reward()));
+        var info = _f.Ask(owner, CommunityLevelInfoHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid })["info"]!;
+        Assert.Equal((3, 2), ((int)info["community_level"]!, (int)info["reward_community_level"]!));
+
+        Heart(owner, fans[2]);
+        var unit = reward();
+        Assert.Equal(11, (int)Assert.Single((JsonArray)unit["characters"]!)!["attr_character_idx"]!);
+        Assert.Equal(CommunityLevelRewardHandler.NothingToReward, Code(reward()));
+    }
+
+    [Fact]
+    public void Cards_and_records_of_any_player_are_shown_and_an_unknown_player_is_refused()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        var cards = _f.Ask(nova, ShowCardsHandler.Name, new JsonObject { ["targetUid"] = owner.Uid });
+        Assert.Equal(_f.Accounts.Find(owner.Uid)!.Characters.Count, ((JsonArray)cards["profileCharacters"]!).Count);
+        Assert.Equal(
+            ResultCodes.NotExist,
+            Code(_f.Ask(nova, CommunityHomeHandler.Name, new JsonObject { ["ownerUid"] = 424242 }))
+        );
+        Assert.Empty(
+            (JsonArray)
+                _f.Ask(nova, CommunityPicturesHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid })["pictures"]!
+        );
+    }
+}

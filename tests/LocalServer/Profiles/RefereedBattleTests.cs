@@ -1,0 +1,44 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Profiles;
+using Velmorak.LocalServer.Profiles.Routes;
+using Velmorak.LocalServer.Tests.Rooms;
+
+namespace Velmorak.LocalServer.Tests.Profiles;
+
+/// <summary>A battle a room referees to its end becomes each person's record and the players they met.</summary>
+public sealed class RefereedBattleTests : IDisposable
+{
+    private readonly RoomFixture _rooms;
+    private readonly ProfileStore _profiles;
+
+    public RefereedBattleTests()
+    {
+        ProfileStore? profiles = null;
+        _rooms = new RoomFixture(finished: battle => profiles!.RecordBattle(battle, DateTime.UtcNow));
+        _profiles = profiles = new ProfileStore(_rooms.Accounts, new CommunityLevels([]));
+    }
+
+    public void Dispose() => _rooms.Dispose();
+
+    [Fact]
+    public void Each_finished_game_counts_once_for_its_winner_and_loser_and_the_two_have_met()
+    {
+        _rooms.Finish(_rooms.Started(), loser: 1);
+        _rooms.Finish(_rooms.Started(), loser: 0);
+        _rooms.Finish(_rooms.Started(), loser: 1);
+
+        var ann = _profiles.Records(_rooms.Ann).Single();
+        var ben = _profiles.Records(_rooms.Ben).Single();
+        Assert.Equal((2, 1, 3), (ann.Win, ann.Lose, ann.Total));
+        Assert.Equal((1, 2, 3), (ben.Win, ben.Lose, ben.Total));
+        Assert.Equal([_rooms.Ben], _profiles.RecentlyPlayed(_rooms.Ann));
+        var caller = new Velmorak.LocalServer.Connector.Caller(1);
+        caller.Enter(_rooms.Ben);
+        var home = new CommunityHomeHandler(_profiles, () => DateTime.UtcNow).Handle(
+            caller,
+            new JsonObject { ["ownerUid"] = _rooms.Ann }
+        );
+        var line = ((JsonArray)home["ownerPlayer"]!["winLose"]!).Single(r => (int)r!["game_mode"]! == ann.GameMode)!;
+        Assert.Equal(2, (int)line["win"]!);
+    }
+}
