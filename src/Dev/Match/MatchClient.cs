@@ -141,7 +141,9 @@ public sealed class MatchClient
         var log = new SimErrorLog();
         var host = new HeadlessHost(SimRunner.Width, SimRunner.Height, _options.Profile);
         var runtime = new Runtime(host);
-        _earlier = MatchRunner.ReadHashFile(_options.Hashes);
+        foreach (var file in _options.EarlierHashes)
+        foreach (var (tick, hash) in MatchRunner.ReadHashFile(file))
+            _earlier[tick] = hash;
         _hashes = new HashFile(new StreamWriter(_options.Hashes, append: true) { AutoFlush = false });
         try
         {

@@ -22,6 +22,7 @@ public sealed class MatchClientCommand : IToolCommand
         var speed = new Option<double>("--speed") { DefaultValueFactory = _ => MatchClock.RealTime };
         var epoch = new Option<long>("--clock-epoch");
         var observe = new Option<bool>("--observe");
+        var earlier = new Option<string[]>("--earlier") { AllowMultipleArgumentsPerToken = false };
         var command = new Command(MatchRunner.ClientVerb, "One client process of a match")
         {
             contentHost,
@@ -36,6 +37,7 @@ public sealed class MatchClientCommand : IToolCommand
             speed,
             epoch,
             observe,
+            earlier,
             voice,
             listen,
         };
@@ -56,6 +58,7 @@ public sealed class MatchClientCommand : IToolCommand
                     Hashes = parse.GetValue(hashes)!,
                     Seconds = parse.GetValue(seconds),
                     StopAtTicks = parse.GetValue(ticks),
+                    EarlierHashes = parse.GetValue(earlier) ?? [],
                     Clock = new MatchClock(
                         new DateTime(parse.GetValue(epoch), DateTimeKind.Utc),
                         parse.GetValue(speed)

@@ -19,6 +19,9 @@ public sealed record MatchClientOptions
     /// <summary>Where each tick's simulation hash is written, one "tick hash" line each.</summary>
     public required string Hashes { get; init; }
 
+    /// <summary>The hash files of this player's earlier runs of the match, oldest first: a run started again keeps the ticks where it parts from them.</summary>
+    public IReadOnlyList<string> EarlierHashes { get; init; } = [];
+
     /// <summary>A short run: the client stops after this many battle ticks; none plays to the reward.</summary>
     public int? StopAtTicks { get; init; }
 

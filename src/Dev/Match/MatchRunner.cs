@@ -463,6 +463,12 @@ public sealed class MatchRunner
                     ]
             )
                 info.ArgumentList.Add(argument);
+            // A run started again compares its ticks with what the earlier runs hashed.
+            foreach (var earlier in _hashFiles.SkipLast(1))
+            {
+                info.ArgumentList.Add("--earlier");
+                info.ArgumentList.Add(earlier);
+            }
             if (observer)
                 info.ArgumentList.Add("--observe");
             if (options.Voice is { } voice)

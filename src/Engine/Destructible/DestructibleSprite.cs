@@ -134,6 +134,12 @@ public sealed class DestructibleSprite
 
     public bool InBatch => _batchDepth > 0;
 
+    /// <summary>
+    /// Counts every marking of changed pixels, also those held in an open batch and not yet published: what
+    /// reads the mask itself, not a drawing of it, compares this one.
+    /// </summary>
+    public int Marks { get; private set; }
+
     /// <summary>Told each time a change is published, with the box of that change.</summary>
     public event Action<PixelBox>? Changed;
 
@@ -178,6 +184,7 @@ public sealed class DestructibleSprite
         var box = new PixelBox(xMin, xMax, yMin, yMax).ClampTo(Width, Height);
         if (box.IsEmpty)
             return;
+        Marks++;
         if (_batchDepth > 0)
             _batchBox = _batchBox.Union(box);
         else

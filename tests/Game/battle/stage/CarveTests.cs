@@ -42,6 +42,25 @@ public sealed class CarveTests : IDisposable
         Assert.Contains(datas, d => d == 0);
     }
 
+    /// <summary>
+    /// A catch-up carves into batches that publish only as it ends; the hash of every tick on the way must
+    /// still fold the ground as carved, as the clients that carved it live do.
+    /// </summary>
+    [Fact]
+    public void TheHashFoldsGroundCarvedDuringACatchUpAsItIsCarved()
+    {
+        Layers();
+        var terrain = StageWorld.Terrain;
+        terrain.ExplosionTerrain(150, 120, 60, 60, 0f, TerrainStampType.circle, "NONE", 0);
+        var live = WorldHash.Fold();
+        terrain.BeginReenter();
+        terrain.ExplosionTerrain(450, 120, 60, 60, 0f, TerrainStampType.circle, "NONE", 0);
+        var caughtUp = WorldHash.Fold();
+        Assert.NotEqual(live, caughtUp);
+        terrain.EndReenter();
+        Assert.Equal(caughtUp, WorldHash.Fold());
+    }
+
     [Fact]
     public void TheHoleIsRoundAndCentredOnTheBlast()
     {

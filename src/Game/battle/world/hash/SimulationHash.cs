@@ -158,8 +158,9 @@ public sealed class SimulationHash
         }
     }
 
-    // A terrain's pixels change only when a stamp is pressed, so each mask is folded again only when its
-    // version moves on; the cache forgets a mask as soon as its terrain is gone.
+    // A terrain's pixels change only when a stamp is pressed, so each mask is folded again only when it was
+    // marked since; the cache forgets a mask as soon as its terrain is gone. The marks, not the published
+    // version: a catch-up carves into one batch that publishes only as it ends.
     private static readonly ConditionalWeakTable<DestructibleSprite, TerrainFold> _terrains = new();
 
     private static ulong FoldTerrain(ulong hash, Terrain2DObject terrain)
@@ -169,12 +170,12 @@ public sealed class SimulationHash
         var fold = _terrains.GetOrCreateValue(sprite);
         lock (fold)
         {
-            if (fold.Version != sprite.Version || !fold.Folded)
+            if (fold.Marks != sprite.Marks || !fold.Folded)
             {
                 var pixels = Offset;
                 foreach (var alpha in sprite.Alpha)
                     pixels = (pixels ^ alpha) * 1099511628211;
-                fold.Version = sprite.Version;
+                fold.Marks = sprite.Marks;
                 fold.Hash = pixels;
                 fold.Folded = true;
             }
@@ -184,7 +185,7 @@ public sealed class SimulationHash
 
     private sealed class TerrainFold
     {
-        public int Version { get; set; }
+        public int Marks { get; set; }
 
         public ulong Hash { get; set; }
 
