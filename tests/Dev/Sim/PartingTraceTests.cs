@@ -98,7 +98,7 @@ public sealed class PartingTraceTests : IDisposable
             told
         );
         Assert.EndsWith(
-            "the first and the last 300 ticks)",
+            "the first and the last 300 ticks; play it again with VELMORAK_TRACE_TICKS=900 to trace that tick)",
             MatchTraces.Describe(900, clients),
             StringComparison.Ordinal
         );
