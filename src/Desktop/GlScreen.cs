@@ -13,9 +13,11 @@ namespace Velmorak.Desktop;
 /// in pixels changes; every frame is drawn and then swapped. Render textures made while it lives are GPU
 /// surfaces. Once a second it lets go of what the GPU no longer needs: decoded copies of pictures that are
 /// already textures, and textures and scratch targets no frame has drawn for a while (a left screen's pages);
-/// and once a scene has settled after its load, the managed garbage of building it.
+/// and once a scene has settled after its load, the managed garbage of building it. A picture at the screen's
+/// size that it made itself (the stage's backdrop) it copies onto the framebuffer as the frame's first drawing,
+/// which under software OpenGL costs a fraction of drawing it as a textured quad.
 /// </summary>
-internal sealed unsafe class GlScreen : IScreen, IDisposable
+internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
 {
     private const int StencilBits = 8;
     private const int DefaultFramebuffer = 0;
@@ -34,6 +36,8 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
     private SKSurface? _surface;
     private long _lastTidy = Stopwatch.GetTimestamp();
     private readonly SceneSettle _settle = new();
+    private readonly GlCopy? _copy;
+    private bool _disposed;
 
     public GlScreen(SDL_Window* window)
     {
@@ -48,6 +52,9 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
             GRContext.CreateGl(_gl)
             ?? throw new DesktopUnavailableException("no usable OpenGL: the drawing context could not be made");
         RenderTexture.GpuContext = _context;
+        _copy = GlCopy.Load(static name => SDL_GL_GetProcAddress(name));
+        if (_copy is not null)
+            RenderTexture.ScreenCopy = this;
         UpdateSize();
     }
 
@@ -141,8 +148,66 @@ internal sealed unsafe class GlScreen : IScreen, IDisposable
         return bitmap;
     }
 
+    public RenderTexture? CreateCopyable(int width, int height)
+    {
+        if (_copy is null || _disposed)
+            return null;
+        var storage = _copy.CreatePicture(width, height);
+        // What the drawing library believes bound has changed under it.
+        _context.ResetContext();
+        if (storage is null)
+            return null;
+        var texture = new GRBackendTexture(
+            width,
+            height,
+            false,
+            new GRGlTextureInfo(GlCopy.Texture2D, storage.Texture, GlCopy.Rgba8)
+        );
+        // Rows bottom up, as the window's: the copy is then one of whole rows, which a driver can do as a move.
+        var surface = SKSurface.Create(_context, texture, GRSurfaceOrigin.BottomLeft, 0, SKColorType.Rgba8888);
+        if (surface is null)
+        {
+            texture.Dispose();
+            storage.Dispose();
+            return null;
+        }
+        storage.Backend = texture;
+        storage.Owner = this;
+        return new RenderTexture(surface, width, height, storage);
+    }
+
+    public bool CopyToScreen(RenderTexture picture, SKRectI to)
+    {
+        if (_copy is null || _disposed || picture.Storage is not GlCopy.Picture { } storage || storage.Owner != this)
+            return false;
+        if (to.Left < 0 || to.Top < 0 || to.Right > Width || to.Bottom > Height)
+            return false;
+        // Everything asked of the GPU so far (the clear, the picture's painting) happens before the copy.
+        _surface!.Canvas.Flush();
+        _context.Flush();
+        _copy.CopyToWindow(
+            storage,
+            picture.Width,
+            picture.Height,
+            to.Left,
+            Height - to.Bottom,
+            to.Right,
+            Height - to.Top
+        );
+        _context.ResetContext();
+        return true;
+    }
+
+    public bool IsDisposed => _disposed;
+
+    /// <summary>Tells the drawing library that calls of our own changed what is bound.</summary>
+    public void ResetDrawingState() => _context.ResetContext();
+
     public void Dispose()
     {
+        _disposed = true;
+        if (RenderTexture.ScreenCopy == this)
+            RenderTexture.ScreenCopy = null;
         if (RenderTexture.GpuContext == _context)
             RenderTexture.GpuContext = null;
         _surface?.Dispose();

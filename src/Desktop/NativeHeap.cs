@@ -16,11 +16,25 @@ internal static partial class NativeHeap
 
     private const string CLibrary = "libc.so.6";
     private const int MmapThresholdOption = -3;
+    private const int TrimThresholdOption = -1;
 
     private static bool _unavailable = !OperatingSystem.IsLinux();
 
-    /// <summary>Fixes the threshold for the life of the process; called once, before the window opens.</summary>
-    public static void KeepLargeBlocksApart() => Call(static () => mallopt(MmapThresholdOption, OwnMappingFrom));
+    /// <summary>
+    /// Free space the heap may keep at its top rather than give back at once. The software renderer takes and
+    /// frees megabytes of blocks below the mapping threshold every frame; with the default of 128 KB the
+    /// heap's top shrank after each frame and grew again in the next: a system call and a page fault for every
+    /// page, each frame, a tenth of the drawing thread's time. What lies free there is still given back by
+    /// <see cref="Trim"/>.
+    /// </summary>
+    public const int KeptAtTop = 8 * 1024 * 1024;
+
+    /// <summary>Fixes the thresholds for the life of the process; called once, before the window opens.</summary>
+    public static void KeepLargeBlocksApart()
+    {
+        Call(static () => mallopt(MmapThresholdOption, OwnMappingFrom));
+        Call(static () => mallopt(TrimThresholdOption, KeptAtTop));
+    }
 
     /// <summary>Returns the heap's free pages to the system.</summary>
     public static void Trim() => Call(static () => malloc_trim(0));

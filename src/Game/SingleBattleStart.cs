@@ -20,6 +20,9 @@ public sealed record SingleBattleStart
     public const string UnitOption = "--unit";
     public const string TutorialOption = "--tutorial";
 
+    /// <summary>A developer's option: the battle's seed and the computer's dice, so that a scripted play repeats.</summary>
+    public const string SeedOption = "--seed";
+
     /// <summary>A developer's flag: the battle draws every unit's hit-direction lines.</summary>
     public const string CollidersFlag = "--colliders";
 
@@ -53,6 +56,9 @@ public sealed record SingleBattleStart
     /// <summary>The tutorial battle of that mode in place of a free battle; its lesson chooses stage and units.</summary>
     public ArenaMode? Tutorial { get; init; }
 
+    /// <summary>The battle's seed, which also starts the computer's dice; none draws a fresh one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The configuration's game mode that plays the arena mode; none for a mode the solo game lacks.</summary>
     public static IngameConfig.GameMode? GameModeOf(ArenaMode mode)
     {
@@ -84,7 +90,7 @@ public sealed record SingleBattleStart
                 start = start with { Colliders = true };
                 continue;
             }
-            if (name is not (ModeOption or VersusOption or StageOption or UnitOption or TutorialOption))
+            if (name is not (ModeOption or VersusOption or StageOption or UnitOption or TutorialOption or SeedOption))
                 continue;
             if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
                 return (null, $"{name} needs a value");
@@ -103,6 +109,11 @@ public sealed record SingleBattleStart
                     break;
                 case StageOption:
                     start = start with { Stage = value };
+                    break;
+                case SeedOption:
+                    if (!TryNumber(value, out var seed))
+                        return (null, $"{SeedOption} {value}: a whole number");
+                    start = start with { Seed = seed };
                     break;
                 case TutorialOption:
                     if (!TryNumber(value, out var lesson) || !TutorialModes.Contains((ArenaMode)lesson))
@@ -144,6 +155,11 @@ public sealed record SingleBattleStart
         }
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
         IngameConfig.SceneSettings = Apply;
+        if (Seed is { } seed)
+        {
+            SingleGameController.FixedSeed = seed;
+            AIRandom.Use(new Random(seed));
+        }
     }
 
     /// <summary>Leaves the current scene for the single-player battle at the end of this frame.</summary>

@@ -95,6 +95,7 @@ public static class LobbyRun
                     WindowRun.Shoot(host, runtime, Path.ChangeExtension(shot, $"{tab}{Path.GetExtension(shot)}"));
             }
             process.Refresh();
+            errors.WriteLine(WindowRun.MemoryAccount());
             return new JsonObject
             {
                 ["lobbyFps"] = frames / seconds,

@@ -92,6 +92,7 @@ public sealed class WindowRun
             );
             process.Refresh();
             var processorMs = (process.TotalProcessorTime - processorBefore).TotalMilliseconds / Math.Max(1, frames);
+            errors.WriteLine(MemoryAccount());
             return new JsonObject
             {
                 ["fps"] = fps,
@@ -143,6 +144,31 @@ public sealed class WindowRun
         using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
         data.SaveTo(file);
+    }
+
+    /// <summary>
+    /// Where the process's memory lies at this moment, in megabytes, for the error stream: resident in all, of it
+    /// anonymous and mapped from files (libraries, the runtime's code), the managed heap's committed and live
+    /// pages, and the textures and targets the GPU context keeps (under software OpenGL in this process).
+    /// </summary>
+    internal static string MemoryAccount()
+    {
+        var info = GC.GetGCMemoryInfo();
+        long textures = 0;
+        Velmorak.Engine.Graphics.RenderTexture.GpuContext?.GetResourceCacheUsage(out _, out textures);
+        var rollup = new Dictionary<string, long>();
+        if (File.Exists("/proc/self/smaps_rollup"))
+            foreach (var line in File.ReadLines("/proc/self/smaps_rollup"))
+            {
+                var parts = line.Split(':', 2);
+                if (parts.Length == 2 && long.TryParse(parts[1].Trim().Split(' ')[0], out var kb))
+                    rollup[parts[0]] = kb * 1024;
+            }
+        static string Mb(long bytes) =>
+            (bytes / BytesPerMegabyte).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        return $"memory: resident {Mb(rollup.GetValueOrDefault("Rss"))} MB, anonymous {Mb(rollup.GetValueOrDefault("Anonymous"))}, "
+            + $"files {Mb(rollup.GetValueOrDefault("Rss") - rollup.GetValueOrDefault("Anonymous"))}, managed heap committed {Mb(info.TotalCommittedBytes)} "
+            + $"(live {Mb(info.HeapSizeBytes)}), GPU cache {Mb(textures)}";
     }
 
     private static void Frame(DesktopHost host, Runtime runtime, Stopwatch deadline, string failure)

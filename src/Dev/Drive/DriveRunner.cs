@@ -173,6 +173,8 @@ public sealed class DriveRunner
 
     private void RunStep(DriveStep step)
     {
+        if (IsLeftOut(step))
+            return;
         switch (step)
         {
             case ClickStep click:
@@ -202,6 +204,8 @@ public sealed class DriveRunner
             case KeyStep key:
                 Push(new InputEvent(InputEventKind.KeyDown, Key: key.Key));
                 Frame();
+                if (key.HeldSeconds > 0)
+                    RunFor(key.HeldSeconds);
                 Push(new InputEvent(InputEventKind.KeyUp, Key: key.Key));
                 Frame();
                 break;
@@ -236,12 +240,31 @@ public sealed class DriveRunner
         }
     }
 
+    /// <summary>Whether a pointer step names an optional object that is not there, and is left out.</summary>
+    private bool IsLeftOut(DriveStep step)
+    {
+        DriveTarget[] targets = step switch
+        {
+            ClickStep click => [click.Target],
+            PressStep press => [press.Target],
+            ReleaseStep release => [release.Target],
+            DragStep drag => [drag.From, drag.To],
+            _ => [],
+        };
+        foreach (var target in targets)
+            if (target is { Optional: true, Name: { } name } && Current.PointOf(name) is null)
+                return true;
+        return false;
+    }
+
     private Vector2 PointOf(DriveTarget target)
     {
         if (target.Name is null)
             return target.Pixel;
-        return Current.PointOf(target.Name)
-            ?? throw new InvalidOperationException($"no active object named '{target.Name}'");
+        return (
+                Current.PointOf(target.Name)
+                ?? throw new InvalidOperationException($"no active object named '{target.Name}'")
+            ) + target.Pixel;
     }
 
     private void PointerDown(Vector2 at)

@@ -86,7 +86,7 @@ public sealed class DriveScript
             "release" => new ReleaseStep(number, Target(rest, verb)),
             "drag" => Drag(number, rest),
             "type" => new TypeStep(number, Required(rest, verb)),
-            "key" => new KeyStep(number, KeyNamed(Required(rest, verb))),
+            "key" => KeyTap(number, Required(rest, verb)),
             "wait" => Wait(number, rest),
             "frames" => new FramesStep(number, PositiveInt(rest, "frames")),
             "seconds" => new SecondsStep(number, PositiveNumber(rest, "seconds")),
@@ -127,6 +127,17 @@ public sealed class DriveScript
             after = after[..last].Trim();
         }
         return new DragStep(number, from, Target(after, "drag"), frames);
+    }
+
+    // "key NAME" taps the key; "key NAME SECONDS" holds it down that long, as a player holds an arrow.
+    private static KeyStep KeyTap(int number, string rest)
+    {
+        var parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 1)
+            return new KeyStep(number, KeyNamed(parts[0]));
+        if (parts.Length != 2 || !TryNumber(parts[1], out var seconds) || seconds <= 0)
+            throw new FormatException("key needs 'NAME [seconds]', the seconds above zero");
+        return new KeyStep(number, KeyNamed(parts[0]), seconds);
     }
 
     private static WaitStep Wait(int number, string rest)
@@ -177,7 +188,13 @@ public sealed class DriveScript
         var comma = text.IndexOf(',');
         if (comma > 0 && TryNumber(text[..comma].Trim(), out var x) && TryNumber(text[(comma + 1)..].Trim(), out var y))
             return DriveTarget.At((float)x, (float)y);
-        return DriveTarget.Named(text);
+        var optional = text.Length > 1 && text.EndsWith('?');
+        if (optional)
+            text = text[..^1].TrimEnd();
+        var at = text.LastIndexOf('@');
+        if (at > 0 && Target(text[(at + 1)..].Trim(), verb) is { Name: null } offset)
+            return DriveTarget.Named(text[..at].Trim(), offset.Pixel, optional);
+        return DriveTarget.Named(text, optional: optional);
     }
 
     private static Key KeyNamed(string name)

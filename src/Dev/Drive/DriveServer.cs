@@ -46,6 +46,9 @@ public sealed class DriveServer : IDisposable
     /// <summary>The box every drive's player is handed: the first arena's wooden crate.</summary>
     public const int DriveCubeBox = 100;
 
+    /// <summary>The kill points every player of a drive starts with: enough to open the star cube.</summary>
+    public const int DriveKillPoints = 10;
+
     public static DriveServer Start(TextWriter log)
     {
         var folder = Directory.CreateTempSubdirectory("velmorak-drive-").FullName;
@@ -60,9 +63,14 @@ public sealed class DriveServer : IDisposable
                         ContentPort = 0,
                         ConnectorPorts = [0],
                         Cipher = NetSettings.Default.Cipher,
-                        // Every player of a drive holds one wooden crate in its first cube slot, so that a
-                        // script can unlock and open a cube without winning a battle first.
-                        Boxes = new Velmorak.LocalServer.Boxes.BoxSettings { TestBoxes = [DriveCubeBox] },
+                        // Every player of a drive holds one wooden crate in its first cube slot and a star
+                        // cube ready to open, so that a script can unlock and open cubes without winning a
+                        // battle first.
+                        Boxes = new Velmorak.LocalServer.Boxes.BoxSettings
+                        {
+                            TestBoxes = [DriveCubeBox],
+                            TestKillPoints = DriveKillPoints,
+                        },
                     },
                     Log = line => log.WriteLine("server: " + line),
                 }

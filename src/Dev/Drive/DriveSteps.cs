@@ -4,16 +4,25 @@ using Velmorak.Engine.Input;
 namespace Velmorak.Dev.Drive;
 
 /// <summary>
-/// Where a pointer step acts: the on-screen centre of a named object, or a point given in screen pixels
-/// counted from the top left, as they are read off a picture.
+/// Where a pointer step acts: the on-screen centre of a named object, moved by <see cref="Pixel"/> (written
+/// "NAME@DX,DY", as a player puts a finger beside what they look at), or a point given in screen pixels
+/// counted from the top left, as they are read off a picture. A name ending in '?' is
+/// <see cref="Optional"/>: without such an object the step is left out, as a player leaves out a shot at a
+/// unit that has already fallen.
 /// </summary>
-public readonly record struct DriveTarget(string? Name, Vector2 Pixel)
+public readonly record struct DriveTarget(string? Name, Vector2 Pixel, bool Optional = false)
 {
-    public static DriveTarget Named(string name) => new(name, default);
+    public static DriveTarget Named(string name, Vector2 offset = default, bool optional = false) =>
+        new(name, offset, optional);
 
     public static DriveTarget At(float x, float y) => new(null, new Vector2(x, y));
 
-    public override string ToString() => Name ?? $"{Pixel.X},{Pixel.Y}";
+    public override string ToString() =>
+        (
+            Name is null ? $"{Pixel.X},{Pixel.Y}"
+            : Pixel == Vector2.Zero ? Name
+            : $"{Name}@{Pixel.X},{Pixel.Y}"
+        ) + (Optional ? "?" : "");
 }
 
 /// <summary>One line of a drive script; <see cref="Line"/> is its line number, for every failure it causes.</summary>
@@ -32,8 +41,8 @@ public sealed record DragStep(int Line, DriveTarget From, DriveTarget To, int Fr
 /// <summary>Text as the input method commits it.</summary>
 public sealed record TypeStep(int Line, string Text) : DriveStep(Line);
 
-/// <summary>A key pressed and released, a frame apart.</summary>
-public sealed record KeyStep(int Line, Key Key) : DriveStep(Line);
+/// <summary>A key pressed and released, a frame apart, or held down for the given game seconds.</summary>
+public sealed record KeyStep(int Line, Key Key, double HeldSeconds = 0) : DriveStep(Line);
 
 /// <summary>Runs frames until an active object of the name exists, failing after the timeout in game seconds.</summary>
 public sealed record WaitStep(int Line, string Name, double TimeoutSeconds) : DriveStep(Line);

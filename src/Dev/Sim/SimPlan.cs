@@ -64,8 +64,10 @@ public sealed class SimPlan
                 .Distinct(StringComparer.Ordinal)
                 .ToList();
         }
+        // A unit's higher grades are the same unit promoted: the sims play each unit once, at its first grade.
         var units = characters
-            .Rows.Select(row => characters.Cell(row, "string_key"))
+            .Rows.Where(row => characters.Cell(row, "character_grade") is "" or "0")
+            .Select(row => characters.Cell(row, "string_key"))
             .Where(key => key.Length > 0)
             .Distinct(StringComparer.Ordinal)
             .ToList();

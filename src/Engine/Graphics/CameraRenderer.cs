@@ -24,6 +24,8 @@ public sealed class CameraRenderer : IFrameRenderer
     // full-screen layer, while everything below them is black (which the dimming leaves black).
     private bool _screenPass;
     private bool _blackBelow;
+    private bool _screenUntouched;
+    private bool _firstOnClear;
     private SKRect _pendingDim = SKRect.Empty;
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
@@ -53,6 +55,7 @@ public sealed class CameraRenderer : IFrameRenderer
         canvas.Clear(Background);
         _screenPass = true;
         _blackBelow = IsBlack(Background);
+        _screenUntouched = true;
         _pendingDim = SKRect.Empty;
         try
         {
@@ -64,12 +67,15 @@ public sealed class CameraRenderer : IFrameRenderer
         finally
         {
             _screenPass = false;
+            _screenUntouched = false;
+            _context.FirstOnScreen = false;
         }
     }
 
     /// <summary>
     /// Has every shown group draw its picture for the first screen camera that sees it, before the screen: the
-    /// groups inside another first, so that the outer one sees what they will show.
+    /// groups inside another first, so that the outer one sees what they will show. A group seen by the first
+    /// camera drawn onto the screen learns the colour that camera finds there, which its picture may cover.
     /// </summary>
     private void PrepareGroups(int width, int height)
     {
@@ -80,6 +86,10 @@ public sealed class CameraRenderer : IFrameRenderer
     private void PrepareGroups(int width, int height, bool nested)
     {
         var renderers = RenderRegistry.Of.Renderers;
+        var firstOnScreen = -1;
+        for (var c = 0; c < _cameras.Count && firstOnScreen < 0; c++)
+            if (_cameras[c].TargetTexture is null)
+                firstOnScreen = _cameras[c].Effect is null ? c : int.MaxValue;
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not RenderGroup { Visible: true } group || (group.Group is not null) != nested)
@@ -90,7 +100,7 @@ public sealed class CameraRenderer : IFrameRenderer
                 var camera = _cameras[c];
                 if (camera.TargetTexture is not null || camera.Effect is not null || (camera.CullingMask & layer) == 0)
                     continue;
-                group.Prepare(camera, width, height);
+                group.Prepare(camera, width, height, c == firstOnScreen ? camera.ClearColor ?? Background : default);
                 break;
             }
         }
@@ -122,11 +132,16 @@ public sealed class CameraRenderer : IFrameRenderer
                 FlushDim(canvas);
                 _blackBelow = false;
             }
+            _screenUntouched = false;
             DrawThroughEffect(camera, effect, canvas, width, height, rect);
             return;
         }
         Collect(camera, canvas, width, height);
         var layered = IsLit(camera);
+        // Whether the screen is still only its clear where this camera draws.
+        _firstOnClear = _screenPass && _screenUntouched;
+        if (_firstOnClear)
+            _context.ScreenBelow = camera.ClearColor ?? Background;
         if (_screenPass)
             layered = PlanScreenLight(camera, canvas, rect, layered);
         canvas.Save();
@@ -135,6 +150,9 @@ public sealed class CameraRenderer : IFrameRenderer
             canvas.Clear(clear);
         DrawCollected(canvas, layered);
         canvas.Restore();
+        // After a camera's clear the screen is no longer one colour for the next camera to find.
+        if (_screenPass && camera.ClearColor is not null)
+            _screenUntouched = false;
     }
 
     /// <summary>
@@ -243,13 +261,20 @@ public sealed class CameraRenderer : IFrameRenderer
             _lightPaint.ColorFilter = SceneLight.Current!.Filter();
             canvas.SaveLayer(_lightPaint);
         }
+        // The screen's first drawing, over its clear, may be a copy rather than a draw (see RenderContext).
+        var first = _firstOnClear && !layered && canvas.TotalMatrix.IsIdentity;
+        _firstOnClear = false;
         for (var i = 0; i < _visible.Count; i++)
         {
+            context.FirstOnScreen = first && i == 0;
             canvas.Save();
             canvas.SetMatrix(in toScreen);
             _visible[i].Draw(context);
             canvas.Restore();
         }
+        context.FirstOnScreen = false;
+        if (_visible.Count > 0 && _screenPass)
+            _screenUntouched = false;
         if (layered)
             canvas.Restore();
         DrawnCount += _visible.Count;

@@ -22,4 +22,14 @@ public sealed class RenderContext
 
     /// <summary>The world box that the camera sees, for culling.</summary>
     public SKRect VisibleWorld { get; set; }
+
+    /// <summary>
+    /// Whether the renderer drawing now is the first of the frame onto the screen, whose pixels under it are
+    /// all still <see cref="ScreenBelow"/>, with no layer between it and the screen and no matrix but the
+    /// camera's: a picture painted over that colour may then be copied there instead of drawn.
+    /// </summary>
+    public bool FirstOnScreen { get; set; }
+
+    /// <summary>The colour the screen was cleared to, under the first drawing (see <see cref="FirstOnScreen"/>).</summary>
+    public SKColor ScreenBelow { get; set; }
 }

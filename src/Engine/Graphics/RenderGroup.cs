@@ -18,6 +18,11 @@ public sealed class RenderGroup : Renderer
     private readonly RenderContext _inner = new() { Canvas = null! };
     private readonly SKPaint _paint = new() { IsAntialias = false };
     private readonly RenderTexture?[] _pictures = new RenderTexture?[2];
+
+    // What each picture was painted over: transparent, or the colour the screen is cleared to when the picture
+    // is to be copied onto it as its first drawing (a copy replaces what lies below instead of blending over it).
+    private readonly SKColor[] _unders = new SKColor[2];
+    private bool _drawnFirst = true;
     private int _latest = -1;
     private Camera? _latestCamera;
     private RenderTexture? _shown;
@@ -91,9 +96,11 @@ public sealed class RenderGroup : Renderer
     /// whole screen until it were done; one frame behind is nothing on layers this soft. The two pictures take
     /// turns.
     /// </summary>
-    internal void Prepare(Camera camera, int screenWidth, int screenHeight)
+    internal void Prepare(Camera camera, int screenWidth, int screenHeight, SKColor under = default)
     {
         _prepared = null;
+        if (!Copyable || !_drawnFirst)
+            under = SKColors.Transparent;
         if (Direct)
             return;
         var worldToScreen = camera.WorldToScreenMatrix(screenWidth, screenHeight);
@@ -102,6 +109,7 @@ public sealed class RenderGroup : Renderer
             _latest >= 0
             && ReferenceEquals(_latestCamera, camera)
             && _pictures[_latest] is { } latest
+            && _unders[_latest] == under
             && StillShows(camera, screenWidth, screenHeight, worldToScreen, view, latest)
         )
         {
@@ -115,10 +123,13 @@ public sealed class RenderGroup : Renderer
         var slot = _latest == 0 ? 1 : 0;
         var previous = _latest >= 0 && ReferenceEquals(_latestCamera, camera) ? _pictures[_latest] : null;
         _latest = -1;
-        if (!Paint(camera, screenWidth, screenHeight, worldToScreen, view, slot))
+        if (!Paint(camera, screenWidth, screenHeight, worldToScreen, view, slot, under))
             return;
         var fresh = _pictures[slot]!;
-        _shown = previous is { } p && p.Width == fresh.Width && p.Height == fresh.Height ? p : fresh;
+        _shown =
+            previous is { } p && p.Width == fresh.Width && p.Height == fresh.Height && _unders[1 - slot] == under
+                ? p
+                : fresh;
         _latest = slot;
         _latestCamera = camera;
         _prepared = camera;
@@ -139,6 +150,15 @@ public sealed class RenderGroup : Renderer
             ReferenceEquals(_prepared, camera)
             && _preparedWidth == context.ScreenWidth
             && _preparedHeight == context.ScreenHeight;
+        // A picture painted over the screen's clear shows right only as the first drawing over that colour.
+        var under = ready && _shown is { } s ? _unders[ReferenceEquals(s, _pictures[0]) ? 0 : 1] : SKColors.Transparent;
+        // Painted over the clear only while the group is what the screen shows first, as it was a frame before.
+        _drawnFirst = context.FirstOnScreen;
+        if (under != SKColors.Transparent && (!context.FirstOnScreen || context.ScreenBelow != under))
+        {
+            ready = false;
+            under = SKColors.Transparent;
+        }
         _prepared = null;
         if (!ready)
         {
@@ -152,7 +172,8 @@ public sealed class RenderGroup : Renderer
                     context.ScreenHeight,
                     context.WorldToScreen,
                     context.VisibleWorld,
-                    slot
+                    slot,
+                    SKColors.Transparent
                 )
             )
                 return;
@@ -163,6 +184,8 @@ public sealed class RenderGroup : Renderer
         if (_shown is not { } picture || !context.WorldToScreen.TryInvert(out var screenToWorld))
             return;
         var viewport = camera.PixelRect(context.ScreenWidth, context.ScreenHeight);
+        if (under != SKColors.Transparent && TryCopy(picture, viewport))
+            return;
         // The canvas maps world units; the picture is laid over the viewport in the pixels below that.
         var canvas = context.Canvas;
         canvas.Concat(in screenToWorld);
@@ -173,6 +196,28 @@ public sealed class RenderGroup : Renderer
             Sampling.Linear,
             _paint
         );
+    }
+
+    /// <summary>
+    /// Shows a picture at the screen's resolution, painted over the screen's clear, as the frame's first drawing
+    /// by copying it onto the screen where the screen can: it then shows what drawing it there would.
+    /// </summary>
+    /// <summary>Whether the group's pictures may be copied onto the screen: at its resolution, not inside another.</summary>
+    private bool Copyable => _reduction == 1 && Group is null && RenderTexture.ScreenCopy is not null;
+
+    private static bool TryCopy(RenderTexture picture, SKRect viewport)
+    {
+        if (RenderTexture.ScreenCopy is not { } screen || picture.Storage is null)
+            return false;
+        var to = SKRectI.Round(viewport);
+        if (
+            to.Width != picture.Width
+            || to.Height != picture.Height
+            || to.Left != viewport.Left
+            || to.Top != viewport.Top
+        )
+            return false;
+        return screen.CopyToScreen(picture, to);
     }
 
     /// <summary>The members that the camera sees, each drawn onto the context's canvas as a camera would draw it.</summary>
@@ -197,7 +242,15 @@ public sealed class RenderGroup : Renderer
     }
 
     /// <summary>Draws the members that the camera sees into the picture of the slot; false when it sees none.</summary>
-    private bool Paint(Camera camera, int screenWidth, int screenHeight, SKMatrix worldToScreen, SKRect view, int slot)
+    private bool Paint(
+        Camera camera,
+        int screenWidth,
+        int screenHeight,
+        SKMatrix worldToScreen,
+        SKRect view,
+        int slot,
+        SKColor under
+    )
     {
         DrawnMembers = 0;
         if (!Gather(camera.CullingMask, view))
@@ -209,7 +262,8 @@ public sealed class RenderGroup : Renderer
         // The picture's last snapshot is let go first, so that drawing again need not copy it.
         picture.MarkChanged();
         var target = picture.Canvas;
-        target.Clear(SKColors.Transparent);
+        target.Clear(under);
+        _unders[slot] = under;
         var toPicture = ToPicture(viewport, width, height, worldToScreen);
         _inner.Canvas = target;
         _inner.Camera = camera;
@@ -418,7 +472,9 @@ public sealed class RenderGroup : Renderer
         if (_pictures[slot] is { } kept && kept.Width == width && kept.Height == height)
             return kept;
         _pictures[slot]?.Dispose();
-        return _pictures[slot] = new RenderTexture(width, height);
+        // A picture at the screen's resolution is made by the screen where it can copy it instead of drawing it.
+        var copyable = Copyable ? RenderTexture.ScreenCopy?.CreateCopyable(width, height) : null;
+        return _pictures[slot] = copyable ?? new RenderTexture(width, height);
     }
 
     protected override void OnDestroy()

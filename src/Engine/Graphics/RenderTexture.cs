@@ -12,6 +12,7 @@ public sealed class RenderTexture : Texture, IDisposable
     public const int MaximumSide = 8192;
 
     private SKImage? _snapshot;
+    private readonly IDisposable? _storage;
 
     public RenderTexture(int width, int height)
     {
@@ -30,8 +31,27 @@ public sealed class RenderTexture : Texture, IDisposable
         Surface.Canvas.Clear(SKColors.Transparent);
     }
 
+    /// <summary>
+    /// A texture over a surface that the screen made, over storage of its own (let go after the surface), so
+    /// that the screen can copy it; see <see cref="IScreenCopy"/>.
+    /// </summary>
+    public RenderTexture(SKSurface surface, int width, int height, IDisposable storage)
+    {
+        Width = width;
+        Height = height;
+        Surface = surface;
+        _storage = storage;
+        Surface.Canvas.Clear(SKColors.Transparent);
+    }
+
     /// <summary>The window's GPU context, when there is one; textures made after it is set live on the GPU.</summary>
     public static GRContext? GpuContext { get; set; }
+
+    /// <summary>The window's screen, when it can copy pictures that it made onto itself.</summary>
+    public static IScreenCopy? ScreenCopy { get; set; }
+
+    /// <summary>What lies under the surface, when the screen made it: the screen knows it again by this.</summary>
+    public IDisposable? Storage => _storage;
 
     public SKSurface Surface { get; }
 
@@ -65,5 +85,6 @@ public sealed class RenderTexture : Texture, IDisposable
     {
         _snapshot?.Dispose();
         Surface.Dispose();
+        _storage?.Dispose();
     }
 }

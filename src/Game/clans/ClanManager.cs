@@ -21,6 +21,9 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
     /// <summary>The player's clan; an empty record is no clan.</summary>
     public VX.Net.NetClan NetMyClanInfo { get; set; } = new();
 
+    /// <summary>The player belongs to a clan.</summary>
+    public bool IsJoinClan => NetMyClanInfo.clanId != 0;
+
     /// <summary>Forgets the clan state of the last login; nothing is held before the clan screens load any.</summary>
     public void Clear() => Cleared++;
 

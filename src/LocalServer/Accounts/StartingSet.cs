@@ -21,7 +21,8 @@ public sealed record StartingSet(IReadOnlyList<StartingCard> Characters, IReadOn
     public static StartingSet From(PackedTables tables)
     {
         var known = tables.Characters.ToHashSet();
-        var cards = tables.Cards.Where(c => known.Contains(c.AttrIdx)).ToList();
+        // A unit's higher grades are the same unit promoted: a new player holds each at its first grade.
+        var cards = tables.Cards.Where(c => known.Contains(c.AttrIdx) && c.Grade == 0).ToList();
         IReadOnlyList<StartingCard> characters;
         if (cards.Count > 0)
         {

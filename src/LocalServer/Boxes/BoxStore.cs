@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmorak.Economy;
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Boxes.Contents;
+using Velmorak.LocalServer.Cards;
 
 namespace Velmorak.LocalServer.Boxes;
 
@@ -35,6 +36,7 @@ public sealed class BoxStore
         accounts.EnsureColumn("boxes", "slot", "INTEGER");
         accounts.EnsureColumn("boxes", "unlock_start_utc", "TEXT");
         accounts.EnsureColumn("boxes", "unlock_sec", "INTEGER NOT NULL DEFAULT 0");
+        accounts.EnsureSchema(WildCardStore.Schema);
     }
 
     public BoxCatalogue Catalogue => _catalogue;
@@ -122,67 +124,11 @@ public sealed class BoxStore
                 ledger.Abort();
                 return OpenOutcome.Refused(OpenStatus.NoSuchBox);
             }
-            var contents = BoxDraw.Draw(row, _catalogue, roll);
-            var granted = contents.Cards.Select(card => Grant(ledger, uid, card)).ToList();
-            var exchangedCring = granted.Sum(g => g.ExchangeCring);
-            ledger.Credit(uid, Currency.Cring, contents.Cring + (long)exchangedCring);
-            return new OpenOutcome(
-                OpenStatus.Opened,
-                price,
-                row,
-                contents.Cring + exchangedCring,
-                granted,
-                ledger.Account(uid)
-            );
+            return BoxGrants.Open(ledger, uid, row, _catalogue, roll, price);
         });
 
     /// <summary>How far back a client's shown price may lag the server's clock.</summary>
     public static readonly TimeSpan OfferTolerance = TimeSpan.FromSeconds(2);
-
-    /// <summary>
-    /// Adds a card's copies to the account's unit or item, as many as its level holds; the copies beyond are
-    /// exchanged for cring at the card's rate. A card the account does not hold yet comes at level 1.
-    /// </summary>
-    private GrantedCard Grant(AccountStore.Ledger ledger, long uid, DrawnCard drawn)
-    {
-        var (table, column) =
-            drawn.Card.Type == CardType.Item ? ("items", "attr_item_idx") : ("characters", "attr_character_idx");
-        var held = ledger
-            .Query(
-                $"SELECT serial_code, amount, level FROM {table} WHERE uid = $uid AND {column} = $attr ORDER BY serial_code LIMIT 1",
-                r => (Serial: r.GetInt64(0), Amount: r.GetInt32(1), Level: r.GetInt32(2)),
-                ("$uid", uid),
-                ("$attr", (long)drawn.Card.AttrIdx)
-            )
-            .FirstOrDefault();
-        var level = held == default ? FirstLevel : held.Level;
-        var amount = held == default ? 0 : held.Amount;
-        var limit = _catalogue.Limit(drawn.Card, level);
-        var room = limit is null ? drawn.Amount : Math.Max(0, limit.Capacity - amount);
-        var kept = Math.Min(drawn.Amount, room);
-        var exchanged = drawn.Amount - kept;
-        long serial;
-        if (held == default)
-            serial = ledger.Insert(
-                $"INSERT INTO {table} (uid, {column}, amount, level) VALUES ($uid, $attr, $amount, $level)",
-                ("$uid", uid),
-                ("$attr", (long)drawn.Card.AttrIdx),
-                ("$amount", (long)kept),
-                ("$level", (long)FirstLevel)
-            );
-        else
-        {
-            serial = held.Serial;
-            ledger.Execute(
-                $"UPDATE {table} SET amount = amount + $kept WHERE serial_code = $serial",
-                ("$kept", (long)kept),
-                ("$serial", serial)
-            );
-        }
-        return new GrantedCard(drawn.Card, kept, exchanged, exchanged * (limit?.ExchangeCring ?? 0), serial);
-    }
-
-    private const int FirstLevel = 1;
 
     private void GrantTestBoxes(AccountStore.Ledger ledger, long uid)
     {
@@ -237,10 +183,11 @@ public sealed class BoxStore
             ("$uid", uid)
         );
 
-    private static string Stamp(DateTime utc) =>
+    /// <summary>A stored time: one fixed width in UTC, so that stored times compare as text.</summary>
+    internal static string Stamp(DateTime utc) =>
         DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture);
 
-    private static DateTime ParseStamp(string text) =>
+    internal static DateTime ParseStamp(string text) =>
         DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
 }
 
@@ -288,7 +235,10 @@ public enum OpenStatus
 /// <summary>One card granted by an opening: the copies kept, those exchanged and the cring they gave, and the record it went to.</summary>
 public sealed record GrantedCard(CardKind Card, int Kept, int Exchanged, int ExchangeCring, long SerialCode);
 
-/// <summary>What an opening came to: the price taken, the cring given (exchanges included) and the cards, and the account after it.</summary>
+/// <summary>
+/// What an opening came to: the price taken, the cring given (exchanges included), the cards and wild cards,
+/// and the account and its wild cards after it.
+/// </summary>
 public sealed record OpenOutcome(
     OpenStatus Status,
     int Price,
@@ -298,5 +248,9 @@ public sealed record OpenOutcome(
     PlayerAccount? Account
 )
 {
+    public IReadOnlyList<int> WildCards { get; init; } = [];
+
+    public IReadOnlyList<long> HeldWildCards { get; init; } = [];
+
     public static OpenOutcome Refused(OpenStatus status, int price = 0) => new(status, price, null, 0, [], null);
 }

@@ -26,7 +26,7 @@ public sealed class WildCardStore
 {
     public const int Grades = 6;
 
-    private const string Schema = """
+    public const string Schema = """
         CREATE TABLE IF NOT EXISTS wild_cards (
             uid INTEGER NOT NULL REFERENCES accounts (uid),
             grade INTEGER NOT NULL CHECK (grade >= 0 AND grade < 6),
@@ -47,23 +47,55 @@ public sealed class WildCardStore
 
     public long Count(long uid, int grade) => _accounts.Transact(ledger => Count(ledger, uid, grade));
 
-    /// <summary>Adds wild cards of a grade to the player's store.</summary>
-    public void Grant(long uid, int grade, long count)
+    /// <summary>The wild cards the player holds of every grade, grade 0 first.</summary>
+    public IReadOnlyList<long> Counts(long uid) => _accounts.Transact(ledger => Counts(ledger, uid));
+
+    /// <summary>The counts of every grade inside a transaction that may just have granted some.</summary>
+    public static IReadOnlyList<long> Counts(AccountStore.Ledger ledger, long uid)
+    {
+        var counts = new long[Grades];
+        foreach (
+            var (grade, count) in ledger.Query(
+                "SELECT grade, count FROM wild_cards WHERE uid = $uid",
+                r => (r.GetInt32(0), r.GetInt64(1)),
+                ("$uid", uid)
+            )
+        )
+            if (IsGrade(grade))
+                counts[grade] = count;
+        return counts;
+    }
+
+    /// <summary>
+    /// Adds wild cards inside the transaction of what grants them, so that they come once with it; the
+    /// tables' owner must have made the schema.
+    /// </summary>
+    public static void Add(AccountStore.Ledger ledger, long uid, int grade, long count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         if (!IsGrade(grade))
             throw new ArgumentOutOfRangeException(nameof(grade), grade, "No such wild card grade.");
-        _accounts.Transact(ledger =>
-            ledger.Execute(
-                """
-                INSERT INTO wild_cards (uid, grade, count) VALUES ($uid, $grade, $count)
-                ON CONFLICT (uid, grade) DO UPDATE SET count = count + excluded.count
-                """,
-                ("$uid", uid),
-                ("$grade", grade),
-                ("$count", count)
-            )
+        if (count == 0)
+            return;
+        ledger.Execute(
+            """
+            INSERT INTO wild_cards (uid, grade, count) VALUES ($uid, $grade, $count)
+            ON CONFLICT (uid, grade) DO UPDATE SET count = count + excluded.count
+            """,
+            ("$uid", uid),
+            ("$grade", grade),
+            ("$count", count)
         );
+    }
+
+    /// <summary>Adds wild cards of a grade to the player's store.</summary>
+    public void Grant(long uid, int grade, long count)
+    {
+        _accounts.Transact(ledger =>
+        {
+            Add(ledger, uid, grade, count);
+            return true;
+        });
     }
 
     /// <summary>Moves <paramref name="count"/> wild cards of a grade onto the player's unit (or item) card of the serial.</summary>

@@ -21,17 +21,23 @@ public static class ChatHandlers
         IPlayerPushes pushes,
         string contentFolder,
         Func<DateTime> utcNow,
-        Lobby.Lounges.LoungeBook lounges
+        Lobby.Lounges.LoungeBook lounges,
+        Action<ChatService>? made = null,
+        Emoticons.EmoticonStore? emoticons = null
     )
     {
+        emoticons ??= new Emoticons.EmoticonStore(accounts, Emoticons.EmoticonCatalogue.Load(contentFolder));
         var chat = new ChatService(
             accounts,
             pushes,
             new ChatChannels(ChatChannelTable.Load(contentFolder)),
             SlangMask.Load(contentFolder),
             new ChatLimits(utcNow),
-            utcNow
+            utcNow,
+            emoticons.Owns
         );
+        lounges.LoungeEnded += chat.Invitations.Withdraw;
+        made?.Invoke(chat);
         return
         [
             new GetChannelsHandler(chat),

@@ -16,7 +16,8 @@ public sealed class ChatService(
     ChatChannels channels,
     SlangMask mask,
     ChatLimits limits,
-    Func<DateTime> utcNow
+    Func<DateTime> utcNow,
+    Func<long, int, bool> ownsEmoticon
 )
 {
     private long _nextChatId;
@@ -33,11 +34,15 @@ public sealed class ChatService(
 
     public DateTime UtcNow => utcNow();
 
+    /// <summary>The game invitations posted to channels, withdrawn when their lounge is gone.</summary>
+    public PostedInvitations Invitations { get; } = new(pushes);
+
     public long NextChatId() => Interlocked.Increment(ref _nextChatId);
 
     /// <summary>
     /// Reads a line's text and emoticon and checks them: a text over the length limit or a flood is refused with
-    /// its code, and so is a line with neither text nor emoticon. The text that goes out is masked here.
+    /// its code, and so is a line with neither text nor emoticon or with an emoticon the sender does not own. The
+    /// text that goes out is masked here.
     /// </summary>
     /// <exception cref="RequestFieldException">The refusal, with its code.</exception>
     public (string Text, int Emoticon) ReadLine(long uid, RequestReader reader, string textKey = "message")
@@ -50,6 +55,8 @@ public sealed class ChatService(
             throw new RequestFieldException(textKey, ChatCodes.CannotAddChat);
         if (text.Length == 0 && emoticon == 0)
             throw new RequestFieldException(textKey, ChatCodes.NoChatMessage);
+        if (!ownsEmoticon(uid, emoticon))
+            throw new RequestFieldException("emoticon", Emoticons.EmoticonCodes.NotOwned);
         if (!limits.TryCount(uid))
             throw new RequestFieldException(textKey, ChatCodes.CannotChat);
         return (mask.Mask(text), emoticon);

@@ -9,7 +9,7 @@ namespace Velmorak.LocalServer.Chat;
 /// <summary>
 /// "inviteToChatChannel" (and its custom-room twin): the caller's lounge posted to the caller's chat channel (the
 /// one left on entering the room) as an invitation line. The line carries no password: the channel's members now are granted the entry instead,
-/// so that a line read elsewhere opens nothing.
+/// so that a line read elsewhere opens nothing. When the lounge starts or closes, its lines are withdrawn.
 /// </summary>
 public sealed class InviteToChatChannelHandler(ChatService chat, LoungeBook lounges, string route) : IRouteHandler
 {
@@ -42,6 +42,8 @@ public sealed class InviteToChatChannelHandler(ChatService chat, LoungeBook loun
             return Replies.Failure(name, refusal.Code);
         }
         var now = chat.UtcNow;
+        var chatId = chat.NextChatId();
+        chat.Invitations.Posted((string)invitation["roomId"]!, chatId, members);
         invitation["expire_date"] = WireDates.Text(now + Lifetime);
         var push = ChatService.Push(
             "chat",
@@ -49,7 +51,7 @@ public sealed class InviteToChatChannelHandler(ChatService chat, LoungeBook loun
             {
                 ["chat"] = new JsonObject
                 {
-                    ["id"] = chat.NextChatId(),
+                    ["id"] = chatId,
                     ["type"] = GameInvitationType,
                     ["reg_date"] = WireDates.Text(now),
                     ["message"] = invitation.ToJsonString(),

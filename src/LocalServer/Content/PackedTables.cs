@@ -44,7 +44,10 @@ public sealed class PackedTables
                     Number(table, r, "attr_idx"),
                     Number(table, r, "apper_arena"),
                     Number(table, r, "start_level")
-                ))
+                )
+                {
+                    Grade = r.Element("grade") is null ? 0 : Number(table, r, "grade"),
+                })
                 .ToList()
             : [];
         return new PackedTables(characters, items, cards);
@@ -94,5 +97,9 @@ public sealed class PackedTables
     private sealed record Table(string Path, XDocument Document);
 
     /// <summary>One character card: the unit's table id, the first arena that shows it, its starting level.</summary>
-    public sealed record CardRow(int AttrIdx, int AppearArena, int StartLevel);
+    public sealed record CardRow(int AttrIdx, int AppearArena, int StartLevel)
+    {
+        /// <summary>The card's grade; a unit above grade 0 is reached by promotion only.</summary>
+        public int Grade { get; init; }
+    }
 }

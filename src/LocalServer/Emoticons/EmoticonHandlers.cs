@@ -12,9 +12,11 @@ public static class EmoticonHandlers
     public const string QuickSlotPrefix = "main.quickSlotHandler.";
     public const string ShopPrefix = "main.shopHandler.";
 
-    public static IEnumerable<IRouteHandler> Create(AccountStore accounts, string contentFolder)
+    public static IEnumerable<IRouteHandler> Create(AccountStore accounts, string contentFolder) =>
+        Create(new EmoticonStore(accounts, EmoticonCatalogue.Load(contentFolder)));
+
+    public static IEnumerable<IRouteHandler> Create(EmoticonStore store)
     {
-        var store = new EmoticonStore(accounts, EmoticonCatalogue.Load(contentFolder));
         return
         [
             new GetEmoticonHandler(store),

@@ -49,6 +49,16 @@ public sealed class EmoticonStore
             return OwnedIn(ledger, uid);
         });
 
+    /// <summary>Whether the account may send the emoticon: 0 (none) always, else only one it owns.</summary>
+    public bool Owns(long uid, int emoticonId) =>
+        emoticonId == 0
+        || emoticonId > 0
+            && _accounts.Transact(ledger =>
+            {
+                Seed(ledger, uid);
+                return OwnedIn(ledger, uid).Contains(emoticonId);
+            });
+
     /// <summary>Every quick slot that holds an emoticon, by slot number.</summary>
     public IReadOnlyList<(int Slot, int EmoticonId)> Slots(long uid) =>
         _accounts.Transact(ledger =>

@@ -1,23 +1,43 @@
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Friends.Handlers;
+using Velmorak.LocalServer.Friends.Hearts;
+using Velmorak.LocalServer.Friends.Hearts.Routes;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Rooms;
 
 namespace Velmorak.LocalServer.Friends;
 
-/// <summary>The friend routes and the lobby's badge counts, all answered from one <see cref="FriendStore"/>.</summary>
+/// <summary>
+/// The friend and heart routes and the lobby's badge counts, answered from one <see cref="FriendStore"/> and one
+/// <see cref="HeartStore"/>.
+/// </summary>
 public static class FriendHandlers
 {
     /// <param name="invite">Invites a player into the room the inviter sits in; refuses with a lounge refusal.</param>
+    /// <param name="heartTables">The heart reward steps and boxes of the packed content.</param>
+    /// <param name="roll">The dice of the heart boxes, a number below the one given; none rolls at random.</param>
+    /// <param name="cards">The cards the heart boxes draw from; none gives their cring only.</param>
+    /// <param name="heartAsks">The chat channels an ask for hearts is posted to; none refuses every ask.</param>
     public static IEnumerable<IRouteHandler> Create(
         AccountStore accounts,
         IPlayerPushes pushes,
         Func<DateTime> utcNow,
-        Action<long, long> invite
+        Action<long, long> invite,
+        HeartTables? heartTables = null,
+        Func<int, int>? roll = null,
+        Velmorak.LocalServer.Boxes.Contents.BoxCatalogue? cards = null,
+        HeartAskChannel? heartAsks = null
     )
     {
         var store = new FriendStore(accounts, utcNow);
-        var services = new FriendServices(store, new FriendPlayers(accounts, store, pushes), pushes);
+        var players = new FriendPlayers(accounts, store, pushes);
+        var hearts = new HeartServices(
+            new HeartStore(accounts, heartTables ?? HeartTables.Empty, cards),
+            players,
+            utcNow,
+            roll ?? Random.Shared.Next
+        );
+        var services = new FriendServices(store, players, pushes, hearts.Store, utcNow);
         return
         [
             new RequestFriendHandler(services),
@@ -36,6 +56,14 @@ public static class FriendHandlers
             new NotificationCountHandler(services),
             new RemoveNotificationCountHandler(services),
             new InviteFriendGroupHandler(services, invite),
+            new GetMyStarInfoHandler(services, hearts),
+            new UpdateHeartTimeHandler(services, hearts),
+            new GiveHeartHandler(services, hearts),
+            new ChargeHeartHandler(services, hearts, accounts),
+            new GetTessikRewardHandler(services, hearts),
+            new GetStarsHandler(services, hearts),
+            new SetLockStateHandler(services, hearts),
+            new RequestHeartPointHandler(services, hearts, heartAsks ?? new HeartAskChannel()),
         ];
     }
 }

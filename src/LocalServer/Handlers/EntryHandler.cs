@@ -36,6 +36,10 @@ public sealed class EntryHandler(
 
     public bool ServedBeforeEntry => true;
 
+    /// <summary>The rooms' voice service, when this server runs one: its address, and the switch that sends
+    /// clients to it.</summary>
+    public string? VoiceServer { get; init; }
+
     public JsonObject Handle(Caller caller, JsonObject request)
     {
         if (Text(request, TokenKey) is not { } enciphered || cipher.TryDecrypt(enciphered) is not { } text)
@@ -65,6 +69,11 @@ public sealed class EntryHandler(
         else
             caller.Enter(account.Uid);
         var reply = EntryReply.Build(account, utcNow());
+        if (VoiceServer is { } voice)
+        {
+            reply["useKallix"] = 1;
+            reply["voiceServer"] = voice;
+        }
         // Handed over once, on this reply: the server keeps only its hash.
         if (outcome.IssuedToken is { } issued)
             reply[PlatformTokenKey] = issued;
@@ -79,6 +88,12 @@ public sealed class EntryHandler(
         // The gender and country the player last confirmed, so that a later entry shows them as answered.
         if (reply["player"] is JsonObject answered)
             FirstLoginProfileHandler.Fill(answered, store.LoadProfile(account.Uid));
+        // The wild cards and the star cube the player's boxes and battles have filled.
+        if (reply["player"] is JsonObject counted)
+            Boxes.Stars.EntryCounters.Fill(store, account.Uid, counted, utcNow());
+        // The hearts the player may give, as the heart store counts them.
+        if (reply["player"] is JsonObject hearts)
+            Friends.Hearts.HeartEntry.Fill(store, account.Uid, hearts, utcNow());
         return reply;
     }
 

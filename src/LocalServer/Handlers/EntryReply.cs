@@ -54,7 +54,7 @@ public static class EntryReply
             ["boxes"] = new JsonArray(),
             ["mandateClanLeaderSeconds"] = 0,
             ["schedules"] = new JsonArray(),
-            // Neither rewarded adverts nor the hosted voice service exist for this server's players.
+            // No rewarded adverts; the voice service, when the server runs one, is switched on by the entry.
             ["useAds"] = 0,
             ["useKallix"] = 0,
             ["platform_user_id"] = account.PlatformUserId,

@@ -7,9 +7,9 @@ public static class FirstLoginHandlers
 {
     public const string Prefix = "main.profileHandler.";
 
-    public static IEnumerable<IRouteHandler> Create(AccountStore accounts) =>
+    public static IEnumerable<IRouteHandler> Create(AccountStore accounts, IReadOnlySet<string>? nations = null) =>
         [
-            new FirstLoginProfileHandler(accounts),
+            new FirstLoginProfileHandler(accounts, nations),
             new FirstLoginPictureHandler(FirstLoginPictureHandler.RemoveName),
             new FirstLoginPictureHandler(FirstLoginPictureHandler.ChangeRepresentName),
         ];

@@ -8,10 +8,14 @@ namespace Velmorak.LocalServer.Handlers;
 /// <summary>
 /// "updateProfile": stores the own profile's answers and sends them back as stored. A birth that is no
 /// calendar day, or a gender outside man, woman and not told, is refused. An answer the request leaves out
-/// keeps its stored value (the default for an account that never sent one).
+/// keeps its stored value (the default for an account that never sent one). A country must be one of the nation
+/// table's codes (or none), and a star sign one of the twelve (or none), as the profile editor offers them.
 /// </summary>
-public sealed class FirstLoginProfileHandler(AccountStore accounts) : IRouteHandler
+public sealed class FirstLoginProfileHandler(AccountStore accounts, IReadOnlySet<string>? nations = null)
+    : IRouteHandler
 {
+    public const int StarSignCount = 12;
+
     public const string Name = "updateProfile";
     public const int GenderNotTold = 2;
     public const int LongestText = 200;
@@ -30,7 +34,13 @@ public sealed class FirstLoginProfileHandler(AccountStore accounts) : IRouteHand
             Text(request, "city", stored.City),
             LobbyRequest.Int(request, "gender", stored.Gender)
         );
-        if (!IsBirth(answers.Birth) || answers.Gender is < 0 or > GenderNotTold || TooLong(answers))
+        if (
+            !IsBirth(answers.Birth)
+            || answers.Gender is < 0 or > GenderNotTold
+            || answers.StarSign is < 0 or > StarSignCount
+            || (answers.Country != stored.Country && !IsNation(answers.Country))
+            || TooLong(answers)
+        )
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
         accounts.SaveProfile(caller.Uid, answers);
         var reply = Replies.Success(Name);
@@ -63,6 +73,10 @@ public sealed class FirstLoginProfileHandler(AccountStore accounts) : IRouteHand
             DateTimeStyles.None,
             out _
         );
+
+    // The country an account already has stands, even when the table no longer lists it.
+    private bool IsNation(string country) =>
+        country.Length == 0 || nations is null || nations.Count == 0 || nations.Contains(country);
 
     private static bool TooLong(ProfileAnswers answers) =>
         new[] { answers.Country, answers.Greeting, answers.Hobby, answers.City }.Any(t => t.Length > LongestText);

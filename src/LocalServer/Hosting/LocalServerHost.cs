@@ -63,6 +63,9 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>The lounges; a ready lounge opens its battle room through its book's room opener.</summary>
     public LobbyServer Lobby { get; }
 
+    /// <summary>The rooms' voice service, when the settings switch it on.</summary>
+    public Velmorak.LocalServer.Voice.Service.VoiceService? Voice { get; private init; }
+
     public int GatePort => _gate.Port;
 
     public IReadOnlyList<ConnectorServer> Connectors => _connectors;
@@ -117,6 +120,9 @@ public sealed class LocalServerHost : IAsyncDisposable
         var cipher = new EntryTokenCipher(settings.Cipher.AesKey, settings.Cipher.AesIV);
 
         var connectors = new List<ConnectorServer>();
+        var voiceGrants = settings.Voice.Enabled
+            ? Velmorak.LocalServer.Voice.Service.VoiceGrants.Fresh(options.UtcNow)
+            : null;
         var replays = new ReplayFiles(
             Path.Combine(options.DataFolder, ReplayFiles.Route),
             settings.MinimumClientVersion
@@ -135,25 +141,50 @@ public sealed class LocalServerHost : IAsyncDisposable
                 Boxes = boxes,
                 Modes = ModeTimes.Load(contentFolder),
                 Finished = battle => profiles.RecordBattle(battle, options.UtcNow()),
+                VoiceKeyOf = uid => voiceGrants?.Issue(uid) ?? string.Empty,
+                MaskChat = Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder).Mask,
             },
             starting.Characters.Select(c => c.AttrIdx).ToList()
         );
         lobby.Book.OpenRoom ??= rooms.Open;
-        lobby.Book.MaskChat = Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder).Mask;
+        lobby.Book.MaskChat = rooms.Services.MaskChat;
+        var emoticons = new Velmorak.LocalServer.Emoticons.EmoticonStore(
+            accounts,
+            Velmorak.LocalServer.Emoticons.EmoticonCatalogue.Load(contentFolder)
+        );
+        lobby.Book.OwnsEmoticon = emoticons.Owns;
+        var voiceListening = new Velmorak.LocalServer.Voice.VoiceListening(options.UtcNow);
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
+        lobby.Book.VoiceKeyOf = rooms.Services.VoiceKeyOf;
+        var heartAsks = new Velmorak.LocalServer.Friends.Hearts.HeartAskChannel();
         var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch, ArenaStages.Load(contentFolder));
         lobby.Book.ArenaLevelOf ??= quickMatch.ArenaLevelOf;
         lobby.Book.AiLevelOf ??= quickMatch.AiLevelOf;
         GateServer? gate = null;
+        Velmorak.LocalServer.Voice.Service.VoiceService? voice = null;
         var sessions = new AccountSessions(() => connectors, options.Log);
         try
         {
+            if (voiceGrants is not null)
+                voice = new Velmorak.LocalServer.Voice.Service.VoiceService(
+                    address,
+                    settings.Voice.Port,
+                    voiceGrants,
+                    new Velmorak.LocalServer.Voice.Service.VoiceRoster(rooms, lobby.Book).MayJoin,
+                    options.UtcNow,
+                    options.Log
+                );
             var connectorOptions = Options(
                 settings,
                 options.Log,
                 requiresEntry: true,
                 [
-                    new EntryHandler(accounts, cipher, options.UtcNow, sessions, options.Limits),
+                    new EntryHandler(accounts, cipher, options.UtcNow, sessions, options.Limits)
+                    {
+                        VoiceServer = voice is null
+                            ? null
+                            : $"{settings.PublicHost}:{voice.Port.ToString(CultureInfo.InvariantCulture)}",
+                    },
                     new PingHandler(),
                     .. RoomRoutes
                         .WithLounges(rooms, lobby.Handlers)
@@ -164,7 +195,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         ),
                     new Velmorak.LocalServer.Lobby.Handlers.RejoinTeamHandler(lobby.Book, rooms),
                     .. LobbyHandlers.Create(accounts),
-                    .. FirstLoginHandlers.Create(accounts),
+                    .. FirstLoginHandlers.Create(accounts, Profiles.NationCodes.Load(contentFolder)),
                     .. Profiles.ProfileHandlers.Create(
                         profiles,
                         Profiles.NameChangeRules.Load(contentFolder),
@@ -174,7 +205,11 @@ public sealed class LocalServerHost : IAsyncDisposable
                         accounts,
                         rooms.Services.Pushes,
                         options.UtcNow,
-                        lobby.Book.Invite
+                        lobby.Book.Invite,
+                        Velmorak.LocalServer.Friends.Hearts.HeartTables.Load(contentFolder),
+                        options.BoxRoll,
+                        Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+                        heartAsks
                     ),
                     .. ReportHandler.Create(options.DataFolder, options.Limits),
                     new UpgradeBoxHandler(accounts, boxes, rooms.Services.Pushes, options.BoxRoll),
@@ -189,7 +224,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         settings.Boxes
                     ),
                     .. ShopHandlers.Create(accounts, contentFolder, settings.Store, options.UtcNow),
-                    .. Velmorak.LocalServer.Emoticons.EmoticonHandlers.Create(accounts, contentFolder),
+                    .. Velmorak.LocalServer.Emoticons.EmoticonHandlers.Create(emoticons),
                     .. Velmorak.LocalServer.Macros.MacroHandlers.Create(accounts, lobby.Book.MaskChat),
                     .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder)),
                     .. Velmorak.LocalServer.Chat.ChatHandlers.Create(
@@ -197,8 +232,15 @@ public sealed class LocalServerHost : IAsyncDisposable
                         rooms.Services.Pushes,
                         contentFolder,
                         options.UtcNow,
-                        lobby.Book
+                        lobby.Book,
+                        chat =>
+                        {
+                            heartAsks.Attach(chat);
+                            lobby.Book.CountChat = chat.Limits.TryCount;
+                        },
+                        emoticons
                     ),
+                    new Velmorak.LocalServer.Voice.VoiceOptionHandler(voiceListening),
                 ],
                 [
                     new PlainCommandHandler(rooms, settings.StreamCipher),
@@ -206,7 +248,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         rooms,
                         lobby.Book,
                         rooms.Services.Pushes,
-                        options.Log
+                        options.Log,
+                        voiceListening
                     ),
                 ]
             ) with
@@ -256,10 +299,14 @@ public sealed class LocalServerHost : IAsyncDisposable
                 lobby,
                 rooms,
                 quickMatch
-            );
+            )
+            {
+                Voice = voice,
+            };
         }
         catch
         {
+            voice?.Dispose();
             quickMatch.Dispose();
             rooms.Dispose();
             gate?.Dispose();
@@ -278,6 +325,8 @@ public sealed class LocalServerHost : IAsyncDisposable
             yield return $"{connector.Id} {connector.Con}";
         yield return $"content    {ContentRoot}";
         yield return $"accounts   {Accounts.Path}";
+        if (Voice is not null)
+            yield return $"voice      {host}:{Voice.Port.ToString(CultureInfo.InvariantCulture)}";
     }
 
     /// <summary>Where a finished room's replay is fetched from.</summary>
@@ -285,6 +334,7 @@ public sealed class LocalServerHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        Voice?.Dispose();
         QuickMatch.Dispose();
         Rooms.Dispose();
         _gate.Dispose();

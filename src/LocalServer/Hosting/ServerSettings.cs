@@ -50,6 +50,9 @@ public sealed record ServerSettings
     /// <summary>The boxes' test settings: boxes every account is handed once, for scripted plays.</summary>
     public Velmorak.LocalServer.Boxes.BoxSettings Boxes { get; init; } = new();
 
+    /// <summary>The rooms' voice service; off, the rooms' voice is relayed over the game connection.</summary>
+    public Velmorak.LocalServer.Voice.Service.VoiceSettings Voice { get; init; } = new();
+
     /// <summary>The cipher of one connection's data bodies, made from <see cref="Cipher"/>.</summary>
     [JsonIgnore]
     public StreamCipher StreamCipher => new(Cipher.C1, Cipher.C2, Cipher.Key, Cipher.Shift);

@@ -72,7 +72,12 @@ public static class SettingsFile
     {
         if (settings.ConnectorPorts.Count == 0)
             return "ConnectorPorts names no connector";
-        foreach (var port in settings.ConnectorPorts.Append(settings.GatePort).Append(settings.ContentPort))
+        foreach (
+            var port in settings
+                .ConnectorPorts.Append(settings.GatePort)
+                .Append(settings.ContentPort)
+                .Append(settings.Voice.Port)
+        )
             if (port is < 0 or > LargestPort)
                 return $"port {port} is outside 0 to {LargestPort}";
         if (settings.HeartbeatSeconds < 0)

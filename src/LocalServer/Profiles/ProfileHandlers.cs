@@ -1,3 +1,4 @@
+using Velmorak.LocalServer.Friends.Hearts;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Profiles.Routes;
 
@@ -14,12 +15,12 @@ public static class ProfileHandlers
     public const string AccountPrefix = "main.accountHandler.";
     public const string RewardPrefix = "main.rewardHandler.";
     public const string CompetitionPrefix = "main.competitionHandler.";
+    public const string FollowPrefix = "main.followHandler.";
 
-    public static IEnumerable<IRouteHandler> Create(
-        ProfileStore profiles,
-        NameChangeRules names,
-        Func<DateTime> utcNow
-    ) =>
+    public static IEnumerable<IRouteHandler> Create(ProfileStore profiles, NameChangeRules names, Func<DateTime> utcNow)
+    {
+        var hearts = new HeartStore(profiles.Accounts, HeartTables.Empty);
+        return
         [
             new CommunityHomeHandler(profiles, utcNow),
             new CommunityPicturesHandler(profiles),
@@ -34,5 +35,9 @@ public static class ProfileHandlers
             new CommunityLevelRewardHandler(profiles),
             new CompetitionHistoryHandler(profiles),
             new ArenaSeasonRankHandler(profiles),
+            new FollowHandler(profiles, hearts, utcNow),
+            new RemoveFollowerHandler(profiles, hearts, utcNow),
+            new GetFollowersHandler(profiles, hearts, utcNow),
         ];
+    }
 }

@@ -25,7 +25,10 @@ public static class ProfileJson
             ["clanImageUrl"] = "",
         };
 
-    /// <summary>The owner of a profile home: the short profile with the battle records and ladder standings.</summary>
+    /// <summary>
+    /// The owner of a profile home: the short profile with the battle records, the ladder standings and the
+    /// answers any visitor's card shows (nation, hobby, city, star sign).
+    /// </summary>
     public static JsonObject Owner(PlayerAccount account, ProfileAnswers? answers, IReadOnlyList<ModeRecord> records)
     {
         var owner = Profile(account, answers);
@@ -37,6 +40,10 @@ public static class ProfileJson
         owner["winStreakRealtime"] = account.ArenaOf(1).WinStreak;
         owner["winStreakClassic"] = account.ArenaOf(8).WinStreak;
         owner["headCharacterAttrIdx"] = account.HeadCharacterAttrIdx;
+        owner["country"] = answers?.Country ?? "";
+        owner["hobby"] = answers?.Hobby ?? "";
+        owner["city"] = answers?.City ?? "";
+        owner["starSign"] = answers?.StarSign ?? 0;
         return owner;
     }
 

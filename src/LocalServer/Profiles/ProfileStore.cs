@@ -51,6 +51,7 @@ public sealed partial class ProfileStore
         _accounts = accounts;
         Levels = levels;
         accounts.EnsureSchema(Schema);
+        accounts.EnsureSchema(FollowSchema);
     }
 
     public AccountStore Accounts => _accounts;
@@ -173,6 +174,23 @@ public sealed partial class ProfileStore
                 ("$count", (long)Math.Max(0, end - start + 1)),
                 ("$start", (long)Math.Max(0, start))
             )
+        );
+
+    /// <summary>The owner's fans: the players who follow it or have ever given it a visit heart, each once.</summary>
+    public int FanCount(long owner) =>
+        _accounts.Transact(ledger =>
+            ledger
+                .Query(
+                    """
+                    SELECT COUNT(*) FROM (
+                        SELECT visitor_uid FROM profile_visits WHERE owner_uid = $owner AND heart = 1
+                        UNION SELECT fan_uid FROM profile_follows WHERE star_uid = $owner
+                    )
+                    """,
+                    r => r.GetInt32(0),
+                    ("$owner", owner)
+                )
+                .FirstOrDefault()
         );
 
     internal static void EnsureCommunity(AccountStore.Ledger ledger, long uid) =>

@@ -281,6 +281,18 @@ public sealed partial class BattleRoom
                 fields["highestScore"] = arena.Highest;
                 fields["win_streak"] = arena.WinStreak;
                 _paid[member.Uid] = (cring, arena.Score, arena.Score - before.Score, arena.Level);
+                // The kills of the player's team fill his star cube, as his result screen counts them.
+                Boxes.Stars.StarCubeStore.AddKillPoints(
+                    _services.Accounts,
+                    member.Uid,
+                    Members.Count(m => m.Seat.Team != member.Seat.Team && m.IsDestroyed)
+                );
+                // The points the player scored fill his battle-point cube.
+                fields["addBattlepoint"] = Boxes.Points.BattlePointCubeStore.AddBattlePoints(
+                    _services.Accounts,
+                    member.Uid,
+                    PlayOf(member.Uid).Points
+                );
             }
             if (flag == Won)
                 GiveWinBox(member.Uid, BoxArenaOf(before), fields);

@@ -33,7 +33,7 @@ public sealed partial class BattleRoom
             reply["randomSeed"] = Spec.RandomSeed;
             reply["arenaLevel"] = Spec.ArenaLevel;
             reply["mapId"] = Spec.MapId;
-            reply["voiceKey"] = string.Empty;
+            reply["voiceKey"] = _services.VoiceKeyOf(uid);
             reply["aiLevel"] = Spec.AiLevel;
             reply["difficulty"] = Spec.AiLevel;
             reply["playerInfos"] = new JsonArray(Members.Select(m => (JsonNode)RoomMessages.Player(m, uid)).ToArray());

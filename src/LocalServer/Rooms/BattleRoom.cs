@@ -27,6 +27,7 @@ public sealed partial class BattleRoom
     private readonly IPlayerPushes _pushes;
     private readonly RoomServices _services;
     private readonly CommandLog _commands;
+    private readonly Chat.ChatLimits _chatLimits;
     private bool _describeDue;
     private DateTime? _describeAt;
     private long _syncKey;
@@ -47,6 +48,7 @@ public sealed partial class BattleRoom
         _services = services;
         _pushes = services.Pushes;
         _commands = new CommandLog(spec.RandomSeed);
+        _chatLimits = new Chat.ChatLimits(services.UtcNow);
         Observers = spec
             .Observers.Select((uid, i) => new RoomObserver(uid, services.NameOf(uid), RoomObserver.FirstSlot + i))
             .ToList();
@@ -120,7 +122,7 @@ public sealed partial class BattleRoom
             var reply = Replies.Success(name);
             reply["maxPlayer"] = Members.Count;
             reply["isPrivateRoom"] = 0;
-            reply["voiceKey"] = string.Empty;
+            reply["voiceKey"] = _services.VoiceKeyOf(uid);
             reply["gameMode"] = Spec.GameMode;
             reply["mapId"] = Spec.MapId;
             reply["count"] = Members.Count;
@@ -277,12 +279,36 @@ public sealed partial class BattleRoom
                 _services.Log($"room {Id}: refused a command of {uid}: {refusal}");
                 return refusal;
             }
+            if (CommandHeader.Id(bytes) == BattleChat.CommandId)
+            {
+                var (chat, chatRefusal) = RewriteChat(uid, bytes);
+                if (chat is null)
+                {
+                    _services.Log($"room {Id}: refused a chat line of {uid}: {chatRefusal}");
+                    return chatRefusal;
+                }
+                bytes = chat;
+            }
             var record = _commands.Append(bytes);
             var outgoing = cipher.encrypt(record);
             foreach (var other in Audience())
                 _pushes.PushPlain(other, PlainCommandName, outgoing);
             return CommandRefusal.None;
         }
+    }
+
+    // A chat line goes out under the speaker the server knows, masked, within the length and the flood guard.
+    private (byte[]? Record, CommandRefusal Refusal) RewriteChat(long uid, byte[] bytes)
+    {
+        var speaker = new BattleChat.Speaker(
+            uid,
+            Members.FirstOrDefault(m => !m.IsComputer && m.Uid == uid)?.Name ?? _services.NameOf(uid),
+            [.. Members.Where(m => m.IsComputer && m.HeldBy == uid).Select(m => m.Name)]
+        );
+        var (record, refusal) = BattleChat.Rewrite(bytes, speaker, _services.MaskChat);
+        if (record is not null && !_chatLimits.TryCount(uid))
+            return (null, CommandRefusal.ChatFlood);
+        return (record, refusal);
     }
 
     /// <summary>"commandRecord": every record so far, for a client that resets.</summary>

@@ -31,6 +31,12 @@ public sealed class RoomServices(
     /// <summary>The boxes a win brings; none hands out no box.</summary>
     public Boxes.RewardBoxTable? Boxes { get; init; }
 
+    /// <summary>A player's grant to the voice service, handed out as the rooms' "voiceKey"; none without one.</summary>
+    public Func<long, string> VoiceKeyOf { get; init; } = _ => string.Empty;
+
+    /// <summary>The word filter of battle chat lines; the host sets the chat's.</summary>
+    public Func<string, string> MaskChat { get; init; } = text => text;
+
     public string NameOf(long uid) => Accounts?.Find(uid)?.Name ?? string.Empty;
 
     public void SaveReplay(BattleRoom room, IReadOnlyList<byte[]> records)

@@ -10,11 +10,17 @@ namespace Velmorak.LocalServer.Voice;
 /// "plainVoice": a speaker's second of voice, relayed only within the speaker's room: in a battle to its other
 /// players and watchers (a two-player battle has one player a team, who would otherwise hear nobody), in a
 /// lounge to everyone else there; anywhere else it goes nowhere. The speaker's uid is the
-/// connection's, never what the bytes say, and a payload out of shape or over the size is dropped. Voice takes
-/// no reply: a dropped payload is simply not heard.
+/// connection's, never what the bytes say, and a payload out of shape or over the size is dropped, as is one
+/// over the speaker's rate. A listener who switched listening off hears nothing. Voice takes no reply: a dropped
+/// payload is simply not heard.
 /// </summary>
-public sealed class PlainVoiceHandler(RoomDirectory rooms, LoungeBook lounges, IPlayerPushes pushes, Action<string> log)
-    : IPlainRouteHandler
+public sealed class PlainVoiceHandler(
+    RoomDirectory rooms,
+    LoungeBook lounges,
+    IPlayerPushes pushes,
+    Action<string> log,
+    VoiceListening listening
+) : IPlainRouteHandler
 {
     public const string Prefix = "voice.voiceHandler.";
     public const string Name = "plainVoice";
@@ -29,7 +35,12 @@ public sealed class PlainVoiceHandler(RoomDirectory rooms, LoungeBook lounges, I
             log($"voice of {uid} dropped: {refusal}, {payload.Length} bytes");
             return null;
         }
-        var listeners = Listeners(uid);
+        if (!listening.TryCount(uid))
+        {
+            log($"voice of {uid} dropped: over {VoiceListening.MaxPacketsPerWindow} a second");
+            return null;
+        }
+        var listeners = Listeners(uid).Where(listening.Hears).ToList();
         if (listeners.Count == 0)
             return null;
         var relayed = VoicePacket.WithSpeaker(payload, uid);

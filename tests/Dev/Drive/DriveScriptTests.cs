@@ -30,6 +30,10 @@ public sealed class DriveScriptTests
             expect Lobby Root
             see 1 060 coins
             restart
+            key Left 0.5
+            release Bolt 1@0,-108.5
+            press Bolt 1@0,80?
+            click Gone?
             """;
 
         var steps = DriveScript.Parse(text, "walk.drive").Steps;
@@ -55,6 +59,10 @@ public sealed class DriveScriptTests
             new ExpectStep(18, "Lobby Root"),
             new SeeStep(19, "1 060 coins"),
             new RestartStep(20),
+            new KeyStep(21, Key.Left, 0.5),
+            new ReleaseStep(22, DriveTarget.Named("Bolt 1", new Vector2(0, -108.5f))),
+            new PressStep(23, DriveTarget.Named("Bolt 1", new Vector2(0, 80), optional: true)),
+            new ClickStep(24, DriveTarget.Named("Gone", optional: true)),
         ];
         Assert.Equal(expected, steps);
     }
@@ -76,6 +84,7 @@ public sealed class DriveScriptTests
             restart now
             see
             server
+            key Left soon
             """;
 
         var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse(text, "bad.drive"));
@@ -93,6 +102,7 @@ public sealed class DriveScriptTests
                 "bad.drive:9: unknown key 'A,B'",
                 "bad.drive:11: 'now' after a step that takes no argument",
                 "bad.drive:12: see needs an argument",
+                "bad.drive:14: key needs 'NAME [seconds]', the seconds above zero",
                 "bad.drive:13: the server step comes before every other step",
             ],
             e.Errors

@@ -32,6 +32,10 @@ public sealed class LoadSetTests
             new TablePacker().Pack(context);
             new Velmorak.Dev.Effects.EffectDocumentPacker().Pack(context);
             new StringPacker().Pack(context);
+            // What the loaded game reads beside the tables: the battle's sine and cosine data, and the settings
+            // assets (which a process that loaded them earlier would otherwise keep from another root).
+            new MathTablePacker().Pack(context);
+            new Velmorak.Dev.Templates.DataAssetPacker().Pack(context);
             // Other areas' sources are judged by `./dev check`; here only the strings these sets need.
             Assert.DoesNotContain(
                 context.Problems,
@@ -46,7 +50,7 @@ public sealed class LoadSetTests
             {
                 CultureInfo.CurrentCulture = new CultureInfo(name);
                 var (errors, result) = LoadBothSets();
-                Assert.Empty(errors);
+                Assert.True(errors.Count == 0, string.Join("\n", errors));
                 results.Add(result);
             }
             Assert.Equal(results[0], results[1]);

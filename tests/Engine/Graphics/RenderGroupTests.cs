@@ -5,6 +5,8 @@ using Velmorak.Engine.Templates;
 
 namespace Velmorak.Engine.Tests.Graphics;
 
+// With the screen copy tests: the screen's copy is one for the whole process.
+[Collection("Render groups")]
 public sealed class RenderGroupTests
 {
     private static readonly SpriteFrame Blue = SpriteFrame.Whole(

@@ -113,6 +113,8 @@ public sealed class AppWorld : IDisposable
         Runtime.MakeCurrent();
         Runtime.Dispose();
         Host.Dispose();
+        // The scene the game stood in went with its engine: a test after this one starts outside any scene.
+        SceneController.Reset();
         CultureInfo.CurrentCulture = _culture;
     }
 

@@ -42,11 +42,11 @@ public sealed class LoggingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a\r\nb", "(7/3/2019 09:05:01) <color=purple>a, b</color>")]
+    [InlineData("a\r\nb", "(7/3/2019 09:05:01) a, b")]
     [InlineData("{\"command\":1}", null)]
     [InlineData("sent ping", null)]
     [InlineData("roomPing 4", null)]
-    [InlineData("Ping", "(7/3/2019 09:05:01) <color=purple>Ping</color>")]
+    [InlineData("Ping", "(7/3/2019 09:05:01) Ping")]
     public void Network_lines_are_stamped_and_noise_is_dropped(string line, string? expected)
     {
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");

@@ -73,12 +73,27 @@ public sealed class TimeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(12, 5, "<90323> 12:05")]
-    [InlineData(13, 5, "<90323> 1:05")]
-    [InlineData(0, 7, "<90324> 0:07")]
-    [InlineData(11, 59, "<90324> 11:59")]
-    public void Times_of_day_name_the_half_day_from_noon_on(int hour, int minute, string text) =>
-        Assert.Equal(text, TimeManager.GetReceiveTimeText(new DateTime(2026, 1, 1, hour, minute, 0)));
+    [InlineData(GameLanguage.EN, 12, 5, "12:05 <90323>")]
+    [InlineData(GameLanguage.EN, 13, 5, "1:05 <90323>")]
+    [InlineData(GameLanguage.EN, 0, 7, "12:07 <90324>")]
+    [InlineData(GameLanguage.EN, 11, 59, "11:59 <90324>")]
+    [InlineData(GameLanguage.KR, 13, 17, "<90323> 1:17")]
+    [InlineData(GameLanguage.KR, 9, 3, "<90324> 9:03")]
+    [InlineData(GameLanguage.DE, 13, 17, "13:17")]
+    [InlineData(GameLanguage.DE, 0, 7, "0:07")]
+    [InlineData(GameLanguage.CN, 21, 40, "21:40")]
+    public void Times_of_day_read_in_each_language_s_usual_form(int language, int hour, int minute, string text) =>
+        Assert.Equal(text, TimeManager.GetClockText(new DateTime(2026, 1, 1, hour, minute, 0), language));
+
+    [Fact]
+    public void Received_times_drop_the_nation_offset_for_the_local_clock()
+    {
+        var utc = new DateTime(2026, 12, 30, 12, 54, 0, DateTimeKind.Utc);
+        var english = utc.AddHours(-5);
+        Assert.Equal(utc.ToLocalTime(), TimeManager.ToLocalClock(english, -5 * 3600));
+        Assert.Equal(utc.ToLocalTime(), TimeManager.ToLocalClock(utc.AddHours(9), 9 * 3600));
+        Assert.Equal(default, TimeManager.ToLocalClock(default, -5 * 3600));
+    }
 
     [Fact]
     public void Dates_read_culture_free_whatever_the_player_uses()

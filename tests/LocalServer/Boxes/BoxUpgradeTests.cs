@@ -95,6 +95,20 @@ public sealed class BoxUpgradeTests : IDisposable
         Assert.Empty(_fixture.Pushes.All(_fixture.Ann, UpgradeBoxHandler.OpenBoxName));
     }
 
+    [Fact]
+    public void A_ladder_battles_kills_fill_each_players_star_cube_as_his_teams_kill_count()
+    {
+        WinBox();
+        var reward = _fixture.Pushes.All(_fixture.Ann, BattleRoom.GameRewardName).Single();
+        var kills = reward["teamInfo"]!.AsArray().Select(t => (int)t!["destroyCount"]!).ToList();
+        var stars = new[] { _fixture.Ann, _fixture.Ben }
+            .Select(uid => Velmorak.LocalServer.Boxes.Stars.StarCubeStore.AddKillPoints(_fixture.Accounts, uid, 0))
+            .Order()
+            .ToList();
+        Assert.Equal(kills.Order().ToList(), stars);
+        Assert.Contains(stars, s => s > 0);
+    }
+
     /// <summary>Ann wins a duel; her reward names the box she now holds, which the loser does not get.</summary>
     private long WinBox()
     {

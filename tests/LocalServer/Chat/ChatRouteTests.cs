@@ -92,13 +92,32 @@ public sealed class ChatRouteTests
             ("a whisper to nobody", () => ann.Whisper(987654, "hello"), 13),
             ("a whisper without a target", () => ann.Code("whisperChat", new JsonObject { ["message"] = "x" }), 3),
             ("a whisper over the limit", () => ann.Whisper(ben.Uid, new string('x', 101)), 146),
+            ("an emoticon not bought", () => ann.Say("", Support.FixtureTables.PaidEmoticon), 19),
+            ("an emoticon not bought, with text", () => ann.Say("look", Support.FixtureTables.PaidEmoticon), 19),
+            ("an emoticon that does not exist", () => ann.Say("", 77), 19),
+            (
+                "a whispered emoticon not bought",
+                () =>
+                    ann.Code(
+                        "whisperChat",
+                        new JsonObject
+                        {
+                            ["targetUid"] = ben.Uid,
+                            ["message"] = "",
+                            ["emoticon"] = Support.FixtureTables.PaidEmoticon,
+                        }
+                    ),
+                19
+            ),
         };
         foreach (var (why, send, code) in cases)
             Assert.True(send() == code, why);
 
         // At the limit a line still goes; the flood guard lets five lines through a window and refuses the sixth.
         Assert.Equal(1, ann.Say(new string('y', 100)));
-        for (var i = 0; i < 4; i++)
+        // An emoticon every player owns goes.
+        Assert.Equal(1, ann.Say("", 3));
+        for (var i = 0; i < 3; i++)
             Assert.Equal(1, ann.Say("line " + i));
         Assert.Equal(150, ann.Say("one too many"));
         Assert.Equal(150, ann.Whisper(ben.Uid, "still too many"));
@@ -214,6 +233,29 @@ public sealed class ChatRouteTests
         Assert.Equal(1, ben.EnterLounge((string)made["loungeId"]!, ""));
         // Nobody may post a room he does not sit in.
         Assert.Equal(13, (int)cid.Client.Request(InviteRoute, [])["resultCode"]!);
+    }
+
+    [Fact]
+    public async Task A_posted_room_that_closes_is_withdrawn_from_those_who_read_it()
+    {
+        await using var chat = await ChatServer.StartAsync();
+        var ann = chat.Enter("Ann");
+        var ben = chat.Enter("Ben");
+        ben.Client.Listen("removeChat");
+        ann.EnterChannel("KR-1");
+        ben.EnterChannel("KR-1");
+        ann.MakeLounge(chat.ContentFolder);
+        Assert.Equal(1, ann.Code("leaveChatChannel"));
+        Assert.Equal(1, (int)ann.Client.Request(InviteRoute, [])["resultCode"]!);
+        Assert.Equal(1, (int)ann.Client.Request(InviteRoute, [])["resultCode"]!);
+        var ids = new[] { ben.Client.NextPush("chat"), ben.Client.NextPush("chat") }
+            .Select(post => (long)post["chat"]!["id"]!)
+            .ToList();
+
+        // The last one out closes the room: both its lines go from Ben's list in one push.
+        ann.Client.Request("room.loungeHandler.exitRoom", []);
+        var removed = ben.Client.NextPush("removeChat");
+        Assert.Equal(ids, ((JsonArray)removed["chatIds"]!).Select(id => (long)id!).ToList());
     }
 
     private const string InviteRoute = "room.loungeHandler.inviteToChatChannel";

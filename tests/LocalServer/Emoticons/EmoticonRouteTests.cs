@@ -97,6 +97,17 @@ public sealed class EmoticonRouteTests : IDisposable
             ["price"] = 0,
         };
 
+        // Until it is bought, the emoticon may not be sent; nothing (0) and a default always may.
+        Assert.Equal(
+            (false, true, true, false),
+            (
+                _store.Owns(account.Uid, Crown),
+                _store.Owns(account.Uid, 0),
+                _store.Owns(account.Uid, Smile),
+                _store.Owns(account.Uid, -Smile)
+            )
+        );
+
         var bought = Answer(buy, ann, request);
         Assert.Equal(ResultCodes.Ok, Code(bought));
         Assert.Equal(Crown, (int)bought["result"]!);
@@ -107,6 +118,7 @@ public sealed class EmoticonRouteTests : IDisposable
         Assert.Equal(EmoticonCodes.AlreadyOwned, Code(Answer(buy, ann, request)));
         Assert.Equal(StartingSet.Diamond - CrownPrice, _accounts.Balance(account.Uid, Currency.Diamond));
         Assert.Contains(Crown, _store.Owned(account.Uid));
+        Assert.True(_store.Owns(account.Uid, Crown));
 
         // What the balance does not cover is refused whole; so are an unknown id and another kind.
         foreach (

@@ -87,4 +87,28 @@ public sealed class FirstLoginProfileHandlerTests : IDisposable
         Assert.Equal(ResultCodes.InvalidParameter, (int)reply["resultCode"]!);
         Assert.Null(_store.LoadProfile(_caller.Uid));
     }
+
+    [Theory]
+    [InlineData("KR", 3, true)]
+    [InlineData("", 0, true)]
+    [InlineData("ZZ", 3, false)]
+    [InlineData("KOR", 3, false)]
+    [InlineData("KR", 13, false)]
+    [InlineData("KR", -1, false)]
+    public void A_country_must_be_a_nation_of_the_table_and_a_star_sign_one_of_twelve(
+        string country,
+        int starSign,
+        bool kept
+    )
+    {
+        var nations = new HashSet<string>(["KR", "US", "DE"]);
+        var request = Update(19910714, 1);
+        request["country"] = country;
+        request["starSign"] = starSign;
+
+        var reply = new FirstLoginProfileHandler(_store, nations).Handle(_caller, request);
+
+        Assert.Equal(kept ? ResultCodes.Ok : ResultCodes.InvalidParameter, (int)reply["resultCode"]!);
+        Assert.Equal(kept, _store.LoadProfile(_caller.Uid) is not null);
+    }
 }

@@ -69,11 +69,7 @@ public sealed class LoungeChatTests
     public async Task Lines_go_out_under_the_senders_own_seat_and_team_lines_reach_only_its_side()
     {
         await using var lounges = await LoungeServer.StartAsync();
-        var ann = lounges.Enter("Ann");
-        var ben = lounges.Enter("Ben");
-        var made = ann.Create("createFriendlyLounge", Custom());
-        ann.EnterLounge(made);
-        ben.EnterLounge(made);
+        var (ann, ben) = lounges.Together(Custom());
         ann.NextPlayer();
 
         // The seat a client names is not believed: the line carries Ben's own.
@@ -121,5 +117,39 @@ public sealed class LoungeChatTests
             (string)heard["userMessage"]!
         );
         Assert.Equal(ben.Uid, (long)heard["uid"]!);
+    }
+
+    [Fact]
+    public async Task A_room_line_with_an_emoticon_not_bought_or_over_the_flood_guard_is_dropped()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var (ann, ben) = lounges.Together(Custom());
+        ann.NextPlayer();
+
+        JsonObject Say(LoungeServer.Peer peer, string text, int emoticon = 0) =>
+            peer.Request(
+                "loungeChat",
+                new JsonObject
+                {
+                    ["targetType"] = 2,
+                    ["emoticon"] = emoticon,
+                    ["chatMsg"] = text,
+                }
+            );
+
+        // Answered, so that every line is taken in this order.
+        Say(ben, "bought?", Support.FixtureTables.PaidEmoticon);
+        Say(ben, "", 77);
+        for (var i = 0; i < Velmorak.LocalServer.Chat.ChatLimits.FloodLines; i++)
+            Say(ben, "line " + i, i == 0 ? 3 : 0);
+        Say(ben, "one too many");
+        Say(ann, "calm");
+
+        // Ann hears the lines that passed, in order, then her own: the refused ones never went out.
+        var heard = Enumerable.Range(0, Velmorak.LocalServer.Chat.ChatLimits.FloodLines + 1).Select(_ => Line(ann));
+        Assert.Equal(
+            [.. Enumerable.Range(0, Velmorak.LocalServer.Chat.ChatLimits.FloodLines).Select(i => "line " + i), "calm"],
+            heard.Select(line => (string)line["userMessage"]!).ToList()
+        );
     }
 }

@@ -44,9 +44,12 @@ public sealed class LoungeServer : IAsyncDisposable
 
     private string ContentFolder => Path.Combine(Path.GetDirectoryName(Server.DataFolder)!, "content");
 
-    public static async Task<LoungeServer> StartAsync()
+    public static async Task<LoungeServer> StartAsync(
+        Func<Velmorak.LocalServer.Hosting.LocalServerOptions, Velmorak.LocalServer.Hosting.LocalServerOptions>? adjust =
+            null
+    )
     {
-        var server = await ServerUnderTest.StartAsync();
+        var server = await ServerUnderTest.StartAsync(adjust: adjust);
         var lounges = new LoungeServer(server);
         // The lounges read the maps when the servers start: write the table, then start them again.
         var rows = string.Concat(Maps.Select(m => $"<row><MapId>{m}</MapId><MapRandomSet>1</MapRandomSet></row>"));
@@ -65,6 +68,17 @@ public sealed class LoungeServer : IAsyncDisposable
             client.Listen(push);
         _clients.Add(client);
         return new Peer(client, this);
+    }
+
+    /// <summary>Ann makes a lounge of the body's kind and Ben joins her there.</summary>
+    public (Peer Ann, Peer Ben) Together(JsonObject body)
+    {
+        var ann = Enter("Ann");
+        var ben = Enter("Ben");
+        var made = ann.Create("createFriendlyLounge", body);
+        ann.EnterLounge(made);
+        ben.EnterLounge(made);
+        return (ann, ben);
     }
 
     public async ValueTask DisposeAsync()

@@ -123,6 +123,82 @@ public sealed class LoungeTests
         );
     }
 
+    [Theory]
+    [InlineData(1, 1, new[] { 1 })]
+    [InlineData(5, 4, new[] { 1, 2, 3 })]
+    public async Task A_game_against_computers_seats_them_ready_from_the_start_and_counts_down_once_the_player_is(
+        int mode,
+        int maxPlayer,
+        int[] computerSeats
+    )
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var entered = ann.Make(
+            "createFriendlyLounge",
+            new JsonObject
+            {
+                ["gameMode"] = mode,
+                ["useTeamMode"] = 0,
+                ["isPVE"] = 1,
+            }
+        );
+        Assert.Equal((1, maxPlayer), ((int)entered["isPVE"]!, (int)entered["maxPlayer"]!));
+        var seated = Enumerable.Range(0, (int)entered["count"]!).Select(i => entered[i.ToString()]!).ToList();
+        Assert.Equal(
+            computerSeats,
+            seated.Where(p => (int)p["playerType"]! == 1 && (int)p["ready"]! == 1).Select(p => (int)p["slotIndex"]!)
+        );
+        Assert.Equal(0, ann.Slot);
+
+        // Its computers are the game: the leader cannot send one out, and nobody else finds a free seat.
+        var computer = (long)seated.First(p => (int)p["playerType"]! == 1)["uid"]!;
+        Assert.NotEqual(1, (int)ann.Request("banPlayer", new JsonObject { ["targetUid"] = computer })["resultCode"]!);
+        var ben = lounges.Enter("Ben");
+        var made = new JsonObject
+        {
+            ["loungeId"] = lounges.Server.Host.Lobby.Book.LoungeIdOf(ann.Uid),
+            ["password"] = lounges.Server.Host.Lobby.Book.LoungeOf(ann.Uid)!.Password,
+            ["serverId"] = LobbyServer.ServerId,
+        };
+        Assert.NotEqual(1, (int)ben.EnterLounge(made)["resultCode"]!);
+
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        var spec = lounges.Server.Host.Rooms.Find((string)ann.Next("gameMatchSuccess")["roomId"]!)!.Spec;
+        Assert.Equal(computerSeats, spec.Seats.Where(s => s.IsComputer).Select(s => s.Slot).Order());
+        Assert.Equal(lounges.Server.Host.Lobby.Book.StartDelay, spec.StartDelay);
+        Assert.True(spec.StartDelay > TimeSpan.Zero);
+    }
+
+    [Fact]
+    public async Task A_made_survival_game_fills_the_seats_its_people_left_with_computers()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var made = ann.Create(
+            "createPrivateLounge",
+            new JsonObject
+            {
+                ["gameMode"] = 5,
+                ["rankMode"] = 0,
+                ["matchIdx"] = 1,
+            }
+        );
+        Assert.Equal(4, (int)ann.EnterLounge(made)["maxPlayer"]!);
+        ben.EnterLounge(made);
+        ann.NextPlayer();
+        // Ann's friend takes seat 1; Ann moves nobody, so the computers take seats 2 and 3 and no seat twice.
+        ben.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        ann.Next("loungeReadyState");
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        var spec = lounges.Server.Host.Rooms.Find((string)ann.Next("gameMatchSuccess")["roomId"]!)!.Spec;
+        Assert.Equal(
+            [(0, false), (1, false), (2, true), (3, true)],
+            spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.IsComputer))
+        );
+    }
+
     [Fact]
     public async Task Altered_tables_a_lost_lounge_and_a_wrong_password_are_refused_with_their_codes()
     {

@@ -42,7 +42,7 @@ public sealed class ProfileRouteTests : IDisposable
     }
 
     [Fact]
-    public void A_visit_heart_is_given_once_a_day_counted_once_and_ranks_the_fan()
+    public void A_visit_heart_is_given_once_a_day_counted_once_ranks_the_fan_and_counts_the_fans()
     {
         var owner = _f.Player("Owner");
         var nova = _f.Player("Nova");
@@ -75,6 +75,11 @@ public sealed class ProfileRouteTests : IDisposable
         var fan = Assert.Single(ranks)!;
         Assert.Equal((nova.Uid, 2, 1), ((long)fan["uid"]!, (int)fan["score"]!, (int)fan["rank"]!));
         Assert.Equal("Nova", (string)fan["profile"]!["name"]!);
+        // Two hearts of one fan are one fan; a second fan's heart makes two, also after a restart.
+        Assert.Equal(1, (int)home["ownerPlayer"]!["totalFollowers"]!);
+        Heart(_f.Player("Pip"), owner);
+        _f.Open();
+        Assert.Equal(2, (int)Home(nova, owner)["ownerPlayer"]!["totalFollowers"]!);
     }
 
     [Fact]
@@ -197,5 +202,26 @@ public sealed class ProfileRouteTests : IDisposable
             (JsonArray)
                 _f.Ask(nova, CommunityPicturesHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid })["pictures"]!
         );
+    }
+
+    [Fact]
+    public void A_visitor_reads_the_owners_answers_from_the_home_as_from_the_profile()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        _f.Accounts.SaveProfile(owner.Uid, new ProfileAnswers(4, 19990420, "DE", "", "Gliders", "Berlin", 1));
+
+        var home = (JsonObject)
+            _f.Ask(nova, CommunityHomeHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid })["ownerPlayer"]!;
+        var shown = (JsonObject)
+            _f.Ask(nova, ShowProfileHandler.Name, new JsonObject { ["targetUid"] = owner.Uid })["profile"]!["profile"]!;
+
+        foreach (var profile in new[] { home, shown })
+        {
+            Assert.Equal("DE", (string)profile["country"]!);
+            Assert.Equal("Gliders", (string)profile["hobby"]!);
+            Assert.Equal("Berlin", (string)profile["city"]!);
+            Assert.Equal(4, (int)profile["starSign"]!);
+        }
     }
 }

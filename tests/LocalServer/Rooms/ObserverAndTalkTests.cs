@@ -87,7 +87,17 @@ public sealed class ObserverAndTalkTests : IDisposable
     public void Talk_reaches_every_other_player_and_the_observer_once_as_it_was_said(int kind, int payload)
     {
         var room = _fixture.Started(observers: [_fixture.Cid]);
-        var said = Talk(kind, _fixture.Ann, payload);
+        // A chat line is read by the relay, so it must be one: the speaker's own, which goes out as it was said.
+        var said =
+            kind == Chatting
+                ? BattleChatTests.Line(
+                    _fixture.Ann,
+                    room.Members.First(m => m.Uid == _fixture.Ann).Name,
+                    new string('t', payload),
+                    "",
+                    _fixture.Ann
+                )
+                : Talk(kind, _fixture.Ann, payload);
 
         Assert.Equal(CommandRefusal.None, room.Relay(_fixture.Ann, Cipher.encrypt(said), Cipher));
 

@@ -4,7 +4,7 @@ namespace Velmorak.LocalServer.Tests.Support;
 
 /// <summary>
 /// A packed content folder with just the rows the server reads: three units, of which two appear in the first
-/// arena (one starting at level 2), and two items.
+/// arena (one starting at level 2), two items, and emoticons: three every player owns and one sold.
 /// </summary>
 public static class FixtureTables
 {
@@ -14,6 +14,9 @@ public static class FixtureTables
     public static readonly int[] StartingUnits = [11, 12, 13];
     public const int LaterUnit = 13;
     public static readonly int[] Items = [2001, 2002];
+
+    /// <summary>An emoticon nobody owns before buying it.</summary>
+    public const int PaidEmoticon = 4;
 
     public static string Write(string folder)
     {
@@ -37,12 +40,26 @@ public static class FixtureTables
                 Card(99, arena: 1, level: 1)
             )
         );
+        File.WriteAllText(
+            Path.Combine(folder, "tables", "meta", "emoticon_table.xml"),
+            Rows(
+                Emoticon(1, isDefault: true, price: 0),
+                Emoticon(2, isDefault: true, price: 0),
+                Emoticon(3, isDefault: true, price: 0),
+                Emoticon(PaidEmoticon, isDefault: false, price: 30)
+            )
+        );
         return folder;
     }
 
     private static string Card(int id, int arena, int level) =>
         Row(
             $"<type>0</type><attr_idx>{id}</attr_idx><apper_arena>{arena}</apper_arena><start_level>{level}</start_level>"
+        );
+
+    private static string Emoticon(int id, bool isDefault, int price) =>
+        Row(
+            $"<emoticon_id>{id}</emoticon_id><default_emoticon>{(isDefault ? 1 : 0)}</default_emoticon><price_diamond>{price}</price_diamond>"
         );
 
     private static string Row(string columns) => $"  <row>{columns}</row>\n";

@@ -55,11 +55,7 @@ public sealed class PlainVoiceTests
     public async Task An_oversized_malformed_or_strange_payload_is_dropped()
     {
         await using var lounges = await LoungeServer.StartAsync();
-        var ann = lounges.Enter("Ann");
-        var ben = lounges.Enter("Ben");
-        var made = ann.Create("createFriendlyLounge", Custom());
-        ann.EnterLounge(made);
-        ben.EnterLounge(made);
+        var (ann, ben) = lounges.Together(Custom());
         var ear = Ear(ben);
 
         var good = Payload(ann.Uid, Samples(100, 0.1f), channels: 1);
@@ -85,6 +81,44 @@ public sealed class PlainVoiceTests
         Assert.Equal(good.Length, Next(ear).Length);
     }
 
+    [Fact]
+    public async Task A_listener_who_switched_listening_off_hears_nothing_until_it_is_on_again()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var (ann, ben) = lounges.Together(Custom());
+        var ear = Ear(ben);
+        var said = Payload(ann.Uid, Samples(100, 0.1f), channels: 1);
+
+        var cases = new (int Flag, int Code)[] { (0, 1), (7, 3) };
+        foreach (var (flag, code) in cases)
+            Assert.Equal(code, (int)Switch(ben, flag)["resultCode"]!);
+        Speak(ann, said);
+        Assert.False(ear.TryTake(out _, Quiet));
+
+        Assert.Equal(1, (int)Switch(ben, 1)["resultCode"]!);
+        Speak(ann, said);
+        Assert.Equal(said.Length, Next(ear).Length);
+    }
+
+    [Fact]
+    public async Task A_speaker_over_the_packet_rate_is_dropped_until_the_second_has_passed()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var (ann, ben) = lounges.Together(Custom());
+        var ear = Ear(ben);
+        var said = Payload(ann.Uid, Samples(100, 0.1f), channels: 1);
+
+        for (var i = 0; i < VoiceListening.MaxPacketsPerWindow + 2; i++)
+            Speak(ann, said);
+        for (var i = 0; i < VoiceListening.MaxPacketsPerWindow; i++)
+            Next(ear);
+        Assert.False(ear.TryTake(out _, Quiet));
+
+        await Task.Delay(VoiceListening.RateWindow);
+        Speak(ann, said);
+        Assert.Equal(said.Length, Next(ear).Length);
+    }
+
     [Theory]
     [InlineData(16000, 1, VoicePacket.Refusal.None)]
     [InlineData(32000, 1, VoicePacket.Refusal.None)]
@@ -101,6 +135,12 @@ public sealed class PlainVoiceTests
         peer.Client.Client.on(PlainVoiceHandler.Name, (string _, byte[] body) => heard.Add(body));
         return heard;
     }
+
+    private static JsonObject Switch(LoungeServer.Peer peer, int flag) =>
+        peer.Client.Request(
+            Velmorak.LocalServer.Rooms.Routes.RoomRoutes.RoomPrefix + VoiceOptionHandler.Name,
+            new JsonObject { ["onOffFlag"] = flag }
+        );
 
     private static void Speak(LoungeServer.Peer peer, byte[] payload) =>
         peer.Client.Client.notify(PlainVoiceHandler.Prefix + PlainVoiceHandler.Name, payload);

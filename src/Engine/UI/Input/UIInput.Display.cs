@@ -28,7 +28,7 @@ public partial class UIInput
         _textColor = _label.Color;
         // Typed brackets are text, not colour codes.
         _label.SupportEncoding = false;
-        _label.Multiline = Multiline;
+        _label.Multiline = Multiline || WrapLines;
         Refresh();
     }
 

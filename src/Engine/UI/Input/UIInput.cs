@@ -128,7 +128,21 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         {
             _multiline = value;
             if (_label != null)
-                _label.Multiline = value;
+                _label.Multiline = value || _wrapLines;
+        }
+    }
+
+    private bool _wrapLines;
+
+    /// <summary>A long text wraps onto more lines of the field instead of shrinking, while Enter still submits.</summary>
+    public bool WrapLines
+    {
+        get => _wrapLines;
+        set
+        {
+            _wrapLines = value;
+            if (_label != null)
+                _label.Multiline = value || _multiline;
         }
     }
 

@@ -19,6 +19,19 @@ public static class BoxRewards
     public const int StarCubeIcon = 107;
     public const int CardSelectCubeIcon = 3;
 
+    /// <summary>The wild cards the player holds after an opening, one count a grade from grade 0.</summary>
+    public static void SetWildCards(NetPlayerInfo account, JsonArray held)
+    {
+        int Count(int grade) =>
+            grade < held.Count && held[grade] is JsonValue value && value.TryGetValue<int>(out var count) ? count : 0;
+        account.wild_card_0 = Count(0);
+        account.wild_card_1 = Count(1);
+        account.wild_card_2 = Count(2);
+        account.wild_card_3 = Count(3);
+        account.wild_card_4 = Count(4);
+        account.wild_card_5 = Count(5);
+    }
+
     public static void SetNetBox(JsonObject data, Action? funcCB, CubeKind kind)
     {
         var serial = NetUtil.GetInt64Value(data, "serialCode");
@@ -55,6 +68,8 @@ public static class BoxRewards
             for (var grade = 0; grade < wild.Count; grade++)
                 if (wild[grade] is JsonValue value && value.TryGetValue<int>(out var count) && count != 0)
                     RewardCards.MakeWildCard(list, grade, count);
+        if (data["updatedWildCards"] is JsonArray held && player.NetPlayer is { } account)
+            SetWildCards(account, held);
         var cubes = UIManager.Instance.UICubeManager;
         cubes.ExchangeList.Clear();
         cubes.ExchangeList.AddRange(Records<NetExchangeCardInfo>(data["exchangedCards"]));
@@ -167,7 +182,7 @@ public static class BoxRewards
             CubeKind.StarCube => StarCubeIcon,
             CubeKind.AchieveCardSelectCube => CardSelectCubeIcon,
             CubeKind.RewardCube => ArenaManager.Instance.Table.GetCubeInfo(boxIdx)?.IconId,
-            CubeKind.ShopCube => Economy.ShopManager.Instance.GetShopBoxInfo(boxIdx)?.IconId,
+            CubeKind.ShopCube => Economy.ShopManager.Instance.GetShopBoxTableInfo(boxIdx)?.IconId,
             CubeKind.AttendanceRewardCube => Economy.AttendanceManager.Instance.BoxRewardData.GetInfo(boxIdx)?.IconId,
             _ => null,
         };

@@ -255,6 +255,7 @@ public partial class MainSceneManager
             CountEntry();
         if (code == 1)
             Network.Game.Send.CheckReenter(ReenterProcess);
+        Velmorak.Social.KallixVoice.ReadEntry(data);
         if (data["platform_user_id"] is JsonValue id && id.TryGetValue<string>(out var platformUserId))
             NetProcessorManager.Instance.ContextData.PlatformUserId = platformUserId;
         // A guest's token, drawn by the server at this entry: kept in the profile's secrets and sent from now on.

@@ -175,18 +175,37 @@ public sealed partial class TimeManager
         return GameStrings.Get(LessThanMinuteText);
     }
 
-    /// <summary>The time of day on a 12-hour face; noon to one o'clock reads as afternoon.</summary>
-    public static string GetReceiveTimeText(DateTime receiveTime)
+    /// <summary>
+    /// A received line's time (given in nation time) as the player's own clock shows it: converted to the
+    /// machine's local time zone and written in the current language's usual form.
+    /// </summary>
+    public static string GetReceiveTimeText(DateTime receiveTime) =>
+        GetClockText(ToLocalClock(receiveTime, Instance.GetNationTime), GameLanguage.Current);
+
+    /// <summary>A nation time, less the nation offset it carries, in the local time zone.</summary>
+    public static DateTime ToLocalClock(DateTime nationTime, int nationOffsetSeconds)
     {
-        var afternoon = receiveTime.Hour >= Noon;
-        var hour = receiveTime.Hour > Noon ? receiveTime.Hour - Noon : receiveTime.Hour;
-        return string.Format(
-            CultureInfo.InvariantCulture,
-            "{0} {1}:{2}",
-            GameStrings.Get(afternoon ? AfternoonWord : MorningWord),
-            hour,
-            receiveTime.Minute.ToString("00", CultureInfo.InvariantCulture)
-        );
+        if (nationTime == default)
+            return nationTime;
+        var utc = DateTime.SpecifyKind(nationTime.AddSeconds(-nationOffsetSeconds), DateTimeKind.Utc);
+        return utc.ToLocalTime();
+    }
+
+    /// <summary>
+    /// A time of day in a language's usual form: German and Chinese on a 24-hour face ("13:05"); English on
+    /// a 12-hour face with the half-day after ("1:05 PM", noon "12:05 PM", midnight "12:07 AM"); Korean on a
+    /// 12-hour face with the half-day before ("오후 1:05").
+    /// </summary>
+    public static string GetClockText(DateTime time, int language)
+    {
+        var minute = time.Minute.ToString("00", CultureInfo.InvariantCulture);
+        if (language is GameLanguage.DE or GameLanguage.CN)
+            return string.Format(CultureInfo.InvariantCulture, "{0}:{1}", time.Hour, minute);
+        var half = GameStrings.Get(time.Hour >= Noon ? AfternoonWord : MorningWord);
+        var hour = time.Hour % Noon == 0 ? Noon : time.Hour % Noon;
+        return language == GameLanguage.KR
+            ? string.Format(CultureInfo.InvariantCulture, "{0} {1}:{2}", half, hour, minute)
+            : string.Format(CultureInfo.InvariantCulture, "{0}:{1} {2}", hour, minute, half);
     }
 
     public static string GetReceiveDateText(DateTime receiveTime) =>

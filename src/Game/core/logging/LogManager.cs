@@ -3,7 +3,7 @@ using log4net;
 
 namespace Velmorak;
 
-/// <summary>The front end of the network and debug lines: network lines are stamped and coloured, noisy ones dropped.</summary>
+/// <summary>The front end of the network and debug lines: network lines are stamped, noisy ones dropped.</summary>
 public sealed class LogManager : MonoSingleton<LogManager>
 {
     public enum LogType
@@ -12,7 +12,8 @@ public sealed class LogManager : MonoSingleton<LogManager>
         Network = 1,
     }
 
-    public const string NetworkFormat = "({0:d/M/yyyy HH:mm:ss}) <color=purple>{1}</color>";
+    // The log is plain text, in a file and on the console: a colour tag would only stand in it as markup.
+    public const string NetworkFormat = "({0:d/M/yyyy HH:mm:ss}) {1}";
 
     // Commands and pings arrive many times a second and would drown everything else.
     private static readonly string[] DroppedNetworkWords = ["\"command\"", "ping", "roomPing"];

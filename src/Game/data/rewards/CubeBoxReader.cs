@@ -154,7 +154,8 @@ public static class CubeBoxReader
     {
         var box = new T
         {
-            Id = Field(record, "idx"),
+            // The kill point rewards have no id column: their star cubes are found by arena level.
+            Id = OptionalField(record, "idx"),
             Name = name,
             IconId = Field(record, "icon_idx"),
             ArenaLevel = Field(record, "arena_level"),
@@ -176,6 +177,11 @@ public static class CubeBoxReader
             guarantees[i] = Field(record, GuaranteeColumns[i]);
         box.SetGradeGuarantees(guarantees);
     }
+
+    private static int OptionalField(object record, string column) =>
+        record.GetType().GetField(column, BindingFlags.Public | BindingFlags.Instance)?.GetValue(record) is int value
+            ? value
+            : 0;
 
     private static int Field(object record, string column) =>
         record.GetType().GetField(column, BindingFlags.Public | BindingFlags.Instance)?.GetValue(record) is int value

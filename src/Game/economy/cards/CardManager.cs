@@ -72,6 +72,9 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
             row => new CardLevelUpInfo(row)
         );
 
+    /// <summary>The level-up rows with their experience sums.</summary>
+    public CardLevelupData CardLevelTable => field ??= new CardLevelupData(CardLevelUpInfos);
+
     /// <summary>The donation limits in table order, copied on first use; a missing table leaves them empty for the run.</summary>
     public IReadOnlyList<CardDonationLimitInfo> CardDonationLimitInfos =>
         _donationLimitInfos ??= Copy<
@@ -80,8 +83,8 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
             CardDonationLimitInfo
         >(nameof(TableName.card_donation_limit), row => new CardDonationLimitInfo(row));
 
-    /// <summary>The first level-up step of the grade, level and rarity, or none with a warning.</summary>
-    public CardLevelUpInfo? GetCardLevelUpInfo(int grade, int level, int rarity)
+    /// <summary>The first level-up step of the grade, rarity and level, or none with a warning.</summary>
+    public CardLevelUpInfo? GetCardLevelUpInfo(int grade, int rarity, int level)
     {
         var info = FindLevelUp(grade, level, rarity);
         if (info is null)
@@ -89,14 +92,17 @@ public sealed partial class CardManager : MonoSingleton<CardManager>
         return info;
     }
 
-    /// <summary>The cards one level-up from this level takes: its cumulative amount less the step's before it.</summary>
+    /// <summary>
+    /// The cards one level-up from this level takes: its cumulative amount less the step's before it in the
+    /// rarity's amount order, which runs on across the grades (the first step's amount alone).
+    /// </summary>
     public int GetLevelUpCardCount(int grade, int level, int rarity)
     {
-        var step = GetCardLevelUpInfo(grade, level, rarity);
-        if (step is null)
+        if (GetCardLevelUpInfo(grade, rarity, level) is null)
             return 0;
-        var before = level > 1 ? FindLevelUp(grade, level - 1, rarity) : null;
-        return step.Amount - (before?.Amount ?? 0);
+        var ordered = ByAmount(rarity);
+        var found = ordered.FindIndex(r => r.Grade == grade && r.Level == level);
+        return found <= 0 ? ordered[Math.Max(0, found)].Amount : ordered[found].Amount - ordered[found - 1].Amount;
     }
 
     /// <summary>The top level of a grade: the level of the grade's last step.</summary>

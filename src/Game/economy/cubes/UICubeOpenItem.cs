@@ -109,6 +109,9 @@ public sealed class UICubeOpenItem : Behaviour
         SoundManager.Instance.PlayEffectSound(DealSound, false);
     }
 
+    /// <summary>Heard once a card turns over that the server exchanged for cring.</summary>
+    public event Action? TurnedAtMax;
+
     /// <summary>Turns the card: a rare one first shows itself rare, every other one turns over.</summary>
     public void OnBTNOpen()
     {
@@ -199,6 +202,8 @@ public sealed class UICubeOpenItem : Behaviour
             }
         }
         _maxObj.SetActive(exchange.attrIdx != -1);
+        if (exchange.attrIdx != -1)
+            TurnedAtMax?.Invoke();
         _lbExchangeCring.Text = exchange.exchangeCring.ToString(CultureInfo.InvariantCulture);
         _spCard.SceneObject.SetActive(false);
         if (_cardWindow is not { } widget)

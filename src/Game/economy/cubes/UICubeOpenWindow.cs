@@ -84,6 +84,9 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     private bool _isEnd;
     private bool _isAllOpenRunning;
 
+    [Bound(Optional = true)]
+    private GoldChange? _goldChange;
+
     public IReadOnlyList<UICubeOpenItem> Items => _cubeOpenItems;
 
     public CubeOpenParam Param => _param;
@@ -105,9 +108,14 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
 
     public bool IsAllOpenActive() => _allOpen.ActiveInHierarchy;
 
+    /// <summary>Whether the note on cards exchanged for cring shows.</summary>
+    public bool IsExchangeNoteShown => _warning.ActiveSelf;
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        // The summary that ends the show opens above its own panel.
+        TopPanel ??= SceneObject.GetBehaviour<UIPanel>();
         _cardBack.SceneObject.SetActive(false);
         _cardTemplate.SceneObject.SetActive(false);
     }
@@ -122,6 +130,9 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     public void SetInfo(CubeOpenParam param)
     {
         Open();
+        // A gain still rising from the cube before goes with it.
+        if (_goldChange != null)
+            _goldChange.Quit();
         _param = param with { };
         _skip.SetActive(true);
         _allOpen.SetActive(false);
@@ -143,7 +154,8 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         var icon = _param.IconID != 0 ? _param.IconID : _param.ID;
         _cubeIcon.SetIcon(icon, false);
         _cubeSmallIcon.SetIcon(icon, false);
-        _warning.SetActive(UIManager.Instance.UICubeManager.ExchangeList.Count > 0);
+        // The note on cards exchanged for cring waits for the first such card to turn over.
+        _warning.SetActive(false);
         StopAllRoutines();
         if (!SceneObject.ActiveInHierarchy)
             return;
@@ -171,14 +183,39 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     /// <summary>The back key: open all when that button is shown, else skip the cube.</summary>
     public bool OnBack()
     {
-        if (IsAllOpenActive())
+        if (OpenSummary() is { } summary)
+            summary.Quit();
+        else if (IsAllOpenActive())
             OnBTNAllOpen();
         else
             OnBTNSkip();
         return true;
     }
 
-    public void End() => Quit();
+    /// <summary>
+    /// The show is over: the lobby's cube slots take the change, and the summary of what the cube gave opens
+    /// over the show; closing the summary closes the show, which then lets whoever opened the cube go on.
+    /// </summary>
+    public void End()
+    {
+        UICubeController.Find()?.RefreshWindow();
+        if (OpenSummary() != null)
+            return;
+        if (_param.CardList.Count == 0 || UICubeOpenResult.Instance is not { } summary)
+        {
+            Quit();
+            return;
+        }
+        summary.OpenPanelSort(this);
+        summary.Init(_param.Kind, _param.Cring, _param.Dia, _param.CardList);
+        summary.SetQuitCallBack(Quit);
+    }
+
+    /// <summary>The summary of this show, while it stands open over it.</summary>
+    public static UICubeOpenResult? OpenSummary() =>
+        UICubeOpenResult.IsInstance() && UICubeOpenResult.Instance is { } summary && summary.IsOpen(false)
+            ? summary
+            : null;
 
     public override void Quit()
     {
@@ -222,6 +259,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             place = UIGameUtile
                 .CreateObj(_cardBack.SceneObject, _resultGrid.Transform)!
                 .GetBehaviour<UICubeOpenItem>()!;
+            place.TurnedAtMax += () => _warning.SetActive(true);
             _cubeOpenItems.Add(place);
         }
         place.SetCube(card, TakeCard(), OnOpenCubeCallBack);
@@ -272,6 +310,9 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
 
     private IEnumerator EndProcess()
     {
+        // The cube's cring rises once every card has turned.
+        if (_goldChange != null && _param.Cring > 0)
+            _goldChange.Open(_param.Cring);
         yield return Wait.Seconds(EndDelaySeconds);
         _allOpenText.Text = GameStrings.GetOr(CloseString, CloseText);
         _isEnd = true;
@@ -292,14 +333,25 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     private static string CardsLeft(int count) =>
         string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CardsLeftString), count);
 
-    /// <summary>The opened cube's name: the name of its icon's row, or the box table's name for a reward cube.</summary>
+    /// <summary>
+    /// The opened cube's name: its own row's name in the table of its kind (arena, battle-point or shop cubes),
+    /// else the name of its icon's row. A cube's number is never read as an icon's, whose row may be another
+    /// thing's (cring, say).
+    /// </summary>
     public static string CubeName(CubeOpenParam param)
     {
-        if (param.Kind == CubeKind.RewardCube && ArenaManager.Instance.Table.GetCubeInfo(param.ID) is { } cube)
-            return GameStrings.Get(cube.Name);
-        var icon = param.IconID != 0 ? param.IconID : param.ID;
-        return UIManager.Instance.IconTable.GetIconInfo(icon) is { } row
-            ? GameStrings.Get(row.string_id)
+        var row = param.Kind switch
+        {
+            CubeKind.RewardCube => ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == param.ID),
+            CubeKind.BattleCube => UIManager.Instance.UICubeManager.BattlePointRewardBoxData.GetInfo(param.ID)
+            ?? UICubeController.BattlePointRow(),
+            CubeKind.ShopCube => ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == param.ID),
+            _ => null,
+        };
+        if (row is { Name: not 0 })
+            return GameStrings.Get(row.Name);
+        return param.IconID != 0 && UIManager.Instance.IconTable.GetIconInfo(param.IconID) is { } icon
+            ? GameStrings.Get(icon.string_id)
             : string.Empty;
     }
 
@@ -344,6 +396,12 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
                         },
                         new NetCardSimpleInfo
                         {
+                            attrIdx = 2,
+                            amount = 3,
+                            type = 6,
+                        },
+                        new NetCardSimpleInfo
+                        {
                             attrIdx = 0,
                             amount = 150,
                             type = 2,
@@ -353,12 +411,6 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
                             attrIdx = 0,
                             amount = 5,
                             type = 3,
-                        },
-                        new NetCardSimpleInfo
-                        {
-                            attrIdx = 2,
-                            amount = 3,
-                            type = 6,
                         },
                     ]
                 )

@@ -22,6 +22,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
         DailyPass = 2,
     }
 
+    public const string NoShopBox = "There is no matching ShopBoxId :: ID - {0}";
     public const string DailyShopTable = "daily_shop";
     public const string DailyShopRefreshTable = "daily_shop_refresh";
     public const string BoosterShopTable = "booster_shop";
@@ -131,10 +132,9 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
                     DiamondShopTable,
                     r => new ShopDiamondInfo
                     {
-                        CashType = CashType.Gem,
                         Id = r.idx,
                         PID = r.product_id ?? string.Empty,
-                        AppStore = ShopDiamondInfo.StoreOf(r.market_type),
+                        AppStoreType = ShopDiamondInfo.StoreOf(r.market_type),
                         Name = r.name,
                         Amount = r.diamond,
                         FreeDia = r.free_diamond,
@@ -147,7 +147,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
                         Price = r.price,
                     }
                 )
-                .Where(d => d.AppStore == SystemEnvironment.Instance.TargetAppStore),
+                .Where(d => d.AppStoreType == SystemEnvironment.Instance.TargetAppStore),
         ];
 
     /// <summary>The cring packs, sold for diamonds.</summary>
@@ -156,7 +156,6 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
             CringShopTable,
             r => new ShopCashInfo
             {
-                CashType = CashType.Cring,
                 Id = r.idx,
                 Name = r.name,
                 Price = r.price_diamond,
@@ -238,7 +237,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
         DailyShopRefreshInfos.Find(i => i.Count == count)
         ?? (DailyShopRefreshInfos.Count > 0 ? DailyShopRefreshInfos[^1] : null);
 
-    public BoosterShopData? GetBoosterShopData(int id) => Boosters.Find(b => b.id == id);
+    public BoosterShopData? GetBoosterInfo(int idx) => Boosters.Find(b => b.id == idx);
 
     /// <summary>The goods of the current recommended list, in table order.</summary>
     public IEnumerable<md_shop_loader.md_shop_data> RecommendGoods() =>
@@ -267,7 +266,14 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
         PurchaseShopRewardInfo.Where(r => r.product_group_id == productGroupId);
 
     /// <summary>The box of the number with its sure cards, or none.</summary>
-    public CubeInfo? GetShopBoxInfo(int idx) => ShopBoxInfoList.Find(b => b.Id == idx);
+    /// <summary>The shop's box of an id; a missing one is a fault of the tables and logged as such.</summary>
+    public CubeInfo? GetShopBoxTableInfo(int attrIdx)
+    {
+        var box = ShopBoxInfoList.Find(b => b.Id == attrIdx);
+        if (box is null)
+            Log4NetManager.LogError(this, NoShopBox, attrIdx);
+        return box;
+    }
 
     /// <summary>A daily slot's units sold today, for slots 1 to 6; other slots change nothing.</summary>
     public void UpdateShopSoldCount(int slot, int sold)

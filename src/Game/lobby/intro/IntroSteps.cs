@@ -150,7 +150,8 @@ public sealed class Intro_Initilize_LobbyUI(LobbyIntroSequenceContainer containe
         // These lists hold nothing this build's lobby shows; the transport reports a failed one.
         foreach (var name in PlainRequests)
             ProtocolSender.Request(new NET_PACKET(name), null);
-        Network.Shop.Send.GetShopContents(Network.Shop.Receive.OnGetShopContents);
+        // The shop's contents are not asked for here: the scene's start asks for them with the limits on every
+        // lobby load, and the same reply twice would only fill the shop twice.
         // The purchase list keeps its ten-second spacing, as every other ask for it does.
         Network.Shop.Send.ReqInAppPurchaseList(Economy.ShopManager.OnInAppPurchaseList, false);
         End();

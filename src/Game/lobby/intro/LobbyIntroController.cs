@@ -8,8 +8,8 @@ namespace Velmorak.Lobby;
 
 /// <summary>
 /// The end of the lobby's entrance: once the root's windows stand, the main tab is selected and the intro
-/// steps start, which fetch the team deck and draw the dolls. The lobby's windows outlive a battle, hidden,
-/// so every entry, the first and each return, runs this again as the root shows.
+/// steps start, which fetch the team deck and draw the dolls. Every entry, the first and each return, stands on
+/// a root of its own, so this runs once for each as the root shows.
 /// </summary>
 public sealed class LobbyIntroController : UIBaseWindow
 {

@@ -24,6 +24,7 @@ public sealed class UIGameInviteAlarm
 
     private WaitSceneState? _sceneState;
     private readonly List<ObservableList<ChatInfo>> _groups = [];
+    private readonly HashSet<ObservableList<ChatInfo>> _heard = new(ReferenceEqualityComparer.Instance);
 
     public GameInviteAlarmItem Left => _left;
 
@@ -47,16 +48,24 @@ public sealed class UIGameInviteAlarm
         _right.Quit();
     }
 
-    /// <summary>Called once by the lobby scene: the alarm hears the chat lists and the lobby's state, and starts hidden.</summary>
+    /// <summary>
+    /// Called by every load of the lobby scene, which the alarm outlives: it hears each chat list once, and the
+    /// state of the lobby that stands now instead of the last one's; it starts hidden.
+    /// </summary>
     public override void Initialize()
     {
         base.Initialize();
         foreach (var list in Lists)
-            list.Add(this);
+            if (_heard.Add(list))
+                list.Add(this);
         if (WaitSceneManager.Instance is { } lobby)
         {
-            _sceneState = lobby.WaitSceneState;
-            _sceneState.Add(this);
+            if (!ReferenceEquals(_sceneState, lobby.WaitSceneState))
+            {
+                _sceneState?.Remove(this);
+                _sceneState = lobby.WaitSceneState;
+                _sceneState.Add(this);
+            }
             OnValueChange(_sceneState.Value);
         }
         Quit();
@@ -153,8 +162,9 @@ public sealed class UIGameInviteAlarm
 
     protected override void OnDestroy()
     {
-        foreach (var list in Lists)
+        foreach (var list in _heard)
             list.Remove(this);
+        _heard.Clear();
         foreach (var list in _groups)
             list.Remove(this);
         _groups.Clear();

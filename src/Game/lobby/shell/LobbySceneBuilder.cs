@@ -17,6 +17,7 @@ public static class LobbySceneBuilder
 
     public static void Build(Scene scene)
     {
+        LetGoOfTheLastRoot();
         var cameraObject = new SceneObject(AppScenes.CameraName) { Tag = AppScenes.MainCameraTag };
         var camera = cameraObject.AddBehaviour<Camera>();
         camera.ClearColor = DeepBlue;
@@ -26,5 +27,16 @@ public static class LobbySceneBuilder
         new SceneObject(ManagerName).AddBehaviour<WaitSceneManager>();
         TableManager.Instance.LoadTable(TableManager.TableLoadType.Lobby);
         UIManager.Instance.CreateWindowUI(WaitUIRootController.Key, UIManager.Instance.UILobbyRepository, true);
+    }
+
+    // The repository outlives the scene, and so would the root of the last lobby: shown again beside the new
+    // one when the repository opens, it would send every start-up request a second time and register its
+    // widgets with the shared observers again. Each lobby load stands on one fresh root.
+    private static void LetGoOfTheLastRoot()
+    {
+        if (!WaitUIRootController.IsInstance() || WaitUIRootController.Instance is not { } last)
+            return;
+        last.SceneObject.SetActive(false);
+        EngineObject.DestroyImmediate(last.SceneObject);
     }
 }

@@ -78,15 +78,8 @@ public sealed class UIMainNoticeTabView : Behaviour
             OnPictureLoadComplete(false, null);
             return;
         }
-        PictureController.Instance.FindPicture(
-            url,
-            false,
-            t => OnPictureLoadComplete(t is not null, t),
-            null,
-            Sex.None,
-            false,
-            true
-        );
+        // Kept on the device per address and tab: a notice seen before shows without a download.
+        PictureController.Instance.FindSavePicture(url, index, OnPictureLoadComplete, null, Sex.None, false);
     }
 
     public void OnPictureLoadComplete(bool success, Texture? texture)

@@ -88,6 +88,15 @@ public sealed class ChatInfo
     /// <summary>The room an invitation line leads into; none for other lines.</summary>
     public NetGameInvitationChat? InviteRoomInfo { get; set; }
 
+    /// <summary>The battle a shared-replay line shows; none for other lines. Shared by reference.</summary>
+    public ReplayData? ReplayData { get; private set; }
+
+    public ChatInfo SetReplayData(ReplayData? data)
+    {
+        ReplayData = data;
+        return this;
+    }
+
     /// <summary>An invitation into a custom room, whatever the player's score.</summary>
     public bool IsFriendly { get; set; }
 

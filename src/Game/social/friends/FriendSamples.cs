@@ -70,7 +70,7 @@ public static class FriendSamples
     public static void FillList(UIFriendViewBase view, List<UI.IScrollSet> rows) => view.ShowRows(rows, rows.Count);
 
     /// <summary>The Friend tab on its friend list, filled without a server.</summary>
-    public static void FillFriendTab(UIFriend tab)
+    public static void FillFriendTab(UIFriend tab, bool empty = false)
     {
         var panel = tab.TessikWindow.UIGameFriend;
         if (panel.GetTab<UIGameFriend_MyFriend>() is not { } friends)
@@ -78,9 +78,78 @@ public static class FriendSamples
         panel.ShowOnly(friends);
         var manager = FriendManager.Instance;
         manager.NetMyFriendList.Clear();
-        for (var i = 0; i < Players.Length; i++)
+        var count = empty ? 0 : Players.Length;
+        for (var i = 0; i < count; i++)
             manager.NetMyFriendList.Add(Friend(i));
-        FillList(friends, FriendRows());
-        friends.RefreshFriendCount(Players.Length);
+        FillList(friends, empty ? [] : FriendRows());
+        friends.RefreshFriendCount(count);
+    }
+
+    /// <summary>The Friend tab on its heart view: a season part way through its steps, or the hearts given.</summary>
+    public static void FillHearts(UIFriend tab, bool record, bool empty = false)
+    {
+        var manager = FriendManager.Instance;
+        manager.CurSeason = 12;
+        var clock = TimeManager.Instance.UTCNow;
+        manager.EndTimeSeason = clock.AddDays(5).AddHours(3);
+        manager.MyStarInfo = new NetStarPlayer
+        {
+            profile = new NetProfile { uid = 1, name = "Nova" },
+            heart_mileage = 35,
+            rewardMileageStep = 1,
+            season_heart_point = 12,
+            give_only_heart_point = 17,
+            totalRank = 4,
+            heart_point_receive_date = clock.AddHours(3),
+        };
+        if (PlayerManager.Instance.NetPlayer is { } player)
+        {
+            player.give_only_heart_point = 17;
+            player.heart_point_receive_date = clock.AddHours(3);
+        }
+        tab.SelectMenu(2);
+        if (tab.HeartWindow?.UIHeartFriend is not { } hearts)
+            return;
+        if (!record)
+            return;
+        if (hearts.GetTab<UIHeartFriend_HeartRecord>() is not { } view)
+            return;
+        hearts.SetTab(UIHeartFriend.Type_Tab.HeartRecord);
+        var stars = Enumerable
+            .Range(0, empty ? 0 : Players.Length)
+            .Select(i =>
+            {
+                var friend = Friend(i);
+                return new NetSeasonStarPlayer { profile = friend.profile, gived_heart_point = 1 + 3 * i };
+            })
+            .ToList();
+        manager.MyInterest.Clear();
+        foreach (var star in stars)
+            manager.MyInterest.Add(star);
+        // As a reply would, a frame after the tab showed: the list has its place by then.
+        view.StartRoutine(FillLater(view, [.. stars.Select(s => (UI.IScrollSet)new Social_StarItem(s))]));
+    }
+
+    /// <summary>Three followed stars, one fixed, with long names among them.</summary>
+    public static void FillStars()
+    {
+        var stars = FriendManager.Instance.MyInterest;
+        stars.Clear();
+        foreach (var i in new[] { 1, 6, 7 })
+            stars.Add(
+                new NetSeasonStarPlayer
+                {
+                    profile = Friend(i).profile,
+                    season_heart_point = 40 - i,
+                    fix = i == 6,
+                }
+            );
+    }
+
+    private static System.Collections.IEnumerator FillLater(UIFriendViewBase view, List<UI.IScrollSet> rows)
+    {
+        yield return null;
+        FillList(view, rows);
+        App.LoadingWindow.Show(false);
     }
 }

@@ -44,4 +44,19 @@ public static class FriendScreens
         if (OpenFriendTab?.TessikWindow.UIGameFriend.SelectTab is UIGameFriend_RequestFriend requests)
             requests.RefreshWindow();
     }
+
+    /// <summary>
+    /// Selects a tab of a tab group as its button would: a tab already on shows its view again, and an index
+    /// without a tab goes to the change as it is, which names the fault.
+    /// </summary>
+    public static void SelectTab(SceneObject root, int group, int index, Action<int> change)
+    {
+        var toggles = root.GetBehavioursInChildren<Velmorak.Engine.UI.UIToggle>(true)
+            .Where(t => t.Group == group)
+            .ToList();
+        if (index >= 0 && index < toggles.Count && !toggles[index].Value)
+            toggles[index].Set(true);
+        else
+            change(index);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using VX.Card;
 using VX.Net;
 
 namespace Velmorak.Social;
@@ -127,26 +128,36 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
         Competition.ArenaManager.Instance.Table.GetArenaLevel(mode, score);
 
     /// <summary>
-    /// Keeps a character record the server sent: a record of a serial already held replaces it when asked to,
-    /// else the record is added.
+    /// Keeps a character record the server sent. A serial already held is replaced and marks nothing; a new one
+    /// is added, and marked new when <paramref name="needRefresh"/> asks (a grant, never the login).
     /// </summary>
-    public void AddCharacter(NetCharacterInfo character, bool replace)
+    public void AddCharacter(NetCharacterInfo character, bool needRefresh)
     {
         var held = _characters.FindIndex(c => c.serial_code == character.serial_code);
-        if (held < 0)
-            _characters.Add(character);
-        else if (replace)
+        if (held >= 0)
             _characters[held] = character;
+        else
+        {
+            if (needRefresh)
+                MarkNew(NewMarks.Character, character.serial_code);
+            _characters.Add(character);
+        }
+        NeedRefreshCInven = needRefresh;
     }
 
     /// <summary>Keeps an item record the server sent, the same way as <see cref="AddCharacter"/>.</summary>
-    public void AddItem(NetItemInfo item, bool replace)
+    public void AddItem(NetItemInfo item, bool needRefresh)
     {
         var held = _items.FindIndex(i => i.serial_code == item.serial_code);
-        if (held < 0)
-            _items.Add(item);
-        else if (replace)
+        if (held >= 0)
             _items[held] = item;
+        else
+        {
+            if (needRefresh)
+                MarkNew(NewMarks.Item, item.serial_code);
+            _items.Add(item);
+        }
+        NeedRefreshIInven = needRefresh;
     }
 
     /// <summary>Makes an owned character the head character, as the chosen deck's first place.</summary>

@@ -14,6 +14,9 @@ public sealed partial class ProfileManager : MonoSingleton<ProfileManager>
     /// <summary>The local player's picture address; the local player's picture widgets observe it.</summary>
     public readonly ObservableDataBundle Observable_ProfileURL = new(new DataBundle());
 
+    /// <summary>The own picture's outline; the listeners of the own picture follow it as they follow the address.</summary>
+    public readonly ObservableDataBundle Observable_ProfileOutline = new(new DataBundle());
+
     public const string ResultCodeKey = "resultCode";
 
     /// <summary>The local player's own profile; a copy is a snapshot.</summary>
@@ -32,9 +35,9 @@ public sealed partial class ProfileManager : MonoSingleton<ProfileManager>
     public List<NetProfilePictureInfo> ProfileAlbumInfos { get; } = [];
 
     /// <summary>The viewed player's units and items, as the card pages show them.</summary>
-    public List<NetCharacterInfo> CharacterInfos { get; private set; } = [];
+    public List<ProfileCharacterInfo> CharacterInfos { get; private set; } = [];
 
-    public List<NetItemInfo> ItemInfos { get; } = [];
+    public List<ProfileItemInfo> ItemInfos { get; } = [];
 
     /// <summary>The viewed player's fans, as far as any reply told them.</summary>
     public List<NetStarPlayer> FanInfos { get; } = [];
@@ -115,6 +118,10 @@ public sealed partial class ProfileManager : MonoSingleton<ProfileManager>
         MyProfile.greeting = NetUtil.GetStringValue(reply, "greeting");
         MyProfile.hobby = NetUtil.GetStringValue(reply, "hobby");
         MyProfile.city = NetUtil.GetStringValue(reply, "city");
+        if (!string.IsNullOrEmpty(MyProfile.country))
+            CountryCode = MyProfile.country;
+        if (PlayerManager.Instance.NetPlayer is { } player)
+            player.country = MyProfile.country;
         CachingProfile = MyProfile;
     }
 

@@ -57,6 +57,13 @@ public sealed class RoomVoice : Behaviour
         _spVoiceBlock.FillAmount = 0;
         _isVoiceDelay = false;
         _talking = false;
+        if (KallixClientManager.EnableSystem)
+        {
+            var client = KallixClientManager.Instance;
+            KallixMutes.SetInMute(client.AudioInputDevices.Muted, _spVoiceChat);
+            KallixMutes.SetOutMute(client.AudioOutputDevices.Muted, _spVoiceOnOffer, ListenOnSprite, ListenOffSprite);
+            return;
+        }
         var on = GameOptions.VoiceSound == VoiceOn;
         SetVoiceState(on ? 0 : 2);
         SetVoiceOnOfferState(on, false);
@@ -72,6 +79,11 @@ public sealed class RoomVoice : Behaviour
 
     public void OnPressVoice()
     {
+        if (KallixClientManager.EnableSystem)
+        {
+            KallixMutes.ToggleMicrophone(_spVoiceChat);
+            return;
+        }
         if (_isVoiceDelay)
             return;
         if (GameOptions.VoiceSound != VoiceOn)
@@ -88,7 +100,7 @@ public sealed class RoomVoice : Behaviour
 
     public void OnReleaseVoice()
     {
-        if (_isVoiceDelay || !_talking)
+        if (KallixClientManager.EnableSystem || _isVoiceDelay || !_talking)
             return;
         _talking = false;
         StopAllRoutines();
@@ -101,6 +113,11 @@ public sealed class RoomVoice : Behaviour
 
     public void OnBTNVoiceOnOffer()
     {
+        if (KallixClientManager.EnableSystem)
+        {
+            KallixMutes.ToggleListening(_spVoiceOnOffer, _spVoiceChat, ListenOnSprite, ListenOffSprite);
+            return;
+        }
         var on = GameOptions.VoiceSound == VoiceOn;
         SetVoiceState(on ? 2 : 0);
         SetVoiceOnOfferState(!on, true);

@@ -106,13 +106,8 @@ public sealed class VoiceManager : MonoSingleton<VoiceManager>
     /// <summary>A "plainVoice" push as the transport gives it; a payload out of shape is logged and dropped.</summary>
     public void OnReceivePlainVoice(byte[] payload)
     {
-        if (payload.Length < 16)
+        if (!TryRead(payload, out var uid, out var data, out var channels))
             return;
-        var uid = BinaryPrimitives.ReadInt64LittleEndian(payload);
-        var count = BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(8));
-        if (count < 0 || 12L + count + 4 > payload.Length)
-            return;
-        var channels = BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(12 + count));
         if (channels < 1)
         {
             Log4NetManager.LogError(
@@ -121,7 +116,24 @@ public sealed class VoiceManager : MonoSingleton<VoiceManager>
             );
             return;
         }
-        OnReceiveVoicePacket(uid, payload.AsSpan(12, count).ToArray(), channels);
+        OnReceiveVoicePacket(uid, data, channels);
+    }
+
+    /// <summary>The speaker, audio bytes and channel count of a voice payload; false for one out of shape.</summary>
+    public static bool TryRead(byte[] payload, out long uid, out byte[] data, out int channels)
+    {
+        uid = 0;
+        data = [];
+        channels = 0;
+        if (payload.Length < 16)
+            return false;
+        var count = BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(8));
+        if (count < 0 || 12L + count + 4 > payload.Length)
+            return false;
+        uid = BinaryPrimitives.ReadInt64LittleEndian(payload);
+        channels = BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(12 + count));
+        data = payload.AsSpan(12, count).ToArray();
+        return true;
     }
 
     public void OnReceiveSample(float[] samples, int channels) => SendVoicePacket(ToByteArray(samples), channels);

@@ -13,11 +13,20 @@ public sealed class BoxCatalogue
 {
     public const string ArenaBoxTable = "tables/meta/arena_reward_box.xml";
     public const string ShopBoxTable = "tables/economy/Box_Shop.xml";
+    public const string StarBoxTable = "tables/meta/arena_kill_point_reward.xml";
+    public const string BattlePointBoxTable = "tables/meta/battlepoint_reward_box.xml";
     public const string CardTable = "tables/meta/card_table.xml";
     public const string LevelUpTable = "tables/meta/Card_Levelup.xml";
+    public const string ChainTable = "tables/meta/card_upgrade.xml";
+
+    /// <summary>The grades of an upgrade chain, grade_0 to _5.</summary>
+    public const int ChainGrades = 6;
 
     /// <summary>The rarity grades a box row guarantees and weighs, rarity_guarantee_0 to _9.</summary>
     public const int RarityGrades = 10;
+
+    /// <summary>The grades of wild cards a box row weighs, wild_card_0 to _5.</summary>
+    public const int WildCardGrades = 6;
 
     /// <summary>A drop type 2 box counts its cards in card_total.</summary>
     private const int CardTotalDropType = 2;
@@ -43,8 +52,32 @@ public sealed class BoxCatalogue
         Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Arena)
         ?? Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Shop);
 
+    /// <summary>
+    /// The star cube of an arena: the kill point reward row of that level, else of the highest level below it;
+    /// the rows carry no id of their own and are told apart by their arena.
+    /// </summary>
+    public BoxRow? StarBox(int arenaLevel) =>
+        Boxes
+            .Where(b => b.Source == BoxSource.Star && b.ArenaLevel <= Math.Max(1, arenaLevel))
+            .OrderByDescending(b => b.ArenaLevel)
+            .FirstOrDefault();
+
+    /// <summary>
+    /// The battle-point cube of a battle-point grade at an arena: its row of that grade and level, as the lobby
+    /// finds it; none without one.
+    /// </summary>
+    public BoxRow? BattlePointBox(int group, int arenaLevel) =>
+        Boxes.FirstOrDefault(b => b.Source == BoxSource.BattlePoint && b.Group == group && b.ArenaLevel == arenaLevel);
+
     public CardKind? Card(CardType type, int attrIdx) =>
         Cards.FirstOrDefault(c => c.Type == type && c.AttrIdx == attrIdx);
+
+    /// <summary>
+    /// The cards of a card's upgrade chain, the card among them: a unit promoted to a higher grade is the one a
+    /// card of its lower grade adds to. A card outside every chain is its own.
+    /// </summary>
+    public IReadOnlyList<CardKind> ChainOf(CardKind card) =>
+        card.Chain == CardKind.NoChain ? [card] : [.. Cards.Where(c => c.Type == card.Type && c.Chain == card.Chain)];
 
     /// <summary>The limit row of a card at a level; none when the table has no row for it.</summary>
     public CardLimit? Limit(CardKind card, int level) =>
@@ -60,6 +93,11 @@ public sealed class BoxCatalogue
         // the one a battle gives.
         var waits = arena.GroupBy(b => b.IconIdx).ToDictionary(g => g.Key, g => g.Min(b => b.UnlockSeconds));
         shop = [.. shop.Select(b => b with { UnlockSeconds = waits.GetValueOrDefault(b.IconIdx) })];
+        var chains = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var chain in Rows(contentFolder, ChainTable))
+            for (var grade = 0; grade < ChainGrades; grade++)
+                if (chain.Element("grade_" + grade)?.Value is { Length: > 0 } key)
+                    chains[key] = Number(chain, "idx");
         var cards = Rows(contentFolder, CardTable)
             .Select(r => new CardKind(
                 (CardType)Number(r, "type"),
@@ -67,7 +105,10 @@ public sealed class BoxCatalogue
                 Number(r, "rarity"),
                 Number(r, "grade"),
                 Number(r, "apper_arena")
-            ))
+            )
+            {
+                Chain = chains.GetValueOrDefault(r.Element("str_id")?.Value ?? "", CardKind.NoChain),
+            })
             .ToList();
         var limits = Rows(contentFolder, LevelUpTable)
             .Select(r => new CardLimit(
@@ -78,7 +119,17 @@ public sealed class BoxCatalogue
                 Number(r, "Exchange_Cring")
             ))
             .ToList();
-        return new BoxCatalogue([.. arena, .. shop], cards, limits);
+        var star = Rows(contentFolder, StarBoxTable).Select(r => Box(r, BoxSource.Star)).ToList();
+        var battle = Rows(contentFolder, BattlePointBoxTable)
+            .Select(r =>
+                Box(r, BoxSource.BattlePoint) with
+                {
+                    Group = Number(r, "group_idx"),
+                    NeedPoints = Number(r, "need_battle_point"),
+                }
+            )
+            .ToList();
+        return new BoxCatalogue([.. arena, .. shop, .. star, .. battle], cards, limits);
     }
 
     private static BoxRow Box(XElement row, BoxSource source)
@@ -90,6 +141,13 @@ public sealed class BoxCatalogue
             ratios[grade] = Number(row, "rarity_ratio_" + grade);
             guarantees[grade] = Number(row, "rarity_guarantee_" + grade);
         }
+        var wildCards = new WildCardOdds[WildCardGrades];
+        for (var grade = 0; grade < WildCardGrades; grade++)
+            wildCards[grade] = new WildCardOdds(
+                Number(row, $"wild_card_{grade}_ratio"),
+                Number(row, $"wild_card_{grade}_min"),
+                Number(row, $"wild_card_{grade}_max")
+            );
         var total =
             Number(row, "drop_type") == CardTotalDropType
                 ? Number(row, "card_total")
@@ -104,12 +162,16 @@ public sealed class BoxCatalogue
             Number(row, "cring_min"),
             Number(row, "cring_max"),
             total,
-            Number(row, "character_type"),
-            Number(row, "item_type"),
+            Number(row, source == BoxSource.BattlePoint ? "character_Type" : "character_type"),
+            Number(row, source == BoxSource.BattlePoint ? "item_Type" : "item_type"),
             ratios,
             guarantees,
             Number(row, "random_guarantee")
-        );
+        )
+        {
+            WildCardDraws = Number(row, "wild_card_count"),
+            WildCards = wildCards,
+        };
     }
 
     private static IEnumerable<XElement> Rows(string contentFolder, string relative) =>
@@ -131,6 +193,12 @@ public enum BoxSource
 {
     Arena,
     Shop,
+
+    /// <summary>The kill point rewards: the star cube of each arena.</summary>
+    Star,
+
+    /// <summary>The battle point rewards: the battle-point cube of each arena and grade.</summary>
+    BattlePoint,
 }
 
 /// <summary>The card kinds the card table holds, as the wire numbers them.</summary>
@@ -159,10 +227,31 @@ public sealed record BoxRow(
     IReadOnlyList<int> RarityRatios,
     IReadOnlyList<int> RarityGuarantees,
     int RandomGuarantee
-);
+)
+{
+    /// <summary>How many times the box draws wild cards; each draw takes one grade by the grades' ratios.</summary>
+    public int WildCardDraws { get; init; }
+
+    /// <summary>The odds and amounts of wild cards of grades 0 to 5; none gives no wild cards.</summary>
+    public IReadOnlyList<WildCardOdds> WildCards { get; init; } = [];
+
+    /// <summary>A battle-point cube's battle-point grade, and the points that open it.</summary>
+    public int Group { get; init; }
+
+    public int NeedPoints { get; init; }
+}
+
+/// <summary>The weight of a wild card grade among a box's wild card draws, and the range of one draw's cards.</summary>
+public sealed record WildCardOdds(int Ratio, int Min, int Max);
 
 /// <summary>A card a box can give: its kind and id, rarity, grade and the arena from which it appears (0: any).</summary>
-public sealed record CardKind(CardType Type, int AttrIdx, int Rarity, int Grade, int Arena);
+public sealed record CardKind(CardType Type, int AttrIdx, int Rarity, int Grade, int Arena)
+{
+    public const int NoChain = -1;
+
+    /// <summary>The upgrade chain (card_upgrade idx) the card stands in; <see cref="NoChain"/> for none.</summary>
+    public int Chain { get; init; } = NoChain;
+}
 
 /// <summary>How many copies of a card its holder keeps at a level, and the cring each copy beyond that is worth.</summary>
 public sealed record CardLimit(int Grade, int Rarity, int Level, int Capacity, int ExchangeCring);

@@ -31,11 +31,40 @@ public static class BoxDraw
             .Select(g => new DrawnCard(g.First(), g.Count()))
             .OrderBy(c => c.Card.Rarity)
             .ToList();
-        return new BoxContents(cring, cards);
+        return new BoxContents(cring, cards) { WildCards = WildCards(box, roll) };
     }
 
+    /// <summary>The wild cards of every grade the box's draws give: each draw picks a grade by its ratio.</summary>
+    public static IReadOnlyList<int> WildCards(BoxRow box, Func<int, int> roll)
+    {
+        var counts = new int[BoxCatalogue.WildCardGrades];
+        var odds = box.WildCards;
+        var weight = odds.Sum(o => Math.Max(0, o.Ratio));
+        if (weight <= 0)
+            return counts;
+        for (var draw = 0; draw < box.WildCardDraws; draw++)
+        {
+            var point = roll(weight);
+            for (var grade = 0; grade < odds.Count && grade < counts.Length; grade++)
+            {
+                var ratio = Math.Max(0, odds[grade].Ratio);
+                if (point >= ratio)
+                {
+                    point -= ratio;
+                    continue;
+                }
+                var min = Math.Max(0, odds[grade].Min);
+                var max = Math.Max(min, odds[grade].Max);
+                counts[grade] += min + roll(max - min + 1);
+                break;
+            }
+        }
+        return counts;
+    }
+
+    // A card above grade 0 is a unit promoted: boxes give the first grade, which adds to the unit at any grade.
     private static List<CardKind> Pool(BoxCatalogue catalogue, CardType type, int arenaLevel) =>
-        [.. catalogue.Cards.Where(c => c.Type == type && (arenaLevel <= 0 || c.Arena <= arenaLevel))];
+        [.. catalogue.Cards.Where(c => c.Type == type && c.Grade == 0 && (arenaLevel <= 0 || c.Arena <= arenaLevel))];
 
     // The rarities the box promises, highest first, so that a short box keeps its rarest promise.
     private static Queue<int> Guaranteed(BoxRow box, List<CardKind> pool, Func<int, int> roll)
@@ -91,7 +120,11 @@ public static class BoxDraw
     }
 }
 
-/// <summary>The contents of one box: its cring and its cards, each with its copies.</summary>
-public sealed record BoxContents(int Cring, IReadOnlyList<DrawnCard> Cards);
+/// <summary>The contents of one box: its cring, its cards, each with its copies, and its wild cards.</summary>
+public sealed record BoxContents(int Cring, IReadOnlyList<DrawnCard> Cards)
+{
+    /// <summary>The wild cards of grades 0 to 5 the box gives.</summary>
+    public IReadOnlyList<int> WildCards { get; init; } = new int[BoxCatalogue.WildCardGrades];
+}
 
 public sealed record DrawnCard(CardKind Card, int Amount);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Boxes.Stars;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Handlers;
 
@@ -6,9 +7,10 @@ namespace Velmorak.LocalServer.Boxes.Handlers;
 
 /// <summary>
 /// "boxesInfo": the boxes in the account's slots with their states by the server's clock, and the star and
-/// free cubes' counters. This server gives no kill points and no advert slot, so those stay at nothing.
+/// free cubes' counters: the kill points the star cube holds and its wait. This server shows no adverts, so the
+/// advert slot stays empty.
 /// </summary>
-public sealed class BoxesInfoHandler(BoxStore store, Func<DateTime> utcNow) : IRouteHandler
+public sealed class BoxesInfoHandler(BoxStore store, StarCubeStore stars, Func<DateTime> utcNow) : IRouteHandler
 {
     public const string Name = "boxesInfo";
 
@@ -31,8 +33,9 @@ public sealed class BoxesInfoHandler(BoxStore store, Func<DateTime> utcNow) : IR
         var reply = Replies.Success(Name);
         reply["boxesData"] = boxes;
         reply["addedBoxSlotData"] = new JsonArray();
-        reply["killPoint"] = 0;
-        reply["killPointBoxRemainSec"] = 0;
+        var star = stars.State(caller.Uid, now);
+        reply["killPoint"] = star.KillPoints;
+        reply["killPointBoxRemainSec"] = star.RemainSeconds;
         reply["freeBoxRemainSec"] = 0;
         reply["freeBoxCount"] = 0;
         return reply;

@@ -8,8 +8,7 @@ namespace Velmorak.LocalServer.Boxes.Handlers;
 /// <summary>
 /// "openBox" {serialCode, useDiamond}: opens a box that is ready for nothing, or one that still waits for the
 /// diamonds its time left costs by the server's clock. The reply carries what the box gave in the shape every
-/// box opening has: the cring (exchanged cards included), the cards kept and exchanged, the units and items
-/// they went to, and the balances after it.
+/// box opening has (<see cref="WriteContents"/>).
 /// </summary>
 public sealed class OpenBoxHandler(BoxStore store, Func<DateTime> utcNow, Func<int, int> roll) : IRouteHandler
 {
@@ -32,13 +31,23 @@ public sealed class OpenBoxHandler(BoxStore store, Func<DateTime> utcNow, Func<i
             case OpenStatus.TooFewDiamonds:
                 return Priced(Replies.Failure(Name, BoxHandlers.NotEnough), outcome.Price);
         }
-        var account = outcome.Account!;
         var reply = Replies.Success(Name);
         reply["serialCode"] = serial;
+        reply["useDiamond"] = outcome.Price;
+        return WriteContents(reply, outcome);
+    }
+
+    /// <summary>
+    /// Writes what an opening gave in the shape every box opening has: the box, the cring (exchanged cards
+    /// included), the cards kept and exchanged, the units and items they went to, the wild cards given and
+    /// held, and the balances after it.
+    /// </summary>
+    public static JsonObject WriteContents(JsonObject reply, OpenOutcome outcome)
+    {
+        var account = outcome.Account!;
         reply["attrBoxIdx"] = outcome.Box!.Idx;
         reply["addCring"] = outcome.Cring;
         reply["addDiamond"] = 0;
-        reply["useDiamond"] = outcome.Price;
         reply["updatedCring"] = account.Cring;
         reply["updatedDiamond"] = account.Diamond;
         var cards = new JsonArray();
@@ -77,6 +86,8 @@ public sealed class OpenBoxHandler(BoxStore store, Func<DateTime> utcNow, Func<i
         reply["exchangedCards"] = exchanged;
         reply["updatedCharacters"] = characters;
         reply["updatedItems"] = items;
+        reply["addWildCards"] = new JsonArray([.. outcome.WildCards.Select(n => (JsonNode)n)]);
+        reply["updatedWildCards"] = new JsonArray([.. outcome.HeldWildCards.Select(n => (JsonNode)n)]);
         return reply;
     }
 

@@ -51,16 +51,37 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>The word filter of room lines; the host sets the chat's.</summary>
     public Func<string, string> MaskChat { get; set; } = text => text;
 
+    /// <summary>Told, by lounge id, of each lounge that is gone: started its battle or left by everybody.</summary>
+    public event Action<string>? LoungeEnded;
+
+    /// <summary>Whether a player may send an emoticon (0, none, always); the host sets the emoticon store's.</summary>
+    public Func<long, int, bool> OwnsEmoticon { get; set; } = (_, emoticon) => emoticon == 0;
+
+    /// <summary>
+    /// Counts a room line against its sender's flood guard, false when the sender writes too fast; the host
+    /// shares the lobby chat's, so room and lobby lines count together.
+    /// </summary>
+    public Func<long, bool> CountChat { get; set; } = new Chat.ChatLimits(() => DateTime.UtcNow).TryCount;
+
     /// <summary>The chat target that everybody in the room hears; any other is the sender's own team.</summary>
     public const int ChatToAll = 2;
+
+    /// <summary>A player's grant to the voice service, handed out on entry as "voiceKey"; none without one.</summary>
+    public Func<long, string> VoiceKeyOf { get; set; } = _ => string.Empty;
 
     /// <summary>How long the seat of a player whose connection closed waits for the player to enter again.</summary>
     public TimeSpan ReconnectGrace { get; set; } = TimeSpan.FromSeconds(60);
 
-    /// <summary>The seed of each opened room.</summary>
+    /// <summary>
+    /// How long the players of a made, custom or computer game count down in their room once all are ready, before
+    /// the battle loads; a quick match counts by its own options.
+    /// </summary>
+    public TimeSpan StartDelay { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>The units a player may pick, and a random pick is drawn from.</summary>
     public IReadOnlyList<int> Characters => characters;
 
+    /// <summary>The seed of each opened room.</summary>
     public Func<int> NextSeed { get; set; } = () => RandomNumberGenerator.GetInt32(int.MaxValue);
 
     /// <summary>
@@ -103,9 +124,11 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     public Lounge Create(long leader, LoungeKind kind, int gameMode, int teamMode)
     {
         var survival = gameMode is Lounge.SurvivalMode or Lounge.SurvivalTeamMode;
+        // A made survival game shows every seat it fills, the computers' too; two-sided games count one side.
         var (maxPlayer, maxObserver) = kind switch
         {
             LoungeKind.Custom => (survival ? CustomSurvivalSeats : CustomSeatsPerSide, CustomObservers),
+            _ when survival => (MadeSurvivalSeats, 0),
             _ => (1, 0),
         };
         lock (_gate)
@@ -120,6 +143,11 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             // A game against computers shows the leader's arena from the start; a custom lounge's is its leader's choice.
             if (lounge.HasArenaOfPeople)
                 lounge.ArenaLevel = ArenaOf(gameMode, [leader]);
+            // The computers of a game against them sit in the lounge from the start, ready, so that the room
+            // shows whom the player will meet: the other side's seats, or in survival every seat but the leader's.
+            if (kind == LoungeKind.Versus)
+                foreach (var slot in ComputerSeatsOf(lounge))
+                    lounge.Seat(NewComputer(), slot);
             _lounges[id] = lounge;
             return lounge;
         }
@@ -253,7 +281,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 member.IsLost = false;
                 caller.Closed += OnClosed;
             }
-            return EntryReply(lounge, caller.Uid);
+            var reply = EntryReply(lounge, caller.Uid);
+            reply["voiceKey"] = VoiceKeyOf(caller.Uid);
+            return reply;
         }
     }
 
@@ -409,7 +439,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     /// <summary>
     /// A room chat line or emoticon: told under the sender's own seat, which the server knows, to everybody for
-    /// the target of all and else to the sender's side alone; a line too long is dropped.
+    /// the target of all and else to the sender's side alone; a line too long, a flood, or an emoticon the sender
+    /// does not own is dropped.
     /// </summary>
     public void Chat(long uid, int targetType, int emoticon, string text)
     {
@@ -421,6 +452,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 return;
             text = MaskChat(text);
             if (text.Length == 0 && emoticon == 0)
+                return;
+            if (!OwnsEmoticon(uid, emoticon) || !CountChat(uid))
                 return;
             var line = new JsonObject
             {
@@ -546,7 +579,13 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         lock (_gate)
         {
             var lounge = Led(uid);
-            if (lounge.IsOpen || targetUid == uid || lounge.Find(targetUid) is not { } target)
+            // The computers of a game against them are its opponents: without them there is nobody to play.
+            if (
+                lounge.IsOpen
+                || lounge.Kind == LoungeKind.Versus
+                || targetUid == uid
+                || lounge.Find(targetUid) is not { } target
+            )
                 throw new LoungeRefusal(ResultCodes.InvalidParameter, $"nobody {targetUid} to ban");
             if (!target.IsComputer)
             {
@@ -615,6 +654,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         if (next is null)
         {
             _lounges.Remove(lounge.Id);
+            LoungeEnded?.Invoke(lounge.Id);
             // The other side of a quick match plays on against computers.
             if (lounge.Match is { } group)
             {
@@ -659,7 +699,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 return;
         }
         var seats = players.Select(m => Seat(lounge, m)).ToList();
-        if (lounge.Kind != LoungeKind.Custom)
+        if (lounge.Kind == LoungeKind.Private)
             seats.AddRange(Opponents(lounge, players));
         // The computers of a game against them play at the highest arena of the people who came, as in a quick match.
         if (lounge.HasArenaOfPeople)
@@ -671,6 +711,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             IsFriendly = lounge.Kind == LoungeKind.Custom,
             ArenaLevel = lounge.ArenaLevel,
             AiLevel = AiLevelOf?.Invoke(lounge.ArenaLevel, lounge.GameMode) ?? Matching.ArenaStages.DefaultAi,
+            StartDelay = StartDelay,
         };
         // The room tells its players where it is ("gameMatchSuccess"); the lounge is done with them.
         Close(lounge);
@@ -717,17 +758,25 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         OpenRoom(spec);
     }
 
+    // A made game's opponents, who come when it starts: in survival a computer in every seat nobody took.
     private IEnumerable<RoomSeat> Opponents(Lounge lounge, List<LoungeMember> players)
     {
         if (lounge.IsSurvival)
         {
-            for (var slot = players.Count; slot < MadeSurvivalSeats; slot++)
-                yield return ComputerSeat(slot, slot);
+            for (var slot = 0; slot < lounge.PlayerSeatCount; slot++)
+                if (lounge.At(slot) is null)
+                    yield return ComputerSeat(slot, lounge.TeamOf(slot));
             yield break;
         }
         foreach (var player in players)
             yield return ComputerSeat(player.Slot + 1, 1 - lounge.TeamOf(player.Slot));
     }
+
+    // The seats a game against computers gives them: the leader takes seat 0.
+    private static IEnumerable<int> ComputerSeatsOf(Lounge lounge) =>
+        lounge.IsSurvival
+            ? Enumerable.Range(1, lounge.PlayerSeatCount - 1)
+            : Enumerable.Range(0, lounge.PlayerSeatCount).Where(slot => lounge.TeamOf(slot) == 1);
 
     private int ArenaOf(int gameMode, IReadOnlyList<long> persons) =>
         Math.Max(1, ArenaLevelOf?.Invoke(gameMode, persons) ?? 1);
@@ -748,6 +797,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     private void Close(Lounge lounge)
     {
         _lounges.Remove(lounge.Id);
+        LoungeEnded?.Invoke(lounge.Id);
         foreach (var person in lounge.People)
         {
             _byUid.Remove(person.Uid);

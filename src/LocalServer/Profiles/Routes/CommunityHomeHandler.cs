@@ -6,7 +6,7 @@ namespace Velmorak.LocalServer.Profiles.Routes;
 
 /// <summary>
 /// "communityHome": a profile's home for whoever looks. The look counts as that player's visit of the day; the
-/// owner, the visitor counts, the community side and whether the looker may still give today's heart come back.
+/// owner with the count of its fans, the visitor counts, the community side and whether the looker may still give today's heart come back.
 /// </summary>
 public sealed class CommunityHomeHandler(ProfileStore profiles, Func<DateTime> utcNow) : IRouteHandler
 {
@@ -29,11 +29,13 @@ public sealed class CommunityHomeHandler(ProfileStore profiles, Func<DateTime> u
         reply["total"] = visit.Total;
         reply["boolVisitHeart"] = visit.MayGiveHeart ? "true" : "false";
         reply["communityPictureLimit"] = PictureLimit;
+        reply["isFollowing"] = owner != caller.Uid && profiles.IsFollowing(caller.Uid, owner);
         reply["ownerPlayer"] = ProfileJson.Owner(
             account,
             profiles.Accounts.LoadProfile(owner),
             profiles.Records(owner)
         );
+        reply["ownerPlayer"]!["totalFollowers"] = profiles.FanCount(owner);
         reply["ownerCommunity"] = new JsonObject
         {
             ["communityLevel"] = community.Level,

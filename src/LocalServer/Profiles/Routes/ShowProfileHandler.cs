@@ -20,10 +20,6 @@ public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
         var community = profiles.Community(target);
         var inner = ProfileJson.Owner(account, answers, profiles.Records(target));
         inner["greeting"] = community.Message;
-        inner["hobby"] = answers?.Hobby ?? "";
-        inner["city"] = answers?.City ?? "";
-        inner["country"] = answers?.Country ?? "";
-        inner["starSign"] = answers?.StarSign ?? 0;
         var reply = Replies.Success(Name);
         reply["targetUid"] = target;
         reply["profile"] = new JsonObject { ["profile"] = inner, ["message"] = community.Message };

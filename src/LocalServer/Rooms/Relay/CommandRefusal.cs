@@ -19,4 +19,13 @@ public enum CommandRefusal
 
     /// <summary>It speaks for a player other than its sender, or for a unit that its sender does not play.</summary>
     NotOwner,
+
+    /// <summary>A chat command whose payload is out of shape.</summary>
+    BadChat,
+
+    /// <summary>A chat line over the chat's length.</summary>
+    ChatTooLong,
+
+    /// <summary>A chat line from a player who writes faster than the chat's flood guard lets through.</summary>
+    ChatFlood,
 }

@@ -320,4 +320,21 @@ public sealed class InputFieldTests
         Press(ui, Key.Enter, Key.LeftControl);
         Assert.Equal(1, submitted);
     }
+
+    [Fact]
+    public void AWrappingFieldShowsItsTextOnSeveralLinesAndStillSubmitsOnEnter()
+    {
+        using var ui = new UITestScreen();
+        var field = MakeField(ui);
+        field.WrapLines = true;
+        var submitted = 0;
+        EventDelegate.Add(field.OnSubmit, () => submitted++);
+        field.IsSelected = true;
+        Type(ui, "one");
+        Press(ui, Key.Enter);
+
+        Assert.True(field.Label!.Multiline);
+        Assert.Equal("one", field.Value);
+        Assert.Equal(1, submitted);
+    }
 }

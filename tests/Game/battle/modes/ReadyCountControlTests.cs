@@ -14,9 +14,10 @@ public sealed class ReadyCountControlTests
     private const int ComputerPlayerType = 1;
     private const int ReadyTicks = 150;
 
-    private static (ulong Ready, bool[] ReadyTurns, ulong Main, bool[] MainTurns) Play(bool seatedAsA)
+    /// <summary>A real-time world of two players, one a side, and a computer on B's team, seen from A's or B's seat.</summary>
+    private static ModesWorld SeatTwoPlayersAndComputer(bool seatedAsA)
     {
-        using var world = new ModesWorld(ArenaMode.RealMode);
+        var world = new ModesWorld(ArenaMode.RealMode);
         world.Characters.Player(
             ModesWorld.PlayerA,
             seatedAsA ? PlayerCategory.ClientPlayer : PlayerCategory.NetworkPlayer,
@@ -39,6 +40,12 @@ public sealed class ReadyCountControlTests
                 playerType = ComputerPlayerType,
             }
         );
+        return world;
+    }
+
+    private static (ulong Ready, bool[] ReadyTurns, ulong Main, bool[] MainTurns) Play(bool seatedAsA)
+    {
+        using var world = SeatTwoPlayersAndComputer(seatedAsA);
         Character[] units = [world.Unit(ModesWorld.PlayerA), world.Unit(ModesWorld.PlayerB), world.Unit(Computer)];
         var clock = ModesWorld.System<RealTimeTurnSystem>();
         world.Start();
@@ -75,29 +82,7 @@ public sealed class ReadyCountControlTests
     [InlineData(false)]
     public void A_players_shell_is_a_shown_hit_on_every_client_and_the_computers_on_none(bool seatedAsA)
     {
-        using var world = new ModesWorld(ArenaMode.RealMode);
-        world.Characters.Player(
-            ModesWorld.PlayerA,
-            seatedAsA ? PlayerCategory.ClientPlayer : PlayerCategory.NetworkPlayer,
-            team: 0
-        );
-        world.Characters.Player(
-            ModesWorld.PlayerB,
-            seatedAsA ? PlayerCategory.NetworkPlayer : PlayerCategory.ClientPlayer,
-            team: 1
-        );
-        GamePlayerManager.Instance.CreatePlayerEntity(
-            Computer,
-            PlayerCategory.AIPlayer,
-            new PlayerInfo
-            {
-                uid = Computer,
-                userName = "computer",
-                level = 1,
-                team = 1,
-                playerType = ComputerPlayerType,
-            }
-        );
+        using var world = SeatTwoPlayersAndComputer(seatedAsA);
         var guid = 900u;
         Shell ShellOf(uint player, FlightType flight = FlightType.parabola, bool root = true)
         {

@@ -211,6 +211,31 @@ public sealed class StageEditorTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("42", 42, null)]
+    [InlineData("-7", -7, null)]
+    [InlineData("soon", null, "--seed soon: a whole number")]
+    public void TheSeedOptionFixesTheSoloBattlesSeed(string value, int? seed, string? problem)
+    {
+        var (start, refused) = SingleBattleStart.Parse(["--battle", SingleBattleStart.SeedOption, value]);
+        Assert.Equal(problem, refused);
+        if (start is null)
+            return;
+        Assert.Equal(seed, start.Seed);
+        var (info, settings) = (IngameUtil.CurrentIngameInfo, IngameConfig.SceneSettings);
+        try
+        {
+            start.Prepare();
+            Assert.Equal(seed, SingleGameController.FixedSeed);
+        }
+        finally
+        {
+            SingleGameController.FixedSeed = null;
+            AIRandom.Use(null);
+            (IngameUtil.CurrentIngameInfo, IngameConfig.SceneSettings) = (info, settings);
+        }
+    }
+
     private static T Tool<T>(Vector3 position)
         where T : StageToolObject, new()
     {

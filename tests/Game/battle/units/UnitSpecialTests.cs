@@ -25,10 +25,15 @@ public sealed class UnitSpecialTests : IDisposable
     {
         var seen = new Dictionary<string, string>();
         var problems = new List<string>();
+        // The grades of one card upgrade chain are one unit promoted: they share its special on purpose.
+        var chains = new HashSet<int>();
         foreach (var unit in _content.Units)
         {
             var special = SkillManager.FindSkillInfo(unit.SkillIds[SpecialSlot]);
             Assert.True(special is not null, $"{unit.StringKey} has no special skill row");
+            var chain = _content.UpgradeGroup(unit);
+            if (chain != 0 && !chains.Add(chain))
+                continue;
             var signature = Signature(special.Script.Skills);
             if (seen.TryGetValue(signature, out var other))
                 problems.Add($"{unit.StringKey}'s {special.StringKey} plays like {other}'s: {signature}");

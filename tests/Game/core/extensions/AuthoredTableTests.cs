@@ -27,11 +27,11 @@ public sealed class AuthoredTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData(12, 25, "capricorn")]
-    [InlineData(1, 19, "capricorn")]
-    [InlineData(1, 20, "aquarius")]
-    [InlineData(12, 10, "sagittarius")]
-    [InlineData(7, 23, "leo")]
+    [InlineData(12, 25, "2301110")]
+    [InlineData(1, 19, "2301110")]
+    [InlineData(1, 20, "2301111")]
+    [InlineData(12, 10, "2301121")]
+    [InlineData(7, 23, "2301117")]
     public void Every_birthday_has_its_sign(int month, int day, string sign)
     {
         var signs = new constellation_infoData();

@@ -229,7 +229,7 @@ public sealed class OwnerReaderTests
 
             Assert.Equal([2, 4, 10], new[] { 1, 2, 3 }.Select(level => cards.GetLevelUpCardCount(0, level, 1)));
             Assert.Equal((3, 8), (cards.GetMaxLevel(0), cards.GetCapacity(0, 2, 1)));
-            Assert.Null(cards.GetCardLevelUpInfo(0, 4, 1));
+            Assert.Null(cards.GetCardLevelUpInfo(0, 1, 4));
             Assert.Equal(
                 1,
                 world.Count("There is no matching data! Check Card Levelup Table Grade - 0 / Level - 4 / Rarity - 1")

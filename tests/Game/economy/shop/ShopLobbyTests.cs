@@ -57,7 +57,7 @@ public sealed class ShopLobbyTests
 
         // A diamond pack through the store: granted by the server on the signed receipt, then let go of.
         // A second touch while the first purchase waits for the server buys nothing more.
-        var store = ((DesktopPlatformPlugin)NativeManager.Instance.Plugin).Store;
+        var store = DesktopStore();
         var handful = Goods(page).Single(g => g.Info is { IsCring: false, Id: HandfulOfDiamonds });
         handful.OnClickSelect();
         handful.OnClickSelect();
@@ -77,7 +77,7 @@ public sealed class ShopLobbyTests
         using var world = LobbyWorld.EnterLobby(server);
         var players = LobbyWorld.Players;
         var diamond = players.Diamond;
-        var store = ((DesktopPlatformPlugin)NativeManager.Instance.Plugin).Store;
+        var store = DesktopStore();
 
         // Paid in the store, but the game ended before the server heard of it.
         var receipt = store.Purchase("velmorak.dia.80");
@@ -192,4 +192,13 @@ public sealed class ShopLobbyTests
                 .SceneObject.GetBehavioursInChildren<CashGoods>(includeInactive: false)
                 .OrderBy(g => int.Parse(g.SceneObject.Name, System.Globalization.CultureInfo.InvariantCulture)),
         ];
+
+    // The desktop's pretend store, also where a platform test of the same run left its recording wrapper.
+    private static PretendStore DesktopStore() =>
+        NativeManager.Instance.Plugin switch
+        {
+            DesktopPlatformPlugin desktop => desktop.Store,
+            Velmorak.Game.Tests.Platform.RecordingPlugin recording => recording.Inner.Store,
+            var other => throw new InvalidOperationException(other.GetType().Name),
+        };
 }

@@ -158,6 +158,29 @@ public sealed class BattleRoomScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_closed_room_draws_none_of_its_panels_and_shows_them_again_when_it_reopens()
+    {
+        var screen = Enter();
+        screen.SetMap("map_dune_sea", true);
+        screen.SetLimitLevel(0, 0, 0);
+        screen.OnClickMap();
+        Assert.True(screen.IsMapChoiceShown);
+        screen.Quit();
+        // Nothing of the room may stay drawn over the scene that follows it, the leader's panels included.
+        Assert.DoesNotContain(
+            screen.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIWidget>(includeInactive: true),
+            w => w.IsActiveAndEnabled
+        );
+        BattleRoomScreens.Open();
+        Assert.False(screen.IsMapChoiceShown);
+        screen.SetMap("map_dune_sea", true);
+        Assert.Contains(
+            screen.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>(),
+            l => l.IsActiveAndEnabled && l.Text == BattleRoomUI.RandomMapName
+        );
+    }
+
+    [Fact]
     public void The_leader_seats_a_computer_player_from_an_empty_seats_menu()
     {
         var screen = Enter();

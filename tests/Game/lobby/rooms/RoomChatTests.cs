@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using SkiaSharp;
+using Velmorak.Engine.Objects;
 using Velmorak.Lobby;
 using Velmorak.Social;
 using VX.Table;
@@ -27,6 +29,19 @@ public sealed class RoomChatTests : IDisposable
     // The room's lines as the hub files them, without its new-message marker.
     private static List<ChatInfo> Lines() =>
         ChattingSystem.Instance.WaitroomChatInfos.FindAll(c => c.CommunityType != CommunityItemType.NewMessage);
+
+    // What a tab of the room's chat window shows, oldest first, once it has taken the lines that came.
+    private List<(string Name, string Message, RoomChat.ChatType Side)> Tab(
+        BattleRoomUI screen,
+        RoomChatWindow.WindowType type
+    )
+    {
+        _world.UI.Run(0.3);
+        return screen
+            .ChatWindow.ListOf(type)
+            .Select(entry => (entry.ShownName, entry.ShownMessage, entry.Side))
+            .ToList();
+    }
 
     private BattleRoomUI Enter() =>
         _world.EnterCustomLounge(
@@ -60,13 +75,16 @@ public sealed class RoomChatTests : IDisposable
         Say(Ann, "Ann", 1, "hello all");
         Assert.True(screen.Cards[1].Bubble.IsChatShown);
         Assert.Equal("hello all", screen.Cards[1].Bubble.ChatText);
-        Assert.Equal("Ann: hello all", screen.ChatLog);
+        Assert.Equal([("Ann", "hello all", RoomChat.ChatType.L)], Tab(screen, RoomChatWindow.WindowType.Normal));
         var filed = Assert.Single(Lines());
         Assert.Equal((ChatInfo.ChatType.Waitroom, "Ann"), (filed.Type, filed.NickName));
 
         Say(Ann, "Ann", 1, "left island", target: 1);
         Assert.Equal("[ff0000][Team]left island", screen.Cards[1].Bubble.ChatText);
-        Assert.EndsWith("[3fa9ff]Ann: left island[-]", screen.ChatLog);
+        Assert.Equal(
+            ("Ann", "[ff0000]left island", RoomChat.ChatType.L),
+            Tab(screen, RoomChatWindow.WindowType.Team).Single()
+        );
 
         // The bubble goes after its two seconds.
         _world.UI.Run(2.2);
@@ -75,7 +93,7 @@ public sealed class RoomChatTests : IDisposable
         // A line from a seat nobody sits in is filed but drawn nowhere.
         Say(99, "Ghost", 3, "boo");
         Assert.Equal(3, Lines().Count);
-        Assert.DoesNotContain("Ghost", screen.ChatLog);
+        Assert.DoesNotContain(Tab(screen, RoomChatWindow.WindowType.Normal), line => line.Name == "Ghost");
     }
 
     [Fact]
@@ -88,9 +106,13 @@ public sealed class RoomChatTests : IDisposable
             Say(Ann, "[ff0000]Ann", 1, "[00ff00]green idiot");
             Assert.Equal("[[]00ff00]green *****", screen.Cards[1].Bubble.ChatText);
             // The name is the seat's own, as the room knows it, whatever the line says.
-            Assert.Equal("Ann: [[]00ff00]green *****", screen.ChatLog);
+            Assert.Equal(
+                ("Ann", "[[]00ff00]green *****", RoomChat.ChatType.L),
+                Tab(screen, RoomChatWindow.WindowType.Normal).Single()
+            );
 
             screen.OnClickChatType();
+            Assert.Equal("To team", screen.ChatTypeText);
             screen.ChatInput = "push left";
             screen.OnClickSendChat();
             Assert.Equal(
@@ -114,7 +136,7 @@ public sealed class RoomChatTests : IDisposable
         Assert.True(bubble.IsEmoticonShown);
         Assert.False(bubble.IsChatShown);
         Assert.StartsWith("emo3_0", bubble.EmoticonSprite);
-        Assert.Empty(RoomChatManager.Instance.Lines.Elements);
+        Assert.Empty(RoomChatManager.Instance.ChatList);
         _world.UI.Run(3.2);
         Assert.False(bubble.IsEmoticonShown);
     }
@@ -174,9 +196,128 @@ public sealed class RoomChatTests : IDisposable
     {
         var screen = Enter();
         Say(Ann, "Ann", 1, "bye");
-        Assert.Single(RoomChatManager.Instance.Lines.Elements);
+        Assert.Single(RoomChatManager.Instance.ChatList);
         screen.ExitGame();
         _world.UI.Step();
-        Assert.Empty(RoomChatManager.Instance.Lines.Elements);
+        Assert.Empty(RoomChatManager.Instance.ChatList);
+    }
+
+    [Fact]
+    public void A_team_line_shows_red_in_both_tabs_an_all_line_only_in_all_and_the_own_line_on_the_right()
+    {
+        var screen = Enter();
+        Say(Ann, "Ann", 1, "hi");
+        Say(Ann, "Ann", 1, "flank", target: 1);
+        Say(RoomsWorld.Mine, "Pip", 0, "on it", target: 1);
+        var window = screen.ChatWindow;
+        Assert.Equal(
+            [
+                ("Ann", "hi", RoomChat.ChatType.L),
+                ("Ann", "[ff0000]flank", RoomChat.ChatType.L),
+                ("Pip", "[ff0000]on it", RoomChat.ChatType.R),
+            ],
+            Tab(screen, RoomChatWindow.WindowType.Normal)
+        );
+        Assert.Equal(
+            [SKColors.White, SKColors.Red, SKColors.Red],
+            window.ChatList.Select(entry => entry.MessageColour)
+        );
+        Assert.Equal(2, window.TeamList.Count);
+
+        // The team tab draws its lines again, in order and without their slide, and shows only its own view.
+        window.OnClickTabTeam();
+        Assert.Equal(RoomChatWindow.WindowType.Team, window.Shown);
+        Assert.Equal(
+            [("Ann", "[ff0000]flank", RoomChat.ChatType.L), ("Pip", "[ff0000]on it", RoomChat.ChatType.R)],
+            Tab(screen, RoomChatWindow.WindowType.Team)
+        );
+        Assert.All(window.TeamList, entry => Assert.False(entry.SlideIn!.Enabled));
+        Say(Ann, "Ann", 1, "all again");
+        Assert.Equal(2, Tab(screen, RoomChatWindow.WindowType.Team).Count);
+        window.OnClickTabNorm();
+        Assert.Equal(4, Tab(screen, RoomChatWindow.WindowType.Normal).Count);
+
+        // The target toggles there and back.
+        screen.OnClickChatType();
+        screen.OnClickChatType();
+        Assert.Equal(
+            (RoomChatManager.ChatType.Normal, "To all"),
+            (RoomChatManager.Instance.CurType, screen.ChatTypeText)
+        );
+    }
+
+    [Fact]
+    public void A_long_chat_keeps_its_newest_lines_and_a_new_room_starts_the_window_over()
+    {
+        var screen = Enter();
+        for (var i = 0; i < RoomChatManager.MaxLines + 7; i++)
+            Say(Ann, "Ann", 1, "line " + i);
+        _world.UI.Run(2);
+        var shown = Tab(screen, RoomChatWindow.WindowType.Normal);
+        Assert.Equal(RoomChatManager.MaxLines, shown.Count);
+        Assert.Equal("line 7", shown[0].Message);
+        Assert.Equal("line 56", shown[^1].Message);
+
+        RoomChatManager.Instance.Clear();
+        Say(Ann, "Ann", 1, "fresh");
+        Assert.Equal([("Ann", "fresh", RoomChat.ChatType.L)], Tab(screen, RoomChatWindow.WindowType.Normal));
+    }
+
+    [Fact]
+    public void An_emoticon_at_a_seat_closes_that_seats_bubble_only_and_a_new_line_replaces_the_old()
+    {
+        var screen = Enter();
+        Say(Ann, "Ann", 1, "first");
+        Say(Wren, "Wren", 101, "watching");
+        Say(Ann, "Ann", 1, "second");
+        var ann = screen.Cards[1].Bubble;
+        var wren = screen.ObserverCards[0].Bubble;
+        Assert.Equal((true, "second", true), (ann.IsChatShown, ann.ChatText, wren.IsChatShown));
+        Assert.Equal(2, RoomChatManager.Instance.ChatObserverList.Count);
+
+        Say(Ann, "Ann", 1, "", emoticon: 3);
+        Assert.True(ann.IsEmoticonShown);
+        Assert.False(ann.IsChatShown);
+        Assert.True(wren.IsChatShown);
+        Assert.Equal([wren], RoomChatManager.Instance.ChatObserverList.Cast<SeatBubble>());
+    }
+
+    private sealed class Leaving(List<string> heard, string name, bool leaves) : IChatObserver
+    {
+        public void OnReceiveChangeActive(SceneObject obj, int index)
+        {
+            heard.Add(name + index);
+            if (leaves)
+                RoomChatManager.Instance.ChatObserverList.Remove(this);
+        }
+    }
+
+    [Fact]
+    public void A_seat_announcement_reaches_every_listener_even_when_one_leaves_on_it()
+    {
+        var heard = new List<string>();
+        var list = RoomChatManager.Instance.ChatObserverList;
+        list.Clear();
+        list.AddRange([new Leaving(heard, "a", false), new Leaving(heard, "b", true), new Leaving(heard, "c", false)]);
+        try
+        {
+            RoomChatManager.Instance.SetObserve(new SceneObject("shown"), 2);
+            Assert.Equal(["a2", "b2", "c2"], heard);
+            Assert.Equal(2, list.Count);
+        }
+        finally
+        {
+            list.Clear();
+        }
+    }
+
+    [Fact]
+    public void The_line_builder_starts_each_line_empty()
+    {
+        var rooms = RoomChatManager.Instance;
+        var first = rooms.CreateBuilder().SetUid(5).SetNick("Ann").SetMessage("x").SetThumb("t").Build();
+        var second = rooms.CreateBuilder().SetChatType(RoomChatManager.ChatType.Team).Build();
+        Assert.Equal(new RoomChatParam(5, RoomChatManager.ChatType.None, "t", "Ann", "x"), first);
+        Assert.Equal(new RoomChatParam(0, RoomChatManager.ChatType.Team, null, null, null), second);
     }
 }

@@ -115,7 +115,13 @@ public sealed class RoomJourneyTests
             ((string)line["userMessage"]!, (string)line["name"]!, (int)line["slotIndex"]!)
         );
         Assert.True(
-            TitleServer.RunUntil(world, () => Screen.ChatLog.Contains("Pip: thanks", StringComparison.Ordinal))
+            TitleServer.RunUntil(
+                world,
+                () =>
+                    Screen.ChatWindow.ChatList.Exists(entry =>
+                        (entry.ShownName, entry.ShownMessage, entry.Side) == ("Pip", "thanks", RoomChat.ChatType.R)
+                    )
+            )
         );
         Assert.Empty(world.Errors);
     }

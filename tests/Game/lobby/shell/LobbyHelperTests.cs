@@ -21,17 +21,6 @@ public sealed class LobbyHelperTests
         UIController.Instance.TapObserver.Notify();
     }
 
-    // The game's own log lines go through the logging library, caught here.
-    private static log4net.Appender.MemoryAppender CatchLog()
-    {
-        var caught = new log4net.Appender.MemoryAppender();
-        log4net.Config.BasicConfigurator.Configure(
-            log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly),
-            caught
-        );
-        return caught;
-    }
-
     private static int Count(log4net.Appender.MemoryAppender caught, string text) =>
         caught.GetEvents().Count(e => e.RenderedMessage?.Contains(text, StringComparison.Ordinal) == true);
 
@@ -179,7 +168,7 @@ public sealed class LobbyHelperTests
     public void FindOrderReadsOnlyExactTabNames()
     {
         using var world = new AppWorld(AppWorld.NewProfile());
-        var caught = CatchLog();
+        var caught = LobbyWorld.CatchLog();
         var order = Made<LobbyTapUIOrderSetting>(o => o._lobbyOrder = [SelectLobby.Tournament, SelectLobby.League]);
         foreach (
             var (name, index, logs) in new (string?, int, bool)[]
@@ -226,7 +215,7 @@ public sealed class LobbyHelperTests
     public void TheIntroWaitsForTheLobbySceneAndItsRootAndItsAnimationEndsOnItsEvent()
     {
         using var world = new AppWorld(AppWorld.NewProfile());
-        var caught = CatchLog();
+        var caught = LobbyWorld.CatchLog();
         Assert.NotEqual(SceneController.SceneType.WaitScene, SceneController.CurrentSceneType);
         var controller = Made<LobbyIntroController>(_ => { });
         world.Step();

@@ -29,7 +29,36 @@ public sealed class LobbyOptionsTests
             Velmorak.UI.UIManager.Instance.FindWindowUI(UILobbyOptionSetting.LanguageWindowKey)!;
         Assert.True(choice.IsOpen(false));
         Assert.Equal(language, choice.Selected);
+        // The choice lies over the whole options window, its sliders, switches and rows too: a touch on any of
+        // its switches or its button lands on the choice, and opening it again keeps it there.
+        for (var time = 0; time < 2; time++)
+        {
+            foreach (
+                var button in choice
+                    .Buttons.Select(b => b.SceneObject)
+                    .Append(choice.Transform.FindDeep("Change")!.SceneObject)
+            )
+                Assert.True(TopHit(world, button)?.Transform.IsChildOf(choice.Transform), button.Name);
+            choice.Quit();
+            world.Run(0.3);
+            options.OnClickChangeLanguage();
+            world.Run(0.3);
+        }
         Assert.Empty(world.Errors);
+    }
+
+    private static Velmorak.Engine.Objects.SceneObject? TopHit(
+        AppWorld world,
+        Velmorak.Engine.Objects.SceneObject target
+    )
+    {
+        var camera = Velmorak.Engine.Graphics.Camera.All.First(c => c.GetBehaviour<UICamera>() is not null);
+        var point = camera.WorldToScreenPoint(
+            target.Transform.Position,
+            world.Host.Screen.Width,
+            world.Host.Screen.Height
+        );
+        return UIEventSystem.Of.Raycast(new System.Numerics.Vector2(point.X, point.Y));
     }
 
     [Fact]

@@ -28,6 +28,16 @@ public sealed class LobbyStandTests
         Assert.Equal(ArenaMode.IndividualMode, stand.PersonalInfo.Param.ArenaMode);
         Assert.True(stand.PersonalInfo.IsOpen(true));
         Assert.Contains(VX.Card.CardManager.Instance.CharacterCardInfos, c => c.Id == stand.CharacterID);
+        // A touch on the card opens the ranker's profile, here the player's own.
+        stand.ShowProfile();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => UIPopupWindow<Velmorak.Social.UIProfile>.Instance is { } profile && profile.IsOpen(false)
+            )
+        );
+        UIPopupWindow<Velmorak.Social.UIProfile>.Instance!.Quit();
+        world.Run(0.3);
 
         var alarm = root.UITournament!.Alarm!;
         Assert.True(alarm.IsBalloonShown);

@@ -82,12 +82,16 @@ public sealed class LobbySwitchTests
         modeListener.AddDelegate(_ => modeCalls++);
         tabs.Add(tabListener);
         modes.Add(modeListener);
+        var bar = root.UILobbyBottomMenuBar!;
         try
         {
+            // The bar marks the tab the lobby opened on, and the mark follows every change.
+            Assert.Equal(SelectLobby.Tournament, bar.MarkedTab);
             root.SelectBottomMenu(SelectLobby.Inventory);
             Assert.Equal([SelectLobby.Inventory, SelectLobby.Inventory], heard);
             Assert.Equal(SelectLobby.Inventory, tabs.State);
             Assert.Equal(1, modeCalls);
+            Assert.Equal(SelectLobby.Inventory, bar.MarkedTab);
 
             root.SelectBottomMenu(SelectLobby.Inventory);
             Assert.Equal(2, heard.Count);
@@ -95,6 +99,7 @@ public sealed class LobbySwitchTests
 
             root.SelectBottomMenu(SelectLobby.Tournament);
             Assert.Equal(SelectLobby.Tournament, heard[^1]);
+            Assert.Equal(SelectLobby.Tournament, bar.MarkedTab);
             Assert.Equal(SelectLobby.Inventory, ShareManager.Instance.PreviousTap);
         }
         finally

@@ -70,6 +70,17 @@ public static class LobbyWorld
 
     public static PlayerManager Players => PlayerManager.Instance;
 
+    /// <summary>The game's own log lines from now on: they go through the logging library, caught here.</summary>
+    public static log4net.Appender.MemoryAppender CatchLog()
+    {
+        var caught = new log4net.Appender.MemoryAppender();
+        log4net.Config.BasicConfigurator.Configure(
+            log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly),
+            caught
+        );
+        return caught;
+    }
+
     private static UINickName? NickName() =>
         Velmorak.UI.UIManager.IsNull()
             ? null

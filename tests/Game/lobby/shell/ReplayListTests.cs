@@ -55,6 +55,17 @@ public sealed class ReplayListTests
             Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 3));
             Assert.Equal(GameType.Replay, IngameUtil.CurrentIngameInfo.PlayGameType);
             Assert.Equal(7, replays.GetReplayInfo()!.randomSeed);
+
+            // Left early, as a player leaves it: back in the lobby, the top bar's diamond button puts the shop in
+            // the main tab's place.
+            world.Run(2);
+            SceneController.LoadScene(SceneController.SceneType.WaitScene);
+            Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.WaitScene), 10));
+            world.Run(3);
+            LobbyWorld.Root.UILobbyTopInfoBar!.BtnCash();
+            world.Run(1);
+            Assert.True(Velmorak.Economy.UIShop.Instance!.IsOpen(false));
+            Assert.False(LobbyWorld.Root.UITournament!.SceneObject.ActiveInHierarchy);
         }
         finally
         {

@@ -16,8 +16,8 @@ public sealed class TransportPartsTests
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
         Assert.True(NetProcessorManager.RegisterPacketDestServer(map));
 
-        Assert.Equal(308, map.Count);
-        Assert.Equal(48, map.Values.Distinct().Count());
+        Assert.Equal(318, map.Count);
+        Assert.Equal(49, map.Values.Distinct().Count());
         Assert.False(map.ContainsKey("stale"));
         Assert.Equal("main.friendHandler.", map["search"]);
         Assert.Equal("room.roomHandler.", map["commandRecord"]);

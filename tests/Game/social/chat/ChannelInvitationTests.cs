@@ -75,9 +75,10 @@ public sealed class ChannelInvitationTests : IDisposable
         var row = Assert.Single(window.Rows, r => r.SceneObject.ActiveSelf && !r.IsMarker);
         Assert.Equal(5UL, row.Info!.GUID);
         Assert.NotNull(row.Info.InviteRoomInfo);
-        Assert.True(row.SceneObject.FindChild("_line/JoinButton")!.ActiveSelf);
-        // The whisper button shares the join button's place and would take its touch.
-        Assert.False(row.SceneObject.FindChild("_line/WhisperButton")!.ActiveSelf);
+        // An invitation is a row of its own kind, whose join button holds the place a whisper button has elsewhere.
+        Assert.IsType<UICommunity_GameInvite>(row);
+        Assert.True(row.SceneObject.FindChild("JoinButton")!.ActiveSelf);
+        Assert.Null(row.SceneObject.FindChild("WhisperButton"));
     }
 
     [Fact]
@@ -101,7 +102,8 @@ public sealed class ChannelInvitationTests : IDisposable
         _world.Step();
 
         var row = Assert.Single(window.Rows, r => r.SceneObject.ActiveSelf && !r.IsMarker);
-        Assert.True(row.SceneObject.FindChild("_line/WhisperButton")!.ActiveSelf);
-        Assert.False(row.SceneObject.FindChild("_line/JoinButton")!.ActiveSelf);
+        Assert.IsType<UICommunity_ChatOther>(row);
+        Assert.True(row.SceneObject.FindChild("WhisperButton")!.ActiveSelf);
+        Assert.Null(row.SceneObject.FindChild("JoinButton"));
     }
 }

@@ -29,15 +29,7 @@ public sealed class ChatWindowTests : IDisposable
         _world.Dispose();
     }
 
-    private UIChatting Open()
-    {
-        var root = _world.Manager.Templates.Load("ui/chat/UIChatting")!.Instantiate(_world.Manager.UIDynamicRepository);
-        _world.Step();
-        var window = root.GetBehaviour<UIChatting>()!;
-        window.Open();
-        _world.Step();
-        return window;
-    }
+    private UIChatting Open() => ChatWindows.Open(_world);
 
     private static void Line(ulong uid, string name, string text, ChatInfo.ChatType type = ChatInfo.ChatType.None) =>
         ChattingSystem.Instance.AddChatInfo(

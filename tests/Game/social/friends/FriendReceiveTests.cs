@@ -9,7 +9,7 @@ namespace Velmorak.Game.Tests.Friends;
 
 /// <summary>The friend and badge replies and pushes, and the exchanges a friend row starts, against a recorded wire.</summary>
 [Collection(ProtocolCollection.Name)]
-public sealed class FriendReceiveTests : IDisposable
+public sealed partial class FriendReceiveTests : IDisposable
 {
     private readonly ProtocolWorld _world = new();
 

@@ -126,7 +126,7 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Equal(UIProfile.Type_Tab.Main, window.SelectedTab);
         Assert.Equal("Nova", window.Main!.NicknameText);
         Assert.Equal("Hi there", window.Main.CommentText);
-        Assert.True(window.Main.IsFriendRequestShown);
+        Assert.True(window.MainProfile!.IsFriendRequestShown);
         window.SetStartTab(UIProfile.Type_Tab.BattileInfo, 0);
         _world.Run(0.1);
         Assert.Equal("1100", window.BattleInfo!.RealTime.ScoreText);
@@ -293,4 +293,379 @@ public sealed class ProfileWindowTests : IDisposable
     [InlineData("MainPage", UIProfile.Type_Tab.Main)]
     public void A_page_is_known_by_its_name(string name, UIProfile.Type_Tab tab) =>
         Assert.Equal(tab, UIProfile.GetTabTypeByString(name));
+
+    private static JsonObject Cards(params (long Serial, int Id, int Level)[] units) =>
+        new()
+        {
+            ["profileCharacters"] = new JsonArray(
+                [
+                    .. units.Select(u =>
+                        (JsonNode)
+                            new JsonObject
+                            {
+                                ["serial_code"] = u.Serial,
+                                ["attr_character_idx"] = u.Id,
+                                ["level"] = u.Level,
+                            }
+                    ),
+                ]
+            ),
+            ["profileItems"] = new JsonArray(),
+        };
+
+    [Fact]
+    public void The_card_page_lists_the_players_units_built_once_for_each_list_and_sorted_by_the_sort_button()
+    {
+        ProfileManager.ShowProfileUI(null, (ulong)Nova, null, null);
+        Answer("communityHome", Home(Nova, "Nova", "Hi"));
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", Cards((1, 4, 2), (2, 1, 9), (3, 3, 5)));
+        var window = UIPopupWindow<UIProfile>.Instance!;
+        window.SetStartTab(UIProfile.Type_Tab.Cards, 0);
+        _world.Run(0.5);
+
+        var units = window.UnitInfo!;
+        Assert.Equal(UIProfile.Type_Tab.Cards, window.SelectedTab);
+        Assert.Equal("(3 cards)", units.TotalText);
+        // Rarest last, as the list starts: normal, rare, heroic.
+        Assert.Equal([1, 3, 4], units.Shown.Select(u => u.attr_character_idx));
+        var built = units.Shown;
+        window.Refresh();
+        Assert.Same(built, units.Shown);
+
+        // The sort button of the list steps its order.
+        // A tap on a card opens the unit's information.
+        var card = units
+            .SceneObject.GetBehavioursInChildren<VX.Card.CardWindow>()
+            .First(c => c.GetCardParam() is { Id: 3 });
+        card.OnClickCard();
+        _world.Run(0.1);
+        Assert.Equal(3, UIPopupWindow<Velmorak.Economy.UIPopUp_VX2_CharacterInfo>.Instance!.CharacterIdx);
+        units.SceneObject.GetBehaviourInChildren<UIProfileCardSortButton>()!.OnClickSort();
+        Assert.Equal(Velmorak.Economy.InventoryManager.SortOrder.RareDescend, units.SortType);
+        Assert.Equal([4, 3, 1], units.Shown.Select(u => u.attr_character_idx));
+        units.OnSortOptionChanged();
+        Assert.Equal([9, 5, 2], units.Shown.Select(u => u.level));
+    }
+
+    [Fact]
+    public void An_empty_card_list_shows_no_cards_and_a_closed_window_builds_its_lists_again()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        window.SetStartTab(UIProfile.Type_Tab.Cards, 0);
+        _world.Run(0.5);
+
+        Assert.Equal("(0 cards)", window.UnitInfo!.TotalText);
+        Assert.True(window.UnitInfo.IsInit);
+        window.Quit();
+        _world.Run(0.1);
+        Assert.False(window.UnitInfo.IsInit);
+    }
+
+    [Theory]
+    [InlineData(20010307, 3)]
+    [InlineData(19991225, 1)]
+    [InlineData(20000120, 2)]
+    [InlineData(990315, 0)]
+    [InlineData(0, 0)]
+    public void A_birthday_names_its_star_sign_only_when_written_in_eight_digits(int birth, int number)
+    {
+        Velmorak.Data.GameDataManager.Instance.SetConstellationInfos(
+            Velmorak.Data.TableManager.GetTextAsset(nameof(Velmorak.Data.TableName.constellation_info))
+        );
+        Assert.Equal(number, ProfileManager.GetConstellationNumber(birth));
+    }
+
+    [Fact]
+    public void A_granted_card_is_marked_new_once_and_a_card_held_already_is_replaced_without_a_mark()
+    {
+        VX.Card.NewMarks.Reset();
+        var players = PlayerManager.Instance;
+
+        players.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = 55,
+                attr_character_idx = 3,
+                level = 1,
+            },
+            true
+        );
+        players.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = 55,
+                attr_character_idx = 3,
+                level = 2,
+            },
+            true
+        );
+        players.AddCharacter(new NetCharacterInfo { serial_code = 56, attr_character_idx = 4 }, false);
+
+        Assert.True(players.IsNew(VX.Card.NewMarks.Character, 55));
+        Assert.False(players.IsNew(VX.Card.NewMarks.Character, 56));
+        Assert.Equal(1, players.ListNew[VX.Card.NewMarks.Character].Count);
+        Assert.Equal(2, players.GetCharacter(55)!.level);
+        VX.Card.NewMarks.Reset();
+        Assert.Equal(0, players.ListNew[VX.Card.NewMarks.Character].Count);
+    }
+
+    [Fact]
+    public void Another_players_card_offers_a_heart_and_a_friend_the_end_of_the_friendship()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        var relations = window.MainProfile!;
+        Assert.True(relations.IsHeartShown);
+        Assert.True(relations.IsCommunityShown);
+        Assert.False(relations.IsRemoveFriendShown);
+        Assert.Equal("You and Nova are not friends yet.", relations.FriendText);
+
+        // A request still waiting is no friendship: the request button stays.
+        var friend = new NetFriend
+        {
+            profile = new NetProfile { uid = Nova, name = "Nova" },
+            state = (int)FriendManager.FriendType.Follow,
+        };
+        FriendManager.Instance.NetMyFriendList.Add(friend);
+        window.Main!.Refresh();
+        Assert.True(relations.IsFriendRequestShown);
+        Assert.False(relations.IsRemoveFriendShown);
+
+        friend.state = (int)FriendManager.FriendType.Friend;
+        window.Main.Refresh();
+        Assert.True(relations.IsRemoveFriendShown);
+        Assert.False(relations.IsFriendRequestShown);
+        Assert.Equal("You and Nova are friends.", relations.FriendText);
+
+        ProfileManager.ShowProfileUI(null, Me, null, null);
+        Answer("communityHome", Home(Me, "Pip", "Mine"));
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", new JsonObject());
+        window.Main.Refresh();
+        Assert.False(relations.IsHeartShown);
+        Assert.False(relations.IsCommunityShown);
+    }
+
+    [Fact]
+    public void A_friend_request_the_server_took_keeps_the_button_off_until_another_player_shows()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        var relations = window.MainProfile!;
+        relations.OnClickBtnRequestFriend();
+        Answer("requestFriend", new JsonObject { ["code"] = 1 });
+        Assert.False(relations.IsFriendRequestEnabled);
+        window.Main!.Refresh();
+        Assert.False(relations.IsFriendRequestEnabled);
+
+        OpenThrough(300, "Ori", "Yo");
+        Assert.True(relations.IsFriendRequestEnabled);
+
+        // A refused request leaves the button as it was.
+        relations.OnClickBtnRequestFriend();
+        Answer("requestFriend", new JsonObject { ["code"] = 0, ["resultCode"] = 0 });
+        Assert.True(relations.IsFriendRequestEnabled);
+    }
+
+    [Fact]
+    public void The_relations_count_the_fans_and_the_hearts_left_out_of_twenty()
+    {
+        var home = Home(Nova, "Nova", "Hi");
+        ((JsonObject)home["ownerPlayer"]!)["totalFollowers"] = 12;
+        ProfileManager.ShowProfileUI(null, Nova, null, null);
+        Answer("communityHome", home);
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", new JsonObject());
+        var relations = UIPopupWindow<UIProfile>.Instance!.MainProfile!;
+        Assert.Equal("12", relations.FollowText);
+        Assert.Equal($"{HeartActions.Giveable} / 20", relations.HeartText);
+    }
+
+    [Fact]
+    public void A_follow_needs_five_hearts_and_the_card_and_fan_list_show_what_the_server_answered()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        var relations = window.MainProfile!;
+        Assert.True(relations.IsFollowShown);
+        Assert.False(relations.IsUnfollowShown);
+
+        // Four hearts are too few: nothing goes out.
+        PlayerManager.Instance.NetPlayer!.give_only_heart_point = 4;
+        relations.OnClickBtnAddMyStar();
+        Assert.DoesNotContain(ProfileManager.FollowName, Names);
+
+        PlayerManager.Instance.NetPlayer!.give_only_heart_point = 5;
+        relations.OnClickBtnAddMyStar();
+        // A refusal changes nothing.
+        Answer(ProfileManager.FollowName, new JsonObject { ["resultCode"] = 18 });
+        Assert.True(relations.IsFollowShown);
+
+        relations.OnClickBtnAddMyStar();
+        Answer(
+            ProfileManager.FollowName,
+            new JsonObject
+            {
+                ["ownStarPlayer"] = new JsonObject
+                {
+                    ["uid"] = Me,
+                    ["name"] = "Pip",
+                    ["give_only_heart_point"] = 0,
+                },
+                ["starPlayer"] = new JsonObject
+                {
+                    ["uid"] = Nova,
+                    ["name"] = "Nova",
+                    ["gived_heart_point"] = 5,
+                    ["total_followers"] = 3,
+                },
+            }
+        );
+        Assert.True(relations.IsUnfollowShown);
+        Assert.False(relations.IsFollowShown);
+        Assert.Equal("3", relations.FollowText);
+        Assert.Equal("0 / 20", relations.HeartText);
+        Assert.Equal([Me], ProfileManager.Instance.FanInfos.Select(f => f.profile.uid));
+
+        relations.OnClickBtnRequestRemoveMyStar();
+        Answer(
+            ProfileManager.RemoveFollowerName,
+            new JsonObject
+            {
+                ["starPlayer"] = new JsonObject
+                {
+                    ["uid"] = Nova,
+                    ["name"] = "Nova",
+                    ["total_followers"] = 2,
+                },
+            }
+        );
+        Assert.True(relations.IsFollowShown);
+        Assert.Equal("2", relations.FollowText);
+        Assert.Empty(ProfileManager.Instance.FanInfos);
+
+        // The fan count opens the list, filled from the server's page; without fans it shows the marker.
+        relations.OnClickFans();
+        var list = window.SceneObject.GetBehaviourInChildren<UIProfile_FanList>()!;
+        Answer(
+            ProfileManager.GetFollowersName,
+            new JsonObject
+            {
+                ["totalFollowers"] = 1,
+                ["followers"] = new JsonArray(new JsonObject { ["uid"] = 300, ["name"] = "Ori" }),
+            }
+        );
+        Assert.True(list.IsListShown);
+        Assert.Equal(["Ori"], list.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.NameText));
+        relations.OnClickFans();
+        Answer(
+            ProfileManager.GetFollowersName,
+            new JsonObject { ["totalFollowers"] = 0, ["followers"] = new JsonArray() }
+        );
+        Assert.True(list.IsNoFanShown);
+        Assert.False(list.IsListShown);
+    }
+
+    [Fact]
+    public void The_record_header_names_the_player_and_follows_a_new_own_picture()
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        window.SetStartTab(UIProfile.Type_Tab.BattileInfo, 0);
+        _world.Run(0.1);
+        var header = window.BattleInfo!.Common;
+        Assert.Equal(("Nova", "#200", "No clan"), (header.NameText, header.TagText, header.ClanText));
+        // Without a picture the portrait stands in its place.
+        Assert.True(header.IsPortraitShown);
+
+        ProfileManager.Instance.CachingProfile.name = "Nova2";
+        ProfileManager.Instance.Observable_ProfileURL.Text = "";
+        ProfileManager.Instance.Observable_ProfileURL.Text = "nova-picture";
+        Assert.Equal("Nova2", header.NameText);
+    }
+
+    [Fact]
+    public void The_record_detail_shows_the_last_line_of_its_mode_and_a_touch_closes_it()
+    {
+        var home = Home(Nova, "Nova", "Hi");
+        var lines = (JsonArray)((JsonObject)home["ownerPlayer"]!)["winLose"]!;
+        lines.Add(
+            new JsonObject
+            {
+                ["game_mode"] = 1,
+                ["win"] = 2,
+                ["lose"] = 1,
+                ["total"] = 4,
+            }
+        );
+        ProfileManager.ShowProfileUI(null, Nova, null, null);
+        Answer("communityHome", home);
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", new JsonObject());
+        var window = UIPopupWindow<UIProfile>.Instance!;
+        window.SetStartTab(UIProfile.Type_Tab.BattileInfo, 0);
+        _world.Run(0.1);
+        var page = window.BattleInfo!;
+        var detail = page.Detail!;
+        Assert.False(detail.IsShown);
+
+        page.RealTime.OnClickBattleInfo();
+        Assert.True(detail.IsShown);
+        Assert.Equal(
+            ("2", "1", "1", "50.0%", "0"),
+            (detail.WinText, detail.LoseText, detail.DrawText, detail.RateText, detail.RankingText)
+        );
+
+        // A mode never played: zeros, and a rate of nothing rather than a division by zero.
+        page.Classic.OnClickBattleInfo();
+        Assert.Equal(("0", "0", "0", "0.0%"), (detail.WinText, detail.LoseText, detail.DrawText, detail.RateText));
+
+        detail.OnClick();
+        Assert.False(detail.IsShown);
+    }
+
+    [Fact]
+    public void The_editor_sends_the_nation_picked_and_the_star_sign_of_the_birthday_once_it_closes()
+    {
+        Velmorak.Data.GameDataManager.Instance.SetConstellationInfos(
+            Velmorak.Data.TableManager.GetTextAsset(nameof(Velmorak.Data.TableName.constellation_info))
+        );
+        ProfileManager.Instance.MyProfile.birth = 20010307;
+        ProfileManager.Instance.MyProfile.gender = 1;
+        var editor = UIPopupWindow<UIProfile_Modify>.Instance!;
+        editor.Open();
+        _world.Run(0.1);
+        Assert.Equal(ProfileManager.GetConstellation(20010307), editor.StarSignText);
+
+        editor.OnClickNation();
+        _world.Run(0.1);
+        var picker = UIPopupWindow<NationSelectWindow>.Instance!;
+        Assert.True(picker.IsOpen(false));
+        picker.Choose(picker.Rows.First(r => r.Code == "DE"));
+        picker.Quit();
+        _world.Run(0.1);
+        Assert.Equal("DE", editor.Country);
+        Assert.Equal(ProfileManager.GetNationName("DE"), editor.NationText);
+
+        editor.Quit();
+        _world.Run(0.1);
+        var sent = _sent.Packets.Last(p => p.Name == "updateProfile").Body;
+        Assert.Contains("\"country\":\"DE\"", sent, StringComparison.Ordinal);
+        Assert.Contains("\"starSign\":3", sent, StringComparison.Ordinal);
+        Assert.Contains("\"birth\":20010307", sent, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_name_card_shows_the_nickname_of_a_friend_parameter_and_refuses_any_other()
+    {
+        var card = (NameCardWindow)_world.Manager.CreateWindowUI("profile/NameCardWindow", null, true)!;
+        var param = FriendManager.Instance.CreateBuilder().SetNick("별빛바람구름").SetThumb(string.Empty).Build();
+        card.Open(ref param);
+        _world.Run(0.2);
+        Assert.Equal("별빛바람구름", card.NameText);
+        Assert.False(card.ShowsPicture);
+
+        var other = new PersonalInfoManager.UIParam();
+        card.Open(ref other);
+        Assert.Null(card.Param);
+        Assert.True(_world.Logged("NameCardWindow :: FriendUIParma is null"));
+        Assert.Equal("별빛바람구름", card.NameText);
+    }
 }

@@ -59,10 +59,18 @@ public partial class Character
             AttachFlag(flag);
     }
 
+    /// <summary>Hangs a flag whose cloth shows the colour, 0-255 a channel.</summary>
     public void AttachFlag(Vector4 color)
     {
         var costume = CreateCostumeEntity(CostumeInfoComponent.FlagTableId);
         costume.GetComponent<CostumeInfoComponent>()!.Color = color;
+        if (costume.GetComponent<SkeletonComponent>()?.FindSlot(FlagSlotName) is { } cloth)
+            cloth.Color = new Engine.Skeletons.SkeletonColor(
+                color.X / 255f,
+                color.Y / 255f,
+                color.Z / 255f,
+                color.W / 255f
+            );
         AttachCostume(costume.GUID);
         AttachCostumeList.Add(costume.GUID);
     }

@@ -181,7 +181,12 @@ public partial class Character : Entity
     [Local("the grid's index of the entity, rebuilt from its place")]
     public GridEntity? GridEntity { get; private set; }
 
-    [Simulated]
+    /// <summary>
+    /// The costumes hung on the unit: its team flag, its parachute. They are only drawn, numbered from the
+    /// presentation counter, and the flag is chosen for the seat that watches, so no two clients need hold
+    /// the same list.
+    /// </summary>
+    [Local("drawn only: numbered from the presentation counter, and the flag is chosen for the watching seat")]
     public List<uint> AttachCostumeList { get; private set; } = [];
 
     [Simulated]
@@ -269,7 +274,12 @@ public partial class Character : Entity
         AddComponent<FogViewComponent>();
         AddComponent<FireEndEventComponent>();
         AddMoveSpeedSyncComponent();
-        AttachFlag(playerInfo, playerEntity?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION);
+        // Survival units carry no team flag.
+        if (!GameModeManager.Instance.IsSurvivalMode())
+            AttachFlag(
+                playerInfo,
+                playerEntity?.GetComponent<TeamInfoComponent>()?.Team ?? TeamSector.EXTRA_TRANSITION
+            );
         if (_isClient)
             GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
     }

@@ -29,11 +29,14 @@ public sealed class SingleGameController : StandaloneGameController
     /// Two sides of <see cref="IngameConfig.VersusMode"/> players each, alternating teams A and B, all on the
     /// configured unit; the first is the local player and this client plays every other one.
     /// </summary>
+    /// <summary>A seed for every solo battle instead of a fresh one, so that a scripted play repeats exactly.</summary>
+    public static int? FixedSeed { get; set; }
+
     public override void SetIngameInfo()
     {
         var config = IngameConfig.Instance;
         var info = IngameUtil.CurrentIngameInfo;
-        info.SetRandomSeed(Random.Shared.Next(SeedRange));
+        info.SetRandomSeed(FixedSeed ?? Random.Shared.Next(SeedRange));
         info.RoomId = string.Empty;
         info.ArenaLevel = config.SelectedArenaLevel;
         info.PlayArenaMode = config.GetArenaMode();

@@ -157,6 +157,7 @@ public sealed partial class IngameSceneManager
                 return;
             controller.StartGame(false);
             IngameProcessorManager.Instance.PlayGame();
+            Velmorak.Social.KallixVoice.JoinBattle(IngameUtil.CurrentIngameInfo);
             if (IngameUtil.CurrentIngameInfo.PlayArenaMode == ArenaMode.ClassicTurnMode)
                 UILoading.SetEnable(false, UILoading.LoadingSceneType.Real);
         }

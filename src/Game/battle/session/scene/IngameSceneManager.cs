@@ -267,6 +267,7 @@ public sealed partial class IngameSceneManager : BaseSceneManager
         // The battle's speakers go with it, and the volumes that voice lowered come back.
         if (!Velmorak.Social.VoiceManager.IsNull())
             Velmorak.Social.VoiceManager.Instance.Clear();
+        Velmorak.Social.KallixVoice.Leave();
         CommandEventLinks.SendPlainCommand = null;
         CommandEventLinks.TryReceiveCommand = null;
         CommandEventLinks.ResetGame = null;

@@ -54,7 +54,7 @@ public abstract class ACard : ICard
                 return;
             }
         }
-        _cardlevelInfo = CardManager.Instance.GetCardLevelUpInfo(param.Grade, param.Level, param.Rank);
+        _cardlevelInfo = CardManager.Instance.GetCardLevelUpInfo(param.Grade, param.Rank, param.Level);
         if (_cardlevelInfo is null)
             Log4NetManager.LogError(this, NoLevelRow, param.Grade, param.Level, param.Rank);
         if (_cardInfo is { Arena: > 0 } card)

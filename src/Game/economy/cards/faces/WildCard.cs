@@ -8,9 +8,12 @@ namespace VX.Card;
 public sealed class WildCard : ACard
 {
     public const string Thumb = "inven_grow_01";
+    public const string ThumbAtlas = "ui";
     public const string Description = "성장의 기운";
     public const int DescriptionString = 20130103;
-    public static readonly Vector2 DescriptionAt = new(0f, -100f);
+
+    // On the card's pale band under its picture, where the other faces write their names.
+    public static readonly Vector2 DescriptionAt = new(0f, -150f);
 
     protected override void SetThumb(CardWindow window)
     {
@@ -18,6 +21,7 @@ public sealed class WildCard : ACard
         if (window.ThumbL is not { } thumb)
             return;
         thumb.SceneObject.SetActive(true);
+        thumb.AtlasName = ThumbAtlas;
         thumb.SpriteName = Thumb;
     }
 

@@ -78,7 +78,7 @@ public sealed partial class CardManager
         var (amount, level) = character is not null ? (character.amount, character.level) : (item!.amount, item.level);
         if (GetCardInfo(card_idx) is not { } card)
             return amount;
-        GetCardLevelUpInfo((int)card.Grade, level, card.RearRank);
+        GetCardLevelUpInfo((int)card.Grade, card.RearRank, level);
         var ordered = ByAmount(card.RearRank);
         var found = ordered.FindIndex(r => r.Grade == (int)card.Grade && r.Level == level);
         if (card.StartGrade == (int)card.Grade && card.StartLevel == level)

@@ -70,6 +70,13 @@ public sealed partial class CardWindow
         SendReject(param.Uid);
     }
 
+    /// <summary>Fixes (2) or frees (1) the star of this card's player in the heart record.</summary>
+    public void OnClickLock(int state)
+    {
+        if (GetCardParam() is { } param)
+            Network.Friend.Send.SetLockState(param.Uid, state, Network.Friend.Receive.OnLock);
+    }
+
     /// <summary>The star button of a followed player: it has no effect.</summary>
     public void OnClickDelStar() { }
 

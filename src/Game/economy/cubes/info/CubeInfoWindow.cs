@@ -235,7 +235,7 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
         string text;
         var icons = UIManager.Instance.IconTable;
         if (
-            ShopManager.Instance.GetShopBoxInfo(_param.ID) is { Drop_Type: 2 } shop
+            ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == _param.ID) is { Drop_Type: 2 } shop
             && icons.GetIconInfo(shop.card_icon_idx) is { } shopIcon
         )
         {

@@ -117,7 +117,7 @@ public sealed class UICubeInventory : UIBaseWindow, IGallerySample
             HotKeyBindings.BindCubeSlot(component, index);
     }
 
-    /// <summary>The gallery's slots: a crate unlocking, one ready, one locked and an empty slot.</summary>
+    /// <summary>The gallery's slots: a crate unlocking, one ready, one locked, an empty slot and a star cube at 7 points.</summary>
     public void FillSample()
     {
         NetBoxInfo[] samples =
@@ -154,5 +154,7 @@ public sealed class UICubeInventory : UIBaseWindow, IGallerySample
         foreach (var box in samples)
             SetCube(box.slot, box, null);
         SetCube(3, null, null);
+        UICubeController.CreateNetBoxInfo(out var star, 0, 7);
+        SetCube((int)UICubeController.CubeType.STAR, star, null);
     }
 }

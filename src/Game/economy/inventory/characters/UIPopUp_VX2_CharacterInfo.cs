@@ -97,7 +97,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         if (row is null || card is null || GameModeInfo is not { } panel)
             return;
         var record = owned ?? new NetCharacterInfo { attr_character_idx = CharacterIdx, level = card.StartLevel };
-        var levelUp = VX.Card.CardManager.Instance.GetCardLevelUpInfo((int)row.Grade, record.level, card.RearRank);
+        var levelUp = VX.Card.CardManager.Instance.GetCardLevelUpInfo((int)row.Grade, card.RearRank, record.level);
         panel.Set(row, record, levelUp, card);
     }
 

@@ -42,9 +42,9 @@ public sealed class CashGoods : UIBaseWindow
     [Bound]
     private UISprite _moneyTag = null!;
 
-    private ShopCashInfo? _info;
+    private CashInfo? _info;
 
-    public ShopCashInfo? Info => _info;
+    public CashInfo? Info => _info;
 
     public string CountText => _count.Text;
 
@@ -57,7 +57,7 @@ public sealed class CashGoods : UIBaseWindow
     public override void Open<T>(ref T info)
     {
         Open();
-        if (info is not ShopCashInfo row)
+        if (info is not CashInfo row)
             return;
         _info = row;
         _name.Text = GameStrings.Get(row.Name);

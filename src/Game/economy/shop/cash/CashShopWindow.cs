@@ -28,9 +28,9 @@ public sealed class CashShopWindow : ShopGoodsPage, IGallerySample
 
     public static CashShopWindow? Instance { get; private set; }
 
-    public List<ShopCashInfo> info_d { get; private set; } = [];
+    public List<CashInfo> info_d { get; private set; } = [];
 
-    public List<ShopCashInfo> info_c { get; private set; } = [];
+    public List<CashInfo> info_c { get; private set; } = [];
 
     public int DisplayState(Type type) => _displayState[(int)type];
 
@@ -72,7 +72,7 @@ public sealed class CashShopWindow : ShopGoodsPage, IGallerySample
             return;
         ClearPool();
         var shop = ShopManager.Instance;
-        info_d = OnSale(shop.ShopDiamondInfoList.Cast<ShopCashInfo>(), _displayState[(int)Type.Dia]);
+        info_d = OnSale(shop.ShopDiamondInfoList.Cast<CashInfo>(), _displayState[(int)Type.Dia]);
         info_c = OnSale(shop.ShopCringInfoList, _displayState[(int)Type.Cring]);
         var count = info_d.Count + info_c.Count;
         for (var p = 0; p < count; p++)
@@ -98,7 +98,7 @@ public sealed class CashShopWindow : ShopGoodsPage, IGallerySample
     }
 
     // Position 2k is diamond pack k and 2k + 1 cring pack k; when one list runs out, the other's packs follow on.
-    private ShopCashInfo? PackAt(int p, int count)
+    private CashInfo? PackAt(int p, int count)
     {
         var pairs = Math.Min(info_d.Count, info_c.Count);
         if (p < pairs * 2)
@@ -108,7 +108,7 @@ public sealed class CashShopWindow : ShopGoodsPage, IGallerySample
         return p < count && at < rest.Count ? rest[at] : null;
     }
 
-    private static List<ShopCashInfo> OnSale(IEnumerable<ShopCashInfo> rows, int display) =>
+    private static List<CashInfo> OnSale(IEnumerable<CashInfo> rows, int display) =>
         [.. display == EveryRow ? rows : rows.Where(r => r.BuyFlag == display)];
 
     /// <summary>The page builds every item itself; the wrapped list's hook has nothing to add.</summary>

@@ -68,6 +68,9 @@ public sealed class UIPopUp_VX2_ItemBuy : UIPopupWindow<UIPopUp_VX2_ItemBuy>, IG
     [Bound]
     private UISprite _spThumbnail = null!;
 
+    [Bound(Optional = true)]
+    private Velmorak.Social.ChattingEmoticonItem? _emoticon;
+
     [Bound]
     private UILabel _txttxtBtnOk = null!;
 
@@ -209,9 +212,19 @@ public sealed class UIPopUp_VX2_ItemBuy : UIPopupWindow<UIPopUp_VX2_ItemBuy>, IG
 
     public void SetItemThumbnail()
     {
+        if (_emoticon != null)
+            _emoticon.SceneObject.SetActive(false);
+        _spThumbnail.SceneObject.SetActive(true);
         if (_itemType is not (RewardCategory.Skin or RewardCategory.Costume or RewardCategory.Emoticon))
             return;
-        // The picture is only shown: the emoticon's animated preview belongs to the chat's emoticon item.
+        // An emoticon plays, with its sound, in place of the picture.
+        if (_itemType == RewardCategory.Emoticon && _emoticon != null)
+        {
+            _spThumbnail.SceneObject.SetActive(false);
+            _emoticon.SetInfo(_itemID);
+            _emoticon.StartEmoticonAnimation();
+            return;
+        }
         var button = _spThumbnail.SceneObject.GetBehaviour<UIButton>();
         if (button != null)
             button.IsEnabled = false;
@@ -225,6 +238,13 @@ public sealed class UIPopUp_VX2_ItemBuy : UIPopupWindow<UIPopUp_VX2_ItemBuy>, IG
             _spThumbnail.AtlasName = atlas;
             _spThumbnail.SpriteName = picture;
         }
+    }
+
+    /// <summary>A touch on the emoticon on sale plays it again.</summary>
+    public void BtnThumbnail()
+    {
+        if (_itemType == RewardCategory.Emoticon && _emoticon != null)
+            _emoticon.StartEmoticonAnimation();
     }
 
     public void BtnYes()

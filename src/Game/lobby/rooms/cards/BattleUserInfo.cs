@@ -120,7 +120,9 @@ public sealed class BattleUserInfo : Behaviour
         SetBGColor();
         _lblNickName.Text = info.userName;
         var room = GameLobbyManager.Instance.Room;
-        var showScore = room.RoomType == GameLobbyManager.RoomType.Normal && !(info.playerType == 1 && room.IsCustom);
+        var showScore =
+            room.RoomType == GameLobbyManager.RoomType.Normal
+            && !(info.playerType == 1 && (room.IsCustom || room.IsPVE));
         _lblTropy.SceneObject.SetActive(showScore);
         _arenaMark.SceneObject.SetActive(showScore);
         RefreshMarkScore(info.score);
@@ -147,7 +149,8 @@ public sealed class BattleUserInfo : Behaviour
                 Log4NetManager.Log(this, NoMyPlayerLog);
             return;
         }
-        _objOut.SetActive(room.IsLeader && player.uid != me.uid && bOut && !room.IsOpenRoom);
+        // The computers of a game against them are its opponents, whom the server never sends out.
+        _objOut.SetActive(room.IsLeader && player.uid != me.uid && bOut && !room.IsOpenRoom && !room.IsPVE);
     }
 
     /// <summary>Shows the seat's player, or its empty look.</summary>

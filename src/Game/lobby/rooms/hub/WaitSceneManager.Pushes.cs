@@ -62,14 +62,16 @@ public sealed partial class WaitSceneManager
                     : GameStrings.Format(TeamChatString, TeamChatFormat, escaped);
             if (BattleRoomScreens.Screen is { } screen)
                 screen.ShowChatBubble(chat.slotIndex, shown, ChatBubbleSeconds);
-            RoomChatManager.Instance.Add(
-                new RoomChatManager.Line(
-                    line,
-                    chat.targetType,
-                    player.uid,
-                    player.userName ?? "",
-                    CardManager.Instance.GetCardInfo(player.attrCharacterIdx)?.Thumb ?? ""
-                )
+            var rooms = RoomChatManager.Instance;
+            rooms.Add(
+                rooms
+                    .CreateBuilder()
+                    .SetMessage(line)
+                    .SetChatType((RoomChatManager.ChatType)chat.targetType)
+                    .SetUid(player.uid)
+                    .SetNick(player.userName ?? "")
+                    .SetThumb(CardManager.Instance.GetCardInfo(player.attrCharacterIdx)?.Thumb ?? "")
+                    .Build()
             );
         }
         if (chat.emoticon != 0 && BattleRoomScreens.Screen is { } room)

@@ -101,6 +101,7 @@ public sealed partial class WaitSceneManager
         }
         var lobby = Lobby;
         var room = lobby.Room;
+        Velmorak.Social.KallixVoice.ReadGrant(message);
         room.MaxPlayer = Int(message, "maxPlayer");
         room.IsLounge = false;
         room.IsOpenRoom = Int(message, "isPrivateRoom") == 0;

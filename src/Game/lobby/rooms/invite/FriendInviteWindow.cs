@@ -24,12 +24,20 @@ public sealed class FriendInviteWindow : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _empty;
 
+    [Bound(Optional = true)]
+    private UIPage? _page;
+
     private readonly List<NetFriend> _onlineFriends = [];
     private readonly List<FriendInviteItem> _rows = [];
 
     public IReadOnlyList<FriendInviteItem> Rows => _rows;
 
     public bool IsEmptyShown => _empty != null && _empty.ActiveSelf;
+
+    public UIPage? Page => _page;
+
+    /// <summary>The pages of <see cref="PagePerMember"/> friends that so many friends fill.</summary>
+    public static int PageCount(int friends) => (friends + PagePerMember - 1) / PagePerMember;
 
     protected override void OnShow()
     {
@@ -59,7 +67,15 @@ public sealed class FriendInviteWindow : UIBaseWindow
             return;
         if (_empty != null)
             _empty.SetActive(_onlineFriends.Count == 0);
+        InitPage();
         RefreshWindow();
+    }
+
+    // Page 1 of the pages the online friends fill; turning a page lists them again.
+    private void InitPage()
+    {
+        var pages = PageCount(_onlineFriends.Count);
+        _page?.Init(1, 1, pages, "{0}/" + pages.ToString(CultureInfo.InvariantCulture), _ => RefreshWindow());
     }
 
     public override void RefreshWindow()
@@ -95,6 +111,7 @@ public sealed class FriendInviteWindow : UIBaseWindow
         _onlineFriends.AddRange(friends);
         if (_empty != null)
             _empty.SetActive(_onlineFriends.Count == 0);
+        InitPage();
         RefreshWindow();
     }
 

@@ -77,6 +77,7 @@ public sealed class BattleRoom : UIBaseWindow
     public override void Quit()
     {
         base.Quit();
+        Velmorak.Social.KallixVoice.Leave();
         foreach (var slot in Slots)
             slot.QuitSlot();
     }

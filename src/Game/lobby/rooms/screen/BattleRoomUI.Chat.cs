@@ -1,8 +1,6 @@
-using System.Text;
 using Velmorak.Battle;
 using Velmorak.Data;
 using Velmorak.Engine.Templates;
-using Velmorak.Engine.Text;
 using Velmorak.Engine.UI;
 using Velmorak.Social;
 
@@ -12,15 +10,9 @@ namespace Velmorak.Lobby;
 /// The room's chat and its watchers: the chat list with its line to type in, the speech bubbles and emoticons
 /// over the seats, and the observer seats of a custom room.
 /// </summary>
-public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
+public sealed partial class BattleRoomUI
 {
-    /// <summary>The lines the chat list shows, the newest last.</summary>
-    public const int ShownChatLines = 5;
-
     public const int ChatHintString = 90371;
-
-    public const string TeamLineColour = "[3fa9ff]";
-    public const string LineEnd = "[-]";
 
     [Bound]
     private SceneObject _observerObj1 = null!;
@@ -32,7 +24,7 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
     private List<BattleObserverInfo> _observerSlotInfoList = [];
 
     [Bound]
-    private UILabel _lblChatLog = null!;
+    private RoomChatWindow _chatWindow = null!;
 
     [Bound]
     private UIInput _inputChat = null!;
@@ -41,7 +33,10 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
 
     public bool IsObserverAreaShown => _observerObj1.ActiveSelf || _observerObj2.ActiveSelf;
 
-    public string ChatLog => _lblChatLog.Text;
+    public RoomChatWindow ChatWindow => _chatWindow;
+
+    /// <summary>Whom the player's own lines go to, as the target button reads.</summary>
+    public string ChatTypeText => _lblChatType?.Text ?? string.Empty;
 
     public string ChatInput
     {
@@ -75,14 +70,14 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
     public void ShowChatBubble(int slotIndex, string text, float seconds)
     {
         if (BubbleOf(slotIndex) is { } bubble)
-            bubble.ShowChat(text, seconds);
+            bubble.ShowChat(text, seconds, slotIndex);
     }
 
     /// <summary>A room emoticon over a player's seat.</summary>
     public void SetEmoticon(int slotIndex, EmoticonID id)
     {
         if (BubbleOf(slotIndex) is { } bubble)
-            bubble.ShowEmoticon((int)id);
+            bubble.ShowEmoticon((int)id, slotIndex);
     }
 
     private SeatBubble? BubbleOf(int slotIndex)
@@ -126,8 +121,6 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
     public const int ChatLineLimit = 120;
 
     public const int ChatLimitString = 90386;
-    public const int ChatToAllString = 90387;
-    public const int ChatToTeamString = 90388;
 
     [Bound(Optional = true)]
     private UILabel? _lblChatType;
@@ -151,19 +144,7 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
         );
 
     /// <summary>The target button: the player's own lines go to everybody or to the own team.</summary>
-    public void OnClickChatType()
-    {
-        RoomChatManager.Instance.ToggleType();
-        ShowChatType();
-    }
-
-    private void ShowChatType()
-    {
-        if (_lblChatType != null)
-            _lblChatType.Text = GameStrings.Get(
-                RoomChatManager.Instance.CurType == RoomChatManager.ChatType.Team ? ChatToTeamString : ChatToAllString
-            );
-    }
+    public void OnClickChatType() => _chatWindow.OnClickChatType();
 
     // A line at the limit takes no more; the player is told once rather than finding the words cut. Read each
     // frame rather than on change: the field's filter owns its change handlers.
@@ -181,37 +162,10 @@ public sealed partial class BattleRoomUI : IListObserver<RoomChatManager.Line>
             _chatLimitTold = false;
     }
 
-    public void OnValueChange(IList<RoomChatManager.Line> list, RoomChatManager.Line element, bool isBool) =>
-        RedrawChat();
-
-    private void RedrawChat()
-    {
-        var lines = RoomChatManager.Instance.Lines.Elements;
-        var text = new StringBuilder();
-        for (var i = Math.Max(0, lines.Count - ShownChatLines); i < lines.Count; i++)
-        {
-            var line = lines[i];
-            if (text.Length > 0)
-                text.Append('\n');
-            var team = line.ChatType != RoomChatManager.AllTarget;
-            if (team)
-                text.Append(TeamLineColour);
-            // Other players' names and words show as typed: their brackets never act as label markup.
-            text.Append(TextMarkup.Escape(line.NickName)).Append(": ").Append(TextMarkup.Escape(line.Message));
-            if (team)
-                text.Append(LineEnd);
-        }
-        _lblChatLog.Text = text.ToString();
-    }
-
     private void StartChat()
     {
         _inputChat.DefaultText = GameStrings.Get(ChatHintString);
         _inputChat.CharacterLimit = ChatLineLimit;
-        ShowChatType();
-        RoomChatManager.Instance.Lines.Add(this);
-        RedrawChat();
+        _chatWindow.TypeLabel = _lblChatType;
     }
-
-    private void StopChat() => RoomChatManager.Instance.Lines.Remove(this);
 }

@@ -67,7 +67,8 @@ public sealed partial class BattleRoomUI
             display = Room.Condition?.GetSlotIndex(slotIndex, mine) ?? slotIndex;
             if (mine)
             {
-                _randomBlock.SetActive(isReady);
+                // The block covers the random button while ready; a room without the button shows neither.
+                _randomBlock.SetActive(isReady && _random.ActiveSelf);
                 SetReadyToggle(isReady);
                 if (isReady)
                 {
@@ -89,7 +90,7 @@ public sealed partial class BattleRoomUI
         if (!Lobby.IsAllReady)
             return;
         _mapUI.SceneObject.SetActive(false);
-        _randomBlock.SetActive(true);
+        _randomBlock.SetActive(_random.ActiveSelf);
         if (!Room.IsCustom)
         {
             _indicator.SetMessage(GameStrings.Get(AllReadyString));

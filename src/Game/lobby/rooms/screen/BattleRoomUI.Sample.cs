@@ -80,10 +80,26 @@ public sealed partial class BattleRoomUI
             battleRoom.SetSlotPosition(this);
         var chat = RoomChatManager.Instance;
         chat.Clear();
-        chat.Add(new RoomChatManager.Line("Ready when you are!", RoomChatManager.AllTarget, 2, "Mossy", ""));
-        chat.Add(new RoomChatManager.Line("Take the left island", 1, SampleUid, "Pip", ""));
-        chat.Add(new RoomChatManager.Line("Watching this one", RoomChatManager.AllTarget, 4, "Wren", ""));
+        SampleLine(chat, 1, "Ready when you are!", RoomChatManager.ChatType.Normal);
+        SampleLine(chat, 0, "Take the left island", RoomChatManager.ChatType.Team);
+        SampleLine(chat, 101, "Watching this one", RoomChatManager.ChatType.Normal);
+        _chatWindow.ShowAll();
         ShowChatBubble(1, "Ready when you are!", 60f);
         ShowChatBubble(101, "Watching this one", 60f);
+    }
+
+    private void SampleLine(RoomChatManager chat, int slot, string text, RoomChatManager.ChatType type)
+    {
+        if (Lobby.GetPlayerInfo(slot) is not { } player)
+            return;
+        chat.Add(
+            chat.CreateBuilder()
+                .SetUid(player.uid)
+                .SetNick(player.userName)
+                .SetMessage(text)
+                .SetChatType(type)
+                .SetThumb(VX.Card.CardManager.Instance.GetCardInfo(player.attrCharacterIdx)?.Thumb ?? "")
+                .Build()
+        );
     }
 }

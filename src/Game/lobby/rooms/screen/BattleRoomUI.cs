@@ -80,6 +80,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _hostButton = null!;
 
+    [Bound(Optional = true)]
+    private SceneObject? _inviteChat;
+
+    [Bound(Optional = true)]
+    private SceneObject? _inviteGroup;
+
     [Bound]
     private SceneObject _cancel = null!;
 
@@ -137,6 +143,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
 
     public bool IsExitShown => _cancel.ActiveSelf;
 
+    public bool IsInviteShown => _inviteGroup != null && _inviteGroup.ActiveSelf;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -156,6 +164,12 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     protected override void OnShow()
     {
         base.OnShow();
+        // The map and settings panels start hidden on each showing; the room's own state opens them again.
+        // They are reset here and not while hiding: an object switched off while its window is going
+        // inactive would keep its widgets drawn over whatever scene comes next.
+        _map.SetActive(false);
+        _mapUI.SceneObject.SetActive(false);
+        _levelLimitObj.SetActive(false);
         Room.Condition?.Init();
         InitUIActive();
         RefreshWindow();
@@ -173,13 +187,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     {
         base.OnHide();
         _isReadyDelay = false;
-        _map.SetActive(false);
-        _mapUI.SceneObject.SetActive(false);
-        _levelLimitObj.SetActive(false);
         Room.IsChangePlayer = false;
         Room.PrevRoomType = Room.RoomType;
         Room.RoomType = GameLobbyManager.RoomType.Normal;
-        StopChat();
         RoomChatManager.Instance.Clear();
         StopAllRoutines();
     }
@@ -195,6 +205,11 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _randomBlock.SetActive(false);
         _randomCancel.SetActive(false);
         _exit.SetActive(false);
+        // A game against the computer has its seats taken from the start: nobody could follow an invitation.
+        if (_inviteChat != null)
+            _inviteChat.SetActive(!Room.IsPVE);
+        if (_inviteGroup != null)
+            _inviteGroup.SetActive(!Room.IsPVE);
     }
 
     public override void RefreshWindow()
@@ -212,7 +227,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _slotBlock.SetActive(false);
         _mapUI.SceneObject.SetActive(false);
         _exit.SetActive(false);
-        _hostButton.SetActive(!Room.IsOpenRoom && Room.IsLeader && !Room.IsCustom);
+        // The host's start opens a matching lounge; a game against the computer starts from ready alone.
+        _hostButton.SetActive(!Room.IsOpenRoom && Room.IsLeader && !Room.IsCustom && !Room.IsPVE);
         ShowSettings();
     }
 

@@ -167,7 +167,11 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         var window =
             UIManager.Instance.FindWindowUI(LanguageWindowKey) as LanguageWindow
             ?? MainSceneManager.CreateNoBundleObject(LanguageWindowKey, parent)?.GetBehaviour<LanguageWindow>();
-        window?.Open();
+        if (window == null)
+            return;
+        // Above the options' own panels (sliders, switches, the language row), not only above their frame.
+        window.LayerAbove(this);
+        window.Open();
     }
 
     public void RefreshPlayerInfo()

@@ -16,6 +16,41 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
 
     public UIModeChanger? ModeChanger => _modeChanger != null ? _modeChanger : null;
 
+    // The mark under the tab shown now, so that the player sees where the bar is; a tab's button again does nothing.
+    [Bound(Optional = true)]
+    private SceneObject? _selTournament;
+
+    [Bound(Optional = true)]
+    private SceneObject? _selInventory;
+
+    [Bound(Optional = true)]
+    private SceneObject? _selShop;
+
+    /// <summary>The tab whose button shows the selection mark; none when no mark shows.</summary>
+    public SelectLobby? MarkedTab =>
+        Marks().Where(m => m.Mark != null && m.Mark.ActiveSelf).Select(m => (SelectLobby?)m.Tab).FirstOrDefault();
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        ShowSelectedTab();
+    }
+
+    private IEnumerable<(SelectLobby Tab, SceneObject? Mark)> Marks() =>
+        [
+            (SelectLobby.Tournament, _selTournament),
+            (SelectLobby.Inventory, _selInventory),
+            (SelectLobby.Shop, _selShop),
+        ];
+
+    private void ShowSelectedTab()
+    {
+        var selected = ShareManager.Instance.SelectedTap;
+        foreach (var (tab, mark) in Marks())
+            if (mark != null)
+                mark.SetActive(tab == selected);
+    }
+
     /// <summary>The tab buttons' handler: the button's name is the tab's.</summary>
     public void BtnSelect(string name)
     {
@@ -46,6 +81,7 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
         if (sel == share.SelectedTap)
             return;
         share.SelectedTap = sel;
+        ShowSelectedTab();
         var ui = UIController.Instance;
         ui.TapObserver.SetState(sel);
         ui.TapObserver.Notify();

@@ -4,6 +4,7 @@ using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
+using Velmorak.Progression;
 using Velmorak.Social;
 using Velmorak.UI;
 
@@ -56,6 +57,10 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
     [Bound(Optional = true)]
     private UILabel? _lbPing;
 
+    /// <summary>The hearts the player may still give.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbl_heart;
+
     /// <summary>Where the flying coins land.</summary>
     public Transform PositionCoin => _positionCoin;
 
@@ -77,6 +82,8 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
     public int ShownCash => Shown(_cash);
 
     public string PingText => _lbPing != null ? _lbPing.Text : string.Empty;
+
+    public string HeartText => _lbl_heart != null ? _lbl_heart.Text : string.Empty;
 
     /// <summary>The signal level whose icon shows, or -1 when none does.</summary>
     public int WifiShown => Array.FindIndex(_wifis, w => w != null && w.ActiveSelf);
@@ -119,7 +126,18 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         ShowExp(players.Exp - pending.Exp);
         SetCring(players.Cring - pending.Cring, false);
         SetCash(players.Diamond - pending.Dia, false);
+        SetHeart(HeartActions.Giveable);
     }
+
+    /// <summary>Shows the hearts the player may give.</summary>
+    public void SetHeart(int hearts)
+    {
+        if (_lbl_heart != null)
+            _lbl_heart.Text = hearts.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The notices, shown whatever the switch that skips them for the day says.</summary>
+    public void OnClickNotice() => UIPopupWindow<UIMainNotice>.Instance?.Open();
 
     public void SetCring(int cring, bool bAni)
     {
@@ -240,6 +258,7 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         _txtLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, 3);
         SetCring(12500, false);
         SetCash(340, false);
+        SetHeart(17);
         _expGauge.Set(0.6f, false);
     }
 }

@@ -210,7 +210,20 @@ internal static class NetRouteTable
         ("main.playerItemDeckHandler.", ["setPlayerItemDeckChoice", "setPlayerItemDeck", "getPlayerItemDeck"]),
         ("main.testHandler.", ["reportError", "cheatGameReward"]),
         ("main.macroHandler.", ["getMacros", "saveMacro"]),
-        ("main.followHandler.", ["follow", "receiveGiveOnlyHeartPoint"]),
+        ("main.followHandler.", ["follow", "receiveGiveOnlyHeartPoint", "removeFollower", "getFollowers"]),
+        (
+            "main.starHandler.",
+            [
+                "getMyStarInfo",
+                "updateHeartTime",
+                "giveHeart",
+                "chargeHeart",
+                "getTessikReward",
+                "getStars",
+                "setLockState",
+                "requestHeartPoint",
+            ]
+        ),
         ("main.attendanceHandler.", ["getAttendance", "rewardAttendance"]),
         ("main.castleHandler.", ["saveCastle"]),
         ("main.noticeHandler.", ["getNotices"]),

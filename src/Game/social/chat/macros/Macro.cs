@@ -22,6 +22,10 @@ public sealed class Macro : UIBaseWindow
     [Bound(Optional = true)]
     private UILabel? _lbl_hotkey;
 
+    // The text as a plain line, shown in place of the field outside editing.
+    [Bound(Optional = true)]
+    private UILabel? _lbl_command;
+
     public int MacroNum;
 
     /// <summary>Run with the macro's text when it is touched; the window that lists the macros sets it.</summary>
@@ -38,7 +42,14 @@ public sealed class Macro : UIBaseWindow
     public void SetCommand(string text)
     {
         _command.Value = text;
+        ShowLine(text);
         _savedText = null;
+    }
+
+    private void ShowLine(string text)
+    {
+        if (_lbl_command != null)
+            _lbl_command.Text = Engine.Text.TextMarkup.Escape(text);
     }
 
     public string GetCommnad() => _command.Value;
@@ -57,7 +68,11 @@ public sealed class Macro : UIBaseWindow
     }
 
     /// <summary>The text was edited: what would be saved is the masked text.</summary>
-    public void ChangeCommand() => _savedText = StringFilter.ValidSlang(_command.Value);
+    public void ChangeCommand()
+    {
+        _savedText = StringFilter.ValidSlang(_command.Value);
+        ShowLine(_savedText);
+    }
 
     protected override void OnHide()
     {
@@ -86,6 +101,7 @@ public sealed class Macro : UIBaseWindow
         // Showing the server's text counts as no edit: only a later change by the player is saved again.
         if (_command != null)
             _command.Value = text;
+        ShowLine(text);
         if (_savedText == saved || _savedText == text)
             _savedText = null;
     }

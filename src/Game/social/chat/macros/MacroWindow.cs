@@ -20,6 +20,9 @@ public sealed class MacroWindow : UIPopupWindow<MacroWindow>, IGallerySample
     [Bound(Optional = true)]
     private UIScrollView? _scrollview;
 
+    [Bound(Optional = true)]
+    private UIChildMacro? _modify;
+
     /// <summary>How many macros are listed; the template's.</summary>
     public int pooleAmount = 10;
 
@@ -56,16 +59,42 @@ public sealed class MacroWindow : UIPopupWindow<MacroWindow>, IGallerySample
                 PlayerManager.Instance.MacroList[i] ?? (inBattle ? macro.IngameMacroEmptyString : macro.EmptyString)
             );
             macro.SetHotKey(i.ToString(CultureInfo.InvariantCulture));
-            macro.InputFunc = SendToChat;
+            SetHotKey(macro.SceneObject, i);
+            macro.InputFunc = inBattle ? SendToBattle : SendToChat;
+        }
+        if (_modify != null)
+        {
+            _modify.Gather(_grid.Transform);
+            _modify.SetActiveMacroModify(false);
         }
         _grid.Reposition();
         _scrollview?.ResetPosition();
+    }
+
+    /// <summary>Binds the macro's keys: the first five on 1 to 5, the next five on Q, W, E, R and T.</summary>
+    public static void SetHotKey(SceneObject obj, int index)
+    {
+        foreach (var component in obj.GetBehavioursInChildren<VX.HotKey.HotKeyComponent>(includeInactive: true))
+            VX.HotKey.HotKeyBindings.BindChatMacro(component, index);
     }
 
     private void SendToChat(string text)
     {
         if (UIChatting.IsInstance() && UIChatting.Instance is { } chat)
             chat.OnClickSendMacroChat(text);
+    }
+
+    // In battle a macro is a line of the battle's chat panel, which closes with it; so does the list, first, so
+    // that the keys each gave the chat are handed back in the order they were taken.
+    private void SendToBattle(string text)
+    {
+        Quit();
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIGameCommunity>() is { } panel
+            && panel != null
+        )
+            panel.SendChatting(text);
     }
 
     public void FillSample()

@@ -14,7 +14,7 @@ namespace Velmorak.Social;
 /// tab's lines, the channel it talks in and a line to type into. It shows what the chat hub holds and redraws
 /// when the hub tells it of a line; what it sends appears when the server sends it back.
 /// </summary>
-public sealed class UIChatting
+public sealed partial class UIChatting
     : UIPopupWindow<UIChatting>,
         IChattingReciver,
         IChattingRefresh,
@@ -22,7 +22,7 @@ public sealed class UIChatting
         IObserver<WaitSceneState.Type_State>,
         IGallerySample
 {
-    public const string RowTemplate = "ui/chat/ChatLine";
+    public const string EntryFolder = "ui/chat/entries/";
     public const int ChannelLabelString = 90338;
     public const int EmojiRefusedString = 90171;
     public const int NoTargetString = 90381;
@@ -78,7 +78,24 @@ public sealed class UIChatting
     [Bound]
     private UIGrid _tabGrid = null!;
 
-    private readonly List<ChatLineItem> _rows = [];
+    [Bound]
+    private UIChattingInviteroomList _inviteRooms = null!;
+
+    [Bound]
+    private UICommunity_Chatinfo _chatInfoPanel = null!;
+
+    [Bound]
+    private SceneObject _btn_move_end = null!;
+
+    [Bound(Optional = true)]
+    private UIHeartPointRequest? _heartRequest;
+
+    // How near the last line counts as being at it, in pixels of the list.
+    private const float EndSlack = 8f;
+
+    // The rows made so far, by template; the shown ones in the order of the list.
+    private readonly Dictionary<string, List<UIChattingItemBase>> _pool = [];
+    private readonly List<UIChattingItemBase> _rows = [];
     private Type_LobbyChattingTab _tab = Type_LobbyChattingTab.All;
     private ChatInfo? _whisperTarget;
     private bool _limitTold;
@@ -90,7 +107,27 @@ public sealed class UIChatting
 
     public ChatInfo? WhisperTarget => _whisperTarget;
 
-    public IReadOnlyList<ChatLineItem> Rows => _rows;
+    /// <summary>The rows that show the tab's entries, in the list's order.</summary>
+    public IReadOnlyList<UIChattingItemBase> Rows => _rows;
+
+    /// <summary>
+    /// The template of each kind of entry by its template index. The clan, card and world-battle kinds come
+    /// with clans: until then an event shows as a notice and a clan or card request as another player's line.
+    /// </summary>
+    public static string EntryTemplate(int index) =>
+        EntryFolder
+        + index switch
+        {
+            0 => "ChatMine",
+            4 => "ChatNewMessage",
+            5 or 6 or 7 or >= 14 and <= 19 => "Notice",
+            8 => "Replay",
+            9 => "GameInvite",
+            10 => "Confirm",
+            11 => "Emoticon",
+            12 => "HeartRequest",
+            _ => "ChatOther",
+        };
 
     public string Input
     {
@@ -133,6 +170,9 @@ public sealed class UIChatting
         ShareManager.Instance.ChannelNumber.Add(this);
         _input.CharacterLimit = LineLimit;
         _input.OnChange.Add(new EventDelegate(OnInputChange));
+        _inviteRooms.RoomsShown += _ => ShowLines();
+        _chatInfoPanel.SetDisplay(false);
+        _btn_move_end.SetActive(false);
         foreach (var mark in _spr_chatting_tab_new)
             mark.SetActive(false);
         OnValueChange(ShareManager.Instance.ChannelNumber.Value);
@@ -228,6 +268,10 @@ public sealed class UIChatting
                 hub.SetFriendGroupNewMessageCount(idx, 0);
         }
         _whisperBar.SetActive(tab is Type_LobbyChattingTab.Whisper or Type_LobbyChattingTab.Group);
+        _inviteRooms.SceneObject.SetActive(tab == Type_LobbyChattingTab.GameInvite);
+        RefreshSortButton();
+        RefreshCommunity();
+        ShowLines();
         RefreshWhisperBar();
         RefreshWindow(true);
     }
@@ -241,28 +285,33 @@ public sealed class UIChatting
             ChangeTab((Type_LobbyChattingTab)tab);
     }
 
+    /// <summary>The heart request button again, after the server named the next time to ask.</summary>
+    public void RefreshHeartRequestButton() => _heartRequest?.RefreshWindow();
+
     /// <summary>Rebuilds the shown tab's lines from the hub's list; scrolled to the newest when asked.</summary>
     public void RefreshWindow(bool bMoveEnd)
     {
-        var list = ChattingSystem.Instance.GetChatInfos(_tab)?.Elements ?? [];
-        var template = UIManager.Instance.Templates.Load(RowTemplate);
-        while (_rows.Count < list.Count && template is not null)
+        var all = ChattingSystem.Instance.GetChatInfos(_tab)?.Elements ?? [];
+        var list = SortedList(all);
+        var uid = (ulong)(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
+        _rows.Clear();
+        var used = new Dictionary<string, int>();
+        foreach (var info in list)
         {
-            var copy = template.Instantiate(_grid.Transform);
-            copy.Name = _rows.Count.ToString("D3", CultureInfo.InvariantCulture);
-            if (copy.GetBehaviour<ChatLineItem>() is not { } row)
-                break;
+            var key = EntryTemplate(ChattingSystem.GetScrollItemIndex(info, uid));
+            var next = used.GetValueOrDefault(key);
+            if (RowOf(key, next) is not { } row)
+                continue;
+            used[key] = next + 1;
+            row.SceneObject.Name = _rows.Count.ToString("D3", CultureInfo.InvariantCulture);
+            row.SceneObject.SetActive(true);
+            row.SetInfo(info, list, uid);
             _rows.Add(row);
         }
-        var uid = (ulong)(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
-        for (var i = 0; i < _rows.Count; i++)
-        {
-            var shown = i < list.Count;
-            _rows[i].SceneObject.SetActive(shown);
-            if (shown)
-                _rows[i].SetInfo(list[i], list, uid);
-        }
-        _empty.SetActive(list.Count == 0);
+        foreach (var (key, rows) in _pool)
+            for (var i = used.GetValueOrDefault(key); i < rows.Count; i++)
+                rows[i].SceneObject.SetActive(false);
+        _empty.SetActive(all.Count == 0 && !RoomsShown);
         _grid.Reposition();
         // A hidden window is rebuilt when shown again, and scrolled to its end then.
         if (bMoveEnd && SceneObject.ActiveInHierarchy)
@@ -270,6 +319,42 @@ public sealed class UIChatting
     }
 
     public override void RefreshWindow() => RefreshWindow(false);
+
+    /// <summary>The small panel about an entry's writer: their profile, or a whisper to them.</summary>
+    public UICommunity_Chatinfo ChatInfoPanel => _chatInfoPanel;
+
+    public void ShowChatInfo(ChatInfo info) => _chatInfoPanel.ShowChatInfo(info);
+
+    /// <summary>The invitation tab's room list, which its bar shows in place of the lines.</summary>
+    public UIChattingInviteroomList InviteRooms => _inviteRooms;
+
+    private bool RoomsShown => _tab == Type_LobbyChattingTab.GameInvite && _inviteRooms.IsRoomTab;
+
+    // The lines of the tab, unless the invitation tab's bar shows its rooms over them.
+    private void ShowLines()
+    {
+        _scroll.SceneObject.SetActive(!RoomsShown);
+        if (RoomsShown)
+            _empty.SetActive(false);
+        else
+            _empty.SetActive((ChattingSystem.Instance.GetChatInfos(_tab)?.Count ?? 0) == 0);
+    }
+
+    // The n-th row of a template, made when the pool has fewer.
+    private UIChattingItemBase? RowOf(string key, int n)
+    {
+        if (!_pool.TryGetValue(key, out var rows))
+            _pool[key] = rows = [];
+        while (rows.Count <= n)
+        {
+            if (UIManager.Instance.Templates.Load(key) is not { } template)
+                return null;
+            if (template.Instantiate(_grid.Transform).GetBehaviour<UIChattingItemBase>() is not { } made)
+                return null;
+            rows.Add(made);
+        }
+        return rows[n];
+    }
 
     // After the grid has placed the rows, so that the list's extent is known.
     private IEnumerator MoveEnd()
@@ -300,6 +385,34 @@ public sealed class UIChatting
                 _spr_chatting_tab_new[(int)tab].SetActive(true);
     }
 
+    /// <summary>Whether the list shows its newest line: a list shorter than its view always does.</summary>
+    public bool IsAtEnd()
+    {
+        var bounds = _scroll.Bounds;
+        var region = _scroll.Panel.FinalClipRegion;
+        var span = bounds.Size.Y - region.W;
+        return span <= 0 || bounds.Max.Y - (region.Y + region.W / 2) >= span - EndSlack;
+    }
+
+    public bool MoveEndShown => _btn_move_end.ActiveSelf;
+
+    // The move-end button shows while the player has scrolled back from the newest line.
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        var shown = _scroll.SceneObject.ActiveSelf && !_scroll.IsMoving && !IsAtEnd();
+        if (shown != _btn_move_end.ActiveSelf)
+            _btn_move_end.SetActive(shown);
+    }
+
+    /// <summary>The move-end button: back to the newest line.</summary>
+    public void OnClickMoveEnd()
+    {
+        _btn_move_end.SetActive(false);
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(MoveEnd());
+    }
+
     private bool IsNearEnd() => _scroll.VerticalScrollBar is not { } bar || bar.Value > 0.9f;
 
     private static bool Lights(ChatInfo.ChatType type) =>
@@ -322,11 +435,14 @@ public sealed class UIChatting
         ChattingSystem.GetTabType(type);
 
     /// <summary>The channel label: the channel's name, or nothing before the player is in one.</summary>
-    public void OnValueChange(int channel) =>
+    public void OnValueChange(int channel)
+    {
         _lbl_channel.Text =
             channel > 0
                 ? GameStrings.Format(ChannelLabelString, "{0}", Network.Chatting.Receive.ChannelDisplayName(channel))
                 : "";
+        _community?.SetChanelInfo();
+    }
 
     /// <summary>Into a waiting room the room's tab shows (emptied for the new room), out of it the channel.</summary>
     public void OnValueChange(WaitSceneState.Type_State state)
@@ -539,7 +655,9 @@ public sealed class UIChatting
     {
         LayOutTabs();
         var hub = ChattingSystem.Instance;
-        var me = (ulong)(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
+        // The picture shows the player's own line at the right, as it is for a player logged in.
+        PlayerManager.Instance.PlayerInfo ??= new LocalPlayerInfo { uid = 99, nickname = "You" };
+        var me = (ulong)PlayerManager.Instance.PlayerInfo.uid;
         var now = new DateTime(2026, 5, 17, 10, 15, 0);
         var lines = new (ulong Uid, string Name, string Text, int Minute)[]
         {
@@ -561,6 +679,8 @@ public sealed class UIChatting
                 new ChatInfo
                 {
                     GUID = uid,
+                    CharacterIdx = (int)(uid % 3) + 1,
+                    Gender = (int)(uid % 3),
                     NickName = name,
                     Text = text,
                     ReceiveTime = now.AddMinutes(minute),
@@ -568,6 +688,19 @@ public sealed class UIChatting
                     SceneType = ChatInfo.ChatSceneType.Lobby,
                 }
             );
+        hub.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = 11,
+                NickName = "Bolt",
+                EmoticonID = 2,
+                ReceiveTime = now.AddMinutes(5),
+                Type = ChatInfo.ChatType.None,
+                CommunityType = CommunityItemType.Emoticon,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+        AddSampleEntries(hub, now);
         _lbl_channel.Text = GameStrings.Format(
             ChannelLabelString,
             "{0}",

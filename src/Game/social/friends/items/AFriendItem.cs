@@ -80,16 +80,19 @@ public abstract class AFriendItem
         var birth = age < 0 ? ParamInfo.Age : age;
         if (Show(UI.LblAge) is not { } label)
             return;
-        label.Text =
-            birth == 0
-                ? GameStrings.GetOr(NoAgeString, "비공개")
-                : string.Format(
-                    CultureInfo.InvariantCulture,
-                    "{0} {1}",
-                    GameStrings.GetOr(AgeString, "나이"),
-                    UIGameUtile.GetAgeByBirth(birth.ToString(CultureInfo.InvariantCulture), true)
-                );
+        label.Text = AgeText(birth);
     }
+
+    /// <summary>The age of a birth date written yyyymmdd, or the private mark for none.</summary>
+    public static string AgeText(int birth) =>
+        birth == 0
+            ? GameStrings.GetOr(NoAgeString, "비공개")
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                "{0} {1}",
+                GameStrings.GetOr(AgeString, "나이"),
+                UIGameUtile.GetAgeByBirth(birth.ToString(CultureInfo.InvariantCulture), true)
+            );
 
     public virtual void SetScore(int value = -1)
     {
@@ -188,6 +191,18 @@ public abstract class AFriendItem
         UI.SprGoogle?.SetActive(sns == SNS.google);
     }
 
+    /// <summary>What most rows show of their player: rank, picture, level, name, score, the touch and the back.</summary>
+    protected void SetPlayer()
+    {
+        SetRankIcon();
+        SetPicture();
+        SetLevel();
+        SetName();
+        SetScore();
+        SetSelectEvent();
+        SetBackground();
+    }
+
     public virtual void SetBtnClose() => ShowObject(UI.BtnClose, true);
 
     public virtual void SetMessage(string text = "")
@@ -217,6 +232,11 @@ public abstract class AFriendItem
         ShowObject(UI.BtnAcceptFriend, !FriendManager.Instance.IsMyFriend(ParamInfo.UserId));
 
     public virtual void SetBtnRejectFriend() => ShowObject(UI.BtnRejectFriend, true);
+
+    public virtual void SetBtnGiveHeart() => ShowObject(UI.BtnGiveHeart, !IsMine);
+
+    /// <summary>Gives the row's player a heart; the server's count comes back into the lists and the row.</summary>
+    public virtual void OnClickBtnGiveHeart() => HeartActions.GiveHeart(ParamInfo.UserId, RefreshWindow);
 
     /// <summary>
     /// The whisper button, where a whisper can go: in the lobby scene, to another player. The player's own row

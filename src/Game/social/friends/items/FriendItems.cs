@@ -9,15 +9,9 @@ public sealed class FriendItem_MyFriend : AFriendItem
 {
     public override void RefreshWindow()
     {
-        SetRankIcon();
-        SetPicture();
+        SetPlayer();
         SetLastLoginDate();
         SetBtnWhisper();
-        SetLevel();
-        SetName();
-        SetScore();
-        SetSelectEvent();
-        SetBackground();
         SetBtnRemoveFriend();
     }
 }
@@ -27,13 +21,7 @@ public sealed class FriendItem_RecommendFriend : AFriendItem
 {
     public override void RefreshWindow()
     {
-        SetRankIcon();
-        SetPicture();
-        SetLevel();
-        SetName();
-        SetScore();
-        SetSelectEvent();
-        SetBackground();
+        SetPlayer();
         SetBtnAddFriend();
     }
 }
@@ -43,13 +31,7 @@ public sealed class FriendItem_RequestFriend : AFriendItem
 {
     public override void RefreshWindow()
     {
-        SetRankIcon();
-        SetPicture();
-        SetLevel();
-        SetName();
-        SetScore();
-        SetSelectEvent();
-        SetBackground();
+        SetPlayer();
         SetBtnAcceptFriend();
         SetBtnRejectFriend();
     }
@@ -60,13 +42,7 @@ public sealed class FriendItem_SearchFriend : AFriendItem
 {
     public override void RefreshWindow()
     {
-        SetRankIcon();
-        SetPicture();
-        SetLevel();
-        SetName();
-        SetScore();
-        SetSelectEvent();
-        SetBackground();
+        SetPlayer();
         SetAddOrRemove();
     }
 }
@@ -76,13 +52,7 @@ public sealed class FriendItem_SnsFriend : AFriendItem
 {
     public override void RefreshWindow()
     {
-        SetRankIcon();
-        SetPicture();
-        SetLevel();
-        SetName();
-        SetScore();
-        SetSelectEvent();
-        SetBackground();
+        SetPlayer();
         SetSnsIcon();
     }
 }
@@ -195,6 +165,7 @@ public sealed class FriendItem_Info : AFriendItem
         SetRootPanelDepth();
         if (IsMine)
             return;
+        SetBtnGiveHeart();
         SetBtnRemoveFriend();
         if (!FriendManager.Instance.IsMyFriend(ParamInfo.UserId))
             SetBtnAddFriend();

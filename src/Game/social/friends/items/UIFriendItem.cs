@@ -75,6 +75,9 @@ public sealed class UIFriendItem : Behaviour
     private SceneObject? _btn_group;
 
     [Bound(Optional = true)]
+    private SceneObject? _btn_give_heart;
+
+    [Bound(Optional = true)]
     private SceneObject? _btn_select;
 
     [Bound(Optional = true)]
@@ -101,6 +104,7 @@ public sealed class UIFriendItem : Behaviour
     public SceneObject? BtnRejectFriend => _btn_reject_friend;
     public SceneObject? BtnWhisper => _btn_whisper;
     public SceneObject? BtnGroup => _btn_group;
+    public SceneObject? BtnGiveHeart => _btn_give_heart;
     public SceneObject? BtnSelect => _btn_select;
     public ArenaMark? ArenaMarkView => _arena_mark;
 
@@ -150,6 +154,7 @@ public sealed class UIFriendItem : Behaviour
                 _btn_reject_friend,
                 _btn_whisper,
                 _btn_group,
+                _btn_give_heart,
             }
         )
             if (part != null)
@@ -181,6 +186,8 @@ public sealed class UIFriendItem : Behaviour
     public void OnClickBtnQuit() => FriendItem?.OnClickBtnQuit();
 
     public void OnClickBtnGroup() { }
+
+    public void OnClickBtnGiveHeart() => FriendItem?.OnClickBtnGiveHeart();
 
     public void SetSelect(bool value) => FriendItem?.SetSelect(value);
 

@@ -24,11 +24,15 @@ public sealed partial class FriendManager
     public void GetMyFanList(out List<IScrollSet> rows) =>
         rows = NetMyFans.Select(f => (IScrollSet)new Social_RequestFriendItem(f)).ToList();
 
-    public void GetMyInterestList(out List<IScrollSet> rows) => rows = MyInterest.Cast<IScrollSet>().ToList();
+    // A record is shown through the row of its kind, which knows its presenter.
+    public void GetMyInterestList(out List<IScrollSet> rows) =>
+        rows = MyInterest.Select(s => (IScrollSet)new Social_StarItem(s)).ToList();
 
-    public void GetMyFollowList(out List<IScrollSet> rows) => rows = NetFollowerList.Cast<IScrollSet>().ToList();
+    public void GetMyFollowList(out List<IScrollSet> rows) =>
+        rows = NetFollowerList.Select(f => (IScrollSet)new Social_FollowerItem(f)).ToList();
 
-    public void GetStarPlayerList(out List<IScrollSet> rows) => rows = NetStarRanker.Cast<IScrollSet>().ToList();
+    public void GetStarPlayerList(out List<IScrollSet> rows) =>
+        rows = NetStarRanker.Select(s => (IScrollSet)new Social_StarItem(s)).ToList();
 
     public List<IScrollSet> GetNetSearchList() =>
         NetSearchList.Select(p => (IScrollSet)new Social_SearchFriendItem(p)).ToList();

@@ -17,15 +17,41 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
     private TessikWindow _tessik = null!;
 
     [Bound(Optional = true)]
+    private UIHeartWindow? _heart;
+
+    [Bound(Optional = true)]
     private SceneObject? _spr_heart_friend_new;
 
     [Bound(Optional = true)]
     private SceneObject? _spr_game_friend_new;
 
+    // Which view a gallery picture shows: 1 the friend lists (0 with none), 2 the season's hearts, 3 the hearts
+    // given (4 with none).
+    [Bound(Optional = true)]
+    private int _sampleView = 1;
+
     private bool _registered;
     private bool _prefabLoaded;
 
     public TessikWindow TessikWindow => _tessik;
+
+    /// <summary>The heart view, the Friend tab's second.</summary>
+    public UIHeartWindow? HeartWindow => _heart;
+
+    /// <summary>Shows the friend lists (1) or the hearts (2), and refreshes the one shown.</summary>
+    public void OnClickMenu(int view)
+    {
+        if (UIToggle.Current is { Value: false })
+            return;
+        var hearts = view == 2 && _heart != null;
+        _tessik.SceneObject.SetActive(!hearts);
+        if (_heart != null)
+            _heart.SceneObject.SetActive(hearts);
+        if (hearts)
+            _heart!.RefreshWindow();
+        else
+            _tessik.RefreshWindow();
+    }
 
     public bool IsGameFriendNewShown => _spr_game_friend_new != null && _spr_game_friend_new.ActiveSelf;
 
@@ -59,6 +85,8 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
         base.Initialize();
         if (!_prefabLoaded)
             LoadFinish();
+        // The hearts the cards may give, as the server counts them now.
+        HeartActions.GetMyStarInfo();
         _tessik.RefreshWindow();
     }
 
@@ -95,5 +123,25 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
             _spr_game_friend_new.SetActive(badges.GetNotificationCount(BadgeConteroller.eNotiType.Friend) > 0);
     }
 
-    public void FillSample() => FriendSamples.FillFriendTab(this);
+    /// <summary>Turns a view's menu tab on, as its press would.</summary>
+    public void SelectMenu(int view) =>
+        FriendScreens.SelectTab(SceneObject, MenuGroup, view - 1, i => OnClickMenu(i + 1));
+
+    public const int MenuGroup = 250;
+
+    public void FillSample()
+    {
+        switch (_sampleView)
+        {
+            case 0:
+                FriendSamples.FillFriendTab(this, empty: true);
+                break;
+            case 1:
+                FriendSamples.FillFriendTab(this);
+                break;
+            default:
+                FriendSamples.FillHearts(this, _sampleView >= 3, empty: _sampleView == 4);
+                break;
+        }
+    }
 }

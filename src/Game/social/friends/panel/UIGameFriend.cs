@@ -51,16 +51,7 @@ public sealed class UIGameFriend : UIBaseWindow, IObserver<bool>
     public void SetTab(Type_Tab tab) => SetTab((int)tab);
 
     /// <summary>Selects a tab as its button would.</summary>
-    public void SetTab(int index)
-    {
-        var toggles = SceneObject.GetBehavioursInChildren<UIToggle>(true).Where(t => t.Group == TabGroup).ToList();
-        if (index >= 0 && index < toggles.Count && toggles[index].Value)
-            OnTabChange(index);
-        else if (index >= 0 && index < toggles.Count)
-            toggles[index].Set(true);
-        else
-            OnTabChange(index);
-    }
+    public void SetTab(int index) => FriendScreens.SelectTab(SceneObject, TabGroup, index, OnTabChange);
 
     public T? GetTab<T>()
         where T : UIFriendViewBase => _tabViews.OfType<T>().FirstOrDefault();

@@ -104,9 +104,12 @@ public sealed class UIPopUp_FriendGroupInfo : UIPopupWindow<UIPopUp_FriendGroupI
             idx,
             reply =>
             {
-                Network.Friend.Receive.OnExitFriendGroup(reply);
-                ChattingSystem.Instance.RemoveChattingGroupInfo(idx);
-                SimpleMessageWindow.SetMsg(done, GameLobbyManager.ToastSeconds);
+                // A refusal is told by the network layer from its code; the group stays in the chat then.
+                if (Network.Friend.Receive.IsOk(reply))
+                {
+                    ChattingSystem.Instance.RemoveChattingGroupInfo(idx);
+                    SimpleMessageWindow.SetMsg(done, GameLobbyManager.ToastSeconds);
+                }
                 FriendScreens.OpenFriendTab?.GetChild<UIGameFriend_FriendGroup>()?.RefreshWindow();
                 if (this != null)
                     Quit();

@@ -27,6 +27,13 @@ public sealed class Social_RequestFriendItem(NetStarPlayer info) : SocialPlayerR
     }
 }
 
+/// <summary>A received request kept as a friend record, in the requests page of the friend root.</summary>
+public sealed class Social_FollowerItem(NetFriend info) : SocialPlayerRow<NetFriend>(info)
+{
+    protected override void Show(UIFriendItem item, FriendUIParam param) =>
+        item.SetInfo<FriendItem_RequestFriend>(param);
+}
+
 /// <summary>A friend of the platform account.</summary>
 public sealed class Social_SNSFriendItem(NetSnsFriend info) : SocialPlayerRow<NetSnsFriend>(info)
 {

@@ -181,6 +181,27 @@ public abstract class UIFriendViewBase : UIBaseWindow
         Fill(rows, true);
     }
 
+    /// <summary>
+    /// The reply of a page: stored into the manager's list, then, while the view is still shown, the server's total
+    /// under <paramref name="totalKey"/>, the rows the list now makes and the count they give.
+    /// </summary>
+    protected Action<System.Text.Json.Nodes.JsonObject> PageReply(
+        Action<System.Text.Json.Nodes.JsonObject> store,
+        Func<List<IScrollSet>> rows,
+        bool isSort,
+        Action<int>? counted = null,
+        string totalKey = "count"
+    ) =>
+        reply =>
+        {
+            store(reply);
+            if (!IsShown)
+                return;
+            _scrollCount = NetUtil.GetInt32Value(reply, totalKey);
+            Fill(rows(), isSort);
+            counted?.Invoke(_scrollCount);
+        };
+
     /// <summary>Takes the rows of a reply: sorted when asked, then shown.</summary>
     protected void Fill(List<IScrollSet> rows, bool isSort)
     {

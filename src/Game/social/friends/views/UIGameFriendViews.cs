@@ -8,6 +8,28 @@ using VX.Net;
 
 namespace Velmorak.Social;
 
+/// <summary>The rows each view makes of the manager's lists.</summary>
+internal static class FriendRows
+{
+    public static List<IScrollSet> Friends()
+    {
+        FriendManager.Instance.GetMyFriendList(out var rows);
+        return rows;
+    }
+
+    public static List<IScrollSet> Fans()
+    {
+        FriendManager.Instance.GetMyFanList(out var rows);
+        return rows;
+    }
+
+    public static List<IScrollSet> Stars()
+    {
+        FriendManager.Instance.GetMyInterestList(out var rows);
+        return rows;
+    }
+}
+
 /// <summary>The shared "{0} / {1}" of the views' counts.</summary>
 internal static class ViewCounts
 {
@@ -37,16 +59,7 @@ public sealed class UIGameFriend_MyFriend : UIFriendViewBase
         Network.Friend.Send.GetMyFriendList(
             offset,
             FriendManager.RequestCount,
-            reply =>
-            {
-                Network.Friend.Receive.OnMyFriends(reply);
-                if (!IsShown)
-                    return;
-                _scrollCount = NetUtil.GetInt32Value(reply, "count");
-                FriendManager.Instance.GetMyFriendList(out var rows);
-                Fill(rows, isSort);
-                RefreshFriendCount(_scrollCount);
-            }
+            PageReply(Network.Friend.Receive.OnMyFriends, FriendRows.Friends, isSort, RefreshFriendCount)
         );
 
     public void RefreshFriendCount(int count) =>
@@ -65,16 +78,7 @@ public sealed class UIGameFriend_RequestFriend : UIFriendViewBase
         Network.Friend.Send.GetRequestFriends(
             offset,
             FriendManager.RequestCount,
-            reply =>
-            {
-                Network.Friend.Receive.OnGetRequestFriends(reply);
-                if (!IsShown)
-                    return;
-                _scrollCount = NetUtil.GetInt32Value(reply, "count");
-                FriendManager.Instance.GetMyFanList(out var rows);
-                Fill(rows, isSort);
-                RefreshFriendCount(_scrollCount);
-            }
+            PageReply(Network.Friend.Receive.OnGetRequestFriends, FriendRows.Fans, isSort, RefreshFriendCount)
         );
 
     public void RefreshFriendCount(int count) =>
@@ -97,15 +101,12 @@ public sealed class UIGameFriend_SNSFriend : UIFriendViewBase
         Network.Friend.Send.SnsFriendList(
             offset,
             FriendManager.RequestCount,
-            reply =>
-            {
-                Network.Friend.Receive.OnListSnsFriends(reply);
-                if (!IsShown)
-                    return;
-                _scrollCount = NetUtil.GetInt32Value(reply, "count");
-                Fill(FriendManager.Instance.GetNetFacebookFriendList(), isSort);
-                RefreshFriendCount(_scrollCount);
-            }
+            PageReply(
+                Network.Friend.Receive.OnListSnsFriends,
+                FriendManager.Instance.GetNetFacebookFriendList,
+                isSort,
+                RefreshFriendCount
+            )
         );
 
     public void RefreshFriendCount(int count) =>

@@ -6,9 +6,9 @@ using Velmorak.UI;
 namespace Velmorak.Social;
 
 /// <summary>
-/// The own birthday and gender, each with a switch that hides it from other players. It holds no state beyond
-/// one opening: showing copies the own values, the pickers and switches change only the window, and closing
-/// sends what changed, once.
+/// The own birthday, gender and nation, the first two each with a switch that hides it from other players; the
+/// star sign of the chosen birthday shows beside it. It holds no state beyond one opening: showing copies the
+/// own values, the pickers and switches change only the window, and closing sends what changed, once.
 /// </summary>
 public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallerySample
 {
@@ -25,6 +25,7 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
     public const int DefaultYearIndex = 100;
     public const int GenderHidden = 2;
     public const int ChangeCompleteString = 607;
+    public const int PrivateString = 20075;
     public const float ToastSeconds = 2.5f;
     private const int BirthTextLength = 8;
 
@@ -55,6 +56,12 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
     [Bound]
     private UILabel _lbDay = null!;
 
+    [Bound(Optional = true)]
+    private UILabel? _lbStarSign;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbNation;
+
     private GenderType _genderType;
     private int _yearIndex = DefaultYearIndex;
     private int _monthIndex;
@@ -62,6 +69,8 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
     private int _dayCount = LongestMonth;
     private int _caching_birth;
     private int _caching_gender;
+    private string _caching_country = string.Empty;
+    private string _country = string.Empty;
     private bool _loading;
 
     public int Year => FirstYear + _yearIndex;
@@ -81,6 +90,13 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
     public bool IsGenderShown => _genterToggle.Value;
 
     public GenderType Gender => _genderType;
+
+    /// <summary>The two-letter code of the nation chosen; empty for none.</summary>
+    public string Country => _country;
+
+    public string StarSignText => _lbStarSign?.Text ?? string.Empty;
+
+    public string NationText => _lbNation?.Text ?? string.Empty;
 
     public static int GetYear(int index) => FirstYear + index;
 
@@ -105,6 +121,9 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
         var own = ProfileManager.Instance.MyProfile;
         _caching_birth = own.birth;
         _caching_gender = own.gender;
+        _caching_country = string.IsNullOrEmpty(own.country) ? ProfileManager.Instance.CountryCode : own.country;
+        _country = _caching_country;
+        ShowNation();
         var text = own.birth.ToString(CultureInfo.InvariantCulture);
         if (text.Length == BirthTextLength)
         {
@@ -194,9 +213,47 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
         _lbYear.Text = YearIndexToString(_yearIndex);
         _lbMonth.Text = Month.ToString(CultureInfo.InvariantCulture);
         _lbDay.Text = Day.ToString(CultureInfo.InvariantCulture);
+        ShowStarSign();
     }
 
-    public void OnBTNBirthToggle() => _brith_disable.SetActive(!_birthToggle.Value);
+    public void OnBTNBirthToggle()
+    {
+        _brith_disable.SetActive(!_birthToggle.Value);
+        ShowStarSign();
+    }
+
+    // The star sign follows the date chosen; a hidden birthday tells none.
+    private void ShowStarSign()
+    {
+        if (_lbStarSign != null)
+            _lbStarSign.Text = _birthToggle.Value ? ProfileManager.GetConstellation(ChosenBirth) : string.Empty;
+    }
+
+    /// <summary>The nation button: the picker opens on the chosen nation and hands back the one picked when it closes.</summary>
+    public void OnClickNation()
+    {
+        if (NationSelectWindow.Instance is not { } picker)
+            return;
+        picker.Select(_country);
+        picker.OpenPanelSort(this);
+        picker.Open();
+        picker.SetQuitCallBack(() => OnNationPicked(picker.SelectedNationCode));
+    }
+
+    public void OnNationPicked(string? code)
+    {
+        if (!string.IsNullOrEmpty(code))
+            _country = code;
+        ShowNation();
+    }
+
+    private void ShowNation()
+    {
+        if (_lbNation != null)
+            _lbNation.Text = string.IsNullOrEmpty(_country)
+                ? GameStrings.Get(PrivateString)
+                : ProfileManager.GetNationName(_country);
+    }
 
     public void OnBtnGenderToggle()
     {
@@ -255,16 +312,17 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
     {
         var birth = ChosenBirth;
         var gender = ChosenGender;
-        if (birth == _caching_birth && gender == _caching_gender)
+        if (birth == _caching_birth && gender == _caching_gender && _country == _caching_country)
             return;
         // Shown again before the reply, the window starts from what was just sent.
         _caching_birth = birth;
         _caching_gender = gender;
+        _caching_country = _country;
         var own = ProfileManager.Instance.MyProfile;
         var answers = new Network.Profile.ProfileAnswers(
-            own.star_sign,
+            ProfileManager.GetConstellationNumber(birth),
             birth,
-            ProfileManager.Instance.CountryCode,
+            _country,
             own.greeting ?? string.Empty,
             own.hobby ?? string.Empty,
             own.city ?? string.Empty,

@@ -43,6 +43,7 @@ public sealed partial class ProfileManager
         manager.CachingProfile.total_visitor = total;
         manager.CachingProfile.boolVisitHeart = visitHeart;
         manager.CachingProfile.communityPictureLimit = pictureLimit;
+        manager.FollowsCachingProfile = data.ContainsKey("isFollowing") && NetUtil.GetBoolValue(data, "isFollowing");
         if (mine)
         {
             manager.MyProfile.today_visitor = today;
@@ -73,28 +74,41 @@ public sealed partial class ProfileManager
         ReadRecords(ref profile, owner);
     }
 
-    // The records a profile's battle page shows: the games of each mode, the ladder points and the runs of wins.
+    // What a profile's pages show beyond the short profile, when the server tells it: the answers any visitor
+    // reads, the games of each mode, the ladder points and the runs of wins.
     private static void ReadRecords(ref NetPlayerProfile profile, JsonObject owner)
     {
         if (owner["winLose"] is JsonArray records)
             profile.winLose = ProfileManager.Records<NetPlayerWinLose>(records);
-        if (owner.ContainsKey("scoreRealtime"))
-            profile.score_realtime = NetUtil.GetInt32Value(owner, "scoreRealtime");
-        if (owner.ContainsKey("scoreSignature"))
-            profile.score_signature = NetUtil.GetInt32Value(owner, "scoreSignature");
-        if (owner.ContainsKey("scoreSurvival"))
-            profile.score_survival = NetUtil.GetInt32Value(owner, "scoreSurvival");
-        if (owner.ContainsKey("scoreSurvivalTeam"))
-            profile.score_survival_team = NetUtil.GetInt32Value(owner, "scoreSurvivalTeam");
-        if (owner.ContainsKey("winStreakRealtime"))
-            profile.win_streak_realtime = NetUtil.GetInt32Value(owner, "winStreakRealtime");
-        if (owner.ContainsKey("winStreakClassic"))
-            profile.win_streak_classic = NetUtil.GetInt32Value(owner, "winStreakClassic");
+        Told(owner, "scoreRealtime", ref profile.score_realtime);
+        Told(owner, "scoreSignature", ref profile.score_signature);
+        Told(owner, "scoreSurvival", ref profile.score_survival);
+        Told(owner, "scoreSurvivalTeam", ref profile.score_survival_team);
+        Told(owner, "winStreakRealtime", ref profile.win_streak_realtime);
+        Told(owner, "winStreakClassic", ref profile.win_streak_classic);
+        Told(owner, "starSign", ref profile.star_sign);
+        Told(owner, "totalFollowers", ref profile.total_followers);
+        Told(owner, "country", ref profile.country);
+        Told(owner, "hobby", ref profile.hobby);
+        Told(owner, "city", ref profile.city);
         if (owner.ContainsKey("headCharacterAttrIdx"))
             profile.headCharacterInfo = new NetCharacterInfo
             {
                 attr_character_idx = NetUtil.GetInt32Value(owner, "headCharacterAttrIdx"),
             };
+    }
+
+    // A field the reply leaves out keeps what the profile held.
+    private static void Told(JsonObject owner, string key, ref int field)
+    {
+        if (owner.ContainsKey(key))
+            field = NetUtil.GetInt32Value(owner, key);
+    }
+
+    private static void Told(JsonObject owner, string key, ref string? field)
+    {
+        if (owner.ContainsKey(key))
+            field = NetUtil.GetStringValue(owner, key);
     }
 
     private static void ReadCommunity(ref NetPlayerProfile profile, JsonObject community)
@@ -218,8 +232,8 @@ public sealed partial class ProfileManager
         }
         var manager = Instance;
         manager.ItemInfos.Clear();
-        manager.ItemInfos.AddRange(ProfileManager.Records<NetItemInfo>(data["profileItems"]));
-        manager.CharacterInfos = ProfileManager.Records<NetCharacterInfo>(data["profileCharacters"]);
+        manager.ItemInfos.AddRange(ProfileManager.Records<ProfileItemInfo>(data["profileItems"]));
+        manager.CharacterInfos = ProfileManager.Records<ProfileCharacterInfo>(data["profileCharacters"]);
     }
 
     /// <summary>The "showProfile" record: the six fields it tells replace those of the own profile's copy.</summary>
@@ -265,10 +279,6 @@ public sealed partial class ProfileManager
         profile.greeting = outer.ContainsKey("message")
             ? NetUtil.GetStringValue(outer, "message")
             : NetUtil.GetStringValue(inner, "greeting");
-        profile.hobby = NetUtil.GetStringValue(inner, "hobby");
-        profile.city = NetUtil.GetStringValue(inner, "city");
-        profile.country = NetUtil.GetStringValue(inner, "country");
-        profile.star_sign = NetUtil.GetInt32Value(inner, "starSign");
         return profile;
     }
 

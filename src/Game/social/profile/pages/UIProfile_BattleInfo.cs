@@ -1,15 +1,19 @@
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 using VX.Net;
 
 namespace Velmorak.Social;
 
 /// <summary>
-/// The profile's record page: the real-time and classic turn ladders of the player on display (points, rank,
+/// The profile's record page: whose records they are (the shared header), the real-time and classic turn ladders of the player on display (points, rank,
 /// wins, the run of wins and the whole record), and the latest competition.
 /// </summary>
-public sealed class UIProfile_BattleInfo : UIBaseWindow
+public sealed class UIProfile_BattleInfo : UIBaseWindow, IGallerySample
 {
+    [Bound]
+    private UIProfile_Common _common = null!;
+
     [Bound]
     private UIProfile_BattleInfoItem _realTime = null!;
 
@@ -19,7 +23,14 @@ public sealed class UIProfile_BattleInfo : UIBaseWindow
     [Bound]
     private UIProfile_TournermentRecord _tournermentRecordItem = null!;
 
+    [Bound]
+    private UIProfile_BattleInfoDetail _detail = null!;
+
     private long _cachingUID;
+
+    public UIProfile_BattleInfoDetail? Detail => _detail;
+
+    public UIProfile_Common Common => _common;
 
     public UIProfile_BattleInfoItem RealTime => _realTime;
 
@@ -28,6 +39,7 @@ public sealed class UIProfile_BattleInfo : UIBaseWindow
     protected override void OnShow()
     {
         base.OnShow();
+        _detail.OnClick();
         Refresh();
     }
 
@@ -35,6 +47,7 @@ public sealed class UIProfile_BattleInfo : UIBaseWindow
     public void Refresh()
     {
         var profile = ProfileManager.Instance.CachingProfile;
+        _common.Refresh();
         _realTime.Refresh(
             Entry(profile, ArenaMode.RealMode, profile.win_streak_realtime),
             GetWinLoseInfo(profile, ArenaMode.RealMode)
@@ -58,6 +71,13 @@ public sealed class UIProfile_BattleInfo : UIBaseWindow
     {
         var record = GetWinLoseInfo(profile, mode);
         return new SeasonRankInfo(profile.uid, mode, record.score, record.win, record.rank, streak);
+    }
+
+    /// <summary>The gallery's picture of the page alone: another player's profile on display.</summary>
+    public void FillSample()
+    {
+        ProfileSamples.FillOther();
+        Refresh();
     }
 }
 

@@ -81,24 +81,34 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
                 : Format(GameStrings.GetOr(NoRankString, NoRankText), info.Rank, info.Win);
         _lbl_rank.SceneObject.SetActive(info.Rank >= 0);
         _lbl_arenaScore.Text = info.ArenaScore.ToString(CultureInfo.InvariantCulture);
-        _lbl_arenaName.Text = GameStrings.Get(info.Mode == ArenaMode.RealMode ? RealTimeNameString : ClassicNameString);
+        _lbl_arenaName.Text = ModeName(info.Mode);
         _lbl_winStreak.Text = Format(GameStrings.GetOr(StreakString, StreakText), info.WinStreak);
         _lbl_winStreak.SceneObject.SetActive(info.WinStreak >= 0);
         _spr_arenaNameBG.Color = NameColor(info.Mode);
-        var draws = record.total - record.lose - record.win;
         _lbl_record.Text = Format(
             GameStrings.GetOr(RecordFormatString, RecordFormatText),
             record.win,
             record.lose,
-            draws
+            UIProfile_BattleInfoDetail.Draws(record)
         );
-        _lbl_winRate.Text = string.Format(CultureInfo.InvariantCulture, RateFormat, WinRate(record));
+        _lbl_winRate.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            RateFormat,
+            UIProfile_BattleInfoDetail.WinRate(record)
+        );
         AskPreviousSeason();
     }
 
-    /// <summary>Games won of those played, in per cent; 0 before the first game.</summary>
-    public static float WinRate(NetPlayerWinLose record) =>
-        record.total == 0 ? 0f : (float)record.win / record.total * 100f;
+    /// <summary>The ladder's name, as the lobby's mode menu names it.</summary>
+    public static string ModeName(ArenaMode mode) =>
+        GameStrings.Get(mode == ArenaMode.RealMode ? RealTimeNameString : ClassicNameString);
+
+    /// <summary>The record strip's touch: the ladder's whole record over the entry.</summary>
+    public void OnClickBattleInfo()
+    {
+        if (SceneObject.GetBehaviourInParent<UIProfile_BattleInfo>() is { } page && page.Detail is { } detail)
+            detail.Show(this);
+    }
 
     public static SKColor NameColor(ArenaMode mode) =>
         mode switch

@@ -11,7 +11,7 @@ namespace Velmorak.Social;
 /// players met. Another player's home offers today's visit heart; the own home offers the comment and the paid
 /// nickname change.
 /// </summary>
-public sealed class UIProfile_Home : UIBaseWindow
+public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
 {
     public const int AgeFormatString = 2301010;
     public const string AgeFormatText = "{0}세";
@@ -242,5 +242,12 @@ public sealed class UIProfile_Home : UIBaseWindow
     {
         if (ProfileManager.Instance.IsMine)
             UIPopupWindow<CommunityLevelInfoWindow>.Instance?.Open();
+    }
+
+    /// <summary>The gallery's picture of the page alone: another player's profile on display.</summary>
+    public void FillSample()
+    {
+        ProfileSamples.FillOther();
+        RefreshWindow();
     }
 }

@@ -9,9 +9,10 @@ namespace Velmorak.Social;
 
 /// <summary>
 /// The profile's main card: level, nickname, number, clan, nation, age, star sign, gender, hobby, city and the
-/// comment. The owner edits hobby, city and comment in place; another player's card offers a friend request.
+/// comment. The owner edits hobby, city and comment in place; the relations block below the name holds the friendship and
+/// the hearts.
 /// </summary>
-public sealed class UIProfile_Main : UIBaseWindow
+public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
 {
     public const float ProfileRefreshCooltime = 5f;
     public const int NoClanString = 1000;
@@ -30,8 +31,6 @@ public sealed class UIProfile_Main : UIBaseWindow
     public const string TooSoonText = "잠시 후에 다시 시도해주세요.";
     public const int SlangString = 91074;
     public const string SlangText = "사용할 수 없는 단어가 포함되어 있습니다.";
-    public const int FriendSentFormatString = 20151;
-    public const string FriendSentFormatText = "{0}님에게 친구 요청을 보냈습니다.";
     public const int QuestionTitleString = 100070;
 
     [Bound]
@@ -79,8 +78,9 @@ public sealed class UIProfile_Main : UIBaseWindow
     [Bound]
     private SceneObject _spr_woman = null!;
 
+    /// <summary>The relations block: fans, hearts and, on another player's card, the friendship.</summary>
     [Bound]
-    private SceneObject _request_friend = null!;
+    private UIProfile_MainProfile _mainProfile = null!;
 
     [Bound]
     private SceneObject[] _mine_gobjs = [];
@@ -94,7 +94,7 @@ public sealed class UIProfile_Main : UIBaseWindow
 
     public string CommentText => _lbl_comment.Text;
 
-    public bool IsFriendRequestShown => _request_friend.ActiveSelf;
+    public UIProfile_MainProfile MainProfile => _mainProfile;
 
     public bool IsRefresh => _isRefresh;
 
@@ -129,7 +129,7 @@ public sealed class UIProfile_Main : UIBaseWindow
             : profile.city;
         _spr_man.SetActive(profile.gender == 0);
         _spr_woman.SetActive(profile.gender == 1);
-        _request_friend.SetActive(!mine && !FriendManager.Instance.IsMyFriend(profile.uid));
+        _mainProfile.RefreshWindow();
         var comment =
             !string.IsNullOrEmpty(profile.greeting) ? profile.greeting
             : mine ? GameStrings.GetOr(OwnEmptyCommentString, OwnEmptyCommentText)
@@ -246,29 +246,11 @@ public sealed class UIProfile_Main : UIBaseWindow
         _isRefresh = true;
     }
 
-    public void OnClickBtnFriendInvite()
+    /// <summary>The gallery's picture of the page alone: another player's profile on display.</summary>
+    public void FillSample()
     {
-        var profile = ProfileManager.Instance.CachingProfile;
-        var name = profile.name ?? string.Empty;
-        ProfileManager.RequestFriend(
-            profile.uid,
-            GameStrings.GetOr(ProfileManager.FriendRequestMessageString, ProfileManager.FriendRequestMessageText),
-            reply =>
-            {
-                if (NetUtil.GetInt32Value(reply, "code") != 1)
-                    return;
-                SimpleMessageWindow.SetMsg(
-                    string.Format(
-                        CultureInfo.InvariantCulture,
-                        GameStrings.GetOr(FriendSentFormatString, FriendSentFormatText),
-                        name
-                    ),
-                    ProfileManager.ToastSeconds
-                );
-                if (this != null)
-                    _request_friend.SetActive(false);
-            }
-        );
+        ProfileSamples.FillOther();
+        Refresh();
     }
 }
 

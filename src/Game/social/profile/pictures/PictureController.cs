@@ -11,7 +11,7 @@ namespace Velmorak.Social;
 /// picture kept apart, and a placeholder for each gender. Only web addresses are fetched, and a download that
 /// does not finish in <see cref="FetchTimeout"/> fails like any other.
 /// </summary>
-public sealed class PictureController : MonoSingleton<PictureController>
+public sealed partial class PictureController : MonoSingleton<PictureController>
 {
     public const int RequestCount = 5;
     public const int CachedCount = 30;
@@ -99,10 +99,18 @@ public sealed class PictureController : MonoSingleton<PictureController>
     public void ClearPictures() => _pictures.Clear();
 
     /// <summary>Releases the pictures kept from earlier fetches; the next look-up fetches again.</summary>
-    public void ClearSavePictures() => _pictures.Clear();
+    public void ClearSavePictures()
+    {
+        _pictures.Clear();
+        _cachedSavePictures.Clear();
+    }
 
     /// <summary>Releases every cached picture of other players.</summary>
-    public void ClearAll() => _pictures.Clear();
+    public void ClearAll()
+    {
+        _pictures.Clear();
+        _cachedSavePictures.Clear();
+    }
 
     public void RemovePicture(string key) => _pictures.Remove(key);
 

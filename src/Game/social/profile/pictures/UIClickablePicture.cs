@@ -29,12 +29,22 @@ public sealed class UIClickablePicture : Behaviour
 
     public InfoButtonType Option => _option;
 
-    /// <summary>A click opens the player's profile: there is a player and the option allows it.</summary>
-    public bool OpensProfile => UID != 0 && _option.HasFlag(InfoButtonType.Profile);
+    private bool _enableProfileWindow;
+
+    /// <summary>A click opens the player's profile: there is a player, the owner left the card on and the option allows it.</summary>
+    public bool OpensProfile => UID != 0 && _enableProfileWindow && _option.HasFlag(InfoButtonType.Profile);
 
     public void SetURL(string? url) => URL = url ?? string.Empty;
 
-    public void SetUID(long uid) => UID = uid;
+    /// <summary>The player shown; naming one lets a tap open the player's card.</summary>
+    public void SetUID(long uid)
+    {
+        UID = uid;
+        _enableProfileWindow = true;
+    }
+
+    /// <summary>For an owner that shows a player but wants no card on a tap.</summary>
+    public void SetDisableProfileWindow() => _enableProfileWindow = false;
 
     public void SetOption(InfoButtonType option) => _option = option;
 

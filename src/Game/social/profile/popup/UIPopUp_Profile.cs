@@ -11,7 +11,7 @@ namespace Velmorak.Social;
 /// <summary>
 /// Any player's small profile card, opened over what the player tapped: picture, level, name and number,
 /// gender, age, nation, clan and comment, with the actions that fit: a friend request, accepting or refusing
-/// one, ending a friendship, a report, and the way to the full profile.
+/// one, ending a friendship, a heart, a whisper, a report, and the way to the full profile.
 /// </summary>
 public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySample
 {
@@ -73,6 +73,12 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
 
     [Bound]
     private SceneObject _btn_mini_homepage = null!;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btn_heart;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btn_whisper;
 
     [Bound(Optional = true)]
     private UISprite? _portrait;
@@ -137,6 +143,10 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     {
         var mine = PlayerManager.Instance.IsMyPlayer(_profile.uid);
         _btn_report.SetActive(!mine);
+        if (_btn_heart != null)
+            _btn_heart.SetActive(!mine);
+        if (_btn_whisper != null)
+            _btn_whisper.SetActive(!mine && FriendActions.CanWhisper);
         _spr_man.SetActive(_profile.gender == 0);
         _spr_woman.SetActive(_profile.gender == 1);
         _spr_blind.SetActive(_profile.gender == 2);
@@ -266,6 +276,28 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
                     }
                 )
         );
+    }
+
+    /// <summary>A heart to the player; the server counts it, and refuses a second one on the same day.</summary>
+    public void OnClickGiveHeart()
+    {
+        if (_profile.uid != 0 && !PlayerManager.Instance.IsMyPlayer(_profile.uid))
+            HeartActions.GiveHeart(_profile.uid);
+    }
+
+    /// <summary>The lobby chat opens on whispers to the player; the card and the profile behind it give way.</summary>
+    public void OnClickSendWhisper()
+    {
+        if (FriendActions.Whisper(_profile.uid, _profile.name ?? string.Empty) is null)
+            return;
+        if (
+            UIPopupWindow<UIProfile>.IsInstance()
+            && UIPopupWindow<UIProfile>.Instance is { } open
+            && open.IsOpen(false)
+        )
+            open.Quit();
+        if (this != null)
+            Quit();
     }
 
     public void OnClickBtnReport()

@@ -124,7 +124,7 @@ public sealed class UISimpleProfile : Behaviour
         _lb_arenaScore.Text = BestArena(playerInfo).Score.ToString(ScoreFormat, CultureInfo.InvariantCulture);
 
     // The units' portraits lie in their own atlas, which the card rows do not name.
-    private static void PortraitOf(UISprite sprite, int attrCharacterIdx)
+    internal static void PortraitOf(UISprite sprite, int attrCharacterIdx)
     {
         if (UIAtlasManager.GetAtlas(UnitsAtlas) is { } units)
             sprite.Atlas = units;

@@ -18,6 +18,9 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
         BattileInfo = 1,
         Community = 2,
         Replay = 3,
+
+        /// <summary>The player's head unit, units and items.</summary>
+        Cards = 4,
     }
 
     public const int TabGroup = 2311;
@@ -32,6 +35,9 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     private UIProfile_Home _pageHome = null!;
 
     [Bound]
+    private UIProfile_Cards _pageCards = null!;
+
+    [Bound]
     private UIToggle _tabMain = null!;
 
     [Bound]
@@ -39,6 +45,9 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
 
     [Bound]
     private UIToggle _tabCommunity = null!;
+
+    [Bound]
+    private UIToggle _tabCards = null!;
 
     [Bound(Optional = true)]
     private UIPanel? _panel;
@@ -54,9 +63,19 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
 
     public UIProfile_Main? Main => _pageMain;
 
+    public UIProfile_MainProfile? MainProfile => _pageMain.MainProfile;
+
     public UIProfile_BattleInfo? BattleInfo => _pageBattle;
 
     public UIProfile_Home? Home => _pageHome;
+
+    public UIProfile_Cards? Cards => _pageCards;
+
+    public UIProfile_UnitInfo? UnitInfo => _pageCards.UnitInfo;
+
+    public UIProfile_ItemInfo? ItemInfo => _pageCards.ItemInfo;
+
+    public UIProfile_CharacterInfo? CharacterInfo => _pageCards.CharacterInfo;
 
     public Type_Tab SelectedTab => _prevSelectTab;
 
@@ -80,7 +99,9 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     public void SetStartTab(Type_Tab type, int startIndex)
     {
         _ = startIndex;
-        ToggleOf(type)?.Set(true, notify: false);
+        // Set quietly, the group does not switch the others off by itself.
+        foreach (var tab in (Type_Tab[])[Type_Tab.Main, Type_Tab.BattileInfo, Type_Tab.Community, Type_Tab.Cards])
+            ToggleOf(tab)?.Set(tab == type, notify: false);
         Show(type);
     }
 
@@ -98,15 +119,24 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
         _pageMain.Refresh();
         _pageBattle.Refresh();
         _pageHome.RefreshWindow();
+        _pageCards.Refresh();
     }
 
     public override void RefreshWindow() => Refresh();
+
+    // Closed, the card lists build again when the next profile shows them.
+    protected override void OnHide()
+    {
+        _pageCards.SetInit();
+        base.OnHide();
+    }
 
     private void Show(Type_Tab type)
     {
         _pageMain.SceneObject.SetActive(type == Type_Tab.Main);
         _pageBattle.SceneObject.SetActive(type == Type_Tab.BattileInfo);
         _pageHome.SceneObject.SetActive(type == Type_Tab.Community);
+        _pageCards.SceneObject.SetActive(type == Type_Tab.Cards);
         if (type == _prevSelectTab && TabObserver.State == type)
             return;
         _prevSelectTab = type;
@@ -119,6 +149,7 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
             Type_Tab.Main => _tabMain,
             Type_Tab.BattileInfo => _tabBattle,
             Type_Tab.Community => _tabCommunity,
+            Type_Tab.Cards => _tabCards,
             _ => null,
         };
 
@@ -126,6 +157,7 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     {
         ProfileSamples.FillOther();
         Refresh();
+        ProfileSamples.FillCards();
         SetStartTab(Type_Tab.Community, 0);
     }
 }

@@ -96,6 +96,41 @@ public abstract class UIBaseWindow : Behaviour, IWindow
             _windowLoading.SetActive(false);
     }
 
+    /// <summary>
+    /// Lifts this window's panels above every panel of <paramref name="below"/>, keeping their order among
+    /// themselves, so that a window opened from another window draws and takes touches over all of it (its
+    /// nested panels too), not only over its frame.
+    /// </summary>
+    public void LayerAbove(UIBaseWindow? below)
+    {
+        if (below == null || below == this)
+            return;
+        var mine = SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: true);
+        var theirs = below.SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: true);
+        if (mine.Count == 0 || theirs.Count == 0)
+            return;
+        var top = theirs[0];
+        foreach (var panel in theirs)
+        {
+            var layer = Velmorak.Engine.Graphics.SortingLayers.IndexOf(panel.SortingLayerName);
+            var topLayer = Velmorak.Engine.Graphics.SortingLayers.IndexOf(top.SortingLayerName);
+            if (
+                layer > topLayer
+                || (layer == topLayer && panel.SortingOrder > top.SortingOrder)
+                || (layer == topLayer && panel.SortingOrder == top.SortingOrder && panel.Depth > top.Depth)
+            )
+                top = panel;
+        }
+        var lowest = mine.Min(p => p.Depth);
+        var lift = Math.Max(0, top.Depth + 1 - lowest);
+        foreach (var panel in mine)
+        {
+            panel.SortingLayerName = top.SortingLayerName;
+            panel.SortingOrder = top.SortingOrder;
+            panel.Depth += lift;
+        }
+    }
+
     private void PlayPopTween()
     {
         if (_tweenPopup == null)

@@ -40,7 +40,7 @@ public sealed partial class UIController
             var card = CardManager.Instance.GetCardInfo(info.attr_character_idx);
             if (skill is null || row is null || card is null)
                 return;
-            var levelUp = CardManager.Instance.GetCardLevelUpInfo((int)row.Grade, info.level, card.RearRank);
+            var levelUp = CardManager.Instance.GetCardLevelUpInfo((int)row.Grade, card.RearRank, info.level);
             if (levelUp is null)
                 return;
             var otherScript = k < other.Length ? SkillManager.FindSkillInfo(other[k])?.Script : null;

@@ -289,6 +289,12 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         }
     }
 
+    /// <summary>
+    /// While a cube opening is shown, the back key presses its open-all button when that is shown, else its skip
+    /// button; true when the key was used so.
+    /// </summary>
+    public static bool IsCubeBack() => UIBackKeyContext.PressCubeOpening();
+
     /// <summary>The back key: unwinds the floating windows from the top, then asks to quit where that makes sense.</summary>
     public void OnBackKey()
     {
@@ -297,7 +303,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
             OpenQuitPopup();
             return;
         }
-        var used = UIBackKeyContext.PressCubeOpening();
+        var used = IsCubeBack();
         if (UIBackKeyContext.IsLobbyScene())
         {
             if (used)

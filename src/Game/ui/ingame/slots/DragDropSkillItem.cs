@@ -241,17 +241,18 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
                 continue;
             }
             ShowRing(1f);
+            // A skill without tooltip lines shows no bubble: an empty one over the finger would say nothing.
             var tooltip = ToolTip;
-            if (tooltip != null)
-            {
-                tooltip.SetToolTip(
+            if (
+                tooltip != null
+                && tooltip.SetToolTip(
                     _skillInfo.ToolTip1,
                     _skillInfo.ToolTip2,
                     _skillInfo.ToolTip3,
                     _skillInfo.SkillLevel
-                );
+                )
+            )
                 tooltip.SetDisplay(true);
-            }
             yield break;
         }
     }

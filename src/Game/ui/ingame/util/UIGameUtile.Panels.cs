@@ -86,8 +86,9 @@ public static partial class UIGameUtile
     public static bool IsInterval(int min, int max, float value) => min <= value && value <= max;
 
     /// <summary>
-    /// The age from an eight-digit birth date (year, month, day). The Korean count adds the year of birth
-    /// once this year's birthday has come. A text of another length gives 0.
+    /// The age from an eight-digit birth date (year, month, day). Without the birthday count it is the
+    /// difference of the years; with it, the whole years lived: one less until this year's birthday has come.
+    /// A text of another length gives 0.
     /// </summary>
     public static int GetAgeByBirth(string? birthDay, bool koreanAgeType) =>
         GetAgeByBirth(birthDay, koreanAgeType, DateTime.Now);
@@ -103,11 +104,8 @@ public static partial class UIGameUtile
             return age;
         var month = int.Parse(birthDay.AsSpan(4, 2), CultureInfo.InvariantCulture);
         var day = int.Parse(birthDay.AsSpan(6, 2), CultureInfo.InvariantCulture);
-        if (month < today.Month)
-            return age + 1;
-        if (month > today.Month)
-            return age;
-        return day <= today.Day ? age + 1 : age;
+        var birthdayCome = month < today.Month || (month == today.Month && day <= today.Day);
+        return birthdayCome ? age : age - 1;
     }
 
     /// <summary>

@@ -51,6 +51,9 @@ public sealed class UIGameResultSurvivalResult : Behaviour
 
     public bool SoulStoneShown => _objSoulStoneEffect.ActiveSelf;
 
+    /// <summary>Whether the winner's pedestal or the winning team's row shows.</summary>
+    public bool IsPlaceShown => _objCharacterFreeForAll.ActiveSelf || _teamCharacterSlotGrid.SceneObject.ActiveSelf;
+
     public void Initialize(BattleResult battleResult, Action closeButtonDelegate)
     {
         SurvivalResultRules.PlayEffect(FixedSoundNames_System.sys_result_my_ranking);
@@ -60,6 +63,10 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         _teamCharacterSlots = [];
         _closeButtonDelegate = closeButtonDelegate;
         _battleResult = battleResult;
+        // Neither the pedestal nor the team's row shows before its units stand on it: an empty pedestal
+        // under the banner would name nobody.
+        _objCharacterFreeForAll.SetActive(false);
+        _teamCharacterSlotGrid.SceneObject.SetActive(false);
         // The window is made under the hidden result parent, which shows only when the end steps begin: the
         // placing waits on the shared runner, which runs whether this panel shows yet or not.
         CoroutineManager.Instance.Play(PlaceTask, PlaceLater());

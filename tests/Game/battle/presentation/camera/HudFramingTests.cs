@@ -73,18 +73,17 @@ public sealed class HudFramingTests
     [InlineData(1280, 720)]
     public void An_overview_that_ends_before_the_HUD_shows_settles_clear_of_it_once_it_does(int width, int height)
     {
-        using var world = new BattleScreenWorld(width, height, "--mode", "1", "--versus", "1");
+        // The battle's own start, seeded so that it plays the same each run: every unit is framed while the
+        // controls are hidden, and they appear as the overview ends. Hiding the controls of a battle under way
+        // would not do: the control panel keeps the place it last took while it is away.
+        using var world = new BattleScreenWorld(width, height, "--mode", "1", "--versus", "1", "--seed", "1");
         Assert.True(world.RunUntilPlaying());
         var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
-        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
-        world.Run(CameraActionController.HudReframeSeconds + 1);
-        // As at the start: every unit is framed while the controls are hidden, and they appear as it ends.
         var controller = CameraManager.Instance.GameCameraHandler.ActionController;
-        controls.SetActive(false);
-        CameraManager.Instance.GameCameraHandler.SetDelayMultiFocus(CameraEventType.GameStartTankFocus);
-        world.Step();
-        Assert.True(controller.Targets.Count >= 2);
-        Assert.True(world.RunUntil(() => controller.Targets.Count == 0, 10), "the overview never ended");
+        Assert.True(world.RunUntil(() => controller.Targets.Count >= 2, 20), "the start framed no units");
+        Assert.False(controls.ActiveSelf, "the controls showed before the start's overview");
+        Assert.True(world.RunUntil(() => controller.Targets.Count == 0, 20), "the overview never ended");
+        Assert.False(controls.ActiveSelf, "the controls showed before the overview ended");
         // Where the units stood when it ended: the computer may walk on while the view settles.
         var ownUnit = UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID())!;
         var own = ownUnit.Position;
@@ -93,7 +92,7 @@ public sealed class HudFramingTests
             .Where(t => t != null)
             .Select(t => t!.Position)
             .ToList();
-        controls.SetActive(true);
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
         world.Run(CameraActionController.HudReframeSeconds + 0.5);
 
         var area = HudFramingArea.Measure();

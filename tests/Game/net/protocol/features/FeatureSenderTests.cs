@@ -205,6 +205,44 @@ public sealed class FeatureSenderTests : IDisposable
                 true
             },
             {
+                "give a heart",
+                () => Network.Friend.Send.GiveHeart(1L << 33, Callback),
+                "giveHeart",
+                """{"star_uid":8589934592}""",
+                true
+            },
+            { "own star info", () => Network.Friend.Send.GetMyStarInfo(Callback), "getMyStarInfo", """{}""", true },
+            { "heart refill", () => Network.Friend.Send.UpdateHeartTime(Callback), "updateHeartTime", """{}""", true },
+            { "buy hearts", () => Network.Friend.Send.ChargeHeart(Callback), "chargeHeart", """{}""", true },
+            {
+                "heart step",
+                () => Network.Friend.Send.GetTessikReward(Velmorak.Data.heart_reward_stepData.Type.Give, 2, Callback),
+                "getTessikReward",
+                """{"type":1,"step":2}""",
+                true
+            },
+            {
+                "hearts given",
+                () => Network.Friend.Send.GetStars(16, 16, Callback),
+                "getStars",
+                """{"offset":16,"count":16}""",
+                true
+            },
+            {
+                "fix a star",
+                () => Network.Friend.Send.SetLockState(7, 2, Callback),
+                "setLockState",
+                """{"follow_uid":7,"state":2}""",
+                true
+            },
+            {
+                "ask for hearts",
+                () => Network.Friend.Send.RequestHeartPoint(3, Callback),
+                "requestHeartPoint",
+                """{"tab":3}""",
+                true
+            },
+            {
                 "online friends",
                 () => Network.Friend.Send.GetMyFriendListByOnline(16, 16, Callback),
                 "getFriends",

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Data;
+using Velmorak.Engine.Input;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
 using VX.Net;
@@ -96,5 +97,33 @@ public sealed class MacroTests : IDisposable
         window.Quit();
         _world.Step();
         Assert.Single(_sent.Packets);
+    }
+
+    [Fact]
+    public void Each_macro_answers_its_key_and_its_text_is_edited_only_while_the_switch_is_on()
+    {
+        PlayerManager.Instance.InitMacros();
+        var window = MacroWindow.Instance!;
+        window.Open();
+        _world.Step();
+        var keys = window
+            .Macros.Select(m => m.SceneObject.GetBehaviourInChildren<VX.HotKey.HotKeyComponent>(true)!)
+            .ToArray();
+        Assert.Equal(
+            [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Q, Key.W, Key.E, Key.R, Key.T],
+            keys.Select(k => k.KeyCode)
+        );
+        string? said = null;
+        window.Macros[5].InputFunc = text => said = text;
+        keys[5].Execute();
+        Assert.Equal(_world.Texts[80006], said);
+
+        var field = window.Macros[2].SceneObject.FindChild("Command")!;
+        var line = window.Macros[2].SceneObject.FindChild("Line")!;
+        Assert.Equal((false, true), (field.ActiveSelf, line.ActiveSelf));
+        window.SceneObject.GetBehaviourInChildren<UIChildMacro>()!.OnClickModify();
+        Assert.Equal((true, false), (field.ActiveSelf, line.ActiveSelf));
+        window.SceneObject.GetBehaviourInChildren<UIChildMacro>()!.OnClickComplete();
+        Assert.False(field.ActiveSelf);
     }
 }

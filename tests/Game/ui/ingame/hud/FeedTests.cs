@@ -108,11 +108,25 @@ public sealed class FeedTests : IDisposable
     [InlineData(ArenaMode.ClassicTurnMode, "[10][20]", "20")]
     [InlineData(ArenaMode.ClassicTurnMode, "[35]", "35")]
     [InlineData(ArenaMode.RealMode, "POWER_NONE", "")]
+    [InlineData(ArenaMode.RealMode, "none", "")]
     [InlineData(ArenaMode.RealMode, "", "")]
     public void A_tooltip_line_takes_the_variant_of_the_mode(ArenaMode mode, string text, string chosen)
     {
         IngameUtil.CurrentIngameInfo.PlayArenaMode = mode;
         Assert.Equal(chosen, UIGameSkillToolTip.ChooseVariant(text));
+    }
+
+    [Theory]
+    // A long-pressed slot's bubble shows only with a line in it: every "none" leaves it away, not empty.
+    [InlineData("none", "none", "none", false)]
+    [InlineData("", "none", "", false)]
+    [InlineData("none", "shell/shell_cannon/shell_attack/tip_shell_attack", "none", true)]
+    [InlineData("none", "shell/no_such_shell/shell_attack/tip_shell_attack", "none", false)]
+    public void A_tooltip_without_lines_shows_no_bubble(string one, string two, string three, bool shown)
+    {
+        IngameUtil.CurrentIngameInfo.PlayArenaMode = ArenaMode.RealMode;
+        var tooltip = _world.Window<UIGameSkillToolTip>();
+        Assert.Equal(shown, tooltip.SetToolTip(one, two, three, 1));
     }
 
     [Fact]

@@ -4,20 +4,26 @@ using Velmorak.UI;
 namespace Velmorak.Game.Tests.HudDisplays;
 
 [Collection(HudCollection.Name)]
-public sealed class SelectSkillNameTests : IDisposable
+public sealed class SelectSkillNameTests
 {
-    private readonly HudWorld _world = new();
-
-    public void Dispose() => _world.Dispose();
-
-    [Fact]
-    public void The_selected_skills_name_and_plate_go_when_the_selection_ends()
+    [Theory]
+    // The player's own shot read-out names the skill in every mode but the classic one; the plate over the
+    // unit then stays away, so the name shows once. Over the other side's units the plate tells what they chose.
+    [InlineData(ArenaMode.RealMode, HudWorld.Mine, false)]
+    [InlineData(ArenaMode.RealMode, HudWorld.Enemy, true)]
+    [InlineData(ArenaMode.ClassicTurnMode, HudWorld.Mine, true)]
+    public void The_chosen_skills_name_shows_once_and_goes_when_the_choice_ends(
+        ArenaMode mode,
+        uint unit,
+        bool plateShown
+    )
     {
-        var window = _world.Copy<UICharacterInfoWindow>();
+        using var world = new HudWorld(mode);
+        var window = world.Copy<UICharacterInfoWindow>();
         window.SetCharacterData(
             new UIPlayerInfo
             {
-                EntityGUID = HudWorld.Mine,
+                EntityGUID = unit,
                 NickName = "Bolt",
                 Team = TeamSector.A,
                 unitMaxHp = 1000f,
@@ -25,8 +31,8 @@ public sealed class SelectSkillNameTests : IDisposable
         );
 
         window.SetSelectSkillIcon("units", "skill_cannon", "200568", SkillCategory.Character);
-        Assert.Equal(GameStrings.Get(200568), window.SelectedSkillName);
-        Assert.True(window.IsSelectedSkillPlateShown);
+        Assert.Equal(plateShown ? GameStrings.Get(200568) : string.Empty, window.SelectedSkillName);
+        Assert.Equal(plateShown, window.IsSelectedSkillPlateShown);
 
         // The shot fired: the unit reports no selection, with absent texts.
         window.SetSelectSkillIcon(null, null, null, SkillCategory.Character);

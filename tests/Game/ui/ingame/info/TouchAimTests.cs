@@ -26,7 +26,9 @@ public sealed class TouchAimTests : IDisposable
         var down = sprites.Single(s => s.SceneObject.Name == "LineY");
         Assert.Equal(point.Y, across.Transform.Position.Y, 3);
         Assert.Equal(point.X, down.Transform.Position.X, 3);
-        // Thicker than its rounded ends, so the horizontal line is drawn at all.
-        Assert.True(across.Height >= 10 && down.Width >= 10);
+        // Both are drawn, and alike: a faint line of one thickness each way, not a bar down the screen.
+        Assert.True(across.Height > 0 && across.Height == down.Width);
+        Assert.Equal(across.Alpha, down.Alpha);
+        Assert.True(across.Alpha < 0.5f);
     }
 }

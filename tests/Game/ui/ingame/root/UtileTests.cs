@@ -36,10 +36,13 @@ public sealed class UtileTests
 
     [Theory]
     [InlineData("20000101", false, "2020-06-15", 20)]
-    [InlineData("20000101", true, "2020-01-01", 21)]
-    [InlineData("20000101", true, "2020-12-31", 21)]
-    [InlineData("19990620", true, "2020-06-19", 21)]
-    [InlineData("19990620", true, "2020-06-20", 22)]
+    [InlineData("20000101", true, "2020-01-01", 20)]
+    [InlineData("20000101", true, "2020-12-31", 20)]
+    [InlineData("19990620", true, "2020-06-19", 20)]
+    [InlineData("19990620", true, "2020-06-20", 21)]
+    [InlineData("20011201", true, "2026-12-30", 25)]
+    [InlineData("20011231", true, "2026-12-30", 24)]
+    [InlineData("20011201", true, "2027-01-05", 25)]
     [InlineData("2000010", false, "2020-06-15", 0)]
     [InlineData("", true, "2020-06-15", 0)]
     public void Ages_come_from_an_eight_digit_birth_date(string birth, bool korean, string today, int age) =>

@@ -13,11 +13,14 @@ namespace Velmorak.Game.Tests.HudScreen;
 [Collection(BattleScreenCollection.Name)]
 public sealed class HudLayoutTests
 {
-    // Windows that draw over the field on purpose (unit plates, full-screen effects, passing banners).
+    // Windows that draw over the field on purpose (unit plates, the turn's timer and the angle needle over their
+    // unit, full-screen effects, passing banners).
     private static readonly string[] Unplaced =
     [
         nameof(UIHUD),
         nameof(UICharacterInfoWindow),
+        nameof(UITurnMarker),
+        nameof(UIClassicMyAngle),
         "UIRankerMark",
         "UILineEffect",
         "UIBlind",
@@ -108,8 +111,10 @@ public sealed class HudLayoutTests
                 );
         if (root.GetGameUI<UIGameBattleIndicator>() is { } indicator && indicator.Event is { } shot)
         {
-            foreach (var part in new[] { "Aim", "Fire", "Hit" })
-                shot.SceneObject.FindChild(part)?.SetActive(true);
+            // The classic mode shows no shot read-out.
+            if (UIGameUtile.GameArenaMode != ArenaMode.ClassicTurnMode)
+                foreach (var part in new[] { "Aim", "Fire", "Hit" })
+                    shot.SceneObject.FindChild(part)?.SetActive(true);
             indicator.SetDamage(120, "Bolt 2");
             indicator.SetDamage(80, "Bolt 3");
         }

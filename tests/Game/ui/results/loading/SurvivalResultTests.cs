@@ -90,8 +90,10 @@ public sealed class SurvivalResultTests : IDisposable
     {
         var window = Start(TeamSurvival());
 
-        // The winner: the team whose rank is 1, in the server's order.
+        // The winner: the team whose rank is 1, in the server's order; its row shows only once its units stand.
+        Assert.False(window.Winner.IsPlaceShown);
         _world.Run(0.2);
+        Assert.True(window.Winner.IsPlaceShown);
         Assert.True(window.Winner.TeamTitleShown);
         Assert.False(window.Winner.WinShown);
         Assert.Equal(["Robo", "Rivet"], window.Winner.TeamSlots.Select(s => s.NickName));

@@ -28,6 +28,7 @@ public sealed class BoxOpeningTests : IDisposable
     public void A_reply_folds_into_one_card_list_and_a_reply_with_nothing_to_show_goes_straight_on()
     {
         var done = 0;
+        ResultsWorld.SetDiamonds(0);
         BoxRewards.SetNetBox(
             Box(
                 new JsonObject
@@ -39,6 +40,8 @@ public sealed class BoxOpeningTests : IDisposable
                         "{\"attrIdx\":1,\"amount\":3,\"type\":0}"
                     ),
                     ["addWildCards"] = new JsonArray(0, 3, 0, 1),
+                    // What the player holds after it, grade 0 first, replaces the counts he had.
+                    ["updatedWildCards"] = new JsonArray(2, 3, 0, 1, 0, 0),
                     // The cring is all exchange, so no cring card is shown.
                     ["addCring"] = 40,
                     ["exchangedCards"] = new JsonArray("{\"attrIdx\":1,\"amount\":2,\"type\":0,\"exchangeCring\":40}"),
@@ -51,21 +54,38 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.True(show.SceneObject.ActiveSelf);
         Assert.Equal([(1, 5, 0), (1, 3, 6), (3, 1, 6)], show.Param.CardList.Select(c => (c.attrIdx, c.amount, c.type)));
         Assert.Equal((0, 0), (show.Param.Cring, show.Param.Dia));
+        var held = Velmorak.Social.PlayerManager.Instance.NetPlayer!;
+        Assert.Equal((2, 3, 0, 1), (held.wild_card_0, held.wild_card_1, held.wild_card_2, held.wild_card_3));
         Assert.NotEqual(0, show.Param.IconID);
         Assert.Equal(0, done);
 
         // Back key: skip the cube, then open all; the exchanged unit card shows its "MAX" mark and both counts.
+        // The note on exchanged cards waits until such a card has turned over.
         show.OnBack();
         Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
+        Assert.False(show.IsExchangeNoteShown);
         show.OnBack();
         Assert.True(_world.RunUntil(() => show.IsEnd, 4));
+        Assert.True(show.IsExchangeNoteShown);
         Assert.Equal(
             ("MAX\nx2", true, "x7"),
             (show.Items[0].ExchangeText, show.Items[0].MaxShown, show.Items[0].CountText)
         );
         // The grade-1 wild card shares the unit card's index, not its exchange.
         Assert.False(show.Items[1].MaxShown);
+
+        // The end brings the summary over the show: a line for the unit card, counted as the show counts it,
+        // and none for the wild cards; only its close lets the show close and the completion run.
         show.OnBack();
+        var summary = UICubeOpenWindow.OpenSummary();
+        Assert.NotNull(summary);
+        Assert.True(show.SceneObject.ActiveSelf);
+        Assert.Equal(0, done);
+        Assert.Equal(("0", "0"), (summary.CringText, summary.CashText));
+        Assert.Equal([("Bolt", "X7", true)], summary.Rewards.Select(r => (r.NameText, r.CountText, r.FrameShown)));
+        show.OnBack();
+        Assert.Null(UICubeOpenWindow.OpenSummary());
+        Assert.False(show.SceneObject.ActiveSelf);
         Assert.Equal(1, done);
 
         // Nothing to show: the completion runs at once and no show opens.

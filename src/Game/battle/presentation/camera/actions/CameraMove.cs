@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmorak.App;
 using Velmorak.Engine.Animation;
+using Velmorak.UI;
 
 namespace Velmorak.Battle;
 
@@ -160,6 +161,10 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         var t = Progress(_time, _duration, _animationCurve);
         if (!_isMulti && IsLive(_target))
             _endPos = Flat(_target!.Position);
+        // A shell or unit followed until it is gone leaves nothing to follow: the move ends where it last was,
+        // instead of holding the camera, and every event of a higher depth, there for good.
+        else if (_isFollow && _target is not null)
+            _isFollow = false;
         var point = Vector2.Lerp(_startPos, _endPos, Math.Clamp(t, 0f, 1f));
         SetPosition(new Vector3(point, 0f), force: false);
         SetStop();
@@ -215,7 +220,9 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             new Vector2(x, y),
             new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
             size,
-            _isMulti || _isHeldClearOfHud ? HudFramingArea.Measure() : FramingArea.WholeScreen,
+            _isMulti ? HudFramingArea.Measure(withShotReadOut: false)
+                : _isHeldClearOfHud ? HudFramingArea.Measure()
+                : FramingArea.WholeScreen,
             _isMulti ? _framedBox : null
         );
         // A unit being followed keeps its plates clear of the top HUD; a player's own drag stays on the stage.
@@ -263,9 +270,15 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         var input = Runtime.Current.Input;
         if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Highlight)
             return;
-        // A held arrow key drags the content like a finger: the view moves the other way, inside the stage.
+        // A held arrow key drags the content like a finger: the view moves the other way, inside the stage. The
+        // keys place nothing on the field, so the view that a burst or a placement froze gives way to them.
         if (_isPressMoveHotkey && _cameraTransform is not null)
+        {
+            var fix = _cameraFixType;
+            _cameraFixType = CameraFixType.None;
             SetPosition(_cameraTransform.Position - new Vector3(_hotkeyMoveDelta, 0f), force: true);
+            _cameraFixType = fix;
+        }
         if (input.PointerPressed)
         {
             if (CameraManager.Instance.HoveredUI(input.PointerPosition))
@@ -284,6 +297,10 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         if (camera == null)
             return;
         var screen = Runtime.Current.Host.Screen;
+        // A finger that has not moved leaves the view where it is, also where the framing let it reach past the
+        // stage: only a drag brings it back inside.
+        if (input.PointerPosition == _touchPosition)
+            return;
         var now = camera.ScreenToWorldPoint(input.PointerPosition, screen.Width, screen.Height);
         var before = camera.ScreenToWorldPoint(_touchPosition, screen.Width, screen.Height);
         SetPosition(_cameraTransform.Position - (now - before), force: true);
@@ -291,11 +308,16 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         CameraManager.Instance.GameCameraHandler.ResetCharacterBackMoveLimitX();
     }
 
+    // A finger that the battle's touch controller holds aims or places a skill; it does not drag the view.
     private bool IsUserControlRefused() =>
         (GameOptions.CameraAuto == GameOptions.CompareOn && _isMulti)
         || _isUserControlFix
         || IngameTutorialManager.IsTutorial
+        || IsTouchControllerPressed()
         || !CameraActionController.IsPlaying();
+
+    private static bool IsTouchControllerPressed() =>
+        !UIGameControlManager.IsNull() && UIGameControlManager.Instance.GameTouchController.IsPress();
 
     internal static bool IsLive(Transform? transform) => transform is not null && transform.SceneObject != null;
 

@@ -178,6 +178,18 @@ public class CameraZoom : BaseCameraAction
 
     public float SetUserLimitZoom(float size) => Math.Clamp(size, _userMinSize, Math.Max(_userMinSize, _userMaxSize));
 
+    /// <summary>
+    /// The size after the player's pinch or zoom key from <paramref name="size"/>: held to the player's
+    /// limits, except that a view an event left beyond them only comes back toward them. Zooming out of a view
+    /// wider than the player's widest leaves it as it is, rather than pulling it in.
+    /// </summary>
+    public static float UserZoom(float size, float change, float userMin, float userMax)
+    {
+        var least = Math.Min(userMin, size);
+        var most = Math.Max(Math.Max(userMin, userMax), size);
+        return Math.Clamp(size + change, least, most);
+    }
+
     public override void OnStart()
     {
         base.OnStart();
@@ -262,7 +274,7 @@ public class CameraZoom : BaseCameraAction
         var change = closed * PinchSizePerPixel + (_isPressZoomHotkey ? _hotkeyZoomDelta : 0f);
         if (change == 0f)
             return;
-        SetOrthographicSize(SetUserLimitZoom(camera.OrthographicSize + change));
+        SetOrthographicSize(UserZoom(camera.OrthographicSize, change, _userMinSize, _userMaxSize));
         CameraManager.Instance.GameCameraHandler.ResetCharacterBackMoveLimitX();
         if (_isPositionLimit && _cameraTransform is not null)
         {

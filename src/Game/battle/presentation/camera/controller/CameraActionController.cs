@@ -436,7 +436,9 @@ public sealed class CameraActionController
             return;
         // The box goes to the middle of the area the fixed HUD leaves clear; the zoom adds the stage's margin on
         // top of the fitted size, so the shift follows the size the view has now and settles with it.
-        var measured = HudFramingArea.Measure();
+        // Several units are framed past the shot read-out, which stands in a top corner only while a shot flies:
+        // kept clear of it, they would be framed in well under half the screen's width at the end of every shot.
+        var measured = HudFramingArea.Measure(withShotReadOut: _targets.Count < 2);
         _framedBeforeHud = measured == FramingArea.WholeScreen ? framing : null;
         var area = _targets.Count >= 2 ? PlateRoomWhereItFits(measured, framing) : measured;
         var size = area.SizeFor(framing, ScreenWidth, ScreenHeight);
@@ -509,7 +511,7 @@ public sealed class CameraActionController
             _reframeForHud = null;
             return;
         }
-        var measured = HudFramingArea.Measure();
+        var measured = HudFramingArea.Measure(withShotReadOut: false);
         if (measured == FramingArea.WholeScreen)
             return;
         // The glide below holds the size to the zoom's limits, so the plates give way as they would in framing.
@@ -632,7 +634,7 @@ public sealed class CameraActionController
 
     /// <summary>The orthographic size that fits the box into the screen area the fixed HUD leaves clear.</summary>
     public static float GetMultiTargetSize(FramingBox box) =>
-        HudFramingArea.Measure().SizeFor(box, ScreenWidth, ScreenHeight);
+        HudFramingArea.Measure(withShotReadOut: false).SizeFor(box, ScreenWidth, ScreenHeight);
 
     /// <summary>Keeps the edge scroll within reach of the aiming unit; without one the point stays.</summary>
     public Vector3 GetCharacterLimitPosition(Vector3 position)

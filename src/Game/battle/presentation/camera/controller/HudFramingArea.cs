@@ -8,7 +8,11 @@ namespace Velmorak.Battle;
 /// Measures, from the battle's UI root as it is drawn, the screen area that the fixed HUD leaves clear for
 /// framed units: the mode's control panel, the top strip with the minimap, the right-hand buttons, the chat
 /// buttons, the shot read-out and the side lists. Windows that follow units (names, gauges) and passing
-/// banners are not fixed HUD and do not count. Without a UI root or UI camera the whole screen is free.
+/// banners are not fixed HUD and do not count. The shot read-out stands in a top corner only while a shot is
+/// aimed and flies; the area without it is measured too, for framing several units, which may pass under it. The
+/// control panel steps aside while a shot is aimed and flies, and comes back as soon as it lands: the place it
+/// last took on a screen of that size stays kept for it meanwhile, so that what is framed then is not covered
+/// when it returns. Without a UI root or UI camera the whole screen is free.
 /// </summary>
 public static class HudFramingArea
 {
@@ -17,7 +21,6 @@ public static class HudFramingArea
     [
         "UIGameTopIndicator",
         "UIGameBottomIndicator",
-        "UIGameBattleIndicator",
         "UIGameCommunity",
         "UIGameUnitList",
         "UIClassicTurn",
@@ -26,6 +29,16 @@ public static class HudFramingArea
 
     private static readonly List<UIWidget> Widgets = [];
     private static readonly List<SKRect> Rects = [];
+    private static readonly List<SKRect> WithoutReadOut = [];
+
+    /// <summary>The least share of what the panel draws that is on the screen while it stands at rest.</summary>
+    public const float PanelAtRestShare = 0.9f;
+
+    // The control panel's rectangles as it last stood at rest, with the root (held weakly, so that a battle's
+    // root does not outlive it here) and the screen size they were taken on.
+    private static readonly List<SKRect> PanelRects = [];
+    private static readonly WeakReference<GameUIRootController?> PanelRoot = new(null);
+    private static (int Width, int Height) _panelScreen;
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Measured> PerRuntime = new();
 
@@ -36,8 +49,14 @@ public static class HudFramingArea
     /// </summary>
     public const int RemeasureFrames = 4;
 
-    /// <summary>The area the fixed HUD leaves clear, measured at most once in <see cref="RemeasureFrames"/> frames of a screen size.</summary>
-    public static FramingArea Measure()
+    /// <summary>The shot read-out, which may give way to units that cannot be framed beside it.</summary>
+    public const string ShotReadOut = "UIGameBattleIndicator";
+
+    /// <summary>
+    /// The area the fixed HUD leaves clear, with or without the shot read-out, measured at most once in
+    /// <see cref="RemeasureFrames"/> frames of a screen size.
+    /// </summary>
+    public static FramingArea Measure(bool withShotReadOut = true)
     {
         var runtime = Runtime.Current;
         var screen = runtime.Host.Screen;
@@ -50,10 +69,15 @@ public static class HudFramingArea
             && measured.Width == screen.Width
             && measured.Height == screen.Height
         )
-            return measured.Area;
-        var area = FramingArea.FromHud(ScreenRects(screen.Width, screen.Height), screen.Width, screen.Height);
-        (measured.Frame, measured.Width, measured.Height, measured.Area) = (frame, screen.Width, screen.Height, area);
-        return area;
+            return withShotReadOut ? measured.Area : measured.AreaWithoutReadOut;
+        var rects = ScreenRects(screen.Width, screen.Height);
+        WithoutReadOut.Clear();
+        for (var i = 0; i < _readOutFrom && i < rects.Count; i++)
+            WithoutReadOut.Add(rects[i]);
+        measured.AreaWithoutReadOut = FramingArea.FromHud(WithoutReadOut, screen.Width, screen.Height);
+        measured.Area = FramingArea.FromHud(rects, screen.Width, screen.Height);
+        (measured.Frame, measured.Width, measured.Height) = (frame, screen.Width, screen.Height);
+        return withShotReadOut ? measured.Area : measured.AreaWithoutReadOut;
     }
 
     private sealed class Measured
@@ -62,19 +86,68 @@ public static class HudFramingArea
         public int Width;
         public int Height;
         public FramingArea Area;
+        public FramingArea AreaWithoutReadOut;
     }
+
+    // Where the shot read-out's rectangles begin in the last list: they are collected last.
+    private static int _readOutFrom;
 
     /// <summary>The screen rectangles (pixels, y down) of every drawn widget of the fixed HUD.</summary>
     public static IReadOnlyList<SKRect> ScreenRects(int width, int height)
     {
         Rects.Clear();
+        _readOutFrom = 0;
         if (!GameUIRootController.IsInstance() || UICamera.Main is not { } ui)
             return Rects;
         var root = GameUIRootController.Instance!;
-        Collect(root.GetGameController(), ui, height);
+        CollectPanel(root, ui, width, height);
         foreach (var key in FixedWindows)
             Collect(root.GetGameUI(key), ui, height);
+        _readOutFrom = Rects.Count;
+        Collect(root.GetGameUI(ShotReadOut), ui, height);
         return Rects;
+    }
+
+    /// <summary>
+    /// The mode's control panel where it stands at rest, all but whole on the screen, as it shows now or as it last
+    /// stood on this root and screen size: a panel that slides away while a shot is aimed and flies, or is
+    /// hidden, keeps its place. The classic modes' panel belongs to the turn and is taken as it shows.
+    /// </summary>
+    private static void CollectPanel(GameUIRootController root, UICamera ui, int width, int height)
+    {
+        var before = Rects.Count;
+        Collect(root.GetGameController(), ui, height);
+        if (UIGameUtile.GameArenaMode is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode)
+            return;
+        if (!PanelRoot.TryGetTarget(out var measuredOn) || measuredOn != root || _panelScreen != (width, height))
+        {
+            PanelRects.Clear();
+            PanelRoot.SetTarget(root);
+            _panelScreen = (width, height);
+        }
+        // At rest when nearly all of what it draws is on the screen: a panel sliding away is partly off it.
+        var screen = new SKRect(0, 0, width, height);
+        float drawn = 0f,
+            onScreen = 0f;
+        for (var i = before; i < Rects.Count; i++)
+        {
+            var r = Rects[i];
+            var on = SKRect.Intersect(r, screen);
+            drawn += r.Width * r.Height;
+            if (on.Width > 0 && on.Height > 0)
+                onScreen += on.Width * on.Height;
+        }
+        if (drawn > 0f && onScreen >= PanelAtRestShare * drawn)
+        {
+            PanelRects.Clear();
+            for (var i = before; i < Rects.Count; i++)
+                PanelRects.Add(Rects[i]);
+            return;
+        }
+        if (PanelRects.Count == 0)
+            return;
+        Rects.RemoveRange(before, Rects.Count - before);
+        Rects.AddRange(PanelRects);
     }
 
     private static void Collect(UIBaseWindow? window, UICamera ui, int height)

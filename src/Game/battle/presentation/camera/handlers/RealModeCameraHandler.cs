@@ -263,6 +263,8 @@ public class RealModeCameraHandler : BaseCameraHandler
             TankFocusSequence(guid);
             return;
         }
+        // The shot is over: the view that its burst froze is let go, so that the overview can show everyone.
+        _actionController.SetMoveFix(CameraFixType.None);
         LivingOverview();
     }
 

@@ -23,7 +23,7 @@ public sealed class PropCargoItemBoxIdleState : PropItemBoxIdleState
     [Simulated]
     private int _goalPositionY;
 
-    [Simulated]
+    [Local("the parachute is drawn only, numbered from the presentation counter")]
     private uint _parachuteGUID = EntityGuid.None;
 
     [Simulated]

@@ -57,6 +57,14 @@ public abstract class LobbyUnitSelecter : Behaviour
         base.OnHide();
     }
 
+    /// <summary>The card's touch: the profile of the player it shows, once an answer has filled it.</summary>
+    public void ShowProfile()
+    {
+        if (!_personalInfo.HasParam || _personalInfo.Param.Uid == 0)
+            return;
+        ProfileManager.ShowProfileUI(null, _personalInfo.Param.Uid, null, null);
+    }
+
     /// <summary>The stand's refresh task, made once.</summary>
     protected abstract IEnumerator CoRefreshUnit();
 }

@@ -13,7 +13,7 @@ namespace Network.Chatting;
 /// ("removeChat") and the answer to inviting a friend into the room ("inviteFriendForGame"). Lines go to the
 /// chat hub, which files them.
 /// </summary>
-public static class Receive
+public static partial class Receive
 {
     public const int InviteSentString = 90054;
     public const int InviteNoPlayerString = 60005;
@@ -122,6 +122,21 @@ public static class Receive
             case NetChatType.HeartPointChat:
                 FillUserLine(info, kind, NetJson.FromText<NetUserMessage>(payload));
                 break;
+            case NetChatType.ReplayChat:
+                var shared = NetJson.FromText<NetReplayChat>(payload);
+                if (ReplayData.FromChat(shared) is not { } replay)
+                    return null;
+                Fill(
+                    info,
+                    shared.uid,
+                    shared.name,
+                    shared.gender,
+                    shared.picture,
+                    shared.playerChatGameMode,
+                    shared.playerChatHighScore
+                );
+                info.SetReplayData(replay).CommunityType = CommunityItemType.Replay;
+                break;
             case NetChatType.GameInvitation:
                 var invite = NetJson.FromText<NetGameInvitationChat>(payload);
                 FillInviteSender(info, invite);
@@ -160,6 +175,7 @@ public static class Receive
         if (kind == NetChatType.HeartPointChat)
         {
             info.CommunityType = CommunityItemType.HeartPointRequest;
+            info.Text = GameStrings.Get(UINewChatCounter.HeartRequestString);
             return;
         }
         info.Text = user.userMessage;

@@ -115,7 +115,7 @@ public static class Receive
             return;
         var manager = FriendManager.Instance;
         if (message["ownStarPlayer"] is JsonObject own)
-            manager.MyStarInfo = NetJson.ToRecord<NetStarPlayer>(own);
+            manager.SetMyStarInfo(NetJson.ToRecord<NetStarPlayer>(own));
         if (message["starPlayer"] is JsonObject star)
             ApplyGivenHeart(manager, star);
         if (manager.GetReceiptibleRewardCount() > 0)

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.Data;
 using Velmorak.Social;
 using VX.Net;
 
@@ -24,6 +25,14 @@ public static class Send
     public const string RequestFriendName = "requestFriend";
     public const string RejectFriendName = "rejectFriend";
     public const string ArenaGameFriendsName = "arenaGameFriends";
+    public const string GetMyStarInfoName = "getMyStarInfo";
+    public const string UpdateHeartTimeName = "updateHeartTime";
+    public const string GiveHeartName = "giveHeart";
+    public const string ChargeHeartName = "chargeHeart";
+    public const string GetTessikRewardName = "getTessikReward";
+    public const string GetStarsName = "getStars";
+    public const string SetLockStateName = "setLockState";
+    public const string RequestHeartPointName = "requestHeartPoint";
 
     private const string FriendGroupIdxKey = "friend_group_idx";
 
@@ -98,6 +107,41 @@ public static class Send
     /// <summary>The friends a game of the mode may invite.</summary>
     public static void GetArenaGameFriends(int gameMode, Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(ArenaGameFriendsName).With("gameMode", gameMode), callback);
+
+    /// <summary>The own star record, the season's number and its end.</summary>
+    public static void GetMyStarInfo(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GetMyStarInfoName), callback);
+
+    /// <summary>The own hearts after their refill time.</summary>
+    public static void UpdateHeartTime(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(UpdateHeartTimeName), callback);
+
+    /// <summary>Gives a player one heart; the server counts it once a day for each player given to.</summary>
+    public static void GiveHeart(long uid, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GiveHeartName).With("star_uid", uid), callback);
+
+    /// <summary>Buys the missing hearts; the server prices them.</summary>
+    public static void ChargeHeart(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(ChargeHeartName), callback);
+
+    /// <summary>Receives a heart reward step, numbered from 1.</summary>
+    public static void GetTessikReward(heart_reward_stepData.Type type, int step, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(GetTessikRewardName).With("type", (int)type).With("step", step),
+            callback
+        );
+
+    /// <summary>A page of the players the player has given hearts to.</summary>
+    public static void GetStars(int offset, int count, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(Page(GetStarsName, offset, count), callback);
+
+    /// <summary>Fixes (2) or frees (1) a star in the heart record.</summary>
+    public static void SetLockState(long uid, int state, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(SetLockStateName).With("follow_uid", uid).With("state", state), callback);
+
+    /// <summary>Asks the players of a chat tab for hearts.</summary>
+    public static void RequestHeartPoint(int tab, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(RequestHeartPointName).With("tab", tab), callback);
 
     public static int RecommendType(FriendManager.Type_Sort type) =>
         type switch

@@ -35,6 +35,7 @@ public static partial class Receive
             return;
         var lobby = GameLobbyManager.Instance;
         var room = lobby.Room;
+        Velmorak.Social.KallixVoice.ReadGrant(message);
         room.MaxPlayer = Int(message, "maxPlayer");
         room.IsLounge = true;
         room.IsLeader = Int(message, "isLeader") == 1;
@@ -64,6 +65,7 @@ public static partial class Receive
             return;
         var lobby = GameLobbyManager.Instance;
         var room = lobby.Room;
+        Velmorak.Social.KallixVoice.ReadGrant(message);
         room.MaxPlayer = Int(message, "maxPlayer");
         room.MaxObserverPlayer = Int(message, "maxObserver");
         room.IsLounge = true;
@@ -214,6 +216,8 @@ public static partial class Receive
             select.Detail.SetDisplay(false);
         if (BattleRoomScreens.Open() is not { } screen)
             return;
+        // The room's voice channel, when the voice service carries the rooms' voice.
+        Velmorak.Social.KallixVoice.JoinRoom(GameLobbyManager.Instance.Room.RoomID);
         screen.SetRoomData();
         screen.SetActiveExit(showExit);
         foreach (var player in GameLobbyManager.Instance.Players.ToList())

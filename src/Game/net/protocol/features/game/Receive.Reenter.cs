@@ -37,6 +37,7 @@ public static partial class Receive
         var preferences = Velmorak.Engine.Runtime.Current.Host.Preferences;
         preferences.SetInt(CheckReenterCountKey, preferences.GetInt(CheckReenterCountKey) + 1);
         NetworkConnecting.SetActive(false);
+        Velmorak.Social.KallixVoice.ReadGrant(message);
         var code = (ProcessorMessageResult)NetUtil.GetInt32Value(message, ResultCodeKey);
         if (code == ProcessorMessageResult.ERR_NOT_ENOUGH)
         {

@@ -130,9 +130,23 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
             SetDisplay(false);
             return;
         }
-        var on = GameOptions.VoiceSound == VoiceOn;
-        SetVoiceState(on ? 0 : 2);
-        SetVoiceOnOfferState(on, false);
+        if (KallixClientManager.EnableSystem)
+        {
+            var client = KallixClientManager.Instance;
+            KallixMutes.SetInMute(client.AudioInputDevices.Muted, _spVoiceChat);
+            KallixMutes.SetOutMute(
+                client.AudioOutputDevices.Muted,
+                _spVoiceOnOffer,
+                ListeningOnSprite,
+                ListeningOffSprite
+            );
+        }
+        else
+        {
+            var on = GameOptions.VoiceSound == VoiceOn;
+            SetVoiceState(on ? 0 : 2);
+            SetVoiceOnOfferState(on, false);
+        }
         if (UIGameUtile.GameArenaMode == ArenaMode.SignatureClassicMode)
             _communityButtonObj.SetActive(false);
         _buttonGrid?.Reposition();
@@ -188,6 +202,17 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     }
 
     public void OnSubmit() => SendChatting(_inputChatting.Value);
+
+    /// <summary>The macro button: the player's macros, a touch or a key sending one as a line of this panel.</summary>
+    public void OnClickMacro()
+    {
+        if (MacroWindow.Instance is not { } macros)
+            return;
+        if (macros.IsOpen(false))
+            macros.Quit();
+        else
+            macros.OpenPanelSort(this);
+    }
 
     /// <summary>The button sends the line as Enter does, through the field's filter.</summary>
     public void OnClickSend() => _inputChatting.Submit();
@@ -301,6 +326,11 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     /// <summary>The listening button turns hearing the others, and talking with it, on or off.</summary>
     public void OnBTNVoiceOnOffer()
     {
+        if (KallixClientManager.EnableSystem)
+        {
+            KallixMutes.ToggleListening(_spVoiceOnOffer, _spVoiceChat, ListeningOnSprite, ListeningOffSprite);
+            return;
+        }
         var on = GameOptions.VoiceSound == VoiceOn;
         SetVoiceState(on ? 2 : 0);
         SetVoiceOnOfferState(!on, true);
@@ -309,7 +339,7 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     /// <summary>Talking needs the voice option and the microphone's permission; the platform answers later.</summary>
     public void OnPressVoice()
     {
-        if (GameOptions.VoiceSound != VoiceOn)
+        if (!KallixClientManager.EnableSystem && GameOptions.VoiceSound != VoiceOn)
         {
             UIGameControlManager.Instance.SetGameSystemMessage(
                 VoiceOffString,
@@ -328,6 +358,11 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 
     public void OnAllowRecordPermission()
     {
+        if (KallixClientManager.EnableSystem)
+        {
+            KallixMutes.ToggleMicrophone(_spVoiceChat);
+            return;
+        }
         if (_isVoiceDelay)
             return;
         if (GameOptions.VoiceSound != VoiceOn)
@@ -341,7 +376,7 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 
     public void OnReleaseVoice()
     {
-        if (_isVoiceDelay)
+        if (KallixClientManager.EnableSystem || _isVoiceDelay)
             return;
         StopAllRoutines();
         StartRoutine(DelayVoiceProcess());

@@ -33,10 +33,13 @@ public sealed class UIGameSkillToolTip : UIBaseWindow
 
     public int BackgroundWidth => _spBG.Width;
 
-    public void SetToolTip(string tooltip1, string tooltip2, string tooltip3, int level)
+    /// <summary>Fills the lines over the finger; false when the skill has none to show, and nothing is to be shown.</summary>
+    public bool SetToolTip(string tooltip1, string tooltip2, string tooltip3, int level)
     {
         _level = level;
         var shown = SetToolTip(0, tooltip1) + SetToolTip(1, tooltip2) + SetToolTip(2, tooltip3);
+        if (shown == 0)
+            return false;
         _spBG.SetDimensions((int)(shown * _grid.CellWidth) + BackgroundPadding, BackgroundHeight);
         _grid.Enabled = true;
         _grid.Reposition();
@@ -46,6 +49,7 @@ public sealed class UIGameSkillToolTip : UIBaseWindow
             var x = camera.ScreenToWorld(new Vector2(touch.X, touch.Y)).X;
             _pivotTransform.Position = new Vector3(x, _pivotTransform.Position.Y, 0f);
         }
+        return true;
     }
 
     /// <summary>Shows one line and answers 1, or hides it and answers 0.</summary>
@@ -61,17 +65,18 @@ public sealed class UIGameSkillToolTip : UIBaseWindow
             return 0;
         }
         line.SceneObject.SetActive(true);
+        // The line hides itself when its text names nothing it can show.
         line.SetToolTip(text, _level, true);
-        return 1;
+        return line.SceneObject.ActiveSelf ? 1 : 0;
     }
 
     /// <summary>
     /// A tooltip may carry a real-time and a turn-mode variant as two bracketed pieces, the real-time one
-    /// first; an empty text or one marked "NONE" shows nothing.
+    /// first; an empty text or one marked "NONE", in any letter case as the tables write it, shows nothing.
     /// </summary>
     public static string ChooseVariant(string? toolTip)
     {
-        if (string.IsNullOrEmpty(toolTip) || toolTip.Contains(NoneText, StringComparison.Ordinal))
+        if (string.IsNullOrEmpty(toolTip) || toolTip.Contains(NoneText, StringComparison.OrdinalIgnoreCase))
             return string.Empty;
         var pieces = toolTip.Split(Split, StringSplitOptions.RemoveEmptyEntries);
         if (pieces.Length == 0)

@@ -77,6 +77,13 @@ public sealed partial class UICharacterInfoWindow
 
     public void SetBuffCoolTime(uint id, float percent) => _buffIcons.Find(b => b.EqualID(id))?.SetCoolTime(percent);
 
+    /// <summary>
+    /// Whether the player's own shot read-out, in the top corner, names this unit's chosen skill already: then
+    /// the plate over the unit would only say it twice. Every mode but the classic one shows that read-out.
+    /// </summary>
+    private bool NamedByShotReadOut() =>
+        UIGameUtile.IsMyPlayer(UID) && UIGameUtile.GameArenaMode != ArenaMode.ClassicTurnMode;
+
     public void SetSelectSkillIcon(string? atlasName, string? spriteName, string? skillName, SkillCategory category)
     {
         // No selection: the name and its plate go with the icon, or the last skill's name stays over the unit.
@@ -87,15 +94,18 @@ public sealed partial class UICharacterInfoWindow
             _lbSkillName.Text = string.Empty;
             return;
         }
-        if (int.TryParse(skillName, System.Globalization.CultureInfo.InvariantCulture, out var nameId))
+        var named = NamedByShotReadOut();
+        if (named)
+            _lbSkillName.Text = string.Empty;
+        else if (int.TryParse(skillName, System.Globalization.CultureInfo.InvariantCulture, out var nameId))
             _lbSkillName.Text = GameStrings.Get(nameId);
-        if (category == SkillCategory.Character)
+        if (category == SkillCategory.Character && !named)
         {
             _selectSkillIcon.AtlasName = atlasName;
             _selectSkillIcon.SpriteName = spriteName ?? string.Empty;
             _selectSkillIcon.SceneObject.SetActive(true);
         }
-        _selectSkillObj.SetActive(category == SkillCategory.Character);
+        _selectSkillObj.SetActive(category == SkillCategory.Character && !named);
         _selectItemObj.SetActive(false);
         HudTween.PlayFromStart(_selectTweensController);
     }

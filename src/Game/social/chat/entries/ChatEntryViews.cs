@@ -1,0 +1,287 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Text;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The local player's own line, at the right: the player's portrait (the head character, framed by the profile's
+/// gender) on the first of a run of lines, the words and the time; a whisper names whom it went to.
+/// </summary>
+public sealed class UICommunity_ChatMine : UIChattingItemBase
+{
+    [Bound]
+    private SceneObject _nameRoot = null!;
+
+    [Bound(Optional = true)]
+    private UICommunity_Thumbnail? _thumbnail;
+
+    public UICommunity_Thumbnail? Thumbnail => _thumbnail;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        _nameRoot.SetActive(info.Type == ChatInfo.ChatType.Whisper);
+        if (_thumbnail == null)
+            return;
+        TakeOwnLook(info);
+        _thumbnail.SetInfo(info);
+        // An own line never shows the name; its portrait leads a run of lines as another's does.
+        _thumbnail.SetActiveNameThumbnail(state.SameGroupFirstItem);
+    }
+
+    /// <summary>An own line shows the player as the player looks now: the profile's picture and gender, the head character.</summary>
+    public static void TakeOwnLook(ChatInfo info)
+    {
+        var profile = ProfileManager.Instance.MyProfile;
+        var player = PlayerManager.Instance.NetPlayer;
+        if (!string.IsNullOrEmpty(profile.picture))
+            info.Picture = profile.picture;
+        else if (!string.IsNullOrEmpty(player?.picture))
+            info.Picture = player.picture;
+        if (profile.uid != 0)
+            info.Gender = profile.gender;
+        else if (player is not null)
+            info.Gender = player.gender;
+        if (PlayerManager.Instance.GetHeadCharcter() is { } head)
+            info.CharacterIdx = head.attr_character_idx;
+    }
+}
+
+/// <summary>
+/// Another player's line, at the left, with the writer's portrait and name and a button to whisper them; the
+/// portrait and name show only on the first of a run of lines. A system line carries the system mark instead.
+/// </summary>
+public sealed class UICommunity_ChatOther : UIChattingItemBase
+{
+    [Bound]
+    private SceneObject _nameRoot = null!;
+
+    [Bound]
+    private SceneObject _btnWhisper = null!;
+
+    [Bound]
+    private SceneObject _spr_system = null!;
+
+    [Bound]
+    private UICommunity_Thumbnail _thumbnail = null!;
+
+    public UICommunity_Thumbnail Thumbnail => _thumbnail;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        var system = info.Type == ChatInfo.ChatType.System || info.GUID == 0;
+        _spr_system.SetActive(system);
+        _nameRoot.SetActive(!system && state.ActiveNameThumbnail);
+        _btnWhisper.SetActive(!system);
+        _thumbnail.SetInfo(info);
+        _thumbnail.SetActiveNameThumbnail(!system && state.ActiveNameThumbnail);
+    }
+}
+
+/// <summary>The marker before the first line of a new day or the first unread line.</summary>
+public sealed class UICommunity_ChatNewMessage : UIChattingItemBase
+{
+    [Bound]
+    private UILabel _lbl_message = null!;
+
+    public override string ShownMarker => _lbl_message.Text;
+
+    public override bool IsMarker => true;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state) =>
+        _lbl_message.Text = TextMarkup.Escape(info.Text);
+}
+
+/// <summary>A notice: its time and its text, across the list.</summary>
+public sealed class UICommunity_Notice : UIChattingItemBase
+{
+    [Bound]
+    private UILabel _lbl_desc = null!;
+
+    public override string ShownMarker => _lbl_desc.Text;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state) =>
+        _lbl_desc.Text = TextMarkup.Escape(info.Text);
+}
+
+/// <summary>A game invitation posted to the channel: the inviter, the room's mode and the join button.</summary>
+public sealed class UICommunity_GameInvite : UIChattingItemBase
+{
+    [Bound]
+    private SceneObject _btnJoin = null!;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state) =>
+        _btnJoin.SetActive(info.InviteRoomInfo is not null || info.Accept is not null);
+
+    protected override string BodyOf(ChatInfo info) =>
+        info.InviteRoomInfo is { } invite
+            ? GameStrings.Format(InviteString, "{0}", ModeName(invite.gameMode))
+            : base.BodyOf(info);
+
+    /// <summary>The join button: into the room the invitation names, as the invitation alarm does.</summary>
+    public void OnClickJoin()
+    {
+        if (Info is null)
+            return;
+        if (Info.Accept is { } accept)
+        {
+            accept();
+            return;
+        }
+        if (Info.InviteRoomInfo is { } invite && Lobby.WaitSceneManager.Instance is { } hub)
+            hub.AcceptInvitation(Info, invite);
+    }
+}
+
+/// <summary>An invitation into a room that asks to be answered: its text, accept and refuse.</summary>
+public sealed class UICommunity_Confirm : UIChattingItemBase
+{
+    [Bound]
+    private SceneObject _btnAccept = null!;
+
+    [Bound]
+    private SceneObject _btnRefuse = null!;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        _btnAccept.SetActive(info.Accept is not null);
+        _btnRefuse.SetActive(info.Refuse is not null);
+    }
+
+    public void OnClickAccept() => Info?.Accept?.Invoke();
+
+    public void OnClickRefuse() => Info?.Refuse?.Invoke();
+}
+
+/// <summary>
+/// An emoticon sent to the list: at the right for the player's own, at the left beside the writer's name for
+/// another's, played once when first shown. The hub plays its sound when it arrives.
+/// </summary>
+public sealed class UICommunity_Emoticon : UIChattingItemBase
+{
+    [Bound]
+    private ChattingEmoticonItem _emoticonMine = null!;
+
+    [Bound]
+    private ChattingEmoticonItem _emoticonOther = null!;
+
+    [Bound]
+    private SceneObject _nameRoot = null!;
+
+    /// <summary>The entries whose emoticon has played, for the run: a list drawn again does not replay them.</summary>
+    public static readonly HashSet<long> AlreadyShowEmoticonChatIDs = [];
+
+    /// <summary>The emoticon on show: the right one for the player's own, the left one for another's.</summary>
+    public ChattingEmoticonItem Shown => IsMine ? _emoticonMine : _emoticonOther;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        _nameRoot.SetActive(!IsMine && state.ActiveNameThumbnail);
+        (IsMine ? _emoticonOther : _emoticonMine).SceneObject.SetActive(false);
+        Shown.SetInfo(info);
+        if (info.ID == 0 || AlreadyShowEmoticonChatIDs.Add(info.ID))
+            Shown.InitEmoticonAnimation();
+    }
+}
+
+/// <summary>
+/// A replay shared into the chat: the sharer's name, the mode, both teams' players with the sharer's name marked,
+/// and the outcome seen from the sharer's side. Shared replay files are kept by no server here, so the entry shows
+/// the battle and offers no play.
+/// </summary>
+public sealed class UICommunity_Replay : UIChattingItemBase
+{
+    [Bound(Optional = true)]
+    private UILabel? _lbl_gameType;
+
+    [Bound]
+    private List<UILabel> _lbls_team_mine = [];
+
+    [Bound]
+    private List<UILabel> _lbls_team_enemy = [];
+
+    [Bound]
+    private UIGrid _grid_mine = null!;
+
+    [Bound]
+    private UIGrid _grid_enemy = null!;
+
+    [Bound]
+    private SceneObject _win = null!;
+
+    [Bound]
+    private SceneObject _lose = null!;
+
+    [Bound]
+    private SceneObject _draw = null!;
+
+    /// <summary>The outcome of a replay for its sharer: 1 a win, -1 a loss, 0 a draw.</summary>
+    public static int OutcomeOf(ReplayData data, long sharer)
+    {
+        if (data.Score_TeamA == data.Score_TeamB)
+            return 0;
+        var inTeamA = data.Players_TeamA.Exists(p => p.uid == sharer);
+        var won = inTeamA ? data.Score_TeamA > data.Score_TeamB : data.Score_TeamB > data.Score_TeamA;
+        return won ? 1 : -1;
+    }
+
+    public int ShownOutcome =>
+        _draw.ActiveSelf ? 0
+        : _win.ActiveSelf ? 1
+        : -1;
+
+    public IEnumerable<string> ShownNames(bool teamA) =>
+        (teamA ? _lbls_team_mine : _lbls_team_enemy).Where(l => l.SceneObject.ActiveSelf).Select(l => l.Text);
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        var data = info.ReplayData;
+        _win.SetActive(false);
+        _lose.SetActive(false);
+        _draw.SetActive(false);
+        if (data is null)
+            return;
+        FillTeam(_lbls_team_mine, data.Players_TeamA, info.GUID);
+        FillTeam(_lbls_team_enemy, data.Players_TeamB, info.GUID);
+        _grid_mine.Reposition();
+        _grid_enemy.Reposition();
+        if (_lbl_gameType != null)
+            _lbl_gameType.Text = UIController.Instance.GetStringMode3Words(data.ArenaMode);
+        var outcome = OutcomeOf(data, (long)info.GUID);
+        _win.SetActive(outcome > 0);
+        _lose.SetActive(outcome < 0);
+        _draw.SetActive(outcome == 0);
+    }
+
+    private static void FillTeam(List<UILabel> labels, List<NetReplayPlayer> players, ulong sharer)
+    {
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var shown = i < players.Count;
+            labels[i].SceneObject.SetActive(shown);
+            if (!shown)
+                continue;
+            labels[i].Text = TextMarkup.Escape(players[i].name);
+            labels[i].Effect = (ulong)players[i].uid == sharer ? TextEffect.Outline : TextEffect.None;
+        }
+    }
+}
+
+/// <summary>A friend's request for a heart: the line, and a button that gives the heart.</summary>
+public sealed class UICommunity_HeartRequest : UIChattingItemBase
+{
+    [Bound(Optional = true)]
+    private SceneObject? _btn_heart;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state) =>
+        _btn_heart?.SetActive(!IsMine && info.GUID != 0);
+
+    /// <summary>The give button: a heart to the entry's sender.</summary>
+    public void OnClickBtnHeartRequest()
+    {
+        if (Info is { GUID: not 0 } info && !IsMine)
+            HeartActions.GiveHeart((long)info.GUID);
+    }
+}

@@ -1,0 +1,107 @@
+using SkiaSharp;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Text;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// What every entry of the lobby chat list has in common: the entry, whose it is, its time and writer, which a
+/// run of lines of one writer within a minute shows only once. Each kind of entry has a template of its own
+/// (<see cref="ChattingSystem.GetScrollItemIndex(ChatInfo)"/>) and a view that says how it differs. Another
+/// player's words are escaped, so that their brackets show as typed and never act as label markup.
+/// </summary>
+public abstract class UIChattingItemBase : Behaviour
+{
+    public static readonly SKColor OwnNameColour = new(0xff, 0xc8, 0x3d);
+    public static readonly SKColor OtherNameColour = new(0x3f, 0xa9, 0xff);
+    public static readonly SKColor WhisperNameColour = new(0xe8, 0x9c, 0xff);
+
+    public const int OwnWhisperString = 90376;
+    public const int WhisperFromString = 90377;
+    public const int InviteString = 90378;
+    public const int JoinString = 90379;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbName;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbText;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbTime;
+
+    public ChatInfo? Info { get; private set; }
+
+    public ulong UserUid { get; private set; }
+
+    public bool IsMine { get; private set; }
+
+    public string ShownName => _lbName != null ? _lbName.Text : "";
+
+    public string ShownText => _lbText != null ? _lbText.Text : "";
+
+    /// <summary>A marker's or notice's text; empty for a line.</summary>
+    public virtual string ShownMarker => "";
+
+    /// <summary>Whether the entry is a marker between lines rather than a line.</summary>
+    public virtual bool IsMarker => false;
+
+    public bool TimeShown => _lbTime != null && _lbTime.Text.Length > 0;
+
+    /// <summary>Shows an entry; its list decides how consecutive lines of one writer are grouped.</summary>
+    public void SetInfo(ChatInfo info, IReadOnlyList<ChatInfo> list, ulong localUid)
+    {
+        Info = info;
+        UserUid = info.GUID;
+        IsMine = info.GUID != 0 && info.GUID == localUid;
+        var state = info.GetChatUIActiveState(list, localUid);
+        if (_lbTime != null)
+            _lbTime.Text = state.ActiveTimeLabel ? TimeManager.GetReceiveTimeText(info.ReceiveTime) : "";
+        if (_lbName != null)
+        {
+            _lbName.Color =
+                info.Type == ChatInfo.ChatType.Whisper ? WhisperNameColour
+                : IsMine ? OwnNameColour
+                : OtherNameColour;
+            _lbName.Text = NameLine(info, IsMine);
+        }
+        if (_lbText != null)
+            _lbText.Text = BodyOf(info);
+        Fill(info, state);
+    }
+
+    /// <summary>What the kind adds to the common parts.</summary>
+    protected abstract void Fill(ChatInfo info, ChatUIActiveState state);
+
+    /// <summary>The text line of the entry: its words, or for an emoticon alone the emoticon's line.</summary>
+    protected virtual string BodyOf(ChatInfo info)
+    {
+        if (info.EmoticonID != 0 && string.IsNullOrEmpty(info.Text))
+            return EmoticonManager.Instance.GetEmoticonData(info.EmoticonID) is { } row
+                ? GameStrings.Get(row.text1)
+                : "";
+        return TextMarkup.Escape(info.Text);
+    }
+
+    private static string NameLine(ChatInfo info, bool mine)
+    {
+        var name = TextMarkup.Escape(info.NickName);
+        if (info.Type != ChatInfo.ChatType.Whisper)
+            return name;
+        return mine
+            ? GameStrings.Format(OwnWhisperString, "To {0}", TextMarkup.Escape(info.TargetName))
+            : GameStrings.Format(WhisperFromString, "From {0}", name);
+    }
+
+    /// <summary>The name of an invitation's game mode.</summary>
+    protected static string ModeName(int mode) => UIController.GetStringByGameMode((ArenaMode)mode);
+
+    /// <summary>The whisper button beside another player's entry: the chat turns to whispering that player.</summary>
+    public void OnClickWhisper()
+    {
+        if (Info is not null && UIChatting.Shown is { } window)
+            window.SetWhisperMode(Info);
+    }
+}

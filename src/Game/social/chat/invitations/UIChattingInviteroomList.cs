@@ -1,0 +1,446 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.Competition;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The invitation tab's room list: every room a game invitation in the channel points to (the hub files them
+/// in its invitation list), filtered by kind, each a touch to join; and a quick join that tries the listed
+/// rooms one after another until one takes the player. Tab 0 of its bar shows the invitation lines, tab 1 the
+/// rooms.
+/// </summary>
+public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatInfo>, IGallerySample
+{
+    public enum eType_Sort
+    {
+        All = 0,
+        RankingMode = 1,
+        FriendlyMode = 2,
+    }
+
+    public const string TIMER_INVITE_ROOM_REFRESH = "ChattingInviteRoomRefersh";
+    public const string TIMER_INVITE_ROOM_QUICK_JOIN = "ChattingInviteRoomQuickJoin";
+    public const int RoomTab = 1;
+    public const int AllString = 70001;
+    public const int MatchingString = 11038;
+    public const int CustomString = 11039;
+    public const int FriendlyString = 60018;
+    public const int AnyScoreString = 60019;
+    public const int LevelTooLowString = 60022;
+    public const int ScoreOutsideString = 90064;
+    public const int FailedString = 90366;
+    public const int FullString = 90367;
+    public const int NoPermissionString = 90368;
+    public const int GoneString = 90369;
+    public const int WaitString = 90428;
+    public const int NoRoomString = 90429;
+    public const int CompetitionMinLevel = 5;
+    public const float ToastSeconds = 2.5f;
+
+    /// <summary>How long a quick join's room has to answer before the next is tried.</summary>
+    public const float ReplySeconds = 3f;
+
+    [Bound]
+    private ScrollItemSetter _setter = null!;
+
+    [Bound(Optional = true)]
+    private BackgroundScroller? _backScroller;
+
+    [Bound]
+    private SceneObject _window = null!;
+
+    [Bound(Optional = true)]
+    private SceneObject? _loading;
+
+    [Bound]
+    private UITimer _timer_quick_join = null!;
+
+    [Bound]
+    private UILabel _lbl_sort = null!;
+
+    [Bound]
+    private SceneObject _spr_new_event = null!;
+
+    [Bound]
+    private UISimpleTab _toggle = null!;
+
+    [Bound]
+    private SceneObject _spr_quick_join_on = null!;
+
+    [Bound]
+    private SceneObject _roomPage = null!;
+
+    [Bound(Optional = true)]
+    private SceneObject? _roomEmpty;
+
+    [Bound(Optional = true)]
+    private TweenAlpha? _roomFade;
+
+    private readonly int _delay_quick_join = 5;
+    private readonly List<IScrollSet> _dataSet = [];
+    private readonly List<NetGameInvitationChat> _inviteList = [];
+    private List<NetGameInvitationChat> _sortedInviteList = [];
+    private bool _bQuickJoinSuccess;
+    private eType_Sort _type_sort;
+    private int _newEventCount;
+    private bool _observing;
+
+    /// <summary>Told whether the room page shows; the chat window shows its lines while it does not.</summary>
+    public event Action<bool>? RoomsShown;
+
+    public IReadOnlyList<NetGameInvitationChat> InviteList => _inviteList;
+
+    public IReadOnlyList<NetGameInvitationChat> SortedInviteList => _sortedInviteList;
+
+    public eType_Sort SortType => _type_sort;
+
+    public string SortLabel => _lbl_sort.Text;
+
+    public bool NewEventShown => _spr_new_event.ActiveSelf;
+
+    public bool IsRoomTab => _toggle.SelectedIndex == RoomTab;
+
+    public bool QuickJoinSucceeded => _bQuickJoinSuccess;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Clear();
+        _toggle.OnSelectedTab = OnToggleChange;
+        _toggle.Set(0);
+        var invitations = ChattingSystem.Instance.GameInviteChatInfos;
+        _observing = invitations.Add(this);
+        if (!_observing)
+            return;
+        foreach (var info in invitations.Elements)
+            if (info.InviteRoomInfo is { roomId.Length: > 0 } invite)
+                AddScrollData(invite);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_observing && !ChattingSystem.IsNull())
+            ChattingSystem.Instance.GameInviteChatInfos.Remove(this);
+        base.OnDestroy();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        RefreshToggle();
+    }
+
+    protected override void OnHide()
+    {
+        // A quick join cut short by the window closing must not leave the toasts silenced.
+        SimpleMessageWindow.bIgnoreMsg = false;
+        if (_loading != null)
+            _loading.SetActive(false);
+        base.OnHide();
+    }
+
+    /// <summary>Back to the empty look: no rows, the quick join ready, the filter at All.</summary>
+    public bool Clear()
+    {
+        _window.SetActive(false);
+        _setter.RefreshWindow([], false);
+        _timer_quick_join.SceneObject.SetActive(false);
+        _spr_quick_join_on.SetActive(true);
+        _lbl_sort.SceneObject.SetActive(true);
+        _spr_new_event.SetActive(false);
+        if (_loading != null)
+            _loading.SetActive(false);
+        _type_sort = eType_Sort.All;
+        return true;
+    }
+
+    public bool AddScrollData(NetGameInvitationChat record)
+    {
+        _inviteList.Add(record);
+        if (_toggle.SelectedIndex != RoomTab)
+            _newEventCount++;
+        return true;
+    }
+
+    public bool RemoveScrollData(string roomID)
+    {
+        var index = _inviteList.FindIndex(r => r.roomId == roomID);
+        if (index >= 0)
+            _inviteList.RemoveAt(index);
+        return true;
+    }
+
+    /// <summary>The invitation list changed: an added invitation is collected; a dropped one stays listed.</summary>
+    public void OnValueChange(IList<ChatInfo> list, ChatInfo element, bool isRemove)
+    {
+        if (element.InviteRoomInfo is not { roomId.Length: > 0 } invite)
+            return;
+        if (!isRemove)
+            AddScrollData(invite);
+        RefreshWindow();
+        RefreshToggle();
+    }
+
+    public void RefreshToggle() => _spr_new_event.SetActive(_newEventCount > 0);
+
+    /// <summary>Selects a tab of the bar, as a touch on it does.</summary>
+    public void SelectTab(int index) => _toggle.Set(index);
+
+    public void OnToggleChange(int index)
+    {
+        _roomPage.SetActive(index == RoomTab);
+        RoomsShown?.Invoke(index == RoomTab);
+        if (index != RoomTab)
+            return;
+        if (_roomFade != null)
+        {
+            _roomFade.ResetToBeginning();
+            _roomFade.PlayForward();
+        }
+        _newEventCount = 0;
+        RefreshWindow();
+        RefreshToggle();
+    }
+
+    public override void RefreshWindow()
+    {
+        if (_toggle.SelectedIndex != RoomTab)
+            return;
+        base.RefreshWindow();
+        _window.SetActive(_inviteList.Count > 0);
+        Sort();
+        SetScrollList();
+        if (_roomEmpty != null)
+            _roomEmpty.SetActive(_sortedInviteList.Count == 0);
+    }
+
+    public bool Sort()
+    {
+        (_sortedInviteList, var label) = _type_sort switch
+        {
+            eType_Sort.RankingMode => (_inviteList.Where(r => r.isFriendlyLounge == 0).ToList(), MatchingString),
+            eType_Sort.FriendlyMode => (_inviteList.Where(r => r.isFriendlyLounge == 1).ToList(), FriendlyString),
+            _ => (_inviteList.ToList(), AllString),
+        };
+        _lbl_sort.Text = GameStrings.Get(label);
+        return true;
+    }
+
+    public bool SetScrollList()
+    {
+        _dataSet.Clear();
+        foreach (var record in _sortedInviteList)
+            _dataSet.Add(new ScrollData(record, this));
+        _setter.SceneObject.SetActive(true);
+        _setter.RefreshWindow(_dataSet, false);
+        if (_backScroller != null)
+            _backScroller.Execute();
+        return true;
+    }
+
+    public void OnClickBtnSort()
+    {
+        _type_sort = _type_sort == eType_Sort.FriendlyMode ? eType_Sort.All : _type_sort + 1;
+        RefreshWindow();
+    }
+
+    /// <summary>A row's join: a room the player may enter is entered, else the player is told why not.</summary>
+    public void OnClickBtnJoin(NetGameInvitationChat record)
+    {
+        var mode = (ArenaMode)record.gameMode;
+        var score = PlayerManager.Instance.GetHeadCharacterScore(mode);
+        var level = PlayerManager.Instance.PlayerInfo?.level ?? 0;
+        var open = record.isFriendlyLounge == 1 || (score >= record.scoreMin && score <= record.scoreMax);
+        if (record.competition.competitionIdx != 0)
+        {
+            if (level < CompetitionMinLevel)
+            {
+                Toast(LevelTooLowString);
+                return;
+            }
+            LeagueManager.Instance.SetSelectLeague(record.competition);
+            EnterRounge(record);
+            return;
+        }
+        if (mode == ArenaMode.ClassicTurnMode && level <= 0)
+            Toast(LevelTooLowString);
+        else if (open)
+            EnterRounge(record);
+        else
+            Toast(ScoreOutsideString);
+    }
+
+    public void EnterRounge(NetGameInvitationChat record) => Send(record, reply => OnJoinReply(record, reply));
+
+    private void OnJoinReply(NetGameInvitationChat record, JsonObject reply)
+    {
+        switch (Code(reply))
+        {
+            case (int)ProcessorMessageResult.OK:
+                EnterReply(record)(reply);
+                break;
+            case (int)ProcessorMessageResult.ERR_FAIL:
+                Toast(FailedString);
+                break;
+            case (int)ProcessorMessageResult.ERR_FULL:
+                Toast(FullString);
+                break;
+            case (int)ProcessorMessageResult.ERR_NO_PERMISSION:
+                Toast(NoPermissionString);
+                break;
+            default:
+                Toast(GoneString);
+                RemoveScrollData(record.roomId ?? "");
+                RefreshWindow();
+                break;
+        }
+    }
+
+    public void OnClickQuickJoin()
+    {
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(QuickJoin());
+    }
+
+    // One room at a time, each given its answer before the next is asked, so that at most one room takes the
+    // player; the first that does ends the attempt.
+    private IEnumerator QuickJoin()
+    {
+        var interval = TimeManager.Instance.GetIntervalTime(TIMER_INVITE_ROOM_QUICK_JOIN);
+        _bQuickJoinSuccess = false;
+        if (interval != 0 && interval <= _delay_quick_join)
+        {
+            SimpleMessageWindow.SetMsg(
+                GameStrings.Format(WaitString, "{0}", (int)(_delay_quick_join - interval)),
+                ToastSeconds
+            );
+            yield break;
+        }
+        if (_sortedInviteList.Count == 0)
+        {
+            Toast(NoRoomString);
+            yield break;
+        }
+        TimeManager.Instance.AddTime(TIMER_INVITE_ROOM_QUICK_JOIN);
+        _spr_quick_join_on.SetActive(false);
+        _timer_quick_join.SceneObject.SetActive(true);
+        _timer_quick_join.Set(
+            _delay_quick_join,
+            () =>
+            {
+                _spr_quick_join_on.SetActive(true);
+                _timer_quick_join.SceneObject.SetActive(false);
+            },
+            null
+        );
+        SimpleMessageWindow.bIgnoreMsg = true;
+        if (_loading != null)
+            _loading.SetActive(true);
+        foreach (var record in _sortedInviteList.ToList())
+        {
+            var answered = false;
+            Send(
+                record,
+                reply =>
+                {
+                    answered = true;
+                    OnQuickJoinReply(record, reply);
+                }
+            );
+            for (var waited = 0f; !answered && waited < ReplySeconds; waited += Time.Of.DeltaTime)
+                yield return null;
+            if (_bQuickJoinSuccess)
+                yield break;
+        }
+        SimpleMessageWindow.bIgnoreMsg = false;
+        if (_loading != null)
+            _loading.SetActive(false);
+        Toast(NoRoomString);
+        RefreshWindow();
+    }
+
+    private void OnQuickJoinReply(NetGameInvitationChat record, JsonObject reply)
+    {
+        var code = Code(reply);
+        if (code == (int)ProcessorMessageResult.OK)
+        {
+            _bQuickJoinSuccess = true;
+            SimpleMessageWindow.bIgnoreMsg = false;
+            if (_loading != null)
+                _loading.SetActive(false);
+            EnterReply(record)(reply);
+            return;
+        }
+        if (
+            code
+            is not (int)ProcessorMessageResult.ERR_FAIL
+                and not (int)ProcessorMessageResult.ERR_FULL
+                and not (int)ProcessorMessageResult.ERR_NO_PERMISSION
+        )
+            RemoveScrollData(record.roomId ?? "");
+    }
+
+    private static void Send(NetGameInvitationChat record, Action<JsonObject> reply) =>
+        Network.Game.Send.EnterRounge(
+            record.roomId ?? "",
+            record.password ?? "",
+            record.roomServerId ?? "",
+            record.isFriendlyLounge == 1,
+            reply,
+            0
+        );
+
+    private static Action<JsonObject> EnterReply(NetGameInvitationChat record) =>
+        record.isFriendlyLounge == 1
+            ? Network.Game.Receive.OnEnterFriendlyLoungeResult
+            : Network.Game.Receive.OnEnterLoungeResult;
+
+    private static int Code(JsonObject reply) =>
+        reply.ContainsKey("resultCode") ? NetUtil.GetInt32Value(reply, "resultCode") : -1;
+
+    private static void Toast(int id) => SimpleMessageWindow.SetMsg(GameStrings.Get(id), ToastSeconds);
+
+    /// <summary>One row's record: the invitation, and the list its join goes back to.</summary>
+    public sealed class ScrollData(NetGameInvitationChat record, UIChattingInviteroomList owner) : IScrollSet
+    {
+        public NetGameInvitationChat NetGameInvitationChat { get; } = record;
+
+        public void InitializeItem(SceneObject go, int wrapIndex, int realIndex)
+        {
+            if (go.GetBehaviour<UIScrollItem_ChattingInviteRoom>() is { } row && row != null)
+            {
+                row.Owner = owner;
+                row.SetInfo(NetGameInvitationChat);
+            }
+        }
+
+        public T? GetInfo<T>()
+            where T : class => throw new NotSupportedException();
+    }
+
+    public void FillSample()
+    {
+        string[] names = ["Bolt", "별빛을걷는여행자와친구들", "星空下的流浪者和他的朋友们", "Kite"];
+        for (var i = 0; i < names.Length; i++)
+            AddScrollData(
+                new NetGameInvitationChat
+                {
+                    name = names[i],
+                    roomId = "room" + i.ToString(CultureInfo.InvariantCulture),
+                    gameMode = i % 2 == 0 ? (int)ArenaMode.SurvivalMode : (int)ArenaMode.ClassicTurnMode,
+                    isFriendlyLounge = i == 1 ? 1 : 0,
+                    scoreMin = 1200,
+                    scoreMax = 1600,
+                    maxPlayerNum = 4,
+                }
+            );
+        _toggle.Set(RoomTab);
+    }
+}

@@ -1,0 +1,81 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Lobby;
+
+namespace Velmorak.Social;
+
+/// <summary>The channel bar of the channel tab: the language and the channel number, each with its panel.</summary>
+public sealed partial class UIChatting
+{
+    [Bound(Optional = true)]
+    private UICommunity? _community;
+
+    public UICommunity? Community => _community;
+
+    /// <summary>The channel search of a language: its channels are asked for and the first with room entered.</summary>
+    public static void SendPacketGetChannel(string languege) =>
+        Network.Chatting.Send.SendPacketGetChannels(
+            languege,
+            reply => Network.Chatting.Receive.OnGetChannels(reply, languege)
+        );
+
+    // The bar belongs to the channel's tab; it shows the channel the player is in.
+    private void RefreshCommunity()
+    {
+        if (_community == null)
+            return;
+        _community.SetDisplay(_tab == Type_LobbyChattingTab.All);
+    }
+
+    // The picture's shared replay and heart request, after the players' lines.
+    private static void AddSampleEntries(ChattingSystem hub, DateTime now)
+    {
+        ShareManager.Instance.ChannelLanguege = "EN";
+        ShareManager.Instance.ChannelNumber.Value = 3;
+        var replay = new ReplayData
+        {
+            ArenaMode = ArenaMode.TeamTurnMode,
+            Score_TeamA = 3,
+            Score_TeamB = 1,
+        };
+        replay.Players_TeamA.AddRange([new() { uid = 12, name = "Pip" }, new() { uid = 15, name = "Rook" }]);
+        replay.Players_TeamB.AddRange(
+            [
+                new()
+                {
+                    uid = 16,
+                    name = "별빛여행자",
+                    team = 1,
+                },
+                new()
+                {
+                    uid = 17,
+                    name = "星空流浪者",
+                    team = 1,
+                },
+            ]
+        );
+        hub.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = 12,
+                NickName = "Pip",
+                ReceiveTime = now.AddMinutes(6),
+                Type = ChatInfo.ChatType.None,
+                CommunityType = CommunityItemType.Replay,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }.SetReplayData(replay)
+        );
+        hub.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = 13,
+                NickName = "별빛을걷는여행자",
+                Text = GameStrings.Get(UINewChatCounter.HeartRequestString),
+                ReceiveTime = now.AddMinutes(7),
+                Type = ChatInfo.ChatType.None,
+                CommunityType = CommunityItemType.HeartPointRequest,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+    }
+}

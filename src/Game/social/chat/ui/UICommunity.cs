@@ -1,0 +1,288 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.Data;
+using Velmorak.Engine;
+using Velmorak.Engine.Routines;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The channel bar of the lobby chat: the chat language and the channel number the player talks in, a button for
+/// each that opens its small panel (the language picker, the channel number input), and the timed system bar.
+/// </summary>
+public sealed class UICommunity : Behaviour
+{
+    public const int ChannelNumberString = 261124;
+    public const int GoToChannelString = 261128;
+
+    [Bound]
+    public SceneObject LanguegePanel = null!;
+
+    [Bound]
+    public SceneObject ChannelPanel = null!;
+
+    [Bound(Optional = true)]
+    public UICommunity_System? SystemMessage;
+
+    [Bound]
+    private UILabel _channelLanguege = null!;
+
+    [Bound]
+    private UILabel _channelNumber = null!;
+
+    public string ShownLanguage => _channelLanguege.Text;
+
+    public string ShownNumber => _channelNumber.Text;
+
+    protected override void OnCreate()
+    {
+        LanguegePanel.SetActive(false);
+        ChannelPanel.SetActive(false);
+        SetChanelInfo();
+    }
+
+    public void SetDisplay(bool display)
+    {
+        SceneObject.SetActive(display);
+        if (!display)
+            return;
+        SetChanelInfo();
+        SystemMessage?.ShowDue();
+    }
+
+    /// <summary>The language's name and the channel's number as the player is in them; before a channel, the way to one.</summary>
+    public void SetChanelInfo()
+    {
+        var share = ShareManager.Instance;
+        var language = share.ChannelLanguege.Length > 0 ? share.ChannelLanguege : UIChattingButton.ChatLanguage();
+        var index = Array.IndexOf(UICommunity_Languege.Langueges, language);
+        _channelLanguege.Text = index >= 0 ? GameStrings.Get(UICommunity_Languege.NameStrings[index]) : language;
+        var number = share.ChannelNumber.Value;
+        _channelNumber.Text =
+            number > 0 ? GameStrings.Format(ChannelNumberString, "{0}", number) : GameStrings.Get(GoToChannelString);
+    }
+
+    public void SetSystemMessage(int index, int count) => SystemMessage?.SetSystemMessage(index, count);
+
+    public void OnBTNChangeChannel()
+    {
+        LanguegePanel.SetActive(false);
+        ChannelPanel.GetBehaviour<UICommunity_Channel>()?.SetDisplay(true);
+    }
+
+    public void OnBTNChangeLanguege()
+    {
+        ChannelPanel.SetActive(false);
+        LanguegePanel.SetActive(true);
+    }
+}
+
+/// <summary>
+/// The channel number input: a number of the current language's channels is entered; a number beyond them is
+/// answered in the chat, an empty input with a toast.
+/// </summary>
+public sealed class UICommunity_Channel : Behaviour
+{
+    public const int EmptyNumberString = 261125;
+    public const int NoSuchChannelString = 261126;
+
+    [Bound(Optional = true)]
+    private UIInput? _channelInput;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_channel;
+
+    public void SetDisplay(bool display)
+    {
+        SceneObject.SetActive(display);
+        if (!display)
+            return;
+        if (_channelInput != null)
+            _channelInput.Value = "";
+        var number = ShareManager.Instance.ChannelNumber.Value;
+        if (_lbl_channel != null)
+            _lbl_channel.Text = number > 0 ? GameStrings.Format(UICommunity.ChannelNumberString, "{0}", number) : "";
+    }
+
+    public void OnBTNOK()
+    {
+        if (_channelInput == null)
+            return;
+        var text = _channelInput.Value.Trim();
+        if (text.Length == 0)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(EmptyNumberString), GameLobbyManager.ToastSeconds);
+            return;
+        }
+        SetDisplay(false);
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            return;
+        var share = ShareManager.Instance;
+        var language = share.ChannelLanguege.Length > 0 ? share.ChannelLanguege : UIChattingButton.ChatLanguage();
+        var row = GameDataManager.Instance.ChannelInfos.Find(c => c.LanguegeName == language);
+        if (n < 1 || row is not null && row.MaxChannelCount < n)
+        {
+            Network.Chatting.Receive.AddSystemLine(GameStrings.Get(NoSuchChannelString));
+            UIChatting.Shown?.RefreshWindow(true);
+            return;
+        }
+        // The reply makes the channel the stored one, which the bar and the window's label then show.
+        Network.Chatting.Send.SendPacketEnterChannel(
+            string.Format(CultureInfo.InvariantCulture, "{0}-{1}", language, n),
+            language,
+            0
+        );
+    }
+
+    public void OnBTNNo() => SetDisplay(false);
+}
+
+/// <summary>The chat language picker: a language's channels are looked up and the one with room entered.</summary>
+public sealed class UICommunity_Languege : Behaviour
+{
+    /// <summary>The chat languages, as channel names start with them.</summary>
+    public static readonly string[] Langueges = UIPopUp_ChattingChannelCategorySelect.CountryCodes;
+
+    /// <summary>The names of the languages, in their order.</summary>
+    public static readonly int[] NameStrings = [90081, 90085, 90082, 90083];
+
+    /// <summary>The language picked last, for the run.</summary>
+    public static string SelectLanguege { get; private set; } = "";
+
+    public void SetDisplay(bool display) => SceneObject.SetActive(display);
+
+    /// <summary>A language's button: its channels are asked for and one with room entered.</summary>
+    public void OnBTNLanguege(int index)
+    {
+        if (index < 0 || index >= Langueges.Length)
+            return;
+        SetDisplay(false);
+        SelectLanguege = Langueges[index];
+        UIChatting.SendPacketGetChannel(SelectLanguege);
+    }
+
+    public void OnBTNKOR() => OnBTNLanguege(0);
+
+    public void OnBTNENG() => OnBTNLanguege(1);
+
+    public void OnBTNCH() => OnBTNLanguege(2);
+
+    public void OnBTNDE() => OnBTNLanguege(3);
+
+    public void OnBTNClose() => SetDisplay(false);
+}
+
+/// <summary>
+/// The timed system bar over the chat: a notice of the system message table fades in, stays its time and fades
+/// out; each notice is shown once for each count it is given. A notice with a link opens it when touched.
+/// </summary>
+public sealed class UICommunity_System : Behaviour
+{
+    public readonly record struct SystemMessageView(int Index, int Count);
+
+    [Bound]
+    private SceneObject _systemMainObj = null!;
+
+    [Bound]
+    private UIPanel _systemMainPanel = null!;
+
+    [Bound]
+    private UILabel _systemMessage = null!;
+
+    public List<SystemMessageView> MessageView { get; } = [];
+
+    private string _linkURL = "";
+    private int _messageTime;
+    private Routine? _shown;
+
+    public bool BarShown => _systemMainObj.ActiveSelf;
+
+    public string ShownMessage => _systemMessage.Text;
+
+    protected override void OnCreate() => _systemMainObj.SetActive(false);
+
+    /// <summary>The notices of the table, read on first use.</summary>
+    public static IReadOnlyList<SystemMessageInfo> Rows
+    {
+        get
+        {
+            var rows = GameDataManager.Instance.SystemMessageInfos;
+            if (rows.Count == 0 && TableManager.GetTextAsset(nameof(TableName.system_message)) is { } text)
+                GameDataManager.Instance.SetSystemMessageTable(text);
+            return rows;
+        }
+    }
+
+    /// <summary>
+    /// The notices due at a time: each row between its start and end, counted by the cool-down periods since its
+    /// start, so that it shows again once a period has passed.
+    /// </summary>
+    public static IEnumerable<SystemMessageView> DueAt(IReadOnlyList<SystemMessageInfo> rows, DateTime now)
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            if (now < row.StartTime || now > row.EndTime)
+                continue;
+            var count = row.CoolTime > 0 ? (int)((now - row.StartTime).TotalSeconds / row.CoolTime) : 0;
+            yield return new SystemMessageView(i, count);
+        }
+    }
+
+    /// <summary>Shows what is due now and not shown yet.</summary>
+    public void ShowDue()
+    {
+        foreach (var due in DueAt(Rows, TimeManager.Instance.NationNow))
+            SetSystemMessage(due.Index, due.Count);
+    }
+
+    public void SetSystemMessage(int index, int count)
+    {
+        var view = new SystemMessageView(index, count);
+        var rows = Rows;
+        if (MessageView.Contains(view) || index < 0 || index >= rows.Count)
+            return;
+        MessageView.Add(view);
+        var row = rows[index];
+        // A message that is a number names its string, so that it reads in the player's language.
+        _systemMessage.Text = int.TryParse(row.Message, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+            ? GameStrings.Get(id)
+            : Engine.Text.TextMarkup.Escape(row.Message);
+        _messageTime = row.MessageTime;
+        _linkURL = row.LinkURL ?? "";
+        if (_shown is not null)
+            StopRoutine(_shown);
+        _shown = StartRoutine(Show());
+    }
+
+    private IEnumerator Show()
+    {
+        _systemMainObj.SetActive(true);
+        for (var t = 0f; t < 1.1f; t += 2 * Runtime.Current.Time.DeltaTime)
+        {
+            _systemMainPanel.Alpha = Math.Clamp(t, 0, 1);
+            yield return null;
+        }
+        _systemMainPanel.Alpha = 1;
+        yield return Wait.Seconds(_messageTime);
+        for (var t = 0f; t < 1.1f; t += 2 * Runtime.Current.Time.DeltaTime)
+        {
+            _systemMainPanel.Alpha = 1 - Math.Clamp(t, 0, 1);
+            yield return null;
+        }
+        _systemMainObj.SetActive(false);
+        _shown = null;
+    }
+
+    /// <summary>The bar's touch: its link, in the system browser.</summary>
+    public void OnBTNLinkURL()
+    {
+        // The opener refuses anything but a web address.
+        if (_linkURL.Length > 0)
+            Runtime.Current.Host.Native.OpenUrl(_linkURL);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The heart exchanges every screen shares (the friend popup, the info buttons, a profile page): each asks the
+/// server, takes its count into the friend manager and refreshes the heart screens that are open.
+/// </summary>
+public static class HeartActions
+{
+    public const int NoHeartString = 11193;
+
+    /// <summary>The hearts the player may still give, as the server last counted them.</summary>
+    public static int Giveable =>
+        PlayerManager.Instance.NetPlayer?.give_only_heart_point
+        ?? FriendManager.Instance.MyStarInfo.give_only_heart_point;
+
+    /// <summary>When the hearts refill next, as the server last said.</summary>
+    public static DateTime RefillTime =>
+        PlayerManager.Instance.NetPlayer?.heart_point_receive_date
+        ?? FriendManager.Instance.MyStarInfo.heart_point_receive_date;
+
+    /// <summary>
+    /// Gives a player one heart. With none left the player is told so and nothing is sent; the server refuses a
+    /// second heart to the same player on one day, which the network error table names.
+    /// </summary>
+    public static void GiveHeart(long uid, Action? done = null)
+    {
+        if (Giveable < 1)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.GetOr(NoHeartString, "보낼 수 있는 하트가 없습니다."));
+            return;
+        }
+        Network.Friend.Send.GiveHeart(
+            uid,
+            reply =>
+            {
+                Network.Friend.Receive.OnGiveHeart(reply);
+                RefreshHeartScreens();
+                done?.Invoke();
+            }
+        );
+    }
+
+    /// <summary>Asks for the own star record and then runs <paramref name="done"/> with the reply.</summary>
+    public static void GetMyStarInfo(Action<JsonObject>? done = null) =>
+        Network.Friend.Send.GetMyStarInfo(reply =>
+        {
+            FriendManager.Instance.OnTessikInfo(reply);
+            done?.Invoke(reply);
+        });
+
+    /// <summary>The heart panel of the Friend tab, when it is open.</summary>
+    public static void RefreshHeartScreens()
+    {
+        if (FriendScreens.OpenFriendTab is { } tab && tab.HeartWindow is { } hearts && hearts.SceneObject.ActiveSelf)
+            hearts.RefreshWindow();
+    }
+}

@@ -1,0 +1,66 @@
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The small card of a player that a star-player row carries: the player's picture and nickname. The card
+/// fills only these two; its other labels keep what its design holds.
+/// </summary>
+public sealed class NameCardWindow : UIBaseWindow, IGallerySample
+{
+    public const string ClassName = "NameCardWindow";
+    public const string NoParamFormat = "{0} :: FriendUIParma is null";
+
+    [Bound]
+    private UITexture _texThumb = null!;
+
+    [Bound]
+    private UILabel _lblName = null!;
+
+    [Bound(Optional = true)]
+    private SceneObject? _noThumb;
+
+    private FriendUIParam? _param;
+
+    public FriendUIParam? Param => _param;
+
+    public string NameText => _lblName.Text;
+
+    public bool ShowsPicture => _texThumb.SceneObject.ActiveSelf;
+
+    public override void Open<T>(ref T info)
+    {
+        Open();
+        _param = info as FriendUIParam;
+        if (_param is null)
+        {
+            Log4NetManager.LogError(
+                this,
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, NoParamFormat, ClassName)
+            );
+            return;
+        }
+        _lblName.Text = _param.Nick;
+        PictureController.Instance.FindPicture(_param.Thumb, false, OnPictureLoaded, null, Sex.Blind, true, false);
+    }
+
+    /// <summary>The picture's answer: shown on success, else the portrait behind it shows.</summary>
+    public void OnPictureLoaded(bool success, Texture? texture)
+    {
+        var shown = success && texture is not null;
+        _texThumb.SceneObject.SetActive(shown);
+        if (shown)
+            _texThumb.MainTexture = texture;
+        if (_noThumb != null)
+            _noThumb.SetActive(!shown);
+    }
+
+    public void FillSample()
+    {
+        var param = FriendManager.Instance.CreateBuilder().SetNick("별빛바람구름구름").SetThumb(string.Empty).Build();
+        Open(ref param);
+    }
+}

@@ -1,0 +1,463 @@
+using System.Buffers.Binary;
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.Engine;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The client of the rooms' voice service: logs the player in with a token of the grant the rooms hand out,
+/// joins one audio channel for a room or for a battle team, and leaves channels. While a joined channel is the
+/// transmitting one and the microphone is not muted, every second heard goes into it; what the channel's others
+/// say is played through the mixer unless the speakers are muted. Used only when the game server switches it on.
+/// </summary>
+public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
+{
+    public const string LogPrefix = "<color=green>KallixVoice: </color>: ";
+    public const string NotLoggedInText = "Cannot join a channel when not logged in.";
+    public const string JoinFailedText = "Could not connect to voice channel: ";
+    public const string CannotJoinText = "Cannot join kallix channel - ";
+    public const string CannotLoginText = "Cannot loggin kallix - ";
+    public const string LoginFailedText = "voice login refused: ";
+    public const string VolumeInitializedText = "kallix volume initialized";
+    public const int OkCode = 1;
+
+    /// <summary>The service switch: set at login from the "enter" reply's "useKallix".</summary>
+    public static bool EnableSystem { get; set; }
+
+    /// <summary>The service's address, "host:port", from the "enter" reply.</summary>
+    public static string ServerAddress { get; set; } = string.Empty;
+
+    public enum ChatCapability
+    {
+        TextOnly = 0,
+        AudioOnly = 1,
+        TextAndAudio = 2,
+    }
+
+    public enum MatchStatus
+    {
+        Open = 0,
+        Closed = 1,
+    }
+
+    public enum ChangedProperty
+    {
+        None = 0,
+        Speaking = 1,
+        Typing = 2,
+        Muted = 3,
+    }
+
+    public enum LoginStates
+    {
+        LoggedOut = 0,
+        LoggedIn = 1,
+        LoggingIn = 2,
+        LoggingOut = 3,
+    }
+
+    public delegate void ParticipantValueChangedHandler(string userName, string channel, bool value);
+
+    public delegate void ParticipantStatusChangedHandler(string userName, string channel, KallixChannel participant);
+
+    public delegate void LoginStatusChangedHandler();
+
+    public event ParticipantValueChangedHandler? OnSpeechDetectedEvent;
+
+    public event ParticipantStatusChangedHandler? OnParticipantAddedEvent;
+
+    public event ParticipantStatusChangedHandler? OnParticipantRemovedEvent;
+
+    public LoginStatusChangedHandler? OnUserLoggedInEvent { get; set; }
+
+    public LoginStatusChangedHandler? OnUserLoggedOutEvent { get; set; }
+
+    private readonly TimeSpan _tokenExpiration = TimeSpan.FromSeconds(90);
+    private readonly List<KallixChannel> _channels = [];
+    private readonly Dictionary<long, VoiceAudioController> _speakers = [];
+    private KallixConnection? _client;
+    private MicrophoneController? _microphone;
+    private Action? _disconnected;
+    private bool _recording;
+    private string _accountId = string.Empty;
+
+    /// <summary>The grant the rooms hand out as "voiceKey"; tokens are made from it.</summary>
+    public string TokenKey { get; set; } = string.Empty;
+
+    public LoginStates LoginState { get; private set; } = LoginStates.LoggedOut;
+
+    public KallixAudioDevices AudioInputDevices { get; } = new();
+
+    public KallixAudioDevices AudioOutputDevices { get; } = new();
+
+    /// <summary>The login's channel connections; none without a login.</summary>
+    public IReadOnlyList<KallixChannel> ActiveChannels => LoginState == LoginStates.LoggedIn ? _channels : [];
+
+    public KallixChannel? TransmittingSession
+    {
+        get => _client is null ? null : _channels.FirstOrDefault(c => c.IsTransmitting);
+        set
+        {
+            if (value is null)
+                return;
+            foreach (var channel in _channels)
+                channel.IsTransmitting = ReferenceEquals(channel, value);
+        }
+    }
+
+    /// <summary>Seconds of voice sent and received over the run.</summary>
+    public int SentCount { get; private set; }
+
+    public int ReceivedCount { get; private set; }
+
+    protected override void OnStart()
+    {
+        AudioInputDevices.Muted = true;
+        AudioOutputDevices.Muted = false;
+        if (KallixVoiceSettings.Instance is not { } settings)
+            return;
+        AdjustVolume(AudioInputDevices, settings.InputVoice);
+        AdjustVolume(AudioOutputDevices, settings.OutputVoice);
+        Log4NetManager.Log(this, VolumeInitializedText);
+    }
+
+    public static void AdjustVolume(KallixAudioDevices devices, int value) =>
+        devices.Refresh(() => devices.VolumeAdjustment = value);
+
+    /// <summary>Logs in when needed, then leaves every channel and joins <paramref name="channel"/>.</summary>
+    public void LoginWithJoinChannel(string channel)
+    {
+        VX.Plugin.NativeManager.Instance.RequestKallixPlayAndRecord();
+        if (LoginState == LoginStates.LoggedOut)
+        {
+            try
+            {
+                Login(OwnName, () => DisconnectAllChannels(() => Join(channel)));
+                return;
+            }
+            catch (InvalidOperationException)
+            {
+                // Unreachable for now: the retry below tries once more.
+            }
+        }
+        else if (LoginState == LoginStates.LoggedIn)
+        {
+            DisconnectAllChannels(() => Join(channel));
+            return;
+        }
+        StopAllRoutines();
+        StartRoutine(COLogin(channel));
+    }
+
+    /// <summary>Logs in as <paramref name="displayName"/>; throws when the service cannot be reached.</summary>
+    public void Login(string displayName, LoginStatusChangedHandler loginCB)
+    {
+        OnUserLoggedInEvent = loginCB;
+        _accountId = displayName;
+        _client?.Dispose();
+        _client = new KallixConnection();
+        if (ServerAddress.Length == 0 || !_client.Open(ServerAddress))
+        {
+            _client.Dispose();
+            _client = null;
+            throw new InvalidOperationException("the voice service cannot be reached at " + ServerAddress);
+        }
+        SetLoginState(LoginStates.LoggingIn);
+        _client.Send(
+            new JsonObject
+            {
+                ["op"] = "login",
+                ["name"] = displayName,
+                ["token"] = Token(),
+            }
+        );
+    }
+
+    public void Logout()
+    {
+        if (_client is null || LoginState is LoginStates.LoggedOut or LoginStates.LoggingOut)
+            return;
+        OnUserLoggedOutEvent?.Invoke();
+        CloseClient();
+    }
+
+    public void JoinChannel(string channelName, ChatCapability chatCapability)
+    {
+        if (LoginState != LoginStates.LoggedIn || _client is null)
+        {
+            KallixLogError(NotLoggedInText);
+            return;
+        }
+        var channel = _channels.FirstOrDefault(c => c.Name == channelName);
+        if (channel is null)
+            _channels.Add(channel = new KallixChannel(channelName));
+        // The player hears and speaks in the newest channel only.
+        TransmittingSession = channel;
+        if (chatCapability == ChatCapability.TextOnly)
+            return;
+        _client.Send(
+            new JsonObject
+            {
+                ["op"] = "join",
+                ["channel"] = channelName,
+                ["token"] = Token(),
+            }
+        );
+    }
+
+    /// <summary>Leaves every channel, then calls <paramref name="finished"/> once.</summary>
+    public void DisconnectAllChannels(Action? finished)
+    {
+        if (_client is null || !_client.IsOpen || _channels.Count == 0)
+        {
+            _channels.Clear();
+            finished?.Invoke();
+            return;
+        }
+        _disconnected = finished;
+        foreach (var channel in _channels)
+            _client.Send(new JsonObject { ["op"] = "leave", ["channel"] = channel.Name });
+    }
+
+    public IEnumerator COLogin(string channel)
+    {
+        yield return Wait.Seconds(2f);
+        while (LoginState is LoginStates.LoggingIn or LoginStates.LoggingOut)
+            yield return Wait.Seconds(1f);
+        if (LoginState == LoginStates.LoggedIn)
+        {
+            DisconnectAllChannels(() => Join(channel));
+            yield break;
+        }
+        try
+        {
+            Login(OwnName, () => DisconnectAllChannels(() => Join(channel)));
+        }
+        catch (InvalidOperationException e)
+        {
+            Log4NetManager.LogError(this, CannotLoginText + e.Message);
+        }
+    }
+
+    public static void KallixLog(string msg) => Runtime.Current.Log.Info(LogPrefix + msg);
+
+    public static void KallixLogError(string msg) => Runtime.Current.Log.Error(LogPrefix + msg);
+
+    protected override void OnFrame()
+    {
+        _client?.Drain(OnControl, OnAudio);
+        if (_client is not null && !_client.IsOpen && LoginState != LoginStates.LoggedOut)
+        {
+            KallixLog("Logged out");
+            CloseClient();
+        }
+        UpdateMicrophone();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!VoiceManager.IsNull())
+            VoiceManager.Instance.RevertSoundVolume();
+        if (_client is not null)
+        {
+            KallixLog("Uninitializing client.");
+            CloseClient();
+        }
+        base.OnDestroy();
+    }
+
+    private void Join(string channel) => JoinChannel(channel, ChatCapability.AudioOnly);
+
+    private string Token()
+    {
+        var expires = DateTimeOffset.UtcNow.Add(_tokenExpiration).ToUnixTimeSeconds();
+        return TokenKey + "|" + expires.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetLoginState(LoginStates state)
+    {
+        LoginState = state;
+        KallixLog("Detecting login session change");
+        switch (state)
+        {
+            case LoginStates.LoggedOut:
+                KallixLog("Logged out");
+                break;
+            case LoginStates.LoggedIn:
+                KallixLog("Connected to voice server and logged in.");
+                OnUserLoggedInEvent?.Invoke();
+                break;
+            case LoginStates.LoggingIn:
+                KallixLog("Logging in");
+                break;
+            case LoginStates.LoggingOut:
+                KallixLog("Logging out");
+                break;
+        }
+    }
+
+    private void OnControl(JsonObject body)
+    {
+        var op = Text(body, "op");
+        var channelName = Text(body, "channel");
+        var code = body["resultCode"] is JsonValue value && value.TryGetValue<int>(out var read) ? read : OkCode;
+        var channel = _channels.FirstOrDefault(c => c.Name == channelName);
+        switch (op)
+        {
+            case "login" when code == OkCode:
+                SetLoginState(LoginStates.LoggedIn);
+                break;
+            case "login":
+                KallixLogError(LoginFailedText + code.ToString(CultureInfo.InvariantCulture));
+                CloseClient();
+                break;
+            case "join" when channel is not null:
+                if (code == OkCode)
+                    channel.AudioConnected = true;
+                else
+                {
+                    KallixLogError(JoinFailedText + code.ToString(CultureInfo.InvariantCulture));
+                    _channels.Remove(channel);
+                }
+                break;
+            case "leave":
+                if (channel is not null)
+                    RemoveChannel(channel);
+                if (_channels.Count == 0)
+                    Disconnected();
+                break;
+            case "participantAdded" when channel is not null:
+                channel.Participants.Add(Text(body, "name"));
+                OnParticipantAddedEvent?.Invoke(Text(body, "name"), channelName, channel);
+                break;
+            case "participantRemoved" when channel is not null:
+                var name = Text(body, "name");
+                channel.Participants.Remove(name);
+                channel.Speaking.Remove(name);
+                if (name == _accountId)
+                {
+                    KallixLog("Unsubscribing from: " + channelName);
+                    RemoveChannel(channel);
+                }
+                OnParticipantRemovedEvent?.Invoke(name, channelName, channel);
+                break;
+            case "speech" when channel is not null:
+                var speaker = Text(body, "name");
+                var speaking = body["speaking"] is JsonValue flag && flag.TryGetValue<bool>(out var on) && on;
+                if (speaking)
+                    channel.Speaking.Add(speaker);
+                else
+                    channel.Speaking.Remove(speaker);
+                KallixLog(
+                    string.Format(
+                        CultureInfo.InvariantCulture,
+                        "OnSpeechDetectedEvent: {0} in {1}.",
+                        speaker,
+                        channelName
+                    )
+                );
+                OnSpeechDetectedEvent?.Invoke(speaker, channelName, speaking);
+                break;
+        }
+    }
+
+    private void RemoveChannel(KallixChannel channel)
+    {
+        if (!_channels.Remove(channel))
+            return;
+        if (channel.AudioConnected)
+            foreach (var speaker in channel.Speaking)
+                OnSpeechDetectedEvent?.Invoke(speaker, channel.Name, false);
+        channel.AudioConnected = false;
+    }
+
+    private void Disconnected()
+    {
+        var finished = _disconnected;
+        _disconnected = null;
+        finished?.Invoke();
+    }
+
+    private void OnAudio(string channel, byte[] payload)
+    {
+        if (AudioOutputDevices.Muted || _channels.All(c => c.Name != channel || !c.AudioConnected))
+            return;
+        if (!VoiceManager.TryRead(payload, out var uid, out var data, out var channels))
+            return;
+        var samples = VoiceManager.ToFloatArray(data);
+        var gain = AudioOutputDevices.Gain;
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = Math.Clamp(samples[i] * gain, -1f, 1f);
+        if (!_speakers.TryGetValue(uid, out var player) || player == null)
+        {
+            var speaker = new SceneObject(VoiceManager.SpeakerName);
+            speaker.Transform.SetParent(Transform, false);
+            _speakers[uid] = player = speaker.AddBehaviour<VoiceAudioController>();
+        }
+        ReceivedCount++;
+        player.OnReceiveVoiceAudio(samples, channels);
+    }
+
+    // The microphone is open while a joined channel transmits and the input devices are not muted.
+    private void UpdateMicrophone()
+    {
+        var open = !AudioInputDevices.Muted && TransmittingSession is { AudioConnected: true };
+        if (open == _recording)
+            return;
+        if (_microphone is null)
+        {
+            _microphone = SceneObject.AddBehaviour<MicrophoneController>();
+            _microphone.Initialize(OnSamples);
+        }
+        _recording = open;
+        if (open)
+            _microphone.RecordStart();
+        else
+            _microphone.RecordEnd();
+    }
+
+    private void OnSamples(float[] samples, int channels)
+    {
+        if (_client is null || TransmittingSession is not { AudioConnected: true } channel || AudioInputDevices.Muted)
+            return;
+        var gain = AudioInputDevices.Gain;
+        var scaled = new float[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+            scaled[i] = Math.Clamp(samples[i] * gain, -1f, 1f);
+        var data = VoiceManager.ToByteArray(scaled);
+        var payload = new byte[12 + data.Length + 4];
+        BinaryPrimitives.WriteInt64LittleEndian(payload, OwnUid);
+        BinaryPrimitives.WriteInt32LittleEndian(payload.AsSpan(8), data.Length);
+        data.CopyTo(payload, 12);
+        BinaryPrimitives.WriteInt32LittleEndian(payload.AsSpan(12 + data.Length), channels);
+        _client.SendAudio(channel.Name, payload);
+        SentCount++;
+    }
+
+    private void CloseClient()
+    {
+        _client?.Dispose();
+        _client = null;
+        foreach (var channel in _channels.ToList())
+            RemoveChannel(channel);
+        foreach (var player in _speakers.Values)
+            if (player != null)
+            {
+                player.Stop();
+                Destroy(player.SceneObject);
+            }
+        _speakers.Clear();
+        if (LoginState != LoginStates.LoggedOut)
+            SetLoginState(LoginStates.LoggedOut);
+        Disconnected();
+    }
+
+    private static long OwnUid => PlayerManager.Instance.PlayerInfo?.uid ?? 0L;
+
+    private static string OwnName => OwnUid.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(JsonObject body, string key) =>
+        body[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : string.Empty;
+}

@@ -1,0 +1,207 @@
+using System.Text.Json.Nodes;
+using Velmorak.Data;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Chat;
+
+/// <summary>The invitation tab's room list, built from the chat window's template, fed by the hub's invitations.</summary>
+[Collection(UICollection.Name)]
+public sealed class InviteRoomListTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+    private readonly Velmorak.Game.Tests.Net.Protocol.RecordingSink _sent = new();
+    private readonly IDisposable _sink;
+
+    public InviteRoomListTests()
+    {
+        _sink = ProtocolSender.Use(_sent);
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo
+        {
+            uid = 7,
+            nickname = "Pip",
+            level = 3,
+        };
+        _ = GameDataManager.Instance;
+        // The data manager comes up with the game's own string source; the tests read the authored texts.
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        ChattingSystem.Instance.Clear();
+        SimpleMessageWindow.bIgnoreMsg = false;
+    }
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        PlayerManager.Instance.PlayerInfo = null;
+        SimpleMessageWindow.bIgnoreMsg = false;
+        _world.Dispose();
+    }
+
+    private UIChattingInviteroomList Open()
+    {
+        var window = ChatWindows.Open(_world);
+        window.ChangeTab(Type_LobbyChattingTab.GameInvite);
+        _world.Step();
+        return window.InviteRooms;
+    }
+
+    private static void Invite(string room, int friendly, int min = 0, int max = 9999) =>
+        ChattingSystem.Instance.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = 11,
+                NickName = "Bolt",
+                Type = ChatInfo.ChatType.GameInvite,
+                CommunityType = CommunityItemType.GameInvite,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+                ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+                InviteRoomInfo = new NetGameInvitationChat
+                {
+                    name = "Bolt",
+                    roomId = room,
+                    roomServerId = "room-1",
+                    isFriendlyLounge = friendly,
+                    scoreMin = min,
+                    scoreMax = max,
+                    maxPlayerNum = 4,
+                    gameMode = (int)ArenaMode.SurvivalMode,
+                },
+            }
+        );
+
+    private string? Toast() =>
+        (UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow) is { } toast
+        && toast.IsOpen(true)
+            ? toast.Text
+            : null;
+
+    private UIScrollItem_ChattingInviteRoom[] ShownRows(UIChattingInviteroomList list) =>
+        [
+            .. list
+                .SceneObject.GetBehavioursInChildren<UIScrollItem_ChattingInviteRoom>(includeInactive: false)
+                .Where(r => r.SceneObject.Name != "InviteRoomRow" || r.SceneObject.ActiveInHierarchy),
+        ];
+
+    [Fact]
+    public void Invitations_are_collected_lit_while_the_lines_show_and_listed_as_rooms_with_their_kind_and_range()
+    {
+        var list = Open();
+        Invite("r1", 0, 1200, 1600);
+        Invite("r2", 1);
+        Assert.False(list.IsRoomTab);
+        Assert.True(list.NewEventShown);
+
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        _world.Run(0.2);
+        Assert.False(list.NewEventShown);
+        var rows = ShownRows(list);
+        Assert.Equal(2, rows.Length);
+        Assert.Equal(
+            [("(1200 ~ 1600)", _world.Texts[11038]), (_world.Texts[60019], _world.Texts[11039])],
+            rows.Select(r => (r.ScoreText, r.KindText))
+        );
+        Assert.Equal(string.Format(_world.Texts[90430], "Bolt"), rows[0].InviterText);
+    }
+
+    [Fact]
+    public void The_filter_cycles_all_matching_friendly_and_back()
+    {
+        var list = Open();
+        Invite("r1", 0);
+        Invite("r2", 1);
+        Invite("r3", 0);
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        var seen = new List<(string, string)>();
+        for (var i = 0; i < 4; i++)
+        {
+            seen.Add((list.SortLabel, string.Join(",", list.SortedInviteList.Select(r => r.roomId))));
+            list.OnClickBtnSort();
+        }
+        Assert.Equal(
+            [
+                (_world.Texts[70001], "r1,r2,r3"),
+                (_world.Texts[11038], "r1,r3"),
+                (_world.Texts[60018], "r2"),
+                (_world.Texts[70001], "r1,r2,r3"),
+            ],
+            seen
+        );
+    }
+
+    [Theory]
+    [InlineData((int)ProcessorMessageResult.ERR_FULL, 90367, true)]
+    [InlineData((int)ProcessorMessageResult.ERR_NOT_EXIST, 90369, false)]
+    public void A_refused_join_says_why_and_only_a_gone_room_leaves_the_list(int code, int toast, bool kept)
+    {
+        var list = Open();
+        Invite("r1", 1);
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        list.OnClickBtnJoin(list.SortedInviteList[0]);
+        var sent = _sent.Single;
+        Assert.Equal("enterLounge", sent.Name);
+        sent.Callback!(new JsonObject { ["resultCode"] = code });
+        _world.Step();
+        Assert.Equal(_world.Texts[toast], Toast());
+        Assert.Equal(kept, list.InviteList.Count == 1);
+    }
+
+    [Fact]
+    public void A_room_outside_the_players_score_is_not_asked()
+    {
+        var list = Open();
+        Invite("r1", 0, 1200, 1600);
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        list.OnClickBtnJoin(list.SortedInviteList[0]);
+        Assert.Empty(_sent.Packets);
+        Assert.Equal(_world.Texts[90064], Toast());
+    }
+
+    [Fact]
+    public void Quick_join_asks_one_room_at_a_time_and_stops_at_the_first_that_takes_the_player()
+    {
+        var list = Open();
+        Invite("r1", 1);
+        Invite("r2", 1);
+        Invite("r3", 1);
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        list.OnClickQuickJoin();
+        _world.Step();
+        Assert.Equal(["r1"], _sent.Packets.Select(p => p.Packet.Message["roomId"]!.ToString()));
+        Assert.True(SimpleMessageWindow.bIgnoreMsg);
+
+        _sent.Packets[0].Callback!(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.ERR_FULL });
+        _world.Run(0.1);
+        Assert.Equal(["r1", "r2"], _sent.Packets.Select(p => p.Packet.Message["roomId"]!.ToString()));
+        _sent.Packets[1].Callback!(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.OK });
+        _world.Run(4);
+
+        Assert.True(list.QuickJoinSucceeded);
+        Assert.False(SimpleMessageWindow.bIgnoreMsg);
+        Assert.Equal(2, _sent.Packets.Count(p => p.Name == "enterLounge"));
+        Assert.Equal(3, list.InviteList.Count);
+    }
+
+    [Fact]
+    public void Quick_join_again_within_five_seconds_is_told_to_wait_and_with_no_room_starts_no_cool_down()
+    {
+        var list = Open();
+        list.SelectTab(UIChattingInviteroomList.RoomTab);
+        list.OnClickQuickJoin();
+        _world.Step();
+        Assert.Equal(_world.Texts[90429], Toast());
+        Assert.Equal(0f, TimeManager.Instance.GetIntervalTime(UIChattingInviteroomList.TIMER_INVITE_ROOM_QUICK_JOIN));
+
+        Invite("r1", 1);
+        list.RefreshWindow();
+        list.OnClickQuickJoin();
+        _world.Step();
+        _sent.Packets[0].Callback!(new JsonObject { ["resultCode"] = 13 });
+        _world.Run(1.3);
+        list.OnClickQuickJoin();
+        _world.Step();
+        Assert.Equal(string.Format(_world.Texts[90428], 3), Toast());
+        Assert.Single(_sent.Packets);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Friends.Hearts;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Profiles;
+using Velmorak.LocalServer.Profiles.Routes;
+using static Velmorak.LocalServer.Tests.Profiles.ProfileFixture;
+
+namespace Velmorak.LocalServer.Tests.Profiles;
+
+/// <summary>Becoming a player's fan for five hearts, ending it, and the fans the server lists.</summary>
+public sealed class FollowRouteTests : IDisposable
+{
+    private readonly ProfileFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private JsonObject Follow(Caller fan, Caller star) =>
+        _f.Ask(fan, FollowHandler.ShortName, new JsonObject { ["star_uid"] = star.Uid });
+
+    private JsonObject Unfollow(Caller fan, Caller star) =>
+        _f.Ask(fan, RemoveFollowerHandler.ShortName, new JsonObject { ["star_uid"] = star.Uid });
+
+    private JsonObject Fans(Caller viewer, Caller owner) =>
+        _f.Ask(viewer, GetFollowersHandler.ShortName, new JsonObject { ["ownerUid"] = owner.Uid });
+
+    private int Wallet(Caller player) =>
+        new HeartStore(_f.Accounts, HeartTables.Empty).WalletOf(player.Uid, _f.Now).Giveable;
+
+    private JsonObject Home(Caller visitor, Caller owner) =>
+        _f.Ask(visitor, CommunityHomeHandler.Name, new JsonObject { ["ownerUid"] = owner.Uid });
+
+    [Fact]
+    public void A_follow_costs_five_hearts_once_and_makes_a_fan_the_home_counts_across_a_restart()
+    {
+        var star = _f.Player("Star");
+        var nova = _f.Player("Nova");
+
+        var reply = Follow(nova, star);
+        Assert.Equal(ResultCodes.Ok, Code(reply));
+        Assert.Equal(HeartStore.GiveableMax - 5, (int)reply["ownStarPlayer"]!["give_only_heart_point"]!);
+        Assert.Equal(
+            (star.Uid, 1),
+            ((long)reply["starPlayer"]!["uid"]!, (int)reply["starPlayer"]!["total_followers"]!)
+        );
+        // A second follow, however it comes, is refused and costs nothing.
+        Assert.Equal(ResultCodes.Duplicate, Code(Follow(nova, star)));
+        Assert.Equal(HeartStore.GiveableMax - 5, Wallet(nova));
+
+        _f.Open();
+        var home = Home(nova, star);
+        Assert.True((bool)home["isFollowing"]!);
+        Assert.Equal(1, (int)home["ownerPlayer"]!["totalFollowers"]!);
+        Assert.False((bool)Home(star, star)["isFollowing"]!);
+    }
+
+    [Fact]
+    public void Parallel_follows_of_one_fan_pay_once()
+    {
+        var star = _f.Player("Star");
+        var nova = _f.Player("Nova");
+
+        var codes = Enumerable.Range(0, 8).AsParallel().Select(_ => Code(Follow(nova, star))).ToList();
+
+        Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
+        Assert.Equal(HeartStore.GiveableMax - 5, Wallet(nova));
+        Assert.Equal(1, _f.Profiles.FanCount(star.Uid));
+    }
+
+    [Fact]
+    public void Refusals_name_their_codes_and_leave_the_wallet()
+    {
+        var star = _f.Player("Star");
+        var nova = _f.Player("Nova");
+        var others = Enumerable.Range(0, 4).Select(i => _f.Player("Other" + i)).ToList();
+
+        Assert.Equal(ResultCodes.InvalidParameter, Code(Follow(nova, nova)));
+        Assert.Equal(
+            ResultCodes.NotExist,
+            Code(_f.Ask(nova, FollowHandler.ShortName, new JsonObject { ["star_uid"] = 999_999L }))
+        );
+        Assert.Equal(ResultCodes.NotExist, Code(Unfollow(nova, star)));
+        // Four follows spend all twenty hearts; the fifth finds too few.
+        foreach (var other in others)
+            Assert.Equal(ResultCodes.Ok, Code(Follow(nova, other)));
+        Assert.Equal(0, Wallet(nova));
+        Assert.Equal(FollowRoute.NotEnoughHearts, Code(Follow(nova, star)));
+        Assert.False(_f.Profiles.IsFollowing(nova.Uid, star.Uid));
+        // The next day refills the wallet and the follow goes through.
+        _f.Now = _f.Now.AddDays(1);
+        Assert.Equal(ResultCodes.Ok, Code(Follow(nova, star)));
+    }
+
+    [Fact]
+    public void The_fans_list_followers_first_then_visit_hearts_each_once_and_an_unfollow_leaves_them()
+    {
+        var star = _f.Player("Star");
+        var nova = _f.Player("Nova");
+        var pip = _f.Player("Pip");
+        _f.Ask(pip, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+        _f.Ask(nova, SendVisitHeartHandler.Name, new JsonObject { ["recvUid"] = star.Uid });
+        Follow(nova, star);
+
+        var fans = Fans(pip, star);
+        Assert.Equal(2, (int)fans["totalFollowers"]!);
+        Assert.Equal(["Nova", "Pip"], ((JsonArray)fans["followers"]!).Select(f => (string)f!["name"]!));
+
+        var ended = Unfollow(nova, star);
+        Assert.Equal(ResultCodes.Ok, Code(ended));
+        // Nova's visit heart still makes it a fan; the follow is gone.
+        Assert.Equal(2, (int)ended["starPlayer"]!["total_followers"]!);
+        Assert.False(_f.Profiles.IsFollowing(nova.Uid, star.Uid));
+        Assert.Empty(((JsonArray)Fans(star, _f.Player("Nobody"))["followers"]!));
+        // Without an owner the caller's own fans come back.
+        Assert.Equal(2, ((JsonArray)_f.Ask(star, GetFollowersHandler.ShortName)["followers"]!).Count);
+    }
+}
