@@ -291,12 +291,19 @@ public sealed class DriveRunner
     {
         var client = Current;
         var deadline = _now + wait.TimeoutSeconds;
+        var wall = Stopwatch.StartNew();
         while (!client.Finds(wait.Name))
         {
             if (_now >= deadline)
-                throw new InvalidOperationException(
-                    $"no active object named '{wait.Name}' after {wait.TimeoutSeconds:0.##} seconds"
-                );
+            {
+                // The game's clock runs as fast as frames are drawn, but the run's servers answer on the wall
+                // clock: on a busy machine they get the same time on it before the wait gives up.
+                if (wall.Elapsed.TotalSeconds >= wait.TimeoutSeconds)
+                    throw new InvalidOperationException(
+                        $"no active object named '{wait.Name}' after {wait.TimeoutSeconds:0.##} seconds"
+                    );
+                Thread.Sleep(5);
+            }
             Frame();
         }
     }
