@@ -85,7 +85,6 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
             throw;
         }
         _native = new DesktopNative(_window, log);
-        VX.Plugin.DesktopPlatformPlugin.FileChooser = new DesktopFileChooser(_window);
         _audio = new SdlAudioOutput(log);
         _microphone = new SdlMicrophone(log);
         SDL_ShowWindow(_window);

@@ -10,6 +10,11 @@ namespace Velmorak.Desktop;
 /// <summary>The window's calls into the system: browser, clipboard, text entry, language and quit.</summary>
 internal sealed unsafe class DesktopNative(SDL_Window* window, EngineLog log) : INativeBridge
 {
+    private readonly DesktopFileChooser _chooser = new(window);
+
+    /// <summary>The system's open-file dialog, limited to pictures.</summary>
+    public void ChoosePicture(Action<string> chosen) => _chooser.ChoosePicture(chosen);
+
     // Set from a signal handler's thread as well as the game's.
     private volatile bool _quit;
 
@@ -48,11 +53,17 @@ internal sealed unsafe class DesktopNative(SDL_Window* window, EngineLog log) : 
         }
     }
 
+    // Whether text entry runs: the caret's every move only moves the input method's area, since starting text
+    // entry again while it runs makes some input methods drop the keys that are on their way.
+    private bool _textInput;
+
     public void SetTextInput(bool active, SKRectI caretArea)
     {
         if (!active)
         {
-            SDL_StopTextInput(window);
+            if (_textInput)
+                SDL_StopTextInput(window);
+            _textInput = false;
             return;
         }
         var area = new SDL_Rect
@@ -63,7 +74,10 @@ internal sealed unsafe class DesktopNative(SDL_Window* window, EngineLog log) : 
             h = caretArea.Height,
         };
         SDL_SetTextInputArea(window, &area, 0);
+        if (_textInput)
+            return;
         SDL_StartTextInput(window);
+        _textInput = true;
     }
 
     public void Quit() => _quit = true;

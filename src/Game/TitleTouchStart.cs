@@ -4,14 +4,18 @@ using Velmorak.UI;
 namespace Velmorak;
 
 /// <summary>
-/// The title's "Touch to start": a touch released anywhere on the title, with no window floating over it,
-/// opens the lobby once logged in, or the single-player battle offline. It lives in the title scene and goes with it.
+/// The title's "Touch to start": a touch pressed and released anywhere on the title, with no window floating
+/// over it, opens the lobby once logged in, or the single-player battle offline. It lives in the title scene and goes with it.
 /// </summary>
 public sealed class TitleTouchStart : Behaviour
 {
     public const string ObjectName = nameof(TitleTouchStart);
 
     private bool _started;
+
+    // The press of the touch under way began on the ready title: a touch whose press went to a window (the
+    // set-up's last button, which closes it and so leaves the title bare before the release) starts nothing.
+    private bool _pressedOnTitle;
 
     public SingleBattleStart Battle { get; set; } = new();
 
@@ -25,10 +29,22 @@ public sealed class TitleTouchStart : Behaviour
 
     protected override void OnFrame()
     {
-        if (_started || !Runtime.Current.Input.PointerReleased || !TitleLogin.MayStart)
+        if (_started)
             return;
+        var input = Runtime.Current.Input;
         // A popup over the title (the quit question of the back key) takes the touch itself.
-        if (!UIManager.IsNull() && UIManager.Instance.FloatingWindows.Count > 0)
+        var ready = TitleLogin.MayStart && (UIManager.IsNull() || UIManager.Instance.FloatingWindows.Count == 0);
+        var tapThisFrame = input.PointerPressed && input.PointerReleased && !input.PointerEndedEarlierPress;
+        if (!input.PointerReleased)
+        {
+            if (input.PointerPressed)
+                _pressedOnTitle = ready;
+            return;
+        }
+        var ownPress = tapThisFrame ? ready : _pressedOnTitle;
+        // A quick finger may end one press and begin the next in one frame: the new one is judged on its own.
+        _pressedOnTitle = input.PointerEndedEarlierPress && input.PointerPressed && ready;
+        if (!ownPress || !ready)
             return;
         _started = true;
         // Logged in, the game goes on to the lobby; the offline title has only the single battle.

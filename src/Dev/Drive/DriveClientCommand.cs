@@ -120,6 +120,9 @@ public sealed class DriveClientCommand : IToolCommand
             case DriveRequest.Resize:
                 game.Resize(request.Width, request.Height);
                 return new DriveReply();
+            case DriveRequest.Pick:
+                game.ChoosePicture(request.Text ?? "");
+                return new DriveReply();
             default:
                 throw new InvalidOperationException($"no request '{request.Op}'");
         }

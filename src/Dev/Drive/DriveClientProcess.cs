@@ -111,6 +111,8 @@ public sealed class DriveClientProcess : IDriveClient
 
     public void SavePicture(string path) => Ask(new DriveRequest(DriveRequest.Save, Text: Path.GetFullPath(path)));
 
+    public void ChoosePicture(string path) => Ask(new DriveRequest(DriveRequest.Pick, Text: path));
+
     public void Resize(int width, int height) =>
         Ask(new DriveRequest(DriveRequest.Resize, Width: width, Height: height));
 
@@ -185,7 +187,7 @@ public sealed class DriveClientProcess : IDriveClient
     }
 
     /// <summary>The tool itself: its own program when it runs as one, else its assembly run by the dotnet host.</summary>
-    private static ProcessStartInfo ToolStart()
+    public static ProcessStartInfo ToolStart()
     {
         var tool = typeof(DriveClientProcess).Assembly;
         var path = Environment.ProcessPath ?? "dotnet";

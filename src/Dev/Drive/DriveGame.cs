@@ -77,6 +77,8 @@ public sealed class DriveGame : IDriveClient
 
     public void Resize(int width, int height) => _host.Screen.Resize(width, height);
 
+    public void ChoosePicture(string path) => _host.Native.PicturesToChoose.Enqueue(path);
+
     public IReadOnlyList<string> TakeErrors()
     {
         if (_errors.Count == 0)

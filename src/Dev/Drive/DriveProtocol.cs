@@ -23,6 +23,7 @@ public sealed record DriveRequest(
     public const string Picture = "picture";
     public const string Save = "save";
     public const string Resize = "resize";
+    public const string Pick = "pick";
     public const string Quit = "quit";
 }
 

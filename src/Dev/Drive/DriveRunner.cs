@@ -230,6 +230,11 @@ public sealed class DriveRunner
                 if (!see.Texts.Any(Current.Sees))
                     throw new InvalidOperationException($"no label on the screen reads '{see.Text}'");
                 break;
+            case PickStep pick:
+                if (!File.Exists(pick.File))
+                    throw new InvalidOperationException($"no picture file '{pick.File}'");
+                Current.ChoosePicture(pick.File);
+                break;
             case SizeStep size:
                 Current.Resize(size.Width, size.Height);
                 Push(new InputEvent(InputEventKind.Resize, size.Width, size.Height));

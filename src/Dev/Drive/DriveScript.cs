@@ -46,6 +46,11 @@ public sealed class DriveScript
                 errors.Add($"{file}:{i + 1}: {e.Message}");
             }
         }
+        // A picked file is found beside the script, wherever the tool runs from.
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? "";
+        for (var i = 0; i < steps.Count; i++)
+            if (steps[i] is PickStep pick && !Path.IsPathRooted(pick.File))
+                steps[i] = pick with { File = Path.Combine(folder, pick.File) };
         for (var i = 1; i < steps.Count; i++)
             if (steps[i] is ServerStep late)
                 errors.Add($"{file}:{late.Line}: the server step comes before every other step");
@@ -96,6 +101,7 @@ public sealed class DriveScript
             "server" => NoArgument(new ServerStep(number), rest),
             "restart" => NoArgument(new RestartStep(number), rest),
             "see" => new SeeStep(number, Required(rest, verb)),
+            "pick" => new PickStep(number, Required(rest, verb)),
             "player" => new PlayerStep(number, PlayerName(rest)),
             _ => throw new FormatException($"unknown step '{verb}'"),
         };

@@ -72,6 +72,12 @@ public sealed record ServerStep(int Line) : DriveStep(Line);
 /// </summary>
 public sealed record PlayerStep(int Line, string Name) : DriveStep(Line);
 
+/// <summary>
+/// The picture file the game's next picture chooser answers with, as a player picks it in the system's dialog;
+/// a path relative to the script's own folder.
+/// </summary>
+public sealed record PickStep(int Line, string File) : DriveStep(Line);
+
 /// <summary>Quits the game and starts it again on the same profile, as a player closing and reopening the window.</summary>
 public sealed record RestartStep(int Line) : DriveStep(Line);
 

@@ -37,6 +37,9 @@ public interface IDriveClient : IDisposable
     /// <summary>Writes the last picture drawn as PNG to the path.</summary>
     void SavePicture(string path);
 
+    /// <summary>Queues the file that the game's next picture chooser answers with.</summary>
+    void ChoosePicture(string path);
+
     /// <summary>Resizes the screen; the resize event is pushed apart.</summary>
     void Resize(int width, int height);
 

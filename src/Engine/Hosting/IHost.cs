@@ -80,5 +80,11 @@ public interface INativeBridge
 
     string SystemLanguage { get; }
 
+    /// <summary>
+    /// Lets the player choose a picture file: <paramref name="chosen"/> gets its path, or "" when the player
+    /// cancelled or there is no chooser. It may run on another thread.
+    /// </summary>
+    void ChoosePicture(Action<string> chosen);
+
     void Quit();
 }

@@ -29,6 +29,12 @@ public sealed class Time(IClock clock)
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// How much longer than <see cref="MaximumDelta"/> this frame's real span was: the part of a stall that game
+    /// time stepped over. Zero for any frame of an ordinary length.
+    /// </summary>
+    public float StalledSeconds { get; private set; }
+
     public float TimeScale { get; set; } = 1f;
 
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -40,6 +46,7 @@ public sealed class Time(IClock clock)
     internal void BeginFrame()
     {
         var now = clock.Now;
+        StalledSeconds = (float)Math.Max(now - _lastFrame - MaximumDelta, 0);
         UnscaledDeltaTime = (float)Math.Min(now - _lastFrame, MaximumDelta);
         if (UnscaledDeltaTime < 0)
             UnscaledDeltaTime = 0;

@@ -6,7 +6,8 @@ namespace Velmorak.LocalServer.Chat;
 
 /// <summary>
 /// "chat" {message, emoticon}: a line to the caller's channel. It goes out as the push "chat" to the channel's
-/// members, the writer among them, masked and under the writer's own account.
+/// members, the writer among them, masked and under the writer's own account; the channel keeps it for those who
+/// enter later.
 /// </summary>
 public sealed class ChannelChatHandler(ChatService chat) : IRouteHandler
 {
@@ -26,6 +27,7 @@ public sealed class ChannelChatHandler(ChatService chat) : IRouteHandler
             ["reg_date"] = WireDates.Text(chat.UtcNow),
             ["message"] = chat.UserMessage(caller.Uid, text, emoticon).ToJsonString(),
         };
+        chat.History.AddChannelLine(channel, line);
         var push = ChatService.Push(Name, new JsonObject { ["chat"] = line });
         foreach (var member in chat.Channels.Members(channel))
             chat.Pushes.Push(member, Name, (JsonObject)push.DeepClone());

@@ -20,6 +20,9 @@ public sealed class ChatService(
     Func<long, int, bool> ownsEmoticon
 )
 {
+    /// <summary>The ladder a player without a game stands on: the real-time mode.</summary>
+    public const int FirstLadderMode = 1;
+
     private long _nextChatId;
 
     public AccountStore Accounts => accounts;
@@ -36,6 +39,9 @@ public sealed class ChatService(
 
     /// <summary>The game invitations posted to channels, withdrawn when their lounge is gone.</summary>
     public PostedInvitations Invitations { get; } = new(pushes);
+
+    /// <summary>The last lines of each channel and each player's last whispers.</summary>
+    public ChatHistory History { get; } = new();
 
     public long NextChatId() => Interlocked.Increment(ref _nextChatId);
 
@@ -67,6 +73,7 @@ public sealed class ChatService(
     {
         var account = accounts.Find(uid);
         var profile = accounts.LoadProfile(uid);
+        var (mode, score) = BestArena(account);
         return new JsonObject
         {
             ["uid"] = uid,
@@ -78,7 +85,22 @@ public sealed class ChatService(
             ["messageType"] = 0,
             ["emoticon"] = emoticon,
             ["picture"] = "",
+            ["playerChatGameMode"] = mode,
+            ["playerChatHighScore"] = score,
         };
+    }
+
+    /// <summary>The mode in which the player stands highest on the ladder and those points, from the server's own
+    /// records; the first ladder at no points for a player who has played none. A tie goes to the lower mode.</summary>
+    public static (int Mode, int Score) BestArena(PlayerAccount? account)
+    {
+        var best = (Mode: FirstLadderMode, Score: 0);
+        if (account is null)
+            return best;
+        foreach (var (mode, standing) in account.Arena.OrderBy(a => a.Key))
+            if (standing.Score > best.Score)
+                best = (mode, standing.Score);
+        return best;
     }
 
     /// <summary>A push with its name and success code, then the body's keys.</summary>

@@ -6,7 +6,8 @@ namespace Velmorak.LocalServer.Chat;
 
 /// <summary>
 /// "enterChatChannel" {channelName, language, autoEnter}: enters a named channel, or with autoEnter 1 and no
-/// name the first of the language's channels that has room. The player leaves the channel on disconnecting.
+/// name the first of the language's channels that has room. The player leaves the channel on disconnecting. The
+/// reply carries the channel's last lines and the player's last whispers.
 /// </summary>
 public sealed class EnterChatChannelHandler(ChatService chat) : IRouteHandler
 {
@@ -42,6 +43,9 @@ public sealed class EnterChatChannelHandler(ChatService chat) : IRouteHandler
         ChatHandlers.LeaveOnClose(caller, chat);
         var reply = ChatService.Ok(Name);
         reply["chatChannelName"] = channelName;
+        // What the player finds on coming in: the channel's last lines and the player's own last whispers.
+        reply["chats"] = chat.History.ChannelLinesOf(channelName);
+        reply["whispers"] = chat.History.WhispersOf(caller.Uid);
         return reply;
     }
 }

@@ -45,6 +45,10 @@ public sealed class InviteToChatChannelHandler(ChatService chat, LoungeBook loun
         var chatId = chat.NextChatId();
         chat.Invitations.Posted((string)invitation["roomId"]!, chatId, members);
         invitation["expire_date"] = WireDates.Text(now + Lifetime);
+        // The inviter's mark beside the line is their own best standing, as on every other line of the channel.
+        var (mode, score) = ChatService.BestArena(chat.Accounts.Find(caller.Uid));
+        invitation["playerChatGameMode"] = mode;
+        invitation["playerChatHighScore"] = score;
         var push = ChatService.Push(
             "chat",
             new JsonObject

@@ -6,7 +6,8 @@ namespace Velmorak.LocalServer.Chat;
 
 /// <summary>
 /// "whisperChat" {targetUid, message, emoticon}: a line for one player. The push "whisperChat" goes to the target
-/// and, as the writer's own copy, to the writer, and to nobody else; the sender is the caller's account.
+/// and, as the writer's own copy, to the writer, and to nobody else; the sender is the caller's account. Both keep
+/// it among their last whispers.
 /// </summary>
 public sealed class WhisperChatHandler(ChatService chat) : IRouteHandler
 {
@@ -38,6 +39,7 @@ public sealed class WhisperChatHandler(ChatService chat) : IRouteHandler
                 ["targetName"] = account.Name,
             }
         );
+        chat.History.AddWhisper(caller.Uid, target, push);
         chat.Pushes.Push(target, Name, (JsonObject)push.DeepClone());
         chat.Pushes.Push(caller.Uid, Name, push);
         var reply = ChatService.Ok(Name);

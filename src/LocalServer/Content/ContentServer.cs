@@ -33,11 +33,13 @@ public sealed class ContentServer : IAsyncDisposable
 
     /// <summary>Starts listening; the state document is made afresh on every fetch, for the port it came in on.</summary>
     /// <param name="replay">Finds a finished battle's replay file by its name, or none.</param>
+    /// <param name="features">Adds the routes of the features served over HTTP (the picture uploads).</param>
     public static async Task<ContentServer> StartAsync(
         IPAddress address,
         int port,
         Func<int, JsonObject> state,
-        Func<string, string?>? replay = null
+        Func<string, string?>? replay = null,
+        Action<Microsoft.AspNetCore.Routing.IEndpointRouteBuilder>? features = null
     )
     {
         var builder = WebApplication.CreateSlimBuilder(
@@ -66,6 +68,7 @@ public sealed class ContentServer : IAsyncDisposable
                 $"/{ProductFolder}/{ReplayRoute}/{{file}}",
                 (string file) => replay(file) is { } path ? Results.File(path, "text/plain") : Results.NotFound()
             );
+        features?.Invoke(app);
         await app.StartAsync().ConfigureAwait(false);
         var bound = app
             .Services.GetRequiredService<IServer>()

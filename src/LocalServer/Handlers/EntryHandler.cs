@@ -40,6 +40,9 @@ public sealed class EntryHandler(
     /// clients to it.</summary>
     public string? VoiceServer { get; init; }
 
+    /// <summary>The player's main photo address, from the picture store, so that a new session shows it at once.</summary>
+    public Func<long, string>? PictureOf { get; init; }
+
     public JsonObject Handle(Caller caller, JsonObject request)
     {
         if (Text(request, TokenKey) is not { } enciphered || cipher.TryDecrypt(enciphered) is not { } text)
@@ -91,6 +94,8 @@ public sealed class EntryHandler(
         // The wild cards and the star cube the player's boxes and battles have filled.
         if (reply["player"] is JsonObject counted)
             Boxes.Stars.EntryCounters.Fill(store, account.Uid, counted, utcNow());
+        if (PictureOf is not null && reply["player"] is JsonObject pictured)
+            pictured["picture"] = PictureOf(account.Uid);
         // The hearts the player may give, as the heart store counts them.
         if (reply["player"] is JsonObject hearts)
             Friends.Hearts.HeartEntry.Fill(store, account.Uid, hearts, utcNow());

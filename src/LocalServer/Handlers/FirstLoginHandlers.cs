@@ -7,10 +7,9 @@ public static class FirstLoginHandlers
 {
     public const string Prefix = "main.profileHandler.";
 
-    public static IEnumerable<IRouteHandler> Create(AccountStore accounts, IReadOnlySet<string>? nations = null) =>
-        [
-            new FirstLoginProfileHandler(accounts, nations),
-            new FirstLoginPictureHandler(FirstLoginPictureHandler.RemoveName),
-            new FirstLoginPictureHandler(FirstLoginPictureHandler.ChangeRepresentName),
-        ];
+    public static IEnumerable<IRouteHandler> Create(
+        AccountStore accounts,
+        IReadOnlySet<string>? nations = null,
+        Chat.SlangMask? slang = null
+    ) => [new FirstLoginProfileHandler(accounts, nations, slang)];
 }

@@ -10,9 +10,13 @@ namespace Velmorak.LocalServer.Handlers;
 /// calendar day, or a gender outside man, woman and not told, is refused. An answer the request leaves out
 /// keeps its stored value (the default for an account that never sent one). A country must be one of the nation
 /// table's codes (or none), and a star sign one of the twelve (or none), as the profile editor offers them.
+/// A greeting, hobby or city that holds a word of the slang table is refused, as the profile pages refuse it.
 /// </summary>
-public sealed class FirstLoginProfileHandler(AccountStore accounts, IReadOnlySet<string>? nations = null)
-    : IRouteHandler
+public sealed class FirstLoginProfileHandler(
+    AccountStore accounts,
+    IReadOnlySet<string>? nations = null,
+    Chat.SlangMask? slang = null
+) : IRouteHandler
 {
     public const int StarSignCount = 12;
 
@@ -40,6 +44,7 @@ public sealed class FirstLoginProfileHandler(AccountStore accounts, IReadOnlySet
             || answers.StarSign is < 0 or > StarSignCount
             || (answers.Country != stored.Country && !IsNation(answers.Country))
             || TooLong(answers)
+            || HoldsSlang(answers)
         )
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
         accounts.SaveProfile(caller.Uid, answers);
@@ -77,6 +82,9 @@ public sealed class FirstLoginProfileHandler(AccountStore accounts, IReadOnlySet
     // The country an account already has stands, even when the table no longer lists it.
     private bool IsNation(string country) =>
         country.Length == 0 || nations is null || nations.Count == 0 || nations.Contains(country);
+
+    private bool HoldsSlang(ProfileAnswers answers) =>
+        slang is not null && new[] { answers.Greeting, answers.Hobby, answers.City }.Any(slang.Contains);
 
     private static bool TooLong(ProfileAnswers answers) =>
         new[] { answers.Country, answers.Greeting, answers.Hobby, answers.City }.Any(t => t.Length > LongestText);

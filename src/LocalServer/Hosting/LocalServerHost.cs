@@ -115,6 +115,14 @@ public sealed class LocalServerHost : IAsyncDisposable
             OwnerOnly.Restrict(accounts.Path + suffix);
         OwnerOnly.Restrict(Path.Combine(options.DataFolder, ReportHandler.FileName));
         var profiles = new Profiles.ProfileStore(accounts, Profiles.CommunityLevels.Load(contentFolder));
+        var pictures = new Pictures.PictureStore(
+            accounts,
+            Path.Combine(options.DataFolder, Pictures.PictureStore.FolderName),
+            options.UtcNow
+        );
+        var uploadTickets = new Pictures.UploadTickets(options.UtcNow);
+        profiles.PictureOf = pictures.MainAddressOf;
+        profiles.AlbumOf = uid => [.. pictures.Of(uid).Select(p => Pictures.PictureJson.Record(pictures, p))];
         var lobby = new LobbyServer(contentFolder, accounts, tables.Characters);
         var address = Resolve(settings.BindAddress);
         var cipher = new EntryTokenCipher(settings.Cipher.AesKey, settings.Cipher.AesIV);
@@ -181,6 +189,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                 [
                     new EntryHandler(accounts, cipher, options.UtcNow, sessions, options.Limits)
                     {
+                        PictureOf = pictures.MainAddressOf,
                         VoiceServer = voice is null
                             ? null
                             : $"{settings.PublicHost}:{voice.Port.ToString(CultureInfo.InvariantCulture)}",
@@ -195,11 +204,21 @@ public sealed class LocalServerHost : IAsyncDisposable
                         ),
                     new Velmorak.LocalServer.Lobby.Handlers.RejoinTeamHandler(lobby.Book, rooms),
                     .. LobbyHandlers.Create(accounts),
-                    .. FirstLoginHandlers.Create(accounts, Profiles.NationCodes.Load(contentFolder)),
+                    .. FirstLoginHandlers.Create(
+                        accounts,
+                        Profiles.NationCodes.Load(contentFolder),
+                        Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder)
+                    ),
+                    .. Pictures.PictureHandlers.Create(
+                        pictures,
+                        uploadTickets,
+                        new Pictures.VideoBoardRows(options.DataFolder, options.Log)
+                    ),
                     .. Profiles.ProfileHandlers.Create(
                         profiles,
                         Profiles.NameChangeRules.Load(contentFolder),
-                        options.UtcNow
+                        options.UtcNow,
+                        Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder)
                     ),
                     .. Velmorak.LocalServer.Friends.FriendHandlers.Create(
                         accounts,
@@ -211,6 +230,13 @@ public sealed class LocalServerHost : IAsyncDisposable
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
                         heartAsks
                     ),
+                    .. Velmorak.LocalServer.Community.CommunityHandlers.Create(
+                        accounts,
+                        FriendsOf(new Velmorak.LocalServer.Friends.FriendStore(accounts, options.UtcNow)),
+                        rooms.Services.MaskChat,
+                        options.UtcNow
+                    ),
+                    .. Velmorak.LocalServer.Community.Photos.PhotoHandlers.Create(pictures, rooms.Services.MaskChat),
                     .. ReportHandler.Create(options.DataFolder, options.Limits),
                     new UpgradeBoxHandler(accounts, boxes, rooms.Services.Pushes, options.BoxRoll),
                     new Velmorak.LocalServer.Cards.UseWildCardHandler(
@@ -286,9 +312,11 @@ public sealed class LocalServerHost : IAsyncDisposable
                             connectors,
                             new Uri(ContentServer.Root(settings.PublicHost, contentPort), "/")
                         ),
-                    replays.PathOf
+                    replays.PathOf,
+                    app => Pictures.PictureUploads.Map(app, pictures, uploadTickets)
                 )
                 .ConfigureAwait(false);
+            pictures.Origin = new Uri(ContentServer.Root(settings.PublicHost, content.Port), "/");
             return new LocalServerHost(
                 options.DataFolder,
                 settings,
@@ -357,6 +385,18 @@ public sealed class LocalServerHost : IAsyncDisposable
             settings.ClientType,
             log
         );
+
+    /// <summary>A player's friends as the community walls read them.</summary>
+    private static Func<long, IReadOnlyCollection<long>> FriendsOf(Velmorak.LocalServer.Friends.FriendStore friends) =>
+        uid =>
+            friends
+                .Related(
+                    uid,
+                    Velmorak.LocalServer.Friends.FriendStore.StateFriend,
+                    0,
+                    Velmorak.LocalServer.Friends.FriendStore.FriendLimit
+                )
+                .Page;
 
     private static IPAddress Resolve(string address)
     {

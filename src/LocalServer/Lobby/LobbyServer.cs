@@ -14,7 +14,8 @@ public sealed class LobbyServer
 
     public LobbyServer(string contentFolder, AccountStore accounts, IReadOnlyList<int> characters)
     {
-        Book = new LoungeBook(ServerId, characters, Maps(contentFolder));
+        var matches = Matching.MatchRows.Load(contentFolder);
+        Book = new LoungeBook(ServerId, characters, Maps(contentFolder)) { PlayersOfMode = matches.MaxUserOfMode };
         var check = TableCheck.Of(contentFolder);
         Handlers =
         [

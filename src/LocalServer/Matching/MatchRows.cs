@@ -29,6 +29,15 @@ public sealed class MatchRows
 
     public (int GameMode, int MaxUser)? Find(int matchIdx) => _rows.TryGetValue(matchIdx, out var row) ? row : null;
 
+    /// <summary>How many play a mode's match: the first rule of the mode, by match number; none without one.</summary>
+    public int? MaxUserOfMode(int gameMode)
+    {
+        foreach (var (_, row) in _rows.OrderBy(r => r.Key))
+            if (row.GameMode == gameMode)
+                return row.MaxUser;
+        return null;
+    }
+
     private static int? Number(XElement row, string name) =>
         int.TryParse(row.Element(name)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value

@@ -17,16 +17,26 @@ public static class ProfileHandlers
     public const string CompetitionPrefix = "main.competitionHandler.";
     public const string FollowPrefix = "main.followHandler.";
 
-    public static IEnumerable<IRouteHandler> Create(ProfileStore profiles, NameChangeRules names, Func<DateTime> utcNow)
+    public static IEnumerable<IRouteHandler> Create(
+        ProfileStore profiles,
+        NameChangeRules names,
+        Func<DateTime> utcNow,
+        Chat.SlangMask? slang = null
+    )
     {
         var hearts = new HeartStore(profiles.Accounts, HeartTables.Empty);
+        var friends = new Friends.FriendStore(profiles.Accounts, utcNow);
         return
         [
-            new CommunityHomeHandler(profiles, utcNow),
+            new CommunityHomeHandler(
+                profiles,
+                utcNow,
+                uid => friends.Related(uid, Friends.FriendStore.StateFriend, 0, 0).Total
+            ),
             new CommunityPicturesHandler(profiles),
             new CommunityRecentlyPlayedHandler(profiles),
             new CommunityLevelInfoHandler(profiles),
-            new SetCommunityMessageHandler(profiles),
+            new SetCommunityMessageHandler(profiles, slang),
             new SendVisitHeartHandler(profiles, utcNow),
             new FanRankHandler(profiles),
             new ShowProfileHandler(profiles),

@@ -8,18 +8,22 @@ public sealed partial class ProfileStore
     /// <summary>How many players met a profile lists.</summary>
     public const int RecentlyPlayedCount = 20;
 
-    /// <summary>Keeps a finished battle and the outcome of each person in it; a friendly game keeps no record.</summary>
+    /// <summary>
+    /// Keeps a finished battle and the outcome of each person in it. A friendly game counts in no record, but the
+    /// people in it have still met: the profiles list them among the players met.
+    /// </summary>
     public void RecordBattle(FinishedBattle battle, DateTime utcNow)
     {
-        if (battle.IsFriendly || battle.Players.Count == 0)
+        if (battle.Players.Count == 0)
             return;
         _accounts.Transact(ledger =>
         {
             var id = ledger.Insert(
-                "INSERT INTO profile_battles (room_id, game_mode, ended_utc) VALUES ($room, $mode, $ended)",
+                "INSERT INTO profile_battles (room_id, game_mode, ended_utc, friendly) VALUES ($room, $mode, $ended, $friendly)",
                 ("$room", battle.RoomId),
                 ("$mode", (long)battle.GameMode),
-                ("$ended", utcNow.ToString("O", CultureInfo.InvariantCulture))
+                ("$ended", utcNow.ToString("O", CultureInfo.InvariantCulture)),
+                ("$friendly", battle.IsFriendly ? 1L : 0L)
             );
             foreach (var seat in battle.Players.DistinctBy(p => p.Uid))
                 if (ledger.Exists(seat.Uid))
@@ -33,7 +37,7 @@ public sealed partial class ProfileStore
         });
     }
 
-    /// <summary>Wins, losses and games of each mode the player finished, by mode.</summary>
+    /// <summary>Wins, losses and games of each mode the player finished off the friendly games, by mode.</summary>
     public IReadOnlyList<ModeRecord> Records(long uid) =>
         _accounts.Transact(ledger =>
             ledger.Query(
@@ -43,7 +47,7 @@ public sealed partial class ProfileStore
                        SUM(CASE WHEN p.outcome = 0 THEN 1 ELSE 0 END),
                        COUNT(*)
                 FROM profile_battle_players p JOIN profile_battles b ON b.battle_id = p.battle_id
-                WHERE p.uid = $uid
+                WHERE p.uid = $uid AND b.friendly = 0
                 GROUP BY b.game_mode ORDER BY b.game_mode
                 """,
                 r => new ModeRecord(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3)),

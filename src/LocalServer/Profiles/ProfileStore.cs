@@ -33,7 +33,8 @@ public sealed partial class ProfileStore
             battle_id INTEGER PRIMARY KEY AUTOINCREMENT,
             room_id TEXT NOT NULL,
             game_mode INTEGER NOT NULL,
-            ended_utc TEXT NOT NULL
+            ended_utc TEXT NOT NULL,
+            friendly INTEGER NOT NULL DEFAULT 0
         );
         CREATE TABLE IF NOT EXISTS profile_battle_players (
             battle_id INTEGER NOT NULL REFERENCES profile_battles (battle_id),
@@ -51,10 +52,18 @@ public sealed partial class ProfileStore
         _accounts = accounts;
         Levels = levels;
         accounts.EnsureSchema(Schema);
+        // A friendly game is kept for the players met only; a store from before it was kept has none.
+        accounts.EnsureColumn("profile_battles", "friendly", "INTEGER NOT NULL DEFAULT 0");
         accounts.EnsureSchema(FollowSchema);
     }
 
     public AccountStore Accounts => _accounts;
+
+    /// <summary>A player's main photo address, from the picture store; none until one is attached.</summary>
+    public Func<long, string> PictureOf { get; set; } = _ => string.Empty;
+
+    /// <summary>A player's album photos as their records, from the picture store; none until one is attached.</summary>
+    public Func<long, IReadOnlyList<System.Text.Json.Nodes.JsonObject>> AlbumOf { get; set; } = _ => [];
 
     public CommunityLevels Levels { get; }
 

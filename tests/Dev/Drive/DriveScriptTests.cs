@@ -34,6 +34,8 @@ public sealed class DriveScriptTests
             release Bolt 1@0,-108.5
             press Bolt 1@0,80?
             click Gone?
+            pick photo.png
+            pick /tmp/other.png
             """;
 
         var steps = DriveScript.Parse(text, "walk.drive").Steps;
@@ -63,6 +65,9 @@ public sealed class DriveScriptTests
             new ReleaseStep(22, DriveTarget.Named("Bolt 1", new Vector2(0, -108.5f))),
             new PressStep(23, DriveTarget.Named("Bolt 1", new Vector2(0, 80), optional: true)),
             new ClickStep(24, DriveTarget.Named("Gone", optional: true)),
+            // A picked file is found beside the script, wherever the tool runs from.
+            new PickStep(25, Path.Combine(Path.GetDirectoryName(Path.GetFullPath("walk.drive"))!, "photo.png")),
+            new PickStep(26, "/tmp/other.png"),
         ];
         Assert.Equal(expected, steps);
     }

@@ -1,18 +1,24 @@
-using Velmorak.Dev.Commands;
+using System.Diagnostics;
 using Velmorak.Dev.Core;
+using Velmorak.Dev.Drive;
 
 namespace Velmorak.Dev.Tests.Drive;
 
 /// <summary>
 /// Plays every journey of tests/journeys, as a player would by the pointer alone. A journey says on its
 /// first lines how it is run (`./dev drive tests/journeys/NAME.drive -- GAME ARGUMENTS`); those arguments
-/// start the game here too, so the script and its test cannot drift apart.
+/// start the game here too, so the script and its test cannot drift apart. Each journey runs in a tool process
+/// of its own, as that command runs it: the game is one engine in one process, and what a journey leaves in the
+/// process's shared state (pools, links, caches) must not be met by the next.
 /// </summary>
 [Collection(Velmorak.Dev.Tests.Sim.SimCollection.Name)]
 public sealed class JourneyTests : IDisposable
 {
     private const string RunMarker = "./dev drive ";
     private const string ArgumentsMarker = " -- ";
+
+    // Far beyond the longest journey; it only keeps a hung game from holding the run.
+    private static readonly TimeSpan JourneyLimit = TimeSpan.FromMinutes(10);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("velmorak-journey-").FullName;
 
@@ -28,15 +34,40 @@ public sealed class JourneyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Journeys))]
-    public void AJourneyPlaysToItsLastStepWithoutAnError(string journey)
+    public async Task AJourneyPlaysToItsLastStepWithoutAnError(string journey)
     {
         var path = Path.Combine(RepositoryPaths.Find().Root, "tests", "journeys", journey);
-        var output = new StringWriter();
-        var errors = new StringWriter();
+        var start = DriveClientProcess.ToolStart();
+        foreach (var argument in (string[])["drive", path, "--out", _folder])
+            start.ArgumentList.Add(argument);
+        var game = GameArguments(path);
+        if (game.Length > 0)
+        {
+            start.ArgumentList.Add("--");
+            foreach (var argument in game)
+                start.ArgumentList.Add(argument);
+        }
+        start.UseShellExecute = false;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
 
-        var code = DriveCommand.Execute(path, _folder, GameArguments(path), output, errors);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using (var limit = new CancellationTokenSource(JourneyLimit))
+        {
+            try
+            {
+                await process.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync();
+            }
+        }
 
-        Assert.True(code == 0, $"{journey}:\n{errors}");
+        Assert.True(process.ExitCode == 0, $"{journey}:\n{await errors}\n{await output}");
     }
 
     /// <summary>The arguments after " -- " on the comment line that tells how the journey is run.</summary>

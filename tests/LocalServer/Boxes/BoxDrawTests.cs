@@ -54,6 +54,36 @@ public sealed class BoxDrawTests
         Assert.Equal(contents.Cards.Count, contents.Cards.Select(c => c.Card).Distinct().Count());
     }
 
+    public static TheoryData<string, CardKind[], int> Promises =>
+        new()
+        {
+            // The first arena holds only plain units: the promised rare comes from the arena that has one.
+            { "from a later arena", [Plain, new(CardType.Character, 5, 1, 0, 2), Gadget], 1 },
+            // Only an item card is that rare: the promise is an item, whatever the units hold.
+            { "from the other kind", [Plain, new(CardType.Item, 6, 1, 0, 1)], 1 },
+            // No rare card anywhere, but a heroic one: the nearest rarer card keeps the promise.
+            { "rarer still", [Plain, Heroic], 2 },
+        };
+
+    [Theory]
+    [MemberData(nameof(Promises))]
+    public void A_promised_rarity_is_granted_where_the_arena_has_no_card_of_it(
+        string where,
+        CardKind[] cards,
+        int rarity
+    )
+    {
+        var catalogue = new BoxCatalogue([], cards, []);
+        for (var seed = 0; seed < 20; seed++)
+        {
+            var random = new Random(seed);
+            var contents = BoxDraw.Draw(Box(6, 2, [0, 1]), catalogue, random.Next);
+
+            Assert.Equal(6, contents.Cards.Sum(c => c.Amount));
+            Assert.True(contents.Cards.Any(c => c.Card.Rarity == rarity), where);
+        }
+    }
+
     [Fact]
     public void Item_copies_go_to_units_when_the_content_has_no_item_cards_and_a_missing_rarity_falls_back()
     {

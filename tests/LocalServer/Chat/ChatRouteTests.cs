@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
 
 namespace Velmorak.LocalServer.Tests.Chat;
 
@@ -72,6 +73,40 @@ public sealed class ChatRouteTests
         // Cid heard none of it: the first whisper he gets is the one meant for him.
         Assert.Equal(1, ann.Whisper(cid.Uid, "for cid"));
         Assert.Equal("for cid", (string)cid.NextWhisper()["userMessage"]!);
+    }
+
+    [Fact]
+    public async Task Every_line_carries_the_writers_best_standing_from_the_servers_own_records()
+    {
+        await using var chat = await ChatServer.StartAsync();
+        var ann = chat.Enter("Ann");
+        var ben = chat.Enter("Ben");
+        ann.EnterChannel("KR-1");
+        ben.EnterChannel("KR-1");
+        var accounts = chat.Server.Host.Accounts;
+        accounts.AddGameReward(ann.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
+        accounts.AddGameReward(ann.Uid, 0, 0, new ArenaResult(8, ArenaOutcome.Won));
+        accounts.AddGameReward(ann.Uid, 0, 0, new ArenaResult(8, ArenaOutcome.Won));
+        var best = accounts.Find(ann.Uid)!.ArenaOf(8).Score;
+        Assert.True(best > accounts.Find(ann.Uid)!.ArenaOf(1).Score);
+
+        // What the request claims of the writer's standing is not read.
+        var forged = new JsonObject
+        {
+            ["message"] = "gg",
+            ["playerChatHighScore"] = 9999,
+            ["playerChatGameMode"] = 5,
+        };
+        Assert.Equal(1, ann.Code("chat", forged));
+        Assert.Equal(1, ben.Say("hi"));
+        Assert.Equal(1, ann.Whisper(ben.Uid, "psst"));
+        var line = ben.NextLine();
+        var whisper = ben.NextWhisper();
+        var own = ben.NextLine();
+        foreach (var heard in new[] { line, whisper })
+            Assert.Equal((8, best), ((int)heard["playerChatGameMode"]!, (int)heard["playerChatHighScore"]!));
+        // A player who has played no ladder stands on the first at no points.
+        Assert.Equal((1, 0), ((int)own["playerChatGameMode"]!, (int)own["playerChatHighScore"]!));
     }
 
     [Fact]

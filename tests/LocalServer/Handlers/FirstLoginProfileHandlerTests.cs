@@ -111,4 +111,21 @@ public sealed class FirstLoginProfileHandlerTests : IDisposable
         Assert.Equal(kept ? ResultCodes.Ok : ResultCodes.InvalidParameter, (int)reply["resultCode"]!);
         Assert.Equal(kept, _store.LoadProfile(_caller.Uid) is not null);
     }
+
+    [Theory]
+    [InlineData("hobby", "Gliders", true)]
+    [InlineData("hobby", "an Idiot", false)]
+    [InlineData("city", "i d i o t", false)]
+    [InlineData("greeting", "Hello idiot", false)]
+    public void A_greeting_hobby_or_city_with_a_word_of_the_slang_table_is_refused(string field, string text, bool kept)
+    {
+        var slang = new Velmorak.LocalServer.Chat.SlangMask([("", "idiot")]);
+        var request = Update(19910714, 1);
+        request[field] = text;
+
+        var reply = new FirstLoginProfileHandler(_store, null, slang).Handle(_caller, request);
+
+        Assert.Equal(kept ? ResultCodes.Ok : ResultCodes.InvalidParameter, (int)reply["resultCode"]!);
+        Assert.Equal(kept, _store.LoadProfile(_caller.Uid) is not null);
+    }
 }

@@ -46,7 +46,8 @@ public sealed class LoungeServer : IAsyncDisposable
 
     public static async Task<LoungeServer> StartAsync(
         Func<Velmorak.LocalServer.Hosting.LocalServerOptions, Velmorak.LocalServer.Hosting.LocalServerOptions>? adjust =
-            null
+            null,
+        string? matchRows = null
     )
     {
         var server = await ServerUnderTest.StartAsync(adjust: adjust);
@@ -57,6 +58,12 @@ public sealed class LoungeServer : IAsyncDisposable
             Path.Combine(lounges.ContentFolder, "tables", "battle", "map_list.xml"),
             $"<rows>{rows}</rows>"
         );
+        // The matching rules, where a test needs the mode sizes they give.
+        if (matchRows is not null)
+            File.WriteAllText(
+                Path.Combine(lounges.ContentFolder, "tables", "battle", "advanced_match.xml"),
+                $"<rows>{matchRows}</rows>"
+            );
         await server.StartAgainAsync();
         return lounges;
     }

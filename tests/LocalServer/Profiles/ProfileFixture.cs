@@ -45,7 +45,8 @@ public sealed class ProfileFixture : IDisposable
         Accounts = new AccountStore(Path.Combine(DataFolder, AccountStore.FileName), _starting);
         Profiles = new ProfileStore(Accounts, Levels);
         _routes.Clear();
-        foreach (var handler in ProfileHandlers.Create(Profiles, new NameChangeRules(["idiot"]), () => Now))
+        var slang = new Velmorak.LocalServer.Chat.SlangMask([("", "idiot")]);
+        foreach (var handler in ProfileHandlers.Create(Profiles, new NameChangeRules(["idiot"]), () => Now, slang))
             _routes[handler.Route[(handler.Route.LastIndexOf('.') + 1)..]] = handler;
     }
 

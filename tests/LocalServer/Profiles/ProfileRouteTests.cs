@@ -95,13 +95,15 @@ public sealed class ProfileRouteTests : IDisposable
     }
 
     [Fact]
-    public void The_comment_is_kept_across_a_restart_and_a_too_long_one_is_refused()
+    public void The_comment_is_kept_across_a_restart_and_a_too_long_or_slang_one_is_refused()
     {
         var owner = _f.Player("Owner");
         var nova = _f.Player("Nova");
 
         var set = _f.Ask(owner, SetCommunityMessageHandler.Name, new JsonObject { ["message"] = "Hello there" });
         Assert.Equal(ResultCodes.Ok, Code(set));
+        var slang = _f.Ask(owner, SetCommunityMessageHandler.Name, new JsonObject { ["message"] = "Hi IDIOT" });
+        Assert.Equal(ResultCodes.InvalidParameter, Code(slang));
         Assert.Throws<RequestFieldException>(() =>
             _f.Ask(owner, SetCommunityMessageHandler.Name, new JsonObject { ["message"] = new string('a', 201) })
         );
@@ -117,7 +119,7 @@ public sealed class ProfileRouteTests : IDisposable
     }
 
     [Fact]
-    public void Finished_battles_give_each_player_records_and_the_players_met_and_friendly_games_none()
+    public void Finished_battles_give_each_player_records_and_the_players_met_and_friendly_games_only_the_players_met()
     {
         var owner = _f.Player("Owner");
         var nova = _f.Player("Nova");
@@ -157,6 +159,29 @@ public sealed class ProfileRouteTests : IDisposable
                 "recentlyPlayed"
             ]!;
         Assert.Equal("Nova", (string)Assert.Single(met)!["profile"]!["name"]!);
+
+        // Two who met in a friendly game only have no record, but have met.
+        var pip = _f.Player("Pip");
+        _f.Profiles.RecordBattle(
+            new FinishedBattle("4", 1, true, [new BattleSeat(pip.Uid, BattleSeat.Won), new BattleSeat(nova.Uid, 0)]),
+            _f.Now
+        );
+        Assert.Empty(_f.Profiles.Records(pip.Uid));
+        Assert.Equal([nova.Uid], _f.Profiles.RecentlyPlayed(pip.Uid));
+    }
+
+    [Fact]
+    public void A_home_counts_the_owners_friends_as_the_friendships_stand()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        var friends = new Velmorak.LocalServer.Friends.FriendStore(_f.Accounts, () => _f.Now);
+        friends.Request(nova.Uid, owner.Uid, "hi");
+        Assert.Equal(0, (int)Home(nova, owner)["ownerPlayer"]!["friendCount"]!);
+
+        friends.Request(owner.Uid, nova.Uid, "yes");
+        Assert.Equal(1, (int)Home(nova, owner)["ownerPlayer"]!["friendCount"]!);
+        Assert.Equal(1, (int)Home(owner, nova)["ownerPlayer"]!["friendCount"]!);
     }
 
     [Fact]

@@ -162,5 +162,17 @@ public sealed class HeadlessNative : INativeBridge
             TextInputArea = caretArea;
     }
 
+    /// <summary>The pictures a script chooses, one a request in order; none left answers as cancelled.</summary>
+    public Queue<string> PicturesToChoose { get; } = new();
+
+    /// <summary>How often the game asked for a picture.</summary>
+    public int PictureRequests { get; private set; }
+
+    public void ChoosePicture(Action<string> chosen)
+    {
+        PictureRequests++;
+        chosen(PicturesToChoose.TryDequeue(out var path) ? path : "");
+    }
+
     public void Quit() => QuitCalled = true;
 }

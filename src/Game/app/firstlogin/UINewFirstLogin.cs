@@ -20,6 +20,7 @@ public sealed class UINewFirstLogin : UIBaseWindow, IGallerySample
     private UIProfile_Modify _profile = null!;
 
     private Action? _quitCallback;
+    private bool _startedOnPhoto;
 
     public bool IsPhotoStep => _photo.IsOpen(true);
 
@@ -34,22 +35,66 @@ public sealed class UINewFirstLogin : UIBaseWindow, IGallerySample
         base.OnCreate();
         _photo.SetDisplay(false);
         _profile.SetDisplay(false);
+        _profile.BackKeyStep = OnBackFromProfile;
     }
 
     public void Initialize(Action? quitCallback)
     {
         SetDisplay(true);
         _quitCallback = quitCallback;
-        if (string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture))
+        _startedOnPhoto = string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture);
+        if (_startedOnPhoto)
             _photo.Open();
         else
             _profile.Open();
     }
 
+    public const int LeavePhotoString = 2401012;
+
+    /// <summary>
+    /// The photo step's close button and the back key: they never pass over the photo silently, but ask
+    /// whether to go on without one; "no" stays on the photo.
+    /// </summary>
+    public void OnClickPhotoClose()
+    {
+        if (CropImageWindow.IsBusy || MessageWindow.Instance is not { } message)
+            return;
+        message.SetMsg(
+            GameStrings.Get(LeavePhotoString),
+            null,
+            yes =>
+            {
+                if (yes)
+                    OnClickOpenProfile();
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+    }
+
     public void OnClickOpenProfile()
     {
+        if (CropImageWindow.IsBusy)
+            return;
         _photo.SetDisplay(false);
         _profile.Open();
+    }
+
+    /// <summary>
+    /// The back key on the profile: back to the photo when the set-up began there, as every step goes back one;
+    /// the answers given so far are kept. A set-up that began on the profile has no step before it, so the back
+    /// key asks to quit the game, as it does on the nickname.
+    /// </summary>
+    public void OnBackFromProfile()
+    {
+        if (!_startedOnPhoto)
+        {
+            UIManager.Instance.OpenQuitPopup();
+            return;
+        }
+        _profile.SetDisplay(false);
+        _photo.Open();
     }
 
     public void OnClickQuit()

@@ -207,7 +207,10 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             return;
         }
         summary.OpenPanelSort(this);
-        summary.Init(_param.Kind, _param.Cring, _param.Dia, _param.CardList);
+        // The summary's total is what the balance gained: the cube's own cring and what the cards past their
+        // limit were exchanged for, which the show tells apart on its cards.
+        var exchanged = UIManager.Instance.UICubeManager.GetTotalExchangeCring();
+        summary.Init(_param.Kind, _param.Cring + exchanged, _param.Dia, _param.CardList);
         summary.SetQuitCallBack(Quit);
     }
 

@@ -118,10 +118,9 @@ public sealed class GameModeItem : UIBaseWindow
         // Quick matches and rooms go through the server's matching.
         _objStart.SetActive(LobbyMatchStart.HasMatching && !condition.ModeLock);
         _objMake.SetActive(LobbyMatchStart.HasMatching && Mode != ArenaMode.RoyalrumbleMode);
-        // The detail repeats the card's quick match and made room; only a game against computer players or a
-        // friendly room are its own.
-        var (ai, custom, _) = GameModeSelectDetailWindow.RuleButtons(Mode);
-        _objDetail?.SetActive(LobbyMatchStart.HasMatching && (ai || custom));
+        // Every card leads to its mode's choices, so that no card looks short of one; the detail itself shows
+        // only what the mode's rules offer.
+        _objDetail?.SetActive(LobbyMatchStart.HasMatching);
         if (!SetAreanInfo())
             return;
         if (LevelLimit(Mode) is { } limit)

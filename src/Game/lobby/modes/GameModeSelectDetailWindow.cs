@@ -36,6 +36,17 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
 
     private GameModeSettings.OpenCondition? _condition;
 
+    // The frame's height and its top pieces' places as authored, for two rows of choices; a mode with one row
+    // gets a frame one row shorter, so that a lone choice does not sit in an empty window.
+    private int _fullHeight;
+    private readonly List<(Transform Piece, float Y)> _topPieces = [];
+    private float _choicesY;
+
+    /// <summary>The names of the frame's pieces that stand against its top edge.</summary>
+    private static readonly string[] TopPieceNames = ["TitleBar", "Close", "Hint", "_lbModeName"];
+
+    public int FrameHeight => SceneObject.GetBehaviour<UIWidget>() is { } frame ? frame.Height : 0;
+
     public GameModeSettings.OpenCondition? Condition => _condition;
 
     public string Title => _lbModeName.Text;
@@ -83,7 +94,38 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
         _objQuickMatch.SetActive(LobbyMatchStart.HasMatching);
         if (_choices != null)
             _choices.Reposition();
+        FitToChoices();
     }
+
+    /// <summary>One row of choices gets a frame one row shorter; the top pieces move down with its top edge.</summary>
+    private void FitToChoices()
+    {
+        if (_choices == null || SceneObject.GetBehaviour<UIWidget>() is not { } frame)
+            return;
+        if (_fullHeight == 0)
+        {
+            _fullHeight = frame.Height;
+            _choicesY = _choices.Transform.LocalPosition.Y;
+            foreach (var child in Transform.Children)
+                if (TopPieceNames.Contains(child.SceneObject.Name))
+                    _topPieces.Add((child, child.LocalPosition.Y));
+        }
+        var shown = new[] { _objQuickMatch, _objAI, _objCustomGame, _objMakeRoom }.Count(o => o.ActiveSelf);
+        var perLine = Math.Max(1, _choices.MaxPerLine);
+        var rows = Math.Max(1, (shown + perLine - 1) / perLine);
+        var spare = (int)(Math.Max(0, FullRows - rows) * _choices.CellHeight);
+        frame.Height = _fullHeight - spare;
+        foreach (var (piece, y) in _topPieces)
+            piece.LocalPosition = piece.LocalPosition with { Y = y - spare / 2f };
+        // The lone row sits midway between the hint and the bottom edge, as the two rows do.
+        _choices.Transform.LocalPosition = _choices.Transform.LocalPosition with
+        {
+            Y = _choicesY - spare / 3f,
+        };
+    }
+
+    /// <summary>The rows of choices the authored frame has room for.</summary>
+    public const int FullRows = 2;
 
     public void OnClickQuickMatch()
     {

@@ -49,9 +49,18 @@ public sealed class ReplayItem : UIBaseWindow
             return;
         }
         _lbVersion.Text = "v" + header.clientVersion;
-        _lbMapName.Text = header.StageName ?? "";
+        _lbMapName.Text = StageName(header.StageName);
         _lbGameMode.Text = UIController.GetStringByGameMode(header.gameMode);
         _lbTime.Text = header.SaveTime.ToLocalTime().ToString("g", CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>The stage's name in the player's language; a stage the map list does not know keeps its file name.</summary>
+    public static string StageName(string? stage)
+    {
+        if (string.IsNullOrEmpty(stage))
+            return string.Empty;
+        var name = CameraManager.Instance.GetCameraMapInfo(stage)?.DisplayName;
+        return string.IsNullOrEmpty(name) ? stage : name;
     }
 
     /// <summary>The file's header, with every line kept for playing; none for a missing or unreadable file.</summary>

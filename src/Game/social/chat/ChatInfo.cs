@@ -100,6 +100,9 @@ public sealed class ChatInfo
     /// <summary>An invitation into a custom room, whatever the player's score.</summary>
     public bool IsFriendly { get; set; }
 
+    /// <summary>Whether an invitation leads into a friendly room, which takes any score.</summary>
+    public bool IsInviteFriendlyRoom => IsFriendly || InviteRoomInfo is { isFriendlyLounge: 1 };
+
     /// <summary>What accepting a direct invitation does; none for other lines.</summary>
     public Action? Accept { get; private set; }
 

@@ -1,7 +1,14 @@
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Net;
+
 namespace Velmorak.Social;
 
-/// <summary>The base of the community wall records: a post's id, author and date.</summary>
-public class BaseNetCommunity
+/// <summary>
+/// The base of the community wall records: a post's id, author and date. Each fills the wall's row it is
+/// shown in: a visit the visit row, every other kind the post row.
+/// </summary>
+public class BaseNetCommunity : IScrollSet
 {
     public string? idx;
     public long reg_uid;
@@ -12,4 +19,16 @@ public class BaseNetCommunity
 
     public T? GetInfo<T>()
         where T : class => this as T;
+
+    public void InitializeItem(SceneObject row, int wrapIndex, int realIndex)
+    {
+        if (this is NetCommunityVisit visit)
+        {
+            if (row.GetBehaviourInChildren<UIProfileCommunity_Visit_Scroll_Item>() is { } visitRow)
+                visitRow.SetInfo(visit);
+            return;
+        }
+        if (row.GetBehaviourInChildren<UIProfileCommunity_Scroll_Item>() is { } postRow)
+            postRow.SetInfo(this);
+    }
 }

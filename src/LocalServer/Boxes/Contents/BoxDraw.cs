@@ -3,7 +3,8 @@ namespace Velmorak.LocalServer.Boxes.Contents;
 /// <summary>
 /// What one opened box gives: cring in its range and its cards, drawn from the cards of its arena. The box's
 /// guaranteed rarities are drawn first, then every other card at a rarity the box's ratios weigh, and copies
-/// of one card are counted together.
+/// of one card are counted together. A promise is kept as its window states it: a guaranteed card is of that
+/// rarity or rarer, from whichever kind holds one, and from a later arena when the box's own has none.
 /// </summary>
 public static class BoxDraw
 {
@@ -22,10 +23,18 @@ public static class BoxDraw
         if (characters.Count == 0)
             itemCopies = items.Count == 0 ? 0 : total;
         var characterCopies = characters.Count == 0 ? 0 : total - itemCopies;
-        var forced = Guaranteed(box, characters.Concat(items).ToList(), roll);
+        var kinds = new List<KindDraw>
+        {
+            new(characters, Pool(catalogue, CardType.Character, 0), characterCopies),
+            new(items, Pool(catalogue, CardType.Item, 0), itemCopies),
+        };
         var drawn = new List<CardKind>();
-        Fill(drawn, characters, characterCopies, forced, box, roll);
-        Fill(drawn, items, itemCopies, forced, box, roll);
+        foreach (var rarity in Guaranteed(box, characters.Concat(items).ToList(), roll))
+            if (Promised(kinds, rarity, roll) is { } card)
+                drawn.Add(card);
+        foreach (var kind in kinds)
+            for (; kind.Copies > 0; kind.Copies--)
+                drawn.Add(Pick(kind.Arena, Weighted(box, roll), roll));
         var cards = drawn
             .GroupBy(c => (c.Type, c.AttrIdx))
             .Select(g => new DrawnCard(g.First(), g.Count()))
@@ -79,20 +88,38 @@ public static class BoxDraw
         return new Queue<int>(rarities);
     }
 
-    private static void Fill(
-        List<CardKind> drawn,
-        List<CardKind> pool,
-        int copies,
-        Queue<int> forced,
-        BoxRow box,
-        Func<int, int> roll
+    /// <summary>The cards of one kind in the box's arena, the same kind in every arena, and its copies left.</summary>
+    private sealed class KindDraw(List<CardKind> arena, List<CardKind> every, int copies)
+    {
+        public List<CardKind> Arena { get; } = arena;
+        public List<CardKind> Every { get; } = every;
+        public int Copies { get; set; } = copies;
+    }
+
+    // A guaranteed card of the rarity or the nearest rarer one: the box's arena first, then any arena, and only
+    // where no card anywhere is that rare the nearest lower, as an unguaranteed draw.
+    private static CardKind? Promised(List<KindDraw> kinds, int rarity, Func<int, int> roll)
+    {
+        var open = kinds.Where(k => k.Copies > 0 && k.Arena.Count > 0).ToList();
+        if (open.Count == 0)
+            return null;
+        var (kind, pool) =
+            Rarer(open, k => k.Arena, rarity) ?? Rarer(open, k => k.Every, rarity) ?? (open[0], open[0].Arena);
+        kind.Copies--;
+        var held = pool.Where(c => c.Rarity >= rarity).Select(c => c.Rarity).DefaultIfEmpty(-1).Min();
+        return held < 0 ? Pick(pool, rarity, roll) : Pick(pool.Where(c => c.Rarity == held).ToList(), held, roll);
+    }
+
+    private static (KindDraw, List<CardKind>)? Rarer(
+        List<KindDraw> kinds,
+        Func<KindDraw, List<CardKind>> pool,
+        int rarity
     )
     {
-        for (var i = 0; i < copies; i++)
-        {
-            var rarity = forced.Count > 0 ? forced.Dequeue() : Weighted(box, roll);
-            drawn.Add(Pick(pool, rarity, roll));
-        }
+        foreach (var kind in kinds)
+            if (pool(kind).Any(c => c.Rarity >= rarity))
+                return (kind, pool(kind));
+        return null;
     }
 
     private static int Weighted(BoxRow box, Func<int, int> roll)

@@ -26,7 +26,26 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>Computer players are numbered from here, out of the accounts' way.</summary>
     public const long FirstComputerUid = 1_900_000_000;
 
-    private static readonly string[] ComputerNames = ["Bolt", "Rivet", "Sprocket", "Piston", "Gizmo", "Widget", "Cog"];
+    /// <summary>
+    /// The computers' names, none of them a unit's: a computer called like the unit it drives, or like the
+    /// player's own, reads as a fault on every seat and chat line.
+    /// </summary>
+    public static readonly IReadOnlyList<string> ComputerNames =
+    [
+        "Tinker",
+        "Rivet",
+        "Sprocket",
+        "Piston",
+        "Gizmo",
+        "Widget",
+        "Cog",
+    ];
+
+    /// <summary>
+    /// How many play a mode's match, from the server's matching table; none where the table has no rule. A
+    /// custom lounge of a two-sided mode seats half of them a side, so that a duel's friendly room is a duel too.
+    /// </summary>
+    public Func<int, int?> PlayersOfMode { get; init; } = _ => null;
 
     private readonly object _gate = new();
     private readonly Dictionary<string, Lounge> _lounges = new(StringComparer.Ordinal);
@@ -127,7 +146,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         // A made survival game shows every seat it fills, the computers' too; two-sided games count one side.
         var (maxPlayer, maxObserver) = kind switch
         {
-            LoungeKind.Custom => (survival ? CustomSurvivalSeats : CustomSeatsPerSide, CustomObservers),
+            LoungeKind.Custom => (survival ? CustomSurvivalSeats : CustomSeatsOfSide(gameMode), CustomObservers),
             _ when survival => (MadeSurvivalSeats, 0),
             _ => (1, 0),
         };
@@ -152,6 +171,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             return lounge;
         }
     }
+
+    private int CustomSeatsOfSide(int gameMode) =>
+        PlayersOfMode(gameMode) is { } players ? Math.Max(1, players / 2) : CustomSeatsPerSide;
 
     /// <summary>
     /// A quick match found: a lounge for each side that has people on it, at the match's arena level and showing
@@ -323,7 +345,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     private LoungeMember NewComputer()
     {
         var n = (int)(_nextComputer - FirstComputerUid);
-        return new LoungeMember(_nextComputer++, ComputerNames[n % ComputerNames.Length], PickFor(n));
+        return new LoungeMember(_nextComputer++, ComputerNames[n % ComputerNames.Count], PickFor(n));
     }
 
     private static void SeatComputer(Lounge lounge, LoungeMember computer, int slot)
@@ -784,7 +806,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     private RoomSeat ComputerSeat(int slot, int team)
     {
         var n = (int)(_nextComputer++ - FirstComputerUid);
-        return new RoomSeat(0, slot, team, ComputerNames[n % ComputerNames.Length], PickFor(n), 1, IsComputer: true);
+        return new RoomSeat(0, slot, team, ComputerNames[n % ComputerNames.Count], PickFor(n), 1, IsComputer: true);
     }
 
     private RoomSeat Seat(Lounge lounge, LoungeMember m) =>

@@ -6,9 +6,13 @@ namespace Velmorak.LocalServer.Profiles.Routes;
 
 /// <summary>
 /// "communityHome": a profile's home for whoever looks. The look counts as that player's visit of the day; the
-/// owner with the count of its fans, the visitor counts, the community side and whether the looker may still give today's heart come back.
+/// owner with the count of its fans and of its friends, the visitor counts, the community side and whether the looker may still give today's heart come back.
 /// </summary>
-public sealed class CommunityHomeHandler(ProfileStore profiles, Func<DateTime> utcNow) : IRouteHandler
+public sealed class CommunityHomeHandler(
+    ProfileStore profiles,
+    Func<DateTime> utcNow,
+    Func<long, int>? friendCount = null
+) : IRouteHandler
 {
     public const string Name = "communityHome";
 
@@ -36,6 +40,9 @@ public sealed class CommunityHomeHandler(ProfileStore profiles, Func<DateTime> u
             profiles.Records(owner)
         );
         reply["ownerPlayer"]!["totalFollowers"] = profiles.FanCount(owner);
+        if (friendCount is not null)
+            reply["ownerPlayer"]!["friendCount"] = friendCount(owner);
+        reply["ownerPlayer"]!["picture"] = profiles.PictureOf(owner);
         reply["ownerCommunity"] = new JsonObject
         {
             ["communityLevel"] = community.Level,

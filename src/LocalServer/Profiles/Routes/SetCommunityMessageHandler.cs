@@ -4,8 +4,11 @@ using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Profiles.Routes;
 
-/// <summary>"setCommunityMessage": the caller's own comment, at most <see cref="ProfileStore.LongestMessage"/> characters.</summary>
-public sealed class SetCommunityMessageHandler(ProfileStore profiles) : IRouteHandler
+/// <summary>
+/// "setCommunityMessage": the caller's own comment, at most <see cref="ProfileStore.LongestMessage"/> characters
+/// and without a word of the slang table, which the profile pages refuse too.
+/// </summary>
+public sealed class SetCommunityMessageHandler(ProfileStore profiles, Chat.SlangMask? slang = null) : IRouteHandler
 {
     public const string Name = "setCommunityMessage";
 
@@ -14,7 +17,7 @@ public sealed class SetCommunityMessageHandler(ProfileStore profiles) : IRouteHa
     public JsonObject Handle(Caller caller, JsonObject request)
     {
         var message = new RequestReader(request).RequiredText("message", ProfileStore.LongestMessage);
-        if (message.Any(char.IsControl))
+        if (message.Any(char.IsControl) || slang?.Contains(message) == true)
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
         profiles.SetMessage(caller.Uid, message);
         var reply = Replies.Success(Name);

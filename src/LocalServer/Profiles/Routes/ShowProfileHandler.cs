@@ -20,6 +20,7 @@ public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
         var community = profiles.Community(target);
         var inner = ProfileJson.Owner(account, answers, profiles.Records(target));
         inner["greeting"] = community.Message;
+        inner["picture"] = profiles.PictureOf(target);
         var reply = Replies.Success(Name);
         reply["targetUid"] = target;
         reply["profile"] = new JsonObject { ["profile"] = inner, ["message"] = community.Message };

@@ -111,6 +111,30 @@ public sealed class InputFieldTests
         Assert.Equal(["rl", "rl!"], submitted);
     }
 
+    [Fact]
+    public void FastTypingKeepsEveryLetterWhenSeveralKeysAndTheirTextsComeInOneFrame()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        ui.Engine.Frame();
+        ui.Tap(FieldAt);
+        var events = ui.Engine.Host.Input;
+        // Keys rolled over: a key goes down before the one before it is up, three or four to a frame.
+        var word = "velmorakfind";
+        for (var i = 0; i < word.Length; i++)
+        {
+            var key = Key.A + (word[i] - 'a');
+            events.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+            events.Push(new InputEvent(InputEventKind.Text, Text: word[i].ToString()));
+            if (i > 0)
+                events.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.A + (word[i - 1] - 'a')));
+            if (i % 3 == 2)
+                ui.Engine.Frame();
+        }
+        ui.Engine.Frame();
+        Assert.Equal(word, input.Value);
+    }
+
     /// <summary>Shows the field and focuses it when Enter is pressed, as a chat box opens.</summary>
     private sealed class EnterOpensBox : Behaviour
     {

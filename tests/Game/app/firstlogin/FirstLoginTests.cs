@@ -64,18 +64,44 @@ public sealed class FirstLoginTests
     }
 
     [Fact]
+    public async Task TheProfilesBackKeyGoesBackToThePhotoKeepingTheAnswersAndTheTouchThatEndsTheSetUpStartsNothing()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var setUp = OpenProfileStep(world, "Fern");
+        var editor = setUp.ProfileEditor;
+        editor.OnYearCentered(95);
+
+        // The back key leads back one step, to the photo, and the answer given is kept for the way forward.
+        UIManager.Instance.OnBackKey();
+        world.Step();
+        Assert.True(setUp.IsPhotoStep);
+        Assert.False(setUp.IsProfileStep);
+        Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.birth == 19950101));
+        setUp.OnClickOpenProfile();
+        world.Step();
+        Assert.Equal(1995, editor.Year);
+
+        // The finger that presses the set-up's last button lifts over the bare title: that touch starts nothing.
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
+        world.Step();
+        setUp.OnClickQuit();
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, 960, 540));
+        world.Step();
+        Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+        world.Run(1);
+        Assert.NotEqual(nameof(SceneController.SceneType.WaitScene), world.SceneName);
+        Touch(world);
+        Assert.True(TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.WaitScene)));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public async Task TheBirthdayPickersKeepToRealDaysAndHiddenAnswersGoOutAsNotTold()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = server.StartGame();
-        TitleServer.Title(world);
-        Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
-        NickName()!.NameInput.Value = "Moss";
-        NickName()!.OnClickOK();
-        Assert.True(TitleServer.RunUntil(world, () => FirstLogin() is { } w && w.IsOpen(false)));
-        var setUp = FirstLogin()!;
-        setUp.OnClickOpenProfile();
-        world.Step();
+        var setUp = OpenProfileStep(world, "Moss");
         var editor = setUp.ProfileEditor;
 
         // February of a leap year, of a year that is none, and a 31st carried into a month of 30.
@@ -102,6 +128,20 @@ public sealed class FirstLoginTests
         Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.gender == 2));
         Assert.Equal(0, ProfileManager.Instance.MyProfile.birth);
         Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+    }
+
+    /// <summary>A new player named <paramref name="name"/> passes the nickname and the photo, to the profile step.</summary>
+    private static UINewFirstLogin OpenProfileStep(AppWorld world, string name)
+    {
+        TitleServer.Title(world);
+        Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false)));
+        NickName()!.NameInput.Value = name;
+        NickName()!.OnClickOK();
+        Assert.True(TitleServer.RunUntil(world, () => FirstLogin() is { } w && w.IsOpen(false)));
+        var setUp = FirstLogin()!;
+        setUp.OnClickOpenProfile();
+        world.Step();
+        return setUp;
     }
 
     private static void Click(AppWorld world, Velmorak.Engine.UI.UIToggle toggle)

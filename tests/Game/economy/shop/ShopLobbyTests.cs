@@ -40,7 +40,8 @@ public sealed class ShopLobbyTests
         Assert.Equal(["80", "1000", "500", "5000", "1260", "10000"], goods.Select(g => g.CountText));
         Assert.Equal([false, false, true, true, true, true], goods.Select(g => g.BonusShown));
         Assert.Equal("+250", goods[3].BonusText);
-        Assert.Equal(["1", "20", "5", "90", "10", "160"], goods.Select(g => g.PriceText));
+        // A real price names its currency; a cring pack's is in diamonds, beside the diamond icon.
+        Assert.Equal(["₩1,200", "20", "₩5,900", "90", "₩12,000", "160"], goods.Select(g => g.PriceText));
 
         // A cring pack: the question, then the server's balances on both counters.
         var stack = goods.Single(g => g.Info is { IsCring: true, Id: StackOfCring });
@@ -55,12 +56,22 @@ public sealed class ShopLobbyTests
             TitleServer.RunUntil(world, () => LobbyWorld.Root.UILobbyTopInfoBar!.ShownCring == cring + 1000, 6)
         );
 
-        // A diamond pack through the store: granted by the server on the signed receipt, then let go of.
-        // A second touch while the first purchase waits for the server buys nothing more.
+        // A diamond pack asks first too, naming what it gives and what it costs, and a no buys nothing.
         var store = DesktopStore();
         var handful = Goods(page).Single(g => g.Info is { IsCring: false, Id: HandfulOfDiamonds });
         handful.OnClickSelect();
+        Assert.Equal("Buy 80 diamonds for ₩1,200?", world.OpenMessage!.Message);
+        world.OpenMessage!.BtnNo();
+        world.Run(1);
+        Assert.False(PurchaseManager.IsBusy);
+        Assert.Equal(0, store.HeldCount);
+
+        // Its yes buys through the store: granted by the server on the signed receipt, then let go of.
+        // A second yes while the first purchase waits for the server buys nothing more.
         handful.OnClickSelect();
+        world.OpenMessage!.BtnYes();
+        handful.OnClickSelect();
+        world.OpenMessage!.BtnYes();
         Assert.True(PurchaseManager.IsBusy);
         Assert.True(TitleServer.RunUntil(world, () => players.Diamond == diamond - 20 + 80, 10));
         world.Run(1);

@@ -269,7 +269,8 @@ public sealed class BattleRoomScreenTests : IDisposable
     [Fact]
     public void Ready_is_sent_once_per_half_second_and_every_seat_shows_the_ready_the_server_tells()
     {
-        var screen = Enter();
+        var screen = Enter(leader: false);
+        Assert.Equal(GameStrings.Get(BattleRoomUI.ReadyString), screen.ReadyButtonText);
         screen.OnClickGameReady();
         screen.OnClickGameReady();
         var sent = _world.Sent.Single;
@@ -284,6 +285,66 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.True(Seat(1).IsReadyShown);
         screen.OnClickGameReady();
         Assert.Equal("""{"flag":0}""", _world.Sent.Packets[^1].Body);
+    }
+
+    private string? Toast() =>
+        _world.UI.Manager.FindWindowUI(Velmorak.UI.SimpleMessageWindow.Key) is Velmorak.UI.SimpleMessageWindow toast
+        && toast.IsOpen(true)
+            ? toast.Text
+            : null;
+
+    [Fact]
+    public void A_friendly_rooms_host_starts_it_once_both_sides_are_seated_and_ready_and_hears_what_is_missing()
+    {
+        // Alone, the host's Start says that the other side needs someone, and sends nothing.
+        var alone = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
+        Assert.Equal(GameStrings.Get(BattleRoomUI.StartString), alone.ReadyButtonText);
+        Assert.True(alone.IsRandomShown);
+        _world.Sent.Packets.Clear();
+        alone.OnClickGameReady();
+        Assert.Equal(GameStrings.Get(BattleRoomUI.NoOpponentString), Toast());
+        Assert.Empty(_world.Sent.Packets);
+
+        // With Ann seated but not ready, it waits for her; once she is, Start readies the host, which starts it.
+        var screen = Enter();
+        _world.UI.Run(3);
+        screen.OnClickGameReady();
+        Assert.Equal(GameStrings.Get(BattleRoomUI.NotAllReadyString), Toast());
+        Assert.Empty(_world.Sent.Packets);
+        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 1, ["ready"] = 1 });
+        screen.OnClickGameReady();
+        Assert.Equal(("loungeReady", """{"flag":1}"""), (_world.Sent.Single.Name, _world.Sent.Single.Body));
+    }
+
+    [Fact]
+    public void A_made_rooms_empty_seat_and_its_start_tell_that_a_computer_takes_the_other_side()
+    {
+        Network.Game.Receive.OnEnterLoungeResult(
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["maxPlayer"] = 1,
+                ["isLeader"] = 1,
+                ["isPrivateLounge"] = 1,
+                ["gameMode"] = (int)ArenaMode.RealMode,
+                ["count"] = 1,
+                ["0"] = RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true),
+            }
+        );
+        _world.UI.Step();
+        _world.UI.Step();
+        var screen = BattleRoomScreens.Screen!;
+        var seat = screen.Cards[1];
+        Assert.True(seat.IsEmptyShown);
+        seat.OnClickEmptySeat();
+        Assert.Equal(GameStrings.Get(BattleUserInfo.ComputerTakesSeatString), Toast());
+
+        _world.UI.Run(3);
+        _world.Sent.Packets.Clear();
+        Assert.True(screen.IsHostButtonShown);
+        screen.OnClickChangeOpenRoom();
+        Assert.Equal(GameStrings.Get(BattleRoomUI.ComputerOpponentString), Toast());
+        Assert.Equal(("loungeReady", """{"flag":1}"""), (_world.Sent.Single.Name, _world.Sent.Single.Body));
     }
 
     [Fact]

@@ -43,6 +43,10 @@ public sealed class RoomChatTests : IDisposable
             .ToList();
     }
 
+    // The speech bubble open over a seat, if any.
+    private static SpeechBubble? BubbleAt(int slot) =>
+        SpeechBubbleWindow.OpenBubbles.SingleOrDefault(b => b.Param?.Index == slot);
+
     private BattleRoomUI Enter() =>
         _world.EnterCustomLounge(
             true,
@@ -73,14 +77,15 @@ public sealed class RoomChatTests : IDisposable
     {
         var screen = Enter();
         Say(Ann, "Ann", 1, "hello all");
-        Assert.True(screen.Cards[1].Bubble.IsChatShown);
-        Assert.Equal("hello all", screen.Cards[1].Bubble.ChatText);
+        Assert.Equal("hello all", BubbleAt(1)?.Text);
+        // The bubble hangs on the layout's chat position of Ann's seat.
+        Assert.Same(screen.ChatPositionOf(1), BubbleAt(1)!.Transform.Parent);
         Assert.Equal([("Ann", "hello all", RoomChat.ChatType.L)], Tab(screen, RoomChatWindow.WindowType.Normal));
         var filed = Assert.Single(Lines());
         Assert.Equal((ChatInfo.ChatType.Waitroom, "Ann"), (filed.Type, filed.NickName));
 
         Say(Ann, "Ann", 1, "left island", target: 1);
-        Assert.Equal("[ff0000][Team]left island", screen.Cards[1].Bubble.ChatText);
+        Assert.Equal("[ff0000][Team]left island", BubbleAt(1)?.Text);
         Assert.Equal(
             ("Ann", "[ff0000]left island", RoomChat.ChatType.L),
             Tab(screen, RoomChatWindow.WindowType.Team).Single()
@@ -88,7 +93,7 @@ public sealed class RoomChatTests : IDisposable
 
         // The bubble goes after its two seconds.
         _world.UI.Run(2.2);
-        Assert.False(screen.Cards[1].Bubble.IsChatShown);
+        Assert.Null(BubbleAt(1));
 
         // A line from a seat nobody sits in is filed but drawn nowhere.
         Say(99, "Ghost", 3, "boo");
@@ -104,7 +109,7 @@ public sealed class RoomChatTests : IDisposable
         {
             var screen = Enter();
             Say(Ann, "[ff0000]Ann", 1, "[00ff00]green idiot");
-            Assert.Equal("[[]00ff00]green *****", screen.Cards[1].Bubble.ChatText);
+            Assert.Equal("[[]00ff00]green *****", BubbleAt(1)?.Text);
             // The name is the seat's own, as the room knows it, whatever the line says.
             Assert.Equal(
                 ("Ann", "[[]00ff00]green *****", RoomChat.ChatType.L),
@@ -132,9 +137,9 @@ public sealed class RoomChatTests : IDisposable
     {
         var screen = Enter();
         Say(Ann, "Ann", 1, "", emoticon: 3);
-        var bubble = screen.Cards[1].Bubble;
+        var bubble = screen.Cards[1].Emoticon;
         Assert.True(bubble.IsEmoticonShown);
-        Assert.False(bubble.IsChatShown);
+        Assert.Null(BubbleAt(1));
         Assert.StartsWith("emo3_0", bubble.EmoticonSprite);
         Assert.Empty(RoomChatManager.Instance.ChatList);
         _world.UI.Run(3.2);
@@ -173,7 +178,8 @@ public sealed class RoomChatTests : IDisposable
         Assert.False(screen.ObserverCards[1].IsSeated);
 
         Say(Wren, "Wren", 101, "watching");
-        Assert.Equal("watching", seat.Bubble.ChatText);
+        Assert.Equal("watching", BubbleAt(101)?.Text);
+        Assert.Same(seat.GetChatPosition(), BubbleAt(101)!.Transform.Parent);
 
         _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 101, ["ready"] = 1 });
         Assert.True(seat.IsReadyShown);
@@ -270,16 +276,14 @@ public sealed class RoomChatTests : IDisposable
         Say(Ann, "Ann", 1, "first");
         Say(Wren, "Wren", 101, "watching");
         Say(Ann, "Ann", 1, "second");
-        var ann = screen.Cards[1].Bubble;
-        var wren = screen.ObserverCards[0].Bubble;
-        Assert.Equal((true, "second", true), (ann.IsChatShown, ann.ChatText, wren.IsChatShown));
+        var wren = BubbleAt(101);
+        Assert.Equal(("second", "watching"), (BubbleAt(1)?.Text, wren?.Text));
         Assert.Equal(2, RoomChatManager.Instance.ChatObserverList.Count);
 
         Say(Ann, "Ann", 1, "", emoticon: 3);
-        Assert.True(ann.IsEmoticonShown);
-        Assert.False(ann.IsChatShown);
-        Assert.True(wren.IsChatShown);
-        Assert.Equal([wren], RoomChatManager.Instance.ChatObserverList.Cast<SeatBubble>());
+        Assert.True(screen.Cards[1].Emoticon.IsEmoticonShown);
+        Assert.Null(BubbleAt(1));
+        Assert.Equal([wren], RoomChatManager.Instance.ChatObserverList.Cast<SpeechBubble>());
     }
 
     private sealed class Leaving(List<string> heard, string name, bool leaves) : IChatObserver

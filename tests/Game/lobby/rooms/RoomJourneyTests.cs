@@ -4,6 +4,7 @@ using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
+using Velmorak.Social;
 
 namespace Velmorak.Game.Tests.Rooms;
 
@@ -104,8 +105,9 @@ public sealed class RoomJourneyTests
                 ["chatMsg"] = "welcome",
             }
         );
-        Assert.True(TitleServer.RunUntil(world, () => Screen.Cards[ann.Slot].Bubble.IsChatShown));
-        Assert.Equal("welcome", Screen.Cards[ann.Slot].Bubble.ChatText);
+        SpeechBubble? Greeting() => SpeechBubbleWindow.OpenBubbles.FirstOrDefault(b => b.Param?.Index == ann.Slot);
+        Assert.True(TitleServer.RunUntil(world, () => Greeting() is not null));
+        Assert.Equal("welcome", Greeting()!.Text);
         ann.Next("loungeChat");
         Screen.ChatInput = "thanks";
         Screen.OnClickSendChat();

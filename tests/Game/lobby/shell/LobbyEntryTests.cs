@@ -116,8 +116,11 @@ public sealed class LobbyEntryTests
             Assert.Equal(ai, detail.IsAIShown);
             Assert.Equal(custom, detail.IsCustomShown);
             Assert.Equal(makeRoom, detail.IsMakeRoomShown);
-            // The card leads to the detail only where it offers more than the card's own buttons.
-            Assert.Equal(ai || custom, item.IsDetailShown);
+            // Every card leads to its detail, the real-time one too, whose rules offer the quick match alone:
+            // its frame is a row of choices shorter than the others', so no empty half stands under it.
+            Assert.True(item.IsDetailShown, item.Mode.ToString());
+            var oneRow = new[] { ai, custom, makeRoom }.Count(b => b) < 2;
+            Assert.Equal(oneRow ? 412 : 520, detail.FrameHeight);
             // The title names the mode once; what follows it tells how the fight is set up.
             var name = UIController.GetStringByGameMode(item.Mode);
             Assert.StartsWith(name + "-", detail.Title, StringComparison.Ordinal);

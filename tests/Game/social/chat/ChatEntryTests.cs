@@ -1,6 +1,8 @@
 using Velmorak.Data;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
 using VX.Table;
 
 namespace Velmorak.Game.Tests.Chat;
@@ -229,8 +231,215 @@ public sealed class ChatEntryTests : IDisposable
         var row = Assert.IsType<UICommunity_Confirm>(window.Rows[^1]);
         Assert.True(row.SceneObject.FindChild("AcceptButton")!.ActiveSelf);
         Assert.True(row.SceneObject.FindChild("RefuseButton")!.ActiveSelf);
-        row.OnClickAccept();
-        row.OnClickRefuse();
+        row.OnClickBtnAccept();
+        row.OnClickBtnRefuse();
         Assert.Equal(["accept", "refuse"], answers);
+    }
+
+    private static ChatInfo Invitation(ulong uid, NetGameInvitationChat invite) =>
+        new()
+        {
+            GUID = uid,
+            NickName = uid == 7 ? "Pip" : "Bolt",
+            Type = ChatInfo.ChatType.GameInvite,
+            CommunityType = CommunityItemType.GameInvite,
+            ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+            InviteRoomInfo = invite,
+        };
+
+    public static TheoryData<int, int, string, int, string> Kinds =>
+        new()
+        {
+            // friendly, competition, competition name: the kind's string (0 for the name) and the score text.
+            { 0, 0, "", UIChattingInviteroomList.MatchingString, "(1000 ~ 1500)" },
+            { 1, 0, "", UIChattingInviteroomList.CustomString, "any" },
+            { 0, 4, "Spring Cup", 0, "any" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_invitation_shows_its_mode_kind_score_and_how_full_the_room_is(
+        int friendly,
+        int competition,
+        string cup,
+        int kindString,
+        string score
+    )
+    {
+        var window = Open();
+        window.ChangeTab(Type_LobbyChattingTab.GameInvite);
+        var invite = new NetGameInvitationChat
+        {
+            roomId = "L1",
+            gameMode = (int)ArenaMode.SurvivalMode,
+            isFriendlyLounge = friendly,
+            scoreMin = 1000,
+            scoreMax = 1500,
+            currentPlayerNum = 3,
+            maxPlayerNum = 8,
+            competition = new NetBriefCompetitionInfo { competitionIdx = competition, name = cup },
+        };
+        ChattingSystem.Instance.AddChatInfo(Invitation(11, invite));
+        _world.Step();
+
+        var row = Assert.IsType<UICommunity_GameInvite>(window.Rows.Last(r => r.SceneObject.ActiveSelf));
+        Assert.Equal(UIController.GetStringByGameMode(ArenaMode.SurvivalMode), row.ModeText);
+        Assert.Equal(kindString == 0 ? cup : _world.Texts[kindString], row.KindText);
+        Assert.Equal(score == "any" ? _world.Texts[UIChattingInviteroomList.AnyScoreString] : score, row.ScoreText);
+        Assert.Equal("(3 / 8)", row.PeopleText);
+        Assert.True(row.JoinEnabled);
+    }
+
+    [Fact]
+    public void The_players_own_invitation_greys_its_join_button_which_then_does_nothing()
+    {
+        var sent = new Velmorak.Game.Tests.Net.Protocol.RecordingSink();
+        using var sink = ProtocolSender.Use(sent);
+        var window = Open();
+        window.ChangeTab(Type_LobbyChattingTab.GameInvite);
+        ChattingSystem.Instance.AddChatInfo(
+            Invitation(7, new NetGameInvitationChat { roomId = "L1", isFriendlyLounge = 1 })
+        );
+        _world.Step();
+
+        var row = Assert.IsType<UICommunity_GameInvite>(window.Rows.Last(r => r.SceneObject.ActiveSelf));
+        Assert.True(row.SceneObject.FindChild("JoinButton")!.ActiveSelf);
+        Assert.False(row.JoinEnabled);
+        row.OnClickBtnJoin();
+        Assert.Empty(sent.Packets);
+    }
+
+    [Fact]
+    public void A_confirmation_shows_the_score_range_except_for_a_friendly_room_and_the_rooms_kind()
+    {
+        var ranked = new ChatInfo
+        {
+            Text = "Bolt invites you",
+            InviteRoomInfo = new NetGameInvitationChat { scoreMin = 1000, scoreMax = 1500 },
+        };
+        Assert.Equal(
+            " " + string.Format(_world.Texts[UICommunity_Confirm.ScoreRangeString], 1000, 1500),
+            UICommunity_Confirm.ScoreTextOf(ranked)
+        );
+        Assert.Equal(_world.Texts[UIChattingInviteroomList.MatchingString], UICommunity_Confirm.GameTypeOf(ranked));
+
+        var friendly = new ChatInfo
+        {
+            Text = "Bolt invites you",
+            InviteRoomInfo = new NetGameInvitationChat
+            {
+                isFriendlyLounge = 1,
+                scoreMin = 1000,
+                scoreMax = 1500,
+            },
+        };
+        Assert.Equal("", UICommunity_Confirm.ScoreTextOf(friendly));
+        Assert.Equal(_world.Texts[UIChattingInviteroomList.FriendlyString], UICommunity_Confirm.GameTypeOf(friendly));
+    }
+
+    [Fact]
+    public void A_writers_line_carries_the_emblem_and_points_of_their_best_arena_and_a_system_line_none()
+    {
+        var window = Open();
+        ChattingSystem.Instance.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = 11,
+                NickName = "Bolt",
+                Text = "hello",
+                HighScore = 1520,
+                HighScoreMode = (int)ArenaMode.RealMode,
+                Type = ChatInfo.ChatType.None,
+                ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+        _world.Step();
+        var thumbnail = Assert.IsType<UICommunity_ChatOther>(window.Rows[^1]).Thumbnail;
+        Assert.True(thumbnail.ArenaMarkShown);
+        Assert.Equal("1520", thumbnail.ScoreText);
+        Assert.Equal(ArenaMode.RealMode, thumbnail.ArenaMark!.ArenaMode);
+        Assert.Equal(1520, thumbnail.ArenaMark.Score);
+
+        thumbnail.SetInfo(
+            new ChatInfo
+            {
+                NickName = "System",
+                Type = ChatInfo.ChatType.System,
+                HighScore = 900,
+            }
+        );
+        Assert.False(thumbnail.ArenaMarkShown);
+    }
+
+    [Fact]
+    public void The_megaphone_says_what_each_kind_of_line_is_after_its_writers_name()
+    {
+        var t = _world.Texts;
+        var replay = new ChatInfo { CommunityType = CommunityItemType.Replay }.SetReplayData(
+            new ReplayData { ArenaMode = ArenaMode.RealMode }
+        );
+        Assert.Equal(string.Format(t[UINewChatCounter.ReplayBodyString], t[207]), UINewChatCounter.BodyOf(replay));
+        var classic = new ChatInfo { CommunityType = CommunityItemType.Replay }.SetReplayData(
+            new ReplayData { ArenaMode = ArenaMode.ClassicTurnMode }
+        );
+        Assert.Equal(string.Format(t[UINewChatCounter.ReplayBodyString], t[208]), UINewChatCounter.BodyOf(classic));
+
+        var custom = Invitation(11, new NetGameInvitationChat { gameMode = 1, isFriendlyLounge = 1 });
+        var cup = Invitation(
+            11,
+            new NetGameInvitationChat
+            {
+                gameMode = 8,
+                competition = new NetBriefCompetitionInfo { competitionIdx = 2, name = "[b]Cup[/b]" },
+            }
+        );
+        cup.CommunityType = CommunityItemType.Confirm;
+        var invite = t[UINewChatCounter.InviteBodyString];
+        Assert.Equal(
+            string.Format(invite, "Bolt", t[207], t[UIChattingInviteroomList.CustomString]),
+            UINewChatCounter.BodyOf(custom)
+        );
+        Assert.Equal(
+            string.Format(invite, "Bolt", t[208], Velmorak.Engine.Text.TextMarkup.Escape("[b]Cup[/b]")),
+            UINewChatCounter.BodyOf(cup)
+        );
+        Assert.Null(UINewChatCounter.BodyOf(new ChatInfo { CommunityType = CommunityItemType.Notice }));
+    }
+
+    [Fact]
+    public void A_second_megaphone_line_waits_its_turn_but_takes_over_the_touch()
+    {
+        var touched = new List<string>();
+        var megaphone = Megaphorn.Instance!;
+        Assert.True(megaphone.Set("", Sex.Woman, "first", () => touched.Add("first")));
+        _world.Step();
+        Assert.False(megaphone.Set("http://pictures/bolt.png", Sex.Man, "second", () => touched.Add("second")));
+        Assert.Equal("first", megaphone.Text);
+        // A writer without a picture keeps the frame's face of their gender.
+        Assert.Null(megaphone.Picture);
+        megaphone.OnClickBtnCollider();
+        Assert.Equal(["second"], touched);
+        Assert.Null(Megaphorn.Shown);
+    }
+
+    [Fact]
+    public void The_waiting_rooms_switch_turns_the_chat_between_its_lines_and_its_emoticon_slots()
+    {
+        var window = Open();
+        var lines = window.SceneObject.FindChild("_scroll")!;
+        var slots = window.SceneObject.FindChild("ImoticonView")!;
+        var button = window.SceneObject.GetBehaviourInChildren<UIChattingImoticonButton>()!;
+        // Outside a waiting room the switch stays hidden.
+        Assert.False(button.ButtonShown);
+
+        button.OnClickImoticonButton();
+        Assert.Equal(Type_WaitroomChattingView.Imoticon, UIChattingImoticonButton.WaitroomChattingViewState.State);
+        Assert.True(slots.ActiveSelf);
+        Assert.False(lines.ActiveSelf);
+        button.OnClickImoticonButton();
+        Assert.False(slots.ActiveSelf);
+        Assert.True(lines.ActiveSelf);
     }
 }

@@ -328,4 +328,47 @@ public sealed class ChatSortAndBarTests : IDisposable
             rows.Clear();
         }
     }
+
+    [Fact]
+    public void The_bar_slides_in_with_its_tab_rests_faded_and_a_touch_brings_it_back_to_full_for_five_seconds()
+    {
+        var window = ChatWindows.Open(_world);
+        var bar = window.Community!;
+        var home = bar.SlideTween!.To;
+        Assert.True(bar.IsCommunityTween);
+        Assert.True(bar.SlideTween.From.X < home.X);
+        _world.Run(0.6);
+        Assert.Equal(home, bar.Transform.LocalPosition);
+        var faded = bar.FadeTween!.To;
+        Assert.True(faded < 1f);
+        Assert.Equal(faded, bar.FadeTween.Value, 2);
+
+        // A touch lights it up; another within the five seconds starts them again.
+        bar.OnBTNChangeChannel();
+        _world.Run(3);
+        Assert.Equal(1f, bar.FadeTween.Value, 2);
+        bar.OnBTNChangeLanguege();
+        _world.Run(4);
+        Assert.Equal(1f, bar.FadeTween.Value, 2);
+        _world.Run(1.6);
+        Assert.Equal(faded, bar.FadeTween.Value, 2);
+
+        // Shown again while it is in, it stays put; hidden with its tab and shown again, it slides in anew.
+        bar.SetDisplay(true);
+        Assert.Equal(home, bar.Transform.LocalPosition);
+        window.ChangeTab(Type_LobbyChattingTab.Whisper);
+        Assert.False(bar.IsOpen(true));
+        window.ChangeTab(Type_LobbyChattingTab.All);
+        _world.Step();
+        Assert.True(bar.Transform.LocalPosition.X < home.X);
+        _world.Run(0.6);
+        Assert.Equal(home, bar.Transform.LocalPosition);
+
+        // A new channel lights it up too.
+        _world.Run(6);
+        ShareManager.Instance.ChannelNumber.Value = 3;
+        bar.SetChanelInfo();
+        _world.Run(0.6);
+        Assert.Equal(1f, bar.FadeTween.Value, 2);
+    }
 }

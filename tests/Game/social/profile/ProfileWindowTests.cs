@@ -653,6 +653,32 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_nation_list_longer_than_its_well_scrolls_and_a_row_scrolled_into_view_takes_a_touch()
+    {
+        var picker = UIPopupWindow<NationSelectWindow>.Instance!;
+        picker.Select(null);
+        picker.Open();
+        _world.Run(0.5);
+        Assert.True(picker.Rows.Count > 5);
+        var view = picker.ScrollView!;
+        Assert.True(view.IsActiveAndEnabled);
+        UINationRow[] Shown() =>
+            [.. picker.SceneObject.GetBehavioursInChildren<UINationRow>().Where(r => r.SceneObject.ActiveInHierarchy)];
+        var top = Shown().OrderByDescending(r => r.Transform.Position.Y).First();
+        var before = view.Transform.LocalPosition.Y;
+        var from = _world.CentreOf(top.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!);
+        _world.Drag(from, from + new System.Numerics.Vector2(0, 400));
+        _world.Run(1);
+        Assert.True(view.Transform.LocalPosition.Y > before + 50, $"{before} -> {view.Transform.LocalPosition.Y}");
+        // The last nation has come into the well, and a touch picks it.
+        var last = picker.Rows[^1];
+        var row = Shown().Single(r => r.Row?.Index == last.Index);
+        _world.Tap(_world.CentreOf(row.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!));
+        Assert.Equal(last.Code, picker.SelectedNationCode);
+        picker.Quit();
+    }
+
+    [Fact]
     public void The_name_card_shows_the_nickname_of_a_friend_parameter_and_refuses_any_other()
     {
         var card = (NameCardWindow)_world.Manager.CreateWindowUI("profile/NameCardWindow", null, true)!;

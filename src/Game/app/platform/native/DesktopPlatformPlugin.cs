@@ -35,9 +35,6 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
         Sink = new PlatformEventSink(host.Folders.Logs);
     }
 
-    /// <summary>The picture chooser; the desktop window sets the system's, and without one the gallery cancels.</summary>
-    public static IFileChooser? FileChooser { get; set; }
-
     public PlatformEventSink Sink { get; }
 
     public PretendStore Store => _store;
@@ -209,15 +206,9 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
         }
     }
 
-    private void OpenGallery()
-    {
-        if (FileChooser is not { } chooser)
-        {
-            _answer(nameof(NativeManager.GetGalleryPath), "");
-            return;
-        }
-        chooser.ChoosePicture(path => _answer(nameof(NativeManager.GetGalleryPath), path));
-    }
+    // The host's picture chooser: the system's dialog in the window, a script's files when headless.
+    private void OpenGallery() =>
+        _host.Native.ChoosePicture(path => _answer(nameof(NativeManager.GetGalleryPath), path));
 
     private static void ShowDialog(string text)
     {

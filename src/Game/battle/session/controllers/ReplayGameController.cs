@@ -12,6 +12,8 @@ public class ReplayGameController : StandaloneGameController
     /// <summary>A tick is 1/30 s and an animation step 1/60 s: a replay animates twice for every tick it runs.</summary>
     public const int AnimationStepsPerTick = 2;
 
+    protected override bool SkipsStalls => false;
+
     public override void SetIngameInfo()
     {
         var info = IngameUtil.CurrentIngameInfo;

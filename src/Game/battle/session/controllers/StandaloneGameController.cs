@@ -8,6 +8,25 @@ public class StandaloneGameController : BaseGameController
 {
     protected DateTime _pauseStartTime;
 
+    /// <summary>
+    /// Whether a stall of the device (a frame longer than the engine steps over) is left out of the battle's
+    /// clock, as it is left out of the game time that the dice, the start count and the camera run on. Without
+    /// it a stall while the opening shows would spend the first turn's seconds before the player sees the turn.
+    /// A replay and the highlight keep the clock they were given.
+    /// </summary>
+    protected virtual bool SkipsStalls => true;
+
+    public override void UpdateGame()
+    {
+        if (SkipsStalls && !_isFinish && _isPlay && _tickController is { } clock)
+        {
+            var stalled = Runtime.Current.Time.StalledSeconds;
+            if (stalled > 0f)
+                SetGameTick(clock.GetStartTime() + TimeSpan.FromSeconds(stalled));
+        }
+        base.UpdateGame();
+    }
+
     public void PauseForSingleGame()
     {
         if (!_isPlay)

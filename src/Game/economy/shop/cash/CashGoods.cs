@@ -10,14 +10,17 @@ using VX.Net;
 namespace Velmorak.Economy;
 
 /// <summary>
-/// One pack of the currency page. A diamond pack is bought for money through the store; a cring pack is
-/// confirmed and bought for diamonds, and the server's answer decides.
+/// One pack of the currency page. A diamond pack is bought for money through the store, its price shown in
+/// the store's currency; a cring pack is bought for diamonds. Either is asked first, and the server's answer
+/// decides.
 /// </summary>
 public sealed class CashGoods : UIBaseWindow
 {
     public const string PriceFormat = "{0:#,###}";
     public const int ConfirmString = 20118;
     public const int ConfirmTitleString = 12;
+    public const int CashConfirmString = 42316;
+    public const int MoneyPriceString = 42317;
     public const string DiamondAtlas = "ui";
     public const string DiamondSprite = "Shop_Jewelry_01";
 
@@ -62,7 +65,7 @@ public sealed class CashGoods : UIBaseWindow
         _info = row;
         _name.Text = GameStrings.Get(row.Name);
         _count.Text = (row.IsCring ? row.Amount : row.Amount + row.FreeDia).ToString(CultureInfo.InvariantCulture);
-        _price.Text = string.Format(CultureInfo.InvariantCulture, PriceFormat, row.Price);
+        _price.Text = PriceOf(row);
         _bonus.Text = "+" + row.Bonus.ToString(CultureInfo.InvariantCulture);
         if (_bonus.Transform.Parent is { } badge)
             badge.SceneObject.SetActive(row.Bonus != 0);
@@ -78,22 +81,40 @@ public sealed class CashGoods : UIBaseWindow
         }
     }
 
+    /// <summary>
+    /// The pack's price: diamonds for a cring pack, and for a diamond pack the money in the store's currency,
+    /// since a bare number would not say what it costs.
+    /// </summary>
+    public static string PriceOf(CashInfo row)
+    {
+        var amount = string.Format(CultureInfo.InvariantCulture, PriceFormat, row.Price);
+        return row.IsCring ? amount : GameStrings.Format(MoneyPriceString, "₩{0}", amount);
+    }
+
+    /// <summary>A touch asks first, whatever the pack costs; a yes buys it.</summary>
     public void OnClickSelect()
     {
         if (_info is not { } row)
             return;
-        if (!row.IsCring)
-        {
-            OnBuyCash();
-            return;
-        }
+        var question = row.IsCring
+            ? string.Format(CultureInfo.InvariantCulture, GameStrings.Get(ConfirmString), row.Amount, row.Price)
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.GetOr(CashConfirmString, "{1}에 다이아 {0}개를 구매하시겠습니까?"),
+                row.Amount + row.FreeDia,
+                PriceOf(row)
+            );
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(
-            string.Format(CultureInfo.InvariantCulture, GameStrings.Get(ConfirmString), row.Amount, row.Price),
+            question,
             GameStrings.Get(ConfirmTitleString),
             yes =>
             {
-                if (yes)
+                if (!yes)
+                    return;
+                if (row.IsCring)
                     Network.Shop.Send.BuyCring(row.Id, row.Price, OnBuyCring);
+                else
+                    OnBuyCash();
             },
             MessageWindowType.TwoButton,
             null,

@@ -28,7 +28,11 @@ public sealed class BattleObserverInfo : Behaviour
     private SceneObject _changeSlotObj = null!;
 
     [Bound]
-    private SeatBubble _bubble = null!;
+    private SeatEmoticon _emoticon = null!;
+
+    /// <summary>Where the watcher's speech bubble hangs.</summary>
+    [Bound]
+    private Transform _chatPositionTransform = null!;
 
     /// <summary>The observer seat this card stands for, 101 to 104.</summary>
     [Bound]
@@ -38,7 +42,10 @@ public sealed class BattleObserverInfo : Behaviour
 
     public PlayerInfo? PInfo { get; private set; }
 
-    public SeatBubble Bubble => _bubble;
+    public SeatEmoticon Emoticon => _emoticon;
+
+    /// <summary>The speech bubble's anchor of this seat.</summary>
+    public Transform GetChatPosition() => _chatPositionTransform;
 
     public string NickName => _lblNickName.Text;
 

@@ -21,6 +21,8 @@ public sealed class BattleUserInfo : Behaviour
     public const int NotLeaderString = 11221;
     public const int BannedString = 40005;
     public const string NoMyPlayerLog = "BattleUserInfo :: my player is null";
+    public const int ComputerTakesSeatString = 11228;
+    public const int MatchFillsSeatString = 11229;
 
     private static readonly SKColor Blue = new(0x3f, 0xa9, 0xff);
     private static readonly SKColor Red = new(0xff, 0x5a, 0x4d);
@@ -68,12 +70,12 @@ public sealed class BattleUserInfo : Behaviour
     private SceneObject _objChangeSelectButton = null!;
 
     [Bound]
-    private SeatBubble _bubble = null!;
+    private SeatEmoticon _emoticon = null!;
 
     public int Slot { get; private set; }
 
-    /// <summary>The seat's speech bubble and emoticon.</summary>
-    public SeatBubble Bubble => _bubble;
+    /// <summary>The emoticon the seat plays over itself.</summary>
+    public SeatEmoticon Emoticon => _emoticon;
 
     public PlayerInfo? PInfo { get; private set; }
 
@@ -268,6 +270,20 @@ public sealed class BattleUserInfo : Behaviour
         }
         if (BattleRoomScreens.Screen is { } screen)
             screen.SetSlotCustomButton(Slot);
+    }
+
+    /// <summary>
+    /// A touch on an empty seat that offers no invite: it tells who will take the seat, since a matching room
+    /// fills it only as it starts: a made room with a computer player, an open one with whomever the match finds.
+    /// A custom room's seats offer their own menu instead.
+    /// </summary>
+    public void OnClickEmptySeat()
+    {
+        var room = GameLobbyManager.Instance.Room;
+        if (room.IsCustom || room.IsPVE || PInfo is not null)
+            return;
+        var text = room.IsOpenRoom ? MatchFillsSeatString : ComputerTakesSeatString;
+        SimpleMessageWindow.SetMsg(GameStrings.Get(text), GameLobbyManager.ToastSeconds);
     }
 
     /// <summary>The custom menu's "invite friends".</summary>

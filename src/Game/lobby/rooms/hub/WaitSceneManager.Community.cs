@@ -36,10 +36,17 @@ public sealed partial class WaitSceneManager
     /// </summary>
     public void OnWhisperChat(JsonObject message)
     {
+        if (WhisperLine(message) is { } info)
+            ChattingSystem.Instance.AddChatInfo(info);
+    }
+
+    /// <summary>The whisper of a "whisperChat" push as a chat line; none for a refusal or an empty push.</summary>
+    public static ChatInfo? WhisperLine(JsonObject message)
+    {
         if (Int(message, CodeKey) != (int)ProcessorMessageResult.OK || message["chat"] is not JsonObject chat)
-            return;
+            return null;
         if (chat["message"] is not { } payload)
-            return;
+            return null;
         var user = NetJson.FromText<NetUserMessage>(NetUtil.TextOf(payload));
         var own = PlayerManager.Instance.IsMyPlayer(user.uid);
         var target = Text(message, "targetName") ?? ShareManager.Instance.WhisperTargerNickname;
@@ -67,7 +74,7 @@ public sealed partial class WaitSceneManager
             info.CommunityType = CommunityItemType.Emoticon;
             info.ID = info.GetHashCode() + Random.Shared.Next(10);
         }
-        ChattingSystem.Instance.AddChatInfo(info);
+        return info;
     }
 
     /// <summary>"addClanChat" and "updateClanChat": the user lines of the clan channel go to the clan list.</summary>

@@ -40,6 +40,8 @@ public sealed partial class WaitSceneManager : BaseSceneManager
         Network.Option.Send.GetOptions(Network.Option.Receive.OnGetOptions);
         UIManager.Instance.SetActiveLobbyRepository(true);
         UIPopupWindow<UIGameInviteAlarm>.Instance?.Initialize();
+        // The animated pictures' cache folder is trimmed each time the lobby starts.
+        Social.TextureGifManager.Instance.RemoveLocalCachingData(false);
     }
 
     protected override IEnumerator StartScene()

@@ -66,28 +66,49 @@ public sealed partial class BattleRoomUI
     public BattleObserverInfo? GetBattleObserverInfo(int slotIndex) =>
         _observerSlotInfoList.Find(card => card.Slot == slotIndex);
 
-    /// <summary>A line over a seat: its player card's bubble, or its observer card's.</summary>
+    /// <summary>
+    /// A line over a seat: a speech bubble hung on the seat's chat position, the room layout's for a player seat
+    /// and the observer card's for a watcher; a seat with no such place shows no bubble.
+    /// </summary>
     public void ShowChatBubble(int slotIndex, string text, float seconds)
     {
-        if (BubbleOf(slotIndex) is { } bubble)
-            bubble.ShowChat(text, seconds, slotIndex);
+        if (ChatPositionOf(slotIndex) is not { } position)
+            return;
+        SpeechBubbleWindow.Open(
+            UI.UIManager.Instance.SpeechBubbleManager.CreateBuilder()
+                .SetIndex(slotIndex)
+                .SetTransform(position)
+                .SetMessage(text)
+                .SetDuration(seconds)
+                .Build()
+        );
+    }
+
+    /// <summary>The speech bubble's anchor of a seat: the layout's chat position of its display slot, or its observer card's.</summary>
+    public Transform? ChatPositionOf(int slotIndex)
+    {
+        if (!GameLobbyManager.IsPlayerSlot(slotIndex))
+            return GetBattleObserverInfo(slotIndex)?.GetChatPosition();
+        if (Lobby.GetPlayerInfo(slotIndex) is not { } player || BattleRoomScreens.Layout is not { } layout)
+            return null;
+        return layout.GetChatPosition(Room.Condition?.GetSlotIndex(player) ?? slotIndex);
     }
 
     /// <summary>A room emoticon over a player's seat.</summary>
     public void SetEmoticon(int slotIndex, EmoticonID id)
     {
-        if (BubbleOf(slotIndex) is { } bubble)
-            bubble.ShowEmoticon((int)id, slotIndex);
+        if (EmoticonOf(slotIndex) is { } emoticon)
+            emoticon.ShowEmoticon((int)id, slotIndex);
     }
 
-    private SeatBubble? BubbleOf(int slotIndex)
+    private SeatEmoticon? EmoticonOf(int slotIndex)
     {
         if (!GameLobbyManager.IsPlayerSlot(slotIndex))
-            return GetBattleObserverInfo(slotIndex)?.Bubble;
+            return GetBattleObserverInfo(slotIndex)?.Emoticon;
         if (Lobby.GetPlayerInfo(slotIndex) is not { } player)
             return null;
         var display = Room.Condition?.GetSlotIndex(player) ?? slotIndex;
-        return _slotInfos.TryGetValue(display, out var card) ? card.Bubble : null;
+        return _slotInfos.TryGetValue(display, out var card) ? card.Emoticon : null;
     }
 
     /// <summary>The button sends the line as Enter does, through the field's filter.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
@@ -14,6 +15,10 @@ public sealed partial class BattleRoomUI
     public const int WaitLeftString = 60027;
     public const string MinutesSuffix = "분";
     public const int MinutesString = 10012;
+    public const int StartString = 90340;
+    public const int ReadyString = 90300;
+    public const int NoOpponentString = 11231;
+    public const int ComputerOpponentString = 11230;
 
     private Routine? _loopLoading;
     private Routine? _delayProcess;
@@ -21,10 +26,55 @@ public sealed partial class BattleRoomUI
 
     public void OnClickGameReady()
     {
+        if (IsCustomLeaderStart && !Lobby.IsMyReady)
+        {
+            StartCustomRoom();
+            return;
+        }
         if (GameLobbyManager.IsSurvival(Room.CurrMode))
             GameReady(true);
         else
             GameReady(!Lobby.IsMyReady);
+    }
+
+    /// <summary>
+    /// The host of a friendly room starts it: the host's ready is the last one, since the server starts a custom
+    /// room once every seated player is ready. So the button reads Start, and it says what is missing instead of
+    /// readying the host in a room that could not start.
+    /// </summary>
+    public bool IsCustomLeaderStart => Room.IsCustom && Room.IsLeader && !Room.IsPVE;
+
+    private void StartCustomRoom()
+    {
+        var seated = Lobby.Players.Where(p => GameLobbyManager.IsPlayerSlot(p.slotIndex)).ToList();
+        var me = Lobby.MyPlayer;
+        if (seated.Any(p => p != me && p.ready == 0))
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(NotAllReadyString), GameLobbyManager.ToastSeconds);
+            return;
+        }
+        var sides = GameLobbyManager.IsSurvival(Room.CurrMode)
+            ? seated.Count
+            : seated.Select(p => p.slotIndex % 2).Distinct().Count();
+        if (seated.Count < 2 || sides < 2)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(NoOpponentString), GameLobbyManager.ToastSeconds);
+            return;
+        }
+        GameReady(true);
+    }
+
+    public string ReadyButtonText =>
+        _readyButton != null && _readyButton.GetBehavioursInChildren<UILabel>().FirstOrDefault() is { } shown
+            ? shown.Text
+            : string.Empty;
+
+    /// <summary>The ready button's text: Start for the host of a friendly room, Ready for everyone else.</summary>
+    private void ShowReadyButtonText()
+    {
+        if (_readyButton == null || _readyButton.GetBehavioursInChildren<UILabel>().FirstOrDefault() is not { } label)
+            return;
+        label.Text = GameStrings.Get(IsCustomLeaderStart ? StartString : ReadyString);
     }
 
     public void GameReady(bool isReady)
@@ -36,9 +86,24 @@ public sealed partial class BattleRoomUI
             SetReadyToggle(true);
             return;
         }
+        if (isReady && StartsAgainstComputers)
+            SimpleMessageWindow.SetMsg(GameStrings.Get(ComputerOpponentString), GameLobbyManager.ToastSeconds);
         WaitSceneManager.SendPacketGameReady(isReady);
         StartRoutine(DelayReadyButton());
     }
+
+    /// <summary>
+    /// Whether this player's ready starts a made room against computer players: the server seats them on the
+    /// other side once the last of its people is ready, so the player is told rather than meeting them unannounced.
+    /// </summary>
+    private bool StartsAgainstComputers =>
+        Room.IsLounge
+        && !Room.IsCustom
+        && !Room.IsPVE
+        && !Room.IsOpenRoom
+        && Room.RoomType == GameLobbyManager.RoomType.Normal
+        && !Lobby.IsExistAnotherTeamMemeber()
+        && Lobby.IsAllReadyNotMaxUser;
 
     private IEnumerator DelayReadyButton()
     {

@@ -58,7 +58,7 @@ public sealed partial class BattleRoomUI
                 {
                     uid = 3,
                     slotIndex = 3,
-                    userName = "Bolt",
+                    userName = "Tinker",
                     attrCharacterIdx = 4,
                     ready = 1,
                     playerType = 1,

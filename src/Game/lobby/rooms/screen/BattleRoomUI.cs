@@ -98,6 +98,10 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _randomCancel = null!;
 
+    /// <summary>The ready button, whose text reads Start for the host of a friendly room.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _readyButton;
+
     [Bound]
     private SceneObject _randomBlock = null!;
 
@@ -156,9 +160,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _maxSlotCount = _cards.Count;
         _map.SetActive(false);
         _mapUI.SceneObject.SetActive(false);
-        _random.SetActive(false);
-        _randomBlock.SetActive(false);
         _levelLimitObj.SetActive(false);
+        // The random button and its block are set by each showing alone: switched off here and on again as the
+        // window first opened, in one frame, the button stayed undrawn although shown.
     }
 
     protected override void OnShow()
@@ -229,6 +233,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _exit.SetActive(false);
         // The host's start opens a matching lounge; a game against the computer starts from ready alone.
         _hostButton.SetActive(!Room.IsOpenRoom && Room.IsLeader && !Room.IsCustom && !Room.IsPVE);
+        ShowReadyButtonText();
         ShowSettings();
     }
 

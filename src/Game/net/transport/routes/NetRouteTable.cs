@@ -77,6 +77,7 @@ internal static class NetRouteTable
                 "getArenaSeasonResult",
                 "getNotificationCount",
                 "removeNotificationCount",
+                "uploadTicket",
             ]
         ),
         (
@@ -362,6 +363,9 @@ internal static class NetRouteTable
                 "delPlayerWall",
                 "delPlayerWallComment",
                 "delPlayerVisit",
+                "getVisitorBook",
+                "addVisitorBook",
+                "removeVisitorBook",
             ]
         ),
         (

@@ -27,6 +27,9 @@ public abstract class AEmoticonItem : IObserver<int>, IObserver<bool>
         [nameof(EmoticonItem_OptionQuickSlot)] = () => new EmoticonItem_OptionQuickSlot(),
         [nameof(EmoticonItem_OptionHave)] = () => new EmoticonItem_OptionHave(),
         [nameof(EmoticonItem_OptionNotHave)] = () => new EmoticonItem_OptionNotHave(),
+        [nameof(EmoticonItem_CommunityQuickSlot)] = () => new EmoticonItem_CommunityQuickSlot(),
+        [nameof(EmoticonItem_CommunityHave)] = () => new EmoticonItem_CommunityHave(),
+        [nameof(EmoticonItem_CommunityNotHave)] = () => new EmoticonItem_CommunityNotHave(),
     };
 
     public UIEmoticonItem UI { get; private set; } = null!;

@@ -48,6 +48,13 @@ public sealed class UIEmoticonInventory : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _quickslot_selecting_block;
 
+    /// <summary>The caption of the owned emoticons that sit in no quick slot.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _have_title;
+
+    /// <summary>The room a section's caption takes above its grid.</summary>
+    public const float CaptionHeight = 50f;
+
     private readonly List<UIEmoticonItem> _object_pool = [];
     private readonly List<UIEmoticonItem> _items = [];
     private List<emoticon_table_loader.emoticon_table_data?> _emoticon_quickslot_datas = [];
@@ -168,16 +175,24 @@ public sealed class UIEmoticonInventory : UIBaseWindow
         grid.Reposition();
     }
 
-    /// <summary>Puts the not-owned section under the owned rows, shown only while something is missing.</summary>
+    /// <summary>
+    /// Puts the not-owned section under the owned rows, shown only while something is missing; the owned section's
+    /// caption shows only over owned emoticons, so that it never heads the not-owned ones.
+    /// </summary>
     public bool SetNotHaveGridPosition()
     {
         var owned = _emoticon_have_datas?.Count ?? 0;
         var columns = Math.Max(1, _grid_have.MaxPerLine);
         var lines = (owned + columns - 1) / columns;
-        _next_grid_pivot.Transform.LocalPosition = new Vector3(0, -(_grid_have.CellHeight * lines), 0);
+        if (_have_title != null)
+            _have_title.SetActive(owned > 0);
+        var caption = _have_title != null && owned > 0 ? CaptionHeight : 0f;
+        _next_grid_pivot.Transform.LocalPosition = new Vector3(0, -(_grid_have.CellHeight * lines + caption), 0);
         _next_grid_pivot.SetActive(_emoticon_not_have_datas.Count > 0);
         return true;
     }
+
+    public bool OwnedCaptionShown => _have_title?.ActiveSelf == true;
 
     /// <summary>Shows or hides the cover that asks for a target slot; hiding it cancels a pending move.</summary>
     public void SetQuickSlotSelectingBlock(bool bShow)

@@ -20,11 +20,22 @@ public sealed class UIEmoticonWindow : UIPopupWindow<UIEmoticonWindow>, IGallery
 
     public override void RefreshWindow() => _emoticonInventory.RefreshWindow();
 
-    /// <summary>The settings button: the popup that edits the quick slots.</summary>
+    /// <summary>
+    /// The settings button: the popup that edits the quick slots takes the panel's place over the chat, so that
+    /// one dialog and one close button show at a time; closing it brings the panel back with the slots as saved.
+    /// </summary>
     public void OnClickConfig()
     {
-        if (UIPopUp_EmoticonMacroConfig.Instance is { } popup)
-            popup.OpenPanelSort(this);
+        if (UIPopUp_EmoticonMacroConfig.Instance is not { } popup)
+            return;
+        var below = UIChatting.Shown;
+        Quit();
+        popup.OpenPanelSort(below ?? (UIBaseWindow)this);
+        popup.SetQuitCallBack(() =>
+        {
+            if (below != null && below.IsOpen(false) && Instance is { } panel)
+                panel.OpenPanelSort(below);
+        });
     }
 
     public void FillSample()

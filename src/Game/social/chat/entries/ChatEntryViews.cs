@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Text;
 using Velmorak.Engine.UI;
@@ -106,24 +107,87 @@ public sealed class UICommunity_Notice : UIChattingItemBase
         _lbl_desc.Text = TextMarkup.Escape(info.Text);
 }
 
-/// <summary>A game invitation posted to the channel: the inviter, the room's mode and the join button.</summary>
+/// <summary>
+/// A game invitation posted to the channel: the inviter, the room's mode, its kind (a competition's or clan
+/// battle's name, a custom game, a matching room), the score it takes and how full it is, and the join button,
+/// which the player's own invitation shows greyed and deaf.
+/// </summary>
 public sealed class UICommunity_GameInvite : UIChattingItemBase
 {
+    public const string PeopleFormat = "({0} / {1})";
+
     [Bound]
-    private SceneObject _btnJoin = null!;
+    private UILabel _lbl_numberOfPeople = null!;
 
-    protected override void Fill(ChatInfo info, ChatUIActiveState state) =>
-        _btnJoin.SetActive(info.InviteRoomInfo is not null || info.Accept is not null);
+    [Bound]
+    private UILabel _lbl_gameMode = null!;
 
-    protected override string BodyOf(ChatInfo info) =>
-        info.InviteRoomInfo is { } invite
-            ? GameStrings.Format(InviteString, "{0}", ModeName(invite.gameMode))
-            : base.BodyOf(info);
+    [Bound]
+    private UILabel _lbl_limitScore = null!;
 
-    /// <summary>The join button: into the room the invitation names, as the invitation alarm does.</summary>
-    public void OnClickJoin()
+    [Bound]
+    private UILabel _lbl_inviteGameType = null!;
+
+    [Bound]
+    private UIButton _btn_join = null!;
+
+    public string ModeText => _lbl_gameMode.Text;
+
+    public string KindText => _lbl_inviteGameType.Text;
+
+    public string ScoreText => _lbl_limitScore.Text;
+
+    public string PeopleText => _lbl_numberOfPeople.Text;
+
+    public bool JoinEnabled => _btn_join.IsEnabled;
+
+    protected override void Fill(ChatInfo info, ChatUIActiveState state)
+    {
+        if (info.InviteRoomInfo is { } invite)
+        {
+            _lbl_gameMode.Text = ModeName(invite.gameMode);
+            if (KindOf(invite) is { } kind)
+            {
+                _lbl_inviteGameType.Text = kind;
+                _lbl_limitScore.Text = ScoreOf(invite);
+            }
+            _lbl_numberOfPeople.Text = string.Format(
+                CultureInfo.InvariantCulture,
+                PeopleFormat,
+                invite.currentPlayerNum,
+                invite.maxPlayerNum
+            );
+        }
+        // A direct invitation answered from here has no posted room to describe.
+        _btn_join.SceneObject.SetActive(info.InviteRoomInfo is not null || info.Accept is not null);
+        _btn_join.IsEnabled = !IsMine;
+    }
+
+    /// <summary>The room's kind: a competition's or clan battle's name, a custom game, a matching room; none for another.</summary>
+    public static string? KindOf(NetGameInvitationChat invite) =>
+        invite.competition.competitionIdx != 0 ? TextMarkup.Escape(invite.competition.name)
+        : invite.clanBattle.zoneIdx != 0 ? TextMarkup.Escape(invite.clanBattle.name)
+        : invite.isFriendlyLounge == 1 ? GameStrings.Get(UIChattingInviteroomList.CustomString)
+        : invite.isFriendlyLounge == 0 ? GameStrings.Get(UIChattingInviteroomList.MatchingString)
+        : null;
+
+    /// <summary>The score a room takes: the range of a matching room, any score for every other kind.</summary>
+    public static string ScoreOf(NetGameInvitationChat invite) =>
+        invite.competition.competitionIdx == 0 && invite.clanBattle.zoneIdx == 0 && invite.isFriendlyLounge == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"({invite.scoreMin} ~ {invite.scoreMax})")
+            : GameStrings.Get(UIChattingInviteroomList.AnyScoreString);
+
+    protected override string BodyOf(ChatInfo info) => "";
+
+    /// <summary>The join button: into the room the invitation names, after the hub's checks of level and score.</summary>
+    public void OnClickBtnJoin()
     {
         if (Info is null)
+        {
+            Log4NetManager.Log(this, "chat info is null");
+            return;
+        }
+        if (IsMine)
             return;
         if (Info.Accept is { } accept)
         {
@@ -135,24 +199,55 @@ public sealed class UICommunity_GameInvite : UIChattingItemBase
     }
 }
 
-/// <summary>An invitation into a room that asks to be answered: its text, accept and refuse.</summary>
+/// <summary>
+/// An invitation sent to the player alone, which asks for an answer: its text with the score range it takes,
+/// the room's kind, accept and refuse.
+/// </summary>
 public sealed class UICommunity_Confirm : UIChattingItemBase
 {
+    public const int ScoreRangeString = 261131;
+
     [Bound]
     private SceneObject _btnAccept = null!;
 
     [Bound]
     private SceneObject _btnRefuse = null!;
 
+    [Bound(Optional = true)]
+    private UILabel? _lbl_gameType;
+
+    public string GameTypeText => _lbl_gameType != null ? _lbl_gameType.Text : "";
+
     protected override void Fill(ChatInfo info, ChatUIActiveState state)
     {
         _btnAccept.SetActive(info.Accept is not null);
         _btnRefuse.SetActive(info.Refuse is not null);
+        if (_lbl_gameType != null)
+            _lbl_gameType.Text = GameTypeOf(info);
     }
 
-    public void OnClickAccept() => Info?.Accept?.Invoke();
+    protected override string BodyOf(ChatInfo info) => base.BodyOf(info) + ScoreTextOf(info);
 
-    public void OnClickRefuse() => Info?.Refuse?.Invoke();
+    /// <summary>The score range after the text; nothing for a friendly room, which takes any score.</summary>
+    public static string ScoreTextOf(ChatInfo info)
+    {
+        if (info.InviteRoomInfo is not { } invite || info.IsInviteFriendlyRoom)
+            return "";
+        var range = GameStrings.GetOr(ScoreRangeString, "{0} ~ {1}");
+        return " " + string.Format(CultureInfo.InvariantCulture, range, invite.scoreMin, invite.scoreMax);
+    }
+
+    /// <summary>The room's kind: a competition's name, nothing for a clan battle, friendly, or a matching room.</summary>
+    public static string GameTypeOf(ChatInfo info) =>
+        info.InviteRoomInfo is { } invite && invite.competition.competitionIdx != 0
+            ? TextMarkup.Escape(invite.competition.name)
+        : info.InviteRoomInfo is { clanBattle.zoneIdx: not 0 } ? ""
+        : info.IsInviteFriendlyRoom ? GameStrings.Get(UIChattingInviteroomList.FriendlyString)
+        : GameStrings.Get(UIChattingInviteroomList.MatchingString);
+
+    public void OnClickBtnAccept() => Info?.Accept?.Invoke();
+
+    public void OnClickBtnRefuse() => Info?.Refuse?.Invoke();
 }
 
 /// <summary>
@@ -162,10 +257,10 @@ public sealed class UICommunity_Confirm : UIChattingItemBase
 public sealed class UICommunity_Emoticon : UIChattingItemBase
 {
     [Bound]
-    private ChattingEmoticonItem _emoticonMine = null!;
+    private ChattingEmoticonItem _mine = null!;
 
     [Bound]
-    private ChattingEmoticonItem _emoticonOther = null!;
+    private ChattingEmoticonItem _other = null!;
 
     [Bound]
     private SceneObject _nameRoot = null!;
@@ -174,12 +269,12 @@ public sealed class UICommunity_Emoticon : UIChattingItemBase
     public static readonly HashSet<long> AlreadyShowEmoticonChatIDs = [];
 
     /// <summary>The emoticon on show: the right one for the player's own, the left one for another's.</summary>
-    public ChattingEmoticonItem Shown => IsMine ? _emoticonMine : _emoticonOther;
+    public ChattingEmoticonItem Shown => IsMine ? _mine : _other;
 
     protected override void Fill(ChatInfo info, ChatUIActiveState state)
     {
         _nameRoot.SetActive(!IsMine && state.ActiveNameThumbnail);
-        (IsMine ? _emoticonOther : _emoticonMine).SceneObject.SetActive(false);
+        (IsMine ? _other : _mine).SceneObject.SetActive(false);
         Shown.SetInfo(info);
         if (info.ID == 0 || AlreadyShowEmoticonChatIDs.Add(info.ID))
             Shown.InitEmoticonAnimation();

@@ -7,7 +7,8 @@ namespace Velmorak.Social;
 
 /// <summary>
 /// The writer's part of a chat entry: the head character's portrait in a frame coloured by gender, the name and
-/// the time. A touch on the portrait opens the chat's small player panel (profile, whisper).
+/// the time, and the emblem of the arena the writer stands highest in with its points. A touch on the portrait
+/// opens the chat's small player panel (profile, whisper).
 /// </summary>
 public sealed class UICommunity_Thumbnail : Behaviour
 {
@@ -26,9 +27,24 @@ public sealed class UICommunity_Thumbnail : Behaviour
     [Bound(Optional = true)]
     private UILabel? _lbl_time;
 
+    [Bound(Optional = true)]
+    private SceneObject? _arenaMarkRoot;
+
+    [Bound(Optional = true)]
+    private Competition.ArenaMark? _arenaMark;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_score;
+
     public ChatInfo? Info { get; private set; }
 
     public string OutlineSprite => _spr_outline != null ? _spr_outline.SpriteName : "";
+
+    public bool ArenaMarkShown => _arenaMarkRoot != null && _arenaMarkRoot.ActiveSelf;
+
+    public string ScoreText => _lbl_score != null ? _lbl_score.Text : "";
+
+    public Competition.ArenaMark? ArenaMark => _arenaMark;
 
     /// <summary>The frame of each gender: man, woman, and one who did not say; nothing for any other.</summary>
     public static string OutlineOf(int gender) =>
@@ -60,6 +76,27 @@ public sealed class UICommunity_Thumbnail : Behaviour
         }
         SetNickname(info.NickName ?? "");
         SetTime(info.ReceiveTime);
+        // A system line has no writer and so no standing; a line that names no ladder has none to show either.
+        var standing = info.Type != ChatInfo.ChatType.System && info.HighScoreMode != (int)ArenaMode.None;
+        SetArenaMark((ArenaMode)info.HighScoreMode, standing ? info.HighScore : Competition.ArenaMark.NoScore);
+    }
+
+    /// <summary>The emblem of a mode's points, shown for a score of none or more; the points beside it.</summary>
+    public void SetArenaMark(ArenaMode mode, int score)
+    {
+        // The emblem of no standing would be looked up in vain: it stays hidden under its root.
+        if (_arenaMark != null && score >= 0)
+        {
+            _arenaMark.SceneObject.SetActive(true);
+            _arenaMark.SetInfo(mode, score);
+        }
+        if (_arenaMarkRoot != null)
+            _arenaMarkRoot.SetActive(score >= 0);
+        if (_lbl_score != null)
+        {
+            _lbl_score.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _lbl_score.SceneObject.SetActive(true);
+        }
     }
 
     public void SetNickname(string name)

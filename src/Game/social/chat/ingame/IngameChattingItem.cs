@@ -15,7 +15,9 @@ namespace Velmorak.Social;
 public sealed class IngameChattingItem : Behaviour
 {
     public const float LineSeconds = 5f;
-    public const string AllyColour = "[8D97FF]";
+
+    /// <summary>A pale blue that reads on the line's dark back over a daytime sky as well as at night.</summary>
+    public const string AllyColour = "[A9D4FF]";
     public const string EnemyColour = "[FB6F6F]";
     public const string ColourEnd = "[-]";
 

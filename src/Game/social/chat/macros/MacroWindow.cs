@@ -78,8 +78,11 @@ public sealed class MacroWindow : UIPopupWindow<MacroWindow>, IGallerySample
             VX.HotKey.HotKeyBindings.BindChatMacro(component, index);
     }
 
+    // In the lobby a macro is a line said at once: the list closes with it, as it does in battle, and the player
+    // is back at the chat's own field.
     private void SendToChat(string text)
     {
+        Quit();
         if (UIChatting.IsInstance() && UIChatting.Instance is { } chat)
             chat.OnClickSendMacroChat(text);
     }

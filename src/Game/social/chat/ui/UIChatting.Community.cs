@@ -77,5 +77,27 @@ public sealed partial class UIChatting
                 SceneType = ChatInfo.ChatSceneType.Lobby,
             }
         );
+        hub.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = 14,
+                NickName = "星空下的流浪者",
+                HighScore = 1650,
+                HighScoreMode = (int)ArenaMode.RealMode,
+                ReceiveTime = now.AddMinutes(8),
+                Type = ChatInfo.ChatType.None,
+                CommunityType = CommunityItemType.GameInvite,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+                InviteRoomInfo = new VX.Net.NetGameInvitationChat
+                {
+                    name = "星空下的流浪者",
+                    gameMode = (int)ArenaMode.SurvivalTeamMode,
+                    scoreMin = 1200,
+                    scoreMax = 1800,
+                    currentPlayerNum = 3,
+                    maxPlayerNum = 8,
+                },
+            }
+        );
     }
 }

@@ -648,7 +648,7 @@ public sealed partial class UIChatting
     public void OnClickChannelChange()
     {
         if (UIPopUp_ChattingChannelCategorySelect.Instance is { } popup)
-            popup.OpenPanelSort(this);
+            popup.Open(this);
     }
 
     public void FillSample()
@@ -681,6 +681,8 @@ public sealed partial class UIChatting
                     GUID = uid,
                     CharacterIdx = (int)(uid % 3) + 1,
                     Gender = (int)(uid % 3),
+                    HighScore = (int)(uid * 137 % 2400),
+                    HighScoreMode = (int)ArenaMode.RealMode,
                     NickName = name,
                     Text = text,
                     ReceiveTime = now.AddMinutes(minute),

@@ -4,6 +4,7 @@ using Velmorak.Data;
 using Velmorak.Engine;
 using Velmorak.Engine.Routines;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 using Velmorak.UI;
@@ -13,11 +14,22 @@ namespace Velmorak.Social;
 /// <summary>
 /// The channel bar of the lobby chat: the chat language and the channel number the player talks in, a button for
 /// each that opens its small panel (the language picker, the channel number input), and the timed system bar.
+/// The bar slides in as it shows, and rests faded while nobody uses it: a touch on it, or a change of channel,
+/// brings it back to full for a while.
 /// </summary>
-public sealed class UICommunity : Behaviour
+public sealed class UICommunity : UIBaseWindow
 {
     public const int ChannelNumberString = 261124;
     public const int GoToChannelString = 261128;
+
+    /// <summary>The named task that fades the bar again after its use.</summary>
+    public const string AlphaTimerName = "CoStartAlphaTimer";
+
+    /// <summary>How long the bar stays at full after its last use, in seconds.</summary>
+    public const float AlphaHoldSeconds = 5f;
+
+    /// <summary>How far the bar slides in from, to the left of its place.</summary>
+    public const float SlideDistance = 64f;
 
     [Bound]
     public SceneObject LanguegePanel = null!;
@@ -34,24 +46,97 @@ public sealed class UICommunity : Behaviour
     [Bound]
     private UILabel _channelNumber = null!;
 
+    [Bound(Optional = true)]
+    private TweenPosition? _communityTweenAnimation;
+
+    [Bound(Optional = true)]
+    private TweenAlpha? _tweenAlpha;
+
+    private bool _isCommunityTween;
+
     public string ShownLanguage => _channelLanguege.Text;
 
     public string ShownNumber => _channelNumber.Text;
 
+    /// <summary>Whether the bar is slid in.</summary>
+    public bool IsCommunityTween => _isCommunityTween;
+
+    public TweenPosition? SlideTween => _communityTweenAnimation;
+
+    public TweenAlpha? FadeTween => _tweenAlpha;
+
     protected override void OnCreate()
     {
+        base.OnCreate();
         LanguegePanel.SetActive(false);
         ChannelPanel.SetActive(false);
+        // The bar's place is where its template put it; it slides there from a little to the left.
+        if (_communityTweenAnimation != null)
+        {
+            _communityTweenAnimation.To = Transform.LocalPosition;
+            _communityTweenAnimation.From = Transform.LocalPosition - new System.Numerics.Vector3(SlideDistance, 0, 0);
+        }
         SetChanelInfo();
     }
 
-    public void SetDisplay(bool display)
+    protected override void OnStart() => SetTweenAlpah();
+
+    protected override void OnShow()
     {
-        SceneObject.SetActive(display);
+        base.OnShow();
+        StopAllRoutines();
+    }
+
+    /// <summary>The bar fades to its resting look.</summary>
+    public void SetTweenAlpah() => _tweenAlpha?.PlayForward();
+
+    /// <summary>The bar comes back to full and fades again once it has not been used for a while.</summary>
+    public void SetReturnTweenAlpha()
+    {
+        var tasks = CoroutineManager.Instance;
+        tasks.Stop(AlphaTimerName);
+        _tweenAlpha?.PlayReverse();
+        tasks.Play(AlphaTimerName, CoStartAlphaTimer());
+    }
+
+    private IEnumerator CoStartAlphaTimer()
+    {
+        yield return Wait.Seconds(AlphaHoldSeconds);
+        if (!IsDestroyed)
+            SetTweenAlpah();
+    }
+
+    /// <summary>
+    /// Shows or hides the bar; a bar already slid in and shown stays as it is. Showing it slides it in anew and
+    /// tells what channel the player is in.
+    /// </summary>
+    public override void SetDisplay(bool display)
+    {
+        if (display && _isCommunityTween && IsOpen(false))
+            return;
+        base.SetDisplay(display);
+        SetCommunityAnimation(true);
         if (!display)
             return;
         SetChanelInfo();
         SystemMessage?.ShowDue();
+    }
+
+    /// <summary>Slides the bar in (from its start again when it was in already), or back out.</summary>
+    public void SetCommunityAnimation(bool isForward)
+    {
+        if (isForward)
+        {
+            if (_isCommunityTween)
+                _communityTweenAnimation?.ResetToBeginning();
+            _isCommunityTween = true;
+            _communityTweenAnimation?.PlayForward();
+        }
+        else
+        {
+            _isCommunityTween = false;
+            _communityTweenAnimation?.PlayReverse();
+        }
     }
 
     /// <summary>The language's name and the channel's number as the player is in them; before a channel, the way to one.</summary>
@@ -62,20 +147,26 @@ public sealed class UICommunity : Behaviour
         var index = Array.IndexOf(UICommunity_Languege.Langueges, language);
         _channelLanguege.Text = index >= 0 ? GameStrings.Get(UICommunity_Languege.NameStrings[index]) : language;
         var number = share.ChannelNumber.Value;
-        _channelNumber.Text =
+        var shown =
             number > 0 ? GameStrings.Format(ChannelNumberString, "{0}", number) : GameStrings.Get(GoToChannelString);
+        // A new channel lights the bar up, so that the player sees where they now talk.
+        if (_channelNumber.Text != shown && _channelNumber.Text.Length > 0)
+            SetReturnTweenAlpha();
+        _channelNumber.Text = shown;
     }
 
     public void SetSystemMessage(int index, int count) => SystemMessage?.SetSystemMessage(index, count);
 
     public void OnBTNChangeChannel()
     {
+        SetReturnTweenAlpha();
         LanguegePanel.SetActive(false);
         ChannelPanel.GetBehaviour<UICommunity_Channel>()?.SetDisplay(true);
     }
 
     public void OnBTNChangeLanguege()
     {
+        SetReturnTweenAlpha();
         ChannelPanel.SetActive(false);
         LanguegePanel.SetActive(true);
     }

@@ -21,6 +21,11 @@ public sealed class UINewChatCounter
     public const int ClanPrefixString = 90042;
     public const int WhisperPrefixString = 90043;
     public const int HeartRequestString = 60009;
+    public const int ReplayBodyString = 90048;
+    public const int InviteBodyString = 60026;
+    public const int ClanPRBodyString = 90047;
+    public const int RealTimeModeString = 207;
+    public const int ClassicModeString = 208;
 
     [Bound]
     private SceneObject _spr_chatting_button_new = null!;
@@ -161,15 +166,7 @@ public sealed class UINewChatCounter
         };
         if (prefix == 0)
             return;
-        var body = info.CommunityType switch
-        {
-            CommunityItemType.None
-            or CommunityItemType.Chatting
-            or CommunityItemType.Clan
-            or CommunityItemType.Whisper => Engine.Text.TextMarkup.Escape(info.Text),
-            CommunityItemType.HeartPointRequest => GameStrings.Get(HeartRequestString),
-            _ => null,
-        };
+        var body = BodyOf(info);
         if (body is null)
             return;
         var pattern = GameStrings.GetOr(prefix, "{0}: {1}");
@@ -180,6 +177,8 @@ public sealed class UINewChatCounter
             body
         );
         Megaphorn.Instance?.Set(
+            info.Picture,
+            (Sex)info.Gender,
             text,
             () =>
             {
@@ -191,4 +190,53 @@ public sealed class UINewChatCounter
             }
         );
     }
+
+    /// <summary>
+    /// What the banner says of a line after its writer: the words of a text line; for a shared replay, its mode;
+    /// for an invitation, who invites to which mode and room; for a heart request, the request; for a clan's call,
+    /// the clan. Nothing for the rest.
+    /// </summary>
+    public static string? BodyOf(ChatInfo info) =>
+        info.CommunityType switch
+        {
+            CommunityItemType.None
+            or CommunityItemType.Chatting
+            or CommunityItemType.Clan
+            or CommunityItemType.Whisper => Engine.Text.TextMarkup.Escape(info.Text),
+            CommunityItemType.Replay => GameStrings.Format(
+                ReplayBodyString,
+                "shared a {0} replay",
+                ModeName(info.ReplayData?.ArenaMode ?? ArenaMode.None)
+            ),
+            CommunityItemType.GameInvite or CommunityItemType.Confirm => InviteBody(info),
+            CommunityItemType.HeartPointRequest => GameStrings.Get(HeartRequestString),
+            CommunityItemType.ClanPR => GameStrings.Format(
+                ClanPRBodyString,
+                "Clan {0} is looking for members",
+                Engine.Text.TextMarkup.Escape(info.ClanName)
+            ),
+            _ => null,
+        };
+
+    private static string InviteBody(ChatInfo info)
+    {
+        var invite = info.InviteRoomInfo;
+        var room =
+            invite is { competition.competitionIdx: not 0 }
+                ? Engine.Text.TextMarkup.Escape(invite.Value.competition.name)
+            : invite is { isFriendlyLounge: 1 } || invite is null && info.IsFriendly
+                ? GameStrings.Get(UIChattingInviteroomList.CustomString)
+            : GameStrings.Get(UIChattingInviteroomList.MatchingString);
+        return string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            GameStrings.GetOr(InviteBodyString, "invites you to a {1} game ({2})"),
+            Engine.Text.TextMarkup.Escape(info.NickName),
+            ModeName((ArenaMode)(invite?.gameMode ?? 0)),
+            room
+        );
+    }
+
+    /// <summary>The two-way mode name of a banner: real-time for the real-time mode, classic for every other.</summary>
+    public static string ModeName(ArenaMode mode) =>
+        GameStrings.Get(mode == ArenaMode.RealMode ? RealTimeModeString : ClassicModeString);
 }

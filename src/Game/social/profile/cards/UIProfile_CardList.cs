@@ -54,6 +54,9 @@ public abstract class UIProfile_CardList<T> : UIBaseWindow, IProfileCardList
     private InventoryManager.SortOrder _sortType = InventoryManager.SortOrder.RareAscend;
     private bool _isInit;
 
+    /// <summary>The player whose cards the list was built for.</summary>
+    private long _builtFor;
+
     /// <summary>The list shown now, in its shown order.</summary>
     public IReadOnlyList<T> Shown => _cachingDataInfos ?? [];
 
@@ -85,12 +88,20 @@ public abstract class UIProfile_CardList<T> : UIBaseWindow, IProfileCardList
     /// <summary>The next showing builds again.</summary>
     public void SetInit() => _isInit = false;
 
-    /// <summary>A new list, or a panel reset since the last build, is sorted afresh and handed to the scroll list.</summary>
+    /// <summary>
+    /// A new list, a panel reset since the last build or another player's cards is sorted afresh and handed to the
+    /// scroll list. The item list is refilled in place for each player, so the player on display counts too: a
+    /// profile opened from within the window never shows the cards of the one before.
+    /// </summary>
     public void Build()
     {
         var source = Source;
-        if (!ReferenceEquals(source, _cachingDataInfos) || !_isInit)
+        var uid = ProfileManager.Instance.CachingProfile.uid;
+        if (!ReferenceEquals(source, _cachingDataInfos) || !_isInit || uid != _builtFor)
         {
+            _builtFor = uid;
+            // Built only once the scroll list has finished: a build cut short by the page closing starts again.
+            _isInit = false;
             _cachingDataInfos = source;
             _sortType = InventoryManager.SortOrder.RareAscend;
             ShowSortLabel();

@@ -27,6 +27,8 @@ public sealed class NationSelectWindow : UIPopupWindow<NationSelectWindow>, IGal
 
     public IReadOnlyList<NationRow> Rows => _rows;
 
+    public UIScrollView? ScrollView => _scrollSetter.ScrollView;
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.App;
+using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -9,14 +10,19 @@ using VX.Plugin;
 namespace Velmorak.Social;
 
 /// <summary>
-/// The own main photo and the account: the photo with a way to delete it, or the empty marker; which
-/// platform the account uses; and the logout for linked accounts.
+/// The own main photo and the account: the photo, or the empty face while there is none, with the ways to
+/// choose, change or delete it; which platform the account uses; and the logout for linked accounts. A new
+/// photo is uploaded first, made the main photo next, and only then is the old one removed, so that a failed
+/// upload never costs the player the photo it had.
 /// </summary>
 public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>, IGallerySample
 {
     public const int DeleteQuestionString = 97018;
     public const int RemoveFailString = 618;
     public const string RemoveFailFormat = "{0}, ResultCode : {1}";
+    public const int ChooseString = 2401010;
+    public const int ChangeString = 2401011;
+    public const int SendingString = 2401009;
 
     [Bound]
     private SceneObject _logOutObj = null!;
@@ -39,11 +45,25 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
     [Bound]
     private SceneObject _obj_empty = null!;
 
+    [Bound]
+    private UIPlayerIcon _playerIcon = null!;
+
+    [Bound]
+    private SceneObject _guideObj = null!;
+
+    [Bound]
+    private UILabel _lbChangePhoto = null!;
+
+    [Bound]
+    private UILabel _lbUpload = null!;
+
     public bool IsDeleteOffered => _obj_delete.ActiveSelf;
 
     public bool IsLogoutOffered => _logOutObj.ActiveSelf;
 
     public bool IsAccountShown => _accountTabsObj.ActiveSelf;
+
+    public bool IsUploadShown => _lbUpload.SceneObject.ActiveSelf;
 
     public override void Open()
     {
@@ -65,9 +85,11 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
         var platform = SystemEnvironment.LOGIN_PLATFORM;
         var linked = platform is LoginPlatform.GOOGLEPLAY or LoginPlatform.FACEBOOK;
         _logOutObj.SetActive(linked);
-        // The sign-in services are not on every build: without one to link, the account block stays hidden.
+        // The sign-in services are not on every build: without one to link, the account block stays hidden
+        // and the photo's guide takes its place.
         _accountObj.SetActive(linked);
         _accountTabsObj.SetActive(linked);
+        _guideObj.SetActive(!linked);
         _tab_googlePlay.Set(platform == LoginPlatform.GOOGLEPLAY, false);
         _tab_faceBook.Set(platform == LoginPlatform.FACEBOOK, false);
         _opening = false;
@@ -76,14 +98,50 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
 
     private void ShowPhoto()
     {
-        var hasPicture = !string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture);
+        var profile = ProfileManager.Instance.MyProfile;
+        var hasPicture = !string.IsNullOrEmpty(profile.picture);
         _obj_delete.SetActive(hasPicture);
         _obj_empty.SetActive(!hasPicture);
+        _lbChangePhoto.Text = GameStrings.Get(hasPicture ? ChangeString : ChooseString);
+        _playerIcon.SetPictureIcon(profile.picture ?? string.Empty, (Sex)profile.gender);
     }
+
+    protected override void OnFrame()
+    {
+        var pictures = PictureController.Instance;
+        var uploading = pictures.IsUploading;
+        _lbUpload.SceneObject.SetActive(uploading);
+        if (uploading)
+            _lbUpload.Text = GameStrings.Format(SendingString, "{0}%", (int)(pictures.UploadProgress * 100));
+    }
+
+    /// <summary>
+    /// Chooses a new main photo: the chooser, the crop and the confirmation (in the first login's title under
+    /// this window), then the upload.
+    /// </summary>
+    public void OnClickChangePhoto()
+    {
+        if (CropImageWindow.IsBusy || PictureController.Instance.IsUploading)
+            return;
+        var parent = SceneController.CurrentSceneType == SceneController.SceneType.MainScene ? CachedTransform : null;
+        PhotoPick.Start(OnConfirmedPhoto, this, parent);
+    }
+
+    /// <summary>The confirmed picture goes up as a new photo; the one it replaces stays until it is the main one.</summary>
+    public void OnConfirmedPhoto(Texture texture) =>
+        MainPhotoChange.Replace(
+            texture,
+            () =>
+            {
+                if (this != null && SceneObject.ActiveInHierarchy)
+                    ShowPhoto();
+                RefreshProfileHome();
+            }
+        );
 
     public void OnClickDeletePhoto()
     {
-        if (MessageWindow.Instance is not { } message)
+        if (CropImageWindow.IsBusy || MessageWindow.Instance is not { } message)
             return;
         message.SetMsg(
             GameStrings.Get(DeleteQuestionString),
@@ -99,41 +157,76 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
         );
     }
 
-    /// <summary>The local picture goes at once; the server is asked only when there is a photo record to remove.</summary>
+    /// <summary>
+    /// Removes the main photo. The local picture goes once the server has removed it; a main photo whose record
+    /// this run has not seen yet is looked up in the own album first.
+    /// </summary>
     public void RequestDeleteMainPhoto()
     {
         var profiles = ProfileManager.Instance;
         var serial = profiles.MainPhotoInfo?.serial_code ?? 0;
         if (serial != 0)
+        {
             Network.Profile.Send.RemovePicture(serial, OnRemovePicture);
-        profiles.MainPhotoInfo = null;
-        profiles.SetMyPicture(string.Empty);
-        ShowPhoto();
+            return;
+        }
+        var url = profiles.MyProfile.picture;
+        if (string.IsNullOrEmpty(url) || PlayerManager.Instance.PlayerInfo is not { } me)
+        {
+            ClearMainPhoto();
+            return;
+        }
+        Network.Profile.Send.ProfilePictures(
+            (ulong)me.uid,
+            reply =>
+            {
+                var found = (reply["pictures"] as JsonArray ?? [])
+                    .OfType<JsonObject>()
+                    .Select(PictureRecord.Read)
+                    .FirstOrDefault(p => p.url == url);
+                if (found is null)
+                    ClearMainPhoto();
+                else
+                    Network.Profile.Send.RemovePicture(found.serial_code, OnRemovePicture);
+            }
+        );
     }
 
-    private static void OnRemovePicture(JsonObject reply)
+    private void OnRemovePicture(JsonObject reply)
     {
         var code = NetUtil.GetInt32Value(reply, ProfileManager.ResultCodeKey);
         if (code == 1)
         {
-            ProfileManager.Instance.MainPhotoInfo = new NetProfilePictureInfo();
+            ClearMainPhoto();
             return;
         }
-        if (MessageWindow.Instance is { } message)
-            message.SetMsg(
-                string.Format(
-                    System.Globalization.CultureInfo.InvariantCulture,
-                    RemoveFailFormat,
-                    GameStrings.Get(RemoveFailString),
-                    code
-                ),
-                null,
-                null,
-                MessageWindowType.OneButton,
-                null,
-                null
-            );
+        ShowOneButton(
+            string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                RemoveFailFormat,
+                GameStrings.Get(RemoveFailString),
+                code
+            )
+        );
     }
+
+    private void ClearMainPhoto()
+    {
+        var profiles = ProfileManager.Instance;
+        profiles.MainPhotoInfo = null;
+        profiles.SetMyPicture(string.Empty);
+        if (SceneObject.ActiveInHierarchy)
+            ShowPhoto();
+        RefreshProfileHome();
+    }
+
+    private static void RefreshProfileHome()
+    {
+        if (UIPopupWindow<UIProfile>.IsInstance() && UIPopupWindow<UIProfile>.Instance is { } profile)
+            profile.Refresh();
+    }
+
+    private static void ShowOneButton(string text) => MainPhotoChange.Tell(text);
 
     /// <summary>The link tabs only show the platform; a touch asks the support page, and the tab shows the platform again.</summary>
     public void OnClickGooglePlay() => OpenSupport();

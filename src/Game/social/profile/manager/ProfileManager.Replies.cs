@@ -88,6 +88,7 @@ public sealed partial class ProfileManager
         Told(owner, "winStreakClassic", ref profile.win_streak_classic);
         Told(owner, "starSign", ref profile.star_sign);
         Told(owner, "totalFollowers", ref profile.total_followers);
+        Told(owner, "friendCount", ref profile.friend_count);
         Told(owner, "country", ref profile.country);
         Told(owner, "hobby", ref profile.hobby);
         Told(owner, "city", ref profile.city);
@@ -201,19 +202,7 @@ public sealed partial class ProfileManager
             {
                 if (node is not JsonObject entry)
                     continue;
-                var picture = new NetProfilePictureInfo
-                {
-                    serial_code = NetUtil.GetInt64Value(entry, "serial_code"),
-                    url = NetUtil.GetStringValue(entry, "file_path"),
-                    comment = NetUtil.GetStringValue(entry, "comment"),
-                    heart_cnt = NetUtil.GetInt32Value(entry, "heart_cnt"),
-                    view_cnt = NetUtil.GetInt32Value(entry, "view_cnt"),
-                    bad_cnt = NetUtil.GetInt32Value(entry, "bad_cnt"),
-                    represent = NetUtil.GetInt32Value(entry, "represent"),
-                    good = NetUtil.GetInt32Value(entry, "good"),
-                    bad = NetUtil.GetInt32Value(entry, "bad"),
-                    reg_date = ParseUtc(NetUtil.GetStringValue(entry, "reg_date")),
-                };
+                var picture = PictureRecord.Read(entry);
                 if (!string.IsNullOrEmpty(picture.url) && picture.url == manager.CachingProfile.picture)
                     manager.MainPhotoInfo = picture;
                 else

@@ -32,8 +32,10 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     public const float PrevSeasonSpacing = 10f;
     public const string PrevSeasonKey = "getArenaSeasonRankByUid";
 
-    /// <summary>The ladders run one season that is still on, so the season before it is number 0.</summary>
-    public const int PreviousSeason = 0;
+    /// <summary>The ladders run one season that is still on: the first, with none before it.</summary>
+    public const int CurrentSeason = 1;
+
+    public const int FirstSeason = 1;
 
     [Bound]
     private UILabel _lbl_arenaName = null!;
@@ -55,6 +57,10 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
 
     [Bound]
     private UILabel _lbl_winRate = null!;
+
+    /// <summary>The line of the season before; a ladder in its first season has none to tell.</summary>
+    [Bound]
+    private SceneObject _prev = null!;
 
     [Bound]
     private UILabel lbl_prevArenaScore = null!;
@@ -96,8 +102,15 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
             RateFormat,
             UIProfile_BattleInfoDetail.WinRate(record)
         );
-        AskPreviousSeason();
+        var earlier = HasEarlierSeason(CurrentSeason);
+        _prev.SetActive(earlier);
+        if (earlier)
+            AskPreviousSeason(CurrentSeason - 1);
     }
+
+    public bool IsPreviousSeasonShown => _prev.ActiveSelf;
+
+    public static bool HasEarlierSeason(int current) => current - 1 >= FirstSeason;
 
     /// <summary>The ladder's name, as the lobby's mode menu names it.</summary>
     public static string ModeName(ArenaMode mode) =>
@@ -118,7 +131,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
             _ => new SKColor(0, 0, 0, 0),
         };
 
-    private void AskPreviousSeason()
+    private void AskPreviousSeason(int season)
     {
         var since = TimeManager.Instance.GetIntervalTime(PrevSeasonKey);
         if (since > 0 && since <= PrevSeasonSpacing)
@@ -127,7 +140,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
         Network.Profile.Send.GetArenaSeasonRank(
             SeasonRankInfo.UID,
             mode,
-            PreviousSeason,
+            season,
             reply =>
             {
                 if (this != null)

@@ -15,8 +15,10 @@ namespace Velmorak.Social;
 public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
 {
     public const float ProfileRefreshCooltime = 5f;
-    public const int NoClanString = 1000;
-    public const string NoClanText = "없음";
+
+    /// <summary>An answer the player left empty.</summary>
+    public const int EmptyAnswerString = 1000;
+    public const string EmptyAnswerText = "없음";
     public const int PrivateString = 20075;
     public const string PrivateText = "비공개";
     public const int OwnEmptyCommentString = 603;
@@ -94,6 +96,8 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
 
     public string CommentText => _lbl_comment.Text;
 
+    public string ClanText => _lbl_clan.Text;
+
     public UIProfile_MainProfile MainProfile => _mainProfile;
 
     public bool IsRefresh => _isRefresh;
@@ -113,7 +117,9 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
         _lbl_level.Text = PlayerLevels.LevelOf(profile.exp).ToString(CultureInfo.InvariantCulture);
         _lbl_nickname.Text = profile.name ?? string.Empty;
         _lbl_clan.Text =
-            profile.clanId != 0 ? profile.clan_name ?? string.Empty : GameStrings.GetOr(NoClanString, NoClanText);
+            profile.clanId != 0
+                ? profile.clan_name ?? string.Empty
+                : GameStrings.GetOr(UIProfile_Common.NoClanString, UIProfile_Common.NoClanText);
         var nation = ProfileManager.GetNationName(profile.country);
         _lbl_nation.Text = nation.Length > 0 ? nation : Private;
         _lbl_age.Text = UIProfile_Home.AgeText(profile.birth);
@@ -122,10 +128,10 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
         _ipt_hobby.Value = profile.hobby ?? string.Empty;
         _ipt_city.Value = profile.city ?? string.Empty;
         _lbl_hobby.Text = string.IsNullOrEmpty(profile.hobby)
-            ? GameStrings.GetOr(NoClanString, NoClanText)
+            ? GameStrings.GetOr(EmptyAnswerString, EmptyAnswerText)
             : profile.hobby;
         _lbl_city.Text = string.IsNullOrEmpty(profile.city)
-            ? GameStrings.GetOr(NoClanString, NoClanText)
+            ? GameStrings.GetOr(EmptyAnswerString, EmptyAnswerText)
             : profile.city;
         _spr_man.SetActive(profile.gender == 0);
         _spr_woman.SetActive(profile.gender == 1);

@@ -1,13 +1,29 @@
+using System.Collections;
+using System.Numerics;
+using Velmorak.Battle;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
 
 namespace Velmorak.Social;
 
 /// <summary>
 /// A player's picture that knows whose it is: its address, the player's id, and which actions a click may
-/// offer. A tap on a picture that may open a profile shows that player's profile card.
+/// offer. A tap on a picture that may open a profile shows that player's profile card; holding it for
+/// <see cref="LongPressSeconds"/> with the finger kept still shows it enlarged.
 /// </summary>
-public sealed class UIClickablePicture : Behaviour
+public sealed class UIClickablePicture : Behaviour, IPointerClick, IPointerPress
 {
+    public const float LongPressSeconds = 1f;
+
+    /// <summary>How far, squared in layout units, the finger may wander during a long press.</summary>
+    public const float LongPressSlackSquared = 500f;
+
+    private Routine? _pressing;
+
+    // A press that opened the enlarged picture is not a tap as well when the finger comes up.
+    private bool _longPressed;
+
     /// <summary>The actions a click on the picture may offer.</summary>
     [Flags]
     public enum InfoButtonType
@@ -54,6 +70,11 @@ public sealed class UIClickablePicture : Behaviour
     /// </summary>
     public void OnClick()
     {
+        if (_longPressed)
+        {
+            _longPressed = false;
+            return;
+        }
         if (!OpensProfile)
             return;
         var uid = UID;
@@ -65,6 +86,52 @@ public sealed class UIClickablePicture : Behaviour
                     UIPopUp_Friend.Open<FriendItem_Info>(FriendParamOf(profile));
             }
         );
+    }
+
+    /// <summary>
+    /// A press starts the wait for the long press; a release ends it. The enlarged picture opens once the press
+    /// has lasted a second with the finger within about 22 units of where it went down.
+    /// </summary>
+    public void OnPress(bool isPress)
+    {
+        if (_pressing is not null)
+        {
+            StopRoutine(_pressing);
+            _pressing = null;
+        }
+        if (isPress)
+        {
+            _longPressed = false;
+            _pressing = StartRoutine(WaitLongPress());
+        }
+    }
+
+    private IEnumerator WaitLongPress()
+    {
+        var cameras = CameraManager.Instance;
+        var start = cameras.GetTouchPosition();
+        var held = 0f;
+        while (held < LongPressSeconds)
+        {
+            yield return null;
+            held += Runtime.Current.Time.UnscaledDeltaTime;
+        }
+        _pressing = null;
+        var moved = (cameras.GetTouchPosition() - start) * cameras.CameraRatio;
+        if (new Vector2(moved.X, moved.Y).LengthSquared() >= LongPressSlackSquared)
+            yield break;
+        _longPressed = true;
+        UIExpandPicture.SetURL(URL, OutermostWindow());
+    }
+
+    // The window the picture shows in, as a whole: the outermost window around it, whose panels hold its pages.
+    private UIBaseWindow? OutermostWindow()
+    {
+        UIBaseWindow? outermost = null;
+        for (var at = Transform; at is not null; at = at.Parent)
+            if (at.SceneObject.GetBehaviour<UIBaseWindow>() is { } window && window != null)
+                outermost = window;
+        return outermost;
     }
 
     /// <summary>The friend card's parameters of a profile the server told.</summary>

@@ -21,6 +21,15 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
 
         /// <summary>The player's head unit, units and items.</summary>
         Cards = 4,
+
+        /// <summary>The answers in detail, the counts, the clan and the friendship's quick actions.</summary>
+        Info = 5,
+
+        /// <summary>The main photo, large, with who the player is and the photo's own buttons.</summary>
+        Photo = 6,
+
+        /// <summary>The community wall, the guest book and the photo log.</summary>
+        Wall = 7,
     }
 
     public const int TabGroup = 2311;
@@ -38,6 +47,12 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     private UIProfile_Cards _pageCards = null!;
 
     [Bound]
+    private UIProfile_ProfileInfo _pageInfo = null!;
+
+    [Bound]
+    private UIProfile_MainPhoto _pagePhoto = null!;
+
+    [Bound]
     private UIToggle _tabMain = null!;
 
     [Bound]
@@ -48,6 +63,18 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
 
     [Bound]
     private UIToggle _tabCards = null!;
+
+    [Bound]
+    private UIToggle _tabInfo = null!;
+
+    [Bound]
+    private UIToggle _tabPhoto = null!;
+
+    [Bound]
+    private UIProfile_WallPage _pageWall = null!;
+
+    [Bound]
+    private UIToggle _tabWall = null!;
 
     [Bound(Optional = true)]
     private UIPanel? _panel;
@@ -70,6 +97,18 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     public UIProfile_Home? Home => _pageHome;
 
     public UIProfile_Cards? Cards => _pageCards;
+
+    public UIProfile_ProfileInfo? ProfileInfo => _pageInfo;
+
+    public UIProfile_MainPhoto? MainPhoto => _pagePhoto;
+
+    public UIProfile_WallPage? WallPage => _pageWall;
+
+    public UIProfile_Community? Community => _pageWall.Community;
+
+    public UIProfile_GuestBook? GuestBook => _pageWall.GuestBook;
+
+    public UIPhotolog? UIPhotolog => _pageWall.Photolog;
 
     public UIProfile_UnitInfo? UnitInfo => _pageCards.UnitInfo;
 
@@ -100,7 +139,18 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     {
         _ = startIndex;
         // Set quietly, the group does not switch the others off by itself.
-        foreach (var tab in (Type_Tab[])[Type_Tab.Main, Type_Tab.BattileInfo, Type_Tab.Community, Type_Tab.Cards])
+        foreach (
+            var tab in (Type_Tab[])
+                [
+                    Type_Tab.Main,
+                    Type_Tab.BattileInfo,
+                    Type_Tab.Community,
+                    Type_Tab.Cards,
+                    Type_Tab.Info,
+                    Type_Tab.Photo,
+                    Type_Tab.Wall,
+                ]
+        )
             ToggleOf(tab)?.Set(tab == type, notify: false);
         Show(type);
     }
@@ -120,6 +170,10 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
         _pageBattle.Refresh();
         _pageHome.RefreshWindow();
         _pageCards.Refresh();
+        _pageInfo.Refresh();
+        if (_pagePhoto.SceneObject.ActiveSelf)
+            _pagePhoto.RefreshWindow();
+        _pageWall.RefreshWindow();
     }
 
     public override void RefreshWindow() => Refresh();
@@ -137,6 +191,9 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
         _pageBattle.SceneObject.SetActive(type == Type_Tab.BattileInfo);
         _pageHome.SceneObject.SetActive(type == Type_Tab.Community);
         _pageCards.SceneObject.SetActive(type == Type_Tab.Cards);
+        _pageInfo.SceneObject.SetActive(type == Type_Tab.Info);
+        _pagePhoto.SceneObject.SetActive(type == Type_Tab.Photo);
+        _pageWall.SceneObject.SetActive(type == Type_Tab.Wall);
         if (type == _prevSelectTab && TabObserver.State == type)
             return;
         _prevSelectTab = type;
@@ -150,6 +207,9 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
             Type_Tab.BattileInfo => _tabBattle,
             Type_Tab.Community => _tabCommunity,
             Type_Tab.Cards => _tabCards,
+            Type_Tab.Info => _tabInfo,
+            Type_Tab.Photo => _tabPhoto,
+            Type_Tab.Wall => _tabWall,
             _ => null,
         };
 

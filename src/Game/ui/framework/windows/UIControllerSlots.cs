@@ -12,6 +12,12 @@ namespace Velmorak.UI;
 public sealed partial class UIController
 {
     /// <summary>
+    /// Whether the game offers a unit's level-up. Until its window is part of the game, no skill slot marks the
+    /// skill that the next level raises: the mark would promise a rise the player cannot bring about.
+    /// </summary>
+    public static bool UnitLevelUpOffered { get; set; }
+
+    /// <summary>
     /// Fills the slots with the unit's skills of the mode, in its skin's pictures; slots past the mode's list are
     /// hidden. A tap goes to <paramref name="func"/>, or without one opens the lobby's skill detail window. It
     /// stops at the first skill whose tables are incomplete, leaving the slots after it as they were.
@@ -50,7 +56,7 @@ public sealed partial class UIController
                 .SetThumbAtlas(look?.icon_atlas_name ?? string.Empty)
                 .SetThumbName(look?.icon_image_name ?? string.Empty)
                 .SetLevel(info.level)
-                .SetLevelUp(owned && info.amount >= levelUp.Amount)
+                .SetLevelUp(UnitLevelUpOffered && owned && info.amount >= levelUp.Amount)
                 .SetSkillName(GameStrings.Get(Number(skill.SkillName)))
                 .SetSlotNum(k)
                 .SetSKillScript(skill.Script)

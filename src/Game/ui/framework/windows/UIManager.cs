@@ -37,6 +37,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     /// <summary>The builder of the personal info cards' parameters.</summary>
     public Velmorak.Social.PersonalInfoManager PersonalInfoManager { get; } = new();
 
+    /// <summary>The maker of the speech bubbles' parameters.</summary>
+    public Velmorak.Social.SpeechBubbleManager SpeechBubbleManager { get; } = new();
+
     private readonly Dictionary<string, UIBaseWindow> _uiBaseWindows = new(StringComparer.Ordinal);
     private readonly List<UIBaseWindow> _listFloatingUI = [];
     private readonly Dictionary<string, UIBaseWindow> _uiPreloadWindows = new(StringComparer.Ordinal);

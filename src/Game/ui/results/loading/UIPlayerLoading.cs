@@ -168,7 +168,7 @@ public sealed partial class UIPlayerLoading : UIBaseWindow, IGallerySample
         if (CameraManager.Instance.GetCameraMapInfo(stage) is not { } map)
             return;
         _spMapIcon.SpriteName = map.MapIconName;
-        _lbMapName.Text = GameStrings.Get(ParseId(map.MapName));
+        _lbMapName.Text = map.DisplayName;
     }
 
     public void SetObserver()

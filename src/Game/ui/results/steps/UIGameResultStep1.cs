@@ -67,11 +67,8 @@ public sealed class UIGameResultStep1 : Behaviour
     {
         _battleScoreItemObj.SetActive(false);
         _battlePointInfoType = BattlePointInfoType.Score;
-        if (
-            CameraManager.Instance.GetNowMapInfo() is { } map
-            && int.TryParse(map.MapName, CultureInfo.InvariantCulture, out var name)
-        )
-            _lbMapName.Text = GameStrings.Get(name);
+        if (CameraManager.Instance.GetNowMapInfo() is { DisplayName: { Length: > 0 } name })
+            _lbMapName.Text = name;
     }
 
     public void SetResultStep1(BattleResult result)

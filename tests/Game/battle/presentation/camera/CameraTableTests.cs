@@ -133,6 +133,22 @@ public sealed class CameraTableTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_replay_names_its_stage_in_the_players_language_and_an_unknown_one_by_its_file()
+    {
+        GameStrings.Serve(id => id == 36002 ? "Frost Tundra" : string.Empty);
+        try
+        {
+            Assert.Equal("Frost Tundra", Velmorak.Lobby.ReplayItem.StageName("map_tundra"));
+            Assert.Equal("map_not_shipped", Velmorak.Lobby.ReplayItem.StageName("map_not_shipped"));
+            Assert.Equal(string.Empty, Velmorak.Lobby.ReplayItem.StageName(null));
+        }
+        finally
+        {
+            GameStrings.Serve(null);
+        }
+    }
+
+    [Fact]
     public void MapRowsComeFromTheMapListWithTheStageBoundsAndKey()
     {
         var manager = CameraManager.Instance;

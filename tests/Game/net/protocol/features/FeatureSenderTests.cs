@@ -341,6 +341,55 @@ public sealed class FeatureSenderTests : IDisposable
                 true
             },
             {
+                "photo heart",
+                () => Network.Photo.Send.SetPictureGood(9, 42, Callback),
+                "setPictureGood",
+                """{"serial_code":9,"ownerUid":42}""",
+                true
+            },
+            {
+                "main photo",
+                () => Network.Photo.Send.SetPictureRepresent(9, Callback),
+                "setPictureRepresent",
+                """{"serial_code":9}""",
+                true
+            },
+            {
+                "photo album",
+                () => Network.Photo.Send.ProfilePictures(42, Callback),
+                "profilePictures",
+                """{"targetUid":42}""",
+                true
+            },
+            {
+                "photo comment",
+                () => Network.Photo.Send.CommentPicture(9, "sunset", Callback),
+                "commentPicture",
+                """{"serialCode":9,"comment":"sunset"}""",
+                true
+            },
+            {
+                "guest book entries",
+                () => Network.Community.Send.GetVisitorBook(42, 0, 100, Callback),
+                "getVisitorBook",
+                """{"uid":42,"offset":0,"count":100}""",
+                true
+            },
+            {
+                "guest book message",
+                () => Network.Community.Send.AddVisitorBook(42, "hi", Callback),
+                "addVisitorBook",
+                """{"receiver_uid":42,"message":"hi"}""",
+                true
+            },
+            {
+                "guest book removal",
+                () => Network.Community.Send.RemoveVisitorBook(42, 7, Callback),
+                "removeVisitorBook",
+                """{"uid":42,"visitor_book_idx":7}""",
+                true
+            },
+            {
                 "visit heart",
                 () => Network.Community.Send.VisitHeart(42, Callback),
                 "sendVisitHeart",
@@ -561,6 +610,7 @@ public sealed class FeatureSenderTests : IDisposable
                 """{"ownerUid":4294967297}""",
                 true
             },
+            { "picture upload ticket", () => Network.Profile.Send.UploadTicket(Callback), "uploadTicket", "{}", true },
             {
                 "profile record",
                 () => Network.Profile.Send.ShowProfile(42, Callback),

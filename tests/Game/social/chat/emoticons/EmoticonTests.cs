@@ -133,6 +133,39 @@ public sealed class EmoticonTests : IDisposable
         Assert.Equal("""[{"slot":6,"emoticon_id":3}]""", LastBatch());
     }
 
+    [Fact]
+    public void The_owned_caption_heads_owned_emoticons_only_and_the_settings_take_the_panels_place_over_the_chat()
+    {
+        // Every owned emoticon sits in a quick slot: no "owned" caption over the ones not owned.
+        Own(A, B, C);
+        Slots((1, A), (2, B), (3, C));
+        var inventory = OpenSettings();
+        Assert.False(inventory.OwnedCaptionShown);
+        Assert.Empty(inventory.Cells(UIEmoticonInventory.eType_Inventory.Have));
+        Assert.NotEmpty(inventory.Cells(UIEmoticonInventory.eType_Inventory.NotHave));
+        Slots((1, A), (2, B), (3, 0));
+        inventory.RefreshWindow();
+        Assert.True(inventory.OwnedCaptionShown);
+        Assert.Single(inventory.Cells(UIEmoticonInventory.eType_Inventory.Have));
+
+        // From the chat's panel the settings open in its place, one dialog at a time, and closing them brings
+        // the panel back.
+        var chat = UIChatting.Instance!;
+        chat.Open();
+        chat.OnClickEmoticon();
+        _world.Step();
+        Assert.True(UIEmoticonWindow.Instance!.IsOpen(false));
+        UIEmoticonWindow.Instance.OnClickConfig();
+        _world.Step();
+        var settings = UIPopUp_EmoticonMacroConfig.Instance!;
+        Assert.True(settings.IsOpen(false));
+        Assert.False(UIEmoticonWindow.IsInstance() && UIEmoticonWindow.Instance!.IsOpen(false));
+        settings.OnClickX();
+        _world.Step();
+        Assert.True(UIEmoticonWindow.Instance!.IsOpen(false));
+        Assert.True(chat.IsOpen(false));
+    }
+
     private UIEmoticonInventory OpenSettings()
     {
         var root = _world

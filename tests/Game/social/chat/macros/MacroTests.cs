@@ -126,4 +126,24 @@ public sealed class MacroTests : IDisposable
         window.SceneObject.GetBehaviourInChildren<UIChildMacro>()!.OnClickComplete();
         Assert.False(field.ActiveSelf);
     }
+
+    [Fact]
+    public void A_macro_touched_in_the_lobby_chat_says_its_line_and_closes_the_list()
+    {
+        PlayerManager.Instance.InitMacros();
+        var chat = UIChatting.Instance!;
+        chat.Open();
+        var window = MacroWindow.Instance!;
+        chat.OnClickMacro();
+        _world.Step();
+        Assert.True(window.IsOpen(false));
+        _sent.Packets.Clear();
+
+        window.Macros[0].OnClickInput();
+        _world.Step();
+        var sent = Assert.Single(_sent.Packets, p => p.Name == "chat");
+        Assert.Contains(_world.Texts[80001], sent.Body);
+        Assert.False(window.IsOpen(false));
+        Assert.True(chat.IsOpen(false));
+    }
 }

@@ -82,8 +82,25 @@ public sealed class ControllerSlotTests : IDisposable
     }
 
     [Fact]
+    public void No_skill_promises_a_rise_while_the_game_offers_no_level_up()
+    {
+        var slots = Slots(4);
+        var record = new NetCharacterInfo
+        {
+            serial_code = 7,
+            attr_character_idx = Bolt,
+            level = 1,
+            amount = 99,
+        };
+        PlayerManager.Instance.AddCharacter(record, true);
+        UIController.Instance.SetSkillSlot(record, 0, ArenaMode.RealMode, slots);
+        Assert.All(slots, s => Assert.False(s.IsUpgradeShown));
+    }
+
+    [Fact]
     public void Only_an_owned_unit_with_the_cards_for_its_next_level_marks_the_skill_that_rises()
     {
+        using var offered = new LevelUpOffered();
         var slots = Slots(4);
         var record = new NetCharacterInfo
         {
@@ -110,6 +127,7 @@ public sealed class ControllerSlotTests : IDisposable
     [Fact]
     public void A_tap_hands_on_the_slot_and_whether_its_skill_rises()
     {
+        using var offered = new LevelUpOffered();
         var slots = Slots(2);
         var taps = new List<(int Skill, bool Rises)>();
         var record = new NetCharacterInfo
@@ -178,5 +196,13 @@ public sealed class ControllerSlotTests : IDisposable
         UIController.Instance.SetEquipSlot(424242, slot, 3, null, true);
         Assert.Equal((0, 3, 0), (slot.Param!.Value.SkillID, slot.Param.Value.SlotNum, slot.Param.Value.Rarity));
         Assert.True(slot.SceneObject.Transform.Find("_empty")!.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>Offers the level-up while a test of the rule that marks a rising skill runs.</summary>
+    private sealed class LevelUpOffered : IDisposable
+    {
+        public LevelUpOffered() => UIController.UnitLevelUpOffered = true;
+
+        public void Dispose() => UIController.UnitLevelUpOffered = false;
     }
 }

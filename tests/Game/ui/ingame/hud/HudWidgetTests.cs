@@ -196,6 +196,24 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
+    public void The_turn_counter_calls_time_only_when_the_seconds_ran_out_not_when_the_turn_ended_early()
+    {
+        var marker = _world.Window<UITurnMarker>();
+        marker.SetTarget(HudWorld.Mine);
+        marker.SetCount(12);
+        // A shot or a skip with twelve seconds left: the count drops to nothing, and the counter goes at once.
+        marker.SetCount(0);
+        Assert.False(marker.SceneObject.ActiveSelf);
+
+        marker.SetTarget(HudWorld.Mine);
+        marker.SetCount(2);
+        marker.SetCount(1);
+        marker.SetCount(0);
+        Assert.True(marker.SceneObject.ActiveSelf);
+        Assert.Equal("Time!", marker.CountText);
+    }
+
+    [Fact]
     public void The_turn_counter_stays_off_a_unit_it_cannot_follow()
     {
         var marker = _world.Window<UITurnMarker>();

@@ -52,6 +52,6 @@ public sealed class ChatLogTests : IDisposable
     {
         var line = Line("[FF0000]red", HudWorld.Mine);
         line.NickName = "[b]me";
-        Assert.Equal("[8D97FF][[]b]me[-] : [[]FF0000]red", IngameChattingItem.LineText(line));
+        Assert.Equal("[A9D4FF][[]b]me[-] : [[]FF0000]red", IngameChattingItem.LineText(line));
     }
 }

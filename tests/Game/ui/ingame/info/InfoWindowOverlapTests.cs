@@ -43,6 +43,43 @@ public sealed class InfoWindowOverlapTests
     public void In_a_heap_the_window_that_matters_most_stays_clear(Plate[] plates, bool[] faded) =>
         Assert.Equal(faded, Resolve(plates));
 
+    // A window with its chosen skill's plate above its block, wider than it, as the windows stand.
+    private static Plate WithSkill(uint guid, int rank, float x, float y = 0f) =>
+        At(guid, rank, x, y) with
+        {
+            Skill = new SKRect(x - 60, y - 60, x + 260, y - 4),
+        };
+
+    public static TheoryData<Plate[], bool[], bool[]> SkillPlates =>
+        new()
+        {
+            // The names stand clear but the wider plates meet: the enemy's plate alone fades under the own one.
+            { [WithSkill(1, Own, 0), WithSkill(2, Enemy, 230)], [false, false], [false, true] },
+            // Far apart, nothing fades.
+            { [WithSkill(1, Own, 0), WithSkill(2, Enemy, 500)], [false, false], [false, false] },
+            // The own plate lies over the enemy's name: the enemy's window gives way, its plate with it.
+            { [WithSkill(1, Own, 0, 0), At(2, Enemy, 0, -75)], [false, true], [false, false] },
+            // A window without a plate covers a lower one's plate with its name.
+            { [At(1, Own, 0, 0), WithSkill(2, Enemy, 40, 110)], [false, false], [false, true] },
+            // A faded plate covers nothing: the third's plate stands clear of the first's.
+            {
+                [WithSkill(1, Own, 0), WithSkill(2, Enemy, 230), WithSkill(3, Mate, 450)],
+                [false, false, false],
+                [false, true, false]
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(SkillPlates))]
+    public void A_skill_plate_under_a_clearer_window_fades_on_its_own(Plate[] plates, bool[] faded, bool[] skills)
+    {
+        var windows = new bool[plates.Length];
+        var plateFaded = new bool[plates.Length];
+        InfoWindowOverlap.Resolve(plates, [], [], windows, plateFaded);
+        Assert.Equal(faded, windows);
+        Assert.Equal(skills, plateFaded);
+    }
+
     [Fact]
     public void A_faded_window_comes_back_once_it_stands_clear()
     {

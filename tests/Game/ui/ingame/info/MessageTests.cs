@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.HudDisplays;
@@ -8,6 +9,35 @@ public sealed class MessageTests : IDisposable
     private readonly HudWorld _world = new();
 
     public void Dispose() => _world.Dispose();
+
+    // A banner 400 wide across the top of a 1280 wide screen, the counter 80 wide, the top buttons on the right.
+    private static readonly SKRect Banner = new(440, 130, 840, 200);
+    private static readonly SKRect TopButtons = new(980, 170, 1280, 230);
+
+    public static TheoryData<SKRect, SKRect[], float> CounterPlaces =>
+        new()
+        {
+            // Apart, to the side or below: the banner keeps its place.
+            { new SKRect(200, 140, 280, 220), [], 0f },
+            { new SKRect(300, 140, 380, 220), [], 0f },
+            { new SKRect(560, 260, 640, 340), [], 0f },
+            // Under its left part: it steps right, clear of the counter by its gap of 12.
+            { new SKRect(460, 140, 540, 220), [], 112f },
+            // Under its right part: it steps left.
+            { new SKRect(760, 140, 840, 220), [], -92f },
+            // The nearer side would run into the top buttons: it takes the other.
+            { new SKRect(520, 140, 600, 220), [TopButtons], -332f },
+            // Neither side is free: it stays, rather than cover the HUD or leave the screen.
+            { new SKRect(560, 140, 640, 220), [new SKRect(0, 150, 440, 190), TopButtons], 0f },
+        };
+
+    [Theory]
+    [MemberData(nameof(CounterPlaces))]
+    public void The_banner_steps_aside_from_the_turn_counter_where_it_has_room(
+        SKRect counter,
+        SKRect[] hud,
+        float aside
+    ) => Assert.Equal(aside, UIGameProcessInfoEvent.AsideFor(Banner, counter, hud, 1280f), 3);
 
     [Fact]
     public void Round_and_weather_banners_queue_and_every_other_banner_replaces_at_once()

@@ -75,13 +75,14 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.False(show.Items[1].MaxShown);
 
         // The end brings the summary over the show: a line for the unit card, counted as the show counts it,
-        // and none for the wild cards; only its close lets the show close and the completion run.
+        // and none for the wild cards; only its close lets the show close and the completion run. Its cring is
+        // what the balance gained, the exchanged cards' cring with it.
         show.OnBack();
         var summary = UICubeOpenWindow.OpenSummary();
         Assert.NotNull(summary);
         Assert.True(show.SceneObject.ActiveSelf);
         Assert.Equal(0, done);
-        Assert.Equal(("0", "0"), (summary.CringText, summary.CashText));
+        Assert.Equal(("40", "0"), (summary.CringText, summary.CashText));
         Assert.Equal([("Bolt", "X7", true)], summary.Rewards.Select(r => (r.NameText, r.CountText, r.FrameShown)));
         show.OnBack();
         Assert.Null(UICubeOpenWindow.OpenSummary());

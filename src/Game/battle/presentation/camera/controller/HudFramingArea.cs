@@ -160,18 +160,27 @@ public static class HudFramingArea
             var widget = Widgets[i];
             if (!Draws(widget))
                 continue;
-            var a = ui.WorldToScreen(widget.WorldCorner(0));
-            var b = ui.WorldToScreen(widget.WorldCorner(2));
-            Rects.Add(
-                new SKRect(
-                    Math.Min(a.X, b.X),
-                    height - Math.Max(a.Y, b.Y),
-                    Math.Max(a.X, b.X),
-                    height - Math.Min(a.Y, b.Y)
-                )
-            );
+            Rects.Add(ScreenRect(ui, height, widget.WorldCorner(0), widget.WorldCorner(2)));
         }
         Widgets.Clear();
+    }
+
+    /// <summary>The screen rectangle (pixels, y down) between two opposite corners in the UI's world.</summary>
+    public static SKRect ScreenRect(
+        UICamera ui,
+        int height,
+        System.Numerics.Vector3 cornerA,
+        System.Numerics.Vector3 cornerB
+    )
+    {
+        var a = ui.WorldToScreen(cornerA);
+        var b = ui.WorldToScreen(cornerB);
+        return new SKRect(
+            Math.Min(a.X, b.X),
+            height - Math.Max(a.Y, b.Y),
+            Math.Max(a.X, b.X),
+            height - Math.Min(a.Y, b.Y)
+        );
     }
 
     /// <summary>Whether a widget puts something on the screen: a shown sprite, texture or label with text.</summary>

@@ -38,6 +38,12 @@ public sealed class CameraMapInfo
     }
 
     public string MapId { get; set; } = string.Empty;
+
+    /// <summary>The stage's name in the player's language, from the string number that the row names.</summary>
+    public string DisplayName =>
+        int.TryParse(MapName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+            ? GameStrings.Get(id)
+            : string.Empty;
     public string MapName { get; set; } = string.Empty;
     public int CameraFrontPixel { get; set; }
     public int CameraDragFrontPixel { get; set; }

@@ -251,8 +251,8 @@ public static partial class Receive
         : 0;
 
     /// <summary>
-    /// "enterChatChannel": the channel the server put the player in becomes the stored one, and a system line
-    /// says so; entering the channel one is in shows nothing. Refusals are told as toasts.
+    /// "enterChatChannel": the channel the server put the player in becomes the stored one, its kept lines are
+    /// filed and a system line says so; entering the channel one is in shows nothing. Refusals are told as toasts.
     /// </summary>
     public static void OnEnterChatChannel(JsonObject message)
     {
@@ -283,6 +283,7 @@ public static partial class Receive
             return;
         share.ChannelLanguege = language;
         share.ChannelNumber.Value = number;
+        FileKeptLines(message);
         AddSystemLine(GameStrings.Format(EnteredChannelString, "{0}", ChannelDisplayName(number)));
         if (UIChatting.Shown is { } window)
             window.RefreshWindow(true);

@@ -30,6 +30,9 @@ public static class Send
     public const string DelPlayerWallCommentName = "delPlayerWallComment";
     public const string DelPlayerVisitName = "delPlayerVisit";
     public const string SendVisitHeartName = "sendVisitHeart";
+    public const string GetVisitorBookName = "getVisitorBook";
+    public const string AddVisitorBookName = "addVisitorBook";
+    public const string RemoveVisitorBookName = "removeVisitorBook";
 
     private const string OwnerKey = "owner_uid";
     private const string IgnoreKey = "ignore_idx";
@@ -169,6 +172,16 @@ public static class Send
 
     public static void VisitHeart(long uid, Action<JsonObject>? callback) =>
         Request(Packet(SendVisitHeartName).With("recvUid", uid), callback);
+
+    /// <summary>A guest book's latest entries, skipping the newest <paramref name="offset"/>.</summary>
+    public static void GetVisitorBook(long uid, int offset, int count, Action<JsonObject>? callback) =>
+        Request(Packet(GetVisitorBookName).With("uid", uid).With("offset", offset).With("count", count), callback);
+
+    public static void AddVisitorBook(long receiver_uid, string message, Action<JsonObject>? callback) =>
+        Request(Packet(AddVisitorBookName).With("receiver_uid", receiver_uid).With("message", message), callback);
+
+    public static void RemoveVisitorBook(long uid, long visitor_book_idx, Action<JsonObject>? callback) =>
+        Request(Packet(RemoveVisitorBookName).With("uid", uid).With("visitor_book_idx", visitor_book_idx), callback);
 
     /// <summary>The player report of the community, the same message as the report window's.</summary>
     public static void Report(long uid, ReportType reportType, string comment, Action<JsonObject>? callback) =>

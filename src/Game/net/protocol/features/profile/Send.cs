@@ -59,6 +59,12 @@ public static class Send
     public static void ChangeRepresentPicture(long serialCode, Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(ChangeRepresentPictureName).With("serialCode", serialCode), callback);
 
+    public const string UploadTicketName = "uploadTicket";
+
+    /// <summary>A one-use ticket for the next picture upload, which names this session's player to the picture service.</summary>
+    public static void UploadTicket(Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(UploadTicketName), callback);
+
     public const string CommunityHomeName = "communityHome";
     public const string HeartMyFanRankName = "newHeartMyFanRank";
     public const string CommunityRecentlyPlayedName = "communityRecentlyPlayed";

@@ -20,6 +20,9 @@ public sealed partial class UICharacterInfoWindow
     /// <summary>The alpha the whole window draws with: lower while it lies under a clearer one.</summary>
     public float OverlapAlpha => RootWidget is { } root ? root.Alpha : 1f;
 
+    /// <summary>The chosen skill plate's own alpha, which it lowers under a clearer plate.</summary>
+    public float SkillPlateAlpha => _lbSkillName.Alpha;
+
     private UIWidget? RootWidget =>
         _rootWidget != null ? _rootWidget : _rootWidget = SceneObject.GetBehaviour<UIWidget>();
 
@@ -51,6 +54,41 @@ public sealed partial class UICharacterInfoWindow
             Math.Max(Math.Max(n0.Y, n2.Y), Math.Max(g0.Y, g2.Y))
         );
         return true;
+    }
+
+    /// <summary>
+    /// The chosen skill's plate (its name, and its icon where it shows one), in the UI's world space; false while
+    /// it names no skill or the window is hidden or off screen.
+    /// </summary>
+    public bool SkillPlateRect(out SKRect rect)
+    {
+        rect = SKRect.Empty;
+        if (
+            !SceneObject.ActiveInHierarchy
+            || RenderComponent is null
+            || CachedTransform.Position.Y > OffScreenY
+            || string.IsNullOrEmpty(_lbSkillName.Text)
+        )
+            return false;
+        Vector3 a = _lbSkillName.WorldCorner(0),
+            b = _lbSkillName.WorldCorner(2);
+        var (min, max) = (Vector3.Min(a, b), Vector3.Max(a, b));
+        if (_selectSkillIcon.SceneObject.ActiveSelf)
+        {
+            Vector3 c = _selectSkillIcon.WorldCorner(0),
+                d = _selectSkillIcon.WorldCorner(2);
+            (min, max) = (Vector3.Min(min, Vector3.Min(c, d)), Vector3.Max(max, Vector3.Max(c, d)));
+        }
+        rect = new SKRect(min.X, min.Y, max.X, max.Y);
+        return true;
+    }
+
+    /// <summary>One frame of the skill plate toward the faded alpha, or back to the full one.</summary>
+    public void StepSkillPlateFade(bool faded, float seconds)
+    {
+        var alpha = InfoWindowOverlap.Step(_lbSkillName.Alpha, faded, seconds);
+        if (Math.Abs(alpha - _lbSkillName.Alpha) >= AlphaStep)
+            _lbSkillName.Alpha = alpha;
     }
 
     /// <summary>One frame toward the faded alpha, or back to the full one.</summary>

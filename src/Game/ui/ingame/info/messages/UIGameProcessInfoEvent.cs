@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using SkiaSharp;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -31,8 +33,17 @@ public sealed class UIGameProcessInfoEvent : UIBaseWindow, IGallerySample
     [Bound]
     private TweensController _tweensController = null!;
 
+    /// <summary>The gap kept between the banner and the turn's counter, as a share of the banner's width.</summary>
+    public const float CounterGapShare = 0.03f;
+
     private ProcessInfoEventType _nowEvent = ProcessInfoEventType.None;
     private readonly Queue<EventQueueInfo> _eventQueue = new();
+
+    // How far, in the UI's world, the banner stands aside from its place so as not to hide the turn's counter.
+    private float _aside;
+
+    /// <summary>How far the banner now stands aside from its place, in the UI's world.</summary>
+    public float Aside => _aside;
 
     public ProcessInfoEventType NowEvent => _nowEvent;
 
@@ -142,6 +153,78 @@ public sealed class UIGameProcessInfoEvent : UIBaseWindow, IGallerySample
         }
         SetDisplay(false);
         _nowEvent = ProcessInfoEventType.None;
+    }
+
+    // The banner and the acting unit's counter both stand in the upper screen; where they would meet, the
+    // banner steps sideways, away from the counter, so that the seconds of the turn stay readable.
+    protected override void OnLateFrame()
+    {
+        var aside = 0f;
+        if (
+            _nowEvent != ProcessInfoEventType.None
+            && UICamera.Main is { } ui
+            && GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UITurnMarker>() is { } marker
+            && marker.SceneObject.ActiveInHierarchy
+            && marker.TryGetCounterCorners(out var counterMin, out var counterMax)
+        )
+        {
+            var screen = Runtime.Current.Host.Screen;
+            var a = _spBG.WorldCorner(0);
+            var b = _spBG.WorldCorner(2);
+            var back = new Vector3(_aside, 0f, 0f);
+            var (min, max) = (Vector3.Min(a, b) - back, Vector3.Max(a, b) - back);
+            var banner = HudFramingArea.ScreenRect(ui, screen.Height, min, max);
+            var counter = HudFramingArea.ScreenRect(ui, screen.Height, counterMin, counterMax);
+            var pixels = AsideFor(
+                banner,
+                counter,
+                HudFramingArea.ScreenRects(screen.Width, screen.Height),
+                screen.Width
+            );
+            if (pixels != 0f && banner.Width > 0f)
+                aside = pixels * (max.X - min.X) / banner.Width;
+        }
+        if (aside == _aside)
+            return;
+        CachedTransform.Position += new Vector3(aside - _aside, 0f, 0f);
+        _aside = aside;
+    }
+
+    /// <summary>
+    /// How far, in screen pixels, the banner at <paramref name="banner"/> steps aside from the counter at
+    /// <paramref name="counter"/>: 0 where they do not meet; else the nearer of the two places beside the counter
+    /// where the banner stays on the screen and off every fixed HUD rectangle it was clear of; 0 where neither is
+    /// free, and the banner keeps its place.
+    /// </summary>
+    public static float AsideFor(SKRect banner, SKRect counter, IReadOnlyList<SKRect> hud, float screenWidth)
+    {
+        var gap = banner.Width * CounterGapShare;
+        var meets =
+            counter.Right + gap > banner.Left
+            && counter.Left - gap < banner.Right
+            && counter.Bottom > banner.Top
+            && counter.Top < banner.Bottom;
+        if (!meets)
+            return 0f;
+        var right = counter.Right + gap - banner.Left;
+        var left = counter.Left - gap - banner.Right;
+        var (nearer, farther) = Math.Abs(right) <= Math.Abs(left) ? (right, left) : (left, right);
+        if (Fits(banner, nearer, hud, screenWidth))
+            return nearer;
+        return Fits(banner, farther, hud, screenWidth) ? farther : 0f;
+    }
+
+    private static bool Fits(SKRect banner, float shift, IReadOnlyList<SKRect> hud, float screenWidth)
+    {
+        var moved = banner;
+        moved.Offset(shift, 0f);
+        if (moved.Left < 0f || moved.Right > screenWidth)
+            return false;
+        foreach (var fixedRect in hud)
+            if (fixedRect.IntersectsWith(moved) && !fixedRect.IntersectsWith(banner))
+                return false;
+        return true;
     }
 
     public void FillSample()

@@ -54,6 +54,7 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
 
     private bool _isFinish;
     private bool _isCounter;
+    private int _lastCount;
     private bool _isSample;
 
     public RenderComponent? RenderComponent { get; set; }
@@ -103,6 +104,7 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         else
         {
             _isCounter = true;
+            _lastCount = 0;
             SetDisplay(false);
             _objHere.SetActive(false);
             _objCounter.SetActive(true);
@@ -120,8 +122,19 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
     {
         if (!_isCounter)
             return;
+        var previous = _lastCount;
+        _lastCount = count;
         if (RenderComponent is null || !MayShowOver(UID))
         {
+            SetDisplay(false);
+            return;
+        }
+        // A count that falls to 0 before its time ran out is a turn that ended early (a shot, a skip): the
+        // counter goes at once instead of calling the time up.
+        if (count <= 0 && !TimeRanOut(previous))
+        {
+            _isFinish = true;
+            StopAllRoutines();
             SetDisplay(false);
             return;
         }
@@ -143,6 +156,17 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
             return;
         StopAllRoutines();
         StartRoutine(Drain());
+    }
+
+    /// <summary>
+    /// Whether the turn's own seconds ran out: in the classic modes the unit's turn keeps what was left; in the
+    /// others the count only ran out when it came down from one.
+    /// </summary>
+    private bool TimeRanOut(int previousCount)
+    {
+        if (GameModeManager.Instance.IsClassicMode() && UIGameUtile.GetTurnInfoComponent(UID) is { } turn)
+            return turn.TurnRemainTime <= 0;
+        return previousCount <= 1;
     }
 
     private static bool MayShowOver(uint guid)
@@ -184,6 +208,18 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
             CachedTransform.LocalScale = new Vector3(scale, scale, 1f);
         }
         CachedTransform.Position = position;
+    }
+
+    /// <summary>The counter's corners in the UI's world while it shows, for a window that must stand clear of it.</summary>
+    public bool TryGetCounterCorners(out Vector3 min, out Vector3 max)
+    {
+        min = max = default;
+        if (!_isCounter || !_objCounter.ActiveInHierarchy)
+            return false;
+        var a = _spFontBG.WorldCorner(0);
+        var b = _spFontBG.WorldCorner(2);
+        (min, max) = (Vector3.Min(a, b), Vector3.Max(a, b));
+        return true;
     }
 
     public void OnChange(uint uid)

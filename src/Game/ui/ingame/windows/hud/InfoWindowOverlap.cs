@@ -20,11 +20,28 @@ public static class InfoWindowOverlap
     /// <summary>How much of each side of a window's readable block may touch another before it counts as covered.</summary>
     public const float Slack = 0.1f;
 
-    /// <summary>One unit window: its unit, its rank (lower matters more) and its readable block.</summary>
-    public readonly record struct Plate(uint Guid, int Rank, SKRect Rect);
+    /// <summary>
+    /// One unit window: its unit, its rank (lower matters more), its readable block and, above it, the plate of
+    /// the skill it has chosen (empty while it shows none).
+    /// </summary>
+    public readonly record struct Plate(uint Guid, int Rank, SKRect Rect)
+    {
+        public SKRect Skill { get; init; } = SKRect.Empty;
+    }
 
-    /// <summary>Fills <paramref name="faded"/> (by the plates' index) with whether each lies under a clearer window.</summary>
-    public static void Resolve(IReadOnlyList<Plate> plates, List<int> order, List<SKRect> clear, bool[] faded)
+    /// <summary>
+    /// Fills <paramref name="faded"/> (by the plates' index) with whether each lies under a clearer window, and
+    /// <paramref name="skillFaded"/>, when given, with whether the skill plate of a window that stands clear lies
+    /// under a clearer window's block or skill plate. A clearer window's skill plate covers like its block: the
+    /// plates stand higher and wider than the names and meet where the names stand clear.
+    /// </summary>
+    public static void Resolve(
+        IReadOnlyList<Plate> plates,
+        List<int> order,
+        List<SKRect> clear,
+        bool[] faded,
+        bool[]? skillFaded = null
+    )
     {
         order.Clear();
         clear.Clear();
@@ -38,18 +55,29 @@ public static class InfoWindowOverlap
         }
         foreach (var index in order)
         {
-            var rect = Shrunk(plates[index].Rect);
-            var covered = false;
-            foreach (var kept in clear)
-                if (kept.IntersectsWith(rect))
-                {
-                    covered = true;
-                    break;
-                }
+            var plate = plates[index];
+            var rect = Shrunk(plate.Rect);
+            var covered = Meets(clear, rect);
             faded[index] = covered;
-            if (!covered)
-                clear.Add(rect);
+            // A faded window takes its skill plate with it; only a clear window's plate fades on its own.
+            var skill = plate.Skill.IsEmpty ? SKRect.Empty : Shrunk(plate.Skill);
+            var skillCovered = !covered && !skill.IsEmpty && Meets(clear, skill);
+            if (skillFaded is not null)
+                skillFaded[index] = skillCovered;
+            if (covered)
+                continue;
+            clear.Add(rect);
+            if (!skill.IsEmpty && !skillCovered)
+                clear.Add(skill);
         }
+    }
+
+    private static bool Meets(List<SKRect> clear, SKRect rect)
+    {
+        foreach (var kept in clear)
+            if (kept.IntersectsWith(rect))
+                return true;
+        return false;
     }
 
     private static bool Before(Plate a, Plate b) => a.Rank != b.Rank ? a.Rank < b.Rank : a.Guid < b.Guid;

@@ -474,6 +474,7 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
     private readonly List<int> _plateOrder = [];
     private readonly List<SKRect> _clearPlates = [];
     private bool[] _coveredPlates = [];
+    private bool[] _coveredSkills = [];
 
     // Where the unit windows stood when last drawn decides which of them fade under another this frame.
     // Unseen (a headless battle that is only simulated) there is nothing to keep readable.
@@ -483,7 +484,10 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             FadeCoveredWindows(Runtime.Current.Time.DeltaTime);
     }
 
-    /// <summary>Fades the unit windows that lie under a clearer one and brings back those that stand clear.</summary>
+    /// <summary>
+    /// Fades the unit windows that lie under a clearer one and brings back those that stand clear; a window that
+    /// stands clear but whose chosen skill's plate lies under a clearer window fades that plate alone.
+    /// </summary>
     public void FadeCoveredWindows(float seconds)
     {
         _plates.Clear();
@@ -492,14 +496,21 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
         {
             if (window == null || !window.ReadableRect(out var rect))
                 continue;
-            _plates.Add(new InfoWindowOverlap.Plate(guid, window.OverlapRank, rect));
+            var skill = window.SkillPlateRect(out var plate) ? plate : SKRect.Empty;
+            _plates.Add(new InfoWindowOverlap.Plate(guid, window.OverlapRank, rect) { Skill = skill });
             _plateWindows.Add(window);
         }
         if (_coveredPlates.Length < _plates.Count)
+        {
             _coveredPlates = new bool[_plates.Count * 2];
-        InfoWindowOverlap.Resolve(_plates, _plateOrder, _clearPlates, _coveredPlates);
+            _coveredSkills = new bool[_plates.Count * 2];
+        }
+        InfoWindowOverlap.Resolve(_plates, _plateOrder, _clearPlates, _coveredPlates, _coveredSkills);
         for (var i = 0; i < _plateWindows.Count; i++)
+        {
             _plateWindows[i].StepOverlapFade(_coveredPlates[i], seconds);
+            _plateWindows[i].StepSkillPlateFade(_coveredSkills[i], seconds);
+        }
     }
 
     public void FillSample()

@@ -1,0 +1,123 @@
+using System.Text.Json.Nodes;
+using VX.Net;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The guest book of the profile on display: its messages with a day line before each new day, and the hearts
+/// it received. Read from the server's visitor book; a message the server accepted joins the list.
+/// </summary>
+public sealed partial class ProfileManager
+{
+    public const int GuestBookPage = 100;
+    public const int MessageItem = 0;
+    public const int HeartItem = 1;
+    public const int DayLineItem = 2;
+
+    public List<NetUserVisitorBook> GuestbookInfo { get; } = [];
+
+    public List<NetUserVisitorBook> HeartRecordInfo { get; } = [];
+
+    /// <summary>Reads a guest book's latest entries, from the newest <paramref name="start"/> on.</summary>
+    public void RequestGetVisitorBook(long uid, int start, int end, Action<JsonObject>? callback = null) =>
+        Network.Community.Send.GetVisitorBook(
+            uid,
+            start,
+            end - start,
+            reply =>
+            {
+                OnReceiveVisitorBook(reply);
+                callback?.Invoke(reply);
+            }
+        );
+
+    public void RequestAddVisitorBook(long receiverUid, string message, Action<JsonObject>? callback) =>
+        Network.Community.Send.AddVisitorBook(receiverUid, message, callback);
+
+    /// <summary>Removes an entry; the list loses it when the server agreed, whichever entry is asked after.</summary>
+    public void RequestRemoveVisitorBook(long uid, long visitorBookIdx, Action<JsonObject>? callback = null) =>
+        Network.Community.Send.RemoveVisitorBook(
+            uid,
+            visitorBookIdx,
+            reply =>
+            {
+                if (NetUtil.GetInt32Value(reply, "code") == 1)
+                {
+                    GuestbookInfo.RemoveAll(e =>
+                        e.visitor_book_idx == visitorBookIdx && e.net_user_message.itemType != DayLineItem
+                    );
+                    DropLonelyDayLines(GuestbookInfo);
+                    UIProfile_GuestBook.WriteIndex = 0;
+                    UIProfile_GuestBook.Current?.Refresh(false);
+                }
+                callback?.Invoke(reply);
+            }
+        );
+
+    /// <summary>Fills both lists from a reply, messages with their day lines, hearts apart.</summary>
+    public void OnReceiveVisitorBook(JsonObject reply)
+    {
+        if (NetUtil.GetInt32Value(reply, "code") != 1)
+            return;
+        GuestbookInfo.Clear();
+        HeartRecordInfo.Clear();
+        foreach (var entry in Records<NetUserVisitorBook>(reply["visitorBooks"]))
+        {
+            var item = entry;
+            if (item.net_user_message.messageType != 0)
+            {
+                item.net_user_message.itemType = HeartItem;
+                HeartRecordInfo.Add(item);
+                continue;
+            }
+            item.net_user_message.itemType = MessageItem;
+            AppendWithDayLine(GuestbookInfo, item);
+        }
+        UIProfile_GuestBook.Current?.Refresh(true);
+    }
+
+    /// <summary>Appends an entry, a day line first when it falls on another date than the last entry.</summary>
+    public static void AppendWithDayLine(List<NetUserVisitorBook> list, NetUserVisitorBook entry) =>
+        AppendWithDayLine(list, entry, TimeManager.Instance.ToNationTime);
+
+    /// <summary>
+    /// The same, reading dates in the nation's time by <paramref name="toNation"/>. Whole dates are compared, so
+    /// a message on the 3rd of April after one on the 3rd of March still gets its day line.
+    /// </summary>
+    public static void AppendWithDayLine(
+        List<NetUserVisitorBook> list,
+        NetUserVisitorBook entry,
+        Func<DateTime, DateTime> toNation
+    )
+    {
+        var day = toNation(entry.reg_date).Date;
+        var last = list.Count > 0 ? toNation(list[^1].reg_date).Date : (DateTime?)null;
+        if (last != day)
+            list.Add(DayLine(entry.reg_date, toNation));
+        list.Add(entry);
+    }
+
+    public static NetUserVisitorBook DayLine(DateTime regDate, Func<DateTime, DateTime> toNation) =>
+        new()
+        {
+            net_user_message = new NetUserMessage
+            {
+                userMessage = TimeManager.GetReceiveDateText(toNation(regDate)),
+                itemType = DayLineItem,
+            },
+            reg_date = regDate,
+        };
+
+    // A day line whose day has no message left goes with it.
+    private static void DropLonelyDayLines(List<NetUserVisitorBook> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].net_user_message.itemType != DayLineItem)
+                continue;
+            var next = i + 1 < list.Count ? list[i + 1].net_user_message.itemType : DayLineItem;
+            if (next == DayLineItem)
+                list.RemoveAt(i);
+        }
+    }
+}
