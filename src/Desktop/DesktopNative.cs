@@ -13,7 +13,7 @@ internal sealed unsafe class DesktopNative(SDL_Window* window, EngineLog log) : 
     private readonly DesktopFileChooser _chooser = new(window);
 
     /// <summary>The system's open-file dialog, limited to pictures.</summary>
-    public void ChoosePicture(Action<string> chosen) => _chooser.ChoosePicture(chosen);
+    public void ChoosePicture(Action<string> chosen, Action unavailable) => _chooser.ChoosePicture(chosen, unavailable);
 
     // Set from a signal handler's thread as well as the game's.
     private volatile bool _quit;

@@ -117,10 +117,17 @@ public class Camera : Behaviour
         return _scratch;
     }
 
+    private StillPicture? _still;
+
+    /// <summary>The picture of what stood still at the bottom of this camera's drawing onto the screen.</summary>
+    internal StillPicture Still => _still ??= new StillPicture();
+
     protected override void OnDestroy()
     {
         _scratch?.Dispose();
         _scratch = null;
+        _still?.Dispose();
+        _still = null;
     }
 
     protected override void OnShow() => CamerasOf(Runtime.Current).Add(this);

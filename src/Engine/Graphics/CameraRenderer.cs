@@ -6,7 +6,8 @@ namespace Velmorak.Engine.Graphics;
 /// Draws every shown camera: first those that draw into render textures, then the screen's, each lowest depth
 /// first. Each camera draws the renderers in its mask sorted by sorting layer, then order, then the order in
 /// which they were shown, skipping those whose world bounds lie outside its view and those that a
-/// <see cref="RenderGroup"/> draws. A steady frame allocates nothing.
+/// <see cref="RenderGroup"/> draws. The bottom run of a screen camera's renderers that look as they did a frame
+/// before is shown as one copied picture (<see cref="StillPicture"/>). A steady frame allocates nothing.
 /// </summary>
 public sealed class CameraRenderer : IFrameRenderer
 {
@@ -26,6 +27,10 @@ public sealed class CameraRenderer : IFrameRenderer
     private bool _blackBelow;
     private bool _screenUntouched;
     private bool _firstOnClear;
+
+    // The one colour the screen holds while it is untouched: the background, or the clear of a camera over the
+    // whole screen that drew nothing (a scene's camera with nothing in view under the UI's).
+    private SKColor _screenColour;
     private SKRect _pendingDim = SKRect.Empty;
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
@@ -56,6 +61,7 @@ public sealed class CameraRenderer : IFrameRenderer
         _screenPass = true;
         _blackBelow = IsBlack(Background);
         _screenUntouched = true;
+        _screenColour = Background;
         _pendingDim = SKRect.Empty;
         try
         {
@@ -141,7 +147,7 @@ public sealed class CameraRenderer : IFrameRenderer
         // Whether the screen is still only its clear where this camera draws.
         _firstOnClear = _screenPass && _screenUntouched;
         if (_firstOnClear)
-            _context.ScreenBelow = camera.ClearColor ?? Background;
+            _context.ScreenBelow = camera.ClearColor ?? _screenColour;
         if (_screenPass)
             layered = PlanScreenLight(camera, canvas, rect, layered);
         canvas.Save();
@@ -150,9 +156,16 @@ public sealed class CameraRenderer : IFrameRenderer
             canvas.Clear(clear);
         DrawCollected(canvas, layered);
         canvas.Restore();
-        // After a camera's clear the screen is no longer one colour for the next camera to find.
-        if (_screenPass && camera.ClearColor is not null)
-            _screenUntouched = false;
+        // After a camera's clear the screen is no longer one colour for the next camera to find, unless the clear
+        // covered it all and nothing was drawn or waits to be dimmed over it.
+        if (_screenPass && camera.ClearColor is { } cleared)
+        {
+            var whole = SKRectI.Round(rect) == new SKRectI(0, 0, width, height) && rect.Left == 0 && rect.Top == 0;
+            if (_screenUntouched && whole && _visible.Count == 0 && _pendingDim.IsEmpty)
+                _screenColour = cleared;
+            else
+                _screenUntouched = false;
+        }
     }
 
     /// <summary>
@@ -264,7 +277,20 @@ public sealed class CameraRenderer : IFrameRenderer
         // The screen's first drawing, over its clear, may be a copy rather than a draw (see RenderContext).
         var first = _firstOnClear && !layered && canvas.TotalMatrix.IsIdentity;
         _firstOnClear = false;
-        for (var i = 0; i < _visible.Count; i++)
+        var start = 0;
+        if (first && context.Camera is { } camera)
+        {
+            // The bottom renderers that stood still are one copy of the picture they were painted into.
+            start = camera.Still.Show(
+                _visible,
+                context,
+                camera.PixelRect(context.ScreenWidth, context.ScreenHeight),
+                context.ScreenBelow
+            );
+            if (start > 0)
+                first = false;
+        }
+        for (var i = start; i < _visible.Count; i++)
         {
             context.FirstOnScreen = first && i == 0;
             canvas.Save();

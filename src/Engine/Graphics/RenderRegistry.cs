@@ -19,4 +19,11 @@ public sealed class RenderRegistry
     }
 
     internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    /// <summary>Registers a shown renderer again, last, with a new stamp.</summary>
+    internal long Readd(Renderer r)
+    {
+        _renderers.Remove(r);
+        return Add(r);
+    }
 }

@@ -47,8 +47,18 @@ public sealed class RenderTexture : Texture, IDisposable
     /// <summary>The window's GPU context, when there is one; textures made after it is set live on the GPU.</summary>
     public static GRContext? GpuContext { get; set; }
 
-    /// <summary>The window's screen, when it can copy pictures that it made onto itself.</summary>
-    public static IScreenCopy? ScreenCopy { get; set; }
+    /// <summary>
+    /// The window's screen, when it can copy pictures that it made onto itself: for the thread that draws into
+    /// it, as an engine's runtime is, so that engines drawing side by side (tests) never copy onto another's.
+    /// </summary>
+    public static IScreenCopy? ScreenCopy
+    {
+        get => _screenCopy;
+        set => _screenCopy = value;
+    }
+
+    [ThreadStatic]
+    private static IScreenCopy? _screenCopy;
 
     /// <summary>What lies under the surface, when the screen made it: the screen knows it again by this.</summary>
     public IDisposable? Storage => _storage;

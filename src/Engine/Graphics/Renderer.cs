@@ -93,6 +93,9 @@ public abstract class Renderer : Behaviour
         RegistrationStamp = RenderRegistry.Of.Add(this);
     }
 
+    /// <summary>Shown early by a callback of its activation, it draws after the renderers above it, as shown in order.</summary>
+    internal override void TakeActivationOrder() => RegistrationStamp = RenderRegistry.Of.Readd(this);
+
     protected override void OnHide()
     {
         RenderRegistry.Of.Remove(this);

@@ -81,10 +81,11 @@ public interface INativeBridge
     string SystemLanguage { get; }
 
     /// <summary>
-    /// Lets the player choose a picture file: <paramref name="chosen"/> gets its path, or "" when the player
-    /// cancelled or there is no chooser. It may run on another thread.
+    /// Lets the player choose a picture file without stopping the frame loop: <paramref name="chosen"/> gets its
+    /// path, or "" when the player cancelled; <paramref name="unavailable"/> runs instead when the machine has no
+    /// chooser to show. Either may run on another thread.
     /// </summary>
-    void ChoosePicture(Action<string> chosen);
+    void ChoosePicture(Action<string> chosen, Action unavailable);
 
     void Quit();
 }

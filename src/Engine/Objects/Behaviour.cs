@@ -112,12 +112,25 @@ public abstract class Behaviour : EngineObject
             if (IsDestroyed || !SceneObject.ActiveInHierarchy)
                 return;
         }
-        if (!_enabled || Shown)
+        if (!_enabled)
             return;
+        if (Shown)
+        {
+            // Only an activation of the hierarchy comes here with the behaviour shown: a callback earlier in the
+            // same activation showed it ahead of the objects above it, which are shown after it.
+            TakeActivationOrder();
+            return;
+        }
         Shown = true;
         Runtime.Current.Loop.Register(this);
         Runtime.Current.Guard(this, nameof(OnShow), static b => b.OnShow());
     }
+
+    /// <summary>
+    /// Told when an activation of the hierarchy reaches the behaviour already shown by a callback earlier in that
+    /// activation: what is ordered by the time of showing takes the hierarchy's order again from here.
+    /// </summary>
+    internal virtual void TakeActivationOrder() { }
 
     internal void Deactivate()
     {

@@ -31,5 +31,8 @@ public sealed class UICollider : Behaviour
         UIEventSystem.Of.Colliders.Add(this);
     }
 
+    /// <summary>Shown early by a callback of its activation, it is picked after the colliders above it, as shown in order.</summary>
+    internal override void TakeActivationOrder() => Stamp = Interlocked.Increment(ref _nextStamp);
+
     protected override void OnHide() => UIEventSystem.Of.Colliders.Remove(this);
 }

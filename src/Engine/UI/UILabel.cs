@@ -394,6 +394,17 @@ public class UILabel : UIWidget
 
     protected override void OnDimensionsChanged() => _dirty = true;
 
+    protected override bool FoldLook(ref HashCode look)
+    {
+        // The text and its layout's settings mark the label changed; the effect does not.
+        EnsureLayout();
+        base.FoldLook(ref look);
+        look.Add(_effect);
+        look.Add(_effectColor);
+        look.Add(_effectDistance);
+        return true;
+    }
+
     protected override void OnDraw(SKCanvas canvas, float alpha)
     {
         EnsureLayout();

@@ -10,7 +10,7 @@ namespace Velmorak.Engine.UI;
 /// camera by sorting layer, order and then depth, so nested panels draw by their own depth. It may clip its
 /// widgets to a region in its own units, moved by <see cref="ClipOffset"/> as a scroll view scrolls.
 /// </summary>
-public sealed class UIPanel : Renderer
+public sealed class UIPanel : Renderer, IStillRenderer
 {
     private static readonly Comparison<UIWidget> ByDepth = static (a, b) =>
     {
@@ -307,6 +307,48 @@ public sealed class UIPanel : Renderer
         if (layered)
             DrawMask(canvas, toScreen);
         canvas.RestoreToCount(saves);
+    }
+
+    /// <summary>
+    /// Folds everything <see cref="Draw"/> depends on: the alpha, the clipping of this panel and those above it,
+    /// and each widget it would draw with its place, alpha and look; false when a widget cannot tell its look.
+    /// </summary>
+    public bool TryFoldLook(RenderContext context, ref HashCode look)
+    {
+        UIWidget.RefreshPanels();
+        look.Add(_widgets.Count);
+        if (_widgets.Count == 0)
+            return true;
+        if (!_sorted)
+        {
+            InsertionSort(_widgets);
+            _sorted = true;
+        }
+        var alpha = FinalAlpha;
+        look.Add(alpha);
+        if (alpha <= 0)
+            return true;
+        for (var p = this; p != null; p = p.ParentPanel)
+        {
+            look.Add(p.Clipping);
+            if (p.Clipping == UIClipping.None)
+                continue;
+            look.Add(p.FinalClipRegion);
+            look.Add(p.ClipSoftness);
+            StillPicture.FoldMatrix(ref look, p.LocalToWorld2D);
+            if (p.Clipping == UIClipping.AlphaTexture)
+                UIWidget.FoldTexture(ref look, p.ClipTexture);
+        }
+        foreach (var w in _widgets)
+        {
+            if (!w.IsActiveAndEnabled || w.Panel != this)
+                continue;
+            if (HasClipping && !IsVisible(w))
+                continue;
+            if (!w.TryFoldDrawn(ref look, alpha))
+                return false;
+        }
+        return true;
     }
 
     private bool ApplyClipping(SKCanvas canvas, SKMatrix toScreen)

@@ -122,6 +122,22 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
             SetDimensions(f.PixelWidth, f.PixelHeight);
     }
 
+    protected override bool FoldLook(ref HashCode look)
+    {
+        base.FoldLook(ref look);
+        look.Add(Frame is { } frame ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(frame) : 0);
+        FoldTexture(ref look, Frame?.Texture);
+        look.Add(Type);
+        look.Add(FillDirection);
+        look.Add(_fillAmount);
+        look.Add(Invert);
+        look.Add(Flip);
+        look.Add(GreyScale);
+        look.Add(FillCenter);
+        // The blur material's settings may change under the same sprite: a blurred sprite is drawn each frame.
+        return !Blur;
+    }
+
     protected override void OnDraw(SKCanvas canvas, float alpha)
     {
         var frame = Frame;

@@ -35,6 +35,16 @@ public sealed class UITexture : UIWidget
             SetDimensions(_texture.Width, _texture.Height);
     }
 
+    protected override bool FoldLook(ref HashCode look)
+    {
+        base.FoldLook(ref look);
+        FoldTexture(ref look, _texture);
+        look.Add(UVRect);
+        look.Add(Flip);
+        look.Add(GreyScale);
+        return true;
+    }
+
     protected override void OnDraw(SKCanvas canvas, float alpha)
     {
         var image = _texture?.Image;

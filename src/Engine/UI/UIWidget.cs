@@ -293,6 +293,65 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
 
     private static readonly SKMatrix FlipY = SKMatrix.CreateScale(1, -1);
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> TellsItsLook = new();
+
+    /// <summary>
+    /// Folds what <see cref="DrawInto"/> would draw (its place on the canvas, its alpha, its look) into
+    /// <paramref name="look"/>; false when the widget cannot tell its look.
+    /// </summary>
+    internal bool TryFoldDrawn(ref HashCode look, float panelAlpha)
+    {
+        Resolve();
+        var alpha = _parentWidget != null ? Alpha * _parentWidget.FinalAlpha : Alpha * panelAlpha;
+        look.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this));
+        look.Add(alpha);
+        if (alpha <= 0)
+            return true;
+        StillPicture.FoldMatrix(ref look, Renderer.ToPlane(Transform.LocalToWorld));
+        return TellsLook(GetType()) && FoldLook(ref look);
+    }
+
+    /// <summary>
+    /// Folds everything that <see cref="OnDraw"/> reads besides the widget's place and alpha. A widget that draws
+    /// from state of its own overrides this with that state, at the level where it overrides <see cref="OnDraw"/>;
+    /// one that draws something that changes by itself (an animation, a blinking caret) returns false, and its
+    /// panel is drawn anew every frame.
+    /// </summary>
+    protected virtual bool FoldLook(ref HashCode look)
+    {
+        look.Add(ChangeVersion);
+        look.Add(DrawingDimensions);
+        look.Add(_color);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the type's drawing is told by its <see cref="FoldLook"/>: it draws nothing, or it overrides
+    /// <see cref="FoldLook"/> where it overrides <see cref="OnDraw"/> or below.
+    /// </summary>
+    private static bool TellsLook(Type type) =>
+        TellsItsLook.GetOrAdd(
+            type,
+            static t =>
+            {
+                const System.Reflection.BindingFlags Flags =
+                    System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+                var draw = t.GetMethod(nameof(OnDraw), Flags, [typeof(SKCanvas), typeof(float)])?.DeclaringType;
+                var fold = t.GetMethod(nameof(FoldLook), Flags, [typeof(HashCode).MakeByRefType()])?.DeclaringType;
+                return draw is null || draw == typeof(UIWidget) || (fold is not null && fold.IsAssignableTo(draw));
+            }
+        );
+
+    /// <summary>Folds which picture a texture shows now: a render target's picture changes as it is drawn into.</summary>
+    internal static void FoldTexture(ref HashCode look, Texture? texture)
+    {
+        look.Add(texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(texture));
+        if (texture is RenderTexture target)
+            look.Add(target.Version);
+        else if (texture?.Image is { } image)
+            look.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(image));
+    }
+
     private int AspectHeight(int width) => (int)MathF.Round(width / _aspectRatio);
 
     private int AspectWidth(int height) => (int)MathF.Round(height * _aspectRatio);
@@ -371,6 +430,16 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
         }
         if (AutoResizeBoxCollider)
             ResizeCollider();
+    }
+
+    /// <summary>
+    /// Shown early, from a callback of the activation that shows the objects above it, the widget would keep a
+    /// show stamp older than theirs and draw under them at an equal depth; it takes its place after them.
+    /// </summary>
+    internal override void TakeActivationOrder()
+    {
+        ShowStamp = Interlocked.Increment(ref _nextShowStamp);
+        _panel?.MarkUnsorted();
     }
 
     protected override void OnHide()

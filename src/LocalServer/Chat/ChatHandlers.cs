@@ -8,7 +8,7 @@ namespace Velmorak.LocalServer.Chat;
 
 /// <summary>
 /// The chat server's routes: channels from the channel table, channel lines, whispers and friend-group lines
-/// (the groups read from the friends' store).
+/// (the groups read from the friends' store), and the replays shared into a channel.
 /// </summary>
 public static class ChatHandlers
 {
@@ -23,7 +23,8 @@ public static class ChatHandlers
         Func<DateTime> utcNow,
         Lobby.Lounges.LoungeBook lounges,
         Action<ChatService>? made = null,
-        Emoticons.EmoticonStore? emoticons = null
+        Emoticons.EmoticonStore? emoticons = null,
+        Replays.SharedReplayStore? sharedReplays = null
     )
     {
         emoticons ??= new Emoticons.EmoticonStore(accounts, Emoticons.EmoticonCatalogue.Load(contentFolder));
@@ -48,8 +49,15 @@ public static class ChatHandlers
             new GroupChatHandler(chat, new Friends.FriendStore(accounts, utcNow)),
             new InviteToChatChannelHandler(chat, lounges, InviteToChatChannelHandler.Route),
             new InviteToChatChannelHandler(chat, lounges, InviteToChatChannelHandler.FriendlyRoute),
+            .. SharingHandlers(chat, sharedReplays),
         ];
     }
+
+    // Replays are shared only where a store keeps them; the clan's share is refused all the same.
+    private static IEnumerable<IRouteHandler> SharingHandlers(ChatService chat, Replays.SharedReplayStore? store) =>
+        store is null
+            ? []
+            : [new Replays.ShareReplayHandler(chat, store), new Replays.ShareReplayToClanHandler()];
 
     /// <summary>
     /// A player who disconnects leaves the channel; the watch is set once a connection. A session closed because a

@@ -57,27 +57,30 @@ public sealed partial class CommunityStore
         });
 
     /// <summary>A page of posts, newest first, older than the cursor.</summary>
-    public List<Post> Posts(WallList list, long reader, long owner, long before, int count = PageSize) =>
-        _accounts.Transact(ledger =>
+    public List<Post> Posts(WallList list, long reader, long owner, long before, int count = PageSize)
+    {
+        // The friends are read in a transaction of their own, before this one opens: a second write
+        // transaction on the file while one is open would wait on itself until the busy time runs out.
+        List<long>? walls = list switch
         {
-            var walls = list switch
-            {
-                WallList.Owner => [owner],
-                WallList.News => [reader, .. _friendsOf(reader)],
-                WallList.Friends => _friendsOf(reader).ToList(),
-                _ => null,
-            };
-            if (walls is { Count: 0 })
-                return [];
-            // The owners are numbers the store itself read, never text from the request.
-            var where = walls is null ? "" : $"p.owner_uid IN ({string.Join(",", walls)}) AND ";
-            return ledger.Query(
+            WallList.Owner => [owner],
+            WallList.News => [reader, .. _friendsOf(reader)],
+            WallList.Friends => _friendsOf(reader).ToList(),
+            _ => null,
+        };
+        if (walls is { Count: 0 })
+            return [];
+        // The owners are numbers the store itself read, never text from the request.
+        var where = walls is null ? "" : $"p.owner_uid IN ({string.Join(",", walls)}) AND ";
+        return _accounts.Transact(ledger =>
+            ledger.Query(
                 $"SELECT {PostColumns} FROM wall_posts p WHERE {where}p.idx < $before ORDER BY p.idx DESC LIMIT $count",
                 ReadPost,
                 ("$before", before),
                 ("$count", count)
-            );
-        });
+            )
+        );
+    }
 
     /// <summary>A page of a post's replies, oldest first, after the cursor.</summary>
     public List<Comment> Comments(long postIdx, long after, int count = PageSize) =>

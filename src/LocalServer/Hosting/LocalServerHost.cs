@@ -135,6 +135,10 @@ public sealed class LocalServerHost : IAsyncDisposable
             Path.Combine(options.DataFolder, ReplayFiles.Route),
             settings.MinimumClientVersion
         );
+        var sharedReplays = new Velmorak.LocalServer.Replays.SharedReplayStore(
+            accounts,
+            Path.Combine(options.DataFolder, Velmorak.LocalServer.Replays.SharedReplayStore.FolderName)
+        );
         var rooms = new RoomDirectory(
             new RoomServices(
                 options.Pushes is { } wrap
@@ -264,7 +268,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                             heartAsks.Attach(chat);
                             lobby.Book.CountChat = chat.Limits.TryCount;
                         },
-                        emoticons
+                        emoticons,
+                        sharedReplays
                     ),
                     new Velmorak.LocalServer.Voice.VoiceOptionHandler(voiceListening),
                 ],
@@ -313,10 +318,15 @@ public sealed class LocalServerHost : IAsyncDisposable
                             new Uri(ContentServer.Root(settings.PublicHost, contentPort), "/")
                         ),
                     replays.PathOf,
-                    app => Pictures.PictureUploads.Map(app, pictures, uploadTickets)
+                    app =>
+                    {
+                        Pictures.PictureUploads.Map(app, pictures, uploadTickets);
+                        Velmorak.LocalServer.Replays.SharedReplayFiles.Map(app, sharedReplays);
+                    }
                 )
                 .ConfigureAwait(false);
             pictures.Origin = new Uri(ContentServer.Root(settings.PublicHost, content.Port), "/");
+            sharedReplays.Origin = ContentServer.Root(settings.PublicHost, content.Port);
             return new LocalServerHost(
                 options.DataFolder,
                 settings,

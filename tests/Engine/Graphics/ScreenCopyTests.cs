@@ -40,7 +40,7 @@ internal sealed class CopyingScreen(SKSurface screen) : IScreenCopy
     }
 }
 
-// With the render group tests: the screen's copy is one for the whole process.
+// With the render group tests, which draw the same kind of pictures.
 [Collection("Render groups")]
 public sealed class ScreenCopyTests
 {

@@ -175,6 +175,85 @@ public sealed class DrawingTests
         Assert.Same(item.SceneObject, ui.Events.Raycast(ui.ToScreen(Vector2.Zero)));
     }
 
+    /// <summary>A window that hides its button as it is made, or finds it authored hidden, and shows it as it opens.</summary>
+    private sealed class RoomWindow : Behaviour
+    {
+        public SceneObject Button = null!;
+        public bool HideOnCreate;
+
+        protected override void OnCreate()
+        {
+            if (HideOnCreate)
+                Button.SetActive(false);
+        }
+
+        protected override void OnShow() => Button.SetActive(true);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AButtonShownAsItsWindowOpensDrawsAndPicksOverTheBarItSitsOn(bool hideOnCreate)
+    {
+        using var ui = new UITestScreen();
+        var atlas = UITestScreen.MakeAtlas();
+        // The window's behaviour comes before its panel, and the bar and its button share one depth: the button
+        // is shown from the window's callbacks before the activation has reached the bar or the panel.
+        var window = new SceneObject("window", ui.Root.Transform) { Layer = Layers.UI };
+        window.SetActive(false);
+        var room = window.AddBehaviour<RoomWindow>();
+        room.HideOnCreate = hideOnCreate;
+        window.AddBehaviour<UIPanel>().Depth = 4;
+        var bar = ui.AddWidget<UISprite>("bar", window.Transform, Vector2.Zero, 800, 300);
+        bar.Atlas = atlas;
+        bar.SpriteName = "white";
+        bar.AddCollider();
+        var button = Square(ui, atlas, "button", bar.Transform, new Vector2(200, 0), "red");
+        button.AddCollider();
+        if (!hideOnCreate)
+            button.SceneObject.SetActive(false);
+        room.Button = button.SceneObject;
+
+        window.SetActive(true);
+        var picture = ui.Picture();
+        Assert.Same(window.GetBehaviour<UIPanel>(), button.Panel);
+        Assert.Equal(SKColors.Red, ui.PixelAt(picture, new Vector2(200, 0)));
+        Assert.Equal(SKColors.White, ui.PixelAt(picture, new Vector2(-200, 0)));
+        Assert.Same(button.SceneObject, ui.Events.Raycast(ui.ToScreen(new Vector2(200, 0))));
+
+        // Shown on its own later, a widget of the same depth still draws over those shown before it.
+        var cover = Square(ui, atlas, "cover", window.Transform, new Vector2(200, 0), "white");
+        cover.SceneObject.SetActive(false);
+        ui.Engine.Frame();
+        cover.SceneObject.SetActive(true);
+        Assert.Equal(SKColors.White, ui.PixelAt(ui.Picture(), new Vector2(200, 0)));
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        Assert.Equal(SKColors.Red, ui.PixelAt(ui.Picture(), new Vector2(200, 0)));
+    }
+
+    [Fact]
+    public void APanelShownAsItsWindowOpensDrawsOverTheEarlierPanelOfItsDepth()
+    {
+        using var ui = new UITestScreen();
+        var atlas = UITestScreen.MakeAtlas();
+        var window = new SceneObject("window", ui.Root.Transform) { Layer = Layers.UI };
+        window.SetActive(false);
+        var room = window.AddBehaviour<RoomWindow>();
+        // Two pages of one depth, the later in the hierarchy shown by the window as it opens.
+        var first = Panel(ui, "first", 3);
+        first.Transform.SetParent(window.Transform, keepWorld: false);
+        Square(ui, atlas, "white", first.Transform, Vector2.Zero, "white");
+        var second = Panel(ui, "second", 3);
+        second.Transform.SetParent(window.Transform, keepWorld: false);
+        Square(ui, atlas, "red", second.Transform, Vector2.Zero, "red");
+        second.SceneObject.SetActive(false);
+        room.Button = second.SceneObject;
+
+        window.SetActive(true);
+        Assert.Equal(SKColors.Red, ui.PixelAt(ui.Picture(), Vector2.Zero));
+    }
+
     [Theory]
     // A nine-sliced frame and a tiled square, each at a place and size that put its inner edges inside pixels
     // of a 1280 x 720 window (two thirds of the reference height).

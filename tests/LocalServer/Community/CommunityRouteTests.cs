@@ -304,4 +304,64 @@ public sealed class CommunityRouteTests
         Assert.Equal("Kite", (string)entries[0]!["net_user_message"]!["name"]!);
         Assert.Equal(entry, (long)entries[0]!["visitor_book_idx"]!);
     }
+
+    [Fact]
+    public async Task Two_players_writing_and_reading_walls_at_once_keep_every_post_through_a_restart()
+    {
+        await using var server = await Start();
+        var written = new List<(long Owner, string Text)>();
+        using (var nova = Enter(server, "Nova"))
+        using (var kite = Enter(server, "Kite"))
+        {
+            var lists = new[] { "getPlayerWallNew", "getPlayerWallFriends", "getCachingPlayerWallRegion" };
+            for (var round = 0; round < 3; round++)
+            {
+                var work = new[] { nova, kite }.Select(player =>
+                    Task.Run(() =>
+                    {
+                        var text = $"{player.Uid} day {round}";
+                        var reply = Post(player, player.Uid, Message(text));
+                        Assert.Equal(1, Code(reply));
+                        foreach (var list in lists)
+                        {
+                            var read = player.Ask(
+                                list,
+                                new JsonObject { ["ignore_idx"] = "", ["owner_uid"] = player.Uid }
+                            );
+                            Assert.Equal(1, Code(read));
+                        }
+                        Assert.Contains(OwnerWall(player, player.Uid), p => MessageOf(p!) == text);
+                        return (player.Uid, text);
+                    })
+                );
+                written.AddRange(await Task.WhenAll(work));
+                _now = _now.AddMinutes(2);
+            }
+        }
+
+        await server.StartAgainAsync();
+        using var reader = Enter(server, "Reed");
+        foreach (var owner in written.Select(w => w.Owner).Distinct())
+        {
+            var kept = OwnerWall(reader, owner).Select(p => MessageOf(p!)).ToList();
+            Assert.Equal(written.Where(w => w.Owner == owner).Select(w => w.Text).Reverse(), kept);
+        }
+    }
+
+    [Fact]
+    public async Task The_album_page_is_served_by_the_whole_server()
+    {
+        await using var server = await Start();
+        using var nova = Enter(server, "Nova");
+        using var kite = Enter(server, "Kite");
+
+        var album = kite.Client.Request(
+            "main.profileHandler.profilePictures",
+            new JsonObject { ["targetUid"] = nova.Uid }
+        );
+
+        Assert.Equal(1, Code(album));
+        Assert.Empty(album["profilePictures"]!.AsArray());
+        Assert.Equal(0, (long)album["representSerialCode"]!);
+    }
 }

@@ -168,10 +168,16 @@ public sealed class HeadlessNative : INativeBridge
     /// <summary>How often the game asked for a picture.</summary>
     public int PictureRequests { get; private set; }
 
-    public void ChoosePicture(Action<string> chosen)
+    /// <summary>Whether the machine has a picture chooser; without one every request answers as unavailable.</summary>
+    public bool HasChooser { get; set; } = true;
+
+    public void ChoosePicture(Action<string> chosen, Action unavailable)
     {
         PictureRequests++;
-        chosen(PicturesToChoose.TryDequeue(out var path) ? path : "");
+        if (!HasChooser)
+            unavailable();
+        else
+            chosen(PicturesToChoose.TryDequeue(out var path) ? path : "");
     }
 
     public void Quit() => QuitCalled = true;

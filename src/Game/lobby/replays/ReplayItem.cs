@@ -1,8 +1,10 @@
 using System.Globalization;
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Clans;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using Velmorak.Social;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
@@ -15,6 +17,10 @@ namespace Velmorak.Lobby;
 public sealed class ReplayItem : UIBaseWindow
 {
     public const int UnplayableString = 11155;
+    public const int NoClanString = 11170;
+
+    [Bound(Optional = true)]
+    private SceneObject? _clanShareButton;
 
     [Bound]
     private UILabel _lbVersion = null!;
@@ -41,6 +47,8 @@ public sealed class ReplayItem : UIBaseWindow
     public void SetReplay(string path)
     {
         SceneObject.SetActive(true);
+        // The clan's share shows only to a member of a clan.
+        _clanShareButton?.SetActive(ClanManager.Instance.IsJoinClan);
         Path = path;
         Header = GetReplayInfo(path);
         if (Header is not { } header)
@@ -92,6 +100,34 @@ public sealed class ReplayItem : UIBaseWindow
         var replays = ReplayCommandManager.Instance;
         replays.Clear();
         StartReplay();
+    }
+
+    /// <summary>The share to the channel: the file goes to the server, which posts it for the channel to watch.</summary>
+    public void OnBTNAllShareReplay() => Share(Type_LobbyChattingTab.All);
+
+    /// <summary>The share to the clan, for a player in one; anyone else is told to join one first.</summary>
+    public void OnBTNShareReplay()
+    {
+        if (!ClanManager.Instance.IsJoinClan)
+        {
+            SimpleMessageWindow.SetMsg(
+                GameStrings.GetOr(NoClanString, "가입한 클랜이 없습니다."),
+                SimpleMessageWindow.DefaultSeconds
+            );
+            return;
+        }
+        Share(Type_LobbyChattingTab.Clan);
+    }
+
+    // Only a replay this version can play is worth sharing: the others could not watch it either.
+    private void Share(Type_LobbyChattingTab tab)
+    {
+        if (!IsPlayable)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.Get(UnplayableString), SimpleMessageWindow.DefaultSeconds);
+            return;
+        }
+        Network.Chatting.Send.ShareReplay(tab, 0, string.Join('\n', _lines), null);
     }
 
     public void StartReplay()

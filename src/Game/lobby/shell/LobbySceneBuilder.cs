@@ -24,7 +24,9 @@ public static class LobbySceneBuilder
         // The UI is the UI camera's alone: drawn by this one as well, every window would be filled twice.
         camera.CullingMask = Layers.Everything & ~(1 << Layers.UI);
         SceneController.SetSceneType(SceneController.SceneType.WaitScene);
-        new SceneObject(ManagerName).AddBehaviour<WaitSceneManager>();
+        var manager = new SceneObject(ManagerName);
+        manager.AddBehaviour<VoiceDynamicPool>();
+        manager.AddBehaviour<WaitSceneManager>();
         TableManager.Instance.LoadTable(TableManager.TableLoadType.Lobby);
         UIManager.Instance.CreateWindowUI(WaitUIRootController.Key, UIManager.Instance.UILobbyRepository, true);
     }

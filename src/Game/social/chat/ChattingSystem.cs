@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmorak.Data;
+using VX.AssetBundle;
 using VX.Net;
 
 namespace Velmorak.Social;
@@ -37,6 +38,7 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     private readonly List<ChatInfo> _recentlyWhispers = [];
     private readonly List<IChattingReciver> _chatReciver = [];
     private readonly List<IChattingRefresh> _chatRefresh = [];
+    private readonly HashSet<int> _emoticons = [];
     private bool _groupsLoaded;
 
     public ObservableList<ChatInfo> AllChatInfos => _allChatInfos;
@@ -166,6 +168,10 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
             if (drop < 0)
                 drop = 0;
             RemoveIndex = drop;
+            var dropped = infos[drop];
+            // A dropped emoticon line that comes back later plays its animation again.
+            if (dropped.EmoticonID != 0)
+                UICommunity_Emoticon.AlreadyShowEmoticonChatIDs.Remove(dropped.ID);
             infos.RemoveAt(drop);
         }
         if (!ReferenceEquals(infos, WaitroomChatInfos))
@@ -325,9 +331,6 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     /// <summary>Offers a whisper's sender as a recent partner: never the player, never twice, the newest five.</summary>
     public void AddRecentlyWhipser(ChatInfo info)
     {
-        // The player's own whisper offers its target, so that the conversation can go on from either side.
-        if (PlayerManager.Instance.IsMyPlayer((long)info.GUID) && info.TargetUid > 0)
-            info = new ChatInfo { GUID = (ulong)info.TargetUid, NickName = info.TargetName };
         if (info.GUID == 0 || PlayerManager.Instance.IsMyPlayer((long)info.GUID))
             return;
         if (_recentlyWhispers.Exists(w => w.GUID == info.GUID))
@@ -419,7 +422,7 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     /// <summary>Takes a clan line out by its server id.</summary>
     public bool RemoveClanChat(long chatId)
     {
-        if (ClanChatInfos.Find(c => c.ChatID == chatId || c.ChatID == 0 && c.ID == chatId) is not { } line)
+        if (ClanChatInfos.Find(c => c.ChatID == chatId) is not { } line)
             return false;
         ClanChatInfos.Remove(line);
         return true;
@@ -455,13 +458,77 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
             _chatRefresh[i].RefreshChatInfo(info, isMoveEnd);
     }
 
+    /// <summary>Where the emoticons' voices lie among the interface's effect sounds.</summary>
+    public const string EmoticonSoundPath = "Sounds/FXSounds/UI/Emoticon/";
+
     /// <summary>The emoticon's sound, once, for an emoticon the player can see.</summary>
     public void PlayEmoticonSound(int emoticon)
     {
-        if (emoticon == 0 || EmoticonManager.Instance.GetEmoticonData(emoticon) is not { } row)
+        // An id whose sound is being started is not started again from inside that start.
+        if (emoticon == 0 || !_emoticons.Add(emoticon))
             return;
-        if (row.emoticon_voice is { Length: > 0 } voice && voice != "none")
-            Battle.SoundManager.Instance.PlayEffectSound(voice, false);
+        try
+        {
+            if (
+                EmoticonManager.Instance.GetEmoticonData(emoticon) is { } row
+                && row.emoticon_voice is { Length: > 0 } voice
+                && voice != "none"
+            )
+            {
+                var sounds = Battle.SoundManager.Instance;
+                if (sounds.FindEffectSound(voice) is null)
+                    sounds.AddEffectSoundByOneBundle(
+                        voice,
+                        AssetBundleUtil.UI_EFFECT_SOUNDS,
+                        EmoticonSoundPath + voice,
+                        true
+                    );
+                sounds.PlayEffectSound(voice, false, 1f);
+            }
+        }
+        finally
+        {
+            _emoticons.Remove(emoticon);
+        }
+    }
+
+    /// <summary>The index of the last entry of a kind's list with a server id; 0 when none has it.</summary>
+    public int GetChatIndexByChatId(ChatInfo.ChatType type, long chatId, string group_idx = "")
+    {
+        var list = ListFor(type, group_idx);
+        if (list is null)
+            return 0;
+        var at = list.Elements.FindLastIndex(c => c.ChatID == chatId);
+        return at < 0 ? 0 : at;
+    }
+
+    /// <summary>The index of the first clan entry with a server id; -1 when none has it.</summary>
+    public int GetClanChatIndex(long chatid) => ClanChatInfos.FindIndex(c => c.ChatID == chatid);
+
+    /// <summary>Takes the invitations of the given server ids out of the invitation list.</summary>
+    public void RemoveChats(List<int> chatIds)
+    {
+        foreach (var id in chatIds)
+            if (GameInviteChatInfos.Find(c => c.ChatID == id) is { } line)
+                GameInviteChatInfos.Remove(line);
+    }
+
+    /// <summary>The entry count of a kind's list; for group chat, the number of groups that have a list.</summary>
+    public int GetChattingCount(ChatInfo.ChatType type) =>
+        type == ChatInfo.ChatType.Group ? _groupChatInfos.Count : ListOf(type)?.Count ?? 0;
+
+    /// <summary>
+    /// Whether a tab's list already holds the entry of that server id received at that very time; the text is
+    /// not compared.
+    /// </summary>
+    public static bool IsAlreadyContainsChat(Type_LobbyChattingTab tab, string text, long chat_id, DateTime date) =>
+        Instance.GetChatInfos(tab)?.Exists(c => c.ChatID == chat_id && c.ReceiveTime == date) == true;
+
+    /// <summary>Empties the clan list (when the player leaves the clan); no other kind is emptied this way.</summary>
+    public void Clear(ChatInfo.ChatType type)
+    {
+        if (type == ChatInfo.ChatType.Clan)
+            ClanChatInfos.Clear();
     }
 
     /// <summary>Empties the lobby lists that a new visit does not keep (not invitations or groups).</summary>

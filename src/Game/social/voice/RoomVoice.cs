@@ -4,21 +4,24 @@ using Velmorak.App;
 using Velmorak.Engine;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using VX.Plugin;
 using VX.Net;
 
 namespace Velmorak.Social;
 
 /// <summary>
 /// The battle room's voice: the microphone is pushed to talk, for at most the talk time and with a second's
-/// pause after each talk; the listening switch is the stored voice option, told to the server. Leaving the room
-/// lets go of every speaker.
+/// pause after each talk, once the platform allows the microphone; the listening switch is the stored voice
+/// option, told to the server. With the voice service the buttons mute its devices instead, and the microphone
+/// stays muted without the permission. Leaving the room lets go of every speaker.
 /// </summary>
 public sealed class RoomVoice : Behaviour
 {
     public const string VoiceOnSprite = "icon_voice_on";
     public const string VoiceOffSprite = "icon_voice_off";
-    public const string ListenOnSprite = "icon_listening_on";
-    public const string ListenOffSprite = "icon_listening_off";
+    public const string ListenOnSprite = "button_listen_on";
+    public const string ListenOffSprite = "button_listen_off";
+    public const int PermissionRefusedString = 100083;
     public const string VoiceOptionNotify = "onOffVoiceChat";
     public const int VoiceOn = 1;
     private static readonly SKColor Grey = new(128, 128, 128);
@@ -43,12 +46,37 @@ public sealed class RoomVoice : Behaviour
 
     private bool _isVoiceDelay;
     private bool _talking;
+    private bool _pressed;
+    private bool _inVoiceMute;
+    private bool _outVoiceMute;
 
     public bool IsTalking => _talking;
 
     public bool IsVoiceDelay => _isVoiceDelay;
 
     public string ListenSprite => _spVoiceOnOffer.SpriteName;
+
+    /// <summary>The voice service's microphone mute; the sprite and the volumes follow it.</summary>
+    public bool InVoiceMute
+    {
+        get => _inVoiceMute;
+        set
+        {
+            _inVoiceMute = value;
+            KallixMutes.SetInMute(value, _spVoiceChat);
+        }
+    }
+
+    /// <summary>The voice service's listening mute, with its sprite.</summary>
+    public bool OutVoiceMute
+    {
+        get => _outVoiceMute;
+        set
+        {
+            _outVoiceMute = value;
+            KallixMutes.SetOutMute(value, _spVoiceOnOffer, ListenOnSprite, ListenOffSprite);
+        }
+    }
 
     protected override void OnShow()
     {
@@ -57,11 +85,26 @@ public sealed class RoomVoice : Behaviour
         _spVoiceBlock.FillAmount = 0;
         _isVoiceDelay = false;
         _talking = false;
+        _pressed = false;
+        InitVoice();
+    }
+
+    /// <summary>The buttons as the devices or the stored option leave them; no microphone opens without permission.</summary>
+    public void InitVoice()
+    {
         if (KallixClientManager.EnableSystem)
         {
             var client = KallixClientManager.Instance;
-            KallixMutes.SetInMute(client.AudioInputDevices.Muted, _spVoiceChat);
-            KallixMutes.SetOutMute(client.AudioOutputDevices.Muted, _spVoiceOnOffer, ListenOnSprite, ListenOffSprite);
+            if (PermissionController.Instance.IsPermitted(AndroidPermission.RECORD_AUDIO))
+            {
+                InVoiceMute = client.AudioInputDevices.Muted;
+                OutVoiceMute = client.AudioOutputDevices.Muted;
+            }
+            else
+            {
+                InVoiceMute = true;
+                OutVoiceMute = false;
+            }
             return;
         }
         var on = GameOptions.VoiceSound == VoiceOn;
@@ -77,14 +120,28 @@ public sealed class RoomVoice : Behaviour
             VoiceManager.Instance.Clear();
     }
 
+    /// <summary>The microphone pressed: the platform is asked for the microphone first, and answers at once when allowed.</summary>
     public void OnPressVoice()
+    {
+        _pressed = true;
+        PermissionController.Instance.RequestPermission(
+            AndroidPermission.RECORD_AUDIO,
+            OnAllowRecordPermission,
+            null,
+            GameStrings.GetOr(PermissionRefusedString, "음성 채팅에는 마이크 권한이 필요합니다.")
+        );
+    }
+
+    public void OnAllowRecordPermission()
     {
         if (KallixClientManager.EnableSystem)
         {
             KallixMutes.ToggleMicrophone(_spVoiceChat);
+            _inVoiceMute = KallixClientManager.Instance.AudioInputDevices.Muted;
             return;
         }
-        if (_isVoiceDelay)
+        // An answer that comes after the button was let go opens no talk that nothing would end.
+        if (_isVoiceDelay || !_pressed)
             return;
         if (GameOptions.VoiceSound != VoiceOn)
         {
@@ -100,6 +157,7 @@ public sealed class RoomVoice : Behaviour
 
     public void OnReleaseVoice()
     {
+        _pressed = false;
         if (KallixClientManager.EnableSystem || _isVoiceDelay || !_talking)
             return;
         _talking = false;
@@ -116,6 +174,8 @@ public sealed class RoomVoice : Behaviour
         if (KallixClientManager.EnableSystem)
         {
             KallixMutes.ToggleListening(_spVoiceOnOffer, _spVoiceChat, ListenOnSprite, ListenOffSprite);
+            _outVoiceMute = KallixClientManager.Instance.AudioOutputDevices.Muted;
+            _inVoiceMute = KallixClientManager.Instance.AudioInputDevices.Muted;
             return;
         }
         var on = GameOptions.VoiceSound == VoiceOn;

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine;
@@ -93,11 +94,10 @@ public sealed class VoiceManager : MonoSingleton<VoiceManager>
             SetEffectVolume(0);
         }
         _delta = _voiceDelay;
-        if (!_voiceAudioControllers.TryGetValue(uid, out var player))
+        // A player whose scene has ended is gone: the speaker gets a new one.
+        if (!_voiceAudioControllers.TryGetValue(uid, out var player) || player == null)
         {
-            var speaker = new SceneObject(SpeakerName);
-            speaker.Transform.SetParent(Transform, false);
-            player = speaker.AddBehaviour<VoiceAudioController>();
+            player = SpawnSpeaker();
             _voiceAudioControllers[uid] = player;
         }
         player.OnReceiveVoiceAudio(ToFloatArray(data), channels);
@@ -200,9 +200,29 @@ public sealed class VoiceManager : MonoSingleton<VoiceManager>
             if (player != null)
             {
                 player.Stop();
-                Destroy(player.SceneObject);
+                if (player.SceneObject.GetBehaviour<VoiceDynamic>() is not null && HasVoicePool)
+                    GameObjectPoolManager.Instance.DespawnVoicePrefab(player.Transform, null);
+                else
+                    Destroy(player.SceneObject);
             }
         _voiceAudioControllers.Clear();
+    }
+
+    private static bool HasVoicePool =>
+        GameObjectPoolManager.Exists && GameObjectPoolManager.Instance.HasPool(GameObjectPoolIds.Voice);
+
+    /// <summary>
+    /// A player for a new speaker: from the scene's voice pool when the scene holds one, else an object of the
+    /// manager's own, so that a scene without the pool (the lobby's room) is heard too.
+    /// </summary>
+    private VoiceAudioController SpawnSpeaker()
+    {
+        if (HasVoicePool && GameObjectPoolManager.Instance.SpawnVoicePrefab(SpeakerName, Vector3.Zero, null) is { } spawned)
+            return spawned.SceneObject.GetBehaviour<VoiceAudioController>()
+                ?? spawned.SceneObject.AddBehaviour<VoiceAudioController>();
+        var speaker = new SceneObject(SpeakerName);
+        speaker.Transform.SetParent(Transform, false);
+        return speaker.AddBehaviour<VoiceAudioController>();
     }
 
     protected override void OnFrame()

@@ -5,7 +5,10 @@ using Velmorak.LocalServer.Pictures;
 
 namespace Velmorak.LocalServer.Community.Photos;
 
-/// <summary>The photo log's routes beyond the upload: a visitor's heart, the owner's comment and main photo.</summary>
+/// <summary>
+/// The photo log's routes beyond the upload: a visitor's heart, the owner's comment and main photo, and the album
+/// page's list.
+/// </summary>
 public static class PhotoHandlers
 {
     public const string CommunityPrefix = "community.profileHandler.";
@@ -19,6 +22,7 @@ public static class PhotoHandlers
             new PictureGoodHandler(marks),
             new PictureRepresentHandler(marks),
             new CommentPictureHandler(marks, mask),
+            new ProfilePicturesHandler(marks),
         ];
     }
 }

@@ -8,9 +8,29 @@ namespace Velmorak.Game.Tests.Session;
 [Collection(SessionCollection.Name)]
 public sealed class BattlePreloadTests : IDisposable
 {
+    /// <summary>
+    /// A battle whose units stand within a shot of each other. The stage's start points come from the battle's
+    /// seed: a fresh one may set the computer across the map, to walk for most of a minute before its first shot.
+    /// </summary>
+    private const int NearSeed = 5;
+
+    /// <summary>The computer's dice, seeded so that it aims and fires on the same ticks in every run.</summary>
+    private const int DiceSeed = 20261228;
+
     private readonly SessionWorld _world = new();
 
-    public void Dispose() => _world.Dispose();
+    public BattlePreloadTests()
+    {
+        SingleGameController.FixedSeed = NearSeed;
+        AIRandom.Use(new Random(DiceSeed));
+    }
+
+    public void Dispose()
+    {
+        SingleGameController.FixedSeed = null;
+        AIRandom.Use(null);
+        _world.Dispose();
+    }
 
     private T Pool<T>()
         where T : Behaviour => _world.Scene!.SceneObject.GetBehaviour<T>()!;

@@ -428,7 +428,7 @@ public sealed class ChatEntryTests : IDisposable
     public void The_waiting_rooms_switch_turns_the_chat_between_its_lines_and_its_emoticon_slots()
     {
         var window = Open();
-        var lines = window.SceneObject.FindChild("_scroll")!;
+        var lines = window.SceneObject.FindChild("Lines")!;
         var slots = window.SceneObject.FindChild("ImoticonView")!;
         var button = window.SceneObject.GetBehaviourInChildren<UIChattingImoticonButton>()!;
         // Outside a waiting room the switch stays hidden.

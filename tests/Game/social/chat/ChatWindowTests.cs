@@ -80,6 +80,21 @@ public sealed class ChatWindowTests : IDisposable
         Assert.Equal("Pip", Assert.Single(ChattingSystem.Instance.RecentlyWhispers).NickName);
     }
 
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "hi \U0001F600")]
+    public void A_text_with_an_emoji_is_refused_and_only_the_enter_key_keeps_it(bool enter, string left)
+    {
+        var window = Open();
+        window.Input = "hi \U0001F600";
+        if (enter)
+            window.OnEnterSendChat();
+        else
+            window.OnClickSendChat();
+        Assert.Empty(_sent.Packets);
+        Assert.Equal(left, window.Input);
+    }
+
     [Fact]
     public void A_whisper_goes_to_its_target_and_one_without_a_target_or_to_oneself_is_refused()
     {

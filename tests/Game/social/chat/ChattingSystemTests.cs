@@ -187,6 +187,92 @@ public sealed class ChattingSystemTests : IDisposable
         Assert.Equal(2, info.SetGender(2).Gender);
     }
 
+    [Fact]
+    public void Lookups_by_server_id_answer_as_their_callers_expect()
+    {
+        var clan = ChatInfo.ChatType.Clan;
+        _hub.AddChatInfo(Line("a", type: clan, chatId: 5));
+        _hub.AddChatInfo(Line("b", type: clan, chatId: 6));
+        _hub.AddChatInfo(Line("c", type: clan, chatId: 5));
+        var clanList = _hub.ClanChatInfos.Elements;
+        // The last entry of the id; 0 both for no match and for a match at the top.
+        Assert.Equal(clanList.FindLastIndex(c => c.ChatID == 5), _hub.GetChatIndexByChatId(clan, 5));
+        Assert.Equal(0, _hub.GetChatIndexByChatId(clan, 99));
+        Assert.Equal(0, _hub.GetChatIndexByChatId(ChatInfo.ChatType.Ally, 5));
+        // The first entry of the id for the clan windows; -1 without one.
+        Assert.Equal(clanList.FindIndex(c => c.ChatID == 5), _hub.GetClanChatIndex(5));
+        Assert.Equal(-1, _hub.GetClanChatIndex(99));
+        Assert.Equal(clanList.Count, _hub.GetChattingCount(clan));
+
+        // A clan entry without a server id is never taken for one whose local id happens to match.
+        var local = Line("local", type: clan);
+        local.ID = 77;
+        _hub.AddChatInfo(local);
+        Assert.False(_hub.RemoveClanChat(77));
+        Assert.Contains(local, _hub.ClanChatInfos.Elements);
+        Assert.True(_hub.RemoveClanChat(6));
+        Assert.DoesNotContain(_hub.ClanChatInfos.Elements, c => c.ChatID == 6);
+        _hub.Clear(ChatInfo.ChatType.Clan);
+    }
+
+    [Fact]
+    public void An_entry_already_held_is_known_by_its_id_and_time_and_invitations_leave_by_id()
+    {
+        var clan = ChatInfo.ChatType.Clan;
+        _hub.AddChatInfo(Line("held", type: clan, chatId: 9));
+        Assert.True(ChattingSystem.IsAlreadyContainsChat(Type_LobbyChattingTab.Clan, "other words", 9, May17));
+        Assert.False(ChattingSystem.IsAlreadyContainsChat(Type_LobbyChattingTab.Clan, "held", 9, May17.AddSeconds(1)));
+        Assert.False(ChattingSystem.IsAlreadyContainsChat(Type_LobbyChattingTab.All, "held", 9, May17));
+        _hub.Clear(ChatInfo.ChatType.Clan);
+
+        var invite = ChatInfo.ChatType.GameInvite;
+        foreach (var id in new[] { 1, 2, 3 })
+            _hub.AddChatInfo(Line("room", type: invite, chatId: id));
+        _hub.RemoveChats([1, 3, 42]);
+        Assert.Equal([2L], _hub.GameInviteChatInfos.Elements.Where(c => c.ChatID != 0).Select(c => c.ChatID));
+
+        _hub.GetGroupChatInfos("g-a");
+        _hub.GetGroupChatInfos("g-b");
+        Assert.Equal(_hub.GroupChatInfos.Count, _hub.GetChattingCount(ChatInfo.ChatType.Group));
+    }
+
+    [Fact]
+    public void An_emoticon_line_dropped_under_the_cap_may_play_again_when_it_comes_back()
+    {
+        // Shown on the All tab, so that no new-message marker comes between.
+        _hub.ChattingWindowOpenCloseState.SetState(Type_LobbyChattingWindowOpenCloseState.Open);
+        for (var i = 0; i < ChattingSystem.ALL_CHAT_COUNT; i++)
+            _hub.AddChatInfo(Line("line " + i, chatId: 1000 + i));
+        var emoticon = Line("", chatId: 0);
+        emoticon.ID = 31337;
+        emoticon.EmoticonID = 1;
+        _hub.AddChatInfo(emoticon);
+        UICommunity_Emoticon.AlreadyShowEmoticonChatIDs.Add(emoticon.ID);
+        // The next line drops the emoticon line, the one entry left without a server id.
+        _hub.AddChatInfo(Line("after", chatId: 5000));
+        Assert.DoesNotContain(emoticon, _hub.AllChatInfos.Elements);
+        Assert.DoesNotContain(emoticon.ID, UICommunity_Emoticon.AlreadyShowEmoticonChatIDs);
+    }
+
+    [Fact]
+    public void The_players_own_whisper_offers_no_partner()
+    {
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = 7, nickname = "Pip" };
+        try
+        {
+            var before = _hub.RecentlyWhispers.Length;
+            var own = Line("to kite", type: ChatInfo.ChatType.Whisper, uid: 7);
+            own.TargetUid = 12;
+            own.TargetName = "Kite";
+            _hub.AddRecentlyWhipser(own);
+            Assert.Equal(before, _hub.RecentlyWhispers.Length);
+        }
+        finally
+        {
+            PlayerManager.Instance.PlayerInfo = null;
+        }
+    }
+
     private sealed class Receiver(List<ChatInfo> told) : IChattingReciver
     {
         public void ReciveChatInfo(ChatInfo info) => told.Add(info);

@@ -3,6 +3,7 @@ using SkiaSharp;
 using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
+using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Pictures;
 
@@ -91,6 +92,23 @@ public sealed class PictureWindowTests : IDisposable
         Assert.False(CropImageWindow.IsBusy);
         // A 1600 x 1000 picture fills the screen's height, 1728 x 1080; the frame of 600 is 556 of its pixels.
         Assert.Equal((556, 556), (cut!.Width, cut.Height));
+    }
+
+    [Fact]
+    public void With_no_chooser_on_the_machine_the_player_is_told_and_nothing_opens()
+    {
+        Velmorak.Engine.Graphics.Texture? cut = null;
+        _world.Host.Native.HasChooser = false;
+        CropImageWindow.Instance!.OpenGallery(t => cut = t, null);
+        _world.Run(0.3);
+
+        Assert.False(CropImageWindow.IsBusy);
+        Assert.Null(cut);
+        Assert.True(MessageWindow.Instance!.IsShow());
+        Assert.Equal(
+            Velmorak.GameStrings.Get(VX.Plugin.DesktopPlatformPlugin.NoChooserString),
+            MessageWindow.Instance.Message
+        );
     }
 
     [Fact]

@@ -313,8 +313,8 @@ public sealed class ProfileWindowTests : IDisposable
             ["profileItems"] = new JsonArray(),
         };
 
-    [Fact]
-    public void The_card_page_lists_the_players_units_built_once_for_each_list_and_sorted_by_the_sort_button()
+    /// <summary>Nova's profile on its card page, Nova owning units 4, 1 and 3 at levels 2, 9 and 5.</summary>
+    private UIProfile OpenNovasCards()
     {
         ProfileManager.ShowProfileUI(null, (ulong)Nova, null, null);
         Answer("communityHome", Home(Nova, "Nova", "Hi"));
@@ -323,6 +323,56 @@ public sealed class ProfileWindowTests : IDisposable
         var window = UIPopupWindow<UIProfile>.Instance!;
         window.SetStartTab(UIProfile.Type_Tab.Cards, 0);
         _world.Run(0.5);
+        return window;
+    }
+
+    [Fact]
+    public void Another_players_unit_shows_at_their_level_among_their_units_without_the_owners_actions()
+    {
+        // The viewer owns the same unit, at another level, and it is not their head unit: their own popup
+        // would show their level and the use button.
+        PlayerManager.Instance.AddCharacter(
+            new VX.Net.NetCharacterInfo
+            {
+                serial_code = 77,
+                attr_character_idx = 3,
+                level = 1,
+            },
+            false
+        );
+        var window = OpenNovasCards();
+
+        window
+            .UnitInfo!.SceneObject.GetBehavioursInChildren<VX.Card.CardWindow>()
+            .First(c => c.GetCardParam() is { Id: 3 })
+            .OnClickCard();
+        _world.Run(0.1);
+        var popup = UIPopupWindow<Velmorak.Economy.UIPopUp_VX2_CharacterInfo>.Instance!;
+        Assert.Equal((3, "Lv.5"), (popup.CharacterIdx, popup.LevelText));
+        Assert.False(popup.IsUseShown);
+        Assert.False(popup.IsInUseShown);
+        Assert.Equal([1, 3, 4], popup.Rows.Select(r => r.CharacterIdx).Order());
+        Assert.Equal(5, popup.GameModeInfo!.CharacterInfo!.level);
+
+        // Another of their units, from the list beside it.
+        popup.Rows.First(r => r.CharacterIdx == 1).OnClickRow();
+        Assert.Equal((1, "Lv.9"), (popup.CharacterIdx, popup.LevelText));
+        popup.OnClickBtnUse();
+        Assert.DoesNotContain("setCharacterDeck", Names);
+        popup.Quit();
+        _world.Run(0.5);
+
+        // Opened from the viewer's own side again, it is the viewer's unit once more.
+        popup = Velmorak.Economy.UIPopUp_VX2_CharacterInfo.Open(3)!;
+        Assert.Equal("Lv.1", popup.LevelText);
+        Assert.True(popup.IsUseShown);
+        Assert.Equal([3], popup.Rows.Select(r => r.CharacterIdx));
+    }
+
+    [Fact]
+    public void The_card_page_lists_the_players_units_built_once_for_each_list_and_sorted_by_the_sort_button()
+    {
+        var window = OpenNovasCards();
 
         var units = window.UnitInfo!;
         Assert.Equal(UIProfile.Type_Tab.Cards, window.SelectedTab);

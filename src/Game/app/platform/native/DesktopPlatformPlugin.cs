@@ -20,6 +20,7 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     public const string SilentVolume = "0";
     public const string FallbackCountry = "US";
     public const int NoticeString = 952001;
+    public const int NoChooserString = 952002;
     private const int LoginTokenBytes = 32;
 
     private readonly IHost _host;
@@ -206,11 +207,16 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
         }
     }
 
-    // The host's picture chooser: the system's dialog in the window, a script's files when headless.
+    // The host's picture chooser: the system's dialog in the window, a script's files when headless. Both
+    // answers are queued for the frame loop, since the chooser may answer on a thread of its own; with no
+    // chooser on the machine the player is told so and the request ends as cancelled.
     private void OpenGallery() =>
-        _host.Native.ChoosePicture(path => _answer(nameof(NativeManager.GetGalleryPath), path));
+        _host.Native.ChoosePicture(
+            path => _answer(nameof(NativeManager.GetGalleryPath), path),
+            () => _answer(nameof(NativeManager.GalleryUnavailable), "")
+        );
 
-    private static void ShowDialog(string text)
+    internal static void ShowDialog(string text)
     {
         var window = MessageWindow.Instance;
         if (window != null)

@@ -106,6 +106,9 @@ public sealed class NativeManager : MonoSingleton<NativeManager>
             case nameof(GetGalleryPath):
                 GetGalleryPath(text);
                 break;
+            case nameof(GalleryUnavailable):
+                GalleryUnavailable();
+                break;
             case nameof(GetPushStateCB):
                 GetPushStateCB(text);
                 break;
@@ -369,6 +372,13 @@ public sealed class NativeManager : MonoSingleton<NativeManager>
     public void AndroidCallIsHomeTop(string state) => _cbFunc?.Invoke(state);
 
     public void GetGalleryPath(string path) => _cbFuncGallery?.Invoke(path);
+
+    /// <summary>The machine has no picture chooser: the player is told, and the choice ends as cancelled.</summary>
+    public void GalleryUnavailable()
+    {
+        DesktopPlatformPlugin.ShowDialog(GameStrings.Get(DesktopPlatformPlugin.NoChooserString));
+        GetGalleryPath("");
+    }
 
     public void GetPushStateCB(string flag) => getPushCB?.Invoke(flag);
 

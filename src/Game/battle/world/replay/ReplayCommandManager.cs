@@ -139,13 +139,18 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
         StartRoutine(ReplayStart(name));
     }
 
-    /// <summary>Only a replay made by a client of the server's own version may be played.</summary>
+    /// <summary>
+    /// Only a replay made by a client of the server's own version may be played, or one that a client of this very
+    /// version recorded (the lobby's saved replays, also when another player shared them).
+    /// </summary>
     public bool IsObservableReplayVersion()
     {
         var info = GetReplayInfo();
         var server = ReplayLinks.ServerVersion?.Invoke();
         if (info is null || server is null)
             return false;
+        if (info.clientVersion == App.SystemEnvironment.Instance.ClientVersionInfo.FullVersion)
+            return true;
         return float.TryParse(info.clientVersion, NumberStyles.Float, CultureInfo.InvariantCulture, out var client)
             && float.TryParse(server, NumberStyles.Float, CultureInfo.InvariantCulture, out var version)
             && client == version;

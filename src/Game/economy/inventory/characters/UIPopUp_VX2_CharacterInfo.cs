@@ -12,6 +12,7 @@ namespace Velmorak.Economy;
 /// <summary>
 /// One unit's information, with the player's own units beside it to look through: its picture, name and
 /// level, and the use button that makes an owned unit, not yet the head unit, the one that goes into battle.
+/// Opened on another player's unit, it shows their units at their levels instead, and none of the owner's actions.
 /// </summary>
 public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_CharacterInfo>, IGallerySample
 {
@@ -39,9 +40,18 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
 
     private readonly List<UICharacterRow> _rows = [];
 
+    /// <summary>The units of the other player whose unit is shown; none while the popup shows the player's own.</summary>
+    private IReadOnlyList<NetCharacterInfo>? _viewed;
+
     public int CharacterIdx { get; private set; }
 
+    public bool IsViewed => _viewed is not null;
+
     public bool IsUseShown => _btnUse.ActiveSelf;
+
+    public bool IsInUseShown => _objInUse.ActiveSelf;
+
+    public string LevelText => _lblLevel.Text;
 
     public string NameText => _lblName.Text;
 
@@ -56,8 +66,21 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     {
         if (Instance is not { } popup)
             return null;
+        popup._viewed = null;
         popup.CharacterIdx =
             characterIdx != 0 ? characterIdx : PlayerManager.Instance.GetHeadCharcter()?.attr_character_idx ?? 0;
+        popup.Open();
+        popup.Initialize();
+        return popup;
+    }
+
+    /// <summary>Opens the popup on one of another player's units, with their units beside it.</summary>
+    public static UIPopUp_VX2_CharacterInfo? OpenViewed(IReadOnlyList<NetCharacterInfo> units, int characterIdx)
+    {
+        if (Instance is not { } popup)
+            return null;
+        popup._viewed = units;
+        popup.CharacterIdx = characterIdx;
         popup.Open();
         popup.Initialize();
         return popup;
@@ -66,7 +89,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     public override void Initialize()
     {
         base.Initialize();
-        FillRows();
+        FillRows(_viewed ?? PlayerManager.Instance.Characters);
         RefreshWindow();
     }
 
@@ -80,15 +103,22 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
             _sprCharacter.SpriteName = row.CharacterIconName;
             _lblName.Text = GameStrings.Get(int.Parse(row.Name, CultureInfo.InvariantCulture));
         }
-        var owned = PlayerManager.Instance.GetCharacterByIndex(CharacterIdx);
+        var owned = ShownRecord();
         _lblLevel.Text = owned is null ? "" : string.Format(CultureInfo.InvariantCulture, LevelFormat, owned.level);
-        var isHead = owned is not null && PlayerManager.Instance.GetHeadCharcter() == owned;
-        _btnUse.SetActive(owned is not null && !isHead);
+        // Another player's unit is theirs to send into battle, not the viewer's.
+        var isHead = !IsViewed && owned is not null && PlayerManager.Instance.GetHeadCharcter() == owned;
+        _btnUse.SetActive(!IsViewed && owned is not null && !isHead);
         _objInUse.SetActive(isHead);
         foreach (var item in _rows)
             item.SetSelected(item.CharacterIdx == CharacterIdx);
         SetGameModeDetailInfo(row, owned);
     }
+
+    /// <summary>The shown unit's record: the viewed player's, or the player's own; none for a unit not owned.</summary>
+    private NetCharacterInfo? ShownRecord() =>
+        _viewed is { } units
+            ? units.FirstOrDefault(u => u.attr_character_idx == CharacterIdx)
+            : PlayerManager.Instance.GetCharacterByIndex(CharacterIdx);
 
     /// <summary>The unit's skills by mode: the owned record, or for a unit not owned one at its card's start level.</summary>
     private void SetGameModeDetailInfo(CharacterInfo? row, NetCharacterInfo? owned)
@@ -111,7 +141,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     /// <summary>The unit goes first into the first deck; the reply stores the deck and the lobby redraws its dolls.</summary>
     public void OnClickBtnUse()
     {
-        if (PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is not { } owned)
+        if (IsViewed || PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is not { } owned)
             return;
         Network.TeampUp.Send.SetCharacterDeck(0, owned.serial_code, 0, 0, OnSetCharacterDeck);
     }
@@ -125,8 +155,6 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         if (WaitUIRootController.IsInstance() && WaitUIRootController.Instance!.UITournament is { } tournament)
             tournament.RefreshLobbyDoll();
     }
-
-    private void FillRows() => FillRows(PlayerManager.Instance.Characters);
 
     private void FillRows(IEnumerable<NetCharacterInfo> characters)
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Velmorak.Battle;
-using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
@@ -113,7 +112,7 @@ public sealed class UISlot : UIBaseWindow
         if (_thumb != null)
         {
             if (slot.SkillID <= LastCharacterSkillId && !string.IsNullOrEmpty(slot.ThumbAtlas))
-                _thumb.Atlas = ThumbAtlas(slot.ThumbAtlas);
+                _thumb.Atlas = UIAtlasManager.GetAtlas(slot.ThumbAtlas);
             _thumb.SpriteName = slot.ThumbName;
         }
         if (_icon != null)
@@ -157,10 +156,6 @@ public sealed class UISlot : UIBaseWindow
             return;
         select(slot, IsUpgradeShown);
     }
-
-    // The game's own art is found by its atlas name; the atlas register serves the names it derives a place from.
-    private static Atlas? ThumbAtlas(string name) =>
-        AtlasLibrary.Of.Has(name) ? AtlasLibrary.Of.Get(name) : UIAtlasManager.GetAtlas(name);
 
     private static void Show(UISprite? sprite, bool shown)
     {

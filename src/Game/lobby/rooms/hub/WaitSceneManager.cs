@@ -76,11 +76,22 @@ public sealed partial class WaitSceneManager : BaseSceneManager
             SoundManager.Instance.PlayBGSound(LobbyMusic, false, true, false);
         }
         UILoading.SetEnable(false, UILoading.LoadingSceneType.MainToLobby);
+        // Whatever voice the battle or the last room held ends here, and the volumes it lowered come back.
+        if (Social.KallixClientManager.EnableSystem)
+            Social.KallixClientManager.Instance.DisconnectAllChannels(null);
+        Social.VoiceManager.Instance.RevertSoundVolume();
     }
 
     protected override IEnumerator WaitForDataLoad()
     {
         yield return null;
+        // The room's speakers are played by the scene's voice pool, when the scene carries one.
+        if (SceneObject.GetBehaviour<VoiceDynamicPool>() is { } voices)
+        {
+            yield return voices.StartAttach(string.Empty);
+            yield return voices.SetMemoryDynamicPool();
+            GameObjectPoolManager.Instance.AddDynamicPool(GameObjectPoolIds.Voice, voices);
+        }
         UILoading.SetLoadingPercent(LoadedPercent);
     }
 

@@ -161,8 +161,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _map.SetActive(false);
         _mapUI.SceneObject.SetActive(false);
         _levelLimitObj.SetActive(false);
-        // The random button and its block are set by each showing alone: switched off here and on again as the
-        // window first opened, in one frame, the button stayed undrawn although shown.
+        // The random button and its block are set by each showing alone.
     }
 
     protected override void OnShow()

@@ -68,10 +68,12 @@ public sealed class UIChattingImoticonButton
                 chat.OnClickSendEmoticon(id);
                 picker.SetActiveEmoticonBlock(true);
             });
+        // Only this switch is told where the player is: telling every observer again would have the chat take it
+        // for a move into or out of a room, turn to that tab and empty the room's lines.
         if (WaitSceneManager.Instance is { } manager && manager != null)
         {
             manager.WaitSceneState.Add(this);
-            manager.WaitSceneState.Notify();
+            OnValueChange(manager.WaitSceneState.Value);
         }
         else
             _button.SetActive(false);

@@ -283,8 +283,8 @@ public sealed class UICommunity_Emoticon : UIChattingItemBase
 
 /// <summary>
 /// A replay shared into the chat: the sharer's name, the mode, both teams' players with the sharer's name marked,
-/// and the outcome seen from the sharer's side. Shared replay files are kept by no server here, so the entry shows
-/// the battle and offers no play.
+/// and the outcome seen from the sharer's side; its play button fetches the replay from where it was shared and
+/// plays it.
 /// </summary>
 public sealed class UICommunity_Replay : UIChattingItemBase
 {
@@ -348,6 +348,15 @@ public sealed class UICommunity_Replay : UIChattingItemBase
         _win.SetActive(outcome > 0);
         _lose.SetActive(outcome < 0);
         _draw.SetActive(outcome == 0);
+    }
+
+    /// <summary>The play button: the shared file is fetched, checked and played as a replay of its mode.</summary>
+    public void OnClickBtnShowReplay()
+    {
+        if (Info?.ReplayData is not { } data)
+            return;
+        App.LoadingWindow.Show(true);
+        Velmorak.Battle.ReplayCommandManager.Instance.StartReplay(data.ReplayURL, data.ArenaMode, 1);
     }
 
     private static void FillTeam(List<UILabel> labels, List<NetReplayPlayer> players, ulong sharer)

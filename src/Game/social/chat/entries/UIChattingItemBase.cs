@@ -12,7 +12,7 @@ namespace Velmorak.Social;
 /// (<see cref="ChattingSystem.GetScrollItemIndex(ChatInfo)"/>) and a view that says how it differs. Another
 /// player's words are escaped, so that their brackets show as typed and never act as label markup.
 /// </summary>
-public abstract class UIChattingItemBase : Behaviour
+public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
 {
     public static readonly SKColor OwnNameColour = new(0xff, 0xc8, 0x3d);
     public static readonly SKColor OtherNameColour = new(0x3f, 0xa9, 0xff);
@@ -50,6 +50,19 @@ public abstract class UIChattingItemBase : Behaviour
 
     public bool TimeShown => _lbTime != null && _lbTime.Text.Length > 0;
 
+    /// <summary>The kind of the entry shown; 0 without one.</summary>
+    public override int EnumType => Info is { } info ? (int)info.CommunityType : 0;
+
+    /// <summary>
+    /// Takes the height the list laid the entry out with: the row stretches to it, and with it the parts
+    /// anchored to the row (a long line's words wrap into the room it gives them).
+    /// </summary>
+    public void FitHeight(int height)
+    {
+        if (SceneObject.GetBehaviour<UIWidget>() is { } row && height > 0 && row.Height != height)
+            row.SetDimensions(row.Width, height);
+    }
+
     /// <summary>Shows an entry; its list decides how consecutive lines of one writer are grouped.</summary>
     public void SetInfo(ChatInfo info, IReadOnlyList<ChatInfo> list, ulong localUid)
     {
@@ -70,6 +83,13 @@ public abstract class UIChattingItemBase : Behaviour
         if (_lbText != null)
             _lbText.Text = BodyOf(info);
         Fill(info, state);
+    }
+
+    /// <summary>The same entry again, against the list as it is now; nothing without one.</summary>
+    public void Refresh(IReadOnlyList<ChatInfo> list, ulong localUid)
+    {
+        if (Info is { } info)
+            SetInfo(info, list, localUid);
     }
 
     /// <summary>What the kind adds to the common parts.</summary>

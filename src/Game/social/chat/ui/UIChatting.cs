@@ -22,7 +22,6 @@ public sealed partial class UIChatting
         IObserver<WaitSceneState.Type_State>,
         IGallerySample
 {
-    public const string EntryFolder = "ui/chat/entries/";
     public const int ChannelLabelString = 90338;
     public const int EmojiRefusedString = 90171;
     public const int NoTargetString = 90381;
@@ -47,9 +46,6 @@ public sealed partial class UIChatting
 
     [Bound]
     private List<SceneObject> _spr_chatting_tab_new = [];
-
-    [Bound]
-    private UIGrid _grid = null!;
 
     [Bound]
     private UIScrollView _scroll = null!;
@@ -93,9 +89,6 @@ public sealed partial class UIChatting
     // How near the last line counts as being at it, in pixels of the list.
     private const float EndSlack = 8f;
 
-    // The rows made so far, by template; the shown ones in the order of the list.
-    private readonly Dictionary<string, List<UIChattingItemBase>> _pool = [];
-    private readonly List<UIChattingItemBase> _rows = [];
     private Type_LobbyChattingTab _tab = Type_LobbyChattingTab.All;
     private ChatInfo? _whisperTarget;
     private bool _limitTold;
@@ -106,28 +99,6 @@ public sealed partial class UIChatting
     public Type_LobbyChattingTab CurrentTab => _tab;
 
     public ChatInfo? WhisperTarget => _whisperTarget;
-
-    /// <summary>The rows that show the tab's entries, in the list's order.</summary>
-    public IReadOnlyList<UIChattingItemBase> Rows => _rows;
-
-    /// <summary>
-    /// The template of each kind of entry by its template index. The clan, card and world-battle kinds come
-    /// with clans: until then an event shows as a notice and a clan or card request as another player's line.
-    /// </summary>
-    public static string EntryTemplate(int index) =>
-        EntryFolder
-        + index switch
-        {
-            0 => "ChatMine",
-            4 => "ChatNewMessage",
-            5 or 6 or 7 or >= 14 and <= 19 => "Notice",
-            8 => "Replay",
-            9 => "GameInvite",
-            10 => "Confirm",
-            11 => "Emoticon",
-            12 => "HeartRequest",
-            _ => "ChatOther",
-        };
 
     public string Input
     {
@@ -171,6 +142,7 @@ public sealed partial class UIChatting
         _input.CharacterLimit = LineLimit;
         _input.OnChange.Add(new EventDelegate(OnInputChange));
         _inviteRooms.RoomsShown += _ => ShowLines();
+        BindScroll();
         _chatInfoPanel.SetDisplay(false);
         _btn_move_end.SetActive(false);
         foreach (var mark in _spr_chatting_tab_new)
@@ -292,30 +264,8 @@ public sealed partial class UIChatting
     public void RefreshWindow(bool bMoveEnd)
     {
         var all = ChattingSystem.Instance.GetChatInfos(_tab)?.Elements ?? [];
-        var list = SortedList(all);
-        var uid = (ulong)(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
-        _rows.Clear();
-        var used = new Dictionary<string, int>();
-        foreach (var info in list)
-        {
-            var key = EntryTemplate(ChattingSystem.GetScrollItemIndex(info, uid));
-            var next = used.GetValueOrDefault(key);
-            if (RowOf(key, next) is not { } row)
-                continue;
-            used[key] = next + 1;
-            row.SceneObject.Name = _rows.Count.ToString("D3", CultureInfo.InvariantCulture);
-            row.SceneObject.SetActive(true);
-            row.SetInfo(info, list, uid);
-            _rows.Add(row);
-        }
-        foreach (var (key, rows) in _pool)
-            for (var i = used.GetValueOrDefault(key); i < rows.Count; i++)
-                rows[i].SceneObject.SetActive(false);
+        RefreshAllScrollView(all, bMoveEnd);
         _empty.SetActive(all.Count == 0 && !RoomsShown);
-        _grid.Reposition();
-        // A hidden window is rebuilt when shown again, and scrolled to its end then.
-        if (bMoveEnd && SceneObject.ActiveInHierarchy)
-            StartRoutine(MoveEnd());
     }
 
     public override void RefreshWindow() => RefreshWindow(false);
@@ -340,30 +290,6 @@ public sealed partial class UIChatting
             _empty.SetActive((ChattingSystem.Instance.GetChatInfos(_tab)?.Count ?? 0) == 0);
     }
 
-    // The n-th row of a template, made when the pool has fewer.
-    private UIChattingItemBase? RowOf(string key, int n)
-    {
-        if (!_pool.TryGetValue(key, out var rows))
-            _pool[key] = rows = [];
-        while (rows.Count <= n)
-        {
-            if (UIManager.Instance.Templates.Load(key) is not { } template)
-                return null;
-            if (template.Instantiate(_grid.Transform).GetBehaviour<UIChattingItemBase>() is not { } made)
-                return null;
-            rows.Add(made);
-        }
-        return rows[n];
-    }
-
-    // After the grid has placed the rows, so that the list's extent is known.
-    private IEnumerator MoveEnd()
-    {
-        yield return Wait.EndOfFrame;
-        _scroll.ResetPosition();
-        _scroll.SetDragAmount(0, 1);
-    }
-
     public void ReciveChatInfo(ChatInfo info)
     {
         if (info.SceneType == ChatInfo.ChatSceneType.Ingame)
@@ -377,7 +303,7 @@ public sealed partial class UIChatting
                 RefreshGroupBar();
         }
         if (IsOpen(false) && tab == _tab)
-            RefreshWindow(PlayerManager.Instance.IsMyPlayer((long)info.GUID) || IsNearEnd());
+            AddScrollItem(info, PlayerManager.Instance.IsMyPlayer((long)info.GUID) || IsNearEnd());
         if (info.CommunityType is CommunityItemType.NewMessage or CommunityItemType.NewDay)
             return;
         if (tab != _tab || !IsOpen(false))
@@ -406,12 +332,7 @@ public sealed partial class UIChatting
     }
 
     /// <summary>The move-end button: back to the newest line.</summary>
-    public void OnClickMoveEnd()
-    {
-        _btn_move_end.SetActive(false);
-        if (SceneObject.ActiveInHierarchy)
-            StartRoutine(MoveEnd());
-    }
+    public void OnClickMoveEnd() => MoveEnd();
 
     private bool IsNearEnd() => _scroll.VerticalScrollBar is not { } bar || bar.Value > 0.9f;
 
@@ -526,7 +447,13 @@ public sealed partial class UIChatting
     public void RemoveNewAlarmForced() => ChattingSystem.Instance.RemoveNewMessage(_tab, "");
 
     /// <summary>The send button and Enter: the typed line goes to the shown tab's audience, and the field keeps focus.</summary>
-    public void OnClickSendChat()
+    public void OnClickSendChat() => SendTyped(keepRefused: false);
+
+    /// <summary>The enter key of the line: as the send button, but a refused text stays for the player to mend.</summary>
+    public void OnEnterSendChat() => SendTyped(keepRefused: true);
+
+    // The send button empties the line also when its text is refused; the enter key keeps a refused text.
+    private void SendTyped(bool keepRefused)
     {
         var text = _input.Value.Trim();
         if (text.Length == 0)
@@ -534,6 +461,8 @@ public sealed partial class UIChatting
         if (StringFilter.IsContainsEmoji(text))
         {
             SimpleMessageWindow.SetMsg(GameStrings.Get(EmojiRefusedString), GameLobbyManager.ToastSeconds);
+            if (!keepRefused)
+                _input.Value = string.Empty;
             return;
         }
         if (Send(text, 0))
@@ -573,7 +502,14 @@ public sealed partial class UIChatting
     /// <summary>The emoticon button: the panel of quick slots and owned emoticons, each a touch to send.</summary>
     public void OnClickEmoticon()
     {
-        if (UIEmoticonWindow.Instance is { } panel)
+        if (UIEmoticonWindow.Instance is not { } panel)
+            return;
+        // One panel at a time over the line: the macros make way, and a second touch closes the emoticons.
+        if (MacroWindow.Instance is { } macros && macros.IsOpen(false))
+            macros.Quit();
+        if (panel.IsOpen(false))
+            panel.Quit();
+        else
             panel.OpenPanelSort(this);
     }
 

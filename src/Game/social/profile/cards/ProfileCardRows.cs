@@ -50,10 +50,13 @@ public sealed class ProfileCharacterInfo : NetCharacterInfo, IScrollSet
         ProfileItemInfo.Tile(row)?.SetActive(!card);
     }
 
-    /// <summary>The unit's information, over the profile that lists it rather than behind it.</summary>
+    /// <summary>
+    /// The viewed player's unit, at their level and among their units, over the profile that lists it rather
+    /// than behind it.
+    /// </summary>
     public static void OpenUnit(int characterIdx)
     {
-        var popup = UIPopUp_VX2_CharacterInfo.Open(characterIdx);
+        var popup = UIPopUp_VX2_CharacterInfo.OpenViewed(ProfileManager.Instance.CharacterInfos, characterIdx);
         if (popup != null && UIPopupWindow<UIProfile>.IsInstance())
             popup.LayerAbove(UIPopupWindow<UIProfile>.Instance);
     }

@@ -174,7 +174,12 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
         _lbl_clanName.Text = profile.clanId != 0 ? profile.clan_name ?? string.Empty : GameStrings.Get(NoClanString);
         _lbl_visitor_today.Text = GameStrings.Format(TodayString, "{0}", 0);
         _lbl_visitor_total.Text = GameStrings.Format(TotalString, "{0}", 0);
-        _lbl_heart_ranking.Text = GameStrings.Format(HeartRankString, "{0}", "0");
+        // No heart rank is known here: it reads as unranked, as the Info page says of a rank of 0.
+        _lbl_heart_ranking.Text = GameStrings.Format(
+            HeartRankString,
+            "{0}",
+            GameStrings.GetOr(UIProfile_BattleInfoItem.NoRankString, UIProfile_BattleInfoItem.NoRankText)
+        );
         _ipt_comment.Value = profile.greeting ?? string.Empty;
         _ipt_comment.DefaultText = GameStrings.Get(mine ? GreetingHintString : NoGreetingString);
         ShowFriendButtons(mine, profile.uid);

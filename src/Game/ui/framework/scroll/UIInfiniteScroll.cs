@@ -352,12 +352,17 @@ public sealed class UIInfiniteScroll : Behaviour
         return false;
     }
 
+    // Whether an item lies in the view or within the margin around it that a refresh lays out, measured in the
+    // panel's space: an item kept there is not handed out again and set up anew on every refresh.
     private bool IsScrollItemInPanel(UIInfiniteScrollItemBase item)
     {
-        var a = MathF.Abs(item.Transform.LocalPosition.Y);
+        if (_panel == null)
+            return true;
+        var y = _panel.Transform.InverseTransformPoint(item.Transform.Position).Y;
         var h = item.Size / 2f;
-        var py = _panel != null ? _panel.Transform.LocalPosition.Y : 0;
-        return a - h <= py && a + h >= py - ViewHeight;
+        var centre = _panel.ClipOffset.Y + _panel.BaseClipRegion.Y;
+        var margin = ViewHeight;
+        return y - h <= centre + ViewHeight / 2 + margin && y + h >= centre - ViewHeight / 2 - margin;
     }
 
     private bool IsScrollDataInPanel(InfiniteScorllItemData entry)

@@ -9,11 +9,13 @@ namespace Velmorak.Game.Tests.UI;
 [Collection(UICollection.Name)]
 public sealed class AtlasAndScreenTests : IDisposable
 {
+    private static readonly Func<string, string?, Atlas?> PackedLoader = UIAtlasManager.Loader;
+
     private readonly UIWorld _world = new();
 
     public void Dispose()
     {
-        UIAtlasManager.Loader = (path, key) => null;
+        UIAtlasManager.Loader = PackedLoader;
         _world.Dispose();
     }
 
@@ -65,6 +67,65 @@ public sealed class AtlasAndScreenTests : IDisposable
         Assert.Equal(3, loads.Count);
         var manager = (UIAtlasManager)_world.Manager.FindWindowUI(UIAtlasManager._atlasManagerString)!;
         Assert.True(manager.IsStaticWindow);
+    }
+
+    /// <summary>Each way a screen gives a sprite its atlas by a table's name, with the atlas and sprite it must show.</summary>
+    public static TheoryData<string, string, string> Portraits =>
+        new()
+        {
+            // how, atlas, sprite
+            { "item", "icons_skill", "item_repair" },
+            { "card", "units", "icon_bolt" },
+            { "default", "icons", "star" },
+            { "icon", "icons_reward", "icon_cring" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Portraits))]
+    public void A_portrait_set_by_a_tables_atlas_name_shows_its_picture(string how, string atlas, string sprite)
+    {
+        var portrait = new Velmorak.Engine.Objects.SceneObject(
+            "Portrait",
+            _world.Manager.UIDynamicRepository
+        ).AddBehaviour<UISprite>();
+        var controller = UIController.Instance;
+        switch (how)
+        {
+            case "item":
+                var repair = Velmorak.Economy.ItemManager.Instance.FindItemMappingId(sprite);
+                Assert.True(controller.SetItemPortrait(portrait, repair));
+                break;
+            case "card":
+                Assert.True(controller.SetPortrait(portrait, 1));
+                break;
+            case "default":
+                controller.SetPortraitOrDefalt(portrait, 987654, atlas, sprite);
+                break;
+            default:
+                Assert.True(portrait.SetIcon(1, true));
+                break;
+        }
+        Assert.Equal((atlas, sprite), (portrait.Atlas?.Name, portrait.SpriteName));
+        Assert.NotNull(portrait.Atlas!.Find(sprite));
+        // The very atlas the templates draw from, so its picture is held once.
+        Assert.Same(AtlasLibrary.Of.Get(atlas), portrait.Atlas);
+    }
+
+    [Fact]
+    public void A_name_that_is_neither_a_coded_atlas_nor_the_games_art_is_reported()
+    {
+        Assert.Null(UIAtlasManager.GetAtlas("no_such_art"));
+        Assert.True(_world.Logged(string.Format(UIAtlasManager.BadNameWarning, "no_such_art")));
+        Assert.Null(UIAtlasManager.GetAtlas("ui_icon_skill_a_b"));
+        // The art is looked for only by a bare name: one that steps out of the folder loads nothing.
+        var loads = new List<string>();
+        UIAtlasManager.Loader = (path, key) =>
+        {
+            loads.Add(path);
+            return null;
+        };
+        Assert.Null(UIAtlasManager.GetAtlas("../icons"));
+        Assert.Empty(loads);
     }
 
     [Theory]

@@ -80,15 +80,6 @@ public static partial class Send
     public static void SendPacketClanChannelJoin(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(EnterClanChannelName), callback);
 
-    /// <summary>Shares a replay into the clan chat (tab <c>Clan</c>) or else the language channel.</summary>
-    public static void ShareReplay(Type_LobbyChattingTab type, int battleIndex, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(
-            new NET_PACKET(
-                type == Type_LobbyChattingTab.Clan ? ShareReplayToClanName : ShareReplayToChatChannelName
-            ).With("battle_idx", battleIndex),
-            callback
-        );
-
     public static void ClanPR(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(InformClanToChatChannelName), callback);
 

@@ -3,8 +3,8 @@ using Velmorak.Engine.Graphics;
 namespace Velmorak.UI;
 
 /// <summary>
-/// Loads sprite atlases on demand by name, from a place derived from the name, and keeps each for the rest
-/// of the run. It lives as a static window, made on first use.
+/// Loads sprite atlases on demand by name, from a place derived from the name or else from the game's own art
+/// of that name, and keeps each for the rest of the run. It lives as a static window, made on first use.
 /// </summary>
 public sealed class UIAtlasManager : UIBaseWindow
 {
@@ -66,13 +66,7 @@ public sealed class UIAtlasManager : UIBaseWindow
             if (held.Name == name)
                 return held;
         if (GetLoadPath(name, CurrentLanguage()) is not { } load)
-        {
-            Log4NetManager.LogWarning(
-                this,
-                string.Format(System.Globalization.CultureInfo.InvariantCulture, BadNameWarning, name)
-            );
-            return null;
-        }
+            return OwnArt(name);
         var atlas = Loader(load.Path, load.BundleKey);
         if (atlas is null)
         {
@@ -85,13 +79,31 @@ public sealed class UIAtlasManager : UIBaseWindow
     }
 
     /// <summary>
+    /// The game's own art is packed one atlas to a folder and named by that folder ("icons_skill", "units"), the
+    /// names its tables give; such a name follows none of the coded rules, so it is looked for there, by a
+    /// plain load of the bare name, before it is called a bad name.
+    /// </summary>
+    private Atlas? OwnArt(string name)
+    {
+        if (!IsFolderSafe(name) || Loader(name, null) is not { } atlas)
+        {
+            Log4NetManager.LogWarning(
+                this,
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, BadNameWarning, name)
+            );
+            return null;
+        }
+        _atlasDatas.Add(atlas);
+        return atlas;
+    }
+
+    /// <summary>
     /// Where an atlas of a name is loaded from, and from which bundle; none for a name that follows none of
     /// the naming rules. The first rule that matches wins.
     /// </summary>
     public static (string Path, string? BundleKey)? GetLoadPath(string name, string language)
     {
-        // A name that would step out of its folder is no atlas name.
-        if (name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal))
+        if (!IsFolderSafe(name))
             return null;
         if (name.Contains("global", StringComparison.Ordinal))
             return (_globalpath + language + "/Atlas/" + name + "/" + name, null);
@@ -114,6 +126,10 @@ public sealed class UIAtlasManager : UIBaseWindow
         return null;
     }
 
+    // A name that would step out of its folder is no atlas name.
+    private static bool IsFolderSafe(string name) =>
+        !name.Contains('/') && !name.Contains('\\') && !name.Contains("..", StringComparison.Ordinal);
+
     /// <summary>The build's language as its setting names it: KR, EN, CN or DE.</summary>
     public static string CurrentLanguage() =>
         GameLanguage.Current switch
@@ -126,17 +142,18 @@ public sealed class UIAtlasManager : UIBaseWindow
 
     /// <summary>
     /// The packed art: an atlas of a bundle is found by its file name (the path's last part), as the
-    /// bundles address their assets; a plain load reads the atlas from the path's folder under the art.
+    /// bundles address their assets; a plain load reads the atlas from the path's folder under the art. An
+    /// atlas at the top of the art is the one the templates draw from, so that its picture is held once.
     /// </summary>
     private static Atlas? LoadPacked(string path, string? bundleKey)
     {
         var name = System.IO.Path.GetFileName(path);
         if (bundleKey is not null)
             return AtlasLibrary.Of.Get(name);
-        var folder = System.IO.Path.Combine(
-            AtlasLibrary.Of.Folder,
-            System.IO.Path.GetDirectoryName(path) ?? string.Empty
-        );
+        var subfolder = System.IO.Path.GetDirectoryName(path) ?? string.Empty;
+        if (subfolder.Length == 0)
+            return AtlasLibrary.Of.Has(name) ? AtlasLibrary.Of.Get(name) : null;
+        var folder = System.IO.Path.Combine(AtlasLibrary.Of.Folder, subfolder);
         var document = System.IO.Path.Combine(folder, name + AtlasDocument.Extension);
         if (!System.IO.File.Exists(document))
             return null;

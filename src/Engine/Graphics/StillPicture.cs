@@ -1,0 +1,143 @@
+using SkiaSharp;
+
+namespace Velmorak.Engine.Graphics;
+
+/// <summary>
+/// The bottom run of a screen camera's renderers that drew the same in the last frame as in this one (a menu's
+/// backdrop, shade and panels that nothing moves), kept as one picture of the screen painted over its clear and
+/// copied onto the screen as the frame's first drawing instead of filling every layer again. The picture is
+/// painted again as soon as one of its renderers' looks differs; what changes every frame is drawn as before,
+/// over it. Only where the screen can copy (a window's GPU); elsewhere every renderer draws.
+/// </summary>
+internal sealed class StillPicture : IDisposable
+{
+    private readonly List<int> _looks = [];
+    private readonly List<int> _previous = [];
+    private readonly List<int> _painted = [];
+    private readonly RenderContext _inner = new() { Canvas = null! };
+    private RenderTexture? _picture;
+    private SKColor _paintedUnder;
+
+    /// <summary>How many pictures were painted; one for each time the still run changed.</summary>
+    public int PaintedCount { get; private set; }
+
+    /// <summary>
+    /// Shows the still bottom of <paramref name="visible"/> (sorted, as the camera draws them) on the screen
+    /// canvas of <paramref name="context"/>, whose pixels are all still <paramref name="under"/>, and returns
+    /// how many renderers that picture stood for: the camera draws the rest. Zero when nothing is kept.
+    /// </summary>
+    public int Show(List<Renderer> visible, RenderContext context, SKRect viewport, SKColor under)
+    {
+        var screen = RenderTexture.ScreenCopy;
+        var size = new SKRectI(0, 0, context.ScreenWidth, context.ScreenHeight);
+        if (screen is null || SKRectI.Round(viewport) != size || viewport.Left != 0 || viewport.Top != 0)
+            return 0;
+        _previous.Clear();
+        _previous.AddRange(_looks);
+        _looks.Clear();
+        Fold(visible, context);
+        var kept = Kept(under);
+        var still = 0;
+        while (still < _looks.Count && still < _previous.Count && _looks[still] == _previous[still])
+            still++;
+        // One renderer alone is cheaper drawn than painted and copied, and a run that changed a frame ago may
+        // change again: a picture is painted only of two or more that stood still for a frame, and again when
+        // more of them than it holds have come to stand still.
+        if (still >= 2 && still > kept)
+            kept = Paint(visible, still, context, under) ? still : 0;
+        if (kept == 0)
+            return 0;
+        if (!screen.CopyToScreen(_picture!, size))
+        {
+            _painted.Clear();
+            return 0;
+        }
+        return kept;
+    }
+
+    /// <summary>Each renderer's look, from the bottom, up to the first that cannot tell its own.</summary>
+    private void Fold(List<Renderer> visible, RenderContext context)
+    {
+        var m = context.WorldToScreen;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (visible[i] is not IStillRenderer still)
+                return;
+            var look = new HashCode();
+            look.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(visible[i]));
+            look.Add(context.ScreenWidth);
+            look.Add(context.ScreenHeight);
+            FoldMatrix(ref look, m);
+            if (!still.TryFoldLook(context, ref look))
+                return;
+            _looks.Add(look.ToHashCode());
+        }
+    }
+
+    /// <summary>Folds a matrix into a look, each of its six numbers.</summary>
+    internal static void FoldMatrix(ref HashCode look, SKMatrix m)
+    {
+        look.Add(m.ScaleX);
+        look.Add(m.SkewX);
+        look.Add(m.TransX);
+        look.Add(m.SkewY);
+        look.Add(m.ScaleY);
+        look.Add(m.TransY);
+    }
+
+    /// <summary>How many renderers the picture already shows as they look now; zero when it shows other ones.</summary>
+    private int Kept(SKColor under)
+    {
+        if (_picture is null || _painted.Count == 0 || _painted.Count > _looks.Count || _paintedUnder != under)
+            return 0;
+        for (var i = 0; i < _painted.Count; i++)
+            if (_painted[i] != _looks[i])
+                return 0;
+        return _painted.Count;
+    }
+
+    private bool Paint(List<Renderer> visible, int count, RenderContext context, SKColor under)
+    {
+        _painted.Clear();
+        if (_picture is null || _picture.Width != context.ScreenWidth || _picture.Height != context.ScreenHeight)
+        {
+            _picture?.Dispose();
+            _picture = RenderTexture.ScreenCopy?.CreateCopyable(context.ScreenWidth, context.ScreenHeight);
+            if (_picture is null)
+                return false;
+        }
+        _picture.MarkChanged();
+        var canvas = _picture.Canvas;
+        canvas.Clear(under);
+        _inner.Canvas = canvas;
+        _inner.Camera = context.Camera;
+        _inner.ScreenWidth = context.ScreenWidth;
+        _inner.ScreenHeight = context.ScreenHeight;
+        _inner.WorldToScreen = context.WorldToScreen;
+        _inner.VisibleWorld = context.VisibleWorld;
+        _inner.FirstOnScreen = false;
+        var toScreen = context.WorldToScreen;
+        for (var i = 0; i < count; i++)
+        {
+            canvas.Save();
+            canvas.SetMatrix(in toScreen);
+            visible[i].Draw(_inner);
+            canvas.Restore();
+        }
+        _picture.MarkChanged();
+        for (var i = 0; i < count; i++)
+            _painted.Add(_looks[i]);
+        _paintedUnder = under;
+        PaintedCount++;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _picture?.Dispose();
+        _picture = null;
+        _painted.Clear();
+        _looks.Clear();
+        _previous.Clear();
+    }
+}

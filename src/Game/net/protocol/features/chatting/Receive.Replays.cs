@@ -1,0 +1,32 @@
+using System.Text.Json.Nodes;
+using Velmorak;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Network.Chatting;
+
+public static partial class Receive
+{
+    public const int ReplaySharedString = 11213;
+
+    /// <summary>A replay shared to the clan: the same answer as the channel's.</summary>
+    public static void OnShareReplayClanChannel(JsonObject message) => OnShareReplayChatChannel(message);
+
+    /// <summary>A replay shared to the channel: said so, and the wait before the next share starts now.</summary>
+    public static void OnShareReplayChatChannel(JsonObject message)
+    {
+        if (Code(message) != (int)ProcessorMessageResult.OK)
+            return;
+        SimpleMessageWindow.SetMsg(
+            GameStrings.GetOr(ReplaySharedString, "리플레이를 공유했습니다."),
+            GameLobbyManager.ToastSeconds
+        );
+        var seconds = message.ContainsKey("remainSeconds") ? NetUtil.GetInt32Value(message, "remainSeconds") : 0;
+        var player = PlayerManager.Instance;
+        if (player.NetPlayer is { } info)
+            info.remainSecondsToShareReplay = seconds;
+        player.ReplayerShareRemainTime = TimeManager.Instance.UTCNow.AddSeconds(seconds);
+    }
+}

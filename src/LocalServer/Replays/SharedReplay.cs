@@ -1,0 +1,131 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Velmorak.LocalServer.Replays;
+
+/// <summary>One player of a shared replay, as the chat line lists them.</summary>
+public sealed record SharedReplayPlayer(long Uid, string Name, int Team);
+
+/// <summary>
+/// What the chat line of a shared replay shows, read from the replay itself: its mode and arena level, both teams'
+/// scores and the players. A text is read only when it is a whole replay: a header line, then command lines that
+/// each hold one record's bytes.
+/// </summary>
+public sealed record SharedReplay(int GameMode, int ArenaLevel, int ScoreA, int ScoreB, IReadOnlyList<SharedReplayPlayer> Players)
+{
+    /// <summary>The largest replay kept: far above a long battle's, and within one request of the connection.</summary>
+    public const int MaxBytes = 512 * 1024;
+
+    /// <summary>A command record holds at least its tick, its order and its kind.</summary>
+    public const int MinRecordBytes = 12;
+
+    private const int TeamB = 1;
+
+    // The battle modes by the names a header may write them in, at their numbers.
+    private static readonly string[] ModeNames =
+    [
+        "None",
+        "RealMode",
+        "IndividualMode",
+        "SignatureClassicMode",
+        "TeamTurnMode",
+        "SurvivalMode",
+        "RoyalrumbleMode",
+        "SurvivalTeamMode",
+        "ClassicTurnMode",
+        "Bot_Test_Realtime",
+        "Bot_Test_Classic",
+        "Bot_Test_Survival",
+        "CampMode",
+        "PaintMode",
+    ];
+
+    /// <summary>The replay's record, or none when the text is too long or not a replay.</summary>
+    public static SharedReplay? Read(string text)
+    {
+        if (Encoding.UTF8.GetByteCount(text) > MaxBytes)
+            return null;
+        var lines = text.Split('\n');
+        try
+        {
+            if (JsonNode.Parse(lines[0].TrimEnd('\r')) is not JsonObject header)
+                return null;
+            for (var i = 1; i < lines.Length; i++)
+            {
+                var line = lines[i].TrimEnd('\r');
+                if (line.Length > 0 && !IsRecordLine(line))
+                    return null;
+            }
+            return FromHeader(header);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsRecordLine(string line)
+    {
+        if (JsonNode.Parse(line) is not JsonObject record || record["data"] is not JsonArray data)
+            return false;
+        if (data.Count < MinRecordBytes)
+            return false;
+        foreach (var value in data)
+            if (value is not JsonValue number || !number.TryGetValue<int>(out var b) || b is < 0 or > 255)
+                return false;
+        return true;
+    }
+
+    private static SharedReplay? FromHeader(JsonObject header)
+    {
+        if (Mode(header["gameMode"]) is not { } mode || mode == 0)
+            return null;
+        if (header["randomSeed"] is not JsonValue || header["StageName"] is not JsonValue stage)
+            return null;
+        if (stage.GetValue<string>().Length == 0 || header["playerInfos"] is not JsonArray infos || infos.Count == 0)
+            return null;
+        var players = new List<SharedReplayPlayer>();
+        foreach (var node in infos)
+        {
+            if (node is not JsonObject player)
+                return null;
+            players.Add(
+                new SharedReplayPlayer(
+                    player["uid"]?.GetValue<long>() ?? 0,
+                    player["userName"]?.GetValue<string>() ?? "",
+                    player["team"]?.GetValue<int>() ?? 0
+                )
+            );
+        }
+        var level = header["arenaLevel"] is JsonValue arena ? arena.GetValue<int>() : 1;
+        var (a, b) = Scores(header);
+        return new SharedReplay(mode, level, a, b, players);
+    }
+
+    // The teams' kills when the replay counted them, else one point to the side it names the winner.
+    private static (int A, int B) Scores(JsonObject header)
+    {
+        if (header["TeamKillCount"] is JsonArray { Count: >= 2 } kills)
+            return (kills[0]!.GetValue<int>(), kills[1]!.GetValue<int>());
+        return Team(header["WinningTeam"]) switch
+        {
+            0 => (1, 0),
+            TeamB => (0, 1),
+            _ => (0, 0),
+        };
+    }
+
+    private static int? Mode(JsonNode? node) =>
+        node is JsonValue value && value.TryGetValue<int>(out var number) ? (number is > 0 and < 14 ? number : null)
+        : node is JsonValue text && text.TryGetValue<string>(out var name) && Array.IndexOf(ModeNames, name) is >= 0 and var i
+            ? i
+        : null;
+
+    // A team by its number or its letter ("A" is 0, "B" 1); none for any other.
+    private static int? Team(JsonNode? node) =>
+        node is JsonValue value && value.TryGetValue<int>(out var number) ? number
+        : node is JsonValue text && text.TryGetValue<string>(out var name) && name.Length == 1 && name[0] is >= 'A' and <= 'T'
+            ? name[0] - 'A'
+        : null;
+}

@@ -1,0 +1,83 @@
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.Social;
+
+namespace Velmorak.Game.Tests.LobbyReplays;
+
+/// <summary>A saved replay shared from the list reaches the channel as a replay line whose button plays it.</summary>
+[Collection(AppCollection.Name)]
+public sealed class SharedReplayTests
+{
+    private const string ReplayRow = "ui/chat/entries/Replay";
+
+    [Fact]
+    public async Task A_shared_replay_comes_back_as_a_line_that_plays_and_a_second_share_waits()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmorak-shared-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        ReplayUI.FolderOverride = folder;
+        var messages = new List<string>();
+        try
+        {
+            await using var server = await TitleServer.StartAsync();
+            using var world = LobbyWorld.EnterLobby(server);
+            var replays = ReplayCommandManager.Instance;
+            replays.SaveReplayInfo(
+                11,
+                SingleBattleStart.DefaultStage,
+                [new PlayerInfo { uid = PlayerManager.Instance.PlayerInfo!.uid, userName = LobbyWorld.Nickname }],
+                [],
+                2,
+                ArenaMode.RealMode
+            );
+            replays.RecordCommand([1, 0, 0, 0, 0, 0, 0, 0, 27, 0, 0, 0, 5]);
+            File.WriteAllText(Path.Combine(folder, "a.replay"), replays.GetReplayText()!);
+            var share = ShareManager.Instance;
+            if (share.ChannelLanguege.Length == 0)
+                share.ChannelLanguege = UIChattingButton.ChatLanguage();
+            System.Text.Json.Nodes.JsonObject? entered = null;
+            Network.Chatting.Send.SendPacketEnterChannel("", share.ChannelLanguege, 1, reply => entered = reply);
+            Assert.True(TitleServer.RunUntil(world, () => entered is not null, 5));
+            Assert.Equal(1, (int)entered!["code"]!);
+
+            var list = LobbyWorld.Root.ReplayList!;
+            Assert.True(TitleServer.RunUntil(world, () => list.List.IsListed, 5));
+            var item = Assert.Single(list.List.Items);
+            item.OnBTNAllShareReplay();
+            ChatInfo? Shared() => ChattingSystem.Instance.AllChatInfos.Elements.LastOrDefault(c => c.ReplayData is not null);
+            Assert.True(TitleServer.RunUntil(world, () => Shared() is not null, 5));
+            var line = Shared()!;
+            Assert.Equal(PlayerManager.Instance.PlayerInfo!.uid, (long)line.GUID);
+            Assert.Equal(ArenaMode.RealMode, line.ReplayData!.ArenaMode);
+            Assert.StartsWith("http://", line.ReplayData.ReplayURL, StringComparison.Ordinal);
+            Assert.True(PlayerManager.Instance.ReplayerShareRemainTime > TimeManager.Instance.UTCNow);
+
+            // Within the wait the list sends nothing more: one line in the channel still.
+            ReplayLinks.ShowMessage = (text, _) => messages.Add(text);
+            item.OnBTNAllShareReplay();
+            world.Run(0.5);
+            Assert.Single(ChattingSystem.Instance.AllChatInfos.Elements, c => c.ReplayData is not null);
+
+            // The line's play fetches the file from the server's address and plays it as the list would.
+            replays.Clear();
+            var row = Velmorak.UI.UIManager.Instance.Templates.Load(ReplayRow)!.Instantiate(LobbyWorld.Root.Transform);
+            var view = row.GetBehaviour<UICommunity_Replay>()!;
+            view.SetInfo(line, [line], (ulong)PlayerManager.Instance.PlayerInfo.uid);
+            view.OnClickBtnShowReplay();
+            Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 10));
+            Assert.Equal(GameType.Replay, IngameUtil.CurrentIngameInfo.PlayGameType);
+            Assert.Equal(11, replays.GetReplayInfo()!.randomSeed);
+            Assert.Empty(messages);
+        }
+        finally
+        {
+            ReplayLinks.Reset();
+            ReplayUI.FolderOverride = null;
+            Directory.Delete(folder, true);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Velmorak.App;
+using Velmorak.Engine;
+using Velmorak.Game.Tests.Rooms;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using VX.Plugin;
+
+namespace Velmorak.Game.Tests.Voice;
+
+/// <summary>The room's microphone asks the platform first, and its listening button shows the room's own sprites.</summary>
+[Collection(RoomsCollection.Name)]
+public sealed class RoomVoiceTests : IDisposable
+{
+    private readonly RoomsWorld _world = new();
+    private readonly int _voiceOption = GameOptions.VoiceSound;
+
+    public void Dispose()
+    {
+        Answer(PermissionAnswer.Allow);
+        GameOptions.VoiceSound = _voiceOption;
+        VoiceManager.Instance.Clear();
+        _world.Dispose();
+    }
+
+    private static void Answer(PermissionAnswer answer)
+    {
+        var preferences = Runtime.Current.Host.Preferences;
+        preferences.SetString(
+            DesktopPlatformPlugin.PermissionKeyPrefix + NativeManager.GetPermissionStr(AndroidPermission.RECORD_AUDIO),
+            answer.ToString()
+        );
+    }
+
+    private RoomVoice Voice()
+    {
+        GameOptions.VoiceSound = RoomVoice.VoiceOn;
+        var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", unit: 2, mine: true));
+        _world.UI.Run(0.2);
+        return screen.SceneObject.GetBehaviourInChildren<RoomVoice>()!;
+    }
+
+    [Fact]
+    public void Without_the_microphone_permission_a_press_records_nothing_and_with_it_a_hold_talks()
+    {
+        var voice = Voice();
+        Assert.Equal(RoomVoice.ListenOnSprite, voice.ListenSprite);
+
+        Answer(PermissionAnswer.Deny);
+        voice.OnPressVoice();
+        Assert.False(voice.IsTalking);
+        Assert.False(VoiceManager.Instance.IsRecord);
+        voice.OnReleaseVoice();
+
+        Answer(PermissionAnswer.Allow);
+        voice.OnPressVoice();
+        Assert.True(voice.IsTalking);
+        Assert.True(VoiceManager.Instance.IsRecord);
+        voice.OnReleaseVoice();
+        Assert.False(VoiceManager.Instance.IsRecord);
+
+        // An answer that comes once the button is let go opens no talk.
+        _world.UI.Run(1.1);
+        voice.OnAllowRecordPermission();
+        Assert.False(voice.IsTalking);
+
+        voice.OnBTNVoiceOnOffer();
+        Assert.Equal(RoomVoice.ListenOffSprite, voice.ListenSprite);
+    }
+}
