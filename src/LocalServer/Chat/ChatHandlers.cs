@@ -55,9 +55,7 @@ public static class ChatHandlers
 
     // Replays are shared only where a store keeps them; the clan's share is refused all the same.
     private static IEnumerable<IRouteHandler> SharingHandlers(ChatService chat, Replays.SharedReplayStore? store) =>
-        store is null
-            ? []
-            : [new Replays.ShareReplayHandler(chat, store), new Replays.ShareReplayToClanHandler()];
+        store is null ? [] : [new Replays.ShareReplayHandler(chat, store), new Replays.ShareReplayToClanHandler()];
 
     /// <summary>
     /// A player who disconnects leaves the channel; the watch is set once a connection. A session closed because a

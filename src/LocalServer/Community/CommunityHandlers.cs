@@ -13,10 +13,16 @@ public static class CommunityHandlers
         AccountStore accounts,
         Func<long, IReadOnlyCollection<long>> friendsOf,
         Func<string, string> mask,
-        Func<DateTime> utcNow
+        Func<DateTime> utcNow,
+        Func<long, string>? pictureOf = null
     )
     {
-        var services = new CommunityServices(new CommunityStore(accounts, friendsOf), mask, utcNow);
+        var services = new CommunityServices(
+            new CommunityStore(accounts, friendsOf),
+            mask,
+            utcNow,
+            pictureOf ?? (_ => "")
+        );
         return
         [
             new WallListHandler(services, WallListHandler.OwnerName, CommunityStore.WallList.Owner),
@@ -44,10 +50,21 @@ public static class CommunityHandlers
     }
 }
 
-/// <summary>What the community routes work with: the store, the word filter and the server's clock.</summary>
-public sealed class CommunityServices(CommunityStore store, Func<string, string> mask, Func<DateTime> utcNow)
+/// <summary>
+/// What the community routes work with: the store, the word filter and the server's clock. The writers' photos
+/// come from the picture store.
+/// </summary>
+public sealed class CommunityServices(
+    CommunityStore store,
+    Func<string, string> mask,
+    Func<DateTime> utcNow,
+    Func<long, string> pictureOf
+)
 {
     public CommunityStore Store { get; } = store;
+
+    /// <summary>The wire forms for one reply, each writer's profile read once.</summary>
+    public CommunityJson Json() => new(Store.Accounts, pictureOf);
 
     public Func<string, string> Mask { get; } = mask;
 

@@ -11,7 +11,8 @@ namespace Velmorak.LocalServer.Community;
 /// empty for a reader who is neither the wall's owner nor its writer, so that such a reader learns only that it
 /// is there.
 /// </summary>
-public sealed class CommunityJson(AccountStore accounts)
+/// <param name="pictureOf">A player's photo address as the picture store keeps it; the accounts hold none.</param>
+public sealed class CommunityJson(AccountStore accounts, Func<long, string> pictureOf)
 {
     private readonly Dictionary<long, JsonObject> _profiles = [];
 
@@ -119,9 +120,13 @@ public sealed class CommunityJson(AccountStore accounts)
     {
         if (!_profiles.TryGetValue(uid, out var profile))
         {
-            profile = accounts.Find(uid) is { } account
-                ? ProfileJson.Profile(account, accounts.LoadProfile(uid))
-                : new JsonObject { ["uid"] = uid, ["name"] = "" };
+            if (accounts.Find(uid) is { } account)
+            {
+                profile = ProfileJson.Profile(account, accounts.LoadProfile(uid));
+                profile["picture"] = pictureOf(uid);
+            }
+            else
+                profile = new JsonObject { ["uid"] = uid, ["name"] = "" };
             _profiles[uid] = profile;
         }
         return (JsonObject)profile.DeepClone();

@@ -238,7 +238,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         accounts,
                         FriendsOf(new Velmorak.LocalServer.Friends.FriendStore(accounts, options.UtcNow)),
                         rooms.Services.MaskChat,
-                        options.UtcNow
+                        options.UtcNow,
+                        pictures.MainAddressOf
                     ),
                     .. Velmorak.LocalServer.Community.Photos.PhotoHandlers.Create(pictures, rooms.Services.MaskChat),
                     .. ReportHandler.Create(options.DataFolder, options.Limits),

@@ -12,7 +12,13 @@ public sealed record SharedReplayPlayer(long Uid, string Name, int Team);
 /// scores and the players. A text is read only when it is a whole replay: a header line, then command lines that
 /// each hold one record's bytes.
 /// </summary>
-public sealed record SharedReplay(int GameMode, int ArenaLevel, int ScoreA, int ScoreB, IReadOnlyList<SharedReplayPlayer> Players)
+public sealed record SharedReplay(
+    int GameMode,
+    int ArenaLevel,
+    int ScoreA,
+    int ScoreB,
+    IReadOnlyList<SharedReplayPlayer> Players
+)
 {
     /// <summary>The largest replay kept: far above a long battle's, and within one request of the connection.</summary>
     public const int MaxBytes = 512 * 1024;
@@ -118,14 +124,19 @@ public sealed record SharedReplay(int GameMode, int ArenaLevel, int ScoreA, int 
 
     private static int? Mode(JsonNode? node) =>
         node is JsonValue value && value.TryGetValue<int>(out var number) ? (number is > 0 and < 14 ? number : null)
-        : node is JsonValue text && text.TryGetValue<string>(out var name) && Array.IndexOf(ModeNames, name) is >= 0 and var i
+        : node is JsonValue text
+        && text.TryGetValue<string>(out var name)
+        && Array.IndexOf(ModeNames, name) is >= 0 and var i
             ? i
         : null;
 
     // A team by its number or its letter ("A" is 0, "B" 1); none for any other.
     private static int? Team(JsonNode? node) =>
         node is JsonValue value && value.TryGetValue<int>(out var number) ? number
-        : node is JsonValue text && text.TryGetValue<string>(out var name) && name.Length == 1 && name[0] is >= 'A' and <= 'T'
+        : node is JsonValue text
+        && text.TryGetValue<string>(out var name)
+        && name.Length == 1
+        && name[0] is >= 'A' and <= 'T'
             ? name[0] - 'A'
         : null;
 }

@@ -50,10 +50,7 @@ public sealed class SharedReplayStore
     public Shared Share(long uid, string text, DateTime utcNow) =>
         _accounts.Transact(ledger =>
         {
-            var last = ledger.Scalar(
-                "SELECT MAX(shared_ticks) FROM shared_replays WHERE uid = $uid",
-                ("$uid", uid)
-            );
+            var last = ledger.Scalar("SELECT MAX(shared_ticks) FROM shared_replays WHERE uid = $uid", ("$uid", uid));
             if (last is long ticks && new DateTime(ticks, DateTimeKind.Utc) + Wait > utcNow)
                 return new Shared(null, RemainSecondsAfter(new DateTime(ticks, DateTimeKind.Utc), utcNow));
             var name = Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture) + Extension;
@@ -75,11 +72,7 @@ public sealed class SharedReplayStore
     public string? PathOf(string file)
     {
         // Only the plain names made here: no folder part, so nothing outside the folder is reached.
-        if (
-            file.Length == 0
-            || file != Path.GetFileName(file)
-            || !file.EndsWith(Extension, StringComparison.Ordinal)
-        )
+        if (file.Length == 0 || file != Path.GetFileName(file) || !file.EndsWith(Extension, StringComparison.Ordinal))
             return null;
         var path = Path.Combine(Folder, file);
         return File.Exists(path) ? path : null;

@@ -166,7 +166,17 @@ public sealed class ChatRouteTests
     {
         await using var chat = await ChatServer.StartAsync();
         var peers = Enumerable.Range(0, ChatServer.ChannelSize + 1).Select(i => chat.Enter("P" + i)).ToList();
-        foreach (var (name, code) in new[] { ("KR-0", 111), ("KR-4", 111), ("JP-1", 111), ("KR1", 111), ("", 110) })
+        foreach (
+            var (name, code) in new[]
+            {
+                ("KR-0", 111),
+                ("KR--2", 111),
+                ("KR-4", 111),
+                ("JP-1", 111),
+                ("KR1", 111),
+                ("", 110),
+            }
+        )
             Assert.Equal(
                 code,
                 peers[0].Code("enterChatChannel", new JsonObject { ["channelName"] = name, ["language"] = "KR" })

@@ -68,4 +68,22 @@ public sealed class PhotoMarksTests : IDisposable
         Assert.Equal(CommunityCodes.Ok, _marks.Comment(nova, photo, "sunset"));
         Assert.Equal("sunset", _pictures.Find(photo)!.Comment);
     }
+
+    [Fact]
+    public void A_writers_records_carry_the_photo_the_picture_store_keeps_as_the_main_one()
+    {
+        var nova = Enter("Nova");
+        var kite = Enter("Kite");
+        _pictures.SetRepresent(nova, Photo(nova));
+        var community = new CommunityStore(_accounts, _ => []);
+        var post = community.WritePost(nova, "{\"msg\":\"My first day here!\"}", CommunityStore.Public, Noon);
+        var visit = community.WriteVisit(kite, nova, "{\"msg\":\"hi\"}", CommunityStore.Public, Noon);
+        var json = new CommunityJson(_accounts, _pictures.MainAddressOf);
+
+        var main = _pictures.MainAddressOf(nova);
+        Assert.NotEqual("", main);
+        Assert.Equal(main, (string)json.Post(community.FindPost(post.Idx)!, kite)["profile"]!["picture"]!);
+        var visits = community.Visits(nova, long.MaxValue, 0);
+        Assert.Equal("", (string)json.Visit(Assert.Single(visits), nova)["picture"]!);
+    }
 }

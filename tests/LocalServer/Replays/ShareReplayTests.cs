@@ -40,7 +40,10 @@ public sealed class ShareReplayTests
         Assert.Equal(5, (int)push["chat"]!["type"]!);
         var line = JsonNode.Parse((string)push["chat"]!["message"]!)!.AsObject();
         // The sharer is the caller's account; what the line shows is read from the replay, names masked.
-        Assert.Equal((ann.Uid, "Ann", 1, 3), ((long)line["uid"]!, (string)line["name"]!, (int)line["gameMode"]!, (int)line["arenaLevel"]!));
+        Assert.Equal(
+            (ann.Uid, "Ann", 1, 3),
+            ((long)line["uid"]!, (string)line["name"]!, (int)line["gameMode"]!, (int)line["arenaLevel"]!)
+        );
         Assert.Equal([0, 1], line["scores"]!.AsArray().Select(s => (int)s!));
         Assert.Equal(["Ann", "*****"], line["players"]!.AsArray().Select(p => (string)p!["name"]!));
         var address = (string)line["file_path"]!;

@@ -38,4 +38,7 @@ public sealed class EmoticonInfo
     public string SpriteName { get; }
 
     public string EmoticonSoundID { get; }
+
+    /// <summary>One of the three texts, each as likely; presentation only, so the client's own generator picks.</summary>
+    public int GetRandomText() => Texts[Random.Shared.Next(Texts.Length)];
 }

@@ -220,6 +220,17 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             ? summary
             : null;
 
+    /// <summary>
+    /// The card places go out while the show still stands: switched off from inside its own hiding, a place
+    /// would miss its hide, and its cards would stay drawn over whatever screen comes next.
+    /// </summary>
+    public override void SetDisplay(bool display)
+    {
+        if (!display)
+            Clear();
+        base.SetDisplay(display);
+    }
+
     public override void Quit()
     {
         base.Quit();

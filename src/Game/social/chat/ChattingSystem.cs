@@ -75,6 +75,9 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     /// <summary>Asks the lobby chat window which friend group its group view shows; none when it shows none.</summary>
     public Func<string?>? ShownGroup { get; set; }
 
+    /// <summary>Tells the lobby chat window to drop the friend group it writes to, once the server says it is gone.</summary>
+    public Action? ClearSelectedGroup { get; set; }
+
     /// <summary>The emoticon rows, set when the chat's tables are loaded.</summary>
     public EmoticonTable? Emoticons { get; set; }
 
@@ -549,9 +552,7 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     {
         if (EmoticonManager.Instance.GetEmoticonData(emoticonId) is not { } row)
             return string.Empty;
-        int[] texts = [row.text1, row.text2, row.text3];
-        // Presentation only: the client's own generator picks the wording.
-        var text = GameStrings.Get(texts[Random.Shared.Next(texts.Length)]);
+        var text = GameStrings.Get(new EmoticonInfo(row).GetRandomText());
         return string.Format(CultureInfo.InvariantCulture, text, targetName);
     }
 }

@@ -7,8 +7,8 @@ using VX.Badge;
 namespace Velmorak.Social;
 
 /// <summary>
-/// The mark on the lobby's Friend tab: the number of friend requests waiting, as the server's last count
-/// said, redrawn whenever the counts change.
+/// The mark on the lobby's Friend tab: the friend requests waiting and the heart rewards to take, as the
+/// server's last counts said, redrawn whenever the counts change.
 /// </summary>
 public sealed class FriendTabBadge : Behaviour, IObserver<bool>
 {
@@ -38,7 +38,10 @@ public sealed class FriendTabBadge : Behaviour, IObserver<bool>
 
     public void OnValueChange(bool param)
     {
-        var waiting = BadgeConteroller.Instance.GetNotificationCount(BadgeConteroller.eNotiType.Friend);
+        var badges = BadgeConteroller.Instance;
+        var waiting =
+            badges.GetNotificationCount(BadgeConteroller.eNotiType.Friend)
+            + badges.GetNotificationCount(BadgeConteroller.eNotiType.HeartReward);
         _mark.SetActive(waiting > 0);
         if (_count != null)
             _count.Text = waiting.ToString(CultureInfo.InvariantCulture);

@@ -4,8 +4,8 @@ using Velmorak.App;
 using Velmorak.Engine;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
-using VX.Plugin;
 using VX.Net;
+using VX.Plugin;
 
 namespace Velmorak.Social;
 

@@ -217,7 +217,10 @@ public sealed class VoiceManager : MonoSingleton<VoiceManager>
     /// </summary>
     private VoiceAudioController SpawnSpeaker()
     {
-        if (HasVoicePool && GameObjectPoolManager.Instance.SpawnVoicePrefab(SpeakerName, Vector3.Zero, null) is { } spawned)
+        if (
+            HasVoicePool
+            && GameObjectPoolManager.Instance.SpawnVoicePrefab(SpeakerName, Vector3.Zero, null) is { } spawned
+        )
             return spawned.SceneObject.GetBehaviour<VoiceAudioController>()
                 ?? spawned.SceneObject.AddBehaviour<VoiceAudioController>();
         var speaker = new SceneObject(SpeakerName);

@@ -19,7 +19,7 @@ public sealed class GuestBookListHandler(CommunityServices services) : Community
             0,
             CommunityStore.GuestBookPage
         );
-        var json = new CommunityJson(Services.Store.Accounts);
+        var json = Services.Json();
         var reply = Success();
         reply[Replies.CodeKey] = CommunityCodes.Ok;
         reply["visitorBooks"] = new JsonArray(

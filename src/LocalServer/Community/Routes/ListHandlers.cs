@@ -21,7 +21,7 @@ public sealed class WallListHandler(CommunityServices services, string name, Com
     protected override JsonObject Answer(long uid, RequestReader request)
     {
         var owner = list == CommunityStore.WallList.Owner ? request.RequiredLong("owner_uid") : uid;
-        var json = new CommunityJson(Services.Store.Accounts);
+        var json = Services.Json();
         return List(
             Services.Store.Posts(list, uid, owner, Before(request, "ignore_idx")).Select(p => json.Post(p, uid))
         );
@@ -38,7 +38,7 @@ public sealed class VisitListHandler(CommunityServices services) : CommunityHand
         var owner = request.RequiredLong("owner_uid");
         var beforeParent = Before(request, "ignore_parent_idx");
         var afterChild = OptionalIdx(request, "ignore_child_idx") ?? 0;
-        var json = new CommunityJson(Services.Store.Accounts);
+        var json = Services.Json();
         return List(Services.Store.Visits(owner, beforeParent, afterChild).Select(v => json.Visit(v, uid)));
     }
 }
@@ -53,7 +53,7 @@ public sealed class CommentListHandler(CommunityServices services) : CommunityHa
         var postIdx = RequiredIdx(request, "playerwall_idx");
         if (Services.Store.FindPost(postIdx) is not { } post)
             return Reply(CommunityCodes.NotExist);
-        var json = new CommunityJson(Services.Store.Accounts);
+        var json = Services.Json();
         var after = OptionalIdx(request, "ignore_idx") ?? 0;
         return List(Services.Store.Comments(postIdx, after).Select(c => json.Comment(c, post.Owner, uid)));
     }
@@ -69,7 +69,7 @@ public sealed class HeartListHandler(CommunityServices services) : CommunityHand
         var postIdx = RequiredIdx(request, "playerwall_idx");
         if (Services.Store.FindPost(postIdx) is null)
             return Reply(CommunityCodes.NotExist);
-        var json = new CommunityJson(Services.Store.Accounts);
+        var json = Services.Json();
         return List(Services.Store.Hearts(postIdx, Before(request, "ignore_idx")).Select(json.Heart));
     }
 }

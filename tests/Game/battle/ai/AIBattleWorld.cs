@@ -4,6 +4,7 @@ using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Data;
 using Velmorak.Game.Tests.Session;
+using VX.Table;
 
 namespace Velmorak.Game.Tests.BattleAI;
 
@@ -130,6 +131,29 @@ public sealed class AIBattleWorld : IDisposable
 
     public void Run(double seconds) => _session.Run(seconds);
 
+    private readonly List<(shell_table_loader.shell_table_data Row, string? Distance)> _reaches = [];
+
+    /// <summary>
+    /// Gives the curved shells the shorter reach that the test's field was laid out for, for the rest of the test,
+    /// so that the field still holds a target out of reach.
+    /// </summary>
+    public void ShortenCurvedReach(float rate)
+    {
+        var table = (shell_table_loader)TableManager.GetTableByScriptableObject(nameof(TableName.shell_table))!;
+        foreach (var row in table.Infos.Where(r => r.flight_type is 0 or 6))
+        {
+            _reaches.Add((row, row.shell_distance));
+            var reach = float.Parse(row.shell_distance ?? "0", CultureInfo.InvariantCulture) * rate;
+            SetReach(row, ((int)reach).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void SetReach(shell_table_loader.shell_table_data row, string? distance)
+    {
+        row.shell_distance = distance;
+        ShellManager.Instance.ShellControlTableData.Add(new ShellInfo(row));
+    }
+
     /// <summary>A test may rewrite an AI table; the next battle of the run reads the packed rows again.</summary>
     private static void RestoreTables()
     {
@@ -153,6 +177,9 @@ public sealed class AIBattleWorld : IDisposable
 
     public void Dispose()
     {
+        // Latest first, so that a reach shortened twice ends at its packed value.
+        for (var i = _reaches.Count - 1; i >= 0; i--)
+            SetReach(_reaches[i].Row, _reaches[i].Distance);
         RestoreTables();
         AIRandom.Use(null);
         _session.Dispose();

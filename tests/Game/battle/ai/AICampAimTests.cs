@@ -219,6 +219,8 @@ public sealed class AICampAimTests : IDisposable
     [Fact]
     public void A_unit_against_a_pit_wall_out_of_reach_walks_back_before_it_shoots()
     {
+        // The camp's field was laid out for a cannon that cannot reach the far building from the pit.
+        _world.ShortenCurvedReach(0.7f);
         var (shooter, defender, nexus) = CampDuel();
         foreach (var slot in shooter.GetComponent<SkillComponent>()!.SkillList)
             slot.IsLockSlot = slot.SlotNumber != 0 || slot.Category != SkillCategory.Character;

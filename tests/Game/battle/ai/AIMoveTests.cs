@@ -10,6 +10,9 @@ public sealed class AIMoveTests : IDisposable
     // that comes within reach as the unit walks to the foot of the wall between them.
     private const int LowGroundX = 2850;
 
+    // A reach that leaves the two ends of the field out of one another's reach.
+    private const float OutOfReachRate = 0.7f;
+
     // Further than the longest shot of the unit reaches (its launch power squared, halved).
     private const int FarX = 560;
 
@@ -20,6 +23,7 @@ public sealed class AIMoveTests : IDisposable
     [Fact]
     public void A_target_out_of_reach_is_walked_towards_and_then_shot()
     {
+        _world.ShortenCurvedReach(OutOfReachRate);
         _world.StartDuel(IngameConfig.GameMode.Real);
         var (mine, theirs) = _world.Units();
         AIBattleWorld.PlaceAt(theirs, LowGroundX);

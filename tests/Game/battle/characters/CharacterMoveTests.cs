@@ -71,6 +71,28 @@ public sealed class CharacterMoveTests : IDisposable
     }
 
     [Fact]
+    public void A_move_held_for_four_seconds_walks_the_whole_accelerated_distance()
+    {
+        const int fourSeconds = 4 * TickController.BaseFPS;
+        var unit = ClientUnit();
+        _world.Tick(5);
+        var start = CharacterWorld.Position(unit);
+        // Each tick adds the accelerated step, up to the unit's speed: some 160 px for the table's 1.6 px a tick.
+        var flat = 0f;
+        for (var tick = 1; tick <= fourSeconds; tick++)
+        {
+            var t = tick / (float)TickController.BaseFPS;
+            flat += Math.Min(unit.AccelSpeed * 0.5f * t * t, unit.MoveSpeed);
+        }
+
+        HoldMove(unit, InstanceDirection.Right, fourSeconds);
+
+        // The ground's gentle rise may cost a little; a walk that stalls or starts over costs far more.
+        var walked = CharacterWorld.Position(unit).x - start.x;
+        Assert.InRange(walked, (int)(flat * 0.85f), (int)flat + 2);
+    }
+
+    [Fact]
     public void A_wall_too_high_stops_both_walkers_at_the_same_pixel()
     {
         var unit = ClientUnit();

@@ -92,4 +92,32 @@ public sealed class CubeSlotJourneyTests
         Assert.True(TitleServer.RunUntil(world, () => slots.GetCube(1)!.CubeInfo is not null, 5));
         Assert.Equal([held, won], new[] { 0, 1 }.Select(s => slots.GetCube(s)!.CubeInfo!.serial_code));
     }
+
+    [Fact]
+    public async Task The_point_cubes_count_up_to_what_the_server_holds_and_stop_there()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        // The battle's end has already brought the server's totals; the points still on their way are part of them.
+        var account = PlayerManager.Instance.NetPlayer!;
+        account.killPoint = 2;
+        account.battlepoint = new VX.Net.NetBattlePoint { battlepoint = 768 };
+        UIController
+            .Instance.GameReward.Clear()
+            .Set(InGameReward.Type.Kill4, 1)
+            .Set(InGameReward.Type.BattlePoint5, 768);
+        var controller = UICubeController.Find()!;
+        var slots = controller.Inven!;
+        var battle = slots.GetCube((int)UICubeController.CubeType.BATTLEPOINT)!;
+        var star = slots.GetCube((int)UICubeController.CubeType.STAR)!;
+        var need = UICubeController.BattlePointNeed();
+
+        foreach (var (arriving, shown) in new[] { (300, 300), (468, 768) })
+        {
+            controller.AddBattlePointCube(arriving);
+            Assert.Equal($"{shown}/{need}", battle.ArenaText);
+        }
+        controller.AddStarCube(1);
+        Assert.Equal($"2/{UIItemCube.StarCubeMax}", star.ArenaText);
+    }
 }

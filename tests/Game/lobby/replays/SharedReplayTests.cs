@@ -48,7 +48,8 @@ public sealed class SharedReplayTests
             Assert.True(TitleServer.RunUntil(world, () => list.List.IsListed, 5));
             var item = Assert.Single(list.List.Items);
             item.OnBTNAllShareReplay();
-            ChatInfo? Shared() => ChattingSystem.Instance.AllChatInfos.Elements.LastOrDefault(c => c.ReplayData is not null);
+            ChatInfo? Shared() =>
+                ChattingSystem.Instance.AllChatInfos.Elements.LastOrDefault(c => c.ReplayData is not null);
             Assert.True(TitleServer.RunUntil(world, () => Shared() is not null, 5));
             var line = Shared()!;
             Assert.Equal(PlayerManager.Instance.PlayerInfo!.uid, (long)line.GUID);

@@ -85,10 +85,7 @@ public sealed class ChatListRecyclingTests : IDisposable
         Assert.True(window.GetScrollItemInfo(sameMinute, out var m));
         Assert.True(window.GetScrollItemInfo(last, out var end));
         Assert.True(l.Size > s.Size, "a longer text gets a taller record");
-        Assert.Equal(
-            s.Size - window.MeasureText(false, shortLine) + window.MeasureText(false, longLine),
-            l.Size
-        );
+        Assert.Equal(s.Size - window.MeasureText(false, shortLine) + window.MeasureText(false, longLine), l.Size);
         // A line that shows its time leaves a gap after it; the one followed by the same writer's line of the
         // same minute does not, nor does the last.
         Assert.Equal(UIChatting.TimeLabelGap, s.Interval);

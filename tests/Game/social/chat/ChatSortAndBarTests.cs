@@ -5,6 +5,7 @@ using Velmorak.Lobby;
 using Velmorak.Social;
 using Velmorak.UI;
 using VX.Net;
+using VX.Table;
 
 namespace Velmorak.Game.Tests.Chat;
 
@@ -227,14 +228,15 @@ public sealed class ChatSortAndBarTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", false, false)]
-    [InlineData("abc", false, false)]
-    [InlineData("11", false, true)]
-    [InlineData("0", false, true)]
-    [InlineData("4", true, false)]
+    [InlineData("", null, false)]
+    [InlineData("abc", null, false)]
+    [InlineData("11", null, true)]
+    [InlineData("0", "EN-0", false)]
+    [InlineData("-2", "EN--2", false)]
+    [InlineData("4", "EN-4", false)]
     public void The_channel_number_enters_a_channel_of_the_language_and_one_beyond_is_answered_in_the_chat(
         string typed,
-        bool sent,
+        string? sent,
         bool answered
     )
     {
@@ -248,7 +250,9 @@ public sealed class ChatSortAndBarTests : IDisposable
 
         Assert.Equal(typed.Length == 0, community.ChannelPanel.ActiveSelf);
         Assert.Equal(
-            sent ? [("enterChatChannel", """{"channelName":"EN-4","language":"EN","autoEnter":0}""")] : [],
+            sent is null
+                ? []
+                : [("enterChatChannel", $$"""{"channelName":"{{sent}}","language":"EN","autoEnter":0}""")],
             _sent.Packets.Select(p => (p.Name, p.Body))
         );
         var noSuch = _world.Texts[UICommunity_Channel.NoSuchChannelString];
@@ -370,5 +374,59 @@ public sealed class ChatSortAndBarTests : IDisposable
         bar.SetChanelInfo();
         _world.Run(0.6);
         Assert.Equal(1f, bar.FadeTween.Value, 2);
+    }
+
+    [Fact]
+    public void Own_and_others_lines_are_worded_as_the_chat_words_their_kind_with_typed_markup_kept()
+    {
+        var window = ChatWindows.Open(_world);
+        ChattingSystem.Instance.AddChatInfo(Entry(11, CommunityItemType.None, "[b]hello"));
+        ChattingSystem.Instance.AddChatInfo(Entry(7, CommunityItemType.None, "hi [i]", minute: 1));
+        var system = Entry(0, CommunityItemType.None, "maintenance soon", minute: 2);
+        system.NickName = "System";
+        system.Type = ChatInfo.ChatType.System;
+        ChattingSystem.Instance.AddChatInfo(system);
+        _world.Step();
+
+        var t = _world.Texts;
+        var other = window.Rows.OfType<UICommunity_ChatOther>().ToArray();
+        var mine = Assert.Single(window.Rows.OfType<UICommunity_ChatMine>());
+        Assert.Equal(t[ChattingSystem.PlainLineString].Replace("{0}", "[[]b]hello"), other[0].ShownText);
+        Assert.Equal(t[ChattingSystem.PlainLineString].Replace("{0}", "hi [[]i]"), mine.ShownText);
+        Assert.Equal(t[ChattingSystem.SystemLineString].Replace("{0}", "maintenance soon"), other[1].ShownText);
+    }
+
+    [Fact]
+    public void The_channel_band_takes_the_background_of_the_channels_category_and_keeps_it_outside_every_one()
+    {
+        static chat_chanel_loader.chat_chanel_data Category(int min, int max, string sprite) =>
+            new()
+            {
+                CountryIndex = 1,
+                GroupName = 90400,
+                Chanelmin = min,
+                Chanelmax = max,
+                ChanelbgAtlasName = "ui",
+                ChanelbgSpriteName = sprite,
+            };
+        ChattingSystem.SetChannelRows(
+            [Category(1, 5, "panel"), Category(6, 8, "panel-inner"), Category(6, 9, "list-row")]
+        );
+        try
+        {
+            var window = ChatWindows.Open(_world);
+            Assert.Equal(("ui", "panel"), window.ChannelBackground);
+            // Two categories covering the channel: the first gives the background.
+            ShareManager.Instance.ChannelNumber.Value = 7;
+            Assert.Equal(("ui", "panel-inner"), window.ChannelBackground);
+            ShareManager.Instance.ChannelNumber.Value = 9;
+            Assert.Equal(("ui", "list-row"), window.ChannelBackground);
+            ShareManager.Instance.ChannelNumber.Value = 40;
+            Assert.Equal(("ui", "list-row"), window.ChannelBackground);
+        }
+        finally
+        {
+            ChattingSystem.SetChannelRows([]);
+        }
     }
 }

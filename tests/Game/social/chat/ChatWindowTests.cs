@@ -116,6 +116,33 @@ public sealed class ChatWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_group_the_server_says_is_gone_is_no_longer_written_to()
+    {
+        var window = Open();
+        var crew = new VX.Net.NetFriendGroup { friend_group_idx = "3", group_name = "crew" };
+        window.OnSelectFriendGroup(crew);
+        ChattingSystem.Instance.LastChattingGroupIdx = "3";
+        Network.Chatting.Receive.OnGroupChat(
+            new System.Text.Json.Nodes.JsonObject { ["code"] = Network.Chatting.Receive.GroupNotExistCode }
+        );
+        Assert.Null(window.SelectedGroup);
+        Assert.DoesNotContain(ChattingSystem.Instance.RecentlyFriendGroupInfos, g => g.friend_group_idx == "3");
+    }
+
+    [Fact]
+    public void An_emoticon_whisper_needs_only_a_target()
+    {
+        var window = Open();
+        window.ChangeTab(Type_LobbyChattingTab.Whisper);
+        window.OnClickSendEmoticon(3);
+        Assert.Empty(_sent.Packets);
+        window.SetWhisperMode(new ChatInfo { GUID = 12, NickName = "Kite" });
+        window.OnClickSendEmoticon(3);
+        var sent = _sent.Single;
+        Assert.Equal(("whisperChat", """{"targetUid":12,"message":"","emoticon":3}"""), (sent.Name, sent.Body));
+    }
+
+    [Fact]
     public void The_group_tab_writes_to_the_chosen_group_and_counts_the_unread_lines_of_another()
     {
         var window = Open();

@@ -273,6 +273,22 @@ public sealed class ChattingSystemTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_emoticons_random_text_is_one_of_its_three()
+    {
+        var info = new Velmorak.Data.EmoticonInfo(
+            new VX.Table.emoticon_table_loader.emoticon_table_data
+            {
+                emoticon_id = 1,
+                text1 = 501,
+                text2 = 502,
+                text3 = 503,
+            }
+        );
+        var seen = Enumerable.Range(0, 300).Select(_ => info.GetRandomText()).ToHashSet();
+        Assert.Equal([501, 502, 503], seen.Order());
+    }
+
     private sealed class Receiver(List<ChatInfo> told) : IChattingReciver
     {
         public void ReciveChatInfo(ChatInfo info) => told.Add(info);

@@ -169,7 +169,7 @@ public sealed class FriendTabTests : IDisposable
     }
 
     [Fact]
-    public void The_tab_mark_follows_the_request_count_the_server_reports()
+    public void The_tab_mark_follows_the_request_and_heart_reward_counts_the_server_reports()
     {
         var tab = Open();
         var badge = tab.SceneObject.GetBehaviourInChildren<FriendTabBadge>(true)!;
@@ -182,6 +182,26 @@ public sealed class FriendTabTests : IDisposable
         );
         Assert.True(badge.IsShown);
         Assert.Equal("2", badge.CountText);
+
+        // Heart rewards waiting count on the same tab, alone and beside the requests.
+        foreach (
+            var (counts, shown) in new[]
+            {
+                (new[] { (5, 1) }, "1"),
+                (new[] { (1, 2), (5, 3) }, "5"),
+                (new[] { (4, 7) }, "0"),
+            }
+        )
+        {
+            var list = new JsonArray();
+            foreach (var (type, count) in counts)
+                list.Add(new JsonObject { ["type"] = type, ["count"] = count });
+            Network.Badge.Receive.OnReceiveNotificationCount(
+                new JsonObject { ["resultCode"] = 1, ["notificationCounts"] = list }
+            );
+            Assert.Equal((shown != "0", shown), (badge.IsShown, badge.CountText));
+        }
+
         Network.Badge.Receive.OnReceiveNotificationCount(
             new JsonObject { ["resultCode"] = 1, ["notificationCounts"] = new JsonArray() }
         );

@@ -180,4 +180,22 @@ public sealed class HeartRequestTests : IDisposable
         Assert.Equal(friends, invite.Rows.Count);
         Assert.Equal(friends == 0, invite.IsEmptyShown);
     }
+
+    [Fact]
+    public void A_refresh_of_the_invitations_goes_back_to_the_friends_and_asks_for_them_again()
+    {
+        var window = Make<BattleInviteWindow>("ui/friends/BattleInviteWindow");
+        window.SelectTab(BattleInviteWindow.GroupsTab);
+        _world.Step();
+        Assert.Equal(BattleInviteWindow.GroupsTab, window.SelectedTab);
+        Assert.True(window.Groups.SceneObject.ActiveSelf);
+
+        var asked = _sent.Packets.Count;
+        window.RefreshWindow();
+        _world.Step();
+        Assert.Equal(BattleInviteWindow.FriendsTab, window.SelectedTab);
+        Assert.True(window.Friends.SceneObject.ActiveSelf);
+        Assert.False(window.Groups.SceneObject.ActiveSelf);
+        Assert.True(_sent.Packets.Count > asked);
+    }
 }

@@ -146,4 +146,24 @@ public sealed class PersonalInfoLayoutTests
     [Fact]
     public void An_empty_order_places_nothing() =>
         Assert.Empty(UIPersonalInfo.LayoutPositions([], UIPersonalInfo.PIVOT.C));
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080/velmorakm/p1.jpg", true)]
+    [InlineData("HTTP://127.0.0.1:8080/velmorakm/p1_s.jpg", true)]
+    [InlineData("http://127.0.0.1:8081/velmorakm/p1.jpg", false)]
+    [InlineData("https://127.0.0.1:8080/velmorakm/p1.jpg", false)]
+    [InlineData("http://127.0.0.2:8080/velmorakm/p1.jpg", false)]
+    [InlineData("http://evil.example/velmorakm/p1.jpg", false)]
+    [InlineData("http://me@127.0.0.1:8080/velmorakm/p1.jpg", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("velmorakm/p1.jpg", false)]
+    [InlineData("", false)]
+    public void A_picture_is_fetched_only_from_the_games_own_servers(string address, bool fetched) =>
+        Assert.Equal(
+            fetched,
+            PictureController.IsGamePictureAddress(
+                address,
+                ["http://127.0.0.1:8080/upload/photo", "", null, "not an address"]
+            )
+        );
 }

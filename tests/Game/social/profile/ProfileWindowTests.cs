@@ -487,13 +487,125 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.False(relations.IsFriendRequestShown);
         Assert.Equal("You and Nova are friends.", relations.FriendText);
 
+        ShowOwn();
+        window.Main.Refresh();
+        Assert.False(relations.IsHeartShown);
+        Assert.False(relations.IsCommunityShown);
+    }
+
+    private void ShowOwn()
+    {
         ProfileManager.ShowProfileUI(null, Me, null, null);
         Answer("communityHome", Home(Me, "Pip", "Mine"));
         Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
         Answer("showCards", new JsonObject());
-        window.Main.Refresh();
-        Assert.False(relations.IsHeartShown);
-        Assert.False(relations.IsCommunityShown);
+    }
+
+    private UIProfile OpenOn(UIProfile.Type_Tab tab)
+    {
+        var window = OpenThrough(Nova, "Nova", "Hi");
+        window.SetStartTab(tab, 0);
+        _world.Run(0.1);
+        return window;
+    }
+
+    private string? Toast =>
+        UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow toast && toast.IsOpen(true)
+            ? toast.Text
+            : null;
+
+    [Fact]
+    public void The_home_shows_the_community_level_as_its_heart_and_the_card_writes_the_uid_with_its_caption()
+    {
+        var window = OpenOn(UIProfile.Type_Tab.Community);
+        Assert.Equal("heart_lv02", window.Home!.CommunityLevelSprite);
+        window.Home.ChangeCommunityLevelICon(5);
+        Assert.Equal("heart_lv05", window.Home.CommunityLevelSprite);
+        // A level the table does not know leaves the heart as it was.
+        window.Home.ChangeCommunityLevelICon(99);
+        Assert.Equal("heart_lv05", window.Home.CommunityLevelSprite);
+
+        window.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        _world.Run(0.1);
+        Assert.Equal("UID 200", window.Main!.UidLabel);
+    }
+
+    [Fact]
+    public void The_competition_strip_says_there_is_none_or_lists_every_competition_latest_first()
+    {
+        var window = OpenOn(UIProfile.Type_Tab.BattileInfo);
+        var record = window.BattleInfo!.Tournament;
+        record.Refresh([]);
+        record.OnClickDetail();
+        _world.Run(0.1);
+        Assert.Equal("No competition played yet.", Toast);
+        Assert.False(
+            UIPopupWindow<UIPopUp_CompetitionRecord>.IsInstance()
+                && UIPopupWindow<UIPopUp_CompetitionRecord>.Instance!.IsOpen(true)
+        );
+
+        record.Refresh(
+            [
+                new NetCompetitionPlayHistory
+                {
+                    competitionIdx = 1,
+                    name = "Opening Cup",
+                    rank = 4,
+                    score = 900,
+                },
+                new NetCompetitionPlayHistory
+                {
+                    competitionIdx = 3,
+                    name = "Spring Cup",
+                    rank = 1,
+                    score = 2100,
+                },
+                new NetCompetitionPlayHistory
+                {
+                    competitionIdx = 2,
+                    name = "Winter League",
+                    rank = 9,
+                    score = 400,
+                },
+            ]
+        );
+        record.OnClickDetail();
+        _world.Run(0.1);
+        var popup = UIPopupWindow<UIPopUp_CompetitionRecord>.Instance!;
+        Assert.True(popup.IsOpen(true));
+        Assert.Equal(["Spring Cup", "Winter League", "Opening Cup"], popup.Rows.Select(r => r.NameText));
+        Assert.EndsWith("1", popup.Rows[0].RankText);
+    }
+
+    [Fact]
+    public void The_photo_page_gives_a_heart_through_the_server_and_folds_its_heart_detail_on_each_showing()
+    {
+        PlayerManager.Instance.NetPlayer!.give_only_heart_point = 3;
+        var window = OpenOn(UIProfile.Type_Tab.Photo);
+        var page = window.MainPhoto!;
+        Assert.True(page.IsHeartOffered);
+        page.OnClickGiveHeart();
+        Assert.Equal("""{"star_uid":200}""", _sent.Packets.Last(p => p.Name == "giveHeart").Body);
+
+        Assert.False(page.IsHeartDetailOpen);
+        page.OnClickHeartDetailOn();
+        Assert.True(page.IsHeartDetailOpen);
+        page.OnClickHeartDetailOff();
+        Assert.False(page.IsHeartDetailOpen);
+        page.OnClickHeartDetailOn();
+        window.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        _world.Run(0.1);
+        window.SetStartTab(UIProfile.Type_Tab.Photo, 0);
+        _world.Run(0.1);
+        Assert.False(page.IsHeartDetailOpen);
+
+        // The own photo page has no heart to give, and a tap sends none.
+        ShowOwn();
+        page.RefreshWindow();
+        Assert.False(page.IsHeartOffered);
+        var sent = _sent.Packets.Count(p => p.Name == "giveHeart");
+        page.OnClickGiveHeart();
+        Assert.Equal(sent, _sent.Packets.Count(p => p.Name == "giveHeart"));
     }
 
     [Fact]

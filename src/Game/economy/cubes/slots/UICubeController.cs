@@ -154,22 +154,27 @@ public sealed class UICubeController : UIBaseWindow
         return null;
     }
 
-    /// <summary>Lets pending kill points arrive on the star cube.</summary>
+    /// <summary>
+    /// Lets pending kill points arrive on the star cube: it reads the server's count less what is still on its
+    /// way, so that it ends on the server's count.
+    /// </summary>
     public void AddStarCube(int count)
     {
         var reward = UIController.Instance.GameReward;
         var points = PlayerManager.Instance.NetPlayer?.killPoint ?? 0;
         reward.Set(InGameReward.Type.Kill4, Math.Max(0, reward.Kill - count));
-        Inven?.GetCube((int)CubeType.STAR)?.SetCount(count + points - reward.Kill, UIItemCube.StarCubeMax);
+        Inven?.GetCube((int)CubeType.STAR)?.SetCount(Math.Max(0, points - reward.Kill), UIItemCube.StarCubeMax);
     }
 
-    /// <summary>Lets pending battle points arrive on the battle-point cube.</summary>
+    /// <summary>Lets pending battle points arrive on the battle-point cube, as the star cube's do.</summary>
     public void AddBattlePointCube(int count)
     {
         var reward = UIController.Instance.GameReward;
         var points = PlayerManager.Instance.NetPlayer?.battlepoint?.battlepoint ?? 0;
         reward.Set(InGameReward.Type.BattlePoint5, Math.Max(0, reward.CubeBattlePoint - count));
-        Inven?.GetCube((int)CubeType.BATTLEPOINT)?.SetCount(count + points - reward.CubeBattlePoint, BattlePointNeed());
+        Inven
+            ?.GetCube((int)CubeType.BATTLEPOINT)
+            ?.SetCount(Math.Max(0, points - reward.CubeBattlePoint), BattlePointNeed());
     }
 
     public void OnSelectStarCube(int slot)

@@ -72,14 +72,14 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
         (tab == GroupsTab ? _groupInvite.SceneObject : _friendInvite.SceneObject).SetActive(true);
     }
 
-    /// <summary>Both lists again, from the friends tab when asked to start over.</summary>
+    /// <summary>
+    /// Back to the friends tab and its list asked for again; the groups' list asks again whenever its tab shows.
+    /// </summary>
     public void RefreshWindow(int bInit)
     {
-        if (bInit != 0)
-            SelectTab(FriendsTab);
-        var shown = SelectedTab == GroupsTab ? _groupInvite.SceneObject : _friendInvite.SceneObject;
-        shown.SetActive(false);
-        shown.SetActive(true);
+        SelectTab(FriendsTab);
+        _friendInvite.SceneObject.SetActive(false);
+        _friendInvite.SceneObject.SetActive(true);
     }
 
     public override void RefreshWindow() => RefreshWindow(0);

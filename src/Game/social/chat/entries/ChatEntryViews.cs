@@ -21,6 +21,8 @@ public sealed class UICommunity_ChatMine : UIChattingItemBase
 
     public UICommunity_Thumbnail? Thumbnail => _thumbnail;
 
+    protected override string BodyOf(ChatInfo info) => LineBody(info);
+
     protected override void Fill(ChatInfo info, ChatUIActiveState state)
     {
         _nameRoot.SetActive(info.Type == ChatInfo.ChatType.Whisper);
@@ -69,6 +71,8 @@ public sealed class UICommunity_ChatOther : UIChattingItemBase
     private UICommunity_Thumbnail _thumbnail = null!;
 
     public UICommunity_Thumbnail Thumbnail => _thumbnail;
+
+    protected override string BodyOf(ChatInfo info) => LineBody(info);
 
     protected override void Fill(ChatInfo info, ChatUIActiveState state)
     {

@@ -96,14 +96,17 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
     protected abstract void Fill(ChatInfo info, ChatUIActiveState state);
 
     /// <summary>The text line of the entry: its words, or for an emoticon alone the emoticon's line.</summary>
-    protected virtual string BodyOf(ChatInfo info)
-    {
-        if (info.EmoticonID != 0 && string.IsNullOrEmpty(info.Text))
-            return EmoticonManager.Instance.GetEmoticonData(info.EmoticonID) is { } row
-                ? GameStrings.Get(row.text1)
-                : "";
-        return TextMarkup.Escape(info.Text);
-    }
+    protected virtual string BodyOf(ChatInfo info) =>
+        IsEmoticonAlone(info) ? EmoticonLine(info) : TextMarkup.Escape(info.Text);
+
+    private static bool IsEmoticonAlone(ChatInfo info) => info.EmoticonID != 0 && string.IsNullOrEmpty(info.Text);
+
+    private static string EmoticonLine(ChatInfo info) =>
+        EmoticonManager.Instance.GetEmoticonData(info.EmoticonID) is { } row ? GameStrings.Get(row.text1) : "";
+
+    /// <summary>A text line's words as the chat formats a line of its kind; an emoticon alone shows its line.</summary>
+    protected string LineBody(ChatInfo info) =>
+        IsEmoticonAlone(info) ? EmoticonLine(info) : ChattingSystem.GetChattingText(info);
 
     private static string NameLine(ChatInfo info, bool mine)
     {

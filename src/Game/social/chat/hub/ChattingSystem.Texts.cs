@@ -61,11 +61,16 @@ public sealed partial class ChattingSystem
         return false;
     }
 
-    /// <summary>The text a chat line shows, by its kind. Other players' words are escaped so they show as written.</summary>
-    public static string GetChattingText(ChatInfo info)
+    /// <summary>
+    /// The text a chat line shows, by its kind. Other players' words are escaped so they show as written; a colour
+    /// given (a markup colour such as "[A9D4FF]") marks the writer's name.
+    /// </summary>
+    public static string GetChattingText(ChatInfo info, string nameColour = "")
     {
         var text = Engine.Text.TextMarkup.Escape(info.Text);
         var name = Engine.Text.TextMarkup.Escape(info.NickName);
+        if (nameColour.Length > 0)
+            name = nameColour + name + "[-]";
         return info.Type switch
         {
             ChatInfo.ChatType.None

@@ -1,7 +1,6 @@
 using System.Collections;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
-using Velmorak.Engine.Text;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 
@@ -19,7 +18,6 @@ public sealed class IngameChattingItem : Behaviour
     /// <summary>A pale blue that reads on the line's dark back over a daytime sky as well as at night.</summary>
     public const string AllyColour = "[A9D4FF]";
     public const string EnemyColour = "[FB6F6F]";
-    public const string ColourEnd = "[-]";
 
     [Bound]
     private UILabel _lbText = null!;
@@ -50,14 +48,15 @@ public sealed class IngameChattingItem : Behaviour
             StartRoutine(DelayChattingItem());
     }
 
-    /// <summary>The sender in its side's colour and the words; the sender's markup is shown as typed.</summary>
-    public static string LineText(ChatInfo info)
-    {
-        var colour = info.Type is ChatInfo.ChatType.Enemy or ChatInfo.ChatType.EnemySmart ? EnemyColour : AllyColour;
-        var name = TextMarkup.Escape(info.NickName ?? string.Empty);
-        var text = TextMarkup.Escape(info.Text ?? string.Empty);
-        return colour + name + ColourEnd + " : " + text;
-    }
+    /// <summary>
+    /// The line as the chat words a line of its kind, the sender in its side's colour; an emoticon's line stands
+    /// alone. The sender's markup is shown as typed.
+    /// </summary>
+    public static string LineText(ChatInfo info) =>
+        ChattingSystem.GetChattingText(
+            info,
+            info.Type is ChatInfo.ChatType.Enemy or ChatInfo.ChatType.EnemySmart ? EnemyColour : AllyColour
+        );
 
     public IEnumerator DelayChattingItem()
     {

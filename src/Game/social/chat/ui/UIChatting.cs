@@ -56,6 +56,9 @@ public sealed partial class UIChatting
     [Bound]
     private UILabel _lbl_channel = null!;
 
+    [Bound(Optional = true)]
+    private UISprite? _spr_channel_bg;
+
     [Bound]
     private UILabel _lblCounter = null!;
 
@@ -120,6 +123,20 @@ public sealed partial class UIChatting
     /// <summary>The friend group the group tab talks to; none until one is chosen.</summary>
     public NetFriendGroup? SelectedGroup { get; private set; }
 
+    /// <summary>
+    /// Sets the group the group tab writes to without moving to it; none when the server says the group is gone,
+    /// so that nothing more is sent to it.
+    /// </summary>
+    public void SetSelectGroup(NetFriendGroup? group)
+    {
+        SelectedGroup = group;
+        if (_tab == Type_LobbyChattingTab.Group && IsOpen(false))
+        {
+            RefreshWhisperBar();
+            RefreshWindow(true);
+        }
+    }
+
     /// <summary>Chooses the group the group tab shows and writes to, and shows that tab.</summary>
     public void OnSelectFriendGroup(NetFriendGroup group)
     {
@@ -138,6 +155,7 @@ public sealed partial class UIChatting
         hub.IsInitilaizeChattingUI = true;
         hub.ShownGroup = () =>
             IsOpen(false) && _tab == Type_LobbyChattingTab.Group ? SelectedGroup?.friend_group_idx : null;
+        hub.ClearSelectedGroup = () => SetSelectGroup(null);
         ShareManager.Instance.ChannelNumber.Add(this);
         _input.CharacterLimit = LineLimit;
         _input.OnChange.Add(new EventDelegate(OnInputChange));
@@ -159,6 +177,7 @@ public sealed partial class UIChatting
             hub.RemoveChatRefresh(this);
             hub.IsInitilaizeChattingUI = false;
             hub.ShownGroup = null;
+            hub.ClearSelectedGroup = null;
         }
         if (!ShareManager.IsNull())
             ShareManager.Instance.ChannelNumber.Remove(this);
@@ -362,8 +381,18 @@ public sealed partial class UIChatting
             channel > 0
                 ? GameStrings.Format(ChannelLabelString, "{0}", Network.Chatting.Receive.ChannelDisplayName(channel))
                 : "";
+        // Each category of channels has a background of its own; a channel outside every category keeps the last.
+        if (_spr_channel_bg != null && ChattingSystem.GetChannelBGInfos(channel, out var atlas, out var sprite))
+        {
+            _spr_channel_bg.AtlasName = atlas;
+            _spr_channel_bg.SpriteName = sprite;
+        }
         _community?.SetChanelInfo();
     }
+
+    /// <summary>The channel background's atlas and sprite; empty without one.</summary>
+    public (string Atlas, string Sprite) ChannelBackground =>
+        _spr_channel_bg != null ? (_spr_channel_bg.AtlasName, _spr_channel_bg.SpriteName) : ("", "");
 
     /// <summary>Into a waiting room the room's tab shows (emptied for the new room), out of it the channel.</summary>
     public void OnValueChange(WaitSceneState.Type_State state)
@@ -528,6 +557,12 @@ public sealed partial class UIChatting
             case Type_LobbyChattingTab.Whisper:
                 if (_whisperTarget is not { } target)
                     return Refuse(NoTargetString);
+                // An emoticon goes to the target as it is; the server answers for whom it may reach.
+                if (emoticon != 0 && text.Length == 0)
+                {
+                    Network.Chatting.Send.SendPacketWhisperChat(target.GUID, text, emoticon);
+                    return true;
+                }
                 if (target.GUID == 0)
                     return Refuse(NoTargetUidString);
                 if (PlayerManager.Instance.IsMyPlayer((long)target.GUID))

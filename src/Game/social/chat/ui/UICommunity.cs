@@ -178,7 +178,7 @@ public sealed class UICommunity : UIBaseWindow
 /// </summary>
 public sealed class UICommunity_Channel : Behaviour
 {
-    public const int EmptyNumberString = 261125;
+    public const int EmptyNumberString = 90306;
     public const int NoSuchChannelString = 261126;
 
     [Bound(Optional = true)]
@@ -210,12 +210,14 @@ public sealed class UICommunity_Channel : Behaviour
             return;
         }
         SetDisplay(false);
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
             return;
         var share = ShareManager.Instance;
         var language = share.ChannelLanguege.Length > 0 ? share.ChannelLanguege : UIChattingButton.ChatLanguage();
         var row = GameDataManager.Instance.ChannelInfos.Find(c => c.LanguegeName == language);
-        if (n < 1 || row is not null && row.MaxChannelCount < n)
+        // Only a number beyond the language's channels is answered here; any other goes to the server as typed,
+        // which refuses a channel it does not have.
+        if (row is not null && row.MaxChannelCount < n)
         {
             Network.Chatting.Receive.AddSystemLine(GameStrings.Get(NoSuchChannelString));
             UIChatting.Shown?.RefreshWindow(true);

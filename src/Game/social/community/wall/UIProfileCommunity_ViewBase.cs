@@ -37,6 +37,8 @@ public abstract class UIProfileCommunity_ViewBase : UIPagingScrollViewBase
     public override void RefreshWindow()
     {
         var generation = ++_generation;
+        // While the page is on its way nothing is known of it: the empty note waits for the answer.
+        _result_none?.SetActive(false);
         LoadingWindow.Show(_refresh_delay, null);
         CoroutineManager.Instance.StartCoroutine(
             () =>

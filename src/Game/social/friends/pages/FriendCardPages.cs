@@ -186,7 +186,8 @@ public abstract class StarCardPageWindow : FriendCardPageWindow, IGallerySample
 public sealed class FriendMyStarWindow : StarCardPageWindow
 {
     public const string ClassName = "FriendMyStarWindow";
-    public const int CountString = 91961;
+    public const int CountString = 91969;
+    public const string CountText = "팔로우 {0}";
 
     [Bound(Optional = true)]
     private UILabel? _count;
@@ -215,7 +216,7 @@ public sealed class FriendMyStarWindow : StarCardPageWindow
             FriendManager.Instance.MyInterest.Clear();
         Network.Friend.Receive.OnGetStar(reply);
         if (_count != null)
-            _count.Text = GameStrings.Format(CountString, "요청 {0}", NetUtil.GetInt32Value(reply, "totalFollows"));
+            _count.Text = GameStrings.Format(CountString, CountText, NetUtil.GetInt32Value(reply, "totalFollows"));
         RefreshWindow();
     }
 

@@ -23,6 +23,8 @@ public sealed class UIProfile_BattleInfo : UIBaseWindow, IGallerySample
     [Bound]
     private UIProfile_TournermentRecord _tournermentRecordItem = null!;
 
+    public UIProfile_TournermentRecord Tournament => _tournermentRecordItem;
+
     [Bound]
     private UIProfile_BattleInfoDetail _detail = null!;
 

@@ -23,8 +23,6 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
     public const string AlreadyHeartText = "이미 하트를 보냈습니다.";
     public const int CommentChangedString = 607;
     public const string CommentChangedText = "변경되었습니다.";
-    public const int CommunityLevelFormatString = 2301012;
-    public const string CommunityLevelFormatText = "Lv.{0}";
 
     [Bound]
     private UISimpleProfile _uiSimpleProfile = null!;
@@ -57,7 +55,7 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
     private UILabel _lbl_age = null!;
 
     [Bound]
-    private UILabel _lbl_community_level = null!;
+    private UISprite _sp_community_level_icon = null!;
 
     [Bound]
     private SceneObject _obj_gender_m = null!;
@@ -120,16 +118,30 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
         _obj_gender_m.SetActive(profile.gender == 0);
         _obj_gender_w.SetActive(profile.gender == 1);
         _obj_gender_b.SetActive(profile.gender > 1);
-        _lbl_community_level.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            GameStrings.GetOr(CommunityLevelFormatString, CommunityLevelFormatText),
-            Math.Max(1, profile.community_level)
-        );
+        ChangeCommunityLevelICon(profile.community_level);
         _ipt_comment.DefaultText = GameStrings.GetOr(CommentHintString, CommentHintText);
         _ipt_comment.Value = profile.greeting ?? string.Empty;
         // Only the owner writes here; another player's comment is read, not typed over.
         _ipt_comment.Enabled = mine;
     }
+
+    /// <summary>The community level's heart, in the level row's own atlas and sprite.</summary>
+    public void ChangeCommunityLevelICon(int level)
+    {
+        if (_sp_community_level_icon is null)
+            return;
+        if (ProfileManager.Instance.GetCommunityLevelInfo(level) is not { } row)
+        {
+            Log4NetManager.LogError(this, "levelInfo is Null : " + level.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        if (UIAtlasManager.GetAtlas(row.HeartAtlasName) is { } atlas)
+            _sp_community_level_icon.Atlas = atlas;
+        _sp_community_level_icon.SpriteName = row.HeartImgName;
+        _sp_community_level_icon.MakePixelPerfect();
+    }
+
+    public string CommunityLevelSprite => _sp_community_level_icon.SpriteName;
 
     public void RefreshPlayerLists() => _uiProfileHome_PlayerList.RefreshWindow();
 

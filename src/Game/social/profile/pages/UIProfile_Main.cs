@@ -85,6 +85,16 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     private UIProfile_MainProfile _mainProfile = null!;
 
     [Bound]
+    private UITexture _tex_portrait = null!;
+
+    /// <summary>Shown while the picture loads.</summary>
+    [Bound]
+    private SceneObject _loading = null!;
+
+    [Bound]
+    private UIClickablePicture _clickable_picture = null!;
+
+    [Bound]
     private SceneObject[] _mine_gobjs = [];
 
     [Bound]
@@ -108,12 +118,20 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
         Refresh();
     }
 
+    public const int UidString = 610;
+    public const string UidFormatText = "UID {0}";
+
+    /// <summary>The player's number as the card writes it.</summary>
+    public static string UidText(long uid) => GameStrings.Format(UidString, UidFormatText, uid);
+
+    public string UidLabel => _lbl_uid.Text;
+
     /// <summary>Fills the card from the profile on display.</summary>
     public void Refresh()
     {
         var profile = ProfileManager.Instance.CachingProfile;
         var mine = ProfileManager.Instance.IsMine;
-        _lbl_uid.Text = "#" + profile.uid.ToString(CultureInfo.InvariantCulture);
+        _lbl_uid.Text = UidText(profile.uid);
         _lbl_level.Text = PlayerLevels.LevelOf(profile.exp).ToString(CultureInfo.InvariantCulture);
         _lbl_nickname.Text = profile.name ?? string.Empty;
         _lbl_clan.Text =
@@ -135,6 +153,7 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
             : profile.city;
         _spr_man.SetActive(profile.gender == 0);
         _spr_woman.SetActive(profile.gender == 1);
+        LoadPicture(profile, mine);
         _mainProfile.RefreshWindow();
         var comment =
             !string.IsNullOrEmpty(profile.greeting) ? profile.greeting
@@ -149,6 +168,53 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     }
 
     private static string Private => GameStrings.GetOr(PrivateString, PrivateText);
+
+    /// <summary>The address the card shows: the registered main photo's, else the profile's own picture.</summary>
+    public static string PictureAddress
+    {
+        get
+        {
+            var profiles = ProfileManager.Instance;
+            return profiles.MainPhotoInfo is { serial_code: > 0 } main
+                ? main.url ?? string.Empty
+                : profiles.CachingProfile.picture ?? string.Empty;
+        }
+    }
+
+    public bool IsPictureShown => _tex_portrait.MainTexture is not null;
+
+    // A picture that fails to load leaves the portrait as it was; a late answer for another profile is dropped.
+    private void LoadPicture(NetPlayerProfile profile, bool mine)
+    {
+        var address = PictureAddress;
+        _clickable_picture.SetURL(address);
+        _clickable_picture.SetUID(profile.uid);
+        // The card is the profile already open: a long press enlarges the photo, a tap opens nothing more.
+        _clickable_picture.SetDisableProfileWindow();
+        if (address.Length == 0)
+        {
+            _tex_portrait.MainTexture = null;
+            return;
+        }
+        PictureController.Instance.FindPicture(
+            address,
+            false,
+            (PictureController.OnPictureLoadComplete)(
+                (_, texture) =>
+                {
+                    if (this == null || texture is null || address != PictureAddress)
+                        return;
+                    _tex_portrait.MainTexture = texture;
+                    if (mine)
+                        ProfileManager.Instance.ProfileUrlChange(address, false);
+                }
+            ),
+            _loading,
+            (Sex)profile.gender,
+            false,
+            false
+        );
+    }
 
     public void OnSubmitHobby() => AskChange(_ipt_hobby, p => p.hobby, (b, text) => b.Value.hobby = text);
 

@@ -4,6 +4,7 @@ using Velmorak.App.Reports;
 using Velmorak.Data;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 using Velmorak.UI;
@@ -98,6 +99,22 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
     private SceneObject _btn_whisper = null!;
 
     [Bound]
+    private SceneObject _btn_heart = null!;
+
+    [Bound]
+    private TweenScale _tween_heart = null!;
+
+    [Bound]
+    private SceneObject _btn_heart_detail_on = null!;
+
+    [Bound]
+    private SceneObject _btn_heart_detail_off = null!;
+
+    public bool IsHeartOffered => _btn_heart.ActiveSelf;
+
+    public bool IsHeartDetailOpen => _btn_heart_detail_off.ActiveSelf;
+
+    [Bound]
     private SceneObject _btn_friend = null!;
 
     [Bound]
@@ -132,12 +149,14 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
     protected override void OnShow()
     {
         base.OnShow();
+        HeartDetailBox.Close(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off);
         RefreshWindow();
     }
 
     protected override void OnHide()
     {
         _tex_main.MainTexture = null;
+        HeartDetailBox.Close(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off);
         base.OnHide();
     }
 
@@ -154,6 +173,7 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
             _main_photo.SetDisableProfileWindow();
         _btn_report.SetActive(!mine);
         _btn_whisper.SetActive(!mine && FriendActions.CanWhisper);
+        _btn_heart.SetActive(!mine);
         _btn_config_age.SetActive(mine);
         _btn_config_photo.SetActive(mine);
         _btn_remove.SetActive(mine && hasPhoto);
@@ -183,6 +203,8 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
         _ipt_comment.Value = profile.greeting ?? string.Empty;
         _ipt_comment.DefaultText = GameStrings.Get(mine ? GreetingHintString : NoGreetingString);
         ShowFriendButtons(mine, profile.uid);
+        // The row holds every button of both kinds of profile: the shown ones close up, centred.
+        _btn_config_photo.Transform.Parent?.SceneObject.GetBehaviour<UIGrid>()?.Reposition();
         LoadPhoto(address, (Sex)profile.gender);
     }
 
@@ -365,6 +387,23 @@ public sealed class UIProfile_MainPhoto : UIBaseWindow, IGallerySample
         if (UIPopupWindow<UIReportWindow>.Instance is { } report)
             report.Open(profile.uid, profile.name ?? string.Empty);
     }
+
+    /// <summary>A heart to the viewed player through the server, which counts it and refuses a second one that day.</summary>
+    public void OnClickGiveHeart()
+    {
+        if (Busy)
+            return;
+        var uid = ProfileManager.Instance.CachingProfile.uid;
+        if (uid == 0 || ProfileManager.Instance.IsMine)
+            return;
+        HeartActions.GiveHeart(uid, Refreshed);
+    }
+
+    public void OnClickHeartDetailOn() =>
+        HeartDetailBox.Play(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off, open: true);
+
+    public void OnClickHeartDetailOff() =>
+        HeartDetailBox.Play(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off, open: false);
 
     public void OnClickSendWhisper()
     {

@@ -12,6 +12,8 @@ public sealed class UIProfile_TournermentRecord : UIBaseWindow
     public const int RankString = 20181;
     public const string RankText = "순위";
     public const string RankFormat = "{0} {1}";
+    public const int NoneString = 628;
+    public const string NoneText = "참가한 대회가 없습니다.";
 
     [Bound]
     private UILabel _lbl_name = null!;
@@ -45,11 +47,21 @@ public sealed class UIProfile_TournermentRecord : UIBaseWindow
         var latest = _histories[0];
         _lbl_name.Text = latest.name ?? string.Empty;
         _lbl_score.Text = latest.score.ToString(CultureInfo.InvariantCulture);
-        _lbl_rank.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            RankFormat,
-            GameStrings.GetOr(RankString, RankText),
-            latest.rank
-        );
+        _lbl_rank.Text = PlaceText(latest.rank);
+    }
+
+    /// <summary>The place taken in a competition, after the word for it.</summary>
+    public static string PlaceText(int rank) =>
+        string.Format(CultureInfo.InvariantCulture, RankFormat, GameStrings.GetOr(RankString, RankText), rank);
+
+    /// <summary>Every competition the player took part in, in the record popup; with none, a toast says so.</summary>
+    public void OnClickDetail()
+    {
+        if (_histories.Count == 0)
+        {
+            SimpleMessageWindow.SetMsg(GameStrings.GetOr(NoneString, NoneText), ProfileManager.ToastSeconds);
+            return;
+        }
+        UIPopupWindow<UIPopUp_CompetitionRecord>.Instance?.Open(_histories, UIPopupWindow<UIProfile>.Instance);
     }
 }

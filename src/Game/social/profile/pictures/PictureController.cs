@@ -2,14 +2,15 @@ using System.Collections;
 using SkiaSharp;
 using Velmorak.Engine.Graphics;
 using Velmorak.UI;
+using VX.Net;
 
 namespace Velmorak.Social;
 
 /// <summary>
 /// Players' pictures, fetched by their address: at most <see cref="RequestCount"/> downloads at a time with the
 /// rest waiting in order, a cache of the <see cref="CachedCount"/> + 1 pictures used last, the local player's own
-/// picture kept apart, and a placeholder for each gender. Only web addresses are fetched, and a download that
-/// does not finish in <see cref="FetchTimeout"/> fails like any other.
+/// picture kept apart, and a placeholder for each gender. Only the game's own picture servers are fetched from,
+/// and a download that does not finish in <see cref="FetchTimeout"/> fails like any other.
 /// </summary>
 public sealed partial class PictureController : MonoSingleton<PictureController>
 {
@@ -258,14 +259,41 @@ public sealed partial class PictureController : MonoSingleton<PictureController>
         return image is null ? null : new ImageTexture(image);
     }
 
-    // Only web addresses are fetched: a picture key is a player's own text and must not name a local file.
-    private static async Task<byte[]?> FetchOverHttp(string key)
+    /// <summary>
+    /// Whether an address is one of the game's own picture servers: a web address whose scheme, host and port
+    /// are those of one of the servers the login named. A picture address is a player's own text, so nothing
+    /// else (a local file, another site, an address inside the player's network) is ever fetched.
+    /// </summary>
+    public static bool IsGamePictureAddress(string? key, IEnumerable<string?> gameServers)
     {
         if (
             !Uri.TryCreate(key, UriKind.Absolute, out var address)
             || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
+            || !string.IsNullOrEmpty(address.UserInfo)
         )
+            return false;
+        foreach (var server in gameServers)
+            if (
+                Uri.TryCreate(server, UriKind.Absolute, out var own)
+                && own.Scheme == address.Scheme
+                && string.Equals(own.Host, address.Host, StringComparison.OrdinalIgnoreCase)
+                && own.Port == address.Port
+            )
+                return true;
+        return false;
+    }
+
+    private static IEnumerable<string?> GameServers()
+    {
+        var context = NetProcessorManager.Instance.ContextData;
+        return [context.WebSeverAdress, context.CommunityWebServerAdress, context.ClanImageWeb];
+    }
+
+    private static async Task<byte[]?> FetchOverHttp(string key)
+    {
+        if (!IsGamePictureAddress(key, GameServers()))
             return null;
+        var address = new Uri(key);
         try
         {
             return await Client.GetByteArrayAsync(address).ConfigureAwait(false);

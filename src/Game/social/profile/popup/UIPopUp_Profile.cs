@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmorak.App.Reports;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 using Velmorak.UI;
@@ -86,6 +87,17 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
     [Bound]
     private UIGrid _grid_actions = null!;
 
+    [Bound(Optional = true)]
+    private TweenScale? _tween_heart;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btn_heart_detail_on;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btn_heart_detail_off;
+
+    public bool IsHeartDetailOpen => _btn_heart_detail_off is { ActiveSelf: true };
+
     private NetPlayerProfile _profile;
 
     public NetPlayerProfile Profile => _profile;
@@ -131,6 +143,25 @@ public sealed class UIPopUp_Profile : UIPopupWindow<UIPopUp_Profile>, IGallerySa
             }
         );
     }
+
+    // The heart detail is folded away each time the card shows and each time it closes.
+    protected override void OnShow()
+    {
+        base.OnShow();
+        HeartDetailBox.Close(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off);
+    }
+
+    protected override void OnHide()
+    {
+        HeartDetailBox.Close(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off);
+        base.OnHide();
+    }
+
+    public void OnClickHeartDetailOn() =>
+        HeartDetailBox.Play(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off, open: true);
+
+    public void OnClickHeartDetailOff() =>
+        HeartDetailBox.Play(_tween_heart, _btn_heart_detail_on, _btn_heart_detail_off, open: false);
 
     /// <summary>The own profile changed elsewhere: the card shows it anew.</summary>
     public void UpdateMyProfile()

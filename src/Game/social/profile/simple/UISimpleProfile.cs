@@ -48,6 +48,10 @@ public sealed class UISimpleProfile : Behaviour
     [Bound(Optional = true)]
     private UISprite? _portrait;
 
+    /// <summary>The player's own photo over the portrait, shown while the profile has one.</summary>
+    [Bound(Optional = true)]
+    private UIPlayerIcon? _uiPlayerIcon;
+
     public UILabel TxtLevel => _txtLevel;
 
     public string NickName => _txtNickName.Text;
@@ -74,6 +78,20 @@ public sealed class UISimpleProfile : Behaviour
             : playerInfo.clan_name;
         if (_portrait != null && playerInfo.headCharacterInfo is { attr_character_idx: > 0 } head)
             PortraitOf(_portrait, head.attr_character_idx);
+        SetPictureIcon(playerInfo);
+    }
+
+    /// <summary>The profile's photo, or the portrait alone when the player has none.</summary>
+    private void SetPictureIcon(NetPlayerProfile playerInfo)
+    {
+        if (_uiPlayerIcon == null)
+            return;
+        var picture = playerInfo.picture ?? string.Empty;
+        _uiPlayerIcon.SceneObject.SetActive(picture.Length > 0);
+        if (picture.Length == 0)
+            return;
+        _uiPlayerIcon.SetUID(playerInfo.uid);
+        _uiPlayerIcon.SetPictureIcon(picture, (Sex)playerInfo.gender);
     }
 
     public void SetUID(string uid) => _txtUID.Text = "#" + uid;

@@ -182,6 +182,37 @@ public sealed class AimControlTests : IDisposable
     }
 
     [Theory]
+    // Along the ground, and a little below it, as to a unit on lower ground across the field.
+    [InlineData(0)]
+    [InlineData(-150)]
+    public void The_longest_touch_of_the_cannon_carries_past_the_far_side_of_a_duel(int drop)
+    {
+        // The start points of a duel lie up to 2,800 px apart.
+        const int duelDistance = 2800;
+        ShellAimControlComponent.IsAimGuideOn = () => true;
+        var own = AimingUnit(GameControlType.Touch);
+        var touch = own.GetComponent<ShellTouchControlComponent>()!;
+        var fire = CharacterWorld.Position(own) + own.GetComponent<ShellCartridgeComponent>()!.LocalFirePoint;
+
+        own.SetUserControlCharacterTouchSling(World(fire + new Point(6000, drop)), true, false);
+        _world.Tick();
+        own.SetUserControlCharacterTouchSling(World(fire + new Point(6000, drop)), false, false);
+
+        // The touch is pulled back onto the touch area's edge, which lies beyond the far unit...
+        Assert.True(touch.LastTouchPoint.x - fire.x > duelDistance, $"the touch stops at {touch.LastTouchPoint}");
+        // ...and is a real shot within the shell's reach, whose flight passes over that unit's spot.
+        var reach = own.GetComponent<ShellCartridgeComponent>()!.GetShellDistance();
+        Assert.InRange(touch.Power, 2f, reach);
+        var needed = ShellManager.Instance.GetTargetPower(
+            fire,
+            fire + new Point(duelDistance, drop),
+            touch.Angle,
+            InstanceDirection.Right
+        );
+        Assert.True(needed < touch.Power, $"{needed} is needed, the touch gives {touch.Power}");
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(90f, 90f)]
     [InlineData(-90f, -90f)]

@@ -52,6 +52,19 @@ public sealed class ChatLogTests : IDisposable
     {
         var line = Line("[FF0000]red", HudWorld.Mine);
         line.NickName = "[b]me";
-        Assert.Equal("[A9D4FF][[]b]me[-] : [[]FF0000]red", IngameChattingItem.LineText(line));
+        Assert.Equal("[A9D4FF][[]b]me[-]: [[]FF0000]red", IngameChattingItem.LineText(line));
+    }
+
+    [Theory]
+    [InlineData(ChatInfo.ChatType.Ally, "[A9D4FF]p1[-]: go left")]
+    [InlineData(ChatInfo.ChatType.Enemy, "[Enemy] [FB6F6F]p1[-]: go left")]
+    [InlineData(ChatInfo.ChatType.EnemySmart, "[FB6F6F]p1[-] to Bolt")]
+    [InlineData(ChatInfo.ChatType.Emoticon, "go left")]
+    [InlineData(ChatInfo.ChatType.Voice, "     [A9D4FF]p1[-] is talking")]
+    public void Each_kind_of_battle_line_is_worded_as_the_chat_words_it(ChatInfo.ChatType type, string shown)
+    {
+        var line = Line("go left", 1, type);
+        line.TargetName = "Bolt";
+        Assert.Equal(shown, IngameChattingItem.LineText(line));
     }
 }

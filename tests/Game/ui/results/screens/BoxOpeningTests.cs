@@ -123,6 +123,27 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.Null(place.CardWidget);
     }
 
+    [Fact]
+    public void A_closed_show_hides_its_cards_so_that_no_later_screen_draws_them()
+    {
+        var show = OpenOneCardCube();
+        show.OnBack();
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
+        show.OnBack();
+        Assert.True(_world.RunUntil(() => show.IsEnd, 4));
+        show.OnBack();
+        UICubeOpenWindow.OpenSummary()?.Quit();
+        Assert.False(show.SceneObject.ActiveSelf);
+        // A card place the window cleared while it hid is hidden itself, its labels with it: a label still
+        // shown would be drawn by whatever panel lies above once the window has gone.
+        var place = Assert.Single(show.Items);
+        Assert.False(place.IsActiveAndEnabled);
+        Assert.All(
+            place.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIWidget>(includeInactive: true),
+            w => Assert.False(w.IsActiveAndEnabled)
+        );
+    }
+
     // The open show of one cube holding one character card.
     private static UICubeOpenWindow OpenOneCardCube()
     {

@@ -50,6 +50,7 @@ public static partial class Receive
         if (message.ContainsKey("code") && NetUtil.GetInt32Value(message, "code") == GroupNotExistCode)
         {
             chatting.RemoveChattingGroupInfoRecenlty();
+            chatting.ClearSelectedGroup?.Invoke();
             SimpleMessageWindow.SetMsg(
                 GameStrings.GetOr(GroupNotExistString, GroupNotExistText),
                 GameLobbyManager.ToastSeconds

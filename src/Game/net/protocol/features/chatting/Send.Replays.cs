@@ -35,7 +35,11 @@ public static partial class Send
         if (until > now)
         {
             SimpleMessageWindow.SetMsg(
-                GameStrings.Format(ShareWaitString, ShareWaitText, TimeManager.GetTimeText((float)(until - now).TotalSeconds)),
+                GameStrings.Format(
+                    ShareWaitString,
+                    ShareWaitText,
+                    TimeManager.GetTimeText((float)(until - now).TotalSeconds)
+                ),
                 SimpleMessageWindow.DefaultSeconds
             );
             return;
