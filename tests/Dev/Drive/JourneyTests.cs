@@ -22,19 +22,29 @@ public sealed class JourneyTests : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("velmorak-journey-").FullName;
 
-    public static TheoryData<string> Journeys()
+    /// <summary>Every other journey, from the first or the second: two halves that the test run plays side by side.</summary>
+    public static TheoryData<string> Journeys(int half)
     {
         var folder = Path.Combine(RepositoryPaths.Find().Root, "tests", "journeys");
         var data = new TheoryData<string>();
         if (Directory.Exists(folder))
-            foreach (var path in Directory.GetFiles(folder, "*.drive").Order(StringComparer.Ordinal))
-                data.Add(Path.GetFileName(path));
+        {
+            var paths = Directory.GetFiles(folder, "*.drive").Order(StringComparer.Ordinal).ToArray();
+            for (var i = half; i < paths.Length; i += 2)
+                data.Add(Path.GetFileName(paths[i]));
+        }
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(Journeys))]
-    public async Task AJourneyPlaysToItsLastStepWithoutAnError(string journey)
+    [MemberData(nameof(Journeys), 0)]
+    public Task AJourneyOfTheFirstHalfPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
+    [Theory]
+    [MemberData(nameof(Journeys), 1)]
+    public Task AJourneyOfTheSecondHalfPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
+    private async Task Play(string journey)
     {
         var path = Path.Combine(RepositoryPaths.Find().Root, "tests", "journeys", journey);
         var start = DriveClientProcess.ToolStart();
