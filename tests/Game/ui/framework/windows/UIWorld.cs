@@ -55,6 +55,8 @@ public sealed partial class UIWorld : IDisposable
         Runtime.Scenes.Register(Lobby, _ => { });
         Runtime.Scenes.Register(Battle, _ => { });
         Runtime.Scenes.LoadNow(Lobby);
+        // A new engine starts cold: no scene type left by another world (the lobby's sends requests on showing).
+        Velmorak.App.SceneController.Reset();
         UIBackKeyContext.Reset();
         UIBackKeyContext.IsLobbyScene = () => Runtime.Scenes.Active.Name == Lobby;
         PopupRelease.Reset();

@@ -1,10 +1,9 @@
 using Velmorak.Game.Tests.AppShell;
-using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
 using Velmorak.Social;
 
-namespace Velmorak.Game.Tests.Chat;
+namespace Velmorak.Game.Tests.LobbyShell;
 
 /// <summary>
 /// The lobby chat as the lobby builds it, on its first use: the window opens on a tab before the frame on which
