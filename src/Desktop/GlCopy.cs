@@ -5,13 +5,22 @@ namespace Velmorak.Desktop;
 /// <summary>
 /// The few OpenGL calls that copy a picture onto the window's framebuffer: a texture of the picture's own, a
 /// framebuffer to read it through, and a framebuffer copy. Loaded from the context's entry points; absent
-/// (null) where the driver lacks any of them.
+/// (null) where the driver lacks any of them. A picture is stored as the window is, in its byte order and with
+/// its top row first in memory (drawn with <see cref="PictureOrigin"/>, copied turned over), so that the copy is
+/// one of whole rows that a software driver does as a move of memory, not as a textured draw of every pixel.
 /// </summary>
 internal sealed unsafe class GlCopy
 {
+    /// <summary>
+    /// How the drawing library lays a picture's rows: top first, as the window keeps its own in memory (its
+    /// rows counted bottom up, so that the copy turns the picture over).
+    /// </summary>
+    public const GRSurfaceOrigin PictureOrigin = GRSurfaceOrigin.TopLeft;
+
     public const uint Texture2D = 0x0DE1;
     public const uint Rgba8 = 0x8058;
     private const int Rgba = 0x1908;
+    private const int Bgra = 0x80E1;
     private const int UnsignedByte = 0x1401;
     private const int TextureMinFilter = 0x2801;
     private const int TextureMagFilter = 0x2800;
@@ -88,7 +97,9 @@ internal sealed unsafe class GlCopy
         _bindTexture((int)Texture2D, texture);
         _texParameteri((int)Texture2D, TextureMinFilter, Nearest);
         _texParameteri((int)Texture2D, TextureMagFilter, Nearest);
-        _texImage2D((int)Texture2D, 0, (int)Rgba8, width, height, 0, Rgba, UnsignedByte, null);
+        // Unsized, so that the driver keeps the texture in the order of the rows given, the window's own (blue
+        // first): a copy between two alike needs no conversion.
+        _texImage2D((int)Texture2D, 0, Rgba, width, height, 0, Bgra, UnsignedByte, null);
         _bindTexture((int)Texture2D, 0);
         _genFramebuffers(1, &framebuffer);
         _bindFramebuffer(ReadFramebuffer, framebuffer);
@@ -103,16 +114,39 @@ internal sealed unsafe class GlCopy
     }
 
     /// <summary>
-    /// Copies the picture's whole texture onto the window's framebuffer between the given corners, counted in
-    /// the window's own rows (bottom up).
+    /// Copies the picture's whole texture onto the window's framebuffer, <paramref name="windowHeight"/> rows
+    /// high, over <paramref name="to"/> (in the screen's rows, top down): the picture's first row, its top, goes
+    /// to the top of <paramref name="to"/>.
     /// </summary>
-    public void CopyToWindow(Picture picture, int width, int height, int x0, int y0, int x1, int y1)
+    public void CopyToWindow(Picture picture, int width, int height, SKRectI to, int windowHeight)
     {
         _bindFramebuffer(ReadFramebuffer, picture.Framebuffer);
         _bindFramebuffer(DrawFramebuffer, WindowFramebuffer);
         _disable(ScissorTest);
-        _blitFramebuffer(0, 0, width, height, x0, y0, x1, y1, ColourBufferBit, Nearest);
+        _blitFramebuffer(
+            0,
+            0,
+            width,
+            height,
+            to.Left,
+            windowHeight - to.Top,
+            to.Right,
+            windowHeight - to.Bottom,
+            ColourBufferBit,
+            Nearest
+        );
         _bindFramebuffer(ReadFramebuffer, WindowFramebuffer);
+    }
+
+    /// <summary>Copies one picture's whole texture over another's of the same size, row for row.</summary>
+    public void CopyBetween(Picture from, Picture to, int width, int height)
+    {
+        _bindFramebuffer(ReadFramebuffer, from.Framebuffer);
+        _bindFramebuffer(DrawFramebuffer, to.Framebuffer);
+        _disable(ScissorTest);
+        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColourBufferBit, Nearest);
+        _bindFramebuffer(ReadFramebuffer, WindowFramebuffer);
+        _bindFramebuffer(DrawFramebuffer, WindowFramebuffer);
     }
 
     /// <summary>A picture's texture and its reading framebuffer; let go after the surface drawn into it.</summary>

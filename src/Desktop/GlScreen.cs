@@ -12,10 +12,11 @@ namespace Velmorak.Desktop;
 /// The window's OpenGL framebuffer as a Skia surface. The surface is made again whenever the window's size
 /// in pixels changes; every frame is drawn and then swapped. Render textures made while it lives are GPU
 /// surfaces. Once a second it lets go of what the GPU no longer needs: decoded copies of pictures that are
-/// already textures, and textures and scratch targets no frame has drawn for a while (a left screen's pages);
-/// and once a scene has settled after its load, the managed garbage of building it. A picture at the screen's
-/// size that it made itself (the stage's backdrop) it copies onto the framebuffer as the frame's first drawing,
-/// which under software OpenGL costs a fraction of drawing it as a textured quad.
+/// already textures, and textures and scratch targets no frame has drawn for a while (a left scene's pages a
+/// second after the next scene opened); and once a scene has settled after its load, the managed garbage of
+/// building it. A picture at the screen's size that it made itself (the stage's backdrop) it copies onto the
+/// framebuffer as the frame's first drawing, which under software OpenGL costs a fraction of drawing it as a
+/// textured quad.
 /// </summary>
 internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
 {
@@ -24,10 +25,23 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
     private const int NoMultisampling = 0;
     private static readonly TimeSpan TidyEvery = TimeSpan.FromSeconds(1);
 
-    // Long enough that a page shown now and then (a notice, a popup's icons) stays, short enough that the
-    // title's and the lobby's pages are gone a few seconds into a battle: under software OpenGL every texture
-    // lives in this process, and one page is tens of megabytes.
-    private static readonly TimeSpan UnusedFor = TimeSpan.FromSeconds(4);
+    // Long enough that a page shown now and then (a notice, a popup's icons) stays: under software OpenGL every
+    // texture lives in this process, and one page is tens of megabytes.
+    private static readonly TimeSpan KeptUnused = TimeSpan.FromSeconds(4);
+
+    // A scene just opened has drawn what it shows within its first second; what it has not drawn since it
+    // opened is the left scene's (the title's or the lobby's pages in a battle), let go then rather than held
+    // beside the new scene's own while that loads.
+    private static readonly TimeSpan KeptUnusedAfterSceneChange = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// How long a texture no frame drew is kept, for a scene shown for <paramref name="shown"/> (null when
+    /// no scene is known): a shorter time in the scene's first seconds, never less than a second.
+    /// </summary>
+    internal static TimeSpan UnusedFor(TimeSpan? shown) =>
+        shown is { } s && s < KeptUnused
+            ? (s > KeptUnusedAfterSceneChange ? s : KeptUnusedAfterSceneChange)
+            : KeptUnused;
 
     private readonly SDL_Window* _window;
     private readonly GRGlInterface _gl;
@@ -43,13 +57,15 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
     {
         _window = window;
         // Skia asks for EGL entry points too; under GLX they do not exist and must read as absent.
+        Func<string, IntPtr> entry = name =>
+            name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name);
+        if (GlStateLog.Requested() is { } log)
+            entry = GlStateLog.Wrap(log, entry);
         _gl =
-            GRGlInterface.Create(name =>
-                name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name)
-            )
+            GRGlInterface.Create(name => entry(name))
             ?? throw new DesktopUnavailableException("no usable OpenGL: the driver lacks functions that drawing needs");
         _context =
-            GRContext.CreateGl(_gl)
+            GRContext.CreateGl(_gl, ContextOptions())
             ?? throw new DesktopUnavailableException("no usable OpenGL: the drawing context could not be made");
         RenderTexture.GpuContext = _context;
         _copy = GlCopy.Load(static name => SDL_GL_GetProcAddress(name));
@@ -60,6 +76,16 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
 
     public int Width { get; private set; }
     public int Height { get; private set; }
+
+    /// <summary>
+    /// The drawing library's defaults but for its glyph pages: by default its first alpha page is 4 MB, of which
+    /// a battle or the lobby fills a fraction; half of that (2048 x 1024 pixels, one byte each) holds what either
+    /// shows many times over, and further pages are added only when a screen needs them.
+    /// </summary>
+    internal static GRContextOptions ContextOptions() => new() { GlyphCacheTextureMaximumBytes = GlyphPageBytes };
+
+    /// <summary>The budget the library sizes its glyph pages by: the colour page's bytes (1024 x 512, four a pixel).</summary>
+    internal const int GlyphPageBytes = 1024 * 512 * 4;
 
     public bool WantsFrame => true;
 
@@ -129,10 +155,12 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
         var decoded = SKGraphics.GetResourceCacheTotalBytesUsed();
         if (decoded > 0)
             SKGraphics.PurgeResourceCache();
-        _context.PurgeUnusedResources((long)UnusedFor.TotalMilliseconds);
+        _context.PurgeUnusedResources((long)UnusedFor(_settle.ShownFor(_lastTidy)).TotalMilliseconds);
         _context.GetResourceCacheUsage(out _, out var after);
         if (settled || decoded > 0 || after < before)
             NativeHeap.Trim();
+        if (GlStateLog.Requested() is { } log)
+            GlResourceList.Write(_context, log + ".resources");
     }
 
     /// <summary>Draws one frame with the given drawer and reads it back: what the window shows, for checks.</summary>
@@ -163,8 +191,8 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
             false,
             new GRGlTextureInfo(GlCopy.Texture2D, storage.Texture, GlCopy.Rgba8)
         );
-        // Rows bottom up, as the window's: the copy is then one of whole rows, which a driver can do as a move.
-        var surface = SKSurface.Create(_context, texture, GRSurfaceOrigin.BottomLeft, 0, SKColorType.Rgba8888);
+        // Rows laid as the window keeps its own in memory: the copy is then a move of whole rows.
+        var surface = SKSurface.Create(_context, texture, GlCopy.PictureOrigin, 0, SKColorType.Rgba8888);
         if (surface is null)
         {
             texture.Dispose();
@@ -182,18 +210,35 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
             return false;
         if (to.Left < 0 || to.Top < 0 || to.Right > Width || to.Bottom > Height)
             return false;
+        // A copy over the whole screen leaves nothing of what lay there: the clear before it would be work for
+        // nothing, and under software OpenGL would hold the copy until the clear was filled in.
+        if (to.Left == 0 && to.Top == 0 && to.Width == Width && to.Height == Height)
+            _surface!.Canvas.Discard();
         // Everything asked of the GPU so far (the clear, the picture's painting) happens before the copy.
         _surface!.Canvas.Flush();
         _context.Flush();
-        _copy.CopyToWindow(
-            storage,
-            picture.Width,
-            picture.Height,
-            to.Left,
-            Height - to.Bottom,
-            to.Right,
-            Height - to.Top
-        );
+        _copy.CopyToWindow(storage, picture.Width, picture.Height, to, Height);
+        _context.ResetContext();
+        return true;
+    }
+
+    public bool CopyOnto(RenderTexture picture, RenderTexture target)
+    {
+        if (
+            _copy is null
+            || _disposed
+            || picture.Storage is not GlCopy.Picture { } from
+            || target.Storage is not GlCopy.Picture { } to
+            || from.Owner != this
+            || to.Owner != this
+            || picture.Width != target.Width
+            || picture.Height != target.Height
+        )
+            return false;
+        // What was asked of either so far (the target's clear too, which would otherwise land over the copy).
+        target.Canvas.Flush();
+        _context.Flush();
+        _copy.CopyBetween(from, to, picture.Width, picture.Height);
         _context.ResetContext();
         return true;
     }

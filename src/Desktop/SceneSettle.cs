@@ -17,6 +17,10 @@ internal sealed class SceneSettle
     private long _since;
     private bool _settled = true;
 
+    /// <summary>How long the scene last passed to <see cref="Due"/> has been shown by then; null before any.</summary>
+    public TimeSpan? ShownFor(long timestamp) =>
+        _scene.TryGetTarget(out _) ? Stopwatch.GetElapsedTime(_since, timestamp) : null;
+
     /// <summary>True the first time it is asked, with the same scene shown, <see cref="After"/> or more since it was first seen.</summary>
     public bool Due(object scene, long timestamp)
     {

@@ -131,6 +131,20 @@ public sealed class DriveRunner
         return client;
     }
 
+    // Into the replay list of the player's profile, where the game reads it when the list opens.
+    private void Keep(string file)
+    {
+        if (!File.Exists(file))
+            throw new InvalidOperationException($"no replay file '{file}'");
+        var profile =
+            _server is null ? throw new InvalidOperationException("a kept replay needs the script's server")
+            : Current.Player.Length > 0 ? _server.PlayerProfile(Current.Player)
+            : _server.Profile;
+        var folder = Path.Combine(profile, Velmorak.Battle.ReplayCommandManager.ListFolderName);
+        Directory.CreateDirectory(folder);
+        File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
+    }
+
     private void RestartPlayer()
     {
         var old = _current ?? throw new InvalidOperationException("no player to restart");
@@ -234,6 +248,9 @@ public sealed class DriveRunner
                 if (!File.Exists(pick.File))
                     throw new InvalidOperationException($"no picture file '{pick.File}'");
                 Current.ChoosePicture(pick.File);
+                break;
+            case KeepStep keep:
+                Keep(keep.File);
                 break;
             case SizeStep size:
                 Current.Resize(size.Width, size.Height);

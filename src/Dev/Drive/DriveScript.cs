@@ -51,6 +51,8 @@ public sealed class DriveScript
         for (var i = 0; i < steps.Count; i++)
             if (steps[i] is PickStep pick && !Path.IsPathRooted(pick.File))
                 steps[i] = pick with { File = Path.Combine(folder, pick.File) };
+            else if (steps[i] is KeepStep keep && !Path.IsPathRooted(keep.File))
+                steps[i] = keep with { File = Path.Combine(folder, keep.File) };
         for (var i = 1; i < steps.Count; i++)
             if (steps[i] is ServerStep late)
                 errors.Add($"{file}:{late.Line}: the server step comes before every other step");
@@ -102,6 +104,7 @@ public sealed class DriveScript
             "restart" => NoArgument(new RestartStep(number), rest),
             "see" => new SeeStep(number, Required(rest, verb)),
             "pick" => new PickStep(number, Required(rest, verb)),
+            "keep" => new KeepStep(number, Required(rest, verb)),
             "player" => new PlayerStep(number, PlayerName(rest)),
             _ => throw new FormatException($"unknown step '{verb}'"),
         };

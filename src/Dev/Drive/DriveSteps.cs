@@ -78,6 +78,12 @@ public sealed record PlayerStep(int Line, string Name) : DriveStep(Line);
 /// </summary>
 public sealed record PickStep(int Line, string File) : DriveStep(Line);
 
+/// <summary>
+/// A replay file the player has kept, as one kept from a battle played before: copied into the replay list of
+/// the player's profile. A path relative to the script's own folder.
+/// </summary>
+public sealed record KeepStep(int Line, string File) : DriveStep(Line);
+
 /// <summary>Quits the game and starts it again on the same profile, as a player closing and reopening the window.</summary>
 public sealed record RestartStep(int Line) : DriveStep(Line);
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Velmorak.Dev.Check;
 using Velmorak.Dev.Pack;
+using Velmorak.Dev.Tables;
 using VX.Table;
 
 namespace Velmorak.Dev.MetaTables;
@@ -16,18 +17,6 @@ public sealed class ArenaLevelKeysCheck : IContentCheck
     private const string AiSuffix = "_ai";
     private const string MapIdMember = "mapId";
     private const string RatioMember = "ratio";
-
-    private static readonly string[] Modes =
-    [
-        "realtime",
-        "turn",
-        "classic",
-        "team",
-        "survival",
-        "signature",
-        "velm",
-        "survival_team",
-    ];
 
     public string Name => "arena level keys";
 
@@ -46,7 +35,7 @@ public sealed class ArenaLevelKeysCheck : IContentCheck
         var schema = new arena_level_loader().Schema;
         for (var i = 0; i < table.Rows.Count; i++)
         {
-            foreach (var mode in Modes)
+            foreach (var mode in TableReferences.ArenaModes)
             {
                 var row = table.Rows[i];
                 var cause = MapProblem((string?)Cell(schema, row, mode + MapSuffix), maps);

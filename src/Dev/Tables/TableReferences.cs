@@ -41,9 +41,11 @@ internal static class TableReferences
         ["cargo_plane"] = 30,
     };
 
-    // The mode blocks of arena_level, each with its own name and description text (declared before All,
-    // whose initialiser reads it).
-    private static readonly string[] ArenaModes =
+    /// <summary>
+    /// The mode blocks of arena_level, in the table's order, each with its own columns: a name and description
+    /// text, a map list and an AI (declared before All, whose initialiser reads it).
+    /// </summary>
+    public static readonly IReadOnlyList<string> ArenaModes =
     [
         "realtime",
         "turn",

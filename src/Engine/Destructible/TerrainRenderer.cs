@@ -9,7 +9,7 @@ namespace Velmorak.Engine.Destructible;
 /// tiles, each its own image, and a change recomposes and re-uploads only the tiles its dirty box touches. The sprite is
 /// centred on the object's position, unturned and unscaled, as terrain always is.
 /// </summary>
-public sealed class TerrainRenderer : Renderer
+public sealed class TerrainRenderer : Renderer, IStillRenderer
 {
     public const int DefaultTileSize = 256;
     public const int DefaultRimWidth = 3;
@@ -38,6 +38,9 @@ public sealed class TerrainRenderer : Renderer
     private int _rimWords;
     private PixelBox _rimSource;
     private int _seenVersion = -1;
+
+    // Counts every remaking of tiles, so that a look folded before and after one differs.
+    private int _builds;
 
     public int TileSize { get; private set; } = DefaultTileSize;
 
@@ -125,6 +128,21 @@ public sealed class TerrainRenderer : Renderer
         return dirty.IsEmpty ? 0 : Rebuild(dirty);
     }
 
+    /// <summary>
+    /// Folds the place, the sprite and its version (a crater not yet shown changes it) and how many times the
+    /// tiles were made: the ground looks the same while none of them changed.
+    /// </summary>
+    public bool TryFoldLook(RenderContext context, ref HashCode look)
+    {
+        look.Add(_sprite);
+        if (_sprite is null)
+            return true;
+        look.Add(_sprite.Version);
+        look.Add(_builds);
+        look.Add(Transform.Position);
+        return true;
+    }
+
     public override void Draw(RenderContext context)
     {
         if (_sprite is null)
@@ -174,6 +192,7 @@ public sealed class TerrainRenderer : Renderer
         if (box.IsEmpty)
             return 0;
         var uploaded = 0;
+        _builds++;
         // Sprite rows count from the bottom and tile rows from the top.
         int topRow = sprite.Height - box.YMax,
             bottomRow = sprite.Height - 1 - box.YMin;

@@ -17,4 +17,10 @@ public interface IScreenCopy
     /// there: everything drawn before this frame's copy is finished first. False when it cannot.
     /// </summary>
     bool CopyToScreen(RenderTexture picture, SKRectI to);
+
+    /// <summary>
+    /// Copies the whole picture over another of the same size that the screen made too, replacing what it held:
+    /// everything drawn into either so far is finished first. False when it cannot.
+    /// </summary>
+    bool CopyOnto(RenderTexture picture, RenderTexture target) => false;
 }

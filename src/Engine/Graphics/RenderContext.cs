@@ -30,6 +30,16 @@ public sealed class RenderContext
     /// </summary>
     public bool FirstOnScreen { get; set; }
 
+    /// <summary>
+    /// Whether the renderer drawing now is the first into a picture of the screen that a camera keeps (see
+    /// <see cref="StillPicture"/>), whose pixels are all still <see cref="ScreenBelow"/>: a picture painted over
+    /// that colour shows right there as it is, though it cannot be copied onto the screen.
+    /// </summary>
+    public bool FirstOnPicture { get; set; }
+
+    /// <summary>The picture painted now while <see cref="FirstOnPicture"/>, which a copy may fill instead.</summary>
+    public RenderTexture? Picture { get; set; }
+
     /// <summary>The colour the screen was cleared to, under the first drawing (see <see cref="FirstOnScreen"/>).</summary>
     public SKColor ScreenBelow { get; set; }
 }

@@ -12,7 +12,7 @@ namespace Velmorak.Engine.Graphics;
 /// the camera would draw. A group may itself be a member of another (the backdrop holding the far sky and the
 /// haze): the outer one shows the inner one's picture as it stood, and paints again only when that changed.
 /// </summary>
-public sealed class RenderGroup : Renderer
+public sealed class RenderGroup : Renderer, IStillRenderer
 {
     private readonly List<Renderer> _members = [];
     private readonly RenderContext _inner = new() { Canvas = null! };
@@ -137,6 +137,28 @@ public sealed class RenderGroup : Renderer
         _preparedHeight = screenHeight;
     }
 
+    /// <summary>
+    /// Folds the picture prepared for the camera and how many times it was drawn into; a group not prepared
+    /// for this camera, or drawing its members straight, cannot tell what it will show.
+    /// </summary>
+    public bool TryFoldLook(RenderContext context, ref HashCode look)
+    {
+        if (
+            Direct
+            || context.Camera is not { } camera
+            || !ReferenceEquals(_prepared, camera)
+            || _preparedWidth != context.ScreenWidth
+            || _preparedHeight != context.ScreenHeight
+            || _shown is not { } shown
+        )
+            return false;
+        look.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(shown));
+        look.Add(shown.Version);
+        look.Add(_unders[ReferenceEquals(shown, _pictures[0]) ? 0 : 1]);
+        look.Add(camera.PixelRect(context.ScreenWidth, context.ScreenHeight));
+        return true;
+    }
+
     public override void Draw(RenderContext context)
     {
         if (context.Camera is not { } camera)
@@ -153,8 +175,9 @@ public sealed class RenderGroup : Renderer
         // A picture painted over the screen's clear shows right only as the first drawing over that colour.
         var under = ready && _shown is { } s ? _unders[ReferenceEquals(s, _pictures[0]) ? 0 : 1] : SKColors.Transparent;
         // Painted over the clear only while the group is what the screen shows first, as it was a frame before.
-        _drawnFirst = context.FirstOnScreen;
-        if (under != SKColors.Transparent && (!context.FirstOnScreen || context.ScreenBelow != under))
+        var first = context.FirstOnScreen || context.FirstOnPicture;
+        _drawnFirst = first;
+        if (under != SKColors.Transparent && (!first || context.ScreenBelow != under))
         {
             ready = false;
             under = SKColors.Transparent;
@@ -184,7 +207,7 @@ public sealed class RenderGroup : Renderer
         if (_shown is not { } picture || !context.WorldToScreen.TryInvert(out var screenToWorld))
             return;
         var viewport = camera.PixelRect(context.ScreenWidth, context.ScreenHeight);
-        if (under != SKColors.Transparent && TryCopy(picture, viewport))
+        if (under != SKColors.Transparent && TryCopy(picture, viewport, context))
             return;
         // The canvas maps world units; the picture is laid over the viewport in the pixels below that.
         var canvas = context.Canvas;
@@ -205,7 +228,7 @@ public sealed class RenderGroup : Renderer
     /// <summary>Whether the group's pictures may be copied onto the screen: at its resolution, not inside another.</summary>
     private bool Copyable => _reduction == 1 && Group is null && RenderTexture.ScreenCopy is not null;
 
-    private static bool TryCopy(RenderTexture picture, SKRect viewport)
+    private static bool TryCopy(RenderTexture picture, SKRect viewport, RenderContext context)
     {
         if (RenderTexture.ScreenCopy is not { } screen || picture.Storage is null)
             return false;
@@ -217,7 +240,15 @@ public sealed class RenderGroup : Renderer
             || to.Top != viewport.Top
         )
             return false;
-        return screen.CopyToScreen(picture, to);
+        if (context.FirstOnScreen)
+            return screen.CopyToScreen(picture, to);
+        // The first drawing into a camera's kept picture of the screen, which a copy fills as it would the screen.
+        return context is { FirstOnPicture: true, Picture: { } target }
+            && to.Left == 0
+            && to.Top == 0
+            && target.Width == picture.Width
+            && target.Height == picture.Height
+            && screen.CopyOnto(picture, target);
     }
 
     /// <summary>The members that the camera sees, each drawn onto the context's canvas as a camera would draw it.</summary>

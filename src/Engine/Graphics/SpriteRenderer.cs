@@ -20,7 +20,7 @@ public enum SpriteDrawMode
 /// Draws one sprite frame around the object's position, at the frame's native size or at <see cref="Size"/>.
 /// Tint, alpha, flips, grey scale and effects are applied with one cached paint per renderer.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IStillRenderer
 {
     private static readonly float[] GreyMatrix =
     [
@@ -155,6 +155,21 @@ public sealed class SpriteRenderer : Renderer
 
     public override SKRect WorldBounds =>
         Frame is { } frame ? AffineMath.MapRect(LocalToWorld2D, frame.LocalBounds(DrawnSize)) : SKRect.Empty;
+
+    /// <summary>
+    /// Folds the look and the place; a sprite drawn through a program (whose uniforms may change under the same
+    /// effect) cannot tell its look.
+    /// </summary>
+    public bool TryFoldLook(RenderContext context, ref HashCode look)
+    {
+        var effect = Effect;
+        if (effect is { Kind: not ShaderEffectKind.Blur })
+            return false;
+        look.Add(Look);
+        look.Add(Frame?.Texture.Image is null);
+        StillPicture.FoldMatrix(ref look, LocalToWorld2D);
+        return true;
+    }
 
     public override void Draw(RenderContext context)
     {
@@ -410,17 +425,51 @@ public sealed class SpriteRenderer : Renderer
         var scale = Math.Clamp(Math.Min(BlurPixelsPerSigma / sharpest, screenScale), MinBlurredScale, 1f);
         var width = Math.Max(1, (int)MathF.Ceiling(covered.Width * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(covered.Height * scale));
+        _blurred = Blurred(image, source, blur, _blurredSpill, covered, width, height);
+    }
+
+    /// <summary>
+    /// The blurred copy: the picture's part scaled into the copy's pixels where it is (on the GPU when there is
+    /// one), then blurred by the processor, and handed to the GPU as a texture once. A blur on the GPU compiles
+    /// a handful of programs of its own, each kept by a software renderer for the life of the process (megabytes
+    /// each) for a copy made a few times a battle; every other draw uses the programs of plain pictures.
+    /// </summary>
+    private static SKImage Blurred(
+        SKImage image,
+        SKRect source,
+        SKSize blur,
+        SKSize spill,
+        SKSize covered,
+        int width,
+        int height
+    )
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface =
-            (RenderTexture.GpuContext is { } gpu ? SKSurface.Create(gpu, false, info) : null) ?? SKSurface.Create(info);
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        canvas.Scale(width / covered.Width, height / covered.Height);
-        using var filter = SKImageFilter.CreateBlur(blur.Width, blur.Height);
-        using var paint = new SKPaint { ImageFilter = filter };
-        var at = SKRect.Create(_blurredSpill.Width, _blurredSpill.Height, source.Width, source.Height);
-        canvas.DrawImage(image, source, at, Sampling.Linear, paint);
-        _blurred = surface.Snapshot();
+        var gpu = RenderTexture.GpuContext;
+        var scaleX = width / covered.Width;
+        var scaleY = height / covered.Height;
+        using var sharp = new SKBitmap(info);
+        using (var surface = (gpu is not null ? SKSurface.Create(gpu, false, info) : null) ?? SKSurface.Create(info))
+        {
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(scaleX, scaleY);
+            var at = SKRect.Create(spill.Width, spill.Height, source.Width, source.Height);
+            canvas.DrawImage(image, source, at, Sampling.Linear);
+            if (!surface.ReadPixels(info, sharp.GetPixels(), sharp.RowBytes, 0, 0))
+                sharp.Erase(SKColors.Transparent);
+        }
+        using var blurred = SKSurface.Create(info);
+        blurred.Canvas.Clear(SKColors.Transparent);
+        using (var filter = SKImageFilter.CreateBlur(blur.Width * scaleX, blur.Height * scaleY))
+        using (var paint = new SKPaint { ImageFilter = filter })
+        using (var pixels = SKImage.FromBitmap(sharp))
+            blurred.Canvas.DrawImage(pixels, 0, 0, Sampling.Nearest, paint);
+        var copy = blurred.Snapshot();
+        if (gpu is null || copy.ToTextureImage(gpu) is not { } texture)
+            return copy;
+        copy.Dispose();
+        return texture;
     }
 
     private void PreparePaint(float alpha)

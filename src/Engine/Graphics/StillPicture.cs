@@ -13,6 +13,7 @@ internal sealed class StillPicture : IDisposable
 {
     private readonly List<int> _looks = [];
     private readonly List<int> _previous = [];
+    private readonly List<int> _older = [];
     private readonly List<int> _painted = [];
     private readonly RenderContext _inner = new() { Canvas = null! };
     private RenderTexture? _picture;
@@ -32,6 +33,8 @@ internal sealed class StillPicture : IDisposable
         var size = new SKRectI(0, 0, context.ScreenWidth, context.ScreenHeight);
         if (screen is null || SKRectI.Round(viewport) != size || viewport.Left != 0 || viewport.Top != 0)
             return 0;
+        _older.Clear();
+        _older.AddRange(_previous);
         _previous.Clear();
         _previous.AddRange(_looks);
         _looks.Clear();
@@ -40,11 +43,18 @@ internal sealed class StillPicture : IDisposable
         var still = 0;
         while (still < _looks.Count && still < _previous.Count && _looks[still] == _previous[still])
             still++;
+        var settled = 0;
+        while (settled < still && settled < _older.Count && _looks[settled] == _older[settled])
+            settled++;
         // One renderer alone is cheaper drawn than painted and copied, and a run that changed a frame ago may
         // change again: a picture is painted only of two or more that stood still for a frame, and again when
-        // more of them than it holds have come to stand still.
-        if (still >= 2 && still > kept)
-            kept = Paint(visible, still, context, under) ? still : 0;
+        // more of them than it holds have come to stand still. The picture grows past what it held only by what
+        // stood still for two frames: something that moves every other frame (a platform stepped on the
+        // simulation's ticks, under a faster frame rate) would otherwise have it painted every frame.
+        var held = _painted.Count;
+        var count = held == 0 || still <= held ? still : Math.Max(settled, held);
+        if (count >= 2 && count > kept)
+            kept = Paint(visible, count, context, under) ? count : 0;
         if (kept == 0)
             return 0;
         if (!screen.CopyToScreen(_picture!, size))
@@ -116,14 +126,19 @@ internal sealed class StillPicture : IDisposable
         _inner.WorldToScreen = context.WorldToScreen;
         _inner.VisibleWorld = context.VisibleWorld;
         _inner.FirstOnScreen = false;
+        _inner.ScreenBelow = under;
+        _inner.Picture = _picture;
         var toScreen = context.WorldToScreen;
         for (var i = 0; i < count; i++)
         {
+            _inner.FirstOnPicture = i == 0;
             canvas.Save();
             canvas.SetMatrix(in toScreen);
             visible[i].Draw(_inner);
             canvas.Restore();
         }
+        _inner.FirstOnPicture = false;
+        _inner.Picture = null;
         _picture.MarkChanged();
         for (var i = 0; i < count; i++)
             _painted.Add(_looks[i]);
@@ -139,5 +154,6 @@ internal sealed class StillPicture : IDisposable
         _painted.Clear();
         _looks.Clear();
         _previous.Clear();
+        _older.Clear();
     }
 }

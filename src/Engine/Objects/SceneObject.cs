@@ -182,8 +182,9 @@ public sealed class SceneObject : EngineObject
 
     private void PropagateActive(bool active, bool origin = false)
     {
-        // A child that is inactive itself does not change state with its parent.
-        if (!origin && !_activeSelf)
+        // A child that is inactive itself does not change state with its parent; but one that a hide callback
+        // above it has just switched off still has its behaviours shown, and they go hidden with the rest.
+        if (!origin && !_activeSelf && active)
             return;
         // By index with the count read each time: a callback may add behaviours to this object.
         for (var i = 0; i < _behaviours.Count; i++)

@@ -112,7 +112,7 @@ public sealed class SecretStore
                 Magic
             );
         CryptographicOperations.ZeroMemory(plain);
-        WritePrivate(_dataPath, data);
+        AtomicFile.WriteOwnerOnly(_dataPath, data);
     }
 
     private byte[] LoadOrCreateKey()
@@ -128,36 +128,8 @@ public sealed class SecretStore
         }
         // A new key makes any old data unreadable, which is what a lost key means anyway.
         var key = RandomNumberGenerator.GetBytes(KeyBytes);
-        WritePrivate(_keyPath, key);
+        AtomicFile.WriteOwnerOnly(_keyPath, key);
         return key;
-    }
-
-    /// <summary>Writes beside the target with owner-only rights from the start, then renames over it.</summary>
-    private static void WritePrivate(string path, byte[] bytes)
-    {
-        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.CreateNew,
-            Access = FileAccess.Write,
-            Share = FileShare.None,
-        };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = OwnerOnly;
-        try
-        {
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp))
-                File.Delete(temp);
-        }
     }
 
     private static void RestrictToOwner(string path)

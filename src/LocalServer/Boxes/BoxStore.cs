@@ -59,7 +59,7 @@ public sealed class BoxStore
             var seconds = _catalogue.Find(box.AttrBoxIdx)?.UnlockSeconds ?? 0;
             ledger.Execute(
                 "UPDATE boxes SET unlock_start_utc = $start, unlock_sec = $seconds WHERE serial_code = $serial",
-                ("$start", Stamp(now)),
+                ("$start", StoredTime.Text(now)),
                 ("$seconds", (long)seconds),
                 ("$serial", serialCode)
             );
@@ -177,18 +177,11 @@ public sealed class BoxStore
                 r.GetInt64(0),
                 r.GetInt32(1),
                 r.IsDBNull(2) ? null : r.GetInt32(2),
-                r.IsDBNull(3) ? null : ParseStamp(r.GetString(3)),
+                r.IsDBNull(3) ? null : StoredTime.Parse(r.GetString(3)),
                 r.GetInt32(4)
             ),
             ("$uid", uid)
         );
-
-    /// <summary>A stored time: one fixed width in UTC, so that stored times compare as text.</summary>
-    internal static string Stamp(DateTime utc) =>
-        DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture);
-
-    internal static DateTime ParseStamp(string text) =>
-        DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
 }
 
 /// <summary>The states of a held box by the server's clock.</summary>

@@ -43,6 +43,9 @@ public sealed class ChatService(
     /// <summary>The last lines of each channel and each player's last whispers.</summary>
     public ChatHistory History { get; } = new();
 
+    /// <summary>The address of a player's main picture, shown beside their lines; the host sets the picture store's.</summary>
+    public Func<long, string> PictureOf { get; set; } = _ => string.Empty;
+
     public long NextChatId() => Interlocked.Increment(ref _nextChatId);
 
     /// <summary>
@@ -84,7 +87,7 @@ public sealed class ChatService(
             ["userMessage"] = text,
             ["messageType"] = 0,
             ["emoticon"] = emoticon,
-            ["picture"] = "",
+            ["picture"] = PictureOf(uid),
             ["playerChatGameMode"] = mode,
             ["playerChatHighScore"] = score,
         };

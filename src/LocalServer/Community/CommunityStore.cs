@@ -22,59 +22,62 @@ public sealed partial class CommunityStore
     public const int Public = 3;
     public const int Secret = 2;
 
-    private const string Schema = """
-        CREATE TABLE IF NOT EXISTS wall_posts (
-            idx INTEGER PRIMARY KEY AUTOINCREMENT,
-            owner_uid INTEGER NOT NULL REFERENCES accounts (uid),
-            reg_uid INTEGER NOT NULL REFERENCES accounts (uid),
-            content TEXT NOT NULL,
-            permission INTEGER NOT NULL,
-            reg_utc TEXT NOT NULL
-        );
-        CREATE INDEX IF NOT EXISTS wall_posts_by_owner ON wall_posts (owner_uid, idx);
-        CREATE TABLE IF NOT EXISTS wall_comments (
-            idx INTEGER PRIMARY KEY AUTOINCREMENT,
-            post_idx INTEGER NOT NULL REFERENCES wall_posts (idx),
-            reg_uid INTEGER NOT NULL REFERENCES accounts (uid),
-            content TEXT NOT NULL,
-            permission INTEGER NOT NULL,
-            reg_utc TEXT NOT NULL
-        );
-        CREATE INDEX IF NOT EXISTS wall_comments_by_post ON wall_comments (post_idx, idx);
-        CREATE TABLE IF NOT EXISTS wall_marks (
-            idx INTEGER PRIMARY KEY AUTOINCREMENT,
-            kind INTEGER NOT NULL,
-            target_idx INTEGER NOT NULL,
-            uid INTEGER NOT NULL REFERENCES accounts (uid),
-            reason_code INTEGER NOT NULL,
-            reason_msg TEXT NOT NULL,
-            reg_utc TEXT NOT NULL,
-            UNIQUE (kind, target_idx, uid)
-        );
-        CREATE TABLE IF NOT EXISTS wall_visits (
-            idx INTEGER PRIMARY KEY AUTOINCREMENT,
-            owner_uid INTEGER NOT NULL REFERENCES accounts (uid),
-            parent_idx INTEGER NOT NULL,
-            reg_uid INTEGER NOT NULL REFERENCES accounts (uid),
-            content TEXT NOT NULL,
-            permission INTEGER NOT NULL,
-            reg_utc TEXT NOT NULL
-        );
-        CREATE INDEX IF NOT EXISTS wall_visits_by_owner ON wall_visits (owner_uid, parent_idx, idx);
-        CREATE TABLE IF NOT EXISTS visitor_book (
-            idx INTEGER PRIMARY KEY AUTOINCREMENT,
-            receiver_uid INTEGER NOT NULL REFERENCES accounts (uid),
-            sender_uid INTEGER NOT NULL REFERENCES accounts (uid),
-            message TEXT NOT NULL,
-            message_type INTEGER NOT NULL,
-            reg_utc TEXT NOT NULL
-        );
-        CREATE INDEX IF NOT EXISTS visitor_book_by_receiver ON visitor_book (receiver_uid, idx);
-        CREATE TABLE IF NOT EXISTS community_writes (
-            uid INTEGER PRIMARY KEY REFERENCES accounts (uid),
-            last_utc TEXT NOT NULL
-        );
-        """;
+    private static readonly string Schema =
+        WrittenTable("wall_posts", "owner_uid INTEGER NOT NULL REFERENCES accounts (uid)", "by_owner", "owner_uid")
+        + WrittenTable("wall_comments", "post_idx INTEGER NOT NULL REFERENCES wall_posts (idx)", "by_post", "post_idx")
+        + """
+            CREATE TABLE IF NOT EXISTS wall_marks (
+                idx INTEGER PRIMARY KEY AUTOINCREMENT,
+                kind INTEGER NOT NULL,
+                target_idx INTEGER NOT NULL,
+                uid INTEGER NOT NULL REFERENCES accounts (uid),
+                reason_code INTEGER NOT NULL,
+                reason_msg TEXT NOT NULL,
+                reg_utc TEXT NOT NULL,
+                UNIQUE (kind, target_idx, uid)
+            );
+
+            """
+        + WrittenTable(
+            "wall_visits",
+            "owner_uid INTEGER NOT NULL REFERENCES accounts (uid), parent_idx INTEGER NOT NULL",
+            "by_owner",
+            "owner_uid, parent_idx"
+        )
+        + """
+            CREATE TABLE IF NOT EXISTS visitor_book (
+                idx INTEGER PRIMARY KEY AUTOINCREMENT,
+                receiver_uid INTEGER NOT NULL REFERENCES accounts (uid),
+                sender_uid INTEGER NOT NULL REFERENCES accounts (uid),
+                message TEXT NOT NULL,
+                message_type INTEGER NOT NULL,
+                reg_utc TEXT NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS visitor_book_by_receiver ON visitor_book (receiver_uid, idx);
+            CREATE TABLE IF NOT EXISTS community_writes (
+                uid INTEGER PRIMARY KEY REFERENCES accounts (uid),
+                last_utc TEXT NOT NULL
+            );
+            """;
+
+    /// <summary>
+    /// The schema of a table of written records: its own index, the columns that place a record (whose wall,
+    /// which post), then the writer, the text, who may read it and when; indexed for listing by the placing
+    /// columns, newest first.
+    /// </summary>
+    private static string WrittenTable(string table, string placing, string index, string listedBy) =>
+        $"""
+            CREATE TABLE IF NOT EXISTS {table} (
+                idx INTEGER PRIMARY KEY AUTOINCREMENT,
+                {placing},
+                reg_uid INTEGER NOT NULL REFERENCES accounts (uid),
+                content TEXT NOT NULL,
+                permission INTEGER NOT NULL,
+                reg_utc TEXT NOT NULL
+            );
+            CREATE INDEX IF NOT EXISTS {table}_{index} ON {table} ({listedBy}, idx);
+
+            """;
 
     /// <summary>What a heart or a report is on: the marks of posts and of replies are kept apart.</summary>
     public enum MarkKind

@@ -33,6 +33,16 @@ public sealed class EmoticonCatalogue(IReadOnlyList<EmoticonRow> rows)
             ]
         );
 
+    /// <summary>The packed table of the emoticons computers show in battle.</summary>
+    public const string ComputerTable = "tables/battle/ai_emoticon_table.xml";
+
+    /// <summary>The emoticons the computers of a battle may show, whoever plays them.</summary>
+    public static IReadOnlySet<int> ComputerEmoticons(string contentFolder) =>
+        (PackedTables.RowsAt(Path.Combine(contentFolder, ComputerTable)) ?? [])
+            .Select(r => Number(r, "emoticon_id"))
+            .Where(id => id > 0)
+            .ToHashSet();
+
     private static int Number(XElement row, string column) =>
         int.TryParse(row.Element(column)?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value

@@ -62,6 +62,8 @@ public static class EntryReply
         return reply;
     }
 
+    public const int NotToldGender = 2;
+
     private static JsonObject Player(PlayerAccount account)
     {
         var created = WireDates.Text(account.CreatedUtc);
@@ -69,7 +71,9 @@ public static class EntryReply
         {
             ["uid"] = account.Uid,
             ["name"] = account.Name,
-            ["gender"] = 0,
+            // Not told, until the player's own answer (filled in after) says otherwise: a new profile shows its
+            // gender as private, as it does its birthday.
+            ["gender"] = NotToldGender,
             ["cring"] = account.Cring,
             ["diamond"] = account.Diamond,
             ["stone"] = 0,

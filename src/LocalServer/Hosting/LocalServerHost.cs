@@ -139,6 +139,11 @@ public sealed class LocalServerHost : IAsyncDisposable
             accounts,
             Path.Combine(options.DataFolder, Velmorak.LocalServer.Replays.SharedReplayStore.FolderName)
         );
+        var replayList = new Velmorak.LocalServer.Replays.Listed.ReplayListStore(accounts);
+        sharedReplays.ListedReplayText = (battle, uid) =>
+            replayList.FileOf(battle, uid) is { } file && replays.PathOf(file) is { } path
+                ? File.ReadAllText(path)
+                : null;
         var rooms = new RoomDirectory(
             new RoomServices(
                 options.Pushes is { } wrap
@@ -153,6 +158,14 @@ public sealed class LocalServerHost : IAsyncDisposable
                 Boxes = boxes,
                 Modes = ModeTimes.Load(contentFolder),
                 Finished = battle => profiles.RecordBattle(battle, options.UtcNow()),
+                Listed = room =>
+                    replayList.Add(
+                        Velmorak.LocalServer.Replays.Listed.ListedBattles.Of(
+                            room,
+                            pictures.MainAddressOf,
+                            options.UtcNow()
+                        )
+                    ),
                 VoiceKeyOf = uid => voiceGrants?.Issue(uid) ?? string.Empty,
                 MaskChat = Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder).Mask,
             },
@@ -165,6 +178,10 @@ public sealed class LocalServerHost : IAsyncDisposable
             Velmorak.LocalServer.Emoticons.EmoticonCatalogue.Load(contentFolder)
         );
         lobby.Book.OwnsEmoticon = emoticons.Owns;
+        rooms.Services.OwnsEmoticon = emoticons.Owns;
+        rooms.Services.ComputerEmoticons = Velmorak.LocalServer.Emoticons.EmoticonCatalogue.ComputerEmoticons(
+            contentFolder
+        );
         var voiceListening = new Velmorak.LocalServer.Voice.VoiceListening(options.UtcNow);
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
         lobby.Book.VoiceKeyOf = rooms.Services.VoiceKeyOf;
@@ -184,7 +201,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                     voiceGrants,
                     new Velmorak.LocalServer.Voice.Service.VoiceRoster(rooms, lobby.Book).MayJoin,
                     options.UtcNow,
-                    options.Log
+                    options.Log,
+                    rooms.Services.MaskChat
                 );
             var connectorOptions = Options(
                 settings,
@@ -255,6 +273,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         settings.Boxes
                     ),
                     .. ShopHandlers.Create(accounts, contentFolder, settings.Store, options.UtcNow),
+                    new Velmorak.LocalServer.Replays.Listed.ListReplayHandler(replayList),
                     .. Velmorak.LocalServer.Emoticons.EmoticonHandlers.Create(emoticons),
                     .. Velmorak.LocalServer.Macros.MacroHandlers.Create(accounts, lobby.Book.MaskChat),
                     .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder)),
@@ -266,6 +285,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         lobby.Book,
                         chat =>
                         {
+                            chat.PictureOf = pictures.MainAddressOf;
                             heartAsks.Attach(chat);
                             lobby.Book.CountChat = chat.Limits.TryCount;
                         },
@@ -328,6 +348,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                 .ConfigureAwait(false);
             pictures.Origin = new Uri(ContentServer.Root(settings.PublicHost, content.Port), "/");
             sharedReplays.Origin = ContentServer.Root(settings.PublicHost, content.Port);
+            var replayRoot = ContentServer.Root(settings.PublicHost, content.Port);
+            replayList.AddressOf = file => new Uri(replayRoot, $"{ReplayFiles.Route}/{file}").ToString();
             return new LocalServerHost(
                 options.DataFolder,
                 settings,

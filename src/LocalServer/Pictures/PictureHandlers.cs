@@ -37,22 +37,37 @@ public sealed class UploadTicketHandler(UploadTickets tickets) : IRouteHandler
     }
 }
 
-/// <summary>"removePicture": the caller's own picture and its files; another player's is not found.</summary>
-public sealed class RemovePictureHandler(PictureStore store) : IRouteHandler
+/// <summary>
+/// A route that changes one of the caller's pictures, named by its serial under the route's own key: the change
+/// writes its fields into the success reply, and a change refused with a code answers that code instead.
+/// </summary>
+public abstract class PictureChangeHandler(string prefix, string name, string serialKey) : IRouteHandler
 {
-    public const string Name = "removePicture";
-
-    public string Route => PictureHandlers.ProfilePrefix + Name;
+    public string Route => prefix + name;
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        var serial = new RequestReader(request).RequiredLong("serialCode");
-        var code = store.Remove(caller.Uid, serial);
-        if (code != ResultCodes.Ok)
-            return Replies.Failure(Name, code);
-        var reply = Replies.Success(Name);
+        var reader = new RequestReader(request);
+        var serial = reader.RequiredLong(serialKey);
+        var reply = Replies.Success(name);
+        var code = Change(caller.Uid, serial, reader, reply);
+        return code == ResultCodes.Ok ? reply : Replies.Failure(name, code);
+    }
+
+    /// <summary>Makes the change for the caller; its code, and on success the reply's fields written.</summary>
+    protected abstract int Change(long uid, long serial, RequestReader request, JsonObject reply);
+}
+
+/// <summary>"removePicture": the caller's own picture and its files; another player's is not found.</summary>
+public sealed class RemovePictureHandler(PictureStore store)
+    : PictureChangeHandler(PictureHandlers.ProfilePrefix, Name, "serialCode")
+{
+    public const string Name = "removePicture";
+
+    protected override int Change(long uid, long serial, RequestReader request, JsonObject reply)
+    {
         reply["serialCode"] = serial;
-        return reply;
+        return store.Remove(uid, serial);
     }
 }
 
@@ -60,22 +75,17 @@ public sealed class RemovePictureHandler(PictureStore store) : IRouteHandler
 /// "changeRepresentPicture": one of the caller's album photos becomes the main photo that every profile shows;
 /// serial 0 leaves the caller without one. The reply carries the main photo's record, when there is one.
 /// </summary>
-public sealed class ChangeRepresentPictureHandler(PictureStore store) : IRouteHandler
+public sealed class ChangeRepresentPictureHandler(PictureStore store)
+    : PictureChangeHandler(PictureHandlers.ProfilePrefix, Name, "serialCode")
 {
     public const string Name = "changeRepresentPicture";
 
-    public string Route => PictureHandlers.ProfilePrefix + Name;
-
-    public JsonObject Handle(Caller caller, JsonObject request)
+    protected override int Change(long uid, long serial, RequestReader request, JsonObject reply)
     {
-        var serial = new RequestReader(request).RequiredLong("serialCode");
-        var (code, main) = store.SetRepresent(caller.Uid, serial);
-        if (code != ResultCodes.Ok)
-            return Replies.Failure(Name, code);
-        var reply = Replies.Success(Name);
+        var (code, main) = store.SetRepresent(uid, serial);
         reply["pictureURL"] = main is null ? "" : store.Address(main);
         if (main is not null)
             reply["picture"] = PictureJson.Record(store, main);
-        return reply;
+        return code;
     }
 }

@@ -6,7 +6,8 @@ using Velmorak.LocalServer.Handlers;
 namespace Velmorak.LocalServer.Replays;
 
 /// <summary>
-/// "shareReplayToChatChannel" {battle_idx, replay}: the replay the player sends is checked as a replay, kept under a
+/// "shareReplayToChatChannel" {battle_idx, replay}: the replay the player sends, or the listed battle he fought in or
+/// watched, is checked as a replay, kept under a
 /// name the server gives it and posted to the player's channel as a replay line, with the address it is served from
 /// and the teams, scores and mode read from the replay itself. The sharer is the caller's own account, and a share
 /// before the wait since the last one is refused with the seconds left.
@@ -29,10 +30,13 @@ public sealed class ShareReplayHandler(ChatService chat, SharedReplayStore store
         if (chat.Channels.ChannelOf(caller.Uid) is not { } channel)
             return Replies.Failure(Name, ChatCodes.NoChatChannel);
         var reader = new RequestReader(request);
-        // The server's own battles are not listed for sharing; the index is read only to refuse a wrong one.
-        reader.OptionalInt("battle_idx", 0);
-        var text = reader.RequiredText(ReplayKey);
-        if (SharedReplay.Read(text) is not { } replay)
+        // A battle of the player's replay list is shared by its index, a replay saved on the device by its text.
+        var battle = reader.OptionalInt("battle_idx", 0);
+        var text =
+            reader.Has(ReplayKey) || battle <= 0
+                ? reader.RequiredText(ReplayKey)
+                : store.ListedReplayText(battle, caller.Uid);
+        if (text is null || SharedReplay.Read(text) is not { } replay)
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
         var shared = store.Share(caller.Uid, text, chat.UtcNow);
         if (shared.Name is not { } name)

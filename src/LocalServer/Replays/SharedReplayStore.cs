@@ -40,6 +40,12 @@ public sealed class SharedReplayStore
     /// <summary>The content server's root, set once it listens; the addresses of the files are made from it.</summary>
     public Uri? Origin { get; set; }
 
+    /// <summary>
+    /// The replay text of a listed battle that the player fought in or watched, by its index; none for any other.
+    /// The host sets it to the replay lists' files.
+    /// </summary>
+    public Func<long, long, string?> ListedReplayText { get; set; } = (_, _) => null;
+
     /// <summary>The outcome of a share: the stored file's name, or the seconds left to wait.</summary>
     public readonly record struct Shared(string? Name, int RemainSeconds);
 

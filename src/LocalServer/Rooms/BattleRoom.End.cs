@@ -317,6 +317,10 @@ public sealed partial class BattleRoom
         );
     }
 
+    /// <summary>The arena points a rewarded player held after the battle and what it added; none for anyone else.</summary>
+    public (int Score, int Added)? ArenaPointsOf(long uid) =>
+        _paid.TryGetValue(uid, out var paid) ? (paid.Score, paid.AddedScore) : null;
+
     private static int FlagOf(RoomMember member, int winTeam) =>
         winTeam == DrawTeam ? Draw
         : member.Seat.Team == winTeam ? Won

@@ -289,6 +289,20 @@ public sealed partial class BattleRoom
                 }
                 bytes = chat;
             }
+            if (
+                CommandHeader.Id(bytes) == BattleEmoticon.CommandId
+                && !BattleEmoticon.Allowed(
+                    bytes,
+                    uid,
+                    _services.OwnsEmoticon,
+                    Members.Any(m => m.IsComputer && m.HeldBy == uid),
+                    _services.ComputerEmoticons
+                )
+            )
+            {
+                _services.Log($"room {Id}: refused an emoticon of {uid} it does not own");
+                return CommandRefusal.EmoticonNotOwned;
+            }
             var record = _commands.Append(bytes);
             var outgoing = cipher.encrypt(record);
             foreach (var other in Audience())

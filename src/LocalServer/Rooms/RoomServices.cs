@@ -37,6 +37,15 @@ public sealed class RoomServices(
     /// <summary>The word filter of battle chat lines; the host sets the chat's.</summary>
     public Func<string, string> MaskChat { get; init; } = text => text;
 
+    /// <summary>Whether a player owns an emoticon that a battle command shows; the host sets the emoticon store's.</summary>
+    public Func<long, int, bool> OwnsEmoticon { get; set; } = (_, _) => false;
+
+    /// <summary>The emoticons the computers show, which the player who plays them may send for them.</summary>
+    public IReadOnlySet<int> ComputerEmoticons { get; set; } = new HashSet<int>();
+
+    /// <summary>Told of each battle whose replay was kept, for the replay lists of its people.</summary>
+    public Action<BattleRoom>? Listed { get; init; }
+
     public string NameOf(long uid) => Accounts?.Find(uid)?.Name ?? string.Empty;
 
     public void SaveReplay(BattleRoom room, IReadOnlyList<byte[]> records)
@@ -46,11 +55,12 @@ public sealed class RoomServices(
         try
         {
             Replays.Save(room, records, UtcNow());
+            Listed?.Invoke(room);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or Microsoft.Data.Sqlite.SqliteException)
         {
-            // A replay that could not be kept costs no player a reward.
-            Log($"room {room.Id}: the replay was not written: {e.Message}");
+            // A replay that could not be kept, or listed, costs no player a reward.
+            Log($"room {room.Id}: the replay was not kept: {e.Message}");
         }
     }
 }

@@ -36,6 +36,7 @@ public sealed class DriveScriptTests
             click Gone?
             pick photo.png
             pick /tmp/other.png
+            keep kept.replay
             """;
 
         var steps = DriveScript.Parse(text, "walk.drive").Steps;
@@ -68,6 +69,7 @@ public sealed class DriveScriptTests
             // A picked file is found beside the script, wherever the tool runs from.
             new PickStep(25, Path.Combine(Path.GetDirectoryName(Path.GetFullPath("walk.drive"))!, "photo.png")),
             new PickStep(26, "/tmp/other.png"),
+            new KeepStep(27, Path.Combine(Path.GetDirectoryName(Path.GetFullPath("walk.drive"))!, "kept.replay")),
         ];
         Assert.Equal(expected, steps);
     }

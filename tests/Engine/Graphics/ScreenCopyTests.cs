@@ -14,6 +14,29 @@ internal sealed class CopyingScreen(SKSurface screen) : IScreenCopy
 
     public int Copies { get; private set; }
 
+    /// <summary>How many pictures were copied onto another picture rather than onto the screen.</summary>
+    public int PictureCopies { get; private set; }
+
+    public bool CopyOnto(RenderTexture picture, RenderTexture target)
+    {
+        if (
+            picture.Storage is not Storage
+            || target.Storage is not Storage
+            || picture.Width != target.Width
+            || picture.Height != target.Height
+        )
+            return false;
+        var canvas = target.Canvas;
+        canvas.Save();
+        canvas.ResetMatrix();
+        using var paint = new SKPaint { BlendMode = SKBlendMode.Src };
+        canvas.DrawImage(picture.Image, 0, 0, Sampling.Nearest, paint);
+        canvas.Restore();
+        target.MarkChanged();
+        PictureCopies++;
+        return true;
+    }
+
     public SKRectI LastCopy { get; private set; }
 
     public RenderTexture? CreateCopyable(int width, int height) =>

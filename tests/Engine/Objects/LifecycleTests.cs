@@ -10,6 +10,7 @@ public sealed class LifecycleTests
         public static readonly List<string> Calls = [];
         public Action<Recorder>? DuringCreate;
         public Action<Recorder>? DuringShow;
+        public Action<Recorder>? DuringHide;
 
         private string Tag => SceneObject.Name;
 
@@ -31,7 +32,11 @@ public sealed class LifecycleTests
 
         protected override void OnLateFrame() => Calls.Add($"{Tag}.late");
 
-        protected override void OnHide() => Calls.Add($"{Tag}.hide");
+        protected override void OnHide()
+        {
+            Calls.Add($"{Tag}.hide");
+            DuringHide?.Invoke(this);
+        }
 
         protected override void OnDestroy() => Calls.Add($"{Tag}.destroy");
     }
@@ -110,6 +115,34 @@ public sealed class LifecycleTests
         parent.SetActive(false);
         parent.SetActive(true);
         Assert.Equal(["c.hide"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void A_child_switched_off_from_its_parents_hide_goes_hidden_with_it_and_stays_off()
+    {
+        using var engine = new EngineFixture();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.Transform);
+        var grandchild = new SceneObject("g", child.Transform);
+        var p = parent.AddBehaviour<Recorder>();
+        var c = child.AddBehaviour<Recorder>();
+        var g = grandchild.AddBehaviour<Recorder>();
+        // A window that clears its pieces as it goes off: the pieces are switched off while the window hides.
+        p.DuringHide = _ => child.SetActive(false);
+        Recorder.Calls.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(["p.hide", "c.hide", "g.hide"], Recorder.Calls);
+        Assert.False(c.IsActiveAndEnabled);
+        Assert.False(g.IsActiveAndEnabled);
+        engine.Frame();
+        Assert.DoesNotContain("c.frame", Recorder.Calls);
+
+        // Shown again, the window keeps the piece it switched off hidden.
+        p.DuringHide = null;
+        Recorder.Calls.Clear();
+        parent.SetActive(true);
+        Assert.Equal(["p.show"], Recorder.Calls);
     }
 
     [Fact]

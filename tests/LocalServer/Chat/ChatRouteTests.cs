@@ -79,10 +79,7 @@ public sealed class ChatRouteTests
     public async Task Every_line_carries_the_writers_best_standing_from_the_servers_own_records()
     {
         await using var chat = await ChatServer.StartAsync();
-        var ann = chat.Enter("Ann");
-        var ben = chat.Enter("Ben");
-        ann.EnterChannel("KR-1");
-        ben.EnterChannel("KR-1");
+        var (ann, ben) = chat.AnnAndBenIn("KR-1");
         var accounts = chat.Server.Host.Accounts;
         accounts.AddGameReward(ann.Uid, 0, 0, new ArenaResult(1, ArenaOutcome.Won));
         accounts.AddGameReward(ann.Uid, 0, 0, new ArenaResult(8, ArenaOutcome.Won));
@@ -107,6 +104,37 @@ public sealed class ChatRouteTests
             Assert.Equal((8, best), ((int)heard["playerChatGameMode"]!, (int)heard["playerChatHighScore"]!));
         // A player who has played no ladder stands on the first at no points.
         Assert.Equal((1, 0), ((int)own["playerChatGameMode"]!, (int)own["playerChatHighScore"]!));
+    }
+
+    [Fact]
+    public async Task A_line_carries_the_writers_main_picture_as_the_server_keeps_it()
+    {
+        await using var chat = await ChatServer.StartAsync();
+        var (ann, ben) = chat.AnnAndBenIn("KR-1");
+        Assert.Equal(
+            1,
+            ann.Code("chat", new JsonObject { ["message"] = "no picture yet", ["picture"] = "http://evil/x.png" })
+        );
+        Assert.Equal("", (string)ben.NextLine()["picture"]!);
+
+        // Ann's photo becomes her main picture: her next line names where the server keeps it.
+        var pictures = new Velmorak.LocalServer.Pictures.PictureStore(
+            chat.Server.Host.Accounts,
+            Path.Combine(chat.Server.DataFolder, Velmorak.LocalServer.Pictures.PictureStore.FolderName),
+            () => DateTime.UtcNow
+        );
+        var photo = Velmorak.LocalServer.Tests.Pictures.PictureFixture.Png(8, 8);
+        var added = pictures.Add(
+            ann.Uid,
+            Velmorak.LocalServer.Pictures.PictureKind.Photo,
+            0,
+            new Velmorak.LocalServer.Pictures.UploadedFiles(photo, photo, photo, ".png")
+        );
+        pictures.SetRepresent(ann.Uid, added.Picture!.Serial);
+        Assert.Equal(1, ann.Say("with a picture"));
+        var address = (string)ben.NextLine()["picture"]!;
+        Assert.EndsWith(added.Picture.Name, address, StringComparison.Ordinal);
+        Assert.Contains(Velmorak.LocalServer.Pictures.PictureStore.AddressWord, address, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -49,6 +49,15 @@ public sealed class ChatServer : IAsyncDisposable
         return new ChatServer(server);
     }
 
+    /// <summary>Ann and Ben, both entered into one channel.</summary>
+    public (Peer Ann, Peer Ben) AnnAndBenIn(string channel)
+    {
+        var (ann, ben) = (Enter("Ann"), Enter("Ben"));
+        ann.EnterChannel(channel);
+        ben.EnterChannel(channel);
+        return (ann, ben);
+    }
+
     public Peer Enter(string name)
     {
         var client = Server.ConnectConnector();

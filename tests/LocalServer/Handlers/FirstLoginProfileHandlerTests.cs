@@ -65,7 +65,8 @@ public sealed class FirstLoginProfileHandlerTests : IDisposable
             [EntryHandler.TokenKey] = Crypt.EncryptAES("9|UNKNOWN|Newbie|_"),
             [EntryHandler.PlatformTokenKey] = "profile",
         };
-        Assert.Equal(0, (int)entry.Handle(new Caller(2), token)["player"]!["gender"]!);
+        // Before any answer the gender is not told, as the birthday is.
+        Assert.Equal(2, (int)entry.Handle(new Caller(2), token)["player"]!["gender"]!);
 
         new FirstLoginProfileHandler(_store).Handle(_caller, Update(19910714, 1));
         var player = entry.Handle(new Caller(3), token)["player"]!;

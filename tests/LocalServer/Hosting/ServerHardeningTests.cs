@@ -59,14 +59,29 @@ public sealed class ServerHardeningTests
 
         Assert.Equal(OwnerOnly.FolderRights, File.GetUnixFileMode(server.DataFolder));
         foreach (var file in Directory.EnumerateFiles(server.DataFolder))
-            Assert.True(
-                (File.GetUnixFileMode(file) & ~OwnerOnly.FileRights) == 0,
-                $"{Path.GetFileName(file)} is {File.GetUnixFileMode(file)}"
-            );
+        {
+            // A database's journal can be folded back and removed between listing and looking.
+            if (ModeOf(file) is not { } mode)
+                continue;
+            Assert.True((mode & ~OwnerOnly.FileRights) == 0, $"{Path.GetFileName(file)} is {mode}");
+        }
         Assert.Equal(
             OwnerOnly.FileRights,
             File.GetUnixFileMode(Path.Combine(server.DataFolder, ReportHandler.FileName))
         );
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    static UnixFileMode? ModeOf(string file)
+    {
+        try
+        {
+            return File.GetUnixFileMode(file);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
     }
 
     [Fact]

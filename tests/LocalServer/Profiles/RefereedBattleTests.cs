@@ -40,5 +40,8 @@ public sealed class RefereedBattleTests : IDisposable
         );
         var line = ((JsonArray)home["ownerPlayer"]!["winLose"]!).Single(r => (int)r!["game_mode"]! == ann.GameMode)!;
         Assert.Equal(2, (int)line["win"]!);
+        // The run of wins agrees with the record it sits beside: won, lost, won is a run of one.
+        Assert.Equal(1, ann.GameMode);
+        Assert.Equal(1, (int)home["ownerPlayer"]!["winStreakRealtime"]!);
     }
 }

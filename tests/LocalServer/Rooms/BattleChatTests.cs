@@ -96,6 +96,73 @@ public sealed class BattleChatTests : IDisposable
         Assert.Equal(CommandRefusal.None, room.Relay(ann, Cipher.encrypt(forged), Cipher));
     }
 
+    [Fact]
+    public void An_emoticon_goes_out_only_when_its_sender_owns_it()
+    {
+        const int Smile = 1;
+        const int Crown = 9;
+        var store = new Velmorak.LocalServer.Emoticons.EmoticonStore(
+            _fixture.Accounts,
+            new Velmorak.LocalServer.Emoticons.EmoticonCatalogue(
+                [
+                    new Velmorak.LocalServer.Emoticons.EmoticonRow(Smile, true, 0),
+                    new Velmorak.LocalServer.Emoticons.EmoticonRow(Crown, false, 300),
+                ]
+            )
+        );
+        _fixture.Directory.Services.OwnsEmoticon = store.Owns;
+        var room = _fixture.Started();
+        var ann = _fixture.Ann;
+        var cases = new (string Why, byte[] Bytes, CommandRefusal Refusal)[]
+        {
+            ("a default emoticon she owns", Emoticon(Smile, ann), CommandRefusal.None),
+            ("one for sale she has not bought", Emoticon(Crown, ann), CommandRefusal.EmoticonNotOwned),
+            ("no emoticon", Emoticon(0, ann), CommandRefusal.EmoticonNotOwned),
+            ("a negative id", Emoticon(-4, ann), CommandRefusal.EmoticonNotOwned),
+            (
+                "no payload",
+                RoomFixture.Command(70, BattleEmoticon.CommandId, ann)[..CommandHeader.Size],
+                CommandRefusal.EmoticonNotOwned
+            ),
+        };
+        foreach (var (why, bytes, refusal) in cases)
+            Assert.True(room.Relay(ann, Cipher.encrypt(bytes), Cipher) == refusal, why);
+        // Only the one she owns reached anybody.
+        Assert.Single(_fixture.Pushes.Plain(_fixture.Ben));
+    }
+
+    [Theory]
+    [InlineData("one she owns", 1, false, true)]
+    [InlineData("one she has not bought", 9, false, false)]
+    [InlineData("a computer's own, for the computer she plays", 4, true, true)]
+    [InlineData("a computer's own, with no computer to play", 4, false, false)]
+    [InlineData("one no computer shows, though she plays one", 9, true, false)]
+    public void A_player_of_computers_may_send_their_own_emoticons_for_them(
+        string why,
+        int emoticon,
+        bool playsComputers,
+        bool allowed
+    ) =>
+        Assert.True(
+            BattleEmoticon.Allowed(
+                Emoticon(emoticon, AnnUid),
+                AnnUid,
+                (_, id) => id == 1,
+                playsComputers,
+                new HashSet<int> { 1, 4 }
+            ) == allowed,
+            why
+        );
+
+    private static byte[] Emoticon(int emoticon, long sender)
+    {
+        var bytes = new byte[CommandHeader.Size + 16];
+        RoomFixture.Command(70, BattleEmoticon.CommandId, sender).AsSpan(0, CommandHeader.Size).CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(CommandHeader.Size), emoticon);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(CommandHeader.Size + 8), RoomFixture.Unit);
+        return bytes;
+    }
+
     /// <summary>A chat command as a client writes it: the header, then uid, unit owner, three texts, kind, scene.</summary>
     public static byte[] Line(long id, string name, string text, string target, long sender = AnnUid)
     {

@@ -87,6 +87,8 @@ public sealed class ObserverAndTalkTests : IDisposable
     public void Talk_reaches_every_other_player_and_the_observer_once_as_it_was_said(int kind, int payload)
     {
         var room = _fixture.Started(observers: [_fixture.Cid]);
+        // An emoticon goes out only when its speaker owns it (the payload's first number): Ann owns them all.
+        _fixture.Directory.Services.OwnsEmoticon = (uid, _) => uid == _fixture.Ann;
         // A chat line is read by the relay, so it must be one: the speaker's own, which goes out as it was said.
         var said =
             kind == Chatting

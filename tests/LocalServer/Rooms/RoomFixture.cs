@@ -20,10 +20,12 @@ public sealed class RoomFixture : IDisposable
     /// <param name="boxes">The boxes that wins bring; none by default.</param>
     /// <param name="ladder">The arena levels; by default one level of the table's default points.</param>
     /// <param name="finished">Told of each battle refereed to its end; none by default.</param>
+    /// <param name="listed">Told of each battle whose replay was kept; none by default.</param>
     public RoomFixture(
         Velmorak.LocalServer.Boxes.RewardBoxTable? boxes = null,
         ArenaLadder? ladder = null,
-        Action<Velmorak.LocalServer.Profiles.FinishedBattle>? finished = null
+        Action<Velmorak.LocalServer.Profiles.FinishedBattle>? finished = null,
+        Action<BattleRoom>? listed = null
     )
     {
         Accounts = new AccountStore(
@@ -45,6 +47,7 @@ public sealed class RoomFixture : IDisposable
             {
                 Boxes = boxes,
                 Finished = finished,
+                Listed = listed,
             },
             [Unit],
             pulse: false

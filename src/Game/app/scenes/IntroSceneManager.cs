@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using Velmorak.Battle;
 using Velmorak.UI;
+using VX.Net;
 
 namespace Velmorak.App;
 
@@ -80,14 +80,7 @@ public sealed class IntroSceneManager : BaseSceneManager
     /// <summary>True when the stored match time is a date and now is less than ten minutes after it.</summary>
     public static bool IsQuickRestart(string latestStartGameTime, DateTime utcNow)
     {
-        if (
-            !DateTime.TryParse(
-                latestStartGameTime,
-                CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
-                out var matched
-            )
-        )
+        if (!NetUtil.TryParseUtc(latestStartGameTime, out var matched))
             return false;
         var since = (utcNow - matched).TotalSeconds;
         return since >= 0 && since < QuickRestartSeconds;

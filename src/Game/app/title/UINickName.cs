@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
@@ -18,6 +19,9 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     public const int EmptyNameString = 3073;
     public const int WrongLengthString = 3072;
     public const float NameToastSeconds = 2.5f;
+    public const int FullNameString = 39201;
+    public static readonly SKColor CountColour = new(0xc9, 0xd3, 0xf0);
+    public static readonly SKColor FullCountColour = new(0xff, 0xc8, 0x3d);
 
     [Bound]
     private UIInput _inputName = null!;
@@ -117,18 +121,28 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     /// </summary>
     private void OnNameChanged()
     {
-        UpdateCount();
+        // At the limit the field takes no more: the line above it says so, rather than letting further letters
+        // vanish without a word.
+        if (UpdateCount())
+        {
+            SetErrorText(GameStrings.Format(FullNameString, "닉네임은 최대 {0}자입니다.", LongestName));
+            return;
+        }
         if (_lbTitleMessage.ActiveSelf)
             return;
         _lbTitleMessage.SetActive(true);
         _lbError.Text = "";
     }
 
-    private void UpdateCount() =>
-        _lbCount.Text = string.Create(
-            System.Globalization.CultureInfo.InvariantCulture,
-            $"{_inputName.Value.Length}/{LongestName}"
-        );
+    /// <summary>Writes the counter; true when the name is as long as a nickname may be.</summary>
+    private bool UpdateCount()
+    {
+        var length = _inputName.Value.Length;
+        _lbCount.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{length}/{LongestName}");
+        var full = length >= LongestName;
+        _lbCount.Color = full ? FullCountColour : CountColour;
+        return full;
+    }
 
     protected override void OnShow()
     {
@@ -137,11 +151,14 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
         UpdateCount();
     }
 
+    /// <summary>
+    /// Without a nickname there is no way in, so the window has no close button; the back key asks whether to
+    /// quit, as it does on the title.
+    /// </summary>
+    public override void OnBackKey() => UIManager.Instance.OpenQuitPopup();
+
     /// <summary>The button sends the name as Enter does: through the field's filter, then <see cref="OnClickOK"/>.</summary>
     public void OnClickSubmit() => _inputName.Submit();
-
-    /// <summary>Without a nickname there is no way in; closing the window asks whether to quit.</summary>
-    public void OnClickClose() => UIManager.Instance.OpenQuitPopup();
 
     public void FillSample()
     {

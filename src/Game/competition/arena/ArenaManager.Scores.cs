@@ -141,6 +141,18 @@ public sealed partial class ArenaManager
             return levels;
         }
 
+        /// <summary>
+        /// The band of an arena level, from 1, of a mode; a mode the score table has no bands of (the classic game)
+        /// takes those of the table's first mode, as the arena marks do. None beyond the last level.
+        /// </summary>
+        public ArenaIconInfo? GetArenaLevelIconInfo(ArenaMode mode, int level)
+        {
+            var levels = GetArenaLevelInfo(mode);
+            if (levels.Count == 0 && IconInfos.Count > 0)
+                levels = GetArenaLevelInfo(IconInfos[0].Mode);
+            return level >= 1 && level <= levels.Count ? levels[level - 1] : null;
+        }
+
         /// <summary>The arena level, from 1, that a score reaches; past the last limit it stays at the top.</summary>
         public int GetArenaLevel(ArenaMode mode, int score)
         {

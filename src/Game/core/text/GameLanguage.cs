@@ -11,5 +11,21 @@ public static class GameLanguage
     public const int CN = 2;
     public const int DE = 3;
 
-    public static int Current { get; set; } = EN;
+    private static int _current = EN;
+
+    public static int Current
+    {
+        get => _current;
+        set
+        {
+            if (_current == value)
+                return;
+            var previous = _current;
+            _current = value;
+            Changed?.Invoke(previous);
+        }
+    }
+
+    /// <summary>Told, with the language before, when the language changes: what was worded or dated in it follows.</summary>
+    public static event Action<int>? Changed;
 }

@@ -27,8 +27,11 @@ public sealed partial class TimeManager : MonoSingleton<TimeManager>
     public static float RealTimeSinceStartup => (float)Runtime.Current.Time.RealtimeSinceStartup;
 
     /// <summary>The nation offset in seconds of the current language.</summary>
-    public int GetNationTime =>
-        GameLanguage.Current switch
+    public int GetNationTime => NationOffsetOf(GameLanguage.Current);
+
+    /// <summary>The nation offset in seconds of a language.</summary>
+    public static int NationOffsetOf(int language) =>
+        language switch
         {
             GameLanguage.KR => KoreaOffset,
             GameLanguage.EN => EnglishOffset,

@@ -98,6 +98,8 @@ public static class CubeBoxReader
                 box.group_idx = r.group_idx;
                 box.lobby_icon_name = r.lobby_icon_name ?? string.Empty;
                 box.need_battle_point = r.need_battle_point;
+                box.CharacterCount = r.character_Type;
+                box.ItemCount = r.item_Type;
                 return box;
             }
         );

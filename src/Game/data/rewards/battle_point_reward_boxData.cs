@@ -28,6 +28,10 @@ public sealed class battle_point_reward_boxData : ITableData, ITableParseScripta
             Infos[i].group_idx = rows[i].Int("group_idx");
             Infos[i].lobby_icon_name = rows[i].Text("lobby_icon_name");
             Infos[i].need_battle_point = rows[i].Int("need_battle_point");
+            // This table spells its kind counts with a capital T: read under the other boxes' spelling, a cube of
+            // eight unit cards would count none.
+            Infos[i].CharacterCount = rows[i].Int("character_Type");
+            Infos[i].ItemCount = rows[i].Int("item_Type");
         }
     }
 

@@ -313,7 +313,8 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             _cubeRewardCount.Text = CardsLeft(_rewardCount);
             return;
         }
-        _cubeRewardCount.Text = "0";
+        // Nothing is left to count: a bare "0" under the cube's name would read as a reward of nothing.
+        _cubeRewardCount.Text = string.Empty;
         _isAllOpen = true;
         if (!_isAllOpenRunning)
         {

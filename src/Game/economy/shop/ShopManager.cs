@@ -394,15 +394,7 @@ public sealed partial class ShopManager : MonoSingleton<ShopManager>
         );
     }
 
-    private static DateTime? ParseDate(string? text) =>
-        DateTime.TryParse(
-            text,
-            CultureInfo.InvariantCulture,
-            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
-            out var date
-        )
-            ? date
-            : null;
+    private static DateTime? ParseDate(string? text) => NetUtil.TryParseUtc(text, out var date) ? date : null;
 
     private TLoader? Rows<TLoader>(string table)
         where TLoader : TableLoader

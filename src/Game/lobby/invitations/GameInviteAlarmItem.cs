@@ -131,7 +131,8 @@ public sealed class GameInviteAlarmItem : UIBaseWindow
 
     /// <summary>
     /// Joins a posted invitation: a competition room asks a level, the turn mode a level above 0, a matching
-    /// room a score inside its window; a custom room takes anyone.
+    /// room a score inside its window; a custom room takes anyone. A room that is gone (13) takes its invitation
+    /// out of the chat lists.
     /// </summary>
     public void JoinGameInvite()
     {
@@ -140,55 +141,6 @@ public sealed class GameInviteAlarmItem : UIBaseWindow
             Log4NetManager.LogError(this, "chat info is null");
             return;
         }
-        var invite = InviteInfo;
-        var level = PlayerManager.Instance.PlayerInfo?.level ?? 0;
-        if (IsCompetition)
-        {
-            if (level < WaitSceneManager.CompetitionMinLevel)
-            {
-                Toast(WaitSceneManager.LevelTooLowString);
-                return;
-            }
-            Competition.LeagueManager.Instance.SetSelectLeague(invite.competition);
-            Enter(info, invite, false);
-            return;
-        }
-        if (GameMode == ArenaMode.ClassicTurnMode && level <= 0)
-        {
-            Toast(WaitSceneManager.LevelTooLowString);
-            return;
-        }
-        var score = PlayerManager.Instance.GetHeadCharacterScore(GameMode);
-        if (invite.isFriendlyLounge == 0 && score >= invite.scoreMin && score <= invite.scoreMax)
-            Enter(info, invite, false);
-        else if (invite.isFriendlyLounge == 1)
-            Enter(info, invite, true);
-        else
-            Toast(ScoreOutsideString);
+        ChatInvitationJoin.Join(info, InviteInfo);
     }
-
-    // A room that is gone (13) takes its invitation out of the chat lists.
-    private static void Enter(ChatInfo info, NetGameInvitationChat invite, bool friendly) =>
-        Network.Game.Send.EnterRounge(
-            invite.roomId ?? "",
-            invite.password ?? "",
-            invite.roomServerId ?? "",
-            friendly,
-            reply =>
-            {
-                if (friendly)
-                    Network.Game.Receive.OnEnterFriendlyLoungeResult(reply);
-                else
-                    Network.Game.Receive.OnEnterLoungeResult(reply);
-                if (
-                    reply.ContainsKey("resultCode")
-                    && NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.ERR_NOT_EXIST
-                )
-                    ChattingSystem.Instance.RemoveChatInfo(info);
-            },
-            0
-        );
-
-    private static void Toast(int text) =>
-        SimpleMessageWindow.SetMsg(GameStrings.Get(text), GameLobbyManager.ToastSeconds);
 }

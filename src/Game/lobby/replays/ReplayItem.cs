@@ -59,8 +59,23 @@ public sealed class ReplayItem : UIBaseWindow
         _lbVersion.Text = "v" + header.clientVersion;
         _lbMapName.Text = StageName(header.StageName);
         _lbGameMode.Text = UIController.GetStringByGameMode(header.gameMode);
-        _lbTime.Text = header.SaveTime.ToLocalTime().ToString("g", CultureInfo.CurrentCulture);
+        _lbTime.Text = SavedText(header.SaveTime.ToLocalTime(), GameLanguage.Current);
     }
+
+    /// <summary>
+    /// When a replay was saved, in the game's language rather than the machine's: its date as the language writes
+    /// one ("30.12.2026", "12/30/2026", "2026년 12월 30일") and its time of day on the language's clock.
+    /// </summary>
+    public static string SavedText(DateTime local, int language) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(TimeManager.DateFormatText, "{0}년 {1}월 {2}일"),
+            local.Year,
+            local.Month,
+            local.Day
+        )
+        + " "
+        + TimeManager.GetClockText(local, language);
 
     /// <summary>The stage's name in the player's language; a stage the map list does not know keeps its file name.</summary>
     public static string StageName(string? stage)

@@ -28,14 +28,7 @@ public struct NetNotice
             subject = NetUtil.GetStringValue(notice, "subject"),
             content = NetUtil.GetStringValue(notice, "content"),
             name = NetUtil.GetStringValue(notice, "name"),
-            reg_date = DateTime.TryParse(
-                NetUtil.GetStringValue(notice, "reg_date"),
-                CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
-                out var when
-            )
-                ? when
-                : default,
+            reg_date = NetUtil.GetUtcValue(notice, "reg_date"),
             url = NetUtil.GetStringValue(notice, "url"),
             link_url = NetUtil.GetStringValue(notice, "link_url"),
         };

@@ -26,6 +26,13 @@ public sealed class UIMainNotice : UIPopupWindow<UIMainNotice>, IGallerySample
     private SceneObject _loading = null!;
 
     [Bound]
+    private SceneObject _tab_panel = null!;
+
+    /// <summary>Stands in for both panes while there is no notice.</summary>
+    [Bound]
+    private SceneObject _lbl_empty = null!;
+
+    [Bound]
     private SceneObject _loading_complete = null!;
 
     private readonly List<UIMainNoticeTabItem> _tabs = [];
@@ -39,6 +46,8 @@ public sealed class UIMainNotice : UIPopupWindow<UIMainNotice>, IGallerySample
     public bool IsTodayNotShowMarked => _spr_today_not_show.ActiveSelf;
 
     public bool IsLoaded => _loading_complete.ActiveSelf;
+
+    public bool IsEmptyShown => _lbl_empty.ActiveSelf;
 
     protected override void OnShow()
     {
@@ -77,7 +86,11 @@ public sealed class UIMainNotice : UIPopupWindow<UIMainNotice>, IGallerySample
         for (var i = 0; i < _tabs.Count; i++)
             _tabs[i].SceneObject.SetActive(i < notices.NoticeCount);
         _grid_tabs.Reposition();
-        if (notices.NoticeCount > 0)
+        var any = notices.NoticeCount > 0;
+        _tab_panel.SetActive(any);
+        _tab_view.SceneObject.SetActive(any);
+        _lbl_empty.SetActive(!any);
+        if (any)
             OnChangeTabButton(0);
         else
             _tab_view.Clear();

@@ -69,24 +69,56 @@ public sealed class ChatInfo
 
     public int Gender { get; set; }
 
-    public string Picture { get; set; } = "";
+    /// <summary>Where the writer's picture is kept; empty for none.</summary>
+    public string PictureURL { get; set; } = "";
 
     /// <summary>The writer's unit, drawn beside the line.</summary>
-    public int CharacterIdx { get; set; }
+    public int CharacterID { get; set; }
 
     /// <summary>The writer's best score and the mode it was made in, shown beside the name.</summary>
-    public int HighScore { get; set; }
+    public int HighCharacterScore { get; set; }
 
-    public int HighScoreMode { get; set; }
+    public int HighCharacterScoreGameMode { get; set; }
 
     /// <summary>When the line arrived, in the server's time of the player's nation.</summary>
-    public DateTime ReceiveTime { get; set; }
+    public DateTime ReciveTime { get; set; }
 
     /// <summary>The friend group of a group line, else empty.</summary>
     public string GroupIdx { get; set; } = "";
 
-    /// <summary>The room an invitation line leads into; none for other lines.</summary>
+    /// <summary>The room an invitation line leads into, a copy of the record it came in; none for other lines.</summary>
     public NetGameInvitationChat? InviteRoomInfo { get; set; }
+
+    public ChatInfo SetInviteRoomInfo(NetGameInvitationChat info)
+    {
+        InviteRoomInfo = info;
+        return this;
+    }
+
+    public ChatInfo SetInviteFriendlyRoom(bool isFriendlyRoom)
+    {
+        IsFriendly = isFriendlyRoom;
+        return this;
+    }
+
+    public ChatInfo SetPictureURL(string? pictureurl)
+    {
+        PictureURL = pictureurl ?? "";
+        return this;
+    }
+
+    public ChatInfo SetCharacterID(int cid)
+    {
+        CharacterID = cid;
+        return this;
+    }
+
+    public ChatInfo SetCharacterHighScore(int mode, int score)
+    {
+        HighCharacterScoreGameMode = mode;
+        HighCharacterScore = score;
+        return this;
+    }
 
     /// <summary>The battle a shared-replay line shows; none for other lines. Shared by reference.</summary>
     public ReplayData? ReplayData { get; private set; }
@@ -155,7 +187,7 @@ public sealed class ChatInfo
 
     public ChatInfo SetReciveTime(DateTime time)
     {
-        ReceiveTime = time;
+        ReciveTime = time;
         return this;
     }
 
@@ -238,10 +270,13 @@ public sealed class ChatInfo
     }
 
     private bool SameMinute(ChatInfo other) =>
-        ReceiveTime.Date == other.ReceiveTime.Date
-        && ReceiveTime.Hour == other.ReceiveTime.Hour
-        && ReceiveTime.Minute == other.ReceiveTime.Minute;
+        ReciveTime.Date == other.ReciveTime.Date
+        && ReciveTime.Hour == other.ReciveTime.Hour
+        && ReciveTime.Minute == other.ReciveTime.Minute;
 }
+
+/// <summary>One player of the whisper target list: whom a whisper goes to.</summary>
+public readonly record struct WhisperInfo(ulong UID, string Name);
 
 /// <summary>What a chat view shows of one entry: its time, its sender's name and picture, and its place in a group.</summary>
 public readonly record struct ChatUIActiveState(

@@ -34,7 +34,7 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     private readonly ObservableList<ChatInfo> _mirvoChatInfos = new();
     private readonly Dictionary<string, ObservableList<ChatInfo>> _groupChatInfos = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _groupNewMessageCounts = new(StringComparer.Ordinal);
-    private readonly List<NetFriendGroup> _recentGroups = [];
+    private readonly List<NetFriendGroup> _chattingGroupInfos = [];
     private readonly List<ChatInfo> _recentlyWhispers = [];
     private readonly List<IChattingReciver> _chatReciver = [];
     private readonly List<IChattingRefresh> _chatRefresh = [];
@@ -43,13 +43,18 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
 
     public ObservableList<ChatInfo> AllChatInfos => _allChatInfos;
 
-    public ObservableList<ChatInfo> WhisperChatInfos { get; } = new();
+    private readonly ObservableList<ChatInfo> _whisperChatInfos = new();
+    private readonly ObservableList<ChatInfo> _gameInviteChatInfos = new();
+    private readonly ObservableList<ChatInfo> _clanChatInfos = new();
+    private readonly ObservableList<ChatInfo> _waitroomChatInfos = new();
 
-    public ObservableList<ChatInfo> GameInviteChatInfos { get; } = new();
+    public ObservableList<ChatInfo> WhisperChatInfos => _whisperChatInfos;
 
-    public ObservableList<ChatInfo> ClanChatInfos { get; } = new();
+    public ObservableList<ChatInfo> GameInviteChatInfos => _gameInviteChatInfos;
 
-    public ObservableList<ChatInfo> WaitroomChatInfos { get; } = new();
+    public ObservableList<ChatInfo> ClanChatInfos => _clanChatInfos;
+
+    public ObservableList<ChatInfo> WaitroomChatInfos => _waitroomChatInfos;
 
     /// <summary>The lines of each friend group, by the group's id.</summary>
     public IReadOnlyDictionary<string, ObservableList<ChatInfo>> GroupChatInfos => _groupChatInfos;
@@ -87,7 +92,7 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
         get
         {
             LoadLocalGroupInfos();
-            return _recentGroups;
+            return _chattingGroupInfos;
         }
     }
 
@@ -95,6 +100,13 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
 
     /// <summary>The recent whisper partners, oldest first.</summary>
     public ChatInfo[] RecentlyWhispers => [.. _recentlyWhispers];
+
+    /// <summary>
+    /// Whether a battle line comes from the local player's side; every line that is not a battle's is taken as
+    /// the player's own side.
+    /// </summary>
+    public static bool IsSameTeam(ChatInfo info) =>
+        info.SceneType != ChatInfo.ChatSceneType.Ingame || Velmorak.UI.UIGameUtile.IsMyTeam((uint)info.GUID, true);
 
     private static bool IsOpenOn(ChattingSystem hub, Type_LobbyChattingTab tab) =>
         hub.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Open
@@ -186,7 +198,7 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     private void AddNewDayChattingItem(ObservableList<ChatInfo> infos, ChatInfo info)
     {
         var last = LastDated(infos);
-        if (last is not null && last.ReceiveTime.Date == info.ReceiveTime.Date)
+        if (last is not null && last.ReciveTime.Date == info.ReciveTime.Date)
             return;
         var marker = new ChatInfo
         {
@@ -194,9 +206,9 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
             CommunityType = CommunityItemType.NewDay,
             SceneType = ChatInfo.ChatSceneType.All,
             IsNew = true,
-            ReceiveTime = info.ReceiveTime,
+            ReciveTime = info.ReciveTime,
             GroupIdx = info.GroupIdx,
-            Text = TimeManager.GetReceiveDateText(info.ReceiveTime),
+            Text = TimeManager.GetReceiveDateText(info.ReciveTime),
         };
         infos.Add(marker);
         SendChatInfo(marker);
@@ -347,21 +359,24 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     public void AddChattingGroupInfo(NetFriendGroup info)
     {
         LoadLocalGroupInfos();
-        var at = _recentGroups.FindIndex(g =>
+        var at = _chattingGroupInfos.FindIndex(g =>
             string.Equals(g.friend_group_idx, info.friend_group_idx, StringComparison.Ordinal)
         );
         if (at >= 0)
-            _recentGroups.RemoveAt(at);
-        else if (_recentGroups.Count >= CHATTING_GROUP_COUNT_MAX)
-            _recentGroups.RemoveAt(_recentGroups.Count - 1);
-        _recentGroups.Insert(0, info);
+            _chattingGroupInfos.RemoveAt(at);
+        else if (_chattingGroupInfos.Count >= CHATTING_GROUP_COUNT_MAX)
+            _chattingGroupInfos.RemoveAt(_chattingGroupInfos.Count - 1);
+        _chattingGroupInfos.Insert(0, info);
         SaveLocalGroupInfos();
     }
 
     public void RemoveChattingGroupInfo(string group_idx)
     {
         LoadLocalGroupInfos();
-        if (_recentGroups.RemoveAll(g => string.Equals(g.friend_group_idx, group_idx, StringComparison.Ordinal)) > 0)
+        if (
+            _chattingGroupInfos.RemoveAll(g => string.Equals(g.friend_group_idx, group_idx, StringComparison.Ordinal))
+            > 0
+        )
             SaveLocalGroupInfos();
     }
 
@@ -374,14 +389,14 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
             return;
         _groupsLoaded = true;
         if (CacheDataManager.Load<List<NetFriendGroup>>(LOCAL_SAVE_DATA_NAME, out var stored) && stored is not null)
-            _recentGroups.AddRange(stored.Take(CHATTING_GROUP_COUNT_MAX));
+            _chattingGroupInfos.AddRange(stored.Take(CHATTING_GROUP_COUNT_MAX));
     }
 
-    public void SaveLocalGroupInfos() => CacheDataManager.Save(LOCAL_SAVE_DATA_NAME, _recentGroups.ToList());
+    public void SaveLocalGroupInfos() => CacheDataManager.Save(LOCAL_SAVE_DATA_NAME, _chattingGroupInfos.ToList());
 
     public void ClearLocalGroupInfos()
     {
-        _recentGroups.Clear();
+        _chattingGroupInfos.Clear();
         CacheDataManager.Delete(LOCAL_SAVE_DATA_NAME);
     }
 
@@ -525,7 +540,7 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
     /// not compared.
     /// </summary>
     public static bool IsAlreadyContainsChat(Type_LobbyChattingTab tab, string text, long chat_id, DateTime date) =>
-        Instance.GetChatInfos(tab)?.Exists(c => c.ChatID == chat_id && c.ReceiveTime == date) == true;
+        Instance.GetChatInfos(tab)?.Exists(c => c.ChatID == chat_id && c.ReciveTime == date) == true;
 
     /// <summary>Empties the clan list (when the player leaves the clan); no other kind is emptied this way.</summary>
     public void Clear(ChatInfo.ChatType type)

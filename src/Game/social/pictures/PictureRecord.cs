@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using VX.Net;
 
@@ -21,13 +20,6 @@ public static class PictureRecord
             represent = NetUtil.GetInt32Value(entry, "represent"),
             good = NetUtil.GetInt32Value(entry, "good"),
             bad = NetUtil.GetInt32Value(entry, "bad"),
-            reg_date = DateTime.TryParse(
-                NetUtil.GetStringValue(entry, "reg_date"),
-                CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
-                out var date
-            )
-                ? date
-                : default,
+            reg_date = NetUtil.GetUtcValue(entry, "reg_date"),
         };
 }

@@ -24,19 +24,13 @@ public sealed class OpenBattlePointCubeHandler(
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        var arena = accounts.Find(caller.Uid) is { } account ? OpenStarCubeHandler.HighestArena(account) : 1;
-        var outcome = store.Open(caller.Uid, arena, roll);
-        switch (outcome.Status)
-        {
-            case BattlePointStatus.NoSuchBox:
-                return Replies.Failure(Name, ResultCodes.NotExist);
-            case BattlePointStatus.TooFewPoints:
-                return Replies.Failure(Name, BoxHandlers.NotEnough);
-        }
-        var reply = Replies.Success(Name);
-        reply["serialCode"] = 0;
-        reply["updatedBattlepoint"] = Record(outcome.After, utcNow());
-        return OpenBoxHandler.WriteContents(reply, outcome.Opening!);
+        var outcome = store.Open(caller.Uid, PointCubeReplies.ArenaOf(accounts, caller.Uid), roll);
+        return PointCubeReplies.Of(
+            Name,
+            outcome.Status,
+            outcome.Opening,
+            reply => reply["updatedBattlepoint"] = Record(outcome.After, utcNow())
+        );
     }
 
     /// <summary>The player's battle-point record as the client reads it.</summary>

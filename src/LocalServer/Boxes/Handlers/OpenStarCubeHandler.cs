@@ -24,25 +24,16 @@ public sealed class OpenStarCubeHandler(
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        var arena = accounts.Find(caller.Uid) is { } account ? HighestArena(account) : 1;
-        var outcome = store.Open(caller.Uid, arena, utcNow(), roll);
-        switch (outcome.Status)
-        {
-            case StarCubeStatus.NoSuchBox:
-                return Replies.Failure(Name, ResultCodes.NotExist);
-            case StarCubeStatus.TooFewPoints:
-                return Replies.Failure(Name, BoxHandlers.NotEnough);
-            case StarCubeStatus.Waiting:
-                return Replies.Failure(Name, ResultCodes.NoPermission);
-        }
-        var reply = Replies.Success(Name);
-        reply["serialCode"] = 0;
-        reply["killPoint"] = 0;
-        reply["killPointBoxRemainSec"] = outcome.RemainSeconds;
-        return OpenBoxHandler.WriteContents(reply, outcome.Opening!);
+        var outcome = store.Open(caller.Uid, PointCubeReplies.ArenaOf(accounts, caller.Uid), utcNow(), roll);
+        return PointCubeReplies.Of(
+            Name,
+            outcome.Status,
+            outcome.Opening,
+            reply =>
+            {
+                reply["killPoint"] = 0;
+                reply["killPointBoxRemainSec"] = outcome.RemainSeconds;
+            }
+        );
     }
-
-    /// <summary>The highest arena any of the account's ladders stands in; 1 before any.</summary>
-    public static int HighestArena(PlayerAccount account) =>
-        Math.Max(1, account.Arena.Values.Select(a => a.Level).DefaultIfEmpty(1).Max());
 }

@@ -87,16 +87,16 @@ public sealed class BattlePointCubeStore
         _accounts.Transact(ledger =>
         {
             if (_catalogue.BattlePointBox(Grade, arenaLevel) is not { } row)
-                return new BattlePointOutcome(BattlePointStatus.NoSuchBox, null, State(ledger, uid));
+                return new BattlePointOutcome(PointCubeStatus.NoSuchBox, null, State(ledger, uid));
             var spent = ledger.Execute(
                 "UPDATE battle_point_cubes SET points = points - $need WHERE uid = $uid AND points >= $need",
                 ("$need", (long)Math.Max(0, row.NeedPoints)),
                 ("$uid", uid)
             );
             if (spent != 1)
-                return new BattlePointOutcome(BattlePointStatus.TooFewPoints, null, State(ledger, uid));
+                return new BattlePointOutcome(PointCubeStatus.TooFewPoints, null, State(ledger, uid));
             return new BattlePointOutcome(
-                BattlePointStatus.Opened,
+                PointCubeStatus.Opened,
                 BoxGrants.Open(ledger, uid, row, _catalogue, roll),
                 State(ledger, uid)
             );
@@ -106,12 +106,5 @@ public sealed class BattlePointCubeStore
 /// <summary>The points the cube holds now, and all the account's battles ever brought.</summary>
 public sealed record BattlePointState(int Points, int Total);
 
-public enum BattlePointStatus
-{
-    Opened,
-    NoSuchBox,
-    TooFewPoints,
-}
-
 /// <summary>What opening the battle-point cube came to, and the points left after it.</summary>
-public sealed record BattlePointOutcome(BattlePointStatus Status, OpenOutcome? Opening, BattlePointState After);
+public sealed record BattlePointOutcome(PointCubeStatus Status, OpenOutcome? Opening, BattlePointState After);

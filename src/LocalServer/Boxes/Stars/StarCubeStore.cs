@@ -89,7 +89,7 @@ public sealed class StarCubeStore
             .FirstOrDefault();
         if (row == default)
             return new StarCubeState(0, 0);
-        var wait = row.Next is { } next ? (int)Math.Ceiling((BoxStore.ParseStamp(next) - now).TotalSeconds) : 0;
+        var wait = row.Next is { } next ? (int)Math.Ceiling((StoredTime.Parse(next) - now).TotalSeconds) : 0;
         return new StarCubeState(row.Points, Math.Max(0, wait));
     }
 
@@ -101,23 +101,23 @@ public sealed class StarCubeStore
         _accounts.Transact(ledger =>
         {
             if (_catalogue.StarBox(arenaLevel) is not { } row)
-                return new StarCubeOutcome(StarCubeStatus.NoSuchBox, null);
+                return new StarCubeOutcome(PointCubeStatus.NoSuchBox, null);
             var state = State(ledger, uid, now);
             if (state.RemainSeconds > 0)
-                return new StarCubeOutcome(StarCubeStatus.Waiting, null);
+                return new StarCubeOutcome(PointCubeStatus.Waiting, null);
             var emptied = ledger.Execute(
                 """
                 UPDATE star_cubes SET kill_point = 0, next_open_utc = $next
                 WHERE uid = $uid AND kill_point >= $open AND (next_open_utc IS NULL OR next_open_utc <= $now)
                 """,
-                ("$next", BoxStore.Stamp(now + _wait)),
+                ("$next", StoredTime.Text(now + _wait)),
                 ("$uid", uid),
                 ("$open", (long)OpenKillPoints),
-                ("$now", BoxStore.Stamp(now))
+                ("$now", StoredTime.Text(now))
             );
             if (emptied != 1)
-                return new StarCubeOutcome(StarCubeStatus.TooFewPoints, null);
-            return new StarCubeOutcome(StarCubeStatus.Opened, BoxGrants.Open(ledger, uid, row, _catalogue, roll))
+                return new StarCubeOutcome(PointCubeStatus.TooFewPoints, null);
+            return new StarCubeOutcome(PointCubeStatus.Opened, BoxGrants.Open(ledger, uid, row, _catalogue, roll))
             {
                 RemainSeconds = (int)Math.Ceiling(_wait.TotalSeconds),
             };
@@ -127,16 +127,8 @@ public sealed class StarCubeStore
 /// <summary>The kill points a star cube holds and the seconds before it may open again (0: it may).</summary>
 public readonly record struct StarCubeState(int KillPoints, int RemainSeconds);
 
-public enum StarCubeStatus
-{
-    Opened,
-    NoSuchBox,
-    TooFewPoints,
-    Waiting,
-}
-
 /// <summary>What opening the star cube came to: the opening itself, and the wait it started.</summary>
-public sealed record StarCubeOutcome(StarCubeStatus Status, OpenOutcome? Opening)
+public sealed record StarCubeOutcome(PointCubeStatus Status, OpenOutcome? Opening)
 {
     public int RemainSeconds { get; init; }
 }

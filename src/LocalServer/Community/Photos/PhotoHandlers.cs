@@ -28,42 +28,32 @@ public static class PhotoHandlers
 }
 
 /// <summary>"setPictureGood" {serial_code, ownerUid}: one heart a visitor; the reply carries the new count.</summary>
-public sealed class PictureGoodHandler(PhotoMarks marks) : IRouteHandler
+public sealed class PictureGoodHandler(PhotoMarks marks)
+    : PictureChangeHandler(PhotoHandlers.CommunityPrefix, Name, "serial_code")
 {
     public const string Name = "setPictureGood";
 
-    public string Route => PhotoHandlers.CommunityPrefix + Name;
-
-    public JsonObject Handle(Caller caller, JsonObject request)
+    protected override int Change(long uid, long serial, RequestReader request, JsonObject reply)
     {
-        var serial = new RequestReader(request).RequiredLong("serial_code");
-        var (code, hearts) = marks.Good(caller.Uid, serial);
-        if (code != CommunityCodes.Ok)
-            return Replies.Failure(Name, code);
-        var reply = Replies.Success(Name);
+        var (code, hearts) = marks.Good(uid, serial);
         reply["serial_code"] = serial;
         reply["heart_cnt"] = hearts;
-        return reply;
+        return code;
     }
 }
 
 /// <summary>"setPictureRepresent" {serial_code}: one of the caller's own photos becomes the main photo.</summary>
-public sealed class PictureRepresentHandler(PhotoMarks marks) : IRouteHandler
+public sealed class PictureRepresentHandler(PhotoMarks marks)
+    : PictureChangeHandler(PhotoHandlers.CommunityPrefix, Name, "serial_code")
 {
     public const string Name = "setPictureRepresent";
 
-    public string Route => PhotoHandlers.CommunityPrefix + Name;
-
-    public JsonObject Handle(Caller caller, JsonObject request)
+    protected override int Change(long uid, long serial, RequestReader request, JsonObject reply)
     {
-        var serial = new RequestReader(request).RequiredLong("serial_code");
-        var (code, main) = marks.Pictures.SetRepresent(caller.Uid, serial);
-        if (code != CommunityCodes.Ok)
-            return Replies.Failure(Name, code);
-        var reply = Replies.Success(Name);
+        var (code, main) = marks.Pictures.SetRepresent(uid, serial);
         reply["serial_code"] = serial;
         reply["pictureURL"] = main is null ? "" : marks.Pictures.Address(main);
-        return reply;
+        return code;
     }
 }
 
@@ -71,24 +61,17 @@ public sealed class PictureRepresentHandler(PhotoMarks marks) : IRouteHandler
 /// "commentPicture" {serialCode, comment}: the owner's comment on a photo, at most
 /// <see cref="PhotoMarks.LongestComment"/> characters, through the word filter; the reply carries it as kept.
 /// </summary>
-public sealed class CommentPictureHandler(PhotoMarks marks, Func<string, string> mask) : IRouteHandler
+public sealed class CommentPictureHandler(PhotoMarks marks, Func<string, string> mask)
+    : PictureChangeHandler(PhotoHandlers.ProfilePrefix, Name, "serialCode")
 {
     public const string Name = "commentPicture";
 
-    public string Route => PhotoHandlers.ProfilePrefix + Name;
-
-    public JsonObject Handle(Caller caller, JsonObject request)
+    protected override int Change(long uid, long serial, RequestReader request, JsonObject reply)
     {
-        var reader = new RequestReader(request);
-        var serial = reader.RequiredLong("serialCode");
-        var comment = mask(reader.RequiredText("comment", PhotoMarks.LongestComment, CommunityCodes.InvalidContent));
-        var code = marks.Comment(caller.Uid, serial, comment);
-        if (code != CommunityCodes.Ok)
-            return Replies.Failure(Name, code);
-        var reply = Replies.Success(Name);
+        var comment = mask(request.RequiredText("comment", PhotoMarks.LongestComment, CommunityCodes.InvalidContent));
         reply["serialCode"] = serial;
         reply["comment"] = comment;
-        return reply;
+        return marks.Comment(uid, serial, comment);
     }
 }
 

@@ -76,7 +76,7 @@ public sealed class HeartStore
                 ("$receiver", receiver),
                 ("$day", day),
                 ("$season", (long)StarSeason.At(now).Number),
-                ("$now", Stamp(now))
+                ("$now", StoredTime.Text(now))
             );
             if (added == 0)
                 return HeartCode.AlreadyToday;
@@ -242,7 +242,7 @@ public sealed class HeartStore
                 return (HeartCode.TooSoon, (int)Math.Ceiling((after - now).TotalSeconds));
             ledger.Execute(
                 "UPDATE heart_wallets SET request_after_utc = $after WHERE uid = $uid",
-                ("$after", Stamp(now + RequestPause)),
+                ("$after", StoredTime.Text(now + RequestPause)),
                 ("$uid", uid)
             );
             return (HeartCode.Ok, (int)RequestPause.TotalSeconds);
@@ -269,7 +269,7 @@ public sealed class HeartStore
         var row = ledger
             .Query(
                 "SELECT giveable, refill_utc FROM heart_wallets WHERE uid = $uid",
-                r => (Giveable: r.GetInt32(0), Refill: ParseStamp(r.GetString(1))),
+                r => (Giveable: r.GetInt32(0), Refill: StoredTime.Parse(r.GetString(1))),
                 ("$uid", uid)
             )
             .FirstOrDefault();
@@ -280,8 +280,8 @@ public sealed class HeartStore
                 "INSERT INTO heart_wallets (uid, giveable, refill_utc, request_after_utc) VALUES ($uid, $full, $refill, $none)",
                 ("$uid", uid),
                 ("$full", (long)GiveableMax),
-                ("$refill", Stamp(next)),
-                ("$none", Stamp(DateTime.UnixEpoch))
+                ("$refill", StoredTime.Text(next)),
+                ("$none", StoredTime.Text(DateTime.UnixEpoch))
             );
             return (GiveableMax, next);
         }
@@ -291,7 +291,7 @@ public sealed class HeartStore
         ledger.Execute(
             "UPDATE heart_wallets SET giveable = $giveable, refill_utc = $refill WHERE uid = $uid",
             ("$giveable", (long)giveable),
-            ("$refill", Stamp(next)),
+            ("$refill", StoredTime.Text(next)),
             ("$uid", uid)
         );
         return (giveable, next);
@@ -299,7 +299,7 @@ public sealed class HeartStore
 
     private static DateTime RequestAfter(AccountStore.Ledger ledger, long uid) =>
         ledger.Scalar("SELECT request_after_utc FROM heart_wallets WHERE uid = $uid", ("$uid", uid)) is string text
-            ? ParseStamp(text)
+            ? StoredTime.Parse(text)
             : DateTime.UnixEpoch;
 
     // Received hearts count for the receive steps, given ones (the mileage) for the give steps.
@@ -363,12 +363,6 @@ public sealed class HeartStore
     private static DateTime NextDay(DateTime now) => now.Date.AddDays(1);
 
     private static string Day(DateTime now) => now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
-    private static string Stamp(DateTime utc) =>
-        DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture);
-
-    private static DateTime ParseStamp(string text) =>
-        DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
 }
 
 /// <summary>What a heart operation came to.</summary>

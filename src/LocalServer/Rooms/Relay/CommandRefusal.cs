@@ -28,4 +28,7 @@ public enum CommandRefusal
 
     /// <summary>A chat line from a player who writes faster than the chat's flood guard lets through.</summary>
     ChatFlood,
+
+    /// <summary>An emoticon its sender does not own, or none.</summary>
+    EmoticonNotOwned,
 }

@@ -24,7 +24,15 @@ public sealed class VoiceService : IDisposable
     public const string ParticipantAddedOp = "participantAdded";
     public const string ParticipantRemovedOp = "participantRemoved";
     public const string SpeechOp = "speech";
+    public const string TextOp = "text";
+    public const string ArchiveOp = "archive";
     public const string CodeKey = "resultCode";
+
+    /// <summary>The lines a channel keeps for its archive; older ones fall out.</summary>
+    public const int ArchiveLines = 200;
+
+    /// <summary>The most lines one archive query answers.</summary>
+    public const int ArchiveMax = 50;
 
     /// <summary>A refused join: the player is not one of the channel's room.</summary>
     public const int NotMemberCode = ResultCodes.NoPermission;
@@ -42,6 +50,10 @@ public sealed class VoiceService : IDisposable
     private readonly Dictionary<string, List<VoiceSession>> _channels = new(StringComparer.Ordinal);
     private readonly List<VoiceSession> _sessions = [];
     private readonly Timer _speechTimer;
+    private readonly Func<string, string> _mask;
+    private readonly Velmorak.LocalServer.Chat.ChatLimits _textLimits;
+    private readonly Dictionary<string, List<VoiceTextLine>> _archives = new(StringComparer.Ordinal);
+    private long _nextLineId;
 
     public VoiceService(
         IPAddress address,
@@ -49,9 +61,12 @@ public sealed class VoiceService : IDisposable
         VoiceGrants grants,
         Func<long, string, bool> mayJoin,
         Func<DateTime> utcNow,
-        Action<string> log
+        Action<string> log,
+        Func<string, string>? mask = null
     )
     {
+        _mask = mask ?? (text => text);
+        _textLimits = new Velmorak.LocalServer.Chat.ChatLimits(utcNow);
         _grants = grants;
         _mayJoin = mayJoin;
         _utcNow = utcNow;
@@ -152,8 +167,83 @@ public sealed class VoiceService : IDisposable
                 lock (_gate)
                     Leave(session, channel);
                 break;
+            case TextOp:
+                SendText(session, channel, Text(request, "text"));
+                break;
+            case ArchiveOp:
+                Archive(session, channel, request);
+                break;
         }
     }
+
+    /// <summary>
+    /// A text line in a channel: from a member, within the chat's length and flood guard, masked, under the
+    /// login's uid; it goes to the channel's members alone, the sender too, and into the channel's archive.
+    /// </summary>
+    private void SendText(VoiceSession session, string channel, string text)
+    {
+        var reply = Reply(TextOp, ResultCodes.Ok);
+        reply["channel"] = channel;
+        lock (_gate)
+        {
+            var code =
+                !IsMember(session, channel) ? NotMemberCode
+                : text.Trim().Length == 0 ? Velmorak.LocalServer.Chat.ChatCodes.NoChatMessage
+                : text.Length > Velmorak.LocalServer.Chat.ChatLimits.MaxLength
+                    ? Velmorak.LocalServer.Chat.ChatCodes.CannotAddChat
+                : !_textLimits.TryCount(session.Uid) ? Velmorak.LocalServer.Chat.ChatCodes.CannotChat
+                : ResultCodes.Ok;
+            if (code != ResultCodes.Ok)
+            {
+                _log($"voice text of {session.Uid} in \"{channel}\" refused: {code}");
+                reply[CodeKey] = code;
+                session.Send(reply);
+                return;
+            }
+            var line = new VoiceTextLine(++_nextLineId, session.Uid, _mask(text), _utcNow());
+            if (!_archives.TryGetValue(channel, out var archive))
+                _archives[channel] = archive = [];
+            archive.Add(line);
+            if (archive.Count > ArchiveLines)
+                archive.RemoveAt(0);
+            var message = line.ToJson(TextOp, channel);
+            foreach (var member in _channels[channel])
+                member.Send(message);
+        }
+    }
+
+    /// <summary>
+    /// An archive query: a member's look at the channel's kept lines, those within the times, holding the words,
+    /// after and before the ids named, from the index asked, at most the number asked (and never more than
+    /// <see cref="ArchiveMax"/>). Each line comes as one "archive" message, then a closing reply with the count.
+    /// </summary>
+    private void Archive(VoiceSession session, string channel, JsonObject request)
+    {
+        var reply = Reply(ArchiveOp, ResultCodes.Ok);
+        reply["channel"] = channel;
+        lock (_gate)
+        {
+            if (!IsMember(session, channel))
+            {
+                reply[CodeKey] = NotMemberCode;
+                session.Send(reply);
+                return;
+            }
+            var query = VoiceArchiveQuery.Read(request);
+            var lines = query.Select(_archives.GetValueOrDefault(channel) ?? [], ArchiveMax);
+            foreach (var line in lines)
+                session.Send(line.ToJson(ArchiveOp, channel));
+            reply["count"] = lines.Count;
+            session.Send(reply);
+        }
+    }
+
+    // Callers hold the gate.
+    private bool IsMember(VoiceSession session, string channel) =>
+        session.Uid != 0
+        && session.Channels.Contains(channel)
+        && _channels.ContainsKey(channel)
+        && _mayJoin(session.Uid, channel);
 
     private void Login(VoiceSession session, string name, string token)
     {

@@ -35,8 +35,10 @@ public sealed class FirstLoginPhotoTests : IDisposable
         using (var world = server.StartGame())
         {
             var photo = PhotoStep(world, "Pia");
+            // The welcome stands at the top while the step opens, and gives way to the crop window's hint.
+            Assert.True(Greeting() is { } shown && shown.IsOpen(false));
 
-            Choose(world, photo);
+            Assert.True(Choose(world, photo));
             Assert.True(
                 TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.picture is { Length: > 0 })
             );
@@ -119,16 +121,19 @@ public sealed class FirstLoginPhotoTests : IDisposable
         Assert.True(setUp.IsProfileStep);
     }
 
-    private void Choose(AppWorld world, UIProfile_Icon_Modify photo)
+    /// <summary>Picks, cuts and confirms the picture; true when no greeting stood over the crop window as it opened.</summary>
+    private bool Choose(AppWorld world, UIProfile_Icon_Modify photo)
     {
         world.Host.Native.PicturesToChoose.Enqueue(_picture);
         photo.OnClickChangePhoto();
         Assert.True(TitleServer.RunUntil(world, () => CropImageWindow.IsBusy, 5));
+        var clear = !(Greeting() is { } greeting && greeting.IsOpen(false));
         world.Run(0.3);
         CropImageWindow.Instance!.OnClickCropSprite();
         Assert.True(TitleServer.RunUntil(world, () => UIPhotoRegist.Instance!.IsOpen(false), 5));
         Assert.NotNull(UIPhotoRegist.Instance!.Shown);
         UIPhotoRegist.Instance.OnClickBtnConfirm();
+        return clear;
     }
 
     private static void CloseMessage(AppWorld world)
@@ -148,6 +153,9 @@ public sealed class FirstLoginPhotoTests : IDisposable
         Assert.True(FirstLogin()!.IsPhotoStep);
         return FirstLogin()!.PhotoEditor;
     }
+
+    private static SimpleMessageWindow? Greeting() =>
+        UIManager.Instance.FindWindowUI(Velmorak.Lobby.MainSceneManager.GreetingWindow) as SimpleMessageWindow;
 
     private static UINickName? NickName() => UIManager.Instance.FindWindowUI(nameof(UINickName)) as UINickName;
 

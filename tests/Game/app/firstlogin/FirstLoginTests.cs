@@ -40,7 +40,9 @@ public sealed class FirstLoginTests
             Assert.True(setUp.IsProfileStep);
             var editor = setUp.ProfileEditor;
             Assert.Equal((2000, 1, 1), (editor.Year, editor.Month, editor.Day));
+            // A new profile keeps both to itself until the player says otherwise.
             Assert.False(editor.IsBirthShown);
+            Assert.False(editor.IsGenderShown);
             editor.OnYearCentered(91);
             editor.OnMonthCentered(6);
             editor.OnDayCentered(13);
@@ -119,15 +121,17 @@ public sealed class FirstLoginTests
         Assert.True(editor.IsBirthShown);
         Assert.Equal(20000430, editor.ChosenBirth);
 
-        // Hidden, whatever the pickers show.
+        // Hidden, whatever the pickers show; a new account keeps its gender to itself from the start.
         Click(world, editor.BirthToggle);
-        Click(world, editor.GenderToggle);
         Assert.Equal((0, UIProfile_Modify.GenderHidden), (editor.ChosenBirth, editor.ChosenGender));
-        // The account started as a man with no birthday: hiding the gender is a change and goes out.
+        // Shown, the gender goes out as picked; hidden again, as not told.
+        Click(world, editor.GenderToggle);
+        Assert.Equal((int)UIProfile_Modify.GenderType.Man, editor.ChosenGender);
+        Click(world, editor.GenderToggle);
+        Assert.Equal(UIProfile_Modify.GenderHidden, editor.ChosenGender);
         setUp.OnClickQuit();
-        Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.gender == 2));
-        Assert.Equal(0, ProfileManager.Instance.MyProfile.birth);
         Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+        Assert.Equal((0, 2), (ProfileManager.Instance.MyProfile.birth, ProfileManager.Instance.MyProfile.gender));
     }
 
     /// <summary>A new player named <paramref name="name"/> passes the nickname and the photo, to the profile step.</summary>

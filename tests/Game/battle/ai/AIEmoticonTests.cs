@@ -15,15 +15,7 @@ public sealed class AIEmoticonTests : IDisposable
     public void One_post_is_planned_at_a_time_and_a_state_posts_no_more_than_its_count()
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
-        GamePlayerManager.Instance.AIEmoticonTable.ParseData(
-            new TextAsset(
-                "ai_emoticon_table",
-                Encoding.UTF8.GetBytes(
-                    "<rows><row><index>1</index><ai_state>1</ai_state><emoticon_id>2</emoticon_id><select_percent>1</select_percent>"
-                        + "<max_count>2</max_count><delay_min>1</delay_min><delay_max>2</delay_max><cool_time>0</cool_time></row></rows>"
-                )
-            )
-        );
+        UseRows((AIEmoticonState.hit, 2));
         var (_, theirs) = _world.Units();
         var ai = theirs.GetComponent<AIControlComponent>()!;
         // The first two seconds of a battle count as just after a post.
@@ -85,5 +77,52 @@ public sealed class AIEmoticonTests : IDisposable
         Assert.All(lines, Assert.NotEmpty);
         Assert.All(lines, line => Assert.DoesNotContain(itsName, line));
         Assert.Contains(lines, line => line.Contains(myName, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_computer_sobs_when_hit_never_after_its_own_hit_and_its_own_blast_is_no_hit()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        var players = GamePlayerManager.Instance;
+        var info = players.FindAIControlInfo(ai.AIControlTableId)!;
+        var shipped = players.FindAIEmoticonInfo(info.AIEmoticonTableId)!;
+        // "Ouch... that hurt." is the sob's first line: the shipped rows give it to a hit taken, never to a hit made.
+        int FirstLine(AIEmoticonState state) =>
+            Velmorak.Social.EmoticonManager.Instance.GetEmoticonData(shipped.Find(state)!.EmoticonId)!.text1;
+        Assert.Equal(260201, FirstLine(AIEmoticonState.damage));
+        Assert.NotEqual(260201, FirstLine(AIEmoticonState.hit));
+
+        UseRows((AIEmoticonState.hit, 3), (AIEmoticonState.damage, 2));
+        _world.Run(2.1);
+
+        // Caught in its own blast: the computer answers for the hurt only.
+        AIControlLink.Damaged(theirs.GUID, theirs);
+        _world.Run(2.1);
+        Assert.Equal(2, ai.RemainingEmoticons(AIEmoticonState.hit));
+        Assert.Equal(1, ai.RemainingEmoticons(AIEmoticonState.damage));
+
+        // Its shell on the player: a hit.
+        _world.Run(2.1);
+        AIControlLink.Damaged(theirs.GUID, mine);
+        _world.Run(2.1);
+        Assert.Equal(1, ai.RemainingEmoticons(AIEmoticonState.hit));
+        Assert.Empty(_world.AIErrors);
+    }
+
+    /// <summary>Sure rows of the computer's table: each state posts its emoticon every time, twice at most.</summary>
+    private static void UseRows(params (AIEmoticonState State, int Emoticon)[] rows)
+    {
+        var xml = string.Concat(
+            rows.Select(r =>
+                $"<row><index>1</index><ai_state>{(int)r.State}</ai_state><emoticon_id>{r.Emoticon}</emoticon_id>"
+                + "<select_percent>1</select_percent><max_count>2</max_count><delay_min>1</delay_min>"
+                + "<delay_max>2</delay_max><cool_time>0</cool_time></row>"
+            )
+        );
+        GamePlayerManager.Instance.AIEmoticonTable.ParseData(
+            new TextAsset("ai_emoticon_table", Encoding.UTF8.GetBytes("<rows>" + xml + "</rows>"))
+        );
     }
 }

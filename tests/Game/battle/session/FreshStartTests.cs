@@ -28,6 +28,22 @@ public sealed class FreshStartTests
     }
 
     [Fact]
+    public void A_solo_battle_after_a_watched_replay_makes_no_watchers_controls()
+    {
+        using var world = new SessionWorld();
+        // The last game was a replay: its user only watched, and the kept mode manager remembers it.
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
+        GameModeManager.Instance.SetObserver();
+        Assert.True(GameModeManager.Instance.IsObserver());
+
+        world.StartSingle();
+
+        Assert.True(world.RunUntilPlaying(), string.Join("\n", world.Errors));
+        Assert.False(GameModeManager.Instance.IsObserver());
+        Assert.Null(Velmorak.UI.UIManager.Instance.FindWindowUI(nameof(Velmorak.UI.UIGameObserver)));
+    }
+
+    [Fact]
     public void The_default_profile_and_server_data_of_a_test_process_are_its_own_temporary_folders()
     {
         var temporary = Path.GetFullPath(Path.GetTempPath());

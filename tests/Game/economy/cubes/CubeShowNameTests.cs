@@ -43,4 +43,23 @@ public sealed class CubeShowNameTests
         Assert.Equal("", UICubeOpenWindow.CubeName(new CubeOpenParam { Kind = CubeKind.MailCube, ID = 1 }));
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public async Task Every_cube_tells_as_many_unit_and_item_cards_as_it_holds()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var tables = new (CubeKind Kind, IEnumerable<CubeInfo> Rows)[]
+        {
+            (CubeKind.RewardCube, ArenaManager.Instance.Table.RewardBoxList),
+            (CubeKind.BattleCube, UIManager.Instance.UICubeManager.BattlePointRewardBoxData.Infos),
+            (CubeKind.ShopCube, ShopManager.Instance.ShopBoxInfoList),
+        };
+        foreach (var (kind, rows) in tables)
+        foreach (var row in rows.Where(r => r.TotalCount > 0))
+            Assert.True(
+                row.CharacterCount + row.ItemCount == row.TotalCount,
+                $"{kind} {row.Id}: {row.CharacterCount} units and {row.ItemCount} items of {row.TotalCount} cards"
+            );
+    }
 }

@@ -287,6 +287,28 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal("""{"flag":0}""", _world.Sent.Packets[^1].Body);
     }
 
+    [Fact]
+    public void The_rooms_indicator_waits_for_players_while_a_seat_is_empty_and_then_for_their_ready()
+    {
+        // Half the seats of two a side: still waiting for players.
+        var half = Enter();
+        Assert.Equal(GameStrings.Get(BattleRoomUI.WaitingString), half.Indicator.Message);
+
+        // Every seat filled: nobody more is awaited, only their ready.
+        var screen = _world.EnterCustomLounge(
+            true,
+            RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true),
+            RoomsWorld.Player(Ann, 1, "Ann"),
+            RoomsWorld.Player(22, 2, "Bo"),
+            RoomsWorld.Player(23, 3, "Cy")
+        );
+        Assert.Equal(GameStrings.Get(BattleRoomUI.ReadyWaitString), screen.Indicator.Message);
+
+        // Ann leaves: her seat is empty again.
+        _world.Push("closeSlot", new JsonObject { ["slotIndex"] = 1 });
+        Assert.Equal(GameStrings.Get(BattleRoomUI.WaitingString), screen.Indicator.Message);
+    }
+
     private string? Toast() =>
         _world.UI.Manager.FindWindowUI(Velmorak.UI.SimpleMessageWindow.Key) is Velmorak.UI.SimpleMessageWindow toast
         && toast.IsOpen(true)

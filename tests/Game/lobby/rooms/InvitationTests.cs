@@ -98,6 +98,23 @@ public sealed class InvitationTests : IDisposable
     }
 
     [Fact]
+    public void An_invitation_posted_to_the_chat_is_joined_as_its_line_joins_it()
+    {
+        var invite = WaitSceneManager.ReadInvitation(Invitation("lounge-7", 0, 1000, 2000));
+        var posted = new ChatInfo
+        {
+            Type = ChatInfo.ChatType.GameInvite,
+            CommunityType = CommunityItemType.GameInvite,
+            InviteRoomInfo = invite,
+        };
+        WaitSceneManager.Instance!.AcceptInvitation(posted, invite);
+        Assert.Empty(_world.Sent.Packets);
+        var toast = Assert.Single(Toasts());
+        Assert.Equal(_world.UI.Texts[ChatInvitationJoin.ScoreOutsideString], toast);
+        Assert.NotEqual(_world.UI.Texts[WaitSceneManager.ScoreOutsideString], toast);
+    }
+
+    [Fact]
     public void An_invitation_that_arrives_in_a_room_is_dropped_and_one_accepted_there_is_refused()
     {
         _world.Push("gameInvitation", Invitation("lounge-7"));

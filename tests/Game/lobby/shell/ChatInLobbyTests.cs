@@ -33,7 +33,7 @@ public sealed class ChatInLobbyTests
                     NickName = "Kite",
                     Text = "ready?",
                     Type = ChatInfo.ChatType.Waitroom,
-                    ReceiveTime = TimeManager.Instance.NationNow,
+                    ReciveTime = TimeManager.Instance.NationNow,
                     SceneType = ChatInfo.ChatSceneType.Lobby,
                 }
             );

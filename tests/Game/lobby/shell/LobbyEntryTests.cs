@@ -12,6 +12,40 @@ namespace Velmorak.Game.Tests.LobbyShell;
 public sealed class LobbyEntryTests
 {
     [Fact]
+    public async Task TheTopBarsHeartsCountOutOfTheWalletAndATouchSaysItIsFullOrOffersTheFillAtItsPrice()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var top = LobbyWorld.Root.UILobbyTopInfoBar!;
+        Assert.Equal("20/20", top.HeartText);
+
+        // A full wallet has nothing to fill: a touch says so, and asks nothing.
+        top.OnClickHeartCharge();
+        world.Step();
+        Assert.Null(world.OpenMessage);
+        Assert.True(
+            UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow toast
+                && toast.IsOpen(true)
+                && toast.Text == GameStrings.Get(Velmorak.Social.HeartCharge.FullString)
+        );
+
+        // Five given: the fill is offered for five hearts' diamonds, and "no" keeps them.
+        LobbyWorld.Players.NetPlayer!.give_only_heart_point = 15;
+        top.RefreshWindow();
+        Assert.Equal("15/20", top.HeartText);
+        top.OnClickHeartCharge();
+        world.Step();
+        Assert.Equal(
+            GameStrings.Format(Velmorak.Social.HeartCharge.BuyString, "{0}", Velmorak.Social.UIHeartTimer.Price(15)),
+            world.OpenMessage!.Message
+        );
+        Assert.Contains("25", world.OpenMessage.Message, StringComparison.Ordinal);
+        world.OpenMessage.BtnNo();
+        world.Step();
+        Assert.Equal(LobbyWorld.Players.Diamond, top.ShownCash);
+    }
+
+    [Fact]
     public async Task TheLobbyShowsTheAccountAndKeepsAChosenUnitAndModeAcrossARestart()
     {
         await using var server = await TitleServer.StartAsync();

@@ -94,6 +94,29 @@ public sealed class TransportPartsTests
         Assert.Equal("", NetUtil.GetStringValue(map, "absent"));
     }
 
+    // The servers' dates are instants in UTC: a text with its zone is moved to UTC, one without is taken as UTC
+    // (never as the device's local time), and what is no date reads as the default one.
+    [Theory]
+    [InlineData("2026-01-02T03:04:05Z", true)]
+    [InlineData("2026-01-02T03:04:05", true)]
+    [InlineData("2026-01-02T12:04:05+09:00", true)]
+    [InlineData("2026-01-02 03:04:05", true)]
+    [InlineData("not a date", false)]
+    [InlineData("", false)]
+    public void AServerDateReadsAsTheSameInstantInUtc(string text, bool isDate)
+    {
+        var expected = isDate ? new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc) : default;
+        Assert.Equal(isDate, NetUtil.TryParseUtc(text, out var parsed));
+        var read = NetUtil.GetUtcValue(new JsonObject { ["d"] = text }, "d");
+        foreach (var date in (DateTime[])[parsed, read])
+        {
+            Assert.Equal(expected, date);
+            if (isDate)
+                Assert.Equal(DateTimeKind.Utc, date.Kind);
+        }
+        Assert.Equal(default, NetUtil.GetUtcValue(new JsonObject(), "d"));
+    }
+
     [Fact]
     public void TheErrorTablePrefersTheMessagesOwnRowAndStopsAtADuplicate()
     {

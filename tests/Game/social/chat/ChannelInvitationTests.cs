@@ -91,7 +91,7 @@ public sealed class ChannelInvitationTests : IDisposable
                 NickName = "Nova",
                 Text = "hi",
                 Type = ChatInfo.ChatType.None,
-                ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+                ReciveTime = new DateTime(2026, 5, 17, 10, 15, 0),
                 SceneType = ChatInfo.ChatSceneType.Lobby,
             }
         );

@@ -51,7 +51,7 @@ public sealed class ChatEntryTests : IDisposable
                 EmoticonID = emoticon,
                 CommunityType = emoticon != 0 ? CommunityItemType.Emoticon : CommunityItemType.None,
                 Type = ChatInfo.ChatType.None,
-                ReceiveTime = new DateTime(2026, 5, 17, 10, 15 + minute, 0),
+                ReciveTime = new DateTime(2026, 5, 17, 10, 15 + minute, 0),
                 SceneType = ChatInfo.ChatSceneType.Lobby,
             }
         );
@@ -126,7 +126,7 @@ public sealed class ChatEntryTests : IDisposable
                 NickName = "Bolt",
                 EmoticonID = 1,
                 CommunityType = CommunityItemType.Emoticon,
-                ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+                ReciveTime = new DateTime(2026, 5, 17, 10, 15, 0),
                 SceneType = ChatInfo.ChatSceneType.Lobby,
             }
         );
@@ -220,7 +220,7 @@ public sealed class ChatEntryTests : IDisposable
             Text = "Bolt invites you to Classic",
             Type = ChatInfo.ChatType.Whisper,
             CommunityType = CommunityItemType.Confirm,
-            ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+            ReciveTime = new DateTime(2026, 5, 17, 10, 15, 0),
             SceneType = ChatInfo.ChatSceneType.Lobby,
         };
         info.SetAccept(() => answers.Add("accept")).SetRefuse(() => answers.Add("refuse"));
@@ -243,7 +243,7 @@ public sealed class ChatEntryTests : IDisposable
             NickName = uid == 7 ? "Pip" : "Bolt",
             Type = ChatInfo.ChatType.GameInvite,
             CommunityType = CommunityItemType.GameInvite,
-            ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+            ReciveTime = new DateTime(2026, 5, 17, 10, 15, 0),
             SceneType = ChatInfo.ChatSceneType.Lobby,
             InviteRoomInfo = invite,
         };
@@ -348,10 +348,10 @@ public sealed class ChatEntryTests : IDisposable
                 GUID = 11,
                 NickName = "Bolt",
                 Text = "hello",
-                HighScore = 1520,
-                HighScoreMode = (int)ArenaMode.RealMode,
+                HighCharacterScore = 1520,
+                HighCharacterScoreGameMode = (int)ArenaMode.RealMode,
                 Type = ChatInfo.ChatType.None,
-                ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+                ReciveTime = new DateTime(2026, 5, 17, 10, 15, 0),
                 SceneType = ChatInfo.ChatSceneType.Lobby,
             }
         );
@@ -367,7 +367,7 @@ public sealed class ChatEntryTests : IDisposable
             {
                 NickName = "System",
                 Type = ChatInfo.ChatType.System,
-                HighScore = 900,
+                HighCharacterScore = 900,
             }
         );
         Assert.False(thumbnail.ArenaMarkShown);

@@ -98,7 +98,7 @@ public sealed class ChatKeptLinesTests : IDisposable
         Assert.Equal((Nova, "Nova"), ((long)first.GUID, first.NickName));
         Assert.Equal(
             TimeManager.Instance.ToNationTime(new DateTime(2026, 12, 30, 14, 0, 0, DateTimeKind.Utc)),
-            first.ReceiveTime
+            first.ReciveTime
         );
 
         Assert.Equal(["psst nova", "hi kite"], Texts(hub.WhisperChatInfos));

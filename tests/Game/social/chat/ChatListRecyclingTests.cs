@@ -37,7 +37,7 @@ public sealed class ChatListRecyclingTests : IDisposable
             Text = text,
             ChatID = chatId,
             Type = ChatInfo.ChatType.None,
-            ReceiveTime = Start.AddMinutes(minute),
+            ReciveTime = Start.AddMinutes(minute),
             SceneType = ChatInfo.ChatSceneType.Lobby,
         };
         ChattingSystem.Instance.AddChatInfo(info);
@@ -88,18 +88,18 @@ public sealed class ChatListRecyclingTests : IDisposable
         Assert.Equal(s.Size - window.MeasureText(false, shortLine) + window.MeasureText(false, longLine), l.Size);
         // A line that shows its time leaves a gap after it; the one followed by the same writer's line of the
         // same minute does not, nor does the last.
-        Assert.Equal(UIChatting.TimeLabelGap, s.Interval);
+        Assert.Equal(ChattingViewBase.TimeLabelGap, s.Interval);
         Assert.Equal(0, l.Interval);
-        Assert.Equal(UIChatting.TimeLabelGap, m.Interval);
+        Assert.Equal(ChattingViewBase.TimeLabelGap, m.Interval);
         Assert.Equal(0, end.Interval);
-        Assert.Equal(UIChatting.MineItemIndex, end.Type);
-        Assert.Equal(UIChatting.OtherItemIndex, s.Type);
+        Assert.Equal(ChattingViewBase.MineItemIndex, end.Type);
+        Assert.Equal(ChattingViewBase.OtherItemIndex, s.Type);
 
         // The day marker before the first line leaves the gap of a marker before a line.
         var marker = window.ShownList[0];
         Assert.Equal(CommunityItemType.NewDay, marker.CommunityType);
         Assert.True(window.GetScrollItemInfo(marker, out var day));
-        Assert.Equal(UIChatting.BeforeLineGap, day.Interval);
+        Assert.Equal(ChattingViewBase.BeforeLineGap, day.Interval);
         Assert.False(window.GetScrollItemInfo(null, out _));
     }
 

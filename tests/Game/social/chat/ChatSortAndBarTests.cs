@@ -59,7 +59,7 @@ public sealed class ChatSortAndBarTests : IDisposable
             Text = text,
             CommunityType = kind,
             Type = ChatInfo.ChatType.None,
-            ReceiveTime = new DateTime(2026, 5, 17, 10, 15 + minute, 0),
+            ReciveTime = new DateTime(2026, 5, 17, 10, 15 + minute, 0),
             SceneType = ChatInfo.ChatSceneType.Lobby,
         };
 
@@ -134,10 +134,24 @@ public sealed class ChatSortAndBarTests : IDisposable
     [InlineData(1, 3, 0, -1)]
     [InlineData(2, 2, 0, 0)]
     [InlineData(2, 2, 1, 0)]
-    public void A_replay_tells_the_outcome_from_the_sharers_side(int scoreA, int scoreB, int sharerTeam, int outcome)
+    // A sharer who played on neither side watched the battle: no outcome is theirs.
+    [InlineData(3, 1, 2, null)]
+    [InlineData(2, 2, 2, null)]
+    public void A_replay_tells_the_outcome_from_the_sharers_side(int scoreA, int scoreB, int sharerTeam, int? outcome)
     {
         var data = Replay(scoreA, scoreB, (1, "A", 0), (2, "B", 1));
-        Assert.Equal(outcome, UICommunity_Replay.OutcomeOf(data, sharerTeam == 0 ? 1 : 2));
+        Assert.Equal(
+            outcome,
+            UICommunity_Replay.OutcomeOf(
+                data,
+                sharerTeam switch
+                {
+                    0 => 1,
+                    1 => 2,
+                    _ => 9,
+                }
+            )
+        );
     }
 
     [Fact]

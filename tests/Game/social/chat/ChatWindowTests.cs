@@ -39,7 +39,7 @@ public sealed class ChatWindowTests : IDisposable
                 NickName = name,
                 Text = text,
                 Type = type,
-                ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+                ReciveTime = new DateTime(2026, 5, 17, 10, 15, 0),
                 SceneType = ChatInfo.ChatSceneType.Lobby,
             }
         );

@@ -36,7 +36,7 @@ public sealed class ChattingSystemTests : IDisposable
             Text = text,
             Type = type,
             ChatID = chatId,
-            ReceiveTime = at ?? May17,
+            ReciveTime = at ?? May17,
             SceneType = ChatInfo.ChatSceneType.Lobby,
         };
 

@@ -56,7 +56,7 @@ public sealed class InviteRoomListTests : IDisposable
                 Type = ChatInfo.ChatType.GameInvite,
                 CommunityType = CommunityItemType.GameInvite,
                 SceneType = ChatInfo.ChatSceneType.Lobby,
-                ReceiveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+                ReciveTime = new DateTime(2026, 5, 17, 10, 15, 0),
                 InviteRoomInfo = new NetGameInvitationChat
                 {
                     name = "Bolt",

@@ -73,6 +73,26 @@ public sealed class MainNoticeTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_notice_the_popup_says_there_is_no_news_in_place_of_its_two_panes()
+    {
+        MainNoticeManger.Instance.Read(Reply());
+        var popup = UIPopupWindow<UIMainNotice>.Instance!;
+        popup.Open();
+        _world.Run(0.3);
+        Assert.True(popup.IsLoaded);
+        Assert.True(popup.IsEmptyShown);
+        Assert.False(popup.View.SceneObject.ActiveSelf);
+
+        // Once there is news, the panes come back and the line goes.
+        popup.Quit();
+        MainNoticeManger.Instance.Read(Reply(Notice(1, "One")));
+        popup.Open();
+        _world.Run(0.3);
+        Assert.False(popup.IsEmptyShown);
+        Assert.Equal("One", popup.View.TitleText);
+    }
+
+    [Fact]
     public void A_failed_reply_still_lets_the_waiter_go_on_and_changes_nothing()
     {
         bool? heard = null;

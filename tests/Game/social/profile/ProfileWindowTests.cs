@@ -114,6 +114,9 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Equal(UIProfile.Type_Tab.Community, window.SelectedTab);
         Assert.Equal("Hello all", window.Home!.CommentText);
         Assert.False(window.Home.IsHeartShown);
+        // The owner is asked for a greeting, and the paid change of name tells its price.
+        Assert.Equal(GameStrings.Get(UIProfile_Home.CommentHintString), window.Home.CommentHint);
+        Assert.Equal("250", window.Home.NicknamePriceText);
         Assert.Equal("Hello all", ProfileManager.Instance.MyProfile.greeting);
     }
 
@@ -169,6 +172,8 @@ public sealed class ProfileWindowTests : IDisposable
         _world.Run(0.1);
         Assert.True(window.Home!.IsHeartShown);
         Assert.False(window.Home.IsHeartAvailable);
+        // A visitor is not asked to write the owner's greeting: an empty one reads as none yet.
+        Assert.Equal(GameStrings.Get(UIProfile_Home.NoCommentString), window.Home.CommentHint);
         window.Home.OnClickVisitHeart();
         Assert.DoesNotContain("sendVisitHeart", Names);
 
@@ -538,7 +543,7 @@ public sealed class ProfileWindowTests : IDisposable
         record.Refresh([]);
         record.OnClickDetail();
         _world.Run(0.1);
-        Assert.Equal("No competition played yet.", Toast);
+        Assert.Equal("No tournament entered yet.", Toast);
         Assert.False(
             UIPopupWindow<UIPopUp_CompetitionRecord>.IsInstance()
                 && UIPopupWindow<UIPopUp_CompetitionRecord>.Instance!.IsOpen(true)
@@ -812,6 +817,42 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Contains("\"country\":\"DE\"", sent, StringComparison.Ordinal);
         Assert.Contains("\"starSign\":3", sent, StringComparison.Ordinal);
         Assert.Contains("\"birth\":20010307", sent, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_nation_picker_leads_back_to_a_private_nation_from_its_first_row()
+    {
+        ProfileManager.Instance.MyProfile.country = "DE";
+        var editor = UIPopupWindow<UIProfile_Modify>.Instance!;
+        editor.Open();
+        _world.Run(0.1);
+        editor.OnClickNation();
+        _world.Run(0.1);
+        var picker = UIPopupWindow<NationSelectWindow>.Instance!;
+        var first = picker.Rows[0];
+        Assert.Equal(
+            (NationSelectWindow.PrivateIndex, "", GameStrings.GetOr(NationSelectWindow.PrivateString, "비공개")),
+            (first.Index, first.Code, first.Name)
+        );
+        Assert.False(first.IsSelected);
+        first.Select();
+        picker.Quit();
+        _world.Run(0.1);
+        Assert.Equal("", editor.Country);
+        Assert.Equal(GameStrings.Get(UIProfile_Modify.PrivateString), editor.NationText);
+
+        // Opened again, the private row is the lit one.
+        editor.OnClickNation();
+        _world.Run(0.1);
+        Assert.True(picker.Rows[0].IsSelected);
+        picker.Quit();
+        editor.Quit();
+        _world.Run(0.1);
+        Assert.Contains(
+            "\"country\":\"\"",
+            _sent.Packets.Last(p => p.Name == "updateProfile").Body,
+            StringComparison.Ordinal
+        );
     }
 
     [Fact]

@@ -101,6 +101,37 @@ public sealed class KallixClientManagerTests : IDisposable
         Assert.Equal(2, finished);
     }
 
+    [Fact]
+    public void Text_in_a_joined_channel_is_sent_heard_and_found_again_by_an_archive_query()
+    {
+        var client = KallixClientManager.Instance;
+        var heard = new List<(string Sender, string Text)>();
+        var found = new List<(string Sender, string Text)>();
+        client.OnTextMessageLogReceivedEvent += (sender, message) => heard.Add((sender, message.Text));
+        client.OnSessionArchiveMessageReceivedEvent += (sender, message) => found.Add((sender, message.Text));
+        KallixVoice.JoinRoom(Room);
+        Until(() => client.TransmittingSession is { AudioConnected: true });
+
+        // Nothing to say, or a channel not joined, sends nothing.
+        client.SendTextMessage("", Room);
+        client.SendTextMessage("lost", "another room");
+        client.SendTextMessage("ready when you are", Room);
+        Until(() => heard.Count == 1);
+        Assert.Equal(("7", "ready when you are"), heard[0]);
+        Assert.Equal("ready when you are", client.TransmittingSession!.Messages.Single().Text);
+
+        client.SendMatchStatusMessage(KallixClientManager.MatchStatus.Open, "10.0.0.2", Room);
+        Until(() => heard.Count == 2);
+        Assert.Equal("<Open>7:10.0.0.2", heard[1].Text);
+        Assert.Throws<ArgumentException>(() =>
+            client.SendMatchStatusMessage(KallixClientManager.MatchStatus.Open, "", Room)
+        );
+
+        client.RunArchiveQueryInChannel(Room, null, null, "READY", 10, null, null, 0);
+        Until(() => found.Count == 1);
+        Assert.Equal(("7", "ready when you are"), found[0]);
+    }
+
     private void Until(Func<bool> done)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);

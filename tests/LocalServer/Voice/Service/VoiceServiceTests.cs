@@ -30,12 +30,7 @@ public sealed class VoiceServiceTests
     {
         await using var lounges = await LoungeServer.StartAsync(WithVoice);
         var port = lounges.Server.Host.Voice!.Port;
-        var (ann, ben, cid) = (lounges.Enter("Ann"), lounges.Enter("Ben"), lounges.Enter("Cid"));
-        var made = ann.Create("createFriendlyLounge", Custom());
-        var annKey = (string)ann.EnterLounge(made)["voiceKey"]!;
-        var benKey = (string)ben.EnterLounge(made)["voiceKey"]!;
-        var cidKey = (string)cid.Make("createFriendlyLounge", Custom())["voiceKey"]!;
-        var channel = (string)made["loungeId"]!;
+        var (ann, ben, cid, annKey, benKey, cidKey, channel, _) = TwoLounges(lounges);
         Assert.NotEqual(annKey, benKey);
 
         using var annVoice = VoicePeer.Open(port);
@@ -74,6 +69,109 @@ public sealed class VoiceServiceTests
         benVoice.Speak(channel, Payload(ben.Uid, 100, channels: 1));
         Assert.False(annVoice.Audio.TryTake(out _, Quiet));
     }
+
+    [Fact]
+    public async Task A_channel_text_reaches_its_members_alone_and_its_archive_answers_them_alone()
+    {
+        await using var lounges = await LoungeServer.StartAsync(WithVoice);
+        var port = lounges.Server.Host.Voice!.Port;
+        var (ann, ben, cid, annKey, benKey, cidKey, channel, cidChannel) = TwoLounges(lounges);
+        using var annVoice = VoicePeer.Open(port);
+        using var benVoice = VoicePeer.Open(port);
+        using var cidVoice = VoicePeer.Open(port);
+        annVoice.Login(ann.Uid, annKey);
+        benVoice.Login(ben.Uid, benKey);
+        cidVoice.Login(cid.Uid, cidKey);
+        annVoice.Join(channel, annKey);
+        benVoice.Join(channel, benKey);
+        cidVoice.Join(cidChannel, cidKey);
+
+        annVoice.Send(Text(channel, "see you at the ridge", "sender", Name(cid.Uid)));
+        var line = benVoice.NextNote(VoiceService.TextOp);
+        Assert.Equal((channel, Name(ann.Uid), "see you at the ridge"), Line(line));
+        Assert.Equal(Line(line), Line(annVoice.NextNote(VoiceService.TextOp)));
+        Thread.Sleep(Quiet);
+        Assert.DoesNotContain(cidVoice.Controls(), c => (string?)c["op"] == VoiceService.TextOp);
+
+        var refused = new (string Why, VoicePeer Peer, JsonObject Request, int Code)[]
+        {
+            ("not in the channel", cidVoice, Text(channel, "let me in"), VoiceService.NotMemberCode),
+            (
+                "over the length",
+                annVoice,
+                Text(channel, new string('x', 101)),
+                Velmorak.LocalServer.Chat.ChatCodes.CannotAddChat
+            ),
+            ("nothing to say", annVoice, Text(channel, "   "), Velmorak.LocalServer.Chat.ChatCodes.NoChatMessage),
+            ("an archive of a channel he is not in", cidVoice, Archive(channel, ""), VoiceService.NotMemberCode),
+        };
+        foreach (var (why, peer, request, code) in refused)
+            Assert.True(peer.Ask(request) == code, why);
+
+        annVoice.Send(Text(channel, "bring the drill"));
+        benVoice.NextNote(VoiceService.TextOp);
+        Assert.Equal(1, benVoice.Ask(Archive(channel, "DRILL")));
+        var found = benVoice.NextNote(VoiceService.ArchiveOp);
+        Assert.Equal((channel, Name(ann.Uid), "bring the drill"), Line(found));
+        var all = Archive(channel, "");
+        all["afterId"] = (string)line["id"]!;
+        benVoice.Ask(all);
+        Assert.Equal(2, benVoice.Notes(VoiceService.ArchiveOp).Count);
+    }
+
+    /// <summary>Ann and Ben in one lounge, Cid in another of his own, each with the voice grant its entry handed out.</summary>
+    private static (
+        LoungeServer.Peer Ann,
+        LoungeServer.Peer Ben,
+        LoungeServer.Peer Cid,
+        string AnnKey,
+        string BenKey,
+        string CidKey,
+        string Channel,
+        string CidChannel
+    ) TwoLounges(LoungeServer lounges)
+    {
+        var (ann, ben, cid) = (lounges.Enter("Ann"), lounges.Enter("Ben"), lounges.Enter("Cid"));
+        var made = ann.Create("createFriendlyLounge", Custom());
+        var annKey = (string)ann.EnterLounge(made)["voiceKey"]!;
+        var benKey = (string)ben.EnterLounge(made)["voiceKey"]!;
+        var cidLounge = cid.Make("createFriendlyLounge", Custom());
+        return (
+            ann,
+            ben,
+            cid,
+            annKey,
+            benKey,
+            (string)cidLounge["voiceKey"]!,
+            (string)made["loungeId"]!,
+            (string)cidLounge["loungeId"]!
+        );
+    }
+
+    private static JsonObject Text(string channel, string text, string? extraKey = null, string? extra = null)
+    {
+        var request = new JsonObject
+        {
+            ["op"] = VoiceService.TextOp,
+            ["channel"] = channel,
+            ["text"] = text,
+        };
+        if (extraKey is not null)
+            request[extraKey] = extra;
+        return request;
+    }
+
+    private static JsonObject Archive(string channel, string search) =>
+        new()
+        {
+            ["op"] = VoiceService.ArchiveOp,
+            ["channel"] = channel,
+            ["search"] = search,
+            ["max"] = 10,
+        };
+
+    private static (string?, string?, string?) Line(JsonObject line) =>
+        ((string?)line["channel"], (string?)line["sender"], (string?)line["text"]);
 
     [Fact]
     public async Task A_login_speaks_only_for_the_player_its_grant_names()
@@ -186,11 +284,34 @@ public sealed class VoiceServiceTests
 
         public IReadOnlyList<JsonObject> Controls() => [.. _notes];
 
+        public IReadOnlyList<JsonObject> Notes(string op) => [.. _notes.Where(n => (string?)n["op"] == op)];
+
+        /// <summary>The oldest note of the kind not taken before.</summary>
+        public JsonObject NextNote(string op)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (DateTime.UtcNow < deadline)
+            {
+                var notes = Notes(op);
+                if (notes.Count > _taken.GetValueOrDefault(op))
+                {
+                    _taken[op] = _taken.GetValueOrDefault(op) + 1;
+                    return notes[_taken[op] - 1];
+                }
+                Thread.Sleep(10);
+            }
+            throw new TimeoutException("No " + op + " heard.");
+        }
+
+        private readonly Dictionary<string, int> _taken = [];
+
+        public void Send(JsonObject request) => _stream.Write(VoiceFrames.ControlFrame(request));
+
         public void Dispose() => _tcp.Dispose();
 
         private static string Token(string grant) => VoiceGrants.Token(grant, DateTime.UtcNow.AddSeconds(60));
 
-        private int Ask(JsonObject request)
+        public int Ask(JsonObject request)
         {
             _stream.Write(VoiceFrames.ControlFrame(request));
             var op = (string)request["op"]!;

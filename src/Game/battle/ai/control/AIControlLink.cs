@@ -46,10 +46,15 @@ public static class AIControlLink
 
     /// <summary>
     /// A hit: the attacker notes that its shots reach the target, and may answer for hitting; the damaged unit
-    /// may answer for being hit.
+    /// may answer for being hit. A unit caught in its own blast has hit nobody: it only answers for the hurt.
     /// </summary>
     public static void Damaged(uint attackerGUID, Entity? target)
     {
+        if (target is not null && target.GUID == attackerGUID)
+        {
+            Of(target)?.ChattingAIEmoticon(AIEmoticonState.damage, attackerGUID);
+            return;
+        }
         var attacker = Of(EntityManager.Instance.FindEntity(attackerGUID));
         if (target is not null)
             attacker?.NoteHit(target.GUID);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.App;
 using Velmorak.UI;
@@ -140,15 +139,7 @@ public sealed partial class IngameSceneManager
         {
             if (!message.ContainsKey("key") || _gameController is not { } controller)
                 return;
-            if (
-                message["startDate"] is JsonValue date
-                && DateTime.TryParse(
-                    date.ToString(),
-                    CultureInfo.InvariantCulture,
-                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
-                    out var start
-                )
-            )
+            if (message["startDate"] is JsonValue date && NetUtil.TryParseUtc(date.ToString(), out var start))
             {
                 _gameStartTime = start;
                 controller.SetGameTick(start);

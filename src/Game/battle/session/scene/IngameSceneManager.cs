@@ -102,6 +102,9 @@ public sealed partial class IngameSceneManager : BaseSceneManager
         SetLoadingProgress(10);
         SceneController.SetSceneType(SceneController.SceneType.IngameScene);
         TableManager.Instance.LoadTable(TableManager.TableLoadType.All);
+        // The battle windows made next ask whether the user only watches: this game answers, not the last one,
+        // whose answer the kept mode manager would still give until the scene's start asks again.
+        GameModeManager.Instance.SetObserver();
         CreateGameUIRoot();
         if (ProcessorManager.Instance.ReenterTime is not null)
             StartRoutine(CheckReenter());

@@ -119,20 +119,30 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
     public Entity? FindTerrainEntity(uint guid) =>
         _entities.Contains(guid) ? EntityManager.Instance.FindEntity(guid) : null;
 
-    public Entity? FindTerrainEntity(int x, int y, int gridIndex)
+    public Entity? FindTerrainEntity(int x, int y, int gridIndex) =>
+        FirstPiece(FindTerrainGridEntities(x, y, gridIndex), x, y, IsTerrainAt)?.Entity;
+
+    /// <summary>The first terrain piece among a pixel's cell's entities that passes <paramref name="test"/>; null for none.</summary>
+    private static TerrainGridEntity? FirstPiece(
+        List<GridEntity>? entities,
+        int x,
+        int y,
+        Func<Terrain2DObject, int, int, bool> test
+    )
     {
-        var entities = FindTerrainGridEntities(x, y, gridIndex);
         if (entities is null)
             return null;
         foreach (var gridEntity in entities)
             if (
                 gridEntity is TerrainGridEntity terrain
                 && terrain.GetTerrain2DObject() is { } piece
-                && piece.IsTerrain(x, y)
+                && test(piece, x, y)
             )
-                return gridEntity.Entity;
+                return terrain;
         return null;
     }
+
+    private static bool IsTerrainAt(Terrain2DObject piece, int x, int y) => piece.IsTerrain(x, y);
 
     public List<GridEntity>? FindTerrainGridEntities(int x, int y, int gridIndex)
     {
@@ -205,21 +215,7 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
     public bool IsTerrainStatic(int x, int y) => IsTerrainStatic(x, y, MainGrid);
 
     public bool IsTerrainStatic(int x, int y, int gridIndex) =>
-        AnyTerrainAt(FindTerrainGridEntities(x, y, gridIndex), x, y);
-
-    private static bool AnyTerrainAt(List<GridEntity>? entities, int x, int y)
-    {
-        if (entities is null)
-            return false;
-        foreach (var gridEntity in entities)
-            if (
-                gridEntity is TerrainGridEntity terrain
-                && terrain.GetTerrain2DObject() is { } piece
-                && piece.IsTerrain(x, y)
-            )
-                return true;
-        return false;
-    }
+        FirstPiece(FindTerrainGridEntities(x, y, gridIndex), x, y, IsTerrainAt) is not null;
 
     /// <summary>
     /// One pixel column of the main grid, walked a pixel at a time: the grid is found once and a cell's pieces
@@ -242,7 +238,7 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
                 _cell = cell;
                 _entities = grid.FindGridCell(cell)?.GetGridEntities();
             }
-            return AnyTerrainAt(_entities, x, y);
+            return FirstPiece(_entities, x, y, IsTerrainAt) is not null;
         }
     }
 
@@ -305,20 +301,9 @@ public sealed partial class TerrainEntityManager : MonoSingleton<TerrainEntityMa
     }
 
     /// <summary>Whether some indestructible piece is registered in the pixel's cell; the pixel itself is not tested.</summary>
-    public bool GetTerrainIndestructible(int x, int y, int gridIndex)
-    {
-        var entities = FindTerrainGridEntities(x, y, gridIndex);
-        if (entities is null)
-            return false;
-        foreach (var gridEntity in entities)
-            if (
-                gridEntity is TerrainGridEntity terrain
-                && terrain.GetTerrain2DObject() is { } piece
-                && piece.GetIndestructible()
-            )
-                return true;
-        return false;
-    }
+    public bool GetTerrainIndestructible(int x, int y, int gridIndex) =>
+        FirstPiece(FindTerrainGridEntities(x, y, gridIndex), x, y, static (piece, _, _) => piece.GetIndestructible())
+            is not null;
 
     public int GetTerrainSurfaceHeight(int x, int y)
     {

@@ -82,12 +82,15 @@ public sealed class CashGoods : UIBaseWindow
     }
 
     /// <summary>
-    /// The pack's price: diamonds for a cring pack, and for a diamond pack the money in the store's currency,
-    /// since a bare number would not say what it costs.
+    /// The pack's price: diamonds for a cring pack, and for a diamond pack the money in the store's currency, the
+    /// won, named so that a player of each language knows it, since a bare number would not say what it costs.
     /// </summary>
     public static string PriceOf(CashInfo row)
     {
         var amount = string.Format(CultureInfo.InvariantCulture, PriceFormat, row.Price);
+        // German groups thousands with a point: "1,200" would read as one point two there.
+        if (GameLanguage.Current == GameLanguage.DE)
+            amount = amount.Replace(',', '.');
         return row.IsCring ? amount : GameStrings.Format(MoneyPriceString, "₩{0}", amount);
     }
 

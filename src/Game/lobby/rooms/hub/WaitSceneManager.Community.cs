@@ -53,17 +53,17 @@ public sealed partial class WaitSceneManager
         var info = new ChatInfo
         {
             GUID = (ulong)user.uid,
-            CharacterIdx = user.attr_character_idx,
+            CharacterID = user.attr_character_idx,
             NickName = user.name,
-            ReceiveTime = TimeManager.Instance.NationNow,
+            ReciveTime = TimeManager.Instance.NationNow,
             Text = user.userMessage,
             TargetName = own ? target : PlayerManager.Instance.PlayerInfo?.nickname,
             Type = ChatInfo.ChatType.Whisper,
             Gender = user.gender,
             CommunityType = CommunityItemType.Whisper,
-            Picture = user.picture ?? "",
-            HighScoreMode = user.playerChatGameMode,
-            HighScore = user.playerChatHighScore,
+            PictureURL = user.picture ?? "",
+            HighCharacterScoreGameMode = user.playerChatGameMode,
+            HighCharacterScore = user.playerChatHighScore,
             SceneType = ChatInfo.ChatSceneType.Lobby,
         };
         if (own && message.ContainsKey("targetUid"))
@@ -96,11 +96,11 @@ public sealed partial class WaitSceneManager
                     NickName = user.name,
                     Text = user.userMessage,
                     Gender = user.gender,
-                    CharacterIdx = user.attr_character_idx,
-                    Picture = user.picture ?? "",
+                    CharacterID = user.attr_character_idx,
+                    PictureURL = user.picture ?? "",
                     EmoticonID = user.emoticon,
                     CommunityType = user.emoticon != 0 ? CommunityItemType.Emoticon : CommunityItemType.Chatting,
-                    ReceiveTime = TimeManager.Instance.ToNationTime(chat.reg_date),
+                    ReciveTime = TimeManager.Instance.ToNationTime(chat.reg_date),
                     Type = ChatInfo.ChatType.Clan,
                     SceneType = ChatInfo.ChatSceneType.Lobby,
                 }

@@ -31,7 +31,7 @@ public sealed partial class WaitSceneManager
         var mode = (ArenaMode)invite.gameMode;
         var info = new ChatInfo
         {
-            CharacterIdx = invite.attr_character_idx,
+            CharacterID = invite.attr_character_idx,
             GUID = (ulong)invite.uid,
             Text = string.Format(
                 CultureInfo.InvariantCulture,
@@ -41,18 +41,18 @@ public sealed partial class WaitSceneManager
             ),
             NickName = invite.name,
             Gender = invite.gender,
-            ReceiveTime = TimeManager.Instance.NationNow,
+            ReciveTime = TimeManager.Instance.NationNow,
             Type = ChatInfo.ChatType.Whisper,
             SceneType = ChatInfo.ChatSceneType.Lobby,
             CommunityType = CommunityItemType.Confirm,
-            HighScoreMode = Int(message, "playerChatGameMode"),
-            HighScore = Int(message, "playerChatHighScore"),
-            Picture = invite.picture ?? "",
+            HighCharacterScoreGameMode = Int(message, "playerChatGameMode"),
+            HighCharacterScore = Int(message, "playerChatHighScore"),
+            PictureURL = invite.picture ?? "",
             InviteRoomInfo = invite,
             IsFriendly = invite.isFriendlyLounge == 1,
         };
         var chat = ChattingSystem.Instance;
-        info.SetAccept(() => AcceptInvitation(info, invite)).SetRefuse(() => chat.RemoveChatInfo(info));
+        info.SetAccept(() => AcceptInvitation(info, invite)).SetRefuse(() => ChatInvitationJoin.Remove(info));
         if (ChattingSystem.GetAlreadyContainsGameInvite(chat.WhisperChatInfos, invite) is { } older)
             chat.RemoveChatInfo(older);
         chat.AddChatInfo(info);
@@ -87,6 +87,12 @@ public sealed partial class WaitSceneManager
     /// </summary>
     public void AcceptInvitation(ChatInfo info, NetGameInvitationChat invite)
     {
+        // An invitation posted to a channel is joined as its chat line joins it.
+        if (info.CommunityType == CommunityItemType.GameInvite)
+        {
+            ChatInvitationJoin.Join(info, invite);
+            return;
+        }
         if (WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom)
         {
             Toast(AlreadyInRoomString);
@@ -133,8 +139,7 @@ public sealed partial class WaitSceneManager
                 answer =>
                 {
                     reply(answer);
-                    if (Int(answer, ResultCodeKey) == (int)ProcessorMessageResult.ERR_NOT_EXIST)
-                        ChattingSystem.Instance.RemoveChatInfo(info);
+                    ChatInvitationJoin.RefreshChattingView(info, answer);
                 },
                 0
             );

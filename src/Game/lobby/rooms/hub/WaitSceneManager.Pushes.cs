@@ -33,14 +33,14 @@ public sealed partial class WaitSceneManager
             GUID = (ulong)chat.uid,
             Text = chat.userMessage,
             NickName = chat.name,
-            ReceiveTime = TimeManager.Instance.NationNow,
+            ReciveTime = TimeManager.Instance.NationNow,
             Type = ChatInfo.ChatType.Waitroom,
             SceneType = ChatInfo.ChatSceneType.Lobby,
             Gender = chat.gender,
-            HighScoreMode = chat.playerChatGameMode,
-            HighScore = chat.playerChatHighScore,
-            Picture = chat.picture ?? "",
-            CharacterIdx = chat.attr_character_idx,
+            HighCharacterScoreGameMode = chat.playerChatGameMode,
+            HighCharacterScore = chat.playerChatHighScore,
+            PictureURL = chat.picture ?? "",
+            CharacterID = chat.attr_character_idx,
         };
         if (chat.emoticon != 0)
         {

@@ -16,5 +16,8 @@ public interface IRoomCondition
 
     string GetVsPlayer();
 
+    /// <summary>How many players the room seats, all sides together.</summary>
+    int SeatCount { get; }
+
     float GetModeAnchorPosition();
 }

@@ -62,5 +62,7 @@ public sealed class SurvivalRoom : IRoomCondition
             GameLobbyManager.Instance.Room.MaxPlayer
         );
 
+    public int SeatCount => GameLobbyManager.Instance.Room.MaxPlayer;
+
     public float GetModeAnchorPosition() => AnchorOffset;
 }

@@ -22,9 +22,19 @@ public abstract class TwoSideRoom : IRoomCondition
     // A lounge counts its seats per side; a matched room counts both sides together.
     public string GetVsPlayer()
     {
-        var room = GameLobbyManager.Instance.Room;
-        var side = room.IsLounge ? room.MaxPlayer : (int)Math.Floor(room.MaxPlayer * 0.5f);
+        var side = Side;
         return $"{side}vs{side}";
+    }
+
+    public int SeatCount => Side * 2;
+
+    private static int Side
+    {
+        get
+        {
+            var room = GameLobbyManager.Instance.Room;
+            return room.IsLounge ? room.MaxPlayer : (int)Math.Floor(room.MaxPlayer * 0.5f);
+        }
     }
 
     public float GetModeAnchorPosition() => 0f;

@@ -28,6 +28,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public const int WaitingString = 90201;
     public const int OpenedString = 90202;
     public const int AllReadyString = 90204;
+    public const int ReadyWaitString = 90205;
     public const int CustomArenaString = 11039;
     public const int ArenaLevelString = 20119;
     public const string NoArenaRowLog = "BattleRoomUI :: There is no arena information of the player";
@@ -270,7 +271,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             return;
         }
         _txtMaxPlayer.Text = Room.Condition?.GetVsPlayer() ?? string.Empty;
-        _indicator.SetMessage(GameStrings.Get(WaitingString));
+        ShowSeatsMessage(AreSeatsTaken(0));
         _lblMode.Text =
             Lobby.GetMenuName() + (Room.IsPVE ? GameStrings.GetOr(PveSuffixString, PveSuffix) : string.Empty);
         SetArenaMark();
@@ -337,9 +338,27 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             SetBlindPick(info);
         else
             SetPick(info);
+        ShowSeatsMessage(AreSeatsTaken(0));
         SetGameReady(info.slotIndex, info.ready == 1);
         CheckTimer();
         CheckMyTeamAllReady();
+    }
+
+    /// <summary>
+    /// Until everybody is ready the indicator tells what the room waits for: players while a seat is empty,
+    /// then their ready. An open lounge keeps its own message while seats are free.
+    /// </summary>
+    /// <summary>Whether every player seat is taken, leaving out <paramref name="leaving"/> players about to go.</summary>
+    private bool AreSeatsTaken(int leaving) =>
+        Room.Condition is { } condition
+        && Lobby.Players.Count(p => GameLobbyManager.IsPlayerSlot(p.slotIndex)) - leaving >= condition.SeatCount;
+
+    private void ShowSeatsMessage(bool full)
+    {
+        if (full)
+            _indicator.SetMessage(GameStrings.Get(ReadyWaitString));
+        else if (!Room.IsOpenRoom)
+            _indicator.SetMessage(GameStrings.Get(WaitingString));
     }
 
     public void SetPlayerOut(PlayerInfo info)
@@ -353,6 +372,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             layout.QuitSlot(info);
         if (!Lobby.IsRoomMax)
             _indicator.StopTimer(true);
+        // The leaving player is still counted until the server's seat is cleared after this.
+        ShowSeatsMessage(AreSeatsTaken(1));
         if (_slotInfos.TryGetValue(info.slotIndex, out var card))
         {
             card.Init(info.slotIndex);

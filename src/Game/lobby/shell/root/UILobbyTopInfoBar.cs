@@ -18,6 +18,7 @@ namespace Velmorak.Lobby;
 public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiReceiver
 {
     public const string LevelFormat = "Lv.{0}";
+    public const string HeartFormat = "{0}/{1}";
     public const string CringGainSound = "ui_cring_gain";
     public const string GemGainSound = "ui_gem_gain";
     public const float LevelUpScale = 2.5f;
@@ -129,12 +130,20 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         SetHeart(HeartActions.Giveable);
     }
 
-    /// <summary>Shows the hearts the player may give.</summary>
+    /// <summary>Shows the hearts the player may give, out of the most the wallet holds.</summary>
     public void SetHeart(int hearts)
     {
         if (_lbl_heart != null)
-            _lbl_heart.Text = hearts.ToString(CultureInfo.InvariantCulture);
+            _lbl_heart.Text = string.Format(CultureInfo.InvariantCulture, HeartFormat, hearts, UIHeartTimer.HEART_MAX);
     }
+
+    /// <summary>The heart counter offers to fill the wallet, and says when it is full.</summary>
+    public void OnClickHeartCharge() =>
+        HeartCharge.Offer(() =>
+        {
+            if (this != null)
+                RefreshWindow();
+        });
 
     /// <summary>The notices, shown whatever the switch that skips them for the day says.</summary>
     public void OnClickNotice() => UIPopupWindow<UIMainNotice>.Instance?.Open();

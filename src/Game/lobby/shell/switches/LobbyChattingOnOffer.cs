@@ -9,8 +9,8 @@ namespace Velmorak.Lobby;
 /// </summary>
 public sealed class LobbyChattingOnOffer : BaseOnOff
 {
-    /// <summary>The registry key of the lobby's chat window.</summary>
-    public const string ChatWindowKey = "UIChattingWindow";
+    /// <summary>The registry key of the lobby's chat window: the popup's own key.</summary>
+    public static string ChatWindowKey => Social.UIChatting.Key;
 
     protected override void OnShow() => Switch(IsReverse);
 
@@ -20,7 +20,14 @@ public sealed class LobbyChattingOnOffer : BaseOnOff
     {
         if (SceneController.CurrentSceneType != SceneController.SceneType.WaitScene)
             return;
-        if (UIManager.Instance.FindWindowUI(ChatWindowKey) is not { } chat)
+        if (Social.ChattingSystem.IsNull() || !Social.ChattingSystem.Instance.IsInitilaizeChattingUI)
+            return;
+        // The window registers under its key when the manager made it; one made from its template directly is
+        // still the popup's single instance.
+        var chat =
+            UIManager.Instance.FindWindowUI(ChatWindowKey)
+            ?? (Social.UIChatting.IsInstance() ? Social.UIChatting.Instance : null);
+        if (chat is null)
             return;
         if (open)
             chat.SetDisplay(true);

@@ -135,15 +135,7 @@ public static class NetJson
     {
         if (node.GetValueKind() != JsonValueKind.String)
             throw new NetJsonException("a date text was expected");
-        // The server's dates are instants in UTC; a text without a zone is taken as UTC too.
-        if (
-            DateTime.TryParse(
-                node.GetValue<string>(),
-                CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
-                out var date
-            )
-        )
+        if (NetUtil.TryParseUtc(node.GetValue<string>(), out var date))
             return date;
         throw new NetJsonException("not a date: " + node.GetValue<string>());
     }

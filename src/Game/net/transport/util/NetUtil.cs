@@ -56,6 +56,19 @@ public static class NetUtil
         return TextOf(node);
     }
 
+    /// <summary>Reads a date as the servers write one: an instant in UTC; a text without a zone is taken as UTC too.</summary>
+    public static bool TryParseUtc(string? text, out DateTime utc) =>
+        DateTime.TryParse(
+            text,
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+            out utc
+        );
+
+    /// <summary>The date under the key, read as <see cref="TryParseUtc"/> does; the default date when absent or unreadable.</summary>
+    public static DateTime GetUtcValue(JsonObject map, string key) =>
+        TryParseUtc(GetStringValue(map, key), out var utc) ? utc : default;
+
     /// <summary>A value as text: a string unchanged, a boolean as "True" or "False", anything else as JSON.</summary>
     public static string TextOf(JsonNode node)
     {

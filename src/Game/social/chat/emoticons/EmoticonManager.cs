@@ -17,7 +17,8 @@ public sealed class EmoticonManager : MonoSingleton<EmoticonManager>
     /// <summary>Reports a chosen cell of the emoticon inventory.</summary>
     public delegate void OnSelectEmoticonItem(UIEmoticonItem item);
 
-    private readonly Dictionary<int, emoticon_table_loader.emoticon_table_data> _rows = [];
+    private readonly Dictionary<int, emoticon_table_loader.emoticon_table_data> _EmoticonDatas = [];
+    private emoticon_table_loader? _emoticon_loader;
     private readonly List<emoticon_table_loader.emoticon_table_data> _ordered = [];
     private bool _loaded;
 
@@ -32,27 +33,41 @@ public sealed class EmoticonManager : MonoSingleton<EmoticonManager>
     /// <summary>Raised after the owned set or a quick slot changed, so that a shown picker redraws.</summary>
     public event Action? Changed;
 
+    /// <summary>The emoticon table's packed rows, fetched on first use and kept; none while it cannot be had.</summary>
+    public emoticon_table_loader? EmoticonLoader =>
+        _emoticon_loader ??= TableManager.GetTableByScriptableObject(EmoticonTableName) as emoticon_table_loader;
+
+    /// <summary>The catalogue by emoticon id, built on first use.</summary>
+    public IReadOnlyDictionary<int, emoticon_table_loader.emoticon_table_data> EmoticonDatas
+    {
+        get
+        {
+            SetTableData_Emoticon();
+            return _EmoticonDatas;
+        }
+    }
+
     public emoticon_table_loader.emoticon_table_data? GetEmoticonData(int id)
     {
-        Load();
-        return _rows.GetValueOrDefault(id);
+        SetTableData_Emoticon();
+        return _EmoticonDatas.GetValueOrDefault(id);
     }
 
     /// <summary>Takes the rows in table order; of two rows with one id the first counts.</summary>
     public void SetEmoticons(IEnumerable<emoticon_table_loader.emoticon_table_data> rows)
     {
         _loaded = true;
-        _rows.Clear();
+        _EmoticonDatas.Clear();
         _ordered.Clear();
         foreach (var row in rows)
-            if (_rows.TryAdd(row.emoticon_id, row))
+            if (_EmoticonDatas.TryAdd(row.emoticon_id, row))
                 _ordered.Add(row);
     }
 
     /// <summary>The rows of every emoticon the player does not own, in table order.</summary>
     public List<emoticon_table_loader.emoticon_table_data> GetNoHaveEmoticonDatas()
     {
-        Load();
+        SetTableData_Emoticon();
         return [.. _ordered.Where(r => !IsHaveEmoticon(r.emoticon_id))];
     }
 
@@ -186,12 +201,12 @@ public sealed class EmoticonManager : MonoSingleton<EmoticonManager>
                 _slotOrder.Insert(slot - 1, slot);
     }
 
-    private void Load()
+    /// <summary>Builds the catalogue from the table's rows; asked before the tables are reachable, the next question tries again.</summary>
+    public void SetTableData_Emoticon()
     {
         if (_loaded)
             return;
-        // Asked before the tables are reachable, the next question tries again.
-        if (TableManager.GetTableByScriptableObject(EmoticonTableName) is emoticon_table_loader loader)
+        if (EmoticonLoader is { } loader)
             SetEmoticons(loader.Infos);
     }
 }

@@ -11,8 +11,17 @@ namespace Velmorak.Social;
 /// The local player's own line, at the right: the player's portrait (the head character, framed by the profile's
 /// gender) on the first of a run of lines, the words and the time; a whisper names whom it went to.
 /// </summary>
-public sealed class UICommunity_ChatMine : UIChattingItemBase
+public sealed class UICommunity_ChatMine : UIChattingItemBase, UICommunity_ChatItem.IChatItem
 {
+    private readonly UICommunity_ChatItem.ChatItemType _chatType = UICommunity_ChatItem.ChatItemType.ChatMine;
+
+    public UICommunity_ChatItem.ChatItemType GetChatItemType => _chatType;
+
+    public SceneObject Target => SceneObject;
+
+    /// <summary>The entry on its own, as the first of its run.</summary>
+    public void SetInfo(ChatInfo info) => SetInfo(info, [info], LocalUid);
+
     [Bound]
     private SceneObject _nameRoot = null!;
 
@@ -40,15 +49,15 @@ public sealed class UICommunity_ChatMine : UIChattingItemBase
         var profile = ProfileManager.Instance.MyProfile;
         var player = PlayerManager.Instance.NetPlayer;
         if (!string.IsNullOrEmpty(profile.picture))
-            info.Picture = profile.picture;
+            info.PictureURL = profile.picture;
         else if (!string.IsNullOrEmpty(player?.picture))
-            info.Picture = player.picture;
+            info.PictureURL = player.picture;
         if (profile.uid != 0)
             info.Gender = profile.gender;
         else if (player is not null)
             info.Gender = player.gender;
         if (PlayerManager.Instance.GetHeadCharcter() is { } head)
-            info.CharacterIdx = head.attr_character_idx;
+            info.CharacterID = head.attr_character_idx;
     }
 }
 
@@ -56,8 +65,15 @@ public sealed class UICommunity_ChatMine : UIChattingItemBase
 /// Another player's line, at the left, with the writer's portrait and name and a button to whisper them; the
 /// portrait and name show only on the first of a run of lines. A system line carries the system mark instead.
 /// </summary>
-public sealed class UICommunity_ChatOther : UIChattingItemBase
+public sealed class UICommunity_ChatOther : UIChattingItemBase, UICommunity_ChatItem.IChatItem
 {
+    public UICommunity_ChatItem.ChatItemType GetChatItemType => UICommunity_ChatItem.ChatItemType.ChatOther;
+
+    public SceneObject Target => SceneObject;
+
+    /// <summary>The entry on its own, as the first of its run.</summary>
+    public void SetInfo(ChatInfo info) => SetInfo(info, [info], LocalUid);
+
     [Bound]
     private SceneObject _nameRoot = null!;
 
@@ -316,20 +332,26 @@ public sealed class UICommunity_Replay : UIChattingItemBase
     [Bound]
     private SceneObject _draw = null!;
 
-    /// <summary>The outcome of a replay for its sharer: 1 a win, -1 a loss, 0 a draw.</summary>
-    public static int OutcomeOf(ReplayData data, long sharer)
+    /// <summary>
+    /// The outcome of a replay for its sharer: 1 a win, -1 a loss, 0 a draw; none for a sharer who played on
+    /// neither side (one who watched the battle), for whom the battle was neither won nor lost.
+    /// </summary>
+    public static int? OutcomeOf(ReplayData data, long sharer)
     {
+        var inTeamA = data.Players_TeamA.Exists(p => p.uid == sharer);
+        if (!inTeamA && !data.Players_TeamB.Exists(p => p.uid == sharer))
+            return null;
         if (data.Score_TeamA == data.Score_TeamB)
             return 0;
-        var inTeamA = data.Players_TeamA.Exists(p => p.uid == sharer);
         var won = inTeamA ? data.Score_TeamA > data.Score_TeamB : data.Score_TeamB > data.Score_TeamA;
         return won ? 1 : -1;
     }
 
-    public int ShownOutcome =>
+    public int? ShownOutcome =>
         _draw.ActiveSelf ? 0
         : _win.ActiveSelf ? 1
-        : -1;
+        : _lose.ActiveSelf ? -1
+        : null;
 
     public IEnumerable<string> ShownNames(bool teamA) =>
         (teamA ? _lbls_team_mine : _lbls_team_enemy).Where(l => l.SceneObject.ActiveSelf).Select(l => l.Text);

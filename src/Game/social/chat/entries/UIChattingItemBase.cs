@@ -63,6 +63,9 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
             row.SetDimensions(row.Width, height);
     }
 
+    /// <summary>The local player's uid, 0 before the login.</summary>
+    protected static ulong LocalUid => (ulong)(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
+
     /// <summary>Shows an entry; its list decides how consecutive lines of one writer are grouped.</summary>
     public void SetInfo(ChatInfo info, IReadOnlyList<ChatInfo> list, ulong localUid)
     {
@@ -71,7 +74,7 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
         IsMine = info.GUID != 0 && info.GUID == localUid;
         var state = info.GetChatUIActiveState(list, localUid);
         if (_lbTime != null)
-            _lbTime.Text = state.ActiveTimeLabel ? TimeManager.GetReceiveTimeText(info.ReceiveTime) : "";
+            _lbTime.Text = state.ActiveTimeLabel ? TimeManager.GetReceiveTimeText(info.ReciveTime) : "";
         if (_lbName != null)
         {
             _lbName.Color =

@@ -36,6 +36,32 @@ public sealed class UICommunity_Thumbnail : Behaviour
     [Bound(Optional = true)]
     private UILabel? _lbl_score;
 
+    [Bound(Optional = true)]
+    private UISprite? _spr_balloon;
+
+    [Bound(Optional = true)]
+    private UITexture? _tex_portrait;
+
+    [Bound(Optional = true)]
+    private UIClickablePicture? _click_picture;
+
+    [Bound(Optional = true)]
+    private SceneObject? _loading;
+
+    [Bound(Optional = true)]
+    private UICollider? _thumbnailCollider;
+
+    [Bound(Optional = true)]
+    private UIGrid? _grid_name_arena_mark;
+
+    // Bumped by every picture asked for, so that an answer for an entry the row no longer shows is dropped.
+    private int _pictureAsked;
+
+    /// <summary>Whether the writer's own picture shows over the portrait.</summary>
+    public bool PictureShown => _tex_portrait != null && _tex_portrait.SceneObject.ActiveSelf;
+
+    public Engine.Graphics.Texture? Picture => _tex_portrait != null ? _tex_portrait.MainTexture : null;
+
     public ChatInfo? Info { get; private set; }
 
     public string OutlineSprite => _spr_outline != null ? _spr_outline.SpriteName : "";
@@ -47,6 +73,16 @@ public sealed class UICommunity_Thumbnail : Behaviour
     public Competition.ArenaMark? ArenaMark => _arenaMark;
 
     /// <summary>The frame of each gender: man, woman, and one who did not say; nothing for any other.</summary>
+    /// <summary>The box of each gender's line, as its frame.</summary>
+    public static string BalloonOf(int gender) =>
+        gender switch
+        {
+            0 => "Chat_Box_m",
+            1 => "Chat_Box_w",
+            2 => "Chat_Box_none",
+            _ => "",
+        };
+
     public static string OutlineOf(int gender) =>
         gender switch
         {
@@ -62,7 +98,7 @@ public sealed class UICommunity_Thumbnail : Behaviour
         if (_spr_portrait != null)
         {
             // The head character's portrait, by its atlas's name; a player without one shows the empty face.
-            var card = VX.Card.CardManager.Instance.GetCardInfo(info.CharacterIdx);
+            var card = VX.Card.CardManager.Instance.GetCardInfo(info.CharacterID);
             var portrait = card is { Atlas.Length: > 0, Thumb.Length: > 0 };
             _spr_portrait.AtlasName = portrait ? card!.Atlas : DefaultPortraitAtlas;
             _spr_portrait.SpriteName = portrait ? card!.Thumb : DefaultPortrait;
@@ -75,10 +111,25 @@ public sealed class UICommunity_Thumbnail : Behaviour
             _spr_outline.SceneObject.SetActive(outline.Length > 0);
         }
         SetNickname(info.NickName ?? "");
-        SetTime(info.ReceiveTime);
+        SetTime(info.ReciveTime);
+        // The writer's own picture, unless the player saves data; an own entry opens the profile, another's
+        // also offers a whisper.
+        var own = info.GUID != 0 && PlayerManager.Instance.IsMyPlayer((long)info.GUID);
+        SetThumbnail(
+            info.GUID,
+            Velmorak.App.DataSaveMode.IsModeOn ? "" : info.PictureURL,
+            (Sex)info.Gender,
+            own
+                ? UIClickablePicture.InfoButtonType.Profile
+                : UIClickablePicture.InfoButtonType.Profile | UIClickablePicture.InfoButtonType.SendWhisper,
+            true
+        );
         // A system line has no writer and so no standing; a line that names no ladder has none to show either.
-        var standing = info.Type != ChatInfo.ChatType.System && info.HighScoreMode != (int)ArenaMode.None;
-        SetArenaMark((ArenaMode)info.HighScoreMode, standing ? info.HighScore : Competition.ArenaMark.NoScore);
+        var standing = info.Type != ChatInfo.ChatType.System && info.HighCharacterScoreGameMode != (int)ArenaMode.None;
+        SetArenaMark(
+            (ArenaMode)info.HighCharacterScoreGameMode,
+            standing ? info.HighCharacterScore : Competition.ArenaMark.NoScore
+        );
     }
 
     /// <summary>The emblem of a mode's points, shown for a score of none or more; the points beside it.</summary>
@@ -99,6 +150,111 @@ public sealed class UICommunity_Thumbnail : Behaviour
         }
     }
 
+    /// <summary>
+    /// The writer's picture from its address over the portrait, the gender's frame and box, and the touch that
+    /// opens the writer's profile. A picture that cannot be had leaves the portrait showing.
+    /// </summary>
+    public void SetThumbnail(
+        ulong uid,
+        string? url,
+        Sex gender,
+        UIClickablePicture.InfoButtonType option,
+        bool thumbnail
+    ) =>
+        AskPicture(
+            uid,
+            url,
+            gender,
+            option,
+            done => PictureController.Instance.FindPicture(url, false, done, _loading, gender, thumbnail, false)
+        );
+
+    /// <summary>As <see cref="SetThumbnail"/>, the picture coming from the player's saved pictures.</summary>
+    public void SetThumbnailByCached(
+        ulong uid,
+        string? url,
+        int index,
+        Sex gender,
+        UIClickablePicture.InfoButtonType option,
+        bool thumbnail
+    ) =>
+        AskPicture(
+            uid,
+            url,
+            gender,
+            option,
+            done =>
+                PictureController.Instance.FindSavePicture(
+                    url,
+                    index,
+                    (ok, texture) => done(ok ? texture : null),
+                    _loading,
+                    gender,
+                    thumbnail
+                )
+        );
+
+    // Sets the parts, then asks for the picture; only the answer to the last question is shown.
+    private void AskPicture(
+        ulong uid,
+        string? url,
+        Sex gender,
+        UIClickablePicture.InfoButtonType option,
+        Action<Action<Engine.Graphics.Texture?>> find
+    )
+    {
+        var asked = BeginPicture(uid, url, gender, option);
+        if (asked >= 0)
+            find(texture => OnPictureLoaded(asked, texture));
+    }
+
+    // The parts a picture request sets before it is sent; -1 when there is no picture to ask for.
+    private int BeginPicture(ulong uid, string? url, Sex gender, UIClickablePicture.InfoButtonType option)
+    {
+        var asked = ++_pictureAsked;
+        if (_tex_portrait != null)
+            _tex_portrait.SceneObject.SetActive(false);
+        if (_spr_balloon != null)
+            _spr_balloon.SpriteName = BalloonOf((int)gender);
+        if (_spr_outline != null)
+            _spr_outline.SpriteName = OutlineOf((int)gender);
+        if (_click_picture != null)
+        {
+            _click_picture.SetUID((long)uid);
+            _click_picture.SetURL(url);
+            _click_picture.SetOption(option);
+        }
+        SceneObject.SetActive(true);
+        return _tex_portrait != null && !string.IsNullOrEmpty(url) ? asked : -1;
+    }
+
+    private void OnPictureLoaded(int asked, Engine.Graphics.Texture? texture)
+    {
+        if (asked != _pictureAsked || texture is null || _tex_portrait == null)
+            return;
+        _tex_portrait.MainTexture = texture;
+        _tex_portrait.SceneObject.SetActive(true);
+    }
+
+    /// <summary>No picture: the local player's head character stands in its place.</summary>
+    public void ShowDefalutPhoto()
+    {
+        _pictureAsked++;
+        if (_tex_portrait != null)
+            _tex_portrait.SceneObject.SetActive(false);
+        if (_spr_portrait == null || PlayerManager.Instance.GetHeadCharcter() is not { } head)
+            return;
+        var card = VX.Card.CardManager.Instance.GetCardInfo(head.attr_character_idx);
+        if (card is not { Atlas.Length: > 0, Thumb.Length: > 0 })
+            return;
+        _spr_portrait.AtlasName = card.Atlas;
+        _spr_portrait.SpriteName = card.Thumb;
+        _spr_portrait.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Takes the arena mark placed under the thumbnail once its template has been copied there.</summary>
+    public void OnLoadArenaMarkPrefab() => _arenaMark = SceneObject.GetBehaviourInChildren<Competition.ArenaMark>();
+
     public void SetNickname(string name)
     {
         if (_lbl_nickname != null)
@@ -112,7 +268,14 @@ public sealed class UICommunity_Thumbnail : Behaviour
     }
 
     /// <summary>The portrait and its frame show on the first of a run of one writer's lines only.</summary>
-    public void SetActiveNameThumbnail(bool active) => SceneObject.SetActive(active);
+    public void SetActiveNameThumbnail(bool active)
+    {
+        SceneObject.SetActive(active);
+        if (_grid_name_arena_mark != null)
+            _grid_name_arena_mark.SceneObject.SetActive(active);
+        if (_thumbnailCollider != null)
+            _thumbnailCollider.Enabled = active;
+    }
 
     public void SetActiveTimeLabel(bool active)
     {

@@ -33,3 +33,16 @@ public interface IChattingRefresh
 {
     void RefreshChatInfo(ChatInfo info, bool isMoveEnd);
 }
+
+/// <summary>Whether the lobby chat window is drawn or kept out of sight while it stays open.</summary>
+public enum Type_LobbyChattingWindowInvisibleModeState
+{
+    Visible = 0,
+    Invisible = 1,
+}
+
+/// <summary>The chat window's visible or invisible mode; every setting tells the observers.</summary>
+public sealed class ChattingWindowInvisibleModeState : BaseStateObservable<Type_LobbyChattingWindowInvisibleModeState>
+{
+    public ChattingWindowInvisibleModeState() => State = Type_LobbyChattingWindowInvisibleModeState.Visible;
+}

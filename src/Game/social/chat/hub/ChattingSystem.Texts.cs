@@ -17,7 +17,7 @@ public sealed partial class ChattingSystem
     public const int VoiceLineString = 90357;
     public const int UnsupportedLineString = 90358;
 
-    private static List<chat_chanel_loader.chat_chanel_data>? _channelRows;
+    private static List<chat_chanel_loader.chat_chanel_data>? _chat_chanelData;
 
     /// <summary>The channel table's rows, read on first use; none until the tables can be reached.</summary>
     public static IReadOnlyList<chat_chanel_loader.chat_chanel_data> ChannelRows
@@ -25,17 +25,17 @@ public sealed partial class ChattingSystem
         get
         {
             if (
-                _channelRows is null
+                _chat_chanelData is null
                 && TableManager.GetTableByScriptableObject(ChannelTableName) is chat_chanel_loader l
             )
-                _channelRows = l.Infos;
-            return _channelRows ?? [];
+                _chat_chanelData = l.Infos;
+            return _chat_chanelData ?? [];
         }
     }
 
     /// <summary>Sets the channel rows directly (the tables' own load, and tests).</summary>
     public static void SetChannelRows(IEnumerable<chat_chanel_loader.chat_chanel_data> rows) =>
-        _channelRows = [.. rows];
+        _chat_chanelData = [.. rows];
 
     /// <summary>The channel's display name: the string GroupName + n of the last range that covers it; else empty.</summary>
     public static string GetChannelNameByChannelNumber(int channel)
@@ -90,8 +90,20 @@ public sealed partial class ChattingSystem
             ),
             ChatInfo.ChatType.Emoticon => text,
             ChatInfo.ChatType.Voice => "     " + name + GameStrings.Get(VoiceLineString),
+            ChatInfo.ChatType.Mirvo or ChatInfo.ChatType.GameInvite => ToldUnsupported(),
             _ => GameStrings.Get(UnsupportedLineString),
         };
+    }
+
+    /// <summary>How long the toast of a line the chat cannot show as text stays.</summary>
+    public const float UnsupportedToastSeconds = 2.5f;
+
+    // A line of a kind that has no text of its own says so, on the line and as a toast.
+    private static string ToldUnsupported()
+    {
+        var text = GameStrings.Get(UnsupportedLineString);
+        Velmorak.UI.SimpleMessageWindow.SetMsg(text, UnsupportedToastSeconds);
+        return text;
     }
 
     private static string Format(int id, string fallback, string a, string b)

@@ -39,7 +39,7 @@ public sealed class IngameChattingItem : Behaviour
         if (
             IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Replay
             && info.Type == ChatInfo.ChatType.Ally
-            && !UIGameUtile.IsMyTeam((uint)info.GUID, true)
+            && !ChattingSystem.IsSameTeam(info)
         )
             info.Type = ChatInfo.ChatType.Enemy;
         _lbText.Text = LineText(info);

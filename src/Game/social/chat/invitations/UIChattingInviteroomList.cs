@@ -180,7 +180,8 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
     /// <summary>The invitation list changed: an added invitation is collected; a dropped one stays listed.</summary>
     public void OnValueChange(IList<ChatInfo> list, ChatInfo element, bool isRemove)
     {
-        if (element.InviteRoomInfo is not { roomId.Length: > 0 } invite)
+        // Emptying the list tells no element: the rooms already listed stay, as for a dropped one.
+        if (element?.InviteRoomInfo is not { roomId.Length: > 0 } invite)
             return;
         if (!isRemove)
             AddScrollData(invite);

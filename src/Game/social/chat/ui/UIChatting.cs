@@ -10,9 +10,10 @@ using VX.Net;
 namespace Velmorak.Social;
 
 /// <summary>
-/// The lobby's chat popup: tabs for the channel, game invitations, the waiting room and whispers, the selected
-/// tab's lines, the channel it talks in and a line to type into. It shows what the chat hub holds and redraws
-/// when the hub tells it of a line; what it sends appears when the server sends it back.
+/// The lobby's chat popup: tabs for the channel, game invitations, the waiting room, friend groups and whispers,
+/// the selected tab's view of its lines, the channel it talks in and a line to type into. It shows what the chat
+/// hub holds and redraws when the hub tells it of a line; what it sends appears when the server sends it back.
+/// Where it sits follows the lobby's bottom tab, as the window's options for each tab say.
 /// </summary>
 public sealed partial class UIChatting
     : UIPopupWindow<UIChatting>,
@@ -20,35 +21,37 @@ public sealed partial class UIChatting
         IChattingRefresh,
         IObserver<int>,
         IObserver<WaitSceneState.Type_State>,
+        IObserver<Type_LobbyChattingWindowOpenCloseState>,
         IGallerySample
 {
     public const int ChannelLabelString = 90338;
     public const int EmojiRefusedString = 90171;
-    public const int NoTargetString = 90381;
-    public const int NoTargetUidString = 90382;
-    public const int WhisperSelfString = 90383;
-    public const int NoWhisperTargetLabelString = 90384;
-    public const int WhisperTargetString = 90385;
     public const int LimitReachedString = 90386;
-    public const int NoGroupString = 90424;
-    public const int NoGroupLabelString = 90425;
-    public const int GroupTargetString = 90426;
     public const int RoomLineLimit = 120;
 
     /// <summary>The longest line, as the chat server allows it.</summary>
     public const int LineLimit = 100;
 
+    /// <summary>How near the last line counts as being at it, in pixels of the list.</summary>
+    public const float EndSlack = 8f;
+
     private static readonly SKColor CounterColour = new(0xa9, 0xb6, 0xdc);
     private static readonly SKColor CounterFullColour = new(0xff, 0x5a, 0x4d);
 
     [Bound]
-    private List<UIToggle> _tabs = [];
+    private List<UIToggle> _chattingTab = [];
 
     [Bound]
     private List<SceneObject> _spr_chatting_tab_new = [];
 
     [Bound]
+    private UIChattingScrollView _chattingScrollView = null!;
+
+    [Bound]
     private UIScrollView _scroll = null!;
+
+    [Bound]
+    private UIInfiniteScroll _infiniteScroll = null!;
 
     [Bound]
     private UIInput _input = null!;
@@ -63,18 +66,6 @@ public sealed partial class UIChatting
     private UILabel _lblCounter = null!;
 
     [Bound]
-    private SceneObject _empty = null!;
-
-    [Bound]
-    private SceneObject _whisperBar = null!;
-
-    [Bound]
-    private UILabel _lblWhisperTarget = null!;
-
-    [Bound]
-    private List<SceneObject> _partners = [];
-
-    [Bound]
     private UIGrid _tabGrid = null!;
 
     [Bound]
@@ -86,22 +77,77 @@ public sealed partial class UIChatting
     [Bound]
     private SceneObject _btn_move_end = null!;
 
-    [Bound(Optional = true)]
-    private UIHeartPointRequest? _heartRequest;
+    [Bound]
+    private SceneObject _empty = null!;
 
-    // How near the last line counts as being at it, in pixels of the list.
-    private const float EndSlack = 8f;
+    [Bound(Optional = true)]
+    private UIHeartPointRequest? _heartPointRequest;
+
+    [Bound(Optional = true)]
+    private UIMacro? _macro_window;
+
+    [Bound(Optional = true)]
+    private UIWhisperInput? _whisperInput;
+
+    /// <summary>Parts shown only while the lobby is in its lobby state.</summary>
+    [Bound(Optional = true)]
+    private List<SceneObject> _lobbyObjects = [];
+
+    /// <summary>Parts shown only while the player is in a waiting room.</summary>
+    [Bound(Optional = true)]
+    private List<SceneObject> _waitroomObjects = [];
 
     private Type_LobbyChattingTab _tab = Type_LobbyChattingTab.All;
-    private ChatInfo? _whisperTarget;
+
+    // Set once the tab marks were worked out from the hub's lists on the first showing.
+    private bool _isInit;
     private bool _limitTold;
+    private bool _followsOpenClose;
 
     /// <summary>The window when it is open; none otherwise.</summary>
-    public static UIChatting? Shown => IsInstance() && Instance is { } w && w.IsOpen(false) ? w : null;
+    public static UIChatting? Shown =>
+        _shown is { } open && open.IsOpen(false) ? open
+        : IsInstance() && Instance is { } w && w.IsOpen(false) ? w
+        : null;
+
+    // The window last shown, until it hides or goes.
+    private static UIChatting? _shown;
 
     public Type_LobbyChattingTab CurrentTab => _tab;
 
-    public ChatInfo? WhisperTarget => _whisperTarget;
+    /// <summary>Whether a tab's mark of unseen entries shows.</summary>
+    public bool IsTabMarked(Type_LobbyChattingTab tab) =>
+        (int)tab < _spr_chatting_tab_new.Count && _spr_chatting_tab_new[(int)tab].ActiveSelf;
+
+    /// <summary>Whether a tab's button is offered.</summary>
+    public bool IsTabButtonShown(Type_LobbyChattingTab tab) =>
+        (int)tab < _chattingTab.Count && _chattingTab[(int)tab].SceneObject.ActiveSelf;
+
+    public UIChattingScrollView ChattingScrollView => _chattingScrollView;
+
+    [Bound(Optional = true)]
+    private UIEmoticonWindow? _emoticon_window;
+
+    /// <summary>The emoticon panel over the chat: the template's, else the shared one, made when first asked for.</summary>
+    public UIEmoticonWindow? UIEmoticonWindow => _emoticon_window ?? Velmorak.Social.UIEmoticonWindow.Instance;
+
+    /// <summary>The view of a tab.</summary>
+    public ChattingViewBase? GetChattingView(Type_LobbyChattingTab tab) => _chattingScrollView.GetChattingView(tab);
+
+    /// <summary>The view of the shown tab.</summary>
+    public ChattingViewBase CurrentChattingView => _chattingScrollView.GetChattingView(_tab)!;
+
+    private ChattingView_Whisper? WhisperView => GetChattingView(Type_LobbyChattingTab.Whisper) as ChattingView_Whisper;
+
+    private ChattingView_Group? GroupView => GetChattingView(Type_LobbyChattingTab.Group) as ChattingView_Group;
+
+    public ChatInfo? WhisperTarget => WhisperView?.Target;
+
+    /// <summary>The drop-down of recent whisper partners.</summary>
+    public UIWhisperInput? WhisperInput => _whisperInput;
+
+    /// <summary>The friend group the group tab talks to; none until one is chosen.</summary>
+    public NetFriendGroup? SelectedGroup => GroupView?.SelectedGroupInfo;
 
     public string Input
     {
@@ -109,19 +155,17 @@ public sealed partial class UIChatting
         set => _input.Value = value;
     }
 
-    /// <summary>The tabs the window offers: the waiting room's only in a room; the clan and group tabs wait for their screens.</summary>
+    /// <summary>The tabs the window offers: the waiting room's only in a room; the clan tab waits for clans.</summary>
     public static bool IsTabOffered(Type_LobbyChattingTab tab, bool inRoom) =>
         tab switch
         {
-            Type_LobbyChattingTab.All or Type_LobbyChattingTab.GameInvite or Type_LobbyChattingTab.Whisper => true,
+            Type_LobbyChattingTab.All
+            or Type_LobbyChattingTab.GameInvite
+            or Type_LobbyChattingTab.Group
+            or Type_LobbyChattingTab.Whisper => true,
             Type_LobbyChattingTab.Waitroom => inRoom,
-            // A friend group's chat once the player has a group to talk to.
-            Type_LobbyChattingTab.Group => ChattingSystem.Instance.RecentlyFriendGroupInfos.Count > 0,
             _ => false,
         };
-
-    /// <summary>The friend group the group tab talks to; none until one is chosen.</summary>
-    public NetFriendGroup? SelectedGroup { get; private set; }
 
     /// <summary>
     /// Sets the group the group tab writes to without moving to it; none when the server says the group is gone,
@@ -129,19 +173,16 @@ public sealed partial class UIChatting
     /// </summary>
     public void SetSelectGroup(NetFriendGroup? group)
     {
-        SelectedGroup = group;
+        GroupView?.SetSelectGroup(group);
         if (_tab == Type_LobbyChattingTab.Group && IsOpen(false))
-        {
-            RefreshWhisperBar();
             RefreshWindow(true);
-        }
     }
 
     /// <summary>Chooses the group the group tab shows and writes to, and shows that tab.</summary>
     public void OnSelectFriendGroup(NetFriendGroup group)
     {
-        SelectedGroup = group;
         ChattingSystem.Instance.AddChattingGroupInfo(group);
+        GroupView?.SetSelectGroup(group);
         LayOutTabs();
         ChangeTab(Type_LobbyChattingTab.Group);
     }
@@ -156,11 +197,16 @@ public sealed partial class UIChatting
         hub.ShownGroup = () =>
             IsOpen(false) && _tab == Type_LobbyChattingTab.Group ? SelectedGroup?.friend_group_idx : null;
         hub.ClearSelectedGroup = () => SetSelectGroup(null);
+        _followsOpenClose = hub.ChattingWindowOpenCloseState.Add(this);
+        hub.ChattingWindowInvisibleModeState.Add(this);
         ShareManager.Instance.ChannelNumber.Add(this);
+        FollowLobbyTab();
         _input.CharacterLimit = LineLimit;
         _input.OnChange.Add(new EventDelegate(OnInputChange));
         _inviteRooms.RoomsShown += _ => ShowLines();
-        BindScroll();
+        _scroll.ContentBounds = ContentBounds;
+        if (_community?.SystemMessage is { } notices)
+            notices.BarChanged += OnNoticeBar;
         _chatInfoPanel.SetDisplay(false);
         _btn_move_end.SetActive(false);
         foreach (var mark in _spr_chatting_tab_new)
@@ -170,6 +216,8 @@ public sealed partial class UIChatting
 
     protected override void OnDestroy()
     {
+        if (ReferenceEquals(_shown, this))
+            _shown = null;
         if (!ChattingSystem.IsNull())
         {
             var hub = ChattingSystem.Instance;
@@ -178,17 +226,25 @@ public sealed partial class UIChatting
             hub.IsInitilaizeChattingUI = false;
             hub.ShownGroup = null;
             hub.ClearSelectedGroup = null;
+            if (_followsOpenClose)
+                hub.ChattingWindowOpenCloseState.Remove(this);
+            hub.ChattingWindowInvisibleModeState.Remove(this);
         }
         if (!ShareManager.IsNull())
             ShareManager.Instance.ChannelNumber.Remove(this);
         if (WaitSceneManager.Instance is { } manager)
             manager.WaitSceneState.Remove(this);
+        LeaveLobbyTab();
         base.OnDestroy();
     }
 
     public override void SetDisplay(bool display)
     {
         base.SetDisplay(display);
+        if (display)
+            _shown = this;
+        else if (ReferenceEquals(_shown, this))
+            _shown = null;
         var hub = ChattingSystem.Instance;
         hub.ChattingWindowOpenCloseState.SetState(
             display ? Type_LobbyChattingWindowOpenCloseState.Open : Type_LobbyChattingWindowOpenCloseState.Close
@@ -196,12 +252,52 @@ public sealed partial class UIChatting
         if (!display)
         {
             hub.RemoveNewMessage(_tab, "");
+            OnHidden();
             return;
         }
         if (WaitSceneManager.Instance is { } manager && manager.WaitSceneState.Add(this))
             OnValueChange(manager.WaitSceneState.Value);
         LayOutTabs();
         ChangeTab(_tab);
+        LightTabMarks();
+        PlaceForLobbyTab(true);
+        // The line takes the keyboard as the window opens, so that what the player types at once is not lost.
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(KeepFocus());
+    }
+
+    // On the first showing each tab other than the current one is marked when its list holds unseen entries;
+    // later entries light their marks as they arrive.
+    private void LightTabMarks()
+    {
+        var hub = ChattingSystem.Instance;
+        var current = hub.ChattingTabState.State;
+        if ((int)current < _spr_chatting_tab_new.Count)
+            _spr_chatting_tab_new[(int)current].SetActive(false);
+        if (_isInit)
+            return;
+        _isInit = true;
+        for (var i = 0; i < _spr_chatting_tab_new.Count; i++)
+        {
+            var tab = (Type_LobbyChattingTab)i;
+            if (tab != current && hub.IsHaveNewChat(tab))
+                _spr_chatting_tab_new[i].SetActive(true);
+        }
+    }
+
+    // Hidden: the shop under the chat sets itself up again (the inventory tab has no window of its own to set up
+    // here), and the pictures the lines loaded are let go; the lines load them again when they show.
+    private void OnHidden()
+    {
+        if (
+            !ShareManager.IsNull()
+            && ShareManager.Instance.SelectedTap == SelectLobby.Shop
+            && Economy.UIShop.IsInstance()
+            && Economy.UIShop.Instance is { } shop
+        )
+            shop.Initialize();
+        foreach (var texture in SceneObject.GetBehavioursInChildren<UITexture>(true))
+            texture.MainTexture = null;
     }
 
     public override void Open()
@@ -216,10 +312,21 @@ public sealed partial class UIChatting
         base.Quit();
     }
 
-    /// <summary>Opens the window, on its last tab.</summary>
+    /// <summary>The window follows the hub's open state: another part closing it there closes it here.</summary>
+    public void OnValueChange(Type_LobbyChattingWindowOpenCloseState state)
+    {
+        if (state == Type_LobbyChattingWindowOpenCloseState.Close && IsOpen(false))
+            Quit();
+        else if (state == Type_LobbyChattingWindowOpenCloseState.Open && !IsOpen(false))
+            Open();
+    }
+
+    /// <summary>Opens the window, on its last tab, unless the lobby's tab keeps the chat away.</summary>
     public static UIChatting? OpenWindow()
     {
         if (Instance is not { } window)
+            return null;
+        if (!window.IsShownOnLobbyTab)
             return null;
         if (!window.IsOpen(false))
             window.Open();
@@ -232,12 +339,12 @@ public sealed partial class UIChatting
     private void LayOutTabs()
     {
         var inRoom = InRoom;
-        for (var i = 0; i < _tabs.Count; i++)
-            _tabs[i].SceneObject.SetActive(IsTabOffered((Type_LobbyChattingTab)i, inRoom));
+        for (var i = 0; i < _chattingTab.Count; i++)
+            _chattingTab[i].SceneObject.SetActive(IsTabOffered((Type_LobbyChattingTab)i, inRoom));
         _tabGrid.Reposition();
     }
 
-    /// <summary>Shows a tab: its lines rebuilt from the hub and scrolled to the newest.</summary>
+    /// <summary>Shows a tab: its view, its lines rebuilt from the hub and scrolled to the newest.</summary>
     public void ChangeTab(Type_LobbyChattingTab tab)
     {
         if (!IsTabOffered(tab, InRoom))
@@ -247,47 +354,50 @@ public sealed partial class UIChatting
             hub.RemoveNewMessage(_tab, "");
         _tab = tab;
         var index = (int)tab;
-        if (index < _tabs.Count && !_tabs[index].Value)
-            _tabs[index].Set(true, false);
+        if (index < _chattingTab.Count && !_chattingTab[index].Value)
+            _chattingTab[index].Set(true, false);
+        _chattingScrollView.Select(tab);
         hub.ChattingTabState.SetState(tab);
         if (index < _spr_chatting_tab_new.Count)
             _spr_chatting_tab_new[index].SetActive(false);
-        if (tab == Type_LobbyChattingTab.Group)
-        {
-            SelectedGroup ??= ChattingSystem.Instance.RecentlyFriendGroupInfos.FirstOrDefault();
-            if (SelectedGroup?.friend_group_idx is { } idx)
-                hub.SetFriendGroupNewMessageCount(idx, 0);
-        }
-        _whisperBar.SetActive(tab is Type_LobbyChattingTab.Whisper or Type_LobbyChattingTab.Group);
         _inviteRooms.SceneObject.SetActive(tab == Type_LobbyChattingTab.GameInvite);
-        RefreshSortButton();
         RefreshCommunity();
         ShowLines();
-        RefreshWhisperBar();
         RefreshWindow(true);
     }
 
     public void OnClickTab(int tab)
     {
         // Every tab of the group tells its change: only the one switched on is a choice.
-        if (tab < 0 || tab >= _tabs.Count || !_tabs[tab].Value)
+        if (tab < 0 || tab >= _chattingTab.Count || !_chattingTab[tab].Value)
             return;
         if ((Type_LobbyChattingTab)tab != _tab)
             ChangeTab((Type_LobbyChattingTab)tab);
     }
 
     /// <summary>The heart request button again, after the server named the next time to ask.</summary>
-    public void RefreshHeartRequestButton() => _heartRequest?.RefreshWindow();
+    public void RefreshHeartRequestButton() => _heartPointRequest?.RefreshWindow();
 
-    /// <summary>Rebuilds the shown tab's lines from the hub's list; scrolled to the newest when asked.</summary>
+    /// <summary>Rebuilds the shown tab's view from its list; scrolled to the newest when asked.</summary>
     public void RefreshWindow(bool bMoveEnd)
     {
-        var all = ChattingSystem.Instance.GetChatInfos(_tab)?.Elements ?? [];
-        RefreshAllScrollView(all, bMoveEnd);
-        _empty.SetActive(all.Count == 0 && !RoomsShown);
+        _chattingScrollView.RefreshWindow(bMoveEnd);
+        if (RoomsShown)
+            _empty.SetActive(false);
+        _heartPointRequest?.RefreshWindow();
     }
 
     public override void RefreshWindow() => RefreshWindow(false);
+
+    /// <summary>
+    /// The lobby chat after an entry left the hub's lists: while the window is open its shown tab is rebuilt and
+    /// scrolled to the newest entry; a closed window rebuilds its tab when it opens.
+    /// </summary>
+    public static void RefreshChattingView()
+    {
+        if (Shown is { } window)
+            window.RefreshWindow(true);
+    }
 
     /// <summary>The small panel about an entry's writer: their profile, or a whisper to them.</summary>
     public UICommunity_Chatinfo ChatInfoPanel => _chatInfoPanel;
@@ -314,30 +424,38 @@ public sealed partial class UIChatting
         if (info.SceneType == ChatInfo.ChatSceneType.Ingame)
             return;
         var tab = ParseChatInfoTypeToLobbyChatType(info.Type);
-        if (tab == Type_LobbyChattingTab.Group && IsOpen(false))
-        {
-            // A first group offers the tab; another group's line raises its count on the bar.
-            LayOutTabs();
-            if (_tab == Type_LobbyChattingTab.Group)
-                RefreshGroupBar();
-        }
         if (IsOpen(false) && tab == _tab)
-            AddScrollItem(info, PlayerManager.Instance.IsMyPlayer((long)info.GUID) || IsNearEnd());
+            _chattingScrollView.AddScrollItem(
+                info,
+                PlayerManager.Instance.IsMyPlayer((long)info.GUID) || CurrentChattingView.IsAutoMoveEnd
+            );
+        else if (IsOpen(false) && tab == Type_LobbyChattingTab.Group && _tab == Type_LobbyChattingTab.Group)
+            CurrentChattingView.Add(info, false);
         if (info.CommunityType is CommunityItemType.NewMessage or CommunityItemType.NewDay)
             return;
-        if (tab != _tab || !IsOpen(false))
+        // Open or closed, the tab the hub counts as shown gets no mark: the window shows it on opening.
+        if (tab != ChattingSystem.Instance.ChattingTabState.State)
             if ((int)tab < _spr_chatting_tab_new.Count && Lights(info.Type))
                 _spr_chatting_tab_new[(int)tab].SetActive(true);
     }
 
-    /// <summary>Whether the list shows its newest line: a list shorter than its view always does.</summary>
-    public bool IsAtEnd()
+    // What the shared list's records span, from the top of the list down by their total height: the item
+    // objects cover only part of it, so they cannot measure it.
+    private UIBounds ContentBounds()
     {
-        var bounds = _scroll.Bounds;
-        var region = _scroll.Panel.FinalClipRegion;
-        var span = bounds.Size.Y - region.W;
-        return span <= 0 || bounds.Max.Y - (region.Y + region.W / 2) >= span - EndSlack;
+        var grid = _infiniteScroll.Grid;
+        if (grid == null)
+            return UIBounds.OfWidgets(_scroll.Transform, _scroll.Transform);
+        var top = _scroll.Transform.InverseTransformPoint(grid.Transform.Position);
+        var half = grid.Width / 2f;
+        return new UIBounds(
+            new System.Numerics.Vector3(top.X - half, top.Y - MathF.Max(0, _infiniteScroll.TotalSize), 0),
+            new System.Numerics.Vector3(top.X + half, top.Y, 0)
+        );
     }
+
+    /// <summary>Whether the list shows its newest line: a list shorter than its view always does.</summary>
+    public bool IsAtEnd() => CurrentChattingView.IsAtEnd();
 
     public bool MoveEndShown => _btn_move_end.ActiveSelf;
 
@@ -351,9 +469,41 @@ public sealed partial class UIChatting
     }
 
     /// <summary>The move-end button: back to the newest line.</summary>
-    public void OnClickMoveEnd() => MoveEnd();
+    public void OnClickMoveEnd() => _chattingScrollView.OnClickMoveEnd();
 
-    private bool IsNearEnd() => _scroll.VerticalScrollBar is not { } bar || bar.Value > 0.9f;
+    /// <summary>The recycling list of the lines, which every tab's view lays out in turn.</summary>
+    public UIInfiniteScroll InfiniteScroll => _infiniteScroll;
+
+    /// <summary>The list as the shown tab shows it, under its sort option.</summary>
+    public IReadOnlyList<ChatInfo> ShownList => CurrentChattingView.ShownList;
+
+    /// <summary>The entry records of the list, one per shown entry.</summary>
+    public int Count => CurrentChattingView.Count;
+
+    /// <summary>The current sort option's index on the shown tab; 0 shows every kind.</summary>
+    public int SortIndex => CurrentChattingView.SortIndex;
+
+    public string SortLabel => CurrentChattingView.SortLabel;
+
+    /// <summary>The item objects that show entries now, top to bottom.</summary>
+    public IReadOnlyList<UIChattingItemBase> Rows =>
+        [
+            .. _infiniteScroll
+                .ActiveViewItems.OfType<UIChattingItemBase>()
+                .Where(r => r.Info is not null)
+                .OrderByDescending(r => r.Position),
+        ];
+
+    public bool GetScrollItemInfo(ChatInfo? info, out UIInfiniteScroll.ScrollItemInfo item) =>
+        CurrentChattingView.GetScrollItemInfo(info, out item);
+
+    public int MeasureText(bool mine, ChatInfo info) => CurrentChattingView.MeasureText(mine, info);
+
+    /// <summary>The sort button of the shown tab: its next option.</summary>
+    public void OnClickBtnSort() => CurrentChattingView.OnClickBtnSort();
+
+    /// <summary>The same, as the window's own sort button is bound.</summary>
+    public void OnClickBtnChattingTypeSort() => OnClickBtnSort();
 
     private static bool Lights(ChatInfo.ChatType type) =>
         type
@@ -364,11 +514,9 @@ public sealed partial class UIChatting
                 or ChatInfo.ChatType.Group
                 or ChatInfo.ChatType.Waitroom;
 
-    public void RefreshChatInfo(ChatInfo info, bool isMoveEnd)
-    {
-        if (ParseChatInfoTypeToLobbyChatType(info.Type) == _tab)
-            RefreshWindow(isMoveEnd);
-    }
+    /// <summary>An entry changed in place: its tab's view takes it, shown or not.</summary>
+    public void RefreshChatInfo(ChatInfo info, bool isMoveEnd) =>
+        _chattingScrollView.Refresh(ParseChatInfoTypeToLobbyChatType(info.Type), isMoveEnd, true);
 
     /// <summary>The tab a kind of chat entry shows in.</summary>
     public static Type_LobbyChattingTab ParseChatInfoTypeToLobbyChatType(ChatInfo.ChatType type) =>
@@ -397,12 +545,18 @@ public sealed partial class UIChatting
     /// <summary>Into a waiting room the room's tab shows (emptied for the new room), out of it the channel.</summary>
     public void OnValueChange(WaitSceneState.Type_State state)
     {
-        if (state == WaitSceneState.Type_State.WaitRoom)
+        foreach (var part in _lobbyObjects)
+            part.SetActive(false);
+        foreach (var part in _waitroomObjects)
+            part.SetActive(false);
+        var inRoom = state == WaitSceneState.Type_State.WaitRoom;
+        if (inRoom)
             ChattingSystem.Instance.WaitroomChatInfos.Clear();
+        foreach (var part in inRoom ? _waitroomObjects : _lobbyObjects)
+            part.SetActive(true);
         LayOutTabs();
-        ChangeTab(
-            state == WaitSceneState.Type_State.WaitRoom ? Type_LobbyChattingTab.Waitroom : Type_LobbyChattingTab.All
-        );
+        ChangeTab(inRoom ? Type_LobbyChattingTab.Waitroom : Type_LobbyChattingTab.All);
+        PlaceForLobbyTab(true);
     }
 
     /// <summary>Whispers from now on go to the entry's sender; the whisper tab shows.</summary>
@@ -411,77 +565,31 @@ public sealed partial class UIChatting
         if (chatInfo is null)
             return;
         ChattingSystem.Instance.AddRecentlyWhipser(chatInfo);
-        _whisperTarget = chatInfo;
         ChangeTab(Type_LobbyChattingTab.Whisper);
-    }
-
-    private void RefreshWhisperBar()
-    {
-        if (_tab == Type_LobbyChattingTab.Group)
-        {
-            RefreshGroupBar();
-            return;
-        }
-        _lblWhisperTarget.Text = _whisperTarget is { } target
-            ? GameStrings.Format(WhisperTargetString, "{0}", Engine.Text.TextMarkup.Escape(target.NickName))
-            : GameStrings.Get(NoWhisperTargetLabelString);
-        var partners = ChattingSystem.Instance.RecentlyWhispers;
-        for (var i = 0; i < _partners.Count; i++)
-        {
-            var shown = i < partners.Length;
-            _partners[i].SetActive(shown);
-            if (shown && _partners[i].GetBehaviourInChildren<UILabel>(true) is { } label)
-                label.Text = Engine.Text.TextMarkup.Escape(partners[i].NickName);
-        }
-    }
-
-    // The group tab's bar: the chosen group, and the recent groups to change to, each with its unread count.
-    private void RefreshGroupBar()
-    {
-        var hub = ChattingSystem.Instance;
-        _lblWhisperTarget.Text = SelectedGroup is { } group
-            ? GameStrings.Format(GroupTargetString, "{0}", Engine.Text.TextMarkup.Escape(group.group_name))
-            : GameStrings.Get(NoGroupLabelString);
-        var groups = hub.RecentlyFriendGroupInfos;
-        for (var i = 0; i < _partners.Count; i++)
-        {
-            var shown = i < groups.Count;
-            _partners[i].SetActive(shown);
-            if (!shown || _partners[i].GetBehaviourInChildren<UILabel>(true) is not { } label)
-                continue;
-            var unread = hub.GetFriendGroupNewMessageCount(groups[i].friend_group_idx ?? "");
-            var name = Engine.Text.TextMarkup.Escape(groups[i].group_name);
-            label.Text = unread > 0 ? string.Create(CultureInfo.InvariantCulture, $"{name} ({unread})") : name;
-        }
+        if (CurrentChattingView is ChattingView_Whisper view)
+            view.SetTarget(chatInfo);
     }
 
     /// <summary>A recent partner's button (a recent group's on the group tab): the lines go to that one.</summary>
     public void OnClickPartner(int index)
     {
-        if (_tab == Type_LobbyChattingTab.Group)
-        {
-            var groups = ChattingSystem.Instance.RecentlyFriendGroupInfos;
-            if (index >= 0 && index < groups.Count)
-                OnSelectFriendGroup(groups[index]);
-            return;
-        }
-        var partners = ChattingSystem.Instance.RecentlyWhispers;
-        if (index < 0 || index >= partners.Length)
-            return;
-        _whisperTarget = partners[index];
-        RefreshWhisperBar();
+        if (CurrentChattingView is ChattingView_Group groups)
+            groups.OnClickPartner(index);
+        else if (CurrentChattingView is ChattingView_Whisper whispers)
+            whispers.OnClickPartner(index);
     }
 
     /// <summary>Takes the tab's new-message marker out at once.</summary>
-    public void RemoveNewAlarmForced() => ChattingSystem.Instance.RemoveNewMessage(_tab, "");
+    public void RemoveNewAlarmForced() => _chattingScrollView.RemoveNewAlarmForced();
 
-    /// <summary>The send button and Enter: the typed line goes to the shown tab's audience, and the field keeps focus.</summary>
+    /// <summary>The send button: the typed line goes to the shown tab's audience, and the field keeps focus.</summary>
     public void OnClickSendChat() => SendTyped(keepRefused: false);
 
     /// <summary>The enter key of the line: as the send button, but a refused text stays for the player to mend.</summary>
     public void OnEnterSendChat() => SendTyped(keepRefused: true);
 
-    // The send button empties the line also when its text is refused; the enter key keeps a refused text.
+    // The send button empties the line also when its text holds an emoji; the enter key keeps it. A tab that
+    // refuses the line (no target, no group) keeps it either way, so that nothing typed is lost.
     private void SendTyped(bool keepRefused)
     {
         var text = _input.Value.Trim();
@@ -489,12 +597,12 @@ public sealed partial class UIChatting
             return;
         if (StringFilter.IsContainsEmoji(text))
         {
-            SimpleMessageWindow.SetMsg(GameStrings.Get(EmojiRefusedString), GameLobbyManager.ToastSeconds);
+            _chattingScrollView.OnClickSendChat(text);
             if (!keepRefused)
                 _input.Value = string.Empty;
             return;
         }
-        if (Send(text, 0))
+        if (_chattingScrollView.OnClickSendChat(text))
             _input.Value = string.Empty;
         _limitTold = false;
         if (SceneObject.ActiveInHierarchy)
@@ -509,92 +617,45 @@ public sealed partial class UIChatting
             _input.Focus();
     }
 
-    /// <summary>The macro button: the panel of the player's macros, each a touch to send.</summary>
-    public void OnClickMacro()
+    /// <summary>The macro button: the panel of the player's macros, each a touch to send; the emoticons make way.</summary>
+    public void OnClickBtnMacro()
     {
-        if (MacroWindow.Instance is not { } panel)
-            return;
-        if (panel.IsOpen(false))
-            panel.Quit();
-        else
-            panel.OpenPanelSort(this);
+        if (UIEmoticonWindow is { } emoticons && emoticons.IsOpen(false))
+            emoticons.Quit();
+        if (_macro_window != null)
+            _macro_window.OnClickMacroWindowOpen();
     }
+
+    public void OnClickMacro() => OnClickBtnMacro();
 
     /// <summary>A macro's text, sent as a typed line is, to the shown tab's audience.</summary>
     public void OnClickSendMacroChat(string text)
     {
         text = text.Trim();
-        if (text.Length > 0 && !StringFilter.IsContainsEmoji(text))
-            Send(text, 0);
+        if (text.Length > 0)
+            _chattingScrollView.OnClickSendChat(text);
     }
 
     /// <summary>The emoticon button: the panel of quick slots and owned emoticons, each a touch to send.</summary>
-    public void OnClickEmoticon()
+    public void OnClickBtnEmoticon()
     {
-        if (UIEmoticonWindow.Instance is not { } panel)
-            return;
         // One panel at a time over the line: the macros make way, and a second touch closes the emoticons.
-        if (MacroWindow.Instance is { } macros && macros.IsOpen(false))
-            macros.Quit();
+        _macro_window?.Hide();
+        if (UIEmoticonWindow is not { } panel)
+            return;
         if (panel.IsOpen(false))
             panel.Quit();
         else
             panel.OpenPanelSort(this);
     }
 
+    public void OnClickEmoticon() => OnClickBtnEmoticon();
+
     /// <summary>An emoticon to the shown tab's audience.</summary>
     public void OnClickSendEmoticon(int emoticonID)
     {
         if (emoticonID > 0)
-            Send("", emoticonID);
-    }
-
-    // What each tab sends; a refusal says why and sends nothing.
-    private bool Send(string text, int emoticon)
-    {
-        switch (_tab)
-        {
-            case Type_LobbyChattingTab.Whisper:
-                if (_whisperTarget is not { } target)
-                    return Refuse(NoTargetString);
-                // An emoticon goes to the target as it is; the server answers for whom it may reach.
-                if (emoticon != 0 && text.Length == 0)
-                {
-                    Network.Chatting.Send.SendPacketWhisperChat(target.GUID, text, emoticon);
-                    return true;
-                }
-                if (target.GUID == 0)
-                    return Refuse(NoTargetUidString);
-                if (PlayerManager.Instance.IsMyPlayer((long)target.GUID))
-                    return Refuse(WhisperSelfString);
-                ShareManager.Instance.WhisperTargerNickname = target.NickName ?? "";
-                Network.Chatting.Send.SendPacketWhisperChat(target.GUID, text, emoticon);
-                return true;
-            case Type_LobbyChattingTab.Group:
-                if (SelectedGroup?.friend_group_idx is not { Length: > 0 } group)
-                    return Refuse(NoGroupString);
-                Network.Chatting.Send.SendGroupChat(group, text, emoticon);
-                return true;
-            case Type_LobbyChattingTab.Waitroom:
-                if (GameLobbyManager.Instance.MyPlayer is not { } me)
-                    return false;
-                WaitSceneManager.SendPacketRoomChat(
-                    (int)RoomChatManager.Instance.CurType,
-                    me.slotIndex,
-                    emoticon,
-                    text
-                );
-                return true;
-            default:
-                Network.Chatting.Send.SendPacketChat(text, emoticon);
-                return true;
-        }
-    }
-
-    private static bool Refuse(int message)
-    {
-        UIManager.Instance.CreateErrorWindow(GameStrings.Get(message), null);
-        return false;
+            _chattingScrollView.OnClickSendEmoticon(emoticonID);
     }
 
     // The count of what is typed; at the limit the player is told once that the line can take no more.
@@ -618,8 +679,14 @@ public sealed partial class UIChatting
     /// <summary>The channel button: the channel selection popup.</summary>
     public void OnClickChannelChange()
     {
-        if (UIPopUp_ChattingChannelCategorySelect.Instance is { } popup)
-            popup.Open(this);
+        if (UIPopUp_ChattingChannelCategorySelect.Instance is not { } popup)
+            return;
+        popup.Open(this);
+        // One dialog at a time: the chat steps out of sight (still open) under the channel list, so that its
+        // title does not stack with the list's and its question's, and comes back as the list closes.
+        var mode = ChattingSystem.Instance.ChattingWindowInvisibleModeState;
+        mode.SetState(Type_LobbyChattingWindowInvisibleModeState.Invisible);
+        popup.SetQuitCallBack(() => mode.SetState(Type_LobbyChattingWindowInvisibleModeState.Visible));
     }
 
     public void FillSample()
@@ -650,13 +717,13 @@ public sealed partial class UIChatting
                 new ChatInfo
                 {
                     GUID = uid,
-                    CharacterIdx = (int)(uid % 3) + 1,
+                    CharacterID = (int)(uid % 3) + 1,
                     Gender = (int)(uid % 3),
-                    HighScore = (int)(uid * 137 % 2400),
-                    HighScoreMode = (int)ArenaMode.RealMode,
+                    HighCharacterScore = (int)(uid * 137 % 2400),
+                    HighCharacterScoreGameMode = (int)ArenaMode.RealMode,
                     NickName = name,
                     Text = text,
-                    ReceiveTime = now.AddMinutes(minute),
+                    ReciveTime = now.AddMinutes(minute),
                     Type = ChatInfo.ChatType.None,
                     SceneType = ChatInfo.ChatSceneType.Lobby,
                 }
@@ -667,7 +734,7 @@ public sealed partial class UIChatting
                 GUID = 11,
                 NickName = "Bolt",
                 EmoticonID = 2,
-                ReceiveTime = now.AddMinutes(5),
+                ReciveTime = now.AddMinutes(5),
                 Type = ChatInfo.ChatType.None,
                 CommunityType = CommunityItemType.Emoticon,
                 SceneType = ChatInfo.ChatSceneType.Lobby,

@@ -16,20 +16,17 @@ public sealed class UIChattingButton : UIBaseWindow, IObserver<WaitSceneState.Ty
 
     public UINewChatCounter Counter => _counter;
 
+    // The lobby's hub may come after the button: wait for it, then follow its state from the current one on.
     protected override void OnShow()
     {
         base.OnShow();
-        StartRoutine(Follow());
-    }
-
-    // The lobby's hub may come after the button: wait for it, then follow its state from the current one on.
-    private System.Collections.IEnumerator Follow()
-    {
-        while (WaitSceneManager.Instance is null)
-            yield return null;
-        var manager = WaitSceneManager.Instance!;
-        manager.WaitSceneState.Add(this);
-        OnValueChange(manager.WaitSceneState.Value);
+        StartRoutine(
+            LobbyHubWait.Then(manager =>
+            {
+                manager.WaitSceneState.Add(this);
+                OnValueChange(manager.WaitSceneState.Value);
+            })
+        );
     }
 
     protected override void OnDestroy()
@@ -54,8 +51,6 @@ public sealed class UIChattingButton : UIBaseWindow, IObserver<WaitSceneState.Ty
 
     /// <summary>The chat language: the game's own language.</summary>
     public static string ChatLanguage() => Data.GameDataManager.CurrentLanguage.ToString();
-
-    public void OnClickChatting() => UIChatting.OpenWindow();
 
     public void FillSample()
     {

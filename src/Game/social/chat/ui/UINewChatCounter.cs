@@ -30,6 +30,19 @@ public sealed class UINewChatCounter
     [Bound]
     private SceneObject _spr_chatting_button_new = null!;
 
+    // Which of the hub's lists the counter watches, as its template says; the group and invitation lists never.
+    [Bound]
+    private bool _isAll = true;
+
+    [Bound]
+    private bool _isClan;
+
+    [Bound]
+    private bool _isWhisper = true;
+
+    [Bound]
+    private bool _isWaitroom = true;
+
     private UILabel? _lbl_chat_count;
 
     private readonly List<ChatInfo>[] _new_chat_list = [.. Enumerable.Range(0, 6).Select(_ => new List<ChatInfo>())];
@@ -42,21 +55,35 @@ public sealed class UINewChatCounter
     {
         var hub = ChattingSystem.Instance;
         hub.ChattingTabState.Add(this);
-        hub.AllChatInfos.Add(this);
-        hub.WhisperChatInfos.Add(this);
-        hub.WaitroomChatInfos.Add(this);
+        foreach (var list in Watched(hub))
+            list.Add(this);
         _lbl_chat_count = _spr_chatting_button_new.GetBehaviourInChildren<UILabel>(true);
         _spr_chatting_button_new.SetActive(false);
     }
 
-    protected override void OnShow()
+    private IEnumerable<ObservableList<ChatInfo>> Watched(ChattingSystem hub)
     {
-        if (WaitSceneManager.Instance is { } manager && manager.WaitSceneState.Add(this))
-        {
-            _new_chat_list[(int)Type_LobbyChattingTab.Waitroom].Clear();
-            ChattingButtonNewCheck();
-        }
+        if (_isAll)
+            yield return hub.AllChatInfos;
+        if (_isClan)
+            yield return hub.ClanChatInfos;
+        if (_isWhisper)
+            yield return hub.WhisperChatInfos;
+        if (_isWaitroom)
+            yield return hub.WaitroomChatInfos;
     }
+
+    // The lobby's hub may come after the counter: once it is there, a first registration starts the room anew.
+    protected override void OnShow() =>
+        StartRoutine(
+            LobbyHubWait.Then(manager =>
+            {
+                if (!manager.WaitSceneState.Add(this))
+                    return;
+                _new_chat_list[(int)Type_LobbyChattingTab.Waitroom].Clear();
+                ChattingButtonNewCheck();
+            })
+        );
 
     protected override void OnDestroy()
     {
@@ -64,9 +91,8 @@ public sealed class UINewChatCounter
             return;
         var hub = ChattingSystem.Instance;
         hub.ChattingTabState.Remove(this);
-        hub.AllChatInfos.Remove(this);
-        hub.WhisperChatInfos.Remove(this);
-        hub.WaitroomChatInfos.Remove(this);
+        foreach (var list in Watched(hub))
+            list.Remove(this);
         if (WaitSceneManager.Instance is { } manager)
             manager.WaitSceneState.Remove(this);
     }
@@ -177,7 +203,7 @@ public sealed class UINewChatCounter
             body
         );
         Megaphorn.Instance?.Set(
-            info.Picture,
+            info.PictureURL,
             (Sex)info.Gender,
             text,
             () =>

@@ -74,9 +74,9 @@ public sealed class BoardItem : GuestbookItemBase
                 ID = message.uid,
                 NickName = Nickname,
                 Gender = message.gender is 0 or 1 ? message.gender : 2,
-                Picture = picture,
-                CharacterIdx = message.attr_character_idx,
-                ReceiveTime = TimeManager.Instance.ToNationTime(entry.reg_date),
+                PictureURL = picture,
+                CharacterID = message.attr_character_idx,
+                ReciveTime = TimeManager.Instance.ToNationTime(entry.reg_date),
             }
         );
         _visitorBookIndex = entry.visitor_book_idx;

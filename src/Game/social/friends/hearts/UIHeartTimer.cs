@@ -15,8 +15,6 @@ public sealed class UIHeartTimer : UIBaseWindow
     public const int HEART_MAX = 20;
     public const int HEART_PRICE = 5;
     public const int RefillString = 20196;
-    public const int BuyString = 90008;
-    public const int NoDiamondString = 20126;
 
     [Bound]
     private UILabel _lbl_heart = null!;
@@ -48,55 +46,12 @@ public sealed class UIHeartTimer : UIBaseWindow
     /// <summary>The diamonds the missing hearts cost, as the server will price them; 0 with a full wallet.</summary>
     public static int Price(int hearts) => hearts >= HEART_MAX ? 0 : (HEART_MAX - hearts) * HEART_PRICE;
 
-    public void OnClickBtnPlus()
-    {
-        var hearts = HeartActions.Giveable;
-        if (hearts >= HEART_MAX || MessageWindow.Instance is not { } message)
-            return;
-        var price = Price(hearts);
-        message.SetMsg(
-            GameStrings.Format(BuyString, "다이아 {0}개로 하트를 모두 채우시겠습니까?", price),
-            string.Empty,
-            yes =>
-            {
-                if (yes)
-                    Buy(price);
-            },
-            MessageWindowType.TwoButton,
-            null,
-            null
-        );
-    }
-
-    private void Buy(int price)
-    {
-        if (PlayerManager.Instance.Diamond < price)
+    public void OnClickBtnPlus() =>
+        HeartCharge.Offer(() =>
         {
-            MessageWindow.Instance?.SetMsg(
-                GameStrings.GetOr(NoDiamondString, "다이아가 부족합니다."),
-                string.Empty,
-                null,
-                MessageWindowType.OneButton,
-                null,
-                null
-            );
-            return;
-        }
-        Network.Friend.Send.ChargeHeart(OnCharged);
-    }
-
-    private void OnCharged(System.Text.Json.Nodes.JsonObject reply)
-    {
-        if (VX.Net.NetUtil.GetInt32Value(reply, "resultCode") == (int)VX.Net.ProcessorMessageResult.OK)
-        {
-            if (reply.ContainsKey("updatedDiamond"))
-                PlayerManager.Instance.SetDiamond(VX.Net.NetUtil.GetInt32Value(reply, "updatedDiamond"));
-            if (reply["starPlayer"] is System.Text.Json.Nodes.JsonObject star)
-                FriendManager.Instance.SetMyStarInfo(VX.Net.NetJson.ToRecord<VX.Net.NetStarPlayer>(star));
-        }
-        if (this != null)
-            Refresh();
-    }
+            if (this != null)
+                Refresh();
+        });
 
     // Once a second until the refill time; then the server is asked for the refilled wallet.
     private IEnumerator CountDown()

@@ -6,20 +6,24 @@ using Velmorak.UI;
 namespace Velmorak.Social;
 
 /// <summary>
-/// The nations of the nation table in a scrolling list, one to pick. The row of the player's own nation is lit
-/// when the picker is made; a tap lights another and keeps its two-letter code for the opener, which reads it
-/// when the picker closes.
+/// The nations of the nation table in a scrolling list, one to pick, under a first row that keeps the nation
+/// private (an empty code). The row of the player's own nation is lit when the picker is made; a tap lights
+/// another and keeps its two-letter code for the opener, which reads it when the picker closes.
 /// </summary>
 public sealed class NationSelectWindow : UIPopupWindow<NationSelectWindow>, IGallerySample
 {
     public const int NoneSelected = int.MaxValue;
+
+    /// <summary>The index of the first row, which tells no nation.</summary>
+    public const int PrivateIndex = -1;
+    public const int PrivateString = 20075;
 
     [Bound]
     private ScrollItemSetter _scrollSetter = null!;
 
     private readonly List<NationRow> _rows = [];
 
-    /// <summary>The code of the nation picked, or none until a row is tapped.</summary>
+    /// <summary>The code of the nation picked (empty for the private row), or none until a row is tapped.</summary>
     public string? SelectedNationCode { get; set; }
 
     /// <summary>The position of the lit nation in the table, or <see cref="NoneSelected"/>.</summary>
@@ -54,6 +58,7 @@ public sealed class NationSelectWindow : UIPopupWindow<NationSelectWindow>, IGal
         base.RefreshWindow();
         var nations = GameDataManager.Instance.nation_codeData;
         _rows.Clear();
+        _rows.Add(new NationRow(this, PrivateIndex, GameStrings.GetOr(PrivateString, "비공개"), string.Empty));
         for (var i = 0; i < nations.GetTotalNationCount(); i++)
             _rows.Add(new NationRow(this, i, nations.GetNationName(i), nations.GetNation2A(i)));
         _scrollSetter.RefreshWindow([.. _rows], false);
@@ -70,8 +75,10 @@ public sealed class NationSelectWindow : UIPopupWindow<NationSelectWindow>, IGal
 
     private static int IndexOf(string? code)
     {
-        if (string.IsNullOrEmpty(code))
+        if (code is null)
             return NoneSelected;
+        if (code.Length == 0)
+            return PrivateIndex;
         var nations = GameDataManager.Instance.nation_codeData;
         var index = nations.GetNationIndex(code);
         return index < nations.GetTotalNationCount() ? index : NoneSelected;

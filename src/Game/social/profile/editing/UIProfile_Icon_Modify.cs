@@ -124,6 +124,9 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
         if (CropImageWindow.IsBusy || PictureController.Instance.IsUploading)
             return;
         var parent = SceneController.CurrentSceneType == SceneController.SceneType.MainScene ? CachedTransform : null;
+        // The title's welcome stands at the top, where the crop window writes its hint.
+        if (UIManager.Instance.FindWindowUI(Lobby.MainSceneManager.GreetingWindow) is SimpleMessageWindow greeting)
+            greeting.Despawn();
         PhotoPick.Start(OnConfirmedPhoto, this, parent);
     }
 

@@ -254,9 +254,10 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
         picker.SetQuitCallBack(() => OnNationPicked(picker.SelectedNationCode));
     }
 
+    /// <summary>The picker's choice: a nation's code, or an empty one to keep the nation private; none keeps the last.</summary>
     public void OnNationPicked(string? code)
     {
-        if (!string.IsNullOrEmpty(code))
+        if (code is not null)
             _country = code;
         ShowNation();
     }

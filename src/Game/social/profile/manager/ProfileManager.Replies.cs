@@ -317,16 +317,6 @@ public sealed partial class ProfileManager
         }
     }
 
-    private static DateTime ParseUtc(string text) =>
-        DateTime.TryParse(
-            text,
-            CultureInfo.InvariantCulture,
-            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
-            out var when
-        )
-            ? when
-            : default;
-
     private static void ShowOneButton(int stringNumber, string fallback, int code) =>
         MessageWindow.Instance?.SetMsg(
             string.Format(CultureInfo.InvariantCulture, GameStrings.GetOr(stringNumber, fallback), code),

@@ -133,8 +133,5 @@ public sealed partial class ProfileManager
         Lobby.WaitUIRootController.Instance?.UILobbyTopInfoBar?.RefreshWindow();
     }
 
-    /// <summary>A date as the server writes it, in UTC; the start of time when it cannot be read.</summary>
-    public static DateTime ReadUtc(JsonObject reply, string key) => ParseUtc(NetUtil.GetStringValue(reply, key));
-
     internal static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -116,7 +116,7 @@ public sealed class NicknameChange
         switch (code)
         {
             case (int)ProcessorMessageResult.ERR_CANNOT_CHANGE:
-                var next = ProfileManager.ReadUtc(reply, "nextChangeNameDate");
+                var next = NetUtil.GetUtcValue(reply, "nextChangeNameDate");
                 Toast(WaitMessage((int)(next - TimeManager.Instance.UTCNow).TotalSeconds));
                 return;
             case (int)ProcessorMessageResult.OK:
@@ -124,7 +124,7 @@ public sealed class NicknameChange
                 ProfileManager.ApplyNewName(
                     name,
                     NetUtil.GetInt32Value(reply, "updatedDiamond"),
-                    ProfileManager.ReadUtc(reply, "nextChangeNameDate")
+                    NetUtil.GetUtcValue(reply, "nextChangeNameDate")
                 );
                 Toast(string.Format(CultureInfo.InvariantCulture, GameStrings.GetOr(ChangedString, ChangedText), name));
                 _changed?.Invoke();

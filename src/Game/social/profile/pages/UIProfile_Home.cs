@@ -19,6 +19,8 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
     public const string PrivateText = "비공개";
     public const int CommentHintString = 616;
     public const string CommentHintText = "인사말을 입력해주세요.";
+    public const int NoCommentString = 2301086;
+    public const string NoCommentText = "아직 인사말이 없습니다.";
     public const int AlreadyHeartString = 2301011;
     public const string AlreadyHeartText = "이미 하트를 보냈습니다.";
     public const int CommentChangedString = 607;
@@ -75,6 +77,10 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject btn_nickname_change = null!;
 
+    /// <summary>The diamonds the change costs, on the button's gem.</summary>
+    [Bound]
+    private UILabel _lbl_nickname_price = null!;
+
     [Bound]
     private SceneObject _btn_community_level_collider = null!;
 
@@ -86,6 +92,10 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
     public UIProfileHome_PlayerList ProfileHome_PlayerList => _uiProfileHome_PlayerList;
 
     public string CommentText => _ipt_comment.Value;
+
+    public string CommentHint => _ipt_comment.DefaultText;
+
+    public string NicknamePriceText => _lbl_nickname_price.Text;
 
     public bool IsHeartShown => _btn_heart.ActiveSelf;
 
@@ -109,6 +119,7 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
         SetVisitorHeart();
         _btn_config_comment.SetActive(mine);
         btn_nickname_change.SetActive(mine);
+        _lbl_nickname_price.Text = ProfileManager.Invariant(NicknameChange.Price);
         _btn_community_level_collider.SetActive(mine);
         _btn_config_age.SetActive(mine);
         _lbl_visitor_today.Text = ProfileManager.Invariant(profile.today_visitor);
@@ -119,7 +130,10 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
         _obj_gender_w.SetActive(profile.gender == 1);
         _obj_gender_b.SetActive(profile.gender > 1);
         ChangeCommunityLevelICon(profile.community_level);
-        _ipt_comment.DefaultText = GameStrings.GetOr(CommentHintString, CommentHintText);
+        // The owner is asked to write one; a visitor reads that there is none yet.
+        _ipt_comment.DefaultText = mine
+            ? GameStrings.GetOr(CommentHintString, CommentHintText)
+            : GameStrings.GetOr(NoCommentString, NoCommentText);
         _ipt_comment.Value = profile.greeting ?? string.Empty;
         // Only the owner writes here; another player's comment is read, not typed over.
         _ipt_comment.Enabled = mine;

@@ -76,6 +76,13 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     [Bound]
     private UIToggle _tabWall = null!;
 
+    /// <summary>The battles of the player that the server keeps a replay of.</summary>
+    [Bound]
+    private Velmorak.Lobby.UIReplay _pageReplay = null!;
+
+    [Bound]
+    private UIToggle _tabReplay = null!;
+
     [Bound(Optional = true)]
     private UIPanel? _panel;
 
@@ -103,6 +110,8 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
     public UIProfile_MainPhoto? MainPhoto => _pagePhoto;
 
     public UIProfile_WallPage? WallPage => _pageWall;
+
+    public Velmorak.Lobby.UIReplay? ReplayPage => _pageReplay;
 
     public UIProfile_Community? Community => _pageWall.Community;
 
@@ -149,6 +158,7 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
                     Type_Tab.Info,
                     Type_Tab.Photo,
                     Type_Tab.Wall,
+                    Type_Tab.Replay,
                 ]
         )
             ToggleOf(tab)?.Set(tab == type, notify: false);
@@ -194,6 +204,7 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
         _pageInfo.SceneObject.SetActive(type == Type_Tab.Info);
         _pagePhoto.SceneObject.SetActive(type == Type_Tab.Photo);
         _pageWall.SceneObject.SetActive(type == Type_Tab.Wall);
+        _pageReplay.SceneObject.SetActive(type == Type_Tab.Replay);
         if (type == _prevSelectTab && TabObserver.State == type)
             return;
         _prevSelectTab = type;
@@ -210,6 +221,7 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
             Type_Tab.Info => _tabInfo,
             Type_Tab.Photo => _tabPhoto,
             Type_Tab.Wall => _tabWall,
+            Type_Tab.Replay => _tabReplay,
             _ => null,
         };
 

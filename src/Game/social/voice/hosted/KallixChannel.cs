@@ -13,4 +13,34 @@ public sealed class KallixChannel(string name)
     public List<string> Participants { get; } = [];
 
     public HashSet<string> Speaking { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The lines kept of a channel's text.</summary>
+    public const int KeptMessages = 100;
+
+    /// <summary>The channel's text lines heard since it was joined, oldest first.</summary>
+    public List<KallixTextMessage> Messages { get; } = [];
+}
+
+/// <summary>One text line of a voice channel: the service's id, its writer's uid as text, the masked words, the time.</summary>
+public sealed record KallixTextMessage(string Id, string Sender, string Text, DateTime Time)
+{
+    public static KallixTextMessage Read(System.Text.Json.Nodes.JsonObject body) =>
+        new(
+            Field(body, "id"),
+            Field(body, "sender"),
+            Field(body, "text"),
+            DateTime.TryParse(
+                Field(body, "time"),
+                System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.AdjustToUniversal,
+                out var time
+            )
+                ? time
+                : DateTime.MinValue
+        );
+
+    private static string Field(System.Text.Json.Nodes.JsonObject body, string key) =>
+        body[key] is System.Text.Json.Nodes.JsonValue value && value.TryGetValue<string>(out var text)
+            ? text
+            : string.Empty;
 }

@@ -22,6 +22,12 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
     public const string LoginFailedText = "voice login refused: ";
     public const string VolumeInitializedText = "kallix volume initialized";
     public const int OkCode = 1;
+    public const string EmptyTextText = "Enter a valid message to send";
+    public const string TextFailedText = "SendTextMessage failed with exception ";
+    public const string ArchiveFailedText = "Failed to get archive query for channel: ";
+
+    /// <summary>The loudness (root mean square) under which a second of voice counts as silence.</summary>
+    public const float EnergyFloor = 0.01f;
 
     /// <summary>The service switch: set at login from the "enter" reply's "useKallix".</summary>
     public static bool EnableSystem { get; set; }
@@ -64,11 +70,24 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
 
     public delegate void LoginStatusChangedHandler();
 
+    /// <summary>A text line of a channel: its writer's display name (the uid) and the line.</summary>
+    public delegate void ChannelTextMessageChangedHandler(string sender, KallixTextMessage message);
+
+    /// <summary>A line an archive query found: its writer's display name (the uid) and the line.</summary>
+    public delegate void SessionArchiveMessageChangedHandler(string sender, KallixTextMessage message);
+
     public event ParticipantValueChangedHandler? OnSpeechDetectedEvent;
 
     public event ParticipantStatusChangedHandler? OnParticipantAddedEvent;
 
     public event ParticipantStatusChangedHandler? OnParticipantRemovedEvent;
+
+    /// <summary>Raised for each second of another's voice heard: whether it carried sound above the noise floor.</summary>
+    public event ParticipantValueChangedHandler? OnAudioEnergyChangedEvent;
+
+    public event ChannelTextMessageChangedHandler? OnTextMessageLogReceivedEvent;
+
+    public event SessionArchiveMessageChangedHandler? OnSessionArchiveMessageReceivedEvent;
 
     public LoginStatusChangedHandler? OnUserLoggedInEvent { get; set; }
 
@@ -82,6 +101,9 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
     private Action? _disconnected;
     private bool _recording;
     private string _accountId = string.Empty;
+
+    /// <summary>The login's connection to the service; none while logged out.</summary>
+    public KallixConnection? LoginSession => _client;
 
     /// <summary>The grant the rooms hand out as "voiceKey"; tokens are made from it.</summary>
     public string TokenKey { get; set; } = string.Empty;
@@ -164,7 +186,7 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
             _client = null;
             throw new InvalidOperationException("the voice service cannot be reached at " + ServerAddress);
         }
-        SetLoginState(LoginStates.LoggingIn);
+        OnLoginSessionPropertyChanged(LoginStates.LoggingIn);
         _client.Send(
             new JsonObject
             {
@@ -219,6 +241,77 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         _disconnected = finished;
         foreach (var channel in _channels)
             _client.Send(new JsonObject { ["op"] = "leave", ["channel"] = channel.Name });
+    }
+
+    /// <summary>A text line into a joined channel; the service hands it to the channel's members.</summary>
+    public void SendTextMessage(string? messageToSend, string channel)
+    {
+        if (string.IsNullOrEmpty(messageToSend))
+        {
+            KallixLogError(EmptyTextText);
+            return;
+        }
+        if (_client is not { IsOpen: true } client || _channels.All(c => c.Name != channel))
+        {
+            KallixLog(TextFailedText + "no connection to channel " + channel);
+            return;
+        }
+        client.Send(
+            new JsonObject
+            {
+                ["op"] = "text",
+                ["channel"] = channel,
+                ["text"] = messageToSend,
+            }
+        );
+    }
+
+    /// <summary>Tells a channel the state of the match and where the player plays from: "&lt;Open&gt;name:address".</summary>
+    public void SendMatchStatusMessage(MatchStatus status, string playerIp, string channel)
+    {
+        if (string.IsNullOrEmpty(channel))
+            throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "{0} is null", channel));
+        if (string.IsNullOrEmpty(playerIp))
+            throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "{0} cannot be empty", playerIp));
+        SendTextMessage("<" + status + ">" + _accountId + ":" + playerIp, channel);
+    }
+
+    /// <summary>
+    /// Asks the service for the kept lines of a joined channel: within the times, holding the words, after and
+    /// before the ids named, from an index, at most <paramref name="max"/>. Each line found is told through
+    /// <see cref="OnSessionArchiveMessageReceivedEvent"/>.
+    /// </summary>
+    public void RunArchiveQueryInChannel(
+        string channel,
+        DateTime? timeStart,
+        DateTime? timeEnd,
+        string? searchText,
+        uint max,
+        string? afterId,
+        string? beforeId,
+        int firstMessageIndex
+    )
+    {
+        if (_client is not { IsOpen: true } client || _channels.All(c => c.Name != channel))
+        {
+            KallixLogError(ArchiveFailedText + channel);
+            return;
+        }
+        var query = new JsonObject
+        {
+            ["op"] = "archive",
+            ["channel"] = channel,
+            ["search"] = searchText ?? string.Empty,
+            ["max"] = (int)Math.Min(max, int.MaxValue),
+            ["afterId"] = afterId ?? string.Empty,
+            ["beforeId"] = beforeId ?? string.Empty,
+            ["first"] = firstMessageIndex,
+        };
+        if (timeStart is { } start)
+            query["start"] = start.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+        if (timeEnd is { } end)
+            query["end"] = end.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+        client.Send(query);
     }
 
     public IEnumerator COLogin(string channel)
@@ -276,7 +369,7 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         return TokenKey + "|" + expires.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void SetLoginState(LoginStates state)
+    private void OnLoginSessionPropertyChanged(LoginStates state)
     {
         LoginState = state;
         KallixLog("Detecting login session change");
@@ -307,7 +400,7 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         switch (op)
         {
             case "login" when code == OkCode:
-                SetLoginState(LoginStates.LoggedIn);
+                OnLoginSessionPropertyChanged(LoginStates.LoggedIn);
                 break;
             case "login":
                 KallixLogError(LoginFailedText + code.ToString(CultureInfo.InvariantCulture));
@@ -329,39 +422,85 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
                     Disconnected();
                 break;
             case "participantAdded" when channel is not null:
-                channel.Participants.Add(Text(body, "name"));
-                OnParticipantAddedEvent?.Invoke(Text(body, "name"), channelName, channel);
+                OnParticipantAdded(channel, Text(body, "name"));
                 break;
             case "participantRemoved" when channel is not null:
-                var name = Text(body, "name");
-                channel.Participants.Remove(name);
-                channel.Speaking.Remove(name);
-                if (name == _accountId)
-                {
-                    KallixLog("Unsubscribing from: " + channelName);
-                    RemoveChannel(channel);
-                }
-                OnParticipantRemovedEvent?.Invoke(name, channelName, channel);
+                OnParticipantRemoved(channel, Text(body, "name"));
                 break;
             case "speech" when channel is not null:
-                var speaker = Text(body, "name");
-                var speaking = body["speaking"] is JsonValue flag && flag.TryGetValue<bool>(out var on) && on;
-                if (speaking)
-                    channel.Speaking.Add(speaker);
-                else
-                    channel.Speaking.Remove(speaker);
-                KallixLog(
-                    string.Format(
-                        CultureInfo.InvariantCulture,
-                        "OnSpeechDetectedEvent: {0} in {1}.",
-                        speaker,
-                        channelName
-                    )
+                OnParticipantValueUpdated(
+                    channel,
+                    Text(body, "name"),
+                    body["speaking"] is JsonValue flag && flag.TryGetValue<bool>(out var on) && on
                 );
-                OnSpeechDetectedEvent?.Invoke(speaker, channelName, speaking);
+                break;
+            case "text" when channel is not null && body.ContainsKey("id"):
+                OnMessageLogRecieved(channel, KallixTextMessage.Read(body));
+                break;
+            case "text" when code != OkCode:
+                KallixLog(TextFailedText + code.ToString(CultureInfo.InvariantCulture));
+                break;
+            case "archive" when body.ContainsKey("id"):
+                OnSessionArchiveAdded(channelName, KallixTextMessage.Read(body));
+                break;
+            case "archive" when code != OkCode:
+                KallixLogError(ArchiveFailedText + channelName);
+                break;
+            case "archive":
+                OnChannelPropertyChanged(channelName);
                 break;
         }
     }
+
+    private void OnParticipantAdded(KallixChannel channel, string name)
+    {
+        channel.Participants.Add(name);
+        OnParticipantAddedEvent?.Invoke(name, channel.Name, channel);
+    }
+
+    // A participant about to leave; when it is the player, the channel connection goes.
+    private void OnParticipantRemoved(KallixChannel channel, string name)
+    {
+        channel.Participants.Remove(name);
+        channel.Speaking.Remove(name);
+        if (name == _accountId)
+        {
+            KallixLog("Unsubscribing from: " + channel.Name);
+            RemoveChannel(channel);
+        }
+        OnParticipantRemovedEvent?.Invoke(name, channel.Name, channel);
+    }
+
+    private void OnParticipantValueUpdated(KallixChannel channel, string speaker, bool speaking)
+    {
+        if (speaking)
+            channel.Speaking.Add(speaker);
+        else
+            channel.Speaking.Remove(speaker);
+        KallixLog(
+            string.Format(CultureInfo.InvariantCulture, "OnSpeechDetectedEvent: {0} in {1}.", speaker, channel.Name)
+        );
+        OnSpeechDetectedEvent?.Invoke(speaker, channel.Name, speaking);
+    }
+
+    private void OnMessageLogRecieved(KallixChannel channel, KallixTextMessage message)
+    {
+        channel.Messages.Add(message);
+        if (channel.Messages.Count > KallixChannel.KeptMessages)
+            channel.Messages.RemoveAt(0);
+        KallixLog(message.Text);
+        OnTextMessageLogReceivedEvent?.Invoke(message.Sender, message);
+    }
+
+    private void OnSessionArchiveAdded(string channel, KallixTextMessage message)
+    {
+        Runtime.Current.Log.Info("OnSessionArchiveAdded");
+        OnSessionArchiveMessageReceivedEvent?.Invoke(message.Sender, message);
+    }
+
+    // The end of an archive query's answer.
+    private static void OnChannelPropertyChanged(string channel) =>
+        Runtime.Current.Log.Info("Session archive result change detected! " + channel);
 
     private void RemoveChannel(KallixChannel channel)
     {
@@ -397,6 +536,11 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
             _speakers[uid] = player = speaker.AddBehaviour<VoiceAudioController>();
         }
         ReceivedCount++;
+        OnAudioEnergyChangedEvent?.Invoke(
+            uid.ToString(CultureInfo.InvariantCulture),
+            channel,
+            Energy(samples) >= EnergyFloor
+        );
         player.OnReceiveVoiceAudio(samples, channels);
     }
 
@@ -450,8 +594,19 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
             }
         _speakers.Clear();
         if (LoginState != LoginStates.LoggedOut)
-            SetLoginState(LoginStates.LoggedOut);
+            OnLoginSessionPropertyChanged(LoginStates.LoggedOut);
         Disconnected();
+    }
+
+    /// <summary>The root mean square of a second of samples.</summary>
+    public static float Energy(float[] samples)
+    {
+        if (samples.Length == 0)
+            return 0f;
+        var sum = 0.0;
+        foreach (var sample in samples)
+            sum += sample * sample;
+        return (float)Math.Sqrt(sum / samples.Length);
     }
 
     private static long OwnUid => PlayerManager.Instance.PlayerInfo?.uid ?? 0L;

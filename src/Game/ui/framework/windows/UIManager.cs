@@ -37,6 +37,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     /// <summary>The builder of the personal info cards' parameters.</summary>
     public Velmorak.Social.PersonalInfoManager PersonalInfoManager { get; } = new();
 
+    /// <summary>The replay lists of the profile's replay page, kept for the run.</summary>
+    public Velmorak.Lobby.UIReplayManager UIReplayManager { get; } = new();
+
     /// <summary>The maker of the speech bubbles' parameters.</summary>
     public Velmorak.Social.SpeechBubbleManager SpeechBubbleManager { get; } = new();
 

@@ -18,6 +18,7 @@ public class ClassicModeUIGameController : UIGameController
     public const float PowerBarLength = 696f;
     public const int ClassicSkillSlots = 2;
     public const string DelayPrefix = "Delay ";
+    public const int DelayString = 201831;
     public const string DragTaskName = "UpdateDragController";
     public const float AngleRepeatDelay = 0.3f;
     public const float AngleRepeatInterval = 0.015f;
@@ -412,8 +413,9 @@ public class ClassicModeUIGameController : UIGameController
 
     public void SetEnegyGage(float value) => _energyValue.Value = value;
 
+    /// <summary>The turn delay in the player's language; the prefix above where the table has none.</summary>
     public virtual void SetDelayText(int delay) =>
-        _lbDelayValue.Text = DelayPrefix + delay.ToString(CultureInfo.InvariantCulture);
+        _lbDelayValue.Text = GameStrings.Format(DelayString, DelayPrefix + "{0}", delay);
 
     /// <summary>The needles and the angle label; a unit facing left reads its angles mirrored.</summary>
     public void SetAngle(int charAngle, int userAngle, int tankMinAngle, int tankMaxAngle, InstanceDirection direction)

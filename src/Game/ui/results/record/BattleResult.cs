@@ -105,4 +105,7 @@ public sealed class BattleResult
 
     /// <summary>The local user's line, or none for a user who only watched.</summary>
     public BattleResultPlayerInfo? LineOf(long uid) => userInfo?.FirstOrDefault(line => line.uid == uid);
+
+    /// <summary>The local user's uid: the one the result was read for, else the account's.</summary>
+    public long OwnUid(long accountUid) => localUid ?? accountUid;
 }

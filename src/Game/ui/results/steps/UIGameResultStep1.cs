@@ -78,7 +78,8 @@ public sealed class UIGameResultStep1 : Behaviour
         _lbNext.Text = GameStrings.Get(result.friendlyMode != 0 ? FriendlyCloseString : NextString);
         SetModeAndLength(result);
         var lines = result.userInfo ?? [];
-        var myUid = PlayerManager.Instance.PlayerInfo?.uid ?? 0;
+        // A game against the computer numbers its players itself: the own line is the one the result was read for.
+        var myUid = result.OwnUid(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
         var mine = lines.FirstOrDefault(line => line.uid == myUid);
         var myTeam = mine?.team ?? TeamSector.A;
         if (_obj_report != null)
@@ -102,7 +103,7 @@ public sealed class UIGameResultStep1 : Behaviour
         }
         // Rows that compare equal keep the order the server listed them in.
         PointBoardRows.Sort(_scoreItems);
-        PlaceRows(result, myTeam, max, min);
+        PlaceRows(result, myUid, myTeam, max, min);
         _gridBlue.Reposition();
         _gridRed.Reposition();
     }
@@ -159,7 +160,7 @@ public sealed class UIGameResultStep1 : Behaviour
         return Math.Max(1, battle);
     }
 
-    private void PlaceRows(BattleResult result, TeamSector myTeam, int max, int min)
+    private void PlaceRows(BattleResult result, long myUid, TeamSector myTeam, int max, int min)
     {
         var mineFirst = true;
         var otherFirst = true;
@@ -171,7 +172,7 @@ public sealed class UIGameResultStep1 : Behaviour
             PointBoardRows.Place(row, i, _scoreItems.Count, isMyTeam, ref mineFirst, ref otherFirst);
             row.SetResultInfo(
                 line.picture,
-                PlayerManager.Instance.IsMyPlayer(line.uid),
+                line.uid == myUid,
                 isMyTeam,
                 line.kill,
                 line.gender,

@@ -196,7 +196,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     {
         var countA = lines.Count(line => line.team == TeamSector.A);
         var countB = lines.Count(line => line.team == TeamSector.B);
-        var own = result.LineOf(PlayerManager.Instance.PlayerInfo?.uid ?? 0);
+        var own = result.LineOf(result.OwnUid(PlayerManager.Instance.PlayerInfo?.uid ?? 0));
         if (own is not null && own.team == TeamSector.B)
             SetResultStar(result.redKillCnt, countA);
         else

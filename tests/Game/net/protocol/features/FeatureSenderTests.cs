@@ -177,6 +177,13 @@ public sealed class FeatureSenderTests : IDisposable
                 true
             },
             {
+                "replay list of a player",
+                () => Network.Replay.Send.ListReplay(9_000_000_001, Callback),
+                "listReplay",
+                """{"uid":9000000001}""",
+                true
+            },
+            {
                 "friendly invitation",
                 () => Network.Chatting.Send.GameInviteChatChannel(Type_Game.Friendly, Callback),
                 "inviteToChatChannelForFriendlyGame",

@@ -74,6 +74,13 @@ public sealed class RecordingSink : IPacketSink
     public void Request(NET_PACKET packet, Action<JsonObject>? callback) =>
         Packets.Add(new SentPacket(packet, true, callback));
 
+    /// <summary>Answers the last request of that name as the server would, a success unless the reply says otherwise.</summary>
+    public void Answer(string name, JsonObject reply)
+    {
+        reply["resultCode"] ??= 1;
+        Packets.Last(p => p.Name == name).Callback!(reply);
+    }
+
     public void Notify(NET_PACKET packet) => Packets.Add(new SentPacket(packet, false, null));
 }
 

@@ -85,6 +85,49 @@ public sealed class HudLayoutTests
         Assert.True(plate.Bottom <= name.Top, $"the skill {plate} is not above the name {name}");
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 720, -1)]
+    [InlineData(1024, 768, 1)]
+    public void A_unit_at_a_side_of_the_screen_keeps_its_name_gauge_and_skill_whole_on_it(
+        int width,
+        int height,
+        int side
+    )
+    {
+        using var world = Started(width, height, 1, 1);
+        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
+        var window = hud.CharacterWindows.Values.First(w => w != null && w.SceneObject.ActiveInHierarchy);
+        window.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
+        world.Run(0.5);
+        // The camera looks past the unit, which then stands a few pixels in from the screen's side.
+        var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
+        var unit = window.RenderComponent!.ThisTransform!.Position;
+        var seen = camera.WorldToScreenPoint(unit, width, height).X;
+        var wanted = side > 0 ? width - 6f : 6f;
+        var unitsPerPixel = 2f * camera.OrthographicSize / height;
+        camera.Transform.Position += new System.Numerics.Vector3((seen - wanted) * unitsPerPixel, 0f, 0f);
+        window.OnLateUpdate();
+
+        var parts = new[]
+        {
+            "_nickName",
+            "Gauge/_hpBarGaugeBackSprite",
+            "SkillName/_lbSkillName",
+            "SkillName/_lbSkillName/Back",
+            "SkillName/_lbSkillName/_selectSkillIcon",
+        };
+        foreach (var part in parts)
+        {
+            var shown = window.SceneObject.FindChild(part)!;
+            if (!shown.ActiveInHierarchy)
+                continue;
+            var widget = shown.GetBehaviour<UIWidget>()!;
+            var rect = ScreenRect(world, widget);
+            Assert.True(rect.Left >= 0 && rect.Right <= width, $"{part} {rect} leaves the {width} px screen");
+        }
+    }
+
     /// <summary>A battle once its start has played and its controls show.</summary>
     private static BattleScreenWorld Started(int width, int height, int mode, int versus)
     {

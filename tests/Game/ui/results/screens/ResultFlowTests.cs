@@ -92,6 +92,43 @@ public sealed class ResultFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_game_against_the_computer_puts_the_own_unit_on_the_own_side_whatever_its_team()
+    {
+        // The battle numbers its players itself: the own line carries the battle's number, not the account's,
+        // and here stands on the red team.
+        const long OwnInBattle = 11;
+        var reward = ResultsWorld.Reward();
+        reward["playersInfo"] = new JsonArray(
+            new JsonObject
+            {
+                ["uid"] = 12,
+                ["team"] = 0,
+                ["userName"] = "Bolt",
+                ["playMeter"] = 621,
+            },
+            new JsonObject
+            {
+                ["uid"] = OwnInBattle,
+                ["team"] = 1,
+                ["userName"] = "stran1",
+                ["playMeter"] = 498,
+            }
+        );
+        var events = GameEventManager.Instance;
+        events.GetSubject<SetGameOverSubject>().Notify();
+        events.GetSubject<SetBattleResultSubject>().SetParams(BattleResultReader.Read(reward, OwnInBattle)).Notify();
+        Assert.True(_world.RunUntil(() => _world.Window is { } w && w.Step1.SceneObject.ActiveSelf, 40));
+
+        var board = _world.Window!.Step1;
+        var own = board.Rows.Single(r => r.NickName == "stran1");
+        var computer = board.Rows.Single(r => r.NickName == "Bolt");
+        Assert.Equal(board.BlueColumn, own.Transform.Parent);
+        Assert.Equal(BattlePointInfoSlider.MineBar, own.BarSprite);
+        Assert.Equal(board.RedColumn, computer.Transform.Parent);
+        Assert.NotEqual(BattlePointInfoSlider.MineBar, computer.BarSprite);
+    }
+
+    [Fact]
     public void A_friendly_game_leaves_from_the_board_without_rewards()
     {
         var window = _world.ShowBoard(ResultsWorld.Reward(friendly: true));
@@ -202,7 +239,7 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(2, show.RewardCount);
         show.OnBTNAllOpen();
         Assert.True(_world.RunUntil(() => show.IsEnd, 4));
-        Assert.Equal("0", show.RewardCountText);
+        Assert.Equal("", show.RewardCountText);
         Assert.All(show.Items, i => Assert.False(i.BackShown));
         Assert.Equal(["x1", "+30", "+5"], show.Items.Select(i => i.CountText));
         Assert.Equal(0, _world.Sends(ExitRoom));

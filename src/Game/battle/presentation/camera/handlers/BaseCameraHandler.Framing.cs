@@ -10,6 +10,10 @@ public partial class BaseCameraHandler
 {
     public const string FallingRoutineName = "DelayFallingSequence";
 
+    // A falling unit is followed from a second after it starts to fall, ten times a second.
+    protected const float FallingFollowDelay = 1f;
+    protected const float FallingFollowStep = 0.1f;
+
     private const float WalkStartStep = 0.01f;
     private const int LiftOffsetDegrees = 10;
     private const float WideHeightPerWidth = 9f / 16f;
@@ -84,6 +88,37 @@ public partial class BaseCameraHandler
         // an aim or a turn, and a unit at the stage's edge, whose view may reach past it under the side panels.
         _actionController.KeepPointsClearOfHud();
     }
+
+    /// <summary>
+    /// Frames a unit as <see cref="FrameUnit"/> does, unlifted, from <paramref name="backPixels"/> behind it to the
+    /// stage's front distance ahead; false, with the fault logged, on a stage without its camera row.
+    /// </summary>
+    protected bool FrameUnitOnStage(Transform transform, InstanceDirection facing, int backPixels)
+    {
+        if (CameraManager.Instance.GetNowMapInfo() is not { } map)
+        {
+            Log4NetManager.LogError(this, NoMapLog);
+            return false;
+        }
+        FrameUnit(transform, facing, PixelToUnit * backPixels, PixelToUnit * map.CameraFrontPixel, 0f);
+        return true;
+    }
+
+    /// <summary>
+    /// The sling row's overview of every living unit, at least <paramref name="multiMinSize"/> wide, which lets
+    /// them go again once the row's time is over.
+    /// </summary>
+    protected void SlingOverview(float multiMinSize)
+    {
+        StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
+        FrameLivingUnits();
+        _actionController.SetMulti(true, multiMinSize);
+        StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
+    }
+
+    /// <summary>The player's control, touch before the battle's controls exist.</summary>
+    protected static GameControlType ControlType() =>
+        UIGameControlManager.IsNull() ? GameControlType.Touch : UIGameControlManager.Instance.ControlType;
 
     /// <summary>How far a high or low aim lifts the view, in world units.</summary>
     public static float AimLift(float angle, CameraControlInfo info)

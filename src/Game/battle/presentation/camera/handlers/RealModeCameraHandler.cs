@@ -11,8 +11,6 @@ namespace Velmorak.Battle;
 /// </summary>
 public class RealModeCameraHandler : BaseCameraHandler
 {
-    private const float FallingFollowDelay = 1f;
-    private const float FallingFollowStep = 0.1f;
     private const float StartFocusExtraSeconds = 0.8f;
     private const float SurvivalTouchMultiMinSize = 4f;
 
@@ -23,10 +21,7 @@ public class RealModeCameraHandler : BaseCameraHandler
         switch (ControlType())
         {
             case GameControlType.Touch:
-                StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
-                FrameLivingUnits();
-                _actionController.SetMulti(true, CameraActionController.DefaultMultiMinSize);
-                StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
+                SlingOverview(CameraActionController.DefaultMultiMinSize);
                 break;
             case GameControlType.Sling:
                 StartCameraEvent(UIGameUtile.GetMyFocusedGUID(), CameraEventType.SlingSkill, false);
@@ -72,12 +67,8 @@ public class RealModeCameraHandler : BaseCameraHandler
         row.ZoomCurveDuration = 0f;
         _actionController.SetCameraAction(row, (Transform?)null, false);
         _actionController.ClearPointPosition();
-        if (CameraManager.Instance.GetNowMapInfo() is not { } map)
-        {
-            Log4NetManager.LogError(this, NoMapLog);
+        if (!FrameUnitOnStage(transform, render.Direction, BackPixels()))
             return;
-        }
-        FrameUnit(transform, render.Direction, PixelToUnit * BackPixels(), PixelToUnit * map.CameraFrontPixel, 0f);
         _actionController.SetLoop(_isMoveSequence);
         if (SceneObject.ActiveInHierarchy)
             StartRoutine(DelayClearPointPosiion(row.Duration));
@@ -107,15 +98,11 @@ public class RealModeCameraHandler : BaseCameraHandler
         if (!IsBackMoveChange())
             return;
         WalkingViewStart();
-        if (!TryFocusedUnit(out var transform, out var render))
-            return;
-        if (CameraManager.Instance.GetNowMapInfo() is not { } map)
-        {
-            Log4NetManager.LogError(this, NoMapLog);
-            return;
-        }
-        FrameUnit(transform, render.Direction, PixelToUnit * BackPixels(), PixelToUnit * map.CameraFrontPixel, 0f);
-        _actionController.SetLoop(_isMoveSequence);
+        if (
+            TryFocusedUnit(out var transform, out var render)
+            && FrameUnitOnStage(transform, render.Direction, BackPixels())
+        )
+            _actionController.SetLoop(_isMoveSequence);
     }
 
     private IEnumerator DelayFallingSequence()
@@ -180,10 +167,7 @@ public class RealModeCameraHandler : BaseCameraHandler
             _actionController.SetLoop(true);
             return;
         }
-        StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
-        FrameLivingUnits();
-        _actionController.SetMulti(true, SurvivalTouchMultiMinSize);
-        StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
+        SlingOverview(SurvivalTouchMultiMinSize);
     }
 
     public override void MoveShellSkillSequence() => StageView();
@@ -319,7 +303,4 @@ public class RealModeCameraHandler : BaseCameraHandler
     }
 
     private int BackPixels() => CameraRules.IsSurvivalMode() ? _survivalTouchSkillBackPixel : _touchSkillBackPixel;
-
-    private static GameControlType ControlType() =>
-        UIGameControlManager.IsNull() ? GameControlType.Touch : UIGameControlManager.Instance.ControlType;
 }

@@ -10,8 +10,6 @@ namespace Velmorak.Battle;
 /// </summary>
 public sealed class TurnModeCameraHandler : BaseCameraHandler
 {
-    private const float FallingFollowDelay = 1f;
-    private const float FallingFollowStep = 0.1f;
     private const int SignatureFocusDepth = 1;
 
     protected override void OnDisableHandler() => CoroutineManager.Instance.Stop(FallingRoutineName);
@@ -22,10 +20,7 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
         {
             case GameControlType.Touch:
             case GameControlType.Virtual:
-                StartCameraEvent(NoEntity, CameraEventType.SlingSkill, false);
-                FrameLivingUnits();
-                _actionController.SetMulti(true, CameraActionController.DefaultMultiMinSize);
-                StartRoutine(DelayRemoveMultiFocus(CameraEventType.SlingSkill));
+                SlingOverview(CameraActionController.DefaultMultiMinSize);
                 break;
             case GameControlType.Sling:
                 SlingSkillSequence();
@@ -101,21 +96,11 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
         if (!IsBackMoveChange())
             return;
         WalkingViewStart();
-        if (!TryUnit(guid, out var transform, out var render))
-            return;
-        if (CameraManager.Instance.GetNowMapInfo() is not { } map)
-        {
-            Log4NetManager.LogError(this, NoMapLog);
-            return;
-        }
-        FrameUnit(
-            transform,
-            render.Direction,
-            PixelToUnit * _touchSkillBackPixel,
-            PixelToUnit * map.CameraFrontPixel,
-            0f
-        );
-        _actionController.SetLoop(_isMoveSequence);
+        if (
+            TryUnit(guid, out var transform, out var render)
+            && FrameUnitOnStage(transform, render.Direction, _touchSkillBackPixel)
+        )
+            _actionController.SetLoop(_isMoveSequence);
     }
 
     private IEnumerator DelayFallingSequence(uint guid)
@@ -234,7 +219,4 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
         yield return CoroutineManager.Waitforseconds(row.Duration);
         yield return StartRoutine(DeathOverview());
     }
-
-    private static GameControlType ControlType() =>
-        UIGameControlManager.IsNull() ? GameControlType.Touch : UIGameControlManager.Instance.ControlType;
 }

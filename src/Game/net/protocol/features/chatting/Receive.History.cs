@@ -32,7 +32,7 @@ public static partial class Receive
             if (node is JsonObject whisper && WaitSceneManager.WhisperLine(whisper) is { } info)
             {
                 if (whisper["chat"] is JsonObject chat)
-                    info.ReceiveTime = ReceiveTime(chat);
+                    info.ReciveTime = ReceiveTime(chat);
                 hub.AddChatInfo(info);
             }
     }
@@ -41,7 +41,7 @@ public static partial class Receive
     private static bool Holds(IEnumerable<ChatInfo> list, ChatInfo line) =>
         list.Any(held =>
             held.GUID == line.GUID
-            && held.ReceiveTime == line.ReceiveTime
+            && held.ReciveTime == line.ReciveTime
             && held.EmoticonID == line.EmoticonID
             && (held.Text ?? "") == StringFilter.ValidSlang(line.Text ?? "")
         );

@@ -62,7 +62,7 @@ public static partial class Receive
         var text = NetUtil.TextOf(payload);
         var group = NetJson.FromText<NetGroupMessage>(text);
         var kind = chat.ContainsKey("type") ? (NetChatType)NetUtil.GetInt32Value(chat, "type") : NetChatType.UserChat;
-        var info = new ChatInfo { ReceiveTime = ReceiveTime(chat), SceneType = ChatInfo.ChatSceneType.Lobby };
+        var info = new ChatInfo { ReciveTime = ReceiveTime(chat), SceneType = ChatInfo.ChatSceneType.Lobby };
         switch (kind)
         {
             case NetChatType.UserChat:
@@ -113,7 +113,7 @@ public static partial class Receive
         var kind = chat.ContainsKey("type") ? (NetChatType)NetUtil.GetInt32Value(chat, "type") : NetChatType.UserChat;
         var info = new ChatInfo
         {
-            ReceiveTime = ReceiveTime(chat),
+            ReciveTime = ReceiveTime(chat),
             Type = ChatInfo.ChatType.None,
             SceneType = ChatInfo.ChatSceneType.Lobby,
         };
@@ -165,14 +165,14 @@ public static partial class Receive
             invite.playerChatGameMode,
             invite.playerChatHighScore
         );
-        info.CharacterIdx = invite.attr_character_idx;
+        info.CharacterID = invite.attr_character_idx;
     }
 
     // A player's line or heart request: the sender, then the text or the emoticon it shows.
     private static void FillUserLine(ChatInfo info, NetChatType kind, NetUserMessage user)
     {
         Fill(info, user.uid, user.name, user.gender, user.picture, user.playerChatGameMode, user.playerChatHighScore);
-        info.CharacterIdx = user.attr_character_idx;
+        info.CharacterID = user.attr_character_idx;
         if (kind == NetChatType.HeartPointChat)
         {
             info.CommunityType = CommunityItemType.HeartPointRequest;
@@ -195,9 +195,9 @@ public static partial class Receive
         info.GUID = (ulong)uid;
         info.NickName = name;
         info.Gender = gender;
-        info.Picture = picture ?? "";
-        info.HighScoreMode = mode;
-        info.HighScore = score;
+        info.PictureURL = picture ?? "";
+        info.HighCharacterScoreGameMode = mode;
+        info.HighCharacterScore = score;
     }
 
     private static DateTime ReceiveTime(JsonObject chat)
@@ -326,7 +326,7 @@ public static partial class Receive
             new ChatInfo
             {
                 NickName = SystemNickName,
-                ReceiveTime = TimeManager.Instance.NationNow,
+                ReciveTime = TimeManager.Instance.NationNow,
                 Text = text,
                 Type = ChatInfo.ChatType.System,
                 CommunityType = CommunityItemType.None,

@@ -48,14 +48,14 @@ public static class Receive
             GroupIdx = groupIdx,
             CommunityType = CommunityItemType.GameInvite,
             SceneType = ChatInfo.ChatSceneType.Lobby,
-            ReceiveTime = TimeManager.Instance.UTCNow,
+            ReciveTime = TimeManager.Instance.UTCNow,
             Gender = group.gender,
             Type = ChatInfo.ChatType.Group,
             NickName = group.name,
-            CharacterIdx = group.attr_character_idx,
-            HighScore = group.playerChatHighScore,
-            HighScoreMode = group.playerChatGameMode,
-            Picture = group.picture ?? "",
+            CharacterID = group.attr_character_idx,
+            HighCharacterScore = group.playerChatHighScore,
+            HighCharacterScoreGameMode = group.playerChatGameMode,
+            PictureURL = group.picture ?? "",
         };
         // The lobby has no chat window open here, so the line goes straight to its group's list.
         var chatting = ChattingSystem.Instance;

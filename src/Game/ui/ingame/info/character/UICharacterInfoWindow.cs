@@ -326,6 +326,55 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         CachedTransform.Position = position;
         if (onScreen && UIGameUtile.GetHUDPosition(target, out var namePosition, SkillNameLift))
             _lbSkillName.Transform.Position = namePosition;
+        if (onScreen)
+            KeepInsideScreen(position.X);
+    }
+
+    /// <summary>Screen pixels kept free between a unit's plates and the screen's side.</summary>
+    public const float ScreenSideGap = 8f;
+
+    /// <summary>
+    /// A unit standing near a side of the screen keeps its name, gauge and skill plate whole: they slide in
+    /// from the side they would cross. A unit off the screen leaves them where it is.
+    /// </summary>
+    private void KeepInsideScreen(float unitX)
+    {
+        if (CameraManager.Instance.GetUICamera() is not { } ui)
+            return;
+        var width = Runtime.Current.Host.Screen.Width;
+        if (unitX < ui.ScreenToWorld(Vector2.Zero).X || unitX > ui.ScreenToWorld(new Vector2(width, 0f)).X)
+            return;
+        var left = ui.ScreenToWorld(new Vector2(ScreenSideGap, 0f)).X;
+        var right = ui.ScreenToWorld(new Vector2(width - ScreenSideGap, 0f)).X;
+        if (ReadableRect(out var block) && SideShift(block.Left, block.Right, left, right) is var shift and not 0f)
+            CachedTransform.Position += new Vector3(shift, 0f, 0f);
+        // The chosen skill's plate: its name and icon, and its back, which reaches past them.
+        var hasPlate = SkillPlateRect(out var plate);
+        if (_selectSkillObj.ActiveInHierarchy && _selectSkillObj.GetBehaviour<UIWidget>() is { } back)
+        {
+            Vector3 a = back.WorldCorner(0),
+                b = back.WorldCorner(2);
+            var backRect = new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+            plate = hasPlate ? SKRect.Union(plate, backRect) : backRect;
+            hasPlate = true;
+        }
+        if (hasPlate && SideShift(plate.Left, plate.Right, left, right) is var plateShift and not 0f)
+            _lbSkillName.Transform.Position += new Vector3(plateShift, 0f, 0f);
+    }
+
+    /// <summary>
+    /// How far a span must move to lie within the sides: none when it already does, or when it is wider than the
+    /// room between them (it then stays centred on its unit).
+    /// </summary>
+    public static float SideShift(float spanLeft, float spanRight, float sideLeft, float sideRight)
+    {
+        if (spanRight - spanLeft > sideRight - sideLeft)
+            return 0f;
+        if (spanLeft < sideLeft)
+            return sideLeft - spanLeft;
+        if (spanRight > sideRight)
+            return sideRight - spanRight;
+        return 0f;
     }
 
     private void SetUIScale()

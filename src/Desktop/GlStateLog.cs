@@ -1,0 +1,520 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Velmorak.Desktop;
+
+/// <summary>
+/// A record of every distinct draw state the drawing library hands the driver: the program, blending, colour
+/// mask, stencil, target framebuffer and, for each texture unit a draw reads, the texture's format, whether its
+/// sides are powers of two, and its sampling. A software driver compiles a variant of its pipeline for each
+/// such combination and keeps it, and a program's compiled code too, so their number is memory. The file lists
+/// the combinations by how often each was drawn, then every texture upload, then each program's shader sources
+/// (which tell what drawing asked for it). Switched on by <see cref="Variable"/> naming the file, which is
+/// written again each time a new combination shows; off, nothing is wrapped.
+/// </summary>
+internal static unsafe class GlStateLog
+{
+    public const string Variable = "VELMORAK_GL_STATES";
+
+    private const uint Blend = 0x0BE2;
+    private const uint StencilTest = 0x0B90;
+    private const uint DepthTest = 0x0B71;
+    private const uint Texture0 = 0x84C0;
+    private const uint Texture2D = 0x0DE1;
+    private const uint Framebuffer = 0x8D40;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int Units = 4;
+    private const int AllUnits = 256;
+
+    private static string? _path;
+    private static readonly Dictionary<string, int> Seen = new(StringComparer.Ordinal);
+    private static readonly Dictionary<uint, string> TextureFormats = [];
+    private static readonly Dictionary<uint, Dictionary<uint, int>> TextureParameters = [];
+    private static readonly Dictionary<uint, Dictionary<uint, int>> SamplerParameters = [];
+    private static readonly HashSet<uint> Programs = [];
+    private static readonly List<string> Uploads = [];
+    private static readonly Dictionary<uint, string> ShaderSources = [];
+    private static readonly Dictionary<uint, List<string>> ProgramShaders = [];
+    private static readonly uint[] BoundTextures = new uint[AllUnits];
+    private static readonly uint[] BoundSamplers = new uint[AllUnits];
+    private static uint _program,
+        _activeUnit,
+        _blendSrc = 1,
+        _blendDst,
+        _blendEquation = 0x8006,
+        _framebuffer,
+        _vertexArray;
+    private static bool _blend,
+        _stencil,
+        _depth;
+    private static int _colourMask = 0xF;
+    private static long _draws;
+
+    // The driver's own entry points, called on from the wrappers.
+    private static IntPtr _shaderSource,
+        _attachShader,
+        _useProgram,
+        _enable,
+        _disable,
+        _activeTexture,
+        _blendEquationReal,
+        _bindVertexArray,
+        _blendFunc,
+        _bindFramebuffer,
+        _bindTexture,
+        _bindSampler,
+        _blendFuncSeparate,
+        _colourMaskReal,
+        _samplerParameteri,
+        _texParameteri,
+        _texImage2D,
+        _texStorage2D,
+        _drawArrays,
+        _drawElements,
+        _drawArraysInstanced,
+        _drawElementsInstanced,
+        _drawRangeElements;
+
+    /// <summary>The programs drawn with so far.</summary>
+    public static int ProgramCount => Programs.Count;
+
+    /// <summary>The file to write to, from the environment; null when the log is off.</summary>
+    public static string? Requested() => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } p ? p : null;
+
+    /// <summary>Wraps the entry points the log watches; every other name is answered by <paramref name="entry"/>.</summary>
+    public static Func<string, IntPtr> Wrap(string path, Func<string, IntPtr> entry)
+    {
+        _path = path;
+        return name =>
+        {
+            var real = entry(name);
+            if (real == IntPtr.Zero)
+                return real;
+            IntPtr own = name switch
+            {
+                "glUseProgram" => Keep(ref _useProgram, real, (IntPtr)(delegate* unmanaged<uint, void>)&UseProgram),
+                "glEnable" => Keep(ref _enable, real, (IntPtr)(delegate* unmanaged<uint, void>)&Enable),
+                "glDisable" => Keep(ref _disable, real, (IntPtr)(delegate* unmanaged<uint, void>)&Disable),
+                "glActiveTexture" => Keep(
+                    ref _activeTexture,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, void>)&ActiveTexture
+                ),
+                "glBlendEquation" => Keep(
+                    ref _blendEquationReal,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, void>)&BlendEquation
+                ),
+                "glBindVertexArray" => Keep(
+                    ref _bindVertexArray,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, void>)&BindVertexArray
+                ),
+                "glBlendFunc" => Keep(ref _blendFunc, real, (IntPtr)(delegate* unmanaged<uint, uint, void>)&BlendFunc),
+                "glBindFramebuffer" => Keep(
+                    ref _bindFramebuffer,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, void>)&BindFramebuffer
+                ),
+                "glBindTexture" => Keep(
+                    ref _bindTexture,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, void>)&BindTexture
+                ),
+                "glBindSampler" => Keep(
+                    ref _bindSampler,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, void>)&BindSampler
+                ),
+                "glBlendFuncSeparate" => Keep(
+                    ref _blendFuncSeparate,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, uint, uint, void>)&BlendFuncSeparate
+                ),
+                "glColorMask" => Keep(
+                    ref _colourMaskReal,
+                    real,
+                    (IntPtr)(delegate* unmanaged<byte, byte, byte, byte, void>)&ColourMask
+                ),
+                "glSamplerParameteri" => Keep(
+                    ref _samplerParameteri,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, int, void>)&SamplerParameteri
+                ),
+                "glTexParameteri" => Keep(
+                    ref _texParameteri,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, int, void>)&TexParameteri
+                ),
+                "glTexImage2D" => Keep(
+                    ref _texImage2D,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)&TexImage2D
+                ),
+                "glTexStorage2D" => Keep(
+                    ref _texStorage2D,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, uint, int, int, void>)&TexStorage2D
+                ),
+                "glShaderSource" => Keep(
+                    ref _shaderSource,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, byte**, int*, void>)&ShaderSource
+                ),
+                "glAttachShader" => Keep(
+                    ref _attachShader,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, void>)&AttachShader
+                ),
+                "glDrawArrays" => Keep(
+                    ref _drawArrays,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, int, void>)&DrawArrays
+                ),
+                "glDrawElements" => Keep(
+                    ref _drawElements,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, uint, void*, void>)&DrawElements
+                ),
+                "glDrawArraysInstanced" => Keep(
+                    ref _drawArraysInstanced,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, int, int, void>)&DrawArraysInstanced
+                ),
+                "glDrawElementsInstanced" => Keep(
+                    ref _drawElementsInstanced,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, uint, void*, int, void>)&DrawElementsInstanced
+                ),
+                "glDrawRangeElements" => Keep(
+                    ref _drawRangeElements,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, uint, int, uint, void*, void>)&DrawRangeElements
+                ),
+                _ => IntPtr.Zero,
+            };
+            return own == IntPtr.Zero ? real : own;
+        };
+    }
+
+    private static IntPtr Keep(ref IntPtr slot, IntPtr real, IntPtr own)
+    {
+        slot = real;
+        return own;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void ShaderSource(uint shader, int count, byte** strings, int* lengths)
+    {
+        var text = new StringBuilder();
+        for (var i = 0; i < count; i++)
+            text.Append(
+                lengths is null || lengths[i] < 0
+                    ? Marshal.PtrToStringUTF8((IntPtr)strings[i])
+                    : Marshal.PtrToStringUTF8((IntPtr)strings[i], lengths[i])
+            );
+        ShaderSources[shader] = text.ToString();
+        ((delegate* unmanaged<uint, int, byte**, int*, void>)_shaderSource)(shader, count, strings, lengths);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void AttachShader(uint program, uint shader)
+    {
+        ref var shaders = ref CollectionsMarshal.GetValueRefOrAddDefault(ProgramShaders, program, out _);
+        (shaders ??= []).Add(ShaderSources.GetValueOrDefault(shader, "?"));
+        ((delegate* unmanaged<uint, uint, void>)_attachShader)(program, shader);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void UseProgram(uint program)
+    {
+        _program = program;
+        ((delegate* unmanaged<uint, void>)_useProgram)(program);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Enable(uint cap)
+    {
+        Flag(cap, true);
+        ((delegate* unmanaged<uint, void>)_enable)(cap);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Disable(uint cap)
+    {
+        Flag(cap, false);
+        ((delegate* unmanaged<uint, void>)_disable)(cap);
+    }
+
+    private static void Flag(uint cap, bool on)
+    {
+        if (cap == Blend)
+            _blend = on;
+        else if (cap == StencilTest)
+            _stencil = on;
+        else if (cap == DepthTest)
+            _depth = on;
+    }
+
+    [UnmanagedCallersOnly]
+    private static void ActiveTexture(uint unit)
+    {
+        _activeUnit = unit - Texture0;
+        ((delegate* unmanaged<uint, void>)_activeTexture)(unit);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BlendEquation(uint mode)
+    {
+        _blendEquation = mode;
+        ((delegate* unmanaged<uint, void>)_blendEquationReal)(mode);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BindVertexArray(uint array)
+    {
+        _vertexArray = array;
+        ((delegate* unmanaged<uint, void>)_bindVertexArray)(array);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BlendFunc(uint src, uint dst)
+    {
+        _blendSrc = src;
+        _blendDst = dst;
+        ((delegate* unmanaged<uint, uint, void>)_blendFunc)(src, dst);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BlendFuncSeparate(uint src, uint dst, uint srcAlpha, uint dstAlpha)
+    {
+        _blendSrc = src;
+        _blendDst = dst;
+        ((delegate* unmanaged<uint, uint, uint, uint, void>)_blendFuncSeparate)(src, dst, srcAlpha, dstAlpha);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void ColourMask(byte r, byte g, byte b, byte a)
+    {
+        _colourMask = (r != 0 ? 1 : 0) | (g != 0 ? 2 : 0) | (b != 0 ? 4 : 0) | (a != 0 ? 8 : 0);
+        ((delegate* unmanaged<byte, byte, byte, byte, void>)_colourMaskReal)(r, g, b, a);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BindFramebuffer(uint target, uint framebuffer)
+    {
+        if (target == Framebuffer || target == DrawFramebuffer)
+            _framebuffer = framebuffer;
+        ((delegate* unmanaged<uint, uint, void>)_bindFramebuffer)(target, framebuffer);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BindTexture(uint target, uint texture)
+    {
+        if (target == Texture2D && _activeUnit < AllUnits)
+            BoundTextures[_activeUnit] = texture;
+        ((delegate* unmanaged<uint, uint, void>)_bindTexture)(target, texture);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BindSampler(uint unit, uint sampler)
+    {
+        if (unit < AllUnits)
+            BoundSamplers[unit] = sampler;
+        ((delegate* unmanaged<uint, uint, void>)_bindSampler)(unit, sampler);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void SamplerParameteri(uint sampler, uint name, int value)
+    {
+        Parameters(SamplerParameters, sampler)[name] = value;
+        ((delegate* unmanaged<uint, uint, int, void>)_samplerParameteri)(sampler, name, value);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void TexParameteri(uint target, uint name, int value)
+    {
+        if (target == Texture2D && _activeUnit < AllUnits)
+            Parameters(TextureParameters, BoundTextures[_activeUnit])[name] = value;
+        ((delegate* unmanaged<uint, uint, int, void>)_texParameteri)(target, name, value);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void TexImage2D(
+        uint target,
+        int level,
+        int internalFormat,
+        int width,
+        int height,
+        int border,
+        uint format,
+        uint type,
+        void* data
+    )
+    {
+        if (target == Texture2D && level == 0 && _activeUnit < AllUnits)
+            TextureFormats[BoundTextures[_activeUnit]] = Format((uint)internalFormat, width, height);
+        ((delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)_texImage2D)(
+            target,
+            level,
+            internalFormat,
+            width,
+            height,
+            border,
+            format,
+            type,
+            data
+        );
+    }
+
+    [UnmanagedCallersOnly]
+    private static void TexStorage2D(uint target, int levels, uint internalFormat, int width, int height)
+    {
+        if (target == Texture2D && _activeUnit < AllUnits)
+        {
+            TextureFormats[BoundTextures[_activeUnit]] = Format(internalFormat, width, height) + $"/{levels}";
+            Uploads.Add($"{width}x{height} {internalFormat:X} levels {levels}");
+        }
+        ((delegate* unmanaged<uint, int, uint, int, int, void>)_texStorage2D)(
+            target,
+            levels,
+            internalFormat,
+            width,
+            height
+        );
+    }
+
+    private static string Format(uint internalFormat, int width, int height) =>
+        $"{internalFormat:X}{(IsPowerOfTwo(width) && IsPowerOfTwo(height) ? "p" : "")}";
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+
+    [UnmanagedCallersOnly]
+    private static void DrawArrays(uint mode, int first, int count)
+    {
+        Note(mode);
+        ((delegate* unmanaged<uint, int, int, void>)_drawArrays)(mode, first, count);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawElements(uint mode, int count, uint type, void* indices)
+    {
+        Note(mode);
+        ((delegate* unmanaged<uint, int, uint, void*, void>)_drawElements)(mode, count, type, indices);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawArraysInstanced(uint mode, int first, int count, int instances)
+    {
+        Note(mode);
+        ((delegate* unmanaged<uint, int, int, int, void>)_drawArraysInstanced)(mode, first, count, instances);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawElementsInstanced(uint mode, int count, uint type, void* indices, int instances)
+    {
+        Note(mode);
+        ((delegate* unmanaged<uint, int, uint, void*, int, void>)_drawElementsInstanced)(
+            mode,
+            count,
+            type,
+            indices,
+            instances
+        );
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawRangeElements(uint mode, uint start, uint end, int count, uint type, void* indices)
+    {
+        Note(mode);
+        ((delegate* unmanaged<uint, uint, uint, int, uint, void*, void>)_drawRangeElements)(
+            mode,
+            start,
+            end,
+            count,
+            type,
+            indices
+        );
+    }
+
+    private static Dictionary<uint, int> Parameters(Dictionary<uint, Dictionary<uint, int>> all, uint name)
+    {
+        ref var found = ref CollectionsMarshal.GetValueRefOrAddDefault(all, name, out _);
+        return found ??= [];
+    }
+
+    private static void Note(uint mode)
+    {
+        _draws++;
+        Programs.Add(_program);
+        var key = new StringBuilder();
+        key.Append($"prog {_program} mode {mode} fb {(_framebuffer == 0 ? "window" : "texture")} ");
+        key.Append(_blend ? $"blend {_blendSrc:X}/{_blendDst:X}/{_blendEquation:X} " : "opaque ");
+        key.Append($"mask {_colourMask:X} stencil {(_stencil ? 1 : 0)} depth {(_depth ? 1 : 0)} vao {_vertexArray}");
+        for (var unit = 0; unit < Units; unit++)
+        {
+            var texture = BoundTextures[unit];
+            if (texture == 0)
+                continue;
+            key.Append($" | t{unit} {TextureFormats.GetValueOrDefault(texture, "?")}");
+            var sampler = BoundSamplers[unit];
+            var parameters =
+                sampler != 0
+                    ? SamplerParameters.GetValueOrDefault(sampler)
+                    : TextureParameters.GetValueOrDefault(texture);
+            if (parameters is not null)
+                foreach (var (name, value) in parameters.OrderBy(p => p.Key))
+                    key.Append($" {name:X}={value:X}");
+        }
+        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(Seen, key.ToString(), out var existed);
+        count++;
+        if (!existed)
+            Write();
+    }
+
+    /// <summary>Writes the combinations seen so far, most drawn first.</summary>
+    public static void Write()
+    {
+        if (_path is null)
+            return;
+        var text = new StringBuilder();
+        text.AppendLine($"{Seen.Count} combinations, {Programs.Count} programs, {_draws} draws");
+        foreach (var (key, count) in Seen.OrderByDescending(p => p.Value))
+            text.AppendLine($"{count, 8} {key}");
+        foreach (var upload in Uploads)
+            text.AppendLine("texture " + upload);
+        foreach (var program in Programs.Order())
+        {
+            text.AppendLine($"program {program}");
+            foreach (var source in ProgramShaders.GetValueOrDefault(program) ?? [])
+                text.AppendLine(source);
+        }
+        File.WriteAllText(_path, text.ToString());
+    }
+}
+
+/// <summary>The GPU context's resources and their sizes, largest first, for the state log.</summary>
+internal sealed class GlResourceList : SkiaSharp.SKTraceMemoryDump
+{
+    private readonly Dictionary<string, ulong> _sizes = new(StringComparer.Ordinal);
+
+    public GlResourceList()
+        : base(detailedDump: true, dumpWrappedObjects: true) { }
+
+    protected override void OnDumpNumericValue(string dumpName, string valueName, string units, ulong value)
+    {
+        if (valueName == "size")
+            _sizes[dumpName] = value;
+    }
+
+    public static void Write(SkiaSharp.GRContext context, string path)
+    {
+        using var list = new GlResourceList();
+        context.DumpMemoryStatistics(list);
+        var text = new StringBuilder();
+        foreach (var (name, size) in list._sizes.OrderByDescending(p => p.Value))
+            text.AppendLine($"{size / 1024, 8} KB {name}");
+        File.WriteAllText(path, text.ToString());
+    }
+}

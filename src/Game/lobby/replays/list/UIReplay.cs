@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Lobby;
+
+/// <summary>
+/// The replay page of the profile: the battles of the player on display that the server keeps a replay of,
+/// newest first, filtered by mode. The lists are kept for the run; the same player's page opens from them, and
+/// a new list is asked for at most once in five seconds.
+/// </summary>
+public sealed partial class UIReplay : UIBaseWindow, IObserver<UIProfile.Type_Tab>
+{
+    public enum eType_tab
+    {
+        Real = 0,
+        Classic = 1,
+        Survival = 2,
+        SurvivalTeam = 3,
+        All = 4,
+    }
+
+    public const string PacketTimer = "replayPacket";
+    public const float RequestSpacing = 5f;
+
+    /// <summary>The player whose battles the lists now hold; 0 before the first list.</summary>
+    public static long CachingUID { get; set; }
+
+    [Bound]
+    private UIReplayWindow _replayWindow = null!;
+
+    [Bound]
+    private SceneObject _loading = null!;
+
+    [Bound(Optional = true)]
+    private UIPanel? _panel;
+
+    [Bound(Optional = true)]
+    private UIPanel? _panel_scroll;
+
+    private ArenaMode _mode = ArenaMode.None;
+    private long _requestUID;
+
+    /// <summary>The player whose list is asked for and not yet answered; 0 when none is.</summary>
+    private long _pendingUID;
+    private UIProfile? _profile;
+
+    public UIReplayWindow UIReplayWindows => _replayWindow;
+
+    public ArenaMode Mode => _mode;
+
+    public bool IsLoading => _loading.ActiveSelf;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _profile = GetBehaviourInParent<UIProfile>();
+        _profile?.TabObserver.Add(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        _profile?.TabObserver.Remove(this);
+        base.OnDestroy();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _replayWindow.SceneObject.SetActive(false);
+        if (_profile?.Panel is { } popup)
+        {
+            _panel?.SetPanelDepth(popup, 0);
+            _panel_scroll?.SetPanelDepth(popup, 1);
+        }
+        OnValueChange(UIProfile.Type_Tab.Replay);
+    }
+
+    public void OnValueChange(UIProfile.Type_Tab tab)
+    {
+        _loading.SetActive(false);
+        _replayWindow.SceneObject.SetActive(false);
+        if (tab != UIProfile.Type_Tab.Replay)
+            return;
+        _requestUID = ProfileManager.Instance.CachingProfile.uid;
+        if (_requestUID == CachingUID)
+        {
+            RefreshWindow();
+            return;
+        }
+        _loading.SetActive(true);
+        // The page's showing and the tab's change both come here as it opens: one list is asked for, not two.
+        if (_pendingUID == _requestUID)
+            return;
+        _pendingUID = _requestUID;
+        CoroutineManager.Instance.StartCoroutine(RequestAfterSpacing(_requestUID), null);
+    }
+
+    // Lists are asked for five seconds apart at the least, whichever page asked last.
+    private IEnumerator RequestAfterSpacing(long uid)
+    {
+        var since = TimeManager.Instance.GetIntervalTime(PacketTimer);
+        if (since > 0 && since < RequestSpacing)
+            yield return CoroutineManager.Waitforseconds(RequestSpacing - since);
+        TimeManager.Instance.AddTime(PacketTimer);
+        RequestReplayList(uid);
+    }
+
+    public void RequestReplayList() => RequestReplayList(ProfileManager.Instance.CachingProfile.uid);
+
+    private void RequestReplayList(long uid) => Network.Replay.Send.ListReplay(uid, OnListReplay);
+
+    public void OnListReplay(JsonObject reply)
+    {
+        _pendingUID = 0;
+        if (reply["resultCode"]?.GetValue<int>() == 1 && reply["replays"] is JsonArray replays && this != null)
+        {
+            var manager = UIManager.Instance.UIReplayManager;
+            manager.ClearList();
+            foreach (var node in replays)
+            {
+                if (ReadRecord(node) is not { } record || UIReplayManager.Entry(record) is not { } entry)
+                    continue;
+                manager.SortedReplayList[0].Add(entry);
+                if (record.game_mode != 0)
+                    manager.ListOf(record.game_mode)?.Add(entry);
+                CachingUID = _requestUID;
+            }
+        }
+        if (this != null)
+            RefreshWindow();
+    }
+
+    private static NetReplayInfo? ReadRecord(JsonNode? node)
+    {
+        try
+        {
+            return NetJson.ToRecord<NetReplayInfo>(node);
+        }
+        catch (Exception e) when (e is NetJsonException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            _ = e;
+            return null;
+        }
+    }
+
+    public override void RefreshWindow()
+    {
+        base.RefreshWindow();
+        var list = UIManager.Instance.UIReplayManager.ListOf((int)_mode) ?? [];
+        // Stable: two battles that ended at once keep the server's order.
+        var sorted = list.Select((entry, i) => (entry, i)).ToList();
+        sorted.Sort((l, r) => ReplaySortByTime(l.entry, r.entry) is var c && c != 0 ? c : l.i.CompareTo(r.i));
+        _replayWindow.OpenReplay([.. sorted.Select(s => s.entry)]);
+        _loading.SetActive(false);
+        _replayWindow.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The newest battle first: −1 when <paramref name="l"/> ended later, 1 when earlier, 0 at the same time.</summary>
+    public static int ReplaySortByTime(UIReplayInfo l, UIReplayInfo r) =>
+        EndOf(r.NetReplayInfo).CompareTo(EndOf(l.NetReplayInfo));
+
+    /// <summary>When a battle ended, on the universal clock; the zero date for a text that does not read.</summary>
+    public static DateTime EndOf(NetReplayInfo record) =>
+        DateTime.TryParse(
+            record.end_date,
+            CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+            out var end
+        )
+            ? end
+            : DateTime.MinValue;
+
+    /// <summary>The mode filter's tabs call it with their index.</summary>
+    public void OnClickGameMode(int selectedIndex)
+    {
+        if (UIToggle.Current is { Value: false })
+            return;
+        var mode = GetGameModeIdByTab((eType_tab)selectedIndex);
+        if (mode == _mode)
+            return;
+        _mode = mode;
+        RefreshWindow();
+    }
+
+    public static ArenaMode GetGameModeIdByTab(eType_tab tab) =>
+        tab switch
+        {
+            eType_tab.Real => ArenaMode.RealMode,
+            eType_tab.Classic => ArenaMode.ClassicTurnMode,
+            eType_tab.Survival => ArenaMode.SurvivalMode,
+            eType_tab.SurvivalTeam => ArenaMode.SurvivalTeamMode,
+            _ => ArenaMode.None,
+        };
+
+    /// <summary>Empties every list, so that the next opening asks the server again.</summary>
+    public static void Clear()
+    {
+        UIManager.Instance.UIReplayManager.ClearList();
+        CachingUID = 0;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// Where the window stands on each lobby tab, as its options for the tabs say: it slides by the tab's offset
+/// from its own place (at once when the tab asks for it or as the window opens), its lines take the tab's size,
+/// a tab that keeps the chat away closes it and lets the chat button open nothing, and a tab that hides it keeps
+/// it open out of sight (the hub's invisible mode) until a tab that shows it.
+/// </summary>
+public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_LobbyChattingWindowInvisibleModeState>
+{
+    [Bound(Optional = true)]
+    private UIChattingOptionByLobbyTab? _optionByLobbyTab;
+
+    private SelectLobby _currentTab = SelectLobby.Tournament;
+    private bool _followsLobbyTab;
+    private Vector3 _homePosition;
+    private bool _invisible;
+
+    /// <summary>The lobby's bottom tab, as the lobby last told it.</summary>
+    public SelectLobby LobbyTab => _currentTab;
+
+    /// <summary>The option of where the lobby stands now; none without options.</summary>
+    public ChattingWindowOptionByLobbyTabType? CurrentOption => _optionByLobbyTab?.OptionOf(_currentTab, InRoom);
+
+    /// <summary>Whether the lobby's tab lets the chat show.</summary>
+    public bool IsShownOnLobbyTab => CurrentOption?.IsShow ?? true;
+
+    /// <summary>The place the window sits at with no offset, the one its template gives.</summary>
+    public Vector3 HomePosition => _homePosition;
+
+    private void FollowLobbyTab()
+    {
+        _homePosition = Transform.LocalPosition;
+        if (UIController.IsNull())
+            return;
+        var tabs = UIController.Instance.TapObserver;
+        _followsLobbyTab = tabs.Add(this);
+        _currentTab = tabs.State;
+    }
+
+    private void LeaveLobbyTab()
+    {
+        if (_followsLobbyTab && !UIController.IsNull())
+            UIController.Instance.TapObserver.Remove(this);
+    }
+
+    /// <summary>The lobby's bottom tab changed: the window takes that tab's place.</summary>
+    public void OnValueChange(SelectLobby tab)
+    {
+        _currentTab = tab;
+        PlaceForLobbyTab(false);
+    }
+
+    /// <summary>Puts the window where the lobby's tab wants it; at once when it has just opened.</summary>
+    public void PlaceForLobbyTab(bool opening)
+    {
+        if (CurrentOption is not { } option)
+            return;
+        var hub = ChattingSystem.Instance;
+        if (!option.IsShow)
+        {
+            if (IsOpen(false))
+                Quit();
+            return;
+        }
+        hub.ChattingWindowInvisibleModeState.SetState(
+            option.ImmediateHide.IsHide
+                ? Type_LobbyChattingWindowInvisibleModeState.Invisible
+                : Type_LobbyChattingWindowInvisibleModeState.Visible
+        );
+        var size = option.ImmediateHide.IsHide ? option.ScrollViewSize.Hide : option.ScrollViewSize.Full;
+        if (size.X > 0 && size.Y > 0)
+            _linesSize = size;
+        FitLines();
+        var to = _homePosition + option.HideTweenPosition.Destination;
+        if (opening || option.ImmediateHide.IsImmediateOn || option.HideTweenPosition.Duration <= 0 || !IsOpen(false))
+        {
+            if (SceneObject.GetBehaviour<TweenPosition>() is { } running)
+                running.Enabled = false;
+            Transform.LocalPosition = to;
+        }
+        else
+            TweenPosition.Begin(SceneObject, option.HideTweenPosition.Duration, to);
+    }
+
+    /// <summary>
+    /// The hub's invisible mode: the window stays open (the hub and the megaphone count it so) but out of sight
+    /// and out of reach of touches, and comes back as it was.
+    /// </summary>
+    public void OnValueChange(Type_LobbyChattingWindowInvisibleModeState state)
+    {
+        var invisible = state == Type_LobbyChattingWindowInvisibleModeState.Invisible;
+        if (invisible == _invisible)
+            return;
+        _invisible = invisible;
+        var open =
+            ChattingSystem.Instance.ChattingWindowOpenCloseState.State == Type_LobbyChattingWindowOpenCloseState.Open;
+        if (open)
+            SceneObject.SetActive(!invisible);
+    }
+
+    // The lines' size on the lobby's tab, and the room the notice bar over their top takes from them.
+    private Vector2 _linesSize;
+    private float _linesInset;
+    private Vector3 _gridHome;
+    private bool _gridHomeKept;
+
+    /// <summary>The room the lines leave at their top for the notice bar, in pixels.</summary>
+    public const float NoticeBarRoom = 72;
+
+    public float LinesInset => _linesInset;
+
+    // While the notice bar shows, the lines start below it (their view shorter by its height, the first line
+    // moved down with it), so that it never covers the day's line or a message.
+    private void OnNoticeBar(bool shown)
+    {
+        _linesInset = shown ? NoticeBarRoom : 0;
+        FitLines();
+        CurrentChattingView.Refresh(false, true);
+    }
+
+    private void FitLines()
+    {
+        if (_scroll.Panel is not { } panel)
+            return;
+        if (_linesSize == Vector2.Zero)
+            _linesSize = new Vector2(panel.BaseClipRegion.Z, panel.BaseClipRegion.W);
+        panel.BaseClipRegion = new Vector4(
+            panel.BaseClipRegion.X,
+            -_linesInset / 2,
+            _linesSize.X,
+            _linesSize.Y - _linesInset
+        );
+        if (_infiniteScroll.Grid is not { } grid)
+            return;
+        if (!_gridHomeKept)
+        {
+            _gridHome = grid.Transform.LocalPosition;
+            _gridHomeKept = true;
+        }
+        grid.Transform.LocalPosition = _gridHome - new Vector3(0, _linesInset, 0);
+    }
+
+    /// <summary>Whether the window is kept out of sight while open.</summary>
+    public bool IsInvisible => _invisible;
+}

@@ -1,0 +1,149 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Text;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Social;
+
+/// <summary>
+/// The whisper tab: the whispers to and from the player, the target the next one goes to, and the partners of
+/// the latest whispers, each a touch to make them the target.
+/// </summary>
+public sealed class ChattingView_Whisper : ChattingViewBase
+{
+    public const int NoTargetString = 90381;
+    public const int NoTargetUidString = 90382;
+    public const int WhisperSelfString = 90383;
+    public const int NoWhisperTargetLabelString = 90384;
+    public const int WhisperTargetString = 90385;
+
+    [Bound(Optional = true)]
+    private UIWhisperInput? _whisperInput;
+
+    [Bound(Optional = true)]
+    private UISlideTextList? _recently_text_list;
+
+    [Bound]
+    private UILabel _lbl_select_target_name = null!;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_select_target_text;
+
+    /// <summary>The rows of the recent partners' list, top to bottom.</summary>
+    [Bound]
+    private List<SceneObject> _recentRows = [];
+
+    private ChatInfo? _target;
+
+    public override Type_LobbyChattingTab TabType => Type_LobbyChattingTab.Whisper;
+
+    /// <summary>The window's drop-down of recent partners, which names the same choice.</summary>
+    public UIWhisperInput? WhisperInput => _whisperInput;
+
+    /// <summary>Who the next whisper goes to; none until one is chosen.</summary>
+    public ChatInfo? Target => _target;
+
+    protected override IReadOnlyList<ChatInfo> HubList => ChattingSystem.Instance.WhisperChatInfos.Elements;
+
+    /// <summary>Whispers from now on go to the entry's sender.</summary>
+    public void SetTarget(ChatInfo? chatInfo)
+    {
+        _target = chatInfo;
+        ShowTarget();
+        if (chatInfo is not null && _whisperInput != null)
+            _whisperInput.SetTarget(chatInfo);
+        _recently_text_list?.OnClickHide();
+    }
+
+    private void ShowTarget() =>
+        _lbl_select_target_name.Text = _target is { } target
+            ? GameStrings.Format(WhisperTargetString, "{0}", TextMarkup.Escape(target.NickName))
+            : GameStrings.Get(NoWhisperTargetLabelString);
+
+    /// <summary>The recent partners' list again, from the hub's recent whispers, oldest first.</summary>
+    public void InitializeRecentlyInfo()
+    {
+        var partners = ChattingSystem.Instance.RecentlyWhispers;
+        var items = new List<IScrollSet>(partners.Length);
+        foreach (var partner in partners)
+            items.Add(new Chatting_WhisperTextItem(partner));
+        FillRows(_recentRows, items);
+        _recently_text_list?.Set(items);
+        ShowTarget();
+        if (_lbl_select_target_text != null)
+            _lbl_select_target_text.Text = "";
+    }
+
+    /// <summary>Fills fixed rows from records: a row for each record, the rest hidden.</summary>
+    public static void FillRows(List<SceneObject> rows, List<IScrollSet> items)
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var shown = i < items.Count;
+            rows[i].SetActive(shown);
+            if (shown)
+                items[i].InitializeItem(rows[i], i, i);
+        }
+    }
+
+    /// <summary>A recent partner's row, by its place in the list.</summary>
+    public void OnClickPartner(int index)
+    {
+        var partners = ChattingSystem.Instance.RecentlyWhispers;
+        if (index >= 0 && index < partners.Length)
+            SetTarget(partners[index]);
+    }
+
+    protected override void ShowTab()
+    {
+        base.ShowTab();
+        InitializeRecentlyInfo();
+    }
+
+    public override void Add(ChatInfo info, bool moveEnd)
+    {
+        base.Add(info, moveEnd);
+        InitializeRecentlyInfo();
+    }
+
+    public override void RefreshAll(bool bMoveEnd)
+    {
+        InitializeRecentlyInfo();
+        base.RefreshAll(bMoveEnd);
+    }
+
+    public override void Refresh(bool isMoveEnd, bool isRefreshFullView)
+    {
+        InitializeRecentlyInfo();
+        base.Refresh(isMoveEnd, isRefreshFullView);
+    }
+
+    public override void Clear()
+    {
+        ChattingSystem.Instance.WhisperChatInfos.Clear();
+        _infiniteScroll.Clear();
+    }
+
+    public override bool OnClickSendChat(string message)
+    {
+        if (_target is not { } target)
+            return Refuse(NoTargetString);
+        if (target.GUID == 0)
+            return Refuse(NoTargetUidString);
+        if (PlayerManager.Instance.IsMyPlayer((long)target.GUID))
+            return Refuse(WhisperSelfString);
+        Network.Chatting.Send.SendPacketWhisperChat(target.GUID, message, 0);
+        ShareManager.Instance.WhisperTargerNickname = target.NickName ?? "";
+        return true;
+    }
+
+    // An emoticon goes to the target as it is; the server answers for whom it may reach.
+    public override bool OnClickSendEmoticon(int emoticonID)
+    {
+        if (_target is not { } target)
+            return Refuse(NoTargetString);
+        Network.Chatting.Send.SendPacketWhisperChat(target.GUID, "", emoticonID);
+        return true;
+    }
+}

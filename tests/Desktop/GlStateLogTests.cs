@@ -1,0 +1,130 @@
+using SkiaSharp;
+using Velmorak.Engine;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
+
+namespace Velmorak.Desktop.Tests;
+
+/// <summary>
+/// The draw-state record of the window's screen, on the display that DISPLAY names: what the driver is handed
+/// is counted by program, blending and texture; a blurred sprite is made without programs of its own.
+/// </summary>
+[Collection(SdlCollection.Name)]
+public sealed class GlStateLogTests
+{
+    private sealed class Scene(SKImage picture) : IFrameRenderer
+    {
+        public void Render(SKCanvas canvas, int width, int height)
+        {
+            canvas.Clear(SKColors.Navy);
+            using (var fill = new SKPaint { Color = SKColors.Gold })
+                canvas.DrawRect(10, 10, 100, 60, fill);
+            canvas.DrawImage(picture, new SKRect(120, 10, 220, 110), new SKSamplingOptions(SKFilterMode.Linear));
+            using var font = new SKFont(SKTypeface.Default, 24);
+            using var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
+            canvas.DrawText("Velmorak 0123456789", 10, 200, SKTextAlign.Left, font, ink);
+        }
+    }
+
+    [Fact]
+    public void Every_distinct_draw_state_is_written_once_with_the_programs_and_uploads()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        var folder = Directory.CreateTempSubdirectory("velmorak-states-");
+        var path = Path.Combine(folder.FullName, "states.txt");
+        var log = new EngineLog();
+        Environment.SetEnvironmentVariable(GlStateLog.Variable, path);
+        try
+        {
+            using var bitmap = new SKBitmap(64, 48);
+            bitmap.Erase(SKColors.Crimson);
+            using var picture = SKImage.FromBitmap(bitmap);
+            using (var host = new DesktopHost(log, Path.Combine(folder.FullName, "profile"), 400, 300))
+            using (var runtime = new Runtime(host, log))
+            {
+                runtime.Loop.Renderer = new Scene(picture);
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                // Past the once-a-second tidy, which writes the context's resources beside the record.
+                while (clock.Elapsed < TimeSpan.FromSeconds(1.5))
+                {
+                    host.PumpEvents();
+                    runtime.Frame();
+                }
+            }
+            var lines = File.ReadAllLines(path);
+            var head = lines[0].Split(' ');
+            var combinations = int.Parse(head[0]);
+            var programs = int.Parse(head[2]);
+            // A fill, a picture and text: at least two programs, each state once however many frames drew it.
+            Assert.InRange(programs, 2, combinations);
+            Assert.Equal(combinations, lines.Count(l => l.Contains(" prog ")));
+            Assert.Contains(lines, l => l.Contains(" fb window "));
+            // The picture's upload is listed with its size and format.
+            Assert.Contains(lines, l => l.StartsWith("texture 64x48 "));
+            Assert.True(File.Exists(path + ".resources"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(GlStateLog.Variable, null);
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_blurred_sprite_on_the_gpu_spreads_as_a_blur_and_adds_no_program_of_its_own()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        var folder = Directory.CreateTempSubdirectory("velmorak-blur-");
+        var log = new EngineLog();
+        Environment.SetEnvironmentVariable(GlStateLog.Variable, Path.Combine(folder.FullName, "states.txt"));
+        try
+        {
+            using var host = new DesktopHost(log, Path.Combine(folder.FullName, "profile"), 200, 100);
+            using var runtime = new Runtime(host, log);
+            var camera = new SceneObject("Camera") { Tag = "MainCamera" }.AddBehaviour<Camera>();
+            camera.OrthographicSize = 0.5f;
+            runtime.Loop.Renderer = new CameraRenderer { Background = SKColors.Black };
+            using var bitmap = new SKBitmap(new SKImageInfo(20, 20, SKColorType.Rgba8888, SKAlphaType.Premul));
+            bitmap.Erase(SKColors.Red);
+            var texture = new ImageTexture(SKImage.FromBitmap(bitmap));
+            var sprite = new SceneObject("s").AddBehaviour<SpriteRenderer>();
+            sprite.Frame = new SpriteFrame("s", texture, new SKRectI(0, 0, 20, 20));
+            void Frames()
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    host.PumpEvents();
+                    runtime.Frame();
+                }
+            }
+            Frames();
+            var programs = GlStateLog.ProgramCount;
+            // The window may be larger than asked: one unit is its height, the sprite a fifth of it in the middle.
+            int middleX,
+                middleY,
+                outside;
+            using (var sharp = host.Capture(runtime))
+            {
+                (middleX, middleY) = (sharp.Width / 2, sharp.Height / 2);
+                outside = middleX + sharp.Height / 10 + sharp.Height / 50;
+                Assert.True(sharp.GetPixel(middleX, middleY).Red > 200);
+                Assert.Equal(SKColors.Black, sharp.GetPixel(outside, middleY));
+            }
+            using var blur = ShaderEffect.Blur("Blur", 0.03f);
+            sprite.Effect = blur;
+            Frames();
+            using var blurred = host.Capture(runtime);
+            // Just outside the sprite the blur has spread red; its middle stays red.
+            Assert.InRange(blurred.GetPixel(outside, middleY).Red, 10, 200);
+            Assert.True(blurred.GetPixel(middleX, middleY).Red > 200);
+            Assert.Equal(programs, GlStateLog.ProgramCount);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(GlStateLog.Variable, null);
+            folder.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Engine.Destructible;
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.Tests.Destructible;
+
+namespace Velmorak.Engine.Tests.Graphics;
+
+/// <summary>
+/// A battle's view: a backdrop group, a hill sprite and the ground under a unit. While the camera, the ground
+/// and the layers stand still, the bottom run is one copied picture; the unit above it is drawn each frame, and
+/// any change to what the picture holds shows at once.
+/// </summary>
+[Collection("Render groups")]
+public sealed class StageStillTests
+{
+    private static readonly SpriteFrame Sky = SpriteFrame.Whole(
+        DrawingFixture.Texture(200, 100, (x, y) => new SKColor((byte)x, (byte)(y * 2), 200))
+    );
+    private static readonly SpriteFrame Hill = SpriteFrame.Whole(
+        DrawingFixture.Texture(60, 30, (x, _) => new SKColor(40, 160, (byte)(x * 4), 200))
+    );
+    private static readonly SpriteFrame Unit = SpriteFrame.Whole(
+        DrawingFixture.Texture(10, 10, (_, _) => new SKColor(250, 250, 0))
+    );
+
+    private sealed class Stage : IDisposable
+    {
+        public Stage()
+        {
+            Shown = new DrawingFixture();
+            Plain = SKSurface.Create(
+                new SKImageInfo(DrawingFixture.Width, DrawingFixture.Height, SKColorType.Rgba8888, SKAlphaType.Premul)
+            );
+            Copier = new CopyingScreen(Shown.Surface);
+            Backdrop = new SceneObject("backdrop").AddBehaviour<RenderGroup>();
+            Backdrop.Reduction = 1;
+            Backdrop.SortingOrder = -3;
+            var sky = DrawingFixture.Sprite("sky", Sky);
+            sky.Group = Backdrop;
+            Hill = DrawingFixture.Sprite("hill", StageStillTests.Hill, 0.1f, -0.1f);
+            Hill.SortingOrder = -1;
+            Ground = DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(100, 50, 20));
+            using var fill = new SKBitmap(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
+            fill.Erase(new SKColor(150, 100, 50));
+            Terrain = new SceneObject("ground").AddBehaviour<TerrainRenderer>();
+            Terrain.Bind(Ground, fill, tileSize: 32);
+            Terrain.SortingOrder = 1;
+            UnitSprite = DrawingFixture.Sprite("unit", StageStillTests.Unit, 0f, -0.2f);
+            UnitSprite.SortingOrder = 2;
+        }
+
+        public DrawingFixture Shown { get; }
+        public SKSurface Plain { get; }
+        public CopyingScreen Copier { get; }
+        public RenderGroup Backdrop { get; }
+        public SpriteRenderer Hill { get; }
+        public DestructibleSprite Ground { get; }
+        public TerrainRenderer Terrain { get; }
+        public SpriteRenderer UnitSprite { get; }
+
+        /// <summary>One frame onto the copying screen.</summary>
+        public void Frame()
+        {
+            RenderTexture.ScreenCopy = Copier;
+            try
+            {
+                Shown.Render();
+            }
+            finally
+            {
+                RenderTexture.ScreenCopy = null;
+            }
+        }
+
+        /// <summary>
+        /// The same frame drawn onto a plain screen, layer by layer, which the last copied frame must match. The
+        /// backdrop then paints its picture again, as a plain screen cannot take the one it copies.
+        /// </summary>
+        public void AssertShownAsDrawn()
+        {
+            Shown.Renderer.Render(Plain.Canvas, DrawingFixture.Width, DrawingFixture.Height);
+            using var pixels = Plain.PeekPixels();
+            for (var y = 0; y < DrawingFixture.Height; y += 2)
+            for (var x = 0; x < DrawingFixture.Width; x += 2)
+                DrawingFixture.Near(pixels.GetPixelColor(x, y), Shown.Pixel(x, y), 2);
+        }
+
+        public void Dispose()
+        {
+            Plain.Dispose();
+            Shown.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Something_that_moves_every_other_frame_is_left_out_of_the_picture_rather_than_painted_in_and_out()
+    {
+        using var stage = new Stage();
+        // A platform stepped on the simulation's ticks, above the ground and under the unit.
+        var platform = DrawingFixture.Sprite("platform", Unit, 0.2f, 0.1f);
+        platform.SortingOrder = 1;
+        for (var f = 0; f < 12; f++)
+        {
+            if (f % 2 == 0)
+                platform.Transform.LocalPosition = new Vector3(0.2f + 0.01f * f, 0.1f, 0);
+            stage.Frame();
+        }
+        Assert.InRange(stage.Shown.Camera.Still.PaintedCount, 1, 2);
+        stage.AssertShownAsDrawn();
+    }
+
+    public static TheoryData<string> Changes => ["camera moved", "crater", "hill moved", "hill faded"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_still_stage_is_copied_under_its_units_and_any_change_shows_at_once(string change)
+    {
+        using var stage = new Stage();
+        for (var f = 0; f < 4; f++)
+        {
+            stage.UnitSprite.Transform.LocalPosition = new Vector3(-0.3f + 0.1f * f, -0.2f, 0);
+            stage.Frame();
+        }
+        // The backdrop copies itself in the first frames; once the run under the unit stood still for a frame it
+        // is painted into one picture, copied each frame after.
+        Assert.Equal(1, stage.Shown.Camera.Still.PaintedCount);
+        Assert.Equal(4, stage.Copier.Copies);
+        // The backdrop's picture went into that picture as a copy, not drawn over it.
+        Assert.Equal(1, stage.Copier.PictureCopies);
+        stage.AssertShownAsDrawn();
+        stage.Frame();
+        stage.Frame();
+        Assert.Equal(2, stage.Shown.Camera.Still.PaintedCount);
+
+        switch (change)
+        {
+            case "camera moved":
+                stage.Shown.Camera.Transform.LocalPosition = new Vector3(0.07f, 0.03f, 0);
+                break;
+            case "crater":
+                stage.Ground.CarveCircle(50, 20, 8);
+                break;
+            case "hill moved":
+                stage.Hill.Transform.LocalPosition = new Vector3(-0.1f, -0.1f, 0);
+                break;
+            case "hill faded":
+                stage.Hill.Alpha = 0.4f;
+                break;
+        }
+        // The frame of the change shows it (the backdrop, a frame behind the camera by design, once it caught up).
+        stage.Frame();
+        if (change == "camera moved")
+            stage.Frame();
+        stage.AssertShownAsDrawn();
+        var painted = stage.Shown.Camera.Still.PaintedCount;
+        for (var f = 0; f < 4; f++)
+            stage.Frame();
+        // Standing still again, the run is painted anew and copied.
+        Assert.True(stage.Shown.Camera.Still.PaintedCount > 2);
+        Assert.True(stage.Shown.Camera.Still.PaintedCount <= painted + 2);
+        stage.AssertShownAsDrawn();
+    }
+}

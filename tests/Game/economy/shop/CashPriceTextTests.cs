@@ -1,0 +1,37 @@
+using Velmorak.Economy;
+using Velmorak.Game.Tests.UI;
+
+namespace Velmorak.Game.Tests.Economy.Shop;
+
+/// <summary>A real-money price names the won so that each language's player knows it, grouped as the language does.</summary>
+[Collection(UICollection.Name)]
+public sealed class CashPriceTextTests
+{
+    [Theory]
+    [InlineData("en", GameLanguage.EN, "KRW 12,000")]
+    [InlineData("de", GameLanguage.DE, "12.000 Won")]
+    [InlineData("kr", GameLanguage.KR, "₩12,000")]
+    [InlineData("cn", GameLanguage.CN, "12,000韩元")]
+    public void A_diamond_pack_costs_won_in_the_words_of_the_language_and_a_cring_pack_diamonds(
+        string language,
+        int number,
+        string price
+    )
+    {
+        var before = GameLanguage.Current;
+        using var world = new UIWorld(language);
+        GameLanguage.Current = number;
+        try
+        {
+            Assert.Equal(price, CashGoods.PriceOf(new ShopDiamondInfo { Price = 12000 }));
+            Assert.Equal(
+                number == GameLanguage.DE ? "1.500" : "1,500",
+                CashGoods.PriceOf(new ShopCashInfo { Price = 1500 })
+            );
+        }
+        finally
+        {
+            GameLanguage.Current = before;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Lobby;
+
+namespace Velmorak.Game.Tests.LobbyReplays;
+
+/// <summary>The replays' dates and ages in the game's language, whatever the machine's own culture writes.</summary>
+[Collection(UICollection.Name)]
+public sealed class ReplayDateTests
+{
+    [Theory]
+    [InlineData("en", GameLanguage.EN, "12/30/2026 3:53 PM", "5m ago", "Just now")]
+    [InlineData("de", GameLanguage.DE, "30.12.2026 15:53", "vor 5 Min.", "Gerade eben")]
+    [InlineData("kr", GameLanguage.KR, "2026년 12월 30일 오후 3:53", "5분 전", "방금 전")]
+    public void A_saved_replay_and_a_listed_battle_tell_their_time_as_the_language_does(
+        string language,
+        int number,
+        string saved,
+        string ago,
+        string justNow
+    )
+    {
+        var culture = CultureInfo.CurrentCulture;
+        using var world = new UIWorld(language);
+        // The machine's culture is another's: it must not decide the form.
+        CultureInfo.CurrentCulture = new CultureInfo(language == "en" ? "de-DE" : "en-US");
+        try
+        {
+            Assert.Equal(saved, ReplayItem.SavedText(new DateTime(2026, 12, 30, 15, 53, 0), number));
+            Assert.Equal(ago, UIReplay_Item.AgoText(5 * 60 + 10));
+            Assert.Equal(justNow, UIReplay_Item.AgoText(20));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.Game.Tests.Net.Protocol;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.LobbyReplays;
+
+/// <summary>
+/// The profile's replay page, on a profile opened as a player opens it: the list the server gives for the player
+/// on display, newest first, filtered by mode, each row with its sides, kill marks, points and observers.
+/// </summary>
+[Collection(UICollection.Name)]
+public sealed class ReplayPageTests : IDisposable
+{
+    private const long Me = 100;
+    private const long Nova = 200;
+    private const long Zed = 300;
+    private readonly UIWorld _world = new();
+    private readonly RecordingSink _sent = new();
+    private readonly IDisposable _sink;
+    private readonly SceneController.SceneType _scene = SceneController.CurrentSceneType;
+    private readonly DateTime _now = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public ReplayPageTests()
+    {
+        _sink = ProtocolSender.Use(_sent);
+        ProfileManager.DestroyInstance();
+        UIReplay.Clear();
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = Me, nickname = "Pip" };
+        TimeManager.Instance.ServerTime = _now;
+        SceneController.SetSceneType(SceneController.SceneType.WaitScene);
+    }
+
+    public void Dispose()
+    {
+        SceneController.SetSceneType(_scene);
+        UIReplay.Clear();
+        _sink.Dispose();
+        ProfileManager.DestroyInstance();
+        _world.Dispose();
+    }
+
+    private void Answer(string name, JsonObject reply)
+    {
+        _sent.Answer(name, reply);
+        _world.Run(0.2);
+    }
+
+    private UIProfile OpenReplays(long uid)
+    {
+        ProfileManager.ShowProfileUI(null, (ulong)uid, null, null);
+        Answer(
+            "communityHome",
+            new JsonObject
+            {
+                ["today"] = 1,
+                ["total"] = 1,
+                ["ownerPlayer"] = new JsonObject { ["uid"] = uid, ["name"] = "Nova" },
+                ["ownerCommunity"] = new JsonObject { ["message"] = "" },
+            }
+        );
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer(
+            "showCards",
+            new JsonObject { ["profileCharacters"] = new JsonArray(), ["profileItems"] = new JsonArray() }
+        );
+        var window = UIPopupWindow<UIProfile>.Instance!;
+        window.SetStartTab(UIProfile.Type_Tab.Replay, 0);
+        _world.Run(0.2);
+        return window;
+    }
+
+    private int ListRequests(long uid) =>
+        _sent.Packets.Count(p => p.Name == "listReplay" && (long)p.Packet.Message["uid"]! == uid);
+
+    private static JsonObject Battle(
+        long index,
+        int mode,
+        DateTime end,
+        int blueKills,
+        int redKills,
+        (int Slot, long Uid, int Score, int Added)[] seats,
+        long[]? observers = null,
+        string path = "http://replays/a.txt"
+    )
+    {
+        var battle = new JsonObject
+        {
+            ["battle_idx"] = index,
+            ["game_mode"] = mode,
+            ["file_path"] = path,
+            ["arena_level"] = 1,
+            ["team_0_kill_point"] = blueKills,
+            ["team_1_kill_point"] = redKills,
+            ["end_date"] = end.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture),
+        };
+        foreach (var (slot, uid, score, added) in seats)
+            battle[$"slot_{slot}_info"] = new JsonObject
+            {
+                ["slotIndex"] = slot,
+                ["uid"] = uid,
+                ["name"] = "P" + uid,
+                ["score"] = score,
+                ["addScore"] = added,
+                ["characterIdx"] = 1,
+            }.ToJsonString();
+        var i = 0;
+        foreach (var observer in observers ?? [])
+            battle[$"observer_slot_{i++}_info"] = new JsonObject
+            {
+                ["uid"] = observer,
+                ["name"] = "W" + observer,
+            }.ToJsonString();
+        return battle;
+    }
+
+    private List<UIReplay_Item> Rows(UIProfile window) =>
+        [
+            .. window
+                .ReplayPage!.UIReplayWindows.Setter!.Grid!.Transform.Children.Select(c => c.SceneObject)
+                .Where(o => o.ActiveSelf)
+                .Select(o => o.GetBehaviour<UIReplay_Item>()!)
+                .OrderBy(r => -r.Transform.LocalPosition.Y),
+        ];
+
+    [Fact]
+    public void The_list_of_the_player_on_display_shows_newest_first_with_sides_kills_points_and_observers()
+    {
+        var window = OpenReplays(Nova);
+        Assert.Equal(1, ListRequests(Nova));
+        Assert.True(window.ReplayPage!.IsLoading);
+        Answer(
+            "listReplay",
+            new JsonObject
+            {
+                ["replays"] = new JsonArray(
+                    Battle(1, 1, _now.AddHours(-3), 1, 3, [(0, Nova, 1840, 24), (1, 71, 1700, -18)]),
+                    Battle(2, 8, _now.AddMinutes(-5), 0, 1, [(0, 72, 900, 0), (1, Nova, 1816, -5)], [Me]),
+                    Battle(
+                        3,
+                        7,
+                        _now.AddDays(-1),
+                        2,
+                        0,
+                        [(0, 73, 1, 0), (1, 74, 1, 0), (2, Nova, 1, 0), (3, 75, 1, 0)],
+                        [],
+                        ""
+                    )
+                ),
+            }
+        );
+        _world.Run(0.5);
+
+        _world.SavePicture("profile-replays");
+        var rows = Rows(window);
+        Assert.Equal(["Classic", "Real-time battle", "Team survival"], rows.Select(r => r.ModeText));
+        Assert.Equal(["5m ago", "3h 0m ago", "1d 0h ago"], rows.Select(r => r.TimeText));
+        var (classic, real, survival) = (rows[0], rows[1], rows[2]);
+        // The first strip is the odd seats, the red side; a battle of team 1's three kills shows three red marks.
+        Assert.Equal((1, 3), (real.BlueKillsShown, real.RedKillsShown));
+        Assert.Equal(["P71"], real.Strips[0].Shown.Select(t => t.NameText));
+        Assert.Equal(["P" + Nova], real.Strips[1].Shown.Select(t => t.NameText));
+        Assert.Equal(UIReplayThumb.OwnPlate, real.Strips[1].Shown[0].PlateSprite);
+        Assert.Equal(["P73", "P" + Nova], survival.Strips[1].Shown.Select(t => t.NameText));
+        // The points are those of the player on display: a gain with its sign, a loss as it is.
+        Assert.Equal(("1840", "+24"), (real.PointText, real.PointDeltaText));
+        Assert.Equal(("1816", "-5"), (classic.PointText, classic.PointDeltaText));
+        // One observer shows the first thumb and hides the second; the local player's is lit.
+        Assert.Equal([true, false], classic.ObserverThumbs.Select(t => t.SceneObject.ActiveSelf));
+        Assert.Equal(UIReplayThumb.OwnPlate, classic.ObserverThumbs[0].PlateSprite);
+        Assert.All(real.ObserverThumbs, t => Assert.False(t.SceneObject.ActiveSelf));
+        // A battle whose replay is not kept can be neither watched nor shared.
+        Assert.Equal([true, true, false], rows.Select(r => r.IsWatchable));
+
+        window.ReplayPage.OnClickGameMode((int)UIReplay.eType_tab.Classic);
+        _world.Run(0.5);
+        Assert.Equal(["Classic"], Rows(window).Select(r => r.ModeText));
+        window.ReplayPage.OnClickGameMode((int)UIReplay.eType_tab.All);
+        _world.Run(0.5);
+        Assert.Equal(3, Rows(window).Count);
+    }
+
+    [Fact]
+    public void The_same_player_reopens_from_the_lists_and_another_waits_five_seconds_since_the_last_request()
+    {
+        var window = OpenReplays(Nova);
+        Answer(
+            "listReplay",
+            new JsonObject { ["replays"] = new JsonArray(Battle(1, 1, _now, 0, 0, [(0, Nova, 1, 1)])) }
+        );
+        Assert.Equal(Nova, UIReplay.CachingUID);
+
+        window.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        window.SetStartTab(UIProfile.Type_Tab.Replay, 0);
+        _world.Run(0.5);
+        Assert.Equal(1, ListRequests(Nova));
+        Assert.Single(Rows(window));
+
+        OpenReplays(Zed);
+        _world.Run(3);
+        Assert.Equal(0, ListRequests(Zed));
+        _world.Run(2.5);
+        Assert.Equal(1, ListRequests(Zed));
+
+        // An empty list shows its mark and is asked for again on the next opening.
+        Answer("listReplay", new JsonObject { ["replays"] = new JsonArray() });
+        Assert.True(window.ReplayPage!.UIReplayWindows.IsEmptyShown);
+        Assert.Empty(Rows(window));
+        Assert.Equal(Nova, UIReplay.CachingUID);
+    }
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Velmorak.Data;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Chat;
+
+/// <summary>The chat window's tab views, its recent lists, its opener and its place on each lobby tab.</summary>
+[Collection(UICollection.Name)]
+public sealed class ChatViewsTests : IDisposable
+{
+    private readonly UIWorld _world = new();
+    private readonly Velmorak.Game.Tests.Net.Protocol.RecordingSink _sent = new();
+    private readonly IDisposable _sink;
+
+    public ChatViewsTests()
+    {
+        _sink = ProtocolSender.Use(_sent);
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = 7, nickname = "Pip" };
+        _ = GameDataManager.Instance;
+        ChattingSystem.Instance.Clear();
+        UIController.Instance.TapObserver.SetState(SelectLobby.Tournament);
+    }
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        PlayerManager.Instance.PlayerInfo = null;
+        ChattingSystem.Instance.ChattingWindowInvisibleModeState.SetState(
+            Type_LobbyChattingWindowInvisibleModeState.Visible
+        );
+        UIController.Instance.TapObserver.SetState(SelectLobby.Tournament);
+        _world.Dispose();
+    }
+
+    private UIChatting Open() => ChatWindows.Open(_world);
+
+    private static ChatInfo Whisper(ulong uid, string name) =>
+        new()
+        {
+            GUID = uid,
+            NickName = name,
+            Text = "psst from " + name,
+            Type = ChatInfo.ChatType.Whisper,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+        };
+
+    // A part of the window by its name, however deep it lies.
+    private static SceneObject Part(UIChatting window, string name) => Find(window.SceneObject.Transform, name)!;
+
+    private static SceneObject? Find(Velmorak.Engine.Objects.Transform at, string name)
+    {
+        foreach (var child in at.Children)
+            if (child.SceneObject.Name == name)
+                return child.SceneObject;
+            else if (Find(child, name) is { } deeper)
+                return deeper;
+        return null;
+    }
+
+    private static string[] RowTexts(UIChatting window, string prefix) =>
+        [
+            .. Enumerable
+                .Range(0, 5)
+                .Select(i => Part(window, prefix + i))
+                .Where(row => row.ActiveSelf)
+                .Select(row => row.GetBehaviourInChildren<UILabel>()!.Text),
+        ];
+
+    [Fact]
+    public void Each_tab_has_its_own_view_and_only_the_shown_tabs_view_is_active()
+    {
+        var window = Open();
+        foreach (var tab in Enum.GetValues<Type_LobbyChattingTab>())
+            if (tab == Type_LobbyChattingTab.Clan)
+                Assert.Null(window.GetChattingView(tab));
+            else
+                Assert.Equal(tab, window.GetChattingView(tab)!.TabType);
+
+        window.ChangeTab(Type_LobbyChattingTab.Whisper);
+        _world.Step();
+        Assert.IsType<ChattingView_Whisper>(window.CurrentChattingView);
+        Assert.Equal(Type_LobbyChattingTab.Whisper, ChattingSystem.Instance.ChattingTabState.State);
+        var active = window.ChattingScrollView.ChattingViews.Where(v => v.SceneObject.ActiveSelf).ToList();
+        Assert.Equal([window.CurrentChattingView], active);
+        // The clan's tab waits for clans: asked for, the window shows the channel.
+        window.ChangeTab(Type_LobbyChattingTab.Clan);
+        Assert.Equal(Type_LobbyChattingTab.All, window.CurrentTab);
+    }
+
+    [Fact]
+    public void The_whisper_tab_lists_the_latest_partners_and_a_touch_or_a_pick_makes_one_the_target()
+    {
+        var window = Open();
+        foreach (var (uid, name) in new[] { (11ul, "Bolt"), (12ul, "[ff0000]Kite"), (11ul, "Bolt"), (7ul, "Pip") })
+            ChattingSystem.Instance.AddChatInfo(Whisper(uid, name));
+        window.ChangeTab(Type_LobbyChattingTab.Whisper);
+        _world.Step();
+        // One row a partner, in the hub's order, never the player; names shown as typed.
+        Assert.Equal(["Bolt", "[[]ff0000]Kite"], RowTexts(window, "Partner"));
+        Assert.Null(window.WhisperTarget);
+
+        var kiteRow = Part(window, "Partner1").FindChild("Button")!;
+        _world.Tap(kiteRow.GetBehaviour<UIWidget>()!);
+        _world.Step();
+        Assert.Equal(12ul, window.WhisperTarget!.GUID);
+        window.Input = "hi";
+        window.OnClickSendChat();
+        Assert.Equal(
+            ("whisperChat", """{"targetUid":12,"message":"hi","emoticon":0}"""),
+            (_sent.Single.Name, _sent.Single.Body)
+        );
+
+        // The drop-down offers the same partners; a pick is the next whisper's target too.
+        var input = Part(window, "WhisperInput").GetBehaviour<UIWhisperInput>()!;
+        Assert.Equal(["Bolt", "[[]ff0000]Kite"], input.Items);
+        Part(window, "WhisperList").GetBehaviour<UIPopupList>()!.Value = "Bolt";
+        Assert.Equal(11ul, input.Target!.GUID);
+        Assert.Equal(11ul, window.WhisperTarget!.GUID);
+    }
+
+    [Fact]
+    public void The_group_tab_lists_the_other_recent_groups_with_their_unread_counts()
+    {
+        var window = Open();
+        var crew = new NetFriendGroup { friend_group_idx = "3", group_name = "crew" };
+        var pals = new NetFriendGroup { friend_group_idx = "4", group_name = "pals" };
+        ChattingSystem.Instance.AddChattingGroupInfo(pals);
+        window.OnSelectFriendGroup(crew);
+        _world.Step();
+        Assert.Equal(["pals"], RowTexts(window, "Group"));
+        var newMark = Part(window, "GroupNew");
+        Assert.False(newMark.ActiveSelf);
+
+        ChattingSystem.Instance.AddChatInfo(
+            new ChatInfo
+            {
+                GUID = 12,
+                NickName = "Kite",
+                Text = "for pals",
+                Type = ChatInfo.ChatType.Group,
+                GroupIdx = "4",
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+        _world.Step();
+        Assert.True(newMark.ActiveSelf);
+        var count = Part(window, "Group0").FindChild("Button/Count")!;
+        Assert.Equal((true, "1"), (count.ActiveSelf, count.GetBehaviour<UILabel>()!.Text));
+
+        // A touch on the other group changes to it: its lines, its count read, the first group listed instead.
+        _world.Tap(Part(window, "Group0").FindChild("Button")!.GetBehaviour<UIWidget>()!);
+        _world.Step();
+        Assert.Equal("4", window.SelectedGroup!.friend_group_idx);
+        Assert.Equal(["crew"], RowTexts(window, "Group"));
+        Assert.Equal(0, ChattingSystem.Instance.GetFriendGroupNewMessageCount("4"));
+        Assert.False(newMark.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_window_takes_each_lobby_tabs_place_and_a_tab_that_keeps_the_chat_away_closes_it()
+    {
+        var window = Open();
+        var home = window.HomePosition;
+        var tabs = UIController.Instance.TapObserver;
+
+        tabs.SetState(SelectLobby.Shop);
+        _world.Run(0.5);
+        Assert.Equal(home + new Vector3(280, 0, 0), window.Transform.LocalPosition);
+        tabs.SetState(SelectLobby.Friend);
+        _world.Run(0.5);
+        Assert.Equal(home + new Vector3(-280, 0, 0), window.Transform.LocalPosition);
+
+        // The units' screen keeps the chat open out of sight; the home tab brings it back where it was.
+        tabs.SetState(SelectLobby.Inventory);
+        _world.Step();
+        Assert.True(window.IsInvisible);
+        Assert.False(window.SceneObject.ActiveSelf);
+        Assert.Equal(
+            Type_LobbyChattingWindowOpenCloseState.Open,
+            ChattingSystem.Instance.ChattingWindowOpenCloseState.State
+        );
+        tabs.SetState(SelectLobby.Tournament);
+        _world.Run(0.5);
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.Equal(home, window.Transform.LocalPosition);
+
+        tabs.SetState(SelectLobby.League);
+        _world.Step();
+        Assert.False(window.IsOpen(false));
+        Assert.Null(UIChatting.OpenWindow());
+    }
+
+    [Theory]
+    [InlineData(false, Type_LobbyChattingTab.Whisper)]
+    [InlineData(true, Type_LobbyChattingTab.GameInvite)]
+    public void The_opener_opens_the_chat_on_its_tab_or_on_the_last_one(bool keepLast, Type_LobbyChattingTab shown)
+    {
+        // The one chat window of the lobby, as the opener finds it.
+        var window = UIChatting.Instance!;
+        window.Open();
+        _world.Step();
+        window.ChangeTab(Type_LobbyChattingTab.GameInvite);
+        window.Quit();
+        _world.Step();
+        var button = new SceneObject("Opener", _world.Manager.UIDynamicRepository);
+        var opener = button.AddBehaviour<ChattingUIOpener>();
+        opener.select_open_tab = Type_LobbyChattingTab.Whisper;
+        opener._isOpenLastSelectTab = keepLast;
+        _world.Step();
+        opener.OnClick();
+        _world.Step();
+        Assert.True(window.IsOpen(false));
+        Assert.Equal(shown, window.CurrentTab);
+    }
+
+    [Theory]
+    [InlineData("Abc", "hi", "[123123]Abc[-]:hi")]
+    [InlineData("Q", "[b]x", "[111111]Q[-]:[[]b]x")]
+    public void A_displayed_line_colours_the_name_from_its_letters(string name, string text, string line) =>
+        Assert.Equal(line, ChatDisplayWindow.LineOf(name, text));
+
+    [Fact]
+    public void The_macro_button_shows_the_panel_and_hides_it_again()
+    {
+        var window = Open();
+        window.OnClickBtnMacro();
+        _world.Step();
+        Assert.True(MacroWindow.Instance!.IsOpen(false));
+        window.OnClickBtnMacro();
+        _world.Step();
+        Assert.False(MacroWindow.Instance!.IsOpen(false));
+    }
+
+    [Fact]
+    public void A_change_of_language_moves_the_lines_to_the_new_nations_hour_and_dates_the_day_line_anew()
+    {
+        var before = GameLanguage.Current;
+        GameLanguage.Current = GameLanguage.EN;
+        // The date's form of each language, as its strings give it.
+        GameStrings.Serve(id =>
+            id == TimeManager.DateFormatText
+                ? (GameLanguage.Current == GameLanguage.DE ? "{2}.{1}.{0}" : "{1}/{2}/{0}")
+                : ""
+        );
+        try
+        {
+            var line = new ChatInfo
+            {
+                GUID = 12,
+                NickName = "Kite",
+                Text = "hi",
+                ReciveTime = new DateTime(2026, 5, 17, 22, 15, 0),
+                Type = ChatInfo.ChatType.None,
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            };
+            ChattingSystem.Instance.AddChatInfo(line);
+            var day = ChattingSystem.Instance.AllChatInfos.Elements.Single(c =>
+                c.CommunityType == CommunityItemType.NewDay
+            );
+            Assert.StartsWith("5/17/2026", day.Text);
+
+            // Filed at 22:15 of the English nation's clock, five hours behind the German one.
+            GameLanguage.Current = GameLanguage.DE;
+            Assert.Equal(new DateTime(2026, 5, 18, 3, 15, 0), line.ReciveTime);
+            Assert.StartsWith("18.5.2026", day.Text);
+        }
+        finally
+        {
+            GameLanguage.Current = before;
+            GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        }
+    }
+
+    [Fact]
+    public void The_whisper_target_list_shows_a_line_a_target_and_a_pick_names_it_and_folds_the_list()
+    {
+        var root = new SceneObject("Whispers", _world.Manager.UIDynamicRepository);
+        var list = root.AddBehaviour<WhisperList>();
+        list.Box = new SceneObject("Box", root.Transform);
+        list.WhisperLable = new SceneObject("Chosen", root.Transform).AddBehaviour<UILabel>();
+        for (var i = 0; i < 3; i++)
+        {
+            var line = new SceneObject(
+                i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                list.Box.Transform
+            );
+            list.Boxs.Add(line);
+            list.lables.Add(line.AddBehaviour<UILabel>());
+        }
+        list.SetWhisper([new WhisperInfo(11, "Bolt"), new WhisperInfo(12, "[b]Kite")]);
+        Assert.Equal([true, true, false], list.Boxs.Select(b => b.ActiveSelf));
+        Assert.Equal("[[]b]Kite", list.lables[1].Text);
+
+        list.OnBTNSelectWhisperList();
+        _world.Run(0.3);
+        Assert.True(list.IsShow);
+        list.OnBTNSelectTarget("1");
+        _world.Run(0.3);
+        Assert.Equal(("[[]b]Kite", false), (list.WhisperLable.Text, list.IsShow));
+        Assert.Equal(0, list.Box.Transform.LocalScale.Y, 3);
+    }
+}
