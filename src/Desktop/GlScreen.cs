@@ -160,7 +160,10 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
         if (settled || decoded > 0 || after < before)
             NativeHeap.Trim();
         if (GlStateLog.Requested() is { } log)
+        {
+            GlStateLog.Write();
             GlResourceList.Write(_context, log + ".resources");
+        }
     }
 
     /// <summary>Draws one frame with the given drawer and reads it back: what the window shows, for checks.</summary>

@@ -9,9 +9,10 @@ namespace Velmorak.Desktop;
 /// mask, stencil, target framebuffer and, for each texture unit a draw reads, the texture's format, whether its
 /// sides are powers of two, and its sampling. A software driver compiles a variant of its pipeline for each
 /// such combination and keeps it, and a program's compiled code too, so their number is memory. The file lists
-/// the combinations by how often each was drawn, then every texture upload, then each program's shader sources
-/// (which tell what drawing asked for it). Switched on by <see cref="Variable"/> naming the file, which is
-/// written again each time a new combination shows; off, nothing is wrapped.
+/// the combinations by how often each was drawn, the vertices each program drew, then every texture upload, then
+/// each program's shader sources (which tell what drawing asked for it). Switched on by <see cref="Variable"/>
+/// naming the file, which is written again each time a new combination shows and once a second; off, nothing is
+/// wrapped.
 /// </summary>
 internal static unsafe class GlStateLog
 {
@@ -50,6 +51,10 @@ internal static unsafe class GlStateLog
         _depth;
     private static int _colourMask = 0xF;
     private static long _draws;
+
+    // Vertices drawn by each program and primitive: a software driver bins each triangle into every tile it
+    // covers, and holds that memory for the frame.
+    private static readonly Dictionary<string, long> Vertices = new(StringComparer.Ordinal);
 
     // The driver's own entry points, called on from the wrappers.
     private static IntPtr _shaderSource,
@@ -393,28 +398,28 @@ internal static unsafe class GlStateLog
     [UnmanagedCallersOnly]
     private static void DrawArrays(uint mode, int first, int count)
     {
-        Note(mode);
+        Note(mode, count);
         ((delegate* unmanaged<uint, int, int, void>)_drawArrays)(mode, first, count);
     }
 
     [UnmanagedCallersOnly]
     private static void DrawElements(uint mode, int count, uint type, void* indices)
     {
-        Note(mode);
+        Note(mode, count);
         ((delegate* unmanaged<uint, int, uint, void*, void>)_drawElements)(mode, count, type, indices);
     }
 
     [UnmanagedCallersOnly]
     private static void DrawArraysInstanced(uint mode, int first, int count, int instances)
     {
-        Note(mode);
+        Note(mode, (long)count * instances);
         ((delegate* unmanaged<uint, int, int, int, void>)_drawArraysInstanced)(mode, first, count, instances);
     }
 
     [UnmanagedCallersOnly]
     private static void DrawElementsInstanced(uint mode, int count, uint type, void* indices, int instances)
     {
-        Note(mode);
+        Note(mode, (long)count * instances);
         ((delegate* unmanaged<uint, int, uint, void*, int, void>)_drawElementsInstanced)(
             mode,
             count,
@@ -427,7 +432,7 @@ internal static unsafe class GlStateLog
     [UnmanagedCallersOnly]
     private static void DrawRangeElements(uint mode, uint start, uint end, int count, uint type, void* indices)
     {
-        Note(mode);
+        Note(mode, count);
         ((delegate* unmanaged<uint, uint, uint, int, uint, void*, void>)_drawRangeElements)(
             mode,
             start,
@@ -444,10 +449,11 @@ internal static unsafe class GlStateLog
         return found ??= [];
     }
 
-    private static void Note(uint mode)
+    private static void Note(uint mode, long vertices)
     {
         _draws++;
         Programs.Add(_program);
+        CollectionsMarshal.GetValueRefOrAddDefault(Vertices, $"program {_program} mode {mode}", out _) += vertices;
         var key = new StringBuilder();
         key.Append($"prog {_program} mode {mode} fb {(_framebuffer == 0 ? "window" : "texture")} ");
         key.Append(_blend ? $"blend {_blendSrc:X}/{_blendDst:X}/{_blendEquation:X} " : "opaque ");
@@ -482,6 +488,8 @@ internal static unsafe class GlStateLog
         text.AppendLine($"{Seen.Count} combinations, {Programs.Count} programs, {_draws} draws");
         foreach (var (key, count) in Seen.OrderByDescending(p => p.Value))
             text.AppendLine($"{count, 8} {key}");
+        foreach (var (key, count) in Vertices.OrderByDescending(p => p.Value))
+            text.AppendLine($"vertices {count, 10} {key}");
         foreach (var upload in Uploads)
             text.AppendLine("texture " + upload);
         foreach (var program in Programs.Order())

@@ -15,6 +15,8 @@ public static class GameEntry
         // Before any scene object exists, so that the first manager's first line reaches the file.
         LoggingConfiguration.Configure(runtime.Host.Folders.Logs);
         runtime.Loop.Renderer ??= new CameraRenderer();
+        // The interface's pages kept at the size this screen draws them.
+        PageScale.Apply(runtime);
         // A new run on this thread: no scene has run yet, and the options are those of this run's profile.
         SceneController.Reset();
         GameOptions.ResetRun();

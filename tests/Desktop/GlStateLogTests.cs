@@ -60,6 +60,13 @@ public sealed class GlStateLogTests
             Assert.InRange(programs, 2, combinations);
             Assert.Equal(combinations, lines.Count(l => l.Contains(" prog ")));
             Assert.Contains(lines, l => l.Contains(" fb window "));
+            // Each program's vertices, one line a program and primitive, none of them empty.
+            var vertices = lines.Where(l => l.StartsWith("vertices ")).ToList();
+            Assert.InRange(vertices.Count, programs, combinations);
+            Assert.All(
+                vertices,
+                l => Assert.True(long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) > 0)
+            );
             // The picture's upload is listed with its size and format.
             Assert.Contains(lines, l => l.StartsWith("texture 64x48 "));
             Assert.True(File.Exists(path + ".resources"));

@@ -11,6 +11,9 @@ public sealed record ClientReport
     /// <summary>The line a watcher prints once logged in, with its uid, before any report.</summary>
     public const string UidMarker = "match-client-uid ";
 
+    /// <summary>The line a bystander prints once its own room shows.</summary>
+    public const string RoomMarker = "match-client-room";
+
     /// <summary>The uid of a watcher's line, or none when the line is not one.</summary>
     public static long? ParseUid(string line) =>
         line.StartsWith(UidMarker, StringComparison.Ordinal)
@@ -30,6 +33,15 @@ public sealed record ClientReport
 
     /// <summary>A watcher of the battle, with no unit of its own.</summary>
     public bool Observer { get; init; }
+
+    /// <summary>A bystander sitting in a room of its own, outside the match's battle.</summary>
+    public bool Bystander { get; init; }
+
+    /// <summary>Whether a bystander's own room was entered and shown.</summary>
+    public bool InRoom { get; init; }
+
+    /// <summary>Whether the client's voice listening was on when it reported.</summary>
+    public bool Listening { get; init; }
 
     /// <summary>Whether it left the result screens and reached the lobby.</summary>
     public bool InLobby { get; init; }
@@ -63,6 +75,9 @@ public sealed record ClientReport
             ["reentered"] = Reentered,
             ["observer"] = Observer,
             ["inLobby"] = InLobby,
+            ["bystander"] = Bystander,
+            ["inRoom"] = InRoom,
+            ["listening"] = Listening,
             ["team"] = Team,
             ["mirrored"] = Mirrored,
             ["hash"] = Hash,
@@ -89,6 +104,9 @@ public sealed record ClientReport
             Reentered = (bool)json["reentered"]!,
             Observer = (bool?)json["observer"] ?? false,
             InLobby = (bool?)json["inLobby"] ?? false,
+            Bystander = (bool?)json["bystander"] ?? false,
+            InRoom = (bool?)json["inRoom"] ?? false,
+            Listening = (bool?)json["listening"] ?? false,
             Team = (int?)json["team"] ?? -1,
             Mirrored = (bool?)json["mirrored"] ?? false,
             Hash = (string)json["hash"]!,

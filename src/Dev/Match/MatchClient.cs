@@ -21,6 +21,10 @@ public sealed class MatchClient
 {
     public const string NotLoggedInText = "the title never logged in";
     public const string NoBattleText = "no battle started";
+    public const string NoRoomText = "its own room was never entered";
+    public const string BystanderInBattleText = "a bystander was taken into a battle";
+
+    private volatile bool _stopAsked;
 
     /// <summary>After the reward the client stays this long, as a player reads the result screens.</summary>
     public const double AfterRewardSeconds = 3;
@@ -186,6 +190,7 @@ public sealed class MatchClient
         TimeSpan? rewardedAt = null;
         var pressedAt = TimeSpan.Zero;
         var inLobby = false;
+        var inRoom = false;
         var team = -1;
         var mirrored = false;
         var errors = new List<string>();
@@ -255,11 +260,28 @@ public sealed class MatchClient
                     if ((now - settledAt).TotalSeconds < LobbySettleSeconds)
                         break;
                     phase = Phase.Matching;
+                    // A bystander makes a room of its own and sits in it while the others play.
+                    if (_options.Bystander)
+                    {
+                        phase = Phase.Standing;
+                        WatchInput();
+                        MakeOwnRoom();
+                    }
                     // A watcher asks for no game: the match seats it in the players' room once it is known.
-                    if (_options.Observe)
+                    else if (_options.Observe)
                         TellUid();
                     else
                         QuickGame();
+                    break;
+                case Phase.Standing:
+                    if (!inRoom && BattleRoomScreens.Screen is { } screen && screen.IsOpen(false))
+                    {
+                        inRoom = true;
+                        Console.Out.WriteLine(ClientReport.RoomMarker);
+                        Console.Out.Flush();
+                    }
+                    if (SceneController.IngameScene is not null && !errors.Contains(BystanderInBattleText))
+                        errors.Add(BystanderInBattleText);
                     break;
                 case Phase.Matching:
                     if (SceneController.IngameScene is not null)
@@ -313,7 +335,7 @@ public sealed class MatchClient
                     }
                     break;
             }
-            if (inLobby)
+            if (inLobby || phase == Phase.Standing && _stopAsked)
                 break;
             if (!_options.Observe && rewardedAt is { } at && (now - at).TotalSeconds >= AfterRewardSeconds)
                 break;
@@ -327,6 +349,11 @@ public sealed class MatchClient
         }
         if (phase == Phase.Title)
             errors.Add(NotLoggedInText);
+        else if (_options.Bystander)
+        {
+            if (!inRoom)
+                errors.Add(NoRoomText);
+        }
         else if (_ticks == 0)
             errors.Add(NoBattleText);
         errors.InsertRange(0, log.Errors);
@@ -340,6 +367,11 @@ public sealed class MatchClient
             Reentered = reentered,
             Observer = _options.Observe,
             InLobby = inLobby,
+            Bystander = _options.Bystander,
+            InRoom = inRoom,
+            Listening =
+                Velmorak.App.GameOptions.VoiceSound == 1
+                && (Velmorak.Social.VoiceManager.IsNull() || !Velmorak.Social.VoiceManager.Instance.IsMute),
             Team = team,
             Mirrored = mirrored,
             Hash = _fold.Value.ToString("x16", CultureInfo.InvariantCulture),
@@ -384,6 +416,35 @@ public sealed class MatchClient
         );
 
     private static readonly TimeSpan StateEvery = TimeSpan.FromSeconds(5);
+
+    /// <summary>A bystander stays until the match closes its input, then reports.</summary>
+    private void WatchInput()
+    {
+        var reader = new Thread(() =>
+        {
+            try
+            {
+                while (Console.In.ReadLine() is not null) { }
+            }
+            catch (IOException) { }
+            _stopAsked = true;
+        })
+        {
+            IsBackground = true,
+            Name = "bystander input",
+        };
+        reader.Start();
+    }
+
+    /// <summary>A custom room of the match's mode, as the lobby's custom-game button makes it.</summary>
+    private void MakeOwnRoom()
+    {
+        var mode = (ArenaMode)_options.Mode;
+        if (GameModeSettings.Instance?.GetCondition(mode) is { } condition)
+            LobbyMatchStart.CustomGame(condition, 0);
+        else
+            Console.Error.WriteLine($"bystander: no custom game of mode {_options.Mode}");
+    }
 
     /// <summary>A watcher tells the match who it is, on its output, so that the rooms seat it as an observer.</summary>
     private static void TellUid()
@@ -527,5 +588,6 @@ public sealed class MatchClient
         Matching,
         Battle,
         Leaving,
+        Standing,
     }
 }

@@ -22,6 +22,7 @@ public sealed class MatchClientCommand : IToolCommand
         var speed = new Option<double>("--speed") { DefaultValueFactory = _ => MatchClock.RealTime };
         var epoch = new Option<long>("--clock-epoch");
         var observe = new Option<bool>("--observe");
+        var bystander = new Option<bool>("--bystander");
         var earlier = new Option<string[]>("--earlier") { AllowMultipleArgumentsPerToken = false };
         var command = new Command(MatchRunner.ClientVerb, "One client process of a match")
         {
@@ -37,6 +38,7 @@ public sealed class MatchClientCommand : IToolCommand
             speed,
             epoch,
             observe,
+            bystander,
             earlier,
             voice,
             listen,
@@ -52,6 +54,7 @@ public sealed class MatchClientCommand : IToolCommand
                     Name = parse.GetValue(name)!,
                     Mode = parse.GetValue(mode),
                     Observe = parse.GetValue(observe),
+                    Bystander = parse.GetValue(bystander),
                     Voice = parse.GetValue(voice),
                     Listen = parse.GetValue(listen),
                     FrameRate = parse.GetValue(frameRate),
@@ -68,7 +71,10 @@ public sealed class MatchClientCommand : IToolCommand
             var report = parse.GetValue(replay) is { } file ? client.RunReplay(file) : client.Run();
             Console.Out.WriteLine(report.ToLine());
             Console.Out.Flush();
-            var done = report.Observer ? report.InLobby : report.Rewarded;
+            var done =
+                report.Bystander ? report.InRoom
+                : report.Observer ? report.InLobby
+                : report.Rewarded;
             return report.Errors.Count == 0 && (done || parse.GetValue(ticks) is not null) ? 0 : 1;
         });
         return command;

@@ -34,6 +34,12 @@ public sealed record MatchClientOptions
     /// <summary>The voice option switched on, so that the battle plays what others say.</summary>
     public bool Listen { get; init; }
 
+    /// <summary>
+    /// A bystander: it asks for no game but makes a custom room of its own and sits in it, listening, until the
+    /// match closes its input; no voice of the match's battle may reach it.
+    /// </summary>
+    public bool Bystander { get; init; }
+
     /// <summary>Wall-clock seconds after which the client gives up.</summary>
     public double Seconds { get; init; } = 600;
 }

@@ -6,7 +6,7 @@ using Velmorak.Engine.Hosting;
 namespace Velmorak.Dev.Matching;
 
 /// <summary>
-/// `match --mode M --clients N --seed S [--faults] [--voice FILE]`: the local servers and N client processes on loopback play one
+/// `match --mode M --clients N --seed S [--faults] [--voice FILE] [--bystander]`: the local servers and N client processes on loopback play one
 /// quick game to its rewards. Its last line is one JSON object; it fails unless the game finished with no desync
 /// and no error.
 /// </summary>
@@ -29,6 +29,10 @@ public sealed class MatchCommand : IToolCommand
         {
             Description =
                 "A WAV file the first client's microphone hears: it talks the whole battle, and the others listen",
+        };
+        var bystander = new Option<bool>("--bystander")
+        {
+            Description = "One more client that sits in a custom room of its own and listens: it must hear no voice",
         };
         var faults = new Option<bool>("--faults")
         {
@@ -62,6 +66,7 @@ public sealed class MatchCommand : IToolCommand
             seed,
             faults,
             voice,
+            bystander,
             observers,
             seconds,
             speed,
@@ -76,6 +81,7 @@ public sealed class MatchCommand : IToolCommand
                         Seed = parse.GetValue(seed),
                         Faults = parse.GetValue(faults),
                         Voice = parse.GetValue(voice),
+                        Bystander = parse.GetValue(bystander),
                         Observers = parse.GetValue(observers),
                         Seconds = parse.GetValue(seconds),
                         Ticks = parse.GetValue(ticks),

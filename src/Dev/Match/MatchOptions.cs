@@ -20,6 +20,12 @@ public sealed record MatchOptions
     /// <summary>A sound file the first client's microphone hears while it talks through the battle; every client listens.</summary>
     public string? Voice { get; init; }
 
+    /// <summary>
+    /// One more client, in a custom room of its own on the same server while the battle plays, listening: the
+    /// battle's voice must never reach it.
+    /// </summary>
+    public bool Bystander { get; init; }
+
     /// <summary>Clients that watch the battle from an observer's seat, follow it to its end and go back to the lobby.</summary>
     public int Observers { get; init; }
 

@@ -88,6 +88,41 @@ public sealed class MatchRunner
         }
     }
 
+    /// <summary>A bystander asked to stop reports within this, or it is killed.</summary>
+    public static readonly TimeSpan BystanderPatience = TimeSpan.FromSeconds(20);
+
+    /// <summary>What one client of a match did with voice: whether it was the one who talked, and its report.</summary>
+    public sealed record VoiceSeen(string Name, bool Talks, ClientReport Report);
+
+    /// <summary>
+    /// Voice that was said must be heard: the talker sent some, and every other client of the battle, player or
+    /// watcher, received and played some. A bystander in another room must receive none, and must have been
+    /// listening, or its silence would prove nothing.
+    /// </summary>
+    public static IEnumerable<string> VoiceFaults(IReadOnlyList<VoiceSeen> seen, bool talked)
+    {
+        var sent = seen.Where(s => s.Talks).Sum(s => s.Report.VoiceSent);
+        if (talked && sent == 0)
+            yield return "voice: the talker sent no voice";
+        foreach (var (name, talks, report) in seen)
+        {
+            if (report.Bystander)
+            {
+                if (!report.Listening)
+                    yield return $"{name}: a bystander that was not listening";
+                if (report.VoiceReceived > 0)
+                    yield return $"{name}: a bystander in another room received {report.VoiceReceived} voice payloads";
+                continue;
+            }
+            if (!talked || talks || sent == 0)
+                continue;
+            if (report.VoiceReceived == 0)
+                yield return $"{name}: received none of the {sent} voice payloads sent";
+            else if (report.VoicePlayed == 0)
+                yield return $"{name}: received {report.VoiceReceived} voice payloads and played none";
+        }
+    }
+
     /// <summary>A watcher logs in within this, or the match goes on without it.</summary>
     public static readonly TimeSpan WatcherPatience = TimeSpan.FromSeconds(60);
 
@@ -134,6 +169,7 @@ public sealed class MatchRunner
             .Range(0, options.Observers)
             .Select(i => new ClientSlot(i, folder, observer: true))
             .ToList();
+        var bystander = options.Bystander ? new ClientSlot(0, folder, observer: false, bystander: true) : null;
         var deadline = Stopwatch.StartNew();
         // The watchers log in first: the room that the players' quick game opens must already seat them.
         foreach (var watcher in watchers)
@@ -146,6 +182,15 @@ public sealed class MatchRunner
                 host.Rooms.Watch(uid);
             else
                 log.WriteLine($"match: {watcher.Name} never told who it is");
+        }
+        // The bystander sits in its own room before the battle's first word is said.
+        if (bystander is not null)
+        {
+            Prepare(bystander, options, clock, host, cipher);
+            while (deadline.Elapsed < WatcherPatience && !bystander.InRoom && !bystander.HasExited)
+                await Task.Delay(100);
+            if (!bystander.InRoom)
+                log.WriteLine($"match: {bystander.Name} never sat in its own room");
         }
         foreach (var client in clients)
             Prepare(client, options, clock, host, cipher);
@@ -176,7 +221,41 @@ public sealed class MatchRunner
             log.WriteLine($"match: {client.Name} still running at the deadline");
             client.Kill();
         }
+        if (bystander is not null && !await bystander.StopAsync(BystanderPatience))
+            log.WriteLine($"match: {bystander.Name} did not stop when asked");
         var result = Summarise(clients, host, faults, options.Ticks, options.Mode);
+        if (options.Voice is not null || bystander is not null)
+            result = result with
+            {
+                Errors =
+                [
+                    .. result.Errors,
+                    .. VoiceFaults(
+                        [
+                            .. clients
+                                .Append(bystander)
+                                .OfType<ClientSlot>()
+                                .Where(c => c.Report is not null)
+                                .Select(c => new VoiceSeen(c.Name, c.Talks(options), c.Report!)),
+                        ],
+                        options.Voice is not null
+                    ),
+                ],
+            };
+        if (bystander is not null)
+            result = result with
+            {
+                Errors =
+                [
+                    .. result.Errors,
+                    .. bystander.Report is { } seen
+                        ? seen.Errors.Select(e => $"{bystander.Name}: {e}")
+                        : [$"{bystander.Name}: ended without a report: {bystander.LastError}"],
+                ],
+                Voice = bystander.Report is { } heard
+                    ? [.. result.Voice, (heard.VoiceSent, heard.VoiceReceived, heard.VoicePlayed)]
+                    : result.Voice,
+            };
         if (options.Ticks is null)
         {
             foreach (var watcher in watchers.Where(w => w.Report is { InLobby: false }))
@@ -404,13 +483,25 @@ public sealed class MatchRunner
     }
 
     /// <summary>One client's process, its runs' hash files and its report.</summary>
-    private sealed class ClientSlot(int index, string folder, bool observer)
+    private sealed class ClientSlot(int index, string folder, bool observer, bool bystander = false)
     {
         private readonly List<string> _hashFiles = [];
         private Process? _process;
         private readonly ConcurrentQueue<string> _errors = new();
 
-        public string Name { get; } = (observer ? "observer" : "client") + index.ToString(CultureInfo.InvariantCulture);
+        public string Name { get; } =
+            (
+                bystander ? "bystander"
+                : observer ? "observer"
+                : "client"
+            ) + index.ToString(CultureInfo.InvariantCulture);
+
+        /// <summary>A bystander's own room shows.</summary>
+        public bool InRoom { get; private set; }
+
+        /// <summary>The player whose microphone hears the match's sound file.</summary>
+        public bool Talks(MatchOptions options) =>
+            options.Voice is not null && !observer && !bystander && index == Math.Min(1, options.Clients - 1);
 
         public string Profile => Path.Combine(folder, Name);
 
@@ -445,7 +536,11 @@ public sealed class MatchRunner
                         "--profile",
                         Profile,
                         "--name",
-                        (observer ? "Watch" : "Match") + index.ToString(CultureInfo.InvariantCulture),
+                        (
+                            bystander ? "Aside"
+                            : observer ? "Watch"
+                            : "Match"
+                        ) + index.ToString(CultureInfo.InvariantCulture),
                         "--mode",
                         options.Mode.ToString(CultureInfo.InvariantCulture),
                         "--frame-rate",
@@ -471,15 +566,15 @@ public sealed class MatchRunner
             }
             if (observer)
                 info.ArgumentList.Add("--observe");
-            if (options.Voice is { } voice)
-            {
-                // The first player talks from the file; everybody listens.
+            if (bystander)
+                info.ArgumentList.Add("--bystander");
+            // The second player talks from the file; everybody listens, the bystander too.
+            if (options.Voice is not null || bystander)
                 info.ArgumentList.Add("--listen");
-                if (!observer && index == 1)
-                {
-                    info.ArgumentList.Add("--voice");
-                    info.ArgumentList.Add(Path.GetFullPath(voice));
-                }
+            if (Talks(options))
+            {
+                info.ArgumentList.Add("--voice");
+                info.ArgumentList.Add(Path.GetFullPath(options.Voice!));
             }
             if (options.Ticks is { } ticks)
             {
@@ -488,6 +583,8 @@ public sealed class MatchRunner
             }
             info.RedirectStandardOutput = true;
             info.RedirectStandardError = true;
+            // A bystander stays until its input is closed.
+            info.RedirectStandardInput = bystander;
             info.UseShellExecute = false;
             var process = new Process { StartInfo = info };
             process.OutputDataReceived += (_, e) =>
@@ -498,6 +595,8 @@ public sealed class MatchRunner
                     Report = report;
                 else if (ClientReport.ParseUid(line) is { } uid)
                     Uid = uid;
+                else if (line == ClientReport.RoomMarker)
+                    InRoom = true;
             };
             var errorFile = Path.Combine(Profile, ErrorFileName);
             process.ErrorDataReceived += (_, e) =>
@@ -513,6 +612,27 @@ public sealed class MatchRunner
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             _process = process;
+        }
+
+        /// <summary>Asks a bystander to stop by closing its input; kills it when it has not reported in time.</summary>
+        public async Task<bool> StopAsync(TimeSpan patience)
+        {
+            if (_process is not { HasExited: false } process)
+                return true;
+            process.StandardInput.Close();
+            using var wait = new CancellationTokenSource(patience);
+            try
+            {
+                await process.WaitForExitAsync(wait.Token);
+                // The report line may still be on its way from the output reader.
+                process.WaitForExit();
+                return true;
+            }
+            catch (OperationCanceledException)
+            {
+                Kill();
+                return false;
+            }
         }
 
         public void Kill()

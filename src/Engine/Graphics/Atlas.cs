@@ -14,13 +14,22 @@ public sealed class Atlas : IDisposable
     public Atlas(string name, SKImage image, IEnumerable<AtlasSpriteEntry> sprites, float pixelsPerUnit)
         : this(name, [image], sprites, pixelsPerUnit) { }
 
-    /// <summary>An atlas of several pages; each sprite names its page by its index in <paramref name="pages"/>.</summary>
-    public Atlas(string name, IReadOnlyList<SKImage> pages, IEnumerable<AtlasSpriteEntry> sprites, float pixelsPerUnit)
+    /// <summary>
+    /// An atlas of several pages; each sprite names its page by its index in <paramref name="pages"/>. Pages are
+    /// stored at <paramref name="storedScale"/> of their size when that is below 1 (see <see cref="ImageTexture"/>).
+    /// </summary>
+    public Atlas(
+        string name,
+        IReadOnlyList<SKImage> pages,
+        IEnumerable<AtlasSpriteEntry> sprites,
+        float pixelsPerUnit,
+        float storedScale = 1f
+    )
     {
         if (pages.Count == 0)
             throw new ArgumentException("An atlas needs a page", nameof(pages));
         Name = name;
-        _pages = pages.Select(p => new ImageTexture(p)).ToArray();
+        _pages = pages.Select(p => new ImageTexture(p, storedScale)).ToArray();
         PixelsPerUnit = pixelsPerUnit;
         foreach (var s in sprites)
         {
@@ -56,8 +65,11 @@ public sealed class Atlas : IDisposable
 
     public SpriteFrame? Find(string spriteName) => _sprites.GetValueOrDefault(spriteName);
 
-    /// <summary>Loads "NAME.atlas.json" and its pages ("NAME.png" unless it names others) from a folder of packed art.</summary>
-    public static Atlas Load(string folder, string name)
+    /// <summary>
+    /// Loads "NAME.atlas.json" and its pages ("NAME.png" unless it names others) from a folder of packed art,
+    /// the pages to be stored at <paramref name="storedScale"/> of their size when that is below 1.
+    /// </summary>
+    public static Atlas Load(string folder, string name, float storedScale = 1f)
     {
         var jsonPath = Path.Combine(folder, name + AtlasDocument.Extension);
         var doc = AtlasDocument.Parse(File.ReadAllText(jsonPath));
@@ -80,7 +92,7 @@ public sealed class Atlas : IDisposable
                 if (s.Rect.Left < 0 || s.Rect.Top < 0 || s.Rect.Right > page.Width || s.Rect.Bottom > page.Height)
                     throw new FormatException($"{jsonPath}: sprite \"{s.Name}\" lies outside its page");
             }
-            return new Atlas(name, pages, doc.Sprites, doc.PixelsPerUnit);
+            return new Atlas(name, pages, doc.Sprites, doc.PixelsPerUnit, storedScale);
         }
         catch
         {

@@ -21,6 +21,12 @@ public sealed class AtlasLibrary
         set => _folder = value;
     }
 
+    /// <summary>
+    /// The scale each atlas's pages are stored at, by the atlas's name, asked when it is loaded: below 1 for
+    /// an atlas never drawn at its full size on this screen. Unset, every page is stored at its own size.
+    /// </summary>
+    public Func<string, float>? StoredScale { get; set; }
+
     /// <summary>Adds an atlas made in memory, replacing any of the same name.</summary>
     public void Add(Atlas atlas) => _atlases[atlas.Name] = atlas;
 
@@ -43,7 +49,7 @@ public sealed class AtlasLibrary
         {
             try
             {
-                loaded = Atlas.Load(Folder, name);
+                loaded = Atlas.Load(Folder, name, StoredScale?.Invoke(name) ?? 1f);
             }
             catch (Exception e) when (e is IOException or FormatException or InvalidOperationException)
             {

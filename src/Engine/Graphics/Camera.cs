@@ -69,8 +69,35 @@ public class Camera : Behaviour
         var rect = PixelRect(screenWidth, screenHeight);
         var scale = PixelsPerUnit(screenWidth, screenHeight);
         var p = Transform.Position;
+        var x = rect.MidX - p.X * scale;
+        var y = rect.MidY + p.Y * scale;
+        if (SnapToPixels)
+        {
+            x = MathF.Round(x);
+            y = MathF.Round(y);
+        }
         // Moved to the camera, scaled with y up, then centred: written out, since it is asked for many times a frame.
-        return new SKMatrix(scale, 0, rect.MidX - p.X * scale, 0, -scale, rect.MidY + p.Y * scale, 0, 0, 1);
+        return new SKMatrix(scale, 0, x, 0, -scale, y, 0, 0, 1);
+    }
+
+    /// <summary>
+    /// Whether the view stands on whole screen pixels: the world is drawn as if the camera stood at the nearest
+    /// place that moves it by a whole pixel, so that a camera creeping by less than a pixel a frame leaves what
+    /// it shows unchanged (and a kept picture of it good) until it has crept a pixel, and nothing it draws swims
+    /// against the rest.
+    /// </summary>
+    public bool SnapToPixels { get; set; }
+
+    /// <summary>Where the camera is drawn from: its position, moved onto whole screen pixels when it snaps.</summary>
+    public System.Numerics.Vector2 DrawnPosition(int screenWidth, int screenHeight)
+    {
+        var p = Transform.Position;
+        var scale = PixelsPerUnit(screenWidth, screenHeight);
+        if (!SnapToPixels || scale <= 0 || !float.IsFinite(scale))
+            return new(p.X, p.Y);
+        var rect = PixelRect(screenWidth, screenHeight);
+        var m = WorldToScreenMatrix(screenWidth, screenHeight);
+        return new((rect.MidX - m.TransX) / scale, (m.TransY - rect.MidY) / scale);
     }
 
     /// <summary>A world point to screen pixels with the origin at the bottom left, as input reports them.</summary>

@@ -35,7 +35,7 @@ internal sealed class MeshPainter : IDisposable
         if (!ReferenceEquals(image, _imageShaderSource))
         {
             _imageShader?.Dispose();
-            _imageShader = image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling.Linear);
+            _imageShader = frame!.Texture.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling.Linear);
             _imageShaderSource = image;
         }
         var use = effect;

@@ -282,9 +282,10 @@ public sealed class ParticleSystem : Renderer
             ref var p = ref _particles[i];
             var t = p.Age / p.Lifetime;
             var frame = frames[Math.Min(frames.Length - 1, (int)(t * frames.Length))];
-            var rect = frame.Rect;
+            // The frame's part of the page as stored, which may be smaller than the page's own pixels.
+            var rect = frame.Texture.Stored(frame.Rect);
             var size = p.Size * (SizeOverLife?.Evaluate(t) ?? 1f);
-            var scale = size / MathF.Max(1, rect.Height);
+            var scale = size / MathF.Max(1, frame.Rect.Height) * frame.Rect.Height / MathF.Max(rect.Height, 1e-3f);
             // The canvas is flipped to y down below, so positions and turns are mirrored in y here.
             _sprites[i] = rect;
             _transforms[i] = SKRotationScaleMatrix.Create(

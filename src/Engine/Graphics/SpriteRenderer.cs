@@ -248,7 +248,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         var c = frame.Content;
         if (c == r)
         {
-            canvas.DrawImage(image, r, dst, Sampling.Linear, _paint);
+            frame.Texture.DrawPart(canvas, r, dst, Sampling.Linear, _paint);
             return;
         }
         var sx = dst.Width / r.Width;
@@ -258,7 +258,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
             DrawParts(canvas, image, frame, dst, sx, sy);
             return;
         }
-        canvas.DrawImage(image, c, Place(c, r, dst, sx, sy), Sampling.Linear, _paint);
+        frame.Texture.DrawPart(canvas, c, Place(c, r, dst, sx, sy), Sampling.Linear, _paint);
     }
 
     /// <summary>Where a part of the frame's rectangle lands inside <paramref name="dst"/>.</summary>
@@ -304,7 +304,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         _paint.IsAntialias = false;
         var parts = frame.Parts;
         for (var i = 0; i < parts.Count; i++)
-            canvas.DrawImage(image, parts[i], Place(parts[i], frame.Rect, dst, sx, sy), Sampling.Linear, _paint);
+            frame.Texture.DrawPart(canvas, parts[i], Place(parts[i], frame.Rect, dst, sx, sy), Sampling.Linear, _paint);
         _paint.IsAntialias = true;
     }
 
@@ -337,7 +337,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         )
         {
             if (!TakeSpareBlurred(image, c, blur, screenScale))
-                MakeBlurred(image, c, blur, screenScale);
+                MakeBlurred(frame.Texture, image, c, blur, screenScale);
         }
         _paint.ImageFilter = null;
         var part = new SKRect(
@@ -407,7 +407,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         float ScreenScale
     );
 
-    private void MakeBlurred(SKImage image, SKRect source, SKSize blur, float screenScale)
+    private void MakeBlurred(Texture texture, SKImage image, SKRect source, SKSize blur, float screenScale)
     {
         KeepShownBlurred();
         _blurredSource = image;
@@ -425,7 +425,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         var scale = Math.Clamp(Math.Min(BlurPixelsPerSigma / sharpest, screenScale), MinBlurredScale, 1f);
         var width = Math.Max(1, (int)MathF.Ceiling(covered.Width * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(covered.Height * scale));
-        _blurred = Blurred(image, source, blur, _blurredSpill, covered, width, height);
+        _blurred = Blurred(texture, source, blur, _blurredSpill, covered, width, height);
     }
 
     /// <summary>
@@ -435,7 +435,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
     /// each) for a copy made a few times a battle; every other draw uses the programs of plain pictures.
     /// </summary>
     private static SKImage Blurred(
-        SKImage image,
+        Texture page,
         SKRect source,
         SKSize blur,
         SKSize spill,
@@ -455,7 +455,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(scaleX, scaleY);
             var at = SKRect.Create(spill.Width, spill.Height, source.Width, source.Height);
-            canvas.DrawImage(image, source, at, Sampling.Linear);
+            page.DrawPart(canvas, source, at, Sampling.Linear, null);
             if (!surface.ReadPixels(info, sharp.GetPixels(), sharp.RowBytes, 0, 0))
                 sharp.Erase(SKColors.Transparent);
         }
@@ -519,7 +519,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         if (!ReferenceEquals(image, _imageShaderSource))
         {
             _imageShader?.Dispose();
-            _imageShader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Linear);
+            _imageShader = frame.Texture.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Linear);
             _imageShaderSource = image;
         }
         var r = frame.Rect;
@@ -572,8 +572,8 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         {
             if (sx[col + 1] <= sx[col] || sy[row + 1] <= sy[row] || dx[col + 1] <= dx[col] || dy[row + 1] <= dy[row])
                 continue;
-            canvas.DrawImage(
-                image,
+            frame.Texture.DrawPart(
+                canvas,
                 new SKRect(sx[col], sy[row], sx[col + 1], sy[row + 1]),
                 new SKRect(dx[col], dy[row], dx[col + 1], dy[row + 1]),
                 Sampling.Linear,
@@ -597,7 +597,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
             {
                 var w = MathF.Min(tile.X, dst.Right - x);
                 var src = new SKRect(r.Left, r.Bottom - h * ppu, r.Left + w * ppu, r.Bottom);
-                canvas.DrawImage(image, src, new SKRect(x, y - h, x + w, y), Sampling.Linear, _paint);
+                frame.Texture.DrawPart(canvas, src, new SKRect(x, y - h, x + w, y), Sampling.Linear, _paint);
             }
         }
     }

@@ -2,25 +2,143 @@ using SkiaSharp;
 
 namespace Velmorak.Engine.Graphics;
 
-/// <summary>Pixels that sprites, meshes and UI can show: an atlas page, a loose picture or a render target.</summary>
+/// <summary>
+/// Pixels that sprites, meshes and UI can show: an atlas page, a loose picture or a render target. A texture
+/// is measured in its own pixels (<see cref="Width"/> by <see cref="Height"/>, those of its art), in which every
+/// frame rectangle is given; its picture may be stored smaller than that, when it is never drawn larger on this
+/// screen, and every draw of a part of it goes through <see cref="DrawPart"/> or <see cref="ToShader"/>, which
+/// map those pixels onto the stored ones.
+/// </summary>
 public abstract class Texture
 {
-    /// <summary>The current picture; null when there is nothing to show yet.</summary>
+    /// <summary>The current picture, as stored; null when there is nothing to show yet.</summary>
     public abstract SKImage? Image { get; }
 
+    /// <summary>The texture's own width, in which frame rectangles are given.</summary>
     public abstract int Width { get; }
 
+    /// <summary>The texture's own height, in which frame rectangles are given.</summary>
     public abstract int Height { get; }
+
+    /// <summary>The rectangle of the stored picture under <paramref name="source"/>, given in the texture's pixels.</summary>
+    public SKRect Stored(SKRect source) => Image is { } image ? Stored(image, source) : source;
+
+    /// <summary>Draws the part <paramref name="source"/> (in the texture's pixels) of the picture into <paramref name="dst"/>.</summary>
+    public void DrawPart(SKCanvas canvas, SKRect source, SKRect dst, SKSamplingOptions sampling, SKPaint? paint)
+    {
+        if (Image is { } image)
+            canvas.DrawImage(image, Stored(image, source), dst, sampling, paint);
+    }
+
+    /// <summary>
+    /// The picture as a shader whose pattern lies in the texture's pixels (a frame's rectangle covers the frame),
+    /// however it is stored; null when there is nothing to show yet.
+    /// </summary>
+    public SKShader? ToShader(SKShaderTileMode tileX, SKShaderTileMode tileY, SKSamplingOptions sampling)
+    {
+        if (Image is not { } image)
+            return null;
+        if (image.Width == Width && image.Height == Height)
+            return image.ToShader(tileX, tileY, sampling);
+        var local = SKMatrix.CreateScale((float)Width / image.Width, (float)Height / image.Height);
+        return image.ToShader(tileX, tileY, sampling, local);
+    }
+
+    private SKRect Stored(SKImage image, SKRect source)
+    {
+        if (image.Width == Width && image.Height == Height)
+            return source;
+        var sx = (float)image.Width / Width;
+        var sy = (float)image.Height / Height;
+        return new SKRect(source.Left * sx, source.Top * sy, source.Right * sx, source.Bottom * sy);
+    }
 }
 
-/// <summary>A texture holding one fixed picture, such as a packed atlas page.</summary>
-public sealed class ImageTexture(SKImage image) : Texture, IDisposable
+/// <summary>
+/// A texture holding one fixed picture, such as a packed atlas page. A page that is never drawn at its full
+/// size on this screen may be stored at a scale below 1: it is decoded and resampled once, when first drawn.
+/// </summary>
+public sealed class ImageTexture : Texture, IDisposable
 {
-    public override SKImage Image { get; } = image;
+    private SKImage? _source;
+    private SKImage? _stored;
+    private readonly float _storedScale;
 
-    public override int Width => Image.Width;
+    public ImageTexture(SKImage image)
+        : this(image, 1f) { }
 
-    public override int Height => Image.Height;
+    /// <summary>A picture stored at <paramref name="storedScale"/> of its size (1 or more keeps it as it is).</summary>
+    public ImageTexture(SKImage image, float storedScale)
+    {
+        _source = image;
+        Width = image.Width;
+        Height = image.Height;
+        _storedScale = storedScale is > 0 and < 1 ? storedScale : 1f;
+        if (_storedScale >= 1 || StoredSize(Width, _storedScale) == Width && StoredSize(Height, _storedScale) == Height)
+        {
+            _stored = image;
+            _source = null;
+        }
+    }
 
-    public void Dispose() => Image.Dispose();
+    public override SKImage Image => _stored ??= Resample();
+
+    public override int Width { get; }
+
+    public override int Height { get; }
+
+    /// <summary>How many stored pixels make one of the texture's pixels, across.</summary>
+    public float StoredScale => _storedScale;
+
+    /// <summary>The picture's size once stored at <paramref name="scale"/>: never empty.</summary>
+    public static int StoredSize(int size, float scale) => Math.Max(1, (int)MathF.Round(size * scale));
+
+    /// <summary>
+    /// A copy of <paramref name="image"/> at <paramref name="width"/> by <paramref name="height"/>: halved by
+    /// averaging while more than twice as large, then filtered once more to the size, so that edges and text
+    /// stay crisp and fine lines do not break up. Colours are averaged premultiplied, so no dark fringe grows
+    /// around a transparent edge.
+    /// </summary>
+    public static SKImage Resample(SKImage image, int width, int height)
+    {
+        using var raster = image.ToRasterImage(ensurePixelData: true);
+        var current = SKBitmap.FromImage(raster);
+        try
+        {
+            while (current.Width >= 2 * width && current.Height >= 2 * height)
+            {
+                var half = new SKBitmap(
+                    new SKImageInfo(current.Width / 2, current.Height / 2, SKColorType.Rgba8888, SKAlphaType.Premul)
+                );
+                current.ScalePixels(half, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+                current.Dispose();
+                current = half;
+            }
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var stored = new SKBitmap(info);
+            current.ScalePixels(stored, new SKSamplingOptions(SKCubicResampler.Mitchell));
+            stored.SetImmutable();
+            return SKImage.FromBitmap(stored);
+        }
+        finally
+        {
+            current.Dispose();
+        }
+    }
+
+    private SKImage Resample()
+    {
+        var source = _source!;
+        var stored = Resample(source, StoredSize(Width, _storedScale), StoredSize(Height, _storedScale));
+        // The encoded file and its decoded pixels go; only the stored copy is kept.
+        source.Dispose();
+        _source = null;
+        return stored;
+    }
+
+    public void Dispose()
+    {
+        _stored?.Dispose();
+        _source?.Dispose();
+    }
 }

@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
     private readonly StringBuilder _text = new();
+    private readonly List<TypingEvent> _typing = [];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -44,6 +45,13 @@ public sealed class InputState
     /// <summary>Text typed this frame, after the input method has committed it.</summary>
     public string TextTyped { get; private set; } = "";
 
+    /// <summary>
+    /// This frame's typing in the order it came: committed text, keys going down (with the modifiers held at that
+    /// moment) and presses of the pointer. A text field reads it in order, so that a slow frame holding several
+    /// keys, a Backspace between letters or a click between two words still edits as the player typed.
+    /// </summary>
+    public IReadOnlyList<TypingEvent> Typing => _typing;
+
     /// <summary>Text being composed in the input method, not yet committed.</summary>
     public string Composition { get; private set; } = "";
 
@@ -68,6 +76,7 @@ public sealed class InputState
         _pressed.Clear();
         _released.Clear();
         _text.Clear();
+        _typing.Clear();
         PointerPressed = false;
         PointerReleased = false;
         PointerEndedEarlierPress = false;
@@ -87,6 +96,7 @@ public sealed class InputState
                     PointerPressed = true;
                     PointerHeld = true;
                     PointerPressPosition = PointerPosition;
+                    _typing.Add(new TypingEvent(TypingKind.Press));
                     break;
                 case InputEventKind.PointerUp when e.Button == 0:
                     PointerPosition = new Vector2(e.X, screenHeight - e.Y);
@@ -101,7 +111,17 @@ public sealed class InputState
                     break;
                 case InputEventKind.KeyDown:
                     if (_held.Add(e.Key))
+                    {
                         _pressed.Add(e.Key);
+                        _typing.Add(
+                            new TypingEvent(
+                                TypingKind.Key,
+                                Key: e.Key,
+                                Control: _held.Contains(Key.LeftControl) || _held.Contains(Key.RightControl),
+                                Shift: _held.Contains(Key.LeftShift) || _held.Contains(Key.RightShift)
+                            )
+                        );
+                    }
                     break;
                 case InputEventKind.KeyUp:
                     _held.Remove(e.Key);
@@ -109,6 +129,8 @@ public sealed class InputState
                     break;
                 case InputEventKind.Text:
                     _text.Append(e.Text);
+                    if (!string.IsNullOrEmpty(e.Text))
+                        _typing.Add(new TypingEvent(TypingKind.Text, e.Text));
                     Composition = "";
                     break;
                 case InputEventKind.Composition:
@@ -132,3 +154,19 @@ public sealed class InputState
         TextTyped = _text.Length == 0 ? "" : _text.ToString();
     }
 }
+
+public enum TypingKind
+{
+    Text,
+    Key,
+    Press,
+}
+
+/// <summary>One step of a frame's typing: text committed, a key going down, or the pointer pressed.</summary>
+public readonly record struct TypingEvent(
+    TypingKind Kind,
+    string Text = "",
+    Key Key = Key.None,
+    bool Control = false,
+    bool Shift = false
+);

@@ -107,9 +107,42 @@ public sealed class SkeletonMesh : IDisposable
             canvas.Scale(1, -1);
             _paint.Color = new SKColor(255, 255, 255, ToByte(a));
             _paint.ColorFilter = TintOf(part.Color);
-            canvas.DrawImage(image, part.Frame.Rect, part.Quad, Sampling.Linear, _paint);
+            DrawFrame(canvas, part.Frame, part.Quad);
             canvas.Restore();
         }
+    }
+
+    /// <summary>
+    /// A frame into its quad: only its visible pieces when it has them and a transparent margin all round (a
+    /// weather tile is a few drops over a large empty picture), drawn hard-edged since their edges are clear
+    /// and two pieces that meet then share no pixel; otherwise the whole frame.
+    /// </summary>
+    private void DrawFrame(SKCanvas canvas, SpriteFrame frame, SKRect quad)
+    {
+        var r = frame.Rect;
+        var c = frame.Content;
+        var pieces = frame.Parts;
+        var inside = c.Left > r.Left && c.Top > r.Top && c.Right < r.Right && c.Bottom < r.Bottom;
+        if (pieces.Count == 0 || !inside)
+        {
+            frame.Texture.DrawPart(canvas, r, quad, Sampling.Linear, _paint);
+            return;
+        }
+        var sx = quad.Width / r.Width;
+        var sy = quad.Height / r.Height;
+        _paint.IsAntialias = false;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var dst = new SKRect(
+                quad.Left + (piece.Left - r.Left) * sx,
+                quad.Top + (piece.Top - r.Top) * sy,
+                quad.Left + (piece.Right - r.Left) * sx,
+                quad.Top + (piece.Bottom - r.Top) * sy
+            );
+            frame.Texture.DrawPart(canvas, piece, dst, Sampling.Linear, _paint);
+        }
+        _paint.IsAntialias = true;
     }
 
     public void Dispose()

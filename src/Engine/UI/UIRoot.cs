@@ -68,6 +68,18 @@ public sealed class UIRoot : Behaviour
         Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
+    /// <summary>
+    /// Screen pixels for each reference pixel on a screen of this size, as a root of the usual fitting draws
+    /// its widgets there, never above 1: the largest a UI picture is drawn at its own size.
+    /// </summary>
+    public static float DrawnScale(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+            return 1f;
+        var active = ComputeActiveHeight(screenWidth, screenHeight, ReferenceWidth, ReferenceHeight, true, true);
+        return Math.Min(1f, (float)screenHeight / active);
+    }
+
     /// <summary>The active height for a screen size: the reference fits inside the screen in both directions.</summary>
     public static int ComputeActiveHeight(
         int screenWidth,

@@ -144,6 +144,7 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
         var image = frame?.Texture.Image;
         if (frame is null || image is null || Width <= 0 || Height <= 0)
             return;
+        var texture = frame.Texture;
         if (Type == UISpriteType.Filled && _fillAmount <= 0)
             return;
         var paint = _paint.Prepare(Color, alpha, GreyScale);
@@ -164,28 +165,28 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
         switch (Type)
         {
             case UISpriteType.Sliced:
-                DrawSliced(canvas, image, frame, rect, paint);
+                DrawSliced(canvas, texture, frame, rect, paint);
                 break;
             case UISpriteType.Tiled:
-                DrawTiled(canvas, image, src, rect, paint);
+                DrawTiled(canvas, texture, src, rect, paint);
                 break;
             case UISpriteType.Filled:
-                DrawFilled(canvas, image, src, rect, paint);
+                DrawFilled(canvas, texture, src, rect, paint);
                 break;
             default:
-                canvas.DrawImage(image, src, rect, _paint.Sampling, paint);
+                texture.DrawPart(canvas, src, rect, _paint.Sampling, paint);
                 break;
         }
         if (flipped)
             canvas.Restore();
     }
 
-    private void DrawSliced(SKCanvas canvas, SKImage image, SpriteFrame frame, SKRect rect, SKPaint paint)
+    private void DrawSliced(SKCanvas canvas, Texture texture, SpriteFrame frame, SKRect rect, SKPaint paint)
     {
         var b = frame.Border;
         if (b.IsEmpty)
         {
-            canvas.DrawImage(image, frame.Rect, rect, _paint.Sampling, paint);
+            texture.DrawPart(canvas, frame.Rect, rect, _paint.Sampling, paint);
             return;
         }
         var s = frame.Rect;
@@ -209,11 +210,11 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
             var dst = new SKRect(dstX[col], dstY[row], dstX[col + 1], dstY[row + 1]);
             if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0)
                 continue;
-            canvas.DrawImage(image, src, dst, _paint.Sampling, paint);
+            texture.DrawPart(canvas, src, dst, _paint.Sampling, paint);
         }
     }
 
-    private void DrawTiled(SKCanvas canvas, SKImage image, SKRect src, SKRect rect, SKPaint paint)
+    private void DrawTiled(SKCanvas canvas, Texture texture, SKRect src, SKRect rect, SKPaint paint)
     {
         if (src.Width < 1 || src.Height < 1)
             return;
@@ -229,16 +230,16 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
             (xs[0], xs[1], ys[0], ys[1]) = (x, x + src.Width, y, y + src.Height);
             PixelSnap.SnapX(m, xs);
             PixelSnap.SnapY(m, ys);
-            canvas.DrawImage(image, src, new SKRect(xs[0], ys[0], xs[1], ys[1]), _paint.Sampling, paint);
+            texture.DrawPart(canvas, src, new SKRect(xs[0], ys[0], xs[1], ys[1]), _paint.Sampling, paint);
         }
         canvas.Restore();
     }
 
-    private void DrawFilled(SKCanvas canvas, SKImage image, SKRect src, SKRect rect, SKPaint paint)
+    private void DrawFilled(SKCanvas canvas, Texture texture, SKRect src, SKRect rect, SKPaint paint)
     {
         if (_fillAmount >= 1)
         {
-            canvas.DrawImage(image, src, rect, _paint.Sampling, paint);
+            texture.DrawPart(canvas, src, rect, _paint.Sampling, paint);
             return;
         }
         switch (FillDirection)
@@ -254,7 +255,7 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
                 var part = Invert
                     ? new SKRect(src.Right - sw, src.Top, src.Right, src.Bottom)
                     : new SKRect(src.Left, src.Top, src.Left + sw, src.Bottom);
-                canvas.DrawImage(image, part, dst, _paint.Sampling, paint);
+                texture.DrawPart(canvas, part, dst, _paint.Sampling, paint);
                 break;
             }
             case UIFillDirection.Vertical:
@@ -268,13 +269,13 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
                 var part = Invert
                     ? new SKRect(src.Left, src.Top, src.Right, src.Top + sh)
                     : new SKRect(src.Left, src.Bottom - sh, src.Right, src.Bottom);
-                canvas.DrawImage(image, part, dst, _paint.Sampling, paint);
+                texture.DrawPart(canvas, part, dst, _paint.Sampling, paint);
                 break;
             }
             default:
                 canvas.Save();
                 canvas.ClipPath(RadialPath(rect), antialias: true);
-                canvas.DrawImage(image, src, rect, _paint.Sampling, paint);
+                texture.DrawPart(canvas, src, rect, _paint.Sampling, paint);
                 canvas.Restore();
                 break;
         }

@@ -24,6 +24,9 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
     /// <summary>The player belongs to a clan.</summary>
     public bool IsJoinClan => NetMyClanInfo.clanId != 0;
 
+    /// <summary>When the clan may next be told about in the chat channel, by the server's word.</summary>
+    public DateTime ClanPRRemainTime { get; set; }
+
     /// <summary>Forgets the clan state of the last login; nothing is held before the clan screens load any.</summary>
     public void Clear() => Cleared++;
 

@@ -9,4 +9,11 @@ public sealed record ProfileAnswers(
     string Hobby,
     string City,
     int Gender
-);
+)
+{
+    /// <summary>The gender of a player who has not answered, or chose not to tell.</summary>
+    public const int GenderNotTold = 2;
+
+    /// <summary>The gender a reply shows for a player: the answer given, else not told.</summary>
+    public static int GenderOf(ProfileAnswers? answers) => answers?.Gender ?? GenderNotTold;
+}

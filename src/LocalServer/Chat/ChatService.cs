@@ -81,7 +81,7 @@ public sealed class ChatService(
         {
             ["uid"] = uid,
             ["name"] = account?.Name ?? "",
-            ["gender"] = profile?.Gender ?? 0,
+            ["gender"] = ProfileAnswers.GenderOf(profile),
             ["exp"] = account?.Exp ?? 0,
             ["attr_character_idx"] = account?.HeadCharacterAttrIdx ?? 0,
             ["userMessage"] = text,

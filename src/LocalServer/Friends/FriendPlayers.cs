@@ -40,7 +40,7 @@ public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IP
             ["picture"] = "",
             ["greeting"] = profile?.Greeting ?? "",
             ["birth"] = profile?.Birth ?? 0,
-            ["gender"] = profile?.Gender ?? 2,
+            ["gender"] = ProfileAnswers.GenderOf(profile),
             ["attr_character_idx"] = account.HeadCharacterAttrIdx,
         };
     }

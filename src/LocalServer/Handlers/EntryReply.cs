@@ -62,7 +62,7 @@ public static class EntryReply
         return reply;
     }
 
-    public const int NotToldGender = 2;
+    public const int NotToldGender = ProfileAnswers.GenderNotTold;
 
     private static JsonObject Player(PlayerAccount account)
     {

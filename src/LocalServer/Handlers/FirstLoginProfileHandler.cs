@@ -21,7 +21,7 @@ public sealed class FirstLoginProfileHandler(
     public const int StarSignCount = 12;
 
     public const string Name = "updateProfile";
-    public const int GenderNotTold = 2;
+    public const int GenderNotTold = ProfileAnswers.GenderNotTold;
     public const int LongestText = 200;
 
     public string Route => FirstLoginHandlers.Prefix + Name;

@@ -178,6 +178,7 @@ public sealed class LocalServerHost : IAsyncDisposable
             Velmorak.LocalServer.Emoticons.EmoticonCatalogue.Load(contentFolder)
         );
         lobby.Book.OwnsEmoticon = emoticons.Owns;
+        lobby.Book.GenderOf = uid => Velmorak.LocalServer.Accounts.ProfileAnswers.GenderOf(accounts.LoadProfile(uid));
         rooms.Services.OwnsEmoticon = emoticons.Owns;
         rooms.Services.ComputerEmoticons = Velmorak.LocalServer.Emoticons.EmoticonCatalogue.ComputerEmoticons(
             contentFolder

@@ -17,7 +17,7 @@ public static class ProfileJson
             ["name"] = account.Name,
             ["exp"] = account.Exp,
             ["picture"] = "",
-            ["gender"] = answers?.Gender ?? 2,
+            ["gender"] = ProfileAnswers.GenderOf(answers),
             ["birth"] = answers?.Birth ?? 0,
             ["clanId"] = 0,
             ["clanName"] = "",

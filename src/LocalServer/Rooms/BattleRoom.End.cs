@@ -258,45 +258,7 @@ public sealed partial class BattleRoom
         var rewarded = Members.Where(m => !m.IsComputer && !m.IsRewarded).ToList();
         var stored = new Dictionary<long, JsonObject>();
         foreach (var member in rewarded)
-        {
-            member.IsRewarded = true;
-            var flag = FlagOf(member, winTeam);
-            var fields = new JsonObject();
-            stored[member.Uid] = fields;
-            if (Spec.IsFriendly)
-                continue;
-            var (cring, exp) = RewardOf(flag);
-            var before = _services.Accounts?.Find(member.Uid)?.ArenaOf(Spec.GameMode) ?? ArenaStanding.None;
-            if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, ArenaResultOf(flag)) is { } account)
-            {
-                var arena = account.ArenaOf(Spec.GameMode);
-                fields["addCring"] = cring;
-                fields["updatedCring"] = account.Cring;
-                fields["addExp"] = exp;
-                fields["updatedExp"] = account.Exp;
-                fields["addScore"] = arena.Score - before.Score;
-                fields["updatedScore"] = arena.Score;
-                // One ladder for the account and all its units here: the player's score is the head unit's.
-                fields["totalScore"] = arena.Score;
-                fields["highestScore"] = arena.Highest;
-                fields["win_streak"] = arena.WinStreak;
-                _paid[member.Uid] = (cring, arena.Score, arena.Score - before.Score, arena.Level);
-                // The kills of the player's team fill his star cube, as his result screen counts them.
-                Boxes.Stars.StarCubeStore.AddKillPoints(
-                    _services.Accounts,
-                    member.Uid,
-                    Members.Count(m => m.Seat.Team != member.Seat.Team && m.IsDestroyed)
-                );
-                // The points the player scored fill his battle-point cube.
-                fields["addBattlepoint"] = Boxes.Points.BattlePointCubeStore.AddBattlePoints(
-                    _services.Accounts,
-                    member.Uid,
-                    PlayOf(member.Uid).Points
-                );
-            }
-            if (flag == Won)
-                GiveWinBox(member.Uid, BoxArenaOf(before), fields);
-        }
+            stored[member.Uid] = PayOut(member, FlagOf(member, winTeam));
         foreach (var member in rewarded)
         {
             var message = RewardMessage(FlagOf(member, winTeam), winTeam);
@@ -315,6 +277,72 @@ public sealed partial class BattleRoom
                 [.. rewarded.Select(m => new Profiles.BattleSeat(m.Uid, FlagOf(m, winTeam)))]
             )
         );
+    }
+
+    /// <summary>Pays one player's result once: coins, experience, arena points, cubes and a winner's box.</summary>
+    private JsonObject PayOut(RoomMember member, int flag)
+    {
+        member.IsRewarded = true;
+        var fields = new JsonObject();
+        if (Spec.IsFriendly)
+            return fields;
+        var (cring, exp) = RewardOf(flag);
+        var before = _services.Accounts?.Find(member.Uid)?.ArenaOf(Spec.GameMode) ?? ArenaStanding.None;
+        if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, ArenaResultOf(flag)) is { } account)
+        {
+            var arena = account.ArenaOf(Spec.GameMode);
+            fields["addCring"] = cring;
+            fields["updatedCring"] = account.Cring;
+            fields["addExp"] = exp;
+            fields["updatedExp"] = account.Exp;
+            fields["addScore"] = arena.Score - before.Score;
+            fields["updatedScore"] = arena.Score;
+            // One ladder for the account and all its units here: the player's score is the head unit's.
+            fields["totalScore"] = arena.Score;
+            fields["highestScore"] = arena.Highest;
+            fields["win_streak"] = arena.WinStreak;
+            _paid[member.Uid] = (cring, arena.Score, arena.Score - before.Score, arena.Level);
+            // The kills of the player's team fill his star cube, as his result screen counts them.
+            Boxes.Stars.StarCubeStore.AddKillPoints(
+                _services.Accounts,
+                member.Uid,
+                Members.Count(m => m.Seat.Team != member.Seat.Team && m.IsDestroyed)
+            );
+            // The points the player scored fill his battle-point cube.
+            fields["addBattlepoint"] = Boxes.Points.BattlePointCubeStore.AddBattlePoints(
+                _services.Accounts,
+                member.Uid,
+                PlayOf(member.Uid).Points
+            );
+        }
+        if (flag == Won)
+            GiveWinBox(member.Uid, BoxArenaOf(before), fields);
+        return fields;
+    }
+
+    /// <summary>
+    /// "abandon": a player gives up a running battle by its exit. It is his loss at once, paid and recorded as
+    /// any loss; the others play on, and the room closes when no player is left in it.
+    /// </summary>
+    public void Abandon(long uid)
+    {
+        lock (_gate)
+        {
+            if (Stage is not (RoomStage.Playing or RoomStage.Reporting))
+                return;
+            if (Members.FirstOrDefault(m => m.Uid == uid && !m.IsComputer) is not { } member || member.IsRewarded)
+                return;
+            member.HasLeft = true;
+            PayOut(member, Lost);
+            _services.Finished?.Invoke(
+                new Profiles.FinishedBattle(Id, Spec.GameMode, Spec.IsFriendly, [new Profiles.BattleSeat(uid, Lost)])
+            );
+            _services.Log($"room {Id}: {uid} gave up");
+            if (Members.All(m => m.IsComputer || m.HasLeft))
+                Stage = RoomStage.Closed;
+            else if (Stage == RoomStage.Reporting && AllReported())
+                GiveRewards();
+        }
     }
 
     /// <summary>The arena points a rewarded player held after the battle and what it added; none for anyone else.</summary>

@@ -66,6 +66,83 @@ public sealed class MatchTests
         Assert.Equal(0, (int)summary["errors"]!);
     }
 
+    /// <summary>
+    /// A scripted tone is one player's microphone through a short battle: the other player must receive and play
+    /// it, and a bystander sitting, listening, in a custom room of its own on the same server must receive none.
+    /// </summary>
+    [Fact]
+    public void Voice_said_in_a_battle_is_played_by_the_other_player_and_never_reaches_a_room_elsewhere()
+    {
+        var wav = Path.Combine(Path.GetTempPath(), "velmorak-voice-" + Guid.NewGuid().ToString("N") + ".wav");
+        var tone = new float[16000 * 3];
+        for (var i = 0; i < tone.Length; i++)
+            tone[i] = 0.3f * MathF.Sin(i * 2 * MathF.PI * 440 / 16000);
+        using (var file = File.Create(wav))
+            Velmorak.Engine.Audio.WavFile.Write16(file, tone, 1, 16000);
+        try
+        {
+            var (exit, summary, errors) = Run(
+                "--mode",
+                "1",
+                "--clients",
+                "2",
+                "--seed",
+                "3",
+                "--voice",
+                wav,
+                "--bystander",
+                "--ticks",
+                "300",
+                "--seconds",
+                "90"
+            );
+
+            Assert.True(exit == 0, errors);
+            var voice = summary["voice"]!.AsArray().Select(v => v!.AsObject()).ToList();
+            Assert.Equal(3, voice.Count);
+            Assert.True((int)voice[1]["sent"]! > 0, errors);
+            Assert.True((int)voice[0]["played"]! > 0, errors);
+            Assert.Equal(0, (int)voice[2]["received"]!);
+        }
+        finally
+        {
+            File.Delete(wav);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 2, 2, 0, true, 0)]
+    [InlineData(0, 0, 0, 0, true, 2)]
+    [InlineData(3, 3, 0, 0, true, 1)]
+    [InlineData(3, 2, 2, 1, true, 1)]
+    [InlineData(3, 2, 2, 0, false, 1)]
+    public void Voice_that_was_sent_and_not_played_or_that_reached_a_bystander_is_a_fault(
+        int sent,
+        int received,
+        int played,
+        int bystanderReceived,
+        bool bystanderListening,
+        int expected
+    )
+    {
+        MatchRunner.VoiceSeen[] seen =
+        [
+            new("client0", false, new ClientReport { VoiceReceived = received, VoicePlayed = played }),
+            new("client1", true, new ClientReport { VoiceSent = sent }),
+            new(
+                "bystander0",
+                false,
+                new ClientReport
+                {
+                    Bystander = true,
+                    Listening = bystanderListening,
+                    VoiceReceived = bystanderReceived,
+                }
+            ),
+        ];
+        Assert.Equal(expected, MatchRunner.VoiceFaults(seen, talked: true).Count());
+    }
+
     [Theory]
     [InlineData(new[] { 10, 11, 12 }, new[] { 10, 11, 12 }, new int[0])]
     [InlineData(new[] { 10, 11, 12 }, new[] { 10, 99, 12 }, new[] { 1 })]

@@ -169,12 +169,15 @@ public sealed class SpriteRendererTests
         for (var x = 0; x < 320; x++)
             if (Sky(x, y).Alpha > 0)
                 Assert.Contains(strips, q => q.Contains(x, y));
-        for (var i = 1; i < strips.Count; i++)
+        for (var i = 0; i < strips.Count; i++)
+        for (var j = i + 1; j < strips.Count; j++)
         {
-            Assert.True(strips[i - 1].Right <= strips[i].Left); // side by side, never overlapping
-            if (strips[i - 1].Right == strips[i].Left)
-                Assert.False(strips[i - 1].Top == strips[i].Top && strips[i - 1].Bottom == strips[i].Bottom);
+            Assert.False(strips[i].IntersectsWith(strips[j])); // never overlapping
+            var neighbours = strips[i].Right == strips[j].Left || strips[j].Right == strips[i].Left;
+            Assert.False(neighbours && strips[i].Top == strips[j].Top && strips[i].Bottom == strips[j].Bottom);
         }
+        // The first column's puff and the hill far below it are pieces of their own, with the sky between left out.
+        Assert.DoesNotContain(strips, q => q.Left == 0 && q.Contains(10, 140));
         Assert.DoesNotContain(strips, q => q.Left < 192 && q.Right > 130 + VisibleStrips.Margin && q.Top < 100);
         Assert.True(strips.Sum(q => q.Width * q.Height) < 0.8 * 320 * 256);
 

@@ -107,6 +107,26 @@ public sealed class ChatRouteTests
     }
 
     [Fact]
+    public async Task A_line_shows_the_writers_gender_as_answered_and_not_told_before_any_answer()
+    {
+        await using var chat = await ChatServer.StartAsync();
+        var (ann, ben) = chat.AnnAndBenIn("KR-1");
+        chat.Server.Host.Accounts.SaveProfile(ben.Uid, new ProfileAnswers(0, 0, "", "", "", "", 1));
+
+        Assert.Equal(1, ann.Say("new here"));
+        Assert.Equal(1, ben.Say("hello"));
+        Assert.Equal(1, ann.Whisper(ben.Uid, "psst"));
+        var genders = new[] { ben.NextLine(), ben.NextLine(), ben.NextWhisper() }
+            .Select(line => ((string)line["name"]!, (int)line["gender"]!))
+            .ToList();
+        // Ann never answered: not told, never man; Ben's answer is woman.
+        Assert.Equal(
+            [("Ann", ProfileAnswers.GenderNotTold), ("Ben", 1), ("Ann", ProfileAnswers.GenderNotTold)],
+            genders
+        );
+    }
+
+    [Fact]
     public async Task A_line_carries_the_writers_main_picture_as_the_server_keeps_it()
     {
         await using var chat = await ChatServer.StartAsync();

@@ -120,6 +120,47 @@ public sealed class LoungeChatTests
     }
 
     [Fact]
+    public async Task Room_lines_and_invitations_show_the_players_gender_as_answered_and_not_told_before()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var (ann, ben) = lounges.Together(Custom());
+        ann.NextPlayer();
+        lounges.Server.Host.Accounts.SaveProfile(
+            ben.Uid,
+            new Velmorak.LocalServer.Accounts.ProfileAnswers(0, 0, "", "", "", "", 1)
+        );
+        var cid = lounges.Enter("Cid");
+        // Cid waits in a lounge of his own, where invitations reach him.
+        cid.Make("createFriendlyLounge", Custom());
+
+        JsonObject Say(LoungeServer.Peer peer, string text) =>
+            peer.Request(
+                "loungeChat",
+                new JsonObject
+                {
+                    ["targetType"] = 2,
+                    ["emoticon"] = 0,
+                    ["chatMsg"] = text,
+                }
+            );
+        Say(ann, "new here");
+        Say(ben, "hello");
+        var lines = new[] { Line(ben), Line(ben) }.Select(line => ((string)line["name"]!, (int)line["gender"]!));
+        Assert.Equal([("Ann", 2), ("Ben", 1)], lines.ToList());
+
+        Assert.Equal(
+            1,
+            (int)ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = cid.Uid })["resultCode"]!
+        );
+        Assert.Equal(
+            1,
+            (int)ben.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = cid.Uid })["resultCode"]!
+        );
+        var invitations = new[] { cid.Next("gameInvitation"), cid.Next("gameInvitation") };
+        Assert.Equal([2, 1], invitations.Select(i => (int)i["gender"]!).ToList());
+    }
+
+    [Fact]
     public async Task A_room_line_with_an_emoticon_not_bought_or_over_the_flood_guard_is_dropped()
     {
         await using var lounges = await LoungeServer.StartAsync();

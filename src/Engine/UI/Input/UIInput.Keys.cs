@@ -6,17 +6,19 @@ namespace Velmorak.Engine.UI;
 // The field's keys: editing, the caret's moves, the clipboard, and the repeat of a held key.
 public partial class UIInput
 {
-    private void HandleKeys(InputState input)
+    /// <summary>One key going down, with the modifiers that were held as it went down.</summary>
+    private void HandleKey(InputState input, TypingEvent e)
     {
-        var control = Held(Key.LeftControl, Key.RightControl);
-        if (input.Pressed(Key.Escape))
+        var control = e.Control;
+        var key = e.Key;
+        if (key == Key.Escape)
         {
             // The back key leaves the field; it must not also close the window behind it.
             input.Consume(Key.Escape);
             Cancel();
             return;
         }
-        if (input.Pressed(Key.Enter))
+        if (key == Key.Enter)
         {
             input.Consume(Key.Enter);
             // A sent line leaves the field focused, so that the next one can be typed at once.
@@ -28,33 +30,36 @@ public partial class UIInput
         }
         if (control)
         {
-            if (input.Pressed(Key.A))
+            if (key == Key.A)
             {
                 _anchor = 0;
                 _caret = _value.Length;
                 CaretMoved();
             }
-            else if (input.Pressed(Key.C) && HasSelection && InputType != UIInputType.Password)
+            else if (key == Key.C && HasSelection && InputType != UIInputType.Password)
                 Runtime.Current.Host.Native.Clipboard = SelectedText;
-            else if (input.Pressed(Key.X) && HasSelection && InputType != UIInputType.Password)
+            else if (key == Key.X && HasSelection && InputType != UIInputType.Password)
             {
                 Runtime.Current.Host.Native.Clipboard = SelectedText;
                 Insert("");
             }
-            else if (input.Pressed(Key.V))
+            else if (key == Key.V)
                 Insert(Runtime.Current.Host.Native.Clipboard ?? "");
         }
-        if (input.Pressed(Key.Home))
-            MoveCaret(LineStart(_caret));
-        if (input.Pressed(Key.End))
-            MoveCaret(LineEnd(_caret));
-        foreach (var key in RepeatingKeys)
-            if (input.Pressed(key))
-            {
-                _repeatKey = key;
-                _repeatAt = Now + RepeatDelay;
-                Act(key);
-            }
+        if (key == Key.Home)
+            MoveCaret(LineStart(_caret), e.Shift);
+        if (key == Key.End)
+            MoveCaret(LineEnd(_caret), e.Shift);
+        if (Array.IndexOf(RepeatingKeys, key) >= 0)
+        {
+            _repeatKey = key;
+            _repeatAt = Now + RepeatDelay;
+            Act(key, e.Shift);
+        }
+    }
+
+    private void RepeatHeldKey(InputState input)
+    {
         if (_repeatKey != Key.None)
         {
             if (!input.Held(_repeatKey))
@@ -62,14 +67,14 @@ public partial class UIInput
             else if (Now >= _repeatAt)
             {
                 _repeatAt += RepeatInterval;
-                Act(_repeatKey);
+                Act(_repeatKey, Held(Key.LeftShift, Key.RightShift));
             }
         }
     }
 
     private static double Now => Time.Of.RealtimeSinceStartup;
 
-    private void Act(Key key)
+    private void Act(Key key, bool shift)
     {
         switch (key)
         {
@@ -84,31 +89,25 @@ public partial class UIInput
                 Insert("");
                 break;
             case Key.Left:
-                MoveCaret(
-                    HasSelection && !Held(Key.LeftShift, Key.RightShift)
-                        ? SelectionStart
-                        : TypedText.Previous(_value, _caret)
-                );
+                MoveCaret(HasSelection && !shift ? SelectionStart : TypedText.Previous(_value, _caret), shift);
                 break;
             case Key.Right:
-                MoveCaret(
-                    HasSelection && !Held(Key.LeftShift, Key.RightShift) ? SelectionEnd : TypedText.Next(_value, _caret)
-                );
+                MoveCaret(HasSelection && !shift ? SelectionEnd : TypedText.Next(_value, _caret), shift);
                 break;
             case Key.Up:
-                MoveCaret(Multiline ? LineNeighbour(-1) : 0);
+                MoveCaret(Multiline ? LineNeighbour(-1) : 0, shift);
                 break;
             case Key.Down:
-                MoveCaret(Multiline ? LineNeighbour(1) : _value.Length);
+                MoveCaret(Multiline ? LineNeighbour(1) : _value.Length, shift);
                 break;
         }
     }
 
     /// <summary>Moves the caret; with Shift held the selection stretches with it.</summary>
-    private void MoveCaret(int to)
+    private void MoveCaret(int to, bool shift)
     {
         _caret = Math.Clamp(to, 0, _value.Length);
-        if (!Held(Key.LeftShift, Key.RightShift))
+        if (!shift)
             _anchor = _caret;
         CaretMoved();
     }

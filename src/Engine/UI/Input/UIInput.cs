@@ -43,6 +43,10 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     private bool _focused;
     private bool _focusOnShow;
     private long _focusedAtFrame = -1;
+    private bool _focusedByPress;
+    private long _readFrame = -1;
+    private int _readIndex;
+    private bool _reading;
     private SKColor _textColor = SKColors.White;
     private bool _labelBound;
     private Key _repeatKey;
@@ -59,6 +63,14 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
 
     [ThreadStatic]
     private static UIInput? _selected;
+
+    // How far into the frame's typing some field has read, so that a field focused from code in the middle of
+    // a frame does not type again what the field before it already took.
+    [ThreadStatic]
+    private static long _consumedFrame;
+
+    [ThreadStatic]
+    private static int _consumedIndex;
 
     /// <summary>The field whose submit, change, cancel or reject list is firing.</summary>
     public static UIInput? Current
@@ -204,9 +216,9 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     public void OnSelect(bool selected)
     {
         if (selected)
-            Focus();
+            Focus(byPress: true);
         else
-            Unfocus();
+            Leave();
     }
 
     public void OnPress(bool pressed)
@@ -238,7 +250,9 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     /// box opened in this same frame) takes it as soon as it shows, and the key that opened it (Enter, the back
     /// key) is not read again by the field in the frame it took focus.
     /// </summary>
-    public void Focus()
+    public void Focus() => Focus(byPress: false);
+
+    private void Focus(bool byPress)
     {
         if (_focused)
             return;
@@ -248,10 +262,17 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
             return;
         }
         _focusOnShow = false;
-        _focusedAtFrame = Runtime.Current.Time.FrameCount;
+        var frame = Runtime.Current.Time.FrameCount;
+        _focusedAtFrame = frame;
+        _focusedByPress = byPress;
         if (Selected != null && Selected != this)
-            Selected.Unfocus();
+            Selected.Leave();
         Selected = this;
+        // What was typed before the press that gave focus belongs to the field that had it; a field focused
+        // from code starts after what another field has read.
+        var typing = Runtime.Current.Input.Typing;
+        _readFrame = frame;
+        _readIndex = byPress ? AfterLastPress(typing) : Math.Max(AfterLastPress(typing), ConsumedIn(frame));
         _focused = true;
         _valueAtFocus = _value;
         _composition = "";
@@ -259,6 +280,67 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         _lastCaretArea = default;
         EnsureCaretWidget();
         CaretMoved();
+    }
+
+    /// <summary>Focus moves elsewhere: what was typed into this field before the move still goes in first.</summary>
+    private void Leave()
+    {
+        ReadTyping(untilPress: true);
+        Unfocus();
+    }
+
+    private static int AfterLastPress(IReadOnlyList<TypingEvent> typing)
+    {
+        for (var i = typing.Count - 1; i >= 0; i--)
+            if (typing[i].Kind == TypingKind.Press)
+                return i + 1;
+        return 0;
+    }
+
+    private static int ConsumedIn(long frame) => _consumedFrame == frame ? _consumedIndex : 0;
+
+    /// <summary>
+    /// Takes the frame's typing in the order it came, up to the pointer's press when focus is moving on. In the
+    /// frame that focus was given from code, the keys are left to whoever gave it (the Enter that opened a box
+    /// must not also submit it), while text goes in.
+    /// </summary>
+    private void ReadTyping(bool untilPress)
+    {
+        if (_reading || !_focused)
+            return;
+        var frame = Runtime.Current.Time.FrameCount;
+        if (_readFrame != frame)
+        {
+            _readFrame = frame;
+            _readIndex = 0;
+        }
+        var input = Runtime.Current.Input;
+        var typing = input.Typing;
+        var keys = _focusedAtFrame != frame || _focusedByPress;
+        _reading = true;
+        try
+        {
+            while (_focused && _readIndex < typing.Count)
+            {
+                var e = typing[_readIndex];
+                if (e.Kind == TypingKind.Press && untilPress)
+                    break;
+                _readIndex++;
+                if (_consumedFrame != frame || _consumedIndex < _readIndex)
+                {
+                    _consumedFrame = frame;
+                    _consumedIndex = _readIndex;
+                }
+                if (e.Kind == TypingKind.Text)
+                    Insert(e.Text);
+                else if (e.Kind == TypingKind.Key && keys)
+                    HandleKey(input, e);
+            }
+        }
+        finally
+        {
+            _reading = false;
+        }
     }
 
     /// <summary>Loses focus, keeping the text; the host stops text entry.</summary>
@@ -384,19 +466,19 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         // Focus given by code is lost to a press elsewhere, as one given by a tap is.
         if (input.PointerPressed && UIEventSystem.Of.SelectedObject != SceneObject)
         {
-            Unfocus();
+            Leave();
             return;
         }
-        if (input.TextTyped.Length > 0)
-            Insert(input.TextTyped);
+        ReadTyping(untilPress: false);
+        if (!_focused)
+            return;
         if (input.Composition != _composition)
         {
             _composition = input.Composition;
             Refresh();
             CaretMoved();
         }
-        if (_focusedAtFrame != Runtime.Current.Time.FrameCount)
-            HandleKeys(input);
+        RepeatHeldKey(input);
     }
 
     protected override void OnShow()

@@ -5,7 +5,8 @@ namespace Velmorak.Data;
 /// <summary>The chat channel groups per country, in table order.</summary>
 public sealed class chat_chanelData : TableListData<chat_chanelData.chat_chanel>
 {
-    private static readonly string[] CountryCodes = ["KR", "EN", "JP", "CN"];
+    /// <summary>The chat languages, by country index: channel names start with them, the language picker lists them.</summary>
+    public static readonly string[] CountryCodes = ["KR", "EN", "CN", "DE"];
 
     protected override string Table => nameof(TableName.chat_chanel);
 

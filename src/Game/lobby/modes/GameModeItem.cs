@@ -196,13 +196,16 @@ public sealed class GameModeItem : UIBaseWindow
     {
         if (_condition is not { } condition)
             return;
-        var sequence = Mode.ToTutorialSequence();
-        if (!Progression.TutorialSequenceChecker.IsComplete(sequence))
+        if (!IsCompleteGameModeTutorial())
         {
-            Progression.TutorialSequenceChecker.Play(sequence, null);
+            Progression.TutorialSequenceChecker.Play(Mode.ToTutorialSequence(), null);
             return;
         }
         if (WaitUIRootController.Instance is { UITournament: { } tournament } && tournament.ModeSelect is { } select)
             select.Detail.OpenSelectMode(condition);
     }
+
+    /// <summary>Whether the player has finished the mode's tutorial; a mode without one has nothing to finish.</summary>
+    public bool IsCompleteGameModeTutorial() =>
+        Progression.TutorialSequenceChecker.IsComplete(Mode.ToTutorialSequence());
 }

@@ -24,17 +24,35 @@ public static class StringFilter
         All = int.MaxValue,
     }
 
-    private static readonly (Type_Filter Type, string Range, int Message)[] Classes =
+    /// <summary>The character class of each filter kind, in the order of <see cref="Type_Filter"/>'s values.</summary>
+    public static readonly string[] Filter =
     [
-        (Type_Filter.Space, " ", 70201),
-        (Type_Filter.Symbol, "\u0001-\u002F\u003A-\u0040\u007B-\u301F", 70202),
-        (Type_Filter.Number, "0-9", 70203),
-        (Type_Filter.English, "A-Za-z", 70204),
-        (Type_Filter.Korean, "\uAC00-\uD7AF", 70205),
-        (Type_Filter.Korean_jamo, "\u3131-\u318F", 70206),
-        (Type_Filter.Japanese, "\u3040-\u309F\u30A0-\u30FF\u31F0-\u31FF", 70207),
-        (Type_Filter.Chinese, "\u4E00-\u9FFF\u3400-\u4DBF\uF900-\uFAFF", 70208),
+        "\u0000",
+        " ",
+        "\u0001-/:-\u0040{-\u301F",
+        "0-9",
+        "A-Za-z",
+        "\uAC00-\uD7AF",
+        "\u3131-\u318F",
+        "\u3040-\u309F\u30A0-\u30FF\u31F0-\u31FF",
+        "\u4E00-\u9FFF\u3400-\u4DBF\uF900-\uFAFF",
+        "",
     ];
+
+    /// <summary>
+    /// The emoji test: any character outside the ones chat accepts (the no-break space, the caret, the
+    /// symbols, digits, Latin letters, Korean, Japanese and Chinese), so every character of a surrogate pair.
+    /// </summary>
+    public const string Pattern_imoge =
+        "[^\u00A0^\u0001-/^:-\u0040^{-\u301F^0-9^A-Z^a-z^\u3131-\u318F^\uAC00-\uD7AF"
+        + "^\u3040-\u309F\u30A0-\u30FF^\u31F0-\u31FF^\u4E00-\u9FFF^\u3400-\u4DBF^\uF900-\uFAFF]";
+
+    private static readonly Type_Filter[] Kinds = Enum.GetValues<Type_Filter>();
+
+    // The refusal message of each kind, in the order of the kinds; none for None and All.
+    private static readonly int[] Messages = [0, 70201, 70202, 70203, 70204, 70205, 70206, 70207, 70208, 0];
+
+    private static readonly Regex Emoji = new(Pattern_imoge, RegexOptions.CultureInvariant);
 
     private static readonly Dictionary<Type_Filter, Regex> Patterns = [];
 
@@ -48,9 +66,9 @@ public static class StringFilter
         if (include_type == Type_Filter.None)
             return string.Empty;
         var pattern = new StringBuilder("[");
-        foreach (var (type, range, _) in Classes)
-            if ((include_type & type) == type)
-                pattern.Append(range);
+        for (var i = 0; i < Kinds.Length; i++)
+            if ((include_type & Kinds[i]) != 0)
+                pattern.Append(Filter[i]);
         return pattern.Append(']').ToString();
     }
 
@@ -69,36 +87,35 @@ public static class StringFilter
     /// <summary>The name of a class in the current language, for the message that says what was refused.</summary>
     public static string GetFilteringMessage(Type_Filter filtered_type)
     {
-        foreach (var (type, _, message) in Classes)
-            if (type == filtered_type)
-                return GameStrings.Get(message);
-        return GameStrings.Get(0);
+        var kind = Array.IndexOf(Kinds, filtered_type);
+        return GameStrings.Get(kind >= 0 ? Messages[kind] : 0);
     }
 
     /// <summary>Whether any UTF-16 unit lies outside the characters that chat accepts (emoji and the like).</summary>
-    public static bool IsContainsEmoji(string input)
-    {
-        foreach (var c in input)
-            if (!IsPlain(c))
-                return true;
-        return false;
-    }
+    public static bool IsContainsEmoji(string input) => Emoji.IsMatch(input);
 
-    private static bool IsPlain(char c) =>
-        c == '\u00A0'
-        || c == '\u005E'
-        || c is >= '\u0001' and <= '\u002F'
-        || c is >= '\u003A' and <= '\u0040'
-        || c is >= '\u007B' and <= '\u301F'
-        || char.IsAsciiDigit(c)
-        || char.IsAsciiLetter(c)
-        || c is >= '\u3131' and <= '\u318F'
-        || c is >= '\uAC00' and <= '\uD7AF'
-        || c is >= '\u3040' and <= '\u30FF'
-        || c is >= '\u31F0' and <= '\u31FF'
-        || c is >= '\u4E00' and <= '\u9FFF'
-        || c is >= '\u3400' and <= '\u4DBF'
-        || c is >= '\uF900' and <= '\uFAFF';
+    /// <summary>The text with every match of a pattern taken out; the kinds are not read.</summary>
+    public static string Filtered(string input, string pattern, Type_Filter include_type) =>
+        Regex.Replace(input, pattern, string.Empty, RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// The text with every occurrence of one word masked, compared after lower-casing; the letters outside
+    /// the word keep their case. A text whose lower-cased form differs in length comes back unchanged.
+    /// </summary>
+    public static string ReplaceValidText(string original, string validText)
+    {
+        if (validText.Length == 0)
+            return original;
+        var masked = original
+            .ToLowerInvariant()
+            .Replace(validText, GetChangeSlang(validText.Length), StringComparison.Ordinal);
+        if (masked.Length != original.Length)
+            return original;
+        var result = new StringBuilder(original.Length);
+        for (var i = 0; i < original.Length; i++)
+            result.Append(masked[i] == ValidChangeText ? ValidChangeText : original[i]);
+        return result.ToString();
+    }
 
     /// <summary>Whether the text holds a slang word, however it is disguised.</summary>
     public static bool IsValidSlang(string input) => !string.Equals(ValidSlang(input), input, StringComparison.Ordinal);
@@ -113,30 +130,35 @@ public static class StringFilter
         if (input.Length == 0 || SlangTable.Count == 0)
             return input;
         var folded = SlangFold.Fold(input);
-        var masked = new bool[input.Length];
-        var any = false;
+        // Group by group and word by word, as the table lists them: a word is masked where it still stands in
+        // the text as masked so far, and a group is searched only while its key still stands there.
+        var current = folded.Text;
         foreach (var (rawKey, words) in SlangTable)
         {
             var key = SlangFold.Fold(rawKey).Text;
-            if (key.Length > 0 && !folded.Text.Contains(key, StringComparison.Ordinal))
+            if (key.Length > 0 && !current.Contains(key, StringComparison.Ordinal))
                 continue;
             foreach (var rawWord in words)
             {
                 var word = SlangFold.Fold(rawWord).Text;
-                if (word.Length == 0)
-                    continue;
-                for (
-                    var at = folded.Text.IndexOf(word, StringComparison.Ordinal);
-                    at >= 0;
-                    at = folded.Text.IndexOf(word, at + 1, StringComparison.Ordinal)
-                )
-                {
-                    // From the word's first written character to its last, the hidden ones between included.
-                    for (var i = folded.Origin[at]; i <= folded.Origin[at + word.Length - 1]; i++)
-                        masked[i] = true;
-                    any = true;
-                }
+                if (word.Length > 0 && current.Contains(word, StringComparison.Ordinal))
+                    current = ReplaceValidText(current, word);
             }
+        }
+        var masked = new bool[input.Length];
+        var any = false;
+        for (var at = 0; at < current.Length; at++)
+        {
+            if (!IsNewlyMasked(current, folded.Text, at))
+                continue;
+            var end = at;
+            while (end + 1 < current.Length && IsNewlyMasked(current, folded.Text, end + 1))
+                end++;
+            // From a masked run's first written character to its last, the hidden ones between included.
+            for (var i = folded.Origin[at]; i <= folded.Origin[end]; i++)
+                masked[i] = true;
+            any = true;
+            at = end;
         }
         if (!any)
             return input;
@@ -145,6 +167,9 @@ public static class StringFilter
             result.Append(masked[i] && !char.IsWhiteSpace(input[i]) ? ValidChangeText : input[i]);
         return result.ToString();
     }
+
+    private static bool IsNewlyMasked(string masked, string folded, int at) =>
+        masked[at] == ValidChangeText && folded[at] != ValidChangeText;
 
     /// <summary>The masking character.</summary>
     public const char ValidChangeText = '*';

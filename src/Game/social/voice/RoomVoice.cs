@@ -187,6 +187,7 @@ public sealed class RoomVoice : Behaviour
     {
         _spVoiceChat.SpriteName = stats == 2 ? VoiceOffSprite : VoiceOnSprite;
         _spVoiceChat.Color = stats == 2 ? Grey : SKColors.White;
+        _spVoiceChat.MakePixelPerfect();
         if (stats == 1)
             VoiceManager.Instance.RecordOn();
         else
@@ -199,6 +200,7 @@ public sealed class RoomVoice : Behaviour
         if (GameOptions.VoiceSound != voice)
             GameOptions.VoiceSound = voice;
         _spVoiceOnOffer.SpriteName = stats ? ListenOnSprite : ListenOffSprite;
+        _spVoiceOnOffer.MakePixelPerfect();
         VoiceManager.Instance.SetMute(!stats);
         if (!isSendPacket)
             return;

@@ -82,6 +82,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// </summary>
     public Func<long, bool> CountChat { get; set; } = new Chat.ChatLimits(() => DateTime.UtcNow).TryCount;
 
+    /// <summary>A player's gender as the player answered it, not told until then; the host sets the profiles'.</summary>
+    public Func<long, int> GenderOf { get; set; } = _ => Accounts.ProfileAnswers.GenderNotTold;
+
     /// <summary>The chat target that everybody in the room hears; any other is the sender's own team.</summary>
     public const int ChatToAll = 2;
 
@@ -481,7 +484,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             {
                 ["uid"] = member.Uid,
                 ["name"] = member.Name,
-                ["gender"] = 0,
+                ["gender"] = GenderOf(member.Uid),
                 ["picture"] = "",
                 ["attr_character_idx"] = member.AttrIdx,
                 ["userMessage"] = text,
@@ -520,7 +523,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             {
                 ["uid"] = member.Uid,
                 ["name"] = member.Name,
-                ["gender"] = 0,
+                ["gender"] = GenderOf(member.Uid),
                 ["attr_character_idx"] = member.AttrIdx,
                 ["picture"] = "",
                 ["scoreMin"] = 0,
@@ -558,7 +561,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             invitation["scoreLimitMin"] = 0;
             invitation["scoreLimitMax"] = int.MaxValue;
             invitation["isFriendlyLounge"] = lounge.Kind == LoungeKind.Custom ? 1 : 0;
-            invitation["gender"] = 0;
+            invitation["gender"] = GenderOf(member.Uid);
             invitation["playerChatHighScore"] = 0;
             invitation["playerChatGameMode"] = lounge.GameMode;
             invitation["uid"] = member.Uid;

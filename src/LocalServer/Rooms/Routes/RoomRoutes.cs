@@ -79,6 +79,7 @@ public static class RoomRoutes
             (room, uid, request) =>
                 room.Report(uid, request["players"] as JsonArray ?? [], RequestFields.Int(request, "winTeam"))
         );
+        yield return Notify(rooms, "abandon", (room, uid, _) => room.Abandon(uid));
         yield return new ExitRoomHandler(rooms, null);
         yield return new ServerRouteHandler(
             RoomPrefix + "reenterRoom",

@@ -9,9 +9,13 @@ public sealed class InputFieldTests
 {
     private static readonly Vector2 FieldAt = new(0, 100);
 
-    private static UIInput MakeField(UITestScreen ui, UIInputValidation validation = UIInputValidation.None)
+    private static UIInput MakeField(
+        UITestScreen ui,
+        UIInputValidation validation = UIInputValidation.None,
+        Vector2? at = null
+    )
     {
-        var back = ui.AddWidget<UIFill>("field", null, FieldAt, 600, 60);
+        var back = ui.AddWidget<UIFill>("field", null, at ?? FieldAt, 600, 60);
         back.AddCollider();
         var label = ui.AddWidget<UILabel>("text", back.Transform, Vector2.Zero, 580, 50, depth: 1);
         label.FontSize = 30;
@@ -360,5 +364,127 @@ public sealed class InputFieldTests
         Assert.True(field.Label!.Multiline);
         Assert.Equal("one", field.Value);
         Assert.Equal(1, submitted);
+    }
+
+    private static readonly Vector2 SecondFieldAt = new(0, -100);
+
+    /// <summary>Queues keys and texts without running a frame, as a slow frame gathers them.</summary>
+    private static void Queue(UITestScreen ui, params object[] steps)
+    {
+        var events = ui.Engine.Host.Input;
+        foreach (var step in steps)
+            switch (step)
+            {
+                case string text:
+                    foreach (var c in text)
+                    {
+                        var key = char.IsAsciiLetterLower(c) ? Key.A + (c - 'a') : Key.None;
+                        if (key != Key.None)
+                            events.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+                        events.Push(new InputEvent(InputEventKind.Text, Text: c.ToString()));
+                        if (key != Key.None)
+                            events.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
+                    }
+                    break;
+                case Key key:
+                    events.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+                    events.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
+                    break;
+                case Vector2 tap:
+                    var p = ui.ToWindow(tap);
+                    events.Push(new InputEvent(InputEventKind.PointerDown, p.X, p.Y));
+                    events.Push(new InputEvent(InputEventKind.PointerUp, p.X, p.Y));
+                    break;
+            }
+    }
+
+    private static void QueueChord(UITestScreen ui, Key held, Key key)
+    {
+        var events = ui.Engine.Host.Input;
+        events.Push(new InputEvent(InputEventKind.KeyDown, Key: held));
+        events.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+        events.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
+        events.Push(new InputEvent(InputEventKind.KeyUp, Key: held));
+    }
+
+    [Fact]
+    public void TypingIntoTwoFieldsInTurnKeepsEachLetterInTheFieldThatHadFocusWhenItCame()
+    {
+        using var ui = new UITestScreen();
+        var hobby = MakeField(ui);
+        var city = MakeField(ui, at: SecondFieldAt);
+        ui.Engine.Frame();
+        ui.Tap(FieldAt);
+
+        // The last letter and the click on the next field land in one frame.
+        Queue(ui, "Wander");
+        ui.Engine.Frame();
+        Queue(ui, "n", SecondFieldAt, "M");
+        ui.Engine.Frame();
+        Queue(ui, "ünchen");
+        ui.Engine.Frame();
+        Assert.Equal("Wandern", hobby.Value);
+        Assert.Equal("München", city.Value);
+        Assert.True(city.IsSelected);
+        Assert.False(hobby.IsSelected);
+
+        // Select all and retype, the chord, the new word and the move back all in one frame.
+        QueueChord(ui, Key.LeftControl, Key.A);
+        Queue(ui, "Bonn", FieldAt);
+        QueueChord(ui, Key.LeftControl, Key.A);
+        Queue(ui, "Klettern");
+        ui.Engine.Frame();
+        Assert.Equal("Bonn", city.Value);
+        Assert.Equal("Klettern", hobby.Value);
+        Assert.True(hobby.IsSelected);
+    }
+
+    [Theory]
+    // Each row is one slow frame: every Backspace counts, and keys and letters act in the order they came.
+    [InlineData("Wander", 6, "Wandern", "Wandern")]
+    [InlineData("nMünchen", 8, "Bonn", "Bonn")]
+    [InlineData("Wander", 3, "a", "Wana")]
+    public void SeveralBackspacesAndLettersInOneFrameEditAsTyped(
+        string start,
+        int backspaces,
+        string typed,
+        string expected
+    )
+    {
+        using var ui = new UITestScreen();
+        var field = MakeField(ui);
+        field.Value = start;
+        ui.Engine.Frame();
+        ui.Tap(FieldAt);
+        var steps = new List<object>();
+        for (var i = 0; i < backspaces; i++)
+            steps.Add(Key.Backspace);
+        steps.Add(typed);
+        Queue(ui, [.. steps]);
+        ui.Engine.Frame();
+        Assert.Equal(expected, field.Value);
+    }
+
+    [Fact]
+    public void AnEditInTheMiddleKeepsTheCaretWhereTheKeysPutIt()
+    {
+        using var ui = new UITestScreen();
+        var field = MakeField(ui);
+        field.Value = "Wndern";
+        ui.Engine.Frame();
+        ui.Tap(FieldAt);
+        Queue(ui, Key.Home, Key.Right, "a", Key.End, "!", Key.Left, Key.Left, Key.Delete);
+        ui.Engine.Frame();
+        Assert.Equal("Wander!", field.Value);
+        Assert.Equal(6, field.CaretIndex);
+
+        // Shift held through a slow frame's arrows selects; the next letter replaces the selection.
+        var events = ui.Engine.Host.Input;
+        events.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.LeftShift));
+        Queue(ui, Key.Left, Key.Left);
+        events.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.LeftShift));
+        Queue(ui, "e", "r");
+        ui.Engine.Frame();
+        Assert.Equal("Wander!", field.Value);
     }
 }

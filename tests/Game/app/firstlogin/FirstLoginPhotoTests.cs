@@ -45,6 +45,16 @@ public sealed class FirstLoginPhotoTests : IDisposable
             url = ProfileManager.Instance.MyProfile.picture!;
             Assert.Contains("/velmorakm/", url, StringComparison.Ordinal);
             Assert.True(photo.IsDeleteOffered);
+            // The bottom row keeps to the columns above it: Delete under the photo's button, Next under the panel.
+            float Middle(string name) =>
+                (photo.SceneObject.Transform.FindDeep(name) ?? throw new InvalidOperationException(name))
+                    .SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!
+                    .WorldCorners
+                    is var c
+                    ? (c[0].X + c[2].X) / 2
+                    : 0;
+            Assert.Equal(Middle("ChangePhoto"), Middle("Delete"), 1f);
+            Assert.Equal(Middle("Guide"), Middle("Next"), 1f);
 
             // A second photo takes the first one's place; the first one's three files go once it is replaced.
             CloseMessage(world);

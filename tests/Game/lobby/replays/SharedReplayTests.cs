@@ -55,7 +55,14 @@ public sealed class SharedReplayTests
             Assert.Equal(PlayerManager.Instance.PlayerInfo!.uid, (long)line.GUID);
             Assert.Equal(ArenaMode.RealMode, line.ReplayData!.ArenaMode);
             Assert.StartsWith("http://", line.ReplayData.ReplayURL, StringComparison.Ordinal);
-            Assert.True(PlayerManager.Instance.ReplayerShareRemainTime > TimeManager.Instance.UTCNow);
+            // The line is pushed to the channel and the share is answered apart: either may come first.
+            Assert.True(
+                TitleServer.RunUntil(
+                    world,
+                    () => PlayerManager.Instance.ReplayerShareRemainTime > TimeManager.Instance.UTCNow,
+                    5
+                )
+            );
 
             // Within the wait the list sends nothing more: one line in the channel still.
             ReplayLinks.ShowMessage = (text, _) => messages.Add(text);

@@ -74,6 +74,13 @@ public sealed class LobbyEntryTests
             // Each doll is the unit's own body, idling on its stand.
             Assert.True(dolls[0].ShowsBody);
             Assert.Equal(nameof(global::SimpleFSM.CharacterMotion.idle0), dolls[0].Motion);
+            // The tab can put its dolls away and bring them back, as they were.
+            LobbyWorld.Root.UITournament!.ShowLobbyDoll(false);
+            Assert.All(dolls, d => Assert.False(d.SceneObject.ActiveSelf));
+            LobbyWorld.Root.UITournament!.ShowLobbyDoll(true);
+            world.Run(0.1);
+            Assert.All(dolls, d => Assert.True(d.SceneObject.ActiveSelf));
+            Assert.Equal(head.attr_character_idx, dolls[0].CharacterID);
 
             // Another owned unit, chosen in the unit popup, becomes the head unit and the first doll.
             var other = LobbyWorld.Players.Characters.First(c => c.serial_code != head.serial_code);

@@ -199,7 +199,8 @@ public sealed class ConnectionTests : IDisposable
         _world.FramesUntil(() => answered.Count == 2, "both replies");
 
         Assert.Equal([17, 52], answered);
-        Assert.Equal(["Network Error : 17, Packet Name : useCoupon", "<3100>"], _world.Shown.Toasts);
+        // A code without a row shows the table's generic sentence, never the message's developer name.
+        Assert.Equal(["<" + NetworkErrorLogController.GenericString + ">", "<3100>"], _world.Shown.Toasts);
         Assert.Equal(52, _world.Dispatcher.ErrorLogController.LastErrorCode);
     }
 

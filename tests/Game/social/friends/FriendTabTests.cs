@@ -166,6 +166,25 @@ public sealed class FriendTabTests : IDisposable
         search.OnclickBtnSearch();
         _world.Run(0.5);
         Assert.Equal("""{"targetUid":3000000000}""", Last("searchByUid").Body);
+
+        // The player's own number is told at once, not sent to find nobody.
+        var asked = _sent.Packets.Count(p => p.Name == "searchByUid");
+        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = 77 };
+        try
+        {
+            search.Input.Value = "#77";
+            search.OnclickBtnSearch();
+            _world.Run(0.2);
+            Assert.Equal(asked, _sent.Packets.Count(p => p.Name == "searchByUid"));
+            Assert.Equal(
+                _world.Texts[UIGameFriend_SearchFriend.OwnNumberString],
+                Assert.IsType<SimpleMessageWindow>(UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key)).Text
+            );
+        }
+        finally
+        {
+            PlayerManager.Instance.PlayerInfo = null;
+        }
     }
 
     [Fact]

@@ -173,10 +173,13 @@ public sealed class HeartRequestTests : IDisposable
                 })
         );
         Assert.Equal(pages, FriendInviteWindow.PageCount(friends));
-        Assert.Equal(
-            "1/" + pages,
-            invite.Page!.SceneObject.GetBehaviourInChildren<Velmorak.Engine.UI.UILabel>(true)!.Text
-        );
+        // No friend online shows the empty note and no "1/0" under it.
+        Assert.Equal(pages > 0, invite.Page!.SceneObject.ActiveSelf);
+        if (pages > 0)
+            Assert.Equal(
+                "1/" + pages,
+                invite.Page!.SceneObject.GetBehaviourInChildren<Velmorak.Engine.UI.UILabel>(true)!.Text
+            );
         Assert.Equal(friends, invite.Rows.Count);
         Assert.Equal(friends == 0, invite.IsEmptyShown);
     }

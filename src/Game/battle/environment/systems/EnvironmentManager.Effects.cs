@@ -115,7 +115,10 @@ public sealed partial class EnvironmentManager
         }
     }
 
-    /// <summary>Hides or shows the units of every team but the local unit's; display only.</summary>
+    /// <summary>
+    /// Hides or shows the units of every team but the local unit's, with their name, HP bar and what else
+    /// follows them overhead, so that fog never leaves a bar floating over an empty spot; display only.
+    /// </summary>
     public void DisplayEnvironmentFog(bool isEnabled)
     {
         var own = CharacterManager.Instance.GetClientCharacter()?.GetComponent<TeamInfoComponent>();
@@ -126,7 +129,10 @@ public sealed partial class EnvironmentManager
             var team = unit.GetComponent<TeamInfoComponent>();
             if (team is null || team.Team == own.Team)
                 continue;
-            Character.GetAnimationSkeleton(unit)?.SetRendererAlpha(SkeletonAlphaType.FogZero, isEnabled);
+            if (Character.GetAnimationSkeleton(unit) is not { } skeleton)
+                continue;
+            skeleton.SetRendererAlpha(SkeletonAlphaType.FogZero, isEnabled);
+            unit.SetDisplayInterface();
         }
     }
 }

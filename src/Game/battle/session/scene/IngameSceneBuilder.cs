@@ -35,6 +35,7 @@ public static class IngameSceneBuilder
         var cameraObject = new SceneObject(CameraName) { Tag = MainCameraTag };
         var camera = cameraObject.AddBehaviour<Camera>();
         camera.ClearColor = Sky;
+        camera.SnapToPixels = true;
         // The UI camera alone draws the UI: seen through the battle camera, the HUD would show again as a
         // faint copy wherever the battlefield passes the UI's own place in the world.
         StageSortingLayers.Declare();

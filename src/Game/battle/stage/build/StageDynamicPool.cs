@@ -247,15 +247,16 @@ public sealed class StageDynamicPool : BaseDynamicPool
     private static SKBitmap? LoadFill(string name)
     {
         var frame = FindSprite(name + FillSuffix);
-        if (frame?.Texture.Image is not { } image)
+        if (frame?.Texture.Image is null)
             return null;
         var bitmap = new SKBitmap(frame.Rect.Width, frame.Rect.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bitmap);
-        canvas.DrawImage(
-            image,
+        frame.Texture.DrawPart(
+            canvas,
             frame.Rect,
             new SKRect(0, 0, frame.Rect.Width, frame.Rect.Height),
-            new SKSamplingOptions(SKFilterMode.Nearest)
+            new SKSamplingOptions(SKFilterMode.Nearest),
+            null
         );
         return bitmap;
     }

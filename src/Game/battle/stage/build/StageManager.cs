@@ -334,8 +334,17 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
         var camera = Camera.Main;
         if (camera == null || _parallaxController == null || !_isParabolaUpdate)
             return;
-        var p = camera.Transform.Position;
-        _parallaxController.OnUpdate(new Vector2(p.X, p.Y), camera.OrthographicSize / NormalCameraSize);
+        _parallaxController.OnUpdate(DrawnCameraPosition(camera), camera.OrthographicSize / NormalCameraSize);
+    }
+
+    /// <summary>
+    /// Where the camera draws from on the screen: the background follows that place, so that it moves with the
+    /// world by whole pixels and stands still while the camera creeps within one.
+    /// </summary>
+    private static Vector2 DrawnCameraPosition(Camera camera)
+    {
+        var screen = Runtime.Current.Host.Screen;
+        return camera.DrawnPosition(screen.Width, screen.Height);
     }
 
     public void Clear()
@@ -371,7 +380,8 @@ public sealed partial class StageManager : MonoSingleton<StageManager>, IBattleC
         var camera = Camera.Main;
         if (camera == null || _parallaxController == null || _terrainParent == null)
             return;
-        var p = _terrainParent.Transform.Position + camera.Transform.Position;
-        _parallaxController.OnUpdate(new Vector2(p.X, p.Y), camera.OrthographicSize / NormalCameraSize);
+        var shake = _terrainParent.Transform.Position;
+        var p = DrawnCameraPosition(camera) + new Vector2(shake.X, shake.Y);
+        _parallaxController.OnUpdate(p, camera.OrthographicSize / NormalCameraSize);
     }
 }

@@ -301,12 +301,9 @@ public sealed class BattleUserInfo : Behaviour
         Network.Game.Send.AddAIPlayer(Slot);
     }
 
-    /// <summary>A tap on a seated person's name plate shows that player's profile card; a computer has none.</summary>
-    public void OnClickNamePlate()
-    {
-        if (PInfo is { } player && player.uid != 0 && player.playerType != UIPlayerLoading.ComputerPlayer)
-            UIPopupWindow<UIPopUp_Profile>.Instance?.Open(null, (ulong)player.uid);
-    }
+    /// <summary>A tap on a seated person's name plate: the room screen opens that player's profile.</summary>
+    public void OnClickNamePlate() =>
+        BattleRoomScreens.Screen?.OnClickNick(Slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>The leader of a custom room taps a seated player to offer the swap.</summary>
     public void OnClickBody()

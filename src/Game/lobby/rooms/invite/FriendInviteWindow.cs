@@ -71,11 +71,14 @@ public sealed class FriendInviteWindow : UIBaseWindow
         RefreshWindow();
     }
 
-    // Page 1 of the pages the online friends fill; turning a page lists them again.
+    // Page 1 of the pages the online friends fill; turning a page lists them again. With nobody online there is
+    // no page to count, and the empty note says so instead.
     private void InitPage()
     {
         var pages = PageCount(_onlineFriends.Count);
-        _page?.Init(1, 1, pages, "{0}/" + pages.ToString(CultureInfo.InvariantCulture), _ => RefreshWindow());
+        _page?.SceneObject.SetActive(pages > 0);
+        if (pages > 0)
+            _page?.Init(1, 1, pages, "{0}/" + pages.ToString(CultureInfo.InvariantCulture), _ => RefreshWindow());
     }
 
     public override void RefreshWindow()

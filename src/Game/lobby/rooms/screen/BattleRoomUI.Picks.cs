@@ -41,6 +41,13 @@ public sealed partial class BattleRoomUI
     [Bound]
     private UILabel _lbGradeLimit = null!;
 
+    /// <summary>One mark for each card adjustment type, counted from 1; the room's type shows its own.</summary>
+    private SceneObject[] _adjustObjs = [];
+
+    /// <summary>The way into the room settings, open to the leader of a custom room only.</summary>
+    [Bound]
+    private SceneObject _levelLimitButton = null!;
+
     [Bound]
     private UILabel _popupLabel = null!;
 
@@ -216,15 +223,43 @@ public sealed partial class BattleRoomUI
         _lbGradeLimit.Text = grade.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _lbLevelLimit.Text = LevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _battleLevelSettingWindow.SetLimitLevel(grade, level, type);
-        ShowSettings();
+        if (type >= 1 && type <= _adjustObjs.Length)
+            for (var i = 0; i < _adjustObjs.Length; i++)
+                _adjustObjs[i].SetActive(i == type - 1);
+        _levelLimitObj.SetActive(!Room.IsPVE);
     }
 
-    // Only the leader of a custom room changes its settings, so only the leader sees the way to them.
-    private void ShowSettings()
+    /// <summary>
+    /// A name tapped on a card: the text is the card's display slot, and a seated person's profile opens; an empty
+    /// seat or a computer player has none.
+    /// </summary>
+    public void OnClickNick(string name)
     {
-        _levelLimitObj.SetActive(!Room.IsPVE && Room.IsCustom && Room.IsLeader);
-        InitCutomLeader();
+        if (
+            !int.TryParse(
+                name,
+                System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture,
+                out var index
+            )
+            || index < 0
+            || index >= _cards.Count
+        )
+            return;
+        if (_cards[index].PInfo is { } player && player.uid != 0 && player.playerType != UIPlayerLoading.ComputerPlayer)
+            ProfileManager.ShowProfileUI(this, (ulong)player.uid, null, null);
     }
+
+    /// <summary>The mark of each adjustment type that shows, for the gallery and the tests.</summary>
+    public IReadOnlyList<bool> AdjustShown => [.. _adjustObjs.Select(o => o.ActiveSelf)];
+
+    public string GradeLimitText => _lbGradeLimit.Text;
+
+    public string LevelLimitText => _lbLevelLimit.Text;
+
+    public bool IsLimitShown => _levelLimitObj.ActiveSelf;
+
+    public bool IsLevelSettingOpenable => _levelLimitButton.ActiveSelf;
 
     /// <summary>The leader of a custom room may open the list of arena levels; anyone else only reads the level.</summary>
     public void InitCutomLeader()
@@ -239,6 +274,8 @@ public sealed partial class BattleRoomUI
         var collider = _popupList.SceneObject.GetBehaviour<UICollider>();
         if (collider != null)
             collider.Enabled = leads;
+        // Only the leader of a custom room changes its settings, so only the leader sees the way to them.
+        _levelLimitButton.SetActive(leads);
     }
 
     /// <summary>The leader's pick from the list: the level whose name was chosen, or the first level.</summary>

@@ -234,7 +234,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         // The host's start opens a matching lounge; a game against the computer starts from ready alone.
         _hostButton.SetActive(!Room.IsOpenRoom && Room.IsLeader && !Room.IsCustom && !Room.IsPVE);
         ShowReadyButtonText();
-        ShowSettings();
+        InitCutomLeader();
     }
 
     private void SetRoomPlayer()

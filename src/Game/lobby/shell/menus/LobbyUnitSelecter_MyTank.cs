@@ -64,18 +64,24 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
             _spine.SceneObject.SetActive(false);
             return;
         }
-        var changed = CharacterID != row.CharacterId;
-        CharacterID = row.CharacterId;
         _lblName.Text = GameStrings.Get(int.Parse(row.Name, CultureInfo.InvariantCulture));
-        ShowBody(row, changed);
+        CharacterSpawn(Index, row.CharacterId);
     }
 
-    // The same unit drawn again keeps its motion running instead of restarting it at every deck reply.
-    private void ShowBody(CharacterInfo row, bool changed)
+    /// <summary>
+    /// Stands the unit on the doll: its animated body, or its icon when the body cannot be loaded. The same unit
+    /// drawn again keeps its motion running instead of restarting it at every deck reply.
+    /// </summary>
+    public void CharacterSpawn(int index, int unitID)
     {
-        var hasBody = SkeletonHelper.GetSkeletonDataAsset(row.CharacterId, false) is not null;
+        var changed = CharacterID != unitID;
+        CharacterID = unitID;
+        var row = CharacterManager.Instance.CharacterData.FindCharacterInfo(unitID);
+        var hasBody = row is not null && SkeletonHelper.GetSkeletonDataAsset(unitID, false) is not null;
         _spine.SceneObject.SetActive(hasBody);
-        _unit.SceneObject.SetActive(!hasBody);
+        _unit.SceneObject.SetActive(!hasBody && row is not null);
+        if (row is null)
+            return;
         if (!hasBody)
         {
             _unit.AtlasName = row.CharacterIconAtlasName;
@@ -83,8 +89,10 @@ public sealed class LobbyUnitSelecter_MyTank : UIBaseWindow
             return;
         }
         if (changed || _spine.Skeleton is null)
-            UIGameUtile.SetCharacterSpine(0, row.CharacterId, _spine, CharacterMotion.idle0, true, null);
+            UIGameUtile.SetCharacterSpine(0, unitID, _spine, CharacterMotion.idle0, true, null);
     }
+
+    public void Show(bool bShow) => SceneObject.SetActive(bShow);
 
     public void OpenCharacterInfo() => UIPopUp_VX2_CharacterInfo.Open(CharacterID);
 }

@@ -16,7 +16,7 @@ public sealed class UITournament : UIBaseWindow
     private GameModeSelectWindow _gameModeSelectWindow = null!;
 
     [Bound]
-    private LobbyUnitSelecter_MyTank[] _dolls = [];
+    private LobbyUnitSelecter_MyTank[] MyTank = [];
 
     [Bound(Optional = true)]
     private UILobbyCharacterAlarm? _alarm;
@@ -30,7 +30,7 @@ public sealed class UITournament : UIBaseWindow
 
     public GameModeSelectWindow? ModeSelect => _gameModeSelectWindow != null ? _gameModeSelectWindow : null;
 
-    public IReadOnlyList<LobbyUnitSelecter_MyTank> Dolls => _dolls;
+    public IReadOnlyList<LobbyUnitSelecter_MyTank> Dolls => MyTank;
 
     public UILobbyCharacterAlarm? Alarm => _alarm != null ? _alarm : null;
 
@@ -77,13 +77,29 @@ public sealed class UITournament : UIBaseWindow
     /// <summary>Gives each doll its slot of the deck, in template order.</summary>
     public void LoadLobbyDollPrefab()
     {
-        for (var i = 0; i < _dolls.Length; i++)
-            _dolls[i].Index = i;
+        for (var i = 0; i < MyTank.Length; i++)
+            MyTank[i].Index = i;
     }
 
     public void RefreshLobbyDoll()
     {
-        foreach (var doll in _dolls)
+        foreach (var doll in MyTank)
             doll.Refresh();
     }
+
+    public void ShowLobbyDoll(bool bShow)
+    {
+        foreach (var doll in MyTank)
+            doll.Show(bShow);
+    }
+
+    /// <summary>A quick match of the mode in teams of two sides, leaving the current mode as it is.</summary>
+    public void OnClickQuickGame(Battle.GameModeSettings.OpenCondition condition) =>
+        GameLobbyManager.Instance.QuickGame(condition, Battle.TeamType.AB);
+
+    public void OnClickUnderConstruct() =>
+        SimpleMessageWindow.SetMsg(
+            GameStrings.Get((int)Data.StringNumber.UnderConstruction),
+            GameLobbyManager.ToastSeconds
+        );
 }

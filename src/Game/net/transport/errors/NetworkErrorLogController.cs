@@ -18,6 +18,8 @@ public sealed class NetworkErrorLogController
     public const string OldResultCodeKey = "code";
     public const string PacketNameKey = "PKT";
     public const string ResultCodeErrorText = "resultCodeError - ";
+    public const int GenericString = 160114;
+    public const string GenericText = "That did not work. Please try again. (Code {0})";
 
     private readonly NetworkErrorMessageTableData _table;
     private readonly Dictionary<string, Dictionary<int, MessageWindow.CallbackMessageWindow>> _callbacks = [];
@@ -59,15 +61,11 @@ public sealed class NetworkErrorLogController
         var row = _table.FindNetworkErrorMessage(packetName, resultCode);
         if (row is null)
         {
-            Presenter.Toast(
-                string.Concat(
-                    "Network Error : ",
-                    resultCode.ToString(CultureInfo.InvariantCulture),
-                    ", Packet Name : ",
-                    packetName
-                ),
-                ToastSeconds
-            );
+            // The player reads a sentence in the own language with the code to quote; the message's name is the
+            // developer's and stays in the log.
+            var code = resultCode.ToString(CultureInfo.InvariantCulture);
+            Log4NetManager.LogWarning(this, string.Concat("Network Error : ", code, ", Packet Name : ", packetName));
+            Presenter.Toast(GameStrings.Format(GenericString, GenericText, code), ToastSeconds);
             return;
         }
         var text = GameStrings.Get(row.StringTableId);
@@ -81,8 +79,8 @@ public sealed class NetworkErrorLogController
     }
 
     /// <summary>
-    /// The failures that callers expect and tell themselves: a missing re-entry, a closed lounge, and the entry's
-    /// refusals of a new nickname, which the nickname window shows in its own words (a second message would
+    /// The failures that callers expect and tell themselves: a missing re-entry, a closed lounge, a search by
+    /// number that finds nobody, and the entry's refusals of a new nickname, which the nickname window shows in its own words (a second message would
     /// repeat it, or speak of something else).
     /// </summary>
     public bool IsPassErrorLog(string packetName, int errorCode)
@@ -94,6 +92,8 @@ public sealed class NetworkErrorLogController
             new PacketInfo("enter", (int)ProcessorMessageResult.ERR_DUPLICATE),
             new PacketInfo("enter", (int)ProcessorMessageResult.ERR_NOT_ENOUGH),
             new PacketInfo("enter", (int)ProcessorMessageResult.ERR_CANNT_USE_ACCOUNT_NAME),
+            // A player number that finds nobody: the search page says so in its own list.
+            new PacketInfo("searchByUid", (int)ProcessorMessageResult.ERR_NOT_FOUND_PLAYER),
         ];
         return _passErrorLogs.Contains(new PacketInfo(packetName, errorCode));
     }

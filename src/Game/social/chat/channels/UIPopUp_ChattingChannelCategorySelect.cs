@@ -33,7 +33,7 @@ public sealed class UIPopUp_ChattingChannelCategorySelect
     }
 
     /// <summary>The language codes of the country indexes: the game's own languages, as channel names start with them.</summary>
-    public static readonly string[] CountryCodes = ["KR", "EN", "CN", "DE"];
+    public static readonly string[] CountryCodes = Velmorak.Data.chat_chanelData.CountryCodes;
 
     /// <summary>The names of the languages, by country index.</summary>
     public static readonly int[] CountryNameStrings = [90081, 90085, 90082, 90083];

@@ -20,6 +20,9 @@ public sealed class ChattingEmoticonItem : Behaviour
     private bool _isPlayEmoticon;
     private float _elapsed;
 
+    // The running animation.
+    private Engine.Routines.Routine? _play;
+
     public emoticon_table_loader.emoticon_table_data? EmoticonData { get; private set; }
 
     public bool IsPlaying => _isPlayEmoticon;
@@ -44,12 +47,32 @@ public sealed class ChattingEmoticonItem : Behaviour
     /// <summary>(Re)starts the animation from its first frame, without the sound.</summary>
     public void InitEmoticonAnimation()
     {
-        _isPlayEmoticon = false;
-        if (EmoticonData is null || EmoticonData.emoticon_id == 0)
+        StopPlay();
+        if (EmoticonData is null || EmoticonData.emoticon_id == 0 || !SceneObject.ActiveInHierarchy)
             return;
-        _elapsed = 0f;
         _isPlayEmoticon = true;
+        _elapsed = 0f;
         ShowFrame();
+        _play = StartRoutine(Play());
+    }
+
+    private System.Collections.IEnumerator Play()
+    {
+        for (_elapsed = 0f; _elapsed < PlaySeconds; _elapsed += Time.Of.DeltaTime)
+        {
+            ShowFrame();
+            yield return null;
+        }
+        _isPlayEmoticon = false;
+        _play = null;
+    }
+
+    private void StopPlay()
+    {
+        if (_play is not null)
+            StopRoutine(_play);
+        _play = null;
+        _isPlayEmoticon = false;
     }
 
     /// <summary>Starts the animation and the emoticon's sound, unless it plays already.</summary>
@@ -61,20 +84,7 @@ public sealed class ChattingEmoticonItem : Behaviour
         ChattingSystem.Instance.PlayEmoticonSound(row.emoticon_id);
     }
 
-    protected override void OnFrame()
-    {
-        if (!_isPlayEmoticon)
-            return;
-        if (_elapsed >= PlaySeconds)
-        {
-            _isPlayEmoticon = false;
-            return;
-        }
-        _elapsed += Time.Of.DeltaTime;
-        ShowFrame();
-    }
-
-    protected override void OnHide() => _isPlayEmoticon = false;
+    protected override void OnHide() => StopPlay();
 
     private void ShowFrame()
     {

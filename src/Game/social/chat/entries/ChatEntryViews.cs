@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkiaSharp;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Text;
 using Velmorak.Engine.UI;
@@ -9,7 +10,7 @@ namespace Velmorak.Social;
 
 /// <summary>
 /// The local player's own line, at the right: the player's portrait (the head character, framed by the profile's
-/// gender) on the first of a run of lines, the words and the time; a whisper names whom it went to.
+/// gender) framed on the first of a run of lines, the words and the time; it never names the writer.
 /// </summary>
 public sealed class UICommunity_ChatMine : UIChattingItemBase, UICommunity_ChatItem.IChatItem
 {
@@ -32,9 +33,19 @@ public sealed class UICommunity_ChatMine : UIChattingItemBase, UICommunity_ChatI
 
     protected override string BodyOf(ChatInfo info) => LineBody(info);
 
+    /// <summary>The colour of the player's own words: white in a whisper, gold on the dark row elsewhere.</summary>
+    public static SKColor OwnTextColour(ChatInfo info) =>
+        info.CommunityType == CommunityItemType.Whisper || info.Type == ChatInfo.ChatType.Whisper
+            ? SKColors.White
+            : OwnWordsColour;
+
+    public static readonly SKColor OwnWordsColour = new(0xff, 0xe0, 0x8a);
+
     protected override void Fill(ChatInfo info, ChatUIActiveState state)
     {
-        _nameRoot.SetActive(info.Type == ChatInfo.ChatType.Whisper);
+        // An own line never names its writer, a whisper no more than another line.
+        _nameRoot.SetActive(false);
+        SetTextColour(OwnTextColour(info));
         if (_thumbnail == null)
             return;
         TakeOwnLook(info);
@@ -67,6 +78,8 @@ public sealed class UICommunity_ChatMine : UIChattingItemBase, UICommunity_ChatI
 /// </summary>
 public sealed class UICommunity_ChatOther : UIChattingItemBase, UICommunity_ChatItem.IChatItem
 {
+    public const string SystemName = "System";
+
     public UICommunity_ChatItem.ChatItemType GetChatItemType => UICommunity_ChatItem.ChatItemType.ChatOther;
 
     public SceneObject Target => SceneObject;
@@ -94,10 +107,16 @@ public sealed class UICommunity_ChatOther : UIChattingItemBase, UICommunity_Chat
     {
         var system = info.Type == ChatInfo.ChatType.System || info.GUID == 0;
         _spr_system.SetActive(system);
-        _nameRoot.SetActive(!system && state.ActiveNameThumbnail);
+        _nameRoot.SetActive(state.ActiveNameThumbnail);
         _btnWhisper.SetActive(!system);
         _thumbnail.SetInfo(info);
-        _thumbnail.SetActiveNameThumbnail(!system && state.ActiveNameThumbnail);
+        if (system)
+        {
+            // A line of the system's own: its name, no picture, the frame and box of no one in particular.
+            ShowName(SystemName);
+            _thumbnail.SetThumbnail(0, "", Sex.Blind, UIClickablePicture.InfoButtonType.None, true);
+        }
+        _thumbnail.SetActiveNameThumbnail(state.ActiveNameThumbnail);
     }
 }
 
@@ -214,8 +233,8 @@ public sealed class UICommunity_GameInvite : UIChattingItemBase
             accept();
             return;
         }
-        if (Info.InviteRoomInfo is { } invite && Lobby.WaitSceneManager.Instance is { } hub)
-            hub.AcceptInvitation(Info, invite);
+        if (Info.InviteRoomInfo is { } invite)
+            ChatInvitationJoin.Join(Info, invite);
     }
 }
 

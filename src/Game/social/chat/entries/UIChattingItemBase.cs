@@ -95,6 +95,23 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
             SetInfo(info, list, localUid);
     }
 
+    /// <summary>The writer's name row shows a text of the view's own.</summary>
+    protected void ShowName(string text)
+    {
+        if (_lbName != null)
+            _lbName.Text = TextMarkup.Escape(text);
+    }
+
+    /// <summary>The words of the line take a colour of the view's own.</summary>
+    protected void SetTextColour(SKColor colour)
+    {
+        if (_lbText != null)
+            _lbText.Color = colour;
+    }
+
+    /// <summary>The chat list lays its entries out again, for an entry whose size has changed.</summary>
+    public void ScrollRefresh() => UIChatting.Shown?.RefreshWindow(true);
+
     /// <summary>What the kind adds to the common parts.</summary>
     protected abstract void Fill(ChatInfo info, ChatUIActiveState state);
 

@@ -14,6 +14,8 @@ public sealed class UICommunity_Thumbnail : Behaviour
 {
     public const string DefaultPortraitAtlas = "ui";
     public const string DefaultPortrait = "player-icon";
+    public const int LevelString = 50140;
+    public const int RankString = 20181;
 
     [Bound(Optional = true)]
     private UISprite? _spr_portrait;
@@ -26,6 +28,18 @@ public sealed class UICommunity_Thumbnail : Behaviour
 
     [Bound(Optional = true)]
     private UILabel? _lbl_time;
+
+    [Bound(Optional = true)]
+    private UILabel? lbl_level;
+
+    [Bound(Optional = true)]
+    private UILabel? lbl_rank;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_point;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_clan_name;
 
     [Bound(Optional = true)]
     private SceneObject? _arenaMarkRoot;
@@ -112,6 +126,7 @@ public sealed class UICommunity_Thumbnail : Behaviour
         }
         SetNickname(info.NickName ?? "");
         SetTime(info.ReciveTime);
+        SetClanName(info.ClanName ?? "");
         // The writer's own picture, unless the player saves data; an own entry opens the profile, another's
         // also offers a whisper.
         var own = info.GUID != 0 && PlayerManager.Instance.IsMyPlayer((long)info.GUID);
@@ -255,22 +270,85 @@ public sealed class UICommunity_Thumbnail : Behaviour
     /// <summary>Takes the arena mark placed under the thumbnail once its template has been copied there.</summary>
     public void OnLoadArenaMarkPrefab() => _arenaMark = SceneObject.GetBehaviourInChildren<Competition.ArenaMark>();
 
+    public string ClanNameText => _lbl_clan_name != null ? _lbl_clan_name.Text : "";
+
+    public bool ClanNameShown => _lbl_clan_name != null && _lbl_clan_name.SceneObject.ActiveSelf;
+
+    public string LevelText => lbl_level != null ? lbl_level.Text : "";
+
+    public string RankText => lbl_rank != null ? lbl_rank.Text : "";
+
+    public string PointText => _lbl_point != null ? _lbl_point.Text : "";
+
     public void SetNickname(string name)
     {
-        if (_lbl_nickname != null)
-            _lbl_nickname.Text = TextMarkup.Escape(name);
+        if (_lbl_nickname == null)
+            return;
+        _lbl_nickname.Text = TextMarkup.Escape(name);
+        SceneObject.SetActive(true);
     }
 
     public void SetTime(DateTime receiveTime)
     {
-        if (_lbl_time != null)
-            _lbl_time.Text = TimeManager.GetReceiveTimeText(receiveTime);
+        if (_lbl_time == null)
+            return;
+        _lbl_time.Text = TimeManager.GetReceiveTimeText(receiveTime);
+        SceneObject.SetActive(true);
     }
 
-    /// <summary>The portrait and its frame show on the first of a run of one writer's lines only.</summary>
+    /// <summary>The writer's clan, shown only when there is one.</summary>
+    public void SetClanName(string name)
+    {
+        if (_lbl_clan_name == null)
+            return;
+        _lbl_clan_name.Text = TextMarkup.Escape(name);
+        _lbl_clan_name.SceneObject.SetActive(name.Length > 0);
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>The level; a level of 0 says nothing and leaves the label as it was.</summary>
+    public void SetLevel(int level)
+    {
+        if (lbl_level == null || level == 0)
+            return;
+        lbl_level.Text = WithNumber(LevelString, "Lv. {0}", level);
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>The rank; a rank of 0 says nothing and leaves the label as it was.</summary>
+    public void SetRank(int rank)
+    {
+        if (lbl_rank == null || rank == 0)
+            return;
+        lbl_rank.Text = WithNumber(RankString, "{0}", rank);
+        SceneObject.SetActive(true);
+    }
+
+    public void SetPoint(int point)
+    {
+        if (_lbl_point == null)
+            return;
+        _lbl_point.Text = point.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>A row that is given another player keeps nothing of its own to let go.</summary>
+    public void Clear() { }
+
+    // A string that holds no place for its number (a bare word such as "Rank") takes it after a blank.
+    private static string WithNumber(int id, string fallback, int number)
+    {
+        var text = GameStrings.GetOr(id, fallback);
+        return text.Contains("{0}", StringComparison.Ordinal)
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text, number)
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text} {number}");
+    }
+
+    /// <summary>The frame, the name and the touch show on the first of a run of one writer's lines only.</summary>
     public void SetActiveNameThumbnail(bool active)
     {
-        SceneObject.SetActive(active);
+        if (_spr_outline != null)
+            _spr_outline.SceneObject.SetActive(active);
         if (_grid_name_arena_mark != null)
             _grid_name_arena_mark.SceneObject.SetActive(active);
         if (_thumbnailCollider != null)

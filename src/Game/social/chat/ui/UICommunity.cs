@@ -40,6 +40,13 @@ public sealed class UICommunity : UIBaseWindow
     [Bound(Optional = true)]
     public UICommunity_System? SystemMessage;
 
+    /// <summary>The small player panel of a line's writer: profile, whisper.</summary>
+    [Bound(Optional = true)]
+    public UICommunity_Chatinfo? ChatInfoPanel;
+
+    [Bound(Optional = true)]
+    private WhisperList? _whisperList;
+
     [Bound]
     private UILabel _channelLanguege = null!;
 
@@ -156,6 +163,23 @@ public sealed class UICommunity : UIBaseWindow
     }
 
     public void SetSystemMessage(int index, int count) => SystemMessage?.SetSystemMessage(index, count);
+
+    /// <summary>The player panel of a line's writer, at a place in the world (beside the line touched).</summary>
+    public void ShowChatInfo(ChatInfo info, System.Numerics.Vector3 position)
+    {
+        if (ChatInfoPanel == null)
+            return;
+        ChatInfoPanel.Transform.Position = position;
+        ChatInfoPanel.ShowChatInfo(info);
+    }
+
+    /// <summary>The bar names no whisper partner: the chat window's whisper tab keeps them.</summary>
+    public string GetFirstWhisperName() => string.Empty;
+
+    /// <summary>The bar counts no lines: the chat button's counter keeps the unread count.</summary>
+    public void RemoveChatCount() { }
+
+    public WhisperList? WhisperPartners => _whisperList;
 
     public void OnBTNChangeChannel()
     {

@@ -159,6 +159,7 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
     public const int EmptyString = 91072;
     public const int TooLongString = 91073;
     public const int NotNumberString = 91075;
+    public const int OwnNumberString = 91077;
     public const char UidMark = '#';
 
     [Bound]
@@ -239,6 +240,16 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
             LoadingWindow.Show(false);
             SimpleMessageWindow.SetMsg(
                 GameStrings.GetOr(NotNumberString, "플레이어 번호가 올바르지 않습니다."),
+                Lobby.GameLobbyManager.ToastSeconds
+            );
+            RefreshScrollSetter(false);
+            return;
+        }
+        if (uid == (PlayerManager.Instance.PlayerInfo?.uid ?? 0L))
+        {
+            LoadingWindow.Show(false);
+            SimpleMessageWindow.SetMsg(
+                GameStrings.GetOr(OwnNumberString, "내 플레이어 번호입니다."),
                 Lobby.GameLobbyManager.ToastSeconds
             );
             RefreshScrollSetter(false);

@@ -54,12 +54,24 @@ public sealed class RoundPopupWindow : Behaviour
     {
         var width = Math.Max(1, (int)scale.X);
         var height = Math.Max(1, (int)scale.Y);
-        using var source = SKBitmap.FromImage(tex.Texture.Image!);
         var rect = tex.Rect;
+        // The frame's pixels at its own size, however its page is stored.
+        using var source = new SKBitmap(rect.Width, rect.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using (var copy = new SKCanvas(source))
+        {
+            copy.Clear(SKColors.Transparent);
+            tex.Texture.DrawPart(
+                copy,
+                rect,
+                new SKRect(0, 0, rect.Width, rect.Height),
+                new SKSamplingOptions(SKFilterMode.Linear),
+                null
+            );
+        }
         var (c, d) = (rect.Width, rect.Height);
         var (left, right, top, bottom) = (tex.Border.Left, tex.Border.Right, tex.Border.Top, tex.Border.Bottom);
         using var mask = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
-        byte Source(int x, int y) => source.GetPixel(rect.Left + x, rect.Bottom - 1 - y).Alpha;
+        byte Source(int x, int y) => source.GetPixel(x, rect.Height - 1 - y).Alpha;
         for (var j = 0; j < height; j++)
         for (var i = 0; i < width; i++)
         {

@@ -381,7 +381,7 @@ public static partial class Receive
             }
     }
 
-    public const int PostedToChannelString = 60016;
+    public const int PostedToChannelString = 90055;
 
     /// <summary>The answer to posting the room to the chat channel: a success is told; a refusal says why.</summary>
     public static void OnGameInviteChatChannel(JsonObject message)

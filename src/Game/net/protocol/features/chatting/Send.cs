@@ -41,12 +41,12 @@ public static partial class Send
                 .With("channelName", channelName)
                 .With("language", languege)
                 .With("autoEnter", autoEnter),
-            callback
+            callback ?? Receive.OnEnterChatChannel
         );
 
     /// <summary>Enters a channel; without a callback the reply switches the stored channel and says so in the chat.</summary>
     public static void SendPacketEnterChannel(string channelName, string languege, int autoEnter) =>
-        SendPacketEnterChannel(channelName, languege, autoEnter, Receive.OnEnterChatChannel);
+        SendPacketEnterChannel(channelName, languege, autoEnter, null);
 
     public static void SendPacketLeaveChannel() =>
         ProtocolSender.Request(new NET_PACKET(LeaveChatChannelName), Receive.OnGetLeaveChatChannel);
@@ -75,27 +75,40 @@ public static partial class Send
             Receive.OnChatReply
         );
 
-    public static void SendPacketLeaveClanChannel() => ProtocolSender.Notify(new NET_PACKET(LeaveClanChannelName));
+    /// <summary>Leaves the clan channel; a player outside it sends nothing, as there is nothing to leave.</summary>
+    public static void SendPacketLeaveClanChannel()
+    {
+        if (!Receive.InClanChannel)
+            return;
+        Receive.InClanChannel = false;
+        ProtocolSender.Notify(new NET_PACKET(LeaveClanChannelName));
+    }
 
     public static void SendPacketClanChannelJoin(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(EnterClanChannelName), callback);
+        ProtocolSender.Request(new NET_PACKET(EnterClanChannelName), callback ?? Receive.OnClanChannelJoin);
 
     public static void ClanPR(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(InformClanToChatChannelName), callback);
+        ProtocolSender.Request(new NET_PACKET(InformClanToChatChannelName), callback ?? Receive.OnClanPR);
 
     public static void GameInviteChatChannel(Type_Game type, Action<JsonObject>? callback) =>
         ProtocolSender.Request(
             new NET_PACKET(
                 type == Type_Game.Friendly ? InviteToChatChannelForFriendlyGameName : InviteToChatChannelName
             ),
-            callback
+            callback ?? Receive.OnGameInviteChatChannel
         );
 
     public static void InviteClanMembersForGame(Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(InviteClanMembersForGameName), callback);
+        ProtocolSender.Request(
+            new NET_PACKET(InviteClanMembersForGameName),
+            callback ?? Receive.OnInviteClanMembersForGame
+        );
 
     public static void InviteGameFriend(long uid, Action<JsonObject>? callback) =>
-        ProtocolSender.Request(new NET_PACKET(InviteFriendForGameName).With("friendUid", uid), callback);
+        ProtocolSender.Request(
+            new NET_PACKET(InviteFriendForGameName).With("friendUid", uid),
+            callback ?? Receive.OnInviteFriend
+        );
 
     /// <summary>
     /// Writes one line to a friend group: a text, or an emoticon with an empty text. No local copy is

@@ -132,14 +132,18 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         }
         if (KallixClientManager.EnableSystem)
         {
+            // Without the microphone's permission both stay muted: nothing is said, and nothing heard.
             var client = KallixClientManager.Instance;
-            KallixMutes.SetInMute(client.AudioInputDevices.Muted, _spVoiceChat);
-            KallixMutes.SetOutMute(
-                client.AudioOutputDevices.Muted,
-                _spVoiceOnOffer,
-                ListeningOnSprite,
-                ListeningOffSprite
-            );
+            if (PermissionController.Instance.IsPermitted(AndroidPermission.RECORD_AUDIO))
+            {
+                InVoiceMute = client.AudioInputDevices.Muted;
+                OutVoiceMute = client.AudioOutputDevices.Muted;
+            }
+            else
+            {
+                OutVoiceMute = true;
+                InVoiceMute = true;
+            }
         }
         else
         {
@@ -150,6 +154,20 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         if (UIGameUtile.GameArenaMode == ArenaMode.SignatureClassicMode)
             _communityButtonObj.SetActive(false);
         _buttonGrid?.Reposition();
+    }
+
+    /// <summary>The voice service's microphone muted; the button and the volumes follow.</summary>
+    public bool InVoiceMute
+    {
+        get => KallixClientManager.Instance.AudioInputDevices.Muted;
+        set => KallixMutes.SetInMute(value, _spVoiceChat);
+    }
+
+    /// <summary>The voice service's speakers muted; the listening button follows.</summary>
+    public bool OutVoiceMute
+    {
+        get => KallixClientManager.Instance.AudioOutputDevices.Muted;
+        set => KallixMutes.SetOutMute(value, _spVoiceOnOffer, ListeningOnSprite, ListeningOffSprite);
     }
 
     public void OnBTNShowCommunity()

@@ -333,6 +333,9 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
     /// <summary>Screen pixels kept free between a unit's plates and the screen's side.</summary>
     public const float ScreenSideGap = 8f;
 
+    /// <summary>Screen pixels past a side within which a unit still counts as on the screen for its plates.</summary>
+    public const float OffScreenReach = 40f;
+
     /// <summary>
     /// A unit standing near a side of the screen keeps its name, gauge and skill plate whole: they slide in
     /// from the side they would cross. A unit off the screen leaves them where it is.
@@ -342,7 +345,11 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         if (CameraManager.Instance.GetUICamera() is not { } ui)
             return;
         var width = Runtime.Current.Host.Screen.Width;
-        if (unitX < ui.ScreenToWorld(Vector2.Zero).X || unitX > ui.ScreenToWorld(new Vector2(width, 0f)).X)
+        // A unit whose middle has just crossed the side still shows part of its body, so its plates come along.
+        if (
+            unitX < ui.ScreenToWorld(new Vector2(-OffScreenReach, 0f)).X
+            || unitX > ui.ScreenToWorld(new Vector2(width + OffScreenReach, 0f)).X
+        )
             return;
         var left = ui.ScreenToWorld(new Vector2(ScreenSideGap, 0f)).X;
         var right = ui.ScreenToWorld(new Vector2(width - ScreenSideGap, 0f)).X;

@@ -1,0 +1,37 @@
+using Velmorak.Engine.Graphics;
+using Velmorak.Engine.UI;
+
+namespace Velmorak.App;
+
+/// <summary>
+/// The scale the interface's atlas pages are stored at: the interface is laid out for a 1920 x 1080 screen
+/// and drawn smaller on a smaller one, so its pages are kept at the size they are drawn (two thirds of their
+/// pixels across at 1280 x 720), decoded once with good filtering. The world's pages, shown at the camera's
+/// zoom, keep their own size.
+/// </summary>
+public static class PageScale
+{
+    /// <summary>The atlases only the interface draws.</summary>
+    public static readonly IReadOnlySet<string> InterfaceAtlases = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "ui",
+        "app",
+        "lobby",
+        "icons",
+        "icons_reward",
+        "icons_skill",
+        "friends",
+        "community",
+        "profile",
+        "pictures",
+        "ui_social",
+    };
+
+    /// <summary>Stores the interface's pages at the size the screen of <paramref name="runtime"/> draws them.</summary>
+    public static void Apply(Runtime runtime) =>
+        AtlasLibrary.Of.StoredScale = name => StoredScale(name, runtime.Host.Screen.Width, runtime.Host.Screen.Height);
+
+    /// <summary>The scale an atlas's pages are stored at on a screen of this size.</summary>
+    public static float StoredScale(string atlas, int screenWidth, int screenHeight) =>
+        InterfaceAtlases.Contains(atlas) ? UIRoot.DrawnScale(screenWidth, screenHeight) : 1f;
+}

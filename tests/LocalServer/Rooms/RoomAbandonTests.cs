@@ -1,0 +1,60 @@
+using Velmorak.LocalServer.Profiles;
+using Velmorak.LocalServer.Rooms;
+
+namespace Velmorak.LocalServer.Tests.Rooms;
+
+/// <summary>A player who gives up a running battle by its exit: his loss at once, once, and the others play on.</summary>
+public sealed class RoomAbandonTests : IDisposable
+{
+    private readonly List<FinishedBattle> _finished = [];
+    private readonly RoomFixture _fixture;
+
+    public RoomAbandonTests() => _fixture = new RoomFixture(finished: _finished.Add);
+
+    [Fact]
+    public void Giving_up_is_recorded_and_paid_as_one_loss_and_the_last_player_out_closes_the_room()
+    {
+        var room = _fixture.Started();
+        var exp = _fixture.Accounts.Find(_fixture.Ann)!.Exp;
+
+        room.Abandon(_fixture.Ann);
+        room.Abandon(_fixture.Ann);
+
+        var record = Assert.Single(_finished);
+        Assert.Equal([new BattleSeat(_fixture.Ann, BattleRoom.Lost)], record.Players);
+        Assert.Equal(exp + BattleRoom.LossExp, _fixture.Accounts.Find(_fixture.Ann)!.Exp);
+        Assert.Equal(RoomStage.Playing, room.Stage);
+        Assert.True(room.Members.Single(m => m.Uid == _fixture.Ann).HasLeft);
+
+        // Ben plays on and wins; his reward is his alone, and Ann is not paid again.
+        foreach (var unit in room.Members.Where(m => m.Seat.Team == 0))
+            room.DestroyCharacter(unit.InstanceId);
+        _fixture.Now += EndRules.LastStandGrace;
+        _fixture.Directory.Pulse();
+        _fixture.Now += EndRules.ReportWait;
+        _fixture.Directory.Pulse();
+        var reward = _fixture.Pushes.Last(_fixture.Ben, BattleRoom.GameRewardName);
+        Assert.Equal(BattleRoom.Won, (int)reward["winFlag"]!);
+        Assert.Empty(_fixture.Pushes.All(_fixture.Ann, BattleRoom.GameRewardName));
+        Assert.Equal([new BattleSeat(_fixture.Ben, BattleRoom.Won)], _finished[1].Players);
+        Assert.Equal(exp + BattleRoom.LossExp, _fixture.Accounts.Find(_fixture.Ann)!.Exp);
+    }
+
+    [Fact]
+    public void The_room_closes_when_every_player_gave_up_and_a_room_not_yet_playing_ignores_it()
+    {
+        var waiting = _fixture.OpenDuel();
+        waiting.Abandon(_fixture.Ann);
+        Assert.Empty(_finished);
+        Assert.NotEqual(RoomStage.Closed, waiting.Stage);
+
+        var room = _fixture.Started();
+        room.Abandon(_fixture.Ann);
+        room.Abandon(_fixture.Ben);
+        Assert.Equal(RoomStage.Closed, room.Stage);
+        Assert.Equal(2, _finished.Count);
+        Assert.All(_finished, f => Assert.Equal(BattleRoom.Lost, Assert.Single(f.Players).Outcome));
+    }
+
+    public void Dispose() => _fixture.Dispose();
+}
