@@ -15,7 +15,8 @@ public sealed class GalleryCommand : IToolCommand
         var names = new Argument<string[]>("names")
         {
             Arity = ArgumentArity.ZeroOrMore,
-            Description = "Templates or stages to draw (default: every window template and every stage)",
+            Description =
+                "Templates, views of a window (NAME@VIEW) or stages to draw (default: every window template, view and stage)",
         };
         var output = new Option<DirectoryInfo>("--out") { Description = "Where the pictures go", Required = true };
         var language = new Option<string>("--lang")
@@ -117,7 +118,10 @@ public sealed class GalleryCommand : IToolCommand
             : names
         )
         {
-            var key = GalleryTemplates.Resolve(known, name) ?? GalleryTemplates.Resolve(every, name);
+            var key =
+                GalleryTemplates.Resolve(known, name)
+                ?? GalleryTemplates.Resolve(every, name)
+                ?? GalleryViews.Resolve(name);
             if (key is null)
             {
                 errors.WriteLine($"no template named '{name}'");
@@ -143,6 +147,9 @@ public sealed class GalleryCommand : IToolCommand
             if (result.Picture is { } picture)
                 output.WriteLine($"{name} -> {picture}");
         }
+        // A run without names draws the windows' other views after the windows.
+        if (names.Count == 0 && !onlyStages)
+            chosen.AddRange(GalleryViews.Keys.Where(v => known.Contains(GalleryViews.TemplateOf(v))));
         foreach (var key in chosen)
             Report(key, runner.Draw(key));
         using (var sheets = new StageSheet(paths, outputFolder))

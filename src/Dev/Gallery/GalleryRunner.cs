@@ -34,6 +34,12 @@ public sealed class GalleryRunner(
 
     private const string SceneName = "Gallery";
 
+    /// <summary>
+    /// Frames played after the sample whether or not anything tweens: lists fill their rows a frame or more
+    /// later, from routines of their own.
+    /// </summary>
+    public const int SettlingFrames = 30;
+
     public static readonly string[] Languages = ["en", "kr", "cn", "de"];
 
     public string Language => language;
@@ -73,16 +79,18 @@ public sealed class GalleryRunner(
         {
             var library = new TemplateLibrary(paths.Packed);
             AtlasLibrary.Of.Folder = Path.Combine(paths.Packed, "art");
+            // The interface's pages as the game keeps them on a screen of this size.
+            Velmorak.App.PageScale.Apply(runtime);
             Template template;
             try
             {
-                template = library.LoadOrThrow(key);
+                template = library.LoadOrThrow(GalleryViews.TemplateOf(key));
             }
             catch (TemplateException e)
             {
                 return new GalleryResult(name, null, e.Message);
             }
-            if (!Open(runtime, template, IsBattleWindow(key)))
+            if (!Open(runtime, template, IsBattleWindow(key), GalleryViews.ShowOf(key)))
                 return new GalleryResult(name, null, string.Join("\n", ["the window was not made", .. errors]));
             // The picture is written even when errors were logged, so that one can look at what went wrong.
             var picture = Path.Combine(outputFolder, name + ".png");
@@ -101,7 +109,7 @@ public sealed class GalleryRunner(
     }
 
     /// <summary>Makes and shows the window and plays it open; false when the template made nothing.</summary>
-    private static bool Open(Runtime runtime, Template template, bool overField)
+    private static bool Open(Runtime runtime, Template template, bool overField, Action<SceneObject>? view)
     {
         SceneObject? window = null;
         runtime.Loop.Renderer = new CameraRenderer();
@@ -124,8 +132,15 @@ public sealed class GalleryRunner(
         Frame(runtime);
         // After the first frame, so that the window's own start has run and cannot undo the sample.
         window.GetBehaviour<IGallerySample>()?.FillSample();
+        if (view is not null)
+        {
+            // A view turns the filled window to another of its states once the sample has settled.
+            for (var i = 0; i < SettlingFrames; i++)
+                Frame(runtime);
+            view(window);
+        }
         var frames = (int)(LongestOpeningSeconds / FrameSeconds);
-        for (var i = 0; i < frames && IsOpening(window); i++)
+        for (var i = 0; i < frames && (i < SettlingFrames || IsOpening(window)); i++)
             Frame(runtime);
         return true;
     }

@@ -97,14 +97,19 @@ public sealed class ImageTexture : Texture, IDisposable
     /// A copy of <paramref name="image"/> at <paramref name="width"/> by <paramref name="height"/>: halved by
     /// averaging while more than twice as large, then filtered once more to the size, so that edges and text
     /// stay crisp and fine lines do not break up. Colours are averaged premultiplied, so no dark fringe grows
-    /// around a transparent edge.
+    /// around a transparent edge. The copy is kept encoded, as a packed page is: its pixels are decoded when
+    /// it is uploaded, and the texture may be let go and uploaded again as any page is. Null when the
+    /// picture cannot be decoded.
     /// </summary>
-    public static SKImage Resample(SKImage image, int width, int height)
+    public static SKImage? Resample(SKImage image, int width, int height)
     {
-        using var raster = image.ToRasterImage(ensurePixelData: true);
-        var current = SKBitmap.FromImage(raster);
+        var current = new SKBitmap(
+            new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul)
+        );
         try
         {
+            if (!image.ReadPixels(current.Info, current.GetPixels(), current.RowBytes, 0, 0))
+                return null;
             while (current.Width >= 2 * width && current.Height >= 2 * height)
             {
                 var half = new SKBitmap(
@@ -114,11 +119,12 @@ public sealed class ImageTexture : Texture, IDisposable
                 current.Dispose();
                 current = half;
             }
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var stored = new SKBitmap(info);
+            using var stored = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
             current.ScalePixels(stored, new SKSamplingOptions(SKCubicResampler.Mitchell));
-            stored.SetImmutable();
-            return SKImage.FromBitmap(stored);
+            using var pixels = stored.PeekPixels();
+            // Fast to write: this runs once, when the page is first drawn.
+            using var encoded = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 1));
+            return (encoded is null ? null : SKImage.FromEncodedData(encoded)) ?? SKImage.FromBitmap(stored);
         }
         finally
         {
@@ -129,7 +135,12 @@ public sealed class ImageTexture : Texture, IDisposable
     private SKImage Resample()
     {
         var source = _source!;
-        var stored = Resample(source, StoredSize(Width, _storedScale), StoredSize(Height, _storedScale));
+        // A page that cannot be decoded stays as it was, to draw what it can.
+        if (Resample(source, StoredSize(Width, _storedScale), StoredSize(Height, _storedScale)) is not { } stored)
+        {
+            _source = null;
+            return source;
+        }
         // The encoded file and its decoded pixels go; only the stored copy is kept.
         source.Dispose();
         _source = null;

@@ -107,7 +107,7 @@ public sealed class SkeletonMesh : IDisposable
             canvas.Scale(1, -1);
             _paint.Color = new SKColor(255, 255, 255, ToByte(a));
             _paint.ColorFilter = TintOf(part.Color);
-            DrawFrame(canvas, part.Frame, part.Quad);
+            DrawFrame(canvas, part.Frame, part.Quad, _paint);
             canvas.Restore();
         }
     }
@@ -117,7 +117,7 @@ public sealed class SkeletonMesh : IDisposable
     /// weather tile is a few drops over a large empty picture), drawn hard-edged since their edges are clear
     /// and two pieces that meet then share no pixel; otherwise the whole frame.
     /// </summary>
-    private void DrawFrame(SKCanvas canvas, SpriteFrame frame, SKRect quad)
+    internal static void DrawFrame(SKCanvas canvas, SpriteFrame frame, SKRect quad, SKPaint paint)
     {
         var r = frame.Rect;
         var c = frame.Content;
@@ -125,12 +125,13 @@ public sealed class SkeletonMesh : IDisposable
         var inside = c.Left > r.Left && c.Top > r.Top && c.Right < r.Right && c.Bottom < r.Bottom;
         if (pieces.Count == 0 || !inside)
         {
-            frame.Texture.DrawPart(canvas, r, quad, Sampling.Linear, _paint);
+            frame.Texture.DrawPart(canvas, r, quad, Sampling.Linear, paint);
             return;
         }
         var sx = quad.Width / r.Width;
         var sy = quad.Height / r.Height;
-        _paint.IsAntialias = false;
+        var smooth = paint.IsAntialias;
+        paint.IsAntialias = false;
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
@@ -140,9 +141,9 @@ public sealed class SkeletonMesh : IDisposable
                 quad.Left + (piece.Right - r.Left) * sx,
                 quad.Top + (piece.Bottom - r.Top) * sy
             );
-            frame.Texture.DrawPart(canvas, piece, dst, Sampling.Linear, _paint);
+            frame.Texture.DrawPart(canvas, piece, dst, Sampling.Linear, paint);
         }
-        _paint.IsAntialias = true;
+        paint.IsAntialias = smooth;
     }
 
     public void Dispose()

@@ -26,6 +26,30 @@ public sealed class GallerySquareWindow : Renderer, IGallerySample
     }
 }
 
+/// <summary>A window whose sample fills a list two frames later, from a routine, with nothing tweening meanwhile.</summary>
+public sealed class GalleryLateSquareWindow : Renderer, IGallerySample
+{
+    public bool Sampled { get; private set; }
+
+    public void FillSample() => StartRoutine(FillLater());
+
+    private System.Collections.IEnumerator FillLater()
+    {
+        yield return null;
+        yield return null;
+        Sampled = true;
+    }
+
+    public override void Draw(RenderContext context)
+    {
+        var half = GallerySquareWindow.HalfSide;
+        var a = Transform.TransformPoint(new Vector3(-half, -half, 0));
+        var b = Transform.TransformPoint(new Vector3(half, half, 0));
+        using var paint = new SKPaint { Color = Sampled ? SKColors.Lime : SKColors.Red };
+        context.Canvas.DrawRect(new SKRect(a.X, b.Y, b.X, a.Y), paint);
+    }
+}
+
 /// <summary>A window base that no template of these tests derives from.</summary>
 public abstract class UnusedWindowBase : Renderer;
 
@@ -71,6 +95,48 @@ public sealed class GalleryRunnerTests : IDisposable
         Assert.Equal(SKColors.Lime, picture.GetPixel(570, 150));
         Assert.Equal(SKColors.Lime, picture.GetPixel(960, 540));
         Assert.NotEqual(SKColors.Lime, picture.GetPixel(540, 540));
+    }
+
+    [Fact]
+    public void AListThatFillsItselfFramesAfterTheSampleIsPicturedFilledThoughNothingTweens()
+    {
+        WritePacked(
+            "lobby/LateWindow",
+            """
+            {
+              "source": "templates/lobby/LateWindow.yaml",
+              "window": "GalleryLateSquareWindow",
+              "root": { "keys": { "name": { "value": "LateWindow" } }, "behaviours": [ { "type": "GalleryLateSquareWindow" } ] }
+            }
+            """
+        );
+
+        var result = new GalleryRunner(_repo.Paths, "en", _out).Draw("lobby/LateWindow");
+
+        Assert.Null(result.Error);
+        using var picture = SKBitmap.Decode(result.Picture);
+        Assert.Equal(SKColors.Lime, picture.GetPixel(960, 540));
+    }
+
+    [Theory]
+    [InlineData("UIChatting@whisper", "ui/chat/UIChatting@whisper", "ui/chat/UIChatting")]
+    [InlineData("ui/chat/UIChatting@group", "ui/chat/UIChatting@group", "ui/chat/UIChatting")]
+    [InlineData("CoverMenuShowcase@chosen", "gallery/CoverMenuShowcase@chosen", "gallery/CoverMenuShowcase")]
+    [InlineData("UIChatting@nothing", null, null)]
+    [InlineData("UIChatting", null, null)]
+    public void AViewIsNamedByItsPictureOrItsKeyAndDrawnFromItsWindowsTemplate(
+        string name,
+        string? key,
+        string? template
+    )
+    {
+        Assert.Equal(key, GalleryViews.Resolve(name));
+        if (key is null)
+            return;
+        Assert.Equal(template, GalleryViews.TemplateOf(key));
+        Assert.NotNull(GalleryViews.ShowOf(key));
+        Assert.Null(GalleryViews.ShowOf(template!));
+        Assert.Equal(template, GalleryViews.TemplateOf(template!));
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public sealed class MatchTests
 
     [Theory]
     [InlineData(3, 2, 2, 0, true, 0)]
-    [InlineData(0, 0, 0, 0, true, 2)]
+    [InlineData(0, 0, 0, 0, true, 1)]
     [InlineData(3, 3, 0, 0, true, 1)]
     [InlineData(3, 2, 2, 1, true, 1)]
     [InlineData(3, 2, 2, 0, false, 1)]

@@ -111,6 +111,42 @@ public sealed class StageStillTests
         stage.AssertShownAsDrawn();
     }
 
+    [Fact]
+    public void A_camera_on_whole_pixels_creeping_within_one_keeps_the_picture_until_it_has_crept_a_pixel()
+    {
+        using var stage = new Stage();
+        var camera = stage.Shown.Camera;
+        camera.SnapToPixels = true;
+        for (var f = 0; f < 4; f++)
+            stage.Frame();
+        Assert.Equal(1, camera.Still.PaintedCount);
+        var copies = stage.Copier.Copies;
+        var still = camera.WorldToScreenMatrix(DrawingFixture.Width, DrawingFixture.Height);
+        // A tenth of a pixel a frame (a hundred pixels a unit), four frames: less than half a pixel in all. The
+        // view stays where it stood, and the picture painted before the creep is copied every frame of it.
+        for (var f = 1; f <= 4; f++)
+        {
+            camera.Transform.LocalPosition = new Vector3(0.001f * f, -0.0007f * f, 0);
+            stage.Frame();
+            Assert.Equal(still, camera.WorldToScreenMatrix(DrawingFixture.Width, DrawingFixture.Height));
+        }
+        Assert.Equal(1, camera.Still.PaintedCount);
+        Assert.Equal(4, stage.Copier.Copies - copies);
+        stage.AssertShownAsDrawn();
+        // Past half a pixel the view moves by a whole one, shows as drawn, and is drawn from that place.
+        camera.Transform.LocalPosition = new Vector3(0.0134f, 0.0021f, 0);
+        for (var f = 0; f < 4; f++)
+            stage.Frame();
+        var moved = camera.WorldToScreenMatrix(DrawingFixture.Width, DrawingFixture.Height);
+        Assert.Equal(still.TransX - 1, moved.TransX);
+        Assert.Equal(still.TransY, moved.TransY);
+        Assert.True(camera.Still.PaintedCount > 1);
+        stage.AssertShownAsDrawn();
+        var drawn = camera.DrawnPosition(DrawingFixture.Width, DrawingFixture.Height);
+        Assert.Equal(0.01f, drawn.X, 0.0001f);
+        Assert.Equal(0f, drawn.Y, 0.0001f);
+    }
+
     public static TheoryData<string> Changes => ["camera moved", "crater", "hill moved", "hill faded"];
 
     [Theory]

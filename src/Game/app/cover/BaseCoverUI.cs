@@ -18,6 +18,9 @@ public class BaseCoverUI : Behaviour
 
     public Vector2 CellSize => _cellsize;
 
+    /// <summary>The widget on the item's own object, measured when it was created.</summary>
+    public UIWidget? Widget => _widget;
+
     protected override void OnCreate()
     {
         _trans = Transform;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velmorak;
 
 /// <summary>
@@ -25,6 +27,25 @@ public static class GameLanguage
             Changed?.Invoke(previous);
         }
     }
+
+    private static readonly NumberFormatInfo CommaGroups = NumberFormatInfo.InvariantInfo;
+
+    private static readonly NumberFormatInfo PointGroups = new()
+    {
+        NumberGroupSeparator = ".",
+        NumberDecimalSeparator = ",",
+        PercentGroupSeparator = ".",
+        PercentDecimalSeparator = ",",
+    };
+
+    /// <summary>
+    /// How the current language writes numbers: thousands grouped with a comma, in German with a point (where
+    /// "1,200" would read as one point two).
+    /// </summary>
+    public static NumberFormatInfo Numbers => _current == DE ? PointGroups : CommaGroups;
+
+    /// <summary>A whole number with its thousands grouped as the current language groups them.</summary>
+    public static string Grouped(long value) => value.ToString("#,0", Numbers);
 
     /// <summary>Told, with the language before, when the language changes: what was worded or dated in it follows.</summary>
     public static event Action<int>? Changed;

@@ -139,7 +139,7 @@ public sealed class UIGameInviteAlarm
                 Type = ChatInfo.ChatType.Whisper,
                 InviteRoomInfo = new VX.Net.NetGameInvitationChat
                 {
-                    name = "Mossy",
+                    name = "별빛을걷는여행자와친구들",
                     gameMode = (int)ArenaMode.RealMode,
                     isFriendlyLounge = 1,
                 },
@@ -152,7 +152,7 @@ public sealed class UIGameInviteAlarm
                 Type = ChatInfo.ChatType.GameInvite,
                 InviteRoomInfo = new VX.Net.NetGameInvitationChat
                 {
-                    name = "Bolt",
+                    name = "星空下的流浪者和他的朋友们",
                     gameMode = (int)ArenaMode.SurvivalMode,
                 },
             }

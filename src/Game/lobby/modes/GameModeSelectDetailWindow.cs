@@ -12,7 +12,6 @@ namespace Velmorak.Lobby;
 /// </summary>
 public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
 {
-    public const string TitleFormat = "{0}-{1}";
     public const string OpenSound = "ui_button";
 
     [Bound]
@@ -81,12 +80,9 @@ public sealed class GameModeSelectDetailWindow : UIBaseWindow, IGallerySample
     {
         SetDisplay(true);
         _condition = condition;
-        _lbModeName.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            TitleFormat,
-            UIController.GetStringByGameMode(condition.Mode),
-            GameStrings.Get(condition.StringNum)
-        );
+        // The name of the card the player touched: joined with the card's second line, names such as
+        // "Lagerduell" or "Signaturduell" would repeat the mode's own name.
+        _lbModeName.Text = GameModeItem.CardName(condition.Mode);
         var (ai, custom, makeRoom) = RuleButtons(condition.Mode);
         _objAI.SetActive(ai && LobbyMatchStart.HasMatching);
         _objCustomGame.SetActive(custom && LobbyMatchStart.HasMatching);

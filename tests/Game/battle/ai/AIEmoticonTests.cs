@@ -80,6 +80,32 @@ public sealed class AIEmoticonTests : IDisposable
     }
 
     [Fact]
+    public void A_fallen_unit_is_never_spoken_to_and_with_no_one_left_the_line_names_nobody()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        var ai = theirs.GetComponent<AIControlComponent>()!;
+        var myName = GamePlayerManager.Instance.GetPlayerInfoComponent(mine.GUID)!.Info!.userName;
+        var data = new AIEmoticonInfoData(
+            new VX.Table.ai_emoticon_table_loader.ai_emoticon_table_data { emoticon_id = 2 }
+        );
+        // The player's unit has just been shot down: the computer answers the fall without naming it.
+        mine.IsAlive = false;
+        const int Posts = 20;
+        for (var i = 0; i < Posts; i++)
+            ai.SendTempEmoticonMessage(data, mine.GUID);
+
+        var lines = CommandEventManager
+            .Instance.PendingCommands.OfType<ChattingCommandEvent>()
+            .Select(c => c.Text)
+            .ToList();
+        Assert.Equal(Posts, lines.Count);
+        Assert.All(lines, line => Assert.DoesNotContain(myName, line));
+        Assert.All(lines, line => Assert.False(line.Contains('\u0001', StringComparison.Ordinal)));
+        Assert.All(lines, line => Assert.DoesNotContain(", !", line));
+    }
+
+    [Fact]
     public void The_computer_sobs_when_hit_never_after_its_own_hit_and_its_own_blast_is_no_hit()
     {
         _world.StartDuel(IngameConfig.GameMode.Real);

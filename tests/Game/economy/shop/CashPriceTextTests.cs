@@ -28,6 +28,13 @@ public sealed class CashPriceTextTests
                 number == GameLanguage.DE ? "1.500" : "1,500",
                 CashGoods.PriceOf(new ShopCashInfo { Price = 1500 })
             );
+            // Every grouped number of the shop and the results follows the same language.
+            var sep = number == GameLanguage.DE ? "." : ",";
+            Assert.Equal("1" + sep + "010", GameLanguage.Grouped(1010));
+            Assert.Equal(
+                "1" + sep + "000~2" + sep + "500",
+                Velmorak.UI.UIController.Instance.GetStringCubeValue(1000, 2500)
+            );
         }
         finally
         {

@@ -50,6 +50,11 @@ public sealed class ShopLobbyTests
         world.OpenMessage!.BtnYes();
         Assert.True(TitleServer.RunUntil(world, () => players.Cring == cring + 1000, 10));
         Assert.Equal(diamond - 20, players.Diamond);
+        // The purchase is told, with what came.
+        Assert.Equal(
+            "You got 1,000 cring.",
+            Assert.IsType<SimpleMessageWindow>(UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key)).Text
+        );
         var account = server.Host.Accounts.Find(players.NetPlayer!.uid)!;
         Assert.Equal((cring + 1000, diamond - 20), (account.Cring, account.Diamond));
         Assert.True(

@@ -157,6 +157,50 @@ public sealed class BattleRoomScreenTests : IDisposable
         return player;
     }
 
+    /// <summary>
+    /// The limits show to everyone in the room but a game against the computer; only the leader sees the way
+    /// into the settings. A type outside the marks leaves the marks as they were.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_grade_and_level_limits_show_with_the_mark_of_their_type_to_every_player(bool leader)
+    {
+        var screen = Enter(leader);
+        screen.SetLimitLevel(3, 20, 2);
+        Assert.True(screen.IsLimitShown);
+        Assert.Equal(("3", "Lv.20"), (screen.GradeLimitText, screen.LevelLimitText));
+        Assert.Equal([false, true], screen.AdjustShown);
+        Assert.Equal(leader, screen.IsLevelSettingOpenable);
+
+        foreach (var type in new[] { 0, 3 })
+        {
+            screen.SetLimitLevel(1, 5, type);
+            Assert.Equal(("1", "Lv.5"), (screen.GradeLimitText, screen.LevelLimitText));
+            Assert.Equal([false, true], screen.AdjustShown);
+        }
+        screen.SetLimitLevel(1, 5, 1);
+        Assert.Equal([true, false], screen.AdjustShown);
+
+        GameLobbyManager.Instance.Room.IsPVE = true;
+        screen.SetLimitLevel(1, 5, 1);
+        Assert.False(screen.IsLimitShown);
+    }
+
+    [Fact]
+    public void A_name_tapped_on_a_card_opens_that_players_profile_and_an_empty_seat_or_a_bad_slot_opens_none()
+    {
+        var screen = Enter();
+        _world.Sent.Packets.Clear();
+        foreach (var name in new[] { "2", "99", "-1", "Ann" })
+            screen.OnClickNick(name);
+        Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == Network.Profile.Send.CommunityHomeName);
+
+        screen.Cards[1].OnClickNamePlate();
+        var home = Assert.Single(_world.Sent.Packets, p => p.Name == Network.Profile.Send.CommunityHomeName);
+        Assert.Contains(Ann.ToString(System.Globalization.CultureInfo.InvariantCulture), home.Body);
+    }
+
     [Fact]
     public void A_closed_room_draws_none_of_its_panels_and_shows_them_again_when_it_reopens()
     {

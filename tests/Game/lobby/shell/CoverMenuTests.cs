@@ -1,3 +1,4 @@
+using Velmorak.App;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.UI;

@@ -162,10 +162,8 @@ public sealed class LobbyEntryTests
             Assert.True(item.IsDetailShown, item.Mode.ToString());
             var oneRow = new[] { ai, custom, makeRoom }.Count(b => b) < 2;
             Assert.Equal(oneRow ? 412 : 520, detail.FrameHeight);
-            // The title names the mode once; what follows it tells how the fight is set up.
-            var name = UIController.GetStringByGameMode(item.Mode);
-            Assert.StartsWith(name + "-", detail.Title, StringComparison.Ordinal);
-            Assert.DoesNotContain(name, detail.Title[(name.Length + 1)..], StringComparison.Ordinal);
+            // The title is the name of the card touched, once: no second line joined to it that repeats it.
+            Assert.Equal(GameModeItem.CardName(item.Mode), detail.Title);
             // Each shown choice has a place of its own, whichever mode's detail was open before.
             var places = detail.ShownChoicePositions.ToList();
             Assert.Equal(places.Count, places.Distinct().Count());

@@ -188,4 +188,32 @@ public sealed class ChannelSelectTests : IDisposable
         // Only the server's yes moves the player.
         Assert.Equal(2, ShareManager.Instance.ChannelNumber.Value);
     }
+
+    [Fact]
+    public void A_channel_of_the_games_old_language_follows_a_change_of_language_and_a_chosen_one_stays()
+    {
+        // In the English channel the game entered by itself, the game turns German: the server picks a German one.
+        GameDataManager.CurrentLanguage = Language.EN;
+        ShareManager.Instance.ChannelLanguege = "EN";
+        _sent.Packets.Clear();
+        ChattingSystem.FollowChannelLanguage((int)Language.EN);
+        Assert.Empty(_sent.Packets);
+        GameDataManager.CurrentLanguage = Language.DE;
+        _sent.Packets.Clear();
+        ChattingSystem.FollowChannelLanguage((int)Language.EN);
+        Assert.Equal("""{"channelName":"","language":"DE","autoEnter":1}""", _sent.Single.Body);
+
+        // A Korean channel the player chose in an English game stays Korean when the game turns German.
+        _sent.Packets.Clear();
+        ShareManager.Instance.ChannelLanguege = "KR";
+        ChattingSystem.FollowChannelLanguage((int)Language.EN);
+        Assert.Empty(_sent.Packets);
+
+        // Before any channel, the first entry simply asks in the new language.
+        ShareManager.Instance.ChannelLanguege = "EN";
+        ShareManager.Instance.ChannelNumber.Value = 0;
+        ChattingSystem.FollowChannelLanguage((int)Language.EN);
+        Assert.Empty(_sent.Packets);
+        Assert.Equal("DE", ShareManager.Instance.ChannelLanguege);
+    }
 }

@@ -385,6 +385,14 @@ public sealed class ChatEntryTests : IDisposable
             new ReplayData { ArenaMode = ArenaMode.ClassicTurnMode }
         );
         Assert.Equal(string.Format(t[UINewChatCounter.ReplayBodyString], t[208]), UINewChatCounter.BodyOf(classic));
+        // A survival or camp replay is told by its own mode, not passed off as a classic one.
+        foreach (var (mode, name) in new[] { (ArenaMode.SurvivalMode, 70007), (ArenaMode.CampMode, 11370) })
+        {
+            var other = new ChatInfo { CommunityType = CommunityItemType.Replay }.SetReplayData(
+                new ReplayData { ArenaMode = mode }
+            );
+            Assert.Equal(string.Format(t[UINewChatCounter.ReplayBodyString], t[name]), UINewChatCounter.BodyOf(other));
+        }
 
         var custom = Invitation(11, new NetGameInvitationChat { gameMode = 1, isFriendlyLounge = 1 });
         var cup = Invitation(

@@ -22,23 +22,7 @@ public sealed class ChatInvitationJoinTests : IDisposable
     public ChatInvitationJoinTests()
     {
         _sink = ProtocolSender.Use(_sent);
-        PlayerManager.Instance.LoadEntry(
-            new JsonObject
-            {
-                ["player"] = new JsonObject
-                {
-                    ["uid"] = 7,
-                    ["nickname"] = "Pip",
-                    ["level"] = 3,
-                },
-            }
-        );
-        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo
-        {
-            uid = 7,
-            nickname = "Pip",
-            level = 3,
-        };
+        ChatWindows.SignIn(7, "Pip", 3);
         _ = GameDataManager.Instance;
         GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
         ChattingSystem.Instance.Clear();
@@ -99,14 +83,7 @@ public sealed class ChatInvitationJoinTests : IDisposable
             }
         );
 
-    private string? Toast()
-    {
-        _world.Step();
-        return
-            _world.Manager.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow { } toast && toast.IsOpen(false)
-            ? toast.Text
-            : null;
-    }
+    private string? Toast() => ChatWindows.Toast(_world);
 
     private static string[] Rooms(UIChatting window) =>
         [

@@ -237,8 +237,9 @@ public sealed class ChatSortAndBarTests : IDisposable
         Assert.Equal(2, mine.Length);
         Assert.Equal("chat_bg_w", mine[0].Thumbnail!.OutlineSprite);
         Assert.True(mine[0].Thumbnail!.SceneObject.ActiveSelf);
-        // The second of a run within the minute shows no portrait again.
-        Assert.False(mine[1].Thumbnail!.SceneObject.ActiveSelf);
+        // The second of a run within the minute shows the portrait without its frame.
+        Assert.True(mine[0].Thumbnail!.OutlineShown);
+        Assert.False(mine[1].Thumbnail!.OutlineShown);
     }
 
     [Theory]

@@ -65,9 +65,11 @@ public sealed class ChatViewsTests : IDisposable
     private static string[] RowTexts(UIChatting window, string prefix) =>
         [
             .. Enumerable
-                .Range(0, 5)
-                .Select(i => Part(window, prefix + i))
-                .Where(row => row.ActiveSelf)
+                .Range(0, 10)
+                .Select(i => Find(window.SceneObject.Transform, prefix + i))
+                .TakeWhile(row => row is not null)
+                .Where(row => row!.ActiveSelf)
+                .Select(row => row!)
                 .Select(row => row.GetBehaviourInChildren<UILabel>()!.Text),
         ];
 
@@ -96,10 +98,22 @@ public sealed class ChatViewsTests : IDisposable
     public void The_whisper_tab_lists_the_latest_partners_and_a_touch_or_a_pick_makes_one_the_target()
     {
         var window = Open();
+        // Before any whisper, the friend list is the way to a first partner; sending is refused in a titled window.
+        window.ChangeTab(Type_LobbyChattingTab.Whisper);
+        _world.Step();
+        Assert.True(Part(window, "WhisperFriends").ActiveSelf);
+        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        window.Input = "hi";
+        window.OnClickSendChat();
+        Assert.Empty(_sent.Packets);
+        Assert.Equal(_world.Texts[UIManager.SystemTitleString], UIPopupWindow<MessageWindow>.Instance!.Title);
+        UIPopupWindow<MessageWindow>.Instance!.BtnYes();
+
         foreach (var (uid, name) in new[] { (11ul, "Bolt"), (12ul, "[ff0000]Kite"), (11ul, "Bolt"), (7ul, "Pip") })
             ChattingSystem.Instance.AddChatInfo(Whisper(uid, name));
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
         _world.Step();
+        Assert.False(Part(window, "WhisperFriends").ActiveSelf);
         // One row a partner, in the hub's order, never the player; names shown as typed.
         Assert.Equal(["Bolt", "[[]ff0000]Kite"], RowTexts(window, "Partner"));
         Assert.Null(window.WhisperTarget);

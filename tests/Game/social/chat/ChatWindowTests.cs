@@ -143,6 +143,18 @@ public sealed class ChatWindowTests : IDisposable
     }
 
     [Fact]
+    public void An_emoticon_sent_from_the_panel_closes_it_so_that_the_line_shows()
+    {
+        var window = Open();
+        window.OnClickBtnEmoticon();
+        var panel = window.UIEmoticonWindow!;
+        Assert.True(panel.IsOpen(false));
+        window.OnClickSendEmoticon(3);
+        Assert.NotEmpty(_sent.Packets);
+        Assert.False(panel.IsOpen(false));
+    }
+
+    [Fact]
     public void The_group_tab_writes_to_the_chosen_group_and_counts_the_unread_lines_of_another()
     {
         var window = Open();

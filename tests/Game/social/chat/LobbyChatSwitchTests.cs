@@ -35,4 +35,43 @@ public sealed class LobbyChatSwitchTests
         }
         chat.Quit();
     }
+
+    [Fact]
+    public async Task Only_another_players_line_counts_as_unseen_the_players_own_does_not()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        UIChatting.Instance!.Quit();
+        world.Run(0.5);
+        Assert.Equal(
+            Type_LobbyChattingWindowOpenCloseState.Close,
+            ChattingSystem.Instance.ChattingWindowOpenCloseState.State
+        );
+        var counter = LobbyWorld.Root.ChattingButton!.Counter;
+        var before = counter.Count;
+        var me = (ulong)PlayerManager.Instance.PlayerInfo!.uid;
+        var lines = ChattingSystem.Instance.AllChatInfos.Elements;
+        counter.OnValueChange(
+            lines,
+            new ChatInfo
+            {
+                GUID = me,
+                NickName = "Me",
+                Text = "shared",
+            },
+            false
+        );
+        Assert.Equal(before, counter.Count);
+        counter.OnValueChange(
+            lines,
+            new ChatInfo
+            {
+                GUID = me + 1000,
+                NickName = "Kite",
+                Text = "hi",
+            },
+            false
+        );
+        Assert.Equal(before + 1, counter.Count);
+    }
 }

@@ -67,7 +67,8 @@ public sealed class HeartRequestTests : IDisposable
         Assert.Single(_sent.Packets, p => p.Name == "getMyStarInfo");
         Assert.False(button.IsReady);
         Assert.True(button.IsTimerShown);
-        Assert.Equal(TimeManager.GetTimeText(90), button.TimerText);
+        // A clock, short enough for the round button in every language.
+        Assert.Equal("1:30", button.TimerText);
 
         _world.Run(60);
         Assert.False(button.IsReady);

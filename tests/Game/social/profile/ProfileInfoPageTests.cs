@@ -111,7 +111,7 @@ public sealed class ProfileInfoPageTests : IDisposable
 
         Assert.Equal(UIProfile.Type_Tab.Info, window.SelectedTab);
         Assert.Equal(
-            ["Private", "Private", "Private", "Private", "Empty", "No clan"],
+            ["Private", "Private", "Private", "Private", "Not given", "No clan"],
             [info.AgeText, info.NationText, info.ConstellationText, info.GenderText, info.HobbyText, info.ClanText]
         );
         // One missing clan reads alike on the card and on the home.

@@ -121,6 +121,38 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_birthday_shown_in_the_editor_is_the_homes_age_as_soon_as_the_server_saved_it()
+    {
+        ProfileManager.Instance.MyProfile.birth = 0;
+        ProfileManager.ShowProfileUI(null, Me, null, null);
+        Answer("communityHome", Home(Me, "Pip", "Hello all"));
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", new JsonObject());
+        var window = UIPopupWindow<UIProfile>.Instance!;
+        Assert.Equal(UIProfile_Home.AgeText(0), window.Home!.AgeShown);
+
+        var editor = UIPopupWindow<UIProfile_Modify>.Instance!;
+        editor.Open();
+        _world.Run(0.1);
+        editor.FillSample();
+        var birth = editor.ChosenBirth;
+        Assert.NotEqual(0, birth);
+        editor.Quit();
+        _world.Run(0.1);
+        Answer(
+            "updateProfile",
+            new JsonObject
+            {
+                ["birth"] = birth,
+                ["country"] = "",
+                ["gender"] = 0,
+            }
+        );
+        Assert.Equal(UIProfile_Home.AgeText(birth), window.Home.AgeShown);
+        Assert.NotEqual(UIProfile_Home.AgeText(0), window.Home.AgeShown);
+    }
+
+    [Fact]
     public void Another_players_profile_asks_three_things_and_opens_on_the_card_with_records_and_a_friend_request()
     {
         var window = OpenThrough(Nova, "Nova", "Hi there");

@@ -17,6 +17,7 @@ namespace Velmorak.Game.Tests.Voice;
 public sealed class KallixClientManagerTests : IDisposable
 {
     private const string Room = "L1";
+    private const string Team = "L1A";
     private readonly UIWorld _world = new();
     private readonly VoiceGrants _grants = VoiceGrants.Fresh(() => DateTime.UtcNow);
     private readonly VoiceService _service;
@@ -27,7 +28,7 @@ public sealed class KallixClientManagerTests : IDisposable
             IPAddress.Loopback,
             0,
             _grants,
-            (_, channel) => channel == Room,
+            (_, channel) => channel is Room or Team,
             () => DateTime.UtcNow,
             _ => { }
         );
@@ -99,6 +100,95 @@ public sealed class KallixClientManagerTests : IDisposable
         Assert.Equal([8L], _service.MembersOf(Room));
         client.DisconnectAllChannels(() => finished++);
         Assert.Equal(2, finished);
+    }
+
+    /// <summary>
+    /// A channel joined keeping the transmission leaves the player speaking where it was, with its type and spatial
+    /// properties kept; leaving tells that each channel's audio went.
+    /// </summary>
+    [Fact]
+    public void A_channel_joined_keeping_the_transmission_leaves_the_player_speaking_in_the_first()
+    {
+        var client = KallixClientManager.Instance;
+        KallixVoice.JoinRoom(Room);
+        Until(() => client.TransmittingSession is { Name: Room, AudioConnected: true });
+        var properties = new KallixChannelProperties(32, 8, 1.0);
+        client.JoinChannel(
+            Team,
+            KallixClientManager.ChannelType.Positional,
+            KallixClientManager.ChatCapability.AudioOnly,
+            KallixClientManager.TransmitPolicy.KeepCurrent,
+            properties
+        );
+        Until(() => client.ActiveChannels.Any(c => c is { Name: Team, AudioConnected: true }));
+        Assert.Equal(Room, client.TransmittingSession!.Name);
+        var team = client.ActiveChannels.Single(c => c.Name == Team);
+        Assert.Equal(
+            (KallixClientManager.ChannelType.Positional, properties, KallixClientManager.TokenIssuer),
+            (team.Type, team.Properties, team.Issuer)
+        );
+        Until(() => team.Participants.Contains("7"));
+
+        var finished = 0;
+        client.DisconnectAllChannels(() => finished++);
+        Until(() => finished == 1);
+        Assert.True(_world.Logged(KallixClientManager.AudioDisconnectedText + Room));
+        Assert.True(_world.Logged(KallixClientManager.AudioDisconnectedText + Team));
+        Assert.Empty(client.ActiveChannels);
+    }
+
+    /// <summary>Start warns, once, of any service setting still holding its placeholder; set up, it says nothing.</summary>
+    [Theory]
+    [InlineData("address", true)]
+    [InlineData("domain", true)]
+    [InlineData("issuer", true)]
+    [InlineData("key", true)]
+    [InlineData("none", false)]
+    public void Start_warns_of_a_placeholder_setting_and_sets_the_devices_up(string placeholder, bool warned)
+    {
+        var (address, domain, issuer) = (
+            KallixClientManager.ServerAddress,
+            KallixClientManager.Domain,
+            KallixClientManager.TokenIssuer
+        );
+        KallixClientManager.DestroyInstance();
+        try
+        {
+            switch (placeholder)
+            {
+                case "address":
+                    KallixClientManager.ServerAddress = KallixClientManager.PlaceholderAddress;
+                    break;
+                case "domain":
+                    KallixClientManager.Domain = KallixClientManager.PlaceholderText;
+                    break;
+                case "issuer":
+                    KallixClientManager.TokenIssuer = KallixClientManager.PlaceholderText;
+                    break;
+            }
+            var client = KallixClientManager.Instance;
+            if (placeholder == "key")
+                client.TokenKey = KallixClientManager.PlaceholderText;
+            client.AudioInputDevices.Muted = false;
+            client.AudioOutputDevices.Muted = true;
+            _world.Run(0.05);
+            Assert.True(client.IsInitialized);
+            Assert.Equal((true, false), (client.AudioInputDevices.Muted, client.AudioOutputDevices.Muted));
+            Assert.Equal(
+                warned ? 1 : 0,
+                _world.Lines.Count(l =>
+                    l.Text.Contains(KallixClientManager.DefaultValuesText, StringComparison.Ordinal)
+                )
+            );
+        }
+        finally
+        {
+            (KallixClientManager.ServerAddress, KallixClientManager.Domain, KallixClientManager.TokenIssuer) = (
+                address,
+                domain,
+                issuer
+            );
+        }
     }
 
     [Fact]

@@ -100,10 +100,13 @@ public sealed partial class AIControlComponent
         var name = GamePlayerManager.Instance.GetPlayerInfoComponent(EntityGUID)?.Info?.userName ?? string.Empty;
         // The line's {0} is the one spoken to; a computer that named itself there would greet itself. Without
         // one, it speaks to the first unit of another team.
-        if (addressed == 0 || addressed == EntityGUID)
+        // Nor does it speak to a unit that has fallen (praise for the one just shot down): a living opponent
+        // is addressed instead, and with none left the line is one that names nobody.
+        if (addressed == 0 || addressed == EntityGUID || !CharacterManager.Instance.IsAliveCharacter(addressed))
             addressed = FirstOpponent();
         var addressedName =
             addressed != 0 ? GamePlayerManager.Instance.GetPlayerInfoComponent(addressed)?.Info?.userName : null;
+        var text = LineFor(emoticonData.EmoticonId, addressedName);
         var tick = IngameUtil.GetDelayTick();
         var commands = CommandEventManager.Instance;
         commands.SendCommand(
@@ -115,21 +118,46 @@ public sealed partial class AIControlComponent
         {
             ID = EmoticonChatId,
             GUID = player,
-            Text = EmoticonMessage(emoticonData.EmoticonId, addressedName ?? string.Empty),
+            Text = text,
             NickName = name,
             Type = ChatInfo.ChatType.Emoticon,
             SceneType = ChatInfo.ChatSceneType.Ingame,
         };
+        if (text.Length == 0)
+            return;
         commands.SendCommand(
             InstancePoolManager.Instance.Spawn<ChattingCommandEvent>().SetArgs(CommandEventIds.Chatting, tick, chat)
         );
+    }
+
+    // Stands for the addressee while a wording is drawn, to tell the wordings that name someone.
+    private const string NoOne = "\u0001";
+    private const int WordingDraws = 12;
+
+    /// <summary>The emoticon's line spoken to a name; without one, a wording that names nobody, or none.</summary>
+    private static string LineFor(int emoticonId, string? name)
+    {
+        if (!string.IsNullOrEmpty(name))
+            return EmoticonMessage(emoticonId, name);
+        for (var i = 0; i < WordingDraws; i++)
+        {
+            var line = EmoticonMessage(emoticonId, NoOne);
+            if (!line.Contains(NoOne, StringComparison.Ordinal))
+                return line;
+        }
+        return string.Empty;
     }
 
     private uint FirstOpponent()
     {
         var mine = EntityManager.Instance.FindEntity(EntityGUID)?.GetComponent<TeamInfoComponent>()?.Team;
         foreach (var unit in CharacterManager.Instance.Characters)
-            if (unit.GUID != EntityGUID && unit.GetComponent<TeamInfoComponent>()?.Team is { } team && team != mine)
+            if (
+                unit.GUID != EntityGUID
+                && unit.IsAlive
+                && unit.GetComponent<TeamInfoComponent>()?.Team is { } team
+                && team != mine
+            )
                 return unit.GUID;
         return 0;
     }

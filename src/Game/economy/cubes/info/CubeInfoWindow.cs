@@ -94,6 +94,10 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
     [Bound]
     private SceneObject _objEmpty = null!;
 
+    /// <summary>The heading of the guaranteed grades, shown only over grades it heads.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _objGuaranteeTitle;
+
     [Bound]
     private SceneObject _objAd = null!;
 
@@ -320,7 +324,9 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
         var readUnit = int.TryParse(_param.Unit, NumberStyles.Integer, CultureInfo.InvariantCulture, out var unit);
         _objIncludeItem.SetActive(readItem && readUnit && unit == 0 && item > 0);
         _objIncludeCharacter.SetActive(readItem && readUnit && unit > 0 && item == 0);
-        _objEmpty.SetActive(!_guaranteeLabels.Any(l => l.SceneObject.ActiveSelf));
+        var anyGuaranteed = _guaranteeLabels.Any(l => l.SceneObject.ActiveSelf);
+        _objEmpty.SetActive(!anyGuaranteed);
+        _objGuaranteeTitle?.SetActive(anyGuaranteed);
     }
 
     private void SetActive(NetBoxInfo? owned)

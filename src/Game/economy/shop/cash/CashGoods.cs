@@ -21,6 +21,7 @@ public sealed class CashGoods : UIBaseWindow
     public const int ConfirmTitleString = 12;
     public const int CashConfirmString = 42316;
     public const int MoneyPriceString = 42317;
+    public const int CringBoughtString = 20125;
     public const string DiamondAtlas = "ui";
     public const string DiamondSprite = "Shop_Jewelry_01";
 
@@ -87,10 +88,8 @@ public sealed class CashGoods : UIBaseWindow
     /// </summary>
     public static string PriceOf(CashInfo row)
     {
-        var amount = string.Format(CultureInfo.InvariantCulture, PriceFormat, row.Price);
-        // German groups thousands with a point: "1,200" would read as one point two there.
-        if (GameLanguage.Current == GameLanguage.DE)
-            amount = amount.Replace(',', '.');
+        // Grouped as the language groups thousands: "1.200" in German.
+        var amount = string.Format(GameLanguage.Numbers, PriceFormat, row.Price);
         return row.IsCring ? amount : GameStrings.Format(MoneyPriceString, "₩{0}", amount);
     }
 
@@ -145,7 +144,10 @@ public sealed class CashGoods : UIBaseWindow
         );
     }
 
-    /// <summary>The cring pack bought: both balances from the server, and the counter counts the cring up.</summary>
+    /// <summary>
+    /// The cring pack bought: both balances from the server, the counter counts the cring up and a toast says
+    /// how much came.
+    /// </summary>
     public static void OnBuyCring(JsonObject data)
     {
         if (NetUtil.GetInt32Value(data, "resultCode") != (int)ProcessorMessageResult.OK)
@@ -161,6 +163,12 @@ public sealed class CashGoods : UIBaseWindow
             currency.ShowCring(cring - before, true);
         if (WaitUIRootController.IsInstance())
             WaitUIRootController.Instance!.UpdateTopUI();
+        // The player is told what the diamonds bought, as the server counted it.
+        if (cring > before)
+            SimpleMessageWindow.SetMsg(
+                GameStrings.Format(CringBoughtString, "+{0}", GameLanguage.Grouped(cring - before)),
+                GameLobbyManager.ToastSeconds
+            );
         CashShopWindow.Request();
     }
 }

@@ -44,7 +44,7 @@ public sealed class BoxGoods : UIBaseWindow
         _info = row;
         _name.Text = GameStrings.Get(row.Name);
         _arena.Text = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(ArenaString), row.ArenaLevel);
-        _price.Text = string.Format(CultureInfo.InvariantCulture, PriceFormat, row.Price);
+        _price.Text = string.Format(GameLanguage.Numbers, PriceFormat, row.Price);
         if (UIManager.Instance.IconTable.GetIconInfo(row.IconId) is { } icon)
         {
             _img.AtlasName = icon.atlas_name ?? string.Empty;

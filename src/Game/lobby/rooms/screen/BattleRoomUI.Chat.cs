@@ -158,7 +158,7 @@ public sealed partial class BattleRoomUI
     /// The invitation button: the room is posted to the player's chat channel, whose readers may join it from
     /// the line (the server grants them the entry; the line carries no password).
     /// </summary>
-    public void OnClickInviteChannel() =>
+    public void OnClickInviteChatChannel() =>
         Network.Chatting.Send.GameInviteChatChannel(
             Room.IsCustom ? Type_Game.Friendly : Type_Game.Matching,
             Network.Chatting.Receive.OnGameInviteChatChannel

@@ -42,6 +42,7 @@ public sealed partial class BattleRoomUI
     private UILabel _lbGradeLimit = null!;
 
     /// <summary>One mark for each card adjustment type, counted from 1; the room's type shows its own.</summary>
+    [Bound]
     private SceneObject[] _adjustObjs = [];
 
     /// <summary>The way into the room settings, open to the leader of a custom room only.</summary>

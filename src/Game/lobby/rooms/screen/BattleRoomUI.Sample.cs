@@ -9,6 +9,8 @@ public sealed partial class BattleRoomUI
 {
     public const long SampleUid = 1;
     public const int SampleArenaLevel = 3;
+    private const int SampleGradeLimit = 3;
+    private const int SampleLevelLimit = 20;
 
     public void FillSample()
     {
@@ -73,6 +75,7 @@ public sealed partial class BattleRoomUI
         SetRoomData();
         SetActiveExit(true);
         SetMap("map_meadow", false);
+        SetLimitLevel(SampleGradeLimit, SampleLevelLimit, 1);
         SetReceiveArenaLevel(SampleArenaLevel);
         foreach (var player in lobby.Players.ToList())
             SetPlayerIn(player);

@@ -1,34 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Velmorak.App;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
-
-/// <summary>A widget-backed entry of a cover layout: it takes the widget of its own object when made.</summary>
-public abstract class BaseCoverUI : Behaviour
-{
-    public UIWidget? Widget { get; private set; }
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        Widget = SceneObject.GetBehaviour<UIWidget>();
-    }
-}
-
-/// <summary>One entry of a cover menu: its plain look (<see cref="Select"/>) and the look it wears while chosen.</summary>
-public sealed class CoverMenu : BaseCoverUI
-{
-    /// <summary>The frame an entry wears while another is chosen.</summary>
-    [Bound(Optional = true)]
-    public UISprite? Select;
-
-    /// <summary>What shows on the chosen entry only.</summary>
-    [Bound(Optional = true)]
-    public SceneObject? SelectActive;
-}
 
 /// <summary>
 /// A horizontal menu across a fixed width in which the chosen entry widens by <see cref="ScaleValue"/> and the

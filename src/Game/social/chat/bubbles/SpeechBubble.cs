@@ -145,7 +145,13 @@ public sealed class SpeechBubble : UIBaseWindow, IChatObserver, IGallerySample
         Text = GameStrings.Format(
             Lobby.WaitSceneManager.TeamChatString,
             Lobby.WaitSceneManager.TeamChatFormat,
-            "Push left with me, I will cover you from the hill!"
+            Velmorak.Data.GameDataManager.CurrentLanguage switch
+            {
+                Velmorak.Data.Language.KR => "왼쪽으로 같이 밀어요, 제가 언덕 위에서 엄호해 드릴게요!",
+                Velmorak.Data.Language.CN => "跟我一起往左推进，我在山坡上掩护你们！",
+                Velmorak.Data.Language.DE => "Drück mit mir nach links, ich gebe dir vom Hügel aus Deckung!",
+                _ => "Push left with me, I will cover you from the hill!",
+            }
         );
         _message.Text = Ink + Text + InkEnd;
     }

@@ -6,8 +6,9 @@ using VX.Table;
 namespace Velmorak.Social;
 
 /// <summary>
-/// One emoticon, still or animated: the chat's emoticon lines show it. The animation runs the emoticon's frames
-/// ("prefix_01", "prefix_02", ...) for three seconds and stays on the last one shown.
+/// One emoticon, still or animated: the chat's emoticon lines show it with their writer's picture, the buy popup
+/// on its own. The animation runs the emoticon's frames ("prefix_01", "prefix_02", ...) for three seconds and
+/// stays on the last one shown.
 /// </summary>
 public sealed class ChattingEmoticonItem : Behaviour
 {
@@ -16,6 +17,10 @@ public sealed class ChattingEmoticonItem : Behaviour
 
     [Bound]
     private UISprite _spr_emoticon = null!;
+
+    // The writer's picture and frame, on a chat line's emoticon.
+    [Bound(Optional = true)]
+    private UICommunity_Thumbnail? _thumbnail;
 
     private bool _isPlayEmoticon;
     private float _elapsed;
@@ -29,8 +34,14 @@ public sealed class ChattingEmoticonItem : Behaviour
 
     public string SpriteName => _spr_emoticon.SpriteName;
 
-    /// <summary>The still picture of an entry's emoticon.</summary>
-    public void SetInfo(ChatInfo info) => SetInfo(info.EmoticonID);
+    public UICommunity_Thumbnail? Thumbnail => _thumbnail;
+
+    /// <summary>The writer's picture of an entry, then the still picture of its emoticon.</summary>
+    public void SetInfo(ChatInfo info)
+    {
+        _thumbnail?.SetInfo(info);
+        SetInfo(info.EmoticonID);
+    }
 
     /// <summary>The still picture of an emoticon; an id without a row leaves the picture as it was.</summary>
     public void SetInfo(int emoticonID)

@@ -4,8 +4,8 @@ using Velmorak.UI;
 namespace Velmorak.Social;
 
 /// <summary>
-/// The shop button of the lobby chat's emoticon panel: it says where emoticons are sold and opens the emoticon
-/// settings, whose missing emoticons are bought through the shop's buy popup at the server's price.
+/// The buy button of the lobby chat's emoticon panel: it opens the emoticon settings, whose missing emoticons are
+/// bought through the shop's buy popup at the server's price, and tells the player to touch one of those.
 /// </summary>
 public sealed class EmoticonShopWindow : Behaviour
 {

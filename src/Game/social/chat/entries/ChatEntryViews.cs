@@ -31,6 +31,8 @@ public sealed class UICommunity_ChatMine : UIChattingItemBase, UICommunity_ChatI
 
     public UICommunity_Thumbnail? Thumbnail => _thumbnail;
 
+    public bool NameRowShown => _nameRoot.ActiveSelf;
+
     protected override string BodyOf(ChatInfo info) => LineBody(info);
 
     /// <summary>The colour of the player's own words: white in a whisper, gold on the dark row elsewhere.</summary>
@@ -100,6 +102,10 @@ public sealed class UICommunity_ChatOther : UIChattingItemBase, UICommunity_Chat
     private UICommunity_Thumbnail _thumbnail = null!;
 
     public UICommunity_Thumbnail Thumbnail => _thumbnail;
+
+    public bool NameRowShown => _nameRoot.ActiveSelf;
+
+    public bool SystemMarkShown => _spr_system.ActiveSelf;
 
     protected override string BodyOf(ChatInfo info) => LineBody(info);
 
@@ -304,6 +310,10 @@ public sealed class UICommunity_Emoticon : UIChattingItemBase
     [Bound]
     private SceneObject _nameRoot = null!;
 
+    // The time of one's own emoticon, at the start of its balloon on the right.
+    [Bound(Optional = true)]
+    private UILabel? _lbTimeMine;
+
     /// <summary>The entries whose emoticon has played, for the run: a list drawn again does not replay them.</summary>
     public static readonly HashSet<long> AlreadyShowEmoticonChatIDs = [];
 
@@ -314,7 +324,17 @@ public sealed class UICommunity_Emoticon : UIChattingItemBase
     {
         _nameRoot.SetActive(!IsMine && state.ActiveNameThumbnail);
         (IsMine ? _other : _mine).SceneObject.SetActive(false);
+        if (_lbTimeMine != null && TimeLabel is { } time)
+        {
+            _lbTimeMine.Text = IsMine ? time.Text : "";
+            if (IsMine)
+                time.Text = "";
+        }
+        if (IsMine)
+            UICommunity_ChatMine.TakeOwnLook(info);
         Shown.SetInfo(info);
+        // The writer's picture leads a run of lines, as on a text line.
+        Shown.Thumbnail?.SetActiveNameThumbnail(IsMine ? state.SameGroupFirstItem : state.ActiveNameThumbnail);
         if (info.ID == 0 || AlreadyShowEmoticonChatIDs.Add(info.ID))
             Shown.InitEmoticonAnimation();
     }

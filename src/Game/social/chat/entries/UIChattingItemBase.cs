@@ -42,6 +42,8 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
 
     public string ShownText => _lbText != null ? _lbText.Text : "";
 
+    public SKColor TextColour => _lbText != null ? _lbText.Color : default;
+
     /// <summary>A marker's or notice's text; empty for a line.</summary>
     public virtual string ShownMarker => "";
 
@@ -49,6 +51,9 @@ public abstract class UIChattingItemBase : UIInfiniteScrollItemBase
     public virtual bool IsMarker => false;
 
     public bool TimeShown => _lbTime != null && _lbTime.Text.Length > 0;
+
+    /// <summary>The time label of the entry, when its template has one.</summary>
+    protected UILabel? TimeLabel => _lbTime;
 
     /// <summary>The kind of the entry shown; 0 without one.</summary>
     public override int EnumType => Info is { } info ? (int)info.CommunityType : 0;

@@ -80,6 +80,8 @@ public sealed class UICommunity_Thumbnail : Behaviour
 
     public string OutlineSprite => _spr_outline != null ? _spr_outline.SpriteName : "";
 
+    public bool OutlineShown => _spr_outline != null && _spr_outline.SceneObject.ActiveSelf;
+
     public bool ArenaMarkShown => _arenaMarkRoot != null && _arenaMarkRoot.ActiveSelf;
 
     public string ScoreText => _lbl_score != null ? _lbl_score.Text : "";

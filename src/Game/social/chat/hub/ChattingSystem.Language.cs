@@ -38,8 +38,28 @@ public sealed partial class ChattingSystem
         foreach (var info in list.Elements)
             if (seen.Add(info))
                 Reword(info, shift);
+        FollowChannelLanguage(previous);
         if (UIChatting.Shown is { } window)
             window.RefreshWindow(true);
+    }
+
+    /// <summary>
+    /// A channel of the language the game spoke follows the game into its new language (the server picks the
+    /// channel, as on entering the lobby); a channel the player chose in another language stays.
+    /// </summary>
+    public static void FollowChannelLanguage(int previous)
+    {
+        var codes = UIPopUp_ChattingChannelCategorySelect.CountryCodes;
+        if (previous < 0 || previous >= codes.Length)
+            return;
+        var share = Lobby.ShareManager.Instance;
+        var now = UIChattingButton.ChatLanguage();
+        if (share.ChannelLanguege != codes[previous] || now == codes[previous])
+            return;
+        if (share.ChannelNumber.Value > 0)
+            Network.Chatting.Send.SendPacketEnterChannel("", now, 1);
+        else
+            share.ChannelLanguege = now;
     }
 
     private static void Reword(ChatInfo info, int shiftSeconds)

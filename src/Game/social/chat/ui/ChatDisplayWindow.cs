@@ -74,8 +74,11 @@ public sealed class ChatDisplayWindow : UIBaseWindow, IChattingReciver, IGallery
             var (name, text) in new[]
             {
                 ("Bolt", "Anyone up for a survival round?"),
-                ("별빛여행자", "오늘 저녁에 같이 하실 분?"),
-                ("星空流浪者", "有人一起打生存模式吗？"),
+                (
+                    "별빛을걷는여행자와친구들",
+                    "오늘 저녁에 클래식 모드 같이 하실 분 계신가요? 초보도 환영합니다, 천천히 같이 해요!"
+                ),
+                ("星空下的流浪者", "有人一起打生存模式吗？我们队还差两个人，新手也欢迎，一起来浮空岛玩吧！"),
                 ("Kite", "Bis gleich!"),
             }
         )

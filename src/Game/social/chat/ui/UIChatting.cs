@@ -654,8 +654,12 @@ public sealed partial class UIChatting
     /// <summary>An emoticon to the shown tab's audience.</summary>
     public void OnClickSendEmoticon(int emoticonID)
     {
-        if (emoticonID > 0)
-            _chattingScrollView.OnClickSendEmoticon(emoticonID);
+        if (emoticonID <= 0)
+            return;
+        _chattingScrollView.OnClickSendEmoticon(emoticonID);
+        // The panel covers the lines: it makes way, so that the player sees the emoticon arrive.
+        if (UIEmoticonWindow is { } panel && panel.IsOpen(false))
+            panel.Quit();
     }
 
     // The count of what is typed; at the limit the player is told once that the line can take no more.

@@ -179,6 +179,7 @@ public sealed class UICommunity : UIBaseWindow
     /// <summary>The bar counts no lines: the chat button's counter keeps the unread count.</summary>
     public void RemoveChatCount() { }
 
+    /// <summary>The small list of whisper partners, where the bar's template carries one.</summary>
     public WhisperList? WhisperPartners => _whisperList;
 
     public void OnBTNChangeChannel()

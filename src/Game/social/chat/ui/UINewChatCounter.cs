@@ -101,6 +101,10 @@ public sealed class UINewChatCounter
     {
         if (element is null || element.CommunityType is CommunityItemType.NewMessage or CommunityItemType.NewDay)
             return;
+        // The player's own line is never unseen news: no count, no sound and no banner over the window it was
+        // sent from (a shared replay's line would cover the replays' title).
+        if (!isRemove && element.GUID != 0 && PlayerManager.Instance.IsMyPlayer((long)element.GUID))
+            return;
         Type_LobbyChattingTab tab;
         switch (element.Type)
         {
@@ -262,7 +266,17 @@ public sealed class UINewChatCounter
         );
     }
 
-    /// <summary>The two-way mode name of a banner: real-time for the real-time mode, classic for every other.</summary>
+    /// <summary>
+    /// The mode name of a banner: real-time and classic by their short names, every other mode (survival, camp,
+    /// team turns) by its own, so a shared survival replay is not told as a classic one.
+    /// </summary>
     public static string ModeName(ArenaMode mode) =>
-        GameStrings.Get(mode == ArenaMode.RealMode ? RealTimeModeString : ClassicModeString);
+        mode switch
+        {
+            ArenaMode.RealMode => GameStrings.Get(RealTimeModeString),
+            ArenaMode.ClassicTurnMode or ArenaMode.None => GameStrings.Get(ClassicModeString),
+            _ => UIController.GetStringByGameMode(mode) is { Length: > 0 } name
+                ? name
+                : GameStrings.Get(ClassicModeString),
+        };
 }

@@ -8,7 +8,7 @@ namespace Velmorak.Social;
 
 /// <summary>
 /// The whisper tab: the whispers to and from the player, the target the next one goes to, and the partners of
-/// the latest whispers, each a touch to make them the target.
+/// the latest whispers, each a touch to make them the target; before any, the way to the friend list.
 /// </summary>
 public sealed class ChattingView_Whisper : ChattingViewBase
 {
@@ -33,6 +33,10 @@ public sealed class ChattingView_Whisper : ChattingViewBase
     /// <summary>The rows of the recent partners' list, top to bottom.</summary>
     [Bound]
     private List<SceneObject> _recentRows = [];
+
+    /// <summary>The way to a first partner while there is no recent one: the friend list.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _btn_friends;
 
     private ChatInfo? _target;
 
@@ -69,7 +73,15 @@ public sealed class ChattingView_Whisper : ChattingViewBase
         foreach (var partner in partners)
             items.Add(new Chatting_WhisperTextItem(partner));
         FillRows(_recentRows, items);
+        Show(_btn_friends, items.Count == 0);
         _recently_text_list?.Set(items);
+        // The drop-down names the same partners, also those who whispered while the tab was shown.
+        if (_whisperInput != null && _whisperInput.Items.Count != items.Count)
+        {
+            _whisperInput.Fill();
+            if (_target is { } target)
+                _whisperInput.SetTarget(target);
+        }
         ShowTarget();
         if (_lbl_select_target_text != null)
             _lbl_select_target_text.Text = "";
@@ -86,6 +98,9 @@ public sealed class ChattingView_Whisper : ChattingViewBase
                 items[i].InitializeItem(rows[i], i, i);
         }
     }
+
+    /// <summary>Opens the friend list, whose whisper buttons bring the player back here with a target.</summary>
+    public void OnClickFriends() => UIFriend.Open(true);
 
     /// <summary>A recent partner's row, by its place in the list.</summary>
     public void OnClickPartner(int index)

@@ -350,6 +350,14 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
     {
         ProfileManager.Instance.OnReceiveProfile(reply);
         SimpleMessageWindow.SetMsg(GameStrings.Get(ChangeCompleteString), ToastSeconds);
+        // The profile on display shows the saved answers at once: the age on its home, the sign on its card.
+        if (
+            UIPopupWindow<UIProfile>.IsInstance()
+            && UIPopupWindow<UIProfile>.Instance is { } window
+            && window.IsOpen(false)
+            && ProfileManager.Instance.IsMine
+        )
+            window.Refresh();
     }
 
     public void FillSample()

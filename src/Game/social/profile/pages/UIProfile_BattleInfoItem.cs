@@ -18,8 +18,6 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     public const int RankFormatString = 2301020;
     public const int NoRankString = 10058;
     public const string NoRankText = "순위 없음";
-    public const int StreakString = 200016;
-    public const string StreakText = "{0}연승";
     public const int RecordFormatString = 2301021;
     public const string RecordFormatText = "{0}승 {1}패 {2}무";
     public const string RateFormat = "{0:F1}%";
@@ -88,7 +86,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
         _lbl_rank.SceneObject.SetActive(info.Rank >= 0);
         _lbl_arenaScore.Text = info.ArenaScore.ToString(CultureInfo.InvariantCulture);
         _lbl_arenaName.Text = ModeName(info.Mode);
-        _lbl_winStreak.Text = Format(GameStrings.GetOr(StreakString, StreakText), info.WinStreak);
+        _lbl_winStreak.Text = ResultRewardTexts.WinsInARow(info.WinStreak);
         _lbl_winStreak.SceneObject.SetActive(info.WinStreak >= 0);
         _spr_arenaNameBG.Color = NameColor(info.Mode);
         _lbl_record.Text = Format(

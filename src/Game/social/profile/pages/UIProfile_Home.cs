@@ -159,6 +159,9 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
 
     public void RefreshPlayerLists() => _uiProfileHome_PlayerList.RefreshWindow();
 
+    /// <summary>The age as the page shows it.</summary>
+    public string AgeShown => _lbl_age.Text;
+
     /// <summary>The age a birthday gives today, or "private" for none.</summary>
     public static string AgeText(int birth) =>
         birth == 0

@@ -17,8 +17,9 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     public const float ProfileRefreshCooltime = 5f;
 
     /// <summary>An answer the player left empty.</summary>
-    public const int EmptyAnswerString = 1000;
-    public const string EmptyAnswerText = "없음";
+    // A field left blank reads as not given, never as if "empty" were the answer.
+    public const int EmptyAnswerString = 2301087;
+    public const string EmptyAnswerText = "미입력";
     public const int PrivateString = 20075;
     public const string PrivateText = "비공개";
     public const int OwnEmptyCommentString = 603;

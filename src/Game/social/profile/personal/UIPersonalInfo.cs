@@ -159,7 +159,7 @@ public sealed class UIPersonalInfo : UIBaseWindow
         _lbl_point.Text = string.Format(
             CultureInfo.InvariantCulture,
             GameStrings.Get(PointsString),
-            param.ArenaPoint.ToString("N0", CultureInfo.InvariantCulture)
+            param.ArenaPoint.ToString("N0", GameLanguage.Numbers)
         );
         _rank.SetActive(param.Rank != 0 && !_isMine);
         if (_picture != null)

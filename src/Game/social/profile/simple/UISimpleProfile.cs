@@ -72,7 +72,7 @@ public sealed class UISimpleProfile : Behaviour
         SetNickName(playerInfo.name ?? string.Empty);
         SetExp(exp);
         SetArenaScore(playerInfo);
-        _lb_totalScore.Text = TotalScore(playerInfo).ToString(ScoreFormat, CultureInfo.InvariantCulture);
+        _lb_totalScore.Text = TotalScore(playerInfo).ToString(ScoreFormat, GameLanguage.Numbers);
         _lblClanName.Text = string.IsNullOrEmpty(playerInfo.clan_name)
             ? GameStrings.GetOr(NoClanString, NoClanText)
             : playerInfo.clan_name;
@@ -139,7 +139,7 @@ public sealed class UISimpleProfile : Behaviour
         profile.score_realtime + profile.score_survival + profile.score_survival_team + profile.score_signature;
 
     public void SetArenaScore(NetPlayerProfile playerInfo) =>
-        _lb_arenaScore.Text = BestArena(playerInfo).Score.ToString(ScoreFormat, CultureInfo.InvariantCulture);
+        _lb_arenaScore.Text = BestArena(playerInfo).Score.ToString(ScoreFormat, GameLanguage.Numbers);
 
     // The units' portraits lie in their own atlas, which the card rows do not name.
     internal static void PortraitOf(UISprite sprite, int attrCharacterIdx)

@@ -5,6 +5,16 @@ public sealed class KallixChannel(string name)
 {
     public string Name { get; } = name;
 
+    /// <summary>The application's account with the service, and the domain the channel is named in.</summary>
+    public string Issuer { get; init; } = string.Empty;
+
+    public string Domain { get; init; } = string.Empty;
+
+    public KallixClientManager.ChannelType Type { get; init; }
+
+    /// <summary>How voice fades with distance in a positional channel; none for the others.</summary>
+    public KallixChannelProperties? Properties { get; init; }
+
     public bool AudioConnected { get; set; }
 
     public bool IsTransmitting { get; set; }
@@ -20,6 +30,12 @@ public sealed class KallixChannel(string name)
     /// <summary>The channel's text lines heard since it was joined, oldest first.</summary>
     public List<KallixTextMessage> Messages { get; } = [];
 }
+
+/// <summary>
+/// The spatial properties of a positional channel: within the audible distance a speaker is heard, at full volume
+/// up to the conversational distance, fading beyond it by the fade intensity.
+/// </summary>
+public sealed record KallixChannelProperties(int AudibleDistance, int ConversationalDistance, double FadeIntensity);
 
 /// <summary>One text line of a voice channel: the service's id, its writer's uid as text, the masked words, the time.</summary>
 public sealed record KallixTextMessage(string Id, string Sender, string Text, DateTime Time)

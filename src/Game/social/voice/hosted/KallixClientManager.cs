@@ -25,6 +25,18 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
     public const string EmptyTextText = "Enter a valid message to send";
     public const string TextFailedText = "SendTextMessage failed with exception ";
     public const string ArchiveFailedText = "Failed to get archive query for channel: ";
+    public const string AudioDisconnectedText = "Audio disconnected from: ";
+    public const string UnsubscribingText = "Unsubscribing from: ";
+    public const string MissingArgumentText = "Specify a non-null/non-empty argument.";
+
+    /// <summary>What an unconfigured setting holds.</summary>
+    public const string PlaceholderText = "GET VALUE FROM KALLIX DEVELOPER PORTAL";
+
+    /// <summary>The address an unconfigured client holds.</summary>
+    public const string PlaceholderAddress = "0.0.0.0:0";
+
+    public const string DefaultValuesText =
+        "The default KallixVoiceServer values (Server, Domain, TokenIssuer, and TokenKey) must be replaced with application specific issuer and key values from your developer account.";
 
     /// <summary>The loudness (root mean square) under which a second of voice counts as silence.</summary>
     public const float EnergyFloor = 0.01f;
@@ -34,6 +46,30 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
 
     /// <summary>The service's address, "host:port", from the "enter" reply.</summary>
     public static string ServerAddress { get; set; } = string.Empty;
+
+    /// <summary>The service domain, a configuration setting; accounts and channels are named within it.</summary>
+    public static string Domain { get; set; } = "velmorak.voice";
+
+    /// <summary>The application's account with the service, a configuration setting.</summary>
+    public static string TokenIssuer { get; set; } = "velmorak";
+
+    /// <summary>How a channel carries voice: the same to everyone in it, or by where each one stands.</summary>
+    public enum ChannelType
+    {
+        NonPositional = 0,
+        Positional = 1,
+        Echo = 2,
+    }
+
+    /// <summary>Where the player speaks once a channel is joined.</summary>
+    public enum TransmitPolicy
+    {
+        /// <summary>Transmission switches to the channel joined: the player speaks in the newest channel only.</summary>
+        SwitchToChannel = 0,
+
+        /// <summary>The transmitting channel stays as it was.</summary>
+        KeepCurrent = 1,
+    }
 
     public enum ChatCapability
     {
@@ -134,8 +170,20 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
 
     public int ReceivedCount { get; private set; }
 
+    /// <summary>Whether the client has been initialised since it was last uninitialised.</summary>
+    public bool IsInitialized { get; private set; }
+
     protected override void OnStart()
     {
+        if (
+            ServerAddress == PlaceholderAddress
+            || Domain == PlaceholderText
+            || TokenKey == PlaceholderText
+            || TokenIssuer == PlaceholderText
+        )
+            Runtime.Current.Log.Error(DefaultValuesText);
+        Uninitialize();
+        Initialize();
         AudioInputDevices.Muted = true;
         AudioOutputDevices.Muted = false;
         if (KallixVoiceSettings.Instance is not { } settings)
@@ -143,6 +191,25 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         AdjustVolume(AudioInputDevices, settings.InputVoice);
         AdjustVolume(AudioOutputDevices, settings.OutputVoice);
         Log4NetManager.Log(this, VolumeInitializedText);
+    }
+
+    /// <summary>
+    /// Lets go of a connection left closed from before. A login begun within the frame that made the manager,
+    /// as a room entered at once begins one, is already the initialised client's and is kept.
+    /// </summary>
+    private void Uninitialize()
+    {
+        if (_client is { IsOpen: false })
+            CloseClient();
+        IsInitialized = false;
+    }
+
+    /// <summary>The default configuration: both device sets at their own volume.</summary>
+    private void Initialize()
+    {
+        AudioInputDevices.VolumeAdjustment = 0;
+        AudioOutputDevices.VolumeAdjustment = 0;
+        IsInitialized = true;
     }
 
     public static void AdjustVolume(KallixAudioDevices devices, int value) =>
@@ -161,7 +228,7 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
             }
             catch (InvalidOperationException)
             {
-                // Unreachable for now: the retry below tries once more.
+                // The service could not be reached: the retry below tries once more.
             }
         }
         else if (LoginState == LoginStates.LoggedIn)
@@ -205,7 +272,18 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         CloseClient();
     }
 
-    public void JoinChannel(string channelName, ChatCapability chatCapability)
+    /// <summary>
+    /// Joins a channel of the login. The channel is named within the issuer and the domain; its type and spatial
+    /// properties are kept with it, though the game's own service carries every channel alike, as a non-positional
+    /// one. Audio is connected unless the capability is text only, text unless it is audio only.
+    /// </summary>
+    public void JoinChannel(
+        string channelName,
+        ChannelType channelType,
+        ChatCapability chatCapability,
+        TransmitPolicy transmitPolicy,
+        KallixChannelProperties? properties
+    )
     {
         if (LoginState != LoginStates.LoggedIn || _client is null)
         {
@@ -214,9 +292,17 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         }
         var channel = _channels.FirstOrDefault(c => c.Name == channelName);
         if (channel is null)
-            _channels.Add(channel = new KallixChannel(channelName));
-        // The player hears and speaks in the newest channel only.
-        TransmittingSession = channel;
+            _channels.Add(
+                channel = new KallixChannel(channelName)
+                {
+                    Issuer = TokenIssuer,
+                    Domain = Domain,
+                    Type = channelType,
+                    Properties = properties,
+                }
+            );
+        if (transmitPolicy == TransmitPolicy.SwitchToChannel || TransmittingSession is null)
+            TransmittingSession = channel;
         if (chatCapability == ChatCapability.TextOnly)
             return;
         _client.Send(
@@ -321,8 +407,16 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
             yield return Wait.Seconds(1f);
         if (LoginState == LoginStates.LoggedIn)
         {
-            DisconnectAllChannels(() => Join(channel));
-            yield break;
+            try
+            {
+                DisconnectAllChannels(() => Join(channel));
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException or ObjectDisposedException)
+            {
+                Log4NetManager.LogError(this, CannotJoinText + e.Message);
+            }
+            if (LoginState == LoginStates.LoggedIn)
+                yield break;
         }
         try
         {
@@ -361,7 +455,9 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         base.OnDestroy();
     }
 
-    private void Join(string channel) => JoinChannel(channel, ChatCapability.AudioOnly);
+    // The player hears and speaks in the newest channel only, and no text connection is made.
+    private void Join(string channel) =>
+        JoinChannel(channel, ChannelType.NonPositional, ChatCapability.AudioOnly, TransmitPolicy.SwitchToChannel, null);
 
     private string Token()
     {
@@ -395,6 +491,11 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
     {
         var op = Text(body, "op");
         var channelName = Text(body, "channel");
+        if (!HasArguments(op, channelName, body))
+        {
+            Runtime.Current.Log.Error(LogPrefix + MissingArgumentText);
+            return;
+        }
         var code = body["resultCode"] is JsonValue value && value.TryGetValue<int>(out var read) ? read : OkCode;
         var channel = _channels.FirstOrDefault(c => c.Name == channelName);
         switch (op)
@@ -452,6 +553,16 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         }
     }
 
+    /// <summary>A channel's notification names its channel, and a participant's names the participant too.</summary>
+    private static bool HasArguments(string op, string channelName, JsonObject body) =>
+        op switch
+        {
+            "participantAdded" or "participantRemoved" or "speech" => channelName.Length > 0
+                && Text(body, "name").Length > 0,
+            "join" or "leave" or "text" => channelName.Length > 0,
+            _ => true,
+        };
+
     private void OnParticipantAdded(KallixChannel channel, string name)
     {
         channel.Participants.Add(name);
@@ -464,10 +575,7 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
         channel.Participants.Remove(name);
         channel.Speaking.Remove(name);
         if (name == _accountId)
-        {
-            KallixLog("Unsubscribing from: " + channel.Name);
             RemoveChannel(channel);
-        }
         OnParticipantRemovedEvent?.Invoke(name, channel.Name, channel);
     }
 
@@ -502,14 +610,20 @@ public sealed class KallixClientManager : MonoSingleton<KallixClientManager>
     private static void OnChannelPropertyChanged(string channel) =>
         Runtime.Current.Log.Info("Session archive result change detected! " + channel);
 
+    // The channel's audio is gone: nobody in it is speaking any more, and the connection is let go.
     private void RemoveChannel(KallixChannel channel)
     {
         if (!_channels.Remove(channel))
             return;
         if (channel.AudioConnected)
-            foreach (var speaker in channel.Speaking)
-                OnSpeechDetectedEvent?.Invoke(speaker, channel.Name, false);
+        {
+            KallixLog(AudioDisconnectedText + channel.Name);
+            foreach (var participant in channel.Participants)
+                OnSpeechDetectedEvent?.Invoke(participant, channel.Name, false);
+        }
         channel.AudioConnected = false;
+        channel.Speaking.Clear();
+        KallixLog(UnsubscribingText + channel.Name);
     }
 
     private void Disconnected()

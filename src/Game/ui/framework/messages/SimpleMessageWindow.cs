@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using SkiaSharp;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
@@ -63,6 +65,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     private IEnumerator ShowMessage()
     {
         yield return null;
+        StandClearOfControls();
         foreach (var tween in _tweens)
         {
             if (tween == null)
@@ -70,6 +73,108 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             tween.ResetToBeginning();
             tween.PlayForward();
         }
+    }
+
+    /// <summary>The bubble that holds the text, which moves up or down off the controls under it.</summary>
+    [Bound(Optional = true)]
+    private UIWidget? _bubble;
+
+    private Vector3? _bubbleHome;
+
+    /// <summary>How much more a control of the topmost window weighs than one of the windows behind it.</summary>
+    public const int TopWindowWeight = 1000;
+
+    /// <summary>Where the bubble now stands, in the UI's world (y up: Top is the lower edge).</summary>
+    public SKRect BubbleRect => _bubble is { } b ? WorldRect(b) : SKRect.Empty;
+
+    // A message covers none of the buttons of the window it shows over: from its own place it moves up or down
+    // to the nearest place clear of them, else to the one that covers the fewest, the topmost window's first.
+    private void StandClearOfControls()
+    {
+        if (_bubble is not { } bubble || SceneObject.GetBehaviour<UIWidget>() is not { } screen)
+            return;
+        _bubbleHome ??= bubble.Transform.LocalPosition;
+        bubble.Transform.LocalPosition = _bubbleHome.Value;
+        var top = UIManager.Instance.GetLastFloatingWindow();
+        var controls = new List<(SKRect, int)>();
+        foreach (var root in UIRoot.All)
+        foreach (var control in root.SceneObject.GetBehavioursInChildren<Behaviour>())
+        {
+            if (!IsControl(control) || !control.Enabled)
+                continue;
+            var owner = control.SceneObject.GetBehaviourInParent<UIBaseWindow>();
+            if (owner == this || control.SceneObject.GetBehaviour<UIWidget>() is not { } widget)
+                continue;
+            controls.Add((WorldRect(widget), owner != null && owner == top ? TopWindowWeight : 1));
+        }
+        var area = WorldRect(screen);
+        var dy = ClearPlace(WorldRect(bubble), controls, area.Top, area.Bottom);
+        if (dy == 0f)
+            return;
+        bubble.Transform.Position += new Vector3(0f, dy, 0f);
+    }
+
+    /// <summary>What a player touches or types into: buttons, toggles, text fields, sliders and drop-downs.</summary>
+    public static bool IsControl(Behaviour behaviour) =>
+        behaviour is UIButton or UIToggle or UIInput or UISlider or UIPopupList;
+
+    /// <summary>
+    /// How far the bubble at <paramref name="bubble"/> moves up (positive) or down, in steps of half its height and
+    /// within <paramref name="low"/>..<paramref name="high"/>, to cover the least weight of controls: the nearest
+    /// of the places that cover none, else of those that cover the least; 0 where its own place is one of them.
+    /// </summary>
+    public static float ClearPlace(
+        SKRect bubble,
+        IReadOnlyList<(SKRect Rect, int Weight)> controls,
+        float low,
+        float high
+    )
+    {
+        var step = bubble.Height / 2f;
+        if (step <= 0f)
+            return 0f;
+        var best = 0f;
+        var bestWeight = Covered(bubble, 0f, controls);
+        for (var k = 1; bestWeight > 0; k++)
+        {
+            var up = k * step;
+            var upFits = bubble.Bottom + up <= high;
+            var downFits = bubble.Top - up >= low;
+            if (!upFits && !downFits)
+                break;
+            foreach (var dy in new[] { -up, up })
+            {
+                if ((dy > 0f && !upFits) || (dy < 0f && !downFits))
+                    continue;
+                var weight = Covered(bubble, dy, controls);
+                if (weight < bestWeight)
+                    (best, bestWeight) = (dy, weight);
+            }
+        }
+        return best;
+    }
+
+    private static int Covered(SKRect bubble, float dy, IReadOnlyList<(SKRect Rect, int Weight)> controls)
+    {
+        var moved = bubble;
+        moved.Offset(0f, dy);
+        var weight = 0;
+        foreach (var (rect, w) in controls)
+            if (
+                rect.Left < moved.Right
+                && moved.Left < rect.Right
+                && rect.Top < moved.Bottom
+                && moved.Top < rect.Bottom
+            )
+                weight += w;
+        return weight;
+    }
+
+    private static SKRect WorldRect(UIWidget widget)
+    {
+        Vector3 a = widget.WorldCorner(0),
+            b = widget.WorldCorner(2);
+        return new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
     }
 
     /// <summary>The end of the tween set: hides the window through the window manager.</summary>

@@ -65,6 +65,7 @@ public sealed partial class UIController
                 ArenaMode.SurvivalMode => 11020,
                 ArenaMode.SurvivalTeamMode => 11021,
                 ArenaMode.ClassicTurnMode => 70006,
+                ArenaMode.CampMode => 11370,
                 _ => 0,
             }
         );
@@ -112,8 +113,8 @@ public sealed partial class UIController
         if (max == 0)
             return "0";
         return min == max
-            ? string.Format(CultureInfo.InvariantCulture, ThousandUnit0, max)
-            : string.Format(CultureInfo.InvariantCulture, CubeValueRange, min, max);
+            ? string.Format(GameLanguage.Numbers, ThousandUnit0, max)
+            : string.Format(GameLanguage.Numbers, CubeValueRange, min, max);
     }
 
     public CardType CatergoryToCardType(RewardCategory category) =>

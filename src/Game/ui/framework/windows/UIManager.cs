@@ -19,6 +19,11 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     public const string NoWindowError = "생성한 ui에 UIBaseWindow가 없습니다 [ key name - ";
     public const string LoadWarning = "LoadWindowUI is null : ";
     public const string ErrorTitle = "ERROR";
+
+    /// <summary>The title of the one- and two-button system windows, in the player's language.</summary>
+    public const int SystemTitleString = 100070;
+
+    private static string SystemTitle => GameStrings.GetOr(SystemTitleString, ErrorTitle);
     public const int QuitQuestionString = 11042;
     public const string ButtonSound = "ui_button";
 
@@ -370,7 +375,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     public void CreateErrorWindow(string message, MessageWindow.CallbackMessageWindow? onClickDelegate) =>
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(
             message,
-            ErrorTitle,
+            SystemTitle,
             onClickDelegate,
             MessageWindowType.OneButton,
             string.Empty,
@@ -385,7 +390,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
     ) =>
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(
             message,
-            ErrorTitle,
+            SystemTitle,
             onClickDelegate,
             MessageWindowType.TwoButton,
             button1Name,

@@ -125,8 +125,16 @@ public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGalleryS
             new ChatInfo
             {
                 Type = ChatInfo.ChatType.Ally,
-                NickName = "Pip",
-                Text = "On it.",
+                NickName = "별빛을걷는여행자",
+                Text = "오른쪽 섬 뒤에 숨어 있어요, 바람이 멈추면 같이 쏴요!",
+            }
+        );
+        _chatInfos.Add(
+            new ChatInfo
+            {
+                Type = ChatInfo.ChatType.Enemy,
+                NickName = "星空下的流浪者",
+                Text = "风太大了，下一回合我们一起打左边那辆坦克！",
             }
         );
         _chatInfos.Add(

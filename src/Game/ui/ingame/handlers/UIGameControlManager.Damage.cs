@@ -162,6 +162,10 @@ public sealed partial class UIGameControlManager
             Window<UIGameBottomIndicator>()?.SetExitButtonEnable(true);
             SignaturePanel?.SetActiveExitButton(true);
             SetMyKillReleaseEvent();
+            // A unit that is out has nothing left to play by itself: auto play ends, and with it the cover
+            // that offers to take over.
+            if (IsOptionType((int)OptionType.AutoGame))
+                SetOptionType(OptionType.AutoGame);
         }
         Window<UIGameTopIndicator>()?.SetDelayAliveCount();
         if (!Arena.IsSurvivalMode())

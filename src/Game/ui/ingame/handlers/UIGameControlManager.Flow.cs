@@ -217,7 +217,14 @@ public sealed partial class UIGameControlManager
     public void SetUITime(SetUITimeSubject subject)
     {
         Window<UIGameTopIndicator>()?.SetTime(subject.RemainTime);
-        if (IsReenter || IsSuddenDeath || _isSuddenAttackCount || subject.RemainTime > EndCountSeconds)
+        // A clock that reads nothing yet (before the landing, or a game without one) is not the game's end.
+        if (
+            IsReenter
+            || IsSuddenDeath
+            || _isSuddenAttackCount
+            || subject.RemainTime <= 0
+            || subject.RemainTime > EndCountSeconds
+        )
             return;
         _isSuddenAttackCount = true;
         Root?.LoadEndCountEvent();

@@ -43,12 +43,16 @@ public sealed partial class UIGameControlManager
         yield return CoroutineManager.Waitforseconds(SpawnChoiceDelay);
         UILoading.SetEnable(false, UILoading.LoadingSceneType.Survival);
         SetEnableWaitUserUI(false);
-        Loaded<UISurviveSelectLocation>(GameUIParents.Anchors)?.SetSurviveInfo();
+        // A watcher, and so a replay's viewer, has no unit to land: the landing pick is not offered to him.
+        if (!UIGameUtile.IsObserving())
+            Loaded<UISurviveSelectLocation>(GameUIParents.Anchors)?.SetSurviveInfo();
     }
 
     public void SetSurvivalParachuteCharacterSelect(SetSurvivalParachuteCharacterSelectSubject subject)
     {
         Camera.SetFullMapSequence();
+        if (UIGameUtile.IsObserving())
+            return;
         var location = Loaded<UISurviveSelectLocation>(GameUIParents.Anchors);
         if (location == null)
             return;

@@ -22,6 +22,7 @@ public sealed class BattleResult
     public const int TeamTurnModeString = 20130202;
     public const int RealModeString = 207;
     public const int ClassicModeString = 208;
+    public const int CampModeString = 38007;
 
     public CharacterInfo? clientCharacterTable;
     public SkinManager.SkinCharacterInfo? clientSkinCharacterInfo;
@@ -100,6 +101,7 @@ public sealed class BattleResult
             ArenaMode.IndividualMode => GameStrings.GetOr(IndividualModeString, IndividualModeText),
             ArenaMode.TeamTurnMode => GameStrings.GetOr(TeamTurnModeString, TeamTurnModeText),
             ArenaMode.ClassicTurnMode => GameStrings.Get(ClassicModeString),
+            ArenaMode.CampMode => GameStrings.Get(CampModeString),
             _ => string.Empty,
         };
 

@@ -29,6 +29,14 @@ public static class ResultRewardTexts
     public static string PointText(int value) =>
         value > 0 ? "+" + value.ToString(CultureInfo.InvariantCulture) : value.ToString(CultureInfo.InvariantCulture);
 
+    public const int WinsInARowString = 200016;
+    public const int OneWinInARowString = 200017;
+    public const string WinsInARowFallback = "{0}연승";
+
+    /// <summary>A win streak with the noun its count takes: "1 win in a row", "3 wins in a row".</summary>
+    public static string WinsInARow(int wins) =>
+        GameStrings.Count(WinsInARowString, OneWinInARowString, WinsInARowFallback, wins);
+
     public static string CringText(int value) => value < 1 ? "0" : "+" + value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Coins of the game: the win's, the play meter's and the friends' bonus.</summary>

@@ -20,7 +20,7 @@ public sealed class UIGameResultStep1 : Behaviour
 
     /// <summary>The battle time's caption in the player's language; the Korean text stands where the table has none.</summary>
     public const int BattleTimeString = 20130206;
-    public const string Separator = " : ";
+    public const string Separator = ": ";
     public const int TicksPerSecond = 30;
 
     [Bound]
@@ -126,6 +126,9 @@ public sealed class UIGameResultStep1 : Behaviour
                     GameStrings.GetOr(BattleResult.IndividualModeString, BattleResult.IndividualModeText),
                     turns
                 );
+                break;
+            case ArenaMode.CampMode:
+                (_lbMapExplain.Text, _lbTime.Text) = (GameStrings.Get(BattleResult.CampModeString), timed);
                 break;
             case ArenaMode.SignatureClassicMode:
                 (_lbMapExplain.Text, _lbTime.Text) = (GameStrings.Get(BattleResult.ClassicModeString), timed);

@@ -194,13 +194,13 @@ public sealed class UIGameResultStep2 : Behaviour
         }
     }
 
-    public void SetGameMode(int gameMode, int arenaLevel) =>
-        _lbArenaGameMode.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            "{0} {1}",
-            UIController.Instance.GetStringMode3Words((ArenaMode)gameMode),
-            arenaLevel
-        );
+    /// <summary>The mode and its arena level; a mode without a name shows no bare level either.</summary>
+    public void SetGameMode(int gameMode, int arenaLevel)
+    {
+        var mode = UIController.Instance.GetStringMode3Words((ArenaMode)gameMode);
+        _lbArenaGameMode.Text =
+            mode.Length == 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0} {1}", mode, arenaLevel);
+    }
 
     public void SetRewardBox(int winFlag, int boxIndex, int cubeErrorIndex)
     {

@@ -18,7 +18,6 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     public const int DailyLimitString = 210;
     public const int NoStreakString = 96109;
     public const int FirstWinString = 96108;
-    public const int StreakString = 200016;
     public const int FullCode = ResultRewardTexts.DailyLimitCode;
     public const int NoBoxCode = 13;
     public const int CubeSize = 160;
@@ -296,7 +295,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         {
             < 1 => GameStrings.Get(NoStreakString),
             1 => GameStrings.Get(FirstWinString),
-            var wins => string.Format(CultureInfo.InvariantCulture, GameStrings.Get(StreakString), wins),
+            var wins => ResultRewardTexts.WinsInARow(wins),
         };
         var survival = GameModeManager.Instance.IsSurvivalMode();
         _killCount.SetActive(!survival);

@@ -83,7 +83,7 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
         _lbNickName.Text = info.playerNickName;
         _lbStar.Text = info.kill.ToString(CultureInfo.InvariantCulture);
         _lbTime.Text = SurvivalTime(info.destroyedTick);
-        _lbScore.Text = info.score.ToString(ScoreFormat, CultureInfo.InvariantCulture);
+        _lbScore.Text = info.score.ToString(ScoreFormat, GameLanguage.Numbers);
         _objMineBG.SetActive(info.uid == SurvivalResultRules.LocalUid);
         _isSendHeart = false;
         _uid = info.uid;
@@ -129,7 +129,7 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
         _spRankBG.Color = HudTeams.ToColour(TeamInfoComponent.TeamColors[colour]);
     }
 
-    /// <summary>"mm : ss" of the tick the unit fell at; a unit that never fell survived.</summary>
+    /// <summary>"mm:ss" of the tick the unit fell at; a unit that never fell survived.</summary>
     public static string SurvivalTime(int destroyedTick)
     {
         if (destroyedTick == 0)
@@ -137,7 +137,7 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
         var seconds = destroyedTick / TicksPerSecond;
         return string.Format(
             CultureInfo.InvariantCulture,
-            "{0:00} : {1:00}",
+            "{0:00}:{1:00}",
             seconds / SecondsPerMinute,
             seconds % SecondsPerMinute
         );

@@ -22,7 +22,6 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public const string RedTeamSprite = "result_judgment_team_red";
     public const string BlueTeamSprite = "result_judgment_team_blue";
     public const string BothTeamsSprite = "result_judgment_team_bluered";
-    public const int WinStreakString = 10031;
     public const int WinWordString = 15101;
     public const int DrawWordString = 15102;
     public const int LoseWordString = 15103;
@@ -183,10 +182,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     private void SetWinCount(int streak)
     {
         _isWinCount = streak > 0;
-        _lbContinueWinCount.Text =
-            streak > 0
-                ? streak.ToString(CultureInfo.InvariantCulture) + GameStrings.Get(WinStreakString)
-                : string.Empty;
+        _lbContinueWinCount.Text = streak > 0 ? ResultRewardTexts.WinsInARow(streak) : string.Empty;
         _winCountObj.SetActive(false);
     }
 

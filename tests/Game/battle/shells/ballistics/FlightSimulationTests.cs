@@ -54,6 +54,35 @@ public sealed class FlightSimulationTests
         );
     }
 
+    [Theory]
+    [InlineData(45f, 60f, 0f)]
+    [InlineData(40f, 45f, 8f)]
+    [InlineData(50f, 70f, -6f)]
+    public void AFloatingIslandOnThePathEndsThePreviewWhereTheShellBursts(float power, float angle, float wind)
+    {
+        // The open flight first, to lay an island of rock across its rising half.
+        List<Point> open;
+        using (new ShellsFixture(new RuleTerrain((_, y) => y < GroundY)))
+            open = [.. Simulate(FlightType.parabola, FirePoint, power, angle, wind).PreviewPointList];
+        var across = open[open.Count / 4];
+        bool Island(int x, int y) => Math.Abs(x - across.x) <= 30 && Math.Abs(y - across.y) <= 12;
+
+        using var battle = new ShellsFixture(new RuleTerrain((x, y) => y < GroundY || Island(x, y)));
+        var preview = Simulate(FlightType.parabola, FirePoint, power, angle, wind);
+        var points = preview.PreviewPointList.ToList();
+        Assert.Equal(ShellMoveSimulateInfo.CollisionType.Terrain, preview.CollisionTargetType);
+        Assert.True(points.Count < open.Count / 2, $"the preview ran on past the island to {points[^1]}");
+        Assert.True(Island(points[^1].x, points[^1].y), $"the preview ends at {points[^1]}, off the island");
+
+        battle.Fire(ParabolaId, power, angle, wind: wind);
+        Assert.True(battle.RunUntilNoShell(1000) > 0);
+        var burst = Assert.Single(battle.Explosions).At;
+        Assert.True(
+            PreviewLineComponent.IsBouncePoints(burst, points[^2], points[^1]),
+            $"burst at {burst}, preview ends {points[^2]} .. {points[^1]}"
+        );
+    }
+
     [Fact]
     public void ObstaclesSpecksAndPassesDecideWhereThePreviewStops()
     {

@@ -73,6 +73,8 @@ public sealed class AimControlTests : IDisposable
         var touch = own.GetComponent<ShellTouchControlComponent>()!;
         Assert.True(touch.TouchArea.GetTouchAreaSize.x > 0, "selecting the skill lays out the touch area");
 
+        var cancelShown = new List<bool>();
+        GameEventManager.Instance.AddObserver<SetCancelButtonEnableSubject>(ev => cancelShown.Add(ev.Active));
         var target = new Point(640, 150);
         own.SetUserControlCharacterTouchSling(World(new Point(420, 260)), true, false);
         _world.Tick();
@@ -90,7 +92,9 @@ public sealed class AimControlTests : IDisposable
         Assert.True(cartridge.Power > 1f);
         Assert.Equal(touch.Angle, cartridge.Angle);
 
+        Assert.True(cancelShown[^1], "the drag offers its cancel area");
         own.SetUserControlCharacterTouchSling(World(target), false, true);
+        Assert.False(cancelShown[^1], "the lifted finger fires, and nothing is left to cancel");
         var machine = own.GetComponent<CharacterStateComponent>()!;
         var shots = 0;
         for (var i = 0; i < 200 && _explosions.Count == 0; i++)

@@ -161,7 +161,17 @@ public sealed class FeatureSenderTests : IDisposable
                 """{"channelName":"EN-3","language":"EN","autoEnter":0}""",
                 true
             },
-            { "leave clan channel", Network.Chatting.Send.SendPacketLeaveClanChannel, "leaveClanChannel", "{}", false },
+            {
+                "leave clan channel",
+                () =>
+                {
+                    Network.Chatting.Receive.InClanChannel = true;
+                    Network.Chatting.Send.SendPacketLeaveClanChannel();
+                },
+                "leaveClanChannel",
+                "{}",
+                false
+            },
             {
                 "clan replay",
                 () => Network.Chatting.Send.ShareReplay(Type_LobbyChattingTab.Clan, 44, Callback),

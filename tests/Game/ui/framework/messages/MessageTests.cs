@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 
@@ -75,6 +76,81 @@ public sealed class MessageTests : IDisposable
         SimpleMessageWindow.bIgnoreMsg = true;
         SimpleMessageWindow.SetMsg("Dropped");
         Assert.False(_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!.IsOpen(true));
+    }
+
+    public static TheoryData<string, SKRect[], int[], float> ClearPlaces =>
+        new()
+        {
+            { "nothing under it", [new SKRect(0, 400, 100, 450)], [1], 0f },
+            // A button under the bubble's lower half: half a bubble up clears it.
+            { "a button low under it", [new SKRect(400, 90, 500, 130)], [1], 50f },
+            // Buttons above and below: the nearest clear place between them.
+            {
+                "a row of buttons under it",
+                [new SKRect(100, 100, 900, 200), new SKRect(100, 330, 900, 400)],
+                [1, 1],
+                -100f
+            },
+            // Nowhere clear: the place that covers a window behind the dialog rather than the dialog's own button.
+            {
+                "the dialog's button or the lobby's",
+                [new SKRect(0, 0, 1000, 1000), new SKRect(400, 100, 500, 200)],
+                [1, SimpleMessageWindow.TopWindowWeight],
+                -100f
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(ClearPlaces))]
+    public void A_short_message_moves_to_the_nearest_place_that_covers_no_control(
+        string place,
+        SKRect[] controls,
+        int[] weights,
+        float step
+    )
+    {
+        _ = place;
+        // A bubble 400 wide and 100 high, in a world 1000 high, y up.
+        var bubble = new SKRect(300, 100, 700, 200);
+        var weighted = controls.Select((r, i) => (r, weights[i])).ToList();
+        Assert.Equal(step, SimpleMessageWindow.ClearPlace(bubble, weighted, 0f, 1000f), 3);
+    }
+
+    [Fact]
+    public void A_short_message_over_a_button_stands_clear_of_it_and_returns_home_when_it_is_gone()
+    {
+        SimpleMessageWindow.SetMsg("Saved");
+        _world.Step();
+        _world.Step();
+        var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        var home = window.BubbleRect;
+        Assert.False(home.IsEmpty);
+
+        var button = TestScreens.Sprite("Edit", _world.Manager.UIDynamicRepository!, Vector2.Zero, 100, 60, "panel");
+        button.Transform.Position = new Vector3(home.MidX, home.MidY, 0f);
+        button.SceneObject.AddBehaviour<UIButton>();
+        SimpleMessageWindow.SetMsg("Saved");
+        _world.Step();
+        _world.Step();
+        var placed = window.BubbleRect;
+        var edit = Rect(button);
+        Assert.True(edit.IntersectsWith(home));
+        Assert.False(placed.IntersectsWith(edit));
+
+        button.SceneObject.SetActive(false);
+        SimpleMessageWindow.SetMsg("Saved");
+        _world.Step();
+        _world.Step();
+        // Back in its own place (its size may still be popping in).
+        Assert.Equal(home.MidX, window.BubbleRect.MidX, 3);
+        Assert.Equal(home.MidY, window.BubbleRect.MidY, 3);
+    }
+
+    private static SKRect Rect(UIWidget widget)
+    {
+        Vector3 a = widget.WorldCorner(0),
+            b = widget.WorldCorner(2);
+        return new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
     }
 
     [Fact]

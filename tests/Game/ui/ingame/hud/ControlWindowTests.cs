@@ -110,21 +110,36 @@ public sealed class ControlWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_multi_focus_button_slides_away_and_back_with_the_control_panel()
+    public void The_multi_focus_button_and_the_level_gage_slide_away_and_back_with_the_control_panel()
     {
         var bottom = _world.Window<UIGameBottomIndicator>();
+        var gage = _world.Window<UIGameSurvivalLevelGage>();
         var panel = _world.Window<TurnModeUIGameController>();
+        gage.SetDisplay(true);
         _world.Run(0.1);
         Assert.Equal(Vector3.Zero, bottom.MultiFocusPosition);
+        Assert.Equal(Vector3.Zero, gage.SlideOffset);
+        Assert.True(gage.IsOnPanel);
 
+        // While a shot is aimed and flies the panel slides down, and what sits on it goes with it.
         panel.SetEnableController(false);
         _world.Run(0.5);
         Assert.True(panel.SlideOffset.Y < -300f);
         Assert.Equal(panel.SlideOffset, bottom.MultiFocusPosition);
+        Assert.Equal(panel.SlideOffset, gage.SlideOffset);
 
         panel.SetEnableController(true);
         _world.Run(0.5);
         Assert.Equal(Vector3.Zero, bottom.MultiFocusPosition);
+        Assert.Equal(Vector3.Zero, gage.SlideOffset);
+
+        // A panel that is not shown leaves no gauge alone over the field.
+        panel.SetDisplay(false);
+        _world.Run(0.1);
+        Assert.False(gage.IsOnPanel);
+        panel.SetDisplay(true);
+        _world.Run(0.1);
+        Assert.True(gage.IsOnPanel);
     }
 
     [Theory]
@@ -202,5 +217,62 @@ public sealed class ControlWindowTests : IDisposable
     {
         Assert.Equal("☆★Go★☆", UISurviveSelectLocation.Framed("Go", true));
         Assert.Equal("★☆Go☆★", UISurviveSelectLocation.Framed("Go", false));
+    }
+
+    [Fact]
+    public void A_player_alone_on_his_side_or_leading_it_picks_his_landing_spot_himself()
+    {
+        var players = IngameUtil.CurrentIngameInfo.PlayerInfoList;
+        var saved = players.ToList();
+        try
+        {
+            var me = new PlayerInfo
+            {
+                uid = 1,
+                team = 0,
+                playerType = 0,
+            };
+            players.Clear();
+            players.AddRange(
+                [
+                    me,
+                    new PlayerInfo
+                    {
+                        uid = 2,
+                        team = 0,
+                        playerType = 1,
+                    },
+                    new PlayerInfo { uid = 3, team = 1 },
+                ]
+            );
+            // Beside computers only, or in free-for-all, nobody else picks for him.
+            Assert.True(UISurviveSelectLocation.PicksOwnSpot(false, me));
+            Assert.True(UISurviveSelectLocation.PicksOwnSpot(true, me));
+
+            players.Add(
+                new PlayerInfo
+                {
+                    uid = 4,
+                    team = 0,
+                    playerType = 0,
+                }
+            );
+            Assert.False(UISurviveSelectLocation.PicksOwnSpot(false, me));
+            me.isLeader = 1;
+            Assert.True(UISurviveSelectLocation.PicksOwnSpot(false, me));
+        }
+        finally
+        {
+            players.Clear();
+            players.AddRange(saved);
+        }
+    }
+
+    [Fact]
+    public void The_level_gage_writes_the_level_as_the_rest_of_the_game_does()
+    {
+        var gage = _world.Window<UIGameSurvivalLevelGage>();
+        gage.FillSample();
+        Assert.Equal("Lv.6", gage.LevelText);
     }
 }

@@ -55,6 +55,41 @@ public sealed class FeedTests : IDisposable
     }
 
     [Fact]
+    public void Auto_play_ends_when_the_own_unit_is_knocked_out_and_not_when_another_falls()
+    {
+        var auto = UIGameControlManager.OptionType.AutoGame;
+        Hub.SetOptionType(auto);
+        Assert.True(Hub.IsOptionType((int)auto));
+
+        Hub.SetCharacterDeath(new SetCharacterDeathSubject().SetParams(HudWorld.Enemy));
+        Assert.True(Hub.IsOptionType((int)auto));
+
+        Hub.SetCharacterDeath(new SetCharacterDeathSubject().SetParams(HudWorld.Mine));
+        Assert.False(Hub.IsOptionType((int)auto));
+    }
+
+    [Theory]
+    [InlineData(GameType.Single, true)]
+    [InlineData(GameType.Replay, false)]
+    public void Only_a_player_with_a_unit_is_asked_where_to_land(GameType game, bool asked)
+    {
+        var before = IngameUtil.CurrentIngameInfo.PlayGameType;
+        IngameUtil.CurrentIngameInfo.PlayGameType = game;
+        try
+        {
+            Hub.SetSurvivalParachuteCharacterSelect(
+                new SetSurvivalParachuteCharacterSelectSubject().SetParams(true, 5)
+            );
+            var location = _world.Root.GetGameUI<UISurviveSelectLocation>();
+            Assert.Equal(asked, location is not null && location.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            IngameUtil.CurrentIngameInfo.PlayGameType = before;
+        }
+    }
+
+    [Fact]
     public void Switching_the_shot_control_alternates_touch_and_sling_and_virtual_becomes_touch()
     {
         Hub.ControlType = GameControlType.Virtual;

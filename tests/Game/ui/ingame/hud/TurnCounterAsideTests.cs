@@ -3,7 +3,10 @@ using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.HudWidgets;
 
-/// <summary>The turn's seconds over a unit near the top of the screen step aside from the fixed HUD they would go under.</summary>
+/// <summary>
+/// What follows a unit over the field, the turn's seconds and the unit's name and gauge, steps aside from the fixed HUD
+/// it would go under.
+/// </summary>
 public sealed class TurnCounterAsideTests
 {
     private const float Width = 1280f;
@@ -36,4 +39,29 @@ public sealed class TurnCounterAsideTests
     [MemberData(nameof(Places))]
     public void The_counter_takes_the_shortest_step_clear_of_the_hud(SKRect counter, SKRect[] hud, float aside) =>
         Assert.Equal(aside, UITurnMarker.AsideOfHud(counter, hud, Width), 3);
+
+    // The survival HUD at 1280 x 720: the score list, the auto and menu buttons down the right, the control panel.
+    private static readonly SKRect Scores = new(945, 170, 1195, 352);
+    private static readonly SKRect Auto = new(1198, 380, 1258, 440);
+    private static readonly SKRect Menu = new(1195, 460, 1252, 520);
+    private static readonly SKRect Panel = new(15, 575, 1265, 715);
+    private static readonly SKRect[] Survival = [Scores, Auto, Menu, Panel];
+
+    public static TheoryData<string, SKRect, float> Plates =>
+        new()
+        {
+            { "clear of every window, over its unit", new SKRect(535, 500, 740, 560), 0f },
+            { "under the score list's left edge", new SKRect(750, 155, 950, 215), 945 - 8 - 950 },
+            { "under the auto and menu buttons", new SKRect(1065, 425, 1270, 485), 1198 - 8 - 1270 },
+            { "on the panel's whole width: no step clears it", new SKRect(535, 560, 740, 620), 0f },
+            { "far under the score list: out of reach", new SKRect(980, 250, 1020, 290), 0f },
+        };
+
+    [Theory]
+    [MemberData(nameof(Plates))]
+    public void A_plate_takes_the_shortest_step_clear_of_the_hud_within_reach(string place, SKRect plate, float aside)
+    {
+        _ = place;
+        Assert.Equal(aside, UICharacterInfoWindow.PlateAside(plate, Survival, Width), 3);
+    }
 }

@@ -82,3 +82,23 @@ public sealed class ObserverPanelTests : IDisposable
         }
     }
 }
+
+/// <summary>The watcher's side lists and their titles, by the mode watched.</summary>
+[Collection(HudCollection.Name)]
+public sealed class ObserverSideTitleTests
+{
+    [Theory]
+    [InlineData(ArenaMode.RealMode, true)]
+    [InlineData(ArenaMode.SurvivalMode, false)]
+    [InlineData(ArenaMode.ClassicTurnMode, false)]
+    public void The_side_titles_show_only_with_the_side_lists(ArenaMode mode, bool sides)
+    {
+        using var world = new HudWorld(mode);
+        var panel = world.Window<UIGameObserver>();
+        panel.SetDisplay(false);
+        panel.SetDisplay(true);
+
+        Assert.Equal(sides, panel.SideTitlesShown);
+        Assert.Equal(sides, panel.SceneObject.Transform.FindDeep("BlueList")!.SceneObject.ActiveSelf);
+    }
+}

@@ -24,6 +24,47 @@ public sealed class VoiceButtonTests : IDisposable
         return panel;
     }
 
+    /// <summary>
+    /// With the voice service carrying the voice, the panel takes the service's mutes as it opens, unless the
+    /// microphone may not be used: then both stay on, and nothing is said or heard.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_voice_services_mutes_are_taken_only_with_the_microphones_permission(bool permitted)
+    {
+        var preferences = Velmorak.Engine.Runtime.Current.Host.Preferences;
+        var key =
+            VX.Plugin.DesktopPlatformPlugin.PermissionKeyPrefix
+            + VX.Plugin.NativeManager.GetPermissionStr(VX.Plugin.AndroidPermission.RECORD_AUDIO);
+        preferences.SetString(
+            key,
+            (permitted ? VX.Plugin.PermissionAnswer.Allow : VX.Plugin.PermissionAnswer.Deny).ToString()
+        );
+        Velmorak.Social.KallixClientManager.EnableSystem = true;
+        try
+        {
+            var client = Velmorak.Social.KallixClientManager.Instance;
+            // The client sets its devices up on its first frame.
+            _world.Step();
+            client.AudioInputDevices.Muted = false;
+            client.AudioOutputDevices.Muted = false;
+            var panel = Panel(voiceOn: true);
+            Assert.Equal(!permitted, panel.InVoiceMute);
+            Assert.Equal(!permitted, panel.OutVoiceMute);
+            Assert.Equal(permitted ? UIGameCommunity.VoiceOnSprite : UIGameCommunity.VoiceOffSprite, panel.VoiceSprite);
+            Assert.Equal(
+                permitted ? UIGameCommunity.ListeningOnSprite : UIGameCommunity.ListeningOffSprite,
+                panel.ListeningSprite
+            );
+        }
+        finally
+        {
+            Velmorak.Social.KallixClientManager.EnableSystem = false;
+            preferences.SetString(key, VX.Plugin.PermissionAnswer.Allow.ToString());
+        }
+    }
+
     [Fact]
     public void With_voice_off_the_talk_button_is_grey_and_pressing_it_only_says_why()
     {

@@ -133,4 +133,25 @@ public sealed class RootTests : IDisposable
         var tall = UIScreenAnchor.PositionFor("top", System.Numerics.Vector2.Zero, new(1920f, 1440f));
         Assert.Equal(720f, tall.Y);
     }
+
+    [Fact]
+    public void The_last_seconds_count_waits_for_a_running_clock_and_never_leaves_its_first_digit_standing()
+    {
+        var play = _world.Root.GetParent(GameUIParents.UXParent)!.SceneObject;
+        play.SetActive(true);
+        // A clock that reads nothing yet, as before a landing, is not the end of the game.
+        _world.Hub.SetUITime(new SetUITimeSubject().SetParams(0));
+        Assert.Null(_world.Root.GetGameUI<UIGameEndEvent>());
+
+        // The count asked while the battle's windows are hidden cannot run, and goes instead of standing at "5".
+        play.SetActive(false);
+        _world.Root.LoadEndCountEvent();
+        var count = _world.Root.GetGameUI<UIGameEndEvent>()!;
+        play.SetActive(true);
+        Assert.False(count.SceneObject.ActiveSelf);
+
+        _world.Hub.SetUITime(new SetUITimeSubject().SetParams(4));
+        Assert.True(count.SceneObject.ActiveSelf);
+        Assert.Equal("5", count.Digit);
+    }
 }

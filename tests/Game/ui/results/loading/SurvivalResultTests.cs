@@ -108,7 +108,7 @@ public sealed class SurvivalResultTests : IDisposable
         var mine = ranking.Items[3];
         Assert.True(mine.IsMine);
         Assert.False(mine.HeartShown);
-        Assert.Equal("02 : 03", mine.TimeText);
+        Assert.Equal("02:03", mine.TimeText);
         Assert.Equal(UISurvivalGameResultScrolItem.SurvivalTime(0), ranking.Items[0].TimeText);
         Assert.Equal("1,234,567", mine.ScoreText);
 

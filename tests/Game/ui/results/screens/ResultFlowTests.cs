@@ -342,6 +342,23 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal((upShown, downShown), (up.ActiveSelf, down.ActiveSelf));
     }
 
+    [Theory]
+    // One win takes the singular in every language that has one; the table's formats differ for it.
+    [InlineData(1, ResultRewardTexts.OneWinInARowString)]
+    [InlineData(2, ResultRewardTexts.WinsInARowString)]
+    [InlineData(11, ResultRewardTexts.WinsInARowString)]
+    public void A_win_streak_takes_the_form_its_count_needs(int wins, int format)
+    {
+        Assert.NotEqual(
+            GameStrings.Get(ResultRewardTexts.OneWinInARowString),
+            GameStrings.Get(ResultRewardTexts.WinsInARowString)
+        );
+        Assert.Equal(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, GameStrings.Get(format), wins),
+            ResultRewardTexts.WinsInARow(wins)
+        );
+    }
+
     [Fact]
     public void A_running_hot_time_boost_names_its_own_percent_in_place_of_the_bonus_share()
     {

@@ -68,10 +68,14 @@ public abstract class ShellAimControlComponent : BaseComponent
         events.GetSubject<SetCancelButtonEnableSubject>().SetParams(true).Notify();
     }
 
-    /// <summary>The lifted finger fires a shot that has power and a slot to pay it, and cancels anything else.</summary>
+    /// <summary>
+    /// The lifted finger fires a shot that has power and a slot to pay it, and cancels anything else. Either way
+    /// the aim is over, and the cancel area that its first input showed goes until the next aim begins.
+    /// </summary>
     protected void FinishAim(Character unit, float power)
     {
         State = ShellControlState.Begin;
+        GameEventManager.Instance.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
         if (power > 0f && unit.GetComponent<SkillComponent>()?.SelectedSkillSlot is not null)
             unit.SetUserControlCharacterFire();
         else

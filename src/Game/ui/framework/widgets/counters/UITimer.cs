@@ -23,6 +23,10 @@ public sealed class UITimer : Behaviour
     [Bound]
     public int _formatID;
 
+    /// <summary>Shows the time left as a clock ("9:43", "1:05:00"), for places too small for the worded form.</summary>
+    [Bound]
+    public bool _clock;
+
     private DateTime _time;
     private bool _bSet;
     private Action? _finishCB;
@@ -69,7 +73,7 @@ public sealed class UITimer : Behaviour
         while (true)
         {
             var remaining = (float)Math.Max(0, (_time - TimeManager.Instance.UTCNow).TotalSeconds);
-            Show(TimeManager.GetTimeText(remaining));
+            Show(_clock ? ClockText(remaining) : TimeManager.GetTimeText(remaining));
             _eachSecondCB?.Invoke((int)remaining);
             yield return _wait1f;
             if (remaining <= 0)
@@ -78,6 +82,18 @@ public sealed class UITimer : Behaviour
                 yield break;
             }
         }
+    }
+
+    /// <summary>The seconds left as minutes and seconds, with the hours in front once there are any.</summary>
+    public static string ClockText(float seconds)
+    {
+        var t = (int)Math.Ceiling(Math.Max(0, seconds));
+        var hours = t / 3600;
+        var minutes = t % 3600 / 60;
+        var rest = t % 60;
+        return hours > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}:{2:D2}", hours, minutes, rest)
+            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", minutes, rest);
     }
 
     private void Show(string timeText)

@@ -327,8 +327,38 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         if (onScreen && UIGameUtile.GetHUDPosition(target, out var namePosition, SkillNameLift))
             _lbSkillName.Transform.Position = namePosition;
         if (onScreen)
+        {
             KeepInsideScreen(position.X);
+            StandClearOfHud();
+        }
     }
+
+    /// <summary>The farthest a unit's plate steps aside of the fixed HUD, in its own widths.</summary>
+    public const float MaxAsideWidths = 1.5f;
+
+    // A name and gauge that fall under a fixed HUD panel or button step sideways to the nearest place clear of
+    // it, by the same rule as the turn's seconds; where none is within reach they stay over their unit.
+    private void StandClearOfHud()
+    {
+        if (UICamera.Main is not { } ui || !ReadableRect(out var block))
+            return;
+        var screen = Runtime.Current.Host.Screen;
+        var plate = HudFramingArea.ScreenRect(
+            ui,
+            screen.Height,
+            new Vector3(block.Left, block.Top, 0f),
+            new Vector3(block.Right, block.Bottom, 0f)
+        );
+        if (plate.Width <= 0f)
+            return;
+        var pixels = PlateAside(plate, HudAside.HudRects(), screen.Width);
+        if (pixels != 0f)
+            CachedTransform.Position += new Vector3(pixels * block.Width / plate.Width, 0f, 0f);
+    }
+
+    /// <summary>A plate's step aside of the fixed HUD (<see cref="HudAside.Step"/>), within its reach.</summary>
+    public static float PlateAside(SKRect plate, IReadOnlyList<SKRect> hud, float screenWidth) =>
+        HudAside.Step(plate, hud, screenWidth, plate.Width * MaxAsideWidths);
 
     /// <summary>Screen pixels kept free between a unit's plates and the screen's side.</summary>
     public const float ScreenSideGap = 8f;

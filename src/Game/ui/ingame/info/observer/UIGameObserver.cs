@@ -63,6 +63,12 @@ public sealed class UIGameObserver : UIBaseWindow
     private UIGrid _redGrid = null!;
 
     [Bound]
+    private SceneObject _blueTitleObj = null!;
+
+    [Bound]
+    private SceneObject _redTitleObj = null!;
+
+    [Bound]
     private TweensController _playerTweensController = null!;
 
     private readonly Dictionary<uint, UIGameSimplePlayerInfo> _simpleBluePlayerInfos = [];
@@ -96,9 +102,16 @@ public sealed class UIGameObserver : UIBaseWindow
         var arena = UIGameUtile.GameArenaMode;
         _realButtonsObj.SetActive(arena == ArenaMode.RealMode);
         _classicButtonsObj.SetActive(arena is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode);
-        _blueGrid.SceneObject.SetActive(arena == ArenaMode.RealMode);
-        _redGrid.SceneObject.SetActive(arena == ArenaMode.RealMode);
+        // The two sides' lists and their titles go together: a mode that lists no sides (survival's
+        // free-for-all among them) names no blue and red team either.
+        var sides = arena == ArenaMode.RealMode;
+        _blueGrid.SceneObject.SetActive(sides);
+        _redGrid.SceneObject.SetActive(sides);
+        _blueTitleObj.SetActive(sides);
+        _redTitleObj.SetActive(sides);
     }
+
+    public bool SideTitlesShown => _blueTitleObj.ActiveSelf && _redTitleObj.ActiveSelf;
 
     public void SetPlayer(UIPlayerInfo info)
     {

@@ -9,7 +9,8 @@ namespace Velmorak.UI;
 /// <summary>The local unit's survival grade and level, the level as a bar that fills towards level 13.</summary>
 public sealed class UIGameSurvivalLevelGage : UIBaseWindow, IGallerySample
 {
-    public const string LevelSuffix = "Lv";
+    /// <summary>Written before the level, as everywhere else in the game: "Lv.3".</summary>
+    public const string LevelPrefix = "Lv.";
 
     [Bound]
     private UILabel _lbGrade = null!;
@@ -71,9 +72,28 @@ public sealed class UIGameSurvivalLevelGage : UIBaseWindow, IGallerySample
     private void Write(int grade, int level)
     {
         _lbGrade.Text = grade.ToString(CultureInfo.InvariantCulture);
-        _lbLevel.Text = level.ToString(CultureInfo.InvariantCulture) + LevelSuffix;
+        _lbLevel.Text = LevelPrefix + level.ToString(CultureInfo.InvariantCulture);
         var width = _maxLevel == 0 ? 0 : (int)((float)level / _maxLevel * _gageSize);
         _spGage.SetDimensions(width, _spGage.Height);
+    }
+
+    /// <summary>Whether the gauge shows on the screen: only while its control panel does.</summary>
+    public bool IsOnPanel => _pivotTransform.SceneObject.ActiveSelf;
+
+    /// <summary>How far the gauge stands from its place on the panel, while the panel slides away and back.</summary>
+    public System.Numerics.Vector3 SlideOffset => CachedTransform.LocalPosition;
+
+    // The gauge sits on the control panel's backdrop: it slides away and back with the panel, and is not shown
+    // while the panel is not, so that it never floats alone over the field. The gallery's sample has no panel.
+    protected override void OnLateFrame()
+    {
+        if (!GameUIRootController.IsInstance())
+            return;
+        var panel = GameUIRootController.Instance!.GetGameController();
+        var shown = panel != null && panel.IsOpen(false);
+        if (_pivotTransform.SceneObject.ActiveSelf != shown)
+            _pivotTransform.SceneObject.SetActive(shown);
+        CachedTransform.LocalPosition = shown ? panel!.SlideOffset : System.Numerics.Vector3.Zero;
     }
 
     public System.Numerics.Vector3 GetLevelGagePosition() => _pivotTransform.Position;

@@ -53,8 +53,22 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
         var info = UIGameUtile.GetPlayerInfoComponent(UIGameUtile.GetMyEntityGUID())?.Info;
         _leaderObj.SetActive(info is { isLeader: 1 });
         var freeForAll = GameModeManager.Instance.TeamType == TeamType.FREEFORALL;
-        _message = GameStrings.Get(freeForAll ? FreeForAllHintString : TeamHintString);
+        _message = GameStrings.Get(PicksOwnSpot(freeForAll, info) ? FreeForAllHintString : TeamHintString);
         this.StartCoroutine(Blink(), true);
+    }
+
+    /// <summary>
+    /// Whether the player chooses where he lands himself: alone in free-for-all, as his side's leader, or as the
+    /// only person on his side; only a player with a leader beside him waits for the leader's pick.
+    /// </summary>
+    public static bool PicksOwnSpot(bool freeForAll, PlayerInfo? me)
+    {
+        if (freeForAll || me is null || me.isLeader == 1)
+            return true;
+        foreach (var other in IngameUtil.CurrentIngameInfo.PlayerInfoList)
+            if (other.uid != me.uid && other.team == me.team && other.playerType == me.playerType)
+                return false;
+        return true;
     }
 
     /// <summary>The hint framed by stars that swap places at every blink.</summary>

@@ -211,9 +211,6 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         StandClearOfHud();
     }
 
-    /// <summary>Screen pixels kept between a counter that stepped aside and the HUD it stepped away from.</summary>
-    public const float HudGap = 8f;
-
     /// <summary>The farthest a counter steps aside, in its own widths; farther it would lose its unit.</summary>
     public const float MaxAsideWidths = 4f;
 
@@ -227,56 +224,14 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         var counter = HudFramingArea.ScreenRect(ui, screen.Height, min, max);
         if (counter.Width <= 0f)
             return;
-        var pixels = AsideOfHud(counter, HudFramingArea.ScreenRects(screen.Width, screen.Height), screen.Width);
+        var pixels = AsideOfHud(counter, HudAside.HudRects(), screen.Width);
         if (pixels != 0f)
             CachedTransform.Position += new Vector3(pixels * (max.X - min.X) / counter.Width, 0f, 0f);
     }
 
-    /// <summary>
-    /// How far, in screen pixels, the counter at <paramref name="counter"/> steps sideways to stand clear of every
-    /// fixed HUD rectangle: 0 where it meets none; else the shortest step beside one of those it meets that keeps
-    /// it on the screen and off all of them, at most <see cref="MaxAsideWidths"/> of its widths; 0 where no such
-    /// step exists, and the counter keeps its place.
-    /// </summary>
-    public static float AsideOfHud(SKRect counter, IReadOnlyList<SKRect> hud, float screenWidth)
-    {
-        if (ClearOfHud(counter, 0f, hud, screenWidth))
-            return 0f;
-        var limit = counter.Width * MaxAsideWidths;
-        var best = 0f;
-        var found = false;
-        foreach (var rect in hud)
-        {
-            if (rect.Bottom <= counter.Top || rect.Top >= counter.Bottom)
-                continue;
-            Consider(rect.Right + HudGap - counter.Left);
-            Consider(rect.Left - HudGap - counter.Right);
-        }
-        return found ? best : 0f;
-
-        void Consider(float shift)
-        {
-            if (Math.Abs(shift) > limit || (found && Math.Abs(shift) >= Math.Abs(best)))
-                return;
-            if (!ClearOfHud(counter, shift, hud, screenWidth))
-                return;
-            best = shift;
-            found = true;
-        }
-    }
-
-    private static bool ClearOfHud(SKRect counter, float shift, IReadOnlyList<SKRect> hud, float screenWidth)
-    {
-        var moved = counter;
-        moved.Offset(shift, 0f);
-        // Only a step is held to the screen: a counter whose unit went off the side stays with its unit.
-        if (shift != 0f && (moved.Left < 0f || moved.Right > screenWidth))
-            return false;
-        foreach (var rect in hud)
-            if (rect.IntersectsWith(moved))
-                return false;
-        return true;
-    }
+    /// <summary>The counter's step aside of the fixed HUD (<see cref="HudAside.Step"/>), within its reach.</summary>
+    public static float AsideOfHud(SKRect counter, IReadOnlyList<SKRect> hud, float screenWidth) =>
+        HudAside.Step(counter, hud, screenWidth, counter.Width * MaxAsideWidths);
 
     /// <summary>The counter's corners in the UI's world while it shows, for a window that must stand clear of it.</summary>
     public bool TryGetCounterCorners(out Vector3 min, out Vector3 max)

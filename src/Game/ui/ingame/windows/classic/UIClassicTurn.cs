@@ -41,18 +41,18 @@ public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
     private IEnumerator FillRows(IReadOnlyList<uint> turns)
     {
         var alive = CharacterManager.IsNull() ? 0 : CharacterManager.Instance.GetAliveCharacters()?.Length ?? 0;
-        var n = turns.Count;
-        var count = Math.Min(Math.Max(n, _classicTurnItems.Count), MaxCount);
-        for (var i = 0; i < count; i++)
+        var n = Math.Min(turns.Count, MaxCount);
+        // Rows past the new list go at once: while the others refill one by one, a unit that has acted must
+        // not stay on the list beside its own new row.
+        for (var i = n; i < _classicTurnItems.Count; i++)
+            _classicTurnItems[i].SetDisplay(false);
+        _grid.Reposition();
+        for (var i = 0; i < n; i++)
         {
-            if (i < n)
-                Fill(RowAt(i), turns[i], i, alive - n + i + 1);
-            else if (i < _classicTurnItems.Count)
-                _classicTurnItems[i].SetDisplay(false);
+            Fill(RowAt(i), turns[i], i, alive - turns.Count + i + 1);
             _grid.Reposition();
             yield return CoroutineManager.Waitforseconds(RowSeconds);
         }
-        _grid.Reposition();
     }
 
     private UIClassicTurnItem? RowAt(int i)

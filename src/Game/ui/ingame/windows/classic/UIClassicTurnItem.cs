@@ -37,6 +37,8 @@ public sealed class UIClassicTurnItem : UIBaseWindow
     [Bound(Optional = true)]
     private TweenScale? _pivotTweenScale;
 
+    public string NickName => _lbNickName.Text;
+
     public string Order => _lbOrder.Text;
 
     public string Delay => _lbDelay.Text;

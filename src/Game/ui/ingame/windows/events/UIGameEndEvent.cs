@@ -26,8 +26,12 @@ public sealed class UIGameEndEvent : UIBaseWindow, IGallerySample
 
     public void StartCount()
     {
+        // A count that cannot run must not leave its first digit standing on the field.
         if (GameModeManager.Instance.IsReenter() || !IsOpen(false))
+        {
+            EndCount();
             return;
+        }
         if (_count is not null)
             TickCoroutine.StopCoroutine(_count);
         _count = TickCoroutine.StartCoroutine(Count());

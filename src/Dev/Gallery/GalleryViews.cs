@@ -1,0 +1,155 @@
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using VX.Net;
+
+namespace Velmorak.Dev.Gallery;
+
+/// <summary>
+/// Pictures of one window in another of its states: a tab other than the one it opens on, or its list scrolled to
+/// the oldest lines. A view is named "TEMPLATE@VIEW"; it is drawn as its template is, with the template's own
+/// sample, and then turned to its state with lines of its own.
+/// </summary>
+public static class GalleryViews
+{
+    public const char Separator = '@';
+
+    private const string Chatting = "ui/chat/UIChatting";
+    private const string CoverMenu = "gallery/CoverMenuShowcase";
+
+    private static readonly (string Key, Action<SceneObject> Show)[] Views =
+    [
+        (Chatting + Separator + "oldest", ShowOldest),
+        (Chatting + Separator + "whisper", ShowWhisper),
+        (Chatting + Separator + "group", ShowGroup),
+        (CoverMenu + Separator + "chosen", ShowCoverChosen),
+    ];
+
+    /// <summary>The keys of every view, in the order they are drawn.</summary>
+    public static IReadOnlyList<string> Keys => [.. Views.Select(v => v.Key)];
+
+    /// <summary>The template of a key: the key itself, or what comes before a view's separator.</summary>
+    public static string TemplateOf(string key) => key.IndexOf(Separator) is var at and > 0 ? key[..at] : key;
+
+    /// <summary>What turns a drawn window to the view a key names; none for a plain template.</summary>
+    public static Action<SceneObject>? ShowOf(string key)
+    {
+        foreach (var (view, show) in Views)
+            if (view == key)
+                return show;
+        return null;
+    }
+
+    /// <summary>The view a name on the command line means: a view's key, or its picture's name.</summary>
+    public static string? Resolve(string name)
+    {
+        foreach (var (key, _) in Views)
+            if (key == name || GalleryTemplates.PictureName(key) == name)
+                return key;
+        return null;
+    }
+
+    private static UIChatting? ChattingOf(SceneObject window) => window.GetBehaviour<UIChatting>();
+
+    // The channel's list at its oldest lines, where the sample's long Korean and Chinese lines are.
+    private static void ShowOldest(SceneObject window)
+    {
+        foreach (var view in window.GetBehavioursInChildren<UIScrollView>())
+            if (view.SceneObject.ActiveInHierarchy && view.CanMoveVertically)
+                view.SetDragAmount(0f, 0f);
+    }
+
+    private static readonly DateTime SampleTime = new(2026, 5, 17, 21, 40, 0);
+
+    private static ChatInfo Line(ulong uid, string name, string text, int minute, ChatInfo.ChatType type) =>
+        new()
+        {
+            GUID = uid,
+            CharacterID = (int)(uid % 3) + 1,
+            Gender = (int)(uid % 3),
+            HighCharacterScore = (int)(uid * 137 % 2400),
+            HighCharacterScoreGameMode = (int)Velmorak.ArenaMode.RealMode,
+            NickName = name,
+            Text = text,
+            ReciveTime = SampleTime.AddMinutes(minute),
+            Type = type,
+            SceneType = ChatInfo.ChatSceneType.Lobby,
+        };
+
+    // Whispers with two partners of long names, the player's own answer among them.
+    private static void ShowWhisper(SceneObject window)
+    {
+        if (ChattingOf(window) is not { } chatting)
+            return;
+        var hub = ChattingSystem.Instance;
+        var me = (ulong)(PlayerManager.Instance.PlayerInfo?.uid ?? 99);
+        var myName = PlayerManager.Instance.PlayerInfo?.nickname ?? "You";
+        var whisper = ChatInfo.ChatType.Whisper;
+        hub.AddChatInfo(
+            Line(21, "星空下的流浪者", "你好！今晚九点一起打团队生存吗？我已经建好房间了，密码是浮空岛。", 0, whisper)
+        );
+        hub.AddChatInfo(
+            Line(
+                22,
+                "별빛을걷는여행자와친구들",
+                "안녕하세요! 아까 클래식 모드에서 만났던 사람인데요, 다음 판에도 같은 팀으로 하실래요?",
+                1,
+                whisper
+            )
+        );
+        var answer = Line(me, myName, "Sure! Send me the room when you are ready.", 2, whisper);
+        answer.TargetName = "별빛을걷는여행자와친구들";
+        answer.TargetUid = 22;
+        hub.AddChatInfo(answer);
+        chatting.ChangeTab(Type_LobbyChattingTab.Whisper);
+    }
+
+    private static NetFriendGroup Group(string idx, string name, int total, int online, long owner) =>
+        new()
+        {
+            friend_group_idx = idx,
+            group_name = name,
+            total_count = total,
+            online_count = online,
+            owner_uid = owner,
+        };
+
+    // A friend group's talk, the group's long name over it and a second group in the recent list.
+    private static void ShowGroup(SceneObject window)
+    {
+        if (ChattingOf(window) is not { } chatting)
+            return;
+        var hub = ChattingSystem.Instance;
+        var weekend = Group("g1", "주말 저녁 클래식 모임 친구들", 6, 3, 22);
+        var islands = Group("g2", "浮空岛生存模式固定队", 4, 1, 21);
+        hub.AddChattingGroupInfo(islands);
+        hub.AddChattingGroupInfo(weekend);
+        var group = ChatInfo.ChatType.Group;
+        foreach (
+            var line in new[]
+            {
+                Line(
+                    22,
+                    "별빛을걷는여행자와친구들",
+                    "오늘은 몇 시에 모일까요? 저는 아홉 시 이후면 언제든 괜찮아요.",
+                    0,
+                    group
+                ),
+                Line(23, "Captain Thunderbolt", "Nine works for me, I will bring the new tank.", 1, group),
+                Line(21, "星空下的流浪者", "我可能晚一点到，你们先开始吧，留一个位置给我！", 2, group),
+            }
+        )
+        {
+            line.GroupIdx = weekend.friend_group_idx!;
+            line.GroupName = weekend.group_name;
+            hub.AddChatInfo(line);
+        }
+        chatting.ChangeTab(Type_LobbyChattingTab.Group);
+    }
+
+    // The cover menu with its second entry chosen: widened in its place, the others narrowed around it.
+    private static void ShowCoverChosen(SceneObject window)
+    {
+        foreach (var grid in window.GetBehavioursInChildren<Velmorak.Lobby.CoverMenuGrid>())
+            grid.ApplySelect(1);
+    }
+}

@@ -1,0 +1,88 @@
+using SkiaSharp;
+using Velmorak.Battle;
+using Velmorak.Engine;
+
+namespace Velmorak.UI;
+
+/// <summary>
+/// The one rule by which what follows a unit over the field (the turn's seconds, a unit's name and gauge) stays
+/// readable where the fixed HUD stands: it steps sideways to the nearest place clear of the HUD, within reach of
+/// its unit, and keeps its place where no such step exists.
+/// </summary>
+public static class HudAside
+{
+    /// <summary>Screen pixels kept between what stepped aside and the HUD it stepped away from.</summary>
+    public const float Gap = 8f;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, Measured> PerRuntime = new();
+
+    private sealed class Measured
+    {
+        public readonly List<SKRect> Rects = [];
+        public long Frame = -1;
+        public (int Width, int Height) Screen;
+    }
+
+    /// <summary>
+    /// The fixed HUD's screen rectangles this frame: measured once a frame, for every unit's windows that ask.
+    /// </summary>
+    public static IReadOnlyList<SKRect> HudRects()
+    {
+        var runtime = Runtime.Current;
+        var screen = runtime.Host.Screen;
+        var frame = runtime.Time.FrameCount;
+        var measured = PerRuntime.GetValue(runtime, static _ => new Measured());
+        if (frame != measured.Frame || measured.Screen != (screen.Width, screen.Height))
+        {
+            measured.Rects.Clear();
+            measured.Rects.AddRange(HudFramingArea.ScreenRects(screen.Width, screen.Height));
+            (measured.Frame, measured.Screen) = (frame, (screen.Width, screen.Height));
+        }
+        return measured.Rects;
+    }
+
+    /// <summary>
+    /// How far, in screen pixels, the block at <paramref name="block"/> steps sideways to stand clear of every
+    /// fixed HUD rectangle: 0 where it meets none; else the shortest step beside one of those it meets that keeps
+    /// it on the screen and off all of them, at most <paramref name="reach"/> pixels; 0 where no such step exists,
+    /// and the block keeps its place.
+    /// </summary>
+    public static float Step(SKRect block, IReadOnlyList<SKRect> hud, float screenWidth, float reach)
+    {
+        if (ClearOfHud(block, 0f, hud, screenWidth))
+            return 0f;
+        var best = 0f;
+        var found = false;
+        foreach (var rect in hud)
+        {
+            if (rect.Bottom <= block.Top || rect.Top >= block.Bottom)
+                continue;
+            Consider(rect.Right + Gap - block.Left);
+            Consider(rect.Left - Gap - block.Right);
+        }
+        return found ? best : 0f;
+
+        void Consider(float shift)
+        {
+            if (Math.Abs(shift) > reach || (found && Math.Abs(shift) >= Math.Abs(best)))
+                return;
+            if (!ClearOfHud(block, shift, hud, screenWidth))
+                return;
+            best = shift;
+            found = true;
+        }
+    }
+
+    private static bool ClearOfHud(SKRect block, float shift, IReadOnlyList<SKRect> hud, float screenWidth)
+    {
+        var moved = block;
+        moved.Offset(shift, 0f);
+        // Only a step is held to the screen: a block whose unit went off the side stays with its unit.
+        if (shift != 0f && (moved.Left < 0f || moved.Right > screenWidth))
+            return false;
+        foreach (var rect in hud)
+            if (rect.IntersectsWith(moved))
+                return false;
+        return true;
+    }
+}
