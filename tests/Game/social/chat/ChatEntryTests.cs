@@ -115,6 +115,31 @@ public sealed class ChatEntryTests : IDisposable
     }
 
     [Fact]
+    public void An_emoticon_line_reads_as_a_line_of_its_writer_at_a_text_lines_height()
+    {
+        var window = Open();
+        Line(7, "", emoticon: 1);
+        Line(11, "", emoticon: 1, minute: 1);
+        _world.Step();
+        var mine = Assert.IsType<UICommunity_Emoticon>(window.Rows[^2]);
+        var other = Assert.IsType<UICommunity_Emoticon>(window.Rows[^1]);
+
+        // Another's emoticon carries the writer's portrait, frame and name; one's own the player's portrait.
+        Assert.Equal("Bolt", other.ShownName);
+        Assert.Equal(other.Info, other.Shown.Thumbnail!.Info);
+        Assert.True(other.Shown.Thumbnail.OutlineShown);
+        Assert.Equal(mine.Info, mine.Shown.Thumbnail!.Info);
+        Assert.Equal("MineEmoticon", mine.Shown.SceneObject.Name);
+
+        // As tall as its record: the template's height less the head room of a line without a name row above.
+        foreach (var row in new[] { mine, other })
+            Assert.Equal(
+                174 - ChattingViewBase.LineHeadRoom,
+                row.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!.Height
+            );
+    }
+
+    [Fact]
     public void An_emoticon_plays_once_for_the_run_and_not_again_when_the_list_is_drawn_anew()
     {
         var window = Open();

@@ -123,6 +123,8 @@ public sealed class UICommunity_ChatOther : UIChattingItemBase, UICommunity_Chat
             _thumbnail.SetThumbnail(0, "", Sex.Blind, UIClickablePicture.InfoButtonType.None, true);
         }
         _thumbnail.SetActiveNameThumbnail(state.ActiveNameThumbnail);
+        // Nobody stands behind a system line: no portrait to show or touch.
+        _thumbnail.SceneObject.SetActive(!system);
     }
 }
 

@@ -366,7 +366,9 @@ public sealed class UICommunity_Thumbnail : Behaviour
     /// <summary>The portrait's touch: the chat's player panel for the writer.</summary>
     public void OnClickThumbnail()
     {
-        if (Info is not null && SceneObject.GetBehaviourInParent<UIChatting>() is { } window && window != null)
+        if (Info is null || Info.Type == ChatInfo.ChatType.System || Info.GUID == 0)
+            return;
+        if (SceneObject.GetBehaviourInParent<UIChatting>() is { } window && window != null)
             window.ShowChatInfo(Info);
     }
 }
