@@ -3,6 +3,8 @@ using SDL;
 using SkiaSharp;
 using Velmorak.Engine;
 using Velmorak.Engine.Hosting;
+using Velmorak.Social;
+using VX.Plugin;
 using static SDL.SDL3;
 
 namespace Velmorak.Desktop;
@@ -10,9 +12,9 @@ namespace Velmorak.Desktop;
 /// <summary>The window's calls into the system: browser, clipboard, text entry, language and quit.</summary>
 internal sealed unsafe class DesktopNative(SDL_Window* window, EngineLog log) : INativeBridge
 {
-    private readonly DesktopFileChooser _chooser = new(window);
+    private readonly IFileChooser _chooser = new PicturePicker(Environment.GetEnvironmentVariable);
 
-    /// <summary>The system's open-file dialog, limited to pictures.</summary>
+    /// <summary>The game's own picture picker, in the game's window and language.</summary>
     public void ChoosePicture(Action<string> chosen, Action unavailable) => _chooser.ChoosePicture(chosen, unavailable);
 
     // Set from a signal handler's thread as well as the game's.

@@ -39,6 +39,26 @@ internal static partial class NativeHeap
     /// <summary>Returns the heap's free pages to the system.</summary>
     public static void Trim() => Call(static () => malloc_trim(0));
 
+    /// <summary>
+    /// The allocator's own count, in bytes: what its heaps hold from the system, of it in use and free, and the
+    /// blocks in mappings of their own (the software renderer's textures). Null where the call is missing.
+    /// </summary>
+    public static (long Heaps, long InUse, long Free, long OwnMappings)? Census()
+    {
+        if (_unavailable)
+            return null;
+        try
+        {
+            var info = mallinfo2();
+            return ((long)info.Arena, (long)info.InUse, (long)info.Free, (long)info.MappedBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+            return null;
+        }
+    }
+
     private static void Call(Func<int> call)
     {
         if (_unavailable)
@@ -58,4 +78,23 @@ internal static partial class NativeHeap
 
     [LibraryImport(CLibrary)]
     private static partial int malloc_trim(nuint pad);
+
+    [LibraryImport(CLibrary)]
+    private static partial MallInfo2 mallinfo2();
+
+    // The C library's struct mallinfo2, field for field.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena;
+        public nuint OrdinaryFreeBlocks;
+        public nuint FastBinBlocks;
+        public nuint MappedBlocks;
+        public nuint MappedBytes;
+        public nuint MaxTotal;
+        public nuint FastBinFree;
+        public nuint InUse;
+        public nuint Free;
+        public nuint KeepCost;
+    }
 }

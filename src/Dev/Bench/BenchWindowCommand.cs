@@ -5,7 +5,7 @@ using Velmorak.Dev.Sim;
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N] [--shot FILE] [--lobby]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N] [--shot FILE] [--lobby [--passes N] [--size WxH]]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -34,6 +34,14 @@ public sealed class BenchWindowCommand : IToolCommand
         {
             Description = "Measure the lobby with its tab windows open instead of a battle",
         };
+        var passes = new Option<int>("--passes")
+        {
+            Description = "With --lobby: profile each tab's frame by what it draws over this many frames",
+        };
+        var size = new Option<string?>("--size")
+        {
+            Description = "With --lobby: the window's size, WIDTHxHEIGHT (the display must be as large)",
+        };
         var command = new Command(Verb, "The bench's window figures, measured inside the game's window")
         {
             profile,
@@ -42,6 +50,8 @@ public sealed class BenchWindowCommand : IToolCommand
             redraw,
             shot,
             lobby,
+            passes,
+            size,
         };
         command.Hidden = true;
         command.SetAction(parse =>
@@ -52,7 +62,9 @@ public sealed class BenchWindowCommand : IToolCommand
                     parse.GetValue(quick),
                     Console.Error,
                     parse.GetValue(shot),
-                    parse.GetValue(redraw)
+                    parse.GetValue(redraw),
+                    parse.GetValue(passes),
+                    ParseSize(parse.GetValue(size))
                 )
                 : WindowRun.Measure(
                     parse.GetValue(profile)!,
@@ -67,5 +79,21 @@ public sealed class BenchWindowCommand : IToolCommand
             return 0;
         });
         return command;
+    }
+
+    private static SkiaSharp.SKSizeI? ParseSize(string? text)
+    {
+        if (text is null)
+            return null;
+        var parts = text.Split('x');
+        if (
+            parts.Length != 2
+            || !int.TryParse(parts[0], out var width)
+            || !int.TryParse(parts[1], out var height)
+            || width <= 0
+            || height <= 0
+        )
+            throw new ArgumentException($"--size wants WIDTHxHEIGHT, not {text}");
+        return new SkiaSharp.SKSizeI(width, height);
     }
 }

@@ -34,23 +34,30 @@ public static class LobbyRun
     private const double MeasuredSecondsPerTab = 3;
     private const double QuickMeasuredSecondsPerTab = 1;
     private const double TimeoutSeconds = 120;
+    private const double LaterShotSeconds = 0.3;
     private const double BytesPerMegabyte = 1024 * 1024;
 
     /// <summary>
-    /// Runs the whole measurement; the figures are keyed as the bench reports them. With <paramref name="shot"/>
-    /// each tab's window is also written as a PNG beside it, the tab's name before the extension; with
-    /// <paramref name="redraws"/> the first tab's frame is drawn that many times and only that is reported.
+    /// Runs the whole measurement in a window of <paramref name="size"/> (the bench's own when null); the figures are
+    /// keyed as the bench reports them. With <paramref name="shot"/> each tab's window is also written as a PNG
+    /// beside it, the tab's name before the extension, and again a moment later (".later"); with
+    /// <paramref name="redraws"/> the first tab's frame is drawn that many times and only that is reported; with
+    /// <paramref name="passes"/> each tab's frame is profiled by what it draws over that many frames, the tables
+    /// written on <paramref name="errors"/>.
     /// </summary>
     public static JsonObject Measure(
         string profile,
         bool quick,
         TextWriter errors,
         string? shot = null,
-        int redraws = 0
+        int redraws = 0,
+        int passes = 0,
+        SkiaSharp.SKSizeI? size = null
     )
     {
         var log = new EngineLog();
-        using var host = new DesktopHost(log, profile, WindowRun.Width, WindowRun.Height);
+        var window = size ?? new SkiaSharp.SKSizeI(WindowRun.Width, WindowRun.Height);
+        using var host = new DesktopHost(log, profile, window.Width, window.Height);
         host.FrameRate = 0;
         using var runtime = new Runtime(host, log);
         // The servers the window embeds, on a data folder of this run's own: a new account each time, whose name
@@ -82,8 +89,16 @@ public static class LobbyRun
             {
                 WaitUIRootController.Instance?.SelectBottomMenu(tab);
                 Wait(host, runtime, SettleSeconds);
+                // The lobby's figures are of its windows open: a tab whose window never opened measures the lobby alone.
+                if (!WindowOpen(tab))
+                    throw new InvalidOperationException($"the {tab} tab's window did not open");
                 if (redraws > 0)
                     return WindowRun.Redraw(host, runtime, redraws, errors);
+                if (passes > 0)
+                {
+                    errors.WriteLine($"{tab}: {FramePasses.Profile(host, runtime, passes)}");
+                    continue;
+                }
                 process.Refresh();
                 var before = process.TotalProcessorTime;
                 var clock = Stopwatch.StartNew();
@@ -92,10 +107,18 @@ public static class LobbyRun
                 process.Refresh();
                 processor += process.TotalProcessorTime - before;
                 if (shot is not null)
+                {
+                    // A moment apart, so that two shots show what moves by itself still moving.
                     WindowRun.Shoot(host, runtime, Path.ChangeExtension(shot, $"{tab}{Path.GetExtension(shot)}"));
+                    Wait(host, runtime, LaterShotSeconds);
+                    WindowRun.Shoot(host, runtime, Path.ChangeExtension(shot, $"{tab}.later{Path.GetExtension(shot)}"));
+                }
             }
             process.Refresh();
             errors.WriteLine(WindowRun.MemoryAccount());
+            // A profile's frames are finished drawing by drawing: they are no frame rate.
+            if (passes > 0)
+                return new JsonObject { ["profiledFrames"] = passes * Tabs.Length };
             return new JsonObject
             {
                 ["lobbyFps"] = frames / seconds,
@@ -160,6 +183,20 @@ public static class LobbyRun
             firstLogin.OnClickQuit();
         return TitleLogin.IsLoggedIn;
     }
+
+    /// <summary>Whether the window a tab opens over the lobby is open; true for a tab that opens none.</summary>
+    private static bool WindowOpen(SelectLobby tab) =>
+        tab switch
+        {
+            SelectLobby.Inventory => IsOpen<Economy.UIPopUp_VX2_CharacterInfo>(),
+            SelectLobby.Friend => IsOpen<Social.UIFriend>(),
+            _ => true,
+        };
+
+    // Asked without making one: a popup is made on its first use.
+    private static bool IsOpen<T>()
+        where T : UIPopupWindow<T> =>
+        UIPopupWindow<T>.IsInstance() && UIPopupWindow<T>.Instance is { } window && window.IsOpen(false);
 
     /// <summary>Frames drawn as fast as they come for <paramref name="seconds"/> of wall time; how many.</summary>
     private static int Wait(DesktopHost host, Runtime runtime, double seconds)

@@ -168,7 +168,12 @@ public sealed class WindowRun
             (bytes / BytesPerMegabyte).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
         return $"memory: resident {Mb(rollup.GetValueOrDefault("Rss"))} MB, anonymous {Mb(rollup.GetValueOrDefault("Anonymous"))}, "
             + $"files {Mb(rollup.GetValueOrDefault("Rss") - rollup.GetValueOrDefault("Anonymous"))}, managed heap committed {Mb(info.TotalCommittedBytes)} "
-            + $"(live {Mb(info.HeapSizeBytes)}), GPU cache {Mb(textures)}";
+            + $"(live {Mb(info.HeapSizeBytes)}), GPU cache {Mb(textures)}"
+            + (
+                NativeHeap.Census() is { } heap
+                    ? $", C heap {Mb(heap.Heaps)} (in use {Mb(heap.InUse)}, free {Mb(heap.Free)}), own mappings {Mb(heap.OwnMappings)}"
+                    : ""
+            );
     }
 
     private static void Frame(DesktopHost host, Runtime runtime, Stopwatch deadline, string failure)

@@ -15,6 +15,7 @@ public static class GalleryViews
 
     private const string Chatting = "ui/chat/UIChatting";
     private const string CoverMenu = "gallery/CoverMenuShowcase";
+    private const string Room = "ui/rooms/BattleRoomUI";
 
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
     [
@@ -22,6 +23,7 @@ public static class GalleryViews
         (Chatting + Separator + "whisper", ShowWhisper),
         (Chatting + Separator + "group", ShowGroup),
         (CoverMenu + Separator + "chosen", ShowCoverChosen),
+        (Room + Separator + "settings", ShowRoomSettings),
     ];
 
     /// <summary>The keys of every view, in the order they are drawn.</summary>
@@ -46,6 +48,13 @@ public static class GalleryViews
             if (key == name || GalleryTemplates.PictureName(key) == name)
                 return key;
         return null;
+    }
+
+    // The leader's room settings open over the room, at the sample's card limit.
+    private static void ShowRoomSettings(SceneObject window)
+    {
+        if (window.GetBehaviour<Velmorak.Lobby.BattleRoomUI>() is { } room)
+            room.OnClickLevelSetting();
     }
 
     private static UIChatting? ChattingOf(SceneObject window) => window.GetBehaviour<UIChatting>();

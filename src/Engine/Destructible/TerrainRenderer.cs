@@ -26,9 +26,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear);
 
     private DestructibleSprite? _sprite;
-    private uint[] _fill = [];
-    private int _fillWidth;
-    private int _fillHeight;
+    private FillBlocks? _fill;
     private Tile[] _tiles = [];
     private int _tileColumns;
     private int _tileRows;
@@ -165,7 +163,12 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         canvas.Restore();
     }
 
-    protected override void OnDestroy() => ReleaseTiles();
+    protected override void OnDestroy()
+    {
+        ReleaseTiles();
+        _fill?.Forget();
+        _fill = null;
+    }
 
     protected override void OnShow()
     {
@@ -311,28 +314,36 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     {
         var alpha = sprite.Alpha;
         var rim = Premultiply(RimColour);
+        var fill = _fill!;
         for (var y = box.YMin; y < box.YMax; y++)
         {
             var imageRow = sprite.Height - 1 - y;
-            var fillLine = imageRow % _fillHeight * _fillWidth;
+            var fillY = imageRow % fill.Height;
             var rimLine = (y - _rimSource.YMin) * _rimWords;
             var alphaLine = y * sprite.Width;
             var line = (area.YMax - 1 - y) * stride - area.XMin;
-            var fillX = box.XMin % _fillWidth;
-            for (var x = box.XMin; x < box.XMax; x++)
+            var fillX = box.XMin % fill.Width;
+            // The row in runs, each within one block of the fill (and within one repeat of it).
+            for (var x = box.XMin; x < box.XMax; )
             {
-                var a = alpha[alphaLine + x];
-                uint colour = 0;
-                if (a != 0)
+                var run = RowOfFill(fill, alpha, alphaLine, x, box.XMax, fillX, fillY);
+                var end = x + run.Length;
+                for (var i = 0; x < end; x++, i++)
                 {
-                    var bit = x - _rimSource.XMin;
-                    var isRim =
-                        a > DestructibleSprite.SolidAbove
-                        && ((_rimBits[rimLine + (bit >> WordShift)] >> (bit & WordMask)) & 1) != 0;
-                    colour = Scale(isRim ? rim : _fill[fillLine + fillX], a);
+                    var a = alpha[alphaLine + x];
+                    uint colour = 0;
+                    if (a != 0)
+                    {
+                        var bit = x - _rimSource.XMin;
+                        var isRim =
+                            a > DestructibleSprite.SolidAbove
+                            && ((_rimBits[rimLine + (bit >> WordShift)] >> (bit & WordMask)) & 1) != 0;
+                        colour = Scale(isRim ? rim : run[i], a);
+                    }
+                    target[line + x] = colour;
                 }
-                target[line + x] = colour;
-                if (++fillX == _fillWidth)
+                fillX += run.Length;
+                if (fillX == fill.Width)
                     fillX = 0;
             }
         }
@@ -340,19 +351,38 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
 
     private void ReadFill(SKBitmap fill)
     {
-        if (fill.Width < 1 || fill.Height < 1)
-            throw new ArgumentException("The fill picture is empty", nameof(fill));
-        _fillWidth = fill.Width;
-        _fillHeight = fill.Height;
-        _fill = new uint[_fillWidth * _fillHeight];
-        var info = new SKImageInfo(_fillWidth, _fillHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
-        unsafe
-        {
-            fixed (uint* pixels = _fill)
-                if (!fill.PeekPixels().ReadPixels(info, (nint)pixels, _fillWidth * BytesPerPixel, 0, 0))
-                    throw new ArgumentException("The fill picture's pixels could not be read", nameof(fill));
-        }
+        _fill?.Forget();
+        _fill = new FillBlocks(fill);
     }
+
+    /// <summary>Blocks of the fill decoded since it was given: each is read again only when a change needs it.</summary>
+    public int FillDecodes => _fill?.Decodes ?? 0;
+
+    /// <summary>
+    /// The fill's colours under the pixels from <paramref name="x"/> up to <paramref name="xMax"/> on one row, as
+    /// far as one block of the fill reaches: a run of pixels with no ground reads no block at all.
+    /// </summary>
+    private static ReadOnlySpan<uint> RowOfFill(
+        FillBlocks fill,
+        byte[] alpha,
+        int alphaLine,
+        int x,
+        int xMax,
+        int fillX,
+        int fillY
+    )
+    {
+        var length = Math.Min(
+            Math.Min(xMax - x, fill.Width - fillX),
+            FillBlocks.BlockSize - fillX % FillBlocks.BlockSize
+        );
+        if (!alpha.AsSpan(alphaLine + x, length).ContainsAnyExcept((byte)0))
+            return EmptyRun.AsSpan(0, length);
+        return fill.Row(fillX, fillY)[..length];
+    }
+
+    // Colours for a run where no pixel shows: never read, only its length counts.
+    private static readonly uint[] EmptyRun = new uint[FillBlocks.BlockSize];
 
     private void ReleaseTiles()
     {

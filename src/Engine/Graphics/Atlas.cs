@@ -25,11 +25,23 @@ public sealed class Atlas : IDisposable
         float pixelsPerUnit,
         float storedScale = 1f
     )
+        : this(name, pages, sprites, pixelsPerUnit, [.. pages.Select(_ => storedScale)]) { }
+
+    /// <summary>An atlas of several pages, each stored at its own scale of <paramref name="storedScales"/>.</summary>
+    public Atlas(
+        string name,
+        IReadOnlyList<SKImage> pages,
+        IEnumerable<AtlasSpriteEntry> sprites,
+        float pixelsPerUnit,
+        IReadOnlyList<float> storedScales
+    )
     {
         if (pages.Count == 0)
             throw new ArgumentException("An atlas needs a page", nameof(pages));
+        if (storedScales.Count != pages.Count)
+            throw new ArgumentException("Every page needs the scale it is stored at", nameof(storedScales));
         Name = name;
-        _pages = pages.Select(p => new ImageTexture(p, storedScale)).ToArray();
+        _pages = pages.Select((p, i) => new ImageTexture(p, storedScales[i])).ToArray();
         PixelsPerUnit = pixelsPerUnit;
         foreach (var s in sprites)
         {
@@ -69,11 +81,20 @@ public sealed class Atlas : IDisposable
     /// Loads "NAME.atlas.json" and its pages ("NAME.png" unless it names others) from a folder of packed art,
     /// the pages to be stored at <paramref name="storedScale"/> of their size when that is below 1.
     /// </summary>
-    public static Atlas Load(string folder, string name, float storedScale = 1f)
+    public static Atlas Load(string folder, string name, float storedScale = 1f) =>
+        Load(folder, name, _ => storedScale);
+
+    /// <summary>
+    /// Loads an atlas whose pages are each stored at the scale <paramref name="storedScale"/> gives for the page's
+    /// name: the atlas's own for its first page, the file's name without its extension ("ui.ingame") for a page
+    /// of its own.
+    /// </summary>
+    public static Atlas Load(string folder, string name, Func<string, float> storedScale)
     {
         var jsonPath = Path.Combine(folder, name + AtlasDocument.Extension);
         var doc = AtlasDocument.Parse(File.ReadAllText(jsonPath));
-        var files = doc.Pages.Prepend(doc.Image.Length > 0 ? doc.Image : name + ".png");
+        var files = doc.Pages.Prepend(doc.Image.Length > 0 ? doc.Image : name + ".png").ToList();
+        var scales = files.Select((file, i) => storedScale(i == 0 ? name : Path.GetFileNameWithoutExtension(file)));
         var pages = new List<SKImage>();
         try
         {
@@ -92,7 +113,7 @@ public sealed class Atlas : IDisposable
                 if (s.Rect.Left < 0 || s.Rect.Top < 0 || s.Rect.Right > page.Width || s.Rect.Bottom > page.Height)
                     throw new FormatException($"{jsonPath}: sprite \"{s.Name}\" lies outside its page");
             }
-            return new Atlas(name, pages, doc.Sprites, doc.PixelsPerUnit, storedScale);
+            return new Atlas(name, pages, doc.Sprites, doc.PixelsPerUnit, [.. scales]);
         }
         catch
         {

@@ -22,8 +22,9 @@ public sealed class AtlasLibrary
     }
 
     /// <summary>
-    /// The scale each atlas's pages are stored at, by the atlas's name, asked when it is loaded: below 1 for
-    /// an atlas never drawn at its full size on this screen. Unset, every page is stored at its own size.
+    /// The scale each page is stored at, by the page's name (the atlas's for its first page, "NAME.SUB" for a page
+    /// of its own), asked when the atlas is loaded: below 1 for a page never drawn at its full size on this
+    /// screen. Unset, every page is stored at its own size.
     /// </summary>
     public Func<string, float>? StoredScale { get; set; }
 
@@ -49,7 +50,7 @@ public sealed class AtlasLibrary
         {
             try
             {
-                loaded = Atlas.Load(Folder, name, StoredScale?.Invoke(name) ?? 1f);
+                loaded = Atlas.Load(Folder, name, StoredScale ?? (static _ => 1f));
             }
             catch (Exception e) when (e is IOException or FormatException or InvalidOperationException)
             {

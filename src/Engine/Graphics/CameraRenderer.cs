@@ -39,6 +39,12 @@ public sealed class CameraRenderer : IFrameRenderer
 
     public SKColor Background { get; set; } = SKColors.Black;
 
+    /// <summary>
+    /// Told as the screen pass begins and as each of its drawings ends (the kept picture's copy as a null
+    /// renderer), for a profile of the frame by what it draws; null in play, when it costs nothing.
+    /// </summary>
+    public static IFrameProbe? Probe { get; set; }
+
     /// <summary>How many renderers the last frame drew and skipped as outside every view.</summary>
     public int DrawnCount { get; private set; }
 
@@ -63,6 +69,7 @@ public sealed class CameraRenderer : IFrameRenderer
         _screenUntouched = true;
         _screenColour = Background;
         _pendingDim = SKRect.Empty;
+        Probe?.Begin(canvas);
         try
         {
             for (var i = 0; i < _cameras.Count; i++)
@@ -288,7 +295,11 @@ public sealed class CameraRenderer : IFrameRenderer
                 context.ScreenBelow
             );
             if (start > 0)
+            {
                 first = false;
+                if (_screenPass)
+                    Probe?.Drawn(context, null, start);
+            }
         }
         for (var i = start; i < _visible.Count; i++)
         {
@@ -297,6 +308,8 @@ public sealed class CameraRenderer : IFrameRenderer
             canvas.SetMatrix(in toScreen);
             _visible[i].Draw(context);
             canvas.Restore();
+            if (_screenPass)
+                Probe?.Drawn(context, _visible[i], 1);
         }
         context.FirstOnScreen = false;
         if (_visible.Count > 0 && _screenPass)

@@ -40,6 +40,13 @@ public sealed class RenderContext
     /// <summary>The picture painted now while <see cref="FirstOnPicture"/>, which a copy may fill instead.</summary>
     public RenderTexture? Picture { get; set; }
 
+    /// <summary>
+    /// While a camera folds the looks of its still run, where a renderer tells the parts that move by themselves
+    /// and draw inside a rectangle it can tell (<see cref="LiveParts.Add"/>); while it paints the run's picture,
+    /// the same, <see cref="LiveParts.Omitting"/> those parts. Null otherwise.
+    /// </summary>
+    public LiveParts? Live { get; set; }
+
     /// <summary>The colour the screen was cleared to, under the first drawing (see <see cref="FirstOnScreen"/>).</summary>
     public SKColor ScreenBelow { get; set; }
 }

@@ -16,6 +16,7 @@ internal sealed class StillPicture : IDisposable
     private readonly List<int> _older = [];
     private readonly List<int> _painted = [];
     private readonly RenderContext _inner = new() { Canvas = null! };
+    private readonly LiveParts _live = new();
     private RenderTexture? _picture;
     private SKColor _paintedUnder;
 
@@ -62,13 +63,57 @@ internal sealed class StillPicture : IDisposable
             _painted.Clear();
             return 0;
         }
+        DrawLive(visible, kept, context, under);
         return kept;
+    }
+
+    /// <summary>
+    /// Draws the kept renderers again in the rectangles of their parts that move by themselves, which the picture
+    /// left out: each rectangle back to the colour under the screen, then the renderers in order, clipped to it.
+    /// </summary>
+    private void DrawLive(List<Renderer> visible, int kept, RenderContext context, SKColor under)
+    {
+        var rects = _live.Of(kept);
+        if (rects.Count == 0)
+            return;
+        var canvas = context.Canvas;
+        var toScreen = context.WorldToScreen;
+        context.FirstOnScreen = false;
+        foreach (var rect in rects)
+        {
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.ClipRect(SKRect.Create(rect.Left, rect.Top, rect.Width, rect.Height));
+            canvas.Clear(under);
+            for (var i = 0; i < kept; i++)
+            {
+                canvas.Save();
+                canvas.SetMatrix(in toScreen);
+                visible[i].Draw(context);
+                canvas.Restore();
+            }
+            canvas.Restore();
+        }
     }
 
     /// <summary>Each renderer's look, from the bottom, up to the first that cannot tell its own.</summary>
     private void Fold(List<Renderer> visible, RenderContext context)
     {
         var m = context.WorldToScreen;
+        _live.Begin(context.ScreenWidth, context.ScreenHeight);
+        context.Live = _live;
+        try
+        {
+            FoldRun(visible, context, m);
+        }
+        finally
+        {
+            context.Live = null;
+        }
+    }
+
+    private void FoldRun(List<Renderer> visible, RenderContext context, SKMatrix m)
+    {
         for (var i = 0; i < visible.Count; i++)
         {
             if (visible[i] is not IStillRenderer still)
@@ -78,9 +123,10 @@ internal sealed class StillPicture : IDisposable
             look.Add(context.ScreenWidth);
             look.Add(context.ScreenHeight);
             FoldMatrix(ref look, m);
-            if (!still.TryFoldLook(context, ref look))
+            if (!still.TryFoldLook(context, ref look) || _live.TooLarge)
                 return;
             _looks.Add(look.ToHashCode());
+            _live.EndRenderer();
         }
     }
 
@@ -128,6 +174,8 @@ internal sealed class StillPicture : IDisposable
         _inner.FirstOnScreen = false;
         _inner.ScreenBelow = under;
         _inner.Picture = _picture;
+        _inner.Live = _live;
+        _live.Omitting = true;
         var toScreen = context.WorldToScreen;
         for (var i = 0; i < count; i++)
         {
@@ -139,6 +187,8 @@ internal sealed class StillPicture : IDisposable
         }
         _inner.FirstOnPicture = false;
         _inner.Picture = null;
+        _inner.Live = null;
+        _live.Omitting = false;
         _picture.MarkChanged();
         for (var i = 0; i < count; i++)
             _painted.Add(_looks[i]);

@@ -103,6 +103,15 @@ public sealed class UISkeletonRenderer : UIWidget
         canvas.Restore();
     }
 
+    /// <summary>Its pose changes every frame, and it draws inside the box of this frame's mesh.</summary>
+    protected override bool DrawsLive(out SKRect bounds)
+    {
+        // The mesh's box is in the skeleton's space, y up; the widget draws y down.
+        var b = _mesh.Bounds;
+        bounds = _mesh.Count == 0 || b.IsEmpty ? SKRect.Empty : new SKRect(b.Left, -b.Bottom, b.Right, -b.Top);
+        return true;
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();

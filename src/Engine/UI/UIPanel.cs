@@ -302,6 +302,9 @@ public sealed class UIPanel : Renderer, IStillRenderer
                 continue;
             if (HasClipping && !IsVisible(w))
                 continue;
+            // A picture kept of the panel leaves out what moves by itself, which is drawn over it each frame.
+            if (context.Live is { Omitting: true } live && w.LiveStamp == live.Stamp)
+                continue;
             w.DrawInto(canvas, toScreen, alpha);
         }
         if (layered)
@@ -312,6 +315,8 @@ public sealed class UIPanel : Renderer, IStillRenderer
     /// <summary>
     /// Folds everything <see cref="Draw"/> depends on: the alpha, the clipping of this panel and those above it,
     /// and each widget it would draw with its place, alpha and look; false when a widget cannot tell its look.
+    /// A widget that moves by itself within bounds it can tell is folded only as being there, where the context
+    /// gathers such parts (<see cref="RenderContext.Live"/>).
     /// </summary>
     public bool TryFoldLook(RenderContext context, ref HashCode look)
     {
@@ -345,7 +350,10 @@ public sealed class UIPanel : Renderer, IStillRenderer
                 continue;
             if (HasClipping && !IsVisible(w))
                 continue;
-            if (!w.TryFoldDrawn(ref look, alpha))
+            var folded = context.Live is { } live
+                ? w.TryFoldStill(ref look, alpha, context.WorldToScreen, live)
+                : w.TryFoldDrawn(ref look, alpha);
+            if (!folded)
                 return false;
         }
         return true;

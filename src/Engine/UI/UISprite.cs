@@ -138,6 +138,13 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
         return !Blur;
     }
 
+    /// <summary>Its rectangle, whatever its type, fill or flip; a blur may spread past it.</summary>
+    protected override bool TryDrawnBounds(out SKRect bounds)
+    {
+        bounds = DrawRect;
+        return !Blur;
+    }
+
     protected override void OnDraw(SKCanvas canvas, float alpha)
     {
         var frame = Frame;

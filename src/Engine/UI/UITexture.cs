@@ -28,6 +28,25 @@ public sealed class UITexture : UIWidget
 
     public bool GreyScale { get; set; }
 
+    /// <summary>
+    /// Shows the picture inside the ellipse of the widget's rectangle (a circle for a square widget), with a
+    /// smoothed edge and nothing outside it: a photo in a round frame shows no square corners.
+    /// </summary>
+    public bool Round
+    {
+        get => _round;
+        set
+        {
+            if (_round == value)
+                return;
+            _round = value;
+            MarkAsChanged();
+        }
+    }
+
+    private bool _round;
+    private SKRoundRect? _oval;
+
     public override void MakePixelPerfect()
     {
         base.MakePixelPerfect();
@@ -42,6 +61,7 @@ public sealed class UITexture : UIWidget
         look.Add(UVRect);
         look.Add(Flip);
         look.Add(GreyScale);
+        look.Add(_round);
         return true;
     }
 
@@ -58,6 +78,13 @@ public sealed class UITexture : UIWidget
             UVRect.Bottom * image.Height
         );
         var paint = _paint.Prepare(Color, alpha, GreyScale);
+        if (_round)
+        {
+            canvas.Save();
+            _oval ??= new SKRoundRect();
+            _oval.SetOval(rect);
+            canvas.ClipRoundRect(_oval, SKClipOperation.Intersect, antialias: true);
+        }
         if (Flip != UIFlip.Nothing)
         {
             canvas.Save();
@@ -72,7 +99,13 @@ public sealed class UITexture : UIWidget
         }
         else
             canvas.DrawImage(image, src, rect, _paint.Sampling, paint);
+        if (_round)
+            canvas.Restore();
     }
 
-    protected override void OnDestroy() => _paint.Dispose();
+    protected override void OnDestroy()
+    {
+        _paint.Dispose();
+        _oval?.Dispose();
+    }
 }

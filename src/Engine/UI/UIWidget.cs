@@ -284,7 +284,7 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
     internal void DrawInto(SKCanvas canvas, SKMatrix toScreen, float panelAlpha)
     {
         Resolve();
-        var alpha = _parentWidget != null ? Alpha * _parentWidget.FinalAlpha : Alpha * panelAlpha;
+        var alpha = DrawnAlpha(panelAlpha);
         if (alpha <= 0)
             return;
         canvas.SetMatrix(toScreen.PreConcat(Renderer.ToPlane(Transform.LocalToWorld)).PreConcat(FlipY));
@@ -292,6 +292,10 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
     }
 
     private static readonly SKMatrix FlipY = SKMatrix.CreateScale(1, -1);
+
+    /// <summary>The alpha the widget draws with: its own times its parent widget's, or its panel's.</summary>
+    private float DrawnAlpha(float panelAlpha) =>
+        _parentWidget != null ? Alpha * _parentWidget.FinalAlpha : Alpha * panelAlpha;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> TellsItsLook = new();
 
@@ -302,13 +306,94 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
     internal bool TryFoldDrawn(ref HashCode look, float panelAlpha)
     {
         Resolve();
-        var alpha = _parentWidget != null ? Alpha * _parentWidget.FinalAlpha : Alpha * panelAlpha;
+        var alpha = DrawnAlpha(panelAlpha);
         look.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this));
         look.Add(alpha);
         if (alpha <= 0)
             return true;
         StillPicture.FoldMatrix(ref look, Renderer.ToPlane(Transform.LocalToWorld));
         return TellsLook(GetType()) && FoldLook(ref look);
+    }
+
+    /// <summary>The fold in which the widget was last told as live: its panel leaves it out of a picture of that fold.</summary>
+    internal int LiveStamp { get; private set; }
+
+    // How the widget's look went in the folds of the last frames, to tell one that a tween or an animation
+    // changes every frame (a bobbing balloon, a pulsing glow) from one that changed once (a button pressed).
+    private int _foldedLook;
+    private long _foldedFrame = -1;
+    private int _changedFor;
+    private int _unchangedFor;
+    private bool _animating;
+
+    // Changed in this many folds in a row, a widget is animating; unchanged in as many as the other, no longer.
+    private const int AnimatingAfter = 2;
+    private const int StillAfter = 30;
+
+    /// <summary>
+    /// Folds the widget for a camera's still run into <paramref name="look"/>, as <see cref="TryFoldDrawn"/>
+    /// does, but for a widget that moves by itself within bounds it can tell (<see cref="DrawsLive"/>, or a look
+    /// that has changed every frame of late and <see cref="TryDrawnBounds"/>): that one folds only that it is
+    /// there and live, and tells <paramref name="live"/> where on the screen it draws this frame. False when the
+    /// widget cannot tell its look.
+    /// </summary>
+    internal bool TryFoldStill(ref HashCode look, float panelAlpha, SKMatrix toScreen, LiveParts live)
+    {
+        if (DrawsLive(out var bounds))
+            return FoldLive(ref look, panelAlpha, toScreen, live, bounds);
+        var own = new HashCode();
+        if (!TryFoldDrawn(ref own, panelAlpha))
+            return false;
+        var folded = own.ToHashCode();
+        var frame = Time.Of.FrameCount;
+        if (frame != _foldedFrame)
+        {
+            var changed = _foldedFrame >= 0 && folded != _foldedLook;
+            _changedFor = changed ? _changedFor + 1 : 0;
+            _unchangedFor = changed ? 0 : _unchangedFor + 1;
+            _animating = _animating ? _unchangedFor < StillAfter : _changedFor >= AnimatingAfter;
+            _foldedLook = folded;
+            _foldedFrame = frame;
+        }
+        if (_animating && TryDrawnBounds(out bounds))
+            return FoldLive(ref look, panelAlpha, toScreen, live, bounds);
+        look.Add(folded);
+        return true;
+    }
+
+    private bool FoldLive(ref HashCode look, float panelAlpha, SKMatrix toScreen, LiveParts live, SKRect bounds)
+    {
+        Resolve();
+        var alpha = DrawnAlpha(panelAlpha);
+        look.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this));
+        look.Add(LiveMark);
+        LiveStamp = live.Stamp;
+        if (alpha > 0 && !bounds.IsEmpty)
+            live.Add(toScreen.PreConcat(Renderer.ToPlane(Transform.LocalToWorld)).PreConcat(FlipY).MapRect(bounds));
+        return true;
+    }
+
+    private const int LiveMark = 0x11fe;
+
+    /// <summary>
+    /// Whether the widget's look changes by itself every frame (a skeleton's pose) while all it draws lies inside
+    /// <paramref name="bounds"/>, in the y-down space of <see cref="OnDraw"/>: its panel may then still be kept
+    /// in a picture without it, and the widget drawn each frame in those bounds alone.
+    /// </summary>
+    protected virtual bool DrawsLive(out SKRect bounds)
+    {
+        bounds = SKRect.Empty;
+        return false;
+    }
+
+    /// <summary>
+    /// Where everything the widget draws lies, in the y-down space of <see cref="OnDraw"/>, whatever its look;
+    /// false when that cannot be told (a text may reach past its rectangle).
+    /// </summary>
+    protected virtual bool TryDrawnBounds(out SKRect bounds)
+    {
+        bounds = SKRect.Empty;
+        return false;
     }
 
     /// <summary>

@@ -180,6 +180,8 @@ public sealed class LocalServerHost : IAsyncDisposable
         lobby.Book.OwnsEmoticon = emoticons.Owns;
         lobby.Book.GenderOf = uid => Velmorak.LocalServer.Accounts.ProfileAnswers.GenderOf(accounts.LoadProfile(uid));
         rooms.Services.OwnsEmoticon = emoticons.Owns;
+        rooms.Services.PictureOf = pictures.MainAddressOf;
+        rooms.Services.GenderOf = lobby.Book.GenderOf;
         rooms.Services.ComputerEmoticons = Velmorak.LocalServer.Emoticons.EmoticonCatalogue.ComputerEmoticons(
             contentFolder
         );
@@ -273,7 +275,14 @@ public sealed class LocalServerHost : IAsyncDisposable
                         options.BoxRoll,
                         settings.Boxes
                     ),
-                    .. ShopHandlers.Create(accounts, contentFolder, settings.Store, options.UtcNow),
+                    .. ShopHandlers.Create(
+                        accounts,
+                        contentFolder,
+                        settings.Store,
+                        Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+                        options.BoxRoll,
+                        options.UtcNow
+                    ),
                     new Velmorak.LocalServer.Replays.Listed.ListReplayHandler(replayList),
                     .. Velmorak.LocalServer.Emoticons.EmoticonHandlers.Create(emoticons),
                     .. Velmorak.LocalServer.Macros.MacroHandlers.Create(accounts, lobby.Book.MaskChat),

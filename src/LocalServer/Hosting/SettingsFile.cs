@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Vorlin.DotNetClient;
 
 namespace Velmorak.LocalServer.Hosting;
@@ -34,19 +35,30 @@ public static class SettingsFile
             return fresh;
         }
         ServerSettings? read;
+        JsonObject? given;
         try
         {
-            read = JsonSerializer.Deserialize<ServerSettings>(File.ReadAllText(path), Options);
+            var text = File.ReadAllText(path);
+            given = JsonNode.Parse(text) as JsonObject;
+            read = JsonSerializer.Deserialize<ServerSettings>(text, Options);
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{path}: {e.Message}", e);
         }
-        if (read is null)
+        if (read is null || given is null)
             throw new InvalidDataException($"{path}: the file holds no settings object");
-        var fault = Validate(read);
+        // A file that names only some settings (the ports, say) takes the defaults for the rest; the keys it
+        // leaves out are drawn afresh and written back, so they stay the same from then on.
+        var filled = WithMissingKeysDrawn(read, given);
+        var fault = Validate(filled);
         if (fault is not null)
             throw new InvalidDataException($"{path}: {fault}");
+        if (!ReferenceEquals(filled, read))
+        {
+            read = filled;
+            Write(path, read);
+        }
         // A file written before the store signed its receipts gains a key of its own, kept from then on.
         if (read.Store.ReceiptKey.Length == 0)
         {
@@ -54,6 +66,33 @@ public static class SettingsFile
             Write(path, read);
         }
         return read;
+    }
+
+    private static ServerSettings WithMissingKeysDrawn(ServerSettings read, JsonObject given)
+    {
+        var givenCipher = given[nameof(ServerSettings.Cipher)] as JsonObject;
+        bool Missing(string name) => givenCipher?[name] is null;
+        string[] members =
+        [
+            nameof(CipherSettings.C1),
+            nameof(CipherSettings.C2),
+            nameof(CipherSettings.Key),
+            nameof(CipherSettings.AesKey),
+            nameof(CipherSettings.AesIV),
+        ];
+        if (!members.Any(Missing))
+            return read;
+        var fresh = FreshCipher();
+        var had = read.Cipher ?? new CipherSettings();
+        var cipher = had with
+        {
+            C1 = Missing(nameof(CipherSettings.C1)) ? fresh.C1 : had.C1,
+            C2 = Missing(nameof(CipherSettings.C2)) ? fresh.C2 : had.C2,
+            Key = Missing(nameof(CipherSettings.Key)) ? fresh.Key : had.Key,
+            AesKey = Missing(nameof(CipherSettings.AesKey)) ? fresh.AesKey : had.AesKey,
+            AesIV = Missing(nameof(CipherSettings.AesIV)) ? fresh.AesIV : had.AesIV,
+        };
+        return read with { Cipher = cipher };
     }
 
     /// <summary>Writes whole or not at all, so that a crash mid-write never leaves half a file.</summary>

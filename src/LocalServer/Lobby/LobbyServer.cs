@@ -21,12 +21,13 @@ public sealed class LobbyServer
         [
             new CreatePrivateLoungeHandler(Book, check),
             new CreateFriendlyLoungeHandler(Book, check),
-            new EnterLoungeHandler(Book, accounts),
+            new EnterLoungeHandler(Book, accounts, CardGrades(contentFolder)),
             new LoungeReadyHandler(Book),
             new AddDummyPlayerHandler(Book),
             new ChangeSlotHandler(Book),
             new ChangeMapIdHandler(Book),
             new ChangeBlindPickHandler(Book),
+            new ChangeAdjustCardHandler(Book),
             new ChangeArenaLevelHandler(Book),
             new SelectCharacterHandler(Book),
             new SelectRandomCharacterHandler(Book),
@@ -40,6 +41,21 @@ public sealed class LobbyServer
     public LoungeBook Book { get; }
 
     public IReadOnlyList<IRouteHandler> Handlers { get; }
+
+    private const string CardTable = "tables/meta/card_table.xml";
+
+    // The grade of each unit card by its table id, for the lounges' card limit.
+    private static Dictionary<int, int> CardGrades(string contentFolder)
+    {
+        var grades = new Dictionary<int, int>();
+        var path = Path.Combine(contentFolder, CardTable);
+        if (!File.Exists(path))
+            return grades;
+        foreach (var row in XDocument.Load(path).Root!.Elements("row"))
+            if (int.TryParse(row.Element("attr_idx")?.Value, out var idx) && (row.Element("type")?.Value ?? "0") == "0")
+                grades[idx] = int.TryParse(row.Element("grade")?.Value, out var g) ? g : 0;
+        return grades;
+    }
 
     // The maps a lounge may be set to: those the map table lists for the random choice.
     private static List<string> Maps(string contentFolder)

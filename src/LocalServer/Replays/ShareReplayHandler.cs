@@ -81,7 +81,7 @@ public sealed class ShareReplayHandler(ChatService chat, SharedReplayStore store
                     ["team"] = player.Team,
                 }
             );
-        return new JsonObject
+        var line = new JsonObject
         {
             ["uid"] = uid,
             ["name"] = card["name"]?.DeepClone(),
@@ -95,5 +95,9 @@ public sealed class ShareReplayHandler(ChatService chat, SharedReplayStore store
             ["playerChatGameMode"] = card["playerChatGameMode"]?.DeepClone(),
             ["playerChatHighScore"] = card["playerChatHighScore"]?.DeepClone(),
         };
+        // The winner rides along only where the replay tells it; a line without one is read from its scores.
+        if (replay.WinningTeam is { } winner)
+            line["winTeam"] = winner;
+        return line;
     }
 }

@@ -17,7 +17,8 @@ public sealed record SharedReplay(
     int ArenaLevel,
     int ScoreA,
     int ScoreB,
-    IReadOnlyList<SharedReplayPlayer> Players
+    IReadOnlyList<SharedReplayPlayer> Players,
+    int? WinningTeam = null
 )
 {
     /// <summary>The largest replay kept: far above a long battle's, and within one request of the connection.</summary>
@@ -106,8 +107,18 @@ public sealed record SharedReplay(
         }
         var level = header["arenaLevel"] is JsonValue arena ? arena.GetValue<int>() : 1;
         var (a, b) = Scores(header);
-        return new SharedReplay(mode, level, a, b, players);
+        return new SharedReplay(mode, level, a, b, players, Winner(header));
     }
+
+    /// <summary>The header's team after every team number, which a draw names.</summary>
+    public const int DrawTeam = 22;
+
+    // The winner of a replay that tells its outcome (one that counted the teams' kills); a draw is told by a
+    // team after the team numbers. None for a replay kept before outcomes were written.
+    private static int? Winner(JsonObject header) =>
+        header["TeamKillCount"] is JsonArray { Count: > 0 } && Team(header["WinningTeam"]) is { } team
+            ? (team is >= 0 and < 20 ? team : DrawTeam)
+            : null;
 
     // The teams' kills when the replay counted them, else one point to the side it names the winner.
     private static (int A, int B) Scores(JsonObject header)
@@ -130,13 +141,18 @@ public sealed record SharedReplay(
             ? i
         : null;
 
-    // A team by its number or its letter ("A" is 0, "B" 1); none for any other.
+    // A team by its number or its letter ("A" is 0, "B" 1), the names after the letters (a draw's) by theirs;
+    // none for any other.
     private static int? Team(JsonNode? node) =>
         node is JsonValue value && value.TryGetValue<int>(out var number) ? number
-        : node is JsonValue text
-        && text.TryGetValue<string>(out var name)
-        && name.Length == 1
-        && name[0] is >= 'A' and <= 'T'
-            ? name[0] - 'A'
+        : node is JsonValue text && text.TryGetValue<string>(out var name)
+            ? name switch
+            {
+                { Length: 1 } when name[0] is >= 'A' and <= 'T' => name[0] - 'A',
+                "EXTRA" => 20,
+                "EXTRA_TRANSITION" => 21,
+                "MAX" => DrawTeam,
+                _ => null,
+            }
         : null;
 }

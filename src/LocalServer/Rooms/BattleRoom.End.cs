@@ -15,8 +15,17 @@ public sealed partial class BattleRoom
     public const int Won = 1;
     public const int Draw = 2;
 
-    /// <summary>The "winTeam" of a draw, after the team numbers.</summary>
-    public const int DrawTeam = 2;
+    /// <summary>
+    /// The winning team of a draw, after every team number: a survival room of lone seats numbers its teams up
+    /// to 19, so a draw must not read as one of them.
+    /// </summary>
+    public const int DrawTeam = 22;
+
+    /// <summary>The "winTeam" a client of a two-sided battle sends for a draw, after its two team numbers.</summary>
+    public const int ClientDrawTeam = 2;
+
+    // What a client of a two-sided battle says won: team 0, team 1, or a draw for anything else.
+    private static int TwoSided(int winTeam) => winTeam is 0 or 1 ? winTeam : DrawTeam;
 
     public const int WinCring = 100;
     public const int LossCring = 40;
@@ -62,7 +71,7 @@ public sealed partial class BattleRoom
     {
         lock (_gate)
             if (Stage == RoomStage.Playing && EndRules.SaysGameClear(Spec.GameMode))
-                End(winTeam);
+                End(TwoSided(winTeam));
     }
 
     /// <summary>
@@ -166,7 +175,7 @@ public sealed partial class BattleRoom
                     _plays[player] = (record, own);
             }
             if (winTeam is { } team && Spec.GameMode == 12)
-                _winVotes[uid] = team;
+                _winVotes[uid] = TwoSided(team);
             if (AllReported())
                 GiveRewards();
         }
@@ -349,6 +358,22 @@ public sealed partial class BattleRoom
     public (int Score, int Added)? ArenaPointsOf(long uid) =>
         _paid.TryGetValue(uid, out var paid) ? (paid.Score, paid.AddedScore) : null;
 
+    /// <summary>A player's result ("winFlag": lost, won or a draw) once the winner is known; none before, or for a stranger.</summary>
+    public int? WinFlagOf(long uid)
+    {
+        lock (_gate)
+            return _winTeam is { } team && Members.FirstOrDefault(m => m.Uid == uid) is { } member
+                ? FlagOf(member, team)
+                : null;
+    }
+
+    /// <summary>The kills reported for a player; none for one nobody reported.</summary>
+    public int KillsOf(long uid)
+    {
+        lock (_gate)
+            return PlayOf(uid).Kills;
+    }
+
     private static int FlagOf(RoomMember member, int winTeam) =>
         winTeam == DrawTeam ? Draw
         : member.Seat.Team == winTeam ? Won
@@ -395,7 +420,11 @@ public sealed partial class BattleRoom
                         new JsonObject
                         {
                             ["team"] = team,
-                            ["destroyCount"] = Members.Count(m => m.Seat.Team != team && m.IsDestroyed),
+                            // A unit that fell and came back counts once for each fall its destroyers made.
+                            ["destroyCount"] = Math.Max(
+                                Members.Count(m => m.Seat.Team != team && m.IsDestroyed),
+                                Members.Where(m => m.Seat.Team == team).Sum(m => Math.Max(0, PlayOf(m.Uid).Kills))
+                            ),
                             ["winCount"] = team == winTeam ? 1 : 0,
                             ["teamRank"] = team == winTeam || winTeam == DrawTeam ? 1 : 2,
                         }

@@ -366,8 +366,9 @@ public sealed partial class BattleRoom
             .SpecifyKind(utc, DateTimeKind.Utc)
             .ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
 
+    // Solo survival is every player for himself however few play it; other rooms of more than two sides are too.
     private string TeamModeText() =>
-        (Members.Select(m => m.Seat.Team).Distinct().Count() > 2 ? 0 : 1).ToString(
+        (Spec.GameMode == 5 || Members.Select(m => m.Seat.Team).Distinct().Count() > 2 ? 0 : 1).ToString(
             System.Globalization.CultureInfo.InvariantCulture
         );
 }

@@ -30,6 +30,16 @@ public sealed class ReplayFiles(string folder, string clientVersion)
 
     public static string FileName(string roomId) => roomId + Extension;
 
+    /// <summary>The kills of each team as its players reported them, by team number; two sides at the least.</summary>
+    public static int[] TeamKills(BattleRoom room)
+    {
+        var teams = Math.Max(2, room.Members.Select(m => m.Seat.Team + 1).DefaultIfEmpty(0).Max());
+        var kills = new int[teams];
+        foreach (var member in room.Members.Where(m => m.Seat.Team >= 0))
+            kills[member.Seat.Team] += room.KillsOf(member.Uid);
+        return kills;
+    }
+
     public string Save(BattleRoom room, IReadOnlyList<byte[]> records, DateTime savedUtc)
     {
         Directory.CreateDirectory(Folder);
@@ -46,8 +56,8 @@ public sealed class ReplayFiles(string folder, string clientVersion)
             ),
             ["unitInfos"] = new JsonArray(room.Members.Select(m => (JsonNode)RoomMessages.Tank(m, viewer)).ToArray()),
             ["randomSeed"] = room.Spec.RandomSeed,
-            ["WinningTeam"] = room.WinTeam is { } team and < BattleRoom.DrawTeam ? team : 0,
-            ["TeamKillCount"] = new JsonArray(),
+            ["WinningTeam"] = room.WinTeam ?? BattleRoom.DrawTeam,
+            ["TeamKillCount"] = new JsonArray(TeamKills(room).Select(k => (JsonNode)k).ToArray()),
             ["SaveTime"] = DateTime
                 .SpecifyKind(savedUtc, DateTimeKind.Utc)
                 .ToString("O", System.Globalization.CultureInfo.InvariantCulture),

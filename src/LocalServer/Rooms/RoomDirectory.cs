@@ -147,6 +147,8 @@ public sealed class RoomDirectory : IDisposable
             InstanceId = index,
             Score = arena.Score,
             ArenaLevel = arena.Level,
+            Picture = _services.PictureOf(seat.Uid),
+            Gender = _services.GenderOf(seat.Uid),
         };
     }
 

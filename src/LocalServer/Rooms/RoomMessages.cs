@@ -75,6 +75,8 @@ public static class RoomMessages
             ["score"] = member.Score,
             ["arenaLevel"] = member.ArenaLevel,
             ["destroyedTick"] = member.DestroyedTick,
+            ["picture"] = member.Picture,
+            ["gender"] = member.Gender,
         };
 
     public static JsonObject Tank(RoomMember member, long recipient) =>

@@ -37,6 +37,12 @@ public sealed class RoomServices(
     /// <summary>The word filter of battle chat lines; the host sets the chat's.</summary>
     public Func<string, string> MaskChat { get; init; } = text => text;
 
+    /// <summary>A player's main photo address, shown on the battle's loading cards; the host sets the picture store's.</summary>
+    public Func<long, string> PictureOf { get; set; } = _ => string.Empty;
+
+    /// <summary>The gender a player's profile tells, which frames the picture; the host reads the stored profile.</summary>
+    public Func<long, int> GenderOf { get; set; } = _ => Velmorak.LocalServer.Accounts.ProfileAnswers.GenderNotTold;
+
     /// <summary>Whether a player owns an emoticon that a battle command shows; the host sets the emoticon store's.</summary>
     public Func<long, int, bool> OwnsEmoticon { get; set; } = (_, _) => false;
 

@@ -13,6 +13,8 @@ public static class ShopHandlers
         AccountStore accounts,
         string contentFolder,
         StoreSettings store,
+        Boxes.Contents.BoxCatalogue boxes,
+        Func<int, int>? roll = null,
         Func<DateTime>? utcNow = null
     )
     {
@@ -22,7 +24,7 @@ public static class ShopHandlers
         [
             new CurrencyListHandler(),
             new BuyCringHandler(shop, catalogue),
-            new BuyBoxHandler(shop, catalogue),
+            new BuyBoxHandler(shop, catalogue, boxes, roll ?? Random.Shared.Next),
             new PurchaseDiamondHandler(shop, catalogue, store),
             new PurchaseAllHandler(shop, catalogue, store),
             new PurchaseListHandler(),

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Boxes;
+using Velmorak.LocalServer.Boxes.Contents;
 
 namespace Velmorak.LocalServer.Shop;
 
@@ -30,6 +32,8 @@ public sealed class ShopStore
         _accounts = accounts;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         accounts.EnsureSchema(Schema);
+        // A bought cube opens at once, and may give wild cards.
+        accounts.EnsureSchema(Cards.WildCardStore.Schema);
     }
 
     /// <summary>Pays the pack's price in diamonds and gives its cring, or changes nothing.</summary>
@@ -45,25 +49,26 @@ public sealed class ShopStore
             return Balances(ledger, uid);
         });
 
-    /// <summary>Pays the cube's price and puts the cube among the account's boxes, or changes nothing.</summary>
-    public ShopOutcome BuyCube(long uid, ShopCube cube) =>
+    /// <summary>
+    /// Pays the cube's price and opens it at once: the diamonds are spent and its contents drawn and granted in
+    /// one commit, or nothing changes. A cube the box tables do not hold is not sold.
+    /// </summary>
+    public ShopOutcome BuyCube(long uid, ShopCube cube, BoxCatalogue boxes, Func<int, int> roll) =>
         _accounts.Transact(ledger =>
         {
             if (!ledger.Exists(uid))
                 return Refused(ShopCodes.NotExist);
             if (cube.ArenaLevel > TopArenaLevel(ledger, uid))
                 return Refused(ShopCodes.WrongArenaLevel);
+            if (boxes.FindShop(cube.Idx) is not { } row)
+                return Refused(ShopCodes.NotExist);
             if (!ledger.TrySpend(uid, Currency.Diamond, cube.PriceDiamond))
             {
                 ledger.Abort();
                 return Refused(ShopCodes.NoDiamond);
             }
-            var serial = ledger.Insert(
-                "INSERT INTO boxes (uid, attr_box_idx) VALUES ($uid, $box)",
-                ("$uid", uid),
-                ("$box", (long)cube.Idx)
-            );
-            return Balances(ledger, uid) with { SerialCode = serial };
+            var opening = BoxGrants.Open(ledger, uid, row, boxes, roll, cube.PriceDiamond);
+            return Balances(ledger, uid) with { Opening = opening };
         });
 
     /// <summary>
@@ -131,4 +136,7 @@ public sealed class ShopStore
 public sealed record ShopOutcome(int Code, int Cring, int Diamond, int Added, long? SerialCode)
 {
     public bool Done => Code == ShopCodes.Ok;
+
+    /// <summary>What a bought cube gave as it opened.</summary>
+    public OpenOutcome? Opening { get; init; }
 }

@@ -98,6 +98,22 @@ public sealed class AtlasTests : IDisposable
         Assert.Same(atlas.Pages[1], atlas.Find("second")!.Texture);
         Assert.All(atlas.Pages, p => Assert.True(p.Image!.IsLazyGenerated));
 
+        // Each page is stored at the scale asked for its own name: the atlas's for the first, the file's for more.
+        var asked = new List<string>();
+        using var scaled = Atlas.Load(
+            _folder,
+            "paged",
+            page =>
+            {
+                asked.Add(page);
+                return page == "paged.more" ? 0.5f : 1f;
+            }
+        );
+        Assert.Equal(["paged", "paged.more"], asked);
+        Assert.Equal([1f, 0.5f], scaled.Pages.Select(p => ((ImageTexture)p).StoredScale));
+        Assert.Equal(new SKSizeI(16, 8), scaled.Pages[1].Image!.Info.Size);
+        Assert.Equal(32, scaled.Pages[1].Width);
+
         // A page number past the list, or a page file outside the atlas's folder, is refused.
         foreach (
             var broken in new[]

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkiaSharp;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Objects;
+using Velmorak.Engine.Skeletons;
 using Velmorak.Engine.Tests.Graphics;
 using Velmorak.Engine.UI;
 
@@ -164,6 +165,141 @@ public sealed class StillPictureTests
         Frame(menu, shown, plain, screen);
         Assert.Equal(SKColors.Lime, PixelOf(shown, menu.Ui.ToWindow(new Vector2(0, -200))));
         target.Dispose();
+    }
+
+    // A red square of 100 x 100 reference pixels on a bone that "slide" moves 200 px right in half a second.
+    private const string SquareSkeleton = """
+        { "name": "square", "atlas": "test", "bones": [ { "name": "root" }, { "name": "b", "parent": "root" } ],
+          "slots": [ { "name": "s", "bone": "b", "attachment": "white" } ],
+          "skins": [ { "name": "default", "attachments": [ { "slot": "s", "name": "white", "width": 100, "height": 100 } ] } ],
+          "animations": [ { "name": "slide", "bones": [ { "bone": "b", "translate": [ { "time": 0, "x": 0 }, { "time": 0.5, "x": 200 } ] } ] } ] }
+        """;
+
+    public static TheoryData<string> Movers => ["skeleton", "tweened sprite", "pulsing sprite"];
+
+    /// <summary>
+    /// Something in the bottom panel that moves by itself, passing under the card of the panel above: a
+    /// skeleton, or a sprite that a tween moves or fades every frame. Returns the step of one frame.
+    /// </summary>
+    private static Action Mover(Menu menu, string kind)
+    {
+        var engine = menu.Ui.Engine;
+        if (kind == "skeleton")
+        {
+            AtlasLibrary.Of.Add(UITestScreen.MakeAtlas());
+            SkeletonLibrary.Of.Add(SkeletonJson.Read(SquareSkeleton));
+            var unit = menu.Ui.AddWidget<UISkeletonRenderer>("unit", menu.Ui.Root.Transform, new(200, 0), 10, 10, 2);
+            Assert.True(unit.SetSkeleton("square"));
+            unit.PlayAnimation("slide", loop: true);
+            return () => engine.Frame();
+        }
+        var bob = menu.Ui.AddWidget<UISprite>("bob", menu.Ui.Root.Transform, new(100, 0), 120, 120, 2);
+        bob.Atlas = menu.Tile.Atlas;
+        bob.SpriteName = "white";
+        bob.Color = SKColors.Orange;
+        var f = 0;
+        return () =>
+        {
+            f++;
+            if (kind == "tweened sprite")
+                bob.Transform.LocalPosition = new Vector3(100 + 11 * (f % 20), 20 * MathF.Sin(f), 0);
+            else
+                bob.Alpha = 0.5f + 0.4f * MathF.Sin(f);
+            engine.Frame();
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Movers))]
+    public void A_part_that_moves_by_itself_is_drawn_over_the_kept_picture_and_the_rest_stays_kept(string kind)
+    {
+        using var menu = new Menu();
+        using var shown = Surface();
+        using var plain = Surface();
+        var screen = new CopyingScreen(shown);
+        var step = Mover(menu, kind);
+        var still = Camera.All.Single().Still;
+        // Every frame shows what drawing it all shows (Frame compares them), the mover under the card too.
+        for (var f = 0; f < 8; f++)
+        {
+            step();
+            Frame(menu, shown, plain, screen);
+        }
+        var painted = still.PaintedCount;
+        var copies = screen.Copies;
+        for (var f = 0; f < 12; f++)
+        {
+            step();
+            Frame(menu, shown, plain, screen);
+        }
+        Assert.Equal(copies + 12, screen.Copies);
+        Assert.Equal(painted, still.PaintedCount);
+
+        // The rest still shows a change at once.
+        menu.Card.SpriteName = "red";
+        step();
+        Frame(menu, shown, plain, screen);
+        step();
+        Frame(menu, shown, plain, screen);
+    }
+
+    [Fact]
+    public void A_sprite_that_stopped_moving_is_kept_in_the_picture_again()
+    {
+        using var menu = new Menu();
+        using var shown = Surface();
+        using var plain = Surface();
+        var screen = new CopyingScreen(shown);
+        var step = Mover(menu, "tweened sprite");
+        var bob = menu.Ui.Root.Transform.Find("bob")!.SceneObject.GetBehaviour<UISprite>()!;
+        for (var f = 0; f < 6; f++)
+        {
+            step();
+            Frame(menu, shown, plain, screen);
+        }
+        // Still for long enough, it is part of the picture again: moved once more, that picture is painted anew.
+        for (var f = 0; f < 40; f++)
+        {
+            menu.Ui.Engine.Frame();
+            Frame(menu, shown, plain, screen);
+        }
+        var still = Camera.All.Single().Still;
+        var painted = still.PaintedCount;
+        bob.Transform.LocalPosition = new Vector3(-300, -300, 0);
+        for (var f = 0; f < 3; f++)
+        {
+            menu.Ui.Engine.Frame();
+            Frame(menu, shown, plain, screen);
+        }
+        Assert.True(still.PaintedCount > painted);
+    }
+
+    public static TheoryData<string> Unbounded => ["over most of the screen", "a text that changes"];
+
+    [Theory]
+    [MemberData(nameof(Unbounded))]
+    public void A_part_that_moves_over_most_of_the_screen_or_cannot_tell_its_bounds_keeps_its_panel_drawn(string kind)
+    {
+        using var menu = new Menu();
+        using var shown = Surface();
+        using var plain = Surface();
+        var screen = new CopyingScreen(shown);
+        var sheet = menu.Ui.AddWidget<UISprite>("sheet", menu.Ui.Root.Transform, Vector2.Zero, 1800, 1000, 2);
+        sheet.Atlas = menu.Tile.Atlas;
+        sheet.SpriteName = "white";
+        sheet.Color = new SKColor(0, 0, 0, 90);
+        var counter = menu.Ui.AddWidget<UILabel>("counter", menu.Ui.Root.Transform, new(0, -300), 400, 100, 3);
+        counter.FontSize = 60;
+        for (var f = 0; f < 10; f++)
+        {
+            if (kind == "a text that changes")
+                counter.Text = f.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            else
+                sheet.Transform.LocalPosition = new Vector3(f * 7, 0, 0);
+            menu.Ui.Engine.Frame();
+            Frame(menu, shown, plain, screen);
+        }
+        Assert.Equal(0, screen.Copies);
     }
 
     private static SKColor PixelOf(SKSurface surface, Vector2 at)

@@ -34,6 +34,23 @@ public sealed class LoggingTests : IDisposable
     }
 
     [Fact]
+    public void A_formatted_line_with_one_value_is_formatted_and_every_line_names_its_callers_line()
+    {
+        LoggingConfiguration.Configure();
+        var line = CallerLine();
+        VX.Log.Log4NetManager.Log(this, "plain"); // line + 1
+        VX.Log.Log4NetManager.LogWarning(this, "number {0}", 7); // line + 2: the value is never taken for the line
+        VX.Log.Log4NetManager.LogError(this, "name {0}", "Mira"); // line + 3
+        VX.Log.Log4NetManager.LogWarning(this, "{0} of {1}", 'a', 2); // line + 4
+        LoggingConfiguration.Shutdown();
+        var text = File.ReadAllText(LoggingConfiguration.LogFile!);
+        Assert.Contains("DEBUG " + typeof(LoggingTests).FullName + " - plain line : " + (line + 1), text);
+        Assert.Contains("WARN  " + typeof(LoggingTests).FullName + " - number 7 line : " + (line + 2), text);
+        Assert.Contains("ERROR " + typeof(LoggingTests).FullName + " - name Mira line : " + (line + 3), text);
+        Assert.Contains(" - a of 2 line : " + (line + 4), text);
+    }
+
+    [Fact]
     public void A_missing_sender_is_reported_and_the_line_goes_to_the_console()
     {
         VX.Log.Log4NetManager.Log(null, "orphan");

@@ -30,6 +30,40 @@ public sealed class SettingsFileTests
             );
     }
 
+    [Fact]
+    public void A_file_naming_only_its_ports_takes_the_defaults_and_draws_the_keys_it_left_out_once()
+    {
+        using var temp = new TempFolder();
+        var path = Path.Combine(temp.Path, SettingsFile.FileName);
+        File.WriteAllText(path, """{ "GatePort": 8999, "ConnectorPorts": [8050], "ContentPort": 8080 }""");
+
+        var first = SettingsFile.LoadOrCreate(temp.Path);
+        var again = SettingsFile.LoadOrCreate(temp.Path);
+
+        Assert.Null(SettingsFile.Validate(first));
+        Assert.Equal(8999, first.GatePort);
+        Assert.Equal([8050], first.ConnectorPorts);
+        Assert.Equal(ServerSettings.Loopback, first.BindAddress);
+        Assert.NotEqual(1, first.Cipher.C1);
+        Assert.Equal(first.Cipher, again.Cipher);
+        Assert.Contains(first.Cipher.AesKey, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void The_keys_a_file_names_are_kept_and_only_the_missing_ones_drawn()
+    {
+        using var temp = new TempFolder();
+        var path = Path.Combine(temp.Path, SettingsFile.FileName);
+        File.WriteAllText(path, """{ "Cipher": { "AesKey": "0123456789abcdef0123456789abcdef", "C1": 5 } }""");
+
+        var read = SettingsFile.LoadOrCreate(temp.Path);
+
+        Assert.Equal("0123456789abcdef0123456789abcdef", read.Cipher.AesKey);
+        Assert.Equal(5, read.Cipher.C1);
+        Assert.Equal(16, read.Cipher.AesIV.Length);
+        Assert.Equal(read.Cipher, SettingsFile.LoadOrCreate(temp.Path).Cipher);
+    }
+
     [Theory]
     [InlineData("{ not json", "")]
     [InlineData("""{ "ConnectorPorts": [] }""", "ConnectorPorts")]

@@ -32,6 +32,7 @@ public sealed class LoungeServer : IAsyncDisposable
         "teamMatchSuccess",
         "banPlayer",
         "changeArenaLevel",
+        "changeAdjustCard",
     ];
 
     private readonly List<TestClient> _clients = [];

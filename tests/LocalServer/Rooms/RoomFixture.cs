@@ -95,9 +95,14 @@ public sealed class RoomFixture : IDisposable
         )!;
 
     /// <summary>The room entered, loaded and synchronised: its clock runs from now plus the start lead.</summary>
-    public BattleRoom Started(int mode = 1, IReadOnlyList<long>? observers = null)
+    public BattleRoom Started(int mode = 1, IReadOnlyList<long>? observers = null) =>
+        Start(OpenDuel(mode, observers), observers);
+
+    /// <summary>A room of the test's own seats for Ann and Ben, entered, loaded and synchronised.</summary>
+    public BattleRoom Started(RoomSpec spec) => Start(Directory.Find(Directory.Open(spec).RoomId)!, []);
+
+    private BattleRoom Start(BattleRoom room, IReadOnlyList<long>? observers)
     {
-        var room = OpenDuel(mode, observers);
         foreach (var observer in observers ?? [])
             room.Enter(observer, room.Password, "enterRoom");
         room.Enter(Ann, room.Password, "enterRoom");

@@ -65,6 +65,30 @@ public sealed class RoomStartTests : IDisposable
     }
 
     [Fact]
+    public void Each_person_is_described_with_their_own_photo_and_gender_and_a_computer_with_none()
+    {
+        _fixture.Directory.Services.PictureOf = uid => uid == _fixture.Ann ? "pictures/ann-main.png" : "";
+        _fixture.Directory.Services.GenderOf = uid => uid == _fixture.Ann ? 1 : 0;
+        var room = _fixture.OpenDuel();
+        room.Enter(_fixture.Ann, room.Password, "enterRoom");
+        room.Enter(_fixture.Ben, room.Password, "enterRoom");
+        _fixture.Directory.Pulse();
+        var players = _fixture.Pushes.Last(_fixture.Ben, RoomMessages.GamePlayersInfo);
+        var records = Enumerable
+            .Range(0, (int)players["count"]!)
+            .Select(i => JsonNode.Parse((string)players[i.ToString()]!)!)
+            .ToList();
+        var ann = records.Single(p => (long)p["uid"]! == _fixture.Ann);
+        Assert.Equal(("pictures/ann-main.png", 1), ((string)ann["picture"]!, (int)ann["gender"]!));
+        var ben = records.Single(p => (long)p["uid"]! == _fixture.Ben);
+        Assert.Equal(("", 0), ((string)ben["picture"]!, (int)ben["gender"]!));
+        Assert.All(
+            records.Where(p => (long)p["uid"]! >= RoomDirectory.FirstComputerUid),
+            p => Assert.Equal("", (string)p["picture"]!)
+        );
+    }
+
+    [Fact]
     public void Loading_is_echoed_to_all_and_the_start_waits_for_everyones_hundred_and_every_key()
     {
         var room = _fixture.OpenDuel();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Boxes.Contents;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Content;
 using Velmorak.LocalServer.Handlers;
@@ -186,23 +187,72 @@ public sealed class ShopPurchaseTests : IDisposable
         Assert.Equal((StartingSet.Cring + 3000, 0), (after.Cring, after.Diamond));
     }
 
+    /// <summary>The shop's wooden cube: 100 cring and four cards of unit 11, whose first level holds two.</summary>
+    private static readonly BoxCatalogue Boxes = new(
+        [
+            new BoxRow(
+                BoxSource.Shop,
+                1,
+                1,
+                0,
+                100,
+                10800,
+                100,
+                100,
+                4,
+                4,
+                0,
+                new int[BoxCatalogue.RarityGrades],
+                new int[BoxCatalogue.RarityGrades],
+                0
+            ),
+        ],
+        [new CardKind(CardType.Character, 11, 0, 0, 1)],
+        [new CardLimit(0, 0, 1, 2, 5)]
+    );
+
     [Fact]
-    public void A_cube_joins_the_boxes_for_its_price_and_a_higher_arenas_cube_is_not_sold()
+    public void A_bought_cube_opens_at_once_for_its_price_and_a_higher_arenas_cube_is_not_sold()
     {
         var ann = Enter("Ann");
-        var buy = new BuyBoxHandler(_shop, Catalogue);
+        var before = _accounts.Find(ann.Uid)!;
+        var buy = new BuyBoxHandler(_shop, Catalogue, Boxes, _ => 0);
 
         var bought = buy.Handle(Caller(ann), Box(1, 60));
         Assert.Equal(ResultCodes.Ok, Code(bought));
-        Assert.Equal(StartingSet.Diamond - 60, (int)bought["updatedDiamond"]!);
-        Assert.Equal(1, _accounts.BoxOf(ann.Uid, (long)bought["serialCode"]!));
+        Assert.Equal(before.Diamond - 60, (int)bought["updatedDiamond"]!);
+        // The four cards fill the unit's room and the rest is exchanged at 5 a card; the cube's cring and the
+        // exchange together reach the balance, as the reply says.
+        var kept = (int)bought["addCards"]![0]!["amount"]!;
+        var exchanged = (int)bought["exchangedCards"]![0]!["amount"]!;
+        Assert.Equal(4, kept + exchanged);
+        Assert.True(exchanged >= 2);
+        Assert.Equal(exchanged * 5, (int)bought["exchangedCards"]![0]!["exchangeCring"]!);
+        Assert.Equal(100 + exchanged * 5, (int)bought["addCring"]!);
+        Assert.Equal(before.Cring + 100 + exchanged * 5, (int)bought["updatedCring"]!);
+        Assert.Equal(before.Cring + 100 + exchanged * 5, _accounts.Find(ann.Uid)!.Cring);
+        Assert.Equal(1, (int)bought["attrBoxIdx"]!);
 
         Assert.Equal(ShopCodes.WrongArenaLevel, Code(buy.Handle(Caller(ann), Box(3, 400))));
         Assert.Equal(ShopCodes.WrongRequest, Code(buy.Handle(Caller(ann), Box(1, 0))));
-        Assert.Equal(ShopCodes.NoDiamond, Code(buy.Handle(Caller(ann), Box(1, 60))));
-        Assert.Equal(StartingSet.Diamond - 60, _accounts.Find(ann.Uid)!.Diamond);
+        // Nothing waits in a slot: the cube was opened as it was bought.
         var boxes = _accounts.Transact(l => l.Scalar("SELECT COUNT(*) FROM boxes WHERE uid = $uid", ("$uid", ann.Uid)));
-        Assert.Equal(1L, boxes);
+        Assert.Equal(0L, boxes);
+    }
+
+    [Fact]
+    public void Cubes_bought_past_the_balance_open_no_more_than_it_pays_for()
+    {
+        var ann = Enter("Ann");
+        var diamonds = _accounts.Find(ann.Uid)!.Diamond;
+        var buy = new BuyBoxHandler(_shop, Catalogue, Boxes, _ => 0);
+
+        var codes = new int[diamonds / 60 + 3];
+        Parallel.For(0, codes.Length, i => codes[i] = Code(buy.Handle(Caller(ann), Box(1, 60))));
+
+        Assert.Equal(diamonds / 60, codes.Count(c => c == ResultCodes.Ok));
+        Assert.All(codes.Where(c => c != ResultCodes.Ok), c => Assert.Equal(ShopCodes.NoDiamond, c));
+        Assert.Equal(diamonds % 60, _accounts.Find(ann.Uid)!.Diamond);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Velmorak.Engine.Objects;
+using Velmorak.Engine.Text;
 
 namespace Velmorak.Engine.UI;
 
@@ -17,8 +18,24 @@ public partial class UIInput
             return -1;
         var world = camera.ScreenToWorld(UIEventSystem.Of.PointerPosition);
         var local = label.Transform.InverseTransformPoint(world);
-        return TypedText.CharIndex(_value, label.IndexAt(new Vector2(local.X, local.Y)));
+        return TypedText.CharIndex(_value, ShownFromRune + label.IndexAt(new Vector2(local.X, local.Y)));
     }
+
+    /// <summary>
+    /// A field of one line keeps its text at the label's size and scrolls it: the label shows the text from this
+    /// char index on and cuts what runs past its right edge, so that the caret stays in view. A field of several
+    /// lines wraps instead, and shows from the start.
+    /// </summary>
+    private int _shownFrom;
+
+    private TextOverflow? _hintOverflow;
+
+    private bool IsSingleLine => !Multiline && !WrapLines;
+
+    private int ShownFromRune => TypedText.RuneIndex(_value, _shownFrom);
+
+    /// <summary>The char index the label starts at, for the tests.</summary>
+    public int ShownFrom => _shownFrom;
 
     private void BindLabel()
     {
@@ -38,19 +55,63 @@ public partial class UIInput
         var label = Label;
         if (label == null)
             return;
+        // The hint keeps the label's own way of fitting; typed text scrolls on one line.
+        _hintOverflow ??= label.Overflow;
         if (!_focused && _value.Length == 0 && _defaultText.Length > 0)
         {
             label.Color = PlaceholderColor;
+            label.Overflow = _hintOverflow.Value;
+            _shownFrom = 0;
             label.Text = _defaultText;
             return;
         }
         label.Color = _textColor;
+        if (IsSingleLine)
+        {
+            label.Overflow = TextOverflow.ClampContent;
+            ScrollToCaret(label);
+        }
+        else
+            _shownFrom = 0;
+        label.Text = ShownText(_shownFrom, _value.Length);
+    }
+
+    /// <summary>
+    /// Moves where the label starts so that the caret shows: past what the left edge must hide while the text up to
+    /// the caret runs past the right edge, and back over what a shorter text leaves room for again.
+    /// </summary>
+    private void ScrollToCaret(UILabel label)
+    {
+        if (!_focused)
+        {
+            _shownFrom = 0;
+            return;
+        }
+        _shownFrom = Math.Clamp(_shownFrom, 0, _caret);
+        while (_shownFrom < _caret && !Fits(label, ShownText(_shownFrom, _caret)))
+            _shownFrom = TypedText.Next(_value, _shownFrom);
+        while (_shownFrom > 0 && Fits(label, ShownText(TypedText.Previous(_value, _shownFrom), _value.Length)))
+            _shownFrom = TypedText.Previous(_value, _shownFrom);
+    }
+
+    // Whether a text lies on the label's one line without being cut, with a letter's room for the caret after it.
+    private static bool Fits(UILabel label, string text)
+    {
+        label.Text = text + "M";
+        label.EnsureLayout();
+        return !label.WasClamped;
+    }
+
+    /// <summary>What the label shows of the text between two char indexes, the composition at the caret.</summary>
+    private string ShownText(int from, int to)
+    {
         _display.Clear();
-        AppendShown(_value, 0, _caret);
-        if (_focused)
+        var caret = Math.Clamp(_caret, from, to);
+        AppendShown(_value, from, caret);
+        if (_focused && _caret >= from && _caret <= to)
             _display.Append(_composition);
-        AppendShown(_value, _caret, _value.Length);
-        label.Text = _display.ToString();
+        AppendShown(_value, caret, to);
+        return _display.ToString();
     }
 
     private void AppendShown(string text, int from, int to)
@@ -94,7 +155,7 @@ public partial class UIInput
         w.Pivot = label.Pivot;
         w.SetDimensions(label.Width, label.Height);
         w.Depth = label.Depth + 1;
-        var before = TypedText.RuneIndex(_value, _caret);
+        var before = TypedText.RuneIndex(_value, _caret) - ShownFromRune;
         var composed = TypedText.CountRunes(_composition);
         var (bottom, height) = label.CaretAt(before + composed);
         w.Caret = new SKRect(bottom.X, bottom.Y, bottom.X + CaretWidth, bottom.Y + height);
@@ -114,8 +175,8 @@ public partial class UIInput
 
     private void AddSelectionRects(UILabel label, UIInputCaret w)
     {
-        var from = TypedText.RuneIndex(_value, SelectionStart);
-        var to = TypedText.RuneIndex(_value, SelectionEnd);
+        var from = Math.Max(0, TypedText.RuneIndex(_value, SelectionStart) - ShownFromRune);
+        var to = Math.Max(from, TypedText.RuneIndex(_value, SelectionEnd) - ShownFromRune);
         // One rectangle a line: the caret positions share a bottom while they stay on one line.
         var (lineStart, lineHeight) = label.CaretAt(from);
         var last = lineStart;

@@ -27,11 +27,28 @@ public static class PageScale
         "ui_social",
     };
 
+    /// <summary>
+    /// Pages of their own that only the interface draws, in atlases the world draws from too: the units'
+    /// portraits (the battle's unit list, the lobby's unit cards, the results), whose units are drawn by the camera.
+    /// </summary>
+    public static readonly IReadOnlySet<string> InterfacePages = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "units.portraits",
+    };
+
     /// <summary>Stores the interface's pages at the size the screen of <paramref name="runtime"/> draws them.</summary>
     public static void Apply(Runtime runtime) =>
-        AtlasLibrary.Of.StoredScale = name => StoredScale(name, runtime.Host.Screen.Width, runtime.Host.Screen.Height);
+        AtlasLibrary.Of.StoredScale = page => StoredScale(page, runtime.Host.Screen.Width, runtime.Host.Screen.Height);
 
-    /// <summary>The scale an atlas's pages are stored at on a screen of this size.</summary>
-    public static float StoredScale(string atlas, int screenWidth, int screenHeight) =>
-        InterfaceAtlases.Contains(atlas) ? UIRoot.DrawnScale(screenWidth, screenHeight) : 1f;
+    /// <summary>
+    /// The scale a page is stored at on a screen of this size, by its name: an atlas's for its first page,
+    /// "NAME.SUB" for a page of its own, which is the interface's when its atlas is or when it is one of
+    /// <see cref="InterfacePages"/>.
+    /// </summary>
+    public static float StoredScale(string page, int screenWidth, int screenHeight) =>
+        InterfaceAtlases.Contains(AtlasOf(page)) || InterfacePages.Contains(page)
+            ? UIRoot.DrawnScale(screenWidth, screenHeight)
+            : 1f;
+
+    private static string AtlasOf(string page) => page.Split('.', 2)[0];
 }

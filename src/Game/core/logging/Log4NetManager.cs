@@ -22,42 +22,65 @@ public static class Log4NetManager
     public const string NullSenderText = "Log4NetManager => GetLogType() ::  object is null!!";
     private const string _lineString = " line : ";
 
-    // The public operation's caller sits two frames above the shared writer.
+    // The public operation's caller sits two frames above the line reader.
     private const int CallerFrame = 2;
 
     private static readonly Dictionary<string, ILog> _iLogs = new(StringComparer.Ordinal);
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void Log(object? typeObject, string logValue) => Write(typeObject, logValue, LogType.Log);
+    /// <summary>
+    /// Stands between a plain line's text and the caller's line number, which the compiler fills in: no argument
+    /// converts to it, so a formatted call with one value (a number, a name) can never bind that value to the
+    /// line and always reaches the formatting overload.
+    /// </summary>
+    public readonly struct CallerLine;
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogWarning(object? typeObject, string logValue) => Write(typeObject, logValue, LogType.Warning);
+    public static void Log(
+        object? typeObject,
+        string logValue,
+        CallerLine _ = default,
+        [CallerLineNumber] int line = 0
+    ) => Write(typeObject, logValue, LogType.Log, line);
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public static void LogError(object? typeObject, string logValue) => Write(typeObject, logValue, LogType.Error);
+    public static void LogWarning(
+        object? typeObject,
+        string logValue,
+        CallerLine _ = default,
+        [CallerLineNumber] int line = 0
+    ) => Write(typeObject, logValue, LogType.Warning, line);
 
+    public static void LogError(
+        object? typeObject,
+        string logValue,
+        CallerLine _ = default,
+        [CallerLineNumber] int line = 0
+    ) => Write(typeObject, logValue, LogType.Error, line);
+
+    // A formatted line cannot carry the compiler's line number after its values, so its caller's line is read
+    // from the stack: the first such line loads the symbol readers, which a plain line never needs.
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Log(object? typeObject, string format, params object?[] values) =>
-        Write(typeObject, Format(format, values), LogType.Log);
+        Write(typeObject, Format(format, values), LogType.Log, CallerLineOnStack());
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void LogWarning(object? typeObject, string format, params object?[] values) =>
-        Write(typeObject, Format(format, values), LogType.Warning);
+        Write(typeObject, Format(format, values), LogType.Warning, CallerLineOnStack());
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static void LogError(object? typeObject, string format, params object?[] values) =>
-        Write(typeObject, Format(format, values), LogType.Error);
+        Write(typeObject, Format(format, values), LogType.Error, CallerLineOnStack());
 
     private static string Format(string format, object?[] values) =>
         string.Format(CultureInfo.InvariantCulture, format, values);
 
+    /// <summary>The source line of the code that called the public operation; 0 without line information.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Write(object? typeObject, string logValue, LogType level)
+    private static int CallerLineOnStack() => new StackFrame(CallerFrame, true).GetFileLineNumber();
+
+    private static void Write(object? typeObject, string logValue, LogType level, int line)
     {
         var type = typeObject?.GetType();
         if (type is null)
             EngineConsole.Error(NullSenderText);
-        var line = new StackFrame(CallerFrame, true).GetFileLineNumber();
         var text = string.Concat(logValue, _lineString, line.ToString(CultureInfo.InvariantCulture));
         var logger = type is null ? null : LoggerOf(type);
         if (logger is null)

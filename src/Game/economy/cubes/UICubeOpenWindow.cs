@@ -19,6 +19,9 @@ namespace Velmorak.Economy;
 public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallerySample
 {
     public const int CardsLeftString = 20041;
+
+    /// <summary>The note on cards exchanged for cring, naming the cring they became.</summary>
+    public const int ExchangeNoteString = 20042;
     public const string AllOpenText = "모두열기";
     public const string CloseText = "닫기";
 
@@ -111,6 +114,8 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     /// <summary>Whether the note on cards exchanged for cring shows.</summary>
     public bool IsExchangeNoteShown => _warning.ActiveSelf;
 
+    public string ExchangeNoteText => _warning.GetBehaviour<UILabel>()?.Text ?? string.Empty;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -154,8 +159,15 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         var icon = _param.IconID != 0 ? _param.IconID : _param.ID;
         _cubeIcon.SetIcon(icon, false);
         _cubeSmallIcon.SetIcon(icon, false);
-        // The note on cards exchanged for cring waits for the first such card to turn over.
+        // The note on cards exchanged for cring waits for the first such card to turn over. It names what they
+        // became, so the cube's own cring card and the summary's total (the balance's gain) add up.
         _warning.SetActive(false);
+        if (_warning.GetBehaviour<UILabel>() is { } note)
+            note.Text = GameStrings.Format(
+                ExchangeNoteString,
+                "유닛이 지금 레벨에서 보관할 수 있는 수를 넘은 카드는 크링 {0}이 되어 합계에 더해졌습니다.",
+                UIManager.Instance.UICubeManager.GetTotalExchangeCring()
+            );
         StopAllRoutines();
         if (!SceneObject.ActiveInHierarchy)
             return;
@@ -345,8 +357,19 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             }
     }
 
-    private static string CardsLeft(int count) =>
-        string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CardsLeftString), count);
+    // The places still face down, and every card the cube gave in them (those exchanged for cring too), which is
+    // the count the cube's information window promised: a place may hold several copies of one card.
+    private string CardsLeft(int count) =>
+        string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CardsLeftString), count, CardsInAll());
+
+    /// <summary>The unit and item cards the cube gave, copies and exchanged ones counted.</summary>
+    public int CardsInAll()
+    {
+        var cubes = UIManager.Instance.UICubeManager;
+        return _param
+            .CardList.Where(c => (CardType)c.type is CardType.Character or CardType.Item)
+            .Sum(c => c.amount + Math.Max(0, cubes.GetExchangeCardInfo(c.attrIdx, c.type).amount));
+    }
 
     /// <summary>
     /// The opened cube's name: its own row's name in the table of its kind (arena, battle-point or shop cubes),
@@ -357,7 +380,9 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     {
         var row = param.Kind switch
         {
-            CubeKind.RewardCube => ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == param.ID),
+            // A cube in a lobby slot is an arena's box or one the shop sold before it opened at once.
+            CubeKind.RewardCube => ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == param.ID)
+                ?? ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == param.ID),
             CubeKind.BattleCube => UIManager.Instance.UICubeManager.BattlePointRewardBoxData.GetInfo(param.ID)
             ?? UICubeController.BattlePointRow(),
             CubeKind.ShopCube => ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == param.ID),

@@ -118,9 +118,10 @@ public sealed class GameModeItem : UIBaseWindow
         // Quick matches and rooms go through the server's matching.
         _objStart.SetActive(LobbyMatchStart.HasMatching && !condition.ModeLock);
         _objMake.SetActive(LobbyMatchStart.HasMatching && Mode != ArenaMode.RoyalrumbleMode);
-        // Every card leads to its mode's choices, so that no card looks short of one; the detail itself shows
-        // only what the mode's rules offer.
-        _objDetail?.SetActive(LobbyMatchStart.HasMatching);
+        // The way to the mode's other choices shows where there are any: the detail's match against the computer
+        // or its custom room. A detail holding only the card's own quick match would be a window with one button
+        // that repeats the card's.
+        _objDetail?.SetActive(LobbyMatchStart.HasMatching && OffersMoreThanCard(Mode));
         if (!SetAreanInfo())
             return;
         if (LevelLimit(Mode) is { } limit)
@@ -198,11 +199,24 @@ public sealed class GameModeItem : UIBaseWindow
             return;
         if (!IsCompleteGameModeTutorial())
         {
-            Progression.TutorialSequenceChecker.Play(Mode.ToTutorialSequence(), null);
+            // The detail follows the tutorial's end, so that a tutorial skipped or missing leaves no dead button.
+            Progression.TutorialSequenceChecker.Play(Mode.ToTutorialSequence(), _ => OpenDetail(condition));
             return;
         }
+        OpenDetail(condition);
+    }
+
+    private static void OpenDetail(GameModeSettings.OpenCondition condition)
+    {
         if (WaitUIRootController.Instance is { UITournament: { } tournament } && tournament.ModeSelect is { } select)
             select.Detail.OpenSelectMode(condition);
+    }
+
+    /// <summary>Whether the mode's detail offers a choice the card itself lacks.</summary>
+    public static bool OffersMoreThanCard(ArenaMode mode)
+    {
+        var (ai, custom, _) = GameModeSelectDetailWindow.RuleButtons(mode);
+        return ai || custom;
     }
 
     /// <summary>Whether the player has finished the mode's tutorial; a mode without one has nothing to finish.</summary>

@@ -34,6 +34,10 @@ public sealed class ReplayItem : UIBaseWindow
     [Bound]
     private UILabel _lbTime = null!;
 
+    // How the battle ended for the player who recorded it; hidden for a replay that does not tell.
+    [Bound(Optional = true)]
+    private UILabel? _lbResult;
+
     private readonly List<string> _lines = [];
 
     public ReplayInfo? Header { get; private set; }
@@ -44,6 +48,11 @@ public sealed class ReplayItem : UIBaseWindow
 
     public string VersionText => _lbVersion.Text;
 
+    public string ResultText => _lbResult != null && _lbResult.SceneObject.ActiveSelf ? _lbResult.Text : string.Empty;
+
+    /// <summary>How the battle ended for the player who recorded it: 1 a win, -1 a loss, 0 a draw; none unknown.</summary>
+    public int? Outcome => Header?.RecorderTeam() is { } team ? Header.OutcomeFor(team) : null;
+
     public void SetReplay(string path)
     {
         SceneObject.SetActive(true);
@@ -51,6 +60,8 @@ public sealed class ReplayItem : UIBaseWindow
         _clanShareButton?.SetActive(ClanManager.Instance.IsJoinClan);
         Path = path;
         Header = GetReplayInfo(path);
+        if (_lbResult != null)
+            ReplayOutcomeText.Show(_lbResult, Outcome);
         if (Header is not { } header)
         {
             _lbVersion.Text = GameStrings.Get(UnplayableString);
@@ -58,13 +69,14 @@ public sealed class ReplayItem : UIBaseWindow
         }
         _lbVersion.Text = "v" + header.clientVersion;
         _lbMapName.Text = StageName(header.StageName);
-        _lbGameMode.Text = UIController.GetStringByGameMode(header.gameMode);
+        _lbGameMode.Text = GameModeItem.CardName(header.gameMode);
         _lbTime.Text = SavedText(header.SaveTime.ToLocalTime(), GameLanguage.Current);
     }
 
     /// <summary>
     /// When a replay was saved, in the game's language rather than the machine's: its date as the language writes
-    /// one ("30.12.2026", "12/30/2026", "2026년 12월 30일") and its time of day on the language's clock.
+    /// one ("30.12.2026", "12/30/2026", "2026년 12월 30일") and, on a line of its own, its time of day on the
+    /// language's clock, so that the row's narrow column never breaks the time from its "PM".
     /// </summary>
     public static string SavedText(DateTime local, int language) =>
         string.Format(
@@ -74,7 +86,7 @@ public sealed class ReplayItem : UIBaseWindow
             local.Month,
             local.Day
         )
-        + " "
+        + "\n"
         + TimeManager.GetClockText(local, language);
 
     /// <summary>The stage's name in the player's language; a stage the map list does not know keeps its file name.</summary>

@@ -13,6 +13,12 @@ public sealed class ReplayData
 
     public int Score_TeamB { get; set; }
 
+    /// <summary>
+    /// The team that won, <see cref="Velmorak.Battle.TeamSector.MAX"/> for a draw; none for a line that does not
+    /// tell, whose outcome the two scores decide.
+    /// </summary>
+    public int? WinningTeam { get; set; }
+
     public List<NetReplayPlayer> Players_TeamA { get; } = [];
 
     public List<NetReplayPlayer> Players_TeamB { get; } = [];
@@ -31,6 +37,7 @@ public sealed class ReplayData
             ArenaMode = (ArenaMode)chat.gameMode,
             Score_TeamA = scores[0],
             Score_TeamB = scores[1],
+            WinningTeam = chat.winTeam,
         };
         foreach (var player in players)
             (player.team == 0 ? data.Players_TeamA : data.Players_TeamB).Add(player);

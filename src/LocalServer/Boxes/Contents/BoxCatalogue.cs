@@ -48,6 +48,9 @@ public sealed class BoxCatalogue
     /// The row of a held box. The arena's boxes come first: the shop's ids stand apart from them, and a box a
     /// battle gave is the one the lobby shows as such.
     /// </summary>
+    /// <summary>The row of a cube the shop sells.</summary>
+    public BoxRow? FindShop(int idx) => Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Shop);
+
     public BoxRow? Find(int idx) =>
         Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Arena)
         ?? Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Shop);

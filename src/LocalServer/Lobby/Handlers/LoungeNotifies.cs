@@ -52,6 +52,18 @@ public sealed class ChangeBlindPickHandler(LoungeBook book) : LoungeNotify(book,
         Book.ChangeBlindPick(uid, LobbyRequest.Int(request, "useBlindPick") == 1);
 }
 
+/// <summary>"changeAdjustCard" {adjustType, adjustGrade, adjustLevel}.</summary>
+public sealed class ChangeAdjustCardHandler(LoungeBook book) : LoungeNotify(book, "changeAdjustCard")
+{
+    protected override void Apply(long uid, JsonObject request) =>
+        Book.ChangeAdjustCard(
+            uid,
+            LobbyRequest.Int(request, "adjustType"),
+            LobbyRequest.Int(request, "adjustGrade"),
+            LobbyRequest.Int(request, "adjustLevel")
+        );
+}
+
 /// <summary>"changeArenaLevel" {arenaLevel}.</summary>
 public sealed class ChangeArenaLevelHandler(LoungeBook book) : LoungeNotify(book, "changeArenaLevel")
 {

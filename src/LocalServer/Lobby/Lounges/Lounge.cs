@@ -60,6 +60,23 @@ public sealed class Lounge
 
     public int ArenaLevel { get; set; } = 1;
 
+    /// <summary>How the card limit applies: <see cref="NoLimit"/>, or <see cref="CardLimit"/>, which keeps out a head
+    /// card above the limit's grade or level.</summary>
+    public int AdjustType { get; set; }
+
+    /// <summary>The highest card grade a player's head card may have, counted from 0.</summary>
+    public int AdjustGrade { get; set; }
+
+    /// <summary>The highest card level a player's head card may have, counted from 1.</summary>
+    public int AdjustLevel { get; set; }
+
+    public const int NoLimit = 0;
+    public const int CardLimit = 1;
+
+    /// <summary>Whether a head card of that grade and level breaks the lounge's limit.</summary>
+    public bool Refuses(int grade, int level) =>
+        AdjustType == CardLimit && (grade > AdjustGrade || level > AdjustLevel);
+
     /// <summary>The quick match this lounge is one side of; none for a made or custom lounge.</summary>
     public QuickMatchGroup? Match { get; init; }
 
@@ -136,13 +153,13 @@ public sealed class Lounge
     public JsonObject Record(LoungeMember member, long viewer) =>
         member.ToRecord(viewer, LeaderUid, IsPlayerSlot(member.Slot) ? TeamOf(member.Slot) : -1);
 
-    /// <summary>The friendly options as the client reads them; the limits are not kept, so they read as none.</summary>
+    /// <summary>The friendly options as the client reads them.</summary>
     public JsonObject FriendlyOption() =>
         new()
         {
-            ["adjustType"] = 0,
-            ["adjustLevel"] = 0,
-            ["adjustGrade"] = 0,
+            ["adjustType"] = AdjustType,
+            ["adjustLevel"] = AdjustLevel,
+            ["adjustGrade"] = AdjustGrade,
             ["useBlindPick"] = UseBlindPick ? 1 : 0,
             ["useRandomMap"] = UseRandomMap ? 1 : 0,
         };

@@ -265,8 +265,17 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     }
 
     /// <summary>Seats a person and answers the entry; the others hear "newPlayer".</summary>
-    /// <exception cref="LoungeRefusal">No such lounge, the wrong password, or no free seat.</exception>
-    public JsonObject Enter(Caller caller, string name, int attrIdx, string loungeId, string password, bool reenter)
+    /// <exception cref="LoungeRefusal">No such lounge, the wrong password, a head card above the lounge's card
+    /// limit, or no free seat.</exception>
+    public JsonObject Enter(
+        Caller caller,
+        string name,
+        int attrIdx,
+        string loungeId,
+        string password,
+        bool reenter,
+        (int Grade, int Level) headCard = default
+    )
     {
         lock (_gate)
         {
@@ -282,6 +291,11 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                     && !(_grants.TryGetValue(lounge.Id, out var granted) && granted.Contains(caller.Uid))
                 )
                     throw new LoungeRefusal(ResultCodes.Authentication, "wrong lounge password");
+                if (lounge.Refuses(headCard.Grade, headCard.Level))
+                    throw new LoungeRefusal(
+                        LobbyCodes.NoPermission,
+                        $"head card grade {headCard.Grade} level {headCard.Level} over the limit"
+                    );
                 LeaveAny(caller.Uid);
                 var slot = lounge.FreeSeat() ?? throw new LoungeRefusal(ResultCodes.Duplicate, "full");
                 member = new LoungeMember(caller, caller.Uid, name, attrIdx);
@@ -413,6 +427,44 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 throw new LoungeRefusal(ResultCodes.InvalidParameter, $"arena level {level}");
             lounge.ArenaLevel = level;
             Tell(lounge, "changeArenaLevel", _ => new JsonObject { ["arenaLevel"] = level });
+        }
+    }
+
+    public const int MaxCardGrade = 5;
+    public const int MaxCardLevel = 13;
+
+    /// <summary>
+    /// The leader of a custom lounge sets its card limit: no limit (type 0, grade and level read as 0), or a
+    /// highest grade and level that a player's head card may have. Those already seated stay.
+    /// </summary>
+    public void ChangeAdjustCard(long uid, int type, int grade, int level)
+    {
+        lock (_gate)
+        {
+            var lounge = Led(uid);
+            var valid =
+                lounge.Kind == LoungeKind.Custom
+                && (
+                    type == Lounge.NoLimit
+                    || type == Lounge.CardLimit
+                        && grade is >= 0 and <= MaxCardGrade
+                        && level is >= 1 and <= MaxCardLevel
+                );
+            if (!valid)
+                throw new LoungeRefusal(ResultCodes.InvalidParameter, $"card limit {type} {grade} {level}");
+            lounge.AdjustType = type;
+            lounge.AdjustGrade = type == Lounge.NoLimit ? 0 : grade;
+            lounge.AdjustLevel = type == Lounge.NoLimit ? 0 : level;
+            Tell(
+                lounge,
+                "changeAdjustCard",
+                _ => new JsonObject
+                {
+                    ["adjustType"] = lounge.AdjustType,
+                    ["adjustGrade"] = lounge.AdjustGrade,
+                    ["adjustLevel"] = lounge.AdjustLevel,
+                }
+            );
         }
     }
 

@@ -4,6 +4,7 @@ namespace Velmorak.LocalServer.Replays.Listed;
 /// <param name="Slot">The seat number in the room: the even seats are one side, the odd ones the other.</param>
 /// <param name="Score">The arena points the player held after the battle.</param>
 /// <param name="AddScore">What the battle added to them, or took, negative.</param>
+/// <param name="WinFlag">How the battle ended for him (lost 0, won 1, a draw 2); none when not known.</param>
 public sealed record ListedPlayer(
     int Slot,
     long Uid,
@@ -11,7 +12,8 @@ public sealed record ListedPlayer(
     int Score,
     int AddScore,
     string Picture,
-    int CharacterIdx
+    int CharacterIdx,
+    int? WinFlag = null
 );
 
 /// <summary>One player who watched a listed battle.</summary>

@@ -19,7 +19,8 @@ public static class ListedBattles
                     score,
                     added,
                     m.IsComputer ? string.Empty : pictureOf(m.Uid),
-                    m.CharacterAttrIdx
+                    m.CharacterAttrIdx,
+                    room.WinFlagOf(m.Uid)
                 );
             })
             .ToList();

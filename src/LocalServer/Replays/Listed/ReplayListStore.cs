@@ -137,7 +137,16 @@ public sealed class ReplayListStore
             ("$info", info.ToJsonString())
         );
 
-    private static JsonObject SlotInfo(ListedPlayer player) =>
+    // A seat's result rides in its record, so that a list kept before results were recorded still reads.
+    private static JsonObject SlotInfo(ListedPlayer player)
+    {
+        var info = SeatInfo(player);
+        if (player.WinFlag is { } flag)
+            info["winFlag"] = flag;
+        return info;
+    }
+
+    private static JsonObject SeatInfo(ListedPlayer player) =>
         new()
         {
             ["slotIndex"] = player.Slot,

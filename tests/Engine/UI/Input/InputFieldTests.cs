@@ -366,6 +366,43 @@ public sealed class InputFieldTests
         Assert.Equal(1, submitted);
     }
 
+    [Fact]
+    public void ALongLineScrollsAtItsSizeWithTheCaretInViewAndComesBackAsItIsErased()
+    {
+        using var ui = new UITestScreen();
+        var field = MakeField(ui);
+        field.CharacterLimit = 200;
+        field.IsSelected = true;
+        var label = field.Label!;
+        var line = string.Concat(Enumerable.Repeat("a long line typed into the room's chat ", 3));
+        Type(ui, line);
+
+        // The text keeps its size; its start scrolls out of view and the caret stays inside the label.
+        Assert.Equal(line, field.Value);
+        Assert.Equal(30, label.FinalFontSize);
+        Assert.True(field.ShownFrom > 0);
+        Assert.EndsWith(label.Text.TrimEnd(), line.TrimEnd());
+        var caret = field.CaretWidget!.Caret;
+        Assert.InRange(caret.Right, -1, label.Width + 1);
+
+        // Home brings the start back; erased text gives the room back too.
+        Press(ui, Key.Home);
+        Assert.Equal(0, field.ShownFrom);
+        Assert.StartsWith(label.Text[..10], line);
+        Press(ui, Key.End);
+        for (var i = 0; i < line.Length - 12; i++)
+            Press(ui, Key.Backspace);
+        Assert.Equal(0, field.ShownFrom);
+        Assert.Equal(line[..12], label.Text);
+
+        // Left alone, the field shows its start, cut at its edge rather than shrunk.
+        Type(ui, line);
+        field.IsSelected = false;
+        ui.Engine.Frame();
+        Assert.Equal(0, field.ShownFrom);
+        Assert.Equal(30, label.FinalFontSize);
+    }
+
     private static readonly Vector2 SecondFieldAt = new(0, -100);
 
     /// <summary>Queues keys and texts without running a frame, as a slow frame gathers them.</summary>

@@ -17,8 +17,12 @@ public sealed class PageScaleTests
     [InlineData("units", 1280, 720, 1f)]
     [InlineData("stages_dunes", 1280, 720, 1f)]
     [InlineData("effects", 1280, 720, 1f)]
-    public void A_page_is_stored_at_the_scale_its_atlas_is_drawn(string atlas, int width, int height, float scale) =>
-        Assert.Equal(scale, PageScale.StoredScale(atlas, width, height), 3);
+    // A page of its own is the interface's when its atlas is, or when only the interface draws it.
+    [InlineData("ui.ingame", 1280, 720, 2f / 3)]
+    [InlineData("units.portraits", 1280, 720, 2f / 3)]
+    [InlineData("stages.map_meadow", 1280, 720, 1f)]
+    public void A_page_is_stored_at_the_scale_its_atlas_is_drawn(string page, int width, int height, float scale) =>
+        Assert.Equal(scale, PageScale.StoredScale(page, width, height), 3);
 
     [Fact]
     public void Every_interface_atlas_is_packed()
@@ -26,5 +30,7 @@ public sealed class PageScaleTests
         var art = Path.Combine(Velmorak.Engine.Hosting.ContentLocator.Find(), "art");
         var missing = PageScale.InterfaceAtlases.Where(name => !File.Exists(Path.Combine(art, name + ".atlas.json")));
         Assert.Empty(missing);
+        foreach (var page in PageScale.InterfacePages)
+            Assert.True(File.Exists(Path.Combine(art, page + ".png")), $"{page} is not packed as a page of its own");
     }
 }

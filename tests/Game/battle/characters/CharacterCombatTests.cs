@@ -233,6 +233,37 @@ public sealed class CharacterCombatTests : IDisposable
         Assert.True(CharacterManager.Instance.GetControllerEnable(ControllerEnableFlagType.Stun));
     }
 
+    [Theory]
+    // Stunned on its own turn, the stun worn off while the other side played.
+    [InlineData(true)]
+    // Stunned while the other side played, the stun worn off on its own turn.
+    [InlineData(false)]
+    public void A_stun_that_ends_across_a_change_of_turn_leaves_the_panel_back_on_the_next_turn(bool stunnedOnOwnTurn)
+    {
+        var (own, _) = TwoUnits();
+        var characters = CharacterManager.Instance;
+        own.SetControlTurn(true);
+        if (stunnedOnOwnTurn)
+        {
+            own.SetCharacterStunCount(true);
+            own.SetControlTurn(false);
+            own.SetCharacterStunCount(false);
+            Assert.False(characters.GetControllerEnable());
+            own.SetControlTurn(true);
+        }
+        else
+        {
+            own.SetControlTurn(false);
+            own.SetCharacterStunCount(true);
+            own.SetControlTurn(true);
+            Assert.False(characters.GetControllerEnable());
+            own.SetCharacterStunCount(false);
+        }
+        Assert.True(characters.GetControllerEnable());
+        own.SetControlTurn(false);
+        Assert.False(characters.GetControllerEnable());
+    }
+
     [Fact]
     public void A_unit_over_a_hole_falls_off_the_map_and_dies_credited_to_who_pushed_it()
     {

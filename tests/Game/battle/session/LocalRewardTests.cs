@@ -43,4 +43,24 @@ public sealed class LocalRewardTests
         Assert.Equal(2, result.blueKillCnt);
         Assert.Equal(1, result.redKillCnt);
     }
+
+    [Fact]
+    public void A_unit_destroyed_and_brought_back_counts_in_its_destroyers_side_as_on_his_line()
+    {
+        // A real-time duel won on points: the computer's unit fell once, came back and still stood at the end.
+        var info = new IngameInfo
+        {
+            PlayerInfoList = [new PlayerInfo { uid = 1, team = 0 }, new PlayerInfo { uid = 2, team = 1 }],
+        };
+        var standings = new Dictionary<long, LocalGameReward.Standing>
+        {
+            [1] = new(1, 1, 478, 668, 0),
+            [2] = new(2, 0, 245, 435, 0),
+        };
+
+        var result = BattleResultReader.Read(LocalGameReward.Compose(info, 0, 1, 3000, standings), 1);
+
+        Assert.Equal(1, result.userInfo!.Single(l => l.uid == 1).kill);
+        Assert.Equal((1, 0), (result.blueKillCnt, result.redKillCnt));
+    }
 }

@@ -9,9 +9,9 @@ namespace Velmorak.Game.Tests.LobbyReplays;
 public sealed class ReplayDateTests
 {
     [Theory]
-    [InlineData("en", GameLanguage.EN, "12/30/2026 3:53 PM", "5m ago", "Just now")]
-    [InlineData("de", GameLanguage.DE, "30.12.2026 15:53", "vor 5 Min.", "Gerade eben")]
-    [InlineData("kr", GameLanguage.KR, "2026년 12월 30일 오후 3:53", "5분 전", "방금 전")]
+    [InlineData("en", GameLanguage.EN, "12/30/2026\n3:53 PM", "5m ago", "Just now")]
+    [InlineData("de", GameLanguage.DE, "30.12.2026\n15:53", "vor 5 Min.", "Gerade eben")]
+    [InlineData("kr", GameLanguage.KR, "2026년 12월 30일\n오후 3:53", "5분 전", "방금 전")]
     public void A_saved_replay_and_a_listed_battle_tell_their_time_as_the_language_does(
         string language,
         int number,

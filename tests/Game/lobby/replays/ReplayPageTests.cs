@@ -85,7 +85,8 @@ public sealed class ReplayPageTests : IDisposable
         int redKills,
         (int Slot, long Uid, int Score, int Added)[] seats,
         long[]? observers = null,
-        string path = "http://replays/a.txt"
+        string path = "http://replays/a.txt",
+        int? novaFlag = null
     )
     {
         var battle = new JsonObject
@@ -108,6 +109,17 @@ public sealed class ReplayPageTests : IDisposable
                 ["addScore"] = added,
                 ["characterIdx"] = 1,
             }.ToJsonString();
+        // The result of the player on display, as a list that keeps results gives it.
+        foreach (var (slot, uid, _, _) in seats)
+            if (
+                uid == Nova
+                && novaFlag is { } flag
+                && JsonNode.Parse((string)battle[$"slot_{slot}_info"]!) is JsonObject seat
+            )
+            {
+                seat["winFlag"] = flag;
+                battle[$"slot_{slot}_info"] = seat.ToJsonString();
+            }
         var i = 0;
         foreach (var observer in observers ?? [])
             battle[$"observer_slot_{i++}_info"] = new JsonObject
@@ -138,8 +150,8 @@ public sealed class ReplayPageTests : IDisposable
             new JsonObject
             {
                 ["replays"] = new JsonArray(
-                    Battle(1, 1, _now.AddHours(-3), 1, 3, [(0, Nova, 1840, 24), (1, 71, 1700, -18)]),
-                    Battle(2, 8, _now.AddMinutes(-5), 0, 1, [(0, 72, 900, 0), (1, Nova, 1816, -5)], [Me]),
+                    Battle(1, 1, _now.AddHours(-3), 1, 3, [(0, Nova, 1840, 24), (1, 71, 1700, -18)], novaFlag: 1),
+                    Battle(2, 8, _now.AddMinutes(-5), 0, 1, [(0, 72, 900, 0), (1, Nova, 1816, -5)], [Me], novaFlag: 0),
                     Battle(
                         3,
                         7,
@@ -173,6 +185,8 @@ public sealed class ReplayPageTests : IDisposable
         Assert.Equal([true, false], classic.ObserverThumbs.Select(t => t.SceneObject.ActiveSelf));
         Assert.Equal(UIReplayThumb.OwnPlate, classic.ObserverThumbs[0].PlateSprite);
         Assert.All(real.ObserverThumbs, t => Assert.False(t.SceneObject.ActiveSelf));
+        // How each battle ended for the player on display; a list that keeps no result says none.
+        Assert.Equal(["Loss", "Win", ""], rows.Select(r => r.ResultText));
         // A battle whose replay is not kept can be neither watched nor shared.
         Assert.Equal([true, true, false], rows.Select(r => r.IsWatchable));
 

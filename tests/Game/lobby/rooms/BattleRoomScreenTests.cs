@@ -158,8 +158,9 @@ public sealed class BattleRoomScreenTests : IDisposable
     }
 
     /// <summary>
-    /// The limits show to everyone in the room but a game against the computer; only the leader sees the way
-    /// into the settings. A type outside the marks leaves the marks as they were.
+    /// The card limit shows to everyone in the room but a game against the computer; only the leader sees the way
+    /// into the settings. A type outside the marks leaves the marks as they were, and a room without a limit says
+    /// so instead of a grade 0 and a level 0.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -167,24 +168,70 @@ public sealed class BattleRoomScreenTests : IDisposable
     public void The_grade_and_level_limits_show_with_the_mark_of_their_type_to_every_player(bool leader)
     {
         var screen = Enter(leader);
-        screen.SetLimitLevel(3, 20, 2);
+        // As entered, the room has no limit.
         Assert.True(screen.IsLimitShown);
-        Assert.Equal(("3", "Lv.20"), (screen.GradeLimitText, screen.LevelLimitText));
+        Assert.Equal(("", "No limit"), (screen.GradeLimitText, screen.LevelLimitText));
+
+        screen.SetLimitLevel(3, 10, 2);
+        Assert.True(screen.IsLimitShown);
+        Assert.Equal(("3", "Lv.10"), (screen.GradeLimitText, screen.LevelLimitText));
         Assert.Equal([false, true], screen.AdjustShown);
         Assert.Equal(leader, screen.IsLevelSettingOpenable);
 
-        foreach (var type in new[] { 0, 3 })
-        {
-            screen.SetLimitLevel(1, 5, type);
-            Assert.Equal(("1", "Lv.5"), (screen.GradeLimitText, screen.LevelLimitText));
-            Assert.Equal([false, true], screen.AdjustShown);
-        }
+        screen.SetLimitLevel(1, 5, 3);
+        Assert.Equal(("1", "Lv.5"), (screen.GradeLimitText, screen.LevelLimitText));
+        Assert.Equal([false, true], screen.AdjustShown);
         screen.SetLimitLevel(1, 5, 1);
         Assert.Equal([true, false], screen.AdjustShown);
+        screen.SetLimitLevel(0, 0, 0);
+        Assert.Equal(("", "No limit"), (screen.GradeLimitText, screen.LevelLimitText));
+        Assert.Equal([false, false], screen.AdjustShown);
 
         GameLobbyManager.Instance.Room.IsPVE = true;
         screen.SetLimitLevel(1, 5, 1);
         Assert.False(screen.IsLimitShown);
+    }
+
+    [Fact]
+    public void The_leaders_settings_send_the_chosen_limit_once_on_closing_and_the_servers_word_shows()
+    {
+        var screen = Enter();
+        var window = screen.LevelWindow;
+        _world.Sent.Packets.Clear();
+        screen.OnClickLevelSetting();
+        // A level chosen turns the limit on; the grade keeps the highest until chosen too.
+        window.OnBTNLevel(4);
+        Assert.Equal((1, 5, 4), (window.AdjustType, window.LimitGrade, window.LimitLevel));
+        window.OnBTNGrade(2);
+        Assert.NotEqual(window.GradeMarkerPosition, window.LevelMarkerPosition);
+        Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == Network.Game.Send.ChangeAdjustCardName);
+        screen.OnClickLevelSetting();
+        var sent = Assert.Single(_world.Sent.Packets, p => p.Name == Network.Game.Send.ChangeAdjustCardName);
+        Assert.Equal("""{"adjustType":1,"adjustGrade":2,"adjustLevel":4}""", sent.Body);
+
+        // The server's word sets what the window starts from: closing it unchanged sends nothing more.
+        _world.Push(
+            "changeAdjustCard",
+            new JsonObject
+            {
+                ["adjustType"] = 1,
+                ["adjustGrade"] = 2,
+                ["adjustLevel"] = 4,
+            }
+        );
+        Assert.Equal(("2", "Lv.4"), (screen.GradeLimitText, screen.LevelLimitText));
+        screen.OnClickLevelSetting();
+        screen.OnClickLevelSetting();
+        Assert.Single(_world.Sent.Packets, p => p.Name == Network.Game.Send.ChangeAdjustCardName);
+
+        // The limit's check turned off lifts it.
+        screen.OnClickLevelSetting();
+        window.OnBTNAdjustType(1);
+        screen.OnClickLevelSetting();
+        Assert.Equal(
+            """{"adjustType":0,"adjustGrade":2,"adjustLevel":4}""",
+            _world.Sent.Packets.Last(p => p.Name == Network.Game.Send.ChangeAdjustCardName).Body
+        );
     }
 
     [Fact]

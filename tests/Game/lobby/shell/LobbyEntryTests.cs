@@ -12,6 +12,20 @@ namespace Velmorak.Game.Tests.LobbyShell;
 public sealed class LobbyEntryTests
 {
     [Fact]
+    public async Task ANewPlayerWalkingTheSetUpIntoTheLobbyIsGreetedByNoToast()
+    {
+        await using var server = await TitleServer.StartAsync();
+        // The set-up's answers left as they stand change nothing, so nothing tells of a change.
+        using var world = LobbyWorld.EnterLobby(server, throughSetUp: true);
+        world.Run(1);
+        Assert.False(
+            UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow toast && toast.IsOpen(true),
+            (UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow)?.Text
+        );
+        Assert.Null(world.OpenMessage);
+    }
+
+    [Fact]
     public async Task TheTopBarsHeartsCountOutOfTheWalletAndATouchSaysItIsFullOrOffersTheFillAtItsPrice()
     {
         await using var server = await TitleServer.StartAsync();
@@ -157,9 +171,9 @@ public sealed class LobbyEntryTests
             Assert.Equal(ai, detail.IsAIShown);
             Assert.Equal(custom, detail.IsCustomShown);
             Assert.Equal(makeRoom, detail.IsMakeRoomShown);
-            // Every card leads to its detail, the real-time one too, whose rules offer the quick match alone:
-            // its frame is a row of choices shorter than the others', so no empty half stands under it.
-            Assert.True(item.IsDetailShown, item.Mode.ToString());
+            // A card leads to its detail where the detail offers more than the card's own quick match: the
+            // real-time card, whose rules offer the quick match alone, shows no "More".
+            Assert.Equal(item.Mode != ArenaMode.RealMode, item.IsDetailShown);
             var oneRow = new[] { ai, custom, makeRoom }.Count(b => b) < 2;
             Assert.Equal(oneRow ? 412 : 520, detail.FrameHeight);
             // The title is the name of the card touched, once: no second line joined to it that repeats it.

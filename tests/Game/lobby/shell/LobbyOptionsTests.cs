@@ -164,4 +164,35 @@ public sealed class LobbyOptionsTests
         options.Quit();
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public async Task BothSoundsEmptyTheirSliderWhenOffAndASliderMovedWhileOffTurnsItsSoundOn()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var options = LobbyWorld.Root.LobbyOptionSetting!;
+        var sounds = new (string Name, Action<int> Switch, Func<UISlider> Slider, Func<int> Shown)[]
+        {
+            ("music", options.OnClickBGM, () => options.MusicSlider, () => options.MusicSwitchShown),
+            ("effects", options.OnClickEffectSound, () => options.EffectSlider, () => options.EffectSwitchShown),
+        };
+        foreach (var (name, turn, slider, shown) in sounds)
+        {
+            turn(GameOptions.CompareOn);
+            slider().Value = 0.6f;
+            turn(1);
+            Assert.True(slider().Value == 0f, name);
+            // Dragging the empty slider of an off sound is asking for that sound: it comes on at the new volume.
+            slider().Value = 0.3f;
+            Assert.True(shown() == GameOptions.CompareOn, name);
+            Assert.Equal(0.3f, slider().Value, 2);
+        }
+        Assert.Equal(GameOptions.CompareOn, GameOptions.BGM);
+        Assert.Equal(GameOptions.CompareOn, GameOptions.EffectSound);
+        Assert.Equal(0.3f, GameOptions.EffectSound_Volume, 2);
+        GameOptions.BGM_Volume = 1f;
+        GameOptions.EffectSound_Volume = 1f;
+        options.Quit();
+        Assert.Empty(world.Errors);
+    }
 }

@@ -25,7 +25,7 @@ public sealed class LobbyStandTests
         );
         Assert.InRange(stand.Rank, 0, LobbyUnitSelecter_GameRanker.LastRank);
         Assert.Equal(0, stand.PersonalInfo.Param.Rank);
-        Assert.Equal(ArenaMode.IndividualMode, stand.PersonalInfo.Param.ArenaMode);
+        Assert.Equal(LobbyUnitSelecter_GameRanker.RankedMode, stand.PersonalInfo.Param.ArenaMode);
         Assert.True(stand.PersonalInfo.IsOpen(true));
         Assert.Contains(VX.Card.CardManager.Instance.CharacterCardInfos, c => c.Id == stand.CharacterID);
         // A touch on the card opens the ranker's profile, here the player's own.

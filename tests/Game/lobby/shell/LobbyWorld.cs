@@ -17,8 +17,12 @@ public static class LobbyWorld
 {
     public const string Nickname = "Pip";
 
-    /// <summary>Starts the game over the server's profile and plays it into the lobby, its intro done.</summary>
-    public static AppWorld EnterLobby(TitleServer server)
+    /// <summary>
+    /// Starts the game over the server's profile and plays it into the lobby, its intro done. A new account's set-up
+    /// is quit as it stands, or with <paramref name="throughSetUp"/> walked as a player does: on from the photo to
+    /// the profile, and done there.
+    /// </summary>
+    public static AppWorld EnterLobby(TitleServer server, bool throughSetUp = false)
     {
         var world = server.StartGame();
         TitleServer.Title(world);
@@ -33,9 +37,21 @@ public static class LobbyWorld
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn || FirstLogin() is not null));
             // A new account's set-up after its first login, left as it stands.
             if (FirstLogin() is { } setUp)
+            {
+                if (throughSetUp)
+                {
+                    setUp.OnClickOpenProfile();
+                    world.Run(0.5);
+                    Assert.True(setUp.IsProfileStep);
+                }
                 setUp.OnClickQuit();
+            }
+            else
+                Assert.False(throughSetUp, "a new account without its set-up");
             Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
         }
+        else
+            Assert.False(throughSetUp, "no new account to walk the set-up of");
         Touch(world);
         Assert.True(
             TitleServer.RunUntil(

@@ -399,6 +399,29 @@ public sealed class ChatEntryTests : IDisposable
     }
 
     [Fact]
+    public void A_system_line_is_named_by_its_header_once_and_its_words_go_without_a_second_lead()
+    {
+        var window = Open();
+        ChattingSystem.Instance.AddChatInfo(
+            new ChatInfo
+            {
+                NickName = "System",
+                Text = "You are now in Square 1.",
+                Type = ChatInfo.ChatType.System,
+                ReciveTime = new DateTime(2026, 5, 17, 10, 15, 0),
+                SceneType = ChatInfo.ChatSceneType.Lobby,
+            }
+        );
+        _world.Step();
+        var row = Assert.IsType<UICommunity_ChatOther>(window.Rows[^1]);
+        Assert.True(row.SystemMarkShown);
+        Assert.Equal("You are now in Square 1.", row.ShownText);
+        // The battle's chat, which has no header, still leads the line with the system's mark.
+        var lead = string.Format(_world.Texts[ChattingSystem.SystemLineString], "You are now in Square 1.");
+        Assert.Equal(lead, ChattingSystem.GetChattingText(row.Info!));
+    }
+
+    [Fact]
     public void The_megaphone_says_what_each_kind_of_line_is_after_its_writers_name()
     {
         var t = _world.Texts;

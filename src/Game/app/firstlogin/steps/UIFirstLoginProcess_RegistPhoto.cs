@@ -9,8 +9,8 @@ using VX.Net;
 namespace Velmorak.App;
 
 /// <summary>
-/// A profile photo for a new player; none is required. Picking one needs the crop window, which this build
-/// does not have, so the register button stays hidden and the step shows the photo the profile already has.
+/// A profile photo for a new player; none is required. The register button and the picture itself open the
+/// picture picker and the crop window; the cut picture is uploaded, shown, and made the main photo.
 /// </summary>
 public sealed class UIFirstLoginProcess_RegistPhoto : UILoginProcess
 {
@@ -40,9 +40,12 @@ public sealed class UIFirstLoginProcess_RegistPhoto : UILoginProcess
 
     public bool IsPhotoShown => _tex_photo.SceneObject.ActiveSelf;
 
+    public const int RegistString = 619;
+    public const int ReplacedString = 627;
+
     public override IEnumerator Process()
     {
-        btn_photoRegist.SetActive(false);
+        btn_photoRegist.SetActive(true);
         btn_photoChange.SetActive(false);
         _loading.SetActive(false);
         if (!string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture))
@@ -52,6 +55,47 @@ public sealed class UIFirstLoginProcess_RegistPhoto : UILoginProcess
 
     /// <summary>Taking a photo with a camera is not offered.</summary>
     public void OnClickBtnShootingPhoto() { }
+
+    /// <summary>The register and change buttons, and a tap on the picture: the picker, then the crop window.</summary>
+    public void OnClickBtnRegistPhoto()
+    {
+        if (CropImageWindow.IsBusy || PictureController.Instance.IsUploading)
+            return;
+        var crop = CropImageWindow.Instance;
+        if (crop == null)
+            return;
+        crop.OpenGallery(OnGetCropImageByMyGallery, Transform);
+    }
+
+    /// <summary>The cut picture goes up as a photo of the profile.</summary>
+    public void OnGetCropImageByMyGallery(Texture texture)
+    {
+        _loading.SetActive(true);
+        btn_photoRegist.SetActive(false);
+        btn_photoChange.SetActive(true);
+        PictureController.Instance.UploadIMG(texture, _changePhotoSerial, OnUploaded);
+    }
+
+    private void OnUploaded(NetProfilePictureInfo info)
+    {
+        if (this == null)
+            return;
+        _loading.SetActive(false);
+        var replaced = _changePhotoSerial != 0;
+        _pictureInfo = info;
+        ProfileManager.Instance.SetMyPicture(info.url ?? string.Empty);
+        MessageWindow.Instance?.SetMsg(
+            GameStrings.Get(replaced ? ReplacedString : RegistString),
+            null,
+            null,
+            MessageWindowType.OneButton,
+            null,
+            null
+        );
+        _changePhotoSerial = info.serial_code;
+        LoadPhoto(info.url);
+        ProfileManager.Instance.RequestChangeMainPhoto(info.serial_code, null);
+    }
 
     public void LoadPhoto(string? url)
     {

@@ -207,7 +207,7 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
         }
     }
 
-    // The host's picture chooser: the system's dialog in the window, a script's files when headless. Both
+    // The host's picture chooser: the game's own picker in the window, a script's files when headless. Both
     // answers are queued for the frame loop, since the chooser may answer on a thread of its own; with no
     // chooser on the machine the player is told so and the request ends as cancelled.
     private void OpenGallery() =>

@@ -1,7 +1,7 @@
 namespace VX.Plugin;
 
 /// <summary>
-/// The system's picture chooser: hands back the chosen file's path, or "" when the player cancelled, and says
+/// The device's picture chooser: hands back the chosen file's path, or "" when the player cancelled, and says
 /// so when the machine has no chooser.
 /// </summary>
 public interface IFileChooser

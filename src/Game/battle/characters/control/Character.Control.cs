@@ -38,11 +38,31 @@ public partial class Character
                 characters.SetSkillSlotInterface(slot.Category, slot.SlotNumber, SkillState.DisabledControl, disabled);
             }
         }
+        var acting =
+            _isControlTurn && controllerType is (ControllerEnableFlagType.Turn or ControllerEnableFlagType.Stun);
+        if (acting)
+            SyncControlFlags();
         if (enable == prevControlable)
             return;
         AIControlLink.ChangeControlable(this);
-        if (controllerType != ControllerEnableFlagType.Max)
+        if (controllerType != ControllerEnableFlagType.Max && !acting)
             CharacterManager.Instance.SetControllerEnable(this, controllerType, enable);
+    }
+
+    /// <summary>
+    /// While the unit acts, the panel's turn and stun flags each follow their own cause. Written from the two
+    /// together, a stun that ended while it was not the unit's turn left the stun flag down, and the panel
+    /// stayed hidden through the unit's next turn.
+    /// </summary>
+    private void SyncControlFlags()
+    {
+        if (!_isClient)
+            return;
+        var characters = CharacterManager.Instance;
+        if (characters.GetControllerEnable(ControllerEnableFlagType.Turn) != _isControlTurn)
+            characters.SetControllerEnable(this, ControllerEnableFlagType.Turn, _isControlTurn);
+        if (characters.GetControllerEnable(ControllerEnableFlagType.Stun) != _stunCount < 1)
+            characters.SetControllerEnable(this, ControllerEnableFlagType.Stun, _stunCount < 1);
     }
 
     public void SetControlTurn(bool value)

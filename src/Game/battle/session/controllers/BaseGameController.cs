@@ -197,7 +197,10 @@ public class BaseGameController
                 && IngameUtil.CurrentIngameInfo.PlayGameType
                     is not (GameType.Tutorial or GameType.Replay or GameType.Highlight)
             )
+            {
+                ReplayCommandManager.Instance.SetResult(ReplayOutcome.WinningTeam(), ReplayOutcome.TeamKills());
                 ReplayCommandManager.Instance.KeepInList();
+            }
         }
         _isPlay = false;
     }

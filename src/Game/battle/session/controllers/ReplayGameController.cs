@@ -28,6 +28,7 @@ public class ReplayGameController : StandaloneGameController
         info.StageName = replay.StageName ?? string.Empty;
         info.SetRandomSeed(replay.randomSeed);
         info.RoomId = string.Empty;
+        ReplayNames.ForViewer(replay);
         info.PlayerInfoList = replay.playerInfos ?? [];
         info.TankInfoList = replay.unitInfos ?? [];
     }
@@ -73,10 +74,56 @@ public class ReplayGameController : StandaloneGameController
         ReplayCommandManager.Instance.Clear();
     }
 
+    /// <summary>How long the field stands under the end line before the replay leaves.</summary>
+    public const float EndLineSeconds = 3f;
+
+    public const int WonString = 21100130;
+    public const int DrawString = 21100131;
+
+    /// <summary>The line that told the viewer how the replayed battle ended; empty before its end.</summary>
+    public string EndLine { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// The replayed battle is over: the field stands still under a line that tells who won, then the replay
+    /// leaves, unless the viewer left first. A highlight ends as its scene says, at once.
+    /// </summary>
     public override void SetGameOver()
     {
         base.SetGameOver();
-        GameExit();
+        if (IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Replay)
+        {
+            GameExit();
+            return;
+        }
+        EndLine = EndLineText(ReplayOutcome.WinningTeam(), WinnerNames());
+        ReplayLinks.ShowMessage?.Invoke(EndLine, EndLineSeconds);
+        ReplayCommandManager.Instance.StartRoutine(ExitAfterEndLine());
+    }
+
+    private System.Collections.IEnumerator ExitAfterEndLine()
+    {
+        yield return CoroutineManager.Waitforseconds(EndLineSeconds);
+        if (ReferenceEquals(IngameUtil.GameController, this))
+            GameExit();
+    }
+
+    /// <summary>"Nova won." for a winning side, "A draw." for none.</summary>
+    public static string EndLineText(TeamSector winner, IReadOnlyList<string> names) =>
+        winner >= TeamSector.EXTRA || names.Count == 0
+            ? GameStrings.GetOr(DrawString, "리플레이 종료: 무승부")
+            : GameStrings.Format(WonString, "리플레이 종료: {0} 승리", string.Join(", ", names));
+
+    private static List<string> WinnerNames()
+    {
+        var names = new List<string>();
+        var team = ReplayOutcome.WinningTeam();
+        if (team >= TeamSector.EXTRA || GamePlayerManager.IsNull())
+            return names;
+        var players = GamePlayerManager.Instance;
+        foreach (var guid in players.Players)
+            if (players.GetPlayerInfoComponent(guid)?.Info is { } player && player.team == (int)team)
+                names.Add(player.userName ?? string.Empty);
+        return names;
     }
 
     public virtual void GameExit()

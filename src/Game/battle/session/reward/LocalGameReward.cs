@@ -115,15 +115,23 @@ public static class LocalGameReward
     }
 
     /// <summary>
-    /// The enemy units a team destroyed, as the server counts them: the players of the other teams whose unit
-    /// fell. Without standings nothing is known to have fallen.
+    /// The enemy units a team destroyed: the kills its players made, each fall of a unit that came back counted
+    /// too, so that the header's count agrees with the kills on each player's line; and never fewer than the
+    /// players of the other teams whose unit still lies fallen (one that fell by itself counts as well). Without
+    /// standings nothing is known to have fallen.
     /// </summary>
-    private static int DestroyedEnemies(IngameInfo info, int team, IReadOnlyDictionary<long, Standing>? standings) =>
-        standings is null
-            ? 0
-            : info.PlayerInfoList.Count(p =>
-                p.team != team && standings.TryGetValue(p.uid, out var s) && s.DestroyedTick > 0
-            );
+    public static int DestroyedEnemies(IngameInfo info, int team, IReadOnlyDictionary<long, Standing>? standings)
+    {
+        if (standings is null)
+            return 0;
+        var fallen = info.PlayerInfoList.Count(p =>
+            p.team != team && standings.TryGetValue(p.uid, out var s) && s.DestroyedTick > 0
+        );
+        var kills = info.PlayerInfoList.Sum(p =>
+            p.team == team && standings.TryGetValue(p.uid, out var s) ? Math.Max(0, s.Kills) : 0
+        );
+        return Math.Max(fallen, kills);
+    }
 
     private static JsonObject PlayerLine(PlayerInfo p, IReadOnlyDictionary<long, Standing>? standings)
     {

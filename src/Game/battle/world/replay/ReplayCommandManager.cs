@@ -90,6 +90,18 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
         };
     }
 
+    /// <summary>
+    /// Writes the battle's outcome into the running recording's header as the battle ends: the winning team
+    /// (<see cref="TeamSector.MAX"/> for a draw) and each team's kills, by team number. Nothing without a header.
+    /// </summary>
+    public void SetResult(TeamSector winningTeam, int[] teamKillCount)
+    {
+        if (_replayInfo is null)
+            return;
+        _replayInfo.WinningTeam = winningTeam;
+        _replayInfo.TeamKillCount = [.. teamKillCount];
+    }
+
     public void RecordCommand(byte[] bytes)
     {
         if (_recordedCommands.Count == 0)

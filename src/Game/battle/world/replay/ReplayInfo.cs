@@ -26,6 +26,37 @@ public sealed class ReplayInfo
     public ReplayUserInfo[]? replayUserInfos { get; set; }
 
     public string? clientVersion { get; set; }
+
+    /// <summary>
+    /// Whether the header tells how the battle ended: a replay kept before outcomes were written carries no kills,
+    /// and its winning team is only the default.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool HasResult => TeamKillCount is { Length: > 0 };
+
+    /// <summary>Whether the battle ended in a draw; false as well for a header that tells no outcome.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool IsDraw => HasResult && WinningTeam >= TeamSector.EXTRA;
+
+    /// <summary>
+    /// How the battle ended for one team: 1 a win, -1 a loss, 0 a draw; none when the header tells no outcome.
+    /// </summary>
+    public int? OutcomeFor(TeamSector team) =>
+        !HasResult ? null
+        : IsDraw ? 0
+        : WinningTeam == team ? 1
+        : -1;
+
+    /// <summary>The team of the player who recorded the battle: the owner of the unit marked as the recorder's.</summary>
+    public TeamSector? RecorderTeam()
+    {
+        if (unitInfos?.FirstOrDefault(u => u.isMyTank != 0) is not { } unit)
+            return null;
+        var owner =
+            playerInfos?.FirstOrDefault(p => p.uid == unit.uid)
+            ?? playerInfos?.FirstOrDefault(p => p.slotIndex == unit.ownerSlot);
+        return owner is { } player ? (TeamSector)player.team : null;
+    }
 }
 
 /// <summary>A replay's record of one user.</summary>

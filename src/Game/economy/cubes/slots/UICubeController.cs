@@ -177,6 +177,20 @@ public sealed class UICubeController : UIBaseWindow
             ?.SetCount(Math.Max(0, points - reward.CubeBattlePoint), BattlePointNeed());
     }
 
+    /// <summary>Whether a touch on a point cube's OK opens it now, by the same rule its selection follows.</summary>
+    public static bool CanOpenPointCube(CubeKind kind)
+    {
+        var account = PlayerManager.Instance.NetPlayer;
+        return kind switch
+        {
+            CubeKind.StarCube => (account?.killPointBoxRemainSec ?? 0) == 0
+                && (account?.killPoint ?? 0) >= StarOpenPoints,
+            CubeKind.BattleCube => BattlePointRow() is { } row
+                && (account?.battlepoint?.battlepoint ?? 0) >= row.need_battle_point,
+            _ => false,
+        };
+    }
+
     public void OnSelectStarCube(int slot)
     {
         var account = PlayerManager.Instance.NetPlayer;

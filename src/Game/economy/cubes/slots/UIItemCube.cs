@@ -331,10 +331,11 @@ public class UIItemCube : UIBaseWindow
         if (kind != CubeKind.RewardCube)
         {
             var text = _txtArenaName.Text;
-            var killPoint = player.NetPlayer?.killPoint ?? 0;
+            // The button says what it does: "Open" exactly when its press opens this cube, by the points of
+            // this cube's own kind (a battle cube's battle points, a star cube's kill points).
             return builder
                 .SetDescription(text.Contains('/', StringComparison.Ordinal) ? string.Empty : text)
-                .SetButton(GameStrings.Get(killPoint == StarCubeMax ? ReadyString : OkString))
+                .SetButton(GameStrings.Get(UICubeController.CanOpenPointCube(kind) ? ReadyString : OkString))
                 .Build();
         }
         var price = cubes.GetOpenDia(record.serial_code);

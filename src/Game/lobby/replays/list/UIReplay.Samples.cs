@@ -84,7 +84,8 @@ public sealed partial class UIReplay : IGallerySample
             ["end_date"] = end.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture),
         };
         foreach (var p in players)
-            battle[$"slot_{p.Slot}_info"] = new JsonObject
+        {
+            var seat = new JsonObject
             {
                 ["slotIndex"] = p.Slot,
                 ["uid"] = p.Uid,
@@ -92,7 +93,12 @@ public sealed partial class UIReplay : IGallerySample
                 ["score"] = p.Score,
                 ["addScore"] = p.Added,
                 ["characterIdx"] = p.Unit,
-            }.ToJsonString();
+            };
+            // A ladder's points tell the result: a gain won, a loss lost; an unchanged seat says none.
+            if (p.Added != 0)
+                seat["winFlag"] = p.Added > 0 ? 1 : 0;
+            battle[$"slot_{p.Slot}_info"] = seat.ToJsonString();
+        }
         for (var i = 0; i < observers.Length; i++)
             battle[$"observer_slot_{i}_info"] = new JsonObject
             {

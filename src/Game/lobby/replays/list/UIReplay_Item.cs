@@ -96,6 +96,10 @@ public sealed class UIReplay_Item : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _observerCaption;
 
+    // How the battle ended for the player on display; hidden where the list does not say.
+    [Bound(Optional = true)]
+    private UILabel? _lblResult;
+
     private UIReplayInfo? _replayInfo;
 
     public UIReplayInfo? ReplayInfo => _replayInfo;
@@ -133,13 +137,39 @@ public sealed class UIReplay_Item : UIBaseWindow
         Players[0].Open(ref playerB);
         Players[1].Open(ref playerA);
         SetGrade(info);
+        SetGameResult(info);
         SetObservers(info);
+    }
+
+    public string ResultText =>
+        _lblResult != null && _lblResult.SceneObject.ActiveSelf ? _lblResult.Text : string.Empty;
+
+    /// <summary>The outcome for the player on display: a win, a loss or a draw, none for one who only watched.</summary>
+    public static int? OutcomeOf(UIReplayInfo info) =>
+        info.GetMyPlayer()?.winFlag switch
+        {
+            1 => 1,
+            0 => -1,
+            2 => 0,
+            _ => null,
+        };
+
+    public void SetGameResult(UIReplayInfo info)
+    {
+        if (_lblResult != null)
+            ReplayOutcomeText.Show(_lblResult, OutcomeOf(info));
     }
 
     private void SetMode(int mode)
     {
+        // One mode goes by one name: the one its card in the lobby gives it, which tells the two survival modes
+        // apart and fits the row; a mode without a card keeps the name table's text.
         var menus = GameLobbyManager.Menus;
-        _lblMode.Text = mode >= 0 && mode < menus.Length ? GameStrings.Get(menus[mode]) : string.Empty;
+        var card = GameModeItem.CardName((ArenaMode)mode);
+        _lblMode.Text =
+            card.Length > 0 ? card
+            : mode >= 0 && mode < menus.Length ? GameStrings.Get(menus[mode])
+            : string.Empty;
         _spModeBG.Color = mode switch
         {
             1 => RealColour,
@@ -180,11 +210,13 @@ public sealed class UIReplay_Item : UIBaseWindow
     // A battle whose replay the server does not keep can be neither watched nor shared.
     private void SetButtons(bool watchable)
     {
+        // The clan's share shows only to a member of a clan, as in the lobby's list of saved replays.
+        var clan = ClanManager.Instance.IsJoinClan;
         _viewButton.SetActive(watchable);
-        _clanShareButton.SetActive(watchable);
+        _clanShareButton.SetActive(watchable && clan);
         _allShareButton.SetActive(watchable);
         _viewButtonDisable.SetActive(!watchable);
-        _clanShareButtonDisable.SetActive(!watchable);
+        _clanShareButtonDisable.SetActive(!watchable && clan);
         _allShareButtonDisable.SetActive(!watchable);
     }
 

@@ -50,11 +50,27 @@ public sealed class BattleIndicator : Behaviour
 
     public void SetSubMessage(string text) => _lblSubMessage.Text = text;
 
-    /// <summary>Counts whole seconds down on the timer label, which hides at zero.</summary>
-    public void StartTimer(int seconds)
+    /// <summary>
+    /// Counts whole seconds down on the timer label, which hides at zero. The caption, when given, says on the
+    /// sub-message what the count leads to, as long as it runs.
+    /// </summary>
+    public void StartTimer(int seconds, string caption = "")
     {
         StopTimer(true);
+        _timerCaption = caption;
+        if (caption.Length > 0)
+            SetSubMessage(caption);
         _timer = StartRoutine(RunTimer(seconds));
+    }
+
+    // The sub-message that tells what the running count is for; it goes with the count.
+    private string _timerCaption = "";
+
+    private void ClearTimerCaption()
+    {
+        if (_timerCaption.Length > 0 && _lblSubMessage.Text == _timerCaption)
+            SetSubMessage(string.Empty);
+        _timerCaption = "";
     }
 
     public void StopTimer(bool showLabel)
@@ -62,6 +78,7 @@ public sealed class BattleIndicator : Behaviour
         if (_timer is not null)
             StopRoutine(_timer);
         _timer = null;
+        ClearTimerCaption();
         _lblTimer.SceneObject.SetActive(showLabel);
         if (showLabel)
             _lblTimer.Text = string.Empty;
@@ -103,6 +120,7 @@ public sealed class BattleIndicator : Behaviour
         }
         _lblTimer.SceneObject.SetActive(false);
         _timer = null;
+        ClearTimerCaption();
     }
 
     // The count is what is left until one second before the start, floored and kept within 0 to 5, so that a

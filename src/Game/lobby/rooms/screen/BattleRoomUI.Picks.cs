@@ -16,6 +16,7 @@ public sealed partial class BattleRoomUI
     public const string ArenaStringPrefix = "210000";
     public const int ExitWhileReadyString = 90067;
     public const int LeaderExitString = 90104;
+    public const int NoLimitString = 20120120;
 
     [Bound]
     private SceneObject _map = null!;
@@ -40,6 +41,9 @@ public sealed partial class BattleRoomUI
 
     [Bound]
     private UILabel _lbGradeLimit = null!;
+
+    [Bound]
+    private SceneObject _gradeMark = null!;
 
     /// <summary>One mark for each card adjustment type, counted from 1; the room's type shows its own.</summary>
     [Bound]
@@ -219,15 +223,27 @@ public sealed partial class BattleRoomUI
         _mapUI.SceneObject.SetActive(!_mapUI.SceneObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// The room's card limit: the highest grade and "Lv." level, with the mark of its type. A room without one
+    /// (type 0) reads "No limit" rather than a grade 0 and a level 0 nobody could meet; its box shows only in a
+    /// custom room, whose leader sets the limit from it.
+    /// </summary>
     public void SetLimitLevel(int grade, int level, int type)
     {
-        _lbGradeLimit.Text = grade.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _lbLevelLimit.Text = LevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var limited = type >= 1;
+        _gradeMark.SetActive(limited);
+        _lbGradeLimit.Text = limited ? grade.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+        _lbLevelLimit.Text = limited
+            ? LevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : GameStrings.GetOr(NoLimitString, "제한 없음");
         _battleLevelSettingWindow.SetLimitLevel(grade, level, type);
         if (type >= 1 && type <= _adjustObjs.Length)
             for (var i = 0; i < _adjustObjs.Length; i++)
                 _adjustObjs[i].SetActive(i == type - 1);
-        _levelLimitObj.SetActive(!Room.IsPVE);
+        else if (!limited)
+            foreach (var mark in _adjustObjs)
+                mark.SetActive(false);
+        _levelLimitObj.SetActive(!Room.IsPVE && (limited || Room.IsCustom));
     }
 
     /// <summary>

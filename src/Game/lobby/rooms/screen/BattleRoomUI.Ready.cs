@@ -226,7 +226,10 @@ public sealed partial class BattleRoomUI
     public void CheckTimer()
     {
         if (Lobby.IsRoomMax && Room.IsLounge && Room.IsOpenRoom && !Lobby.IsMyReady && _indicator.IsTimerStopped)
-            _indicator.StartTimer(AutoReadySeconds);
+            _indicator.StartTimer(
+                AutoReadySeconds,
+                GameStrings.GetOr(AutoReadyCaptionString, "카운트가 끝나면 자동으로 준비됩니다")
+            );
     }
 
     public void SetOpenRoom()

@@ -10,7 +10,7 @@ public sealed partial class BattleRoomUI
     public const long SampleUid = 1;
     public const int SampleArenaLevel = 3;
     private const int SampleGradeLimit = 3;
-    private const int SampleLevelLimit = 20;
+    private const int SampleLevelLimit = 10;
 
     public void FillSample()
     {

@@ -27,6 +27,10 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public const float ReadyPauseSeconds = 0.5f;
     public const int WaitingString = 90201;
     public const int OpenedString = 90202;
+    public const int LookingString = 11026;
+    public const int AutoReadyCaptionString = 20120125;
+    public const int FillSeatsString = 20120126;
+    public const int LeaderFillsString = 20120127;
     public const int AllReadyString = 90204;
     public const int ReadyWaitString = 90205;
     public const int CustomArenaString = 11039;
@@ -359,6 +363,18 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             _indicator.SetMessage(GameStrings.Get(ReadyWaitString));
         else if (!Room.IsOpenRoom)
             _indicator.SetMessage(GameStrings.Get(WaitingString));
+        else if (!Room.IsCustom)
+            // A lounge open to matching waits for the opponents the matching brings, not for anyone invited.
+            _indicator.SetMessage(GameStrings.Get(LookingString));
+        else if (_indicator.Message.Length == 0)
+            _indicator.SetMessage(GameStrings.Get(OpenedString));
+        // A custom room fills by its leader's hand: the leader is told how, the others who they wait for.
+        if (Room.IsCustom)
+            _indicator.SetSubMessage(
+                full ? string.Empty
+                : Room.IsLeader ? GameStrings.GetOr(FillSeatsString, "친구를 초대하거나 AI를 앉히세요")
+                : GameStrings.GetOr(LeaderFillsString, "방장이 자리를 채우기를 기다리는 중")
+            );
     }
 
     public void SetPlayerOut(PlayerInfo info)

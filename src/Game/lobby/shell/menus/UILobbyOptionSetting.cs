@@ -107,6 +107,14 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
 
     public float MusicVolumeShown => _bgmSlider.Value;
 
+    public UISlider MusicSlider => _bgmSlider;
+
+    public UISlider EffectSlider => _effectSoundSlider;
+
+    public int MusicSwitchShown => _toggle_bgm.Index;
+
+    public int EffectSwitchShown => _toggle_efs.Index;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -182,16 +190,22 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         _lbGUID.Text = Format(GuidString, string.Format(CultureInfo.InvariantCulture, GuidFormat, player.uid));
     }
 
+    // A slider moved while its sound is off turns the sound on at the new volume: an off sound always shows an
+    // empty slider, the music's as the effects'.
     public void OnChangeBGVolume()
     {
         GameOptions.BGM_Volume = _bgmSlider.Value;
         SoundManager.Instance.BGVolume = _bgmSlider.Value;
+        if (GameOptions.BGM != GameOptions.CompareOn && _bgmSlider.Value > 0f)
+            _toggle_bgm.Set(GameOptions.CompareOn);
     }
 
     public void OnChangeEffectVolume()
     {
         GameOptions.EffectSound_Volume = _effectSoundSlider.Value;
         SoundManager.Instance.EffectVolume = _effectSoundSlider.Value;
+        if (GameOptions.EffectSound != GameOptions.CompareOn && _effectSoundSlider.Value > 0f)
+            _toggle_efs.Set(GameOptions.CompareOn);
     }
 
     /// <summary>Stores the frame-rate choice, which the window follows from its next frame.</summary>

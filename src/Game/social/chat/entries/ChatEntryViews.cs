@@ -107,11 +107,16 @@ public sealed class UICommunity_ChatOther : UIChattingItemBase, UICommunity_Chat
 
     public bool SystemMarkShown => _spr_system.ActiveSelf;
 
-    protected override string BodyOf(ChatInfo info) => LineBody(info);
+    // The entry's header already names the system, so its words go without the "[System]" lead that a line
+    // without a header (the battle's chat) carries.
+    protected override string BodyOf(ChatInfo info) =>
+        IsSystemLine(info) ? base.BodyOf(info) : LineBody(info);
+
+    private static bool IsSystemLine(ChatInfo info) => info.Type == ChatInfo.ChatType.System || info.GUID == 0;
 
     protected override void Fill(ChatInfo info, ChatUIActiveState state)
     {
-        var system = info.Type == ChatInfo.ChatType.System || info.GUID == 0;
+        var system = IsSystemLine(info);
         _spr_system.SetActive(system);
         _nameRoot.SetActive(state.ActiveNameThumbnail);
         _btnWhisper.SetActive(!system);
@@ -375,13 +380,22 @@ public sealed class UICommunity_Replay : UIChattingItemBase
 
     /// <summary>
     /// The outcome of a replay for its sharer: 1 a win, -1 a loss, 0 a draw; none for a sharer who played on
-    /// neither side (one who watched the battle), for whom the battle was neither won nor lost.
+    /// neither side (one who watched the battle), for whom the battle was neither won nor lost. Where the line
+    /// names the winning team, the sharer won only with that team: in a battle of lone seats the second place
+    /// is a loss, whatever the two sides' scores, and a fort taken wins whoever killed more.
     /// </summary>
     public static int? OutcomeOf(ReplayData data, long sharer)
     {
         var inTeamA = data.Players_TeamA.Exists(p => p.uid == sharer);
         if (!inTeamA && !data.Players_TeamB.Exists(p => p.uid == sharer))
             return null;
+        if (data.WinningTeam is { } winner)
+        {
+            var team = data.Players_TeamA.Concat(data.Players_TeamB).First(p => p.uid == sharer).team;
+            return winner >= (int)Velmorak.Battle.TeamSector.EXTRA ? 0
+                : winner == team ? 1
+                : -1;
+        }
         if (data.Score_TeamA == data.Score_TeamB)
             return 0;
         var won = inTeamA ? data.Score_TeamA > data.Score_TeamB : data.Score_TeamB > data.Score_TeamA;

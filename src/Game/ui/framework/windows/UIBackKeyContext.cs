@@ -1,4 +1,5 @@
 using Velmorak.App;
+using Velmorak.Battle;
 using Velmorak.Economy;
 using Velmorak.Lobby;
 using Velmorak.Progression;
@@ -63,6 +64,8 @@ public static class UIBackKeyContext
             panel.OnClickExit();
         else if (root.GetGameUI<UIGameTopIndicator>() is { IsTutorialExitShown: true } top)
             top.OnBTNTutorialExit();
+        else if (UIGameOption.CanLeave(IngameUtil.CurrentIngameInfo.PlayGameType))
+            BattleExit.AskLeaveLocalGame();
         else
             return false;
         return true;

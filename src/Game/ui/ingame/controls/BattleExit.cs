@@ -11,6 +11,9 @@ namespace Velmorak.UI;
 public static class BattleExit
 {
     public const int ExitQuestionString = 100069;
+
+    /// <summary>A battle on this machine has no record to lose, so its question says so.</summary>
+    public const int LocalLeaveQuestionString = 100086;
     public const string ExitTitle = "게임 종료";
     public const int ExitTitleString = 20130016;
     public const int ReplayExitQuestionString = 11186;
@@ -46,6 +49,21 @@ public static class BattleExit
         yield return Wait.EndOfFrame;
         SceneController.LoadScene(SceneController.SceneType.WaitScene);
     }
+
+    /// <summary>The exit's question for a battle on this machine, answered by leaving it.</summary>
+    public static void AskLeaveLocalGame() =>
+        MessageWindow.Instance?.SetMsg(
+            GameStrings.Get(LocalLeaveQuestionString),
+            GameStrings.GetOr(ExitTitleString, ExitTitle),
+            isLeave =>
+            {
+                if (isLeave)
+                    LeaveLocalGame();
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
 
     /// <summary>
     /// Leaves a battle against the computer that runs on this machine: there is no room to tell; the game is

@@ -214,7 +214,22 @@ public sealed partial class UIGameControlManager
             Window<UIGameTopIndicator>()?.SetSurvivalCharacterCount();
         });
         On<SetSignatureFireSubject>(() => SignaturePanel?.OnReleasePower());
-        On<SetGameCenterEventSubject>(s => Window<UIGameCenterEvent>()?.SetGameCenterEvent(s.EventType));
+        On<SetGameCenterEventSubject>(s => SetGameCenterEvent(s.EventType));
+    }
+
+    /// <summary>
+    /// A game event's centre stamp. Sudden death is told by its own banner instead, which says it in the
+    /// player's language with each side's survivors and the bonus that follows; the wordless stamp under it
+    /// would only cover the banner.
+    /// </summary>
+    public void SetGameCenterEvent(UIGameCenterEventType type)
+    {
+        if (type == UIGameCenterEventType.SuddenDeath)
+        {
+            SetSuddonDeath();
+            return;
+        }
+        Window<UIGameCenterEvent>()?.SetGameCenterEvent(type);
     }
 
     private static ClassicModeUIGameController? ClassicPanel => Panel as ClassicModeUIGameController;

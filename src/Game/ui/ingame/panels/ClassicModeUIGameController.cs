@@ -22,6 +22,9 @@ public class ClassicModeUIGameController : UIGameController
     public const string DragTaskName = "UpdateDragController";
     public const float AngleRepeatDelay = 0.3f;
     public const float AngleRepeatInterval = 0.015f;
+
+    /// <summary>The most time one frame makes up for: a stall (a load, a dragged window) jumps no further.</summary>
+    public const float AngleRepeatCatchUp = 0.25f;
     public const float PadKnobReach = 150f;
     public const float PadDeadZone = 0.01f;
     public const float FacingMirror = 180f;
@@ -170,13 +173,21 @@ public class ClassicModeUIGameController : UIGameController
             StartRoutine(RepeatAngle(step));
     }
 
-    private static IEnumerator RepeatAngle(Action step)
+    /// <summary>
+    /// Held, the barrel steps at its interval's rate whatever the frame rate: a frame longer than the interval
+    /// takes every step it covered, so a slow window turns the barrel as fast as a quick one.
+    /// </summary>
+    internal static IEnumerator RepeatAngle(Action step, Func<float>? frameSeconds = null)
     {
+        frameSeconds ??= () => Runtime.Current.Time.DeltaTime;
         yield return CoroutineManager.Waitforseconds(AngleRepeatDelay);
+        var owed = AngleRepeatInterval;
         while (true)
         {
-            step();
-            yield return CoroutineManager.Waitforseconds(AngleRepeatInterval);
+            for (; owed >= AngleRepeatInterval; owed -= AngleRepeatInterval)
+                step();
+            yield return null;
+            owed += Math.Min(frameSeconds(), AngleRepeatCatchUp);
         }
     }
 

@@ -73,6 +73,32 @@ public static class HudAside
         }
     }
 
+    /// <summary>
+    /// How far, in screen pixels (down), the block steps below the fixed HUD it meets, for what stands high over
+    /// a unit and finds no room beside a strip along the top: 0 where it meets none, or where it would have to
+    /// go further than <paramref name="reach"/> or below the screen.
+    /// </summary>
+    public static float StepDown(SKRect block, IReadOnlyList<SKRect> hud, float screenHeight, float reach)
+    {
+        var down = 0f;
+        // Each step clears the rectangles met so far; one met only after a step is cleared by the next.
+        for (var pass = 0; pass <= hud.Count; pass++)
+        {
+            var moved = block;
+            moved.Offset(0f, down);
+            var further = down;
+            foreach (var rect in hud)
+                if (rect.IntersectsWith(moved))
+                    further = Math.Max(further, rect.Bottom + Gap - block.Top);
+            if (further == down)
+                return down;
+            if (further > reach || block.Bottom + further > screenHeight)
+                return 0f;
+            down = further;
+        }
+        return 0f;
+    }
+
     private static bool ClearOfHud(SKRect block, float shift, IReadOnlyList<SKRect> hud, float screenWidth)
     {
         var moved = block;

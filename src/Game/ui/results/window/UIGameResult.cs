@@ -49,6 +49,10 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     [Bound]
     private SceneObject _resultCommonObj = null!;
 
+    /// <summary>Why the battle ended as it did, or what it pays, where the header alone would not say.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbEndNote;
+
     [Bound]
     private TweenPosition _commonTweenPosition = null!;
 
@@ -93,6 +97,14 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public string WinCountText => _lbContinueWinCount.Text;
     public bool WinCountShown => _winCountObj.ActiveSelf;
     public bool CommonShown => _resultCommonObj.ActiveSelf;
+
+    public string EndNoteText => _lbEndNote?.Text ?? string.Empty;
+
+    public const int TimeUpDrawString = 15137;
+    public const int FellTogetherString = 15138;
+    public const int TimeUpStandingString = 15139;
+    public const int TimeUpNexusDrawString = 15141;
+    public const int PaysNothingString = 15142;
     public IReadOnlyList<ResultStar> StarGroups => _starObjs;
 
     protected override void OnCreate()
@@ -134,6 +146,8 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
             return;
         }
         SetWinSprite(result.winFlag, result.isObserver, result.winTeam);
+        if (_lbEndNote != null)
+            _lbEndNote.Text = EndNote(result, lines);
         SetWinCount(result.successiveWins);
         SetStars(result, lines);
         _reslutStep1.SetResultStep1(result);
@@ -223,6 +237,31 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
         };
         if (music is not null)
             SoundManager.Instance.PlayBGSound(music, false, true, false);
+    }
+
+    /// <summary>
+    /// The line beside the stars: a game that pays nothing says so, and an end the header does not explain says
+    /// why, by the end banner's own test of an end by kills (a side lost every unit) against one by time.
+    /// </summary>
+    public static string EndNote(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)
+    {
+        if (result.friendlyMode != 0)
+            return GameStrings.GetOr(PaysNothingString, "연습과 친선 경기는 크링, 아레나 포인트, 큐브를 주지 않습니다.");
+        var countA = lines.Count(line => line?.team == TeamSector.A);
+        var countB = lines.Count(line => line?.team == TeamSector.B);
+        var allKill = result.redKillCnt == countA || result.blueKillCnt == countB;
+        var camp = (ArenaMode)result.gameMode == ArenaMode.CampMode;
+        return (result.winFlag, allKill, camp) switch
+        {
+            (2, _, true) => GameStrings.GetOr(TimeUpNexusDrawString, "시간 종료: 두 진영의 넥서스 체력이 같아 무승부입니다."),
+            (2, false, _) => GameStrings.GetOr(TimeUpDrawString, "시간 종료: 쓰러진 쪽이 없어 무승부입니다."),
+            (2, true, _) => GameStrings.GetOr(FellTogetherString, "양쪽이 동시에 쓰러져 무승부입니다."),
+            (_, false, false) => GameStrings.GetOr(
+                TimeUpStandingString,
+                "시간 종료: 살아남은 유닛이 더 많은 쪽이 이깁니다."
+            ),
+            _ => string.Empty,
+        };
     }
 
     public void SetGameResult2()

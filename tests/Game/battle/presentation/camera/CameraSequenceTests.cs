@@ -119,6 +119,59 @@ public sealed class CameraSequenceTests
         Assert.True(Math.Abs(halfWidth - bounds.Width * 0.5f) < 1e-3f || Math.Abs(size - bounds.Height * 0.5f) < 1e-3f);
     }
 
+    // Pressing a skill slot used to zoom onto the own unit, so that the enemy left the screen and the landing
+    // cross drifted to its edge.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void ASlotTapFramesMyUnitTheEnemyAndWhereTheShotWouldLand(int width, int height)
+    {
+        using var world = new CameraWorld(ArenaMode.RealMode);
+        world.Units.Battle.Host.Screen.Resize(width, height);
+        var enemy = new Vector2(8f, -2f);
+        world.AddPeer(enemy);
+        // A shot aimed at the enemy comes down on the ground just short of it.
+        var landing = enemy + new Vector2(-0.6f, -0.3f);
+
+        CameraWorld.Handler.ControlStartSequence();
+        world.Run(1.0);
+
+        var halfHeight = world.Size;
+        var halfWidth = halfHeight * width / height;
+        var centre = world.CameraPosition;
+        void InView(Vector2 p, string what) =>
+            Assert.True(
+                Math.Abs(p.X - centre.X) <= halfWidth && Math.Abs(p.Y - centre.Y) <= halfHeight,
+                $"{what} at {p} is out of the view {halfWidth * 2f} x {halfHeight * 2f} about {centre}"
+            );
+        InView(new Vector2(-4f, -2f), "my unit");
+        InView(enemy, "the enemy");
+        InView(landing, "the landing point");
+        // Framed, not zoomed out to the whole stage: the two units fill a good part of the view's width.
+        Assert.True(halfWidth * 2f < 12f * 2.2f, $"view {halfWidth * 2f} wide for units 12 apart");
+    }
+
+    // The camera's sizes are world heights: a smaller window shows the same view at fewer pixels, never a
+    // wider one, so that a unit stands as tall against the field at 1280 x 720 as at 1920 x 1080.
+    [Fact]
+    public void ASmallerWindowFramesTheSameViewAsTheReferenceWindow()
+    {
+        (float Size, Vector2 At) Framed(int width, int height)
+        {
+            using var world = new CameraWorld(ArenaMode.RealMode);
+            world.Units.Battle.Host.Screen.Resize(width, height);
+            world.AddPeer(new Vector2(8f, -2f));
+            CameraWorld.Handler.ControlStartSequence();
+            world.Run(1.0);
+            return (world.Size, world.CameraPosition);
+        }
+        var reference = Framed(1920, 1080);
+        var small = Framed(1280, 720);
+        Assert.Equal(reference.Size, small.Size, 3);
+        Assert.Equal(reference.At.X, small.At.X, 3);
+        Assert.Equal(reference.At.Y, small.At.Y, 3);
+    }
+
     [Fact]
     public void InSuddenDeathAWalksEndKeepsTheWalkingView()
     {

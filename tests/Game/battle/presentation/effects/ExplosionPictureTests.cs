@@ -72,13 +72,13 @@ public sealed class ExplosionPictureTests : IDisposable
         stage.Background?.OnUpdate(centre, camera.OrthographicSize / StageManager.NormalCameraSize);
 
         using var flash = Draw(camera, animationSteps: 6);
-        var middle = Pixel(flash, camera, centre + new Vector2(0f, 0.2f));
+        var middle = Pixel(flash, camera, centre + new Vector2(0f, 0.08f));
         Assert.True(middle.Red > 220 && middle.Green > 180, $"flash {middle}");
 
         using var flying = Draw(camera, animationSteps: 22);
         Save(flash, "explosion_flash.png");
         Save(flying, "explosion_flying.png");
-        var smoke = Pixel(flying, camera, centre + new Vector2(0f, 0.6f));
+        var smoke = Pixel(flying, camera, centre + new Vector2(0f, 0.25f));
         Assert.True(Math.Abs(smoke.Red - smoke.Blue) < 60 && smoke.Red < 220, $"smoke {smoke}");
 
         // The next shot's aim over the same ground: a dotted arc from the left.

@@ -274,6 +274,26 @@ public sealed class HudWidgetTests : IDisposable
         Assert.Equal(string.Empty, UIGameCenterEvent.StampOf((UIGameCenterEventType)9));
     }
 
+    // Sudden death used to come as the wordless stamp alone, which strangers did not take for sudden death.
+    [Fact]
+    public void Sudden_death_shows_its_worded_banner_with_each_sides_survivors_and_no_stamp_over_it()
+    {
+        var stamp = _world.Window<UIGameCenterEvent>(shown: false);
+        _world.Hub.SetGameCenterEvent(UIGameCenterEventType.SuddenDeath);
+        _world.Step();
+        var banner = _world.Root.GetGameUI<UISuddenDeathEvent>();
+        Assert.NotNull(banner);
+        Assert.True(banner!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(("1", "1"), (banner.BlueCount, banner.RedCount));
+        Assert.True(_world.Hub.IsSuddenDeath);
+        Assert.False(stamp.SceneObject.ActiveSelf);
+
+        // Other game events keep their stamps.
+        _world.Hub.SetGameCenterEvent(UIGameCenterEventType.APPlus);
+        Assert.True(stamp.SceneObject.ActiveSelf);
+        Assert.Equal("DoubleAP_Stamp", stamp.Stamp);
+    }
+
     [Fact]
     public void The_start_count_calls_three_two_one_then_plays_the_fight_banner()
     {

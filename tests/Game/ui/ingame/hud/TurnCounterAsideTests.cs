@@ -64,4 +64,25 @@ public sealed class TurnCounterAsideTests
         _ = place;
         Assert.Equal(aside, UICharacterInfoWindow.PlateAside(plate, Survival, Width), 3);
     }
+
+    // The top strip and the minimap at 1280 x 720, with the narrow gap between them.
+    private static readonly SKRect TopStrip = new(313, 0, 966, 77);
+    private static readonly SKRect Minimap = new(998, 0, 1280, 158);
+
+    public static TheoryData<string, SKRect, float> HighPlates =>
+        new()
+        {
+            { "clear of both: it stays", new SKRect(400, 90, 690, 145), 0f },
+            { "under the strip: just below it", new SKRect(400, 60, 690, 115), 77 + HudAside.Gap - 60 },
+            { "across strip and minimap: below the lower of them", new SKRect(930, 70, 1220, 125), 158 + 8 - 70 },
+            { "too far under: out of reach, it keeps its place", new SKRect(1000, 0, 1200, 30), 0f },
+        };
+
+    [Theory]
+    [MemberData(nameof(HighPlates))]
+    public void A_high_plate_with_no_room_beside_the_top_hud_comes_down_under_it(string place, SKRect plate, float down)
+    {
+        _ = place;
+        Assert.Equal(down, HudAside.StepDown(plate, [TopStrip, Minimap], 720, plate.Height * 2f), 3);
+    }
 }

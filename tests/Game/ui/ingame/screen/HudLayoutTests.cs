@@ -128,6 +128,89 @@ public sealed class HudLayoutTests
         }
     }
 
+    // A unit standing high on the field used to put its chosen skill's plate on the top strip and the minimap.
+    [Theory]
+    [InlineData(1280, 720, 5)]
+    [InlineData(1920, 1080, 5)]
+    [InlineData(1280, 720, 1)]
+    public void A_units_chosen_skill_under_the_top_hud_steps_clear_of_it(int width, int height, int mode)
+    {
+        using var world = Started(width, height, mode, 1);
+        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
+        // The computer's unit: over the player's own the shot read-out names the skill instead.
+        var window = hud.CharacterWindows.Values.First(w =>
+        {
+            if (w == null || !w.SceneObject.ActiveInHierarchy)
+                return false;
+            w.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
+            return w.IsSelectedSkillPlateShown;
+        });
+        world.Run(0.5);
+        // The camera looks so that the plate, over its unit, stands half under the top strip.
+        var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
+        var unitsPerPixel = 2f * camera.OrthographicSize / height;
+        void Look(System.Numerics.Vector2 by) =>
+            camera.Transform.Position += new System.Numerics.Vector3(-by.X * unitsPerPixel, by.Y * unitsPerPixel, 0f);
+        SKRect Plate()
+        {
+            window.OnLateUpdate();
+            return new[]
+            {
+                "SkillName/_lbSkillName",
+                "SkillName/_lbSkillName/Back",
+                "SkillName/_lbSkillName/_selectSkillIcon",
+            }
+                .Select(part => window.SceneObject.FindChild(part)!)
+                .Where(part => part.ActiveInHierarchy)
+                .Select(part => ScreenRect(world, part.GetBehaviour<UIWidget>()!))
+                .Aggregate(SKRect.Union);
+        }
+        var seen = camera.WorldToScreenPoint(window.RenderComponent!.ThisTransform!.Position, width, height);
+        Look(new System.Numerics.Vector2(width * 0.5f - seen.X, height * 0.5f - seen.Y));
+        var strip = HudAside.HudRects().Where(r => r.Top <= 1f).MaxBy(r => r.Width);
+        var before = Plate();
+        Look(new System.Numerics.Vector2(strip.MidX - before.MidX, strip.Bottom - before.Height * 0.2f - before.MidY));
+
+        var plate = Plate();
+        var hudRects = HudAside.HudRects();
+        Assert.NotEmpty(hudRects);
+        foreach (var rect in hudRects)
+            Assert.False(rect.IntersectsWith(plate), $"the skill {plate} lies on the fixed HUD {rect}");
+        Assert.True(plate.Left >= 0 && plate.Right <= width, $"the skill {plate} leaves the screen");
+    }
+
+    // The gap under the control panel's back, in pixels of a 1080-line screen.
+    private const float PanelRestGap = 4f;
+
+    // The auto-play cover used to reach a good way over the field above the panel it covers.
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(1280, 720, 5)]
+    [InlineData(1920, 1080, 5)]
+    public void The_auto_play_cover_lies_on_the_control_panel_and_no_further(int width, int height, int mode)
+    {
+        using var world = Started(width, height, mode, 1);
+        var panel = GameUIRootController.Instance!.GetGameController()!;
+        panel.SetAutoPlay(true);
+        world.Run(0.3);
+        var coverObject = panel.SceneObject.FindChild("_autoBlock/Cover")!;
+        Assert.True(coverObject.ActiveInHierarchy, "no cover shows while auto play is on");
+        var cover = ScreenRect(world, coverObject.GetBehaviour<UISprite>()!);
+        var back = ScreenRect(world, panel.SceneObject.FindChild("Bottom/Slide/Back")!.GetBehaviour<UISprite>()!);
+        // The panel may have slid down out of the way while the computer plays: the cover stands where it
+        // rests, against the screen's bottom, as high as the panel and no higher.
+        var scale = height / 1080f;
+        const float slack = 2f;
+        Assert.True(cover.Bottom <= height + slack, $"the cover {cover} runs off the screen");
+        Assert.True(
+            cover.Top >= height - back.Height - PanelRestGap * scale - slack,
+            $"the cover {cover} reaches over the field above the panel's {back.Height} px"
+        );
+        Assert.True(cover.Left >= back.Left - slack && cover.Right <= back.Right + slack);
+        panel.SetAutoPlay(false);
+    }
+
     /// <summary>A battle once its start has played and its controls show.</summary>
     private static BattleScreenWorld Started(int width, int height, int mode, int versus)
     {

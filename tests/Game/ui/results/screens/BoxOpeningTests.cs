@@ -67,6 +67,8 @@ public sealed class BoxOpeningTests : IDisposable
         show.OnBack();
         Assert.True(_world.RunUntil(() => show.IsEnd, 4));
         Assert.True(show.IsExchangeNoteShown);
+        // The note names the cring the exchanged cards became, which the summary's total holds.
+        Assert.Contains("40", show.ExchangeNoteText);
         Assert.Equal(
             ("MAX\nx2", true, "x7"),
             (show.Items[0].ExchangeText, show.Items[0].MaxShown, show.Items[0].CountText)

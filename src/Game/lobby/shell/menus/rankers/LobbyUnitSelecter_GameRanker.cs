@@ -9,7 +9,7 @@ using VX.Net;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// A ranker stand: every 15 seconds the card of one of the five best players of the individual mode, picked
+/// A ranker stand: every 15 seconds the card of one of the five best players of the ranked mode, picked
 /// at random, beside a unit of the card table picked at random too.
 /// </summary>
 public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
@@ -23,6 +23,12 @@ public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
     public const int TournamentRankMode = 0;
     public const int OtherRankMode = 1;
 
+    /// <summary>
+    /// The mode whose ranking the stand shows: real-time, the lobby's first card. The turn mode of one player
+    /// against another has no card here, so its ranking would show every player with no points at all.
+    /// </summary>
+    public const ArenaMode RankedMode = ArenaMode.RealMode;
+
     protected override IEnumerator CoRefreshUnit()
     {
         while (true)
@@ -30,7 +36,7 @@ public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
             _nRank = Random.Shared.Next(0, LastRank + 1);
             var rankMode =
                 ShareManager.Instance.SelectedTap == SelectLobby.Tournament ? TournamentRankMode : OtherRankMode;
-            SendPackGetRanker(ArenaMode.IndividualMode, rankMode, _nRank);
+            SendPackGetRanker(RankedMode, rankMode, _nRank);
             yield return Wait.Seconds(_delay);
         }
     }

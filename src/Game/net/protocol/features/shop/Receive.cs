@@ -19,7 +19,6 @@ public static class Receive
     public const int RefreshedString = 700007;
     public const string NoticeTitle = "알림";
     public const string DecorateSound = "ui_cring_gain";
-    public const int CubeBoughtString = 42313;
 
     public static void OnRecommendShop(JsonObject message)
     {
@@ -41,25 +40,24 @@ public static class Receive
     }
 
     /// <summary>
-    /// A bought cube: the diamonds it cost, and the cube joins the player's boxes, where it is unlocked and
-    /// opened like a won one; the cube list is read again so that its slot shows it.
+    /// A bought cube, opened as it is bought: the reply carries the balances and what the cube gave, which the
+    /// lobby's box handler applies and shows in the opening show; the currency bar shows the gain after it.
     /// </summary>
     public static void OnBuyBox(JsonObject message)
     {
         if (!IsOk(message))
             return;
-        var player = PlayerManager.Instance;
-        if (message.ContainsKey("updatedDiamond"))
+        if (WaitSceneManager.Instance is { } lobby)
+            lobby.SetNetBox(message, () => WaitUIRootController.Instance?.UICurrency?.Show(), CubeKind.ShopCube);
+        else
         {
-            var diamond = NetUtil.GetInt32Value(message, "updatedDiamond");
-            Velmorak.App.RewardCards.BuyDiamondSound(diamond);
-            player.SetDiamond(diamond);
+            var player = PlayerManager.Instance;
+            if (message.ContainsKey("updatedDiamond"))
+                player.SetDiamond(NetUtil.GetInt32Value(message, "updatedDiamond"));
+            if (message.ContainsKey("updatedCring"))
+                player.SetCring(NetUtil.GetInt32Value(message, "updatedCring"));
         }
-        if (message.ContainsKey("updatedCring"))
-            player.SetCring(NetUtil.GetInt32Value(message, "updatedCring"));
         RefreshTopBar();
-        Network.Cube.Send.GetCubeInfo(null);
-        SimpleMessageWindow.SetMsg(GameStrings.Get(CubeBoughtString));
         UIController.Instance.RefreshWindows(Send.BuyBoxName);
     }
 

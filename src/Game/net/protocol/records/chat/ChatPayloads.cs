@@ -96,6 +96,9 @@ public struct NetReplayChat
     public int arenaLevel;
     public List<int> scores;
     public List<NetReplayPlayer> players;
+
+    /// <summary>The team that won the battle, 22 for a draw; none where the replay does not tell.</summary>
+    public int? winTeam;
     public int playerChatHighScore;
     public int playerChatGameMode;
     public int arenaHighRank;

@@ -13,6 +13,9 @@ public sealed class NetReplaySlotInfo
     public int addDiamond;
     public string? picture;
     public int characterIdx;
+
+    /// <summary>How the battle ended for this seat: lost 0, won 1, a draw 2; -1 when the list does not say.</summary>
+    public int winFlag = -1;
 }
 
 /// <summary>One observer of a replay list entry.</summary>

@@ -449,5 +449,11 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 
     private static long LocalUid => PlayerManager.Instance.PlayerInfo?.uid ?? 0L;
 
-    private static string LocalName => PlayerManager.Instance.PlayerInfo?.nickname ?? string.Empty;
+    /// <summary>
+    /// The own name on the own lines: the account's, or, in a battle that started with no account behind it,
+    /// the name the battle gave the own player.
+    /// </summary>
+    private static string LocalName =>
+        PlayerManager.Instance.PlayerInfo?.nickname is { Length: > 0 } name ? name
+        : UIGameUtile.GetPlayerInfoComponent(UIGameUtile.GetMyEntityGUID())?.Info?.userName ?? string.Empty;
 }

@@ -324,13 +324,71 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         var target = RenderComponent is { } render ? render.ThisTransform : null;
         var onScreen = UIGameUtile.GetHUDPosition(target, out var position, WindowLift);
         CachedTransform.Position = position;
-        if (onScreen && UIGameUtile.GetHUDPosition(target, out var namePosition, SkillNameLift))
+        var namePosition = Vector3.Zero;
+        var named = onScreen && UIGameUtile.GetHUDPosition(target, out namePosition, SkillNameLift);
+        if (named)
             _lbSkillName.Transform.Position = namePosition;
         if (onScreen)
         {
             KeepInsideScreen(position.X);
             StandClearOfHud();
+            // Only from the place over its unit set this frame: a step taken from last frame's would add up.
+            if (named)
+                SkillPlateClearOfHud();
         }
+    }
+
+    // The chosen skill's plate stands higher over its unit than the name and gauge, where the top strip and the
+    // minimap are: it steps aside of them by the same rule, on its own.
+    private void SkillPlateClearOfHud()
+    {
+        if (!ShownSkillPlateRect(out var block) || !OnScreen(block, out var plate))
+            return;
+        var screen = Runtime.Current.Host.Screen;
+        var hud = HudAside.HudRects();
+        var pixels = PlateAside(plate, hud, screen.Width);
+        if (pixels != 0f)
+        {
+            _lbSkillName.Transform.Position += new Vector3(pixels * block.Width / plate.Width, 0f, 0f);
+            return;
+        }
+        // Between the top strip and the minimap there is no room beside them: the plate comes down under them.
+        var down = HudAside.StepDown(plate, hud, screen.Height, plate.Height * MaxBelowHeights);
+        if (down != 0f)
+            _lbSkillName.Transform.Position -= new Vector3(0f, down * block.Height / plate.Height, 0f);
+    }
+
+    /// <summary>A block of the UI's world as it stands on the screen, in pixels (y down); false when it has no width.</summary>
+    private static bool OnScreen(SKRect block, out SKRect pixels)
+    {
+        pixels = SKRect.Empty;
+        if (UICamera.Main is not { } ui)
+            return false;
+        pixels = HudFramingArea.ScreenRect(
+            ui,
+            Runtime.Current.Host.Screen.Height,
+            new Vector3(block.Left, block.Top, 0f),
+            new Vector3(block.Right, block.Bottom, 0f)
+        );
+        return pixels.Width > 0f;
+    }
+
+    /// <summary>The farthest the skill's plate comes down under the fixed HUD, in its own heights.</summary>
+    public const float MaxBelowHeights = 2f;
+
+    /// <summary>The chosen skill's plate as drawn: its name and icon, and its back, which reaches past them.</summary>
+    private bool ShownSkillPlateRect(out SKRect plate)
+    {
+        var hasPlate = SkillPlateRect(out plate);
+        if (_selectSkillObj.ActiveInHierarchy && _selectSkillObj.GetBehaviour<UIWidget>() is { } back)
+        {
+            Vector3 a = back.WorldCorner(0),
+                b = back.WorldCorner(2);
+            var backRect = new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+            plate = hasPlate ? SKRect.Union(plate, backRect) : backRect;
+            hasPlate = true;
+        }
+        return hasPlate;
     }
 
     /// <summary>The farthest a unit's plate steps aside of the fixed HUD, in its own widths.</summary>
@@ -340,17 +398,9 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
     // it, by the same rule as the turn's seconds; where none is within reach they stay over their unit.
     private void StandClearOfHud()
     {
-        if (UICamera.Main is not { } ui || !ReadableRect(out var block))
+        if (!ReadableRect(out var block) || !OnScreen(block, out var plate))
             return;
         var screen = Runtime.Current.Host.Screen;
-        var plate = HudFramingArea.ScreenRect(
-            ui,
-            screen.Height,
-            new Vector3(block.Left, block.Top, 0f),
-            new Vector3(block.Right, block.Bottom, 0f)
-        );
-        if (plate.Width <= 0f)
-            return;
         var pixels = PlateAside(plate, HudAside.HudRects(), screen.Width);
         if (pixels != 0f)
             CachedTransform.Position += new Vector3(pixels * block.Width / plate.Width, 0f, 0f);
@@ -385,17 +435,10 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         var right = ui.ScreenToWorld(new Vector2(width - ScreenSideGap, 0f)).X;
         if (ReadableRect(out var block) && SideShift(block.Left, block.Right, left, right) is var shift and not 0f)
             CachedTransform.Position += new Vector3(shift, 0f, 0f);
-        // The chosen skill's plate: its name and icon, and its back, which reaches past them.
-        var hasPlate = SkillPlateRect(out var plate);
-        if (_selectSkillObj.ActiveInHierarchy && _selectSkillObj.GetBehaviour<UIWidget>() is { } back)
-        {
-            Vector3 a = back.WorldCorner(0),
-                b = back.WorldCorner(2);
-            var backRect = new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
-            plate = hasPlate ? SKRect.Union(plate, backRect) : backRect;
-            hasPlate = true;
-        }
-        if (hasPlate && SideShift(plate.Left, plate.Right, left, right) is var plateShift and not 0f)
+        if (
+            ShownSkillPlateRect(out var plate)
+            && SideShift(plate.Left, plate.Right, left, right) is var plateShift and not 0f
+        )
             _lbSkillName.Transform.Position += new Vector3(plateShift, 0f, 0f);
     }
 

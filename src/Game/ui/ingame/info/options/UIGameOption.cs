@@ -179,13 +179,13 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     /// </summary>
     public static bool CanLeave(GameType game) => TitleLogin.Enabled && game is GameType.Single or GameType.Practice;
 
-    /// <summary>Ends the battle against the computer and goes back to the lobby.</summary>
+    /// <summary>Asks whether to end the battle against the computer; on yes the lobby loads.</summary>
     public void OnClickLeave()
     {
         if (!CanLeave(IngameUtil.CurrentIngameInfo.PlayGameType))
             return;
         SetDisplay(false);
-        BattleExit.LeaveLocalGame();
+        BattleExit.AskLeaveLocalGame();
     }
 
     private void ShowControlType(GameControlType type)

@@ -140,9 +140,14 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
             SetReplaySpeedText();
         _btReplayExitObj.SetActive(replay);
         _btGameSpeedObj.SetActive(replay);
-        var replayY = mode == ArenaMode.RealMode ? RealModeReplayY : ReplayY;
-        MoveY(_btReplayExitObj, replayY);
-        MoveY(_btGameSpeedObj, replayY);
+        if (replay)
+            PlaceReplayButtons();
+        else
+        {
+            var replayY = mode == ArenaMode.RealMode ? RealModeReplayY : ReplayY;
+            MoveY(_btReplayExitObj, replayY);
+            MoveY(_btGameSpeedObj, replayY);
+        }
         _btMultiFocusObj.SetActive(!IngameTutorialManager.IsTutorial && !GameModeManager.Instance.IsObserver());
         var classic = mode == ArenaMode.ClassicTurnMode;
         PlaceMultiFocus(classic ? _classicFocusSpot : _focusSpot);
@@ -162,6 +167,26 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
             !replay && Hub is { } hub && hub.IsOptionType((int)UIGameControlManager.OptionType.AutoGame)
         );
     }
+
+    // A replay's exit and speed stand fixed on the screen in the row under the top indicator's buttons, in the
+    // places of the turn's skip and back buttons, which a replay never shows: low in the right-hand column they
+    // stood on the field where the camera frames the units, over a unit's name and health.
+    private void PlaceReplayButtons()
+    {
+        Place(_btReplayExitObj, _skipButtonObj);
+        Place(_btGameSpeedObj, _remainTurnObj);
+
+        static void Place(SceneObject button, SceneObject spot)
+        {
+            button.Transform.SetParent(spot.Transform.Parent, keepWorld: false);
+            button.Transform.LocalPosition = spot.Transform.LocalPosition;
+        }
+    }
+
+    /// <summary>Whether the replay's exit and speed buttons stand in the turn's row under the top indicator.</summary>
+    public bool AreReplayButtonsInTurnRow =>
+        _btReplayExitObj.Transform.Parent == _skipButtonObj.Transform.Parent
+        && _btGameSpeedObj.Transform.Parent == _skipButtonObj.Transform.Parent;
 
     // Held down, it shows every unit; over the field it would hide one. Where the control panel leaves room
     // at its right end it stands in the panel; the classic panel has none, and there it takes the place that

@@ -1,0 +1,251 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Pictures;
+
+/// <summary>The picture picker against a pictures folder of its own: what it lists, what it opens, how it leaves.</summary>
+[Collection(UICollection.Name)]
+public sealed class PicturePickerTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), $"velmorak-picker-{Guid.NewGuid():N}");
+    private readonly string _pictures;
+
+    public PicturePickerTests()
+    {
+        _pictures = Path.Combine(_root, "Pictures");
+        Directory.CreateDirectory(Path.Combine(_pictures, "b trip"));
+        Directory.CreateDirectory(Path.Combine(_pictures, "A day"));
+        Directory.CreateDirectory(Path.Combine(_pictures, ".thumbnails"));
+        Directory.CreateDirectory(Path.Combine(_pictures, "folder.png"));
+        WritePicture(Path.Combine(_pictures, "z.png"), SKEncodedImageFormat.Png, 400, 300);
+        WritePicture(Path.Combine(_pictures, "a.JPG"), SKEncodedImageFormat.Jpeg, 300, 600);
+        WritePicture(Path.Combine(_pictures, "m.webp"), SKEncodedImageFormat.Webp, 64, 64);
+        WritePicture(Path.Combine(_pictures, ".hidden.png"), SKEncodedImageFormat.Png, 32, 32);
+        WritePicture(Path.Combine(_pictures, "A day", "inside.png"), SKEncodedImageFormat.Png, 32, 32);
+        File.WriteAllText(Path.Combine(_pictures, "notes.txt"), "not a picture");
+        File.WriteAllText(Path.Combine(_pictures, "fake.png"), "not a picture either");
+        File.WriteAllBytes(Path.Combine(_pictures, "empty.png"), []);
+        using (var big = File.Create(Path.Combine(_pictures, "huge.png")))
+            big.SetLength(PictureFolder.LargestFile + 1);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    private static void WritePicture(string path, SKEncodedImageFormat format, int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.SkyBlue);
+        using var data = bitmap.Encode(format, 90);
+        File.WriteAllBytes(path, data.ToArray());
+    }
+
+    private string At(string name) => Path.Combine(_pictures, name);
+
+    [Fact]
+    public void A_folder_lists_its_folders_first_then_the_pictures_the_game_reads_each_by_name()
+    {
+        var names = PictureFolder.List(_pictures).Select(e => (e.Name, e.IsFolder)).ToArray();
+        Assert.Equal(
+            [
+                ("A day", true),
+                ("b trip", true),
+                ("folder.png", true),
+                ("a.JPG", false),
+                ("empty.png", false),
+                ("fake.png", false),
+                ("huge.png", false),
+                ("m.webp", false),
+                ("z.png", false),
+            ],
+            names
+        );
+        Assert.Empty(PictureFolder.List(Path.Combine(_root, "missing")));
+    }
+
+    [Theory]
+    [InlineData("z.png", PictureFileCheck.Readable)]
+    [InlineData("a.JPG", PictureFileCheck.Readable)]
+    [InlineData("m.webp", PictureFileCheck.Readable)]
+    [InlineData("huge.png", PictureFileCheck.TooLarge)]
+    [InlineData("empty.png", PictureFileCheck.Unreadable)]
+    [InlineData("fake.png", PictureFileCheck.Unreadable)]
+    [InlineData("notes.txt", PictureFileCheck.Unreadable)]
+    [InlineData("folder.png", PictureFileCheck.Unreadable)]
+    [InlineData("gone.png", PictureFileCheck.Unreadable)]
+    public void Only_a_regular_readable_picture_of_a_fair_size_is_opened(string name, PictureFileCheck expected) =>
+        Assert.Equal(expected, PictureFolder.Check(At(name)));
+
+    [Fact]
+    public async Task A_link_is_judged_by_what_it_reaches_and_a_pipe_is_never_opened()
+    {
+        File.CreateSymbolicLink(At("link.png"), At("z.png"));
+        File.CreateSymbolicLink(At("dangling.png"), At("nothing-here.png"));
+        Assert.Equal(PictureFileCheck.Readable, PictureFolder.Check(At("link.png")));
+        Assert.Equal(PictureFileCheck.Unreadable, PictureFolder.Check(At("dangling.png")));
+        if (OperatingSystem.IsWindows())
+            return;
+        using (var mkfifo = Process.Start("mkfifo", [At("pipe.png")]))
+            await mkfifo.WaitForExitAsync();
+        // Opening a pipe for reading would wait for a writer for good; the check must return at once.
+        var check = Task.Run(() => PictureFolder.Check(At("pipe.png")));
+        var first = await Task.WhenAny(check, Task.Delay(TimeSpan.FromSeconds(5)));
+        Assert.True(first == check, "the check hung on a pipe");
+        Assert.Equal(PictureFileCheck.Unreadable, await check);
+        Assert.Null(PictureThumbnails.Decode(At("pipe.png")));
+    }
+
+    [Fact]
+    public void The_picker_starts_in_the_desktops_pictures_folder_else_pictures_at_home_else_home()
+    {
+        var home = Path.Combine(_root, "home");
+        var named = Path.Combine(home, "Bilder");
+        Directory.CreateDirectory(Path.Combine(home, ".config"));
+        string? Env(Dictionary<string, string> values, string key) => values.GetValueOrDefault(key);
+        var justHome = new Dictionary<string, string> { ["HOME"] = home };
+
+        Assert.Equal(home, PictureFolder.Start(k => Env(justHome, k)));
+        Directory.CreateDirectory(Path.Combine(home, "Pictures"));
+        Assert.Equal(Path.Combine(home, "Pictures"), PictureFolder.Start(k => Env(justHome, k)));
+
+        Directory.CreateDirectory(named);
+        File.WriteAllText(
+            Path.Combine(home, ".config", "user-dirs.dirs"),
+            "# written by the desktop\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n"
+        );
+        Assert.Equal(named, PictureFolder.Start(k => Env(justHome, k)));
+
+        var direct = new Dictionary<string, string> { ["HOME"] = home, ["XDG_PICTURES_DIR"] = _pictures };
+        Assert.Equal(_pictures, PictureFolder.Start(k => Env(direct, k)));
+        // A folder list that names the home folder itself, or a folder that is not there, is passed over.
+        var missing = new Dictionary<string, string> { ["HOME"] = home, ["XDG_PICTURES_DIR"] = "$HOME" };
+        Assert.Equal(named, PictureFolder.Start(k => Env(missing, k)));
+    }
+
+    [Fact]
+    public void Small_pictures_are_decoded_off_the_frame_loop_no_larger_than_their_side()
+    {
+        using var thumbnails = new PictureThumbnails();
+        thumbnails.Request([At("a.JPG"), At("z.png"), At("fake.png")]);
+        thumbnails.Finish(TimeSpan.FromSeconds(10));
+        Assert.True(thumbnails.TryGet(At("a.JPG"), out var tall));
+        Assert.Equal((100, 200), (tall!.Width, tall.Height));
+        Assert.True(thumbnails.TryGet(At("z.png"), out var wide));
+        Assert.Equal((200, 150), (wide!.Width, wide.Height));
+        Assert.True(thumbnails.TryGet(At("fake.png"), out var none));
+        Assert.Null(none);
+        Assert.Equal(2, thumbnails.Held);
+    }
+
+    private sealed class Picked
+    {
+        public List<string> Answers { get; } = [];
+    }
+
+    private (PicturePickerWindow Picker, Picked Picked) Open(UIWorld world)
+    {
+        var picked = new Picked();
+        new PicturePicker(k => k == "XDG_PICTURES_DIR" ? _pictures : null).ChoosePicture(
+            picked.Answers.Add,
+            () => picked.Answers.Add("unavailable")
+        );
+        var picker = PicturePickerWindow.Instance!;
+        world.Run(0.4);
+        return (picker, picked);
+    }
+
+    private static UIWidget CellOf(PicturePickerWindow picker, string name)
+    {
+        var index = picker.Entries.Select(e => e.Name).ToList().IndexOf(name) % PicturePickerWindow.PerPage;
+        return picker.SceneObject.Transform.FindDeep("Cell" + index)!.SceneObject.GetBehaviour<UIWidget>()!;
+    }
+
+    private static UIWidget Named(PicturePickerWindow picker, string name) =>
+        picker.SceneObject.Transform.FindDeep(name)!.SceneObject.GetBehaviour<UIWidget>()!;
+
+    [Fact]
+    public void Stepping_into_a_folder_and_back_out_and_choosing_a_picture_hands_its_path_on_once()
+    {
+        using var world = new UIWorld();
+        var (picker, picked) = Open(world);
+        Assert.Equal(_pictures, picker.Folder);
+        Assert.False(Named(picker, "_up").SceneObject.ActiveInHierarchy);
+
+        world.Tap(CellOf(picker, "A day"));
+        Assert.Equal(Path.Combine(_pictures, "A day"), picker.Folder);
+        Assert.Equal(["inside.png"], picker.Entries.Select(e => e.Name));
+        world.Tap(Named(picker, "_up"));
+        Assert.Equal(_pictures, picker.Folder);
+
+        world.Tap(CellOf(picker, "z.png"));
+        Assert.Equal([At("z.png")], picked.Answers);
+        Assert.False(picker.IsOpen(true));
+        Assert.Equal(0, picker.ThumbnailsHeld);
+    }
+
+    [Fact]
+    public void A_picture_too_large_or_unreadable_is_refused_with_a_message_and_the_picker_stays()
+    {
+        using var world = new UIWorld();
+        var (picker, picked) = Open(world);
+
+        world.Tap(CellOf(picker, "huge.png"));
+        Assert.True(MessageWindow.Instance!.IsShow());
+        Assert.Contains("32", MessageWindow.Instance.Message);
+        MessageWindow.Instance.Quit();
+        world.Run(0.3);
+        world.Tap(CellOf(picker, "fake.png"));
+        Assert.Equal(Velmorak.GameStrings.Get(PicturePickerWindow.UnreadableString), MessageWindow.Instance.Message);
+        MessageWindow.Instance.Quit();
+        world.Run(0.3);
+
+        Assert.Empty(picked.Answers);
+        Assert.True(picker.IsOpen(true));
+    }
+
+    [Fact]
+    public void Cancel_and_the_back_key_leave_with_cancelled_and_let_the_small_pictures_go()
+    {
+        using var world = new UIWorld();
+        var (picker, picked) = Open(world);
+        // The small pictures come from a worker thread, in the wall's time, and land on a frame.
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (picker.ThumbnailsHeld < 3 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(10);
+            world.Step();
+        }
+        Assert.Equal(3, picker.ThumbnailsHeld);
+        world.Tap(Named(picker, "Cancel"));
+        Assert.Equal([""], picked.Answers);
+        Assert.False(picker.IsOpen(true));
+        Assert.Equal(0, picker.ThumbnailsHeld);
+
+        (picker, picked) = Open(world);
+        world.Tap(CellOf(picker, "A day"));
+        world.PressEscape();
+        Assert.Equal([""], picked.Answers);
+        Assert.False(picker.IsOpen(true));
+    }
+
+    [Fact]
+    public void An_empty_folder_says_so()
+    {
+        using var world = new UIWorld();
+        var (picker, _) = Open(world);
+        world.Tap(CellOf(picker, "b trip"));
+        Assert.Empty(picker.Entries);
+        Assert.True(Named(picker, "_empty").SceneObject.ActiveInHierarchy);
+        Assert.False(Named(picker, "Cell0").SceneObject.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,64 @@
+using Velmorak.Battle;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Results;
+
+/// <summary>
+/// The line beside the result's stars says what the header cannot: that a game paid nothing, or why a battle
+/// that no side lost outright ended as it did.
+/// </summary>
+[Collection(ResultsCollection.Name)]
+public sealed class ResultEndNoteTests : IDisposable
+{
+    private readonly ResultsWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    // A duel at its time with both standing: a draw on time, as the turn modes and real-time decide it.
+    [InlineData(2, 0, 0, ArenaMode.ClassicTurnMode, 0, UIGameResult.TimeUpDrawString)]
+    [InlineData(2, 0, 0, ArenaMode.RealMode, 0, UIGameResult.TimeUpDrawString)]
+    // Both fell on one tick.
+    [InlineData(2, 1, 1, ArenaMode.RealMode, 0, UIGameResult.FellTogetherString)]
+    // Camp's time weighs the nexuses, whatever the units did.
+    [InlineData(2, 1, 0, ArenaMode.CampMode, 0, UIGameResult.TimeUpNexusDrawString)]
+    // A win on time in a team game: more units standing.
+    [InlineData(1, 0, 1, ArenaMode.TeamTurnMode, 0, UIGameResult.TimeUpStandingString)]
+    // A win by the last enemy's fall needs no word.
+    [InlineData(1, 2, 0, ArenaMode.TeamTurnMode, 0, 0)]
+    [InlineData(0, 0, 2, ArenaMode.RealMode, 0, 0)]
+    // Practice and friendly games say that they pay nothing, whatever their end.
+    [InlineData(1, 2, 0, ArenaMode.RealMode, 1, UIGameResult.PaysNothingString)]
+    [InlineData(2, 0, 0, ArenaMode.ClassicTurnMode, 1, UIGameResult.PaysNothingString)]
+    public void The_note_says_why_a_battle_ended_so_or_that_it_paid_nothing(
+        int winFlag,
+        int blueKills,
+        int redKills,
+        ArenaMode mode,
+        int friendly,
+        int note
+    )
+    {
+        var team = blueKills + redKills > 2 || mode == ArenaMode.TeamTurnMode ? 2 : 1;
+        var lines = new List<BattleResultPlayerInfo?>();
+        for (var i = 0; i < team; i++)
+        {
+            lines.Add(new BattleResultPlayerInfo { uid = 10 + i, team = TeamSector.A });
+            lines.Add(new BattleResultPlayerInfo { uid = 20 + i, team = TeamSector.B });
+        }
+        var result = new BattleResult
+        {
+            winFlag = winFlag,
+            blueKillCnt = blueKills,
+            redKillCnt = redKills,
+            gameMode = (int)mode,
+            friendlyMode = friendly,
+        };
+
+        var text = UIGameResult.EndNote(result, lines);
+
+        Assert.Equal(note == 0 ? string.Empty : GameStrings.Get(note), text);
+        if (note != 0)
+            Assert.NotEmpty(text);
+    }
+}
