@@ -5,7 +5,7 @@ using Velmorak.Dev.Sim;
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N] [--shot FILE] [--lobby [--passes N] [--size WxH]]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N] [--shot FILE] [--passes N] [--lobby [--size WxH]]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -36,7 +36,8 @@ public sealed class BenchWindowCommand : IToolCommand
         };
         var passes = new Option<int>("--passes")
         {
-            Description = "With --lobby: profile each tab's frame by what it draws over this many frames",
+            Description =
+                "Profile the warm battle's frame (with --lobby each tab's) by what it draws over this many frames",
         };
         var size = new Option<string?>("--size")
         {
@@ -72,7 +73,8 @@ public sealed class BenchWindowCommand : IToolCommand
                     parse.GetValue(stage)!,
                     Console.Error,
                     parse.GetValue(redraw),
-                    parse.GetValue(shot)
+                    parse.GetValue(shot),
+                    parse.GetValue(passes)
                 );
             Console.Out.WriteLine(figures.ToJsonString());
             Console.Out.Flush();

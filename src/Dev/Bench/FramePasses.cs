@@ -102,7 +102,9 @@ internal sealed class FramePasses : IFrameProbe
         // Past the managers' own objects, to the window's.
         var skip = path.FindIndex(name => name == "UIRepository") + 1;
         var where = string.Join("/", path.Skip(skip).Take(3));
-        var kind = renderer is UIPanel { } panel ? $"UIPanel({panel.Widgets.Count})" : renderer.GetType().Name;
+        var kind = renderer is UIPanel { } panel
+            ? $"UIPanel {panel.SceneObject.Name}({panel.Widgets.Count}{(panel.DrewPicture ? ", kept picture" : "")})"
+            : renderer.GetType().Name;
         return $"{cameraName} {where} {kind}";
     }
 

@@ -23,6 +23,7 @@ public sealed class WindowRun
     // Uncapped frames settle their caches and the first shots' effects before the count starts.
     private const double WarmupSeconds = 3;
     private const double MeasuredSeconds = 12;
+    private const double ProfiledAfterSeconds = 5;
     private const double QuickMeasuredSeconds = 3;
     private const double TimeoutSeconds = 120;
     private const double BytesPerMegabyte = 1024 * 1024;
@@ -32,7 +33,8 @@ public sealed class WindowRun
     /// <summary>
     /// Runs the whole measurement; the figures are keyed as the bench reports them. With <paramref name="redraws"/>
     /// the battle's frame is drawn that many times once it is warm, and only those times are reported; with <paramref name="shot"/>
-    /// the warm frame is also written there as a PNG.
+    /// the warm frame is also written there as a PNG; with <paramref name="passes"/> the warm battle's frame is
+    /// profiled by what it draws over that many frames, the table on the error stream, instead of being counted.
     /// </summary>
     public static JsonObject Measure(
         string profile,
@@ -40,7 +42,8 @@ public sealed class WindowRun
         string stage,
         TextWriter errors,
         int redraws = 0,
-        string? shot = null
+        string? shot = null,
+        int passes = 0
     )
     {
         DateTime processStart;
@@ -81,6 +84,14 @@ public sealed class WindowRun
                 Shoot(host, runtime, shot);
             if (redraws > 0)
                 return Redraw(host, runtime, redraws, errors);
+            if (passes > 0)
+            {
+                // Past the start's banner, into the turns with the HUD up.
+                CountFrames(host, runtime, ProfiledAfterSeconds, ref autoPlay);
+                // A profile's frames are finished drawing by drawing: they are no frame rate.
+                errors.WriteLine($"battle: {FramePasses.Profile(host, runtime, passes)}");
+                return new JsonObject { ["profiledFrames"] = passes };
+            }
             using var process = Process.GetCurrentProcess();
             process.Refresh();
             var processorBefore = process.TotalProcessorTime;

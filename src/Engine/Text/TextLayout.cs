@@ -15,6 +15,9 @@ public sealed class TextLayout : IDisposable
 
     private readonly List<int> _codepoints = [];
     private readonly List<TextStyleSpan> _styles = [];
+
+    // The places a text marks as line breaks with a zero-width space, by the index of the character after one.
+    private readonly HashSet<int> _hintBreaks = [];
     private readonly List<float> _advances = [];
     private readonly List<SKTypeface> _faces = [];
     private readonly List<(int Start, int End, float Width)> _lines = [];
@@ -94,6 +97,7 @@ public sealed class TextLayout : IDisposable
         _laidKey = key;
         _laidText = text;
         TextMarkup.Parse(text, SupportEncoding, _codepoints, _styles);
+        TakeBreakHints();
 
         var wrapWidth = Overflow == TextOverflow.ResizeFreely ? 0 : width;
         var size = (float)Math.Max(1, FontSize);
@@ -243,7 +247,7 @@ public sealed class TextLayout : IDisposable
             {
                 // Back to the last place a line may break; a word longer than the line breaks where it must.
                 var cut = lastBreak >= start ? lastBreak : i;
-                if (lastBreak < start && !IsBreakAnywhere(cp))
+                if (lastBreak < start && (_hintBreaks.Count > 0 || !IsBreakAnywhere(cp)))
                     WordBroken = true;
                 _lines.Add((start, cut, WidthOf(start, cut)));
                 start = cut < _codepoints.Count && _codepoints[cut] == ' ' ? cut + 1 : cut;
@@ -255,7 +259,7 @@ public sealed class TextLayout : IDisposable
             lineWidth += advance;
             if (cp == ' ')
                 lastBreak = i;
-            else if (IsBreakAnywhere(cp))
+            else if (BreaksAfter(i, cp))
                 lastBreak = i + 1;
         }
         _lines.Add((start, _codepoints.Count, lineWidth));
@@ -263,6 +267,35 @@ public sealed class TextLayout : IDisposable
             Overflowed = true;
         Measure(size);
     }
+
+    /// <summary>The zero-width space: drawn as nothing, it marks where a line of Chinese or Japanese may break.</summary>
+    public const int BreakHint = 0x200B;
+
+    // A text that marks its breaks with zero-width spaces breaks its Chinese and Japanese only there (and at
+    // spaces), so that a word such as 获得 stays whole; the marks themselves are taken out of what is drawn.
+    private void TakeBreakHints()
+    {
+        _hintBreaks.Clear();
+        if (!_codepoints.Contains(BreakHint))
+            return;
+        var kept = 0;
+        for (var i = 0; i < _codepoints.Count; i++)
+        {
+            if (_codepoints[i] == BreakHint)
+            {
+                _hintBreaks.Add(kept);
+                continue;
+            }
+            _codepoints[kept] = _codepoints[i];
+            _styles[kept] = _styles[i];
+            kept++;
+        }
+        _codepoints.RemoveRange(kept, _codepoints.Count - kept);
+        _styles.RemoveRange(kept, _styles.Count - kept);
+    }
+
+    private bool BreaksAfter(int i, int cp) =>
+        _hintBreaks.Count > 0 ? _hintBreaks.Contains(i + 1) : IsBreakAnywhere(cp);
 
     /// <summary>Chinese and Japanese break between any two characters; Hangul and Latin break at spaces.</summary>
     private static bool IsBreakAnywhere(int cp) =>

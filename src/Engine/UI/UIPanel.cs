@@ -282,6 +282,35 @@ public sealed class UIPanel : Renderer, IStillRenderer
         UIWidget.RefreshPanels();
         if (_widgets.Count == 0)
             return;
+        var canvas = context.Canvas;
+        DrewPicture = KeepsPicture(context) && (_kept ??= new PanelPicture()).TryShow(this, context, _widgets);
+        if (DrewPicture)
+            return;
+        // The canvas arrives mapping world units to its pixels, whatever it had before the camera's matrix.
+        DrawWidgets(canvas, canvas.TotalMatrix, context);
+    }
+
+    /// <summary>
+    /// Whether the panel may show a kept picture of itself this frame: drawn on the screen itself, over what
+    /// was drawn before it (the bottom of the screen is the camera's own kept picture), with widgets enough.
+    /// </summary>
+    private bool KeepsPicture(RenderContext context) =>
+        _widgets.Count >= PanelPicture.FewestWidgets
+        && context is { Picture: null, Live: null, FirstOnScreen: false }
+        && context.Canvas.DeviceClipBounds == new SKRectI(0, 0, context.ScreenWidth, context.ScreenHeight)
+        && PanelPicture.Enabled;
+
+    /// <summary>Whether the panel's last drawing was its kept picture rather than its widgets.</summary>
+    public bool DrewPicture { get; private set; }
+
+    /// <summary>The kept picture of the panel, while it draws over what moves below it; null until first kept.</summary>
+    internal PanelPicture? Kept => _kept;
+
+    private PanelPicture? _kept;
+
+    /// <summary>Draws the widgets onto <paramref name="canvas"/>, whose matrix maps world units to its pixels.</summary>
+    internal void DrawWidgets(SKCanvas canvas, SKMatrix toScreen, RenderContext context, int liveOnly = 0)
+    {
         if (!_sorted)
         {
             // Stable: equal depths keep the order in which they were shown.
@@ -291,9 +320,6 @@ public sealed class UIPanel : Renderer, IStillRenderer
         var alpha = FinalAlpha;
         if (alpha <= 0)
             return;
-        var canvas = context.Canvas;
-        // The canvas arrives mapping world units to its pixels, whatever it had before the camera's matrix.
-        var toScreen = canvas.TotalMatrix;
         var saves = canvas.Save();
         var layered = ApplyClipping(canvas, toScreen);
         foreach (var w in _widgets)
@@ -304,6 +330,9 @@ public sealed class UIPanel : Renderer, IStillRenderer
                 continue;
             // A picture kept of the panel leaves out what moves by itself, which is drawn over it each frame.
             if (context.Live is { Omitting: true } live && w.LiveStamp == live.Stamp)
+                continue;
+            // Over that picture, the parts it left out alone.
+            if (liveOnly != 0 && w.LiveStamp != liveOnly)
                 continue;
             w.DrawInto(canvas, toScreen, alpha);
         }
@@ -445,5 +474,10 @@ public sealed class UIPanel : Renderer, IStillRenderer
         }
     }
 
-    protected override void OnDestroy() => _maskPaint.Dispose();
+    protected override void OnDestroy()
+    {
+        _maskPaint.Dispose();
+        _kept?.Dispose();
+        _kept = null;
+    }
 }

@@ -427,6 +427,23 @@ public class UIWidget : Behaviour, Tweens.IAlphaTarget, Tweens.IColourTarget, Te
             }
         );
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> DrawsNothingOf = new();
+
+    /// <summary>Whether the widget's type draws nothing of its own (a container, an anchor): no pixels to keep.</summary>
+    internal bool DrawsNothing =>
+        DrawsNothingOf.GetOrAdd(
+            GetType(),
+            static t =>
+            {
+                var declared = t.GetMethod(
+                    nameof(OnDraw),
+                    System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic,
+                    [typeof(SKCanvas), typeof(float)]
+                )?.DeclaringType;
+                return declared is null || declared == typeof(UIWidget);
+            }
+        );
+
     /// <summary>Folds which picture a texture shows now: a render target's picture changes as it is drawn into.</summary>
     internal static void FoldTexture(ref HashCode look, Texture? texture)
     {

@@ -22,7 +22,10 @@ public static class NameRules
 
     /// <summary>The form two names are compared in: compatibility-normalised and lower-cased, culture-free.</summary>
     public static string Key(string name) =>
-        name.Normalize(NormalizationForm.FormKC).ToLowerInvariant().Normalize(NormalizationForm.FormKC);
+        UnicodeForms.Normalized(
+            UnicodeForms.Normalized(name, NormalizationForm.FormKC).ToLowerInvariant(),
+            NormalizationForm.FormKC
+        );
 
     /// <summary>Whether two names are one name.</summary>
     public static bool AreSame(string a, string b) => string.Equals(Key(a), Key(b), StringComparison.Ordinal);

@@ -10,8 +10,8 @@ namespace Velmorak.LocalServer.Boxes;
 /// The boxes an account holds, in its four lobby slots: which slot each stands in, when its unlock began and how
 /// long it takes. The server's clock decides every state; unlocking runs for one box at a time, and an opening
 /// spends, removes the box and grants its contents in one transaction, so that a box opens once whatever is
-/// retried or raced. Battles and the shop add boxes to the same table; a box without a slot takes the first
-/// free one when the list is read, and waits for one while all four are taken.
+/// retried or raced. Battles add boxes to the same table (a shop cube opens as it is bought); a box without a
+/// slot takes the first free one when the list is read, and waits for one while all four are taken.
 /// </summary>
 public sealed class BoxStore
 {

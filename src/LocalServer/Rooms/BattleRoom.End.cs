@@ -88,6 +88,7 @@ public sealed partial class BattleRoom
             {
                 unit.IsDestroyed = true;
                 unit.DestroyedTick = RoomClock.TickAt(_startUtc, _services.UtcNow());
+                unit.Falls++;
             }
             if (EndRules.EndsOnLastStand(Spec.GameMode) && StandingTeams().Count <= 1)
                 _lastStandAt ??= _services.UtcNow();
@@ -312,11 +313,7 @@ public sealed partial class BattleRoom
             fields["win_streak"] = arena.WinStreak;
             _paid[member.Uid] = (cring, arena.Score, arena.Score - before.Score, arena.Level);
             // The kills of the player's team fill his star cube, as his result screen counts them.
-            Boxes.Stars.StarCubeStore.AddKillPoints(
-                _services.Accounts,
-                member.Uid,
-                Members.Count(m => m.Seat.Team != member.Seat.Team && m.IsDestroyed)
-            );
+            Boxes.Stars.StarCubeStore.AddKillPoints(_services.Accounts, member.Uid, EnemyFalls(member.Seat.Team));
             // The points the player scored fill his battle-point cube.
             fields["addBattlepoint"] = Boxes.Points.BattlePointCubeStore.AddBattlePoints(
                 _services.Accounts,
@@ -420,11 +417,7 @@ public sealed partial class BattleRoom
                         new JsonObject
                         {
                             ["team"] = team,
-                            // A unit that fell and came back counts once for each fall its destroyers made.
-                            ["destroyCount"] = Math.Max(
-                                Members.Count(m => m.Seat.Team != team && m.IsDestroyed),
-                                Members.Where(m => m.Seat.Team == team).Sum(m => Math.Max(0, PlayOf(m.Uid).Kills))
-                            ),
+                            ["destroyCount"] = EnemyFalls(team),
                             ["winCount"] = team == winTeam ? 1 : 0,
                             ["teamRank"] = team == winTeam || winTeam == DrawTeam ? 1 : 2,
                         }
@@ -434,6 +427,12 @@ public sealed partial class BattleRoom
         message["playersInfo"] = new JsonArray(Members.Select(m => (JsonNode)ResultLine(m, RankOf(m.Uid))).ToArray());
         return message;
     }
+
+    /// <summary>
+    /// The enemy units a team destroyed, as this server saw them fall: a unit brought back and destroyed again
+    /// counts each time, so that the count agrees with the kills on the players' lines.
+    /// </summary>
+    private int EnemyFalls(int team) => Members.Where(m => m.Seat.Team != team).Sum(m => m.Falls);
 
     /// <summary>The four modes that keep a ladder: real-time, signature and the two survivals.</summary>
     private bool CountsForLadder => Spec.GameMode is 1 or 3 or 5 or 7;

@@ -42,6 +42,9 @@ public sealed class RoomMember(RoomSeat seat, long uid, string name, int charact
 
     public int DestroyedTick { get; set; }
 
+    /// <summary>How often the unit fell in this battle: a unit brought back and destroyed again counts again.</summary>
+    public int Falls { get; set; }
+
     public bool HasLeft { get; set; }
 
     public bool IsRewarded { get; set; }

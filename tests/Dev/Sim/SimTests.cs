@@ -50,6 +50,8 @@ public sealed class SimTests : IDisposable
     // At 24 frames a second a frame spans more than one tick; this battle ends on a frame's first, and the live
     // game once ran the next as well, a tick longer than its replay.
     [InlineData(3, 20, "char_fume,char_snoot", 24, 60)]
+    // A solo survival, whose clock and landing a replay runs through to the same last tick and winner.
+    [InlineData(5, 7, "char_bolt", 60, 144)]
     public void A_recorded_battle_replays_in_another_process_at_another_frame_rate_to_the_same_hash(
         int mode,
         int seed,

@@ -83,6 +83,23 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void AChineseTextWithZeroWidthSpacesBreaksOnlyThereAndDrawsNoMark()
+    {
+        using var six = Laid("赢得战斗以获", 0, 0, l => l.Overflow = TextOverflow.ResizeFreely);
+        var width = six.PrintedSize.X + 2;
+        using var plain = Laid("赢得战斗以获得魔方", width, 0, l => l.Overflow = TextOverflow.ResizeHeight);
+        Assert.Equal("赢得战斗以获\n得魔方", plain.ProcessedText);
+
+        using var hinted = Laid("赢得战斗\u200B以获得魔方", width, 0, l => l.Overflow = TextOverflow.ResizeHeight);
+        Assert.Equal("赢得战斗\n以获得魔方", hinted.ProcessedText);
+        // On one line the mark takes no room: the hinted text is as wide as the plain one.
+        using var line = Laid("赢得战斗\u200B以获得魔方", 0, 0, l => l.Overflow = TextOverflow.ResizeFreely);
+        using var plainLine = Laid("赢得战斗以获得魔方", 0, 0, l => l.Overflow = TextOverflow.ResizeFreely);
+        Assert.Equal(plainLine.PrintedSize.X, line.PrintedSize.X, 1);
+        Assert.Equal("赢得战斗以获得魔方", line.ProcessedText);
+    }
+
+    [Fact]
     public void OverflowModesKeepTextInsideTheBox()
     {
         const string text = "one two three four five six seven eight nine ten";

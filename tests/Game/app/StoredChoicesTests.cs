@@ -48,6 +48,15 @@ public sealed partial class StoredChoicesTests : IDisposable
             window.OnClickChange();
             Assert.Null(world.OpenMessage);
 
+            // No to the question goes back to the choice, on the language in use, not out of it.
+            window.Buttons[(int)Language.CN].Set(true);
+            window.OnClickChange();
+            world.OpenMessage!.BtnNo();
+            world.Run(0.3);
+            Assert.True(window.IsOpen(false));
+            Assert.True(window.Buttons[(int)Language.EN].Value);
+            Assert.Equal(Language.EN, SystemEnvironment.Instance.Language);
+
             window.Buttons[(int)Language.DE].Set(true);
             window.OnClickChange();
             var question = world.OpenMessage!;

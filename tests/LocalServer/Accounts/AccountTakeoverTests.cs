@@ -163,6 +163,24 @@ public sealed class AccountTakeoverTests : IDisposable
     }
 
     [Fact]
+    public async Task A_name_the_platform_cannot_normalise_is_refused_and_still_compared()
+    {
+        Assert.False(NameRules.IsUsable("Bo\uFFFElt"));
+        Assert.True(NameRules.AreSame("Bo\uFFFElt", "BO\uFFFELT"));
+        Assert.False(NameRules.AreSame("Bo\uD800lt", "Bolt"));
+
+        await using var server = await ServerUnderTest.StartAsync();
+        // As an older server let it be made: looking it up goes through the name collation.
+        var made = server.Host.Accounts.Enter(Credentials("Old\uFFFEone", "profile-token"));
+        using var client = server.ConnectConnector();
+
+        Assert.Equal(100, (int)client.Request(EntryMessage.Route, EntryMessage.Build("New\uFFFEone"))["code"]!);
+        var reply = client.Request(EntryMessage.Route, EntryMessage.Build("Old\uFFFEone"));
+        Assert.Equal(1, (int)reply["code"]!);
+        Assert.Equal(made.Account!.Uid, (long)reply["player"]!["uid"]!);
+    }
+
+    [Fact]
     public async Task An_entry_whose_name_hides_a_character_makes_no_account()
     {
         await using var server = await ServerUnderTest.StartAsync();

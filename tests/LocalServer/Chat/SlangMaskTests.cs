@@ -24,6 +24,8 @@ public sealed class SlangMaskTests
     [InlineData("hello idea", "hello idea")]
     [InlineData("i do it", "i do it")]
     [InlineData("", "")]
+    [InlineData("you idiot\uFFFE", "you *****\uFFFE")] // a non-character, which the platform cannot normalise
+    [InlineData("you \uD800idiot", "you \uD800*****")] // an unpaired surrogate
     public void Masks_the_words_however_they_are_written(string text, string masked) =>
         Assert.Equal(masked, Mask.Mask(text));
 

@@ -230,6 +230,31 @@ public sealed class RoomEndTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_brought_back_and_destroyed_again_counts_twice_in_its_destroyers_team_and_star_cube()
+    {
+        var room = _fixture.Started();
+        var bens = room.Members.First(m => m.Uid == _fixture.Ben).InstanceId;
+        var other = new[] { 1, 3 }.Single(id => id != bens);
+        room.DestroyCharacter(bens);
+        room.DestroyCharacter(bens);
+        Assert.Equal(1, (int)room.Revival(_fixture.Ben, _fixture.Ben, "characterRevival")["resultCode"]!);
+        room.DestroyCharacter(bens);
+        room.DestroyCharacter(other);
+        _fixture.Now += EndRules.LastStandGrace;
+        _fixture.Directory.Pulse();
+        room.Report(_fixture.Ann, [], null);
+        room.Report(_fixture.Ben, [], null);
+        _fixture.Directory.Pulse();
+
+        // A second report of the same fall is no new fall; the fall after the revival is.
+        var reward = _fixture.Pushes.All(_fixture.Ann, BattleRoom.GameRewardName).Single();
+        var counts = reward["teamInfo"]!.AsArray().ToDictionary(t => (int)t!["team"]!, t => (int)t!["destroyCount"]!);
+        var annTeam = room.Members.First(m => m.Uid == _fixture.Ann).Seat.Team;
+        var benTeam = room.Members.First(m => m.Uid == _fixture.Ben).Seat.Team;
+        Assert.Equal((3, 0), (counts[annTeam], counts[benTeam]));
+    }
+
+    [Fact]
     public void Repeated_game_clears_and_missing_reports_still_give_one_reward_and_a_friendly_game_stores_none()
     {
         var room = _fixture.Directory.Find(

@@ -120,6 +120,9 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     /// <summary>The most characters (code points) it holds; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>Told when typed characters were left out because the field already held its limit.</summary>
+    public Action? OnLimitRefused { get; set; }
+
     public UIInputValidation Validation { get; set; }
 
     public UIInputType InputType
@@ -393,12 +396,16 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
             CharacterLimit > 0
                 ? CharacterLimit - TypedText.CountRunes(_value) + TypedText.CountRunes(SelectedText)
                 : int.MaxValue;
+        var refused = false;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (room <= 0)
-                break;
             if (!Accepts(rune, builder))
                 continue;
+            if (room <= 0)
+            {
+                refused = true;
+                break;
+            }
             builder.Append(rune.ToString());
             room--;
         }
@@ -407,6 +414,8 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         _caret = _anchor = caret;
         SetValue(builder.ToString(), notify: true);
         CaretMoved();
+        if (refused)
+            OnLimitRefused?.Invoke();
     }
 
     /// <summary>Whether a typed character may go in after the text before the caret.</summary>

@@ -7,7 +7,7 @@ namespace Velmorak.App;
 /// The scale the interface's atlas pages are stored at: the interface is laid out for a 1920 x 1080 screen
 /// and drawn smaller on a smaller one, so its pages are kept at the size they are drawn (two thirds of their
 /// pixels across at 1280 x 720), decoded once with good filtering. The world's pages, shown at the camera's
-/// zoom, keep their own size.
+/// zoom, keep their own size, but for a stage's hazy layers, which are only ever drawn smaller than their art.
 /// </summary>
 public static class PageScale
 {
@@ -48,7 +48,16 @@ public static class PageScale
     public static float StoredScale(string page, int screenWidth, int screenHeight) =>
         InterfaceAtlases.Contains(AtlasOf(page)) || InterfacePages.Contains(page)
             ? UIRoot.DrawnScale(screenWidth, screenHeight)
-            : 1f;
+        : IsStageHaze(page) ? Velmorak.Battle.StageBackground.HazeDrawnScale(screenHeight)
+        : 1f;
+
+    /// <summary>
+    /// A stage's page of hazy layers ("stages_NAME.haze", or the meadow's "stages.map_meadow.haze"), drawn only
+    /// into the haze's quarter-sized picture: stored at the size that picture draws it at the closest zoom.
+    /// </summary>
+    public static bool IsStageHaze(string page) =>
+        AtlasOf(page).StartsWith("stages", StringComparison.Ordinal)
+        && page.EndsWith("." + Velmorak.Battle.StageBackground.HazePage, StringComparison.Ordinal);
 
     private static string AtlasOf(string page) => page.Split('.', 2)[0];
 }

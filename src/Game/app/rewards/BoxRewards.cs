@@ -181,8 +181,9 @@ public static class BoxRewards
         {
             CubeKind.StarCube => StarCubeIcon,
             CubeKind.AchieveCardSelectCube => CardSelectCubeIcon,
-            CubeKind.RewardCube => ArenaManager.Instance.Table.GetCubeInfo(boxIdx)?.IconId
-                ?? Economy.ShopManager.Instance.GetShopBoxTableInfo(boxIdx)?.IconId,
+            CubeKind.RewardCube => ArenaManager.Instance.Table.GetCubeInfo(boxIdx)?.IconId ?? Economy
+                    .ShopManager.Instance.GetShopBoxTableInfo(boxIdx)
+                    ?.IconId,
             CubeKind.ShopCube => Economy.ShopManager.Instance.GetShopBoxTableInfo(boxIdx)?.IconId,
             CubeKind.AttendanceRewardCube => Economy.AttendanceManager.Instance.BoxRewardData.GetInfo(boxIdx)?.IconId,
             _ => null,

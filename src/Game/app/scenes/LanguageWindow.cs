@@ -65,8 +65,16 @@ public sealed class LanguageWindow : UIBaseWindow, IGallerySample
         {
             SystemEnvironment.Instance.StoreLanguage(choice);
             SceneController.LoadScene(SceneController.SceneType.MainScene);
+            Quit();
+            return;
         }
-        Quit();
+        // No takes back the question only: the choice stays open, on the language the game speaks.
+        if (this == null)
+            return;
+        selected = SystemEnvironment.Instance.Language;
+        var index = (int)selected;
+        if (index >= 0 && index < buttons.Count)
+            buttons[index].Set(true);
     }
 
     public void FillSample() => Open();

@@ -121,17 +121,24 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     /// </summary>
     private void OnNameChanged()
     {
-        // At the limit the field takes no more: the line above it says so, rather than letting further letters
-        // vanish without a word.
-        if (UpdateCount())
-        {
-            SetErrorText(GameStrings.Format(FullNameString, "닉네임은 최대 {0}자입니다.", LongestName));
-            return;
-        }
+        // A name at the limit is allowed: the counter marks it, the hint stays. Only a letter typed past it is
+        // refused aloud (OnTypedPastLimit).
+        UpdateCount();
         if (_lbTitleMessage.ActiveSelf)
             return;
         _lbTitleMessage.SetActive(true);
         _lbError.Text = "";
+    }
+
+    /// <summary>
+    /// A letter typed into a full field: the field takes no more, and the line above it says so, rather than
+    /// letting further letters vanish without a word.
+    /// </summary>
+    private void OnTypedPastLimit()
+    {
+        _shownName = _inputName.Value;
+        UpdateCount();
+        SetErrorText(GameStrings.Format(FullNameString, "닉네임은 최대 {0}자입니다.", LongestName));
     }
 
     /// <summary>Writes the counter; true when the name is as long as a nickname may be.</summary>
@@ -147,6 +154,7 @@ public sealed class UINickName : UIBaseWindow, IGallerySample
     protected override void OnShow()
     {
         base.OnShow();
+        _inputName.OnLimitRefused = OnTypedPastLimit;
         _shownName = _inputName.Value;
         UpdateCount();
     }

@@ -382,7 +382,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         {
             // A cube in a lobby slot is an arena's box or one the shop sold before it opened at once.
             CubeKind.RewardCube => ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == param.ID)
-                ?? ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == param.ID),
+            ?? ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == param.ID),
             CubeKind.BattleCube => UIManager.Instance.UICubeManager.BattlePointRewardBoxData.GetInfo(param.ID)
             ?? UICubeController.BattlePointRow(),
             CubeKind.ShopCube => ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == param.ID),

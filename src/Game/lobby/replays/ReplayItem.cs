@@ -48,6 +48,8 @@ public sealed class ReplayItem : UIBaseWindow
 
     public string VersionText => _lbVersion.Text;
 
+    public string ModeText => _lbGameMode.Text;
+
     public string ResultText => _lbResult != null && _lbResult.SceneObject.ActiveSelf ? _lbResult.Text : string.Empty;
 
     /// <summary>How the battle ended for the player who recorded it: 1 a win, -1 a loss, 0 a draw; none unknown.</summary>
@@ -126,6 +128,7 @@ public sealed class ReplayItem : UIBaseWindow
         }
         var replays = ReplayCommandManager.Instance;
         replays.Clear();
+        UIReplayList.ReopenInLobby = true;
         StartReplay();
     }
 

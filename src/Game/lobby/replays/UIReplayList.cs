@@ -20,5 +20,19 @@ public sealed class UIReplayList : UIBaseWindow
 
     public void OnRefresh() => _replayUI.OnRefresh();
 
+    /// <summary>
+    /// Set as a replay starts from this list: the lobby that the replay goes back to opens the list again, where
+    /// the viewer left it.
+    /// </summary>
+    public static bool ReopenInLobby { get; set; }
+
+    /// <summary>Whether the list is to open again in the lobby; asking clears it.</summary>
+    public static bool TakeReopen()
+    {
+        var reopen = ReopenInLobby;
+        ReopenInLobby = false;
+        return reopen;
+    }
+
     public void OnClickClose() => SetDisplay(false);
 }

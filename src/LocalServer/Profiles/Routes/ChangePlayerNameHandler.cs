@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Handlers;
@@ -28,7 +29,10 @@ public sealed class ChangePlayerNameHandler(ProfileStore profiles, NameChangeRul
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        var name = new RequestReader(request).RequiredText("name", 64).Normalize();
+        var name = UnicodeForms.Normalized(
+            new RequestReader(request).RequiredText("name", 64),
+            NormalizationForm.FormC
+        );
         switch (rules.Judge(name))
         {
             case NameVerdict.BadLength:

@@ -134,6 +134,23 @@ public sealed class FirstLoginTests
         Assert.Equal((0, 2), (ProfileManager.Instance.MyProfile.birth, ProfileManager.Instance.MyProfile.gender));
     }
 
+    [Fact]
+    public async Task TheSetUpsFirstAnswersAreSavedWithoutAChangesSavedToast()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var setUp = OpenProfileStep(world, "Fern");
+        setUp.ProfileEditor.OnMonthCentered(3);
+        setUp.OnClickQuit();
+        Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.birth == 20000401));
+        world.Run(0.5);
+        // The first answers are no change the player made: nothing says "changes saved" on the way in.
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        Assert.False(
+            toast != null && toast.IsOpen(false) && toast.Text == GameStrings.Get(UIProfile_Modify.ChangeCompleteString)
+        );
+    }
+
     /// <summary>A new player named <paramref name="name"/> passes the nickname and the photo, to the profile step.</summary>
     private static UINewFirstLogin OpenProfileStep(AppWorld world, string name)
     {

@@ -77,6 +77,17 @@ public sealed class LoginLinkTests
         world.Step();
         Assert.Equal("abcdef", nick.NameInput.Value);
         Assert.Equal("6/6", nick.CountText);
+        // Six is allowed: the hint stays, nothing turns red until a letter is typed past the limit.
+        Assert.True(nick.IsTitleMessageShown);
+        Assert.Equal("", nick.ErrorText);
+        nick.NameInput.Insert("g");
+        world.Step();
+        Assert.Equal("abcdef", nick.NameInput.Value);
+        Assert.False(nick.IsTitleMessageShown);
+        Assert.Equal(
+            Velmorak.GameStrings.Format(UINickName.FullNameString, "{0}", UINickName.LongestName),
+            nick.ErrorText
+        );
 
         nick.SetErrorText(Velmorak.GameStrings.Get(MainSceneManager.DuplicateNameString));
         world.Step();

@@ -79,6 +79,57 @@ public sealed class AIEmoticonTests : IDisposable
         Assert.Contains(lines, line => line.Contains(myName, StringComparison.Ordinal));
     }
 
+    private sealed class Heard : IBattleCommunication
+    {
+        public List<(int Emoticon, uint Unit)> Emoticons { get; } = [];
+        public List<Velmorak.Social.ChatInfo> Lines { get; } = [];
+
+        public void SetEmoticon(int emoticonId, uint unitGUID, uint targetUnitGUID) =>
+            Emoticons.Add((emoticonId, unitGUID));
+
+        public void AddChatInfo(Velmorak.Social.ChatInfo info) => Lines.Add(info);
+
+        public uint GetMyEntityGUID() => 0;
+
+        public bool IsMyTeam(uint entityGUID, bool isTankGUID) => true;
+
+        public bool ReceiveSmartPingProcess(uint targetGUID) => false;
+    }
+
+    [Fact]
+    public void The_players_own_unit_on_auto_play_shows_its_post_once_as_a_computer_shows_its_own()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        AIControlLink.SetAIControl(mine, true);
+        var heard = new Heard();
+        var before = BattleCommunication.Views;
+        BattleCommunication.Views = heard;
+        try
+        {
+            var data = new AIEmoticonInfoData(
+                new VX.Table.ai_emoticon_table_loader.ai_emoticon_table_data { emoticon_id = 2 }
+            );
+            mine.GetComponent<AIControlComponent>()!.SendTempEmoticonMessage(data, theirs.GUID);
+            theirs.GetComponent<AIControlComponent>()!.SendTempEmoticonMessage(data, mine.GUID);
+
+            // The player's own post shows at once, as a person's does (its commands come back as his own echo,
+            // which the processors leave out); the computer's waits for its commands to be played.
+            Assert.Equal([(2, mine.GUID)], heard.Emoticons);
+            var line = Assert.Single(heard.Lines);
+            var myName = GamePlayerManager.Instance.GetPlayerInfoComponent(mine.GUID)!.Info!.userName;
+            Assert.Equal(myName, line.NickName);
+            Assert.Equal(2, CommandEventManager.Instance.PendingCommands.OfType<ChattingCommandEvent>().Count());
+            _world.Run(1);
+            Assert.Single(heard.Emoticons, e => e.Unit == mine.GUID);
+            Assert.Single(heard.Lines, l => l.NickName == myName);
+        }
+        finally
+        {
+            BattleCommunication.Views = before;
+        }
+    }
+
     [Fact]
     public void A_fallen_unit_is_never_spoken_to_and_with_no_one_left_the_line_names_nobody()
     {

@@ -65,6 +65,12 @@ public sealed class RecordedBattleTests : IDisposable
         File.WriteAllText(_replay, ReplayCommandManager.Instance.GetReplayText());
 
         var normal = Replay(fast: false);
+        // The replayed end is told over the still field, and only then does the replay leave for the lobby.
+        var ended = Assert.IsType<ReplayGameController>(_world.Controller);
+        Assert.StartsWith("Replay over: ", ended.EndLine);
+        Assert.Equal(nameof(SceneController.SceneType.IngameScene), _world.Runtime.Scenes.Active.Name);
+        _world.Run(ReplayGameController.EndLineSeconds + 0.5);
+        Assert.Equal(nameof(SceneController.SceneType.WaitScene), _world.Runtime.Scenes.Active.Name);
         var elsewhere = Replay(fast: true);
 
         foreach (var replayed in new[] { normal, elsewhere })

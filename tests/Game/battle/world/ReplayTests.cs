@@ -116,6 +116,20 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(expected, ReplayAddress.ToFileName(address));
 
     [Theory]
+    [InlineData("볼트", "博尔特")]
+    [InlineData("Bolt", "博尔特")]
+    [InlineData("Bolt 2", "博尔特 2")]
+    [InlineData("볼트 10", "博尔特 10")]
+    // A name that is no unit's, or only begins like one, is a name of its own and stays.
+    [InlineData("Boltzmann", "Boltzmann")]
+    [InlineData("Bolt two", "Bolt two")]
+    [InlineData("Rivet", "Rivet")]
+    public void A_computer_recorded_under_its_units_name_is_read_in_the_viewers_language(
+        string recorded,
+        string shown
+    ) => Assert.Equal(shown, ReplayNames.Translate(recorded, ["Bolt", "볼트", "博尔特", "Bolt"], "博尔特"));
+
+    [Theory]
     [InlineData("https://host/r.txt", true)]
     [InlineData("http://host/r.txt", true)]
     [InlineData("file:///etc/passwd", false)]

@@ -120,4 +120,60 @@ public sealed class CubeSlotJourneyTests
         controller.AddStarCube(1);
         Assert.Equal($"2/{UIItemCube.StarCubeMax}", star.ArenaText);
     }
+
+    [Fact]
+    public async Task A_point_cubes_button_says_open_exactly_when_its_own_points_open_it()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var account = PlayerManager.Instance.NetPlayer!;
+        var grade = account.battlepoint?.grade ?? 0;
+        var need = UICubeController.BattlePointNeed();
+        Assert.True(need > 0);
+        var cases = new[]
+        {
+            // A full battle cube opens whatever the star cube holds, and a star cube by its kill points alone.
+            (Kills: UIItemCube.StarCubeMax, Points: 0, Star: true, Battle: false),
+            (Kills: 0, Points: need, Star: false, Battle: true),
+            (Kills: UICubeController.StarOpenPoints, Points: need - 1, Star: true, Battle: false),
+            (Kills: UICubeController.StarOpenPoints - 1, Points: need + 85, Star: false, Battle: true),
+        };
+        foreach (var (kills, points, star, battle) in cases)
+        {
+            account.killPoint = kills;
+            account.killPointBoxRemainSec = 0;
+            account.battlepoint = new VX.Net.NetBattlePoint { battlepoint = points, grade = grade };
+            Assert.Equal(star, UICubeController.CanOpenPointCube(CubeKind.StarCube));
+            Assert.Equal(battle, UICubeController.CanOpenPointCube(CubeKind.BattleCube));
+        }
+        // A star cube still waiting out its time does not open, however full.
+        account.killPoint = UIItemCube.StarCubeMax;
+        account.killPointBoxRemainSec = 60;
+        Assert.False(UICubeController.CanOpenPointCube(CubeKind.StarCube));
+    }
+
+    [Fact]
+    public async Task A_cube_bought_in_the_shop_opens_at_once_and_its_show_deals_its_cards()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var before = (PlayerManager.Instance.Cring, PlayerManager.Instance.Diamond);
+
+        Network.Shop.Send.BuyCube(1, 60);
+
+        var show = UICubeOpenWindow.Instance!;
+        Assert.True(TitleServer.RunUntil(world, () => show.SceneObject.ActiveSelf));
+        Assert.False(string.IsNullOrEmpty(show.CubeNameText));
+        Assert.True(show.CardsInAll() > 0);
+        show.OnBTNSkip();
+        Assert.True(TitleServer.RunUntil(world, show.IsAllOpenActive));
+        Assert.Equal(before.Diamond - 60, PlayerManager.Instance.Diamond);
+        Assert.True(PlayerManager.Instance.Cring > before.Cring);
+        var uid = PlayerManager.Instance.NetPlayer!.uid;
+        Assert.Empty(
+            server.Host.Accounts.Transact(l =>
+                l.Query("SELECT serial_code FROM boxes WHERE uid = $uid", r => r.GetInt64(0), ("$uid", uid))
+            )
+        );
+    }
 }

@@ -169,7 +169,8 @@ public sealed class ReplayPageTests : IDisposable
 
         _world.SavePicture("profile-replays");
         var rows = Rows(window);
-        Assert.Equal(["Classic", "Real-time battle", "Team survival"], rows.Select(r => r.ModeText));
+        // Each mode by the name of its card in the lobby, as the lobby's own list names it.
+        Assert.Equal(["Classic", "Real-time", "Team survival"], rows.Select(r => r.ModeText));
         Assert.Equal(["5m ago", "3h 0m ago", "1d 0h ago"], rows.Select(r => r.TimeText));
         var (classic, real, survival) = (rows[0], rows[1], rows[2]);
         // The first strip is the odd seats, the red side; a battle of team 1's three kills shows three red marks.
@@ -189,6 +190,8 @@ public sealed class ReplayPageTests : IDisposable
         Assert.Equal(["Loss", "Win", ""], rows.Select(r => r.ResultText));
         // A battle whose replay is not kept can be neither watched nor shared.
         Assert.Equal([true, true, false], rows.Select(r => r.IsWatchable));
+        // Outside a clan there is no clan to share with: its button is not offered, watchable or not.
+        Assert.All(rows, r => Assert.False(r.IsClanShareShown));
 
         window.ReplayPage.OnClickGameMode((int)UIReplay.eType_tab.Classic);
         _world.Run(0.5);

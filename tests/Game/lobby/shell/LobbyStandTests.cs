@@ -28,6 +28,9 @@ public sealed class LobbyStandTests
         Assert.Equal(LobbyUnitSelecter_GameRanker.RankedMode, stand.PersonalInfo.Param.ArenaMode);
         Assert.True(stand.PersonalInfo.IsOpen(true));
         Assert.Contains(VX.Card.CardManager.Instance.CharacterCardInfos, c => c.Id == stand.CharacterID);
+        // Beside the player's own card stands the player's head unit, the team's lead.
+        Assert.Equal(LobbyUnitSelecter_GameRanker.HeadUnitId(), stand.CharacterID);
+        Assert.NotNull(LobbyUnitSelecter_GameRanker.HeadUnitId());
         // A touch on the card opens the ranker's profile, here the player's own.
         stand.ShowProfile();
         Assert.True(

@@ -191,6 +191,8 @@ public sealed class ReplayListTests
                 var items = list.List.Items.OrderBy(i => i.Path, StringComparer.Ordinal).ToList();
                 Assert.Equal([1, -1, 0, null], items.Select(i => i.Outcome));
                 Assert.Equal(["Win", "Loss", "Draw", ""], items.Select(i => i.ResultText));
+                // The mode by the name its card in the lobby gives it.
+                Assert.All(items, i => Assert.Equal("Solo survival", i.ModeText));
                 // A replay from before outcomes were kept still lists and plays.
                 Assert.True(items[3].IsPlayable);
             }

@@ -408,7 +408,8 @@ public sealed class ChatSortAndBarTests : IDisposable
         var mine = Assert.Single(window.Rows.OfType<UICommunity_ChatMine>());
         Assert.Equal(t[ChattingSystem.PlainLineString].Replace("{0}", "[[]b]hello"), other[0].ShownText);
         Assert.Equal(t[ChattingSystem.PlainLineString].Replace("{0}", "hi [[]i]"), mine.ShownText);
-        Assert.Equal(t[ChattingSystem.SystemLineString].Replace("{0}", "maintenance soon"), other[1].ShownText);
+        // A system line's header names the system already: its words go without a second "[System]".
+        Assert.Equal("maintenance soon", other[1].ShownText);
     }
 
     [Fact]

@@ -123,11 +123,21 @@ public sealed partial class AIControlComponent
             Type = ChatInfo.ChatType.Emoticon,
             SceneType = ChatInfo.ChatSceneType.Ingame,
         };
+        // The commands' processors leave out what the client's own player sent, which a person's send showed at
+        // once; a unit of the client's own on auto play speaks for that player, so it shows its post here.
+        var own = GamePlayerManager.Instance.FindClientPlayer() is { } client && client.GUID == player;
+        if (own)
+            BattleCommunication.Views?.SetEmoticon(emoticonData.EmoticonId, EntityGUID, 0);
         if (text.Length == 0)
             return;
         commands.SendCommand(
             InstancePoolManager.Instance.Spawn<ChattingCommandEvent>().SetArgs(CommandEventIds.Chatting, tick, chat)
         );
+        if (own)
+        {
+            chat.IsNew = true;
+            BattleCommunication.Views?.AddChatInfo(chat);
+        }
     }
 
     // Stands for the addressee while a wording is drawn, to tell the wordings that name someone.

@@ -31,6 +31,12 @@ public static class StageBackground
     // slow drift: a screen pixel is as far as they may stand off before their picture is painted again.
     private const float BackdropShift = 1f;
 
+    /// <summary>The name of the sub-page that holds a stage's hazy layers (its middle hills and clouds).</summary>
+    public const string HazePage = "haze";
+
+    // The closest a player may zoom (the maps' CameraUseMinZoom): half the view's height in world units.
+    private const float ClosestCameraSize = 3f;
+
     private static readonly Layer[] Layers =
     [
         new(Far, 180, 0f, new SKColor(0xff, 0xff, 0xff), FarBlur),
@@ -38,6 +44,31 @@ public static class StageBackground
         new(Middle, 140, 3.2f, new SKColor(0xe4, 0xee, 0xfa), 1.5f),
         new(Near, 90, 1.6f, new SKColor(0xf6, 0xf8, 0xf4), 0f),
     ];
+
+    /// <summary>
+    /// The most screen pixels of the haze's picture that one pixel of a hazy layer's art covers on a screen this
+    /// many pixels high, at the closest zoom: a layer nearer the camera grows more as it zooms in, and every one
+    /// is drawn into a picture a quarter of the screen's size. Below 1 the art holds more than the haze shows.
+    /// </summary>
+    public static float HazeDrawnScale(int screenHeight)
+    {
+        var zoom = MathF.Min(ClosestCameraSize / StageManager.NormalCameraSize, 1f);
+        var screenPixelsPerUnit = screenHeight / (2f * ClosestCameraSize);
+        var scale = 0f;
+        foreach (var layer in Layers)
+        {
+            if (layer.Blur <= 0f || layer.Suffix == Far)
+                continue;
+            // The panel of a layer at this depth shrinks as the camera zooms in (see ParallaxPanel.SetScale).
+            var panel = 1f - (1f - zoom) * layer.Depth / ParallaxObject.MaxDepth;
+            var artPixelsPerUnit = SpriteFrame.DefaultPixelsPerUnit / BaseScale;
+            scale = MathF.Max(scale, panel * screenPixelsPerUnit / artPixelsPerUnit / HazeReduction);
+        }
+        return MathF.Min(scale, 1f);
+    }
+
+    /// <summary>The closest zoom the stored haze pages are sized for.</summary>
+    public static float HazeClosestCameraSize => ClosestCameraSize;
 
     public static SceneObject CreateTemplate(string name, Transform parent)
     {

@@ -108,6 +108,8 @@ public sealed class UIReplay_Item : UIBaseWindow
 
     public string TimeText => _timeLabel.Text;
 
+    public bool IsClanShareShown => _clanShareButton.ActiveSelf || _clanShareButtonDisable.ActiveSelf;
+
     public string PointText => _lblPoint.Text;
 
     public string PointDeltaText => _lblPointDelta.Text;

@@ -34,6 +34,9 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
     {
         base.OnShow();
         ShowSelectedTab();
+        // Back from a replay started in the list of saved replays: the list, as the viewer left it.
+        if (UIReplayList.TakeReopen())
+            OnClickReplay();
     }
 
     private IEnumerable<(SelectLobby Tab, SceneObject? Mark)> Marks() =>

@@ -109,8 +109,7 @@ public sealed class UICommunity_ChatOther : UIChattingItemBase, UICommunity_Chat
 
     // The entry's header already names the system, so its words go without the "[System]" lead that a line
     // without a header (the battle's chat) carries.
-    protected override string BodyOf(ChatInfo info) =>
-        IsSystemLine(info) ? base.BodyOf(info) : LineBody(info);
+    protected override string BodyOf(ChatInfo info) => IsSystemLine(info) ? base.BodyOf(info) : LineBody(info);
 
     private static bool IsSystemLine(ChatInfo info) => info.Type == ChatInfo.ChatType.System || info.GUID == 0;
 

@@ -72,7 +72,7 @@ internal static class SlangFold
             yield return c;
             yield break;
         }
-        foreach (var d in c.ToString().Normalize(NormalizationForm.FormKD))
+        foreach (var d in UnicodeForms.Normalized(c.ToString(), NormalizationForm.FormKD))
         {
             if (char.GetUnicodeCategory(d) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark)
                 continue;

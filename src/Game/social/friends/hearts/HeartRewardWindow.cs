@@ -104,11 +104,19 @@ public sealed class HeartRewardWindow : UIPoolWindow
     {
         var manager = FriendManager.Instance;
         _lbl_receive_heart.Text = GameStrings.Format(ReceivedHeartString, "받은 하트 {0}", _info.season_heart_point);
-        _lbl_season_ranking.Text = GameStrings.Format(SeasonRankString, "시즌 순위 {0}", _info.totalRank);
+        _lbl_season_ranking.Text = SeasonRankText(_info.totalRank);
         _lbl_heart_season.Text = GameStrings.Format(SeasonString, "{0} 시즌", manager.CurSeason);
         if (manager.EndTimeSeason > TimeManager.Instance.UTCNow)
             _timer.Set(manager.EndTimeSeason, OnSeasonEnd);
     }
+
+    /// <summary>The own season rank; a player with no place yet (rank 0) reads as unranked, not as place 0.</summary>
+    public static string SeasonRankText(int rank) =>
+        rank > 0
+            ? GameStrings.Format(SeasonRankString, "시즌 순위 {0}", rank)
+            : GameStrings.Format(SeasonRankString, "시즌 순위 {0}", GameStrings.GetOr(UnrankedString, "순위 없음"));
+
+    public const int UnrankedString = 10058;
 
     // The season turned: the new season's record, then the window again.
     private void OnSeasonEnd()

@@ -343,13 +343,17 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
             own.city ?? string.Empty,
             gender
         );
-        Network.Profile.Send.UpdateProfile(answers, OnUpdateProfile);
+        // The first login's set-up gives the first answers, not a change: its reply lands on the title or the
+        // lobby's entry, where "changes saved" would speak of nothing the player changed there.
+        var firstAnswers = Velmorak.App.LoginManager.Instance.IsFirstLogin;
+        Network.Profile.Send.UpdateProfile(answers, reply => OnUpdateProfile(reply, !firstAnswers));
     }
 
-    private static void OnUpdateProfile(System.Text.Json.Nodes.JsonObject reply)
+    private static void OnUpdateProfile(System.Text.Json.Nodes.JsonObject reply, bool toast)
     {
         ProfileManager.Instance.OnReceiveProfile(reply);
-        SimpleMessageWindow.SetMsg(GameStrings.Get(ChangeCompleteString), ToastSeconds);
+        if (toast)
+            SimpleMessageWindow.SetMsg(GameStrings.Get(ChangeCompleteString), ToastSeconds);
         // The profile on display shows the saved answers at once: the age on its home, the sign on its card.
         if (
             UIPopupWindow<UIProfile>.IsInstance()

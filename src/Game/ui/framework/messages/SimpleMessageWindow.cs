@@ -100,12 +100,13 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         foreach (var root in UIRoot.All)
         foreach (var control in root.SceneObject.GetBehavioursInChildren<Behaviour>())
         {
-            if (!IsControl(control) || !control.Enabled)
+            var weight = WeightOf(control);
+            if (weight == 0 || !control.Enabled)
                 continue;
             var owner = control.SceneObject.GetBehaviourInParent<UIBaseWindow>();
             if (owner == this || control.SceneObject.GetBehaviour<UIWidget>() is not { } widget)
                 continue;
-            controls.Add((WorldRect(widget), owner != null && owner == top ? TopWindowWeight : 1));
+            controls.Add((WorldRect(widget), owner != null && owner == top && weight > 1 ? TopWindowWeight : weight));
         }
         var area = WorldRect(screen);
         var dy = ClearPlace(WorldRect(bubble), controls, area.Top, area.Bottom);
@@ -113,6 +114,17 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             return;
         bubble.Transform.Position += new Vector3(0f, dy, 0f);
     }
+
+    /// <summary>How much a control weighs against what is only read: a message would rather cover a few words.</summary>
+    public const int ControlWeight = 10;
+
+    // Controls weigh most; what the player reads or watches (a text, a unit standing in a room) weighs a
+    // little, so that among the places clear of controls a message takes the one that hides the least.
+    private static int WeightOf(Behaviour behaviour) =>
+        IsControl(behaviour) ? ControlWeight
+        : behaviour is Engine.Skeletons.UISkeletonRenderer { IsVisible: true } ? 1
+        : behaviour is UILabel { IsVisible: true } label && label.Text.Length > 0 ? 1
+        : 0;
 
     /// <summary>What a player touches or types into: buttons, toggles, text fields, sliders and drop-downs.</summary>
     public static bool IsControl(Behaviour behaviour) =>

@@ -85,6 +85,15 @@ public abstract class UIPopupWindow<T> : UIBaseWindow
         SetPanelSort();
     }
 
+    private static UIPanel? HighestPanelOf(UIBaseWindow window)
+    {
+        UIPanel? top = null;
+        foreach (var panel in window.SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: false))
+            if (top is null || IsAbove(panel, top) || (!IsAbove(top, panel) && panel.Depth > top.Depth))
+                top = panel;
+        return top;
+    }
+
     private static bool IsAbove(UIPanel a, UIPanel b)
     {
         var layerA = SortingLayers.IndexOf(a.SortingLayerName);
@@ -100,7 +109,9 @@ public abstract class UIPopupWindow<T> : UIBaseWindow
             Log4NetManager.Log(this, SenderNullSort);
             return;
         }
-        var top = _sender.TopPanel;
+        // A sender that names no top panel (a full screen such as the waiting room) is topped by its highest
+        // one, so that the popup never opens under the sender's own bars.
+        var top = _sender.TopPanel ?? HighestPanelOf(_sender);
         if (top == null)
         {
             Log4NetManager.Log(this, TopPanelNullSort);

@@ -24,6 +24,52 @@ public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGalleryS
 
     public IReadOnlyList<ChatInfo> Lines => _chatInfos;
 
+    private UIPanel? _panel;
+
+    // How near the aim's point may come to a line before the log lets the aim show through, in the UI's world
+    // units of the line's own height.
+    private const float AimClearance = 1.5f;
+
+    /// <summary>The alpha the log draws with: low while the player's aim point stands on or near a line.</summary>
+    public float LogAlpha => _panel != null ? _panel.Alpha : 1f;
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _panel ??= SceneObject.GetBehaviour<UIPanel>();
+        if (_panel == null)
+            return;
+        InfoWindowOverlap.StepPanel(_panel, UnderAim(), Runtime.Current.Time.DeltaTime);
+    }
+
+    /// <summary>Whether the touch aim's point lies on a shown line or within a line's height of one.</summary>
+    private bool UnderAim()
+    {
+        if (_chatInfos.Count == 0 || !GameUIRootController.IsInstance())
+            return false;
+        var viewer = GameUIRootController.Instance!.GetGameUI<UITouchPointViewer>();
+        if (viewer == null || !viewer.PointPosition(out var point))
+            return false;
+        foreach (var item in _chattingItems)
+        {
+            if (item == null || !item.SceneObject.ActiveInHierarchy)
+                continue;
+            if (item.SceneObject.GetBehaviour<UIWidget>() is not { } line)
+                continue;
+            System.Numerics.Vector3 a = line.WorldCorner(0),
+                b = line.WorldCorner(2);
+            var reach = Math.Abs(b.Y - a.Y) * AimClearance;
+            if (
+                point.X >= Math.Min(a.X, b.X) - reach
+                && point.X <= Math.Max(a.X, b.X) + reach
+                && point.Y >= Math.Min(a.Y, b.Y) - reach
+                && point.Y <= Math.Max(a.Y, b.Y) + reach
+            )
+                return true;
+        }
+        return false;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -48,6 +48,13 @@ public sealed class UITouchPointViewer : UIBaseWindow, IGallerySample
 
     public bool IsCancelShown => _touchCancelObj.ActiveSelf;
 
+    /// <summary>Where the point stands, in the interface's world space, while it is shown.</summary>
+    public bool PointPosition(out System.Numerics.Vector3 position)
+    {
+        position = _touchPoint.Transform.Position;
+        return IsPointShown && _touchPoint.SceneObject.ActiveInHierarchy;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -21,10 +21,39 @@ public static class HudAside
         public readonly List<SKRect> Rects = [];
         public long Frame = -1;
         public (int Width, int Height) Screen;
+        public readonly List<SKRect> WithLines = [];
+        public long LinesFrame = -1;
     }
 
     /// <summary>
-    /// The fixed HUD's screen rectangles this frame: measured once a frame, for every unit's windows that ask.
+    /// What passes over the top of the field for a while and is read there: the turn's banner ("Your turn!")
+    /// and the battle's chat lines under it.
+    /// </summary>
+    public static readonly string[] PassingLines = ["UIGameProcessInfoEvent", "UIIngameChatting"];
+
+    /// <summary>
+    /// The fixed HUD's rectangles with those of the passing lines that show, for the turn's seconds, which stand
+    /// high over their unit where those lines pass: measured once a frame.
+    /// </summary>
+    public static IReadOnlyList<SKRect> HudAndLineRects()
+    {
+        var hud = HudRects();
+        var runtime = Runtime.Current;
+        var measured = PerRuntime.GetValue(runtime, static _ => new Measured());
+        if (measured.LinesFrame != runtime.Time.FrameCount)
+        {
+            measured.WithLines.Clear();
+            measured.WithLines.AddRange(hud);
+            foreach (var key in PassingLines)
+                HudFramingArea.WindowRects(key, runtime.Host.Screen.Height, measured.WithLines);
+            measured.LinesFrame = runtime.Time.FrameCount;
+        }
+        return measured.WithLines;
+    }
+
+    /// <summary>
+    /// The fixed HUD's screen rectangles this frame, the shot read-out left out: measured once a frame, for every
+    /// unit's windows that ask.
     /// </summary>
     public static IReadOnlyList<SKRect> HudRects()
     {
@@ -35,7 +64,11 @@ public static class HudAside
         if (frame != measured.Frame || measured.Screen != (screen.Width, screen.Height))
         {
             measured.Rects.Clear();
-            measured.Rects.AddRange(HudFramingArea.ScreenRects(screen.Width, screen.Height));
+            // The shot read-out comes and goes with each shot: what follows a unit stays with it and is not
+            // pushed off it for the few seconds a number shows.
+            var rects = HudFramingArea.ScreenRects(screen.Width, screen.Height);
+            for (var i = 0; i < HudFramingArea.ReadOutFrom && i < rects.Count; i++)
+                measured.Rects.Add(rects[i]);
             (measured.Frame, measured.Screen) = (frame, (screen.Width, screen.Height));
         }
         return measured.Rects;

@@ -398,7 +398,9 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     {
         var winLoseAtlas = UIGameUtile.GetWinLoseAtlasName(type, grade, atlas ?? string.Empty);
         var winLoseSprite = UIGameUtile.GetWinLoseIconName(type, sprite ?? string.Empty);
-        var own = AtlasLibrary.Of.GetSprite(winLoseAtlas, winLoseSprite) is not null;
+        // Asked only of art that exists, so that a unit without its own pictures is no missing atlas.
+        var own =
+            AtlasLibrary.Of.Has(winLoseAtlas) && AtlasLibrary.Of.GetSprite(winLoseAtlas, winLoseSprite) is not null;
         _spIcon.AtlasName = own ? winLoseAtlas : atlas ?? string.Empty;
         _spIcon.SpriteName = own ? winLoseSprite : sprite ?? string.Empty;
         _spIcon.MakePixelPerfect();

@@ -22,6 +22,12 @@ public sealed class UIGameResultStep2 : Behaviour
     public const string ArenaNamePrefix = "210000";
     public const float CubeSize = 160f;
 
+    /// <summary>Said in the arena box of a mode that keeps no arena ladder, whose points never move.</summary>
+    public const int NoLadderString = 15143;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbNoLadder;
+
     [Bound]
     private UILabel _lbAddTropy = null!;
 
@@ -127,11 +133,26 @@ public sealed class UIGameResultStep2 : Behaviour
     public bool ClassUp => _arenaUpObj.ActiveSelf;
     public bool ClassDown => _arenaDownObj.ActiveSelf;
 
+    /// <summary>The modes whose results move an arena ladder: real-time, signature and the two survivals.</summary>
+    public static bool KeepsLadder(ArenaMode mode) =>
+        mode
+            is ArenaMode.RealMode
+                or ArenaMode.SignatureClassicMode
+                or ArenaMode.SurvivalMode
+                or ArenaMode.SurvivalTeamMode;
+
+    public bool NoLadderShown => _lbNoLadder?.SceneObject.ActiveSelf ?? false;
+
     public void SetResultStep2(BattleResult result)
     {
         SceneObject.SetActive(true);
         _battleResult = result;
         _lbArenaTropy.Text = result.updatedArenaPoint.ToString(CultureInfo.InvariantCulture);
+        if (_lbNoLadder != null)
+        {
+            _lbNoLadder.SceneObject.SetActive(!KeepsLadder(result.gameMode));
+            _lbNoLadder.Text = GameStrings.GetOr(NoLadderString, "이 모드는 아레나 포인트가 없습니다.");
+        }
         var earned = ResultRewardTexts.CringOf(result);
         _lbAddCring.Text = "0";
         _lbErrorMessage.Text = string.Format(

@@ -13,8 +13,12 @@ public static class SurvivalResultRules
 
     public static bool IsSoulCubeOffered(BattleResult result) => result.soulcubeUpgradeBoxAttrIdx != Absent;
 
-    /// <summary>Team survival when the game is played in teams; free-for-all otherwise.</summary>
-    public static bool IsTeamGame => (int)GameModeManager.Instance.TeamType != 0;
+    /// <summary>
+    /// Team survival when the game is played in teams; free-for-all otherwise. Solo survival is every player
+    /// for himself whatever team layout the settings left behind (a practice game against the computer sets none).
+    /// </summary>
+    public static bool IsTeamGame =>
+        UIGameUtile.GameArenaMode != ArenaMode.SurvivalMode && (int)GameModeManager.Instance.TeamType != 0;
 
     /// <summary>
     /// The local user: the one the shown result was read for, else the account. A game against the computer

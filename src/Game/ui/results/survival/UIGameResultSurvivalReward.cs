@@ -20,6 +20,9 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     public const int FirstWinString = 96108;
     public const int FullCode = ResultRewardTexts.DailyLimitCode;
     public const int NoBoxCode = 13;
+
+    public string PaysNothingText =>
+        _lbPaysNothing is { } label && label.SceneObject.ActiveSelf ? label.Text : string.Empty;
     public const int CubeSize = 160;
     private const float CountDelaySeconds = 1f;
 
@@ -55,6 +58,10 @@ public sealed class UIGameResultSurvivalReward : Behaviour
 
     [Bound]
     private UILabel _lbErrorMessage = null!;
+
+    /// <summary>The word that a practice or friendly game pays nothing, in the box's place.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbPaysNothing;
 
     [Bound]
     private SceneObject _winCringErrorObj = null!;
@@ -164,6 +171,12 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         SetDailyLimit(battleResult);
         SetArena(battleResult);
         SetRewardBox(battleResult.winFlag, battleResult.boxAttrId, battleResult.addBoxResultCode);
+        if (_lbPaysNothing != null)
+        {
+            var paysNothing = battleResult.friendlyMode != 0;
+            _lbPaysNothing.SceneObject.SetActive(paysNothing);
+            _lbPaysNothing.Text = paysNothing ? UIGameResult.EndNote(battleResult, []) : string.Empty;
+        }
         SetBonusCringText(cring, battleResult.addHotTimeBonusCring);
         _boostObj.SetActive(false);
         if (battleResult.addBoosterBonusCring > 0)

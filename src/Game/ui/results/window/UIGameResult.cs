@@ -246,14 +246,20 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public static string EndNote(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)
     {
         if (result.friendlyMode != 0)
-            return GameStrings.GetOr(PaysNothingString, "연습과 친선 경기는 크링, 아레나 포인트, 큐브를 주지 않습니다.");
+            return GameStrings.GetOr(
+                PaysNothingString,
+                "연습과 친선 경기는 크링, 아레나 포인트, 큐브를 주지 않습니다."
+            );
         var countA = lines.Count(line => line?.team == TeamSector.A);
         var countB = lines.Count(line => line?.team == TeamSector.B);
         var allKill = result.redKillCnt == countA || result.blueKillCnt == countB;
-        var camp = (ArenaMode)result.gameMode == ArenaMode.CampMode;
+        var camp = result.gameMode == ArenaMode.CampMode;
         return (result.winFlag, allKill, camp) switch
         {
-            (2, _, true) => GameStrings.GetOr(TimeUpNexusDrawString, "시간 종료: 두 진영의 넥서스 체력이 같아 무승부입니다."),
+            (2, _, true) => GameStrings.GetOr(
+                TimeUpNexusDrawString,
+                "시간 종료: 두 진영의 넥서스 체력이 같아 무승부입니다."
+            ),
             (2, false, _) => GameStrings.GetOr(TimeUpDrawString, "시간 종료: 쓰러진 쪽이 없어 무승부입니다."),
             (2, true, _) => GameStrings.GetOr(FellTogetherString, "양쪽이 동시에 쓰러져 무승부입니다."),
             (_, false, false) => GameStrings.GetOr(

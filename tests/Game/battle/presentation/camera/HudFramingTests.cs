@@ -201,6 +201,43 @@ public sealed class HudFramingTests
         Assert.Empty(world.Errors);
     }
 
+    // A followed unit at a stage's end used to stand under the turn order on the left, or under the buttons down
+    // the right: the view held between the stage's ends put it there.
+    [Theory]
+    [InlineData(1280, 720, -1)]
+    [InlineData(1920, 1080, -1)]
+    [InlineData(1280, 720, 1)]
+    public void A_followed_unit_at_a_stages_end_stands_clear_of_the_side_hud(int width, int height, int side)
+    {
+        using var world = new BattleScreenWorld(width, height, "--mode", "8", "--versus", "1");
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        world.Run(1);
+        var area = HudFramingArea.Measure();
+        var band = side < 0 ? area.Left : area.Right;
+        Assert.True(band > 0f, $"no side HUD measured: {area}");
+
+        var size = Camera.Main!.OrthographicSize;
+        var unitsPerPixel = 2f * size / height;
+        const float unitX = 3f;
+        // The stage's end holds the view so that the unit stands 10 pixels in from the side; it was wanted centred.
+        var held = unitX - side * (width * 0.5f - 10f) * unitsPerPixel;
+        var x = CameraMove.KeepSideClear(held, unitX, unitX, size);
+        var onScreen = width * 0.5f + (unitX - x) / unitsPerPixel;
+        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
+        if (side < 0)
+            Assert.True(onScreen >= band + reach - 0.5f, $"the unit at {onScreen} px under the HUD's {band} px");
+        else
+            Assert.True(
+                onScreen <= width - band - reach + 0.5f,
+                $"the unit at {onScreen} px under the HUD's {band} px"
+            );
+        // No further than it was wanted, and a view that was not held stays.
+        Assert.InRange(x, Math.Min(held, unitX), Math.Max(held, unitX));
+        Assert.Equal(unitX, CameraMove.KeepSideClear(unitX, unitX, unitX, size));
+    }
+
     public static TheoryData<SKRect[], FramingArea> HudCases =>
         new()
         {

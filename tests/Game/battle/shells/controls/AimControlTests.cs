@@ -186,6 +186,35 @@ public sealed class AimControlTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(TableWind)]
+    [InlineData(-TableWind)]
+    public void A_finger_drawn_out_along_the_field_moves_the_landing_point_along_with_it(int wind)
+    {
+        ShellAimControlComponent.IsAimGuideOn = () => false;
+        EnvironmentManager.DefaultWind = 1f;
+        EnvironmentManager.Instance.SetCurrentWind(wind, WindLimit, WindLimit);
+        var own = AimingUnit(GameControlType.Touch);
+
+        // A finger a little above the flat ground, drawn out ten pixels a tick: each landing lies by the finger,
+        // a few pixels past the one before, never a jump short or far over.
+        const int Step = 10;
+        own.SetUserControlCharacterTouchSling(World(new Point(520, 170)), true, false);
+        var landings = new List<int>();
+        for (var x = 520; x <= 860; x += Step)
+        {
+            _world.Tick();
+            own.SetUserControlCharacterTouchSling(World(new Point(x, 170)), false, false);
+            Assert.True(_predicted[^1].Active, $"a landing is shown for the finger at {x}");
+            landings.Add(_predicted[^1].At.x);
+        }
+        var text = string.Join(", ", landings);
+        for (var k = 1; k < landings.Count; k++)
+            Assert.True(Math.Abs(landings[k] - landings[k - 1] - Step) <= Step, text);
+        Assert.InRange(landings[^1], 860 - 40, 860 + 40);
+    }
+
+    [Theory]
     // Along the ground, and a little below it, as to a unit on lower ground across the field.
     [InlineData(0)]
     [InlineData(-150)]

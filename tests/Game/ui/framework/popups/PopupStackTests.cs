@@ -129,6 +129,29 @@ public sealed class PopupStackTests : IDisposable
     }
 
     [Fact]
+    public void A_sender_that_names_no_top_panel_is_topped_by_its_highest_one_so_its_bars_never_cover_the_popup()
+    {
+        // A full screen of panels, as the waiting room: its button bar stands on the screen's order, above it.
+        var sender = new SceneObject(
+            "Screen",
+            _world.Manager.UIDynamicRepository
+        ).AddBehaviour<TestScreens.DeckWindow>();
+        var screen = sender.SceneObject.AddBehaviour<UIPanel>();
+        (screen.SortingOrder, screen.Depth) = (20, 10);
+        var bar = new SceneObject("Bar", sender.Transform).AddBehaviour<UIPanel>();
+        (bar.SortingOrder, bar.Depth) = (20, 12);
+        var popupObject = new SceneObject("Layered", _world.Manager.UIStaticRepository);
+        popupObject.SetActive(false);
+        var popup = popupObject.AddBehaviour<LayeredPopup>();
+        var own = new SceneObject("Panel", popupObject.Transform).AddBehaviour<UIPanel>();
+
+        popup.OpenPanelSort(sender);
+        Assert.True(own.SortingOrder > bar.SortingOrder);
+        popup.Quit();
+        Assert.Equal((0, 0), (own.SortingOrder, own.Depth));
+    }
+
+    [Fact]
     public void A_popup_that_asks_to_be_destroyed_is_made_anew_and_every_fifth_destruction_releases_templates()
     {
         var first = UIPopupWindow<UIToastWindow>.Instance!;

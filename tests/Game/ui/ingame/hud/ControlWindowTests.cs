@@ -68,6 +68,53 @@ public sealed class ControlWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_practice_battle_is_left_from_the_options_or_the_back_key_only_after_the_question()
+    {
+        var info = IngameUtil.CurrentIngameInfo;
+        var (type, lobby) = (info.PlayGameType, Velmorak.App.TitleLogin.Enabled);
+        var before = Velmorak.App.SceneController.CurrentSceneType;
+        info.PlayGameType = GameType.Practice;
+        Velmorak.App.TitleLogin.Enabled = true;
+        Velmorak.App.SceneController.SetSceneType(Velmorak.App.SceneController.SceneType.IngameScene);
+        try
+        {
+            var bottom = _world.Window<UIGameBottomIndicator>();
+            bottom.OnBTNGameOption();
+            var option = _world.Root.GetGameUI<UIGameOption>()!;
+            _world.Run(0.1);
+            Assert.True(option.IsLeaveShown);
+            // The leave row draws on a layer of its own, over the window's back.
+            var back = Velmorak
+                .Game.Tests.IngamePanels.PanelTests.FindNamed(option, "Back")
+                .GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+            var button = Velmorak
+                .Game.Tests.IngamePanels.PanelTests.FindNamed(option, "LeaveButton")
+                .GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+            Assert.True(button.Panel!.Depth > back.Panel!.Depth);
+
+            option.OnClickLeave();
+            Assert.False(option.IsOpen(false));
+            Assert.True(MessageWindow.Instance!.IsShow());
+            Assert.Equal(Velmorak.GameStrings.Get(BattleExit.LocalLeaveQuestionString), MessageWindow.Instance.Message);
+            Assert.Equal(
+                Velmorak.App.SceneController.SceneType.IngameScene,
+                Velmorak.App.SceneController.CurrentSceneType
+            );
+            MessageWindow.Instance.SetDisplay(false);
+
+            // With the own unit standing and no exit on the screen, the back key asks the same.
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.True(MessageWindow.Instance.IsShow());
+            Assert.Equal(Velmorak.GameStrings.Get(BattleExit.LocalLeaveQuestionString), MessageWindow.Instance.Message);
+        }
+        finally
+        {
+            (info.PlayGameType, Velmorak.App.TitleLogin.Enabled) = (type, lobby);
+            Velmorak.App.SceneController.SetSceneType(before);
+        }
+    }
+
+    [Fact]
     public void A_fallen_unit_without_a_team_mate_standing_is_not_told_to_watch_its_team()
     {
         // A duel: the own unit is the team's only one.

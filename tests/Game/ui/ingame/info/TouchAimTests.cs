@@ -12,7 +12,7 @@ public sealed class TouchAimTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Both_guide_lines_cross_the_screen_through_the_aim_point_wherever_it_goes()
+    public void Both_guide_lines_run_through_the_aim_point_wherever_it_goes_a_few_reticles_long()
     {
         var viewer = _world.Window<UITouchPointViewer>();
         viewer.SetEnable(true);
@@ -30,5 +30,9 @@ public sealed class TouchAimTests : IDisposable
         Assert.True(across.Height > 0 && across.Height == down.Width);
         Assert.Equal(across.Alpha, down.Alpha);
         Assert.True(across.Alpha < 0.5f);
+        // A guide through the aim, a few reticles each way, not a seam from edge to edge of the picture.
+        var reticle = sprites.Single(s => s.SceneObject.Name == "Point");
+        Assert.Equal(across.Width, down.Height);
+        Assert.InRange(across.Width, 3 * reticle.Width, 1920 / 2);
     }
 }

@@ -42,6 +42,7 @@ public sealed class HudLayoutTests
     [InlineData(1, 1024, 768)]
     [InlineData(8, 1280, 720)]
     [InlineData(8, 1024, 768)]
+    [InlineData(8, 1920, 1080)]
     public void No_two_hud_windows_cover_each_other(int mode, int width, int height)
     {
         using var world = Started(width, height, mode, 5);
@@ -61,7 +62,7 @@ public sealed class HudLayoutTests
                 && Covers(blocks[i].Rect, blocks[j].Rect)
             )
                 clashes.Add($"{blocks[i].Name} {blocks[i].Rect} / {blocks[j].Name} {blocks[j].Rect}");
-        Assert.Empty(clashes);
+        Assert.True(clashes.Count == 0, string.Join("\n", clashes));
     }
 
     [Theory]
@@ -86,18 +87,22 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 1)]
-    [InlineData(1280, 720, -1)]
-    [InlineData(1024, 768, 1)]
+    [InlineData(1280, 720, 1, 1)]
+    [InlineData(1280, 720, -1, 1)]
+    [InlineData(1024, 768, 1, 1)]
+    // The own survival unit, with its grade badge left of the gauge.
+    [InlineData(1280, 720, -1, 5)]
     public void A_unit_at_a_side_of_the_screen_keeps_its_name_gauge_and_skill_whole_on_it(
         int width,
         int height,
-        int side
+        int side,
+        int mode
     )
     {
-        using var world = Started(width, height, 1, 1);
+        using var world = Started(width, height, mode, 1);
         var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
-        var window = hud.CharacterWindows.Values.First(w => w != null && w.SceneObject.ActiveInHierarchy);
+        var shown = hud.CharacterWindows.Values.Where(w => w != null && w.SceneObject.ActiveInHierarchy).ToList();
+        var window = shown.FirstOrDefault(w => w.SceneObject.FindChild("_gradeObj")!.ActiveInHierarchy) ?? shown[0];
         window.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
         world.Run(0.5);
         // The camera looks past the unit, which then stands a few pixels in from the screen's side.
@@ -116,13 +121,15 @@ public sealed class HudLayoutTests
             "SkillName/_lbSkillName",
             "SkillName/_lbSkillName/Back",
             "SkillName/_lbSkillName/_selectSkillIcon",
+            "_gradeObj",
         };
+        Assert.True(mode != 5 || window.SceneObject.FindChild("_gradeObj")!.ActiveInHierarchy, "no grade badge shows");
         foreach (var part in parts)
         {
-            var shown = window.SceneObject.FindChild(part)!;
-            if (!shown.ActiveInHierarchy)
+            var drawn = window.SceneObject.FindChild(part)!;
+            if (!drawn.ActiveInHierarchy)
                 continue;
-            var widget = shown.GetBehaviour<UIWidget>()!;
+            var widget = drawn.GetBehaviour<UIWidget>()!;
             var rect = ScreenRect(world, widget);
             Assert.True(rect.Left >= 0 && rect.Right <= width, $"{part} {rect} leaves the {width} px screen");
         }
@@ -208,6 +215,13 @@ public sealed class HudLayoutTests
             $"the cover {cover} reaches over the field above the panel's {back.Height} px"
         );
         Assert.True(cover.Left >= back.Left - slack && cover.Right <= back.Right + slack);
+        // What stands on the panel in a layer of its own, the survival level gauge, stays under the cover.
+        if (GameUIRootController.Instance!.GetGameUI<UIGameSurvivalLevelGage>() is { } gauge)
+            Assert.True(
+                coverObject.GetBehaviour<UISprite>()!.Panel!.Depth
+                    > gauge.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!.Depth,
+                "the level gauge shows through the auto-play cover"
+            );
         panel.SetAutoPlay(false);
     }
 

@@ -31,7 +31,11 @@ public sealed class ReadOutOrderTests
             "the controls never appeared"
         );
         world.Run(1);
-        var plate = root().GetCharacterInofWindow(UIGameUtile.GetMyFocusedGUID())!;
+        // The other side's unit: over the player's own unit the read-out fades to let it show through.
+        var other = CharacterManager
+            .Instance.Characters.First(unit => unit.GUID != UIGameUtile.GetMyFocusedGUID())
+            .GUID;
+        var plate = root().GetCharacterInofWindow(other)!;
         var aim = root().GetGameUI<UIGameBattleIndicator>()!.SceneObject.Transform.FindDeep("Aim")!.SceneObject;
         var back = aim.GetBehaviour<UISprite>()!;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Engine;
@@ -40,6 +41,27 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("#3", top.ScoreRankText);
         top.Initialize();
         Assert.Equal(UIGameTopIndicator.NoRankText, top.ScoreRankText);
+    }
+
+    /// <summary>The score counts up to each new total; the next count starts from the total shown, never below it.</summary>
+    [Fact]
+    public void The_score_never_counts_down_to_rise_again()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        var shown = new List<int>();
+        foreach (var total in new[] { 204, 211 })
+        {
+            top.SetScore(total);
+            // The fly-ins' wait, then the count.
+            for (var i = 0; i < (UIGameTopIndicator.ScoreDelaySeconds + 1) * 60; i++)
+            {
+                _world.Step();
+                shown.Add(int.Parse(top.ScoreText, CultureInfo.InvariantCulture));
+            }
+            Assert.Equal(total.ToString("0000", CultureInfo.InvariantCulture), top.ScoreText);
+        }
+        for (var i = 1; i < shown.Count; i++)
+            Assert.True(shown[i] >= shown[i - 1], $"the score went from {shown[i - 1]} to {shown[i]}");
     }
 
     [Fact]

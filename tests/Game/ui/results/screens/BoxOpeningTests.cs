@@ -54,6 +54,8 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.True(show.SceneObject.ActiveSelf);
         Assert.Equal([(1, 5, 0), (1, 3, 6), (3, 1, 6)], show.Param.CardList.Select(c => (c.attrIdx, c.amount, c.type)));
         Assert.Equal((0, 0), (show.Param.Cring, show.Param.Dia));
+        // The unit's five kept cards and its two exchanged ones: the count its information window promised.
+        Assert.Equal(7, show.CardsInAll());
         var held = Velmorak.Social.PlayerManager.Instance.NetPlayer!;
         Assert.Equal((2, 3, 0, 1), (held.wild_card_0, held.wild_card_1, held.wild_card_2, held.wild_card_3));
         Assert.NotEqual(0, show.Param.IconID);

@@ -26,7 +26,7 @@ public sealed class ResultEndNoteTests : IDisposable
     [InlineData(1, 0, 1, ArenaMode.TeamTurnMode, 0, UIGameResult.TimeUpStandingString)]
     // A win by the last enemy's fall needs no word.
     [InlineData(1, 2, 0, ArenaMode.TeamTurnMode, 0, 0)]
-    [InlineData(0, 0, 2, ArenaMode.RealMode, 0, 0)]
+    [InlineData(0, 0, 1, ArenaMode.RealMode, 0, 0)]
     // Practice and friendly games say that they pay nothing, whatever their end.
     [InlineData(1, 2, 0, ArenaMode.RealMode, 1, UIGameResult.PaysNothingString)]
     [InlineData(2, 0, 0, ArenaMode.ClassicTurnMode, 1, UIGameResult.PaysNothingString)]
@@ -51,7 +51,7 @@ public sealed class ResultEndNoteTests : IDisposable
             winFlag = winFlag,
             blueKillCnt = blueKills,
             redKillCnt = redKills,
-            gameMode = (int)mode,
+            gameMode = mode,
             friendlyMode = friendly,
         };
 
@@ -61,4 +61,15 @@ public sealed class ResultEndNoteTests : IDisposable
         if (note != 0)
             Assert.NotEmpty(text);
     }
+
+    [Theory]
+    [InlineData(ArenaMode.RealMode, true)]
+    [InlineData(ArenaMode.SignatureClassicMode, true)]
+    [InlineData(ArenaMode.SurvivalMode, true)]
+    [InlineData(ArenaMode.SurvivalTeamMode, true)]
+    [InlineData(ArenaMode.ClassicTurnMode, false)]
+    [InlineData(ArenaMode.CampMode, false)]
+    [InlineData(ArenaMode.TeamTurnMode, false)]
+    public void Only_the_ladder_modes_count_arena_points_and_the_rest_say_so(ArenaMode mode, bool ladder) =>
+        Assert.Equal(ladder, UIGameResultStep2.KeepsLadder(mode));
 }

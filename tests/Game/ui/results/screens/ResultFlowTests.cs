@@ -43,6 +43,8 @@ public sealed class ResultFlowTests : IDisposable
         _world.Session.Run(2.5);
         Assert.Equal(("+24", "+120"), (rewards.TrophyText, rewards.CringText));
         Assert.True(rewards.UpgradeShown);
+        // A real-time game keeps its ladder, so its arena box has nothing to excuse.
+        Assert.False(rewards.NoLadderShown);
 
         rewards.OnBTNClose();
         rewards.OnBTNClose();

@@ -225,15 +225,43 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
                 : FramingArea.WholeScreen,
             _isMulti ? _framedBox : null
         );
-        // A unit being followed keeps its plates clear of the top HUD; a player's own drag stays on the stage.
-        if (
-            IsAction
-            && !_isMulti
-            && IsLive(_target)
-            && _cameraFixType is not (CameraFixType.FreezeY or CameraFixType.FreezeAll)
-        )
-            limited = limited with { Y = KeepPlateClear(limited.Y, y, _target!.Position.Y, size) };
+        // A unit being followed keeps its plates clear of the top HUD and of the side HUD at a stage's end; a
+        // player's own drag stays on the stage.
+        if (IsAction && !_isMulti && IsLive(_target))
+        {
+            var unit = _target!.Position;
+            if (_cameraFixType is not (CameraFixType.FreezeY or CameraFixType.FreezeAll))
+                limited = limited with { Y = KeepPlateClear(limited.Y, y, unit.Y, size) };
+            if (_cameraFixType is not (CameraFixType.FreezeX or CameraFixType.FreezeAll))
+                limited = limited with { X = KeepSideClear(limited.X, x, unit.X, size) };
+        }
         _cameraTransform.Position = limited;
+    }
+
+    /// <summary>
+    /// The camera's x for a followed unit held by a stage's end: the view passes the end, at most back to where
+    /// it was wanted, until the unit and the plates over it stand clear of the fixed HUD down that side (the
+    /// turn order, the team lists, the buttons down the right), as far as that HUD reaches into the screen.
+    /// </summary>
+    public static float KeepSideClear(float limitedX, float wantedX, float unitX, float size)
+    {
+        if (limitedX == wantedX || size <= 0f)
+            return limitedX;
+        var screen = Runtime.Current.Host.Screen;
+        var height = Math.Max(1, screen.Height);
+        var unitsPerPixel = 2f * size / height;
+        var area = HudFramingArea.Measure();
+        var reach = FramingArea.PlateSideReachPixels * height / FramingArea.PlateDesignHeight;
+        // The unit stands (unitX − camera) / unitsPerPixel right of the screen's middle.
+        var most = unitX + (screen.Width * 0.5f - area.Left - reach) * unitsPerPixel;
+        var least = unitX - (screen.Width * 0.5f - area.Right - reach) * unitsPerPixel;
+        if (least > most)
+            return limitedX;
+        if (limitedX > most && wantedX < limitedX)
+            return Math.Clamp(most, wantedX, limitedX);
+        if (limitedX < least && wantedX > limitedX)
+            return Math.Clamp(least, limitedX, wantedX);
+        return limitedX;
     }
 
     /// <summary>

@@ -92,6 +92,9 @@ public static class HudFramingArea
     // Where the shot read-out's rectangles begin in the last list: they are collected last.
     private static int _readOutFrom;
 
+    /// <summary>Where, in the last list of <see cref="ScreenRects"/>, the shot read-out's rectangles begin.</summary>
+    public static int ReadOutFrom => _readOutFrom;
+
     /// <summary>The screen rectangles (pixels, y down) of every drawn widget of the fixed HUD.</summary>
     public static IReadOnlyList<SKRect> ScreenRects(int width, int height)
     {
@@ -162,6 +165,21 @@ public static class HudFramingArea
                 continue;
             Rects.Add(ScreenRect(ui, height, widget.WorldCorner(0), widget.WorldCorner(2)));
         }
+        Widgets.Clear();
+    }
+
+    /// <summary>Adds the screen rectangles of every drawn widget of one window of the battle's UI, when it shows.</summary>
+    public static void WindowRects(string key, int height, List<SKRect> into)
+    {
+        if (!GameUIRootController.IsInstance() || UICamera.Main is not { } ui)
+            return;
+        var window = GameUIRootController.Instance!.GetGameUI(key);
+        if (window == null || !window.SceneObject.ActiveInHierarchy)
+            return;
+        window.SceneObject.GetBehavioursInChildren(into: Widgets);
+        foreach (var widget in Widgets)
+            if (Draws(widget))
+                into.Add(ScreenRect(ui, height, widget.WorldCorner(0), widget.WorldCorner(2)));
         Widgets.Clear();
     }
 

@@ -185,11 +185,14 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             angle,
             InstanceDirection.Right
         );
-        if (float.IsNaN(power) || power > maxDistance)
+        var reachable = !float.IsNaN(power) && power <= maxDistance;
+        if (!reachable)
             power = 1f;
         _power = power;
         _angle = angle;
-        if (checkWind)
+        // The wind's drift is measured over the flight that reaches the point; a point out of reach has none,
+        // and the drift of the stand-in power would throw the aim anywhere on the field.
+        if (checkWind && reachable)
         {
             // The wind blows along the field, so in the frame of a unit facing left it blows the other way.
             var wind = frame.Direction == InstanceDirection.Left ? -_shotWind : _shotWind;

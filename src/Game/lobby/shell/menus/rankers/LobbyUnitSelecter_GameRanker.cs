@@ -69,9 +69,18 @@ public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
             .SetRank(uid != 0 && PlayerManager.Instance.IsMyPlayer(uid) ? 0 : _nRank + 1);
         var param = builder.Build();
         _personalInfo.Open(ref param);
-        // The stand shows some unit of the game, never the ranker's own.
-        ShowUnit(CardManager.Instance.GetCaracterRandomID());
+        // The stand shows some unit of the game beside another player's card; beside the player's own card it
+        // shows the player's head unit, the one that leads the team, as the lobby's team box does.
+        var own = uid != 0 && PlayerManager.Instance.IsMyPlayer(uid);
+        ShowUnit(own && HeadUnitId() is { } head ? head : CardManager.Instance.GetCaracterRandomID());
     }
+
+    /// <summary>The unit of the player's head card, as the lobby's team stands show it; none without one.</summary>
+    public static int? HeadUnitId() =>
+        PlayerManager.Instance.GetHeadCharcter() is { attr_character_idx: not 0 } head
+        && CharacterManager.Instance.CharacterData.FindCharacterInfo(head.attr_character_idx) is { } row
+            ? row.CharacterId
+            : null;
 
     private void ShowUnit(int characterId)
     {

@@ -454,6 +454,7 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     /// the name the battle gave the own player.
     /// </summary>
     private static string LocalName =>
-        PlayerManager.Instance.PlayerInfo?.nickname is { Length: > 0 } name ? name
-        : UIGameUtile.GetPlayerInfoComponent(UIGameUtile.GetMyEntityGUID())?.Info?.userName ?? string.Empty;
+        PlayerManager.Instance.PlayerInfo?.nickname is { Length: > 0 } name
+            ? name
+            : UIGameUtile.GetPlayerInfoComponent(UIGameUtile.GetMyEntityGUID())?.Info?.userName ?? string.Empty;
 }

@@ -433,13 +433,30 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
             return;
         var left = ui.ScreenToWorld(new Vector2(ScreenSideGap, 0f)).X;
         var right = ui.ScreenToWorld(new Vector2(width - ScreenSideGap, 0f)).X;
-        if (ReadableRect(out var block) && SideShift(block.Left, block.Right, left, right) is var shift and not 0f)
+        if (
+            ReadableRect(out var block)
+            && WithGradeBadge(block) is var whole
+            && SideShift(whole.Left, whole.Right, left, right) is var shift and not 0f
+        )
             CachedTransform.Position += new Vector3(shift, 0f, 0f);
         if (
             ShownSkillPlateRect(out var plate)
             && SideShift(plate.Left, plate.Right, left, right) is var plateShift and not 0f
         )
             _lbSkillName.Transform.Position += new Vector3(plateShift, 0f, 0f);
+    }
+
+    // The own survival unit's grade badge stands left of its gauge: it comes along into the screen whole.
+    private SKRect WithGradeBadge(SKRect block)
+    {
+        if (!_gradeObj.ActiveInHierarchy || _gradeObj.GetBehaviour<UIWidget>() is not { } badge)
+            return block;
+        Vector3 a = badge.WorldCorner(0),
+            b = badge.WorldCorner(2);
+        return SKRect.Union(
+            block,
+            new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y))
+        );
     }
 
     /// <summary>

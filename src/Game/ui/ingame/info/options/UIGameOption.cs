@@ -20,9 +20,9 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     private const int StoredOn = 0;
     private const int StoredOff = 1;
 
-    private static readonly int[] RealOptions = [2, 3, 4, 5, 9, 10];
-    private static readonly int[] ClassicOptions = [3, 4, 9, 10];
-    private static readonly int[] SignatureOptions = [3, 4, 9];
+    private static readonly int[] _realOptions = [2, 3, 4, 5, 9, 10];
+    private static readonly int[] _classicOptions = [3, 4, 9, 10];
+    private static readonly int[] _signatureOptions = [3, 4, 9];
 
     [Bound]
     private List<SceneObject> _totalObjs = [];
@@ -118,11 +118,11 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     public static int[] RowsOf(ArenaMode arena, GameType game) =>
         arena switch
         {
-            ArenaMode.RealMode or ArenaMode.SurvivalMode => RealOptions,
+            ArenaMode.RealMode or ArenaMode.SurvivalMode => _realOptions,
             ArenaMode.SurvivalTeamMode when game is GameType.Multi or GameType.Single or GameType.Tutorial =>
-                RealOptions,
-            ArenaMode.SignatureClassicMode => SignatureOptions,
-            _ => ClassicOptions,
+                _realOptions,
+            ArenaMode.SignatureClassicMode => _signatureOptions,
+            _ => _classicOptions,
         };
 
     private IEnumerator Refresh()
@@ -332,5 +332,5 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
             SetDisplay(false);
     }
 
-    public void FillSample() => ShowRows(RealOptions);
+    public void FillSample() => ShowRows(_realOptions);
 }

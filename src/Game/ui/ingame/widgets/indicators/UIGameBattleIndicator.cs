@@ -1,5 +1,6 @@
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;
 
@@ -7,7 +8,7 @@ namespace Velmorak.UI;
 /// The shot read-out of the local player: the aimed skill, the flight with its distance bonus, the peak and the
 /// damage, beside the last damage dealt, the last kill and the shell-control read-out.
 /// </summary>
-public sealed class UIGameBattleIndicator : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
+public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
 {
     [Bound(Optional = true)]
     private DamageInfoEvent? _damageInfoEvent;
@@ -22,6 +23,13 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, Velmorak.Engine.UI.IGa
     private ShellControlDamageEvent? _shellControlDamageEvent;
 
     private float _leftClearance;
+    private UIPanel? _panel;
+    private readonly List<UIWidget> _readOutWidgets = [];
+
+    // The block round the unit's place that the read-outs keep clear, in battle units (100 pixels each): its
+    // body, and its name plate and gauge under it.
+    private static readonly System.Numerics.Vector3 UnitLow = new(-0.45f, -0.6f, 0f);
+    private static readonly System.Numerics.Vector3 UnitHigh = new(0.45f, 0.6f, 0f);
 
     public BattleIndicatorEvent? Event => _battleIndicatorEvent;
 
@@ -60,8 +68,8 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, Velmorak.Engine.UI.IGa
     }
 
     /// <summary>
-    /// Moves the shot and damage read-outs right by that many interface units from their own places, clear of
-    /// the strip of allies that a team game shows down the left.
+    /// Moves the shot read-out right by that many interface units from its own place, clear of the strip of
+    /// allies that a team game shows down the left; the damage dealt stands at the right-hand side already.
     /// </summary>
     public void SetLeftClearance(float width)
     {
@@ -69,12 +77,61 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, Velmorak.Engine.UI.IGa
         if (shift == 0f)
             return;
         _leftClearance = width;
-        foreach (var part in new Behaviour?[] { _battleIndicatorEvent, _damageInfoEvent })
-            if (part != null)
-                part.Transform.LocalPosition += new System.Numerics.Vector3(shift, 0f, 0f);
+        if (_battleIndicatorEvent != null)
+            _battleIndicatorEvent.Transform.LocalPosition += new System.Numerics.Vector3(shift, 0f, 0f);
     }
 
     public float LeftClearance => _leftClearance;
+
+    /// <summary>The alpha the read-outs draw with: low while the player's own unit stands under one of them.</summary>
+    public float ReadOutAlpha => _panel != null ? _panel.Alpha : 1f;
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _panel ??= SceneObject.GetBehaviour<UIPanel>();
+        if (_panel == null)
+            return;
+        InfoWindowOverlap.StepPanel(_panel, CoversOwnUnit(), Runtime.Current.Time.DeltaTime);
+    }
+
+    /// <summary>Whether a shown read-out lies over the player's own unit, which it then lets show through.</summary>
+    private bool CoversOwnUnit()
+    {
+        if (UIGameUtile.GetMyCharacter() is not { } mine)
+            return false;
+        if (UIGameUtile.GetRenderCompoenent(mine.GUID) is not { ThisTransform: { } unit } || unit.SceneObject == null)
+            return false;
+        var cameras = CameraManager.Instance;
+        var low = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + UnitLow);
+        var high = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + UnitHigh);
+        var body = new SkiaSharp.SKRect(
+            Math.Min(low.X, high.X),
+            Math.Min(low.Y, high.Y),
+            Math.Max(low.X, high.X),
+            Math.Max(low.Y, high.Y)
+        );
+        _readOutWidgets.Clear();
+        foreach (var part in new Behaviour?[] { _battleIndicatorEvent, _damageInfoEvent, _killInfoEvent })
+            if (part != null)
+                part.SceneObject.GetBehavioursInChildren(false, _readOutWidgets);
+        foreach (var widget in _readOutWidgets)
+        {
+            if (widget is not UISprite || !widget.SceneObject.ActiveInHierarchy || widget.Alpha <= 0f)
+                continue;
+            System.Numerics.Vector3 a = widget.WorldCorner(0),
+                b = widget.WorldCorner(2);
+            var rect = new SkiaSharp.SKRect(
+                Math.Min(a.X, b.X),
+                Math.Min(a.Y, b.Y),
+                Math.Max(a.X, b.X),
+                Math.Max(a.Y, b.Y)
+            );
+            if (rect.IntersectsWith(body))
+                return true;
+        }
+        return false;
+    }
 
     public void SetCloseAnimation()
     {

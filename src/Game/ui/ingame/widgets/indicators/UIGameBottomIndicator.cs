@@ -81,6 +81,12 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
     [Bound]
     private Transform _classicFocusSpot = null!;
 
+    [Bound]
+    private Transform _replaySpeedSpot = null!;
+
+    [Bound]
+    private Transform _replayExitSpot = null!;
+
     [Bound(Optional = true)]
     private UILabel? lb_controller_state;
 
@@ -168,25 +174,24 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
         );
     }
 
-    // A replay's exit and speed stand fixed on the screen in the row under the top indicator's buttons, in the
-    // places of the turn's skip and back buttons, which a replay never shows: low in the right-hand column they
-    // stood on the field where the camera frames the units, over a unit's name and health.
+    // A replay's exit and speed stand fixed on the screen under the top bar, beside the turn's arrow: low in the
+    // right-hand column they stood on the field where the camera frames the units, over a unit's name and
+    // health, and under the minimap a survival mode's board covers them.
     private void PlaceReplayButtons()
     {
-        Place(_btReplayExitObj, _skipButtonObj);
-        Place(_btGameSpeedObj, _remainTurnObj);
+        Place(_btReplayExitObj, _replayExitSpot);
+        Place(_btGameSpeedObj, _replaySpeedSpot);
 
-        static void Place(SceneObject button, SceneObject spot)
+        static void Place(SceneObject button, Transform spot)
         {
-            button.Transform.SetParent(spot.Transform.Parent, keepWorld: false);
-            button.Transform.LocalPosition = spot.Transform.LocalPosition;
+            button.Transform.SetParent(spot, keepWorld: false);
+            button.Transform.LocalPosition = Vector3.Zero;
         }
     }
 
-    /// <summary>Whether the replay's exit and speed buttons stand in the turn's row under the top indicator.</summary>
-    public bool AreReplayButtonsInTurnRow =>
-        _btReplayExitObj.Transform.Parent == _skipButtonObj.Transform.Parent
-        && _btGameSpeedObj.Transform.Parent == _skipButtonObj.Transform.Parent;
+    /// <summary>Whether the replay's exit and speed buttons stand in their places under the top bar.</summary>
+    public bool AreReplayButtonsUnderTopBar =>
+        _btReplayExitObj.Transform.Parent == _replayExitSpot && _btGameSpeedObj.Transform.Parent == _replaySpeedSpot;
 
     // Held down, it shows every unit; over the field it would hide one. Where the control panel leaves room
     // at its right end it stands in the panel; the classic panel has none, and there it takes the place that

@@ -214,8 +214,9 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
     /// <summary>The farthest a counter steps aside, in its own widths; farther it would lose its unit.</summary>
     public const float MaxAsideWidths = 4f;
 
-    // A unit near the top of the screen would put its seconds under the top strip's buttons or the side
-    // lists, where no one can read them: the counter steps sideways to the nearest place clear of them.
+    // A unit near the top of the screen would put its seconds under the top strip's buttons, the side lists or
+    // the turn's banner and chat lines, where no one can read them: the counter steps sideways to the nearest
+    // place clear of them.
     private void StandClearOfHud()
     {
         if (UICamera.Main is not { } ui || !TryGetCounterCorners(out var min, out var max))
@@ -224,7 +225,7 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         var counter = HudFramingArea.ScreenRect(ui, screen.Height, min, max);
         if (counter.Width <= 0f)
             return;
-        var pixels = AsideOfHud(counter, HudAside.HudRects(), screen.Width);
+        var pixels = AsideOfHud(counter, HudAside.HudAndLineRects(), screen.Width);
         if (pixels != 0f)
             CachedTransform.Position += new Vector3(pixels * (max.X - min.X) / counter.Width, 0f, 0f);
     }

@@ -89,6 +89,17 @@ public static class InfoWindowOverlap
         return new SKRect(r.Left + dx, r.Top + dy, r.Right - dx, r.Bottom - dy);
     }
 
+    /// <summary>
+    /// One frame of a whole panel toward the faded or the full alpha; a change smaller than one step of the byte
+    /// the alpha is kept in is left out, so that a settled panel is not set again every frame.
+    /// </summary>
+    public static void StepPanel(Velmorak.Engine.UI.UIPanel panel, bool faded, float seconds)
+    {
+        var alpha = Step(panel.Alpha, faded, seconds);
+        if (Math.Abs(alpha - panel.Alpha) >= 1f / 255f)
+            panel.Alpha = alpha;
+    }
+
     /// <summary>The alpha one frame later, moving toward the faded or the full alpha.</summary>
     public static float Step(float alpha, bool faded, float seconds)
     {

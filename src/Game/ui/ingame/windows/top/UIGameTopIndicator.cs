@@ -424,6 +424,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             _lbScore.Text = _nowScore.ToString("0000", CultureInfo.InvariantCulture);
             yield return null;
         }
+        // The count stops short of its last step; the next count starts from the total shown, never below it.
+        _nowScore = total;
         _lbScore.Text = total.ToString("0000", CultureInfo.InvariantCulture);
     }
 

@@ -1,0 +1,137 @@
+using Velmorak.Battle;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+/// <summary>
+/// The read-outs that stand over the field give way to what the player aims with: the shot read-out lets the own
+/// unit show through while it lies over it, and the chat log the touch aim's point.
+/// </summary>
+[Collection(HudCollection.Name)]
+public sealed class AimClearanceTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void The_shot_read_out_fades_while_it_lies_over_the_own_unit_and_comes_back_when_clear()
+    {
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        var shot = indicator.Event!;
+        shot.SceneObject.FindChild("Aim")!.SetActive(true);
+        _world.Run(0.5);
+        var home = shot.Transform.Position;
+        Assert.True(indicator.ReadOutAlpha > 0.95f, "clear of the unit, the read-out is whole");
+
+        // The read-out's box brought over the unit's place on the screen, as where the unit stands under it.
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!;
+        var over = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(unit.Position);
+        var aim = shot.SceneObject.FindChild("Aim")!.GetBehaviour<UIWidget>()!;
+        var centre = (aim.WorldCorner(0) + aim.WorldCorner(2)) * 0.5f;
+        shot.Transform.Position += over - centre;
+        _world.Run(0.5);
+        Assert.True(indicator.ReadOutAlpha < 0.5f, $"over the unit it fades, at {indicator.ReadOutAlpha}");
+
+        shot.Transform.Position = home;
+        _world.Run(0.5);
+        Assert.True(indicator.ReadOutAlpha > 0.95f, $"clear again it comes back, at {indicator.ReadOutAlpha}");
+    }
+
+    [Fact]
+    public void The_chat_log_fades_under_the_touch_aims_point_and_not_while_nobody_aims()
+    {
+        var log = _world.Window<UIIngameChatting>();
+        var viewer = _world.Window<UITouchPointViewer>();
+        ChattingSystem.Instance.AddChatInfo(
+            new ChatInfo
+            {
+                Type = ChatInfo.ChatType.Emoticon,
+                Text = "Did you see that, Bolt?",
+                NickName = "Mossy",
+                GUID = HudWorld.EnemyPlayer,
+                ID = HudWorld.EnemyPlayer,
+            }
+        );
+        viewer.SetEnable(true);
+        Assert.True(viewer.PointPosition(out var point));
+        _world.Run(0.5);
+        var lines = log.SceneObject.FindChild("Lines")!;
+        var home = lines.Transform.Position;
+
+        // Far from the point the log is whole; brought onto it, the aim shows through the line.
+        lines.Transform.Position = point + new System.Numerics.Vector3(0f, 3000f, 0f);
+        _world.Run(0.5);
+        Assert.True(log.LogAlpha > 0.95f, $"away from the aim, at {log.LogAlpha}");
+        var line = lines.FindChild("Line1")!.GetBehaviour<UIWidget>()!;
+        var centre = (line.WorldCorner(0) + line.WorldCorner(2)) * 0.5f;
+        lines.Transform.Position += point - centre;
+        _world.Run(0.5);
+        Assert.True(log.LogAlpha < 0.5f, $"under the aim, at {log.LogAlpha}");
+
+        // The aim put away, the line reads again where it stands.
+        viewer.SetEnable(false);
+        _world.Run(0.5);
+        Assert.True(log.LogAlpha > 0.95f, $"with no aim, at {log.LogAlpha}");
+        lines.Transform.Position = home;
+    }
+}
+
+/// <summary>The landing marker stays on the field: a hit beyond it is marked at its edge, an arrow pointing on.</summary>
+[Collection(HudCollection.Name)]
+public sealed class LandingMarkerTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_hit_beyond_the_screen_or_under_the_top_bar_is_marked_at_the_fields_edge_with_an_arrow()
+    {
+        var hud = _world.Window<UIHUD>();
+        var cameras = CameraManager.Instance;
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!.Position;
+        // The battle's camera looks at the unit.
+        var camera = new SceneObject("Main Camera")
+        {
+            Tag = "MainCamera",
+        }.AddBehaviour<Velmorak.Engine.Graphics.Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(unit.X, unit.Y, -10f);
+        _world.Step();
+        Assert.NotNull(cameras.MainCamera);
+        var at = new System.Numerics.Vector2(unit.X, unit.Y);
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        var ui = cameras.UICamera!;
+        UICollisionInfo Marker() =>
+            hud.SceneObject.GetBehavioursInChildren<UICollisionInfo>(includeInactive: true).Single();
+        System.Numerics.Vector2 OnScreen(Transform t) => ui.WorldToScreenPoint(t.Position, screen.Width, screen.Height);
+        Transform Ring() => Marker().SceneObject.Transform.FindDeep("Terrain")!;
+
+        // On the field: marked where it is.
+        hud.SetCollisionInfo(true, UICollisionInfo.TerrainHit, at);
+        Assert.False(Marker().IsAtEdge);
+        var near = ui.WorldToScreenPoint(
+            cameras.GetMainWorldPositionToUIWorldPosition(new System.Numerics.Vector3(at, 0f)),
+            screen.Width,
+            screen.Height
+        );
+        Assert.True(System.Numerics.Vector2.Distance(near, OnScreen(Ring())) < 1f);
+
+        // High above the view (its top bar included) and far to its right: kept on the field, arrow beside.
+        foreach (var away in new[] { new System.Numerics.Vector2(0f, 40f), new System.Numerics.Vector2(60f, 2f) })
+        {
+            hud.SetCollisionInfo(true, UICollisionInfo.TerrainHit, at + away);
+            Assert.True(Marker().IsAtEdge, $"{away} is off the field");
+            var ring = OnScreen(Ring());
+            Assert.InRange(ring.X, 0f, screen.Width);
+            Assert.InRange(ring.Y, 0f, screen.Height * 0.86f);
+        }
+
+        // Put away, the arrow goes with the marker.
+        hud.SetCollisionInfo(false, 0, default);
+        Assert.False(Marker().IsAtEdge);
+    }
+}
