@@ -5,7 +5,7 @@ using Velmorak.Dev.Sim;
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N] [--shot FILE] [--passes N] [--lobby [--size WxH]]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N] [--shot FILE] [--passes N] [--size WxH] [--panels-drawn] [--lobby]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -41,7 +41,11 @@ public sealed class BenchWindowCommand : IToolCommand
         };
         var size = new Option<string?>("--size")
         {
-            Description = "With --lobby: the window's size, WIDTHxHEIGHT (the display must be as large)",
+            Description = "The window's size, WIDTHxHEIGHT (the display must be as large)",
+        };
+        var panelsDrawn = new Option<bool>("--panels-drawn")
+        {
+            Description = "Every panel draws its widgets each frame, never a kept picture of itself (to compare)",
         };
         var command = new Command(Verb, "The bench's window figures, measured inside the game's window")
         {
@@ -53,10 +57,13 @@ public sealed class BenchWindowCommand : IToolCommand
             lobby,
             passes,
             size,
+            panelsDrawn,
         };
         command.Hidden = true;
         command.SetAction(parse =>
         {
+            if (parse.GetValue(panelsDrawn))
+                Velmorak.Engine.UI.UIPanel.KeepPictures = false;
             var figures = parse.GetValue(lobby)
                 ? LobbyRun.Measure(
                     parse.GetValue(profile)!,
@@ -74,7 +81,8 @@ public sealed class BenchWindowCommand : IToolCommand
                     Console.Error,
                     parse.GetValue(redraw),
                     parse.GetValue(shot),
-                    parse.GetValue(passes)
+                    parse.GetValue(passes),
+                    ParseSize(parse.GetValue(size))
                 );
             Console.Out.WriteLine(figures.ToJsonString());
             Console.Out.Flush();

@@ -34,7 +34,8 @@ public sealed class WindowRun
     /// Runs the whole measurement; the figures are keyed as the bench reports them. With <paramref name="redraws"/>
     /// the battle's frame is drawn that many times once it is warm, and only those times are reported; with <paramref name="shot"/>
     /// the warm frame is also written there as a PNG; with <paramref name="passes"/> the warm battle's frame is
-    /// profiled by what it draws over that many frames, the table on the error stream, instead of being counted.
+    /// profiled by what it draws over that many frames, the table on the error stream, instead of being counted;
+    /// with <paramref name="size"/> the window is that large.
     /// </summary>
     public static JsonObject Measure(
         string profile,
@@ -43,14 +44,15 @@ public sealed class WindowRun
         TextWriter errors,
         int redraws = 0,
         string? shot = null,
-        int passes = 0
+        int passes = 0,
+        SkiaSharp.SKSizeI? size = null
     )
     {
         DateTime processStart;
         using (var self = Process.GetCurrentProcess())
             processStart = self.StartTime.ToUniversalTime();
         var log = new EngineLog();
-        using var host = new DesktopHost(log, profile, Width, Height);
+        using var host = new DesktopHost(log, profile, size?.Width ?? Width, size?.Height ?? Height);
         // Uncapped: the loop draws again as soon as a frame is shown.
         host.FrameRate = 0;
         using var runtime = new Runtime(host, log);
@@ -81,7 +83,16 @@ public sealed class WindowRun
             var autoPlay = false;
             CountFrames(host, runtime, WarmupSeconds, ref autoPlay);
             if (shot is not null)
+            {
                 Shoot(host, runtime, shot);
+                // Into the turns with the HUD up: that frame as it is shown, and drawn again with every panel
+                // drawing its widgets, which must look the same.
+                CountFrames(host, runtime, ProfiledAfterSeconds, ref autoPlay);
+                Shoot(host, runtime, Path.ChangeExtension(shot, ".hud" + Path.GetExtension(shot)));
+                Velmorak.Engine.UI.UIPanel.KeepPictures = false;
+                Shoot(host, runtime, Path.ChangeExtension(shot, ".hud.drawn" + Path.GetExtension(shot)));
+                Velmorak.Engine.UI.UIPanel.KeepPictures = null;
+            }
             if (redraws > 0)
                 return Redraw(host, runtime, redraws, errors);
             if (passes > 0)

@@ -202,6 +202,9 @@ public sealed class CameraRenderer : IFrameRenderer
         return lit;
     }
 
+    private static bool IsWholeScreen(SKRect rect, RenderContext context) =>
+        rect.Left <= 0 && rect.Top <= 0 && rect.Right >= context.ScreenWidth && rect.Bottom >= context.ScreenHeight;
+
     private static bool IsBlack(SKColor colour) => colour.Red == 0 && colour.Green == 0 && colour.Blue == 0;
 
     /// <summary>Multiplies what the lit cameras of the screen pass drew by the light, once.</summary>
@@ -285,14 +288,22 @@ public sealed class CameraRenderer : IFrameRenderer
         var first = _firstOnClear && !layered && canvas.TotalMatrix.IsIdentity;
         _firstOnClear = false;
         var start = 0;
-        if (first && context.Camera is { } camera)
+        // A camera in a corner of the screen over its own clear (a minimap) keeps its still bottom so too.
+        var corner =
+            !first
+            && _screenPass
+            && !layered
+            && canvas.TotalMatrix.IsIdentity
+            && context.Camera is { ClearColor: not null } cleared
+            && !IsWholeScreen(cleared.PixelRect(context.ScreenWidth, context.ScreenHeight), context);
+        if ((first || corner) && context.Camera is { } camera)
         {
             // The bottom renderers that stood still are one copy of the picture they were painted into.
             start = camera.Still.Show(
                 _visible,
                 context,
                 camera.PixelRect(context.ScreenWidth, context.ScreenHeight),
-                context.ScreenBelow
+                first ? context.ScreenBelow : camera.ClearColor!.Value
             );
             if (start > 0)
             {

@@ -17,8 +17,14 @@ internal sealed class StillPicture : IDisposable
     private readonly List<int> _painted = [];
     private readonly RenderContext _inner = new() { Canvas = null! };
     private readonly LiveParts _live = new();
+    private readonly SKPaint _replace = new() { BlendMode = SKBlendMode.Src, IsAntialias = false };
     private RenderTexture? _picture;
     private SKColor _paintedUnder;
+
+    // Whether the picture is of a viewport smaller than the screen, drawn rather than copied, and where it lies.
+    private bool _partial;
+    private bool _pictureCopyable;
+    private SKRectI _area;
 
     /// <summary>How many pictures were painted; one for each time the still run changed.</summary>
     public int PaintedCount { get; private set; }
@@ -32,8 +38,15 @@ internal sealed class StillPicture : IDisposable
     {
         var screen = RenderTexture.ScreenCopy;
         var size = new SKRectI(0, 0, context.ScreenWidth, context.ScreenHeight);
-        if (screen is null || SKRectI.Round(viewport) != size || viewport.Left != 0 || viewport.Top != 0)
+        var area = SKRectI.Round(viewport);
+        var whole = area == size && viewport.Left == 0 && viewport.Top == 0;
+        // A camera in a corner of the screen (a minimap) over its own clear keeps a picture of its viewport alone.
+        if (screen is null || !(whole || (area.Width > 0 && area.Height > 0 && size.Contains(area))))
             return 0;
+        if (!whole && !_partial)
+            _painted.Clear();
+        _partial = !whole;
+        _area = area;
         _older.Clear();
         _older.AddRange(_previous);
         _previous.Clear();
@@ -58,13 +71,30 @@ internal sealed class StillPicture : IDisposable
             kept = Paint(visible, count, context, under) ? count : 0;
         if (kept == 0)
             return 0;
-        if (!screen.CopyToScreen(_picture!, size))
+        if (_partial)
+            DrawPart(context.Canvas);
+        else if (!screen.CopyToScreen(_picture!, size))
         {
             _painted.Clear();
             return 0;
         }
         DrawLive(visible, kept, context, under);
         return kept;
+    }
+
+    /// <summary>The picture of a viewport in a corner drawn over it, replacing its clear as a copy would.</summary>
+    private void DrawPart(SKCanvas canvas)
+    {
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(
+            _picture!.Image,
+            SKRect.Create(0, 0, _area.Width, _area.Height),
+            SKRect.Create(_area.Left, _area.Top, _area.Width, _area.Height),
+            Sampling.Nearest,
+            _replace
+        );
+        canvas.Restore();
     }
 
     /// <summary>
@@ -155,31 +185,41 @@ internal sealed class StillPicture : IDisposable
     private bool Paint(List<Renderer> visible, int count, RenderContext context, SKColor under)
     {
         _painted.Clear();
-        if (_picture is null || _picture.Width != context.ScreenWidth || _picture.Height != context.ScreenHeight)
+        var width = _partial ? _area.Width : context.ScreenWidth;
+        var height = _partial ? _area.Height : context.ScreenHeight;
+        if (_picture is null || _picture.Width != width || _picture.Height != height || _pictureCopyable == _partial)
         {
             _picture?.Dispose();
-            _picture = RenderTexture.ScreenCopy?.CreateCopyable(context.ScreenWidth, context.ScreenHeight);
+            _picture = _partial
+                ? new RenderTexture(width, height)
+                : RenderTexture.ScreenCopy?.CreateCopyable(width, height);
+            _pictureCopyable = !_partial;
             if (_picture is null)
                 return false;
         }
         _picture.MarkChanged();
         var canvas = _picture.Canvas;
+        canvas.ResetMatrix();
         canvas.Clear(under);
+        // The viewport's pixels land at the picture's top left.
+        var toScreen = _partial
+            ? SKMatrix.CreateTranslation(-_area.Left, -_area.Top).PreConcat(context.WorldToScreen)
+            : context.WorldToScreen;
         _inner.Canvas = canvas;
         _inner.Camera = context.Camera;
         _inner.ScreenWidth = context.ScreenWidth;
         _inner.ScreenHeight = context.ScreenHeight;
-        _inner.WorldToScreen = context.WorldToScreen;
+        _inner.WorldToScreen = toScreen;
         _inner.VisibleWorld = context.VisibleWorld;
         _inner.FirstOnScreen = false;
         _inner.ScreenBelow = under;
         _inner.Picture = _picture;
         _inner.Live = _live;
         _live.Omitting = true;
-        var toScreen = context.WorldToScreen;
         for (var i = 0; i < count; i++)
         {
-            _inner.FirstOnPicture = i == 0;
+            // Only a picture of the whole screen may be filled by a copy of a screen-sized one.
+            _inner.FirstOnPicture = i == 0 && !_partial;
             canvas.Save();
             canvas.SetMatrix(in toScreen);
             visible[i].Draw(_inner);
@@ -199,6 +239,7 @@ internal sealed class StillPicture : IDisposable
 
     public void Dispose()
     {
+        _replace.Dispose();
         _picture?.Dispose();
         _picture = null;
         _painted.Clear();

@@ -300,6 +300,16 @@ public sealed class UIPanel : Renderer, IStillRenderer
         && context.Canvas.DeviceClipBounds == new SKRectI(0, 0, context.ScreenWidth, context.ScreenHeight)
         && PanelPicture.Enabled;
 
+    /// <summary>
+    /// Whether panels drawn on this thread keep pictures of themselves; null leaves it to the screen (kept where
+    /// it is a window's GPU). Drawing the same frame both ways shows that the pictures keep the look.
+    /// </summary>
+    public static bool? KeepPictures
+    {
+        get => PanelPicture.Forced;
+        set => PanelPicture.Forced = value;
+    }
+
     /// <summary>Whether the panel's last drawing was its kept picture rather than its widgets.</summary>
     public bool DrewPicture { get; private set; }
 

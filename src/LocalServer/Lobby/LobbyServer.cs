@@ -15,7 +15,11 @@ public sealed class LobbyServer
     public LobbyServer(string contentFolder, AccountStore accounts, IReadOnlyList<int> characters)
     {
         var matches = Matching.MatchRows.Load(contentFolder);
-        Book = new LoungeBook(ServerId, characters, Maps(contentFolder)) { PlayersOfMode = matches.MaxUserOfMode };
+        Book = new LoungeBook(ServerId, characters, Maps(contentFolder))
+        {
+            PlayersOfMode = matches.MaxUserOfMode,
+            CampMaps = Maps(contentFolder, camp: true),
+        };
         var check = TableCheck.Of(contentFolder);
         Handlers =
         [
@@ -57,8 +61,9 @@ public sealed class LobbyServer
         return grades;
     }
 
-    // The maps a lounge may be set to: those the map table lists for the random choice.
-    private static List<string> Maps(string contentFolder)
+    // The maps a lounge may be set to: those the map table lists for the random choice; or camp's own, which
+    // the table keeps out of that choice.
+    private static List<string> Maps(string contentFolder, bool camp = false)
     {
         var path = Path.Combine(contentFolder, MapTable);
         if (!File.Exists(path))
@@ -68,7 +73,7 @@ public sealed class LobbyServer
             .. XDocument
                 .Load(path)
                 .Root!.Elements("row")
-                .Where(r => r.Element("MapRandomSet")?.Value != "0")
+                .Where(r => (r.Element("MapRandomSet")?.Value == "0") == camp)
                 .Select(r => r.Element("MapId")?.Value ?? "")
                 .Where(id => id.Length > 0),
         ];

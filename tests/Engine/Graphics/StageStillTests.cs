@@ -95,6 +95,38 @@ public sealed class StageStillTests
     }
 
     [Fact]
+    public void A_minimap_in_a_corner_keeps_the_ground_it_shows_and_shows_a_change_at_once()
+    {
+        using var stage = new Stage();
+        // A camera in the top right corner over its own half-clear panel, seeing the whole stage smaller.
+        var minimap = new SceneObject("minimap").AddBehaviour<Camera>();
+        minimap.OrthographicSize = 1.5f;
+        minimap.Depth = 5;
+        minimap.Viewport = new SKRect(0.7f, 0.7f, 1f, 1f);
+        minimap.ClearColor = new SKColor(0x1d, 0x2b, 0x53, 0xc0);
+        // It sees the ground and what stands on it, not the backdrop.
+        stage.Backdrop.SceneObject.Layer = 3;
+        minimap.CullingMask = ~(1 << 3);
+        for (var f = 0; f < 6; f++)
+        {
+            stage.UnitSprite.Transform.LocalPosition = new Vector3(0.01f * f, -0.2f, 0);
+            stage.Frame();
+            stage.AssertShownAsDrawn();
+        }
+        // Painted once, the unit drawn over it each frame.
+        Assert.Equal(1, minimap.Still.PaintedCount);
+
+        stage.Hill.Transform.LocalPosition = new Vector3(-0.2f, -0.1f, 0);
+        stage.Frame();
+        stage.AssertShownAsDrawn();
+        for (var f = 0; f < 3; f++)
+            stage.Frame();
+        stage.AssertShownAsDrawn();
+        // Painted anew for the moved hill, and once more as the unit, standing now, joins the picture.
+        Assert.Equal(3, minimap.Still.PaintedCount);
+    }
+
+    [Fact]
     public void Something_that_moves_every_other_frame_is_left_out_of_the_picture_rather_than_painted_in_and_out()
     {
         using var stage = new Stage();

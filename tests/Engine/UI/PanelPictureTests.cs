@@ -2,7 +2,6 @@ using System.Numerics;
 using SkiaSharp;
 using Velmorak.Engine.Graphics;
 using Velmorak.Engine.Objects;
-using Velmorak.Engine.Tests.Graphics;
 using Velmorak.Engine.UI;
 
 namespace Velmorak.Engine.Tests.UI;
@@ -79,21 +78,14 @@ public sealed class PanelPictureTests
             Renderer.Render(plain.Canvas, Width, Height);
             Assert.False(Panel.DrewPicture);
             PanelPicture.Forced = null;
-            using var a = shown.Snapshot();
-            using var b = plain.Snapshot();
-            using var pa = a.PeekPixels();
-            using var pb = b.PeekPixels();
-            for (var y = 0; y < Height; y += 2)
-            for (var x = 0; x < Width; x += 2)
-                DrawingFixture.Near(pb.GetPixelColor(x, y), pa.GetPixelColor(x, y), 1);
+            StillPictureTests.AssertAlike(shown, plain);
             return kept;
         }
 
         public void Dispose() => Ui.Dispose();
     }
 
-    private static SKSurface Surface() =>
-        SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+    private static SKSurface Surface() => StillPictureTests.Surface();
 
     public static TheoryData<string> Changes => ["clock ticked", "gauge fell", "strip moved", "gauge hidden", "faded"];
 

@@ -67,16 +67,22 @@ public sealed class StillPictureTests
             RenderTexture.ScreenCopy = null;
         }
         menu.Renderer.Render(plain.Canvas, Width, Height);
+        AssertAlike(shown, plain);
+    }
+
+    /// <summary>Every other pixel of what was shown against what drawing it all draws, within one step.</summary>
+    internal static void AssertAlike(SKSurface shown, SKSurface plain)
+    {
         using var a = shown.Snapshot();
         using var b = plain.Snapshot();
         using var pa = a.PeekPixels();
         using var pb = b.PeekPixels();
-        for (var y = 0; y < Height; y += 2)
-        for (var x = 0; x < Width; x += 2)
+        for (var y = 0; y < pa.Height; y += 2)
+        for (var x = 0; x < pa.Width; x += 2)
             DrawingFixture.Near(pb.GetPixelColor(x, y), pa.GetPixelColor(x, y), 1);
     }
 
-    private static SKSurface Surface() =>
+    internal static SKSurface Surface() =>
         SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
 
     public static TheoryData<string> Changes =>

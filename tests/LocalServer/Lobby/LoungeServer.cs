@@ -13,6 +13,7 @@ public sealed class LoungeServer : IAsyncDisposable
     public const string GamePrefix = "main.gameHandler.";
     public const string LoungePrefix = "room.loungeHandler.";
     public static readonly string[] Maps = ["map_meadow", "map_tundra"];
+    public const string CampMap = "map_hollow";
 
     public static readonly string[] Pushes =
     [
@@ -54,7 +55,10 @@ public sealed class LoungeServer : IAsyncDisposable
         var server = await ServerUnderTest.StartAsync(adjust: adjust);
         var lounges = new LoungeServer(server);
         // The lounges read the maps when the servers start: write the table, then start them again.
-        var rows = string.Concat(Maps.Select(m => $"<row><MapId>{m}</MapId><MapRandomSet>1</MapRandomSet></row>"));
+        // The camp stage is kept out of the random choice, as the real table keeps it.
+        var rows =
+            string.Concat(Maps.Select(m => $"<row><MapId>{m}</MapId><MapRandomSet>1</MapRandomSet></row>"))
+            + $"<row><MapId>{CampMap}</MapId><MapRandomSet>0</MapRandomSet></row>";
         File.WriteAllText(
             Path.Combine(lounges.ContentFolder, "tables", "battle", "map_list.xml"),
             $"<rows>{rows}</rows>"

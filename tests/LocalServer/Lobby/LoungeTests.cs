@@ -15,6 +15,36 @@ public sealed class LoungeTests
         };
 
     [Fact]
+    public async Task A_camp_lounge_plays_on_camps_own_stage_and_refuses_a_stage_without_nexuses()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        var made = ann.Create("createFriendlyLounge", Custom(Velmorak.LocalServer.Lobby.Lounges.Lounge.CampMode));
+        ann.EnterLounge(made);
+        ben.EnterLounge(made);
+        ann.NextPlayer();
+        var book = lounges.Server.Host.Lobby.Book;
+        Assert.Equal(LoungeServer.CampMap, book.LoungeOf(ann.Uid)!.MapId);
+
+        // Another mode's stage is refused; the lounge keeps camp's and tells nobody of a change.
+        ann.Notify("changeMapId", new JsonObject { ["mapId"] = "map_tundra", ["isRandom"] = 0 });
+        ann.Notify("changeMapId", new JsonObject { ["mapId"] = "", ["isRandom"] = 1 });
+        Assert.Equal(1, (int)ben.Next("changeMapId")["isRandom"]!);
+        Assert.Equal(LoungeServer.CampMap, book.LoungeOf(ann.Uid)!.MapId);
+
+        // The random draw is camp's own pool, whatever the seed.
+        ann.Notify("changeSlot", new JsonObject { ["slotIndex"] = "1", ["targetSlotIndex"] = "3" });
+        ben.Next("changeSlot");
+        book.NextSeed = () => 7;
+        ben.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        ann.Next("loungeReadyState");
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        var ticket = ann.Next("gameMatchSuccess");
+        Assert.Equal(LoungeServer.CampMap, lounges.Server.Host.Rooms.Find((string)ticket["roomId"]!)!.Spec.MapId);
+    }
+
+    [Fact]
     public async Task A_custom_lounge_takes_a_computer_a_swap_a_map_and_blind_pick_and_its_room_gets_them()
     {
         await using var lounges = await LoungeServer.StartAsync();

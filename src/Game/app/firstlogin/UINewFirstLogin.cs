@@ -52,12 +52,20 @@ public sealed class UINewFirstLogin : UIBaseWindow, IGallerySample
     public const int LeavePhotoString = 2401012;
 
     /// <summary>
-    /// The photo step's close button and the back key: they never pass over the photo silently, but ask
-    /// whether to go on without one; "no" stays on the photo.
+    /// The photo step's close button and the back key: with a photo registered they go on to the profile;
+    /// without one they never pass over the photo silently, but ask whether to go on without one; "no" stays
+    /// on the photo.
     /// </summary>
     public void OnClickPhotoClose()
     {
-        if (CropImageWindow.IsBusy || MessageWindow.Instance is not { } message)
+        if (CropImageWindow.IsBusy)
+            return;
+        if (!string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture))
+        {
+            OnClickOpenProfile();
+            return;
+        }
+        if (MessageWindow.Instance is not { } message)
             return;
         message.SetMsg(
             GameStrings.Get(LeavePhotoString),

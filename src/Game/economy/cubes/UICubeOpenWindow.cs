@@ -159,15 +159,10 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         var icon = _param.IconID != 0 ? _param.IconID : _param.ID;
         _cubeIcon.SetIcon(icon, false);
         _cubeSmallIcon.SetIcon(icon, false);
-        // The note on cards exchanged for cring waits for the first such card to turn over. It names what they
-        // became, so the cube's own cring card and the summary's total (the balance's gain) add up.
+        // The note on cards exchanged for cring waits for the first such card to turn over.
         _warning.SetActive(false);
         if (_warning.GetBehaviour<UILabel>() is { } note)
-            note.Text = GameStrings.Format(
-                ExchangeNoteString,
-                "유닛이 지금 레벨에서 보관할 수 있는 수를 넘은 카드는 크링 {0}이 되어 합계에 더해졌습니다.",
-                UIManager.Instance.UICubeManager.GetTotalExchangeCring()
-            );
+            note.Text = ExchangeNote(_param.Cring, UIManager.Instance.UICubeManager.ExchangeList);
         StopAllRoutines();
         if (!SceneObject.ActiveInHierarchy)
             return;
@@ -361,6 +356,29 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     // the count the cube's information window promised: a place may hold several copies of one card.
     private string CardsLeft(int count) =>
         string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CardsLeftString), count, CardsInAll());
+
+    /// <summary>
+    /// The note under cards exchanged for cring: what the "MAX" mark means, how many cards it took and the cring
+    /// they became, and the sum that reads as one with the summary's total: the cube's own cring card, the
+    /// exchanged cards' cring, and the two together (the balance's gain).
+    /// </summary>
+    public static string ExchangeNote(int cubeCring, IReadOnlyCollection<NetExchangeCardInfo> exchanged)
+    {
+        var exchangedCring = exchanged.Sum(e => e.exchangeCring);
+        var exchangedCards = exchanged.Sum(e => Math.Max(0, e.amount));
+        var format = GameStrings.GetOr(
+            ExchangeNoteString,
+            "MAX 표시 카드는 유닛이 보관할 수 있는 수를 넘은 카드입니다: {3}장이 크링 {1}이 되었습니다(카드 아래 수에 포함). 크링: 큐브 {0} + {1} = {2}"
+        );
+        return string.Format(
+            CultureInfo.InvariantCulture,
+            format,
+            cubeCring,
+            exchangedCring,
+            cubeCring + exchangedCring,
+            exchangedCards
+        );
+    }
 
     /// <summary>The unit and item cards the cube gave, copies and exchanged ones counted.</summary>
     public int CardsInAll()

@@ -24,10 +24,13 @@ public static class LobbyMatchStart
         return unit is null ? start : start with { Unit = unit.StringKey };
     }
 
-    /// <summary>Makes the mode current, then opens its battle against the computer.</summary>
+    /// <summary>Makes the mode current, settles the top bar, then opens its battle against the computer.</summary>
     public static void OpenPractice(ArenaMode mode)
     {
         GameLobbyManager.Instance.ChangeArenaMode(mode);
+        // As on entering a room, what the last battle paid and the top bar has not counted in yet is shown
+        // in full now: counted in after the practice, it would read as the practice's pay.
+        Velmorak.UI.UIController.Instance.GameReward.Clear();
         Practice(mode).Open();
     }
 

@@ -128,7 +128,7 @@ public sealed class ReplayItem : UIBaseWindow
         }
         var replays = ReplayCommandManager.Instance;
         replays.Clear();
-        UIReplayList.ReopenInLobby = true;
+        ReplayReturn.FromList();
         StartReplay();
     }
 

@@ -12,6 +12,7 @@ public sealed class Lounge
     public const int FirstObserverSlot = 101;
     public const int SurvivalMode = 5;
     public const int SurvivalTeamMode = 7;
+    public const int CampMode = 12;
 
     private readonly List<LoungeMember> _members = [];
 
@@ -90,6 +91,9 @@ public sealed class Lounge
     public bool IsOpen => Kind == LoungeKind.Quick;
 
     public bool IsSurvival => GameMode is SurvivalMode or SurvivalTeamMode;
+
+    /// <summary>Camp is played on its own stage, the one whose nexuses the mode is won by.</summary>
+    public bool IsCamp => GameMode == CampMode;
 
     /// <summary>A made game or one against computers: it plays at its people's arena, not at one its leader picks.</summary>
     public bool HasArenaOfPeople => Kind is LoungeKind.Private or LoungeKind.Versus;

@@ -15,6 +15,12 @@ namespace Velmorak.LocalServer.Lobby.Lounges;
 /// </summary>
 public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, IReadOnlyList<string> maps)
 {
+    /// <summary>
+    /// The stages of the camp mode, which no other mode draws: its nexuses are what a camp game is won by, and
+    /// a stage without them could only end level.
+    /// </summary>
+    public IReadOnlyList<string> CampMaps { get; init; } = [];
+
     /// <summary>Player seats per side of a custom lounge (in survival, all its seats), and its observer seats.</summary>
     public const int CustomSeatsPerSide = 2;
     public const int CustomSurvivalSeats = 8;
@@ -162,6 +168,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 LeaderUid = leader,
                 MapId = maps.Count > 0 ? maps[0] : "",
             };
+            if (lounge.IsCamp && CampMaps.Count > 0)
+                lounge.MapId = CampMaps[0];
             // A game against computers shows the leader's arena from the start; a custom lounge's is its leader's choice.
             if (lounge.HasArenaOfPeople)
                 lounge.ArenaLevel = ArenaOf(gameMode, [leader]);
@@ -404,7 +412,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         lock (_gate)
         {
             var lounge = Led(uid);
-            if (!random && !maps.Contains(mapId, StringComparer.Ordinal))
+            if (lounge.IsCamp && CampMaps.Count > 0)
+            {
+                if (!random && !CampMaps.Contains(mapId, StringComparer.Ordinal))
+                    throw new LoungeRefusal(ResultCodes.InvalidParameter, $"no camp map {mapId}");
+            }
+            else if (!random && !maps.Contains(mapId, StringComparer.Ordinal))
                 throw new LoungeRefusal(ResultCodes.InvalidParameter, $"no map {mapId}");
             lounge.UseRandomMap = random;
             if (!random)
@@ -781,7 +794,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         // The computers of a game against them play at the highest arena of the people who came, as in a quick match.
         if (lounge.HasArenaOfPeople)
             lounge.ArenaLevel = ArenaOf(lounge.GameMode, [.. players.Where(m => !m.IsComputer).Select(m => m.Uid)]);
-        var map = lounge.UseRandomMap && maps.Count > 0 ? maps[NextSeed() % maps.Count] : lounge.MapId;
+        var pool = lounge.IsCamp && CampMaps.Count > 0 ? CampMaps : maps;
+        var map = lounge.UseRandomMap && pool.Count > 0 ? pool[NextSeed() % pool.Count] : lounge.MapId;
         var spec = new RoomSpec(lounge.GameMode, map, NextSeed(), seats)
         {
             Observers = [.. lounge.Observers.Where(m => !m.IsComputer).Select(m => m.Uid)],

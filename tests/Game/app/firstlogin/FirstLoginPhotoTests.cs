@@ -63,6 +63,14 @@ public sealed class FirstLoginPhotoTests : IDisposable
             url = ProfileManager.Instance.MyProfile.picture!;
             var folder = Path.Combine(server.Host.DataFolder, "pictures");
             Assert.True(TitleServer.RunUntil(world, () => Directory.GetFiles(folder).Length == 3));
+
+            // With a photo registered, closing the step goes on to the profile without asking.
+            if (world.OpenMessage is not null)
+                CloseMessage(world);
+            FirstLogin()!.OnClickPhotoClose();
+            world.Step();
+            Assert.Null(world.OpenMessage);
+            Assert.True(FirstLogin()!.IsProfileStep);
             Assert.Empty(world.Errors);
         }
         // The set-up was left unfinished: it shows again, and with a photo on the server it skips the photo step.

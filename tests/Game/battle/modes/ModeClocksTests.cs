@@ -92,6 +92,34 @@ public sealed class ModeClocksTests
         Assert.False(ModesWorld.Modes.IsGameOver());
     }
 
+    // The sudden-death banner is raised from the centre event: each clock tells it once, as its normal time
+    // runs out and the extension begins.
+    [Theory]
+    [InlineData(ArenaMode.RealMode)]
+    [InlineData(ArenaMode.CampMode)]
+    public void The_extension_tells_sudden_death_once_as_the_normal_time_runs_out(ArenaMode mode)
+    {
+        using var world = new ModesWorld(mode);
+        world.Players();
+        world.Unit(ModesWorld.PlayerA);
+        world.Unit(ModesWorld.PlayerB);
+        var row = ModesWorld.Modes.GetGameModeTable()!;
+        var told = new List<int>();
+        GameEventManager.Instance.AddObserver<SetGameCenterEventSubject>(s =>
+        {
+            if (s.EventType == Velmorak.UI.UIGameCenterEventType.SuddenDeath)
+                told.Add(IngameUtil.GetCurrentTick());
+        });
+        world.Start();
+
+        var ticks = world.TickUntilOver(30_000);
+
+        Assert.True(ModesWorld.Modes.IsGameOver(), $"still playing after {ticks} ticks");
+        var at = Assert.Single(told);
+        // After the normal time and before the extension's end, whatever the clock's opening took.
+        Assert.InRange(at, row.NormalGameTime * 30, ticks - row.ExtendTime * 30 + BaseRuleSystem.GameOverDelayTick);
+    }
+
     [Fact]
     public void A_camp_row_without_extension_ends_by_time_when_the_normal_time_is_up()
     {

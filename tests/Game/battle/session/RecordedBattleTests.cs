@@ -84,21 +84,7 @@ public sealed class RecordedBattleTests : IDisposable
 
     private Outcome Replay(bool fast)
     {
-        // As from the lobby: the battle left behind first, then the file chosen and its scene loaded.
-        IngameUtil.DestroyGame();
-        Velmorak.UI.UIManager.Instance.PrepareSceneChange();
-        _world.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.WaitScene));
-        _world.Run(0.1);
-        ReplayCommandManager.Instance.LoadReplay(_replay);
-        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
-        _world.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
-        for (
-            var t = 0.0;
-            t < 10 && _world.Controller is not ReplayGameController { World: not null };
-            t += SessionWorld.FrameSeconds
-        )
-            _world.Step();
-        Assert.True(_world.Controller is ReplayGameController { World: not null }, string.Join("\n", _world.Errors));
+        Assert.True(_world.StartReplay(_replay), string.Join("\n", _world.Errors));
         if (!fast)
             return Play(() => { });
         IngameUtil.SetFrame(TopSpeed);

@@ -93,6 +93,24 @@ public sealed class SessionWorld : IDisposable
         Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
     }
 
+    /// <summary>
+    /// As from the lobby: the battle left behind, the lobby between, the recording loaded and the battle scene
+    /// opened on it; true once the replay's world runs.
+    /// </summary>
+    public bool StartReplay(string file)
+    {
+        IngameUtil.DestroyGame();
+        Velmorak.UI.UIManager.Instance.PrepareSceneChange();
+        Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.WaitScene));
+        Run(0.1);
+        ReplayCommandManager.Instance.LoadReplay(file);
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Replay };
+        Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+        for (var t = 0.0; t < 10 && Controller is not ReplayGameController { World: not null }; t += FrameSeconds)
+            Step();
+        return Controller is ReplayGameController { World: not null };
+    }
+
     public void Step(double seconds = FrameSeconds)
     {
         Host.Clock.Advance(seconds);

@@ -87,6 +87,30 @@ public sealed class ReplayTests : IDisposable
         Assert.False(ReplayCommandManager.Instance.IsObservableReplayVersion());
     }
 
+    // The server's own recordings carry its full four-part version; they play on a client of that server.
+    [Theory]
+    [InlineData("0.0.0.0", "0.0", true)]
+    [InlineData("1.4.2.7", "0.4", true)]
+    [InlineData("1.4.2.7", "0.5", false)]
+    [InlineData("0.0.0.0", "0.1", false)]
+    public void A_replay_the_server_recorded_plays_on_a_client_of_the_same_server_version(
+        string recorded,
+        string server,
+        bool playable
+    )
+    {
+        ReplayCommandManager.Instance.AddReplayLine("{\"clientVersion\":\"" + recorded + "\"}");
+        ReplayLinks.ServerVersion = () => server;
+        try
+        {
+            Assert.Equal(playable, ReplayCommandManager.Instance.IsObservableReplayVersion());
+        }
+        finally
+        {
+            ReplayLinks.Reset();
+        }
+    }
+
     [Fact]
     public void Without_a_stand_in_the_version_check_asks_the_builds_own_server_version()
     {

@@ -35,4 +35,35 @@ public sealed class ReplayDateTests
             CultureInfo.CurrentCulture = culture;
         }
     }
+
+    // The server stamps a battle's end in UTC on its own clock; the client's clock is that server clock, synced
+    // at a moment and run on since. A battle's age is the difference, whole minutes rounded down.
+    [Theory]
+    [InlineData("de", 90, "vor 1 Min.")]
+    [InlineData("de", 4 * 60 + 10, "vor 4 Min.")]
+    [InlineData("de", 12 * 60 + 40, "vor 12 Min.")]
+    [InlineData("en", 65 * 60, "1h 5m ago")]
+    [InlineData("en", 59, "Just now")]
+    public void A_listed_battle_is_as_old_as_the_server_clock_says_since_its_end(
+        string language,
+        int secondsOld,
+        string ago
+    )
+    {
+        using var world = new UIWorld(language);
+        var synced = new DateTime(2026, 12, 30, 22, 12, 0, DateTimeKind.Utc);
+        var clock = TimeManager.Instance;
+        clock.ServerTime = synced;
+        clock.ServerRealTime = TimeManager.RealTimeSinceStartup;
+        var end = synced.AddSeconds(-secondsOld);
+        var record = new VX.Net.NetReplayInfo
+        {
+            end_date = end.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+        };
+
+        var age = (clock.UTCNow - UIReplay.EndOf(record)).TotalSeconds;
+
+        Assert.InRange(age, secondsOld, secondsOld + 1);
+        Assert.Equal(ago, UIReplay_Item.AgoText(age));
+    }
 }

@@ -201,6 +201,34 @@ public sealed class ReplayPageTests : IDisposable
         Assert.Equal(3, Rows(window).Count);
     }
 
+    // The watch button of a row on the own profile, pressed where the player sees it, starts the replay and keeps
+    // the profile to come back to; a row whose replay is not kept says so.
+    [Fact]
+    public void Watch_on_the_own_profiles_row_starts_its_replay_and_comes_back_to_the_profile()
+    {
+        ReplayReturn.Clear();
+        var window = OpenReplays(Me);
+        Answer(
+            "listReplay",
+            new JsonObject
+            {
+                ["replays"] = new JsonArray(
+                    Battle(1, 1, _now.AddMinutes(-2), 0, 1, [(0, Me, 1, 0), (1, 71, 1, 0)]),
+                    Battle(2, 8, _now.AddMinutes(-9), 0, 0, [(0, Me, 1, 0), (1, 72, 1, 0)], path: "")
+                ),
+            }
+        );
+        _world.Run(0.5);
+        var rows = Rows(window);
+        Assert.Equal([true, false], rows.Select(r => r.IsWatchable));
+
+        _world.Tap(rows[0].WatchButton!);
+        _world.Run(0.2);
+        Assert.Equal(ReplayReturn.Place.Profile, ReplayReturn.From);
+        Assert.Equal((ulong)Me, ReplayReturn.ProfileUid);
+        ReplayReturn.Clear();
+    }
+
     [Fact]
     public void The_same_player_reopens_from_the_lists_and_another_waits_five_seconds_since_the_last_request()
     {

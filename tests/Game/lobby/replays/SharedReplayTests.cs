@@ -26,32 +26,7 @@ public sealed class SharedReplayTests
             await using var server = await TitleServer.StartAsync();
             using var world = LobbyWorld.EnterLobby(server);
             var replays = ReplayCommandManager.Instance;
-            replays.SaveReplayInfo(
-                11,
-                SingleBattleStart.DefaultStage,
-                [new PlayerInfo { uid = PlayerManager.Instance.PlayerInfo!.uid, userName = LobbyWorld.Nickname }],
-                [],
-                2,
-                ArenaMode.RealMode
-            );
-            replays.RecordCommand([1, 0, 0, 0, 0, 0, 0, 0, 27, 0, 0, 0, 5]);
-            File.WriteAllText(Path.Combine(folder, "a.replay"), replays.GetReplayText()!);
-            var share = ShareManager.Instance;
-            if (share.ChannelLanguege.Length == 0)
-                share.ChannelLanguege = UIChattingButton.ChatLanguage();
-            System.Text.Json.Nodes.JsonObject? entered = null;
-            Network.Chatting.Send.SendPacketEnterChannel("", share.ChannelLanguege, 1, reply => entered = reply);
-            Assert.True(TitleServer.RunUntil(world, () => entered is not null, 5));
-            Assert.Equal(1, (int)entered!["code"]!);
-
-            var list = LobbyWorld.Root.ReplayList!;
-            Assert.True(TitleServer.RunUntil(world, () => list.List.IsListed, 5));
-            var item = Assert.Single(list.List.Items);
-            item.OnBTNAllShareReplay();
-            ChatInfo? Shared() =>
-                ChattingSystem.Instance.AllChatInfos.Elements.LastOrDefault(c => c.ReplayData is not null);
-            Assert.True(TitleServer.RunUntil(world, () => Shared() is not null, 5));
-            var line = Shared()!;
+            var (item, line) = ShareSaved(world, folder);
             Assert.Equal(PlayerManager.Instance.PlayerInfo!.uid, (long)line.GUID);
             Assert.Equal(ArenaMode.RealMode, line.ReplayData!.ArenaMode);
             Assert.StartsWith("http://", line.ReplayData.ReplayURL, StringComparison.Ordinal);
@@ -76,7 +51,10 @@ public sealed class SharedReplayTests
             var view = row.GetBehaviour<UICommunity_Replay>()!;
             view.SetInfo(line, [line], (ulong)PlayerManager.Instance.PlayerInfo.uid);
             view.OnClickBtnShowReplay();
-            Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 10));
+            // The file comes over the network: the wait is the wall clock's, not a count of frames.
+            Assert.True(
+                TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.IngameScene), 10)
+            );
             Assert.Equal(GameType.Replay, IngameUtil.CurrentIngameInfo.PlayGameType);
             Assert.Equal(11, replays.GetReplayInfo()!.randomSeed);
             Assert.Empty(messages);
@@ -88,4 +66,40 @@ public sealed class SharedReplayTests
             Directory.Delete(folder, true);
         }
     }
+
+    /// <summary>
+    /// A saved battle of the own player in the folder of saved replays, shared from the list to the channel the
+    /// player enters: the list's item and the replay line that came back.
+    /// </summary>
+    internal static (ReplayItem Item, ChatInfo Line) ShareSaved(AppWorld world, string folder)
+    {
+        var replays = ReplayCommandManager.Instance;
+        replays.SaveReplayInfo(
+            11,
+            SingleBattleStart.DefaultStage,
+            [new PlayerInfo { uid = PlayerManager.Instance.PlayerInfo!.uid, userName = LobbyWorld.Nickname }],
+            [],
+            2,
+            ArenaMode.RealMode
+        );
+        replays.RecordCommand([1, 0, 0, 0, 0, 0, 0, 0, 27, 0, 0, 0, 5]);
+        File.WriteAllText(Path.Combine(folder, "a.replay"), replays.GetReplayText()!);
+        var share = ShareManager.Instance;
+        if (share.ChannelLanguege.Length == 0)
+            share.ChannelLanguege = UIChattingButton.ChatLanguage();
+        System.Text.Json.Nodes.JsonObject? entered = null;
+        Network.Chatting.Send.SendPacketEnterChannel("", share.ChannelLanguege, 1, reply => entered = reply);
+        Assert.True(TitleServer.RunUntil(world, () => entered is not null, 5));
+        Assert.Equal(1, (int)entered!["code"]!);
+
+        var list = LobbyWorld.Root.ReplayList!;
+        Assert.True(TitleServer.RunUntil(world, () => list.List.IsListed, 5));
+        var item = Assert.Single(list.List.Items);
+        item.OnBTNAllShareReplay();
+        Assert.True(TitleServer.RunUntil(world, () => Shared() is not null, 5));
+        return (item, Shared()!);
+    }
+
+    private static ChatInfo? Shared() =>
+        ChattingSystem.Instance.AllChatInfos.Elements.LastOrDefault(c => c.ReplayData is not null);
 }

@@ -177,6 +177,7 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal(("3", "Lv.10"), (screen.GradeLimitText, screen.LevelLimitText));
         Assert.Equal([false, true], screen.AdjustShown);
         Assert.Equal(leader, screen.IsLevelSettingOpenable);
+        Assert.Equal(leader, screen.IsLimitBoxTouchable);
 
         screen.SetLimitLevel(1, 5, 3);
         Assert.Equal(("1", "Lv.5"), (screen.GradeLimitText, screen.LevelLimitText));
@@ -232,6 +233,36 @@ public sealed class BattleRoomScreenTests : IDisposable
             """{"adjustType":0,"adjustGrade":2,"adjustLevel":4}""",
             _world.Sent.Packets.Last(p => p.Name == Network.Game.Send.ChangeAdjustCardName).Body
         );
+    }
+
+    /// <summary>
+    /// The limit box's text opens the settings for the leader as the gear does, and for no one else; the room's
+    /// header row keeps every touch, so nothing of the lobby beneath it answers.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_touch_on_the_limit_text_opens_the_settings_for_the_leader_and_the_header_row_keeps_its_touches(
+        bool leader
+    )
+    {
+        var screen = Enter(leader);
+        var ui = _world.UI;
+        ui.Step();
+        var noLimit = screen
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>(false)
+            .Single(l => l.Text == "No limit");
+        ui.Tap(noLimit);
+        Assert.Equal(leader, screen.LevelWindow.SceneObject.ActiveSelf);
+
+        var header = screen
+            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>(false)
+            .Single(l => l.Text == "Custom game");
+        var hit = Velmorak.Engine.UI.UIEventSystem.Of.Raycast(
+            Velmorak.Game.Tests.UI.UIWorld.ToWindow(ui.CentreOf(header))
+        );
+        Assert.NotNull(hit);
+        Assert.True(hit!.Transform.IsChildOf(screen.SceneObject.Transform));
     }
 
     [Fact]

@@ -176,6 +176,8 @@ public sealed class RoomChatTests : IDisposable
         var seat = screen.ObserverCards[0];
         Assert.Equal((101, true, "Wren"), (seat.Slot, seat.IsSeated, seat.NickName));
         Assert.False(screen.ObserverCards[1].IsSeated);
+        // An empty seat names itself; a seated one shows the watcher instead.
+        Assert.Equal((false, true), (seat.IsEmptyCaptionShown, screen.ObserverCards[1].IsEmptyCaptionShown));
 
         Say(Wren, "Wren", 101, "watching");
         Assert.Equal("watching", BubbleAt(101)?.Text);
@@ -194,6 +196,7 @@ public sealed class RoomChatTests : IDisposable
 
         _world.Push("closeSlot", new JsonObject { ["slotIndex"] = 101, ["force"] = 0 });
         Assert.False(seat.IsSeated);
+        Assert.True(seat.IsEmptyCaptionShown);
         Assert.Null(RoomsWorld.Lobby.GetPlayerInfo(101));
     }
 

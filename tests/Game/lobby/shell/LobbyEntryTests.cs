@@ -70,6 +70,9 @@ public sealed class LobbyEntryTests
             var top = LobbyWorld.Root.UILobbyTopInfoBar!;
             Assert.Equal(LobbyWorld.Nickname, top.NickNameText);
             Assert.Equal("Lv.1", top.LevelText);
+            // The bar's portrait is the own profile's photo (the empty face while there is none).
+            Assert.NotNull(top.PlayerIcon);
+            Assert.Equal(Velmorak.Social.ProfileManager.Instance.MyProfile.picture ?? "", top.ShownPicture);
             Assert.Equal(LobbyWorld.Players.Cring, top.ShownCring);
             Assert.Equal(LobbyWorld.Players.Diamond, top.ShownCash);
             Assert.True(top.ShownCring > 0);

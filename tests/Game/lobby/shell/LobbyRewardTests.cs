@@ -69,6 +69,37 @@ public sealed class LobbyRewardTests
         Assert.Empty(world.Errors);
     }
 
+    // The coins of a battle still flying in when the player opens a practice are shown in full at once, so the
+    // lobby after the practice does not count them in as if the practice had paid; leaving it pays nothing.
+    [Fact]
+    public async Task APracticeLeftByItsMenuPaysNothingAndTheLastBattlesCoinsDoNotLandAfterIt()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var uid = players.PlayerInfo!.uid;
+        var paid = server.Host.Accounts.Find(uid)!.Cring;
+        // A battle's pay as the lobby holds it: the balance already has it, the bar has still to count it in.
+        IngameSceneManager.AddLobbyReward(new BattleResult { addCring = WonCring }, new JsonObject());
+        Assert.Equal(WonCring, UIController.Instance.GameReward.Cring);
+
+        LobbyMatchStart.OpenPractice(ArenaMode.RealMode);
+        Assert.Equal(0, UIController.Instance.GameReward.Cring);
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 5));
+        world.Run(1.0);
+        BattleExit.LeaveLocalGame();
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.WaitScene), 5));
+        Assert.True(TitleServer.RunUntil(world, () => LobbyWorld.Root.UILobbyTopInfoBar is not null, 5));
+        world.Run(2.0);
+
+        var currency = LobbyWorld.Root.UICurrency!;
+        Assert.False(currency.IsFlying(UICurrency.PType.Cring));
+        Assert.Equal(players.Cring, LobbyWorld.Root.UILobbyTopInfoBar!.ShownCring);
+        Assert.Equal(paid, server.Host.Accounts.Find(uid)!.Cring);
+        Assert.Equal(paid, players.Cring);
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public async Task TheArenaPointsOfABattleShowOnTheLobbysCardTeamAndModeChangerWithoutARestart()
     {

@@ -280,9 +280,15 @@ public sealed class ChatSortAndBarTests : IDisposable
         var window = ChatWindows.Open(_world);
         var community = window.Community!;
         Assert.Equal(_world.Texts[90085], community.ShownLanguage);
-        Assert.Equal(_world.Texts[UICommunity.ChannelNumberString].Replace("{0}", "2"), community.ShownNumber);
+        // One channel has one name: the bar's button and the window's header say the same.
+        Assert.Equal(UICommunity.ChannelName(2), community.ShownNumber);
+        Assert.Equal(
+            _world.Texts[UIChatting.ChannelLabelString].Replace("{0}", community.ShownNumber),
+            window.ChannelLabel
+        );
         ShareManager.Instance.ChannelNumber.Value = 5;
         Assert.Contains("5", community.ShownNumber, StringComparison.Ordinal);
+        Assert.Contains(community.ShownNumber, window.ChannelLabel, StringComparison.Ordinal);
 
         community.OnBTNChangeLanguege();
         community.LanguegePanel.GetBehaviour<UICommunity_Languege>()!.OnBTNLanguege(3);

@@ -85,6 +85,8 @@ public sealed class FriendTabTests : IDisposable
             }
         );
         Assert.True(friends.IsEmptyShown);
+        // Nothing to put in order: no sort button.
+        Assert.False(friends.IsSortOffered);
 
         friends.RefreshWindow();
         Answer(
@@ -97,6 +99,7 @@ public sealed class FriendTabTests : IDisposable
             }
         );
         Assert.False(friends.IsEmptyShown);
+        Assert.True(friends.IsSortOffered);
         Assert.Equal("2 / 50", friends.FriendCountText);
         var names = ShownRows(friends).Select(r => r.LblName!.Text).ToList();
         Assert.Equal(["Captain Thunderbolt", "Nova"], names.Order().ToList());

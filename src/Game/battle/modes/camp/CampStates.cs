@@ -31,14 +31,20 @@ public sealed class CampModeInitState : CampModeState
         var info = IngameUtil.CurrentIngameInfo;
         var modes = GameModeManager.Instance;
         InitialzeAirDrop();
-        if (!modes.IsReenter() && info.PlayGameType is GameType.Multi or GameType.Single)
-        {
-            SurvivalRealTimeSystem.ShowSelectZone();
-            GameEventManager.Instance.GetSubject<SetSurviveCharacterSelectSubject>().SetParams().Notify();
-        }
+        // A replay opens as the battle did: the field seen whole while the units come down, and no pick
+        // offered, since its viewer lands nobody.
+        if (!modes.IsReenter() && info.PlayGameType is GameType.Multi or GameType.Single or GameType.Replay)
+            MakeAirDropZone();
         modes.SetEnableAllCharacter(false);
         modes.SetGameTime(Time(BaseTurnSystem.State.GameStart));
         Machine.ChangeState(BaseTurnSystem.State.SelectSpawnPoint);
+    }
+
+    /// <summary>The local team's landing zone, as survival shows it, and the selection screen.</summary>
+    private static void MakeAirDropZone()
+    {
+        SurvivalRealTimeSystem.ShowSelectZone();
+        GameEventManager.Instance.GetSubject<SetSurviveCharacterSelectSubject>().SetParams().Notify();
     }
 
     /// <summary>Each unit lands at its team's spawn point of its place in the team, in the units' order.</summary>
@@ -67,6 +73,9 @@ public sealed class CampModeSpawnState : CampModeState
 
     private static void StartAirDrop() => EntitySystemManager.Instance.GetSystem<AirDropSystem>()?.PlayAirDrop(null);
 
+    /// <summary>The local unit's picked landing point, or its default one, sent as its select command.</summary>
+    private static void SendSpawnPointCommand() => SurvivalRealTimeSystem.SetSelectSpawnPointCommand();
+
     public override void Initialize(ModeBundleData data)
     {
         base.Initialize(data);
@@ -78,7 +87,7 @@ public sealed class CampModeSpawnState : CampModeState
         var count = GameEventManager.Instance.GetSubject<SetSurviveStartCountSubject>();
         if (elapsedTime > _fSelect)
         {
-            SurvivalRealTimeSystem.SetSelectSpawnPointCommand();
+            SendSpawnPointCommand();
             GameModeManager.Instance.EndSurviveSpawnPoint();
             _startAirDrop ??= StartAirDrop;
             DelayActionManager.Instance.AddDelayAction(_startAirDrop, SurvivalRealTimeSystem.AirDropStartDelay);
@@ -99,6 +108,9 @@ public sealed class CampModeReadyState : CampModeState
 {
     public const float AirDropTime = 27.5f;
 
+    /// <summary>The survival time points every 30 seconds from the start, for players that keep them.</summary>
+    public static void AddTimeBonus(int index) => SurvivalTimeBonus.Schedule(index);
+
     public override void Execute(float elapsedTime)
     {
         if (elapsedTime < AirDropTime)
@@ -106,7 +118,7 @@ public sealed class CampModeReadyState : CampModeState
             EnvironmentManager.Instance.RemoveBGSelectZone();
             return;
         }
-        SurvivalTimeBonus.Schedule(0);
+        AddTimeBonus(0);
         GameEventManager.Instance.GetSubject<GameStartSubject>().Notify();
         GameModeManager.Instance.SetEnableAllCharacter(false);
         Machine.Tick = 0;

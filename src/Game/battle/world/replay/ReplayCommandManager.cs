@@ -163,10 +163,17 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
             return false;
         if (info.clientVersion == App.SystemEnvironment.Instance.ClientVersionInfo.FullVersion)
             return true;
+        if (IsLongVersion(info.clientVersion))
+            return App.SystemEnvironment.VersionInfo.TryParse(info.clientVersion, out var recorder)
+                && recorder.ServerVersion == server;
         return float.TryParse(info.clientVersion, NumberStyles.Float, CultureInfo.InvariantCulture, out var client)
             && float.TryParse(server, NumberStyles.Float, CultureInfo.InvariantCulture, out var version)
             && client == version;
     }
+
+    // The server stamps the replays it records with a full four-part version ("0.0.0.0"), which reads as no
+    // number; its server part is what names the version it was recorded on.
+    private static bool IsLongVersion(string? version) => version is not null && version.Split('.').Length == 4;
 
     public void LoadReplay(string path)
     {

@@ -331,6 +331,12 @@ public abstract class ACard : ICard
     public const float HalfWidth = 160f;
 
     /// <summary>
+    /// Where a left-aligned name starts: inside the face's pane, in line with the gauge's fill below it, so that
+    /// the name stands clear of the frame's edge.
+    /// </summary>
+    public const float LeftNameX = -HalfWidth + 16f;
+
+    /// <summary>
     /// Places the description with its left, centre or right edge at x, keeping its y unless one is given; the
     /// label then reaches to the far side of the face.
     /// </summary>

@@ -9,7 +9,7 @@ namespace VX.Card;
 /// <summary>A unit's card: its large portrait, its name in the colour of its rarity and its arena scores.</summary>
 public sealed class CharacterCard : ACard
 {
-    public const float NameX = -160f;
+    public const float NameX = LeftNameX;
 
     protected override void SetThumb(CardWindow window)
     {

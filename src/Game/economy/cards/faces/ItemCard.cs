@@ -10,7 +10,7 @@ namespace VX.Card;
 public sealed class ItemCard : ACard
 {
     public const string NoSkill = "{0} :: There is no appropriate skill info : ID - {1}";
-    public const float NameX = -160f;
+    public const float NameX = LeftNameX;
 
     protected override void SetThumb(CardWindow window)
     {

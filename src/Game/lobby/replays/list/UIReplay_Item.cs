@@ -126,6 +126,9 @@ public sealed class UIReplay_Item : UIBaseWindow
 
     public bool IsWatchable => _viewButton.ActiveSelf;
 
+    /// <summary>The watch button, as a player presses it.</summary>
+    public UIWidget? WatchButton => _viewButton.GetBehaviour<UIWidget>();
+
     public int GetReplayType() => _replayInfo?.NetReplayInfo.game_mode ?? 0;
 
     public void SetReplayData(UIReplayInfo info, UIReplayParam playerA, UIReplayParam playerB)
@@ -281,6 +284,11 @@ public sealed class UIReplay_Item : UIBaseWindow
             OnBTNDisableReplay();
             return;
         }
+        // The lobby the replay goes back to opens where it was started: this profile, or the list.
+        if (SceneObject.GetBehaviourInParent<UIProfile>() != null)
+            ReplayReturn.FromProfile(ProfileManager.Instance.OpeningUid);
+        else
+            ReplayReturn.FromList();
         App.LoadingWindow.Show(true);
         ReplayCommandManager.Instance.StartReplay(path, (ArenaMode)record.game_mode, record.arena_level);
     }

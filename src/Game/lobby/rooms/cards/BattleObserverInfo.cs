@@ -21,6 +21,10 @@ public sealed class BattleObserverInfo : Behaviour
     [Bound]
     private SceneObject _ready = null!;
 
+    /// <summary>The seat's name, shown while no one watches from it.</summary>
+    [Bound]
+    private SceneObject _emptyCaption = null!;
+
     [Bound]
     private SceneObject _changeObj = null!;
 
@@ -51,6 +55,8 @@ public sealed class BattleObserverInfo : Behaviour
 
     public bool IsSeated => _content.ActiveSelf;
 
+    public bool IsEmptyCaptionShown => _emptyCaption.ActiveSelf;
+
     public bool IsReadyShown => _ready.ActiveSelf;
 
     public bool IsChangeShown => _changeSlotObj.ActiveSelf;
@@ -70,6 +76,7 @@ public sealed class BattleObserverInfo : Behaviour
         SceneObject.SetActive(true);
         PInfo = info;
         _changeSlotObj.SetActive(false);
+        _emptyCaption.SetActive(info is null);
         if (info is null)
         {
             _content.SetActive(false);

@@ -53,6 +53,10 @@ public sealed partial class BattleRoomUI
     [Bound]
     private SceneObject _levelLimitButton = null!;
 
+    /// <summary>The whole limit box, touchable by the leader as the gear is.</summary>
+    [Bound]
+    private SceneObject _levelLimitTouch = null!;
+
     [Bound]
     private UILabel _popupLabel = null!;
 
@@ -278,6 +282,9 @@ public sealed partial class BattleRoomUI
 
     public bool IsLevelSettingOpenable => _levelLimitButton.ActiveSelf;
 
+    /// <summary>Does a touch on the limit box's text open the settings.</summary>
+    public bool IsLimitBoxTouchable => _levelLimitTouch.ActiveSelf;
+
     /// <summary>The leader of a custom room may open the list of arena levels; anyone else only reads the level.</summary>
     public void InitCutomLeader()
     {
@@ -293,6 +300,7 @@ public sealed partial class BattleRoomUI
             collider.Enabled = leads;
         // Only the leader of a custom room changes its settings, so only the leader sees the way to them.
         _levelLimitButton.SetActive(leads);
+        _levelLimitTouch.SetActive(leads);
     }
 
     /// <summary>The leader's pick from the list: the level whose name was chosen, or the first level.</summary>

@@ -37,6 +37,8 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
         // Back from a replay started in the list of saved replays: the list, as the viewer left it.
         if (UIReplayList.TakeReopen())
             OnClickReplay();
+        // Back from a replay started in a profile or a chat line: that profile, or the chat.
+        ReplayReturn.Reopen();
     }
 
     private IEnumerable<(SelectLobby Tab, SceneObject? Mark)> Marks() =>

@@ -62,6 +62,10 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
     [Bound(Optional = true)]
     private UILabel? _lbl_heart;
 
+    /// <summary>The player's photo beside the name; the empty face while there is none.</summary>
+    [Bound(Optional = true)]
+    private UIPlayerIcon? _playerIcon;
+
     /// <summary>Where the flying coins land.</summary>
     public Transform PositionCoin => _positionCoin;
 
@@ -123,12 +127,30 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         if (players.PlayerInfo is not { } player)
             return;
         _lbNickName.Text = player.nickname;
+        SetPictureIconByProfileInfo();
         var pending = UIController.Instance.GameReward;
         ShowExp(players.Exp - pending.Exp);
         SetCring(players.Cring - pending.Cring, false);
         SetCash(players.Diamond - pending.Dia, false);
         SetHeart(HeartActions.Giveable);
     }
+
+    /// <summary>The photo of the own profile, or the empty face while it has none.</summary>
+    public void SetPictureIconByProfileInfo()
+    {
+        if (_playerIcon == null)
+            return;
+        var me = ProfileManager.Instance.MyProfile;
+        ShownPicture = me.picture ?? string.Empty;
+        _playerIcon.SetPictureIcon(ShownPicture, (Sex)me.gender);
+    }
+
+    public void SetPictureIconByPlayerInfo() => SetPictureIconByProfileInfo();
+
+    public UIPlayerIcon? PlayerIcon => _playerIcon;
+
+    /// <summary>The address of the photo the bar shows; empty for the empty face.</summary>
+    public string ShownPicture { get; private set; } = string.Empty;
 
     /// <summary>Shows the hearts the player may give, out of the most the wallet holds.</summary>
     public void SetHeart(int hearts)
@@ -265,7 +287,7 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
     {
         _lbNickName.Text = "Pip";
         _txtLevel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, 3);
-        SetCring(12500, false);
+        SetCring(1234567, false);
         SetCash(340, false);
         SetHeart(17);
         _expGauge.Set(0.6f, false);

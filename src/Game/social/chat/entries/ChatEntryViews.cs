@@ -435,6 +435,11 @@ public sealed class UICommunity_Replay : UIChattingItemBase
     {
         if (Info?.ReplayData is not { } data)
             return;
+        // The lobby the replay goes back to opens the chat again, on the tab that held the line.
+        if (UIChatting.Shown is { } chat)
+            Velmorak.Lobby.ReplayReturn.FromChat(chat.CurrentTab);
+        else
+            Velmorak.Lobby.ReplayReturn.Clear();
         App.LoadingWindow.Show(true);
         Velmorak.Battle.ReplayCommandManager.Instance.StartReplay(data.ReplayURL, data.ArenaMode, 1);
     }

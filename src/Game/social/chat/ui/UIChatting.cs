@@ -526,9 +526,7 @@ public sealed partial class UIChatting
     public void OnValueChange(int channel)
     {
         _lbl_channel.Text =
-            channel > 0
-                ? GameStrings.Format(ChannelLabelString, "{0}", Network.Chatting.Receive.ChannelDisplayName(channel))
-                : "";
+            channel > 0 ? GameStrings.Format(ChannelLabelString, "{0}", UICommunity.ChannelName(channel)) : "";
         // Each category of channels has a background of its own; a channel outside every category keeps the last.
         if (_spr_channel_bg != null && ChattingSystem.GetChannelBGInfos(channel, out var atlas, out var sprite))
         {
@@ -537,6 +535,9 @@ public sealed partial class UIChatting
         }
         _community?.SetChanelInfo();
     }
+
+    /// <summary>The current channel's label at the top of the window.</summary>
+    public string ChannelLabel => _lbl_channel.Text;
 
     /// <summary>The channel background's atlas and sprite; empty without one.</summary>
     public (string Atlas, string Sprite) ChannelBackground =>

@@ -154,13 +154,21 @@ public sealed class UICommunity : UIBaseWindow
         var index = Array.IndexOf(UICommunity_Languege.Langueges, language);
         _channelLanguege.Text = index >= 0 ? GameStrings.Get(UICommunity_Languege.NameStrings[index]) : language;
         var number = share.ChannelNumber.Value;
-        var shown =
-            number > 0 ? GameStrings.Format(ChannelNumberString, "{0}", number) : GameStrings.Get(GoToChannelString);
+        var shown = number > 0 ? ChannelName(number) : GameStrings.Get(GoToChannelString);
         // A new channel lights the bar up, so that the player sees where they now talk.
         if (_channelNumber.Text != shown && _channelNumber.Text.Length > 0)
             SetReturnTweenAlpha();
         _channelNumber.Text = shown;
     }
+
+    /// <summary>
+    /// A channel's one name wherever it shows: its category's name for it ("Square 1"), or "Channel 1" for a
+    /// number outside every category.
+    /// </summary>
+    public static string ChannelName(int number) =>
+        Network.Chatting.Receive.ChannelDisplayName(number) is { Length: > 0 } name
+            ? name
+            : GameStrings.Format(ChannelNumberString, "{0}", number);
 
     public void SetSystemMessage(int index, int count) => SystemMessage?.SetSystemMessage(index, count);
 
@@ -221,7 +229,7 @@ public sealed class UICommunity_Channel : Behaviour
             _channelInput.Value = "";
         var number = ShareManager.Instance.ChannelNumber.Value;
         if (_lbl_channel != null)
-            _lbl_channel.Text = number > 0 ? GameStrings.Format(UICommunity.ChannelNumberString, "{0}", number) : "";
+            _lbl_channel.Text = number > 0 ? UICommunity.ChannelName(number) : "";
     }
 
     public void OnBTNOK()

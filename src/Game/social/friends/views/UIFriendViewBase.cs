@@ -95,10 +95,10 @@ public abstract class UIFriendViewBase : UIBaseWindow
     public virtual void Clear()
     {
         _bFirst = true;
-        ShowSortButton();
         _scrollCountMax = FriendManager.RequestCount;
         FriendManager.Instance.ClearData(FriendType);
         _scrollItems = null;
+        ShowSortButton();
         if (_scrollSetter.ScrollView is { } view)
             view.OnDragFinished = OnDragFinished;
     }
@@ -208,14 +208,19 @@ public abstract class UIFriendViewBase : UIBaseWindow
         _scrollItems = rows;
         if (isSort)
             Sort();
+        ShowSortButton();
         RefreshScrollSetter(false);
     }
 
+    /// <summary>The sort button shows where there is a choice of order and rows to put in it.</summary>
     private void ShowSortButton()
     {
         if (_sort != null)
-            _sort.SetActive(SortOptions.Count > 1);
+            _sort.SetActive(SortOptions.Count > 1 && _scrollItems is { Count: > 0 });
     }
+
+    /// <summary>Whether the sort button is offered.</summary>
+    public bool IsSortOffered => _sort != null && _sort.ActiveSelf;
 
     /// <summary>The view is still the one on screen: a reply that comes after it was left shows nothing.</summary>
     protected bool IsShown => this != null && SceneObject.ActiveInHierarchy;

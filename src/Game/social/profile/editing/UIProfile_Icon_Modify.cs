@@ -227,6 +227,9 @@ public sealed class UIProfile_Icon_Modify : UIPopupWindow<UIProfile_Icon_Modify>
     {
         if (UIPopupWindow<UIProfile>.IsInstance() && UIPopupWindow<UIProfile>.Instance is { } profile)
             profile.Refresh();
+        // The lobby's top bar shows the photo too.
+        if (Velmorak.Lobby.WaitUIRootController.IsInstance())
+            Velmorak.Lobby.WaitUIRootController.Instance!.UpdateTopUI();
     }
 
     private static void ShowOneButton(string text) => MainPhotoChange.Tell(text);

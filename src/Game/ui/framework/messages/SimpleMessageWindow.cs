@@ -96,32 +96,85 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         _bubbleHome ??= bubble.Transform.LocalPosition;
         bubble.Transform.LocalPosition = _bubbleHome.Value;
         var top = UIManager.Instance.GetLastFloatingWindow();
-        var controls = new List<(SKRect, int)>();
+        var weighed = new List<(SKRect Rect, int Weight, UIBaseWindow? Owner)>();
+        // A room fills the screen: what lies behind it (the lobby it was opened from) is not seen, only the
+        // room's screen, its seats' layout and the floating windows over it.
+        var room = new List<UIBaseWindow>();
         foreach (var root in UIRoot.All)
         foreach (var control in root.SceneObject.GetBehavioursInChildren<Behaviour>())
         {
+            if (
+                control is Lobby.BattleRoomUI { Enabled: true } screenOfRoom
+                && screenOfRoom.SceneObject.ActiveInHierarchy
+            )
+                room.Add(screenOfRoom);
             var weight = WeightOf(control);
             if (weight == 0 || !control.Enabled)
                 continue;
             var owner = control.SceneObject.GetBehaviourInParent<UIBaseWindow>();
             if (owner == this || control.SceneObject.GetBehaviour<UIWidget>() is not { } widget)
                 continue;
-            controls.Add((WorldRect(widget), owner != null && owner == top && weight > 1 ? TopWindowWeight : weight));
+            if (control is Lobby.BattleSlot && owner is not null)
+                room.Add(owner);
+            weighed.Add(
+                (WorldRect(widget), owner != null && owner == top && weight > 1 ? TopWindowWeight : weight, owner)
+            );
         }
+        var controls = weighed
+            .Where(c => room.Count == 0 || c.Owner is { FloatingUI: true } || room.Any(r => Within(c.Owner, r)))
+            .Select(c => (c.Rect, c.Weight))
+            .ToList();
         var area = WorldRect(screen);
-        var dy = ClearPlace(WorldRect(bubble), controls, area.Top, area.Bottom);
-        if (dy == 0f)
+        var move = ClearSpot(WorldRect(bubble), controls, area);
+        if (move == Vector2.Zero)
             return;
-        bubble.Transform.Position += new Vector3(0f, dy, 0f);
+        bubble.Transform.Position += new Vector3(move, 0f);
+    }
+
+    /// <summary>
+    /// Where the bubble moves to cover the least weight within <paramref name="area"/>: up or down as
+    /// <see cref="ClearPlace"/> finds, and only where no such place covers nothing, also sideways (in steps of a
+    /// quarter of its width), to the nearest of the places that cover less.
+    /// </summary>
+    public static Vector2 ClearSpot(SKRect bubble, IReadOnlyList<(SKRect Rect, int Weight)> controls, SKRect area)
+    {
+        var best = new Vector2(0f, ClearPlace(bubble, controls, area.Top, area.Bottom));
+        var bestWeight = Covered(bubble, best.X, best.Y, controls);
+        var stepX = bubble.Width / 4f;
+        var stepY = bubble.Height / 2f;
+        if (bestWeight == 0 || stepX <= 0f || stepY <= 0f)
+            return best;
+        var verticalWeight = bestWeight;
+        var bestDistance = best.LengthSquared();
+        for (var dx = area.Left - bubble.Left; bubble.Right + dx <= area.Right; dx += stepX)
+        for (var dy = area.Top - bubble.Top; bubble.Bottom + dy <= area.Bottom; dy += stepY)
+        {
+            var weight = Covered(bubble, dx, dy, controls);
+            var distance = dx * dx + dy * dy;
+            if (weight < bestWeight || (weight == bestWeight && weight < verticalWeight && distance < bestDistance))
+                (best, bestWeight, bestDistance) = (new Vector2(dx, dy), weight, distance);
+        }
+        return best;
+    }
+
+    private static bool Within(UIBaseWindow? window, UIBaseWindow room)
+    {
+        for (var t = window?.Transform; t is not null; t = t.Parent)
+            if (t == room.Transform)
+                return true;
+        return false;
     }
 
     /// <summary>How much a control weighs against what is only read: a message would rather cover a few words.</summary>
     public const int ControlWeight = 10;
 
     // Controls weigh most; what the player reads or watches (a text, a unit standing in a room) weighs a
-    // little, so that among the places clear of controls a message takes the one that hides the least.
+    // little, so that among the places clear of controls a message takes the one that hides the least. A room's
+    // seats and its count board weigh whether or not their unit or count is drawn yet: a computer player may take
+    // an empty seat, and the count start, after the message has found its place.
     private static int WeightOf(Behaviour behaviour) =>
         IsControl(behaviour) ? ControlWeight
+        : behaviour is Lobby.BattleSlot or Lobby.BattleIndicator && behaviour.SceneObject.ActiveInHierarchy ? 1
         : behaviour is Engine.Skeletons.UISkeletonRenderer { IsVisible: true } ? 1
         : behaviour is UILabel { IsVisible: true } label && label.Text.Length > 0 ? 1
         : 0;
@@ -146,7 +199,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         if (step <= 0f)
             return 0f;
         var best = 0f;
-        var bestWeight = Covered(bubble, 0f, controls);
+        var bestWeight = Covered(bubble, 0f, 0f, controls);
         for (var k = 1; bestWeight > 0; k++)
         {
             var up = k * step;
@@ -158,7 +211,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             {
                 if ((dy > 0f && !upFits) || (dy < 0f && !downFits))
                     continue;
-                var weight = Covered(bubble, dy, controls);
+                var weight = Covered(bubble, 0f, dy, controls);
                 if (weight < bestWeight)
                     (best, bestWeight) = (dy, weight);
             }
@@ -166,10 +219,10 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         return best;
     }
 
-    private static int Covered(SKRect bubble, float dy, IReadOnlyList<(SKRect Rect, int Weight)> controls)
+    private static int Covered(SKRect bubble, float dx, float dy, IReadOnlyList<(SKRect Rect, int Weight)> controls)
     {
         var moved = bubble;
-        moved.Offset(0f, dy);
+        moved.Offset(dx, dy);
         var weight = 0;
         foreach (var (rect, w) in controls)
             if (

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 
@@ -131,7 +132,10 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         if (_uiPreloadWindows.Remove(key, out var cached) && !_uiBaseWindows.ContainsKey(key) && cached != null)
         {
             if (parents is not null)
+            {
                 Place(cached.CachedTransform, parents);
+                ClearTopBar(cached.SceneObject);
+            }
             _uiBaseWindows[key] = cached;
         }
         if (_uiBaseWindows.TryGetValue(key, out var registered))
@@ -153,6 +157,7 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         var copy = template.Instantiate(parents);
         copy.Transform.LocalPosition = Vector3.Zero;
         copy.Transform.LocalScale = Vector3.One;
+        ClearTopBar(copy);
         var window = copy.GetBehaviour<UIBaseWindow>();
         if (window is null)
         {
@@ -171,6 +176,43 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         window.LocalScale = Vector3.One;
         window.LocalPosition = Vector3.Zero;
     }
+
+    /// <summary>The height of the lobby's top bar, and of the screen the windows are laid out on.</summary>
+    public const float TopBarHeight = 128f;
+    public const float ScreenHeight = 1080f;
+
+    /// <summary>How far a dialog's title bar rises above its panel.</summary>
+    public const float TitleRise = 48f;
+
+    /// <summary>
+    /// A dialog opens centred; one so tall that its title would ride over the lobby's top bar sits lower, its
+    /// title clear of the bar, as far as the screen's bottom allows. Full-screen windows and dialogs that fit
+    /// stay centred.
+    /// </summary>
+    public static float TopBarClearance(float dialogHeight)
+    {
+        var top = dialogHeight / 2f + TitleRise;
+        var limit = ScreenHeight / 2f - TopBarHeight;
+        if (top <= limit)
+            return 0f;
+        var below = Math.Max(0f, ScreenHeight / 2f - dialogHeight / 2f);
+        return Math.Min(top - limit, below);
+    }
+
+    private static void ClearTopBar(SceneObject window)
+    {
+        if (window.Transform.Find("TitleBar") is null || !LobbyTopBarShown())
+            return;
+        var height = window.Behaviours.OfType<ILayoutSized>().Select(s => s.LayoutSize.Y).FirstOrDefault();
+        var shift = TopBarClearance(height);
+        if (shift > 0f)
+            window.Transform.LocalPosition -= new Vector3(0f, shift, 0f);
+    }
+
+    private static bool LobbyTopBarShown() =>
+        Lobby.WaitUIRootController.IsInstance()
+        && Lobby.WaitUIRootController.Instance!.UILobbyTopInfoBar is { } top
+        && top.SceneObject.ActiveInHierarchy;
 
     /// <summary>Whether a window of that key has a template, where <see cref="LoadWindowUI"/> looks.</summary>
     public bool HasWindowUI(string key) =>

@@ -23,6 +23,49 @@ public static class HudAside
         public (int Width, int Height) Screen;
         public readonly List<SKRect> WithLines = [];
         public long LinesFrame = -1;
+        public readonly List<SKRect> WithReadOut = [];
+        public long ReadOutFrame = -1;
+    }
+
+    /// <summary>
+    /// The fixed HUD's screen rectangles this frame with the shot read-out, for what shows only for a moment
+    /// (a damage number) and steps off all of it: measured once a frame.
+    /// </summary>
+    public static IReadOnlyList<SKRect> HudWithReadOutRects()
+    {
+        var runtime = Runtime.Current;
+        var screen = runtime.Host.Screen;
+        var measured = PerRuntime.GetValue(runtime, static _ => new Measured());
+        if (measured.ReadOutFrame != runtime.Time.FrameCount)
+        {
+            measured.WithReadOut.Clear();
+            measured.WithReadOut.AddRange(HudFramingArea.ScreenRects(screen.Width, screen.Height));
+            measured.ReadOutFrame = runtime.Time.FrameCount;
+        }
+        return measured.WithReadOut;
+    }
+
+    /// <summary>
+    /// How far, in screen pixels, a block steps to stand clear of the fixed HUD: sideways within
+    /// <paramref name="reachAside"/> or down within <paramref name="reachDown"/>, whichever is the shorter step;
+    /// (0, 0) where it meets none, or where neither step exists.
+    /// </summary>
+    public static (float X, float Y) StepAsideOrDown(
+        SKRect block,
+        IReadOnlyList<SKRect> hud,
+        float screenWidth,
+        float screenHeight,
+        float reachAside,
+        float reachDown
+    )
+    {
+        var aside = Step(block, hud, screenWidth, reachAside);
+        var down = StepDown(block, hud, screenHeight, reachDown);
+        if (aside == 0f)
+            return (0f, down);
+        if (down == 0f || Math.Abs(aside) <= down)
+            return (aside, 0f);
+        return (0f, down);
     }
 
     /// <summary>

@@ -52,6 +52,13 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
     [Bound]
     private UISprite _spEndType = null!;
 
+    // The words the result and end-type pictures carry: the art draws only the ribbon and the badge.
+    [Bound(Optional = true)]
+    private UILabel? _lbResult;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbEndType;
+
     [Bound]
     private UITexture _txIcon = null!;
 
@@ -220,8 +227,38 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         var lines = result.userInfo ?? [];
         var teamA = lines.Count(l => l.team == TeamSector.A);
         var teamB = lines.Count(l => l.team == TeamSector.B);
-        _spEndType.SpriteName =
-            result.redKillCnt == teamA || result.blueKillCnt == teamB ? AllKillSprite : TimeUpSprite;
+        var allKill = result.redKillCnt == teamA || result.blueKillCnt == teamB;
+        // Camp's units come back and its nexuses decide: a level end there is always time's, whatever the kills.
+        if (result.gameMode == ArenaMode.CampMode && result.winFlag == 2)
+            allKill = false;
+        _spEndType.SpriteName = allKill ? AllKillSprite : TimeUpSprite;
+        if (_lbEndType != null)
+            _lbEndType.Text = GameStrings.Get(EndTypeString(_spEndType.SpriteName));
+    }
+
+    public const int AllKillString = 15128;
+    public const int TimeUpString = 15127;
+
+    public static int EndTypeString(string sprite) => sprite == AllKillSprite ? AllKillString : TimeUpString;
+
+    /// <summary>The word on the result ribbon for the picture it shows.</summary>
+    public static int ResultString(string sprite) =>
+        sprite switch
+        {
+            WinSprite => UIGameResult.WinWordString,
+            DrawSprite => UIGameResult.DrawWordString,
+            _ => UIGameResult.LoseWordString,
+        };
+
+    public string ResultWord => _lbResult?.Text ?? string.Empty;
+
+    public string EndTypeWord => _lbEndType?.Text ?? string.Empty;
+
+    private void SetResultSprite(string sprite)
+    {
+        _spResult.SpriteName = sprite;
+        if (_lbResult != null)
+            _lbResult.Text = GameStrings.Get(ResultString(sprite));
     }
 
     private void SetKills(BattleResult result)
@@ -230,22 +267,24 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         {
             SetKillLabels(result.blueKillCnt, result.redKillCnt);
             if (result.winFlag is 0 or 1)
-                _spResult.SpriteName = WinSprite;
+                SetResultSprite(WinSprite);
             else if (result.winFlag == 2)
-                _spResult.SpriteName = DrawSprite;
+                SetResultSprite(DrawSprite);
             return;
         }
         if (result.playerTeam == TeamSector.B)
             SetKillLabels(result.redKillCnt, result.blueKillCnt);
         else if (result.playerTeam == TeamSector.A)
             SetKillLabels(result.blueKillCnt, result.redKillCnt);
-        _spResult.SpriteName = result.winFlag switch
-        {
-            2 => DrawSprite,
-            1 => WinSprite,
-            0 => LoseSprite,
-            _ => _spResult.SpriteName,
-        };
+        SetResultSprite(
+            result.winFlag switch
+            {
+                2 => DrawSprite,
+                1 => WinSprite,
+                0 => LoseSprite,
+                _ => _spResult.SpriteName,
+            }
+        );
     }
 
     private void SetKillLabels(int blue, int red)
@@ -358,8 +397,10 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         _lbNickName.Text = "Brasskettle";
         _lbNickNameBottom.Text = "Brasskettle";
         SetKillLabels(3, 1);
-        _spResult.SpriteName = WinSprite;
+        SetResultSprite(WinSprite);
         _spEndType.SpriteName = AllKillSprite;
+        if (_lbEndType != null)
+            _lbEndType.Text = GameStrings.Get(AllKillString);
         _lbTeamPoint.Text = "1240";
         _lbDamage.Text = "3580";
         _lbHitRate.Text = "72%";

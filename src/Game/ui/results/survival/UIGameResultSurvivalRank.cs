@@ -28,6 +28,10 @@ public sealed class UIGameResultSurvivalRank : Behaviour
     [Bound]
     private UILabel _lbRank = null!;
 
+    // The word on the ribbon: the art draws only the ribbon.
+    [Bound(Optional = true)]
+    private UILabel? _lbResultWord;
+
     [Bound]
     private SceneObject _objWinEffect = null!;
 
@@ -53,6 +57,8 @@ public sealed class UIGameResultSurvivalRank : Behaviour
     public bool ResultShown => _spResult.SceneObject.ActiveSelf;
 
     public string ResultSprite => _spResult.SpriteName;
+
+    public string ResultWord => _lbResultWord?.Text ?? string.Empty;
 
     /// <summary>The rank sound the last showing played, or none.</summary>
     public FixedSoundNames_System? RankSound { get; private set; }
@@ -161,6 +167,8 @@ public sealed class UIGameResultSurvivalRank : Behaviour
         _spResult.SceneObject.SetActive(true);
         var won = winFlag == SurvivalResultRules.Won;
         _spResult.SpriteName = won ? WinSprite : LoseSprite;
+        if (_lbResultWord != null)
+            _lbResultWord.Text = GameStrings.Get(won ? UIGameResult.WinWordString : UIGameResult.LoseWordString);
         _objWinEffect.SetActive(won);
         _objLoseEffect.SetActive(!won);
         RankSound = RankSoundOf(rank, team);

@@ -193,6 +193,9 @@ public sealed class EveryRecordReadsTests : IDisposable
 
     private static JsonNode? Sample(Type type, int seed)
     {
+        // A member that may be left out is read as the value it holds when it is there.
+        if (Nullable.GetUnderlyingType(type) is { } held)
+            return Sample(held, seed);
         var number = (seed + 2).ToString(CultureInfo.InvariantCulture);
         if (type == typeof(string))
             return "text " + number;
@@ -222,6 +225,8 @@ public sealed class EveryRecordReadsTests : IDisposable
 
     private static bool Matches(Type type, object? value, int seed)
     {
+        if (Nullable.GetUnderlyingType(type) is { } held)
+            return value is not null && Matches(held, value, seed);
         var number = seed + 2;
         if (type == typeof(string))
             return (string?)value == "text " + number;

@@ -117,6 +117,32 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void A_message_boxed_in_above_and_below_moves_sideways_to_the_nearest_clear_place()
+    {
+        // A screen 2000 wide, the bubble 400 x 100 in its middle: a wide row of buttons low and high, and a seat
+        // under the bubble that nothing above or below it clears. To the right of the seat it covers nothing.
+        var area = new SKRect(0, 0, 2000, 1000);
+        var bubble = new SKRect(800, 450, 1200, 550);
+        (SKRect, int)[] controls =
+        [
+            (new SKRect(0, 0, 2000, 400), 10),
+            (new SKRect(0, 600, 2000, 1000), 10),
+            (new SKRect(700, 400, 1300, 600), 1),
+        ];
+        var move = SimpleMessageWindow.ClearSpot(bubble, controls, area);
+        var placed = bubble;
+        placed.Offset(move.X, move.Y);
+        Assert.True(placed.Left >= 1300 || placed.Right <= 700, $"still over the seat at {placed}");
+        Assert.InRange(placed.Top, 400, 500);
+        Assert.True(placed.Left >= area.Left && placed.Right <= area.Right);
+        // A place up or down that covers nothing is kept, however near a sideways one is.
+        Assert.Equal(
+            new Vector2(0, 50),
+            SimpleMessageWindow.ClearSpot(bubble, [(new SKRect(0, 400, 2000, 500), 1)], area)
+        );
+    }
+
+    [Fact]
     public void A_short_message_over_a_button_stands_clear_of_it_and_returns_home_when_it_is_gone()
     {
         SimpleMessageWindow.SetMsg("Saved");

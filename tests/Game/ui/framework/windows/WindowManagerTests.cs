@@ -110,6 +110,28 @@ public sealed class WindowManagerTests : IDisposable
         Assert.Equal(cubePopup && !tutorial ? 1 : 0, cubePresses);
     }
 
+    [Theory]
+    // A dialog that fits between the lobby's top bar and the screen's bottom stays centred.
+    [InlineData(640f, 0f)]
+    // The friend window: lowered until its title meets the bar's lower edge, its panel still on the screen.
+    [InlineData(880f, 76f)]
+    // Too tall to clear the bar: lowered only until its bottom meets the screen's.
+    [InlineData(940f, 70f)]
+    // A full-screen window does not move.
+    [InlineData(1080f, 0f)]
+    public void A_tall_dialog_sits_lower_so_its_title_clears_the_lobby_top_bar(float height, float shift)
+    {
+        var clearance = UIManager.TopBarClearance(height);
+        Assert.Equal(shift, clearance, 3);
+        var titleTop = height / 2f + UIManager.TitleRise - clearance;
+        var bottom = -height / 2f - clearance;
+        Assert.True(bottom >= -UIManager.ScreenHeight / 2f - 0.001f);
+        Assert.True(
+            titleTop <= UIManager.ScreenHeight / 2f - UIManager.TopBarHeight + 0.001f
+                || bottom <= -UIManager.ScreenHeight / 2f + 0.001f
+        );
+    }
+
     [Fact]
     public void Windows_are_made_once_reused_and_made_again_when_destroyed()
     {

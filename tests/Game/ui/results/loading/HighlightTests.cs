@@ -116,5 +116,36 @@ public sealed class HighlightTests : IDisposable
         Assert.Equal(red, highlight.RedKills);
         Assert.Equal(sprite, highlight.ResultSprite);
         Assert.Equal(UIGameHighlight.AllKillSprite, highlight.EndTypeSprite);
+        // The ribbon and the badge carry their words: the art draws no letters.
+        var word = sprite switch
+        {
+            UIGameHighlight.WinSprite => "Victory!",
+            UIGameHighlight.DrawSprite => "Draw",
+            _ => "Defeat",
+        };
+        Assert.Equal(word, highlight.ResultWord);
+        Assert.Equal("All destroyed", highlight.EndTypeWord);
+    }
+
+    [Fact]
+    public void A_level_camp_game_ended_by_time_even_when_a_side_fell_as_often_as_it_has_units()
+    {
+        // One unit a side, the player's fallen once and come back: the nexuses stood level at time over.
+        var result = new BattleResult
+        {
+            gameMode = ArenaMode.CampMode,
+            winFlag = 2,
+            playerTeam = TeamSector.A,
+            blueKillCnt = 0,
+            redKillCnt = 1,
+            userInfo = [new() { uid = 1, team = TeamSector.A }, new() { uid = 2, team = TeamSector.B }],
+        };
+        var window = _world.Hud.Root.LoadGameUI(GameUIRootController.ResultKey, GameUIParents.ResultParent, true);
+        Assert.IsAssignableFrom<UIGameBaseResult>(window).SetBattleResult(result);
+
+        var highlight = Load();
+
+        Assert.Equal((UIGameHighlight.DrawSprite, "Draw"), (highlight.ResultSprite, highlight.ResultWord));
+        Assert.Equal((UIGameHighlight.TimeUpSprite, "Time up"), (highlight.EndTypeSprite, highlight.EndTypeWord));
     }
 }

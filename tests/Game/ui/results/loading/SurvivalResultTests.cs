@@ -104,6 +104,7 @@ public sealed class SurvivalResultTests : IDisposable
         Assert.Equal(["Rivet", "Robo", "Mossy", "Bolt", "Sprocket", "Tumble"], ranking.Items.Select(r => r.NickName));
         Assert.Equal(["1", "1", "2", "2", "3", "3"], ranking.Items.Select(r => r.RankText));
         Assert.Contains("#2", ranking.RankText);
+        Assert.Equal("Defeat", ranking.ResultWord);
         Assert.Equal(FixedSoundNames_System.ui_battle_rank_2, ranking.RankSound);
         var mine = ranking.Items[3];
         Assert.True(mine.IsMine);

@@ -71,6 +71,8 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.True(show.IsExchangeNoteShown);
         // The note names the cring the exchanged cards became, which the summary's total holds.
         Assert.Contains("40", show.ExchangeNoteText);
+        // No cring card of its own: the sum reads as the summary's total.
+        Assert.Contains("0 + 40 = 40", show.ExchangeNoteText);
         Assert.Equal(
             ("MAX\nx2", true, "x7"),
             (show.Items[0].ExchangeText, show.Items[0].MaxShown, show.Items[0].CountText)
@@ -97,6 +99,38 @@ public sealed class BoxOpeningTests : IDisposable
         BoxRewards.SetNetBox(Box(new JsonObject { ["addCards"] = new JsonArray() }), () => done++, CubeKind.RewardCube);
         Assert.Equal(2, done);
         Assert.False(show.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    // The cube's own cring card, the cards exchanged (amount, cring each), and the sum the summary shows.
+    [InlineData(321, new[] { 1 }, new[] { 5 }, "321 + 5 = 326")]
+    [InlineData(200, new[] { 3, 4 }, new[] { 10, 15 }, "200 + 25 = 225")]
+    [InlineData(0, new[] { 2 }, new[] { 40 }, "0 + 40 = 40")]
+    public void The_exchange_note_adds_the_cubes_cring_to_the_exchanged_cards_cring(
+        int cubeCring,
+        int[] amounts,
+        int[] cring,
+        string sum
+    )
+    {
+        var exchanged = amounts
+            .Select(
+                (amount, i) =>
+                    new VX.Net.NetExchangeCardInfo
+                    {
+                        attrIdx = i + 1,
+                        amount = amount,
+                        exchangeCring = cring[i],
+                    }
+            )
+            .ToList();
+        var note = UICubeOpenWindow.ExchangeNote(cubeCring, exchanged);
+        Assert.Contains(sum, note);
+        // The number of cards the mark took is named too, apart from the sum.
+        Assert.Contains(
+            amounts.Sum().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            note.Split(':', '\uff1a')[1]
+        );
     }
 
     [Fact]

@@ -185,11 +185,25 @@ public sealed class UIGameProcessInfoEvent : UIBaseWindow, IGallerySample
             if (pixels != 0f && banner.Width > 0f)
                 aside = pixels * (max.X - min.X) / banner.Width;
         }
-        if (aside == _aside)
-            return;
-        CachedTransform.Position += new Vector3(aside - _aside, 0f, 0f);
-        _aside = aside;
+        if (aside != _aside)
+        {
+            CachedTransform.Position += new Vector3(aside - _aside, 0f, 0f);
+            _aside = aside;
+        }
+        FadeOverFlightLine();
     }
+
+    // While the player aims, a banner over the flight line lets the line show through, as the shot read-out does.
+    private void FadeOverFlightLine()
+    {
+        _panel ??= SceneObject.GetBehaviour<UIPanel>();
+        if (_panel == null)
+            return;
+        var covers = _nowEvent != ProcessInfoEventType.None && AimPathCover.Covers(_spBG.SceneObject);
+        InfoWindowOverlap.StepPanel(_panel, covers, Runtime.Current.Time.DeltaTime);
+    }
+
+    private UIPanel? _panel;
 
     /// <summary>
     /// How far, in screen pixels, the banner at <paramref name="banner"/> steps aside from the counter at

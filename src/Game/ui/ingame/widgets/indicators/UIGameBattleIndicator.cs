@@ -36,6 +36,7 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     /// <summary>A flight read-out in the middle of a shot.</summary>
     public void FillSample()
     {
+        _damageInfoEvent?.SetDamage(117, "Tinker");
         if (_battleIndicatorEvent == null)
             return;
         _battleIndicatorEvent.SetInitFlyDistance();
@@ -92,7 +93,12 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         _panel ??= SceneObject.GetBehaviour<UIPanel>();
         if (_panel == null)
             return;
-        InfoWindowOverlap.StepPanel(_panel, CoversOwnUnit(), Runtime.Current.Time.DeltaTime);
+        // Over the own unit, and while the player aims over the flight line, the read-out lets what it covers show.
+        InfoWindowOverlap.StepPanel(
+            _panel,
+            CoversOwnUnit() || AimPathCover.Covers(SceneObject),
+            Runtime.Current.Time.DeltaTime
+        );
     }
 
     /// <summary>Whether a shown read-out lies over the player's own unit, which it then lets show through.</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Engine;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 
@@ -179,6 +181,47 @@ public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGa
         if (_targetTransform == null)
             return;
         if (UIGameUtile.GetHUDPosition(_targetTransform.Position, out var point, Lift))
+        {
             CachedTransform.Position = point + _offset;
+            StandClearOfHud();
+        }
+    }
+
+    /// <summary>The farthest a number steps aside of the fixed HUD, in its own widths.</summary>
+    public const float MaxAsideWidths = 3f;
+
+    /// <summary>The farthest a number comes down under the fixed HUD, in its own heights.</summary>
+    public const float MaxBelowHeights = 6f;
+
+    // A number that would stand over a fixed panel (the shot read-out, the top strip) steps beside or under it,
+    // by the rule the unit's name and gauge follow, so that it neither hides nor is read as part of the panel.
+    private void StandClearOfHud()
+    {
+        var label = _damage > 0 ? _lbDamage : _lbHeal;
+        if (!label.SceneObject.ActiveSelf || UICamera.Main is not { } ui)
+            return;
+        var screen = Runtime.Current.Host.Screen;
+        Vector3 a = label.WorldCorner(0),
+            b = label.WorldCorner(2);
+        var (min, max) = (Vector3.Min(a, b), Vector3.Max(a, b));
+        var block = HudFramingArea.ScreenRect(ui, screen.Height, min, max);
+        if (block.Width <= 0f || block.Height <= 0f)
+            return;
+        var (x, y) = HudAside.StepAsideOrDown(
+            block,
+            HudAside.HudWithReadOutRects(),
+            screen.Width,
+            screen.Height,
+            block.Width * MaxAsideWidths,
+            block.Height * MaxBelowHeights
+        );
+        if (x == 0f && y == 0f)
+            return;
+        // Screen pixels (y down) back to the interface's world, by the block's own scale.
+        CachedTransform.Position += new Vector3(
+            x * (max.X - min.X) / block.Width,
+            -y * (max.Y - min.Y) / block.Height,
+            0f
+        );
     }
 }

@@ -351,6 +351,25 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             board.SetBattleTime(text);
     }
 
+    // The player's own turn is over before a shot left: beside the counter's "Time!" over the unit, the turn's
+    // end banner says so across the field, where a player who looked away from the unit still sees it.
+    private void AnnounceTimeUp()
+    {
+        if (Root?.GetGameUI<UIGameProcessInfoEvent>() is { } banner)
+            banner.SetEvent(
+                GameStrings.Get(UITurnMarker.TimeUpString),
+                string.Empty,
+                ProcessInfoEventType.TurnEnd,
+                false
+            );
+    }
+
+    // Whether the turn's count last showed a second above 0.
+    private bool _turnCountRunning;
+
+    private static bool IsOwnTurn(uint unit) =>
+        unit != EntityGuid.None && !GameModeManager.Instance.IsObserver() && UIGameUtile.IsMyPlayer(unit);
+
     /// <summary>The turn's remaining seconds: the acting unit's marker always, the strip in the turn modes.</summary>
     public void SetTimeCount(float time)
     {
@@ -358,7 +377,10 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         if (whole == _beforeTime)
             return;
         _beforeTime = whole;
-        Root?.GetGameUI<UITurnMarker>()?.SetCount(whole);
+        var marker = Root?.GetGameUI<UITurnMarker>();
+        marker?.SetCount(whole);
+        var ranDown = whole == 0 && _turnCountRunning;
+        _turnCountRunning = whole > 0;
         if (
             UIGameUtile.GameArenaMode
             is not (
@@ -369,6 +391,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             )
         )
             return;
+        // Only a count that ran down to 0 on the player's own turn: the game's clock shares the last second.
+        if (ranDown && marker != null && IsOwnTurn(marker.UID))
+            AnnounceTimeUp();
         if (whole < 1)
         {
             _turnRemainTime = 0;
