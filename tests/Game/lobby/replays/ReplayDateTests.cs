@@ -53,17 +53,25 @@ public sealed class ReplayDateTests
         using var world = new UIWorld(language);
         var synced = new DateTime(2026, 12, 30, 22, 12, 0, DateTimeKind.Utc);
         var clock = TimeManager.Instance;
+        var (time, real) = (clock.ServerTime, clock.ServerRealTime);
         clock.ServerTime = synced;
         clock.ServerRealTime = TimeManager.RealTimeSinceStartup;
-        var end = synced.AddSeconds(-secondsOld);
-        var record = new VX.Net.NetReplayInfo
+        try
         {
-            end_date = end.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
-        };
+            var end = synced.AddSeconds(-secondsOld);
+            var record = new VX.Net.NetReplayInfo
+            {
+                end_date = end.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+            };
 
-        var age = (clock.UTCNow - UIReplay.EndOf(record)).TotalSeconds;
+            var age = (clock.UTCNow - UIReplay.EndOf(record)).TotalSeconds;
 
-        Assert.InRange(age, secondsOld, secondsOld + 1);
-        Assert.Equal(ago, UIReplay_Item.AgoText(age));
+            Assert.InRange(age, secondsOld, secondsOld + 1);
+            Assert.Equal(ago, UIReplay_Item.AgoText(age));
+        }
+        finally
+        {
+            (clock.ServerTime, clock.ServerRealTime) = (time, real);
+        }
     }
 }

@@ -213,7 +213,15 @@ public sealed class ReplayPageTests : IDisposable
             new JsonObject
             {
                 ["replays"] = new JsonArray(
-                    Battle(1, 1, _now.AddMinutes(-2), 0, 1, [(0, Me, 1, 0), (1, 71, 1, 0)]),
+                    Battle(
+                        1,
+                        1,
+                        _now.AddMinutes(-2),
+                        0,
+                        1,
+                        [(0, Me, 1, 0), (1, 71, 1, 0)],
+                        path: "http://127.0.0.1:1/a.txt"
+                    ),
                     Battle(2, 8, _now.AddMinutes(-9), 0, 0, [(0, Me, 1, 0), (1, 72, 1, 0)], path: "")
                 ),
             }
@@ -226,6 +234,8 @@ public sealed class ReplayPageTests : IDisposable
         _world.Run(0.2);
         Assert.Equal(ReplayReturn.Place.Profile, ReplayReturn.From);
         Assert.Equal((ulong)Me, ReplayReturn.ProfileUid);
+        // No replay answers there: the start gives up with its message and takes the loading screen away.
+        _world.Run(2.0);
         ReplayReturn.Clear();
     }
 

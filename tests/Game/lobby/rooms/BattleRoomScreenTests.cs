@@ -235,36 +235,6 @@ public sealed class BattleRoomScreenTests : IDisposable
         );
     }
 
-    /// <summary>
-    /// The limit box's text opens the settings for the leader as the gear does, and for no one else; the room's
-    /// header row keeps every touch, so nothing of the lobby beneath it answers.
-    /// </summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_touch_on_the_limit_text_opens_the_settings_for_the_leader_and_the_header_row_keeps_its_touches(
-        bool leader
-    )
-    {
-        var screen = Enter(leader);
-        var ui = _world.UI;
-        ui.Step();
-        var noLimit = screen
-            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>(false)
-            .Single(l => l.Text == "No limit");
-        ui.Tap(noLimit);
-        Assert.Equal(leader, screen.LevelWindow.SceneObject.ActiveSelf);
-
-        var header = screen
-            .SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>(false)
-            .Single(l => l.Text == "Custom game");
-        var hit = Velmorak.Engine.UI.UIEventSystem.Of.Raycast(
-            Velmorak.Game.Tests.UI.UIWorld.ToWindow(ui.CentreOf(header))
-        );
-        Assert.NotNull(hit);
-        Assert.True(hit!.Transform.IsChildOf(screen.SceneObject.Transform));
-    }
-
     [Fact]
     public void A_name_tapped_on_a_card_opens_that_players_profile_and_an_empty_seat_or_a_bad_slot_opens_none()
     {

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Velmorak.Engine;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 
@@ -8,6 +10,9 @@ namespace Velmorak.UI;
 /// <summary>
 /// The message popup: a title, a text and one or two buttons, answering through a callback. There is no
 /// queue: a new message replaces the open one and its callback. The back key quits it without an answer.
+/// A touch on its buttons that begins before the message has been shown for <see cref="TouchGraceSeconds"/>
+/// answers nothing: a quick second touch meant for the screen behind must not answer a question the player
+/// has not read.
 /// </summary>
 public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 {
@@ -16,6 +21,9 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
     public const int DefaultTitleString = 100070;
     public const int SampleTitleString = 940133;
     public const int SampleTextString = 940134;
+
+    /// <summary>Seconds after a message shows in which touches on its buttons answer nothing.</summary>
+    public const double TouchGraceSeconds = 0.3;
 
     /// <summary>Where the pointer of the picture message sits: this share of the background's width left of centre.</summary>
     private const float PointerWidthShare = 3.5f;
@@ -48,6 +56,8 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 
     private CallbackMessageWindow? _callback;
 
+    private double _shownAt = double.NegativeInfinity;
+
     [Bound]
     public int DimensionX = 300;
 
@@ -78,7 +88,17 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
         Write(_txtMessage, msg);
         _callback = callback;
         SetType(type, yes, no);
+        // A new message restarts the grace: the touch meant for the old one must not answer it.
+        _shownAt = Time.Of.RealtimeSinceStartup;
         SetDisplay(true);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        foreach (var button in SceneObject.GetBehavioursInChildren<UIButton>(includeInactive: true))
+            if (button.GetBehaviour<TouchStamp>() == null)
+                button.SceneObject.AddBehaviour<TouchStamp>();
     }
 
     /// <summary>The question a player meets on leaving a room before the battle starts.</summary>
@@ -119,9 +139,23 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
     // Hidden first: the answer may open the next message in this same window.
     private void Answer(bool isSelect)
     {
+        if (IsEarlyTouch())
+            return;
         var callback = _callback;
         SetDisplay(false);
         callback?.Invoke(isSelect);
+    }
+
+    /// <summary>
+    /// Whether the answer comes from a finger lifted off one of the buttons this frame whose press began too
+    /// soon: before the message showed, or within the grace after. A key or a direct call answers as ever.
+    /// </summary>
+    private bool IsEarlyTouch()
+    {
+        var stamp = UIButton.Current?.GetBehaviour<TouchStamp>();
+        if (stamp == null || stamp.ReleasedFrame != Time.Of.FrameCount)
+            return false;
+        return stamp.PressedAt < _shownAt + TouchGraceSeconds;
     }
 
     public bool IsShow() => IsOpen(false);
@@ -166,5 +200,21 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
     {
         StopAllRoutines();
         base.OnHide();
+    }
+
+    /// <summary>Notes when a button of the message was pressed and in which frame the press came up.</summary>
+    private sealed class TouchStamp : Behaviour, IPointerPress
+    {
+        public double PressedAt { get; private set; } = double.NegativeInfinity;
+
+        public long ReleasedFrame { get; private set; } = -1;
+
+        public void OnPress(bool pressed)
+        {
+            if (pressed)
+                PressedAt = Time.Of.RealtimeSinceStartup;
+            else
+                ReleasedFrame = Time.Of.FrameCount;
+        }
     }
 }

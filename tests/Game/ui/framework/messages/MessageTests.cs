@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Velmorak.Engine.Input;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 
@@ -252,5 +253,70 @@ public sealed class MessageTests : IDisposable
         Assert.Null(UIAlarmWindow.FindCachingItem(UIAlarmWindow.Type.QuestProgress));
         UIAlarmWindow.ShowAlarmMessage(UIAlarmWindow.Type.QuestProgress, ref quest);
         Assert.Equal(3, window.CachingItems.Count);
+    }
+
+    private void Finger(Vector2 at, bool down)
+    {
+        var p = UIWorld.ToWindow(at);
+        _world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, p.X, p.Y));
+        _world.Host.Input.Push(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, p.X, p.Y));
+        _world.Step();
+    }
+
+    [Theory]
+    // Seconds after the message shows at which the finger goes down and comes up; a negative press began before.
+    [InlineData(0.1, 0.1, false)]
+    [InlineData(0.1, 0.6, false)]
+    [InlineData(-0.2, 0.6, false)]
+    [InlineData(0.5, 0.5, true)]
+    public void A_touch_on_a_button_too_soon_after_the_message_shows_answers_nothing(
+        double pressAt,
+        double releaseAt,
+        bool answers
+    )
+    {
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        message.SetMsg("Quit?", "Leave", null, MessageWindowType.TwoButton, "", "");
+        var yes = message.SceneObject.FindChild("_objTwoButton/Yes")!.GetBehaviour<UISprite>()!;
+        var at = _world.CentreOf(yes);
+        message.Quit();
+        _world.Run(0.3);
+
+        var answered = new List<bool>();
+        if (pressAt < 0)
+            Finger(at, down: true);
+        message.SetMsg("Quit?", "Leave", answered.Add, MessageWindowType.TwoButton, "", "");
+        if (pressAt >= 0)
+        {
+            _world.Run(pressAt);
+            Finger(at, down: true);
+        }
+        _world.Run(releaseAt - Math.Max(pressAt, 0));
+        Finger(at, down: false);
+        _world.Step();
+        Assert.Equal(answers ? [true] : [], answered);
+        Assert.Equal(!answers, message.IsShow());
+
+        // The keys are not held back: the back key quits the fresh message at once, without an answer.
+        message.SetMsg("Quit?", "Leave", answered.Add, MessageWindowType.TwoButton, "", "");
+        _world.PressEscape();
+        Assert.False(message.IsShow());
+        Assert.Equal(answers ? [true] : [], answered);
+    }
+
+    [Fact]
+    public void A_new_message_in_the_open_window_restarts_the_grace_for_touches()
+    {
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        var answered = new List<string>();
+        message.SetMsg("First", "", ok => answered.Add("first"), MessageWindowType.OneButton, "", "");
+        _world.Run(0.5);
+        message.SetMsg("Second", "", ok => answered.Add("second"), MessageWindowType.OneButton, "", "");
+        var ok = message.SceneObject.FindChild("_objOneButton/Ok")!.GetBehaviour<UISprite>()!;
+        _world.Tap(ok);
+        Assert.Empty(answered);
+        _world.Run(0.2);
+        _world.Tap(ok);
+        Assert.Equal(["second"], answered);
     }
 }
