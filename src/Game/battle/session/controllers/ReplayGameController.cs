@@ -52,7 +52,8 @@ public class ReplayGameController : StandaloneGameController
             return;
         var target = GetRealTimeTick();
         var ran = 0;
-        while (_world is { } world && world.GetCurrentTick() < target)
+        // Past the battle's end no tick runs: the field stands under the end line as the battle left it.
+        while (!_isFinish && _world is { } world && world.GetCurrentTick() < target)
         {
             world.Update();
             world.AddTick();
