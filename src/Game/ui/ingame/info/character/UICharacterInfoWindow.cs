@@ -315,8 +315,9 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
 
     public void OnLateUpdate()
     {
-        SetUIPosition();
+        // Scaled first: the plates step clear of the fixed HUD by the size they are drawn at this frame.
         SetUIScale();
+        SetUIPosition();
     }
 
     private void SetUIPosition()
