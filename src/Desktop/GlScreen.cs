@@ -13,8 +13,8 @@ namespace Velmorak.Desktop;
 /// in pixels changes; every frame is drawn and then swapped. Render textures made while it lives are GPU
 /// surfaces. Once a second it lets go of what the GPU no longer needs: decoded copies of pictures that are
 /// already textures, and textures and scratch targets no frame has drawn for a while (a left scene's pages a
-/// second after the next scene opened); and once a scene has settled after its load, the managed garbage of
-/// building it. A picture at the screen's size that it made itself (the stage's backdrop) it copies onto the
+/// second after the next scene opened); and once a scene has settled after its load, the pages it does not
+/// draw and the managed garbage of building it. A picture at the screen's size that it made itself (the stage's backdrop) it copies onto the
 /// framebuffer as the frame's first drawing, which under software OpenGL costs a fraction of drawing it as a
 /// textured quad.
 /// </summary>
@@ -68,6 +68,7 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
             GRContext.CreateGl(_gl, ContextOptions())
             ?? throw new DesktopUnavailableException("no usable OpenGL: the drawing context could not be made");
         RenderTexture.GpuContext = _context;
+        SKGraphics.SetFontCacheLimit(FontCacheBytes);
         _copy = GlCopy.Load(static name => SDL_GL_GetProcAddress(name));
         if (_copy is not null)
             RenderTexture.ScreenCopy = this;
@@ -86,6 +87,14 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
 
     /// <summary>The budget the library sizes its glyph pages by: the colour page's bytes (1024 x 512, four a pixel).</summary>
     internal const int GlyphPageBytes = 1024 * 512 * 4;
+
+    /// <summary>
+    /// What the drawing library keeps, in this process, of the glyphs it rendered: their outlines, masks and
+    /// measures, one set a face and size. Its default of 2 MB was full in a battle, of sizes a tween passed
+    /// through once; the glyphs on the screen are already on the GPU's glyph page, and a glyph rendered again
+    /// is rendered only when that page has let it go.
+    /// </summary>
+    internal const int FontCacheBytes = 1024 * 1024;
 
     public bool WantsFrame => true;
 
@@ -147,7 +156,13 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
     private void Tidy()
     {
         _lastTidy = Stopwatch.GetTimestamp();
+        ImageTexture.TickClock();
         var settled = Runtime.HasCurrent && _settle.Due(Runtime.Current.Scenes.Active, _lastTidy);
+        // Once a scene has settled, the pages it has not drawn (the left scene's: the battle's in the lobby) let go
+        // of their files too, those stored as the file holds them, to be read again by the screen that next draws
+        // them.
+        if (settled)
+            AtlasLibrary.Of.ReleaseUnused((int)Math.Ceiling(SceneSettle.After / TidyEvery));
         // Aggressive: the heap gives back what the collection freed, rather than keep it for a next load.
         if (settled)
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

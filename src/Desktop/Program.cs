@@ -17,6 +17,8 @@ public static class Program
             return ExitCannotRun;
         }
         var log = new EngineLog();
+        // The server starts beside the game while the window opens; the title waits for its answer.
+        using var server = ServerChild.Start(line => Console.Error.WriteLine("velmorak server: " + line));
         DesktopHost host;
         try
         {
@@ -33,11 +35,9 @@ public static class Program
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal(host));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal(host));
             using var runtime = new Runtime(host, log);
-            var server = EmbeddedServer.Start(line => Console.Error.WriteLine("velmorak server: " + line));
             AudioMixer.Open(host);
             GameEntry.Start(runtime, args);
             host.Run(runtime);
-            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
         return 0;
     }

@@ -5,7 +5,7 @@ using Velmorak.Dev.Sim;
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N] [--shot FILE] [--passes N] [--size WxH] [--panels-drawn] [--lobby]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N [--pan PX]] [--shot FILE] [--passes N] [--size WxH] [--panels-drawn] [--lobby] [--census]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -29,6 +29,11 @@ public sealed class BenchWindowCommand : IToolCommand
         {
             Description = "Draw the warm battle's frame this many times and report only the time a draw takes",
         };
+        var pan = new Option<int>("--pan")
+        {
+            Description =
+                "With --redraw, move the battle's camera by this many screen pixels before each draw, back and forth, as a pan does",
+        };
         var shot = new Option<string?>("--shot") { Description = "Write the warm battle's frame to this PNG file" };
         var lobby = new Option<bool>("--lobby")
         {
@@ -47,21 +52,30 @@ public sealed class BenchWindowCommand : IToolCommand
         {
             Description = "Every panel draws its widgets each frame, never a kept picture of itself (to compare)",
         };
+        var census = new Option<bool>("--census")
+        {
+            Description =
+                "Write every mapped file's resident size and every loaded assembly with what loaded it, at the peak",
+        };
         var command = new Command(Verb, "The bench's window figures, measured inside the game's window")
         {
             profile,
             quick,
             stage,
             redraw,
+            pan,
             shot,
             lobby,
             passes,
             size,
             panelsDrawn,
+            census,
         };
         command.Hidden = true;
         command.SetAction(parse =>
         {
+            if (parse.GetValue(census))
+                MemoryCensus.Start();
             if (parse.GetValue(panelsDrawn))
                 Velmorak.Engine.UI.UIPanel.KeepPictures = false;
             var figures = parse.GetValue(lobby)
@@ -82,7 +96,8 @@ public sealed class BenchWindowCommand : IToolCommand
                     parse.GetValue(redraw),
                     parse.GetValue(shot),
                     parse.GetValue(passes),
-                    ParseSize(parse.GetValue(size))
+                    ParseSize(parse.GetValue(size)),
+                    parse.GetValue(pan)
                 );
             Console.Out.WriteLine(figures.ToJsonString());
             Console.Out.Flush();

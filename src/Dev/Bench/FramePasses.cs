@@ -13,16 +13,28 @@ namespace Velmorak.Dev.Bench;
 /// its camera, the object at the root of its scene and the window or child it lies under), and what is left
 /// after the last drawing (the swap). Each drawing is finished on the GPU before the next begins, so that the
 /// software renderer's threads count for the drawing that asked for their work; the whole frame is therefore
-/// slower than in play, but its parts compare.
+/// slower than in play, but its parts compare. Frames whose main camera moved since the frame before (a shell's
+/// flight followed, a turn's change) and frames whose camera stood are told apart, each in a table of its own.
 /// </summary>
 internal sealed class FramePasses : IFrameProbe
 {
     private const string Update = "(before drawing)";
     private const string Swap = "(after drawing: swap)";
     private const string Kept = "(kept picture, its moving parts drawn again)";
-    private readonly Dictionary<string, Pass> _passes = [];
+    private readonly Table _standing = new("camera standing");
+    private readonly Table _moving = new("camera moving");
+    private Table _table;
+    private SKMatrix? _lastView;
     private TimeSpan _mark;
-    private int _frames;
+
+    private FramePasses() => _table = _standing;
+
+    private sealed class Table(string name)
+    {
+        public readonly string Name = name;
+        public readonly Dictionary<string, Pass> Passes = [];
+        public int Frames;
+    }
 
     private sealed class Pass
     {
@@ -48,14 +60,14 @@ internal sealed class FramePasses : IFrameProbe
                 probe.Mark();
                 runtime.Frame();
                 probe.Add(Swap);
-                probe._frames++;
+                probe._table.Frames++;
             }
         }
         finally
         {
             CameraRenderer.Probe = null;
         }
-        return probe.Table();
+        return string.Join('\n', new[] { probe._moving, probe._standing }.Where(t => t.Frames > 0).Select(Format));
     }
 
     private void Mark()
@@ -69,8 +81,8 @@ internal sealed class FramePasses : IFrameProbe
     {
         var now = Environment.CpuUsage.TotalTime;
         var wall = Stopwatch.GetTimestamp();
-        if (!_passes.TryGetValue(key, out var pass))
-            _passes[key] = pass = new Pass();
+        if (!_table.Passes.TryGetValue(key, out var pass))
+            _table.Passes[key] = pass = new Pass();
         pass.ProcessorMs += (now - _mark).TotalMilliseconds;
         pass.WallMs += Stopwatch.GetElapsedTime(_wallMark, wall).TotalMilliseconds;
         pass.Draws += draws;
@@ -79,7 +91,14 @@ internal sealed class FramePasses : IFrameProbe
         _wallMark = wall;
     }
 
-    public void Begin(SKCanvas canvas) => Add(Update);
+    public void Begin(SKCanvas canvas)
+    {
+        // Whether the world is drawn from another place than a frame before.
+        var view = Camera.Main?.WorldToScreenMatrix(canvas.DeviceClipBounds.Width, canvas.DeviceClipBounds.Height);
+        _table = view is { } v && _lastView is { } last && !v.Equals(last) ? _moving : _standing;
+        _lastView = view;
+        Add(Update);
+    }
 
     public void Drawn(RenderContext context, Renderer? renderer, int count)
     {
@@ -108,22 +127,23 @@ internal sealed class FramePasses : IFrameProbe
         return $"{cameraName} {where} {kind}";
     }
 
-    private string Table()
+    private static string Format(Table table)
     {
         var lines = new List<string>();
-        var total = _passes.Values.Sum(p => p.ProcessorMs) / _frames;
-        var wall = _passes.Values.Sum(p => p.WallMs) / _frames;
+        var frames = table.Frames;
+        var total = table.Passes.Values.Sum(p => p.ProcessorMs) / frames;
+        var wall = table.Passes.Values.Sum(p => p.WallMs) / frames;
         lines.Add(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{_frames} frames, each finished drawing by drawing: {total:F2} ms of processor time, {wall:F2} ms of wall time a frame"
+                $"{frames} frames ({table.Name}), each finished drawing by drawing: {total:F2} ms of processor time, {wall:F2} ms of wall time a frame"
             )
         );
-        foreach (var (key, pass) in _passes.OrderBy(p => p.Value.Order).ThenByDescending(p => p.Value.ProcessorMs))
+        foreach (var (key, pass) in table.Passes.OrderBy(p => p.Value.Order).ThenByDescending(p => p.Value.ProcessorMs))
             lines.Add(
                 string.Create(
                     CultureInfo.InvariantCulture,
-                    $"  {pass.ProcessorMs / _frames, 7:F2} ms cpu {pass.WallMs / _frames, 7:F2} ms wall {pass.Draws / (double)_frames, 5:F1}  {key}"
+                    $"  {pass.ProcessorMs / frames, 7:F2} ms cpu {pass.WallMs / frames, 7:F2} ms wall {pass.Draws / (double)frames, 5:F1}  {key}"
                 )
             );
         return string.Join('\n', lines);

@@ -4,14 +4,12 @@ using Velmorak.App;
 using Velmorak.Desktop;
 using Velmorak.Engine.Audio;
 using Velmorak.Lobby;
-using Velmorak.LocalServer.Hosting;
 using Velmorak.UI;
-using VX.Net;
 
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// The lobby in the real window: a new player logs in to the embedded servers from the title, names itself, leaves
+/// The lobby in the real window: a new player logs in from the title to the server started beside the window, names itself, leaves
 /// the first login's set-up as it is and enters the lobby; then each of the lobby's tab windows (the shop, the
 /// units, the friends, the main tab) is opened in turn and the frames a second with the cap off are counted
 /// over all of them, with the process's processor time a frame and its peak memory. Runs in a process of its
@@ -55,15 +53,13 @@ public static class LobbyRun
         SkiaSharp.SKSizeI? size = null
     )
     {
+        // The server starts before the window, as the game starts it.
+        var (server, data) = WindowRun.StartServer(errors);
         var log = new EngineLog();
         var window = size ?? new SkiaSharp.SKSizeI(WindowRun.Width, WindowRun.Height);
         using var host = new DesktopHost(log, profile, window.Width, window.Height);
         host.FrameRate = 0;
         using var runtime = new Runtime(host, log);
-        // The servers the window embeds, on a data folder of this run's own: a new account each time, whose name
-        // no earlier run has taken.
-        var data = Directory.CreateTempSubdirectory("velmorak-bench-server-");
-        var server = StartServer(data.FullName, errors);
         try
         {
             AudioMixer.Open(host);
@@ -116,6 +112,8 @@ public static class LobbyRun
             }
             process.Refresh();
             errors.WriteLine(WindowRun.MemoryAccount());
+            if (MemoryCensus.Started)
+                errors.Write(MemoryCensus.Report());
             // A profile's frames are finished drawing by drawing: they are no frame rate.
             if (passes > 0)
                 return new JsonObject { ["profiledFrames"] = passes * Tabs.Length };
@@ -124,45 +122,14 @@ public static class LobbyRun
                 ["lobbyFps"] = frames / seconds,
                 ["lobbyFrameProcessorMs"] = processor.TotalMilliseconds / Math.Max(1, frames),
                 ["lobbyPeakMb"] = process.PeakWorkingSet64 / BytesPerMegabyte,
+                ["lobbyServerPeakMb"] = server.ServerPeakMegabytes(),
             };
         }
         finally
         {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            server.Dispose();
             data.Delete(recursive: true);
         }
-    }
-
-    /// <summary>The stand-in servers on loopback, their cipher settings handed to the client, as the window does.</summary>
-    private static LocalServerHost StartServer(string dataFolder, TextWriter errors)
-    {
-        var server = LocalServerHost
-            .StartAsync(
-                new LocalServerOptions
-                {
-                    DataFolder = dataFolder,
-                    // Ports of the system's choosing: a game or a drive elsewhere on the machine may hold the usual ones.
-                    Settings = new ServerSettings
-                    {
-                        GatePort = 0,
-                        ContentPort = 0,
-                        ConnectorPorts = [0],
-                        Cipher = NetSettings.Default.Cipher,
-                    },
-                    Log = line => errors.WriteLine("velmorak server: " + line),
-                }
-            )
-            .GetAwaiter()
-            .GetResult();
-        NetSettings.Given = new NetSettings
-        {
-            Cipher = server.Settings.Cipher,
-            ClientType = server.Settings.ClientType,
-            Store = new NetStoreSettings { ReceiptKey = server.Settings.Store.ReceiptKey },
-        };
-        TitleLogin.ContentHost = server.ContentRoot.ToString();
-        TitleLogin.Enabled = true;
-        return server;
     }
 
     /// <summary>

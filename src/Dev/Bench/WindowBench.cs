@@ -39,10 +39,15 @@ public sealed class WindowBench : IBenchCase
             new BenchResult("peakMb", Read(figures, "peakMb"), "MB", PeakMbLimit),
             new BenchResult("startMs", Read(figures, "startMs"), "ms", StartMsLimit),
             new BenchResult("battleLoadMs", Read(figures, "battleLoadMs"), "ms", BattleLoadMsLimit),
+            // The stand-in server runs in a process of its own beside the game: when it had answered, from the
+            // game's start, and its own peak, apart from the game's.
+            new BenchResult("serverReadyMs", Read(figures, "serverReadyMs"), "ms"),
+            new BenchResult("serverPeakMb", Read(figures, "serverPeakMb"), "MB"),
             // A menu is less to draw than a battle: its frame rate, of the same bench, is held to the battle's.
             new BenchResult("lobbyFps", Read(lobby, "lobbyFps"), "frames/s", fps, LowerIsBetter: false),
             new BenchResult("lobbyFrameProcessorMs", Read(lobby, "lobbyFrameProcessorMs"), "ms"),
             new BenchResult("lobbyPeakMb", Read(lobby, "lobbyPeakMb"), "MB", PeakMbLimit),
+            new BenchResult("lobbyServerPeakMb", Read(lobby, "lobbyServerPeakMb"), "MB"),
         ];
     }
 

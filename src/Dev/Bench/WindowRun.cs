@@ -35,7 +35,8 @@ public sealed class WindowRun
     /// the battle's frame is drawn that many times once it is warm, and only those times are reported; with <paramref name="shot"/>
     /// the warm frame is also written there as a PNG; with <paramref name="passes"/> the warm battle's frame is
     /// profiled by what it draws over that many frames, the table on the error stream, instead of being counted;
-    /// with <paramref name="size"/> the window is that large.
+    /// with <paramref name="size"/> the window is that large; with <paramref name="pan"/> each redraw first moves the
+    /// camera by that many screen pixels, so that the redraws are those of a camera on the move.
     /// </summary>
     public static JsonObject Measure(
         string profile,
@@ -45,18 +46,20 @@ public sealed class WindowRun
         int redraws = 0,
         string? shot = null,
         int passes = 0,
-        SkiaSharp.SKSizeI? size = null
+        SkiaSharp.SKSizeI? size = null,
+        int pan = 0
     )
     {
         DateTime processStart;
         using (var self = Process.GetCurrentProcess())
             processStart = self.StartTime.ToUniversalTime();
+        // The server starts before the window, as the game starts it.
+        var (server, data) = StartServer(errors);
         var log = new EngineLog();
         using var host = new DesktopHost(log, profile, size?.Width ?? Width, size?.Height ?? Height);
         // Uncapped: the loop draws again as soon as a frame is shown.
         host.FrameRate = 0;
         using var runtime = new Runtime(host, log);
-        var server = EmbeddedServer.Start(line => errors.WriteLine("velmorak server: " + line));
         try
         {
             AudioMixer.Open(host);
@@ -66,6 +69,12 @@ public sealed class WindowRun
                 Frame(host, runtime, deadline, "the title never opened");
             Frame(host, runtime, deadline, "the title never drew");
             var startMs = (DateTime.UtcNow - processStart).TotalMilliseconds - IntroSceneManager.LogoSeconds * 1000.0;
+            // The server beside the game answers while the window opens and the title stands.
+            while (!server.Ready.IsCompleted)
+                Frame(host, runtime, deadline, "the server never answered");
+            if (server.Ready.Result != ServerStart.Ready)
+                throw new InvalidOperationException($"the server did not answer: {server.Ready.Result}");
+            var serverReadyMs = (server.AnsweredAt - processStart).TotalMilliseconds;
 
             var ticked = false;
             EntityWorld.TickSimulated = _ => ticked = true;
@@ -94,7 +103,7 @@ public sealed class WindowRun
                 Velmorak.Engine.UI.UIPanel.KeepPictures = null;
             }
             if (redraws > 0)
-                return Redraw(host, runtime, redraws, errors);
+                return Redraw(host, runtime, redraws, errors, pan);
             if (passes > 0)
             {
                 // Past the start's banner, into the turns with the HUD up.
@@ -115,6 +124,8 @@ public sealed class WindowRun
             process.Refresh();
             var processorMs = (process.TotalProcessorTime - processorBefore).TotalMilliseconds / Math.Max(1, frames);
             errors.WriteLine(MemoryAccount());
+            if (MemoryCensus.Started)
+                errors.Write(MemoryCensus.Report());
             return new JsonObject
             {
                 ["fps"] = fps,
@@ -122,14 +133,33 @@ public sealed class WindowRun
                 ["peakMb"] = process.PeakWorkingSet64 / BytesPerMegabyte,
                 ["startMs"] = startMs,
                 ["battleLoadMs"] = battleLoadMs,
+                ["serverReadyMs"] = serverReadyMs,
+                ["serverPeakMb"] = server.ServerPeakMegabytes(),
             };
         }
         finally
         {
             EntityWorld.TickSimulated = null;
             AIRandom.Use(null);
-            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            server.Dispose();
+            data.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The server beside the window, as the game starts it, but on a data folder, a meeting and ports of this
+    /// run's own: a player's server elsewhere on the machine is neither used nor disturbed, and each run makes a
+    /// new account. The folder is the caller's to delete once the server is disposed.
+    /// </summary>
+    internal static (ServerChild Server, DirectoryInfo Data) StartServer(TextWriter errors)
+    {
+        var data = Directory.CreateTempSubdirectory("velmorak-bench-server-");
+        var server =
+            ServerChild.Start(
+                line => errors.WriteLine("velmorak server: " + line),
+                ["--data", data.FullName, "--meeting", Path.Combine(data.FullName, "meeting"), "--free-ports"]
+            ) ?? throw new InvalidOperationException("the server did not start");
+        return (server, data);
     }
 
     /// <summary>
@@ -137,9 +167,12 @@ public sealed class WindowRun
     /// and of this process's processor time that drawing one frame takes. Two builds compared so on one
     /// machine differ in their drawing alone.
     /// </summary>
-    internal static JsonObject Redraw(DesktopHost host, Runtime runtime, int frames, TextWriter errors)
+    internal static JsonObject Redraw(DesktopHost host, Runtime runtime, int frames, TextWriter errors, int pan = 0)
     {
         var screen = host.Screen;
+        var camera = pan != 0 ? Velmorak.Engine.Graphics.Camera.Main : null;
+        // A world unit in screen pixels: the pan's step, turned back every sixty frames so that it stays in the map.
+        var step = camera is null ? 0f : pan / camera.PixelsPerUnit(screen.Width, screen.Height);
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var processor = self.TotalProcessorTime;
@@ -147,6 +180,16 @@ public sealed class WindowRun
         for (var f = 0; f < frames; f++)
         {
             host.PumpEvents();
+            if (camera is not null)
+            {
+                camera.Transform.Position += new System.Numerics.Vector3(f / 60 % 2 == 0 ? step : -step, 0, 0);
+                // The stage's background follows the camera as it does in play, each layer at its own pace.
+                var drawn = camera.DrawnPosition(screen.Width, screen.Height);
+                StageManager.Instance.Background?.OnUpdate(
+                    drawn,
+                    camera.OrthographicSize / StageManager.NormalCameraSize
+                );
+            }
             var canvas = screen.BeginFrame();
             runtime.Loop.RenderTo(canvas, screen.Width, screen.Height);
             screen.EndFrame();
@@ -171,7 +214,7 @@ public sealed class WindowRun
     /// <summary>
     /// Where the process's memory lies at this moment, in megabytes, for the error stream: resident in all, of it
     /// anonymous and mapped from files (libraries, the runtime's code), the managed heap's committed and live
-    /// pages, and the textures and targets the GPU context keeps (under software OpenGL in this process).
+    /// pages, the runtime's region of code and type data, the framework's files, and the textures and targets the GPU context keeps (under software OpenGL in this process).
     /// </summary>
     internal static string MemoryAccount()
     {
@@ -186,11 +229,23 @@ public sealed class WindowRun
                 if (parts.Length == 2 && long.TryParse(parts[1].Trim().Split(' ')[0], out var kb))
                     rollup[parts[0]] = kb * 1024;
             }
+        // The runtime's code and its type and method data lie in one shared mapping of its own; the framework's
+        // assemblies and native libraries are files beside CoreLib.
+        var mapped = MemoryCensus.MappedFiles();
+        var runtimeRegion = mapped
+            .Where(m => m.Path.StartsWith("/memfd:doublemapper", StringComparison.Ordinal))
+            .Sum(m => m.Rss);
+        var frameworkFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
+        var framework = mapped
+            .Where(m => frameworkFolder.Length > 0 && m.Path.StartsWith(frameworkFolder, StringComparison.Ordinal))
+            .Sum(m => m.Rss);
         static string Mb(long bytes) =>
             (bytes / BytesPerMegabyte).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
         return $"memory: resident {Mb(rollup.GetValueOrDefault("Rss"))} MB, anonymous {Mb(rollup.GetValueOrDefault("Anonymous"))}, "
             + $"files {Mb(rollup.GetValueOrDefault("Rss") - rollup.GetValueOrDefault("Anonymous"))}, managed heap committed {Mb(info.TotalCommittedBytes)} "
-            + $"(live {Mb(info.HeapSizeBytes)}), GPU cache {Mb(textures)}"
+            + $"(live {Mb(info.HeapSizeBytes)}), runtime region {Mb(runtimeRegion)}, framework files {Mb(framework)}, "
+            + $"methods compiled {System.Runtime.JitInfo.GetCompiledMethodCount()}, assemblies {AppDomain.CurrentDomain.GetAssemblies().Length}, "
+            + $"GPU cache {Mb(textures)}, glyphs {Mb(SkiaSharp.SKGraphics.GetFontCacheUsed())}"
             + (
                 NativeHeap.Census() is { } heap
                     ? $", C heap {Mb(heap.Heaps)} (in use {Mb(heap.InUse)}, free {Mb(heap.Free)}), own mappings {Mb(heap.OwnMappings)}"

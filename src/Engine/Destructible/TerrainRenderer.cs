@@ -127,23 +127,74 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     }
 
     /// <summary>
+    /// A piece of ground whose look changed twice within this many folds of it (a platform stepped on the
+    /// simulation's ticks, folded by the battle's camera and its minimap each frame) moves by itself.
+    /// </summary>
+    public const int RestlessFolds = 60;
+
+    /// <summary>The most of the screen a piece that moves by itself may cover and still be drawn apart from a kept picture.</summary>
+    public const float MostLiveShare = 0.125f;
+
+    private const int LiveMark = 0x7e11;
+
+    private int _folds;
+    private int _ownLook;
+    private int _lastChange = int.MinValue / 2;
+    private int _changeBefore = int.MinValue / 2;
+    private int _liveStamp;
+
+    /// <summary>
     /// Folds the place, the sprite and its version (a crater not yet shown changes it) and how many times the
-    /// tiles were made: the ground looks the same while none of them changed.
+    /// tiles were made: the ground looks the same while none of them changed. A small piece that keeps moving
+    /// every few frames (a floating platform on the simulation's ticks) is instead a part that moves by itself
+    /// (<see cref="LiveParts"/>): a kept picture is painted without it and it is drawn again over the picture
+    /// in its own rectangle, so that the stage under it is not painted again each time it steps.
     /// </summary>
     public bool TryFoldLook(RenderContext context, ref HashCode look)
     {
-        look.Add(_sprite);
+        _liveStamp = 0;
         if (_sprite is null)
+        {
+            look.Add(_sprite);
             return true;
-        look.Add(_sprite.Version);
-        look.Add(_builds);
-        look.Add(Transform.Position);
+        }
+        var own = HashCode.Combine(_sprite, _sprite.Version, _builds, Transform.Position);
+        _folds++;
+        if (own != _ownLook)
+        {
+            _ownLook = own;
+            _changeBefore = _lastChange;
+            _lastChange = _folds;
+        }
+        if (
+            context.Live is { } live
+            && _folds - _changeBefore <= RestlessFolds
+            && LiveBounds(context) is { IsEmpty: false } bounds
+        )
+        {
+            live.Add(bounds);
+            _liveStamp = live.Stamp;
+            look.Add(LiveMark);
+            return true;
+        }
+        look.Add(own);
         return true;
+    }
+
+    /// <summary>Where the piece draws on the screen, when that is small enough to draw apart; empty otherwise.</summary>
+    private SKRect LiveBounds(RenderContext context)
+    {
+        var bounds = context.WorldToScreen.MapRect(WorldBounds);
+        var screen = (float)context.ScreenWidth * context.ScreenHeight;
+        return bounds.Width * bounds.Height <= MostLiveShare * screen ? bounds : SKRect.Empty;
     }
 
     public override void Draw(RenderContext context)
     {
         if (_sprite is null)
+            return;
+        // Left out of a kept picture painted now: it is drawn over it each frame.
+        if (context.Live is { Omitting: true } live && _liveStamp != 0 && _liveStamp == live.Stamp)
             return;
         Refresh();
         var canvas = context.Canvas;

@@ -35,13 +35,21 @@ public sealed class Atlas : IDisposable
         float pixelsPerUnit,
         IReadOnlyList<float> storedScales
     )
+        : this(name, PagesOf(pages, storedScales), sprites, pixelsPerUnit) { }
+
+    private static ImageTexture[] PagesOf(IReadOnlyList<SKImage> pages, IReadOnlyList<float> storedScales)
     {
-        if (pages.Count == 0)
-            throw new ArgumentException("An atlas needs a page", nameof(pages));
         if (storedScales.Count != pages.Count)
             throw new ArgumentException("Every page needs the scale it is stored at", nameof(storedScales));
+        return [.. pages.Select((p, i) => new ImageTexture(p, storedScales[i]))];
+    }
+
+    private Atlas(string name, ImageTexture[] pages, IEnumerable<AtlasSpriteEntry> sprites, float pixelsPerUnit)
+    {
+        if (pages.Length == 0)
+            throw new ArgumentException("An atlas needs a page", nameof(pages));
         Name = name;
-        _pages = pages.Select((p, i) => new ImageTexture(p, storedScales[i])).ToArray();
+        _pages = pages;
         PixelsPerUnit = pixelsPerUnit;
         foreach (var s in sprites)
         {
@@ -87,40 +95,65 @@ public sealed class Atlas : IDisposable
     /// <summary>
     /// Loads an atlas whose pages are each stored at the scale <paramref name="storedScale"/> gives for the page's
     /// name: the atlas's own for its first page, the file's name without its extension ("ui.ingame") for a page
-    /// of its own.
+    /// of its own. Only each page's size is read now, from its file's header; the file itself is read when a
+    /// sprite on the page is first drawn, and its pixels decoded only when it is made a texture, so that a page no
+    /// screen of the run shows (the results' page in a battle that is left early, the battle's in the lobby)
+    /// never holds memory.
     /// </summary>
     public static Atlas Load(string folder, string name, Func<string, float> storedScale)
     {
         var jsonPath = Path.Combine(folder, name + AtlasDocument.Extension);
         var doc = AtlasDocument.Parse(File.ReadAllText(jsonPath));
         var files = doc.Pages.Prepend(doc.Image.Length > 0 ? doc.Image : name + ".png").ToList();
-        var scales = files.Select((file, i) => storedScale(i == 0 ? name : Path.GetFileNameWithoutExtension(file)));
-        var pages = new List<SKImage>();
+        var pages = new ImageTexture[files.Count];
+        for (var i = 0; i < files.Count; i++)
+        {
+            var imagePath = Path.Combine(folder, files[i]);
+            var size = PictureSize(imagePath);
+            var scale = storedScale(i == 0 ? name : Path.GetFileNameWithoutExtension(files[i]));
+            pages[i] = new ImageTexture(size.Width, size.Height, scale, () => ReadPage(imagePath));
+        }
+        foreach (var s in doc.Sprites)
+        {
+            if (s.Page < 0 || s.Page >= pages.Length)
+                throw new FormatException(
+                    $"{jsonPath}: sprite \"{s.Name}\" lies on page {s.Page}, which the atlas lacks"
+                );
+            var page = pages[s.Page];
+            if (s.Rect.Left < 0 || s.Rect.Top < 0 || s.Rect.Right > page.Width || s.Rect.Bottom > page.Height)
+                throw new FormatException($"{jsonPath}: sprite \"{s.Name}\" lies outside its page");
+        }
+        return new Atlas(name, pages, doc.Sprites, doc.PixelsPerUnit);
+    }
+
+    /// <summary>The size of the picture in the file, read from its header alone.</summary>
+    private static SKSizeI PictureSize(string path)
+    {
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"{path}: the page is missing", path);
+        using var codec =
+            SKCodec.Create(path) ?? throw new FormatException($"{path}: not a picture that can be decoded");
+        var info = codec.Info;
+        if (info.Width <= 0 || info.Height <= 0)
+            throw new FormatException($"{path}: not a picture that can be decoded");
+        return new SKSizeI(info.Width, info.Height);
+    }
+
+    /// <summary>
+    /// The page's file, encoded: its pixels are decoded when it is made a texture. Null, and told once in the log,
+    /// when the file can no longer be read.
+    /// </summary>
+    private static SKImage? ReadPage(string path)
+    {
         try
         {
-            foreach (var file in files)
-            {
-                var imagePath = Path.Combine(folder, file);
-                // Encoded: the pixels are decoded when the page is first drawn, and only then.
-                pages.Add(
-                    SKImage.FromEncodedData(File.ReadAllBytes(imagePath))
-                        ?? throw new FormatException($"{imagePath}: not a picture that can be decoded")
-                );
-            }
-            foreach (var s in doc.Sprites)
-            {
-                var page = pages[s.Page];
-                if (s.Rect.Left < 0 || s.Rect.Top < 0 || s.Rect.Right > page.Width || s.Rect.Bottom > page.Height)
-                    throw new FormatException($"{jsonPath}: sprite \"{s.Name}\" lies outside its page");
-            }
-            return new Atlas(name, pages, doc.Sprites, doc.PixelsPerUnit, [.. scales]);
+            if (SKImage.FromEncodedData(File.ReadAllBytes(path)) is { } image)
+                return image;
         }
-        catch
-        {
-            foreach (var page in pages)
-                page.Dispose();
-            throw;
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (Runtime.HasCurrent)
+            Runtime.Current.Log.Warning($"The atlas page {path} could not be read: its sprites draw nothing");
+        return null;
     }
 
     public void Dispose()

@@ -75,6 +75,22 @@ public sealed class AtlasLibrary
         return frame;
     }
 
+    /// <summary>
+    /// Lets go of the pages, read from their files and stored as the files hold them, that nothing has drawn in
+    /// the last <paramref name="ticks"/> ticks of the page clock (<see cref="ImageTexture.TickClock"/>): a scene
+    /// left behind keeps none of those. A page let go is read again when it is next drawn. The number let go.
+    /// </summary>
+    public int ReleaseUnused(int ticks)
+    {
+        var released = 0;
+        foreach (var atlas in _atlases.Values)
+            if (atlas is not null)
+                foreach (var page in atlas.Pages)
+                    if (page is ImageTexture image && image.ReleaseIfUnused(ticks))
+                        released++;
+        return released;
+    }
+
     /// <summary>Forgets every atlas, so that the next use loads it again.</summary>
     public void Clear()
     {

@@ -182,7 +182,10 @@ public sealed class RenderGroup : Renderer, IStillRenderer
             ready = false;
             under = SKColors.Transparent;
         }
-        _prepared = null;
+        // Drawn into a camera's kept picture, the prepared picture stays good for the rest of the frame: the
+        // parts of that picture that move by themselves are drawn again over it, the group with them.
+        if (!context.FirstOnPicture)
+            _prepared = null;
         if (!ready)
         {
             // Not prepared (a camera drawn on its own, or through an effect): drawn now and shown at once.

@@ -37,6 +37,7 @@ public sealed class ShaderEffect : IDisposable
     private SKMatrix _shaderImageMatrix;
     private SKColorFilter? _colorFilter;
     private SKImageFilter? _imageFilter;
+    private readonly Dictionary<string, SKColorF> _vectors = new(StringComparer.Ordinal);
     private bool _dirty = true;
 
     private ShaderEffect(string name, ShaderEffectKind kind, SKRuntimeEffect? effect)
@@ -54,6 +55,13 @@ public sealed class ShaderEffect : IDisposable
     public string Name { get; }
 
     public ShaderEffectKind Kind { get; }
+
+    /// <summary>
+    /// Moves on whenever a uniform or a child takes another value. A program draws from its uniforms, its
+    /// children and the picture it is applied to alone, so that an effect whose version stands draws as it did:
+    /// a sprite drawn through it can tell its look (see <see cref="IStillRenderer"/>).
+    /// </summary>
+    public int Version { get; private set; }
 
     /// <summary>Whether the effect reads the picture it is drawn over (so a renderer hands it the sprite).</summary>
     public bool ReadsImage => _children?.Contains(ImageChild) == true;
@@ -84,7 +92,7 @@ public sealed class ShaderEffect : IDisposable
             if (_floats.TryGetValue(name, out var old) && old == value)
                 return true;
             _floats[name] = value;
-            _dirty = true;
+            Changed();
             return true;
         }
         if (!_uniforms.Contains(name))
@@ -93,7 +101,7 @@ public sealed class ShaderEffect : IDisposable
             return true;
         _floats[name] = value;
         _uniforms[name] = value;
-        _dirty = true;
+        Changed();
         return true;
     }
 
@@ -103,8 +111,10 @@ public sealed class ShaderEffect : IDisposable
     {
         if (_uniforms is null || !_uniforms.Contains(name))
             return false;
+        if (!VectorChanged(name, new SKColorF(x, y, 0, 0)))
+            return true;
         _uniforms[name] = new SKPoint(x, y);
-        _dirty = true;
+        Changed();
         return true;
     }
 
@@ -112,9 +122,26 @@ public sealed class ShaderEffect : IDisposable
     {
         if (_uniforms is null || !_uniforms.Contains(name))
             return false;
+        if (!VectorChanged(name, new SKColorF(x, y, z, w)))
+            return true;
         _uniforms[name] = new SKColorF(x, y, z, w);
-        _dirty = true;
+        Changed();
         return true;
+    }
+
+    /// <summary>Whether a vector uniform takes another value than it holds, which it is then remembered as.</summary>
+    private bool VectorChanged(string name, SKColorF value)
+    {
+        if (_vectors.TryGetValue(name, out var held) && held == value)
+            return false;
+        _vectors[name] = value;
+        return true;
+    }
+
+    private void Changed()
+    {
+        _dirty = true;
+        Version++;
     }
 
     /// <summary>Sets a colour uniform, premultiplied as the shaders expect.</summary>
@@ -130,7 +157,7 @@ public sealed class ShaderEffect : IDisposable
         if (_children is null || !_children.Contains(name))
             return false;
         _children[name] = shader;
-        _dirty = true;
+        Changed();
         return true;
     }
 
@@ -153,7 +180,7 @@ public sealed class ShaderEffect : IDisposable
         if (_owned.Remove(name, out var previous))
             previous.Dispose();
         _owned[name] = shader;
-        _dirty = true;
+        Changed();
         return true;
     }
 

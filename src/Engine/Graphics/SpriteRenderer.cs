@@ -157,14 +157,14 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         Frame is { } frame ? AffineMath.MapRect(LocalToWorld2D, frame.LocalBounds(DrawnSize)) : SKRect.Empty;
 
     /// <summary>
-    /// Folds the look and the place; a sprite drawn through a program (whose uniforms may change under the same
-    /// effect) cannot tell its look.
+    /// Folds the look and the place; a sprite drawn through a program folds the program's version too, as its
+    /// uniforms may change under the same effect (a ground decal's cut, remade where a crater lands).
     /// </summary>
     public bool TryFoldLook(RenderContext context, ref HashCode look)
     {
         var effect = Effect;
         if (effect is { Kind: not ShaderEffectKind.Blur })
-            return false;
+            look.Add(effect.Version);
         look.Add(Look);
         look.Add(Frame?.Texture.Image is null);
         StillPicture.FoldMatrix(ref look, LocalToWorld2D);

@@ -117,11 +117,15 @@ internal sealed class StillPicture : IDisposable
             canvas.Clear(under);
             for (var i = 0; i < kept; i++)
             {
+                // The bottom one is drawn over that colour alone, as into the picture: a backdrop shows the
+                // picture it painted over it instead of painting one anew to lay over something else.
+                context.FirstOnPicture = i == 0 && !_partial;
                 canvas.Save();
                 canvas.SetMatrix(in toScreen);
                 visible[i].Draw(context);
                 canvas.Restore();
             }
+            context.FirstOnPicture = false;
             canvas.Restore();
         }
     }

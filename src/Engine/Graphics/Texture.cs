@@ -57,31 +57,94 @@ public abstract class Texture
 /// <summary>
 /// A texture holding one fixed picture, such as a packed atlas page. A page that is never drawn at its full
 /// size on this screen may be stored at a scale below 1: it is decoded and resampled once, when first drawn.
+/// A page may also be read from its file only when first drawn, so that the pages of an atlas that a screen
+/// never shows hold no memory there.
 /// </summary>
 public sealed class ImageTexture : Texture, IDisposable
 {
     private SKImage? _source;
     private SKImage? _stored;
     private readonly float _storedScale;
+    private readonly Func<SKImage?>? _reader;
+    private Func<SKImage?>? _read;
+
+    // The page clock's hand when the picture was last asked for: by a draw, or by a look folded for a kept
+    // picture that shows it.
+    private int _usedAt;
+    private static int _clock;
 
     public ImageTexture(SKImage image)
         : this(image, 1f) { }
 
     /// <summary>A picture stored at <paramref name="storedScale"/> of its size (1 or more keeps it as it is).</summary>
     public ImageTexture(SKImage image, float storedScale)
+        : this(image.Width, image.Height, storedScale)
     {
         _source = image;
-        Width = image.Width;
-        Height = image.Height;
-        _storedScale = storedScale is > 0 and < 1 ? storedScale : 1f;
-        if (_storedScale >= 1 || StoredSize(Width, _storedScale) == Width && StoredSize(Height, _storedScale) == Height)
+        if (KeptAsItIs)
         {
             _stored = image;
             _source = null;
         }
     }
 
-    public override SKImage Image => _stored ??= Resample();
+    /// <summary>
+    /// A picture of <paramref name="width"/> by <paramref name="height"/> that <paramref name="read"/> gives when
+    /// it is first needed, stored at <paramref name="storedScale"/> of its size. A picture that cannot be read
+    /// then, or is no longer of that size, shows nothing, and is not read again.
+    /// </summary>
+    public ImageTexture(int width, int height, float storedScale, Func<SKImage?> read)
+        : this(width, height, storedScale) => _read = _reader = read;
+
+    private ImageTexture(int width, int height, float storedScale)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A picture of {width}x{height} is not possible");
+        Width = width;
+        Height = height;
+        _storedScale = storedScale is > 0 and < 1 ? storedScale : 1f;
+    }
+
+    private bool KeptAsItIs =>
+        _storedScale >= 1 || StoredSize(Width, _storedScale) == Width && StoredSize(Height, _storedScale) == Height;
+
+    public override SKImage? Image
+    {
+        get
+        {
+            _usedAt = _clock;
+            return _stored ?? Prepare();
+        }
+    }
+
+    /// <summary>Whether the picture is in memory: given, or read since it was first needed.</summary>
+    public bool IsRead => _stored is not null || _source is not null;
+
+    /// <summary>
+    /// Moves the clock by which pictures read from files tell how long they have gone unused: the window's screen
+    /// moves it once a second.
+    /// </summary>
+    public static void TickClock() => _clock++;
+
+    /// <summary>
+    /// Lets go of a picture read from its file that nothing has asked for in the last <paramref name="ticks"/>
+    /// ticks of the clock, to be read again when it is next needed; true when it let go. Only a picture stored
+    /// as its file holds it goes: reading it again is a read of the file, and its pixels are decoded for the GPU
+    /// whenever it is made a texture anyway. A picture stored smaller is kept, as the smaller copy it is, since
+    /// making that copy again decodes and resamples the whole file (a lobby's pages together, a large part of a
+    /// second); and a picture given as it is, with no file to read it from again, is kept.
+    /// </summary>
+    public bool ReleaseIfUnused(int ticks)
+    {
+        if (_reader is null || !KeptAsItIs || !IsRead || _clock - _usedAt < ticks)
+            return false;
+        _stored?.Dispose();
+        _source?.Dispose();
+        _stored = null;
+        _source = null;
+        _read = _reader;
+        return true;
+    }
 
     public override int Width { get; }
 
@@ -132,6 +195,34 @@ public sealed class ImageTexture : Texture, IDisposable
         }
     }
 
+    private SKImage? Prepare()
+    {
+        if (_source is null && _read is { } read)
+        {
+            _read = null;
+            var image = read();
+            if (image is not null && (image.Width != Width || image.Height != Height))
+            {
+                if (Runtime.HasCurrent)
+                    Runtime.Current.Log.Warning(
+                        $"A picture of {Width}x{Height} was read as {image.Width}x{image.Height}: it draws nothing"
+                    );
+                image.Dispose();
+                image = null;
+            }
+            _source = image;
+        }
+        if (_source is null)
+            return null;
+        if (KeptAsItIs)
+        {
+            _stored = _source;
+            _source = null;
+            return _stored;
+        }
+        return _stored = Resample();
+    }
+
     private SKImage Resample()
     {
         var source = _source!;
@@ -149,7 +240,10 @@ public sealed class ImageTexture : Texture, IDisposable
 
     public void Dispose()
     {
+        _read = null;
         _stored?.Dispose();
         _source?.Dispose();
+        _stored = null;
+        _source = null;
     }
 }

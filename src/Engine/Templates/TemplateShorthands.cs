@@ -55,7 +55,7 @@ public static class TemplateShorthands
     private static Dictionary<string, Shorthand> Declared()
     {
         var map = new Dictionary<string, Shorthand>(StringComparer.Ordinal);
-        foreach (var type in TemplateTypes.All())
+        foreach (var type in TemplateTypes.WithAttribute<TemplateShorthandAttribute>())
         foreach (var attribute in type.GetCustomAttributes<TemplateShorthandAttribute>(inherit: false))
             map[attribute.Key] = new Shorthand(attribute.Key, type, attribute.ScalarField, AliasesOf(type));
         return map;

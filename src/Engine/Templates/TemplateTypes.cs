@@ -11,22 +11,20 @@ namespace Velmorak.Engine.Templates;
 /// </summary>
 public static class TemplateTypes
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
-    private static readonly HashSet<Assembly> Scanned = [];
     private static readonly ConcurrentDictionary<string, Type?> Resolved = new(StringComparer.Ordinal);
-    private static int _scannedAssemblies = -1;
+    private static readonly ConcurrentDictionary<Assembly, bool> BuildsOnEngine = new();
+    private static int _seenAssemblies = -1;
 
     /// <summary>The behaviour type of a name; throws with the cause when it is none or more than one.</summary>
     public static Type Find(string name)
     {
         if (Resolved.TryGetValue(name, out var known) && known is not null)
             return known;
-        Rescan();
+        var assemblies = EngineAssemblies();
         var simple = name[(name.LastIndexOf('.') + 1)..];
-        List<Type> candidates;
-        lock (Gate)
-            candidates = BySimpleName.TryGetValue(simple, out var list) ? [.. list] : [];
+        // Only the types of that name are loaded: reading the game's thousands of types for a few widgets
+        // would keep them all in the runtime.
+        var candidates = assemblies.SelectMany(a => TypeDirectory.Of(a).Named(simple)).Where(IsBehaviour).ToList();
         if (name.Contains('.'))
             candidates.RemoveAll(t =>
                 t.FullName is not { } full || (full != name && !full.EndsWith("." + name, StringComparison.Ordinal))
@@ -41,49 +39,45 @@ public static class TemplateTypes
         return candidates[0];
     }
 
-    /// <summary>Every concrete behaviour type of the loaded assemblies, for registries built from attributes.</summary>
-    public static IEnumerable<Type> All()
-    {
-        Rescan();
-        lock (Gate)
-            return BySimpleName.Values.SelectMany(l => l).ToList();
-    }
+    /// <summary>Every concrete behaviour type of the loaded assemblies.</summary>
+    public static IEnumerable<Type> All() => [.. EngineAssemblies().SelectMany(LoadableTypes).Where(IsBehaviour)];
 
     /// <summary>
-    /// Takes in the assemblies loaded since the last look. Only those are read: the runtime loads libraries
-    /// lazily all through a game, and reading the game's thousands of types again for each would stall it.
+    /// The concrete behaviour types of the loaded assemblies that carry <typeparamref name="TAttribute"/>, for
+    /// registries built from attributes; only those types are loaded.
     /// </summary>
-    private static void Rescan()
+    public static IEnumerable<Type> WithAttribute<TAttribute>()
+        where TAttribute : Attribute =>
+        [
+            .. EngineAssemblies()
+                .SelectMany(a => TypeDirectory.Of(a).WithAttribute(typeof(TAttribute).FullName!))
+                .Where(IsBehaviour),
+        ];
+
+    private static bool IsBehaviour(Type type) =>
+        !type.IsAbstract && typeof(Behaviour).IsAssignableFrom(type) && !type.ContainsGenericParameters;
+
+    /// <summary>
+    /// The loaded assemblies that build on the engine, the engine's own among them. The runtime loads
+    /// libraries lazily all through a game: once more are loaded, a name found before may have become
+    /// ambiguous, so what was resolved is asked again.
+    /// </summary>
+    private static List<Assembly> EngineAssemblies()
     {
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        lock (Gate)
-        {
-            if (assemblies.Length == _scannedAssemblies)
-                return;
-            var engine = typeof(Behaviour).Assembly;
-            var engineName = engine.GetName().Name;
-            var added = false;
-            foreach (var assembly in assemblies)
-            {
-                if (!Scanned.Add(assembly))
-                    continue;
-                if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName))
-                    continue;
-                foreach (var type in LoadableTypes(assembly))
-                {
-                    if (type.IsAbstract || !typeof(Behaviour).IsAssignableFrom(type) || type.ContainsGenericParameters)
-                        continue;
-                    if (!BySimpleName.TryGetValue(type.Name, out var list))
-                        BySimpleName[type.Name] = list = [];
-                    list.Add(type);
-                    added = true;
-                }
-            }
-            _scannedAssemblies = assemblies.Length;
-            // A new type may make a name that was found before ambiguous.
-            if (added)
-                Resolved.Clear();
-        }
+        if (Interlocked.Exchange(ref _seenAssemblies, assemblies.Length) != assemblies.Length)
+            Resolved.Clear();
+        var engine = typeof(Behaviour).Assembly;
+        var engineName = engine.GetName().Name;
+        return
+        [
+            .. assemblies.Where(assembly =>
+                BuildsOnEngine.GetOrAdd(
+                    assembly,
+                    a => a == engine || a.GetReferencedAssemblies().Any(r => r.Name == engineName)
+                )
+            ),
+        ];
     }
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)

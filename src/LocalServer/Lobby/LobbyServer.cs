@@ -19,12 +19,14 @@ public sealed class LobbyServer
         {
             PlayersOfMode = matches.MaxUserOfMode,
             CampMaps = Maps(contentFolder, camp: true),
+            PlayersOfMap = StagePlayers(contentFolder),
         };
         var check = TableCheck.Of(contentFolder);
         Handlers =
         [
             new CreatePrivateLoungeHandler(Book, check),
             new CreateFriendlyLoungeHandler(Book, check),
+            new SingleGameHandler(Book),
             new EnterLoungeHandler(Book, accounts, CardGrades(contentFolder)),
             new LoungeReadyHandler(Book),
             new AddDummyPlayerHandler(Book),
@@ -47,6 +49,38 @@ public sealed class LobbyServer
     public IReadOnlyList<IRouteHandler> Handlers { get; }
 
     private const string CardTable = "tables/meta/card_table.xml";
+    private const string StageFolder = "stages";
+
+    // How many players each stage has start points for, as its record says, read once as the servers start.
+    private static Func<string, int?> StagePlayers(string contentFolder)
+    {
+        var players = new Dictionary<string, int>(StringComparer.Ordinal);
+        var folder = Path.Combine(contentFolder, StageFolder);
+        if (Directory.Exists(folder))
+            foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
+                if (StageRecordPlayers(path) is { } count)
+                    players[Path.GetFileNameWithoutExtension(path)] = count;
+        return map => players.TryGetValue(map, out var count) ? count : null;
+    }
+
+    private static int? StageRecordPlayers(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            using var record = System.Text.Json.JsonDocument.Parse(stream);
+            return
+                record.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                && record.RootElement.TryGetProperty("maxPlayer", out var value)
+                && value.TryGetInt32(out var count)
+                ? count
+                : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
 
     // The grade of each unit card by its table id, for the lounges' card limit.
     private static Dictionary<int, int> CardGrades(string contentFolder)

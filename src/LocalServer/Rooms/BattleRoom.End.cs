@@ -182,18 +182,62 @@ public sealed partial class BattleRoom
         }
     }
 
-    /// <summary>"exitRoom": the player has seen the rewards and leaves; the last one out closes the room.</summary>
+    /// <summary>
+    /// "exitRoom": the player leaves; the last one out closes the room. After the rewards that is the way back to
+    /// the lobby. Before the battle has begun it is a leave from the room's count: the leaver is out of the battle
+    /// for good (nothing is described to him, his start is waited for no longer, his unit is driven by another's
+    /// client and he is paid nothing), and hears his own seat close, which takes his room screen away.
+    /// </summary>
     public void Exit(long uid)
     {
         lock (_gate)
         {
-            foreach (var member in Members.Where(m => m.Uid == uid))
+            var beforeStart = Stage < RoomStage.Playing;
+            foreach (var member in Members.Where(m => m.Uid == uid && !m.IsComputer && !m.HasLeft))
+            {
                 member.HasLeft = true;
-            foreach (var observer in Observers.Where(o => o.Uid == uid))
+                if (!beforeStart)
+                    continue;
+                member.IsRewarded = true;
+                TellSeatClosed(uid, member.Seat.Slot);
+                HandOverComputersOf(member);
+                _services.Log($"room {Id}: {uid} left before the start");
+            }
+            foreach (var observer in Observers.Where(o => o.Uid == uid && !o.HasLeft))
+            {
                 observer.HasLeft = true;
+                if (beforeStart)
+                    TellSeatClosed(uid, observer.Slot);
+            }
             if (Members.All(m => m.IsComputer || m.HasLeft) && Observers.All(o => o.HasLeft))
+            {
                 Stage = RoomStage.Closed;
+                return;
+            }
+            if (beforeStart)
+                MoveOnWithoutLeavers();
         }
+    }
+
+    private void TellSeatClosed(long uid, int slot)
+    {
+        var push = Replies.Success(CloseSlotName);
+        push["slotIndex"] = slot;
+        push["force"] = 0;
+        _pushes.Push(uid, CloseSlotName, push);
+    }
+
+    // The computers a leaver's client was to play go to a person still in the room before the battle is described,
+    // so that each description names who plays them.
+    private void HandOverComputersOf(RoomMember leaver)
+    {
+        if (Stage != RoomStage.Entering)
+            return;
+        var holder = Members.FirstOrDefault(m => !m.IsComputer && !m.HasLeft);
+        if (holder is null)
+            return;
+        foreach (var bot in Members.Where(m => m.IsComputer && m.HeldBy == leaver.Uid))
+            bot.HeldBy = holder.Uid;
     }
 
     private void CheckEndByClock(DateTime now)

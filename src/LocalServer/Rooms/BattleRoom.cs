@@ -21,6 +21,9 @@ public sealed partial class BattleRoom
     public const string CommandRecordName = "commandRecord";
     public const string PartialCommandRecordName = "partialCommandRecord";
     public const string StartDelayTimeName = "gameStartDelayTime";
+
+    /// <summary>The push that closes a seat, told to one who left the room before its battle began.</summary>
+    public const string CloseSlotName = "closeSlot";
     public const int FullProgress = 100;
 
     private readonly Lock _gate = new();
@@ -88,6 +91,14 @@ public sealed partial class BattleRoom
 
     public bool Holds(long uid) => IsPlayer(uid) || IsObserver(uid);
 
+    /// <summary>Whether the person or observer has left the room: by its exit, before the start or after.</summary>
+    public bool HasLeft(long uid)
+    {
+        lock (_gate)
+            return Members.Any(m => m.Uid == uid && !m.IsComputer && m.HasLeft)
+                || Observers.Any(o => o.Uid == uid && o.HasLeft);
+    }
+
     /// <summary>The computer players whose units the client of <paramref name="uid"/> plays.</summary>
     public IEnumerable<long> HeldBy(long uid) => Members.Where(m => m.IsComputer && m.HeldBy == uid).Select(m => m.Uid);
 
@@ -117,7 +128,7 @@ public sealed partial class BattleRoom
                 member.HasEntered = true;
             foreach (var observer in Observers.Where(o => o.Uid == uid))
                 observer.HasEntered = true;
-            if (Stage == RoomStage.Entering && Members.All(m => m.IsComputer || m.HasEntered))
+            if (Stage == RoomStage.Entering && AllEntered())
                 _describeDue = true;
             var reply = Replies.Success(name);
             reply["maxPlayer"] = Members.Count;
@@ -140,6 +151,9 @@ public sealed partial class BattleRoom
     {
         lock (_gate)
         {
+            // A room its last person left is done, also when he left between the directory's look and this one.
+            if (Stage == RoomStage.Closed)
+                return;
             var now = _services.UtcNow();
             if (_describeDue)
             {
@@ -203,15 +217,42 @@ public sealed partial class BattleRoom
             echo["progress"] = progress;
             foreach (var other in Audience())
                 _pushes.Push(other, LoadingProgressName, echo.DeepClone().AsObject());
-            // A 100 after the start (a reset, a re-entry) starts nothing again.
-            if (Stage != RoomStage.Loading || !Members.All(m => m.IsComputer || m.LoadingProgress >= FullProgress))
-                return;
-            Stage = RoomStage.Synchronizing;
-            _syncKey = Random.Shared.NextInt64(1, long.MaxValue);
-            var push = Replies.Success(SynchronizeName);
-            push["key"] = _syncKey;
-            foreach (var other in Audience())
-                _pushes.Push(other, SynchronizeName, push.DeepClone().AsObject());
+            SynchronizeIfLoaded();
+        }
+    }
+
+    // Everyone's 100 starts the clock match; a 100 after the start (a reset, a re-entry) starts nothing again.
+    private void SynchronizeIfLoaded()
+    {
+        if (
+            Stage != RoomStage.Loading
+            || !Members.All(m => m.IsComputer || m.HasLeft || m.LoadingProgress >= FullProgress)
+        )
+            return;
+        Stage = RoomStage.Synchronizing;
+        _syncKey = Random.Shared.NextInt64(1, long.MaxValue);
+        var push = Replies.Success(SynchronizeName);
+        push["key"] = _syncKey;
+        foreach (var other in Audience())
+            _pushes.Push(other, SynchronizeName, push.DeepClone().AsObject());
+    }
+
+    private bool AllEntered() => Members.All(m => m.IsComputer || m.HasEntered || m.HasLeft);
+
+    // A person who left before the start is waited for no longer, at whichever step the room stands.
+    private void MoveOnWithoutLeavers()
+    {
+        switch (Stage)
+        {
+            case RoomStage.Entering when AllEntered() && _describeAt is null:
+                _describeDue = true;
+                break;
+            case RoomStage.Loading:
+                SynchronizeIfLoaded();
+                break;
+            case RoomStage.Synchronizing:
+                StartIfSynchronized();
+                break;
         }
     }
 
@@ -224,14 +265,19 @@ public sealed partial class BattleRoom
                 return;
             foreach (var member in Members.Where(m => m.Uid == uid))
                 member.HasSynchronized = true;
-            if (!Members.All(m => m.IsComputer || m.HasSynchronized))
-                return;
-            _startUtc = _services.UtcNow() + RoomClock.StartLead;
-            Stage = RoomStage.Playing;
-            foreach (var other in Audience())
-                _pushes.Push(other, SynchronizeCompleteName, StartMessage());
-            _services.Log($"room {Id}: started at {WireDates.Text(_startUtc)}");
+            StartIfSynchronized();
         }
+    }
+
+    private void StartIfSynchronized()
+    {
+        if (Stage != RoomStage.Synchronizing || !Members.All(m => m.IsComputer || m.HasLeft || m.HasSynchronized))
+            return;
+        _startUtc = _services.UtcNow() + RoomClock.StartLead;
+        Stage = RoomStage.Playing;
+        foreach (var other in Audience())
+            _pushes.Push(other, SynchronizeCompleteName, StartMessage());
+        _services.Log($"room {Id}: started at {WireDates.Text(_startUtc)}");
     }
 
     private JsonObject StartMessage()
@@ -349,9 +395,12 @@ public sealed partial class BattleRoom
         }
     }
 
-    /// <summary>Everyone who hears the room's pushes: its persons and its observers.</summary>
+    /// <summary>Everyone who hears the room's pushes: its persons and its observers, but for those who left it.</summary>
     private IEnumerable<long> Audience() =>
-        Members.Where(m => !m.IsComputer).Select(m => m.Uid).Concat(Observers.Select(o => o.Uid));
+        Members
+            .Where(m => !m.IsComputer && !m.HasLeft)
+            .Select(m => m.Uid)
+            .Concat(Observers.Where(o => !o.HasLeft).Select(o => o.Uid));
 
     private static JsonArray CommandList(IEnumerable<byte[]> records) =>
         new(records.Select(r => (JsonNode)new JsonObject { ["data"] = Bytes(r) }).ToArray());

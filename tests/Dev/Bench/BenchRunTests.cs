@@ -30,6 +30,9 @@ public sealed class BenchRunTests
         "lobbyFps",
         "lobbyFrameProcessorMs",
         "lobbyPeakMb",
+        "serverReadyMs",
+        "serverPeakMb",
+        "lobbyServerPeakMb",
     ];
 
     [Fact]

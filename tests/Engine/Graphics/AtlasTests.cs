@@ -128,6 +128,102 @@ public sealed class AtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_page_is_read_from_its_file_only_when_first_needed_and_let_go_once_it_has_gone_unused()
+    {
+        using var d = new DrawingFixture();
+        var library = AtlasLibrary.Of;
+        library.Folder = _folder;
+        var blue = library.GetSprite("icons", "blue")!;
+        var page = (ImageTexture)blue.Texture;
+        // The page's size comes from its file's header; the file itself waits for the first draw.
+        Assert.Equal((32, 16), (page.Width, page.Height));
+        Assert.False(page.IsRead);
+        var s = DrawingFixture.Sprite("b", blue);
+        s.Size = new Vector2(0.2f, 0.2f);
+        d.Render();
+        Assert.True(page.IsRead);
+        Assert.Equal(SKColors.Blue, d.Pixel(100, 50));
+
+        // Asked for within the ticks it may stand unused, it stays; past them it goes, and the next draw reads
+        // it again and draws the same.
+        ImageTexture.TickClock();
+        ImageTexture.TickClock();
+        d.Render();
+        ImageTexture.TickClock();
+        Assert.Equal(0, library.ReleaseUnused(2));
+        Assert.True(page.IsRead);
+        ImageTexture.TickClock();
+        Assert.Equal(1, library.ReleaseUnused(2));
+        Assert.False(page.IsRead);
+        d.Surface.Canvas.Clear(SKColors.Black);
+        d.Render();
+        Assert.Equal(SKColors.Blue, d.Pixel(100, 50));
+
+        // A page stored smaller is kept as the smaller copy: making it again would resample the whole file.
+        using var smaller = Atlas.Load(_folder, "icons", 0.5f);
+        var small = (ImageTexture)smaller.Texture;
+        Assert.Equal(16, small.Image!.Width);
+        for (var i = 0; i < 5; i++)
+            ImageTexture.TickClock();
+        Assert.False(small.ReleaseIfUnused(1));
+        Assert.True(small.IsRead);
+
+        // A picture given in memory has no file to be read from again: it is never let go.
+        using var given = new ImageTexture(
+            SKImage.FromEncodedData(File.ReadAllBytes(Path.Combine(_folder, "icons.png")))
+        );
+        for (var i = 0; i < 5; i++)
+            ImageTexture.TickClock();
+        Assert.False(given.ReleaseIfUnused(1));
+        Assert.NotNull(given.Image);
+    }
+
+    [Fact]
+    public void A_page_that_cannot_be_read_when_first_drawn_draws_nothing_and_is_told_once()
+    {
+        using var engine = new EngineFixture();
+        var warnings = new List<string>();
+        engine.Runtime.Log.AddListener(
+            (level, text) =>
+            {
+                if (level == LogLevel.Warning)
+                    warnings.Add(text);
+            }
+        );
+        foreach (var name in new[] { "gone", "resized" })
+        {
+            File.Copy(Path.Combine(_folder, "icons.png"), Path.Combine(_folder, name + ".png"));
+            var doc = new AtlasDocument
+            {
+                Image = name + ".png",
+                Sprites = [new("x", SKRectI.Create(0, 0, 32, 16), default, new Vector2(0.5f, 0.5f))],
+            };
+            File.WriteAllText(Path.Combine(_folder, name + AtlasDocument.Extension), doc.ToJson());
+        }
+        using var gone = Atlas.Load(_folder, "gone");
+        using var resized = Atlas.Load(_folder, "resized");
+        File.Delete(Path.Combine(_folder, "gone.png"));
+        // A page now of another size would put every frame rectangle in the wrong place.
+        using (var small = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        using (var data = small.Encode(SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(Path.Combine(_folder, "resized.png"), data.ToArray());
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Null(gone.Texture.Image);
+            Assert.Null(resized.Texture.Image);
+        }
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("gone.png"));
+        Assert.Contains(warnings, w => w.Contains("32x16") && w.Contains("8x8"));
+
+        // A page missing or unreadable when the atlas is loaded fails the load, as before.
+        Assert.ThrowsAny<IOException>(() => Atlas.Load(_folder, "gone"));
+        File.WriteAllText(Path.Combine(_folder, "resized.png"), "not a picture");
+        Assert.Throws<FormatException>(() => Atlas.Load(_folder, "resized"));
+    }
+
+    [Fact]
     public void Missing_atlas_or_sprite_is_told_once_and_draws_nothing_and_an_empty_name_is_silent()
     {
         using var engine = new EngineFixture();

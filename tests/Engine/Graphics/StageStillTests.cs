@@ -179,6 +179,48 @@ public sealed class StageStillTests
         Assert.Equal(0f, drawn.Y, 0.0001f);
     }
 
+    [Fact]
+    public void A_platform_stepping_every_few_frames_is_drawn_over_the_kept_picture_and_not_painted_in_each_step()
+    {
+        using var stage = new Stage();
+        // A small floating island over the ground, stepped every fifth frame as the simulation's ticks step it.
+        var island = DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(20, 8, 8));
+        using var fill = new SKBitmap(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
+        fill.Erase(new SKColor(90, 160, 60));
+        var platform = new SceneObject("platform").AddBehaviour<TerrainRenderer>();
+        platform.Bind(island, fill, tileSize: 32);
+        platform.SortingOrder = 1;
+        void Frame(int f)
+        {
+            if (f % 5 == 0)
+                platform.Transform.LocalPosition = new Vector3(-0.3f + 0.02f * f, 0.15f, 0);
+            stage.UnitSprite.Transform.LocalPosition = new Vector3(-0.3f + 0.01f * f, -0.2f, 0);
+            stage.Frame();
+        }
+        for (var f = 0; f < 40; f++)
+            Frame(f);
+        // Painted with the island until it stepped twice, then once without it; its eight steps are not each a
+        // painting of the whole stage.
+        Assert.InRange(stage.Shown.Camera.Still.PaintedCount, 1, 3);
+        Assert.True(stage.Copier.Copies > 30);
+        // A step's frame, and the one after it, show the stage as drawing it all would. (Drawn so, the backdrop
+        // paints its picture again, which the kept one then follows.)
+        for (var f = 40; f < 52; f++)
+        {
+            Frame(f);
+            if (f is 45 or 46 or 51)
+                stage.AssertShownAsDrawn();
+        }
+
+        // Standing again, it goes back into the picture.
+        for (var f = 0; f < TerrainRenderer.RestlessFolds + 4; f++)
+            stage.Frame();
+        var painted = stage.Shown.Camera.Still.PaintedCount;
+        stage.Frame();
+        Assert.Equal(painted, stage.Shown.Camera.Still.PaintedCount);
+        stage.AssertShownAsDrawn();
+    }
+
     public static TheoryData<string> Changes => ["camera moved", "crater", "hill moved", "hill faded"];
 
     [Theory]
@@ -229,5 +271,72 @@ public sealed class StageStillTests
         Assert.True(stage.Shown.Camera.Still.PaintedCount > 2);
         Assert.True(stage.Shown.Camera.Still.PaintedCount <= painted + 2);
         stage.AssertShownAsDrawn();
+    }
+
+    /// <summary>How many renderers the camera's kept picture stood for in the last frame drawn onto the screen.</summary>
+    private sealed class KeptProbe(Camera camera) : IFrameProbe
+    {
+        public int Kept { get; private set; }
+
+        public void Begin(SKCanvas canvas) => Kept = 0;
+
+        public void Drawn(RenderContext context, Renderer? renderer, int count)
+        {
+            if (renderer is null && ReferenceEquals(context.Camera, camera))
+                Kept = count;
+        }
+    }
+
+    [Fact]
+    public void A_decal_drawn_through_its_cut_is_kept_in_the_picture_and_a_new_cut_shows_at_once()
+    {
+        using var stage = new Stage();
+        using var cut = ShaderEffects.AlphaMask();
+        // Soot laid over the ground, cut to its left half; a crater nearby remakes the cut to the right half.
+        var decal = DrawingFixture.Sprite("decal", Hill, 0.05f, -0.15f);
+        decal.SortingOrder = 1;
+        decal.Effect = cut;
+        using var left = Mask(SKColors.White, SKColors.Transparent);
+        using var right = Mask(SKColors.Transparent, SKColors.White);
+        cut.SetTexture("_Mask", left, new SKRect(0, 0, 60, 30));
+        var probe = new KeptProbe(stage.Shown.Camera);
+        CameraRenderer.Probe = probe;
+        try
+        {
+            for (var f = 0; f < 4; f++)
+                Frame();
+            // The backdrop, the hill, the ground and the decal: one picture, the unit drawn over it.
+            Assert.Equal(4, probe.Kept);
+            stage.AssertShownAsDrawn();
+            var painted = stage.Shown.Camera.Still.PaintedCount;
+
+            cut.SetTexture("_Mask", right, new SKRect(0, 0, 60, 30));
+            Frame();
+            stage.AssertShownAsDrawn();
+            for (var f = 0; f < 3; f++)
+                Frame();
+            Assert.Equal(4, probe.Kept);
+            Assert.InRange(stage.Shown.Camera.Still.PaintedCount, painted + 1, painted + 2);
+            stage.AssertShownAsDrawn();
+        }
+        finally
+        {
+            CameraRenderer.Probe = null;
+        }
+
+        // The unit walks, so that it stays above the picture.
+        void Frame()
+        {
+            stage.UnitSprite.Transform.LocalPosition += new Vector3(0.01f, 0, 0);
+            stage.Frame();
+        }
+
+        static SKImage Mask(SKColor leftHalf, SKColor rightHalf)
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(2, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+            bitmap.SetPixel(0, 0, leftHalf);
+            bitmap.SetPixel(1, 0, rightHalf);
+            return SKImage.FromBitmap(bitmap);
+        }
     }
 }

@@ -45,7 +45,7 @@ public sealed class StoredPageTests
         using var atlas = Page(0.5f);
         var page = (ImageTexture)atlas.Texture;
         Assert.Equal((PageSize, PageSize), (page.Width, page.Height));
-        Assert.Equal((PageSize / 2, PageSize / 2), (page.Image.Width, page.Image.Height));
+        Assert.Equal((PageSize / 2, PageSize / 2), (page.Image!.Width, page.Image.Height));
         Assert.Equal(new SKRectI(8, 8, 24, 24), atlas.Find("square")!.Rect);
         Assert.Equal(new SKRect(14, 2, 30, 14), page.Stored(new SKRect(28, 4, 60, 28)));
         // At its own size, or asked to be larger, a page is the picture it was given.

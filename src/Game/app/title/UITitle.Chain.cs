@@ -28,6 +28,8 @@ public sealed partial class UITitle
     public const int MessageLoadingTables = 62;
     public const int MessageConnecting = 60;
     public const int MessageNoServer = 3063;
+    public const int MessageServerPortsHeld = 65;
+    public const int MessageServerFailed = 66;
 
     /// <summary>How long the gate may take to answer once its handshake is done.</summary>
     public const float GateAnswerSeconds = 10f;
@@ -52,6 +54,9 @@ public sealed partial class UITitle
 
     private ServerState _serverState = ServerState.Failed;
     private bool _isConnectServerState;
+
+    // Why the servers this run started could not start, when they could not.
+    private int? _startFault;
     private volatile bool _isWaitConnectToGateServer;
     private volatile bool _isGateServerConnect;
     private volatile bool _gateFailed;
@@ -71,7 +76,7 @@ public sealed partial class UITitle
         yield return OnCheckServer();
         if (!_isConnectServerState)
         {
-            ShowQuitMessage(GameStrings.Get(MessageNoServer), "");
+            ShowQuitMessage(GameStrings.Get(_startFault ?? MessageNoServer), "");
             yield break;
         }
         if (!SystemEnvironment.Instance.CheckClientMinVersion(_serverState.Version))
@@ -149,6 +154,14 @@ public sealed partial class UITitle
     /// <summary>One fetch of the state file; a failed fetch or a file that is not a state file leaves it unread.</summary>
     public IEnumerator OnCheckServer()
     {
+        // The servers started beside the game may still be starting; the message line says so meanwhile.
+        while (TitleLogin.Pending is { IsCompleted: false })
+            yield return null;
+        if (TitleLogin.Pending is { Result: not ServerStart.Ready } failed)
+        {
+            _startFault = failed.Result == ServerStart.PortsHeld ? MessageServerPortsHeld : MessageServerFailed;
+            yield break;
+        }
         if (TitleLogin.ContentHost.Length > 0)
             SystemEnvironment.Instance.SetContentHost(TitleLogin.ContentHost);
         Task<string> fetch;

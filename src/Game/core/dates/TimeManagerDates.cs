@@ -180,7 +180,16 @@ public sealed partial class TimeManager
     /// machine's local time zone and written in the current language's usual form.
     /// </summary>
     public static string GetReceiveTimeText(DateTime receiveTime) =>
-        GetClockText(ToLocalClock(receiveTime, Instance.GetNationTime), GameLanguage.Current);
+        GetClockText(LocalClockOf(receiveTime), GameLanguage.Current);
+
+    /// <summary>A received line's time (given in nation time) on the player's own clock, the one its time reads on.</summary>
+    public static DateTime LocalClockOf(DateTime receiveTime) => ToLocalClock(receiveTime, Instance.GetNationTime);
+
+    /// <summary>
+    /// The day a received line (given in nation time) falls on by the player's own clock, in the words of
+    /// <see cref="GetReceiveDateText"/>: the same clock and zone its time of day is written in.
+    /// </summary>
+    public static string GetReceiveDayText(DateTime receiveTime) => GetReceiveDateText(LocalClockOf(receiveTime));
 
     /// <summary>A nation time, less the nation offset it carries, in the local time zone.</summary>
     public static DateTime ToLocalClock(DateTime nationTime, int nationOffsetSeconds)

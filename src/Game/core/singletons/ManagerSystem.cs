@@ -83,11 +83,13 @@ public sealed class ManagerSystem : MonoSingleton<ManagerSystem>
 
     private static Dictionary<string, Type> FindManagerTypes()
     {
-        var wanted = FixedManagers.ToHashSet(StringComparer.Ordinal);
+        // Only the named types are loaded, not every type of the assembly.
+        var directory = Velmorak.Engine.TypeDirectory.Of(typeof(ManagerSystem).Assembly);
         var found = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var type in typeof(ManagerSystem).Assembly.GetTypes())
-            if (wanted.Contains(type.Name) && IsSingletonOfItself(type))
-                found[type.Name] = type;
+        foreach (var name in FixedManagers)
+        foreach (var type in directory.Named(name))
+            if (IsSingletonOfItself(type))
+                found[name] = type;
         return found;
     }
 

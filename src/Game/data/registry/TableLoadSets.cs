@@ -146,10 +146,13 @@ public static class TableLoadSets
             .Select(s => s.Owner)
             .Concat(EditorHolders.Select(h => h.Owner))
             .ToHashSet(StringComparer.Ordinal);
+        // Only the named types are loaded, not every type of the assembly.
+        var directory = Velmorak.Engine.TypeDirectory.Of(typeof(TableLoadSets).Assembly);
         var found = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var type in typeof(TableLoadSets).Assembly.GetTypes())
-            if (type is { IsClass: true, IsGenericTypeDefinition: false } && wanted.Contains(type.Name))
-                found.TryAdd(type.Name, type);
+        foreach (var name in wanted)
+        foreach (var type in directory.Named(name))
+            if (type is { IsClass: true, IsGenericTypeDefinition: false })
+                found.TryAdd(name, type);
         return found;
     }
 }

@@ -38,7 +38,11 @@ public static class TableCatalog
     private static IReadOnlyDictionary<string, Type> Discover()
     {
         var found = new SortedDictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var type in typeof(TableLoader).Assembly.GetTypes())
+        // Read from the assembly's metadata: only the readers are loaded, not every type of the game.
+        var readers = Velmorak
+            .Engine.TypeDirectory.Of(typeof(TableLoader).Assembly)
+            .DerivedFrom(typeof(TableLoader).FullName!);
+        foreach (var type in readers)
             if (type is { IsAbstract: false, IsClass: true } && type.IsSubclassOf(typeof(TableLoader)))
                 if (!found.TryAdd(AssetNameOf(type), type))
                     throw new InvalidOperationException(

@@ -368,7 +368,7 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         var exchangedCards = exchanged.Sum(e => Math.Max(0, e.amount));
         var format = GameStrings.GetOr(
             ExchangeNoteString,
-            "MAX 표시 카드는 유닛이 보관할 수 있는 수를 넘은 카드입니다: {3}장이 크링 {1}이 되었습니다(카드 아래 수에 포함). 크링: 큐브 {0} + {1} = {2}"
+            "MAX: 유닛이 보관할 수 있는 만큼 이미 가지고 있어 {3}장이 크링 {1}이 되었습니다. 크링 합계: {0} + {1} = {2}"
         );
         return string.Format(
             CultureInfo.InvariantCulture,

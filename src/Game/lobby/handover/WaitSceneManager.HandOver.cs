@@ -20,6 +20,8 @@ public sealed partial class WaitSceneManager
     public void OnGameInitInfo(JsonObject message)
     {
         _handOverBroken = false;
+        if (IsLeavingRoom)
+            return;
         if (
             BattleHandOver.ReadInitInfo(IngameUtil.CurrentIngameInfo, message, GameLobbyManager.Instance.Room.RoomID) is
             { } fault
@@ -29,6 +31,8 @@ public sealed partial class WaitSceneManager
 
     public void OnGamePlayersInfo(JsonObject message)
     {
+        if (IsLeavingRoom)
+            return;
         if (BattleHandOver.ReadPlayersInfo(IngameUtil.CurrentIngameInfo, message) is { } fault)
             BreakHandOver(fault);
     }
@@ -40,6 +44,9 @@ public sealed partial class WaitSceneManager
     /// </summary>
     public void OnTanksInfo(JsonObject message)
     {
+        // A battle described to a player who has already asked to leave its room is not his: he goes to the lobby.
+        if (IsLeavingRoom)
+            return;
         if (BattleHandOver.ReadTanksInfo(IngameUtil.CurrentIngameInfo, message) is { } fault)
             BreakHandOver(fault);
         if (_handOverBroken)
@@ -53,6 +60,8 @@ public sealed partial class WaitSceneManager
         ChattingSystem.Instance.WhisperChatInfos.Clear();
         LoadGameScene(GameType.Multi);
     }
+
+    private static bool IsLeavingRoom => GameLobbyManager.Instance.Room.IsLeaving;
 
     private void BreakHandOver(string fault)
     {

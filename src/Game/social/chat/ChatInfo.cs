@@ -48,6 +48,13 @@ public sealed class ChatInfo
 
     public string? Text { get; set; }
 
+    /// <summary>
+    /// What words a line the client makes itself (a channel entered or left): its text is worded again by it
+    /// when the language changes, so that the line reads in the language now spoken. Lines that came from the
+    /// server or a player keep the words they came with.
+    /// </summary>
+    public Func<string>? Wording { get; set; }
+
     public string? NickName { get; set; }
 
     public string? TargetName { get; set; }

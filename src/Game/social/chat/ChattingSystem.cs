@@ -197,8 +197,13 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
 
     private void AddNewDayChattingItem(ObservableList<ChatInfo> infos, ChatInfo info)
     {
+        // Days are told apart on the clock the lines' times are written in, so a line never sits under the
+        // day before its own.
         var last = LastDated(infos);
-        if (last is not null && last.ReciveTime.Date == info.ReciveTime.Date)
+        if (
+            last is not null
+            && TimeManager.LocalClockOf(last.ReciveTime).Date == TimeManager.LocalClockOf(info.ReciveTime).Date
+        )
             return;
         var marker = new ChatInfo
         {
@@ -208,7 +213,7 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
             IsNew = true,
             ReciveTime = info.ReciveTime,
             GroupIdx = info.GroupIdx,
-            Text = TimeManager.GetReceiveDateText(info.ReciveTime),
+            Text = TimeManager.GetReceiveDayText(info.ReciveTime),
         };
         infos.Add(marker);
         SendChatInfo(marker);

@@ -106,6 +106,26 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// </summary>
     public TimeSpan StartDelay { get; set; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// How many players a stage has start points for, by its map id; none for a map without a stage record,
+    /// which then limits nobody.
+    /// </summary>
+    public Func<string, int?> PlayersOfMap { get; init; } = _ => null;
+
+    /// <summary>The most players that any stage a lounge of the mode may be played on holds.</summary>
+    public int MostPlayersOfMaps(int gameMode)
+    {
+        var pool = gameMode == Lounge.CampMode && CampMaps.Count > 0 ? CampMaps : maps;
+        return pool.Count == 0 ? 0 : pool.Max(m => PlayersOfMap(m) ?? int.MaxValue);
+    }
+
+    // The maps of a pool whose stages hold that many players; the whole pool when none does.
+    private IReadOnlyList<string> Holding(IReadOnlyList<string> pool, int players)
+    {
+        var holding = pool.Where(m => (PlayersOfMap(m) ?? int.MaxValue) >= players).ToList();
+        return holding.Count > 0 ? holding : pool;
+    }
+
     /// <summary>The units a player may pick, and a random pick is drawn from.</summary>
     public IReadOnlyList<int> Characters => characters;
 
@@ -148,8 +168,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 : [];
     }
 
-    /// <summary>Makes a lounge led by <paramref name="leader"/>, who then enters it like anyone else.</summary>
-    public Lounge Create(long leader, LoungeKind kind, int gameMode, int teamMode)
+    /// <summary>
+    /// Makes a lounge led by <paramref name="leader"/>, who then enters it like anyone else. A game against
+    /// computers of two sides may be given more than one seat a side (<paramref name="seatsPerSide"/>): the
+    /// computers then take the leader's own side too.
+    /// </summary>
+    public Lounge Create(long leader, LoungeKind kind, int gameMode, int teamMode, int seatsPerSide = 0)
     {
         var survival = gameMode is Lounge.SurvivalMode or Lounge.SurvivalTeamMode;
         // A made survival game shows every seat it fills, the computers' too; two-sided games count one side.
@@ -157,6 +181,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         {
             LoungeKind.Custom => (survival ? CustomSurvivalSeats : CustomSeatsOfSide(gameMode), CustomObservers),
             _ when survival => (MadeSurvivalSeats, 0),
+            LoungeKind.Versus when seatsPerSide > 0 => (seatsPerSide, 0),
             _ => (1, 0),
         };
         lock (_gate)
@@ -174,7 +199,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             if (lounge.HasArenaOfPeople)
                 lounge.ArenaLevel = ArenaOf(gameMode, [leader]);
             // The computers of a game against them sit in the lounge from the start, ready, so that the room
-            // shows whom the player will meet: the other side's seats, or in survival every seat but the leader's.
+            // shows whom the player will meet and beside whom: every seat but the leader's.
             if (kind == LoungeKind.Versus)
                 foreach (var slot in ComputerSeatsOf(lounge))
                     lounge.Seat(NewComputer(), slot);
@@ -794,8 +819,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         // The computers of a game against them play at the highest arena of the people who came, as in a quick match.
         if (lounge.HasArenaOfPeople)
             lounge.ArenaLevel = ArenaOf(lounge.GameMode, [.. players.Where(m => !m.IsComputer).Select(m => m.Uid)]);
-        var pool = lounge.IsCamp && CampMaps.Count > 0 ? CampMaps : maps;
-        var map = lounge.UseRandomMap && pool.Count > 0 ? pool[NextSeed() % pool.Count] : lounge.MapId;
+        var pool = Holding(lounge.IsCamp && CampMaps.Count > 0 ? CampMaps : maps, seats.Count);
+        // A map chosen for fewer players than sit down is drawn again, as a random one is.
+        var map =
+            (lounge.UseRandomMap || !pool.Contains(lounge.MapId, StringComparer.Ordinal)) && pool.Count > 0
+                ? pool[NextSeed() % pool.Count]
+                : lounge.MapId;
         var spec = new RoomSpec(lounge.GameMode, map, NextSeed(), seats)
         {
             Observers = [.. lounge.Observers.Where(m => !m.IsComputer).Select(m => m.Uid)],
@@ -863,11 +892,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             yield return ComputerSeat(player.Slot + 1, 1 - lounge.TeamOf(player.Slot));
     }
 
-    // The seats a game against computers gives them: the leader takes seat 0.
-    private static IEnumerable<int> ComputerSeatsOf(Lounge lounge) =>
-        lounge.IsSurvival
-            ? Enumerable.Range(1, lounge.PlayerSeatCount - 1)
-            : Enumerable.Range(0, lounge.PlayerSeatCount).Where(slot => lounge.TeamOf(slot) == 1);
+    // The seats a game against computers gives them: the leader takes seat 0, and nobody else comes.
+    private static IEnumerable<int> ComputerSeatsOf(Lounge lounge) => Enumerable.Range(1, lounge.PlayerSeatCount - 1);
 
     private int ArenaOf(int gameMode, IReadOnlyList<long> persons) =>
         Math.Max(1, ArenaLevelOf?.Invoke(gameMode, persons) ?? 1);

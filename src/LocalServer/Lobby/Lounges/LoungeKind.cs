@@ -9,7 +9,10 @@ public enum LoungeKind
     /// <summary>A custom game: free seats on both sides, observers, computer players on request, settings.</summary>
     Custom,
 
-    /// <summary>A game against computer players only, who take the other side when the room opens.</summary>
+    /// <summary>
+    /// A game against computer players only: the leader alone, with computers in every other seat, on the other
+    /// side and, in a game of more than one a side, on the leader's own.
+    /// </summary>
     Versus,
 
     /// <summary>

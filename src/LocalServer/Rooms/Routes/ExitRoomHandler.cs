@@ -6,7 +6,8 @@ namespace Velmorak.LocalServer.Rooms.Routes;
 
 /// <summary>
 /// "exitRoom": a player in a battle room leaves it; anyone else is leaving a lounge, which the lounges' own
-/// handler answers when there is one.
+/// handler answers when there is one. A leave is never lost: one that comes as the lounge opens its room reaches
+/// the room.
 /// </summary>
 public sealed class ExitRoomHandler(RoomDirectory rooms, IRouteHandler? lounge) : IRouteHandler
 {
@@ -17,11 +18,21 @@ public sealed class ExitRoomHandler(RoomDirectory rooms, IRouteHandler? lounge) 
 
     public JsonObject Handle(Caller caller, JsonObject request)
     {
-        if (rooms.RoomOf(caller.Uid) is { } room)
+        // A room the caller has already left (a leave before its start, a battle given up) is not where this
+        // leave is meant: the lounge he sits in now is.
+        if (rooms.RoomOf(caller.Uid) is { } room && !room.HasLeft(caller.Uid))
         {
             room.Exit(caller.Uid);
             return Replies.Success(Name);
         }
-        return lounge?.Handle(caller, request) ?? Replies.Failure(Name, ResultCodes.NotExist);
+        var answer = lounge?.Handle(caller, request) ?? Replies.Failure(Name, ResultCodes.NotExist);
+        // The lounge may have opened its battle room between the look above and the leave: the leave then reaches
+        // the room, so that it is never lost in the step from one to the other.
+        if (rooms.RoomOf(caller.Uid) is { } opened && !opened.HasLeft(caller.Uid))
+        {
+            opened.Exit(caller.Uid);
+            return Replies.Success(Name);
+        }
+        return answer;
     }
 }

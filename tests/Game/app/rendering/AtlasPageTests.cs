@@ -19,6 +19,10 @@ public sealed class AtlasPageTests
     [InlineData("environment", "weather_leaves", "weather_rain")]
     [InlineData("environment", "weather_snow", "env_firewall")]
     [InlineData("effects", "weather_sand", "fx_smoke")]
+    // What a battle shows for a moment, apart from the HUD it draws all the time.
+    [InlineData("ui", "dice_blue_roll", "slot_frame")]
+    [InlineData("ui", "DoubleAP_Stamp", "slot_frame")]
+    [InlineData("ui", "ffa_red", "slot_frame")]
     // A stage's hazy layers, stored smaller, apart from its sharp ones.
     [InlineData("stages_dunes", "dunes_sky_mid", "dunes_sky_far")]
     [InlineData("stages", "meadow_sky_cloud", "meadow_sky_near")]

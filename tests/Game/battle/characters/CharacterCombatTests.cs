@@ -70,6 +70,28 @@ public sealed class CharacterCombatTests : IDisposable
         Assert.Single(shown);
     }
 
+    // The results' damage once said more than the enemy's bar ever lost: a last hit was counted whole.
+    [Fact]
+    public void The_attacker_is_credited_only_with_the_health_the_unit_really_lost()
+    {
+        var (own, enemy) = TwoUnits();
+        var points = GamePlayerManager
+            .Instance.FindPlayerEntity(ClientPlayerGUID)!
+            .AddComponent<BattlePointComponent>();
+        var health = enemy.GetComponent<HealthComponent>()!;
+        var full = health.HealthPoint;
+
+        Hit(enemy, own.GUID, 300);
+        var first = full - health.HealthPoint;
+        Assert.True(first > 0);
+        Assert.Equal(first, points.TotalDamage);
+
+        // A lethal hit far past the last point counts what was left, so the sum is the whole bar.
+        Hit(enemy, own.GUID, 100000);
+        Assert.Equal(0, health.HealthPoint);
+        Assert.Equal(full, points.TotalDamage);
+    }
+
     [Fact]
     public void A_lethal_hit_kills_credits_the_attacker_and_the_body_is_hidden_after_its_death()
     {

@@ -277,6 +277,34 @@ public sealed class StageBuildTests : IDisposable
         Assert.False(_world.Battle.Logged(StageManager.StageSkillErrorLog + "skill_smoke"));
     }
 
+    // A player touches the ground where his unit is to land. The zones once began high over the ground, so that
+    // such a touch was ignored and the landing arrow stayed where it was, off the finger.
+    [Theory]
+    [InlineData("map_hollow")]
+    [InlineData("map_meadow")]
+    [InlineData("map_dunes")]
+    [InlineData("map_dune_sea")]
+    [InlineData("map_ruins")]
+    [InlineData("map_sky_isles")]
+    [InlineData("map_tundra")]
+    [InlineData("map_twin_peaks")]
+    public void TheGroundOfATeamsSideLiesInsideItsLandingZone(string stage)
+    {
+        _world.BuildAuthored(stage);
+        var terrain = StageWorld.Terrain;
+        var checkedPoints = 0;
+        foreach (var zone in GameModeManager.Instance.SurvivalSpawnSelectPoints!)
+            for (var x = zone.pointLT_X + 1; x < zone.pointRB_X; x += 40)
+            {
+                var surface = terrain.GetTerrainSurfaceHeight(x, zone.pointLT_Y - 1);
+                if (surface < 0)
+                    continue;
+                checkedPoints++;
+                Assert.InRange(surface, zone.pointRB_Y + 1, zone.pointLT_Y - 1);
+            }
+        Assert.True(checkedPoints > 0, "no ground under the zones");
+    }
+
     [Fact]
     public void TheSurvivalRulesTakeTheStagesLandingZonesAndAStageWithoutThemLeavesNone()
     {

@@ -174,6 +174,9 @@ public sealed class LobbyEntryTests
             Assert.Equal(ai, detail.IsAIShown);
             Assert.Equal(custom, detail.IsCustomShown);
             Assert.Equal(makeRoom, detail.IsMakeRoomShown);
+            // Where the rules offer both rooms, the friendly room and the room one makes read apart.
+            if (custom && makeRoom)
+                Assert.NotEqual(ChoiceText(detail, "_objCustomGame"), ChoiceText(detail, "_objMakeRoom"));
             // A card leads to its detail where the detail offers more than the card's own quick match: the
             // real-time card, whose rules offer the quick match alone, shows no "More".
             Assert.Equal(item.Mode != ArenaMode.RealMode, item.IsDetailShown);
@@ -229,4 +232,18 @@ public sealed class LobbyEntryTests
         Assert.Equal((true, true, true), GameModeSelectDetailWindow.RuleButtons(ArenaMode.ClassicTurnMode));
         Assert.Empty(world.Errors);
     }
+
+    // The text on one of the detail's choice buttons.
+    private static string ChoiceText(GameModeSelectDetailWindow detail, string choice) =>
+        (
+            (Velmorak.Engine.Objects.SceneObject)
+                typeof(GameModeSelectDetailWindow)
+                    .GetField(
+                        choice,
+                        System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance
+                    )!
+                    .GetValue(detail)!
+        )
+            .GetBehaviourInChildren<Velmorak.Engine.UI.UILabel>()!
+            .Text;
 }

@@ -20,28 +20,15 @@ namespace Velmorak.Game.Tests.Chat;
 [Collection(UICollection.Name)]
 public sealed class ChatEntryPartsTests : IDisposable
 {
-    private readonly UIWorld _world = new();
-    private readonly Velmorak.Game.Tests.Net.Protocol.RecordingSink _sent = new();
-    private readonly IDisposable _sink;
+    private readonly ChatWorld _chat = new();
 
-    public ChatEntryPartsTests()
-    {
-        _sink = ProtocolSender.Use(_sent);
-        ChatWindows.SignIn(7, "Pip", 3);
-        _ = GameDataManager.Instance;
-        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
-        ChattingSystem.Instance.Clear();
-        Network.Chatting.Receive.InClanChannel = false;
-    }
+    public ChatEntryPartsTests() => Network.Chatting.Receive.InClanChannel = false;
 
     public void Dispose()
     {
-        _sink.Dispose();
         Network.Chatting.Receive.InClanChannel = false;
-        PlayerManager.Instance.PlayerInfo = null;
         FriendManager.Instance.MyStarInfo = new();
-        ChattingSystem.Instance.ChattingTabState.SetState(Type_LobbyChattingTab.All);
-        _world.Dispose();
+        _chat.Dispose();
     }
 
     private static ChatInfo Entry(ulong uid, string text, ChatInfo.ChatType type = ChatInfo.ChatType.None) =>
@@ -58,21 +45,21 @@ public sealed class ChatEntryPartsTests : IDisposable
             SceneType = ChatInfo.ChatSceneType.Lobby,
         };
 
-    private string? Toast() => ChatWindows.Toast(_world);
+    private string? Toast() => ChatWindows.Toast(_chat.World);
 
     [Fact]
     public void The_players_own_lines_never_name_the_writer_and_are_white_only_in_a_whisper()
     {
-        var window = ChatWindows.Open(_world);
+        var window = ChatWindows.Open(_chat.World);
         ChattingSystem.Instance.AddChatInfo(Entry(7, "to all"));
-        _world.Step();
+        _chat.World.Step();
         var line = Assert.Single(window.Rows.OfType<UICommunity_ChatMine>());
         Assert.False(line.NameRowShown);
         Assert.Equal(UICommunity_ChatMine.OwnWordsColour, line.TextColour);
 
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
         ChattingSystem.Instance.AddChatInfo(Entry(7, "psst", ChatInfo.ChatType.Whisper));
-        _world.Step();
+        _chat.World.Step();
         var whisper = window.Rows.OfType<UICommunity_ChatMine>().Last(r => r.SceneObject.ActiveSelf);
         Assert.False(whisper.NameRowShown);
         Assert.Equal(SKColors.White, whisper.TextColour);
@@ -81,10 +68,10 @@ public sealed class ChatEntryPartsTests : IDisposable
     [Fact]
     public void A_system_line_is_named_system_and_framed_as_no_one_whoever_it_came_from()
     {
-        var window = ChatWindows.Open(_world);
+        var window = ChatWindows.Open(_chat.World);
         ChattingSystem.Instance.AddChatInfo(Entry(11, "from a writer"));
         ChattingSystem.Instance.AddChatInfo(Entry(12, "the server speaks", ChatInfo.ChatType.System));
-        _world.Step();
+        _chat.World.Step();
         var rows = window.Rows.OfType<UICommunity_ChatOther>().Where(r => r.SceneObject.ActiveSelf).ToArray();
         var writer = Assert.Single(rows, r => r.Info!.GUID == 11);
         var system = Assert.Single(rows, r => r.Info!.GUID == 12);
@@ -157,7 +144,7 @@ public sealed class ChatEntryPartsTests : IDisposable
         PlayerManager.Instance.AddCharacter(head, false);
         PlayerManager.Instance.SetHeadCharacter(head);
         Assert.Null(WaitSceneManager.Instance);
-        var window = ChatWindows.Open(_world);
+        var window = ChatWindows.Open(_chat.World);
         window.ChangeTab(Type_LobbyChattingTab.GameInvite);
         var entry = Entry(11, "");
         entry.Type = ChatInfo.ChatType.GameInvite;
@@ -171,12 +158,12 @@ public sealed class ChatEntryPartsTests : IDisposable
             scoreMax = 1500,
         };
         ChattingSystem.Instance.AddChatInfo(entry);
-        _world.Step();
+        _chat.World.Step();
 
         var row = Assert.IsType<UICommunity_GameInvite>(window.Rows.Last(r => r.SceneObject.ActiveSelf));
         row.OnClickBtnJoin();
 
-        Assert.Equal(["enterLounge"], _sent.Packets.Select(p => p.Name));
+        Assert.Equal(["enterLounge"], _chat.Sent.Packets.Select(p => p.Name));
     }
 
     public static TheoryData<string, Action, string, Action<JsonObject>> Defaults =>
@@ -230,7 +217,7 @@ public sealed class ChatEntryPartsTests : IDisposable
     )
     {
         send();
-        var sent = _sent.Single;
+        var sent = _chat.Sent.Single;
         Assert.Equal(name, sent.Name);
         Assert.True(sent.IsRequest, what);
         Assert.Equal(parser, sent.Callback);
@@ -241,12 +228,12 @@ public sealed class ChatEntryPartsTests : IDisposable
     {
         ShareManager.Instance.InviteUserNickname = "Bolt";
         Network.Chatting.Send.InviteGameFriend(5, null);
-        _sent.Answer("inviteFriendForGame", new JsonObject { ["resultCode"] = 147 });
-        Assert.Equal(_world.Texts[Network.Chatting.Receive.InviteAlreadyString], Toast());
+        _chat.Sent.Answer("inviteFriendForGame", new JsonObject { ["resultCode"] = 147 });
+        Assert.Equal(_chat.World.Texts[Network.Chatting.Receive.InviteAlreadyString], Toast());
 
         var before = TimeManager.Instance.UTCNow;
         Network.Chatting.Send.ClanPR(null);
-        _sent.Answer("informClanToChatChannel", new JsonObject { ["remainSeconds"] = 600 });
+        _chat.Sent.Answer("informClanToChatChannel", new JsonObject { ["remainSeconds"] = 600 });
         var wait = ClanManager.Instance.ClanPRRemainTime - before;
         Assert.InRange(wait.TotalSeconds, 599, 610);
     }
@@ -255,18 +242,18 @@ public sealed class ChatEntryPartsTests : IDisposable
     public void The_clan_channel_is_left_only_once_it_was_entered_and_only_once()
     {
         Network.Chatting.Send.SendPacketLeaveClanChannel();
-        Assert.Empty(_sent.Packets);
+        Assert.Empty(_chat.Sent.Packets);
 
         Network.Chatting.Send.SendPacketClanChannelJoin(null);
-        _sent.Answer("enterClanChannel", new JsonObject { ["resultCode"] = 13 });
+        _chat.Sent.Answer("enterClanChannel", new JsonObject { ["resultCode"] = 13 });
         Network.Chatting.Send.SendPacketLeaveClanChannel();
-        Assert.DoesNotContain(_sent.Packets, p => p.Name == "leaveClanChannel");
+        Assert.DoesNotContain(_chat.Sent.Packets, p => p.Name == "leaveClanChannel");
 
         Network.Chatting.Send.SendPacketClanChannelJoin(null);
-        _sent.Answer("enterClanChannel", new JsonObject());
+        _chat.Sent.Answer("enterClanChannel", new JsonObject());
         Network.Chatting.Send.SendPacketLeaveClanChannel();
         Network.Chatting.Send.SendPacketLeaveClanChannel();
-        Assert.Single(_sent.Packets, p => p.Name == "leaveClanChannel" && !p.IsRequest);
+        Assert.Single(_chat.Sent.Packets, p => p.Name == "leaveClanChannel" && !p.IsRequest);
     }
 
     [Theory]
@@ -280,6 +267,6 @@ public sealed class ChatEntryPartsTests : IDisposable
         Network.Chatting.Receive.OnRequestHeartPoint(message);
 
         Assert.Equal(77, FriendManager.Instance.MyStarInfo.remainSecondsToRequest);
-        Assert.True(_world.Logged(Network.Chatting.Receive.HeartRequestParseError + message.ToJsonString()));
+        Assert.True(_chat.World.Logged(Network.Chatting.Receive.HeartRequestParseError + message.ToJsonString()));
     }
 }

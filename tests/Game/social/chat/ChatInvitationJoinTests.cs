@@ -15,28 +15,9 @@ namespace Velmorak.Game.Tests.Chat;
 [Collection(UICollection.Name)]
 public sealed class ChatInvitationJoinTests : IDisposable
 {
-    private readonly UIWorld _world = new();
-    private readonly Velmorak.Game.Tests.Net.Protocol.RecordingSink _sent = new();
-    private readonly IDisposable _sink;
+    private readonly ChatWorld _chat = new();
 
-    public ChatInvitationJoinTests()
-    {
-        _sink = ProtocolSender.Use(_sent);
-        ChatWindows.SignIn(7, "Pip", 3);
-        _ = GameDataManager.Instance;
-        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
-        ChattingSystem.Instance.Clear();
-        ChattingSystem.Instance.GameInviteChatInfos.Clear();
-    }
-
-    public void Dispose()
-    {
-        _sink.Dispose();
-        ChattingSystem.Instance.GameInviteChatInfos.Clear();
-        ChattingSystem.Instance.ChattingTabState.SetState(Type_LobbyChattingTab.All);
-        PlayerManager.Instance.PlayerInfo = null;
-        _world.Dispose();
-    }
+    public void Dispose() => _chat.Dispose();
 
     private static void HeadScore(int survival)
     {
@@ -83,7 +64,7 @@ public sealed class ChatInvitationJoinTests : IDisposable
             }
         );
 
-    private string? Toast() => ChatWindows.Toast(_world);
+    private string? Toast() => ChatWindows.Toast(_chat.World);
 
     private static string[] Rooms(UIChatting window) =>
         [
@@ -121,31 +102,31 @@ public sealed class ChatInvitationJoinTests : IDisposable
 
         ChatInvitationJoin.Join(entry, entry.InviteRoomInfo!.Value);
 
-        var sent = _sent.Packets.Where(p => p.Name == "enterLounge").ToList();
+        var sent = _chat.Sent.Packets.Where(p => p.Name == "enterLounge").ToList();
         Assert.Equal(enters, sent.Count == 1);
         if (!enters)
-            Assert.Equal(_world.Texts[ChatInvitationJoin.ScoreOutsideString], Toast());
+            Assert.Equal(_chat.World.Texts[ChatInvitationJoin.ScoreOutsideString], Toast());
     }
 
     [Fact]
     public void A_room_that_is_gone_takes_its_invitation_out_of_the_open_window_and_later_ones_still_show()
     {
         HeadScore(1200);
-        var window = ChatWindows.Open(_world);
+        var window = ChatWindows.Open(_chat.World);
         window.ChangeTab(Type_LobbyChattingTab.GameInvite);
         var first = Invitation("L1");
         ChattingSystem.Instance.AddChatInfo(first);
         ChattingSystem.Instance.AddChatInfo(Invitation("L2"));
-        _world.Step();
+        _chat.World.Step();
         Assert.Equal(["L1", "L2"], Rooms(window));
 
         ChatInvitationJoin.Join(first, first.InviteRoomInfo!.Value);
-        _sent.Answer("enterLounge", new JsonObject { ["resultCode"] = 13 });
-        _world.Step();
+        _chat.Sent.Answer("enterLounge", new JsonObject { ["resultCode"] = 13 });
+        _chat.World.Step();
         Assert.Equal(["L2"], Rooms(window));
 
         ChattingSystem.Instance.AddChatInfo(Invitation("L3"));
-        _world.Step();
+        _chat.World.Step();
         Assert.Equal(["L2", "L3"], Rooms(window));
         Assert.True(window.IsAtEnd());
     }
@@ -153,17 +134,17 @@ public sealed class ChatInvitationJoinTests : IDisposable
     [Fact]
     public void A_line_taken_out_while_the_window_shows_it_is_not_mistaken_for_a_drop_under_the_cap()
     {
-        var window = ChatWindows.Open(_world);
+        var window = ChatWindows.Open(_chat.World);
         Line("one");
         Line("two");
         Line("three");
-        _world.Step();
+        _chat.World.Step();
         var two = ChattingSystem.Instance.AllChatInfos.Find(c => c.Text == "two")!;
         // Taken out without telling the window, as a list another part edits.
         ChattingSystem.Instance.RemoveChat(two);
         ChattingSystem.Instance.RemoveIndex = 0;
         Line("four");
-        _world.Step();
+        _chat.World.Step();
 
         Assert.Equal(["one", "three", "four"], Lines(window));
         Assert.Equal(window.ShownList.Count, window.Count);
@@ -172,13 +153,13 @@ public sealed class ChatInvitationJoinTests : IDisposable
     [Fact]
     public void Every_tab_but_the_clans_is_offered_and_marks_light_for_all_tabs_but_the_one_counted_as_shown()
     {
-        var window = ChatWindows.Open(_world);
+        var window = ChatWindows.Open(_chat.World);
         Assert.True(window.IsTabButtonShown(Type_LobbyChattingTab.Group));
         Assert.False(window.IsTabButtonShown(Type_LobbyChattingTab.Clan));
 
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
         window.Quit();
-        _world.Step();
+        _chat.World.Step();
         Assert.Equal(Type_LobbyChattingTab.Whisper, ChattingSystem.Instance.ChattingTabState.State);
         ChattingSystem.Instance.AddChatInfo(
             new ChatInfo
@@ -200,7 +181,7 @@ public sealed class ChatInvitationJoinTests : IDisposable
     [Fact]
     public void Hiding_the_window_lets_go_of_the_pictures_it_loaded()
     {
-        var window = ChatWindows.Open(_world);
+        var window = ChatWindows.Open(_chat.World);
         var picture = new Engine.Objects.SceneObject("Picture", window.SceneObject.Transform).AddBehaviour<UITexture>();
         using var bitmap = new SkiaSharp.SKBitmap(2, 2);
         using var image = new Engine.Graphics.ImageTexture(SkiaSharp.SKImage.FromBitmap(bitmap));
@@ -216,7 +197,7 @@ public sealed class ChatInvitationJoinTests : IDisposable
     public void A_line_of_a_kind_without_text_of_its_own_says_so_as_a_toast_too()
     {
         var text = ChattingSystem.GetChattingText(new ChatInfo { Type = ChatInfo.ChatType.Mirvo, Text = "x" });
-        Assert.Equal(_world.Texts[ChattingSystem.UnsupportedLineString], text);
+        Assert.Equal(_chat.World.Texts[ChattingSystem.UnsupportedLineString], text);
         Assert.Equal(text, Toast());
     }
 }

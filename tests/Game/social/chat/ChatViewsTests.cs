@@ -13,31 +13,20 @@ namespace Velmorak.Game.Tests.Chat;
 [Collection(UICollection.Name)]
 public sealed class ChatViewsTests : IDisposable
 {
-    private readonly UIWorld _world = new();
-    private readonly Velmorak.Game.Tests.Net.Protocol.RecordingSink _sent = new();
-    private readonly IDisposable _sink;
+    private readonly ChatWorld _chat = new();
 
-    public ChatViewsTests()
-    {
-        _sink = ProtocolSender.Use(_sent);
-        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = 7, nickname = "Pip" };
-        _ = GameDataManager.Instance;
-        ChattingSystem.Instance.Clear();
-        UIController.Instance.TapObserver.SetState(SelectLobby.Tournament);
-    }
+    public ChatViewsTests() => UIController.Instance.TapObserver.SetState(SelectLobby.Tournament);
 
     public void Dispose()
     {
-        _sink.Dispose();
-        PlayerManager.Instance.PlayerInfo = null;
         ChattingSystem.Instance.ChattingWindowInvisibleModeState.SetState(
             Type_LobbyChattingWindowInvisibleModeState.Visible
         );
         UIController.Instance.TapObserver.SetState(SelectLobby.Tournament);
-        _world.Dispose();
+        _chat.Dispose();
     }
 
-    private UIChatting Open() => ChatWindows.Open(_world);
+    private UIChatting Open() => ChatWindows.Open(_chat.World);
 
     private static ChatInfo Whisper(ulong uid, string name) =>
         new()
@@ -84,7 +73,7 @@ public sealed class ChatViewsTests : IDisposable
                 Assert.Equal(tab, window.GetChattingView(tab)!.TabType);
 
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
-        _world.Step();
+        _chat.World.Step();
         Assert.IsType<ChattingView_Whisper>(window.CurrentChattingView);
         Assert.Equal(Type_LobbyChattingTab.Whisper, ChattingSystem.Instance.ChattingTabState.State);
         var active = window.ChattingScrollView.ChattingViews.Where(v => v.SceneObject.ActiveSelf).ToList();
@@ -100,33 +89,33 @@ public sealed class ChatViewsTests : IDisposable
         var window = Open();
         // Before any whisper, the friend list is the way to a first partner; sending is refused in a titled window.
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
-        _world.Step();
+        _chat.World.Step();
         Assert.True(Part(window, "WhisperFriends").ActiveSelf);
-        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+        GameStrings.Serve(id => _chat.World.Texts.GetValueOrDefault(id, string.Empty));
         window.Input = "hi";
         window.OnClickSendChat();
-        Assert.Empty(_sent.Packets);
-        Assert.Equal(_world.Texts[UIManager.SystemTitleString], UIPopupWindow<MessageWindow>.Instance!.Title);
+        Assert.Empty(_chat.Sent.Packets);
+        Assert.Equal(_chat.World.Texts[UIManager.SystemTitleString], UIPopupWindow<MessageWindow>.Instance!.Title);
         UIPopupWindow<MessageWindow>.Instance!.BtnYes();
 
         foreach (var (uid, name) in new[] { (11ul, "Bolt"), (12ul, "[ff0000]Kite"), (11ul, "Bolt"), (7ul, "Pip") })
             ChattingSystem.Instance.AddChatInfo(Whisper(uid, name));
         window.ChangeTab(Type_LobbyChattingTab.Whisper);
-        _world.Step();
+        _chat.World.Step();
         Assert.False(Part(window, "WhisperFriends").ActiveSelf);
         // One row a partner, in the hub's order, never the player; names shown as typed.
         Assert.Equal(["Bolt", "[[]ff0000]Kite"], RowTexts(window, "Partner"));
         Assert.Null(window.WhisperTarget);
 
         var kiteRow = Part(window, "Partner1").FindChild("Button")!;
-        _world.Tap(kiteRow.GetBehaviour<UIWidget>()!);
-        _world.Step();
+        _chat.World.Tap(kiteRow.GetBehaviour<UIWidget>()!);
+        _chat.World.Step();
         Assert.Equal(12ul, window.WhisperTarget!.GUID);
         window.Input = "hi";
         window.OnClickSendChat();
         Assert.Equal(
             ("whisperChat", """{"targetUid":12,"message":"hi","emoticon":0}"""),
-            (_sent.Single.Name, _sent.Single.Body)
+            (_chat.Sent.Single.Name, _chat.Sent.Single.Body)
         );
 
         // The drop-down offers the same partners; a pick is the next whisper's target too.
@@ -145,7 +134,7 @@ public sealed class ChatViewsTests : IDisposable
         var pals = new NetFriendGroup { friend_group_idx = "4", group_name = "pals" };
         ChattingSystem.Instance.AddChattingGroupInfo(pals);
         window.OnSelectFriendGroup(crew);
-        _world.Step();
+        _chat.World.Step();
         Assert.Equal(["pals"], RowTexts(window, "Group"));
         var newMark = Part(window, "GroupNew");
         Assert.False(newMark.ActiveSelf);
@@ -161,14 +150,14 @@ public sealed class ChatViewsTests : IDisposable
                 SceneType = ChatInfo.ChatSceneType.Lobby,
             }
         );
-        _world.Step();
+        _chat.World.Step();
         Assert.True(newMark.ActiveSelf);
         var count = Part(window, "Group0").FindChild("Button/Count")!;
         Assert.Equal((true, "1"), (count.ActiveSelf, count.GetBehaviour<UILabel>()!.Text));
 
         // A touch on the other group changes to it: its lines, its count read, the first group listed instead.
-        _world.Tap(Part(window, "Group0").FindChild("Button")!.GetBehaviour<UIWidget>()!);
-        _world.Step();
+        _chat.World.Tap(Part(window, "Group0").FindChild("Button")!.GetBehaviour<UIWidget>()!);
+        _chat.World.Step();
         Assert.Equal("4", window.SelectedGroup!.friend_group_idx);
         Assert.Equal(["crew"], RowTexts(window, "Group"));
         Assert.Equal(0, ChattingSystem.Instance.GetFriendGroupNewMessageCount("4"));
@@ -183,15 +172,15 @@ public sealed class ChatViewsTests : IDisposable
         var tabs = UIController.Instance.TapObserver;
 
         tabs.SetState(SelectLobby.Shop);
-        _world.Run(0.5);
+        _chat.World.Run(0.5);
         Assert.Equal(home + new Vector3(280, 0, 0), window.Transform.LocalPosition);
         tabs.SetState(SelectLobby.Friend);
-        _world.Run(0.5);
+        _chat.World.Run(0.5);
         Assert.Equal(home + new Vector3(-280, 0, 0), window.Transform.LocalPosition);
 
         // The units' screen keeps the chat open out of sight; the home tab brings it back where it was.
         tabs.SetState(SelectLobby.Inventory);
-        _world.Step();
+        _chat.World.Step();
         Assert.True(window.IsInvisible);
         Assert.False(window.SceneObject.ActiveSelf);
         Assert.Equal(
@@ -199,12 +188,12 @@ public sealed class ChatViewsTests : IDisposable
             ChattingSystem.Instance.ChattingWindowOpenCloseState.State
         );
         tabs.SetState(SelectLobby.Tournament);
-        _world.Run(0.5);
+        _chat.World.Run(0.5);
         Assert.True(window.SceneObject.ActiveSelf);
         Assert.Equal(home, window.Transform.LocalPosition);
 
         tabs.SetState(SelectLobby.League);
-        _world.Step();
+        _chat.World.Step();
         Assert.False(window.IsOpen(false));
         Assert.Null(UIChatting.OpenWindow());
     }
@@ -217,17 +206,17 @@ public sealed class ChatViewsTests : IDisposable
         // The one chat window of the lobby, as the opener finds it.
         var window = UIChatting.Instance!;
         window.Open();
-        _world.Step();
+        _chat.World.Step();
         window.ChangeTab(Type_LobbyChattingTab.GameInvite);
         window.Quit();
-        _world.Step();
-        var button = new SceneObject("Opener", _world.Manager.UIDynamicRepository);
+        _chat.World.Step();
+        var button = new SceneObject("Opener", _chat.World.Manager.UIDynamicRepository);
         var opener = button.AddBehaviour<ChattingUIOpener>();
         opener.select_open_tab = Type_LobbyChattingTab.Whisper;
         opener._isOpenLastSelectTab = keepLast;
-        _world.Step();
+        _chat.World.Step();
         opener.OnClick();
-        _world.Step();
+        _chat.World.Step();
         Assert.True(window.IsOpen(false));
         Assert.Equal(shown, window.CurrentTab);
     }
@@ -243,10 +232,10 @@ public sealed class ChatViewsTests : IDisposable
     {
         var window = Open();
         window.OnClickBtnMacro();
-        _world.Step();
+        _chat.World.Step();
         Assert.True(MacroWindow.Instance!.IsOpen(false));
         window.OnClickBtnMacro();
-        _world.Step();
+        _chat.World.Step();
         Assert.False(MacroWindow.Instance!.IsOpen(false));
     }
 
@@ -286,14 +275,14 @@ public sealed class ChatViewsTests : IDisposable
         finally
         {
             GameLanguage.Current = before;
-            GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
+            GameStrings.Serve(id => _chat.World.Texts.GetValueOrDefault(id, string.Empty));
         }
     }
 
     [Fact]
     public void The_whisper_target_list_shows_a_line_a_target_and_a_pick_names_it_and_folds_the_list()
     {
-        var root = new SceneObject("Whispers", _world.Manager.UIDynamicRepository);
+        var root = new SceneObject("Whispers", _chat.World.Manager.UIDynamicRepository);
         var list = root.AddBehaviour<WhisperList>();
         list.Box = new SceneObject("Box", root.Transform);
         list.WhisperLable = new SceneObject("Chosen", root.Transform).AddBehaviour<UILabel>();
@@ -311,10 +300,10 @@ public sealed class ChatViewsTests : IDisposable
         Assert.Equal("[[]b]Kite", list.lables[1].Text);
 
         list.OnBTNSelectWhisperList();
-        _world.Run(0.3);
+        _chat.World.Run(0.3);
         Assert.True(list.IsShow);
         list.OnBTNSelectTarget("1");
-        _world.Run(0.3);
+        _chat.World.Run(0.3);
         Assert.Equal(("[[]b]Kite", false), (list.WhisperLable.Text, list.IsShow));
         Assert.Equal(0, list.Box.Transform.LocalScale.Y, 3);
     }

@@ -1,3 +1,4 @@
+using Velmorak.Data;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
 
@@ -44,6 +45,39 @@ public sealed class ChattingSystemTests : IDisposable
         [.. list.Elements.Select(c => c.CommunityType)];
 
     [Fact]
+    public void A_line_the_client_words_itself_reads_in_the_language_switched_to_and_a_players_line_keeps_its_words()
+    {
+        var before = GameDataManager.CurrentLanguage;
+        var left = Network.Chatting.Receive.LeftChannelString;
+        // The table as the game serves it: each number in the language spoken now.
+        GameStrings.Serve(id =>
+            id != left ? _world.Texts.GetValueOrDefault(id, string.Empty)
+            : GameDataManager.CurrentLanguage == Language.DE ? "Du hast den Kanal verlassen."
+            : "你已离开聊天频道。"
+        );
+        try
+        {
+            GameDataManager.CurrentLanguage = Language.DE;
+            Network.Chatting.Receive.AddSystemLine(() => GameStrings.Get(left));
+            _hub.AddChatInfo(Line("Hallo zusammen"));
+
+            GameDataManager.CurrentLanguage = Language.CN;
+
+            var lines = _hub
+                .AllChatInfos.Elements.Where(c =>
+                    c.CommunityType is not (CommunityItemType.NewDay or CommunityItemType.NewMessage)
+                )
+                .OrderBy(c => c.Type == ChatInfo.ChatType.System ? 0 : 1)
+                .Select(c => c.Text);
+            Assert.Equal(["你已离开聊天频道。", "Hallo zusammen"], lines);
+        }
+        finally
+        {
+            GameDataManager.CurrentLanguage = before;
+        }
+    }
+
+    [Fact]
     public void A_line_seen_by_nobody_brings_a_day_and_a_new_message_marker_once()
     {
         _hub.AddChatInfo(Line("one"));
@@ -75,6 +109,44 @@ public sealed class ChattingSystemTests : IDisposable
         // A waiting-room line never gets a day marker.
         _hub.AddChatInfo(Line("room", type: ChatInfo.ChatType.Waitroom));
         Assert.Equal([CommunityItemType.NewMessage, CommunityItemType.Chatting], Kinds(_hub.WaitroomChatInfos));
+    }
+
+    /// <summary>
+    /// Lines keep the server's time of the player's nation, and show their time on the player's own clock: a day
+    /// marker is told and worded on that same clock, so a line after midnight never sits under the day before.
+    /// </summary>
+    [Fact]
+    public void A_day_marker_falls_on_the_clock_the_lines_times_are_shown_on()
+    {
+        var before = GameDataManager.CurrentLanguage;
+        try
+        {
+            // English reads the server's clock five hours behind UTC: both lines share a nation day.
+            GameDataManager.CurrentLanguage = Language.EN;
+            var offset = TimeManager.Instance.GetNationTime;
+            DateTime NationOf(DateTime local) => local.ToUniversalTime().AddSeconds(offset);
+            var lateEvening = new DateTime(2026, 12, 30, 23, 50, 0, DateTimeKind.Local);
+            var afterMidnight = new DateTime(2026, 12, 31, 0, 16, 0, DateTimeKind.Local);
+            _hub.ChattingWindowOpenCloseState.SetState(Type_LobbyChattingWindowOpenCloseState.Open);
+            _hub.AddChatInfo(Line("evening", NationOf(lateEvening)));
+            _hub.AddChatInfo(Line("night", NationOf(afterMidnight)));
+
+            var days = _hub
+                .AllChatInfos.Elements.Where(c => c.CommunityType == CommunityItemType.NewDay)
+                .Select(c => c.Text);
+            Assert.Equal(
+                [TimeManager.GetReceiveDateText(lateEvening.Date), TimeManager.GetReceiveDateText(afterMidnight.Date)],
+                days
+            );
+            Assert.Equal(
+                afterMidnight.Date,
+                TimeManager.LocalClockOf(_hub.AllChatInfos.Elements.Last().ReciveTime).Date
+            );
+        }
+        finally
+        {
+            GameDataManager.CurrentLanguage = before;
+        }
     }
 
     [Fact]

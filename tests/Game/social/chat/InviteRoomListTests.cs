@@ -11,39 +11,21 @@ namespace Velmorak.Game.Tests.Chat;
 [Collection(UICollection.Name)]
 public sealed class InviteRoomListTests : IDisposable
 {
-    private readonly UIWorld _world = new();
-    private readonly Velmorak.Game.Tests.Net.Protocol.RecordingSink _sent = new();
-    private readonly IDisposable _sink;
+    private readonly ChatWorld _chat = new();
 
-    public InviteRoomListTests()
-    {
-        _sink = ProtocolSender.Use(_sent);
-        PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo
-        {
-            uid = 7,
-            nickname = "Pip",
-            level = 3,
-        };
-        _ = GameDataManager.Instance;
-        // The data manager comes up with the game's own string source; the tests read the authored texts.
-        GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
-        ChattingSystem.Instance.Clear();
-        SimpleMessageWindow.bIgnoreMsg = false;
-    }
+    public InviteRoomListTests() => SimpleMessageWindow.bIgnoreMsg = false;
 
     public void Dispose()
     {
-        _sink.Dispose();
-        PlayerManager.Instance.PlayerInfo = null;
         SimpleMessageWindow.bIgnoreMsg = false;
-        _world.Dispose();
+        _chat.Dispose();
     }
 
     private UIChattingInviteroomList Open()
     {
-        var window = ChatWindows.Open(_world);
+        var window = ChatWindows.Open(_chat.World);
         window.ChangeTab(Type_LobbyChattingTab.GameInvite);
-        _world.Step();
+        _chat.World.Step();
         return window.InviteRooms;
     }
 
@@ -94,15 +76,15 @@ public sealed class InviteRoomListTests : IDisposable
         Assert.True(list.NewEventShown);
 
         list.SelectTab(UIChattingInviteroomList.RoomTab);
-        _world.Run(0.2);
+        _chat.World.Run(0.2);
         Assert.False(list.NewEventShown);
         var rows = ShownRows(list);
         Assert.Equal(2, rows.Length);
         Assert.Equal(
-            [("(1200 ~ 1600)", _world.Texts[11038]), (_world.Texts[60019], _world.Texts[11039])],
+            [("(1200 ~ 1600)", _chat.World.Texts[11038]), (_chat.World.Texts[60019], _chat.World.Texts[11039])],
             rows.Select(r => (r.ScoreText, r.KindText))
         );
-        Assert.Equal(string.Format(_world.Texts[90430], "Bolt"), rows[0].InviterText);
+        Assert.Equal(string.Format(_chat.World.Texts[90430], "Bolt"), rows[0].InviterText);
     }
 
     [Fact]
@@ -121,10 +103,10 @@ public sealed class InviteRoomListTests : IDisposable
         }
         Assert.Equal(
             [
-                (_world.Texts[70001], "r1,r2,r3"),
-                (_world.Texts[11038], "r1,r3"),
-                (_world.Texts[60018], "r2"),
-                (_world.Texts[70001], "r1,r2,r3"),
+                (_chat.World.Texts[70001], "r1,r2,r3"),
+                (_chat.World.Texts[11038], "r1,r3"),
+                (_chat.World.Texts[60018], "r2"),
+                (_chat.World.Texts[70001], "r1,r2,r3"),
             ],
             seen
         );
@@ -139,11 +121,11 @@ public sealed class InviteRoomListTests : IDisposable
         Invite("r1", 1);
         list.SelectTab(UIChattingInviteroomList.RoomTab);
         list.OnClickBtnJoin(list.SortedInviteList[0]);
-        var sent = _sent.Single;
+        var sent = _chat.Sent.Single;
         Assert.Equal("enterLounge", sent.Name);
         sent.Callback!(new JsonObject { ["resultCode"] = code });
-        _world.Step();
-        Assert.Equal(_world.Texts[toast], Toast());
+        _chat.World.Step();
+        Assert.Equal(_chat.World.Texts[toast], Toast());
         Assert.Equal(kept, list.InviteList.Count == 1);
     }
 
@@ -154,8 +136,8 @@ public sealed class InviteRoomListTests : IDisposable
         Invite("r1", 0, 1200, 1600);
         list.SelectTab(UIChattingInviteroomList.RoomTab);
         list.OnClickBtnJoin(list.SortedInviteList[0]);
-        Assert.Empty(_sent.Packets);
-        Assert.Equal(_world.Texts[90064], Toast());
+        Assert.Empty(_chat.Sent.Packets);
+        Assert.Equal(_chat.World.Texts[90064], Toast());
     }
 
     [Fact]
@@ -167,19 +149,19 @@ public sealed class InviteRoomListTests : IDisposable
         Invite("r3", 1);
         list.SelectTab(UIChattingInviteroomList.RoomTab);
         list.OnClickQuickJoin();
-        _world.Step();
-        Assert.Equal(["r1"], _sent.Packets.Select(p => p.Packet.Message["roomId"]!.ToString()));
+        _chat.World.Step();
+        Assert.Equal(["r1"], _chat.Sent.Packets.Select(p => p.Packet.Message["roomId"]!.ToString()));
         Assert.True(SimpleMessageWindow.bIgnoreMsg);
 
-        _sent.Packets[0].Callback!(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.ERR_FULL });
-        _world.Run(0.1);
-        Assert.Equal(["r1", "r2"], _sent.Packets.Select(p => p.Packet.Message["roomId"]!.ToString()));
-        _sent.Packets[1].Callback!(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.OK });
-        _world.Run(4);
+        _chat.Sent.Packets[0].Callback!(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.ERR_FULL });
+        _chat.World.Run(0.1);
+        Assert.Equal(["r1", "r2"], _chat.Sent.Packets.Select(p => p.Packet.Message["roomId"]!.ToString()));
+        _chat.Sent.Packets[1].Callback!(new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.OK });
+        _chat.World.Run(4);
 
         Assert.True(list.QuickJoinSucceeded);
         Assert.False(SimpleMessageWindow.bIgnoreMsg);
-        Assert.Equal(2, _sent.Packets.Count(p => p.Name == "enterLounge"));
+        Assert.Equal(2, _chat.Sent.Packets.Count(p => p.Name == "enterLounge"));
         Assert.Equal(3, list.InviteList.Count);
     }
 
@@ -189,19 +171,19 @@ public sealed class InviteRoomListTests : IDisposable
         var list = Open();
         list.SelectTab(UIChattingInviteroomList.RoomTab);
         list.OnClickQuickJoin();
-        _world.Step();
-        Assert.Equal(_world.Texts[90429], Toast());
+        _chat.World.Step();
+        Assert.Equal(_chat.World.Texts[90429], Toast());
         Assert.Equal(0f, TimeManager.Instance.GetIntervalTime(UIChattingInviteroomList.TIMER_INVITE_ROOM_QUICK_JOIN));
 
         Invite("r1", 1);
         list.RefreshWindow();
         list.OnClickQuickJoin();
-        _world.Step();
-        _sent.Packets[0].Callback!(new JsonObject { ["resultCode"] = 13 });
-        _world.Run(1.3);
+        _chat.World.Step();
+        _chat.Sent.Packets[0].Callback!(new JsonObject { ["resultCode"] = 13 });
+        _chat.World.Run(1.3);
         list.OnClickQuickJoin();
-        _world.Step();
-        Assert.Equal(string.Format(_world.Texts[90428], 3), Toast());
-        Assert.Single(_sent.Packets);
+        _chat.World.Step();
+        Assert.Equal(string.Format(_chat.World.Texts[90428], 3), Toast());
+        Assert.Single(_chat.Sent.Packets);
     }
 }

@@ -56,12 +56,14 @@ public partial class Character
         var attacker = EntityManager.Instance.FindEntity(ev.AttackGUID);
         var healthBefore = GetComponent<HealthComponent>()?.HealthPoint ?? 0;
         SetDamageHealthPoint(total, attacker, ev.HpDrainRate, out var death);
-        var credited = total;
+        // The attacker is credited with the health the unit really lost: a hit past its last point counts only
+        // what it had, and an endure that gives back more than the hit took counts nothing, never less.
+        var healthAfter = GetComponent<HealthComponent>()?.HealthPoint ?? 0;
+        var credited = Math.Clamp(healthBefore - healthAfter, 0, total);
         if (_healBuff >= 1)
         {
-            damage = healthBefore - _healBuff;
+            damage = Math.Max(0, healthBefore - _healBuff);
             amplify = 0;
-            credited = damage;
         }
         var characters = CharacterManager.Instance;
         var attackUnit =

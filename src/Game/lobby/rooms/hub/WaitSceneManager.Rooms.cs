@@ -66,6 +66,8 @@ public sealed partial class WaitSceneManager
         try
         {
             GameOptions.LatestStartGameTime = TimeManager.Instance.UTCNow.ToString(CultureInfo.InvariantCulture);
+            if (Lobby.Room.IsLeaving)
+                return;
             if (
                 Text(message, "roomId") is not { } id
                 || Text(message, "password") is not { } password
@@ -247,7 +249,9 @@ public sealed partial class WaitSceneManager
         {
             var slot = NetUtil.GetInt32Value(message, "slotIndex");
             var lobby = Lobby;
-            if (lobby.Players.Count == 0 || lobby.MyPlayer is { } me && me.slotIndex == slot)
+            // A player on his way out is answered by the seat the server closes, which is the battle room's
+            // numbering once the lounge has become one.
+            if (lobby.Room.IsLeaving || lobby.Players.Count == 0 || lobby.MyPlayer is { } me && me.slotIndex == slot)
             {
                 if (BattleRoomScreens.Screen is { } own)
                     own.ExitGame();
@@ -302,6 +306,8 @@ public sealed partial class WaitSceneManager
 
     public void OnReceiveStartDelayTime(JsonObject message)
     {
+        if (Lobby.Room.IsLeaving)
+            return;
         var time = TimeManager.Instance.TryParseStringToDateTimeUTC(
             NetUtil.GetStringValue(message, "gameStartDelayTime"),
             true

@@ -42,6 +42,13 @@ public sealed partial class GameLobbyManager
 
         public bool IsPVE { get; set; }
 
+        /// <summary>
+        /// The player has asked to leave the room and waits for his seat to close: whatever would start its battle
+        /// meanwhile (the room found, its count, its description) is not followed, so that a leave sent as the
+        /// battle starts ends in the lobby and never in a room that waits for nothing.
+        /// </summary>
+        public bool IsLeaving { get; set; }
+
         public int ChangeSlotIndex { get; set; }
 
         public string RoomID { get; set; } = string.Empty;

@@ -58,6 +58,8 @@ public static class BattleRoomScreens
             ?? manager.CreateWindowUI(BattleRoomUI.ClassName, parent, true);
         if (screen is not BattleRoomUI room)
             return null;
+        // A room entered is one the player means to be in, whatever leave an earlier one was waiting on.
+        GameLobbyManager.Instance.Room.IsLeaving = false;
         room.SceneObject.SetActive(true);
         room.RefreshWindow();
         GameLobbyManager.CloseConnectingMessage();

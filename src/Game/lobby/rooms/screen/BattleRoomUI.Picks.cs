@@ -384,9 +384,19 @@ public sealed partial class BattleRoomUI
             );
     }
 
+    /// <summary>
+    /// How long a leave waits for the server to close the player's seat before the room screen closes by itself:
+    /// the server has the player out by then, and the screen must not wait on for an answer that was lost.
+    /// </summary>
+    public const float LeaveAnswerSeconds = 4f;
+
+    private Routine? _leaveAnswer;
+
     /// <summary>A ready player leaves only by force; the leader is asked first.</summary>
     public void OnClickExitGame(bool bForce)
     {
+        if (Room.IsLeaving)
+            return;
         if (Lobby.MyPlayer is { ready: 1 } && !bForce)
         {
             SimpleMessageWindow.SetMsg(GameStrings.Get(ExitWhileReadyString), GameLobbyManager.ToastSeconds);
@@ -394,7 +404,7 @@ public sealed partial class BattleRoomUI
         }
         if (!Room.IsLeader)
         {
-            Network.Game.Send.Quit();
+            SendLeave();
             return;
         }
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(
@@ -413,13 +423,42 @@ public sealed partial class BattleRoomUI
 
     public void OnSendPacketExit(bool state)
     {
-        if (state)
-            Network.Game.Send.Quit();
+        if (state && IsOpen(false))
+            SendLeave();
+    }
+
+    /// <summary>Whether the room's way out is offered now: the battle's count has not begun.</summary>
+    public bool IsLeaveOffered => _cancel.ActiveSelf && !Room.IsLeaving;
+
+    // The leave goes out once; the seat the server closes takes the screen away, or the wait for it runs out.
+    private void SendLeave()
+    {
+        Room.IsLeaving = true;
+        Network.Game.Send.Quit();
+        Restart(ref _leaveAnswer, AwaitLeaveAnswer());
+    }
+
+    private System.Collections.IEnumerator AwaitLeaveAnswer()
+    {
+        yield return Wait.Seconds(LeaveAnswerSeconds);
+        _leaveAnswer = null;
+        if (Room.IsLeaving)
+            ExitGame();
+    }
+
+    /// <summary>The leave question goes once the room moves on under it: its answer would act on a room that is gone.</summary>
+    private void WithdrawLeaveQuestion()
+    {
+        if (UIPopupWindow<MessageWindow>.IsInstance() && UIPopupWindow<MessageWindow>.Instance is { } message)
+            message.Withdraw(OnSendPacketExit);
     }
 
     /// <summary>Leaves the room on this side: the list empties, both windows close, the lobby returns.</summary>
     public void ExitGame()
     {
+        Room.IsLeaving = false;
+        Stop(ref _leaveAnswer);
+        WithdrawLeaveQuestion();
         Lobby.Players.Clear();
         if (BattleRoomScreens.Layout is { } layout)
             layout.Quit();

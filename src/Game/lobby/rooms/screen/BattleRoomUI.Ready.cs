@@ -212,9 +212,15 @@ public sealed partial class BattleRoomUI
         _exit.SetActive(true);
     }
 
-    /// <summary>The server's start time: the countdown replaces every wait.</summary>
+    /// <summary>
+    /// The server's start time: the countdown replaces every wait. The room is the battle's now, and the player
+    /// goes into it: the way out and a leave question still open go, so that nothing can leave a room that is
+    /// starting its battle.
+    /// </summary>
     public void SetCount(DateTime time)
     {
+        WithdrawLeaveQuestion();
+        _cancel.SetActive(false);
         Stop(ref _delayProcess);
         _indicator.SetCount(time);
         _exit.SetActive(false);

@@ -194,6 +194,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     protected override void OnHide()
     {
         base.OnHide();
+        // Closed under it (its battle loads, the player was sent out): the leave question has nothing to act on.
+        WithdrawLeaveQuestion();
         _isReadyDelay = false;
         Room.IsChangePlayer = false;
         Room.PrevRoomType = Room.RoomType;
@@ -213,6 +215,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _randomBlock.SetActive(false);
         _randomCancel.SetActive(false);
         _exit.SetActive(false);
+        // The way out of every room until its battle's count begins; the window is reused from room to room.
+        _cancel.SetActive(true);
         // A game against the computer has its seats taken from the start: nobody could follow an invitation.
         if (_inviteChat != null)
             _inviteChat.SetActive(!Room.IsPVE);

@@ -4,7 +4,7 @@ namespace Velmorak.Social;
 /// The hub's lines follow a change of language: their times are kept in the nation time of the language they
 /// were filed in, so each moves by the difference of the two nations' offsets (a line filed while the first
 /// steps spoke English reads at its own hour once the player speaks German), and the day and new-message
-/// markers are worded and dated anew in the language now spoken.
+/// markers, and the lines the client words itself, are worded and dated anew in the language now spoken.
 /// </summary>
 public sealed partial class ChattingSystem
 {
@@ -67,9 +67,11 @@ public sealed partial class ChattingSystem
         if (info.ReciveTime != default)
             info.ReciveTime = info.ReciveTime.AddSeconds(shiftSeconds);
         if (info.CommunityType == CommunityItemType.NewDay)
-            info.Text = TimeManager.GetReceiveDateText(info.ReciveTime);
+            info.Text = TimeManager.GetReceiveDayText(info.ReciveTime);
         else if (info.CommunityType == CommunityItemType.NewMessage)
             info.Text = GameStrings.Get(NewMessageString);
+        else if (info.Wording is { } wording)
+            info.Text = wording();
     }
 
     private IEnumerable<ObservableList<ChatInfo>> FiledLists()

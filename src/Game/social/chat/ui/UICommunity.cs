@@ -252,7 +252,7 @@ public sealed class UICommunity_Channel : Behaviour
         // which refuses a channel it does not have.
         if (row is not null && row.MaxChannelCount < n)
         {
-            Network.Chatting.Receive.AddSystemLine(GameStrings.Get(NoSuchChannelString));
+            Network.Chatting.Receive.AddSystemLine(() => GameStrings.Get(NoSuchChannelString));
             UIChatting.Shown?.RefreshWindow(true);
             return;
         }

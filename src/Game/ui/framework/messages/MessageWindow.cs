@@ -160,6 +160,20 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 
     public bool IsShow() => IsOpen(false);
 
+    /// <summary>
+    /// Closes the message without an answer while it still asks the question that <paramref name="callback"/>
+    /// answers: a question whose subject has moved on under it (a room whose battle begins) is no question any
+    /// more, and its answer must not act on what is gone. Another message is left as it is.
+    /// </summary>
+    public bool Withdraw(CallbackMessageWindow callback)
+    {
+        if (!IsOpen(false) || _callback is null || !_callback.Equals(callback))
+            return false;
+        _callback = null;
+        SetDisplay(false);
+        return true;
+    }
+
     public void AddMoveText(string txt)
     {
         if (SceneObject.ActiveInHierarchy)

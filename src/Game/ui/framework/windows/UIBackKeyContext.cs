@@ -32,9 +32,13 @@ public static class UIBackKeyContext
     /// </summary>
     public static Func<bool> PressBattleLeave { get; set; } = BattleLeave;
 
+    /// <summary>In the waiting room: presses its leave button when the room offers it; true when it did.</summary>
+    public static Func<bool> PressRoomLeave { get; set; } = RoomLeave;
+
     /// <summary>Back to the answers of the live screens.</summary>
     public static void Reset()
     {
+        PressRoomLeave = RoomLeave;
         IsTutorialPlaying = TutorialPlaying;
         IsLobbyScene = LobbyScene;
         IsWaitingRoom = WaitingRoom;
@@ -68,6 +72,14 @@ public static class UIBackKeyContext
             BattleExit.AskLeaveLocalGame();
         else
             return false;
+        return true;
+    }
+
+    private static bool RoomLeave()
+    {
+        if (BattleRoomScreens.Screen is not { } room || !room.IsOpen(false) || !room.IsLeaveOffered)
+            return false;
+        room.OnClickExit();
         return true;
     }
 

@@ -363,8 +363,11 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
                 return;
             if (_listFloatingUI.Count == 0)
             {
+                // In the waiting room the back key is its way out, as long as the room offers one.
                 if (!UIBackKeyContext.IsWaitingRoom())
                     OpenQuitPopup();
+                else
+                    UIBackKeyContext.PressRoomLeave();
                 return;
             }
             BackOutOfLastFloatingUI();

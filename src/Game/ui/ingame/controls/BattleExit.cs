@@ -50,20 +50,50 @@ public static class BattleExit
         SceneController.LoadScene(SceneController.SceneType.WaitScene);
     }
 
-    /// <summary>The exit's question for a battle on this machine, answered by leaving it.</summary>
-    public static void AskLeaveLocalGame() =>
-        MessageWindow.Instance?.SetMsg(
+    public const string ResumeTaskName = "ResumeLocalGame";
+
+    /// <summary>
+    /// The exit's question for a battle on this machine, answered by leaving it. Nobody else plays in it, so
+    /// it stands still while the question is open and goes on where it stood once the question has gone
+    /// unanswered by a leave, however it closed.
+    /// </summary>
+    public static void AskLeaveLocalGame()
+    {
+        if (MessageWindow.Instance is not { } window)
+            return;
+        var leaving = false;
+        window.SetMsg(
             GameStrings.Get(LocalLeaveQuestionString),
             GameStrings.GetOr(ExitTitleString, ExitTitle),
             isLeave =>
             {
-                if (isLeave)
-                    LeaveLocalGame();
+                if (!isLeave)
+                    return;
+                leaving = true;
+                LeaveLocalGame();
             },
             MessageWindowType.TwoButton,
             null,
             null
         );
+        if (PausableGame() is { IsPlay: true } game && window.IsShow())
+        {
+            game.PauseForSingleGame();
+            CoroutineManager.Instance.Play(ResumeTaskName, ResumeWhenClosed(window, game, () => leaving));
+        }
+    }
+
+    /// <summary>A battle that runs on this machine alone and may stand still: a replay keeps its own clock.</summary>
+    public static StandaloneGameController? PausableGame() =>
+        IngameUtil.GameController is StandaloneGameController game and not ReplayGameController ? game : null;
+
+    private static IEnumerator ResumeWhenClosed(MessageWindow window, StandaloneGameController game, Func<bool> leaving)
+    {
+        while (window != null && window.IsShow())
+            yield return null;
+        if (!leaving() && ReferenceEquals(IngameUtil.GameController, game))
+            game.PlayForSingleGame();
+    }
 
     /// <summary>
     /// Leaves a battle against the computer that runs on this machine: there is no room to tell; the game is

@@ -103,6 +103,9 @@ public sealed partial class UIGameControlManager
             else
             {
                 Units.SetUserContolUnitTouchSling(touchPos, isStart, true);
+                // The finger is up and the shot is on its way: the aim goes with the touch, not seconds
+                // later when the shell leaves the barrel and the skill is released.
+                viewer.SetTouchPointPos(touchPos, isStart, true);
             }
         }
         TutorialIngameSubject?.SetShellTouchPosition(isFinish);

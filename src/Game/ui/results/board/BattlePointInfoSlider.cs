@@ -24,6 +24,9 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public const int ScoreTypeString = 20531;
     public const int DamageTypeString = 20532;
     public const int AccuracyTypeString = 20533;
+
+    /// <summary>The damage caption where buildings stand too (the camps): the count is of damage to units.</summary>
+    public const int UnitDamageTypeString = 20534;
     public const int BarWidth = 170;
     public const float PictureScale = 0.6f;
     public const string MineBar = "result_judgment_team_03";
@@ -235,15 +238,22 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         StartRoutine(SetInfoAnimation(_value, percent));
     }
 
-    public void SetValue(int value, float percent, BattlePointInfoType type)
-    {
-        var typeString = type switch
+    /// <summary>
+    /// The caption of a value. Damage counts what units took alone, so in the camp mode, where the camps take
+    /// hits too, it says so, and a camp brought low beside a bar of 0 reads as no contradiction.
+    /// </summary>
+    public static int TypeStringOf(BattlePointInfoType type, ArenaMode mode) =>
+        type switch
         {
             BattlePointInfoType.Score => ScoreTypeString,
-            BattlePointInfoType.Damage => DamageTypeString,
+            BattlePointInfoType.Damage => mode == ArenaMode.CampMode ? UnitDamageTypeString : DamageTypeString,
             BattlePointInfoType.Accuracy => AccuracyTypeString,
             _ => 0,
         };
+
+    public void SetValue(int value, float percent, BattlePointInfoType type, ArenaMode mode)
+    {
+        var typeString = TypeStringOf(type, mode);
         if (typeString != 0)
             _lbType.Text = GameStrings.Get(typeString);
         StopAllRoutines();

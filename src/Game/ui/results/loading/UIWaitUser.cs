@@ -21,7 +21,6 @@ public sealed class UIWaitUser : Behaviour
     /// <summary>The string of a player without a clan, in the player's language.</summary>
     public const int NoClanString = 20074;
     public const int Complete = 100;
-    public const int PortraitSize = 180;
 
     // The computer's pretend loading: a quick run to a random half mark, then slower steps to a random end mark.
     private static readonly int[] HalfMarks = [40, 45, 50, 55];
@@ -62,6 +61,9 @@ public sealed class UIWaitUser : Behaviour
     private bool _isAIPlayer;
     private long _uid;
 
+    // The picture's size in its round frame, as the card was made: a photo of any size is drawn at it.
+    private (int Width, int Height)? _portraitSize;
+
     public long UID => _uid;
 
     public bool IsAIPlayer => _isAIPlayer;
@@ -80,6 +82,8 @@ public sealed class UIWaitUser : Behaviour
 
     public bool PortraitShown => _txPortrait.SceneObject.ActiveSelf;
 
+    public (int Width, int Height) PortraitDrawnSize => (_txPortrait.Width, _txPortrait.Height);
+
     public void SetUID(long uid) => _uid = uid;
 
     /// <summary>
@@ -91,20 +95,23 @@ public sealed class UIWaitUser : Behaviour
     public void SetUserIcon(string? url, bool isMine, int gender, TeamSector team)
     {
         _ = team;
+        _portraitSize ??= (_txPortrait.Width, _txPortrait.Height);
         _txPortrait.MainTexture = null;
         PictureController.Instance.FindPicture(url, isMine, ShowPortrait, null, (Sex)gender, true, false);
     }
 
-    private void ShowPortrait(Texture? texture)
+    /// <summary>Shows a found picture inside the card's round frame, at the frame's size whatever the photo's.</summary>
+    public void ShowPortrait(Texture? texture)
     {
         if (this == null)
             return;
+        _portraitSize ??= (_txPortrait.Width, _txPortrait.Height);
         _txPortrait.SceneObject.SetActive(texture is not null);
         if (texture is null)
             return;
         _txPortrait.MainTexture = texture;
         _txPortrait.KeepAspectRatio = UIAspect.Free;
-        _txPortrait.SetDimensions(PortraitSize, PortraitSize);
+        _txPortrait.SetDimensions(_portraitSize.Value.Width, _portraitSize.Value.Height);
     }
 
     public void SetNickName(string nickName) => _lbUserNickName.Text = nickName;

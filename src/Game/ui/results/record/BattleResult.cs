@@ -22,7 +22,9 @@ public sealed class BattleResult
     public const int TeamTurnModeString = 20130202;
     public const int RealModeString = 207;
     public const int ClassicModeString = 208;
-    public const int CampModeString = 38007;
+
+    /// <summary>The camp mode's name as the lobby's card gives it, so the mode reads alike everywhere.</summary>
+    public const int CampModeString = 11370;
 
     public CharacterInfo? clientCharacterTable;
     public SkinManager.SkinCharacterInfo? clientSkinCharacterInfo;

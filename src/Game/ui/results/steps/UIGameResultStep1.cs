@@ -206,8 +206,9 @@ public sealed class UIGameResultStep1 : Behaviour
             max = Math.Max(max, ValueOf(row));
             min = Math.Min(min, ValueOf(row));
         }
+        var mode = _battleResult?.gameMode ?? ArenaMode.None;
         foreach (var row in _scoreItems)
-            row.SetValue(ValueOf(row), PointBoardRows.PercentOf(ValueOf(row), max, min), _battlePointInfoType);
+            row.SetValue(ValueOf(row), PointBoardRows.PercentOf(ValueOf(row), max, min), _battlePointInfoType, mode);
     }
 
     private int ValueOf(BattlePointInfoSlider row) =>

@@ -53,6 +53,10 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     [Bound(Optional = true)]
     private UILabel? _lbEndNote;
 
+    /// <summary>The note's own box, shown only while there is a note to read.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _endNoteObj;
+
     [Bound]
     private TweenPosition _commonTweenPosition = null!;
 
@@ -99,12 +103,15 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public bool CommonShown => _resultCommonObj.ActiveSelf;
 
     public string EndNoteText => _lbEndNote?.Text ?? string.Empty;
+    public bool EndNoteShown => _endNoteObj?.ActiveSelf ?? _lbEndNote != null;
 
     public const int TimeUpDrawString = 15137;
     public const int FellTogetherString = 15138;
     public const int TimeUpStandingString = 15139;
     public const int TimeUpNexusDrawString = 15141;
     public const int PaysNothingString = 15142;
+    public const int TurnLimitDrawString = 15144;
+    public const int TurnLimitStandingString = 15145;
     public IReadOnlyList<ResultStar> StarGroups => _starObjs;
 
     protected override void OnCreate()
@@ -148,6 +155,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
         SetWinSprite(result.winFlag, result.isObserver, result.winTeam);
         if (_lbEndNote != null)
             _lbEndNote.Text = EndNote(result, lines);
+        _endNoteObj?.SetActive(!string.IsNullOrEmpty(_lbEndNote?.Text));
         SetWinCount(result.successiveWins);
         SetStars(result, lines);
         _reslutStep1.SetResultStep1(result);
@@ -254,14 +262,24 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
         var countB = lines.Count(line => line?.team == TeamSector.B);
         var allKill = result.redKillCnt == countA || result.blueKillCnt == countB;
         var camp = result.gameMode == ArenaMode.CampMode;
+        // The turn modes end on their turn limit, not on a clock.
+        var turns = result.gameMode is ArenaMode.ClassicTurnMode or ArenaMode.IndividualMode or ArenaMode.TeamTurnMode;
         return (result.winFlag, allKill, camp) switch
         {
             (2, _, true) => GameStrings.GetOr(
                 TimeUpNexusDrawString,
                 "시간 종료: 두 진영의 넥서스 체력이 같아 무승부입니다."
             ),
+            (2, false, _) when turns => GameStrings.GetOr(
+                TurnLimitDrawString,
+                "마지막 턴 종료: 쓰러진 쪽이 없어 무승부입니다."
+            ),
             (2, false, _) => GameStrings.GetOr(TimeUpDrawString, "시간 종료: 쓰러진 쪽이 없어 무승부입니다."),
             (2, true, _) => GameStrings.GetOr(FellTogetherString, "양쪽이 동시에 쓰러져 무승부입니다."),
+            (_, false, false) when turns => GameStrings.GetOr(
+                TurnLimitStandingString,
+                "마지막 턴 종료: 살아남은 유닛이 더 많은 쪽이 이깁니다."
+            ),
             (_, false, false) => GameStrings.GetOr(
                 TimeUpStandingString,
                 "시간 종료: 살아남은 유닛이 더 많은 쪽이 이깁니다."

@@ -1,5 +1,6 @@
 using Network;
 using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.UI;
@@ -130,6 +131,64 @@ public sealed class WindowManagerTests : IDisposable
             titleTop <= UIManager.ScreenHeight / 2f - UIManager.TopBarHeight + 0.001f
                 || bottom <= -UIManager.ScreenHeight / 2f + 0.001f
         );
+    }
+
+    [Theory]
+    [InlineData("ui/profile/UIProfile")]
+    [InlineData("ui/UILobbyOptionSetting")]
+    [InlineData("ui/friends/UIFriend")]
+    public void A_lobby_dialog_opened_under_the_top_bar_shows_its_whole_title(string key)
+    {
+        var template = _world.Manager.Templates.Load(key)!;
+        var window = template.Instantiate(_world.Manager.UIDynamicRepository);
+        Assert.NotNull(window.Transform.Find("TitleBar"));
+        var height = window.Behaviours.OfType<Velmorak.Engine.Templates.ILayoutSized>().First().LayoutSize.Y;
+        var shift = UIManager.TopBarClearance(height);
+        var titleTop = height / 2f + UIManager.TitleRise - shift;
+        Assert.True(
+            titleTop <= UIManager.ScreenHeight / 2f - UIManager.TopBarHeight + 0.001f,
+            $"{key}: title {titleTop - (UIManager.ScreenHeight / 2f - UIManager.TopBarHeight)} px over the bar"
+        );
+        Assert.True(-height / 2f - shift >= -UIManager.ScreenHeight / 2f - 0.001f);
+    }
+
+    [Fact]
+    public void Flying_coins_and_gems_land_on_their_counters_own_icons_and_not_over_the_amounts()
+    {
+        var bar = _world
+            .Manager.Templates.Load("ui/UILobbyTopInfoBar")!
+            .Instantiate(_world.Manager.UIDynamicRepository);
+        _world.Step();
+        var top = bar.GetBehaviour<Velmorak.Lobby.UILobbyTopInfoBar>()!;
+        var counters = bar.GetBehavioursInChildren<Velmorak.UI.UIAssets>(includeInactive: true)
+            .Select(c => c.Transform.Find("Icon")!)
+            .OrderBy(i => i.Position.X)
+            .ToList();
+        Assert.Equal(2, counters.Count);
+        foreach (var (landing, icon) in new[] { (top.PositionCoin, counters[0]), (top.PositionCash, counters[1]) })
+        {
+            Assert.Equal(icon.Position.X, landing.Position.X, 3);
+            Assert.Equal(icon.Position.Y, landing.Position.Y, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData("ui/lobby/reward-icon")]
+    [InlineData("ui/cubes/cube-fly-icon")]
+    [InlineData("ui/widgets/ItemMover")]
+    public void Flying_rewards_pass_over_the_lobby_and_under_its_questions_and_toasts(string key)
+    {
+        int OrderOf(string template) =>
+            _world
+                .Manager.Templates.Load(template)!
+                .Instantiate(_world.Manager.UIDynamicRepository)
+                .GetBehaviour<UIPanel>()!
+                .SortingOrder;
+        var flying = OrderOf(key);
+        Assert.True(flying > OrderOf("ui/pictures/PicturePickerWindow"));
+        Assert.True(flying > OrderOf("ui/shop/UIRewardSimpleMessage"));
+        Assert.True(flying < OrderOf("ui/MessageWindow"));
+        Assert.True(flying < OrderOf("ui/UIToastWindow"));
     }
 
     [Fact]

@@ -115,6 +115,43 @@ public sealed class ControlWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_button_is_lit_only_while_the_options_stand_open_however_they_close()
+    {
+        var info = IngameUtil.CurrentIngameInfo;
+        var (type, lobby) = (info.PlayGameType, Velmorak.App.TitleLogin.Enabled);
+        info.PlayGameType = GameType.Practice;
+        Velmorak.App.TitleLogin.Enabled = true;
+        try
+        {
+            var top = _world.Window<UIGameTopIndicator>();
+            top.OnBTNGameOption();
+            var option = _world.Root.GetGameUI<UIGameOption>()!;
+            _world.Run(0.1);
+            Assert.True(option.IsOpen(false) && top.IsOptionLit);
+
+            // The leave row's question, cancelled: the options are gone and so is the light.
+            option.OnClickLeave();
+            Assert.True(MessageWindow.Instance!.IsShow());
+            Assert.False(top.IsOptionLit);
+            MessageWindow.Instance.SetDisplay(false);
+            Assert.False(top.IsOptionLit);
+
+            // Opened again, then closed by the cross or by the button itself.
+            top.OnBTNGameOption();
+            Assert.True(top.IsOptionLit);
+            option.OnCloseOption();
+            Assert.False(option.IsOpen(false) || top.IsOptionLit);
+            top.OnBTNGameOption();
+            top.OnBTNGameOption();
+            Assert.False(option.IsOpen(false) || top.IsOptionLit);
+        }
+        finally
+        {
+            (info.PlayGameType, Velmorak.App.TitleLogin.Enabled) = (type, lobby);
+        }
+    }
+
+    [Fact]
     public void A_fallen_unit_without_a_team_mate_standing_is_not_told_to_watch_its_team()
     {
         // A duel: the own unit is the team's only one.

@@ -40,6 +40,17 @@ public sealed class TurnCounterAsideTests
     public void The_counter_takes_the_shortest_step_clear_of_the_hud(SKRect counter, SKRect[] hud, float aside) =>
         Assert.Equal(aside, UITurnMarker.AsideOfHud(counter, hud, Width), 3);
 
+    [Theory]
+    // Inside: it stays.
+    [InlineData(600f, 680f, 0f)]
+    // A unit at the field's right edge: the dial comes back whole onto the screen, as at the left.
+    [InlineData(1240f, 1320f, -40f)]
+    [InlineData(-30f, 50f, 30f)]
+    // Wider than the screen: its left edge stays on it.
+    [InlineData(10f, 1400f, -10f)]
+    public void A_counter_past_the_screens_side_comes_back_onto_it(float left, float right, float shift) =>
+        Assert.Equal(shift, UITurnMarker.IntoScreen(left, right, Width), 3);
+
     // The survival HUD at 1280 x 720: the score list, the auto and menu buttons down the right, the control panel.
     private static readonly SKRect Scores = new(945, 170, 1195, 352);
     private static readonly SKRect Auto = new(1198, 380, 1258, 440);

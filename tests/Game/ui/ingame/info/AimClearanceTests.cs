@@ -41,6 +41,33 @@ public sealed class AimClearanceTests : IDisposable
         Assert.True(indicator.ReadOutAlpha > 0.95f, $"clear again it comes back, at {indicator.ReadOutAlpha}");
     }
 
+    // A unit at the stage's left end stood under the classic turn order, which the camera cannot frame it clear of.
+    [Fact]
+    public void The_turn_order_lets_the_own_unit_show_through_while_it_lies_over_it()
+    {
+        var list = _world.Window<UIClassicTurn>();
+        list.FillSample();
+        _world.Run(0.5);
+        var rows = list.SceneObject.FindChild("Left")!;
+        var home = rows.Transform.Position;
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!;
+        var over = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(unit.Position);
+        rows.Transform.Position = over + new System.Numerics.Vector3(0f, 3000f, 0f);
+        _world.Run(0.5);
+        Assert.True(list.ListAlpha > 0.95f, $"clear of the unit, at {list.ListAlpha}");
+
+        // The first row brought onto the unit's place: the list fades; taken away, it is whole again.
+        var row = list.Rows[0].SceneObject.FindChild("Back")!.GetBehaviour<UIWidget>()!;
+        var centre = (row.WorldCorner(0) + row.WorldCorner(2)) * 0.5f;
+        rows.Transform.Position += over - centre;
+        _world.Run(0.5);
+        Assert.True(list.ListAlpha < 0.5f, $"over the unit, at {list.ListAlpha}");
+        rows.Transform.Position = home + new System.Numerics.Vector3(0f, 3000f, 0f);
+        _world.Run(0.5);
+        Assert.True(list.ListAlpha > 0.95f, $"clear again, at {list.ListAlpha}");
+        rows.Transform.Position = home;
+    }
+
     [Fact]
     public void The_chat_log_fades_under_the_touch_aims_point_and_not_while_nobody_aims()
     {

@@ -35,4 +35,20 @@ public sealed class TouchAimTests : IDisposable
         Assert.Equal(across.Width, down.Height);
         Assert.InRange(across.Width, 3 * reticle.Width, 1920 / 2);
     }
+
+    [Fact]
+    public void The_aim_shows_while_the_finger_is_down_and_goes_when_it_lifts_to_shoot()
+    {
+        var viewer = _world.Window<UITouchPointViewer>();
+        var hub = UIGameControlManager.Instance;
+        hub.SetShellTouchPosition(new Vector2(900f, 400f), true, false);
+        Assert.True(viewer.IsPointShown);
+        hub.SetShellTouchPosition(new Vector2(920f, 410f), false, false);
+        Assert.True(viewer.IsPointShown);
+
+        // Lifted away from the cancel button: the shot is given and the aim is put away with the touch, not
+        // left standing until the shell leaves the barrel.
+        hub.SetShellTouchPosition(new Vector2(920f, 410f), false, true);
+        Assert.False(viewer.IsPointShown);
+    }
 }

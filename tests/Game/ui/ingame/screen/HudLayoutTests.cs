@@ -136,13 +136,20 @@ public sealed class HudLayoutTests
     }
 
     // A unit standing high on the field used to put its chosen skill's plate on the top strip and the minimap.
+    // The battle's seed places the units, and so how far the camera has zoomed out and how small the plate is
+    // drawn: each seed here is a layout of its own (real-time 6: a plate so small that, come down under the strip,
+    // it still met the box that hangs below it; 0: it steps aside of the strip; 7: it comes down under the strip).
     [Theory]
-    [InlineData(1280, 720, 5)]
-    [InlineData(1920, 1080, 5)]
-    [InlineData(1280, 720, 1)]
-    public void A_units_chosen_skill_under_the_top_hud_steps_clear_of_it(int width, int height, int mode)
+    [InlineData(1280, 720, 5, 0)]
+    [InlineData(1920, 1080, 5, 0)]
+    [InlineData(1280, 720, 1, 6)]
+    [InlineData(1280, 720, 1, 0)]
+    [InlineData(1280, 720, 1, 7)]
+    [InlineData(1920, 1080, 1, 6)]
+    [InlineData(1024, 768, 1, 6)]
+    public void A_units_chosen_skill_under_the_top_hud_steps_clear_of_it(int width, int height, int mode, int seed)
     {
-        using var world = Started(width, height, mode, 1);
+        using var world = Started(width, height, mode, 1, SingleBattleStart.SeedOption, seed.ToString());
         var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
         // The computer's unit: over the player's own the shot read-out names the skill instead.
         var window = hud.CharacterWindows.Values.First(w =>
@@ -222,13 +229,26 @@ public sealed class HudLayoutTests
                     > gauge.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!.Depth,
                 "the level gauge shows through the auto-play cover"
             );
+        // The cover only veils the panel; what it says stands in a band of its own, the panel's slots and
+        // their numbers never under the words, and the words whole in the band.
+        Assert.True(coverObject.GetBehaviour<UISprite>()!.Alpha < 0.6f, "the cover is a slab over the panel");
+        var band = ScreenRect(world, panel.SceneObject.FindChild("_autoBlock/Band")!.GetBehaviour<UISprite>()!);
+        Assert.True(cover.Contains(band), $"the band {band} leaves the cover {cover}");
+        Assert.True(band.Height < cover.Height * 0.6f, $"the band {band} is as tall as the cover {cover}");
+        var words = panel.SceneObject.FindChild("_autoBlock/Band/Text")!.GetBehaviour<Velmorak.Engine.UI.UILabel>()!;
+        var text = ScreenRect(world, words);
+        Assert.True(band.Contains(text), $"the words {text} spill out of the band {band}");
         panel.SetAutoPlay(false);
     }
 
     /// <summary>A battle once its start has played and its controls show.</summary>
-    private static BattleScreenWorld Started(int width, int height, int mode, int versus)
+    private static BattleScreenWorld Started(int width, int height, int mode, int versus, params string[] more)
     {
-        var world = new BattleScreenWorld(width, height, "--mode", mode.ToString(), "--versus", versus.ToString());
+        var world = new BattleScreenWorld(
+            width,
+            height,
+            ["--mode", mode.ToString(), "--versus", versus.ToString(), .. more]
+        );
         Assert.True(world.RunUntilPlaying(60));
         var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
         Assert.True(world.RunUntil(() => controls.ActiveSelf, 60), "the controls never appeared");

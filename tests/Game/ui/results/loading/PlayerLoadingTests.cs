@@ -99,6 +99,18 @@ public sealed class PlayerLoadingTests : IDisposable
         Assert.Empty(loading.SurvivalRows);
     }
 
+    [Fact]
+    public void A_photo_larger_than_the_frame_is_drawn_inside_the_cards_round_frame()
+    {
+        var card = Open(UILoading.LoadingSceneType.Real).BlueTeam[0];
+        var frame = card.PortraitDrawnSize;
+        using var photo = new SkiaSharp.SKBitmap(640, 480);
+        card.ShowPortrait(new Velmorak.Engine.Graphics.ImageTexture(SkiaSharp.SKImage.FromBitmap(photo)));
+        Assert.True(card.PortraitShown);
+        Assert.Equal(frame, card.PortraitDrawnSize);
+        Assert.True(frame.Width <= 132 && frame.Height <= 132, $"portrait {frame} over its 132 px back");
+    }
+
     [Theory]
     [InlineData(99.5f, "99%", false)]
     [InlineData(100f, "100%", true)]

@@ -15,15 +15,17 @@ public sealed class ResultEndNoteTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Theory]
-    // A duel at its time with both standing: a draw on time, as the turn modes and real-time decide it.
-    [InlineData(2, 0, 0, ArenaMode.ClassicTurnMode, 0, UIGameResult.TimeUpDrawString)]
+    // A duel at its end with both standing: real-time ends on its clock, the turn modes on their last turn.
     [InlineData(2, 0, 0, ArenaMode.RealMode, 0, UIGameResult.TimeUpDrawString)]
+    [InlineData(2, 0, 0, ArenaMode.ClassicTurnMode, 0, UIGameResult.TurnLimitDrawString)]
+    [InlineData(2, 0, 0, ArenaMode.IndividualMode, 0, UIGameResult.TurnLimitDrawString)]
     // Both fell on one tick.
     [InlineData(2, 1, 1, ArenaMode.RealMode, 0, UIGameResult.FellTogetherString)]
     // Camp's time weighs the nexuses, whatever the units did.
     [InlineData(2, 1, 0, ArenaMode.CampMode, 0, UIGameResult.TimeUpNexusDrawString)]
-    // A win on time in a team game: more units standing.
-    [InlineData(1, 0, 1, ArenaMode.TeamTurnMode, 0, UIGameResult.TimeUpStandingString)]
+    // A win at the end with both standing: more units standing, on the clock or on the last turn.
+    [InlineData(1, 0, 1, ArenaMode.RealMode, 0, UIGameResult.TimeUpStandingString)]
+    [InlineData(1, 0, 1, ArenaMode.TeamTurnMode, 0, UIGameResult.TurnLimitStandingString)]
     // A win by the last enemy's fall needs no word.
     [InlineData(1, 2, 0, ArenaMode.TeamTurnMode, 0, 0)]
     [InlineData(0, 0, 1, ArenaMode.RealMode, 0, 0)]

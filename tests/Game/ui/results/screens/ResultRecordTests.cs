@@ -113,6 +113,14 @@ public sealed class ResultRecordTests
     public void Only_four_modes_have_a_name(ArenaMode mode, string name) =>
         Assert.Equal(name, new BattleResult { gameMode = mode }.GetGameModeString());
 
+    /// <summary>The camp mode's result names it as the lobby's card does, not by a longer name of its own.</summary>
+    [Fact]
+    public void The_camp_result_names_the_mode_as_the_lobby_does() =>
+        Assert.Equal(
+            UIController.GetStringByGameMode(ArenaMode.CampMode),
+            new BattleResult { gameMode = ArenaMode.CampMode }.GetGameModeString()
+        );
+
     [Theory]
     // The bonus against the Cring earned without it; all of it bonus leaves no base to count against.
     [InlineData(150, 50, 0, 50)]

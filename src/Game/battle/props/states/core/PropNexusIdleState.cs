@@ -12,10 +12,26 @@ public sealed class PropNexusIdleState : PropHealthPointIdleState
     private const float BarMargin = 0.5f;
     private const float Half = 0.5f;
 
+    /// <summary>The skin of the camp of the side drawn red: the other side's, or team B's for an observer.</summary>
+    public const string OtherSideSkin = "red";
+
     public override void BeginState()
     {
         base.BeginState();
         Entity?.AddComponent<ResultConditionComponent>();
+        if (Entity?.GetComponent<SkeletonComponent>()?.GetSkeleton() is { } skeleton)
+            skeleton.SetSkin(IsDrawnBlue(Entity.GUID) ? null : OtherSideSkin);
+    }
+
+    /// <summary>
+    /// Whether a camp is drawn in blue, as its health bar is: the own side's for a player, team A's for an
+    /// observer.
+    /// </summary>
+    public static bool IsDrawnBlue(uint guid)
+    {
+        if (!GameModeManager.Instance.IsObserver())
+            return IngameUtil.IsClientTeamEntity(guid);
+        return EntityManager.Instance.FindEntity(guid)?.GetComponent<TeamInfoComponent>()?.Team == TeamSector.A;
     }
 
     public override void OnBeginBox2dComponent(PropInfo row)

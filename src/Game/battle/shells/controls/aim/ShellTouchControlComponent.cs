@@ -295,6 +295,9 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             }
         }
         NotifyCollision(collision, points);
+        System.Console.Error.WriteLine(
+            $"AIMDBG preview tick={IngameUtil.GetCurrentTick()} p={_power} a={_angle} w={wind} sw={_shotWind} fp={frame.FirePoint.x},{frame.FirePoint.y} touch={_lastTouchPoint.x},{_lastTouchPoint.y} end={(points.Count > 0 ? points[^1].x : 0)},{(points.Count > 0 ? points[^1].y : 0)} dir={frame.Direction}"
+        );
         if (points.Count > 0)
         {
             var control = unit.GetComponent<SkillControlComponent>();

@@ -285,7 +285,7 @@ public static partial class Receive
         share.ChannelLanguege = language;
         share.ChannelNumber.Value = number;
         FileKeptLines(message);
-        AddSystemLine(GameStrings.Format(EnteredChannelString, "{0}", ChannelDisplayName(number)));
+        AddSystemLine(() => GameStrings.Format(EnteredChannelString, "{0}", ChannelDisplayName(number)));
         if (UIChatting.Shown is { } window)
             window.RefreshWindow(true);
     }
@@ -298,7 +298,7 @@ public static partial class Receive
     {
         if (Code(message) != (int)ProcessorMessageResult.OK)
             return;
-        AddSystemLine(GameStrings.Get(LeftChannelString));
+        AddSystemLine(() => GameStrings.Get(LeftChannelString));
         ShareManager.Instance.ChannelNumber.Value = 0;
         Megaphorn.Shown?.Quit();
     }
@@ -321,13 +321,14 @@ public static partial class Receive
     }
 
     /// <summary>A system line of the channel, filed in the list of every line.</summary>
-    public static void AddSystemLine(string text) =>
+    public static void AddSystemLine(Func<string> wording) =>
         ChattingSystem.Instance.AddChatInfo(
             new ChatInfo
             {
                 NickName = SystemNickName,
                 ReciveTime = TimeManager.Instance.NationNow,
-                Text = text,
+                Text = wording(),
+                Wording = wording,
                 Type = ChatInfo.ChatType.System,
                 CommunityType = CommunityItemType.None,
                 SceneType = ChatInfo.ChatSceneType.Lobby,

@@ -48,7 +48,7 @@ public static class Receive
             GroupIdx = groupIdx,
             CommunityType = CommunityItemType.GameInvite,
             SceneType = ChatInfo.ChatSceneType.Lobby,
-            ReciveTime = TimeManager.Instance.UTCNow,
+            ReciveTime = TimeManager.Instance.NationNow,
             Gender = group.gender,
             Type = ChatInfo.ChatType.Group,
             NickName = group.name,

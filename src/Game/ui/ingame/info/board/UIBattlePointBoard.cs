@@ -224,7 +224,12 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
         }
         foreach (var bar in _scoreItems)
             if (MeasureOf(bar) is { } measure)
-                bar.SetValue(measure, PointBoardRows.PercentOf(measure, max, min), _battlePointInfoType);
+                bar.SetValue(
+                    measure,
+                    PointBoardRows.PercentOf(measure, max, min),
+                    _battlePointInfoType,
+                    UIGameUtile.GameArenaMode
+                );
     }
 
     private int? MeasureOf(BattlePointInfoSlider bar)

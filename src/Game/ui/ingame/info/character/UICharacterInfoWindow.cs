@@ -374,8 +374,8 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         return pixels.Width > 0f;
     }
 
-    /// <summary>The farthest the skill's plate comes down under the fixed HUD, in its own heights.</summary>
-    public const float MaxBelowHeights = 2f;
+    /// <summary>The farthest the skill's plate comes down under the fixed HUD, in its own heights: under the top strip and the box below its middle too.</summary>
+    public const float MaxBelowHeights = 3f;
 
     /// <summary>The chosen skill's plate as drawn: its name and icon, and its back, which reaches past them.</summary>
     private bool ShownSkillPlateRect(out SKRect plate)

@@ -12,7 +12,7 @@ namespace Velmorak.UI;
 /// </summary>
 public sealed class UIGameOption : UIBaseWindow, IGallerySample
 {
-    public const int Width = 460;
+    public const int Width = 560;
     public const int RowHeight = 90;
     public const int Padding = 30;
 
@@ -111,7 +111,26 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     protected override void OnShow()
     {
         base.OnShow();
+        LightMenuButton(true);
         StartRoutine(Refresh());
+    }
+
+    // Closed by the menu button, the cross, Escape or the leave row (whose question may then be cancelled): the
+    // menu button goes dark each time.
+    protected override void OnHide()
+    {
+        base.OnHide();
+        LightMenuButton(false);
+    }
+
+    private static void LightMenuButton(bool open)
+    {
+        if (
+            GameUIRootController.IsInstance()
+            && GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>() is { } top
+            && top != null
+        )
+            top.ShowOptionOpen(open);
     }
 
     /// <summary>The rows of a mode: real-time and live survival games get six, classic four, signature three.</summary>

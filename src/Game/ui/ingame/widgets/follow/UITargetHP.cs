@@ -51,6 +51,16 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
     private Transform? _target;
     private bool _isEnable;
     private bool _isGearOrShield;
+    private bool _isShell;
+    private UIWidget? _frame;
+
+    /// <summary>The HUD's other bars, which a shell's bar yields to where it passes over one of them.</summary>
+    public IReadOnlyList<UITargetHP> Siblings { get; set; } = [];
+
+    public bool IsShell => _isShell;
+
+    /// <summary>Whether the bar draws this frame: a shell's bar over another object's bar leaves it readable.</summary>
+    public bool Yielded => _frame is { Alpha: 0f };
     private uint _guid;
     private float _cameraBeforeSize = float.NaN;
     private float _cameraMaxZoom;
@@ -89,6 +99,7 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
                 SceneObject.SetActive(false);
                 return;
             }
+            _isShell = info.EntityCategory == EntityCategory.Shell;
             if (info.EntityCategory is EntityCategory.Gear or EntityCategory.Shield or EntityCategory.Prop)
                 SetFieldObjectStyle(info);
             else
@@ -175,6 +186,41 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
         };
     }
 
+    // A shell flies past a camp, gear or unit: while its bar covers theirs, theirs is the one worth reading.
+    private void YieldToOtherBars()
+    {
+        _frame ??= SceneObject.GetBehaviour<UIWidget>();
+        if (_frame is null)
+            return;
+        var covers = false;
+        if (_isShell)
+            foreach (var other in Siblings)
+                if (other != this && other._isEnable && !other._isShell && Overlaps(other))
+                {
+                    covers = true;
+                    break;
+                }
+        _frame.Alpha = covers ? 0f : 1f;
+    }
+
+    private bool Overlaps(UITargetHP other)
+    {
+        if ((other._frame ??= other.SceneObject.GetBehaviour<UIWidget>()) is not { } theirs || _frame is null)
+            return false;
+        return Overlap(Corners(_frame), Corners(theirs));
+    }
+
+    private static (Vector3 Min, Vector3 Max) Corners(UIWidget widget)
+    {
+        var a = widget.WorldCorner(0);
+        var b = widget.WorldCorner(2);
+        return (Vector3.Min(a, b), Vector3.Max(a, b));
+    }
+
+    /// <summary>Whether two boxes, each given by its lower and upper corner, share any area.</summary>
+    public static bool Overlap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
     public void SetHPBar(int nowHP, int maxHP, uint guid, float upValue)
     {
         if (guid != _guid)
@@ -210,6 +256,7 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
             return;
         UIGameUtile.GetHUDPosition(_target, out var position, _upValue);
         CachedTransform.Position = position;
+        YieldToOtherBars();
         if (CameraManager.Instance.MainCamera is not { } camera || camera.OrthographicSize == _cameraBeforeSize)
             return;
         _cameraBeforeSize = camera.OrthographicSize;

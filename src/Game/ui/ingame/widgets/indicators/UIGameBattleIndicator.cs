@@ -26,11 +26,6 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     private UIPanel? _panel;
     private readonly List<UIWidget> _readOutWidgets = [];
 
-    // The block round the unit's place that the read-outs keep clear, in battle units (100 pixels each): its
-    // body, and its name plate and gauge under it.
-    private static readonly System.Numerics.Vector3 UnitLow = new(-0.45f, -0.6f, 0f);
-    private static readonly System.Numerics.Vector3 UnitHigh = new(0.45f, 0.6f, 0f);
-
     public BattleIndicatorEvent? Event => _battleIndicatorEvent;
 
     /// <summary>A flight read-out in the middle of a shot.</summary>
@@ -104,39 +99,11 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     /// <summary>Whether a shown read-out lies over the player's own unit, which it then lets show through.</summary>
     private bool CoversOwnUnit()
     {
-        if (UIGameUtile.GetMyCharacter() is not { } mine)
-            return false;
-        if (UIGameUtile.GetRenderCompoenent(mine.GUID) is not { ThisTransform: { } unit } || unit.SceneObject == null)
-            return false;
-        var cameras = CameraManager.Instance;
-        var low = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + UnitLow);
-        var high = cameras.GetMainWorldPositionToUIWorldPosition(unit.Position + UnitHigh);
-        var body = new SkiaSharp.SKRect(
-            Math.Min(low.X, high.X),
-            Math.Min(low.Y, high.Y),
-            Math.Max(low.X, high.X),
-            Math.Max(low.Y, high.Y)
-        );
         _readOutWidgets.Clear();
         foreach (var part in new Behaviour?[] { _battleIndicatorEvent, _damageInfoEvent, _killInfoEvent })
             if (part != null)
                 part.SceneObject.GetBehavioursInChildren(false, _readOutWidgets);
-        foreach (var widget in _readOutWidgets)
-        {
-            if (widget is not UISprite || !widget.SceneObject.ActiveInHierarchy || widget.Alpha <= 0f)
-                continue;
-            System.Numerics.Vector3 a = widget.WorldCorner(0),
-                b = widget.WorldCorner(2);
-            var rect = new SkiaSharp.SKRect(
-                Math.Min(a.X, b.X),
-                Math.Min(a.Y, b.Y),
-                Math.Max(a.X, b.X),
-                Math.Max(a.Y, b.Y)
-            );
-            if (rect.IntersectsWith(body))
-                return true;
-        }
-        return false;
+        return OwnUnitCover.Covers(_readOutWidgets);
     }
 
     public void SetCloseAnimation()

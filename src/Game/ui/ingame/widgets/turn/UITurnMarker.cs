@@ -226,6 +226,7 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         if (counter.Width <= 0f)
             return;
         var pixels = AsideOfHud(counter, HudAside.HudAndLineRects(), screen.Width);
+        pixels += IntoScreen(counter.Left + pixels, counter.Right + pixels, screen.Width);
         if (pixels != 0f)
             CachedTransform.Position += new Vector3(pixels * (max.X - min.X) / counter.Width, 0f, 0f);
     }
@@ -233,6 +234,15 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
     /// <summary>The counter's step aside of the fixed HUD (<see cref="HudAside.Step"/>), within its reach.</summary>
     public static float AsideOfHud(SKRect counter, IReadOnlyList<SKRect> hud, float screenWidth) =>
         HudAside.Step(counter, hud, screenWidth, counter.Width * MaxAsideWidths);
+
+    /// <summary>
+    /// How far a counter reaching past a side of the screen (a unit at the field's edge) moves back onto it, in
+    /// pixels; nothing for one already inside.
+    /// </summary>
+    public static float IntoScreen(float left, float right, float screenWidth) =>
+        left < 0f ? -left
+        : right > screenWidth ? Math.Max(screenWidth - right, -left)
+        : 0f;
 
     /// <summary>The counter's corners in the UI's world while it shows, for a window that must stand clear of it.</summary>
     public bool TryGetCounterCorners(out Vector3 min, out Vector3 max)

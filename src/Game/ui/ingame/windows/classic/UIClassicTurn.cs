@@ -21,8 +21,26 @@ public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
     private UIGrid _grid = null!;
 
     private readonly List<UIClassicTurnItem> _classicTurnItems = [];
+    private readonly List<UIWidget> _widgets = [];
+    private UIPanel? _panel;
 
     public IReadOnlyList<UIClassicTurnItem> Rows => _classicTurnItems;
+
+    /// <summary>The alpha the list draws with: low while the player's own unit stands under it.</summary>
+    public float ListAlpha => _panel != null ? _panel.Alpha : 1f;
+
+    // Down the left edge, the list lies over a unit at the stage's left end, which the camera cannot frame
+    // further in: it lets the unit show through while it covers it, as the shot read-out does.
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _panel ??= SceneObject.GetBehaviour<UIPanel>();
+        if (_panel == null)
+            return;
+        _widgets.Clear();
+        SceneObject.GetBehavioursInChildren(false, _widgets);
+        InfoWindowOverlap.StepPanel(_panel, OwnUnitCover.Covers(_widgets), Runtime.Current.Time.DeltaTime);
+    }
 
     protected override void OnCreate()
     {

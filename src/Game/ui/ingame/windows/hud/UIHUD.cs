@@ -318,6 +318,7 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             )
                 return;
             free = made;
+            free.Siblings = _targetHPs;
             _targetHPs.Add(free);
         }
         free.SetEnable(true, guid);

@@ -288,7 +288,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     /// <summary>
     /// The player's place. Places count from 1; until the battle has placed anyone (no points scored, no unit
-    /// fallen) the rank is 0, which reads as "no place yet" rather than as a place.
+    /// fallen) the rank is 0, and the strip shows no place at all rather than a place or a dash.
     /// </summary>
     public void SetScoreRank(int rank)
     {
@@ -296,7 +296,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _lbScoreRank.Text = FormatRank(rank);
     }
 
-    public const string NoRankText = "#-";
+    public const string NoRankText = "";
 
     public static string FormatRank(int rank) =>
         rank < 1 ? NoRankText : "#" + rank.ToString(CultureInfo.InvariantCulture);
@@ -367,6 +367,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     // Whether the turn's count last showed a second above 0.
     private bool _turnCountRunning;
 
+    private static bool RanOutOfTime(uint unit) =>
+        EntityManager.Instance.FindEntity(unit)?.GetComponent<TurnInfoComponent>() is { TurnDeltaTime: <= 0 };
+
     private static bool IsOwnTurn(uint unit) =>
         unit != EntityGuid.None && !GameModeManager.Instance.IsObserver() && UIGameUtile.IsMyPlayer(unit);
 
@@ -391,8 +394,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             )
         )
             return;
-        // Only a count that ran down to 0 on the player's own turn: the game's clock shares the last second.
-        if (ranDown && marker != null && IsOwnTurn(marker.UID))
+        // Only a count that ran down to 0 on the player's own turn: the game's clock shares the last second. A
+        // shot also puts the count to 0, with the unit's time still left: that turn did not run out.
+        if (ranDown && marker != null && IsOwnTurn(marker.UID) && RanOutOfTime(marker.UID))
             AnnounceTimeUp();
         if (whole < 1)
         {
@@ -564,15 +568,14 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             option = root.LoadGameUI<UIGameOption>(GameUIParents.UXParent, false);
         if (option == null)
             return;
-        if (option.IsOpen(false))
-        {
-            _optionSprite.SpriteName = AutoOff;
-            option.SetDisplay(false);
-            return;
-        }
-        _optionSprite.SpriteName = AutoOn;
-        option.SetDisplay(true);
+        // The window lights this button while it stands open (ShowOptionOpen), however it is closed.
+        option.SetDisplay(!option.IsOpen(false));
     }
+
+    /// <summary>The menu button is lit while the battle's options stand open, and only then.</summary>
+    public void ShowOptionOpen(bool open) => _optionSprite.SpriteName = open ? AutoOn : AutoOff;
+
+    public bool IsOptionLit => _optionSprite.SpriteName == AutoOn;
 
     public void OnPressInfo() => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(true);
 

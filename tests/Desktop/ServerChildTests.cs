@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text.Json.Nodes;
+using Velmorak.App;
+using Velmorak.LocalServer.Hosting;
+using VX.Net;
+
+namespace Velmorak.Desktop.Tests;
+
+/// <summary>
+/// The stand-in server as the game starts it, beside itself in a process of its own: it answers with where it
+/// listens and the keys the client takes, says when it cannot start, and ends when the game lets it go or is
+/// killed. In the window tests' collection: the title's settings it sets are process-wide.
+/// </summary>
+[Collection(SdlCollection.Name)]
+public sealed class ServerChildTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("velmorak-server-child-");
+    private readonly (NetSettings?, string, bool, Task<ServerStart>?) _title = (
+        NetSettings.Given,
+        TitleLogin.ContentHost,
+        TitleLogin.Enabled,
+        TitleLogin.Pending
+    );
+
+    public void Dispose()
+    {
+        (NetSettings.Given, TitleLogin.ContentHost, TitleLogin.Enabled, TitleLogin.Pending) = _title;
+        _folder.Delete(recursive: true);
+    }
+
+    private string[] OwnServer => ["--data", Sub("data"), "--meeting", Sub("meeting"), "--free-ports"];
+
+    private string Sub(string name) => Path.Combine(_folder.FullName, name);
+
+    [Fact]
+    public async Task The_server_answers_hands_the_client_its_keys_and_stops_with_the_game()
+    {
+        var log = new List<string>();
+        var server = ServerChild.Start(log.Add, OwnServer);
+        Assert.NotNull(server);
+        Assert.True(TitleLogin.Enabled);
+        Assert.Same(server.Ready, TitleLogin.Pending);
+        Assert.Equal(ServerStart.Ready, await server.Ready.WaitAsync(Patience));
+
+        var root = new Uri(TitleLogin.ContentHost);
+        Assert.True(Listens(root));
+        Assert.NotNull(NetSettings.Given);
+        Assert.Equal(32, NetSettings.Given.Cipher.AesKey.Length);
+        Assert.NotEqual(1, NetSettings.Given.Cipher.C1);
+        Assert.NotEmpty(NetSettings.Given.Store.ReceiptKey);
+        Assert.NotEqual(Environment.ProcessId, server.ServerId);
+        if (OperatingSystem.IsLinux())
+            Assert.InRange(server.ServerPeakMegabytes() ?? 0, 1, 1000);
+
+        var id = server.ServerId;
+        server.Dispose();
+        Assert.True(Gone(id));
+        Assert.False(Listens(root));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public async Task A_server_whose_port_another_program_holds_tells_the_title_so()
+    {
+        using var holder = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        holder.Start();
+        var data = Sub("data");
+        OwnerOnly.Folder(data);
+        SettingsFile.Write(
+            Path.Combine(data, SettingsFile.FileName),
+            new ServerSettings
+            {
+                GatePort = 0,
+                ContentPort = ((System.Net.IPEndPoint)holder.LocalEndpoint).Port,
+                ConnectorPorts = [0],
+                Cipher = SettingsFile.FreshCipher(),
+            }
+        );
+        var log = new List<string>();
+        using var server = ServerChild.Start(
+            line =>
+            {
+                lock (log)
+                    log.Add(line);
+            },
+            ["--data", data, "--meeting", Sub("meeting")]
+        );
+        Assert.NotNull(server);
+        Assert.Equal(ServerStart.PortsHeld, await server.Ready.WaitAsync(Patience));
+        lock (log)
+            Assert.Contains(log, l => l.Contains("not started", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_killed_game_s_server_is_gone_within_seconds()
+    {
+        // A stand-in for the game: a shell that starts the server as the game does and is killed at once, with no
+        // word to its child. The test keeps the pipe open: the server sees its game's process gone.
+        var dll = Path.Combine(AppContext.BaseDirectory, ServerChild.ProgramName + ".dll");
+        var host =
+            Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var start = new ProcessStartInfo("sh") { RedirectStandardInput = true, RedirectStandardOutput = true };
+        foreach (
+            var argument in (string[])
+                [
+                    "-c",
+                    "d=\"$1\"; shift; exec 3<&0; \"$0\" exec \"$d\" --parent $$ \"$@\" <&3 & wait",
+                    host,
+                    dll,
+                    .. OwnServer,
+                ]
+        )
+            start.ArgumentList.Add(argument);
+        using var game = Process.Start(start)!;
+        var answer = await game.StandardOutput.ReadLineAsync().WaitAsync(Patience);
+        Assert.NotNull(answer);
+        var id = JsonNode.Parse(answer)!["Pid"]!.GetValue<int>();
+        Assert.False(Gone(id, TimeSpan.FromSeconds(1)));
+
+        game.Kill();
+        Assert.True(Gone(id));
+    }
+
+    private static bool Listens(Uri root)
+    {
+        using var client = new TcpClient();
+        try
+        {
+            return client.ConnectAsync(root.Host, root.Port).Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException e) when (e.InnerException is SocketException)
+        {
+            return false;
+        }
+    }
+
+    // Whether the process has ended; one whose parent is gone may stand as a zombie until it is reaped.
+    private static bool Gone(int id, TimeSpan? within = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < (within ?? TimeSpan.FromSeconds(10)))
+        {
+            if (Ended(id))
+                return true;
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    private static bool Ended(int id)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var text = File.ReadAllText($"/proc/{id}/stat");
+                return text[(text.LastIndexOf(')') + 2)..].StartsWith('Z');
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or IOException)
+            {
+                return true;
+            }
+        }
+        try
+        {
+            using var process = Process.GetProcessById(id);
+            return process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+    }
+}

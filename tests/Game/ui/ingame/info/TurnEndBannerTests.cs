@@ -1,0 +1,38 @@
+using Velmorak.Battle;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+/// <summary>
+/// The banner across the field that the player's own turn ran out. A shot also puts the turn's count to 0, with
+/// the unit's time still left, and once said "Time!" just as the player's shell left.
+/// </summary>
+[Collection(HudCollection.Name)]
+public sealed class TurnEndBannerTests : IDisposable
+{
+    private readonly HudWorld _world = new(ArenaMode.ClassicTurnMode);
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, true)]
+    [InlineData(420, false)]
+    public void The_banner_says_time_only_when_the_own_turn_ran_out(int ticksLeft, bool ranOut)
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        var banner = _world.Window<UIGameProcessInfoEvent>();
+        var marker = _world.Window<UITurnMarker>();
+        marker.UID = HudWorld.Mine;
+        var turn =
+            _world.MineUnit.GetComponent<TurnInfoComponent>() ?? _world.MineUnit.AddComponent<TurnInfoComponent>();
+        turn.TurnDeltaTime = 450;
+        top.SetTimeCount(15f);
+        _world.Step();
+
+        turn.TurnDeltaTime = ticksLeft;
+        top.SetTimeCount(0f);
+        _world.Step();
+        Assert.Equal(ranOut, banner.Message == GameStrings.Get(UITurnMarker.TimeUpString));
+    }
+}
