@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Velmorak.App;
 using Velmorak.LocalServer.Hosting;
 using VX.Net;
@@ -17,7 +18,7 @@ namespace Velmorak.Desktop;
 /// <see cref="ServerVariable"/> is used instead, with the keys of the profile's own network settings.
 /// Only the program's constants are taken from the server's code, which never loads into the game.
 /// </summary>
-public sealed class ServerChild : IDisposable
+public sealed partial class ServerChild : IDisposable
 {
     /// <summary>The content server root of another server to play on; nothing is started then.</summary>
     public const string ServerVariable = "VELMORAK_SERVER";
@@ -31,7 +32,13 @@ public sealed class ServerChild : IDisposable
     /// <summary>How long a quitting game waits for its server to close its store.</summary>
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
-    private static readonly JsonSerializerOptions ReadOptions = new() { PropertyNameCaseInsensitive = true };
+    // The answer's reader is made when the program is built: reading it by reflection would load the
+    // serializer's reflection and code generation into the game's process for this one line.
+    private static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        TypeInfoResolver = AnswerJson.Default,
+    };
 
     private readonly Process _process;
     private readonly Action<string> _log;
@@ -217,4 +224,7 @@ public sealed class ServerChild : IDisposable
         public int Pid { get; init; }
         public NetSettings? Net { get; init; }
     }
+
+    [JsonSerializable(typeof(Answer))]
+    private sealed partial class AnswerJson : JsonSerializerContext;
 }

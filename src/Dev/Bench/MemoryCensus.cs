@@ -16,6 +16,8 @@ public static class MemoryCensus
     private const int FramesKept = 64;
 
     private static readonly List<(string Assembly, string Loader)> loads = [];
+    private static RuntimeEvents? events;
+    private static readonly List<string> exceptions = [];
 
     /// <summary>Whether <see cref="Start"/> was called: the runs then write <see cref="Report"/> beside their memory line.</summary>
     public static bool Started { get; private set; }
@@ -29,6 +31,14 @@ public static class MemoryCensus
         lock (loads)
             foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
                 loads.Add((assembly.GetName().Name ?? "?", "(at start)"));
+        events = new RuntimeEvents();
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) =>
+        {
+            var thrown =
+                $"{e.Exception.GetType().Name}: {e.Exception.Message} <- {Loader(new StackTrace(1, fNeedFileInfo: false))}";
+            lock (exceptions)
+                exceptions.Add(thrown);
+        };
         AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
         {
             var loader = Loader(new StackTrace(1, fNeedFileInfo: false));
@@ -49,6 +59,13 @@ public static class MemoryCensus
                     $"  {rss / BytesPerMegabyte, 7:F2} {pss / BytesPerMegabyte, 7:F2}  {path}"
                 )
             );
+        events?.Report(text);
+        lock (exceptions)
+        {
+            text.AppendLine($"exceptions thrown ({exceptions.Count}):");
+            foreach (var thrown in exceptions.Distinct())
+                text.AppendLine("  " + thrown);
+        }
         text.AppendLine("assemblies loaded (name <- loaded from):");
         lock (loads)
             foreach (var (assembly, loader) in loads)
@@ -62,12 +79,16 @@ public static class MemoryCensus
     /// </summary>
     internal static List<(string Path, long Rss, long Pss)> MappedFiles()
     {
-        var sizes = new Dictionary<string, (long Rss, long Pss)>();
         const string Smaps = "/proc/self/smaps";
-        if (!File.Exists(Smaps))
-            return [];
+        return File.Exists(Smaps) ? MappedFiles(File.ReadLines(Smaps)) : [];
+    }
+
+    /// <summary>The same, of the lines of a smaps listing.</summary>
+    internal static List<(string Path, long Rss, long Pss)> MappedFiles(IEnumerable<string> smaps)
+    {
+        var sizes = new Dictionary<string, (long Rss, long Pss)>();
         string? current = null;
-        foreach (var line in File.ReadLines(Smaps))
+        foreach (var line in smaps)
         {
             if (IsMappingHeader(line, out var path))
             {
@@ -110,6 +131,113 @@ public static class MemoryCensus
         return long.TryParse(space < 0 ? value : value[..space], out var kb) ? kb * 1024 : null;
     }
 
+    /// <summary>
+    /// The runtime's own events of the types it loads and the methods it compiles, counted by what they
+    /// belong to: a namespace, and a generic type's definition with all of its instantiations together.
+    /// </summary>
+    private sealed class RuntimeEvents : System.Diagnostics.Tracing.EventListener
+    {
+        private const string RuntimeSource = "Microsoft-Windows-DotNETRuntime";
+        private const long JitKeyword = 0x10;
+        private const long TypeDiagnosticKeyword = 0x8000000000;
+        private const int Listed = 40;
+
+        // The serializer's record of each type it reads or writes by reflection.
+        private const string SerializedType = "System.Text.Json.Serialization.Metadata.JsonTypeInfo`1";
+
+        private readonly Dictionary<string, int> _typesBySpace = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> _typesByGeneric = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> _methodsBySpace = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> _methodsByGeneric = new(StringComparer.Ordinal);
+        private readonly List<string> _serialized = [];
+        private int _types;
+        private int _methods;
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == RuntimeSource)
+                EnableEvents(
+                    source,
+                    System.Diagnostics.Tracing.EventLevel.Verbose,
+                    (System.Diagnostics.Tracing.EventKeywords)(JitKeyword | TypeDiagnosticKeyword)
+                );
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.PayloadNames is null || e.Payload is null)
+                return;
+            string? Field(string name)
+            {
+                var at = e.PayloadNames.IndexOf(name);
+                return at >= 0 ? e.Payload[at]?.ToString() : null;
+            }
+            lock (this)
+                if (e.EventName == "TypeLoadStop" && Field("TypeName") is { } type)
+                {
+                    _types++;
+                    Count(_typesBySpace, Space(type));
+                    Count(_typesByGeneric, Generic(type));
+                    if (type.StartsWith(SerializedType, StringComparison.Ordinal))
+                        _serialized.Add(type[SerializedType.Length..]);
+                }
+                else if (
+                    e.EventName == "MethodLoadVerbose_V2"
+                    || e.EventName == "MethodLoadVerbose_V1"
+                    || e.EventName == "MethodLoadVerbose"
+                )
+                {
+                    var owner = Field("MethodNamespace") ?? "?";
+                    _methods++;
+                    Count(_methodsBySpace, Space(owner));
+                    Count(_methodsByGeneric, Generic(owner));
+                }
+        }
+
+        public void Report(StringBuilder text)
+        {
+            lock (this)
+            {
+                text.AppendLine($"types loaded {_types}, by namespace:");
+                Top(text, _typesBySpace);
+                text.AppendLine("types loaded by generic definition or type:");
+                Top(text, _typesByGeneric);
+                text.AppendLine($"methods compiled {_methods}, by namespace of their type:");
+                Top(text, _methodsBySpace);
+                text.AppendLine("methods compiled by their type's generic definition or type:");
+                Top(text, _methodsByGeneric);
+                text.AppendLine($"types the serializer described ({_serialized.Count}):");
+                foreach (var type in _serialized)
+                    text.AppendLine("  " + type);
+            }
+        }
+
+        private static void Top(StringBuilder text, Dictionary<string, int> counts)
+        {
+            foreach (var (key, count) in counts.OrderByDescending(c => c.Value).Take(Listed))
+                text.AppendLine($"  {count, 6}  {key}");
+        }
+
+        private static void Count(Dictionary<string, int> counts, string key) =>
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+
+        // "System.Collections.Generic.List`1[Velmorak.X]" belongs to "System.Collections.Generic".
+        private static string Space(string type)
+        {
+            var plain = Generic(type);
+            var dot = plain.LastIndexOf('.');
+            return dot > 0 ? plain[..dot] : plain;
+        }
+
+        private static string Generic(string type)
+        {
+            var bracket = type.IndexOfAny(['[', '<']);
+            var plain = bracket > 0 ? type[..bracket] : type;
+            var nested = plain.IndexOf('+');
+            return nested > 0 ? plain[..nested] : plain;
+        }
+    }
+
     // The game's own frame nearest the load, and the framework frame that made it.
     private static string Loader(StackTrace stack)
     {
@@ -123,7 +251,7 @@ public static class MemoryCensus
                 continue;
             var name = $"{type.FullName}.{method!.Name}";
             var ours = type.Namespace?.StartsWith("Velmorak", StringComparison.Ordinal) == true;
-            if (ours && type != typeof(MemoryCensus))
+            if (ours && type.FullName?.StartsWith(typeof(MemoryCensus).FullName!, StringComparison.Ordinal) != true)
                 return framework is null ? name : $"{name} via {framework}";
             if (!ours && framework is null && type.Namespace?.StartsWith("System.Runtime.Loader") != true)
                 framework = name;

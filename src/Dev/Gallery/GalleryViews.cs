@@ -24,6 +24,8 @@ public static class GalleryViews
         (Chatting + Separator + "group", ShowGroup),
         (CoverMenu + Separator + "chosen", ShowCoverChosen),
         (Room + Separator + "settings", ShowRoomSettings),
+        (Room + Separator + "map", ShowRoomMap),
+        (Room + Separator + "computer", ShowRoomAgainstComputer),
     ];
 
     /// <summary>The keys of every view, in the order they are drawn.</summary>
@@ -55,6 +57,23 @@ public static class GalleryViews
     {
         if (window.GetBehaviour<Velmorak.Lobby.BattleRoomUI>() is { } room)
             room.OnClickLevelSetting();
+    }
+
+    // The leader's map choice opens over the room, on the sample's real-time maps.
+    private static void ShowRoomMap(SceneObject window)
+    {
+        if (window.GetBehaviour<Velmorak.Lobby.BattleRoomUI>() is { } room)
+            room.OnClickMap();
+    }
+
+    // The header of a real-time game against the computer, the longest mode name the header holds.
+    private static void ShowRoomAgainstComputer(SceneObject window)
+    {
+        if (window.GetBehaviour<Velmorak.Lobby.BattleRoomUI>() is not { } room)
+            return;
+        Velmorak.Lobby.GameLobbyManager.Instance.Room.IsPVE = true;
+        Velmorak.Battle.IngameUtil.CurrentIngameInfo.PlayArenaMode = Velmorak.ArenaMode.RealMode;
+        room.SetRoomData();
     }
 
     private static UIChatting? ChattingOf(SceneObject window) => window.GetBehaviour<UIChatting>();

@@ -6,7 +6,8 @@ namespace Velmorak.Engine.Destructible;
 /// <summary>
 /// Draws a destructible sprite as ground: the fill picture (repeated when smaller than the sprite) shown
 /// through the alpha mask, with a dark rim along every edge that carving made. The picture is cut into square
-/// tiles, each its own image, and a change recomposes and re-uploads only the tiles its dirty box touches. The sprite is
+/// tiles, laid on a few shared textures (<see cref="TileSheet"/>) so that the ground is drawn from one texture, and a
+/// change recomposes and writes into its place only the tiles its dirty box touches. The sprite is
 /// centred on the object's position, unturned and unscaled, as terrain always is.
 /// </summary>
 public sealed class TerrainRenderer : Renderer, IStillRenderer
@@ -17,7 +18,6 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     /// <summary>The outline colour of the look, used for crater rims.</summary>
     public static readonly SKColor DefaultRimColour = new(0x2b, 0x1d, 0x2e);
 
-    private const int BytesPerPixel = 4;
     private const int ByteMax = 255;
     private const int BitsPerWord = 64;
     private const int WordShift = 6;
@@ -28,6 +28,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     private DestructibleSprite? _sprite;
     private FillBlocks? _fill;
     private Tile[] _tiles = [];
+    private TileSheet _sheets = new();
     private int _tileColumns;
     private int _tileRows;
     private ulong[] _craterBits = [];
@@ -71,7 +72,10 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     public int TileCount => _tiles.Length;
 
     /// <summary>Tiles that hold a visible pixel and so are drawn; the others are left out.</summary>
-    public int TilesShown => _tiles.Count(tile => tile.Image is not null);
+    public int TilesShown => _tiles.Count(tile => tile.Slot is not null);
+
+    /// <summary>The shared textures the tiles lie on: the ground is drawn with one draw of each.</summary>
+    public int SheetCount => _sheets.SheetCount;
 
     public override SKRect WorldBounds
     {
@@ -102,6 +106,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             var height = Math.Min(tileSize, sprite.Height - row * tileSize);
             _tiles[column + row * _tileColumns] = new Tile(width, height);
         }
+        ReserveSlots(sprite);
         TilesUploaded = 0;
         SetFill(fill);
     }
@@ -147,8 +152,9 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     /// Folds the place, the sprite and its version (a crater not yet shown changes it) and how many times the
     /// tiles were made: the ground looks the same while none of them changed. A small piece that keeps moving
     /// every few frames (a floating platform on the simulation's ticks) is instead a part that moves by itself
-    /// (<see cref="LiveParts"/>): a kept picture is painted without it and it is drawn again over the picture
-    /// in its own rectangle, so that the stage under it is not painted again each time it steps.
+    /// (<see cref="LiveParts"/>): a kept picture is painted without it and it is drawn over the picture each frame
+    /// by itself alone, so that the stage under it is not painted again each time it steps. That holds only where
+    /// nothing the picture keeps above it draws there; the picture tells (<see cref="LiveParts.AddOwnDrawn"/>).
     /// </summary>
     public bool TryFoldLook(RenderContext context, ref HashCode look)
     {
@@ -170,9 +176,9 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             context.Live is { } live
             && _folds - _changeBefore <= RestlessFolds
             && LiveBounds(context) is { IsEmpty: false } bounds
+            && live.AddOwnDrawn(bounds)
         )
         {
-            live.Add(bounds);
             _liveStamp = live.Stamp;
             look.Add(LiveMark);
             return true;
@@ -204,12 +210,19 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         // Tile pixels run top down; turning y over here undoes the camera's own turn.
         canvas.Translate(p.X + rect.X, p.Y + rect.Y + rect.Height);
         canvas.Scale(1f / _sprite.PixelsPerUnit, -1f / _sprite.PixelsPerUnit);
+        // Sheet by sheet, so that the tiles of one texture follow each other and are drawn as one.
+        for (var sheet = 0; sheet < _sheets.SheetCount; sheet++)
         for (var row = 0; row < _tileRows; row++)
         for (var column = 0; column < _tileColumns; column++)
         {
-            var image = _tiles[column + row * _tileColumns].Image;
-            if (image is not null)
-                canvas.DrawImage(image, column * TileSize, row * TileSize, Sampling);
+            var tile = _tiles[column + row * _tileColumns];
+            if (tile.Slot is { } slot && slot.Sheet == sheet)
+                canvas.DrawImage(
+                    _sheets.ImageOf(slot),
+                    slot.Source,
+                    SKRect.Create(column * TileSize, row * TileSize, tile.Width, tile.Height),
+                    Sampling
+                );
         }
         canvas.Restore();
     }
@@ -259,7 +272,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             var yMax = sprite.Height - row * TileSize;
             var area = new PixelBox(left, left + tile.Width, yMax - tile.Height, yMax);
             var part = area;
-            if (tile.TryReadBack(scratch))
+            if (TryReadBack(tile, scratch))
                 part = new PixelBox(
                     Math.Max(area.XMin, box.XMin),
                     Math.Min(area.XMax, box.XMax),
@@ -268,7 +281,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
                 );
             FindRims(sprite, part);
             Compose(sprite, part, area, scratch, tile.Width);
-            tile.Upload(scratch);
+            Upload(tile, scratch);
             uploaded++;
         }
         TilesUploaded += uploaded;
@@ -437,10 +450,72 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
 
     private void ReleaseTiles()
     {
-        foreach (var tile in _tiles)
-            tile.Dispose();
+        _sheets.Dispose();
+        _sheets = new TileSheet();
         _tiles = [];
         _seenVersion = -1;
+    }
+
+    /// <summary>
+    /// Lays a slot on the sheets for every tile that holds ground now, all on as few textures as they fit; a tile
+    /// that ground reaches later takes one then.
+    /// </summary>
+    private void ReserveSlots(DestructibleSprite sprite)
+    {
+        var holding = new List<int>();
+        for (var row = 0; row < _tileRows; row++)
+        for (var column = 0; column < _tileColumns; column++)
+        {
+            var tile = _tiles[column + row * _tileColumns];
+            var left = column * TileSize;
+            var yMax = sprite.Height - row * TileSize;
+            var any = false;
+            for (var y = yMax - tile.Height; y < yMax && !any; y++)
+                any = sprite.Alpha.AsSpan(left + y * sprite.Width, tile.Width).ContainsAnyExcept((byte)0);
+            if (any)
+                holding.Add(column + row * _tileColumns);
+        }
+        var slots = _sheets.Reserve(holding.Select(i => (_tiles[i].Width, _tiles[i].Height)).ToArray());
+        for (var i = 0; i < holding.Count; i++)
+            _tiles[holding[i]].Reserved = slots[i];
+    }
+
+    /// <summary>
+    /// Copies the tile's pixels into <paramref name="pixels"/> when its sheet lies in memory, or clears them when
+    /// the tile shows nothing; false for a sheet on the GPU, whose pixels would have to come back from it.
+    /// </summary>
+    private bool TryReadBack(Tile tile, uint[] pixels)
+    {
+        if (tile.Slot is not { } slot)
+        {
+            Array.Clear(pixels, 0, tile.Width * tile.Height);
+            return true;
+        }
+        return _sheets.TryRead(slot, pixels);
+    }
+
+    /// <summary>
+    /// Writes the tile's premultiplied RGBA rows, top down, into its slot. A tile with no visible pixel (sky above
+    /// the ground, a hole carved through) keeps its slot but is not drawn: drawing it would fill its square on
+    /// screen to show nothing.
+    /// </summary>
+    private void Upload(Tile tile, uint[] pixels)
+    {
+        if (!pixels.AsSpan(0, tile.Width * tile.Height).ContainsAnyExcept(0u))
+        {
+            if (tile.Slot is { } shown)
+            {
+                tile.Reserved = shown;
+                tile.Slot = null;
+            }
+            return;
+        }
+        if (tile.Slot is null)
+        {
+            tile.Slot = tile.Reserved ?? _sheets.Take(tile.Width, tile.Height, TileSize);
+            tile.Reserved = null;
+        }
+        _sheets.Write(tile.Slot.Value, pixels);
     }
 
     private static uint Premultiply(SKColor c) =>
@@ -461,57 +536,15 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         return result;
     }
 
-    /// <summary>One tile: its size and the image last made from its pixels.</summary>
-    private sealed class Tile(int width, int height) : IDisposable
+    /// <summary>
+    /// One tile: its size, the slot it is drawn from while it shows ground, and the slot it keeps while it shows
+    /// none, for when ground comes back.
+    /// </summary>
+    private sealed class Tile(int width, int height)
     {
         public int Width { get; } = width;
         public int Height { get; } = height;
-        public SKImage? Image { get; private set; }
-
-        /// <summary>
-        /// Makes the image from premultiplied RGBA rows, top down, <see cref="Width"/> pixels a row. A tile with
-        /// no visible pixel (sky above the ground, a hole carved through) keeps no image: drawing it would fill
-        /// its square on screen to show nothing.
-        /// </summary>
-        /// <summary>
-        /// Copies the pixels of the image into <paramref name="pixels"/> when they lie in memory, or clears them
-        /// when the tile has no image; false for an image on the GPU, whose pixels would have to come back from it.
-        /// </summary>
-        public unsafe bool TryReadBack(uint[] pixels)
-        {
-            if (Image is null)
-            {
-                Array.Clear(pixels, 0, Width * Height);
-                return true;
-            }
-            if (Image.IsTextureBacked)
-                return false;
-            var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            fixed (uint* start = pixels)
-                return Image.ReadPixels(info, (nint)start, Width * BytesPerPixel, 0, 0);
-        }
-
-        public unsafe void Upload(uint[] pixels)
-        {
-            var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            Image?.Dispose();
-            Image = null;
-            if (!pixels.AsSpan(0, Width * Height).ContainsAnyExcept(0u))
-                return;
-            fixed (uint* start = pixels)
-                Image = SKImage.FromPixelCopy(info, (nint)start, Width * BytesPerPixel);
-            // In a window the copy goes to the GPU at once, so that the tile is not held in memory as well.
-            if (RenderTexture.GpuContext is { } gpu && Image.ToTextureImage(gpu) is { } texture)
-            {
-                Image.Dispose();
-                Image = texture;
-            }
-        }
-
-        public void Dispose()
-        {
-            Image?.Dispose();
-            Image = null;
-        }
+        public TileSheet.Slot? Slot { get; set; }
+        public TileSheet.Slot? Reserved { get; set; }
     }
 }

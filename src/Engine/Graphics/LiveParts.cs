@@ -20,6 +20,7 @@ public sealed class LiveParts
     private readonly List<SKRectI> _rects = [];
     private readonly List<int> _upTo = [];
     private readonly List<SKRectI> _merged = [];
+    private readonly List<OwnDrawn> _own = [];
 
     // Shared by every camera's parts, and by runtimes on other threads: a widget kept across scenes that was live
     // under one camera must never find its old stamp in another camera's fold.
@@ -45,6 +46,7 @@ public sealed class LiveParts
         Stamp = Interlocked.Increment(ref _lastStamp);
         _rects.Clear();
         _upTo.Clear();
+        _own.Clear();
         _area = 0;
         TooLarge = false;
         Screen = new SKSizeI(width, height);
@@ -53,8 +55,46 @@ public sealed class LiveParts
     /// <summary>A part that moves by itself draws within <paramref name="screen"/> (screen pixels) this frame.</summary>
     public void Add(SKRect screen)
     {
+        if (Within(screen) is { } rect)
+            _rects.Add(rect);
+    }
+
+    /// <summary>
+    /// Whether a part may be drawn by itself alone over the kept picture: while false (nothing the picture keeps
+    /// may draw over such a part this frame), parts ask to be painted into the picture instead.
+    /// </summary>
+    internal bool OwnDrawnAllowed { get; set; } = true;
+
+    /// <summary>
+    /// The renderer being folded moves by itself inside <paramref name="screen"/> and draws there over the kept
+    /// picture by itself alone, after the picture is copied: no rectangle cleared and no layer below it drawn
+    /// again, as the picture left it out and shows what lies below. False when that may not be so this frame;
+    /// the renderer then folds its own look.
+    /// </summary>
+    public bool AddOwnDrawn(SKRect screen)
+    {
+        if (!OwnDrawnAllowed)
+            return false;
+        // Off the screen it is left out of the picture and has nothing to draw.
+        if (Within(screen) is { } rect)
+            _own.Add(new OwnDrawn(rect, _upTo.Count));
+        return true;
+    }
+
+    /// <summary>The parts drawn by themselves over the picture, with where they lie in the run.</summary>
+    internal IReadOnlyList<OwnDrawn> Own => _own;
+
+    /// <summary>The rectangles of parts that are cleared and drawn again with the run under them.</summary>
+    internal IReadOnlyList<SKRectI> Rects => _rects;
+
+    /// <summary>A part drawn by itself over the picture: where, and the index in the run of the renderer that draws it.</summary>
+    internal readonly record struct OwnDrawn(SKRectI Rect, int Index);
+
+    /// <summary>Screen pixels, widened by the margin and cut to the screen, and counted against the limit; null when off it.</summary>
+    private SKRectI? Within(SKRect screen)
+    {
         if (screen.IsEmpty)
-            return;
+            return null;
         screen.Inflate(Margin, Margin);
         var rect = new SKRectI(
             (int)MathF.Floor(screen.Left),
@@ -63,11 +103,11 @@ public sealed class LiveParts
             (int)MathF.Ceiling(screen.Bottom)
         );
         if (!rect.IntersectsWith(new SKRectI(0, 0, Screen.Width, Screen.Height)))
-            return;
+            return null;
         rect.Intersect(new SKRectI(0, 0, Screen.Width, Screen.Height));
-        _rects.Add(rect);
         _area += (long)rect.Width * rect.Height;
         TooLarge |= _area > (long)(MostOfScreen * Screen.Width * Screen.Height);
+        return rect;
     }
 
     /// <summary>One renderer of the run has been folded: the rectangles so far are its and those below it.</summary>

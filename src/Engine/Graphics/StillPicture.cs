@@ -104,19 +104,34 @@ internal sealed class StillPicture : IDisposable
     private void DrawLive(List<Renderer> visible, int kept, RenderContext context, SKColor under)
     {
         var rects = _live.Of(kept);
-        if (rects.Count == 0)
+        var own = _live.Own;
+        if (rects.Count == 0 && own.Count == 0)
             return;
         var canvas = context.Canvas;
         var toScreen = context.WorldToScreen;
         context.FirstOnScreen = false;
+        // A part drawn by itself alone: nothing the picture keeps draws over it, and the picture shows what lies
+        // under it, so that it is drawn as the camera would draw it, over the copy.
+        foreach (var part in own)
+        {
+            if (part.Index >= kept)
+                continue;
+            canvas.Save();
+            canvas.SetMatrix(in toScreen);
+            visible[part.Index].Draw(context);
+            canvas.Restore();
+        }
         foreach (var rect in rects)
         {
             canvas.Save();
             canvas.ResetMatrix();
             canvas.ClipRect(SKRect.Create(rect.Left, rect.Top, rect.Width, rect.Height));
             canvas.Clear(under);
+            var clip = SKRect.Create(rect.Left, rect.Top, rect.Width, rect.Height);
             for (var i = 0; i < kept; i++)
             {
+                if (i > 0 && OutsideOf(visible[i], toScreen, clip))
+                    continue;
                 // The bottom one is drawn over that colour alone, as into the picture: a backdrop shows the
                 // picture it painted over it instead of painting one anew to lay over something else.
                 context.FirstOnPicture = i == 0 && !_partial;
@@ -130,15 +145,43 @@ internal sealed class StillPicture : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether a renderer draws nothing inside <paramref name="clip"/> (screen pixels): ground, or a sprite drawn
+    /// inside its own box (no blur spilling past it), whose bounds lie elsewhere, such as the soot of a far crater.
+    /// </summary>
+    private static bool OutsideOf(Renderer renderer, SKMatrix toScreen, SKRect clip)
+    {
+        if (
+            renderer
+            is not (
+                Destructible.TerrainRenderer
+                or SpriteRenderer { Effect: null or { Kind: not ShaderEffectKind.Blur } }
+            )
+        )
+            return false;
+        var bounds = renderer.WorldBounds;
+        return !bounds.IsEmpty && !toScreen.MapRect(bounds).IntersectsWith(clip);
+    }
+
     /// <summary>Each renderer's look, from the bottom, up to the first that cannot tell its own.</summary>
     private void Fold(List<Renderer> visible, RenderContext context)
     {
         var m = context.WorldToScreen;
         _live.Begin(context.ScreenWidth, context.ScreenHeight);
+        _live.OwnDrawnAllowed = true;
         context.Live = _live;
         try
         {
             FoldRun(visible, context, m);
+            if (OwnDrawnCovered(visible, m))
+            {
+                // Something kept above a part that would draw by itself draws over it: folded again, every part
+                // of the run is painted into the picture this frame.
+                _looks.Clear();
+                _live.Begin(context.ScreenWidth, context.ScreenHeight);
+                _live.OwnDrawnAllowed = false;
+                FoldRun(visible, context, m);
+            }
         }
         finally
         {
@@ -162,6 +205,26 @@ internal sealed class StillPicture : IDisposable
             _looks.Add(look.ToHashCode());
             _live.EndRenderer();
         }
+    }
+
+    /// <summary>
+    /// Whether a part that would draw by itself over the picture lies under something folded above it that may
+    /// draw there too, or inside a rectangle drawn again with the run: drawn over the copy, it would then cover
+    /// what should lie over it, or be drawn twice.
+    /// </summary>
+    private bool OwnDrawnCovered(List<Renderer> visible, SKMatrix toScreen)
+    {
+        foreach (var part in _live.Own)
+        {
+            var rect = SKRect.Create(part.Rect.Left, part.Rect.Top, part.Rect.Width, part.Rect.Height);
+            for (var i = part.Index + 1; i < _looks.Count; i++)
+                if (!OutsideOf(visible[i], toScreen, rect))
+                    return true;
+            foreach (var other in _live.Rects)
+                if (other.IntersectsWith(part.Rect))
+                    return true;
+        }
+        return false;
     }
 
     /// <summary>Folds a matrix into a look, each of its six numbers.</summary>

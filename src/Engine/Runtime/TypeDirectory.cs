@@ -15,33 +15,30 @@ public sealed class TypeDirectory
     private static readonly ConcurrentDictionary<Assembly, TypeDirectory> Directories = new();
 
     private readonly Assembly _assembly;
-    private readonly string[] _names;
-    private readonly Dictionary<string, List<int>> _bySimpleName = new(StringComparer.Ordinal);
-    private readonly TypeDefinitionHandle[] _handles;
     private readonly MetadataReader? _reader;
+    private readonly int _count;
+    private readonly ConcurrentDictionary<string, Type[]> _withAttribute = new(StringComparer.Ordinal);
+
+    // The definitions' indices ordered by the hash of their own names, and those hashes in the same order:
+    // a name is found by a binary search, and no name is kept as text.
+    private readonly int[] _byNameHash;
+    private readonly int[] _nameHashes;
 
     private unsafe TypeDirectory(Assembly assembly)
     {
         _assembly = assembly;
         if (!assembly.IsDynamic && assembly.TryGetRawMetadata(out var blob, out var length))
             _reader = new MetadataReader(blob, length);
-        if (_reader is null)
+        _count = _reader?.TypeDefinitions.Count ?? 0;
+        var hashes = new int[_count];
+        _byNameHash = new int[_count];
+        for (var i = 0; i < _count; i++)
         {
-            _names = [];
-            _handles = [];
-            return;
+            hashes[i] = _reader!.GetString(Definition(i).Name).GetHashCode(StringComparison.Ordinal);
+            _byNameHash[i] = i;
         }
-        _handles = [.. _reader.TypeDefinitions];
-        _names = new string[_handles.Length];
-        for (var i = 0; i < _handles.Length; i++)
-        {
-            var definition = _reader.GetTypeDefinition(_handles[i]);
-            var simple = _reader.GetString(definition.Name);
-            _names[i] = ReflectionName(definition);
-            if (!_bySimpleName.TryGetValue(simple, out var list))
-                _bySimpleName[simple] = list = [];
-            list.Add(i);
-        }
+        Array.Sort(hashes, _byNameHash);
+        _nameHashes = hashes;
     }
 
     /// <summary>The directory of an assembly, read once.</summary>
@@ -53,34 +50,49 @@ public sealed class TypeDirectory
     /// </summary>
     public IEnumerable<Type> Named(string simpleName)
     {
-        if (!_bySimpleName.TryGetValue(simpleName, out var indices))
+        if (_reader is null)
             yield break;
-        foreach (var index in indices)
-            if (Load(index) is { } type)
+        var hash = simpleName.GetHashCode(StringComparison.Ordinal);
+        var at = Array.BinarySearch(_nameHashes, hash);
+        if (at < 0)
+            yield break;
+        while (at > 0 && _nameHashes[at - 1] == hash)
+            at--;
+        for (; at < _count && _nameHashes[at] == hash; at++)
+        {
+            var index = _byNameHash[at];
+            if (_reader.StringComparer.Equals(Definition(index).Name, simpleName) && Load(index) is { } type)
                 yield return type;
+        }
     }
 
     /// <summary>
     /// The types that carry an attribute of the full name <paramref name="attributeFullName"/> on themselves,
     /// loaded. The attribute is matched by its name, so that one declared in another assembly is found too.
     /// </summary>
-    public IEnumerable<Type> WithAttribute(string attributeFullName)
+    public IReadOnlyList<Type> WithAttribute(string attributeFullName) =>
+        // Registries ask again each time the runtime has loaded another assembly; this one's answer stays.
+        _withAttribute.GetOrAdd(attributeFullName, FindWithAttribute);
+
+    private Type[] FindWithAttribute(string attributeFullName)
     {
         if (_reader is null)
-            yield break;
-        for (var i = 0; i < _handles.Length; i++)
+            return [];
+        var found = new List<Type>();
+        for (var i = 0; i < _count; i++)
         {
-            var definition = _reader.GetTypeDefinition(_handles[i]);
-            var carries = false;
-            foreach (var handle in definition.GetCustomAttributes())
-                if (AttributeTypeName(_reader.GetCustomAttribute(handle)) == attributeFullName)
+            foreach (var handle in Definition(i).GetCustomAttributes())
+                if (
+                    AttributeOwner(_reader.GetCustomAttribute(handle)) is { } owner
+                    && IsNamed(owner, attributeFullName)
+                )
                 {
-                    carries = true;
+                    if (Load(i) is { } type)
+                        found.Add(type);
                     break;
                 }
-            if (carries && Load(i) is { } type)
-                yield return type;
         }
+        return [.. found];
     }
 
     /// <summary>
@@ -93,7 +105,7 @@ public sealed class TypeDirectory
         if (_reader is null)
             yield break;
         var known = new Dictionary<int, bool>();
-        for (var i = 0; i < _handles.Length; i++)
+        for (var i = 0; i < _count; i++)
             if (Derives(i, baseFullName, known, depth: 0) && Load(i) is { } type)
                 yield return type;
     }
@@ -107,11 +119,10 @@ public sealed class TypeDirectory
         answer = false;
         if (depth < DeepestChain)
         {
-            var baseType = BaseDefinition(_reader!.GetTypeDefinition(_handles[index]).BaseType);
+            var baseType = BaseDefinition(Definition(index).BaseType);
             if (baseType is { } handle)
             {
-                var name = HandleName(handle);
-                if (name == baseFullName)
+                if (IsNamed(handle, baseFullName))
                     answer = true;
                 else if (handle.Kind == HandleKind.TypeDefinition)
                     answer = Derives(IndexOf((TypeDefinitionHandle)handle), baseFullName, known, depth + 1);
@@ -124,6 +135,9 @@ public sealed class TypeDirectory
     // The definitions are listed in the order of their rows, the first row being one.
     private static int IndexOf(TypeDefinitionHandle handle) =>
         System.Reflection.Metadata.Ecma335.MetadataTokens.GetRowNumber(handle) - 1;
+
+    private TypeDefinition Definition(int index) =>
+        _reader!.GetTypeDefinition(System.Reflection.Metadata.Ecma335.MetadataTokens.TypeDefinitionHandle(index + 1));
 
     // A base written as a generic instantiation names its generic type first in its signature.
     private EntityHandle? BaseDefinition(EntityHandle handle)
@@ -140,15 +154,29 @@ public sealed class TypeDirectory
         return blob.ReadTypeHandle();
     }
 
-    private string? HandleName(EntityHandle handle) =>
-        handle.Kind switch
+    /// <summary>
+    /// Whether a type definition or reference has the full name; its own name is compared first, in place,
+    /// so that the full name is made as text only for the few that could match.
+    /// </summary>
+    private bool IsNamed(EntityHandle handle, string fullName)
+    {
+        var reader = _reader!;
+        var own = fullName[(fullName.AsSpan().LastIndexOfAny('.', '+') + 1)..];
+        switch (handle.Kind)
         {
-            HandleKind.TypeDefinition => ReflectionName(_reader!.GetTypeDefinition((TypeDefinitionHandle)handle)),
-            HandleKind.TypeReference => ReferenceName(_reader!.GetTypeReference((TypeReferenceHandle)handle)),
-            _ => null,
-        };
+            case HandleKind.TypeDefinition:
+                var definition = reader.GetTypeDefinition((TypeDefinitionHandle)handle);
+                return reader.StringComparer.Equals(definition.Name, own) && ReflectionName(definition) == fullName;
+            case HandleKind.TypeReference:
+                var reference = reader.GetTypeReference((TypeReferenceHandle)handle);
+                return reader.StringComparer.Equals(reference.Name, own) && ReferenceName(reference) == fullName;
+            default:
+                return false;
+        }
+    }
 
-    private string? AttributeTypeName(CustomAttribute attribute)
+    // The type that declares an attribute's constructor: the attribute's type.
+    private EntityHandle? AttributeOwner(CustomAttribute attribute)
     {
         var constructor = attribute.Constructor;
         EntityHandle owner = constructor.Kind switch
@@ -159,7 +187,7 @@ public sealed class TypeDirectory
             HandleKind.MemberReference => _reader!.GetMemberReference((MemberReferenceHandle)constructor).Parent,
             _ => default,
         };
-        return owner.IsNil ? null : HandleName(owner);
+        return owner.IsNil ? null : owner;
     }
 
     private string ReflectionName(TypeDefinition definition)
@@ -185,7 +213,7 @@ public sealed class TypeDirectory
     {
         try
         {
-            return _assembly.GetType(_names[index], throwOnError: false);
+            return _assembly.GetType(ReflectionName(Definition(index)), throwOnError: false);
         }
         catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException)
         {

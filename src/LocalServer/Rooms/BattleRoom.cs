@@ -22,6 +22,12 @@ public sealed partial class BattleRoom
     public const string PartialCommandRecordName = "partialCommandRecord";
     public const string StartDelayTimeName = "gameStartDelayTime";
 
+    /// <summary>
+    /// How long the people of a room have to come into it: one whose game never does (closed, crashed) is taken
+    /// for gone, so that the others are not kept from their battle by a seat that waits for nobody.
+    /// </summary>
+    public static readonly TimeSpan EntryWait = TimeSpan.FromSeconds(20);
+
     /// <summary>The push that closes a seat, told to one who left the room before its battle began.</summary>
     public const string CloseSlotName = "closeSlot";
     public const int FullProgress = 100;
@@ -155,6 +161,10 @@ public sealed partial class BattleRoom
             if (Stage == RoomStage.Closed)
                 return;
             var now = _services.UtcNow();
+            if (Stage == RoomStage.Entering && !_describeDue && _describeAt is null && now - OpenedUtc >= EntryWait)
+                GiveUpAbsent();
+            if (Stage == RoomStage.Closed)
+                return;
             if (_describeDue)
             {
                 _describeDue = false;
@@ -235,6 +245,21 @@ public sealed partial class BattleRoom
         push["key"] = _syncKey;
         foreach (var other in Audience())
             _pushes.Push(other, SynchronizeName, push.DeepClone().AsObject());
+    }
+
+    private void GiveUpAbsent()
+    {
+        foreach (var member in Members.Where(m => !m.IsComputer && !m.HasEntered && !m.HasLeft))
+        {
+            member.HasLeft = true;
+            member.IsRewarded = true;
+            HandOverComputersOf(member);
+            _services.Log($"room {Id}: {member.Uid} never came in");
+        }
+        if (Members.All(m => m.IsComputer || m.HasLeft))
+            Stage = RoomStage.Closed;
+        else
+            _describeDue = true;
     }
 
     private bool AllEntered() => Members.All(m => m.IsComputer || m.HasEntered || m.HasLeft);

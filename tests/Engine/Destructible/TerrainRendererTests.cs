@@ -161,6 +161,50 @@ public sealed class TerrainRendererTests
         Same(fresh);
     }
 
+    [Fact]
+    public void All_tiles_lie_on_one_sheet_and_ground_reaching_an_empty_tile_takes_a_spare_slot()
+    {
+        using var engine = new EngineFixture();
+        // Two of five tile rows hold ground: their twenty tiles share one texture, the sky's none.
+        var (renderer, sprite) = Terrain(640, 320, 100);
+        Assert.Equal((20, 1), (renderer.TilesShown, renderer.SheetCount));
+
+        // Ground raised in the sky, across four tiles that had none: they take the slots of one spare sheet.
+        sprite.AddCircle(320, 256, 12);
+        Assert.Equal(4, renderer.Refresh());
+        Assert.Equal((24, 2), (renderer.TilesShown, renderer.SheetCount));
+
+        // A tile carved empty and filled again keeps the slot it had: no sheet is added.
+        sprite.BeginModifications();
+        for (var x = 0; x < 64; x += 4)
+        for (var y = 0; y < 64; y += 4)
+            sprite.CarveCircle(x, y, 6);
+        sprite.EndModifications();
+        renderer.Refresh();
+        Assert.Equal(23, renderer.TilesShown);
+        sprite.AddCircle(32, 32, 40);
+        renderer.Refresh();
+        Assert.Equal((24, 2), (renderer.TilesShown, renderer.SheetCount));
+    }
+
+    [Fact]
+    public void Ground_drawn_smaller_than_its_pixels_shows_no_seam_from_the_tiles_beside_it_on_the_sheet()
+    {
+        using var engine = new EngineFixture(150, 90);
+        var camera = new SceneObject("camera").AddBehaviour<Camera>();
+        // Not a whole number of screen pixels to a sprite pixel, so that filtering reads across tile edges.
+        camera.OrthographicSize = 0.83f;
+        var (renderer, sprite) = Terrain(320, 192, 150);
+        sprite.AddCircle(160, 180, 10);
+        renderer.Refresh();
+        using var bitmap = Draw(renderer);
+
+        // The ground's solid middle, away from its top and the carved-out sky: the fill alone, at every tile edge.
+        for (var y = 55; y < 90; y++)
+        for (var x = 0; x < 150; x++)
+            Assert.True(bitmap.GetPixel(x, y) == Soil, $"pixel {x}, {y}: {bitmap.GetPixel(x, y)}");
+    }
+
     /// <summary>Draws the terrain with only <paramref name="shown"/> visible, 150 x 90 on white.</summary>
     private static SKBitmap Draw(TerrainRenderer shown, params TerrainRenderer[] hidden)
     {

@@ -221,6 +221,30 @@ public sealed class StageStillTests
         stage.AssertShownAsDrawn();
     }
 
+    [Fact]
+    public void A_platform_passing_under_soot_kept_above_it_is_painted_into_the_picture_where_the_soot_covers_it()
+    {
+        using var stage = new Stage();
+        var island = DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(20, 8, 8));
+        using var fill = new SKBitmap(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
+        fill.Erase(new SKColor(90, 160, 60));
+        var platform = new SceneObject("platform").AddBehaviour<TerrainRenderer>();
+        platform.Bind(island, fill, tileSize: 32);
+        platform.SortingOrder = 1;
+        // Translucent soot that stands still over the platform's path, above it: drawn over the copy, the
+        // platform would cover it there.
+        var soot = DrawingFixture.Sprite("soot", Hill, 0.15f, 0.15f);
+        soot.SortingOrder = 1;
+        for (var f = 0; f < 50; f++)
+        {
+            if (f % 5 == 0)
+                platform.Transform.LocalPosition = new Vector3(-0.3f + 0.02f * f, 0.15f, 0);
+            stage.Frame();
+            if (f % 5 is 0 or 1)
+                stage.AssertShownAsDrawn();
+        }
+    }
+
     public static TheoryData<string> Changes => ["camera moved", "crater", "hill moved", "hill faded"];
 
     [Theory]

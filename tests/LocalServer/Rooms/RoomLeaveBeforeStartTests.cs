@@ -96,6 +96,21 @@ public sealed class RoomLeaveBeforeStartTests : IDisposable
     }
 
     [Fact]
+    public void A_person_who_never_comes_in_is_taken_for_gone_and_the_other_goes_into_the_battle()
+    {
+        var room = _fixture.OpenDuel();
+        room.Enter(_fixture.Ann, room.Password, "enterRoom");
+        Pass(BattleRoom.EntryWait - TimeSpan.FromSeconds(1));
+        Assert.Empty(Pushes.All(_fixture.Ann, RoomMessages.TanksInfo));
+
+        Pass(TimeSpan.FromSeconds(1));
+
+        Assert.Single(Pushes.All(_fixture.Ann, RoomMessages.TanksInfo));
+        Assert.True(room.HasLeft(_fixture.Ben));
+        Assert.Equal(2, Pushes.Last(_fixture.Ann, RoomMessages.GamePlayersInfo)["slaveUids"]!.AsArray().Count);
+    }
+
+    [Fact]
     public void A_leave_after_the_rewards_closes_no_seat_and_the_last_one_out_closes_the_room()
     {
         var room = _fixture.Started();

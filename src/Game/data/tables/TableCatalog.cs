@@ -1,9 +1,10 @@
 using System.Reflection;
+using Velmorak.Engine;
 
 namespace VX.Table;
 
 /// <summary>
-/// Every table reader of the game, found by reflection and named by its table's asset name (the class
+/// Every table reader of the game, found from the assembly's metadata and named by its table's asset name (the class
 /// name without "_loader", or its <see cref="TableAssetNameAttribute"/>).
 /// </summary>
 public static class TableCatalog
@@ -39,9 +40,7 @@ public static class TableCatalog
     {
         var found = new SortedDictionary<string, Type>(StringComparer.Ordinal);
         // Read from the assembly's metadata: only the readers are loaded, not every type of the game.
-        var readers = Velmorak
-            .Engine.TypeDirectory.Of(typeof(TableLoader).Assembly)
-            .DerivedFrom(typeof(TableLoader).FullName!);
+        var readers = TypeDirectory.Of(typeof(TableLoader).Assembly).DerivedFrom(typeof(TableLoader).FullName!);
         foreach (var type in readers)
             if (type is { IsAbstract: false, IsClass: true } && type.IsSubclassOf(typeof(TableLoader)))
                 if (!found.TryAdd(AssetNameOf(type), type))

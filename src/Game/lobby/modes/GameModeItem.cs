@@ -70,9 +70,33 @@ public sealed class GameModeItem : UIBaseWindow
     /// names that tell them apart ("Solo survival", "Team survival"), as two cards side by side must.
     /// </summary>
     public static string CardName(ArenaMode mode) =>
-        mode is ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode
-            ? UIController.Instance.GetStringMode3Words(mode)
-            : UIController.GetStringByGameMode(mode);
+        BreakAfterHyphens(
+            mode is ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode
+                ? UIController.Instance.GetStringMode3Words(mode)
+                : UIController.GetStringByGameMode(mode)
+        );
+
+    /// <summary>
+    /// A joined name ("Solo-Überleben") may go onto two lines after its hyphen, as a name of two words does at
+    /// its space, so that every card's title keeps the one size instead of shrinking to fit one line.
+    /// </summary>
+    public static string BreakAfterHyphens(string name)
+    {
+        var text = new System.Text.StringBuilder(name.Length + 2);
+        for (var i = 0; i < name.Length; i++)
+        {
+            text.Append(name[i]);
+            if (
+                name[i] == '-'
+                && i > 0
+                && i + 1 < name.Length
+                && char.IsLetter(name[i - 1])
+                && char.IsLetter(name[i + 1])
+            )
+                text.Append((char)Velmorak.Engine.Text.TextLayout.BreakHint);
+        }
+        return text.ToString();
+    }
 
     public bool IsPracticeShown => _objPractice.ActiveSelf;
 

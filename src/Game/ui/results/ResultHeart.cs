@@ -7,8 +7,9 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// The heart a result row sends to its player: refused while the battle has banned the local player; a
-/// computer player is thanked as though it took one, the local player's own row says it cannot, and another
-/// player is sent one through the battle's room, which the toast confirms when the server accepts it.
+/// computer player has no hearts to receive, so its row offers none; the local player's own row says it
+/// cannot, and another player is sent one through the battle's room, which the toast confirms when the server
+/// accepts it.
 /// </summary>
 public static class ResultHeart
 {
@@ -27,9 +28,9 @@ public static class ResultHeart
             Toast(BannedString);
             return false;
         }
-        if (IngameUtil.CurrentIngameInfo.PlayerInfoList.Exists(p => p.uid == uid && p.playerType == ComputerPlayer))
-            Toast(SentString);
-        else if (isOwn(uid))
+        if (!Offered(uid))
+            return false;
+        if (isOwn(uid))
             Toast(OwnString);
         else if (scene != null)
             Network.Room.Send.SendGameNewHeart(
@@ -42,6 +43,10 @@ public static class ResultHeart
             );
         return true;
     }
+
+    /// <summary>Whether a row of that player offers a heart: every player of the battle but a computer one.</summary>
+    public static bool Offered(long uid) =>
+        !IngameUtil.CurrentIngameInfo.PlayerInfoList.Exists(p => p.uid == uid && p.playerType == ComputerPlayer);
 
     private static void Toast(int text) =>
         SimpleMessageWindow.SetMsg(GameStrings.Get(text), ToastSeconds, SimpleMessageWindow.Key);

@@ -34,7 +34,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     /// <summary>
     /// The computers' names, none of them a unit's: a computer called like the unit it drives, or like the
-    /// player's own, reads as a fault on every seat and chat line.
+    /// player's own, reads as a fault on every seat and chat line. There are more of them than the computers of
+    /// the largest game, whose names, drawn in turn, are then all different.
     /// </summary>
     public static readonly IReadOnlyList<string> ComputerNames =
     [
@@ -45,6 +46,11 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         "Gizmo",
         "Widget",
         "Cog",
+        "Gasket",
+        "Ratchet",
+        "Dynamo",
+        "Tumbler",
+        "Nozzle",
     ];
 
     /// <summary>

@@ -122,6 +122,41 @@ public sealed class CubeSlotJourneyTests
     }
 
     [Fact]
+    public async Task A_full_point_cube_reads_open_before_it_is_touched_and_its_name_while_it_fills()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var account = PlayerManager.Instance.NetPlayer!;
+        UIController.Instance.GameReward.Clear();
+        var controller = UICubeController.Find()!;
+        var battle = (UIBattleCube)controller.Inven!.GetCube((int)UICubeController.CubeType.BATTLEPOINT)!;
+        var star = (UIStarCube)controller.Inven!.GetCube((int)UICubeController.CubeType.STAR)!;
+        var need = UICubeController.BattlePointNeed();
+        var open = GameStrings.Get(UIItemCube.ReadyString);
+        var cases = new[]
+        {
+            (Points: need - 1, Kills: UIItemCube.StarCubeMax - 1, Battle: false, Star: false),
+            (Points: need, Kills: UIItemCube.StarCubeMax, Battle: true, Star: true),
+            (Points: need + 388, Kills: 0, Battle: true, Star: false),
+        };
+        foreach (var (points, kills, battleReady, starReady) in cases)
+        {
+            account.battlepoint = new VX.Net.NetBattlePoint
+            {
+                battlepoint = points,
+                grade = account.battlepoint?.grade ?? 0,
+            };
+            account.killPoint = kills;
+            controller.AddBattlePointCube(0);
+            controller.AddStarCube(0);
+            Assert.Equal(battleReady, battle.IsReady);
+            Assert.Equal(battleReady ? open : GameStrings.Get(UIBattleCube.NameString), battle.TitleText);
+            Assert.Equal(starReady, star.IsReady);
+            Assert.Equal(starReady ? open : GameStrings.Get(UIStarCube.NameString), star.TitleText);
+        }
+    }
+
+    [Fact]
     public async Task A_point_cubes_button_says_open_exactly_when_its_own_points_open_it()
     {
         await using var server = await TitleServer.StartAsync();

@@ -126,7 +126,7 @@ public sealed class BattleRoomScreenTests : IDisposable
             var screen = BattleRoomScreens.Screen!;
             var table = Velmorak.Competition.ArenaManager.Instance.Table;
             Assert.Equal(4, table.GetArenaLevel(ArenaMode.RealMode, 1000));
-            Assert.Equal("Arena level 4", screen.ArenaNameText);
+            Assert.Equal("Arena 4", screen.ArenaNameText);
             Assert.True(screen.IsHeaderMarkShown);
             Assert.Equal(table.GetArenaIconInfo(ArenaMode.RealMode, 1000)!.EmblemIcon, screen.HeaderMark!.EmblemSprite);
             Assert.False(screen.ArenaChoice.SceneObject.ActiveSelf);

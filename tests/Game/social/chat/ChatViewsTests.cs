@@ -265,12 +265,16 @@ public sealed class ChatViewsTests : IDisposable
             var day = ChattingSystem.Instance.AllChatInfos.Elements.Single(c =>
                 c.CommunityType == CommunityItemType.NewDay
             );
-            Assert.StartsWith("5/17/2026", day.Text);
+            // The day line dates the line on the player's own clock, the one its time of day is shown on.
+            var local = TimeManager.LocalClockOf(line.ReciveTime);
+            Assert.StartsWith($"{local.Month}/{local.Day}/{local.Year}", day.Text);
 
-            // Filed at 22:15 of the English nation's clock, five hours behind the German one.
+            // Filed at 22:15 of the English nation's clock, five hours behind the German one; the moment, and so
+            // the player's day, stays the same, worded the German way.
             GameLanguage.Current = GameLanguage.DE;
             Assert.Equal(new DateTime(2026, 5, 18, 3, 15, 0), line.ReciveTime);
-            Assert.StartsWith("18.5.2026", day.Text);
+            Assert.Equal(local, TimeManager.LocalClockOf(line.ReciveTime));
+            Assert.StartsWith($"{local.Day}.{local.Month}.{local.Year}", day.Text);
         }
         finally
         {

@@ -213,9 +213,6 @@ public sealed partial class ShellManager : MonoSingleton<ShellManager>, IBattleE
                 ? slot.MultipleIndex
                 : (float)(row.OffsetMultiple * (fire.MultipleCount / 2 - slot.MultipleIndex));
         var repeatOffset = (float)(row.OffsetRepeat * (fire.RepeatCount / 2 - slot.RepeatIndex));
-        System.Console.Error.WriteLine(
-            $"AIMDBG fire tick={IngameUtil.GetCurrentTick()} p={cartridge.Power} a={cartridge.Angle} w={cartridge.Wind} fp={(basePoint + cartridge.LocalFirePoint).x},{(basePoint + cartridge.LocalFirePoint).y} dir={cartridge.Direction} row={row.ShellId} speed={row.ShellSpeed}"
-        );
         GameEventManager
             .Instance.GetSubject<CreateShellSubject>()
             .SetParams(

@@ -105,9 +105,6 @@ public sealed class ShellActionState : ShellStateBase
                 transform.Position.x - transform.PrevPosition.x
             );
         var goOn = FlyOn(shell, target, out var damageTarget);
-        System.Console.Error.WriteLine(
-            $"AIMDBG boom tick={IngameUtil.GetCurrentTick()} at={explosionPoint.x},{explosionPoint.y}"
-        );
         GameEventManager
             .Instance.GetSubject<ExplosionWeaponSkillSubject>()
             .SetParams(

@@ -139,6 +139,7 @@ public sealed class SkillControlSystem : BaseSystem
             events.GetSubject<SetSkillReleaseEventSubject>().SetParams(unit.GUID, SkillControl.Shell).Notify();
             unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
             events.GetSubject<SetCollisionTypeEnableSubject>().SetParams(false, 0, Vector2.Zero).Notify();
+            ShellAimControlComponent.HideLeftOutWind();
             events.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
             return;
         }
@@ -260,6 +261,7 @@ public sealed class SkillControlSystem : BaseSystem
             DespawnEventArea(unit);
             unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
             events.GetSubject<SetCollisionTypeEnableSubject>().SetParams(false, 0, Vector2.Zero).Notify();
+            ShellAimControlComponent.HideLeftOutWind();
         }
         if (control != SkillControl.TargetSelect)
             events.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();

@@ -22,6 +22,9 @@ public sealed class StageDataManager : MonoSingleton<StageDataManager>
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter() },
+        // Made when the program is built: a stage read by reflection loads the serializer's reflection and
+        // code generation into the battle for one record.
+        TypeInfoResolver = StageDataJson.Default,
     };
 
     private StageShaderPool? _stageShaderPool;

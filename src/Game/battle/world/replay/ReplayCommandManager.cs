@@ -24,6 +24,9 @@ public sealed class ReplayCommandManager : MonoSingleton<ReplayCommandManager>
     {
         Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        // Made when the program is built: a battle that records by reflection loads the serializer's
+        // reflection and code generation into its process.
+        TypeInfoResolver = ReplayJson.Default,
     };
 
     private readonly List<string> _recordedCommands = [];

@@ -10,6 +10,12 @@ namespace Velmorak.Economy;
 public sealed class UIStarCube : UIItemCube
 {
     public const string GainSound = "ui_star_gain";
+    public const int NameString = 100314;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_title;
+
+    public string TitleText => _lbl_title?.Text ?? string.Empty;
 
     private int _beforeCount;
 
@@ -28,6 +34,7 @@ public sealed class UIStarCube : UIItemCube
         if (count > _beforeCount && !UIController.Instance.IsPlayIntro)
             SoundManager.Instance.PlayEffectSound(GainSound, false, 1f);
         _openEffect.SetActive(count > StarCubeMax - 1);
+        ShowPointReady(_lbl_title, NameString, _openEffect.ActiveSelf);
         _beforeCount = count;
     }
 }
@@ -40,6 +47,13 @@ public sealed class UIBattleCube : UIItemCube
 
     [Bound(Optional = true)]
     private SceneObject? _obj_event;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbl_title;
+
+    public string TitleText => _lbl_title?.Text ?? string.Empty;
+
+    public const int NameString = 100315;
 
     private int _beforeCount;
 
@@ -60,6 +74,7 @@ public sealed class UIBattleCube : UIItemCube
         if (count > _beforeCount && !UIController.Instance.IsPlayIntro)
             SoundManager.Instance.PlayEffectSound(UIStarCube.GainSound, false, 1f);
         _openEffect.SetActive(count >= maxCount);
+        ShowPointReady(_lbl_title, NameString, _openEffect.ActiveSelf);
         _beforeCount = count;
     }
 

@@ -132,6 +132,20 @@ public class UIItemCube : UIBaseWindow
 
     public virtual CubeKind GetCubeKind() => CubeKind.RewardCube;
 
+    private static readonly SKColor ReadyTitle = SKColor.Parse("#ffc83d");
+
+    /// <summary>
+    /// A point cube's caption: its name while it fills, and, once it can be opened, the word that says so in
+    /// gold, as a ready crate's time line says it, so that a full cube reads as ready before it is touched.
+    /// </summary>
+    protected static void ShowPointReady(UILabel? title, int nameString, bool ready)
+    {
+        if (title is null)
+            return;
+        title.Text = GameStrings.Get(ready ? ReadyString : nameString);
+        title.Color = ready ? ReadyTitle : Plain;
+    }
+
     /// <summary>Shows a box record; type is the slot's kind (the slot number for owned slots, 5 and 6 for the point cubes).</summary>
     public virtual void SetInfo(NetBoxInfo? record, UICubeController.SelectCubeSlot? action, int type)
     {

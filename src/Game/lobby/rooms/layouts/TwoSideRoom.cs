@@ -20,11 +20,10 @@ public abstract class TwoSideRoom : IRoomCondition
     public int GetSlotIndex(int slot, bool me) => slot;
 
     // A lounge counts its seats per side; a matched room counts both sides together.
-    public string GetVsPlayer()
-    {
-        var side = Side;
-        return $"{side}vs{side}";
-    }
+    public string GetVsPlayer() => GameStrings.Format(SidesString, SidesFormat, Side);
+
+    public const int SidesString = 20130409;
+    public const string SidesFormat = "{0}vs{0}";
 
     public int SeatCount => Side * 2;
 

@@ -208,10 +208,13 @@ public sealed partial class GameLobbyManager : MonoSingleton<GameLobbyManager>
                 or ArenaMode.Bot_Test_Survival
             );
 
-    public string GetMenuName()
+    public string GetMenuName() => GetMenuName(Room.CurrMode);
+
+    /// <summary>The menu's name of <paramref name="arenaMode"/>; a mode outside the menus reads as the first.</summary>
+    public static string GetMenuName(ArenaMode arenaMode)
     {
-        var mode = (int)Room.CurrMode;
-        if (Room.CurrMode == ArenaMode.SurvivalTeamMode)
+        var mode = (int)arenaMode;
+        if (arenaMode == ArenaMode.SurvivalTeamMode)
             return GameStrings.Get(SurvivalTeamMenuString);
         return mode >= 0 && mode < Menus.Length ? GameStrings.Get(Menus[mode]) : GameStrings.Get(Menus[0]);
     }

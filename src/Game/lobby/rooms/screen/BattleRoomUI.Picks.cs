@@ -392,12 +392,16 @@ public sealed partial class BattleRoomUI
 
     private Routine? _leaveAnswer;
 
-    /// <summary>A ready player leaves only by force; the leader is asked first.</summary>
+    /// <summary>
+    /// A ready player leaves only by force; the leader is asked first. In the battle room a lounge has become,
+    /// everyone is ready by the server's word and has no ready to cancel: until its count begins the leave goes
+    /// as it is, and the server takes the player out of the battle.
+    /// </summary>
     public void OnClickExitGame(bool bForce)
     {
         if (Room.IsLeaving)
             return;
-        if (Lobby.MyPlayer is { ready: 1 } && !bForce)
+        if (Lobby.MyPlayer is { ready: 1 } && !bForce && Room.IsLounge)
         {
             SimpleMessageWindow.SetMsg(GameStrings.Get(ExitWhileReadyString), GameLobbyManager.ToastSeconds);
             return;

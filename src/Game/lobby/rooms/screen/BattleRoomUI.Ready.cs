@@ -219,14 +219,38 @@ public sealed partial class BattleRoomUI
     /// </summary>
     public void SetCount(DateTime time)
     {
-        WithdrawLeaveQuestion();
-        _cancel.SetActive(false);
+        HoldForBattle();
         Stop(ref _delayProcess);
         _indicator.SetCount(time);
         _exit.SetActive(false);
         _loading.SetActive(false);
         Stop(ref _loopLoading);
     }
+
+    /// <summary>
+    /// The battle's count has begun: its way out, a leave question still open and the invitations go (nobody can
+    /// join a battle that starts), and the ready, which nobody can take back now, stays shown but no longer looks
+    /// touchable.
+    /// </summary>
+    private void HoldForBattle()
+    {
+        WithdrawLeaveQuestion();
+        _cancel.SetActive(false);
+        if (_inviteChat != null)
+            _inviteChat.SetActive(false);
+        if (_inviteGroup != null)
+            _inviteGroup.SetActive(false);
+        SetReadyTouchable(false);
+    }
+
+    private void SetReadyTouchable(bool touchable)
+    {
+        if (_readyButton != null && _readyButton.GetBehaviour<UIButton>() is { } button)
+            button.IsEnabled = touchable;
+    }
+
+    public bool IsReadyTouchable =>
+        _readyButton == null || _readyButton.GetBehaviour<UIButton>() is not { } button || button.IsEnabled;
 
     /// <summary>A full open lounge counts down to the automatic ready while the own player is not ready.</summary>
     public void CheckTimer()

@@ -215,8 +215,10 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _randomBlock.SetActive(false);
         _randomCancel.SetActive(false);
         _exit.SetActive(false);
-        // The way out of every room until its battle's count begins; the window is reused from room to room.
+        // The way out of every room until its battle's count begins, and its ready; the window is reused from
+        // room to room.
         _cancel.SetActive(true);
+        SetReadyTouchable(true);
         // A game against the computer has its seats taken from the start: nobody could follow an invitation.
         if (_inviteChat != null)
             _inviteChat.SetActive(!Room.IsPVE);
@@ -281,10 +283,28 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _txtMaxPlayer.Text = Room.Condition?.GetVsPlayer() ?? string.Empty;
         ShowSeatsMessage(AreSeatsTaken(0));
         _lblMode.Text =
-            Lobby.GetMenuName() + (Room.IsPVE ? GameStrings.GetOr(PveSuffixString, PveSuffix) : string.Empty);
+            GameLobbyManager.GetMenuName(PlayedMode)
+            + (Room.IsPVE ? GameStrings.GetOr(PveSuffixString, PveSuffix) : string.Empty);
         SetArenaMark();
         SetArenaName();
+        // A message shown before the room opened (a greeting, the lobby's last toast) steps off its header.
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(StandMessagesClear());
     }
+
+    private static System.Collections.IEnumerator StandMessagesClear()
+    {
+        yield return null;
+        SimpleMessageWindow.StandAllClear();
+    }
+
+    /// <summary>
+    /// The mode the room's battle plays, as its entry named it. The lobby's chosen mode follows a room only for
+    /// the modes a player chooses in the lobby; a game of another mode (a turns game against the computer) keeps
+    /// the lobby's choice and still names its own mode here.
+    /// </summary>
+    public static ArenaMode PlayedMode =>
+        IngameUtil.CurrentIngameInfo.PlayArenaMode is var played && played != ArenaMode.None ? played : Room.CurrMode;
 
     /// <summary>The player's emblem in the room's mode, at the head unit's score.</summary>
     private void SetArenaMark()

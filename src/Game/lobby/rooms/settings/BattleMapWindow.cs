@@ -1,52 +1,109 @@
+using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 
 namespace Velmorak.Lobby;
 
-/// <summary>The leader's map choice: the random entry first, then every map the current mode plays on.</summary>
+/// <summary>
+/// The leader's map choice: the random entry first, then every map the current mode plays on. The entries are
+/// made from one template as a mode first needs them and kept for every later opening; those a mode with fewer
+/// maps leaves over stay hidden.
+/// </summary>
 public sealed class BattleMapWindow : Behaviour
 {
+    public const string RandomName = "Random";
+    public const string MapName = "Map";
+
+    /// <summary>The entry every map and the random choice are made from; it stays hidden itself.</summary>
     [Bound]
-    private BattleMapInfo _randomMapInfo = null!;
+    private SceneObject _mapScrolObj = null!;
 
     [Bound]
-    private List<BattleMapInfo> _battleMapInfos = [];
+    private UIGrid _grid = null!;
+
+    [Bound]
+    private UIScrollView _scrollView = null!;
+
+    private BattleMapInfo? _randomMapInfo;
+
+    private readonly List<BattleMapInfo> _battleMapInfos = [];
+
+    private CameraMapInfo[] _cameraMapInfo = [];
 
     public IReadOnlyList<BattleMapInfo> Entries => _battleMapInfos;
 
-    public BattleMapInfo RandomEntry => _randomMapInfo;
+    public BattleMapInfo? RandomEntry => _randomMapInfo;
 
     protected override void OnShow() => Refresh();
 
     public void Refresh()
     {
         CloseBattleMapInfos();
-        var maps = CameraManager.Instance.GetCameraMapInfoByType(
+        _cameraMapInfo = CameraManager.Instance.GetCameraMapInfoByType(
             GameLobbyManager.ConvertArenaModeToRandomType(GameLobbyManager.Instance.Room.CurrMode)
         );
-        _randomMapInfo.SetRandom(true);
-        _randomMapInfo.SceneObject.SetActive(true);
-        for (var i = 0; i < maps.Length && i < _battleMapInfos.Count; i++)
+        _randomMapInfo ??= CreateBattleMapInfo(0, true);
+        if (_randomMapInfo != null)
         {
-            var entry = _battleMapInfos[i];
+            _randomMapInfo.SetRandom(true);
+            _randomMapInfo.SceneObject.SetActive(true);
+        }
+        for (var i = 0; i < _cameraMapInfo.Length; i++)
+        {
+            var entry = i < _battleMapInfos.Count ? _battleMapInfos[i] : CreateBattleMapInfo(i, false);
+            if (entry == null)
+                break;
+            var map = _cameraMapInfo[i];
             entry.SetRandom(false);
-            entry.SetSprite(maps[i].MapIconName);
-            entry.SetMapID(maps[i].MapId);
+            entry.SetSprite(map.MapIconName);
+            entry.SetMapID(map.MapId);
             entry.SetMapName(
                 GameStrings.Get(
-                    int.TryParse(maps[i].MapName, System.Globalization.CultureInfo.InvariantCulture, out var id)
-                        ? id
-                        : 0
+                    int.TryParse(map.MapName, System.Globalization.CultureInfo.InvariantCulture, out var id) ? id : 0
                 )
             );
             entry.SceneObject.SetActive(true);
         }
+        _grid.Reposition();
+        _scrollView.ResetPosition();
+        CentreWhenItFits();
     }
 
     public void CloseBattleMapInfos()
     {
-        _randomMapInfo.SceneObject.SetActive(false);
+        _randomMapInfo?.SceneObject.SetActive(false);
         foreach (var entry in _battleMapInfos)
             entry.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Makes an entry from the template under the grid at scale one: the random entry, or the map entry of
+    /// <paramref name="index"/>, appended to the map entries. None when the template holds no entry.
+    /// </summary>
+    public BattleMapInfo? CreateBattleMapInfo(int index, bool isRandom)
+    {
+        var copy = SceneObjects.Instantiate(_mapScrolObj, _grid.Transform);
+        copy.Transform.LocalScale = Vector3.One;
+        if (copy.GetBehaviour<BattleMapInfo>() is not { } entry)
+        {
+            Destroy(copy);
+            return null;
+        }
+        // The grid lays its children out as they stand: the random entry, made first, leads.
+        copy.Name = isRandom ? RandomName : MapName + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        entry.SetRandom(isRandom);
+        if (!isRandom)
+            _battleMapInfos.Add(entry);
+        return entry;
+    }
+
+    // A few maps stand in the middle of the view, not against its left edge; more than fit scroll from the start.
+    private void CentreWhenItFits()
+    {
+        var view = _scrollView.Panel.FinalClipRegion;
+        var content = _scrollView.Bounds;
+        if (content.Size.X < view.Z)
+            _scrollView.MoveRelative(new Vector3((view.Z - content.Size.X) / 2f, 0f, 0f));
     }
 }

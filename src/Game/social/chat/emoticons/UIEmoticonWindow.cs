@@ -14,6 +14,7 @@ public sealed class UIEmoticonWindow : UIPopupWindow<UIEmoticonWindow>, IGallery
 
     public override void Open()
     {
+        UIManager.FitUnderTopBar(SceneObject);
         base.Open();
         RefreshWindow();
     }

@@ -17,6 +17,7 @@ public sealed class UIPopUp_EmoticonMacroConfig : UIPopupWindow<UIPopUp_Emoticon
 
     public override void Open()
     {
+        UIManager.FitUnderTopBar(SceneObject);
         base.Open();
         _emoticonInventory.RefreshWindow();
     }

@@ -80,7 +80,11 @@ public sealed class UICommunity_ChatMine : UIChattingItemBase, UICommunity_ChatI
 /// </summary>
 public sealed class UICommunity_ChatOther : UIChattingItemBase, UICommunity_ChatItem.IChatItem
 {
-    public const string SystemName = "System";
+    public const int SystemNameString = 90380;
+    public const string SystemNameFallback = "System";
+
+    /// <summary>The name a system line goes under, in the current language.</summary>
+    public static string SystemName => GameStrings.GetOr(SystemNameString, SystemNameFallback);
 
     public UICommunity_ChatItem.ChatItemType GetChatItemType => UICommunity_ChatItem.ChatItemType.ChatOther;
 

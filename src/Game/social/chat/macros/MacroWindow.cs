@@ -32,6 +32,7 @@ public sealed class MacroWindow : UIPopupWindow<MacroWindow>, IGallerySample
 
     public override void Open()
     {
+        UIManager.FitUnderTopBar(SceneObject);
         base.Open();
         RefreshWindow();
     }

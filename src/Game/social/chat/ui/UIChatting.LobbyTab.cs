@@ -34,6 +34,21 @@ public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_
     /// <summary>The place the window sits at with no offset, the one its template gives.</summary>
     public Vector3 HomePosition => _homePosition;
 
+    // Where the window stands with no offset: its home, lowered (and drawn smaller) while the lobby's top bar
+    // shows, so that its title stays clear of the bar.
+    private Vector3? _fittedHome;
+
+    private void FitUnderTopBar()
+    {
+        var shown = UIManager.TopBarShowing;
+        var height = UIManager.DialogHeight(SceneObject);
+        var scale = shown ? UIManager.TopBarScale(height) : 1f;
+        TopBarFitScale = scale;
+        Transform.LocalScale = Vector3.One * scale;
+        _fittedHome = shown ? UIManager.TopBarPosition(_homePosition, height) : _homePosition;
+        Transform.LocalPosition = _fittedHome.Value;
+    }
+
     private void FollowLobbyTab()
     {
         _homePosition = Transform.LocalPosition;
@@ -78,7 +93,7 @@ public sealed partial class UIChatting : IObserver<SelectLobby>, IObserver<Type_
         if (size.X > 0 && size.Y > 0)
             _linesSize = size;
         FitLines();
-        var to = _homePosition + option.HideTweenPosition.Destination;
+        var to = (_fittedHome ?? _homePosition) + option.HideTweenPosition.Destination;
         if (opening || option.ImmediateHide.IsImmediateOn || option.HideTweenPosition.Duration <= 0 || !IsOpen(false))
         {
             if (SceneObject.GetBehaviour<TweenPosition>() is { } running)

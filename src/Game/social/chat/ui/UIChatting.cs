@@ -302,6 +302,7 @@ public sealed partial class UIChatting
 
     public override void Open()
     {
+        FitUnderTopBar();
         base.Open();
         SetDisplay(true);
     }

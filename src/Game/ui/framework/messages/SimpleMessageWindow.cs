@@ -75,6 +75,18 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         }
     }
 
+    /// <summary>
+    /// Every message still showing finds its place again, clear of a screen that opened under it after it had
+    /// found its first (a room whose header and seats came up while the message stood).
+    /// </summary>
+    public static void StandAllClear()
+    {
+        foreach (var root in UIRoot.All)
+        foreach (var message in root.SceneObject.GetBehavioursInChildren<SimpleMessageWindow>())
+            if (message.SceneObject.ActiveInHierarchy)
+                message.StandClearOfControls();
+    }
+
     /// <summary>The bubble that holds the text, which moves up or down off the controls under it.</summary>
     [Bound(Optional = true)]
     private UIWidget? _bubble;

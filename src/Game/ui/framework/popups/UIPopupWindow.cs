@@ -51,7 +51,7 @@ public abstract class UIPopupWindow<T> : UIBaseWindow
             {
                 _instance = registered as T;
                 if (_instance != null)
-                    _instance.CachedTransform.LocalScale = Vector3.One;
+                    _instance.CachedTransform.LocalScale = Vector3.One * _instance.TopBarFitScale;
             }
             return _instance;
         }

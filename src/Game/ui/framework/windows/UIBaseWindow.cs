@@ -32,6 +32,12 @@ public abstract class UIBaseWindow : Behaviour, IWindow
     [Bound]
     public bool IsTweenAni;
 
+    /// <summary>
+    /// The size the window is drawn at, 1 but for a dialog drawn smaller to fit under the lobby's top bar; its
+    /// pop on showing grows to this size.
+    /// </summary>
+    public float TopBarFitScale { get; set; } = 1f;
+
     [Bound(Optional = true)]
     protected SceneObject? _backPanel;
 
@@ -139,14 +145,17 @@ public abstract class UIBaseWindow : Behaviour, IWindow
             if (settings is null)
                 return;
             _tweenPopup = SceneObject.AddBehaviour<TweenScale>();
-            _tweenPopup.From = settings.From.Scale;
-            _tweenPopup.To = settings.To.Scale;
             _tweenPopup.Curve = settings.Curve;
             _tweenPopup.Duration = settings.Duration;
         }
         else
         {
             _tweenPopup.ResetToBeginning();
+        }
+        if (PopupTweener.Instance is { } pop)
+        {
+            _tweenPopup.From = pop.From.Scale * TopBarFitScale;
+            _tweenPopup.To = pop.To.Scale * TopBarFitScale;
         }
         _tweenPopup.PlayForward();
     }

@@ -199,15 +199,83 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         return Math.Min(top - limit, below);
     }
 
-    private static void ClearTopBar(SceneObject window)
+    /// <summary>What a dialog too tall to clear the top bar by moving keeps below its panel at the screen's foot.</summary>
+    public const float BottomMargin = 16f;
+
+    /// <summary>
+    /// The scale of a dialog under the lobby's top bar: 1 for one that clears it by moving; one too tall for the
+    /// room between the bar and the screen's foot is drawn that much smaller, title and all, so that the title
+    /// meets the bar's lower edge and the panel ends a little above the foot.
+    /// </summary>
+    public static float TopBarScale(float dialogHeight)
     {
-        if (window.Transform.Find("TitleBar") is null || !LobbyTopBarShown())
-            return;
-        var height = window.Behaviours.OfType<ILayoutSized>().Select(s => s.LayoutSize.Y).FirstOrDefault();
-        var shift = TopBarClearance(height);
-        if (shift > 0f)
-            window.Transform.LocalPosition -= new Vector3(0f, shift, 0f);
+        var room = ScreenHeight - TopBarHeight - BottomMargin;
+        var whole = dialogHeight + TitleRise;
+        return dialogHeight <= 0f || dialogHeight >= ScreenHeight || whole <= room + BottomMargin ? 1f : room / whole;
     }
+
+    /// <summary>How far a dialog drawn at <see cref="TopBarScale"/> sits below the screen's middle.</summary>
+    public static float TopBarFitShift(float dialogHeight)
+    {
+        var scale = TopBarScale(dialogHeight);
+        if (scale >= 1f)
+            return TopBarClearance(dialogHeight);
+        return (dialogHeight / 2f + TitleRise) * scale - (ScreenHeight / 2f - TopBarHeight);
+    }
+
+    /// <summary>The height a dialog's template gives it; 0 for a window without one.</summary>
+    public static float DialogHeight(SceneObject window) =>
+        window.Behaviours.OfType<ILayoutSized>().Select(s => s.LayoutSize.Y).FirstOrDefault();
+
+    /// <summary>
+    /// Where a dialog of that height stands under the top bar, from where its template stands it: a centred
+    /// dialog moves down by its shift, one placed higher by more; one that already clears the bar stays.
+    /// </summary>
+    public static Vector3 TopBarPosition(Vector3 home, float dialogHeight)
+    {
+        var highest = -TopBarFitShift(dialogHeight);
+        if (home.Y <= highest)
+            return home;
+        var lowest = TopBarScale(dialogHeight) < 1f ? highest : Math.Min(home.Y, dialogHeight / 2f - ScreenHeight / 2f);
+        return home with { Y = Math.Max(highest, lowest) };
+    }
+
+    /// <summary>Whether the lobby's top bar shows, so that dialogs keep clear of it.</summary>
+    public static bool TopBarShowing => LobbyTopBarShown();
+
+    private sealed record TopBarPlace(Vector3 Position, Vector3 Scale);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, TopBarPlace> _placed =
+        new();
+
+    /// <summary>
+    /// Keeps a dialog's title clear of the lobby's top bar while the bar shows: lowered, and drawn smaller when
+    /// it is too tall to fit below the bar; where the bar is hidden (a room, a battle) it stands where its
+    /// template put it. A window that stays in its scene calls this each time it opens.
+    /// </summary>
+    public static void FitUnderTopBar(SceneObject window)
+    {
+        if (window.Transform.Find("TitleBar") is null)
+            return;
+        var placed = _placed.GetValue(window, w => new TopBarPlace(w.Transform.LocalPosition, w.Transform.LocalScale));
+        var behaviour = window.GetBehaviour<UIBaseWindow>();
+        window.Transform.LocalPosition = placed.Position;
+        window.Transform.LocalScale = placed.Scale;
+        if (behaviour != null)
+            behaviour.TopBarFitScale = 1f;
+        if (!LobbyTopBarShown())
+            return;
+        var height = DialogHeight(window);
+        window.Transform.LocalPosition = TopBarPosition(placed.Position, height);
+        var scale = TopBarScale(height);
+        if (scale >= 1f)
+            return;
+        window.Transform.LocalScale = placed.Scale * scale;
+        if (behaviour != null)
+            behaviour.TopBarFitScale = scale;
+    }
+
+    private static void ClearTopBar(SceneObject window) => FitUnderTopBar(window);
 
     private static bool LobbyTopBarShown() =>
         Lobby.WaitUIRootController.IsInstance()

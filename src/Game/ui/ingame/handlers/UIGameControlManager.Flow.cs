@@ -312,6 +312,14 @@ public sealed partial class UIGameControlManager
             Window<UIGameObserver>()?.SetPlayer(record);
     }
 
+    private static bool HasStandingOwnUnit()
+    {
+        foreach (var unit in CharacterManager.Instance.Characters)
+            if (unit.IsAlive && UIGameUtile.IsMyPlayer(unit.GUID))
+                return true;
+        return false;
+    }
+
     private static bool HasStandingTeamMate()
     {
         foreach (var unit in CharacterManager.Instance.Characters)
@@ -324,8 +332,10 @@ public sealed partial class UIGameControlManager
     {
         if (GameModeManager.Instance.IsRevival())
             return;
-        // "Watch your team finish the fight" only where a team mate still stands to watch.
-        Loaded<UIDeathEvent>(GameUIParents.UXParent)?.SetDisplay(subject.Active && HasStandingTeamMate());
+        // "Watch your team finish the fight" only where a team mate still stands to watch, and only for a player
+        // who is down: the turn modes wait the same way for every turn that is another unit's.
+        Loaded<UIDeathEvent>(GameUIParents.UXParent)
+            ?.SetDisplay(subject.Active && !HasStandingOwnUnit() && HasStandingTeamMate());
         var panel = Panel;
         if (panel == null || Arena is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode)
             return;

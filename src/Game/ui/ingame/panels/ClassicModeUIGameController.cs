@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Velmorak.Battle;
+using Velmorak.Engine.Input;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using VX.HotKey;
+using WindowInput.KeyInput;
 
 namespace Velmorak.UI;
 
@@ -133,6 +136,8 @@ public class ClassicModeUIGameController : UIGameController
     protected override void OnHide()
     {
         base.OnHide();
+        _powerPressed = false;
+        _powerWaiting = false;
         OnReleaseDragController();
     }
 
@@ -191,10 +196,51 @@ public class ClassicModeUIGameController : UIGameController
         }
     }
 
-    public override void OnPressPower() => Units.SetControlClassicModePowerCharge(_userPowerPercent, false);
+    // The power key's hot key sits on this object of the panel's template.
+    private const string PowerKeyObject = "PowerDown";
+
+    // A press of the power key or button that the controls did not take yet (the turn's opening holds them back
+    // while its clock already runs) is kept: held on, it starts the charge the moment they come, instead of
+    // being lost while the gauge stays empty under the finger.
+    private bool _powerPressed;
+    private bool _powerWaiting;
+
+    public override void OnPressPower()
+    {
+        _powerPressed = true;
+        Units.SetControlClassicModePowerCharge(_userPowerPercent, false);
+        _powerWaiting = !IsOwnUnitCharging();
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        // A key pressed while the panel was still away reached no hot key: held now, it counts as pressed now.
+        if (!_powerPressed && IsPowerKeyHeld())
+        {
+            OnPressPower();
+            return;
+        }
+        if (!_powerWaiting)
+            return;
+        Units.SetControlClassicModePowerCharge(_userPowerPercent, false);
+        _powerWaiting = !IsOwnUnitCharging();
+    }
+
+    private HotKeyComponent? _powerKey;
+
+    private bool IsPowerKeyHeld() =>
+        (_powerKey ??= SceneObject.Transform.FindDeep(PowerKeyObject)?.SceneObject.GetBehaviour<HotKeyComponent>())
+            is { } key
+        && key.KeyCode != Key.None
+        && HotKeyManager.Instance.IsCurrentCompType(key.CompType)
+        && Runtime.Current.Input.TextTyped.Length == 0
+        && WindowsInput.GetKey(key.KeyCode);
 
     public override void OnReleasePower()
     {
+        _powerPressed = false;
+        _powerWaiting = false;
         _lbBeforeAngle.Text = _userAngle.ToString(CultureInfo.InvariantCulture);
         SetBeforePowerArrow(_powerValue.Value);
         Units.SetControlClassicModePowerCharge(_userPowerPercent, true);

@@ -273,7 +273,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
         ProfileOptions = FriendManager.Instance.IsMyFriend(uid)
             ? ProfileOption.SendHeart
             : ProfileOption.AddFriend | ProfileOption.SendHeart;
-        _btSendHeartObj.SetActive(!isPVE);
+        _btSendHeartObj.SetActive(!isPVE && ResultHeart.Offered(uid));
         _isSendHeart = false;
     }
 

@@ -87,7 +87,7 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
         _objMineBG.SetActive(info.uid == SurvivalResultRules.LocalUid);
         _isSendHeart = false;
         _uid = info.uid;
-        _obj_heart_on.SetActive(info.uid != SurvivalResultRules.LocalUid);
+        _obj_heart_on.SetActive(info.uid != SurvivalResultRules.LocalUid && ResultHeart.Offered(info.uid));
     }
 
     /// <summary>The skin's portrait when the player wore one, else the character card's; neither leaves it as it is.</summary>

@@ -152,6 +152,60 @@ public sealed class AimControlTests : IDisposable
         }
     }
 
+    // With automatic aim sensing off (the stored default), the drawn flight leaves out the wind: the shell lands
+    // past the line's end in a following wind, and the aim says so with the wind gauge beside it. With the
+    // sensing on, the line flies in the wind, ends where the shell lands and needs no note.
+    [Theory]
+    [InlineData(GameControlType.Touch, true)]
+    [InlineData(GameControlType.Touch, false)]
+    [InlineData(GameControlType.Sling, true)]
+    [InlineData(GameControlType.Sling, false)]
+    public void A_line_without_the_wind_says_so_beside_the_aim_and_the_note_goes_with_the_shot(
+        GameControlType panel,
+        bool windLeftOut
+    )
+    {
+        ShellAimControlComponent.IsAimGuideOn = () => windLeftOut;
+        EnvironmentManager.DefaultWind = 1f;
+        EnvironmentManager.Instance.SetCurrentWind(TableWind, WindLimit, WindLimit);
+        var notes = new List<(bool Active, float Wind)>();
+        GameEventManager.Instance.AddObserver<SetWindHUDEnableSubject>(ev => notes.Add((ev.Active, ev.Wind)));
+        var own = AimingUnit(panel);
+        var target = new Point(640, 150);
+        if (panel == GameControlType.Touch)
+        {
+            own.SetUserControlCharacterTouchSling(World(new Point(420, 260)), true, false);
+            _world.Tick();
+            own.SetUserControlCharacterTouchSling(World(target), false, false);
+        }
+        else
+        {
+            own.SetUserControlCharacterSling(0.45f, 70f, false, false, InstanceDirection.Right);
+            _world.Tick();
+            own.SetUserControlCharacterSling(0.45f, 70f, false, false, InstanceDirection.Right);
+        }
+        var predicted = _predicted[^1];
+        Assert.True(predicted.Active);
+        Assert.NotEmpty(notes);
+        Assert.Equal(windLeftOut, notes[^1].Active);
+        if (windLeftOut)
+            Assert.Equal((float)TableWind / WindLimit, notes[^1].Wind, 3);
+
+        if (panel == GameControlType.Touch)
+            own.SetUserControlCharacterTouchSling(World(target), false, true);
+        else
+            own.SetUserControlCharacterSling(0.45f, 70f, true, false, InstanceDirection.Right);
+        Assert.False(notes[^1].Active, "the note goes with the aim");
+        for (var i = 0; i < 300 && _explosions.Count == 0; i++)
+            _world.Tick();
+        Assert.Single(_explosions);
+        var past = _explosions[0].x - predicted.At.x;
+        if (windLeftOut)
+            Assert.True(past > 12, $"the following wind carries the shell {past} px past the line's end");
+        else
+            Assert.InRange(past, -4, 4);
+    }
+
     [Fact]
     public void Touches_above_beyond_and_behind_the_unit_keep_the_aim_inside_its_limits()
     {

@@ -137,19 +137,28 @@ public sealed class WindowManagerTests : IDisposable
     [InlineData("ui/profile/UIProfile")]
     [InlineData("ui/UILobbyOptionSetting")]
     [InlineData("ui/friends/UIFriend")]
+    // Too tall for the room below the bar: drawn a little smaller, the panel ending above the screen's foot.
+    [InlineData("ui/chat/UIChatting")]
+    [InlineData("ui/emoticons/UIEmoticonWindow")]
+    [InlineData("ui/emoticons/UIPopUp_EmoticonMacroConfig")]
+    [InlineData("ui/macros/MacroWindow")]
+    [InlineData("ui/pictures/PicturePickerWindow")]
+    [InlineData("ui/community/UIPhotoInfo")]
     public void A_lobby_dialog_opened_under_the_top_bar_shows_its_whole_title(string key)
     {
         var template = _world.Manager.Templates.Load(key)!;
         var window = template.Instantiate(_world.Manager.UIDynamicRepository);
         Assert.NotNull(window.Transform.Find("TitleBar"));
-        var height = window.Behaviours.OfType<Velmorak.Engine.Templates.ILayoutSized>().First().LayoutSize.Y;
-        var shift = UIManager.TopBarClearance(height);
-        var titleTop = height / 2f + UIManager.TitleRise - shift;
+        var height = UIManager.DialogHeight(window);
+        var scale = UIManager.TopBarScale(height);
+        var centre = UIManager.TopBarPosition(System.Numerics.Vector3.Zero, height).Y;
+        var titleTop = centre + (height / 2f + UIManager.TitleRise) * scale;
         Assert.True(
             titleTop <= UIManager.ScreenHeight / 2f - UIManager.TopBarHeight + 0.001f,
             $"{key}: title {titleTop - (UIManager.ScreenHeight / 2f - UIManager.TopBarHeight)} px over the bar"
         );
-        Assert.True(-height / 2f - shift >= -UIManager.ScreenHeight / 2f - 0.001f);
+        Assert.True(centre - height / 2f * scale >= -UIManager.ScreenHeight / 2f - 0.001f, $"{key}: below the screen");
+        Assert.True(scale > 0.9f, $"{key}: drawn at {scale}");
     }
 
     [Fact]

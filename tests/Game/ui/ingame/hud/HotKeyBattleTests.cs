@@ -145,4 +145,44 @@ public sealed class HotKeyBattleTests : IDisposable
         Assert.Equal(1, shots);
         Assert.Empty(_world.Errors);
     }
+
+    // The panel comes up a moment after "Your turn!", while the turn's clock already runs: a power key pressed
+    // before it and held charges as soon as the controls come, and its release fires.
+    [Fact]
+    public void In_a_classic_game_the_power_key_held_from_the_turns_opening_charges_once_the_controls_come()
+    {
+        _world.StartSingle(mode: IngameConfig.GameMode.Classic);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+        Assert.False(PanelShown(), "the panel waits for the turn's opening");
+        // Held through whatever comes first, the other side's turn included, until the own turn's controls come.
+        Down(Key.Space);
+        for (var t = 0.0; t < 90 && !(PanelShown() && Mine().IsControlTurn); t += 0.1)
+            _world.Run(0.1);
+        Assert.True(Mine().IsControlTurn, "the local unit never got its turn");
+        var panel = Assert.IsAssignableFrom<ClassicModeUIGameController>(
+            GameUIRootController.Instance!.GetGameController()
+        );
+        for (var t = 0.0; t < 6 && panel.PowerGage == 0f; t += 0.1)
+            _world.Run(0.1);
+        Assert.True(panel.PowerGage > 0f, "the held key never charged");
+        var shots = 0;
+        void Count(FireWeaponSubject fire)
+        {
+            if (fire.EntityGUID == Mine().GUID)
+                shots++;
+        }
+        GameEventManager.Instance.AddObserver<FireWeaponSubject>(Count);
+        try
+        {
+            Up(Key.Space);
+            for (var t = 0.0; t < 5 && shots == 0; t += 0.1)
+                _world.Run(0.1);
+        }
+        finally
+        {
+            GameEventManager.Instance.RemoveObserver<FireWeaponSubject>(Count);
+        }
+        Assert.Equal(1, shots);
+        Assert.Empty(_world.Errors);
+    }
 }

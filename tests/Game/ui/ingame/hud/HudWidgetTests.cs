@@ -163,6 +163,33 @@ public sealed class HudWidgetTests : IDisposable
         Assert.True(bar.MatchGUID(HudWorld.Mine));
     }
 
+    // A shell's bar crossing a camp's or a gear's bar used to draw over it: the shell's bar gives way there.
+    [Fact]
+    public void A_shells_bar_gives_way_to_the_bar_of_what_it_flies_over_and_shows_again_past_it()
+    {
+        var entities = Velmorak.Battle.EntityManager.Instance;
+        uint Made(uint guid, EntityCategory category)
+        {
+            var entity = entities.CreateEntity(guid)!;
+            entity.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, category);
+            return entity.GUID;
+        }
+        var (shell, gear) = (Made(9001, EntityCategory.Shell), Made(9002, EntityCategory.Gear));
+        var hud = _world.Window<UIHUD>();
+        // Neither has a picture to follow: both bars stand at the one place the HUD keeps for such.
+        hud.SetEnableHP(true, gear);
+        hud.SetEnableHP(true, shell);
+        _world.Run(0.1);
+        UITargetHP Bar(uint guid) => hud.TargetHPs.Single(bar => bar.MatchGUID(guid));
+        Assert.True(Bar(shell).IsShell);
+        Assert.True(Bar(shell).Yielded);
+        Assert.False(Bar(gear).Yielded);
+
+        hud.SetEnableHP(false, gear);
+        _world.Run(0.1);
+        Assert.False(Bar(shell).Yielded);
+    }
+
     [Theory]
     [InlineData(6, "6", 255, 255, 255)]
     [InlineData(5, "5", 255, 90, 77)]

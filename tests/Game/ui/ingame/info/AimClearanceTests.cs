@@ -160,5 +160,21 @@ public sealed class LandingMarkerTests : IDisposable
         // Put away, the arrow goes with the marker.
         hud.SetCollisionInfo(false, 0, default);
         Assert.False(Marker().IsAtEdge);
+
+        // The view pans while the finger rests, and while the shot leaves: the marker keeps to its point of the
+        // field, where this frame's view shows it, not where the last preview saw it.
+        hud.SetCollisionInfo(true, UICollisionInfo.TerrainHit, at);
+        camera.Transform.Position += new System.Numerics.Vector3(3f, 1f, 0f);
+        _world.Step();
+        var moved = ui.WorldToScreenPoint(
+            cameras.GetMainWorldPositionToUIWorldPosition(new System.Numerics.Vector3(at, 0f)),
+            screen.Width,
+            screen.Height
+        );
+        Assert.True(System.Numerics.Vector2.Distance(near, moved) > 50f, "the view moved under the point");
+        Assert.True(
+            System.Numerics.Vector2.Distance(moved, OnScreen(Ring())) < 1f,
+            $"the ring at {OnScreen(Ring())}, its point at {moved}"
+        );
     }
 }

@@ -35,4 +35,17 @@ public sealed class TurnEndBannerTests : IDisposable
         _world.Step();
         Assert.Equal(ranOut, banner.Message == GameStrings.Get(UITurnMarker.TimeUpString));
     }
+
+    /// <summary>The round banners read in the player's language, the last round's as well as the others'.</summary>
+    [Theory]
+    [InlineData(4, false, "4 Runde")]
+    [InlineData(12, true, "Letzte Runde")]
+    public void The_round_banner_reads_in_the_current_language(int round, bool final, string text)
+    {
+        _world.Speak("de");
+        var banner = _world.Window<UIGameProcessInfoEvent>();
+        _world.Window<UIGameTopIndicator>().SetRoundAlarm(round, final);
+        _world.Step();
+        Assert.Equal(text, banner.Message);
+    }
 }

@@ -113,15 +113,16 @@ public sealed class SurvivalResultTests : IDisposable
         Assert.Equal(UISurvivalGameResultScrolItem.SurvivalTime(0), ranking.Items[0].TimeText);
         Assert.Equal("1,234,567", mine.ScoreText);
 
-        // One heart per row, however often the button is pressed. A computer player needs no request; and with
-        // the battle scene already gone there is no room to send one through.
+        // One heart per row, however often the button is pressed; with the battle scene already gone there is no
+        // room to send one through. A computer player has no hearts to receive: its row offers none.
         var other = ranking.Items[2];
         other.OnBTNSendHeart();
         other.OnBTNSendHeart();
         Assert.True(other.IsSendHeart);
         Assert.False(other.HeartShown);
+        Assert.False(ranking.Items[1].HeartShown);
         ranking.Items[1].OnBTNSendHeart();
-        Assert.True(ranking.Items[1].IsSendHeart);
+        Assert.False(ranking.Items[1].IsSendHeart);
         Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == Network.Room.Send.SendGameNewHeartName);
 
         // The reward: points counted down to the loss, coins with the hot-time share of their base.

@@ -24,7 +24,7 @@ public sealed class ResultEndNoteTests : IDisposable
     // Camp's time weighs the nexuses, whatever the units did.
     [InlineData(2, 1, 0, ArenaMode.CampMode, 0, UIGameResult.TimeUpNexusDrawString)]
     // A win at the end with both standing: more units standing, on the clock or on the last turn.
-    [InlineData(1, 0, 1, ArenaMode.RealMode, 0, UIGameResult.TimeUpStandingString)]
+    [InlineData(1, 0, 0, ArenaMode.RealMode, 0, UIGameResult.TimeUpStandingString)]
     [InlineData(1, 0, 1, ArenaMode.TeamTurnMode, 0, UIGameResult.TurnLimitStandingString)]
     // A win by the last enemy's fall needs no word.
     [InlineData(1, 2, 0, ArenaMode.TeamTurnMode, 0, 0)]

@@ -52,6 +52,24 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Equal(string.Empty, string.Join("\n", _world.Session.Errors));
     }
 
+    /// <summary>
+    /// Damage counts what units took; in the camp mode, where the camps fall too, the board says so, so a
+    /// camp brought down beside bars of nothing reads as no contradiction.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "Damage")]
+    [InlineData(12, "Damage to units")]
+    public void The_damage_board_names_what_it_counts(int mode, string caption)
+    {
+        var reward = ResultsWorld.Reward();
+        reward["gameMode"] = mode;
+        var board = _world.ShowBoard(reward).Step1;
+        _world.Session.Run(1.5);
+        board.OnNextInfo();
+        _world.Session.Run(1.0);
+        Assert.All(board.Rows, row => Assert.Equal(caption, row.TypeText));
+    }
+
     [Fact]
     public void The_leaders_bar_carries_its_face_and_measure_below_the_boards_head()
     {
@@ -386,19 +404,28 @@ public sealed class ResultFlowTests : IDisposable
     [Fact]
     public void A_board_rows_heart_goes_once_to_another_player_and_never_to_oneself_or_a_computer()
     {
-        IngameUtil.CurrentIngameInfo.PlayerInfoList.Add(
-            new PlayerInfo { uid = ResultsWorld.Enemy, playerType = ResultHeart.ComputerPlayer }
-        );
+        // The battle's players as the server's room gave them: two people and a computer.
+        IngameUtil.CurrentIngameInfo.PlayerInfoList =
+        [
+            new PlayerInfo { uid = ResultsWorld.Mine },
+            new PlayerInfo { uid = ResultsWorld.Ally },
+            new PlayerInfo { uid = ResultsWorld.Enemy, playerType = ResultHeart.ComputerPlayer },
+        ];
         var rows = _world.ShowBoard(ResultsWorld.Reward()).Step1.Rows;
         BattlePointInfoSlider Row(long uid) => rows.Single(r => r.PlayerUID == uid);
         var hearts = Network.Room.Send.SendGameNewHeartName;
+        Assert.True(Row(ResultsWorld.Ally).HeartShown);
 
         Row(ResultsWorld.Ally).OnBTNSendHeart();
         Row(ResultsWorld.Ally).OnBTNSendHeart();
         Row(ResultsWorld.Mine).OnBTNSendHeart();
         Row(ResultsWorld.Enemy).OnBTNSendHeart();
 
-        Assert.All(rows, r => Assert.True(r.IsSendHeart));
+        Assert.True(Row(ResultsWorld.Ally).IsSendHeart);
+        Assert.True(Row(ResultsWorld.Mine).IsSendHeart);
+        // A computer player has no hearts to receive: its row offers none, and a tap there sends nothing.
+        Assert.False(Row(ResultsWorld.Enemy).HeartShown);
+        Assert.False(Row(ResultsWorld.Enemy).IsSendHeart);
         var sent = Assert.Single(_world.Sent.Packets, p => p.Name == hearts);
         Assert.Equal(ResultsWorld.Ally, sent.Packet.Message["recvUid"]!.GetValue<long>());
         _world.Reply(hearts, new JsonObject { ["resultCode"] = (int)ProcessorMessageResult.OK });

@@ -76,6 +76,7 @@ public abstract class ShellAimControlComponent : BaseComponent
     {
         State = ShellControlState.Begin;
         GameEventManager.Instance.GetSubject<SetCancelButtonEnableSubject>().SetParams(false).Notify();
+        HideLeftOutWind();
         if (power > 0f && unit.GetComponent<SkillComponent>()?.SelectedSkillSlot is not null)
             unit.SetUserControlCharacterFire();
         else
@@ -133,6 +134,35 @@ public abstract class ShellAimControlComponent : BaseComponent
             world.X = -world.X;
         return world;
     }
+
+    /// <summary>Where the note of the left-out wind stands over an aim point: above its ring, in field pixels.</summary>
+    public static readonly Point LeftOutWindLift = new(0, 40);
+
+    /// <summary>
+    /// Beside the aim, the wind that the drawn flight leaves out: while the own unit's guide flies windless and
+    /// the shot will feel a wind, the wind gauge with its note stands at <paramref name="at"/> (a field point),
+    /// so that the line is not taken for the shell's whole path; with the wind in the line, or none, it goes.
+    /// </summary>
+    protected static void ShowLeftOutWind(float shotWind, float previewWind, Point at)
+    {
+        if (previewWind != 0f || shotWind == 0f || CurrentWind == 0f)
+        {
+            HideLeftOutWind();
+            return;
+        }
+        // The gauge reads the wind as a share of the field's strongest, on the side it blows to on the screen.
+        var share = EnvironmentManager.Instance.GetRatioWind() * (shotWind / CurrentWind);
+        if (GameModeManager.Instance.IsReverseScreen())
+            share = -share;
+        GameEventManager
+            .Instance.GetSubject<SetWindHUDEnableSubject>()
+            .SetParams(true, Math.Clamp(share, -1f, 1f), ScreenVector(at + LeftOutWindLift))
+            .Notify();
+    }
+
+    /// <summary>The note of the left-out wind goes with the aim.</summary>
+    public static void HideLeftOutWind() =>
+        GameEventManager.Instance.GetSubject<SetWindHUDEnableSubject>().SetParams(false, 0f, Vector2.Zero).Notify();
 
     /// <summary>The wind the predicted flight flies in: none for the own unit's shot while the aim guide is on.</summary>
     protected static float PreviewWind(Character unit, float wind) =>

@@ -61,7 +61,10 @@ public sealed class ShellControlComponent : ShellAimControlComponent
         if (row is not null && Power > 0f && unit.IsGuideRenderable)
             Preview(unit, frame, row, wind);
         else
+        {
             unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
+            HideLeftOutWind();
+        }
         var cartridge = frame.Cartridge;
         cartridge.Angle = Angle;
         cartridge.Power = Power;
@@ -88,12 +91,13 @@ public sealed class ShellControlComponent : ShellAimControlComponent
 
     private void Preview(Character unit, ShellAimFrame frame, ShellInfo row, float wind)
     {
+        var drawnWind = PreviewWind(unit, wind);
         var points = Simulate(
             frame,
             row,
             Power,
             Angle,
-            PreviewWind(unit, wind),
+            drawnWind,
             frame.Cartridge.HasTerrainPass,
             frame.Cartridge.HasShieldPass,
             out var collision
@@ -105,6 +109,7 @@ public sealed class ShellControlComponent : ShellAimControlComponent
         unit.SetUpdateBoneFireAngle(Angle);
         if (points.Count == 0)
             return;
+        ShowLeftOutWind(wind, drawnWind, points[^1]);
         var end = StageManager.Instance.PointToVector(points[^1]);
         if (unit.GetComponent<SkillControlComponent>() is { } control)
         {

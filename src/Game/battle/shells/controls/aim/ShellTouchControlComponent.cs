@@ -101,7 +101,10 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
         if (_power > 0f && unit.IsGuideRenderable)
             Preview(unit, frame, row);
         else
+        {
             unit.GetComponent<PreviewLineComponent>()?.RemoveControlLine();
+            HideLeftOutWind();
+        }
         var cartridge = frame.Cartridge;
         cartridge.Angle = _angle;
         cartridge.Power = _power;
@@ -295,9 +298,7 @@ public sealed class ShellTouchControlComponent : ShellAimControlComponent
             }
         }
         NotifyCollision(collision, points);
-        System.Console.Error.WriteLine(
-            $"AIMDBG preview tick={IngameUtil.GetCurrentTick()} p={_power} a={_angle} w={wind} sw={_shotWind} fp={frame.FirePoint.x},{frame.FirePoint.y} touch={_lastTouchPoint.x},{_lastTouchPoint.y} end={(points.Count > 0 ? points[^1].x : 0)},{(points.Count > 0 ? points[^1].y : 0)} dir={frame.Direction}"
-        );
+        ShowLeftOutWind(_shotWind, wind, _lastTouchPoint);
         if (points.Count > 0)
         {
             var control = unit.GetComponent<SkillControlComponent>();

@@ -42,7 +42,9 @@ public static partial class Receive
         var isPrivate = Int(message, "isPrivateLounge");
         room.IsOpenRoom = isPrivate == 0;
         room.IsCustom = false;
-        room.IsPVE = false;
+        // A found lounge may be a game against computers alone (a single game): its room then shows no host's
+        // start and sends none of its computers out, as a room against them never does.
+        room.IsPVE = Int(message, "isPVE") == 1;
         room.FriendlyRoomOption = new GameLobbyManager.FriendlyGameOptionInfo();
         ApplyMode(message);
         if (message.ContainsKey("count"))

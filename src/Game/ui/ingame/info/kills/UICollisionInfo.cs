@@ -4,7 +4,10 @@ using Velmorak.Engine.Templates;
 
 namespace Velmorak.UI;
 
-/// <summary>The marker of where the touch-aimed shell's preview will hit: one for terrain, one for a shield.</summary>
+/// <summary>
+/// The marker of where the touch-aimed shell's preview will hit: one for terrain, one for a shield. It stays on
+/// its point of the field while the view moves, until the next preview or its hiding.
+/// </summary>
 public sealed class UICollisionInfo : Behaviour
 {
     public const int TerrainHit = 0;
@@ -41,11 +44,17 @@ public sealed class UICollisionInfo : Behaviour
 
     public bool IsShieldShown => _shieldCollisionTransform.SceneObject.ActiveSelf;
 
+    // The marked point of the field, in the battle camera's world, and the marker that shows it.
+    private Vector2 _worldPosition;
+    private Transform? _marker;
+
     public void SetDisplay(bool display)
     {
         SceneObject.SetActive(display);
-        if (!display)
-            SetEdgeArrow(false, 0f);
+        if (display)
+            return;
+        SetEdgeArrow(false, 0f);
+        _marker = null;
     }
 
     public void SetCollisionInfo(int type, Vector2 position)
@@ -58,11 +67,26 @@ public sealed class UICollisionInfo : Behaviour
             ShieldHit => (_shieldCollisionTransform, _shieldTweensController),
             _ => default,
         };
+        _marker = marker;
+        _worldPosition = position;
         if (marker == null)
             return;
         HudTween.PlayFromStart(tweens);
-        var at = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(new Vector3(position, 0f));
-        marker.Position = KeepInField(at);
+        Place();
+    }
+
+    // The view pans and zooms between previews, and after the release while the shot leaves: the marker is put
+    // where its point stands in this frame's view, not left where the last preview saw it.
+    protected override void OnLateFrame()
+    {
+        if (_marker != null)
+            Place();
+    }
+
+    private void Place()
+    {
+        var at = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(new Vector3(_worldPosition, 0f));
+        _marker!.Position = KeepInField(at);
     }
 
     /// <summary>

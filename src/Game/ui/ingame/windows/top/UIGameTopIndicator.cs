@@ -26,6 +26,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public const string ScoreTaskName = "ScoreAnimation";
     public const string SkipTaskName = "DelayFiveSecondSkip";
     public const string FinalRoundText = "Final Round";
+
+    /// <summary>The last round's banner word, in the current language like every banner word.</summary>
+    public const int FinalRoundString = 200571;
     public const string RoundString = "200037";
     public const int RoundStringId = 200037;
     public const int TurnSecondsStringId = 200038;
@@ -425,7 +428,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public void SetRoundAlarm(int round, bool isFinal)
     {
         var text = isFinal
-            ? FinalRoundText
+            ? GameStrings.GetOr(FinalRoundString, FinalRoundText)
             : round.ToString(CultureInfo.InvariantCulture) + " " + GameStrings.Get(RoundStringId);
         Hub.SetProcessInfoMessage(text, ProcessInfoEventType.Round);
     }

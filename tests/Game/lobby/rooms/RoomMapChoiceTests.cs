@@ -1,0 +1,103 @@
+using System.Text.Json.Nodes;
+using Velmorak.Battle;
+using Velmorak.Lobby;
+
+namespace Velmorak.Game.Tests.Rooms;
+
+/// <summary>The leader's map choice: its entries follow the room's mode, and are made once and reused.</summary>
+[Collection(RoomsCollection.Name)]
+public sealed class RoomMapChoiceTests : IDisposable
+{
+    private readonly RoomsWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private BattleMapWindow Open(BattleRoomUI screen)
+    {
+        var window = screen.MapWindow;
+        window.SceneObject.SetActive(false);
+        screen.OnClickMap();
+        _world.UI.Step();
+        Assert.True(screen.IsMapChoiceShown);
+        return window;
+    }
+
+    private static string[] Shown(BattleMapWindow window) =>
+        [.. window.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.Key)];
+
+    private static string[] MapsOf(ArenaMode mode) =>
+        [
+            .. CameraManager
+                .Instance.GetCameraMapInfoByType(GameLobbyManager.ConvertArenaModeToRandomType(mode))
+                .Select(m => m.MapId),
+        ];
+
+    [Fact]
+    public void Each_mode_lists_its_own_maps_behind_the_random_entry_and_reuses_the_entries_it_made()
+    {
+        var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
+        var real = MapsOf(ArenaMode.RealMode);
+        var survival = MapsOf(ArenaMode.SurvivalTeamMode);
+        var turns = MapsOf(ArenaMode.ClassicTurnMode);
+        Assert.True(real.Length > survival.Length && survival.Length > turns.Length && turns.Length > 0);
+
+        // The fewest maps first: the entries are made as a mode needs them.
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.ClassicTurnMode);
+        var window = Open(screen);
+        Assert.Equal(turns, Shown(window));
+        var random = Assert.IsType<BattleMapInfo>(window.RandomEntry);
+        Assert.True(random.SceneObject.ActiveSelf && random.IsRandom);
+        Assert.Equal(BattleRoomUI.RandomMapName, random.MapName);
+        var first = window.Entries[0];
+
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.RealMode);
+        window = Open(screen);
+        Assert.Equal(real, Shown(window));
+        Assert.Equal(real.Length, window.Entries.Count);
+        Assert.Same(first, window.Entries[0]);
+        Assert.Same(random, window.RandomEntry);
+        Assert.All(window.Entries, e => Assert.False(e.IsRandom));
+        // The random entry leads the grid; the names are the maps' own texts, not their numbers.
+        Assert.Same(random.Transform, first.Transform.Parent!.Children.First());
+        Assert.DoesNotContain(window.Entries, e => e.MapName.Length == 0 || char.IsDigit(e.MapName[0]));
+
+        // A mode with fewer maps leaves the entries past them hidden.
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.SurvivalTeamMode);
+        window = Open(screen);
+        Assert.Equal(survival, Shown(window));
+        Assert.Equal(real.Length, window.Entries.Count);
+        Assert.True(random.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_random_entry_sends_the_map_its_loop_stands_on_and_a_map_entry_its_own()
+    {
+        var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
+        var real = MapsOf(ArenaMode.RealMode);
+        var window = Open(screen);
+        var random = window.RandomEntry!;
+        // Ten steps a second through the mode's maps; the picture stays the random one.
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 2 * real.Length; i++)
+        {
+            _world.UI.Run(BattleMapInfo.LoopSeconds);
+            seen.Add(random.Key);
+            Assert.Equal(BattleRoomUI.RandomMapSprite, random.Sprite);
+        }
+        Assert.Equal(real.OrderBy(m => m), seen.OrderBy(m => m));
+
+        _world.Sent.Packets.Clear();
+        var key = random.Key;
+        random.OnBTNSelectMap();
+        var sent = _world.Sent.Single;
+        Assert.Equal("changeMapId", sent.Name);
+        Assert.Equal(key, (string?)sent.Packet.Message["mapId"]);
+        Assert.Equal(1, (int?)sent.Packet.Message["isRandom"]);
+
+        window = Open(screen);
+        _world.Sent.Packets.Clear();
+        window.Entries[1].OnBTNSelectMap();
+        Assert.Equal(real[1], (string?)_world.Sent.Single.Packet.Message["mapId"]);
+        Assert.Equal(0, (int?)_world.Sent.Single.Packet.Message["isRandom"]);
+    }
+}

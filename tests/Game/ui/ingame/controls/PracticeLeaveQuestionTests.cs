@@ -1,0 +1,54 @@
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.IngameControls;
+
+/// <summary>A practice nobody else plays in stands still while its leave question is open.</summary>
+[Collection(AppCollection.Name)]
+public sealed class PracticeLeaveQuestionTests
+{
+    [Fact]
+    public async Task APracticeStandsStillUnderItsLeaveQuestionAndGoesOnWhereItStoodWhenKept()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        LobbyMatchStart.OpenPractice(ArenaMode.RealMode);
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.IngameScene), 20));
+        Assert.True(TitleServer.RunUntil(world, () => IngameUtil.GameController is { IsPlay: true }, 10));
+        world.Run(1.0);
+        var game = Assert.IsAssignableFrom<StandaloneGameController>(IngameUtil.GameController);
+        var messages = MessageWindow.Instance!;
+
+        BattleExit.AskLeaveLocalGame();
+        Assert.True(messages.IsShow());
+        var asked = game.World!.GetCurrentTick();
+        world.Run(2.0);
+        Assert.False(game.IsPlay);
+        Assert.Equal(asked, game.World.GetCurrentTick());
+
+        // Kept: the battle goes on from the tick it stood at, not two seconds further on.
+        messages.BtnNo();
+        world.Run(0.5);
+        Assert.True(game.IsPlay);
+        var after = game.World.GetCurrentTick();
+        Assert.InRange(after, asked + 1, asked + 30);
+
+        // Closed with no answer at all (another message over it, then gone): it goes on too.
+        BattleExit.AskLeaveLocalGame();
+        world.Run(0.5);
+        messages.SetDisplay(false);
+        world.Run(0.5);
+        Assert.True(game.IsPlay);
+
+        // Left: the lobby, with nothing resumed under it.
+        BattleExit.AskLeaveLocalGame();
+        messages.BtnYes();
+        Assert.True(world.RunUntilScene(nameof(SceneController.SceneType.WaitScene), 20));
+        Assert.Empty(world.Errors);
+    }
+}
