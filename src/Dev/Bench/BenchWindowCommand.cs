@@ -5,7 +5,7 @@ using Velmorak.Dev.Sim;
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N [--pan PX]] [--shot FILE] [--passes N] [--size WxH] [--panels-drawn] [--lobby] [--census]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N [--pan PX]] [--shot FILE [--shots N]] [--passes N] [--size WxH] [--panels-drawn] [--lobby] [--census]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -35,6 +35,11 @@ public sealed class BenchWindowCommand : IToolCommand
                 "With --redraw, move the battle's camera by this many screen pixels before each draw, back and forth, as a pan does",
         };
         var shot = new Option<string?>("--shot") { Description = "Write the warm battle's frame to this PNG file" };
+        var series = new Option<int>("--shots")
+        {
+            Description =
+                "With --shot, also this many frames a tenth of a second apart after it (FILE.t1.png, ...), to watch slow layers move",
+        };
         var lobby = new Option<bool>("--lobby")
         {
             Description = "Measure the lobby with its tab windows open instead of a battle",
@@ -65,6 +70,7 @@ public sealed class BenchWindowCommand : IToolCommand
             redraw,
             pan,
             shot,
+            series,
             lobby,
             passes,
             size,
@@ -97,7 +103,8 @@ public sealed class BenchWindowCommand : IToolCommand
                     parse.GetValue(shot),
                     parse.GetValue(passes),
                     ParseSize(parse.GetValue(size)),
-                    parse.GetValue(pan)
+                    parse.GetValue(pan),
+                    parse.GetValue(series)
                 );
             Console.Out.WriteLine(figures.ToJsonString());
             Console.Out.Flush();

@@ -47,7 +47,8 @@ public sealed class WindowRun
         string? shot = null,
         int passes = 0,
         SkiaSharp.SKSizeI? size = null,
-        int pan = 0
+        int pan = 0,
+        int series = 0
     )
     {
         DateTime processStart;
@@ -94,6 +95,12 @@ public sealed class WindowRun
             if (shot is not null)
             {
                 Shoot(host, runtime, shot);
+                // The frames just after it, a tenth of a second apart: the slow layers' drift step by step.
+                for (var i = 1; i <= series; i++)
+                {
+                    CountFrames(host, runtime, 0.1, ref autoPlay);
+                    Shoot(host, runtime, Path.ChangeExtension(shot, $".t{i}{Path.GetExtension(shot)}"));
+                }
                 // Into the turns with the HUD up: that frame as it is shown, and drawn again with every panel
                 // drawing its widgets, which must look the same.
                 CountFrames(host, runtime, ProfiledAfterSeconds, ref autoPlay);

@@ -29,6 +29,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     private FillBlocks? _fill;
     private Tile[] _tiles = [];
     private TileSheet _sheets = new();
+    private (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[]? _atlas;
     private int _tileColumns;
     private int _tileRows;
     private ulong[] _craterBits = [];
@@ -210,19 +211,25 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         // Tile pixels run top down; turning y over here undoes the camera's own turn.
         canvas.Translate(p.X + rect.X, p.Y + rect.Y + rect.Height);
         canvas.Scale(1f / _sprite.PixelsPerUnit, -1f / _sprite.PixelsPerUnit);
-        // Sheet by sheet, so that the tiles of one texture follow each other and are drawn as one.
-        for (var sheet = 0; sheet < _sheets.SheetCount; sheet++)
-        for (var row = 0; row < _tileRows; row++)
-        for (var column = 0; column < _tileColumns; column++)
+        var atlas = _atlas ??= Atlas();
+        for (var sheet = 0; sheet < atlas.Length; sheet++)
         {
-            var tile = _tiles[column + row * _tileColumns];
-            if (tile.Slot is { } slot && slot.Sheet == sheet)
-                canvas.DrawImage(
-                    _sheets.ImageOf(slot),
-                    slot.Source,
-                    SKRect.Create(column * TileSize, row * TileSize, tile.Width, tile.Height),
-                    Sampling
-                );
+            var (image, sprites, places) = atlas[sheet];
+            if (image is null)
+                continue;
+            // On the GPU the sheet's tiles go as one draw that reads the sheet whole (its borders stand in for
+            // the clamping at a tile's edge). In memory, or a sheet on the GPU drawn into a picture in memory,
+            // each tile is drawn from its part of the sheet by itself.
+            if (image.IsTextureBacked && canvas.Context is not null)
+                canvas.DrawAtlas(image, sprites, places, Sampling, null);
+            else
+                for (var i = 0; i < sprites.Length; i++)
+                    canvas.DrawImage(
+                        image,
+                        sprites[i],
+                        SKRect.Create(places[i].TX, places[i].TY, sprites[i].Width, sprites[i].Height),
+                        Sampling
+                    );
         }
         canvas.Restore();
     }
@@ -448,8 +455,35 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     // Colours for a run where no pixel shows: never read, only its length counts.
     private static readonly uint[] EmptyRun = new uint[FillBlocks.BlockSize];
 
+    /// <summary>
+    /// For each sheet, its picture, the parts of it the shown tiles lie in and where each is drawn; made again
+    /// when a tile takes or leaves a slot, or a slot is written.
+    /// </summary>
+    private (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] Atlas()
+    {
+        var atlas = new (SKImage?, SKRect[], SKRotationScaleMatrix[])[_sheets.SheetCount];
+        for (var sheet = 0; sheet < atlas.Length; sheet++)
+        {
+            var sprites = new List<SKRect>();
+            var places = new List<SKRotationScaleMatrix>();
+            SKImage? image = null;
+            for (var row = 0; row < _tileRows; row++)
+            for (var column = 0; column < _tileColumns; column++)
+                if (_tiles[column + row * _tileColumns].Slot is { } slot && slot.Sheet == sheet)
+                {
+                    image ??= _sheets.ImageOf(slot);
+                    sprites.Add(slot.Source);
+                    places.Add(SKRotationScaleMatrix.CreateTranslation(column * TileSize, row * TileSize));
+                }
+            // A sheet none of whose tiles is shown has no picture and is not drawn.
+            atlas[sheet] = (image, [.. sprites], [.. places]);
+        }
+        return atlas;
+    }
+
     private void ReleaseTiles()
     {
+        _atlas = null;
         _sheets.Dispose();
         _sheets = new TileSheet();
         _tiles = [];
@@ -507,6 +541,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             {
                 tile.Reserved = shown;
                 tile.Slot = null;
+                _atlas = null;
             }
             return;
         }
@@ -516,6 +551,8 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             tile.Reserved = null;
         }
         _sheets.Write(tile.Slot.Value, pixels);
+        // The sheet's picture is made again after a write.
+        _atlas = null;
     }
 
     private static uint Premultiply(SKColor c) =>

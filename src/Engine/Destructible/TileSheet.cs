@@ -189,7 +189,10 @@ internal sealed class TileSheet : IDisposable
         public Sheet(int width, int height)
         {
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var gpu = RenderTexture.GpuContext is { } context ? SKSurface.Create(context, false, info) : null;
+            // Counted in the GPU context's budget, as the textures of single tiles were.
+            var gpu = RenderTexture.GpuContextOfThisThread is { } context
+                ? SKSurface.Create(context, true, info)
+                : null;
             OnGpu = gpu is not null;
             Surface =
                 gpu

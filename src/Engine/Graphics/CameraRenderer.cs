@@ -54,6 +54,7 @@ public sealed class CameraRenderer : IFrameRenderer
     {
         DrawnCount = 0;
         CulledCount = 0;
+        ScreenPictures.BeginFrame();
         var runtime = Runtime.Current;
         _cameras.Clear();
         _cameras.AddRange(Camera.CamerasOf(runtime));

@@ -118,6 +118,7 @@ public sealed class RenderGroup : Renderer, IStillRenderer
             _prepared = camera;
             _preparedWidth = screenWidth;
             _preparedHeight = screenHeight;
+            LetIdleGo();
             return;
         }
         var slot = _latest == 0 ? 1 : 0;
@@ -135,6 +136,24 @@ public sealed class RenderGroup : Renderer, IStillRenderer
         _prepared = camera;
         _preparedWidth = screenWidth;
         _preparedHeight = screenHeight;
+        LetIdleGo();
+    }
+
+    /// <summary>
+    /// Gives a screen-sized picture that the next draw does not show, nor was just painted, back to the screen's
+    /// pool: a camera's kept picture of the screen may use it until the group paints again.
+    /// </summary>
+    private void LetIdleGo()
+    {
+        if (!Copyable)
+            return;
+        for (var slot = 0; slot < _pictures.Length; slot++)
+        {
+            if (slot == _latest || _pictures[slot] is not { } idle || ReferenceEquals(idle, _shown))
+                continue;
+            ScreenPictures.Return(idle);
+            _pictures[slot] = null;
+        }
     }
 
     /// <summary>
@@ -505,16 +524,16 @@ public sealed class RenderGroup : Renderer, IStillRenderer
     {
         if (_pictures[slot] is { } kept && kept.Width == width && kept.Height == height)
             return kept;
-        _pictures[slot]?.Dispose();
+        ScreenPictures.Return(_pictures[slot]);
         // A picture at the screen's resolution is made by the screen where it can copy it instead of drawing it.
-        var copyable = Copyable ? RenderTexture.ScreenCopy?.CreateCopyable(width, height) : null;
+        var copyable = Copyable ? ScreenPictures.Rent(width, height) : null;
         return _pictures[slot] = copyable ?? new RenderTexture(width, height);
     }
 
     protected override void OnDestroy()
     {
         foreach (var picture in _pictures)
-            picture?.Dispose();
+            ScreenPictures.Return(picture);
         Array.Clear(_pictures);
         _shown = null;
         _paint.Dispose();

@@ -45,7 +45,25 @@ public sealed class RenderTexture : Texture, IDisposable
     }
 
     /// <summary>The window's GPU context, when there is one; textures made after it is set live on the GPU.</summary>
-    public static GRContext? GpuContext { get; set; }
+    public static GRContext? GpuContext
+    {
+        get => _gpuContext;
+        set
+        {
+            _gpuContext = value;
+            _gpuThread = Environment.CurrentManagedThreadId;
+        }
+    }
+
+    /// <summary>
+    /// The window's GPU context for the thread that set it, whose OpenGL context is current there; null on any
+    /// other thread (an engine drawing in memory beside the window, as tests do), whose GPU calls would go nowhere.
+    /// </summary>
+    public static GRContext? GpuContextOfThisThread =>
+        _gpuThread == Environment.CurrentManagedThreadId ? _gpuContext : null;
+
+    private static GRContext? _gpuContext;
+    private static int _gpuThread;
 
     /// <summary>
     /// The window's screen, when it can copy pictures that it made onto itself: for the thread that draws into

@@ -9,7 +9,7 @@ namespace Velmorak.Engine.Graphics;
 /// painted again as soon as one of its renderers' looks differs; what changes every frame is drawn as before,
 /// over it. Only where the screen can copy (a window's GPU); elsewhere every renderer draws.
 /// </summary>
-internal sealed class StillPicture : IDisposable
+internal sealed class StillPicture : IDisposable, IPictureKeeper
 {
     private readonly List<int> _looks = [];
     private readonly List<int> _previous = [];
@@ -25,6 +25,13 @@ internal sealed class StillPicture : IDisposable
     private bool _partial;
     private bool _pictureCopyable;
     private SKRectI _area;
+
+    // Whether the picture of the screen was given up to a backdrop painting, and for how many frames since then
+    // no picture was free: after a few, one is made anew rather than keep drawing every layer.
+    private bool _gaveUp;
+    private int _waited;
+    private bool _painting;
+    private const int LongestWait = 3;
 
     /// <summary>How many pictures were painted; one for each time the still run changed.</summary>
     public int PaintedCount { get; private set; }
@@ -256,14 +263,17 @@ internal sealed class StillPicture : IDisposable
         var height = _partial ? _area.Height : context.ScreenHeight;
         if (_picture is null || _picture.Width != width || _picture.Height != height || _pictureCopyable == _partial)
         {
-            _picture?.Dispose();
+            LetGo();
             _picture = _partial
                 ? new RenderTexture(width, height)
-                : RenderTexture.ScreenCopy?.CreateCopyable(width, height);
+                : ScreenPictures.RentKept(width, height, this, mayMake: !_gaveUp || ++_waited > LongestWait);
             _pictureCopyable = !_partial;
             if (_picture is null)
                 return false;
+            _gaveUp = false;
+            _waited = 0;
         }
+        _painting = true;
         _picture.MarkChanged();
         var canvas = _picture.Canvas;
         canvas.ResetMatrix();
@@ -297,6 +307,7 @@ internal sealed class StillPicture : IDisposable
         _inner.Live = null;
         _live.Omitting = false;
         _picture.MarkChanged();
+        _painting = false;
         for (var i = 0; i < count; i++)
             _painted.Add(_looks[i]);
         _paintedUnder = under;
@@ -304,11 +315,33 @@ internal sealed class StillPicture : IDisposable
         return true;
     }
 
+    /// <summary>Gives the picture up to a backdrop about to paint: this frame draws every layer instead.</summary>
+    public bool GiveUp(RenderTexture picture)
+    {
+        if (_painting || !ReferenceEquals(picture, _picture))
+            return false;
+        _picture = null;
+        _painted.Clear();
+        _gaveUp = true;
+        _waited = 0;
+        return true;
+    }
+
+    /// <summary>Lets go of the picture: one of the screen's back to its pool, one of a corner disposed.</summary>
+    private void LetGo()
+    {
+        if (_pictureCopyable)
+            ScreenPictures.Return(_picture);
+        else
+            _picture?.Dispose();
+        _picture = null;
+    }
+
     public void Dispose()
     {
         _replace.Dispose();
-        _picture?.Dispose();
-        _picture = null;
+        LetGo();
+        ScreenPictures.Forget(this);
         _painted.Clear();
         _looks.Clear();
         _previous.Clear();

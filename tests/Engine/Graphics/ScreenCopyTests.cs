@@ -7,10 +7,22 @@ namespace Velmorak.Engine.Tests.Graphics;
 /// <summary>A screen that copies its own pictures by laying their pixels over its surface in place.</summary>
 internal sealed class CopyingScreen(SKSurface screen) : IScreenCopy
 {
-    private sealed class Storage : IDisposable
+    private sealed class Storage(CopyingScreen owner) : IDisposable
     {
-        public void Dispose() { }
+        private bool _disposed;
+
+        public void Dispose()
+        {
+            if (!_disposed)
+                owner.Alive--;
+            _disposed = true;
+        }
     }
+
+    /// <summary>How many of its pictures are alive now, and the most that were at once.</summary>
+    public int Alive { get; private set; }
+
+    public int MostAlive { get; private set; }
 
     public int Copies { get; private set; }
 
@@ -39,13 +51,16 @@ internal sealed class CopyingScreen(SKSurface screen) : IScreenCopy
 
     public SKRectI LastCopy { get; private set; }
 
-    public RenderTexture? CreateCopyable(int width, int height) =>
-        new(
+    public RenderTexture? CreateCopyable(int width, int height)
+    {
+        MostAlive = Math.Max(MostAlive, ++Alive);
+        return new(
             SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul)),
             width,
             height,
-            new Storage()
+            new Storage(this)
         );
+    }
 
     public bool CopyToScreen(RenderTexture picture, SKRectI to)
     {

@@ -37,8 +37,8 @@ public sealed class StageStillTests
             Backdrop = new SceneObject("backdrop").AddBehaviour<RenderGroup>();
             Backdrop.Reduction = 1;
             Backdrop.SortingOrder = -3;
-            var sky = DrawingFixture.Sprite("sky", Sky);
-            sky.Group = Backdrop;
+            SkySprite = DrawingFixture.Sprite("sky", Sky);
+            SkySprite.Group = Backdrop;
             Hill = DrawingFixture.Sprite("hill", StageStillTests.Hill, 0.1f, -0.1f);
             Hill.SortingOrder = -1;
             Ground = DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(100, 50, 20));
@@ -55,6 +55,7 @@ public sealed class StageStillTests
         public SKSurface Plain { get; }
         public CopyingScreen Copier { get; }
         public RenderGroup Backdrop { get; }
+        public SpriteRenderer SkySprite { get; }
         public SpriteRenderer Hill { get; }
         public DestructibleSprite Ground { get; }
         public TerrainRenderer Terrain { get; }
@@ -92,6 +93,34 @@ public sealed class StageStillTests
             Plain.Dispose();
             Shown.Dispose();
         }
+    }
+
+    [Fact]
+    public void A_drifting_backdrop_and_the_kept_stage_share_two_screen_pictures_and_show_as_drawn()
+    {
+        using var stage = new Stage();
+        var copier = stage.Copier;
+        // The sky drifts a little every few frames, so that the backdrop paints again now and then while the
+        // stage over it stands still.
+        for (var f = 0; f < 40; f++)
+        {
+            if (f % 5 == 4)
+                stage.SkySprite.Transform.LocalPosition = new Vector3(0.004f * (f / 5 + 1), 0, 0);
+            stage.Frame();
+            Assert.InRange(copier.Alive, 1, 2);
+        }
+        Assert.Equal(2, copier.MostAlive);
+        // Both kept something: the backdrop painted at every drift, the stage was copied between them.
+        Assert.True(stage.Backdrop.PaintedCount >= 8);
+        Assert.True(stage.Shown.Camera.Still.PaintedCount >= 8);
+        // Every frame starts with one copy onto the screen: the stage's picture, or the backdrop's where the stage
+        // gave its picture up to the backdrop's painting.
+        Assert.Equal(40, copier.Copies);
+        // The backdrop shows its drift a frame behind, by design; standing, the stage is again what is drawn.
+        stage.Frame();
+        stage.Frame();
+        Assert.InRange(copier.Alive, 1, 2);
+        stage.AssertShownAsDrawn();
     }
 
     [Fact]

@@ -72,5 +72,79 @@ public sealed class LoggingTests : IDisposable
         Assert.Equal(line, LogManager.Compose(line, LogManager.LogType.Default, at));
     }
 
+    [Fact]
+    public void The_settings_text_writes_the_same_file_as_the_librarys_own_xml_reader()
+    {
+        var ours = WriteLines("ours", folder => LoggingConfiguration.Configure(folder));
+        var library = WriteLines(
+            "library",
+            folder =>
+            {
+                log4net.GlobalContext.Properties[LoggingConfiguration.LogFileProperty] =
+                    folder + LoggingConfiguration.logName;
+                var document = new System.Xml.XmlDocument();
+                document.LoadXml(LoggingConfiguration.BuiltInConfiguration);
+                var repository = log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly);
+                repository.ResetConfiguration();
+                log4net.Config.XmlConfigurator.Configure(repository, document.DocumentElement!);
+            }
+        );
+        Assert.Equal(library.Take(3), ours.Take(3)); // the same start of file (a byte order mark or none)
+        Assert.Equal(WithoutTimes(library), WithoutTimes(ours));
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} WARN  ", WithoutMark(ours));
+    }
+
+    [Fact]
+    public void Settings_naming_silent_outputs_and_unknown_parts_configure_what_they_can()
+    {
+        var repository = (log4net.Repository.Hierarchy.Hierarchy)
+            log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly);
+        LogSettings.Apply(
+            repository,
+            $"""
+            <log4net>
+              <appender name="Data" type="{typeof(DataPathLogAppender).FullName}" />
+              <appender name="Console" type="{typeof(DebugConsoleAppender).FullName}" />
+              <appender name="Mail" type="log4net.Appender.SmtpAppender" />
+              <logger name="Quiet"><level value="ERROR" /><appender-ref ref="Console" /></logger>
+              <root><level value="WARN" /><appender-ref ref="Data" /><appender-ref ref="Mail" /></root>
+            </log4net>
+            """
+        );
+        Assert.True(repository.Configured);
+        Assert.Equal(log4net.Core.Level.Warn, repository.Root.Level);
+        Assert.IsType<DataPathLogAppender>(Assert.Single(repository.Root.Appenders));
+        var quiet = (log4net.Repository.Hierarchy.Logger)repository.GetLogger("Quiet");
+        Assert.Equal(log4net.Core.Level.Error, quiet.Level);
+        Assert.IsType<DebugConsoleAppender>(Assert.Single(quiet.Appenders));
+        Assert.True(_world.Logged("SmtpAppender"));
+        Assert.True(_world.Logged("\"Mail\""));
+        Assert.Throws<System.Xml.XmlException>(() => LogSettings.Apply(repository, "<log4net>"));
+    }
+
+    // Configures the logging with the given step into a folder of its own, writes the same lines and returns the file.
+    private byte[] WriteLines(string name, Action<string> configure)
+    {
+        var folder = Path.Combine(_world.Host.Folders.Logs, name);
+        Directory.CreateDirectory(folder);
+        configure(folder);
+        VX.Log.Log4NetManager.LogWarning(this, "first, with ümlauts and 한국어");
+        VX.Log.Log4NetManager.Log(this, "two\nlines");
+        VX.Log.Log4NetManager.LogError(this, "value {0}", 3);
+        LogManager.Instance.Log(LogManager.LogType.Network, "sent {0}", "hello");
+        LoggingConfiguration.Shutdown();
+        return File.ReadAllBytes(folder + LoggingConfiguration.logName + ".log");
+    }
+
+    private static string WithoutMark(byte[] file) => System.Text.Encoding.UTF8.GetString(file).TrimStart('\uFEFF');
+
+    private static string WithoutTimes(byte[] file) =>
+        System.Text.RegularExpressions.Regex.Replace(
+            WithoutMark(file),
+            @"\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}|\(\d+/\d+/\d{4} \d\d:\d\d:\d\d\)",
+            "TIME",
+            System.Text.RegularExpressions.RegexOptions.Multiline
+        );
+
     private static int CallerLine([System.Runtime.CompilerServices.CallerLineNumber] int line = 0) => line;
 }

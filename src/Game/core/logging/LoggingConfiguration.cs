@@ -1,7 +1,6 @@
 using System.Reflection;
-using System.Xml;
 using log4net;
-using log4net.Config;
+using log4net.Repository.Hierarchy;
 
 namespace Velmorak;
 
@@ -48,12 +47,9 @@ public static class LoggingConfiguration
         var oldLog = folder + logName + LogExtension;
         if (File.Exists(oldLog))
             File.Delete(oldLog);
+        NoAppSettings.Install();
         GlobalContext.Properties[LogFileProperty] = folder + logName;
-        var document = new XmlDocument();
-        document.LoadXml(BuiltInConfiguration);
-        var repository = log4net.LogManager.GetRepository(RepositoryAssembly);
-        repository.ResetConfiguration();
-        XmlConfigurator.Configure(repository, document.DocumentElement!);
+        LogSettings.Apply((Hierarchy)log4net.LogManager.GetRepository(RepositoryAssembly), BuiltInConfiguration);
         LogFile = oldLog;
     }
 

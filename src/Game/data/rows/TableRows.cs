@@ -30,11 +30,29 @@ public static class TableRows
             throw new TableRowException(table, 0, "the document is not XML: " + e.Message);
         }
         var rows = new List<TableRow>();
-        if (document.SelectNodes(path) is { } nodes)
-            foreach (var node in nodes)
-                if (node is XmlElement element)
-                    rows.Add(new TableRow(element, table, rows.Count));
+        foreach (var element in Elements(document, path))
+            rows.Add(new TableRow(element, table, rows.Count));
         return rows;
+    }
+
+    /// <summary>
+    /// The elements at a path of child names ("rows/row") below a node, in document order: each step takes the
+    /// child elements of the given name of every element the step before found.
+    /// </summary>
+    public static IEnumerable<XmlElement> Elements(XmlNode from, string path)
+    {
+        IEnumerable<XmlNode> found = [from];
+        foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            found = ChildElements(found, name).ToList();
+        return found.OfType<XmlElement>();
+    }
+
+    private static IEnumerable<XmlElement> ChildElements(IEnumerable<XmlNode> parents, string name)
+    {
+        foreach (var parent in parents)
+            for (var node = parent.FirstChild; node is not null; node = node.NextSibling)
+                if (node is XmlElement element && element.Name == name)
+                    yield return element;
     }
 
     /// <summary>Adds a row under its key; a key the table already holds fails the row.</summary>

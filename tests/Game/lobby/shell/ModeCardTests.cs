@@ -20,4 +20,15 @@ public sealed class ModeCardTests
         Assert.Equal(items.Count, items.Select(i => i.ModeText).Distinct().Count());
         Assert.Empty(world.Errors);
     }
+
+    // A joined name may go onto a second line after its hyphen, as a name of two words does at its space; a
+    // hyphen between numbers or at either end stays as it is.
+    [Theory]
+    [InlineData("Solo-Überleben", "Solo-\u200BÜberleben")]
+    [InlineData("Team-Überleben", "Team-\u200BÜberleben")]
+    [InlineData("Classic", "Classic")]
+    [InlineData("1-2", "1-2")]
+    [InlineData("-Solo-", "-Solo-")]
+    public void A_cards_joined_name_may_break_after_its_hyphen(string name, string shown) =>
+        Assert.Equal(shown, GameModeItem.BreakAfterHyphens(name));
 }

@@ -32,7 +32,7 @@ public sealed class NetworkErrorMessageTableData
         using (var reader = XmlReader.Create(new StringReader(textAsset.Text), SafeXml))
             document.Load(reader);
         _errorMessages.Clear();
-        foreach (XmlElement row in document.SelectNodes(RowsPath)!)
+        foreach (var row in Velmorak.Data.TableRows.Elements(document, RowsPath))
         {
             var info = new NetworkErrorMessageInfo
             {
