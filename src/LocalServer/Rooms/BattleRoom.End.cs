@@ -372,13 +372,19 @@ public sealed partial class BattleRoom
 
     /// <summary>
     /// "abandon": a player gives up a running battle by its exit. It is his loss at once, paid and recorded as
-    /// any loss; the others play on, and the room closes when no player is left in it.
+    /// any loss; the others play on, and the room closes when no player is left in it. Once the end is known the
+    /// battle is no longer running: an abandon then is refused, so that a battle already won stays won.
     /// </summary>
     public void Abandon(long uid)
     {
         lock (_gate)
         {
-            if (Stage is not (RoomStage.Playing or RoomStage.Reporting))
+            if (Stage == RoomStage.Reporting)
+            {
+                _services.Log($"room {Id}: abandon from {uid} refused, the battle has ended");
+                return;
+            }
+            if (Stage != RoomStage.Playing)
                 return;
             if (Members.FirstOrDefault(m => m.Uid == uid && !m.IsComputer) is not { } member || member.IsRewarded)
                 return;
@@ -390,8 +396,6 @@ public sealed partial class BattleRoom
             _services.Log($"room {Id}: {uid} gave up");
             if (Members.All(m => m.IsComputer || m.HasLeft))
                 Stage = RoomStage.Closed;
-            else if (Stage == RoomStage.Reporting && AllReported())
-                GiveRewards();
         }
     }
 

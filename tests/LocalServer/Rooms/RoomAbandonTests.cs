@@ -56,5 +56,33 @@ public sealed class RoomAbandonTests : IDisposable
         Assert.All(_finished, f => Assert.Equal(BattleRoom.Lost, Assert.Single(f.Players).Outcome));
     }
 
+    [Fact]
+    public void An_abandon_after_the_end_is_known_is_refused_and_the_won_battle_is_paid_as_won()
+    {
+        var room = _fixture.Started();
+        var exp = _fixture.Accounts.Find(_fixture.Ben)!.Exp;
+        foreach (var unit in room.Members.Where(m => m.Seat.Team == 0))
+            room.DestroyCharacter(unit.InstanceId);
+        _fixture.Now += EndRules.LastStandGrace;
+        _fixture.Directory.Pulse();
+        Assert.Equal(RoomStage.Reporting, room.Stage);
+
+        // The winner leaves his results by the exit; the loser does too. Neither turns into a give-up.
+        room.Abandon(_fixture.Ben);
+        room.Abandon(_fixture.Ann);
+        Assert.Empty(_finished);
+        Assert.Equal(RoomStage.Reporting, room.Stage);
+        Assert.All(room.Members.Where(m => !m.IsComputer), m => Assert.False(m.HasLeft));
+
+        _fixture.Now += EndRules.ReportWait;
+        _fixture.Directory.Pulse();
+        Assert.Equal(BattleRoom.Won, (int)_fixture.Pushes.Last(_fixture.Ben, BattleRoom.GameRewardName)["winFlag"]!);
+        Assert.Equal(BattleRoom.Lost, (int)_fixture.Pushes.Last(_fixture.Ann, BattleRoom.GameRewardName)["winFlag"]!);
+        var record = Assert.Single(_finished);
+        Assert.Contains(new BattleSeat(_fixture.Ben, BattleRoom.Won), record.Players);
+        Assert.DoesNotContain(record.Players, p => p.Uid == _fixture.Ben && p.Outcome == BattleRoom.Lost);
+        Assert.NotEqual(exp + BattleRoom.LossExp, _fixture.Accounts.Find(_fixture.Ben)!.Exp);
+    }
+
     public void Dispose() => _fixture.Dispose();
 }

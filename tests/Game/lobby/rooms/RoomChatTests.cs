@@ -212,6 +212,47 @@ public sealed class RoomChatTests : IDisposable
     }
 
     [Fact]
+    public void A_long_line_wraps_at_its_own_size_in_the_list_and_its_bubble_and_the_lines_stand_clear_of_it()
+    {
+        var screen = Enter();
+        var longLine = string.Join(" ", Enumerable.Repeat("keep pushing left", 7));
+        Say(Ann, "Ann", 1, "hi");
+        Say(Ann, "Ann", 1, longLine);
+        Tab(screen, RoomChatWindow.WindowType.Normal);
+
+        // The bubble keeps the text's size and grows upwards over the seat, its bottom where a short line's is.
+        var bubble = BubbleAt(1)!;
+        var words = bubble.MessageLabel;
+        Assert.Equal(words.FontSize, words.FinalFontSize);
+        Assert.True(words.LineCount >= 3, $"{words.LineCount} rows");
+        var frame = bubble.Frame!;
+        Assert.True(frame.Height >= words.Height, $"frame {frame.Height}, words {words.Height}");
+        Say(Ann, "Ann", 1, "ok");
+        Tab(screen, RoomChatWindow.WindowType.Normal);
+        var shortFrame = BubbleAt(1)!.Frame!;
+        Assert.Equal(
+            frame.Transform.LocalPosition.Y - frame.Height / 2f,
+            shortFrame.Transform.LocalPosition.Y - shortFrame.Height / 2f,
+            0.5f
+        );
+
+        // In the list the long line takes as many rows as it needs at the same size; each line stands under the
+        // one above it, none over another.
+        var lines = screen.ChatWindow.ChatList;
+        var label = lines[1].MessageLabel;
+        Assert.Equal(label.FontSize, label.FinalFontSize);
+        Assert.True(label.LineCount >= 2, $"{label.LineCount} rows");
+        Assert.True(lines[1].RowHeight >= label.Height, $"row {lines[1].RowHeight}, words {label.Height}");
+        Assert.Equal(RoomChat.SingleRowHeight, lines[0].RowHeight);
+        for (var i = 1; i < lines.Count; i++)
+            Assert.Equal(
+                lines[i - 1].Transform.LocalPosition.Y - lines[i - 1].RowHeight / 2f,
+                lines[i].Transform.LocalPosition.Y + lines[i].RowHeight / 2f,
+                0.5f
+            );
+    }
+
+    [Fact]
     public void A_team_line_shows_red_in_both_tabs_an_all_line_only_in_all_and_the_own_line_on_the_right()
     {
         var screen = Enter();

@@ -63,7 +63,18 @@ public sealed class RoomChat : UIBaseWindow, IGallerySample
 
     public SKColor MessageColour => _chatUI[(int)Side].Message.Color;
 
+    internal UILabel MessageLabel => _chatUI[(int)Side].Message;
+
     public TweenPosition? SlideIn => _slideIn;
+
+    /// <summary>The height of one row; a longer line wraps onto more rows of the same size.</summary>
+    public const int SingleRowHeight = 40;
+
+    // The room left above and below a line's words.
+    private const int RowPadding = 8;
+
+    /// <summary>The height the line takes in its list: one row, or as many as its words wrap onto.</summary>
+    public float RowHeight { get; private set; } = SingleRowHeight;
 
     protected override void OnCreate()
     {
@@ -106,6 +117,17 @@ public sealed class RoomChat : UIBaseWindow, IGallerySample
         ui.Name.Text = TextMarkup.Escape(param.Name ?? "");
         ui.Sprite.Enabled = true;
         ui.Sprite.SpriteName = param.Thumb ?? "";
+        FitHeight(ui.Message.Height);
+    }
+
+    // The line and its sides grow to the height of its words, so that they wrap at the label's own size.
+    private void FitHeight(int messageHeight)
+    {
+        var height = Math.Max(SingleRowHeight, messageHeight + RowPadding);
+        RowHeight = height;
+        foreach (var widget in new[] { SceneObject, _slideIn?.SceneObject }.Concat(_rootCs))
+            if (widget?.GetBehaviour<UIWidget>() is { } w)
+                w.Height = height;
     }
 
     public void FillSample()

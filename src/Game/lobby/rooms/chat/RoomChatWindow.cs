@@ -77,6 +77,30 @@ public sealed class RoomChatWindow : UIBaseWindow, IGallerySample
         _generation = RoomChatManager.Instance.Generation;
         ShowType();
         ShowTabMarks();
+        foreach (var grid in _chatGrids)
+            grid.OnReposition = () => Stack(grid);
+    }
+
+    /// <summary>
+    /// A line is as tall as its words: the grid keeps the lines' order and their place across, and each line is
+    /// stood just under the one above it.
+    /// </summary>
+    private static void Stack(UIGrid grid)
+    {
+        var rows = grid
+            .Transform.Children.Where(t => t.SceneObject.ActiveSelf && t.SceneObject.GetBehaviour<RoomChat>() != null)
+            .OrderByDescending(t => t.LocalPosition.Y)
+            .ToList();
+        if (rows.Count == 0)
+            return;
+        var top = rows[0].LocalPosition.Y + grid.CellHeight / 2f;
+        foreach (var row in rows)
+        {
+            var height = row.SceneObject.GetBehaviour<RoomChat>()!.RowHeight;
+            var p = row.LocalPosition;
+            row.LocalPosition = new Vector3(p.X, top - height / 2f, p.Z);
+            top -= height;
+        }
     }
 
     protected override void OnFrame()
@@ -192,6 +216,8 @@ public sealed class RoomChatWindow : UIBaseWindow, IGallerySample
             slide.Transform.LocalPosition = slide.To;
         }
         entry.Open(ref param);
+        // The line knows its height once it holds its words.
+        _chatGrids[(int)type].Reposition();
         ListOf(type).Add(entry);
     }
 
@@ -217,6 +243,7 @@ public sealed class RoomChatWindow : UIBaseWindow, IGallerySample
             return;
         Place(entry, type);
         entry.Open(ref line);
+        _chatGrids[(int)type].Reposition();
         ListOf(type).Add(entry);
         if (entry.SlideIn is { } slide)
         {

@@ -29,6 +29,16 @@ public sealed class SpeechBubble : UIBaseWindow, IChatObserver, IGallerySample
     [Bound(Optional = true)]
     private UISprite? _frame;
 
+    [Bound(Optional = true)]
+    private SceneObject? _tail;
+
+    // The frame's bottom edge, under the seat's chat position, and the least height it has; a longer line makes it
+    // grow upwards, its words kept at their size.
+    private const float FrameBottom = -82f;
+    private const int FrameMinHeight = 104;
+    private const int FramePadding = 28;
+    private const float TailBelow = 10f;
+
     // The growing scale of the bubble itself, on its own object.
     private TweenScale? _tween;
 
@@ -49,6 +59,8 @@ public sealed class SpeechBubble : UIBaseWindow, IChatObserver, IGallerySample
     public string Text { get; private set; } = "";
 
     public UISprite? Frame => _frame;
+
+    internal UILabel MessageLabel => _message;
 
     protected override void OnCreate()
     {
@@ -72,6 +84,7 @@ public sealed class SpeechBubble : UIBaseWindow, IChatObserver, IGallerySample
         _duration = shown.Duration;
         Text = StringFilter.ValidSlang(shown.Message ?? "");
         _message.Text = Ink + Text + InkEnd;
+        FitFrame();
         // A bubble with no seat to hang on has nowhere to show.
         if (shown.CachedTransform is not { } seat || seat.SceneObject.IsDestroyed)
         {
@@ -92,6 +105,22 @@ public sealed class SpeechBubble : UIBaseWindow, IChatObserver, IGallerySample
         // A seat that is hidden now gives the bubble back as it shows again (see OnShow).
         if (SceneObject.ActiveInHierarchy)
             StartRoutine(CloseAfter(_duration));
+    }
+
+    // The frame takes the height of the line's rows, its bottom and tail kept where the seat expects them.
+    private void FitFrame()
+    {
+        if (_frame == null)
+            return;
+        var height = Math.Max(FrameMinHeight, _message.Height + FramePadding);
+        _frame.Height = height;
+        var p = _frame.Transform.LocalPosition;
+        _frame.Transform.LocalPosition = new Vector3(p.X, FrameBottom + height / 2f, p.Z);
+        if (_tail != null)
+        {
+            var t = _tail.Transform.LocalPosition;
+            _tail.Transform.LocalPosition = new Vector3(t.X, -height / 2f - TailBelow, t.Z);
+        }
     }
 
     private IEnumerator CloseAfter(float seconds)
@@ -150,9 +179,10 @@ public sealed class SpeechBubble : UIBaseWindow, IChatObserver, IGallerySample
                 Velmorak.Data.Language.KR => "왼쪽으로 같이 밀어요, 제가 언덕 위에서 엄호해 드릴게요!",
                 Velmorak.Data.Language.CN => "跟我一起往左推进，我在山坡上掩护你们！",
                 Velmorak.Data.Language.DE => "Drück mit mir nach links, ich gebe dir vom Hügel aus Deckung!",
-                _ => "Push left with me, I will cover you from the hill!",
+                _ => "Push left with me, I will cover you from the hill while the wind is low, then we both fire!",
             }
         );
         _message.Text = Ink + Text + InkEnd;
+        FitFrame();
     }
 }

@@ -26,9 +26,10 @@ public static class UIBackKeyContext
     public static Func<bool> PressCubeOpening { get; set; } = CubeOpening;
 
     /// <summary>
-    /// In a battle with no floating window open: closes the battle's option menu when it is open, else asks the
-    /// question of the way out that the battle's controls offer now (the exit once the own unit has fallen, the
-    /// replay's or the tutorial's exit); true when it did either.
+    /// In a battle with no floating window open: once the battle has ended, presses the shown result step's next
+    /// or close and never asks to leave; before that, closes the battle's option menu when it is open, else asks
+    /// the question of the way out that the battle's controls offer now (the exit once the own unit has fallen,
+    /// the replay's or the tutorial's exit); true when it did any of these.
     /// </summary>
     public static Func<bool> PressBattleLeave { get; set; } = BattleLeave;
 
@@ -54,6 +55,12 @@ public static class UIBackKeyContext
         )
             return false;
         var root = GameUIRootController.Instance!;
+        // Once the result is in there is no battle left to leave: the results take the key, or nothing does.
+        if (ResultBackKey.Press(root))
+            return true;
+        // A replay's viewer leaves nobody: its exit stays offered while its end line shows.
+        if (ResultBackKey.IsBattleOver(root) && IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Replay)
+            return false;
         if (root.GetGameUI<UIGameOption>() is { } option && option.IsOpen(false))
         {
             option.SetDisplay(false);

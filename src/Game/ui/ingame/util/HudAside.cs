@@ -129,8 +129,11 @@ public static class HudAside
             return 0f;
         var best = 0f;
         var found = false;
-        foreach (var rect in hud)
+        // Indexed, not enumerated: an enumerator taken through the list's interface is allocated, and this runs
+        // for every plate every frame.
+        for (var i = 0; i < hud.Count; i++)
         {
+            var rect = hud[i];
             if (rect.Bottom <= block.Top || rect.Top >= block.Bottom)
                 continue;
             Consider(rect.Right + Gap - block.Left);
@@ -163,9 +166,9 @@ public static class HudAside
             var moved = block;
             moved.Offset(0f, down);
             var further = down;
-            foreach (var rect in hud)
-                if (rect.IntersectsWith(moved))
-                    further = Math.Max(further, rect.Bottom + Gap - block.Top);
+            for (var i = 0; i < hud.Count; i++)
+                if (hud[i].IntersectsWith(moved))
+                    further = Math.Max(further, hud[i].Bottom + Gap - block.Top);
             if (further == down)
                 return down;
             if (further > reach || block.Bottom + further > screenHeight)
@@ -182,8 +185,8 @@ public static class HudAside
         // Only a step is held to the screen: a block whose unit went off the side stays with its unit.
         if (shift != 0f && (moved.Left < 0f || moved.Right > screenWidth))
             return false;
-        foreach (var rect in hud)
-            if (rect.IntersectsWith(moved))
+        for (var i = 0; i < hud.Count; i++)
+            if (hud[i].IntersectsWith(moved))
                 return false;
         return true;
     }

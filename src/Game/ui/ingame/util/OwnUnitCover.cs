@@ -16,7 +16,7 @@ public static class OwnUnitCover
     private static readonly System.Numerics.Vector3 UnitHigh = new(0.45f, 0.6f, 0f);
 
     /// <summary>Whether one of the shown sprites among <paramref name="widgets"/> lies over the own unit.</summary>
-    public static bool Covers(IEnumerable<UIWidget> widgets)
+    public static bool Covers(IReadOnlyList<UIWidget> widgets)
     {
         if (UIGameUtile.GetMyCharacter() is not { } mine)
             return false;
@@ -31,8 +31,10 @@ public static class OwnUnitCover
             Math.Max(low.X, high.X),
             Math.Max(low.Y, high.Y)
         );
-        foreach (var widget in widgets)
+        // Indexed: asked every frame, and an enumerator taken through the list's interface is allocated.
+        for (var i = 0; i < widgets.Count; i++)
         {
+            var widget = widgets[i];
             if (widget is not UISprite || !widget.SceneObject.ActiveInHierarchy || widget.Alpha <= 0f)
                 continue;
             System.Numerics.Vector3 a = widget.WorldCorner(0),

@@ -69,6 +69,51 @@ public sealed class AimClearanceTests : IDisposable
     }
 
     [Fact]
+    public void An_emoticon_over_the_unit_aimed_at_rises_clear_of_the_aims_wind_gauge()
+    {
+        var hud = _world.Window<UIHUD>();
+        var info = hud.GetCharacterWindow(HudWorld.Enemy)!;
+        EmoticonManager.Instance.SetEmoticons(
+            [new VX.Table.emoticon_table_loader.emoticon_table_data { emoticon_id = 3, emoticon_file_name = "emo3_01" }]
+        );
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Enemy)!.ThisTransform!.Position;
+        // The battle's camera looks at the unit.
+        FieldCamera.LookAt(_world, unit);
+        (System.Numerics.Vector2 Low, System.Numerics.Vector2 High) Face()
+        {
+            System.Numerics.Vector3 a = info.EmoticonSprite.WorldCorner(0),
+                b = info.EmoticonSprite.WorldCorner(2);
+            return (new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        }
+
+        // Without the gauge the emoticon stands where it always does.
+        info.SetEmoticon(3);
+        _world.Run(0.2);
+        var free = Face();
+        Assert.True(free.High.X - free.Low.X > 0.01f, $"the emoticon shows, at {free.Low}-{free.High}");
+
+        // The gauge shown where the emoticon stands: the emoticon rises above it, still over its unit.
+        info.SetEmoticon(3);
+        var middle = (free.Low + free.High) * 0.5f;
+        // The gauge follows a point of the field: the one the emoticon is lifted to.
+        var onScreen = new System.Numerics.Vector2(unit.X, unit.Y + UICharacterInfoWindow.EmoticonLift);
+        hud.SetAimWind(0.4f, true, onScreen);
+        _world.Run(0.2);
+        Assert.True(hud.AimWind.TryGetWorldRect(out var low, out var high));
+        var risen = Face();
+        Assert.True(
+            risen.Low.Y >= high.Y - 0.001f || risen.High.X <= low.X || risen.Low.X >= high.X,
+            $"emoticon {risen.Low}-{risen.High}, gauge {low}-{high}"
+        );
+        Assert.Equal(middle.X, (risen.Low.X + risen.High.X) * 0.5f, 0.001f);
+
+        // Put away, the emoticon comes back down.
+        hud.SetAimWind(0f, false, onScreen);
+        _world.Run(0.2);
+        Assert.Equal(free.Low.Y, Face().Low.Y, 0.001f);
+    }
+
+    [Fact]
     public void The_chat_log_fades_under_the_touch_aims_point_and_not_while_nobody_aims()
     {
         var log = _world.Window<UIIngameChatting>();
@@ -107,6 +152,21 @@ public sealed class AimClearanceTests : IDisposable
     }
 }
 
+internal static class FieldCamera
+{
+    /// <summary>Stands the battle's camera in front of a point of the field, and lets a frame pass.</summary>
+    public static Velmorak.Engine.Graphics.Camera LookAt(HudWorld world, System.Numerics.Vector3 point)
+    {
+        var camera = new SceneObject("Main Camera")
+        {
+            Tag = "MainCamera",
+        }.AddBehaviour<Velmorak.Engine.Graphics.Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(point.X, point.Y, -10f);
+        world.Step();
+        return camera;
+    }
+}
+
 /// <summary>The landing marker stays on the field: a hit beyond it is marked at its edge, an arrow pointing on.</summary>
 [Collection(HudCollection.Name)]
 public sealed class LandingMarkerTests : IDisposable
@@ -122,12 +182,7 @@ public sealed class LandingMarkerTests : IDisposable
         var cameras = CameraManager.Instance;
         var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!.Position;
         // The battle's camera looks at the unit.
-        var camera = new SceneObject("Main Camera")
-        {
-            Tag = "MainCamera",
-        }.AddBehaviour<Velmorak.Engine.Graphics.Camera>();
-        camera.Transform.Position = new System.Numerics.Vector3(unit.X, unit.Y, -10f);
-        _world.Step();
+        var camera = FieldCamera.LookAt(_world, unit);
         Assert.NotNull(cameras.MainCamera);
         var at = new System.Numerics.Vector2(unit.X, unit.Y);
         var screen = Velmorak.Engine.Runtime.Current.Host.Screen;

@@ -50,7 +50,7 @@ public sealed class SurvivalRankBoardTests : IDisposable
         Assert.All(board.Rows, row => Assert.Equal(UIRankBoardItem.RankPrefix + "1", row.MedalSprite));
         Assert.Equal(UIRankBoardItem.MineColour, board.Rows[0].NameColour);
         Assert.Equal("0", board.Rows[1].PointText);
-        Assert.Equal("8 players", board.AliveText);
+        Assert.Equal("8 alive", board.AliveText);
 
         // The local unit falls: seven still stand, so it is last and outside the six, yet keeps the last row.
         _world.MineUnit.IsAlive = false;

@@ -44,7 +44,7 @@ public sealed partial class SystemTextTests : IDisposable
         {
             { "aim", ["Power: 72%", "Angle: 45°"], ["파워 : 72%", "각도 : 45도"] },
             { "sudden death", ["Shots x2"], ["포탄발사X2발"] },
-            { "rank board", ["7 players"], ["7명"] },
+            { "rank board", ["7 alive"], ["7명"] },
             {
                 "point board",
                 ["Kills  :  4", "Rank now\n#3", "Survivors\n7"],
@@ -75,7 +75,7 @@ public sealed partial class SystemTextTests : IDisposable
         {
             { "blue turn", "Blue team's turn", UIGameControlManager.BlueTeamTurnText },
             { "red turn", "Red team's turn", UIGameControlManager.RedTeamTurnText },
-            { "one survivor", "1 player", "1명" },
+            { "one survivor", "1 alive", "1명" },
             { "one turn left", "1 turn left", "1턴 남음" },
             { "cool-down", "2T", "2턴" },
             { "friend question", "Send Pip\na friend request?", "Pip" + BattlePointInfoSlider.AddFriendQuestion },

@@ -62,6 +62,34 @@ public sealed class SurvivalResultTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_walks_the_winner_the_ranking_and_the_rewards_and_never_asks_to_leave()
+    {
+        var scene = Velmorak.App.SceneController.CurrentSceneType;
+        Velmorak.App.SceneController.SetSceneType(Velmorak.App.SceneController.SceneType.IngameScene);
+        try
+        {
+            var window = Start(TeamSurvival());
+            _world.Run(0.2);
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.False(window.Winner.SceneObject.ActiveSelf);
+            Assert.True(window.Ranking.SceneObject.ActiveSelf);
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.True(window.Reward.SceneObject.ActiveSelf);
+            _world.Run(0.2);
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.True(window.IsEndStep);
+            Assert.Single(_world.Sent.Packets, p => p.Name == "exitRoom");
+            Assert.DoesNotContain(_world.Sent.Packets, p => p.Name == "abandon");
+            Assert.False(MessageWindow.Instance is { } question && question.IsShow());
+        }
+        finally
+        {
+            Velmorak.App.SceneController.SetSceneType(scene);
+        }
+    }
+
+    [Fact]
     public void A_short_ranking_shows_every_row_inside_its_view_and_over_the_board()
     {
         var result = TeamSurvival();

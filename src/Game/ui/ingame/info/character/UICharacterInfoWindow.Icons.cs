@@ -17,6 +17,9 @@ public sealed partial class UICharacterInfoWindow
     public const float EmoticonSeconds = 2f;
     public const float EmoticonLift = 1.2f;
     public const int EmoticonSize = 110;
+
+    // The room left between a risen emoticon and the wind gauge under it, as a share of the emoticon's size.
+    private const float EmoticonClearGap = 0.08f;
     public const float BuffDrop = -0.8f;
 
     /// <summary>Where a widget goes while its point is off screen.</summary>
@@ -147,6 +150,7 @@ public sealed partial class UICharacterInfoWindow
         }
         _emoticonPosition.Position = ui.ScreenToWorld(new Vector2(screen.X, screen.Y));
         _emoticonSprite.SetDimensions(EmoticonSize, EmoticonSize);
+        KeepClearOfAimWind();
         // A new prefix looks its frames up in the atlas again; the same one keeps them.
         if (_emoticonAnimation.NamePrefix != prefix)
             _emoticonAnimation.NamePrefix = prefix;
@@ -157,6 +161,25 @@ public sealed partial class UICharacterInfoWindow
     }
 
     /// <summary>An emoticon's frame names: its file name up to the first "_", and "_".</summary>
+    // The aim's wind gauge stands at the aim point, often on the unit aimed at: the emoticon rises over it
+    // rather than cover it, still above its own unit.
+    private void KeepClearOfAimWind()
+    {
+        if (Window<UIHUD>()?.AimWind is not { } wind || !wind.TryGetWorldRect(out var low, out var high))
+            return;
+        Vector3 a = _emoticonSprite.WorldCorner(0),
+            b = _emoticonSprite.WorldCorner(2);
+        float left = MathF.Min(a.X, b.X),
+            right = MathF.Max(a.X, b.X),
+            bottom = MathF.Min(a.Y, b.Y),
+            top = MathF.Max(a.Y, b.Y);
+        if (right <= low.X || left >= high.X || top <= low.Y || bottom >= high.Y)
+            return;
+        var gap = (top - bottom) * EmoticonClearGap;
+        var p = _emoticonPosition.Position;
+        _emoticonPosition.Position = p with { Y = p.Y + (high.Y - bottom) + gap };
+    }
+
     public static string GetNamePrefixByEmoticonID(int emoticonId)
     {
         if (EmoticonManager.Instance.GetEmoticonData(emoticonId) is not { } row)

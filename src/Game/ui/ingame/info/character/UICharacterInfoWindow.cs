@@ -81,6 +81,8 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
     [Bound]
     private UISprite _emoticonSprite = null!;
 
+    internal UISprite EmoticonSprite => _emoticonSprite;
+
     [Bound]
     private TweenColour _hpTweenColor = null!;
 

@@ -235,8 +235,8 @@ public sealed class UIGameProcessInfoEvent : UIBaseWindow, IGallerySample
         moved.Offset(shift, 0f);
         if (moved.Left < 0f || moved.Right > screenWidth)
             return false;
-        foreach (var fixedRect in hud)
-            if (fixedRect.IntersectsWith(moved) && !fixedRect.IntersectsWith(banner))
+        for (var i = 0; i < hud.Count; i++)
+            if (hud[i].IntersectsWith(moved) && !hud[i].IntersectsWith(banner))
                 return false;
         return true;
     }

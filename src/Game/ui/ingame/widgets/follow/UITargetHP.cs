@@ -194,12 +194,19 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
             return;
         var covers = false;
         if (_isShell)
-            foreach (var other in Siblings)
+        {
+            // Indexed: run every frame, and an enumerator taken through the list's interface is allocated.
+            var siblings = Siblings;
+            for (var i = 0; i < siblings.Count; i++)
+            {
+                var other = siblings[i];
                 if (other != this && other._isEnable && !other._isShell && Overlaps(other))
                 {
                     covers = true;
                     break;
                 }
+            }
+        }
         _frame.Alpha = covers ? 0f : 1f;
     }
 

@@ -62,6 +62,32 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         SetDisplay(true);
     }
 
+    /// <summary>
+    /// The lowest and highest corner of the shown gauge on the interface's world plane, for marks drawn near
+    /// the aim point that must keep clear of it; false while the gauge is hidden.
+    /// </summary>
+    public bool TryGetWorldRect(out Vector2 low, out Vector2 high)
+    {
+        low = high = default;
+        if (!SceneObject.ActiveInHierarchy)
+            return false;
+        var first = true;
+        foreach (var widget in SceneObject.GetBehavioursInChildren<UIWidget>(false))
+        {
+            if (!widget.IsActiveAndEnabled)
+                continue;
+            for (var i = 0; i < 4; i++)
+            {
+                var c = widget.WorldCorner(i);
+                var p = new Vector2(c.X, c.Y);
+                low = first ? p : Vector2.Min(low, p);
+                high = first ? p : Vector2.Max(high, p);
+                first = false;
+            }
+        }
+        return !first;
+    }
+
     public void OnLateUpdate()
     {
         var at = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(new Vector3(_targetPosition, 0f));

@@ -443,6 +443,9 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
 
     public void SetAimWind(float wind, bool enable, Vector2 position) => _uiAimWind.SetAimWind(wind, enable, position);
 
+    /// <summary>The wind gauge at the aim point.</summary>
+    public UIAimWind AimWind => _uiAimWind;
+
     public void SetCollisionInfo(bool enable, int type, Vector2 position)
     {
         if (_uiCollisionInfo == null)
