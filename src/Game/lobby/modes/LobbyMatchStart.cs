@@ -16,12 +16,24 @@ public static class LobbyMatchStart
     /// <summary>The battle against the computer in a mode, with the head unit.</summary>
     public static SingleBattleStart Practice(ArenaMode mode)
     {
-        var start = new SingleBattleStart { Mode = mode };
+        var start = new SingleBattleStart { Mode = mode, Stage = PracticeStage(mode) };
         var head = PlayerManager.Instance.GetHeadCharcter();
         if (head is null)
             return start;
         var unit = CharacterManager.Instance.CharacterData.FindCharacterInfo(head.attr_character_idx);
         return unit is null ? start : start with { Unit = unit.StringKey };
+    }
+
+    /// <summary>
+    /// The stage a mode's practice is played on: camp is won by its nexuses, which only camp's own stages (those
+    /// the map table keeps out of the random draw) hold; every other mode plays the build's first stage.
+    /// </summary>
+    public static string PracticeStage(ArenaMode mode)
+    {
+        if (mode != ArenaMode.CampMode)
+            return SingleBattleStart.DefaultStage;
+        var camp = CameraManager.Instance.CameraMapData.GetCameraMapInfoByType(MapRandomType.None);
+        return camp.Length > 0 ? camp[0].MapId : SingleBattleStart.DefaultStage;
     }
 
     /// <summary>Makes the mode current, settles the top bar, then opens its battle against the computer.</summary>

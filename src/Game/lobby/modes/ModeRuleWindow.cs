@@ -39,9 +39,14 @@ public sealed class ModeRuleWindow : UIPopupWindow<ModeRuleWindow>, IGallerySamp
     public override void RefreshWindow()
     {
         _lblTitle.Text = UIController.GetStringByGameMode(Mode);
+        // A destroyed line stays under the grid until the frame ends: taken out of the layout first, it keeps
+        // no cell, so another mode's sheet opened after a longer one starts at the top.
         foreach (var line in _lines)
             if (line != null)
+            {
+                _grid.RemoveChild(line.Transform);
                 Destroy(line.SceneObject);
+            }
         _lines.Clear();
         var template = UIManager.Instance.Templates.Load(LineTemplate);
         if (template is null)

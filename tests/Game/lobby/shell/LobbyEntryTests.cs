@@ -119,6 +119,22 @@ public sealed class LobbyEntryTests
             // The battle a mode's practice opens takes that unit.
             var key = Battle.CharacterManager.Instance.CharacterData.FindCharacterInfo(chosenUnit)!.StringKey;
             Assert.Equal(key, LobbyMatchStart.Practice(ArenaMode.ClassicTurnMode).Unit);
+            // Camp's practice is played on a stage that holds camps; the other modes keep the first stage.
+            var campStage = LobbyMatchStart.Practice(ArenaMode.CampMode).Stage;
+            Assert.NotEqual(SingleBattleStart.DefaultStage, campStage);
+            Assert.Contains(
+                "nexus",
+                File.ReadAllText(
+                    Path.Combine(
+                        Velmorak.Game.Tests.UI.UIWorld.RepositoryRoot,
+                        "content",
+                        "stages",
+                        campStage + ".json"
+                    )
+                ),
+                StringComparison.OrdinalIgnoreCase
+            );
+            Assert.Equal(SingleBattleStart.DefaultStage, LobbyMatchStart.Practice(ArenaMode.RealMode).Stage);
 
             // The lobby's windows outlive a scene change: coming back runs the later intro list and redraws.
             TeamUpManager.Instance.SetCharacterDeckSet(new VX.Net.NetCharacterDeckSet { num = 1, list = [] });
@@ -159,6 +175,7 @@ public sealed class LobbyEntryTests
         Assert.Equal(LobbyModes.Modes(), modes);
         Assert.Contains(ArenaMode.ClassicTurnMode, modes);
         Assert.DoesNotContain(ArenaMode.IndividualMode, modes);
+        System.Numerics.Vector3? firstLine = null;
         foreach (var item in select.Items)
         {
             Assert.True(item.IsPracticeShown);
@@ -198,6 +215,9 @@ public sealed class LobbyEntryTests
             Assert.NotEmpty(rules.Lines);
             var own = Progression.HelpManager.Instance.GetModeHelp(item.Mode).Select(r => GameStrings.Get(r.ui_text));
             Assert.Equal(own, rules.Lines.Select(l => l.Text));
+            // The sheet starts at the top of its panel, also after a longer sheet of another mode.
+            firstLine ??= rules.Lines[0].Transform.LocalPosition;
+            Assert.Equal(firstLine, rules.Lines[0].Transform.LocalPosition);
             rules.Quit();
         }
         // A mode with a level of its own stays covered for a player below it; a touch on the cover says why.
