@@ -327,15 +327,27 @@ public sealed class StageStillTests
     }
 
     /// <summary>How many renderers the camera's kept picture stood for in the last frame drawn onto the screen.</summary>
+    // The probe is the renderer's one static hook, so tests of other classes drawing at the same time reach it
+    // too: it counts only the frames drawn on the thread that made it.
     private sealed class KeptProbe(Camera camera) : IFrameProbe
     {
+        private readonly int _thread = Environment.CurrentManagedThreadId;
+
         public int Kept { get; private set; }
 
-        public void Begin(SKCanvas canvas) => Kept = 0;
+        public void Begin(SKCanvas canvas)
+        {
+            if (Environment.CurrentManagedThreadId == _thread)
+                Kept = 0;
+        }
 
         public void Drawn(RenderContext context, Renderer? renderer, int count)
         {
-            if (renderer is null && ReferenceEquals(context.Camera, camera))
+            if (
+                Environment.CurrentManagedThreadId == _thread
+                && renderer is null
+                && ReferenceEquals(context.Camera, camera)
+            )
                 Kept = count;
         }
     }
