@@ -14,7 +14,7 @@ namespace Velmorak.Desktop;
 /// naming the file, which is written again each time a new combination shows and once a second; off, nothing is
 /// wrapped.
 /// </summary>
-internal static unsafe class GlStateLog
+internal static unsafe partial class GlStateLog
 {
     public const string Variable = "VELMORAK_GL_STATES";
 
@@ -37,6 +37,7 @@ internal static unsafe class GlStateLog
     private static readonly List<string> Uploads = [];
     private static readonly Dictionary<uint, string> ShaderSources = [];
     private static readonly Dictionary<uint, List<string>> ProgramShaders = [];
+    private static readonly Dictionary<uint, int> SamplersRead = [];
     private static readonly uint[] BoundTextures = new uint[AllUnits];
     private static readonly uint[] BoundSamplers = new uint[AllUnits];
     private static uint _program,
@@ -228,6 +229,7 @@ internal static unsafe class GlStateLog
     {
         ref var shaders = ref CollectionsMarshal.GetValueRefOrAddDefault(ProgramShaders, program, out _);
         (shaders ??= []).Add(ShaderSources.GetValueOrDefault(shader, "?"));
+        SamplersRead.Remove(program);
         ((delegate* unmanaged<uint, uint, void>)_attachShader)(program, shader);
     }
 
@@ -458,7 +460,10 @@ internal static unsafe class GlStateLog
         key.Append($"prog {_program} mode {mode} fb {(_framebuffer == 0 ? "window" : "texture")} ");
         key.Append(_blend ? $"blend {_blendSrc:X}/{_blendDst:X}/{_blendEquation:X} " : "opaque ");
         key.Append($"mask {_colourMask:X} stencil {(_stencil ? 1 : 0)} depth {(_depth ? 1 : 0)} vao {_vertexArray}");
-        for (var unit = 0; unit < Units; unit++)
+        // Only the units the program samples: a texture left bound on another unit changes nothing the driver
+        // compiles, and counted it would split one state into several.
+        var read = UnitsRead(_program);
+        for (var unit = 0; unit < read; unit++)
         {
             var texture = BoundTextures[unit];
             if (texture == 0)
@@ -478,6 +483,31 @@ internal static unsafe class GlStateLog
         if (!existed)
             Write();
     }
+
+    /// <summary>
+    /// How many texture units a program samples: its distinct sampler uniforms, which the drawing library binds
+    /// to the first units in the order it declares them; all of them when its sources were not seen.
+    /// </summary>
+    private static int UnitsRead(uint program)
+    {
+        ref var read = ref CollectionsMarshal.GetValueRefOrAddDefault(SamplersRead, program, out var known);
+        if (known)
+            return read;
+        if (ProgramShaders.GetValueOrDefault(program) is not { Count: > 0 } sources)
+        {
+            SamplersRead.Remove(program);
+            return Units;
+        }
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var source in sources)
+        foreach (System.Text.RegularExpressions.Match m in SamplerUniform().Matches(source))
+            names.Add(m.Groups[1].Value);
+        read = Math.Min(names.Count, Units);
+        return read;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"uniform\s+(?:\w+\s+)?sampler\w*\s+(\w+)")]
+    private static partial System.Text.RegularExpressions.Regex SamplerUniform();
 
     /// <summary>Writes the combinations seen so far, most drawn first.</summary>
     public static void Write()

@@ -10,7 +10,7 @@ public static class Program
         try
         {
             return ToolCommands
-                .BuildRoot()
+                .RootFor(args)
                 .Parse(args)
                 .Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }

@@ -67,6 +67,17 @@ public sealed class GlStateLogTests
                 vertices,
                 l => Assert.True(long.Parse(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) > 0)
             );
+            // A texture is recorded only for a program that samples one: the fill's program reads none, however
+            // many the picture and the text left bound.
+            var blind = ProgramsWithoutSamplers(lines);
+            Assert.NotEmpty(blind);
+            Assert.DoesNotContain(
+                lines,
+                l =>
+                    l.Contains(" prog ")
+                    && l.Contains(" | t")
+                    && blind.Contains(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[2])
+            );
             // The picture's upload is listed with its size and format.
             Assert.Contains(lines, l => l.StartsWith("texture 64x48 "));
             Assert.True(File.Exists(path + ".resources"));
@@ -76,6 +87,27 @@ public sealed class GlStateLogTests
             Environment.SetEnvironmentVariable(GlStateLog.Variable, null);
             folder.Delete(recursive: true);
         }
+    }
+
+    /// <summary>The programs whose listed sources declare no sampler.</summary>
+    private static HashSet<string> ProgramsWithoutSamplers(string[] lines)
+    {
+        var blind = new HashSet<string>();
+        string? current = null;
+        var samples = false;
+        foreach (var line in lines.Append("program end"))
+        {
+            if (!line.StartsWith("program "))
+            {
+                samples |= current is not null && line.Contains("sampler");
+                continue;
+            }
+            if (current is not null && !samples)
+                blind.Add(current);
+            current = line["program ".Length..];
+            samples = false;
+        }
+        return blind;
     }
 
     [Fact]

@@ -119,6 +119,7 @@ public sealed class WindowRun
                 errors.WriteLine($"battle: {FramePasses.Profile(host, runtime, passes)}");
                 return new JsonObject { ["profiledFrames"] = passes };
             }
+            var groups = GroupPaintings.Start();
             using var process = Process.GetCurrentProcess();
             process.Refresh();
             var processorBefore = process.TotalProcessorTime;
@@ -130,6 +131,7 @@ public sealed class WindowRun
             );
             process.Refresh();
             var processorMs = (process.TotalProcessorTime - processorBefore).TotalMilliseconds / Math.Max(1, frames);
+            errors.WriteLine($"{frames} frames, {groups.Report()}");
             errors.WriteLine(MemoryAccount());
             if (MemoryCensus.Started)
                 errors.Write(MemoryCensus.Report());
@@ -180,6 +182,7 @@ public sealed class WindowRun
         var camera = pan != 0 ? Velmorak.Engine.Graphics.Camera.Main : null;
         // A world unit in screen pixels: the pan's step, turned back every sixty frames so that it stays in the map.
         var step = camera is null ? 0f : pan / camera.PixelsPerUnit(screen.Width, screen.Height);
+        var groups = GroupPaintings.Start();
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var processor = self.TotalProcessorTime;
@@ -204,7 +207,9 @@ public sealed class WindowRun
         var wallMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
         self.Refresh();
         var processorMs = (self.TotalProcessorTime - processor).TotalMilliseconds / frames;
-        errors.WriteLine($"redrawn {frames} times: {wallMs:F2} ms a frame, {processorMs:F2} ms of processor time");
+        errors.WriteLine(
+            $"redrawn {frames} times: {wallMs:F2} ms a frame, {processorMs:F2} ms of processor time; {groups.Report()}"
+        );
         return new JsonObject { ["redrawMs"] = wallMs, ["redrawProcessorMs"] = processorMs };
     }
 
@@ -294,4 +299,24 @@ public sealed class WindowRun
         }
         return (frames / clock.Elapsed.TotalSeconds, frames);
     }
+}
+
+/// <summary>How many pictures each render group (the backdrop, the haze) painted anew since it was started.</summary>
+internal sealed class GroupPaintings
+{
+    private readonly List<(Velmorak.Engine.Graphics.RenderGroup Group, int Before)> _groups;
+
+    private GroupPaintings(List<(Velmorak.Engine.Graphics.RenderGroup, int)> groups) => _groups = groups;
+
+    public static GroupPaintings Start() =>
+        new(
+            Velmorak
+                .Engine.Graphics.RenderRegistry.Of.Renderers.OfType<Velmorak.Engine.Graphics.RenderGroup>()
+                .Select(g => (g, g.PaintedCount))
+                .ToList()
+        );
+
+    public string Report() =>
+        "groups painted: "
+        + string.Join(", ", _groups.Select(g => $"{g.Group.SceneObject.Name} {g.Group.PaintedCount - g.Before}"));
 }

@@ -184,9 +184,9 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         var local = LocalToWorld2D;
         var size = DrawnSize;
         var bounds = frame.LocalBounds(size);
-        PreparePaint(alpha);
-
         var effect = Effect;
+        PreparePaint(alpha, fadeInTint: effect is null);
+
         if (effect is not null && effect.Kind == ShaderEffectKind.Shader && !effect.ReadsImage)
         {
             // A generated fill, such as the dark cover: painted over the sprite's box in world units, so that a
@@ -472,26 +472,34 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         return texture;
     }
 
-    private void PreparePaint(float alpha)
+    /// <summary>
+    /// The tint and the alpha on the paint. With <paramref name="fadeInTint"/> (no effect puts a filter of its own
+    /// on the paint) a plain tint carries the alpha in its colour, the same product, so that a fading tinted
+    /// sprite is drawn through the program of an opaque one and not through one of its own.
+    /// </summary>
+    private void PreparePaint(float alpha, bool fadeInTint)
     {
         _paint.Shader = null;
         _paint.ImageFilter = null;
+        var opacity = (byte)MathF.Round(alpha * 255);
+        var tintAlpha = fadeInTint && !_greyScale && !IsWhite(_color) ? opacity : (byte)255;
         if (
             _filterDirty
             || _filterColor.Red != _color.Red
             || _filterColor.Green != _color.Green
             || _filterColor.Blue != _color.Blue
+            || _filterColor.Alpha != tintAlpha
         )
-            RebuildFilter();
+            RebuildFilter(tintAlpha);
         _paint.ColorFilter = _filter;
-        _paint.Color = new SKColor(255, 255, 255, (byte)MathF.Round(alpha * 255));
+        _paint.Color = new SKColor(255, 255, 255, tintAlpha == 255 ? opacity : (byte)255);
     }
 
     /// <summary>Tint and grey scale as one colour filter, rebuilt only when one of them changes.</summary>
-    private void RebuildFilter()
+    private void RebuildFilter(byte tintAlpha)
     {
         _filterDirty = false;
-        _filterColor = new SKColor(_color.Red, _color.Green, _color.Blue);
+        _filterColor = new SKColor(_color.Red, _color.Green, _color.Blue, tintAlpha);
         _filter?.Dispose();
         _filter = null;
         var tint = IsWhite(_filterColor) ? null : SKColorFilter.CreateBlendMode(_filterColor, SKBlendMode.Modulate);

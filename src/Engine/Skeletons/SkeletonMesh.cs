@@ -105,8 +105,11 @@ public sealed class SkeletonMesh : IDisposable
             canvas.Concat(in m);
             // Pictures are y down; the skeleton's space is y up.
             canvas.Scale(1, -1);
-            _paint.Color = new SKColor(255, 255, 255, ToByte(a));
-            _paint.ColorFilter = TintOf(part.Color);
+            // A tinted part carries its alpha in the tint (the same product), so that it fades through the
+            // program of an opaque tinted part and not through one of its own.
+            var tint = TintOf(part.Color, ToByte(a));
+            _paint.Color = new SKColor(255, 255, 255, tint is null ? ToByte(a) : (byte)255);
+            _paint.ColorFilter = tint;
             DrawFrame(canvas, part.Frame, part.Quad, _paint);
             canvas.Restore();
         }
@@ -156,12 +159,13 @@ public sealed class SkeletonMesh : IDisposable
 
     private const int MaxTints = 64;
 
-    /// <summary>One cached colour filter per tint, so a steady frame makes none.</summary>
-    private SKColorFilter? TintOf(SkeletonColor color)
+    /// <summary>One cached colour filter per tint and alpha, so a steady frame makes none; none for white.</summary>
+    private SKColorFilter? TintOf(SkeletonColor color, byte alpha)
     {
         var rgb = new SKColor(ToByte(color.R), ToByte(color.G), ToByte(color.B));
         if (rgb == SKColors.White)
             return null;
+        rgb = rgb.WithAlpha(alpha);
         var key = (uint)rgb;
         if (_tints.TryGetValue(key, out var filter))
             return filter;

@@ -576,7 +576,11 @@ public sealed class TextLayout : IDisposable
     {
         foreach (var run in _runs)
         {
-            var c = useMarkupColour && run.Color is { } own ? Multiply(own, color) : color;
+            var c =
+                run.Color is not { } own ? color
+                : useMarkupColour ? Multiply(own, color)
+                // An outline or shadow keeps its own colour but is as see-through as the text it rims.
+                : color.WithAlpha((byte)(color.Alpha * own.Alpha / 255));
             var a = (byte)Math.Clamp(c.Alpha * alpha + 0.5f, 0, 255);
             _paint.Color = c.WithAlpha(a);
             if (run.Blob is not null)

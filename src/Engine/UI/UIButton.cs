@@ -75,7 +75,15 @@ public class UIButton : Behaviour, IPointerPress, IPointerClick, IPointerHover
 
     public SKColor DefaultColor { get; set; } = SKColors.White;
 
-    public SKColor HoverColor { get; set; } = new(225, 200, 150);
+    private SKColor? _hoverColor;
+
+    // A button that names no hover colour keeps its own look under a resting pointer: a touch screen has no
+    // hover, and a tint there would outlast the click that opened or closed what the button shows.
+    public SKColor HoverColor
+    {
+        get => _hoverColor ?? DefaultColor;
+        set => _hoverColor = value;
+    }
 
     public SKColor PressedColor { get; set; } = new(183, 163, 123);
 

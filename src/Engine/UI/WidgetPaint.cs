@@ -24,7 +24,10 @@ internal sealed class WidgetPaint : IDisposable
     /// <summary>Sets the tint (without alpha) and the final alpha.</summary>
     public SKPaint Prepare(SKColor color, float alpha, bool grey)
     {
-        var tint = color.WithAlpha(255);
+        var opacity = (byte)Math.Clamp(alpha * 255 + 0.5f, 0, 255);
+        // A plain tint carries the alpha in its own colour (the same product), so that a fading tinted picture
+        // is drawn through the program of an opaque one and not through one of its own.
+        var tint = color.WithAlpha(!grey && color.WithAlpha(255) != SKColors.White ? opacity : (byte)255);
         if (tint != _tint || grey != _grey || (_filter is null && (tint != SKColors.White || grey)))
         {
             _tint = tint;
@@ -33,7 +36,7 @@ internal sealed class WidgetPaint : IDisposable
             _filter = BuildFilter(tint, grey);
             Paint.ColorFilter = _filter;
         }
-        Paint.Color = SKColors.White.WithAlpha((byte)Math.Clamp(alpha * 255 + 0.5f, 0, 255));
+        Paint.Color = SKColors.White.WithAlpha(tint.Alpha == 255 ? opacity : (byte)255);
         return Paint;
     }
 

@@ -26,8 +26,9 @@ public sealed record ConnectionOptions(
     public const int BodyLimitBeforeEntry = 16 * 1024;
 
     /// <summary>
-    /// The longest package body after the entry. The largest requests a client sends (a deck, a battle's result
-    /// report, a relayed command) take a few kilobytes; this leaves them a hundredfold room.
+    /// The longest package body after the entry. Most requests a client sends (a deck, a battle's result report,
+    /// a relayed command) take a few kilobytes; the largest is a replay shared from the device, whose own limit
+    /// (<see cref="Replays.SharedReplay.MaxBytes"/>) this leaves room for, with its text's quotes escaped.
     /// </summary>
-    public const int BodyLimitAfterEntry = 1024 * 1024;
+    public const int BodyLimitAfterEntry = 4 * 1024 * 1024;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Xml.Linq;
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Handlers;
@@ -19,6 +20,7 @@ public sealed class LobbyServer
         {
             PlayersOfMode = matches.MaxUserOfMode,
             CampMaps = Maps(contentFolder, camp: true),
+            MapsOfSet = MapsOfSet(contentFolder),
             PlayersOfMap = StagePlayers(contentFolder),
         };
         var check = TableCheck.Of(contentFolder);
@@ -97,6 +99,28 @@ public sealed class LobbyServer
 
     // The maps a lounge may be set to: those the map table lists for the random choice; or camp's own, which
     // the table keeps out of that choice.
+    // The maps of the table's random sets by set number (camp's own stages, set 0, stand apart).
+    private static Dictionary<int, IReadOnlyList<string>> MapsOfSet(string contentFolder)
+    {
+        var path = Path.Combine(contentFolder, MapTable);
+        if (!File.Exists(path))
+            return [];
+        return XDocument
+            .Load(path)
+            .Root!.Elements("row")
+            .Select(r =>
+                (
+                    Set: int.TryParse(r.Element("MapRandomSet")?.Value, CultureInfo.InvariantCulture, out var set)
+                        ? set
+                        : 0,
+                    Id: r.Element("MapId")?.Value ?? ""
+                )
+            )
+            .Where(r => r.Set != 0 && r.Id.Length > 0)
+            .GroupBy(r => r.Set)
+            .ToDictionary(g => g.Key, g => (IReadOnlyList<string>)[.. g.Select(r => r.Id)]);
+    }
+
     private static List<string> Maps(string contentFolder, bool camp = false)
     {
         var path = Path.Combine(contentFolder, MapTable);

@@ -21,8 +21,14 @@ public sealed record SharedReplay(
     int? WinningTeam = null
 )
 {
-    /// <summary>The largest replay kept: far above a long battle's, and within one request of the connection.</summary>
-    public const int MaxBytes = 512 * 1024;
+    /// <summary>
+    /// The largest replay kept, within one request of the connection
+    /// (<see cref="Connector.ConnectionOptions.BodyLimitAfterEntry"/>) with the request's escapes. A walk is
+    /// recorded as a pair of command lines for every tick it lasts, so a classic battle of twelve rounds whose
+    /// units walk much of their turns comes to one or two megabytes; the limit is above that. The client holds
+    /// the same figure and tells a larger replay apart before it sends one.
+    /// </summary>
+    public const int MaxBytes = 3 * 1024 * 1024;
 
     /// <summary>A command record holds at least its tick, its order and its kind.</summary>
     public const int MinRecordBytes = 12;

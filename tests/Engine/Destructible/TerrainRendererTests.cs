@@ -21,6 +21,24 @@ public sealed class TerrainRendererTests
         return (renderer, sprite);
     }
 
+    /// <summary>An engine with a screen of the size and a camera showing this many world units above and below its middle.</summary>
+    private static EngineFixture Viewed(int screenWidth, int screenHeight, float cameraSize)
+    {
+        var engine = new EngineFixture(screenWidth, screenHeight);
+        new SceneObject("camera").AddBehaviour<Camera>().OrthographicSize = cameraSize;
+        return engine;
+    }
+
+    /// <summary>Carves away all the ground of the 64 px tile at the bottom left, leaving it empty.</summary>
+    private static void CarveBottomLeftTile(DestructibleSprite sprite)
+    {
+        sprite.BeginModifications();
+        for (var x = 0; x < 64; x += 4)
+        for (var y = 0; y < 64; y += 4)
+            sprite.CarveCircle(x, y, 6);
+        sprite.EndModifications();
+    }
+
     [Fact]
     public void The_shown_terrain_list_follows_showing_and_hiding_in_the_order_shown()
     {
@@ -77,11 +95,7 @@ public sealed class TerrainRendererTests
         Assert.Equal(20, renderer.TilesShown);
 
         // Carving away all the ground of the tile at the bottom left leaves it empty.
-        sprite.BeginModifications();
-        for (var x = 0; x < 64; x += 4)
-        for (var y = 0; y < 64; y += 4)
-            sprite.CarveCircle(x, y, 6);
-        sprite.EndModifications();
+        CarveBottomLeftTile(sprite);
         renderer.Refresh();
         Assert.Equal(19, renderer.TilesShown);
     }
@@ -89,9 +103,7 @@ public sealed class TerrainRendererTests
     [Fact]
     public void Ground_shows_its_fill_and_craters_get_a_dark_rim()
     {
-        using var engine = new EngineFixture(200, 100);
-        var camera = new SceneObject("camera").AddBehaviour<Camera>();
-        camera.OrthographicSize = 0.5f;
+        using var engine = Viewed(200, 100, 0.5f);
         var (renderer, sprite) = Terrain(200, 100, 60);
         sprite.CarveCircle(100, 59, 20);
 
@@ -113,9 +125,7 @@ public sealed class TerrainRendererTests
     [Fact]
     public void Tiles_redrawn_in_part_after_craters_match_small_tiles_one_tile_and_ground_composed_whole()
     {
-        using var engine = new EngineFixture(150, 90);
-        var camera = new SceneObject("camera").AddBehaviour<Camera>();
-        camera.OrthographicSize = 0.45f;
+        using var engine = Viewed(150, 90, 0.45f);
         // A patterned fill of an odd size, so that a tile that started its fill in the wrong place shows.
         using var fill = new SKBitmap(new SKImageInfo(7, 5, SKColorType.Rgba8888, SKAlphaType.Premul));
         for (var y = 0; y < 5; y++)
@@ -175,11 +185,7 @@ public sealed class TerrainRendererTests
         Assert.Equal((24, 2), (renderer.TilesShown, renderer.SheetCount));
 
         // A tile carved empty and filled again keeps the slot it had: no sheet is added.
-        sprite.BeginModifications();
-        for (var x = 0; x < 64; x += 4)
-        for (var y = 0; y < 64; y += 4)
-            sprite.CarveCircle(x, y, 6);
-        sprite.EndModifications();
+        CarveBottomLeftTile(sprite);
         renderer.Refresh();
         Assert.Equal(23, renderer.TilesShown);
         sprite.AddCircle(32, 32, 40);
@@ -190,10 +196,8 @@ public sealed class TerrainRendererTests
     [Fact]
     public void Ground_drawn_smaller_than_its_pixels_shows_no_seam_from_the_tiles_beside_it_on_the_sheet()
     {
-        using var engine = new EngineFixture(150, 90);
-        var camera = new SceneObject("camera").AddBehaviour<Camera>();
         // Not a whole number of screen pixels to a sprite pixel, so that filtering reads across tile edges.
-        camera.OrthographicSize = 0.83f;
+        using var engine = Viewed(150, 90, 0.83f);
         var (renderer, sprite) = Terrain(320, 192, 150);
         sprite.AddCircle(160, 180, 10);
         renderer.Refresh();

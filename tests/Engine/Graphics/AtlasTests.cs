@@ -182,14 +182,7 @@ public sealed class AtlasTests : IDisposable
     public void A_page_that_cannot_be_read_when_first_drawn_draws_nothing_and_is_told_once()
     {
         using var engine = new EngineFixture();
-        var warnings = new List<string>();
-        engine.Runtime.Log.AddListener(
-            (level, text) =>
-            {
-                if (level == LogLevel.Warning)
-                    warnings.Add(text);
-            }
-        );
+        var warnings = Warnings(engine);
         foreach (var name in new[] { "gone", "resized" })
         {
             File.Copy(Path.Combine(_folder, "icons.png"), Path.Combine(_folder, name + ".png"));
@@ -227,14 +220,7 @@ public sealed class AtlasTests : IDisposable
     public void Missing_atlas_or_sprite_is_told_once_and_draws_nothing_and_an_empty_name_is_silent()
     {
         using var engine = new EngineFixture();
-        var warnings = new List<string>();
-        engine.Runtime.Log.AddListener(
-            (level, text) =>
-            {
-                if (level == LogLevel.Warning)
-                    warnings.Add(text);
-            }
-        );
+        var warnings = Warnings(engine);
         var library = AtlasLibrary.Of;
         library.Folder = _folder;
 
@@ -256,6 +242,20 @@ public sealed class AtlasTests : IDisposable
         var sprite = DrawingFixture.Sprite("none", null!);
         sprite.SetSprite("icons", "green");
         Assert.Null(sprite.Frame);
+    }
+
+    /// <summary>The warnings the engine logs from now on, as they are told.</summary>
+    private static List<string> Warnings(EngineFixture engine)
+    {
+        var warnings = new List<string>();
+        engine.Runtime.Log.AddListener(
+            (level, text) =>
+            {
+                if (level == LogLevel.Warning)
+                    warnings.Add(text);
+            }
+        );
+        return warnings;
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -208,17 +208,24 @@ public sealed class StageStillTests
         Assert.Equal(0f, drawn.Y, 0.0001f);
     }
 
-    [Fact]
-    public void A_platform_stepping_every_few_frames_is_drawn_over_the_kept_picture_and_not_painted_in_each_step()
+    /// <summary>A small floating island of ground, 20 x 8 pixels, sorted above the stage's ground.</summary>
+    private static TerrainRenderer Platform()
     {
-        using var stage = new Stage();
-        // A small floating island over the ground, stepped every fifth frame as the simulation's ticks step it.
         var island = DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(20, 8, 8));
         using var fill = new SKBitmap(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
         fill.Erase(new SKColor(90, 160, 60));
         var platform = new SceneObject("platform").AddBehaviour<TerrainRenderer>();
         platform.Bind(island, fill, tileSize: 32);
         platform.SortingOrder = 1;
+        return platform;
+    }
+
+    [Fact]
+    public void A_platform_stepping_every_few_frames_is_drawn_over_the_kept_picture_and_not_painted_in_each_step()
+    {
+        using var stage = new Stage();
+        // A small floating island over the ground, stepped every fifth frame as the simulation's ticks step it.
+        var platform = Platform();
         void Frame(int f)
         {
             if (f % 5 == 0)
@@ -254,12 +261,7 @@ public sealed class StageStillTests
     public void A_platform_passing_under_soot_kept_above_it_is_painted_into_the_picture_where_the_soot_covers_it()
     {
         using var stage = new Stage();
-        var island = DestructibleSprite.FromMaskPng(DestructibleSpriteTests.GroundPng(20, 8, 8));
-        using var fill = new SKBitmap(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Premul));
-        fill.Erase(new SKColor(90, 160, 60));
-        var platform = new SceneObject("platform").AddBehaviour<TerrainRenderer>();
-        platform.Bind(island, fill, tileSize: 32);
-        platform.SortingOrder = 1;
+        var platform = Platform();
         // Translucent soot that stands still over the platform's path, above it: drawn over the copy, the
         // platform would cover it there.
         var soot = DrawingFixture.Sprite("soot", Hill, 0.15f, 0.15f);

@@ -46,6 +46,27 @@ public sealed class ControlTests
     }
 
     [Fact]
+    public void AButtonThatNamesNoHoverColourKeepsItsOwnLookUnderTheRestingPointer()
+    {
+        using var ui = new UITestScreen();
+        var sprite = ui.AddWidget<UISprite>("btn", null, Vector2.Zero, 200, 100);
+        sprite.Color = new SKColor(40, 60, 160);
+        sprite.AddCollider();
+        var button = sprite.SceneObject.AddBehaviour<UIButton>();
+        button.Duration = 0;
+
+        ui.Down(Vector2.Zero);
+        Assert.Equal(button.PressedColor, sprite.Color);
+        ui.Up(Vector2.Zero);
+        Assert.Equal(new SKColor(40, 60, 160), sprite.Color);
+
+        // A hover colour named by the button still shows.
+        button.HoverColor = SKColors.Yellow;
+        ui.Tap(Vector2.Zero);
+        Assert.Equal(SKColors.Yellow, sprite.Color);
+    }
+
+    [Fact]
     public void TheCurrentButtonAndToggleAreSeenOnlyOnTheThreadThatFiresThem()
     {
         using var ui = new UITestScreen();

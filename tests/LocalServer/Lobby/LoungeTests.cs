@@ -14,6 +14,14 @@ public sealed class LoungeTests
             ["isPVE"] = 0,
         };
 
+    private static JsonObject Made(int mode) =>
+        new()
+        {
+            ["gameMode"] = mode,
+            ["rankMode"] = 0,
+            ["matchIdx"] = 1,
+        };
+
     [Fact]
     public async Task A_camp_lounge_plays_on_camps_own_stage_and_refuses_a_stage_without_nexuses()
     {
@@ -134,15 +142,7 @@ public sealed class LoungeTests
     {
         await using var lounges = await LoungeServer.StartAsync();
         var ann = lounges.Enter("Ann");
-        var entered = ann.Make(
-            "createPrivateLounge",
-            new JsonObject
-            {
-                ["gameMode"] = 1,
-                ["rankMode"] = 0,
-                ["matchIdx"] = 1,
-            }
-        );
+        var entered = ann.Make("createPrivateLounge", Made(1));
         Assert.Equal((1, 1), ((int)entered["maxPlayer"]!, (int)entered["isPrivateLounge"]!));
         ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
         var spec = lounges.Server.Host.Rooms.Find((string)ann.Next("gameMatchSuccess")["roomId"]!)!.Spec;
@@ -151,6 +151,24 @@ public sealed class LoungeTests
             [(0, 0, false), (1, 1, true)],
             spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.Team, s.IsComputer))
         );
+    }
+
+    [Fact]
+    public async Task Battles_against_the_computer_started_one_after_another_in_one_run_each_draw_their_own_seed()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var seeds = new List<int>();
+        foreach (var name in new[] { "Ann", "Ben", "Cid", "Dee" })
+        {
+            var player = lounges.Enter(name);
+            player.Make("createPrivateLounge", Made(8));
+            player.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+            var room = lounges.Server.Host.Rooms.Find((string)player.Next("gameMatchSuccess")["roomId"]!)!;
+            Assert.Equal(8, room.Spec.GameMode);
+            seeds.Add(room.Spec.RandomSeed);
+        }
+
+        Assert.Equal(seeds.Count, seeds.Distinct().Count());
     }
 
     [Theory]

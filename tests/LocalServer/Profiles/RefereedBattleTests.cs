@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Profiles;
 using Velmorak.LocalServer.Profiles.Routes;
+using Velmorak.LocalServer.Rooms;
 using Velmorak.LocalServer.Tests.Rooms;
 
 namespace Velmorak.LocalServer.Tests.Profiles;
@@ -43,5 +44,35 @@ public sealed class RefereedBattleTests : IDisposable
         // The run of wins agrees with the record it sits beside: won, lost, won is a run of one.
         Assert.Equal(1, ann.GameMode);
         Assert.Equal(1, (int)home["ownerPlayer"]!["winStreakRealtime"]!);
+    }
+
+    [Fact]
+    public void A_game_against_the_computer_is_listed_with_its_replay_but_the_computer_is_no_one_met()
+    {
+        ProfileStore? profiles = null;
+        var listed = new List<BattleRoom>();
+        using var rooms = new RoomFixture(
+            finished: battle => profiles!.RecordBattle(battle, DateTime.UtcNow),
+            listed: listed.Add
+        );
+        profiles = new ProfileStore(rooms.Accounts, new CommunityLevels([]));
+        var room = rooms.Started(
+            new RoomSpec(
+                1,
+                "map_meadow",
+                RoomFixture.Seed,
+                [new RoomSeat(rooms.Ann, 0, 0), new RoomSeat(0, 1, 1, IsComputer: true)]
+            )
+        );
+        foreach (var unit in room.Members.Where(m => m.Seat.Team == 1))
+            room.DestroyCharacter(unit.InstanceId);
+        rooms.Now += EndRules.LastStandGrace;
+        rooms.Directory.Pulse();
+        rooms.Now += EndRules.ReportWait;
+        rooms.Directory.Pulse();
+
+        Assert.Equal([room], listed);
+        Assert.Equal(1, profiles.Records(rooms.Ann).Single().Win);
+        Assert.Empty(profiles.RecentlyPlayed(rooms.Ann));
     }
 }

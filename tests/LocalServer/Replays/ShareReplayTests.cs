@@ -56,6 +56,39 @@ public sealed class ShareReplayTests
         Assert.Equal("hello", (string)cid.NextLine()["userMessage"]!);
     }
 
+    /// <summary>
+    /// A classic battle whose units walked much of their turns: every tick of a walk is a begin and an end line,
+    /// some six thousand lines, near three quarters of a megabyte, as a battle that plays from the list is.
+    /// </summary>
+    [Fact]
+    public async Task A_long_classic_battle_with_long_walks_is_shared()
+    {
+        await using var chat = await ChatServer.StartAsync();
+        var ann = chat.Enter("Ann");
+        ann.EnterChannel("KR-1");
+        var header = Header.Replace("\"RealMode\"", "\"ClassicTurnMode\"", StringComparison.Ordinal);
+        var walk = new System.Text.StringBuilder(header).Append('\n');
+        for (var tick = 1075; walk.Length < 740_000; tick++)
+            foreach (var kind in new[] { 4, 5 })
+                walk.Append("{\"data\":[")
+                    .Append(tick & 255)
+                    .Append(',')
+                    .Append(tick >> 8)
+                    .Append(",0,0,17,0,0,0,")
+                    .Append(kind)
+                    .Append(
+                        ",0,0,0,1,0,0,0,0,0,0,0,68,97,171,79,20,4,0,0,11,0,0,0,1,0,0,0,1,0,0,0,198,7,0,0,56,3,0,0]}\n"
+                    );
+        var text = walk.ToString();
+        Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(text), 700_000, SharedReplay.MaxBytes);
+
+        var reply = Share(ann, text);
+
+        Assert.Equal(1, (int)reply["resultCode"]!);
+        var line = JsonNode.Parse((string)ann.Client.NextPush("chat")["chat"]!["message"]!)!.AsObject();
+        Assert.Equal(8, (int)line["gameMode"]!);
+    }
+
     [Fact]
     public async Task A_share_is_refused_before_the_wait_ends_when_it_is_no_replay_and_to_the_clan()
     {

@@ -172,6 +172,24 @@ public class UIPopupList : Behaviour, IPointerClick, IPointerSelect
             Close();
     }
 
+    // The deepest panel of the outermost ancestor drawn in the same sorting layer and order as the field's.
+    private static int TopDepth(UIPanel fieldPanel)
+    {
+        var window = fieldPanel;
+        for (var t = fieldPanel.Transform.Parent; t != null; t = t.Parent)
+            if (
+                t.SceneObject.GetBehaviour<UIPanel>() is { } outer
+                && outer.SortingLayerName == fieldPanel.SortingLayerName
+                && outer.SortingOrder == fieldPanel.SortingOrder
+            )
+                window = outer;
+        var top = fieldPanel.Depth;
+        foreach (var panel in window.SceneObject.GetBehavioursInChildren<UIPanel>())
+            if (panel.SortingLayerName == fieldPanel.SortingLayerName && panel.SortingOrder == fieldPanel.SortingOrder)
+                top = Math.Max(top, panel.Depth);
+        return top;
+    }
+
     /// <summary>Opens the list under (or over) the field.</summary>
     public void Show()
     {
@@ -187,8 +205,9 @@ public class UIPopupList : Behaviour, IPointerClick, IPointerSelect
         {
             panel.SortingLayerName = parentPanel.SortingLayerName;
             panel.SortingOrder = parentPanel.SortingOrder;
-            // Above the field's own panel, and above anything that panel draws.
-            panel.Depth = parentPanel.Depth + 1;
+            // Above the field's own panel and anything it draws, and above every other panel of the window
+            // drawn in the same order (a clipped list beside the field would otherwise cover the entries).
+            panel.Depth = TopDepth(parentPanel) + 1;
         }
 
         var labels = new List<UILabel>();

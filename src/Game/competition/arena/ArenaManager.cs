@@ -16,6 +16,13 @@ public sealed partial class ArenaManager : MonoSingleton<ArenaManager>
         return level >= 1 && level <= infos.Count ? infos[level - 1] : null;
     }
 
+    /// <summary>
+    /// The name by which every screen but the lobby's mode card calls an arena: its number ("Arena 1"), the
+    /// level row's second name; empty for a level without a row.
+    /// </summary>
+    public string ArenaNumberName(int level) =>
+        GetArenaInfo(level) is { } row ? GameStrings.Get(row.ArenaName2) : string.Empty;
+
     /// <summary>The arena tables, each loaded on its first use.</summary>
     public sealed partial class TableData : ITableData, ITableParseScriptableObject
     {

@@ -14,4 +14,11 @@ public sealed partial class TimeManager
 
     /// <summary>Now, as the player's nation reads the server's clock.</summary>
     public DateTime NationNow => ToNationTime(UTCNow);
+
+    /// <summary>
+    /// A server time on the player's own clock, the one a row's time of day is shown on (the nation time that
+    /// rows carry, read back through <see cref="LocalClockOf"/>). A day line over such rows dates by this clock,
+    /// so that it never names another day than the times under it.
+    /// </summary>
+    public static DateTime PlayerClockOf(DateTime utc) => LocalClockOf(Instance.ToNationTime(utc));
 }

@@ -48,6 +48,10 @@ public sealed class UICubeOpenItem : Behaviour
     [Bound]
     private UILabel _lbCount = null!;
 
+    /// <summary>The caption under the count ("received"), shown while the count shows.</summary>
+    [Bound(Optional = true)]
+    private SceneObject? _countCaption;
+
     [Bound]
     private UILabel _lbExchangeCount = null!;
 
@@ -76,6 +80,8 @@ public sealed class UICubeOpenItem : Behaviour
 
     public string CountText => _lbCount.Text;
 
+    public bool CountCaptionShown => _countCaption?.ActiveSelf ?? false;
+
     public string ExchangeText => _lbExchangeCount.Text;
 
     public bool MaxShown => _maxObj.ActiveSelf;
@@ -91,6 +97,7 @@ public sealed class UICubeOpenItem : Behaviour
         _cardWindow = widget;
         _openCallBack = callback;
         _lbCount.Text = string.Empty;
+        _countCaption?.SetActive(false);
         SceneObject.SetActive(true);
         _spCard.SceneObject.SetActive(true);
         _maxObj.SetActive(false);
@@ -216,6 +223,7 @@ public sealed class UICubeOpenItem : Behaviour
         var param = BuildParam(type);
         if (type is not (CardType.Character or CardType.Item))
             _lbCount.Text = type == CardType.Gifticon ? string.Empty : "+" + _lbCount.Text[1..];
+        _countCaption?.SetActive(_lbCount.Text.Length != 0);
         switch (type)
         {
             case CardType.Character:

@@ -16,6 +16,13 @@ public sealed class GameModeItem : UIBaseWindow
     [Bound(Optional = true)]
     private UILabel? _lblArenaName;
 
+    /// <summary>
+    /// The arena itself above its place's name: the card names the arena by its place ("Clover Isle"), the
+    /// room, the cubes and the results by its number ("Arena 1"), so the card shows both as one.
+    /// </summary>
+    [Bound(Optional = true)]
+    private UILabel? _lblArenaCaption;
+
     [Bound(Optional = true)]
     private UILabel? _lblArenaPoint;
 
@@ -105,6 +112,9 @@ public sealed class GameModeItem : UIBaseWindow
     public string ArenaNameText =>
         _lblArenaName != null && _lblArenaName.SceneObject.ActiveSelf ? _lblArenaName.Text : "";
 
+    public string ArenaCaptionText =>
+        _lblArenaCaption != null && _lblArenaCaption.SceneObject.ActiveSelf ? _lblArenaCaption.Text : "";
+
     public bool IsNotEventMode => Mode != ArenaMode.RoyalrumbleMode;
 
     public UIContentsBlock LevelBlock => _gameModeLevelBlock;
@@ -182,6 +192,11 @@ public sealed class GameModeItem : UIBaseWindow
         {
             _lblArenaName.SceneObject.SetActive(IsNotEventMode);
             _lblArenaName.Text = GameStrings.Get(rows[row].ArenaName);
+        }
+        if (_lblArenaCaption != null)
+        {
+            _lblArenaCaption.SceneObject.SetActive(IsNotEventMode);
+            _lblArenaCaption.Text = GameStrings.Get(rows[row].ArenaName2);
         }
         if (_objArenaMark != null)
         {

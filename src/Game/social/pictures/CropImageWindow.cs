@@ -335,10 +335,23 @@ public sealed class CropImageWindow : UIPopupWindow<CropImageWindow>, IGallerySa
     {
         if (_source is null)
             return;
+        // The frame the player set turns with the picture: its centre, seen from the picture's, goes from (x, y)
+        // to (-y, x) and, like its side, follows the picture's new fitted size; it then stays inside the picture.
+        var before = new Vector2(CropPosition.X - _initV3.X, CropPosition.Y);
+        var shownHeight = _imageHHalf * 2f;
+        var side = CropSide;
         _quarterTurns = (_quarterTurns + 1) % 4;
         OrignImg.Transform.LocalEulerAngles = new Vector3(0, 0, 90 * _quarterTurns);
         Fit();
-        ResetFrame();
+        var scale = shownHeight > 0 ? _imageWHalf * 2f / shownHeight : 1f;
+        var fits = Math.Min(_imageWHalf * 2, _imageHHalf * 2);
+        var turnedSide = Math.Min(
+            fits,
+            Math.Max(Math.Min(cropAreaMinValue, fits), PlatformMath.RoundToInt(side * scale))
+        );
+        CropArea.SetDimensions(turnedSide, turnedSide);
+        var centre = new Vector3(_initV3.X - before.Y * scale, before.X * scale, CropPosition.Z);
+        SetFrame(GetMoveLimit(centre), turnedSide);
     }
 
     public void OnClickCropSprite()

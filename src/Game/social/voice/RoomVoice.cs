@@ -145,7 +145,9 @@ public sealed class RoomVoice : Behaviour
             return;
         if (GameOptions.VoiceSound != VoiceOn)
         {
+            // Nothing is sent while listening is off; the player is told why the microphone stays shut.
             _voiceEffectObj.SetActive(false);
+            KallixMutes.ListenFirst(_spVoiceChat);
             return;
         }
         _voiceEffectObj.SetActive(true);

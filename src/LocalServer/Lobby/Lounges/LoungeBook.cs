@@ -21,6 +21,28 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// </summary>
     public IReadOnlyList<string> CampMaps { get; init; } = [];
 
+    /// <summary>The maps of each random set of the map table (1 real-time, 2 signature, 3 survival, 4 survival team).</summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<string>> MapsOfSet { get; init; } =
+        new Dictionary<int, IReadOnlyList<string>>();
+
+    /// <summary>
+    /// The maps a lounge of the mode is played on, and its random map drawn from, as the room lists them: camp's
+    /// own stages for camp, the mode's set for a mode that has one, every map of the sets for the turn modes.
+    /// </summary>
+    public IReadOnlyList<string> MapsOf(int gameMode)
+    {
+        if (gameMode == Lounge.CampMode && CampMaps.Count > 0)
+            return CampMaps;
+        int? set = gameMode switch
+        {
+            1 => 1,
+            3 => 2,
+            Lounge.SurvivalMode or Lounge.SurvivalTeamMode => 3,
+            _ => null,
+        };
+        return set is { } s && MapsOfSet.TryGetValue(s, out var own) && own.Count > 0 ? own : maps;
+    }
+
     /// <summary>Player seats per side of a custom lounge (in survival, all its seats), and its observer seats.</summary>
     public const int CustomSeatsPerSide = 2;
     public const int CustomSurvivalSeats = 8;
@@ -121,7 +143,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>The most players that any stage a lounge of the mode may be played on holds.</summary>
     public int MostPlayersOfMaps(int gameMode)
     {
-        var pool = gameMode == Lounge.CampMode && CampMaps.Count > 0 ? CampMaps : maps;
+        var pool = MapsOf(gameMode);
         return pool.Count == 0 ? 0 : pool.Max(m => PlayersOfMap(m) ?? int.MaxValue);
     }
 
@@ -197,10 +219,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             var lounge = new Lounge(id, password, kind, gameMode, teamMode, maxPlayer, maxObserver)
             {
                 LeaderUid = leader,
-                MapId = maps.Count > 0 ? maps[0] : "",
             };
-            if (lounge.IsCamp && CampMaps.Count > 0)
-                lounge.MapId = CampMaps[0];
+            var pool = MapsOf(gameMode);
+            lounge.MapId = pool.Count > 0 ? pool[0] : "";
             // A game against computers shows the leader's arena from the start; a custom lounge's is its leader's choice.
             if (lounge.HasArenaOfPeople)
                 lounge.ArenaLevel = ArenaOf(gameMode, [leader]);
@@ -443,12 +464,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         lock (_gate)
         {
             var lounge = Led(uid);
-            if (lounge.IsCamp && CampMaps.Count > 0)
-            {
-                if (!random && !CampMaps.Contains(mapId, StringComparer.Ordinal))
-                    throw new LoungeRefusal(ResultCodes.InvalidParameter, $"no camp map {mapId}");
-            }
-            else if (!random && !maps.Contains(mapId, StringComparer.Ordinal))
+            if (!random && !MapsOf(lounge.GameMode).Contains(mapId, StringComparer.Ordinal))
                 throw new LoungeRefusal(ResultCodes.InvalidParameter, $"no map {mapId}");
             lounge.UseRandomMap = random;
             if (!random)
@@ -825,7 +841,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         // The computers of a game against them play at the highest arena of the people who came, as in a quick match.
         if (lounge.HasArenaOfPeople)
             lounge.ArenaLevel = ArenaOf(lounge.GameMode, [.. players.Where(m => !m.IsComputer).Select(m => m.Uid)]);
-        var pool = Holding(lounge.IsCamp && CampMaps.Count > 0 ? CampMaps : maps, seats.Count);
+        var pool = Holding(MapsOf(lounge.GameMode), seats.Count);
         // A map chosen for fewer players than sit down is drawn again, as a random one is.
         var map =
             (lounge.UseRandomMap || !pool.Contains(lounge.MapId, StringComparer.Ordinal)) && pool.Count > 0

@@ -16,29 +16,7 @@ public sealed class HighlightTests : IDisposable
         _world.StartSingle();
         Assert.True(_world.RunUntilPlaying());
         _world.Run(1);
-        var unit = CharacterManager.Instance.GetClientCharacter()!;
-        var skill = unit.GetComponent<SkillComponent>()!.GetSkillSlotList().First(s => s.IsCharacterSkillWithHide).Id;
-        CommandEventManager.Instance.SendCommand(
-            new SlingEndCommandEvent().SetArgs(
-                CommandEventIds.SlingEnd,
-                IngameUtil.GetDelayTick(),
-                unit.GUID,
-                skill,
-                0.5f,
-                45f,
-                0f,
-                0f,
-                InstanceDirection.Right,
-                GameControlType.Sling,
-                false,
-                0f
-            )
-        );
-        _world.Run(2);
-        var shot = CommandEventManager.Instance.GetCachingCommands().Values.OfType<SlingEndCommandEvent>().Single();
-        var points = (BattlePointComponent)
-            EntityUtil.GetBattlePointComponentByAll(GamePlayerManager.Instance.FindClientPlayer())!;
-        points.AddBattlePoint(BattlePointID.damage, EntityGuid.None, 50, shot.EventOrder, false);
+        var shot = _world.FireBestShot();
         var loading = new List<bool>();
         GameEventManager.Instance.AddObserver<SetHighLightLoadingEnableSubject>(s => loading.Add(s.Active));
 

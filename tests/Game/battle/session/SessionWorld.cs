@@ -74,18 +74,19 @@ public sealed class SessionWorld : IDisposable
                     .Select(e => e.RenderedMessage ?? string.Empty)
             );
 
-    /// <summary>A solo battle of <paramref name="versus"/> a side on the packed stage, all on one unit.</summary>
+    /// <summary>A solo battle of <paramref name="versus"/> a side on a packed stage, all on one unit.</summary>
     public void StartSingle(
         IngameConfig.VersusPlayer versus = IngameConfig.VersusPlayer.OneVsOne,
         IngameConfig.GameMode mode = IngameConfig.GameMode.Real,
-        int playerLevel = 1
+        int playerLevel = 1,
+        string stage = Stage
     )
     {
         IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
         IngameConfig.SceneSettings = config =>
         {
             config.SingleGameCharacter = Unit;
-            config.SingleGameMapName = Stage;
+            config.SingleGameMapName = stage;
             config.VersusMode = versus;
             config.SelectedGameMode = mode;
             config.ClientPlayerLevel = playerLevel;
@@ -129,6 +130,38 @@ public sealed class SessionWorld : IDisposable
         for (var t = 0.0; t < seconds && Controller is not { IsPlay: true }; t += FrameSeconds)
             Step();
         return Controller is { IsPlay: true };
+    }
+
+    /// <summary>
+    /// The client's unit fires its first skill at half power and 45 degrees, and the shot is scored as the
+    /// game's best, so that the end of the game replays it.
+    /// </summary>
+    public SlingEndCommandEvent FireBestShot()
+    {
+        var unit = CharacterManager.Instance.GetClientCharacter()!;
+        var skill = unit.GetComponent<SkillComponent>()!.GetSkillSlotList().First(s => s.IsCharacterSkillWithHide).Id;
+        CommandEventManager.Instance.SendCommand(
+            new SlingEndCommandEvent().SetArgs(
+                CommandEventIds.SlingEnd,
+                IngameUtil.GetDelayTick(),
+                unit.GUID,
+                skill,
+                0.5f,
+                45f,
+                0f,
+                0f,
+                InstanceDirection.Right,
+                GameControlType.Sling,
+                false,
+                0f
+            )
+        );
+        Run(2);
+        var shot = CommandEventManager.Instance.GetCachingCommands().Values.OfType<SlingEndCommandEvent>().Single();
+        var points = (BattlePointComponent)
+            EntityUtil.GetBattlePointComponentByAll(GamePlayerManager.Instance.FindClientPlayer())!;
+        points.AddBattlePoint(Velmorak.Data.BattlePointID.damage, EntityGuid.None, 50, shot.EventOrder, false);
+        return shot;
     }
 
     public void Dispose()

@@ -68,10 +68,47 @@ public sealed class SharedReplayTests
     }
 
     /// <summary>
+    /// A classic battle whose unit walked most of its turns: some six thousand lines, three quarters of a
+    /// megabyte, which plays from the list and is shared from it like any other.
+    /// </summary>
+    [Fact]
+    public async Task A_long_classic_battle_that_plays_is_shared()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmorak-shared-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        ReplayUI.FolderOverride = folder;
+        var messages = new List<string>();
+        ReplayLinks.ShowMessage = (text, _) => messages.Add(text);
+        try
+        {
+            await using var server = await TitleServer.StartAsync();
+            using var world = LobbyWorld.EnterLobby(server);
+
+            var (item, line) = ShareSaved(world, folder, ArenaMode.ClassicTurnMode, 3300);
+
+            Assert.InRange(new FileInfo(item.Path).Length, 700_000, Network.Chatting.Send.MaxReplayBytes);
+            Assert.True(item.IsPlayable);
+            Assert.Equal(ArenaMode.ClassicTurnMode, line.ReplayData!.ArenaMode);
+            Assert.Empty(messages);
+        }
+        finally
+        {
+            ReplayLinks.Reset();
+            ReplayUI.FolderOverride = null;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>
     /// A saved battle of the own player in the folder of saved replays, shared from the list to the channel the
     /// player enters: the list's item and the replay line that came back.
     /// </summary>
-    internal static (ReplayItem Item, ChatInfo Line) ShareSaved(AppWorld world, string folder)
+    internal static (ReplayItem Item, ChatInfo Line) ShareSaved(
+        AppWorld world,
+        string folder,
+        ArenaMode mode = ArenaMode.RealMode,
+        int walkTicks = 0
+    )
     {
         var replays = ReplayCommandManager.Instance;
         replays.SaveReplayInfo(
@@ -80,9 +117,18 @@ public sealed class SharedReplayTests
             [new PlayerInfo { uid = PlayerManager.Instance.PlayerInfo!.uid, userName = LobbyWorld.Nickname }],
             [],
             2,
-            ArenaMode.RealMode
+            mode
         );
         replays.RecordCommand([1, 0, 0, 0, 0, 0, 0, 0, 27, 0, 0, 0, 5]);
+        // A walk is recorded as a begin and an end line for every tick it lasts: tick, order, kind, the unit's
+        // step and place.
+        for (var tick = 0; tick < walkTicks; tick++)
+            foreach (var kind in (int[])[(int)CommandEventIds.MoveBegin, (int)CommandEventIds.MoveEnd])
+                replays.RecordCommand(
+                    new[] { tick, 1, kind, 1, 1336631620, tick, 10, 0, tick, 978, 816 }
+                        .SelectMany(BitConverter.GetBytes)
+                        .ToArray()
+                );
         File.WriteAllText(Path.Combine(folder, "a.replay"), replays.GetReplayText()!);
         var share = ShareManager.Instance;
         if (share.ChannelLanguege.Length == 0)

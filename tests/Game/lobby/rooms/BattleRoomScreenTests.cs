@@ -178,6 +178,7 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal([false, true], screen.AdjustShown);
         Assert.Equal(leader, screen.IsLevelSettingOpenable);
         Assert.Equal(leader, screen.IsLimitBoxTouchable);
+        Assert.Equal(leader, screen.IsMapBoxTouchable);
 
         screen.SetLimitLevel(1, 5, 3);
         Assert.Equal(("1", "Lv.5"), (screen.GradeLimitText, screen.LevelLimitText));

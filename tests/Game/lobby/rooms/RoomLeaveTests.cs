@@ -131,4 +131,27 @@ public sealed class RoomLeaveTests : IDisposable
         Assert.False(Question.IsShow());
         Assert.True(screen.IsOpen(false));
     }
+
+    [Fact]
+    public void The_back_key_closes_the_rooms_settings_and_map_choice_before_it_asks_to_leave()
+    {
+        UIBackKeyContext.IsLobbyScene = () => true;
+        var screen = Enter(leader: true);
+        // The room opens one of its panels at a time.
+        screen.OnClickLevelSetting();
+        Assert.True(screen.IsLevelSettingShown);
+        _world.UI.Manager.OnBackKey();
+        Assert.False(screen.IsLevelSettingShown);
+        Assert.False(Question.IsShow());
+
+        screen.OnClickMap();
+        Assert.True(screen.IsMapChoiceShown);
+        _world.UI.Manager.OnBackKey();
+        Assert.False(screen.IsMapChoiceShown);
+        Assert.False(Question.IsShow());
+
+        _world.UI.Manager.OnBackKey();
+        Assert.True(Question.IsShow());
+        Question.BtnNo();
+    }
 }

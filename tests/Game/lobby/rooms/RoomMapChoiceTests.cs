@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Battle;
+using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 
 namespace Velmorak.Game.Tests.Rooms;
@@ -25,12 +26,26 @@ public sealed class RoomMapChoiceTests : IDisposable
     private static string[] Shown(BattleMapWindow window) =>
         [.. window.Entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.Key)];
 
-    private static string[] MapsOf(ArenaMode mode) =>
-        [
-            .. CameraManager
-                .Instance.GetCameraMapInfoByType(GameLobbyManager.ConvertArenaModeToRandomType(mode))
-                .Select(m => m.MapId),
-        ];
+    private static string[] MapsOf(ArenaMode mode) => [.. BattleMapWindow.MapsOf(mode).Select(m => m.MapId)];
+
+    [Fact]
+    public void A_turn_room_lists_every_map_of_the_sets_and_never_camps_own_stage()
+    {
+        var all = CameraManager.Instance.CameraMapData.GetCameraAllMapInfo().Select(m => m.MapId).ToArray();
+        var camp = CameraManager.Instance.GetCameraMapInfoByType(MapRandomType.None).Select(m => m.MapId).ToArray();
+        Assert.NotEmpty(camp);
+        foreach (var mode in new[] { ArenaMode.ClassicTurnMode, ArenaMode.IndividualMode, ArenaMode.TeamTurnMode })
+        {
+            Assert.Equal(all, MapsOf(mode));
+            Assert.Empty(MapsOf(mode).Intersect(camp));
+        }
+        Assert.Equal(camp, MapsOf(ArenaMode.CampMode));
+        // A mode with a set of its own lists that set alone.
+        Assert.Equal(
+            CameraManager.Instance.GetCameraMapInfoByType(MapRandomType.ViewReal).Select(m => m.MapId),
+            MapsOf(ArenaMode.RealMode)
+        );
+    }
 
     [Fact]
     public void Each_mode_lists_its_own_maps_behind_the_random_entry_and_reuses_the_entries_it_made()
@@ -39,21 +54,21 @@ public sealed class RoomMapChoiceTests : IDisposable
         var real = MapsOf(ArenaMode.RealMode);
         var survival = MapsOf(ArenaMode.SurvivalTeamMode);
         var turns = MapsOf(ArenaMode.ClassicTurnMode);
-        Assert.True(real.Length > survival.Length && survival.Length > turns.Length && turns.Length > 0);
+        Assert.True(turns.Length > real.Length && real.Length > survival.Length && survival.Length > 0);
 
         // The fewest maps first: the entries are made as a mode needs them.
-        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.ClassicTurnMode);
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.SurvivalTeamMode);
         var window = Open(screen);
-        Assert.Equal(turns, Shown(window));
+        Assert.Equal(survival, Shown(window));
         var random = Assert.IsType<BattleMapInfo>(window.RandomEntry);
         Assert.True(random.SceneObject.ActiveSelf && random.IsRandom);
         Assert.Equal(BattleRoomUI.RandomMapName, random.MapName);
         var first = window.Entries[0];
 
-        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.RealMode);
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.ClassicTurnMode);
         window = Open(screen);
-        Assert.Equal(real, Shown(window));
-        Assert.Equal(real.Length, window.Entries.Count);
+        Assert.Equal(turns, Shown(window));
+        Assert.Equal(turns.Length, window.Entries.Count);
         Assert.Same(first, window.Entries[0]);
         Assert.Same(random, window.RandomEntry);
         Assert.All(window.Entries, e => Assert.False(e.IsRandom));
@@ -62,11 +77,35 @@ public sealed class RoomMapChoiceTests : IDisposable
         Assert.DoesNotContain(window.Entries, e => e.MapName.Length == 0 || char.IsDigit(e.MapName[0]));
 
         // A mode with fewer maps leaves the entries past them hidden.
-        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.SurvivalTeamMode);
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.RealMode);
         window = Open(screen);
-        Assert.Equal(survival, Shown(window));
-        Assert.Equal(real.Length, window.Entries.Count);
+        Assert.Equal(real, Shown(window));
+        Assert.Equal(turns.Length, window.Entries.Count);
         Assert.True(random.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_one_of_the_leaders_panels_opens_at_a_time()
+    {
+        var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
+        var window = Open(screen);
+        // The open map choice keeps touches off the room behind it: a tap on the limit box beside it opens
+        // nothing.
+        var limitBox = screen.SceneObject.FindChild("_levelLimitObj/_levelLimitTouch")!.GetBehaviour<UIWidget>()!;
+        _world.UI.Tap(limitBox);
+        Assert.False(screen.IsLevelSettingShown);
+        Assert.True(screen.IsMapChoiceShown);
+        // Nor does a call that gets past it.
+        screen.OnClickLevelSetting();
+        Assert.False(screen.IsLevelSettingShown);
+        screen.OnClickMap();
+        Assert.False(screen.IsMapChoiceShown);
+
+        screen.OnClickLevelSetting();
+        Assert.True(screen.IsLevelSettingShown);
+        screen.OnClickMap();
+        Assert.False(screen.IsMapChoiceShown);
+        Assert.False(window.SceneObject.ActiveSelf);
     }
 
     [Fact]

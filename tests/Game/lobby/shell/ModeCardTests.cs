@@ -21,6 +21,18 @@ public sealed class ModeCardTests
         Assert.Empty(world.Errors);
     }
 
+    // The buttons are pills: in the lobby as it is entered, each text stands clear of its button's rounded ends.
+    [Fact]
+    public async Task EveryCardButtonsTextStaysWithinTheStraightOfItsPill()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var items = LobbyWorld.Root.UITournament!.ModeSelect!.Items;
+        Assert.NotEmpty(items);
+        foreach (var item in items)
+            ModeCardButtons.AssertTextsClearOfTheEnds(item.Transform);
+    }
+
     // A joined name may go onto a second line after its hyphen, as a name of two words does at its space; a
     // hyphen between numbers or at either end stays as it is.
     [Theory]

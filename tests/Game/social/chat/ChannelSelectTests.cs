@@ -130,6 +130,28 @@ public sealed class ChannelSelectTests : IDisposable
         );
     }
 
+    // The language list opens over the window's clipped category and channel lists, not under them.
+    [Fact]
+    public void The_language_list_opens_above_every_list_of_the_window()
+    {
+        GameDataManager.CurrentLanguage = Language.EN;
+        var popup = Open();
+        var list = popup.SceneObject.GetBehaviourInChildren<Velmorak.Engine.UI.UIPopupList>()!;
+        list.Show();
+        _world.Step();
+        var panels = popup.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIPanel>();
+        var dropDown = panels.Single(p => p.SceneObject.Name == "Drop-down List");
+        Assert.All(
+            panels.Where(p => p != dropDown && p.SortingOrder == dropDown.SortingOrder),
+            p =>
+                Assert.True(
+                    p.Depth < dropDown.Depth,
+                    $"{p.SceneObject.Name} at {p.Depth}, the list at {dropDown.Depth}"
+                )
+        );
+        list.Close();
+    }
+
     [Fact]
     public void A_category_lists_its_range_by_name_with_the_current_channel_marked_and_another_category_replaces_it()
     {

@@ -383,7 +383,8 @@ public sealed class ChatEntryTests : IDisposable
         _world.Step();
         var thumbnail = Assert.IsType<UICommunity_ChatOther>(window.Rows[^1]).Thumbnail;
         Assert.True(thumbnail.ArenaMarkShown);
-        Assert.Equal("1520", thumbnail.ScoreText);
+        // The number beside the emblem says it counts points.
+        Assert.Equal("1520 pts", thumbnail.ScoreText);
         Assert.Equal(ArenaMode.RealMode, thumbnail.ArenaMark!.ArenaMode);
         Assert.Equal(1520, thumbnail.ArenaMark.Score);
 
@@ -396,6 +397,7 @@ public sealed class ChatEntryTests : IDisposable
             }
         );
         Assert.False(thumbnail.ArenaMarkShown);
+        Assert.Equal(string.Empty, thumbnail.ScoreText);
     }
 
     [Fact]

@@ -93,7 +93,10 @@ public sealed class ChatKeptLinesTests : IDisposable
         var entered = _world.Texts[Network.Chatting.Receive.EnteredChannelString];
         var all = Texts(hub.AllChatInfos);
         Assert.Equal(["hello from nova", "you *****"], all[..2]);
-        Assert.Equal(entered.Replace("{0}", Network.Chatting.Receive.ChannelDisplayName(1)), all[2]);
+        Assert.Equal(
+            string.Format(entered, Network.Chatting.Receive.ChannelDisplayName(1), _world.Texts[90085]),
+            all[2]
+        );
         var first = hub.AllChatInfos.Elements.First(c => c.Text == "hello from nova");
         Assert.Equal((Nova, "Nova"), ((long)first.GUID, first.NickName));
         Assert.Equal(

@@ -58,6 +58,19 @@ public sealed class ChatRepliesTests : IDisposable
         Assert.Equal(_world.Texts[Network.Chatting.Receive.LeftChannelString], SystemLines()[^1]);
     }
 
+    [Fact]
+    public void The_channel_that_follows_a_change_of_language_reads_as_another_channel()
+    {
+        Network.Chatting.Receive.OnEnterChatChannel(new JsonObject { ["code"] = 1, ["chatChannelName"] = "EN-1" });
+        Network.Chatting.Receive.OnEnterChatChannel(new JsonObject { ["code"] = 1, ["chatChannelName"] = "DE-1" });
+        var lines = SystemLines();
+        Assert.Equal(2, lines.Count);
+        Assert.NotEqual(lines[0], lines[1]);
+        Assert.Contains(_world.Texts[90085], lines[0]);
+        Assert.Contains(_world.Texts[90083], lines[1]);
+        Assert.All(lines, l => Assert.Contains(Network.Chatting.Receive.ChannelDisplayName(1), l));
+    }
+
     [Theory]
     [InlineData(146, Network.Chatting.Receive.LineTooLongString)]
     [InlineData(150, Network.Chatting.Receive.FloodString)]

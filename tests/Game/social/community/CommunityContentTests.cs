@@ -57,13 +57,48 @@ public sealed class CommunityContentTests
     }
 
     [Theory]
-    [InlineData(2021, 3, 5, 9, 7, "2021-3-5 9:7")]
-    [InlineData(2021, 12, 25, 23, 5, "2021-12-25 23:5")]
-    public void The_time_text_pads_no_number(int year, int month, int day, int hour, int minute, string text) =>
-        Assert.Equal(
-            text,
-            CommunityRowBase.TimeTextOf(new DateTime(year, month, day, hour, minute, 0, DateTimeKind.Local))
-        );
+    [InlineData(2021, 3, 5, 9, 7, "2021-3-5 9:07")]
+    [InlineData(2021, 12, 25, 23, 5, "2021-12-25 23:05")]
+    [InlineData(2026, 12, 31, 4, 0, "2026-12-31 4:00")]
+    [InlineData(2026, 1, 2, 0, 59, "2026-1-2 0:59")]
+    public void The_time_text_pads_the_minute_alone_in_every_culture(
+        int year,
+        int month,
+        int day,
+        int hour,
+        int minute,
+        string text
+    )
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            foreach (var name in new[] { "en-US", "ko-KR", "zh-CN", "de-DE", "ar-SA" })
+            {
+                System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(name);
+                Assert.Equal(
+                    text,
+                    CommunityRowBase.TimeTextOf(new DateTime(year, month, day, hour, minute, 0, DateTimeKind.Local))
+                );
+            }
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void The_time_text_of_a_server_date_is_on_the_players_own_clock()
+    {
+        var utc = new DateTime(2026, 12, 31, 4, 0, 0, DateTimeKind.Utc);
+        var local = utc.ToLocalTime();
+        var expected = $"{local.Year}-{local.Month}-{local.Day} {local.Hour}:{local.Minute:00}";
+
+        Assert.Equal(expected, CommunityRowBase.TimeTextOf(utc));
+        // A date read without a zone is the server's, which keeps its clock in universal time.
+        Assert.Equal(expected, CommunityRowBase.TimeTextOf(DateTime.SpecifyKind(utc, DateTimeKind.Unspecified)));
+    }
 
     [Theory]
     [InlineData(0, 5, 4, 4)]

@@ -183,6 +183,9 @@ public sealed class FriendTabTests : IDisposable
                 _world.Texts[UIGameFriend_SearchFriend.OwnNumberString],
                 Assert.IsType<SimpleMessageWindow>(UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key)).Text
             );
+            // One answer: the page does not also say that nobody was found.
+            Assert.False(search.IsEmptyShown);
+            Assert.Empty(ShownRows(search));
         }
         finally
         {

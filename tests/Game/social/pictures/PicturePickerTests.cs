@@ -239,13 +239,29 @@ public sealed class PicturePickerTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_folder_says_so()
+    public void An_empty_folder_says_so_and_a_touch_on_its_name_reads_it_again()
     {
         using var world = new UIWorld();
-        var (picker, _) = Open(world);
+        var (picker, picked) = Open(world);
         world.Tap(CellOf(picker, "b trip"));
         Assert.Empty(picker.Entries);
         Assert.True(Named(picker, "_empty").SceneObject.ActiveInHierarchy);
         Assert.False(Named(picker, "Cell0").SceneObject.ActiveInHierarchy);
+
+        // A picture put in the folder while the picker is open shows once the folder's entry is touched.
+        var added = Path.Combine(_pictures, "b trip", "new.png");
+        WritePicture(added, SKEncodedImageFormat.Png, 40, 40);
+        world.Tap(Named(picker, "_folderName"));
+        Assert.Equal(Path.Combine(_pictures, "b trip"), picker.Folder);
+        Assert.Equal(["new.png"], picker.Entries.Select(e => e.Name));
+        Assert.False(Named(picker, "_empty").SceneObject.ActiveInHierarchy);
+        world.Tap(CellOf(picker, "new.png"));
+        Assert.Equal([added], picked.Answers);
+
+        // At the folder it started in, its mark reads it again too.
+        (picker, _) = Open(world);
+        WritePicture(At("0 first.png"), SKEncodedImageFormat.Png, 40, 40);
+        world.Tap(Named(picker, "_here"));
+        Assert.Equal("0 first.png", picker.Entries.First(e => !e.IsFolder).Name);
     }
 }

@@ -72,6 +72,87 @@ public sealed class PictureWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_turn_keeps_the_frame_the_player_set_on_the_same_part_of_the_picture()
+    {
+        // Four coloured quarters: a small frame in one corner must still hold that quarter once turned.
+        var quarters = Path.Combine(Path.GetTempPath(), $"velmorak-quarters-{Guid.NewGuid():N}.png");
+        using (var bitmap = new SKBitmap(1600, 1000))
+        {
+            using (var canvas = new SKCanvas(bitmap))
+                foreach (
+                    var (x, y, colour) in new[]
+                    {
+                        (0, 0, SKColors.Red),
+                        (800, 0, SKColors.Lime),
+                        (0, 500, SKColors.Yellow),
+                        (800, 500, SKColors.Blue),
+                    }
+                )
+                {
+                    using var paint = new SKPaint { Color = colour };
+                    canvas.DrawRect(x, y, 800, 500, paint);
+                }
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(quarters, data.ToArray());
+        }
+        try
+        {
+            Velmorak.Engine.Graphics.Texture? cut = null;
+            var crop = CropImageWindow.Instance!;
+            _world.Host.Native.PicturesToChoose.Enqueue(quarters);
+            crop.OpenGallery(t => cut = t, null);
+            _world.Run(0.3);
+            var corner = crop.SceneObject.Transform.FindDeep("_handleLB")!.SceneObject.GetBehaviour<UIWidget>()!;
+            var from = _world.CentreOf(corner);
+            _world.Drag(from, from + new Vector2(700, 700));
+            var frame = crop.SceneObject.Transform.FindDeep("CropArea")!.SceneObject.GetBehaviour<UIWidget>()!;
+            var middle = _world.CentreOf(frame);
+            _world.Drag(middle, middle + new Vector2(2000, -2000));
+            var side = crop.CropSide;
+            var (halfWidth, halfHeight) = crop.PictureHalf;
+            var centre = new Vector2(crop.CropPosition.X + CropImageWindow.ToolColumn / 2f, crop.CropPosition.Y);
+            // Away from the picture's middle, where the frame starts, and wholly inside one quarter.
+            Assert.True(Math.Abs(centre.X) > side / 2f && Math.Abs(centre.Y) > side / 2f);
+
+            crop.OnClickRotate();
+            Assert.Equal(1, crop.QuarterTurns);
+            var (turnedHalfWidth, turnedHalfHeight) = crop.PictureHalf;
+            var scale = turnedHalfWidth / (float)halfHeight;
+            Assert.Equal(turnedHalfHeight / (float)halfWidth, scale, 2);
+            var turned = new Vector2(crop.CropPosition.X + CropImageWindow.ToolColumn / 2f, crop.CropPosition.Y);
+            // The point (x, y) turns to (-y, x), held inside the picture and clear of the tool column; the side
+            // follows the picture's new size down to the frame's least.
+            Assert.Equal(Math.Max(CropImageWindow.cropAreaMinValue, (int)Math.Round(side * scale)), crop.CropSide);
+            Assert.Equal(Math.Sign(-centre.Y), Math.Sign(turned.X));
+            var reach = turnedHalfHeight - crop.CropSide / 2f;
+            Assert.Equal(Math.Clamp(centre.X * scale, -reach, reach), turned.Y, 1f);
+
+            crop.OnClickCropSprite();
+            _world.Run(0.2);
+            using var pixels = SKBitmap.FromImage(cut!.Image!);
+            // The quarter the frame held before the turn (layout y runs up), seen in each corner of the cut.
+            var expected =
+                centre.Y > 0 ? (centre.X > 0 ? SKColors.Lime : SKColors.Red)
+                : centre.X > 0 ? SKColors.Blue
+                : SKColors.Yellow;
+            foreach (
+                var (x, y) in new[]
+                {
+                    (4, 4),
+                    (pixels.Width - 5, 4),
+                    (4, pixels.Height - 5),
+                    (pixels.Width - 5, pixels.Height - 5),
+                }
+            )
+                Assert.Equal(expected, pixels.GetPixel(x, y));
+        }
+        finally
+        {
+            File.Delete(quarters);
+        }
+    }
+
+    [Fact]
     public void A_cut_reaches_the_caller_and_closes_the_window_and_the_back_key_hands_nothing_back()
     {
         Velmorak.Engine.Graphics.Texture? cut = null;

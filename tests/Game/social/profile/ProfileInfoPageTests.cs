@@ -129,6 +129,29 @@ public sealed class ProfileInfoPageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Me)]
+    [InlineData(Nova)]
+    public void An_empty_hobby_and_city_read_not_given_on_the_card_and_on_the_information_page(long uid)
+    {
+        var window = Open(uid, Answers());
+        window.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        _world.Run(0.2);
+        var card = window.Main!.AnswersShown;
+        var info = Info(window);
+
+        Assert.Equal(("Not given", "Not given"), card);
+        Assert.Equal(card, (info.HobbyText, info.CityText));
+        // An empty greeting reads alike on both pages too.
+        Assert.Equal(info.CommentText, window.Main.GreetingShown);
+
+        // A given answer stands as written on both.
+        var given = Open(uid, Answers(hobby: "Gliders"));
+        given.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        _world.Run(0.2);
+        Assert.Equal(("Gliders", "Not given"), given.Main!.AnswersShown);
+    }
+
+    [Theory]
     [InlineData(FriendManager.FriendType.None, true, true, false, false)]
     [InlineData(FriendManager.FriendType.Follow, true, false, false, false)]
     [InlineData(FriendManager.FriendType.Follower, false, false, true, false)]

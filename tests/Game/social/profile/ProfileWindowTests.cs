@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.Net.Protocol;
 using Velmorak.Game.Tests.UI;
 using Velmorak.Social;
@@ -552,6 +553,26 @@ public sealed class ProfileWindowTests : IDisposable
             : null;
 
     [Fact]
+    public void Every_tab_of_the_profile_has_a_name_of_its_own_in_every_language()
+    {
+        var window = OpenOn(UIProfile.Type_Tab.Main);
+        var tabs = window
+            .SceneObject.GetBehavioursInChildren<UIToggle>(true)
+            .Where(t => t.Group == 2311)
+            .Select(t => t.SceneObject.Transform.Find("Label")!.SceneObject.GetBehaviour<UILabel>()!.StringNumber)
+            .ToList();
+        Assert.Equal(8, tabs.Count);
+        foreach (var language in new[] { "en", "kr", "cn", "de" })
+        {
+            var texts = UIWorld.ReadTexts(language);
+            var names = tabs.Select(id => texts[id]).ToList();
+            // Neither the same name twice nor one name the plural of another ("Card" beside "Cards").
+            foreach (var name in names)
+                Assert.Single(names, other => other == name || other == name + "s" || name == other + "s");
+        }
+    }
+
+    [Fact]
     public void The_home_shows_the_community_level_as_its_heart_and_the_card_writes_the_uid_with_its_caption()
     {
         var window = OpenOn(UIProfile.Type_Tab.Community);
@@ -564,7 +585,7 @@ public sealed class ProfileWindowTests : IDisposable
 
         window.SetStartTab(UIProfile.Type_Tab.Main, 0);
         _world.Run(0.1);
-        Assert.Equal("UID 200", window.Main!.UidLabel);
+        Assert.Equal("Player number: #200", window.Main!.UidLabel);
     }
 
     [Fact]

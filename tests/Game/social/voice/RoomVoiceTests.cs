@@ -66,4 +66,22 @@ public sealed class RoomVoiceTests : IDisposable
         voice.OnBTNVoiceOnOffer();
         Assert.Equal(RoomVoice.ListenOffSprite, voice.ListenSprite);
     }
+
+    [Fact]
+    public void With_listening_off_a_press_says_why_nothing_is_sent()
+    {
+        var voice = Voice();
+        voice.OnBTNVoiceOnOffer();
+        Assert.Equal(RoomVoice.ListenOffSprite, voice.ListenSprite);
+
+        voice.OnPressVoice();
+        _world.UI.Run(0.1);
+        Assert.False(voice.IsTalking);
+        Assert.False(VoiceManager.Instance.IsRecord);
+        Assert.Equal(
+            GameStrings.GetOr(KallixMutes.ListenFirstString, "말하려면 먼저 듣기를 켜 주세요."),
+            Velmorak.UI.UIToastWindow.Instance?.Text
+        );
+        voice.OnReleaseVoice();
+    }
 }

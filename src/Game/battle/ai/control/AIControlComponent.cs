@@ -27,6 +27,12 @@ public sealed partial class AIControlComponent : BaseComponent
 
     public AIControlState CurrentState => _currentAIState;
 
+    /// <summary>
+    /// Where a walk the shot planner ordered got nowhere: from this spot no walk is ordered again, and the unit
+    /// shoots from where it stands instead. None once it has fired or stands elsewhere.
+    /// </summary>
+    public Point? StuckSpot { get; set; }
+
     public int AIControlTableId => _aiControlTableId;
 
     public override void OnAdd(Type componentType)
@@ -50,6 +56,7 @@ public sealed partial class AIControlComponent : BaseComponent
         _currentAIState = AIControlState.Max;
         _aiControlTableId = 0;
         FixedSkillAction = false;
+        StuckSpot = null;
         ResetEmoticons();
     }
 

@@ -27,6 +27,7 @@ public sealed class AIMoveController : AIBaseController
     private bool _isStartMove;
     private bool _checkFallingPixel;
     private bool _isMoved;
+    private Point _moveStartPoint;
 
     public InstanceDirection MoveDirection => _moveDirection;
 
@@ -59,6 +60,7 @@ public sealed class AIMoveController : AIBaseController
         _isStartMove = false;
         _isMoved = false;
         _moveTick = 0;
+        _moveStartPoint = MyTransform?.Position ?? Point.zero;
     }
 
     public override void UpdateController()
@@ -101,6 +103,10 @@ public sealed class AIMoveController : AIBaseController
             return;
         if (_isMoved)
             AIUnitControl.SetMove(unit, _moveDirection, false);
+        // A walk the shot planner ordered that left the unit where it stood (a wall its prediction climbed, a
+        // notch it cannot leave) would be ordered again from the same spot, and again, until the turn ran out.
+        if (Component is { FixedSkillAction: true } planned && MyTransform?.Position == _moveStartPoint)
+            planned.StuckSpot = _moveStartPoint;
         // Targets that were out of reach may be in reach from here, or by another skill: a unit that could not
         // walk away from a spot whose shots were all judged blocked would otherwise never shoot again.
         if (Component is { FixedSkillAction: false } component)

@@ -220,6 +220,8 @@ public sealed partial class AISkillActionController
     {
         if (Component is not { } component)
             return false;
+        if (component.StuckSpot == transform.Position)
+            return SlingFromStuckSpot(unit, transform, targetGUID, aim, isSendSkill, maxPower, shell);
         if (SlingSkillSimulation(kind, unit, transform, maxPower, aim, shell) == ShellRouteResultType.Success)
             return false;
         if (kind == ShellRouteResultType.DistanceFail && IsLastEnemyInSight(component, targetGUID))
@@ -250,6 +252,48 @@ public sealed partial class AISkillActionController
         }
         component.AddBlockTargetList(targetGUID, isIndestructible);
         return false;
+    }
+
+    /// <summary>
+    /// The unit stands where a walk towards a shot got nowhere, so no walk will bring one: it shoots from here,
+    /// through the ground in the way when it must (the blast digs it open), else at full power towards the aim.
+    /// </summary>
+    private bool SlingFromStuckSpot(
+        Character unit,
+        TransformComponent transform,
+        uint targetGUID,
+        Point aim,
+        bool isSendSkill,
+        int maxPower,
+        ShellInfo shell
+    )
+    {
+        var target = EntityManager.Instance.FindEntity(targetGUID);
+        var result = GetSlingSkillInfo(
+            unit,
+            transform,
+            target,
+            maxPower,
+            aim,
+            shell,
+            out var angle,
+            out var power,
+            out var facing,
+            false,
+            false
+        );
+        if (!isSendSkill)
+        {
+            PlanSling(result == ShellRouteResultType.Success ? power : maxPower, maxPower);
+            return true;
+        }
+        if (!_sendBeginSkill)
+            SendSlingBegin();
+        if (result == ShellRouteResultType.Success)
+            SendSlingEnd(power, angle, facing, targetGUID);
+        else
+            ActiveSlingDistanceFail(unit, transform, shell, facing, maxPower, aim, targetGUID);
+        return true;
     }
 
     /// <summary>Every other living enemy is already judged blocked: this target is the last one to shoot at.</summary>
@@ -626,6 +670,8 @@ public sealed partial class AISkillActionController
             NoteShot(target, angle);
         }
         Component?.ClearBlockTarget();
+        if (Component is { } component)
+            component.StuckSpot = null;
         WaitForSentSkill();
         if (power > 0f)
             _prevSuccessSkill = true;

@@ -80,6 +80,8 @@ public sealed partial class IngameSceneManager
         highlight.SetGameTick(recordTime.AddSeconds(offsetSecond + HighlightShowDelaySeconds));
         highlight.Play();
         yield return null;
+        // The lead-in ran with the camera silent: the view now goes to the shooter, whose shell it then follows.
+        CameraManager.Instance.GameCameraHandler.TankFocusSequence(mvpGUID);
         if (processor.IsHighlightSkip())
         {
             IngameUtil.Pause();

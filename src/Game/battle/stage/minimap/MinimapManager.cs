@@ -98,7 +98,8 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
     /// minimap's layer and follow the unit 30 pixels above it, with its alpha, so that a unit hidden from this
     /// client is hidden on the minimap too. The unit owns it: an effect is made only for a living owner. The
     /// minimap shows the whole map, so the marker is made wherever the unit stands, not only in the main
-    /// camera's view: culled against that view, a unit that started outside it would have no marker all battle.
+    /// camera's view: culled against that view, a unit that started outside it would have no marker all battle;
+    /// and it is posed and drawn wherever the main camera looks.
     /// </summary>
     public void AddMinimapEffectEntity(out Entity? entity, uint ownerGUID, string name, float scale)
     {
@@ -122,6 +123,11 @@ public sealed class MinimapManager : MonoSingleton<MinimapManager>
             if (item?.GetComponent<RenderComponent>() is not { GameInstance: { } instance })
                 continue;
             instance.Layer = layer;
+            // Only the minimap camera draws the marker, and it sees the whole field: out of the main camera's
+            // view the marker must still be posed and drawn, or an animation begun there (the act of a hit)
+            // leaves it unposed, gone from the minimap until its unit comes back into view.
+            if (item.GetComponent<SkeletonComponent>() is { } skeleton)
+                skeleton.IsStaticRender = true;
             var follow = item.AddComponent<EntityFollowComponent>();
             follow.FollowEntityGUID = ownerGUID;
             follow.FollowOffset = MarkerOffset;

@@ -57,6 +57,10 @@ public sealed partial class BattleRoomUI
     [Bound]
     private SceneObject _levelLimitTouch = null!;
 
+    // The map box's touch, the leader's alone.
+    [Bound]
+    private SceneObject _mapTouch = null!;
+
     [Bound]
     private UILabel _popupLabel = null!;
 
@@ -76,6 +80,8 @@ public sealed partial class BattleRoomUI
     public string MapSprite => _spMap.SpriteName;
 
     public bool IsMapChoiceShown => _mapUI.SceneObject.ActiveSelf;
+
+    public bool IsLevelSettingShown => _battleLevelSettingWindow.SceneObject.ActiveSelf;
 
     public BattleMapWindow MapWindow => _mapUI;
 
@@ -205,6 +211,7 @@ public sealed partial class BattleRoomUI
     {
         IngameUtil.CurrentIngameInfo.StageName = spriteName;
         _map.SetActive(!Room.IsPVE);
+        _mapTouch.SetActive(Room.IsLeader);
         if (isRandom)
         {
             _spMap.SpriteName = RandomMapSprite;
@@ -222,7 +229,9 @@ public sealed partial class BattleRoomUI
     /// <summary>Only the leader opens the map choice.</summary>
     public void OnClickMap()
     {
-        if (!Room.IsLeader)
+        // One of the room's panels at a time: a touch that reaches the map box past the open settings opens no
+        // second panel over them.
+        if (!Room.IsLeader || _battleLevelSettingWindow.SceneObject.ActiveSelf)
             return;
         _mapUI.SceneObject.SetActive(!_mapUI.SceneObject.ActiveSelf);
     }
@@ -282,6 +291,9 @@ public sealed partial class BattleRoomUI
 
     public bool IsLevelSettingOpenable => _levelLimitButton.ActiveSelf;
 
+    /// <summary>Does a touch anywhere on the map box open the map choice.</summary>
+    public bool IsMapBoxTouchable => _mapTouch.ActiveSelf;
+
     /// <summary>Does a touch on the limit box's text open the settings.</summary>
     public bool IsLimitBoxTouchable => _levelLimitTouch.ActiveSelf;
 
@@ -301,6 +313,7 @@ public sealed partial class BattleRoomUI
         // Only the leader of a custom room changes its settings, so only the leader sees the way to them.
         _levelLimitButton.SetActive(leads);
         _levelLimitTouch.SetActive(leads);
+        _mapTouch.SetActive(Room.IsLeader);
     }
 
     /// <summary>The leader's pick from the list: the level whose name was chosen, or the first level.</summary>
@@ -334,7 +347,7 @@ public sealed partial class BattleRoomUI
     /// <summary>The leader's settings panel; closing it sends what changed.</summary>
     public void OnClickLevelSetting()
     {
-        if (!Room.IsLeader)
+        if (!Room.IsLeader || _mapUI.SceneObject.ActiveSelf)
             return;
         var window = _battleLevelSettingWindow.SceneObject;
         window.SetActive(!window.ActiveSelf);
@@ -422,6 +435,23 @@ public sealed partial class BattleRoomUI
     }
 
     public void OnClickExit() => OnClickExitGame(false);
+
+    /// <summary>
+    /// The back key over the room: the topmost of the room's own panels closes as its close button closes it (the
+    /// settings send what changed); true when one was open.
+    /// </summary>
+    public bool ClosePanelOnTop()
+    {
+        if (_battleLevelSettingWindow.SceneObject.ActiveSelf)
+        {
+            _battleLevelSettingWindow.SceneObject.SetActive(false);
+            return true;
+        }
+        if (!_mapUI.SceneObject.ActiveSelf)
+            return false;
+        _mapUI.SceneObject.SetActive(false);
+        return true;
+    }
 
     public void OnClickExitForce() => OnClickExitGame(true);
 

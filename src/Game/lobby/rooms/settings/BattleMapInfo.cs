@@ -48,9 +48,7 @@ public sealed class BattleMapInfo : Behaviour
     {
         if (!IsRandom)
             return;
-        _cameraMapInfo = CameraManager.Instance.GetCameraMapInfoByType(
-            GameLobbyManager.ConvertArenaModeToRandomType(GameLobbyManager.Instance.Room.CurrMode)
-        );
+        _cameraMapInfo = BattleMapWindow.MapsOf(GameLobbyManager.Instance.Room.CurrMode);
         _spMap.SpriteName = BattleRoomUI.RandomMapSprite;
         _lblMapName.Text = BattleRoomUI.RandomMapName;
         if (_cameraMapInfo.Length > 0)

@@ -40,9 +40,7 @@ public sealed class BattleMapWindow : Behaviour
     public void Refresh()
     {
         CloseBattleMapInfos();
-        _cameraMapInfo = CameraManager.Instance.GetCameraMapInfoByType(
-            GameLobbyManager.ConvertArenaModeToRandomType(GameLobbyManager.Instance.Room.CurrMode)
-        );
+        _cameraMapInfo = MapsOf(GameLobbyManager.Instance.Room.CurrMode);
         _randomMapInfo ??= CreateBattleMapInfo(0, true);
         if (_randomMapInfo != null)
         {
@@ -68,6 +66,20 @@ public sealed class BattleMapWindow : Behaviour
         _grid.Reposition();
         _scrollView.ResetPosition();
         CentreWhenItFits();
+    }
+
+    /// <summary>
+    /// The maps a room of <paramref name="mode"/> may be played on, and its random choice drawn from: those of the
+    /// mode's random set. A mode without a set of its own (the turn modes) plays every map of the sets; the
+    /// maps outside them are camp's own stages, whose nexuses would stand in for a side anywhere else, and
+    /// are camp's alone.
+    /// </summary>
+    public static CameraMapInfo[] MapsOf(ArenaMode mode)
+    {
+        var type = GameLobbyManager.ConvertArenaModeToRandomType(mode);
+        if (type != MapRandomType.None || mode == ArenaMode.CampMode)
+            return CameraManager.Instance.GetCameraMapInfoByType(type);
+        return CameraManager.Instance.CameraMapData.GetCameraAllMapInfo();
     }
 
     public void CloseBattleMapInfos()

@@ -16,6 +16,7 @@ public sealed class UICommunity_Thumbnail : Behaviour
     public const string DefaultPortrait = "player-icon";
     public const int LevelString = 50140;
     public const int RankString = 20181;
+    public const int PointsString = 21100027;
 
     [Bound(Optional = true)]
     private UISprite? _spr_portrait;
@@ -149,7 +150,7 @@ public sealed class UICommunity_Thumbnail : Behaviour
         );
     }
 
-    /// <summary>The emblem of a mode's points, shown for a score of none or more; the points beside it.</summary>
+    /// <summary>The emblem of a mode's points, shown for a score of none or more; the points beside it, named as points.</summary>
     public void SetArenaMark(ArenaMode mode, int score)
     {
         // The emblem of no standing would be looked up in vain: it stays hidden under its root.
@@ -160,10 +161,11 @@ public sealed class UICommunity_Thumbnail : Behaviour
         }
         if (_arenaMarkRoot != null)
             _arenaMarkRoot.SetActive(score >= 0);
+        // The points say what they are ("120 pts"); a writer of no standing (a system line) shows none, not "-1".
         if (_lbl_score != null)
         {
-            _lbl_score.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _lbl_score.SceneObject.SetActive(true);
+            _lbl_score.Text = score >= 0 ? WithNumber(PointsString, "{0} pts", score) : string.Empty;
+            _lbl_score.SceneObject.SetActive(score >= 0);
         }
     }
 

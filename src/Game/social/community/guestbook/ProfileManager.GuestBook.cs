@@ -76,33 +76,36 @@ public sealed partial class ProfileManager
         UIProfile_GuestBook.Current?.Refresh(true);
     }
 
-    /// <summary>Appends an entry, a day line first when it falls on another date than the last entry.</summary>
+    /// <summary>
+    /// Appends an entry, a day line first when it falls on another date than the last entry, both read on the
+    /// player's own clock: the one the messages' times of day are shown on.
+    /// </summary>
     public static void AppendWithDayLine(List<NetUserVisitorBook> list, NetUserVisitorBook entry) =>
-        AppendWithDayLine(list, entry, TimeManager.Instance.ToNationTime);
+        AppendWithDayLine(list, entry, TimeManager.PlayerClockOf);
 
     /// <summary>
-    /// The same, reading dates in the nation's time by <paramref name="toNation"/>. Whole dates are compared, so
-    /// a message on the 3rd of April after one on the 3rd of March still gets its day line.
+    /// The same, reading dates on the clock <paramref name="toClock"/>. Whole dates are compared, so a message on
+    /// the 3rd of April after one on the 3rd of March still gets its day line.
     /// </summary>
     public static void AppendWithDayLine(
         List<NetUserVisitorBook> list,
         NetUserVisitorBook entry,
-        Func<DateTime, DateTime> toNation
+        Func<DateTime, DateTime> toClock
     )
     {
-        var day = toNation(entry.reg_date).Date;
-        var last = list.Count > 0 ? toNation(list[^1].reg_date).Date : (DateTime?)null;
+        var day = toClock(entry.reg_date).Date;
+        var last = list.Count > 0 ? toClock(list[^1].reg_date).Date : (DateTime?)null;
         if (last != day)
-            list.Add(DayLine(entry.reg_date, toNation));
+            list.Add(DayLine(entry.reg_date, toClock));
         list.Add(entry);
     }
 
-    public static NetUserVisitorBook DayLine(DateTime regDate, Func<DateTime, DateTime> toNation) =>
+    public static NetUserVisitorBook DayLine(DateTime regDate, Func<DateTime, DateTime> toClock) =>
         new()
         {
             net_user_message = new NetUserMessage
             {
-                userMessage = TimeManager.GetReceiveDateText(toNation(regDate)),
+                userMessage = TimeManager.GetReceiveDateText(toClock(regDate)),
                 itemType = DayLineItem,
             },
             reg_date = regDate,

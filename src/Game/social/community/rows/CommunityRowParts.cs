@@ -15,6 +15,7 @@ public abstract class CommunityRowBase : Behaviour
     public const string strColon = ":";
     public const string strBar = "-";
     public const string strEmpty = " ";
+    private const string MinuteFormat = "00";
     public const float EmoticonPlaySeconds = 2f;
     public const int NoClanString = 20074;
     public const string NoClanText = "클랜 없음";
@@ -66,7 +67,10 @@ public abstract class CommunityRowBase : Behaviour
 
     protected static long LocalUid => ProfileManager.Instance.MyProfile.uid;
 
-    /// <summary>A date in local time as year-month-day hour:minute, no number padded: 2021-3-5 9:7.</summary>
+    /// <summary>
+    /// A date on the player's own clock as year-month-day hour:minute: 2021-3-5 9:07. Only the minute is padded,
+    /// to two digits, since "9:7" or "4:0" reads as a cut time rather than as 9:07 or 4:00.
+    /// </summary>
     public static string TimeTextOf(DateTime utc)
     {
         var local = utc.Kind == DateTimeKind.Local ? utc : DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
@@ -79,7 +83,7 @@ public abstract class CommunityRowBase : Behaviour
             strEmpty,
             local.Hour.ToString(CultureInfo.InvariantCulture),
             strColon,
-            local.Minute.ToString(CultureInfo.InvariantCulture)
+            local.Minute.ToString(MinuteFormat, CultureInfo.InvariantCulture)
         );
     }
 

@@ -104,6 +104,9 @@ public sealed partial class UIProfile_Community : UIBaseWindow, IGallerySample
         var caption = mine
             ? GameStrings.GetOr(MyWallString, MyWallText)
             : GameStrings.Format(OthersWallString, OthersWallText, ProfileManager.Instance.CachingProfile.name ?? "");
+        // The own caption is one name and stays on one line, shrunk to the tab; another's is the name over "Wall".
+        _lb_myWallName.Multiline = !mine;
+        _lb_myWallName_deselect.Multiline = !mine;
         _lb_myWallName.Text = caption;
         _lb_myWallName_deselect.Text = caption;
         _writingPopup.SceneObject.SetActive(false);

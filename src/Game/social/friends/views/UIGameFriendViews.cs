@@ -247,12 +247,14 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
         }
         if (uid == (PlayerManager.Instance.PlayerInfo?.uid ?? 0L))
         {
+            // The own number is not "nobody found": the toast is the one answer, over an empty page.
             LoadingWindow.Show(false);
             SimpleMessageWindow.SetMsg(
                 GameStrings.GetOr(OwnNumberString, "내 플레이어 번호입니다."),
                 Lobby.GameLobbyManager.ToastSeconds
             );
             RefreshScrollSetter(false);
+            _result_none.SetActive(false);
             return;
         }
         Network.Friend.Send.GetSearchFriendByUid(

@@ -10,7 +10,7 @@ namespace Velmorak.Social;
 /// <summary>
 /// The game's own picture picker, drawn in its window: the player's pictures folder, its folders first and then
 /// the pictures the game reads, ten to a page. A folder steps in and the arrow steps back out, never above the
-/// folder it started in; a picture that is too large or does not read is refused with a message and the picker
+/// folder it started in, and a touch on the shown folder's name reads it again; a picture that is too large or does not read is refused with a message and the picker
 /// stays. The chosen file's path reaches the caller once; Cancel, the close button and the back key give "".
 /// The small pictures are decoded off the frame loop and let go when the window closes.
 /// </summary>
@@ -130,6 +130,18 @@ public sealed class PicturePickerWindow : UIPopupWindow<PicturePickerWindow>, IG
     {
         if (PictureFolder.Parent(_folder, _start) is { } up)
             ShowFolder(up);
+    }
+
+    /// <summary>
+    /// The shown folder's own entry: it is read again, so that a picture put there while the picker was open
+    /// shows, and the page stays where it was as far as the folder still reaches.
+    /// </summary>
+    public void OnClickFolder()
+    {
+        var page = _page;
+        ShowFolder(_folder);
+        _page = Math.Clamp(page, 0, Pages - 1);
+        Refresh();
     }
 
     public void OnClickPrevPage()

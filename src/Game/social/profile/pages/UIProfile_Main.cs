@@ -20,6 +20,13 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     // A field left blank reads as not given, never as if "empty" were the answer.
     public const int EmptyAnswerString = 2301087;
     public const string EmptyAnswerText = "미입력";
+
+    /// <summary>What every page shows for an answer the player left empty.</summary>
+    public static string NotGiven => GameStrings.GetOr(EmptyAnswerString, EmptyAnswerText);
+
+    /// <summary>The answer as given, or <see cref="NotGiven"/> when there is none.</summary>
+    public static string AnswerOrNotGiven(string? answer) => string.IsNullOrEmpty(answer) ? NotGiven : answer;
+
     public const int PrivateString = 20075;
     public const string PrivateText = "비공개";
     public const int OwnEmptyCommentString = 603;
@@ -109,6 +116,16 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
 
     public string ClanText => _lbl_clan.Text;
 
+    /// <summary>What the card shows for the hobby and the city: the edit fields on the own card, the labels on another's.</summary>
+    public (string Hobby, string City) AnswersShown =>
+        ProfileManager.Instance.IsMine
+            ? (_ipt_hobby.Label?.Text ?? string.Empty, _ipt_city.Label?.Text ?? string.Empty)
+            : (_lbl_hobby.Text, _lbl_city.Text);
+
+    /// <summary>What the card shows for the greeting: the edit field on the own card, the label on another's.</summary>
+    public string GreetingShown =>
+        ProfileManager.Instance.IsMine ? _ipt_comment.Label?.Text ?? string.Empty : _lbl_comment.Text;
+
     public UIProfile_MainProfile MainProfile => _mainProfile;
 
     public bool IsRefresh => _isRefresh;
@@ -120,9 +137,9 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
     }
 
     public const int UidString = 610;
-    public const string UidFormatText = "UID {0}";
+    public const string UidFormatText = "Player number: #{0}";
 
-    /// <summary>The player's number as the card writes it.</summary>
+    /// <summary>The player's number with its caption, as the options write it too: "Player number: #1".</summary>
     public static string UidText(long uid) => GameStrings.Format(UidString, UidFormatText, uid);
 
     public string UidLabel => _lbl_uid.Text;
@@ -146,12 +163,11 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
         _lbl_constellation.Text = sign.Length > 0 ? sign : Private;
         _ipt_hobby.Value = profile.hobby ?? string.Empty;
         _ipt_city.Value = profile.city ?? string.Empty;
-        _lbl_hobby.Text = string.IsNullOrEmpty(profile.hobby)
-            ? GameStrings.GetOr(EmptyAnswerString, EmptyAnswerText)
-            : profile.hobby;
-        _lbl_city.Text = string.IsNullOrEmpty(profile.city)
-            ? GameStrings.GetOr(EmptyAnswerString, EmptyAnswerText)
-            : profile.city;
+        // The own card edits in place: an empty field reads "not given" too, as the other pages and cards show it.
+        _ipt_hobby.DefaultText = NotGiven;
+        _ipt_city.DefaultText = NotGiven;
+        _lbl_hobby.Text = AnswerOrNotGiven(profile.hobby);
+        _lbl_city.Text = AnswerOrNotGiven(profile.city);
         _spr_man.SetActive(profile.gender == 0);
         _spr_woman.SetActive(profile.gender == 1);
         LoadPicture(profile, mine);
@@ -161,6 +177,8 @@ public sealed class UIProfile_Main : UIBaseWindow, IGallerySample
             : mine ? GameStrings.GetOr(OwnEmptyCommentString, OwnEmptyCommentText)
             : GameStrings.GetOr(OtherEmptyCommentString, OtherEmptyCommentText);
         _ipt_comment.Value = profile.greeting ?? string.Empty;
+        // The empty greeting's words stand in the own card's field as its hint, as the information page shows them.
+        _ipt_comment.DefaultText = GameStrings.GetOr(OwnEmptyCommentString, OwnEmptyCommentText);
         _lbl_comment.Text = comment;
         foreach (var item in _mine_gobjs)
             item.SetActive(mine);

@@ -190,8 +190,8 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
         _constellationLabel.Text = sign.Length > 0 ? sign : Private;
         var nation = ProfileManager.GetNationName(profile.country);
         _nationLabel.Text = nation.Length > 0 ? nation : Private;
-        _hobbyLabel.Text = AnswerOrEmpty(profile.hobby);
-        _cityLabel.Text = AnswerOrEmpty(profile.city);
+        _hobbyLabel.Text = UIProfile_Main.AnswerOrNotGiven(profile.hobby);
+        _cityLabel.Text = UIProfile_Main.AnswerOrNotGiven(profile.city);
         if (!ProfileModify.ActiveSelf)
             FillInputs(profile);
         var followers = ProfileManager.Invariant(profile.total_followers);
@@ -261,6 +261,8 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
     {
         _hobbyInput.Value = profile.hobby ?? string.Empty;
         _cityInput.Value = profile.city ?? string.Empty;
+        _hobbyInput.DefaultText = UIProfile_Main.NotGiven;
+        _cityInput.DefaultText = UIProfile_Main.NotGiven;
         _commentInput.Value = profile.greeting ?? string.Empty;
     }
 
@@ -473,11 +475,6 @@ public sealed class UIProfile_ProfileInfo : UIBaseWindow, IGallerySample
         rank > 0
             ? string.Format(CultureInfo.InvariantCulture, GameStrings.GetOr(RankString, RankText), rank)
             : GameStrings.GetOr(UIProfile_BattleInfoItem.NoRankString, UIProfile_BattleInfoItem.NoRankText);
-
-    private static string AnswerOrEmpty(string? answer) =>
-        string.IsNullOrEmpty(answer)
-            ? GameStrings.GetOr(UIProfile_Main.EmptyAnswerString, UIProfile_Main.EmptyAnswerText)
-            : answer;
 
     private static string Private => GameStrings.GetOr(UIProfile_Main.PrivateString, UIProfile_Main.PrivateText);
 

@@ -41,7 +41,7 @@ public static class KallixMutes
     {
         if (Client.AudioOutputDevices.Muted)
         {
-            Toast(GameStrings.GetOr(ListenFirstString, "듣기를 먼저 켜 주세요."), microphone);
+            ListenFirst(microphone);
             return;
         }
         var muted = !Client.AudioInputDevices.Muted;
@@ -68,6 +68,11 @@ public static class KallixMutes
         );
     }
 
+    /// <summary>The answer to a microphone pressed while nothing is heard: listening must come on first.</summary>
+    public static void ListenFirst(UIWidget microphone) =>
+        Toast(GameStrings.GetOr(ListenFirstString, "말하려면 먼저 듣기를 켜 주세요."), microphone);
+
+    /// <summary>A toast beside the voice button that was touched.</summary>
     private static void Toast(string text, UIWidget next)
     {
         if (UIToastWindow.Instance is { } toast)

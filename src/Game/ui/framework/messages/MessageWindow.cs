@@ -3,13 +3,15 @@ using System.Numerics;
 using Velmorak.Engine;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.Text;
 using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;
 
 /// <summary>
 /// The message popup: a title, a text and one or two buttons, answering through a callback. There is no
-/// queue: a new message replaces the open one and its callback. The back key quits it without an answer.
+/// queue: a new message replaces the open one and its callback. The back key quits it without an answer;
+/// Enter answers its only or default button.
 /// A touch on its buttons that begins before the message has been shown for <see cref="TouchGraceSeconds"/>
 /// answers nothing: a quick second touch meant for the screen behind must not answer a question the player
 /// has not read.
@@ -132,6 +134,19 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 
     public void BtnOk() => Answer(true);
 
+    /// <summary>
+    /// Enter answers the message's only button, or its default one (yes) when it asks: as a touch on it would,
+    /// but never while a text field has the keyboard, whose Enter is its own.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var input = Runtime.Current.Input;
+        if (!input.Pressed(Engine.Input.Key.Enter) || UIInput.Selected != null || !SceneObject.ActiveInHierarchy)
+            return;
+        input.Consume(Engine.Input.Key.Enter);
+        Answer(true);
+    }
+
     public void BtnYes() => Answer(true);
 
     public void BtnNo() => Answer(false);
@@ -182,24 +197,27 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 
     public void PushMoveText(string text) => AddMoveText(text);
 
+    // The part of the moving text still to come is written clear, so that the message keeps its place and its
+    // lines while the dots grow behind it, rather than the whole text shifting at every step.
     private IEnumerator MoveText(string text)
     {
         var origin = _txtMessage.Text;
-        var added = string.Empty;
         var count = 0;
         while (text.Length > 0)
         {
-            added += text[count];
-            _txtMessage.Text = origin + added;
-            count++;
-            if (count >= text.Length)
-            {
-                count = 0;
-                added = string.Empty;
-            }
+            count = count % text.Length + 1;
+            _txtMessage.Text = MovingTextStep(origin, text, count);
             yield return CoroutineManager.Waitforseconds(fGap);
         }
     }
+
+    /// <summary>The message with the first <paramref name="shown"/> characters of the moving text, the rest clear.</summary>
+    public static string MovingTextStep(string origin, string text, int shown) =>
+        shown >= text.Length
+            ? origin + text
+            : origin + text[..shown] + HiddenColour + TextMarkup.Escape(text[shown..]) + "[-]";
+
+    private const string HiddenColour = "[ffffff00]";
 
     public Vector2 GetPositionImage()
     {

@@ -180,12 +180,17 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     /// <summary>How much a control weighs against what is only read: a message would rather cover a few words.</summary>
     public const int ControlWeight = 10;
 
+    /// <summary>The name of a popup frame's title bar (the dialog kit's).</summary>
+    public const string TitleBarName = "TitleBar";
+
     // Controls weigh most; what the player reads or watches (a text, a unit standing in a room) weighs a
     // little, so that among the places clear of controls a message takes the one that hides the least. A room's
     // seats and its count board weigh whether or not their unit or count is drawn yet: a computer player may take
     // an empty seat, and the count start, after the message has found its place.
     private static int WeightOf(Behaviour behaviour) =>
         IsControl(behaviour) ? ControlWeight
+        // A window's title bar names what lies under the message: it is kept clear as a control is.
+        : behaviour is UISprite { IsVisible: true } && behaviour.SceneObject.Name == TitleBarName ? ControlWeight
         : behaviour is Lobby.BattleSlot or Lobby.BattleIndicator && behaviour.SceneObject.ActiveInHierarchy ? 1
         : behaviour is Engine.Skeletons.UISkeletonRenderer { IsVisible: true } ? 1
         : behaviour is UILabel { IsVisible: true } label && label.Text.Length > 0 ? 1

@@ -29,11 +29,14 @@ public static class UIBackKeyContext
     /// In a battle with no floating window open: once the battle has ended, presses the shown result step's next
     /// or close and never asks to leave; before that, closes the battle's option menu when it is open, else asks
     /// the question of the way out that the battle's controls offer now (the exit once the own unit has fallen,
-    /// the replay's or the tutorial's exit); true when it did any of these.
+    /// the replay's or the tutorial's exit), else opens the option menu; true when it did any of these.
     /// </summary>
     public static Func<bool> PressBattleLeave { get; set; } = BattleLeave;
 
-    /// <summary>In the waiting room: presses its leave button when the room offers it; true when it did.</summary>
+    /// <summary>
+    /// In the waiting room: closes the panel open over it, else presses its leave button when the room offers it;
+    /// true when it did either.
+    /// </summary>
     public static Func<bool> PressRoomLeave { get; set; } = RoomLeave;
 
     /// <summary>Back to the answers of the live screens.</summary>
@@ -63,7 +66,7 @@ public static class UIBackKeyContext
             return false;
         if (root.GetGameUI<UIGameOption>() is { } option && option.IsOpen(false))
         {
-            option.SetDisplay(false);
+            PressMenu(root);
             return true;
         }
         var bottom = root.GetGameUI<UIGameBottomIndicator>();
@@ -78,13 +81,36 @@ public static class UIBackKeyContext
         else if (UIGameOption.CanLeave(IngameUtil.CurrentIngameInfo.PlayGameType))
             BattleExit.AskLeaveLocalGame();
         else
+            // A battle that offers no way out now still answers the key: its menu opens, as the menu button does.
+            return PressMenu(root);
+        return true;
+    }
+
+    /// <summary>
+    /// Presses the battle's menu button: the top indicator's where it shows one, else the bottom indicator's;
+    /// either opens the options when they are closed and closes them when open. True when a button was pressed.
+    /// </summary>
+    private static bool PressMenu(GameUIRootController root)
+    {
+        if (root.GetGameUI<UIGameTopIndicator>() is { IsMenuShown: true } top)
+            top.OnBTNGameOption();
+        else if (root.GetGameUI<UIGameBottomIndicator>() is { } bottom)
+            bottom.OnBTNGameOption();
+        else if (root.GetGameUI<UIGameOption>() is { } option && option.IsOpen(false))
+            option.SetDisplay(false);
+        else
             return false;
         return true;
     }
 
     private static bool RoomLeave()
     {
-        if (BattleRoomScreens.Screen is not { } room || !room.IsOpen(false) || !room.IsLeaveOffered)
+        if (BattleRoomScreens.Screen is not { } room || !room.IsOpen(false))
+            return false;
+        // A panel open over the room (its settings, the map choice) closes before the room is left.
+        if (room.ClosePanelOnTop())
+            return true;
+        if (!room.IsLeaveOffered)
             return false;
         room.OnClickExit();
         return true;

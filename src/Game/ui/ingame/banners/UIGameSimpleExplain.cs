@@ -1,16 +1,33 @@
+using System.Collections;
 using Velmorak.Battle;
+using Velmorak.Engine;
 using Velmorak.Engine.Templates;
 
 namespace Velmorak.UI;
 
-/// <summary>The explanation panel held open by the top indicator's info button, one for each kind of control.</summary>
+/// <summary>
+/// The explanation panel held open by the top indicator's info button, one for each kind of control. A tap,
+/// let go before the panel could be read, leaves it open for a few seconds instead of taking it down at once.
+/// </summary>
 public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
 {
+    /// <summary>A release this soon after the press is a tap.</summary>
+    public const float TapSeconds = 0.4f;
+
+    /// <summary>How long a tap leaves the panel open.</summary>
+    public const float TapShowSeconds = 4f;
+
     [Bound]
     private SceneObject _objRealObject = null!;
 
     [Bound]
     private SceneObject _objClassicObject = null!;
+
+    private float _heldFor;
+    private bool _held;
+
+    /// <summary>Is a mode's explanation on the screen.</summary>
+    public bool IsShown => _objRealObject.ActiveSelf || _objClassicObject.ActiveSelf;
 
     /// <summary>The real-time explanation, as the info button holds it open.</summary>
     public void FillSample()
@@ -20,6 +37,27 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
     }
 
     public void SetSimpleExplain(bool isActive)
+    {
+        StopAllRoutines();
+        if (isActive)
+        {
+            _held = true;
+            _heldFor = 0;
+            Show(true);
+            StartRoutine(CountHold());
+            return;
+        }
+        if (_held && _heldFor < TapSeconds)
+        {
+            _held = false;
+            StartRoutine(HideAfterTap());
+            return;
+        }
+        _held = false;
+        Show(false);
+    }
+
+    private void Show(bool isActive)
     {
         switch (UIGameUtile.GameArenaMode)
         {
@@ -32,5 +70,25 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
                 _objClassicObject.SetActive(isActive);
                 break;
         }
+    }
+
+    private IEnumerator CountHold()
+    {
+        while (_held)
+        {
+            yield return null;
+            _heldFor += Time.Of.UnscaledDeltaTime;
+        }
+    }
+
+    private IEnumerator HideAfterTap()
+    {
+        var elapsed = 0f;
+        while (elapsed < TapShowSeconds)
+        {
+            yield return null;
+            elapsed += Time.Of.UnscaledDeltaTime;
+        }
+        Show(false);
     }
 }

@@ -103,6 +103,7 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         }
         CancelLongPress();
         var pulledOut = Transform.LocalPosition.Y > UseItemHeight;
+        FadeOverUnits(pulledOut);
         if (_isSelectedSkill)
         {
             if (pulledOut && !_isDraging)
@@ -187,8 +188,30 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         }
     }
 
+    /// <summary>The alpha of an icon carried over a unit, which the aim reads through it.</summary>
+    public const float OverUnitAlpha = 0.3f;
+
+    private readonly List<UIWidget> _iconWidgets = [];
+
+    /// <summary>Whether the carried icon is drawn faded, over a unit.</summary>
+    public bool IsFadedOverUnit => SceneObject.GetBehaviour<UISprite>() is { } icon && icon.Alpha < 1f;
+
+    // The icon follows the finger over the field, where the player aims at a unit: over a unit (the one aimed
+    // at, its name and gauge) it lets it show through, and is whole again elsewhere and when it is let go.
+    private void FadeOverUnits(bool carried)
+    {
+        if (SceneObject.GetBehaviour<UISprite>() is not { } icon)
+            return;
+        _iconWidgets.Clear();
+        _iconWidgets.Add(icon);
+        var alpha = carried && OwnUnitCover.CoversAnyUnit(_iconWidgets) ? OverUnitAlpha : 1f;
+        if (icon.Alpha != alpha)
+            icon.Alpha = alpha;
+    }
+
     private void ResetDrag()
     {
+        FadeOverUnits(false);
         _isPress = false;
         _isSelectedSkill = false;
         _isDraging = false;

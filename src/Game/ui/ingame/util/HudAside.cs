@@ -40,6 +40,7 @@ public static class HudAside
         {
             measured.WithReadOut.Clear();
             measured.WithReadOut.AddRange(HudFramingArea.ScreenRects(screen.Width, screen.Height));
+            AddMinimap(measured.WithReadOut, screen.Width, screen.Height);
             measured.ReadOutFrame = runtime.Time.FrameCount;
         }
         return measured.WithReadOut;
@@ -112,9 +113,66 @@ public static class HudAside
             var rects = HudFramingArea.ScreenRects(screen.Width, screen.Height);
             for (var i = 0; i < HudFramingArea.ReadOutFrom && i < rects.Count; i++)
                 measured.Rects.Add(rects[i]);
+            AddMinimap(measured.Rects, screen.Width, screen.Height);
             (measured.Frame, measured.Screen) = (frame, (screen.Width, screen.Height));
         }
         return measured.Rects;
+    }
+
+    /// <summary>
+    /// The minimap's corner of the screen while it shows, in pixels (y down): it is drawn by a camera of its own,
+    /// not by a window, yet it covers the field as the buttons under it do.
+    /// </summary>
+    public static void AddMinimap(List<SKRect> into, int screenWidth, int screenHeight)
+    {
+        if (MinimapManager.IsNull() || MinimapManager.Instance.GetMinimapCamera() is not { } camera)
+            return;
+        if (!camera.Enabled || !camera.SceneObject.ActiveInHierarchy)
+            return;
+        into.Add(MinimapScreenRect(camera.Viewport, screenWidth, screenHeight));
+    }
+
+    /// <summary>A camera's viewport (fractions of the screen, y up) as screen pixels (y down).</summary>
+    public static SKRect MinimapScreenRect(SKRect viewport, int screenWidth, int screenHeight) =>
+        new(
+            viewport.Left * screenWidth,
+            (1f - viewport.Bottom) * screenHeight,
+            viewport.Right * screenWidth,
+            (1f - viewport.Top) * screenHeight
+        );
+
+    /// <summary>
+    /// How far, in the interface's world, a block between the corners <paramref name="low"/> and
+    /// <paramref name="high"/> steps to stand clear of <paramref name="hud"/> (<see cref="StepAsideOrDown"/>),
+    /// within so many of its own widths aside and heights down; zero where it meets none or finds no room.
+    /// </summary>
+    public static System.Numerics.Vector3 WorldStepClear(
+        System.Numerics.Vector3 low,
+        System.Numerics.Vector3 high,
+        IReadOnlyList<SKRect> hud,
+        float asideWidths,
+        float belowHeights
+    )
+    {
+        if (Velmorak.Engine.UI.UICamera.Main is not { } ui)
+            return System.Numerics.Vector3.Zero;
+        var screen = Runtime.Current.Host.Screen;
+        var (min, max) = (System.Numerics.Vector3.Min(low, high), System.Numerics.Vector3.Max(low, high));
+        var block = HudFramingArea.ScreenRect(ui, screen.Height, min, max);
+        if (block.Width <= 0f || block.Height <= 0f)
+            return System.Numerics.Vector3.Zero;
+        var (x, y) = StepAsideOrDown(
+            block,
+            hud,
+            screen.Width,
+            screen.Height,
+            block.Width * asideWidths,
+            block.Height * belowHeights
+        );
+        if (x == 0f && y == 0f)
+            return System.Numerics.Vector3.Zero;
+        // Screen pixels (y down) back to the interface's world, by the block's own scale.
+        return new System.Numerics.Vector3(x * (max.X - min.X) / block.Width, -y * (max.Y - min.Y) / block.Height, 0f);
     }
 
     /// <summary>

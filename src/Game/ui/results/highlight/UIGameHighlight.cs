@@ -12,8 +12,9 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// The overlay of the end-of-game highlight. While the replay is being prepared it introduces the most valuable
-/// player: name, picture, unit, both sides' kills, how the game ended and the player's figures. Once the replay
-/// plays it steps aside, keeps a marker over the player's unit and offers a skip.
+/// player: name, unit, the viewer's own result, both sides' kills, how the game ended, and under that player's
+/// picture and name his figures. Once the replay plays it steps aside, keeps a marker over the player's unit and
+/// offers a skip.
 /// </summary>
 public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
 {
@@ -58,6 +59,14 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
 
     [Bound(Optional = true)]
     private UILabel? _lbEndType;
+
+    // The card tells whose is what: the ribbon is the viewer's own result, the figures the most valuable
+    // player's, who may be the viewer's opponent.
+    [Bound(Optional = true)]
+    private UILabel? _lbResultCaption;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbFiguresCaption;
 
     [Bound]
     private UITexture _txIcon = null!;
@@ -145,6 +154,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         {
             _lbNickName.Text = player.userName;
             _lbNickNameBottom.Text = player.userName;
+            SetFiguresCaption(player.userName);
         }
         if (UIGameUtile.GetPlayerInfo(guid) is { } entry)
             PictureController.Instance.FindPicture(
@@ -236,6 +246,9 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
             _lbEndType.Text = GameStrings.Get(EndTypeString(_spEndType.SpriteName));
     }
 
+    public const int FiguresCaptionString = 150118;
+    public const string FiguresCaptionText = "{0}'s battle";
+
     public const int AllKillString = 15128;
     public const int TimeUpString = 15127;
 
@@ -261,8 +274,22 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
             _lbResult.Text = GameStrings.Get(ResultString(sprite));
     }
 
+    private void SetFiguresCaption(string name)
+    {
+        if (_lbFiguresCaption != null)
+            _lbFiguresCaption.Text = GameStrings.Format(FiguresCaptionString, FiguresCaptionText, name);
+    }
+
+    public string FiguresCaption => _lbFiguresCaption?.Text ?? string.Empty;
+
+    /// <summary>The caption that owns the ribbon for the viewer; empty for one who only watched.</summary>
+    public string ResultCaption =>
+        _lbResultCaption != null && _lbResultCaption.SceneObject.ActiveSelf ? _lbResultCaption.Text : string.Empty;
+
     private void SetKills(BattleResult result)
     {
+        // A watcher has no result of his own: the ribbon then is the game's.
+        _lbResultCaption?.SceneObject.SetActive(!UIGameUtile.IsObserving());
         if (UIGameUtile.IsObserving())
         {
             SetKillLabels(result.blueKillCnt, result.redKillCnt);
@@ -396,6 +423,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
             SetFace(row.CharacterIconAtlasName, row.CharacterIconName);
         _lbNickName.Text = "Brasskettle";
         _lbNickNameBottom.Text = "Brasskettle";
+        SetFiguresCaption("Brasskettle");
         SetKillLabels(3, 1);
         SetResultSprite(WinSprite);
         _spEndType.SpriteName = AllKillSprite;

@@ -40,6 +40,19 @@ public static class ResultRewardTexts
     public static string CringText(int value) => value < 1 ? "0" : "+" + value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Coins of the game: the win's, the play meter's and the friends' bonus.</summary>
+    /// <summary>
+    /// The mode and the player's arena in it, the arena named as the room and the cubes name it ("Real-time ·
+    /// Arena 1"), so that the level does not read as part of the mode's name; the mode alone without an arena.
+    /// </summary>
+    public static string ModeAndArena(ArenaMode mode, int arenaLevel)
+    {
+        var words = UIController.Instance.GetStringMode3Words(mode);
+        if (words.Length == 0)
+            return string.Empty;
+        var arena = ArenaManager.Instance.ArenaNumberName(arenaLevel);
+        return arena.Length == 0 ? words : string.Format(CultureInfo.InvariantCulture, "{0} · {1}", words, arena);
+    }
+
     public static int CringOf(BattleResult result) =>
         result.addCring + result.addPlayMeterCring + result.addRelationBonusCring;
 

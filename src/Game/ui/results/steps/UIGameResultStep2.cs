@@ -218,9 +218,7 @@ public sealed class UIGameResultStep2 : Behaviour
     /// <summary>The mode and its arena level; a mode without a name shows no bare level either.</summary>
     public void SetGameMode(int gameMode, int arenaLevel)
     {
-        var mode = UIController.Instance.GetStringMode3Words((ArenaMode)gameMode);
-        _lbArenaGameMode.Text =
-            mode.Length == 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0} {1}", mode, arenaLevel);
+        _lbArenaGameMode.Text = ResultRewardTexts.ModeAndArena((ArenaMode)gameMode, arenaLevel);
     }
 
     public void SetRewardBox(int winFlag, int boxIndex, int cubeErrorIndex)

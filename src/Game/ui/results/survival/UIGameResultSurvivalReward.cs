@@ -173,7 +173,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         SetRewardBox(battleResult.winFlag, battleResult.boxAttrId, battleResult.addBoxResultCode);
         if (_lbPaysNothing != null)
         {
-            var paysNothing = battleResult.friendlyMode != 0;
+            var paysNothing = UIGameResult.PaysNothing(battleResult);
             _lbPaysNothing.SceneObject.SetActive(paysNothing);
             _lbPaysNothing.Text = paysNothing ? UIGameResult.EndNote(battleResult, []) : string.Empty;
         }
@@ -222,12 +222,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
             _changeArenaMark.SetInfo(after.Mode, after.Score);
         }
         var level = ArenaManager.Instance.GetMyArenaInfo(mode)?.ArenaLevel ?? 0;
-        _lbArenaGameMode.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            "{0} {1}",
-            UIController.Instance.GetStringMode3Words(mode),
-            level
-        );
+        _lbArenaGameMode.Text = ResultRewardTexts.ModeAndArena(mode, level);
     }
 
     public void SetRewardBox(int winFlag, int boxAttrId, int addBoxResultCode)

@@ -248,15 +248,25 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     }
 
     /// <summary>
+    /// A friendly game that the server paid nothing for: no cring, no arena points, no box. A game the server
+    /// did pay for never says it paid nothing, whatever it was called.
+    /// </summary>
+    public static bool PaysNothing(BattleResult result) =>
+        result.friendlyMode != 0
+        && ResultRewardTexts.CringOf(result) == 0
+        && result.addArenaPoint == 0
+        && result.boxAttrId == 0;
+
+    /// <summary>
     /// The line beside the stars: a game that pays nothing says so, and an end the header does not explain says
     /// why, by the end banner's own test of an end by kills (a side lost every unit) against one by time.
     /// </summary>
     public static string EndNote(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)
     {
-        if (result.friendlyMode != 0)
+        if (PaysNothing(result))
             return GameStrings.GetOr(
                 PaysNothingString,
-                "연습과 친선 경기는 크링, 아레나 포인트, 큐브를 주지 않습니다."
+                "연습 경기와 친선전 방은 크링, 아레나 포인트, 큐브를 주지 않습니다."
             );
         var countA = lines.Count(line => line?.team == TeamSector.A);
         var countB = lines.Count(line => line?.team == TeamSector.B);

@@ -26,7 +26,15 @@ public sealed class CameraWorld : IDisposable
 
     public CameraWorld(ArenaMode mode)
     {
+        // The stages come from the packed content, whichever test ran before.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Engine.Hosting.ContentLocator.ContentVariable)))
+            Environment.SetEnvironmentVariable(
+                Engine.Hosting.ContentLocator.ContentVariable,
+                Path.Combine(UI.UIWorld.RepositoryRoot, Engine.Hosting.ContentLocator.PackedFolderName)
+            );
         Units = new CharacterWorld(mode);
+        // The units' skeletons come from the packed content, whichever test ran before.
+        Velmorak.Engine.Skeletons.SkeletonLibrary.Of.Folder = Presentation.PresentationWorld.PackedSkeletons;
         Units.Battle.Host.Screen.Resize(1920, 1080);
         Main = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddBehaviour<Camera>();
         Main.OrthographicSize = StartSize;
@@ -34,6 +42,8 @@ public sealed class CameraWorld : IDisposable
         Velmorak.Data.TableLoadSets.Deliver(
             Velmorak.Data.TableLoadSets.Ingame.First(s => s.Table == Velmorak.Data.TableName.camera_event_table_new)
         );
+        if (cameras.GetCameraMapInfo("map_meadow") is null)
+            cameras.CameraMapData.ParseData(CharacterWorld.Packed("map_list"));
         cameras.SetCameraMapBounds(Stage);
         cameras.SetCameraMapKey("map_meadow");
         Units.Player(ClientPlayerGUID, PlayerCategory.ClientPlayer);

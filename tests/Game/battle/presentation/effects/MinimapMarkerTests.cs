@@ -65,7 +65,22 @@ public sealed class MinimapMarkerTests : IDisposable
             Assert.Empty(EffectsWorld.Items(burst!));
 
             MinimapManager.Instance.AddMinimapEffectEntity(out var marker, far.GUID, Character.MinimapSpotMe, 1f);
-            Assert.Single(EffectsWorld.Items(marker!));
+            var skeleton = Assert.Single(EffectsWorld.Items(marker!)).GetComponent<SkeletonComponent>()!;
+
+            // Out there it is still posed: a hit's act runs on, where a skeleton culled against the main
+            // camera would stand unposed until its unit came back into view.
+            // Drawn where its unit stands, far outside the main camera's view.
+            var drawn = EntityManager
+                .Instance.FindEntity(skeleton.EntityGUID)!
+                .GetComponent<RenderComponent>()!
+                .GameInstance!;
+            drawn.Transform.Position = new System.Numerics.Vector3(29f, 3f, 0f);
+            MinimapManager.Instance.SetActAnimation(marker);
+            var act = skeleton.AnimationState!.GetCurrent(0)!;
+            var before = act.TrackTime;
+            for (var i = 0; i < 6; i++)
+                EntitySystemManager.Instance.GetSystem(EntitySystemIds.SkeletonPlayer)!.Execute();
+            Assert.True(act.TrackTime > before, "the marker out of the main camera's view was not posed");
         }
         finally
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SkiaSharp;
 using Velmorak.Engine.Input;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.Text;
 using Velmorak.Engine.UI;
 using Velmorak.UI;
 
@@ -27,12 +29,17 @@ public sealed class MessageTests : IDisposable
             "Stay"
         );
         message.AddMoveText("...");
+        // The dots grow one by one, the ones still to come written clear: the message holds its place.
+        var label = message.SceneObject.FindChild("_txtMessage")!.GetBehaviour<UILabel>()!;
         _world.Run(0.1);
-        Assert.Equal("Searching.", message.Message);
+        Assert.Equal(MessageWindow.MovingTextStep("Searching", "...", 1), message.Message);
+        Assert.Equal("Searching...", TextMarkup.Strip(message.Message));
+        var width = label.PrintedSize.X;
         _world.Run(0.35);
         Assert.Equal("Searching...", message.Message);
+        Assert.Equal(width, label.PrintedSize.X, 0.5f);
         _world.Run(0.2);
-        Assert.Equal("Searching.", message.Message);
+        Assert.Equal(MessageWindow.MovingTextStep("Searching", "...", 1), message.Message);
 
         message.SetMsg(
             "Found",
@@ -48,6 +55,44 @@ public sealed class MessageTests : IDisposable
         var no = message.SceneObject.FindChild("_objTwoButton/No")!.GetBehaviour<UISprite>()!;
         _world.Tap(no);
         Assert.Equal([(false, false)], answers);
+    }
+
+    private void PressEnter()
+    {
+        _world.Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Enter));
+        _world.Step();
+        _world.Host.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Enter));
+        _world.Step();
+    }
+
+    [Theory]
+    [InlineData(MessageWindowType.OneButton)]
+    [InlineData(MessageWindowType.TwoButton)]
+    public void Enter_answers_the_only_or_default_button_once_but_not_while_a_field_has_the_keyboard(
+        MessageWindowType type
+    )
+    {
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        var answers = new List<bool>();
+        message.SetMsg("Photo uploaded.", "Notice", answers.Add, type, null, null);
+        _world.Step();
+
+        var holder = new SceneObject("field");
+        var field = holder.AddBehaviour<UIInput>();
+        field.Label = holder.AddBehaviour<UILabel>();
+        field.IsSelected = true;
+        PressEnter();
+        Assert.Empty(answers);
+        Assert.True(message.IsShow());
+
+        field.IsSelected = false;
+        PressEnter();
+        Assert.Equal([true], answers);
+        Assert.False(message.IsShow());
+        // The message is gone: a second Enter answers nothing.
+        PressEnter();
+        Assert.Equal([true], answers);
+        EngineObject.Destroy(holder);
     }
 
     [Fact]
@@ -164,7 +209,24 @@ public sealed class MessageTests : IDisposable
         Assert.True(edit.IntersectsWith(home));
         Assert.False(placed.IntersectsWith(edit));
 
+        // A window's title bar is kept clear as a button is: the message does not hide what the window is.
         button.SceneObject.SetActive(false);
+        var title = TestScreens.Sprite(
+            SimpleMessageWindow.TitleBarName,
+            _world.Manager.UIDynamicRepository!,
+            Vector2.Zero,
+            300,
+            60,
+            "panel"
+        );
+        title.Transform.Position = new Vector3(home.MidX, home.MidY, 0f);
+        SimpleMessageWindow.SetMsg("Saved");
+        _world.Step();
+        _world.Step();
+        Assert.True(Rect(title).IntersectsWith(home));
+        Assert.False(window.BubbleRect.IntersectsWith(Rect(title)));
+
+        title.SceneObject.SetActive(false);
         SimpleMessageWindow.SetMsg("Saved");
         _world.Step();
         _world.Step();

@@ -185,7 +185,7 @@ public sealed partial class UIWorld : IDisposable
     }
 
     /// <summary>The authored texts of one language, read straight from the string sources.</summary>
-    private static Dictionary<int, string> ReadTexts(string language)
+    internal static Dictionary<int, string> ReadTexts(string language)
     {
         var texts = new Dictionary<int, string>();
         var folder = Path.Combine(RepositoryRoot, "content", "strings");

@@ -46,8 +46,14 @@ public sealed class ControlWindowTests : IDisposable
         Velmorak.App.SceneController.SetSceneType(Velmorak.App.SceneController.SceneType.IngameScene);
         try
         {
-            // The own unit stands: the battle offers no way out, and the key does nothing.
-            Assert.False(UIBackKeyContext.PressBattleLeave());
+            // The own unit stands: the battle offers no way out, so the key opens the menu as its button does,
+            // and the next key closes it; no question is asked.
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            var menu = _world.Root.GetGameUI<UIGameOption>()!;
+            Assert.True(menu.IsOpen(false));
+            Assert.False(MessageWindow.Instance is { } asked && asked.IsShow());
+            Assert.True(UIBackKeyContext.PressBattleLeave());
+            Assert.False(menu.IsOpen(false));
 
             bottom.SetExitButtonEnable(true);
             bottom.OnBTNGameOption();

@@ -23,6 +23,7 @@ public sealed class AimClearanceTests : IDisposable
         var indicator = _world.Window<UIGameBattleIndicator>();
         var shot = indicator.Event!;
         shot.SceneObject.FindChild("Aim")!.SetActive(true);
+        indicator.SetDamage(128, "Bolt 1");
         _world.Run(0.5);
         var home = shot.Transform.Position;
         Assert.True(indicator.ReadOutAlpha > 0.95f, "clear of the unit, the read-out is whole");
@@ -35,6 +36,8 @@ public sealed class AimClearanceTests : IDisposable
         shot.Transform.Position += over - centre;
         _world.Run(0.5);
         Assert.True(indicator.ReadOutAlpha < 0.5f, $"over the unit it fades, at {indicator.ReadOutAlpha}");
+        // The damage dealt along the top covers nothing there: it stays whole while the read-out fades.
+        Assert.True(indicator.TopLinesAlpha > 0.95f, $"the lines along the top fade too, at {indicator.TopLinesAlpha}");
 
         shot.Transform.Position = home;
         _world.Run(0.5);

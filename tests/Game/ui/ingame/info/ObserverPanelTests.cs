@@ -81,6 +81,26 @@ public sealed class ObserverPanelTests : IDisposable
             IngameUtil.CurrentIngameInfo.PlayGameType = gameType;
         }
     }
+
+    [Fact]
+    public void The_players_button_slides_the_side_lists_out_past_the_edges_and_back_to_them()
+    {
+        var panel = PanelWithBothSides();
+        var blue = panel.SceneObject.Transform.FindDeep("BlueSlide")!;
+        var red = panel.SceneObject.Transform.FindDeep("RedSlide")!;
+        _world.Run(0.1);
+        var (blueAt, redAt) = (blue.LocalPosition.X, red.LocalPosition.X);
+        Assert.True(blueAt < -700 && redAt > 700, $"the lists stand at {blueAt} and {redAt}, not at the edges");
+
+        panel.OnBTNCharacterOnOffer();
+        _world.Run(0.5);
+        Assert.True(blue.LocalPosition.X < blueAt - 300 && red.LocalPosition.X > redAt + 300);
+
+        panel.OnBTNCharacterOnOffer();
+        _world.Run(0.5);
+        Assert.Equal(blueAt, blue.LocalPosition.X, 1f);
+        Assert.Equal(redAt, red.LocalPosition.X, 1f);
+    }
 }
 
 /// <summary>The watcher's side lists and their titles, by the mode watched.</summary>

@@ -36,13 +36,19 @@ public sealed class TurnEndBannerTests : IDisposable
         Assert.Equal(ranOut, banner.Message == GameStrings.Get(UITurnMarker.TimeUpString));
     }
 
-    /// <summary>The round banners read in the player's language, the last round's as well as the others'.</summary>
+    /// <summary>
+    /// The round banners read in the player's language, the number where that language puts it ("Runde 5", not
+    /// "5 Runde"), the last round's as well as the others'.
+    /// </summary>
     [Theory]
-    [InlineData(4, false, "4 Runde")]
-    [InlineData(12, true, "Letzte Runde")]
-    public void The_round_banner_reads_in_the_current_language(int round, bool final, string text)
+    [InlineData("de", 4, false, "Runde 4")]
+    [InlineData("en", 5, false, "Round 5")]
+    [InlineData("kr", 5, false, "5 라운드")]
+    [InlineData("cn", 5, false, "第5回合")]
+    [InlineData("de", 12, true, "Letzte Runde")]
+    public void The_round_banner_reads_in_the_current_language(string language, int round, bool final, string text)
     {
-        _world.Speak("de");
+        _world.Speak(language);
         var banner = _world.Window<UIGameProcessInfoEvent>();
         _world.Window<UIGameTopIndicator>().SetRoundAlarm(round, final);
         _world.Step();

@@ -66,21 +66,6 @@ public sealed class VoiceButtonTests : IDisposable
     }
 
     [Fact]
-    public void With_voice_off_the_talk_button_is_grey_and_pressing_it_only_says_why()
-    {
-        var message = _world.Window<UIGameMessage>();
-        var panel = Panel(voiceOn: false);
-        Assert.Equal(UIGameCommunity.VoiceOffSprite, panel.VoiceSprite);
-        Assert.Equal(UIGameCommunity.ListeningOffSprite, panel.ListeningSprite);
-        panel.OnPressVoice();
-        Assert.False(panel.IsTalking);
-        // It comes as the delayed hint of its kind.
-        for (var t = 0.0; t < 10 && message.Text.Length == 0; t += 1.0 / 60)
-            _world.Step();
-        Assert.Equal(_world.Texts[UIGameCommunity.VoiceOffString], message.Text);
-    }
-
-    [Fact]
     public void Talking_rests_a_second_after_each_release_before_it_can_start_again()
     {
         var panel = Panel(voiceOn: true);
@@ -114,5 +99,41 @@ public sealed class VoiceButtonTests : IDisposable
         panel.OnBTNVoiceOnOffer();
         Assert.Equal(UIGameCommunity.VoiceOn, GameOptions.VoiceSound);
         Assert.Equal(UIGameCommunity.VoiceOnSprite, panel.VoiceSprite);
+    }
+}
+
+/// <summary>
+/// The talk button pressed while listening is off: in every mode, the classic ones whose hint line stays silent
+/// included, the press is answered beside the button as the room's microphone answers it, and nothing is recorded.
+/// </summary>
+[Collection(HudCollection.Name)]
+public sealed class VoiceOffAnswerTests
+{
+    [Theory]
+    [InlineData(ArenaMode.ClassicTurnMode)]
+    [InlineData(ArenaMode.RealMode)]
+    public void With_listening_off_the_talk_button_is_grey_and_a_press_says_to_turn_listening_on(ArenaMode mode)
+    {
+        using var world = new HudWorld(mode);
+        var option = GameOptions.VoiceSound;
+        try
+        {
+            GameOptions.VoiceSound = UIGameCommunity.VoiceOff;
+            var panel = world.Window<UIGameCommunity>();
+            world.Step();
+            Assert.Equal(UIGameCommunity.VoiceOffSprite, panel.VoiceSprite);
+            Assert.Equal(UIGameCommunity.ListeningOffSprite, panel.ListeningSprite);
+            panel.OnPressVoice();
+            Assert.False(panel.IsTalking);
+            Assert.False(Velmorak.Social.VoiceManager.Instance.IsRecord);
+            var toast = UIToastWindow.Instance;
+            Assert.NotNull(toast);
+            Assert.Equal(world.Texts[Velmorak.Social.KallixMutes.ListenFirstString], toast.Text);
+            panel.OnReleaseVoice();
+        }
+        finally
+        {
+            GameOptions.VoiceSound = option;
+        }
     }
 }

@@ -19,17 +19,8 @@ public sealed class ClassicPointerTests
     public void The_held_angle_button_steps_the_needle_and_the_held_power_button_fires()
     {
         using var world = OpenClassic();
-        var panel = Assert.IsType<ClassicModeUIGameController>(GameUIRootController.Instance!.GetGameController());
-        var me = UIGameUtile.GetMyFocusedGUID();
-        Assert.True(
-            world.RunUntil(
-                () => GameModeManager.Instance.GetCurrentTurnGUID() is [var first, ..] && first == me,
-                TurnWaitSeconds
-            ),
-            "the local unit never got its turn"
-        );
-        world.Run(1);
-        var unit = (ClassicCharacter)CharacterManager.Instance.FindCharacterEntity(me)!;
+        var panel = OwnTurn(world);
+        var unit = (ClassicCharacter)CharacterManager.Instance.FindCharacterEntity(UIGameUtile.GetMyFocusedGUID())!;
 
         var before = panel.UserAngle;
         Hold(world, Named(panel, "AngleUp"), 1);
@@ -42,6 +33,56 @@ public sealed class ClassicPointerTests
         world.Release(power);
         Assert.True(world.RunUntil(() => unit.IsSkillSequence, 2), "letting go of the power button fired nothing");
         Assert.Empty(world.Errors);
+    }
+
+    /// <summary>
+    /// The Up and Down arrows step the barrel in the classic controls, as W and S do, and leave the view where it
+    /// stands: they once scrolled the camera off the unit while the needle stayed put.
+    /// </summary>
+    [Theory]
+    [InlineData(Velmorak.Engine.Input.Key.Up, 1)]
+    [InlineData(Velmorak.Engine.Input.Key.W, 1)]
+    [InlineData(Velmorak.Engine.Input.Key.Down, -1)]
+    [InlineData(Velmorak.Engine.Input.Key.S, -1)]
+    public void The_barrel_keys_step_the_needle_and_keep_the_view(Velmorak.Engine.Input.Key key, int sign)
+    {
+        using var world = OpenClassic();
+        var panel = OwnTurn(world);
+        if (sign < 0)
+            Hold(world, Named(panel, "AngleUp"), 1);
+        var camera = CameraManager.Instance.MainCamera!.Transform;
+        var before = panel.UserAngle;
+        var viewY = camera.Position.Y;
+        world.Host.Input.Push(
+            new Velmorak.Engine.Input.InputEvent(Velmorak.Engine.Input.InputEventKind.KeyDown, Key: key)
+        );
+        world.Run(0.8);
+        world.Host.Input.Push(
+            new Velmorak.Engine.Input.InputEvent(Velmorak.Engine.Input.InputEventKind.KeyUp, Key: key)
+        );
+        world.Run(0.1);
+        Assert.True(
+            (panel.UserAngle - before) * sign > 1,
+            $"{key}: the needle went from {before} to {panel.UserAngle}"
+        );
+        Assert.Equal(viewY, camera.Position.Y, 2);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>Plays on until the local unit's turn has begun; the classic panel.</summary>
+    private static ClassicModeUIGameController OwnTurn(BattleScreenWorld world)
+    {
+        var panel = Assert.IsType<ClassicModeUIGameController>(GameUIRootController.Instance!.GetGameController());
+        var me = UIGameUtile.GetMyFocusedGUID();
+        Assert.True(
+            world.RunUntil(
+                () => GameModeManager.Instance.GetCurrentTurnGUID() is [var first, ..] && first == me,
+                TurnWaitSeconds
+            ),
+            "the local unit never got its turn"
+        );
+        world.Run(1);
+        return panel;
     }
 
     private static BattleScreenWorld OpenClassic()

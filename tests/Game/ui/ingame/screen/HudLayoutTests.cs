@@ -150,15 +150,8 @@ public sealed class HudLayoutTests
     public void A_units_chosen_skill_under_the_top_hud_steps_clear_of_it(int width, int height, int mode, int seed)
     {
         using var world = Started(width, height, mode, 1, SingleBattleStart.SeedOption, seed.ToString());
-        var hud = GameUIRootController.Instance!.GetGameUI<UIHUD>()!;
-        // The computer's unit: over the player's own the shot read-out names the skill instead.
-        var window = hud.CharacterWindows.Values.First(w =>
-        {
-            if (w == null || !w.SceneObject.ActiveInHierarchy)
-                return false;
-            w.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
-            return w.IsSelectedSkillPlateShown;
-        });
+        // The computer's unit.
+        var window = FirstWithSkillPlate();
         world.Run(0.5);
         // The camera looks so that the plate, over its unit, stands half under the top strip.
         var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
@@ -192,6 +185,64 @@ public sealed class HudLayoutTests
             Assert.False(rect.IntersectsWith(plate), $"the skill {plate} lies on the fixed HUD {rect}");
         Assert.True(plate.Left >= 0 && plate.Right <= width, $"the skill {plate} leaves the screen");
     }
+
+    // A unit just past the screen's right side, under the minimap's row of buttons, once had its chosen skill's
+    // plate stepped aside of them onto the screen, where it stood as a second name beside the player's own.
+    [Theory]
+    [InlineData(1280, 720, 8)]
+    [InlineData(1280, 720, 1)]
+    public void A_unit_past_the_screens_side_keeps_its_skill_plate_beside_it(int width, int height, int mode)
+    {
+        using var world = Started(width, height, mode, 1);
+        var window = FirstWithSkillPlate();
+        world.Run(0.5);
+        var camera = Velmorak.Battle.CameraManager.Instance.MainCamera!;
+        var unitsPerPixel = 2f * camera.OrthographicSize / height;
+        void Look(System.Numerics.Vector2 by) =>
+            camera.Transform.Position += new System.Numerics.Vector3(-by.X * unitsPerPixel, by.Y * unitsPerPixel, 0f);
+        // The unit's point on the screen, rows counted from the top as the plates' are.
+        System.Numerics.Vector2 Unit()
+        {
+            var p = camera.WorldToScreenPoint(window.RenderComponent!.ThisTransform!.Position, width, height);
+            return new System.Numerics.Vector2(p.X, height - p.Y);
+        }
+        SKRect Plate()
+        {
+            window.OnLateUpdate();
+            return ScreenRect(
+                world,
+                window.SceneObject.FindChild("SkillName/_lbSkillName/Back")!.GetBehaviour<UIWidget>()!
+            );
+        }
+        var seen = Unit();
+        Look(new System.Numerics.Vector2(width * 0.5f - seen.X, height * 0.5f - seen.Y));
+        var over = Plate();
+        var lift = over.MidY - Unit().Y;
+        var across = over.MidX - Unit().X;
+        // The unit 120 px past the right side, its plate level with the buttons under the minimap.
+        // (the options and help buttons, some 200 px down a 720-line screen).
+        var buttonsRow = height * 200f / 720f;
+        Look(new System.Numerics.Vector2(width + 120f - Unit().X, buttonsRow - lift - Unit().Y));
+
+        var plate = Plate();
+        var unit = Unit();
+        Assert.True(unit.X > width + 100f, $"the unit stands at {unit.X}");
+        Assert.Equal(unit.X + across, plate.MidX, 0);
+        Assert.Equal(unit.Y + lift, plate.MidY, 0);
+    }
+
+    // The first unit shown whose chosen skill's plate shows once a skill is chosen for it: over the player's own
+    // the shot read-out names the skill instead.
+    private static UICharacterInfoWindow FirstWithSkillPlate() =>
+        GameUIRootController
+            .Instance!.GetGameUI<UIHUD>()!
+            .CharacterWindows.Values.First(w =>
+            {
+                if (w == null || !w.SceneObject.ActiveInHierarchy)
+                    return false;
+                w.SetSelectSkillIcon("units", "skill_cannon", "200568", Velmorak.Battle.SkillCategory.Character);
+                return w.IsSelectedSkillPlateShown;
+            });
 
     // The gap under the control panel's back, in pixels of a 1080-line screen.
     private const float PanelRestGap = 4f;
@@ -327,7 +378,7 @@ public sealed class HudLayoutTests
     }
 
     /// <summary>Where a widget is drawn, in window pixels with the origin at the top left.</summary>
-    private static SKRect ScreenRect(BattleScreenWorld world, UIWidget widget)
+    internal static SKRect ScreenRect(BattleScreenWorld world, UIWidget widget)
     {
         var camera = Camera.All.First(c => c.GetBehaviour<UICamera>() is not null);
         var (width, height) = (world.Host.Screen.Width, world.Host.Screen.Height);

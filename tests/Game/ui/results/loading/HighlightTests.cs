@@ -148,4 +148,54 @@ public sealed class HighlightTests : IDisposable
         Assert.Equal((UIGameHighlight.DrawSprite, "Draw"), (highlight.ResultSprite, highlight.ResultWord));
         Assert.Equal((UIGameHighlight.TimeUpSprite, "Time up"), (highlight.EndTypeSprite, highlight.EndTypeWord));
     }
+
+    [Theory]
+    // The computer beat the player and is the most valuable player: the figures are his, the ribbon the
+    // player's own defeat, each captioned as such; a watcher's ribbon is the game's, with no caption of his.
+    [InlineData(false, "Your result")]
+    [InlineData(true, "")]
+    public void The_card_tells_the_viewers_own_result_apart_from_the_most_valuable_players_figures(
+        bool observer,
+        string resultCaption
+    )
+    {
+        var result = new BattleResult
+        {
+            winFlag = 0,
+            playerTeam = TeamSector.A,
+            blueKillCnt = 0,
+            redKillCnt = 1,
+            userInfo =
+            [
+                new()
+                {
+                    uid = HudWorld.MinePlayer,
+                    team = TeamSector.A,
+                    score = 120,
+                    damage = 80,
+                },
+                new()
+                {
+                    uid = HudWorld.EnemyPlayer,
+                    team = TeamSector.B,
+                    score = 700,
+                    damage = 430,
+                    kill = 1,
+                },
+            ],
+        };
+        var window = _world.Hud.Root.LoadGameUI(GameUIRootController.ResultKey, GameUIParents.ResultParent, true);
+        Assert.IsAssignableFrom<UIGameBaseResult>(window).SetBattleResult(result);
+        IngameUtil.CurrentIngameInfo.ObserverInfoList[0].isMyPlayer = observer ? 1 : 0;
+        GameModeManager.Instance.SetObserver();
+
+        _world.Hud.Root.LoadHighLight(HudWorld.Enemy);
+        var highlight = _world.Hud.Root.GetGameUI<UIGameHighlight>()!;
+
+        Assert.Equal("player2's battle", highlight.FiguresCaption);
+        Assert.Equal(("700", "430", 1), (highlight.TeamPoint, highlight.Damage, highlight.KillMarksShown));
+        Assert.Equal(resultCaption, highlight.ResultCaption);
+        if (!observer)
+            Assert.Equal("Defeat", highlight.ResultWord);
+    }
 }

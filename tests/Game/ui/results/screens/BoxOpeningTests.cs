@@ -66,6 +66,8 @@ public sealed class BoxOpeningTests : IDisposable
         show.OnBack();
         Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
         Assert.False(show.IsExchangeNoteShown);
+        // A card still face down says nothing under it; a turned one names its count.
+        Assert.DoesNotContain(show.Items, item => item.CountCaptionShown);
         show.OnBack();
         Assert.True(_world.RunUntil(() => show.IsEnd, 4));
         Assert.True(show.IsExchangeNoteShown);
@@ -77,6 +79,8 @@ public sealed class BoxOpeningTests : IDisposable
             ("MAX\nx2", true, "x7"),
             (show.Items[0].ExchangeText, show.Items[0].MaxShown, show.Items[0].CountText)
         );
+        Assert.All(show.Items, item => Assert.Equal(item.CountText.Length != 0, item.CountCaptionShown));
+        Assert.True(show.Items[0].CountCaptionShown);
         // The grade-1 wild card shares the unit card's index, not its exchange.
         Assert.False(show.Items[1].MaxShown);
 

@@ -74,4 +74,39 @@ public sealed class ResultEndNoteTests : IDisposable
     [InlineData(ArenaMode.TeamTurnMode, false)]
     public void Only_the_ladder_modes_count_arena_points_and_the_rest_say_so(ArenaMode mode, bool ladder) =>
         Assert.Equal(ladder, UIGameResultStep2.KeepsLadder(mode));
+
+    [Theory]
+    // Practice and a friendly room: nothing paid, so the note says so.
+    [InlineData(1, 0, 0, 0, 0, true)]
+    // A game the server paid for never says that it paid nothing, even one called friendly.
+    [InlineData(1, 40, 0, 0, 0, false)]
+    [InlineData(1, 0, 12, 0, 0, false)]
+    [InlineData(1, 0, 0, -8, 0, false)]
+    [InlineData(1, 0, 0, 0, 5, false)]
+    // A quick match, a made room or a game against the computer paid: no note.
+    [InlineData(0, 40, 0, 30, 5, false)]
+    [InlineData(0, 0, 0, 0, 0, false)]
+    public void Only_a_friendly_game_that_paid_nothing_says_it_paid_nothing(
+        int friendly,
+        int cring,
+        int playMeterCring,
+        int arenaPoints,
+        int box,
+        bool note
+    )
+    {
+        var result = new BattleResult
+        {
+            winFlag = 1,
+            gameMode = ArenaMode.RealMode,
+            friendlyMode = friendly,
+            addCring = cring,
+            addPlayMeterCring = playMeterCring,
+            addArenaPoint = arenaPoints,
+            boxAttrId = box,
+        };
+
+        Assert.Equal(note, UIGameResult.PaysNothing(result));
+        Assert.Equal(note, UIGameResult.EndNote(result, []) == GameStrings.Get(UIGameResult.PaysNothingString));
+    }
 }

@@ -199,7 +199,15 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         base.OnStart();
     }
 
-    public void SetPosition(Vector3 position, bool force)
+    public void SetPosition(Vector3 position, bool force) => SetPosition(position, force, byPlayer: false);
+
+    /// <summary>
+    /// Places the camera, held to the stage when <paramref name="force"/> or the move limit asks. The player's
+    /// own drag and keys (<paramref name="byPlayer"/>) hold the part of the view clear of the fixed HUD to the
+    /// stage, as the framing does: held with the whole screen, the stage's floor would sit at the screen's bottom,
+    /// and whatever stands low on it under the control panel, however the player dragged.
+    /// </summary>
+    private void SetPosition(Vector3 position, bool force, bool byPlayer)
     {
         if (_cameraTransform is null || _cameraTransform.SceneObject == null)
             return;
@@ -220,7 +228,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             new Vector2(x, y),
             new Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
             size,
-            _isMulti ? HudFramingArea.Measure(withShotReadOut: false)
+            _isMulti || byPlayer ? HudFramingArea.Measure(withShotReadOut: false)
                 : _isHeldClearOfHud ? HudFramingArea.Measure()
                 : FramingArea.WholeScreen,
             _isMulti ? _framedBox : null
@@ -289,10 +297,11 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     /// <summary>The player's one-finger drag, while no event moves the camera.</summary>
     public void OnUpdateUserControl()
     {
+        // A refused frame drops the finger, but not a held arrow key: the keys report only when pressed or
+        // released, so a key held through a shot moves the view again as soon as the shot lets go of it.
         if (IsUserControlRefused())
         {
             _isTouch = false;
-            _isPressMoveHotkey = false;
             return;
         }
         var input = Runtime.Current.Input;
@@ -304,7 +313,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         {
             var fix = _cameraFixType;
             _cameraFixType = CameraFixType.None;
-            SetPosition(_cameraTransform.Position - new Vector3(_hotkeyMoveDelta, 0f), force: true);
+            SetPosition(_cameraTransform.Position - new Vector3(_hotkeyMoveDelta, 0f), force: true, byPlayer: true);
             _cameraFixType = fix;
         }
         if (input.PointerPressed)
@@ -331,7 +340,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             return;
         var now = camera.ScreenToWorldPoint(input.PointerPosition, screen.Width, screen.Height);
         var before = camera.ScreenToWorldPoint(_touchPosition, screen.Width, screen.Height);
-        SetPosition(_cameraTransform.Position - (now - before), force: true);
+        SetPosition(_cameraTransform.Position - (now - before), force: true, byPlayer: true);
         _touchPosition = input.PointerPosition;
         CameraManager.Instance.GameCameraHandler.ResetCharacterBackMoveLimitX();
     }

@@ -274,16 +274,32 @@ public class CameraZoom : BaseCameraAction
         var change = closed * PinchSizePerPixel + (_isPressZoomHotkey ? _hotkeyZoomDelta : 0f);
         if (change == 0f)
             return;
-        SetOrthographicSize(UserZoom(camera.OrthographicSize, change, _userMinSize, _userMaxSize));
+        var before = camera.OrthographicSize;
+        var size = UserZoom(before, change, _userMinSize, UserWidestSize(before));
+        if (size == before)
+            return;
+        SetOrthographicSize(size);
         CameraManager.Instance.GameCameraHandler.ResetCharacterBackMoveLimitX();
         if (_isPositionLimit && _cameraTransform is not null)
         {
+            // Held to the stage as the framing holds it: the part of the view clear of the fixed HUD stays on
+            // the stage, so that zooming never drops the floor, and the units on it, under the control panel.
             var bounds = CameraManager.Instance.GetCameraMapBounds();
             _cameraTransform.Position = CameraActionController.CameraPositionLimit(
                 CameraMove.Flat(_cameraTransform.Position),
                 new System.Numerics.Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
-                camera.OrthographicSize
+                size,
+                HudFramingArea.Measure(withShotReadOut: false)
             );
         }
     }
+
+    /// <summary>
+    /// The widest view the player's pinch and zoom keys reach from a view of size <paramref name="size"/>: the
+    /// player's widest on this stage; but from a view an event left wider than that (an overview of every unit),
+    /// the widest the camera itself shows on this stage, so that zooming out still widens the view rather than
+    /// doing nothing.
+    /// </summary>
+    public float UserWidestSize(float size) =>
+        size <= _userMaxSize || _maxSize == DefaultMaxSize ? _userMaxSize : Math.Max(_userMaxSize, MaxSize);
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Velmorak.Engine.Input;
+using VX.HotKey;
 
 namespace Velmorak.Battle;
 
 /// <summary>
-/// The battle camera's keys: the arrows move, Page Up and Page Down zoom. Every key event reports the whole held
+/// The battle camera's keys: the arrows move (in the classic controls only Left and Right), Page Up and Page Down zoom. Every key event reports the whole held
 /// state to the camera handler again, as a drag delta (the content moves with it) and a size delta.
 /// </summary>
 public sealed class CameraHotkeyEvent : Behaviour
@@ -36,8 +37,16 @@ public sealed class CameraHotkeyEvent : Behaviour
     protected override void OnFrame()
     {
         var input = Runtime.Current.Input;
+        var barrelKeys = ArrowsTurnTheBarrel();
         foreach (var (key, state) in MoveKeys)
         {
+            if (barrelKeys && state is CameraMoveHotkeyState.Up or CameraMoveHotkeyState.Down)
+            {
+                // The classic controls took these arrows over: a view move they started ends here.
+                if (_moveState.HasFlag(state))
+                    SetPressMoveHotkey(false, state);
+                continue;
+            }
             if (input.Pressed(key))
                 SetPressMoveHotkey(true, state);
             if (input.Released(key))
@@ -51,6 +60,13 @@ public sealed class CameraHotkeyEvent : Behaviour
                 SetPressZoomHotkey(false, state);
         }
     }
+
+    /// <summary>
+    /// While the classic controls' keys are live, Up and Down step the barrel as W and S do, so they do not
+    /// scroll the view under the player's aim; Left and Right still move it.
+    /// </summary>
+    private static bool ArrowsTurnTheBarrel() =>
+        !HotKeyManager.IsNull() && HotKeyManager.Instance.IsCurrentCompType(HotKeyCompType.Classic);
 
     public void OnKeyDown_ArrowUp() => SetPressMoveHotkey(true, CameraMoveHotkeyState.Up);
 

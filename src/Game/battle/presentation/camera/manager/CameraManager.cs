@@ -235,7 +235,9 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
     {
         var rect = camera.PixelRect(width, height);
         var scale = camera.PixelsPerUnit(width, height);
-        var at = camera.Transform.Position;
+        // From where the camera is drawn, on whole pixels when it snaps: what is placed over the world (the units'
+        // plates) then stands on the pixels its unit is drawn on, rather than swimming by up to half a pixel.
+        var at = camera.DrawnPosition(width, height);
         return (rect.MidX + (world.X - at.X) * scale, rect.MidY - (world.Y - at.Y) * scale);
     }
 

@@ -285,13 +285,30 @@ public static partial class Receive
         share.ChannelLanguege = language;
         share.ChannelNumber.Value = number;
         FileKeptLines(message);
-        AddSystemLine(() => GameStrings.Format(EnteredChannelString, "{0}", ChannelDisplayName(number)));
+        // The line names the channel's language as well as its number: the same number of another language
+        // (the channel that follows a change of language) is another channel, and reads as one.
+        AddSystemLine(() =>
+            string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.GetOr(EnteredChannelString, "{0} ({1})"),
+                ChannelDisplayName(number),
+                ChannelLanguageName(language)
+            )
+        );
         if (UIChatting.Shown is { } window)
             window.RefreshWindow(true);
     }
 
     /// <summary>The channel's name as the chat shows it.</summary>
     public static string ChannelDisplayName(int number) => ChattingSystem.GetChannelNameByChannelNumber(number);
+
+    /// <summary>The name of a channel's language ("EN", "DE"...) in the language now spoken.</summary>
+    public static string ChannelLanguageName(string code)
+    {
+        var index = Array.IndexOf(UIPopUp_ChattingChannelCategorySelect.CountryCodes, code);
+        var names = UIPopUp_ChattingChannelCategorySelect.CountryNameStrings;
+        return index >= 0 && index < names.Length ? GameStrings.Get(names[index]) : code;
+    }
 
     /// <summary>"leaveChatChannel": out of every channel, said in the chat; the megaphone closes.</summary>
     public static void OnGetLeaveChatChannel(JsonObject message)

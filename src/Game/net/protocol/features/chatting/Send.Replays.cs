@@ -11,6 +11,14 @@ public static partial class Send
     public const int ShareWaitString = 50119;
     public const string ShareWaitText = "{0} 후에 다시 공유할 수 있습니다.";
 
+    /// <summary>The largest replay text the server takes in one share, as it counts it (UTF-8 bytes).</summary>
+    public const int MaxReplayBytes = 3 * 1024 * 1024;
+
+    /// <summary>The refusal of a replay the server would not take: too large, or no replay it can read.</summary>
+    public const int ReplayRefusedString = 160144;
+
+    public const string ReplayRefusedText = "This replay cannot be shared: it is too large or damaged.";
+
     /// <summary>
     /// Shares a replay into the clan chat (tab <c>Clan</c>) or else the language channel. While the wait since the
     /// last share runs, nothing is sent and the time left is shown.
@@ -40,6 +48,15 @@ public static partial class Send
                     ShareWaitText,
                     TimeManager.GetTimeText((float)(until - now).TotalSeconds)
                 ),
+                SimpleMessageWindow.DefaultSeconds
+            );
+            return;
+        }
+        // A request above the connection's limit would end the connection rather than be refused: told here.
+        if (replay is not null && System.Text.Encoding.UTF8.GetByteCount(replay) > MaxReplayBytes)
+        {
+            SimpleMessageWindow.SetMsg(
+                GameStrings.GetOr(ReplayRefusedString, ReplayRefusedText),
                 SimpleMessageWindow.DefaultSeconds
             );
             return;

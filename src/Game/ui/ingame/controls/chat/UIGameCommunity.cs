@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using SkiaSharp;
 using Velmorak.App;
 using Velmorak.Battle;
@@ -55,7 +56,6 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
 
     private bool _isVoiceDelay;
 
-    public const int VoiceOffString = 100085;
     public const int PermissionRefusedString = 100083;
     public const string VoiceOnSprite = "icon_voice_on";
     public const string VoiceOffSprite = "icon_voice_off";
@@ -90,6 +90,8 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     protected override void OnCreate()
     {
         base.OnCreate();
+        _pivotHome = _communityPivotObj.Transform.LocalPosition;
+        _pivotBack = _communityPivotObj.FindChild("Back")?.GetBehaviour<UIWidget>();
         _communityPivotObj.SetActive(false);
         _voiceEffectObj.SetActive(false);
         _voiceOnOfferEffectObj.SetActive(false);
@@ -173,8 +175,51 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     public void OnBTNShowCommunity()
     {
         _inputChatting.Value = string.Empty;
+        _communityPivotObj.Transform.LocalPosition = _pivotHome;
         _communityPivotObj.SetActive(true);
         _communityButtonObj.SetActive(false);
+        KeepClearOfUnits();
+    }
+
+    /// <summary>How much lower the box stands at its place on the right, in the window's units.</summary>
+    public const float RightPlaceDrop = 40f;
+
+    // Where the line's box stands as the template places it, over the field's lower left.
+    private Vector3 _pivotHome;
+    private UIWidget? _pivotBack;
+
+    /// <summary>Whether the open box stands at its other place, the field's lower right.</summary>
+    public bool IsPanelMoved => _communityPivotObj.Transform.LocalPosition.X != _pivotHome.X;
+
+    /// <summary>
+    /// The open box stands over the field's lower left, where the player's own unit often stands; over a unit it
+    /// takes the same place on the right where that hides less (the own unit above all), so that the units stay
+    /// in sight while the player types. It moves back only when that hides less again.
+    /// </summary>
+    public void KeepClearOfUnits()
+    {
+        if (_pivotBack == null || _pivotBack.Width <= 0)
+            return;
+        Vector3 a = _pivotBack.WorldCorner(0),
+            b = _pivotBack.WorldCorner(2);
+        var here = new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        var local = _communityPivotObj.Transform.LocalPosition;
+        // The two places mirror each other about the window's middle, which is the screen's; on the right the box
+        // stands a little lower, its close button clear of the turn's skip button above it.
+        var other =
+            local.X == _pivotHome.X
+                ? _pivotHome with
+                {
+                    X = -_pivotHome.X,
+                    Y = _pivotHome.Y - RightPlaceDrop,
+                }
+                : _pivotHome;
+        var there = here;
+        var unitsPerLocal = here.Width / _pivotBack.Width;
+        there.Offset((other.X - local.X) * unitsPerLocal, (other.Y - local.Y) * unitsPerLocal);
+        var hiddenHere = OwnUnitCover.Hidden(here);
+        if (hiddenHere > 0 && OwnUnitCover.MovesAside(hiddenHere, OwnUnitCover.Hidden(there)))
+            _communityPivotObj.Transform.LocalPosition = other;
     }
 
     public void OnBTNCloseCommunity()
@@ -187,6 +232,8 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
     protected override void OnFrame()
     {
         CheckChatLimit();
+        if (_communityPivotObj.ActiveSelf)
+            KeepClearOfUnits();
         var input = Runtime.Current.Input;
         if (input.Pressed(Key.Enter) && !_inputChatting.IsSelected)
             OnEventEnter();
@@ -354,16 +401,16 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         SetVoiceOnOfferState(!on, true);
     }
 
-    /// <summary>Talking needs the voice option and the microphone's permission; the platform answers later.</summary>
+    /// <summary>
+    /// Talking needs the voice option and the microphone's permission; the platform answers later. With listening
+    /// off the press is answered as the room's microphone answers it (the battle's hint line stays silent in the
+    /// classic modes, so it cannot carry this answer), beside the listening button it names, which it leaves in sight.
+    /// </summary>
     public void OnPressVoice()
     {
         if (!KallixClientManager.EnableSystem && GameOptions.VoiceSound != VoiceOn)
         {
-            UIGameControlManager.Instance.SetGameSystemMessage(
-                VoiceOffString,
-                UIGameControlManager.NoticeSeconds,
-                UIGameMessage.SpecialMessageType.SelectBeforeGear
-            );
+            KallixMutes.ListenFirst(_spVoiceOnOffer);
             return;
         }
         PermissionController.Instance.RequestPermission(

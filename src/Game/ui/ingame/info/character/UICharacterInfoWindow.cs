@@ -331,9 +331,11 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         var named = onScreen && UIGameUtile.GetHUDPosition(target, out namePosition, SkillNameLift);
         if (named)
             _lbSkillName.Transform.Position = namePosition;
-        if (onScreen)
+        // A unit past the screen's side keeps its plates beside it, off the screen: stepped clear of the HUD, the
+        // plates of a unit nobody sees stood in the corner, a second skill name beside the player's own.
+        if (onScreen && !BeyondSides(position.X))
         {
-            KeepInsideScreen(position.X);
+            KeepInsideScreen();
             StandClearOfHud();
             // Only from the place over its unit set this frame: a step taken from last frame's would add up.
             if (named)
@@ -397,16 +399,31 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
     /// <summary>The farthest a unit's plate steps aside of the fixed HUD, in its own widths.</summary>
     public const float MaxAsideWidths = 1.5f;
 
+    /// <summary>The farthest a unit's name and gauge come down under the fixed HUD, in their own heights.</summary>
+    public const float MaxPlateBelowHeights = 3f;
+
     // A name and gauge that fall under a fixed HUD panel or button step sideways to the nearest place clear of
-    // it, by the same rule as the turn's seconds; where none is within reach they stay over their unit.
+    // it, by the same rule as the turn's seconds; under a row too wide to step beside (the buttons under the
+    // minimap) they come down under it, below their unit as they stand; where neither is within reach they stay.
     private void StandClearOfHud()
     {
         if (!ReadableRect(out var block) || !OnScreen(block, out var plate))
             return;
         var screen = Runtime.Current.Host.Screen;
-        var pixels = PlateAside(plate, HudAside.HudRects(), screen.Width);
-        if (pixels != 0f)
-            CachedTransform.Position += new Vector3(pixels * block.Width / plate.Width, 0f, 0f);
+        var (x, y) = HudAside.StepAsideOrDown(
+            plate,
+            HudAside.HudRects(),
+            screen.Width,
+            screen.Height,
+            plate.Width * MaxAsideWidths,
+            plate.Height * MaxPlateBelowHeights
+        );
+        if (x != 0f || y != 0f)
+            CachedTransform.Position += new Vector3(
+                x * block.Width / plate.Width,
+                -y * block.Height / plate.Height,
+                0f
+            );
     }
 
     /// <summary>A plate's step aside of the fixed HUD (<see cref="HudAside.Step"/>), within its reach.</summary>
@@ -423,17 +440,22 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
     /// A unit standing near a side of the screen keeps its name, gauge and skill plate whole: they slide in
     /// from the side they would cross. A unit off the screen leaves them where it is.
     /// </summary>
-    private void KeepInsideScreen(float unitX)
+    // A unit whose middle has just crossed the side still shows part of its body, so its plates come along;
+    // farther out, they stay with it.
+    private static bool BeyondSides(float unitX)
+    {
+        if (CameraManager.Instance.GetUICamera() is not { } ui)
+            return false;
+        var width = Runtime.Current.Host.Screen.Width;
+        return unitX < ui.ScreenToWorld(new Vector2(-OffScreenReach, 0f)).X
+            || unitX > ui.ScreenToWorld(new Vector2(width + OffScreenReach, 0f)).X;
+    }
+
+    private void KeepInsideScreen()
     {
         if (CameraManager.Instance.GetUICamera() is not { } ui)
             return;
         var width = Runtime.Current.Host.Screen.Width;
-        // A unit whose middle has just crossed the side still shows part of its body, so its plates come along.
-        if (
-            unitX < ui.ScreenToWorld(new Vector2(-OffScreenReach, 0f)).X
-            || unitX > ui.ScreenToWorld(new Vector2(width + OffScreenReach, 0f)).X
-        )
-            return;
         var left = ui.ScreenToWorld(new Vector2(ScreenSideGap, 0f)).X;
         var right = ui.ScreenToWorld(new Vector2(width - ScreenSideGap, 0f)).X;
         if (

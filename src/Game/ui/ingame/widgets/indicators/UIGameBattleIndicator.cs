@@ -79,8 +79,18 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
 
     public float LeftClearance => _leftClearance;
 
-    /// <summary>The alpha the read-outs draw with: low while the player's own unit stands under one of them.</summary>
-    public float ReadOutAlpha => _panel != null ? _panel.Alpha : 1f;
+    /// <summary>The alpha the shot read-out draws with: low while the player's own unit stands under it.</summary>
+    public float ReadOutAlpha =>
+        _shotPanel != null ? _shotPanel.Alpha
+        : _panel != null ? _panel.Alpha
+        : 1f;
+
+    /// <summary>The alpha the damage dealt and the last kill draw with, along the top.</summary>
+    public float TopLinesAlpha => _panel != null ? _panel.Alpha : 1f;
+
+    // The shot read-out draws in a panel of its own, so that it fades by itself: a unit standing under it down
+    // the left does not fade the lines along the top, which cover nothing there.
+    private UIPanel? _shotPanel;
 
     protected override void OnFrame()
     {
@@ -88,22 +98,28 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         _panel ??= SceneObject.GetBehaviour<UIPanel>();
         if (_panel == null)
             return;
-        // Over the own unit, and while the player aims over the flight line, the read-out lets what it covers show.
-        InfoWindowOverlap.StepPanel(
-            _panel,
-            CoversOwnUnit() || AimPathCover.Covers(SceneObject),
-            Runtime.Current.Time.DeltaTime
-        );
+        if (_shotPanel == null && _battleIndicatorEvent != null)
+            _shotPanel = _battleIndicatorEvent.SceneObject.GetBehaviour<UIPanel>();
+        var seconds = Runtime.Current.Time.DeltaTime;
+        // Over the own unit, and while the player aims over the flight line, a read-out lets what it covers show.
+        if (_shotPanel != null)
+        {
+            InfoWindowOverlap.StepPanel(_shotPanel, Covers(_battleIndicatorEvent), seconds);
+            InfoWindowOverlap.StepPanel(_panel, Covers(_damageInfoEvent) || Covers(_killInfoEvent), seconds);
+            return;
+        }
+        var covered = Covers(_battleIndicatorEvent) || Covers(_damageInfoEvent) || Covers(_killInfoEvent);
+        InfoWindowOverlap.StepPanel(_panel, covered, seconds);
     }
 
-    /// <summary>Whether a shown read-out lies over the player's own unit, which it then lets show through.</summary>
-    private bool CoversOwnUnit()
+    /// <summary>Whether a shown part lies over the player's own unit or the flight line, which it then lets show.</summary>
+    private bool Covers(Behaviour? part)
     {
+        if (part == null)
+            return false;
         _readOutWidgets.Clear();
-        foreach (var part in new Behaviour?[] { _battleIndicatorEvent, _damageInfoEvent, _killInfoEvent })
-            if (part != null)
-                part.SceneObject.GetBehavioursInChildren(false, _readOutWidgets);
-        return OwnUnitCover.Covers(_readOutWidgets);
+        part.SceneObject.GetBehavioursInChildren(false, _readOutWidgets);
+        return OwnUnitCover.Covers(_readOutWidgets) || AimPathCover.Covers(part.SceneObject);
     }
 
     public void SetCloseAnimation()

@@ -198,30 +198,14 @@ public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGa
     private void StandClearOfHud()
     {
         var label = _damage > 0 ? _lbDamage : _lbHeal;
-        if (!label.SceneObject.ActiveSelf || UICamera.Main is not { } ui)
+        if (!label.SceneObject.ActiveSelf)
             return;
-        var screen = Runtime.Current.Host.Screen;
-        Vector3 a = label.WorldCorner(0),
-            b = label.WorldCorner(2);
-        var (min, max) = (Vector3.Min(a, b), Vector3.Max(a, b));
-        var block = HudFramingArea.ScreenRect(ui, screen.Height, min, max);
-        if (block.Width <= 0f || block.Height <= 0f)
-            return;
-        var (x, y) = HudAside.StepAsideOrDown(
-            block,
+        CachedTransform.Position += HudAside.WorldStepClear(
+            label.WorldCorner(0),
+            label.WorldCorner(2),
             HudAside.HudWithReadOutRects(),
-            screen.Width,
-            screen.Height,
-            block.Width * MaxAsideWidths,
-            block.Height * MaxBelowHeights
-        );
-        if (x == 0f && y == 0f)
-            return;
-        // Screen pixels (y down) back to the interface's world, by the block's own scale.
-        CachedTransform.Position += new Vector3(
-            x * (max.X - min.X) / block.Width,
-            -y * (max.Y - min.Y) / block.Height,
-            0f
+            MaxAsideWidths,
+            MaxBelowHeights
         );
     }
 }

@@ -88,10 +88,26 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         return !first;
     }
 
+    /// <summary>The farthest the gauge steps aside of the fixed HUD, in its own widths.</summary>
+    public const float MaxAsideWidths = 1.5f;
+
+    /// <summary>The farthest the gauge comes down under the fixed HUD, in its own heights.</summary>
+    public const float MaxBelowHeights = 4f;
+
     public void OnLateUpdate()
     {
         var at = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(new Vector3(_targetPosition, 0f));
         CachedTransform.Position = at with { Z = 0f };
+        // An aim point under the top strip, the buttons or the minimap takes its gauge and note beside or below
+        // them, where they read whole and leave the buttons to be touched.
+        if (TryGetWorldRect(out var low, out var high))
+            CachedTransform.Position += HudAside.WorldStepClear(
+                new Vector3(low, 0f),
+                new Vector3(high, 0f),
+                HudAside.HudWithReadOutRects(),
+                MaxAsideWidths,
+                MaxBelowHeights
+            );
     }
 
     /// <summary>A moderate wind from the left, as while aiming.</summary>

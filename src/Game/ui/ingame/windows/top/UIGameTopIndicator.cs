@@ -31,6 +31,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public const int FinalRoundString = 200571;
     public const string RoundString = "200037";
     public const int RoundStringId = 200037;
+
+    /// <summary>The round banner's text: the word and the number in each language's own order.</summary>
+    public const int RoundNumberFormat = 209042;
     public const int TurnSecondsStringId = 200038;
     public const int SkipLateString = 100062;
     public const int SkipCountString = 100061;
@@ -151,6 +154,13 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     [Bound]
     private SceneObject _survivalPointObj = null!;
 
+    // What the score box's number is: the score, or in the survival modes, which show no score, the place.
+    [Bound(Optional = true)]
+    private SceneObject? _scoreCaptionObj;
+
+    [Bound(Optional = true)]
+    private SceneObject? _rankCaptionObj;
+
     [Bound]
     private List<SceneObject> _wifis = [];
 
@@ -234,6 +244,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public bool IsAutoShown => _btAutoObj.ActiveSelf;
 
+    /// <summary>The menu button stands on the strip (every game but a tutorial, while the top right shows).</summary>
+    public bool IsMenuShown => _btMenuObj.ActiveInHierarchy;
+
     public override void Initialize()
     {
         base.Initialize();
@@ -282,9 +295,11 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _wifiObj.Transform.LocalPosition = new Vector3(482f, -40f, 0f);
         _topRightAnchor.SetActive(false);
         _topRightAnchor.Transform.LocalPosition = new Vector3(-250f, 550f, 0f);
-        // Survival shows no score in the score box, only the place: it stands in the box's middle, not beside
-        // an empty number.
-        _lbScoreRank.Transform.LocalPosition = Vector3.Zero;
+        // Survival shows no score in the score box, only the place: it stands where the number stands, not beside
+        // an empty number, and the box's caption names it.
+        _lbScoreRank.Transform.LocalPosition = _lbScore.Transform.LocalPosition;
+        _scoreCaptionObj?.SetActive(false);
+        _rankCaptionObj?.SetActive(true);
     }
 
     public void SetNetworkDelay(int ping) => UIController.Instance.SetWifi([.. _wifis], _lbPing, ping);
@@ -429,7 +444,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     {
         var text = isFinal
             ? GameStrings.GetOr(FinalRoundString, FinalRoundText)
-            : round.ToString(CultureInfo.InvariantCulture) + " " + GameStrings.Get(RoundStringId);
+            : GameStrings.Format(RoundNumberFormat, "Round {0}", round);
         Hub.SetProcessInfoMessage(text, ProcessInfoEventType.Round);
     }
 

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Velmorak.Battle;
+using Velmorak.Data;
+using Velmorak.Game.Tests.Session;
+using Velmorak.UI;
+using Camera = Velmorak.Engine.Graphics.Camera;
+
+namespace Velmorak.Game.Tests.BattleCamera;
+
+/// <summary>
+/// The end-of-game highlight's camera: once the lead-in has been simulated silently, the view goes to the
+/// shooter and follows its shell, so the replayed shot is seen from where it starts to where it lands.
+/// </summary>
+[Collection(SessionCollection.Name)]
+public sealed class HighlightCameraTests : IDisposable
+{
+    private readonly SessionWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(IngameConfig.GameMode.Real)]
+    public void The_replayed_best_shot_is_framed_from_its_start_to_where_it_lands(IngameConfig.GameMode mode)
+    {
+        _world.StartSingle(mode: mode);
+        Assert.True(_world.RunUntilPlaying());
+        _world.Run(1);
+        var shot = _world.FireBestShot();
+        IngameUtil.SetFinishGame();
+        // The game left the view wherever the player last looked: here at the empty sky far above the field.
+        Assert.True(
+            RunUntil(
+                () =>
+                {
+                    if (Camera.Main is { } main)
+                        main.Transform.Position = new Vector3(0f, 40f, main.Transform.Position.Z);
+                    return _world.Controller is HighlightGameController { IsPlay: true };
+                },
+                8
+            ),
+            "the highlight never played"
+        );
+
+        // The shooter is in view before the shot, and every shell of it while it flies and where it bursts.
+        var shooterSeen = false;
+        var shellFrames = 0;
+        var shellSeen = 0;
+        Vector3? lastShell = null;
+        var lastShellInView = false;
+        for (var t = 0.0; t < 6 && _world.Controller is HighlightGameController; t += SessionWorld.FrameSeconds)
+        {
+            _world.Step();
+            var world = _world.Controller?.World;
+            if (world is null || world.GetCurrentTick() > shot.Tick + 150)
+                break;
+            var shooter = UIGameUtile.GetTransform(shot.EntityGUID);
+            if (world.GetCurrentTick() < shot.Tick && shooter is not null)
+                shooterSeen |= InView(shooter.Position);
+            var shell = ShellManager.Instance.Shells.Count > 0 ? ShellManager.Instance.Shells[0] : EntityGuid.None;
+            if (shell != EntityGuid.None && UIGameUtile.GetTransform(shell) is { } flying)
+            {
+                shellFrames++;
+                lastShell = flying.Position;
+                lastShellInView = InView(flying.Position);
+                if (lastShellInView)
+                    shellSeen++;
+            }
+        }
+        Assert.True(shooterSeen, "the shooter was never in view before the shot");
+        Assert.True(shellFrames > 10, $"the shell flew {shellFrames} frames only");
+        Assert.True(shellSeen >= shellFrames * 0.9, $"the shell was in view {shellSeen} of {shellFrames} frames");
+        Assert.True(lastShellInView, $"where the shell burst, {lastShell}, was out of view");
+    }
+
+    private bool RunUntil(Func<bool> done, double seconds)
+    {
+        for (var t = 0.0; t < seconds && !done(); t += SessionWorld.FrameSeconds)
+            _world.Step();
+        return done();
+    }
+
+    private bool InView(Vector3 world)
+    {
+        var camera = Camera.Main!;
+        var (width, height) = (_world.Host.Screen.Width, _world.Host.Screen.Height);
+        var at = camera.WorldToScreenPoint(world, width, height);
+        return at.X >= 0 && at.X <= width && at.Y >= 0 && at.Y <= height;
+    }
+}

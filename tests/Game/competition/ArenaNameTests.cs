@@ -1,0 +1,61 @@
+using Velmorak.Battle;
+using Velmorak.Competition;
+using Velmorak.Data;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Arenas;
+
+/// <summary>
+/// One arena has one name: the room's choice, the results, the cubes and the replays call it by its number, and
+/// the lobby's card shows that number over the arena's place, in every language.
+/// </summary>
+[Collection(AppCollection.Name)]
+public sealed class ArenaNameTests
+{
+    [Fact]
+    public async Task Every_screen_calls_an_arena_by_one_number_and_the_card_shows_it_over_the_place()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var language = GameDataManager.CurrentLanguage;
+        try
+        {
+            var arenas = ArenaManager.Instance.Table.ArenaInfos;
+            Assert.NotEmpty(arenas);
+            foreach (var lang in new[] { Language.EN, Language.KR, Language.CN, Language.DE })
+            {
+                GameDataManager.CurrentLanguage = lang;
+                var numbers = new HashSet<string>();
+                foreach (var arena in arenas)
+                {
+                    var number = ArenaManager.Instance.ArenaNumberName(arena.ArenaLevel);
+                    var place = GameStrings.Get(arena.ArenaName);
+                    Assert.False(string.IsNullOrEmpty(number), $"{lang} {arena.ArenaLevel}");
+                    Assert.True(numbers.Add(number), $"{lang}: two arenas called {number}");
+                    // The room's list of arenas and the result's best arena read the same family of texts.
+                    Assert.Equal(number, BattleRoomUI.GetArenaString(arena.ArenaLevel));
+                    Assert.NotEqual(number, place);
+                    // The result names the mode and the arena apart, never as "mode 1".
+                    var shown = ResultRewardTexts.ModeAndArena(ArenaMode.RealMode, arena.ArenaLevel);
+                    Assert.EndsWith(" · " + number, shown);
+                }
+            }
+        }
+        finally
+        {
+            GameDataManager.CurrentLanguage = language;
+        }
+
+        // A new account's cards: the first arena's number over its place.
+        var first = ArenaManager.Instance.Table.ArenaInfos[0];
+        foreach (var item in LobbyWorld.Root.UITournament!.ModeSelect!.Items.Where(i => i.IsNotEventMode))
+        {
+            Assert.Equal(GameStrings.Get(first.ArenaName2), item.ArenaCaptionText);
+            Assert.Equal(GameStrings.Get(first.ArenaName), item.ArenaNameText);
+        }
+    }
+}

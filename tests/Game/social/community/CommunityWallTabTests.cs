@@ -1,0 +1,42 @@
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+
+namespace Velmorak.Game.Tests.Community;
+
+/// <summary>The owner's tab of the wall: the own caption on one line in every language, another's name over "Wall".</summary>
+[Collection(UICollection.Name)]
+public sealed class CommunityWallTabTests
+{
+    [Theory]
+    [MemberData(nameof(SmallScreenFit.Languages), MemberType = typeof(SmallScreenFit))]
+    public void The_own_wall_tab_keeps_its_caption_on_one_line_and_anothers_its_name_over_wall(string language)
+    {
+        using var world = new UIWorld(language);
+        CommunitySamples.FillProfile(mine: true);
+        var wall = world.Manager.CreateWindowUI("community/community-wall", null, true)!;
+        world.Run(0.2);
+        foreach (var label in OwnerLabels(wall.SceneObject))
+        {
+            Assert.Equal(Velmorak.GameStrings.Get(UIProfile_Community.MyWallString), label.Text);
+            SmallScreenFit.AssertReads(world, label, label.Text, lines: 1);
+        }
+
+        wall.SetDisplay(false);
+        CommunitySamples.FillProfile(mine: false);
+        wall.SetDisplay(true);
+        world.Run(0.2);
+        // Another's caption is the name over "Wall": the label keeps its lines for it.
+        foreach (var label in OwnerLabels(wall.SceneObject))
+        {
+            Assert.StartsWith(ProfileManager.Instance.CachingProfile.name!, label.Text, StringComparison.Ordinal);
+            Assert.True(label.Multiline);
+        }
+    }
+
+    private static IEnumerable<UILabel> OwnerLabels(SceneObject wall) =>
+        new[] { "_lb_myWallName", "_lb_myWallName_deselect" }.Select(id =>
+            wall.Transform.FindDeep(id)!.SceneObject.GetBehaviour<UILabel>()!
+        );
+}
