@@ -40,13 +40,14 @@ public sealed class LabelsOfOneSizeTests
         using var world = new UIWorld();
         var labels = TabLabels(world);
         var own = labels[1].FinalFontSize;
+        var first = labels[0].Text;
 
         labels[0].Text = "Aufzeichnungen der Kämpfe";
         world.Step();
         Assert.True(labels[1].FinalFontSize < own);
         Assert.Single(labels.Select(l => l.FinalFontSize).Distinct());
 
-        labels[0].Text = "Card";
+        labels[0].Text = first;
         world.Step();
         Assert.Equal(own, labels[1].FinalFontSize);
     }

@@ -51,6 +51,37 @@ public sealed class TurnCounterAsideTests
     public void A_counter_past_the_screens_side_comes_back_onto_it(float left, float right, float shift) =>
         Assert.Equal(shift, UITurnMarker.IntoScreen(left, right, Width), 3);
 
+    // The chat and microphone buttons in the top-left corner at 1280 x 720.
+    private static readonly SKRect ChatButtons = new(10, 90, 130, 150);
+
+    public static TheoryData<string, SKRect, float> Corners =>
+        new()
+        {
+            // The unit scrolled off the left: back onto the screen, then on past the buttons, not over them.
+            { "just off the left, at the buttons' height", new SKRect(-200, 100, -120, 180), 200 + 130 + 8 },
+            { "far off the left, at the buttons' height", new SKRect(-600, 80, -520, 160), 600 + 130 + 8 },
+            // Off the left but under the buttons: onto the screen's edge and no further.
+            { "off the left, below the buttons", new SKRect(-60, 200, 20, 280), 60 },
+            // On the screen over the buttons: aside of them as before.
+            { "on the screen, over the buttons", new SKRect(40, 100, 120, 180), 130 + 8 - 40 },
+        };
+
+    [Theory]
+    [MemberData(nameof(Corners))]
+    public void A_counter_brought_back_onto_the_screen_stands_clear_of_the_corner_buttons(
+        string place,
+        SKRect counter,
+        float shift
+    )
+    {
+        _ = place;
+        var moved = UITurnMarker.PlaceClearOfHud(counter, [ChatButtons], Width);
+        Assert.Equal(shift, moved, 3);
+        counter.Offset(moved, 0f);
+        Assert.False(counter.IntersectsWith(ChatButtons));
+        Assert.True(counter.Left >= 0f);
+    }
+
     // The survival HUD at 1280 x 720: the score list, the auto and menu buttons down the right, the control panel.
     private static readonly SKRect Scores = new(945, 170, 1195, 352);
     private static readonly SKRect Auto = new(1198, 380, 1258, 440);

@@ -1,6 +1,7 @@
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Data;
+using Velmorak.Engine.UI;
 using Velmorak.Social;
 using Velmorak.UI;
 
@@ -62,7 +63,7 @@ public sealed class BattlePointBoardTests : IDisposable
         Assert.Equal(BattlePointInfoSlider.MineBar, mine.BarSprite);
         Assert.Equal(BattlePointInfoSlider.TeamBBar, enemy.BarSprite);
         Assert.True(mine.EffectShown && enemy.EffectShown);
-        Assert.Equal("Battle points", mine.TypeText);
+        Assert.Equal("Score", mine.TypeText);
         _world.Run(0.25);
         Assert.InRange(mine.BarHeight, 311, 839);
         _world.Run(0.3);
@@ -154,4 +155,27 @@ public sealed class BattlePointBoardTests : IDisposable
     [Fact]
     public void An_observer_leaves_a_third_teams_icon_as_it_is() =>
         Assert.Null(BattlePointInfoSlider.IconScaleFor(0, true, false, TeamSector.C));
+
+    /// <summary>
+    /// The player's battle points go by one word in each language: the HUD's score box, the end card's figures
+    /// and the result board's bars name the same number alike.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("kr")]
+    [InlineData("cn")]
+    [InlineData("de")]
+    public void The_score_has_one_name_on_the_hud_the_end_card_and_the_board(string language)
+    {
+        _world.Speak(language);
+        var hud = _world.Window<UIGameTopIndicator>();
+        var card = _world.Root.LoadGameUI<UIGameHighlight>(GameUIParents.Anchors, false)!;
+        var bar = _world.Copy<BattlePointInfoSlider>();
+        bar.SetScoreAnimation(0f, false);
+        var hudWord = hud.SceneObject.FindChild("TopLeft/Score/_scoreCaptionObj")!.GetBehaviour<UILabel>()!.Text;
+        var cardWord = card.SceneObject.FindChild("_infoObj/Card/Figures/Score/Caption")!.GetBehaviour<UILabel>()!.Text;
+        Assert.False(string.IsNullOrEmpty(hudWord));
+        Assert.Equal(hudWord, bar.TypeText);
+        Assert.Equal(hudWord, cardWord);
+    }
 }

@@ -225,10 +225,22 @@ public sealed class UITurnMarker : UIBaseWindow, IChangeRenderComponent, IGaller
         var counter = HudFramingArea.ScreenRect(ui, screen.Height, min, max);
         if (counter.Width <= 0f)
             return;
-        var pixels = AsideOfHud(counter, HudAside.HudAndLineRects(), screen.Width);
-        pixels += IntoScreen(counter.Left + pixels, counter.Right + pixels, screen.Width);
+        var pixels = PlaceClearOfHud(counter, HudAside.HudAndLineRects(), screen.Width);
         if (pixels != 0f)
             CachedTransform.Position += new Vector3(pixels * (max.X - min.X) / counter.Width, 0f, 0f);
+    }
+
+    /// <summary>
+    /// How far, in screen pixels, the counter moves from its place over the unit: first back onto the screen (a
+    /// unit scrolled off a side), then from there aside of the fixed HUD; so a unit off the left does not bring
+    /// its seconds back over the buttons in that corner.
+    /// </summary>
+    public static float PlaceClearOfHud(SKRect counter, IReadOnlyList<SKRect> hud, float screenWidth)
+    {
+        var into = IntoScreen(counter.Left, counter.Right, screenWidth);
+        var onScreen = counter;
+        onScreen.Offset(into, 0f);
+        return into + AsideOfHud(onScreen, hud, screenWidth);
     }
 
     /// <summary>The counter's step aside of the fixed HUD (<see cref="HudAside.Step"/>), within its reach.</summary>
