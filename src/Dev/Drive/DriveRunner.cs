@@ -314,7 +314,7 @@ public sealed class DriveRunner
         var client = Current;
         var deadline = _now + wait.TimeoutSeconds;
         var wall = Stopwatch.StartNew();
-        while (!client.Finds(wait.Name))
+        while (!client.Finds(wait.Name) && !client.Sees(wait.Name))
         {
             if (_now >= deadline)
             {
@@ -322,7 +322,7 @@ public sealed class DriveRunner
                 // clock: on a busy machine they get the same time on it before the wait gives up.
                 if (wall.Elapsed.TotalSeconds >= wait.TimeoutSeconds)
                     throw new InvalidOperationException(
-                        $"no active object named '{wait.Name}' after {wait.TimeoutSeconds:0.##} seconds"
+                        $"no active object named '{wait.Name}' nor a label reading it after {wait.TimeoutSeconds:0.##} seconds"
                     );
                 Thread.Sleep(5);
             }

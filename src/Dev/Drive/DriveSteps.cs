@@ -44,7 +44,10 @@ public sealed record TypeStep(int Line, string Text) : DriveStep(Line);
 /// <summary>A key pressed and released, a frame apart, or held down for the given game seconds.</summary>
 public sealed record KeyStep(int Line, Key Key, double HeldSeconds = 0) : DriveStep(Line);
 
-/// <summary>Runs frames until an active object of the name exists, failing after the timeout in game seconds.</summary>
+/// <summary>
+/// Runs frames until an active object of the name exists, or a label on the screen reads the name, failing after the
+/// timeout in game seconds.
+/// </summary>
 public sealed record WaitStep(int Line, string Name, double TimeoutSeconds) : DriveStep(Line);
 
 public sealed record FramesStep(int Line, int Count) : DriveStep(Line);

@@ -38,7 +38,8 @@ public static class ProfileJson
         owner["scoreSurvival"] = account.ArenaOf(5).Score;
         owner["scoreSurvivalTeam"] = account.ArenaOf(7).Score;
         owner["winStreakRealtime"] = account.ArenaOf(1).WinStreak;
-        owner["winStreakClassic"] = account.ArenaOf(8).WinStreak;
+        // The classic turn game keeps no ladder, so its run of wins is read from the games themselves.
+        owner["winStreakClassic"] = records.FirstOrDefault(r => r.GameMode == 8)?.Streak ?? 0;
         owner["headCharacterAttrIdx"] = account.HeadCharacterAttrIdx;
         owner["country"] = answers?.Country ?? "";
         owner["hobby"] = answers?.Hobby ?? "";

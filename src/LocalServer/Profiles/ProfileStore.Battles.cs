@@ -37,10 +37,24 @@ public sealed partial class ProfileStore
         });
     }
 
-    /// <summary>Wins, losses and games of each mode the player finished off the friendly games, by mode.</summary>
+    /// <summary>
+    /// Wins, losses and games of each mode the player finished off the friendly games, by mode, with the run of
+    /// wins the latest of them make: a loss or a draw ends a run.
+    /// </summary>
     public IReadOnlyList<ModeRecord> Records(long uid) =>
         _accounts.Transact(ledger =>
-            ledger.Query(
+        {
+            var latest = ledger.Query(
+                """
+                SELECT b.game_mode, p.outcome
+                FROM profile_battle_players p JOIN profile_battles b ON b.battle_id = p.battle_id
+                WHERE p.uid = $uid AND b.friendly = 0
+                ORDER BY p.battle_id DESC
+                """,
+                r => (Mode: r.GetInt32(0), Outcome: r.GetInt32(1)),
+                ("$uid", uid)
+            );
+            var totals = ledger.Query(
                 """
                 SELECT b.game_mode,
                        SUM(CASE WHEN p.outcome = 1 THEN 1 ELSE 0 END),
@@ -52,8 +66,19 @@ public sealed partial class ProfileStore
                 """,
                 r => new ModeRecord(r.GetInt32(0), r.GetInt32(1), r.GetInt32(2), r.GetInt32(3)),
                 ("$uid", uid)
-            )
-        );
+            );
+            return totals
+                .Select(t =>
+                    t with
+                    {
+                        Streak = latest
+                            .Where(g => g.Mode == t.GameMode)
+                            .TakeWhile(g => g.Outcome == BattleSeat.Won)
+                            .Count(),
+                    }
+                )
+                .ToList();
+        });
 
     /// <summary>The other people of the player's latest battles, the most recently met first, each once.</summary>
     public IReadOnlyList<long> RecentlyPlayed(long uid) =>
@@ -73,5 +98,5 @@ public sealed partial class ProfileStore
         );
 }
 
-/// <summary>A player's games of one mode.</summary>
-public sealed record ModeRecord(int GameMode, int Win, int Lose, int Total);
+/// <summary>A player's games of one mode, and the wins in a row that end them.</summary>
+public sealed record ModeRecord(int GameMode, int Win, int Lose, int Total, int Streak = 0);

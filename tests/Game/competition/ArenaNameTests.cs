@@ -56,6 +56,10 @@ public sealed class ArenaNameTests
         {
             Assert.Equal(GameStrings.Get(first.ArenaName2), item.ArenaCaptionText);
             Assert.Equal(GameStrings.Get(first.ArenaName), item.ArenaNameText);
+            // The card shows arena points and their emblem only where the result keeps them.
+            var keeps = UIGameResultStep2.KeepsLadder(item.Mode);
+            Assert.Equal(keeps, item.ArenaPointShown);
+            Assert.Equal(keeps, item.ArenaMarkShown);
         }
     }
 }

@@ -46,6 +46,40 @@ public sealed class RefereedBattleTests : IDisposable
         Assert.Equal(1, (int)home["ownerPlayer"]!["winStreakRealtime"]!);
     }
 
+    [Theory]
+    [InlineData(new[] { 1 }, 1)]
+    [InlineData(new[] { 1, 0, 1, 1 }, 2)]
+    [InlineData(new[] { 1, 1, 0 }, 0)]
+    [InlineData(new[] { 1, 1, 2 }, 0)]
+    public void The_classic_run_of_wins_is_counted_from_the_classic_games(int[] annWins, int streak)
+    {
+        // The classic turn game is refereed turn by turn, so its finished games are handed to the records as the
+        // room hands them; a friendly win between them counts in no record and leaves the run alone.
+        for (var i = 0; i < annWins.Length; i++)
+        {
+            _profiles.RecordBattle(
+                new FinishedBattle($"classic-{i}", 8, false, [new BattleSeat(_rooms.Ann, annWins[i])]),
+                DateTime.UtcNow
+            );
+            _profiles.RecordBattle(
+                new FinishedBattle($"friendly-{i}", 8, true, [new BattleSeat(_rooms.Ann, BattleSeat.Lost)]),
+                DateTime.UtcNow
+            );
+        }
+
+        var caller = new Velmorak.LocalServer.Connector.Caller(1);
+        caller.Enter(_rooms.Ben);
+        var home = new CommunityHomeHandler(_profiles, () => DateTime.UtcNow).Handle(
+            caller,
+            new JsonObject { ["ownerUid"] = _rooms.Ann }
+        );
+        Assert.Equal(
+            annWins.Count(w => w == BattleSeat.Won),
+            _profiles.Records(_rooms.Ann).Single(r => r.GameMode == 8).Win
+        );
+        Assert.Equal(streak, (int)home["ownerPlayer"]!["winStreakClassic"]!);
+    }
+
     [Fact]
     public void A_game_against_the_computer_is_listed_with_its_replay_but_the_computer_is_no_one_met()
     {

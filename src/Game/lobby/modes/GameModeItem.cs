@@ -117,6 +117,10 @@ public sealed class GameModeItem : UIBaseWindow
 
     public bool IsNotEventMode => Mode != ArenaMode.RoyalrumbleMode;
 
+    public bool ArenaPointShown => _lblArenaPoint != null && _lblArenaPoint.SceneObject.ActiveSelf;
+
+    public bool ArenaMarkShown => _objArenaMark != null && _objArenaMark.SceneObject.ActiveSelf;
+
     public UIContentsBlock LevelBlock => _gameModeLevelBlock;
 
     /// <summary>The level a mode asks of the player before its item opens; none for a mode that sets no block.</summary>
@@ -186,8 +190,14 @@ public sealed class GameModeItem : UIBaseWindow
             );
             return false;
         }
+        // A mode off the ladders (classic, camp) has no arena points to show: its card keeps the arena's name
+        // but neither the points nor the emblem they earn.
+        var keepsLadder = UIGameResultStep2.KeepsLadder(Mode);
         if (_lblArenaPoint != null)
+        {
+            _lblArenaPoint.SceneObject.SetActive(keepsLadder);
             _lblArenaPoint.Text = UIController.Instance.GetScoreString(score);
+        }
         if (_lblArenaName != null)
         {
             _lblArenaName.SceneObject.SetActive(IsNotEventMode);
@@ -200,7 +210,7 @@ public sealed class GameModeItem : UIBaseWindow
         }
         if (_objArenaMark != null)
         {
-            _objArenaMark.SceneObject.SetActive(IsNotEventMode);
+            _objArenaMark.SceneObject.SetActive(IsNotEventMode && keepsLadder);
             _objArenaMark.SetInfo(Mode, score);
         }
         return true;

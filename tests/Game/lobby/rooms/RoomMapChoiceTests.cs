@@ -48,6 +48,22 @@ public sealed class RoomMapChoiceTests : IDisposable
     }
 
     [Fact]
+    public void Every_stage_has_its_own_name_and_its_own_picture()
+    {
+        var maps = CameraManager.Instance.CameraMapData.GetCameraAllMapInfo();
+        Assert.Equal(maps.Length, maps.Select(m => m.MapId).Distinct().Count());
+        Assert.Equal(maps.Length, maps.Select(m => m.MapName).Distinct().Count());
+        Assert.Equal(maps.Length, maps.Select(m => m.MapIconName).Distinct().Count());
+        Assert.Equal(maps.Length, maps.Select(m => m.DisplayName).Distinct().Count());
+        // The two deserts are two stages, both in the turn modes' choice, each under its own name and picture.
+        var turns = BattleMapWindow.MapsOf(ArenaMode.ClassicTurnMode);
+        var dunes = Assert.Single(turns, m => m.MapId == "map_dunes");
+        var sea = Assert.Single(turns, m => m.MapId == "map_dune_sea");
+        Assert.NotEqual(dunes.DisplayName, sea.DisplayName);
+        Assert.NotEqual(dunes.MapIconName, sea.MapIconName);
+    }
+
+    [Fact]
     public void Each_mode_lists_its_own_maps_behind_the_random_entry_and_reuses_the_entries_it_made()
     {
         var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));

@@ -122,6 +122,22 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_homes_best_arena_is_named_as_the_results_name_it_beside_the_total_of_the_ladders()
+    {
+        ProfileManager.ShowProfileUI(null, Me, null, null);
+        var home = Home(Me, "Pip", "Hello all");
+        home["ownerPlayer"]!["scoreRealtime"] = 0;
+        home["ownerPlayer"]!["scoreSurvival"] = 0;
+        Answer("communityHome", home);
+        Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
+        Answer("showCards", new JsonObject());
+
+        var simple = UIPopupWindow<UIProfile>.Instance!.Home!.SimpleProfile;
+        Assert.Equal("Arena 1", simple.ArenaScoreText);
+        Assert.Equal("0", simple.TotalScoreText);
+    }
+
+    [Fact]
     public void A_birthday_shown_in_the_editor_is_the_homes_age_as_soon_as_the_server_saved_it()
     {
         ProfileManager.Instance.MyProfile.birth = 0;

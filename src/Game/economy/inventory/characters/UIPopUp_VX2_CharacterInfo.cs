@@ -131,6 +131,13 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         panel.Set(row, record, levelUp, card);
     }
 
+    protected override void OnHide()
+    {
+        base.OnHide();
+        if (WaitUIRootController.IsInstance())
+            WaitUIRootController.Instance!.OnUnitsClosed();
+    }
+
     /// <summary>Shows another unit of the list.</summary>
     public void Show(int characterIdx)
     {

@@ -279,6 +279,32 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     /// <summary>Switches the bottom tab: its window opens, and on a real change it initialises and the music follows.</summary>
     public void SelectBottomMenu(SelectLobby select)
     {
+        _switchingTab = true;
+        try
+        {
+            SwitchBottomMenu(select);
+        }
+        finally
+        {
+            _switchingTab = false;
+        }
+    }
+
+    // Set while a tab switch closes the windows of the tab it leaves, so that their closing starts no switch.
+    private bool _switchingTab;
+
+    /// <summary>
+    /// The units window closed while its tab was the one chosen: the lobby comes back with its tab lit, as its
+    /// button would bring it, so that no tab is left marked over a lobby emptied by the shop.
+    /// </summary>
+    public void OnUnitsClosed()
+    {
+        if (!_switchingTab && ShareManager.Instance.SelectedTap == SelectLobby.Inventory)
+            SelectBottomMenu(SelectLobby.Tournament);
+    }
+
+    private void SwitchBottomMenu(SelectLobby select)
+    {
         CloseBottomMenuPopups();
         UIBaseWindow? target = select switch
         {

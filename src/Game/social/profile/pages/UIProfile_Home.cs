@@ -91,6 +91,8 @@ public sealed class UIProfile_Home : UIBaseWindow, IGallerySample
 
     public UIProfileHome_PlayerList ProfileHome_PlayerList => _uiProfileHome_PlayerList;
 
+    public UISimpleProfile SimpleProfile => _uiSimpleProfile;
+
     public string CommentText => _ipt_comment.Value;
 
     public string CommentHint => _ipt_comment.DefaultText;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmorak.Battle;
+using Velmorak.Competition;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
@@ -138,8 +139,17 @@ public sealed class UISimpleProfile : Behaviour
     public static int TotalScore(NetPlayerProfile profile) =>
         profile.score_realtime + profile.score_survival + profile.score_survival_team + profile.score_signature;
 
-    public void SetArenaScore(NetPlayerProfile playerInfo) =>
-        _lb_arenaScore.Text = BestArena(playerInfo).Score.ToString(ScoreFormat, GameLanguage.Numbers);
+    /// <summary>
+    /// Under "Best arena": the name of the arena the best ladder score stands in, as the results name it; the score
+    /// itself only when the arena table does not know it.
+    /// </summary>
+    public void SetArenaScore(NetPlayerProfile playerInfo)
+    {
+        var (mode, score) = BestArena(playerInfo);
+        _lb_arenaScore.Text = ArenaManager.Instance.GetArenaInfo(mode, score) is { } arena
+            ? GameStrings.Get(arena.ArenaName2)
+            : score.ToString(ScoreFormat, GameLanguage.Numbers);
+    }
 
     // The units' portraits lie in their own atlas, which the card rows do not name.
     internal static void PortraitOf(UISprite sprite, int attrCharacterIdx)

@@ -8,6 +8,8 @@ namespace Velmorak.UI;
 /// <summary>
 /// The explanation panel held open by the top indicator's info button, one for each kind of control. A tap,
 /// let go before the panel could be read, leaves it open for a few seconds instead of taking it down at once.
+/// The real-time card tells the aim control the player has chosen: the sling pulled from the unit, or a touch
+/// on the field.
 /// </summary>
 public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
 {
@@ -23,6 +25,12 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
     [Bound]
     private SceneObject _objClassicObject = null!;
 
+    [Bound]
+    private SceneObject _objSlingText = null!;
+
+    [Bound]
+    private SceneObject _objTouchText = null!;
+
     private float _heldFor;
     private bool _held;
 
@@ -32,6 +40,7 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
     /// <summary>The real-time explanation, as the info button holds it open.</summary>
     public void FillSample()
     {
+        ShowControlText(GameControlType.Touch);
         _objRealObject.SetActive(true);
         _objClassicObject.SetActive(false);
     }
@@ -62,6 +71,12 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
         switch (UIGameUtile.GameArenaMode)
         {
             case ArenaMode.RealMode:
+                if (isActive)
+                    ShowControlText(
+                        UIGameControlManager.IsNull()
+                            ? GameControlType.Touch
+                            : UIGameControlManager.Instance.ControlType
+                    );
                 _objRealObject.SetActive(isActive);
                 _objClassicObject.SetActive(false);
                 break;
@@ -71,6 +86,16 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
                 break;
         }
     }
+
+    /// <summary>Shows the real-time card's text for one aim control.</summary>
+    public void ShowControlText(GameControlType control)
+    {
+        _objSlingText.SetActive(control == GameControlType.Sling);
+        _objTouchText.SetActive(control != GameControlType.Sling);
+    }
+
+    /// <summary>Is the sling's text the one the real-time card shows.</summary>
+    public bool ShowsSlingText => _objSlingText.ActiveSelf;
 
     private IEnumerator CountHold()
     {

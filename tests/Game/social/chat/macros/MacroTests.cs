@@ -18,6 +18,8 @@ public sealed class MacroTests : IDisposable
     public MacroTests()
     {
         _sink = ProtocolSender.Use(_sent);
+        // The lobby's macros: a battle world another test left behind must not make the rows read as in battle.
+        Velmorak.Battle.CommandEventLinks.IsIngameScene = () => false;
         _ = GameDataManager.Instance;
         GameStrings.Serve(id => _world.Texts.GetValueOrDefault(id, string.Empty));
         StringFilter.SetSlangTable([("id", "idiot")]);
@@ -26,6 +28,7 @@ public sealed class MacroTests : IDisposable
     public void Dispose()
     {
         _sink.Dispose();
+        Velmorak.Battle.CommandEventLinks.IsIngameScene = () => Velmorak.Battle.IngameUtil.World is not null;
         StringFilter.SetSlangTable([]);
         Array.Clear(PlayerManager.Instance.MacroList);
         _world.Dispose();

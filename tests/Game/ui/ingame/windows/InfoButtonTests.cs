@@ -41,4 +41,18 @@ public sealed class InfoButtonTests : IDisposable
         top.OnReleaseInfo();
         Assert.False(explain.IsShown);
     }
+
+    [Theory]
+    [InlineData(GameControlType.Touch, false)]
+    [InlineData(GameControlType.Sling, true)]
+    public void The_real_time_card_explains_the_chosen_aim_control(GameControlType control, bool sling)
+    {
+        var (top, explain) = Open(ArenaMode.RealMode);
+        UIGameControlManager.Instance.ControlType = control;
+        top.OnPressInfo();
+        _world.Run(0.5);
+        Assert.True(explain.IsShown);
+        Assert.Equal(sling, explain.ShowsSlingText);
+        top.OnReleaseInfo();
+    }
 }

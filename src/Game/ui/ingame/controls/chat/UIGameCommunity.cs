@@ -235,11 +235,17 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         if (_communityPivotObj.ActiveSelf)
             KeepClearOfUnits();
         var input = Runtime.Current.Input;
-        if (input.Pressed(Key.Enter) && !_inputChatting.IsSelected)
+        // A question on screen answers Enter itself: the chat behind it must not take the key first.
+        if (input.Pressed(Key.Enter) && !_inputChatting.IsSelected && !IsQuestionShown())
             OnEventEnter();
         else if (input.Pressed(Key.Escape) && _communityPivotObj.ActiveSelf)
             OnEventEsc();
     }
+
+    private static bool IsQuestionShown() =>
+        UIPopupWindow<MessageWindow>.IsInstance()
+        && UIPopupWindow<MessageWindow>.Instance is { } message
+        && message.SceneObject.ActiveInHierarchy;
 
     /// <summary>Enter opens the panel with the keyboard in its line, so that the player can type at once.</summary>
     public void OnEventEnter()
