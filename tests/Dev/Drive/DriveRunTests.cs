@@ -151,7 +151,10 @@ public sealed class DriveRunTests : IDisposable
 
     [Theory]
     [InlineData("frames 2\nexpect Late Window\n", "run.drive:2: no active object named 'Late Window'")]
-    [InlineData("wait Nobody 0.25\n", "run.drive:1: no active object named 'Nobody' nor a label reading it after 0.25 seconds")]
+    [InlineData(
+        "wait Nobody 0.25\n",
+        "run.drive:1: no active object named 'Nobody' nor a label reading it after 0.25 seconds"
+    )]
     [InlineData("frames 1\nclick Ghost\n", "run.drive:2: no active object named 'Ghost'")]
     [InlineData("frames 1\n\nfly\n", "run.drive:3: unknown step 'fly'")]
     public void AFailureNamesTheScriptLine(string script, string expected)
