@@ -13,6 +13,9 @@ public sealed class InputState
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
+
+    // Keys whose press was used while they are still down: their release belongs to the same keystroke.
+    private readonly HashSet<Key> _swallowed = [];
     private readonly StringBuilder _text = new();
     private readonly List<TypingEvent> _typing = [];
 
@@ -68,8 +71,18 @@ public sealed class InputState
 
     public bool AnyPressed => _pressed.Count > 0;
 
-    /// <summary>Marks a key as used this frame, so that later readers do not act on it again.</summary>
-    public void Consume(Key key) => _pressed.Remove(key);
+    /// <summary>
+    /// Marks a key as used, so that later readers do not act on it again: neither on its press this frame nor on
+    /// its release, in this frame or when the key comes up later. A reader that acts on the back key's release
+    /// would otherwise act on the very keystroke that closed the box in front of it.
+    /// </summary>
+    public void Consume(Key key)
+    {
+        _pressed.Remove(key);
+        _released.Remove(key);
+        if (_held.Contains(key))
+            _swallowed.Add(key);
+    }
 
     internal void BeginFrame(IInputSource source, int screenHeight, FrameLoop loop)
     {
@@ -112,6 +125,7 @@ public sealed class InputState
                 case InputEventKind.KeyDown:
                     if (_held.Add(e.Key))
                     {
+                        _swallowed.Remove(e.Key);
                         _pressed.Add(e.Key);
                         _typing.Add(
                             new TypingEvent(
@@ -125,7 +139,8 @@ public sealed class InputState
                     break;
                 case InputEventKind.KeyUp:
                     _held.Remove(e.Key);
-                    _released.Add(e.Key);
+                    if (!_swallowed.Remove(e.Key))
+                        _released.Add(e.Key);
                     break;
                 case InputEventKind.Text:
                     _text.Append(e.Text);
@@ -144,6 +159,7 @@ public sealed class InputState
                     break;
                 case InputEventKind.FocusLost:
                     _held.Clear();
+                    _swallowed.Clear();
                     loop.NotifyFocus(false);
                     break;
                 case InputEventKind.Quit:

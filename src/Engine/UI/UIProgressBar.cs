@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmorak.Engine.Objects;
+using Velmorak.Engine.Templates;
 
 namespace Velmorak.Engine.UI;
 
@@ -20,8 +21,15 @@ public class UIProgressBar : Behaviour
 {
     private float _value = 1;
     private UIWidget? _foreground;
+
+    // The foreground's whole length, taken from the widget it was measured on before the value first shortened
+    // it. A copy of the bar carries both, since its own foreground is copied at the length the value drew: a
+    // copy that measured again would take a part for the whole.
+    [Bound(Optional = true)]
+    private UIWidget? _measured;
+
+    [Bound(Optional = true)]
     private Vector2 _fullSize;
-    private bool _fullSizeKnown;
 
     /// <summary>The bar whose change list is firing.</summary>
     public static UIProgressBar? Current { get; private set; }
@@ -32,7 +40,6 @@ public class UIProgressBar : Behaviour
         set
         {
             _foreground = value;
-            _fullSizeKnown = false;
             Apply();
         }
     }
@@ -103,9 +110,9 @@ public class UIProgressBar : Behaviour
             filled.FillDirection = IsHorizontal ? UIFillDirection.Horizontal : UIFillDirection.Vertical;
             return;
         }
-        if (!_fullSizeKnown)
+        if (_measured != _foreground)
         {
-            _fullSizeKnown = true;
+            _measured = _foreground;
             _fullSize = new Vector2(_foreground.Width, _foreground.Height);
         }
         if (IsHorizontal)

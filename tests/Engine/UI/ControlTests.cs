@@ -156,6 +156,33 @@ public sealed class ControlTests
         Assert.Equal(4, values.Count);
     }
 
+    // A list item copied from a template whose bar stands empty: the copy's fill arrives zero long, and the
+    // copy must still fill the whole groove, not a share of some other length.
+    [Theory]
+    [InlineData(0f, 0.5f, 200)]
+    [InlineData(0f, 1f, 400)]
+    [InlineData(0.25f, 1f, 400)]
+    [InlineData(1f, 0.5f, 200)]
+    public void ACopiedBarKeepsTheWholeLengthOfItsFill(float templateValue, float value, int width)
+    {
+        using var ui = new UITestScreen();
+        var back = ui.AddWidget<UIWidget>("bar", null, Vector2.Zero, 400, 40);
+        var fill = ui.AddWidget<UIWidget>("fill", back.Transform, new Vector2(-200, 0), 400, 40);
+        fill.Pivot = UIPivot.Left;
+        var bar = back.SceneObject.AddBehaviour<UIProgressBar>();
+        bar.Foreground = fill;
+        bar.Value = templateValue;
+
+        var copy = Velmorak
+            .Engine.Templates.SceneObjects.Instantiate(back.SceneObject, back.Transform.Parent)
+            .GetBehaviour<UIProgressBar>()!;
+        copy.Value = value;
+
+        Assert.NotSame(fill, copy.Foreground);
+        Assert.Equal(width, copy.Foreground!.Width);
+        Assert.Equal((int)MathF.Round(400 * templateValue), fill.Width);
+    }
+
     [Fact]
     public void AScrollBarHandleCoversItsShareAndSitsAtTheValue()
     {

@@ -122,6 +122,7 @@ public sealed class InputFieldTests
         var input = MakeField(ui);
         ui.Engine.Frame();
         ui.Tap(FieldAt);
+        Assert.True(input.IsSelected);
         var events = ui.Engine.Host.Input;
         // Keys rolled over: a key goes down before the one before it is up, three or four to a frame.
         var word = "velmorakfind";
@@ -257,12 +258,23 @@ public sealed class InputFieldTests
         ui.Tap(FieldAt);
         Type(ui, " and more");
         var backSeen = false;
-        ui.Engine.Runtime.Loop.AfterLateFrame += () => backSeen |= ui.Engine.Runtime.Input.BackPressed;
+        var releaseSeen = false;
+        ui.Engine.Runtime.Loop.AfterLateFrame += () =>
+        {
+            backSeen |= ui.Engine.Runtime.Input.BackPressed;
+            releaseSeen |= ui.Engine.Runtime.Input.Released(Key.Escape);
+        };
         Press(ui, Key.Escape);
         Assert.Equal("kept", input.Value);
         Assert.Equal(1, cancelled);
         Assert.False(input.IsSelected);
+        // The keystroke is the field's: a window behind it that answers the release does not see it either.
         Assert.False(backSeen);
+        Assert.False(releaseSeen);
+
+        // Once the field is left, Escape is a keystroke of the windows again.
+        Press(ui, Key.Escape);
+        Assert.True(backSeen && releaseSeen, "an Escape with no field focused must reach the windows");
     }
 
     [Theory]

@@ -2,7 +2,10 @@ using System.Numerics;
 using Velmorak.Engine.Objects;
 using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using Velmorak.UI;
 using VX.Card;
+using VX.Net;
 
 namespace Velmorak.Game.Tests.Cards;
 
@@ -14,6 +17,7 @@ public sealed class CardWidgetTests : IDisposable
 
     public void Dispose()
     {
+        UIController.UnitLevelUpOffered = false;
         NewMarks.Reset();
         _world.Dispose();
     }
@@ -229,9 +233,40 @@ public sealed class CardWidgetTests : IDisposable
         Assert.Same(param, got);
     }
 
-    [Fact]
-    public void Adding_cards_grows_the_owned_count_and_the_slider()
+    // An owned unit holding the cards for its next level: its face shows the up-arrow only where the level-up is
+    // offered, else the plain gauge with the same count.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_owned_unit_with_its_cards_shows_the_arrow_only_where_a_level_up_is_offered(bool levelUpOffered)
     {
+        UIController.UnitLevelUpOffered = levelUpOffered;
+        var unit = FirstUnit();
+        PlayerManager.Instance.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = 7,
+                attr_character_idx = unit,
+                level = 1,
+                amount = 99,
+            },
+            true
+        );
+        var card = Card();
+        card.SetCardInfo<CharacterCard>(Builder().SetID(unit).SetLevel(1).Build());
+
+        Assert.Equal(levelUpOffered, card.UIGageLevel!.ActiveSelf);
+        Assert.Equal(!levelUpOffered, card.UIGageBasic!.ActiveSelf);
+    }
+
+    // The up-arrow is the way into a level-up: where none is offered, a card that reaches its count keeps the
+    // plain gauge, as a cube's cards showed an arrow that no window answered.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Adding_cards_grows_the_owned_count_and_the_slider(bool levelUpOffered)
+    {
+        UIController.UnitLevelUpOffered = levelUpOffered;
         var card = Card();
         card.SetCardInfo<CharacterCard>(Builder().SetID(FirstUnit()).Build());
         card.LblCount!.Text = "2/10";
@@ -241,16 +276,59 @@ public sealed class CardWidgetTests : IDisposable
         Assert.Equal(0.5f, card.Slider!.Value, 3);
         Assert.False(card.LblLevel!.SceneObject.ActiveSelf);
         Assert.True(card.UIGageBasic!.ActiveSelf);
+        Assert.False(card.UIGageLevel!.ActiveSelf);
 
         card.AddCard(5);
         Assert.Equal("10/10", card.LblCount.Text);
         Assert.True(card.LblLevel.SceneObject.ActiveSelf);
-        Assert.False(card.UIGageBasic.ActiveSelf);
-        Assert.True(card.UIGageLevel!.ActiveSelf);
+        Assert.Equal(!levelUpOffered, card.UIGageBasic.ActiveSelf);
+        Assert.Equal(levelUpOffered, card.UIGageLevel.ActiveSelf);
 
         card.LblCount.Text = "4";
         card.AddCard(3);
         Assert.Equal("4", card.LblCount.Text);
+    }
+
+    // The cube's show deals copies of one hidden card whose gauge stands empty. A copy's gauge fills its whole
+    // groove at the need and above it, and its share below, as a card made from the template does.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void A_copied_cards_gauge_fills_by_its_count_and_is_full_at_and_above_the_need(int beyondNeed)
+    {
+        var unit = FirstUnit();
+        var need = CardManager.Instance.GetCardLevelUpRequireCount(unit, 1);
+        Assert.True(need > 1);
+        var have = need + beyondNeed;
+        PlayerManager.Instance.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = 7,
+                attr_character_idx = unit,
+                level = 1,
+                amount = have,
+            },
+            true
+        );
+        var full = Card();
+        full.Slider!.Value = 1;
+        var groove = full.Slider.Foreground!.Width;
+        var template = Card();
+        template.SceneObject.SetActive(false);
+        var copy = UIGameUtile
+            .CreateObj(template.SceneObject, _world.Manager.UIDynamicRepository!)!
+            .GetBehaviour<CardWindow>()!;
+        copy.SceneObject.SetActive(true);
+        _world.Step();
+
+        copy.SetCardInfo<CharacterCard>(Builder().SetID(unit).SetLevel(1).Build());
+
+        Assert.Equal($"{have} / {need}", copy.LblCount!.Text);
+        var share = Math.Min(1f, (float)have / need);
+        Assert.Equal((int)MathF.Round(groove * share), copy.Slider!.Foreground!.Width);
+        Assert.Equal(beyondNeed < 0, copy.Slider.Foreground.Width < groove);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Battle;
+using Velmorak.Engine.Input;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
 
@@ -154,5 +155,69 @@ public sealed class RoomMapChoiceTests : IDisposable
         window.Entries[1].OnBTNSelectMap();
         Assert.Equal(real[1], (string?)_world.Sent.Single.Packet.Message["mapId"]);
         Assert.Equal(0, (int?)_world.Sent.Single.Packet.Message["isRandom"]);
+    }
+
+    // The part of an entry the map view shows: 0 when it lies wholly past an edge, 1 when wholly inside; read in
+    // the scroll view's own space, where its clip region and its content's bounds meet.
+    private static float ShownShare(BattleMapWindow window, BattleMapInfo entry)
+    {
+        var maps = window.SceneObject.FindChild("Maps")!;
+        var view = maps.GetBehaviour<UIPanel>()!.FinalClipRegion;
+        var widget = entry.GetBehaviour<UIWidget>()!;
+        var centre = entry.Transform.Parent!.LocalPosition.X + entry.Transform.LocalPosition.X;
+        var (left, right) = (centre - widget.Width / 2f, centre + widget.Width / 2f);
+        var inside = MathF.Min(right, view.X + view.Z / 2f) - MathF.Max(left, view.X - view.Z / 2f);
+        return Math.Clamp(inside / widget.Width, 0f, 1f);
+    }
+
+    [Fact]
+    public void More_maps_than_the_view_holds_show_that_the_list_goes_on_and_scroll_by_wheel_and_arrows()
+    {
+        var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.ClassicTurnMode);
+        var window = Open(screen);
+        _world.UI.Step();
+        var last = window.Entries[^1];
+        var shares = window.Entries.Select(e => ShownShare(window, e)).ToArray();
+        // The next entry shows cut at the right edge, the arrow beside it; nothing lies to the left.
+        Assert.Contains(shares, s => s > 0.1f && s < 0.9f);
+        Assert.True(window.ShowsMoreRight);
+        Assert.False(window.ShowsMoreLeft);
+        Assert.Equal(0f, ShownShare(window, last));
+
+        // The right arrow pages on until the last map stands inside the view, and hides there.
+        for (var i = 0; i < 6 && window.ShowsMoreRight; i++)
+        {
+            window.OnClickMapsRight();
+            _world.UI.Run(1);
+            // A page keeps the entry at the edge in sight.
+            Assert.Contains(window.Entries, e => ShownShare(window, e) == 1f);
+        }
+        Assert.True(window.ShowsMoreLeft);
+        Assert.False(window.ShowsMoreRight);
+        Assert.Equal(1f, ShownShare(window, last), 2);
+
+        // The wheel over an entry slides the list back to its start. (This world's pointer does not reach the
+        // room's widgets by their place on the screen; the entry's own pointer handler stands in for it.)
+        var handle = window.Entries[2].GetBehaviour<UIDragScrollView>()!;
+        for (var i = 0; i < 40 && window.ShowsMoreLeft; i++)
+        {
+            handle.OnScroll(1);
+            _world.UI.Step();
+        }
+        Assert.False(window.ShowsMoreLeft);
+        Assert.True(window.ShowsMoreRight);
+    }
+
+    [Fact]
+    public void A_mode_whose_maps_all_fit_shows_no_arrows()
+    {
+        var screen = _world.EnterCustomLounge(true, RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true));
+        GameLobbyManager.Instance.ChangeArenaMode(ArenaMode.CampMode);
+        var window = Open(screen);
+        _world.UI.Step();
+        Assert.False(window.ShowsMoreLeft);
+        Assert.False(window.ShowsMoreRight);
+        Assert.All(window.Entries.Where(e => e.SceneObject.ActiveSelf), e => Assert.Equal(1f, ShownShare(window, e)));
     }
 }

@@ -26,9 +26,9 @@ public sealed class RoomsWorld : IDisposable
 
     private readonly IDisposable _sink;
 
-    public RoomsWorld()
+    public RoomsWorld(string language = "en")
     {
-        UI = new UIWorld();
+        UI = new UIWorld(language);
         _sink = ProtocolSender.Use(Sent);
         GameLobbyManager.DestroyInstance();
         PlayerManager.Instance.PlayerInfo = new LocalPlayerInfo { uid = Mine, nickname = "Pip" };

@@ -14,10 +14,8 @@ public sealed class LobbySkillDetailTests
     public async Task ATapOnAUnitsSkillOpensItsDetailForTheModeShown()
     {
         await using var server = await TitleServer.StartAsync();
-        using var world = LobbyWorld.EnterLobby(server);
+        using var world = EnterUnits(server);
         var root = LobbyWorld.Root;
-        root.SelectBottomMenu(SelectLobby.Inventory);
-        world.Run(0.5);
         var popup = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
         var modes = popup.GameModeInfo!;
         var head = LobbyWorld.Players.GetHeadCharcter()!;
@@ -53,10 +51,58 @@ public sealed class LobbySkillDetailTests
             detail.SceneObject.GetBehaviourInChildren<UISlot>()!.Param!.Value.SkillID
         );
         Assert.Same(detail, UIManager.Instance.GetLastFloatingWindow());
+        // It stands over the whole unit popup, the list's own scrolling panel too, and the screen holds one
+        // close: the detail's, until it closes and the popup's comes back.
+        var popupTop = popup.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIPanel>(true).Max(Order);
+        var detailLowest = detail.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIPanel>(true).Min(Order);
+        Assert.True(detailLowest.CompareTo(popupTop) > 0, $"{detailLowest} over {popupTop}");
+        var popupClose = popup.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!;
+        Assert.False(popupClose.ActiveSelf);
         UIManager.Instance.OnBackKey();
         world.Step();
         Assert.False(detail.IsOpen(true));
         Assert.True(popup.IsOpen(true));
+        Assert.True(popupClose.ActiveSelf);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public async Task ATapsMarkFadesWhereTheTapEndedAndLeavesNothingAtThePointer()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = EnterUnits(server);
+        var root = LobbyWorld.Root;
+
+        LobbyWorld.Touch(world);
+        Assert.True(root.IsTapMarkShown);
+        // The units window closes, and the mark the tap left is gone within a moment, not at the next press.
+        UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!.Quit();
+        world.Run(0.5);
+        Assert.False(root.IsTapMarkShown);
+
+        // A second tap, on the window opened again, shows it again from its start.
+        OpenUnits(world);
+        LobbyWorld.Touch(world);
+        Assert.True(root.IsTapMarkShown);
+        world.Run(0.5);
+        Assert.False(root.IsTapMarkShown);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>The lobby with the Units tab chosen, its window open on the head unit.</summary>
+    private static AppWorld EnterUnits(TitleServer server)
+    {
+        var world = LobbyWorld.EnterLobby(server);
+        OpenUnits(world);
+        return world;
+    }
+
+    private static void OpenUnits(AppWorld world)
+    {
+        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
+        world.Run(0.5);
+    }
+
+    private static (int, int, int) Order(Velmorak.Engine.UI.UIPanel panel) =>
+        (Velmorak.Engine.Graphics.SortingLayers.IndexOf(panel.SortingLayerName), panel.SortingOrder, panel.Depth);
 }

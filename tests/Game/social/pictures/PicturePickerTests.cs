@@ -179,7 +179,6 @@ public sealed class PicturePickerTests : IDisposable
         using var world = new UIWorld();
         var (picker, picked) = Open(world);
         Assert.Equal(_pictures, picker.Folder);
-        Assert.False(Named(picker, "_up").SceneObject.ActiveInHierarchy);
 
         world.Tap(CellOf(picker, "A day"));
         Assert.Equal(Path.Combine(_pictures, "A day"), picker.Folder);
@@ -187,10 +186,37 @@ public sealed class PicturePickerTests : IDisposable
         world.Tap(Named(picker, "_up"));
         Assert.Equal(_pictures, picker.Folder);
 
+        // The arrow goes on above the folder the picker started in, and back down through the folders listed
+        // there; picture types are still checked on the way.
+        world.Tap(Named(picker, "_up"));
+        var above = Path.GetDirectoryName(_pictures)!;
+        Assert.Equal(above, picker.Folder);
+        Assert.Contains(picker.Entries, e => e.IsFolder && e.Path == _pictures);
+        Assert.DoesNotContain(picker.Entries, e => !e.IsFolder && !PictureFolder.IsPicture(e.Name));
+        world.Tap(CellOf(picker, Path.GetFileName(_pictures)));
+        Assert.Equal(_pictures, picker.Folder);
+
         world.Tap(CellOf(picker, "z.png"));
         Assert.Equal([At("z.png")], picked.Answers);
         Assert.False(picker.IsOpen(true));
         Assert.Equal(0, picker.ThumbnailsHeld);
+    }
+
+    [Fact]
+    public void The_top_of_the_file_system_has_no_way_up_and_every_folder_is_named_by_its_whole_path()
+    {
+        using var world = new UIWorld();
+        var (picker, _) = Open(world);
+        Assert.True(Named(picker, "_up").SceneObject.ActiveInHierarchy);
+        var top = Path.GetPathRoot(_pictures)!;
+        picker.ShowFolder(top);
+        world.Step();
+        Assert.Null(PictureFolder.Parent(top));
+        Assert.False(Named(picker, "_up").SceneObject.ActiveInHierarchy);
+        Assert.True(Named(picker, "_here").SceneObject.ActiveInHierarchy);
+        Assert.Equal(top, PictureFolder.Shown(top));
+        Assert.Equal("/ home / ada / Pictures", PictureFolder.Shown("/home/ada/Pictures/"));
+        Assert.Equal("/home/ada", PictureFolder.Parent("/home/ada/Pictures"));
     }
 
     [Fact]
@@ -258,10 +284,10 @@ public sealed class PicturePickerTests : IDisposable
         world.Tap(CellOf(picker, "new.png"));
         Assert.Equal([added], picked.Answers);
 
-        // At the folder it started in, its mark reads it again too.
+        // At the folder it started in, its name reads it again too.
         (picker, _) = Open(world);
         WritePicture(At("0 first.png"), SKEncodedImageFormat.Png, 40, 40);
-        world.Tap(Named(picker, "_here"));
+        world.Tap(Named(picker, "_folderName"));
         Assert.Equal("0 first.png", picker.Entries.First(e => !e.IsFolder).Name);
     }
 }

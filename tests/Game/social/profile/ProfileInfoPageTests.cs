@@ -294,7 +294,13 @@ public sealed class ProfileInfoPageTests : IDisposable
         var profileTop = window.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIPanel>(true).Max(Order);
         var popupLowest = popup.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UIPanel>(true).Min(Order);
         Assert.True(popupLowest.CompareTo(profileTop) > 0, $"{popupLowest} over {profileTop}");
+        // One close on the screen: the profile's comes back when the unit's window closes.
+        var profileClose = window.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!;
+        Assert.False(profileClose.ActiveSelf);
+        Assert.True(popup.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!.ActiveSelf);
         popup.Quit();
+        _world.Run(0.5);
+        Assert.True(profileClose.ActiveSelf);
     }
 
     private static (int, int, int) Order(Velmorak.Engine.UI.UIPanel panel) =>

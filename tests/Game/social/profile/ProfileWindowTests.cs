@@ -368,12 +368,15 @@ public sealed class ProfileWindowTests : IDisposable
         };
 
     /// <summary>Nova's profile on its card page, Nova owning units 4, 1 and 3 at levels 2, 9 and 5.</summary>
-    private UIProfile OpenNovasCards()
+    private UIProfile OpenNovasCards() => OpenCards(Nova, "Nova", Cards((1, 4, 2), (2, 1, 9), (3, 3, 5)));
+
+    /// <summary>A player's profile on its card page, with the cards the server answers.</summary>
+    private UIProfile OpenCards(long uid, string name, JsonObject cards)
     {
-        ProfileManager.ShowProfileUI(null, (ulong)Nova, null, null);
-        Answer("communityHome", Home(Nova, "Nova", "Hi"));
+        ProfileManager.ShowProfileUI(null, (ulong)uid, null, null);
+        Answer("communityHome", Home(uid, name, "Hi"));
         Answer("communityPictures", new JsonObject { ["pictures"] = new JsonArray() });
-        Answer("showCards", Cards((1, 4, 2), (2, 1, 9), (3, 3, 5)));
+        Answer("showCards", cards);
         var window = UIPopupWindow<UIProfile>.Instance!;
         window.SetStartTab(UIProfile.Type_Tab.Cards, 0);
         _world.Run(0.5);
@@ -421,6 +424,50 @@ public sealed class ProfileWindowTests : IDisposable
         Assert.Equal("Lv.1", popup.LevelText);
         Assert.True(popup.IsUseShown);
         Assert.Equal([3], popup.Rows.Select(r => r.CharacterIdx));
+    }
+
+    [Fact]
+    public void On_the_players_own_card_page_a_unit_opens_the_units_window_the_bottom_bar_opens()
+    {
+        foreach (var (serial, unit) in new[] { (11L, 4), (12L, 1), (13L, 3) })
+            PlayerManager.Instance.AddCharacter(
+                new VX.Net.NetCharacterInfo
+                {
+                    serial_code = serial,
+                    attr_character_idx = unit,
+                    level = 2,
+                },
+                false
+            );
+        // The profile's own list, rarest last, and at other levels than the player's records.
+        var window = OpenCards(Me, "Pip", Cards((11, 4, 7), (12, 1, 7), (13, 3, 7)));
+
+        window
+            .UnitInfo!.SceneObject.GetBehavioursInChildren<VX.Card.CardWindow>()
+            .First(c => c.GetCardParam() is { Id: 3 })
+            .OnClickCard();
+        _world.Run(0.1);
+        var fromProfile = UIPopupWindow<Velmorak.Economy.UIPopUp_VX2_CharacterInfo>.Instance!;
+        var seen = (
+            fromProfile.IsViewed,
+            fromProfile.LevelText,
+            fromProfile.IsUseShown,
+            Rows: string.Join(",", fromProfile.Rows.Select(r => r.CharacterIdx))
+        );
+        fromProfile.Quit();
+        _world.Run(0.5);
+
+        var fromTab = Velmorak.Economy.UIPopUp_VX2_CharacterInfo.Open(3)!;
+        Assert.Equal((false, "Lv.2", true, "4,1,3"), seen);
+        Assert.Equal(
+            seen,
+            (
+                fromTab.IsViewed,
+                fromTab.LevelText,
+                fromTab.IsUseShown,
+                string.Join(",", fromTab.Rows.Select(r => r.CharacterIdx))
+            )
+        );
     }
 
     [Fact]

@@ -194,7 +194,7 @@ public abstract class ACard : ICard
         Show(window.Equiped, false);
         Show(window.NotHave, !owned);
 
-        var levelUp = owned && have >= need && !max;
+        var levelUp = CardManager.ShowsLevelUp(owned, have, need, max);
         Show(window.UIGageLevel, levelUp);
         Show(window.UIGageMax, owned && max && top);
         Show(window.UIGageBasic, !levelUp);

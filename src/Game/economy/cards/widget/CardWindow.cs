@@ -390,7 +390,8 @@ public sealed partial class CardWindow : UIBaseWindow, Velmorak.IObserver<CardMa
         var ready = needed <= owned;
         if (LblLevel != null)
             LblLevel.SceneObject.SetActive(ready);
-        var showLevel = LblLevel != null && LblLevel.SceneObject.ActiveSelf;
+        // The arrow stands for the level-up, so it shows only where one is offered.
+        var showLevel = LblLevel != null && LblLevel.SceneObject.ActiveSelf && UIController.UnitLevelUpOffered;
         if (UIGageBasic != null)
             UIGageBasic.SetActive(!showLevel);
         if (UIGageLevel != null)

@@ -191,7 +191,10 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
 
     public void FillSample()
     {
-        var units = CharacterManager.Instance.CharacterData.GetCharacterInfoToDictionary().Keys;
+        // Every unit a player can be given, once each at the grade it comes in, as a player holding all of them sees them.
+        var units = VX
+            .Card.CardManager.Instance.CharacterCardInfos.Where(c => (int)c.Grade == c.StartGrade)
+            .Select(c => c.Id);
         FillRows(units.Select(id => new NetCharacterInfo { attr_character_idx = id, level = 1 }));
         CharacterIdx = 1;
         RefreshWindow();

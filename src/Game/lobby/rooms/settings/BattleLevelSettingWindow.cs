@@ -149,6 +149,8 @@ public sealed class BattleLevelSettingWindow : Behaviour
 
     public System.Numerics.Vector3 LevelMarkerPosition => _levelMarker.Transform.LocalPosition;
 
+    protected override void OnShow() => UI.SimpleMessageWindow.DialogOpened();
+
     protected override void OnHide()
     {
         if (_limitGrade != _beforeLimitGrade || _limitLevel != _beforeLimitLevel || _adjustType != _beforeAdjustType)

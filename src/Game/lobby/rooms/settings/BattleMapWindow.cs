@@ -25,6 +25,14 @@ public sealed class BattleMapWindow : Behaviour
     [Bound]
     private UIScrollView _scrollView = null!;
 
+    /// <summary>Shown while maps lie past the view's left edge; a tap pages back.</summary>
+    [Bound]
+    private SceneObject _arrowL = null!;
+
+    /// <summary>Shown while maps lie past the view's right edge; a tap pages on.</summary>
+    [Bound]
+    private SceneObject _arrowR = null!;
+
     private BattleMapInfo? _randomMapInfo;
 
     private readonly List<BattleMapInfo> _battleMapInfos = [];
@@ -35,7 +43,20 @@ public sealed class BattleMapWindow : Behaviour
 
     public BattleMapInfo? RandomEntry => _randomMapInfo;
 
-    protected override void OnShow() => Refresh();
+    // Content closer than this to an edge of the view counts as shown.
+    private const float EdgeSlack = 2f;
+
+    public bool ShowsMoreLeft => _arrowL.ActiveSelf;
+
+    public bool ShowsMoreRight => _arrowR.ActiveSelf;
+
+    protected override void OnShow()
+    {
+        Refresh();
+        UI.SimpleMessageWindow.DialogOpened();
+    }
+
+    protected override void OnFrame() => ShowArrows();
 
     public void Refresh()
     {
@@ -66,6 +87,50 @@ public sealed class BattleMapWindow : Behaviour
         _grid.Reposition();
         _scrollView.ResetPosition();
         CentreWhenItFits();
+        ShowArrows();
+    }
+
+    public void OnClickMapsLeft() => Page(-1);
+
+    public void OnClickMapsRight() => Page(1);
+
+    /// <summary>
+    /// Slides the maps by a view less one entry towards <paramref name="direction"/> (1: on to the right), so that
+    /// the entry at the edge stays in sight; never past the last map.
+    /// </summary>
+    public void Page(int direction)
+    {
+        var (hiddenLeft, hiddenRight) = Hidden();
+        var view = _scrollView.Panel.FinalClipRegion;
+        var step = MathF.Max(_grid.CellWidth, view.Z - _grid.CellWidth);
+        var shift = direction > 0 ? -MathF.Min(step, hiddenRight) : MathF.Min(step, hiddenLeft);
+        if (MathF.Abs(shift) <= EdgeSlack)
+            return;
+        _scrollView.StopMomentum();
+        SpringPanel.Begin(
+            _scrollView.SceneObject,
+            _scrollView.Transform.LocalPosition + new Vector3(shift, 0f, 0f),
+            UIScrollView.DefaultSpringStrength
+        );
+    }
+
+    // How far the entries reach past the view's left and right edges (0 where they end inside it).
+    private (float Left, float Right) Hidden()
+    {
+        var view = _scrollView.Panel.FinalClipRegion;
+        var content = _scrollView.Bounds;
+        var left = view.X - view.Z / 2f - content.Min.X;
+        var right = content.Max.X - (view.X + view.Z / 2f);
+        return (MathF.Max(0f, left), MathF.Max(0f, right));
+    }
+
+    private void ShowArrows()
+    {
+        var (left, right) = Hidden();
+        if (_arrowL.ActiveSelf != left > EdgeSlack)
+            _arrowL.SetActive(left > EdgeSlack);
+        if (_arrowR.ActiveSelf != right > EdgeSlack)
+            _arrowR.SetActive(right > EdgeSlack);
     }
 
     /// <summary>

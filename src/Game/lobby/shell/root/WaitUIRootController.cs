@@ -49,6 +49,7 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     private static string[] _layouts = [];
     private readonly List<IMouseButtonUp> _mouseButtonUpEvent = [];
     private Vector3 _touchPos;
+    private readonly List<Velmorak.Engine.Tweens.Tweener> _tapTweens = [];
 
     /// <summary>A press and release closer than this on both axes is a tap and gets the tap marker.</summary>
     public const float TapDistance = 0.05f;
@@ -244,13 +245,35 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
             && MathF.Abs(release.X - _touchPos.X) < TapDistance
             && MathF.Abs(release.Y - _touchPos.Y) < TapDistance
         )
-        {
-            _touch.Transform.Position = release;
-            _touch.SetActive(true);
-        }
+            ShowTapMark(release);
         foreach (var listener in _mouseButtonUpEvent.ToArray())
             listener.OnMouseButtonUp();
     }
+
+    /// <summary>
+    /// The tap's mark plays its tweens from their start where the tap ended and hides when the last one ends;
+    /// without tweens it stays until the next press, as a plain marker would.
+    /// </summary>
+    private void ShowTapMark(Vector3 at)
+    {
+        var touch = _touch!;
+        touch.Transform.Position = at;
+        touch.SetActive(true);
+        _tapTweens.Clear();
+        touch.GetBehaviours(_tapTweens);
+        for (var i = 0; i < _tapTweens.Count; i++)
+        {
+            var tween = _tapTweens[i];
+            tween.OnFinished.Clear();
+            if (i == _tapTweens.Count - 1)
+                tween.OnFinished.Add(() => touch.SetActive(false));
+            tween.ResetToBeginning();
+            tween.PlayForward();
+        }
+    }
+
+    /// <summary>Whether the tap's mark shows now.</summary>
+    public bool IsTapMarkShown => _touch is { ActiveSelf: true };
 
     private Vector3 TouchWorld()
     {

@@ -129,14 +129,30 @@ public static class PictureFolder
         return [.. folders, .. pictures];
     }
 
-    /// <summary>The folder above <paramref name="folder"/>, or null at the folder the picker started in.</summary>
-    public static string? Parent(string folder, string start)
+    /// <summary>The folder above <paramref name="folder"/>, or null at the top of its file system.</summary>
+    public static string? Parent(string folder)
     {
         var here = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(start));
-        if (string.Equals(here, root, StringComparison.Ordinal))
-            return null;
-        return Path.GetDirectoryName(here) is { } up && up.StartsWith(root, StringComparison.Ordinal) ? up : null;
+        return Path.GetDirectoryName(here) is { Length: > 0 } up ? up : null;
+    }
+
+    /// <summary>
+    /// The folder as the picker names it: its path from the top of the file system, a part at a time
+    /// ("/ home / ada / Pictures").
+    /// </summary>
+    public static string Shown(string folder)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        var root = Path.GetPathRoot(full) ?? string.Empty;
+        var parts = full[root.Length..]
+            .Split(
+                [Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar],
+                StringSplitOptions.RemoveEmptyEntries
+            );
+        if (parts.Length == 0)
+            return root;
+        var top = root.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        return (top.Length == 0 ? "/ " : top + " / ") + string.Join(" / ", parts);
     }
 
     /// <summary>

@@ -9,8 +9,9 @@ namespace Velmorak.Social;
 
 /// <summary>
 /// The game's own picture picker, drawn in its window: the player's pictures folder, its folders first and then
-/// the pictures the game reads, ten to a page. A folder steps in and the arrow steps back out, never above the
-/// folder it started in, and a touch on the shown folder's name reads it again; a picture that is too large or does not read is refused with a message and the picker
+/// the pictures the game reads, ten to a page. A folder steps in and the arrow steps out to the folder above, up
+/// to the top of the file system, so that a picture kept anywhere the player may read is reached; a touch on the
+/// shown folder's name reads it again; a picture that is too large or does not read is refused with a message and the picker
 /// stays. The chosen file's path reaches the caller once; Cancel, the close button and the back key give "".
 /// The small pictures are decoded off the frame loop and let go when the window closes.
 /// </summary>
@@ -51,7 +52,6 @@ public sealed class PicturePickerWindow : UIPopupWindow<PicturePickerWindow>, IG
     private Action<string>? _chosen;
     private IReadOnlyList<PictureEntry> _entries = [];
     private PictureThumbnails? _thumbnails;
-    private string _start = string.Empty;
     private string _folder = string.Empty;
     private int _page;
 
@@ -107,28 +107,26 @@ public sealed class PicturePickerWindow : UIPopupWindow<PicturePickerWindow>, IG
         // A picker already open answers its caller as cancelled before it serves the new one.
         Answer(string.Empty);
         _chosen = chosen;
-        _start = Path.TrimEndingDirectorySeparator(Path.GetFullPath(start));
         _thumbnails?.Dispose();
         _thumbnails = new PictureThumbnails();
         Open();
-        ShowFolder(_start);
+        ShowFolder(start);
     }
 
-    /// <summary>Steps into a folder of the tree the picker started in.</summary>
+    /// <summary>Steps into a folder.</summary>
     public void ShowFolder(string folder)
     {
-        _folder = folder;
-        _entries = PictureFolder.List(folder);
+        _folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        _entries = PictureFolder.List(_folder);
         _page = 0;
-        // The folder is named from the one the picker started in: "Pictures / Holidays".
-        var relative = Path.GetDirectoryName(_start) is { } above ? Path.GetRelativePath(above, folder) : folder;
-        _folderName.Text = TextMarkup.Escape(relative.Replace(Path.DirectorySeparatorChar.ToString(), " / "));
+        _folderName.Text = TextMarkup.Escape(PictureFolder.Shown(_folder));
         Refresh();
     }
 
+    /// <summary>The arrow: the folder above the shown one, where there is one.</summary>
     public void OnClickUp()
     {
-        if (PictureFolder.Parent(_folder, _start) is { } up)
+        if (PictureFolder.Parent(_folder) is { } up)
             ShowFolder(up);
     }
 
@@ -212,8 +210,8 @@ public sealed class PicturePickerWindow : UIPopupWindow<PicturePickerWindow>, IG
             ShowCell(cell, entry);
         }
         _empty.SetActive(_entries.Count == 0);
-        // At the folder it started in there is nothing to step out to.
-        var nested = PictureFolder.Parent(_folder, _start) is not null;
+        // At the top of the file system there is nothing to step out to.
+        var nested = PictureFolder.Parent(_folder) is not null;
         _up.SceneObject.SetActive(nested);
         _here.SetActive(!nested);
         _prev.IsEnabled = _page > 0;

@@ -51,12 +51,16 @@ public sealed class ProfileCharacterInfo : NetCharacterInfo, IScrollSet
     }
 
     /// <summary>
-    /// The viewed player's unit, at their level and among their units, over the profile that lists it rather
-    /// than behind it.
+    /// The viewed player's unit, over the profile that lists it rather than behind it. On the player's own
+    /// profile it is the Units window itself, as the bottom bar opens it, with the player's own units and the
+    /// use button; on another player's, their unit at their level among their units.
     /// </summary>
     public static void OpenUnit(int characterIdx)
     {
-        var popup = UIPopUp_VX2_CharacterInfo.OpenViewed(ProfileManager.Instance.CharacterInfos, characterIdx);
+        var profiles = ProfileManager.Instance;
+        var popup = profiles.IsMine
+            ? UIPopUp_VX2_CharacterInfo.Open(characterIdx)
+            : UIPopUp_VX2_CharacterInfo.OpenViewed(profiles.CharacterInfos, characterIdx);
         if (popup != null && UIPopupWindow<UIProfile>.IsInstance())
             popup.LayerAbove(UIPopupWindow<UIProfile>.Instance);
     }

@@ -228,6 +228,13 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
         );
     }
 
+    // A picture message shows through the message it holds, so this covers the window below for both.
+    protected override void OnShow()
+    {
+        base.OnShow();
+        MessageCover.CoverWindowBelow(this);
+    }
+
     protected override void OnHide()
     {
         StopAllRoutines();

@@ -65,6 +65,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     private IEnumerator ShowMessage()
     {
         yield return null;
+        FitBubbleToText();
         StandClearOfControls();
         foreach (var tween in _tweens)
         {
@@ -92,6 +93,56 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     private UIWidget? _bubble;
 
     private Vector3? _bubbleHome;
+
+    // The bubble's authored width, the most a long text takes, and how much wider it is than its text's label.
+    private int? _bubbleWidth;
+    private int _textMargin;
+
+    /// <summary>The narrowest bubble, however short its text.</summary>
+    public const int MinBubbleWidth = 320;
+
+    private static int _dialogsOpened;
+    private int _dialogsSeen;
+    private UIBaseWindow? _topSeen;
+
+    /// <summary>
+    /// Tells the messages that a dialog opened that is no window of its own (a room's map choice): each one
+    /// standing finds its place again on its next frame, clear of it.
+    /// </summary>
+    public static void DialogOpened() => _dialogsOpened++;
+
+    // A dialog opened over a message, a window of its own or a room's panel, moves the message off it.
+    protected override void OnFrame()
+    {
+        if (_bubble == null)
+            return;
+        var top = UIManager.Instance.GetLastFloatingWindow();
+        if (top == _topSeen && _dialogsSeen == _dialogsOpened)
+            return;
+        _topSeen = top;
+        _dialogsSeen = _dialogsOpened;
+        StandClearOfControls();
+    }
+
+    // The bubble takes the width its text needs, up to its authored width: a short message covers less and
+    // finds a clear place more easily; a long one shrinks inside the full width as before.
+    private void FitBubbleToText()
+    {
+        if (_bubble is not { } bubble)
+            return;
+        if (_bubbleWidth is null)
+        {
+            _bubbleWidth = bubble.Width;
+            _textMargin = bubble.Width - _txtMsg.Width;
+        }
+        var full = _bubbleWidth.Value;
+        bubble.Width = full;
+        _txtMsg.Width = full - _textMargin;
+        var needed = (int)MathF.Ceiling(_txtMsg.PrintedSize.X) + _textMargin;
+        var width = Math.Clamp(needed, Math.Min(MinBubbleWidth, full), full);
+        bubble.Width = width;
+        _txtMsg.Width = width - _textMargin;
+    }
 
     /// <summary>How much more a control of the topmost window weighs than one of the windows behind it.</summary>
     public const int TopWindowWeight = 1000;
@@ -129,7 +180,11 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             if (control is Lobby.BattleSlot && owner is not null)
                 room.Add(owner);
             weighed.Add(
-                (WorldRect(widget), owner != null && owner == top && weight > 1 ? TopWindowWeight : weight, owner)
+                (
+                    WorldRect(widget),
+                    owner != null && owner == top && weight > 1 ? Math.Max(weight, TopWindowWeight) : weight,
+                    owner
+                )
             );
         }
         var controls = weighed
@@ -189,12 +244,26 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
     // an empty seat, and the count start, after the message has found its place.
     private static int WeightOf(Behaviour behaviour) =>
         IsControl(behaviour) ? ControlWeight
+        // An open dialog's frame (the panel that holds a title bar) is covered by no message at all, where any
+        // other place is left: it is what the player is reading and answering.
+        : behaviour is UISprite { IsVisible: true } && HoldsTitleBar(behaviour.Transform) ? DialogWeight
         // A window's title bar names what lies under the message: it is kept clear as a control is.
         : behaviour is UISprite { IsVisible: true } && behaviour.SceneObject.Name == TitleBarName ? ControlWeight
         : behaviour is Lobby.BattleSlot or Lobby.BattleIndicator && behaviour.SceneObject.ActiveInHierarchy ? 1
         : behaviour is Engine.Skeletons.UISkeletonRenderer { IsVisible: true } ? 1
         : behaviour is UILabel { IsVisible: true } label && label.Text.Length > 0 ? 1
         : 0;
+
+    /// <summary>What covering an open dialog weighs: more than every control of the screen together.</summary>
+    public const int DialogWeight = 100 * TopWindowWeight;
+
+    private static bool HoldsTitleBar(Engine.Objects.Transform frame)
+    {
+        foreach (var child in frame.Children)
+            if (child.SceneObject.Name == TitleBarName && child.SceneObject.ActiveSelf)
+                return true;
+        return false;
+    }
 
     /// <summary>What a player touches or types into: buttons, toggles, text fields, sliders and drop-downs.</summary>
     public static bool IsControl(Behaviour behaviour) =>

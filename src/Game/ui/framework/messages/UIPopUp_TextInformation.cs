@@ -60,6 +60,12 @@ public sealed class UIPopUp_TextInformation : UIPopupWindow<UIPopUp_TextInformat
         return true;
     }
 
+    protected override void OnShow()
+    {
+        base.OnShow();
+        MessageCover.CoverWindowBelow(this);
+    }
+
     public bool Show()
     {
         OpenPanelSort(UIManager.Instance.GetLastFloatingWindow());

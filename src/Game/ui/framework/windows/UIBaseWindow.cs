@@ -89,6 +89,7 @@ public abstract class UIBaseWindow : Behaviour, IWindow
 
     protected override void OnHide()
     {
+        UncoverClose();
         // The managers may already be gone while the run shuts down.
         if (FloatingUI && !UIManager.IsNull())
             UIManager.Instance.RemoveFloatingUI(this);
@@ -111,6 +112,7 @@ public abstract class UIBaseWindow : Behaviour, IWindow
     {
         if (below == null || below == this)
             return;
+        CoverClose(below);
         var mine = SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: true);
         var theirs = below.SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: true);
         if (mine.Count == 0 || theirs.Count == 0)
@@ -135,6 +137,36 @@ public abstract class UIBaseWindow : Behaviour, IWindow
             panel.SortingOrder = top.SortingOrder;
             panel.Depth += lift;
         }
+    }
+
+    /// <summary>The name of a dialog's own close button, among the window's children.</summary>
+    public const string DialogCloseName = "Close";
+
+    // The close button of the window this one stands over, hidden while this one shows, so that the screen
+    // holds one close: the top window's. It comes back when this window hides.
+    private SceneObject? _coveredClose;
+
+    /// <summary>
+    /// Hides the close button of <paramref name="below"/>, the window this one stands over, until this one
+    /// hides; a window laid over another takes it through <see cref="LayerAbove"/>, a message as it shows.
+    /// </summary>
+    internal void CoverClose(UIBaseWindow below)
+    {
+        var close = below.SceneObject.FindChild(DialogCloseName);
+        if (close == _coveredClose)
+            return;
+        UncoverClose();
+        if (close is not { ActiveSelf: true })
+            return;
+        close.SetActive(false);
+        _coveredClose = close;
+    }
+
+    private void UncoverClose()
+    {
+        if (_coveredClose is { } close && !close.IsDestroyed)
+            close.SetActive(true);
+        _coveredClose = null;
     }
 
     private void PlayPopTween()

@@ -122,7 +122,8 @@ public sealed partial class UIController
             _ => ([], []),
         };
 
-    // A skill slot's own tap: the lobby's skill detail window, over the lobby, with the skill of the slot.
+    // A skill slot's own tap: the lobby's skill detail window, over the lobby, with the skill of the slot. From
+    // the Units window it stands over that window, whose list's own panel would otherwise draw through it.
     private static void ShowSkillDetail(UISlotParam? param, bool flag)
     {
         if (
@@ -133,6 +134,12 @@ public sealed partial class UIController
         )
             return;
         window.SetDisplay(true);
+        if (
+            UIPopupWindow<Velmorak.Economy.UIPopUp_VX2_CharacterInfo>.IsInstance()
+            && UIPopupWindow<Velmorak.Economy.UIPopUp_VX2_CharacterInfo>.Instance is { } units
+            && units.IsOpen(false)
+        )
+            window.LayerAbove(units);
         window.SetInfo(param, skill.SkillName, skill.SkillDescription, flag);
     }
 

@@ -120,7 +120,9 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         return container;
     }
 
-    protected override void OnFrame()
+    // Read after every frame callback: a box open in front of the screen (a chat line, a list, a panel) takes
+    // the back key first and uses it up, in the frame the key went down or in the one it comes up.
+    protected override void OnLateFrame()
     {
         if (Runtime.Current.Input.Released(Engine.Input.Key.Escape))
             OnBackKey();

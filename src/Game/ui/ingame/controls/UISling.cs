@@ -9,8 +9,8 @@ namespace Velmorak.UI;
 /// <summary>
 /// The slingshot of sling skills. While the player holds the sling and drags away from the unit, the drag's
 /// length gives the power and its direction the angle; both are reported to the hub every frame of the drag,
-/// and the release fires (or cancels, without power). Dragging far enough behind the unit turns it around;
-/// holding still for a second switches on the micro sling, which damps changes of the angle.
+/// and the release fires (or cancels, without power). Dragging past the dead zone in front of the unit
+/// turns it around; holding still for a second switches on the micro sling, which damps changes of the angle.
 /// </summary>
 public sealed class UISling : UIBaseWindow, ILateUpdate, IGallerySample
 {
@@ -237,7 +237,9 @@ public sealed class UISling : UIBaseWindow, ILateUpdate, IGallerySample
         }
         if (_direction == InstanceDirection.Left)
             a = a >= 0f ? HalfTurn - a : -(a + HalfTurn);
-        if (a > _reverseMaxAngle || a < _reverseMinAngle)
+        // Only a pull past the dead zone points anywhere: a finger resting on the sling's middle does not turn
+        // the unit around.
+        if ((a > _reverseMaxAngle || a < _reverseMinAngle) && v.Length() > DeadZone)
         {
             _direction = _direction == InstanceDirection.Left ? InstanceDirection.Right : InstanceDirection.Left;
             OnReverse();

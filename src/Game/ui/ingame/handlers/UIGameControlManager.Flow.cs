@@ -10,6 +10,7 @@ public sealed partial class UIGameControlManager
 {
     public const int MyTurnString = 200032;
     public const int PlayersTurnString = 200036;
+    public const int OutOfSightString = 200576;
     public const string BlueTeamTurnText = "블루팀 턴";
     public const string RedTeamTurnText = "레드팀 턴";
     public const int BlueTeamTurnString = 20130001;
@@ -169,7 +170,20 @@ public sealed partial class UIGameControlManager
     }
 
     private static string PlayersTurnText(uint guid) =>
-        (UIGameUtile.GetPlayerInfoComponent(guid)?.Info?.userName ?? string.Empty) + GameStrings.Get(PlayersTurnString);
+        (UIGameUtile.GetPlayerInfoComponent(guid)?.Info?.userName ?? string.Empty)
+        + GameStrings.Get(PlayersTurnString)
+        + (IsOutOfSight(guid) ? GameStrings.Get(OutOfSightString) : string.Empty);
+
+    /// <summary>
+    /// A unit of another side that this client does not draw (a fog on the field hides the other teams' units,
+    /// a hiding skill its own): the view goes to where it stands, and the banner says that it cannot be seen
+    /// there rather than name a unit the player looks for in vain.
+    /// </summary>
+    public static bool IsOutOfSight(uint guid) =>
+        !UIGameUtile.IsObserving()
+        && !UIGameUtile.IsMyTeam(guid, true)
+        && UIGameUtile.GetCharacterEntity(guid) is { } unit
+        && !unit.CheckClientDisplayCharacter();
 
     private static ProcessInfoEventType TeamBanner(uint guid, bool blue) =>
         blue ? ProcessInfoEventType.BlueTurn : ProcessInfoEventType.RedTurn;

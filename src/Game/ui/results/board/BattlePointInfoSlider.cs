@@ -52,6 +52,14 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     [Bound]
     private UISprite _spBG = null!;
 
+    /// <summary>
+    /// The plate over the bar's foot, which carries the picture, the value and the kill marks: the bar's own
+    /// sprite in a darker shade, so that what rises above it is the value's share alone and a value of nothing
+    /// draws no bar over its plate.
+    /// </summary>
+    [Bound(Optional = true)]
+    private UISprite? _spFoot;
+
     [Bound]
     private UITexture _txIcon = null!;
 
@@ -115,6 +123,15 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public string ScoreText => _lbScore.Text;
     public string TypeText => _lbType.Text;
     public int BarHeight => _spBG.Height;
+
+    /// <summary>The height of the plate over the bar's foot, which every bar has whatever its value.</summary>
+    public static int FootHeight => Math.Abs(Bottom - MinHeight);
+
+    /// <summary>How far the bar rises over its foot's plate: the value's share alone.</summary>
+    public int RisenHeight => _spBG.Height - FootHeight;
+
+    public int FootPlateHeight => _spFoot?.Height ?? 0;
+    public string? FootSprite => _spFoot?.SpriteName;
 
     public int TopCeiling => _topCeiling;
 
@@ -190,18 +207,27 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public void SetTeam(TeamSector team)
     {
         if (!UIGameUtile.IsObserving() && UIGameUtile.IsMyPlayer(_guid))
-            _spBG.SpriteName = MineBar;
+            SetBarSprite(MineBar);
         else if (team == TeamSector.B)
-            _spBG.SpriteName = TeamBBar;
+            SetBarSprite(TeamBBar);
         else if (team == TeamSector.A)
-            _spBG.SpriteName = TeamABar;
+            SetBarSprite(TeamABar);
     }
 
     public void SetResultTeam(bool isMyTeam, bool isMine) =>
-        _spBG.SpriteName =
+        SetBarSprite(
             isMine ? MineBar
             : isMyTeam ? TeamABar
-            : TeamBBar;
+            : TeamBBar
+        );
+
+    // The foot's plate is the bar's colour, darker, so that bar and plate read as one column.
+    private void SetBarSprite(string sprite)
+    {
+        _spBG.SpriteName = sprite;
+        if (_spFoot != null)
+            _spFoot.SpriteName = sprite;
+    }
 
     public void SetInfo(int killCount, bool isAlive)
     {

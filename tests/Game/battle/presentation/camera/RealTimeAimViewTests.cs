@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine.Input;
 using Velmorak.Game.Tests.HudScreen;
@@ -9,14 +10,16 @@ namespace Velmorak.Game.Tests.BattleCamera;
 
 /// <summary>
 /// The view a real-time shot is aimed in holds still under the finger, and keeps room for the control panel
-/// that steps aside meanwhile, so that what was framed is not covered when the panel comes back.
+/// that steps aside meanwhile, so that what was framed is not covered when the panel comes back. A shot aimed
+/// high over a stage with an air line frames the flight: that view settles and holds while the finger moves,
+/// and keeps the player's size when the automatic zoom is off.
 /// </summary>
 [Collection(BattleScreenCollection.Name)]
 public sealed class RealTimeAimViewTests
 {
-    private static BattleScreenWorld Playing(int width, int height)
+    private static BattleScreenWorld Playing(int width, int height, params string[] more)
     {
-        var world = new BattleScreenWorld(width, height, "--mode", "1", "--versus", "1", "--seed", "9");
+        var world = new BattleScreenWorld(width, height, ["--mode", "1", "--versus", "1", "--seed", "9", .. more]);
         Assert.True(world.RunUntilPlaying());
         var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
         Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
@@ -61,5 +64,60 @@ public sealed class RealTimeAimViewTests
         GameUIRootController.Instance!.GetGameController()!.SceneObject.SetActive(false);
         world.Run(0.2);
         Assert.Equal(shown.Bottom, HudFramingArea.Measure().Bottom, 3);
+    }
+
+    // The camera's size on every frame of a high aim swept to and fro over the field.
+    private static List<float> SizesWhileAimingHigh(BattleScreenWorld world)
+    {
+        var hub = UIGameControlManager.Instance;
+        hub.SelectSkill(0);
+        world.Run(1.5);
+        Assert.Equal(SkillControl.ShellTouch, hub.SkillControlType);
+        var camera = Camera.Main!;
+        var sizes = new List<float>();
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, 640f, 140f));
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, 640f, 140f));
+        for (var i = 0; i < 240; i++)
+        {
+            var x = 640f + 200f * MathF.Sin(i / 20f);
+            var y = 140f - 100f * MathF.Sin(i / 13f);
+            world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, x, y));
+            world.Step();
+            sizes.Add(camera.OrthographicSize);
+        }
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, 640f, 140f));
+        world.Step();
+        return sizes;
+    }
+
+    // The isles have an air line: an aim above it frames the unit with the top and the end of the flight.
+    private static BattleScreenWorld PlayingOnTheIsles() => Playing(1280, 720, "--stage", "map_sky_isles");
+
+    [Fact]
+    public void A_high_aim_widens_the_view_once_and_holds_it_while_the_finger_moves()
+    {
+        using var world = PlayingOnTheIsles();
+        var sizes = SizesWhileAimingHigh(world);
+        Assert.True(sizes.Max() > sizes[0] + 1f, $"the view never took in the flight: {sizes[0]} to {sizes.Max()}");
+        for (var i = 1; i < sizes.Count; i++)
+            Assert.True(
+                sizes[i] >= sizes[i - 1] - 0.01f,
+                $"the view zoomed back in on frame {i}: {sizes[i - 1]} to {sizes[i]}"
+            );
+        // Settled: the last two seconds of aiming at one size.
+        var last = sizes.TakeLast(120).ToList();
+        Assert.True(last.Max() - last.Min() < 0.01f, $"the view still moved between {last.Min()} and {last.Max()}");
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void With_the_automatic_zoom_off_a_high_aim_keeps_the_size_of_the_view()
+    {
+        using var world = PlayingOnTheIsles();
+        // The world plays on a profile of its own: the choice stays with it.
+        GameOptions.ZoomAuto = GameOptions.CompareOff;
+        var sizes = SizesWhileAimingHigh(world);
+        Assert.True(sizes.Max() - sizes.Min() < 0.5f, $"the view zoomed from {sizes.Min()} to {sizes.Max()}");
+        Assert.Empty(world.Errors);
     }
 }

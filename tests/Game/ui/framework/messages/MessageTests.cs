@@ -235,6 +235,36 @@ public sealed class MessageTests : IDisposable
         Assert.Equal(home.MidY, window.BubbleRect.MidY, 3);
     }
 
+    [Fact]
+    public void A_dialog_opened_over_a_standing_message_moves_it_off_the_dialog_and_a_short_text_takes_a_narrow_bubble()
+    {
+        SimpleMessageWindow.SetMsg("Seat someone on the other side first: invite a friend or add a computer player.");
+        _world.Step();
+        _world.Step();
+        var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        var home = window.BubbleRect;
+        SimpleMessageWindow.SetMsg("Saved");
+        _world.Step();
+        _world.Step();
+        Assert.True(window.BubbleRect.Width < home.Width / 2);
+        Assert.True(window.BubbleRect.Width >= SimpleMessageWindow.MinBubbleWidth * 0.9f * home.Width / 1040f);
+
+        // A panel of the screen's own (no window of its own) that holds a title bar is a dialog: opened over the
+        // message as it stands, the message leaves it on its next frame.
+        SimpleMessageWindow.SetMsg("Seat someone on the other side first: invite a friend or add a computer player.");
+        _world.Step();
+        _world.Step();
+        home = window.BubbleRect;
+        var frame = TestScreens.Sprite("Maps", _world.Manager.UIDynamicRepository!, Vector2.Zero, 1200, 560, "panel");
+        frame.Transform.Position = new Vector3(home.MidX, home.MidY + home.Height, 0f);
+        TestScreens.Sprite(SimpleMessageWindow.TitleBarName, frame.Transform, new Vector2(0, 280), 560, 100, "panel");
+        Assert.True(Rect(frame).IntersectsWith(home));
+        SimpleMessageWindow.DialogOpened();
+        _world.Step();
+        _world.Step();
+        Assert.False(window.BubbleRect.IntersectsWith(Rect(frame)));
+    }
+
     private static SKRect Rect(UIWidget widget)
     {
         Vector3 a = widget.WorldCorner(0),
@@ -380,5 +410,73 @@ public sealed class MessageTests : IDisposable
         _world.Run(0.2);
         _world.Tap(ok);
         Assert.Equal(["second"], answered);
+    }
+
+    public static TheoryData<string> Messages => ["message", "picture", "help"];
+
+    // A message opened over a window leaves one close on the screen: its own. The window's close is hidden
+    // while the message stands and comes back when it goes, however it goes; a close the window hid itself
+    // stays hidden.
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void A_message_over_a_window_hides_that_windows_close_until_it_goes(string kind)
+    {
+        var below = _world
+            .Manager.Templates.Load("app/LanguageWindow")!
+            .Instantiate(_world.Manager.UIDynamicRepository)
+            .GetBehaviour<UIBaseWindow>()!;
+        below.Open();
+        _world.Step();
+        var close = below.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!;
+        Assert.True(close.ActiveSelf);
+
+        UIBaseWindow Show()
+        {
+            switch (kind)
+            {
+                case "message":
+                    var message = UIPopupWindow<MessageWindow>.Instance!;
+                    message.SetMsg("Change the language?", "", null, MessageWindowType.TwoButton, null, null);
+                    return message;
+                case "picture":
+                    var picture = UIPopupWindow<ImageMessageWindow>.Instance!;
+                    picture.FillSample();
+                    return picture;
+                default:
+                    var help = UIPopupWindow<UIPopUp_TextInformation>.Instance!;
+                    help.FillSample();
+                    return help;
+            }
+        }
+
+        var shown = Show();
+        _world.Step();
+        Assert.Equal(below, MessageCover.WindowBelow(shown));
+        Assert.False(close.ActiveSelf);
+        Assert.True(shown.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!.ActiveSelf);
+        // A new text in the standing message keeps the cover.
+        Show();
+        _world.Step();
+        Assert.False(close.ActiveSelf);
+        shown.Quit();
+        _world.Run(0.5);
+        Assert.True(close.ActiveSelf);
+
+        // Backed out of by the key, the message gives the close back as well, and the window stays.
+        Show();
+        _world.Step();
+        Assert.False(close.ActiveSelf);
+        UIManager.Instance.OnBackKey();
+        _world.Run(0.5);
+        Assert.False(shown.IsOpen(false));
+        Assert.True(close.ActiveSelf);
+        Assert.True(below.IsOpen(false));
+
+        close.SetActive(false);
+        Show();
+        _world.Step();
+        shown.Quit();
+        _world.Run(0.5);
+        Assert.False(close.ActiveSelf);
     }
 }

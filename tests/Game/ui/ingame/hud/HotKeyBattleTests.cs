@@ -87,6 +87,48 @@ public sealed class HotKeyBattleTests : IDisposable
         Assert.Empty(_world.Errors);
     }
 
+    private static bool MenuOpen() =>
+        GameUIRootController.Instance!.GetGameUI<UIGameOption>() is { } option && option.IsOpen(false);
+
+    private static bool ChatOpen() =>
+        GameUIRootController.Instance!.GetGameUI<UIGameCommunity>() is { IsPanelOpen: true };
+
+    // The back key goes to the top-most thing: the chat's line, then the chat's panel, and only then the battle's
+    // menu. A keystroke whose press closed the chat must not open the menu on its release, also when the window
+    // delivers the press and the release within one frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_takes_the_open_chat_away_line_first_before_the_battles_menu_opens(bool withinOneFrame)
+    {
+        Start(IngameConfig.GameMode.Classic);
+        void Escape()
+        {
+            if (withinOneFrame)
+            {
+                _world.Host.Input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Escape));
+                _world.Host.Input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Escape));
+                _world.Step();
+                _world.Run(0.3);
+            }
+            else
+                Tap(Key.Escape);
+        }
+        Tap(Key.Enter);
+        Assert.True(ChatOpen(), "Enter did not open the chat");
+        Escape();
+        Assert.True(ChatOpen(), "the first Escape should leave the line, not close the panel");
+        Assert.False(MenuOpen(), "the Escape that left the chat's line opened the menu");
+        Escape();
+        Assert.False(ChatOpen(), "the second Escape should close the chat");
+        Assert.False(MenuOpen(), "the Escape that closed the chat opened the menu");
+        Escape();
+        Assert.True(MenuOpen(), "with nothing in front, Escape opens the battle's menu");
+        Escape();
+        Assert.False(MenuOpen(), "Escape closes the menu it opened");
+        Assert.Empty(_world.Errors);
+    }
+
     [Fact]
     public void In_a_classic_game_the_angle_keys_move_the_needle_and_the_power_key_charges_and_fires()
     {

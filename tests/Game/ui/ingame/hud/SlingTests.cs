@@ -28,7 +28,7 @@ public sealed class SlingTests : IDisposable
     /// <summary>Moves the finger to a point this far from the sling's centre, in UI world units, and runs a frame.</summary>
     private void Drag(UISling sling, Transform touch, Vector3 fromCentre)
     {
-        var centre = sling.SceneObject.Transform.FindDeep("ActiveSling")!;
+        var centre = Centre(sling);
         var host = _world.Units.Battle.Host;
         var screen = Velmorak.Engine.UI.UICamera.Main!.WorldToScreen(centre.Position + fromCentre);
         host.Input.Push(
@@ -109,6 +109,92 @@ public sealed class SlingTests : IDisposable
         var direction = new Vector3(MathF.Cos(MathF.PI / 3f), MathF.Sin(MathF.PI / 3f), 0f);
         Drag(sling, touch, -direction * 1.5f);
         Assert.Equal(InstanceDirection.Right, sling.Direction);
+    }
+
+    private static Transform Centre(UISling sling) => sling.SceneObject.Transform.FindDeep("ActiveSling")!;
+
+    /// <summary>The marker stands this far from the sling's centre, in UI world units: where the finger is.</summary>
+    private static void AssertMarkerAt(UISling sling, Transform touch, Vector3 fromCentre)
+    {
+        var drawn = touch.Position - Centre(sling).Position;
+        Assert.Equal(fromCentre.X, drawn.X, 2);
+        Assert.Equal(fromCentre.Y, drawn.Y, 2);
+    }
+
+    // The power of a pull this long: what lies past the dead zone, scaled by the camera's setting.
+    private static float PowerOf(float length) =>
+        Math.Clamp((length - UISling.DeadZone) * BaseCameraHandler.ControlInfo.SlingPowerValue, 0f, 1f);
+
+    // A pull down and behind the unit, which fires up and ahead at 30 degrees, whichever way the unit faces.
+    private static Vector3 PullBehind(InstanceDirection facing, float length) =>
+        new Vector3(facing == InstanceDirection.Left ? 1f : -1f, 0f, 0f) * MathF.Cos(MathF.PI / 6f) * length
+        - Vector3.UnitY * MathF.Sin(MathF.PI / 6f) * length;
+
+    [Theory]
+    [InlineData(InstanceDirection.Right, 0.25f)]
+    [InlineData(InstanceDirection.Right, 0.5f)]
+    [InlineData(InstanceDirection.Right, 0.9f)]
+    [InlineData(InstanceDirection.Right, 1.4f)]
+    [InlineData(InstanceDirection.Left, 0.25f)]
+    [InlineData(InstanceDirection.Left, 0.5f)]
+    [InlineData(InstanceDirection.Left, 0.9f)]
+    [InlineData(InstanceDirection.Left, 1.4f)]
+    public void The_marker_follows_the_finger_and_the_power_is_the_pull_past_the_dead_zone(
+        InstanceDirection facing,
+        float length
+    )
+    {
+        var (sling, touch) = SlingOnMine(facing: facing);
+        sling.OnSlingTouchPress();
+        var pull = PullBehind(facing, length);
+        Drag(sling, touch, pull);
+
+        AssertMarkerAt(sling, touch, pull);
+        var expected = PowerOf(length);
+        Assert.Equal(expected, sling.Power, 2);
+        Assert.Equal(facing, sling.Direction);
+        Assert.Equal(facing == InstanceDirection.Left ? 150f : 30f, sling.AbsoluteAngle, 1);
+
+        // The release fires with the power of the pull.
+        sling.OnSlingTouchRelease();
+        Assert.Equal(expected, sling.Power, 2);
+    }
+
+    [Fact]
+    public void A_finger_resting_in_the_dead_zone_in_front_of_the_unit_does_not_turn_it()
+    {
+        var (sling, touch) = SlingOnMine();
+        sling.OnSlingTouchPress();
+        Drag(sling, touch, new Vector3(0.1f, 0.02f, 0f));
+        _world.Step();
+        Assert.Equal(InstanceDirection.Right, sling.Direction);
+        Assert.Equal(0f, sling.Power);
+    }
+
+    [Fact]
+    public void A_pull_that_turns_the_unit_keeps_the_sling_on_it_and_the_marker_under_the_finger()
+    {
+        var (sling, touch) = SlingOnMine();
+        sling.OnSlingTouchPress();
+        // In front of a right-facing unit, beyond the dead zone: it fires back over the unit, which turns left.
+        var front = new Vector3(0.8f, -0.2f, 0f);
+        Drag(sling, touch, front);
+        Assert.Equal(InstanceDirection.Left, sling.Direction);
+
+        // Only the power ring is drawn mirrored: the sling stays on the unit, and a finger held still stays
+        // where it is, so the unit stays turned.
+        for (var i = 0; i < 3; i++)
+        {
+            _world.Step();
+            Assert.Equal(InstanceDirection.Left, sling.Direction);
+            AssertMarkerAt(sling, touch, front);
+        }
+        Assert.Equal(PowerOf(front.Length()), sling.Power, 2);
+
+        // Pulled back the other way now, the turned unit fires with that pull.
+        Drag(sling, touch, PullBehind(InstanceDirection.Left, 1f));
+        Assert.Equal(InstanceDirection.Left, sling.Direction);
+        Assert.Equal(PowerOf(1f), sling.Power, 2);
     }
 
     [Fact]

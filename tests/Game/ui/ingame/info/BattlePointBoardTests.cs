@@ -77,6 +77,27 @@ public sealed class BattlePointBoardTests : IDisposable
         Assert.Equal(foot + enemy.BarHeight, enemy.BarTopY);
     }
 
+    /// <summary>
+    /// Each bar stands on a plate of its own sprite as tall as its foot, so a value of 0 beside a scoring one
+    /// rises no bar over the plate, while the leader rises the whole span.
+    /// </summary>
+    [Fact]
+    public void A_value_of_nothing_rises_no_bar_over_its_plate()
+    {
+        Score(HudWorld.Mine, 400);
+        var board = _world.Window<UIBattlePointBoard>(shown: false);
+        board.SetDisplay(true);
+        _world.Run(0.6);
+        var (mine, enemy) = (board.Bars[0], board.Bars[1]);
+        Assert.Equal(0, enemy.RisenHeight);
+        Assert.Equal(840 - BattlePointInfoSlider.FootHeight, mine.RisenHeight);
+        foreach (var bar in board.Bars)
+        {
+            Assert.Equal(BattlePointInfoSlider.FootHeight, bar.FootPlateHeight);
+            Assert.Equal(bar.BarSprite, bar.FootSprite);
+        }
+    }
+
     [Fact]
     public void Equal_scores_list_the_lower_unit_first_and_the_measure_button_comes_back_round_unsorted()
     {

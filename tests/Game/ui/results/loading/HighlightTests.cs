@@ -198,4 +198,42 @@ public sealed class HighlightTests : IDisposable
         if (!observer)
             Assert.Equal("Defeat", highlight.ResultWord);
     }
+
+    /// <summary>
+    /// The card's pieces stand one under another with a gap between each two, and its last row keeps one to the
+    /// card's edge: the end of the game never runs into the result's ribbon, nor a row out of the card.
+    /// </summary>
+    [Fact]
+    public void The_cards_pieces_stand_apart_from_top_to_bottom_inside_the_card()
+    {
+        var window = Load();
+        var card = window.Transform.Find("_infoObj/Card")!;
+        (float Top, float Bottom) Span(string path)
+        {
+            var corners = card.Find(path)!.SceneObject.GetBehaviour<UIWidget>()!.WorldCorners;
+            return (corners.Max(c => c.Y), corners.Min(c => c.Y));
+        }
+        string[] pieces =
+        [
+            "_spResult",
+            "_spEndType",
+            "KillBoard",
+            "_lbFiguresCaption",
+            "Figures/Score",
+            "Figures/Damage",
+            "Figures/HitRate",
+            "Figures/Kills",
+        ];
+        var whole = card.SceneObject.GetBehaviour<UIWidget>()!.WorldCorners;
+        var above = whole.Max(c => c.Y);
+        // A hundredth of the card: pieces that merely touch read as one running into the other.
+        var gap = (above - whole.Min(c => c.Y)) / 100f;
+        foreach (var piece in pieces)
+        {
+            var (top, bottom) = Span(piece);
+            Assert.True(top <= above - gap, $"{piece} runs into what stands above it");
+            above = bottom;
+        }
+        Assert.True(above >= whole.Min(c => c.Y) + gap, "the last row reaches the card's edge");
+    }
 }

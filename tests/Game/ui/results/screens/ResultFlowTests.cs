@@ -91,6 +91,38 @@ public sealed class ResultFlowTests : IDisposable
         Assert.Contains(board.Rows, row => row.BarTopY == row.TopCeiling);
     }
 
+    /// <summary>
+    /// A bar rises over its foot's plate by its value's share alone: nothing for a value of 0, half the
+    /// span for half the best value; the plate, in the bar's own sprite, covers the whole foot of every bar.
+    /// </summary>
+    [Fact]
+    public void A_bar_rises_over_its_plate_by_its_share_and_a_value_of_nothing_rises_none()
+    {
+        var reward = ResultsWorld.Reward();
+        var lines = (JsonArray)reward["playersInfo"]!;
+        lines[0]!["playMeter"] = 250;
+        lines[1]!["playMeter"] = 500;
+        lines[2]!["playMeter"] = 0;
+        var board = _world.ShowBoard(reward).Step1;
+        _world.Session.Run(1.5);
+
+        int Risen(string name) => board.Rows.Single(r => r.NickName == name).RisenHeight;
+        var span = Risen("Pip");
+        Assert.True(span > 100, $"the best bar rises {span}");
+        Assert.Equal(span / 2, Risen("Bolt"), tolerance: 1);
+        Assert.Equal(0, Risen("Mossy"));
+        foreach (var row in board.Rows)
+        {
+            Assert.Equal(BattlePointInfoSlider.FootHeight, row.FootPlateHeight);
+            Assert.Equal(row.BarSprite, row.FootSprite);
+        }
+
+        // Nobody dealt damage in this game: the damage view rises no bar at all.
+        board.OnNextInfo();
+        _world.Session.Run(1.0);
+        Assert.All(board.Rows, row => Assert.Equal(0, row.RisenHeight));
+    }
+
     [Fact]
     public void A_player_on_the_red_side_sees_its_own_kills_on_the_blue_plate_and_all_kill_counts_either_side()
     {

@@ -80,6 +80,13 @@ public static class HudFramingArea
         return withShotReadOut ? measured.Area : measured.AreaWithoutReadOut;
     }
 
+    /// <summary>The next measure is taken afresh, not the one of the last frames: the HUD has just been shown.</summary>
+    public static void Remeasure()
+    {
+        if (PerRuntime.TryGetValue(Runtime.Current, out var measured))
+            measured.Frame = -1;
+    }
+
     private sealed class Measured
     {
         public long Frame = -1;

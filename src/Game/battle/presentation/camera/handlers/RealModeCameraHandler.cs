@@ -54,6 +54,7 @@ public class RealModeCameraHandler : BaseCameraHandler
     {
         if (!UIGameUtile.IsMyPlayer(guid))
             return;
+        ReleaseAirView();
         if (CameraRules.IsHighlight())
         {
             StartHighLightCameraEvent(guid, CameraEventType.HighLight_Focus, false);
@@ -136,6 +137,7 @@ public class RealModeCameraHandler : BaseCameraHandler
 
     public override void TouchSkillSequence()
     {
+        ReleaseAirView();
         if (CameraRules.IsSurvivalMode())
         {
             _actionController.SetCameraAction(
@@ -231,6 +233,7 @@ public class RealModeCameraHandler : BaseCameraHandler
     {
         if (guid != UIGameUtile.GetMyFocusedGUID())
             return;
+        ReleaseAirView();
         StartCameraEvent(guid, CameraEventType.Fire, false);
         _actionController.SetUserControlFix(true);
     }
@@ -284,6 +287,16 @@ public class RealModeCameraHandler : BaseCameraHandler
         yield return StartRoutine(DeathOverview());
     }
 
+    /// <summary>
+    /// What the view over a high aim has framed since the aim began: the unit, and every peak and landing point
+    /// the aim has shown. The view only widens to take in more, so that it settles and holds while the player
+    /// aims instead of zooming in and out with each move of the finger.
+    /// </summary>
+    private FramingBox? _airViewHeld;
+
+    /// <summary>The view over a high aim starts afresh with the next aim.</summary>
+    private void ReleaseAirView() => _airViewHeld = null;
+
     public override void OnPressAirZoomSequence()
     {
         var guid = UIGameUtile.GetMyFocusedGUID();
@@ -294,12 +307,21 @@ public class RealModeCameraHandler : BaseCameraHandler
             return;
         if (line.PreviewLinePoints.Count == 0)
             return;
+        var stage = StageManager.Instance;
+        var box = FramingBox.Including(_airViewHeld, new Vector3(render.Position, 0f));
+        box = FramingBox.Including(box, new Vector3(stage.PointToVector(line.GetPreviewLinePeakPoint()), 0f));
+        box = FramingBox.Including(box, new Vector3(stage.PointToVector(line.GetPreviewLineEndPoint()), 0f));
+        // Nothing new to take in: the running view stays as it is, neither restarted nor resized.
+        if (_airViewHeld == box)
+            return;
+        _airViewHeld = box;
         StartCameraEvent(NoEntity, CameraEventType.FocusTank, false);
         _actionController.ClearPointPosition();
-        var stage = StageManager.Instance;
-        _actionController.AddPointPosition(render.Position);
-        _actionController.AddPointPosition(stage.PointToVector(line.GetPreviewLinePeakPoint()));
-        _actionController.AddPointPosition(stage.PointToVector(line.GetPreviewLineEndPoint()));
+        _actionController.AddPointPosition(box.Min);
+        _actionController.AddPointPosition(box.Max);
+        // With the automatic zoom off the view follows the aim at the size the player chose.
+        if (GameOptions.ZoomAuto == GameOptions.CompareOff)
+            _actionController.SetZoomFix(true);
     }
 
     private int BackPixels() => CameraRules.IsSurvivalMode() ? _survivalTouchSkillBackPixel : _touchSkillBackPixel;

@@ -28,22 +28,66 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
         }
     }
 
-    // The turn modes start on the unit that the first turn focuses; the camera adds no event of its own here,
-    // it only lets the focus settle before the controls appear.
+    /// <summary>The longest the controls wait, after the start's focus, for the first turn to bring them.</summary>
+    public const float FirstTurnWaitSeconds = 2f;
+
+    // Set from the start banner's end until the first turn's focus: that focus shows the controls.
+    private bool _firstTurnAwaited;
+
+    // The turn modes start on the unit that the first turn focuses; the camera adds no event of its own here.
+    // The controls come with that turn, so that their first frame stands over the turn's unit with its counter
+    // and banner, not over the start's overview; a turn that is late does not hold them past a bound.
     public override void GameStartTankFocusSequence()
     {
+        // A highlight shows no controls: its camera is left as it plays.
+        _firstTurnAwaited =
+            !CameraRules.IsHighlight()
+            && (UIGameControlManager.IsNull() || UIGameControlManager.Instance.TurnCount == 0);
         StartRoutine(EndStartTankFocus());
         ResetCharacterBackMoveLimitX();
     }
 
     private IEnumerator EndStartTankFocus()
     {
+        var awaited = _firstTurnAwaited;
         if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.FocusTank) is { } focus)
             yield return CoroutineManager.Waitforseconds(focus.Duration);
+        var left = FirstTurnWaitSeconds;
+        while (_firstTurnAwaited && left > 0f)
+        {
+            left -= Runtime.Current.Time.DeltaTime;
+            yield return null;
+        }
+        // A first turn that came has shown the controls already.
+        if (awaited && !_firstTurnAwaited)
+            yield break;
+        _firstTurnAwaited = false;
         TellUIGameStart();
     }
 
     public override void TankFocusSequence(uint guid)
+    {
+        if (_firstTurnAwaited)
+        {
+            // The first turn's focus shows the controls before the turn's windows are fed. They lay themselves out
+            // in the next frame; the camera is placed on the unit then, at once, in the area they leave clear: a
+            // glide from the start's overview showed the new HUD over the sky for its first frames.
+            _firstTurnAwaited = false;
+            TellUIGameStart();
+            StartRoutine(FocusFirstTurn(guid));
+            return;
+        }
+        Focus(guid, placeAtOnce: false);
+    }
+
+    private IEnumerator FocusFirstTurn(uint guid)
+    {
+        yield return null;
+        HudFramingArea.Remeasure();
+        Focus(guid, placeAtOnce: true);
+    }
+
+    private void Focus(uint guid, bool placeAtOnce)
     {
         var row = CameraManager.Instance.GetCameraEventInfo(CameraEventType.FocusTank);
         if (row is not null)
@@ -57,10 +101,25 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
             return;
         }
         ResetCharacterBackMoveLimitX();
+        var glide = row.MoveCurveDuration;
+        if (placeAtOnce)
+            row.MoveCurveDuration = 0f;
         _actionController.SetCameraAction(row, (Transform?)null, false);
+        row.MoveCurveDuration = glide;
         FrameUnit(transform, render.Direction, PixelToUnit * _touchSkillBackPixel, PixelToUnit * SlingZoomPixels(), 0f);
         FrameTurnHud(transform);
+        if (placeAtOnce)
+            PlaceAtOnce();
         _actionController.SetLoop(_isMoveSequence);
+    }
+
+    // Two steps of the camera in this frame: the first takes the framing's size, the second the place that frames
+    // the unit at that size. Held looping meanwhile, the move does not stop at the place fitted to the old size.
+    private void PlaceAtOnce()
+    {
+        _actionController.SetLoop(true);
+        _actionController.OnUpdate();
+        _actionController.OnUpdate();
     }
 
     /// <summary>How far above its feet the framed unit's turn timer reaches, in world units.</summary>

@@ -239,7 +239,11 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
         if (input.Pressed(Key.Enter) && !_inputChatting.IsSelected && !IsQuestionShown())
             OnEventEnter();
         else if (input.Pressed(Key.Escape) && _communityPivotObj.ActiveSelf)
+        {
+            // The open panel is in front of the battle: the back key closes it and goes no further.
+            input.Consume(Key.Escape);
             OnEventEsc();
+        }
     }
 
     private static bool IsQuestionShown() =>

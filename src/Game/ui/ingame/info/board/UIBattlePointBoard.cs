@@ -100,8 +100,12 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
 
     protected override void OnFrame()
     {
-        if (Runtime.Current.Input.Released(Key.Escape))
-            SetDisplay(false);
+        var input = Runtime.Current.Input;
+        if (!input.Released(Key.Escape))
+            return;
+        // The board in front takes the back key: the battle's menu behind it stays closed.
+        input.Consume(Key.Escape);
+        SetDisplay(false);
     }
 
     protected override void OnShow()

@@ -177,6 +177,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     private int _beforeTurn;
     private int _beforeScore;
     private int _nowScore;
+
+    // The total the running count goes to; what the strip must read once the count is over or cut short.
+    private int _scoreTotal;
     private int _redKillCount;
     private int _blueKillCount;
     private int _turnRemainTime;
@@ -240,6 +243,19 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             return;
         CoroutineManager.Instance.Stop(SkipTaskName);
         CoroutineManager.Instance.Stop(ScoreTaskName);
+        SettleScore();
+    }
+
+    /// <summary>
+    /// A count cut short leaves the total, not the figure it had reached: the battle ends a moment after its
+    /// last shot, well inside the count's wait, and the strip is hidden then.
+    /// </summary>
+    private void SettleScore()
+    {
+        if (UIGameUtile.GameArenaMode.IsSurvivalMode())
+            return;
+        _nowScore = _scoreTotal;
+        _lbScore.Text = _scoreTotal.ToString("0000", CultureInfo.InvariantCulture);
     }
 
     public bool IsAutoShown => _btAutoObj.ActiveSelf;
@@ -273,6 +289,10 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _autoEffectObj.SetActive(false);
         if (mode is ArenaMode.RealMode or ArenaMode.PaintMode || survival)
             _lbClassicPlayerTime.Text = string.Empty;
+        // A turn mode has no game clock: the strip stays empty until the first turn's seconds come, rather than
+        // showing the template's clock text.
+        if (IsTurnMode(mode))
+            _lbTotalTime.Text = string.Empty;
         if (_lbRoomID != null)
             _lbRoomID.Text = IngameUtil.CurrentIngameInfo.RoomId;
         _optionSprite.SpriteName = AutoOff;
@@ -402,15 +422,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         marker?.SetCount(whole);
         var ranDown = whole == 0 && _turnCountRunning;
         _turnCountRunning = whole > 0;
-        if (
-            UIGameUtile.GameArenaMode
-            is not (
-                ArenaMode.IndividualMode
-                or ArenaMode.TeamTurnMode
-                or ArenaMode.ClassicTurnMode
-                or ArenaMode.SignatureClassicMode
-            )
-        )
+        if (!IsTurnMode(UIGameUtile.GameArenaMode))
             return;
         // Only a count that ran down to 0 on the player's own turn: the game's clock shares the last second. A
         // shot also puts the count to 0, with the unit's time still left: that turn did not run out.
@@ -425,6 +437,14 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _turnRemainTime = whole;
         _lbTotalTime.Text = whole.ToString(CultureInfo.InvariantCulture) + GameStrings.Get(TurnSecondsStringId);
     }
+
+    /// <summary>The modes whose strip shows the turn's seconds instead of the game's clock.</summary>
+    private static bool IsTurnMode(ArenaMode mode) =>
+        mode
+            is ArenaMode.IndividualMode
+                or ArenaMode.TeamTurnMode
+                or ArenaMode.ClassicTurnMode
+                or ArenaMode.SignatureClassicMode;
 
     public void SetTurn(int turn, int maxTurn)
     {
@@ -456,6 +476,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             return;
         }
         _beforeScore = _nowScore;
+        _scoreTotal = total;
         CoroutineManager.Instance.Play(ScoreTaskName, ScoreAnimation(total));
     }
 
