@@ -6,13 +6,14 @@ namespace Velmorak.Desktop;
 
 /// <summary>
 /// A record of every distinct draw state the drawing library hands the driver: the program, blending, colour
-/// mask, stencil, target framebuffer and, for each texture unit a draw reads, the texture's format, whether its
-/// sides are powers of two, and its sampling. A software driver compiles a variant of its pipeline for each
-/// such combination and keeps it, and a program's compiled code too, so their number is memory. The file lists
-/// the combinations by how often each was drawn, the vertices each program drew, then every texture upload, then
-/// each program's shader sources (which tell what drawing asked for it). Switched on by <see cref="Variable"/>
-/// naming the file, which is written again each time a new combination shows and once a second; off, nothing is
-/// wrapped.
+/// mask, stencil, target framebuffer (the window, or the format of the texture it draws into: "own" for one the
+/// window's screen made itself, which this log does not see made) and, for each texture unit a draw reads, the
+/// texture's format, whether its sides are powers of two, and its sampling. A software driver compiles a
+/// variant of its pipeline for each such combination and keeps it, and a program's compiled code too. The file
+/// lists the combinations by how often each was drawn, the vertices each program drew, then every texture
+/// upload, then each program's shader sources (which tell what drawing asked for it). Switched on by
+/// <see cref="Variable"/> naming the file, which is written again each time a new combination shows and once a
+/// second; off, nothing is wrapped.
 /// </summary>
 internal static unsafe partial class GlStateLog
 {
@@ -80,7 +81,12 @@ internal static unsafe partial class GlStateLog
         _drawElements,
         _drawArraysInstanced,
         _drawElementsInstanced,
-        _drawRangeElements;
+        _drawRangeElements,
+        _framebufferTexture2D;
+
+    // The format of the texture each framebuffer draws into: a software driver compiles a variant for each
+    // format it writes. A texture this log did not see made is one the window's screen made itself.
+    private static readonly Dictionary<uint, string> FramebufferFormats = [];
 
     /// <summary>The programs drawn with so far.</summary>
     public static int ProgramCount => Programs.Count;
@@ -198,6 +204,11 @@ internal static unsafe partial class GlStateLog
                     real,
                     (IntPtr)(delegate* unmanaged<uint, uint, uint, int, uint, void*, void>)&DrawRangeElements
                 ),
+                "glFramebufferTexture2D" => Keep(
+                    ref _framebufferTexture2D,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, uint, uint, int, void>)&FramebufferTexture2D
+                ),
                 _ => IntPtr.Zero,
             };
             return own == IntPtr.Zero ? real : own;
@@ -314,6 +325,20 @@ internal static unsafe partial class GlStateLog
         if (target == Framebuffer || target == DrawFramebuffer)
             _framebuffer = framebuffer;
         ((delegate* unmanaged<uint, uint, void>)_bindFramebuffer)(target, framebuffer);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void FramebufferTexture2D(uint target, uint attachment, uint textarget, uint texture, int level)
+    {
+        if (target == Framebuffer || target == DrawFramebuffer)
+            FramebufferFormats[_framebuffer] = TextureFormats.GetValueOrDefault(texture, "own");
+        ((delegate* unmanaged<uint, uint, uint, uint, int, void>)_framebufferTexture2D)(
+            target,
+            attachment,
+            textarget,
+            texture,
+            level
+        );
     }
 
     [UnmanagedCallersOnly]
@@ -457,7 +482,9 @@ internal static unsafe partial class GlStateLog
         Programs.Add(_program);
         CollectionsMarshal.GetValueRefOrAddDefault(Vertices, $"program {_program} mode {mode}", out _) += vertices;
         var key = new StringBuilder();
-        key.Append($"prog {_program} mode {mode} fb {(_framebuffer == 0 ? "window" : "texture")} ");
+        key.Append(
+            $"prog {_program} mode {mode} fb {(_framebuffer == 0 ? "window" : FramebufferFormats.GetValueOrDefault(_framebuffer, "texture"))} "
+        );
         key.Append(_blend ? $"blend {_blendSrc:X}/{_blendDst:X}/{_blendEquation:X} " : "opaque ");
         key.Append($"mask {_colourMask:X} stencil {(_stencil ? 1 : 0)} depth {(_depth ? 1 : 0)} vao {_vertexArray}");
         // Only the units the program samples: a texture left bound on another unit changes nothing the driver

@@ -23,6 +23,15 @@ public sealed class GlStateLogTests
             using var font = new SKFont(SKTypeface.Default, 24);
             using var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
             canvas.DrawText("Velmorak 0123456789", 10, 200, SKTextAlign.Left, font, ink);
+            // Faded as one: drawn into a layer of the library's own, a texture, then over the window.
+            using (var fade = new SKPaint { Color = SKColors.White.WithAlpha(128) })
+                canvas.SaveLayer(fade);
+            using (var fill = new SKPaint { Color = SKColors.Teal, IsAntialias = true })
+            {
+                canvas.DrawCircle(300, 60, 40, fill);
+                canvas.DrawCircle(330, 60, 40, fill);
+            }
+            canvas.Restore();
         }
     }
 
@@ -60,6 +69,11 @@ public sealed class GlStateLogTests
             Assert.InRange(programs, 2, combinations);
             Assert.Equal(combinations, lines.Count(l => l.Contains(" prog ")));
             Assert.Contains(lines, l => l.Contains(" fb window "));
+            // A state drawn into a texture names the texture's format, which the driver compiles for apart.
+            Assert.Contains(
+                lines,
+                l => l.Contains(" prog ") && !l.Contains(" fb window ") && !l.Contains(" fb texture ")
+            );
             // Each program's vertices, one line a program and primitive, none of them empty.
             var vertices = lines.Where(l => l.StartsWith("vertices ")).ToList();
             Assert.InRange(vertices.Count, programs, combinations);

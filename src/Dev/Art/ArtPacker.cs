@@ -7,8 +7,9 @@ namespace Velmorak.Dev.Art;
 /// <summary>
 /// Packs content/art: each sub-folder becomes one atlas ("NAME.png" and "NAME.atlas.json"), SVG drawn at the
 /// folder's scale and PNG taken as it is; the folders that its settings list as pages get a page of their own
-/// ("NAME.SUB.png"). Files under any "masks" folder are one-bit PNG masks that the
-/// simulation reads; they are copied byte for byte and never drawn again.
+/// ("NAME.SUB.png"), and on the pages it names to trim each picture is stored as its visible part alone. Files
+/// under any "masks" folder are one-bit PNG masks that the simulation reads; they are copied byte for byte and
+/// never drawn again.
 /// </summary>
 public sealed class ArtPacker : IContentPacker
 {
@@ -56,7 +57,9 @@ public sealed class ArtPacker : IContentPacker
         if (!context.IsStale(jsonPath, sources) && !pagePaths.Any(p => context.IsStale(p, sources)))
             return;
 
-        var pictures = new List<(string Name, SKBitmap Bitmap, int Group)>();
+        // Each picture with its frame's rectangle around the bitmap's pixels: the bitmap's own, or larger where
+        // the picture was cut to its visible part.
+        var pictures = new List<(string Name, SKBitmap Bitmap, int Group, SKRectI Frame)>();
         try
         {
             foreach (var file in files)
@@ -68,8 +71,16 @@ public sealed class ArtPacker : IContentPacker
                     continue;
                 }
                 var bitmap = Load(file, settings.Scale, context);
-                if (bitmap is not null)
-                    pictures.Add((spriteName, bitmap, settings.PageOf(folder, file)));
+                if (bitmap is null)
+                    continue;
+                var group = settings.PageOf(folder, file);
+                var frame = SKRectI.Create(0, 0, bitmap.Width, bitmap.Height);
+                if (settings.Trims(group) && !settings.Borders.ContainsKey(spriteName) && Cut(bitmap) is { } cut)
+                {
+                    bitmap.Dispose();
+                    (bitmap, frame) = cut;
+                }
+                pictures.Add((spriteName, bitmap, group, frame));
             }
             foreach (var key in settings.Borders.Keys.Concat(settings.Pivots.Keys).Distinct())
                 if (!pictures.Any(p => p.Name == key))
@@ -87,7 +98,10 @@ public sealed class ArtPacker : IContentPacker
                 // The first page holds what no listed folder holds; a group without pictures makes no page.
                 for (var group = 0; group <= settings.Pages.Count; group++)
                 {
-                    var members = pictures.Where(p => p.Group == group).Select(p => (p.Name, p.Bitmap)).ToList();
+                    var members = pictures
+                        .Where(p => p.Group == group)
+                        .Select(p => (p.Name, p.Bitmap, p.Frame))
+                        .ToList();
                     if (members.Count == 0)
                         continue;
                     var data = PackPage(folder, name, members, pages.Count, settings, doc, context);
@@ -134,7 +148,7 @@ public sealed class ArtPacker : IContentPacker
     private static SKData? PackPage(
         string folder,
         string name,
-        List<(string Name, SKBitmap Bitmap)> pictures,
+        List<(string Name, SKBitmap Bitmap, SKRectI Frame)> pictures,
         int page,
         AtlasSettings settings,
         AtlasDocument doc,
@@ -155,11 +169,15 @@ public sealed class ArtPacker : IContentPacker
             canvas.Clear(SKColors.Transparent);
             for (var i = 0; i < pictures.Count; i++)
             {
-                var (spriteName, bitmap) = pictures[i];
+                var (spriteName, bitmap, frame) = pictures[i];
                 Place(canvas, bitmap, places[i]);
-                var rect = SKRectI.Create(places[i].X, places[i].Y, bitmap.Width, bitmap.Height);
+                var placed = SKRectI.Create(places[i].X, places[i].Y, bitmap.Width, bitmap.Height);
+                var rect = frame;
+                rect.Offset(places[i].X, places[i].Y);
+                // A cut picture's page pixels are its visible part; its frame reaches over its neighbours'.
+                var content = rect == placed ? VisiblePart(bitmap, places[i]) : placed;
                 var border = settings.Borders.GetValueOrDefault(spriteName);
-                if (border.Left + border.Right > bitmap.Width || border.Top + border.Bottom > bitmap.Height)
+                if (border.Left + border.Right > rect.Width || border.Top + border.Bottom > rect.Height)
                     context.Problem(
                         Path.Combine(folder, AtlasSettings.FileName),
                         0,
@@ -171,7 +189,7 @@ public sealed class ArtPacker : IContentPacker
                         rect,
                         border,
                         settings.Pivots.GetValueOrDefault(spriteName, new(0.5f, 0.5f)),
-                        VisiblePart(bitmap, places[i]),
+                        content,
                         page,
                         VisibleStripsOf(bitmap, places[i])
                     )
@@ -195,6 +213,21 @@ public sealed class ArtPacker : IContentPacker
         if (bitmap is null)
             context.Problem(file, 0, refusal ?? "cannot be read");
         return bitmap;
+    }
+
+    /// <summary>
+    /// The picture cut to its visible part (<see cref="VisiblePart"/>, its margin kept, so that smooth sampling at
+    /// its edge reads the same), with the whole picture's rectangle around the cut's pixels; null when the whole
+    /// picture is visible or none of it is.
+    /// </summary>
+    public static (SKBitmap Bitmap, SKRectI Frame)? Cut(SKBitmap bitmap)
+    {
+        if (VisiblePart(bitmap, new SKPointI(0, 0)) is not { } part)
+            return null;
+        using var subset = new SKBitmap();
+        if (!bitmap.ExtractSubset(subset, part) || subset.Copy() is not { } cut)
+            return null;
+        return (cut, new SKRectI(-part.Left, -part.Top, bitmap.Width - part.Left, bitmap.Height - part.Top));
     }
 
     /// <summary>Transparent pixels kept around the visible part, so that smooth sampling at its edge reads the same.</summary>

@@ -13,6 +13,7 @@ namespace Velmorak.Dev.Art;
 /// scale: 0.5            # SVG user units to pixels (1 by default)
 /// pixelsPerUnit: 100
 /// pages: [ingame, results]   # sub-folders whose pictures go on a page of their own
+/// trim: [., results]           # pages ("." the first) whose pictures are stored as their visible part alone
 /// sprites:
 ///   panel: { border: [12, 12, 12, 12], pivot: [0.5, 0] }   # border is left, bottom, right, top
 /// </code>
@@ -31,6 +32,21 @@ internal sealed class AtlasSettings
     /// it lies in, and the rest on the first page.
     /// </summary>
     public List<string> Pages { get; } = [];
+
+    /// <summary>The first page's name in <see cref="Trimmed"/>.</summary>
+    public const string FirstPage = ".";
+
+    /// <summary>
+    /// The pages ("." the first, else a folder of <see cref="Pages"/>) whose pictures are stored cut to their
+    /// visible part, the transparent margin around it left out of the page: a frame keeps its size and pivot,
+    /// and only its visible part lies on the page. For pages whose sprites only the sprite renderer draws, which
+    /// draws a frame by its visible part (a stage's hill lines and hazy layers), never an interface widget or a
+    /// reader of the whole rectangle (a ground's fill); a picture with borders is kept whole.
+    /// </summary>
+    public List<string> Trimmed { get; } = [];
+
+    /// <summary>Whether the pictures of the page (0 the first, n the n-th listed folder) are stored cut.</summary>
+    public bool Trims(int page) => Trimmed.Contains(page == 0 ? FirstPage : Pages[page - 1]);
 
     public Dictionary<string, SpriteBorder> Borders { get; } = new(StringComparer.Ordinal);
 
@@ -56,6 +72,8 @@ internal sealed class AtlasSettings
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
             return settings;
+        // Read once the pages are known, wherever it stands.
+        YamlNode? trim = null;
         foreach (var (keyNode, value) in root.Children)
         {
             var key = (keyNode as YamlScalarNode)?.Value;
@@ -70,6 +88,9 @@ internal sealed class AtlasSettings
                 case "pages":
                     ReadPages(settings, folder, value, path, context);
                     break;
+                case "trim":
+                    trim = value;
+                    break;
                 case "sprites" when value is YamlMappingNode sprites:
                     ReadSprites(settings, sprites, path, context);
                     break;
@@ -78,7 +99,28 @@ internal sealed class AtlasSettings
                     break;
             }
         }
+        if (trim is not null)
+            ReadTrimmed(settings, trim, path, context);
         return settings;
+    }
+
+    private static void ReadTrimmed(AtlasSettings settings, YamlNode value, string path, PackContext context)
+    {
+        if (value is not YamlSequenceNode list)
+        {
+            context.Problem(path, (int)value.Start.Line, "trim must be a list of pages");
+            return;
+        }
+        foreach (var item in list.Children)
+        {
+            var page = (item as YamlScalarNode)?.Value?.Trim('/') ?? "";
+            if (page != FirstPage && !settings.Pages.Contains(page))
+                context.Problem(path, (int)item.Start.Line, $"\"{page}\" is not one of the atlas's pages");
+            else if (settings.Trimmed.Contains(page))
+                context.Problem(path, (int)item.Start.Line, $"the page \"{page}\" is trimmed twice");
+            else
+                settings.Trimmed.Add(page);
+        }
     }
 
     private static void ReadPages(

@@ -38,12 +38,18 @@ internal static class SheetPaint
             IsAntialias = true,
         };
 
-    /// <summary>An atlas picture stretched over the rectangle.</summary>
-    public static void DrawFrame(SKCanvas canvas, SpriteFrame frame, SKRect destination)
-    {
-        if (frame.Texture.Image is { } image)
-            canvas.DrawImage(image, frame.Rect, destination, new SKSamplingOptions(SKFilterMode.Linear));
-    }
+    /// <summary>
+    /// An atlas picture stretched over the rectangle: its visible part in its place, since a picture stored as
+    /// that part alone has nothing of its own on the page around it.
+    /// </summary>
+    public static void DrawFrame(SKCanvas canvas, SpriteFrame frame, SKRect destination) =>
+        frame.Texture.DrawPart(
+            canvas,
+            frame.Content,
+            frame.ContentIn(destination),
+            new SKSamplingOptions(SKFilterMode.Linear),
+            null
+        );
 
     /// <summary>Writes the sheet as a PNG file, making its folder.</summary>
     public static void Save(SKBitmap bitmap, string path)

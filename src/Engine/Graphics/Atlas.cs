@@ -119,8 +119,11 @@ public sealed class Atlas : IDisposable
                 throw new FormatException(
                     $"{jsonPath}: sprite \"{s.Name}\" lies on page {s.Page}, which the atlas lacks"
                 );
+            // A picture stored as its visible part alone has a frame reaching past it, over its neighbours or
+            // the page's edge: only the part it draws (see SpriteFrame.Content) lies on the page.
             var page = pages[s.Page];
-            if (s.Rect.Left < 0 || s.Rect.Top < 0 || s.Rect.Right > page.Width || s.Rect.Bottom > page.Height)
+            var drawn = s.Content ?? s.Rect;
+            if (drawn.Left < 0 || drawn.Top < 0 || drawn.Right > page.Width || drawn.Bottom > page.Height)
                 throw new FormatException($"{jsonPath}: sprite \"{s.Name}\" lies outside its page");
         }
         return new Atlas(name, pages, doc.Sprites, doc.PixelsPerUnit);

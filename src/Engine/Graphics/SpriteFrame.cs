@@ -42,13 +42,31 @@ public sealed class SpriteFrame
 
     public Texture Texture { get; }
 
-    /// <summary>The frame's pixels inside <see cref="Texture"/>, y down.</summary>
+    /// <summary>
+    /// The frame's pixels inside <see cref="Texture"/>, y down. A picture stored as its visible part alone (a
+    /// trimmed page's) has only <see cref="Content"/> on the page: the rest of its rectangle reaches over its
+    /// neighbours or past the page's edge and stands for a transparent margin, so such a frame is drawn by its
+    /// content in its place (<see cref="ContentIn"/>), never by this rectangle.
+    /// </summary>
     public SKRectI Rect { get; }
 
     /// <summary>
     /// The part of <see cref="Rect"/> that holds any visible pixel; the rest is transparent and need not be drawn.
     /// </summary>
     public SKRectI Content { get; }
+
+    /// <summary>Where <see cref="Content"/> lands when the whole frame is drawn into <paramref name="dst"/> (y down).</summary>
+    public SKRect ContentIn(SKRect dst)
+    {
+        var sx = dst.Width / Rect.Width;
+        var sy = dst.Height / Rect.Height;
+        return new SKRect(
+            dst.Left + (Content.Left - Rect.Left) * sx,
+            dst.Top + (Content.Top - Rect.Top) * sy,
+            dst.Left + (Content.Right - Rect.Left) * sx,
+            dst.Top + (Content.Bottom - Rect.Top) * sy
+        );
+    }
 
     /// <summary>
     /// Strips of <see cref="Content"/> side by side that hold all its visible pixels, for a large sprite that is

@@ -149,6 +149,102 @@ public sealed class ArtPackerTests : IDisposable
         Assert.Contains(problems, p => p.Contains("listed twice"));
     }
 
+    [Fact]
+    public void Pictures_of_a_trimmed_page_keep_only_their_visible_part_and_show_the_same_in_their_frame()
+    {
+        var ui = Path.Combine(Content, "art", "ui");
+        Directory.CreateDirectory(Path.Combine(ui, "sky"));
+        void Sky(string name, int width, int height, string shapes) =>
+            File.WriteAllText(
+                Path.Combine(ui, "sky", name + ".svg"),
+                $"""<svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}">{shapes}</svg>"""
+            );
+        // A puff in the middle of clear sky, a hill line along the bottom, and a framed box with a clear margin.
+        Sky(
+            "puff",
+            60,
+            40,
+            """<circle cx="25" cy="18" r="6" fill="#ff8000"/><rect x="24" y="10" width="1" height="1" fill="#0000ff" opacity="0.5"/>"""
+        );
+        Sky("hill", 50, 30, """<path d="M0,30 L0,20 L25,14 L50,22 L50,30 Z" fill="#20a040"/>""");
+        Sky("box", 30, 30, """<rect x="8" y="8" width="14" height="14" fill="#8040ff"/>""");
+        const string Pages =
+            "pages: [sky]\nsprites:\n  star: { border: [4, 3, 2, 1] }\n  box: { border: [9, 9, 9, 9] }\n";
+        File.WriteAllText(Path.Combine(ui, "atlas.yaml"), Pages);
+        Assert.Empty(Pack(force: true).Problems);
+        var art = Path.Combine(Packed, "art");
+        using var first = Atlas.Load(art, "ui");
+        var (wholeFrames, wholePage, wholeArea) = Read(first);
+
+        File.WriteAllText(Path.Combine(ui, "atlas.yaml"), "trim: [., sky]\n" + Pages);
+        Assert.Empty(Pack(force: true).Problems);
+        using var atlas = Atlas.Load(art, "ui");
+        var (cutFrames, cutPage, cutArea) = Read(atlas);
+
+        Assert.True(cutArea < wholeArea);
+        foreach (var (name, whole) in wholeFrames)
+        {
+            var cut = cutFrames[name];
+            // Size and pivot stay; where the frame lies on the page may not.
+            Assert.Equal(
+                (whole.PixelWidth, whole.PixelHeight, whole.Pivot),
+                (cut.PixelWidth, cut.PixelHeight, cut.Pivot)
+            );
+            Assert.Equal(Moved(whole.Content, whole.Rect), Moved(cut.Content, cut.Rect));
+            Assert.Equal(whole.Parts.Select(q => Moved(q, whole.Rect)), cut.Parts.Select(q => Moved(q, cut.Rect)));
+            // Every pixel of the frame reads the same where it is drawn, and nothing visible lies outside that.
+            for (var y = 0; y < whole.PixelHeight; y++)
+            for (var x = 0; x < whole.PixelWidth; x++)
+            {
+                var seen = wholePage[whole.Texture][(whole.Rect.Left + x, whole.Rect.Top + y)];
+                if (whole.Content.Contains(whole.Rect.Left + x, whole.Rect.Top + y))
+                    Assert.Equal(seen, cutPage[cut.Texture][(cut.Rect.Left + x, cut.Rect.Top + y)]);
+                else
+                    Assert.Equal(0, seen.Alpha);
+            }
+        }
+        // Cut: the puff to its middle, the hill to its lower rows, its frame reaching over its neighbours.
+        var puff = cutFrames["puff"];
+        Assert.True(puff.Content.Width < 20 && puff.Content.Height < 20);
+        Assert.True(cutFrames["hill"].Content.Height < 20);
+        // Kept whole: a picture with borders, which stretch from its edges, and pictures visible to their edges.
+        foreach (var name in new[] { "box", "star", "dot" })
+            Assert.Equal(
+                (wholeFrames[name].Rect.Size, wholeFrames[name].Content.Size),
+                (cutFrames[name].Rect.Size, cutFrames[name].Content.Size)
+            );
+
+        File.WriteAllText(Path.Combine(ui, "atlas.yaml"), "trim: [sky, nowhere, sky]\n" + Pages);
+        var problems = Pack(force: true).Problems.Select(p => p.ToString()).ToList();
+        Assert.Contains(problems, p => p.StartsWith("art/ui/atlas.yaml:1:") && p.Contains("\"nowhere\" is not one of"));
+        Assert.Contains(problems, p => p.Contains("trimmed twice"));
+
+        static SKRectI Moved(SKRectI r, SKRectI frame) =>
+            SKRectI.Create(r.Left - frame.Left, r.Top - frame.Top, r.Width, r.Height);
+    }
+
+    /// <summary>The frames of a loaded atlas by name, each page's pixels by place, and the pages' pixels together.</summary>
+    private static (
+        Dictionary<string, SpriteFrame> Frames,
+        Dictionary<Texture, Dictionary<(int, int), SKColor>> Pages,
+        long Area
+    ) Read(Atlas atlas)
+    {
+        var pages = new Dictionary<Texture, Dictionary<(int, int), SKColor>>();
+        long area = 0;
+        foreach (var texture in atlas.Pages)
+        {
+            using var page = SKBitmap.FromImage(texture.Image!);
+            var pixels = new Dictionary<(int, int), SKColor>();
+            for (var y = 0; y < page.Height; y++)
+            for (var x = 0; x < page.Width; x++)
+                pixels[(x, y)] = page.GetPixel(x, y);
+            pages[texture] = pixels;
+            area += (long)page.Width * page.Height;
+        }
+        return (atlas.Sprites.ToDictionary(p => p.Key, p => p.Value), pages, area);
+    }
+
     [Theory]
     [InlineData(-1, -1, null)] // nothing visible: kept whole
     [InlineData(0, 0, "100,200,103,203")] // at the corner, the margin stops at the picture's edge

@@ -75,6 +75,85 @@ public sealed class AtlasTests : IDisposable
         Assert.Equal(SKColors.Blue, d.Pixel(100, 50));
     }
 
+    /// <summary>40 x 30 px, clear but for a shaded blob inside (12..27, 14..25).</summary>
+    private static SKColor Blob(int x, int y) =>
+        x is >= 12 and < 28 && y is >= 14 and < 26
+            ? new SKColor((byte)(x * 9), (byte)(y * 7), 90, (byte)(60 + x * 6))
+            : SKColors.Transparent;
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(2.3f, true)]
+    [InlineData(0.45f, false)]
+    public void A_picture_stored_as_its_visible_part_draws_as_the_whole_though_its_frame_reaches_past_its_page(
+        float scale,
+        bool flip
+    )
+    {
+        // The blob's visible part with its clear margin, (10, 12) to (30, 28), at the page's corner; an opaque
+        // neighbour three pixels to its right and below it, where the frame's clear margin reaches.
+        using (
+            var page = DrawingFixture.Bitmap(
+                26,
+                20,
+                (x, y) =>
+                    x < 20 && y < 16 ? Blob(x + 10, y + 12)
+                    : x >= 23 || y >= 18 ? SKColors.Yellow
+                    : SKColors.Transparent
+            )
+        )
+        using (var data = page.Encode(SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(Path.Combine(_folder, "cut.png"), data.ToArray());
+        var doc = new AtlasDocument
+        {
+            Image = "cut.png",
+            Sprites =
+            [
+                new(
+                    "blob",
+                    SKRectI.Create(-10, -12, 40, 30),
+                    default,
+                    new Vector2(0.3f, 0.6f),
+                    SKRectI.Create(0, 0, 20, 16)
+                ),
+            ],
+        };
+        File.WriteAllText(Path.Combine(_folder, "cut" + AtlasDocument.Extension), doc.ToJson());
+
+        SKColor[] Draw(SpriteFrame frame)
+        {
+            using var d = new DrawingFixture();
+            var s = DrawingFixture.Sprite("blob", frame, 0.05f, -0.1f);
+            s.Size = new Vector2(0.4f * scale, 0.3f * scale);
+            s.FlipX = flip;
+            d.Render();
+            return d.Pixels();
+        }
+
+        using var cut = Atlas.Load(_folder, "cut");
+        var blob = cut.Find("blob")!;
+        Assert.Equal((40, 30), (blob.PixelWidth, blob.PixelHeight));
+        var whole = new SpriteFrame(
+            "blob",
+            DrawingFixture.Texture(40, 30, Blob),
+            SKRectI.Create(0, 0, 40, 30),
+            pivot: new Vector2(0.3f, 0.6f),
+            content: SKRectI.Create(10, 12, 20, 16)
+        );
+        var shown = Draw(blob);
+        Assert.Equal(Draw(whole), shown);
+        Assert.DoesNotContain(SKColors.Yellow, shown);
+
+        // Only the part a frame draws must lie on its page.
+        doc.Sprites[0] = doc.Sprites[0] with
+        {
+            Rect = SKRectI.Create(-10, -12, 40, 30),
+            Content = SKRectI.Create(8, 6, 20, 16),
+        };
+        File.WriteAllText(Path.Combine(_folder, "cut" + AtlasDocument.Extension), doc.ToJson());
+        Assert.Throws<FormatException>(() => Atlas.Load(_folder, "cut"));
+    }
+
     [Fact]
     public void An_atlas_of_pages_gives_each_sprite_its_page_and_decodes_none_before_it_is_drawn()
     {

@@ -38,6 +38,16 @@ public sealed class DrawingFixture : IDisposable
         return pixmap.GetPixelColor(x, y);
     }
 
+    /// <summary>Every pixel of the screen, row by row from the top left: two drawings compared whole.</summary>
+    public SKColor[] Pixels()
+    {
+        var pixels = new SKColor[Width * Height];
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
+            pixels[y * Width + x] = Pixel(x, y);
+        return pixels;
+    }
+
     /// <summary>A texture of the given size filled by <paramref name="paint"/> (x, y from the top left).</summary>
     public static ImageTexture Texture(int width, int height, Func<int, int, SKColor> paint)
     {
