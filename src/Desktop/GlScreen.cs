@@ -69,6 +69,7 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
             ?? throw new DesktopUnavailableException("no usable OpenGL: the drawing context could not be made");
         RenderTexture.GpuContext = _context;
         SKGraphics.SetFontCacheLimit(FontCacheBytes);
+        SKGraphics.SetResourceCacheTotalByteLimit(DecodedPicturesBytes);
         _copy = GlCopy.Load(static name => SDL_GL_GetProcAddress(name));
         if (_copy is not null)
             RenderTexture.ScreenCopy = this;
@@ -95,6 +96,15 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
     /// is rendered only when that page has let it go.
     /// </summary>
     internal const int FontCacheBytes = 1024 * 1024;
+
+    /// <summary>
+    /// What the drawing library keeps, in this process, of pictures it decoded: a packed page is decoded only to be
+    /// uploaded, and every later draw reads the texture. By default it kept 32 MB, so a screen's first frame held
+    /// the decoded copy of every page it drew beside their textures until the next tidy, tens of megabytes at a
+    /// battle's start. Below a page's size, each copy goes as soon as it is uploaded, before the next page is
+    /// decoded.
+    /// </summary>
+    internal const long DecodedPicturesBytes = 1024 * 1024;
 
     public bool WantsFrame => true;
 
@@ -149,9 +159,10 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
     }
 
     /// <summary>
-    /// Frees memory the textures no longer need. A packed page is decoded once to be uploaded; the decoded
-    /// copy stays in Skia's picture cache, in this process, although every later draw reads the texture.
-    /// What was freed goes back to the system, not only to the allocator.
+    /// Frees memory the textures no longer need. A picture is decoded once to be uploaded; a page's decoded copy
+    /// goes at its upload (<see cref="DecodedPicturesBytes"/>), but the smaller ones the cache still holds stay in
+    /// this process, although every later draw reads the texture. What was freed goes back to the system, not
+    /// only to the allocator.
     /// </summary>
     private void Tidy()
     {

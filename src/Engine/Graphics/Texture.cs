@@ -162,16 +162,15 @@ public sealed class ImageTexture : Texture, IDisposable
     /// stay crisp and fine lines do not break up. Colours are averaged premultiplied, so no dark fringe grows
     /// around a transparent edge. The copy is kept encoded, as a packed page is: its pixels are decoded when
     /// it is uploaded, and the texture may be let go and uploaded again as any page is. Null when the
-    /// picture cannot be decoded.
+    /// picture cannot be decoded. A page is tens of megabytes decoded: it is decoded once, straight from its
+    /// file where it has one, and each larger copy goes as soon as the next smaller one is made.
     /// </summary>
     public static SKImage? Resample(SKImage image, int width, int height)
     {
-        var current = new SKBitmap(
-            new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul)
-        );
+        var current = Decode(image);
         try
         {
-            if (!image.ReadPixels(current.Info, current.GetPixels(), current.RowBytes, 0, 0))
+            if (current is null)
                 return null;
             while (current.Width >= 2 * width && current.Height >= 2 * height)
             {
@@ -184,6 +183,8 @@ public sealed class ImageTexture : Texture, IDisposable
             }
             using var stored = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
             current.ScalePixels(stored, new SKSamplingOptions(SKCubicResampler.Mitchell));
+            current.Dispose();
+            current = null;
             using var pixels = stored.PeekPixels();
             // Fast to write: this runs once, when the page is first drawn.
             using var encoded = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, zLibLevel: 1));
@@ -191,8 +192,32 @@ public sealed class ImageTexture : Texture, IDisposable
         }
         finally
         {
-            current.Dispose();
+            current?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The picture's pixels, premultiplied, in a bitmap of the caller's: decoded from its file into it where the
+    /// picture has one, so that no second decoded copy is cached beside it; null when it cannot be decoded.
+    /// </summary>
+    private static SKBitmap? Decode(SKImage image)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var data = image.EncodedData)
+        using (var codec = data is null ? null : SKCodec.Create(data))
+        {
+            if (
+                codec is not null
+                && codec.Info.Width == image.Width
+                && codec.Info.Height == image.Height
+                && codec.GetPixels(bitmap.Info, bitmap.GetPixels()) is SKCodecResult.Success
+            )
+                return bitmap;
+        }
+        if (image.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0, SKImageCachingHint.Disallow))
+            return bitmap;
+        bitmap.Dispose();
+        return null;
     }
 
     private SKImage? Prepare()

@@ -5,7 +5,9 @@ namespace Velmorak.Engine.UI;
 
 /// <summary>
 /// A picture from an atlas, by sprite name. An empty or unknown name draws nothing. It may stretch, slice,
-/// tile or fill part of itself (linear or radial), show in grey and flip.
+/// tile or fill part of itself (linear or radial), show in grey and flip. Stretched or tiled, a frame is drawn by
+/// its visible part in its place, so a picture stored as that part alone shows where its art puts it; sliced
+/// frames and filled bars are stored whole.
 /// </summary>
 [Templates.TemplateShorthand("sprite", ScalarField = nameof(SpriteName))]
 public class UISprite : UIWidget, Animation.ISpriteNameTarget
@@ -175,13 +177,13 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
                 DrawSliced(canvas, texture, frame, rect, paint);
                 break;
             case UISpriteType.Tiled:
-                DrawTiled(canvas, texture, src, rect, paint);
+                DrawTiled(canvas, texture, frame, rect, paint);
                 break;
             case UISpriteType.Filled:
                 DrawFilled(canvas, texture, src, rect, paint);
                 break;
             default:
-                texture.DrawPart(canvas, src, rect, _paint.Sampling, paint);
+                DrawVisible(canvas, texture, frame, rect, paint);
                 break;
         }
         if (flipped)
@@ -193,7 +195,7 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
         var b = frame.Border;
         if (b.IsEmpty)
         {
-            texture.DrawPart(canvas, frame.Rect, rect, _paint.Sampling, paint);
+            DrawVisible(canvas, texture, frame, rect, paint);
             return;
         }
         var s = frame.Rect;
@@ -221,8 +223,21 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
         }
     }
 
-    private void DrawTiled(SKCanvas canvas, Texture texture, SKRect src, SKRect rect, SKPaint paint)
+    /// <summary>
+    /// The whole frame into <paramref name="rect"/>, by its visible part in its place: on a page that stores each
+    /// picture as its visible part alone, the rest of the frame's rectangle there holds its neighbours' pixels.
+    /// </summary>
+    private void DrawVisible(SKCanvas canvas, Texture texture, SpriteFrame frame, SKRect rect, SKPaint paint)
     {
+        if (frame.Content == frame.Rect)
+            texture.DrawPart(canvas, frame.Rect, rect, _paint.Sampling, paint);
+        else
+            texture.DrawPart(canvas, frame.Content, frame.ContentIn(rect), _paint.Sampling, paint);
+    }
+
+    private void DrawTiled(SKCanvas canvas, Texture texture, SpriteFrame frame, SKRect rect, SKPaint paint)
+    {
+        var src = (SKRect)frame.Rect;
         if (src.Width < 1 || src.Height < 1)
             return;
         canvas.Save();
@@ -237,7 +252,7 @@ public class UISprite : UIWidget, Animation.ISpriteNameTarget
             (xs[0], xs[1], ys[0], ys[1]) = (x, x + src.Width, y, y + src.Height);
             PixelSnap.SnapX(m, xs);
             PixelSnap.SnapY(m, ys);
-            texture.DrawPart(canvas, src, new SKRect(xs[0], ys[0], xs[1], ys[1]), _paint.Sampling, paint);
+            DrawVisible(canvas, texture, frame, new SKRect(xs[0], ys[0], xs[1], ys[1]), paint);
         }
         canvas.Restore();
     }

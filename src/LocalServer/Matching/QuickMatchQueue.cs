@@ -85,6 +85,10 @@ public sealed class QuickMatchQueue : IDisposable
         lock (_gate)
         {
             var now = _rooms.Services.UtcNow();
+            // A player who has since gone into a lounge of their own (a made room, a friendly one) has left the
+            // line: a match made later would pull them out of that room into a game they no longer wait for.
+            foreach (var line in _waiting.Values)
+                line.RemoveAll(w => _lounges.LoungeOf(w.Uid) is { Kind: not LoungeKind.Quick });
             foreach (var (mode, line) in _waiting)
                 while (
                     line.Count > 0

@@ -118,6 +118,39 @@ public sealed class StoredPageTests
     }
 
     /// <summary>
+    /// A page read from its file is decoded straight from the file for its smaller copy: the copy is the one made
+    /// from the same pixels already decoded, to the pixel, half-transparent edges too, for a scale that only
+    /// filters and for one that halves first.
+    /// </summary>
+    [Theory]
+    [InlineData(96, 64, 64, 43)]
+    [InlineData(200, 120, 45, 27)]
+    public void A_page_read_from_its_file_is_resampled_as_its_decoded_pixels_are(
+        int width,
+        int height,
+        int storedWidth,
+        int storedHeight
+    )
+    {
+        using var bitmap = DrawingFixture.Bitmap(
+            width,
+            height,
+            (x, y) =>
+                new SKColor((byte)(x * 255 / width), (byte)(y * 255 / height), 90, (byte)(x < width / 3 ? 128 : 255))
+        );
+        using var decoded = SKImage.FromBitmap(bitmap);
+        using var file = decoded.Encode(SKEncodedImageFormat.Png, 100);
+        using var read = SKImage.FromEncodedData(file);
+        Assert.NotNull(read.EncodedData);
+        using var fromPixels = ImageTexture.Resample(decoded, storedWidth, storedHeight)!;
+        using var fromFile = ImageTexture.Resample(read, storedWidth, storedHeight)!;
+        Assert.Equal((storedWidth, storedHeight), (fromFile.Width, fromFile.Height));
+        using var expected = SKBitmap.FromImage(fromPixels);
+        using var actual = SKBitmap.FromImage(fromFile);
+        Assert.Equal(expected.Bytes, actual.Bytes);
+    }
+
+    /// <summary>
     /// The two pictures alike pixel by pixel within what smooth sampling of a smaller copy rounds, and both
     /// showing something: a part taken from the wrong place differs by far more across the whole sprite.
     /// </summary>

@@ -279,4 +279,88 @@ public sealed class DrawingTests
                 seams.Add($"({x}, {y}) {picture.GetPixel(x, y)}");
         Assert.True(seams.Count == 0, $"{seams.Count} seam pixels, the first {string.Join(", ", seams.Take(5))}");
     }
+
+    /// <summary>60 x 40 px: a hill in the lower part with clear sky above and at the sides.</summary>
+    private static SKColor Hill(int x, int y) =>
+        x < 8 || x > 50 || y < 22 ? SKColors.Transparent
+        : y < 30 ? new SKColor(40, 160, 60, 128)
+        : new SKColor((byte)(x * 4), 90, (byte)(y * 5));
+
+    [Theory]
+    [InlineData(UISpriteType.Simple, 600, 400, UIFlip.Nothing)]
+    [InlineData(UISpriteType.Simple, 270, 130, UIFlip.Both)]
+    // A sliced frame without borders is drawn as a stretched one.
+    [InlineData(UISpriteType.Sliced, 333, 222, UIFlip.Horizontally)]
+    [InlineData(UISpriteType.Tiled, 250, 100, UIFlip.Nothing)]
+    public void AFrameStoredAsItsVisiblePartLandsWhereTheWholeWould(
+        UISpriteType type,
+        int width,
+        int height,
+        UIFlip flip
+    )
+    {
+        // The whole picture at (3, 3) of a page, as the packer leaves a gap around each.
+        using var whole = new SKBitmap(66, 46);
+        whole.Erase(SKColors.Transparent);
+        for (var y = 0; y < 40; y++)
+        for (var x = 0; x < 60; x++)
+            whole.SetPixel(3 + x, 3 + y, Hill(x, y));
+        var wholeAtlas = new Atlas(
+            "whole",
+            SKImage.FromBitmap(whole),
+            [new AtlasSpriteEntry("hill", SKRectI.Create(3, 3, 60, 40), default, new Vector2(0.5f, 0.5f))],
+            100
+        );
+        // The same picture stored as its visible part, (6, 20)-(53, 40), at (3, 3) of a smaller page, with a
+        // neighbour three pixels to its right: the frame's rectangle reaches past the page's top edge and over
+        // that neighbour.
+        using var trimmed = new SKBitmap(64, 26);
+        trimmed.Erase(SKColors.Transparent);
+        for (var y = 0; y < 20; y++)
+        for (var x = 0; x < 47; x++)
+            trimmed.SetPixel(3 + x, 3 + y, Hill(6 + x, 20 + y));
+        for (var y = 0; y < 26; y++)
+        for (var x = 53; x < 64; x++)
+            trimmed.SetPixel(x, y, SKColors.Red);
+        var trimmedAtlas = new Atlas(
+            "trimmed",
+            SKImage.FromBitmap(trimmed),
+            [
+                new AtlasSpriteEntry(
+                    "hill",
+                    SKRectI.Create(-3, -17, 60, 40),
+                    default,
+                    new Vector2(0.5f, 0.5f),
+                    Content: SKRectI.Create(3, 3, 47, 20)
+                ),
+            ],
+            100
+        );
+
+        SKBitmap Draw(Atlas atlas)
+        {
+            using var ui = new UITestScreen();
+            var s = ui.AddWidget<UISprite>("hill", null, new Vector2(30.5f, -20.25f), width, height);
+            s.Atlas = atlas;
+            s.SpriteName = "hill";
+            s.Type = type;
+            s.Flip = flip;
+            return ui.Picture();
+        }
+
+        using var expected = Draw(wholeAtlas);
+        using var drawn = Draw(trimmedAtlas);
+        // The same pixels, but for rounding where the two draws sample the page at slightly other places.
+        static bool Near(SKColor a, SKColor b) =>
+            Math.Abs(a.Red - b.Red) <= 4
+            && Math.Abs(a.Green - b.Green) <= 4
+            && Math.Abs(a.Blue - b.Blue) <= 4
+            && Math.Abs(a.Alpha - b.Alpha) <= 4;
+        var wrong = new List<string>();
+        for (var y = 0; y < expected.Height; y++)
+        for (var x = 0; x < expected.Width; x++)
+            if (!Near(drawn.GetPixel(x, y), expected.GetPixel(x, y)))
+                wrong.Add($"({x}, {y}) {drawn.GetPixel(x, y)} for {expected.GetPixel(x, y)}");
+        Assert.True(wrong.Count == 0, $"{wrong.Count} pixels differ, the first {string.Join(", ", wrong.Take(5))}");
+    }
 }

@@ -51,6 +51,17 @@ public sealed class LoggingTests : IDisposable
     }
 
     [Fact]
+    public void A_static_caller_that_names_its_class_by_type_logs_under_that_class()
+    {
+        LoggingConfiguration.Configure();
+        VX.Log.Log4NetManager.Log(typeof(LoggingTests), "from a static");
+        LoggingConfiguration.Shutdown();
+        var text = File.ReadAllText(LoggingConfiguration.LogFile!);
+        Assert.Contains("DEBUG " + typeof(LoggingTests).FullName + " - from a static line : ", text);
+        Assert.DoesNotContain("System.RuntimeType", text);
+    }
+
+    [Fact]
     public void A_missing_sender_is_reported_and_the_line_goes_to_the_console()
     {
         VX.Log.Log4NetManager.Log(null, "orphan");

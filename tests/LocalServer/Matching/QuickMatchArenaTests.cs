@@ -117,6 +117,34 @@ public sealed class QuickMatchArenaTests : IDisposable
         Assert.All(room.Members.Where(m => m.IsComputer), m => Assert.Equal(level, m.ArenaLevel));
     }
 
+    [Theory]
+    [InlineData(LoungeKind.Private)]
+    [InlineData(LoungeKind.Custom)]
+    public void A_player_who_makes_a_room_while_in_the_quick_line_leaves_the_line_and_plays_the_rooms_mode(
+        LoungeKind kind
+    )
+    {
+        var (book, queue) = Matching(new QuickMatchOptions { SeatsPerRoom = 2, PersonsPerRoom = 2 });
+        queue.Register(_fixture.Ann, 1, 2, TimeSpan.FromHours(1));
+        var classic = book.Create(_fixture.Ann, kind, 8, 1);
+        EnterLounge(book, _fixture.Ann, classic);
+
+        // The line fills behind her: the real-time match that it makes no longer takes her out of her room.
+        queue.Register(_fixture.Ben, 1, 2, TimeSpan.FromHours(1));
+        Assert.Same(classic, book.LoungeOf(_fixture.Ann));
+        Assert.False(queue.IsWaiting(_fixture.Ann));
+        Assert.True(queue.IsWaiting(_fixture.Ben));
+        Assert.Null(book.LoungeOf(_fixture.Ben));
+
+        if (kind == LoungeKind.Custom)
+            book.AddComputer(_fixture.Ann, 1);
+        book.Ready(_fixture.Ann, true);
+        var room = Assert.Single(_fixture.Directory.Rooms);
+        Assert.Equal(8, room.Spec.GameMode);
+        Assert.Contains(room.Members, m => m.Uid == _fixture.Ann);
+        Assert.DoesNotContain(room.Members, m => m.Uid == _fixture.Ben);
+    }
+
     [Fact]
     public void A_stage_fixed_by_the_options_wins_and_content_without_the_level_table_plays_the_default_stage()
     {

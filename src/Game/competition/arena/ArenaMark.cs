@@ -83,6 +83,13 @@ public sealed class ArenaMark : UIBaseWindow
         return this;
     }
 
+    /// <summary>
+    /// A touch on a mark that its template makes touchable: the arena's tip, where the head unit's best score
+    /// leads next, the same tip as the lobby's balloon, as no arena screen is there to open.
+    /// </summary>
+    public void OnClickOpenArenaInfo() =>
+        Velmorak.Lobby.UILobbyCharacterAlarmWindow.Show(Velmorak.Lobby.eType_LobbyCharacterAlarm.Quest);
+
     public override void RefreshWindow()
     {
         if (!_needDelay)

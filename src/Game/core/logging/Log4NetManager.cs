@@ -78,7 +78,8 @@ public static class Log4NetManager
 
     private static void Write(object? typeObject, string logValue, LogType level, int line)
     {
-        var type = typeObject?.GetType();
+        // Code with no object of its own (a static class, a static callback) names its class by its type.
+        var type = typeObject as Type ?? typeObject?.GetType();
         if (type is null)
             EngineConsole.Error(NullSenderText);
         var text = string.Concat(logValue, _lineString, line.ToString(CultureInfo.InvariantCulture));

@@ -76,12 +76,13 @@ public sealed class GameModeItem : UIBaseWindow
     /// The card's heading: the mode's name, but the two survival modes, which share that name, go by the
     /// names that tell them apart ("Solo survival", "Team survival"), as two cards side by side must.
     /// </summary>
-    public static string CardName(ArenaMode mode) =>
-        BreakAfterHyphens(
-            mode is ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode
-                ? UIController.Instance.GetStringMode3Words(mode)
-                : UIController.GetStringByGameMode(mode)
-        );
+    public static string CardName(ArenaMode mode) => BreakAfterHyphens(ModeName(mode));
+
+    /// <summary>The mode's name as its card gives it, on one line: what a window about that mode is titled.</summary>
+    public static string ModeName(ArenaMode mode) =>
+        mode is ArenaMode.SurvivalMode or ArenaMode.SurvivalTeamMode
+            ? UIController.Instance.GetStringMode3Words(mode)
+            : UIController.GetStringByGameMode(mode);
 
     /// <summary>
     /// A joined name ("Solo-Überleben") may go onto two lines after its hyphen, as a name of two words does at

@@ -38,7 +38,7 @@ public sealed class ModeRuleWindow : UIPopupWindow<ModeRuleWindow>, IGallerySamp
 
     public override void RefreshWindow()
     {
-        _lblTitle.Text = UIController.GetStringByGameMode(Mode);
+        _lblTitle.Text = GameModeItem.ModeName(Mode);
         // A destroyed line stays under the grid until the frame ends: taken out of the layout first, it keeps
         // no cell, so another mode's sheet opened after a longer one starts at the top.
         foreach (var line in _lines)

@@ -575,4 +575,23 @@ public sealed partial class ChattingSystem : MonoSingleton<ChattingSystem>
         var text = GameStrings.Get(new EmoticonInfo(row).GetRandomText());
         return string.Format(CultureInfo.InvariantCulture, text, targetName);
     }
+
+    // Stands for the addressee while a wording is drawn, to tell the wordings that name someone.
+    private const string NoOne = "\u0001";
+    private const int WordingDraws = 12;
+
+    /// <summary>
+    /// One of an emoticon's message texts that names nobody, for a post spoken to no one (a line filled with
+    /// its own sender's name would have the sender greet itself); empty when none is drawn.
+    /// </summary>
+    public string GetEmoticonMessageToNoOne(int emoticonId)
+    {
+        for (var i = 0; i < WordingDraws; i++)
+        {
+            var line = GetEmoticonMessage(emoticonId, NoOne);
+            if (!line.Contains(NoOne, StringComparison.Ordinal))
+                return line;
+        }
+        return string.Empty;
+    }
 }

@@ -79,6 +79,39 @@ public sealed class AIEmoticonTests : IDisposable
         Assert.Contains(lines, line => line.Contains(myName, StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The battle's chat names every line's sender, so the player's own emoticon spoken to no one is worded to
+    /// name nobody: filled with the player's own name it would have them greet themselves. Spoken to another
+    /// player, it names that player.
+    /// </summary>
+    [Fact]
+    public void The_players_own_emoticon_spoken_to_no_one_never_names_the_player()
+    {
+        _world.StartDuel(IngameConfig.GameMode.Real);
+        var (mine, theirs) = _world.Units();
+        var players = GamePlayerManager.Instance;
+        var myName = players.GetPlayerInfoComponent(mine.GUID)!.Info!.userName;
+        var itsName = players.GetPlayerInfoComponent(theirs.GUID)!.Info!.userName;
+        List<string> Posted() =>
+            [.. CommandEventManager.Instance.PendingCommands.OfType<ChattingCommandEvent>().Select(c => c.Text)];
+
+        const int Posts = 30;
+        for (var i = 0; i < Posts; i++)
+            Velmorak.UI.UIGameCommunity.SendEmoticonMessage(2, 0);
+        var alone = Posted();
+        Assert.Equal(Posts, alone.Count);
+        Assert.All(alone, Assert.NotEmpty);
+        // The own name on the own lines is the account's where one is logged in, else the battle's.
+        var ownNames = new[] { myName, Velmorak.Social.PlayerManager.Instance.PlayerInfo?.nickname }.Where(n =>
+            !string.IsNullOrEmpty(n)
+        );
+        Assert.All(alone, line => Assert.All(ownNames, name => Assert.DoesNotContain(name!, line)));
+
+        for (var i = 0; i < Posts; i++)
+            Velmorak.UI.UIGameCommunity.SendEmoticonMessage(2, theirs.GUID);
+        Assert.Contains(Posted().Skip(Posts), line => line.Contains(itsName, StringComparison.Ordinal));
+    }
+
     private sealed class Heard : IBattleCommunication
     {
         public List<(int Emoticon, uint Unit)> Emoticons { get; } = [];

@@ -87,9 +87,19 @@ public sealed class CharacterCombatTests : IDisposable
         Assert.Equal(first, points.TotalDamage);
 
         // A lethal hit far past the last point counts what was left, so the sum is the whole bar.
+        var shown = new List<int>();
+        GameEventManager.Instance.AddObserver<SetDamageInfoSubject>(ev =>
+            shown.Add(ev.GameDamageInfo!.Damage + ev.GameDamageInfo.DamageAmplify)
+        );
+        var fireEnd = own.GetComponent<FireEndEventComponent>()!;
+        var shotBefore = fireEnd.TotalDamage;
         Hit(enemy, own.GUID, 100000);
         Assert.Equal(0, health.HealthPoint);
         Assert.Equal(full, points.TotalDamage);
+        // The kill shot's card once said what the bar lost while the damage line said the hit: both say the hit.
+        var hit = Assert.Single(shown);
+        Assert.True(hit > full - first, "the hit went past the last point");
+        Assert.Equal(hit, fireEnd.TotalDamage - shotBefore);
     }
 
     [Fact]

@@ -41,4 +41,26 @@ public sealed class HighlightTests : IDisposable
         );
         Assert.Empty(_world.Errors);
     }
+
+    [Theory]
+    [InlineData(IngameConfig.GameMode.Real)]
+    [InlineData(IngameConfig.GameMode.Classic)]
+    public void A_battle_from_its_start_through_its_replayed_shot_takes_back_no_observer_it_never_added(
+        IngameConfig.GameMode mode
+    )
+    {
+        // The battle's first unit, the world's clear before the replay and the replay's own clear: each takes
+        // back its observers only from a registry that still holds their subjects.
+        _world.StartSingle(mode: mode);
+        Assert.True(_world.RunUntilPlaying());
+        _world.Run(1);
+        _world.FireBestShot();
+        IngameUtil.SetFinishGame();
+        _world.Run(15);
+        Assert.Equal(
+            IngameProcessorManager.IngameState.RewardProcess,
+            IngameProcessorManager.Instance.CurrentIngameState
+        );
+        Assert.Equal(0, _world.Logged(GameEventManager.NotContainsLog));
+    }
 }

@@ -74,6 +74,10 @@ public sealed class SessionWorld : IDisposable
                     .Select(e => e.RenderedMessage ?? string.Empty)
             );
 
+    /// <summary>How many of the game's own log lines hold the text.</summary>
+    public int Logged(string text) =>
+        _logged.GetEvents().Count(e => e.RenderedMessage?.Contains(text, StringComparison.Ordinal) == true);
+
     /// <summary>A solo battle of <paramref name="versus"/> a side on a packed stage, all on one unit.</summary>
     public void StartSingle(
         IngameConfig.VersusPlayer versus = IngameConfig.VersusPlayer.OneVsOne,

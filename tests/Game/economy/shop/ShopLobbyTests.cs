@@ -87,6 +87,39 @@ public sealed class ShopLobbyTests
     }
 
     [Fact]
+    public async Task Each_opening_of_the_currency_page_asks_for_its_list_once()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var caught = LobbyWorld.CatchLog();
+        int Asked() =>
+            caught
+                .GetEvents()
+                .Count(e => e.RenderedMessage?.Contains(CurrencyListLine, StringComparison.Ordinal) == true);
+
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
+        WaitForPage(world);
+        world.Run(1);
+        Assert.Equal(1, Asked());
+
+        // Another page and back, then the shop left and opened again: one more question each time it shows.
+        var shop = UIShop.Instance!.ShopWindow;
+        shop.Go(ShopWindow.ShopType.Box);
+        Assert.True(TitleServer.RunUntil(world, () => shop.Shown == ShopWindow.ShopType.Box, 2));
+        shop.Go(ShopWindow.ShopType.Cash);
+        Assert.True(TitleServer.RunUntil(world, () => shop.Shown == ShopWindow.ShopType.Cash, 2));
+        world.Run(1);
+        Assert.Equal(2, Asked());
+
+        UIShop.Instance!.Quit();
+        world.Run(1);
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickShop();
+        WaitForPage(world);
+        world.Run(1);
+        Assert.Equal(3, Asked());
+    }
+
+    [Fact]
     public async Task A_purchase_the_store_still_holds_is_granted_once_when_the_lobby_starts_again()
     {
         await using var server = await TitleServer.StartAsync();
@@ -188,6 +221,13 @@ public sealed class ShopLobbyTests
             pages
         );
     }
+
+    private static readonly string CurrencyListLine = string.Format(
+        System.Globalization.CultureInfo.InvariantCulture,
+        NetUtil.ClientLogFormat,
+        Network.Shop.Send.InAppCurrencyListName,
+        "{}"
+    );
 
     private static CashShopWindow WaitForPage(AppWorld world)
     {

@@ -178,6 +178,9 @@ public sealed class RoomChatTests : IDisposable
         Assert.False(screen.ObserverCards[1].IsSeated);
         // An empty seat names itself; a seated one shows the watcher instead.
         Assert.Equal((false, true), (seat.IsEmptyCaptionShown, screen.ObserverCards[1].IsEmptyCaptionShown));
+        // An empty seat is the room's usual state, told in the log as such and not as a fault.
+        Assert.True(_world.UI.Logged(BattleObserverInfo.NoObserverLog));
+        Assert.False(_world.UI.LoggedError(BattleObserverInfo.NoObserverLog));
 
         Say(Wren, "Wren", 101, "watching");
         Assert.Equal("watching", BubbleAt(101)?.Text);

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Velmorak.Competition;
+using Velmorak.Engine.Input;
+using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
@@ -88,6 +91,98 @@ public sealed class LobbyArenaMarkTests
         Assert.Equal(ArenaMode.RealMode, none);
         tab.RefreshWindow();
         AssertMark(mark, ArenaMode.RealMode, 0);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>A point of the UI plane as window pixels (y down), through the camera that draws the lobby.</summary>
+    private static Vector2 OnWindow(AppWorld world, Vector3 point)
+    {
+        var screen = UICamera.Main!.WorldToScreen(point);
+        return new Vector2(screen.X, world.Host.Screen.Height - screen.Y);
+    }
+
+    /// <summary>The middle of what a widget shows.</summary>
+    private static Vector3 CentreOf(Velmorak.Engine.Objects.SceneObject node)
+    {
+        var corners = node.GetBehaviour<UIWidget>()!.WorldCorners;
+        return (corners[0] + corners[2]) / 2;
+    }
+
+    private static void Pointer(AppWorld world, InputEventKind kind, Vector2 at)
+    {
+        world.Host.Input.Push(new InputEvent(kind, at.X, at.Y));
+        world.Step();
+    }
+
+    /// <summary>A finger on the point, lifted where it went down.</summary>
+    private static void Tap(AppWorld world, Vector2 at)
+    {
+        Pointer(world, InputEventKind.PointerMove, at);
+        Pointer(world, InputEventKind.PointerDown, at);
+        Pointer(world, InputEventKind.PointerUp, at);
+        world.Run(0.3);
+    }
+
+    [Fact]
+    public async Task ATouchOnEachArenaEmblemOfTheLobbyGivesTheArenasTipAndAHiddenOneTakesNone()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var tab = LobbyWorld.Root.UITournament!;
+        var tip = UIPopupWindow<UILobbyCharacterAlarmWindow>.Instance!;
+        var expected = UILobbyCharacterAlarmWindow.GetDescText(eType_LobbyCharacterAlarm.Quest);
+        // The tip names the arena after the head unit's: a new account's is the second of the table.
+        var second = GameStrings.Get(ArenaManager.Instance.Table.ArenaInfos[1].ArenaName);
+        Assert.Contains(second, expected);
+        Assert.True(tab.Alarm!.IsBalloonShown);
+
+        var cards = tab.ModeSelect!.Items;
+        var marks = new List<(string Where, ArenaMark Mark)>
+        {
+            ("team box", tab.ArenaMarks[0]),
+            ("bottom bar", LobbyWorld.Root.UILobbyBottomMenuBar!.ModeChanger!.Mark),
+        };
+        marks.AddRange(
+            cards
+                .Where(c => c.ArenaMarkShown)
+                .Select(c => ("card " + c.Mode, c.SceneObject.GetBehaviourInChildren<ArenaMark>()!))
+        );
+        Assert.True(marks.Count >= 4, string.Join(", ", marks.Select(m => m.Where)));
+        foreach (var (where, mark) in marks)
+        {
+            Assert.False(tip.IsOpen(false), where);
+            var at = OnWindow(world, CentreOf(mark.SceneObject));
+            // Pressed, the emblem sinks, as every button of the lobby does; let go, it gives the tip.
+            var rest = mark.Transform.LocalScale;
+            Pointer(world, InputEventKind.PointerMove, at);
+            Pointer(world, InputEventKind.PointerDown, at);
+            world.Run(0.1);
+            Assert.True(mark.Transform.LocalScale.X < rest.X, $"{where}: {mark.Transform.LocalScale} at rest {rest}");
+            Pointer(world, InputEventKind.PointerUp, at);
+            world.Run(0.3);
+            Assert.Equal(rest, mark.Transform.LocalScale);
+            Assert.True(tip.IsOpen(false), where);
+            Assert.Equal(eType_LobbyCharacterAlarm.Quest, tip.AlarmType);
+            Assert.Equal(expected, tip.Description);
+            Assert.Same(tip, UIManager.Instance.GetLastFloatingWindow());
+            // The emblem answered, not the team's balloon beside it, which a touch of its own would hide.
+            Assert.True(tab.Alarm.IsBalloonShown, where);
+            UIManager.Instance.OnBackKey();
+            world.Run(0.5);
+        }
+
+        // On a card the score beside the emblem takes the touch too.
+        var real = cards.First(c => c.Mode == ArenaMode.RealMode);
+        Tap(world, OnWindow(world, CentreOf(real.SceneObject.Transform.Find("Arena/_lblArenaPoint")!.SceneObject)));
+        Assert.True(tip.IsOpen(false));
+        UIManager.Instance.OnBackKey();
+        world.Run(0.5);
+
+        // A card whose mode keeps no ladder shows no emblem, and where it would stand nothing answers.
+        var plain = cards.First(c => !c.ArenaMarkShown);
+        var hidden = plain.SceneObject.GetBehaviourInChildren<ArenaMark>(true)!;
+        Tap(world, OnWindow(world, CentreOf(hidden.SceneObject)));
+        Assert.False(tip.IsOpen(false));
         Assert.Empty(world.Errors);
     }
 }

@@ -176,6 +176,7 @@ public sealed class LobbyEntryTests
         Assert.Contains(ArenaMode.ClassicTurnMode, modes);
         Assert.DoesNotContain(ArenaMode.IndividualMode, modes);
         System.Numerics.Vector3? firstLine = null;
+        var ruleTitles = new HashSet<string>();
         foreach (var item in select.Items)
         {
             Assert.True(item.IsPracticeShown);
@@ -212,6 +213,9 @@ public sealed class LobbyEntryTests
             item.OnClickHelp();
             var rules = ModeRuleWindow.Instance!;
             Assert.Equal(item.Mode, rules.Mode);
+            // The rules go by the card's own name, so the two survivals' sheets are told apart.
+            Assert.Equal(GameModeItem.ModeName(item.Mode), rules.TitleText);
+            Assert.True(ruleTitles.Add(rules.TitleText), rules.TitleText);
             Assert.NotEmpty(rules.Lines);
             var own = Progression.HelpManager.Instance.GetModeHelp(item.Mode).Select(r => GameStrings.Get(r.ui_text));
             Assert.Equal(own, rules.Lines.Select(l => l.Text));

@@ -140,23 +140,11 @@ public sealed partial class AIControlComponent
         }
     }
 
-    // Stands for the addressee while a wording is drawn, to tell the wordings that name someone.
-    private const string NoOne = "\u0001";
-    private const int WordingDraws = 12;
-
     /// <summary>The emoticon's line spoken to a name; without one, a wording that names nobody, or none.</summary>
-    private static string LineFor(int emoticonId, string? name)
-    {
-        if (!string.IsNullOrEmpty(name))
-            return EmoticonMessage(emoticonId, name);
-        for (var i = 0; i < WordingDraws; i++)
-        {
-            var line = EmoticonMessage(emoticonId, NoOne);
-            if (!line.Contains(NoOne, StringComparison.Ordinal))
-                return line;
-        }
-        return string.Empty;
-    }
+    private static string LineFor(int emoticonId, string? name) =>
+        !string.IsNullOrEmpty(name)
+            ? EmoticonMessage(emoticonId, name)
+            : ChattingSystem.Instance.GetEmoticonMessageToNoOne(emoticonId);
 
     private uint FirstOpponent()
     {

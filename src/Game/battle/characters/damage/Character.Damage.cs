@@ -91,7 +91,9 @@ public partial class Character
         );
         NotifyUIDamageMessage(ev, attackUnit, damage, amplify, ev.ExplosionDirection);
         AIControlLink.Damaged(attackUnit, this);
-        AddFireEndEventDamage(attacker, credited);
+        // The shot's total sums the numbers its hits showed, so a kill shot's card agrees with the damage line;
+        // the battle points above keep to the health really taken.
+        AddFireEndEventDamage(attacker, damage + amplify);
         ActiveDamageTriggerBuff(skillEntity);
         if (death)
             PlaySetDamageDeathDirection(machine);
@@ -397,7 +399,9 @@ public partial class Character
     private void AddKillObserver()
     {
         _killObserver ??= OnKillEntity;
-        GameEventManager.Instance.RemoveObserver(_killObserver);
+        // Before the battle's first unit there is no kill subject, and so nothing of this unit's to take back.
+        if (GameEventManager.Instance.HasSubject<KillSubject>())
+            GameEventManager.Instance.RemoveObserver(_killObserver);
         GameEventManager.Instance.AddObserver(_killObserver);
     }
 

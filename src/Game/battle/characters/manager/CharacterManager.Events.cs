@@ -130,7 +130,7 @@ public sealed partial class CharacterManager
             packet.Message["battlePoint"] = points.BattlePoint;
             packet.Message["damage"] = points.TotalDamage;
             packet.Message["items"] = GamePlayLog.getItemSkillDataLogs(player, points);
-            packet.Message["survivalTick"] = points.DeathTick;
+            packet.Message["survivalTick"] = SurvivalRealTimeSystem.FoughtTicks(points.DeathTick);
         }
         ProtocolSender.Notify(packet);
     }

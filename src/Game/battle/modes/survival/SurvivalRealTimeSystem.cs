@@ -49,6 +49,28 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
     /// <summary>From the main game on; the moving damage field deals damage only then.</summary>
     public bool IsStarted => CurrentState >= SurvivalRealTimeState.MainGame;
 
+    /// <summary>
+    /// The battle's tick at which the fight began and the clock started to count down, the landing and the start
+    /// count over; -1 before.
+    /// </summary>
+    public int FightStartTick { get; private set; } = -1;
+
+    /// <summary>
+    /// How long a unit that fell at <paramref name="tick"/> lasted in the fight, in ticks: counted from the
+    /// fight's start, as the clock counts (its time and the extra time), not from the landing choice. Never
+    /// below one tick, so that a fall never reads as having survived; the tick as it is when the fight has no
+    /// start yet.
+    /// </summary>
+    public static int FoughtTicks(int tick, int fightStartTick) =>
+        fightStartTick < 0 ? tick : Math.Max(1, tick - fightStartTick);
+
+    /// <summary><see cref="FoughtTicks(int, int)"/> by the running survival battle's start; the tick as it is in any other battle.</summary>
+    public static int FoughtTicks(int tick) =>
+        EntitySystemManager.IsNull()
+        || EntitySystemManager.Instance.GetSystem<SurvivalRealTimeSystem>() is not { } system
+            ? tick
+            : FoughtTicks(tick, system.FightStartTick);
+
     /// <summary>The transporter is dropping the units.</summary>
     public bool IsAirDropping => _bAirDrop;
 
@@ -87,6 +109,7 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
             case SurvivalRealTimeState.GameStart:
                 if (elapsed < StartPhaseTime)
                     return;
+                FightStartTick = IngameUtil.GetCurrentTick();
                 _currentTick = 0;
                 elapsed = 0f;
                 break;

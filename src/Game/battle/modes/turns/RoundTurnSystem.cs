@@ -59,8 +59,12 @@ public abstract class RoundTurnSystem<TFire, TUnit> : BaseTurnSystem, ITurnSyste
         base.Clear();
         if (GameEventManager.IsNull())
             return;
-        GameEventManager.Instance.RemoveObserver(_environmentObserver);
-        GameEventManager.Instance.RemoveObserver(_fireObserver);
+        // The world's clear empties the registry before it destroys the systems: what it dropped is gone already.
+        var events = GameEventManager.Instance;
+        if (events.HasSubject<EnvironmentSubject>())
+            events.RemoveObserver(_environmentObserver);
+        if (events.HasSubject<TFire>())
+            events.RemoveObserver(_fireObserver);
     }
 
     public override void SetStartGame()

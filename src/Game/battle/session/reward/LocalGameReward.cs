@@ -53,7 +53,7 @@ public static class LocalGameReward
                 points.KillCount,
                 points.TotalDamage,
                 points.BattlePoint,
-                points.DeathTick == int.MaxValue ? 0 : points.DeathTick,
+                points.DeathTick == int.MaxValue ? 0 : SurvivalRealTimeSystem.FoughtTicks(points.DeathTick),
                 CharacterManager.Instance.FindCharacterEntity(info.ControlUnitGUID)?.TableId ?? 0,
                 HitRatioOf(points.AccuracyCount, points.FireCount)
             );

@@ -82,7 +82,7 @@ public sealed class BattleObserverInfo : Behaviour
             _content.SetActive(false);
             _changeObj.SetActive(false);
             _ready.SetActive(false);
-            Log4NetManager.LogError(this, NoObserverLog);
+            Log4NetManager.Log(this, NoObserverLog);
             return;
         }
         _content.SetActive(true);

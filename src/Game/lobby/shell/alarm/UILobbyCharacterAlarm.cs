@@ -44,8 +44,7 @@ public sealed class UILobbyCharacterAlarm : UIBaseWindow
     public void OnClickBalloon()
     {
         Clear();
-        if (UIPopupWindow<UILobbyCharacterAlarmWindow>.Instance is { } popup)
-            popup.Open(_alarmType);
+        UILobbyCharacterAlarmWindow.Show(_alarmType);
     }
 
     /// <summary>Hides the balloon, then readies the icon of this balloon's hint.</summary>

@@ -39,6 +39,13 @@ public sealed class UILobbyCharacterAlarmWindow : UIPopupWindow<UILobbyCharacter
         RefreshWindow();
     }
 
+    /// <summary>Opens the one popup on a hint: the balloons' and the arena emblems' touch.</summary>
+    public static void Show(eType_LobbyCharacterAlarm type)
+    {
+        if (Instance is { } popup)
+            popup.Open(type);
+    }
+
     public void FillSample() => Open(eType_LobbyCharacterAlarm.Friend);
 
     public override void RefreshWindow()

@@ -7,9 +7,9 @@ using Velmorak.UI;
 namespace Velmorak.Social;
 
 /// <summary>
-/// One line of the battle's chat log: the sender and the text, a voice mark for voice, and an ally's line
-/// from another team shown as an enemy's. Five seconds after it was last filled it asks the log to drop
-/// its oldest line.
+/// One line of the battle's chat log: the sender and the text (an emoticon's post too), a voice mark for
+/// voice, and an ally's line from another team shown as an enemy's. Five seconds after it was last filled it
+/// asks the log to drop its oldest line.
 /// </summary>
 public sealed class IngameChattingItem : Behaviour
 {
@@ -49,14 +49,34 @@ public sealed class IngameChattingItem : Behaviour
     }
 
     /// <summary>
-    /// The line as the chat words a line of its kind, the sender in its side's colour; an emoticon's line stands
-    /// alone. The sender's markup is shown as typed.
+    /// The line as the chat words a line of its kind, the sender in its side's colour. The sender's markup is
+    /// shown as typed.
     /// </summary>
-    public static string LineText(ChatInfo info) =>
-        ChattingSystem.GetChattingText(
+    public static string LineText(ChatInfo info)
+    {
+        if (info.Type == ChatInfo.ChatType.Emoticon && info.Text is { Length: > 0 } && info.NickName is { Length: > 0 })
+            return EmoticonLineText(info);
+        return ChattingSystem.GetChattingText(
             info,
             info.Type is ChatInfo.ChatType.Enemy or ChatInfo.ChatType.EnemySmart ? EnemyColour : AllyColour
         );
+    }
+
+    // The chat words an emoticon's post alone, for the lobby's entries show the sender beside it. A battle line
+    // has no place of its own for the sender, so the post names it as a typed line does, in its side's words and
+    // colour: a computer's post reads as a player's, and the other side's as the other side's.
+    private static string EmoticonLineText(ChatInfo info)
+    {
+        var otherSide =
+            IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Replay && !ChattingSystem.IsSameTeam(info);
+        var said = new ChatInfo
+        {
+            Type = otherSide ? ChatInfo.ChatType.Enemy : ChatInfo.ChatType.Ally,
+            Text = info.Text,
+            NickName = info.NickName,
+        };
+        return ChattingSystem.GetChattingText(said, otherSide ? EnemyColour : AllyColour);
+    }
 
     public IEnumerator DelayChattingItem()
     {

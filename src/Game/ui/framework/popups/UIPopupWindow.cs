@@ -64,9 +64,19 @@ public abstract class UIPopupWindow<T> : UIBaseWindow
 
     public UIBaseWindow? Sender => _sender;
 
-    /// <summary>Opens the popup above the window that asks for it.</summary>
+    /// <summary>
+    /// Opens the popup above the window that asks for it. Asked again while it shows, from a window laid over
+    /// it, that window closes and the popup stays where it is. Asked again by the window it already stands over
+    /// (a name tapped twice, a reply that comes twice) or by itself, it stays open and raised, and that window
+    /// stays too: closing it would take away the screen beneath the popup.
+    /// </summary>
     public void OpenPanelSort(UIBaseWindow? window)
     {
+        if (IsOpen(false) && (window == this || (window != null && window == _sender)))
+        {
+            Open();
+            return;
+        }
         _sender = window;
         if (!IsOpen(false))
             LoadAllPanel();

@@ -230,7 +230,7 @@ public sealed partial class UIGameControlManager
 
     public void SetUITime(SetUITimeSubject subject)
     {
-        Window<UIGameTopIndicator>()?.SetTime(subject.RemainTime);
+        Window<UIGameTopIndicator>()?.SetTime(subject.RemainTime, IsSuddenDeath);
         // A clock that reads nothing yet (before the landing, or a game without one) is not the game's end.
         if (
             IsReenter

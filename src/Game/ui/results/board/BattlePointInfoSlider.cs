@@ -115,6 +115,9 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     private BattleResultPlayerInfo? _battleResultPlayerInfo;
     private float _beforePercent;
 
+    // What the shown number is written with: accuracy is a share of the shots fired, in whole percent.
+    private string _unit = string.Empty;
+
     public uint GUID => _guid;
     public long PlayerUID => _uid;
     public int Value => _value;
@@ -254,6 +257,7 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     public void SetScoreAnimation(float percent, bool isAnimation)
     {
         _lbType.Text = GameStrings.Get(ScoreTypeString);
+        _unit = string.Empty;
         if (!isAnimation)
         {
             SetBGDimensions(BarHeightFor(percent));
@@ -277,11 +281,26 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
             _ => 0,
         };
 
+    public const string PercentSign = "%";
+
+    /// <summary>What a value of the type is written with: the percent sign for accuracy, nothing for counts.</summary>
+    public static string UnitOf(BattlePointInfoType type) =>
+        type == BattlePointInfoType.Accuracy ? PercentSign : string.Empty;
+
+    /// <summary>
+    /// An accuracy as every result view writes it: the server counts the hit ratio in whole percent, and the
+    /// figure carries its unit.
+    /// </summary>
+    public static string AccuracyText(int accuracy) => accuracy.ToString(CultureInfo.InvariantCulture) + PercentSign;
+
     public void SetValue(int value, float percent, BattlePointInfoType type, ArenaMode mode)
     {
         var typeString = TypeStringOf(type, mode);
         if (typeString != 0)
+        {
             _lbType.Text = GameStrings.Get(typeString);
+            _unit = UnitOf(type);
+        }
         StopAllRoutines();
         StartRoutine(SetValueAnimation(value, percent));
     }
@@ -481,10 +500,18 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
             _barTop.Transform.LocalPosition = new Vector3(0f, Math.Min(Bottom + height, _topCeiling), 0f);
     }
 
-    private void SetValueText(int value) => _lbScore.Text = value.ToString(CultureInfo.InvariantCulture);
+    private void SetValueText(int value) => _lbScore.Text = value.ToString(CultureInfo.InvariantCulture) + _unit;
 
+    // The number the label shows, its unit left off: a switch from accuracy counts on from the figure shown.
     private int ShownNumber() =>
-        int.TryParse(_lbScore.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
+        int.TryParse(
+            _lbScore.Text.AsSpan().TrimEnd(PercentSign),
+            NumberStyles.Integer,
+            CultureInfo.InvariantCulture,
+            out var shown
+        )
+            ? shown
+            : 0;
 
     // Half a second for a whole bar of change: a column that moves little settles quickly.
     private IEnumerator SetInfoAnimation(int score, float percent)

@@ -328,8 +328,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
             return;
         _lbTeamPoint.Text = line.score.ToString(CultureInfo.InvariantCulture);
         _lbDamage.Text = line.damage.ToString(CultureInfo.InvariantCulture);
-        // The server counts the hit ratio in whole percent: the figure carries its unit.
-        _lbHitRate.Text = line.accuracy.ToString(CultureInfo.InvariantCulture) + "%";
+        _lbHitRate.Text = BattlePointInfoSlider.AccuracyText(line.accuracy);
         for (var i = 0; i < _killObjs.Count; i++)
             _killObjs[i].SetActive(i < line.kill);
         _killGrid.Reposition();
@@ -431,7 +430,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
             _lbEndType.Text = GameStrings.Get(AllKillString);
         _lbTeamPoint.Text = "1240";
         _lbDamage.Text = "3580";
-        _lbHitRate.Text = "72%";
+        _lbHitRate.Text = BattlePointInfoSlider.AccuracyText(72);
         for (var i = 0; i < _killObjs.Count; i++)
             _killObjs[i].SetActive(i < 3);
         _killGrid.Reposition();

@@ -110,6 +110,12 @@ public sealed class UIGameResultStep2 : Behaviour
     private ArenaMark _rewardArenaMark = null!;
 
     [Bound]
+    private SceneObject _rewardBestBack = null!;
+
+    [Bound]
+    private SceneObject _rewardBestCaption = null!;
+
+    [Bound]
     public int _cringRewardCount = 10;
 
     private BattleResult? _battleResult;
@@ -123,6 +129,7 @@ public sealed class UIGameResultStep2 : Behaviour
     public string BoostText => _lbBoostCount.Text;
     public string UpgradePrice => _lbCubeUpgradePrice.Text;
     public string RewardArena => _lbRewardArena.Text;
+    public bool BestArenaShown => _rewardBestBack.ActiveSelf;
     public bool CringShown => _lbAddCring.SceneObject.ActiveSelf;
     public bool LimitShown => _winCringErrorObj.ActiveSelf;
     public bool CubeErrorShown => _cubeErrorObj.ActiveSelf;
@@ -184,9 +191,16 @@ public sealed class UIGameResultStep2 : Behaviour
         );
     }
 
+    /// <summary>
+    /// The best arena reached in the battle's mode. A mode that keeps no ladder has no best arena, so the block
+    /// stays hidden there rather than name an arena beside "This mode keeps no arena points".
+    /// </summary>
     public void SetRewardAlarm(ArenaMode mode, int score, string modeString)
     {
-        if (ArenaManager.Instance.GetArenaInfo(mode, score) is not { } level)
+        var level = KeepsLadder(mode) ? ArenaManager.Instance.GetArenaInfo(mode, score) : null;
+        foreach (var piece in (SceneObject[])[_rewardBestBack, _rewardBestCaption, _rewardArenaMark.SceneObject])
+            piece.SetActive(level is not null);
+        if (level is null)
         {
             _lbRewardArena.Text = string.Empty;
             _lbRewardMode.Text = string.Empty;

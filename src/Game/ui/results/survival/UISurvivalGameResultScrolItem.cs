@@ -129,7 +129,7 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
         _spRankBG.Color = HudTeams.ToColour(TeamInfoComponent.TeamColors[colour]);
     }
 
-    /// <summary>"mm:ss" of the tick the unit fell at; a unit that never fell survived.</summary>
+    /// <summary>"mm:ss" of how long the unit lasted in the fight, counted as the clock counts; a unit that never fell survived.</summary>
     public static string SurvivalTime(int destroyedTick)
     {
         if (destroyedTick == 0)

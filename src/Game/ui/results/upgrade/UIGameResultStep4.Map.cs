@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Competition;
+using Velmorak.Data;
 using Velmorak.Engine.Skeletons;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
@@ -151,6 +152,16 @@ public sealed partial class UIGameResultStep4
             // A road back to the same or a lower island would walk for ever.
             i = next > i ? next : -1;
         }
+    }
+
+    /// <summary>Puts the current-box marker on the island of the box just won, as the outcome names it.</summary>
+    private void MarkCubeOnMap(CubeInfo cube)
+    {
+        if (cube.Grade >= 0 && cube.Grade < _upgradeCubeMapInfos.Count)
+            Place(
+                _currentCubeUpgradeInfoTransform.Transform,
+                _upgradeCubeMapInfos[cube.Grade].GetCubeObject().Transform
+            );
     }
 
     private static void Place(Transform child, Transform parent)

@@ -147,6 +147,13 @@ public sealed partial class UIGameResultStep4 : Behaviour
     public bool LastButtonShown => _upgradeSuccessLastObj.ActiveSelf;
     public string OutcomeCubeName => _lbUpgradeCubeName.Text;
 
+    /// <summary>Every widget of the outcome's buttons is drawn above the outcome's own panel.</summary>
+    public bool OutcomeButtonsAbovePanel =>
+        new[] { _upgradeSuccessNextObj, _upgradeSuccessLastObj, _upgradeFailObj }
+            .SelectMany(o => o.GetBehavioursInChildren<UIWidget>(true))
+            .Where(w => w is UISprite or UILabel)
+            .All(w => w.Depth > _cubeResultObj.GetBehaviour<UIWidget>()!.Depth);
+
     protected override void OnCreate() => CreateDiamondPool();
 
     public void SetResultStep4(CubeInfo cubeInfo, long serialCode, int arenaMode, bool isInitialize)
@@ -405,6 +412,8 @@ public sealed partial class UIGameResultStep4 : Behaviour
             _upgradeSuccessLastObj.SetActive(last);
             _upgradeSuccessNextObj.SetActive(!last);
             shown = _nextCubeInfo;
+            if (shown is not null && !_isSoulCube)
+                MarkCubeOnMap(shown);
         }
         else
         {

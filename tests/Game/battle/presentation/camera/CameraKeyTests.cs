@@ -66,6 +66,27 @@ public sealed class CameraKeyTests
     }
 
     [Fact]
+    public void ATapOfPageDownOrPageUpQuickerThanAFrameStillZoomsAStep()
+    {
+        var (world, _, map) = Battle(ArenaMode.RealMode, GameType.Single);
+        using var _ = world;
+        world.Main.OrthographicSize = (map.CameraUserMinZoom + map.CameraUserMaxZoom) * 0.5f;
+        var input = world.Units.Battle.Host.Input;
+        foreach (var (key, wider) in new[] { (Key.PageDown, true), (Key.PageUp, false) })
+        {
+            var start = world.Size;
+            // Down and up within one frame, as a quick tap reaches a slow window.
+            input.Push(new InputEvent(InputEventKind.KeyDown, Key: key));
+            input.Push(new InputEvent(InputEventKind.KeyUp, Key: key));
+            world.Run(0.2);
+            Assert.True(
+                wider ? world.Size > start + 0.3f : world.Size < start - 0.3f,
+                $"{key}: {start} -> {world.Size}"
+            );
+        }
+    }
+
+    [Fact]
     public void PageDownWidensAnOverviewWiderThanThePlayersWidestUpToTheCamerasWidest()
     {
         var (world, controller, map) = Battle(ArenaMode.RealMode, GameType.Single);

@@ -128,10 +128,12 @@ public sealed class PopupStackTests : IDisposable
         Assert.Equal([6, 7, 8], panels.Select(p => p.SortingOrder));
     }
 
-    [Fact]
-    public void A_sender_that_names_no_top_panel_is_topped_by_its_highest_one_so_its_bars_never_cover_the_popup()
+    /// <summary>
+    /// A full screen of panels that names no top panel, as the waiting room: its button bar stands on the
+    /// screen's order, above it; and a popup of one panel, hidden, to open over it.
+    /// </summary>
+    private (TestScreens.DeckWindow Screen, UIPanel Bar, LayeredPopup Popup, UIPanel Own) ScreenWithBar()
     {
-        // A full screen of panels, as the waiting room: its button bar stands on the screen's order, above it.
         var sender = new SceneObject(
             "Screen",
             _world.Manager.UIDynamicRepository
@@ -144,11 +146,65 @@ public sealed class PopupStackTests : IDisposable
         popupObject.SetActive(false);
         var popup = popupObject.AddBehaviour<LayeredPopup>();
         var own = new SceneObject("Panel", popupObject.Transform).AddBehaviour<UIPanel>();
+        return (sender, bar, popup, own);
+    }
+
+    [Fact]
+    public void A_sender_that_names_no_top_panel_is_topped_by_its_highest_one_so_its_bars_never_cover_the_popup()
+    {
+        var (sender, bar, popup, own) = ScreenWithBar();
 
         popup.OpenPanelSort(sender);
         Assert.True(own.SortingOrder > bar.SortingOrder);
         popup.Quit();
         Assert.Equal((0, 0), (own.SortingOrder, own.Depth));
+    }
+
+    public enum Asker
+    {
+        TheScreenBeneath,
+        ThePopupItself,
+        AWindowLaidOverIt,
+    }
+
+    /// <summary>
+    /// A popup asked to open again while it shows: the screen it stands over (a name tapped twice) and the popup
+    /// itself stay open, and it stays raised above the screen's bar; only a window laid over it closes.
+    /// </summary>
+    [Theory]
+    [InlineData(Asker.TheScreenBeneath)]
+    [InlineData(Asker.ThePopupItself)]
+    [InlineData(Asker.AWindowLaidOverIt)]
+    public void A_popup_opened_again_while_it_shows_keeps_the_screen_beneath_and_its_place_above_it(Asker asker)
+    {
+        var (screen, bar, popup, own) = ScreenWithBar();
+        // Drawn on the screen's own order, as the profile is, until it is raised.
+        (own.SortingOrder, own.Depth) = (20, 10);
+        var over = new SceneObject("Over", _world.Manager.UIDynamicRepository).AddBehaviour<TestScreens.DeckWindow>();
+        over.TopPanel = over.SceneObject.AddBehaviour<UIPanel>();
+        over.TopPanel.SortingOrder = 60;
+
+        popup.OpenPanelSort(screen);
+        var raised = (own.SortingOrder, own.Depth);
+        Assert.True(own.SortingOrder > bar.SortingOrder);
+
+        UIBaseWindow again = asker switch
+        {
+            Asker.TheScreenBeneath => screen,
+            Asker.ThePopupItself => popup,
+            _ => over,
+        };
+        popup.OpenPanelSort(again);
+        _world.Step();
+
+        Assert.True(popup.IsOpen(false));
+        Assert.True(screen.IsOpen(false));
+        Assert.Equal(asker != Asker.AWindowLaidOverIt, over.IsOpen(false));
+        Assert.Equal(raised, (own.SortingOrder, own.Depth));
+
+        // Closed, it goes back to its own place as always.
+        popup.Quit();
+        Assert.Equal((20, 10), (own.SortingOrder, own.Depth));
     }
 
     [Fact]

@@ -80,6 +80,15 @@ public sealed partial class UIWorld : IDisposable
         Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal))
         || _logged.GetEvents().Any(e => e.RenderedMessage?.Contains(text, StringComparison.Ordinal) == true);
 
+    /// <summary>True when the logging library received an error line holding the text.</summary>
+    public bool LoggedError(string text) =>
+        _logged
+            .GetEvents()
+            .Any(e =>
+                e.Level >= log4net.Core.Level.Error
+                && e.RenderedMessage?.Contains(text, StringComparison.Ordinal) == true
+            );
+
     public void Step(double seconds = FrameSeconds)
     {
         Host.Clock.Advance(seconds);

@@ -116,6 +116,68 @@ public sealed class AimClearanceTests : IDisposable
         Assert.Equal(free.Low.Y, Face().Low.Y, 0.001f);
     }
 
+    /// <summary>
+    /// The finger aims on or by the unit it aims at, where the note that the line leaves the wind out once stood
+    /// over that unit's name: it takes a place of its own beside the gauge where it covers no plate.
+    /// </summary>
+    [Fact]
+    public void The_wind_note_stands_clear_of_the_plate_of_the_unit_aimed_at()
+    {
+        var hud = _world.Window<UIHUD>();
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Enemy)!.ThisTransform!.Position;
+        FieldCamera.LookAt(_world, unit);
+        Assert.True(hud.GetCharacterWindow(HudWorld.Enemy)!.ReadableRect(out var plate));
+        var cameras = CameraManager.Instance;
+        var field = new System.Numerics.Vector2(unit.X, unit.Y);
+        System.Numerics.Vector3 Ui(System.Numerics.Vector2 p) =>
+            cameras.GetMainWorldPositionToUIWorldPosition(new System.Numerics.Vector3(p, 0f));
+        var note = hud.AimWind.Note!;
+        SkiaSharp.SKRect NoteRect()
+        {
+            System.Numerics.Vector3 a = note.WorldCorner(0),
+                b = note.WorldCorner(2);
+            return new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+
+        // The note's first place, from the aim point, in the interface's world.
+        hud.SetAimWind(0.4f, true, field);
+        hud.AimWind.OnLateUpdate();
+        note.Transform.LocalPosition = note.Transform.LocalPosition with { Y = UIAimWind.NotePlaces[0] };
+        var rest = NoteRect();
+        var lift = new System.Numerics.Vector2(
+            rest.MidX - hud.AimWind.CachedTransform.Position.X,
+            rest.MidY - hud.AimWind.CachedTransform.Position.Y
+        );
+        // The field point whose note would stand in the middle of the plate: the finger just under the name.
+        var origin = Ui(field);
+        var perX = Ui(field + System.Numerics.Vector2.UnitX).X - origin.X;
+        var perY = Ui(field + System.Numerics.Vector2.UnitY).Y - origin.Y;
+        var aim =
+            field
+            + new System.Numerics.Vector2(
+                (plate.MidX - lift.X - origin.X) / perX,
+                (plate.MidY - lift.Y - origin.Y) / perY
+            );
+        hud.SetAimWind(0.4f, true, aim);
+        hud.AimWind.OnLateUpdate();
+        var placed = NoteRect();
+        note.Transform.LocalPosition = note.Transform.LocalPosition with { Y = UIAimWind.NotePlaces[0] };
+        Assert.True(NoteRect().IntersectsWith(plate), $"the first place {NoteRect()} lies on the plate {plate}");
+
+        Assert.False(placed.IntersectsWith(plate), $"the note {placed} covers the plate {plate}");
+        var plates = new List<SkiaSharp.SKRect>();
+        hud.AddPlateRects(plates);
+        Assert.Equal(0f, UIAimWind.CoveredArea(placed, plates));
+        // It still stands by the gauge it explains.
+        Assert.True(hud.AimWind.TryGetWorldRect(out var low, out var high));
+        Assert.InRange(placed.MidX, low.X, high.X);
+
+        // Aimed away from every unit, the note keeps its first place.
+        hud.SetAimWind(0.4f, true, field + new System.Numerics.Vector2(0f, 40f));
+        hud.AimWind.OnLateUpdate();
+        Assert.Equal(UIAimWind.NotePlaces[0], note.Transform.LocalPosition.Y);
+    }
+
     [Fact]
     public void The_chat_log_fades_under_the_touch_aims_point_and_not_while_nobody_aims()
     {

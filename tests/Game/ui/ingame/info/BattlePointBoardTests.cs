@@ -50,6 +50,20 @@ public sealed class BattlePointBoardTests : IDisposable
     }
 
     [Fact]
+    public void The_board_held_open_shows_no_button_since_letting_go_closes_it()
+    {
+        var board = _world.Window<UIBattlePointBoard>(shown: false);
+        board.SetDisplay(true);
+        _world.Step();
+        Assert.NotEmpty(board.Bars);
+        var shown = board
+            .SceneObject.GetBehavioursInChildren<UIButton>()
+            .Where(b => b.SceneObject.ActiveInHierarchy)
+            .Select(b => b.SceneObject.Name);
+        Assert.Empty(shown);
+    }
+
+    [Fact]
     public void The_board_puts_each_side_in_its_column_grows_the_leader_to_full_height_in_half_a_second()
     {
         Score(HudWorld.Mine, 400);

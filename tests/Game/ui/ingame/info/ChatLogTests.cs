@@ -59,12 +59,36 @@ public sealed class ChatLogTests : IDisposable
     [InlineData(ChatInfo.ChatType.Ally, "[A9D4FF]p1[-]: go left")]
     [InlineData(ChatInfo.ChatType.Enemy, "[Enemy] [FB6F6F]p1[-]: go left")]
     [InlineData(ChatInfo.ChatType.EnemySmart, "[FB6F6F]p1[-] to Bolt")]
-    [InlineData(ChatInfo.ChatType.Emoticon, "go left")]
+    [InlineData(ChatInfo.ChatType.Emoticon, "[A9D4FF]p1[-]: go left")]
     [InlineData(ChatInfo.ChatType.Voice, "     [A9D4FF]p1[-] is talking")]
     public void Each_kind_of_battle_line_is_worded_as_the_chat_words_it(ChatInfo.ChatType type, string shown)
     {
         var line = Line("go left", 1, type);
         line.TargetName = "Bolt";
         Assert.Equal(shown, IngameChattingItem.LineText(line));
+    }
+
+    /// <summary>
+    /// Every line the log shows names who said it: the player's words, the player's emoticon and the computer's
+    /// emoticon post alike, the other side's in its own colour; the computer's words never name the computer.
+    /// </summary>
+    [Fact]
+    public void Every_shown_line_names_its_speaker_the_computers_emoticon_post_too()
+    {
+        var log = _world.Window<UIIngameChatting>();
+        ChattingSystem.Instance.AddChatInfo(Line("hello", HudWorld.MinePlayer));
+        ChattingSystem.Instance.AddChatInfo(Line("Nice one!", HudWorld.MinePlayer, ChatInfo.ChatType.Emoticon));
+        var computer = Line("Go easy on me, p1!", HudWorld.EnemyPlayer, ChatInfo.ChatType.Emoticon);
+        (computer.NickName, computer.SceneType) = ("Bolt", ChatInfo.ChatSceneType.Ingame);
+        ChattingSystem.Instance.AddChatInfo(computer);
+
+        var shown = log
+            .SceneObject.GetBehavioursInChildren<IngameChattingItem>(false)
+            .Where(item => item.SceneObject.ActiveInHierarchy)
+            .Select(item => item.Text);
+        Assert.Equal(
+            ["[A9D4FF]p1[-]: hello", "[A9D4FF]p1[-]: Nice one!", "[Enemy] [FB6F6F]Bolt[-]: Go easy on me, p1!"],
+            shown
+        );
     }
 }

@@ -1,4 +1,5 @@
 using Velmorak.Battle;
+using Velmorak.Data;
 using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.HudDisplays;
 using Velmorak.UI;
@@ -180,6 +181,7 @@ public sealed class HighlightTests : IDisposable
                     team = TeamSector.B,
                     score = 700,
                     damage = 430,
+                    accuracy = 50,
                     kill = 1,
                 },
             ],
@@ -193,10 +195,37 @@ public sealed class HighlightTests : IDisposable
         var highlight = _world.Hud.Root.GetGameUI<UIGameHighlight>()!;
 
         Assert.Equal("player2's battle", highlight.FiguresCaption);
-        Assert.Equal(("700", "430", 1), (highlight.TeamPoint, highlight.Damage, highlight.KillMarksShown));
+        Assert.Equal(
+            ("700", "430", "50%", 1),
+            (highlight.TeamPoint, highlight.Damage, highlight.HitRate, highlight.KillMarksShown)
+        );
         Assert.Equal(resultCaption, highlight.ResultCaption);
         if (!observer)
             Assert.Equal("Defeat", highlight.ResultWord);
+    }
+
+    /// <summary>
+    /// The card names the share of hits as the result's compare board names it, in every language, so that the
+    /// one measure never reads as two.
+    /// </summary>
+    [Fact]
+    public void The_card_calls_the_hit_share_by_the_compare_boards_name_in_every_language()
+    {
+        var caption = Load().Transform.Find("_infoObj/Card/Figures/HitRate/Caption")!.SceneObject;
+        var number = caption.GetBehaviour<UILabel>()!.StringNumber;
+        var language = GameDataManager.CurrentLanguage;
+        try
+        {
+            foreach (var lang in new[] { Language.EN, Language.KR, Language.CN, Language.DE })
+            {
+                GameDataManager.CurrentLanguage = lang;
+                Assert.Equal(GameStrings.Get(BattlePointInfoSlider.AccuracyTypeString), GameStrings.Get(number));
+            }
+        }
+        finally
+        {
+            GameDataManager.CurrentLanguage = language;
+        }
     }
 
     /// <summary>
@@ -208,11 +237,7 @@ public sealed class HighlightTests : IDisposable
     {
         var window = Load();
         var card = window.Transform.Find("_infoObj/Card")!;
-        (float Top, float Bottom) Span(string path)
-        {
-            var corners = card.Find(path)!.SceneObject.GetBehaviour<UIWidget>()!.WorldCorners;
-            return (corners.Max(c => c.Y), corners.Min(c => c.Y));
-        }
+        (float Top, float Bottom) Span(string path) => SpanOf(card, path);
         string[] pieces =
         [
             "_spResult",
@@ -235,5 +260,36 @@ public sealed class HighlightTests : IDisposable
             above = bottom;
         }
         Assert.True(above >= whole.Min(c => c.Y) + gap, "the last row reaches the card's edge");
+    }
+
+    /// <summary>
+    /// The viewer's own outcome and the most valuable player's figures stand on two panels apart: the figures
+    /// once shared one box with "Your result", and a loser read the winner's numbers as his own.
+    /// </summary>
+    [Fact]
+    public void The_own_result_and_the_most_valuable_players_figures_stand_on_panels_apart()
+    {
+        var card = Load().Transform.Find("_infoObj/Card")!;
+        (float Top, float Bottom) Span(string path) => SpanOf(card, path);
+        var own = Span("OwnPanel");
+        var mvp = Span("MvpPanel");
+        Assert.True(own.Bottom > mvp.Top, "the two panels stand one above the other, with a gap");
+        foreach (var piece in new[] { "_lbResultCaption", "_spResult", "_spEndType", "KillBoard" })
+        {
+            var (top, bottom) = Span(piece);
+            Assert.True(top <= own.Top && bottom >= own.Bottom, $"{piece} lies on the own result's panel");
+        }
+        foreach (var piece in new[] { "PortraitBack", "_lbFiguresCaption", "Figures/Score", "Figures/Kills" })
+        {
+            var (top, bottom) = Span(piece);
+            Assert.True(top <= mvp.Top && bottom >= mvp.Bottom, $"{piece} lies on the player's figures panel");
+        }
+    }
+
+    /// <summary>The top and bottom of a piece of the card, in world units.</summary>
+    private static (float Top, float Bottom) SpanOf(Velmorak.Engine.Objects.Transform card, string path)
+    {
+        var corners = card.Find(path)!.SceneObject.GetBehaviour<UIWidget>()!.WorldCorners;
+        return (corners.Max(c => c.Y), corners.Min(c => c.Y));
     }
 }

@@ -53,6 +53,25 @@ public sealed class ResultFlowTests : IDisposable
     }
 
     /// <summary>
+    /// The best arena belongs to a ladder: a classic game, which keeps none, shows no arena beside its
+    /// "keeps no arena points", while a real-time game names its best arena.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(8, false)]
+    public void Only_a_ladder_mode_names_a_best_arena_on_the_rewards(int mode, bool named)
+    {
+        var reward = ResultsWorld.Reward();
+        reward["gameMode"] = mode;
+        var window = _world.ShowBoard(reward);
+        window.Step1.OnBTNClose();
+        var rewards = window.Step2;
+        Assert.Equal(named, rewards.BestArenaShown);
+        Assert.Equal(named, rewards.RewardArena.Length > 0);
+        Assert.Equal(!named, rewards.NoLadderShown);
+    }
+
+    /// <summary>
     /// Damage counts what units took; in the camp mode, where the camps fall too, the board says so, so a
     /// camp brought down beside bars of nothing reads as no contradiction.
     /// </summary>
@@ -68,6 +87,35 @@ public sealed class ResultFlowTests : IDisposable
         board.OnNextInfo();
         _world.Session.Run(1.0);
         Assert.All(board.Rows, row => Assert.Equal(caption, row.TypeText));
+    }
+
+    /// <summary>
+    /// Accuracy is a share of the shots: the compare board writes it in percent under its name, and going on to
+    /// the score leaves the sign behind and counts on from the figure shown.
+    /// </summary>
+    [Fact]
+    public void The_accuracy_board_writes_each_players_share_in_percent_and_the_score_without()
+    {
+        var reward = ResultsWorld.Reward();
+        var lines = (JsonArray)reward["playersInfo"]!;
+        (lines[0]!["hitRatio"], lines[1]!["hitRatio"], lines[2]!["hitRatio"]) = (90, 15, 0);
+        var board = _world.ShowBoard(reward).Step1;
+        _world.Session.Run(1.5);
+        string Shown(string name) => board.Rows.Single(r => r.NickName == name).ScoreText;
+
+        board.OnNextInfo();
+        board.OnNextInfo();
+        _world.Session.Run(1.0);
+        Assert.All(board.Rows, row => Assert.Equal("Accuracy", row.TypeText));
+        Assert.Equal(("90%", "15%", "0%"), (Shown("Bolt"), Shown("Pip"), Shown("Mossy")));
+
+        // A frame into the score, the count runs on from the share shown, not from nothing.
+        board.OnNextInfo();
+        _world.Session.Step();
+        var first = int.Parse(Shown("Bolt"), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(first, 90, 299);
+        _world.Session.Run(1.0);
+        Assert.Equal(("300", "500", "100"), (Shown("Bolt"), Shown("Pip"), Shown("Mossy")));
     }
 
     [Fact]
@@ -248,6 +296,9 @@ public sealed class ResultFlowTests : IDisposable
         _world.Session.Step();
         Assert.True(step.SuccessShown && step.NextButtonShown && !step.LastButtonShown);
         Assert.Equal("80", step.DiamondText);
+        // The outcome's buttons draw over its panel, and the map's marker already stands on the new box.
+        Assert.True(step.OutcomeButtonsAbovePanel);
+        Assert.Equal(step.Islands[3].GetCubeObject().Transform, step.MarkerParent);
 
         step.OnBTNUpgradeSuccessNextCube();
         Assert.Equal((ResultsWorld.GoldenBox, ResultsWorld.SilverBox), (step.CurrentCube!.Id, step.PrevCube!.Id));

@@ -38,6 +38,7 @@ public class CameraZoom : BaseCameraAction
     private bool _isPositionLimit;
     private float _hotkeyZoomDelta;
     private bool _isPressZoomHotkey;
+    private float _hotkeyZoomStep;
 
     public CameraZoom(Camera? mainCamera)
     {
@@ -169,6 +170,10 @@ public class CameraZoom : BaseCameraAction
 
     public CameraZoom OnPressZoomHotkey(bool isPress, float hotkeyZoomDelta)
     {
+        // A new press zooms one wheel step at once, so that a key tapped quicker than a frame still zooms;
+        // held on, it goes on zooming by its delta each frame.
+        if (isPress && (!_isPressZoomHotkey || MathF.Sign(hotkeyZoomDelta) != MathF.Sign(_hotkeyZoomDelta)))
+            _hotkeyZoomStep = MathF.Sign(hotkeyZoomDelta) * PixelsPerWheelStep * PinchSizePerPixel;
         _isPressZoomHotkey = isPress;
         _hotkeyZoomDelta = hotkeyZoomDelta;
         return this;
@@ -257,6 +262,8 @@ public class CameraZoom : BaseCameraAction
     /// <summary>The player's pinch; on a desktop the wheel stands for the two fingers.</summary>
     public void OnUpdateUserControl()
     {
+        var keyStep = _hotkeyZoomStep;
+        _hotkeyZoomStep = 0f;
         if (
             (GameOptions.CameraAuto == GameOptions.CompareOn && _isFix)
             || _isUserControlFix
@@ -269,9 +276,9 @@ public class CameraZoom : BaseCameraAction
         if (MainCamera is not { } camera)
             return;
         // Spreading the fingers by a wheel step's pixels: the new distance is that much larger than the old.
-        // A held zoom key changes the size by its delta each frame.
+        // A zoom key's press adds one such step, and a held key changes the size by its delta each frame.
         var closed = -Runtime.Current.Input.Pinch * PixelsPerWheelStep;
-        var change = closed * PinchSizePerPixel + (_isPressZoomHotkey ? _hotkeyZoomDelta : 0f);
+        var change = closed * PinchSizePerPixel + (_isPressZoomHotkey ? _hotkeyZoomDelta : 0f) + keyStep;
         if (change == 0f)
             return;
         var before = camera.OrthographicSize;

@@ -7,8 +7,8 @@ namespace Velmorak.Battle;
 /// <summary>
 /// Measures, from the battle's UI root as it is drawn, the screen area that the fixed HUD leaves clear for
 /// framed units: the mode's control panel, the top strip with the minimap, the right-hand buttons, the chat
-/// buttons, the shot read-out and the side lists. Windows that follow units (names, gauges) and passing
-/// banners are not fixed HUD and do not count. The shot read-out stands in a top corner only while a shot is
+/// buttons, the shot read-out, the side lists and the survival rank board. Windows that follow units (names,
+/// gauges) and passing banners are not fixed HUD and do not count. The shot read-out stands in a top corner only while a shot is
 /// aimed and flies; the area without it is measured too, for framing several units, which may pass under it. The
 /// control panel steps aside while a shot is aimed and flies, and comes back as soon as it lands: the place it
 /// last took on a screen of that size stays kept for it meanwhile, so that what is framed then is not covered
@@ -25,6 +25,7 @@ public static class HudFramingArea
         "UIGameUnitList",
         "UIClassicTurn",
         "UIGameSurvivalTopInfo",
+        "UISurvivalRankBoard",
     ];
 
     private static readonly List<UIWidget> Widgets = [];

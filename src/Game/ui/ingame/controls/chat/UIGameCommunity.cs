@@ -331,10 +331,15 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
             return;
         }
         var playerGUID = GamePlayerManager.Instance.FindEntityOwnerPlayer(mine.GUID)?.GUID ?? 0u;
-        var named =
+        // The line names its sender in the chat: one spoken to nobody is a wording that names nobody, rather
+        // than the sender's own name, which would have the player greet themselves.
+        var text =
             targetGUID != 0
-                ? UIGameUtile.GetPlayerInfoComponent(targetGUID)?.Info?.userName ?? string.Empty
-                : LocalName;
+                ? ChattingSystem.Instance.GetEmoticonMessage(
+                    emoticonId,
+                    UIGameUtile.GetPlayerInfoComponent(targetGUID)?.Info?.userName ?? string.Empty
+                )
+                : ChattingSystem.Instance.GetEmoticonMessageToNoOne(emoticonId);
         var command = InstancePoolManager.Instance.Spawn<EmoticonCommandEvent>();
         command.SetArgs(
             CommandEventIds.Emoticon,
@@ -345,15 +350,17 @@ public sealed class UIGameCommunity : UIBaseWindow, IGallerySample
             IngameUtil.GetDelayTick()
         );
         CommandEventManager.Instance.SendCommand(command);
-        var line = new ChatInfo()
-            .SetID(LocalUid)
-            .SetGUID(playerGUID)
-            .SetText(ChattingSystem.Instance.GetEmoticonMessage(emoticonId, named))
-            .SetNickName(LocalName)
-            .SetType(ChatInfo.ChatType.Emoticon)
-            .SetEmoticon(emoticonId)
-            .SetChatScene(ChatInfo.ChatSceneType.Ingame);
-        SendChattingCommand(line);
+        if (text.Length > 0)
+            SendChattingCommand(
+                new ChatInfo()
+                    .SetID(LocalUid)
+                    .SetGUID(playerGUID)
+                    .SetText(text)
+                    .SetNickName(LocalName)
+                    .SetType(ChatInfo.ChatType.Emoticon)
+                    .SetEmoticon(emoticonId)
+                    .SetChatScene(ChatInfo.ChatSceneType.Ingame)
+            );
         UIGameControlManager.Instance.SetEmoticonUnit(mine.GUID, targetGUID, emoticonId);
     }
 

@@ -70,7 +70,9 @@ public sealed class UIBattlePointBoard : UIBaseWindow, IGallerySample
         _battlePointInfoType = BattlePointInfoType.Score;
         if (PlayerManager.Instance.NetPlayer is { } account)
             HEART_POINT = account.give_only_heart_point;
-        _btReportObj.SetActive(IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Replay);
+        // Shown only while the top indicator's button is held, the board can't be touched: its head's toggles
+        // stay hidden (the template hides the other two), so that it shows no button that does nothing.
+        _btReportObj.SetActive(false);
     }
 
     protected override void OnStart()

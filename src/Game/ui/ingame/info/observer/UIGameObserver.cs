@@ -76,6 +76,7 @@ public sealed class UIGameObserver : UIBaseWindow
     private readonly CameraEventInfo _multiFocuesButtonEventInfo = new();
     private uint _selectTankGUID;
     private bool _IsCharacterOn = true;
+    private bool _isMultiFocusHeld;
 
     public IReadOnlyDictionary<uint, UIGameSimplePlayerInfo> BluePlayers => _simpleBluePlayerInfos;
 
@@ -223,13 +224,48 @@ public sealed class UIGameObserver : UIBaseWindow
 
     public void OnPressMultiFocus()
     {
+        _isMultiFocusHeld = true;
+        StartMultiFocus();
+    }
+
+    private void StartMultiFocus()
+    {
         _multiFocuesButtonEventInfo.MoveCurveDuration = 0f;
         _multiFocuesButtonEventInfo.ZoomCurveDuration = 0f;
         _multiFocuesButtonEventInfo.Depth = MultiFocusDepth;
         CameraManager.Instance.GameCameraHandler.SetMultiFocus(_multiFocuesButtonEventInfo);
     }
 
-    public void OnReleaseMultiFocus() => CameraManager.Instance.GameCameraHandler.EndMultiFocus();
+    public void OnReleaseMultiFocus()
+    {
+        _isMultiFocusHeld = false;
+        CameraManager.Instance.GameCameraHandler.EndMultiFocus();
+    }
+
+    /// <summary>Whether the see-everything button is held down.</summary>
+    public bool IsMultiFocusHeld => _isMultiFocusHeld;
+
+    /// <summary>
+    /// A shot's camera event outranks the overview and takes the view over; while the button is still held,
+    /// the view goes back to every unit, so that holding it keeps showing them all.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (
+            _isMultiFocusHeld
+            && !CameraManager.IsNull()
+            && CameraManager.Instance.HasGameCameraHandler
+            && CameraManager.Instance.GameCameraHandler.ActionController.Zoom is { IsMulti: false }
+        )
+            StartMultiFocus();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        if (_isMultiFocusHeld)
+            OnReleaseMultiFocus();
+    }
 
     public void OnBTNObserverExit()
     {

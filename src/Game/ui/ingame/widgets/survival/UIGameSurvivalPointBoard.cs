@@ -141,7 +141,7 @@ public sealed class UIGameSurvivalPointBoard : UIBaseWindow, IGallerySample
         _lbAliveTime.Text = GameStrings.Format(
             TimeString,
             TimeFormat,
-            TimeManager.GetTimeText(TickController.TickToSecond(tick))
+            TimeManager.GetTimeText(TickController.TickToSecond(SurvivalRealTimeSystem.FoughtTicks(tick)))
         );
     }
 

@@ -88,23 +88,31 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
     protected override void OnFrame()
     {
         var input = Runtime.Current.Input;
-        var release = false;
+        var (selecting, release) = PointerStep(
+            _isSelected,
+            input.PointerPressed,
+            input.PointerReleased,
+            input.PointerHeld
+        );
         if (input.PointerPressed)
-        {
             _isPress = false;
-            _isSelected = true;
-        }
-        else if (input.PointerReleased)
-        {
+        if (release)
             _isPress = true;
-            _isSelected = false;
-            release = true;
-        }
+        _isSelected = selecting;
         if (!release && !_isSelected)
             return;
         var world = CameraManager.Instance.GetTouchToWorldPosition(0f, 0f);
         GameModeManager.Instance.SetSurviveSpawnPoint(new Vector2(world.X, world.Y), release);
     }
+
+    /// <summary>
+    /// One frame of the pointer over the map: whether a finger still moves the landing point after it, and
+    /// whether the frame lifts one, which chooses. A quick tap goes down and comes up within one frame: its
+    /// release is that frame's, and nothing is held after it, so that the point stays where it was tapped and
+    /// does not follow the pointer wherever it goes next.
+    /// </summary>
+    public static (bool Selecting, bool Release) PointerStep(bool selecting, bool pressed, bool released, bool held) =>
+        (held && (pressed || selecting), released);
 
     public bool IsPressReleased => _isPress;
 

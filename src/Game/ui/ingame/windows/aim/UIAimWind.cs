@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
@@ -8,7 +9,8 @@ namespace Velmorak.UI;
 
 /// <summary>
 /// The wind gauge beside the aim point: a gauge filled by the wind's strength on its side, and a wind mark
-/// that turns with the wind, once a second at full strength and once in ten seconds at a tenth of it.
+/// that turns with the wind, once a second at full strength and once in ten seconds at a tenth of it. Its note
+/// (that the drawn line leaves the wind out) stands where it covers no unit's name and gauge.
 /// </summary>
 public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
 {
@@ -25,7 +27,22 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
     [Bound]
     private TweenRotation _windTweenRotation = null!;
 
+    /// <summary>The note that the drawn line leaves the wind out; absent where the aim draws none.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbNote;
+
     private Vector2 _targetPosition;
+
+    /// <summary>
+    /// Where the note may stand, above the aim point in the window's own units, in the order it is tried: between
+    /// the aim's ring and the gauge, over the gauge, under the ring.
+    /// </summary>
+    public static readonly float[] NotePlaces = [66f, 146f, -100f];
+
+    // The units' plates this frame, kept for the next so that a frame of aiming allocates nothing.
+    private readonly List<SKRect> _plates = [];
+
+    public UILabel? Note => _lbNote;
 
     public float TurnSeconds => _windTweenRotation.Duration;
 
@@ -98,6 +115,7 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
     {
         var at = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(new Vector3(_targetPosition, 0f));
         CachedTransform.Position = at with { Z = 0f };
+        PlaceNoteClearOfPlates();
         // An aim point under the top strip, the buttons or the minimap takes its gauge and note beside or below
         // them, where they read whole and leave the buttons to be touched.
         if (TryGetWorldRect(out var low, out var high))
@@ -108,6 +126,59 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
                 MaxAsideWidths,
                 MaxBelowHeights
             );
+    }
+
+    /// <summary>
+    /// The note goes to the first of its places that covers no unit's plate (its name and gauge, and the skill
+    /// it chose): the aim point lies on or by the unit aimed at, often right over its plate. Where each place
+    /// meets one, it takes the one that covers least of them.
+    /// </summary>
+    public void PlaceNoteClearOfPlates()
+    {
+        if (_lbNote == null || !_lbNote.SceneObject.ActiveSelf)
+            return;
+        _plates.Clear();
+        GetBehaviourInParent<UIHUD>()?.AddPlateRects(_plates);
+        // The places are tried on the note's rectangle, moved by the note's own scale: the note itself moves
+        // only when its place changes, so that a still aim leaves the HUD's kept picture good.
+        var note = _lbNote.Transform;
+        var standing = note.LocalPosition.Y;
+        var rect = WorldRect(_lbNote);
+        var perUnit = _lbNote.Height > 0 ? rect.Height / _lbNote.Height : 0f;
+        var best = NotePlaces[0];
+        var least = float.MaxValue;
+        foreach (var place in NotePlaces)
+        {
+            var tried = rect;
+            tried.Offset(0f, (place - standing) * perUnit);
+            var covered = CoveredArea(tried, _plates);
+            if (covered < least)
+                (best, least) = (place, covered);
+            if (covered == 0f)
+                break;
+        }
+        if (best != standing)
+            note.LocalPosition = note.LocalPosition with { Y = best };
+    }
+
+    /// <summary>How much of the plates a block covers, in the interface's world units squared.</summary>
+    public static float CoveredArea(SKRect block, IReadOnlyList<SKRect> plates)
+    {
+        var area = 0f;
+        for (var i = 0; i < plates.Count; i++)
+        {
+            var meet = SKRect.Intersect(block, plates[i]);
+            if (meet.Width > 0f && meet.Height > 0f)
+                area += meet.Width * meet.Height;
+        }
+        return area;
+    }
+
+    private static SKRect WorldRect(UIWidget widget)
+    {
+        Vector3 a = widget.WorldCorner(0),
+            b = widget.WorldCorner(2);
+        return new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     /// <summary>A moderate wind from the left, as while aiming.</summary>

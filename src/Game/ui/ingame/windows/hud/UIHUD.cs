@@ -446,6 +446,23 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
     /// <summary>The wind gauge at the aim point.</summary>
     public UIAimWind AimWind => _uiAimWind;
 
+    /// <summary>
+    /// Adds the readable block of every shown unit window (its name over its gauge) and its chosen skill's plate,
+    /// in the interface's world, for what stands near a unit and must not cover them.
+    /// </summary>
+    public void AddPlateRects(List<SKRect> into)
+    {
+        foreach (var window in _characterWIndows.Values)
+        {
+            if (window == null)
+                continue;
+            if (window.ReadableRect(out var rect))
+                into.Add(rect);
+            if (window.SkillPlateRect(out var skill))
+                into.Add(skill);
+        }
+    }
+
     public void SetCollisionInfo(bool enable, int type, Vector2 position)
     {
         if (_uiCollisionInfo == null)

@@ -58,6 +58,13 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _lbTotalTime = null!;
 
+    /// <summary>Under the clock while it counts the extra time after the game's own time ran out.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbExtraTime;
+
+    /// <summary>The caption under a clock that counts the extra time.</summary>
+    public const int ExtraTimeString = 20130021;
+
     [Bound]
     private UILabel _lbScore = null!;
 
@@ -190,6 +197,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public string TimeText => _lbTotalTime.Text;
 
     public string TurnText => _lbClassicPlayerTime.Text;
+
+    public string ExtraTimeText => _lbExtraTime?.Text ?? string.Empty;
 
     public string ScoreText => _lbScore.Text;
 
@@ -357,6 +366,18 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     public void OnBTNReEnter() => SceneController.CurrentScene?.ForceChangeMainSceneMessage();
 
     public void SetTime(float remainSecond) => SetRemainTime(remainSecond);
+
+    /// <summary>
+    /// The game's clock with whether it counts the extra time: once the game's own time is over the clock starts
+    /// again from the extra time's length, and says so under it, so that it never reads as the game's time
+    /// going back.
+    /// </summary>
+    public void SetTime(float remainSecond, bool extraTime)
+    {
+        SetRemainTime(remainSecond);
+        if (_lbExtraTime != null)
+            _lbExtraTime.Text = extraTime ? GameStrings.Get(ExtraTimeString) : string.Empty;
+    }
 
     /// <summary>The game's remaining time, redrawn once a second; the last ten seconds are red and blink.</summary>
     public void SetRemainTime(float remain)
