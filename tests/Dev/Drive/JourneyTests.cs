@@ -16,21 +16,25 @@ public sealed class JourneyTests : IDisposable
 {
     private const string RunMarker = "./dev drive ";
     private const string ArgumentsMarker = " -- ";
+    private const int Quarters = 4;
 
     // Far beyond the longest journey; it only keeps a hung game from holding the run.
     private static readonly TimeSpan JourneyLimit = TimeSpan.FromMinutes(10);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("velmorak-journey-").FullName;
 
-    /// <summary>Every other journey, from the first or the second: two halves that the test run plays side by side.</summary>
-    public static TheoryData<string> Journeys(int half)
+    /// <summary>
+    /// Every fourth journey, from the first to the fourth: four quarters that the test run plays side by side, so
+    /// that the journeys, which play on the wall clock, take a quarter of their time.
+    /// </summary>
+    public static TheoryData<string> Journeys(int quarter)
     {
         var folder = Path.Combine(RepositoryPaths.Find().Root, "tests", "journeys");
         var data = new TheoryData<string>();
         if (Directory.Exists(folder))
         {
             var paths = Directory.GetFiles(folder, "*.drive").Order(StringComparer.Ordinal).ToArray();
-            for (var i = half; i < paths.Length; i += 2)
+            for (var i = quarter; i < paths.Length; i += Quarters)
                 data.Add(Path.GetFileName(paths[i]));
         }
         return data;
@@ -38,11 +42,19 @@ public sealed class JourneyTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Journeys), 0)]
-    public Task AJourneyOfTheFirstHalfPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+    public Task AJourneyOfTheFirstQuarterPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
     [Theory]
     [MemberData(nameof(Journeys), 1)]
-    public Task AJourneyOfTheSecondHalfPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+    public Task AJourneyOfTheSecondQuarterPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
+    [Theory]
+    [MemberData(nameof(Journeys), 2)]
+    public Task AJourneyOfTheThirdQuarterPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
+    [Theory]
+    [MemberData(nameof(Journeys), 3)]
+    public Task AJourneyOfTheFourthQuarterPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
     private async Task Play(string journey)
     {
