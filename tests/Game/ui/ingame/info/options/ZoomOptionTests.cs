@@ -4,10 +4,10 @@ using Velmorak.Engine.UI;
 using Velmorak.Game.Tests.Session;
 using Velmorak.UI;
 
-namespace Velmorak.Game.Tests.IngameOptions;
+namespace Velmorak.Game.Tests.HudFeed;
 
 /// <summary>The automatic zoom as the player sets it in a battle's options, and as the next battle finds it.</summary>
-[Collection(Velmorak.Game.Tests.HudFeed.HudFeedCollection.Name)]
+[Collection(HudFeedCollection.Name)]
 public sealed class ZoomOptionTests : IDisposable
 {
     private readonly SessionWorld _world = new();
