@@ -18,13 +18,26 @@ internal sealed class DesktopInput : IInputSource
 
     public void Push(InputEvent e) => _queue.Enqueue(e);
 
+    /// <summary>
+    /// Whether a pointer event came from a mouse: the system also reports a finger on a touch screen and a pen
+    /// as the mouse, under ids of their own.
+    /// </summary>
+    private static bool IsMouse(SDL_MouseID which) => which != SDL_TOUCH_MOUSEID && which != SDL_PEN_MOUSEID;
+
     /// <summary>Translates one window event; returns false for those the game does not see.</summary>
     public unsafe bool Translate(in SDL_Event e, float pixelScale)
     {
         switch ((SDL_EventType)e.type)
         {
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                Push(new InputEvent(InputEventKind.PointerMove, e.motion.x * pixelScale, e.motion.y * pixelScale));
+                Push(
+                    new InputEvent(
+                        InputEventKind.PointerMove,
+                        e.motion.x * pixelScale,
+                        e.motion.y * pixelScale,
+                        Mouse: IsMouse(e.motion.which)
+                    )
+                );
                 return true;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
@@ -34,7 +47,8 @@ internal sealed class DesktopInput : IInputSource
                         kind,
                         e.button.x * pixelScale,
                         e.button.y * pixelScale,
-                        Button: ButtonIndex(e.button.button)
+                        Button: ButtonIndex(e.button.button),
+                        Mouse: IsMouse(e.button.which)
                     )
                 );
                 return true;

@@ -154,6 +154,7 @@ internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
         _surface!.Canvas.Flush();
         _context.Flush();
         SDL_GL_SwapWindow(_window);
+        GlStateLog.EndFrame();
         if (Stopwatch.GetElapsedTime(_lastTidy) >= TidyEvery)
             Tidy();
     }

@@ -11,7 +11,10 @@ namespace Velmorak.Desktop;
 /// texture's format, whether its sides are powers of two, and its sampling. A software driver compiles a
 /// variant of its pipeline for each such combination and keeps it, and a program's compiled code too. The file
 /// lists the combinations by how often each was drawn, the vertices each program drew, then every texture
-/// upload, then each program's shader sources (which tell what drawing asked for it). Switched on by
+/// upload, then each program's shader sources (which tell what drawing asked for it). It also counts, frame by
+/// frame, the draws (every entry point the library draws through, the instanced ones with a base instance too),
+/// program switches, texture binds, uniform uploads, framebuffer switches and buffer uploads, sums up the last
+/// frames' and lists in order what a frame of the median's draws handed the driver. Switched on by
 /// <see cref="Variable"/> naming the file, which is written again each time a new combination shows and once a
 /// second; off, nothing is wrapped.
 /// </summary>
@@ -31,6 +34,17 @@ internal static unsafe partial class GlStateLog
 
     private static string? _path;
     private static readonly Dictionary<string, int> Seen = new(StringComparer.Ordinal);
+
+    // When each combination was first drawn, in seconds of the process: a state that first shows late is
+    // where a late step of the renderer's memory comes from.
+    private static readonly Dictionary<string, double> FirstSeen = new(StringComparer.Ordinal);
+    private static readonly DateTime ProcessStarted = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+
+    private static double Seconds() => (DateTime.Now - ProcessStarted).TotalSeconds;
+
+    private static string SinceStart() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Seconds():F1} s");
+
     private static readonly Dictionary<uint, string> TextureFormats = [];
     private static readonly Dictionary<uint, Dictionary<uint, int>> TextureParameters = [];
     private static readonly Dictionary<uint, Dictionary<uint, int>> SamplerParameters = [];
@@ -82,11 +96,35 @@ internal static unsafe partial class GlStateLog
         _drawArraysInstanced,
         _drawElementsInstanced,
         _drawRangeElements,
-        _framebufferTexture2D;
+        _framebufferTexture2D,
+        _uniform1i,
+        _uniform1f,
+        _uniform2f,
+        _uniform3f,
+        _uniform4f,
+        _uniform1fv,
+        _uniform2fv,
+        _uniform3fv,
+        _uniform4fv,
+        _uniformMatrix2fv,
+        _uniformMatrix3fv,
+        _uniformMatrix4fv,
+        _bufferData,
+        _bufferSubData,
+        _drawArraysInstancedBaseInstance,
+        _drawElementsInstancedBaseVertexBaseInstance,
+        _drawElementsBaseVertex,
+        _drawArraysIndirect,
+        _drawElementsIndirect,
+        _multiDrawArraysIndirect,
+        _multiDrawElementsIndirect;
 
     // The format of the texture each framebuffer draws into: a software driver compiles a variant for each
     // format it writes. A texture this log did not see made is one the window's screen made itself.
     private static readonly Dictionary<uint, string> FramebufferFormats = [];
+
+    /// <summary>The draws handed the driver so far in the frame under way (none while the log is off).</summary>
+    public static int FrameDraws => _frame.Draws;
 
     /// <summary>The programs drawn with so far.</summary>
     public static int ProgramCount => Programs.Count;
@@ -209,6 +247,105 @@ internal static unsafe partial class GlStateLog
                     real,
                     (IntPtr)(delegate* unmanaged<uint, uint, uint, uint, int, void>)&FramebufferTexture2D
                 ),
+                "glDrawArraysInstancedBaseInstance" => Keep(
+                    ref _drawArraysInstancedBaseInstance,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, int, int, uint, void>)&DrawArraysInstancedBaseInstance
+                ),
+                "glDrawElementsInstancedBaseVertexBaseInstance" => Keep(
+                    ref _drawElementsInstancedBaseVertexBaseInstance,
+                    real,
+                    (IntPtr)
+                        (delegate* unmanaged<uint, int, uint, void*, int, int, uint, void>)
+                            &DrawElementsInstancedBaseVertexBaseInstance
+                ),
+                "glDrawElementsBaseVertex" => Keep(
+                    ref _drawElementsBaseVertex,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, int, uint, void*, int, void>)&DrawElementsBaseVertex
+                ),
+                "glDrawArraysIndirect" => Keep(
+                    ref _drawArraysIndirect,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, void*, void>)&DrawArraysIndirect
+                ),
+                "glDrawElementsIndirect" => Keep(
+                    ref _drawElementsIndirect,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, void*, void>)&DrawElementsIndirect
+                ),
+                "glMultiDrawArraysIndirect" => Keep(
+                    ref _multiDrawArraysIndirect,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, void*, int, int, void>)&MultiDrawArraysIndirect
+                ),
+                "glMultiDrawElementsIndirect" => Keep(
+                    ref _multiDrawElementsIndirect,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, uint, void*, int, int, void>)&MultiDrawElementsIndirect
+                ),
+                "glUniform1i" => Keep(ref _uniform1i, real, (IntPtr)(delegate* unmanaged<int, int, void>)&Uniform1i),
+                "glUniform1f" => Keep(ref _uniform1f, real, (IntPtr)(delegate* unmanaged<int, float, void>)&Uniform1f),
+                "glUniform2f" => Keep(
+                    ref _uniform2f,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, float, float, void>)&Uniform2f
+                ),
+                "glUniform3f" => Keep(
+                    ref _uniform3f,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, float, float, float, void>)&Uniform3f
+                ),
+                "glUniform4f" => Keep(
+                    ref _uniform4f,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, float, float, float, float, void>)&Uniform4f
+                ),
+                "glUniform1fv" => Keep(
+                    ref _uniform1fv,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, int, float*, void>)&Uniform1fv
+                ),
+                "glUniform2fv" => Keep(
+                    ref _uniform2fv,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, int, float*, void>)&Uniform2fv
+                ),
+                "glUniform3fv" => Keep(
+                    ref _uniform3fv,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, int, float*, void>)&Uniform3fv
+                ),
+                "glUniform4fv" => Keep(
+                    ref _uniform4fv,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, int, float*, void>)&Uniform4fv
+                ),
+                "glUniformMatrix2fv" => Keep(
+                    ref _uniformMatrix2fv,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, int, byte, float*, void>)&UniformMatrix2fv
+                ),
+                "glUniformMatrix3fv" => Keep(
+                    ref _uniformMatrix3fv,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, int, byte, float*, void>)&UniformMatrix3fv
+                ),
+                "glUniformMatrix4fv" => Keep(
+                    ref _uniformMatrix4fv,
+                    real,
+                    (IntPtr)(delegate* unmanaged<int, int, byte, float*, void>)&UniformMatrix4fv
+                ),
+                "glBufferData" => Keep(
+                    ref _bufferData,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, nint, void*, uint, void>)&BufferData
+                ),
+                "glBufferSubData" => Keep(
+                    ref _bufferSubData,
+                    real,
+                    (IntPtr)(delegate* unmanaged<uint, nint, nint, void*, void>)&BufferSubData
+                ),
                 _ => IntPtr.Zero,
             };
             return own == IntPtr.Zero ? real : own;
@@ -247,6 +384,11 @@ internal static unsafe partial class GlStateLog
     [UnmanagedCallersOnly]
     private static void UseProgram(uint program)
     {
+        if (program != _program)
+        {
+            _frame.Programs++;
+            Trace($"use {program}");
+        }
         _program = program;
         ((delegate* unmanaged<uint, void>)_useProgram)(program);
     }
@@ -323,7 +465,14 @@ internal static unsafe partial class GlStateLog
     private static void BindFramebuffer(uint target, uint framebuffer)
     {
         if (target == Framebuffer || target == DrawFramebuffer)
+        {
+            if (framebuffer != _framebuffer)
+            {
+                _frame.Framebuffers++;
+                Trace($"framebuffer {framebuffer}");
+            }
             _framebuffer = framebuffer;
+        }
         ((delegate* unmanaged<uint, uint, void>)_bindFramebuffer)(target, framebuffer);
     }
 
@@ -345,7 +494,14 @@ internal static unsafe partial class GlStateLog
     private static void BindTexture(uint target, uint texture)
     {
         if (target == Texture2D && _activeUnit < AllUnits)
+        {
+            if (BoundTextures[_activeUnit] != texture)
+            {
+                _frame.TextureBinds++;
+                Trace($"texture {texture} on {_activeUnit}");
+            }
             BoundTextures[_activeUnit] = texture;
+        }
         ((delegate* unmanaged<uint, uint, void>)_bindTexture)(target, texture);
     }
 
@@ -406,7 +562,7 @@ internal static unsafe partial class GlStateLog
         if (target == Texture2D && _activeUnit < AllUnits)
         {
             TextureFormats[BoundTextures[_activeUnit]] = Format(internalFormat, width, height) + $"/{levels}";
-            Uploads.Add($"{width}x{height} {internalFormat:X} levels {levels}");
+            Uploads.Add($"{width}x{height} {internalFormat:X} levels {levels} at {SinceStart()}");
         }
         ((delegate* unmanaged<uint, int, uint, int, int, void>)_texStorage2D)(
             target,
@@ -479,6 +635,12 @@ internal static unsafe partial class GlStateLog
     private static void Note(uint mode, long vertices)
     {
         _draws++;
+        _frame.Draws++;
+        _frame.Vertices += vertices;
+        Trace(
+            $"draw program {_program} mode {mode} vertices {vertices} fb {(_framebuffer == 0 ? "window" : _framebuffer.ToString())} t0 {BoundTextures[0]} uniforms {_frame.Uniforms - _uniformsAtDraw}"
+        );
+        _uniformsAtDraw = _frame.Uniforms;
         Programs.Add(_program);
         CollectionsMarshal.GetValueRefOrAddDefault(Vertices, $"program {_program} mode {mode}", out _) += vertices;
         var key = new StringBuilder();
@@ -505,10 +667,14 @@ internal static unsafe partial class GlStateLog
                 foreach (var (name, value) in parameters.OrderBy(p => p.Key))
                     key.Append($" {name:X}={value:X}");
         }
-        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(Seen, key.ToString(), out var existed);
+        var combination = key.ToString();
+        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(Seen, combination, out var existed);
         count++;
         if (!existed)
+        {
+            FirstSeen[combination] = Seconds();
             Write();
+        }
     }
 
     /// <summary>
@@ -536,6 +702,253 @@ internal static unsafe partial class GlStateLog
     [System.Text.RegularExpressions.GeneratedRegex(@"uniform\s+(?:\w+\s+)?sampler\w*\s+(\w+)")]
     private static partial System.Text.RegularExpressions.Regex SamplerUniform();
 
+    // The drawing library draws through these where the driver has them (a desktop driver of OpenGL 4): a
+    // batch's instances read from one buffer at an offset. An indirect draw's count lies in a buffer; it counts
+    // as one draw of no known vertices.
+    [UnmanagedCallersOnly]
+    private static void DrawArraysInstancedBaseInstance(
+        uint mode,
+        int first,
+        int count,
+        int instances,
+        uint baseInstance
+    )
+    {
+        Note(mode, (long)count * instances);
+        ((delegate* unmanaged<uint, int, int, int, uint, void>)_drawArraysInstancedBaseInstance)(
+            mode,
+            first,
+            count,
+            instances,
+            baseInstance
+        );
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawElementsInstancedBaseVertexBaseInstance(
+        uint mode,
+        int count,
+        uint type,
+        void* indices,
+        int instances,
+        int baseVertex,
+        uint baseInstance
+    )
+    {
+        Note(mode, (long)count * instances);
+        (
+            (delegate* unmanaged<
+                uint,
+                int,
+                uint,
+                void*,
+                int,
+                int,
+                uint,
+                void>)_drawElementsInstancedBaseVertexBaseInstance
+        )(mode, count, type, indices, instances, baseVertex, baseInstance);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawElementsBaseVertex(uint mode, int count, uint type, void* indices, int baseVertex)
+    {
+        Note(mode, count);
+        ((delegate* unmanaged<uint, int, uint, void*, int, void>)_drawElementsBaseVertex)(
+            mode,
+            count,
+            type,
+            indices,
+            baseVertex
+        );
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawArraysIndirect(uint mode, void* indirect)
+    {
+        Note(mode, 0);
+        ((delegate* unmanaged<uint, void*, void>)_drawArraysIndirect)(mode, indirect);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void DrawElementsIndirect(uint mode, uint type, void* indirect)
+    {
+        Note(mode, 0);
+        ((delegate* unmanaged<uint, uint, void*, void>)_drawElementsIndirect)(mode, type, indirect);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void MultiDrawArraysIndirect(uint mode, void* indirect, int drawCount, int stride)
+    {
+        for (var i = 0; i < drawCount; i++)
+            Note(mode, 0);
+        ((delegate* unmanaged<uint, void*, int, int, void>)_multiDrawArraysIndirect)(mode, indirect, drawCount, stride);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void MultiDrawElementsIndirect(uint mode, uint type, void* indirect, int drawCount, int stride)
+    {
+        for (var i = 0; i < drawCount; i++)
+            Note(mode, 0);
+        ((delegate* unmanaged<uint, uint, void*, int, int, void>)_multiDrawElementsIndirect)(
+            mode,
+            type,
+            indirect,
+            drawCount,
+            stride
+        );
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform1i(int location, int v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, int, void>)_uniform1i)(location, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform1f(int location, float v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, float, void>)_uniform1f)(location, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform2f(int location, float x, float y)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, float, float, void>)_uniform2f)(location, x, y);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform3f(int location, float x, float y, float z)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, float, float, float, void>)_uniform3f)(location, x, y, z);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform4f(int location, float x, float y, float z, float w)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, float, float, float, float, void>)_uniform4f)(location, x, y, z, w);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform1fv(int location, int count, float* v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, int, float*, void>)_uniform1fv)(location, count, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform2fv(int location, int count, float* v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, int, float*, void>)_uniform2fv)(location, count, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform3fv(int location, int count, float* v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, int, float*, void>)_uniform3fv)(location, count, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void Uniform4fv(int location, int count, float* v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, int, float*, void>)_uniform4fv)(location, count, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void UniformMatrix2fv(int location, int count, byte transpose, float* v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, int, byte, float*, void>)_uniformMatrix2fv)(location, count, transpose, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void UniformMatrix3fv(int location, int count, byte transpose, float* v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, int, byte, float*, void>)_uniformMatrix3fv)(location, count, transpose, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void UniformMatrix4fv(int location, int count, byte transpose, float* v)
+    {
+        _frame.Uniforms++;
+        ((delegate* unmanaged<int, int, byte, float*, void>)_uniformMatrix4fv)(location, count, transpose, v);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BufferData(uint target, nint size, void* data, uint usage)
+    {
+        _frame.BufferUploads++;
+        ((delegate* unmanaged<uint, nint, void*, uint, void>)_bufferData)(target, size, data, usage);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void BufferSubData(uint target, nint offset, nint size, void* data)
+    {
+        _frame.BufferUploads++;
+        ((delegate* unmanaged<uint, nint, nint, void*, void>)_bufferSubData)(target, offset, size, data);
+    }
+
+    /// <summary>What one frame handed the driver: each a state change a software driver works through.</summary>
+    private struct FrameCounts
+    {
+        public int Draws,
+            Programs,
+            TextureBinds,
+            Uniforms,
+            Framebuffers,
+            BufferUploads;
+        public long Vertices;
+    }
+
+    // The draws of the frame under way, in order, and those of the last frame ended; at most this many a frame.
+    private const int TracedDraws = 200;
+
+    // The frames whose counts the file sums up: the last few seconds of them.
+    private const int CountedFrames = 600;
+
+    private static FrameCounts _frame;
+    private static int _uniformsAtDraw;
+    private static List<string> _trace = [];
+    private static List<string> _lastTrace = [];
+    private static readonly Queue<FrameCounts> Frames = new();
+
+    /// <summary>Ends the frame under way: its counts join the last frames' and its draws become the traced frame.</summary>
+    public static void EndFrame()
+    {
+        if (_path is null)
+            return;
+        Frames.Enqueue(_frame);
+        if (Frames.Count > CountedFrames)
+            Frames.Dequeue();
+        // The traced frame is the last one whose draws were as many as the median frame's, not a rare one.
+        var draws = Frames.Select(f => f.Draws).Order().ElementAt(Frames.Count / 2);
+        if (_frame.Draws == draws || _lastTrace.Count == 0)
+            (_lastTrace, _trace) = (_trace, _lastTrace);
+        _frame = default;
+        _uniformsAtDraw = 0;
+        _trace.Clear();
+    }
+
+    private static void Trace(string line)
+    {
+        if (_path is not null && _trace.Count < TracedDraws)
+            _trace.Add(line);
+    }
+
+    private static string Spread(Func<FrameCounts, long> of)
+    {
+        var values = Frames.Select(of).Order().ToArray();
+        return values.Length == 0 ? "-" : $"{values[values.Length / 2]} (max {values[^1]})";
+    }
+
     /// <summary>Writes the combinations seen so far, most drawn first.</summary>
     public static void Write()
     {
@@ -543,8 +956,21 @@ internal static unsafe partial class GlStateLog
             return;
         var text = new StringBuilder();
         text.AppendLine($"{Seen.Count} combinations, {Programs.Count} programs, {_draws} draws");
+        text.AppendLine(
+            $"a frame, median of the last {Frames.Count}: draws {Spread(f => f.Draws)}, vertices {Spread(f => f.Vertices)}, "
+                + $"program switches {Spread(f => f.Programs)}, texture binds {Spread(f => f.TextureBinds)}, "
+                + $"uniform uploads {Spread(f => f.Uniforms)}, framebuffer switches {Spread(f => f.Framebuffers)}, "
+                + $"buffer uploads {Spread(f => f.BufferUploads)}"
+        );
+        foreach (var draw in _lastTrace)
+            text.AppendLine("last frame: " + draw);
         foreach (var (key, count) in Seen.OrderByDescending(p => p.Value))
-            text.AppendLine($"{count, 8} {key}");
+            text.AppendLine(
+                string.Create(
+                    System.Globalization.CultureInfo.InvariantCulture,
+                    $"{count, 8} {key} | first at {FirstSeen.GetValueOrDefault(key):F1} s"
+                )
+            );
         foreach (var (key, count) in Vertices.OrderByDescending(p => p.Value))
             text.AppendLine($"vertices {count, 10} {key}");
         foreach (var upload in Uploads)

@@ -1,11 +1,12 @@
 using Velmorak.App;
+using Velmorak.Engine.Input;
 using Velmorak.UI;
 
 namespace Velmorak;
 
 /// <summary>
-/// The title's "Touch to start": a touch pressed and released anywhere on the title, with no window floating
-/// over it, opens the lobby once logged in, or the single-player battle offline. It lives in the title scene and goes with it.
+/// The title's "Touch to start": a touch pressed and released anywhere on the title (or Enter or Space), with no
+/// window floating over it, opens the lobby once logged in, or the single-player battle offline. It lives in the title scene and goes with it.
 /// </summary>
 public sealed class TitleTouchStart : Behaviour
 {
@@ -34,6 +35,14 @@ public sealed class TitleTouchStart : Behaviour
         var input = Runtime.Current.Input;
         // A popup over the title (the quit question of the back key) takes the touch itself.
         var ready = TitleLogin.MayStart && (UIManager.IsNull() || UIManager.Instance.FloatingWindows.Count == 0);
+        // Enter or Space on the ready title starts as a touch does: a player at a keyboard reads "touch" as "go".
+        if (ready && (input.Pressed(Key.Enter) || input.Pressed(Key.Space)))
+        {
+            input.Consume(Key.Enter);
+            input.Consume(Key.Space);
+            Start();
+            return;
+        }
         var tapThisFrame = input.PointerPressed && input.PointerReleased && !input.PointerEndedEarlierPress;
         if (!input.PointerReleased)
         {
@@ -46,6 +55,11 @@ public sealed class TitleTouchStart : Behaviour
         _pressedOnTitle = input.PointerEndedEarlierPress && input.PointerPressed && ready;
         if (!ownPress || !ready)
             return;
+        Start();
+    }
+
+    private void Start()
+    {
         _started = true;
         // Logged in, the game goes on to the lobby; the offline title has only the single battle.
         if (TitleLogin.Enabled)

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using SkiaSharp;
 using Velmorak.Engine;
 using Velmorak.Engine.Graphics;
@@ -69,6 +70,20 @@ public sealed class GlStateLogTests
             Assert.InRange(programs, 2, combinations);
             Assert.Equal(combinations, lines.Count(l => l.Contains(" prog ")));
             Assert.Contains(lines, l => l.Contains(" fb window "));
+            // Each state tells when it was first drawn, in seconds of the process: within this run, after its start.
+            var age = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Assert.All(
+                lines.Where(l => l.Contains(" prog ")),
+                l =>
+                    Assert.InRange(
+                        double.Parse(
+                            l[(l.LastIndexOf("| first at ", StringComparison.Ordinal) + 11)..].TrimEnd(' ', 's'),
+                            System.Globalization.CultureInfo.InvariantCulture
+                        ),
+                        0.001,
+                        age
+                    )
+            );
             // A state drawn into a texture names the texture's format, which the driver compiles for apart.
             Assert.Contains(
                 lines,
@@ -92,6 +107,19 @@ public sealed class GlStateLogTests
                     && l.Contains(" | t")
                     && blind.Contains(l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[2])
             );
+            // A frame's counts: the fill, the picture, the text and the faded layer are draws of each frame, and the
+            // frame traced in order is one of the median frame's draws, each named with its program.
+            var frame = lines.Single(l => l.StartsWith("a frame, median of the last "));
+            var draws = int.Parse(Regex.Match(frame, @"draws (\d+) \(max").Groups[1].Value);
+            Assert.InRange(draws, 4, 40);
+            foreach (
+                var counted in new[] { "program switches", "texture binds", "uniform uploads", "framebuffer switches" }
+            )
+                Assert.Matches($@"{counted} \d+ \(max \d+\)", frame);
+            var traced = lines.Where(l => l.StartsWith("last frame: draw program ")).ToList();
+            Assert.Equal(draws, traced.Count);
+            // The faded layer is drawn into a texture and then onto the window: the frame switches between them.
+            Assert.Contains(lines, l => l.StartsWith("last frame: framebuffer "));
             // The picture's upload is listed with its size and format.
             Assert.Contains(lines, l => l.StartsWith("texture 64x48 "));
             Assert.True(File.Exists(path + ".resources"));

@@ -41,11 +41,13 @@ internal sealed class FramePasses : IFrameProbe
         public double ProcessorMs;
         public double WallMs;
         public int Draws;
+        public int DriverDraws;
         public int Order = int.MaxValue;
     }
 
     private long _wallMark;
     private int _order;
+    private int _driverDrawsMark;
 
     /// <summary>Draws <paramref name="frames"/> whole frames with the probe watching; the table of passes.</summary>
     public static string Profile(DesktopHost host, Runtime runtime, int frames)
@@ -75,6 +77,7 @@ internal sealed class FramePasses : IFrameProbe
         _mark = Environment.CpuUsage.TotalTime;
         _wallMark = Stopwatch.GetTimestamp();
         _order = 0;
+        _driverDrawsMark = 0;
     }
 
     private void Add(string key, int draws = 0)
@@ -86,6 +89,13 @@ internal sealed class FramePasses : IFrameProbe
         pass.ProcessorMs += (now - _mark).TotalMilliseconds;
         pass.WallMs += Stopwatch.GetElapsedTime(_wallMark, wall).TotalMilliseconds;
         pass.Draws += draws;
+        // The draws the driver was handed for it (with the draw-state log on; after the swap a new frame counts).
+        if (key != Swap)
+        {
+            var driverDraws = GlStateLog.FrameDraws;
+            pass.DriverDraws += driverDraws - _driverDrawsMark;
+            _driverDrawsMark = driverDraws;
+        }
         pass.Order = Math.Min(pass.Order, _order++);
         _mark = now;
         _wallMark = wall;
@@ -136,14 +146,14 @@ internal sealed class FramePasses : IFrameProbe
         lines.Add(
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{frames} frames ({table.Name}), each finished drawing by drawing: {total:F2} ms of processor time, {wall:F2} ms of wall time a frame"
+                $"{frames} frames ({table.Name}), each finished drawing by drawing: {total:F2} ms of processor time, {wall:F2} ms of wall time a frame; then renderers drawn, and draws handed the driver (with the draw-state log on)"
             )
         );
         foreach (var (key, pass) in table.Passes.OrderBy(p => p.Value.Order).ThenByDescending(p => p.Value.ProcessorMs))
             lines.Add(
                 string.Create(
                     CultureInfo.InvariantCulture,
-                    $"  {pass.ProcessorMs / frames, 7:F2} ms cpu {pass.WallMs / frames, 7:F2} ms wall {pass.Draws / (double)frames, 5:F1}  {key}"
+                    $"  {pass.ProcessorMs / frames, 7:F2} ms cpu {pass.WallMs / frames, 7:F2} ms wall {pass.Draws / (double)frames, 5:F1} {pass.DriverDraws / (double)frames, 5:F1}  {key}"
                 )
             );
         return string.Join('\n', lines);

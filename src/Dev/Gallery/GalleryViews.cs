@@ -16,6 +16,8 @@ public static class GalleryViews
     private const string Chatting = "ui/chat/UIChatting";
     private const string CoverMenu = "gallery/CoverMenuShowcase";
     private const string Room = "ui/rooms/BattleRoomUI";
+    private const string CubeSummary = "ui/cubes/UICubeOpenResult";
+    private const string CubeUpgrade = "ui/results/result/samples/UIGameResultStep4Sample";
 
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
     [
@@ -26,6 +28,8 @@ public static class GalleryViews
         (Room + Separator + "settings", ShowRoomSettings),
         (Room + Separator + "map", ShowRoomMap),
         (Room + Separator + "computer", ShowRoomAgainstComputer),
+        (CubeSummary + Separator + "cring", ShowCubeCringAlone),
+        (CubeUpgrade + Separator + "failed", ShowCubeUpgradeFailed),
     ];
 
     /// <summary>The keys of every view, in the order they are drawn.</summary>
@@ -51,6 +55,31 @@ public static class GalleryViews
                 return key;
         return null;
     }
+
+    // A failed upgrade's outcome: the box as it was, and the one button that opens it.
+    private static void ShowCubeUpgradeFailed(SceneObject window)
+    {
+        if (window.GetBehavioursInChildren<Velmorak.UI.UIGameResultStep4>(true).FirstOrDefault() is { } step)
+            step.SetCubeResult(false);
+    }
+
+    // The summary of a cube that gave cring alone: no well of card lines under the gain.
+    private static void ShowCubeCringAlone(SceneObject window) =>
+        window
+            .GetBehaviour<Velmorak.Economy.UICubeOpenResult>()
+            ?.Init(
+                Velmorak.UI.CubeKind.RewardCube,
+                56,
+                0,
+                [
+                    new NetCardSimpleInfo
+                    {
+                        attrIdx = 0,
+                        amount = 56,
+                        type = 2,
+                    },
+                ]
+            );
 
     // The leader's room settings open over the room, at the sample's card limit.
     private static void ShowRoomSettings(SceneObject window)

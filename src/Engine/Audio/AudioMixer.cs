@@ -87,6 +87,35 @@ public sealed class AudioMixer
             _groupMuted[(int)group] = muted;
     }
 
+    /// <summary>
+    /// Holds every voice of the group that is playing now where it stands and gives their handles, so that
+    /// <see cref="ResumeVoices"/> lets exactly those go on; a voice started afterwards plays as usual.
+    /// </summary>
+    public List<VoiceHandle> PauseVoices(AudioGroup group)
+    {
+        var held = new List<VoiceHandle>();
+        lock (_gate)
+        {
+            CatchUpSilent();
+            for (var i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (!v.Active || v.Paused || v.Group != group)
+                    continue;
+                v.Paused = true;
+                held.Add(new VoiceHandle(i, v.Generation));
+            }
+        }
+        return held;
+    }
+
+    /// <summary>Lets the voices that <see cref="PauseVoices"/> held go on; one stopped since is left alone.</summary>
+    public void ResumeVoices(IEnumerable<VoiceHandle> held)
+    {
+        foreach (var handle in held)
+            Change(handle, static (ref Voice v, int _) => v.Paused = false);
+    }
+
     /// <summary>Voices that are playing or paused.</summary>
     public int ActiveVoices
     {

@@ -19,6 +19,7 @@ public enum InputEventKind
 /// <summary>
 /// One raw event from the host. Pointer positions are in screen pixels with the origin at the top left,
 /// as windows report them; <see cref="Input"/> turns them into the engine's bottom-left convention.
+/// <see cref="Mouse"/> marks a pointer event that came from a mouse, not from a finger on a touch screen.
 /// </summary>
 public readonly record struct InputEvent(
     InputEventKind Kind,
@@ -26,5 +27,6 @@ public readonly record struct InputEvent(
     float Y = 0,
     Key Key = Key.None,
     string? Text = null,
-    int Button = 0
+    int Button = 0,
+    bool Mouse = false
 );

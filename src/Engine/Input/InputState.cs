@@ -21,6 +21,12 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// Whether the pointer last moved or pressed is a mouse's, drawn by the system at the point it names, rather
+    /// than a finger, which covers the point it touches.
+    /// </summary>
+    public bool PointerIsMouse { get; private set; }
+
     /// <summary>True while the pointer (finger) is down.</summary>
     public bool PointerHeld { get; private set; }
 
@@ -102,9 +108,11 @@ public sealed class InputState
             {
                 case InputEventKind.PointerMove:
                     PointerPosition = new Vector2(e.X, screenHeight - e.Y);
+                    PointerIsMouse = e.Mouse;
                     break;
                 case InputEventKind.PointerDown when e.Button == 0:
                     PointerPosition = new Vector2(e.X, screenHeight - e.Y);
+                    PointerIsMouse = e.Mouse;
                     // A press and a release in one frame still count as one tap.
                     PointerPressed = true;
                     PointerHeld = true;

@@ -10,12 +10,21 @@ namespace Velmorak.Engine.Skeletons;
 public sealed class SkeletonMesh : IDisposable
 {
     private readonly List<Part> _parts = [];
-    private readonly Dictionary<uint, SKColorFilter> _tints = [];
-    private readonly SKPaint _paint = new() { IsAntialias = true };
+    private readonly SKPaint _paint = new();
+    private readonly QuadBatch _batch = new();
+
+    // One shader for each texture page the parts draw from, made again only when that page's picture changes:
+    // a skeleton spread over two pages draws a run from each every frame.
+    private readonly Dictionary<Texture, (SKImage Source, SKShader? Shader)> _shaders = new(
+        ReferenceEqualityComparer.Instance
+    );
 
     private readonly record struct Part(SpriteFrame Frame, SKMatrix Matrix, SKRect Quad, SkeletonColor Color);
 
     public int Count => _parts.Count;
+
+    /// <summary>How many page shaders this mesh has made since it was created.</summary>
+    internal int ShadersMade { get; private set; }
 
     /// <summary>The box the parts cover in the skeleton's space; empty when nothing draws.</summary>
     public SKRect Bounds { get; private set; } = SKRect.Empty;
@@ -91,50 +100,81 @@ public sealed class SkeletonMesh : IDisposable
         return new SKRect(m.TransX - extentX, m.TransY - extentY, m.TransX + extentX, m.TransY + extentY);
     }
 
-    /// <summary>Draws onto a canvas already in the skeleton's space, y up, with an extra alpha.</summary>
+    /// <summary>
+    /// Draws onto a canvas already in the skeleton's space, y up, with an extra alpha. The parts on one page, in
+    /// draw order, go to the drawing library as one triangle list whose vertices carry each part's tint and
+    /// alpha (the picture times the colour, as a tint filter would give): one draw and one program for the
+    /// whole run, where a draw for each part, and a program of its own for each tinted one, would break it
+    /// into as many state changes as it has parts.
+    /// </summary>
     public void Draw(SKCanvas canvas, float alpha = 1)
     {
-        foreach (var part in _parts)
+        var start = 0;
+        while (start < _parts.Count)
         {
-            var image = part.Frame.Texture.Image;
-            var a = Math.Clamp(part.Color.A * alpha, 0, 1);
-            if (image is null || a <= 0)
-                continue;
-            canvas.Save();
-            var m = part.Matrix;
-            canvas.Concat(in m);
-            // Pictures are y down; the skeleton's space is y up.
-            canvas.Scale(1, -1);
-            // A tinted part carries its alpha in the tint (the same product), so that it fades through the
-            // program of an opaque tinted part and not through one of its own.
-            var tint = TintOf(part.Color, ToByte(a));
-            _paint.Color = new SKColor(255, 255, 255, tint is null ? ToByte(a) : (byte)255);
-            _paint.ColorFilter = tint;
-            DrawFrame(canvas, part.Frame, part.Quad, _paint);
-            canvas.Restore();
+            var texture = _parts[start].Frame.Texture;
+            var end = start + 1;
+            while (end < _parts.Count && ReferenceEquals(_parts[end].Frame.Texture, texture))
+                end++;
+            if (texture.Image is { } image)
+                DrawRun(canvas, texture, image, start, end, alpha);
+            start = end;
         }
     }
 
+    private void DrawRun(SKCanvas canvas, Texture texture, SKImage image, int start, int end, float alpha)
+    {
+        _paint.Shader = ShaderFor(texture, image);
+        _batch.Clear();
+        for (var i = start; i < end; i++)
+        {
+            var part = _parts[i];
+            var a = Math.Clamp(part.Color.A * alpha, 0, 1);
+            if (a <= 0)
+                continue;
+            var color = new SKColor(ToByte(part.Color.R), ToByte(part.Color.G), ToByte(part.Color.B), ToByte(a));
+            // Pictures are y down; the skeleton's space is y up.
+            var m = part.Matrix.PreConcat(SKMatrix.CreateScale(1, -1));
+            if (AddFrame(_batch, m, part.Frame, part.Quad, color))
+                continue;
+            // A list full to its 16-bit indices is drawn, and the run goes on in a new one.
+            _batch.Draw(canvas, _paint);
+            _batch.Clear();
+            AddFrame(_batch, m, part.Frame, part.Quad, color);
+        }
+        _batch.Draw(canvas, _paint);
+        _paint.Shader = null;
+    }
+
+    private SKShader? ShaderFor(Texture texture, SKImage image)
+    {
+        if (_shaders.TryGetValue(texture, out var kept) && ReferenceEquals(kept.Source, image))
+            return kept.Shader;
+        kept.Shader?.Dispose();
+        var shader = texture.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Linear);
+        _shaders[texture] = (image, shader);
+        ShadersMade++;
+        return shader;
+    }
+
     /// <summary>
-    /// A frame into its quad: only its visible pieces when it has them and a transparent margin all round (a
-    /// weather tile is a few drops over a large empty picture), drawn hard-edged since their edges are clear
-    /// and two pieces that meet then share no pixel; otherwise the whole frame.
+    /// A frame's quad into a batch: only its visible pieces when it has them and a transparent margin all round (a
+    /// weather tile is a few drops over a large empty picture), hard-edged since their edges are clear and two
+    /// pieces that meet then share no pixel, otherwise the whole frame; false, with nothing added, when the batch
+    /// has no room for them.
     /// </summary>
-    internal static void DrawFrame(SKCanvas canvas, SpriteFrame frame, SKRect quad, SKPaint paint)
+    internal static bool AddFrame(QuadBatch batch, SKMatrix m, SpriteFrame frame, SKRect quad, SKColor color)
     {
         var r = frame.Rect;
         var c = frame.Content;
         var pieces = frame.Parts;
         var inside = c.Left > r.Left && c.Top > r.Top && c.Right < r.Right && c.Bottom < r.Bottom;
         if (pieces.Count == 0 || !inside)
-        {
-            frame.Texture.DrawPart(canvas, r, quad, Sampling.Linear, paint);
-            return;
-        }
+            return batch.Add(m, r, quad, color);
+        if (batch.Room < pieces.Count)
+            return false;
         var sx = quad.Width / r.Width;
         var sy = quad.Height / r.Height;
-        var smooth = paint.IsAntialias;
-        paint.IsAntialias = false;
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
@@ -144,40 +184,17 @@ public sealed class SkeletonMesh : IDisposable
                 quad.Left + (piece.Right - r.Left) * sx,
                 quad.Top + (piece.Bottom - r.Top) * sy
             );
-            frame.Texture.DrawPart(canvas, piece, dst, Sampling.Linear, paint);
+            batch.Add(m, piece, dst, color, smooth: false);
         }
-        paint.IsAntialias = smooth;
+        return true;
     }
 
     public void Dispose()
     {
-        foreach (var filter in _tints.Values)
-            filter.Dispose();
-        _tints.Clear();
         _paint.Dispose();
-    }
-
-    private const int MaxTints = 64;
-
-    /// <summary>One cached colour filter per tint and alpha, so a steady frame makes none; none for white.</summary>
-    private SKColorFilter? TintOf(SkeletonColor color, byte alpha)
-    {
-        var rgb = new SKColor(ToByte(color.R), ToByte(color.G), ToByte(color.B));
-        if (rgb == SKColors.White)
-            return null;
-        rgb = rgb.WithAlpha(alpha);
-        var key = (uint)rgb;
-        if (_tints.TryGetValue(key, out var filter))
-            return filter;
-        // A tint that fades makes a new colour every frame: the cache is emptied rather than left to grow.
-        if (_tints.Count >= MaxTints)
-        {
-            foreach (var old in _tints.Values)
-                old.Dispose();
-            _tints.Clear();
-        }
-        _tints[key] = filter = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
-        return filter;
+        foreach (var (_, shader) in _shaders.Values)
+            shader?.Dispose();
+        _shaders.Clear();
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0, 1) * 255);

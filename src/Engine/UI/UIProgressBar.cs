@@ -40,7 +40,10 @@ public class UIProgressBar : Behaviour
         set
         {
             _foreground = value;
-            Apply();
+            // A full bar draws its foreground as it stands, so it is measured at the first change instead: a
+            // template sets the foreground before the foreground's own size, which would be taken for the whole.
+            if (_value < 1f)
+                Apply();
         }
     }
 

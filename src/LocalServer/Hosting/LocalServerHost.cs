@@ -179,6 +179,8 @@ public sealed class LocalServerHost : IAsyncDisposable
         );
         lobby.Book.OwnsEmoticon = emoticons.Owns;
         lobby.Book.GenderOf = uid => Velmorak.LocalServer.Accounts.ProfileAnswers.GenderOf(accounts.LoadProfile(uid));
+        lobby.Book.StandingOf = (uid, mode) =>
+            accounts.Find(uid)?.ArenaOf(mode) is { } arena ? (arena.Score, arena.Level) : (0, 0);
         rooms.Services.OwnsEmoticon = emoticons.Owns;
         rooms.Services.PictureOf = pictures.MainAddressOf;
         rooms.Services.GenderOf = lobby.Book.GenderOf;
@@ -264,7 +266,13 @@ public sealed class LocalServerHost : IAsyncDisposable
                     ),
                     .. Velmorak.LocalServer.Community.Photos.PhotoHandlers.Create(pictures, rooms.Services.MaskChat),
                     .. ReportHandler.Create(options.DataFolder, options.Limits),
-                    new UpgradeBoxHandler(accounts, boxes, rooms.Services.Pushes, options.BoxRoll),
+                    new UpgradeBoxHandler(
+                        accounts,
+                        boxes,
+                        Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+                        rooms.Services.Pushes,
+                        options.BoxRoll
+                    ),
                     new Velmorak.LocalServer.Cards.UseWildCardHandler(
                         new Velmorak.LocalServer.Cards.WildCardStore(accounts)
                     ),

@@ -90,6 +90,37 @@ public sealed class MixerTests
         Assert.Equal(0f, Render(mixer, 1)[0]);
     }
 
+    /// <summary>
+    /// A held group's one-shots and loops stand where they were and go on from there; a voice paused by its own
+    /// source, another group's voice, and a sound started during the hold are left to themselves.
+    /// </summary>
+    [Fact]
+    public void A_held_group_stands_still_and_goes_on_where_it_stood_leaving_other_voices_alone()
+    {
+        var mixer = new AudioMixer(Rate);
+        mixer.PlayOneShot(Constant(0.25f, 10));
+        var paused = new AudioSource(mixer) { Clip = Constant(0.125f, 100), Loop = true };
+        paused.Play();
+        paused.Pause();
+        var music = new AudioSource(mixer, AudioGroup.Music) { Clip = Constant(0.5f, 100), Loop = true };
+        music.Play();
+        Render(mixer, 4);
+
+        var held = mixer.PauseVoices(AudioGroup.Effects);
+        Assert.Single(held);
+        Assert.Equal(0.5f, Render(mixer, 20)[0], 4);
+        mixer.PlayOneShot(Constant(0.125f, 2));
+        Assert.Equal(0.625f, Render(mixer, 1)[0], 4);
+
+        mixer.ResumeVoices(held);
+        // The one-shot had six of its ten frames left: it sounds for six more, then ends.
+        var after = Render(mixer, 8);
+        Assert.Equal(0.875f, after[0], 4);
+        Assert.Equal(0.75f, after[2 * 5], 4);
+        Assert.Equal(0.5f, after[2 * 6], 4);
+        Assert.True(paused.IsPaused);
+    }
+
     [Fact]
     public void A_silent_mixer_follows_its_clock_so_clips_end_and_fades_finish_on_time()
     {

@@ -48,13 +48,18 @@ public sealed class SkeletonPiecesTests
         SKColor[] Draw(SpriteFrame frame)
         {
             using var surface = SKSurface.Create(new SKImageInfo(400, 400, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, alpha) };
+            using var shader = texture.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling.Linear);
+            using var paint = new SKPaint { Shader = shader };
             var canvas = surface.Canvas;
             canvas.Clear(new SKColor(90, 120, 160));
             canvas.Translate(200 + dx, 200 + dy);
             canvas.Scale(scale, scale);
-            SkeletonMesh.DrawFrame(canvas, frame, new SKRect(-150, -150, 150, 150), paint);
-            Assert.True(paint.IsAntialias); // left as it was found
+            var batch = new QuadBatch();
+            var colour = new SKColor(255, 255, 255, alpha);
+            Assert.True(
+                SkeletonMesh.AddFrame(batch, SKMatrix.Identity, frame, new SKRect(-150, -150, 150, 150), colour)
+            );
+            batch.Draw(canvas, paint);
             using var pixels = surface.PeekPixels();
             var colours = new SKColor[400 * 400];
             for (var y = 0; y < 400; y++)

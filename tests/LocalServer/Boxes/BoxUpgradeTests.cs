@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Boxes;
+using Velmorak.LocalServer.Boxes.Contents;
 using Velmorak.LocalServer.Connector;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Rooms;
@@ -9,7 +10,7 @@ namespace Velmorak.LocalServer.Tests.Boxes;
 
 /// <summary>
 /// The result screen's box road over the stand-in: a win brings a box that is kept in the account, an upgrade
-/// pays diamonds for the next grade, and a failed one opens the box and says so with "openBox".
+/// pays diamonds for the next grade, and a failed one opens the box, cards and all, and says so with "openBox".
 /// </summary>
 public sealed class BoxUpgradeTests : IDisposable
 {
@@ -26,6 +27,22 @@ public sealed class BoxUpgradeTests : IDisposable
             new RewardBox(TopBox, 1, 2, 100, 160, 20, false),
         ],
         [new BoxUpgradeOdds(1, 0, 8000), new BoxUpgradeOdds(1, 1, 6000)]
+    );
+
+    private const int Bolt = 7;
+    private const int StoneCards = 3;
+
+    /// <summary>What the stone box holds: three unit cards and one draw of one or two growth sparks.</summary>
+    private static readonly BoxCatalogue Catalogue = new(
+        [
+            new BoxRow(BoxSource.Arena, StoneBox, 1, 1, 101, 0, 70, 110, StoneCards, StoneCards, 0, [], [], 0)
+            {
+                WildCardDraws = 1,
+                WildCards = [new WildCardOdds(10000, 1, 2)],
+            },
+        ],
+        [new CardKind(CardType.Character, Bolt, 0, 0, 1)],
+        []
     );
 
     private readonly RoomFixture _fixture = new(Table);
@@ -49,7 +66,8 @@ public sealed class BoxUpgradeTests : IDisposable
         Assert.Equal(StoneBox, _fixture.Accounts.BoxOf(_fixture.Ann, stone));
         Assert.Null(_fixture.Accounts.BoxOf(_fixture.Ann, serial));
 
-        // A roll at the odds fails: the price is paid all the same and the box opens for its soft currency.
+        // A roll at the odds fails: the price is paid all the same and the box opens as it is: its cring, its
+        // cards and its growth sparks, pushed in the shape of every opening and held by the account.
         _rolls.Enqueue(6000);
         _rolls.Enqueue(25);
         var failed = Upgrade(stone);
@@ -59,10 +77,16 @@ public sealed class BoxUpgradeTests : IDisposable
         Assert.Equal(stone, (long)opened["serialCode"]!);
         Assert.Equal(StoneBox, (int)opened["attrBoxIdx"]!);
         Assert.Equal(70 + 25, (int)opened["addCring"]!);
+        var card = Assert.Single(opened["addCards"]!.AsArray())!;
+        Assert.Equal(Bolt, (int)card["attrIdx"]!);
+        Assert.Equal(StoneCards, (int)card["amount"]!);
+        Assert.Equal(1, (int)opened["addWildCards"]!.AsArray()[0]!);
         var after = _fixture.Accounts.Find(_fixture.Ann)!;
         Assert.Equal(ann.Cring + 70 + 25, after.Cring);
         Assert.Equal(after.Cring, (int)opened["updatedCring"]!);
         Assert.Equal(ann.Diamond - WoodPrice - StonePrice, after.Diamond);
+        Assert.Equal(after.Diamond, (int)failed["updatedDiamond"]!);
+        Assert.Equal(HeldBolts(ann) + StoneCards, HeldBolts(after));
         Assert.Null(_fixture.Accounts.BoxOf(_fixture.Ann, stone));
 
         // An opened box is gone: asking again is refused and charges nothing.
@@ -89,9 +113,13 @@ public sealed class BoxUpgradeTests : IDisposable
             null,
             0
         );
-        _rolls.Enqueue(0);
-        Assert.Equal(UpgradeBoxHandler.NotEnough, (int)Upgrade(serial)["resultCode"]!);
-        Assert.Equal(WoodBox, _fixture.Accounts.BoxOf(_fixture.Ann, serial));
+        // Short of the price, neither a success nor a failure takes anything or opens the box.
+        foreach (var roll in new[] { 0, 9999 })
+        {
+            _rolls.Enqueue(roll);
+            Assert.Equal(UpgradeBoxHandler.NotEnough, (int)Upgrade(serial)["resultCode"]!);
+            Assert.Equal(WoodBox, _fixture.Accounts.BoxOf(_fixture.Ann, serial));
+        }
         Assert.Empty(_fixture.Pushes.All(_fixture.Ann, UpgradeBoxHandler.OpenBoxName));
     }
 
@@ -129,6 +157,9 @@ public sealed class BoxUpgradeTests : IDisposable
         return serial;
     }
 
+    private static int HeldBolts(Velmorak.LocalServer.Accounts.PlayerAccount account) =>
+        account.Characters.Where(c => c.AttrIdx == Bolt).Sum(c => c.Amount);
+
     private JsonObject Upgrade(long serial)
     {
         var caller = new Caller(1);
@@ -136,7 +167,9 @@ public sealed class BoxUpgradeTests : IDisposable
         return Handler().Handle(caller, Request(serial));
     }
 
-    private UpgradeBoxHandler Handler() => new(_fixture.Accounts, Table, _fixture.Pushes, _ => _rolls.Dequeue());
+    // The queued rolls first, then the lowest of every bound: the first card and the first growth spark.
+    private UpgradeBoxHandler Handler() =>
+        new(_fixture.Accounts, Table, Catalogue, _fixture.Pushes, _ => _rolls.TryDequeue(out var r) ? r : 0);
 
     private static JsonObject Request(long serial) => new() { ["serialCode"] = serial, ["gameMode"] = 1 };
 

@@ -39,4 +39,31 @@ public sealed class QuickLoungeTests
         Assert.Equal((string)rooms[0]["roomId"]!, (string)rooms[1]["roomId"]!);
         Assert.NotEmpty((string)rooms[0]["password"]!);
     }
+
+    [Fact]
+    public async Task A_matched_players_seat_shows_the_points_the_account_holds_on_the_modes_ladder()
+    {
+        await using var server = await LoungeServer.StartAsync();
+        // The accounts' standing, by player and mode: thirty points on the real-time ladder, none on another.
+        var asked = new List<int>();
+        server.Server.Host.Lobby.Book.StandingOf = (_, mode) =>
+        {
+            asked.Add(mode);
+            return mode == 1 ? (30, 2) : (0, 1);
+        };
+        var ann = server.Enter("Ann");
+        var bob = server.Enter("Bob");
+        foreach (var peer in new[] { ann, bob })
+            peer.Create("registerMatch", new JsonObject { ["gameMode"] = 1, ["playerCount"] = 2 });
+
+        var found = new[] { ann.Next("teamMatchSuccess"), bob.Next("teamMatchSuccess") };
+        foreach (var (peer, match) in new[] { (ann, found[0]), (bob, found[1]) })
+        {
+            var entry = peer.EnterLounge(match);
+            var own = entry["0"]!;
+            Assert.Equal(30, (int)own["score"]!);
+            Assert.Equal(2, (int)own["arenaLevel"]!);
+        }
+        Assert.All(asked, mode => Assert.Equal(1, mode));
+    }
 }

@@ -13,6 +13,8 @@ public partial class UIInput
         var key = e.Key;
         if (key == Key.Escape)
         {
+            if (BackKeyPasses?.Invoke(this) == true)
+                return;
             // The back key leaves the field; it must not also close the window behind it.
             input.Consume(Key.Escape);
             Cancel();

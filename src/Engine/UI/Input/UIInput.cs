@@ -72,6 +72,20 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     [ThreadStatic]
     private static int _consumedIndex;
 
+    [ThreadStatic]
+    private static Func<UIInput, bool>? _backKeyPasses;
+
+    /// <summary>
+    /// Tells whether the back key goes past a field to what holds it: a window that the back key closes takes it
+    /// with one press, field focused or not, and the field keeps its text. Without it (or where it says no), the
+    /// back key cancels the field's edit and goes no further.
+    /// </summary>
+    public static Func<UIInput, bool>? BackKeyPasses
+    {
+        get => _backKeyPasses;
+        set => _backKeyPasses = value;
+    }
+
     /// <summary>The field whose submit, change, cancel or reject list is firing.</summary>
     public static UIInput? Current
     {
@@ -368,6 +382,11 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     /// </summary>
     public bool Submit()
     {
+        // Sent by a button, as Enter sends it: the press on the button took the keyboard, and the field takes it
+        // back, so that a refused text can be mended and the next line typed at once. A window that goes on
+        // hides the field, and the field lets the keyboard go with it.
+        if (!_focused && IsActiveAndEnabled)
+            Focus();
         var reason = Filter?.Invoke(_value);
         RejectionReason = reason;
         if (reason is not null)
@@ -449,6 +468,9 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         _caret = Math.Min(_caret, _value.Length);
         _anchor = Math.Min(_anchor, _value.Length);
         Refresh();
+        // A text written from code (a sent line emptied) moves the caret with it, not only the text.
+        if (_focused)
+            UpdateCaretWidget();
         if (notify)
             Fire(OnChange);
     }
@@ -472,8 +494,10 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         if (!_focused)
             return;
         var input = Runtime.Current.Input;
-        // Focus given by code is lost to a press elsewhere, as one given by a tap is.
-        if (input.PointerPressed && UIEventSystem.Of.SelectedObject != SceneObject)
+        // Focus given by code is lost to a press elsewhere, as one given by a tap is; but not to the press whose
+        // tap gave it, in this same frame (a send button's quick tap).
+        var givenThisFrame = _focusedAtFrame == Runtime.Current.Time.FrameCount && !_focusedByPress;
+        if (input.PointerPressed && !givenThisFrame && UIEventSystem.Of.SelectedObject != SceneObject)
         {
             Leave();
             return;

@@ -20,7 +20,6 @@ public sealed class UINewFirstLogin : UIBaseWindow, IGallerySample
     private UIProfile_Modify _profile = null!;
 
     private Action? _quitCallback;
-    private bool _startedOnPhoto;
 
     public bool IsPhotoStep => _photo.IsOpen(true);
 
@@ -35,15 +34,13 @@ public sealed class UINewFirstLogin : UIBaseWindow, IGallerySample
         base.OnCreate();
         _photo.SetDisplay(false);
         _profile.SetDisplay(false);
-        _profile.BackKeyStep = OnBackFromProfile;
     }
 
     public void Initialize(Action? quitCallback)
     {
         SetDisplay(true);
         _quitCallback = quitCallback;
-        _startedOnPhoto = string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture);
-        if (_startedOnPhoto)
+        if (string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture))
             _photo.Open();
         else
             _profile.Open();
@@ -90,21 +87,10 @@ public sealed class UINewFirstLogin : UIBaseWindow, IGallerySample
     }
 
     /// <summary>
-    /// The back key on the profile: back to the photo when the set-up began there, as every step goes back one;
-    /// the answers given so far are kept. A set-up that began on the profile has no step before it, so the back
-    /// key asks to quit the game, as it does on the nickname.
+    /// The profile's OK and its close button, and so the back key on it (the window offers no step back): the
+    /// answers are kept and the set-up ends, and the title waits for the touch that enters the lobby. The
+    /// back key never walks back to the photo, which would pass it forward again, nor asks to quit.
     /// </summary>
-    public void OnBackFromProfile()
-    {
-        if (!_startedOnPhoto)
-        {
-            UIManager.Instance.OpenQuitPopup();
-            return;
-        }
-        _profile.SetDisplay(false);
-        _photo.Open();
-    }
-
     public void OnClickQuit()
     {
         _profile.SetDisplay(false);

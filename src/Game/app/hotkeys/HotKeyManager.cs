@@ -96,6 +96,34 @@ public sealed partial class HotKeyManager : MonoSingleton<HotKeyManager>
 
     public void SetCurrentCompType(HotKeyCompType kind) => _currentCompType = kind;
 
+    // The shown windows that bring kinds of their own, oldest first: the newest one's kinds are active, and
+    // the kinds before the first came back when the last of them hides, in whatever order they close.
+    private readonly List<HotKeyTypeChanger> _typeChangers = [];
+    private HotKeyCompType _kindsBeforeChangers;
+
+    /// <summary>A window with kinds of its own shows: its kinds become the active ones.</summary>
+    public void ShowTypeChanger(HotKeyTypeChanger changer)
+    {
+        _typeChangers.RemoveAll(c => c == changer || c.IsDestroyed);
+        if (_typeChangers.Count == 0)
+            _kindsBeforeChangers = _currentCompType;
+        _typeChangers.Add(changer);
+        _currentCompType = changer.Kinds;
+    }
+
+    /// <summary>
+    /// A window with kinds of its own hides. The newest one still shown gives the active kinds: a window
+    /// closed under another leaves the one above in charge, and the last to close brings back the kinds
+    /// that stood before the first.
+    /// </summary>
+    public void HideTypeChanger(HotKeyTypeChanger changer)
+    {
+        if (!_typeChangers.Remove(changer))
+            return;
+        _typeChangers.RemoveAll(c => c.IsDestroyed);
+        _currentCompType = _typeChangers.Count > 0 ? _typeChangers[^1].Kinds : _kindsBeforeChangers;
+    }
+
     public HotKeyCompType GetCurrentCompType() => _currentCompType;
 
     /// <summary>Rebinds the hot key with setter key <paramref name="key"/> found among those on <paramref name="keyCode"/>.</summary>

@@ -1,22 +1,20 @@
 namespace VX.HotKey;
 
-/// <summary>While its window is shown, the active kinds of hot key are its own; hiding it puts back the ones before.</summary>
+/// <summary>
+/// While its window is shown, the active kinds of hot key are its own; when it hides, the newest window still
+/// shown with kinds of its own takes over, or, with none left, the kinds that stood before the first.
+/// </summary>
 public sealed class HotKeyTypeChanger : Behaviour
 {
-    private HotKeyCompType _prevCompType;
-
     public HotKeyCompType[] CompTypes { get; set; } = [];
 
-    protected override void OnShow()
-    {
-        var manager = HotKeyManager.Instance;
-        _prevCompType = manager.GetCurrentCompType();
-        manager.SetCurrentCompType(CompTypes);
-    }
+    public HotKeyCompType Kinds => CompTypes.Aggregate(HotKeyCompType.None, (a, k) => a | k);
+
+    protected override void OnShow() => HotKeyManager.Instance.ShowTypeChanger(this);
 
     protected override void OnHide()
     {
         if (!HotKeyManager.IsNull())
-            HotKeyManager.Instance.SetCurrentCompType(_prevCompType);
+            HotKeyManager.Instance.HideTypeChanger(this);
     }
 }

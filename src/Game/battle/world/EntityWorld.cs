@@ -95,6 +95,12 @@ public class EntityWorld
     public int AnimationTick { get; set; }
 
     /// <summary>
+    /// Set once the battle is taken down: what goes then (units, buildings, their components) leaves because
+    /// the battle ends, not because anything in it happened.
+    /// </summary>
+    public bool IsTearingDown { get; private set; }
+
+    /// <summary>
     /// Told after each simulated tick, before the counter moves on. Only the development tool and the tests
     /// listen (they fold the world into a hash); nothing that plays may, since it runs inside the tick.
     /// </summary>
@@ -109,6 +115,9 @@ public class EntityWorld
         DelayActionManager.Initialize();
         // Delayed actions run only while their actor lives; this battle's registry is where actors live.
         DelayActionManager.FindEntity = guid => EntityManager.Instance.FindEntity(guid) is not null;
+        // The unit managers outlive a battle: whatever a battle left locked, the next begins with its hands free.
+        if (!CharacterManager.IsNull())
+            CharacterManager.Instance.ResetControllerEnable();
         IngameUtil.World = this;
         InitializeEventHandler();
         InitializeSystem();
@@ -202,6 +211,7 @@ public class EntityWorld
 
     public virtual void Clear()
     {
+        IsTearingDown = true;
         SimulationGuard.Forget(this);
         foreach (var name in ClearedManagers)
             ClearManager(name);

@@ -15,13 +15,19 @@ public sealed class TickController
     private DateTime _startRealTime;
 
     public TickController(DateTime startTime)
+        : this(startTime, BaseFPS) { }
+
+    /// <summary>A clock that starts at <paramref name="startTime"/> and runs <paramref name="fps"/> ticks a second.</summary>
+    public TickController(DateTime startTime, int fps)
     {
         _startRealTime = startTime;
-        FPS = BaseFPS;
+        FPS = fps;
         FrameRate = 1.0f / FPS;
     }
 
-    /// <summary>Ticks per second, shared by every controller; each construction resets it to 30.</summary>
+    /// <summary>
+    /// Ticks per second, shared by every controller; a construction sets it, to 30 unless it names a rate.
+    /// </summary>
     public static int FPS { get; private set; } = BaseFPS;
 
     /// <summary>Seconds per tick, 1 / <see cref="FPS"/> in single precision.</summary>

@@ -65,6 +65,8 @@ public static class CubeBoxReader
             for (var i = 0; i < Guarantees; i++)
                 guarantees[i] = Cell(row, GuaranteeColumns[i]);
             box.SetGradeGuarantees(guarantees);
+            var cells = row;
+            box.SetSparks(Cell(row, "wild_card_count"), c => Cell(cells, c));
             list.Add(box);
         }
     }
@@ -168,6 +170,7 @@ public static class CubeBoxReader
             RandomGuarantee = Field(record, "random_guarantee"),
         };
         SetGradeGuarantees(box, record);
+        box.SetSparks(OptionalField(record, "wild_card_count"), c => OptionalField(record, c));
         return box;
     }
 

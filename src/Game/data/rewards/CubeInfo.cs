@@ -46,6 +46,36 @@ public class CubeInfo
     public int card_icon_idx;
     public int Box_Type;
 
+    /// <summary>The growth sparks (wild cards) the box gives in all: the fewest and the most its draws can give.</summary>
+    public int SparkMin;
+    public int SparkMax;
+
+    /// <summary>
+    /// Sets the growth spark range from a box row's wild card columns: each of its draws takes one grade by the
+    /// grades' weights and gives that grade's min to max, so the box gives draws times the least and the most of
+    /// the grades it can take.
+    /// </summary>
+    public void SetSparks(int draws, Func<string, int> column)
+    {
+        var grades = Enumerable
+            .Range(0, WildCardGrades)
+            .Where(g => column($"wild_card_{g}_ratio") > 0)
+            .Select(g =>
+                (Min: Math.Max(0, column($"wild_card_{g}_min")), Max: Math.Max(0, column($"wild_card_{g}_max")))
+            )
+            .ToList();
+        if (draws <= 0 || grades.Count == 0)
+        {
+            SparkMin = SparkMax = 0;
+            return;
+        }
+        SparkMin = draws * grades.Min(g => g.Min);
+        SparkMax = draws * grades.Max(g => Math.Max(g.Min, g.Max));
+    }
+
+    /// <summary>The grades of wild cards a box row weighs, wild_card_0 to _5.</summary>
+    public const int WildCardGrades = 6;
+
     public CertainCard[] Certains { get; } = new CertainCard[CertainCount];
 
     /// <summary>Sets the ten grade guarantees in order.</summary>

@@ -20,6 +20,9 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
 {
     public const int CardsLeftString = 20041;
 
+    /// <summary>The cards left to turn of a cube that gives no cards, only currency.</summary>
+    public const int TurnLeftString = 20044;
+
     /// <summary>The note on cards exchanged for cring, naming the cring they became.</summary>
     public const int ExchangeNoteString = 20042;
     public const string AllOpenText = "모두열기";
@@ -352,10 +355,20 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             }
     }
 
-    // The places still face down, and every card the cube gave in them (those exchanged for cring too), which is
-    // the count the cube's information window promised: a place may hold several copies of one card.
-    private string CardsLeft(int count) =>
-        string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CardsLeftString), count, CardsInAll());
+    // The places still face down, and every card the cube gave in them (those exchanged for cring and its growth
+    // sparks too), the unit cards and sparks its information window promised: a place may hold several copies of
+    // one card. A cube of currency alone tells only its places, never "0 cards" beside a card it deals.
+    private string CardsLeft(int count)
+    {
+        var inAll = CardsInAll();
+        return inAll > 0
+            ? string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CardsLeftString), count, inAll)
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                GameStrings.GetOr(TurnLeftString, "뒤집을 카드 {0}장"),
+                count
+            );
+    }
 
     /// <summary>
     /// The note under cards exchanged for cring: what the "MAX" mark means, how many cards it took and the cring
@@ -380,13 +393,22 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
         );
     }
 
-    /// <summary>The unit and item cards the cube gave, copies and exchanged ones counted.</summary>
+    /// <summary>
+    /// The unit, item and growth spark cards the cube gave, copies and exchanged ones counted: its cring and
+    /// diamonds are amounts, not cards.
+    /// </summary>
     public int CardsInAll()
     {
         var cubes = UIManager.Instance.UICubeManager;
-        return _param
-            .CardList.Where(c => (CardType)c.type is CardType.Character or CardType.Item)
-            .Sum(c => c.amount + Math.Max(0, cubes.GetExchangeCardInfo(c.attrIdx, c.type).amount));
+        return _param.CardList.Sum(c =>
+            (CardType)c.type switch
+            {
+                CardType.Character or CardType.Item => c.amount
+                    + Math.Max(0, cubes.GetExchangeCardInfo(c.attrIdx, c.type).amount),
+                CardType.Wild => c.amount,
+                _ => 0,
+            }
+        );
     }
 
     /// <summary>
@@ -396,22 +418,26 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
     /// </summary>
     public static string CubeName(CubeOpenParam param)
     {
-        var row = param.Kind switch
-        {
-            // A cube in a lobby slot is an arena's box or one the shop sold before it opened at once.
-            CubeKind.RewardCube => ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == param.ID)
-            ?? ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == param.ID),
-            CubeKind.BattleCube => UIManager.Instance.UICubeManager.BattlePointRewardBoxData.GetInfo(param.ID)
-            ?? UICubeController.BattlePointRow(),
-            CubeKind.ShopCube => ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == param.ID),
-            _ => null,
-        };
+        var row = CubeRow(param.Kind, param.ID);
         if (row is { Name: not 0 })
             return GameStrings.Get(row.Name);
         return param.IconID != 0 && UIManager.Instance.IconTable.GetIconInfo(param.IconID) is { } icon
             ? GameStrings.Get(icon.string_id)
             : string.Empty;
     }
+
+    /// <summary>The row of a cube in the table of its kind: arena, battle-point or shop cubes; none for the others.</summary>
+    public static Data.CubeInfo? CubeRow(CubeKind kind, int id) =>
+        kind switch
+        {
+            // A cube in a lobby slot is an arena's box or one the shop sold before it opened at once.
+            CubeKind.RewardCube => ArenaManager.Instance.Table.RewardBoxList.Find(b => b.Id == id)
+            ?? ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == id),
+            CubeKind.BattleCube => UIManager.Instance.UICubeManager.BattlePointRewardBoxData.GetInfo(id)
+            ?? UICubeController.BattlePointRow(),
+            CubeKind.ShopCube => ShopManager.Instance.ShopBoxInfoList.Find(b => b.Id == id),
+            _ => null,
+        };
 
     public void FillSample()
     {

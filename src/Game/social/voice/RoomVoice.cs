@@ -136,7 +136,7 @@ public sealed class RoomVoice : Behaviour
     {
         if (KallixClientManager.EnableSystem)
         {
-            KallixMutes.ToggleMicrophone(_spVoiceChat);
+            KallixMutes.ToggleMicrophone(_spVoiceChat, _spVoiceOnOffer);
             _inVoiceMute = KallixClientManager.Instance.AudioInputDevices.Muted;
             return;
         }
@@ -145,9 +145,10 @@ public sealed class RoomVoice : Behaviour
             return;
         if (GameOptions.VoiceSound != VoiceOn)
         {
-            // Nothing is sent while listening is off; the player is told why the microphone stays shut.
+            // Nothing is sent while listening is off; the player is told why the microphone stays shut, beside
+            // the listening button that the words name, which a toast beside the microphone would cover.
             _voiceEffectObj.SetActive(false);
-            KallixMutes.ListenFirst(_spVoiceChat);
+            KallixMutes.ListenFirst(_spVoiceOnOffer);
             return;
         }
         _voiceEffectObj.SetActive(true);

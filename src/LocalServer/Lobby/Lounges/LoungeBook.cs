@@ -119,6 +119,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>A player's gender as the player answered it, not told until then; the host sets the profiles'.</summary>
     public Func<long, int> GenderOf { get; set; } = _ => Accounts.ProfileAnswers.GenderNotTold;
 
+    /// <summary>
+    /// A player's points and arena on the ladder of a game mode, as the account holds them; the host sets the
+    /// accounts'. The seat's plate shows them, as the battle room's does.
+    /// </summary>
+    public Func<long, int, (int Score, int Level)> StandingOf { get; set; } = (_, _) => (0, 0);
+
     /// <summary>The chat target that everybody in the room hears; any other is the sender's own team.</summary>
     public const int ChatToAll = 2;
 
@@ -358,7 +364,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                     );
                 LeaveAny(caller.Uid);
                 var slot = lounge.FreeSeat() ?? throw new LoungeRefusal(ResultCodes.Duplicate, "full");
-                member = new LoungeMember(caller, caller.Uid, name, attrIdx);
+                var (score, arenaLevel) = StandingOf(caller.Uid, lounge.GameMode);
+                member = new LoungeMember(caller, caller.Uid, name, attrIdx) { Score = score, ArenaLevel = arenaLevel };
                 lounge.Seat(member, slot);
                 _byUid[caller.Uid] = lounge;
                 caller.Closed += OnClosed;

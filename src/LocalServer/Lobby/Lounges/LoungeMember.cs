@@ -48,6 +48,12 @@ public sealed class LoungeMember
 
     public bool IsComputer => !IsPerson;
 
+    /// <summary>A person's points on the ladder of the lounge's game, which the seat's plate shows; 0 for a computer.</summary>
+    public int Score { get; set; }
+
+    /// <summary>The arena those points reach.</summary>
+    public int ArenaLevel { get; set; }
+
     /// <summary>The member as the client reads a player record, told to <paramref name="viewer"/>.</summary>
     public JsonObject ToRecord(long viewer, long leader, int team) =>
         new()
@@ -64,6 +70,8 @@ public sealed class LoungeMember
             ["isRandom"] = IsRandomPick ? 1 : 0,
             ["isLeader"] = Uid == leader ? 1 : 0,
             ["characterLevel"] = 1,
+            ["score"] = Score,
+            ["arenaLevel"] = ArenaLevel,
         };
 
     public override string ToString() => Name + "@" + Slot.ToString(CultureInfo.InvariantCulture);

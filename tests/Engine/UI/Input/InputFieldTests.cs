@@ -277,6 +277,88 @@ public sealed class InputFieldTests
         Assert.True(backSeen && releaseSeen, "an Escape with no field focused must reach the windows");
     }
 
+    [Fact]
+    public void WhereTheBackKeyPassesOneEscapeReachesTheWindowAndTheFieldKeepsItsText()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        var cancelled = 0;
+        EventDelegate.Add(input.OnCancel, () => cancelled++);
+        ui.Tap(FieldAt);
+        Type(ui, "half a line");
+        var releaseSeen = false;
+        ui.Engine.Runtime.Loop.AfterLateFrame += () => releaseSeen |= ui.Engine.Runtime.Input.Released(Key.Escape);
+        UIInput.BackKeyPasses = field => field == input;
+        try
+        {
+            Press(ui, Key.Escape);
+        }
+        finally
+        {
+            UIInput.BackKeyPasses = null;
+        }
+        // The window behind hears the very first Escape; what was typed is neither cancelled nor lost.
+        Assert.True(releaseSeen);
+        Assert.Equal(0, cancelled);
+        Assert.Equal("half a line", input.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFieldSentByAButtonTakesTheKeyboardBackSoARefusedTextCanBeMendedAtOnce(bool quickTap)
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        var sent = new List<string>();
+        EventDelegate.Add(input.OnSubmit, () => sent.Add(input.Value));
+        var buttonAt = new Vector2(0, -200);
+        var face = ui.AddWidget<UIFill>("send", null, buttonAt, 200, 80);
+        face.AddCollider();
+        var button = face.SceneObject.AddBehaviour<UIButton>();
+        EventDelegate.Add(button.ClickList, () => input.Submit());
+        ui.Tap(FieldAt);
+        Type(ui, "x");
+
+        if (quickTap)
+        {
+            // Pressed and let go within one frame, as a quick finger or a script does.
+            var p = ui.ToWindow(buttonAt);
+            ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, p.X, p.Y));
+            ui.Engine.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, p.X, p.Y));
+            ui.Engine.Frame();
+        }
+        else
+            ui.Tap(buttonAt);
+        ui.Engine.Frame();
+
+        Assert.Equal(["x"], sent);
+        Assert.True(input.IsSelected);
+        Type(ui, "y");
+        Assert.Equal("xy", input.Value);
+        // A press anywhere else still takes the keyboard away.
+        ui.Tap(new Vector2(600, 400));
+        Assert.False(input.IsSelected);
+    }
+
+    [Fact]
+    public void ALineEmptiedFromCodeWhileFocusedPutsTheCaretBackAtTheStart()
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        ui.Tap(FieldAt);
+        var start = input.CaretWidget!.Caret.Left;
+        Type(ui, "a line that was sent");
+        Assert.True(input.CaretWidget.Caret.Left > start + 100);
+
+        // The chat empties its line once it has gone: the caret goes with the text, not stays where it ended.
+        input.Value = "";
+        ui.Engine.Frame();
+        Assert.True(input.IsSelected);
+        Assert.Equal(start, input.CaretWidget.Caret.Left, 0.5f);
+        Assert.Equal(ui.Engine.Host.Native.TextInputArea.Left, ui.ToWindow(new Vector2(-290, 0)).X, 2f);
+    }
+
     [Theory]
     [InlineData(UIInputValidation.Integer, 0, "-12a3-4", "-1234")]
     [InlineData(UIInputValidation.Alphanumeric, 0, "ab c_1한", "abc1")]

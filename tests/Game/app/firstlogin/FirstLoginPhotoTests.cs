@@ -125,12 +125,20 @@ public sealed class FirstLoginPhotoTests : IDisposable
         Assert.False(PictureController.Instance.IsUploading);
         Assert.True(string.IsNullOrEmpty(ProfileManager.Instance.MyProfile.picture));
 
-        setUp.OnClickPhotoClose();
+        // The question stands over the step alone, asked by the back key as by the close: the step's title and
+        // close wait beneath it, dimmed.
+        var title = photo.SceneObject.FindChild(UIBaseWindow.DialogTitleName)!;
+        var close = photo.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!;
+        UIManager.Instance.OnBackKey();
         world.Step();
         Assert.NotNull(world.OpenMessage);
+        Assert.False(title.ActiveSelf);
+        Assert.False(close.ActiveSelf);
         world.OpenMessage!.BtnNo();
-        world.Step();
+        world.Run(0.5);
         Assert.True(setUp.IsPhotoStep);
+        Assert.True(title.ActiveSelf);
+        Assert.True(close.ActiveSelf);
 
         setUp.OnClickPhotoClose();
         world.Step();

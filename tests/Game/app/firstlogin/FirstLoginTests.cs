@@ -66,7 +66,7 @@ public sealed class FirstLoginTests
     }
 
     [Fact]
-    public async Task TheProfilesBackKeyGoesBackToThePhotoKeepingTheAnswersAndTheTouchThatEndsTheSetUpStartsNothing()
+    public async Task TheProfilesBackKeyEndsTheSetUpAsItsCloseDoesKeepingTheAnswersAndItsTouchStartsNothing()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = server.StartGame();
@@ -74,22 +74,20 @@ public sealed class FirstLoginTests
         var editor = setUp.ProfileEditor;
         editor.OnYearCentered(95);
 
-        // The back key leads back one step, to the photo, and the answer given is kept for the way forward.
-        UIManager.Instance.OnBackKey();
-        world.Step();
-        Assert.True(setUp.IsPhotoStep);
-        Assert.False(setUp.IsProfileStep);
-        Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.birth == 19950101));
-        setUp.OnClickOpenProfile();
-        world.Step();
-        Assert.Equal(1995, editor.Year);
-
-        // The finger that presses the set-up's last button lifts over the bare title: that touch starts nothing.
+        // The profile offers no step back: the back key does what its close button does, never walking back to
+        // the photo (whose own back key leads forward again) nor asking to quit. The finger that was down as the
+        // set-up ended lifts over the bare title: that touch starts nothing.
         world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
         world.Step();
-        setUp.OnClickQuit();
+        UIManager.Instance.OnBackKey();
         world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, 960, 540));
         world.Step();
+        Assert.False(setUp.IsPhotoStep);
+        Assert.False(setUp.IsProfileStep);
+        Assert.False(setUp.IsOpen(false));
+        Assert.False(LoginManager.Instance.IsFirstLogin);
+        Assert.False(UIPopupWindow<MessageWindow>.Instance is { } question && question.IsShow());
+        Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.birth == 19950101));
         Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
         world.Run(1);
         Assert.NotEqual(nameof(SceneController.SceneType.WaitScene), world.SceneName);

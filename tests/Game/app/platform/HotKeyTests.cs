@@ -100,6 +100,50 @@ public sealed class HotKeyTests : IDisposable
         Assert.Equal(HotKeyCompType.None, HotKeyManager.Instance.GetCurrentCompType());
     }
 
+    // Windows close in any order: the newest one still shown keeps its kinds, and the last to close brings back
+    // what stood before the first. The battle's panel shows and hides with the turns under an open chat.
+    public static TheoryData<string[], HotKeyCompType> ClosingOrders =>
+        new()
+        {
+            { ["+panel", "+chat", "-panel"], HotKeyCompType.Chatting },
+            { ["+panel", "+chat", "-panel", "-chat"], HotKeyCompType.MainLobby },
+            { ["+panel", "+chat", "-chat"], HotKeyCompType.Common | HotKeyCompType.Classic },
+            { ["+chat", "+panel", "-chat"], HotKeyCompType.Common | HotKeyCompType.Classic },
+            { ["+chat", "+panel", "-chat", "-panel"], HotKeyCompType.MainLobby },
+            { ["+panel", "+chat", "-panel", "+panel", "-chat"], HotKeyCompType.Common | HotKeyCompType.Classic },
+        };
+
+    [Theory]
+    [MemberData(nameof(ClosingOrders))]
+    public void Windows_that_change_the_kinds_close_in_any_order_and_the_newest_still_shown_keeps_its_kinds(
+        string[] steps,
+        HotKeyCompType expected
+    )
+    {
+        using var world = new AppWorld(_profile);
+        HotKeyManager.Instance.SetCurrentCompType(HotKeyCompType.MainLobby);
+        var windows = new Dictionary<string, SceneObject>();
+        foreach (
+            var (name, kinds) in new[]
+            {
+                ("panel", new[] { HotKeyCompType.Common, HotKeyCompType.Classic }),
+                ("chat", new[] { HotKeyCompType.Chatting }),
+            }
+        )
+        {
+            var window = new SceneObject(name);
+            window.SetActive(false);
+            window.AddBehaviour<HotKeyTypeChanger>().CompTypes = kinds;
+            windows[name] = window;
+        }
+        foreach (var step in steps)
+            windows[step[1..]].SetActive(step[0] == '+');
+        Assert.Equal(expected, HotKeyManager.Instance.GetCurrentCompType());
+        foreach (var window in windows.Values)
+            window.SetActive(false);
+        HotKeyManager.Instance.SetCurrentCompType(Array.Empty<HotKeyCompType>());
+    }
+
     [Theory]
     [InlineData(0, "Item1", Key.Alpha1)]
     [InlineData(3, "Item4", Key.Alpha4)]

@@ -129,33 +129,46 @@ public sealed class AIEmoticonTests : IDisposable
         public bool ReceiveSmartPingProcess(uint targetGUID) => false;
     }
 
+    /// <summary>
+    /// Auto play drives the player's unit, but the player sent nothing: no emoticon and no chat line goes out in
+    /// the player's name, for the events the computer answers nor for a post asked for directly, while the
+    /// computer across the field still speaks for itself.
+    /// </summary>
     [Fact]
-    public void The_players_own_unit_on_auto_play_shows_its_post_once_as_a_computer_shows_its_own()
+    public void The_players_own_unit_on_auto_play_posts_nothing_in_the_players_name()
     {
         _world.StartDuel(IngameConfig.GameMode.Real);
+        UseRows((AIEmoticonState.hit, 2), (AIEmoticonState.damage, 2), (AIEmoticonState.enemy_death, 2));
         var (mine, theirs) = _world.Units();
         AIControlLink.SetAIControl(mine, true);
+        var auto = mine.GetComponent<AIControlComponent>()!;
         var heard = new Heard();
         var before = BattleCommunication.Views;
         BattleCommunication.Views = heard;
         try
         {
+            _world.Run(2.1);
+            AIControlLink.Damaged(mine.GUID, theirs);
+            Assert.False(auto.HasPendingEmoticon);
+            auto.ChattingAIEmoticon(AIEmoticonState.damage);
+            auto.ChattingAIEmoticonCharacterDead(theirs);
+            Assert.False(auto.HasPendingEmoticon);
             var data = new AIEmoticonInfoData(
                 new VX.Table.ai_emoticon_table_loader.ai_emoticon_table_data { emoticon_id = 2 }
             );
-            mine.GetComponent<AIControlComponent>()!.SendTempEmoticonMessage(data, theirs.GUID);
-            theirs.GetComponent<AIControlComponent>()!.SendTempEmoticonMessage(data, mine.GUID);
+            auto.SendTempEmoticonMessage(data, theirs.GUID);
+            Assert.Empty(CommandEventManager.Instance.PendingCommands.OfType<ChattingCommandEvent>());
+            Assert.Empty(CommandEventManager.Instance.PendingCommands.OfType<EmoticonCommandEvent>());
 
-            // The player's own post shows at once, as a person's does (its commands come back as his own echo,
-            // which the processors leave out); the computer's waits for its commands to be played.
-            Assert.Equal([(2, mine.GUID)], heard.Emoticons);
-            var line = Assert.Single(heard.Lines);
+            theirs.GetComponent<AIControlComponent>()!.SendTempEmoticonMessage(data, mine.GUID);
+            _world.Run(3);
+
             var myName = GamePlayerManager.Instance.GetPlayerInfoComponent(mine.GUID)!.Info!.userName;
-            Assert.Equal(myName, line.NickName);
-            Assert.Equal(2, CommandEventManager.Instance.PendingCommands.OfType<ChattingCommandEvent>().Count());
-            _world.Run(1);
-            Assert.Single(heard.Emoticons, e => e.Unit == mine.GUID);
-            Assert.Single(heard.Lines, l => l.NickName == myName);
+            Assert.DoesNotContain(heard.Emoticons, e => e.Unit == mine.GUID);
+            Assert.DoesNotContain(heard.Lines, l => l.NickName == myName);
+            // The computer answered the hit it took and the post it was asked for.
+            Assert.Contains(heard.Emoticons, e => e.Unit == theirs.GUID);
+            Assert.NotEmpty(heard.Lines);
         }
         finally
         {

@@ -233,8 +233,8 @@ public sealed class CardWidgetTests : IDisposable
         Assert.Same(param, got);
     }
 
-    // An owned unit holding the cards for its next level: its face shows the up-arrow only where the level-up is
-    // offered, else the plain gauge with the same count.
+    // An owned unit holding the cards for its next level: its face shows the gold gauge, which reads as
+    // complete and not as a plain bar run past its end, and the up-arrow on it only where the level-up is offered.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -255,12 +255,13 @@ public sealed class CardWidgetTests : IDisposable
         var card = Card();
         card.SetCardInfo<CharacterCard>(Builder().SetID(unit).SetLevel(1).Build());
 
-        Assert.Equal(levelUpOffered, card.UIGageLevel!.ActiveSelf);
-        Assert.Equal(!levelUpOffered, card.UIGageBasic!.ActiveSelf);
+        Assert.True(card.UIGageLevel!.ActiveSelf);
+        Assert.False(card.UIGageBasic!.ActiveSelf);
+        Assert.Equal(levelUpOffered, card.LevelUpArrowShown);
     }
 
-    // The up-arrow is the way into a level-up: where none is offered, a card that reaches its count keeps the
-    // plain gauge, as a cube's cards showed an arrow that no window answered.
+    // The up-arrow is the way into a level-up: where none is offered, a card that reaches its count shows the
+    // gold gauge without it, as a cube's cards showed an arrow that no window answered.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -281,8 +282,9 @@ public sealed class CardWidgetTests : IDisposable
         card.AddCard(5);
         Assert.Equal("10/10", card.LblCount.Text);
         Assert.True(card.LblLevel.SceneObject.ActiveSelf);
-        Assert.Equal(!levelUpOffered, card.UIGageBasic.ActiveSelf);
-        Assert.Equal(levelUpOffered, card.UIGageLevel.ActiveSelf);
+        Assert.False(card.UIGageBasic.ActiveSelf);
+        Assert.True(card.UIGageLevel.ActiveSelf);
+        Assert.Equal(levelUpOffered, card.LevelUpArrowShown);
 
         card.LblCount.Text = "4";
         card.AddCard(3);

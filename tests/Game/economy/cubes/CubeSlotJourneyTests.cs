@@ -157,7 +157,7 @@ public sealed class CubeSlotJourneyTests
     }
 
     [Fact]
-    public async Task A_point_cubes_button_says_open_exactly_when_its_own_points_open_it()
+    public async Task A_point_cubes_button_says_open_exactly_when_its_own_points_open_it_and_else_closes_its_card()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
@@ -185,6 +185,32 @@ public sealed class CubeSlotJourneyTests
         account.killPoint = UIItemCube.StarCubeMax;
         account.killPointBoxRemainSec = 60;
         Assert.False(UICubeController.CanOpenPointCube(CubeKind.StarCube));
+
+        // The battle cube's card does what its button says: short of the points it reads OK and closes the card,
+        // with no refusal toast and the points untouched; with them it reads "Open" and opens the cube.
+        var battleSlot = (UIBattleCube)
+            UICubeController.Find()!.Inven!.GetCube((int)UICubeController.CubeType.BATTLEPOINT)!;
+        var card = CubeInfoWindow.Instance!;
+        account.battlepoint = new VX.Net.NetBattlePoint { battlepoint = need - 1, grade = grade };
+        battleSlot.OnSelectCubeLobby();
+        world.Step();
+        Assert.True(card.IsOpen(false));
+        Assert.Equal(GameStrings.Get(UIItemCube.OkString), card.ButtonText);
+        Assert.Null(card.Param.OKDelegate);
+        card.OnClickOK();
+        world.Run(0.5);
+        Assert.False(card.IsOpen(false));
+        var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
+        var refusal = GameStrings.Get(UICubeController.BattlePointShortString);
+        Assert.False(toast is not null && toast.IsOpen(false) && toast.Text == refusal);
+        Assert.Equal(need - 1, account.battlepoint!.battlepoint);
+
+        account.battlepoint = new VX.Net.NetBattlePoint { battlepoint = need, grade = grade };
+        battleSlot.OnSelectCubeLobby();
+        world.Step();
+        Assert.Equal(GameStrings.Get(UIItemCube.ReadyString), card.ButtonText);
+        Assert.NotNull(card.Param.OKDelegate);
+        card.Quit();
     }
 
     [Fact]

@@ -73,18 +73,22 @@ public sealed class RoomsWorld : IDisposable
         };
 
     /// <summary>Enters a custom lounge of two seats a side, as the server's entry reply tells it.</summary>
-    public BattleRoomUI EnterCustomLounge(bool leader, params JsonObject[] players)
+    public BattleRoomUI EnterCustomLounge(bool leader, params JsonObject[] players) =>
+        EnterCustomLounge(ArenaMode.RealMode, 2, leader, players);
+
+    /// <summary>Enters a custom lounge of the mode with that many seats (a side, but in survival).</summary>
+    public BattleRoomUI EnterCustomLounge(ArenaMode mode, int seats, bool leader, params JsonObject[] players)
     {
         var reply = new JsonObject
         {
             ["resultCode"] = 1,
-            ["maxPlayer"] = 2,
+            ["maxPlayer"] = seats,
             ["maxObserver"] = 4,
             ["isLeader"] = leader ? 1 : 0,
             ["isPrivateLounge"] = 1,
             ["isPVE"] = 0,
-            ["gameMode"] = (int)ArenaMode.RealMode,
-            ["useTeamMode"] = "1",
+            ["gameMode"] = (int)mode,
+            ["useTeamMode"] = GameLobbyManager.IsSurvival(mode) ? "0" : "1",
             ["mapId"] = "map_meadow",
             ["count"] = players.Length,
             ["friendlyGameOption"] = new JsonObject { ["useBlindPick"] = 0, ["useRandomMap"] = 0 },

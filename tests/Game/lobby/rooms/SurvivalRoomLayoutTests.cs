@@ -5,18 +5,23 @@ using Velmorak.Lobby;
 
 namespace Velmorak.Game.Tests.Rooms;
 
-/// <summary>The survival room full of players: the cards under the seats leave the chat's buttons free to press.</summary>
+/// <summary>
+/// A survival room, full or with its seats mostly empty: the seats and the cards under them leave the chat's
+/// invite button free to press, and the button keeps clear of the chat's tabs and lines.
+/// </summary>
 [Collection(RoomsCollection.Name)]
 public sealed class SurvivalRoomLayoutTests
 {
-    [Fact]
-    public void Eight_seats_of_survival_leave_the_chats_invite_button_uncovered()
+    [Theory]
+    [InlineData(8, 8)]
+    [InlineData(4, 1)]
+    public void The_seats_of_survival_leave_the_chats_invite_button_uncovered(int seats, int players)
     {
         using var world = new RoomsWorld();
         var reply = new JsonObject
         {
             ["resultCode"] = 1,
-            ["maxPlayer"] = 8,
+            ["maxPlayer"] = seats,
             ["maxObserver"] = 4,
             ["isLeader"] = 1,
             ["isPrivateLounge"] = 1,
@@ -24,10 +29,10 @@ public sealed class SurvivalRoomLayoutTests
             ["gameMode"] = (int)ArenaMode.SurvivalMode,
             ["useTeamMode"] = "0",
             ["mapId"] = "map_meadow",
-            ["count"] = 8,
+            ["count"] = players,
             ["friendlyGameOption"] = new JsonObject { ["useBlindPick"] = 0, ["useRandomMap"] = 0 },
         };
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < players; i++)
             reply[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = RoomsWorld.Player(
                 i == 0 ? RoomsWorld.Mine : 100 + i,
                 i,
@@ -44,24 +49,45 @@ public sealed class SurvivalRoomLayoutTests
             .SceneObject.GetBehavioursInChildren<BattleUserInfo>()
             .Where(card => card.SceneObject.ActiveInHierarchy && card.Transform.Position != BattleRoomUI.HiddenPosition)
             .ToList();
-        Assert.Equal(8, cards.Count);
-        foreach (var card in cards)
-        foreach (var widget in card.SceneObject.GetBehavioursInChildren<UIWidget>())
+        Assert.Equal(seats, cards.Count);
+        var slots = BattleRoomScreens
+            .Layout!.SlotList.Where(slot => slot.SceneObject.ActiveInHierarchy)
+            .Select(slot => slot.SceneObject)
+            .ToList();
+        Assert.True(slots.Count >= seats, $"{slots.Count} seats shown");
+        foreach (var owner in cards.Select(card => card.SceneObject).Concat(slots))
+        foreach (var widget in owner.GetBehavioursInChildren<UIWidget>())
         {
             if (!widget.IsVisible || widget is not (UISprite or UILabel))
                 continue;
-            var drawn = Bounds(widget);
-            var overlaps =
-                drawn.Left < button.Right
-                && button.Left < drawn.Right
-                && drawn.Bottom < button.Top
-                && button.Bottom < drawn.Top;
             Assert.False(
-                overlaps,
-                $"{card.SceneObject.Name}/{widget.SceneObject.Name} {drawn} over the invite button {button}"
+                Overlaps(Bounds(widget), button),
+                $"{owner.Name}/{widget.SceneObject.Name} {Bounds(widget)} over the invite button {button}"
             );
         }
+        // Inside the chat box it stands beside the tabs, above the lines.
+        var chat = screen.SceneObject.FindChild("RoomChat")!;
+        foreach (var part in (string[])["ChatTabAll", "ChatTabTeam", "Well"])
+        {
+            var widget = chat.GetBehavioursInChildren<UIWidget>().First(w => w.SceneObject.Name == part);
+            Assert.False(Overlaps(Bounds(widget), button), part);
+        }
+        Assert.True(Within(button, Bounds(chat.GetBehaviour<UIWidget>()!)));
     }
+
+    private static bool Overlaps(
+        (float Left, float Bottom, float Right, float Top) a,
+        (float Left, float Bottom, float Right, float Top) b
+    ) => a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
+
+    private static bool Within(
+        (float Left, float Bottom, float Right, float Top) inner,
+        (float Left, float Bottom, float Right, float Top) outer
+    ) =>
+        inner.Left >= outer.Left
+        && inner.Right <= outer.Right
+        && inner.Bottom >= outer.Bottom
+        && inner.Top <= outer.Top;
 
     // The widget's corners in the interface's world (y up).
     private static (float Left, float Bottom, float Right, float Top) Bounds(UIWidget widget)

@@ -182,7 +182,7 @@ public sealed class ProfileWindowTests : IDisposable
         window.SetStartTab(UIProfile.Type_Tab.BattileInfo, 0);
         _world.Run(0.1);
         Assert.Equal("1100", window.BattleInfo!.RealTime.ScoreText);
-        Assert.Equal("3 W  1 L  1 D", window.BattleInfo.RealTime.RecordText);
+        Assert.Equal("3 won · 1 lost · 1 drawn", window.BattleInfo.RealTime.RecordText);
         Assert.Equal("60.0%", window.BattleInfo.RealTime.RateText);
         // The own profile's copy is left alone by another player's home.
         Assert.Equal("Pip", ProfileManager.Instance.MyProfile.name);
@@ -995,6 +995,55 @@ public sealed class ProfileWindowTests : IDisposable
         _world.Tap(_world.CentreOf(row.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!));
         Assert.Equal(last.Code, picker.SelectedNationCode);
         picker.Quit();
+    }
+
+    [Fact]
+    public void Down_and_Up_move_the_lit_nation_into_view_and_Enter_takes_it_as_the_OK_button_does()
+    {
+        var picker = UIPopupWindow<NationSelectWindow>.Instance!;
+        picker.Select(null);
+        picker.Open();
+        _world.Run(0.5);
+        var view = picker.ScrollView!;
+        var well = view.Panel;
+        void Press(Velmorak.Engine.Input.Key key)
+        {
+            _world.Host.Input.Push(
+                new Velmorak.Engine.Input.InputEvent(Velmorak.Engine.Input.InputEventKind.KeyDown, Key: key)
+            );
+            _world.Step();
+            _world.Host.Input.Push(
+                new Velmorak.Engine.Input.InputEvent(Velmorak.Engine.Input.InputEventKind.KeyUp, Key: key)
+            );
+            _world.Step();
+        }
+        UINationRow LitRow() =>
+            picker
+                .SceneObject.GetBehavioursInChildren<UINationRow>()
+                .Single(r => r.SceneObject.ActiveInHierarchy && r.Row is { IsSelected: true });
+
+        // Nothing lit: Down lights the first row (the private one).
+        Press(Velmorak.Engine.Input.Key.Down);
+        Assert.True(picker.Rows[0].IsSelected);
+        // Down past the rows the well shows: the lit one is always on screen, lit, and the only one lit.
+        for (var i = 1; i < picker.Rows.Count + 2; i++)
+        {
+            Press(Velmorak.Engine.Input.Key.Down);
+            _world.Run(0.05);
+            var expected = Math.Min(i, picker.Rows.Count - 1);
+            Assert.Equal(picker.Rows[expected].Code, picker.SelectedNationCode);
+            Assert.True(well.IsVisibleInClip(LitRow().Transform.Position), $"row {expected} out of the well");
+        }
+        Press(Velmorak.Engine.Input.Key.Up);
+        _world.Run(0.05);
+        var chosen = picker.Rows[^2];
+        Assert.Equal(chosen.Code, picker.SelectedNationCode);
+        Assert.Equal(chosen.Index, LitRow().Row!.Index);
+
+        Press(Velmorak.Engine.Input.Key.Enter);
+        _world.Run(0.1);
+        Assert.False(picker.IsOpen(false));
+        Assert.Equal(chosen.Code, picker.SelectedNationCode);
     }
 
     [Fact]

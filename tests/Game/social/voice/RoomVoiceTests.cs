@@ -82,6 +82,16 @@ public sealed class RoomVoiceTests : IDisposable
             GameStrings.GetOr(KallixMutes.ListenFirstString, "말하려면 먼저 듣기를 켜 주세요."),
             Velmorak.UI.UIToastWindow.Instance?.Text
         );
+        // The toast names the listening button: it stands clear of it and of the microphone pressed.
+        var toast = Velmorak.UI.UIToastWindow.Instance!.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        foreach (var button in (string[])["Talk", "Listen"])
+        {
+            var widget = voice.SceneObject.FindChild(button)!.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+            Assert.False(Overlap(toast.WorldCorners, widget.WorldCorners), button);
+        }
         voice.OnReleaseVoice();
     }
+
+    private static bool Overlap(System.Numerics.Vector3[] a, System.Numerics.Vector3[] b) =>
+        a[0].X < b[2].X && b[0].X < a[2].X && a[0].Y < b[2].Y && b[0].Y < a[2].Y;
 }

@@ -5,7 +5,8 @@ namespace Velmorak.Battle;
 /// <summary>
 /// Emoticons in answer to battle events: a team mate or an enemy dies, the unit hits or is hit. The unit's
 /// emoticon rows say whether, which, how often and how late; a chosen one is posted after its delay as an
-/// emoticon command and a chat line, which travel like a person's.
+/// emoticon command and a chat line, which travel like a person's. A computer speaks for itself only: the
+/// client's own unit on auto play posts nothing, for its player's name goes only on what the player sent.
 /// </summary>
 public sealed partial class AIControlComponent
 {
@@ -34,6 +35,8 @@ public sealed partial class AIControlComponent
     /// </summary>
     public void ChattingAIEmoticon(AIEmoticonState aiEmoticonState, uint addressed = 0)
     {
+        if (PlaysForTheClientsPlayer())
+            return;
         var now = IngameUtil.GetCurrentTick();
         if (now - _globalLastEmoticonTick < _emoticonGlobalDelayTick || _emoticonPlayDelegate is not null)
             return;
@@ -95,6 +98,8 @@ public sealed partial class AIControlComponent
     /// <summary>The emoticon over the unit and its chat line, both as commands every client plays.</summary>
     public void SendTempEmoticonMessage(AIEmoticonInfoData emoticonData, uint addressed = 0)
     {
+        if (PlaysForTheClientsPlayer())
+            return;
         var unit = EntityManager.Instance.FindEntity(EntityGUID);
         var player = unit?.GetComponent<EntityInfoComponent>()?.PlayerGUID ?? EntityGuid.None;
         var name = GamePlayerManager.Instance.GetPlayerInfoComponent(EntityGUID)?.Info?.userName ?? string.Empty;
@@ -114,6 +119,8 @@ public sealed partial class AIControlComponent
                 .Instance.Spawn<EmoticonCommandEvent>()
                 .SetArgs(CommandEventIds.Emoticon, emoticonData.EmoticonId, player, EntityGUID, 0, tick)
         );
+        if (text.Length == 0)
+            return;
         var chat = new ChatInfo
         {
             ID = EmoticonChatId,
@@ -123,21 +130,22 @@ public sealed partial class AIControlComponent
             Type = ChatInfo.ChatType.Emoticon,
             SceneType = ChatInfo.ChatSceneType.Ingame,
         };
-        // The commands' processors leave out what the client's own player sent, which a person's send showed at
-        // once; a unit of the client's own on auto play speaks for that player, so it shows its post here.
-        var own = GamePlayerManager.Instance.FindClientPlayer() is { } client && client.GUID == player;
-        if (own)
-            BattleCommunication.Views?.SetEmoticon(emoticonData.EmoticonId, EntityGUID, 0);
-        if (text.Length == 0)
-            return;
         commands.SendCommand(
             InstancePoolManager.Instance.Spawn<ChattingCommandEvent>().SetArgs(CommandEventIds.Chatting, tick, chat)
         );
-        if (own)
-        {
-            chat.IsNew = true;
-            BattleCommunication.Views?.AddChatInfo(chat);
-        }
+    }
+
+    /// <summary>
+    /// Is this the unit of the client's own player, which auto play drives: the player sent nothing, so
+    /// nothing is posted in their name.
+    /// </summary>
+    private bool PlaysForTheClientsPlayer()
+    {
+        var player = EntityManager.Instance.FindEntity(EntityGUID)?.GetComponent<EntityInfoComponent>()?.PlayerGUID;
+        return player is { } guid
+            && guid != EntityGuid.None
+            && GamePlayerManager.Instance.FindClientPlayer() is { } client
+            && client.GUID == guid;
     }
 
     /// <summary>The emoticon's line spoken to a name; without one, a wording that names nobody, or none.</summary>

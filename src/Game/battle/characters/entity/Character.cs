@@ -401,6 +401,11 @@ public partial class Character : Entity
         {
             AddComponent<TurnInfoComponent>();
             SetControlTurn(false);
+            // The local unit waits for its turn with the panel's turn flag down: the flag only moves when the
+            // unit's controllability changes, which a unit made unable to act does not, so the panel stood in on
+            // the other side's first turn with controls that answered nothing.
+            if (_isClient)
+                CharacterManager.Instance.SetControllerEnable(this, ControllerEnableFlagType.Turn, false);
         }
         else if (modes.IsSurvivalMode())
             SetControlTurn(false);

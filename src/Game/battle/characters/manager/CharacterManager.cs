@@ -313,6 +313,13 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
 
     public bool GetControllerEnable() => Array.TrueForAll(_controllerEnableFlags, f => f);
 
+    /// <summary>Every control lock off, told to nobody: a battle's controls begin free.</summary>
+    public void ResetControllerEnable()
+    {
+        Array.Fill(_controllerEnableFlags, true);
+        ControlState = 0;
+    }
+
     public bool GetControllerEnable(ControllerEnableFlagType flag) => _controllerEnableFlags[(int)flag];
 
     public static int ComputeControlState(bool[] flags)
@@ -438,8 +445,7 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
                 _characters.Remove(guid);
         }
         _clientCharacters.Clear();
-        Array.Fill(_controllerEnableFlags, true);
-        ControlState = 0;
+        ResetControllerEnable();
         FocusedUnitGUID = EntityGuid.None;
         ObserverFocusGUID = EntityGuid.None;
         IsObserving = false;

@@ -69,10 +69,13 @@ public abstract class BaseRuleSystem : BaseSystem
     /// <summary>Every team tied at the most counted members; none when no team has any.</summary>
     public virtual TeamSector[]? GetWinners() => TopSectors(RemainMembers);
 
-    /// <summary>Declares game over once: the end camera, and every unit's controls blocked.</summary>
+    /// <summary>
+    /// Declares game over once: the end camera, and every unit's controls blocked. A battle being taken down
+    /// takes its nexus buildings and units away too, and that decides nothing: the lock would outlast it.
+    /// </summary>
     public virtual void CheckGameOver()
     {
-        if (_isGameOver)
+        if (_isGameOver || IngameUtil.World is { IsTearingDown: true })
             return;
         _gameOverTickCheck = 0;
         _isGameOver = true;

@@ -92,6 +92,9 @@ public class BaseGameController
     /// <summary>A new clock that starts at <paramref name="time"/>; the old one is never changed in place.</summary>
     public void SetGameTick(DateTime time) => _tickController = new TickController(time);
 
+    /// <summary>The same, at <paramref name="fps"/> ticks a second.</summary>
+    public void SetGameTick(DateTime time, int fps) => _tickController = new TickController(time, fps);
+
     public TickController? GetTickController() => _tickController;
 
     public int GetRealTimeTick()

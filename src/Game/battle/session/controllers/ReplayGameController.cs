@@ -1,4 +1,5 @@
 using Velmorak.App;
+using Velmorak.Engine.Audio;
 
 namespace Velmorak.Battle;
 
@@ -125,6 +126,49 @@ public class ReplayGameController : StandaloneGameController
             if (players.GetPlayerInfoComponent(guid)?.Info is { } player && player.team == (int)team)
                 names.Add(player.userName ?? string.Empty);
         return names;
+    }
+
+    private List<VoiceHandle>? _heldVoices;
+    private float _heldTimeScale = 1f;
+
+    /// <summary>Whether the viewer holds the replay still (<see cref="Hold"/>).</summary>
+    public bool IsHeld => _heldVoices is not null;
+
+    /// <summary>
+    /// Holds the replay still where it stands while the viewer is asked something: its clock stops counting
+    /// (the paused span is left out of it), the frame time the camera, the effects and the replay's own waits
+    /// run on stands, and the sounds playing now pause where they are. A second hold does nothing.
+    /// </summary>
+    public void Hold()
+    {
+        if (IsHeld)
+            return;
+        PauseForSingleGame();
+        var time = Runtime.Current.Time;
+        _heldTimeScale = time.TimeScale;
+        time.TimeScale = 0f;
+        _heldVoices = AudioMixer.Open(Runtime.Current.Host).PauseVoices(AudioGroup.Effects);
+    }
+
+    /// <summary>
+    /// Ends a <see cref="Hold"/>: frame time and the held sounds go on, and with <paramref name="resume"/> the
+    /// replay plays on from the tick it stood at. A viewer who leaves lets go without resuming.
+    /// </summary>
+    public void Release(bool resume)
+    {
+        if (_heldVoices is not { } voices)
+            return;
+        _heldVoices = null;
+        Runtime.Current.Time.TimeScale = _heldTimeScale;
+        AudioMixer.Open(Runtime.Current.Host).ResumeVoices(voices);
+        if (resume)
+            PlayForSingleGame();
+    }
+
+    public override void Destroy()
+    {
+        Release(resume: false);
+        base.Destroy();
     }
 
     public virtual void GameExit()

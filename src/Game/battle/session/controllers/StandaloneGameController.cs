@@ -35,13 +35,17 @@ public class StandaloneGameController : BaseGameController
         Pause();
     }
 
-    /// <summary>Moves the clock's start later by the paused span, so the real-time tick resumes where it stood.</summary>
+    /// <summary>
+    /// Moves the clock's start later by the paused span, so the real-time tick resumes where it stood. The new
+    /// clock keeps the tick rate of the old one: a replay paused at double speed goes on at double speed from
+    /// the tick it stood at, where a clock back at 30 a second would have read half the elapsed ticks.
+    /// </summary>
     public void PlayForSingleGame()
     {
         if (_isPlay)
             return;
         if (_tickController is { } clock)
-            SetGameTick(clock.GetStartTime() + (GameClocks.ServerNow() - _pauseStartTime));
+            SetGameTick(clock.GetStartTime() + (GameClocks.ServerNow() - _pauseStartTime), TickController.FPS);
         Play();
     }
 

@@ -7,12 +7,32 @@ namespace Velmorak.Battle;
 
 /// <summary>
 /// The overlay that darkens the background outside a highlighted area while a player picks where to land. Its
-/// shader reads the area from "_Point" and the darkness from "_Color", which fades in over one second.
+/// shader reads the area from "_Point" and the darkness from "_Color", which fades in over one second. The area
+/// is where a touch may land the unit, so it stays clear: a touch beside it is not taken.
 /// </summary>
 public sealed class BGSelectZone : Behaviour
 {
     public const string ShaderVectorName = "_Point";
     public const string ShaderColorName = "_Color";
+    public const string ShaderName = "BGSelectZone";
+
+    // "_Point" holds two opposite corners of the area in world units (left-top x and y, right-bottom x and y);
+    // the cover is "_Color" outside it, fading to nothing over "_Rim" units at its edge.
+    private const string CoverSource = """
+        uniform float4 _Point;
+        uniform float _Rim;
+        uniform half4 _Color;
+        half4 main(float2 p) {
+            float2 lo = min(_Point.xy, _Point.zw);
+            float2 hi = max(_Point.xy, _Point.zw);
+            float2 outside = max(lo - p, p - hi);
+            float d = max(outside.x, outside.y);
+            return _Color * half(smoothstep(-_Rim, 0.0, d));
+        }
+        """;
+
+    /// <summary>The soft edge of the clear area, in world units (a tenth of a unit is ten stage pixels).</summary>
+    public const float RimUnits = 0.1f;
 
     private const float CoverScale = 500f;
     private const float MaxDarkness = 200f;
@@ -27,6 +47,13 @@ public sealed class BGSelectZone : Behaviour
     public void Init(Vector4 points)
     {
         _spriteRenderer ??= GetBehaviour<SpriteRenderer>();
+        if (_spriteRenderer != null && _spriteRenderer.Effect is null)
+        {
+            _spriteRenderer.Effect = ShaderEffect.FromShader(ShaderName, CoverSource);
+            _spriteRenderer.Effect.SetFloat("_Rim", RimUnits);
+            // The cover's colour is the shader's alone; the sprite's own tint would darken it a second time.
+            _spriteRenderer.Color = SKColors.White;
+        }
         Points = points;
         _spriteRenderer?.Effect?.SetVector(ShaderVectorName, points.X, points.Y, points.Z, points.W);
         Transform.LocalScale = new Vector3(CoverScale, CoverScale, CoverScale);
@@ -53,6 +80,5 @@ public sealed class BGSelectZone : Behaviour
         if (_spriteRenderer == null)
             return;
         _spriteRenderer.Effect?.SetColor(ShaderColorName, colour);
-        _spriteRenderer.Color = colour;
     }
 }

@@ -28,6 +28,29 @@ public static class ReplayNames
     }
 
     /// <summary>
+    /// A name the recording wrote into a line (a chat line's speaker, the one it addresses), read as the replay's
+    /// players are: a computer of the replayed battle under its unit's name in the viewer's language; any other
+    /// name as it was written.
+    /// </summary>
+    public static string ForViewer(string recorded)
+    {
+        if (string.IsNullOrEmpty(recorded))
+            return recorded;
+        var info = IngameUtil.CurrentIngameInfo;
+        foreach (var player in info.PlayerInfoList)
+        {
+            if (player.playerType != ComputerPlayerType || info.GetTankInfo(player.uid) is not { } unit)
+                continue;
+            if (NameRow(unit.attrIdx) is not { } row)
+                continue;
+            var viewers = Translate(recorded, row.Value, GameStrings.Get(row.Id));
+            if (!string.Equals(viewers, recorded, StringComparison.Ordinal))
+                return viewers;
+        }
+        return recorded;
+    }
+
+    /// <summary>
     /// The recorded name in the viewer's language: a unit name of any language, alone or followed by a number,
     /// becomes <paramref name="viewers"/> with the same number; any other name stays.
     /// </summary>

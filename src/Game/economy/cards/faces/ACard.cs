@@ -194,10 +194,8 @@ public abstract class ACard : ICard
         Show(window.Equiped, false);
         Show(window.NotHave, !owned);
 
-        var levelUp = CardManager.ShowsLevelUp(owned, have, need, max);
-        Show(window.UIGageLevel, levelUp);
+        window.ShowReadyGauge(CardManager.HoldsLevelUpCards(owned, have, need, max));
         Show(window.UIGageMax, owned && max && top);
-        Show(window.UIGageBasic, !levelUp);
 
         if (window.LblLevel != null)
         {

@@ -38,13 +38,13 @@ public sealed partial class CardManager
         key.Length > 0 && GetCardInfo(key) is { } card ? card.Id : InvalidValue;
 
     /// <summary>
-    /// Whether a card shows its up-arrow, the way into its level-up: the level-up is offered
-    /// (<see cref="Velmorak.UI.UIController.UnitLevelUpOffered"/>), the card is owned, not at its top level, and
-    /// holds at least the cards the next level takes. Until the level-up is offered, a card that has its cards
-    /// shows the plain gauge with its count, so that no arrow promises an upgrade that nothing brings about.
+    /// Whether a card holds what its next level takes: owned, not at its top level, and with at least the
+    /// cards that level needs. Its face then shows the gold gauge; the up-arrow on it, the way into the
+    /// level-up, shows only where the level-up is offered (<see cref="Velmorak.UI.UIController.UnitLevelUpOffered"/>),
+    /// so that no arrow promises an upgrade that nothing brings about.
     /// </summary>
-    public static bool ShowsLevelUp(bool owned, int have, int need, bool maxLevel) =>
-        Velmorak.UI.UIController.UnitLevelUpOffered && owned && have >= need && !maxLevel;
+    public static bool HoldsLevelUpCards(bool owned, int have, int need, bool maxLevel) =>
+        owned && have >= need && !maxLevel;
 
     public bool IsMaxLevel(int id, int level) =>
         CardInfoList.FirstOrDefault(c => c.Id == id) is { } card && card.MaxLevel == level;

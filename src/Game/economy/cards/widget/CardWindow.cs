@@ -390,13 +390,35 @@ public sealed partial class CardWindow : UIBaseWindow, Velmorak.IObserver<CardMa
         var ready = needed <= owned;
         if (LblLevel != null)
             LblLevel.SceneObject.SetActive(ready);
-        // The arrow stands for the level-up, so it shows only where one is offered.
-        var showLevel = LblLevel != null && LblLevel.SceneObject.ActiveSelf && UIController.UnitLevelUpOffered;
-        if (UIGageBasic != null)
-            UIGageBasic.SetActive(!showLevel);
-        if (UIGageLevel != null)
-            UIGageLevel.SetActive(UIGageBasic == null ? showLevel : !UIGageBasic.ActiveSelf);
+        ShowReadyGauge(LblLevel != null && LblLevel.SceneObject.ActiveSelf);
     }
+
+    /// <summary>The up-arrow on the gold gauge, the way into the level-up.</summary>
+    public const string LevelUpArrowPath = "img_upgrade_btn/Arrow";
+
+    /// <summary>
+    /// The gauge of a card that holds what its next level takes: the gold one, which reads as complete rather
+    /// than a plain bar past its end. Its up-arrow stands for the level-up, so it shows only where one is
+    /// offered; without it the count stands in the middle of the bar.
+    /// </summary>
+    public void ShowReadyGauge(bool ready)
+    {
+        UIGageBasic?.SetActive(!ready);
+        if (UIGageLevel is null)
+            return;
+        UIGageLevel.SetActive(ready);
+        var offered = UIController.UnitLevelUpOffered;
+        UIGageLevel.FindChild(LevelUpArrowPath)?.SetActive(offered);
+        if (UIGageLevel.FindChild(ACard.UpgradeCountPath) is { } count)
+            count.Transform.LocalPosition = count.Transform.LocalPosition with { X = offered ? ArrowSpace : 0f };
+    }
+
+    /// <summary>How far the count moves right to make room for the up-arrow.</summary>
+    public const float ArrowSpace = 16f;
+
+    /// <summary>Whether the gold gauge's up-arrow shows.</summary>
+    public bool LevelUpArrowShown =>
+        UIGageLevel is { ActiveSelf: true } gauge && gauge.FindChild(LevelUpArrowPath) is { ActiveSelf: true };
 
     private static int ParseOwned(string text) =>
         int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var owned) ? owned : 0;

@@ -33,6 +33,10 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
     public const string CommonAtlas = "ui";
     public const string InvalidCharacterLog = "Invalid characater attr id - ";
     public const string UnknownTotal = "?";
+    public const int IncludeItemString = 20540103;
+    public const int IncludeCharacterString = 20540104;
+    public const int UnitsAndSparksString = 20540112;
+    public const int ItemsAndSparksString = 20540113;
 
     /// <summary>The OK button's x while the description stands beside it.</summary>
     public const float ButtonBesideDescription = 295f;
@@ -324,10 +328,45 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
         var readUnit = int.TryParse(_param.Unit, NumberStyles.Integer, CultureInfo.InvariantCulture, out var unit);
         _objIncludeItem.SetActive(readItem && readUnit && unit == 0 && item > 0);
         _objIncludeCharacter.SetActive(readItem && readUnit && unit > 0 && item == 0);
+        // A cube that also gives growth sparks says so in its note, which would otherwise hold them out.
+        var sparks = SparkText(ContentsRow());
+        SetNote(_objIncludeItem, IncludeItemString, ItemsAndSparksString, sparks);
+        SetNote(_objIncludeCharacter, IncludeCharacterString, UnitsAndSparksString, sparks);
         var anyGuaranteed = _guaranteeLabels.Any(l => l.SceneObject.ActiveSelf);
         _objEmpty.SetActive(!anyGuaranteed);
         _objGuaranteeTitle?.SetActive(anyGuaranteed);
     }
+
+    /// <summary>The cube's row in the table of its kind; a star cube's by its arena.</summary>
+    private Data.CubeInfo? ContentsRow() =>
+        _param.Kind == CubeKind.StarCube
+            ? UIManager
+                .Instance.UICubeManager.KillBoxList.Where(b => b.ArenaLevel <= Math.Max(1, _param.Arena))
+                .OrderByDescending(b => b.ArenaLevel)
+                .FirstOrDefault()
+            : UICubeOpenWindow.CubeRow(_param.Kind, _param.ID);
+
+    /// <summary>The growth sparks a cube gives, as "2" or "1~3"; empty for none.</summary>
+    public static string SparkText(Data.CubeInfo? row) =>
+        row is not { SparkMax: > 0 } ? string.Empty
+        : row.SparkMin == row.SparkMax ? row.SparkMax.ToString(CultureInfo.InvariantCulture)
+        : string.Format(CultureInfo.InvariantCulture, "{0}~{1}", row.SparkMin, row.SparkMax);
+
+    private static void SetNote(SceneObject note, int plain, int withSparks, string sparks)
+    {
+        if (note.GetBehaviour<UILabel>() is not { } label)
+            return;
+        label.StringNumber = 0;
+        label.Text =
+            sparks.Length == 0
+                ? GameStrings.Get(plain)
+                : string.Format(CultureInfo.InvariantCulture, GameStrings.Get(withSparks), sparks);
+    }
+
+    /// <summary>The note text the window writes: the template's, or the one that counts growth sparks too.</summary>
+    public string NoteText =>
+        (_objIncludeCharacter.ActiveSelf ? _objIncludeCharacter : _objIncludeItem).GetBehaviour<UILabel>()?.Text
+        ?? string.Empty;
 
     private void SetActive(NetBoxInfo? owned)
     {
@@ -413,6 +452,14 @@ public sealed partial class CubeInfoWindow : UIPopupWindow<CubeInfoWindow>, IGal
         _lblTime.Text = string.Empty;
         _lblButton.SceneObject.SetActive(true);
         _lblButton.Text = GameStrings.Get(ReadyString);
+    }
+
+    /// <summary>Enter presses the window's one button, its price or OK, as in every dialog.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (DialogEnter.Pressed(this))
+            OnClickOK();
     }
 
     /// <summary>The OK button: the payment check runs the parameter's action; the window closes at once either way.</summary>

@@ -345,11 +345,14 @@ public class UIItemCube : UIBaseWindow
         if (kind != CubeKind.RewardCube)
         {
             var text = _txtArenaName.Text;
-            // The button says what it does: "Open" exactly when its press opens this cube, by the points of
-            // this cube's own kind (a battle cube's battle points, a star cube's kill points).
+            // The button does what it says: "Open" opens the cube exactly when the points of its own kind open
+            // it (a battle cube's battle points, a star cube's kill points); short of them it reads OK and only
+            // closes the card, the slot itself telling how far the points are.
+            var opens = UICubeController.CanOpenPointCube(kind);
             return builder
                 .SetDescription(text.Contains('/', StringComparison.Ordinal) ? string.Empty : text)
-                .SetButton(GameStrings.Get(UICubeController.CanOpenPointCube(kind) ? ReadyString : OkString))
+                .SetButton(GameStrings.Get(opens ? ReadyString : OkString))
+                .SetOKDelegate(opens ? CubeOpen : null)
                 .Build();
         }
         var price = cubes.GetOpenDia(record.serial_code);

@@ -11,7 +11,7 @@ namespace Velmorak.Economy;
 
 /// <summary>
 /// One line of a cube's summary: the card's picture in its grade's frame, its name and how many came.
-/// Cring and diamonds show their coin and their name alone.
+/// Cring and diamonds show their coin and their name alone; a growth spark its picture, name and count.
 /// </summary>
 public sealed class UICubeReward : Behaviour
 {
@@ -71,6 +71,10 @@ public sealed class UICubeReward : Behaviour
                 case CardType.Dia:
                     CharIcon.SpriteName = DiaSprite;
                     break;
+                case CardType.Wild:
+                    CharIcon.AtlasName = WildCard.ThumbAtlas;
+                    CharIcon.SpriteName = WildCard.Thumb;
+                    break;
                 default:
                     Thumb(CharIcon, row);
                     break;
@@ -100,6 +104,11 @@ public sealed class UICubeReward : Behaviour
             case CardType.Character:
                 SetName(CharacterName(card.attrIdx));
                 break;
+            // A growth spark: its grade's name (the card's number is its grade) and how many came, unframed.
+            case CardType.Wild:
+                SetName(UIController.Instance.GetStringWildCard(card.attrIdx));
+                SetCount("X" + card.amount.ToString(CultureInfo.InvariantCulture));
+                return;
             default:
                 SetName(string.Empty);
                 SetCount(string.Empty);

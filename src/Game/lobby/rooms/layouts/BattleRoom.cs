@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Social;
@@ -70,8 +71,64 @@ public sealed class BattleRoom : UIBaseWindow
         // Only the seats this room has stand on the layout.
         for (var i = 0; i < Slots.Count; i++)
             Slots[i].SceneObject.SetActive(i < count);
+        if (GameLobbyManager.IsSurvival(room.CurrMode))
+            SpreadSeats(count);
         for (var i = 0; i < count; i++)
             screen.SetPosition(i, Slots[i].Transform);
+    }
+
+    private Vector3[]? _authoredSeats;
+
+    /// <summary>
+    /// A room of every unit for itself has one side only: the seats it uses share the layout's rows evenly, each
+    /// row centred, so that four seats stand in the middle of the room and not at the left of an empty row.
+    /// </summary>
+    private void SpreadSeats(int count)
+    {
+        _authoredSeats ??= [.. Slots.Select(slot => slot.Transform.LocalPosition)];
+        var placed = SeatRows(_authoredSeats, count);
+        for (var i = 0; i < placed.Length; i++)
+            Slots[i].Transform.LocalPosition = placed[i];
+    }
+
+    /// <summary>
+    /// Where <paramref name="count"/> seats stand on a layout whose seats were authored in rows (one height a row,
+    /// evenly spaced, first row first): as few rows as hold them, the seats shared evenly among those rows (the
+    /// upper rows taking the odd ones; a short row hands the rest on), each row centred where the authored row
+    /// was, at its authored spacing. A full room stands as authored.
+    /// </summary>
+    public static Vector3[] SeatRows(IReadOnlyList<Vector3> authored, int count)
+    {
+        count = Math.Clamp(count, 0, authored.Count);
+        var rows = new List<List<Vector3>>();
+        foreach (var seat in authored)
+        {
+            var row = rows.Find(r => MathF.Abs(r[0].Y - seat.Y) < 0.5f);
+            if (row is null)
+                rows.Add([seat]);
+            else
+                row.Add(seat);
+        }
+        var placed = new Vector3[count];
+        if (count == 0)
+            return placed;
+        var capacity = rows.Max(r => r.Count);
+        var used = Math.Min(rows.Count, (count + capacity - 1) / capacity);
+        var next = 0;
+        for (var r = 0; r < rows.Count && next < count; r++)
+        {
+            var row = rows[r];
+            var remaining = count - next;
+            var rowsLeft = Math.Max(1, used - r);
+            var inRow = Math.Min(row.Count, (remaining + rowsLeft - 1) / rowsLeft);
+            var left = row.Min(s => s.X);
+            var right = row.Max(s => s.X);
+            var spacing = row.Count > 1 ? (right - left) / (row.Count - 1) : 0f;
+            var middle = (left + right) / 2f;
+            for (var j = 0; j < inRow; j++)
+                placed[next++] = new Vector3(middle + (j - (inRow - 1) / 2f) * spacing, row[0].Y, row[0].Z);
+        }
+        return placed;
     }
 
     public override void Quit()

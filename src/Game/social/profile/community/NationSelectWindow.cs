@@ -7,8 +7,8 @@ namespace Velmorak.Social;
 
 /// <summary>
 /// The nations of the nation table in a scrolling list, one to pick, under a first row that keeps the nation
-/// private (an empty code). The row of the player's own nation is lit when the picker is made; a tap lights
-/// another and keeps its two-letter code for the opener, which reads it when the picker closes.
+/// private (an empty code). The row of the player's own nation is lit when the picker is made; a tap (or Up and
+/// Down) lights another and keeps its two-letter code for the opener, which reads it when the picker closes.
 /// </summary>
 public sealed class NationSelectWindow : UIPopupWindow<NationSelectWindow>, IGallerySample
 {
@@ -38,6 +38,8 @@ public sealed class NationSelectWindow : UIPopupWindow<NationSelectWindow>, IGal
         base.OnCreate();
         var country = PlayerManager.Instance.NetPlayer?.country ?? ProfileManager.Instance.CountryCode;
         SelectedIndex = IndexOf(country);
+        // Up and Down move the lit nation; Enter takes it, as the OK button does.
+        _scrollSetter.OnChoiceConfirmed = Quit;
     }
 
     /// <summary>Lights the row of a code, as an opener that knows the current choice asks.</summary>
@@ -69,7 +71,7 @@ public sealed class NationSelectWindow : UIPopupWindow<NationSelectWindow>, IGal
     {
         SelectedIndex = row.Index;
         SelectedNationCode = row.Code;
-        foreach (var shown in SceneObject.GetBehavioursInChildren<UINationRow>())
+        foreach (var shown in SceneObject.GetBehavioursInChildren<UINationRow>(includeInactive: true))
             shown.SetSelected(shown.Row is { } r && r.Index == row.Index);
     }
 
@@ -91,7 +93,7 @@ public sealed class NationSelectWindow : UIPopupWindow<NationSelectWindow>, IGal
     }
 
     /// <summary>One nation of the list.</summary>
-    public sealed class NationRow(NationSelectWindow window, int index, string name, string code) : IScrollSet
+    public sealed class NationRow(NationSelectWindow window, int index, string name, string code) : IScrollChoice
     {
         public int Index => index;
 

@@ -102,24 +102,10 @@ public sealed class UIProfile_Modify : UIPopupWindow<UIProfile_Modify>, IGallery
 
     public static string YearIndexToString(int index) => GetYear(index).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>
-    /// What the back key does instead of the close button, where the opener gives it a step to go back to (the
-    /// first login's set-up); none leaves the back key to the close button.
-    /// </summary>
-    public Action? BackKeyStep { get; set; }
-
     protected override void OnShow()
     {
         base.OnShow();
         LoadOwnValues();
-    }
-
-    public override void OnBackKey()
-    {
-        if (BackKeyStep is { } back)
-            back();
-        else
-            base.OnBackKey();
     }
 
     protected override void OnHide()

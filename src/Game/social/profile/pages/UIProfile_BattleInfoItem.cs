@@ -19,7 +19,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     public const int NoRankString = 10058;
     public const string NoRankText = "순위 없음";
     public const int RecordFormatString = 2301021;
-    public const string RecordFormatText = "{0}승 {1}패 {2}무";
+    public const string RecordFormatText = "{0}승 · {1}패 · {2}무";
     public const string RateFormat = "{0:F1}%";
     public const int PrevRankString = 20181;
     public const string PrevRankText = "순위";

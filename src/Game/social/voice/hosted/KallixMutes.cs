@@ -36,12 +36,16 @@ public static class KallixMutes
         listening.SpriteName = muted ? offSprite : onSprite;
     }
 
-    /// <summary>The microphone button: refused while nothing is heard, otherwise the microphone opens or closes.</summary>
-    public static void ToggleMicrophone(UISprite microphone)
+    /// <summary>
+    /// The microphone button: refused while nothing is heard, otherwise the microphone opens or closes. The
+    /// refusal speaks of the listening button, so it stands beside that one (<paramref name="listening"/>, where
+    /// the caller has one) and never over it.
+    /// </summary>
+    public static void ToggleMicrophone(UISprite microphone, UIWidget? listening = null)
     {
         if (Client.AudioOutputDevices.Muted)
         {
-            ListenFirst(microphone);
+            ListenFirst(listening ?? microphone);
             return;
         }
         var muted = !Client.AudioInputDevices.Muted;

@@ -60,6 +60,9 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
 
     private double _shownAt = double.NegativeInfinity;
 
+    // The field whose keyboard the message took: it gets it back when the message goes.
+    private UIInput? _fieldBehind;
+
     [Bound]
     public int DimensionX = 300;
 
@@ -135,13 +138,22 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
     public void BtnOk() => Answer(true);
 
     /// <summary>
-    /// Enter answers the message's only button, or its default one (yes) when it asks: as a touch on it would,
-    /// but never while a text field has the keyboard, whose Enter is its own.
+    /// Enter answers the message's only button, or its default one (yes) when it asks: as a touch on it would.
+    /// The message stands over everything behind it, so a text field behind it (the one whose Enter opened
+    /// the question) gives the keyboard up while it shows: the next Enter answers the question instead of
+    /// submitting that field again, and the back key reaches the message.
     /// </summary>
     protected override void OnFrame()
     {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
+        if (UIInput.Selected is { } field && !field.Transform.IsChildOf(Transform))
+        {
+            field.Unfocus();
+            _fieldBehind = field;
+        }
         var input = Runtime.Current.Input;
-        if (!input.Pressed(Engine.Input.Key.Enter) || UIInput.Selected != null || !SceneObject.ActiveInHierarchy)
+        if (!input.Pressed(Engine.Input.Key.Enter) || UIInput.Selected != null)
             return;
         input.Consume(Engine.Input.Key.Enter);
         Answer(true);
@@ -235,10 +247,19 @@ public sealed class MessageWindow : UIPopupWindow<MessageWindow>, IGallerySample
         MessageCover.CoverWindowBelow(this);
     }
 
+    /// <summary>
+    /// The field behind gets the keyboard back, answered or quit, so that typing goes on where it was (a refused
+    /// name mended at once). Given now, before the answer runs: an answer that closes the field's window or opens
+    /// the next message takes it away again.
+    /// </summary>
     protected override void OnHide()
     {
         StopAllRoutines();
         base.OnHide();
+        var field = _fieldBehind;
+        _fieldBehind = null;
+        if (field != null && field.IsActiveAndEnabled && UIInput.Selected == null)
+            field.Focus();
     }
 
     /// <summary>Notes when a button of the message was pressed and in which frame the press came up.</summary>

@@ -163,6 +163,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         // A room fills the screen: what lies behind it (the lobby it was opened from) is not seen, only the
         // room's screen, its seats' layout and the floating windows over it.
         var room = new List<UIBaseWindow>();
+        var headers = new List<(SKRect Rect, UIBaseWindow? Owner)>();
         foreach (var root in UIRoot.All)
         foreach (var control in root.SceneObject.GetBehavioursInChildren<Behaviour>())
         {
@@ -179,6 +180,8 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
                 continue;
             if (control is Lobby.BattleSlot && owner is not null)
                 room.Add(owner);
+            if (IsHeaderRow(control))
+                headers.Add((WorldRect(widget), owner));
             weighed.Add(
                 (
                     WorldRect(widget),
@@ -187,6 +190,7 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
                 )
             );
         }
+        WeighHeaderTexts(weighed, headers);
         var controls = weighed
             .Where(c => room.Count == 0 || c.Owner is { FloatingUI: true } || room.Any(r => Within(c.Owner, r)))
             .Select(c => (c.Rect, c.Weight))
@@ -224,8 +228,10 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         return best;
     }
 
-    private static bool Within(UIBaseWindow? window, UIBaseWindow room)
+    private static bool Within(UIBaseWindow? window, UIBaseWindow? room)
     {
+        if (room is null)
+            return false;
         for (var t = window?.Transform; t is not null; t = t.Parent)
             if (t == room.Transform)
                 return true;
@@ -253,6 +259,36 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         : behaviour is Engine.Skeletons.UISkeletonRenderer { IsVisible: true } ? 1
         : behaviour is UILabel { IsVisible: true } label && label.Text.Length > 0 ? 1
         : 0;
+
+    // A window's header: its title bar, or its row of tabs (toggles of a group).
+    private static bool IsHeaderRow(Behaviour behaviour) =>
+        behaviour is UIToggle { Group: not 0 } toggle && toggle.SceneObject.ActiveInHierarchy
+        || behaviour is UISprite { IsVisible: true } && behaviour.SceneObject.Name == TitleBarName;
+
+    /// <summary>
+    /// What a window writes in its header, beside its title bar or tabs (what the page is, what its currencies
+    /// buy), is kept clear as a control is: it is the first line the player reads there.
+    /// </summary>
+    public static void WeighHeaderTexts(
+        List<(SKRect Rect, int Weight, UIBaseWindow? Owner)> weighed,
+        IReadOnlyList<(SKRect Rect, UIBaseWindow? Owner)> headers
+    )
+    {
+        if (headers.Count == 0)
+            return;
+        for (var i = 0; i < weighed.Count; i++)
+        {
+            var (rect, weight, owner) = weighed[i];
+            if (weight != 1 || owner is null)
+                continue;
+            foreach (var (row, rowOwner) in headers)
+                if (rowOwner is not null && Within(owner, rowOwner) && rect.MidY > row.Top && rect.MidY < row.Bottom)
+                {
+                    weighed[i] = (rect, ControlWeight, owner);
+                    break;
+                }
+        }
+    }
 
     /// <summary>What covering an open dialog weighs: more than every control of the screen together.</summary>
     public const int DialogWeight = 100 * TopWindowWeight;

@@ -83,6 +83,9 @@ public abstract class UIPopupWindow<T> : UIBaseWindow
         else if (_sender != null && _sender.IsOpen(false))
             _sender.Quit();
         Open();
+        // Opened above a window that stays, the popup takes that window's close and title while it stands.
+        if (_sender != null && _sender.IsOpen(false))
+            CoverFrame(_sender);
     }
 
     public void LoadAllPanel()

@@ -17,3 +17,15 @@ public interface IScrollSet
     T? GetInfo<T>()
         where T : class => this as T;
 }
+
+/// <summary>
+/// A record of a list that holds one choice (a picker): the list lights it, and moves it by Up and Down, as a
+/// tap on a row would.
+/// </summary>
+public interface IScrollChoice : IScrollSet
+{
+    bool IsSelected { get; }
+
+    /// <summary>Makes this record the choice, as a tap on its row does.</summary>
+    void Select();
+}

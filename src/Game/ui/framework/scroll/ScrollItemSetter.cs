@@ -61,6 +61,9 @@ public sealed class ScrollItemSetter : UIBaseWindow
 
     public IReadOnlyList<IScrollSet> Records => _list;
 
+    /// <summary>Enter on a picker's list with a choice lit: the choice is made, as its window's button makes it.</summary>
+    public Action? OnChoiceConfirmed { get; set; }
+
     protected override void OnStart()
     {
         if (_pool == null)
@@ -210,6 +213,81 @@ public sealed class ScrollItemSetter : UIBaseWindow
             _grid.RemoveChild(child);
             if (!_pool.DeSpawn(child.SceneObject))
                 child.SetParent(_pool.Transform, keepWorld: false);
+        }
+    }
+
+    /// <summary>
+    /// A picker's list (records that are choices) moves its choice by Up and Down and keeps it in view; Enter
+    /// confirms it. Only while its window is the one in front and no text field holds the keyboard.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_list.Count == 0 || _list[0] is not IScrollChoice || UIInput.Selected != null || !IsInFront())
+            return;
+        var input = Runtime.Current.Input;
+        var step =
+            input.Pressed(Engine.Input.Key.Down) ? 1
+            : input.Pressed(Engine.Input.Key.Up) ? -1
+            : 0;
+        if (step != 0)
+        {
+            input.Consume(step > 0 ? Engine.Input.Key.Down : Engine.Input.Key.Up);
+            MoveChoice(step);
+        }
+        else if (OnChoiceConfirmed is { } confirm && input.Pressed(Engine.Input.Key.Enter) && ChoiceIndex() >= 0)
+        {
+            input.Consume(Engine.Input.Key.Enter);
+            confirm();
+        }
+    }
+
+    private bool IsInFront()
+    {
+        var window = Transform.Parent?.SceneObject.GetBehaviourInParent<UIBaseWindow>();
+        return window != null
+            && !UIManager.IsNull()
+            && ReferenceEquals(UIManager.Instance.GetLastFloatingWindow(), window);
+    }
+
+    private int ChoiceIndex()
+    {
+        for (var i = 0; i < _list.Count; i++)
+            if (_list[i] is IScrollChoice { IsSelected: true })
+                return i;
+        return -1;
+    }
+
+    /// <summary>Lights the record a step from the lit one (the first when none is lit) and scrolls it into view.</summary>
+    public void MoveChoice(int step)
+    {
+        var at = ChoiceIndex();
+        var next = at < 0 ? 0 : Math.Clamp(at + step, 0, _list.Count - 1);
+        if (next == at || _list[next] is not IScrollChoice choice)
+            return;
+        choice.Select();
+        ShowRecord(next);
+    }
+
+    // A vertical list of one record a line: the record's line is brought inside the clipped region, no further.
+    private void ShowRecord(int index)
+    {
+        if (_view == null || _wrap == null || !_view.Enabled || _grid is { MaxPerLine: > 1 })
+            return;
+        var size = _wrap.ItemSize;
+        var view = _view.Transform;
+        var centre = view.InverseTransformPoint(_wrap.Transform.TransformPoint(new Vector3(0, -index * size, 0))).Y;
+        var region = _view.Panel.FinalClipRegion;
+        var top = region.Y + region.W / 2;
+        var bottom = region.Y - region.W / 2;
+        var move =
+            centre + size / 2 > top ? top - (centre + size / 2)
+            : centre - size / 2 < bottom ? bottom - (centre - size / 2)
+            : 0;
+        if (move != 0)
+        {
+            _view.DisableSpring();
+            _view.MoveRelative(new Vector3(0, move, 0));
         }
     }
 

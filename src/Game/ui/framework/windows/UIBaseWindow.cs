@@ -89,7 +89,7 @@ public abstract class UIBaseWindow : Behaviour, IWindow
 
     protected override void OnHide()
     {
-        UncoverClose();
+        UncoverFrame();
         // The managers may already be gone while the run shuts down.
         if (FloatingUI && !UIManager.IsNull())
             UIManager.Instance.RemoveFloatingUI(this);
@@ -112,7 +112,7 @@ public abstract class UIBaseWindow : Behaviour, IWindow
     {
         if (below == null || below == this)
             return;
-        CoverClose(below);
+        CoverFrame(below);
         var mine = SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: true);
         var theirs = below.SceneObject.GetBehavioursInChildren<UIPanel>(includeInactive: true);
         if (mine.Count == 0 || theirs.Count == 0)
@@ -142,31 +142,84 @@ public abstract class UIBaseWindow : Behaviour, IWindow
     /// <summary>The name of a dialog's own close button, among the window's children.</summary>
     public const string DialogCloseName = "Close";
 
-    // The close button of the window this one stands over, hidden while this one shows, so that the screen
-    // holds one close: the top window's. It comes back when this window hides.
-    private SceneObject? _coveredClose;
+    /// <summary>The name of a dialog's own title bar, among the window's children.</summary>
+    public const string DialogTitleName = "TitleBar";
+
+    // The screen's dimmer of a dialog frame: with a title bar beside it, it marks a dialog inside a window.
+    private const string DialogDimmerName = "Dimmer";
+
+    // The frame parts of the window this one stands over (its close and its title bar), hidden while this one
+    // shows, so that the screen holds one close and one title: the top window's. A smaller window laid over a
+    // larger one would otherwise show the title beneath above its own, the two reading as one pile. They come
+    // back when this window hides.
+    private readonly List<SceneObject> _coveredFrame = [];
+
+    /// <summary>Whether this window holds another window's close or title hidden while it stands.</summary>
+    internal bool CoversFrame => _coveredFrame.Count > 0;
 
     /// <summary>
-    /// Hides the close button of <paramref name="below"/>, the window this one stands over, until this one
-    /// hides; a window laid over another takes it through <see cref="LayerAbove"/>, a message as it shows.
+    /// Hides the close button and the title bar of <paramref name="below"/>, the window this one stands over,
+    /// until this one hides; a window laid over another takes them through <see cref="LayerAbove"/>, a popup
+    /// opened above its sender and a message as they show. A part the window beneath hid itself stays hidden.
     /// </summary>
-    internal void CoverClose(UIBaseWindow below)
+    internal void CoverFrame(UIBaseWindow below)
     {
-        var close = below.SceneObject.FindChild(DialogCloseName);
-        if (close == _coveredClose)
+        if (below == this || below.IsDestroyed)
             return;
-        UncoverClose();
-        if (close is not { ActiveSelf: true })
+        var parts = FrameParts(below);
+        if (_coveredFrame.Exists(parts.Contains))
             return;
-        close.SetActive(false);
-        _coveredClose = close;
+        UncoverFrame();
+        foreach (var part in parts)
+        {
+            if (!part.ActiveSelf)
+                continue;
+            part.SetActive(false);
+            _coveredFrame.Add(part);
+        }
     }
 
-    private void UncoverClose()
+    /// <summary>
+    /// The close and title bar of <paramref name="below"/>: its own, or, for a window that holds its dialogs
+    /// within it (a set-up of several steps), those of each dialog frame it shows. This window's own frame is
+    /// never among them, even when it lies inside the other.
+    /// </summary>
+    private List<SceneObject> FrameParts(UIBaseWindow below)
     {
-        if (_coveredClose is { } close && !close.IsDestroyed)
-            close.SetActive(true);
-        _coveredClose = null;
+        var parts = new List<SceneObject>();
+        void Add(SceneObject frame)
+        {
+            foreach (var name in new[] { DialogCloseName, DialogTitleName })
+                if (frame.FindChild(name) is { } part)
+                    parts.Add(part);
+        }
+        Add(below.SceneObject);
+        if (parts.Count > 0)
+            return parts;
+        var open = new Stack<Transform>(below.Transform.Children);
+        while (open.Count > 0)
+        {
+            var node = open.Pop();
+            if (!node.SceneObject.ActiveSelf || node == Transform)
+                continue;
+            var holdsThis = Transform.IsChildOf(node);
+            if (!holdsThis && node.Find(DialogTitleName) is not null && node.Find(DialogDimmerName) is not null)
+            {
+                Add(node.SceneObject);
+                continue;
+            }
+            foreach (var child in node.Children)
+                open.Push(child);
+        }
+        return parts;
+    }
+
+    private void UncoverFrame()
+    {
+        foreach (var part in _coveredFrame)
+            if (!part.IsDestroyed)
+                part.SetActive(true);
+        _coveredFrame.Clear();
     }
 
     private void PlayPopTween()

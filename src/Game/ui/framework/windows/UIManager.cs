@@ -110,7 +110,13 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         _uiDynamicRepository = MakeContainer(DynamicRepositoryName);
         _uiLobbyRepository = MakeContainer(LobbyRepositoryName);
         _uiLobbyRepository.SetActive(false);
+        UIInput.BackKeyPasses = TakesBackKeyPast;
     }
+
+    // A field in the window the back key closes lets the key through: one press closes the window, as it would
+    // with the field not focused, rather than a first press only leaving the field.
+    private bool TakesBackKeyPast(UIInput field) =>
+        GetLastFloatingWindow() is { } last && field.Transform.IsChildOf(last.Transform);
 
     private SceneObject MakeContainer(string name)
     {
@@ -466,7 +472,14 @@ public sealed class UIManager : MonoSingleton<UIManager>, IAppearable
         _listFloatingUI.RemoveAt(index);
         last.OnBackKey();
         if (last != null && last.IsOpen(false) && !_listFloatingUI.Contains(last))
-            _listFloatingUI.Insert(Math.Min(index, _listFloatingUI.Count), last);
+        {
+            var place = Math.Min(index, _listFloatingUI.Count);
+            _listFloatingUI.Insert(place, last);
+            // What it opened was shown while it was out of the list, so it found no window beneath to cover:
+            // it takes the window's title and close now, as it would have over a window in its place.
+            if (place + 1 < _listFloatingUI.Count && _listFloatingUI[place + 1] is { } opened && !opened.CoversFrame)
+                opened.CoverFrame(last);
+        }
     }
 
     /// <summary>The quit question: yes leaves the game, no does nothing.</summary>

@@ -44,10 +44,16 @@ public sealed class UIGameCargoPlaneBeforeEvent : UIBaseWindow, Velmorak.Engine.
         _remaining = _delayTime;
     }
 
+    private readonly BannerPlace _place = new();
+
+    /// <summary>How far the warning stands from its template's place, clear of the fixed HUD.</summary>
+    public BannerPlace Place => _place;
+
     protected override void OnFrame()
     {
         if (_remaining <= 0f || !root.ActiveInHierarchy)
             return;
+        _place.Keep(this);
         _remaining -= Runtime.Current.Time.DeltaTime;
         if (_remaining > 0f)
             return;

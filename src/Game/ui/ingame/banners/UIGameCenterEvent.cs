@@ -40,6 +40,13 @@ public sealed class UIGameCenterEvent : UIBaseWindow, IGallerySample
             StartRoutine(HideLater());
     }
 
+    private readonly BannerPlace _place = new();
+
+    /// <summary>How far the stamp stands from its template's place, clear of the fixed HUD.</summary>
+    public BannerPlace Place => _place;
+
+    protected override void OnFrame() => _place.Keep(this);
+
     private IEnumerator HideLater()
     {
         yield return CoroutineManager.Waitforseconds(_delayTime);

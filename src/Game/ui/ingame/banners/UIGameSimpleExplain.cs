@@ -2,6 +2,7 @@ using System.Collections;
 using Velmorak.Battle;
 using Velmorak.Engine;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;
 
@@ -31,6 +32,14 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
     [Bound]
     private SceneObject _objTouchText = null!;
 
+    [Bound]
+    private UILabel _lbRealKeys = null!;
+
+    /// <summary>The real-time card's keys where the battle bar holds item slots, and where it holds none.</summary>
+    public const int RealKeysString = 200574;
+
+    public const int RealKeysNoItemsString = 200577;
+
     private float _heldFor;
     private bool _held;
 
@@ -41,6 +50,7 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
     public void FillSample()
     {
         ShowControlText(GameControlType.Touch);
+        ShowKeys(hasItems: false);
         _objRealObject.SetActive(true);
         _objClassicObject.SetActive(false);
     }
@@ -66,25 +76,43 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
         Show(false);
     }
 
+    /// <summary>Which of the two cards explains a mode's controls.</summary>
+    public enum Card
+    {
+        None,
+        Real,
+        Classic,
+    }
+
+    /// <summary>
+    /// The card of a mode, by the panel it plays with: the turn-by-turn classic panel has the classic card, every
+    /// panel that aims a picked skill on the field (real time, camp, paint, the turn modes) the real-time one.
+    /// The survival modes and the bot tests have no card, and offer no help button.
+    /// </summary>
+    public static Card CardOf(ArenaMode mode) =>
+        mode switch
+        {
+            ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode => Card.Classic,
+            ArenaMode.RealMode
+            or ArenaMode.CampMode
+            or ArenaMode.PaintMode
+            or ArenaMode.IndividualMode
+            or ArenaMode.TeamTurnMode => Card.Real,
+            _ => Card.None,
+        };
+
     private void Show(bool isActive)
     {
-        switch (UIGameUtile.GameArenaMode)
+        var card = CardOf(UIGameUtile.GameArenaMode);
+        if (isActive && card == Card.Real)
         {
-            case ArenaMode.RealMode:
-                if (isActive)
-                    ShowControlText(
-                        UIGameControlManager.IsNull()
-                            ? GameControlType.Touch
-                            : UIGameControlManager.Instance.ControlType
-                    );
-                _objRealObject.SetActive(isActive);
-                _objClassicObject.SetActive(false);
-                break;
-            case ArenaMode.ClassicTurnMode:
-                _objRealObject.SetActive(false);
-                _objClassicObject.SetActive(isActive);
-                break;
+            ShowControlText(
+                UIGameControlManager.IsNull() ? GameControlType.Touch : UIGameControlManager.Instance.ControlType
+            );
+            ShowKeys(PanelHasItems());
         }
+        _objRealObject.SetActive(isActive && card == Card.Real);
+        _objClassicObject.SetActive(isActive && card == Card.Classic);
     }
 
     /// <summary>Shows the real-time card's text for one aim control.</summary>
@@ -93,6 +121,19 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
         _objSlingText.SetActive(control == GameControlType.Sling);
         _objTouchText.SetActive(control != GameControlType.Sling);
     }
+
+    /// <summary>
+    /// The real-time card's keys name the item keys only where the battle bar has item slots for them to pick.
+    /// </summary>
+    public void ShowKeys(bool hasItems) => _lbRealKeys.StringNumber = hasItems ? RealKeysString : RealKeysNoItemsString;
+
+    /// <summary>The number the real-time card's keys line reads.</summary>
+    public int RealKeysNumber => _lbRealKeys.StringNumber;
+
+    private static bool PanelHasItems() =>
+        GameUIRootController.IsInstance()
+        && GameUIRootController.Instance!.GetGameController() is { } panel
+        && panel.ItemSlots.Count > 0;
 
     /// <summary>Is the sling's text the one the real-time card shows.</summary>
     public bool ShowsSlingText => _objSlingText.ActiveSelf;

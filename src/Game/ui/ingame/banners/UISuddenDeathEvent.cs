@@ -55,6 +55,13 @@ public sealed class UISuddenDeathEvent : UIBaseWindow, IGallerySample
 
     public void Set() => tweenSuddenDeath.PlayForward();
 
+    private readonly BannerPlace _place = new();
+
+    /// <summary>How far the banners stand from their template's place, clear of the fixed HUD.</summary>
+    public BannerPlace Place => _place;
+
+    protected override void OnFrame() => _place.Keep(this);
+
     protected override void OnStart()
     {
         base.OnStart();

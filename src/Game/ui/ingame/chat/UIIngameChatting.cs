@@ -125,6 +125,10 @@ public sealed class UIIngameChatting : UIBaseWindow, IChattingReciver, IGalleryS
                     && !UIGameUtile.IsMyPlayer(sender)
                 );
             case GameType.Replay:
+                // What the viewer said themself is theirs to hear again, in a battle against the computer too,
+                // whose players the recording numbers rather than naming by account.
+                if (PlayerManager.Instance.PlayerInfo is { } viewer && info.ID == viewer.uid)
+                    return true;
                 var own = PlayerManager.Instance.PlayerInfo is { } me ? UIGameUtile.GetPlayerEntity(me.uid) : null;
                 var from = UIGameUtile.GetPlayerEntity(info.ID);
                 var ownTeam = own?.GetComponent<TeamInfoComponent>();

@@ -107,15 +107,49 @@ public static class BattleExit
         SceneController.LoadScene(SceneController.SceneType.WaitScene);
     }
 
-    public static void AskReplayExit() =>
-        MessageWindow.Instance?.SetMsg(
+    /// <summary>
+    /// The replay's "Stop watching?". A replay stands still while it is asked (its clock, frame time and
+    /// sounds: <see cref="ReplayGameController.Hold"/>) and, unless the viewer leaves, goes on from where it
+    /// stood however the question closed. The highlight after a battle keeps its own pace.
+    /// </summary>
+    public static void AskReplayExit()
+    {
+        if (MessageWindow.Instance is not { } window)
+            return;
+        var replay = HoldableReplay();
+        window.SetMsg(
             GameStrings.Get(ReplayExitQuestionString),
             GameStrings.Get(ReplayExitTitleString),
-            ReplayExit,
+            isExit =>
+            {
+                if (isExit)
+                    replay?.Release(resume: false);
+                ReplayExit(isExit);
+            },
             MessageWindowType.TwoButton,
             null,
             null
         );
+        if (replay is { IsPlay: true, IsHeld: false } && window.IsShow())
+        {
+            replay.Hold();
+            CoroutineManager.Instance.Play(ResumeTaskName, ReleaseWhenClosed(window, replay));
+        }
+    }
+
+    /// <summary>A replay the viewer watches, which may stand still; never the highlight of a battle just played.</summary>
+    public static ReplayGameController? HoldableReplay() =>
+        IngameUtil.GameController is ReplayGameController replay
+        && IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Replay
+            ? replay
+            : null;
+
+    private static IEnumerator ReleaseWhenClosed(MessageWindow window, ReplayGameController replay)
+    {
+        while (window != null && window.IsShow() && replay.IsHeld)
+            yield return null;
+        replay.Release(resume: ReferenceEquals(IngameUtil.GameController, replay));
+    }
 
     public static void ReplayExit(bool isExit)
     {

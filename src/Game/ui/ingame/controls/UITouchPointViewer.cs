@@ -55,6 +55,43 @@ public sealed class UITouchPointViewer : UIBaseWindow, IGallerySample
         return IsPointShown && _touchPoint.SceneObject.ActiveInHierarchy;
     }
 
+    /// <summary>
+    /// The aim's ring and the cancel button, in the interface's world, as far as they show: what a note beside
+    /// the aim point must leave uncovered.
+    /// </summary>
+    public void AddAimRects(List<SKRect> into)
+    {
+        if (_touchPoint.SceneObject.ActiveInHierarchy)
+        {
+            // The ring is drawn inside its picture's transparent margin.
+            var ring = WorldRect(_touchPoint);
+            ring.Inflate(-ring.Width * RingMargin, -ring.Height * RingMargin);
+            into.Add(ring);
+        }
+        if (_touchCancelObj.ActiveInHierarchy && _touchCancelObj.GetBehaviour<UIWidget>() is { } cancel)
+            into.Add(WorldRect(cancel));
+    }
+
+    /// <summary>The share of the point's picture on each side that its ring leaves transparent.</summary>
+    public const float RingMargin = 0.12f;
+
+    /// <summary>The cancel button, in the interface's world, while it shows.</summary>
+    public bool CancelRect(out SKRect rect)
+    {
+        rect = SKRect.Empty;
+        if (!_touchCancelObj.ActiveInHierarchy || _touchCancelObj.GetBehaviour<UIWidget>() is not { } cancel)
+            return false;
+        rect = WorldRect(cancel);
+        return true;
+    }
+
+    private static SKRect WorldRect(UIWidget widget)
+    {
+        Vector3 a = widget.WorldCorner(0),
+            b = widget.WorldCorner(2);
+        return new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -148,8 +148,18 @@ public sealed partial class UIGameControlManager
             survival.SetActiveEventSkill(false);
     }
 
+    /// <summary>
+    /// The uses left of a slot after a use: an item's on its item tile, and a counted skill's (a unit's heavy
+    /// shell) on its skill tile, so that the tile's "X" count follows every use and not only the item row's.
+    /// </summary>
     public void SetSkillCount(SetSkillCountSubject subject)
     {
+        if (subject.SlotType == SlotType.Skill)
+        {
+            if (!Arena.IsSurvivalMode())
+                Panel?.SetSkillSlotCount(subject.Slot, subject.Count);
+            return;
+        }
         if (subject.SlotType != SlotType.Item)
             return;
         if (Arena.IsSurvivalMode())

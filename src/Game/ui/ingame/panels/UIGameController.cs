@@ -232,9 +232,14 @@ public abstract class UIGameController : UIBaseWindow, IGallerySample
             found.SetSkillCoolTime(now, max, isTurn);
     }
 
-    public void SetItemSkillCount(int slot, int count)
+    public void SetItemSkillCount(int slot, int count) => SetSlotCount(_itemSlotList, slot, count);
+
+    /// <summary>The uses left of a counted skill, on the skill tile of that number.</summary>
+    public void SetSkillSlotCount(int slot, int count) => SetSlotCount(_skillSlotList, slot, count);
+
+    private static void SetSlotCount(SortedDictionary<int, UIItemSkillSlot> slots, int slot, int count)
     {
-        if (_itemSlotList.TryGetValue(slot, out var found))
+        if (slots.TryGetValue(slot, out var found))
             found.SetItemCount(count);
     }
 

@@ -56,8 +56,7 @@ public sealed class GameTouchController : ILateUpdate
         }
     }
 
-    private static Vector2 LiftedTouch() =>
-        CameraManager.Instance.GetTouchToWorldPosition(0f, GlobalDefine.DragDropPosYRevisionValue);
+    private static Vector2 LiftedTouch() => CameraManager.Instance.GetAimTouchToWorldPosition();
 
     private static Vector2 PlainTouch() => CameraManager.Instance.GetTouchToWorldPosition(0f, 0f);
 
@@ -97,8 +96,19 @@ public sealed class GameTouchController : ILateUpdate
             DragShell();
     }
 
+    /// <summary>
+    /// One frame of an aim under way. A skill's key presses the aim as a finger on its slot would, but no pointer
+    /// is held then: the aim follows the pointer, and the view stays where it is, for the edge scroll and the air
+    /// zoom follow a held pointer only; a pointer resting by the screen's edge or over the sky would otherwise
+    /// move the view as soon as the key picked the skill.
+    /// </summary>
     private void DragShell()
     {
+        if (!Runtime.Current.Input.PointerHeld)
+        {
+            Hub.SetShellTouchPosition(LiftedTouch(), isStart: false, isFinish: false);
+            return;
+        }
         var scroll = AutoScrollType.Fix;
         if (!OverCancel())
         {

@@ -140,8 +140,7 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
         }
     }
 
-    private static Vector2 LiftedFinger(CameraManager camera) =>
-        camera.GetTouchToWorldPosition(0f, GlobalDefine.DragDropPosYRevisionValue);
+    private static Vector2 LiftedFinger(CameraManager camera) => camera.GetAimTouchToWorldPosition();
 
     public void OnSkillSelect() => PressSlot(false);
 

@@ -45,9 +45,12 @@ public static class OwnUnitCover
         return true;
     }
 
+    /// <summary>What the player's own unit alone counts in <see cref="Hidden"/>: more than every other unit together.</summary>
+    public const int OwnUnitHidden = 2;
+
     /// <summary>
-    /// What a box at <paramref name="box"/> (the interface's world) hides: 2 for the player's own unit, and 1 for
-    /// any other living unit, added up.
+    /// What a box at <paramref name="box"/> (the interface's world) hides: <see cref="OwnUnitHidden"/> for the
+    /// player's own unit, and 1 for any other living unit, added up.
     /// </summary>
     public static int Hidden(SKRect box)
     {
@@ -62,7 +65,7 @@ public static class OwnUnitCover
             if (!unit.IsAlive || !TryGetBody(unit.GUID, out var body) || !box.IntersectsWith(body))
                 continue;
             if (unit.GUID == own)
-                ownHidden = 2;
+                ownHidden = OwnUnitHidden;
             else
                 otherHidden = 1;
         }

@@ -20,10 +20,17 @@ public static partial class UIGameUtile
     /// </summary>
     public static bool IsMyPlayer(uint guid)
     {
-        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Highlight || GameModeManager.Instance.IsObserver())
+        if (IsWatching())
             return guid == GetMyFocusedGUID();
         return GetPlayerInfoComponent(guid)?.Category == PlayerCategory.ClientPlayer;
     }
+
+    /// <summary>
+    /// Whether the local user only watches the field: a replay, an observed game or the end's highlight. The unit
+    /// the screen follows then is nobody's own to act for.
+    /// </summary>
+    public static bool IsWatching() =>
+        IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Highlight || GameModeManager.Instance.IsObserver();
 
     public static PlayerInfoComponent? GetPlayerInfoComponent(uint guid) =>
         GamePlayerManager.IsNull() ? null : GamePlayerManager.Instance.GetPlayerInfoComponent(guid);

@@ -491,7 +491,26 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     /// stack, so the tallest bar still carries its stack and the stack never rises into the board's head.
     /// </summary>
     public int BarHeightFor(float percent) =>
-        Math.Abs(Bottom - MinHeight) + (int)((Math.Min(MaxHeight, _topCeiling) - MinHeight) * percent);
+        Math.Abs(Bottom - MinHeight) + (int)((Math.Min(MaxHeight, _topCeiling) - MinHeight) * RiseShare(percent));
+
+    /// <summary>
+    /// The least share of the span a value above nothing rises, so that beside a leader many times larger it
+    /// still stands over the plate of a value of nothing.
+    /// </summary>
+    public const float MinRiseShare = 0.08f;
+
+    /// <summary>The share of the span a bar rises for its fraction of the largest value.</summary>
+    public static float RiseShare(float percent) => percent > 0f ? Math.Max(percent, MinRiseShare) : percent;
+
+    /// <summary>
+    /// The foot's plate of a value of nothing is drawn faint, as an empty bar, where every other value's is
+    /// whole: the plate is as tall for each, and a 0 must not read as a bar.
+    /// </summary>
+    public const float EmptyFootAlpha = 0.4f;
+
+    public float FootAlpha => _spFoot?.Alpha ?? 1f;
+
+    public float BarAlpha => _spBG.Alpha;
 
     private void SetBGDimensions(int height)
     {
@@ -500,7 +519,20 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
             _barTop.Transform.LocalPosition = new Vector3(0f, Math.Min(Bottom + height, _topCeiling), 0f);
     }
 
-    private void SetValueText(int value) => _lbScore.Text = value.ToString(CultureInfo.InvariantCulture) + _unit;
+    /// <summary>
+    /// Writes the number shown; the bar looks empty only when <paramref name="final"/>, the value it rises or
+    /// falls to, is nothing, so that a bar counting up from 0 shows as it grows.
+    /// </summary>
+    private void SetValueText(int value, int? final = null)
+    {
+        _lbScore.Text = value.ToString(CultureInfo.InvariantCulture) + _unit;
+        // A value of nothing rises no bar: the bar behind the plate is left out, and the plate is drawn faint.
+        if (_spFoot == null)
+            return;
+        var empty = (final ?? value) == 0;
+        _spFoot.Alpha = empty ? EmptyFootAlpha : 1f;
+        _spBG.Alpha = empty ? 0f : 1f;
+    }
 
     // The number the label shows, its unit left off: a switch from accuracy counts on from the figure shown.
     private int ShownNumber() =>
@@ -552,6 +584,6 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     {
         var clamped = Math.Min(t, 1f);
         SetBGDimensions((int)(from + (to - from) * clamped));
-        SetValueText((int)(start + (end - start) * clamped));
+        SetValueText((int)(start + (end - start) * clamped), end);
     }
 }

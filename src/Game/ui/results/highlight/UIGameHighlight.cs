@@ -93,6 +93,11 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
     [Bound]
     private List<SceneObject> _infoDataObjs = [];
 
+    // The most valuable player's panel with his picture and name: it comes with his first figure, so that the
+    // card never stands with an empty panel while the replay is prepared.
+    [Bound(Optional = true)]
+    private SceneObject? _figuresHeadObj;
+
     [Bound]
     private UISkeletonRenderer _skeletonAnimation = null!;
 
@@ -101,6 +106,10 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
 
     [Bound]
     private UIGrid _killGrid = null!;
+
+    /// <summary>The Kills row's "0", shown in place of the marks for a player with no kill.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbNoKill;
 
     [Bound]
     private UILabel _lbTeamPoint = null!;
@@ -133,7 +142,15 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
 
     public int KillMarksShown => _killObjs.Count(k => k.ActiveSelf);
 
+    /// <summary>Whether the Kills row reads 0 for a player with no kill.</summary>
+    public bool NoKillShown => _lbNoKill is { } label && label.SceneObject.ActiveSelf;
+
     public bool InfoShown => _infoObj.ActiveSelf;
+
+    /// <summary>Whether the most valuable player's panel stands, with as many of his figures as are shown.</summary>
+    public bool FiguresPanelShown => _figuresHeadObj is null || _figuresHeadObj.ActiveSelf;
+
+    public int FiguresShown => _infoDataObjs.Count(i => i.ActiveSelf);
 
     public bool PlayPhaseShown => _pivotObj.ActiveSelf;
 
@@ -149,6 +166,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         _skeletonAnimation.SceneObject.SetActive(true);
         foreach (var item in _infoDataObjs)
             item.SetActive(false);
+        _figuresHeadObj?.SetActive(_infoDataObjs.Count == 0);
         SetMuteSound(true, MuteType.FXSound);
         if (UIGameUtile.GetPlayerInfoComponent(guid)?.Info is { } player)
         {
@@ -206,6 +224,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         foreach (var item in _infoDataObjs)
         {
             yield return Wait.Seconds(RevealStepSeconds);
+            _figuresHeadObj?.SetActive(true);
             item.SetActive(true);
         }
     }
@@ -331,6 +350,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         _lbHitRate.Text = BattlePointInfoSlider.AccuracyText(line.accuracy);
         for (var i = 0; i < _killObjs.Count; i++)
             _killObjs[i].SetActive(i < line.kill);
+        _lbNoKill?.SceneObject.SetActive(line.kill < 1);
         _killGrid.Reposition();
     }
 
@@ -436,6 +456,7 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         _killGrid.Reposition();
         foreach (var item in _infoDataObjs)
             item.SetActive(true);
+        _figuresHeadObj?.SetActive(true);
         _infoObj.SetActive(true);
         _pivotObj.SetActive(false);
         _tfMvp.SceneObject.SetActive(false);

@@ -417,6 +417,9 @@ public sealed partial class UIGameResultStep4 : Behaviour
         }
         else
         {
+            // The success buttons stand beside the failure's own: a failure shows only its "Open cube".
+            _upgradeSuccessLastObj.SetActive(false);
+            _upgradeSuccessNextObj.SetActive(false);
             SoundManager.Instance.PlayEffectSound(FailSound, false);
         }
         if (shown is not null)

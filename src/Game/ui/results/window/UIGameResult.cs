@@ -112,6 +112,7 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public const int PaysNothingString = 15142;
     public const int TurnLimitDrawString = 15144;
     public const int TurnLimitStandingString = 15145;
+    public const int CampNexusString = 15146;
     public IReadOnlyList<ResultStar> StarGroups => _starObjs;
 
     protected override void OnCreate()
@@ -286,6 +287,11 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
             ),
             (2, false, _) => GameStrings.GetOr(TimeUpDrawString, "시간 종료: 쓰러진 쪽이 없어 무승부입니다."),
             (2, true, _) => GameStrings.GetOr(FellTogetherString, "양쪽이 동시에 쓰러져 무승부입니다."),
+            // The kill stars of a camp battle may stand dim on a win: its nexuses decided, not its kills.
+            (_, _, true) => GameStrings.GetOr(
+                CampNexusString,
+                "캠프는 넥서스로 승부가 납니다. 별은 쓰러뜨린 적의 수만 셉니다."
+            ),
             (_, false, false) when turns => GameStrings.GetOr(
                 TurnLimitStandingString,
                 "마지막 턴 종료: 살아남은 유닛이 더 많은 쪽이 이깁니다."

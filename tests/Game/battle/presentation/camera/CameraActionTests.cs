@@ -111,6 +111,25 @@ public sealed class CameraActionTests : IDisposable
     }
 
     [Theory]
+    // A unit standing just above the floor hangs its plate below its feet: a framed box that reaches under the
+    // floor lets the view follow it there, past the bottom panel's own depth; one above the floor changes nothing.
+    [InlineData(-20f, -10.6f, -7.6f)]
+    [InlineData(-20f, -9.5f, -7f)]
+    [InlineData(-6.5f, -10.6f, -6.5f)]
+    public void A_framed_box_reaching_under_the_floor_lets_the_view_show_its_plates(
+        float y,
+        float boxBottom,
+        float expected
+    )
+    {
+        var screen = _world.Units.Battle.Host.Screen;
+        var area = new FramingArea(0f, 0f, 0f, screen.Height * 0.2f);
+        var box = new FramingBox(new(-1f, boxBottom), new(1f, boxBottom + 2f));
+        var p = CameraActionController.CameraPositionLimit(new(0f, y), new(20f, 10f), 5f, area, box);
+        Assert.Equal(expected, p.Y, 3);
+    }
+
+    [Theory]
     // At size 5 the plates reach 1.1111 world units to each side of what carries them. A base at the stage's
     // end lets the view reach past that end as far as its plate needs; a box inside the stage changes nothing.
     [InlineData(-30f, -19.5f, -10f, -11.7222f)]

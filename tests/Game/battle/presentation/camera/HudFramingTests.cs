@@ -25,6 +25,10 @@ public sealed class HudFramingTests
         Assert.True(world.RunUntilPlaying());
         var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
         Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        // A classic panel shows only on the player's own turn, and the framing keeps no band for it while it is
+        // away: whoever the battle lets begin, the units are framed once the panel is there.
+        var panel = GameUIRootController.Instance.GetGameController()!;
+        Assert.True(world.RunUntil(() => panel.SceneObject.ActiveInHierarchy, 40), "the panel never appeared");
         world.Run(1);
 
         var handler = CameraManager.Instance.GameCameraHandler;
@@ -236,6 +240,42 @@ public sealed class HudFramingTests
         // No further than it was wanted, and a view that was not held stays.
         Assert.InRange(x, Math.Min(held, unitX), Math.Max(held, unitX));
         Assert.Equal(unitX, CameraMove.KeepSideClear(unitX, unitX, unitX, size));
+    }
+
+    // Solo survival under auto play: the own unit focused by a stage's end stood under the buttons and the rank
+    // board down the right, for the focus held its whole view between the stage's ends.
+    [Theory]
+    [InlineData(5, 1280, 720, 1)]
+    [InlineData(1, 1920, 1080, 1)]
+    public void A_unit_focused_by_a_stages_end_shows_clear_of_the_side_hud(int mode, int width, int height, int side)
+    {
+        using var world = new BattleScreenWorld(width, height, "--mode", mode.ToString(), "--versus", "1");
+        Assert.True(world.RunUntilPlaying());
+        var controls = GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
+        Assert.True(world.RunUntil(() => controls.ActiveSelf, 40), "the controls never appeared");
+        world.Run(2);
+        var band = side > 0 ? HudFramingArea.Measure().Right : HudFramingArea.Measure().Left;
+        Assert.True(band > 0f, $"no side HUD measured: {HudFramingArea.Measure()}");
+
+        // The own unit's look stands a unit and a half in from the stage's end when its focus begins.
+        var me = UIGameUtile.GetMyFocusedGUID();
+        var look = UIGameUtile.GetTransform(me)!;
+        var bounds = CameraManager.Instance.GetCameraMapBounds();
+        var at = new Vector3(side * (bounds.Width * 0.5f - 1.5f), look.Position.Y, 0f);
+        look.Position = at;
+        CameraManager.Instance.GameCameraHandler.TankFocusSequence(me);
+        world.Run(0.8);
+
+        var camera = Camera.Main!;
+        var free = HudFramingArea.Measure().Rect(width, height);
+        var x = camera.WorldToScreenPoint(at, width, height).X;
+        using (var picture = world.Picture())
+            BattleScreenWorld.Save(picture, $"framing-end-mode{mode}-{side}");
+        Assert.True(
+            x >= free.Left - 1f && x <= free.Right + 1f,
+            $"the unit at {x} px outside the free {free.Left}..{free.Right} px"
+        );
+        Assert.Empty(world.Errors);
     }
 
     public static TheoryData<SKRect[], FramingArea> HudCases =>

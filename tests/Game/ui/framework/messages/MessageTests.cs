@@ -68,29 +68,41 @@ public sealed class MessageTests : IDisposable
     [Theory]
     [InlineData(MessageWindowType.OneButton)]
     [InlineData(MessageWindowType.TwoButton)]
-    public void Enter_answers_the_only_or_default_button_once_but_not_while_a_field_has_the_keyboard(
+    public void Enter_answers_the_only_or_default_button_once_even_when_a_field_behind_had_the_keyboard(
         MessageWindowType type
     )
     {
-        var message = UIPopupWindow<MessageWindow>.Instance!;
-        var answers = new List<bool>();
-        message.SetMsg("Photo uploaded.", "Notice", answers.Add, type, null, null);
-        _world.Step();
-
+        // The field whose Enter asked the question (a profile's hobby) still has the keyboard as it shows.
         var holder = new SceneObject("field");
         var field = holder.AddBehaviour<UIInput>();
         field.Label = holder.AddBehaviour<UILabel>();
+        var submits = 0;
+        field.OnSubmit.Add(new EventDelegate(() => submits++));
         field.IsSelected = true;
-        PressEnter();
-        Assert.Empty(answers);
-        Assert.True(message.IsShow());
 
-        field.IsSelected = false;
+        var message = UIPopupWindow<MessageWindow>.Instance!;
+        var answers = new List<bool>();
+        message.SetMsg("Do you want to change it?", "Notice", answers.Add, type, null, null);
+        _world.Step();
+        Assert.False(field.IsSelected);
+
         PressEnter();
         Assert.Equal([true], answers);
+        Assert.Equal(0, submits);
         Assert.False(message.IsShow());
-        // The message is gone: a second Enter answers nothing.
+        // The message is gone and the field has the keyboard again: the next Enter is the field's, not an answer.
+        Assert.True(field.IsSelected);
         PressEnter();
+        Assert.Equal([true], answers);
+        Assert.Equal(1, submits);
+
+        // Quit by the back key, without an answer, the message gives the keyboard back too.
+        message.SetMsg("Do you want to change it?", "Notice", answers.Add, type, null, null);
+        _world.Step();
+        Assert.False(field.IsSelected);
+        message.OnBackKey();
+        _world.Step();
+        Assert.True(field.IsSelected);
         Assert.Equal([true], answers);
         EngineObject.Destroy(holder);
     }
@@ -160,6 +172,34 @@ public sealed class MessageTests : IDisposable
         var bubble = new SKRect(300, 100, 700, 200);
         var weighted = controls.Select((r, i) => (r, weights[i])).ToList();
         Assert.Equal(step, SimpleMessageWindow.ClearPlace(bubble, weighted, 0f, 1000f), 3);
+    }
+
+    private sealed class PlainWindow : UIBaseWindow { }
+
+    [Fact]
+    public void A_windows_header_text_beside_its_tabs_weighs_as_a_control_and_nothing_else_does()
+    {
+        // A shop with its tabs on one row and, on a page inside it, the line that says what its currencies buy;
+        // a second window whose text stands at the same height.
+        var shop = new SceneObject("shop").AddBehaviour<PlainWindow>();
+        var page = new SceneObject("page", shop.Transform).AddBehaviour<PlainWindow>();
+        var other = new SceneObject("other").AddBehaviour<PlainWindow>();
+        var tabs = new SKRect(0, 900, 800, 990);
+        var headers = new List<(SKRect, UIBaseWindow?)> { (tabs, shop) };
+        var weighed = new List<(SKRect Rect, int Weight, UIBaseWindow? Owner)>
+        {
+            (new SKRect(900, 920, 1900, 970), 1, page),
+            (new SKRect(900, 500, 1900, 560), 1, page),
+            (new SKRect(900, 920, 1900, 970), 1, other),
+            (new SKRect(100, 910, 300, 980), SimpleMessageWindow.ControlWeight, shop),
+        };
+        SimpleMessageWindow.WeighHeaderTexts(weighed, headers);
+        Assert.Equal(
+            [SimpleMessageWindow.ControlWeight, 1, 1, SimpleMessageWindow.ControlWeight],
+            weighed.Select(w => w.Weight)
+        );
+        EngineObject.Destroy(shop.SceneObject);
+        EngineObject.Destroy(other.SceneObject);
     }
 
     [Fact]
@@ -428,7 +468,9 @@ public sealed class MessageTests : IDisposable
         below.Open();
         _world.Step();
         var close = below.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!;
+        var title = below.SceneObject.FindChild(UIBaseWindow.DialogTitleName)!;
         Assert.True(close.ActiveSelf);
+        Assert.True(title.ActiveSelf);
 
         UIBaseWindow Show()
         {
@@ -453,6 +495,8 @@ public sealed class MessageTests : IDisposable
         _world.Step();
         Assert.Equal(below, MessageCover.WindowBelow(shown));
         Assert.False(close.ActiveSelf);
+        // Its title goes with it: the message's own reads alone, not over or beside the one beneath.
+        Assert.False(title.ActiveSelf);
         Assert.True(shown.SceneObject.FindChild(UIBaseWindow.DialogCloseName)!.ActiveSelf);
         // A new text in the standing message keeps the cover.
         Show();
@@ -461,6 +505,7 @@ public sealed class MessageTests : IDisposable
         shown.Quit();
         _world.Run(0.5);
         Assert.True(close.ActiveSelf);
+        Assert.True(title.ActiveSelf);
 
         // Backed out of by the key, the message gives the close back as well, and the window stays.
         Show();

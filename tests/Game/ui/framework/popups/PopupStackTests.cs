@@ -160,6 +160,68 @@ public sealed class PopupStackTests : IDisposable
         Assert.Equal((0, 0), (own.SortingOrder, own.Depth));
     }
 
+    /// <summary>
+    /// A popup opened above a dialog takes the dialog's title bar and close while it stands, so that its own
+    /// title reads alone, and gives them back when it goes; a part the dialog hid itself stays hidden.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_popup_over_a_dialog_hides_the_dialogs_title_and_close_until_it_goes(bool titleShown)
+    {
+        var (sender, _, popup, _) = ScreenWithBar();
+        var title = new SceneObject(UIBaseWindow.DialogTitleName, sender.Transform);
+        var close = new SceneObject(UIBaseWindow.DialogCloseName, sender.Transform);
+        title.SetActive(titleShown);
+
+        for (var round = 0; round < 2; round++)
+        {
+            popup.OpenPanelSort(sender);
+            _world.Step();
+            Assert.True(sender.IsOpen(false));
+            Assert.False(title.ActiveSelf);
+            Assert.False(close.ActiveSelf);
+            // Asked again by the same dialog (a button tapped twice), the cover stays.
+            popup.OpenPanelSort(sender);
+            Assert.False(title.ActiveSelf);
+            popup.Quit();
+            _world.Step();
+            Assert.Equal(titleShown, title.ActiveSelf);
+            Assert.True(close.ActiveSelf);
+        }
+    }
+
+    /// <summary>
+    /// A window that holds its steps as dialogs within it (the first login's photo and profile): a popup over it
+    /// takes the title and close of the step it shows, not those of a step it keeps hidden.
+    /// </summary>
+    [Fact]
+    public void A_popup_over_a_window_of_steps_hides_the_shown_steps_title_and_close_only()
+    {
+        var (sender, _, popup, _) = ScreenWithBar();
+        SceneObject[] Step(string name, bool shown)
+        {
+            var step = new SceneObject(name, sender.Transform);
+            step.SetActive(shown);
+            _ = new SceneObject("Dimmer", step.Transform);
+            return
+            [
+                new SceneObject(UIBaseWindow.DialogTitleName, step.Transform),
+                new SceneObject(UIBaseWindow.DialogCloseName, step.Transform),
+            ];
+        }
+        var shownStep = Step("Photo", true);
+        var hiddenStep = Step("Profile", false);
+
+        popup.OpenPanelSort(sender);
+        _world.Step();
+        Assert.All(shownStep, part => Assert.False(part.ActiveSelf));
+        Assert.All(hiddenStep, part => Assert.True(part.ActiveSelf));
+        popup.Quit();
+        _world.Step();
+        Assert.All(shownStep, part => Assert.True(part.ActiveSelf));
+    }
+
     public enum Asker
     {
         TheScreenBeneath,

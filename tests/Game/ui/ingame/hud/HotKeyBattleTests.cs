@@ -227,4 +227,30 @@ public sealed class HotKeyBattleTests : IDisposable
         Assert.Equal(1, shots);
         Assert.Empty(_world.Errors);
     }
+
+    [Theory]
+    // A mouse resting at the right edge, at the left edge, over the bottom panel and high over the field: each
+    // would scroll or zoom the view under a held finger.
+    [InlineData(1270f, 360f)]
+    [InlineData(10f, 360f)]
+    [InlineData(640f, 700f)]
+    [InlineData(640f, 20f)]
+    public void A_skill_key_picks_the_skill_and_the_resting_pointer_neither_scrolls_nor_zooms_the_view(float x, float y)
+    {
+        Start(IngameConfig.GameMode.Real);
+        _world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, x, y, Mouse: true));
+        _world.Step();
+        Tap(Key.Q, settle: 1.0);
+        Assert.Equal(SkillControl.ShellTouch, UIGameControlManager.Instance.SkillControlType);
+        var handler = CameraManager.Instance.GameCameraHandler;
+        Assert.Equal(AutoScrollType.None, handler.ActionController.AutoScroll);
+        var before = CameraManager.Instance.MainCamera!.Transform.Position;
+        _world.Run(1.0);
+        // The view may still settle on what the skill's own view framed; it does not run on toward an edge.
+        Assert.Equal(AutoScrollType.None, handler.ActionController.AutoScroll);
+        Assert.True(
+            System.Numerics.Vector3.Distance(before, CameraManager.Instance.MainCamera!.Transform.Position) < 0.5f,
+            $"the view moved from {before} to {CameraManager.Instance.MainCamera!.Transform.Position}"
+        );
+    }
 }

@@ -163,6 +163,29 @@ public sealed class HudWidgetTests : IDisposable
         Assert.True(bar.MatchGUID(HudWorld.Mine));
     }
 
+    // A camp at full health read "2000" over a bar half full: the fill's whole length was taken before the
+    // template had sized it. A field object's bar runs the whole track at full health, and half at half.
+    [Fact]
+    public void A_camps_bar_is_full_at_full_health_and_half_at_half()
+    {
+        var entity = Velmorak.Battle.EntityManager.Instance.CreateEntity(9003)!;
+        entity.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.Prop);
+        var hud = _world.Window<UIHUD>();
+        hud.SetEnableHP(true, entity.GUID);
+        var bar = hud.TargetHPs.Single(b => b.MatchGUID(entity.GUID));
+        var fill = new[] { "BlueFill", "RedFill" }
+            .Select(name => Velmorak.Game.Tests.IngamePanels.PanelTests.FindNamed(bar, name))
+            .Single(o => o.Transform.Parent!.SceneObject.ActiveSelf)
+            .GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        var track = fill.Transform.Parent!.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+        bar.SetHPBar(2000, 2000, entity.GUID, 1f);
+        _world.Run(0.1);
+        Assert.InRange(fill.Width, track.Width - 12, track.Width);
+        bar.SetHPBar(1000, 2000, entity.GUID, 1f);
+        _world.Run(0.1);
+        Assert.InRange(fill.Width, (track.Width - 12) / 2 - 1, track.Width / 2 + 1);
+    }
+
     // A shell's bar crossing a camp's or a gear's bar used to draw over it: the shell's bar gives way there.
     [Fact]
     public void A_shells_bar_gives_way_to_the_bar_of_what_it_flies_over_and_shows_again_past_it()

@@ -69,6 +69,36 @@ public sealed class ShotRoadTests : IDisposable
         Assert.Equal(0.5f, cover.FillAmount, 3);
     }
 
+    [Theory]
+    // A unit's counted skill (its heavy shell, twice a battle) and an item: after each use the tile's count
+    // reads the uses left, and the last takes the count away.
+    [InlineData(SlotType.Skill)]
+    [InlineData(SlotType.Item)]
+    public void A_use_lowers_the_count_on_the_tile_of_its_row(SlotType row)
+    {
+        var panel = _world.Root.GetGameController()!;
+        var info = new UISkillInfo
+        {
+            SkillId = 1,
+            AtlasName = "units",
+            IconName = "skill_cannon",
+            SkillName = "0",
+            SkillCount = 2,
+        };
+        if (row == SlotType.Skill)
+            Notify(Subject<SetSkillIconSubject>().SetParams(3, info));
+        else
+            Notify(Subject<SetItemIconSubject>().SetParams(3, info));
+        var slot = (row == SlotType.Skill ? panel.SkillSlots : panel.ItemSlots)[3];
+        var count = slot.SceneObject.Transform.FindDeep("_txtItemCount")!.SceneObject.GetBehaviour<UILabel>()!;
+        Assert.Equal((true, "X2"), (count.SceneObject.ActiveSelf, count.Text));
+
+        Notify(Subject<SetSkillCountSubject>().SetParams(1, 3, row));
+        Assert.Equal((true, "X1"), (count.SceneObject.ActiveSelf, count.Text));
+        Notify(Subject<SetSkillCountSubject>().SetParams(0, 3, row));
+        Assert.False(count.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_hit_lowers_the_targets_hp_bar_and_its_damage_number_follows()
     {

@@ -17,31 +17,43 @@ public sealed class AimClearanceTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    // The camera follows a shell away from the own unit, which then shows at the screen's side, under the shot
+    // read-out: the read-out used only to fade there, and still covered it.
     [Fact]
-    public void The_shot_read_out_fades_while_it_lies_over_the_own_unit_and_comes_back_when_clear()
+    public void The_shot_read_out_over_the_own_unit_moves_clear_of_it_and_goes_back_once_it_shows_nothing()
     {
         var indicator = _world.Window<UIGameBattleIndicator>();
         var shot = indicator.Event!;
-        shot.SceneObject.FindChild("Aim")!.SetActive(true);
+        var aimPart = shot.SceneObject.FindChild("Aim")!;
+        aimPart.SetActive(true);
         indicator.SetDamage(128, "Bolt 1");
         _world.Run(0.5);
-        var home = shot.Transform.Position;
         Assert.True(indicator.ReadOutAlpha > 0.95f, "clear of the unit, the read-out is whole");
+        Assert.Equal(System.Numerics.Vector3.Zero, indicator.ShotAside);
 
         // The read-out's box brought over the unit's place on the screen, as where the unit stands under it.
         var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!;
         var over = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(unit.Position);
-        var aim = shot.SceneObject.FindChild("Aim")!.GetBehaviour<UIWidget>()!;
+        var aim = aimPart.GetBehaviour<UIWidget>()!;
         var centre = (aim.WorldCorner(0) + aim.WorldCorner(2)) * 0.5f;
         shot.Transform.Position += over - centre;
+        var placed = shot.Transform.Position;
         _world.Run(0.5);
-        Assert.True(indicator.ReadOutAlpha < 0.5f, $"over the unit it fades, at {indicator.ReadOutAlpha}");
-        // The damage dealt along the top covers nothing there: it stays whole while the read-out fades.
-        Assert.True(indicator.TopLinesAlpha > 0.95f, $"the lines along the top fade too, at {indicator.TopLinesAlpha}");
-
-        shot.Transform.Position = home;
-        _world.Run(0.5);
-        Assert.True(indicator.ReadOutAlpha > 0.95f, $"clear again it comes back, at {indicator.ReadOutAlpha}");
+        Assert.NotEqual(System.Numerics.Vector3.Zero, indicator.ShotAside);
+        var widgets = shot.SceneObject.GetBehavioursInChildren<UIWidget>();
+        Assert.False(
+            OwnUnitCover.Covers(widgets),
+            $"the read-out still lies over the unit, moved by {indicator.ShotAside}"
+        );
+        Assert.True(indicator.ReadOutAlpha > 0.95f, $"moved clear, the read-out is whole, at {indicator.ReadOutAlpha}");
+        // Once it shows nothing, it goes back to where it stood before it moved aside.
+        aimPart.SetActive(false);
+        _world.Run(0.1);
+        Assert.Equal(System.Numerics.Vector3.Zero, indicator.ShotAside);
+        Assert.True(
+            System.Numerics.Vector3.Distance(placed, shot.Transform.Position) < 1e-4f,
+            $"back at {shot.Transform.Position}, not where it stood at {placed}"
+        );
     }
 
     // A unit at the stage's left end stood under the classic turn order, which the camera cannot frame it clear of.
@@ -161,8 +173,15 @@ public sealed class AimClearanceTests : IDisposable
         hud.SetAimWind(0.4f, true, aim);
         hud.AimWind.OnLateUpdate();
         var placed = NoteRect();
-        note.Transform.LocalPosition = note.Transform.LocalPosition with { Y = UIAimWind.NotePlaces[0] };
-        Assert.True(NoteRect().IntersectsWith(plate), $"the first place {NoteRect()} lies on the plate {plate}");
+        // The first place by the aim point, had the note and its gauge stayed there.
+        var firstAt = Ui(aim);
+        var first = SkiaSharp.SKRect.Create(
+            firstAt.X + lift.X - rest.Width / 2f,
+            firstAt.Y + lift.Y - rest.Height / 2f,
+            rest.Width,
+            rest.Height
+        );
+        Assert.True(first.IntersectsWith(plate), $"the first place {first} lies on the plate {plate}");
 
         Assert.False(placed.IntersectsWith(plate), $"the note {placed} covers the plate {plate}");
         var plates = new List<SkiaSharp.SKRect>();

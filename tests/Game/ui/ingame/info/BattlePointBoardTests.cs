@@ -112,6 +112,53 @@ public sealed class BattlePointBoardTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A small value beside a large one still rises over its plate, and a value of nothing draws its plate faint,
+    /// so that 0 and a few points never stand alike.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(10, false)]
+    [InlineData(500, false)]
+    public void A_small_value_rises_over_its_plate_and_nothing_leaves_it_faint(int enemyScore, bool faint)
+    {
+        Score(HudWorld.Mine, 1000);
+        if (enemyScore > 0)
+            Score(HudWorld.Enemy, enemyScore);
+        var board = _world.Window<UIBattlePointBoard>(shown: false);
+        board.SetDisplay(true);
+        _world.Run(0.6);
+        var enemy = board.Bars.Single(bar => bar.GUID == HudWorld.Enemy);
+        var span = 840 - BattlePointInfoSlider.FootHeight;
+        var least =
+            enemyScore == 0 ? 0 : (int)(span * Math.Max(enemyScore / 1000f, BattlePointInfoSlider.MinRiseShare));
+        Assert.Equal(least, enemy.RisenHeight);
+        Assert.Equal(faint ? (BattlePointInfoSlider.EmptyFootAlpha, 0f) : (1f, 1f), (enemy.FootAlpha, enemy.BarAlpha));
+        Assert.Equal(1f, board.Bars.Single(bar => bar.GUID == HudWorld.Mine).FootAlpha);
+    }
+
+    /// <summary>A bar rising to a small value stands drawn while its count still reads 0.</summary>
+    [Fact]
+    public void A_bar_rising_to_a_small_value_shows_while_its_count_still_reads_0()
+    {
+        Score(HudWorld.Mine, 5);
+        Score(HudWorld.Enemy, 2);
+        var board = _world.Window<UIBattlePointBoard>(shown: false);
+        board.SetDisplay(true);
+        var rising = board.Bars.Single(bar => bar.GUID == HudWorld.Enemy);
+        var framesAtZero = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _world.Step();
+            if (rising.ScoreText != "0" || rising.RisenHeight <= 0)
+                continue;
+            framesAtZero++;
+            Assert.Equal((1f, 1f), (rising.FootAlpha, rising.BarAlpha));
+        }
+        Assert.True(framesAtZero > 0, "the rise never showed a growing bar under a 0");
+        Assert.Equal("2", rising.ScoreText);
+    }
+
     [Fact]
     public void Equal_scores_list_the_lower_unit_first_and_the_measure_button_comes_back_round_unsorted()
     {

@@ -21,23 +21,14 @@ public sealed class SurvivalScreenTests
     {
         using var world = new BattleScreenWorld(Width, Height, "--mode", "5", "--versus", "1");
         var root = () => GameUIRootController.IsInstance() ? GameUIRootController.Instance : null;
-        Assert.True(
-            world.RunUntil(
-                () => root()?.GetGameUI("UISurviveSelectLocation") is { SceneObject.ActiveInHierarchy: true },
-                60
-            ),
-            "the landing choice never showed"
-        );
+        LandingChoice.WaitFor(world);
         world.Run(0.5);
         var unit = CharacterManager.Instance.GetClientCharacter()!;
         var target = unit.GetComponent<AirDropTargetInfoComponent>()!;
 
         // Down and up within one frame, as a quick click comes; then the pointer goes on to the far right.
         var (x, y) = (Width * 0.4f, Height * 0.55f);
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, x, y));
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, x, y));
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, x, y));
-        world.Step();
+        LandingChoice.Click(world, x, y, mouse: false);
         Assert.True(GameModeManager.Instance.HasSelectedSpawnPoint, "the tap was not taken");
         var picked = target.SelectTargetPoint;
         for (var i = 1; i <= 20; i++)

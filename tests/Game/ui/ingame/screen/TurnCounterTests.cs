@@ -3,7 +3,9 @@ using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine;
 using Velmorak.Engine.Graphics;
+using Velmorak.Engine.Hosting;
 using Velmorak.Engine.Hosting.Headless;
+using Velmorak.Game.Tests.UI;
 using Velmorak.UI;
 using Camera = Velmorak.Engine.Graphics.Camera;
 
@@ -160,13 +162,18 @@ public sealed class TurnCounterTests : IDisposable
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     /// <summary>A recording watched as the replay list opens it: the battle scene of a replay, on a headless host.</summary>
-    private sealed class ReplayWorld : IDisposable
+    internal sealed class ReplayWorld : IDisposable
     {
         private readonly HeadlessHost _host = new(Width, Height);
         private readonly Runtime _runtime;
 
         public ReplayWorld(string path)
         {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable)))
+                Environment.SetEnvironmentVariable(
+                    ContentLocator.ContentVariable,
+                    Path.Combine(UIWorld.RepositoryRoot, ContentLocator.PackedFolderName)
+                );
             _runtime = new Runtime(_host);
             _runtime.Loop.Renderer ??= new CameraRenderer();
             PageScale.Apply(_runtime);

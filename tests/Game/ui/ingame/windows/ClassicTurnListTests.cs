@@ -14,19 +14,29 @@ public sealed class ClassicTurnListTests : IDisposable
     private static List<string> Shown(UIClassicTurn list) =>
         [.. list.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.NickName)];
 
+    private static List<string> Numbers(UIClassicTurn list) =>
+        [.. list.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.Order)];
+
     [Fact]
-    public void A_unit_that_has_acted_leaves_the_list_at_once_and_never_shows_twice()
+    public void A_unit_that_has_acted_leaves_the_list_at_once_and_the_next_keeps_its_place_in_the_round()
     {
         var list = _world.Window<UIClassicTurn>();
         list.SetClassicTurn([HudWorld.Mine, HudWorld.Enemy]);
         _world.Run(1);
         Assert.Equal(["Bolt", "Mossy"], Shown(list));
+        Assert.Equal(["1", "2"], Numbers(list));
 
-        // Bolt's turn is over: on the very frame the list changes, Mossy is named once, and only Mossy.
+        // Bolt's turn is over: on the very frame the list changes, Mossy is named once, and only Mossy, under
+        // its place in the round, the second; the caption says the list is the round's.
         list.SetClassicTurn([HudWorld.Enemy]);
         Assert.Equal(["Mossy"], Shown(list));
         _world.Run(1);
         Assert.Equal(["Mossy"], Shown(list));
+        Assert.Equal(["2"], Numbers(list));
+        Assert.Equal(
+            "This round",
+            list.SceneObject.FindChild("Left/Caption")!.GetBehaviour<Velmorak.Engine.UI.UILabel>()!.Text
+        );
 
         list.SetClassicTurn([HudWorld.Enemy, HudWorld.Mine]);
         _world.Run(1);

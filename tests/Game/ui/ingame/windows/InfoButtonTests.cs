@@ -43,6 +43,31 @@ public sealed class InfoButtonTests : IDisposable
     }
 
     [Theory]
+    // The modes that aim a picked skill on the field take the real-time card, the turn-by-turn ones the classic
+    // card: the button is never there without a card to show.
+    [InlineData(ArenaMode.RealMode, UIGameSimpleExplain.Card.Real)]
+    [InlineData(ArenaMode.CampMode, UIGameSimpleExplain.Card.Real)]
+    [InlineData(ArenaMode.PaintMode, UIGameSimpleExplain.Card.Real)]
+    [InlineData(ArenaMode.ClassicTurnMode, UIGameSimpleExplain.Card.Classic)]
+    [InlineData(ArenaMode.SurvivalMode, UIGameSimpleExplain.Card.None)]
+    public void Every_mode_that_offers_the_button_shows_its_card_while_it_is_held(
+        ArenaMode mode,
+        UIGameSimpleExplain.Card card
+    )
+    {
+        var (top, explain) = Open(mode);
+        Assert.Equal(card, UIGameSimpleExplain.CardOf(mode));
+        Assert.Equal(card != UIGameSimpleExplain.Card.None, top.IsInfoShown);
+        if (card == UIGameSimpleExplain.Card.None)
+            return;
+        top.OnPressInfo();
+        _world.Run(0.5);
+        Assert.True(explain.IsShown, "the button shows nothing");
+        top.OnReleaseInfo();
+        Assert.False(explain.IsShown);
+    }
+
+    [Theory]
     [InlineData(GameControlType.Touch, false)]
     [InlineData(GameControlType.Sling, true)]
     public void The_real_time_card_explains_the_chosen_aim_control(GameControlType control, bool sling)
@@ -53,6 +78,38 @@ public sealed class InfoButtonTests : IDisposable
         _world.Run(0.5);
         Assert.True(explain.IsShown);
         Assert.Equal(sling, explain.ShowsSlingText);
+        top.OnReleaseInfo();
+    }
+
+    /// <summary>
+    /// The real-time card named "1 to 4 the items" over a battle bar with no item slots: the keys it lists are
+    /// the ones that pick something in that battle.
+    /// </summary>
+    [Fact]
+    public void The_real_time_card_names_the_item_keys_only_where_the_bar_has_item_slots()
+    {
+        var (top, explain) = Open(ArenaMode.RealMode);
+        var panel = _world.Window<RealTurnUIGameController>();
+        Assert.Same(panel, _world.Root.GetGameController());
+        Assert.Empty(panel.ItemSlots);
+        top.OnPressInfo();
+        _world.Run(0.5);
+        Assert.Equal(UIGameSimpleExplain.RealKeysNoItemsString, explain.RealKeysNumber);
+        top.OnReleaseInfo();
+
+        panel.SetItemIcon(
+            0,
+            new UISkillInfo
+            {
+                SkillId = 10,
+                IconName = "skill_icon_noimage",
+                SkillCount = 1,
+                AP = 1,
+            }
+        );
+        top.OnPressInfo();
+        _world.Run(0.5);
+        Assert.Equal(UIGameSimpleExplain.RealKeysString, explain.RealKeysNumber);
         top.OnReleaseInfo();
     }
 }

@@ -64,6 +64,44 @@ public sealed class WindowTests : IDisposable
             Assert.True(shown[i] >= shown[i - 1], $"the score went from {shown[i - 1]} to {shown[i]}");
     }
 
+    /// <summary>
+    /// A replay played fast scores as its battle did, six battle seconds apart, in fewer seconds of the screen:
+    /// the strip shows each total before the next arrives, and at the battle's moments, not the screen's.
+    /// </summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void The_score_keeps_to_the_battles_clock_at_every_replay_speed(int ticksPerSecond)
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        var speed = ticksPerSecond / (float)TickController.BaseFPS;
+        _ = new TickController(DateTime.UtcNow, ticksPerSecond);
+        try
+        {
+            var framesApart = (int)(6f / speed * 60);
+            var countFrames = (int)((UIGameTopIndicator.ScoreDelaySeconds + 0.6f) / speed * 60);
+            foreach (var total in new[] { 20, 226, 432, 618 })
+            {
+                top.SetScore(total);
+                // Still waiting for the fly-ins a little before the battle's two seconds are up.
+                for (var i = 0; i < (int)(1.8f / speed * 60); i++)
+                    _world.Step();
+                Assert.NotEqual(total.ToString("0000", CultureInfo.InvariantCulture), top.ScoreText);
+                for (var i = (int)(1.8f / speed * 60); i < framesApart; i++)
+                {
+                    _world.Step();
+                    if (i == countFrames)
+                        Assert.Equal(total.ToString("0000", CultureInfo.InvariantCulture), top.ScoreText);
+                }
+            }
+        }
+        finally
+        {
+            _ = new TickController(DateTime.UtcNow);
+        }
+    }
+
     [Fact]
     public void Wind_shows_its_strength_on_its_side_and_stronger_wind_moves_faster()
     {

@@ -76,6 +76,30 @@ public sealed class HighlightTests : IDisposable
         Assert.True(window.PlayPhaseShown);
     }
 
+    /// <summary>
+    /// While the replay is prepared the card shows what is known at once (the result, the kills, the player's
+    /// name); the player's panel comes with his first figure, 0.55 s in, and the others follow 0.15 s apart: the
+    /// panel never stands empty.
+    /// </summary>
+    [Fact]
+    public void The_players_panel_comes_with_his_first_figure_and_the_rest_follow_in_steps()
+    {
+        var window = Load();
+        var seen = new List<(bool Panel, int Figures)>();
+        for (var i = 0; i < 90; i++)
+        {
+            seen.Add((window.FiguresPanelShown, window.FiguresShown));
+            _world.Run(1 / 60.0);
+        }
+        Assert.True(window.InfoShown);
+        Assert.DoesNotContain(seen, s => s.Panel && s.Figures == 0);
+        Assert.DoesNotContain(seen, s => !s.Panel && s.Figures > 0);
+        Assert.Equal([0, 1, 2, 3, 4], seen.Select(s => s.Figures).Distinct());
+        var first = seen.FindIndex(s => s.Figures > 0) / 60.0;
+        Assert.InRange(first, 0.5, 0.62);
+        Assert.Equal(4, window.FiguresShown);
+    }
+
     // Team A has three lines and team B two; blue (A) destroyed 1, red (B) destroyed 3.
     [Theory]
     [InlineData(TeamSector.A, false, 1, "1", "3", UIGameHighlight.WinSprite)]
@@ -243,7 +267,7 @@ public sealed class HighlightTests : IDisposable
             "_spResult",
             "_spEndType",
             "KillBoard",
-            "_lbFiguresCaption",
+            "MvpHead/_lbFiguresCaption",
             "Figures/Score",
             "Figures/Damage",
             "Figures/HitRate",
@@ -272,14 +296,16 @@ public sealed class HighlightTests : IDisposable
         var card = Load().Transform.Find("_infoObj/Card")!;
         (float Top, float Bottom) Span(string path) => SpanOf(card, path);
         var own = Span("OwnPanel");
-        var mvp = Span("MvpPanel");
+        var mvp = Span("MvpHead/MvpPanel");
         Assert.True(own.Bottom > mvp.Top, "the two panels stand one above the other, with a gap");
         foreach (var piece in new[] { "_lbResultCaption", "_spResult", "_spEndType", "KillBoard" })
         {
             var (top, bottom) = Span(piece);
             Assert.True(top <= own.Top && bottom >= own.Bottom, $"{piece} lies on the own result's panel");
         }
-        foreach (var piece in new[] { "PortraitBack", "_lbFiguresCaption", "Figures/Score", "Figures/Kills" })
+        foreach (
+            var piece in new[] { "MvpHead/PortraitBack", "MvpHead/_lbFiguresCaption", "Figures/Score", "Figures/Kills" }
+        )
         {
             var (top, bottom) = Span(piece);
             Assert.True(top <= mvp.Top && bottom >= mvp.Bottom, $"{piece} lies on the player's figures panel");

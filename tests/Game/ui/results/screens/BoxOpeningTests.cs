@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.App;
 using Velmorak.Economy;
+using Velmorak.Engine.Input;
 using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.Results;
@@ -54,8 +55,8 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.True(show.SceneObject.ActiveSelf);
         Assert.Equal([(1, 5, 0), (1, 3, 6), (3, 1, 6)], show.Param.CardList.Select(c => (c.attrIdx, c.amount, c.type)));
         Assert.Equal((0, 0), (show.Param.Cring, show.Param.Dia));
-        // The unit's five kept cards and its two exchanged ones: the count its information window promised.
-        Assert.Equal(7, show.CardsInAll());
+        // The unit's five kept cards and its two exchanged ones, and the four growth sparks: every card dealt.
+        Assert.Equal(7 + 4, show.CardsInAll());
         var held = Velmorak.Social.PlayerManager.Instance.NetPlayer!;
         Assert.Equal((2, 3, 0, 1), (held.wild_card_0, held.wild_card_1, held.wild_card_2, held.wild_card_3));
         Assert.NotEqual(0, show.Param.IconID);
@@ -85,16 +86,22 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.False(show.Items[1].MaxShown);
 
         // The end brings the summary over the show: a line for the unit card, counted as the show counts it,
-        // and none for the wild cards; only its close lets the show close and the completion run. Its cring is
-        // what the balance gained, the exchanged cards' cring with it.
+        // and one for each grade of growth sparks, every grant the server made; only its close lets the show
+        // close and the completion run. Its cring is what the balance gained, the exchanged cards' cring with it.
         show.OnBack();
         var summary = UICubeOpenWindow.OpenSummary();
         Assert.NotNull(summary);
         Assert.True(show.SceneObject.ActiveSelf);
         Assert.Equal(0, done);
         Assert.Equal(("40", "0"), (summary.CringText, summary.CashText));
-        Assert.Equal([("Bolt", "X7", true)], summary.Rewards.Select(r => (r.NameText, r.CountText, r.FrameShown)));
-        show.OnBack();
+        var greater = UIController.Instance.GetStringWildCard(1);
+        Assert.Equal(
+            [("Bolt", "X7", true), (greater, "X3", false), (greater, "X1", false)],
+            summary.Rewards.Select(r => (r.NameText, r.CountText, r.FrameShown))
+        );
+        Assert.True(summary.IsWellShown);
+        // Enter presses its OK, as in every dialog.
+        PressEnter();
         Assert.Null(UICubeOpenWindow.OpenSummary());
         Assert.False(show.SceneObject.ActiveSelf);
         Assert.Equal(1, done);
@@ -103,6 +110,64 @@ public sealed class BoxOpeningTests : IDisposable
         BoxRewards.SetNetBox(Box(new JsonObject { ["addCards"] = new JsonArray() }), () => done++, CubeKind.RewardCube);
         Assert.Equal(2, done);
         Assert.False(show.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cube_of_cring_alone_counts_no_cards_it_does_not_hold_and_its_summary_closes_up_around_the_gain()
+    {
+        var done = 0;
+        BoxRewards.SetNetBox(Box(new JsonObject { ["addCring"] = 56 }), () => done++, CubeKind.RewardCube);
+        var show = UICubeOpenWindow.Instance!;
+        Assert.True(show.SceneObject.ActiveSelf);
+        // One card to turn, the cring's, and no "0 cards in all" beside it.
+        Assert.Equal(0, show.CardsInAll());
+        Assert.Equal(
+            string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                GameStrings.Get(UICubeOpenWindow.TurnLeftString),
+                1
+            ),
+            show.RewardCountText
+        );
+        show.OnBack();
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
+        show.OnBack();
+        Assert.True(_world.RunUntil(() => show.IsEnd, 4));
+        show.OnBack();
+        var summary = UICubeOpenWindow.OpenSummary()!;
+        Assert.Equal("56", summary.CringText);
+        Assert.Empty(summary.Rewards);
+        // No empty well of lines under the gain: the window is the well's height shorter.
+        Assert.False(summary.IsWellShown);
+        var short_ = summary.FrameHeight;
+        summary.Quit();
+        Assert.Equal(1, done);
+
+        // The next cube with cards has its well, and the window its whole height, again.
+        BoxRewards.SetNetBox(
+            Box(new JsonObject { ["addCards"] = new JsonArray("{\"attrIdx\":1,\"amount\":2,\"type\":0}") }),
+            () => done++,
+            CubeKind.RewardCube
+        );
+        Assert.Equal(2, show.CardsInAll());
+        show.OnBack();
+        Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
+        show.OnBack();
+        Assert.True(_world.RunUntil(() => show.IsEnd, 4));
+        show.OnBack();
+        summary = UICubeOpenWindow.OpenSummary()!;
+        Assert.True(summary.IsWellShown);
+        Assert.True(summary.FrameHeight > short_);
+        summary.Quit();
+    }
+
+    private void PressEnter()
+    {
+        var input = _world.Session.Host.Input;
+        input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Enter));
+        _world.Session.Step();
+        input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Enter));
+        _world.Session.Step();
     }
 
     [Theory]

@@ -23,6 +23,9 @@ public sealed class ResultEndNoteTests : IDisposable
     [InlineData(2, 1, 1, ArenaMode.RealMode, 0, UIGameResult.FellTogetherString)]
     // Camp's time weighs the nexuses, whatever the units did.
     [InlineData(2, 1, 0, ArenaMode.CampMode, 0, UIGameResult.TimeUpNexusDrawString)]
+    // A camp won or lost by its nexuses says so, since its kill stars may stand dim on a win.
+    [InlineData(1, 0, 0, ArenaMode.CampMode, 0, UIGameResult.CampNexusString)]
+    [InlineData(0, 3, 0, ArenaMode.CampMode, 0, UIGameResult.CampNexusString)]
     // A win at the end with both standing: more units standing, on the clock or on the last turn.
     [InlineData(1, 0, 0, ArenaMode.RealMode, 0, UIGameResult.TimeUpStandingString)]
     [InlineData(1, 0, 1, ArenaMode.TeamTurnMode, 0, UIGameResult.TurnLimitStandingString)]

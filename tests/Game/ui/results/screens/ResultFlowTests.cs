@@ -325,6 +325,8 @@ public sealed class ResultFlowTests : IDisposable
         step.OnBTNUpgradeCubeEffect();
         _world.Session.Step();
         Assert.True(step.FailShown);
+        // Only the failure's "Open cube" stands: the buttons of the success before are gone from over it.
+        Assert.False(step.SuccessShown || step.NextButtonShown || step.LastButtonShown);
         Assert.Equal("55", step.DiamondText);
 
         // The failed box opens: its cards are dealt face down and turned, and closing the show leaves once.

@@ -102,14 +102,21 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         return this;
     }
 
-    /// <summary>Framed points, as several framed units, hold only the part of the view clear of the HUD to the stage.</summary>
-    public CameraMove SetHeldClearOfHud(bool held)
+    /// <summary>
+    /// Framed points, as several framed units, hold only the part of the view clear of the HUD to the stage. The
+    /// framed unit's box (its feet grown by what is drawn on it), when given, stands for the framed units' box at
+    /// the stage's ends: the bands under the side HUD may reach past an end, so that a unit standing by it shows
+    /// clear of the side panels rather than under them.
+    /// </summary>
+    public CameraMove SetHeldClearOfHud(bool held, FramingBox? unit = null)
     {
         _isHeldClearOfHud = held;
+        _heldUnitBox = held ? unit : null;
         return this;
     }
 
     private bool _isHeldClearOfHud;
+    private FramingBox? _heldUnitBox;
 
     public CameraMove SetLoop(bool loop)
     {
@@ -187,6 +194,7 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         _isMulti = false;
         _framedBox = null;
         _isHeldClearOfHud = false;
+        _heldUnitBox = null;
         _animationCurve = null;
         _duration = 0f;
         _time = 0f;
@@ -231,7 +239,9 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             _isMulti || byPlayer ? HudFramingArea.Measure(withShotReadOut: false)
                 : _isHeldClearOfHud ? HudFramingArea.Measure()
                 : FramingArea.WholeScreen,
-            _isMulti ? _framedBox : null
+            _isMulti ? _framedBox
+                : _isHeldClearOfHud ? _heldUnitBox
+                : null
         );
         // A unit being followed keeps its plates clear of the top HUD and of the side HUD at a stage's end; a
         // player's own drag stays on the stage.

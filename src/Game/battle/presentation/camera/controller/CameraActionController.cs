@@ -468,12 +468,13 @@ public sealed class CameraActionController
 
     /// <summary>
     /// The points just given are kept clear of HUD that comes after the view has settled on them, until they
-    /// are cleared or another event takes the camera.
+    /// are cleared or another event takes the camera. The box of the unit they frame, when given, lets the view
+    /// reach past a stage's end under the side HUD, as it does for several framed units.
     /// </summary>
-    public void KeepPointsClearOfHud()
+    public void KeepPointsClearOfHud(FramingBox? unit = null)
     {
         _pointsFramedIn = HudFramingArea.Measure();
-        _cameraMove?.SetHeldClearOfHud(true);
+        _cameraMove?.SetHeldClearOfHud(true, unit);
     }
 
     private bool IsGliding => _cameraMove!.IsAction || _cameraZoom!.IsAction;
@@ -659,7 +660,8 @@ public sealed class CameraActionController
     /// <summary>
     /// The same limit for the part of the view that <paramref name="area"/> leaves free: that part stays inside
     /// the stage, while the bands under the fixed HUD may reach past its sides and top, so that units framed at
-    /// the stage's edge still show clear of the panels; the bottom of that part stays on the stage's floor. With
+    /// the stage's edge still show clear of the panels; the bottom of that part stays on the stage's floor, or as
+    /// far under it as a <paramref name="framed"/> box reaches, plates and all. With
     /// the whole screen free it is the limit above. A <paramref name="framed"/> box (world units, what is
     /// drawn on the framed targets included) that stands at a side's end lets that part reach past the end as
     /// far as the plates over the box reach, so that a base at the end of the stage shows with its health bar.
@@ -681,13 +683,18 @@ public sealed class CameraActionController
         var offset = target - area.CameraFor(target, size, height);
         var halfWidth = (aspect < WideAspect ? size * screen.Width / screen.Height : size / NarrowFactor) * freeWidth;
         var (pastLeft, pastRight) = framed is { } box ? PastEnds(box, mapSize.X, size) : (0f, 0f);
-        var limited = LimitInside(target + offset, mapSize, pastLeft, pastRight, halfWidth, size * freeHeight) - offset;
+        // A framed unit standing just above the floor hangs its name and gauge below its feet: the view reaches
+        // under the floor as far as they do, so that they show above the bottom panel.
+        var pastFloor = framed is { } low && mapSize.Y > 0f ? Math.Max(0f, -mapSize.Y - low.Min.Y) : 0f;
+        var limited =
+            LimitInside(target + offset, mapSize, pastLeft, pastRight, pastFloor, halfWidth, size * freeHeight)
+            - offset;
         // Below the stage's floor there is nothing drawn: the view reaches under it no further than the bottom
         // band, whose panel covers that strip. Held above that, a unit standing low on the stage would show
         // under the panel however it was framed. A view taller than the stage keeps the floor at its bottom
         // too, and shows the sky above the stage's top rather than the void under it.
         var band = area.Bottom * 2f * size / Math.Max(1, height);
-        var y = mapSize.Y > 0f ? Math.Max(limited.Y, size - band - mapSize.Y) : limited.Y;
+        var y = mapSize.Y > 0f ? Math.Max(limited.Y, size - band - mapSize.Y - pastFloor) : limited.Y;
         // Past the stage's ends there is nothing either, under a panel or not: the whole view stays between
         // them, but for what the framed plates need at an end. Framed units are the exception: a unit standing
         // near an end is shown clear of the side panels only if the band under a panel may reach past that end
@@ -738,6 +745,7 @@ public sealed class CameraActionController
         Vector2 mapSize,
         float pastLeft,
         float pastRight,
+        float pastFloor,
         float halfWidth,
         float size
     )
@@ -750,7 +758,7 @@ public sealed class CameraActionController
         if (y > 0f)
             y = Math.Min(y, mapSize.Y - size);
         else if (y < 0f)
-            y = Math.Max(y, size - mapSize.Y);
+            y = Math.Max(y, size - mapSize.Y - pastFloor);
         if (mapSize.Y <= size)
             y = 0f;
         return new Vector2(x, y);

@@ -114,6 +114,10 @@ public static class HudFramingArea
         CollectPanel(root, ui, width, height);
         foreach (var key in FixedWindows)
             Collect(root.GetGameUI(key), ui, height);
+        // A watcher's row of buttons at the screen's foot stands where a player's control panel would: the units
+        // are framed above it. Its side lists slide away over the field and are no fixed HUD.
+        if (root.GetGameUI<UIGameObserver>() is { } observer && observer.SceneObject.ActiveInHierarchy)
+            Collect(observer.BottomButtons, ui, height);
         _readOutFrom = Rects.Count;
         Collect(root.GetGameUI(ShotReadOut), ui, height);
         return Rects;
@@ -163,9 +167,15 @@ public static class HudFramingArea
 
     private static void Collect(UIBaseWindow? window, UICamera ui, int height)
     {
-        if (window == null || !window.SceneObject.ActiveInHierarchy)
+        if (window != null)
+            Collect(window.SceneObject, ui, height);
+    }
+
+    private static void Collect(SceneObject part, UICamera ui, int height)
+    {
+        if (!part.ActiveInHierarchy)
             return;
-        window.SceneObject.GetBehavioursInChildren(into: Widgets);
+        part.GetBehavioursInChildren(into: Widgets);
         for (var i = 0; i < Widgets.Count; i++)
         {
             var widget = Widgets[i];

@@ -86,7 +86,7 @@ public partial class BaseCameraHandler
         }
         // The framed unit is kept clear of the HUD as several framed units are: the read-outs that come with
         // an aim or a turn, and a unit at the stage's edge, whose view may reach past it under the side panels.
-        _actionController.KeepPointsClearOfHud();
+        _actionController.KeepPointsClearOfHud(FramingBox.Including(null, p).AroundUnits());
     }
 
     /// <summary>

@@ -214,6 +214,14 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
         return new Vector2(world.X, world.Y);
     }
 
+    /// <summary>
+    /// The battle-world point a touch-aimed shot takes from the pointer. A finger covers what it touches, so its
+    /// point is lifted by <see cref="GlobalDefine.DragDropPosYRevisionValue"/> of the screen's height above it;
+    /// a mouse's pointer covers nothing and aims where it stands.
+    /// </summary>
+    public Vector2 GetAimTouchToWorldPosition() =>
+        GetTouchToWorldPosition(0f, Runtime.Current.Input.PointerIsMouse ? 0f : GlobalDefine.DragDropPosYRevisionValue);
+
     public Vector3 GetMainWorldPositionToUIWorldPosition(Vector3 worldPosition)
     {
         var screen = Runtime.Current.Host.Screen;

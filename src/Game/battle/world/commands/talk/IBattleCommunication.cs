@@ -25,4 +25,17 @@ public interface IBattleCommunication
 public static class BattleCommunication
 {
     public static IBattleCommunication? Views { get; set; }
+
+    /// <summary>
+    /// Whether this client sent the record from the player entity <paramref name="playerGUID"/> and so showed
+    /// it at once, as it was sent. A replay and the end's highlight play back what was recorded: nobody sends
+    /// it now, and every record shows at its tick, the recorder's own as much as anyone's.
+    /// </summary>
+    public static bool ShownBySender(ulong playerGUID)
+    {
+        if (IngameUtil.CurrentIngameInfo.PlayGameType is GameType.Replay or GameType.Highlight)
+            return false;
+        var client = GamePlayerManager.Instance.FindClientPlayer();
+        return client is not null && client.GUID == playerGUID;
+    }
 }

@@ -67,9 +67,11 @@ public sealed partial class UICharacterInfoWindow
     }
 
     // Only the first threshold that the hit crossed warns: a fall from above 30 % to below 15 % says 15 %.
+    // The warning calls on the player whose unit it is to act; one who only watches (a replay, an observed game,
+    // the highlight) follows a unit that is not theirs and is not warned.
     private void Warn(float previous, float value, bool ownTarget)
     {
-        if (ownTarget)
+        if (ownTarget && !UIGameUtile.IsWatching())
         {
             if (previous >= GlobalDefine.HealthWarningPercent15 && value < GlobalDefine.HealthWarningPercent15)
                 WarnOnce(HpWarning15Text, ProcessInfoEventType.HpWarning15, HpLow15Sound);

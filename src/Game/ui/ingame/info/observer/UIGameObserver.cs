@@ -181,6 +181,9 @@ public sealed class UIGameObserver : UIBaseWindow
 
     public void HideBottomGameObject(bool display) => _bottomObj.SetActive(display);
 
+    /// <summary>The row of buttons at the screen's foot (the players, see all, the way out), which the camera frames clear of.</summary>
+    public SceneObject BottomButtons => _bottomObj;
+
     // A self-kill stops the walk at the victim's entry, so it adds no star.
     public void SetDeathPlayer(uint targetGUID, uint attackerGUID)
     {

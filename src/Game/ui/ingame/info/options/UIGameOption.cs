@@ -121,6 +121,30 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
     {
         base.OnHide();
         LightMenuButton(false);
+        GiveBackControls();
+    }
+
+    /// <summary>
+    /// Closing gives the controls back as they stand: the panel takes the controller state the units hold now,
+    /// whatever it was told while the window stood over the battle, so an own turn that began or went on under
+    /// the window finds its panel in.
+    /// </summary>
+    private static void GiveBackControls()
+    {
+        if (
+            !GameUIRootController.IsInstance()
+            || CharacterManager.IsNull()
+            || GameModeManager.IsNull()
+            || IngameUtil.World is null
+            || UIGameUtile.IsObserving()
+        )
+            return;
+        var units = CharacterManager.Instance;
+        if (units.FocusedUnitGUID == EntityGuid.None || !UIGameUtile.IsMyPlayer(units.FocusedUnitGUID))
+            return;
+        var panel = GameUIRootController.Instance!.GetGameController();
+        if (panel != null)
+            panel.SetEnableController(units.GetControllerEnable());
     }
 
     private static void LightMenuButton(bool open)

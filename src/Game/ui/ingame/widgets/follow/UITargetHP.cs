@@ -210,6 +210,27 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
         _frame.Alpha = covers ? 0f : 1f;
     }
 
+    /// <summary>
+    /// The bar with its HP number, in the interface's world, while it shows over its object; false while it is
+    /// off or has yielded to another bar.
+    /// </summary>
+    public bool PlateRect(out SkiaSharp.SKRect rect)
+    {
+        rect = SkiaSharp.SKRect.Empty;
+        if (!_isEnable || !SceneObject.ActiveInHierarchy || Yielded)
+            return false;
+        if ((_frame ??= SceneObject.GetBehaviour<UIWidget>()) is not { } frame)
+            return false;
+        var (min, max) = Corners(frame);
+        if (_lbHP.SceneObject.ActiveInHierarchy)
+        {
+            var (low, high) = Corners(_lbHP);
+            (min, max) = (Vector3.Min(min, low), Vector3.Max(max, high));
+        }
+        rect = new SkiaSharp.SKRect(min.X, min.Y, max.X, max.Y);
+        return true;
+    }
+
     private bool Overlaps(UITargetHP other)
     {
         if ((other._frame ??= other.SceneObject.GetBehaviour<UIWidget>()) is not { } theirs || _frame is null)

@@ -1,4 +1,7 @@
+using System.Numerics;
+using SkiaSharp;
 using Velmorak.Battle;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 
@@ -74,7 +77,7 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             return;
         _leftClearance = width;
         if (_battleIndicatorEvent != null)
-            _battleIndicatorEvent.Transform.LocalPosition += new System.Numerics.Vector3(shift, 0f, 0f);
+            _battleIndicatorEvent.Transform.LocalPosition += new Vector3(shift, 0f, 0f);
     }
 
     public float LeftClearance => _leftClearance;
@@ -101,6 +104,7 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         if (_shotPanel == null && _battleIndicatorEvent != null)
             _shotPanel = _battleIndicatorEvent.SceneObject.GetBehaviour<UIPanel>();
         var seconds = Runtime.Current.Time.DeltaTime;
+        KeepShotClearOfUnits();
         // Over the own unit, and while the player aims over the flight line, a read-out lets what it covers show.
         if (_shotPanel != null)
         {
@@ -110,6 +114,113 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         }
         var covered = Covers(_battleIndicatorEvent) || Covers(_damageInfoEvent) || Covers(_killInfoEvent);
         InfoWindowOverlap.StepPanel(_panel, covered, seconds);
+    }
+
+    /// <summary>How far, in the interface's world, the shot read-out now stands from its own place.</summary>
+    public Vector3 ShotAside => _shotAside;
+
+    private Vector3 _shotAside;
+    private readonly List<UIWidget> _shotWidgets = [];
+
+    /// <summary>The gap kept between a place of the shot read-out and the bottom panel, in screen pixels.</summary>
+    public const float ShotPlaceGap = 8f;
+
+    /// <summary>
+    /// The shot read-out stands down the left under the chat buttons. When the player's own unit stands under it
+    /// (the camera follows the shell away from it, and it then shows at the screen's side), the read-out takes the
+    /// first of its other places that hides less, the own unit above all, and covers none of the fixed HUD:
+    /// lower down the same side, over the bottom panel, then the same two on the right. It moves on only to
+    /// hide less again, and goes back to its own place once it shows nothing. Where every place hides as much,
+    /// it stays, and fades over what it covers.
+    /// </summary>
+    private void KeepShotClearOfUnits()
+    {
+        if (_battleIndicatorEvent == null || UICamera.Main is not { } ui)
+            return;
+        var shot = _battleIndicatorEvent.Transform;
+        if (!TryDrawnBox(_battleIndicatorEvent.SceneObject, out var here))
+        {
+            if (_shotAside != Vector3.Zero)
+                MoveShot(shot, Vector3.Zero);
+            return;
+        }
+        // Another unit under it is most often the one the shot is about: the read-out moves for the own unit.
+        var hiddenHere = OwnUnitCover.Hidden(here);
+        if (hiddenHere < OwnUnitCover.OwnUnitHidden)
+            return;
+        var screen = Runtime.Current.Host.Screen;
+        var home = here;
+        home.Offset(-_shotAside.X, -_shotAside.Y);
+        var centre = ui.ScreenToWorld(new Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
+        var right = 2f * (centre.X - home.MidX);
+        // The interface's world is y up: a rectangle's Top is its lower edge.
+        var panelTop = HudFramingArea.Measure(withShotReadOut: false).Bottom + ShotPlaceGap;
+        var down = Math.Min(0f, ui.ScreenToWorld(new Vector2(0f, panelTop)).Y - home.Top);
+        var hud = HudFramingArea.ScreenRects(screen.Width, screen.Height);
+        var fixedCount = HudFramingArea.ReadOutFrom;
+        Vector3? best = null;
+        var bestHidden = hiddenHere;
+        foreach (
+            var place in (ReadOnlySpan<Vector3>)[new(0f, down, 0f), new(right, 0f, 0f), new(right, down, 0f), default]
+        )
+        {
+            if (place == _shotAside)
+                continue;
+            var there = home;
+            there.Offset(place.X, place.Y);
+            if (CoversFixedHud(ui, screen.Height, there, hud, fixedCount))
+                continue;
+            var hidden = OwnUnitCover.Hidden(there);
+            if (OwnUnitCover.MovesAside(bestHidden, hidden))
+                (best, bestHidden) = (place, hidden);
+        }
+        if (best is { } aside)
+            MoveShot(shot, aside);
+    }
+
+    private void MoveShot(Transform shot, Vector3 aside)
+    {
+        shot.Position += aside - _shotAside;
+        _shotAside = aside;
+    }
+
+    /// <summary>Whether a box of the interface's world lies over one of the fixed HUD's first rectangles.</summary>
+    private static bool CoversFixedHud(UICamera ui, int height, SKRect box, IReadOnlyList<SKRect> hud, int count)
+    {
+        var onScreen = HudFramingArea.ScreenRect(
+            ui,
+            height,
+            new Vector3(box.Left, box.Top, 0f),
+            new Vector3(box.Right, box.Bottom, 0f)
+        );
+        for (var i = 0; i < count && i < hud.Count; i++)
+            if (hud[i].IntersectsWith(onScreen))
+                return true;
+        return false;
+    }
+
+    /// <summary>The box, in the interface's world, of what a part draws now: its shown sprites and labels.</summary>
+    private bool TryDrawnBox(SceneObject part, out SKRect box)
+    {
+        box = SKRect.Empty;
+        var any = false;
+        _shotWidgets.Clear();
+        part.GetBehavioursInChildren(false, _shotWidgets);
+        for (var i = 0; i < _shotWidgets.Count; i++)
+        {
+            var widget = _shotWidgets[i];
+            if (!widget.IsActiveAndEnabled || widget.Alpha <= 0f)
+                continue;
+            if (widget is not (UISprite or UILabel { Text.Length: > 0 }))
+                continue;
+            Vector3 a = widget.WorldCorner(0),
+                b = widget.WorldCorner(2);
+            var rect = new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+            box = any ? SKRect.Union(box, rect) : rect;
+            any = true;
+        }
+        _shotWidgets.Clear();
+        return any;
     }
 
     /// <summary>Whether a shown part lies over the player's own unit or the flight line, which it then lets show.</summary>

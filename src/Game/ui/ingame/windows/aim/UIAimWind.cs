@@ -10,7 +10,8 @@ namespace Velmorak.UI;
 /// <summary>
 /// The wind gauge beside the aim point: a gauge filled by the wind's strength on its side, and a wind mark
 /// that turns with the wind, once a second at full strength and once in ten seconds at a tenth of it. Its note
-/// (that the drawn line leaves the wind out) stands where it covers no unit's name and gauge.
+/// (that the drawn line leaves the wind out) stands where it covers no unit's or camp's name and gauge, nor the
+/// aim's ring and cancel button, and the whole stands on the screen.
 /// </summary>
 public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
 {
@@ -39,8 +40,12 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
     /// </summary>
     public static readonly float[] NotePlaces = [66f, 146f, -100f];
 
-    // The units' plates this frame, kept for the next so that a frame of aiming allocates nothing.
-    private readonly List<SKRect> _plates = [];
+    /// <summary>
+    /// Where the whole block may stand, in the window's own units from the aim point, in the order tried: over the
+    /// aim's ring, under it, and beside it on either side, for where what it would cover over the ring lies (the
+    /// top of the screen's buttons, a camp's bar).
+    /// </summary>
+    public static readonly Vector2[] BlockPlaces = [new(0f, 0f), new(0f, -230f), new(-230f, -88f), new(230f, -88f)];
 
     public UILabel? Note => _lbNote;
 
@@ -83,7 +88,9 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
     /// The lowest and highest corner of the shown gauge on the interface's world plane, for marks drawn near
     /// the aim point that must keep clear of it; false while the gauge is hidden.
     /// </summary>
-    public bool TryGetWorldRect(out Vector2 low, out Vector2 high)
+    public bool TryGetWorldRect(out Vector2 low, out Vector2 high) => TryGetWorldRect(out low, out high, null);
+
+    private bool TryGetWorldRect(out Vector2 low, out Vector2 high, UIWidget? except)
     {
         low = high = default;
         if (!SceneObject.ActiveInHierarchy)
@@ -91,7 +98,7 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         var first = true;
         foreach (var widget in SceneObject.GetBehavioursInChildren<UIWidget>(false))
         {
-            if (!widget.IsActiveAndEnabled)
+            if (!widget.IsActiveAndEnabled || widget == except)
                 continue;
             for (var i = 0; i < 4; i++)
             {
@@ -111,55 +118,142 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
     /// <summary>The farthest the gauge comes down under the fixed HUD, in its own heights.</summary>
     public const float MaxBelowHeights = 4f;
 
+    // The fixed HUD with the aim's cancel button this frame, in screen pixels; the plates the note keeps off, in
+    // the interface's world. Kept from frame to frame, so that a frame of aiming allocates nothing.
+    private readonly List<SKRect> _hud = [];
+    private readonly List<SKRect> _plates = [];
+
+    /// <summary>
+    /// Stands the gauge at the aim point, then where it reads whole: off the top strip, the buttons, the minimap
+    /// and the aim's cancel button (stepped aside or down, as the other marks over the field), whole on the
+    /// screen, and with its note at the first of its places whose stepped block covers none of the HUD and no
+    /// plate (a unit's name, gauge and chosen skill, a camp's or gear's bar, the aim's ring); where each covers
+    /// something, the one that covers least, the HUD before the plates.
+    /// </summary>
     public void OnLateUpdate()
     {
         var at = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(new Vector3(_targetPosition, 0f));
         CachedTransform.Position = at with { Z = 0f };
-        PlaceNoteClearOfPlates();
-        // An aim point under the top strip, the buttons or the minimap takes its gauge and note beside or below
-        // them, where they read whole and leave the buttons to be touched.
-        if (TryGetWorldRect(out var low, out var high))
-            CachedTransform.Position += HudAside.WorldStepClear(
-                new Vector3(low, 0f),
-                new Vector3(high, 0f),
-                HudAside.HudWithReadOutRects(),
-                MaxAsideWidths,
-                MaxBelowHeights
-            );
-    }
-
-    /// <summary>
-    /// The note goes to the first of its places that covers no unit's plate (its name and gauge, and the skill
-    /// it chose): the aim point lies on or by the unit aimed at, often right over its plate. Where each place
-    /// meets one, it takes the one that covers least of them.
-    /// </summary>
-    public void PlaceNoteClearOfPlates()
-    {
-        if (_lbNote == null || !_lbNote.SceneObject.ActiveSelf)
+        if (UICamera.Main is not { } ui)
             return;
+        var screen = Runtime.Current.Host.Screen;
+        _hud.Clear();
+        _hud.AddRange(HudAside.HudWithReadOutRects());
+        if (AimViewer() is { } viewer && viewer.CancelRect(out var cancel))
+            _hud.Add(ScreenOf(ui, screen.Height, cancel));
+        var hasNote = _lbNote != null && _lbNote.SceneObject.ActiveSelf;
+        if (!TryGetWorldRect(out var low, out var high, hasNote ? _lbNote : null))
+        {
+            if (!hasNote)
+                return;
+            (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        }
+        if (!hasNote)
+        {
+            CachedTransform.Position += StepClear(ui, screen.Width, screen.Height, low, high);
+            return;
+        }
         _plates.Clear();
         GetBehaviourInParent<UIHUD>()?.AddPlateRects(_plates);
+        AimViewer()?.AddAimRects(_plates);
         // The places are tried on the note's rectangle, moved by the note's own scale: the note itself moves
         // only when its place changes, so that a still aim leaves the HUD's kept picture good.
-        var note = _lbNote.Transform;
+        var note = _lbNote!.Transform;
         var standing = note.LocalPosition.Y;
         var rect = WorldRect(_lbNote);
         var perUnit = _lbNote.Height > 0 ? rect.Height / _lbNote.Height : 0f;
-        var best = NotePlaces[0];
-        var least = float.MaxValue;
-        foreach (var place in NotePlaces)
-        {
-            var tried = rect;
-            tried.Offset(0f, (place - standing) * perUnit);
-            var covered = CoveredArea(tried, _plates);
-            if (covered < least)
-                (best, least) = (place, covered);
-            if (covered == 0f)
-                break;
-        }
+        var (best, bestStep) = BestPlace(ui, screen.Width, screen.Height, low, high, rect, standing, perUnit);
         if (best != standing)
             note.LocalPosition = note.LocalPosition with { Y = best };
+        CachedTransform.Position += bestStep;
     }
+
+    /// <summary>
+    /// The note's place and the block's step for the first of the block's and the note's places whose block,
+    /// stepped clear, covers nothing; else for the one that covers least, the HUD before the plates.
+    /// </summary>
+    private (float Place, Vector3 Step) BestPlace(
+        UICamera ui,
+        int width,
+        int height,
+        Vector2 low,
+        Vector2 high,
+        SKRect note,
+        float standing,
+        float perUnit
+    )
+    {
+        var (best, bestStep) = (standing, Vector3.Zero);
+        var (leastHud, leastPlates) = (float.MaxValue, float.MaxValue);
+        foreach (var offset in BlockPlaces)
+        foreach (var place in NotePlaces)
+        {
+            var tried = note;
+            tried.Offset(0f, (place - standing) * perUnit);
+            var blockLow = Vector2.Min(low, new Vector2(tried.Left, tried.Top));
+            var blockHigh = Vector2.Max(high, new Vector2(tried.Right, tried.Bottom));
+            var shift = offset * perUnit;
+            var step = new Vector3(shift, 0f) + StepClear(ui, width, height, blockLow + shift, blockHigh + shift);
+            var block = new SKRect(
+                blockLow.X + step.X,
+                blockLow.Y + step.Y,
+                blockHigh.X + step.X,
+                blockHigh.Y + step.Y
+            );
+            var hud = CoveredArea(ScreenOf(ui, height, block), _hud);
+            var plates = CoveredArea(block, _plates);
+            if (hud == 0f && plates == 0f)
+                return (place, step);
+            if (hud < leastHud || (hud == leastHud && plates < leastPlates))
+                (best, bestStep, leastHud, leastPlates) = (place, step, hud, plates);
+        }
+        return (best, bestStep);
+    }
+
+    /// <summary>
+    /// How far, in the interface's world, a block between two corners steps off the fixed HUD
+    /// (<see cref="HudAside.WorldStepClear"/>) and then onto the screen whole (<see cref="IntoScreen"/>), so that
+    /// an aim point near an edge keeps the note from running off it.
+    /// </summary>
+    private Vector3 StepClear(UICamera ui, int width, int height, Vector2 low, Vector2 high)
+    {
+        var step = HudAside.WorldStepClear(
+            new Vector3(low, 0f),
+            new Vector3(high, 0f),
+            _hud,
+            MaxAsideWidths,
+            MaxBelowHeights
+        );
+        var block = HudFramingArea.ScreenRect(ui, height, new Vector3(low, 0f) + step, new Vector3(high, 0f) + step);
+        var (dx, dy) = IntoScreen(block, width, height);
+        if (block.Width > 0f && block.Height > 0f && (dx != 0f || dy != 0f))
+            step += new Vector3(dx * (high.X - low.X) / block.Width, -dy * (high.Y - low.Y) / block.Height, 0f);
+        return step;
+    }
+
+    private static SKRect ScreenOf(UICamera ui, int height, SKRect world) =>
+        HudFramingArea.ScreenRect(
+            ui,
+            height,
+            new Vector3(world.Left, world.Top, 0f),
+            new Vector3(world.Right, world.Bottom, 0f)
+        );
+
+    /// <summary>
+    /// How far, in screen pixels (y down), a block moves to stand whole on a screen of that size: nothing where it
+    /// does, the least move where it runs past an edge, and against the left or top edge where it is larger.
+    /// </summary>
+    public static (float X, float Y) IntoScreen(SKRect block, float width, float height)
+    {
+        static float Into(float low, float high, float size) =>
+            low < 0f || high - low > size ? -low
+            : high > size ? size - high
+            : 0f;
+        return (Into(block.Left, block.Right, width), Into(block.Top, block.Bottom, height));
+    }
+
+    private static UITouchPointViewer? AimViewer() =>
+        GameUIRootController.IsInstance() ? GameUIRootController.Instance!.GetGameUI<UITouchPointViewer>() : null;
 
     /// <summary>How much of the plates a block covers, in the interface's world units squared.</summary>
     public static float CoveredArea(SKRect block, IReadOnlyList<SKRect> plates)

@@ -461,6 +461,10 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
             if (window.SkillPlateRect(out var skill))
                 into.Add(skill);
         }
+        // The bars over the camps, gears and shields are read as the units' are.
+        foreach (var bar in _targetHPs)
+            if (bar != null && bar.PlateRect(out var plate))
+                into.Add(plate);
     }
 
     public void SetCollisionInfo(bool enable, int type, Vector2 position)

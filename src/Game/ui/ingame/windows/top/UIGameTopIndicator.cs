@@ -272,6 +272,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     /// <summary>The menu button stands on the strip (every game but a tutorial, while the top right shows).</summary>
     public bool IsMenuShown => _btMenuObj.ActiveInHierarchy;
 
+    /// <summary>Whether the "?" button that holds the mode's explanation open is offered.</summary>
+    public bool IsInfoShown => _gameModeInfoObj.ActiveSelf;
+
     public override void Initialize()
     {
         base.Initialize();
@@ -293,7 +296,10 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _btAutoObj.SetActive(!watched && mode != ArenaMode.ClassicTurnMode && !ranked && !observing);
         _btMenuObj.SetActive(!tutorial);
         _tutorialExitObj.SetActive(tutorial);
-        _gameModeInfoObj.SetActive(!watched && !survival && !observing);
+        // The help button shows where a card explains the mode's controls: a button that shows nothing is not offered.
+        _gameModeInfoObj.SetActive(
+            !watched && !observing && UIGameSimpleExplain.CardOf(mode) != UIGameSimpleExplain.Card.None
+        );
         _killInfoObj.SetActive(!survival);
         _autoEffectObj.SetActive(false);
         if (mode is ArenaMode.RealMode or ArenaMode.PaintMode || survival)
@@ -501,15 +507,24 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         CoroutineManager.Instance.Play(ScoreTaskName, ScoreAnimation(total));
     }
 
-    // Waits for the fly-ins to land, then counts up in about half a second.
+    /// <summary>
+    /// Battle seconds to a second of frame time: 1 in a battle, 2 or 4 in a replay played fast, whose clock
+    /// runs more ticks a second.
+    /// </summary>
+    public static float BattleSpeed => (float)TickController.FPS / TickController.BaseFPS;
+
+    // Waits for the fly-ins to land, then counts up in about half a second, both on the battle's clock: a
+    // replay played fast scores as often as its battle did in fewer seconds, and a wait in seconds of the
+    // screen would start again at every score before it had shown one.
     private IEnumerator ScoreAnimation(int total)
     {
-        yield return CoroutineManager.Waitforseconds(ScoreDelaySeconds);
+        for (var waited = 0f; waited < ScoreDelaySeconds; waited += Runtime.Current.Time.DeltaTime * BattleSpeed)
+            yield return null;
         var t = 0f;
         while (t <= 1f)
         {
             _nowScore = PlatformMath.RoundToInt(_beforeScore + (total - _beforeScore) * t);
-            t += 2f * Runtime.Current.Time.DeltaTime;
+            t += 2f * Runtime.Current.Time.DeltaTime * BattleSpeed;
             _lbScore.Text = _nowScore.ToString("0000", CultureInfo.InvariantCulture);
             yield return null;
         }

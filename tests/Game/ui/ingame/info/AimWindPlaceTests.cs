@@ -1,0 +1,85 @@
+using System.Numerics;
+using SkiaSharp;
+using Velmorak.Battle;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudDisplays;
+
+/// <summary>
+/// The wind gauge and its note by the touch aim's point read whole wherever the finger is: on the screen, off the
+/// aim's cancel button and ring, and off a camp's or unit's bar.
+/// </summary>
+[Collection(HudCollection.Name)]
+public sealed class AimWindPlaceTests : IDisposable
+{
+    private readonly HudWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    // Inside: no move; past the right or the bottom edge: back by the overrun; past the left or top: forward.
+    [InlineData(100f, 100f, 300f, 160f, 0f, 0f)]
+    [InlineData(1200f, 100f, 1400f, 160f, -120f, 0f)]
+    [InlineData(-40f, -10f, 160f, 50f, 40f, 10f)]
+    [InlineData(100f, 700f, 300f, 760f, 0f, -40f)]
+    public void A_block_comes_onto_the_screen_by_the_least_move(
+        float left,
+        float top,
+        float right,
+        float bottom,
+        float dx,
+        float dy
+    ) => Assert.Equal((dx, dy), UIAimWind.IntoScreen(new SKRect(left, top, right, bottom), 1280f, 720f));
+
+    [Theory]
+    // By the right edge under the cancel button, and in the middle of the field: the gauge with its note stays
+    // whole on the screen and covers neither the cancel button nor the aim's ring.
+    [InlineData(0.985f, 0.62f)]
+    [InlineData(0.97f, 0.45f)]
+    [InlineData(0.5f, 0.5f)]
+    public void The_gauge_and_its_note_read_whole_by_the_aim(float x, float y)
+    {
+        var hud = _world.Window<UIHUD>();
+        var viewer = _world.Window<UITouchPointViewer>();
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        var camera = FieldCamera.LookAt(_world, Vector3.Zero);
+        var field = camera.ScreenToWorldPoint(
+            new Vector2(x * screen.Width, y * screen.Height),
+            screen.Width,
+            screen.Height
+        );
+        viewer.SetEnable(true);
+        viewer.SetEnableCancelButton(true);
+        viewer.SetTouchPosition(field with { Z = 0f });
+        hud.SetAimWind(0.4f, true, new Vector2(field.X, field.Y));
+        hud.AimWind.OnLateUpdate();
+
+        var ui = UICamera.Main!;
+        Assert.True(hud.AimWind.TryGetWorldRect(out var low, out var high));
+        var block = HudFramingArea.ScreenRect(ui, screen.Height, new Vector3(low, 0f), new Vector3(high, 0f));
+        Assert.True(
+            block.Left >= -0.5f
+                && block.Top >= -0.5f
+                && block.Right <= screen.Width + 0.5f
+                && block.Bottom <= screen.Height + 0.5f,
+            $"the block {block} runs off the screen"
+        );
+        var aim = new List<SKRect>();
+        viewer.AddAimRects(aim);
+        Assert.Equal(2, aim.Count);
+        foreach (var rect in aim)
+        {
+            var onScreen = HudFramingArea.ScreenRect(
+                ui,
+                screen.Height,
+                new Vector3(rect.Left, rect.Top, 0f),
+                new Vector3(rect.Right, rect.Bottom, 0f)
+            );
+            Assert.False(
+                SKRect.Intersect(block, onScreen) is { Width: > 0.5f, Height: > 0.5f },
+                $"{block} covers {onScreen}"
+            );
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.UI;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.HudScreen;
+
+/// <summary>
+/// A replay hides the control panel and shows the watcher's row of buttons at the screen's foot instead: the
+/// camera frames the units above that row, as it frames them above a player's panel, while the side lists, which
+/// slide away over the field, take no band of their own.
+/// </summary>
+[Collection(BattleScreenCollection.Name)]
+public sealed class ReplayFramingTests
+{
+    private const int Height = 720;
+
+    [Fact]
+    public void A_replays_units_are_framed_above_its_row_of_buttons()
+    {
+        // The game's managers come up with a battle of the game's own start, as a player's replay comes after one.
+        using (var battle = new BattleScreenWorld(1280, Height, "--mode", "1", "--versus", "1"))
+            Assert.True(battle.RunUntilPlaying());
+        using var replay = new TurnCounterTests.ReplayWorld(SavedBattles.Shared);
+        Assert.True(replay.RunUntil(() => IngameUtil.GameController is { IsPlay: true }, 20));
+        Assert.True(
+            replay.RunUntil(
+                () =>
+                    GameUIRootController.Instance?.GetGameUI<UIGameObserver>() is { } o
+                    && o.BottomButtons.ActiveInHierarchy,
+                10
+            )
+        );
+        replay.RunUntil(() => false, 3);
+        var observer = GameUIRootController.Instance!.GetGameUI<UIGameObserver>()!;
+        var row = observer.BottomButtons;
+        var top = float.MaxValue;
+        foreach (var widget in row.GetBehavioursInChildren<UIWidget>())
+            if (widget.IsVisible)
+                top = Math.Min(
+                    top,
+                    HudFramingArea.ScreenRect(UICamera.Main!, Height, widget.WorldCorner(0), widget.WorldCorner(2)).Top
+                );
+        Assert.True(top < Height, "the row of buttons shows nothing");
+
+        var area = HudFramingArea.Measure();
+
+        Assert.True(Height - area.Bottom <= top + 0.5f, $"the free area reaches below the buttons' top {top}: {area}");
+        Assert.Equal(0f, area.Left);
+    }
+}
