@@ -9,7 +9,9 @@ using static SDL.SDL3;
 namespace Velmorak.Desktop;
 
 /// <summary>
-/// The real host: one resizable SDL window with an OpenGL context, its input, the default audio device,
+/// The real host: one resizable SDL window, drawn through an OpenGL context or, where that OpenGL would itself be
+/// drawn by the processor, by the drawing library's processor rasteriser into the window's own pixels
+/// (<see cref="WindowDrawing"/>); its input, the default audio device,
 /// the profile's folders and preferences, and the system's clipboard, browser and language. It opens at
 /// the size the profile stored, or at the display's full resolution the first time.
 /// </summary>
@@ -32,7 +34,7 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
 
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _gl;
-    private readonly GlScreen _screen;
+    private readonly IWindowScreen _screen;
     private readonly DesktopInput _input = new();
     private readonly DesktopNative _native;
     private readonly SdlAudioOutput _audio;
@@ -40,8 +42,18 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
     private long _frameStart = Stopwatch.GetTimestamp();
     private bool _disposed;
 
-    /// <summary>Opens the window; throws <see cref="DesktopUnavailableException"/> without a display or OpenGL.</summary>
-    public DesktopHost(EngineLog log, string? profile = null, int? width = null, int? height = null)
+    /// <summary>
+    /// Opens the window, drawn as <paramref name="drawing"/> says (by default as <see cref="WindowDrawing.Variable"/>
+    /// says, else through OpenGL unless the OpenGL there is itself drawn by the processor); throws
+    /// <see cref="DesktopUnavailableException"/> without a display, or without OpenGL where it draws through it.
+    /// </summary>
+    public DesktopHost(
+        EngineLog log,
+        string? profile = null,
+        int? width = null,
+        int? height = null,
+        DrawingMode? drawing = null
+    )
     {
         Folders = new ProfileFolders(profile ?? ProfileFolders.DefaultProfile());
         Preferences = new FilePreferences(Path.Combine(Folders.Profile, "preferences.json"), log);
@@ -50,9 +62,76 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         NativeHeap.KeepLargeBlocksApart();
         // The text field draws the text being composed itself; the system's input method shows the candidates.
         SDL_SetHint(ImeDrawnByGameHint, "composition");
+        Drawing = WindowDrawing.Choose(drawing ?? WindowDrawing.Requested(log), log);
+        if (Drawing == DrawingMode.Cpu)
+            // The window's pixels as the system keeps them, never a texture of an accelerated renderer.
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new DesktopUnavailableException($"no display to open a window on ({SDL_GetError()})");
+        if (Drawing == DrawingMode.Cpu)
+        {
+            _window = PlainWindow(width, height);
+            // The draw-state log is of OpenGL's draw states: a window drawn by the processor has none to tell.
+            if (GlStateLog.Requested() is not null)
+                log.Warning(
+                    $"{GlStateLog.Variable} names a draw-state log, which only a window drawn through OpenGL writes: this one draws with the processor"
+                );
+            try
+            {
+                _screen = new RasterScreen(_window);
+            }
+            catch (DesktopUnavailableException)
+            {
+                SDL_DestroyWindow(_window);
+                SDL_Quit();
+                throw;
+            }
+        }
+        else
+        {
+            _window = OpenGlWindow(width, height, out _gl);
+            try
+            {
+                _screen = new GlScreen(_window);
+            }
+            catch (DesktopUnavailableException)
+            {
+                SDL_GL_DestroyContext(_gl);
+                SDL_DestroyWindow(_window);
+                SDL_Quit();
+                throw;
+            }
+        }
+        _native = new DesktopNative(_window, log);
+        _audio = new SdlAudioOutput(log);
+        _microphone = new SdlMicrophone(log);
+        SDL_ShowWindow(_window);
+        FrameRate = FrameCap.Rate(Preferences);
+        ApplySwapInterval();
+    }
 
+    /// <summary>How the window draws: through OpenGL, or with the processor into its own pixels.</summary>
+    public DrawingMode Drawing { get; }
+
+    /// <summary>A window without OpenGL, whose own pixels are drawn into.</summary>
+    private SDL_Window* PlainWindow(int? width, int? height)
+    {
+        var (w, h) = StartSize(width, height);
+        var window = SDL_CreateWindow(
+            Title,
+            w,
+            h,
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
+        );
+        if (window is null)
+            throw Fail(null, $"no window could be made ({SDL_GetError()})");
+        SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+        return window;
+    }
+
+    /// <summary>A window with an OpenGL context of its own, current on this thread.</summary>
+    private SDL_Window* OpenGlWindow(int? width, int? height, out SDL_GLContextState* gl)
+    {
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_RED_SIZE, ColourBits);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_GREEN_SIZE, ColourBits);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_BLUE_SIZE, ColourBits);
@@ -65,31 +144,15 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
             SDL_WindowFlags.SDL_WINDOW_OPENGL
             | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
             | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        _window = SDL_CreateWindow(Title, w, h, flags);
-        if (_window is null)
-            throw Fail($"no OpenGL window could be made ({SDL_GetError()})");
-        SDL_SetWindowMinimumSize(_window, MinimumWidth, MinimumHeight);
-        _gl = SDL_GL_CreateContext(_window);
-        if (_gl is null)
-            throw Fail($"no OpenGL context could be made ({SDL_GetError()})");
-        SDL_GL_MakeCurrent(_window, _gl);
-        try
-        {
-            _screen = new GlScreen(_window);
-        }
-        catch (DesktopUnavailableException)
-        {
-            SDL_GL_DestroyContext(_gl);
-            SDL_DestroyWindow(_window);
-            SDL_Quit();
-            throw;
-        }
-        _native = new DesktopNative(_window, log);
-        _audio = new SdlAudioOutput(log);
-        _microphone = new SdlMicrophone(log);
-        SDL_ShowWindow(_window);
-        FrameRate = FrameCap.Rate(Preferences);
-        ApplySwapInterval();
+        var window = SDL_CreateWindow(Title, w, h, flags);
+        if (window is null)
+            throw Fail(null, $"no OpenGL window could be made ({SDL_GetError()})");
+        SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+        gl = SDL_GL_CreateContext(window);
+        if (gl is null)
+            throw Fail(window, $"no OpenGL context could be made ({SDL_GetError()})");
+        SDL_GL_MakeCurrent(window, gl);
+        return window;
     }
 
     public IClock Clock { get; } = new SystemClock();
@@ -156,7 +219,11 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         return _screen.Capture(canvas => runtime.Loop.RenderTo(canvas, _screen.Width, _screen.Height));
     }
 
-    public void MakeCurrent() => SDL_GL_MakeCurrent(_window, _gl);
+    public void MakeCurrent()
+    {
+        if (_gl is not null)
+            SDL_GL_MakeCurrent(_window, _gl);
+    }
 
     public void SaveWindowSize()
     {
@@ -176,7 +243,8 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         _microphone.Dispose();
         _audio.Dispose();
         _screen.Dispose();
-        SDL_GL_DestroyContext(_gl);
+        if (_gl is not null)
+            SDL_GL_DestroyContext(_gl);
         SDL_DestroyWindow(_window);
         SDL_Quit();
     }
@@ -219,6 +287,9 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
     /// </summary>
     private void ApplySwapInterval()
     {
+        // The window's own pixels are shown as soon as they are given; the cap's wait alone paces them.
+        if (_gl is null)
+            return;
         var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
         var refresh = mode is null || mode->refresh_rate <= 0 ? AssumedRefreshRate : mode->refresh_rate;
         SDL_GL_SetSwapInterval(FrameRate > 0 && FrameRate >= refresh ? VsyncOn : VsyncOff);
@@ -236,10 +307,10 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         _frameStart = Stopwatch.GetTimestamp();
     }
 
-    private DesktopUnavailableException Fail(string message)
+    private static DesktopUnavailableException Fail(SDL_Window* window, string message)
     {
-        if (_window is not null)
-            SDL_DestroyWindow(_window);
+        if (window is not null)
+            SDL_DestroyWindow(window);
         SDL_Quit();
         return new DesktopUnavailableException(message);
     }

@@ -18,7 +18,7 @@ namespace Velmorak.Desktop;
 /// framebuffer as the frame's first drawing, which under software OpenGL costs a fraction of drawing it as a
 /// textured quad.
 /// </summary>
-internal sealed unsafe class GlScreen : IScreen, IScreenCopy, IDisposable
+internal sealed unsafe class GlScreen : IWindowScreen, IScreenCopy
 {
     private const int StencilBits = 8;
     private const int DefaultFramebuffer = 0;

@@ -10,6 +10,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Another game's window asking what this machine's OpenGL is, from a process of its own.
+        if (args is [GlProbe.Argument])
+            return GlProbe.Run();
         // A battle asked for on the command line that cannot be played is told before any window opens.
         if (SingleBattleStart.Parse(args).Problem is { } problem)
         {

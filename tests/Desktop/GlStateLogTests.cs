@@ -50,7 +50,7 @@ public sealed class GlStateLogTests
             using var bitmap = new SKBitmap(64, 48);
             bitmap.Erase(SKColors.Crimson);
             using var picture = SKImage.FromBitmap(bitmap);
-            using (var host = new DesktopHost(log, Path.Combine(folder.FullName, "profile"), 400, 300))
+            using (var host = new DesktopHost(log, Path.Combine(folder.FullName, "profile"), 400, 300, DrawingMode.Gl))
             using (var runtime = new Runtime(host, log))
             {
                 runtime.Loop.Renderer = new Scene(picture);
@@ -162,7 +162,7 @@ public sealed class GlStateLogTests
         Environment.SetEnvironmentVariable(GlStateLog.Variable, Path.Combine(folder.FullName, "states.txt"));
         try
         {
-            using var host = new DesktopHost(log, Path.Combine(folder.FullName, "profile"), 200, 100);
+            using var host = new DesktopHost(log, Path.Combine(folder.FullName, "profile"), 200, 100, DrawingMode.Gl);
             using var runtime = new Runtime(host, log);
             var camera = new SceneObject("Camera") { Tag = "MainCamera" }.AddBehaviour<Camera>();
             camera.OrthographicSize = 0.5f;

@@ -6,7 +6,8 @@ namespace Velmorak.Desktop.Tests;
 
 /// <summary>
 /// The window's copy of a picture it made itself, as the stage's backdrop and a menu's still panels are shown:
-/// the copy must land where asked, the right way up, with every colour as drawn.
+/// the copy must land where asked, the right way up, with every colour as drawn, whether the window draws through
+/// OpenGL or with the processor into its own pixels.
 /// </summary>
 [Collection(SdlCollection.Name)]
 public sealed class ScreenCopyWindowTests
@@ -62,16 +63,21 @@ public sealed class ScreenCopyWindowTests
     }
 
     [Theory]
-    [InlineData(0, 0, Width, Height, false)]
-    [InlineData(40, 30, 120, 90, false)]
-    [InlineData(Width - 100, Height - 60, 100, 60, false)]
-    [InlineData(40, 30, 120, 90, true)]
+    [InlineData(0, 0, Width, Height, false, DrawingMode.Gl)]
+    [InlineData(40, 30, 120, 90, false, DrawingMode.Gl)]
+    [InlineData(Width - 100, Height - 60, 100, 60, false, DrawingMode.Gl)]
+    [InlineData(40, 30, 120, 90, true, DrawingMode.Gl)]
+    [InlineData(0, 0, Width, Height, false, DrawingMode.Cpu)]
+    [InlineData(40, 30, 120, 90, false, DrawingMode.Cpu)]
+    [InlineData(Width - 100, Height - 60, 100, 60, false, DrawingMode.Cpu)]
+    [InlineData(40, 30, 120, 90, true, DrawingMode.Cpu)]
     public void A_copied_picture_shows_where_asked_the_right_way_up_in_its_own_colours(
         int left,
         int top,
         int width,
         int height,
-        bool byWayOfAnother
+        bool byWayOfAnother,
+        DrawingMode drawing
     )
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -80,8 +86,9 @@ public sealed class ScreenCopyWindowTests
         var log = new EngineLog();
         try
         {
-            using var host = new DesktopHost(log, profile, Width, Height);
+            using var host = new DesktopHost(log, profile, Width, Height, drawing);
             using var runtime = new Runtime(host, log);
+            Assert.Equal(drawing, host.Drawing);
             Assert.NotNull(RenderTexture.ScreenCopy);
             using var picture = RenderTexture.ScreenCopy!.CreateCopyable(width, height);
             Assert.NotNull(picture);

@@ -26,8 +26,10 @@ public sealed class WindowTests
         }
     }
 
-    [Fact]
-    public void The_window_draws_takes_a_click_and_follows_a_resize()
+    [Theory]
+    [InlineData(DrawingMode.Gl)]
+    [InlineData(DrawingMode.Cpu)]
+    public void The_window_draws_takes_a_click_and_follows_a_resize(DrawingMode drawing)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return;
@@ -35,7 +37,7 @@ public sealed class WindowTests
         var log = new EngineLog();
         try
         {
-            using var host = new DesktopHost(log, profile, Width, Height);
+            using var host = new DesktopHost(log, profile, Width, Height, drawing);
             using var runtime = new Runtime(host, log);
             runtime.Loop.Renderer = new Picture();
             RunFrames(host, runtime, 5);
@@ -62,6 +64,13 @@ public sealed class WindowTests
             Assert.True(FrameUntil(host, runtime, () => runtime.Input.ScreenResized), "the resize never arrived");
             Assert.Equal((1000, 700), host.PixelSize);
             RunFrames(host, runtime, 2);
+            // Drawn and shown at the new size, to its far edge (the display may hide its bottom rows).
+            using (var shot = Screenshot(window))
+            {
+                Assert.Equal(1000, shot.Width);
+                Assert.Equal(Main, shot.GetPixel(150, 150));
+                Assert.Equal(Panel, shot.GetPixel(shot.Width - 5, shot.Height - 5));
+            }
             host.SaveWindowSize();
             Assert.Equal(1000, host.Preferences.GetInt(DesktopHost.WindowWidthKey));
         }
@@ -93,7 +102,7 @@ public sealed class WindowTests
         var log = new EngineLog();
         try
         {
-            using (var host = new DesktopHost(log, profile, Width, Height))
+            using (var host = new DesktopHost(log, profile, Width, Height, DrawingMode.Gl))
             using (var runtime = new Runtime(host, log))
             using (var target = new Velmorak.Engine.Graphics.RenderTexture(16, 16))
             {

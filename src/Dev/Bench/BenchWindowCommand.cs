@@ -5,7 +5,7 @@ using Velmorak.Dev.Sim;
 namespace Velmorak.Dev.Bench;
 
 /// <summary>
-/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N [--pan PX]] [--shot FILE [--shots N]] [--passes N] [--size WxH] [--panels-drawn] [--lobby] [--census]`: the window half of the bench, in a process of its own so that its
+/// `bench-window --profile DIR [--quick] [--stage KEY] [--redraw N [--pan PX]] [--shot FILE [--shots N]] [--passes N] [--size WxH] [--panels-drawn] [--lobby] [--census] [--drawing auto|gl|cpu]`: the window half of the bench, in a process of its own so that its
 /// start and its memory are the game's alone. Prints the figures as one JSON line; the bench starts it.
 /// </summary>
 public sealed class BenchWindowCommand : IToolCommand
@@ -62,6 +62,11 @@ public sealed class BenchWindowCommand : IToolCommand
             Description =
                 "Write every mapped file's resident size and every loaded assembly with what loaded it, at the peak",
         };
+        var drawing = new Option<string?>("--drawing")
+        {
+            Description =
+                "How the window draws: auto (as a player's would), gl (through OpenGL) or cpu (with the processor)",
+        };
         var command = new Command(Verb, "The bench's window figures, measured inside the game's window")
         {
             profile,
@@ -76,12 +81,19 @@ public sealed class BenchWindowCommand : IToolCommand
             size,
             panelsDrawn,
             census,
+            drawing,
         };
         command.Hidden = true;
         command.SetAction(parse =>
         {
             if (parse.GetValue(census))
                 MemoryCensus.Start();
+            var mode =
+                Velmorak.Desktop.WindowDrawing.Parse(
+                    parse.GetValue(drawing)
+                        ?? Environment.GetEnvironmentVariable(Velmorak.Desktop.WindowDrawing.Variable)
+                )
+                ?? throw new ArgumentException($"--drawing wants auto, gl or cpu, not {parse.GetValue(drawing)}");
             if (parse.GetValue(panelsDrawn))
                 Velmorak.Engine.UI.UIPanel.KeepPictures = false;
             var figures = parse.GetValue(lobby)
@@ -92,7 +104,8 @@ public sealed class BenchWindowCommand : IToolCommand
                     parse.GetValue(shot),
                     parse.GetValue(redraw),
                     parse.GetValue(passes),
-                    ParseSize(parse.GetValue(size))
+                    ParseSize(parse.GetValue(size)),
+                    mode
                 )
                 : WindowRun.Measure(
                     parse.GetValue(profile)!,
@@ -104,7 +117,8 @@ public sealed class BenchWindowCommand : IToolCommand
                     parse.GetValue(passes),
                     ParseSize(parse.GetValue(size)),
                     parse.GetValue(pan),
-                    parse.GetValue(series)
+                    parse.GetValue(series),
+                    mode
                 );
             Console.Out.WriteLine(figures.ToJsonString());
             Console.Out.Flush();

@@ -50,14 +50,15 @@ public static class LobbyRun
         string? shot = null,
         int redraws = 0,
         int passes = 0,
-        SkiaSharp.SKSizeI? size = null
+        SkiaSharp.SKSizeI? size = null,
+        DrawingMode drawing = DrawingMode.Auto
     )
     {
         // The server starts before the window, as the game starts it.
         var (server, data) = WindowRun.StartServer(errors);
         var log = new EngineLog();
         var window = size ?? new SkiaSharp.SKSizeI(WindowRun.Width, WindowRun.Height);
-        using var host = new DesktopHost(log, profile, window.Width, window.Height);
+        using var host = WindowRun.OpenWindow(log, profile, window, drawing, passes, errors);
         host.FrameRate = 0;
         using var runtime = new Runtime(host, log);
         try
@@ -111,7 +112,7 @@ public static class LobbyRun
                 }
             }
             process.Refresh();
-            errors.WriteLine(WindowRun.MemoryAccount());
+            errors.WriteLine(WindowRun.MemoryAccount(host));
             if (MemoryCensus.Started)
                 errors.Write(MemoryCensus.Report());
             // A profile's frames are finished drawing by drawing: they are no frame rate.

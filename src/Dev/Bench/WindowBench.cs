@@ -8,7 +8,8 @@ namespace Velmorak.Dev.Bench;
 /// The figures of the real window: frames a second of a 4 v 4 battle with the cap off, peak memory, the start
 /// to the title and the load of a battle; then, in a second process, the same of the lobby with its tab windows
 /// open, whose frame rate must be no lower than the battle's. Starts <see cref="BenchWindowCommand"/> under a
-/// 1280 x 720 virtual display with software OpenGL, in a fresh profile, and reads its JSON line.
+/// 1280 x 720 virtual display with software OpenGL, in a fresh profile, and reads its JSON line. The window draws
+/// as a player's would there (with the processor, the OpenGL being software) unless told otherwise.
 /// </summary>
 public sealed class WindowBench : IBenchCase
 {
@@ -27,8 +28,8 @@ public sealed class WindowBench : IBenchCase
 
     public IEnumerable<BenchResult> Run(BenchOptions options)
     {
-        var figures = Measure(options.Quick, options.Stage, lobby: false);
-        var lobby = Measure(options.Quick, null, lobby: true);
+        var figures = Measure(options.Quick, options.Stage, lobby: false, options.Drawing);
+        var lobby = Measure(options.Quick, null, lobby: true, options.Drawing);
         var fps = Read(figures, "fps");
         return
         [
@@ -51,7 +52,7 @@ public sealed class WindowBench : IBenchCase
         ];
     }
 
-    private static JsonObject Measure(bool quick, string? stage, bool lobby)
+    private static JsonObject Measure(bool quick, string? stage, bool lobby, string? drawing)
     {
         var profile = Directory.CreateTempSubdirectory("velmorak-bench-");
         try
@@ -77,6 +78,11 @@ public sealed class WindowBench : IBenchCase
             {
                 start.ArgumentList.Add("--stage");
                 start.ArgumentList.Add(stage);
+            }
+            if (drawing is not null)
+            {
+                start.ArgumentList.Add("--drawing");
+                start.ArgumentList.Add(drawing);
             }
             // Mesa's software rasteriser, never waiting for a vertical blank.
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

@@ -48,7 +48,8 @@ public sealed class WindowRun
         int passes = 0,
         SkiaSharp.SKSizeI? size = null,
         int pan = 0,
-        int series = 0
+        int series = 0,
+        DrawingMode drawing = DrawingMode.Auto
     )
     {
         DateTime processStart;
@@ -57,7 +58,14 @@ public sealed class WindowRun
         // The server starts before the window, as the game starts it.
         var (server, data) = StartServer(errors);
         var log = new EngineLog();
-        using var host = new DesktopHost(log, profile, size?.Width ?? Width, size?.Height ?? Height);
+        using var host = OpenWindow(
+            log,
+            profile,
+            size ?? new SkiaSharp.SKSizeI(Width, Height),
+            drawing,
+            passes,
+            errors
+        );
         // Uncapped: the loop draws again as soon as a frame is shown.
         host.FrameRate = 0;
         using var runtime = new Runtime(host, log);
@@ -132,7 +140,7 @@ public sealed class WindowRun
             process.Refresh();
             var processorMs = (process.TotalProcessorTime - processorBefore).TotalMilliseconds / Math.Max(1, frames);
             errors.WriteLine($"{frames} frames, {groups.Report()}");
-            errors.WriteLine(MemoryAccount());
+            errors.WriteLine(MemoryAccount(host));
             if (MemoryCensus.Started)
                 errors.Write(MemoryCensus.Report());
             return new JsonObject
@@ -153,6 +161,34 @@ public sealed class WindowRun
             server.Dispose();
             data.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The game's window of that size, drawn as <paramref name="drawing"/> says, which the error stream names. A
+    /// profile of the frame's draws (<paramref name="passes"/>) is of OpenGL drawing alone: it times each drawing
+    /// finished on the GPU, and a window that draws with the processor plays the whole frame at its end.
+    /// </summary>
+    internal static DesktopHost OpenWindow(
+        EngineLog log,
+        string profile,
+        SkiaSharp.SKSizeI size,
+        DrawingMode drawing,
+        int passes,
+        TextWriter errors
+    )
+    {
+        var host = new DesktopHost(log, profile, size.Width, size.Height, drawing);
+        errors.WriteLine(
+            $"window: drawing {(host.Drawing == DrawingMode.Cpu ? "with the processor (cpu)" : "through OpenGL (gl)")}"
+        );
+        if (passes > 0 && host.Drawing == DrawingMode.Cpu)
+        {
+            host.Dispose();
+            throw new ArgumentException(
+                "--passes profiles OpenGL drawing only, and this window draws with the processor: add --drawing gl"
+            );
+        }
+        return host;
     }
 
     /// <summary>
@@ -226,9 +262,10 @@ public sealed class WindowRun
     /// <summary>
     /// Where the process's memory lies at this moment, in megabytes, for the error stream: resident in all, of it
     /// anonymous and mapped from files (libraries, the runtime's code), the managed heap's committed and live
-    /// pages, the runtime's region of code and type data, the framework's files, and the textures and targets the GPU context keeps (under software OpenGL in this process).
+    /// pages, the runtime's region of code and type data, the framework's files, and the textures and targets the GPU context keeps (under software OpenGL in this process),
+    /// or, for a window drawn by the processor, the decoded pictures and the screen-sized pictures it keeps.
     /// </summary>
-    internal static string MemoryAccount()
+    internal static string MemoryAccount(DesktopHost host)
     {
         var info = GC.GetGCMemoryInfo();
         long textures = 0;
@@ -257,7 +294,9 @@ public sealed class WindowRun
             + $"files {Mb(rollup.GetValueOrDefault("Rss") - rollup.GetValueOrDefault("Anonymous"))}, managed heap committed {Mb(info.TotalCommittedBytes)} "
             + $"(live {Mb(info.HeapSizeBytes)}), runtime region {Mb(runtimeRegion)}, framework files {Mb(framework)}, "
             + $"methods compiled {System.Runtime.JitInfo.GetCompiledMethodCount()}, assemblies {AppDomain.CurrentDomain.GetAssemblies().Length}, "
-            + $"GPU cache {Mb(textures)}, glyphs {Mb(SkiaSharp.SKGraphics.GetFontCacheUsed())}"
+            + $"GPU cache {Mb(textures)}, decoded pictures {Mb(Velmorak.Engine.Graphics.ImageTexture.DecodedBytes)}, "
+            + (host.Screen is RasterScreen raster ? $"window pictures {Mb(raster.PictureBytes)}, " : "")
+            + $"glyphs {Mb(SkiaSharp.SKGraphics.GetFontCacheUsed())}"
             + (
                 NativeHeap.Census() is { } heap
                     ? $", C heap {Mb(heap.Heaps)} (in use {Mb(heap.InUse)}, free {Mb(heap.Free)}), own mappings {Mb(heap.OwnMappings)}"

@@ -5,7 +5,7 @@ using Velmorak.Dev.Core;
 namespace Velmorak.Dev.Commands;
 
 /// <summary>
-/// `bench [--quick] [--case NAME]... [--stage KEY]`: runs every bench case (or only those named), prints the table and, as
+/// `bench [--quick] [--case NAME]... [--stage KEY] [--drawing auto|gl|cpu]`: runs every bench case (or only those named), prints the table and, as
 /// the last line, the JSON of all figures. A figure past its limit, or a case that throws, makes the run fail.
 /// </summary>
 public sealed class BenchCommand : IToolCommand
@@ -25,11 +25,15 @@ public sealed class BenchCommand : IToolCommand
         {
             Description = "The stage of the window's battle (map_meadow, map_ruins, ...); the default stage otherwise",
         };
-        var command = new Command("bench", "Measure the engine against its limits") { quick, only, stage };
+        var drawing = new Option<string?>("--drawing")
+        {
+            Description = "How the window draws (auto, gl or cpu); as a player's would, by default",
+        };
+        var command = new Command("bench", "Measure the engine against its limits") { quick, only, stage, drawing };
         command.SetAction(parse =>
             Execute(
                 Select(ToolTypes.CreateAll<IBenchCase>(), parse.GetValue(only) ?? []),
-                new BenchOptions(parse.GetValue(quick), parse.GetValue(stage)),
+                new BenchOptions(parse.GetValue(quick), parse.GetValue(stage), parse.GetValue(drawing)),
                 Console.Out,
                 Console.Error
             )

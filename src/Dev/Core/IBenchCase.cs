@@ -10,7 +10,7 @@ public sealed record BenchResult(string Key, double Value, string Unit, double? 
 /// How a bench run was asked for: a quick run measures fewer rounds, for a smoke test of the cases; a stage, when
 /// named, is the one the window's battle is fought on instead of the default.
 /// </summary>
-public sealed record BenchOptions(bool Quick = false, string? Stage = null);
+public sealed record BenchOptions(bool Quick = false, string? Stage = null, string? Drawing = null);
 
 /// <summary>A benchmark that `./dev bench` runs in Release. Cases are found by reflection.</summary>
 public interface IBenchCase

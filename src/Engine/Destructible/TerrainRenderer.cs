@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Velmorak.Engine.Graphics;
 
@@ -30,6 +31,12 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     private Tile[] _tiles = [];
     private TileSheet _sheets = new();
     private (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[]? _atlas;
+
+    // The last list made, and the lists its parts and places are gathered into: the next keeps the arrays that
+    // did not change.
+    private (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[]? _lastAtlas;
+    private readonly List<SKRect> _atlasSprites = [];
+    private readonly List<SKRotationScaleMatrix> _atlasPlaces = [];
     private int _tileColumns;
     private int _tileRows;
     private ulong[] _craterBits = [];
@@ -461,11 +468,19 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     /// </summary>
     private (SKImage? Image, SKRect[] Sprites, SKRotationScaleMatrix[] Places)[] Atlas()
     {
-        var atlas = new (SKImage?, SKRect[], SKRotationScaleMatrix[])[_sheets.SheetCount];
+        // A crater only writes slots: the sheets' pictures change, and the parts and places are most often those
+        // of the last list, which are kept rather than copied again.
+        var last = _lastAtlas;
+        var atlas =
+            last?.Length == _sheets.SheetCount
+                ? last
+                : new (SKImage?, SKRect[], SKRotationScaleMatrix[])[_sheets.SheetCount];
+        var sprites = _atlasSprites;
+        var places = _atlasPlaces;
         for (var sheet = 0; sheet < atlas.Length; sheet++)
         {
-            var sprites = new List<SKRect>();
-            var places = new List<SKRotationScaleMatrix>();
+            sprites.Clear();
+            places.Clear();
             SKImage? image = null;
             for (var row = 0; row < _tileRows; row++)
             for (var column = 0; column < _tileColumns; column++)
@@ -475,15 +490,35 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
                     sprites.Add(slot.Source);
                     places.Add(SKRotationScaleMatrix.CreateTranslation(column * TileSize, row * TileSize));
                 }
+            var (_, keptSprites, keptPlaces) = ReferenceEquals(atlas, last) ? atlas[sheet] : default;
             // A sheet none of whose tiles is shown has no picture and is not drawn.
-            atlas[sheet] = (image, [.. sprites], [.. places]);
+            atlas[sheet] = (
+                image,
+                keptSprites is not null && CollectionsMarshal.AsSpan(sprites).SequenceEqual(keptSprites)
+                    ? keptSprites
+                    : [.. sprites],
+                keptPlaces is not null && SamePlaces(CollectionsMarshal.AsSpan(places), keptPlaces)
+                    ? keptPlaces
+                    : [.. places]
+            );
         }
-        return atlas;
+        return _lastAtlas = atlas;
+    }
+
+    private static bool SamePlaces(ReadOnlySpan<SKRotationScaleMatrix> a, ReadOnlySpan<SKRotationScaleMatrix> b)
+    {
+        if (a.Length != b.Length)
+            return false;
+        for (var i = 0; i < a.Length; i++)
+            if (a[i].SCos != b[i].SCos || a[i].SSin != b[i].SSin || a[i].TX != b[i].TX || a[i].TY != b[i].TY)
+                return false;
+        return true;
     }
 
     private void ReleaseTiles()
     {
         _atlas = null;
+        _lastAtlas = null;
         _sheets.Dispose();
         _sheets = new TileSheet();
         _tiles = [];

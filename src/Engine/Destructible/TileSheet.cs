@@ -196,7 +196,7 @@ internal sealed class TileSheet : IDisposable
             OnGpu = gpu is not null;
             Surface =
                 gpu
-                ?? SKSurface.Create(info)
+                ?? SKSurface.Create(info.WithColorType(RenderTexture.PictureColorType))
                 ?? throw new InvalidOperationException($"No tile sheet of {width}x{height} could be made");
             Surface.Canvas.Clear(SKColors.Transparent);
         }

@@ -150,13 +150,42 @@ public sealed class Atlas : IDisposable
     {
         try
         {
-            if (SKImage.FromEncodedData(File.ReadAllBytes(path)) is { } image)
+            using var data = ReadFile(path);
+            if (data is not null && SKImage.FromEncodedData(data) is { } image)
                 return image;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if (Runtime.HasCurrent)
             Runtime.Current.Log.Warning($"The atlas page {path} could not be read: its sprites draw nothing");
         return null;
+    }
+
+    /// <summary>
+    /// A file's bytes read straight into the drawing library's memory, which the picture keeps: a page is hundreds
+    /// of kilobytes, and a managed copy of it, made when a battle first draws the page, would land on the large
+    /// object heap only to be copied again. Null when the file is empty or ends before its length.
+    /// </summary>
+    internal static unsafe SKData? ReadFile(string path)
+    {
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        if (length is <= 0 or > int.MaxValue)
+            return null;
+        if (SKData.Create(length) is not { } data)
+            return null;
+        var bytes = new Span<byte>((void*)data.Data, (int)length);
+        var read = 0;
+        while (read < bytes.Length)
+        {
+            var n = RandomAccess.Read(file, bytes[read..], read);
+            if (n <= 0)
+            {
+                data.Dispose();
+                return null;
+            }
+            read += n;
+        }
+        return data;
     }
 
     public void Dispose()

@@ -72,13 +72,14 @@ public sealed class RenderGroup : Renderer, IStillRenderer
     }
 
     /// <summary>
-    /// Whether the group keeps a picture only where one is drawn on the GPU. A group at the screen's resolution
-    /// saves the window's filling, but where nothing fills (a headless screen records its frames) painting its
-    /// picture would be the only pixel work of a frame: there it draws its members straight onto the canvas.
+    /// Whether the group keeps a picture only where a window's screen draws (on its GPU, or with the processor into
+    /// its own pixels). A group at the screen's resolution saves the window's filling, but where nothing fills (a
+    /// headless screen records its frames) painting its picture would be the only pixel work of a frame: there it
+    /// draws its members straight onto the canvas.
     /// </summary>
     public bool PicturesOnGpuOnly { get; set; }
 
-    private bool Direct => PicturesOnGpuOnly && RenderTexture.GpuContext is null;
+    private bool Direct => PicturesOnGpuOnly && !RenderTexture.KeepsPictures;
 
     /// <summary>The picture the group's next draw shows, and how many times that one was drawn into.</summary>
     private (RenderTexture? Picture, int Version) ShownStamp => (_shown, _shown?.Version ?? 0);

@@ -23,7 +23,7 @@ public sealed class RenderTexture : Texture, IDisposable
             );
         Width = width;
         Height = height;
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(width, height, PictureColorType, SKAlphaType.Premul);
         Surface =
             (GpuContext is { } gpu ? SKSurface.Create(gpu, false, info) : null)
             ?? SKSurface.Create(info)
@@ -63,6 +63,33 @@ public sealed class RenderTexture : Texture, IDisposable
         _gpuThread == Environment.CurrentManagedThreadId ? _gpuContext : null;
 
     private static GRContext? _gpuContext;
+
+    /// <summary>
+    /// Whether the window that this thread draws into draws with the processor into its own pixels, with no GPU:
+    /// the pictures kept between frames (a render group's, a camera's still picture, a panel's) lie in memory and
+    /// save its filling as they save a GPU's, and are made in the window's byte order.
+    /// </summary>
+    public static bool ProcessorWindow
+    {
+        get => _processorWindow;
+        set => _processorWindow = value;
+    }
+
+    [ThreadStatic]
+    private static bool _processorWindow;
+
+    /// <summary>
+    /// The byte order of a picture made on this thread: the window's own where it draws with the processor, so
+    /// that drawing the picture onto it converts no pixel; else the one the GPU and the headless screen keep.
+    /// </summary>
+    public static SKColorType PictureColorType =>
+        GpuContext is null && ProcessorWindow ? SKImageInfo.PlatformColorType : SKColorType.Rgba8888;
+
+    /// <summary>
+    /// Whether pictures kept between frames pay on this screen: a window's, on its GPU or drawn by the processor.
+    /// A headless screen, which draws only when a picture is asked for, keeps none.
+    /// </summary>
+    public static bool KeepsPictures => GpuContext is not null || ProcessorWindow;
     private static int _gpuThread;
 
     /// <summary>

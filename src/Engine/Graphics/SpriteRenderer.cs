@@ -444,7 +444,7 @@ public sealed class SpriteRenderer : Renderer, IStillRenderer
         int height
     )
     {
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(width, height, RenderTexture.PictureColorType, SKAlphaType.Premul);
         var gpu = RenderTexture.GpuContext;
         var scaleX = width / covered.Width;
         var scaleY = height / covered.Height;

@@ -113,8 +113,156 @@ public sealed class ImageTexture : Texture, IDisposable
         get
         {
             _usedAt = _clock;
+            if (KeepDecoded)
+                return _decoded ?? Decoded();
             return _stored ?? Prepare();
         }
+    }
+
+    /// <summary>
+    /// Whether pictures drawn on this thread are kept decoded, as the screen draws them: set by a window that draws
+    /// with the processor, where a picture kept encoded would be decoded again by every draw (the drawing library's
+    /// cache of decoded pictures is far smaller than a page). Each is decoded once, when first drawn, into the
+    /// screen's byte order; a decoded page no frame drew for a while goes again (<see cref="ReleaseDecodedUnused"/>),
+    /// as a texture would. Turned off, every decoded copy this thread holds goes.
+    /// </summary>
+    public static bool KeepDecoded
+    {
+        get => _keepDecoded;
+        set
+        {
+            _keepDecoded = value;
+            if (!value)
+                ReleaseDecodedUnused(0);
+        }
+    }
+
+    [ThreadStatic]
+    private static bool _keepDecoded;
+
+    // The pictures holding a decoded copy made on this thread, which its screen's tidy may let go.
+    [ThreadStatic]
+    private static HashSet<ImageTexture>? _decodes;
+    private HashSet<ImageTexture>? _heldIn;
+    private SKImage? _decoded;
+    private bool _decodedIsStored;
+
+    /// <summary>Whether a decoded copy of the picture is held, for a screen that draws with the processor.</summary>
+    public bool IsDecoded => _decoded is not null;
+
+    /// <summary>Bytes of the decoded copies made on this thread that are held now.</summary>
+    public static long DecodedBytes
+    {
+        get
+        {
+            long bytes = 0;
+            if (_decodes is { } decodes)
+                lock (decodes)
+                    foreach (var texture in decodes)
+                        if (texture._decoded is { } image)
+                            bytes += image.Info.BytesSize64;
+            return bytes;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the decoded copies that nothing asked for in the last <paramref name="ticks"/> ticks of the clock
+    /// (all of them at 0); how many went. A page read from its file and kept as it holds it goes whole, to be read
+    /// again when next drawn; a smaller copy, or a picture given as it is, keeps what it held before decoding.
+    /// </summary>
+    public static int ReleaseDecodedUnused(int ticks)
+    {
+        if (_decodes is not { } decodes)
+            return 0;
+        List<ImageTexture> idle = [];
+        lock (decodes)
+            foreach (var texture in decodes)
+                if (ticks <= 0 || _clock - texture._usedAt >= ticks)
+                    idle.Add(texture);
+        foreach (var texture in idle)
+            texture.DropDecoded();
+        return idle.Count;
+    }
+
+    /// <summary>Lets go of the decoded copy, which what is stored goes with when it is that copy.</summary>
+    private void ForgetDecoded()
+    {
+        Unlist();
+        if (!_decodedIsStored)
+            _decoded?.Dispose();
+        _decoded = null;
+        _decodedIsStored = false;
+    }
+
+    /// <summary>Takes the picture out of the set of decoded ones it was put in.</summary>
+    private void Unlist()
+    {
+        if (_heldIn is not { } set)
+            return;
+        lock (set)
+            set.Remove(this);
+        _heldIn = null;
+    }
+
+    private void DropDecoded()
+    {
+        Unlist();
+        if (_decoded is not { } decoded)
+            return;
+        _decoded = null;
+        if (_decodedIsStored)
+        {
+            _decodedIsStored = false;
+            // A page whose file can be read again holds nothing else: it goes back to unread.
+            if (_reader is not null && KeptAsItIs && ReferenceEquals(decoded, _stored))
+            {
+                _stored = null;
+                _read = _reader;
+                decoded.Dispose();
+            }
+            return;
+        }
+        decoded.Dispose();
+    }
+
+    /// <summary>
+    /// The picture decoded, made once from what is stored: a picture already in memory as pixels is its own decoded
+    /// copy; a page read from its file as it is keeps only its pixels (the file is read again should they go); a
+    /// smaller copy keeps its encoded form beside them.
+    /// </summary>
+    private SKImage? Decoded()
+    {
+        if ((_stored ?? Prepare()) is not { } stored)
+            return null;
+        if (!stored.IsLazyGenerated || stored.IsTextureBacked)
+        {
+            _decoded = stored;
+            _decodedIsStored = true;
+        }
+        else
+        {
+            var bitmap = Decode(stored, SKImageInfo.PlatformColorType);
+            if (bitmap is null)
+                return stored;
+            bitmap.SetImmutable();
+            var decoded = SKImage.FromBitmap(bitmap);
+            bitmap.Dispose();
+            if (decoded is null)
+                return stored;
+            if (_reader is not null && KeptAsItIs)
+            {
+                // The file's bytes go: the pixels stand for them until they too go.
+                stored.Dispose();
+                _stored = decoded;
+                _decodedIsStored = true;
+            }
+            _decoded = decoded;
+        }
+        var set = _decodes ??= [];
+        lock (set)
+            set.Add(this);
+        _heldIn = set;
+        return _decoded;
     }
 
     /// <summary>Whether the picture is in memory: given, or read since it was first needed.</summary>
@@ -138,6 +286,7 @@ public sealed class ImageTexture : Texture, IDisposable
     {
         if (_reader is null || !KeptAsItIs || !IsRead || _clock - _usedAt < ticks)
             return false;
+        ForgetDecoded();
         _stored?.Dispose();
         _source?.Dispose();
         _stored = null;
@@ -200,9 +349,9 @@ public sealed class ImageTexture : Texture, IDisposable
     /// The picture's pixels, premultiplied, in a bitmap of the caller's: decoded from its file into it where the
     /// picture has one, so that no second decoded copy is cached beside it; null when it cannot be decoded.
     /// </summary>
-    private static SKBitmap? Decode(SKImage image)
+    private static SKBitmap? Decode(SKImage image, SKColorType colorType = SKColorType.Rgba8888)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(image.Width, image.Height, colorType, SKAlphaType.Premul));
         using (var data = image.EncodedData)
         using (var codec = data is null ? null : SKCodec.Create(data))
         {
@@ -266,6 +415,7 @@ public sealed class ImageTexture : Texture, IDisposable
     public void Dispose()
     {
         _read = null;
+        ForgetDecoded();
         _stored?.Dispose();
         _source?.Dispose();
         _stored = null;

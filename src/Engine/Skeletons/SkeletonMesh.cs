@@ -11,7 +11,11 @@ public sealed class SkeletonMesh : IDisposable
 {
     private readonly List<Part> _parts = [];
     private readonly SKPaint _paint = new();
-    private readonly QuadBatch _batch = new();
+
+    // The list a run of parts is gathered into, drawn and emptied within one call: every mesh drawn on a thread
+    // shares it and its vertex arrays, so that an effect shown for a moment makes none of its own.
+    [ThreadStatic]
+    private static QuadBatch? _sharedBatch;
 
     // One shader for each texture page the parts draw from, made again only when that page's picture changes:
     // a skeleton spread over two pages draws a run from each every frame.
@@ -124,8 +128,9 @@ public sealed class SkeletonMesh : IDisposable
 
     private void DrawRun(SKCanvas canvas, Texture texture, SKImage image, int start, int end, float alpha)
     {
+        var batch = _sharedBatch ??= new QuadBatch();
         _paint.Shader = ShaderFor(texture, image);
-        _batch.Clear();
+        batch.Clear();
         for (var i = start; i < end; i++)
         {
             var part = _parts[i];
@@ -135,14 +140,15 @@ public sealed class SkeletonMesh : IDisposable
             var color = new SKColor(ToByte(part.Color.R), ToByte(part.Color.G), ToByte(part.Color.B), ToByte(a));
             // Pictures are y down; the skeleton's space is y up.
             var m = part.Matrix.PreConcat(SKMatrix.CreateScale(1, -1));
-            if (AddFrame(_batch, m, part.Frame, part.Quad, color))
+            if (AddFrame(batch, m, part.Frame, part.Quad, color))
                 continue;
             // A list full to its 16-bit indices is drawn, and the run goes on in a new one.
-            _batch.Draw(canvas, _paint);
-            _batch.Clear();
-            AddFrame(_batch, m, part.Frame, part.Quad, color);
+            batch.Draw(canvas, _paint);
+            batch.Clear();
+            AddFrame(batch, m, part.Frame, part.Quad, color);
         }
-        _batch.Draw(canvas, _paint);
+        batch.Draw(canvas, _paint);
+        batch.Clear();
         _paint.Shader = null;
     }
 

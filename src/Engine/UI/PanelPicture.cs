@@ -46,8 +46,8 @@ internal sealed class PanelPicture : IDisposable
     [ThreadStatic]
     internal static bool? Forced;
 
-    /// <summary>Whether panels keep pictures: by default where the screen is a window's GPU.</summary>
-    internal static bool Enabled => Forced ?? RenderTexture.GpuContext is not null;
+    /// <summary>Whether panels keep pictures: by default where the screen is a window's (its GPU, or the processor's).</summary>
+    internal static bool Enabled => Forced ?? RenderTexture.KeepsPictures;
 
     /// <summary>How many times the picture was painted; once for each new look that stood still.</summary>
     public int PaintedCount { get; private set; }

@@ -467,7 +467,7 @@ public sealed partial class BattleRoom
                             ["team"] = team,
                             ["destroyCount"] = EnemyFalls(team),
                             ["winCount"] = team == winTeam ? 1 : 0,
-                            ["teamRank"] = team == winTeam || winTeam == DrawTeam ? 1 : 2,
+                            ["teamRank"] = TeamRankOf(team, winTeam),
                         }
                 )
                 .ToArray()
@@ -475,6 +475,26 @@ public sealed partial class BattleRoom
         message["playersInfo"] = new JsonArray(Members.Select(m => (JsonNode)ResultLine(m, RankOf(m.Uid))).ToArray());
         return message;
     }
+
+    /// <summary>
+    /// A team's place: the winner (or every team in a draw) first. In team survival the others follow by how long
+    /// they lasted, a team that fell later before one that fell sooner, so that four teams take four places;
+    /// elsewhere every loser is second.
+    /// </summary>
+    private int TeamRankOf(int team, int winTeam)
+    {
+        if (team == winTeam || winTeam == DrawTeam)
+            return 1;
+        if (Spec.GameMode != 7)
+            return 2;
+        var lasted = LastedUntil(team);
+        var teams = Members.Select(m => m.Seat.Team).Distinct().Where(t => t != team);
+        return 1 + teams.Count(t => t == winTeam || LastedUntil(t) > lasted);
+    }
+
+    // The tick a team's last unit fell at; a team still standing outlasts every fallen one.
+    private int LastedUntil(int team) =>
+        Members.Where(m => m.Seat.Team == team).Max(m => m.IsDestroyed ? m.DestroyedTick : int.MaxValue);
 
     /// <summary>
     /// The enemy units a team destroyed, as this server saw them fall: a unit brought back and destroyed again

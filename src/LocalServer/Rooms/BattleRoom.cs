@@ -440,9 +440,15 @@ public sealed partial class BattleRoom
             .SpecifyKind(utc, DateTimeKind.Utc)
             .ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
 
-    // Solo survival is every player for himself however few play it; other rooms of more than two sides are too.
+    // Solo survival is every player for himself however few play it; team survival plays as many teams as its
+    // seats were given (AB 1, ABC 2, ABCD 3); every other room two sides.
     private string TeamModeText() =>
-        (Spec.GameMode == 5 || Members.Select(m => m.Seat.Team).Distinct().Count() > 2 ? 0 : 1).ToString(
-            System.Globalization.CultureInfo.InvariantCulture
-        );
+        (
+            Spec.GameMode switch
+            {
+                5 => 0,
+                7 => Math.Max(1, Members.Select(m => m.Seat.Team).Distinct().Count() - 1),
+                _ => 1,
+            }
+        ).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -87,6 +87,23 @@ public sealed class TerrainRendererTests
     }
 
     [Fact]
+    public void A_crater_that_leaves_every_tile_shown_draws_with_the_tiles_parts_and_places_of_before()
+    {
+        using var engine = Viewed(150, 90, 2f);
+        var (renderer, sprite) = Terrain(640, 320, 250);
+        using var surface = SKSurface.Create(new SKImageInfo(150, 90));
+        var frames = new CameraRenderer();
+        frames.Render(surface.Canvas, 150, 90);
+        sprite.CarveCircle(96, 150, 10);
+        renderer.Refresh();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        frames.Render(surface.Canvas, 150, 90);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The parts of the sheet alone, one rectangle for each of the 50 tiles, would take more.
+        Assert.True(allocated < 50 * 16, $"the frame after a crater allocated {allocated} bytes");
+    }
+
+    [Fact]
     public void Tiles_without_a_visible_pixel_are_not_drawn_until_ground_reaches_them()
     {
         using var engine = new EngineFixture();

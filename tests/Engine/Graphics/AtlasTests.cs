@@ -258,11 +258,47 @@ public sealed class AtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_page_read_when_first_drawn_is_read_whole_and_makes_no_managed_copy_of_its_file()
+    {
+        using var engine = new EngineFixture();
+        // Noise, which the file cannot squeeze: a page of some hundreds of kilobytes, as a battle's are.
+        var random = new Random(5);
+        using (var noise = new SKBitmap(new SKImageInfo(256, 256, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        {
+            var pixels = new byte[256 * 256 * 4];
+            random.NextBytes(pixels);
+            for (var i = 3; i < pixels.Length; i += 4)
+                pixels[i] = 255;
+            System.Runtime.InteropServices.Marshal.Copy(pixels, 0, noise.GetPixels(), pixels.Length);
+            using var data = noise.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(_folder, "noise.png"), data.ToArray());
+        }
+        var doc = new AtlasDocument
+        {
+            Image = "noise.png",
+            Sprites = [new("x", SKRectI.Create(0, 0, 256, 256), default, new Vector2(0.5f, 0.5f))],
+        };
+        File.WriteAllText(Path.Combine(_folder, "noise" + AtlasDocument.Extension), doc.ToJson());
+        var length = new FileInfo(Path.Combine(_folder, "noise.png")).Length;
+        Assert.True(length > 200_000);
+
+        using var atlas = Atlas.Load(_folder, "noise");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var image = atlas.Texture.Image;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(image);
+        Assert.True(allocated < length / 10, $"reading a page of {length} bytes allocated {allocated}");
+        using var expected = SKBitmap.Decode(Path.Combine(_folder, "noise.png"));
+        using var actual = SKBitmap.FromImage(image);
+        Assert.Equal(expected.Bytes, actual.Bytes);
+    }
+
+    [Fact]
     public void A_page_that_cannot_be_read_when_first_drawn_draws_nothing_and_is_told_once()
     {
         using var engine = new EngineFixture();
         var warnings = Warnings(engine);
-        foreach (var name in new[] { "gone", "resized" })
+        foreach (var name in new[] { "gone", "resized", "emptied" })
         {
             File.Copy(Path.Combine(_folder, "icons.png"), Path.Combine(_folder, name + ".png"));
             var doc = new AtlasDocument
@@ -274,7 +310,9 @@ public sealed class AtlasTests : IDisposable
         }
         using var gone = Atlas.Load(_folder, "gone");
         using var resized = Atlas.Load(_folder, "resized");
+        using var emptied = Atlas.Load(_folder, "emptied");
         File.Delete(Path.Combine(_folder, "gone.png"));
+        File.WriteAllBytes(Path.Combine(_folder, "emptied.png"), []);
         // A page now of another size would put every frame rectangle in the wrong place.
         using (var small = new SKBitmap(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul)))
         using (var data = small.Encode(SKEncodedImageFormat.Png, 100))
@@ -284,9 +322,11 @@ public sealed class AtlasTests : IDisposable
         {
             Assert.Null(gone.Texture.Image);
             Assert.Null(resized.Texture.Image);
+            Assert.Null(emptied.Texture.Image);
         }
-        Assert.Equal(2, warnings.Count);
+        Assert.Equal(3, warnings.Count);
         Assert.Contains(warnings, w => w.Contains("gone.png"));
+        Assert.Contains(warnings, w => w.Contains("emptied.png"));
         Assert.Contains(warnings, w => w.Contains("32x16") && w.Contains("8x8"));
 
         // A page missing or unreadable when the atlas is loaded fails the load, as before.

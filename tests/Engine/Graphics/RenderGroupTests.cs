@@ -218,6 +218,44 @@ public sealed class RenderGroupTests
     }
 
     [Fact]
+    public void A_window_drawn_by_the_processor_keeps_the_pictures_of_a_group_meant_for_a_gpu_and_shows_the_same()
+    {
+        RenderTexture.ProcessorWindow = true;
+        try
+        {
+            using var d = new DrawingFixture();
+            var far = DrawingFixture.Sprite("far", White);
+            var member = DrawingFixture.Sprite("member", Blue);
+            member.SortingOrder = 1;
+            d.Render();
+            var alone = d.Pixel(85, 50);
+
+            var backdrop = Group(0, reduction: 1);
+            backdrop.PicturesOnGpuOnly = true;
+            var haze = Group(1);
+            haze.Group = backdrop;
+            far.Group = backdrop;
+            member.Group = haze;
+            d.Render();
+            member.Transform.LocalPosition = new System.Numerics.Vector3(0.5f, 0, 0);
+            d.Render();
+            d.Render();
+            var painted = backdrop.PaintedCount;
+            // Standing still, the kept picture is shown again: no member is drawn.
+            d.Render();
+            d.Render();
+            Assert.True(painted >= 1);
+            Assert.Equal(painted, backdrop.PaintedCount);
+            Assert.Equal(SKColors.White, d.Pixel(85, 50));
+            DrawingFixture.Near(alone, d.Pixel(135, 50), 3);
+        }
+        finally
+        {
+            RenderTexture.ProcessorWindow = false;
+        }
+    }
+
+    [Fact]
     public void A_copy_keeps_its_group_and_a_destroyed_group_leaves_its_members_to_the_cameras()
     {
         using var d = new DrawingFixture();

@@ -232,6 +232,41 @@ public sealed class SkeletonBatchTests
     }
 
     [Fact]
+    public void A_skeleton_first_drawn_after_a_larger_one_looks_as_drawn_alone_and_makes_no_vertices_of_its_own()
+    {
+        using var engine = new EngineFixture(Screen, Screen);
+        AtlasLibrary.Of.Add(Pages());
+        Skeleton Many(int parts) =>
+            Make(
+                [
+                    .. Enumerable
+                        .Range(0, parts)
+                        .Select(i => ($"p{i % 3}", i % 2 == 0 ? "ffffffff" : "80c0ff90", $"\"x\": {i * 3 - 15}")),
+                ]
+            );
+        var small = Make(("p1", "ff8040ff", "\"x\": -10"), ("p2", "ffffff80", "\"y\": 6"));
+        SKColor[] Drawn(Skeleton skeleton)
+        {
+            using var mesh = new SkeletonMesh();
+            mesh.Build(skeleton);
+            return Pixels(c => mesh.Draw(c));
+        }
+        var alone = Drawn(small);
+        Drawn(Many(40));
+        Assert.Equal(alone, Drawn(small));
+
+        // A skeleton shown for a moment (an explosion's) draws through the lists the ones before it grew.
+        using var fresh = new SkeletonMesh();
+        fresh.Build(Many(40));
+        using var surface = SKSurface.Create(new SKImageInfo(Screen, Screen));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.Draw(surface.Canvas);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Its vertices alone would be 40 parts of 8 corners, each a point, a page point and a colour.
+        Assert.True(allocated < 40 * 8 * (8 + 8 + 4), $"its first draw allocated {allocated} bytes");
+    }
+
+    [Fact]
     public void A_skeleton_over_two_pages_makes_each_pages_shader_once_however_many_frames_it_draws()
     {
         using var engine = new EngineFixture(Screen, Screen);

@@ -62,15 +62,21 @@ public sealed class UINewFirstLogin : UIBaseWindow, IGallerySample
             OnClickOpenProfile();
             return;
         }
+        Ask(LeavePhotoString, OnClickOpenProfile);
+    }
+
+    // A yes-or-no question over the step; "yes" goes on, "no" stays.
+    private static void Ask(int question, Action onYes)
+    {
         if (MessageWindow.Instance is not { } message)
             return;
         message.SetMsg(
-            GameStrings.Get(LeavePhotoString),
+            GameStrings.Get(question),
             null,
             yes =>
             {
                 if (yes)
-                    OnClickOpenProfile();
+                    onYes();
             },
             MessageWindowType.TwoButton,
             null,
@@ -86,10 +92,26 @@ public sealed class UINewFirstLogin : UIBaseWindow, IGallerySample
         _profile.Open();
     }
 
+    public const int LeaveProfileString = 2401040;
+
     /// <summary>
-    /// The profile's OK and its close button, and so the back key on it (the window offers no step back): the
-    /// answers are kept and the set-up ends, and the title waits for the touch that enters the lobby. The
-    /// back key never walks back to the photo, which would pass it forward again, nor asks to quit.
+    /// The profile's close button and the back key (the window offers no step back): as on the photo, the set-up
+    /// never ends silently, but asks whether to finish it, telling that the answers are kept; "no" stays on the
+    /// profile. It never walks back to the photo, which would pass it forward again, nor asks to quit.
+    /// </summary>
+    public void OnClickProfileClose() =>
+        Ask(
+            LeaveProfileString,
+            () =>
+            {
+                if (_profile.IsOpen(true))
+                    OnClickQuit();
+            }
+        );
+
+    /// <summary>
+    /// The profile's OK, and a finish agreed to from its close: the answers are kept and the set-up ends, and the
+    /// title waits for the touch that enters the lobby.
     /// </summary>
     public void OnClickQuit()
     {

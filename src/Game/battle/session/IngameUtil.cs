@@ -83,9 +83,11 @@ public static class IngameUtil
     /// <summary>Moves the controller's clock so that <paramref name="tick"/> is the current tick.</summary>
     public static void SetStartTime(int tick) => GameController?.GetTickController()?.SetStartTime(tick);
 
-    /// <summary>Changes the controller clock's tick rate now, keeping the current tick; replays use 30, 60 and 120.</summary>
-    public static void SetFrame(int frame) =>
-        GameController?.GetTickController()?.SetFrame(frame, GameClocks.ServerNow());
+    /// <summary>
+    /// Changes the controller clock's tick rate now, keeping the current tick, or the rate its clock starts at;
+    /// replays use 30, 60 and 120.
+    /// </summary>
+    public static void SetFrame(int frame) => GameController?.SetTickRate(frame);
 
     /// <summary>A map pixel point of a world position, rounded half away from zero as the battle rounds.</summary>
     public static Point VectorToPoint(Vector2 vector, MapBounds map) =>

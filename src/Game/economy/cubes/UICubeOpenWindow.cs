@@ -18,10 +18,8 @@ namespace Velmorak.Economy;
 /// </summary>
 public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallerySample
 {
+    /// <summary>The cards still face down, of the cards dealt on the table.</summary>
     public const int CardsLeftString = 20041;
-
-    /// <summary>The cards left to turn of a cube that gives no cards, only currency.</summary>
-    public const int TurnLeftString = 20044;
 
     /// <summary>The note on cards exchanged for cring, naming the cring they became.</summary>
     public const int ExchangeNoteString = 20042;
@@ -355,20 +353,16 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             }
     }
 
-    // The places still face down, and every card the cube gave in them (those exchanged for cring and its growth
-    // sparks too), the unit cards and sparks its information window promised: a place may hold several copies of
-    // one card. A cube of currency alone tells only its places, never "0 cards" beside a card it deals.
-    private string CardsLeft(int count)
-    {
-        var inAll = CardsInAll();
-        return inAll > 0
-            ? string.Format(CultureInfo.InvariantCulture, GameStrings.Get(CardsLeftString), count, inAll)
-            : string.Format(
-                CultureInfo.InvariantCulture,
-                GameStrings.GetOr(TurnLeftString, "뒤집을 카드 {0}장"),
-                count
-            );
-    }
+    // The cards still face down, of the cards the table holds: what the player counts there. A card may stand
+    // for several copies of one unit ("x2" under it), which are its count and not more cards; the cring and
+    // diamonds are cards of their own.
+    private string CardsLeft(int count) =>
+        string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(CardsLeftString, "뒤집을 카드: {0}/{1}장"),
+            count,
+            _param.CardList.Count
+        );
 
     /// <summary>
     /// The note under cards exchanged for cring: what the "MAX" mark means, how many cards it took and the cring
@@ -390,24 +384,6 @@ public sealed class UICubeOpenWindow : UIPopupWindow<UICubeOpenWindow>, IGallery
             exchangedCring,
             cubeCring + exchangedCring,
             exchangedCards
-        );
-    }
-
-    /// <summary>
-    /// The unit, item and growth spark cards the cube gave, copies and exchanged ones counted: its cring and
-    /// diamonds are amounts, not cards.
-    /// </summary>
-    public int CardsInAll()
-    {
-        var cubes = UIManager.Instance.UICubeManager;
-        return _param.CardList.Sum(c =>
-            (CardType)c.type switch
-            {
-                CardType.Character or CardType.Item => c.amount
-                    + Math.Max(0, cubes.GetExchangeCardInfo(c.attrIdx, c.type).amount),
-                CardType.Wild => c.amount,
-                _ => 0,
-            }
         );
     }
 

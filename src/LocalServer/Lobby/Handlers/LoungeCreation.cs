@@ -16,7 +16,8 @@ public abstract class LoungeCreation(LoungeBook book, string name, string checkV
     {
         if (!string.Equals(LobbyRequest.Text(request, "chkData"), checkValue, StringComparison.Ordinal))
             return Replies.Failure(Name, LobbyCodes.DataIsWrong);
-        var lounge = Book.Create(caller.Uid, Kind(request), LobbyRequest.Int(request, "gameMode"), TeamMode(request));
+        var gameMode = LobbyRequest.Int(request, "gameMode");
+        var lounge = Book.Create(caller.Uid, Kind(request), gameMode, TeamMode(request, gameMode));
         var reply = Replies.Success(Name);
         reply["loungeId"] = lounge.Id;
         reply["password"] = lounge.Password;
@@ -26,7 +27,7 @@ public abstract class LoungeCreation(LoungeBook book, string name, string checkV
 
     protected abstract LoungeKind Kind(JsonObject request);
 
-    protected virtual int TeamMode(JsonObject request) => 1;
+    protected virtual int TeamMode(JsonObject request, int gameMode) => Lounge.DefaultLayout(gameMode);
 }
 
 /// <summary>"createPrivateLounge": a made game, the caller's side only.</summary>
@@ -43,5 +44,6 @@ public sealed class CreateFriendlyLoungeHandler(LoungeBook book, string checkVal
     protected override LoungeKind Kind(JsonObject request) =>
         LobbyRequest.IntOr(request, "isPVE", 0) == 1 ? LoungeKind.Versus : LoungeKind.Custom;
 
-    protected override int TeamMode(JsonObject request) => LobbyRequest.IntOr(request, "useTeamMode", 1);
+    protected override int TeamMode(JsonObject request, int gameMode) =>
+        LobbyRequest.IntOr(request, "useTeamMode", Lounge.DefaultLayout(gameMode));
 }

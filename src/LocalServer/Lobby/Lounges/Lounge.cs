@@ -30,7 +30,7 @@ public sealed class Lounge
         Password = password;
         Kind = kind;
         GameMode = gameMode;
-        TeamMode = teamMode;
+        TeamMode = LayoutOf(gameMode, teamMode, maxPlayer);
         MaxPlayer = maxPlayer;
         MaxObserver = maxObserver;
     }
@@ -43,8 +43,34 @@ public sealed class Lounge
 
     public int GameMode { get; }
 
-    /// <summary>The team layout the lobby asked for: 0 every player alone, 1 two sides, up to 4 five sides.</summary>
+    /// <summary>
+    /// The team layout: 0 every player alone (solo survival), 1 two sides, up to 4 five sides. Team survival plays
+    /// the layout the lobby asked for when it shares the seats into teams of two or more, else four teams.
+    /// </summary>
     public int TeamMode { get; }
+
+    /// <summary>Team survival's own layout: four teams.</summary>
+    public const int FourTeams = 3;
+
+    /// <summary>The layout a mode plays when the lobby names none.</summary>
+    public static int DefaultLayout(int gameMode) =>
+        gameMode switch
+        {
+            SurvivalMode => 0,
+            SurvivalTeamMode => FourTeams,
+            _ => 1,
+        };
+
+    private static int LayoutOf(int gameMode, int asked, int maxPlayer)
+    {
+        if (gameMode != SurvivalTeamMode)
+            return DefaultLayout(gameMode);
+        static bool Shares(int layout, int seats) =>
+            layout >= 1 && seats % (layout + 1) == 0 && seats / (layout + 1) >= 2;
+        if (Shares(asked, maxPlayer))
+            return asked;
+        return Shares(FourTeams, maxPlayer) ? FourTeams : 1;
+    }
 
     /// <summary>Player seats per side, as the client counts a lounge; in survival, all the seats.</summary>
     public int MaxPlayer { get; }

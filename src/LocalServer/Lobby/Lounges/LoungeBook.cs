@@ -274,7 +274,15 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                     LeaveAny(uid);
                 var id = "lounge-" + (++_nextLounge).ToString(CultureInfo.InvariantCulture);
                 var password = Convert.ToHexString(RandomNumberGenerator.GetBytes(4));
-                var lounge = new Lounge(id, password, LoungeKind.Quick, gameMode, 1, perSide, 0)
+                var lounge = new Lounge(
+                    id,
+                    password,
+                    LoungeKind.Quick,
+                    gameMode,
+                    Lounge.DefaultLayout(gameMode),
+                    perSide,
+                    0
+                )
                 {
                     LeaderUid = people[0],
                     MapId = start.MapId,
@@ -703,7 +711,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             var key = (roomId, friendly ? 0 : side);
             if (!_rejoins.TryGetValue(key, out var id) || !_lounges.TryGetValue(id, out var lounge))
             {
-                lounge = Create(uid, friendly ? LoungeKind.Custom : LoungeKind.Private, gameMode, 1);
+                lounge = Create(
+                    uid,
+                    friendly ? LoungeKind.Custom : LoungeKind.Private,
+                    gameMode,
+                    Lounge.DefaultLayout(gameMode)
+                );
                 _rejoins[key] = lounge.Id;
             }
             var reply = Replies.Success("rejoinTeam");

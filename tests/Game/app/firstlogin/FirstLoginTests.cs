@@ -66,7 +66,7 @@ public sealed class FirstLoginTests
     }
 
     [Fact]
-    public async Task TheProfilesBackKeyEndsTheSetUpAsItsCloseDoesKeepingTheAnswersAndItsTouchStartsNothing()
+    public async Task TheProfilesBackKeyAsksBeforeEndingTheSetUpKeepingTheAnswersAndItsTouchStartsNothing()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = server.StartGame();
@@ -74,19 +74,36 @@ public sealed class FirstLoginTests
         var editor = setUp.ProfileEditor;
         editor.OnYearCentered(95);
 
-        // The profile offers no step back: the back key does what its close button does, never walking back to
-        // the photo (whose own back key leads forward again) nor asking to quit. The finger that was down as the
-        // set-up ended lifts over the bare title: that touch starts nothing.
+        // The profile offers no step back: its back key, as its close button, asks whether to finish, saying the
+        // answers are kept; a second back key takes the question back and the profile stands as it was, nothing
+        // sent. It never walks back to the photo (whose own back key leads forward again) nor asks to quit.
+        UIManager.Instance.OnBackKey();
+        world.Step();
+        Assert.Equal(GameStrings.Get(UINewFirstLogin.LeaveProfileString), Question()?.Message);
+        Assert.True(setUp.IsProfileStep);
+        UIManager.Instance.OnBackKey();
+        world.Step();
+        Assert.Null(Question());
+        Assert.True(setUp.IsProfileStep);
+        Assert.False(setUp.IsPhotoStep);
+        Assert.True(LoginManager.Instance.IsFirstLogin);
+        Assert.Equal((1995, 1, 1), (editor.Year, editor.Month, editor.Day));
+        Assert.NotEqual(19950101, ProfileManager.Instance.MyProfile.birth);
+
+        // Asked again and answered yes: the set-up ends with the answers sent. The finger that was down as it
+        // ended lifts over the bare title: that touch starts nothing.
+        UIManager.Instance.OnBackKey();
+        world.Step();
         world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
         world.Step();
-        UIManager.Instance.OnBackKey();
+        Question()!.BtnYes();
         world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, 960, 540));
         world.Step();
         Assert.False(setUp.IsPhotoStep);
         Assert.False(setUp.IsProfileStep);
         Assert.False(setUp.IsOpen(false));
         Assert.False(LoginManager.Instance.IsFirstLogin);
-        Assert.False(UIPopupWindow<MessageWindow>.Instance is { } question && question.IsShow());
+        Assert.Null(Question());
         Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.birth == 19950101));
         Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
         world.Run(1);
@@ -95,6 +112,13 @@ public sealed class FirstLoginTests
         Assert.True(TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.WaitScene)));
         Assert.Empty(world.Errors);
     }
+
+    private static MessageWindow? Question() =>
+        UIPopupWindow<MessageWindow>.IsInstance()
+        && UIPopupWindow<MessageWindow>.Instance is { } question
+        && question.IsShow()
+            ? question
+            : null;
 
     [Fact]
     public async Task TheBirthdayPickersKeepToRealDaysAndHiddenAnswersGoOutAsNotTold()

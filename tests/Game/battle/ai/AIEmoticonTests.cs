@@ -1,6 +1,7 @@
 using System.Text;
 using Velmorak.App;
 using Velmorak.Battle;
+using Velmorak.Game.Tests.Session;
 
 namespace Velmorak.Game.Tests.BattleAI;
 
@@ -200,6 +201,72 @@ public sealed class AIEmoticonTests : IDisposable
         Assert.All(lines, line => Assert.DoesNotContain(myName, line));
         Assert.All(lines, line => Assert.False(line.Contains('\u0001', StringComparison.Ordinal)));
         Assert.All(lines, line => Assert.DoesNotContain(", !", line));
+    }
+
+    /// <summary>
+    /// A computer whose team mate falls is angry at the one who felled it, whoever else is standing: "You'll pay
+    /// for that, {0}!" names the killer, and a mate lost to no enemy's shot names nobody.
+    /// </summary>
+    [Fact]
+    public void The_anger_at_a_fallen_mate_names_its_killer_and_no_other_unit()
+    {
+        IngameUtil.CurrentIngameInfo = new IngameInfo { PlayGameType = GameType.Single };
+        IngameConfig.SceneSettings = config =>
+        {
+            config.SingleGameCharacter = SessionWorld.Unit;
+            config.SingleGameMapName = SessionWorld.Stage;
+            config.VersusMode = IngameConfig.VersusPlayer.TwoVsTwo;
+            config.SelectedGameMode = IngameConfig.GameMode.Real;
+        };
+        _world.Session.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
+        Assert.True(_world.Session.RunUntilPlaying(), string.Join("\n", _world.Session.Errors));
+        UseRows((AIEmoticonState.team_death, 4));
+        var units = CharacterManager.Instance.Characters.ToList();
+        string Team(Character c) => c.GetComponent<TeamInfoComponent>()!.Team.ToString();
+        var speaker = units.First(u =>
+            u.GetComponent<AIControlComponent>() is not null && !u.IsClientControlCharacter()
+        );
+        var mate = units.First(u => u != speaker && Team(u) == Team(speaker));
+        var enemies = units.Where(u => Team(u) != Team(speaker)).ToList();
+        Assert.Equal(2, enemies.Count);
+        var names = units.ToDictionary(
+            u => u,
+            u => GamePlayerManager.Instance.GetPlayerInfoComponent(u.GUID)!.Info!.userName
+        );
+        // The second enemy in the list felled the mate: the first, who did nothing, is who a line spoken to any
+        // living opponent would name.
+        var killer = enemies[1];
+        var ai = speaker.GetComponent<AIControlComponent>()!;
+        var data = new AIEmoticonInfoData(
+            new VX.Table.ai_emoticon_table_loader.ai_emoticon_table_data { emoticon_id = 4 }
+        );
+        List<string> Lines() =>
+            [.. CommandEventManager.Instance.PendingCommands.OfType<ChattingCommandEvent>().Select(c => c.Text)];
+
+        mate.SetLastAttacker(killer.GUID, 0, 0);
+        mate.IsAlive = false;
+        _world.Run(2.1);
+        ai.ChattingAIEmoticonCharacterDead(mate);
+        Assert.True(ai.HasPendingEmoticon);
+        const int Posts = 30;
+        for (var i = 0; i < Posts; i++)
+            ai.SendTempEmoticonMessage(data, killer.GUID, onlyThem: true);
+        // The line ends on the name it speaks to ("..., {0}!"); the computers' names share their beginnings.
+        bool Names(string line, Character unit) => line.Contains(names[unit] + "!", StringComparison.Ordinal);
+        var named = Lines().Where(l => enemies.Any(e => Names(l, e))).ToList();
+        Assert.NotEmpty(named);
+        Assert.All(named, line => Assert.True(Names(line, killer) && !Names(line, enemies[0]), line));
+
+        // The planned post goes out once due.
+        _world.Run(3);
+        Assert.False(ai.HasPendingEmoticon);
+        Assert.Equal(1, ai.RemainingEmoticons(AIEmoticonState.team_death));
+        var before = Lines().Count;
+
+        // A mate lost to its own shot: the anger names nobody, not the first opponent standing.
+        for (var i = 0; i < Posts; i++)
+            ai.SendTempEmoticonMessage(data, 0, onlyThem: true);
+        Assert.All(Lines().Skip(before), line => Assert.All(enemies, e => Assert.DoesNotContain(names[e], line)));
     }
 
     [Fact]

@@ -44,6 +44,25 @@ public sealed class ControllerClockTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void A_speed_asked_before_the_clock_starts_holds_once_it_runs(int ticksPerSecond)
+    {
+        _world.StartSingle();
+        Assert.True(_world.RunUntilPlaying());
+        var controller = (SingleGameController)_world.Controller!;
+        // As a replay's speed button pressed during the start count-down, before the game's clock is made.
+        controller.SetTickRate(ticksPerSecond);
+        controller.SetGameTickToNow();
+        controller.World!.ClearCurrentTick();
+
+        _server = Start.AddSeconds(2);
+        controller.UpdateGame();
+
+        Assert.Equal(2 * ticksPerSecond, controller.World!.GetCurrentTick());
+    }
+
     [Fact]
     public void A_frame_stops_ticking_when_the_clock_moves_on_and_leaves_the_rest_for_later_frames()
     {

@@ -44,6 +44,31 @@ public sealed class LocalRewardTests
         Assert.Equal(1, result.redKillCnt);
     }
 
+    // Solo survival at time up with both units standing: both shared the first place, but the battle named the
+    // computer the winner. The first place is his alone, so the pedestal does not show the loser over "Defeat".
+    [Theory]
+    [InlineData(ArenaMode.SurvivalMode, 1, new[] { 2, 1 })]
+    [InlineData(ArenaMode.SurvivalMode, 0, new[] { 1, 2 })]
+    [InlineData(ArenaMode.SurvivalMode, (int)GameModeManager.ClearType.DRAW, new[] { 1, 1 })]
+    [InlineData(ArenaMode.RealMode, 1, new[] { 1, 1 })]
+    public void The_first_place_of_a_solo_survival_is_the_winners_alone(ArenaMode mode, int winTeam, int[] ranks)
+    {
+        var info = new IngameInfo
+        {
+            PlayArenaMode = mode,
+            PlayerInfoList = [new PlayerInfo { uid = 1, team = 0 }, new PlayerInfo { uid = 2, team = 1 }],
+        };
+        var standings = new Dictionary<long, LocalGameReward.Standing>
+        {
+            [1] = new(1, 0, 0, 0, 0),
+            [2] = new(1, 0, 200, 646, 0),
+        };
+
+        var result = BattleResultReader.Read(LocalGameReward.Compose(info, winTeam, 1, 3000, standings), 1);
+
+        Assert.Equal(ranks, result.userInfo!.Select(l => l.rank));
+    }
+
     [Fact]
     public void A_unit_destroyed_and_brought_back_counts_in_its_destroyers_side_as_on_his_line()
     {

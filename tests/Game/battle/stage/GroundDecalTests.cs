@@ -98,6 +98,34 @@ public sealed class GroundDecalTests : IDisposable
         Assert.Equal(0, Centre(decal));
     }
 
+    [Fact]
+    public void Each_decal_keeps_its_own_cut_and_a_new_one_makes_no_array_of_its_size()
+    {
+        Ground();
+        // Over the ground, then a larger one reaching off its right end into the sky, then another as large.
+        var onGround = Decal(new Vector3(-1.5f, -0.2f, 0));
+        var offEnd = Decal(new Vector3(2f, 0f, 0), side: 120);
+        Assert.True(onGround.Refresh());
+        Assert.True(offEnd.Refresh());
+        var another = Decal(new Vector3(-0.5f, -0.2f, 0), side: 120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(another.Refresh());
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(onGround.Mask.ToArray(), a => Assert.Equal(255, a));
+        Assert.Equal(onGround.MaskWidth * onGround.MaskHeight, onGround.Mask.Length);
+        Assert.Equal(offEnd.MaskWidth * offEnd.MaskHeight, offEnd.Mask.Length);
+        // Its left half lies over the ground, its right half over nothing.
+        var row = offEnd.MaskHeight / 2 * offEnd.MaskWidth;
+        Assert.Equal(255, offEnd.Mask[row + 10]);
+        Assert.Equal(0, offEnd.Mask[row + offEnd.MaskWidth - 10]);
+        Assert.Equal(255, Centre(another));
+        Assert.True(
+            allocated < another.MaskWidth * another.MaskHeight,
+            $"a new decal's cut allocated {allocated} bytes"
+        );
+    }
+
     private static byte Centre(GroundDecal decal) =>
         decal.Mask[decal.MaskHeight / 2 * decal.MaskWidth + decal.MaskWidth / 2];
 
@@ -113,9 +141,9 @@ public sealed class GroundDecalTests : IDisposable
         return (ground, o);
     }
 
-    private static GroundDecal Decal(Vector3 at)
+    private static GroundDecal Decal(Vector3 at, int side = 40)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(40, 40, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var bitmap = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
         bitmap.Erase(SKColors.Black);
         var o = new SceneObject("Decal");
         o.Transform.Position = at;

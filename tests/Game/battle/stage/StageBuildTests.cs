@@ -267,7 +267,18 @@ public sealed class StageBuildTests : IDisposable
         _world.Battle.Tick();
 
         // The mine alone is made: the smoke's script begins with a shell.
-        Assert.Equal(before + 1, props.Count);
+        var dbg = string.Join(
+            "\n",
+            log4net
+                .LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly)
+                .GetAppenders()
+                .OfType<log4net.Appender.MemoryAppender>()
+                .SelectMany(a => a.GetEvents())
+                .Select(e => e.RenderedMessage)
+        );
+        var row = SkillManager.FindSkillInfo(SkillManager.FindSkillMappingId("skill_mine"));
+        dbg += $"\nrow={row is not null} table={SkillManager.SkillTableData.Count} main={row?.Script.MainSkill?.Type}";
+        Assert.True(before + 1 == props.Count, dbg);
         var mine = PropManager.Instance.FindPropEntity(props[^1])!;
         var owner = StageWorld.Stage.GetStageSkillEntity(TeamSector.C)!;
         Assert.Equal(owner.GUID, mine.GetComponent<EntityInfoComponent>()!.OwnerGUID);

@@ -233,15 +233,19 @@ public sealed class CardWidgetTests : IDisposable
         Assert.Same(param, got);
     }
 
-    // An owned unit holding the cards for its next level: its face shows the gold gauge, which reads as
-    // complete and not as a plain bar run past its end, and the up-arrow on it only where the level-up is offered.
+    // An owned unit holding the cards for its next level: where the level-up is offered, its face shows the
+    // gold gauge with its up-arrow and the count towards the level; where none is, the plain gauge and the plain
+    // count it holds, so that no "3 / 2" promises a level-up that nothing answers.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void An_owned_unit_with_its_cards_shows_the_arrow_only_where_a_level_up_is_offered(bool levelUpOffered)
+    public void An_owned_unit_with_its_cards_counts_towards_a_level_only_where_a_level_up_is_offered(
+        bool levelUpOffered
+    )
     {
         UIController.UnitLevelUpOffered = levelUpOffered;
         var unit = FirstUnit();
+        var need = CardManager.Instance.GetCardLevelUpRequireCount(unit, 1);
         PlayerManager.Instance.AddCharacter(
             new NetCharacterInfo
             {
@@ -253,15 +257,17 @@ public sealed class CardWidgetTests : IDisposable
             true
         );
         var card = Card();
-        card.SetCardInfo<CharacterCard>(Builder().SetID(unit).SetLevel(1).Build());
+        card.SetCardInfo<CharacterCard>(Builder().SetID(unit).SetLevel(1).SetHaveCount(99).Build());
 
-        Assert.True(card.UIGageLevel!.ActiveSelf);
-        Assert.False(card.UIGageBasic!.ActiveSelf);
+        Assert.Equal(levelUpOffered, card.UIGageLevel!.ActiveSelf);
+        Assert.Equal(!levelUpOffered, card.UIGageBasic!.ActiveSelf);
         Assert.Equal(levelUpOffered, card.LevelUpArrowShown);
+        Assert.Equal(levelUpOffered ? $"99 / {need}" : "99", card.LblCount!.Text);
+        Assert.Equal(levelUpOffered ? 1f : 0f, Math.Min(1f, card.Slider!.Value), 3);
     }
 
-    // The up-arrow is the way into a level-up: where none is offered, a card that reaches its count shows the
-    // gold gauge without it, as a cube's cards showed an arrow that no window answered.
+    // The gold gauge and its up-arrow are the way into a level-up: where none is offered, a card that reaches
+    // its count keeps its plain gauge, as a cube's cards showed a ready gauge that no window answered.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -282,8 +288,8 @@ public sealed class CardWidgetTests : IDisposable
         card.AddCard(5);
         Assert.Equal("10/10", card.LblCount.Text);
         Assert.True(card.LblLevel.SceneObject.ActiveSelf);
-        Assert.False(card.UIGageBasic.ActiveSelf);
-        Assert.True(card.UIGageLevel.ActiveSelf);
+        Assert.Equal(!levelUpOffered, card.UIGageBasic.ActiveSelf);
+        Assert.Equal(levelUpOffered, card.UIGageLevel.ActiveSelf);
         Assert.Equal(levelUpOffered, card.LevelUpArrowShown);
 
         card.LblCount.Text = "4";
@@ -300,6 +306,7 @@ public sealed class CardWidgetTests : IDisposable
     [InlineData(5)]
     public void A_copied_cards_gauge_fills_by_its_count_and_is_full_at_and_above_the_need(int beyondNeed)
     {
+        UIController.UnitLevelUpOffered = true;
         var unit = FirstUnit();
         var need = CardManager.Instance.GetCardLevelUpRequireCount(unit, 1);
         Assert.True(need > 1);

@@ -225,7 +225,7 @@ public sealed class CubeSlotJourneyTests
         var show = UICubeOpenWindow.Instance!;
         Assert.True(TitleServer.RunUntil(world, () => show.SceneObject.ActiveSelf));
         Assert.False(string.IsNullOrEmpty(show.CubeNameText));
-        Assert.True(show.CardsInAll() > 0);
+        Assert.NotEmpty(show.Param.CardList);
         show.OnBTNSkip();
         Assert.True(TitleServer.RunUntil(world, show.IsAllOpenActive));
         Assert.Equal(before.Diamond - 60, PlayerManager.Instance.Diamond);

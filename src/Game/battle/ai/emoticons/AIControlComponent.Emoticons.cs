@@ -31,9 +31,11 @@ public sealed partial class AIControlComponent
 
     /// <summary>
     /// May plan a post for the event. <paramref name="addressed"/> is the unit the line speaks to (the one hit,
-    /// the attacker, the fallen); its player's name fills the line, never the computer's own.
+    /// the attacker, the fallen); its player's name fills the line, never the computer's own. With
+    /// <paramref name="onlyThem"/> the line is meant for that unit alone (the killer of a team mate): nobody
+    /// else is named in its place.
     /// </summary>
-    public void ChattingAIEmoticon(AIEmoticonState aiEmoticonState, uint addressed = 0)
+    public void ChattingAIEmoticon(AIEmoticonState aiEmoticonState, uint addressed = 0, bool onlyThem = false)
     {
         if (PlaysForTheClientsPlayer())
             return;
@@ -72,7 +74,7 @@ public sealed partial class AIControlComponent
         _emoticonPlayDelegate = DelayActionManager.Instance.AddLocalDelayAction(
             () =>
             {
-                SendTempEmoticonMessage(data, addressed);
+                SendTempEmoticonMessage(data, addressed, onlyThem);
                 _emoticonMaxCounts[s]--;
                 _globalLastEmoticonTick = IngameUtil.GetCurrentTick();
                 _emoticonPlayDelegate = null;
@@ -82,21 +84,36 @@ public sealed partial class AIControlComponent
         );
     }
 
-    /// <summary>A unit died: a team mate's death and an enemy's are different events.</summary>
+    /// <summary>
+    /// A unit died: a team mate's death and an enemy's are different events. The anger at a fallen mate is
+    /// spoken to the one who felled it; a mate lost to no enemy's shot (its own, a fall) names nobody.
+    /// </summary>
     public void ChattingAIEmoticonCharacterDead(Character targetCharacter)
     {
         var mine = EntityManager.Instance.FindEntity(EntityGUID)?.GetComponent<TeamInfoComponent>();
         var theirs = targetCharacter.GetComponent<TeamInfoComponent>();
         if (mine is null || theirs is null)
             return;
-        ChattingAIEmoticon(
-            mine.Team == theirs.Team ? AIEmoticonState.team_death : AIEmoticonState.enemy_death,
-            targetCharacter.GUID
-        );
+        if (mine.Team != theirs.Team)
+        {
+            ChattingAIEmoticon(AIEmoticonState.enemy_death, targetCharacter.GUID);
+            return;
+        }
+        ChattingAIEmoticon(AIEmoticonState.team_death, KillerOf(targetCharacter, mine.Team), onlyThem: true);
+    }
+
+    /// <summary>The unit of another team whose hit felled <paramref name="fallen"/>, or 0.</summary>
+    private static uint KillerOf(Character fallen, TeamSector speakersTeam)
+    {
+        var killer = fallen.FallingAttackerGUID;
+        if (killer == Character.NoAttackerGUID || killer == fallen.GUID)
+            return 0;
+        var team = CharacterManager.Instance.FindCharacterEntity(killer)?.GetComponent<TeamInfoComponent>()?.Team;
+        return team is { } t && t != speakersTeam ? killer : 0;
     }
 
     /// <summary>The emoticon over the unit and its chat line, both as commands every client plays.</summary>
-    public void SendTempEmoticonMessage(AIEmoticonInfoData emoticonData, uint addressed = 0)
+    public void SendTempEmoticonMessage(AIEmoticonInfoData emoticonData, uint addressed = 0, bool onlyThem = false)
     {
         if (PlaysForTheClientsPlayer())
             return;
@@ -107,7 +124,13 @@ public sealed partial class AIControlComponent
         // one, it speaks to the first unit of another team.
         // Nor does it speak to a unit that has fallen (praise for the one just shot down): a living opponent
         // is addressed instead, and with none left the line is one that names nobody.
-        if (addressed == 0 || addressed == EntityGUID || !CharacterManager.Instance.IsAliveCharacter(addressed))
+        // A line meant for one unit alone is never turned to another: without it, it names nobody.
+        if (onlyThem)
+        {
+            if (addressed == EntityGUID)
+                addressed = 0;
+        }
+        else if (addressed == 0 || addressed == EntityGUID || !CharacterManager.Instance.IsAliveCharacter(addressed))
             addressed = FirstOpponent();
         var addressedName =
             addressed != 0 ? GamePlayerManager.Instance.GetPlayerInfoComponent(addressed)?.Info?.userName : null;

@@ -41,13 +41,14 @@ public sealed partial class GameModeManager
     /// <summary>
     /// The selection screen's touch: a usable point over ground becomes the unit's landing point (or the
     /// parachute's) and moves its marker there; over empty air the marker goes. A release sends the choice,
-    /// a release over empty air a cancel.
+    /// a release over empty air a cancel. False when the point is not the player's to land on (outside the
+    /// team's zone), which the screen says.
     /// </summary>
-    public void SetSurviveSpawnPoint(System.Numerics.Vector2 worldPosition, bool isRelease)
+    public bool SetSurviveSpawnPoint(System.Numerics.Vector2 worldPosition, bool isRelease)
     {
         var parachute = IsContainParachuteBuff();
         if (!parachute && !IsUsableSurvivalSelection(worldPosition))
-            return;
+            return false;
         var select = StageManager.Instance.VectorToPoint(worldPosition);
         var height = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(select.x, select.y);
         var unit = CharacterManager.Instance.GetClientCharacter();
@@ -64,7 +65,7 @@ public sealed partial class GameModeManager
                 if (parachute)
                 {
                     unit!.ParachuteBuffSpawnPoint = select;
-                    return;
+                    return true;
                 }
             }
         }
@@ -81,8 +82,36 @@ public sealed partial class GameModeManager
             SetSurvivalSpawnEffect(unit.GUID, new Point(select.x, height));
         }
         if (parachute || !isRelease)
-            return;
+            return true;
         var characters = CharacterManager.Instance;
         characters.SendSelectSpawnPointCommand(characters.FocusedUnitGUID, select, height < 1);
+        return true;
+    }
+
+    /// <summary>
+    /// Where the local unit lands when its player picked nothing: its drawn point when that lies in the team's
+    /// zone, else the ground under the zone's middle, so that a count that runs out never drops the unit
+    /// outside the zone it was shown. A point outside the map's ground keeps the drawn one.
+    /// </summary>
+    public Point DefaultLandingPoint(Point drawn)
+    {
+        var stage = StageManager.Instance;
+        if (
+            IsContainParachuteBuff()
+            || IsUsableSurvivalSelection(stage.PointToVector(drawn.x, drawn.y + 1))
+            || ZoneOfClientTeam() is not { } zone
+        )
+            return drawn;
+        var x = (zone.pointLT_X + zone.pointRB_X) / 2;
+        var height = TerrainEntityManager.Instance.GetTerrainSurfaceHeight(x, zone.pointLT_Y);
+        return height < 1 ? drawn : new Point(x, height);
+    }
+
+    private SurvivalSpawnSelectPoint? ZoneOfClientTeam()
+    {
+        if (SurvivalSpawnSelectPoints is not { } zones)
+            return null;
+        var team = CharacterManager.Instance.GetClientCharacter()?.GetComponent<TeamInfoComponent>()?.Team;
+        return team is { } t && (int)t < zones.Length ? zones[(int)t] : null;
     }
 }

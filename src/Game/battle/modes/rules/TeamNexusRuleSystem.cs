@@ -45,7 +45,13 @@ public sealed class TeamNexusRuleSystem : BaseRuleSystem
     }
 
     /// <summary>The teams whose nexus buildings hold the most health in total, ties included.</summary>
-    public override TeamSector[]? GetWinners()
+    public override TeamSector[]? GetWinners() => TopSectors(NexusHealths());
+
+    /// <summary>
+    /// The health that each team's standing nexus buildings hold in total, by team sector: what time over
+    /// weighs. A team whose buildings were all destroyed holds 0.
+    /// </summary>
+    public int[] NexusHealths()
     {
         var totals = new int[SectorCount];
         foreach (var guid in _nexusEntities)
@@ -58,7 +64,7 @@ public sealed class TeamNexusRuleSystem : BaseRuleSystem
             )
                 totals[(int)team] += health.HealthPoint;
         }
-        return TopSectors(totals);
+        return totals;
     }
 
     public override void SetGameResult() =>

@@ -256,16 +256,17 @@ public sealed class SurvivalRealTimeSystem : BaseTurnSystem
             return;
         if (unit.GetComponent<AirDropTargetInfoComponent>() is not { } target)
             return;
-        // A player who picked nothing lands on the default point, and sees it marked there.
+        // A player who picked nothing lands on the default point inside the team's zone, and sees it marked there.
         var modes = GameModeManager.Instance;
         var picked = target.SurvivalSpawnPointEffect is { } marker && marker != null;
+        var fallback = modes.DefaultLandingPoint(target.AirDropTargetPoint);
         if (!picked)
-            modes.SetSurvivalSpawnEffect(unit.GUID, target.AirDropTargetPoint);
+            modes.SetSurvivalSpawnEffect(unit.GUID, fallback);
         characters.SendSelectSpawnPointCommand(
             characters.FocusedUnitGUID,
             picked ? target.SelectTargetPoint
                 : modes.HasSelectedSpawnPoint ? modes.SelectedSpawnPoint
-                : target.AirDropTargetPoint,
+                : fallback,
             false
         );
     }

@@ -87,7 +87,23 @@ public class BaseGameController
         ReplayCommandManager.Instance.SaveReplayInfo(IngameUtil.CurrentIngameInfo);
     }
 
-    public void SetGameTickToNow() => _tickController = new TickController(GameClocks.ServerNow());
+    /// <summary>
+    /// A clock that starts now, at the tick rate asked for before it ran (a replay's speed chosen during its
+    /// start count-down), else at 30 a second.
+    /// </summary>
+    public void SetGameTickToNow() =>
+        _tickController = new TickController(GameClocks.ServerNow(), _askedTickRate ?? TickController.BaseFPS);
+
+    private int? _askedTickRate;
+
+    /// <summary>
+    /// Changes the tick rate now, keeping the current tick; asked before the clock runs, the clock starts at it.
+    /// </summary>
+    public void SetTickRate(int ticksPerSecond)
+    {
+        _askedTickRate = ticksPerSecond;
+        _tickController?.SetFrame(ticksPerSecond, GameClocks.ServerNow());
+    }
 
     /// <summary>A new clock that starts at <paramref name="time"/>; the old one is never changed in place.</summary>
     public void SetGameTick(DateTime time) => _tickController = new TickController(time);

@@ -109,7 +109,7 @@ public static class LocalGameReward
                     .ToArray()
             ),
             ["playersInfo"] = new JsonArray(
-                info.PlayerInfoList.Select(p => (JsonNode)PlayerLine(p, standings)).ToArray()
+                info.PlayerInfoList.Select(p => (JsonNode)PlayerLine(p, standings, SoloWinner(info, winTeam))).ToArray()
             ),
         };
     }
@@ -133,7 +133,14 @@ public static class LocalGameReward
         return Math.Max(fallen, kills);
     }
 
-    private static JsonObject PlayerLine(PlayerInfo p, IReadOnlyDictionary<long, Standing>? standings)
+    /// <summary>
+    /// The team that won a solo survival game, whose player alone holds its first place; none in a draw and in
+    /// every other mode, where the places stand as the battle gave them.
+    /// </summary>
+    private static int? SoloWinner(IngameInfo info, int winTeam) =>
+        info.PlayArenaMode == ArenaMode.SurvivalMode && winTeam != (int)GameModeManager.ClearType.DRAW ? winTeam : null;
+
+    private static JsonObject PlayerLine(PlayerInfo p, IReadOnlyDictionary<long, Standing>? standings, int? soloWinner)
     {
         var line = new JsonObject
         {
@@ -149,7 +156,10 @@ public static class LocalGameReward
         };
         if (standings is null || !standings.TryGetValue(p.uid, out var standing))
             return line;
-        line["rank"] = standing.Rank;
+        // Every unit standing at time up shares the first place, but the battle named one winner: a player
+        // who stood and lost follows him, so that the pedestal and the ranking show who won, not who was listed first.
+        line["rank"] =
+            soloWinner is { } winner && p.team != winner && standing.Rank == FirstRank ? SecondRank : standing.Rank;
         line["kill"] = standing.Kills;
         line["damage"] = standing.Damage;
         line["playMeter"] = standing.Points;

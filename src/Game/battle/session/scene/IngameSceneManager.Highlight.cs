@@ -74,6 +74,8 @@ public sealed partial class IngameSceneManager
             yield return null;
         if (highlight.World is null)
             PacketDebugManager.Instance.SendBugReport();
+        // The lead-in may have left a shot fired before the clip began drawing its dots; the clip starts clean.
+        PreviewLineComponent.ClearEveryLine();
         var offsetSecond = (GameClocks.LocalNow() - loadingTime).Seconds % SecondsPerMinute;
         loading.SetParams(false, EntityGuid.None).Notify();
         yield return Wait.Seconds(HighlightShowDelaySeconds);

@@ -43,6 +43,7 @@ public sealed partial class IngameSceneManager
         if (!result.isObserver)
             App.AdjustHandler.Instance.CountGame(IngameUtil.CurrentIngameInfo.PlayArenaMode);
         SetClientCharacter(result);
+        SetCampHealths(result);
         var events = GameEventManager.Instance;
         events.GetSubject<SetGameOverSubject>().Notify();
         events.GetSubject<SetBattleResultSubject>().SetParams(result).Notify();
@@ -57,6 +58,7 @@ public sealed partial class IngameSceneManager
     {
         var result = ReadBattleResult(message, GamePlayerManager.Instance.GetClientPlayerUID());
         SetClientCharacter(result);
+        SetCampHealths(result);
         PlayGameRewardSound(result);
         return result;
     }
@@ -148,6 +150,29 @@ public sealed partial class IngameSceneManager
             result.clientSkinCharacterInfo = Velmorak.Economy.SkinManager.Instance.GetSkinCharacterInfo(
                 info.SkinTableId
             );
+    }
+
+    /// <summary>
+    /// The camps' health as the battle ended, which decided a camp battle that ran out of time and which the
+    /// result's note tells: the user's side against the other. Only the camp mode's rule keeps camps.
+    /// </summary>
+    private static void SetCampHealths(BattleResult result)
+    {
+        if (result.gameMode != ArenaMode.CampMode || EntitySystemManager.IsNull())
+            return;
+        if (
+            EntitySystemManager.Instance.GetSystem<BaseRuleSystem>(EntitySystemIds.RuleMode)
+            is not TeamNexusRuleSystem rule
+        )
+            return;
+        var own = result.playerTeam == TeamSector.B ? TeamSector.B : TeamSector.A;
+        var other = own == TeamSector.A ? TeamSector.B : TeamSector.A;
+        var healths = rule.NexusHealths();
+        // Both at nothing: the camps are gone from the world rather than both destroyed; nothing is told.
+        if (healths[(int)own] <= 0 && healths[(int)other] <= 0)
+            return;
+        result.ownCampHealth = healths[(int)own];
+        result.enemyCampHealth = healths[(int)other];
     }
 
     /// <summary>The result of a reward message; a missing key leaves its field at its initial value.</summary>

@@ -92,6 +92,37 @@ public sealed class PreviewLineComponent : BaseComponent
         base.OnRemove();
     }
 
+    /// <summary>
+    /// Takes every line of the unit off the field at once: the aim's, the blocked part's, the previous shot's
+    /// and its landing mark, with the previous line's pending hide. A clip played from the middle of a battle
+    /// starts so, rather than with the dots of a shot fired before it began.
+    /// </summary>
+    public void ClearLines()
+    {
+        ClearPreviewLine();
+        ClearCrashLine();
+        DisplayPrevExplosion(false);
+        DisplayPreviousLine(false);
+        _prevPoints.Clear();
+        if (previousDelay is not null && !DelayActionManager.IsNull())
+            DelayActionManager.Instance.RemoveDelayAction(previousDelay);
+        previousDelay = null;
+    }
+
+    /// <summary>Every unit's lines off the field: see <see cref="ClearLines"/>.</summary>
+    public static void ClearEveryLine()
+    {
+        if (EntityManager.IsNull())
+            return;
+        // Taken first: clearing a line destroys its effect, which leaves the list of entities.
+        var lines = new List<PreviewLineComponent>();
+        foreach (var entity in EntityManager.Instance.GetAllEntities())
+            if (entity.GetComponent<PreviewLineComponent>() is { } line)
+                lines.Add(line);
+        foreach (var line in lines)
+            line.ClearLines();
+    }
+
     public void SetPreviewLine(IReadOnlyList<Point> points)
     {
         if (points.Count < _minPointsCount)

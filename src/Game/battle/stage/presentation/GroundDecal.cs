@@ -27,7 +27,11 @@ public sealed class GroundDecal : Behaviour
     private readonly List<Ground> _found = [];
     private ShaderEffect? _cut;
     private SKImage? _mask;
-    private byte[] _maskBytes = [];
+
+    // The cut is worked out here and copied into its picture, which alone keeps it: every decal cut on a thread
+    // shares the one array, so that a crater's soot makes no array of its own that would live as long as it.
+    [ThreadStatic]
+    private static byte[]? _maskBytes;
     private SKMatrix _seenPlacement;
     private SpriteFrame? _seenFrame;
     private Vector2 _seenSize;
@@ -36,7 +40,16 @@ public sealed class GroundDecal : Behaviour
     private bool _made;
 
     /// <summary>The cut last made: one alpha byte a pixel, rows top down over the sprite's frame.</summary>
-    public ReadOnlySpan<byte> Mask => _maskBytes;
+    public ReadOnlySpan<byte> Mask
+    {
+        get
+        {
+            if (_mask is null)
+                return default;
+            using var pixels = _mask.PeekPixels();
+            return pixels is null ? default : pixels.GetPixelSpan()[..(MaskWidth * MaskHeight)];
+        }
+    }
 
     public int MaskWidth { get; private set; }
 
@@ -204,8 +217,11 @@ public sealed class GroundDecal : Behaviour
         var down = pageToWorld.MapVector(0, r.Height);
         var width = Side(across.Length);
         var height = Side(down.Length);
-        if (_maskBytes.Length != width * height)
-            _maskBytes = new byte[width * height];
+        if (_maskBytes is null || _maskBytes.Length < width * height)
+            _maskBytes = new byte[
+                Math.Min(Math.Max(width * height, 2 * (_maskBytes?.Length ?? 0)), MaxMaskSide * MaxMaskSide)
+            ];
+        var mask = _maskBytes.AsSpan(0, width * height);
         MaskWidth = width;
         MaskHeight = height;
         float stepX = (float)r.Width / width,
@@ -214,13 +230,13 @@ public sealed class GroundDecal : Behaviour
         var first = pageToWorld.MapPoint(r.Left + HalfPixel * stepX, r.Top + HalfPixel * stepY);
         var alongRow = pageToWorld.MapVector(stepX, 0);
         var downColumn = pageToWorld.MapVector(0, stepY);
-        Array.Clear(_maskBytes);
+        mask.Clear();
         foreach (var ground in _seen)
             if (ground.Renderer.Sprite is { } pixels)
-                TakeMost(pixels, ground.Box, first, alongRow, downColumn);
+                TakeMost(mask, pixels, ground.Box, first, alongRow, downColumn);
 
         var info = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
-        var next = SKImage.FromPixelCopy(info, _maskBytes.AsSpan(), width);
+        var next = SKImage.FromPixelCopy(info, mask, width);
         _cut ??= ShaderEffects.AlphaMask();
         _cut.SetTexture(MaskChild, next, r);
         _mask?.Dispose();
@@ -232,7 +248,14 @@ public sealed class GroundDecal : Behaviour
     /// Raises each cut pixel to the alpha of one ground piece under it, so that the cut holds the most opaque
     /// piece at every point. The cut pixel (i, j) lies at the world point first + i × alongRow + j × downColumn.
     /// </summary>
-    private void TakeMost(DestructibleSprite ground, SKRect box, SKPoint first, SKPoint alongRow, SKPoint downColumn)
+    private void TakeMost(
+        Span<byte> mask,
+        DestructibleSprite ground,
+        SKRect box,
+        SKPoint first,
+        SKPoint alongRow,
+        SKPoint downColumn
+    )
     {
         var ppu = ground.PixelsPerUnit;
         var alpha = ground.Alpha;
@@ -253,8 +276,8 @@ public sealed class GroundDecal : Behaviour
                 if ((uint)x >= (uint)groundWidth || (uint)y >= (uint)groundHeight)
                     continue;
                 var a = alpha[x + y * groundWidth];
-                if (a > _maskBytes[row + i])
-                    _maskBytes[row + i] = a;
+                if (a > mask[row + i])
+                    mask[row + i] = a;
             }
         }
     }

@@ -203,7 +203,11 @@ public abstract class ACard : ICard
             window.LblLevel.Text = p.Level.ToString(CultureInfo.InvariantCulture);
         }
 
-        var count = _cardlevelInfo is not null
+        // The cards held out of those the next level takes, and the bar filling towards it, count towards a
+        // level-up: only where one is offered. Elsewhere the card tells the plain count it holds, as one
+        // without a level-up row does, so that "3 / 2" never promises a level-up that nothing brings about.
+        var towardsLevel = _cardlevelInfo is not null && Velmorak.UI.UIController.UnitLevelUpOffered;
+        var count = towardsLevel
             ? string.Format(CultureInfo.InvariantCulture, "{0} / {1}", have, need)
             : p.HaveCount.ToString(CultureInfo.InvariantCulture);
         if (window.UIGageLevel?.FindChild(UpgradeCountPath)?.GetBehaviour<UILabel>() is { } upgrade)
@@ -212,7 +216,7 @@ public abstract class ACard : ICard
         {
             if (window.LblCount != null)
                 window.LblCount.Text = count;
-            window.Slider.Value = need != 0 && _cardlevelInfo is not null ? (float)have / need : 0f;
+            window.Slider.Value = need != 0 && towardsLevel ? (float)have / need : 0f;
         }
         else if (window.LblCount != null)
             window.LblCount.Text = count;

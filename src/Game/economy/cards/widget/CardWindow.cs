@@ -397,20 +397,20 @@ public sealed partial class CardWindow : UIBaseWindow, Velmorak.IObserver<CardMa
     public const string LevelUpArrowPath = "img_upgrade_btn/Arrow";
 
     /// <summary>
-    /// The gauge of a card that holds what its next level takes: the gold one, which reads as complete rather
-    /// than a plain bar past its end. Its up-arrow stands for the level-up, so it shows only where one is
-    /// offered; without it the count stands in the middle of the bar.
+    /// The gauge of a card that holds what its next level takes: the gold one with its up-arrow, which reads as
+    /// a level-up ready to take. It shows only where the level-up is offered; elsewhere the card keeps its
+    /// plain gauge, which promises nothing that no window answers.
     /// </summary>
     public void ShowReadyGauge(bool ready)
     {
+        ready = ready && UIController.UnitLevelUpOffered;
         UIGageBasic?.SetActive(!ready);
         if (UIGageLevel is null)
             return;
         UIGageLevel.SetActive(ready);
-        var offered = UIController.UnitLevelUpOffered;
-        UIGageLevel.FindChild(LevelUpArrowPath)?.SetActive(offered);
+        UIGageLevel.FindChild(LevelUpArrowPath)?.SetActive(ready);
         if (UIGageLevel.FindChild(ACard.UpgradeCountPath) is { } count)
-            count.Transform.LocalPosition = count.Transform.LocalPosition with { X = offered ? ArrowSpace : 0f };
+            count.Transform.LocalPosition = count.Transform.LocalPosition with { X = ready ? ArrowSpace : 0f };
     }
 
     /// <summary>How far the count moves right to make room for the up-arrow.</summary>

@@ -66,6 +66,18 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
     [Bound(Optional = true)]
     private UIPlayerIcon? _playerIcon;
 
+    /// <summary>
+    /// The amounts the bar shows besides its currencies (the name with its level and gauge, the hearts): a short
+    /// message keeps clear of them as it does of the currency counters.
+    /// </summary>
+    public IEnumerable<UIWidget> Amounts()
+    {
+        if (_profile.GetBehaviour<UIWidget>() is { } profile)
+            yield return profile;
+        if (_lbl_heart?.Transform.Parent?.SceneObject.GetBehaviour<UIWidget>() is { } hearts)
+            yield return hearts;
+    }
+
     /// <summary>Where the flying coins land.</summary>
     public Transform PositionCoin => _positionCoin;
 

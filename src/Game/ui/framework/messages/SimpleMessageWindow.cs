@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using SkiaSharp;
+using Velmorak.Engine.Objects;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 using Velmorak.Engine.UI;
@@ -140,9 +141,21 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         _txtMsg.Width = full - _textMargin;
         var needed = (int)MathF.Ceiling(_txtMsg.PrintedSize.X) + _textMargin;
         var width = Math.Clamp(needed, Math.Min(MinBubbleWidth, full), full);
+        _fittedWidth = width;
+        SetBubbleWidth(bubble, width);
+    }
+
+    // The width the text took; a bubble boxed in may stand narrower than it, its text shrinking to fit.
+    private int? _fittedWidth;
+
+    private void SetBubbleWidth(UIWidget bubble, int width)
+    {
         bubble.Width = width;
         _txtMsg.Width = width - _textMargin;
     }
+
+    /// <summary>The narrowest a boxed-in bubble stands, of the width its text takes.</summary>
+    public const float NarrowestShare = 0.7f;
 
     /// <summary>How much more a control of the topmost window weighs than one of the windows behind it.</summary>
     public const int TopWindowWeight = 1000;
@@ -172,6 +185,15 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
                 && screenOfRoom.SceneObject.ActiveInHierarchy
             )
                 room.Add(screenOfRoom);
+            // A currency counter (the top bar's cring and diamonds) and the bar's other amounts are what a save
+            // or a purchase changes, and what the player looks at as the message comes: each of their pieces (an
+            // icon may stand past the well) weighs as a control of the window on top, so that a message boxed in
+            // by a dialog stands over the bar's buttons rather than over an amount.
+            if (control is UIAssets { Enabled: true } counter && counter.SceneObject.ActiveInHierarchy)
+                WeighCounter(weighed, counter.SceneObject, counter);
+            if (control is Lobby.UILobbyTopInfoBar { Enabled: true } bar && bar.SceneObject.ActiveInHierarchy)
+                foreach (var amount in bar.Amounts())
+                    WeighCounter(weighed, amount.SceneObject, bar);
             var weight = WeightOf(control);
             if (weight == 0 || !control.Enabled)
                 continue;
@@ -196,7 +218,26 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             .Select(c => (c.Rect, c.Weight))
             .ToList();
         var area = WorldRect(screen);
-        var move = ClearSpot(WorldRect(bubble), controls, area);
+        if (_fittedWidth is { } fitted)
+            SetBubbleWidth(bubble, fitted);
+        var move = ClearSpot(FullSizeRect(bubble), controls, area);
+        // Where every place covers an amount or a dialog (a long sentence over a dialog, the top bar's gap between
+        // its hearts and its coins too narrow), the bubble stands narrower, down to seven tenths, its text shrinking,
+        // at the widest that clears them.
+        if (_fittedWidth is { } wide && Covered(FullSizeRect(bubble), move.X, move.Y, controls) >= CounterWeight)
+            for (var k = 1; k <= 3; k++)
+            {
+                var width = (int)(wide * (1f - k * (1f - NarrowestShare) / 3f));
+                SetBubbleWidth(bubble, width);
+                var narrower = ClearSpot(FullSizeRect(bubble), controls, area);
+                if (Covered(FullSizeRect(bubble), narrower.X, narrower.Y, controls) < CounterWeight)
+                {
+                    move = narrower;
+                    break;
+                }
+                if (k == 3)
+                    SetBubbleWidth(bubble, wide);
+            }
         if (move == Vector2.Zero)
             return;
         bubble.Transform.Position += new Vector3(move, 0f);
@@ -217,8 +258,21 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             return best;
         var verticalWeight = bestWeight;
         var bestDistance = best.LengthSquared();
+        // The quarter and half steps, the row the move up or down found (a strip above a dialog the half steps
+        // from the screen's edge may miss), and each place that sets the bubble's side against a control's: a
+        // gap between two controls narrower than the quarter steps is found all the same.
+        var across = new List<float>();
+        var along = new List<float> { best.Y };
         for (var dx = area.Left - bubble.Left; bubble.Right + dx <= area.Right; dx += stepX)
+            across.Add(dx);
         for (var dy = area.Top - bubble.Top; bubble.Bottom + dy <= area.Bottom; dy += stepY)
+            along.Add(dy);
+        foreach (var (rect, _) in controls)
+        foreach (var dx in new[] { rect.Right - bubble.Left, rect.Left - bubble.Right })
+            if (bubble.Left + dx >= area.Left && bubble.Right + dx <= area.Right)
+                across.Add(dx);
+        foreach (var dx in across.Distinct())
+        foreach (var dy in along)
         {
             var weight = Covered(bubble, dx, dy, controls);
             var distance = dx * dx + dy * dy;
@@ -290,6 +344,20 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
         }
     }
 
+    private static void WeighCounter(
+        List<(SKRect Rect, int Weight, UIBaseWindow? Owner)> weighed,
+        SceneObject counter,
+        UIBaseWindow owner
+    )
+    {
+        foreach (var part in counter.GetBehavioursInChildren<UIWidget>())
+            if (part.IsVisible)
+                weighed.Add((WorldRect(part), CounterWeight, owner));
+    }
+
+    /// <summary>What covering a currency counter weighs: as much as a control of the topmost window.</summary>
+    public const int CounterWeight = TopWindowWeight;
+
     /// <summary>What covering an open dialog weighs: more than every control of the screen together.</summary>
     public const int DialogWeight = 100 * TopWindowWeight;
 
@@ -355,6 +423,17 @@ public sealed class SimpleMessageWindow : UIBaseWindow, IGallerySample
             )
                 weight += w;
         return weight;
+    }
+
+    // The bubble as it stands once popped in: placed while it still grows from nine tenths of its size about
+    // its middle, it would find a gap just wide enough for the smaller bubble and then run over its edges.
+    private static SKRect FullSizeRect(UIWidget bubble)
+    {
+        var scale = bubble.Transform.LocalScale;
+        bubble.Transform.LocalScale = Vector3.One;
+        var rect = WorldRect(bubble);
+        bubble.Transform.LocalScale = scale;
+        return rect;
     }
 
     private static SKRect WorldRect(UIWidget widget)

@@ -73,10 +73,14 @@ public sealed class UIRootUpdateController : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (_lateUpdates.Count == 0 || !IsCalling)
+        if (_lateUpdates.Count == 0 || IsFinish)
             return;
+        // A battle standing still (a question over a battle against the computer) still places what follows
+        // the field: the camera may go on moving under it.
+        var playing = GameUIRootController.IsBattlePlaying();
         for (var i = 0; i < _lateUpdates.Count; i++)
-            _lateUpdates[i]?.OnLateUpdate();
+            if (playing || _lateUpdates[i] is IFollowsField)
+                _lateUpdates[i]?.OnLateUpdate();
     }
 
     // Paced by real time, not by simulation ticks: the HUD's fixed rate is independent of the battle's. The

@@ -29,7 +29,8 @@ public static class UIBackKeyContext
     /// In a battle with no floating window open: once the battle has ended, presses the shown result step's next
     /// or close and never asks to leave; before that, closes the battle's option menu when it is open, else asks
     /// the question of the way out that the battle's controls offer now (the exit once the own unit has fallen,
-    /// the replay's or the tutorial's exit), else opens the option menu; true when it did any of these.
+    /// the replay's or the tutorial's exit; a replay's from its first frame), else opens the option menu while
+    /// the battle's controls show; true when it did any of these.
     /// </summary>
     public static Func<bool> PressBattleLeave { get; set; } = BattleLeave;
 
@@ -69,6 +70,12 @@ public static class UIBackKeyContext
             PressMenu(root);
             return true;
         }
+        // A replay is left by its viewer from its first frame, whether or not its buttons show yet.
+        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Replay)
+        {
+            BattleExit.AskReplayExit();
+            return true;
+        }
         var bottom = root.GetGameUI<UIGameBottomIndicator>();
         if (bottom is { IsExitShown: true })
             bottom.OnBTNExit();
@@ -92,6 +99,10 @@ public static class UIBackKeyContext
     /// </summary>
     private static bool PressMenu(GameUIRootController root)
     {
+        // Before play begins the controls, and the menu among them, are hidden: a menu opened then would stand
+        // unseen and show itself when play begins, long after the key was pressed.
+        if (root.GetParent(GameUIParents.UXParent) is { } controls && !controls.SceneObject.ActiveInHierarchy)
+            return false;
         if (root.GetGameUI<UIGameTopIndicator>() is { IsMenuShown: true } top)
             top.OnBTNGameOption();
         else if (root.GetGameUI<UIGameBottomIndicator>() is { } bottom)

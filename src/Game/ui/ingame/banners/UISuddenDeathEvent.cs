@@ -33,6 +33,10 @@ public sealed class UISuddenDeathEvent : UIBaseWindow, IGallerySample
     [Bound]
     private UILabel _bonusBullet = null!;
 
+    /// <summary>The shells a shot now fires, on the sudden-death banner itself where no bonus banners follow.</summary>
+    [Bound]
+    private UILabel _suddenShells = null!;
+
     [Bound]
     private UILabel _lbBlueCount = null!;
 
@@ -45,15 +49,65 @@ public sealed class UISuddenDeathEvent : UIBaseWindow, IGallerySample
 
     public string RedCount => _lbRedCount.Text;
 
+    /// <summary>The shells line on the sudden-death banner, or null while it is hidden.</summary>
+    public string? SuddenShells => _suddenShells.SceneObject.ActiveSelf ? _suddenShells.Text : null;
+
     public void FillSample()
     {
         _lbBlueCount.Text = "2";
         _lbRedCount.Text = "3";
         _bonusBullet.Text = GameStrings.Format(BonusShellString, BonusShellFormat, 2);
         _counted = true;
+        if (tweenSuddenDeath.Target is { } body)
+            body.SetActive(true);
     }
 
-    public void Set() => tweenSuddenDeath.PlayForward();
+    /// <summary>The longest the banner waits for the turn's banner to go, in seconds.</summary>
+    public const float MaxWaitSeconds = 4f;
+
+    /// <summary>Shows the banner again; a window not counted yet shows it on its first frame.</summary>
+    public void Set()
+    {
+        if (_counted)
+            PlayAfterTurnBanner();
+    }
+
+    private Velmorak.Engine.Routines.Routine? _wait;
+
+    /// <summary>Whether the banner waits for the turn's banner before it shows.</summary>
+    public bool IsWaiting { get; private set; }
+
+    // Sudden death begins with a turn: the turn's banner ("Tinker's turn") comes at the same moment and stands
+    // where this one would lie over it. The banners follow one after the other instead.
+    private void PlayAfterTurnBanner()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            tweenSuddenDeath.PlayForward();
+            return;
+        }
+        StopRoutine(_wait);
+        _wait = StartRoutine(WaitForTurnBanner());
+    }
+
+    private IEnumerator WaitForTurnBanner()
+    {
+        IsWaiting = true;
+        var waited = 0f;
+        while (TurnBannerShows() && waited < MaxWaitSeconds)
+        {
+            waited += Runtime.Current.Time.DeltaTime;
+            yield return null;
+        }
+        IsWaiting = false;
+        tweenSuddenDeath.PlayForward();
+    }
+
+    private static bool TurnBannerShows() =>
+        GameUIRootController.IsInstance()
+        && GameUIRootController.Instance!.GetGameUI<UIGameProcessInfoEvent>() is { } banner
+        && banner.SceneObject.ActiveInHierarchy
+        && banner.NowEvent != ProcessInfoEventType.None;
 
     private readonly BannerPlace _place = new();
 
@@ -79,7 +133,10 @@ public sealed class UISuddenDeathEvent : UIBaseWindow, IGallerySample
             return;
         }
         if (GameModeManager.Instance.GetGameModeTable() is { } row)
+        {
             _bonusBullet.Text = GameStrings.Format(BonusShellString, BonusShellFormat, row.ExtendMultipleShell);
+            ShowShellsOnBanner(row.ExtendMultipleShell);
+        }
         var blue = 0;
         var red = 0;
         var observing = UIGameUtile.IsObserving();
@@ -108,7 +165,18 @@ public sealed class UISuddenDeathEvent : UIBaseWindow, IGallerySample
         }
         _lbBlueCount.Text = blue.ToString(CultureInfo.InvariantCulture);
         _lbRedCount.Text = red.ToString(CultureInfo.InvariantCulture);
-        tweenSuddenDeath.PlayForward();
+        PlayAfterTurnBanner();
+    }
+
+    // Every shot now fires its shells that many times over, along one path, so that two hits of one shot
+    // would read as one shell counted twice. Only the real-time mode's bonus banners say so; elsewhere the
+    // sudden-death banner says it itself.
+    private void ShowShellsOnBanner(int multiple)
+    {
+        var show = multiple > 1 && UIGameUtile.GameArenaMode != ArenaMode.RealMode;
+        _suddenShells.SceneObject.SetActive(show);
+        if (show)
+            _suddenShells.Text = GameStrings.Format(BonusShellString, BonusShellFormat, multiple);
     }
 
     public void EndSuddenDeath() => this.StartCoroutine(BonusTime(), true);

@@ -122,6 +122,7 @@ public sealed partial class UIGameControlManager
         TurnCount = turn.globalTurn;
         TurnGUID = turn.turnGUID;
         SetTurnMarkerTarget(turn.turnGUID);
+        Window<UIHUD>()?.ClearSelectedSkillsBut(turn.turnGUID);
         Camera.TankFocusSequence(turn.turnGUID);
         Window<UIClassicTurn>()?.SetClassicTurn(turn.unitGUIDList);
         Window<UIGameTopIndicator>()?.SetTurn(turn.globalTurn, turn.maxTurn);

@@ -27,6 +27,9 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
 
     /// <summary>The damage caption where buildings stand too (the camps): the count is of damage to units.</summary>
     public const int UnitDamageTypeString = 20534;
+
+    /// <summary>The accuracy caption where the camps stand: a shot counts as a hit only when it hits a unit.</summary>
+    public const int UnitAccuracyTypeString = 20535;
     public const int BarWidth = 170;
     public const float PictureScale = 0.6f;
     public const string MineBar = "result_judgment_team_03";
@@ -269,15 +272,15 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
     }
 
     /// <summary>
-    /// The caption of a value. Damage counts what units took alone, so in the camp mode, where the camps take
-    /// hits too, it says so, and a camp brought low beside a bar of 0 reads as no contradiction.
+    /// The caption of a value. Damage and hits count units alone, so in the camp mode, where the camps take
+    /// hits too, both say so, and a camp brought low beside a bar of 0 or 0% reads as no contradiction.
     /// </summary>
     public static int TypeStringOf(BattlePointInfoType type, ArenaMode mode) =>
         type switch
         {
             BattlePointInfoType.Score => ScoreTypeString,
             BattlePointInfoType.Damage => mode == ArenaMode.CampMode ? UnitDamageTypeString : DamageTypeString,
-            BattlePointInfoType.Accuracy => AccuracyTypeString,
+            BattlePointInfoType.Accuracy => mode == ArenaMode.CampMode ? UnitAccuracyTypeString : AccuracyTypeString,
             _ => 0,
         };
 

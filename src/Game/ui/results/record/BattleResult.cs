@@ -95,6 +95,14 @@ public sealed class BattleResult
     public int soulcubeUpgradeBoxSerialCode = Absent;
     public bool isPVE;
 
+    /// <summary>
+    /// The camp mode's end, as the client saw it: the health that the user's side's camp and the other side's
+    /// held when the battle ended (0 for a destroyed one). The message does not carry it; <see cref="Absent"/>
+    /// in every other mode, and where the battle's camps were gone before the result was read.
+    /// </summary>
+    public int ownCampHealth = Absent;
+    public int enemyCampHealth = Absent;
+
     /// <summary>The display name of the game's mode; the modes without one give the empty text.</summary>
     public string GetGameModeString() =>
         gameMode switch

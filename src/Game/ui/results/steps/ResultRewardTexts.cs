@@ -148,6 +148,35 @@ public static class ResultRewardTexts
     /// Counts both figures up from zero after a wait, ticking the trophy sound each frame of a won game, and
     /// ends on the figures themselves.
     /// </summary>
+    /// <summary>
+    /// The count-up's end at once: a player who leaves the page (or opens the upgrade) before the count has
+    /// run has it show what the game paid, never a figure caught on the way.
+    /// </summary>
+    public static void ShowRewards(UILabel pointLabel, UILabel cringLabel, int points, int cring)
+    {
+        pointLabel.Text = PointText(points);
+        cringLabel.Text = CringText(cring);
+    }
+
+    /// <summary>
+    /// Stops a page's running count-up (<paramref name="countUp"/>, then none) on the figures the game paid,
+    /// which the lobby then adds; a count that has ended or never began is left as it stands.
+    /// </summary>
+    public static void FinishCount(
+        Behaviour page,
+        ref Routine? countUp,
+        BattleResult? result,
+        UILabel pointLabel,
+        UILabel cringLabel
+    )
+    {
+        if (countUp is null || result is null)
+            return;
+        page.StopRoutine(countUp);
+        countUp = null;
+        ShowRewards(pointLabel, cringLabel, result.addArenaPoint, CringOf(result));
+    }
+
     public static IEnumerator CountUpRewards(
         UILabel pointLabel,
         UILabel cringLabel,

@@ -121,6 +121,9 @@ public sealed class UIGameResultStep2 : Behaviour
     private BattleResult? _battleResult;
     private bool _isEndStep;
 
+    // The running count-up of the points and the cring, until it ends or is cut short.
+    private Routine? _countUp;
+
     public string TrophyText => _lbAddTropy.Text;
     public string CringText => _lbAddCring.Text;
     public string BonusText => _lbBonusCringPercent.Text;
@@ -179,7 +182,7 @@ public sealed class UIGameResultStep2 : Behaviour
         SetRewardBox(result.winFlag, result.boxAttrId, result.addBoxResultCode);
         SetBonusCringText(earned, result.addHotTimeBonusCring);
         SetBooster(result.addBoosterBonusCring);
-        StartRoutine(
+        _countUp = StartRoutine(
             ResultRewardTexts.CountUpRewards(
                 _lbAddTropy,
                 _lbAddCring,
@@ -206,14 +209,19 @@ public sealed class UIGameResultStep2 : Behaviour
             _lbRewardMode.Text = string.Empty;
             return;
         }
-        var id = int.Parse(
-            ArenaNamePrefix + level.ArenaLevel.ToString("00", CultureInfo.InvariantCulture),
-            CultureInfo.InvariantCulture
-        );
-        _lbRewardArena.Text = GameStrings.Get(id);
+        _lbRewardArena.Text = ArenaName(level.ArenaLevel);
         _lbRewardMode.Text = modeString;
         _rewardArenaMark.SetInfo(mode, score);
     }
+
+    /// <summary>An arena's name by its level ("Arena 1"), as every result card names the best arena.</summary>
+    public static string ArenaName(int arenaLevel) =>
+        GameStrings.Get(
+            int.Parse(
+                ArenaNamePrefix + arenaLevel.ToString("00", CultureInfo.InvariantCulture),
+                CultureInfo.InvariantCulture
+            )
+        );
 
     public void SetArenaEmblem(ArenaIconInfo icon)
     {
@@ -314,11 +322,16 @@ public sealed class UIGameResultStep2 : Behaviour
         _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total);
     }
 
+    /// <summary>The count-up stops on the figures the game paid, which the lobby then adds.</summary>
+    public void FinishCount() =>
+        ResultRewardTexts.FinishCount(this, ref _countUp, _battleResult, _lbAddTropy, _lbAddCring);
+
     public void OnBTNClose()
     {
         if (_isEndStep)
             return;
         _isEndStep = true;
+        FinishCount();
         ResultExit.ExitRoom();
     }
 
@@ -327,12 +340,14 @@ public sealed class UIGameResultStep2 : Behaviour
         if (_isEndStep)
             return;
         _isEndStep = true;
+        FinishCount();
         ShareManager.Instance.IsGameRejoin = true;
         ResultExit.Leave();
     }
 
     public void OnBTNUpgradeCube()
     {
+        FinishCount();
         SceneObject.SetActive(false);
         var window = GameUIRootController.IsInstance()
             ? GameUIRootController.Instance!.GetGameUI<UIGameResult>()

@@ -11,6 +11,9 @@ public static class SurvivalResultRules
 
     public const int Won = 1;
 
+    /// <summary>The win flag of a game that no one won.</summary>
+    public const int Drawn = 2;
+
     public static bool IsSoulCubeOffered(BattleResult result) => result.soulcubeUpgradeBoxAttrIdx != Absent;
 
     /// <summary>

@@ -168,7 +168,11 @@ public sealed class UIGameResultSurvivalRank : Behaviour
         var won = winFlag == SurvivalResultRules.Won;
         _spResult.SpriteName = won ? WinSprite : LoseSprite;
         if (_lbResultWord != null)
-            _lbResultWord.Text = GameStrings.Get(won ? UIGameResult.WinWordString : UIGameResult.LoseWordString);
+            _lbResultWord.Text = GameStrings.Get(
+                won ? UIGameResult.WinWordString
+                : winFlag == SurvivalResultRules.Drawn ? UIGameResult.DrawWordString
+                : UIGameResult.LoseWordString
+            );
         _objWinEffect.SetActive(won);
         _objLoseEffect.SetActive(!won);
         RankSound = RankSoundOf(rank, team);

@@ -73,6 +73,12 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         var won = battleResult.winFlag == SurvivalResultRules.Won;
         _objWin.SetActive(won);
         _objLose.SetActive(!won);
+        // A game that no one won (time up with several standing) is a draw, not the player's defeat.
+        if (_objLose.Transform.FindDeep("Word")?.SceneObject.GetBehaviour<UILabel>() is { } word)
+            word.StringNumber =
+                battleResult.winFlag == SurvivalResultRules.Drawn
+                    ? UIGameResult.DrawWordString
+                    : UIGameResult.LoseWordString;
         var team = SurvivalResultRules.IsTeamGame;
         _objResultFreeForAll.SetActive(!team);
         _objResultTeam.SetActive(team);
@@ -92,6 +98,10 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         yield return Wait.Seconds(PlaceDelaySeconds);
         PlaceCharacters();
     }
+
+    /// <summary>The word of the banner a game not won shows: a defeat, or a draw.</summary>
+    public string LoseWord =>
+        _objLose.Transform.FindDeep("Word")?.SceneObject.GetBehaviour<UILabel>()?.Text ?? string.Empty;
 
     public void PlaceCharacters()
     {

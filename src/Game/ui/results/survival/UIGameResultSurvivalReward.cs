@@ -102,6 +102,10 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     [Bound]
     private UILabel _lbArenaGameMode = null!;
 
+    /// <summary>The name of the best arena, beside its emblem, so that the emblem is not left to speak alone.</summary>
+    [Bound(Optional = true)]
+    private UILabel? _lbRewardArena;
+
     [Bound]
     private UISkeletonRenderer _characterSpine = null!;
 
@@ -128,9 +132,14 @@ public sealed class UIGameResultSurvivalReward : Behaviour
 
     private BattleResult? _battleResult;
     private bool _isEndStep;
+
+    // The running count-up of the points and the cring, until it ends or is cut short.
+    private Routine? _countUp;
     private Action? _closeButtonDelegate;
 
     public string ArenaPointText => _lbAddTropy.Text;
+
+    public string BestArenaText => _lbRewardArena?.Text ?? string.Empty;
 
     public string CringLabel => _lbAddCring.Text;
 
@@ -183,7 +192,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
             Network.Game.Send.GetBoosters(null);
         SetMine(battleResult);
         StopAllRoutines();
-        StartRoutine(
+        _countUp = StartRoutine(
             ResultRewardTexts.CountUpRewards(
                 _lbAddTropy,
                 _lbAddCring,
@@ -216,6 +225,10 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         var after = ResultRewardTexts.ShowClassChange(result, _arenaUpObj, _arenaDownObj);
         if (table.GetArenaIconInfo(mode, result.highestScore) is not null)
             _rewardArenaMark.SetInfo(mode, result.highestScore);
+        if (_lbRewardArena != null)
+            _lbRewardArena.Text = ArenaManager.Instance.GetArenaInfo(mode, result.highestScore) is { } best
+                ? UIGameResultStep2.ArenaName(best.ArenaLevel)
+                : string.Empty;
         if (after is not null)
         {
             _ArenaBigMark.SetInfo(after.Mode, after.Score);
@@ -320,16 +333,22 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         _lbBoostCount.Text = ResultRewardTexts.BoosterText(use, total);
     }
 
+    /// <summary>The count-up stops on the figures the game paid, which the lobby then adds.</summary>
+    public void FinishCount() =>
+        ResultRewardTexts.FinishCount(this, ref _countUp, _battleResult, _lbAddTropy, _lbAddCring);
+
     public void OnBTNClose()
     {
         if (_isEndStep)
             return;
         _isEndStep = true;
+        FinishCount();
         _closeButtonDelegate?.Invoke();
     }
 
     public void OnBTNUpgradeCube()
     {
+        FinishCount();
         SceneObject.SetActive(false);
         if (_battleResult is not { } result || Window() is not { } window)
             return;
@@ -339,6 +358,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
 
     public void OnBTNUpgradeSoulCube()
     {
+        FinishCount();
         SceneObject.SetActive(false);
         Window()?.OnChangeStep4_SoulCube();
     }

@@ -113,6 +113,9 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     public const int TurnLimitDrawString = 15144;
     public const int TurnLimitStandingString = 15145;
     public const int CampNexusString = 15146;
+    public const int EnemyCampDestroyedString = 15147;
+    public const int OwnCampDestroyedString = 15148;
+    public const int TimeUpCampHealthString = 15149;
     public IReadOnlyList<ResultStar> StarGroups => _starObjs;
 
     protected override void OnCreate()
@@ -264,11 +267,15 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
     /// </summary>
     public static string EndNote(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)
     {
-        if (PaysNothing(result))
-            return GameStrings.GetOr(
-                PaysNothingString,
-                "연습 경기와 친선전 방은 크링, 아레나 포인트, 큐브를 주지 않습니다."
-            );
+        var paysNothing = PaysNothing(result)
+            ? GameStrings.GetOr(PaysNothingString, "연습 경기와 친선전 방은 크링, 아레나 포인트, 큐브를 주지 않습니다.")
+            : null;
+        // A camp battle is decided by its camps, not by the score the board ranks by, so its note always says
+        // how: practice included, where the header may call a defeat the side with the higher score.
+        if (CampEnd(result) is { } campEnd)
+            return paysNothing is null ? campEnd : campEnd + "\n" + paysNothing;
+        if (paysNothing is not null)
+            return paysNothing;
         var countA = lines.Count(line => line?.team == TeamSector.A);
         var countB = lines.Count(line => line?.team == TeamSector.B);
         var allKill = result.redKillCnt == countA || result.blueKillCnt == countB;
@@ -302,6 +309,31 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
             ),
             _ => string.Empty,
         };
+    }
+
+    /// <summary>
+    /// How a camp battle ended, by the camp rule: a camp destroyed ends it, and at time up the camp with more
+    /// health left wins, both figures told. None outside the camp mode or where the camps were not seen.
+    /// </summary>
+    public static string? CampEnd(BattleResult result)
+    {
+        if (result.gameMode != ArenaMode.CampMode || result.ownCampHealth == BattleResult.Absent)
+            return null;
+        if (result.winFlag == 2)
+            return GameStrings.GetOr(TimeUpNexusDrawString, "시간 종료: 두 진영의 넥서스 체력이 같아 무승부입니다.");
+        if (result.winFlag == 1 && result.enemyCampHealth <= 0)
+            return GameStrings.GetOr(EnemyCampDestroyedString, "상대 진영이 파괴되었습니다.");
+        if (result.winFlag != 1 && result.ownCampHealth <= 0)
+            return GameStrings.GetOr(OwnCampDestroyedString, "우리 진영이 파괴되었습니다.");
+        return string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(
+                TimeUpCampHealthString,
+                "시간 종료: 체력이 더 많이 남은 진영이 이깁니다. 우리 {0}, 상대 {1}."
+            ),
+            Math.Max(0, result.ownCampHealth),
+            Math.Max(0, result.enemyCampHealth)
+        );
     }
 
     public void SetGameResult2()

@@ -3,6 +3,7 @@ using Velmorak.Battle;
 using Velmorak.Engine.Input;
 using Velmorak.Engine.Objects;
 using Velmorak.Game.Tests.BattleWorld;
+using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.BattleCamera;
 
@@ -106,20 +107,94 @@ public sealed class CameraKeyTests
     }
 
     [Fact]
-    public void AnArrowHeldThroughARefusedFrameMovesTheViewOnceTheCameraIsFree()
+    public void AnArrowPressedWhileAShotHoldsTheViewStillMovesIt()
     {
         var (world, controller, _) = Battle(ArenaMode.RealMode, GameType.Single);
         using var _ = world;
         world.Main.Transform.Position = Vector3.Zero;
+        // A shot in the air fixes the view against the finger; the player's key wins over it.
         controller.SetUserControlFix(true);
-        var input = world.Units.Battle.Host.Input;
-        input.Push(new InputEvent(InputEventKind.KeyDown, Key: Key.Right));
-        world.Run(0.2);
-        Assert.Equal(0f, world.CameraPosition.X, 3);
-        controller.SetUserControlFix(false);
-        world.Run(0.2);
+        Hold(world, Key.Right, 0.4);
         Assert.True(world.CameraPosition.X > 0.5f, $"x {world.CameraPosition.X}");
-        input.Push(new InputEvent(InputEventKind.KeyUp, Key: Key.Right));
-        world.Run(1.0 / 60);
+    }
+
+    /// <summary>
+    /// A quick match as a stranger plays it, against the computer with Auto zoom on: the view frames every
+    /// living unit (the overview after a shot, looping while the units move), and the arrows and Page Up and
+    /// Page Down, held, move and zoom it all the same. The framing does not pull it back until the next shot
+    /// or turn takes the view again.
+    /// </summary>
+    [Theory]
+    [InlineData(ArenaMode.RealMode)]
+    [InlineData(ArenaMode.ClassicTurnMode)]
+    [InlineData(ArenaMode.SurvivalMode)]
+    [InlineData(ArenaMode.CampMode)]
+    public void HeldKeysMoveAndZoomTheViewWhileTheAutomaticCameraFramesTheField(ArenaMode mode)
+    {
+        var (world, controller, map) = Battle(mode, GameType.Single);
+        using var _ = world;
+        Assert.Equal(Velmorak.App.GameOptions.CompareOn, Velmorak.App.GameOptions.CameraAuto);
+        world.AddPeer(new Vector2(10f, -2f));
+        controller.Zoom!.SetMaxSize(map.CameraMaxZoom);
+        // Every living unit framed, held on as a walking unit holds it.
+        world.Main.OrthographicSize = (map.CameraUserMinZoom + map.CameraUserMaxZoom) * 0.5f;
+        var overview = CameraManager.Instance.GetCameraEventInfo(CameraEventType.ResetFocus);
+        Assert.True(controller.SetCameraAction(overview, (Transform?)null, false));
+        foreach (var unit in new[] { CameraWorld.MyUnitGUID, CameraWorld.PeerUnitGUID })
+            controller.AddTarget(UIGameUtile.GetTransform(unit)!);
+        controller.SetMulti(true, CameraActionController.DefaultMultiMinSize);
+        controller.SetLoop(true);
+        world.Run(1.5);
+        var framed = world.CameraPosition;
+        var framedSize = world.Size;
+
+        Hold(world, Key.Left, 1.5);
+        var moved = world.CameraPosition;
+        Assert.True(moved.X < framed.X - 1f, $"Left: {framed} -> {moved}");
+        Assert.True(controller.IsHeldByKeys);
+        world.Run(1);
+        Assert.Equal(moved, world.CameraPosition);
+
+        Hold(world, Key.PageUp, 0.3);
+        Assert.True(world.Size < framedSize - 0.3f, $"Page Up: {framedSize} -> {world.Size}");
+        var closer = world.Size;
+        Hold(world, Key.PageDown, 0.6);
+        Assert.True(world.Size > closer + 0.3f, $"Page Down: {closer} -> {world.Size}");
+        world.Run(1);
+        Assert.True(controller.IsHeldByKeys);
+
+        // An event of the field (a unit's death overview, a walk) leaves the player's view; the next shot takes it back.
+        Assert.False(controller.SetCameraAction(overview, (Transform?)null, false));
+        CameraWorld.Handler.FireSequence(CameraWorld.MyUnitGUID);
+        Assert.False(controller.IsHeldByKeys);
+    }
+
+    [Fact]
+    public void TheDownArrowShowsAUnitStandingAtTheStagesFootWithItsPlatesButNoDeeper()
+    {
+        var (world, _, _) = Battle(ArenaMode.RealMode, GameType.Single);
+        using var _ = world;
+        var floor = CameraWorld.Stage.YMin;
+        // The peer stands just above the floor: its name and gauge hang below it, under the floor's line.
+        world.AddPeer(new Vector2(6f, floor + 0.3f));
+        world.Main.Transform.Position = Vector3.Zero;
+        Hold(world, Key.Down, 3);
+        var bottom = world.CameraPosition.Y - world.Size;
+        Assert.Equal(floor + 0.3f - FramingBox.UnitPlateReach, bottom, 2);
+    }
+
+    [Fact]
+    public void TheNextTurnTakesTheViewBackFromTheKeys()
+    {
+        var (world, controller, _) = Battle(ArenaMode.ClassicTurnMode, GameType.Single);
+        using var _ = world;
+        world.Main.Transform.Position = Vector3.Zero;
+        Hold(world, Key.Right, 0.5);
+        Assert.True(controller.IsHeldByKeys);
+        var held = world.CameraPosition;
+        CameraWorld.Handler.TankFocusSequence(CameraWorld.MyUnitGUID);
+        Assert.False(controller.IsHeldByKeys);
+        world.Run(1.5);
+        Assert.NotEqual(held, world.CameraPosition);
     }
 }

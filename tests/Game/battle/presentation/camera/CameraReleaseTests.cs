@@ -24,17 +24,23 @@ public sealed class CameraReleaseTests
             MapLimit = false,
         };
 
-    private static CameraWorld BurstOfMyShot()
+    // The player's own shot: fired, its shell followed, then burst; the frames after the burst run.
+    private static CameraWorld ShotThatBurst(double afterBurst)
     {
         var world = new CameraWorld(ArenaMode.RealMode);
         world.AddPeer(new Vector2(8f, -2f));
-        var handler = CameraWorld.Handler;
-        handler.FireSequence(CameraWorld.MyUnitGUID);
+        CameraWorld.Handler.FireSequence(CameraWorld.MyUnitGUID);
         world.Shell(ShellGUID, CameraWorld.ClientPlayerGUID, new Vector2(-3f, 4f));
         world.Run(0.3);
         CameraWorld.NotifyShell(ShellGUID, ShellState.Destroy);
-        world.Run(0.6);
-        Assert.Equal(CameraFixType.FreezeAll, handler.ActionController.Move!.FixType);
+        world.Run(afterBurst);
+        return world;
+    }
+
+    private static CameraWorld BurstOfMyShot()
+    {
+        var world = ShotThatBurst(0.6);
+        Assert.Equal(CameraFixType.FreezeAll, CameraWorld.Handler.ActionController.Move!.FixType);
         return world;
     }
 
@@ -50,6 +56,41 @@ public sealed class CameraReleaseTests
         Assert.True(handler.ActionController.Targets.Count >= 2);
         world.Run(0.5);
         Assert.NotEqual(before, world.CameraPosition);
+    }
+
+    [Fact]
+    public void The_end_of_a_shot_that_comes_while_its_burst_still_glides_shows_everyone_once_it_has()
+    {
+        // The end of the shot arrives with the burst, whose view (of a higher priority) is still under way: the
+        // view used to stay where the shell burst, on the sky or the ground, and frame no one.
+        using var world = ShotThatBurst(0.05);
+        var handler = CameraWorld.Handler;
+        var controller = handler.ActionController;
+        Assert.True(controller.IsRunning);
+        handler.ResetFocusSequence(0);
+        var framed = false;
+        for (var i = 0; i < 90 && !framed; i++)
+        {
+            world.Run(1.0 / 60);
+            framed = controller.Targets.Count >= 2 && controller.GetCamerEventType() == CameraEventType.ResetFocus;
+        }
+        Assert.True(framed, "the overview never framed the units");
+    }
+
+    [Fact]
+    public void The_overview_after_a_shot_leaves_the_view_to_the_players_keys()
+    {
+        using var world = ShotThatBurst(0.05);
+        var handler = CameraWorld.Handler;
+        var controller = handler.ActionController;
+        IngameUtil.IsPlay = true;
+        handler.ResetFocusSequence(0);
+        handler.OnPressMoveHotkeySequence(true, new Vector2(-0.1f, 0f));
+        world.Run(0.3);
+        handler.OnPressMoveHotkeySequence(false, Vector2.Zero);
+        world.Run(1.2);
+        Assert.True(controller.IsHeldByKeys);
+        Assert.Empty(controller.Targets);
     }
 
     [Fact]

@@ -146,6 +146,32 @@ public sealed class PreviewLineTests
         Assert.False(preview.IsDisplayPrevExplosion);
     }
 
+    // A clip played from the middle of a battle starts with no dots: the shot fired before it began leaves
+    // neither its previous line, its aim, nor a pending hide that would later take down the next shot's line.
+    [Fact]
+    public void ClearingTheLinesLeavesNothingOfTheShotBefore()
+    {
+        var (battle, _, preview) = AimingUnit();
+        using var _battle = battle;
+        using var effects = new LineEffects();
+        preview.SetPreviousPoints(
+            [new Point(0, 0), new Point(400, 0), new Point(400, 10), new Point(400, 20), new Point(410, 20)]
+        );
+        preview.DisplayPreviousLine(true);
+        preview.SetPreviewLine(Straight(1000, 30));
+        ActionDelegate pending = () => preview.DisplayPreviousLine(false);
+        preview.previousDelay = DelayActionManager.Instance.AddLocalDelayAction(pending, 60);
+        Assert.True(preview.IsDisplayPreviousLine && preview.IsPlayPreviewLine);
+
+        PreviewLineComponent.ClearEveryLine();
+
+        Assert.False(preview.IsDisplayPreviousLine);
+        Assert.False(preview.IsPlayPreviewLine);
+        Assert.Empty(preview.PrevPoints);
+        Assert.Empty(preview.PreviewLinePoints);
+        Assert.Null(preview.previousDelay);
+    }
+
     [Fact]
     public void PeakAndEndOfThePreview()
     {

@@ -305,6 +305,38 @@ public sealed class MessageTests : IDisposable
         Assert.False(window.BubbleRect.IntersectsWith(Rect(frame)));
     }
 
+    [Fact]
+    public void A_message_boxed_in_by_a_dialog_stands_over_the_bars_buttons_and_never_over_a_currency_counter()
+    {
+        // The lobby with a dialog over nearly all of it (the profile): only the top bar's strip is left, a row of
+        // buttons with a currency counter in the middle, the only place there that no button takes.
+        var parent = _world.Manager.UIDynamicRepository!;
+        var frame = TestScreens.Sprite("Profile", parent, new Vector2(0, -60), 1920, 960, "panel");
+        TestScreens.Sprite(SimpleMessageWindow.TitleBarName, frame.Transform, new Vector2(0, 400), 400, 60, "panel");
+        for (var k = 0; k < 4; k++)
+            foreach (var side in new[] { -1, 1 })
+                TestScreens
+                    .Sprite($"Button{side * k}", parent, new Vector2(side * (300 + 200 * k), 480), 200, 100, "panel")
+                    .SceneObject.AddBehaviour<UIButton>();
+        var counter = _world.Manager.Templates.Load("ui/lobby/counter")!.Instantiate(parent).GetBehaviour<UIAssets>()!;
+        counter.Transform.LocalPosition = new Vector3(0, 480, 0);
+        counter.Set(1195, false);
+        _world.Step();
+
+        SimpleMessageWindow.SetMsg("Saved");
+        // Measured once it has popped in to its size.
+        _world.Run(0.5);
+        var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        var placed = window.BubbleRect;
+        var amount = Rect(counter.SceneObject.GetBehaviour<UIWidget>()!);
+        // Edges may touch; neither is covered.
+        Assert.False(Overlaps(placed, Rect(frame)), $"over the dialog at {placed}");
+        Assert.False(Overlaps(placed, amount), $"over the counter at {placed}");
+        Assert.InRange(placed.MidY, amount.Top, amount.Bottom);
+    }
+
+    private static bool Overlaps(SKRect a, SKRect b) => SKRect.Intersect(a, b) is { Width: > 1e-3f, Height: > 1e-3f };
+
     private static SKRect Rect(UIWidget widget)
     {
         Vector3 a = widget.WorldCorner(0),

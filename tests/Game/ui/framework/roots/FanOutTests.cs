@@ -27,6 +27,31 @@ public sealed class FanOutTests : IDisposable
         public void OnFixedUpdate() => FixedSteps++;
     }
 
+    /// <summary>A window over a point of the field, which counts its placings.</summary>
+    public sealed class FieldFollower : UIBaseWindow, IFollowsField
+    {
+        public int LateFrames;
+
+        public void OnLateUpdate() => LateFrames++;
+    }
+
+    [Fact]
+    public void What_follows_the_field_is_placed_every_frame_also_while_the_battle_stands_still_until_it_is_over()
+    {
+        var root = MakeRoot();
+        var hud = MakeHud(root);
+        var follower = new SceneObject("Plate", root.Transform).AddBehaviour<FieldFollower>();
+        follower.SetDisplay(true);
+        _playing = false;
+        _world.Run(0.5);
+        Assert.Equal(0, hud.LateFrames);
+        Assert.InRange(follower.LateFrames, 28, 32);
+        root.SetFinish();
+        var placed = follower.LateFrames;
+        _world.Run(0.5);
+        Assert.Equal(placed, follower.LateFrames);
+    }
+
     private GameUIRootController MakeRoot() =>
         new SceneObject("GameUIRoot", _world.Manager.UIDynamicRepository).AddBehaviour<GameUIRootController>();
 

@@ -183,6 +183,31 @@ public sealed class FeedTests : IDisposable
     }
 
     [Fact]
+    public void A_classic_turn_passing_takes_the_last_shots_skill_banner_away_but_the_turns_own()
+    {
+        IngameUtil.CurrentIngameInfo.PlayArenaMode = ArenaMode.ClassicTurnMode;
+        var hud = _world.Window<UIHUD>();
+        foreach (var unit in new[] { HudWorld.Mine, HudWorld.Enemy })
+        {
+            hud.SetCharacterWindow(
+                new UIPlayerInfo
+                {
+                    EntityGUID = unit,
+                    NickName = "unit" + unit,
+                    unitMaxHp = 1000f,
+                }
+            );
+            hud.SetSelectSkill(unit, "units", "skill_cannon", "200568", SkillCategory.Character);
+            Assert.True(hud.GetCharacterWindow(unit)!.IsSelectedSkillPlateShown);
+        }
+        // The enemy shot with its skill; the turn passes to the player, who still holds the one chosen for it.
+        ChangeTurn(HudWorld.Mine, globalTurn: 2);
+        Assert.False(hud.GetCharacterWindow(HudWorld.Enemy)!.IsSelectedSkillPlateShown);
+        Assert.Equal(string.Empty, hud.GetCharacterWindow(HudWorld.Enemy)!.SelectedSkillName);
+        Assert.True(hud.GetCharacterWindow(HudWorld.Mine)!.IsSelectedSkillPlateShown);
+    }
+
+    [Fact]
     public void The_result_opens_without_waiting_when_no_game_end_camera_row_exists()
     {
         var routine = Hub.DelayBattleResult(new SetBattleResultSubject());
@@ -194,17 +219,20 @@ public sealed class FeedTests : IDisposable
     public void The_result_counts_the_turns_the_battle_played_when_its_record_has_none()
     {
         Assert.Equal(1, UIGameResultStep1.PlayedTurns(0));
+        ChangeTurn(HudWorld.Mine, globalTurn: 12);
+        Assert.Equal(12, UIGameResultStep1.PlayedTurns(0));
+        Assert.Equal(7, UIGameResultStep1.PlayedTurns(7));
+    }
+
+    private void ChangeTurn(uint unit, int globalTurn) =>
         Hub.SetChangeTurn(
             new SetChangeTurnSubject().SetParams(
                 new TurnModeInfo
                 {
-                    turnGUID = HudWorld.Mine,
-                    globalTurn = 12,
+                    turnGUID = unit,
+                    globalTurn = globalTurn,
                     maxTurn = 12,
                 }
             )
         );
-        Assert.Equal(12, UIGameResultStep1.PlayedTurns(0));
-        Assert.Equal(7, UIGameResultStep1.PlayedTurns(7));
-    }
 }

@@ -207,6 +207,11 @@ public sealed class HudWidgetTests : IDisposable
         Assert.True(Bar(shell).IsShell);
         Assert.True(Bar(shell).Yielded);
         Assert.False(Bar(gear).Yielded);
+        // A shell's bar names what it counts, its hit points, which a unit's plate leaves bare.
+        hud.SetTargetHP(1, 1, shell, 0.5f);
+        Assert.Equal("HP 1", Bar(shell).HPText);
+        hud.SetTargetHP(2000, 2000, gear, 1f);
+        Assert.Equal("2000", Bar(gear).HPText);
 
         hud.SetEnableHP(false, gear);
         _world.Run(0.1);
@@ -342,6 +347,24 @@ public sealed class HudWidgetTests : IDisposable
         _world.Hub.SetGameCenterEvent(UIGameCenterEventType.APPlus);
         Assert.True(stamp.SceneObject.ActiveSelf);
         Assert.Equal("DoubleAP_Stamp", stamp.Stamp);
+    }
+
+    // Sudden death came with the turn's banner and lay over it, leaving neither readable: it follows it instead.
+    [Fact]
+    public void Sudden_death_waits_for_the_turns_banner_to_go_before_it_shows()
+    {
+        _world.Window<UIGameProcessInfoEvent>(shown: false);
+        _world.Hub.SetProcessInfoMessage("Tinker's turn", ProcessInfoEventType.MyTurn);
+        _world.Hub.SetGameCenterEvent(UIGameCenterEventType.SuddenDeath);
+        _world.Step();
+        var banner = _world.Root.GetGameUI<UISuddenDeathEvent>()!;
+        var body = banner.SceneObject.Transform.FindDeep("SuddenBody")!.SceneObject;
+        Assert.True(banner.IsWaiting);
+        Assert.False(body.ActiveSelf);
+
+        _world.Run(UIGameProcessInfoEvent.ShowSeconds + 0.2);
+        Assert.False(banner.IsWaiting);
+        Assert.True(body.ActiveSelf);
     }
 
     [Fact]

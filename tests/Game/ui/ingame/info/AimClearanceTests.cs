@@ -18,9 +18,12 @@ public sealed class AimClearanceTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     // The camera follows a shell away from the own unit, which then shows at the screen's side, under the shot
-    // read-out: the read-out used only to fade there, and still covered it.
-    [Fact]
-    public void The_shot_read_out_over_the_own_unit_moves_clear_of_it_and_goes_back_once_it_shows_nothing()
+    // read-out: the read-out used only to fade there, and still covered it. After the shot it stood over the
+    // unit aimed at, and its gauge, in a lower corner.
+    [Theory]
+    [InlineData(HudWorld.Mine)]
+    [InlineData(HudWorld.Enemy)]
+    public void The_shot_read_out_over_a_unit_moves_clear_of_it_and_goes_back_once_it_shows_nothing(uint covered)
     {
         var indicator = _world.Window<UIGameBattleIndicator>();
         var shot = indicator.Event!;
@@ -32,7 +35,7 @@ public sealed class AimClearanceTests : IDisposable
         Assert.Equal(System.Numerics.Vector3.Zero, indicator.ShotAside);
 
         // The read-out's box brought over the unit's place on the screen, as where the unit stands under it.
-        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!;
+        var unit = UIGameUtile.GetRenderCompoenent(covered)!.ThisTransform!;
         var over = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(unit.Position);
         var aim = aimPart.GetBehaviour<UIWidget>()!;
         var centre = (aim.WorldCorner(0) + aim.WorldCorner(2)) * 0.5f;
@@ -42,8 +45,8 @@ public sealed class AimClearanceTests : IDisposable
         Assert.NotEqual(System.Numerics.Vector3.Zero, indicator.ShotAside);
         var widgets = shot.SceneObject.GetBehavioursInChildren<UIWidget>();
         Assert.False(
-            OwnUnitCover.Covers(widgets),
-            $"the read-out still lies over the unit, moved by {indicator.ShotAside}"
+            OwnUnitCover.CoversAnyUnit(widgets),
+            $"the read-out still lies over a unit, moved by {indicator.ShotAside}"
         );
         Assert.True(indicator.ReadOutAlpha > 0.95f, $"moved clear, the read-out is whole, at {indicator.ReadOutAlpha}");
         // Once it shows nothing, it goes back to where it stood before it moved aside.

@@ -88,10 +88,18 @@ public sealed class DisplayRuleTests : IDisposable
     [InlineData(ArenaMode.ClassicTurnMode, GameType.Single, 4)]
     [InlineData(ArenaMode.RealMode, GameType.Single, 6)]
     [InlineData(ArenaMode.SignatureClassicMode, GameType.Multi, 3)]
-    [InlineData(ArenaMode.SurvivalTeamMode, GameType.Replay, 4)]
+    [InlineData(ArenaMode.SurvivalTeamMode, GameType.Replay, 3)]
     [InlineData(ArenaMode.SurvivalTeamMode, GameType.Multi, 6)]
-    public void The_option_window_offers_the_rows_of_its_mode(ArenaMode mode, GameType game, int rows) =>
-        Assert.Equal(rows, UIGameOption.RowsOf(mode, game).Length);
+    [InlineData(ArenaMode.RealMode, GameType.Replay, 4)]
+    [InlineData(ArenaMode.ClassicTurnMode, GameType.Replay, 3)]
+    public void The_option_window_offers_the_rows_of_its_mode(ArenaMode mode, GameType game, int rows)
+    {
+        var shown = UIGameOption.RowsOf(mode, game);
+        Assert.Equal(rows, shown.Length);
+        // A replay's viewer drives no unit: neither its shot control nor auto play is offered.
+        if (game == GameType.Replay)
+            Assert.DoesNotContain(shown, row => row is UIGameOption.ControlsRow or UIGameOption.AutoPlayRow);
+    }
 
     [Theory]
     [InlineData(GameType.Single, true, true)]
@@ -186,4 +194,75 @@ public sealed class DisplayRuleTests : IDisposable
         Place(Vector3.Zero, new Vector3(1.5f, 0f, 0f));
         Assert.Equal((1f, 1f), (mine.OverlapAlpha, enemy.OverlapAlpha));
     }
+
+    [Fact]
+    public void A_window_beside_the_own_one_steps_clear_of_it_as_far_as_needed_and_stays_whole()
+    {
+        var hud = _world.Window<UIHUD>();
+        var mine = _world.Root.GetCharacterInofWindow(HudWorld.Mine)!;
+        var enemy = _world.Root.GetCharacterInofWindow(HudWorld.Enemy)!;
+        mine.Transform.Position = Vector3.Zero;
+        enemy.Transform.Position = Vector3.Zero;
+        Assert.True(mine.ReadableRect(out var block));
+        // Side by side, their blocks meeting by a fifth of a width.
+        enemy.Transform.Position = new Vector3(block.Width * 0.8f, 0f, 0f);
+        hud.FadeCoveredWindows(1f);
+        Assert.Equal((1f, 1f), (mine.OverlapAlpha, enemy.OverlapAlpha));
+        Assert.Equal(Vector2.Zero, mine.OverlapStep);
+        Assert.InRange(enemy.OverlapStep.X, block.Width * 0.05f, block.Width * InfoWindowOverlap.MaxStepWidths);
+        Assert.Equal(0f, enemy.OverlapStep.Y);
+        // Found again from where the window hangs, not from where it stepped to: the step holds, frame after frame.
+        var step = enemy.OverlapStep;
+        enemy.Transform.Position += new Vector3(step, 0f);
+        hud.FadeCoveredWindows(1f);
+        Assert.Equal(step.X, enemy.OverlapStep.X, 4);
+        Assert.Equal(step.Y, enemy.OverlapStep.Y, 4);
+    }
+
+    [Fact]
+    public void While_the_battle_stands_still_the_windows_keep_to_their_units_as_the_camera_moves()
+    {
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Enemy)!.ThisTransform!;
+        var camera = FieldCamera.LookAt(_world, unit.Position);
+        var enemy = _world.Root.GetCharacterInofWindow(HudWorld.Enemy)!;
+        // A question over a battle against the computer stands it still; the camera may still be moving.
+        GameUIRootController.IsBattlePlaying = static () => false;
+        try
+        {
+            _world.Step();
+            var before = enemy.Transform.Position;
+            Assert.True(UIGameUtile.GetHUDPosition(unit, out var hung, UICharacterInfoWindow.WindowLift));
+            camera.Transform.Position += new Vector3(0.6f, 0.3f, 0f);
+            _world.Step();
+            Assert.True(UIGameUtile.GetHUDPosition(unit, out var hangs, UICharacterInfoWindow.WindowLift));
+            Assert.NotEqual(before, enemy.Transform.Position);
+            // The window moves as the place it hangs from moves.
+            Assert.Equal(hangs.X - hung.X, enemy.Transform.Position.X - before.X, 3);
+            Assert.Equal(hangs.Y - hung.Y, enemy.Transform.Position.Y - before.Y, 3);
+        }
+        finally
+        {
+            GameUIRootController.IsBattlePlaying = static () => true;
+        }
+    }
+
+    // Sides at 0 and 1000; a plate 200 wide centred on its unit slides in from a side by at most a quarter of
+    // its width, so that its unit stays under its middle half.
+    [Theory]
+    [InlineData(400f, 0f)] // inside: stays
+    [InlineData(-30f, 30f)] // a little past the left side: slides in whole
+    [InlineData(850f, -50f)] // past the right side by its quarter: slides in whole
+    [InlineData(900f, -50f)] // its unit at the edge: slides a quarter and stays over it, cut by the side
+    [InlineData(-150f, 50f)]
+    public void A_plate_at_a_side_slides_in_no_farther_than_keeps_it_over_its_unit(float left, float shift) =>
+        Assert.Equal(
+            shift,
+            UICharacterInfoWindow.SideShift(
+                left,
+                left + 200f,
+                0f,
+                1000f,
+                200f * UICharacterInfoWindow.MaxSideSlideWidths
+            )
+        );
 }

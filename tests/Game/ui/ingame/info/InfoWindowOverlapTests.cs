@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using Velmorak.UI;
 using Plate = Velmorak.UI.InfoWindowOverlap.Plate;
@@ -78,6 +79,69 @@ public sealed class InfoWindowOverlapTests
         InfoWindowOverlap.Resolve(plates, [], [], windows, plateFaded);
         Assert.Equal(faded, windows);
         Assert.Equal(skills, plateFaded);
+    }
+
+    // Windows 200 x 70 (180 x 63 once their rims are left out): a step reaches 45 aside and 63 down.
+    public static TheoryData<string, Plate[], Vector2[], bool[]> Steps =>
+        new()
+        {
+            {
+                "beside the own one on its right",
+                [At(1, Own, 0), At(2, Enemy, 170)],
+                [new(0, 0), new(10, 0)],
+                [false, false]
+            },
+            { "beside it on its left", [At(1, Own, 0), At(2, Enemy, -170)], [new(0, 0), new(-10, 0)], [false, false] },
+            {
+                "a little under it: down",
+                [At(1, Own, 0, 0), At(2, Enemy, 0, -40)],
+                [new(0, 0), new(0, -23)],
+                [false, false]
+            },
+            // Up would cover its own unit, over which the window hangs.
+            {
+                "a little over it: no step up",
+                [At(1, Own, 0, 0), At(2, Enemy, 0, 40)],
+                [new(0, 0), new(0, 0)],
+                [false, true]
+            },
+            // Heaped on it: too far aside, so it comes down under it, still under its unit.
+            { "heaped on it", [At(1, Own, 0), At(2, Enemy, 100)], [new(0, 0), new(0, -63)], [false, false] },
+            // Heaped on it with another window under it: no step clears it, and it fades.
+            {
+                "heaped, the place under it taken",
+                [At(1, Own, 0), At(2, Enemy, 100, -70), At(3, Mate, 100)],
+                [new(0, 0), new(0, 0), new(0, 0)],
+                [false, false, true]
+            },
+            // A stepped window stands clear where it stepped to: the next one steps clear of it there.
+            {
+                "in a row, each beside the one before",
+                [At(1, Own, 0), At(2, Enemy, 170), At(3, Enemy, 350)],
+                [new(0, 0), new(10, 0), new(10, 0)],
+                [false, false, false]
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_window_a_short_step_takes_clear_stands_there_readable_instead_of_fading(
+        string place,
+        Plate[] plates,
+        Vector2[] steps,
+        bool[] faded
+    )
+    {
+        _ = place;
+        var windows = new bool[plates.Length];
+        var stepped = new Vector2[plates.Length];
+        InfoWindowOverlap.Resolve(plates, [], [], windows, null, stepped);
+        Assert.Equal(faded, windows);
+        for (var i = 0; i < plates.Length; i++)
+        {
+            Assert.Equal(steps[i].X, stepped[i].X, 3);
+            Assert.Equal(steps[i].Y, stepped[i].Y, 3);
+        }
     }
 
     [Fact]

@@ -51,6 +51,27 @@ public sealed class KillDisplayTests : IDisposable
         Assert.False(banner.SceneObject.ActiveSelf);
     }
 
+    // The banner tells a kill large for three seconds; the last-kill line under the top waits until it has
+    // gone, so that one kill never shows twice at once, and then keeps it in view.
+    [Fact]
+    public void The_last_kill_line_slides_in_only_once_the_kill_banner_is_gone()
+    {
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        var banner = _world.Window<UIGameKillIndicator>(shown: false);
+        var slide = indicator.SceneObject.Transform.FindDeep("KillSlide")!;
+        var outOfView = slide.LocalPosition;
+
+        banner.SetKillInfo(HudWorld.Hit(HudWorld.Enemy, HudWorld.Mine, 1200));
+        indicator.SetKillInfoEvent("Bolt", "Mossy", HudWorld.Mine, HudWorld.Enemy);
+        _world.Run(1.5);
+        Assert.True(banner.SceneObject.ActiveSelf);
+        Assert.Equal(outOfView, slide.LocalPosition);
+
+        _world.Run(2.0);
+        Assert.False(banner.SceneObject.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, slide.LocalPosition);
+    }
+
     [Fact]
     public void Through_the_hub_a_kill_lights_the_killers_star_names_both_and_hides_the_victims_window()
     {

@@ -92,7 +92,7 @@ public sealed class HudLayoutTests
     [InlineData(1024, 768, 1, 1)]
     // The own survival unit, with its grade badge left of the gauge.
     [InlineData(1280, 720, -1, 5)]
-    public void A_unit_at_a_side_of_the_screen_keeps_its_name_gauge_and_skill_whole_on_it(
+    public void A_unit_at_a_side_of_the_screen_keeps_its_name_gauge_and_skill_readable_over_it(
         int width,
         int height,
         int side,
@@ -113,26 +113,23 @@ public sealed class HudLayoutTests
         var unitsPerPixel = 2f * camera.OrthographicSize / height;
         camera.Transform.Position += new System.Numerics.Vector3((seen - wanted) * unitsPerPixel, 0f, 0f);
         window.OnLateUpdate();
+        var unitX = camera.WorldToScreenPoint(unit, width, height).X;
 
-        var parts = new[]
-        {
-            "_nickName",
-            "Gauge/_hpBarGaugeBackSprite",
-            "SkillName/_lbSkillName",
-            "SkillName/_lbSkillName/Back",
-            "SkillName/_lbSkillName/_selectSkillIcon",
-            "_gradeObj",
-        };
         Assert.True(mode != 5 || window.SceneObject.FindChild("_gradeObj")!.ActiveInHierarchy, "no grade badge shows");
-        foreach (var part in parts)
+        SKRect Drawn(string part) => ScreenRect(world, window.SceneObject.FindChild(part)!.GetBehaviour<UIWidget>()!);
+        // The name and gauge slide in from the side, but no farther than keeps their unit under their middle
+        // half: readable, and plainly its own, never a plate beside it over empty ground.
+        var name = Drawn("_nickName");
+        var gauge = Drawn("Gauge/_hpBarGaugeBackSprite");
+        foreach (var (part, rect) in new[] { ("name", name), ("gauge", gauge) })
         {
-            var drawn = window.SceneObject.FindChild(part)!;
-            if (!drawn.ActiveInHierarchy)
-                continue;
-            var widget = drawn.GetBehaviour<UIWidget>()!;
-            var rect = ScreenRect(world, widget);
-            Assert.True(rect.Left >= 0 && rect.Right <= width, $"{part} {rect} leaves the {width} px screen");
+            var onScreen = Math.Min(rect.Right, width) - Math.Max(rect.Left, 0f);
+            Assert.True(onScreen >= rect.Width * 0.7f, $"the {part} {rect} is mostly off the {width} px screen");
+            Assert.InRange(unitX, rect.Left + rect.Width * 0.2f, rect.Right - rect.Width * 0.2f);
         }
+        // The chosen skill's name, over the plate's middle, is on the screen.
+        var skill = Drawn("SkillName/_lbSkillName");
+        Assert.InRange(skill.MidX, 0f, width);
     }
 
     // A unit standing high on the field used to put its chosen skill's plate on the top strip and the minimap.

@@ -36,7 +36,10 @@ public sealed class ReadOutOrderTests
             .Instance.Characters.First(unit => unit.GUID != UIGameUtile.GetMyFocusedGUID())
             .GUID;
         var plate = root().GetCharacterInofWindow(other)!;
-        var aim = root().GetGameUI<UIGameBattleIndicator>()!.SceneObject.Transform.FindDeep("Aim")!.SceneObject;
+        var indicator = root().GetGameUI<UIGameBattleIndicator>()!;
+        // Held where it is laid: left to itself, the read-out moves aside from the unit it would cover.
+        indicator.Enabled = false;
+        var aim = indicator.SceneObject.Transform.FindDeep("Aim")!.SceneObject;
         var back = aim.GetBehaviour<UISprite>()!;
 
         SKBitmap Look(bool readOut, bool window)

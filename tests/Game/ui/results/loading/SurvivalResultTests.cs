@@ -190,6 +190,32 @@ public sealed class SurvivalResultTests : IDisposable
         Assert.Equal((icon.atlas_name, icon.icon_name, true), reward.CubePicture);
         // No battle point data came with the result: no "+0" after a game that scored.
         Assert.False(reward.BattlePointShown);
+        // The best arena's emblem comes with its name, not alone.
+        var best = Velmorak.Competition.ArenaManager.Instance.GetArenaInfo(result.gameMode, result.highestScore)!;
+        Assert.Equal(GameStrings.Get(21000000 + best.ArenaLevel), reward.BestArenaText);
+        Assert.NotEmpty(reward.BestArenaText);
+    }
+
+    // Time up with both units standing: no one won, so neither the header nor the ranking says "Defeat".
+    [Fact]
+    public void A_solo_survival_that_no_one_won_reads_as_a_draw()
+    {
+        GameModeManager.Instance.TeamType = TeamType.FREEFORALL;
+        var result = TeamSurvival();
+        result.winFlag = 2;
+        result.gameMode = ArenaMode.SurvivalMode;
+        result.teamInfo = [];
+        result.userInfo =
+        [
+            Line(ResultsLoadingWorld.Mine, "Bolt", TeamSector.A, rank: 1, tick: 0),
+            Line(ResultsLoadingWorld.Computer, "Robo", TeamSector.B, rank: 1, tick: 0),
+        ];
+        var window = Start(result);
+        _world.Run(0.2);
+
+        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
+        window.Winner.OnClickNextStep();
+        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Ranking.ResultWord);
     }
 
     [Theory]

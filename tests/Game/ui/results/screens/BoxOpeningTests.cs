@@ -55,8 +55,8 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.True(show.SceneObject.ActiveSelf);
         Assert.Equal([(1, 5, 0), (1, 3, 6), (3, 1, 6)], show.Param.CardList.Select(c => (c.attrIdx, c.amount, c.type)));
         Assert.Equal((0, 0), (show.Param.Cring, show.Param.Dia));
-        // The unit's five kept cards and its two exchanged ones, and the four growth sparks: every card dealt.
-        Assert.Equal(7 + 4, show.CardsInAll());
+        // What is counted is what the table shows: three cards, whatever copies each stands for.
+        Assert.Equal(CardsLeft(3, 3), show.RewardCountText);
         var held = Velmorak.Social.PlayerManager.Instance.NetPlayer!;
         Assert.Equal((2, 3, 0, 1), (held.wild_card_0, held.wild_card_1, held.wild_card_2, held.wild_card_3));
         Assert.NotEqual(0, show.Param.IconID);
@@ -69,6 +69,9 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.False(show.IsExchangeNoteShown);
         // A card still face down says nothing under it; a turned one names its count.
         Assert.DoesNotContain(show.Items, item => item.CountCaptionShown);
+        // One card turned by a touch: two of the three are left.
+        show.Items[1].OnBTNOpen();
+        Assert.Equal(CardsLeft(2, 3), show.RewardCountText);
         show.OnBack();
         Assert.True(_world.RunUntil(() => show.IsEnd, 4));
         Assert.True(show.IsExchangeNoteShown);
@@ -119,16 +122,8 @@ public sealed class BoxOpeningTests : IDisposable
         BoxRewards.SetNetBox(Box(new JsonObject { ["addCring"] = 56 }), () => done++, CubeKind.RewardCube);
         var show = UICubeOpenWindow.Instance!;
         Assert.True(show.SceneObject.ActiveSelf);
-        // One card to turn, the cring's, and no "0 cards in all" beside it.
-        Assert.Equal(0, show.CardsInAll());
-        Assert.Equal(
-            string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
-                GameStrings.Get(UICubeOpenWindow.TurnLeftString),
-                1
-            ),
-            show.RewardCountText
-        );
+        // One card to turn, the cring's, counted as the one card it is.
+        Assert.Equal(CardsLeft(1, 1), show.RewardCountText);
         show.OnBack();
         Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
         show.OnBack();
@@ -149,7 +144,8 @@ public sealed class BoxOpeningTests : IDisposable
             () => done++,
             CubeKind.RewardCube
         );
-        Assert.Equal(2, show.CardsInAll());
+        // Two copies of one unit are one card on the table.
+        Assert.Equal(CardsLeft(1, 1), show.RewardCountText);
         show.OnBack();
         Assert.True(_world.RunUntil(show.IsAllOpenActive, 2));
         show.OnBack();
@@ -160,6 +156,14 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.True(summary.FrameHeight > short_);
         summary.Quit();
     }
+
+    private static string CardsLeft(int left, int dealt) =>
+        string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            GameStrings.Get(UICubeOpenWindow.CardsLeftString),
+            left,
+            dealt
+        );
 
     private void PressEnter()
     {

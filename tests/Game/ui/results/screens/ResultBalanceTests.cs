@@ -60,6 +60,27 @@ public sealed class ResultBalanceTests : IDisposable
         Assert.Equal(after, PlayerManager.Instance.Cring);
     }
 
+    /// <summary>
+    /// A player who leaves while the figure still counts (a picture taken then reads "+35" of a draw's 60)
+    /// leaves on the figure the balance moved by, not on the one caught on the way.
+    /// </summary>
+    [Fact]
+    public void Leaving_while_the_figure_counts_shows_what_the_game_paid()
+    {
+        var before = _accounts.Find(_uid)!.Cring;
+        var reward = Play(8, BattleRoom.Draw);
+        var paid = _accounts.Find(_uid)!.Cring - before;
+
+        var window = _world.ShowBoard(reward);
+        window.Step1.OnBTNClose();
+        _world.Session.Run(1.5);
+        Assert.NotEqual("+" + paid, window.Step2.CringText);
+
+        window.Step2.OnBTNClose();
+
+        Assert.Equal("+" + paid, window.Step2.CringText);
+    }
+
     /// <summary>Ann against one computer player, played to its end as the flag says, and the reward pushed to her.</summary>
     private JsonObject Play(int mode, int flag)
     {

@@ -26,6 +26,7 @@ public sealed class ResultColumnFitTests
                 BattlePointInfoSlider.DamageTypeString,
                 BattlePointInfoSlider.AccuracyTypeString,
                 BattlePointInfoSlider.UnitDamageTypeString,
+                BattlePointInfoSlider.UnitAccuracyTypeString,
             }
         )
             SmallScreenFit.AssertReads(world, caption, GameStrings.Get(id), BoardScale);

@@ -68,6 +68,52 @@ public sealed class ResultEndNoteTests : IDisposable
     }
 
     [Theory]
+    // The enemy camp fell, or the own one did: the header's word says who, the note what decided.
+    [InlineData(1, 2000, 0, 0, UIGameResult.EnemyCampDestroyedString)]
+    [InlineData(0, 0, 1345, 0, UIGameResult.OwnCampDestroyedString)]
+    // Time up with both camps standing: the one with more health left won, whatever the score board says.
+    [InlineData(0, 520, 1345, 0, UIGameResult.TimeUpCampHealthString)]
+    [InlineData(1, 1800, 900, 0, UIGameResult.TimeUpCampHealthString)]
+    [InlineData(2, 700, 700, 0, UIGameResult.TimeUpNexusDrawString)]
+    // Practice: the camp's reason first, then that it paid nothing.
+    [InlineData(0, 520, 1345, 1, UIGameResult.TimeUpCampHealthString)]
+    public void A_camp_battle_says_what_its_camps_decided(
+        int winFlag,
+        int ownCamp,
+        int enemyCamp,
+        int friendly,
+        int note
+    )
+    {
+        var result = new BattleResult
+        {
+            winFlag = winFlag,
+            gameMode = ArenaMode.CampMode,
+            friendlyMode = friendly,
+            ownCampHealth = ownCamp,
+            enemyCampHealth = enemyCamp,
+        };
+        BattleResultPlayerInfo?[] lines =
+        [
+            new() { uid = 10, team = TeamSector.A },
+            new() { uid = 20, team = TeamSector.B },
+        ];
+
+        var text = UIGameResult.EndNote(result, lines);
+
+        var reason = string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            GameStrings.Get(note),
+            ownCamp,
+            enemyCamp
+        );
+        Assert.StartsWith(reason, text);
+        if (note == UIGameResult.TimeUpCampHealthString)
+            Assert.Contains(ownCamp + ", ", text);
+        Assert.Equal(friendly != 0, text.EndsWith(GameStrings.Get(UIGameResult.PaysNothingString)));
+    }
+
+    [Theory]
     [InlineData(ArenaMode.RealMode, true)]
     [InlineData(ArenaMode.SignatureClassicMode, true)]
     [InlineData(ArenaMode.SurvivalMode, true)]

@@ -241,7 +241,8 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
                 : FramingArea.WholeScreen,
             _isMulti ? _framedBox
                 : _isHeldClearOfHud ? _heldUnitBox
-                : null
+                : null,
+            byPlayer ? CameraActionController.LowestLivingPlate() : null
         );
         // A unit being followed keeps its plates clear of the top HUD and of the side HUD at a stage's end; a
         // player's own drag stays on the stage.
@@ -304,21 +305,21 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
         return Math.Clamp(lowest, limitedY, wantedY);
     }
 
-    /// <summary>The player's one-finger drag, while no event moves the camera.</summary>
+    /// <summary>
+    /// The player's arrow keys, and the one-finger drag while no event moves the camera. A key the player
+    /// presses wins over the automatic camera (<see cref="CameraActionController.IsHeldByKeys"/>), so it moves
+    /// the view also through a framing, a followed shot or a freeze that a finger would not pass.
+    /// </summary>
     public void OnUpdateUserControl()
     {
-        // A refused frame drops the finger, but not a held arrow key: the keys report only when pressed or
-        // released, so a key held through a shot moves the view again as soon as the shot lets go of it.
-        if (IsUserControlRefused())
+        if (!KeysMayMove())
         {
             _isTouch = false;
             return;
         }
-        var input = Runtime.Current.Input;
-        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Highlight)
-            return;
         // A held arrow key drags the content like a finger: the view moves the other way, inside the stage. The
-        // keys place nothing on the field, so the view that a burst or a placement froze gives way to them.
+        // keys report only when pressed or released, so a key held through a shot moves the view again as soon
+        // as the shot lets go of it.
         if (_isPressMoveHotkey && _cameraTransform is not null)
         {
             var fix = _cameraFixType;
@@ -326,6 +327,13 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
             SetPosition(_cameraTransform.Position - new Vector3(_hotkeyMoveDelta, 0f), force: true, byPlayer: true);
             _cameraFixType = fix;
         }
+        // A refused frame drops the finger.
+        if (IsUserControlRefused())
+        {
+            _isTouch = false;
+            return;
+        }
+        var input = Runtime.Current.Input;
         if (input.PointerPressed)
         {
             if (CameraManager.Instance.HoveredUI(input.PointerPosition))
@@ -359,9 +367,13 @@ public sealed class CameraMove(Transform? cameraTransform) : BaseCameraAction
     private bool IsUserControlRefused() =>
         (GameOptions.CameraAuto == GameOptions.CompareOn && _isMulti)
         || _isUserControlFix
-        || IngameTutorialManager.IsTutorial
-        || IsTouchControllerPressed()
-        || !CameraActionController.IsPlaying();
+        || IsTouchControllerPressed();
+
+    /// <summary>Whether the player's keys may move the view at all: a battle is played, not a tutorial or a highlight.</summary>
+    public static bool KeysMayMove() =>
+        CameraActionController.IsPlaying()
+        && !IngameTutorialManager.IsTutorial
+        && IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Highlight;
 
     private static bool IsTouchControllerPressed() =>
         !UIGameControlManager.IsNull() && UIGameControlManager.Instance.GameTouchController.IsPress();

@@ -259,25 +259,22 @@ public class CameraZoom : BaseCameraAction
         base.OnStart();
     }
 
-    /// <summary>The player's pinch; on a desktop the wheel stands for the two fingers.</summary>
+    /// <summary>
+    /// The player's pinch (on a desktop the wheel stands for the two fingers) and zoom keys. A key the player
+    /// presses wins over the automatic camera, so it zooms also where the camera's fix refuses the fingers.
+    /// </summary>
     public void OnUpdateUserControl()
     {
         var keyStep = _hotkeyZoomStep;
         _hotkeyZoomStep = 0f;
-        if (
-            (GameOptions.CameraAuto == GameOptions.CompareOn && _isFix)
-            || _isUserControlFix
-            || IngameTutorialManager.IsTutorial
-            || _userMinSize <= 0f
-        )
-            return;
-        if (!CameraActionController.IsPlaying() || IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Highlight)
+        if (_userMinSize <= 0f || !CameraMove.KeysMayMove())
             return;
         if (MainCamera is not { } camera)
             return;
+        var fingersRefused = (GameOptions.CameraAuto == GameOptions.CompareOn && _isFix) || _isUserControlFix;
         // Spreading the fingers by a wheel step's pixels: the new distance is that much larger than the old.
         // A zoom key's press adds one such step, and a held key changes the size by its delta each frame.
-        var closed = -Runtime.Current.Input.Pinch * PixelsPerWheelStep;
+        var closed = fingersRefused ? 0f : -Runtime.Current.Input.Pinch * PixelsPerWheelStep;
         var change = closed * PinchSizePerPixel + (_isPressZoomHotkey ? _hotkeyZoomDelta : 0f) + keyStep;
         if (change == 0f)
             return;
@@ -296,7 +293,8 @@ public class CameraZoom : BaseCameraAction
                 CameraMove.Flat(_cameraTransform.Position),
                 new System.Numerics.Vector2(bounds.Width * 0.5f, bounds.Height * 0.5f),
                 size,
-                HudFramingArea.Measure(withShotReadOut: false)
+                HudFramingArea.Measure(withShotReadOut: false),
+                lowestShown: CameraActionController.LowestLivingPlate()
             );
         }
     }

@@ -98,6 +98,7 @@ public sealed class CameraActionController
 
     public void Clear()
     {
+        _isHeldByKeys = false;
         _eventDepth = ClearedDepth;
         _targets.Clear();
         _targetPositions.Clear();
@@ -162,6 +163,12 @@ public sealed class CameraActionController
     {
         if (_cameraMove is null || _cameraZoom is null)
             return false;
+        if (_isHeldByKeys)
+        {
+            if (info is null || Array.IndexOf(TakeBackTypes, info.EventType) < 0)
+                return false;
+            _isHeldByKeys = false;
+        }
         if (
             CameraRules.IsReenter()
             || (
@@ -396,15 +403,61 @@ public sealed class CameraActionController
         _scrollTargetTransform = UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID());
     }
 
-    public void OnPressMoveHotkey(bool isPress, Vector2 delta) => _cameraMove?.OnPressMoveHotkey(isPress, delta);
+    public void OnPressMoveHotkey(bool isPress, Vector2 delta)
+    {
+        _cameraMove?.OnPressMoveHotkey(isPress, delta);
+        if (isPress)
+            TakeByKeys();
+    }
 
-    public void OnPressZoomHotkey(bool isPress, float hotkeyZoomDelta) =>
+    public void OnPressZoomHotkey(bool isPress, float hotkeyZoomDelta)
+    {
         _cameraZoom?.OnPressZoomHotkey(isPress, hotkeyZoomDelta);
+        if (isPress)
+            TakeByKeys();
+    }
+
+    /// <summary>
+    /// Whether the player took the view with the arrow or zoom keys: the automatic camera (a framing, a
+    /// followed shell, Auto zoom) gives way to them until the next shot or turn.
+    /// </summary>
+    public bool IsHeldByKeys => _isHeldByKeys;
+
+    private bool _isHeldByKeys;
+
+    /// <summary>The events that begin a shot or a turn, and so take the view back from the keys.</summary>
+    private static readonly CameraEventType[] TakeBackTypes =
+    [
+        CameraEventType.GameStartTankFocus,
+        CameraEventType.FocusTank,
+        CameraEventType.Fire,
+        CameraEventType.GameEnd,
+        CameraEventType.HighLight_Focus,
+    ];
+
+    private void TakeByKeys()
+    {
+        if (_cameraMove is null || _cameraZoom is null || !CameraMove.KeysMayMove())
+            return;
+        _isHeldByKeys = true;
+        _reframeForHud = null;
+        _cameraMove.OnStop();
+        _cameraZoom.OnStop();
+    }
 
     public void OnUpdate()
     {
         if (_cameraMove is null || _cameraZoom is null || _cameraShake is null)
             return;
+        if (_isHeldByKeys)
+        {
+            // The player's keys hold the view: nothing automatic moves or zooms it, the shake aside.
+            _cameraMove.OnUpdateUserControl();
+            _cameraZoom.OnUpdateUserControl();
+            if (_cameraShake.IsAction)
+                _cameraShake.OnUpdate();
+            return;
+        }
         UpdateFraming();
         ReframeForHud();
         if ((_cameraZoom.IsAction || _autoScrollType != AutoScrollType.None) && CameraMove.IsLive(_cameraTransform))
@@ -478,6 +531,9 @@ public sealed class CameraActionController
     }
 
     private bool IsGliding => _cameraMove!.IsAction || _cameraZoom!.IsAction;
+
+    /// <summary>Whether an event's move or zoom is under way, which an event of a lower priority waits for.</summary>
+    public bool IsRunning => _cameraMove is not null && _cameraZoom is not null && IsGliding;
 
     private void GlideTo(Vector2 end, float size)
     {
@@ -671,7 +727,8 @@ public sealed class CameraActionController
         Vector2 mapSize,
         float size,
         FramingArea area,
-        FramingBox? framed = null
+        FramingBox? framed = null,
+        float? lowestShown = null
     )
     {
         var screen = Runtime.Current.Host.Screen;
@@ -686,6 +743,9 @@ public sealed class CameraActionController
         // A framed unit standing just above the floor hangs its name and gauge below its feet: the view reaches
         // under the floor as far as they do, so that they show above the bottom panel.
         var pastFloor = framed is { } low && mapSize.Y > 0f ? Math.Max(0f, -mapSize.Y - low.Min.Y) : 0f;
+        // So too for the lowest point to be shown, a living unit's plates where the player moves the view.
+        if (lowestShown is { } shown && mapSize.Y > 0f)
+            pastFloor = Math.Max(pastFloor, -mapSize.Y - shown);
         var limited =
             LimitInside(target + offset, mapSize, pastLeft, pastRight, pastFloor, halfWidth, size * freeHeight)
             - offset;
@@ -712,6 +772,31 @@ public sealed class CameraActionController
         var least = half - halfStageWidth - pastLeft;
         var most = halfStageWidth + pastRight - half;
         return least <= most ? Math.Clamp(x, least, most) : (least + most) * 0.5f;
+    }
+
+    /// <summary>
+    /// The lowest point (world y) that a living unit's name plate and gauge reach: the player's own view may
+    /// reach under the stage's floor that far, so that a unit standing low at the stage's foot shows with its
+    /// plates above the bottom panel. Null without living units.
+    /// </summary>
+    public static float? LowestLivingPlate()
+    {
+        if (UIGameControlManager.IsNull())
+            return null;
+        float? lowest = null;
+        // Indexed: asked every frame a key moves the view, and the list's interface enumerator is allocated.
+        var players = UIGameControlManager.Instance.UIPlayerInfoList;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var guid = players[i].EntityGUID;
+            if (
+                UIGameUtile.IsAliveCharacter(guid)
+                && UIGameUtile.GetTransform(guid) is { } unit
+                && CameraMove.IsLive(unit)
+            )
+                lowest = Math.Min(lowest ?? float.MaxValue, unit.Position.Y - FramingBox.UnitPlateReach);
+        }
+        return lowest;
     }
 
     /// <summary>

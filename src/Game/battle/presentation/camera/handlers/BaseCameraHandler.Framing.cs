@@ -436,9 +436,49 @@ public partial class BaseCameraHandler
         if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.ResetFocus) is not { } row)
             return;
         if (!_actionController.SetCameraAction(row, (Transform?)null, false))
+        {
+            // The shot's own view (its followed shell, its burst), of a higher priority, may still be under way
+            // when the shot's end arrives: the overview waits for it, rather than leave the view where the shell
+            // burst, on the sky or the ground, with the units off it or under the panels.
+            if (!_actionController.IsHeldByKeys && IsShotView(_actionController.GetCamerEventType()))
+                StartRoutine(OverviewAfterShotView(row));
             return;
+        }
+        FrameEveryoneAfterShot();
+    }
+
+    private void FrameEveryoneAfterShot()
+    {
         AddLivingTargets();
         StartRoutine(DelayRemoveMultiFocus(CameraEventType.ResetFocus));
+    }
+
+    /// <summary>The longest the overview after a shot waits for the shot's own view to end.</summary>
+    public const float OverviewWaitSeconds = 3f;
+
+    /// <summary>The views a shot itself runs, from its shell leaving to its burst.</summary>
+    private static bool IsShotView(CameraEventType type) =>
+        type
+            is CameraEventType.SingleBulletSizeUp
+                or CameraEventType.SingleBulletSizeDown
+                or CameraEventType.MultiBullet
+                or CameraEventType.BulletExplosion
+                or CameraEventType.Damege;
+
+    private IEnumerator OverviewAfterShotView(CameraEventInfo row)
+    {
+        for (var waited = 0f; waited < OverviewWaitSeconds; waited += Runtime.Current.Time.DeltaTime)
+        {
+            yield return null;
+            // The player's keys, a new shot or aim: the view is theirs now.
+            if (_actionController.IsHeldByKeys || !IsShotView(_actionController.GetCamerEventType()))
+                yield break;
+            if (_actionController.IsRunning)
+                continue;
+            if (_actionController.SetCameraAction(row, (Transform?)null, false))
+                FrameEveryoneAfterShot();
+            yield break;
+        }
     }
 
     protected IEnumerator DeathOverview()

@@ -11,7 +11,7 @@ namespace Velmorak.UI;
 /// The survival podium over the battle: a badge follows each of the three leading units, and one with the
 /// player's own rank follows the player's unit while it is below the top three. A rank gained flashes.
 /// </summary>
-public sealed class UIRankerMark : UIBaseWindow, ILateUpdate, IGallerySample
+public sealed class UIRankerMark : UIBaseWindow, IFollowsField, IGallerySample
 {
     public const string RankerPrefix = "Rank_0";
     public const float RankerLift = 1.2f;

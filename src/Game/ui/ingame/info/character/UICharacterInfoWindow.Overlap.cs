@@ -13,6 +13,13 @@ public sealed partial class UICharacterInfoWindow
     public const int MateOverlapRank = 2;
 
     private int _overlapRank = MateOverlapRank;
+    private UIWidget[]? _gradeWidgets;
+
+    /// <summary>
+    /// How far, in the interface's world, the window stands aside of a clearer one beside it (none while it
+    /// stands clear where it hangs); taken at its next placing.
+    /// </summary>
+    public Vector2 OverlapStep { get; set; }
     private UIWidget? _rootWidget;
 
     public int OverlapRank => _overlapRank;
@@ -53,6 +60,22 @@ public sealed partial class UICharacterInfoWindow
             Math.Max(Math.Max(n0.X, n2.X), Math.Max(g0.X, g2.X)),
             Math.Max(Math.Max(n0.Y, n2.Y), Math.Max(g0.Y, g2.Y))
         );
+        // The own survival unit's grade badge left of the gauge and its level bar under it are read with them:
+        // another window beside them must not lie over them, nor they over it.
+        if (_gradeObj.ActiveInHierarchy)
+            foreach (
+                var widget in _gradeWidgets ??= _gradeObj
+                    .GetBehavioursInChildren<UIWidget>(includeInactive: true)
+                    .ToArray()
+            )
+            {
+                Vector3 a = widget.WorldCorner(0),
+                    b = widget.WorldCorner(2);
+                rect = SKRect.Union(
+                    rect,
+                    new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y))
+                );
+            }
         return true;
     }
 

@@ -15,7 +15,7 @@ namespace Velmorak.UI;
 /// own unit. It keeps its own copy of the unit's HP, and a hit that empties it is where the unit's death
 /// turns into the kill displays: stars, banners, the death popup and the camera's death sequence.
 /// </summary>
-public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, IChangeRenderComponent, IGallerySample
+public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField, IChangeRenderComponent, IGallerySample
 {
     public const string GaugeFormat = "Character_Gauge_{0}";
     public const string GaugeBackFormat = "Character_Gauge_{0}_bg";
@@ -340,6 +340,9 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
             // Only from the place over its unit set this frame: a step taken from last frame's would add up.
             if (named)
                 SkillPlateClearOfHud();
+            // Last, the step clear of a clearer window beside it, found from where the window stood unstepped.
+            if (OverlapStep != Vector2.Zero)
+                CachedTransform.Position += new Vector3(OverlapStep, 0f);
         }
     }
 
@@ -460,42 +463,51 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, ILateUpdate, I
         var right = ui.ScreenToWorld(new Vector2(width - ScreenSideGap, 0f)).X;
         if (
             ReadableRect(out var block)
-            && WithGradeBadge(block) is var whole
-            && SideShift(whole.Left, whole.Right, left, right) is var shift and not 0f
+            && SideShift(block.Left, block.Right, left, right, SideReach()) is var shift and not 0f
         )
             CachedTransform.Position += new Vector3(shift, 0f, 0f);
         if (
             ShownSkillPlateRect(out var plate)
-            && SideShift(plate.Left, plate.Right, left, right) is var plateShift and not 0f
+            && SideShift(plate.Left, plate.Right, left, right, SideReach(plate)) is var plateShift and not 0f
         )
             _lbSkillName.Transform.Position += new Vector3(plateShift, 0f, 0f);
     }
 
-    // The own survival unit's grade badge stands left of its gauge: it comes along into the screen whole.
-    private SKRect WithGradeBadge(SKRect block)
+    /// <summary>
+    /// The share of its width by which a plate slides in from a side at most: its unit stays under the middle
+    /// half of it, so that a unit at the edge keeps its name over it, partly cut, and never one beside it over
+    /// empty ground.
+    /// </summary>
+    public const float MaxSideSlideWidths = 0.25f;
+
+    private static float SideReach(SKRect plate) => plate.Width * MaxSideSlideWidths;
+
+    // The name and gauge's reach is the gauge's: a grade badge beside it widens the block, not how far it slides.
+    private float SideReach()
     {
-        if (!_gradeObj.ActiveInHierarchy || _gradeObj.GetBehaviour<UIWidget>() is not { } badge)
-            return block;
-        Vector3 a = badge.WorldCorner(0),
-            b = badge.WorldCorner(2);
-        return SKRect.Union(
-            block,
-            new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y))
-        );
+        Vector3 a = _hpBarGaugeBackSprite.WorldCorner(0),
+            b = _hpBarGaugeBackSprite.WorldCorner(2);
+        return Math.Abs(b.X - a.X) * MaxSideSlideWidths;
     }
 
     /// <summary>
-    /// How far a span must move to lie within the sides: none when it already does, or when it is wider than the
-    /// room between them (it then stays centred on its unit).
+    /// How far a span must move to lie within the sides, at most <paramref name="reach"/>: none when it already
+    /// does, or when it is wider than the room between them (it then stays centred on its unit).
     /// </summary>
-    public static float SideShift(float spanLeft, float spanRight, float sideLeft, float sideRight)
+    public static float SideShift(
+        float spanLeft,
+        float spanRight,
+        float sideLeft,
+        float sideRight,
+        float reach = float.MaxValue
+    )
     {
         if (spanRight - spanLeft > sideRight - sideLeft)
             return 0f;
         if (spanLeft < sideLeft)
-            return sideLeft - spanLeft;
+            return Math.Min(sideLeft - spanLeft, reach);
         if (spanRight > sideRight)
-            return sideRight - spanRight;
+            return Math.Max(sideRight - spanRight, -reach);
         return 0f;
     }
 

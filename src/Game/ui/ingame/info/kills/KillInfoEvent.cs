@@ -6,7 +6,11 @@ using Velmorak.Engine.UI;
 
 namespace Velmorak.UI;
 
-/// <summary>The last kill as attacker and target names in their side's colours; it slides out eight seconds later.</summary>
+/// <summary>
+/// The last kill as attacker and target names in their side's colours; it slides out eight seconds later. The
+/// kill banner tells the same kill large for its three seconds, so the line waits until the banner has gone
+/// and then keeps the kill in view: the two never stand on the screen together, reading as one kill twice.
+/// </summary>
 public sealed class KillInfoEvent : Behaviour
 {
     public const string OwnSideTag = "[8D97FFFF]";
@@ -30,18 +34,35 @@ public sealed class KillInfoEvent : Behaviour
     {
         _lbAttacker.Text = GetTeamColorText(attacker, attackerGUID);
         _lbTarget.Text = GetTeamColorText(target, targetGUID);
-        HudTween.PlayFromStart(_killTweenPosition);
         if (!SceneObject.ActiveInHierarchy)
+        {
+            HudTween.PlayFromStart(_killTweenPosition);
             return;
+        }
         StopAllRoutines();
-        StartRoutine(SlideOut());
+        // Out of view until it slides in: the line from the kill before must not stand under the new banner.
+        _killTweenPosition.ResetToBeginning();
+        _killTweenPosition.Enabled = false;
+        _killTweenPosition.Transform.LocalPosition = _killTweenPosition.From;
+        StartRoutine(SlideInAfterBanner());
     }
 
-    private IEnumerator SlideOut()
+    private IEnumerator SlideInAfterBanner()
     {
+        // The banner of the same kill is raised in the same frame, before or after this line's call.
+        yield return null;
+        while (BannerShown())
+            yield return null;
+        HudTween.PlayFromStart(_killTweenPosition);
         yield return CoroutineManager.Waitforseconds(ShowSeconds);
         HudTween.PlayBack(_killTweenPosition);
     }
+
+    /// <summary>Whether the kill banner stands on the screen.</summary>
+    public static bool BannerShown() =>
+        GameUIRootController.IsInstance()
+        && GameUIRootController.Instance!.GetGameUI<UIGameKillIndicator>() is { } banner
+        && banner.SceneObject.ActiveInHierarchy;
 
     /// <summary>A name in its side's colour: the watcher sees teams A and B, a player its own side and the rest.</summary>
     public static string GetTeamColorText(string? text, uint guid)

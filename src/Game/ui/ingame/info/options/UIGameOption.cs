@@ -157,8 +157,20 @@ public sealed class UIGameOption : UIBaseWindow, IGallerySample
             top.ShowOptionOpen(open);
     }
 
-    /// <summary>The rows of a mode: real-time and live survival games get six, classic four, signature three.</summary>
+    /// <summary>The shot control's row and auto play's: a replay's viewer drives no unit, and has neither.</summary>
+    public const int ControlsRow = 2;
+    public const int AutoPlayRow = 10;
+
+    /// <summary>
+    /// The rows of a mode: real-time and live survival games get six, classic four, signature three; a replay
+    /// the mode's rows but those of a player who drives a unit.
+    /// </summary>
     public static int[] RowsOf(ArenaMode arena, GameType game) =>
+        game == GameType.Replay
+            ? [.. ModeRows(arena, game).Where(row => row is not (ControlsRow or AutoPlayRow))]
+            : ModeRows(arena, game);
+
+    private static int[] ModeRows(ArenaMode arena, GameType game) =>
         arena switch
         {
             ArenaMode.RealMode or ArenaMode.SurvivalMode => _realOptions,

@@ -5,7 +5,7 @@ using Velmorak.Engine.Templates;
 namespace Velmorak.UI;
 
 /// <summary>The direction ring shown round the unit while a shield is placed, with its cancel button.</summary>
-public sealed class UIShield : UIBaseWindow, ILateUpdate, IChangeRenderComponent
+public sealed class UIShield : UIBaseWindow, IFollowsField, IChangeRenderComponent
 {
     /// <summary>The text that the name of the cancel object contains.</summary>
     public const string CancelString = "cancel";

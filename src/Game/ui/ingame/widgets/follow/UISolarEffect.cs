@@ -4,7 +4,7 @@ using Velmorak.Engine.Templates;
 namespace Velmorak.UI;
 
 /// <summary>The charging shell effect over a unit: one stage of its art shown at a time.</summary>
-public sealed class UISolarEffect : UIBaseWindow, ILateUpdate, IChangeRenderComponent
+public sealed class UISolarEffect : UIBaseWindow, IFollowsField, IChangeRenderComponent
 {
     [Bound]
     private List<SceneObject> _solarEffects = [];

@@ -10,7 +10,7 @@ namespace Velmorak.UI;
 /// The HP bar over a unit, or over a gear, shield or prop with its side's icon, fire count and cool-down. It
 /// grows as the camera zooms in and shrinks as it zooms out.
 /// </summary>
-public sealed class UITargetHP : UIBaseWindow, ILateUpdate
+public sealed class UITargetHP : UIBaseWindow, IFollowsField
 {
     public const string IconPrefix = "icon_gauge_";
     public const string GearPart = "gear_";
@@ -26,6 +26,15 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
 
     public const float ZoomedInScale = 1.7f;
     public const float ZoomedOutScale = 0.9f;
+
+    /// <summary>
+    /// A shell's bar is its hit points, which another shell can shoot down: drawn at this part of a unit's
+    /// size, its number named, so that it reads as what it is and not as a unit's plate.
+    /// </summary>
+    public const float ShellScale = 0.5f;
+
+    /// <summary>"HP", before a shell's hit points.</summary>
+    public const int HitPointsString = 209018;
 
     [Bound]
     private UIProgressBar _hpBlueSlider = null!;
@@ -100,6 +109,8 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
                 return;
             }
             _isShell = info.EntityCategory == EntityCategory.Shell;
+            // A pooled bar may have followed a unit before: its size is taken again for what it follows now.
+            _cameraBeforeSize = float.NaN;
             if (info.EntityCategory is EntityCategory.Gear or EntityCategory.Shield or EntityCategory.Prop)
                 SetFieldObjectStyle(info);
             else
@@ -259,7 +270,8 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
             _hpGreenSlider.Value = ratio;
         else if (OwnSideOf(guid) is { } own)
             (own ? _hpBlueSlider : _hpRedSlider).Value = ratio;
-        _lbHP.Text = nowHP.ToString(CultureInfo.InvariantCulture);
+        var number = nowHP.ToString(CultureInfo.InvariantCulture);
+        _lbHP.Text = _isShell ? GameStrings.GetOr(HitPointsString, "HP") + " " + number : number;
         if (nowHP == 0)
             SetEnable(false, 0);
     }
@@ -290,7 +302,7 @@ public sealed class UITargetHP : UIBaseWindow, ILateUpdate
         _cameraBeforeSize = camera.OrthographicSize;
         var span = _cameraMaxZoom - _cameraMinZoom;
         var t = span == 0f ? 0f : Math.Clamp((_cameraBeforeSize - _cameraMinZoom) / span, 0f, 1f);
-        var scale = ZoomedInScale + (ZoomedOutScale - ZoomedInScale) * t;
+        var scale = (ZoomedInScale + (ZoomedOutScale - ZoomedInScale) * t) * (_isShell ? ShellScale : 1f);
         CachedTransform.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -126,12 +126,13 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
     public const float ShotPlaceGap = 8f;
 
     /// <summary>
-    /// The shot read-out stands down the left under the chat buttons. When the player's own unit stands under it
-    /// (the camera follows the shell away from it, and it then shows at the screen's side), the read-out takes the
-    /// first of its other places that hides less, the own unit above all, and covers none of the fixed HUD:
-    /// lower down the same side, over the bottom panel, then the same two on the right. It moves on only to
-    /// hide less again, and goes back to its own place once it shows nothing. Where every place hides as much,
-    /// it stays, and fades over what it covers.
+    /// The shot read-out stands down the left under the chat buttons. Where it lies over a living unit, the
+    /// plates on it, or a watcher's team cards (the camera follows the shell away from the own unit, which then
+    /// shows at the screen's side; the unit aimed at stands in a lower corner), the read-out takes the first of
+    /// its other places that hides less, the own unit above all, and covers none of the fixed HUD: lower down
+    /// the same side, over the bottom panel, then the same two on the right. It moves on only to hide less
+    /// again, and goes back to its own place once it shows nothing. Where every place hides as much, it stays,
+    /// and fades over what it covers.
     /// </summary>
     private void KeepShotClearOfUnits()
     {
@@ -144,11 +145,14 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
                 MoveShot(shot, Vector3.Zero);
             return;
         }
-        // Another unit under it is most often the one the shot is about: the read-out moves for the own unit.
-        var hiddenHere = OwnUnitCover.Hidden(here);
-        if (hiddenHere < OwnUnitCover.OwnUnitHidden)
-            return;
         var screen = Runtime.Current.Host.Screen;
+        _cards.Clear();
+        // Only one who watches has team cards: a replay, or a player out of the fight watching the rest.
+        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Replay || UIGameUtile.IsObserving())
+            HudFramingArea.WindowRects(nameof(UIGameObserver), screen.Height, _cards);
+        var hiddenHere = Hidden(ui, screen.Height, here);
+        if (hiddenHere == 0)
+            return;
         var home = here;
         home.Offset(-_shotAside.X, -_shotAside.Y);
         var centre = ui.ScreenToWorld(new Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
@@ -170,13 +174,20 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             there.Offset(place.X, place.Y);
             if (CoversFixedHud(ui, screen.Height, there, hud, fixedCount))
                 continue;
-            var hidden = OwnUnitCover.Hidden(there);
+            var hidden = Hidden(ui, screen.Height, there);
             if (OwnUnitCover.MovesAside(bestHidden, hidden))
                 (best, bestHidden) = (place, hidden);
         }
         if (best is { } aside)
             MoveShot(shot, aside);
     }
+
+    // A watcher's team cards down the sides, which the read-out keeps clear of as of a unit.
+    private readonly List<SKRect> _cards = [];
+
+    /// <summary>What a box of the interface's world hides: the units under it (<see cref="OwnUnitCover.Hidden"/>) and the team cards.</summary>
+    private int Hidden(UICamera ui, int height, SKRect box) =>
+        OwnUnitCover.Hidden(box) + (CoversFixedHud(ui, height, box, _cards, _cards.Count) ? 1 : 0);
 
     private void MoveShot(Transform shot, Vector3 aside)
     {

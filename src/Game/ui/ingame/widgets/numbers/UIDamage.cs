@@ -13,7 +13,7 @@ namespace Velmorak.UI;
 /// unit, each number with a small offset of its own. Numbers of one unit that are up at the same time stack
 /// upwards, each standing clear of the others by its own height, so that two hits never read as one number.
 /// </summary>
-public sealed class UIDamage : UIBaseWindow, ILateUpdate, Velmorak.Engine.UI.IGallerySample
+public sealed class UIDamage : UIBaseWindow, IFollowsField, Velmorak.Engine.UI.IGallerySample
 {
     public const string AmplifiedFormat = "+{0}\n{1}";
 

@@ -15,6 +15,11 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
 {
     public const int FreeForAllHintString = 200534;
     public const int TeamHintString = 200535;
+
+    /// <summary>Said in the hint's place for a while when a touch falls where the player may not land.</summary>
+    public const int RefusedString = 200578;
+
+    public const float RefusedSeconds = 2f;
     public const string StartSound = "sys_start_voice";
     public const string TickSound = "sys_select_parachute";
     public const float BlinkSeconds = 0.1f;
@@ -35,6 +40,7 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
     private bool _isSelected;
     private string _message = string.Empty;
     private int prevCount = int.MaxValue;
+    private double _refusedUntil;
 
     public string RemainText => _lbRemainTime.Text;
 
@@ -79,7 +85,10 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
         var first = true;
         while (true)
         {
-            _lbText.Text = Framed(_message, first);
+            _lbText.Text =
+                Runtime.Current.Time.RealtimeSinceStartup < _refusedUntil
+                    ? GameStrings.Get(RefusedString)
+                    : Framed(_message, first);
             first = !first;
             yield return CoroutineManager.Waitforseconds(BlinkSeconds);
         }
@@ -102,7 +111,13 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
         if (!release && !_isSelected)
             return;
         var world = CameraManager.Instance.GetTouchToWorldPosition(0f, 0f);
-        GameModeManager.Instance.SetSurviveSpawnPoint(new Vector2(world.X, world.Y), release);
+        var taken = GameModeManager.Instance.SetSurviveSpawnPoint(new Vector2(world.X, world.Y), release);
+        // A touch let go where the player may not land says so, rather than leaving the marker where it was.
+        if (release && !taken)
+        {
+            _refusedUntil = Runtime.Current.Time.RealtimeSinceStartup + RefusedSeconds;
+            _lbText.Text = GameStrings.Get(RefusedString);
+        }
     }
 
     /// <summary>

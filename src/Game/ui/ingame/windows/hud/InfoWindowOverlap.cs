@@ -1,11 +1,12 @@
+using System.Numerics;
 using SkiaSharp;
 
 namespace Velmorak.UI;
 
 /// <summary>
 /// Keeps the unit windows readable where units crowd. Where windows overlap, the one that matters most stays
-/// clear and those under it fade, so that a heap of units shows one name and gauge plainly rather than a
-/// tangle of them. Every unit keeps its window: a faded one still shows where its unit is and comes back as
+/// clear; one under it that a short step takes clear stands there, and those still under it fade, so that a heap
+/// of units shows one name and gauge plainly rather than a tangle of them. Every unit keeps its window: a faded one still shows where its unit is and comes back as
 /// soon as it stands clear. The player's own unit matters most, then enemies, then team mates (the order the
 /// windows are drawn in); among equals the earlier unit, so that the choice does not flicker as units move.
 /// </summary>
@@ -29,18 +30,31 @@ public static class InfoWindowOverlap
         public SKRect Skill { get; init; } = SKRect.Empty;
     }
 
+    /// <summary>How far a window steps sideways to stand clear of a clearer one, at most, in its own widths.</summary>
+    public const float MaxStepWidths = 0.25f;
+
+    /// <summary>
+    /// How far a window steps down to stand clear of a clearer one, at most, in its own heights: under the other,
+    /// still straight under its own unit.
+    /// </summary>
+    public const float MaxStepHeights = 1f;
+
     /// <summary>
     /// Fills <paramref name="faded"/> (by the plates' index) with whether each lies under a clearer window, and
     /// <paramref name="skillFaded"/>, when given, with whether the skill plate of a window that stands clear lies
     /// under a clearer window's block or skill plate. A clearer window's skill plate covers like its block: the
-    /// plates stand higher and wider than the names and meet where the names stand clear.
+    /// plates stand higher and wider than the names and meet where the names stand clear. With
+    /// <paramref name="steps"/> given, a window that a short step (<see cref="StepClear"/>) takes clear of every
+    /// clearer one stands there instead of fading: two units side by side both keep their names readable, and
+    /// only a heap too close for a step fades.
     /// </summary>
     public static void Resolve(
         IReadOnlyList<Plate> plates,
         List<int> order,
         List<SKRect> clear,
         bool[] faded,
-        bool[]? skillFaded = null
+        bool[]? skillFaded = null,
+        Vector2[]? steps = null
     )
     {
         order.Clear();
@@ -58,9 +72,19 @@ public static class InfoWindowOverlap
             var plate = plates[index];
             var rect = Shrunk(plate.Rect);
             var covered = Meets(clear, rect);
+            var step = Vector2.Zero;
+            if (covered && steps is not null && StepClear(rect, clear) is { } clearing)
+            {
+                (step, covered) = (clearing, false);
+                rect.Offset(step.X, step.Y);
+            }
+            if (steps is not null)
+                steps[index] = step;
             faded[index] = covered;
             // A faded window takes its skill plate with it; only a clear window's plate fades on its own.
             var skill = plate.Skill.IsEmpty ? SKRect.Empty : Shrunk(plate.Skill);
+            if (!skill.IsEmpty)
+                skill.Offset(step.X, step.Y);
             var skillCovered = !covered && !skill.IsEmpty && Meets(clear, skill);
             if (skillFaded is not null)
                 skillFaded[index] = skillCovered;
@@ -69,6 +93,43 @@ public static class InfoWindowOverlap
             clear.Add(rect);
             if (!skill.IsEmpty && !skillCovered)
                 clear.Add(skill);
+        }
+    }
+
+    /// <summary>
+    /// The shortest step that takes a block clear of every one of <paramref name="clear"/>: sideways beside one it
+    /// meets, within <see cref="MaxStepWidths"/> of its width, or down under one, within
+    /// <see cref="MaxStepHeights"/> of its height (y grows upward, as in the interface's world; never up, over its
+    /// unit); none where no such step exists.
+    /// </summary>
+    public static Vector2? StepClear(SKRect block, IReadOnlyList<SKRect> clear)
+    {
+        Vector2? best = null;
+        var reachX = block.Width * MaxStepWidths;
+        var reachY = block.Height * MaxStepHeights;
+        for (var i = 0; i < clear.Count; i++)
+        {
+            var kept = clear[i];
+            if (!kept.IntersectsWith(block))
+                continue;
+            Consider(new Vector2(kept.Right - block.Left, 0f));
+            Consider(new Vector2(kept.Left - block.Right, 0f));
+            Consider(new Vector2(0f, kept.Top - block.Bottom));
+        }
+        return best;
+
+        void Consider(Vector2 step)
+        {
+            if (Math.Abs(step.X) > reachX || step.Y > 0f || -step.Y > reachY)
+                return;
+            if (best is { } known && step.Length() >= known.Length())
+                return;
+            var moved = block;
+            moved.Offset(step.X, step.Y);
+            for (var j = 0; j < clear.Count; j++)
+                if (clear[j].IntersectsWith(moved))
+                    return;
+            best = step;
         }
     }
 

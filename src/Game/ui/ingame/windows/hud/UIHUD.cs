@@ -217,6 +217,17 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
         SkillCategory category
     ) => GetCharacterWindow(guid)?.SetSelectSkillIcon(atlasName, spriteName, skillName, category);
 
+    /// <summary>
+    /// A turn passing: the skill banner over each unit but the one whose turn begins goes, as it named a shot
+    /// that is over; the turn's unit keeps the skill it holds for its shot.
+    /// </summary>
+    public void ClearSelectedSkillsBut(uint turnGuid)
+    {
+        foreach (var (guid, window) in _characterWIndows)
+            if (guid != turnGuid)
+                window.SetSelectSkillIcon(null, null, null, SkillCategory.Character);
+    }
+
     public void SetEmoticon(uint guid, int emoticonId)
     {
         if (GetCharacterWindow(guid) is { } window && window.SceneObject.ActiveInHierarchy)
@@ -500,6 +511,7 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
     private readonly List<SKRect> _clearPlates = [];
     private bool[] _coveredPlates = [];
     private bool[] _coveredSkills = [];
+    private Vector2[] _plateSteps = [];
 
     // Where the unit windows stood when last drawn decides which of them fade under another this frame.
     // Unseen (a headless battle that is only simulated) there is nothing to keep readable.
@@ -520,8 +532,18 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
         foreach (var (guid, window) in _characterWIndows)
         {
             if (window == null || !window.ReadableRect(out var rect))
+            {
+                if (window != null)
+                    window.OverlapStep = Vector2.Zero;
                 continue;
+            }
             var skill = window.SkillPlateRect(out var plate) ? plate : SKRect.Empty;
+            // Where the window hangs from its unit, without the step it took last frame: a step found from the
+            // stepped place would be taken back the next frame.
+            var step = window.OverlapStep;
+            rect.Offset(-step.X, -step.Y);
+            if (!skill.IsEmpty)
+                skill.Offset(-step.X, -step.Y);
             _plates.Add(new InfoWindowOverlap.Plate(guid, window.OverlapRank, rect) { Skill = skill });
             _plateWindows.Add(window);
         }
@@ -529,10 +551,12 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
         {
             _coveredPlates = new bool[_plates.Count * 2];
             _coveredSkills = new bool[_plates.Count * 2];
+            _plateSteps = new Vector2[_plates.Count * 2];
         }
-        InfoWindowOverlap.Resolve(_plates, _plateOrder, _clearPlates, _coveredPlates, _coveredSkills);
+        InfoWindowOverlap.Resolve(_plates, _plateOrder, _clearPlates, _coveredPlates, _coveredSkills, _plateSteps);
         for (var i = 0; i < _plateWindows.Count; i++)
         {
+            _plateWindows[i].OverlapStep = _plateSteps[i];
             _plateWindows[i].StepOverlapFade(_coveredPlates[i], seconds);
             _plateWindows[i].StepSkillPlateFade(_coveredSkills[i], seconds);
         }
