@@ -113,6 +113,9 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
     /// <summary>How the window draws: through OpenGL, or with the processor into its own pixels.</summary>
     public DrawingMode Drawing { get; }
 
+    /// <summary>The system's window, for checks that move it as a player or the system would.</summary>
+    internal SDL_Window* Window => _window;
+
     /// <summary>A window without OpenGL, whose own pixels are drawn into.</summary>
     private SDL_Window* PlainWindow(int? width, int? height)
     {

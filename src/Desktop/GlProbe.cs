@@ -18,7 +18,10 @@ public static unsafe class GlProbe
 
     private const uint Renderer = 0x1F01;
     private const int ExitNoOpenGl = 2;
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+
+    // The answer takes about 0.2 s, a second on a machine busy starting programs: a window waits no longer than this.
+    internal static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan ExitGrace = TimeSpan.FromSeconds(1);
 
     // What a processor-drawn OpenGL says it is: Mesa's rasterisers, and its oldest one's own name.
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software rasterizer"];
@@ -29,58 +32,66 @@ public static unsafe class GlProbe
 
     /// <summary>
     /// The renderer of the OpenGL a window here would get, asked of a child process; null when none could be made
-    /// (no OpenGL at all) or the child could not tell. Also says how long the asking took.
+    /// (no OpenGL at all) or the child could not tell, with why. Also says how long the asking took.
     /// </summary>
-    public static (string? Renderer, TimeSpan Took) Ask()
+    public static ProbeAnswer Ask() => Ask(StartInfo(), Timeout);
+
+    /// <summary>
+    /// Asks the program <paramref name="start"/> starts: its first line is the renderer. A child that does not answer
+    /// within <paramref name="timeout"/> (a driver that hangs as its context is made) is ended with all it started,
+    /// and one that ends without a line (a driver that crashes) told no renderer; either way the game goes on.
+    /// </summary>
+    internal static ProbeAnswer Ask(ProcessStartInfo? start, TimeSpan timeout)
     {
         var started = Stopwatch.GetTimestamp();
-        if (StartInfo() is not { } start)
-            return (null, Stopwatch.GetElapsedTime(started));
+        if (start is null)
+            return new(null, Stopwatch.GetElapsedTime(started), "the game's program was not found to ask");
         try
         {
             using var process = Process.Start(start);
             if (process is null)
-                return (null, Stopwatch.GetElapsedTime(started));
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout))
+                return new(null, Stopwatch.GetElapsedTime(started), "the asking process did not start");
+            _ = process.StandardError.ReadToEndAsync();
+            var first = process.StandardOutput.ReadLineAsync();
+            // A read that failed (the pipe broken by a crash) is no answer, as one that never came.
+            Task.WaitAny([first], timeout);
+            var line = first.IsCompletedSuccessfully ? first.Result?.Trim() : null;
+            // The answer is in once its line is: a child stuck in letting its context go is waited for a moment only.
+            var left = timeout - Stopwatch.GetElapsedTime(started);
+            if (!string.IsNullOrEmpty(line) && left > ExitGrace)
+                left = ExitGrace;
+            if (!process.WaitForExit(left > TimeSpan.Zero ? left : TimeSpan.Zero))
             {
                 process.Kill(entireProcessTree: true);
-                return (null, Stopwatch.GetElapsedTime(started));
+                process.WaitForExit(ExitGrace);
+                if (string.IsNullOrEmpty(line))
+                    return new(
+                        null,
+                        Stopwatch.GetElapsedTime(started),
+                        $"no answer within {timeout.TotalSeconds:0.#} s, the asking process ended"
+                    );
             }
-            var line = output.Result.Trim();
-            return (process.ExitCode == 0 && line.Length > 0 ? line : null, Stopwatch.GetElapsedTime(started));
+            if (!string.IsNullOrEmpty(line))
+                return new(line, Stopwatch.GetElapsedTime(started), null);
+            return new(
+                null,
+                Stopwatch.GetElapsedTime(started),
+                process.ExitCode == ExitNoOpenGl
+                    ? "no OpenGL context could be made"
+                    : $"the asking process ended with {process.ExitCode} and no answer"
+            );
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            return (null, Stopwatch.GetElapsedTime(started));
+            return new(null, Stopwatch.GetElapsedTime(started), $"the asking failed: {e.Message}");
         }
     }
 
     /// <summary>The game's program beside this assembly, run as this process is run (under the runtime host or on its own).</summary>
     private static ProcessStartInfo? StartInfo()
     {
-        var folder = AppContext.BaseDirectory;
-        var name = typeof(GlProbe).Assembly.GetName().Name!;
-        var library = Path.Combine(folder, name + ".dll");
-        var native = Path.Combine(folder, OperatingSystem.IsWindows() ? name + ".exe" : name);
-        if (!File.Exists(library))
+        if (ServerChild.Beside(typeof(GlProbe).Assembly.GetName().Name!) is not { } start)
             return null;
-        var host = Environment.ProcessPath;
-        ProcessStartInfo start;
-        if (host is not null && Path.GetFileNameWithoutExtension(host) == "dotnet")
-        {
-            start = new ProcessStartInfo(host);
-            start.ArgumentList.Add("exec");
-            start.ArgumentList.Add(library);
-        }
-        else if (File.Exists(native))
-            start = new ProcessStartInfo(native);
-        else
-        {
-            start = new ProcessStartInfo("dotnet");
-            start.ArgumentList.Add(library);
-        }
         start.ArgumentList.Add(Argument);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -124,3 +135,6 @@ public static unsafe class GlProbe
         }
     }
 }
+
+/// <summary>What the probe told: the OpenGL renderer, or null and why there is none; and how long it took.</summary>
+public sealed record ProbeAnswer(string? Renderer, TimeSpan Took, string? Problem);

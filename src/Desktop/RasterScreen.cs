@@ -75,21 +75,25 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
         int w,
             h;
         SDL_GetWindowSizeInPixels(_window, &w, &h);
-        w = Math.Max(1, w);
-        h = Math.Max(1, h);
-        if (w == Width && h == Height && _surface is not null)
+        var size = (Math.Max(1, w), Math.Max(1, h));
+        if (size == _size && _surface is not null)
             return false;
-        Width = w;
-        Height = h;
-        DropSurfaces();
+        var changed = size != _size;
+        _size = size;
+        (Width, Height) = size;
         // The system makes the window's pixels anew at its new size when they are next asked for.
         Wrap();
-        return true;
+        return changed;
     }
+
+    // The window's size in pixels as last read, which a resize is told against: the pixels wrapped again after
+    // they were lost, at a size the resize's own event has yet to bring, tell the game no resize of their own.
+    private (int Width, int Height) _size;
 
     /// <summary>Wraps the window's pixels, as the system holds them now, in a surface to draw into.</summary>
     private void Wrap()
     {
+        DropSurfaces();
         _windowSurface = SDL_GetWindowSurface(_window);
         if (_windowSurface is null)
             return;
@@ -132,6 +136,7 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
 
     private void DropSurfaces()
     {
+        _windowSurface = null;
         _surface?.Dispose();
         _surface = null;
         foreach (var band in _bands)
@@ -176,24 +181,24 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
     /// </summary>
     public SKCanvas BeginFrame()
     {
-        if (_surface is null)
+        // Pixels lost (the system let them go, or a resize made them stale) are asked for again; a window that has
+        // none to give (minimised to nothing, say) records its frame all the same and shows nothing of it.
+        if (_surface is null || !SDL_WindowHasSurface(_window))
             Wrap();
-        if (_surface is null)
-            throw new DesktopUnavailableException($"the window has no pixels to draw into ({SDL_GetError()})");
         // The clear is done band by band as the frame is played, unless a copy covers the whole screen.
-        _frame = _recorder.BeginRecording(
-            SKRect.Create(Width, Height),
-            useRTree: Environment.GetEnvironmentVariable("XRT") != "0"
-        );
+        _frame = _recorder.BeginRecording(SKRect.Create(Width, Height), useRTree: true);
         _coveredWhole = false;
         return _frame;
     }
 
-    /// <summary>Plays the frame recorded since <see cref="BeginFrame"/> into the window's pixels and shows them.</summary>
+    /// <summary>
+    /// Plays the frame recorded since <see cref="BeginFrame"/> into the window's pixels and shows them. Pixels the
+    /// system would not show (they went stale with a resize, or were lost) are asked for again by the next frame.
+    /// </summary>
     public void EndFrame()
     {
-        Play();
-        SDL_UpdateWindowSurface(_window);
+        if (Play() && !SDL_UpdateWindowSurface(_window))
+            DropSurfaces();
         if (Stopwatch.GetElapsedTime(_lastTidy) >= TidyEvery)
             Tidy();
     }
@@ -202,21 +207,26 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
     /// Plays the recording into the window's pixels, each band on a thread of its own, this one among them: a
     /// processor rasteriser fills on one thread alone, and a frame's filling is most of its time.
     /// </summary>
-    private void Play()
+    private bool Play()
     {
         if (_frame is null)
-            return;
+            return false;
         _frame = null;
         using var picture = _recorder.EndRecording();
+        // Pixels the system let go of since the frame began are not drawn into.
+        if (_surface is null || !SDL_WindowHasSurface(_window))
+        {
+            DropSurfaces();
+            return false;
+        }
         var bands = _bands;
         var tops = _bandTops;
         var clear = !_coveredWhole;
         if (bands.Length == 1)
-        {
             PlayBand(picture, bands[0], tops[0], clear);
-            return;
-        }
-        Parallel.For(0, bands.Length, _parallel, i => PlayBand(picture, bands[i], tops[i], clear));
+        else
+            Parallel.For(0, bands.Length, _parallel, i => PlayBand(picture, bands[i], tops[i], clear));
+        return true;
     }
 
     /// <summary>
@@ -257,10 +267,13 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
     {
         var canvas = BeginFrame();
         draw(canvas);
-        Play();
+        var played = Play();
         var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (!played)
+            throw new DesktopUnavailableException($"the window has no pixels to draw into ({SDL_GetError()})");
         _surface!.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0);
-        SDL_UpdateWindowSurface(_window);
+        if (!SDL_UpdateWindowSurface(_window))
+            DropSurfaces();
         return bitmap;
     }
 
@@ -341,7 +354,6 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
         DropSurfaces();
         _recorder.Dispose();
         _copy.Dispose();
-        _windowSurface = null;
     }
 
     /// <summary>Bytes of the pictures made for copying that are held now: the window's share of the memory account.</summary>

@@ -100,12 +100,27 @@ public sealed partial class ServerChild : IDisposable
         return child;
     }
 
-    /// <summary>How to run the program beside this one: with the same runtime host when this game runs under one.</summary>
+    /// <summary>How to run the server beside this program.</summary>
     private static ProcessStartInfo? StartInfo()
     {
+        if (Beside(ProgramName) is not { } start)
+            return null;
+        // Its input is the game's lifeline; its output the answer; its log lines go where the game's go.
+        start.RedirectStandardInput = true;
+        start.RedirectStandardOutput = true;
+        start.UseShellExecute = false;
+        return start;
+    }
+
+    /// <summary>
+    /// How to run a program that lies beside this one: with the same runtime host when this game runs under one;
+    /// null when it is not there.
+    /// </summary>
+    internal static ProcessStartInfo? Beside(string programName)
+    {
         var folder = AppContext.BaseDirectory;
-        var library = Path.Combine(folder, ProgramName + ".dll");
-        var native = Path.Combine(folder, OperatingSystem.IsWindows() ? ProgramName + ".exe" : ProgramName);
+        var library = Path.Combine(folder, programName + ".dll");
+        var native = Path.Combine(folder, OperatingSystem.IsWindows() ? programName + ".exe" : programName);
         if (!File.Exists(library))
             return null;
         var host = Environment.ProcessPath;
@@ -123,10 +138,6 @@ public sealed partial class ServerChild : IDisposable
             start = new ProcessStartInfo("dotnet");
             start.ArgumentList.Add(library);
         }
-        // Its input is the game's lifeline; its output the answer; its log lines go where the game's go.
-        start.RedirectStandardInput = true;
-        start.RedirectStandardOutput = true;
-        start.UseShellExecute = false;
         return start;
     }
 

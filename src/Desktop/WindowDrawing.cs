@@ -50,11 +50,11 @@ public static class WindowDrawing
     {
         if (requested != DrawingMode.Auto)
             return requested;
-        var (renderer, took) = GlProbe.Ask();
-        var mode = ForRenderer(renderer);
+        var answer = GlProbe.Ask();
+        var mode = ForRenderer(answer.Renderer);
         log.Info(
             $"drawing {(mode == DrawingMode.Cpu ? "with the processor" : "through OpenGL")}: the OpenGL here is "
-                + $"{(renderer is null ? "not to be had" : renderer)} (asked in {took.TotalMilliseconds:F0} ms)"
+                + $"{answer.Renderer ?? "not to be had (" + answer.Problem + ")"} (asked in {answer.Took.TotalMilliseconds:F0} ms)"
         );
         return mode;
     }

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using SkiaSharp;
 using Velmorak.Engine;
 using Velmorak.Engine.Graphics;
+using static SDL.SDL3;
 
 namespace Velmorak.Desktop.Tests;
 
@@ -10,7 +12,7 @@ namespace Velmorak.Desktop.Tests;
 /// band on several threads, pixel for pixel as one pass would.
 /// </summary>
 [Collection(SdlCollection.Name)]
-public sealed class RasterScreenTests
+public sealed unsafe class RasterScreenTests
 {
     private const int Width = 320;
     private const int Height = 240;
@@ -57,9 +59,9 @@ public sealed class RasterScreenTests
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !File.Exists("/proc/self/maps"))
             return;
         var before = OpenGlLibraries();
-        var (renderer, took) = GlProbe.Ask();
+        var (renderer, took, _) = GlProbe.Ask();
         Assert.False(string.IsNullOrWhiteSpace(renderer), "the probe told no renderer");
-        Assert.True(took < TimeSpan.FromSeconds(10));
+        Assert.True(took < GlProbe.Timeout);
         var profile = Path.Combine(Path.GetTempPath(), "velmorak-raster-" + Guid.NewGuid().ToString("N"));
         var log = new EngineLog();
         try
@@ -213,5 +215,294 @@ public sealed class RasterScreenTests
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    private static ProcessStartInfo Shell(string script) =>
+        new("sh", ["-c", script])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+
+    [Theory]
+    // An answer, also from a child that then hangs or crashes as it lets its context go.
+    [InlineData("echo 'llvmpipe (LLVM 15.0.6, 256 bits)'", "llvmpipe (LLVM 15.0.6, 256 bits)")]
+    [InlineData("echo 'Mesa Intel(R) UHD Graphics 620'; sleep 30", "Mesa Intel(R) UHD Graphics 620")]
+    [InlineData("echo softpipe; kill -SEGV $$", "softpipe")]
+    // No answer: a child that hangs (with a grandchild holding its output), crashes, or finds no OpenGL.
+    [InlineData("sleep 30 & sleep 30", null)]
+    [InlineData("kill -SEGV $$", null)]
+    [InlineData("exit 2", null)]
+    [InlineData("echo '   '", null)]
+    public void The_probe_answers_or_is_ended_in_time_and_a_window_draws_either_way(string script, string? renderer)
+    {
+        var timeout = TimeSpan.FromSeconds(1.5);
+        var started = Stopwatch.GetTimestamp();
+        var answer = GlProbe.Ask(Shell(script), timeout);
+        var took = Stopwatch.GetElapsedTime(started);
+        Assert.Equal(renderer, answer.Renderer);
+        Assert.Equal(renderer is null, answer.Problem is not null);
+        // Never much past the timeout, and an answer followed by a hang only a moment past the answer.
+        Assert.True(took < timeout + TimeSpan.FromSeconds(1), $"the probe took {took.TotalSeconds:F1} s");
+        // No answer draws with the processor, which needs no OpenGL at all.
+        if (renderer is null)
+            Assert.Equal(DrawingMode.Cpu, WindowDrawing.ForRenderer(answer.Renderer));
+        Assert.Null(GlProbe.Ask(null, timeout).Renderer);
+    }
+
+    /// <summary>A frame of one colour with a corner of another, to tell a frame shown from a stale or missing one.</summary>
+    private sealed class TwoColours(SKColor main, SKColor corner) : IFrameRenderer
+    {
+        public void Render(SKCanvas canvas, int width, int height)
+        {
+            canvas.Clear(main);
+            using var paint = new SKPaint { Color = corner };
+            canvas.DrawRect(width - 40, height - 40, 40, 40, paint);
+        }
+    }
+
+    private static void Frames(DesktopHost host, Runtime runtime, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            host.PumpEvents();
+            runtime.Frame();
+        }
+    }
+
+    private static void AssertShows(DesktopHost host, Runtime runtime, int width, int height)
+    {
+        using var frame = host.Capture(runtime);
+        Assert.Equal((width, height), (frame.Width, frame.Height));
+        Assert.Equal(SKColors.SteelBlue, frame.GetPixel(10, 10));
+        Assert.Equal(SKColors.Gold, frame.GetPixel(width - 5, height - 5));
+    }
+
+    [Fact]
+    public void A_processor_window_draws_on_through_minimising_pixels_lost_and_a_resize_not_yet_told()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        var profile = Path.Combine(Path.GetTempPath(), "velmorak-raster-" + Guid.NewGuid().ToString("N"));
+        var log = new EngineLog();
+        try
+        {
+            using var host = new DesktopHost(log, profile, Width, Height, DrawingMode.Cpu);
+            using var runtime = new Runtime(host, log);
+            runtime.Loop.Renderer = new TwoColours(SKColors.SteelBlue, SKColors.Gold);
+            var window = host.Window;
+            Frames(host, runtime, 3);
+            var (width, height) = host.PixelSize;
+            AssertShows(host, runtime, width, height);
+
+            SDL_MinimizeWindow(window);
+            Frames(host, runtime, 5);
+            SDL_RestoreWindow(window);
+            Frames(host, runtime, 5);
+            AssertShows(host, runtime, width, height);
+
+            // The system lets the window's pixels go: the next frame asks for them again and draws into those.
+            SDL_DestroyWindowSurface(window);
+            Assert.False(SDL_WindowHasSurface(window));
+            Frames(host, runtime, 2);
+            Assert.True(SDL_WindowHasSurface(window));
+            AssertShows(host, runtime, width, height);
+
+            // Resized before the game has heard of it: frames go on into the stale pixels, then follow the resize.
+            SDL_SetWindowSize(window, 900, 560);
+            runtime.Frame();
+            runtime.Frame();
+            var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 5;
+            while (!runtime.Input.ScreenResized && Stopwatch.GetTimestamp() < deadline)
+                Frames(host, runtime, 1);
+            Assert.True(runtime.Input.ScreenResized, "the resize never arrived");
+            Frames(host, runtime, 2);
+            (width, height) = host.PixelSize;
+            Assert.Equal(900, width);
+            AssertShows(host, runtime, width, height);
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// What a game's frame asks of the screen: a gradient sky, a picture drawn scaled and turned, tinted and
+    /// faded layers, the blends its effects use, a soft mask, a clip, a picture kept between frames (made on the
+    /// screen's own kind of surface) drawn back, a textured and coloured mesh, a line and text.
+    /// </summary>
+    private sealed class Layered(SKImage picture) : IFrameRenderer, IDisposable
+    {
+        private RenderTexture? _kept;
+
+        public void Render(SKCanvas canvas, int width, int height)
+        {
+            canvas.Clear(SKColors.Black);
+            using var paint = new SKPaint { IsAntialias = true };
+            using (
+                var sky = SKShader.CreateLinearGradient(
+                    new SKPoint(0, 0),
+                    new SKPoint(0, height),
+                    [new SKColor(0x5c, 0x9c, 0xe0), new SKColor(0xe8, 0xf0, 0xf8)],
+                    SKShaderTileMode.Clamp
+                )
+            )
+            {
+                paint.Shader = sky;
+                canvas.DrawRect(0, 0, width, height, paint);
+                paint.Shader = null;
+            }
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+            canvas.DrawImage(picture, new SKRect(10, 10, 90, 170), sampling, null);
+            canvas.Save();
+            canvas.RotateDegrees(20, 140, 80);
+            canvas.DrawImage(picture, new SKRect(110, 30, 170, 130), sampling, null);
+            canvas.Restore();
+            // Tinted, and faded through a layer.
+            using (var tint = SKColorFilter.CreateBlendMode(new SKColor(0xff, 0x60, 0x60), SKBlendMode.Modulate))
+            using (var tinted = new SKPaint { ColorFilter = tint })
+                canvas.DrawImage(picture, new SKRect(190, 10, 230, 90), sampling, tinted);
+            using (var fade = new SKPaint { Color = SKColors.White.WithAlpha(0x90) })
+            {
+                canvas.SaveLayer(fade);
+                paint.Color = SKColors.OrangeRed;
+                canvas.DrawCircle(270, 50, 34, paint);
+                paint.Color = SKColors.SeaGreen;
+                canvas.DrawCircle(290, 70, 30, paint);
+                canvas.Restore();
+            }
+            // The blends of the game's effects, each over the same patch.
+            SKBlendMode[] blends = [SKBlendMode.Plus, SKBlendMode.Multiply, SKBlendMode.Screen, SKBlendMode.SrcOver];
+            for (var i = 0; i < blends.Length; i++)
+            {
+                paint.BlendMode = blends[i];
+                paint.Color = new SKColor(0xc0, 0x80, 0x30, 0xb0);
+                canvas.DrawRoundRect(10 + i * 45, 180, 40, 40, 8, 8, paint);
+            }
+            paint.BlendMode = SKBlendMode.SrcOver;
+            // A soft mask: a layer whose content is kept only where a blurred circle is.
+            canvas.SaveLayer(new SKRect(200, 120, 310, 230), null);
+            canvas.DrawImage(picture, new SKRect(200, 120, 310, 230), sampling, null);
+            using (var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6))
+            using (
+                var mask = new SKPaint
+                {
+                    BlendMode = SKBlendMode.DstIn,
+                    MaskFilter = blur,
+                    IsAntialias = true,
+                }
+            )
+                canvas.DrawCircle(255, 175, 40, mask);
+            canvas.Restore();
+            // A clip, as a scroll list's.
+            canvas.Save();
+            canvas.ClipRoundRect(new SKRoundRect(new SKRect(100, 150, 190, 200), 10), antialias: true);
+            paint.Color = SKColors.MediumPurple;
+            canvas.DrawRect(80, 140, 130, 80, paint);
+            canvas.Restore();
+            // A picture kept between frames, drawn once and shown scaled.
+            if (_kept is null)
+            {
+                _kept = new RenderTexture(64, 32);
+                _kept.Canvas.Clear(SKColors.Transparent);
+                paint.Color = SKColors.Gold;
+                _kept.Canvas.DrawOval(32, 16, 30, 14, paint);
+                _kept.MarkChanged();
+            }
+            canvas.DrawImage(_kept.Image, new SKRect(10, 100, 106, 148), sampling, null);
+            // A skinned mesh's triangles, textured and coloured per corner, and a line's stroke.
+            using (var shader = picture.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling))
+            using (var skin = new SKPaint { Shader = shader, IsAntialias = true })
+            {
+                SKPoint[] corners = [new(240, 200), new(300, 190), new(310, 236), new(236, 238)];
+                SKPoint[] texels = [new(0, 0), new(64, 0), new(64, 128), new(0, 128)];
+                SKColor[] colours = [SKColors.White, SKColors.Yellow, SKColors.Cyan, SKColors.White];
+                using var vertices = SKVertices.CreateCopy(
+                    SKVertexMode.Triangles,
+                    corners,
+                    texels,
+                    colours,
+                    [0, 1, 2, 0, 2, 3]
+                );
+                canvas.DrawVertices(vertices, SKBlendMode.Modulate, skin);
+            }
+            using (
+                var line = new SKPaint
+                {
+                    IsAntialias = true,
+                    IsStroke = true,
+                    StrokeWidth = 3,
+                    Color = SKColors.Red,
+                }
+            )
+            using (var builder = new SKPathBuilder())
+            {
+                builder.MoveTo(20, 230);
+                builder.CubicTo(80, 150, 160, 260, 220, 160);
+                using var path = builder.Detach();
+                line.StrokeCap = SKStrokeCap.Round;
+                canvas.DrawPath(path, line);
+            }
+            using var font = new SKFont(SKTypeface.Default, 20) { Edging = SKFontEdging.Antialias };
+            paint.Color = SKColors.White;
+            canvas.DrawText("Velmorak 2:27", 120, 225, SKTextAlign.Left, font, paint);
+        }
+
+        public void Dispose() => _kept?.Dispose();
+    }
+
+    private static SKBitmap Drawn(DrawingMode drawing, SKImage picture)
+    {
+        var profile = Path.Combine(Path.GetTempPath(), "velmorak-raster-" + Guid.NewGuid().ToString("N"));
+        var log = new EngineLog();
+        try
+        {
+            using var host = new DesktopHost(log, profile, Width, Height, drawing);
+            using var runtime = new Runtime(host, log);
+            using var renderer = new Layered(picture);
+            runtime.Loop.Renderer = renderer;
+            Frames(host, runtime, 2);
+            return host.Capture(runtime);
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_frame_drawn_with_the_processor_looks_as_the_same_frame_drawn_through_opengl()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        using var bitmap = new SKBitmap(new SKImageInfo(64, 128, SKColorType.Rgba8888, SKAlphaType.Premul));
+        for (var y = 0; y < 128; y++)
+        for (var x = 0; x < 64; x++)
+            bitmap.SetPixel(x, y, new SKColor((byte)(x * 4), (byte)(y * 2), (byte)((x ^ y) * 4), (byte)(0x80 + y)));
+        using var picture = SKImage.FromBitmap(bitmap);
+        using var gl = Drawn(DrawingMode.Gl, picture);
+        using var cpu = Drawn(DrawingMode.Cpu, picture);
+        Assert.Equal((gl.Width, gl.Height), (cpu.Width, cpu.Height));
+        // Two rasterisers round a blend, a mipmap or an edge's coverage each their own way: a step or two on most
+        // pixels, more on a few edge pixels. A layer, blend, tint, mask or picture that differs does so over a patch.
+        var far = new List<string>();
+        long sum = 0;
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
+        {
+            SKColor a = gl.GetPixel(x, y),
+                b = cpu.GetPixel(x, y);
+            var worst = Math.Max(
+                Math.Max(Math.Abs(a.Red - b.Red), Math.Abs(a.Green - b.Green)),
+                Math.Abs(a.Blue - b.Blue)
+            );
+            sum += worst;
+            if (worst > 24)
+                far.Add($"({x}, {y}): {b} where OpenGL drew {a}");
+        }
+        Assert.True(far.Count < Width * Height / 200, $"{far.Count} pixels differ: {string.Join("; ", far.Take(8))}");
+        Assert.True(sum < Width * Height * 2L, $"the pixels differ by {(double)sum / (Width * Height):F2} on average");
     }
 }

@@ -124,6 +124,7 @@ public static class LobbyRun
                 ["lobbyFrameProcessorMs"] = processor.TotalMilliseconds / Math.Max(1, frames),
                 ["lobbyPeakMb"] = process.PeakWorkingSet64 / BytesPerMegabyte,
                 ["lobbyServerPeakMb"] = server.ServerPeakMegabytes(),
+                [WindowRun.DrawnWithProcessorKey] = host.Drawing == DrawingMode.Cpu ? 1 : 0,
             };
         }
         finally

@@ -31,8 +31,13 @@ public sealed class WindowBench : IBenchCase
         var figures = Measure(options.Quick, options.Stage, lobby: false, options.Drawing);
         var lobby = Measure(options.Quick, null, lobby: true, options.Drawing);
         var fps = Read(figures, "fps");
+        var drawn = Read(figures, WindowRun.DrawnWithProcessorKey);
+        if (Read(lobby, WindowRun.DrawnWithProcessorKey) != drawn)
+            throw new InvalidOperationException("the battle and the lobby were drawn in different ways");
         return
         [
+            // How both windows drew: 1 with the processor, 0 through OpenGL (as --drawing chose, else as a player's).
+            new BenchResult(WindowRun.DrawnWithProcessorKey, drawn, drawn == 1 ? "cpu" : "gl"),
             new BenchResult("fps", Read(figures, "fps"), "frames/s", FpsLimit, LowerIsBetter: false),
             // The process's processor time a frame (the software renderer's threads too): what a frame costs,
             // which a busy machine changes less than the frame rate.

@@ -152,6 +152,7 @@ public sealed class WindowRun
                 ["battleLoadMs"] = battleLoadMs,
                 ["serverReadyMs"] = serverReadyMs,
                 ["serverPeakMb"] = server.ServerPeakMegabytes(),
+                [DrawnWithProcessorKey] = host.Drawing == DrawingMode.Cpu ? 1 : 0,
             };
         }
         finally
@@ -162,6 +163,9 @@ public sealed class WindowRun
             data.Delete(recursive: true);
         }
     }
+
+    /// <summary>The figure that says how the window drew: 1 with the processor, 0 through OpenGL.</summary>
+    internal const string DrawnWithProcessorKey = "drawnWithProcessor";
 
     /// <summary>
     /// The game's window of that size, drawn as <paramref name="drawing"/> says, which the error stream names. A

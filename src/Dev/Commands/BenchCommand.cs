@@ -29,6 +29,11 @@ public sealed class BenchCommand : IToolCommand
         {
             Description = "How the window draws (auto, gl or cpu); as a player's would, by default",
         };
+        drawing.Validators.Add(result =>
+        {
+            if (Velmorak.Desktop.WindowDrawing.Parse(result.GetValueOrDefault<string?>()) is null)
+                result.AddError($"--drawing wants auto, gl or cpu, not {result.GetValueOrDefault<string?>()}");
+        });
         var command = new Command("bench", "Measure the engine against its limits") { quick, only, stage, drawing };
         command.SetAction(parse =>
             Execute(

@@ -205,7 +205,8 @@ public sealed class AIEmoticonTests : IDisposable
 
     /// <summary>
     /// A computer whose team mate falls is angry at the one who felled it, whoever else is standing: "You'll pay
-    /// for that, {0}!" names the killer, and a mate lost to no enemy's shot names nobody.
+    /// for that, {0}!" names the killer, also when the fatal hit came from a shell the killer fired, and a mate
+    /// lost to no enemy's shot names nobody.
     /// </summary>
     [Fact]
     public void The_anger_at_a_fallen_mate_names_its_killer_and_no_other_unit()
@@ -220,7 +221,8 @@ public sealed class AIEmoticonTests : IDisposable
         };
         _world.Session.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
         Assert.True(_world.Session.RunUntilPlaying(), string.Join("\n", _world.Session.Errors));
-        UseRows((AIEmoticonState.team_death, 4));
+        const int PlannedPosts = 8;
+        UseRows(PlannedPosts, (AIEmoticonState.team_death, 4));
         var units = CharacterManager.Instance.Characters.ToList();
         string Team(Character c) => c.GetComponent<TeamInfoComponent>()!.Team.ToString();
         var speaker = units.First(u =>
@@ -237,33 +239,53 @@ public sealed class AIEmoticonTests : IDisposable
         // living opponent would name.
         var killer = enemies[1];
         var ai = speaker.GetComponent<AIControlComponent>()!;
+        // The line ends on the name it speaks to ("..., {0}!"); the computers' names share their beginnings.
+        bool Names(string line, Character unit) => line.Contains(names[unit] + "!", StringComparison.Ordinal);
+
+        // The fatal hit came from the killer's shell, not from the unit itself.
+        var entities = EntityManager.Instance;
+        var shell = entities.GetGUID();
+        entities.CreateEntity(shell, killer.GUID);
+        mate.SetLastAttacker(shell, 0, 0);
+        mate.IsAlive = false;
+        var heard = new Heard();
+        var views = BattleCommunication.Views;
+        BattleCommunication.Views = heard;
+        try
+        {
+            // Every post the row allows, each planned by the death as every client's death state plans it; a
+            // third of the emoticon's wordings name the one spoken to.
+            for (var post = 0; post < PlannedPosts; post++)
+            {
+                _world.Run(2.1);
+                ai.ChattingAIEmoticonCharacterDead(mate);
+                Assert.True(ai.HasPendingEmoticon);
+                _world.Run(3);
+            }
+        }
+        finally
+        {
+            BattleCommunication.Views = views;
+        }
+        Assert.Equal(0, ai.RemainingEmoticons(AIEmoticonState.team_death));
+        Assert.Equal(PlannedPosts, heard.Lines.Count);
+        Assert.All(heard.Lines, line => Assert.False(Names(line.Text!, enemies[0]), line.Text));
+        Assert.Contains(heard.Lines, line => Names(line.Text!, killer));
+
+        // A post meant for the killer alone is never turned to another, and one meant for nobody (a mate lost
+        // to its own shot) names nobody, not the first opponent standing.
         var data = new AIEmoticonInfoData(
             new VX.Table.ai_emoticon_table_loader.ai_emoticon_table_data { emoticon_id = 4 }
         );
         List<string> Lines() =>
             [.. CommandEventManager.Instance.PendingCommands.OfType<ChattingCommandEvent>().Select(c => c.Text)];
-
-        mate.SetLastAttacker(killer.GUID, 0, 0);
-        mate.IsAlive = false;
-        _world.Run(2.1);
-        ai.ChattingAIEmoticonCharacterDead(mate);
-        Assert.True(ai.HasPendingEmoticon);
         const int Posts = 30;
         for (var i = 0; i < Posts; i++)
             ai.SendTempEmoticonMessage(data, killer.GUID, onlyThem: true);
-        // The line ends on the name it speaks to ("..., {0}!"); the computers' names share their beginnings.
-        bool Names(string line, Character unit) => line.Contains(names[unit] + "!", StringComparison.Ordinal);
         var named = Lines().Where(l => enemies.Any(e => Names(l, e))).ToList();
         Assert.NotEmpty(named);
         Assert.All(named, line => Assert.True(Names(line, killer) && !Names(line, enemies[0]), line));
-
-        // The planned post goes out once due.
-        _world.Run(3);
-        Assert.False(ai.HasPendingEmoticon);
-        Assert.Equal(1, ai.RemainingEmoticons(AIEmoticonState.team_death));
         var before = Lines().Count;
-
-        // A mate lost to its own shot: the anger names nobody, not the first opponent standing.
         for (var i = 0; i < Posts; i++)
             ai.SendTempEmoticonMessage(data, 0, onlyThem: true);
         Assert.All(Lines().Skip(before), line => Assert.All(enemies, e => Assert.DoesNotContain(names[e], line)));
@@ -302,12 +324,14 @@ public sealed class AIEmoticonTests : IDisposable
     }
 
     /// <summary>Sure rows of the computer's table: each state posts its emoticon every time, twice at most.</summary>
-    private static void UseRows(params (AIEmoticonState State, int Emoticon)[] rows)
+    private static void UseRows(params (AIEmoticonState State, int Emoticon)[] rows) => UseRows(2, rows);
+
+    private static void UseRows(int maxCount, params (AIEmoticonState State, int Emoticon)[] rows)
     {
         var xml = string.Concat(
             rows.Select(r =>
                 $"<row><index>1</index><ai_state>{(int)r.State}</ai_state><emoticon_id>{r.Emoticon}</emoticon_id>"
-                + "<select_percent>1</select_percent><max_count>2</max_count><delay_min>1</delay_min>"
+                + $"<select_percent>1</select_percent><max_count>{maxCount}</max_count><delay_min>1</delay_min>"
                 + "<delay_max>2</delay_max><cool_time>0</cool_time></row>"
             )
         );

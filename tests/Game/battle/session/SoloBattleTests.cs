@@ -175,6 +175,30 @@ public sealed class SoloBattleTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A solo battle seats two alternating sides (solo survival every player for himself), and its board,
+    /// markers and landing read that layout, not the one the lobby's last room left behind.
+    /// </summary>
+    [Theory]
+    [InlineData(IngameConfig.GameMode.SurvivalTeam, TeamType.FREEFORALL, TeamType.AB)]
+    [InlineData(IngameConfig.GameMode.SurvivalTeam, TeamType.ABCD, TeamType.AB)]
+    [InlineData(IngameConfig.GameMode.Real, TeamType.ABC, TeamType.AB)]
+    [InlineData(IngameConfig.GameMode.Survival, TeamType.ABCD, TeamType.FREEFORALL)]
+    public void A_solo_battle_plays_the_layout_it_seats_whatever_an_earlier_room_left(
+        IngameConfig.GameMode mode,
+        TeamType left,
+        TeamType played
+    )
+    {
+        GameModeManager.Instance.TeamType = left;
+        _world.StartSingle(IngameConfig.VersusPlayer.TwoVsTwo, mode);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+
+        Assert.Equal(played, GameModeManager.Instance.TeamType);
+        var teams = CharacterManager.Instance.Characters.Select(u => u.GetComponent<TeamInfoComponent>()!.Team);
+        Assert.Equal(2, teams.Distinct().Count());
+    }
+
     [Theory]
     [InlineData(IngameConfig.GameMode.Real, true)]
     [InlineData(IngameConfig.GameMode.Survival, true)]

@@ -167,6 +167,15 @@ public sealed class SkillExplosionTests
         {
             SkillManager.HitSettings = settings;
         }
-        Assert.Equal(GameDamageType.Falling, SkillManager.GetSkillDamageType(int.MaxValue - 1));
+        // A skill no row has deals a fall's damage; the rows are this test's own, not an earlier battle's.
+        SkillManager.SetTables([], []);
+        try
+        {
+            Assert.Equal(GameDamageType.Falling, SkillManager.GetSkillDamageType(int.MaxValue - 1));
+        }
+        finally
+        {
+            SkillManager.Reset();
+        }
     }
 }

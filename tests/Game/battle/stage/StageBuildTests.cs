@@ -1,13 +1,14 @@
 using System.Numerics;
 using Velmorak.Battle;
 using Velmorak.Game.Tests.BattleWorld;
+using Velmorak.Game.Tests.Skills;
 
 namespace Velmorak.Game.Tests.BattleStage;
 
 [Collection(BattleCollection.Name)]
 public sealed class StageBuildTests : IDisposable
 {
-    private readonly StageWorld _world = new();
+    private StageWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 
@@ -229,9 +230,13 @@ public sealed class StageBuildTests : IDisposable
         Assert.Empty(StageWorld.Stage.WaitingStageSkills);
     }
 
-    [Fact]
-    public void AStageSkillSummonsThroughItsOwnerPinnedToItsTargetAndNeverFiresAShell()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStageSkillSummonsThroughItsOwnerPinnedToItsTargetAndNeverFiresAShell(bool afterABattleOfOtherRows)
     {
+        if (afterABattleOfOtherRows)
+            FollowABattleOfOtherRows();
         StageSkillInfo Skill(string key, int tick) =>
             new()
             {
@@ -267,18 +272,7 @@ public sealed class StageBuildTests : IDisposable
         _world.Battle.Tick();
 
         // The mine alone is made: the smoke's script begins with a shell.
-        var dbg = string.Join(
-            "\n",
-            log4net
-                .LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly)
-                .GetAppenders()
-                .OfType<log4net.Appender.MemoryAppender>()
-                .SelectMany(a => a.GetEvents())
-                .Select(e => e.RenderedMessage)
-        );
-        var row = SkillManager.FindSkillInfo(SkillManager.FindSkillMappingId("skill_mine"));
-        dbg += $"\nrow={row is not null} table={SkillManager.SkillTableData.Count} main={row?.Script.MainSkill?.Type}";
-        Assert.True(before + 1 == props.Count, dbg);
+        Assert.Equal(before + 1, props.Count);
         var mine = PropManager.Instance.FindPropEntity(props[^1])!;
         var owner = StageWorld.Stage.GetStageSkillEntity(TeamSector.C)!;
         Assert.Equal(owner.GUID, mine.GetComponent<EntityInfoComponent>()!.OwnerGUID);
@@ -286,6 +280,18 @@ public sealed class StageBuildTests : IDisposable
         Assert.Equal(new Point(640, 120), mine.GetComponent<SummonCartridgeComponent>()!.SummonPosition);
         Assert.True(_world.Battle.Logged(StageManager.StageSkillErrorLog + "no_such_skill"));
         Assert.False(_world.Battle.Logged(StageManager.StageSkillErrorLog + "skill_smoke"));
+    }
+
+    /// <summary>
+    /// Ends this world after it read skill rows and a prop key map of its own, neither with a mine, as a battle
+    /// test before this one in the same run may have, and makes the next: it reads the authored ones.
+    /// </summary>
+    private void FollowABattleOfOtherRows()
+    {
+        SkillsTables.Install();
+        SkillScriptKeys.SetKeyMap(Skill.SkillType.prop, new Dictionary<string, int>());
+        _world.Dispose();
+        _world = new StageWorld();
     }
 
     // A player touches the ground where his unit is to land. The zones once began high over the ground, so that

@@ -136,6 +136,9 @@ public sealed class StageWorld : IDisposable
         StageDataManager.RecordFolder = null;
         StageDynamicPool.ArtFolder = null;
         StageLinks.Reset();
+        // Stage skills run through the skill registry: the authored rows unless the test installs its own.
+        SkillManager.Reset();
+        SkillScriptKeys.Reset();
         StageMapRows.Source = null;
         StageResourceLists.Clear();
         TerrainPaint.CreateOutline = null;

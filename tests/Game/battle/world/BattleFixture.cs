@@ -81,6 +81,11 @@ public sealed class BattleFixture : IDisposable
     {
         World.Clear();
         ResetStatics();
+        // The game keeps the skill rows, and the key maps their scripts name items by, for its whole run; a test
+        // that installed rows of its own leaves none of them to the tests after it. A test may install rows
+        // before it makes its battle, so they are dropped when the battle ends and not when it begins.
+        SkillManager.Reset();
+        SkillScriptKeys.Reset();
         // A battle world makes no unit unless its test says how, but the tests that run after it in this
         // process, in any area, play with the game's own units.
         CharacterManager.CharacterCreator = CharacterManager.CreateCharacterEntity;

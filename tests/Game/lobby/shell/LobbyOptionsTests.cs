@@ -122,7 +122,11 @@ public sealed class LobbyOptionsTests
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
         var options = LobbyWorld.Root.LobbyOptionSetting!;
-        var switches = options.SceneObject.GetBehavioursInChildren<UIOptionSwitch>(includeInactive: true);
+        // The control switch chooses between two controls, not on and off.
+        var switches = options
+            .SceneObject.GetBehavioursInChildren<UIOptionSwitch>(includeInactive: true)
+            .Where(s => s != options.FireTypeSwitch)
+            .ToList();
         Assert.True(switches.Count >= 8);
         var readings = switches
             .Select(s =>
@@ -136,6 +140,40 @@ public sealed class LobbyOptionsTests
             .ToList();
         // Voice chat keeps 1 for on in its second button, yet it reads like the rest.
         Assert.Single(readings);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task TheControlSwitchOffersTouchAndSlingAndStoresTheOneTheBattleStartsWith()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var options = LobbyWorld.Root.LobbyOptionSetting!;
+        var control = options.FireTypeSwitch;
+        Assert.True(control.SceneObject.ActiveInHierarchy);
+        var buttons = new[] { control.Transform.Find("First")!, control.Transform.Find("Second")! };
+        Assert.Equal(
+            [GameStrings.Get(201805), GameStrings.Get(201806)],
+            buttons.OrderBy(b => b.Position.X).Select(b => b.SceneObject.GetBehaviourInChildren<UILabel>(true)!.Text)
+        );
+        try
+        {
+            // A touch on Sling stores it, and the window opened again shows it.
+            buttons[1].SceneObject.GetBehaviour<UIToggle>()!.OnClick();
+            Assert.Equal((int)Velmorak.Battle.GameControlType.Sling, GameOptions.GameControlType);
+            options.SetDisplay(false);
+            options.SetDisplay(true);
+            Assert.Equal(Velmorak.Battle.GameControlType.Sling, options.FireTypeShown);
+            buttons[0].SceneObject.GetBehaviour<UIToggle>()!.OnClick();
+            Assert.Equal((int)Velmorak.Battle.GameControlType.Touch, GameOptions.GameControlType);
+            options.SetDisplay(false);
+            options.SetDisplay(true);
+            Assert.Equal(Velmorak.Battle.GameControlType.Touch, options.FireTypeShown);
+        }
+        finally
+        {
+            GameOptions.GameControlType = 0;
+        }
         Assert.Empty(world.Errors);
     }
 

@@ -17,10 +17,17 @@ public sealed class PicturePickerTests : IDisposable
     public PicturePickerTests()
     {
         _pictures = Path.Combine(_root, "Pictures");
-        Directory.CreateDirectory(Path.Combine(_pictures, "b trip"));
+        // "b trip" holds only a folder; "c notes" only a text; "d empty" nothing.
+        Directory.CreateDirectory(Path.Combine(_pictures, "b trip", "later"));
+        WritePicture(Path.Combine(_pictures, "b trip", "later", "deep.png"), SKEncodedImageFormat.Png, 32, 32);
         Directory.CreateDirectory(Path.Combine(_pictures, "A day"));
         Directory.CreateDirectory(Path.Combine(_pictures, ".thumbnails"));
         Directory.CreateDirectory(Path.Combine(_pictures, "folder.png"));
+        Directory.CreateDirectory(Path.Combine(_pictures, "c notes"));
+        Directory.CreateDirectory(Path.Combine(_pictures, "d empty"));
+        File.WriteAllText(Path.Combine(_pictures, "c notes", "list.txt"), "no picture here");
+        WritePicture(Path.Combine(_pictures, "folder.png", "in a folder.png"), SKEncodedImageFormat.Png, 32, 32);
+        WritePicture(Path.Combine(_pictures, ".thumbnails", "t.png"), SKEncodedImageFormat.Png, 32, 32);
         WritePicture(Path.Combine(_pictures, "z.png"), SKEncodedImageFormat.Png, 400, 300);
         WritePicture(Path.Combine(_pictures, "a.JPG"), SKEncodedImageFormat.Jpeg, 300, 600);
         WritePicture(Path.Combine(_pictures, "m.webp"), SKEncodedImageFormat.Webp, 64, 64);
@@ -53,8 +60,9 @@ public sealed class PicturePickerTests : IDisposable
     private string At(string name) => Path.Combine(_pictures, name);
 
     [Fact]
-    public void A_folder_lists_its_folders_first_then_the_pictures_the_game_reads_each_by_name()
+    public void A_folder_lists_its_folders_that_lead_somewhere_first_then_the_pictures_the_game_reads_each_by_name()
     {
+        // Folders with no picture and no folder of their own ("c notes", "d empty") are left out.
         var names = PictureFolder.List(_pictures).Select(e => (e.Name, e.IsFolder)).ToArray();
         Assert.Equal(
             [
@@ -265,20 +273,48 @@ public sealed class PicturePickerTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_crowded_with_working_folders_pages_through_the_ones_that_lead_to_pictures()
+    {
+        // As a temporary folder is: hundreds of folders of programs' files, a few of them with pictures.
+        var crowd = Path.Combine(_root, "crowd");
+        for (var i = 0; i < 300; i++)
+        {
+            var inner = Path.Combine(crowd, $"work-{i:D3}");
+            Directory.CreateDirectory(Path.Combine(inner, i % 2 == 0 ? "cache" : string.Empty));
+            File.WriteAllText(Path.Combine(inner, "state.json"), "{}");
+        }
+        foreach (var kept in new[] { "work-000", "work-151" })
+            WritePicture(Path.Combine(crowd, kept, "shot.png"), SKEncodedImageFormat.Png, 32, 32);
+        WritePicture(Path.Combine(crowd, "own.png"), SKEncodedImageFormat.Png, 32, 32);
+        using var world = new UIWorld();
+        var (picker, _) = Open(world);
+        picker.ShowFolder(crowd);
+        // The folders holding a folder (the even ones) or a picture (one odd one), then the picture: 152 entries.
+        Assert.Equal(152, picker.Entries.Count);
+        Assert.Equal(16, picker.Pages);
+        Assert.Contains(picker.Entries, e => e.Name == "work-151");
+        Assert.DoesNotContain(picker.Entries, e => e.Name == "work-001");
+        Assert.Equal("own.png", picker.Entries[^1].Name);
+    }
+
+    [Fact]
     public void An_empty_folder_says_so_and_a_touch_on_its_name_reads_it_again()
     {
         using var world = new UIWorld();
         var (picker, picked) = Open(world);
-        world.Tap(CellOf(picker, "b trip"));
+        // A folder emptied while the picker shows it lists nothing once read again.
+        world.Tap(CellOf(picker, "A day"));
+        File.Delete(Path.Combine(_pictures, "A day", "inside.png"));
+        world.Tap(Named(picker, "_folderName"));
         Assert.Empty(picker.Entries);
         Assert.True(Named(picker, "_empty").SceneObject.ActiveInHierarchy);
         Assert.False(Named(picker, "Cell0").SceneObject.ActiveInHierarchy);
 
         // A picture put in the folder while the picker is open shows once the folder's entry is touched.
-        var added = Path.Combine(_pictures, "b trip", "new.png");
+        var added = Path.Combine(_pictures, "A day", "new.png");
         WritePicture(added, SKEncodedImageFormat.Png, 40, 40);
         world.Tap(Named(picker, "_folderName"));
-        Assert.Equal(Path.Combine(_pictures, "b trip"), picker.Folder);
+        Assert.Equal(Path.Combine(_pictures, "A day"), picker.Folder);
         Assert.Equal(["new.png"], picker.Entries.Select(e => e.Name));
         Assert.False(Named(picker, "_empty").SceneObject.ActiveInHierarchy);
         world.Tap(CellOf(picker, "new.png"));

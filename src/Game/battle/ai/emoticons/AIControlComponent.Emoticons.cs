@@ -102,13 +102,20 @@ public sealed partial class AIControlComponent
         ChattingAIEmoticon(AIEmoticonState.team_death, KillerOf(targetCharacter, mine.Team), onlyThem: true);
     }
 
-    /// <summary>The unit of another team whose hit felled <paramref name="fallen"/>, or 0.</summary>
+    /// <summary>
+    /// The unit of another team whose hit felled <paramref name="fallen"/>, or 0. The last hit may have come from
+    /// what a unit made (a shell, a summon, a turret): the unit up its owner chain is the one who felled it.
+    /// </summary>
     private static uint KillerOf(Character fallen, TeamSector speakersTeam)
     {
-        var killer = fallen.FallingAttackerGUID;
+        var characters = CharacterManager.Instance;
+        var hit = fallen.FallingAttackerGUID;
+        if (hit == Character.NoAttackerGUID)
+            return 0;
+        var killer = characters.FindOwnerHistoryToCharacterGUID(hit);
         if (killer == Character.NoAttackerGUID || killer == fallen.GUID)
             return 0;
-        var team = CharacterManager.Instance.FindCharacterEntity(killer)?.GetComponent<TeamInfoComponent>()?.Team;
+        var team = characters.FindCharacterEntity(killer)?.GetComponent<TeamInfoComponent>()?.Team;
         return team is { } t && t != speakersTeam ? killer : 0;
     }
 

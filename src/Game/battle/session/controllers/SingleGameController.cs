@@ -41,6 +41,9 @@ public sealed class SingleGameController : StandaloneGameController
         info.ArenaLevel = config.SelectedArenaLevel;
         info.PlayArenaMode = config.GetArenaMode();
         info.StageName = config.SingleGameMapName;
+        // The layout the battle's board, markers, minimap and landing read: the two sides seated below, whatever
+        // the lobby's last room left. Solo survival keeps every player for himself, as the lobby offers it.
+        GameModeManager.Instance.TeamType = LayoutOf(info.PlayArenaMode);
         info.PlayerInfoList.Clear();
         info.TankInfoList.Clear();
         // A list left from an earlier game would hand the wrong units to the computer.
@@ -80,6 +83,10 @@ public sealed class SingleGameController : StandaloneGameController
                 info.SlaveUidList.Add(i);
         }
     }
+
+    /// <summary>The team layout of a solo battle of the mode: two sides, but in solo survival every player alone.</summary>
+    public static TeamType LayoutOf(ArenaMode mode) =>
+        mode == ArenaMode.SurvivalMode ? TeamType.FREEFORALL : TeamType.AB;
 
     /// <summary>
     /// The name the HUD shows over a solo player's unit: the account's nickname for the local player and the

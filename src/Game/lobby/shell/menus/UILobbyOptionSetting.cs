@@ -46,6 +46,10 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     [Bound]
     private UIOptionSwitch _toggle_voiceSound = null!;
 
+    /// <summary>The battle's control: Touch (the first button) or Sling.</summary>
+    [Bound]
+    private UIOptionSwitch _tab_fireType = null!;
+
     [Bound]
     private UIOptionSwitch _toggle_aimHelper = null!;
 
@@ -115,6 +119,10 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
 
     public int EffectSwitchShown => _toggle_efs.Index;
 
+    public GameControlType FireTypeShown => _tab_fireType.Index == 1 ? GameControlType.Sling : GameControlType.Touch;
+
+    public UIOptionSwitch FireTypeSwitch => _tab_fireType;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -124,6 +132,7 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         _toggle_voiceSound.OnChanged = OnClickVoiceSound;
         // This build has no voice chat: a switch for it would do nothing the player could hear.
         _toggle_voiceSound.SceneObject.SetActive(false);
+        _tab_fireType.OnChanged = OnClickFireType;
         _toggle_aimHelper.OnChanged = OnClickShowAimHelper;
         _toggle_zoom_auto.OnChanged = OnClickZoomAuto;
         _toggle_pushAlarm.OnChanged = OnClickPushAlarm;
@@ -147,6 +156,8 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         ShowVolumes();
         ShowScreenPlaySpeed(GameOptions.ScreenPlaySpeed);
         _logOutObj.SetActive(GameOptions.GooglePlay == 1 || GameOptions.FaceBook == 1);
+        // Only the sling shows as the second button; any other stored control is aimed by touch.
+        _tab_fireType.Set(GameOptions.GameControlType == (int)GameControlType.Sling ? 1 : 0);
         _toggle_aimHelper.Set(GameOptions.AimAssist);
         _toggle_voiceSound.Set(GameOptions.VoiceSound);
         _toggle_zoom_auto.Set(GameOptions.ZoomAuto);
@@ -257,6 +268,10 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
 
     /// <summary>Voice chat in battle: the index is the stored value, 1 listening and talking, 0 silent.</summary>
     public void OnClickVoiceSound(int type) => GameOptions.VoiceSound = type;
+
+    /// <summary>The control the next battle starts with (its own options change it there too).</summary>
+    public void OnClickFireType(int type) =>
+        GameOptions.GameControlType = (int)(type == 1 ? GameControlType.Sling : GameControlType.Touch);
 
     public void OnClickShowAimHelper(int type) => GameOptions.AimAssist = type;
 

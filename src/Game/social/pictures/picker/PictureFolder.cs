@@ -91,9 +91,18 @@ public static class PictureFolder
     public static bool IsPicture(string name) =>
         Extensions.Contains(Path.GetExtension(name), StringComparer.OrdinalIgnoreCase);
 
+    private static readonly EnumerationOptions Listing = new()
+    {
+        IgnoreInaccessible = true,
+        AttributesToSkip = FileAttributes.Hidden | FileAttributes.System,
+        RecurseSubdirectories = false,
+    };
+
     /// <summary>
     /// What the folder lists: its folders, then its pictures, each in name order; hidden entries and other files
-    /// are left out. A folder that cannot be read lists nothing.
+    /// are left out, and so are the folders that would list nothing (no picture and no folder of their own), so
+    /// that a folder crowded with the system's or programs' working folders shows the few that lead to pictures
+    /// and not page after page of dead ends. A folder that cannot be read lists nothing.
     /// </summary>
     public static IReadOnlyList<PictureEntry> List(string folder)
     {
@@ -101,18 +110,15 @@ public static class PictureFolder
         var pictures = new List<PictureEntry>();
         try
         {
-            var options = new EnumerationOptions
-            {
-                IgnoreInaccessible = true,
-                AttributesToSkip = FileAttributes.Hidden | FileAttributes.System,
-                RecurseSubdirectories = false,
-            };
-            foreach (var info in new DirectoryInfo(folder).EnumerateFileSystemInfos("*", options))
+            foreach (var info in new DirectoryInfo(folder).EnumerateFileSystemInfos("*", Listing))
             {
                 if (info.Name.StartsWith('.'))
                     continue;
-                if (info is DirectoryInfo)
-                    folders.Add(new PictureEntry(info.FullName, info.Name, true));
+                if (info is DirectoryInfo inner)
+                {
+                    if (ListsAnything(inner))
+                        folders.Add(new PictureEntry(info.FullName, info.Name, true));
+                }
                 else if (IsPicture(info.Name))
                     pictures.Add(new PictureEntry(info.FullName, info.Name, false));
             }
@@ -127,6 +133,23 @@ public static class PictureFolder
         folders.Sort(byName);
         pictures.Sort(byName);
         return [.. folders, .. pictures];
+    }
+
+    // Whether the folder would list an entry: it stops at the first picture or folder it meets. A folder that
+    // cannot be read would list nothing either.
+    private static bool ListsAnything(DirectoryInfo folder)
+    {
+        try
+        {
+            foreach (var info in folder.EnumerateFileSystemInfos("*", Listing))
+                if (!info.Name.StartsWith('.') && (info is DirectoryInfo || IsPicture(info.Name)))
+                    return true;
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The folder above <paramref name="folder"/>, or null at the top of its file system.</summary>

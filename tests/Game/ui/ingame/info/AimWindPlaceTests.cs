@@ -32,6 +32,35 @@ public sealed class AimWindPlaceTests : IDisposable
         float dy
     ) => Assert.Equal((dx, dy), UIAimWind.IntoScreen(new SKRect(left, top, right, bottom), 1280f, 720f));
 
+    [Fact]
+    public void At_each_of_its_places_the_note_keeps_clear_of_the_gauge_and_its_wind_mark()
+    {
+        var wind = _world.Window<UIHUD>().AimWind;
+        var note = wind.Note!;
+        var gauge = wind
+            .SceneObject.GetBehavioursInChildren<UIWidget>(true)
+            .Where(w => w != note && w.SceneObject != wind.SceneObject)
+            .ToList();
+        Assert.NotEmpty(gauge);
+        foreach (var place in UIAimWind.NotePlaces)
+        {
+            note.Transform.LocalPosition = note.Transform.LocalPosition with { Y = place };
+            var noteRect = WorldRect(note);
+            foreach (var part in gauge)
+                Assert.False(
+                    SKRect.Intersect(noteRect, WorldRect(part)) is { Width: > 0f, Height: > 0f },
+                    $"the note at {place} runs into {part.SceneObject.Name}"
+                );
+        }
+    }
+
+    private static SKRect WorldRect(UIWidget widget)
+    {
+        Vector3 a = widget.WorldCorner(0),
+            b = widget.WorldCorner(2);
+        return new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     [Theory]
     // By the right edge under the cancel button, and in the middle of the field: the gauge with its note stays
     // whole on the screen and covers neither the cancel button nor the aim's ring.

@@ -156,23 +156,32 @@ public sealed class CameraActionController
     public bool SetCameraAction(CameraEventInfo? info, Transform? target, bool isFollow) =>
         StartEvent(info, protectWithZoom: true, () => SetMove(info!, target, isFollow));
 
+    /// <summary>
+    /// An event the player asked for with a button (see everyone): it takes the view back from the keys, and it
+    /// runs with the automatic camera off too, which holds back only what the camera would do by itself. It gives
+    /// way to a running event of a higher priority as any event does.
+    /// </summary>
+    public bool SetAskedCameraAction(CameraEventInfo info) =>
+        StartEvent(info, protectWithZoom: true, () => SetMove(info, (Transform?)null, false), asked: true);
+
     public bool SetCameraAction(CameraEventInfo? info, Vector2 endPosition, bool isFollow) =>
         StartEvent(info, protectWithZoom: false, () => SetMove(info!, endPosition, isFollow));
 
-    private bool StartEvent(CameraEventInfo? info, bool protectWithZoom, Action setMove)
+    private bool StartEvent(CameraEventInfo? info, bool protectWithZoom, Action setMove, bool asked = false)
     {
         if (_cameraMove is null || _cameraZoom is null)
             return false;
         if (_isHeldByKeys)
         {
-            if (info is null || Array.IndexOf(TakeBackTypes, info.EventType) < 0)
+            if (!asked && (info is null || Array.IndexOf(TakeBackTypes, info.EventType) < 0))
                 return false;
             _isHeldByKeys = false;
         }
         if (
             CameraRules.IsReenter()
             || (
-                GameOptions.CameraAuto == GameOptions.CompareOff
+                !asked
+                && GameOptions.CameraAuto == GameOptions.CompareOff
                 && IngameUtil.CurrentIngameInfo.PlayArenaMode == ArenaMode.RealMode
             )
         )

@@ -140,7 +140,7 @@ public partial class BaseCameraHandler
         return PixelToUnit * (info.CharacterPixelPerDegree * v);
     }
 
-    /// <summary>The view while a sling is pulled: it only widens, and may leave the stage while aiming.</summary>
+    /// <summary>The view while a sling is pulled: it only ever widens, and may leave the stage while aiming.</summary>
     protected void SlingView(Vector2 extent, float slingBackPixels)
     {
         if (!TryFocusedUnit(out var transform, out var render) || render.Direction != _startSlingDirection)
@@ -151,7 +151,9 @@ public partial class BaseCameraHandler
         var heightPerWidth = ScreenHeightPerWidth();
         if (x * heightPerWidth < y)
             x = y / heightPerWidth;
-        if (x < _beforeXPos)
+        // The aim is reported every frame of the pull, most often unchanged: a view already framed as wide starts
+        // no glide again, or the glide, begun afresh each frame, would creep on for seconds after the finger stops.
+        if (x <= _beforeXPos)
             return;
         if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.SlingSkill) is { } row)
             _actionController.SetCameraAction(row, (Transform?)null, false);
@@ -220,6 +222,20 @@ public partial class BaseCameraHandler
             _actionController.SetCameraAction(info, (Transform?)null, false);
         AddLivingTargets();
     }
+
+    /// <summary>
+    /// The see-everyone button held down (the bottom panel's eye, a watcher's own): the multi-focus as the
+    /// player's request, which the arrow keys' hold and the automatic camera's being off do not refuse.
+    /// </summary>
+    public void SetAskedMultiFocus(CameraEventInfo info)
+    {
+        ResetCharacterBackMoveLimitX();
+        _actionController.SetAskedCameraAction(info);
+        AddLivingTargets();
+    }
+
+    /// <summary>The bottom panel's eye button, pressed.</summary>
+    public void SetButtonMultiFocus() => SetAskedMultiFocus(_multiFocuesButtonEventInfo);
 
     public void SetMultiFocus(CameraEventType type)
     {

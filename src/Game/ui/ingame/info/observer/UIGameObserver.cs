@@ -236,7 +236,7 @@ public sealed class UIGameObserver : UIBaseWindow
         _multiFocuesButtonEventInfo.MoveCurveDuration = 0f;
         _multiFocuesButtonEventInfo.ZoomCurveDuration = 0f;
         _multiFocuesButtonEventInfo.Depth = MultiFocusDepth;
-        CameraManager.Instance.GameCameraHandler.SetMultiFocus(_multiFocuesButtonEventInfo);
+        CameraManager.Instance.GameCameraHandler.SetAskedMultiFocus(_multiFocuesButtonEventInfo);
     }
 
     public void OnReleaseMultiFocus()

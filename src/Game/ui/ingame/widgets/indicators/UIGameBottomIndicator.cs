@@ -301,7 +301,7 @@ public sealed class UIGameBottomIndicator : UIBaseWindow, IGallerySample
 
     public void ReplayExit(bool isExit) => BattleExit.ReplayExit(isExit);
 
-    public void OnPressMultiFocus() => CameraManager.Instance.GameCameraHandler.SetDefaultMultiFocus();
+    public void OnPressMultiFocus() => CameraManager.Instance.GameCameraHandler.SetButtonMultiFocus();
 
     public void OnReleaseMultiFocus() => CameraManager.Instance.GameCameraHandler.EndMultiFocus();
 

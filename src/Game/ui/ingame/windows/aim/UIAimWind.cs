@@ -11,7 +11,7 @@ namespace Velmorak.UI;
 /// The wind gauge beside the aim point: a gauge filled by the wind's strength on its side, and a wind mark
 /// that turns with the wind, once a second at full strength and once in ten seconds at a tenth of it. Its note
 /// (that the drawn line leaves the wind out) stands where it covers no unit's or camp's name and gauge, nor the
-/// aim's ring and cancel button, and the whole stands on the screen.
+/// aim's ring and cancel button, nor the mark where the shot lands, and the whole stands on the screen.
 /// </summary>
 public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
 {
@@ -36,9 +36,10 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
 
     /// <summary>
     /// Where the note may stand, above the aim point in the window's own units, in the order it is tried: between
-    /// the aim's ring and the gauge, over the gauge, under the ring.
+    /// the aim's ring and the gauge, over the gauge, under the ring. Each keeps the note's line clear of the gauge
+    /// and its wind mark, which is taller than the gauge.
     /// </summary>
-    public static readonly float[] NotePlaces = [66f, 146f, -100f];
+    public static readonly float[] NotePlaces = [50f, 146f, -100f];
 
     /// <summary>
     /// Where the whole block may stand, in the window's own units from the aim point, in the order tried: over the
@@ -156,6 +157,7 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         _plates.Clear();
         GetBehaviourInParent<UIHUD>()?.AddPlateRects(_plates);
         AimViewer()?.AddAimRects(_plates);
+        AddLandingMark(_plates);
         // The places are tried on the note's rectangle, moved by the note's own scale: the note itself moves
         // only when its place changes, so that a still aim leaves the HUD's kept picture good.
         var note = _lbNote!.Transform;
@@ -250,6 +252,37 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
             : high > size ? size - high
             : 0f;
         return (Into(block.Left, block.Right, width), Into(block.Top, block.Bottom, height));
+    }
+
+    // The renderers of the landing mark, kept from frame to frame.
+    private readonly List<Velmorak.Engine.Graphics.Renderer> _markRenderers = [];
+
+    /// <summary>
+    /// Adds, in the interface's world, the mark where the own unit's aimed shot ends (as wide as its crater): the
+    /// note stands over the end of a sling's line, and the mark is what the player reads there.
+    /// </summary>
+    private void AddLandingMark(List<SKRect> into)
+    {
+        if (
+            EntityManager.IsNull()
+            || EntityManager.Instance.FindEntity(UIGameUtile.GetMyFocusedGUID())?.GetComponent<SkillControlComponent>()
+                is not { EventAreaInterface: { } mark }
+            || mark.SceneObject == null
+            || !mark.SceneObject.ActiveInHierarchy
+        )
+            return;
+        _markRenderers.Clear();
+        mark.SceneObject.GetBehavioursInChildren(false, _markRenderers);
+        var cameras = CameraManager.Instance;
+        foreach (var renderer in _markRenderers)
+        {
+            var bounds = renderer.WorldBounds;
+            if (bounds.Width <= 0f || bounds.Height <= 0f)
+                continue;
+            var a = cameras.GetMainWorldPositionToUIWorldPosition(new Vector3(bounds.Left, bounds.Top, 0f));
+            var b = cameras.GetMainWorldPositionToUIWorldPosition(new Vector3(bounds.Right, bounds.Bottom, 0f));
+            into.Add(new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        }
     }
 
     private static UITouchPointViewer? AimViewer() =>
