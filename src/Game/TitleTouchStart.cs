@@ -50,13 +50,19 @@ public sealed class TitleTouchStart : Behaviour
                 _pressedOnTitle = ready;
             return;
         }
-        var ownPress = tapThisFrame ? ready : _pressedOnTitle;
+        // A tap pressed and released within one frame reached the windows first: one that a window's button
+        // answered, closing it (the set-up's last question), has left the title bare by now, yet was no touch
+        // of the title's.
+        var ownPress = tapThisFrame ? ready && !PressWentToAClosedWindow() : _pressedOnTitle;
         // A quick finger may end one press and begin the next in one frame: the new one is judged on its own.
         _pressedOnTitle = input.PointerEndedEarlierPress && input.PointerPressed && ready;
         if (!ownPress || !ready)
             return;
         Start();
     }
+
+    private static bool PressWentToAClosedWindow() =>
+        Engine.UI.UIEventSystem.Of.SelectedObject is { } pressed && !pressed.ActiveInHierarchy;
 
     private void Start()
     {

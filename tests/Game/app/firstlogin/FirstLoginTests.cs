@@ -113,6 +113,51 @@ public sealed class FirstLoginTests
         Assert.Empty(world.Errors);
     }
 
+    // The finishing question answered by a quick tap, pressed and released in one frame, or by Enter: the
+    // answer is the question's, so the title it leaves bare still waits for a touch of its own.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AnAnswerToTheFinishingQuestionIsNoTouchOfTheTitle(bool byEnter)
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var setUp = OpenProfileStep(world, "Wren");
+        UIManager.Instance.OnBackKey();
+        world.Run(1);
+        var question = Question()!;
+        var input = world.Host.Input;
+        if (byEnter)
+        {
+            input.Push(new InputEvent(InputEventKind.KeyDown, Key: Velmorak.Engine.Input.Key.Enter));
+            input.Push(new InputEvent(InputEventKind.KeyUp, Key: Velmorak.Engine.Input.Key.Enter));
+        }
+        else
+        {
+            var yes = question.SceneObject.Transform.FindDeep("Yes")!.SceneObject;
+            var camera = Velmorak.Engine.Graphics.Camera.All.First(c =>
+                c.GetBehaviour<Velmorak.Engine.UI.UICamera>() is not null
+            );
+            var at = camera.WorldToScreenPoint(
+                yes.Transform.Position,
+                world.Host.Screen.Width,
+                world.Host.Screen.Height
+            );
+            // The camera counts from the bottom, the window's events from the top.
+            var y = world.Host.Screen.Height - at.Y;
+            input.Push(new InputEvent(InputEventKind.PointerDown, at.X, y));
+            input.Push(new InputEvent(InputEventKind.PointerUp, at.X, y));
+        }
+        world.Step();
+        Assert.False(setUp.IsOpen(false));
+        Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+        world.Run(1);
+        Assert.NotEqual(nameof(SceneController.SceneType.WaitScene), world.SceneName);
+        Touch(world);
+        Assert.True(TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.WaitScene)));
+        Assert.Empty(world.Errors);
+    }
+
     private static MessageWindow? Question() =>
         UIPopupWindow<MessageWindow>.IsInstance()
         && UIPopupWindow<MessageWindow>.Instance is { } question
@@ -154,6 +199,55 @@ public sealed class FirstLoginTests
         setUp.OnClickQuit();
         Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
         Assert.Equal((0, 2), (ProfileManager.Instance.MyProfile.birth, ProfileManager.Instance.MyProfile.gender));
+    }
+
+    [Fact]
+    public async Task AHiddenGenderDimsAndHoldsItsPillsAsTheHiddenBirthdayDoesItsPickers()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = server.StartGame();
+        var editor = OpenProfileStep(world, "Reed").ProfileEditor;
+        var root = editor.SceneObject.Transform;
+        var birthDimmer = root.FindDeep("_brith_disable")!.SceneObject;
+        var genderDimmer = root.FindDeep("_gender_disable")!.SceneObject;
+        var pills = new[] { root.FindDeep("ManPill")!.SceneObject, root.FindDeep("WomanPill")!.SceneObject };
+
+        // Both answers start hidden: a touch on either pill lands on the gender's dimmer, as one on the pickers
+        // lands on the birthday's, while each "Show it" switch stays within reach.
+        Assert.False(editor.IsBirthShown);
+        Assert.False(editor.IsGenderShown);
+        Assert.Same(birthDimmer, TopHit(world, root.FindDeep("_lbYear")!.SceneObject));
+        foreach (var pill in pills)
+            Assert.Same(genderDimmer, TopHit(world, pill));
+        foreach (var toggle in new[] { editor.BirthToggle, editor.GenderToggle })
+            Assert.True(TopHit(world, toggle.SceneObject)?.Transform.IsChildOf(toggle.SceneObject.Transform));
+
+        // Shown, the dimmer goes and the pills take the touch.
+        Click(world, editor.GenderToggle);
+        Assert.False(genderDimmer.ActiveInHierarchy);
+        foreach (var pill in pills)
+            Assert.True(TopHit(world, pill)?.Transform.IsChildOf(pill.Transform));
+        // Hidden again, they are held again.
+        Click(world, editor.GenderToggle);
+        Assert.True(genderDimmer.ActiveInHierarchy);
+        Assert.Same(genderDimmer, TopHit(world, pills[1]));
+        Assert.Empty(world.Errors);
+    }
+
+    private static Velmorak.Engine.Objects.SceneObject? TopHit(
+        AppWorld world,
+        Velmorak.Engine.Objects.SceneObject target
+    )
+    {
+        var camera = Velmorak.Engine.Graphics.Camera.All.First(c =>
+            c.GetBehaviour<Velmorak.Engine.UI.UICamera>() is not null
+        );
+        var point = camera.WorldToScreenPoint(
+            target.Transform.Position,
+            world.Host.Screen.Width,
+            world.Host.Screen.Height
+        );
+        return Velmorak.Engine.UI.UIEventSystem.Of.Raycast(new System.Numerics.Vector2(point.X, point.Y));
     }
 
     [Fact]

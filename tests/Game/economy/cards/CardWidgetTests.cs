@@ -266,6 +266,33 @@ public sealed class CardWidgetTests : IDisposable
         Assert.Equal(levelUpOffered ? 1f : 0f, Math.Min(1f, card.Slider!.Value), 3);
     }
 
+    // The count written again from what the player owns keeps the face's form: "owned / needed" where the card
+    // counts towards a level-up, its plain count elsewhere; never "12/1" or a fraction spaced anew.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_owned_count_written_again_keeps_the_faces_form(bool levelUpOffered)
+    {
+        UIController.UnitLevelUpOffered = levelUpOffered;
+        var unit = FirstUnit();
+        var need = CardManager.Instance.GetCardLevelUpRequireCount(unit, 1);
+        var owned = new NetCharacterInfo
+        {
+            serial_code = 7,
+            attr_character_idx = unit,
+            level = 1,
+            amount = 1,
+        };
+        PlayerManager.Instance.AddCharacter(owned, true);
+        var card = Card();
+        card.SetCardInfo<CharacterCard>(Builder().SetID(unit).SetLevel(1).SetHaveCount(1).Build());
+        owned.amount = 12;
+        card.SetCard();
+        Assert.Equal(levelUpOffered ? $"12 / {need}" : "12", card.LblCount!.Text);
+        card.AddCard(3);
+        Assert.Equal(levelUpOffered ? $"15 / {need}" : "12", card.LblCount.Text);
+    }
+
     // The gold gauge and its up-arrow are the way into a level-up: where none is offered, a card that reaches
     // its count keeps its plain gauge, as a cube's cards showed a ready gauge that no window answered.
     [Theory]

@@ -360,7 +360,7 @@ public sealed partial class CardWindow : UIBaseWindow, Velmorak.IObserver<CardMa
         var owned = ParseOwned(parts[0]);
         var needed = ParseNeeded(parts);
         if (parts.Length == 2)
-            LblCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", owned + count, parts[1]);
+            LblCount.Text = WithOwned(parts, owned + count);
         ApplyCount(owned + count, needed);
     }
 
@@ -371,7 +371,6 @@ public sealed partial class CardWindow : UIBaseWindow, Velmorak.IObserver<CardMa
             return;
         var parts = LblCount.Text.Split('/');
         var needed = ParseNeeded(parts);
-        var second = parts.Length == 2 ? parts[1] : needed.ToString(CultureInfo.InvariantCulture);
         int? amount = null;
         if (PlayerManager.Instance.GetCharacterByIndex(param.Id) is { } unit)
             amount = unit.amount;
@@ -379,9 +378,14 @@ public sealed partial class CardWindow : UIBaseWindow, Velmorak.IObserver<CardMa
             amount = item.amount;
         if (amount is not { } have)
             return;
-        LblCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", have, second);
+        // A plain count (a card that counts towards no level-up) stays plain: never "12/1".
+        LblCount.Text = parts.Length == 2 ? WithOwned(parts, have) : have.ToString(CultureInfo.InvariantCulture);
         ApplyCount(have, needed);
     }
+
+    // The count "owned / needed" with a new owned count, spaced as the face wrote it ("3 / 5" or "3/5").
+    private static string WithOwned(string[] parts, int owned) =>
+        owned.ToString(CultureInfo.InvariantCulture) + parts[0][parts[0].TrimEnd().Length..] + "/" + parts[1];
 
     private void ApplyCount(int owned, float needed)
     {

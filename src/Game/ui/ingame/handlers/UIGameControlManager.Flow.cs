@@ -56,6 +56,11 @@ public sealed partial class UIGameControlManager
             Root?.SetGameStart();
             return;
         }
+        // A replay's viewer plays nothing: its controls (its exit and speed) answer as the replay starts, not
+        // from the end of the start count-down and the landing. Its start has hidden the control panel of the
+        // unit the viewer never drives, and the field and its clock are laid: the controls come over them.
+        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Replay)
+            Root?.SetGameStart();
         var start = Window<UIGameStartEvent>();
         if (start != null)
         {

@@ -80,10 +80,6 @@ public sealed partial class GameUIRootController
         foreach (var entry in WindowSet)
             if (entry.Applies(mode))
                 LoadGameUI(entry.Key, entry.Parent, entry.Shown);
-        // A replay's viewer plays nothing: its controls (its exit and speed) answer from the first frame, not
-        // from the end of the start count-down and the landing.
-        if (IngameUtil.CurrentIngameInfo.PlayGameType == GameType.Replay)
-            SetParentActive(GameUIParents.UXParent, true);
         yield return null;
     }
 

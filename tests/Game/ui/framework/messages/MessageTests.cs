@@ -335,6 +335,39 @@ public sealed class MessageTests : IDisposable
         Assert.InRange(placed.MidY, amount.Top, amount.Bottom);
     }
 
+    [Theory]
+    [InlineData("Saved")]
+    [InlineData("Your changes are saved.")]
+    [InlineData("Deine Änderungen wurden gespeichert.")]
+    public void A_message_boxed_in_by_a_dialog_keeps_clear_of_the_top_bars_name_hearts_and_currencies(string text)
+    {
+        // The lobby's own top bar, with a dialog over all of the screen below it (the profile): the message
+        // can only stand in the bar's strip, and there it keeps off every amount the bar shows.
+        var parent = _world.Manager.UIDynamicRepository!;
+        var bar = _world
+            .Manager.Templates.Load("ui/UILobbyTopInfoBar")!
+            .Instantiate(parent)
+            .GetBehaviour<Velmorak.Lobby.UILobbyTopInfoBar>()!;
+        var frame = TestScreens.Sprite("Profile", parent, new Vector2(0, -70), 1920, 940, "panel");
+        TestScreens.Sprite(SimpleMessageWindow.TitleBarName, frame.Transform, new Vector2(0, 400), 400, 60, "panel");
+        _world.Step();
+        _world.Step();
+
+        SimpleMessageWindow.SetMsg(text);
+        _world.Run(0.5);
+        var window = (SimpleMessageWindow)_world.Manager.FindWindowUI(SimpleMessageWindow.Key)!;
+        var placed = window.BubbleRect;
+        Assert.False(Overlaps(placed, Rect(frame)), $"over the dialog at {placed}");
+        var amounts = bar.Amounts()
+            .Concat(
+                bar.SceneObject.GetBehavioursInChildren<UIAssets>().Select(a => a.SceneObject.GetBehaviour<UIWidget>()!)
+            )
+            .ToList();
+        Assert.True(amounts.Count >= 4, $"{amounts.Count} amounts");
+        foreach (var amount in amounts)
+            Assert.False(Overlaps(placed, Rect(amount)), $"over {amount.SceneObject.Name} at {placed}");
+    }
+
     private static bool Overlaps(SKRect a, SKRect b) => SKRect.Intersect(a, b) is { Width: > 1e-3f, Height: > 1e-3f };
 
     private static SKRect Rect(UIWidget widget)

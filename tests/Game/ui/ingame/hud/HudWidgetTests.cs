@@ -218,6 +218,84 @@ public sealed class HudWidgetTests : IDisposable
         Assert.False(Bar(shell).Yielded);
     }
 
+    // A classic shell carried a unit's full-size bar with a bare "1"; drawn at half size, its number was too small
+    // to read. The bar is a shell's, the number a unit's size and clear above it; a pooled bar that follows a
+    // unit next has its number back where a unit's stands.
+    [Fact]
+    public void A_shells_bar_is_small_its_number_readable_above_it_and_a_unit_after_it_gets_a_units_bar()
+    {
+        var entities = Velmorak.Battle.EntityManager.Instance;
+        var shell = entities.CreateEntity(9011)!;
+        shell.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.Shell);
+        var hud = _world.Window<UIHUD>();
+        // The bars take their size from the battle camera's zoom.
+        FieldCamera.LookAt(_world, System.Numerics.Vector3.Zero);
+        (float Width, float Height, float Bottom, float Top) Drawn(UITargetHP bar, string part)
+        {
+            var widget = bar
+                .SceneObject.Transform.FindDeep(part)!
+                .SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!;
+            var (a, b) = (widget.WorldCorner(0), widget.WorldCorner(2));
+            return (Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y), Math.Min(a.Y, b.Y), Math.Max(a.Y, b.Y));
+        }
+        hud.SetEnableHP(true, HudWorld.Mine);
+        hud.SetTargetHP(430, 430, HudWorld.Mine, 1f);
+        hud.SetEnableHP(true, shell.GUID);
+        hud.SetTargetHP(1, 1, shell.GUID, 0.5f);
+        _world.Run(0.1);
+        var unitBar = hud.TargetHPs.Single(bar => bar.MatchGUID(HudWorld.Mine));
+        var shellBar = hud.TargetHPs.Single(bar => bar.MatchGUID(shell.GUID));
+        var (unitGauge, unitNumber) = (Drawn(unitBar, "Green"), Drawn(unitBar, "HP"));
+        var (shellGauge, shellNumber) = (Drawn(shellBar, "Green"), Drawn(shellBar, "HP"));
+        Assert.Equal(UITargetHP.ShellScale, shellGauge.Width / unitGauge.Width, 2);
+        Assert.Equal(1f, shellNumber.Height / unitNumber.Height, 2);
+        Assert.True(
+            shellNumber.Bottom >= shellGauge.Top - shellGauge.Height * 0.25f,
+            $"the number {shellNumber} lies over the bar {shellGauge}"
+        );
+
+        // The shell is gone; the same pooled bar follows a unit.
+        hud.SetEnableHP(false, shell.GUID);
+        hud.SetEnableHP(false, HudWorld.Mine);
+        _world.Run(0.1);
+        hud.SetEnableHP(true, HudWorld.Enemy);
+        hud.SetTargetHP(500, 500, HudWorld.Enemy, 1f);
+        _world.Run(0.1);
+        foreach (var bar in hud.TargetHPs.Where(bar => bar.MatchGUID(HudWorld.Enemy)))
+            Assert.Equal(1f, Drawn(bar, "HP").Height / unitNumber.Height, 2);
+    }
+
+    // Leaving its unit, a shell's bar and number lay under the shooter's skill plate, half hidden: over a unit's
+    // window the shell's bar gives way, and shows again once clear of it.
+    [Fact]
+    public void A_shells_bar_gives_way_to_a_units_name_and_skill_plate()
+    {
+        var shell = Velmorak.Battle.EntityManager.Instance.CreateEntity(9021)!;
+        shell.AddComponent<EntityInfoComponent>().Initialize(EntityGuid.None, EntityCategory.Shell);
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Mine)!.ThisTransform!.Position;
+        var picture = new SceneObject("Shell");
+        picture.Transform.Position = unit + new System.Numerics.Vector3(-3f, 3f, 0f);
+        shell.AddComponent<RenderComponent>().Initialize(picture.Transform);
+        var hud = _world.Window<UIHUD>();
+        FieldCamera.LookAt(_world, unit);
+        hud.SetEnableHP(true, shell.GUID);
+        hud.SetTargetHP(1, 1, shell.GUID, 0.5f);
+        _world.Run(0.1);
+        var bar = hud.TargetHPs.Single(b => b.MatchGUID(shell.GUID));
+        Assert.False(bar.Yielded);
+        var mine = _world.Root.GetCharacterInofWindow(HudWorld.Mine)!;
+        Assert.True(mine.ReadableRect(out _), "the own unit's window does not show");
+
+        // The own unit's window brought over the bar.
+        var away = mine.Transform.Position;
+        mine.Transform.Position = bar.Transform.Position;
+        bar.OnLateUpdate();
+        Assert.True(bar.Yielded, "the shell's bar drew over the unit's window");
+        mine.Transform.Position = away;
+        bar.OnLateUpdate();
+        Assert.False(bar.Yielded);
+    }
+
     [Theory]
     [InlineData(6, "6", 255, 255, 255)]
     [InlineData(5, "5", 255, 90, 77)]
@@ -347,6 +425,32 @@ public sealed class HudWidgetTests : IDisposable
         _world.Hub.SetGameCenterEvent(UIGameCenterEventType.APPlus);
         Assert.True(stamp.SceneObject.ActiveSelf);
         Assert.Equal("DoubleAP_Stamp", stamp.Stamp);
+    }
+
+    // The kill stamp drew over the open options, and the boards a held button shows over them too: the options, a
+    // window the player opened and closes, stand over every banner, stamp and board that comes by itself.
+    [Fact]
+    public void The_battles_options_draw_over_every_banner_and_board()
+    {
+        static int Depth(UIBaseWindow window) => window.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!.Depth;
+        var options = Depth(_world.Window<UIGameOption>(shown: false));
+        UIBaseWindow[] below =
+        [
+            _world.Window<UIGameKillIndicator>(shown: false),
+            _world.Window<UIGameStreakKillIndicator>(shown: false),
+            _world.Window<UIGameCenterEvent>(shown: false),
+            _world.Window<UISuddenDeathEvent>(shown: false),
+            _world.Window<UIGameStartEvent>(shown: false),
+            _world.Window<UIGameProcessInfoEvent>(shown: false),
+            _world.Window<UIGameEndEvent>(shown: false),
+            _world.Window<UIGameBattleIndicator>(shown: false),
+            _world.Window<UIBattlePointBoard>(shown: false),
+        ];
+        foreach (var window in below)
+            Assert.True(
+                Depth(window) < options,
+                $"{window.GetType().Name} at {Depth(window)} draws over the options at {options}"
+            );
     }
 
     // Sudden death came with the turn's banner and lay over it, leaving neither readable: it follows it instead.

@@ -1,5 +1,8 @@
 using System.Numerics;
+using SkiaSharp;
 using Velmorak.Battle;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.UI;
 using Velmorak.UI;
 using RankerMark = Velmorak.Battle.SetSurvivalOne2EightMarkSubject.RankerMark;
 
@@ -163,6 +166,38 @@ public sealed class DisplayRuleTests : IDisposable
         slots.SetDamage(30, "Mossy");
         Assert.Equal("30", slots.DamageText(0));
         Assert.Equal("20", slots.DamageText(1));
+    }
+
+    // The slots came down from behind the top strip and showed cut in half under its timer: they slide in from
+    // the sides, level with their place, and no frame of the slide lies under the strip.
+    [Fact]
+    public void The_damage_slots_slide_in_clear_of_the_top_strip_all_the_way()
+    {
+        var top = _world.Window<UIGameTopIndicator>();
+        var indicator = _world.Window<UIGameBattleIndicator>();
+        var slots = indicator.SceneObject.GetBehavioursInChildren<DamageInfoEvent>().Single();
+        static SKRect Rect(SceneObject part)
+        {
+            var widget = part.GetBehaviour<UIWidget>()!;
+            Vector3 a = widget.WorldCorner(0),
+                b = widget.WorldCorner(2);
+            return new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+        }
+        var strip = Rect(top.SceneObject.FindChild("Top/Back")!);
+        slots.SetDamage(10, "Mossy");
+        slots.SetDamage(20, "Mossy");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _world.Step();
+            foreach (var name in new[] { "Slot1", "Slot2" })
+            {
+                var slot = Rect(indicator.SceneObject.Transform.FindDeep(name)!.SceneObject);
+                Assert.False(
+                    slot.IntersectsWith(strip),
+                    $"{name} at {slot} lies under the strip at {strip}, frame {frame}"
+                );
+            }
+        }
     }
 
     [Fact]

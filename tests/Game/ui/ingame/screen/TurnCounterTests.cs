@@ -167,6 +167,9 @@ public sealed class TurnCounterTests : IDisposable
         private readonly HeadlessHost _host = new(Width, Height);
         private readonly Runtime _runtime;
 
+        /// <summary>The headless host, whose scripted input a test presses keys through.</summary>
+        public HeadlessHost Host => _host;
+
         public ReplayWorld(string path)
         {
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentLocator.ContentVariable)))

@@ -29,7 +29,7 @@ public sealed class UITargetHP : UIBaseWindow, IFollowsField
 
     /// <summary>
     /// A shell's bar is its hit points, which another shell can shoot down: drawn at this part of a unit's
-    /// size, its number named, so that it reads as what it is and not as a unit's plate.
+    /// size, its number named and kept at a unit's size, so that it reads as what it is and not as a unit's plate.
     /// </summary>
     public const float ShellScale = 0.5f;
 
@@ -65,6 +65,9 @@ public sealed class UITargetHP : UIBaseWindow, IFollowsField
 
     /// <summary>The HUD's other bars, which a shell's bar yields to where it passes over one of them.</summary>
     public IReadOnlyList<UITargetHP> Siblings { get; set; } = [];
+
+    /// <summary>The unit HUD that pools the bar, whose unit windows a shell's bar gives way to.</summary>
+    public UIHUD? Owner { get; set; }
 
     public bool IsShell => _isShell;
 
@@ -111,6 +114,7 @@ public sealed class UITargetHP : UIBaseWindow, IFollowsField
             _isShell = info.EntityCategory == EntityCategory.Shell;
             // A pooled bar may have followed a unit before: its size is taken again for what it follows now.
             _cameraBeforeSize = float.NaN;
+            PlaceNumber();
             if (info.EntityCategory is EntityCategory.Gear or EntityCategory.Shield or EntityCategory.Prop)
                 SetFieldObjectStyle(info);
             else
@@ -124,6 +128,25 @@ public sealed class UITargetHP : UIBaseWindow, IFollowsField
         }
         _isEnable = enable;
         SceneObject.SetActive(enable);
+    }
+
+    // The number's place and size over a unit's bar, as the template lays it.
+    private Vector3 _numberPlace = new(float.NaN, 0f, 0f);
+
+    /// <summary>
+    /// How far, in the bar's own units, a shell's number stands higher than a unit's: drawn back at a unit's
+    /// size over a bar half as large, it would otherwise reach down over the bar.
+    /// </summary>
+    public const float ShellNumberLift = 22f;
+
+    // A shell's bar is drawn small, its number not: at half a unit's size the number would be too small to read.
+    private void PlaceNumber()
+    {
+        var number = _lbHP.Transform;
+        if (float.IsNaN(_numberPlace.X))
+            _numberPlace = number.LocalPosition;
+        number.LocalScale = _isShell ? new Vector3(1f / ShellScale, 1f / ShellScale, 1f) : Vector3.One;
+        number.LocalPosition = _isShell ? _numberPlace + new Vector3(0f, ShellNumberLift, 0f) : _numberPlace;
     }
 
     private void SetUnitStyle()
@@ -197,14 +220,22 @@ public sealed class UITargetHP : UIBaseWindow, IFollowsField
         };
     }
 
-    // A shell flies past a camp, gear or unit: while its bar covers theirs, theirs is the one worth reading.
+    // A shell flies past a camp, gear or unit: while its bar covers theirs, theirs is the one worth reading. So
+    // it is with a unit's name, gauge and skill plate, the shooter's above all, under which a shell leaves.
     private void YieldToOtherBars()
     {
         _frame ??= SceneObject.GetBehaviour<UIWidget>();
         if (_frame is null)
             return;
         var covers = false;
-        if (_isShell)
+        if (_isShell && Owner != null)
+        {
+            var (min, max) = Corners(_frame);
+            var (low, high) = Corners(_lbHP);
+            (min, max) = (Vector3.Min(min, low), Vector3.Max(max, high));
+            covers = Owner.MeetsUnitWindow(new SkiaSharp.SKRect(min.X, min.Y, max.X, max.Y));
+        }
+        if (_isShell && !covers)
         {
             // Indexed: run every frame, and an enumerator taken through the list's interface is allocated.
             var siblings = Siblings;

@@ -218,6 +218,23 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
     ) => GetCharacterWindow(guid)?.SetSelectSkillIcon(atlasName, spriteName, skillName, category);
 
     /// <summary>
+    /// Whether a box of the interface's world meets the name, gauge or skill plate of a unit window that shows.
+    /// </summary>
+    public bool MeetsUnitWindow(SKRect box)
+    {
+        foreach (var window in _characterWIndows.Values)
+        {
+            if (window == null || !window.SceneObject.ActiveInHierarchy)
+                continue;
+            if (window.ReadableRect(out var block) && block.IntersectsWith(box))
+                return true;
+            if (window.SkillPlateRect(out var plate) && plate.IntersectsWith(box))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// A turn passing: the skill banner over each unit but the one whose turn begins goes, as it named a shot
     /// that is over; the turn's unit keeps the skill it holds for its shot.
     /// </summary>
@@ -330,6 +347,7 @@ public sealed partial class UIHUD : UIBaseWindow, IUpdate, IGallerySample
                 return;
             free = made;
             free.Siblings = _targetHPs;
+            free.Owner = this;
             _targetHPs.Add(free);
         }
         free.SetEnable(true, guid);
