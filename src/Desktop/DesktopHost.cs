@@ -62,12 +62,14 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
         NativeHeap.KeepLargeBlocksApart();
         // The text field draws the text being composed itself; the system's input method shows the candidates.
         SDL_SetHint(ImeDrawnByGameHint, "composition");
-        Drawing = WindowDrawing.Choose(drawing ?? WindowDrawing.Requested(log), log);
+        var requested = drawing ?? WindowDrawing.Requested(log);
+        Drawing = WindowDrawing.Choose(requested, log);
         if (Drawing == DrawingMode.Cpu)
             // The window's pixels as the system keeps them, never a texture of an accelerated renderer.
             SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new DesktopUnavailableException($"no display to open a window on ({SDL_GetError()})");
+        IWindowScreen? screen = null;
         if (Drawing == DrawingMode.Cpu)
         {
             _window = PlainWindow(width, height);
@@ -78,7 +80,14 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
                 );
             try
             {
-                _screen = new RasterScreen(_window);
+                screen = new RasterScreen(_window);
+            }
+            catch (DesktopUnavailableException e) when (requested == DrawingMode.Auto)
+            {
+                // Chosen for the machine's OpenGL, not asked for: a window it cannot draw into draws through that.
+                log.Warning($"drawing through OpenGL after all: {e.Message}");
+                SDL_DestroyWindow(_window);
+                Drawing = DrawingMode.Gl;
             }
             catch (DesktopUnavailableException)
             {
@@ -87,12 +96,12 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
                 throw;
             }
         }
-        else
+        if (screen is null)
         {
             _window = OpenGlWindow(width, height, out _gl);
             try
             {
-                _screen = new GlScreen(_window);
+                screen = new GlScreen(_window);
             }
             catch (DesktopUnavailableException)
             {
@@ -102,6 +111,7 @@ public sealed unsafe class DesktopHost : IHost, IDisposable
                 throw;
             }
         }
+        _screen = screen;
         _native = new DesktopNative(_window, log);
         _audio = new SdlAudioOutput(log);
         _microphone = new SdlMicrophone(log);

@@ -10,7 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // Another game's window asking what this machine's OpenGL is, from a process of its own.
+        // The game's window, from a process of its own, asking what this machine's OpenGL is.
         if (args is [GlProbe.Argument])
             return GlProbe.Run();
         // A battle asked for on the command line that cannot be played is told before any window opens.

@@ -46,21 +46,36 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
     private long _lastTidy = Stopwatch.GetTimestamp();
     private bool _disposed;
 
-    public RasterScreen(SDL_Window* window, int bands = 0)
+    public RasterScreen(SDL_Window* window)
     {
         _window = window;
         Threads = DefaultThreads();
-        BandCount = bands > 0 ? bands : BandsPerThread * Threads;
+        BandCount = BandsPerThread * Threads;
         _parallel = new ParallelOptions { MaxDegreeOfParallelism = Threads };
+        UpdateSize();
+        // A window it cannot draw into leaves this thread's pictures as they were, for the screen made instead.
+        if (_windowSurface is null)
+        {
+            var why = Unusable;
+            _recorder.Dispose();
+            _copy.Dispose();
+            throw new DesktopUnavailableException(why);
+        }
         SKGraphics.SetFontCacheLimit(FontCacheBytes);
         SKGraphics.SetResourceCacheTotalByteLimit(GlScreen.DecodedPicturesBytes);
         ImageTexture.KeepDecoded = true;
         RenderTexture.ProcessorWindow = true;
         RenderTexture.ScreenCopy = this;
-        UpdateSize();
-        if (_windowSurface is null)
-            throw new DesktopUnavailableException($"the window has no pixels to draw into ({SDL_GetError()})");
     }
+
+    /// <summary>Why the window's pixels, as last asked for, are not drawn into.</summary>
+    private string Unusable =>
+        _unusableFormat is { } format
+            ? $"the window's pixels are laid out as {SDL_GetPixelFormatName(format)}, which the processor does not draw into"
+            : $"the window has no pixels to draw into ({SDL_GetError()})";
+
+    // The layout of pixels the system last gave that this screen cannot draw into (a 16-bit display's, say).
+    private SDL_PixelFormat? _unusableFormat;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -98,6 +113,7 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
         if (_windowSurface is null)
             return;
         var colorType = WindowColorType(_windowSurface->format);
+        _unusableFormat = colorType is null ? _windowSurface->format : null;
         if (colorType is not { } type)
         {
             _windowSurface = null;
@@ -109,14 +125,14 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
         var info = new SKImageInfo(Width, Height, type, SKAlphaType.Premul);
         _surface = SKSurface.Create(info, _windowSurface->pixels, _windowSurface->pitch);
         // The bands the frame is played into side by side: each a surface over its own rows of the window's pixels.
-        var count = Math.Clamp(BandCount, 1, Math.Max(1, Height / BandAlignment));
+        var edges = BandEdges(BandCount, Height);
+        var count = edges.Length - 1;
         _bands = new SKSurface[count];
-        _bandTops = new int[count];
+        _bandTops = edges[..count];
         for (var i = 0; i < count; i++)
         {
-            var top = BandTop(i, count, Height);
-            var bottom = BandTop(i + 1, count, Height);
-            _bandTops[i] = top;
+            var top = edges[i];
+            var bottom = edges[i + 1];
             _bands[i] = SKSurface.Create(
                 new SKImageInfo(Width, bottom - top, type, SKAlphaType.Premul),
                 (IntPtr)((byte*)_windowSurface->pixels + (long)top * _windowSurface->pitch),
@@ -126,11 +142,19 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
     }
 
     /// <summary>
-    /// The first row of band <paramref name="i"/> of <paramref name="count"/> over <paramref name="height"/> rows: on
-    /// a multiple of the rasteriser's dither pattern, so that a dithered gradient reads each row as one pass would.
+    /// Where up to <paramref name="bands"/> bands over <paramref name="height"/> rows begin, and the last one ends
+    /// (at <paramref name="height"/>): each at least a dither pattern high and beginning on a multiple of it, so that
+    /// a dithered gradient reads each row as one pass would; one band over a window lower than two patterns.
     /// </summary>
-    internal static int BandTop(int i, int count, int height) =>
-        i >= count ? height : height * i / count / BandAlignment * BandAlignment;
+    internal static int[] BandEdges(int bands, int height)
+    {
+        var count = Math.Clamp(bands, 1, Math.Max(1, height / BandAlignment));
+        var edges = new int[count + 1];
+        for (var i = 1; i < count; i++)
+            edges[i] = (int)((long)height * i / count / BandAlignment * BandAlignment);
+        edges[count] = height;
+        return edges;
+    }
 
     private const int BandAlignment = 8;
 
@@ -267,10 +291,9 @@ internal sealed unsafe class RasterScreen : IWindowScreen, IScreenCopy
     {
         var canvas = BeginFrame();
         draw(canvas);
-        var played = Play();
+        if (!Play())
+            throw new DesktopUnavailableException(Unusable);
         var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        if (!played)
-            throw new DesktopUnavailableException($"the window has no pixels to draw into ({SDL_GetError()})");
         _surface!.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0);
         if (!SDL_UpdateWindowSurface(_window))
             DropSurfaces();

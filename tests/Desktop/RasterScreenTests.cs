@@ -251,6 +251,131 @@ public sealed unsafe class RasterScreenTests
         Assert.Null(GlProbe.Ask(null, timeout).Renderer);
     }
 
+    [Theory]
+    [InlineData(16, 1)]
+    [InlineData(16, 7)]
+    [InlineData(16, 15)]
+    [InlineData(16, 17)]
+    [InlineData(16, 127)]
+    [InlineData(16, 721)]
+    [InlineData(2, 1081)]
+    [InlineData(1, 4320)]
+    [InlineData(16, 8192)]
+    public void Bands_cover_every_row_once_each_a_whole_dither_pattern_apart(int bands, int height)
+    {
+        var edges = RasterScreen.BandEdges(bands, height);
+        Assert.Equal(0, edges[0]);
+        Assert.Equal(height, edges[^1]);
+        Assert.InRange(edges.Length - 1, 1, bands);
+        for (var i = 1; i < edges.Length - 1; i++)
+        {
+            Assert.Equal(0, edges[i] % 8);
+            Assert.True(
+                edges[i] - edges[i - 1] >= 8,
+                $"band {i - 1} of {height} rows is {edges[i] - edges[i - 1]} high"
+            );
+        }
+        if (edges.Length > 2)
+            Assert.True(edges[^1] - edges[^2] >= 8);
+    }
+
+    /// <summary>A display of its own at 16 bits a pixel, ended with the test; null where none can be started.</summary>
+    private sealed class ShallowDisplay : IDisposable
+    {
+        private readonly Process _server;
+
+        private ShallowDisplay(Process server, string name)
+        {
+            _server = server;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static ShallowDisplay? Start()
+        {
+            Process? server;
+            try
+            {
+                server = Process.Start(
+                    new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x16"])
+                    {
+                        RedirectStandardOutput = true,
+                        RedirectStandardError = true,
+                        UseShellExecute = false,
+                    }
+                );
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return null;
+            }
+            if (server is null)
+                return null;
+            _ = server.StandardError.ReadToEndAsync();
+            var line = server.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
+            {
+                server.Kill();
+                server.Dispose();
+                return null;
+            }
+            return new ShallowDisplay(server, ":" + line.Result.Trim());
+        }
+
+        public void Dispose()
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+            _server.Dispose();
+        }
+    }
+
+    /// <summary>Opens the next windows on that display: the native library reads its own copy of the setting.</summary>
+    private static void ShowOn(string? display)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        SDL_setenv_unsafe("DISPLAY", display ?? "", 1);
+    }
+
+    [Fact]
+    public void A_window_whose_pixels_the_processor_cannot_draw_into_refuses_cpu_and_draws_auto_through_opengl()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        using var display = ShallowDisplay.Start();
+        if (display is null)
+            return;
+        var shown = Environment.GetEnvironmentVariable("DISPLAY");
+        var profile = Path.Combine(Path.GetTempPath(), "velmorak-raster-" + Guid.NewGuid().ToString("N"));
+        var log = new EngineLog();
+        try
+        {
+            ShowOn(display.Name);
+            // Asked for by name: refused, saying why, and this thread's pictures left as a window never made them.
+            var refused = Assert.Throws<DesktopUnavailableException>(() =>
+                new DesktopHost(log, profile, Width, Height, DrawingMode.Cpu).Dispose()
+            );
+            Assert.Contains("RGB565", refused.Message);
+            Assert.False(RenderTexture.ProcessorWindow);
+            Assert.False(ImageTexture.KeepDecoded);
+            Assert.Null(RenderTexture.ScreenCopy);
+
+            // Chosen for the machine: the window opens all the same, through OpenGL.
+            using var host = new DesktopHost(log, profile, Width, Height, DrawingMode.Auto);
+            using var runtime = new Runtime(host, log);
+            Assert.Equal(DrawingMode.Gl, host.Drawing);
+            runtime.Loop.Renderer = new TwoColours(SKColors.SteelBlue, SKColors.Gold);
+            Frames(host, runtime, 2);
+            Assert.False(RenderTexture.ProcessorWindow);
+        }
+        finally
+        {
+            ShowOn(shown);
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
     /// <summary>A frame of one colour with a corner of another, to tell a frame shown from a stale or missing one.</summary>
     private sealed class TwoColours(SKColor main, SKColor corner) : IFrameRenderer
     {

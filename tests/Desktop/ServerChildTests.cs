@@ -99,9 +99,7 @@ public sealed class ServerChildTests : IDisposable
     {
         // A stand-in for the game: a shell that starts the server as the game does and is killed at once, with no
         // word to its child. The test keeps the pipe open: the server sees its game's process gone.
-        var dll = Path.Combine(AppContext.BaseDirectory, ServerChild.ProgramName + ".dll");
-        var host =
-            Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var (host, dll) = ServerProgramFiles();
         var start = new ProcessStartInfo("sh") { RedirectStandardInput = true, RedirectStandardOutput = true };
         foreach (
             var argument in (string[])
@@ -123,6 +121,115 @@ public sealed class ServerChildTests : IDisposable
         game.Kill();
         Assert.True(Gone(id));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Two_games_on_one_server_keep_it_while_either_plays_and_it_ends_once_both_are_killed(
+        bool starterFirst
+    )
+    {
+        // Two stand-ins for the game, each the only writer of its server program's input as the game is, and
+        // ended by a plain `kill` as a player's game may be: the first one's program serves, the second's joins.
+        using var first = StandInGame.Start(Sub("first.pipe"), OwnServer);
+        var answer = JsonNode.Parse(await first.AnswerAsync())!;
+        var serving = answer["Pid"]!.GetValue<int>();
+        Assert.Equal(first.ProgramId, serving);
+        var root = new Uri(answer["ContentRoot"]!.GetValue<string>());
+        using var second = StandInGame.Start(Sub("second.pipe"), OwnServer);
+        Assert.Equal(serving, JsonNode.Parse(await second.AnswerAsync())!["Pid"]!.GetValue<int>());
+        Assert.NotEqual(serving, second.ProgramId);
+
+        var (leaves, stays) = starterFirst ? (first, second) : (second, first);
+        leaves.Terminate();
+        // The other game still plays: the server stays for it, a while on as well; a joined program goes.
+        if (!starterFirst)
+            Assert.True(Gone(leaves.ProgramId), "the program of the game that left stayed");
+        Assert.False(Gone(serving, TimeSpan.FromSeconds(2)), "the server stopped under a game that plays on it");
+        Assert.True(Listens(root));
+
+        stays.Terminate();
+        Assert.True(Gone(stays.ProgramId), "the program of the last game stayed");
+        Assert.True(Gone(serving), "the server outlived both games");
+        var meeting = ServerMeeting.Open(Sub("meeting"));
+        Assert.Null(meeting.ReadAnswer());
+        Assert.False(meeting.IsLed());
+        Assert.Equal(0, meeting.Attending());
+    }
+
+    /// <summary>
+    /// A process that starts the server's program as the game does (<c>--parent</c> and its own id, the program's
+    /// input a pipe that this process alone writes) and then only waits, so that its end is a game's end.
+    /// </summary>
+    private sealed class StandInGame : IDisposable
+    {
+        private readonly Process _process;
+
+        private StandInGame(Process process, int programId)
+        {
+            _process = process;
+            ProgramId = programId;
+        }
+
+        /// <summary>The server's program that this game started.</summary>
+        public int ProgramId { get; }
+
+        public static StandInGame Start(string pipe, IEnumerable<string> arguments)
+        {
+            WindowDriver.Run("mkfifo", "-m", "600", pipe);
+            var (host, dll) = ServerProgramFiles();
+            var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true };
+            // The program's input opens once this process holds the pipe's writing end, which no one else does.
+            foreach (
+                var argument in (string[])
+                    [
+                        "-c",
+                        "p=\"$1\"; d=\"$2\"; shift 2; \"$0\" exec \"$d\" --parent $$ \"$@\" <\"$p\" & echo $! >&2; "
+                            + "exec 4>\"$p\"; wait",
+                        host,
+                        pipe,
+                        dll,
+                        .. arguments,
+                    ]
+            )
+                start.ArgumentList.Add(argument);
+            var process = Process.Start(start)!;
+            var id = int.Parse(process.StandardError.ReadLine()!, System.Globalization.CultureInfo.InvariantCulture);
+            // The program's log lines come the same way; they are not looked at.
+            _ = process.StandardError.ReadToEndAsync();
+            return new StandInGame(process, id);
+        }
+
+        public async Task<string> AnswerAsync() =>
+            await _process.StandardOutput.ReadLineAsync().WaitAsync(Patience) ?? throw new IOException("no answer");
+
+        /// <summary>Ends the game as `kill` does, with no word to its server.</summary>
+        public void Terminate()
+        {
+            WindowDriver.Run("kill", "-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(_process.WaitForExit(TimeSpan.FromSeconds(10)));
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+                _process.Kill();
+            _process.Dispose();
+            try
+            {
+                if (!Ended(ProgramId))
+                    Process.GetProcessById(ProgramId).Kill();
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { }
+        }
+    }
+
+    // The server's program beside the tests, and the runtime host that runs it as the game's would.
+    private static (string Host, string Library) ServerProgramFiles() =>
+        (
+            Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet",
+            Path.Combine(AppContext.BaseDirectory, ServerChild.ProgramName + ".dll")
+        );
 
     private static bool Listens(Uri root)
     {

@@ -9,7 +9,8 @@ namespace Velmorak.Engine.Destructible;
 /// through the alpha mask, with a dark rim along every edge that carving made. The picture is cut into square
 /// tiles, laid on a few shared textures (<see cref="TileSheet"/>) so that the ground is drawn from one texture, and a
 /// change recomposes and writes into its place only the tiles its dirty box touches. The sprite is
-/// centred on the object's position, unturned and unscaled, as terrain always is.
+/// centred on the object's position, unturned and unscaled, as terrain always is; only a half turn about the
+/// vertical axis (a field shown mirrored for the other side) is honoured, as a mirror about that position.
 /// </summary>
 public sealed class TerrainRenderer : Renderer, IStillRenderer
 {
@@ -85,6 +86,12 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
     /// <summary>The shared textures the tiles lie on: the ground is drawn with one draw of each.</summary>
     public int SheetCount => _sheets.SheetCount;
 
+    /// <summary>
+    /// Whether the object is turned half about the vertical axis, so that the picture is drawn mirrored about its
+    /// position: sprite pixel x then runs from the box's right edge leftward.
+    /// </summary>
+    public bool IsMirrored => Transform.LocalToWorld.M11 < 0f;
+
     public override SKRect WorldBounds
     {
         get
@@ -93,7 +100,8 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
                 return SKRect.Empty;
             var p = Transform.Position;
             var r = _sprite.AlphaRect;
-            return new SKRect(p.X + r.X, p.Y + r.Y, p.X + r.X + r.Width, p.Y + r.Y + r.Height);
+            var left = IsMirrored ? p.X - r.X - r.Width : p.X + r.X;
+            return new SKRect(left, p.Y + r.Y, left + r.Width, p.Y + r.Y + r.Height);
         }
     }
 
@@ -172,7 +180,7 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
             look.Add(_sprite);
             return true;
         }
-        var own = HashCode.Combine(_sprite, _sprite.Version, _builds, Transform.Position);
+        var own = HashCode.Combine(_sprite, _sprite.Version, _builds, Transform.Position, IsMirrored);
         _folds++;
         if (own != _ownLook)
         {
@@ -214,10 +222,12 @@ public sealed class TerrainRenderer : Renderer, IStillRenderer
         var canvas = context.Canvas;
         var p = Transform.Position;
         var rect = _sprite.AlphaRect;
+        var mirrored = IsMirrored;
         canvas.Save();
-        // Tile pixels run top down; turning y over here undoes the camera's own turn.
-        canvas.Translate(p.X + rect.X, p.Y + rect.Y + rect.Height);
-        canvas.Scale(1f / _sprite.PixelsPerUnit, -1f / _sprite.PixelsPerUnit);
+        // Tile pixels run top down; turning y over here undoes the camera's own turn. Mirrored, the picture's
+        // left edge lies as far right of the position as it lies left of it unmirrored.
+        canvas.Translate(mirrored ? p.X - rect.X : p.X + rect.X, p.Y + rect.Y + rect.Height);
+        canvas.Scale((mirrored ? -1f : 1f) / _sprite.PixelsPerUnit, -1f / _sprite.PixelsPerUnit);
         var atlas = _atlas ??= Atlas();
         for (var sheet = 0; sheet < atlas.Length; sheet++)
         {

@@ -18,7 +18,8 @@ public readonly record struct UIBounds(Vector3 Min, Vector3 Max)
 
     /// <summary>
     /// The box around every widget on or beneath <paramref name="content"/>, in the local units of
-    /// <paramref name="relativeTo"/>: what a scroll view measures to keep its content in view.
+    /// <paramref name="relativeTo"/>: what a scroll view measures to keep its content in view. Widgets destroyed
+    /// this frame are gone already for it.
     /// </summary>
     public static UIBounds OfWidgets(Transform relativeTo, Transform content, bool includeInactive = false)
     {
@@ -27,7 +28,7 @@ public readonly record struct UIBounds(Vector3 Min, Vector3 Max)
         var bounds = Empty;
         foreach (var w in widgets)
         {
-            if (!includeInactive && !w.IsActiveAndEnabled)
+            if ((!includeInactive && !w.IsActiveAndEnabled) || IsGoing(w.Transform, content))
                 continue;
             var toRelative = w.Transform.LocalToWorld * toLocal;
             foreach (var corner in w.LocalCorners)
@@ -39,5 +40,18 @@ public readonly record struct UIBounds(Vector3 Min, Vector3 Max)
             return new UIBounds(p, p);
         }
         return bounds;
+    }
+
+    /// <summary>Whether the widget's object, or one above it within the content, is destroyed this frame.</summary>
+    private static bool IsGoing(Transform widget, Transform content)
+    {
+        for (var t = widget; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.IsDestroying)
+                return true;
+            if (ReferenceEquals(t, content))
+                return false;
+        }
+        return false;
     }
 }

@@ -10,5 +10,9 @@ public sealed record AccountOptions(
     int MobileVibration
 )
 {
-    public static readonly AccountOptions Defaults = new(0, 0, 0, 0, 0, 0);
+    /// <summary>
+    /// An account that never changed its options: everything off but whispers, which a player takes until the
+    /// switch turns them away, as the options window shows it.
+    /// </summary>
+    public static readonly AccountOptions Defaults = new(0, 0, 1, 0, 0, 0);
 }

@@ -17,7 +17,7 @@ public sealed partial class AccountStore
         );
         """;
 
-    /// <summary>The stored options; an account that never changed them has the defaults, all off.</summary>
+    /// <summary>The stored options; an account that never changed them has the defaults.</summary>
     public AccountOptions LoadOptions(long uid)
     {
         using var connection = Open();
@@ -71,17 +71,20 @@ public sealed partial class AccountStore
 
     /// <summary>
     /// The account at a place of a mode's ranking, from 0: the most arena points of the mode first, then the most
-    /// experienced, then the older of two equals. A place past the last account answers the last one; none while
-    /// the server holds no account.
+    /// experienced, then the older of two equals. A place past the last account is counted round from the first
+    /// (<paramref name="rank"/> modulo the accounts), and <paramref name="place"/> is the place the account
+    /// holds: the lobby asks for a place at random and shows each account under its own place, never the last one
+    /// under the places no one holds. None while the server holds no account, or for a place below the first.
     /// </summary>
-    public PlayerAccount? RankerAt(int rank, int gameMode)
+    public PlayerAccount? RankerAt(int rank, int gameMode, out int place)
     {
+        place = -1;
         using var connection = Open();
         using var transaction = connection.BeginTransaction(deferred: true);
         var count = (long)(Scalar(connection, transaction, "SELECT COUNT(*) FROM accounts") ?? 0L);
-        if (count == 0)
+        if (rank < 0 || count == 0)
             return null;
-        var place = Math.Clamp((long)rank, 0L, count - 1);
+        place = (int)(rank % count);
         var uid = Scalar(
             connection,
             transaction,
@@ -92,7 +95,7 @@ public sealed partial class AccountStore
             LIMIT 1 OFFSET $place
             """,
             ("$mode", (long)gameMode),
-            ("$place", place)
+            ("$place", (long)place)
         );
         return uid is long found ? Load(connection, transaction, found) : null;
     }

@@ -4,6 +4,9 @@ namespace Velmorak.LocalServer.Chat;
 public static class ChatCodes
 {
     public const int NotOnline = 15;
+
+    /// <summary>The whisper's target has turned whispers off.</summary>
+    public const int WhispersOff = 19;
     public const int Full = 17;
     public const int NoChannelName = 110;
     public const int NoChatChannel = 111;

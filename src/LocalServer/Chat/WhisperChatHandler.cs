@@ -7,7 +7,7 @@ namespace Velmorak.LocalServer.Chat;
 /// <summary>
 /// "whisperChat" {targetUid, message, emoticon}: a line for one player. The push "whisperChat" goes to the target
 /// and, as the writer's own copy, to the writer, and to nobody else; the sender is the caller's account. Both keep
-/// it among their last whispers.
+/// it among their last whispers. A target whose whisper switch is off takes none.
 /// </summary>
 public sealed class WhisperChatHandler(ChatService chat) : IRouteHandler
 {
@@ -25,6 +25,9 @@ public sealed class WhisperChatHandler(ChatService chat) : IRouteHandler
             return Replies.Failure(Name, ResultCodes.NotExist);
         if (!chat.Pushes.IsOnline(target))
             return Replies.Failure(Name, ChatCodes.NotOnline);
+        // The target's whisper switch: off, nobody's whispers reach them.
+        if (chat.Accounts.LoadOptions(target).UseWhisperChat == 0)
+            return Replies.Failure(Name, ChatCodes.WhispersOff);
         var (text, emoticon) = chat.ReadLine(caller.Uid, reader);
         var push = ChatService.Push(
             Name,

@@ -21,6 +21,9 @@ public sealed class ContentServer : IAsyncDisposable
     public const string StateFilePath = "ServerInfo/ServerState.json";
     public const string ReplayRoute = "Replays";
 
+    // Where the content lies: below the product folder, and at the origin itself.
+    private static readonly string[] Roots = ["/" + ProductFolder, ""];
+
     private readonly WebApplication _app;
 
     private ContentServer(WebApplication app, int port)
@@ -48,26 +51,33 @@ public sealed class ContentServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(kestrel => kestrel.Listen(address, port));
         var app = builder.Build();
-        app.MapGet(
-            $"/{ProductFolder}/ReleaseV{{minor:int}}/{StateFilePath}",
-            (HttpContext context) =>
-                Results.Text(state(context.Connection.LocalPort).ToJsonString(), "application/json")
-        );
-        app.MapGet(
-            $"/{ProductFolder}/ReleaseV{{minor:int}}/{BundleFiles.Route}/{{file}}",
-            (string file) =>
-                BundleFiles.Find(file) is { } path ? Results.File(path, BundleFiles.ContentType) : Results.NotFound()
-        );
-        app.MapGet(
-            $"/{ProductFolder}/ReleaseV{{minor:int}}/{PatchFiles.Route}/{{**path}}",
-            (string path) =>
-                PatchFiles.Find(path) is { } file ? Results.File(file, PatchFiles.ContentType) : Results.NotFound()
-        );
-        if (replay is not null)
+        // The root the server prints holds the product folder; an address of the origin alone is the same
+        // server named more briefly, and is served alike rather than answered with "not found".
+        foreach (var root in Roots)
+        {
             app.MapGet(
-                $"/{ProductFolder}/{ReplayRoute}/{{file}}",
-                (string file) => replay(file) is { } path ? Results.File(path, "text/plain") : Results.NotFound()
+                $"{root}/ReleaseV{{minor:int}}/{StateFilePath}",
+                (HttpContext context) =>
+                    Results.Text(state(context.Connection.LocalPort).ToJsonString(), "application/json")
             );
+            app.MapGet(
+                $"{root}/ReleaseV{{minor:int}}/{BundleFiles.Route}/{{file}}",
+                (string file) =>
+                    BundleFiles.Find(file) is { } path
+                        ? Results.File(path, BundleFiles.ContentType)
+                        : Results.NotFound()
+            );
+            app.MapGet(
+                $"{root}/ReleaseV{{minor:int}}/{PatchFiles.Route}/{{**path}}",
+                (string path) =>
+                    PatchFiles.Find(path) is { } file ? Results.File(file, PatchFiles.ContentType) : Results.NotFound()
+            );
+            if (replay is not null)
+                app.MapGet(
+                    $"{root}/{ReplayRoute}/{{file}}",
+                    (string file) => replay(file) is { } path ? Results.File(path, "text/plain") : Results.NotFound()
+                );
+        }
         features?.Invoke(app);
         await app.StartAsync().ConfigureAwait(false);
         var bound = app

@@ -18,6 +18,8 @@ public static class FriendHandlers
     /// <param name="roll">The dice of the heart boxes, a number below the one given; none rolls at random.</param>
     /// <param name="cards">The cards the heart boxes draw from; none gives their cring only.</param>
     /// <param name="heartAsks">The chat channels an ask for hearts is posted to; none refuses every ask.</param>
+    /// <param name="playedTogether">Whether a player (the second) is a person of the battle the first is in, whom the
+    /// results may give a heart; none refuses every such heart.</param>
     public static IEnumerable<IRouteHandler> Create(
         AccountStore accounts,
         IPlayerPushes pushes,
@@ -26,7 +28,8 @@ public static class FriendHandlers
         HeartTables? heartTables = null,
         Func<int, int>? roll = null,
         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue? cards = null,
-        HeartAskChannel? heartAsks = null
+        HeartAskChannel? heartAsks = null,
+        Func<long, long, bool>? playedTogether = null
     )
     {
         var store = new FriendStore(accounts, utcNow);
@@ -59,6 +62,7 @@ public static class FriendHandlers
             new GetMyStarInfoHandler(services, hearts),
             new UpdateHeartTimeHandler(services, hearts),
             new GiveHeartHandler(services, hearts),
+            new GameHeartHandler(services, hearts, playedTogether ?? ((_, _) => false)),
             new ChargeHeartHandler(services, hearts, accounts),
             new GetTessikRewardHandler(services, hearts),
             new GetStarsHandler(services, hearts),

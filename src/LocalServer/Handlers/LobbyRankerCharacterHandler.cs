@@ -20,9 +20,11 @@ public sealed class LobbyRankerCharacterHandler(AccountStore accounts) : IRouteH
         var rank = LobbyRequest.Int(request, "rank");
         if (rank < 0)
             return Replies.Failure(Name, ResultCodes.InvalidParameter);
-        if (accounts.RankerAt(rank, mode) is not { } ranker)
+        if (accounts.RankerAt(rank, mode, out var place) is not { } ranker)
             return Replies.Failure(Name, ResultCodes.NotExist);
         var reply = Replies.Success(Name);
+        // The place the player holds, which is the one asked for unless fewer players hold places.
+        reply["rank"] = place;
         reply["name"] = ranker.Name;
         reply["picture"] = "";
         reply["score"] = ranker.ArenaOf(mode).Score;

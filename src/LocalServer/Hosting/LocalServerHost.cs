@@ -85,6 +85,7 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>Starts every server, or none: what started before a failure is stopped again.</summary>
     /// <exception cref="InvalidDataException">Unusable settings or content tables.</exception>
     /// <exception cref="SocketException">An address or port that cannot be bound.</exception>
+    /// <exception cref="IOException">A port that another program holds, named with the setting that moves it.</exception>
     public static async Task<LocalServerHost> StartAsync(LocalServerOptions options)
     {
         // What clients send reaches the log only escaped, one line a call.
@@ -125,6 +126,7 @@ public sealed class LocalServerHost : IAsyncDisposable
         profiles.AlbumOf = uid => [.. pictures.Of(uid).Select(p => Pictures.PictureJson.Record(pictures, p))];
         var lobby = new LobbyServer(contentFolder, accounts, tables.Characters);
         var address = Resolve(settings.BindAddress);
+        var settingsPath = Path.Combine(options.DataFolder, SettingsFile.FileName);
         var cipher = new EntryTokenCipher(settings.Cipher.AesKey, settings.Cipher.AesIV);
 
         var connectors = new List<ConnectorServer>();
@@ -200,14 +202,21 @@ public sealed class LocalServerHost : IAsyncDisposable
         try
         {
             if (voiceGrants is not null)
-                voice = new Velmorak.LocalServer.Voice.Service.VoiceService(
-                    address,
+                voice = Bind(
+                    "voice",
                     settings.Voice.Port,
-                    voiceGrants,
-                    new Velmorak.LocalServer.Voice.Service.VoiceRoster(rooms, lobby.Book).MayJoin,
-                    options.UtcNow,
-                    options.Log,
-                    rooms.Services.MaskChat
+                    "Port under Voice",
+                    settingsPath,
+                    () =>
+                        new Velmorak.LocalServer.Voice.Service.VoiceService(
+                            address,
+                            settings.Voice.Port,
+                            voiceGrants,
+                            new Velmorak.LocalServer.Voice.Service.VoiceRoster(rooms, lobby.Book).MayJoin,
+                            options.UtcNow,
+                            options.Log,
+                            rooms.Services.MaskChat
+                        )
                 );
             var connectorOptions = Options(
                 settings,
@@ -255,7 +264,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         Velmorak.LocalServer.Friends.Hearts.HeartTables.Load(contentFolder),
                         options.BoxRoll,
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
-                        heartAsks
+                        heartAsks,
+                        rooms.PlayedTogether
                     ),
                     .. Velmorak.LocalServer.Community.CommunityHandlers.Create(
                         accounts,
@@ -327,41 +337,63 @@ public sealed class LocalServerHost : IAsyncDisposable
                 EntryDeadline = options.EntryDeadline,
             };
             for (var i = 0; i < settings.ConnectorPorts.Count; i++)
+            {
+                var index = i;
                 connectors.Add(
-                    new ConnectorServer(
-                        i + 1,
-                        address,
-                        settings.ConnectorPorts[i],
-                        settings.PublicHost,
-                        connectorOptions
+                    Bind(
+                        "connector",
+                        settings.ConnectorPorts[index],
+                        "ConnectorPorts",
+                        settingsPath,
+                        () =>
+                            new ConnectorServer(
+                                index + 1,
+                                address,
+                                settings.ConnectorPorts[index],
+                                settings.PublicHost,
+                                connectorOptions
+                            )
                     )
                 );
+            }
             var gateOptions = Options(
                 settings,
                 options.Log,
                 requiresEntry: false,
                 [new GetServerInfoHandler(() => connectors.Select(c => c.Load()).ToList())]
             );
-            gate = new GateServer(address, settings.GatePort, gateOptions);
+            gate = Bind(
+                "gate",
+                settings.GatePort,
+                "GatePort",
+                settingsPath,
+                () => new GateServer(address, settings.GatePort, gateOptions)
+            );
             var gatePort = gate.Port;
-            var content = await ContentServer
-                .StartAsync(
-                    address,
+            var content = await BindAsync(
+                    "content",
                     settings.ContentPort,
-                    contentPort =>
-                        ServerStateDocument.Build(
-                            settings.MinimumClientVersion,
-                            settings.PublicHost,
-                            gatePort,
-                            connectors,
-                            new Uri(ContentServer.Root(settings.PublicHost, contentPort), "/")
-                        ),
-                    replays.PathOf,
-                    app =>
-                    {
-                        Pictures.PictureUploads.Map(app, pictures, uploadTickets);
-                        Velmorak.LocalServer.Replays.SharedReplayFiles.Map(app, sharedReplays);
-                    }
+                    "ContentPort",
+                    settingsPath,
+                    () =>
+                        ContentServer.StartAsync(
+                            address,
+                            settings.ContentPort,
+                            contentPort =>
+                                ServerStateDocument.Build(
+                                    settings.MinimumClientVersion,
+                                    settings.PublicHost,
+                                    gatePort,
+                                    connectors,
+                                    new Uri(ContentServer.Root(settings.PublicHost, contentPort), "/")
+                                ),
+                            replays.PathOf,
+                            app =>
+                            {
+                                Pictures.PictureUploads.Map(app, pictures, uploadTickets);
+                                Velmorak.LocalServer.Replays.SharedReplayFiles.Map(app, sharedReplays);
+                            }
+                        )
                 )
                 .ConfigureAwait(false);
             pictures.Origin = new Uri(ContentServer.Root(settings.PublicHost, content.Port), "/");
@@ -393,6 +425,47 @@ public sealed class LocalServerHost : IAsyncDisposable
                 connector.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Starts one server on its port; a port that another program holds is told with the server, the port and the
+    /// setting that moves it, the socket's fault kept inside.
+    /// </summary>
+    private static T Bind<T>(string server, int port, string setting, string settingsPath, Func<T> start) =>
+        BindAsync(server, port, setting, settingsPath, () => Task.FromResult(start())).GetAwaiter().GetResult();
+
+    private static async Task<T> BindAsync<T>(
+        string server,
+        int port,
+        string setting,
+        string settingsPath,
+        Func<Task<T>> start
+    )
+    {
+        try
+        {
+            return await start().ConfigureAwait(false);
+        }
+        catch (Exception e) when (IsPortHeld(e))
+        {
+            throw PortHeld(server, port, setting, settingsPath, e);
+        }
+    }
+
+    private static IOException PortHeld(string server, int port, string setting, string settingsPath, Exception e) =>
+        new(
+            $"the {server} server's port {port.ToString(CultureInfo.InvariantCulture)} is already in use by another "
+                + $"program; choose another {setting} in {settingsPath}",
+            e
+        );
+
+    /// <summary>Whether the fault is a port in use; the content server reports it as an I/O fault around the socket's.</summary>
+    public static bool IsPortHeld(Exception e)
+    {
+        for (Exception? inner = e; inner is not null; inner = inner.InnerException)
+            if (inner is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
+                return true;
+        return false;
     }
 
     /// <summary>One line per server: what it is and where it listens.</summary>

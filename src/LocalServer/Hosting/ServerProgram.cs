@@ -112,7 +112,8 @@ public static class ServerProgram
             return ExitNotStarted;
         }
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!stop.IsCancellationRequested)
+        // A game gone while its program still waited to serve or join wants no server: none is started for it.
+        while (!stop.IsCancellationRequested && !gameGone.IsCompleted)
         {
             if (meeting.TryLead() is { } lead)
                 using (lead)
@@ -182,7 +183,7 @@ public static class ServerProgram
         catch (Exception e) when (e is SocketException or InvalidDataException or IOException)
         {
             log("not started: " + e.Message);
-            return IsPortHeld(e) ? ExitPortsHeld : ExitNotStarted;
+            return LocalServerHost.IsPortHeld(e) ? ExitPortsHeld : ExitNotStarted;
         }
         await using (host)
         {
@@ -213,15 +214,6 @@ public static class ServerProgram
             meeting.Withdraw();
         }
         return ExitStopped;
-    }
-
-    // The content server reports a port in use as an I/O fault around the socket's.
-    private static bool IsPortHeld(Exception e)
-    {
-        for (Exception? inner = e; inner is not null; inner = inner.InnerException)
-            if (inner is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse })
-                return true;
-        return false;
     }
 
     // The game may be gone, and its end of the output with it.

@@ -71,33 +71,14 @@ public sealed class ShareReplayHandler(ChatService chat, SharedReplayStore store
     private JsonObject Line(long uid, SharedReplay replay, string address)
     {
         var card = chat.UserMessage(uid, "", 0);
-        var players = new JsonArray();
-        foreach (var player in replay.Players)
-            players.Add(
-                new JsonObject
-                {
-                    ["uid"] = player.Uid,
-                    ["name"] = chat.Mask.Mask(player.Name),
-                    ["team"] = player.Team,
-                }
-            );
-        var line = new JsonObject
-        {
-            ["uid"] = uid,
-            ["name"] = card["name"]?.DeepClone(),
-            ["gender"] = card["gender"]?.DeepClone(),
-            ["picture"] = card["picture"]?.DeepClone(),
-            ["file_path"] = address,
-            ["gameMode"] = replay.GameMode,
-            ["arenaLevel"] = replay.ArenaLevel,
-            ["scores"] = new JsonArray(replay.ScoreA, replay.ScoreB),
-            ["players"] = players,
-            ["playerChatGameMode"] = card["playerChatGameMode"]?.DeepClone(),
-            ["playerChatHighScore"] = card["playerChatHighScore"]?.DeepClone(),
-        };
-        // The winner rides along only where the replay tells it; a line without one is read from its scores.
-        if (replay.WinningTeam is { } winner)
-            line["winTeam"] = winner;
+        var line = replay.LineFor(uid, chat.Mask.Mask);
+        line["uid"] = uid;
+        line["name"] = card["name"]?.DeepClone();
+        line["gender"] = card["gender"]?.DeepClone();
+        line["picture"] = card["picture"]?.DeepClone();
+        line["file_path"] = address;
+        line["playerChatGameMode"] = card["playerChatGameMode"]?.DeepClone();
+        line["playerChatHighScore"] = card["playerChatHighScore"]?.DeepClone();
         return line;
     }
 }

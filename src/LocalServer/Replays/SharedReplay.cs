@@ -4,8 +4,11 @@ using System.Text.Json.Nodes;
 
 namespace Velmorak.LocalServer.Replays;
 
-/// <summary>One player of a shared replay, as the chat line lists them.</summary>
-public sealed record SharedReplayPlayer(long Uid, string Name, int Team);
+/// <summary>
+/// One player of a shared replay, as its header seats them: the seat's uid, name and team, and whether it is the
+/// seat of the player whose recording it is.
+/// </summary>
+public sealed record SharedReplayPlayer(long Uid, string Name, int Team, bool Own = false);
 
 /// <summary>
 /// What the chat line of a shared replay shows, read from the replay itself: its mode and arena level, both teams'
@@ -107,13 +110,59 @@ public sealed record SharedReplay(
                 new SharedReplayPlayer(
                     player["uid"]?.GetValue<long>() ?? 0,
                     player["userName"]?.GetValue<string>() ?? "",
-                    player["team"]?.GetValue<int>() ?? 0
+                    player["team"]?.GetValue<int>() ?? 0,
+                    player["isMyPlayer"]?.GetValue<int>() == 1
                 )
             );
         }
         var level = header["arenaLevel"] is JsonValue arena ? arena.GetValue<int>() : 1;
         var (a, b) = Scores(header);
         return new SharedReplay(mode, level, a, b, players, Winner(header));
+    }
+
+    /// <summary>The uid of a seat that stands for no account: accounts are numbered from one.</summary>
+    public const long NoAccount = 0;
+
+    /// <summary>
+    /// The players as the chat line lists them, each under the account that played the seat, so that the line
+    /// can find its sharer among them. A battle refereed by the server seats every player under his account
+    /// (and its computers above every account). A battle played on the device against the computer numbers its
+    /// seats from 0, the recording player's own first: 0 is no account, so such a replay's own seat is the
+    /// sharer's, who sent it from his device, and every other seat a computer's, of no account; left as they
+    /// are, the computer's seat 1 would be taken for the account numbered 1.
+    /// </summary>
+    public IReadOnlyList<SharedReplayPlayer> PlayersSharedBy(long sharer) =>
+        Players.Any(p => p.Own && p.Uid == NoAccount)
+            ? [.. Players.Select(p => p with { Uid = p.Own ? sharer : NoAccount })]
+            : Players;
+
+    /// <summary>
+    /// What the replay puts on its chat line when <paramref name="sharer"/> shares it: its mode and arena level,
+    /// both sides' scores, the players (names as <paramref name="mask"/> gives them) and the winner where the
+    /// replay tells it; a line without a winner is read from its scores.
+    /// </summary>
+    public JsonObject LineFor(long sharer, Func<string, string> mask)
+    {
+        var players = new JsonArray();
+        foreach (var player in PlayersSharedBy(sharer))
+            players.Add(
+                new JsonObject
+                {
+                    ["uid"] = player.Uid,
+                    ["name"] = mask(player.Name),
+                    ["team"] = player.Team,
+                }
+            );
+        var line = new JsonObject
+        {
+            ["gameMode"] = GameMode,
+            ["arenaLevel"] = ArenaLevel,
+            ["scores"] = new JsonArray(ScoreA, ScoreB),
+            ["players"] = players,
+        };
+        if (WinningTeam is { } winner)
+            line["winTeam"] = winner;
+        return line;
     }
 
     /// <summary>The header's team after every team number, which a draw names.</summary>

@@ -107,6 +107,12 @@ public sealed class RoomDirectory : IDisposable
     public BattleRoom? RoomOf(long uid) =>
         _rooms.Values.Where(r => r.Stage != RoomStage.Closed && r.Holds(uid)).MaxBy(r => r.OpenedUtc);
 
+    /// <summary>
+    /// Whether <paramref name="other"/> is a person who played the battle that <paramref name="uid"/> is still in,
+    /// as a player or a watcher: the one a heart from its results or its board may go to.
+    /// </summary>
+    public bool PlayedTogether(long uid, long other) => RoomOf(uid) is { } room && room.IsPlayer(other);
+
     public IReadOnlyCollection<BattleRoom> Rooms => [.. _rooms.Values];
 
     public void Pulse()

@@ -140,6 +140,43 @@ public sealed class TerrainRendererTests
     }
 
     [Fact]
+    public void Ground_turned_half_about_the_vertical_is_drawn_and_bounded_mirrored_about_its_position()
+    {
+        using var engine = Viewed(200, 100, 0.5f);
+        var (renderer, sprite) = Terrain(200, 100, 60);
+        // A crater near the left end: on the mirrored picture it lies as far from the right end.
+        sprite.CarveCircle(40, 59, 20);
+        var plainBounds = renderer.WorldBounds;
+        using var plain = Shot();
+        Assert.False(renderer.IsMirrored);
+
+        renderer.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        Assert.True(renderer.IsMirrored);
+        using var turned = Shot();
+        Assert.Equal(SKColors.White, plain.GetPixel(40, 99 - 50));
+        Assert.Equal(Soil, plain.GetPixel(160, 99 - 50));
+        Assert.Equal(Soil, turned.GetPixel(40, 99 - 50));
+        Assert.Equal(SKColors.White, turned.GetPixel(160, 99 - 50));
+        Assert.Equal(Soil, turned.GetPixel(10, 99 - 30));
+        Assert.Equal(SKColors.White, turned.GetPixel(10, 99 - 80));
+        Assert.Equal(plainBounds, renderer.WorldBounds);
+
+        // Moved off the origin, the box is mirrored about the new position.
+        renderer.Transform.Position = new Vector3(0.25f, 0f, 0f);
+        var bounds = renderer.WorldBounds;
+        Assert.Equal(0.25f - plainBounds.Right, bounds.Left, 4);
+        Assert.Equal(0.25f - plainBounds.Left, bounds.Right, 4);
+
+        static SKBitmap Shot()
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(200, 100));
+            new CameraRenderer { Background = SKColors.White }.Render(surface.Canvas, 200, 100);
+            using var image = surface.Snapshot();
+            return SKBitmap.FromImage(image);
+        }
+    }
+
+    [Fact]
     public void Tiles_redrawn_in_part_after_craters_match_small_tiles_one_tile_and_ground_composed_whole()
     {
         using var engine = Viewed(150, 90, 0.45f);

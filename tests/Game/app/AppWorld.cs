@@ -111,6 +111,9 @@ public sealed class AppWorld : IDisposable
         IntroSceneManager.DeviceUtcNow = static () => DateTime.UtcNow;
         log4net.LogManager.GetRepository(LoggingConfiguration.RepositoryAssembly).ResetConfiguration();
         Runtime.MakeCurrent();
+        // A battle the game was left in goes with it: its managers (the battle's event hub among them) are
+        // process-wide, and the next test's battle would talk to them instead of its own, its controls never shown.
+        Velmorak.Battle.IngameUtil.DestroyGame();
         Runtime.Dispose();
         Host.Dispose();
         // The scene the game stood in went with its engine: a test after this one starts outside any scene.

@@ -210,6 +210,33 @@ public sealed class ChatRouteTests
     }
 
     [Fact]
+    public async Task A_player_takes_whispers_until_the_switch_turns_them_away()
+    {
+        await using var chat = await ChatServer.StartAsync();
+        var ann = chat.Enter("Ann");
+        var ben = chat.Enter("Ben");
+        var accounts = chat.Server.Host.Accounts;
+        // A new account takes whispers, as its options say it does.
+        Assert.Equal(1, accounts.LoadOptions(ben.Uid).UseWhisperChat);
+        Assert.Equal(1, ann.Whisper(ben.Uid, "hello"));
+        Assert.Equal("hello", (string)ben.NextWhisper()["userMessage"]!);
+
+        // Ben turns whispers off: Ann's next one is refused with its code and reaches nobody.
+        var stored = ben.Client.Request(
+            "main.accountHandler.updateOption",
+            new JsonObject { ["use_whisper_chat"] = 0 }
+        );
+        Assert.Equal(1, (int)stored["resultCode"]!);
+        Assert.Equal(19, ann.Whisper(ben.Uid, "still there?"));
+        // Ann's own copy of the first line is all she has: the refused one was never pushed.
+        Assert.Equal("hello", (string)ann.NextWhisper()["userMessage"]!);
+        Assert.False(ann.Client.HasPush("whisperChat"));
+        Assert.False(ben.Client.HasPush("whisperChat"));
+        // Ben still whispers others: the switch keeps whispers from him, not his own.
+        Assert.Equal(1, ben.Whisper(ann.Uid, "later"));
+    }
+
+    [Fact]
     public async Task Channels_come_from_the_table_fill_up_and_are_picked_with_room()
     {
         await using var chat = await ChatServer.StartAsync();

@@ -70,6 +70,14 @@ public sealed class FriendRouteTests
         var pushed = nova.Client.NextPush("requestFriend");
         Assert.Equal(kite.Uid, (long)pushed["friend"]!["uid"]!);
         Assert.Equal(2, (int)pushed["friend"]!["state"]!);
+        // A search tells each side the relation as it now stands, so that neither is offered to ask again.
+        int SearchedState(Player who, string name) =>
+            (int)
+                who.Ask(Friend + "search", new JsonObject { ["name"] = name, ["count"] = 50 })["players"]![0]![
+                    "state"
+                ]!;
+        Assert.Equal(1, SearchedState(kite, "Nova"));
+        Assert.Equal(2, SearchedState(nova, "Kite"));
 
         var badge = nova.Ask(Profile + "getNotificationCount");
         Assert.Equal(1, (int)badge["resultCode"]!);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Rooms;
 using Velmorak.LocalServer.Tests.Support;
 
 namespace Velmorak.LocalServer.Tests.Friends;
@@ -79,6 +80,50 @@ public sealed class HeartRouteTests
             var charged = kite.Request(Star + "getMyStarInfo")["starPlayer"]!;
             Assert.Equal(20, (int)charged["give_only_heart_point"]!);
             Assert.Equal(Velmorak.LocalServer.Accounts.StartingSet.Diamond - 5, diamonds);
+        }
+    }
+
+    [Fact]
+    public async Task The_results_heart_goes_once_to_a_person_of_the_same_battle_and_names_each_refusal()
+    {
+        await using var server = await ServerUnderTest.StartAsync();
+        var (kite, kiteUid) = Enter(server, "Kite");
+        var (nova, novaUid) = Enter(server, "Nova");
+        var (lark, larkUid) = Enter(server, "Lark");
+        using (kite)
+        using (nova)
+        using (lark)
+        {
+            JsonObject Heart(TestClient from, long to) =>
+                from.Request("room.roomHandler.sendGameNewHeart", new JsonObject { ["recvUid"] = to });
+
+            // Before any battle there is nobody to give a heart to from its results.
+            Assert.Equal(13, Code(Heart(kite, novaUid)));
+            server.Host.Rooms.Open(
+                new RoomSpec(
+                    1,
+                    "map_meadow",
+                    7,
+                    [new RoomSeat(kiteUid, 0, 0), new RoomSeat(novaUid, 1, 1), new RoomSeat(0, 2, 1, IsComputer: true)]
+                )
+            );
+            var computerUid = server.Host.Rooms.RoomOf(kiteUid)!.Members.First(m => m.IsComputer).Uid;
+
+            var given = Heart(kite, novaUid);
+            Assert.Equal(1, Code(given));
+            Assert.Equal(19, (int)given["ownStarPlayer"]!["give_only_heart_point"]!);
+            // A retry, or a second tap, grants nothing more; the wallet and the receiver's points stay as counted.
+            Assert.Equal(12, Code(Heart(kite, novaUid)));
+            Assert.Equal(1, (int)nova.Request(Star + "getMyStarInfo")["starPlayer"]!["season_heart_point"]!);
+            Assert.Equal(19, (int)kite.Request(Star + "getMyStarInfo")["starPlayer"]!["give_only_heart_point"]!);
+            // The other way round is the other player's own heart of the day.
+            Assert.Equal(1, Code(Heart(nova, kiteUid)));
+
+            Assert.Equal(3, Code(Heart(kite, kiteUid)));
+            Assert.Equal(13, Code(Heart(kite, larkUid)));
+            Assert.Equal(13, Code(Heart(kite, computerUid)));
+            Assert.Equal(13, Code(Heart(lark, kiteUid)));
+            Assert.Equal(3, Code(kite.Request("room.roomHandler.sendGameNewHeart", [])));
         }
     }
 }

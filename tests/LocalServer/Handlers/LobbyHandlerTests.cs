@@ -94,7 +94,7 @@ public sealed class LobbyHandlerTests : IDisposable
     }
 
     [Fact]
-    public void Rankers_follow_the_modes_points_then_experience_with_their_head_unit_and_a_place_past_the_last_answers_the_last()
+    public void Rankers_follow_the_modes_points_then_experience_with_their_head_unit_and_name_the_place_they_hold()
     {
         var store = new AccountStore(_temp.Sub("accounts.db"), _starting);
         var handler = new LobbyRankerCharacterHandler(store);
@@ -127,9 +127,13 @@ public sealed class LobbyHandlerTests : IDisposable
         Assert.Equal(0, (int)top["score"]!);
         Assert.Equal(second.Uid, (long)top["character"]!["uid"]!);
         Assert.Equal(second.HeadCharacterAttrIdx, (int)top["character"]!["attr_character_idx"]!);
-        // The places come as numbers or as text; past the last account the last one answers.
-        Assert.Equal("Early", (string)Ask("1")["name"]!);
-        Assert.Equal("Early", (string)Ask(4)["name"]!);
+        // The places come as numbers or as text; each account holds one, and a place past the last is counted
+        // round from the first, the reply naming the place the account holds, so that the lobby never shows the
+        // last one again under the places no one holds.
+        Assert.Equal(0, (int)top["rank"]!);
+        Assert.Equal(("Early", 1), ((string)Ask("1")["name"]!, (int)Ask("1")["rank"]!));
+        Assert.Equal(("Veteran", 0), ((string)Ask(2)["name"]!, (int)Ask(2)["rank"]!));
+        Assert.Equal(("Early", 1), ((string)Ask(5)["name"]!, (int)Ask(5)["rank"]!));
         Assert.Equal(ResultCodes.InvalidParameter, (int)Ask(-1)[Replies.ResultCodeKey]!);
         // On the real-time ladder the one with points leads, whatever his experience.
         var real = Ask(0, mode: 1);

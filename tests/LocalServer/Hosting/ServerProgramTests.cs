@@ -71,21 +71,29 @@ public sealed class ServerProgramTests : IDisposable
         Assert.Equal(firstKeys, JsonNode.Parse(await again.NextLineAsync())!["Net"]!.ToJsonString());
     }
 
-    [Fact]
-    public async Task A_server_that_cannot_bind_its_port_says_why_and_lets_the_next_one_lead()
+    /// <summary>A port held by another program is named, with its server and the setting that moves it.</summary>
+    [Theory]
+    [InlineData("gate", "GatePort")]
+    [InlineData("connector", "ConnectorPorts")]
+    [InlineData("content", "ContentPort")]
+    public async Task A_server_that_cannot_bind_its_port_says_why_and_lets_the_next_one_lead(
+        string server,
+        string setting
+    )
     {
         using var holder = new TcpListener(System.Net.IPAddress.Loopback, 0);
         holder.Start();
         var held = ((System.Net.IPEndPoint)holder.LocalEndpoint).Port;
         var data = _folder.Sub("data");
         OwnerOnly.Folder(data);
+        var settingsPath = Path.Combine(data, SettingsFile.FileName);
         SettingsFile.Write(
-            Path.Combine(data, SettingsFile.FileName),
+            settingsPath,
             new ServerSettings
             {
-                GatePort = held,
-                ContentPort = 0,
-                ConnectorPorts = [0],
+                GatePort = server == "gate" ? held : 0,
+                ContentPort = server == "content" ? held : 0,
+                ConnectorPorts = [server == "connector" ? held : 0],
                 Cipher = SettingsFile.FreshCipher(),
             }
         );
@@ -111,9 +119,49 @@ public sealed class ServerProgramTests : IDisposable
             .WaitAsync(Patience);
 
         Assert.Equal(ServerProgram.ExitPortsHeld, exit);
-        Assert.Contains(log, l => l.StartsWith("not started: ", StringComparison.Ordinal));
+        var said = Assert.Single(log, l => l.StartsWith("not started: ", StringComparison.Ordinal));
+        Assert.Contains($"the {server} server's port {held} is already in use", said, StringComparison.Ordinal);
+        Assert.Contains($"choose another {setting} in {settingsPath}", said, StringComparison.Ordinal);
         Assert.False(ServerMeeting.Open(meeting).IsLed());
         Assert.Null(ServerMeeting.Open(meeting).ReadAnswer());
+    }
+
+    [Fact]
+    public async Task A_program_whose_game_goes_while_another_server_starts_ends_without_serving_or_joining()
+    {
+        // Another program holds the lead and has not said where it listens yet: this one waits to join it.
+        var meeting = ServerMeeting.Open(_folder.Sub("meeting"));
+        var starting = meeting.TryLead()!;
+        var game = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var output = new LineWriter();
+        var run = Task.Run(() =>
+            ServerProgram.RunAsync(
+                new ServerProgram.Options
+                {
+                    DataFolder = _folder.Sub("data"),
+                    ContentFolder = _content,
+                    MeetingFolder = meeting.Folder,
+                    FreePorts = true,
+                },
+                game.Task,
+                output,
+                _ => { },
+                CancellationToken.None
+            )
+        );
+        await Task.Delay(600);
+        Assert.False(run.IsCompleted);
+
+        // Its game is killed; the starting server then fails and lets the lead go. The program does not wait for
+        // an answer meant for no game, nor take the lead and serve for nobody.
+        game.SetResult();
+        starting.Dispose();
+        Assert.Equal(ServerProgram.ExitStopped, await run.WaitAsync(TimeSpan.FromSeconds(5)));
+        Assert.False(output.Lines.Reader.TryRead(out _));
+        Assert.False(Directory.Exists(_folder.Sub("data")));
+        Assert.Null(meeting.ReadAnswer());
+        Assert.False(meeting.IsLed());
+        Assert.Equal(0, meeting.Attending());
     }
 
     [Fact]

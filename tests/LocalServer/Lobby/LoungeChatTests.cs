@@ -66,6 +66,34 @@ public sealed class LoungeChatTests
     }
 
     [Fact]
+    public async Task A_lounge_without_a_seat_for_a_newcomer_invites_nobody_and_its_entry_says_it_is_full()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
+        // A made duel: Ann's side has the one seat, which is hers; the opponent comes from the matching.
+        var made = ann.Create(
+            "createPrivateLounge",
+            new JsonObject
+            {
+                ["gameMode"] = 1,
+                ["rankMode"] = 0,
+                ["matchIdx"] = 1,
+            }
+        );
+        Assert.Equal(1, (int)ann.EnterLounge(made)["resultCode"]!);
+        Assert.Equal(
+            17,
+            (int)ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = ben.Uid })["resultCode"]!
+        );
+        Assert.False(ben.Client.HasPush("gameInvitation"));
+        // An entry with the lounge's own access (an invitation sent before, a shared link) is refused as full,
+        // the code the client's error table words, and seats nobody.
+        Assert.Equal(17, (int)ben.EnterLounge(made)["resultCode"]!);
+        Assert.Null(lounges.Server.Host.Lobby.Book.LoungeOf(ben.Uid));
+    }
+
+    [Fact]
     public async Task Lines_go_out_under_the_senders_own_seat_and_team_lines_reach_only_its_side()
     {
         await using var lounges = await LoungeServer.StartAsync();

@@ -218,8 +218,21 @@ public sealed class LoungeTests
         Assert.True(spec.StartDelay > TimeSpan.Zero);
     }
 
-    [Fact]
-    public async Task A_made_survival_game_fills_the_seats_its_people_left_with_computers()
+    /// <summary>
+    /// A made survival game fills the seats its people left with computers, no seat twice. Solo survival is every
+    /// player for himself; team survival is four teams, so its room seats four teams of two, its records give each
+    /// pair its team, and the battle plays those teams: the two friends side by side, three teams of computers
+    /// against them.
+    /// </summary>
+    [Theory]
+    [InlineData(5, 4, "0", 1)]
+    [InlineData(7, 8, "3", 2)]
+    public async Task A_made_survival_game_seats_its_teams_and_fills_the_seats_its_people_left_with_computers(
+        int mode,
+        int seats,
+        string layout,
+        int teamSize
+    )
     {
         await using var lounges = await LoungeServer.StartAsync();
         var ann = lounges.Enter("Ann");
@@ -228,23 +241,28 @@ public sealed class LoungeTests
             "createPrivateLounge",
             new JsonObject
             {
-                ["gameMode"] = 5,
+                ["gameMode"] = mode,
                 ["rankMode"] = 0,
                 ["matchIdx"] = 1,
+                ["useTeamMode"] = 3,
             }
         );
-        Assert.Equal(4, (int)ann.EnterLounge(made)["maxPlayer"]!);
-        ben.EnterLounge(made);
+        var entered = ann.EnterLounge(made);
+        Assert.Equal((seats, layout), ((int)entered["maxPlayer"]!, (string)entered["useTeamMode"]!));
+        var joined = ben.EnterLounge(made);
+        var records = Enumerable.Range(0, (int)joined["count"]!).Select(i => joined[i.ToString()]!).ToList();
+        Assert.Equal([(0, 0), (1, 1 / teamSize)], records.Select(p => ((int)p["slotIndex"]!, (int)p["team"]!)).Order());
         ann.NextPlayer();
-        // Ann's friend takes seat 1; Ann moves nobody, so the computers take seats 2 and 3 and no seat twice.
+        // Ann's friend takes seat 1; Ann moves nobody, so the computers take every seat from 2.
         ben.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
         ann.Next("loungeReadyState");
         ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
-        var spec = lounges.Server.Host.Rooms.Find((string)ann.Next("gameMatchSuccess")["roomId"]!)!.Spec;
+        var room = lounges.Server.Host.Rooms.Find((string)ann.Next("gameMatchSuccess")["roomId"]!)!;
         Assert.Equal(
-            [(0, false), (1, false), (2, true), (3, true)],
-            spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.IsComputer))
+            Enumerable.Range(0, seats).Select(slot => (slot, slot / teamSize, slot >= 2)),
+            room.Spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.Team, s.IsComputer))
         );
+        Assert.Equal(layout, (string)room.Enter(ann.Uid, room.Password, "enterRoom")["useTeamMode"]!);
     }
 
     [Fact]

@@ -45,6 +45,9 @@ public sealed class TestClient : IDisposable
         return push;
     }
 
+    /// <summary>Whether a push of a name listened for has come and not been taken.</summary>
+    public bool HasPush(string name) => _pushes.TryGetValue(name, out var queue) && queue.Count > 0;
+
     public JsonObject Request(string route, JsonObject? body = null)
     {
         var reply = new TaskCompletionSource<JsonObject>(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -26,7 +26,9 @@ internal static class UIListOrder
         into.Clear();
         foreach (var child in parent.Children)
         {
-            if (excluded.Contains(child))
+            // A row destroyed this frame still hangs under the list until the frame ends: it takes no cell, or
+            // the rows made in its place would lay out after it and stay there once it is gone.
+            if (excluded.Contains(child) || child.SceneObject.IsDestroying)
                 continue;
             if (hideInactive && !child.SceneObject.ActiveSelf)
                 continue;

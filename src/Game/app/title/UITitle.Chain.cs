@@ -27,7 +27,10 @@ public sealed partial class UITitle
     private const double Megabyte = 1048576;
     public const int MessageLoadingTables = 62;
     public const int MessageConnecting = 60;
-    public const int MessageNoServer = 3063;
+    public const int MessageServerNotFoundTitle = 67;
+    public const int MessageServerNotFound = 68;
+    public const int MessageTryAgain = 69;
+    public const int MessageQuit = 39200;
     public const int MessageServerPortsHeld = 65;
     public const int MessageServerFailed = 66;
 
@@ -76,7 +79,10 @@ public sealed partial class UITitle
         yield return OnCheckServer();
         if (!_isConnectServerState)
         {
-            ShowQuitMessage(GameStrings.Get(_startFault ?? MessageNoServer), "");
+            if (_startFault is { } fault)
+                ShowQuitMessage(GameStrings.Get(fault), "");
+            else
+                ShowServerNotFound();
             yield break;
         }
         if (!SystemEnvironment.Instance.CheckClientMinVersion(_serverState.Version))
@@ -295,6 +301,30 @@ public sealed partial class UITitle
         if (MainSceneManager.Instance is { } manager)
             manager.SetNetInfos([.. _serverState.NetInfos]);
     }
+
+    /// <summary>
+    /// No state file where the server was named: nothing listens there, or the address is another. The player
+    /// is told which address was asked, and may ask again (a server started meanwhile is found) or quit.
+    /// </summary>
+    private void ShowServerNotFound() =>
+        UIPopupWindow<MessageWindow>.Instance?.SetMsg(
+            GameStrings.Format(
+                MessageServerNotFound,
+                "{0}에서 응답하는 게임 서버가 없습니다.",
+                SystemEnvironment.Instance.CDNServerURL_Host
+            ),
+            GameStrings.Get(MessageServerNotFoundTitle),
+            tryAgain =>
+            {
+                if (tryAgain)
+                    StartRoutine(OnStartProcess());
+                else
+                    Runtime.Current.Quit();
+            },
+            MessageWindowType.TwoButton,
+            GameStrings.Get(MessageTryAgain),
+            GameStrings.Get(MessageQuit)
+        );
 
     private static void ShowQuitMessage(string text, string title) =>
         UIPopupWindow<MessageWindow>.Instance?.SetMsg(

@@ -85,6 +85,38 @@ public static class FriendSamples
         friends.RefreshFriendCount(count);
     }
 
+    /// <summary>
+    /// The Friend tab's Find view after a search, as the server answers it: a friend, a player asked, one who
+    /// asked, and one with no relation yet.
+    /// </summary>
+    public static void FillFindTab(UIFriend tab)
+    {
+        var panel = tab.TessikWindow.UIGameFriend;
+        if (panel.GetTab<UIGameFriend_SearchFriend>() is not { } search)
+            return;
+        panel.ShowOnly(search);
+        var manager = FriendManager.Instance;
+        manager.NetMyFriendList.Clear();
+        manager.NetSearchList.Clear();
+        FriendManager.FriendType[] relations =
+        [
+            FriendManager.FriendType.Friend,
+            FriendManager.FriendType.Follow,
+            FriendManager.FriendType.Follower,
+            FriendManager.FriendType.None,
+        ];
+        for (var i = 0; i < relations.Length; i++)
+        {
+            var found = Friend(i);
+            found.state = (int)relations[i];
+            manager.NetSearchList.Add(found);
+        }
+        search.Input.Value = "a";
+        search.ShowSearched();
+        // As the search's reply would, a frame after the tab showed: the list has its place by then.
+        search.StartRoutine(FillLater(search, manager.GetNetSearchList()));
+    }
+
     /// <summary>The Friend tab on its heart view: a season part way through its steps, or the hearts given.</summary>
     public static void FillHearts(UIFriend tab, bool record, bool empty = false)
     {

@@ -38,6 +38,23 @@ public static class FriendScreens
             panel.SortingOrder += PopupSortingOrder;
     }
 
+    /// <summary>
+    /// Draws the found and recommended rows on screen again after a relation moved, keeping the search typed and
+    /// the rows shown: the friend tab's search or recommendation view.
+    /// </summary>
+    public static void ShowRelations()
+    {
+        switch (OpenFriendTab?.TessikWindow.UIGameFriend.SelectTab)
+        {
+            case UIGameFriend_SearchFriend search:
+                search.ShowRelations();
+                break;
+            case UIGameFriend_RecommendFriend recommend:
+                recommend.ShowRelations();
+                break;
+        }
+    }
+
     /// <summary>The request view, when it is the one shown.</summary>
     public static void RefreshRequests()
     {

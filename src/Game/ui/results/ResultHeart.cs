@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Data;
@@ -8,8 +9,10 @@ namespace Velmorak.UI;
 /// <summary>
 /// The heart a result row sends to its player: refused while the battle has banned the local player; a
 /// computer player has no hearts to receive, so its row offers none; the local player's own row says it
-/// cannot, and another player is sent one through the battle's room, which the toast confirms when the server
-/// accepts it.
+/// cannot, and another player is sent one through the battle's room. The server decides: its success is
+/// toasted and its count of the own hearts kept; a refusal shows the server's own reason, and one the player
+/// may get past (no hearts left yet, a server that could not answer) offers the heart again, while one that
+/// stands (already given today, a player not of this battle) keeps it spent.
 /// </summary>
 public static class ResultHeart
 {
@@ -19,8 +22,20 @@ public static class ResultHeart
     public const float ToastSeconds = 2.5f;
     public const int ComputerPlayer = 1;
 
-    /// <summary>Whether the row's one heart is spent: false only when the ban refused it.</summary>
-    public static bool Send(long uid, Func<long, bool> isOwn)
+    // Refusals that stay true for the rest of this result: another tap could only be refused again.
+    private static readonly int[] FinalRefusals =
+    [
+        (int)ProcessorMessageResult.ERR_DUPLICATE,
+        (int)ProcessorMessageResult.ERR_NOT_EXIST,
+        (int)ProcessorMessageResult.ERR_INVALID_PARAMETER,
+        (int)ProcessorMessageResult.ERR_NOT_FOUND_PLAYER,
+    ];
+
+    /// <summary>
+    /// Whether the row's one heart is spent: false only when the ban refused it. <paramref name="offerAgain"/>
+    /// runs when the server refused it for a reason the player may get past, so that the row shows it again.
+    /// </summary>
+    public static bool Send(long uid, Func<long, bool> isOwn, Action? offerAgain = null)
     {
         var scene = SceneController.IngameScene;
         if (scene != null && scene.IsReceivedBan())
@@ -33,15 +48,21 @@ public static class ResultHeart
         if (isOwn(uid))
             Toast(OwnString);
         else if (scene != null)
-            Network.Room.Send.SendGameNewHeart(
-                uid,
-                reply =>
-                {
-                    if (NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.OK)
-                        Toast(SentString);
-                }
-            );
+            Network.Room.Send.SendGameNewHeart(uid, reply => Answered(reply, offerAgain));
         return true;
+    }
+
+    /// <summary>What the server said of a heart: the transport has already shown a refusal's own text.</summary>
+    public static void Answered(JsonObject reply, Action? offerAgain)
+    {
+        var code = NetUtil.GetInt32Value(reply, "resultCode");
+        if (code == (int)ProcessorMessageResult.OK)
+        {
+            Network.Friend.Receive.OnGiveHeart(reply);
+            Toast(SentString);
+        }
+        else if (Array.IndexOf(FinalRefusals, code) < 0)
+            offerAgain?.Invoke();
     }
 
     /// <summary>Whether a row of that player offers a heart: every player of the battle but a computer one.</summary>

@@ -51,6 +51,12 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     /// <summary>The seats a made survival game fills, the player's and the computers'.</summary>
     public const int MadeSurvivalSeats = 4;
 
+    /// <summary>
+    /// The seats of a made team survival game: its four teams of two, as the lobby's card, the room's seat colours
+    /// and the battle's sides all count them.
+    /// </summary>
+    public const int MadeTeamSurvivalSeats = 8;
+
     /// <summary>Computer players are numbered from here, out of the accounts' way.</summary>
     public const long FirstComputerUid = 1_900_000_000;
 
@@ -214,7 +220,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         var (maxPlayer, maxObserver) = kind switch
         {
             LoungeKind.Custom => (survival ? CustomSurvivalSeats : CustomSeatsOfSide(gameMode), CustomObservers),
-            _ when survival => (MadeSurvivalSeats, 0),
+            _ when survival => (gameMode == Lounge.SurvivalTeamMode ? MadeTeamSurvivalSeats : MadeSurvivalSeats, 0),
             LoungeKind.Versus when seatsPerSide > 0 => (seatsPerSide, 0),
             _ => (1, 0),
         };
@@ -371,7 +377,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                         $"head card grade {headCard.Grade} level {headCard.Level} over the limit"
                     );
                 LeaveAny(caller.Uid);
-                var slot = lounge.FreeSeat() ?? throw new LoungeRefusal(ResultCodes.Duplicate, "full");
+                var slot = lounge.FreeSeat() ?? throw new LoungeRefusal(ResultCodes.Full, "full");
                 var (score, arenaLevel) = StandingOf(caller.Uid, lounge.GameMode);
                 member = new LoungeMember(caller, caller.Uid, name, attrIdx) { Score = score, ArenaLevel = arenaLevel };
                 lounge.Seat(member, slot);
@@ -643,6 +649,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         lock (_gate)
         {
             var (lounge, member) = Seated(uid);
+            RefuseWithoutSeat(lounge);
             if (!_grants.TryGetValue(lounge.Id, out var granted))
                 _grants[lounge.Id] = granted = [];
             granted.UnionWith(readers);
@@ -679,6 +686,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             var (lounge, member) = Seated(uid);
             if (friendUid == uid || lounge.Find(friendUid) is not null)
                 throw new LoungeRefusal(ResultCodes.AlreadyExist, "already in the lounge");
+            RefuseWithoutSeat(lounge);
             var invitation = Replies.Success("gameInvitation");
             invitation["roomServerId"] = ServerId;
             invitation["roomId"] = lounge.Id;
@@ -697,6 +705,16 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             if (PushToPlayer is null || !PushToPlayer(friendUid, "gameInvitation", invitation))
                 throw new LoungeRefusal(ResultCodes.NotExist, "not online");
         }
+    }
+
+    /// <summary>
+    /// An invitation promises a seat: a lounge with none free for a newcomer (a made duel, whose one seat on its
+    /// side is the leader's; a room already full) invites nobody, as its entry would refuse them.
+    /// </summary>
+    private static void RefuseWithoutSeat(Lounge lounge)
+    {
+        if (lounge.Kind is LoungeKind.Versus or LoungeKind.Quick || lounge.FreeSeat() is null)
+            throw new LoungeRefusal(ResultCodes.Full, $"no seat in {lounge.Id} for anyone invited");
     }
 
     /// <summary>

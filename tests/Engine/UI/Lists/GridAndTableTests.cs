@@ -41,6 +41,12 @@ public sealed class GridAndTableTests
         Assert.False(grid.RemoveChild(children["a"].Transform));
         grid.Reposition();
         Assert.Equal(new Vector3(0, 0, 0), children["b"].Transform.LocalPosition);
+
+        // A child destroyed this frame hangs under the grid until the frame ends, but takes no cell: what is laid
+        // out in its place now stays where it belongs once it is gone.
+        EngineObject.Destroy(children["b"]);
+        grid.Reposition();
+        Assert.Equal(new Vector3(0, 0, 0), children["c"].Transform.LocalPosition);
     }
 
     [Theory]

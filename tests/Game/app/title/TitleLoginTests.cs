@@ -81,14 +81,43 @@ public sealed class TitleLoginTests
     }
 
     [Fact]
-    public async Task AServerThatCannotBeReachedAsksToQuit()
+    public async Task AServerNotFoundSaysWhereItWasAskedAndTryAgainFindsItOnceItAnswers()
+    {
+        await using var server = await TitleServer.StartAsync();
+        var fetch = UITitle.FetchText;
+        var asked = new List<string>();
+        UITitle.FetchText = url =>
+        {
+            asked.Add(url);
+            return Task.FromException<string>(new HttpRequestException("404 (Not Found)"));
+        };
+        using var world = server.StartGame();
+        TitleServer.Title(world);
+        Assert.True(TitleServer.RunUntil(world, () => world.OpenMessage is not null, 5));
+        var notFound = world.OpenMessage!;
+        Assert.Equal(world.Texts(UITitle.MessageServerNotFoundTitle, Velmorak.Data.Language.EN), notFound.Title);
+        Assert.Contains(SystemEnvironment.Instance.CDNServerURL_Host, notFound.Message);
+        Assert.NotEqual(world.Texts(BaseSceneManager.ReconnectString, Velmorak.Data.Language.EN), notFound.Message);
+
+        // The server answers now: the player's try again goes on to the login (a new player's nickname), and
+        // nothing quits.
+        UITitle.FetchText = fetch;
+        notFound.BtnYes();
+        Assert.True(TitleServer.RunUntil(world, () => NickName() is { } w && w.IsOpen(false), 10));
+        Assert.Single(asked);
+        Assert.False(world.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public async Task QuitOnAServerNotFoundQuits()
     {
         await using var server = await TitleServer.StartAsync();
         UITitle.FetchText = _ => Task.FromException<string>(new HttpRequestException("refused"));
         using var world = server.StartGame();
         TitleServer.Title(world);
         Assert.True(TitleServer.RunUntil(world, () => world.OpenMessage is not null, 5));
-        Assert.Equal(world.Texts(UITitle.MessageNoServer, Velmorak.Data.Language.EN), world.OpenMessage!.Message);
+        world.OpenMessage!.BtnNo();
+        Assert.True(world.Runtime.QuitRequested);
         Assert.False(TitleLogin.IsLoggedIn);
     }
 

@@ -78,7 +78,7 @@ public sealed class AIShotTests : IDisposable
 
     /// <summary>
     /// Whole shots at a unit that stands still: with a hit chance of 1 each hurts it until it falls; with 0 each
-    /// goes off beside it, outside its body.
+    /// goes off beside it, outside its body and out of the blast's reach of it, so that a miss costs it nothing.
     /// </summary>
     [Theory]
     [InlineData(1f, true)]
@@ -118,7 +118,10 @@ public sealed class AIShotTests : IDisposable
                     $"shot {shot} went off {off} px away and missed"
                 );
             else
+            {
                 Assert.True(off > body, $"shot {shot} went off {off} px away, inside the target");
+                Assert.True(health.HealthPoint == before, $"shot {shot} went off {off} px away and still hurt it");
+            }
         }
         Assert.Empty(_world.AIErrors);
     }

@@ -176,8 +176,8 @@ public sealed class SoloBattleTests : IDisposable
     }
 
     /// <summary>
-    /// A solo battle seats two alternating sides (solo survival every player for himself), and its board,
-    /// markers and landing read that layout, not the one the lobby's last room left behind.
+    /// A solo battle seats two alternating sides (solo survival every player on a side of his own), and its
+    /// board, markers and landing read that layout, not the one the lobby's last room left behind.
     /// </summary>
     [Theory]
     [InlineData(IngameConfig.GameMode.SurvivalTeam, TeamType.FREEFORALL, TeamType.AB)]
@@ -196,7 +196,7 @@ public sealed class SoloBattleTests : IDisposable
 
         Assert.Equal(played, GameModeManager.Instance.TeamType);
         var teams = CharacterManager.Instance.Characters.Select(u => u.GetComponent<TeamInfoComponent>()!.Team);
-        Assert.Equal(2, teams.Distinct().Count());
+        Assert.Equal(played == TeamType.FREEFORALL ? 4 : 2, teams.Distinct().Count());
     }
 
     [Theory]

@@ -126,6 +126,33 @@ public sealed class GroundDecalTests : IDisposable
         );
     }
 
+    [Fact]
+    public void Over_ground_drawn_mirrored_the_cut_follows_the_picture_as_drawn()
+    {
+        var (ground, groundObject) = Ground();
+        groundObject.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var left = Decal(new Vector3(-1.5f, -0.2f, 0));
+        var right = Decal(new Vector3(1.5f, -0.2f, 0));
+        Assert.True(left.Refresh());
+        Assert.True(right.Refresh());
+        Assert.Equal(255, Centre(left));
+        Assert.Equal(255, Centre(right));
+
+        // A crater in the picture's left end is drawn at the right end, and only the decal there loses ground.
+        ground.CarveCircle(60, 40, 25);
+        Assert.False(left.Refresh());
+        Assert.True(right.Refresh());
+        Assert.Equal(255, Centre(left));
+        Assert.Equal(0, Centre(right));
+
+        // Turned back, the crater is drawn on the left again.
+        groundObject.Transform.LocalEulerAngles = Vector3.Zero;
+        Assert.True(left.Refresh());
+        Assert.True(right.Refresh());
+        Assert.Equal(0, Centre(left));
+        Assert.Equal(255, Centre(right));
+    }
+
     private static byte Centre(GroundDecal decal) =>
         decal.Mask[decal.MaskHeight / 2 * decal.MaskWidth + decal.MaskWidth / 2];
 

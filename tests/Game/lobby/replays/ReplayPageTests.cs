@@ -187,7 +187,7 @@ public sealed class ReplayPageTests : IDisposable
         Assert.Equal(UIReplayThumb.OwnPlate, classic.ObserverThumbs[0].PlateSprite);
         Assert.All(real.ObserverThumbs, t => Assert.False(t.SceneObject.ActiveSelf));
         // How each battle ended for the player on display; a list that keeps no result says none.
-        Assert.Equal(["Loss", "Win", ""], rows.Select(r => r.ResultText));
+        Assert.Equal(["Defeat", "Victory", ""], rows.Select(r => r.ResultText));
         // A battle whose replay is not kept can be neither watched nor shared.
         Assert.Equal([true, true, false], rows.Select(r => r.IsWatchable));
         // Outside a clan there is no clan to share with: its button is not offered, watchable or not.

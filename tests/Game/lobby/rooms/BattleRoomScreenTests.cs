@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.Lobby;
+using Velmorak.Social;
 
 namespace Velmorak.Game.Tests.Rooms;
 
@@ -251,6 +252,32 @@ public sealed class BattleRoomScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_card_touched_by_a_player_who_swaps_no_seats_fills_the_screen_with_its_picture_and_a_computers_with_none()
+    {
+        var annWithPicture = RoomsWorld.Player(Ann, 1, "Ann", unit: 3);
+        annWithPicture["picture"] = "https://pictures.example/ann.png";
+        var bot = RoomsWorld.Player(90, 2, "Bolt", unit: 4, ready: 1);
+        bot["playerType"] = 1;
+        var screen = _world.EnterCustomLounge(
+            false,
+            RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", unit: 2, mine: true),
+            annWithPicture,
+            bot
+        );
+
+        screen.Cards[2].OnClickBody();
+        Assert.Null(Expanded());
+        screen.Cards[1].OnClickBody();
+        Assert.Equal("https://pictures.example/ann.png", Expanded()?.URL);
+        Assert.False(screen.Cards[1].IsChangeShown);
+    }
+
+    private UIExpandPicture? Expanded() =>
+        _world.UI.Manager.FindWindowUI(UIExpandPicture.Key) is UIExpandPicture window && window.IsOpen(false)
+            ? window
+            : null;
+
+    [Fact]
     public void A_closed_room_draws_none_of_its_panels_and_shows_them_again_when_it_reopens()
     {
         var screen = Enter();
@@ -400,6 +427,29 @@ public sealed class BattleRoomScreenTests : IDisposable
         // Ann leaves: her seat is empty again.
         _world.Push("closeSlot", new JsonObject { ["slotIndex"] = 1 });
         Assert.Equal(GameStrings.Get(BattleRoomUI.WaitingString), screen.Indicator.Message);
+    }
+
+    /// <summary>
+    /// In a friendly room the leader starts rather than readies: once every other seated player is ready, the line
+    /// says everybody is, for the leader and the others alike, and goes back when one takes the ready back.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_friendly_rooms_line_is_all_ready_once_everybody_but_the_leader_is(bool leading)
+    {
+        var me = RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true);
+        var ann = RoomsWorld.Player(Ann, 1, "Ann");
+        (leading ? me : ann)["isLeader"] = 1;
+        var screen = _world.EnterCustomLounge(ArenaMode.RealMode, 1, leading, me, ann);
+        var follower = leading ? 1 : 0;
+        Assert.Equal(GameStrings.Get(BattleRoomUI.ReadyWaitString), screen.Indicator.Message);
+
+        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = follower, ["ready"] = 1 });
+        Assert.Equal(GameStrings.Get(BattleRoomUI.AllReadyString), screen.Indicator.Message);
+
+        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = follower, ["ready"] = 0 });
+        Assert.Equal(GameStrings.Get(BattleRoomUI.ReadyWaitString), screen.Indicator.Message);
     }
 
     private string? Toast() =>

@@ -68,6 +68,19 @@ public sealed class InvitationTests : IDisposable
         Assert.Empty(Whispers());
     }
 
+    [Theory]
+    [InlineData(13, false)] // the server knows no such room: the network layer words it
+    [InlineData(161, true)] // the lounge closed since: its handler is silent, so the join says it
+    [InlineData(17, false)] // full: the network error table words it, and the invitation stays
+    public void A_join_the_room_refuses_is_told_and_a_room_gone_takes_its_invitation(int code, bool toasted)
+    {
+        _world.Push("gameInvitation", Invitation("lounge-7"));
+        Whisper.Accept!();
+        _world.Sent.Single.Callback!(new JsonObject { ["resultCode"] = code });
+        Assert.Equal(code == 17, Whispers().Count == 1);
+        Assert.Equal(toasted, Toasts().Contains(_world.UI.Texts[ChatInvitationJoin.RoomGoneString]));
+    }
+
     [Fact]
     public void Refusing_sends_nothing_and_a_newer_invitation_to_the_same_room_replaces_the_older()
     {

@@ -23,7 +23,14 @@ public sealed class LobbyStandTests
             TitleServer.RunUntil(world, () => stand.PersonalInfo.Param.Name == LobbyWorld.Nickname),
             string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(10))
         );
-        Assert.InRange(stand.Rank, 0, LobbyUnitSelecter_GameRanker.LastRank);
+        // It holds the first place alone: a place asked for beyond it answers with the place it holds, shown as it.
+        Assert.Equal(0, stand.Rank);
+        Assert.Null(
+            UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow { } toast
+            && toast.IsOpen(false)
+                ? toast
+                : null
+        );
         Assert.Equal(0, stand.PersonalInfo.Param.Rank);
         Assert.Equal(LobbyUnitSelecter_GameRanker.RankedMode, stand.PersonalInfo.Param.ArenaMode);
         Assert.True(stand.PersonalInfo.IsOpen(true));

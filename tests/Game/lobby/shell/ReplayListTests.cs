@@ -3,6 +3,7 @@ using Velmorak.Battle;
 using Velmorak.Game.Tests.AppShell;
 using Velmorak.Game.Tests.Title;
 using Velmorak.Lobby;
+using Velmorak.UI;
 
 namespace Velmorak.Game.Tests.LobbyShell;
 
@@ -190,7 +191,16 @@ public sealed class ReplayListTests
                 Assert.True(TitleServer.RunUntil(world, () => list.List.IsListed, 5));
                 var items = list.List.Items.OrderBy(i => i.Path, StringComparer.Ordinal).ToList();
                 Assert.Equal([1, -1, 0, null], items.Select(i => i.Outcome));
-                Assert.Equal(["Win", "Loss", "Draw", ""], items.Select(i => i.ResultText));
+                Assert.Equal(["Victory", "Defeat", "Draw", ""], items.Select(i => i.ResultText));
+                // One word for one outcome: the list says what the result screen's banner said.
+                Assert.Equal(
+                    [
+                        GameStrings.Get(UIGameResult.WinWordString).TrimEnd('!'),
+                        GameStrings.Get(UIGameResult.LoseWordString),
+                        GameStrings.Get(UIGameResult.DrawWordString),
+                    ],
+                    items.Take(3).Select(i => i.ResultText)
+                );
                 // The mode by the name its card in the lobby gives it.
                 Assert.All(items, i => Assert.Equal("Solo survival", i.ModeText));
                 // A replay from before outcomes were kept still lists and plays.

@@ -111,6 +111,13 @@ public sealed class ChatViewsTests : IDisposable
         _chat.World.Tap(kiteRow.GetBehaviour<UIWidget>()!);
         _chat.World.Step();
         Assert.Equal(12ul, window.WhisperTarget!.GUID);
+        // The target is named once, in the choice beside "Whisper to:"; the rows are the partners to turn to.
+        Assert.Equal(["Bolt"], RowTexts(window, "Partner"));
+        Assert.Equal(
+            _chat.World.Texts[ChattingView_Whisper.WhisperTargetString],
+            Part(window, "_lblWhisperTarget").GetBehaviour<UILabel>()!.Text
+        );
+        Assert.Equal("[[]ff0000]Kite", Part(window, "WhisperListLabel").GetBehaviour<UILabel>()!.Text);
         window.Input = "hi";
         window.OnClickSendChat();
         Assert.Equal(
@@ -124,6 +131,7 @@ public sealed class ChatViewsTests : IDisposable
         Part(window, "WhisperList").GetBehaviour<UIPopupList>()!.Value = "Bolt";
         Assert.Equal(11ul, input.Target!.GUID);
         Assert.Equal(11ul, window.WhisperTarget!.GUID);
+        Assert.Equal(["[[]ff0000]Kite"], RowTexts(window, "Partner"));
     }
 
     [Fact]

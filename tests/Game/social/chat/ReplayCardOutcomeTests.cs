@@ -1,3 +1,4 @@
+using Velmorak.LocalServer.Replays;
 using Velmorak.Social;
 using VX.Net;
 
@@ -49,6 +50,69 @@ public sealed class ReplayCardOutcomeTests
     [InlineData(0, 1, 2, 99, null)]
     public void The_card_tells_the_sharers_outcome(int scoreA, int scoreB, int? winner, long sharer, int? outcome) =>
         Assert.Equal(outcome, UICommunity_Replay.OutcomeOf(Replay(scoreA, scoreB, winner), sharer));
+
+    // Seats as a replay's header gives them: uid, name, team, whether it is the recording player's own.
+    private const string SoloDuel = "0 Nova 0 own; 1 Bolt 1";
+    private const string SoloSurvival = "0 Nova 0 own; 1 Bolt 1; 2 Gizmo 2; 3 Kite 3";
+    private const string RefereedDuel = "5 Ann 0 own; 6 Ben 1";
+    private const string RoomVersusComputer = "5 Ann 0 own; 4294967297 Bolt 1";
+
+    private static string ReplayText(string seats, string winner, string kills)
+    {
+        var players = string.Join(
+            ",",
+            seats
+                .Split("; ")
+                .Select(seat => seat.Split(' '))
+                .Select(s =>
+                    $"{{\"uid\":{s[0]},\"userName\":\"{s[1]}\",\"team\":{s[2]},\"isMyPlayer\":{(s.Length > 3 ? 1 : 0)}}}"
+                )
+        );
+        return "{\"gameMode\":\"RealMode\",\"StageName\":\"map_meadow\",\"randomSeed\":7,"
+            + $"\"WinningTeam\":\"{winner}\",\"TeamKillCount\":[{kills}],\"playerInfos\":[{players}]}}\n"
+            + "{\"data\":[1,0,0,0,0,0,0,0,27,0,0,0,9]}\n";
+    }
+
+    [Theory]
+    // Against the computer on the sharer's device: the seats are numbered from 0, his own first. The account
+    // numbered 1 shares: the computer's seat 1 is not his.
+    [InlineData(SoloDuel, "A", "1,0", 1, 1, "Nova")]
+    [InlineData(SoloDuel, "B", "0,1", 1, -1, "Nova")]
+    [InlineData(SoloDuel, "MAX", "0,0", 1, 0, "Nova")]
+    [InlineData(SoloDuel, "A", "1,0", 42, 1, "Nova")]
+    // Solo survival: every seat alone; the account numbered 2 shares a battle the third seat won.
+    [InlineData(SoloSurvival, "C", "0,0,1,0", 2, -1, "Nova")]
+    [InlineData(SoloSurvival, "A", "1,0,0,0", 2, 1, "Nova")]
+    // A battle the server refereed seats each player under his account, whoever's recording it is.
+    [InlineData(RefereedDuel, "B", "0,1", 6, 1, "Ben")]
+    [InlineData(RefereedDuel, "B", "0,1", 5, -1, "Ann")]
+    [InlineData(RefereedDuel, "MAX", "1,1", 6, 0, "Ben")]
+    [InlineData(RoomVersusComputer, "A", "1,0", 5, 1, "Ann")]
+    [InlineData(RoomVersusComputer, "B", "0,1", 5, -1, "Ann")]
+    // One who watched sat in no seat: neither won nor lost, and no name is his.
+    [InlineData(RefereedDuel, "A", "1,0", 7, null, null)]
+    [InlineData(RefereedDuel, "A", "1,0", 1, null, null)]
+    public void A_shared_line_tells_the_sharers_own_outcome_and_marks_his_own_name(
+        string seats,
+        string winner,
+        string kills,
+        long sharer,
+        int? outcome,
+        string? marked
+    )
+    {
+        var replay = SharedReplay.Read(ReplayText(seats, winner, kills))!;
+        var line = replay.LineFor(sharer, name => name);
+        line["uid"] = sharer;
+        line["file_path"] = "r.txt";
+        var data = ReplayData.FromChat(NetJson.FromText<NetReplayChat>(line.ToJsonString()))!;
+
+        Assert.Equal(outcome, UICommunity_Replay.OutcomeOf(data, sharer));
+        Assert.Equal(
+            marked is null ? [] : [marked],
+            data.Players_TeamA.Concat(data.Players_TeamB).Where(p => p.uid == sharer).Select(p => p.name)
+        );
+    }
 
     [Fact]
     public void The_winning_team_rides_in_from_the_chat_line_and_an_old_line_has_none()

@@ -193,6 +193,111 @@ public sealed class FriendTabTests : IDisposable
         }
     }
 
+    /// <summary>What a found row offers, read off its buttons: remove, sent, accept or add.</summary>
+    private static string Offer(UIFriendItem row) =>
+        row.BtnRemoveFriend!.ActiveSelf ? "remove"
+        : row.RequestSent!.ActiveSelf ? "sent"
+        : row.BtnAcceptFriend!.ActiveSelf ? "accept"
+        : row.BtnAddFriend!.ActiveSelf ? "add"
+        : "nothing";
+
+    private UIGameFriend_SearchFriend SearchFor(UIFriend tab, params JsonObject[] players)
+    {
+        var panel = tab.TessikWindow.UIGameFriend;
+        panel.SetTab(3);
+        _world.Run(0.2);
+        var search = Assert.IsType<UIGameFriend_SearchFriend>(panel.SelectTab);
+        search.Input.Value = "arn";
+        search.OnclickBtnSearch();
+        _world.Run(0.5);
+        Last("search").Callback!(new JsonObject { ["code"] = 1, ["players"] = new JsonArray(players) });
+        _world.Run(0.5);
+        return search;
+    }
+
+    [Fact]
+    public void A_found_player_offers_what_the_server_says_of_the_relation()
+    {
+        var tab = Open();
+        var search = SearchFor(
+            tab,
+            Player(21, "arn21", 0),
+            Player(22, "arn22", 1),
+            Player(23, "arn23", 2),
+            Player(24, "arn24", 3)
+        );
+        var offers = ShownRows(search).ToDictionary(r => r.LblName!.Text, Offer);
+        Assert.Equal("add", offers["arn21"]);
+        Assert.Equal("sent", offers["arn22"]);
+        Assert.Equal("accept", offers["arn23"]);
+        Assert.Equal("remove", offers["arn24"]);
+    }
+
+    [Fact]
+    public void A_found_row_follows_a_request_sent_its_acceptance_and_the_end_of_the_friendship()
+    {
+        var tab = Open();
+        var search = SearchFor(tab, Player(31, "arn26", 0));
+        var row = Assert.Single(ShownRows(search));
+        Assert.Equal("add", Offer(row));
+
+        // Refused by the server: the row still offers add.
+        row.OnClickBtnAddFriend();
+        Last("requestFriend").Callback!(new JsonObject { ["code"] = 3 });
+        _world.Run(0.3);
+        Assert.Equal("add", Offer(Assert.Single(ShownRows(search))));
+
+        // Sent: the row says so at once, the search typed stays.
+        Assert.Single(ShownRows(search)).OnClickBtnAddFriend();
+        Last("requestFriend")
+            .Callback!(
+                new JsonObject
+                {
+                    ["code"] = 1,
+                    ["friend_uid"] = 31,
+                    ["friend"] = Player(31, "arn26", 1),
+                }
+            );
+        _world.Run(0.3);
+        Assert.Equal("sent", Offer(Assert.Single(ShownRows(search))));
+        Assert.Equal("arn", search.Input.Value);
+
+        // The other player accepts: the push makes the row a friend's, also after the tab is shown again.
+        FriendPushes.OnApproveFriend(new JsonObject { ["resultCode"] = 1, ["friend"] = Player(31, "arn26", 3) });
+        _world.Run(0.3);
+        Assert.Equal("remove", Offer(Assert.Single(ShownRows(search))));
+        search.RefreshWindow();
+        _world.Run(0.5);
+        Assert.Equal("remove", Offer(Assert.Single(ShownRows(search))));
+
+        // The other player ends it: the row offers add again, though the friend list is not asked for again.
+        FriendPushes.OnRejectFriend(new JsonObject { ["resultCode"] = 1, ["friend_uid"] = 31 });
+        _world.Run(0.3);
+        Assert.Equal("add", Offer(Assert.Single(ShownRows(search))));
+    }
+
+    [Fact]
+    public void Adding_a_player_who_had_asked_first_makes_a_friend_as_the_server_reports()
+    {
+        var tab = Open();
+        var search = SearchFor(tab, Player(41, "kite", 2));
+        var row = Assert.Single(ShownRows(search));
+        Assert.Equal("accept", Offer(row));
+        row.OnClickBtnAcceptFriend();
+        Last("requestFriend")
+            .Callback!(
+                new JsonObject
+                {
+                    ["code"] = 1,
+                    ["friend_uid"] = 41,
+                    ["friend"] = Player(41, "kite", 3),
+                }
+            );
+        _world.Run(0.3);
+        Assert.Equal("remove", Offer(Assert.Single(ShownRows(search))));
+        Assert.Contains(_sent.Packets, p => p.Name == "getFriends");
+    }
+
     [Fact]
     public void The_tab_mark_follows_the_request_and_heart_reward_counts_the_server_reports()
     {

@@ -194,7 +194,8 @@ public partial class Character
             return MinimapSpotMe;
         var modes = GameModeManager.Instance;
         var team = GetComponent<TeamInfoComponent>();
-        if (modes.IsSurvivalMode() && team is { IsFreeForAll: true })
+        // A survival played by everyone for himself has no mates and no enemy teams to tell apart.
+        if (modes.IsSurvivalMode() && !UI.UIGameUtile.IsTeamPlay())
             return MinimapSpotEnemy;
         var myTeam = GamePlayerManager.Instance.MyTeam;
         if (team is not null && team.Team == myTeam)

@@ -56,9 +56,11 @@ public sealed partial class GameModeManager
             return;
         }
         var isClient = unit.IsClientControlCharacter();
-        var myTeam = GamePlayerManager.Instance.MyTeam;
-        var isAlly = unit.GetComponent<TeamInfoComponent>()?.Team == myTeam;
-        if (SpawnMarkerName(isClient, isAlly, TeamType, characters.GetEnemyTeamIndex(characterGUID)) is not { } name)
+        // Where everyone plays for himself no marker is a mate's, whatever side the player was seated on.
+        var teamPlay = UIGameUtile.IsTeamPlay();
+        var isAlly = teamPlay && unit.GetComponent<TeamInfoComponent>()?.Team == GamePlayerManager.Instance.MyTeam;
+        var layout = teamPlay ? TeamType : TeamType.FREEFORALL;
+        if (SpawnMarkerName(isClient, isAlly, layout, characters.GetEnemyTeamIndex(characterGUID)) is not { } name)
             return;
         var spawned = WorldUIManager.Instance.SpawnWorldUIPrefab(name.ToString(), at);
         if (spawned == null)

@@ -25,13 +25,14 @@ public sealed class SingleGameController : StandaloneGameController
             IngameUtil.CurrentIngameInfo.PlayArenaMode = IngameConfig.Instance.GetArenaMode();
     }
 
-    /// <summary>
-    /// Two sides of <see cref="IngameConfig.VersusMode"/> players each, alternating teams A and B, all on the
-    /// configured unit; the first is the local player and this client plays every other one.
-    /// </summary>
     /// <summary>A seed for every solo battle instead of a fresh one, so that a scripted play repeats exactly.</summary>
     public static int? FixedSeed { get; set; }
 
+    /// <summary>
+    /// Two sides of <see cref="IngameConfig.VersusMode"/> players each, alternating teams A and B, all on the
+    /// configured unit; the first is the local player and this client plays every other one. Solo survival has
+    /// no sides: each player is a team of his own, as the server seats its lone players.
+    /// </summary>
     public override void SetIngameInfo()
     {
         var config = IngameConfig.Instance;
@@ -57,7 +58,7 @@ public sealed class SingleGameController : StandaloneGameController
             info.PlayerInfoList.Add(
                 new PlayerInfo
                 {
-                    team = i % 2,
+                    team = TeamOf(info.PlayArenaMode, i),
                     userName = SoloPlayerName(i, count, localName, unitName),
                     isMyPlayer = i == 0 ? 1 : 0,
                     playerType = i == 0 ? 0 : 1,
@@ -83,6 +84,17 @@ public sealed class SingleGameController : StandaloneGameController
                 info.SlaveUidList.Add(i);
         }
     }
+
+    /// <summary>
+    /// The team of the solo battle's player at that place: teams A and B in turn, but in solo survival, where
+    /// every player is for himself, a team each, so that the computers fight each other and the battle ends
+    /// with one player standing, not one side.
+    /// </summary>
+    public static int TeamOf(ArenaMode mode, int index) =>
+        LayoutOf(mode) == TeamType.FREEFORALL ? index % LoneTeams : index % 2;
+
+    // The teams A to T; a larger free-for-all than they hold begins on A again.
+    private const int LoneTeams = (int)TeamSector.T + 1;
 
     /// <summary>The team layout of a solo battle of the mode: two sides, but in solo survival every player alone.</summary>
     public static TeamType LayoutOf(ArenaMode mode) =>
@@ -166,7 +178,7 @@ public sealed class SingleGameController : StandaloneGameController
         {
             var reward = LocalGameReward.Compose(
                 IngameUtil.CurrentIngameInfo,
-                GameModeManager.Instance.GetWinTeam(),
+                LocalGameReward.WinTeamOf(GameModeManager.Instance.GetWinners()),
                 GamePlayerManager.Instance.GetClientPlayerUID(),
                 IngameUtil.GetCurrentTick(),
                 standings

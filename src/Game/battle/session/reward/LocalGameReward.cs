@@ -14,6 +14,13 @@ public static class LocalGameReward
     public const int Lost = 0;
     public const int Won = 1;
     public const int Draw = 2;
+
+    /// <summary>
+    /// The winning team of a draw, after every team number: solo survival seats each player on a team of his
+    /// own, so the two-sided game's draw number would name one of them.
+    /// </summary>
+    public const int DrawTeam = (int)TeamSector.MAX;
+
     private const int FirstRank = 1;
     private const int SecondRank = 2;
 
@@ -34,6 +41,10 @@ public static class LocalGameReward
 
     /// <summary>The fires that hit, in whole percent of all fires, rounded down; 0 with no fire.</summary>
     public static int HitRatioOf(int hits, int fires) => fires > 0 ? Math.Clamp(hits * 100 / fires, 0, 100) : 0;
+
+    /// <summary>The team the battle's rule named the winner, or <see cref="DrawTeam"/> when it named none or several.</summary>
+    public static int WinTeamOf(TeamSector[]? winners) =>
+        winners is { Length: 1 } && winners[0] < TeamSector.MAX ? (int)winners[0] : DrawTeam;
 
     /// <summary>Every player's standing, by uid; empty once the battle's players are gone.</summary>
     public static Dictionary<long, Standing> Standings()
@@ -74,8 +85,10 @@ public static class LocalGameReward
     )
     {
         var local = info.PlayerInfoList.FirstOrDefault(p => p.uid == localUid);
+        // A draw names no team that played: the two-sided game's draw number or the lone teams' one.
+        var drawn = info.PlayerInfoList.All(p => p.team != winTeam);
         var winFlag =
-            winTeam == (int)GameModeManager.ClearType.DRAW ? Draw
+            drawn ? Draw
             : local is not null && local.team == winTeam ? Won
             : Lost;
         return new JsonObject
@@ -100,16 +113,16 @@ public static class LocalGameReward
                                 ["team"] = team,
                                 ["destroyCount"] = DestroyedEnemies(info, team, standings),
                                 ["winCount"] = team == winTeam ? 1 : 0,
-                                ["teamRank"] =
-                                    team == winTeam || winTeam == (int)GameModeManager.ClearType.DRAW
-                                        ? FirstRank
-                                        : SecondRank,
+                                ["teamRank"] = team == winTeam || drawn ? FirstRank : SecondRank,
                             }
                     )
                     .ToArray()
             ),
             ["playersInfo"] = new JsonArray(
-                info.PlayerInfoList.Select(p => (JsonNode)PlayerLine(p, standings, SoloWinner(info, winTeam))).ToArray()
+                info.PlayerInfoList.Select(p =>
+                        (JsonNode)PlayerLine(p, standings, drawn ? null : SoloWinner(info, winTeam))
+                    )
+                    .ToArray()
             ),
         };
     }
@@ -138,7 +151,7 @@ public static class LocalGameReward
     /// every other mode, where the places stand as the battle gave them.
     /// </summary>
     private static int? SoloWinner(IngameInfo info, int winTeam) =>
-        info.PlayArenaMode == ArenaMode.SurvivalMode && winTeam != (int)GameModeManager.ClearType.DRAW ? winTeam : null;
+        info.PlayArenaMode == ArenaMode.SurvivalMode ? winTeam : null;
 
     private static JsonObject PlayerLine(PlayerInfo p, IReadOnlyDictionary<long, Standing>? standings, int? soloWinner)
     {

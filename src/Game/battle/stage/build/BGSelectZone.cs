@@ -17,22 +17,30 @@ public sealed class BGSelectZone : Behaviour
     public const string ShaderName = "BGSelectZone";
 
     // "_Point" holds two opposite corners of the area in world units (left-top x and y, right-bottom x and y);
-    // the cover is "_Color" outside it, fading to nothing over "_Rim" units at its edge.
+    // the cover is "_Color" outside it, fading to nothing over "_Rim" units at its edge. A bright line of "_Edge"
+    // units frames the area, so that the clear part reads as the place to land and not as a pale patch of sky;
+    // it fades in with the cover.
     private const string CoverSource = """
         uniform float4 _Point;
         uniform float _Rim;
+        uniform float _Edge;
         uniform half4 _Color;
         half4 main(float2 p) {
             float2 lo = min(_Point.xy, _Point.zw);
             float2 hi = max(_Point.xy, _Point.zw);
             float2 outside = max(lo - p, p - hi);
             float d = max(outside.x, outside.y);
-            return _Color * half(smoothstep(-_Rim, 0.0, d));
+            half4 cover = _Color * half(smoothstep(-_Rim, 0.0, d));
+            half line = half(1.0 - smoothstep(0.0, _Edge, abs(d))) * clamp(_Color.a * 1.6, 0.0, 1.0);
+            return mix(cover, half4(1.0, 0.84, 0.36, 1.0), line);
         }
         """;
 
     /// <summary>The soft edge of the clear area, in world units (a tenth of a unit is ten stage pixels).</summary>
     public const float RimUnits = 0.1f;
+
+    /// <summary>The width of the line that frames the clear area, in world units.</summary>
+    public const float EdgeUnits = 0.14f;
 
     private const float CoverScale = 500f;
     private const float MaxDarkness = 200f;
@@ -51,6 +59,7 @@ public sealed class BGSelectZone : Behaviour
         {
             _spriteRenderer.Effect = ShaderEffect.FromShader(ShaderName, CoverSource);
             _spriteRenderer.Effect.SetFloat("_Rim", RimUnits);
+            _spriteRenderer.Effect.SetFloat("_Edge", EdgeUnits);
             // The cover's colour is the shader's alone; the sprite's own tint would darken it a second time.
             _spriteRenderer.Color = SKColors.White;
         }

@@ -157,6 +157,7 @@ public sealed class GroundDecal : Behaviour
             var (found, seen) = (_found[i], _seen[i]);
             if (
                 !ReferenceEquals(found.Renderer, seen.Renderer)
+                || found.Mirrored != seen.Mirrored
                 || MathF.Abs(found.Box.Left - seen.Box.Left - shift.X) > MovedTolerance
                 || MathF.Abs(found.Box.Top - seen.Box.Top - shift.Y) > MovedTolerance
                 || MathF.Abs(found.Box.Width - seen.Box.Width) > MovedTolerance
@@ -165,7 +166,9 @@ public sealed class GroundDecal : Behaviour
                 return false;
             if (found.Version != seen.Version && found.Renderer.Sprite is { } ground)
             {
-                if (ground.ChangedSince(seen.Version, PixelsUnder(box, found.Box, ground.PixelsPerUnit)))
+                if (
+                    ground.ChangedSince(seen.Version, PixelsUnder(box, found.Box, found.Mirrored, ground.PixelsPerUnit))
+                )
                     return false;
                 _seen[i] = seen with { Version = found.Version };
             }
@@ -174,10 +177,10 @@ public sealed class GroundDecal : Behaviour
     }
 
     /// <summary>The ground's pixels under a world box (as <see cref="TakeMost"/> reads them), a pixel wider each way.</summary>
-    private static PixelBox PixelsUnder(SKRect box, SKRect ground, float pixelsPerUnit) =>
+    private static PixelBox PixelsUnder(SKRect box, SKRect ground, bool mirrored, float pixelsPerUnit) =>
         new PixelBox(
-            (int)MathF.Floor((box.Left - ground.Left) * pixelsPerUnit),
-            (int)MathF.Ceiling((box.Right - ground.Left) * pixelsPerUnit),
+            (int)MathF.Floor((mirrored ? ground.Right - box.Right : box.Left - ground.Left) * pixelsPerUnit),
+            (int)MathF.Ceiling((mirrored ? ground.Right - box.Left : box.Right - ground.Left) * pixelsPerUnit),
             (int)MathF.Floor((box.Top - ground.Top) * pixelsPerUnit),
             (int)MathF.Ceiling((box.Bottom - ground.Top) * pixelsPerUnit)
         ).Grow(1);
@@ -194,7 +197,7 @@ public sealed class GroundDecal : Behaviour
                 && terrain.Visible
                 && terrain.WorldBounds.IntersectsWith(box)
             )
-                _found.Add(new Ground(terrain, ground.Version, terrain.WorldBounds));
+                _found.Add(new Ground(terrain, ground.Version, terrain.WorldBounds, terrain.IsMirrored));
     }
 
     private void Cut(SpriteRenderer sprite, SpriteFrame frame, SKMatrix placement, SKRect bounds)
@@ -233,7 +236,7 @@ public sealed class GroundDecal : Behaviour
         mask.Clear();
         foreach (var ground in _seen)
             if (ground.Renderer.Sprite is { } pixels)
-                TakeMost(mask, pixels, ground.Box, first, alongRow, downColumn);
+                TakeMost(mask, pixels, ground.Box, ground.Mirrored, first, alongRow, downColumn);
 
         var info = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
         var next = SKImage.FromPixelCopy(info, mask, width);
@@ -247,11 +250,13 @@ public sealed class GroundDecal : Behaviour
     /// <summary>
     /// Raises each cut pixel to the alpha of one ground piece under it, so that the cut holds the most opaque
     /// piece at every point. The cut pixel (i, j) lies at the world point first + i × alongRow + j × downColumn.
+    /// A mirrored piece counts its pixels from the box's right edge.
     /// </summary>
     private void TakeMost(
         Span<byte> mask,
         DestructibleSprite ground,
         SKRect box,
+        bool mirrored,
         SKPoint first,
         SKPoint alongRow,
         SKPoint downColumn
@@ -260,10 +265,11 @@ public sealed class GroundDecal : Behaviour
         var ppu = ground.PixelsPerUnit;
         var alpha = ground.Alpha;
         var (groundWidth, groundHeight) = (ground.Width, ground.Height);
+        var across = mirrored ? -ppu : ppu;
         // In the ground's own pixels; the box's top is the world's lower edge, as world y points up.
-        var (originX, originY) = ((first.X - box.Left) * ppu, (first.Y - box.Top) * ppu);
-        var (rowX, rowY) = (alongRow.X * ppu, alongRow.Y * ppu);
-        var (columnX, columnY) = (downColumn.X * ppu, downColumn.Y * ppu);
+        var (originX, originY) = ((first.X - (mirrored ? box.Right : box.Left)) * across, (first.Y - box.Top) * ppu);
+        var (rowX, rowY) = (alongRow.X * across, alongRow.Y * ppu);
+        var (columnX, columnY) = (downColumn.X * across, downColumn.Y * ppu);
         var width = MaskWidth;
         for (var j = 0; j < MaskHeight; j++)
         {
@@ -285,7 +291,7 @@ public sealed class GroundDecal : Behaviour
     private static int Side(float worldLength) =>
         Math.Clamp((int)MathF.Ceiling(worldLength * DestructibleSprite.DefaultPixelsPerUnit), 1, MaxMaskSide);
 
-    private readonly record struct Ground(TerrainRenderer Renderer, int Version, SKRect Box);
+    private readonly record struct Ground(TerrainRenderer Renderer, int Version, SKRect Box, bool Mirrored);
 
     /// <summary>
     /// A number that moves on whenever a shown ground piece appears, goes, is rebound, carved, moved, shown or
@@ -342,7 +348,8 @@ public sealed class GroundDecal : Behaviour
                     ground,
                     ground?.Version ?? 0,
                     terrain.Enabled && terrain.Visible,
-                    terrain.WorldBounds
+                    terrain.WorldBounds,
+                    terrain.IsMirrored
                 );
                 if (i < _last.Count)
                 {
@@ -362,7 +369,8 @@ public sealed class GroundDecal : Behaviour
             DestructibleSprite? Ground,
             int Version,
             bool Drawn,
-            SKRect Box
+            SKRect Box,
+            bool Mirrored
         );
     }
 }

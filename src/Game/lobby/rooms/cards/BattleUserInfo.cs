@@ -305,12 +305,17 @@ public sealed class BattleUserInfo : Behaviour
     public void OnClickNamePlate() =>
         BattleRoomScreens.Screen?.OnClickNick(Slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>The leader of a custom room taps a seated player to offer the swap.</summary>
+    /// <summary>
+    /// A touch on the card: the leader of a custom room offers the seat's swap; anywhere else the player's
+    /// picture, when there is one, fills the screen. A computer player has none, and its card shows nothing more.
+    /// </summary>
     public void OnClickBody()
     {
         var room = GameLobbyManager.Instance.Room;
         if (room.IsCustom && room.IsLeader)
             SetActiveChangeButton(!_objChangeButton.ActiveSelf);
+        else if (PInfo is { picture: { Length: > 0 } picture })
+            UIExpandPicture.SetURL(picture);
     }
 
     public void OnClickChange()

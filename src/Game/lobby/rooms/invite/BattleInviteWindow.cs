@@ -39,6 +39,9 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
     {
         if (Instance is not { } popup)
             return null;
+        // The tab's list is put up before the popup shows, so that it alone shows, and asks, once; the tab
+        // buttons follow once they show.
+        popup.ShowTab(tab);
         popup.OpenPanelSort(sender);
         popup.SelectTab(tab);
         return popup;
@@ -67,9 +70,9 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
         // Clans are not in this build: their tab asks nothing and shows the friends.
         var tab = tabIndex == GroupsTab ? GroupsTab : FriendsTab;
         SelectedTab = tab;
-        _friendInvite.SceneObject.SetActive(false);
-        _groupInvite.SceneObject.SetActive(false);
-        (tab == GroupsTab ? _groupInvite.SceneObject : _friendInvite.SceneObject).SetActive(true);
+        // A list asks for its rows as it shows: the tab that stays shown is left as it is, not shown again.
+        _friendInvite.SceneObject.SetActive(tab == FriendsTab);
+        _groupInvite.SceneObject.SetActive(tab == GroupsTab);
     }
 
     /// <summary>

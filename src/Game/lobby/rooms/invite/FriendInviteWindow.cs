@@ -9,8 +9,8 @@ using VX.Net;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// The friends tab of the room's invitation popup: every friend online now, one row each with an invite
-/// button, asked for again each time the tab shows.
+/// The friends tab of the room's invitation popup: every friend online now and not already in the room, one row
+/// each with an invite button, asked for again each time the tab shows and whenever someone comes in.
 /// </summary>
 public sealed class FriendInviteWindow : UIBaseWindow
 {
@@ -60,15 +60,17 @@ public sealed class FriendInviteWindow : UIBaseWindow
             ArenaMode.ClassicTurnMode => FriendManager.Type_Sort.Classic,
             _ => manager.SelectSortType,
         };
-        _onlineFriends.Clear();
         Network.Friend.Receive.OnMyFriendsByOnline(reply);
-        _onlineFriends.AddRange(manager.GetOnlineFriends());
         if (this == null)
             return;
-        if (_empty != null)
-            _empty.SetActive(_onlineFriends.Count == 0);
-        InitPage();
-        RefreshWindow();
+        ShowFriends(manager.GetOnlineFriends());
+    }
+
+    /// <summary>Friends already in the room (seated or watching) have nothing to be invited to.</summary>
+    public static IEnumerable<NetFriend> NotInRoom(IEnumerable<NetFriend> friends)
+    {
+        var inRoom = GameLobbyManager.Instance.Players.Select(p => p.uid).ToHashSet();
+        return friends.Where(f => !inRoom.Contains(f.profile.uid));
     }
 
     // Page 1 of the pages the online friends fill; turning a page lists them again. With nobody online there is
@@ -107,11 +109,11 @@ public sealed class FriendInviteWindow : UIBaseWindow
             view.ResetPosition();
     }
 
-    /// <summary>Shows these friends as if the server had listed them; the gallery's sample.</summary>
+    /// <summary>Lists these online friends but those already in the room; the gallery's sample calls it too.</summary>
     public void ShowFriends(IEnumerable<NetFriend> friends)
     {
         _onlineFriends.Clear();
-        _onlineFriends.AddRange(friends);
+        _onlineFriends.AddRange(NotInRoom(friends));
         if (_empty != null)
             _empty.SetActive(_onlineFriends.Count == 0);
         InitPage();

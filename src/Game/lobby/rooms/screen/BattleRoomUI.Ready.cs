@@ -146,7 +146,19 @@ public sealed partial class BattleRoomUI
             layout.SetGameReadySlot(record);
         else if (GetBattleObserverInfo(display) is { } observer)
             observer.SetActiveReady(isReady);
+        if (Room.IsCustom && AreSeatsTaken(0))
+            ShowSeatsMessage(true);
         CheckMyTeamAllReady();
+    }
+
+    /// <summary>
+    /// Whether every seated player but the leader is ready: in a friendly room the leader's own ready is the start,
+    /// so the leader never shows as ready while the room waits.
+    /// </summary>
+    public static bool AreFollowersReady(IEnumerable<PlayerInfo> players)
+    {
+        var others = players.Where(p => GameLobbyManager.IsPlayerSlot(p.slotIndex) && p.isLeader != 1).ToList();
+        return others.Count > 0 && others.All(p => p.ready != 0);
     }
 
     /// <summary>Once everybody is ready: choices are blocked, and a matching room shows its wait.</summary>

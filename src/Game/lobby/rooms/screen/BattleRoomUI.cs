@@ -219,11 +219,39 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         // room to room.
         _cancel.SetActive(true);
         SetReadyTouchable(true);
-        // A game against the computer has its seats taken from the start: nobody could follow an invitation.
-        if (_inviteChat != null)
-            _inviteChat.SetActive(!Room.IsPVE);
-        if (_inviteGroup != null)
-            _inviteGroup.SetActive(!Room.IsPVE);
+        ShowInvites(0);
+    }
+
+    /// <summary>
+    /// The invite buttons show while an invitation could seat someone: never in a game against the computer,
+    /// whose seats are taken from the start, nor in a lounge open to matching; otherwise while a seat is free.
+    /// </summary>
+    private void ShowInvites(int leaving)
+    {
+        var offered = CanSeatInvited(Room, Lobby.Players, leaving);
+        _inviteChat?.SetActive(offered);
+        _inviteGroup?.SetActive(offered);
+    }
+
+    /// <summary>
+    /// Whether a newcomer has a seat in the room: in a custom room any free seat of either side or among the
+    /// observers; in a made room a free seat on its own side (a made duel has none: its one seat is the
+    /// leader's, and the opponent comes from the matching). <paramref name="leaving"/> players still listed
+    /// are about to go.
+    /// </summary>
+    public static bool CanSeatInvited(GameLobbyManager.RoomInfo room, IEnumerable<PlayerInfo> players, int leaving)
+    {
+        if (room.IsPVE || (room.IsOpenRoom && !room.IsCustom))
+            return false;
+        var list = players.ToList();
+        var seated = list.Count(p => GameLobbyManager.IsPlayerSlot(p.slotIndex)) - leaving;
+        var seats =
+            GameLobbyManager.IsSurvival(room.CurrMode) ? room.MaxPlayer
+            : room.IsCustom ? 2 * room.MaxPlayer
+            : room.MaxPlayer;
+        if (seated < seats)
+            return true;
+        return room.IsCustom && list.Count(p => !GameLobbyManager.IsPlayerSlot(p.slotIndex)) < room.MaxObserverPlayer;
     }
 
     public override void RefreshWindow()
@@ -352,6 +380,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         if (!GameLobbyManager.IsPlayerSlot(info.slotIndex))
         {
             SetObserverPlayer();
+            ShowInvites(0);
             CheckTimer();
             return;
         }
@@ -367,24 +396,33 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         else
             SetPick(info);
         ShowSeatsMessage(AreSeatsTaken(0));
+        ShowInvites(0);
         SetGameReady(info.slotIndex, info.ready == 1);
         CheckTimer();
+        // The open invitation list no longer offers whoever just came in.
+        if (BattleInviteWindow.IsInstance() && BattleInviteWindow.Instance is { } invite && invite.IsOpen(true))
+            invite.RefreshWindow(0);
         CheckMyTeamAllReady();
     }
 
-    /// <summary>
-    /// Until everybody is ready the indicator tells what the room waits for: players while a seat is empty,
-    /// then their ready. An open lounge keeps its own message while seats are free.
-    /// </summary>
     /// <summary>Whether every player seat is taken, leaving out <paramref name="leaving"/> players about to go.</summary>
     private bool AreSeatsTaken(int leaving) =>
         Room.Condition is { } condition
         && Lobby.Players.Count(p => GameLobbyManager.IsPlayerSlot(p.slotIndex)) - leaving >= condition.SeatCount;
 
+    /// <summary>
+    /// Until everybody is ready the indicator tells what the room waits for: players while a seat is empty,
+    /// then their ready. A friendly room's leader starts it rather than readying, so there everybody is ready
+    /// once every other seated player is. An open lounge keeps its own message while seats are free.
+    /// </summary>
     private void ShowSeatsMessage(bool full)
     {
         if (full)
-            _indicator.SetMessage(GameStrings.Get(ReadyWaitString));
+            _indicator.SetMessage(
+                GameStrings.Get(
+                    Room.IsCustom && !Room.IsPVE && AreFollowersReady(Lobby.Players) ? AllReadyString : ReadyWaitString
+                )
+            );
         else if (!Room.IsOpenRoom)
             _indicator.SetMessage(GameStrings.Get(WaitingString));
         else if (!Room.IsCustom)
@@ -406,6 +444,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         if (GetBattleObserverInfo(info.slotIndex) is { } observer)
         {
             observer.Open(null);
+            ShowInvites(1);
             return;
         }
         if (BattleRoomScreens.Layout is { } layout)
@@ -414,6 +453,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             _indicator.StopTimer(true);
         // The leaving player is still counted until the server's seat is cleared after this.
         ShowSeatsMessage(AreSeatsTaken(1));
+        ShowInvites(1);
         if (_slotInfos.TryGetValue(info.slotIndex, out var card))
         {
             card.Init(info.slotIndex);

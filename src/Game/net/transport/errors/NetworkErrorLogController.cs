@@ -94,6 +94,8 @@ public sealed class NetworkErrorLogController
             new PacketInfo("enter", (int)ProcessorMessageResult.ERR_CANNT_USE_ACCOUNT_NAME),
             // A player number that finds nobody: the search page says so in its own list.
             new PacketInfo("searchByUid", (int)ProcessorMessageResult.ERR_NOT_FOUND_PLAYER),
+            // A place of the ranking that no player holds: the lobby's ranker stand asks for one above.
+            new PacketInfo("rankerCharacter", (int)ProcessorMessageResult.ERR_NOT_EXIST),
         ];
         return _passErrorLogs.Contains(new PacketInfo(packetName, errorCode));
     }

@@ -229,7 +229,7 @@ public sealed class UICommunity_GameInvite : UIChattingItemBase
     /// <summary>The score a room takes: the range of a matching room, any score for every other kind.</summary>
     public static string ScoreOf(NetGameInvitationChat invite) =>
         invite.competition.competitionIdx == 0 && invite.clanBattle.zoneIdx == 0 && invite.isFriendlyLounge == 0
-            ? string.Create(CultureInfo.InvariantCulture, $"({invite.scoreMin} ~ {invite.scoreMax})")
+            ? UIChattingInviteroomList.ScoreWindowText(invite)
             : GameStrings.Get(UIChattingInviteroomList.AnyScoreString);
 
     protected override string BodyOf(ChatInfo info) => "";
@@ -283,10 +283,14 @@ public sealed class UICommunity_Confirm : UIChattingItemBase
 
     protected override string BodyOf(ChatInfo info) => base.BodyOf(info) + ScoreTextOf(info);
 
-    /// <summary>The score range after the text; nothing for a friendly room, which takes any score.</summary>
+    /// <summary>The score range after the text; nothing for a room that takes any score, a friendly one among them.</summary>
     public static string ScoreTextOf(ChatInfo info)
     {
-        if (info.InviteRoomInfo is not { } invite || info.IsInviteFriendlyRoom)
+        if (
+            info.InviteRoomInfo is not { } invite
+            || info.IsInviteFriendlyRoom
+            || UIChattingInviteroomList.TakesAnyScore(invite)
+        )
             return "";
         var range = GameStrings.GetOr(ScoreRangeString, "{0} ~ {1}");
         return " " + string.Format(CultureInfo.InvariantCulture, range, invite.scoreMin, invite.scoreMax);

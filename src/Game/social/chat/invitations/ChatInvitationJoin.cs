@@ -15,6 +15,7 @@ public static class ChatInvitationJoin
 {
     public const int LevelTooLowString = 60022;
     public const int ScoreOutsideString = 90064;
+    public const int RoomGoneString = 90369;
     public const float ToastSeconds = 2.5f;
 
     /// <summary>The lowest level that may join a competition room.</summary>
@@ -65,14 +66,21 @@ public static class ChatInvitationJoin
             0
         );
 
-    /// <summary>A room that is gone (13) takes the invitation it was asked from out of the chat.</summary>
+    /// <summary>
+    /// A room that is gone takes the invitation it was asked from out of the chat: one the server no longer
+    /// knows (13), whose refusal the network layer words, and a lounge closed since (161), which the entry's
+    /// handler passes over in silence, so the player is told here.
+    /// </summary>
     public static void RefreshChattingView(ChatInfo info, JsonObject reply)
     {
-        if (
-            reply.ContainsKey("resultCode")
-            && NetUtil.GetInt32Value(reply, "resultCode") == (int)ProcessorMessageResult.ERR_NOT_EXIST
-        )
-            Remove(info);
+        if (!reply.ContainsKey("resultCode"))
+            return;
+        var code = NetUtil.GetInt32Value(reply, "resultCode");
+        if (code is not ((int)ProcessorMessageResult.ERR_NOT_EXIST or (int)ProcessorMessageResult.ERR_ROOM_CLOSED))
+            return;
+        Remove(info);
+        if (code == (int)ProcessorMessageResult.ERR_ROOM_CLOSED)
+            Toast(RoomGoneString);
     }
 
     /// <summary>Takes an entry out of the chat hub and, while the lobby chat is open, shows it without.</summary>

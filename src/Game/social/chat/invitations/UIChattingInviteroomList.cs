@@ -33,6 +33,20 @@ public sealed class UIChattingInviteroomList : UIBaseWindow, IListObserver<ChatI
     public const int CustomString = 11039;
     public const int FriendlyString = 60018;
     public const int AnyScoreString = 60019;
+
+    /// <summary>
+    /// Whether a room's score window takes every score (no floor, no ceiling): it then reads as any score, not as
+    /// the numbers that bound it.
+    /// </summary>
+    public static bool TakesAnyScore(NetGameInvitationChat invite) =>
+        invite.scoreMin <= 0 && invite.scoreMax == int.MaxValue;
+
+    /// <summary>The score a matching room takes, "(min ~ max)", or any score for an open window.</summary>
+    public static string ScoreWindowText(NetGameInvitationChat invite) =>
+        TakesAnyScore(invite)
+            ? GameStrings.Get(AnyScoreString)
+            : string.Create(CultureInfo.InvariantCulture, $"({invite.scoreMin} ~ {invite.scoreMax})");
+
     public const int LevelTooLowString = 60022;
     public const int ScoreOutsideString = 90064;
     public const int FailedString = 90366;

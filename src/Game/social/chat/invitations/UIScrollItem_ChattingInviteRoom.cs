@@ -93,10 +93,7 @@ public sealed class UIScrollItem_ChattingInviteRoom : UIBaseWindow, IGallerySamp
         else if (record.isFriendlyLounge == 0)
         {
             _lbl_inviteGameType.Text = GameStrings.Get(UIChattingInviteroomList.MatchingString);
-            _lbl_limitScore.Text = string.Create(
-                CultureInfo.InvariantCulture,
-                $"({record.scoreMin} ~ {record.scoreMax})"
-            );
+            _lbl_limitScore.Text = UIChattingInviteroomList.ScoreWindowText(record);
         }
         else if (record.isFriendlyLounge == 1)
         {

@@ -58,34 +58,46 @@ public sealed class ChattingView_Whisper : ChattingViewBase
         if (chatInfo is not null && _whisperInput != null)
             _whisperInput.SetTarget(chatInfo);
         _recently_text_list?.OnClickHide();
+        InitializeRecentlyInfo();
     }
 
-    private void ShowTarget() =>
+    // The caption says what the choice is for, and the choice names the target once: "Whisper to:" beside it.
+    private void ShowTarget()
+    {
         _lbl_select_target_name.Text = _target is { } target
-            ? GameStrings.Format(WhisperTargetString, "{0}", TextMarkup.Escape(target.NickName))
+            ? TextMarkup.Escape(target.NickName)
             : GameStrings.Get(NoWhisperTargetLabelString);
+        if (_lbl_select_target_text != null)
+            _lbl_select_target_text.Text = GameStrings.GetOr(WhisperTargetString, "귓속말 대상:");
+    }
 
-    /// <summary>The recent partners' list again, from the hub's recent whispers, oldest first.</summary>
+    /// <summary>
+    /// The recent partners' list again, from the hub's recent whispers, oldest first: the rows are the others
+    /// one may turn to, so the target itself, which the choice already names, is left out of them.
+    /// </summary>
     public void InitializeRecentlyInfo()
     {
         var partners = ChattingSystem.Instance.RecentlyWhispers;
-        var items = new List<IScrollSet>(partners.Length);
-        foreach (var partner in partners)
+        var others = OtherPartners();
+        var items = new List<IScrollSet>(others.Count);
+        foreach (var partner in others)
             items.Add(new Chatting_WhisperTextItem(partner));
         FillRows(_recentRows, items);
         Show(_btn_friends, items.Count == 0);
         _recently_text_list?.Set(items);
-        // The drop-down names the same partners, also those who whispered while the tab was shown.
-        if (_whisperInput != null && _whisperInput.Items.Count != items.Count)
+        // The drop-down names every partner, also those who whispered while the tab was shown.
+        if (_whisperInput != null && _whisperInput.Items.Count != partners.Length)
         {
             _whisperInput.Fill();
             if (_target is { } target)
                 _whisperInput.SetTarget(target);
         }
         ShowTarget();
-        if (_lbl_select_target_text != null)
-            _lbl_select_target_text.Text = "";
     }
+
+    // The recent partners but the target, in the hub's order.
+    private List<ChatInfo> OtherPartners() =>
+        [.. ChattingSystem.Instance.RecentlyWhispers.Where(p => _target is null || p.GUID != _target.GUID)];
 
     /// <summary>Fills fixed rows from records: a row for each record, the rest hidden.</summary>
     public static void FillRows(List<SceneObject> rows, List<IScrollSet> items)
@@ -102,11 +114,11 @@ public sealed class ChattingView_Whisper : ChattingViewBase
     /// <summary>Opens the friend list, whose whisper buttons bring the player back here with a target.</summary>
     public void OnClickFriends() => UIFriend.Open(true);
 
-    /// <summary>A recent partner's row, by its place in the list.</summary>
+    /// <summary>A recent partner's row, by its place in the rows shown.</summary>
     public void OnClickPartner(int index)
     {
-        var partners = ChattingSystem.Instance.RecentlyWhispers;
-        if (index >= 0 && index < partners.Length)
+        var partners = OtherPartners();
+        if (index >= 0 && index < partners.Count)
             SetTarget(partners[index]);
     }
 

@@ -20,7 +20,10 @@ public static class FriendActions
     public const int RemoveAskString = 91026;
     public const int RemovedString = 11160;
 
-    /// <summary>Asks a player; the player's row shows the request as sent.</summary>
+    /// <summary>
+    /// Asks a player; the player's rows show the request as sent. A player who had asked first is a friend at
+    /// once, as the server's record of the relation says, and the friend list follows.
+    /// </summary>
     public static void Request(long uid, string message, Action? refresh) =>
         Network.Friend.Send.RequestFriend(
             uid,
@@ -29,10 +32,33 @@ public static class FriendActions
             {
                 if (!Network.Friend.Receive.IsOkByCode(reply))
                     return;
+                var state = RelationIn(reply, FriendManager.FriendType.Follow);
+                Relation(uid, state);
+                if (state == FriendManager.FriendType.Friend)
+                {
+                    RemoveRequest(uid);
+                    BadgeConteroller.Instance.SendPacketGetNotificationCount();
+                    Toast(AcceptedString, "친구가 되었습니다.");
+                    RefreshFriends(refresh);
+                    return;
+                }
                 Toast(RequestSentString, "친구 요청을 보냈습니다.");
                 refresh?.Invoke();
             }
         );
+
+    /// <summary>The relation the server wrote into a reply's or a push's "friend" record; the fallback without one.</summary>
+    public static FriendManager.FriendType RelationIn(JsonObject message, FriendManager.FriendType fallback) =>
+        message["friend"] is JsonObject record && record["state"] is not null
+            ? (FriendManager.FriendType)NetUtil.GetInt32Value(record, "state")
+            : fallback;
+
+    /// <summary>Moves a player's relation as the server said and draws the found and recommended rows again.</summary>
+    public static void Relation(long uid, FriendManager.FriendType state)
+    {
+        FriendManager.Instance.SetRelation(uid, state);
+        FriendScreens.ShowRelations();
+    }
 
     /// <summary>
     /// Accepts a received request by asking back; the request leaves the list even when the friend list that
@@ -47,6 +73,7 @@ public static class FriendActions
                 if (!Network.Friend.Receive.IsOkByCode(reply))
                     return;
                 RemoveRequest(uid);
+                Relation(uid, FriendManager.FriendType.Friend);
                 BadgeConteroller.Instance.SendPacketGetNotificationCount();
                 Toast(AcceptedString, "친구가 되었습니다.");
                 RefreshFriends(refresh);
@@ -67,6 +94,7 @@ public static class FriendActions
                     return;
                 FriendManager.Instance.RemoveFriend(uid);
                 RemoveRequest(uid);
+                Relation(uid, FriendManager.FriendType.None);
                 Tell(
                     string.Format(
                         System.Globalization.CultureInfo.CurrentCulture,
@@ -96,6 +124,7 @@ public static class FriendActions
                         if (Network.Friend.Receive.IsOkByCode(reply))
                         {
                             FriendManager.Instance.RemoveFriend(uid);
+                            Relation(uid, FriendManager.FriendType.None);
                             Toast(RemovedString, "친구를 삭제했습니다.");
                         }
                         refresh?.Invoke();

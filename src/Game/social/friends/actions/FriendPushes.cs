@@ -23,6 +23,7 @@ public static class FriendPushes
             var friend = NetJson.ToRecord<NetFriend>(record);
             if (FriendManager.IndexOf(manager.NetFollowerList, friend.profile.uid) < 0)
                 manager.NetFollowerList.Add(friend);
+            FriendActions.Relation(friend.profile.uid, FriendManager.FriendType.Follower);
         }
         BadgeConteroller.Instance.SendPacketGetNotificationCount();
         FriendScreens.RefreshRequests();
@@ -44,6 +45,7 @@ public static class FriendPushes
             if (!manager.IsMyFriend(uid))
                 manager.NetMyFriendList.Add(friend);
             manager.NetMyFriendList.Notify();
+            FriendActions.Relation(uid, FriendManager.FriendType.Friend);
         }
         FriendActions.RefreshFriends(null);
     }
@@ -60,6 +62,7 @@ public static class FriendPushes
             manager.NetMyFans.RemoveAt(fan);
         if (FriendManager.IndexOf(manager.NetFollowerList, uid) is >= 0 and var follower)
             manager.NetFollowerList.RemoveAt(follower);
+        FriendActions.Relation(uid, FriendManager.FriendType.None);
         BadgeConteroller.Instance.SendPacketGetNotificationCount();
         FriendScreens.Refresh();
     }

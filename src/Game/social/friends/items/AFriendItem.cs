@@ -13,7 +13,12 @@ namespace Velmorak.Social;
 public abstract class AFriendItem
 {
     public const string GenderAtlas = "friends";
-    public const string LevelFormat = "LV.{0}";
+
+    /// <summary>The level as the top bar and the profile write it.</summary>
+    public const string LevelFormat = "Lv.{0}";
+
+    /// <summary>The score with its unit, as the lobby writes the points.</summary>
+    public const int ScoreString = 21100027;
     public const int NoAgeString = 20075;
     public const int AgeString = 609;
     public const int RequestMessageString = 91051;
@@ -98,7 +103,7 @@ public abstract class AFriendItem
     {
         var score = value < 0 ? GetScore() : value;
         if (Show(UI.LblScore) is { } label)
-            label.Text = score.ToString(CultureInfo.InvariantCulture);
+            label.Text = GameStrings.Format(ScoreString, "{0}", score);
         if (UI.ArenaMarkView is not { } mark)
             return;
         ArenaMode? mode = FriendManager.Instance.SelectSortType switch
@@ -256,16 +261,25 @@ public abstract class AFriendItem
         OnSelectEvent = select is null ? null : () => select();
     }
 
-    /// <summary>Add and remove as the relation stands: a friend can be removed, anyone else asked.</summary>
+    /// <summary>
+    /// The buttons of a found or recommended player, as the relation stands on the server: a friend can be
+    /// removed and whispered to, a request sent shows as sent, a request received can be accepted or refused,
+    /// anyone else asked. The row is drawn again whenever the relation moves, so what it offers never lags.
+    /// </summary>
     protected void SetAddOrRemove()
     {
-        if (FriendManager.Instance.IsMyFriend(ParamInfo.UserId))
-        {
-            SetBtnRemoveFriend();
+        var relation = IsMine ? FriendManager.FriendType.None : FriendManager.Instance.RelationOf(ParamInfo.UserId);
+        var friend = relation == FriendManager.FriendType.Friend;
+        var received = relation == FriendManager.FriendType.Follower;
+        ShowObject(UI.BtnRemoveFriend, friend);
+        if (friend)
             SetBtnWhisper();
-        }
         else
-            SetBtnAddFriend();
+            ShowObject(UI.BtnWhisper, false);
+        ShowObject(UI.BtnAcceptFriend, received);
+        ShowObject(UI.BtnRejectFriend, received);
+        ShowObject(UI.RequestSent, relation == FriendManager.FriendType.Follow);
+        ShowObject(UI.BtnAddFriend, !IsMine && relation == FriendManager.FriendType.None);
     }
 
     public virtual void OnClickSelect() => OnSelectEvent?.Invoke();

@@ -16,13 +16,13 @@ public sealed class FriendItem_MyFriend : AFriendItem
     }
 }
 
-/// <summary>A recommended player, with the add button.</summary>
+/// <summary>A recommended player, with the add button until a request went out.</summary>
 public sealed class FriendItem_RecommendFriend : AFriendItem
 {
     public override void RefreshWindow()
     {
         SetPlayer();
-        SetBtnAddFriend();
+        SetAddOrRemove();
     }
 }
 
@@ -37,7 +37,7 @@ public sealed class FriendItem_RequestFriend : AFriendItem
     }
 }
 
-/// <summary>A search result: remove for a friend, add for anyone else.</summary>
+/// <summary>A search result: remove for a friend, sent for an own request, accept for one received, else add.</summary>
 public sealed class FriendItem_SearchFriend : AFriendItem
 {
     public override void RefreshWindow()

@@ -81,6 +81,9 @@ public sealed class UIFriendItem : Behaviour
     private SceneObject? _btn_select;
 
     [Bound(Optional = true)]
+    private SceneObject? _lbl_request_sent;
+
+    [Bound(Optional = true)]
     private ArenaMark? _arena_mark;
 
     public UILabel? LblLevel => _lbl_level;
@@ -106,6 +109,7 @@ public sealed class UIFriendItem : Behaviour
     public SceneObject? BtnGroup => _btn_group;
     public SceneObject? BtnGiveHeart => _btn_give_heart;
     public SceneObject? BtnSelect => _btn_select;
+    public SceneObject? RequestSent => _lbl_request_sent;
     public ArenaMark? ArenaMarkView => _arena_mark;
 
     public AFriendItem? FriendItem { get; set; }
@@ -155,6 +159,7 @@ public sealed class UIFriendItem : Behaviour
                 _btn_whisper,
                 _btn_group,
                 _btn_give_heart,
+                _lbl_request_sent,
             }
         )
             if (part != null)

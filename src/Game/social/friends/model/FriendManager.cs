@@ -48,11 +48,11 @@ public sealed partial class FriendManager : MonoSingleton<FriendManager>, IClear
 
     public ObserverList<NetSeasonStarPlayer> NetRecommendTessik { get; private set; } = new();
 
-    /// <summary>The results of the last player search, by name or by uid.</summary>
-    public List<NetPlayerBrief> NetSearchList { get; private set; } = [];
+    /// <summary>The results of the last player search, by name or by uid, each with the server's relation.</summary>
+    public List<NetFriend> NetSearchList { get; private set; } = [];
 
-    /// <summary>The players last recommended.</summary>
-    public List<NetPlayerBrief> NetRecommendList { get; private set; } = [];
+    /// <summary>The players last recommended, each with the server's relation.</summary>
+    public List<NetFriend> NetRecommendList { get; private set; } = [];
 
     public NetStarPlayer MyStarInfo { get; set; } = new();
 
@@ -97,6 +97,33 @@ public sealed partial class FriendManager : MonoSingleton<FriendManager>, IClear
         if (IndexOf(NetFollowerList, uid) is >= 0 and var j)
             return NetFollowerList[j].state;
         return (int)FriendType.None;
+    }
+
+    /// <summary>
+    /// The relation a found or recommended player's row offers: a friend in the friend list, else the relation the
+    /// server wrote into the search or recommendation, as the exchanges since have moved it, else a request kept.
+    /// </summary>
+    public FriendType RelationOf(long uid)
+    {
+        if (IsMyFriend(uid))
+            return FriendType.Friend;
+        if (IndexOf(NetSearchList, uid) is >= 0 and var i)
+            return (FriendType)NetSearchList[i].state;
+        if (IndexOf(NetRecommendList, uid) is >= 0 and var j)
+            return (FriendType)NetRecommendList[j].state;
+        return (FriendType)GetFriendState(uid);
+    }
+
+    /// <summary>
+    /// Moves a found or recommended player's relation to what the server just said (a reply or a push), so that
+    /// the rows already shown offer what now holds.
+    /// </summary>
+    public void SetRelation(long uid, FriendType state)
+    {
+        foreach (var list in (List<NetFriend>[])[NetSearchList, NetRecommendList])
+        foreach (var found in list)
+            if (found.profile.uid == uid)
+                found.state = (int)state;
     }
 
     public int GetMyOnlineFriendCount()

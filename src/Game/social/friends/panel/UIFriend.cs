@@ -129,6 +129,9 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
 
     public const int MenuGroup = 250;
 
+    /// <summary>The gallery's view of the Find tab, after a search.</summary>
+    public const int FindSampleView = 5;
+
     public void FillSample()
     {
         switch (_sampleView)
@@ -138,6 +141,9 @@ public sealed class UIFriend : UIPopupWindow<UIFriend>, IObserver<bool>, IGaller
                 break;
             case 1:
                 FriendSamples.FillFriendTab(this);
+                break;
+            case FindSampleView:
+                FriendSamples.FillFindTab(this);
                 break;
             default:
                 FriendSamples.FillHearts(this, _sampleView >= 3, empty: _sampleView == 4);

@@ -212,6 +212,22 @@ public abstract class UIFriendViewBase : UIBaseWindow
         RefreshScrollSetter(false);
     }
 
+    /// <summary>
+    /// Draws the rows shown again from the manager's list, as the relations now stand (a request sent, a friend
+    /// made or ended); a view that shows no rows, or whose rows carry no relation, stays as it is.
+    /// </summary>
+    public void ShowRelations()
+    {
+        if (_scrollItems is not { Count: > 0 } || RowsWithRelations() is not { } rows)
+            return;
+        _scrollItems = rows;
+        Sort();
+        RefreshScrollSetter(false);
+    }
+
+    /// <summary>The view's rows made again from the manager's list, for views whose rows offer a relation.</summary>
+    protected virtual List<IScrollSet>? RowsWithRelations() => null;
+
     /// <summary>The sort button shows where there is a choice of order and rows to put in it.</summary>
     private void ShowSortButton()
     {

@@ -127,6 +127,8 @@ public sealed class UIGameFriend_RecommendFriend : UIFriendViewBase
         RefreshWindow();
     }
 
+    protected override List<IScrollSet> RowsWithRelations() => FriendManager.Instance.GetNetRecommendList();
+
     public override void ScrollUpdatePacket(int offset, bool isSort)
     {
         if (SortOptions.Count == 0)
@@ -179,6 +181,8 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
     public UIInput Input => _ipt_search;
 
     public override void ScrollUpdatePacket(int offset, bool isSort) { }
+
+    protected override List<IScrollSet> RowsWithRelations() => FriendManager.Instance.GetNetSearchList();
 
     public override void OnClickBtnSort()
     {
@@ -266,7 +270,7 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
                     NetUtil.GetInt32Value(reply, "resultCode") == (int)VX.Net.ProcessorMessageResult.OK
                     && reply["player"] is JsonObject player
                 )
-                    FriendManager.Instance.NetSearchList.Add(VX.Net.NetJson.ToRecord<VX.Net.NetPlayerBrief>(player));
+                    FriendManager.Instance.NetSearchList.Add(VX.Net.NetJson.ToRecord<VX.Net.NetFriend>(player));
                 if (!IsShown)
                     return;
                 _scrollItems = FriendManager.Instance.GetNetSearchList();
@@ -292,11 +296,13 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
         _lbl_default_text.SetActive(true);
     }
 
+    /// <summary>The search starts afresh; the players already found stay, each offering what the relation now is.</summary>
     public override void RefreshWindow()
     {
         SearchInit();
         _lbl_default_text.SetActive(true);
         _result_none.SetActive(false);
+        ShowRelations();
     }
 
     public void OnClickBtnSearchInit()
@@ -305,7 +311,8 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
         RefreshWindow();
     }
 
-    private void ShowSearched()
+    /// <summary>The buttons and hint as they stand once a search was answered.</summary>
+    public void ShowSearched()
     {
         _btn_searchInit.SetActive(true);
         _btn_search.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmorak.Battle;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.Tweens;
 
@@ -15,6 +16,28 @@ public sealed class UIDeathEvent : UIBaseWindow
 
     [Bound]
     private TweenPosition _pivotTweenPosition = null!;
+
+    /// <summary>
+    /// Whether the panel's line, "watch your team finish the fight", fits the local player now: every unit of
+    /// his is down and a team mate's unit still stands to fight on. Only a game played in teams has team mates
+    /// (solo survival's alternating sides are none), and a duel's player is his side's only one. Elsewhere the
+    /// fall shows what its mode gives, or nothing.
+    /// </summary>
+    public static bool HasTeamFightToWatch()
+    {
+        if (CharacterManager.IsNull() || !UIGameUtile.IsTeamPlay())
+            return false;
+        var mateStanding = false;
+        foreach (var unit in CharacterManager.Instance.Characters)
+        {
+            if (!unit.IsAlive)
+                continue;
+            if (UIGameUtile.IsMyPlayer(unit.GUID))
+                return false;
+            mateStanding |= UIGameUtile.IsMyTeam(unit.GUID, true);
+        }
+        return mateStanding;
+    }
 
     public override void SetDisplay(bool display)
     {

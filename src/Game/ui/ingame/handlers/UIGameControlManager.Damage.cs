@@ -81,6 +81,7 @@ public sealed partial class UIGameControlManager
     {
         _gameTouchController.SetTouchArrowEffectEnable(false);
         SetStopBattleIndicator();
+        EndSkillMode();
     }
 
     public void SetStopBattleIndicator() => Window<UIGameBattleIndicator>()?.SetCloseAnimation();

@@ -326,36 +326,25 @@ public sealed partial class UIGameControlManager
         Root?.LoadCharacterInfoWindow(record);
         if (record.EntityGUID == UIGameUtile.GetMyFocusedGUID())
             SetTurnMarkerTarget(record.EntityGUID);
-        if (UIGameUtile.IsMyTeam(record.EntityGUID, true) && !UIGameUtile.IsMyPlayer(record.EntityGUID))
+        // The strip of team mates: solo survival's alternating sides seat no mate.
+        if (
+            UIGameUtile.IsTeamPlay()
+            && UIGameUtile.IsMyTeam(record.EntityGUID, true)
+            && !UIGameUtile.IsMyPlayer(record.EntityGUID)
+        )
             Window<UIGameSurvivalTopInfo>()?.SetPlayer(record);
         if (GameModeManager.Instance.IsObserver())
             Window<UIGameObserver>()?.SetPlayer(record);
-    }
-
-    private static bool HasStandingOwnUnit()
-    {
-        foreach (var unit in CharacterManager.Instance.Characters)
-            if (unit.IsAlive && UIGameUtile.IsMyPlayer(unit.GUID))
-                return true;
-        return false;
-    }
-
-    private static bool HasStandingTeamMate()
-    {
-        foreach (var unit in CharacterManager.Instance.Characters)
-            if (unit.IsAlive && !UIGameUtile.IsMyPlayer(unit.GUID) && UIGameUtile.IsMyTeam(unit.GUID, true))
-                return true;
-        return false;
     }
 
     public void SetEnableWaitTurnController(SetEnableWaitTurnControllerSubject subject)
     {
         if (GameModeManager.Instance.IsRevival())
             return;
-        // "Watch your team finish the fight" only where a team mate still stands to watch, and only for a player
-        // who is down: the turn modes wait the same way for every turn that is another unit's.
+        // The turn modes wait the same way for every turn that is another unit's: the panel is for a fall alone,
+        // and only where a team fights on without the player.
         Loaded<UIDeathEvent>(GameUIParents.UXParent)
-            ?.SetDisplay(subject.Active && !HasStandingOwnUnit() && HasStandingTeamMate());
+            ?.SetDisplay(subject.Active && UIDeathEvent.HasTeamFightToWatch());
         var panel = Panel;
         if (panel == null || Arena is ArenaMode.ClassicTurnMode or ArenaMode.SignatureClassicMode)
             return;

@@ -64,6 +64,27 @@ public sealed partial class UIGameControlManager
 
     private void Hint(int id, UIGameMessage.SpecialMessageType type) => SetGameSystemMessage(id, HintDelay, type);
 
+    // The hints a selected skill leaves up until its shot.
+    private static readonly UIGameMessage.SpecialMessageType[] SelectionHints =
+    [
+        UIGameMessage.SpecialMessageType.SelectBeforeSling,
+        UIGameMessage.SpecialMessageType.SelectBeforeTouch,
+        UIGameMessage.SpecialMessageType.SelectBeforeGear,
+    ];
+
+    /// <summary>
+    /// The own unit is out and aims no more: the hint of a skill it held and its touch mode go with it, or a
+    /// fallen player would still be told where to touch.
+    /// </summary>
+    private void EndSkillMode()
+    {
+        foreach (var hint in SelectionHints)
+            SetStopSystemMessage(hint);
+        _gameTouchController.SetDisplay(false);
+        CancelTouchSkillMode();
+        Window<UICharacterDirectionArrow>()?.SetDisplay(false);
+    }
+
     public void SetSkillReleaseEvent(SetSkillReleaseEventSubject subject)
     {
         switch (subject.SkillControl)

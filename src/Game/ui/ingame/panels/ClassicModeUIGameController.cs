@@ -471,8 +471,10 @@ public class ClassicModeUIGameController : UIGameController
     public void SetEnegyGage(float value) => _energyValue.Value = value;
 
     /// <summary>The turn delay in the player's language; the prefix above where the table has none.</summary>
-    public virtual void SetDelayText(int delay) =>
-        _lbDelayValue.Text = GameStrings.Format(DelayString, DelayPrefix + "{0}", delay);
+    public virtual void SetDelayText(int delay) => _lbDelayValue.Text = DelayLine(delay);
+
+    /// <summary>A delay as the panel and the round's list write it: "Delay 820", never a bare number.</summary>
+    public static string DelayLine(int delay) => GameStrings.Format(DelayString, DelayPrefix + "{0}", delay);
 
     /// <summary>The needles and the angle label; a unit facing left reads its angles mirrored.</summary>
     public void SetAngle(int charAngle, int userAngle, int tankMinAngle, int tankMaxAngle, InstanceDirection direction)

@@ -20,7 +20,9 @@ public sealed partial class UIItemSkillSlot : UIBaseWindow
     public const string SlingBadge = "item_type_01";
     public const string ActiveBadge = "item_type_02";
     public const string TouchBadge = "item_type_03";
-    public const string LevelFormat = "Lv{0}";
+
+    /// <summary>A locked slot's opening level, written as the survival gauge writes the level: "Lv.4".</summary>
+    public const string LevelFormat = UIGameSurvivalLevelGage.LevelPrefix + "{0}";
     public const string TurnSuffix = "턴";
 
     /// <summary>The turns of a cool-down, in the player's language; the count and the suffix above otherwise.</summary>

@@ -20,6 +20,27 @@ public static partial class UIGameUtile
     public static uint GetMyEntityGUID() =>
         GamePlayerManager.IsNull() ? 0u : GamePlayerManager.Instance.GetClientPlayerGUID();
 
+    /// <summary>
+    /// Whether another player on the local side is a team mate. Solo survival is every player for himself, though
+    /// it seats its players on two alternating sides; elsewhere the side decides (a free-for-all seats each player
+    /// on a side of his own). The layout is not asked: a replay and a test world carry none, and an earlier room's
+    /// may be left in it.
+    /// </summary>
+    public static bool IsTeamPlay() => GameArenaMode != ArenaMode.SurvivalMode;
+
+    /// <summary>
+    /// Whether a unit is the local player's own or a team mate's, as the HUD colours it: where the battle is not
+    /// played in teams every other unit is an enemy, whichever side it was seated on.
+    /// </summary>
+    public static bool IsOnMySide(uint unitGUID)
+    {
+        if (IsTeamPlay())
+            return IsMyTeam(unitGUID, true);
+        return !GamePlayerManager.IsNull()
+            && GamePlayerManager.Instance.FindEntityOwnerPlayer(unitGUID) is { } owner
+            && owner.GUID == GetMyEntityGUID();
+    }
+
     /// <summary>Whether an entity (a unit's owner player, with <paramref name="isTankGUID"/>) is on the local team.</summary>
     public static bool IsMyTeam(uint guid, bool isTankGUID)
     {

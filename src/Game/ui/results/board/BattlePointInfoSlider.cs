@@ -340,11 +340,27 @@ public sealed class BattlePointInfoSlider : UIBaseWindow, IComparable<BattlePoin
 
     public void OnBTNSendHeart()
     {
-        if (_isSendHeart || !ResultHeart.Send(_uid, uid => PlayerManager.Instance.IsMyPlayer(uid)))
+        var column = _uid;
+        if (
+            _isSendHeart
+            || !ResultHeart.Send(_uid, uid => PlayerManager.Instance.IsMyPlayer(uid), () => OfferHeartAgain(column))
+        )
             return;
+        ShowHeart(false);
+    }
+
+    // A column filled again for another player since keeps that player's heart as it is.
+    private void OfferHeartAgain(long uid)
+    {
+        if (this != null && _uid == uid)
+            ShowHeart(true);
+    }
+
+    private void ShowHeart(bool offered)
+    {
         if (_obj_heart_on != null)
-            _obj_heart_on.SetActive(false);
-        _isSendHeart = true;
+            _obj_heart_on.SetActive(offered);
+        _isSendHeart = !offered;
     }
 
     /// <summary>A tap on a person's name shows that player's profile card; a computer has none.</summary>

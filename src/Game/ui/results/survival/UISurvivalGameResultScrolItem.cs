@@ -145,9 +145,22 @@ public sealed class UISurvivalGameResultScrolItem : Behaviour
 
     public void OnBTNSendHeart()
     {
-        if (_isSendHeart || !ResultHeart.Send(_uid, uid => uid == SurvivalResultRules.LocalUid))
+        var row = _uid;
+        if (
+            _isSendHeart
+            || !ResultHeart.Send(_uid, uid => uid == SurvivalResultRules.LocalUid, () => OfferHeartAgain(row))
+        )
             return;
         _obj_heart_on.SetActive(false);
         _isSendHeart = true;
+    }
+
+    // Rows are filled again for each showing: only the row still showing that player gets its heart back.
+    private void OfferHeartAgain(long uid)
+    {
+        if (this == null || _uid != uid)
+            return;
+        _obj_heart_on.SetActive(true);
+        _isSendHeart = false;
     }
 }

@@ -25,6 +25,41 @@ public sealed class ControlWindowTests : IDisposable
         Assert.Equal("X1", bottom.ReplaySpeedText);
     }
 
+    // A turn's banner ("Tinker's turn") opened over the speed's label, so a viewer pressing it could not see
+    // "X2" or "X4" and took the button for dead: in a replay the label draws over every banner that comes by
+    // itself, and under the options the viewer opens.
+    [Fact]
+    public void A_replays_speed_label_draws_over_the_banners_and_under_the_options()
+    {
+        var info = IngameUtil.CurrentIngameInfo;
+        var type = info.PlayGameType;
+        info.PlayGameType = GameType.Replay;
+        try
+        {
+            var bottom = _world.Window<UIGameBottomIndicator>();
+            bottom.Initialize();
+            Assert.True(bottom.AreReplayButtonsUnderTopBar);
+            var label = Velmorak.Game.Tests.IngamePanels.PanelTests.FindNamed(bottom, "SpeedText");
+            var drawnAt = label.GetBehaviour<Velmorak.Engine.UI.UILabel>()!.Panel!.Depth;
+            UIBaseWindow[] banners =
+            [
+                _world.Window<UIGameProcessInfoEvent>(shown: false),
+                _world.Window<UIGameStreakKillIndicator>(shown: false),
+                _world.Window<UIGameKillIndicator>(shown: false),
+                _world.Window<UIGameCargoPlaneBeforeEvent>(shown: false),
+            ];
+            foreach (var banner in banners)
+                Assert.True(drawnAt > Depth(banner), banner.GetType().Name);
+            Assert.True(drawnAt < Depth(_world.Window<UIGameOption>(shown: false)));
+        }
+        finally
+        {
+            info.PlayGameType = type;
+        }
+
+        static int Depth(UIBaseWindow window) => window.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!.Depth;
+    }
+
     [Fact]
     public void The_skip_button_shows_for_the_living_player_and_the_exit_takes_the_turn_buttons_away()
     {
@@ -310,7 +345,7 @@ public sealed class ControlWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_player_alone_on_his_side_or_leading_it_picks_his_landing_spot_himself()
+    public void A_player_alone_on_his_side_or_leading_it_or_where_every_player_picks_chooses_his_landing_spot()
     {
         var players = IngameUtil.CurrentIngameInfo.PlayerInfoList;
         var saved = players.ToList();
@@ -336,8 +371,8 @@ public sealed class ControlWindowTests : IDisposable
                 ]
             );
             // Beside computers only, or in free-for-all, nobody else picks for him.
-            Assert.True(UISurviveSelectLocation.PicksOwnSpot(false, me));
-            Assert.True(UISurviveSelectLocation.PicksOwnSpot(true, me));
+            Assert.True(UISurviveSelectLocation.PicksOwnSpot(false, true, me));
+            Assert.True(UISurviveSelectLocation.PicksOwnSpot(true, true, me));
 
             players.Add(
                 new PlayerInfo
@@ -347,9 +382,12 @@ public sealed class ControlWindowTests : IDisposable
                     playerType = 0,
                 }
             );
-            Assert.False(UISurviveSelectLocation.PicksOwnSpot(false, me));
+            // With a friend on his side: he waits for a leader only where the leader's pick is the side's, and
+            // the leader himself, the one who picks, is never told to wait.
+            Assert.False(UISurviveSelectLocation.PicksOwnSpot(false, true, me));
+            Assert.True(UISurviveSelectLocation.PicksOwnSpot(false, false, me));
             me.isLeader = 1;
-            Assert.True(UISurviveSelectLocation.PicksOwnSpot(false, me));
+            Assert.True(UISurviveSelectLocation.PicksOwnSpot(false, true, me));
         }
         finally
         {

@@ -28,10 +28,10 @@ public sealed class SurvivalClockTests : IDisposable
         _world.Hub.SetUITime(new SetUITimeSubject().SetParams(60f));
         Assert.Equal("1:00", top.TimeText);
         Assert.Equal(GameStrings.Get(UIGameTopIndicator.ExtraTimeString), top.ExtraTimeText);
-        Assert.Equal("Extra time", top.ExtraTimeText);
+        Assert.Equal("Sudden death", top.ExtraTimeText);
         _world.Hub.SetUITime(new SetUITimeSubject().SetParams(56.5f));
         Assert.Equal("0:56", top.TimeText);
-        Assert.Equal("Extra time", top.ExtraTimeText);
+        Assert.Equal("Sudden death", top.ExtraTimeText);
     }
 
     [Theory]

@@ -184,6 +184,10 @@ public sealed class DisplayRuleTests : IDisposable
             return new SKRect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
         }
         var strip = Rect(top.SceneObject.FindChild("Top/Back")!);
+        // The count of players at the top left lies across the first slot's way in: the slot passes over it.
+        var count = top.SceneObject.Transform.FindDeep("_survivalCharacterCountObj")!.SceneObject;
+        var countBox = Rect(count.Transform.FindDeep("Plate")!.SceneObject);
+        var crossed = false;
         slots.SetDamage(10, "Mossy");
         slots.SetDamage(20, "Mossy");
         for (var frame = 0; frame < 30; frame++)
@@ -196,8 +200,13 @@ public sealed class DisplayRuleTests : IDisposable
                     slot.IntersectsWith(strip),
                     $"{name} at {slot} lies under the strip at {strip}, frame {frame}"
                 );
+                crossed |= slot.IntersectsWith(countBox);
             }
         }
+        Assert.True(crossed);
+        var name1 = indicator.SceneObject.Transform.FindDeep("Name1")!.SceneObject.GetBehaviour<UILabel>()!;
+        var plate = count.Transform.FindDeep("Plate")!.SceneObject.GetBehaviour<UIWidget>()!;
+        Assert.True(name1.Panel!.Depth > plate.Panel!.Depth, "the slot's name draws under the players' count");
     }
 
     [Fact]

@@ -51,4 +51,35 @@ public sealed class TouchAimTests : IDisposable
         hub.SetShellTouchPosition(new Vector2(920f, 410f), false, true);
         Assert.False(viewer.IsPointShown);
     }
+
+    [Fact]
+    public void The_arrow_shows_only_with_the_aim_and_points_into_the_ring_wherever_it_goes()
+    {
+        var viewer = _world.Window<UITouchPointViewer>();
+        var sprites = viewer.SceneObject.GetBehavioursInChildren<UISprite>(true);
+        var point = sprites.Single(s => s.SceneObject.Name == "Point");
+        var arrow = sprites.Single(s => s.SceneObject.Name == "Arrow");
+        // The finger's press shows it; with the aim put away it is not drawn, wherever the press left it.
+        viewer.SetTouchEffectArrowEnable(true);
+        Assert.False(arrow.SceneObject.ActiveInHierarchy);
+        viewer.SetEnable(true);
+        Assert.True(arrow.SceneObject.ActiveInHierarchy);
+        foreach (var shift in new[] { new Vector3(0.4f, -0.25f, 0f), new Vector3(-0.7f, 0.3f, 0f) })
+        {
+            point.Transform.Position += shift;
+            for (var i = 0; i < 20; i++)
+            {
+                _world.Step();
+                var at = point.Transform.Position;
+                var tip = arrow.Transform.Position;
+                // Over the ring's middle, just above its edge: never a fixed mark elsewhere on the field.
+                Assert.Equal(at.X, tip.X, 3);
+                var ring = point.Height * point.Transform.LossyScale.Y * 0.5f;
+                var reach = arrow.Height * arrow.Transform.LossyScale.Y * 0.5f;
+                Assert.InRange(tip.Y - reach - at.Y, ring * 0.5f, ring * 1.5f);
+            }
+        }
+        viewer.SetTouchEffectArrowEnable(false);
+        Assert.False(arrow.SceneObject.ActiveInHierarchy);
+    }
 }

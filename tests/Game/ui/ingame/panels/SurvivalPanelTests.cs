@@ -114,7 +114,8 @@ public sealed class SurvivalPanelTests : IDisposable
             .Level;
         var (grade, level) = UIItemSkillSlot.SurvivalLock(opening);
         Assert.Equal(grade.ToString(), Label(slot, "_lbLockGrade"));
-        Assert.Equal($"Lv{level}", Label(slot, "_lbLockLevel"));
+        // Written as the level gauge beside it writes a level ("Lv.4"), never "Lv4" next to its "Lv.1".
+        Assert.Equal($"Lv.{level}", Label(slot, "_lbLockLevel"));
         Assert.Equal("25", Label(slot, "_txtAp"));
         foreach (var mark in (string[])["_itemMaxObj", "_imgItemCount", "_imgItemType", "_imgItemSlotOutline"])
             Assert.Null(Named(slot, mark));

@@ -7,7 +7,8 @@ namespace Velmorak.Game.Tests.HudWindows;
 [Collection(HudCollection.Name)]
 public sealed class ClassicTurnListTests : IDisposable
 {
-    private readonly HudWorld _world = new();
+    // The list is the classic round's: its units keep their turn's delays, which only turn games give them.
+    private readonly HudWorld _world = new(ArenaMode.ClassicTurnMode);
 
     public void Dispose() => _world.Dispose();
 
@@ -41,5 +42,40 @@ public sealed class ClassicTurnListTests : IDisposable
         list.SetClassicTurn([HudWorld.Enemy, HudWorld.Mine]);
         _world.Run(1);
         Assert.Equal(["Mossy", "Bolt"], Shown(list));
+    }
+
+    // The round's rows named their units over a bare number (820, 840): the same delay the panel writes as
+    // "Delay 820". A row writes it so too, once a unit has a turn behind it, and nothing in the first turn.
+    [Fact]
+    public void A_rows_delay_reads_as_the_panels_delay_and_stays_empty_in_the_first_turn()
+    {
+        var list = _world.Window<UIClassicTurn>();
+        UIGameUtile.GetTurnInfoComponent(HudWorld.Mine)!.SetPrevTurnDelay(820);
+        UIGameUtile.GetTurnInfoComponent(HudWorld.Enemy)!.SetPrevTurnDelay(840);
+        ChangeTurn(globalTurn: 1);
+        Assert.Equal(["", ""], Delays(list));
+
+        ChangeTurn(globalTurn: 2);
+        Assert.Equal(["Delay 820", "Delay 840"], Delays(list));
+        Assert.Equal("Delay 820", ClassicModeUIGameController.DelayLine(820));
+    }
+
+    private static List<string> Delays(UIClassicTurn list) =>
+        [.. list.Rows.Where(r => r.SceneObject.ActiveSelf).Select(r => r.Delay)];
+
+    private void ChangeTurn(int globalTurn)
+    {
+        _world.Hub.SetChangeTurn(
+            new Velmorak.Battle.SetChangeTurnSubject().SetParams(
+                new Velmorak.Battle.TurnModeInfo
+                {
+                    turnGUID = HudWorld.Mine,
+                    globalTurn = globalTurn,
+                    maxTurn = 12,
+                    unitGUIDList = [HudWorld.Mine, HudWorld.Enemy],
+                }
+            )
+        );
+        _world.Run(1);
     }
 }

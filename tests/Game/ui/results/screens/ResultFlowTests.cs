@@ -532,4 +532,29 @@ public sealed class ResultFlowTests : IDisposable
         var toast = UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow;
         Assert.Equal(GameStrings.Get(ResultHeart.BannedString), toast?.Text);
     }
+
+    // The server's refusal: the transport shows its text; one the player may get past offers the heart again.
+    [Theory]
+    [InlineData(127, true)] // the server could not answer yet
+    [InlineData(18, true)] // no hearts left to give for now
+    [InlineData(12, false)] // given to this player today already
+    [InlineData(13, false)] // not a player of this battle
+    public void A_refused_heart_is_offered_again_only_where_another_tap_may_be_granted(int code, bool again)
+    {
+        IngameUtil.CurrentIngameInfo.PlayerInfoList =
+        [
+            new PlayerInfo { uid = ResultsWorld.Mine },
+            new PlayerInfo { uid = ResultsWorld.Ally },
+        ];
+        var ally = _world.ShowBoard(ResultsWorld.Reward()).Step1.Rows.Single(r => r.PlayerUID == ResultsWorld.Ally);
+        var hearts = Network.Room.Send.SendGameNewHeartName;
+
+        ally.OnBTNSendHeart();
+        _world.Reply(hearts, new JsonObject { ["resultCode"] = code });
+        ally.OnBTNSendHeart();
+
+        Assert.True(ally.HeartShown);
+        Assert.Equal(again ? 2 : 1, _world.Sends(hearts));
+        Assert.True(ally.IsSendHeart);
+    }
 }

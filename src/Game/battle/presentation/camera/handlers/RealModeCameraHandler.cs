@@ -308,9 +308,20 @@ public class RealModeCameraHandler : BaseCameraHandler
         if (line.PreviewLinePoints.Count == 0)
             return;
         var stage = StageManager.Instance;
-        var box = FramingBox.Including(_airViewHeld, new Vector3(render.Position, 0f));
-        box = FramingBox.Including(box, new Vector3(stage.PointToVector(line.GetPreviewLinePeakPoint()), 0f));
-        box = FramingBox.Including(box, new Vector3(stage.PointToVector(line.GetPreviewLineEndPoint()), 0f));
+        var unit = new Vector3(render.Position, 0f);
+        var peak = new Vector3(stage.PointToVector(line.GetPreviewLinePeakPoint()), 0f);
+        var end = new Vector3(stage.PointToVector(line.GetPreviewLineEndPoint()), 0f);
+        // The view stands while the finger aims. It widens only to bring the unit, the flight's peak or its landing
+        // into sight when one lies outside what the HUD leaves clear, and not again before it has glided there:
+        // every widening moves the point under a still finger, and a view that took in each such move ran away
+        // from the aim, farther with every frame, until the same drag aimed somewhere else.
+        if (_airViewHeld is not null && _actionController.IsRunning)
+            return;
+        if (InClearView(unit) && InClearView(peak) && InClearView(end))
+            return;
+        var box = FramingBox.Including(_airViewHeld, unit);
+        box = FramingBox.Including(box, peak);
+        box = FramingBox.Including(box, end);
         // Nothing new to take in: the running view stays as it is, neither restarted nor resized.
         if (_airViewHeld == box)
             return;
@@ -322,6 +333,18 @@ public class RealModeCameraHandler : BaseCameraHandler
         // With the automatic zoom off the view follows the aim at the size the player chose.
         if (GameOptions.ZoomAuto == GameOptions.CompareOff)
             _actionController.SetZoomFix(true);
+    }
+
+    /// <summary>Whether a battle-world point shows on the part of the screen that the fixed HUD leaves clear.</summary>
+    public static bool InClearView(Vector3 world)
+    {
+        if (CameraManager.Instance.MainCamera is not { } camera)
+            return false;
+        var screen = Runtime.Current.Host.Screen;
+        var point = camera.WorldToScreenPoint(world, screen.Width, screen.Height);
+        var clear = HudFramingArea.Measure(withShotReadOut: false).Rect(screen.Width, screen.Height);
+        // Screen points count from the bottom; the clear area from the top.
+        return clear.Contains(point.X, screen.Height - point.Y);
     }
 
     private int BackPixels() => CameraRules.IsSurvivalMode() ? _survivalTouchSkillBackPixel : _touchSkillBackPixel;

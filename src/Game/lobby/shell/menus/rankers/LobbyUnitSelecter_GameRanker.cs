@@ -54,6 +54,10 @@ public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
     {
         if (NetUtil.GetInt32Value(message, "resultCode") != 1 || this == null)
             return;
+        // With fewer players than places the server answers the player of another place, and names it: each
+        // player shows under the place he holds.
+        if (message["rank"] is not null)
+            _nRank = NetUtil.GetInt32Value(message, "rank");
         var builder = UIManager.Instance.PersonalInfoManager.CreateBuilder();
         var uid = 0L;
         if (message["character"] is JsonObject character)

@@ -237,12 +237,14 @@ public static partial class Receive
     public const int FloodString = 90421;
     public const int NotOnlineString = 90422;
     public const int NotInChannelString = 90423;
+    public const int WhispersOffString = 90450;
     public const string SystemNickName = "System";
 
     private const int FullCode = 17;
     private const int NoChannelNameCode = 110;
     private const int NoChatChannelCode = 111;
     private const int NotOnlineCode = 15;
+    private const int WhispersOffCode = (int)ProcessorMessageResult.ERR_NO_PERMISSION;
     private const int TooLongCode = 146;
     private const int FloodCode = 150;
 
@@ -332,6 +334,7 @@ public static partial class Receive
             FloodCode => GameStrings.Get(FloodString),
             NotOnlineCode or (int)ProcessorMessageResult.ERR_NOT_EXIST => GameStrings.Get(NotOnlineString),
             NoChatChannelCode => GameStrings.Get(NotInChannelString),
+            WhispersOffCode => GameStrings.GetOr(WhispersOffString, "상대가 귓속말을 받지 않습니다."),
             _ => GameStrings.Format(EnterFailedString, "{0}", CodeName(code)),
         };
         SimpleMessageWindow.SetMsg(text, GameLobbyManager.ToastSeconds);

@@ -74,7 +74,7 @@ public static class Receive
         foreach (var player in players)
             if (player is JsonObject record)
             {
-                var brief = NetJson.ToRecord<NetPlayerBrief>(record);
+                var brief = NetJson.ToRecord<NetFriend>(record);
                 brief.profile.charm_point = -1;
                 list.Add(brief);
             }

@@ -204,7 +204,7 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         SetGauge(info.EntityGUID, info.Team, arena);
         RenderComponent = UIGameUtile.GetRenderCompoenent(info.EntityGUID);
         _buffTransform = _iconGrid.Transform;
-        var mate = UIGameUtile.IsMyTeam(info.EntityGUID, true);
+        var mate = UIGameUtile.IsOnMySide(info.EntityGUID);
         RaiseDepth(
             own ? OwnDepth
             : mate ? 0
@@ -219,7 +219,7 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         return type switch
         {
             SurvivalShowHPConfigType.self => own,
-            SurvivalShowHPConfigType.team => UIGameUtile.IsMyTeam(guid, true),
+            SurvivalShowHPConfigType.team => UIGameUtile.IsOnMySide(guid),
             _ => true,
         };
     }
@@ -254,12 +254,15 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         _hpBarGaugeAnimationSprite.SpriteName = _hpBarGaugeSprite.SpriteName;
     }
 
-    /// <summary>Blue for the watcher's team A or the player's side, red for others; team survival tells enemies apart.</summary>
+    /// <summary>
+    /// Blue for the watcher's team A or the player's side, red for others; team survival tells enemies apart.
+    /// Where everyone plays for himself there is no side but the player's own, and a watcher sees no sides.
+    /// </summary>
     public static string GaugeColour(uint guid, TeamSector team, ArenaMode arena)
     {
         if (UIGameUtile.IsObserving())
-            return team == TeamSector.A ? Blue : Red;
-        if (UIGameUtile.IsMyTeam(guid, true))
+            return team == TeamSector.A && UIGameUtile.IsTeamPlay() ? Blue : Red;
+        if (UIGameUtile.IsOnMySide(guid))
             return Blue;
         if (arena != ArenaMode.SurvivalTeamMode)
             return Red;

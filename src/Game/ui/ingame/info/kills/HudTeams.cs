@@ -29,12 +29,11 @@ public static class HudTeams
     /// <summary>The palette entry for a unit on a side: own unit, ally, or an enemy by its team.</summary>
     public static int ColourIndex(uint guid, TeamSector team)
     {
+        var own = !CharacterManager.IsNull() && CharacterManager.Instance.IsClientControlCharacter(guid);
+        if (!UIGameUtile.IsTeamPlay())
+            return own ? OwnUnitColour : FreeForAllEnemyColour;
         if (!GamePlayerManager.IsNull() && team == GamePlayerManager.Instance.MyTeam)
-            return !CharacterManager.IsNull() && CharacterManager.Instance.IsClientControlCharacter(guid)
-                ? OwnUnitColour
-                : AllyColour;
-        if (GameModeManager.Instance.TeamType == TeamType.FREEFORALL)
-            return FreeForAllEnemyColour;
+            return own ? OwnUnitColour : AllyColour;
         return Math.Min(EnemyTeamIndex(guid) + 2, TeamInfoComponent.TeamColors.Length - 1);
     }
 

@@ -59,17 +59,22 @@ public sealed class UISurviveSelectLocation : UIBaseWindow, IGallerySample
         var info = UIGameUtile.GetPlayerInfoComponent(UIGameUtile.GetMyEntityGUID())?.Info;
         _leaderObj.SetActive(info is { isLeader: 1 });
         var freeForAll = GameModeManager.Instance.TeamType == TeamType.FREEFORALL;
-        _message = GameStrings.Get(PicksOwnSpot(freeForAll, info) ? FreeForAllHintString : TeamHintString);
+        var leaderChooses = SurvivalModeConfig.Load()?.IsLeaderSpawn == true;
+        _message = GameStrings.Get(
+            PicksOwnSpot(freeForAll, leaderChooses, info) ? FreeForAllHintString : TeamHintString
+        );
         this.StartCoroutine(Blink(), true);
     }
 
     /// <summary>
-    /// Whether the player chooses where he lands himself: alone in free-for-all, as his side's leader, or as the
-    /// only person on his side; only a player with a leader beside him waits for the leader's pick.
+    /// Whether the player chooses where he lands himself: alone in free-for-all, in a team game whose every player
+    /// picks his own spot (<paramref name="leaderChooses"/> off, as the spawn choice then takes anyone's touch), as
+    /// his side's leader, or as the only person on his side; only a player with a leader beside him, where the
+    /// leader's pick is the side's, waits for it.
     /// </summary>
-    public static bool PicksOwnSpot(bool freeForAll, PlayerInfo? me)
+    public static bool PicksOwnSpot(bool freeForAll, bool leaderChooses, PlayerInfo? me)
     {
-        if (freeForAll || me is null || me.isLeader == 1)
+        if (freeForAll || !leaderChooses || me is null || me.isLeader == 1)
             return true;
         foreach (var other in IngameUtil.CurrentIngameInfo.PlayerInfoList)
             if (other.uid != me.uid && other.team == me.team && other.playerType == me.playerType)

@@ -64,7 +64,7 @@ public sealed class UIClassicTurnItem : UIBaseWindow
         var turns = UIGameUtile.GetTurnInfoComponent(guid);
         _lbDelay.Text =
             UIGameControlManager.Instance.TurnCount > 1 && turns is not null
-                ? turns.PrevTurnDelay.ToString(CultureInfo.InvariantCulture)
+                ? ClassicModeUIGameController.DelayLine(turns.PrevTurnDelay)
                 : string.Empty;
         _pivotTransform.LocalScale = System.Numerics.Vector3.One;
         if (order == 1)
@@ -109,7 +109,7 @@ public sealed class UIClassicTurnItem : UIBaseWindow
             mine ? MyRow
             : order % 2 == 0 ? BlueRow
             : RedRow;
-        _lbDelay.Text = (order * 3).ToString(CultureInfo.InvariantCulture);
+        _lbDelay.Text = ClassicModeUIGameController.DelayLine(order * 3);
         SetOrder(order);
     }
 }

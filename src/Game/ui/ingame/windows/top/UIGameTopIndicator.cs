@@ -204,6 +204,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public string ScoreRankText => _lbScoreRank.Text;
 
+    public string AliveCountText => _lbAliveCount.Text;
+
     public string WindText => _lbWindValue.Text;
 
     public float TimeAlpha => _taTimeAnimation.To;

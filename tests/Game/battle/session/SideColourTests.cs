@@ -1,0 +1,70 @@
+using Velmorak.Battle;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Session;
+
+/// <summary>
+/// What colours a unit by side (its minimap marker, its gauge, its kill colour): a team mate only where the battle
+/// is played in teams, and in solo survival every other player an enemy of one colour.
+/// </summary>
+[Collection(SessionCollection.Name)]
+public sealed class SideColourTests : IDisposable
+{
+    private const string Me = Character.MinimapSpotMe;
+    private const string Ally = Character.MinimapSpotAlly;
+    private const string Enemy = Character.MinimapSpotEnemy;
+    private const string Blue = UICharacterInfoWindow.Blue;
+    private const string Red = UICharacterInfoWindow.Red;
+
+    private readonly SessionWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    public static TheoryData<IngameConfig.GameMode, string[], string[], int[]> Battles =>
+        new()
+        {
+            {
+                IngameConfig.GameMode.Survival,
+                [Me, Enemy, Enemy, Enemy],
+                [Blue, Red, Red, Red],
+                [
+                    HudTeams.OwnUnitColour,
+                    HudTeams.FreeForAllEnemyColour,
+                    HudTeams.FreeForAllEnemyColour,
+                    HudTeams.FreeForAllEnemyColour,
+                ]
+            },
+            {
+                IngameConfig.GameMode.SurvivalTeam,
+                [Me, Enemy, Ally, Enemy],
+                [Blue, Red, Blue, Red],
+                [HudTeams.OwnUnitColour, 2, HudTeams.AllyColour, 2]
+            },
+            {
+                IngameConfig.GameMode.Real,
+                [Me, Enemy, Ally, Enemy],
+                [Blue, Red, Blue, Red],
+                [HudTeams.OwnUnitColour, 2, HudTeams.AllyColour, 2]
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Battles))]
+    public void Each_unit_of_a_two_a_side_battle_wears_its_sides_colour(
+        IngameConfig.GameMode mode,
+        string[] markers,
+        string[] gauges,
+        int[] kills
+    )
+    {
+        _world.StartSingle(IngameConfig.VersusPlayer.TwoVsTwo, mode);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+        var units = CharacterManager.Instance.Characters.OrderBy(u => u.GUID).ToList();
+        var arena = GameModeManager.Instance.GetGameArenaMode();
+        var teams = units.Select(u => u.GetComponent<TeamInfoComponent>()!.Team).ToList();
+
+        Assert.Equal(markers, units.Select(u => u.GetMinimapMarkerName()));
+        Assert.Equal(gauges, units.Select((u, i) => UICharacterInfoWindow.GaugeColour(u.GUID, teams[i], arena)));
+        Assert.Equal(kills, units.Select((u, i) => HudTeams.ColourIndex(u.GUID, teams[i])));
+    }
+}
