@@ -1,12 +1,15 @@
 using Velmorak.App;
 using Velmorak.Engine.Input;
+using Velmorak.Lobby;
 using Velmorak.UI;
 
 namespace Velmorak;
 
 /// <summary>
 /// The title's "Touch to start": a touch pressed and released anywhere on the title (or Enter or Space), with no
-/// window floating over it, opens the lobby once logged in, or the single-player battle offline. It lives in the title scene and goes with it.
+/// window floating over it, opens the lobby once logged in, or the single-player battle offline. Online the title
+/// goes on by itself after the login, so this touch is only needed where a window kept it waiting; either way the
+/// lobby is started once. It lives in the title scene and goes with it.
 /// </summary>
 public sealed class TitleTouchStart : Behaviour
 {
@@ -32,6 +35,12 @@ public sealed class TitleTouchStart : Behaviour
     {
         if (_started)
             return;
+        // The title has gone on to the lobby by itself: a touch from now on starts nothing more.
+        if (TitleLogin.Enabled && OnlineTitle() is { IsTouched: true })
+        {
+            _started = true;
+            return;
+        }
         var input = Runtime.Current.Input;
         // A popup over the title (the quit question of the back key) takes the touch itself.
         var ready = TitleLogin.MayStart && (UIManager.IsNull() || UIManager.Instance.FloatingWindows.Count == 0);
@@ -64,13 +73,22 @@ public sealed class TitleTouchStart : Behaviour
     private static bool PressWentToAClosedWindow() =>
         Engine.UI.UIEventSystem.Of.SelectedObject is { } pressed && !pressed.ActiveInHierarchy;
 
+    private static UITitle? OnlineTitle() => MainSceneManager.Instance?.TitleRoot?.Title;
+
     private void Start()
     {
-        _started = true;
-        // Logged in, the game goes on to the lobby; the offline title has only the single battle.
-        if (TitleLogin.Enabled)
-            SceneController.LoadScene(SceneController.SceneType.WaitScene);
-        else
+        // The offline title has only the single battle.
+        if (!TitleLogin.Enabled)
+        {
+            _started = true;
             Battle.Open();
+            return;
+        }
+        // Logged in, the title itself goes on to the lobby; it refuses while a battle re-entry is under way, and
+        // this touch is then spent, while a later one may still go on.
+        if (OnlineTitle() is not { } title)
+            return;
+        title.Touch();
+        _started = title.IsTouched;
     }
 }

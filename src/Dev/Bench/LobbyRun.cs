@@ -66,15 +66,13 @@ public static class LobbyRun
             AudioMixer.Open(host);
             GameEntry.Start(runtime, []);
             var deadline = Stopwatch.StartNew();
-            var entering = false;
+            // Logged in, the title goes on to the lobby by itself.
+            var loggedIn = false;
             while (WaitUIRootController.Instance is not { } root || root.UILobbyBottomMenuBar is null)
             {
                 Frame(host, runtime, deadline, "the lobby never opened");
-                if (!entering && LogIn())
-                {
-                    entering = true;
-                    SceneController.LoadScene(SceneController.SceneType.WaitScene);
-                }
+                if (!loggedIn)
+                    loggedIn = LogIn();
             }
             Wait(host, runtime, SettleSeconds);
 

@@ -244,6 +244,10 @@ public sealed class DriveRunner
                 if (!see.Texts.Any(Current.Sees))
                     throw new InvalidOperationException($"no label on the screen reads '{see.Text}'");
                 break;
+            case UnseenStep unseen:
+                if (unseen.Texts.FirstOrDefault(Current.Sees) is { } seen)
+                    throw new InvalidOperationException($"a label on the screen reads '{seen}'");
+                break;
             case PickStep pick:
                 if (!File.Exists(pick.File))
                     throw new InvalidOperationException($"no picture file '{pick.File}'");

@@ -103,6 +103,7 @@ public sealed class DriveScript
             "server" => NoArgument(new ServerStep(number), rest),
             "restart" => NoArgument(new RestartStep(number), rest),
             "see" => new SeeStep(number, Required(rest, verb)),
+            "unseen" => new UnseenStep(number, Required(rest, verb)),
             "pick" => new PickStep(number, Required(rest, verb)),
             "keep" => new KeepStep(number, Required(rest, verb)),
             "player" => new PlayerStep(number, PlayerName(rest)),

@@ -1,5 +1,6 @@
 using Velmorak.App;
 using Velmorak.LocalServer.Hosting;
+using Velmorak.LocalServer.Matching;
 using VX.Net;
 
 namespace Velmorak.Dev.Drive;
@@ -72,6 +73,9 @@ public sealed class DriveServer : IDisposable
                             TestKillPoints = DriveKillPoints,
                         },
                     },
+                    // A made room that waits in the matching gets its computer opponents after twenty seconds,
+                    // not the half hour a player's room counts down, so that a script can play one out.
+                    QuickMatch = new QuickMatchOptions { MadeFillDelay = TimeSpan.FromSeconds(20) },
                     Log = line => log.WriteLine("server: " + line),
                 }
             )

@@ -98,3 +98,9 @@ public sealed record SeeStep(int Line, string Text) : DriveStep(Line)
 {
     public IReadOnlyList<string> Texts => Text.Split('|', StringSplitOptions.TrimEntries);
 }
+
+/// <summary>No label on the screen reads the text, nor any of its alternatives.</summary>
+public sealed record UnseenStep(int Line, string Text) : DriveStep(Line)
+{
+    public IReadOnlyList<string> Texts => Text.Split('|', StringSplitOptions.TrimEntries);
+}

@@ -245,10 +245,8 @@ public sealed class MatchClient
                                 );
                             }
                             else
-                            {
+                                // The title goes on to the lobby by itself.
                                 phase = Phase.Lobby;
-                                SceneController.LoadScene(SceneController.SceneType.WaitScene);
-                            }
                         });
                     }
                     break;

@@ -11,8 +11,8 @@ public sealed record AccountOptions(
 )
 {
     /// <summary>
-    /// An account that never changed its options: everything off but whispers, which a player takes until the
-    /// switch turns them away, as the options window shows it.
+    /// An account that never changed its options: everything off but whispers and the profile picture, which a
+    /// player takes and shows until a switch turns them away, as the options window shows them.
     /// </summary>
-    public static readonly AccountOptions Defaults = new(0, 0, 1, 0, 0, 0);
+    public static readonly AccountOptions Defaults = new(0, 1, 1, 0, 0, 0);
 }

@@ -20,6 +20,7 @@ public static class FriendHandlers
     /// <param name="heartAsks">The chat channels an ask for hearts is posted to; none refuses every ask.</param>
     /// <param name="playedTogether">Whether a player (the second) is a person of the battle the first is in, whom the
     /// results may give a heart; none refuses every such heart.</param>
+    /// <param name="pictureOf">A player's photo as other players see it; none shows the default picture.</param>
     public static IEnumerable<IRouteHandler> Create(
         AccountStore accounts,
         IPlayerPushes pushes,
@@ -29,11 +30,12 @@ public static class FriendHandlers
         Func<int, int>? roll = null,
         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue? cards = null,
         HeartAskChannel? heartAsks = null,
-        Func<long, long, bool>? playedTogether = null
+        Func<long, long, bool>? playedTogether = null,
+        Func<long, string>? pictureOf = null
     )
     {
         var store = new FriendStore(accounts, utcNow);
-        var players = new FriendPlayers(accounts, store, pushes);
+        var players = new FriendPlayers(accounts, store, pushes) { PictureOf = pictureOf ?? (_ => "") };
         var hearts = new HeartServices(
             new HeartStore(accounts, heartTables ?? HeartTables.Empty, cards),
             players,

@@ -16,6 +16,9 @@ public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IP
     private const int TurnMode = 2;
     private const int ClassicMode = 3;
 
+    /// <summary>A player's photo as other players see it; the default picture until one is attached.</summary>
+    public Func<long, string> PictureOf { get; init; } = _ => "";
+
     public bool IsOnline(long uid) => pushes.IsOnline(uid);
 
     /// <summary>The player summary; none for an account that does not exist.</summary>
@@ -37,7 +40,7 @@ public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IP
             ["score_realtime"] = realtime,
             ["score_turn"] = turn,
             ["score_classic"] = classic,
-            ["picture"] = "",
+            ["picture"] = PictureOf(account.Uid),
             ["greeting"] = profile?.Greeting ?? "",
             ["birth"] = profile?.Birth ?? 0,
             ["gender"] = ProfileAnswers.GenderOf(profile),

@@ -122,7 +122,8 @@ public sealed class LocalServerHost : IAsyncDisposable
             options.UtcNow
         );
         var uploadTickets = new Pictures.UploadTickets(options.UtcNow);
-        profiles.PictureOf = pictures.MainAddressOf;
+        var shownPictures = new Pictures.ShownPictures(pictures, accounts);
+        profiles.PictureOf = shownPictures.SeenBy;
         profiles.AlbumOf = uid => [.. pictures.Of(uid).Select(p => Pictures.PictureJson.Record(pictures, p))];
         var lobby = new LobbyServer(contentFolder, accounts, tables.Characters);
         var address = Resolve(settings.BindAddress);
@@ -164,7 +165,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                     replayList.Add(
                         Velmorak.LocalServer.Replays.Listed.ListedBattles.Of(
                             room,
-                            pictures.MainAddressOf,
+                            shownPictures.ToOthers,
                             options.UtcNow()
                         )
                     ),
@@ -184,13 +185,14 @@ public sealed class LocalServerHost : IAsyncDisposable
         lobby.Book.StandingOf = (uid, mode) =>
             accounts.Find(uid)?.ArenaOf(mode) is { } arena ? (arena.Score, arena.Level) : (0, 0);
         rooms.Services.OwnsEmoticon = emoticons.Owns;
-        rooms.Services.PictureOf = pictures.MainAddressOf;
+        rooms.Services.PictureOf = shownPictures.SeenBy;
         rooms.Services.GenderOf = lobby.Book.GenderOf;
         rooms.Services.ComputerEmoticons = Velmorak.LocalServer.Emoticons.EmoticonCatalogue.ComputerEmoticons(
             contentFolder
         );
         var voiceListening = new Velmorak.LocalServer.Voice.VoiceListening(options.UtcNow);
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
+        lobby.Book.InBattle = uid => rooms.RoomOf(uid) is { } battle && !battle.HasLeft(uid);
         lobby.Book.VoiceKeyOf = rooms.Services.VoiceKeyOf;
         var heartAsks = new Velmorak.LocalServer.Friends.Hearts.HeartAskChannel();
         var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch, ArenaStages.Load(contentFolder));
@@ -265,14 +267,15 @@ public sealed class LocalServerHost : IAsyncDisposable
                         options.BoxRoll,
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
                         heartAsks,
-                        rooms.PlayedTogether
+                        rooms.PlayedTogether,
+                        shownPictures.ToOthers
                     ),
                     .. Velmorak.LocalServer.Community.CommunityHandlers.Create(
                         accounts,
                         FriendsOf(new Velmorak.LocalServer.Friends.FriendStore(accounts, options.UtcNow)),
                         rooms.Services.MaskChat,
                         options.UtcNow,
-                        pictures.MainAddressOf
+                        shownPictures.ToOthers
                     ),
                     .. Velmorak.LocalServer.Community.Photos.PhotoHandlers.Create(pictures, rooms.Services.MaskChat),
                     .. ReportHandler.Create(options.DataFolder, options.Limits),
@@ -313,7 +316,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                         lobby.Book,
                         chat =>
                         {
-                            chat.PictureOf = pictures.MainAddressOf;
+                            chat.PictureOf = shownPictures.ToOthers;
                             heartAsks.Attach(chat);
                             lobby.Book.CountChat = chat.Limits.TryCount;
                         },

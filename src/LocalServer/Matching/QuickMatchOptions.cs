@@ -9,6 +9,13 @@ public sealed record QuickMatchOptions
     public TimeSpan FillDelay { get; init; } = TimeSpan.FromSeconds(3);
 
     /// <summary>
+    /// How long a made room whose people are ready waits in the matching for quick matchers of its mode before
+    /// computer players take the other side: the half hour its room counts down. Zero starts it against
+    /// computers at once.
+    /// </summary>
+    public TimeSpan MadeFillDelay { get; init; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>
     /// How long the matched players have in their lounge before the server readies them; the lounge shows this
     /// as its twenty-second count.
     /// </summary>

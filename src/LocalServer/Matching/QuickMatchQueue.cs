@@ -9,7 +9,8 @@ namespace Velmorak.LocalServer.Matching;
 /// play and two waiting people meet. A match is played at the highest arena level among its people in its mode,
 /// so that nobody's computer opponents are easier than his own arena's; that level draws the stage and sets the
 /// computer players' skill. A match's players gather in its lounges, which open the battle room once they are
-/// ready.
+/// ready. A made room whose people are ready waits in the matching too: the first quick matchers of its mode and
+/// arena are its opponents, and computers only after its own, longer wait.
 /// </summary>
 public sealed class QuickMatchQueue : IDisposable
 {
@@ -39,6 +40,9 @@ public sealed class QuickMatchQueue : IDisposable
         _lounges = lounges;
         _options = options;
         _stages = stages ?? ArenaStages.Empty;
+        // The made lounges of this server wait in this matching, on the rooms' clock.
+        _lounges.MadeFillDelay ??= options.MadeFillDelay;
+        _lounges.UtcNow = rooms.Services.UtcNow;
         if (pulse)
             _pulse = new Timer(_ => Pulse(), null, PulseInterval, PulseInterval);
     }
@@ -82,6 +86,8 @@ public sealed class QuickMatchQueue : IDisposable
     public void Pulse()
     {
         var open = new List<(int Mode, int Seats, List<long> Persons)>();
+        var made = new List<(Lounge Lounge, List<Waiting> Persons)>();
+        var pairs = MadePairs();
         lock (_gate)
         {
             var now = _rooms.Services.UtcNow();
@@ -89,6 +95,17 @@ public sealed class QuickMatchQueue : IDisposable
             // line: a match made later would pull them out of that room into a game they no longer wait for.
             foreach (var line in _waiting.Values)
                 line.RemoveAll(w => _lounges.LoungeOf(w.Uid) is { Kind: not LoungeKind.Quick });
+            // A made room waiting in the matching is met first, by the quick matchers of its mode and arena.
+            foreach (var (mode, line) in _waiting)
+            foreach (var lounge in _lounges.Seeking(mode).Where(l => !pairs.Any(p => p.First == l || p.Second == l)))
+            {
+                var level = ArenaLevelOf(mode, [.. lounge.People.Select(p => p.Uid)]);
+                var persons = line.Where(w => ArenaLevelOf(mode, [w.Uid]) == level).Take(lounge.MaxPlayer).ToList();
+                if (persons.Count == 0)
+                    continue;
+                line.RemoveAll(persons.Contains);
+                made.Add((lounge, persons));
+            }
             foreach (var (mode, line) in _waiting)
                 while (
                     line.Count > 0
@@ -104,7 +121,22 @@ public sealed class QuickMatchQueue : IDisposable
                     open.Add((mode, seats, players.Select(p => p.Uid).ToList()));
                 }
         }
+        foreach (var (first, second) in pairs)
+            _lounges.MatchMade(
+                first,
+                second,
+                StartOf(first.GameMode, [.. first.People.Concat(second.People).Select(p => p.Uid)])
+            );
         var at = _rooms.Services.UtcNow();
+        foreach (var (lounge, persons) in made)
+        {
+            var uids = persons.Select(p => p.Uid).ToList();
+            var start = StartOf(lounge.GameMode, [.. lounge.People.Select(p => p.Uid), .. uids]);
+            if (!_lounges.MatchMade(lounge, uids, at + _options.AutoReady, start))
+                lock (_gate)
+                    // The room left the matching meanwhile: its quick matchers wait on, in their place.
+                    _waiting[lounge.GameMode].InsertRange(0, persons);
+        }
         foreach (var (mode, seats, persons) in open)
             _lounges.OpenQuick(mode, persons, seats, at + _options.AutoReady, StartOf(mode, persons));
         _lounges.Pulse(at);
@@ -126,6 +158,31 @@ public sealed class QuickMatchQueue : IDisposable
             ArenaLevel = Math.Max(1, level),
             AiLevel = _stages.AiOf(level, gameMode),
         };
+    }
+
+    // Made rooms of one mode, size and arena that both wait in the matching are each other's opponents, the
+    // longest waiting first.
+    private List<(Lounge First, Lounge Second)> MadePairs()
+    {
+        var pairs = new List<(Lounge, Lounge)>();
+        foreach (var mode in _lounges.SeekingModes())
+        {
+            var left = _lounges
+                .Seeking(mode)
+                .Select(l => (Lounge: l, Level: ArenaLevelOf(mode, [.. l.People.Select(p => p.Uid)])))
+                .ToList();
+            while (left.Count > 1)
+            {
+                var first = left[0];
+                left.RemoveAt(0);
+                var i = left.FindIndex(o => o.Level == first.Level && o.Lounge.MaxPlayer == first.Lounge.MaxPlayer);
+                if (i < 0)
+                    continue;
+                pairs.Add((first.Lounge, left[i].Lounge));
+                left.RemoveAt(i);
+            }
+        }
+        return pairs;
     }
 
     /// <summary>The highest arena level that any of the people stands on in the mode; 1 for people without a standing.</summary>

@@ -31,7 +31,8 @@ public static class ProfileHandlers
             new CommunityHomeHandler(
                 profiles,
                 utcNow,
-                uid => friends.Related(uid, Friends.FriendStore.StateFriend, 0, 0).Total
+                uid => friends.Related(uid, Friends.FriendStore.StateFriend, 0, 0).Total,
+                hearts
             ),
             new CommunityPicturesHandler(profiles),
             new CommunityRecentlyPlayedHandler(profiles),

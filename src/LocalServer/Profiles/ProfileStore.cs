@@ -1,11 +1,12 @@
 using System.Globalization;
 using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Friends.Hearts;
 
 namespace Velmorak.LocalServer.Profiles;
 
 /// <summary>
 /// What a profile keeps beside the account: the community message, the visits and visit hearts by day, the hearts
-/// sent and received, the community levels rewarded, the battles refereed and the next day a name may change.
+/// sent, the community levels rewarded, the battles refereed and the next day a name may change.
 /// Its tables live in the accounts' file, so that a paid name change and its charge commit together.
 /// </summary>
 public sealed partial class ProfileStore
@@ -55,12 +56,19 @@ public sealed partial class ProfileStore
         // A friendly game is kept for the players met only; a store from before it was kept has none.
         accounts.EnsureColumn("profile_battles", "friendly", "INTEGER NOT NULL DEFAULT 0");
         accounts.EnsureSchema(FollowSchema);
+        // A visit heart is one of the hearts' gifts; received_hearts stays in the table for older files and is no
+        // longer counted.
+        HeartStore.EnsureSchema(accounts);
+        RecordOlderVisitHearts();
     }
 
     public AccountStore Accounts => _accounts;
 
-    /// <summary>A player's main photo address, from the picture store; none until one is attached.</summary>
-    public Func<long, string> PictureOf { get; set; } = _ => string.Empty;
+    /// <summary>
+    /// A player's main photo address as a viewer sees it (owner, viewer), from the picture store; none until one is
+    /// attached.
+    /// </summary>
+    public Func<long, long, string> PictureOf { get; set; } = (_, _) => string.Empty;
 
     /// <summary>A player's album photos as their records, from the picture store; none until one is attached.</summary>
     public Func<long, IReadOnlyList<System.Text.Json.Nodes.JsonObject>> AlbumOf { get; set; } = _ => [];
@@ -115,7 +123,7 @@ public sealed partial class ProfileStore
 
     /// <summary>
     /// Today's visit heart from one player to another: once per visitor, owner and UTC day, never to oneself. The
-    /// heart counts as sent for the visitor and received for the owner, in the same commit as its mark.
+    /// heart counts as sent for the visitor and as one of the hearts' gifts to the owner, in the same commit as its mark.
     /// </summary>
     public VisitHeartOutcome SendVisitHeart(long visitor, long owner, DateTime utcNow)
     {
@@ -149,10 +157,9 @@ public sealed partial class ProfileStore
                 "UPDATE profile_community SET sent_hearts = sent_hearts + 1 WHERE uid = $uid",
                 ("$uid", visitor)
             );
-            ledger.Execute(
-                "UPDATE profile_community SET received_hearts = received_hearts + 1 WHERE uid = $uid",
-                ("$uid", owner)
-            );
+            // The owner's received hearts are the hearts' own gifts, so the home and the star record count alike; a
+            // heart the visitor already gave the owner today, on a battle's results, is not counted twice.
+            HeartStore.RecordGift(ledger, visitor, owner, utcNow);
             return VisitHeartOutcome.Given;
         });
     }
@@ -202,6 +209,25 @@ public sealed partial class ProfileStore
                 .FirstOrDefault()
         );
 
+    // A store from before visit hearts were gifts holds them as marks only; each becomes the gift of its day once.
+    private void RecordOlderVisitHearts() =>
+        _accounts.Transact(ledger =>
+        {
+            var missing = ledger.Query(
+                """
+                SELECT visitor_uid, owner_uid, day FROM profile_visits v WHERE heart = 1 AND NOT EXISTS (
+                    SELECT 1 FROM heart_gifts g
+                    WHERE g.giver_uid = v.visitor_uid AND g.receiver_uid = v.owner_uid AND g.day = v.day
+                )
+                """,
+                r => (Visitor: r.GetInt64(0), Owner: r.GetInt64(1), Day: r.GetString(2))
+            );
+            foreach (var (visitor, owner, day) in missing)
+                if (ParseUtc(day) is { } when)
+                    HeartStore.RecordGift(ledger, visitor, owner, when);
+            return missing.Count;
+        });
+
     internal static void EnsureCommunity(AccountStore.Ledger ledger, long uid) =>
         ledger.Execute("INSERT OR IGNORE INTO profile_community (uid) VALUES ($uid)", ("$uid", uid));
 
@@ -209,16 +235,10 @@ public sealed partial class ProfileStore
     {
         var rows = ledger.Query(
             """
-            SELECT message, sent_hearts, received_hearts, rewarded_level, next_name_change_utc
+            SELECT message, sent_hearts, rewarded_level, next_name_change_utc
             FROM profile_community WHERE uid = $uid
             """,
-            r => new CommunityRow(
-                r.GetString(0),
-                r.GetInt32(1),
-                r.GetInt32(2),
-                r.GetInt32(3),
-                ParseUtc(r.GetString(4))
-            ),
+            r => new CommunityRow(r.GetString(0), r.GetInt32(1), r.GetInt32(2), ParseUtc(r.GetString(3))),
             ("$uid", uid)
         );
         var row = rows.Count > 0 ? rows[0] : CommunityRow.None;
@@ -240,15 +260,9 @@ public sealed partial class ProfileStore
 }
 
 /// <summary>The community side of a profile as stored; <see cref="Level"/> follows from the hearts sent.</summary>
-public sealed record CommunityRow(
-    string Message,
-    int SentHearts,
-    int ReceivedHearts,
-    int RewardedLevel,
-    DateTime? NextNameChangeUtc
-)
+public sealed record CommunityRow(string Message, int SentHearts, int RewardedLevel, DateTime? NextNameChangeUtc)
 {
-    public static readonly CommunityRow None = new(string.Empty, 0, 0, 0, null);
+    public static readonly CommunityRow None = new(string.Empty, 0, 0, null);
 
     public int Level { get; init; } = 1;
 }

@@ -316,6 +316,7 @@ public sealed partial class BattleRoom
         foreach (var member in rewarded)
         {
             var message = RewardMessage(FlagOf(member, winTeam), winTeam);
+            message["isPVE"] = AgainstComputersOnly(member) ? 1 : 0;
             foreach (var (key, value) in stored[member.Uid].ToList())
                 message[key] = value?.DeepClone();
             _pushes.Push(member.Uid, GameRewardName, message);
@@ -356,19 +357,28 @@ public sealed partial class BattleRoom
             fields["highestScore"] = arena.Highest;
             fields["win_streak"] = arena.WinStreak;
             _paid[member.Uid] = (cring, arena.Score, arena.Score - before.Score, arena.Level);
-            // The kills of the player's team fill his star cube, as his result screen counts them.
-            Boxes.Stars.StarCubeStore.AddKillPoints(_services.Accounts, member.Uid, EnemyFalls(member.Seat.Team));
-            // The points the player scored fill his battle-point cube.
-            fields["addBattlepoint"] = Boxes.Points.BattlePointCubeStore.AddBattlePoints(
-                _services.Accounts,
-                member.Uid,
-                PlayOf(member.Uid).Points
-            );
+            // Cubes are won against other players: a game against computers alone fills neither the star cube
+            // nor the battle-point cube and brings no winner's box, as its result screen counts it.
+            if (!AgainstComputersOnly(member))
+            {
+                // The kills of the player's team fill his star cube, as his result screen counts them.
+                Boxes.Stars.StarCubeStore.AddKillPoints(_services.Accounts, member.Uid, EnemyFalls(member.Seat.Team));
+                // The points the player scored fill his battle-point cube.
+                fields["addBattlepoint"] = Boxes.Points.BattlePointCubeStore.AddBattlePoints(
+                    _services.Accounts,
+                    member.Uid,
+                    PlayOf(member.Uid).Points
+                );
+            }
         }
-        if (flag == Won)
+        if (flag == Won && !AgainstComputersOnly(member))
             GiveWinBox(member.Uid, BoxArenaOf(before), fields);
         return fields;
     }
+
+    /// <summary>Whether every unit on the other sides of a player's battle is a computer player's.</summary>
+    private bool AgainstComputersOnly(RoomMember member) =>
+        Members.Where(m => m.Seat.Team != member.Seat.Team).All(m => m.IsComputer);
 
     /// <summary>
     /// "abandon": a player gives up a running battle by its exit. It is his loss at once, paid and recorded as
@@ -419,10 +429,28 @@ public sealed partial class BattleRoom
             return PlayOf(uid).Kills;
     }
 
-    private static int FlagOf(RoomMember member, int winTeam) =>
-        winTeam == DrawTeam ? Draw
+    private int FlagOf(RoomMember member, int winTeam) =>
+        winTeam == DrawTeam ? (SharesDraw(member.Seat.Team) ? Draw : Lost)
         : member.Seat.Team == winTeam ? Won
         : Lost;
+
+    /// <summary>
+    /// Whether a team shares a draw. In survival only the teams that stood best at the end draw (most units
+    /// standing; when none stands, the last to fall); a team gone before them lost. Elsewhere a draw is everyone's.
+    /// </summary>
+    private bool SharesDraw(int team)
+    {
+        if (!IsSurvival)
+            return true;
+        var standing = Members
+            .Where(m => !m.IsDestroyed)
+            .GroupBy(m => m.Seat.Team)
+            .ToDictionary(g => g.Key, g => g.Count());
+        if (standing.Count > 0)
+            return standing.TryGetValue(team, out var count) && count == standing.Values.Max();
+        var teams = Members.Select(m => m.Seat.Team).Distinct().ToList();
+        return LastedUntil(team) == teams.Max(LastedUntil);
+    }
 
     /// <summary>
     /// The arena whose box a win brings: on a ladder, the one the winner played in; a game off the ladders, the
@@ -483,13 +511,14 @@ public sealed partial class BattleRoom
     /// </summary>
     private int TeamRankOf(int team, int winTeam)
     {
-        if (team == winTeam || winTeam == DrawTeam)
+        bool First(int t) => t == winTeam || (winTeam == DrawTeam && SharesDraw(t));
+        if (First(team))
             return 1;
         if (Spec.GameMode != 7)
             return 2;
         var lasted = LastedUntil(team);
         var teams = Members.Select(m => m.Seat.Team).Distinct().Where(t => t != team);
-        return 1 + teams.Count(t => t == winTeam || LastedUntil(t) > lasted);
+        return 1 + teams.Count(t => First(t) || LastedUntil(t) > lasted);
     }
 
     // The tick a team's last unit fell at; a team still standing outlasts every fallen one.

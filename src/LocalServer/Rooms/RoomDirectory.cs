@@ -153,7 +153,8 @@ public sealed class RoomDirectory : IDisposable
             InstanceId = index,
             Score = arena.Score,
             ArenaLevel = arena.Level,
-            Picture = _services.PictureOf(seat.Uid),
+            Picture = _services.PictureOf(seat.Uid, 0),
+            OwnPicture = _services.PictureOf(seat.Uid, seat.Uid),
             Gender = _services.GenderOf(seat.Uid),
         };
     }

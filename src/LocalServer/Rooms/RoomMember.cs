@@ -21,8 +21,11 @@ public sealed class RoomMember(RoomSeat seat, long uid, string name, int charact
     /// <summary>The arena those points reach; a computer player plays at the room's.</summary>
     public int ArenaLevel { get; init; } = 1;
 
-    /// <summary>The player's main photo address; none for a computer or a player without one.</summary>
+    /// <summary>The player's main photo address as the others see it; none for a computer or a player without one.</summary>
     public string Picture { get; init; } = string.Empty;
+
+    /// <summary>The player's main photo address as the player sees it on their own card.</summary>
+    public string OwnPicture { get; init; } = string.Empty;
 
     public int Gender { get; init; } = Velmorak.LocalServer.Accounts.ProfileAnswers.GenderNotTold;
 

@@ -75,7 +75,7 @@ public static class RoomMessages
             ["score"] = member.Score,
             ["arenaLevel"] = member.ArenaLevel,
             ["destroyedTick"] = member.DestroyedTick,
-            ["picture"] = member.Picture,
+            ["picture"] = member.Uid == recipient ? member.OwnPicture : member.Picture,
             ["gender"] = member.Gender,
         };
 

@@ -37,8 +37,11 @@ public sealed class RoomServices(
     /// <summary>The word filter of battle chat lines; the host sets the chat's.</summary>
     public Func<string, string> MaskChat { get; init; } = text => text;
 
-    /// <summary>A player's main photo address, shown on the battle's loading cards; the host sets the picture store's.</summary>
-    public Func<long, string> PictureOf { get; set; } = _ => string.Empty;
+    /// <summary>
+    /// A player's main photo address as a viewer sees it (owner, viewer), shown on the battle's loading cards; the
+    /// host sets the picture store's.
+    /// </summary>
+    public Func<long, long, string> PictureOf { get; set; } = (_, _) => string.Empty;
 
     /// <summary>The gender a player's profile tells, which frames the picture; the host reads the stored profile.</summary>
     public Func<long, int> GenderOf { get; set; } = _ => Velmorak.LocalServer.Accounts.ProfileAnswers.GenderNotTold;

@@ -16,7 +16,6 @@ public sealed class JourneyTests : IDisposable
 {
     private const string RunMarker = "./dev drive ";
     private const string ArgumentsMarker = " -- ";
-    private const int Quarters = 4;
 
     // Far beyond the longest journey; it only keeps a hung game from holding the run.
     private static readonly TimeSpan JourneyLimit = TimeSpan.FromMinutes(10);
@@ -24,41 +23,46 @@ public sealed class JourneyTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("velmorak-journey-").FullName;
 
     /// <summary>
-    /// Every fourth journey, from the first to the fourth: four quarters that the test run plays side by side, so
-    /// that the journeys, which play on the wall clock, take a quarter of their time.
+    /// The journeys of one lane (<see cref="JourneyLanes"/>): the test run plays the lanes side by side, so
+    /// that the journeys, which play on the wall clock, take about a lane's share of their time.
     /// </summary>
-    public static TheoryData<string> Journeys(int quarter)
+    public static TheoryData<string> Journeys(int lane)
     {
-        var folder = Path.Combine(RepositoryPaths.Find().Root, "tests", "journeys");
         var data = new TheoryData<string>();
-        if (Directory.Exists(folder))
-        {
-            var paths = Directory.GetFiles(folder, "*.drive").Order(StringComparer.Ordinal).ToArray();
-            for (var i = quarter; i < paths.Length; i += Quarters)
-                data.Add(Path.GetFileName(paths[i]));
-        }
+        foreach (var journey in JourneyLanes.Of(JourneysFolder)[lane])
+            data.Add(journey);
         return data;
     }
 
+    public static string JourneysFolder => Path.Combine(RepositoryPaths.Find().Root, "tests", "journeys");
+
     [Theory]
     [MemberData(nameof(Journeys), 0)]
-    public Task AJourneyOfTheFirstQuarterPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+    public Task AJourneyOfTheFirstLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
     [Theory]
     [MemberData(nameof(Journeys), 1)]
-    public Task AJourneyOfTheSecondQuarterPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+    public Task AJourneyOfTheSecondLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
     [Theory]
     [MemberData(nameof(Journeys), 2)]
-    public Task AJourneyOfTheThirdQuarterPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+    public Task AJourneyOfTheThirdLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
     [Theory]
     [MemberData(nameof(Journeys), 3)]
-    public Task AJourneyOfTheFourthQuarterPlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+    public Task AJourneyOfTheFourthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
+    [Theory]
+    [MemberData(nameof(Journeys), 4)]
+    public Task AJourneyOfTheFifthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
+
+    [Theory]
+    [MemberData(nameof(Journeys), 5)]
+    public Task AJourneyOfTheSixthLanePlaysToItsLastStepWithoutAnError(string journey) => Play(journey);
 
     private async Task Play(string journey)
     {
-        var path = Path.Combine(RepositoryPaths.Find().Root, "tests", "journeys", journey);
+        var path = Path.Combine(JourneysFolder, journey);
         var start = DriveClientProcess.ToolStart();
         foreach (var argument in (string[])["drive", path, "--out", _folder])
             start.ArgumentList.Add(argument);

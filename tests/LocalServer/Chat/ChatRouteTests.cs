@@ -151,6 +151,8 @@ public sealed class ChatRouteTests
             new Velmorak.LocalServer.Pictures.UploadedFiles(photo, photo, photo, ".png")
         );
         pictures.SetRepresent(ann.Uid, added.Picture!.Serial);
+        // Shown to others once her "Show my profile picture" switch is on.
+        ann.Client.Request("main.accountHandler.updateOption", new JsonObject { ["diplay_profile_picture"] = 1 });
         Assert.Equal(1, ann.Say("with a picture"));
         var address = (string)ben.NextLine()["picture"]!;
         Assert.EndsWith(added.Picture.Name, address, StringComparison.Ordinal);

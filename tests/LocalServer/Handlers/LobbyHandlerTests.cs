@@ -84,7 +84,7 @@ public sealed class LobbyHandlerTests : IDisposable
         var options = new LobbyOptionsHandler(new AccountStore(store.Path, _starting)).Handle(caller, [])["options"]!;
         Assert.Equal(3, (int)options["push_alarm"]!);
         Assert.Equal(1, (int)options["use_whisper_chat"]!);
-        Assert.Equal(0, (int)options["diplay_profile_picture"]!);
+        Assert.Equal(1, (int)options["diplay_profile_picture"]!);
     }
 
     public void Dispose()

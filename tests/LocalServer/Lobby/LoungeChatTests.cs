@@ -24,8 +24,17 @@ public sealed class LoungeChatTests
         var ben = lounges.Enter("Ben");
         var made = ann.Create("createFriendlyLounge", Custom());
         ann.EnterLounge(made);
-        // Ben waits in a lounge of his own; the invitation takes him out of it into Ann's.
+        // Ben waits in a lounge of his own, where a game takes no invitation: Ann hears that he is in a game,
+        // not that it was sent, and nothing reaches him. Back in the lobby, he gets it.
         ben.Make("createFriendlyLounge", Custom());
+        Assert.Equal(
+            149,
+            (int)ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = ben.Uid })["resultCode"]!
+        );
+        Assert.False(ben.Client.HasPush("gameInvitation"));
+        ben.Notify("exitRoom", []);
+        var book = lounges.Server.Host.Lobby.Book;
+        SpinWait.SpinUntil(() => book.LoungeOf(ben.Uid) is null, TimeSpan.FromSeconds(5));
 
         var sent = ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = ben.Uid });
         Assert.Equal(1, (int)sent["resultCode"]!);
@@ -63,6 +72,25 @@ public sealed class LoungeChatTests
             13,
             (int)ann.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = 987654 })["resultCode"]!
         );
+    }
+
+    [Fact]
+    public async Task A_friend_in_a_battle_is_not_invited_and_the_inviter_hears_why()
+    {
+        await using var lounges = await LoungeServer.StartAsync();
+        var (ann, ben) = lounges.Together(Custom());
+        ann.NextPlayer();
+        ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        ben.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+        ann.Next("gameMatchSuccess");
+        ben.Next("gameMatchSuccess");
+        var cid = lounges.Enter("Cid");
+        cid.EnterLounge(cid.Create("createFriendlyLounge", Custom()));
+        Assert.Equal(
+            149,
+            (int)cid.Request("inviteFriendForGame", new JsonObject { ["friendUid"] = ann.Uid })["resultCode"]!
+        );
+        Assert.False(ann.Client.HasPush("gameInvitation"));
     }
 
     [Fact]
@@ -158,8 +186,10 @@ public sealed class LoungeChatTests
             new Velmorak.LocalServer.Accounts.ProfileAnswers(0, 0, "", "", "", "", 1)
         );
         var cid = lounges.Enter("Cid");
-        // Cid waits in a lounge of his own, where invitations reach him.
+        // Cid has been in a lounge of his own and is back in the lobby, where invitations reach him.
         cid.Make("createFriendlyLounge", Custom());
+        cid.Notify("exitRoom", []);
+        SpinWait.SpinUntil(() => lounges.Server.Host.Lobby.Book.LoungeOf(cid.Uid) is null, TimeSpan.FromSeconds(5));
 
         JsonObject Say(LoungeServer.Peer peer, string text) =>
             peer.Request(

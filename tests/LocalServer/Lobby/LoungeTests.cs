@@ -138,25 +138,46 @@ public sealed class LoungeTests
     }
 
     [Fact]
-    public async Task A_made_lounge_opens_against_a_computer_once_its_player_is_ready()
+    public async Task A_made_lounge_once_ready_meets_a_quick_matcher_of_its_mode_in_one_battle()
     {
-        await using var lounges = await LoungeServer.StartAsync();
+        await using var lounges = await LoungeServer.StartAsync(
+            matchRows: "<row><match_idx>1</match_idx><game_mode>1</game_mode><max_user>2</max_user></row>"
+        );
         var ann = lounges.Enter("Ann");
+        var ben = lounges.Enter("Ben");
         var entered = ann.Make("createPrivateLounge", Made(1));
         Assert.Equal((1, 1), ((int)entered["maxPlayer"]!, (int)entered["isPrivateLounge"]!));
         ann.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
-        var spec = lounges.Server.Host.Rooms.Find((string)ann.Next("gameMatchSuccess")["roomId"]!)!.Spec;
+        Assert.Equal(1, (int)ann.Next("loungeReadyState")["ready"]!);
+        Assert.False(ann.Client.HasPush("gameMatchSuccess"));
+
+        // Ben's quick match, as the real-time card sends it: he lands on the other side of Ann's room.
+        Assert.Equal(1, (int)ben.Create("registerAdvancedMatch", new JsonObject { ["matchIdx"] = 1 })["resultCode"]!);
+        var quick = ben.EnterLounge(ben.Next("teamMatchSuccess"));
+        Assert.Equal((0, 1), ((int)quick["isPrivateLounge"]!, (int)quick["count"]!));
+        Assert.Equal((string)quick["mapId"]!, (string)ann.Next("changeMapId")["mapId"]!);
+        ben.Notify("loungeReady", new JsonObject { ["flag"] = 1 });
+
+        var rooms = new[] { ann.Next("gameMatchSuccess"), ben.Next("gameMatchSuccess") };
+        Assert.Equal((string)rooms[0]["roomId"]!, (string)rooms[1]["roomId"]!);
+        var spec = lounges.Server.Host.Rooms.Find((string)rooms[0]["roomId"]!)!.Spec;
         Assert.False(spec.IsFriendly);
         Assert.Equal(
-            [(0, 0, false), (1, 1, true)],
-            spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.Team, s.IsComputer))
+            [(0, 0, ann.Uid, false), (1, 1, ben.Uid, false)],
+            spec.Seats.OrderBy(s => s.Slot).Select(s => (s.Slot, s.Team, s.Uid, s.IsComputer))
         );
     }
 
     [Fact]
     public async Task Battles_against_the_computer_started_one_after_another_in_one_run_each_draw_their_own_seed()
     {
-        await using var lounges = await LoungeServer.StartAsync();
+        // Each made room goes against computers at once, without a wait in the matching.
+        await using var lounges = await LoungeServer.StartAsync(o =>
+            o with
+            {
+                QuickMatch = o.QuickMatch with { MadeFillDelay = TimeSpan.Zero },
+            }
+        );
         var seeds = new List<int>();
         foreach (var name in new[] { "Ann", "Ben", "Cid", "Dee" })
         {

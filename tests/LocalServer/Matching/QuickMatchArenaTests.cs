@@ -98,7 +98,7 @@ public sealed class QuickMatchArenaTests : IDisposable
     {
         Win(_fixture.Ann, ToLevel3);
         Win(_fixture.Ben, ToLevel2);
-        var (book, _) = Matching(new QuickMatchOptions());
+        var (book, queue) = Matching(new QuickMatchOptions());
         var lounge = book.Create(_fixture.Ann, kind, mode, 1);
         var entered = EnterLounge(book, _fixture.Ann, lounge);
         Assert.Equal(kind == LoungeKind.Custom ? 1 : level, (int)entered["arenaLevel"]!);
@@ -110,6 +110,7 @@ public sealed class QuickMatchArenaTests : IDisposable
             book.Ready(_fixture.Ben, true);
         }
         book.Ready(_fixture.Ann, true);
+        MadeRoomWaitEnds(kind, mode, queue);
 
         var room = Assert.Single(_fixture.Directory.Rooms);
         Assert.Equal((level, ai), (room.Spec.ArenaLevel, room.Spec.AiLevel));
@@ -139,6 +140,7 @@ public sealed class QuickMatchArenaTests : IDisposable
         if (kind == LoungeKind.Custom)
             book.AddComputer(_fixture.Ann, 1);
         book.Ready(_fixture.Ann, true);
+        MadeRoomWaitEnds(kind, 8, queue);
         var room = Assert.Single(_fixture.Directory.Rooms);
         Assert.Equal(8, room.Spec.GameMode);
         Assert.Contains(room.Members, m => m.Uid == _fixture.Ann);
@@ -188,6 +190,16 @@ public sealed class QuickMatchArenaTests : IDisposable
         using var folder = new TempFolder();
         WriteLevels(folder.Path, [(list, 1, "", 1)]);
         Assert.Throws<InvalidDataException>(() => ArenaStages.Load(folder.Path));
+    }
+
+    // A made two-sided room waits in the matching first: nobody comes, and its wait ends in a game against computers.
+    private void MadeRoomWaitEnds(LoungeKind kind, int mode, QuickMatchQueue queue)
+    {
+        if (kind != LoungeKind.Private || mode == Lounge.SurvivalMode)
+            return;
+        Assert.Empty(_fixture.Directory.Rooms);
+        _fixture.Now += new QuickMatchOptions().MadeFillDelay;
+        queue.Pulse();
     }
 
     private void Win(long uid, int wins)

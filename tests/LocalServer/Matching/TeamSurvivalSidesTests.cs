@@ -68,18 +68,7 @@ public sealed class TeamSurvivalSidesTests : IDisposable
     [Fact]
     public void Four_teams_take_four_places_the_last_to_fall_first_after_the_winner()
     {
-        var seats = Enumerable
-            .Range(0, 8)
-            .Select(slot =>
-                slot switch
-                {
-                    0 => new RoomSeat(_fixture.Ann, 0, 0),
-                    2 => new RoomSeat(_fixture.Ben, 2, 1),
-                    _ => new RoomSeat(0, slot, slot / 2, IsComputer: true),
-                }
-            )
-            .ToList();
-        var room = _fixture.Started(new RoomSpec(TeamSurvival, "map_meadow", RoomFixture.Seed, seats));
+        var room = _fixture.Started(new RoomSpec(TeamSurvival, "map_meadow", RoomFixture.Seed, EightSeats()));
         // Team C falls first, then Ben's team B, then team D: team A stands.
         foreach (var team in new[] { 2, 1, 3 })
         {
@@ -106,6 +95,54 @@ public sealed class TeamSurvivalSidesTests : IDisposable
         );
         Assert.Equal(BattleRoom.Lost, (int)reward["winFlag"]!);
     }
+
+    [Fact]
+    public void At_time_up_only_the_teams_standing_best_share_the_draw_and_a_team_gone_before_lost()
+    {
+        var room = _fixture.Started(new RoomSpec(TeamSurvival, "map_meadow", RoomFixture.Seed, EightSeats()));
+        // Ben's team B falls whole, then one unit of team C; teams A and D stand with two each at the end.
+        foreach (var unit in room.Members.Where(m => m.Seat.Team == 1))
+            room.DestroyCharacter(unit.InstanceId);
+        _fixture.Now += TimeSpan.FromSeconds(5);
+        room.DestroyCharacter(room.Members.First(m => m.Seat.Team == 2).InstanceId);
+        var limit = EndRules.TimeLimitTick(TeamSurvival)!.Value;
+        _fixture.Now += TimeSpan.FromSeconds(limit / (double)RoomClock.TicksPerSecond + 1);
+        _fixture.Directory.Pulse();
+        _fixture.Now += EndRules.ReportWait;
+        _fixture.Directory.Pulse();
+
+        Assert.Equal(BattleRoom.DrawTeam, room.WinTeam);
+        var ann = _fixture.Pushes.Last(_fixture.Ann, BattleRoom.GameRewardName);
+        var ben = _fixture.Pushes.Last(_fixture.Ben, BattleRoom.GameRewardName);
+        Assert.Equal(BattleRoom.Draw, (int)ann["winFlag"]!);
+        Assert.Equal(BattleRoom.Lost, (int)ben["winFlag"]!);
+        var places = ann["teamInfo"]!.AsArray().ToDictionary(t => (int)t!["team"]!, t => (int)t!["teamRank"]!);
+        Assert.Equal(
+            new Dictionary<int, int>
+            {
+                [0] = 1,
+                [3] = 1,
+                [2] = 3,
+                [1] = 4,
+            },
+            places
+        );
+    }
+
+    // Ann in team A's first seat, Ben in team B's, computers in the other six: four teams of two.
+    private List<RoomSeat> EightSeats() =>
+        [
+            .. Enumerable
+                .Range(0, 8)
+                .Select(slot =>
+                    slot switch
+                    {
+                        0 => new RoomSeat(_fixture.Ann, 0, 0),
+                        2 => new RoomSeat(_fixture.Ben, 2, 1),
+                        _ => new RoomSeat(0, slot, slot / 2, IsComputer: true),
+                    }
+                ),
+        ];
 
     private LoungeBook Book() =>
         new("lounge-test", [RoomFixture.Unit], ["map_meadow"])

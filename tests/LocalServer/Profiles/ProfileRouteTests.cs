@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Friends.Hearts;
 using Velmorak.LocalServer.Handlers;
 using Velmorak.LocalServer.Profiles;
 using Velmorak.LocalServer.Profiles.Routes;
@@ -91,7 +92,73 @@ public sealed class ProfileRouteTests : IDisposable
         var codes = Enumerable.Range(0, 8).AsParallel().Select(_ => Code(Heart(nova, owner))).ToList();
 
         Assert.Equal(1, codes.Count(c => c == ResultCodes.Ok));
-        Assert.Equal(1, _f.Profiles.Community(owner.Uid).ReceivedHearts);
+        Assert.Equal(1, (int)Home(nova, owner)["ownerCommunity"]!["totalHeartPoint"]!);
+    }
+
+    [Fact]
+    public void Results_and_visit_hearts_are_one_count_on_the_home_and_the_star_record()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        var pip = _f.Player("Pip");
+        var hearts = new HeartStore(_f.Accounts, HeartTables.Empty);
+
+        void Expect(int season, int total)
+        {
+            var community = Home(pip, owner)["ownerCommunity"]!;
+            var star = hearts.Star(pip.Uid, owner.Uid, _f.Now);
+            var own = hearts.Own(owner.Uid, _f.Now);
+            Assert.Equal(
+                (season, total, season, total, season, total),
+                (
+                    (int)community["seasonHeartPoint"]!,
+                    (int)community["totalHeartPoint"]!,
+                    star.SeasonPoints,
+                    star.TotalPoints,
+                    own.SeasonPoints,
+                    own.TotalPoints
+                )
+            );
+        }
+
+        // A heart on a battle's results and one on a visit, from two players.
+        Assert.Equal(HeartCode.Ok, hearts.Give(nova.Uid, owner.Uid, _f.Now));
+        Assert.Equal(ResultCodes.Ok, Code(Heart(pip, owner)));
+        Expect(2, 2);
+
+        // One heart a day from one player to another, whichever way it came first; the visit heart leaves the wallet alone.
+        Assert.Equal(ResultCodes.Ok, Code(Heart(nova, owner)));
+        Assert.Equal(HeartCode.AlreadyToday, hearts.Give(pip.Uid, owner.Uid, _f.Now));
+        Assert.Equal(HeartStore.GiveableMax, hearts.WalletOf(pip.Uid, _f.Now).Giveable);
+        Expect(2, 2);
+
+        // A new season starts the season's count again and keeps all time's, also after a restart.
+        _f.Now = _f.Now.AddMonths(1);
+        Assert.Equal(ResultCodes.Ok, Code(Heart(pip, owner)));
+        _f.Open();
+        hearts = new HeartStore(_f.Accounts, HeartTables.Empty);
+        Expect(1, 3);
+    }
+
+    [Fact]
+    public void A_visit_heart_kept_only_as_a_mark_by_an_older_store_counts_once_after_a_restart()
+    {
+        var owner = _f.Player("Owner");
+        var nova = _f.Player("Nova");
+        _f.Accounts.Transact(ledger =>
+            ledger.Execute(
+                "INSERT INTO profile_visits (owner_uid, visitor_uid, day, heart) VALUES ($owner, $visitor, '2026-02-10', 1)",
+                ("$owner", owner.Uid),
+                ("$visitor", nova.Uid)
+            )
+        );
+
+        _f.Open();
+        _f.Open();
+
+        var star = new HeartStore(_f.Accounts, HeartTables.Empty).Star(nova.Uid, owner.Uid, _f.Now);
+        Assert.Equal((1, 0, 1), (star.TotalPoints, star.SeasonPoints, star.GivenByViewer));
+        Assert.Equal(1, (int)Home(nova, owner)["ownerCommunity"]!["totalHeartPoint"]!);
     }
 
     [Fact]

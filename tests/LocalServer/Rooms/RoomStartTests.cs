@@ -67,7 +67,11 @@ public sealed class RoomStartTests : IDisposable
     [Fact]
     public void Each_person_is_described_with_their_own_photo_and_gender_and_a_computer_with_none()
     {
-        _fixture.Directory.Services.PictureOf = uid => uid == _fixture.Ann ? "pictures/ann-main.png" : "";
+        // What the others get of Ann's photo may differ from her own card (her "Show my profile picture" switch).
+        _fixture.Directory.Services.PictureOf = (uid, viewer) =>
+            uid != _fixture.Ann ? ""
+            : viewer == uid ? "pictures/ann-main.png"
+            : "pictures/ann-to-others.png";
         _fixture.Directory.Services.GenderOf = uid => uid == _fixture.Ann ? 1 : 0;
         var room = _fixture.OpenDuel();
         room.Enter(_fixture.Ann, room.Password, "enterRoom");
@@ -79,12 +83,17 @@ public sealed class RoomStartTests : IDisposable
             .Select(i => JsonNode.Parse((string)players[i.ToString()]!)!)
             .ToList();
         var ann = records.Single(p => (long)p["uid"]! == _fixture.Ann);
-        Assert.Equal(("pictures/ann-main.png", 1), ((string)ann["picture"]!, (int)ann["gender"]!));
+        Assert.Equal(("pictures/ann-to-others.png", 1), ((string)ann["picture"]!, (int)ann["gender"]!));
         var ben = records.Single(p => (long)p["uid"]! == _fixture.Ben);
         Assert.Equal(("", 0), ((string)ben["picture"]!, (int)ben["gender"]!));
         Assert.All(
             records.Where(p => (long)p["uid"]! >= RoomDirectory.FirstComputerUid),
             p => Assert.Equal("", (string)p["picture"]!)
+        );
+        var own = _fixture.Pushes.Last(_fixture.Ann, RoomMessages.GamePlayersInfo);
+        Assert.Contains(
+            Enumerable.Range(0, (int)own["count"]!).Select(i => JsonNode.Parse((string)own[i.ToString()]!)!),
+            p => (long)p["uid"]! == _fixture.Ann && (string)p["picture"]! == "pictures/ann-main.png"
         );
     }
 

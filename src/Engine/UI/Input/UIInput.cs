@@ -42,6 +42,7 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
     private int _anchor;
     private bool _focused;
     private bool _focusOnShow;
+    private bool _submitting;
     private long _focusedAtFrame = -1;
     private bool _focusedByPress;
     private long _readFrame = -1;
@@ -394,7 +395,15 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
             Fire(OnReject);
             return false;
         }
-        Fire(OnSubmit);
+        _submitting = true;
+        try
+        {
+            Fire(OnSubmit);
+        }
+        finally
+        {
+            _submitting = false;
+        }
         return true;
     }
 
@@ -521,5 +530,15 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
             Focus();
     }
 
-    protected override void OnHide() => Unfocus();
+    /// <summary>
+    /// Hidden, the field lets the keyboard go. A field hidden by its own submission (a window that waits for the
+    /// server's answer out of sight) takes the keyboard back when it shows again: a refusal that brings the window
+    /// back finds the text ready to be mended, without a touch on the field.
+    /// </summary>
+    protected override void OnHide()
+    {
+        var resume = _focused && _submitting;
+        Unfocus();
+        _focusOnShow = resume;
+    }
 }

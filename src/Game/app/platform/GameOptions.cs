@@ -209,6 +209,7 @@ public static class GameOptions
         {
             Stored.BGM.IntValue = value;
             MusicVolume = value == CompareOn ? MusicOnVolume : 0f;
+            ApplyMusic();
         }
     }
 
@@ -226,6 +227,7 @@ public static class GameOptions
         {
             Stored.EffectSound.IntValue = value;
             EffectVolume = value == CompareOn ? EffectOnVolume : 0f;
+            ApplyEffects();
         }
     }
 
@@ -237,6 +239,24 @@ public static class GameOptions
             Stored.EffectSound_Volume.FloatValue = value;
             EffectVolume = value;
         }
+    }
+
+    /// <summary>
+    /// The music as the player set it, into the sound that plays: silent while the switch is off, else at the
+    /// slider's volume over the whole of the slider's travel. Both options windows and the lobby's slider come
+    /// here, so each finds what the other set, and the sound's own stored volume carries it over a restart.
+    /// </summary>
+    public static void ApplyMusic()
+    {
+        if (!Battle.SoundManager.IsNull())
+            Battle.SoundManager.Instance.BGVolume = BGM_Volume * Battle.SoundManager.MaxBgVolume;
+    }
+
+    /// <summary>The effect sounds as the player set them: see <see cref="ApplyMusic"/>.</summary>
+    public static void ApplyEffects()
+    {
+        if (!Battle.SoundManager.IsNull())
+            Battle.SoundManager.Instance.EffectVolume = EffectSound_Volume * Battle.SoundManager.MaxEffectVolume;
     }
 
     /// <summary>The music volume that the sound manager plays at, set by the music switch.</summary>

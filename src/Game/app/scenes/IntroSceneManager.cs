@@ -98,11 +98,16 @@ public sealed class IntroSceneManager : BaseSceneManager
         CheckPermission();
     }
 
-    /// <summary>The stored play speed and resolution, set again to themselves so that the screen follows them.</summary>
+    /// <summary>
+    /// The stored play speed and resolution, set again to themselves so that the screen follows them; the sound
+    /// follows its switches and sliders as stored.
+    /// </summary>
     public static void SetOption()
     {
         GameOptions.ScreenPlaySpeed = GameOptions.ScreenPlaySpeed;
         GameOptions.ScreenResolution = GameOptions.ScreenResolution;
+        GameOptions.ApplyMusic();
+        GameOptions.ApplyEffects();
     }
 
     public IEnumerator Intro()

@@ -279,17 +279,13 @@ public partial class MainSceneManager
         AdjustHandler.Instance.SendEventAfterCompleteCount(EventType.vlmk_second_login, 2);
     }
 
-    /// <summary>The reply's date plus the whole time since "enter" went out; a date that is none is left out.</summary>
+    /// <summary>The reply's date plus the way back of the time since "enter" went out; a date that is none is left out.</summary>
     private void SetServerClock(NetDateTime date)
     {
         if (date.ToDateTime() is not { } utc)
             return;
-        var elapsed = (DateTime.Now - OnEnterLatencyTime).TotalMilliseconds;
-        if (elapsed < 0 || utc > DateTime.MaxValue.AddMilliseconds(-elapsed))
-            elapsed = 0;
         var clock = TimeManager.Instance;
-        clock.ServerTime = utc.AddMilliseconds(elapsed);
-        clock.ServerRealTime = TimeManager.RealTimeSinceStartup;
+        clock.Synchronize(utc, (DateTime.Now - OnEnterLatencyTime).TotalMilliseconds);
         clock.StartTimer();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
 using Velmorak.Lobby;
@@ -105,21 +106,33 @@ public sealed partial class UITitle : UIBaseWindow, IGallerySample
     {
         SetMessage(LoginDoneString);
         _objOpening.SetActive(true);
+        TitleLogin.IsLoggedIn = true;
         var messageOpen = UIPopupWindow<MessageWindow>.IsInstance() && UIPopupWindow<MessageWindow>.Instance!.IsShow();
         if (!messageOpen && !NetworkConnecting.IsActive())
             Touch();
     }
 
     /// <summary>
-    /// Lets the game go on from the title, once. The lobby is not in this build, so the title's own touch
-    /// then opens the single battle, as it does offline.
+    /// Goes on from the title to the lobby, once: the start loading screen shows, and two frames later the lobby
+    /// scene loads, and the login counts as done. Nothing starts while a battle re-entry is under way.
     /// </summary>
     public void Touch()
     {
         if (_isTouch || (MainSceneManager.Instance is { } manager && manager.IsReEnter))
             return;
         _isTouch = true;
+        // Every way on is after a login, also the one that takes a seat still waiting in a lounge back to it
+        // (`SetAutoLogin`), which passes no `ShowLogin`.
         TitleLogin.IsLoggedIn = true;
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.Start);
+        StartRoutine(LoadLobby());
+    }
+
+    private static IEnumerator LoadLobby()
+    {
+        yield return null;
+        yield return null;
+        SceneController.LoadScene(SceneController.SceneType.WaitScene);
     }
 
     public void SetEnterError(EnterErrorType type)

@@ -23,6 +23,30 @@ public sealed partial class TimeManager : MonoSingleton<TimeManager>
     /// <summary>The server's time now: the synchronised reading plus the real time since, to the millisecond.</summary>
     public DateTime UTCNow => ServerClock.AddSecondsRounded(ServerTime, (float)(RealTimeSinceStartup - ServerRealTime));
 
+    /// <summary>
+    /// Sets the clock from a date the server sent in answer to a request that took
+    /// <paramref name="roundTripMilliseconds"/> to come back. The server wrote the date somewhere inside the round
+    /// trip, so only the way back, taken as half of it, has passed on the server since: adding the whole round trip
+    /// would put the clock a full one-way trip ahead of the server, and the battle's tick with it. A negative round
+    /// trip (the device's clock turned back meanwhile) counts as none. False, and the clock unchanged, when the date
+    /// plus the way back is no date.
+    /// </summary>
+    public bool Synchronize(DateTime serverDate, double roundTripMilliseconds)
+    {
+        DateTime now;
+        try
+        {
+            now = serverDate.AddMilliseconds(Math.Max(roundTripMilliseconds, 0) / 2);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+        ServerTime = now;
+        ServerRealTime = RealTimeSinceStartup;
+        return true;
+    }
+
     /// <summary>The real time since start-up, in seconds, unaffected by the game's time scale.</summary>
     public static float RealTimeSinceStartup => (float)Runtime.Current.Time.RealtimeSinceStartup;
 

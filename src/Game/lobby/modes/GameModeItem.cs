@@ -57,6 +57,13 @@ public sealed class GameModeItem : UIBaseWindow
     [Bound(Optional = true)]
     private SceneObject? _objDetail;
 
+    /// <summary>
+    /// The card's own friendly room, a room to which the leader invites friends; shown where the mode's detail
+    /// is not, so that the mode whose detail would offer nothing beyond the card still has a room for friends.
+    /// </summary>
+    [Bound(Optional = true)]
+    private SceneObject? _objCustom;
+
     /// <summary>Covers the item while the player's level is below the mode's own.</summary>
     [Bound]
     private UIContentsBlock _gameModeLevelBlock = null!;
@@ -110,6 +117,8 @@ public sealed class GameModeItem : UIBaseWindow
 
     public bool IsDetailShown => _objDetail is { ActiveSelf: true };
 
+    public bool IsCustomShown => _objCustom is { ActiveSelf: true };
+
     public string ArenaNameText =>
         _lblArenaName != null && _lblArenaName.SceneObject.ActiveSelf ? _lblArenaName.Text : "";
 
@@ -161,6 +170,12 @@ public sealed class GameModeItem : UIBaseWindow
         // or its custom room. A detail holding only the card's own quick match would be a window with one button
         // that repeats the card's.
         _objDetail?.SetActive(LobbyMatchStart.HasMatching && OffersMoreThanCard(Mode));
+        if (_objCustom != null)
+        {
+            _objCustom.SetActive(LobbyMatchStart.HasMatching && !condition.ModeLock && !OffersMoreThanCard(Mode));
+            if (_objDetail != null)
+                _objCustom.Transform.LocalPosition = _objDetail.Transform.LocalPosition;
+        }
         if (!SetAreanInfo())
             return;
         if (LevelLimit(Mode) is { } limit)

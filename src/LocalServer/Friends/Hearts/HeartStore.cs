@@ -54,10 +54,34 @@ public sealed class HeartStore
         _accounts = accounts;
         _tables = tables;
         _cards = cards;
-        accounts.EnsureSchema(Schema);
+        EnsureSchema(accounts);
     }
 
     public HeartTables Tables => _tables;
+
+    /// <summary>Makes the hearts' tables, for a store that records a gift from outside, such as a visit heart.</summary>
+    public static void EnsureSchema(AccountStore accounts) => accounts.EnsureSchema(Schema);
+
+    /// <summary>
+    /// Records one heart from the giver to the receiver in the ledger's own commit, without touching the giver's
+    /// wallet; false when the giver already gave that player a heart today, which then counts once.
+    /// </summary>
+    public static bool RecordGift(AccountStore.Ledger ledger, long giver, long receiver, DateTime now) =>
+        ledger.Execute(
+            "INSERT OR IGNORE INTO heart_gifts (giver_uid, receiver_uid, day, season, given_utc) "
+                + "VALUES ($giver, $receiver, $day, $season, $now)",
+            ("$giver", giver),
+            ("$receiver", receiver),
+            ("$day", Day(now)),
+            ("$season", (long)StarSeason.At(now).Number),
+            ("$now", StoredTime.Text(now))
+        ) == 1;
+
+    /// <summary>The hearts the player received this season and in all time, the points its star record carries.</summary>
+    public (int Season, int Total) Received(long uid, DateTime now) =>
+        _accounts.Transact(ledger =>
+            (Points(ledger, uid, HeartStepKind.Receive, StarSeason.At(now).Number), TotalReceived(ledger, uid))
+        );
 
     /// <summary>Gives one heart; refused for oneself, a player that does not exist, a second heart today or an empty wallet.</summary>
     public HeartCode Give(long giver, long receiver, DateTime now) =>
@@ -68,17 +92,7 @@ public sealed class HeartStore
             if (!ledger.Exists(receiver))
                 return HeartCode.NoSuchPlayer;
             Wallet(ledger, giver, now);
-            var day = Day(now);
-            var added = ledger.Execute(
-                "INSERT OR IGNORE INTO heart_gifts (giver_uid, receiver_uid, day, season, given_utc) "
-                    + "VALUES ($giver, $receiver, $day, $season, $now)",
-                ("$giver", giver),
-                ("$receiver", receiver),
-                ("$day", day),
-                ("$season", (long)StarSeason.At(now).Number),
-                ("$now", StoredTime.Text(now))
-            );
-            if (added == 0)
+            if (!RecordGift(ledger, giver, receiver, now))
                 return HeartCode.AlreadyToday;
             var spent = ledger.Execute(
                 "UPDATE heart_wallets SET giveable = giveable - 1 WHERE uid = $uid AND giveable >= 1",

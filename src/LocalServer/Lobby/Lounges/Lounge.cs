@@ -104,11 +104,20 @@ public sealed class Lounge
     public bool Refuses(int grade, int level) =>
         AdjustType == CardLimit && (grade > AdjustGrade || level > AdjustLevel);
 
-    /// <summary>The quick match this lounge is one side of; none for a made or custom lounge.</summary>
-    public QuickMatchGroup? Match { get; init; }
+    /// <summary>
+    /// The quick match this lounge is one side of: a quick lounge's from the start, a made lounge's once the
+    /// matching has found its opponents; none for a custom lounge.
+    /// </summary>
+    public QuickMatchGroup? Match { get; set; }
+
+    /// <summary>
+    /// While a made lounge whose people are all ready waits in the matching: when computer players take the other
+    /// side if no quick matcher has come by then. None while it is not in the matching.
+    /// </summary>
+    public DateTime? SeekUntil { get; set; }
 
     /// <summary>The side of its quick match the lounge plays.</summary>
-    public int Side { get; init; }
+    public int Side { get; set; }
 
     /// <summary>When the server readies the people of a quick lounge who have not readied themselves.</summary>
     public DateTime? ReadyAt { get; set; }

@@ -61,25 +61,10 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     public const long FirstComputerUid = 1_900_000_000;
 
     /// <summary>
-    /// The computers' names, none of them a unit's: a computer called like the unit it drives, or like the
-    /// player's own, reads as a fault on every seat and chat line. There are more of them than the computers of
-    /// the largest game, whose names, drawn in turn, are then all different.
+    /// The computers' names, none of them a unit's, drawn in turn: the client's own roll, which it names the
+    /// computers of the battles it seats itself from, so that a computer is called alike wherever it is met.
     /// </summary>
-    public static readonly IReadOnlyList<string> ComputerNames =
-    [
-        "Tinker",
-        "Rivet",
-        "Sprocket",
-        "Piston",
-        "Gizmo",
-        "Widget",
-        "Cog",
-        "Gasket",
-        "Ratchet",
-        "Dynamo",
-        "Tumbler",
-        "Nozzle",
-    ];
+    public static IReadOnlyList<string> ComputerNames => Velmorak.Battle.ComputerPlayerNames.Names;
 
     /// <summary>
     /// How many play a mode's match, from the server's matching table; none where the table has no rule. A
@@ -103,6 +88,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     /// <summary>Reaches a player who sits in no lounge of this book; false when the player is not online.</summary>
     public Func<long, string, JsonObject, bool>? PushToPlayer { get; set; }
+
+    /// <summary>Whether the player is in a battle (playing, watching or at its results), where no invitation reaches.</summary>
+    public Func<long, bool> InBattle { get; set; } = _ => false;
 
     /// <summary>The most characters one room chat line keeps.</summary>
     public const int ChatLimit = 120;
@@ -274,47 +262,133 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             for (var side = 0; side < sides; side++)
             {
                 var people = persons.Where((_, i) => i % sides == side).ToList();
-                if (people.Count == 0)
-                    continue;
-                foreach (var uid in people)
-                    LeaveAny(uid);
-                var id = "lounge-" + (++_nextLounge).ToString(CultureInfo.InvariantCulture);
-                var password = Convert.ToHexString(RandomNumberGenerator.GetBytes(4));
-                var lounge = new Lounge(
-                    id,
-                    password,
-                    LoungeKind.Quick,
-                    gameMode,
-                    Lounge.DefaultLayout(gameMode),
-                    perSide,
-                    0
-                )
-                {
-                    LeaderUid = people[0],
-                    MapId = start.MapId,
-                    UseRandomMap = false,
-                    Match = group,
-                    Side = side,
-                    ReadyAt = readyAt,
-                    ArenaLevel = start.ArenaLevel,
-                };
-                // The people take the first seats as they come in; the computers wait in the last ones.
-                var step = survival ? 1 : 2;
-                for (var slot = people.Count * step; slot < lounge.PlayerSeatCount; slot += step)
-                    lounge.Seat(NewComputer(), slot);
-                _lounges[id] = lounge;
-                group.Add(lounge);
-                foreach (var uid in people)
-                {
-                    var push = Replies.Success(TeamMatchSuccessName);
-                    push["loungeId"] = id;
-                    push["password"] = password;
-                    push["serverId"] = ServerId;
-                    PushToPlayer?.Invoke(uid, TeamMatchSuccessName, push);
-                }
+                if (people.Count > 0)
+                    OpenQuickSide(group, side, people, readyAt);
             }
         }
         return group;
+    }
+
+    // One side of a quick match: a lounge of its people at the match's level and on its stage, computers in the
+    // seats they leave, and "teamMatchSuccess" to each person, who then enters like anyone else.
+    private void OpenQuickSide(QuickMatchGroup group, int side, List<long> people, DateTime readyAt)
+    {
+        var survival = group.Sides == 1;
+        foreach (var uid in people)
+            LeaveAny(uid);
+        var id = "lounge-" + (++_nextLounge).ToString(CultureInfo.InvariantCulture);
+        var password = Convert.ToHexString(RandomNumberGenerator.GetBytes(4));
+        var lounge = new Lounge(
+            id,
+            password,
+            LoungeKind.Quick,
+            group.GameMode,
+            Lounge.DefaultLayout(group.GameMode),
+            group.SeatsPerSide,
+            0
+        )
+        {
+            LeaderUid = people[0],
+            MapId = group.Start.MapId,
+            UseRandomMap = false,
+            Match = group,
+            Side = side,
+            ReadyAt = readyAt,
+            ArenaLevel = group.Start.ArenaLevel,
+        };
+        // The people take the first seats as they come in; the computers wait in the last ones.
+        var step = survival ? 1 : 2;
+        for (var slot = people.Count * step; slot < lounge.PlayerSeatCount; slot += step)
+            lounge.Seat(NewComputer(), slot);
+        _lounges[id] = lounge;
+        group.Add(lounge);
+        foreach (var uid in people)
+        {
+            var push = Replies.Success(TeamMatchSuccessName);
+            push["loungeId"] = id;
+            push["password"] = password;
+            push["serverId"] = ServerId;
+            PushToPlayer?.Invoke(uid, TeamMatchSuccessName, push);
+        }
+    }
+
+    /// <summary>
+    /// How long a made two-sided lounge whose people are all ready waits in the matching before computer players
+    /// take the other side; none (a book without matching) or zero starts it against them at once.
+    /// </summary>
+    public TimeSpan? MadeFillDelay { get; set; }
+
+    /// <summary>The clock of the matching wait; the host sets the rooms'.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>The made lounges of a mode that wait in the matching for their opponents, longest waiting first.</summary>
+    public IReadOnlyList<Lounge> Seeking(int gameMode)
+    {
+        lock (_gate)
+            return [.. _lounges.Values.Where(l => l.GameMode == gameMode && IsSeeking(l)).OrderBy(l => l.SeekUntil)];
+    }
+
+    /// <summary>The modes that made lounges wait in the matching for.</summary>
+    public IReadOnlyList<int> SeekingModes()
+    {
+        lock (_gate)
+            return [.. _lounges.Values.Where(IsSeeking).Select(l => l.GameMode).Distinct()];
+    }
+
+    private static bool IsSeeking(Lounge lounge) =>
+        lounge.SeekUntil is not null && lounge.Match is null && lounge.Players.All(m => m.IsReady);
+
+    /// <summary>
+    /// The matching found quick matchers for a made lounge that waits in it: they are its opponents, in a quick
+    /// lounge of the other side (its other seats computers'), and the two open one battle room once both are
+    /// ready, as a quick match's sides do. False when the made lounge no longer waits (gone, or not ready).
+    /// </summary>
+    public bool MatchMade(Lounge made, IReadOnlyList<long> persons, DateTime readyAt, QuickMatchStart start)
+    {
+        lock (_gate)
+        {
+            if (!_lounges.ContainsKey(made.Id) || !IsSeeking(made) || persons.Count == 0)
+                return false;
+            var group = new QuickMatchGroup(made.GameMode, 2, made.MaxPlayer, start);
+            JoinMatch(group, made, 0);
+            OpenQuickSide(group, 1, [.. persons], readyAt);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Two made lounges of one mode that both wait in the matching meet each other, one a side, in one battle room
+    /// at once (their people are all ready). False when either no longer waits.
+    /// </summary>
+    public bool MatchMade(Lounge first, Lounge second, QuickMatchStart start)
+    {
+        lock (_gate)
+        {
+            if (
+                ReferenceEquals(first, second)
+                || first.MaxPlayer != second.MaxPlayer
+                || !new[] { first, second }.All(l => _lounges.ContainsKey(l.Id) && IsSeeking(l))
+            )
+                return false;
+            var group = new QuickMatchGroup(first.GameMode, 2, first.MaxPlayer, start);
+            JoinMatch(group, first, 0);
+            JoinMatch(group, second, 1);
+            StartIfReady(group);
+            return true;
+        }
+    }
+
+    // A made lounge leaves the matching's wait as one side of the match it found, on the match's stage.
+    private static void JoinMatch(QuickMatchGroup group, Lounge made, int side)
+    {
+        made.SeekUntil = null;
+        made.Match = group;
+        made.Side = side;
+        made.ArenaLevel = group.Start.ArenaLevel;
+        made.MapId = group.Start.MapId;
+        made.UseRandomMap = false;
+        group.Add(made);
+        Tell(made, "changeMapId", _ => new JsonObject { ["mapId"] = made.MapId, ["isRandom"] = 0 });
     }
 
     /// <summary>
@@ -341,6 +415,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 }
                 StartIfReady(lounge);
             }
+            // A made lounge that nobody came for in the matching's wait meets computer players.
+            foreach (var lounge in _lounges.Values.Where(l => IsSeeking(l) && l.SeekUntil <= now).ToList())
+                StartIfReady(lounge);
         }
     }
 
@@ -413,6 +490,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         {
             var (lounge, member) = Seated(uid);
             member.IsReady = ready;
+            if (!ready)
+                lounge.SeekUntil = null;
             Tell(
                 lounge,
                 "loungeReadyState",
@@ -676,17 +755,22 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
 
     /// <summary>
     /// Invites a player into the caller's lounge with "gameInvitation": the lounge's access and the inviter. The
-    /// invited player must be online and not already in the lounge.
+    /// invited player must be online, in the lobby and not already in the lounge: a player in another room or in
+    /// a battle drops every invitation, so the inviter is told so instead of "sent".
     /// </summary>
     /// <exception cref="LoungeRefusal">The caller sits in no lounge, or the invited player cannot be reached.</exception>
     public void Invite(long uid, long friendUid)
     {
+        // Asked before the book's lock: the battle rooms keep locks of their own.
+        var friendInBattle = InBattle(friendUid);
         lock (_gate)
         {
             var (lounge, member) = Seated(uid);
             if (friendUid == uid || lounge.Find(friendUid) is not null)
                 throw new LoungeRefusal(ResultCodes.AlreadyExist, "already in the lounge");
             RefuseWithoutSeat(lounge);
+            if (_byUid.ContainsKey(friendUid) || friendInBattle)
+                throw new LoungeRefusal(LobbyCodes.PlayerIsPlayingGame, "the invited player is in a room or a battle");
             var invitation = Replies.Success("gameInvitation");
             invitation["roomServerId"] = ServerId;
             invitation["roomId"] = lounge.Id;
@@ -871,6 +955,20 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             if (players.Count < 2)
                 return;
             if (!lounge.IsSurvival && players.Select(m => lounge.TeamOf(m.Slot)).Distinct().Count() < 2)
+                return;
+        }
+        // A made game of two sides goes into the matching first: its opponents are quick matchers of its mode, and
+        // computers only once it has waited the matching's time for them.
+        if (
+            lounge.Kind == LoungeKind.Private
+            && !lounge.IsSurvival
+            && MadeFillDelay is { } wait
+            && wait > TimeSpan.Zero
+        )
+        {
+            var now = UtcNow();
+            lounge.SeekUntil ??= now + wait;
+            if (now < lounge.SeekUntil)
                 return;
         }
         var seats = players.Select(m => Seat(lounge, m)).ToList();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Friends.Hearts;
 using Velmorak.LocalServer.Handlers;
 
 namespace Velmorak.LocalServer.Profiles.Routes;
@@ -8,12 +9,17 @@ namespace Velmorak.LocalServer.Profiles.Routes;
 /// "communityHome": a profile's home for whoever looks. The look counts as that player's visit of the day; the
 /// owner with the count of its fans and of its friends, the visitor counts, the community side and whether the looker may still give today's heart come back.
 /// </summary>
+/// <param name="hearts">The hearts' gifts the owner's received points are counted from; made over the profiles'
+/// accounts when not given.</param>
 public sealed class CommunityHomeHandler(
     ProfileStore profiles,
     Func<DateTime> utcNow,
-    Func<long, int>? friendCount = null
+    Func<long, int>? friendCount = null,
+    HeartStore? hearts = null
 ) : IRouteHandler
 {
+    private readonly HeartStore _hearts = hearts ?? new HeartStore(profiles.Accounts, HeartTables.Empty);
+
     public const string Name = "communityHome";
 
     /// <summary>How many pictures an album may hold.</summary>
@@ -26,8 +32,11 @@ public sealed class CommunityHomeHandler(
         var owner = new RequestReader(request).RequiredLong("ownerUid");
         if (profiles.Accounts.Find(owner) is not { } account)
             return Replies.Failure(Name, ResultCodes.NotExist);
-        var visit = profiles.Visit(owner, caller.Uid, utcNow());
+        var now = utcNow();
+        var visit = profiles.Visit(owner, caller.Uid, now);
         var community = profiles.Community(owner);
+        // The same received points as the owner's star record, visit hearts and battle hearts alike.
+        var received = _hearts.Received(owner, now);
         var reply = Replies.Success(Name);
         reply["today"] = visit.Today;
         reply["total"] = visit.Total;
@@ -42,13 +51,13 @@ public sealed class CommunityHomeHandler(
         reply["ownerPlayer"]!["totalFollowers"] = profiles.FanCount(owner);
         if (friendCount is not null)
             reply["ownerPlayer"]!["friendCount"] = friendCount(owner);
-        reply["ownerPlayer"]!["picture"] = profiles.PictureOf(owner);
+        reply["ownerPlayer"]!["picture"] = profiles.PictureOf(owner, caller.Uid);
         reply["ownerCommunity"] = new JsonObject
         {
             ["communityLevel"] = community.Level,
             ["totalSendHeartPoint"] = community.SentHearts,
-            ["totalHeartPoint"] = community.ReceivedHearts,
-            ["seasonHeartPoint"] = community.ReceivedHearts,
+            ["totalHeartPoint"] = received.Total,
+            ["seasonHeartPoint"] = received.Season,
             ["message"] = community.Message,
         };
         return reply;

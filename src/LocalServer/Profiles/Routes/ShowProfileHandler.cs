@@ -20,7 +20,7 @@ public sealed class ShowProfileHandler(ProfileStore profiles) : IRouteHandler
         var community = profiles.Community(target);
         var inner = ProfileJson.Owner(account, answers, profiles.Records(target));
         inner["greeting"] = community.Message;
-        inner["picture"] = profiles.PictureOf(target);
+        inner["picture"] = profiles.PictureOf(target, caller.Uid);
         var reply = Replies.Success(Name);
         reply["targetUid"] = target;
         reply["profile"] = new JsonObject { ["profile"] = inner, ["message"] = community.Message };

@@ -341,6 +341,44 @@ public sealed class InputFieldTests
         Assert.False(input.IsSelected);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFieldHiddenByItsOwnSubmissionTakesTheKeyboardBackWhenARefusalShowsItAgain(bool byButton)
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        // The window waits for the server's answer out of sight, as a nickname's does.
+        EventDelegate.Add(input.OnSubmit, () => input.SceneObject.SetActive(false));
+        var buttonAt = new Vector2(0, -200);
+        var face = ui.AddWidget<UIFill>("ok", null, buttonAt, 200, 80);
+        face.AddCollider();
+        var button = face.SceneObject.AddBehaviour<UIButton>();
+        EventDelegate.Add(button.ClickList, () => input.Submit());
+        ui.Tap(FieldAt);
+        Type(ui, "Nova");
+        if (byButton)
+            ui.Tap(buttonAt);
+        else
+            Press(ui, Key.Enter);
+        Assert.False(input.IsSelected);
+
+        // The refusal brings the window back: the name is mended at once, without a touch on the field.
+        input.SceneObject.SetActive(true);
+        ui.Engine.Frame();
+        Assert.True(input.IsSelected);
+        Press(ui, Key.Backspace);
+        Type(ui, "i");
+        Assert.Equal("Novi", input.Value);
+
+        // A field hidden for any other reason lets the keyboard go for good.
+        input.SceneObject.SetActive(false);
+        ui.Engine.Frame();
+        input.SceneObject.SetActive(true);
+        ui.Engine.Frame();
+        Assert.False(input.IsSelected);
+    }
+
     [Fact]
     public void ALineEmptiedFromCodeWhileFocusedPutsTheCaretBackAtTheStart()
     {

@@ -52,8 +52,7 @@ public sealed class FirstLoginTests
             Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.birth == 19910714));
             Assert.Equal(1, ProfileManager.Instance.MyProfile.gender);
             Assert.False(LoginManager.Instance.IsFirstLogin);
-            Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
-            Touch(world);
+            // The set-up done, the title goes on to the lobby by itself: no second touch.
             Assert.True(
                 TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.WaitScene))
             );
@@ -90,8 +89,9 @@ public sealed class FirstLoginTests
         Assert.Equal((1995, 1, 1), (editor.Year, editor.Month, editor.Day));
         Assert.NotEqual(19950101, ProfileManager.Instance.MyProfile.birth);
 
-        // Asked again and answered yes: the set-up ends with the answers sent. The finger that was down as it
-        // ended lifts over the bare title: that touch starts nothing.
+        // Asked again and answered yes: the set-up ends with the answers sent, and the game goes on to the lobby
+        // by itself. The finger that was down as it ended lifts over the title: that touch loads no second lobby.
+        var lobbyLoads = TitleServer.CountLobbyLoads(world);
         UIManager.Instance.OnBackKey();
         world.Step();
         world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, 960, 540));
@@ -105,24 +105,20 @@ public sealed class FirstLoginTests
         Assert.False(LoginManager.Instance.IsFirstLogin);
         Assert.Null(Question());
         Assert.True(TitleServer.RunUntil(world, () => ProfileManager.Instance.MyProfile.birth == 19950101));
-        Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
-        world.Run(1);
-        Assert.NotEqual(nameof(SceneController.SceneType.WaitScene), world.SceneName);
-        Touch(world);
-        Assert.True(TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.WaitScene)));
-        Assert.Empty(world.Errors);
+        AssertOnToTheLobbyOnce(world, lobbyLoads);
     }
 
     // The finishing question answered by a quick tap, pressed and released in one frame, or by Enter: the
-    // answer is the question's, so the title it leaves bare still waits for a touch of its own.
+    // answer is the question's, and the game goes on to the lobby by itself, once, not again for that answer.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task AnAnswerToTheFinishingQuestionIsNoTouchOfTheTitle(bool byEnter)
+    public async Task AnAnswerToTheFinishingQuestionGoesOnToTheLobbyOnce(bool byEnter)
     {
         await using var server = await TitleServer.StartAsync();
         using var world = server.StartGame();
         var setUp = OpenProfileStep(world, "Wren");
+        var lobbyLoads = TitleServer.CountLobbyLoads(world);
         UIManager.Instance.OnBackKey();
         world.Run(1);
         var question = Question()!;
@@ -150,11 +146,23 @@ public sealed class FirstLoginTests
         }
         world.Step();
         Assert.False(setUp.IsOpen(false));
+        AssertOnToTheLobbyOnce(world, lobbyLoads);
+    }
+
+    /// <summary>
+    /// The title goes on to the lobby with no touch of its own, and neither a touch nor Enter on the way (while
+    /// the loading screen is up, or over the lobby's first frames) loads it a second time.
+    /// </summary>
+    private static void AssertOnToTheLobbyOnce(AppWorld world, Func<int> lobbyLoads)
+    {
         Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
-        world.Run(1);
-        Assert.NotEqual(nameof(SceneController.SceneType.WaitScene), world.SceneName);
+        var input = world.Host.Input;
+        input.Push(new InputEvent(InputEventKind.KeyDown, Key: Velmorak.Engine.Input.Key.Enter));
+        input.Push(new InputEvent(InputEventKind.KeyUp, Key: Velmorak.Engine.Input.Key.Enter));
         Touch(world);
         Assert.True(TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.WaitScene)));
+        world.Run(1);
+        Assert.Equal(1, lobbyLoads());
         Assert.Empty(world.Errors);
     }
 

@@ -74,9 +74,7 @@ public sealed class TitleBattleReentryTests
         else
         {
             ask.BtnNo();
-            // The title lets the player on, and a touch of the title screen opens the lobby.
-            Assert.True(TitleServer.RunUntil(again, () => TitleLogin.IsLoggedIn, 10), Tail(again));
-            LobbyWorld.Touch(again);
+            // The title lets the player on and goes on to the lobby by itself.
             Assert.True(
                 TitleServer.RunUntil(again, () => again.SceneName == nameof(SceneController.SceneType.WaitScene), 30),
                 Tail(again)

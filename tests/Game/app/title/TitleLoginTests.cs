@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.App;
 using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
 using Velmorak.Social;
 using Velmorak.UI;
 
@@ -69,6 +70,49 @@ public sealed class TitleLoginTests
             Assert.Equal("Pip", PlayerManager.Instance.PlayerInfo!.nickname);
             Assert.Empty(again.Errors);
         }
+    }
+
+    // A returning player's title goes on to the lobby as the login ends; one that a message window kept waiting
+    // goes on at the first touch once the window is answered. Either way further touches load no second lobby.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheLoginGoesOnToTheLobbyOnceAndAWindowOverItWaitsForATouch(bool windowUp)
+    {
+        await using var server = await TitleServer.StartAsync();
+        LobbyWorld.EnterLobby(server).Dispose();
+        using var world = server.StartGame();
+        var title = TitleServer.Title(world);
+        var lobbyLoads = TitleServer.CountLobbyLoads(world);
+        if (windowUp)
+            UIPopupWindow<MessageWindow>.Instance!.SetMsg(
+                "Notice",
+                null,
+                null,
+                MessageWindowType.OneButton,
+                null,
+                null
+            );
+        Assert.True(TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn));
+        if (windowUp)
+        {
+            world.Run(1);
+            Assert.Equal(nameof(SceneController.SceneType.MainScene), world.SceneName);
+            Assert.False(title.IsTouched);
+            // A touch while the window is up is the window's.
+            LobbyWorld.Touch(world);
+            Assert.False(title.IsTouched);
+            UIPopupWindow<MessageWindow>.Instance!.BtnOk();
+            world.Run(0.5);
+            Assert.Equal(nameof(SceneController.SceneType.MainScene), world.SceneName);
+            LobbyWorld.Touch(world);
+        }
+        Assert.True(title.IsTouched);
+        LobbyWorld.Touch(world);
+        Assert.True(TitleServer.RunUntil(world, () => world.SceneName == nameof(SceneController.SceneType.WaitScene)));
+        world.Run(1);
+        Assert.Equal(1, lobbyLoads());
+        Assert.Empty(world.Errors);
     }
 
     [Fact]

@@ -90,6 +90,18 @@ public sealed class TitleServer : IAsyncDisposable
         return done();
     }
 
+    /// <summary>Counts the lobby scene's loads from now on.</summary>
+    public static Func<int> CountLobbyLoads(AppWorld world)
+    {
+        var count = 0;
+        world.Runtime.Scenes.Loaded += scene =>
+        {
+            if (scene.Name == nameof(SceneController.SceneType.WaitScene))
+                count++;
+        };
+        return () => count;
+    }
+
     public static UITitle Title(AppWorld world)
     {
         Assert.True(RunUntil(world, () => TitleUIRootController.IsInstance() && TitleRoot.Title is not null, 5));

@@ -221,7 +221,8 @@ public sealed class AIEmoticonTests : IDisposable
         };
         _world.Session.Runtime.Scenes.LoadNow(nameof(SceneController.SceneType.IngameScene));
         Assert.True(_world.Session.RunUntilPlaying(), string.Join("\n", _world.Session.Errors));
-        const int PlannedPosts = 8;
+        // A third of the wordings name the one spoken to: over 24 posts none doing so is a chance in 17,000.
+        const int PlannedPosts = 24;
         UseRows(PlannedPosts, (AIEmoticonState.team_death, 4));
         var units = CharacterManager.Instance.Characters.ToList();
         string Team(Character c) => c.GetComponent<TeamInfoComponent>()!.Team.ToString();

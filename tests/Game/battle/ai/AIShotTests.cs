@@ -59,6 +59,8 @@ public sealed class AIShotTests : IDisposable
         var reach =
             AISkillActionController.GetCharacterHitRadius(mine)
             + AISkillActionController.GetSkillHitRangeWidth(skill) / 2;
+        // Beside lies out of the blast's reach of the body, which the blast's hurting width may push beyond the hit area.
+        var clear = Math.Max(reach, AISkillActionController.GetBlastReach(mine, skill));
         var shooter = theirs.GetComponent<TransformComponent>()!.Position;
         var target = mine.GetComponent<Box2DComponent>()!.Position;
 
@@ -72,7 +74,7 @@ public sealed class AIShotTests : IDisposable
             if (close)
                 Assert.InRange(offset, 0, reach - 1);
             else
-                Assert.InRange(offset, reach + 1, 2 * reach - 1);
+                Assert.InRange(offset, clear + 1, 2 * clear - 1);
         }
     }
 
@@ -151,6 +153,8 @@ public sealed class AIShotTests : IDisposable
         var reach =
             AISkillActionController.GetCharacterHitRadius(mine)
             + AISkillActionController.GetSkillHitRangeWidth(skill) / 2;
+        // Beside lies out of the blast's reach of the body, which the blast's hurting width may push beyond the hit area.
+        var clear = Math.Max(reach, AISkillActionController.GetBlastReach(mine, skill));
         var target = mine.GetComponent<Box2DComponent>()!.Position;
         var shooter = new Point(target.x + distance, target.y);
         const int Shots = 400;

@@ -15,6 +15,25 @@ public sealed class FieldEffectTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    // The fog's banner showed two seconds of a fifteen-second fog, and a player who looked up later saw the enemy
+    // gone with nothing saying why: the banner holds while this answers true.
+    [Fact]
+    public void TheFogsBannerHoldsFromTheFogComingInToItsLifting()
+    {
+        SetRows(Row("fog", useTime: 3, coolTime: 5));
+        Assert.False(Velmorak.UI.UIGameProcessInfoEvent.FogHides());
+        Manager.RespawnEnvironmentEntity(EnvironmentEventType.duration);
+        var entity = EntityManager.Instance.FindEntity(Manager.Environments.Single())!;
+        var machine = entity.GetComponent<EnvironmentStateComponent>()!;
+        _world.TickFor(2);
+        Assert.NotNull(entity.GetComponent<EnvironmentFogComponent>());
+        Assert.True(Velmorak.UI.UIGameProcessInfoEvent.FogHides());
+        for (var i = 0; i < 30 * 30 && machine.GetCurrentState() != EnvironmentState.CoolTime; i++)
+            _world.Tick();
+        Assert.Equal(EnvironmentState.CoolTime, machine.GetCurrentState());
+        Assert.False(Velmorak.UI.UIGameProcessInfoEvent.FogHides());
+    }
+
     [Fact]
     public void FogFadesInToItsMaximumAndOutToZeroBeforeItsCoolTime()
     {

@@ -88,6 +88,28 @@ public sealed class ModeRulesTests
         Assert.Equal(perTick, points.UpdateActionPoint);
     }
 
+    // A replay's team cards read 40 before the start where the live panel read 100 once the play had run a few
+    // seconds: a real-time unit joins with the row's start points and gains none until the main game begins.
+    [Fact]
+    public void A_real_time_unit_starts_with_the_rows_start_points_and_gains_only_once_the_main_game_runs()
+    {
+        var table = new GameModeSetTableData();
+        table.ParseData(CharacterWorld.Packed("game_mode_set_table"));
+        var row = table.FindGameModeSetInfo(ArenaMode.RealMode)!;
+        using var world = new ModesWorld(ArenaMode.RealMode);
+        world.Players();
+        var unit = world.Unit(ModesWorld.PlayerA);
+        var points = unit.GetComponent<ActionPointComponent>()!;
+        Assert.Equal(row.ApStart, points.ActionPoint);
+        Assert.Equal(row.ApMax, points.MaxActionPoint);
+
+        world.Start();
+        world.Tick(30);
+        Assert.Equal(row.ApStart, points.ActionPoint);
+        world.Tick(TickController.BaseFPS * 7);
+        Assert.True(points.ActionPoint > row.ApStart, $"no recovery in the main game: {points.ActionPoint}");
+    }
+
     [Fact]
     public void Spending_takes_what_is_there_and_refuses_more_without_change()
     {

@@ -67,4 +67,46 @@ public sealed class SideColourTests : IDisposable
         Assert.Equal(gauges, units.Select((u, i) => UICharacterInfoWindow.GaugeColour(u.GUID, teams[i], arena)));
         Assert.Equal(kills, units.Select((u, i) => HudTeams.ColourIndex(u.GUID, teams[i])));
     }
+
+    // A replay mixed two schemes: the side cards and bars read Blue team and Red team, while the flags, the names
+    // and the minimap kept the recorded player's own-and-enemy colours. A watcher sees the teams' colours only.
+    [Fact]
+    public void A_watched_battle_colours_every_unit_by_its_team_alone()
+    {
+        _world.StartSingle(IngameConfig.VersusPlayer.TwoVsTwo, IngameConfig.GameMode.Real);
+        Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
+        var info = IngameUtil.CurrentIngameInfo;
+        var type = info.PlayGameType;
+        info.PlayGameType = GameType.Replay;
+        GameModeManager.Instance.SetObserver();
+        try
+        {
+            var units = CharacterManager.Instance.Characters.OrderBy(u => u.GUID).ToList();
+            var arena = GameModeManager.Instance.GetGameArenaMode();
+            var teams = units.Select(u => u.GetComponent<TeamInfoComponent>()!.Team).ToList();
+            Assert.Equal([TeamSector.A, TeamSector.B, TeamSector.A, TeamSector.B], teams);
+            Assert.Equal([Ally, Enemy, Ally, Enemy], units.Select(u => u.GetMinimapMarkerName()));
+            Assert.Equal(
+                [Blue, Red, Blue, Red],
+                units.Select((u, i) => UICharacterInfoWindow.GaugeColour(u.GUID, teams[i], arena))
+            );
+            var flags = units.Select(
+                (u, i) => Character.FlagColorOf(EntityUtil.GetPlayerInfoComponent(u.GUID)!.Category, teams[i])
+            );
+            Assert.Equal(
+                [
+                    Character.FixedFlagColors[0],
+                    Character.FixedFlagColors[1],
+                    Character.FixedFlagColors[0],
+                    Character.FixedFlagColors[1],
+                ],
+                flags
+            );
+        }
+        finally
+        {
+            info.PlayGameType = type;
+            GameModeManager.Instance.SetObserver();
+        }
+    }
 }

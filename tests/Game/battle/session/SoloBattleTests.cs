@@ -130,10 +130,10 @@ public sealed class SoloBattleTests : IDisposable
         _world.StartSingle(IngameConfig.VersusPlayer.TwoVsTwo);
         var info = IngameUtil.CurrentIngameInfo;
 
-        // No account here: the local player goes by the unit's name and the computer's units are numbered.
+        // No account here: the local player goes by the unit's name, and each computer by a name of its own.
         var unit = info.PlayerInfoList[0].userName;
         Assert.DoesNotContain("Player", unit, StringComparison.Ordinal);
-        Assert.Equal([unit + " 1", unit + " 2", unit + " 3"], info.PlayerInfoList.Skip(1).Select(p => p.userName));
+        Assert.Equal(["Tinker", "Rivet", "Sprocket"], info.PlayerInfoList.Skip(1).Select(p => p.userName));
         Assert.Equal([0, 1, 0, 1], info.PlayerInfoList.Select(p => p.team));
         Assert.Equal([0, 1, 2, 3], info.TankInfoList.Select(t => t.instanceId));
         Assert.Equal([1, 0, 0, 0], info.TankInfoList.Select(t => t.isMyTank));
@@ -219,17 +219,29 @@ public sealed class SoloBattleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 2, "Kira", "Kira")]
-    [InlineData(1, 2, "Kira", "Pip")]
-    [InlineData(0, 2, " ", "Pip")]
-    [InlineData(1, 2, null, "Pip 1")]
-    [InlineData(3, 4, "Kira", "Pip 3")]
-    public void A_solo_player_is_shown_by_nickname_and_the_computer_by_its_unit(
+    [InlineData(0, "Kira", "Kira")]
+    [InlineData(0, " ", "Pip")]
+    [InlineData(1, "Kira", "Tinker")]
+    [InlineData(1, null, "Tinker")]
+    [InlineData(3, "Kira", "Sprocket")]
+    [InlineData(1, "tinker", "Rivet")]
+    [InlineData(13, "Kira", "Tinker")]
+    public void A_solo_player_is_shown_by_nickname_and_a_computer_by_a_name_of_its_own(
         int index,
-        int count,
         string? nickname,
         string expected
-    ) => Assert.Equal(expected, SingleGameController.SoloPlayerName(index, count, nickname, "Pip"));
+    ) => Assert.Equal(expected, SingleGameController.SoloPlayerName(index, nickname, "Pip"));
+
+    [Fact]
+    public void No_computer_of_a_full_solo_battle_shares_a_name_with_a_unit_or_another_player()
+    {
+        var names = Enumerable
+            .Range(0, 10)
+            .Select(i => SingleGameController.SoloPlayerName(i, "Bolt", "Bolt"))
+            .ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Equal("Bolt", names[0]);
+    }
 
     [Fact]
     public void A_second_reward_of_the_same_battle_is_dropped()

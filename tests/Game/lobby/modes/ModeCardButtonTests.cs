@@ -5,7 +5,8 @@ namespace Velmorak.Game.Tests.LobbyShell;
 
 /// <summary>
 /// The buttons of a lobby mode card are pills: in every language each text keeps clear of its rounded ends,
-/// so that none runs from one end of its button to the other.
+/// so that none runs from one end of its button to the other, and shrunk to do so still reads on a 1280 x 720
+/// screen.
 /// </summary>
 [Collection(UICollection.Name)]
 public sealed class ModeCardButtonTests
@@ -23,8 +24,13 @@ public sealed class ModeCardButtonTests
             .Instantiate(world.Manager.UIDynamicRepository);
         world.Step();
         world.Step();
-        Assert.Equal(5, card.Transform.Find("Buttons")!.Children.Count());
+        Assert.Equal(6, card.Transform.Find("Buttons")!.Children.Count());
         ModeCardButtons.AssertTextsClearOfTheEnds(card.Transform);
+        foreach (var button in card.Transform.Find("Buttons")!.Children)
+        {
+            var label = button.Find("Text")!.SceneObject.GetBehaviour<UILabel>()!;
+            SmallScreenFit.AssertReads(world, label, label.Text, lines: 1);
+        }
     }
 }
 

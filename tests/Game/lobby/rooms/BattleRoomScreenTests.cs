@@ -446,7 +446,7 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal(GameStrings.Get(BattleRoomUI.ReadyWaitString), screen.Indicator.Message);
 
         _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = follower, ["ready"] = 1 });
-        Assert.Equal(GameStrings.Get(BattleRoomUI.AllReadyString), screen.Indicator.Message);
+        Assert.Equal(GameStrings.Get(BattleRoomUI.EverybodyReadyString), screen.Indicator.Message);
 
         _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = follower, ["ready"] = 0 });
         Assert.Equal(GameStrings.Get(BattleRoomUI.ReadyWaitString), screen.Indicator.Message);
@@ -481,33 +481,69 @@ public sealed class BattleRoomScreenTests : IDisposable
         Assert.Equal(("loungeReady", """{"flag":1}"""), (_world.Sent.Single.Name, _world.Sent.Single.Body));
     }
 
-    [Fact]
-    public void A_made_rooms_empty_seat_and_its_start_tell_that_a_computer_takes_the_other_side()
+    private BattleRoomUI EnterMadeRoom(ArenaMode mode, int maxPlayer)
     {
         Network.Game.Receive.OnEnterLoungeResult(
             new JsonObject
             {
                 ["resultCode"] = 1,
-                ["maxPlayer"] = 1,
+                ["maxPlayer"] = maxPlayer,
                 ["isLeader"] = 1,
                 ["isPrivateLounge"] = 1,
-                ["gameMode"] = (int)ArenaMode.RealMode,
+                ["gameMode"] = (int)mode,
                 ["count"] = 1,
                 ["0"] = RoomsWorld.Player(RoomsWorld.Mine, 0, "Pip", mine: true),
             }
         );
         _world.UI.Step();
         _world.UI.Step();
-        var screen = BattleRoomScreens.Screen!;
+        return BattleRoomScreens.Screen!;
+    }
+
+    [Fact]
+    public void A_made_duel_says_its_ready_looks_for_a_quick_match_player_and_then_waits_in_the_matching()
+    {
+        var screen = EnterMadeRoom(ArenaMode.RealMode, 1);
+        // The room says under its heading who takes the empty seat: the matching's player, a computer only late.
+        Assert.Equal(
+            (GameStrings.Get(BattleRoomUI.WaitingString), GameStrings.Get(BattleRoomUI.MatchingPromiseString)),
+            (screen.Indicator.Message, screen.Indicator.SubMessage)
+        );
         var seat = screen.Cards[1];
         Assert.True(seat.IsEmptyShown);
         seat.OnClickEmptySeat();
-        Assert.Equal(GameStrings.Get(BattleUserInfo.ComputerTakesSeatString), Toast());
+        Assert.Equal(GameStrings.Get(BattleUserInfo.MatchFillsSeatString), Toast());
 
         _world.UI.Run(3);
         _world.Sent.Packets.Clear();
         Assert.True(screen.IsHostButtonShown);
         screen.OnClickChangeOpenRoom();
+        Assert.Equal(("loungeReady", """{"flag":1}"""), (_world.Sent.Single.Name, _world.Sent.Single.Body));
+        Assert.NotEqual(GameStrings.Get(BattleRoomUI.ComputerOpponentString), Toast());
+
+        // Ready, it waits in the matching: the spinner and what it looks for, no leave asking for the ready back.
+        // The other seat is still empty, so the line names the own side and not everybody.
+        _world.Push("loungeReadyState", new JsonObject { ["slotIndex"] = 0, ["ready"] = 1 });
+        Assert.Equal("Your side is ready", GameStrings.Get(BattleRoomUI.AllReadyString));
+        Assert.Equal(
+            (GameStrings.Get(BattleRoomUI.AllReadyString), GameStrings.Get(BattleRoomUI.SeekingString)),
+            (screen.Indicator.Message, screen.Indicator.SubMessage)
+        );
+        Assert.False(screen.IsExitShown);
+        _world.UI.Run(BattleRoomUI.SpinnerSeconds + 1);
+        Assert.StartsWith(GameStrings.Get(BattleRoomUI.WaitLeftString) + " : 29", screen.Indicator.SubMessage);
+    }
+
+    [Fact]
+    public void A_made_survival_rooms_empty_seats_and_its_start_tell_that_computers_take_them()
+    {
+        var screen = EnterMadeRoom(ArenaMode.SurvivalMode, 4);
+        Assert.Equal(GameStrings.Get(BattleRoomUI.ComputersFillString), screen.Indicator.SubMessage);
+        screen.Cards[1].OnClickEmptySeat();
+        Assert.Equal(GameStrings.Get(BattleUserInfo.ComputerTakesSeatString), Toast());
+        _world.UI.Run(3);
+        _world.Sent.Packets.Clear();
+        screen.OnClickGameReady();
         Assert.Equal(GameStrings.Get(BattleRoomUI.ComputerOpponentString), Toast());
         Assert.Equal(("loungeReady", """{"flag":1}"""), (_world.Sent.Single.Name, _world.Sent.Single.Body));
     }

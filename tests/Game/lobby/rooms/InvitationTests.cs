@@ -141,6 +141,26 @@ public sealed class InvitationTests : IDisposable
         Assert.Contains(_world.UI.Texts[WaitSceneManager.AlreadyInRoomString], Toasts());
     }
 
+    [Theory]
+    [InlineData(1, 90054)] // sent: the friend gets it in the lobby
+    [InlineData(149, 160180)] // the friend is in a room or a battle, where invitations do not reach
+    [InlineData(17, 160110)] // the room has no seat for a newcomer
+    public void The_inviter_is_told_what_the_server_said_of_the_invitation(int code, int said)
+    {
+        // The game's own error table, as the title loads it.
+        ProcessorManager.Instance.SetNetworkErrorMessageTable(
+            Velmorak.App.ResourceManager.Instance.Load(
+                MainSceneManager.NetworkErrorTablePath,
+                VX.AssetBundle.AssetBundleType.XML
+            ) as TextAsset
+        );
+        ShareManager.Instance.InviteUserNickname = "Bolt";
+        Network.Chatting.Send.InviteGameFriend(21, null);
+        _world.Sent.Single.Callback!(new JsonObject { ["resultCode"] = code });
+        var told = string.Format(System.Globalization.CultureInfo.InvariantCulture, _world.UI.Texts[said], "Bolt");
+        Assert.Equal(told, Assert.Single(Toasts()));
+    }
+
     private IEnumerable<string> Toasts()
     {
         _world.UI.Step();

@@ -198,6 +198,8 @@ public sealed class LobbyEntryTests
             // A card leads to its detail where the detail offers more than the card's own quick match: the
             // real-time card, whose rules offer the quick match alone, shows no "More".
             Assert.Equal(item.Mode != ArenaMode.RealMode, item.IsDetailShown);
+            // Real-time's friends meet in the card's own friendly room, in the place the detail would take.
+            Assert.Equal(!item.IsDetailShown, item.IsCustomShown);
             var oneRow = new[] { ai, custom, makeRoom }.Count(b => b) < 2;
             Assert.Equal(oneRow ? 412 : 520, detail.FrameHeight);
             // The title is the name of the card touched, once: no second line joined to it that repeats it.

@@ -104,7 +104,8 @@ public sealed class LobbyOptionsTests
         {
             Assert.True(TitleServer.RunUntil(again, () => GameOptions.PushAlarm == 1));
             Assert.Equal(1, GameOptions.WhisperAccept);
-            Assert.Equal(0, GameOptions.ShowProfile);
+            // Never touched, the picture switch comes back as a new account's: shown.
+            Assert.Equal(1, GameOptions.ShowProfile);
             Assert.Equal(1, GameOptions.AimAssist);
             // Closing the window again sends what it shows, so nothing is wiped.
             var options = LobbyWorld.Root.LobbyOptionSetting!;
@@ -143,6 +144,12 @@ public sealed class LobbyOptionsTests
         Assert.Empty(world.Errors);
     }
 
+    /// <summary>Whether the options show the aim assist row's "Sling only" note where its switch would be.</summary>
+    private static bool SaysSlingOnly(UILobbyOptionSetting options) =>
+        options
+            .SceneObject.GetBehavioursInChildren<UILabel>(includeInactive: false)
+            .Any(l => l.SceneObject.ActiveInHierarchy && l.Text == GameStrings.Get(21100031));
+
     [Fact]
     public async Task TheControlSwitchOffersTouchAndSlingAndStoresTheOneTheBattleStartsWith()
     {
@@ -164,15 +171,101 @@ public sealed class LobbyOptionsTests
             options.SetDisplay(false);
             options.SetDisplay(true);
             Assert.Equal(Velmorak.Battle.GameControlType.Sling, options.FireTypeShown);
+            // Aim assist works on the sling alone: its switch is there with Sling, and with Touch it says so.
+            Assert.True(options.AimAssistOffered);
+            Assert.False(SaysSlingOnly(options));
             buttons[0].SceneObject.GetBehaviour<UIToggle>()!.OnClick();
             Assert.Equal((int)Velmorak.Battle.GameControlType.Touch, GameOptions.GameControlType);
             options.SetDisplay(false);
             options.SetDisplay(true);
             Assert.Equal(Velmorak.Battle.GameControlType.Touch, options.FireTypeShown);
+            Assert.False(options.AimAssistOffered);
+            Assert.True(SaysSlingOnly(options));
         }
         finally
         {
             GameOptions.GameControlType = 0;
+        }
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task TheEveningAlarmTouchedWhilePushIsOffSaysWhyAndShowsOff()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var options = LobbyWorld.Root.LobbyOptionSetting!;
+        var evening = options.EveningAlarmSwitch.SceneObject.GetBehavioursInChildren<UIToggle>().ToList();
+        try
+        {
+            options.PushAlarmSwitch.Set(1);
+            // Its On touched: the value stays, the switch shows Off, and the toast says why.
+            evening[0].OnClick();
+            Assert.Equal(0, GameOptions.PushAlarm_Evening);
+            Assert.Equal(1, options.EveningAlarmSwitch.Index);
+            Assert.True(evening[1].Value && !evening[0].Value);
+            Assert.Equal(
+                GameStrings.Get(UILobbyOptionSetting.EveningNeedsPushString),
+                (
+                    Velmorak.UI.UIManager.Instance.FindWindowUI(Velmorak.UI.SimpleMessageWindow.Key)
+                    as Velmorak.UI.SimpleMessageWindow
+                )?.Text
+            );
+            // With the push alarm on, the same touch turns it on.
+            options.PushAlarmSwitch.Set(0);
+            evening[0].OnClick();
+            Assert.Equal(1, GameOptions.PushAlarm_Evening);
+            Assert.Equal(0, options.EveningAlarmSwitch.Index);
+        }
+        finally
+        {
+            GameOptions.PushAlarm = GameOptions.PushAlarm_Evening = 0;
+        }
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task TheSoundIsHeardAsTheSwitchesAndTheWholeOfEachSliderSetIt()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var options = LobbyWorld.Root.LobbyOptionSetting!;
+        var sound = Velmorak.Battle.SoundManager.Instance;
+        try
+        {
+            options.OnClickBGM(0);
+            options.OnClickEffectSound(0);
+            // Each step of a slider is heard, up to its end: the top of its travel is louder than most of it.
+            var music = new List<float>();
+            var effects = new List<float>();
+            foreach (var at in new[] { 0.25f, 0.5f, 0.8f, 1f })
+            {
+                options.MusicSlider.Set(at);
+                options.EffectSlider.Set(at);
+                music.Add(sound.BGVolume);
+                effects.Add(sound.EffectVolume);
+            }
+            Assert.Equal(music.Order(), music);
+            Assert.Equal(music.Count, music.Distinct().Count());
+            Assert.Equal(effects.Count, effects.Distinct().Count());
+            // Off is silence; on again plays at the slider's volume, not at a volume of its own.
+            options.MusicSlider.Set(0.5f);
+            options.OnClickBGM(1);
+            options.OnClickEffectSound(1);
+            Assert.Equal(0f, sound.BGVolume);
+            Assert.Equal(0f, sound.EffectVolume);
+            options.OnClickBGM(0);
+            Assert.Equal(music[1], sound.BGVolume, 1e-4f);
+            // A slider moved while its sound is off turns it on at the slider's volume.
+            options.EffectSlider.Set(0.25f);
+            Assert.Equal(GameOptions.CompareOn, GameOptions.EffectSound);
+            Assert.Equal(effects[0], sound.EffectVolume, 1e-4f);
+        }
+        finally
+        {
+            GameOptions.BGM_Volume = GameOptions.EffectSound_Volume = 1f;
+            options.OnClickBGM(0);
+            options.OnClickEffectSound(0);
         }
         Assert.Empty(world.Errors);
     }

@@ -11,13 +11,14 @@ namespace Velmorak.Game.Tests.LobbyShell;
 public sealed class LobbyStandTests
 {
     [Fact]
-    public async Task TheRankerStandShowsTheServersBestAsOwnCardAndTheBalloonNamesTheNextArena()
+    public async Task TheRankerStandHeadsTheBestPlayersAndTheBalloonNamesTheNextArena()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
         var root = LobbyWorld.Root;
 
-        // The server holds one account, the player's own: its card shows no place, and some unit stands by it.
+        // The server holds one account, the player's own: the board's card is his, with no place, as the
+        // player's own plate never shows one, and some unit stands by it.
         var stand = root.UILobbyBottomMenuBar!.SceneObject.GetBehaviourInChildren<LobbyUnitSelecter_GameRanker>()!;
         Assert.True(
             TitleServer.RunUntil(world, () => stand.PersonalInfo.Param.Name == LobbyWorld.Nickname),
@@ -32,6 +33,11 @@ public sealed class LobbyStandTests
                 : null
         );
         Assert.Equal(0, stand.PersonalInfo.Param.Rank);
+        // The card is headed as the best players' board, not read as the player's own standing.
+        Assert.Contains(
+            GameStrings.Get(21100147),
+            stand.SceneObject.GetBehavioursInChildren<Velmorak.Engine.UI.UILabel>(true).Select(l => l.Text)
+        );
         Assert.Equal(LobbyUnitSelecter_GameRanker.RankedMode, stand.PersonalInfo.Param.ArenaMode);
         Assert.True(stand.PersonalInfo.IsOpen(true));
         Assert.Contains(VX.Card.CardManager.Instance.CharacterCardInfos, c => c.Id == stand.CharacterID);

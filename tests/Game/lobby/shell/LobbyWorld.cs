@@ -11,7 +11,7 @@ namespace Velmorak.Game.Tests.LobbyShell;
 
 /// <summary>
 /// The game from a fresh or a known profile, through the title and its login against the real local
-/// servers, to the lobby by a touch on the title, as a player gets there.
+/// servers, on to the lobby, where the title goes by itself once logged in, as a player gets there.
 /// </summary>
 public static class LobbyWorld
 {
@@ -25,6 +25,22 @@ public static class LobbyWorld
     public static AppWorld EnterLobby(TitleServer server, bool throughSetUp = false)
     {
         var world = server.StartGame();
+        try
+        {
+            PlayIntoLobby(world, throughSetUp);
+            return world;
+        }
+        catch
+        {
+            // A world that never reached the lobby goes at once: left standing, its engine and scene would
+            // outlive the test, and every test after it would start beside them.
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static void PlayIntoLobby(AppWorld world, bool throughSetUp)
+    {
         TitleServer.Title(world);
         Assert.True(
             TitleServer.RunUntil(world, () => TitleLogin.IsLoggedIn || NickName() is { } w && w.IsOpen(false)),
@@ -52,7 +68,7 @@ public static class LobbyWorld
         }
         else
             Assert.False(throughSetUp, "no new account to walk the set-up of");
-        Touch(world);
+        // Logged in, the title goes on to the lobby by itself.
         Assert.True(
             TitleServer.RunUntil(
                 world,
@@ -67,7 +83,6 @@ public static class LobbyWorld
                 + string.Join("\n", world.Lines.Select(l => l.Text).TakeLast(20))
         );
         world.Run(0.2);
-        return world;
     }
 
     private static UINewFirstLogin? FirstLogin() =>

@@ -277,6 +277,41 @@ public sealed class FriendTabTests : IDisposable
     }
 
     [Fact]
+    public void Find_shown_again_after_its_results_were_emptied_is_unsearched_not_empty()
+    {
+        var tab = Open();
+        var noFriends = new JsonObject
+        {
+            ["code"] = 1,
+            ["friends"] = new JsonArray(),
+            ["count"] = 0,
+        };
+        Answer("getFriends", noFriends);
+        var search = SearchFor(tab, Player(51, "arn51", 1));
+        Assert.Single(ShownRows(search));
+
+        // A return to the title empties the manager's lists; the tab reopens on Find with nothing searched.
+        FriendManager.Instance.Clear();
+        tab.Quit();
+        _world.Run(0.2);
+        UIFriend.Open(true);
+        _world.Run(0.3);
+        Answer("getFriends", noFriends);
+        Assert.Same(search, tab.TessikWindow.UIGameFriend.SelectTab);
+        Assert.False(search.IsEmptyShown);
+        Assert.Empty(ShownRows(search));
+        Assert.Equal("", search.Input.Value);
+
+        // A search that finds nobody says so.
+        search.Input.Value = "nobody";
+        search.OnclickBtnSearch();
+        _world.Run(0.5);
+        Last("search").Callback!(new JsonObject { ["code"] = 1, ["players"] = new JsonArray() });
+        _world.Run(0.3);
+        Assert.True(search.IsEmptyShown);
+    }
+
+    [Fact]
     public void Adding_a_player_who_had_asked_first_makes_a_friend_as_the_server_reports()
     {
         var tab = Open();
@@ -336,5 +371,38 @@ public sealed class FriendTabTests : IDisposable
             new JsonObject { ["resultCode"] = 1, ["notificationCounts"] = new JsonArray() }
         );
         Assert.False(badge.IsShown);
+    }
+
+    [Fact]
+    public void The_hearts_given_and_the_hearts_received_are_each_counted_under_their_own_name()
+    {
+        var tab = Open();
+        tab.SelectMenu(2);
+        _world.Run(0.3);
+        // One heart given, none received: as the server reports the own record after a heart went out.
+        Answer(
+            Network.Friend.Send.GetMyStarInfoName,
+            new JsonObject
+            {
+                ["resultCode"] = 1,
+                ["seasonNumber"] = 12,
+                ["starPlayer"] = new JsonObject
+                {
+                    ["profile"] = new JsonObject { ["uid"] = 1, ["name"] = "Nova" },
+                    ["heart_mileage"] = 1,
+                    ["season_heart_point"] = 0,
+                },
+            }
+        );
+
+        var season = tab.HeartWindow!.UIHeartFriend!.GetTab<UIHeartFriend_SeasonInfo>()!;
+        var texts = season.SceneObject.GetBehavioursInChildren<UILabel>(false).Select(l => l.Text).ToList();
+        Assert.Contains(GameStrings.Format(HeartRewardWindow.GivenHeartString, "{0}", 1), texts);
+        Assert.Contains(GameStrings.Format(HeartRewardWindow.ReceivedHeartString, "{0}", 0), texts);
+        // The box beside them follows the received hearts, and says so above its count.
+        var box = season.SceneObject.GetBehaviourInChildren<UIHeartRewardInfo>(false)!;
+        Assert.Equal(0, box.GetRewardPoint());
+        Assert.StartsWith("0 / ", box.PointText);
+        Assert.Contains(GameStrings.Get(UIHeartRewardInfo.CaptionString), texts);
     }
 }

@@ -255,6 +255,27 @@ public sealed class ProfileWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_greeting_the_server_kept_is_the_one_every_tab_shows()
+    {
+        var window = OpenThrough(Me, "Pip", "Before");
+        window.SetStartTab(UIProfile.Type_Tab.Main, 0);
+        _world.Run(0.1);
+        Assert.Equal(("Before", "Before"), (window.Main!.GreetingShown, window.Home!.CommentText));
+
+        // Saved from the card: the home behind its tab reads the kept greeting, as the server trimmed it.
+        ProfileManager.RequestChangeComment("Hi there  ", null);
+        Answer("setCommunityMessage", new JsonObject { ["message"] = "Hi there" });
+        Assert.Equal(("Hi there", "Hi there"), (window.Main.GreetingShown, window.Home.CommentText));
+
+        // Saved from the home: the card follows.
+        var input = window.Home.SceneObject.GetBehavioursInChildren<UIInput>(true).First();
+        input.Value = "Hello";
+        window.Home.OnChangeComment();
+        Answer("setCommunityMessage", new JsonObject { ["message"] = "Hello" });
+        Assert.Equal(("Hello", "Hello"), (window.Main.GreetingShown, window.Home.CommentText));
+    }
+
+    [Fact]
     public void The_own_home_without_its_community_part_keeps_the_own_community_fields()
     {
         ProfileManager.Instance.MyProfile.uid = Me;

@@ -162,7 +162,7 @@ public sealed partial class AIControlComponent
     }
 
     /// <summary>The windless path of a curved shot, as the aim search walks it.</summary>
-    private static ShellMoveSimulateInfo? WindlessRoute(Point start, float power, float angle, in SlingShot shot) =>
+    internal static ShellMoveSimulateInfo? WindlessRoute(Point start, float power, float angle, in SlingShot shot) =>
         EntityUtil.GetShellMoveSimulateInfo(
             FlightType.parabola,
             start,

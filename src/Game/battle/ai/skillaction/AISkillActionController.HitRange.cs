@@ -23,9 +23,12 @@ public sealed partial class AISkillActionController
         SkillInfo skillTable,
         ShellInfo shellTable,
         ref float angle,
-        ref float power
+        ref float power,
+        InstanceDirection? facing = null
     )
     {
+        // The shot leaves facing the way it is sent, which the unit may not yet have turned to.
+        var direction = facing ?? transform.Direction;
         var moved = GetSlingSkillTargetPosition(
             transform.Position,
             targetColliderPosition,
@@ -43,7 +46,7 @@ public sealed partial class AISkillActionController
                         shellMaxPower,
                         transform.Position,
                         transform.Angle,
-                        transform.Direction,
+                        direction,
                         moved,
                         shellTable,
                         false
@@ -51,9 +54,45 @@ public sealed partial class AISkillActionController
                     out angle,
                     out _
                 );
+                if (!_aimMeantClose && moved != targetColliderPosition)
+                    angle = BesideAngle(
+                        character,
+                        transform,
+                        direction,
+                        shellMaxPower,
+                        shellTable,
+                        skillTable,
+                        targetEntity,
+                        targetColliderPosition,
+                        moved,
+                        angle
+                    );
                 break;
             case AIFlightType.parabola:
-                GetFixAngleParabolaInfo(character, transform, shellMaxPower, moved, shellTable, angle, out power);
+                GetFixAngleParabolaInfo(
+                    character,
+                    transform,
+                    shellMaxPower,
+                    moved,
+                    shellTable,
+                    angle,
+                    out power,
+                    direction
+                );
+                if (!_aimMeantClose && moved != targetColliderPosition)
+                    power = BesidePower(
+                        character,
+                        transform,
+                        direction,
+                        shellMaxPower,
+                        shellTable,
+                        skillTable,
+                        targetEntity,
+                        targetColliderPosition,
+                        moved,
+                        angle,
+                        power
+                    );
                 break;
             default:
                 Log4NetManager.LogError(this, AIControlComponent.FlightTypeError);
@@ -90,7 +129,11 @@ public sealed partial class AISkillActionController
                 ? AIRandom.Range(a + 1, a + 1 + MineCloseBand)
                 : AIRandom.Range(a + 1 + MineCloseBand, PlatformMath.FloorToInt(g * 2 * (a + 1 + MineCloseBand)));
         else
-            offset = close ? AIRandom.Range(0, a) : AIRandom.Range(a + 1, PlatformMath.FloorToInt(g * 2 * a));
+        {
+            // Beside means out of the blast's reach, which may lie beyond the ground it carves.
+            var clear = Math.Max(a, GetBlastReach(targetEntity, skillTable));
+            offset = close ? AIRandom.Range(0, a) : AIRandom.Range(clear + 1, PlatformMath.FloorToInt(g * 2 * clear));
+        }
         if (offset == 0)
             return targetPosition;
         var dx = Math.Abs(position.x - targetPosition.x);
@@ -111,12 +154,13 @@ public sealed partial class AISkillActionController
         Point targetPosition,
         ShellInfo shellTable,
         float angle,
-        out float power
+        out float power,
+        InstanceDirection? facing = null
     )
     {
         _ = shellTable;
         var start = AIControlComponent.FirePoint(character, transform.Position);
-        power = ShellManager.Instance.GetTargetPower(start, targetPosition, angle, transform.Direction);
+        power = ShellManager.Instance.GetTargetPower(start, targetPosition, angle, facing ?? transform.Direction);
         if (!float.IsNaN(power) && power <= shellMaxPower)
             return ShellRouteResultType.Success;
         if (float.IsNaN(power))
@@ -177,15 +221,19 @@ public sealed partial class AISkillActionController
         return width;
     }
 
-    public static int GetSkillRangeWidth(int skillRadius, Skill skill)
+    public static int GetSkillRangeWidth(int skillRadius, Skill skill) =>
+        WidestShell(skillRadius, skill, static shell => Math.Max(shell.OpeTerrainRangeWidth, 2 * shell.ShellCollider));
+
+    /// <summary>The largest measure so far and of the skill's shells and props, their added skills included, depth first.</summary>
+    private static int WidestShell(int widest, Skill skill, Func<ShellInfo, int> measure)
     {
         if (skill.Type is not (Skill.SkillType.shell or Skill.SkillType.prop))
-            return skillRadius;
+            return widest;
         if (skill.Type == Skill.SkillType.shell && ShellManager.Instance.FindShellControlInfo(skill.Id) is { } shell)
-            skillRadius = Math.Max(skillRadius, Math.Max(shell.OpeTerrainRangeWidth, 2 * shell.ShellCollider));
+            widest = Math.Max(widest, measure(shell));
         foreach (var added in skill.AddSkills)
-            skillRadius = GetSkillRangeWidth(skillRadius, added);
-        return skillRadius;
+            widest = WidestShell(widest, added, measure);
+        return widest;
     }
 
     public static int GetCharacterHitRadius(Entity target) =>

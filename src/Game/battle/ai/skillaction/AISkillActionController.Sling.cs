@@ -185,7 +185,18 @@ public sealed partial class AISkillActionController
                 SendSlingBegin();
             // Only a shot at a unit misses on purpose; a spot on the ground is shot exactly.
             if (target is not null)
-                GetMistakeSlingSKillInfo(unit, target, transform, maxPower, aim, skill, shell, ref angle, ref power);
+                GetMistakeSlingSKillInfo(
+                    unit,
+                    target,
+                    transform,
+                    maxPower,
+                    aim,
+                    skill,
+                    shell,
+                    ref angle,
+                    ref power,
+                    facing
+                );
             SendSlingEnd(power, angle, facing, target?.GUID ?? AITargetSelectController.NoTarget);
             return true;
         }

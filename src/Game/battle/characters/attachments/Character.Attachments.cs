@@ -46,17 +46,23 @@ public partial class Character
 
     public void AttachFlag(PlayerInfoComponent? playerInfo, TeamSector team)
     {
-        if (playerInfo is null)
-            return;
+        if (playerInfo is not null && FlagColorOf(playerInfo.Category, team) is { } flag)
+            AttachFlag(flag);
+    }
+
+    /// <summary>The flag colour of a unit of the team whose player is of the category, as this client sees it.</summary>
+    public static Vector4? FlagColorOf(PlayerCategory category, TeamSector team)
+    {
         var players = GamePlayerManager.Instance;
-        var color = FlagColor(
+        // A watcher (a replay, an observed game) has no side of its own: the flags wear the teams' fixed
+        // colours, as the side cards and health bars do, however the recorded game saw its own player.
+        var watching = !GameModeManager.IsNull() && GameModeManager.Instance.IsObserver();
+        return FlagColor(
             team,
-            players.FindClientPlayer() is not null,
-            playerInfo.Category == PlayerCategory.ClientPlayer,
+            players.FindClientPlayer() is not null && !watching,
+            category == PlayerCategory.ClientPlayer,
             players.MyTeam
         );
-        if (color is { } flag)
-            AttachFlag(flag);
     }
 
     /// <summary>Hangs a flag whose cloth shows the colour, 0-255 a channel.</summary>
@@ -190,14 +196,16 @@ public partial class Character
 
     public string? GetMinimapMarkerName()
     {
-        if (_isClient)
-            return MinimapSpotMe;
         var modes = GameModeManager.Instance;
+        // A watcher has no unit or side of his own: team A wears the blue and team B the red of the side cards.
+        var watching = modes.IsObserver();
+        if (_isClient && !watching)
+            return MinimapSpotMe;
         var team = GetComponent<TeamInfoComponent>();
         // A survival played by everyone for himself has no mates and no enemy teams to tell apart.
         if (modes.IsSurvivalMode() && !UI.UIGameUtile.IsTeamPlay())
             return MinimapSpotEnemy;
-        var myTeam = GamePlayerManager.Instance.MyTeam;
+        var myTeam = watching ? TeamSector.A : GamePlayerManager.Instance.MyTeam;
         if (team is not null && team.Team == myTeam)
             return MinimapSpotAlly;
         var theirs = (int)(team?.Team ?? TeamSector.A);

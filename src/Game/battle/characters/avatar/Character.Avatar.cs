@@ -52,6 +52,11 @@ public partial class Character
         EntitySystemManager.Instance.GetSystem<EntityFollowSystem>()?.ChangeFollowEntityTarget(GUID, avatar.GUID);
         EntitySystemManager.Instance.GetSystem<RenderSystem>()?.ChangeFollowBoneOwner(avatar.GUID, GUID);
         GameEventManager.Instance.GetSubject<SetChangeRenderComponentSubject>().SetParams(GUID).Notify();
+        // Made where the unit is, which may be in the air: a unit already falling, or one whose ground a blast has
+        // just taken, would otherwise leave its avatar hanging there, and every sling input needs the avatar's
+        // ground. A falling lock still holds it; its holder lets it fall when it goes.
+        if (!IsAvatarStandOnTerrain())
+            ChangeAvatarState(AvatarState.Falling, true);
     }
 
     public void DestroyAvatar()

@@ -113,8 +113,23 @@ public partial class Character
         CharacterManager.Instance.SendCharacterCommand(
             Command<SlingBeginCommandEvent>().SetArgs(CommandEventIds.SlingBegin, DelayTick(), GUID, _isClient)
         );
-        if (_isClient)
-            CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillControl, false);
+        if (!_isClient)
+            return;
+        CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillControl, false);
+        if (App.GameOptions.AimAssist == App.GameOptions.CompareOn)
+            ShowPreviousShot(true);
+    }
+
+    /// <summary>
+    /// The aim assist: while the sling is drawn, the path of the unit's last shot and the mark where it went
+    /// off stand on the field to aim against; a sling let go without a shot takes them off again.
+    /// </summary>
+    private void ShowPreviousShot(bool value)
+    {
+        if (GetComponent<PreviewLineComponent>() is not { } preview)
+            return;
+        preview.DisplayPreviousLine(value && preview.PrevPoints.Count > 0);
+        preview.DisplayPrevExplosion(value);
     }
 
     public virtual void SendSlingEndCommand(
@@ -165,7 +180,10 @@ public partial class Character
             }
         }
         else if (_isClient)
+        {
             CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillControl, true);
+            ShowPreviousShot(false);
+        }
         if (power > 0f)
             CharacterStateRules.PlayUnitEffect(this, special ? UnitEffectState.Skill_Sling : UnitEffectState.Sling);
     }

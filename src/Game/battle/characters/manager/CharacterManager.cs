@@ -260,9 +260,11 @@ public sealed partial class CharacterManager : MonoSingleton<CharacterManager>, 
         FindCharacterEntity(guid)?.SendSlotSelectItemCommand(slotNumber);
 
     /// <summary>The player may steer: a game runs, it is no highlight, not over, and this client plays.</summary>
-    public static bool IsEnableUserControlUnit() =>
-        IngameUtil.IsPlay
-        && IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Highlight
+    public static bool IsEnableUserControlUnit() => IngameUtil.IsPlay && IsUserControlOpen();
+
+    /// <summary>User control but for the controller's pause: not a highlight, not over, not watched as an observer.</summary>
+    public static bool IsUserControlOpen() =>
+        IngameUtil.CurrentIngameInfo.PlayGameType != GameType.Highlight
         && !GameModeManager.Instance.IsGameOver()
         && !GameModeManager.Instance.IsObserver();
 

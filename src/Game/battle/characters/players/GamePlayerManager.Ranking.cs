@@ -37,16 +37,19 @@ public sealed partial class GamePlayerManager
         return array;
     }
 
-    /// <summary>Each player's place is the number of players with at least its points (50, 50, 30 give 2, 2, 3).</summary>
+    /// <summary>
+    /// Each player's place is one more than the number of players with more points: equal points share the
+    /// better place, as the results do (50, 50, 30 give 1, 1, 3), so a tied duel reads #1 on both screens.
+    /// </summary>
     public void SetPlayerBattlePointRank(BattlePointScoreRankInfo[] records)
     {
         if (records.Length == 0)
             return;
         foreach (var record in records)
         {
-            var rank = 0;
+            var rank = 1;
             foreach (var other in records)
-                if (other._score >= record._score)
+                if (other._score > record._score)
                     rank++;
             (GetPlayerBattlePointComponent(record._playerGUID) as BattlePointComponent)?.SetScoreRank(rank);
         }

@@ -23,6 +23,13 @@ public partial class Character
     [Simulated]
     private bool _pendingDirectionCheck;
 
+    /// <summary>
+    /// Whether the game is paused only while it waits for the server's tick grant (a late ping reply, a world run
+    /// up to its limit tick); a world driven without a network controller (a test) says so itself.
+    /// </summary>
+    public static Func<bool> IsHeldForNetwork { get; set; } =
+        () => IngameUtil.GameController is NetworkGameController { IsNetworkDelay: true };
+
     /// <summary>A sling input, in the screen's frame: a reversed screen mirrors angle and side.</summary>
     public void SetUserControlCharacterSling(
         float power,
@@ -32,7 +39,7 @@ public partial class Character
         InstanceDirection direction
     )
     {
-        if (!IsControllableSkill(true))
+        if (!TakesAimInput(finish, true, GetComponent<ShellControlComponent>()))
             return;
         if (GetComponent<ShellControlComponent>() is { } control)
         {
@@ -53,12 +60,26 @@ public partial class Character
             );
     }
 
+    /// <summary>
+    /// The control gate, but the release of an aim under way passes a pause that only waits for the network: the
+    /// shot's command is stamped ahead of the world and runs when the grant reaches its tick. Refused, the lifted
+    /// finger would fire nothing and cancel nothing, and the unit would stay in its aim for everyone.
+    /// </summary>
+    private bool TakesAimInput(bool finish, bool checkStandOnTerrain, ShellAimControlComponent? control) =>
+        IsControllableSkill(checkStandOnTerrain)
+        || (
+            finish
+            && IsHeldForNetwork()
+            && CharacterManager.IsUserControlOpen()
+            && IsSkillControlOpen(checkStandOnTerrain)
+            && control is { State: ShellControlState.Update }
+        );
+
     /// <summary>A touch of the field while touch-aiming; only the first touch needs the unit on the ground.</summary>
     public void SetUserControlCharacterTouchSling(Vector2 worldPosition, bool start, bool finish)
     {
-        if (!IsControllableSkill(start))
-            return;
-        if (GetComponent<ShellTouchControlComponent>() is not { } control)
+        var control = GetComponent<ShellTouchControlComponent>();
+        if (!TakesAimInput(finish, start, control) || control is null)
             return;
         if (GameModeManager.Instance.IsReverseScreen())
             worldPosition.X = -worldPosition.X;

@@ -378,11 +378,11 @@ public partial class Character
 
     /// <summary>Whether the local player may use a skill with the unit now.</summary>
     public bool IsControllableSkill(bool checkStandOnTerrain) =>
-        CharacterManager.IsEnableUserControlUnit()
-        && !_isSkillSequence
-        && _isControlTurn
-        && !IsStun
-        && (!checkStandOnTerrain || IsAvatarStandOnTerrain());
+        CharacterManager.IsEnableUserControlUnit() && IsSkillControlOpen(checkStandOnTerrain);
+
+    /// <summary>The unit's own part of the control gate: no skill sequence, its control turn, not stunned, on the ground when asked.</summary>
+    private bool IsSkillControlOpen(bool checkStandOnTerrain) =>
+        !_isSkillSequence && _isControlTurn && !IsStun && (!checkStandOnTerrain || IsAvatarStandOnTerrain());
 
     /// <summary>Always 0: the damage a shot will do is not shown ahead.</summary>
     public static int GetCharacterShellDamage(int slotId)

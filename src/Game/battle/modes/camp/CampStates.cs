@@ -36,7 +36,9 @@ public sealed class CampModeInitState : CampModeState
         if (!modes.IsReenter() && info.PlayGameType is GameType.Multi or GameType.Single or GameType.Replay)
             MakeAirDropZone();
         modes.SetEnableAllCharacter(false);
-        modes.SetGameTime(Time(BaseTurnSystem.State.GameStart));
+        // The clock reads the battle's whole time until the main game counts it down, as the survival clock does:
+        // a red 0:00 over the landing would say the time is up before the battle began.
+        modes.SetGameTime(Time(BaseTurnSystem.State.MainGame));
         Machine.ChangeState(BaseTurnSystem.State.SelectSpawnPoint);
     }
 

@@ -59,7 +59,7 @@ public sealed class SingleGameController : StandaloneGameController
                 new PlayerInfo
                 {
                     team = TeamOf(info.PlayArenaMode, i),
-                    userName = SoloPlayerName(i, count, localName, unitName),
+                    userName = SoloPlayerName(i, localName, unitName),
                     isMyPlayer = i == 0 ? 1 : 0,
                     playerType = i == 0 ? 0 : 1,
                     level = config.ClientPlayerLevel,
@@ -101,19 +101,14 @@ public sealed class SingleGameController : StandaloneGameController
         mode == ArenaMode.SurvivalMode ? TeamType.FREEFORALL : TeamType.AB;
 
     /// <summary>
-    /// The name the HUD shows over a solo player's unit: the account's nickname for the local player and the
-    /// unit's own name for the computer's, numbered when it could be told from no other. Without a nickname
-    /// (a battle opened straight from the command line) the local player goes by the unit's name too.
+    /// The name the HUD shows over a solo player's unit: the account's nickname for the local player (the unit's
+    /// name without one, as in a battle opened straight from the command line) and a computer player's own name
+    /// for every other, never the unit's: the player's unit and the computer's are often the same.
     /// </summary>
-    public static string SoloPlayerName(int index, int count, string? nickname, string unitName)
+    public static string SoloPlayerName(int index, string? nickname, string unitName)
     {
         var local = string.IsNullOrWhiteSpace(nickname) ? unitName : nickname;
-        if (index == 0)
-            return local;
-        var computers = count - 1;
-        return computers > 1 || local == unitName
-            ? unitName + " " + index.ToString(CultureInfo.InvariantCulture)
-            : unitName;
+        return index == 0 ? local : ComputerPlayerNames.Of(index, local);
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public sealed partial class IngameSceneManager
     public const string ReportUserName = "reportUser";
     public const string ReportGamePlayName = "reportGamePlay";
     public const string RequestFriendName = "requestFriend";
+    public const string ApproveFriendName = "approveFriend";
+    public const string RejectFriendName = "rejectFriend";
     public const string GameRewardName = "gameReward";
     public const string CommandRecordName = "commandRecord";
     public const string PartialCommandRecordName = "partialCommandRecord";
@@ -25,7 +27,6 @@ public sealed partial class IngameSceneManager
     public const string SynchronizeError = "error : OnSynchronize -";
     public const string SynchronizeCompleteError = "error : OnSynchronizeComplete -";
     public const int ReportUserDoneString = 11157;
-    public const int FriendRequestDoneString = 91052;
     public const float ToastSeconds = 2.5f;
 
     /// <summary>Ban reasons after which the battle cannot go on: the connection is treated as lost.</summary>
@@ -77,8 +78,16 @@ public sealed partial class IngameSceneManager
             case "deactivateDummyPlayer":
                 SetDummyPlayer(NetUtil.GetInt64Value(message, "uid"), false);
                 break;
+            // A push of these names tells this player what another one did: a request received, an own request
+            // accepted, a friendship ended. The own request's outcome comes only as the reply to it.
             case RequestFriendName:
-                OnRequestFriend(message);
+                Velmorak.Social.FriendPushes.OnRequestFriend(message);
+                break;
+            case ApproveFriendName:
+                Velmorak.Social.FriendPushes.OnApproveFriend(message);
+                break;
+            case RejectFriendName:
+                Velmorak.Social.FriendPushes.OnRejectFriend(message);
                 break;
             case ReportGamePlayName:
                 SendPlayReport();
@@ -184,13 +193,6 @@ public sealed partial class IngameSceneManager
             GamePlayerManager.Instance.SetAICharacter(player.GUID, active);
     }
 
-    private static void OnRequestFriend(JsonObject message)
-    {
-        if (NetUtil.GetInt32Value(message, "resultCode") != (int)ProcessorMessageResult.OK)
-            return;
-        SimpleMessageWindow.SetMsg(GameStrings.Get(FriendRequestDoneString), ToastSeconds);
-    }
-
     /// <summary>The play report of every player this client answers for; in camp mode with the winning team.</summary>
     private static void SendPlayReport()
     {
@@ -252,14 +254,12 @@ public sealed partial class IngameSceneManager
             }
         );
 
+    /// <summary>
+    /// The add-friend button of the battle-point panel: the same request as the lobby's, whose reply says
+    /// "sent", or "friends now" when that player had asked first.
+    /// </summary>
     public static void SendRequestFriend(long uid, string message) =>
-        ProtocolSender.Request(
-            new NET_PACKET(RequestFriendName)
-            {
-                Message = new JsonObject { ["friend_uid"] = uid, ["message"] = message },
-            },
-            OnRequestFriend
-        );
+        Velmorak.Social.FriendActions.Request(uid, message, null);
 
     public static void SendCommandRecord() => ProtocolSender.Notify(new NET_PACKET(CommandRecordName) { Message = [] });
 

@@ -10,6 +10,14 @@ public sealed class ShellWaveParabolaComponent : ShellParabolaComponent
     private const int WaveStep = 4;
     private const int StartOffset = 8;
 
+    /// <summary>
+    /// The farthest a shell of a multiple shot of <paramref name="shells"/> weaves aside from its plain parabola:
+    /// pushed one way for its first ticks and then back for twice as many and one, it strays by its greatest push
+    /// times one more than the first run.
+    /// </summary>
+    public static int GreatestWeave(int shells) =>
+        (WaveTerm + 1) * (WaveStep * (Math.Max(0, shells - 1) / 2) + WaveStep);
+
     [Simulated]
     private int _delta;
 

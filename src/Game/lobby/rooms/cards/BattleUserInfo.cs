@@ -31,6 +31,10 @@ public sealed class BattleUserInfo : Behaviour
     private static readonly SKColor Clear = new(0, 0, 0, 0);
     private static readonly SKColor NameBack = new(255, 255, 255, 200);
 
+    // The plate a side's empty seat shows, the taken seats' own, faded.
+    private const string SidePlateSprite = "room_plate";
+    private const byte SidePlateAlpha = 0xb0;
+
     [Bound]
     private SceneObject Root = null!;
 
@@ -73,6 +77,11 @@ public sealed class BattleUserInfo : Behaviour
     private SeatEmoticon _emoticon = null!;
 
     public int Slot { get; private set; }
+
+    // The empty plate as the template draws it, for a seat of no side.
+    private string? _emptySprite;
+    private SKColor? _emptyColor;
+    private SKColor? _emptyWords;
 
     /// <summary>The emoticon the seat plays over itself.</summary>
     public SeatEmoticon Emoticon => _emoticon;
@@ -190,6 +199,7 @@ public sealed class BattleUserInfo : Behaviour
     {
         _spBackGround.Color = Clear;
         _spNameBG.Color = NameBack;
+        SetEmptyColor();
         var lobby = GameLobbyManager.Instance;
         var room = lobby.Room;
         switch (room.CurrMode)
@@ -213,7 +223,34 @@ public sealed class BattleUserInfo : Behaviour
                 _spNameBG.Color = GetNameBGColor(Slot % 2);
                 break;
         }
+        if (_spBackGround.Color != Clear)
+            SetEmptyColor(_spBackGround.Color);
     }
+
+    /// <summary>
+    /// The empty plate of a seat that belongs to a side is a faded plate of that side's colour; a seat of no side
+    /// keeps the template's dark plate.
+    /// </summary>
+    private void SetEmptyColor(SKColor? team = null)
+    {
+        if (_objEmpty?.GetBehaviour<UISprite>() is not { } plate)
+            return;
+        _emptySprite ??= plate.SpriteName;
+        _emptyColor ??= plate.Color;
+        plate.SpriteName = team is null ? _emptySprite : SidePlateSprite;
+        plate.Color = team is { } c ? EmptyPlateColor(c) : _emptyColor.Value;
+        // Its words stay readable on the lighter plate of a side.
+        if (_objEmpty.Transform.FindDeep("Label")?.SceneObject.GetBehaviour<UILabel>() is { } words)
+        {
+            _emptyWords ??= words.Color;
+            words.Color = team is null ? _emptyWords.Value : SKColors.White;
+        }
+    }
+
+    /// <summary>A side's colour, faded, so that the plate reads as free and as the side's.</summary>
+    public static SKColor EmptyPlateColor(SKColor team) => team.WithAlpha(SidePlateAlpha);
+
+    public SKColor EmptyColor => _objEmpty?.GetBehaviour<UISprite>()?.Color ?? Clear;
 
     public static SKColor GetTeamColor(int team) =>
         team switch
@@ -282,7 +319,12 @@ public sealed class BattleUserInfo : Behaviour
         var room = GameLobbyManager.Instance.Room;
         if (room.IsCustom || room.IsPVE || PInfo is not null)
             return;
-        var text = room.IsOpenRoom ? MatchFillsSeatString : ComputerTakesSeatString;
+        // A made room of two sides fills the other side from the matching too; only a made survival room seats
+        // computers as it starts.
+        var text =
+            room.IsOpenRoom || !GameLobbyManager.IsSurvival(room.CurrMode)
+                ? MatchFillsSeatString
+                : ComputerTakesSeatString;
         SimpleMessageWindow.SetMsg(GameStrings.Get(text), GameLobbyManager.ToastSeconds);
     }
 

@@ -93,15 +93,13 @@ public sealed partial class BattleRoomUI
     }
 
     /// <summary>
-    /// Whether this player's ready starts a made room against computer players: the server seats them on the
-    /// other side once the last of its people is ready, so the player is told rather than meeting them unannounced.
+    /// Whether this player's ready starts a made survival room against computer players: the server seats them in
+    /// its empty seats once the last of its people is ready, so the player is told rather than meeting them
+    /// unannounced. A made room of two sides goes into the matching instead, and says so itself.
     /// </summary>
     private bool StartsAgainstComputers =>
-        Room.IsLounge
-        && !Room.IsCustom
-        && !Room.IsPVE
-        && !Room.IsOpenRoom
-        && Room.RoomType == GameLobbyManager.RoomType.Normal
+        IsMadeRoom
+        && GameLobbyManager.IsSurvival(Room.CurrMode)
         && !Lobby.IsExistAnotherTeamMemeber()
         && Lobby.IsAllReadyNotMaxUser;
 
@@ -178,6 +176,12 @@ public sealed partial class BattleRoomUI
             SetAllIconOff();
         if (IsOpen(false) && !Room.IsCustom && !Room.IsOpenRoom)
         {
+            // A ready made room waits in the matching: its ready stays, so its way out is the exit that comes to
+            // its leader later, not a leave that would ask for the ready back; the host button has done its part.
+            _cancel.SetActive(false);
+            _hostButton.SetActive(false);
+            if (IsMadeRoom && !GameLobbyManager.IsSurvival(Room.CurrMode))
+                _indicator.SetSubMessage(GameStrings.Get(SeekingString));
             Restart(ref _delayProcess, DelayProcess());
             Restart(ref _delayExit, DelayProcessExitButton());
         }

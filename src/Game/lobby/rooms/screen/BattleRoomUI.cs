@@ -31,7 +31,24 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public const int AutoReadyCaptionString = 20120125;
     public const int FillSeatsString = 20120126;
     public const int LeaderFillsString = 20120127;
+
+    /// <summary>
+    /// A made room of two sides, before its ready: the ready puts it in the quick match, whose player of the mode is
+    /// its opponent, and a computer plays only after the matching's half hour.
+    /// </summary>
+    public const int MatchingPromiseString = 20120129;
+
+    /// <summary>A made survival room's promise: computers take its empty seats, and a friend is played in a friendly room.</summary>
+    public const int ComputersFillString = 20120130;
+
+    /// <summary>A made room of two sides waiting in the matching: for whom, and until when.</summary>
+    public const int SeekingString = 20120131;
+
+    /// <summary>A matching room's all-ready: its lounge holds only its own side, so it names that side.</summary>
     public const int AllReadyString = 90204;
+
+    /// <summary>A friendly room's all-ready: every seat of both sides is in the room.</summary>
+    public const int EverybodyReadyString = 90206;
     public const int ReadyWaitString = 90205;
     public const int CustomArenaString = 11039;
     public const int ArenaLevelString = 20119;
@@ -405,6 +422,14 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         CheckMyTeamAllReady();
     }
 
+    /// <summary>A room one made: a lounge of its leader's side, private (its ready opens it to the matching only).</summary>
+    private bool IsMadeRoom =>
+        Room.IsLounge
+        && !Room.IsCustom
+        && !Room.IsPVE
+        && !Room.IsOpenRoom
+        && Room.RoomType == GameLobbyManager.RoomType.Normal;
+
     /// <summary>Whether every player seat is taken, leaving out <paramref name="leaving"/> players about to go.</summary>
     private bool AreSeatsTaken(int leaving) =>
         Room.Condition is { } condition
@@ -420,7 +445,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         if (full)
             _indicator.SetMessage(
                 GameStrings.Get(
-                    Room.IsCustom && !Room.IsPVE && AreFollowersReady(Lobby.Players) ? AllReadyString : ReadyWaitString
+                    Room.IsCustom && !Room.IsPVE && AreFollowersReady(Lobby.Players)
+                        ? EverybodyReadyString
+                        : ReadyWaitString
                 )
             );
         else if (!Room.IsOpenRoom)
@@ -430,6 +457,14 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
             _indicator.SetMessage(GameStrings.Get(LookingString));
         else if (_indicator.Message.Length == 0)
             _indicator.SetMessage(GameStrings.Get(OpenedString));
+        // A made room says who will take its empty seats: in survival computer players as it starts; in the modes of
+        // two sides the quick match's players, whose matching the ready puts it in.
+        if (IsMadeRoom)
+            _indicator.SetSubMessage(
+                full ? string.Empty
+                : GameLobbyManager.IsSurvival(Room.CurrMode) ? GameStrings.Get(ComputersFillString)
+                : GameStrings.Get(MatchingPromiseString)
+            );
         // A custom room fills by its leader's hand: the leader is told how, the others who they wait for.
         if (Room.IsCustom)
             _indicator.SetSubMessage(

@@ -53,6 +53,10 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     [Bound]
     private UIOptionSwitch _toggle_aimHelper = null!;
 
+    /// <summary>Takes the aim assist buttons' place while the controls are Touch: only the sling is aimed with it.</summary>
+    [Bound]
+    private SceneObject _aimHelperNote = null!;
+
     [Bound]
     private UIOptionSwitch _toggle_zoom_auto = null!;
 
@@ -122,6 +126,10 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     public GameControlType FireTypeShown => _tab_fireType.Index == 1 ? GameControlType.Sling : GameControlType.Touch;
 
     public UIOptionSwitch FireTypeSwitch => _tab_fireType;
+
+    public UIOptionSwitch PushAlarmSwitch => _toggle_pushAlarm;
+
+    public UIOptionSwitch EveningAlarmSwitch => _toggle_pushAlarm_evening;
 
     protected override void OnCreate()
     {
@@ -206,17 +214,17 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     public void OnChangeBGVolume()
     {
         GameOptions.BGM_Volume = _bgmSlider.Value;
-        SoundManager.Instance.BGVolume = _bgmSlider.Value;
         if (GameOptions.BGM != GameOptions.CompareOn && _bgmSlider.Value > 0f)
             _toggle_bgm.Set(GameOptions.CompareOn);
+        GameOptions.ApplyMusic();
     }
 
     public void OnChangeEffectVolume()
     {
         GameOptions.EffectSound_Volume = _effectSoundSlider.Value;
-        SoundManager.Instance.EffectVolume = _effectSoundSlider.Value;
         if (GameOptions.EffectSound != GameOptions.CompareOn && _effectSoundSlider.Value > 0f)
             _toggle_efs.Set(GameOptions.CompareOn);
+        GameOptions.ApplyEffects();
     }
 
     /// <summary>Stores the frame-rate choice, which the window follows from its next frame.</summary>
@@ -270,8 +278,16 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
     public void OnClickVoiceSound(int type) => GameOptions.VoiceSound = type;
 
     /// <summary>The control the next battle starts with (its own options change it there too).</summary>
-    public void OnClickFireType(int type) =>
+    public void OnClickFireType(int type)
+    {
         GameOptions.GameControlType = (int)(type == 1 ? GameControlType.Sling : GameControlType.Touch);
+        // Aim assist shows the last shot while the sling is drawn; a touch aim has nothing for it to change.
+        _toggle_aimHelper.ShowButtons(type == 1);
+        _aimHelperNote.SetActive(type != 1);
+    }
+
+    /// <summary>Whether the aim assist row offers its switch (Sling) or says it is for the sling only (Touch).</summary>
+    public bool AimAssistOffered => _toggle_aimHelper.ButtonsShown && !_aimHelperNote.ActiveSelf;
 
     public void OnClickShowAimHelper(int type) => GameOptions.AimAssist = type;
 
@@ -321,8 +337,13 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
             if (_isPushEveningAlarm)
                 ShowPushChange(GameOptions.PushAlarm_Evening == 1);
         }
-        else if (_isPushEveningAlarm)
-            SimpleMessageWindow.SetMsg(GameStrings.Get(EveningNeedsPushString), SimpleMessageWindow.DefaultSeconds);
+        else
+        {
+            // Without the push alarm the evening alarm stays as it was and shows off, whichever button was touched.
+            _toggle_pushAlarm_evening.Show(1);
+            if (_isPushEveningAlarm)
+                SimpleMessageWindow.SetMsg(GameStrings.Get(EveningNeedsPushString), SimpleMessageWindow.DefaultSeconds);
+        }
         _isPushEveningAlarm = true;
     }
 

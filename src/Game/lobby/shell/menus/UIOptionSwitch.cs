@@ -25,11 +25,26 @@ public sealed class UIOptionSwitch : Behaviour
     /// <summary>Shows a button as chosen and runs the handler for it, as a touch would.</summary>
     public void Set(int index)
     {
+        Show(index);
+        OnChanged?.Invoke(index == 0 ? 0 : 1);
+    }
+
+    /// <summary>Shows a button as chosen without telling the handler: a handler that refuses a touch shows what stays.</summary>
+    public void Show(int index)
+    {
         _setting = true;
         _first.Set(index == 0);
         _second.Set(index != 0);
         _setting = false;
-        OnChanged?.Invoke(index == 0 ? 0 : 1);
+    }
+
+    public bool ButtonsShown => _first.SceneObject.ActiveSelf;
+
+    /// <summary>Shows or hides both buttons, for a row whose setting does nothing under another choice.</summary>
+    public void ShowButtons(bool shown)
+    {
+        _first.SceneObject.SetActive(shown);
+        _second.SceneObject.SetActive(shown);
     }
 
     /// <summary>The buttons' change handler: a touch on either one chooses it, even when it was chosen already.</summary>

@@ -14,6 +14,9 @@ namespace Velmorak.Social;
 /// </summary>
 public sealed class UIHeartRewardInfo : UIBaseWindow
 {
+    /// <summary>The caption above the received hearts' box, so that its count is not read as the hearts given.</summary>
+    public const int CaptionString = 91079;
+
     [Bound(Optional = true)]
     private heart_reward_stepData.Type _type_heart_reward;
 

@@ -296,13 +296,17 @@ public sealed class UIGameFriend_SearchFriend : UIFriendViewBase
         _lbl_default_text.SetActive(true);
     }
 
-    /// <summary>The search starts afresh; the players already found stay, each offering what the relation now is.</summary>
+    /// <summary>
+    /// The search starts afresh; the players already found stay, each offering what the relation now is. Found
+    /// players the manager no longer holds (its lists are emptied on a return to the title) leave an unsearched
+    /// page: the hint, and no "nobody found", since nothing was searched since.
+    /// </summary>
     public override void RefreshWindow()
     {
         SearchInit();
+        ShowRelations();
         _lbl_default_text.SetActive(true);
         _result_none.SetActive(false);
-        ShowRelations();
     }
 
     public void OnClickBtnSearchInit()

@@ -59,7 +59,12 @@ public sealed partial class ProfileManager
                     var kept = reply.ContainsKey("message") ? NetUtil.GetStringValue(reply, "message") : message;
                     Instance.MyProfile.greeting = kept;
                     if (Instance.IsMine)
+                    {
                         Instance.CachingProfile.greeting = kept;
+                        // One greeting, shown on several tabs: each reads the kept one, not what it held before.
+                        if (UIPopupWindow<UIProfile>.IsInstance())
+                            UIPopupWindow<UIProfile>.Instance?.RefreshGreeting();
+                    }
                 }
                 callback?.Invoke(ok);
             }

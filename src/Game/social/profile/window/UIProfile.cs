@@ -188,6 +188,16 @@ public sealed class UIProfile : UIPopupWindow<UIProfile>, IGallerySample
 
     public override void RefreshWindow() => Refresh();
 
+    /// <summary>Redraws the pages that show the greeting, once the server has kept a new one.</summary>
+    public void RefreshGreeting()
+    {
+        _pageMain.Refresh();
+        _pageHome.RefreshWindow();
+        _pageInfo.Refresh();
+        if (_pagePhoto.SceneObject.ActiveSelf)
+            _pagePhoto.RefreshWindow();
+    }
+
     // Closed, the card lists build again when the next profile shows them.
     protected override void OnHide()
     {

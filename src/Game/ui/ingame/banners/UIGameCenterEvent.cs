@@ -45,7 +45,27 @@ public sealed class UIGameCenterEvent : UIBaseWindow, IGallerySample
     /// <summary>How far the stamp stands from its template's place, clear of the fixed HUD.</summary>
     public BannerPlace Place => _place;
 
-    protected override void OnFrame() => _place.Keep(this);
+    private UIPanel? _panel;
+    private readonly List<UIWidget> _widgets = [];
+
+    /// <summary>The alpha the stamp draws with: low while it lies over a unit or the flight line being aimed.</summary>
+    public float StampAlpha => _panel != null ? _panel.Alpha : 1f;
+
+    /// <summary>
+    /// Each frame: clear of the fixed HUD, and over a living unit (the one aimed at, its gauge, the own unit) or
+    /// the flight line the player aims along, the stamp lets what it covers show.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        _place.Keep(this);
+        _panel ??= SceneObject.GetBehaviour<UIPanel>();
+        if (_panel == null)
+            return;
+        _widgets.Clear();
+        _eventSprite.SceneObject.GetBehavioursInChildren(false, _widgets);
+        var covers = OwnUnitCover.CoversAnyUnit(_widgets) || AimPathCover.Covers(_eventSprite.SceneObject);
+        InfoWindowOverlap.StepPanel(_panel, covers, Runtime.Current.Time.DeltaTime);
+    }
 
     private IEnumerator HideLater()
     {

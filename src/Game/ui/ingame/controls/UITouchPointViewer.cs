@@ -56,8 +56,8 @@ public sealed class UITouchPointViewer : UIBaseWindow, IGallerySample
     }
 
     /// <summary>
-    /// The aim's ring and the cancel button, in the interface's world, as far as they show: what a note beside
-    /// the aim point must leave uncovered.
+    /// The aim's ring, its arrow and the cancel button, in the interface's world, as far as they show: what a
+    /// note beside the aim point must leave uncovered.
     /// </summary>
     public void AddAimRects(List<SKRect> into)
     {
@@ -68,6 +68,9 @@ public sealed class UITouchPointViewer : UIBaseWindow, IGallerySample
             ring.Inflate(-ring.Width * RingMargin, -ring.Height * RingMargin);
             into.Add(ring);
         }
+        // The arrow that bobs beside the ring while the finger is down is read with the aim, as the ring is.
+        if (_touchArrowEffectObj.ActiveInHierarchy && _touchArrowEffectObj.GetBehaviour<UIWidget>() is { } arrow)
+            into.Add(WorldRect(arrow));
         if (_touchCancelObj.ActiveInHierarchy && _touchCancelObj.GetBehaviour<UIWidget>() is { } cancel)
             into.Add(WorldRect(cancel));
     }

@@ -138,6 +138,8 @@ public class ClassicModeUIGameController : UIGameController
         base.OnHide();
         _powerPressed = false;
         _powerWaiting = false;
+        _turnSeen = null;
+        _heldFromBefore = false;
         OnReleaseDragController();
     }
 
@@ -199,15 +201,23 @@ public class ClassicModeUIGameController : UIGameController
     // The power key's hot key sits on this object of the panel's template.
     private const string PowerKeyObject = "PowerDown";
 
-    // A press of the power key or button that the controls did not take yet (the turn's opening holds them back
-    // while its clock already runs) is kept: held on, it starts the charge the moment they come, instead of
-    // being lost while the gauge stays empty under the finger.
+    // A press of the power key or button that the controls did not take yet is kept while the own turn it was
+    // made in lasts: held on, it starts the charge the moment they come, instead of being lost while the gauge
+    // stays empty under the finger. A press from before that turn (the other side's, or the end of the own last
+    // one) never carries into it: the new turn's shot starts with a fresh press.
     private bool _powerPressed;
     private bool _powerWaiting;
+
+    // The own turn the panel last saw (its round and unit), and whether the power key was already down when it
+    // began: such a key starts nothing, neither held nor repeated by the window, until it has been let go.
+    private (int Round, uint Unit)? _turnSeen;
+    private bool _heldFromBefore;
 
     public override void OnPressPower()
     {
         _powerPressed = true;
+        if (!SyncTurn() || _heldFromBefore)
+            return;
         Units.SetControlClassicModePowerCharge(_userPowerPercent, false);
         _powerWaiting = !IsOwnUnitCharging();
     }
@@ -215,8 +225,14 @@ public class ClassicModeUIGameController : UIGameController
     protected override void OnFrame()
     {
         base.OnFrame();
+        var ownTurn = SyncTurn();
+        if (_heldFromBefore)
+        {
+            _heldFromBefore = IsPowerKeyHeld();
+            return;
+        }
         // A key pressed while the panel was still away reached no hot key: held now, it counts as pressed now.
-        if (!_powerPressed && IsPowerKeyHeld())
+        if (!_powerPressed && ownTurn && IsPowerKeyHeld())
         {
             OnPressPower();
             return;
@@ -225,6 +241,37 @@ public class ClassicModeUIGameController : UIGameController
             return;
         Units.SetControlClassicModePowerCharge(_userPowerPercent, false);
         _powerWaiting = !IsOwnUnitCharging();
+    }
+
+    /// <summary>
+    /// Whether the local unit's turn is running; on the first call in a turn other than the last one seen, a
+    /// press still pending from before is dropped and a power key already held is marked as held from before.
+    /// </summary>
+    private bool SyncTurn()
+    {
+        var turn = OwnTurn();
+        if (turn != _turnSeen)
+        {
+            _turnSeen = turn;
+            _powerWaiting = false;
+            // A key that went down in this very frame is the new turn's own press.
+            _heldFromBefore =
+                turn is not null && IsPowerKeyHeld() && !(_powerKey is { } key && WindowsInput.GetKeyDown(key.KeyCode));
+        }
+        return turn is not null;
+    }
+
+    /// <summary>The round and unit of the local unit's turn while it runs; null in any other unit's turn or between turns.</summary>
+    public static (int Round, uint Unit)? OwnTurn()
+    {
+        if (UIGameControlManager.IsNull())
+            return null;
+        var hub = UIGameControlManager.Instance;
+        if (!UIGameUtile.IsMyPlayer(hub.TurnGUID) || UIGameUtile.IsObserving())
+            return null;
+        if (Units.FindCharacterEntity(hub.TurnGUID)?.GetComponent<TurnInfoComponent>() is { State: TurnState.End })
+            return null;
+        return (hub.TurnCount, hub.TurnGUID);
     }
 
     private HotKeyComponent? _powerKey;
@@ -241,6 +288,7 @@ public class ClassicModeUIGameController : UIGameController
     {
         _powerPressed = false;
         _powerWaiting = false;
+        _heldFromBefore = false;
         _lbBeforeAngle.Text = _userAngle.ToString(CultureInfo.InvariantCulture);
         SetBeforePowerArrow(_powerValue.Value);
         Units.SetControlClassicModePowerCharge(_userPowerPercent, true);

@@ -123,6 +123,9 @@ public sealed class GameTouchController : ILateUpdate
                 CameraManager.Instance.GetTouchPositionXPercentByScreen(),
                 CameraManager.Instance.GetTouchPositionYPercentByScreen()
             );
+            // Away from the edges the view holds still, but not before the units and the landing are in sight.
+            if (scroll == AutoScrollType.Fix && Camera?.KeepTouchAimInView() == true)
+                scroll = AutoScrollType.None;
         }
         Camera?.SetAutoScroll(scroll);
         Hub.SetShellTouchPosition(LiftedTouch(), isStart: false, isFinish: false);

@@ -14,8 +14,8 @@ public static class OwnUnitCover
 {
     // The block round the unit's place that the windows keep clear, in battle units (100 pixels each): its
     // body, and its name plate and gauge under it.
-    private static readonly Vector3 UnitLow = new(-0.45f, -0.6f, 0f);
-    private static readonly Vector3 UnitHigh = new(0.45f, 0.6f, 0f);
+    public static readonly Vector3 UnitLow = new(-0.45f, -0.6f, 0f);
+    public static readonly Vector3 UnitHigh = new(0.45f, 0.6f, 0f);
 
     /// <summary>
     /// The block round the own unit, with its name plate and gauge, in the interface's world; false without a

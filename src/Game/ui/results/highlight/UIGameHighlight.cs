@@ -32,6 +32,12 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
     public const float FocusDelaySeconds = 0.1f;
     public const float HandOverSeconds = 0.3f;
 
+    /// <summary>
+    /// The longest the play phase waits for the loading screen to go: its gauge runs on to its end for half a
+    /// second after it is told to close, and the strip and the medal stood over it meanwhile.
+    /// </summary>
+    public const float LoadingGoneSeconds = 1f;
+
     /// <summary>The unit the gallery's sample introduces.</summary>
     private const int SampleUnit = 1;
 
@@ -396,9 +402,9 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         RenderComponent? render = null;
         while (this != null && SceneObject.ActiveInHierarchy)
         {
-            if (render is null)
+            if (render is null || !_pivotObj.ActiveSelf)
             {
-                render = UIGameUtile.GetRenderCompoenent(_guid);
+                render ??= UIGameUtile.GetRenderCompoenent(_guid);
                 yield return null;
                 continue;
             }
@@ -416,6 +422,12 @@ public sealed class UIGameHighlight : UIBaseWindow, IGallerySample
         yield return Wait.Seconds(FocusDelaySeconds);
         CameraManager.Instance.GameCameraHandler.TankFocusSequence(_guid);
         yield return Wait.Seconds(HandOverSeconds);
+        for (
+            var waited = 0f;
+            UILoading.IsOpenLoadingWindow() && waited < LoadingGoneSeconds;
+            waited += Time.Of.DeltaTime
+        )
+            yield return null;
         _skeletonAnimation.SceneObject.SetActive(false);
         _infoObj.SetActive(false);
         _pivotObj.SetActive(true);

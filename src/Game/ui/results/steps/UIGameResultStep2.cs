@@ -277,17 +277,18 @@ public sealed class UIGameResultStep2 : Behaviour
         _lbCubeName.Text = string.Empty;
         _cubeUpgradeButtonObj.SetActive(false);
         _cubeUpgradeFailObj.SetActive(false);
-        if (winFlag != 1)
-        {
-            _cubeLoseAndDrawObj.SetActive(true);
-            _cubeErrorObj.SetActive(false);
-            return;
-        }
+        // A game against computer players alone brings no cube, won or lost: its loss must not ask for a win.
         if (_battleResult?.isPVE == true)
         {
             _cubeErrorObj.SetActive(true);
             _cubeLoseAndDrawObj.SetActive(false);
             _lb_cube_error_message.Text = GameStrings.Get(PveBoxString);
+            return;
+        }
+        if (winFlag != 1)
+        {
+            _cubeLoseAndDrawObj.SetActive(true);
+            _cubeErrorObj.SetActive(false);
             return;
         }
         var error = cubeErrorIndex is NoBoxCode or DailyLimitCode;

@@ -147,7 +147,8 @@ public sealed class UIGameResultSurvivalRank : Behaviour
         var cell = _infoItemGrid.CellHeight;
         var view = _scrollView.Panel != null ? _scrollView.Panel.ViewSize.Y : 0f;
         var visible = _scrollView.Panel != null && cell > 0 ? count - view / cell : count;
-        ScrollAmount = count < 1 || visible == 0 ? 0f : 1f / visible * (index - RowsAboveMine);
+        // Rows that all stand in view have nothing to scroll: the list stays at its top.
+        ScrollAmount = count < 1 || visible <= 0 ? 0f : 1f / visible * (index - RowsAboveMine);
         _scrollView.SetDragAmount(0f, Math.Clamp(ScrollAmount, 0f, 1f));
     }
 

@@ -9,6 +9,12 @@ public sealed class UIGameResultSurvivalResult : Behaviour
 {
     public const float PlaceDelaySeconds = 0.1f;
     public const string PlaceTask = "SurvivalResultPlace";
+    public const int LastOneString = 150120;
+    public const int LastTeamString = 150121;
+    public const int SharedFirstString = 150136;
+
+    // Slots that stand in one row across the screen at their full size.
+    private const int GridFits = 4;
 
     [Bound]
     private SceneObject _objWin = null!;
@@ -82,6 +88,12 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         var team = SurvivalResultRules.IsTeamGame;
         _objResultFreeForAll.SetActive(!team);
         _objResultTeam.SetActive(team);
+        // Several sharing the first place stood when the time ran out: the banner says so, not that one was last.
+        var shared = team
+            ? (battleResult.teamInfo ?? []).Where(t => t.teamRank == 1).Select(t => t.team).Distinct().Count() > 1
+            : FirstPlace(battleResult, team).Count() > 1;
+        SetTitle(_objResultFreeForAll, shared ? SharedFirstString : LastOneString);
+        SetTitle(_objResultTeam, shared ? SharedFirstString : LastTeamString);
         _objSoulStoneEffect.SetActive(SurvivalResultRules.IsSoulCubeOffered(battleResult));
     }
 
@@ -107,13 +119,16 @@ public sealed class UIGameResultSurvivalResult : Behaviour
     {
         if (this == null || _battleResult is not { } result)
             return;
-        var lines = result.userInfo ?? [];
-        if (SurvivalResultRules.IsTeamGame)
+        var team = SurvivalResultRules.IsTeamGame;
+        var first = FirstPlace(result, team).ToList();
+        if (team || first.Count > 1)
         {
             _objCharacterFreeForAll.SetActive(false);
             _teamCharacterSlotGrid.SceneObject.SetActive(true);
-            var winner = result.teamInfo?.FirstOrDefault(t => t.teamRank == 1)?.team ?? TeamSector.A;
-            foreach (var line in lines.Where(l => l.team == winner))
+            // A row wider than the screen shrinks to fit.
+            var scale = first.Count > GridFits ? GridFits / (float)first.Count : 1f;
+            _teamCharacterSlotGrid.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            foreach (var line in first)
             {
                 var copy = UIGameUtile.CreateObj(_objOriginalTeamCharacterSlot, _teamCharacterSlotGrid.Transform);
                 if (copy == null || copy.GetBehaviour<UIGameResultSurvivalResultCharacterSlot>() is not { } slot)
@@ -127,9 +142,38 @@ public sealed class UIGameResultSurvivalResult : Behaviour
         }
         _objCharacterFreeForAll.SetActive(true);
         _teamCharacterSlotGrid.SceneObject.SetActive(false);
-        if (lines.FirstOrDefault(l => l.rank == 1) is { } first)
-            _freeForAllCharacterSlot.SetCharacterObject(first);
+        if (first.FirstOrDefault() is { } winner)
+            _freeForAllCharacterSlot.SetCharacterObject(winner);
     }
+
+    /// <summary>
+    /// The lines of the first place, in the server's order: in team survival every unit of the teams ranked first
+    /// (team A when none is), else every player ranked first. More than one team, or player, shared a draw.
+    /// </summary>
+    public static IEnumerable<BattleResultPlayerInfo> FirstPlace(BattleResult result, bool team)
+    {
+        var lines = result.userInfo ?? [];
+        if (!team)
+            return lines.Where(l => l != null && l.rank == 1);
+        var teams = (result.teamInfo ?? []).Where(t => t.teamRank == 1).Select(t => t.team).Distinct().ToList();
+        if (teams.Count == 0)
+            teams.Add(TeamSector.A);
+        return lines.Where(l => l != null && teams.Contains(l.team));
+    }
+
+    private static void SetTitle(SceneObject banner, int text)
+    {
+        if (banner.Transform.FindDeep("Title")?.SceneObject.GetBehaviour<UILabel>() is { } title)
+            title.StringNumber = text;
+    }
+
+    /// <summary>The banner's words: whom the slots show.</summary>
+    public string TitleText =>
+        (_objResultTeam.ActiveSelf ? _objResultTeam : _objResultFreeForAll)
+            .Transform.FindDeep("Title")
+            ?.SceneObject.GetBehaviour<UILabel>()
+            ?.Text
+        ?? string.Empty;
 
     public void OnClickNextStep()
     {

@@ -118,6 +118,8 @@ public sealed class UIGameResultSurvivalReward : Behaviour
     [Bound]
     private UISprite _spRank = null!;
 
+    public string RankSprite => _spRank.SpriteName;
+
     [Bound]
     private SceneObject _killCount = null!;
 
@@ -308,7 +310,11 @@ public sealed class UIGameResultSurvivalReward : Behaviour
             var motion = result.winFlag == SurvivalResultRules.Won ? CharacterMotion.win0 : CharacterMotion.lose0;
             UIGameUtile.SetCharacterSpine(mine.skin, mine.characterIndex, _characterSpine, motion, true, null);
             _lbNickName.Text = mine.playerNickName;
-            _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(mine.rank);
+            // Team survival places teams, as its board says ("My team's rank"): the badge reads the same place.
+            var place = SurvivalResultRules.IsTeamGame
+                ? SurvivalResultRules.TeamRankOf(result.teamInfo, mine.team) ?? mine.rank
+                : mine.rank;
+            _spRank.SpriteName = UIGameUtile.GetRemaningSpriteName(place);
             _spRank.MakePixelPerfect();
             _lbKillCount.Text = mine.kill < 1 ? "0" : _plusString + mine.kill.ToString(CultureInfo.InvariantCulture);
         }

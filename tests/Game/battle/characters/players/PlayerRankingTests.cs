@@ -13,11 +13,13 @@ public sealed class PlayerRankingTests
     private const uint FirstUnit = 40;
 
     [Theory]
-    [InlineData(new[] { 50, 50, 30 }, new[] { 2, 2, 3 })]
-    [InlineData(new[] { 50, 30, 30 }, new[] { 1, 3, 3 })]
-    [InlineData(new[] { 40, 40, 40 }, new[] { 3, 3, 3 })]
+    [InlineData(new[] { 10, 10 }, new[] { 1, 1 })]
+    [InlineData(new[] { 1, 6 }, new[] { 2, 1 })]
+    [InlineData(new[] { 50, 50, 30 }, new[] { 1, 1, 3 })]
+    [InlineData(new[] { 50, 30, 30 }, new[] { 1, 2, 2 })]
+    [InlineData(new[] { 40, 40, 40 }, new[] { 1, 1, 1 })]
     [InlineData(new[] { 10, 70, 40 }, new[] { 3, 1, 2 })]
-    public void Equal_points_share_the_place_of_their_groups_last_member(int[] points, int[] ranks)
+    public void Equal_points_share_the_better_place(int[] points, int[] ranks)
     {
         using var world = new CharacterWorld();
         var players = GamePlayerManager.Instance;

@@ -93,4 +93,36 @@ public sealed class WeaponDistanceTests
             Assert.Equal(apex, shell.MoveDistance);
         }
     }
+
+    /// <summary>
+    /// The read-out's distance is the path the player watched the shell draw: the sum of its moves from tick to
+    /// tick, in the stage's pixels, never the straight line from the unit nor a figure that grows while it waits.
+    /// </summary>
+    [Fact]
+    public void PathLengthIsTheSumOfTheShellsMovesTickByTick()
+    {
+        using var battle = new ShellsFixture(new RuleTerrain((_, y) => y < GroundY));
+        Measure("shell_move_distance", 10000, 20000, 30000);
+        battle.Fire(ParabolaId, 40f, 60f);
+        var shell = FirstTickOf(battle);
+        var transform = shell.GetComponent<TransformComponent>()!;
+        var start = shell.MoveDistance;
+        var last = transform.Position;
+        var drawn = 0.0;
+        for (var i = 0; i < 40 && transform.Position.y > GroundY + 20; i++)
+        {
+            battle.Tick();
+            drawn += Point.Distance(transform.Position, last);
+            last = transform.Position;
+        }
+        var straight = Point.Distance(transform.Position, ShellsFixture.UnitPosition);
+        Assert.True(drawn > 100.0);
+        // Measured up to the tick before: the last move is read on the next tick.
+        Assert.InRange(
+            shell.MoveDistance - start,
+            drawn - Point.Distance(transform.Position, transform.PrevPosition) - 1.0,
+            drawn + 1.0
+        );
+        Assert.True(shell.MoveDistance >= straight * 0.5);
+    }
 }

@@ -23,6 +23,7 @@ public sealed class AimControlTests : IDisposable
     private readonly LineEffects _lines = new();
     private readonly List<(bool Active, Point At)> _predicted = [];
     private readonly List<Point> _explosions = [];
+    private readonly Func<bool> _heldForNetwork = Character.IsHeldForNetwork;
 
     public AimControlTests()
     {
@@ -40,6 +41,8 @@ public sealed class AimControlTests : IDisposable
         Character.ControlPanelType = () => (GameControlType)App.GameOptions.GameControlType;
         ShellAimControlComponent.IsAimGuideOn = () => App.GameOptions.Aim != 0;
         EnvironmentManager.DefaultWind = 0f;
+        Character.IsHeldForNetwork = _heldForNetwork;
+        IngameUtil.IsPlay = true;
         _lines.Dispose();
         _world.Dispose();
     }
@@ -111,6 +114,48 @@ public sealed class AimControlTests : IDisposable
         Assert.Single(_explosions);
         Assert.Equal(1, shots);
         Assert.False(EntityUtil.HasSkillControlComponentByAll(own), "the aim ends with the shot");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_touch_aim_past_the_ground_ends_its_dots_at_the_marker_and_takes_the_last_shot_off(bool assist)
+    {
+        ShellAimControlComponent.IsAimGuideOn = () => true;
+        App.GameOptions.AimAssist = assist ? App.GameOptions.CompareOn : App.GameOptions.CompareOff;
+        try
+        {
+            var own = AimingUnit(GameControlType.Touch);
+            var preview = own.GetComponent<PreviewLineComponent>()!;
+            var at = own.GetComponent<TransformComponent>()!.Position;
+            preview.SetPrevPoints([.. Enumerable.Range(0, 12).Select(i => new Point(at.x + 60 * i, at.y + 20 * i))]);
+            preview.DisplayPreviousLine(true);
+            // The touch lies under the ground ahead: the flight meets the ground first.
+            own.SetUserControlCharacterTouchSling(World(new Point(420, 260)), true, false);
+            _world.Tick();
+            own.SetUserControlCharacterTouchSling(World(new Point(700, 40)), false, false);
+            _world.Tick();
+            // Only the aim assist keeps the last shot's path on the field while the player aims again.
+            Assert.Equal(assist, preview.IsDisplayPreviousLine);
+            var marker = _predicted[^1];
+            Assert.True(marker.Active);
+            var dots = preview.PreviewLinePoints;
+            Assert.NotEmpty(dots);
+            // The current aim's dots end where the marker stands, none past it; what lies beyond is the crash
+            // line's, in its own colour.
+            Assert.All(dots, dot => Assert.True(dot.x <= marker.At.x + 2, $"a dot at {dot} lies past {marker.At}"));
+            // The dots stand a step apart along the arc (80), the last within a step of the path's end.
+            Assert.True(
+                Point.Distance(dots[^1], marker.At) <= 2 * 80,
+                $"the dots end at {dots[^1]}, the marker stands at {marker.At}"
+            );
+            Assert.True(preview.IsPlayCrashLine, "the touch past the ground shows the crash line");
+            Assert.True(preview.CrashLinePoints[0].x >= dots[^1].x);
+        }
+        finally
+        {
+            App.GameOptions.AimAssist = App.GameOptions.CompareOff;
+        }
     }
 
     [Fact]
@@ -339,6 +384,42 @@ public sealed class AimControlTests : IDisposable
         Assert.Null(own.GetComponent<SkillComponent>()!.SelectedSkillSlot);
         _world.Tick(IngameUtil.GetDelayTick() - IngameUtil.GetCurrentTick() + 2);
         Assert.Empty(ShellManager.Instance.Shells);
+    }
+
+    // The game pauses for a frame or more whenever its world reaches the server's tick grant before the next ping
+    // reply. A finger lifted then must still send the shot: the aim had begun for everyone, and only its end fires.
+    [Theory]
+    [InlineData(GameControlType.Sling, true, true, 1)]
+    [InlineData(GameControlType.Sling, false, true, 0)]
+    [InlineData(GameControlType.Sling, true, false, 0)]
+    [InlineData(GameControlType.Touch, true, true, 1)]
+    [InlineData(GameControlType.Touch, false, true, 0)]
+    public void An_aim_let_go_while_the_game_waits_for_the_network_fires_its_shot_once(
+        GameControlType panel,
+        bool heldForNetwork,
+        bool aimed,
+        int shots
+    )
+    {
+        var own = AimingUnit(panel);
+        var target = World(new Point(640, 150));
+        if (aimed)
+        {
+            if (panel == GameControlType.Touch)
+                own.SetUserControlCharacterTouchSling(target, true, false);
+            else
+                own.SetUserControlCharacterSling(0.45f, 70f, false, false, InstanceDirection.Right);
+            _world.Tick();
+        }
+        Character.IsHeldForNetwork = () => heldForNetwork;
+        IngameUtil.IsPlay = false;
+        if (panel == GameControlType.Touch)
+            own.SetUserControlCharacterTouchSling(target, false, true);
+        else
+            own.SetUserControlCharacterSling(0.45f, 70f, true, false, InstanceDirection.Right);
+        IngameUtil.IsPlay = true;
+        _world.Tick(300);
+        Assert.Equal(shots, _explosions.Count);
     }
 
     private static TransformComponent Body(Character unit) =>

@@ -38,7 +38,7 @@ public sealed class ServerDateTests : IDisposable
     }
 
     [Fact]
-    public void The_first_reply_sets_the_clock_however_slow_and_adds_the_whole_round_trip()
+    public void The_first_reply_sets_the_clock_however_slow_and_adds_the_way_back()
     {
         var replies = 0;
         Send.GetServerDate(_ => replies++);
@@ -46,7 +46,7 @@ public sealed class ServerDateTests : IDisposable
 
         Receive.OnReceiveServerDate(Reply(2026, 12, 28, 10, 30, 0, 500));
 
-        Assert.Equal(new DateTime(2026, 12, 28, 10, 30, 4, 500, DateTimeKind.Utc), TimeManager.Instance.ServerTime);
+        Assert.Equal(new DateTime(2026, 12, 28, 10, 30, 2, 500, DateTimeKind.Utc), TimeManager.Instance.ServerTime);
         Assert.Equal(4000, ServerDateClock.BestMilliseconds);
         Assert.Equal(1, replies);
     }
@@ -68,6 +68,40 @@ public sealed class ServerDateTests : IDisposable
         Receive.OnReceiveServerDate(Reply(2026, 1, 1, 1, 0, 0, 0));
 
         Assert.Equal(moves, TimeManager.Instance.ServerTime != first);
+    }
+
+    /// <summary>
+    /// The server writes its date when the request reaches it; the reply then takes its way back. Whatever the
+    /// round trip, the clock is off the server's by no more than half the difference of the two ways.
+    /// </summary>
+    [Theory]
+    [InlineData(40, 40)]
+    [InlineData(400, 400)]
+    [InlineData(450, 50)]
+    [InlineData(30, 700)]
+    [InlineData(2500, 2500)]
+    public void The_clock_is_off_the_servers_by_at_most_half_the_difference_of_the_two_ways(int there, int back)
+    {
+        var server = new DateTime(2026, 12, 28, 10, 30, 0, 0, DateTimeKind.Utc);
+        void Pass(int milliseconds)
+        {
+            _now = _now.AddMilliseconds(milliseconds);
+            server = server.AddMilliseconds(milliseconds);
+            _world.Host.Clock.Advance(milliseconds / 1000.0);
+        }
+        Pass(1234);
+        Send.GetServerDate(null);
+        Pass(there);
+        var reply = Reply(server);
+        Pass(back);
+        Receive.OnReceiveServerDate(reply);
+
+        foreach (var later in new[] { 0, 16, 5000, 60_000 })
+        {
+            Pass(later);
+            var off = Math.Abs((TimeManager.Instance.UTCNow - server).TotalMilliseconds);
+            Assert.True(off <= Math.Abs(there - back) / 2.0 + 1, $"{off} ms off after {later} ms more");
+        }
     }
 
     [Fact]
@@ -97,6 +131,10 @@ public sealed class ServerDateTests : IDisposable
 
         Assert.Equal((0, 2), (first, second));
     }
+
+    /// <summary>A "getServerDate" reply that carries the given date.</summary>
+    internal static JsonObject Reply(DateTime utc) =>
+        Reply(utc.Year, utc.Month, utc.Day, utc.Hour, utc.Minute, utc.Second, utc.Millisecond);
 
     private static JsonObject Reply(int year, int month, int day, int hours, int min, int sec, int milliSec) =>
         new()

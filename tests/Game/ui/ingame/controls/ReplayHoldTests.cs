@@ -17,8 +17,11 @@ namespace Velmorak.Game.Tests.IngameControls;
 [Collection(AppCollection.Name)]
 public sealed class ReplayHoldTests
 {
-    [Fact]
-    public async Task AReplayStandsStillUnderItsQuestionAndGoesOnWhereItStoodAtItsOwnSpeed()
+    // Double speed and the top speed (x4) a viewer most often asks to stop from.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(120)]
+    public async Task AReplayStandsStillUnderItsQuestionAndGoesOnWhereItStoodAtItsOwnSpeed(int rate)
     {
         var folder = Path.Combine(Path.GetTempPath(), "velmorak-hold-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -44,8 +47,8 @@ public sealed class ReplayHoldTests
             var messages = MessageWindow.Instance!;
             var mixer = AudioMixer.Open(Runtime.Current.Host);
 
-            // Played at double speed, the replay is asked to stop: nothing of it moves while the question stands.
-            IngameUtil.SetFrame(60);
+            // Played fast, the replay is asked to stop: nothing of it moves while the question stands.
+            IngameUtil.SetFrame(rate);
             world.Run(0.5);
             var loop = new AudioSource(mixer, AudioGroup.Effects) { Clip = Tone(), Loop = true };
             loop.Play();
@@ -60,15 +63,15 @@ public sealed class ReplayHoldTests
             Assert.True(loop.IsPaused);
             Assert.Equal(heard, loop.Time);
 
-            // Kept: it goes on from that tick at 60 a second, not three seconds further on nor back at 30.
+            // Kept: it goes on from that tick at its own rate a second, not three seconds further on nor back at 30.
             messages.BtnNo();
             world.Run(1.0);
             Assert.False(replay.IsHeld);
             Assert.True(replay.IsPlay);
             Assert.False(loop.IsPaused);
             Assert.True(Runtime.Current.Time.DeltaTime > 0f);
-            Assert.Equal(60, TickController.FPS);
-            Assert.InRange(replay.World.GetCurrentTick() - asked, 50, 70);
+            Assert.Equal(rate, TickController.FPS);
+            Assert.InRange(replay.World.GetCurrentTick() - asked, rate - 10, rate + 10);
             loop.Stop();
 
             // Closed with no answer (another message over it, then gone): it goes on too.

@@ -188,25 +188,41 @@ public sealed class HotKeyBattleTests : IDisposable
         Assert.Empty(_world.Errors);
     }
 
-    // The panel comes up a moment after "Your turn!", while the turn's clock already runs: a power key pressed
-    // before it and held charges as soon as the controls come, and its release fires.
-    [Fact]
-    public void In_a_classic_game_the_power_key_held_from_the_turns_opening_charges_once_the_controls_come()
+    // A power key held, or pressed, before the own turn starts no charge in it: neither while it stays down nor
+    // when the window repeats its press. Let go and pressed again in the turn, it charges, and its release fires.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_classic_game_a_power_key_from_before_the_turn_starts_no_charge_in_it(bool heldThrough)
     {
         _world.StartSingle(mode: IngameConfig.GameMode.Classic);
         Assert.True(_world.RunUntilPlaying(), string.Join("\n", _world.Errors));
-        Assert.False(PanelShown(), "the panel waits for the turn's opening");
-        // Held through whatever comes first, the other side's turn included, until the own turn's controls come.
-        Down(Key.Space);
-        for (var t = 0.0; t < 90 && !(PanelShown() && Mine().IsControlTurn); t += 0.1)
+        // The other side acts first here, so that a key can be pressed in its turn.
+        for (var t = 0.0; t < 60 && !(PanelShown() && ClassicModeUIGameController.OwnTurn() is null); t += 0.1)
             _world.Run(0.1);
+        Down(Key.Space);
+        if (!heldThrough)
+            Up(Key.Space);
+        for (var t = 0.0; t < 90 && !(PanelShown() && Mine().IsControlTurn); t += 0.1)
+        {
+            _world.Run(0.1);
+            // The window repeats the press of a key held down.
+            if (heldThrough)
+                Down(Key.Space);
+        }
         Assert.True(Mine().IsControlTurn, "the local unit never got its turn");
         var panel = Assert.IsAssignableFrom<ClassicModeUIGameController>(
             GameUIRootController.Instance!.GetGameController()
         );
-        for (var t = 0.0; t < 6 && panel.PowerGage == 0f; t += 0.1)
+        for (var t = 0.0; t < 1.5; t += 0.1)
+        {
             _world.Run(0.1);
-        Assert.True(panel.PowerGage > 0f, "the held key never charged");
+            if (heldThrough)
+                Down(Key.Space);
+        }
+        Assert.Equal(0f, panel.PowerGage);
+        Assert.False(((ClassicCharacter)Mine()).Control!.GetFirePowerToggle(), "a press from before charged");
+
         var shots = 0;
         void Count(FireWeaponSubject fire)
         {
@@ -216,6 +232,13 @@ public sealed class HotKeyBattleTests : IDisposable
         GameEventManager.Instance.AddObserver<FireWeaponSubject>(Count);
         try
         {
+            if (heldThrough)
+                Up(Key.Space);
+            _world.Run(0.2);
+            Assert.Equal(0, shots);
+            Down(Key.Space);
+            _world.Run(0.4);
+            Assert.True(panel.PowerGage > 0f, "a fresh press in the turn did not charge");
             Up(Key.Space);
             for (var t = 0.0; t < 5 && shots == 0; t += 0.1)
                 _world.Run(0.1);

@@ -59,6 +59,64 @@ public sealed class AimClearanceTests : IDisposable
         );
     }
 
+    // The double action points stamp stood over the unit aimed at and the landing cross while the player aimed.
+    [Theory]
+    [InlineData(HudWorld.Enemy)]
+    [InlineData(HudWorld.Mine)]
+    public void The_centre_stamp_lets_a_unit_it_lies_over_show_and_is_whole_elsewhere(uint covered)
+    {
+        var stamp = _world.Window<UIGameCenterEvent>(shown: false);
+        stamp.SetGameCenterEvent(UIGameCenterEventType.APPlus);
+        var body = stamp.SceneObject.FindChild("Stamp")!;
+        var unit = UIGameUtile.GetRenderCompoenent(covered)!.ThisTransform!;
+        var over = CameraManager.Instance.GetMainWorldPositionToUIWorldPosition(unit.Position);
+        var sprite = body.GetBehaviour<UIWidget>()!;
+        var away = body.Transform.Position + new System.Numerics.Vector3(0f, 5000f, 0f);
+        body.Transform.Position = away;
+        _world.Run(0.3);
+        Assert.True(stamp.StampAlpha > 0.95f, $"clear of every unit, at {stamp.StampAlpha}");
+
+        var centre = (sprite.WorldCorner(0) + sprite.WorldCorner(2)) * 0.5f;
+        body.Transform.Position += over - centre;
+        _world.Run(0.5);
+        Assert.True(stamp.StampAlpha < 0.5f, $"over the unit, at {stamp.StampAlpha}");
+        body.Transform.Position = away;
+        _world.Run(0.5);
+        Assert.True(stamp.StampAlpha > 0.95f, $"clear again, at {stamp.StampAlpha}");
+    }
+
+    // The red arrow stood over the enemy at the screen's right edge: its place lay just past the edge while its
+    // body and gauge showed.
+    [Fact]
+    public void The_off_screen_arrow_shows_for_a_unit_wholly_out_of_view_and_not_for_one_at_the_edge()
+    {
+        var window = _world.Window<UICharacterDirectionArrow>(shown: false);
+        window.SetDisplay(true);
+        var arrow = Assert.Single(window.Arrows, a => a.UID == HudWorld.Enemy);
+        var unit = UIGameUtile.GetRenderCompoenent(HudWorld.Enemy)!.ThisTransform!.Position;
+        var camera = FieldCamera.LookAt(_world, unit);
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        float ScreenX(float worldX) =>
+            camera.WorldToScreenPoint(new System.Numerics.Vector3(worldX, unit.Y, 0f), screen.Width, screen.Height).X;
+        var pixelsPerUnit = ScreenX(unit.X + 1f) - ScreenX(unit.X);
+        Assert.True(pixelsPerUnit > 1f, $"{pixelsPerUnit} pixels a unit");
+        void PutUnitAt(float screenX)
+        {
+            var x = unit.X - (screenX - screen.Width / 2f) / pixelsPerUnit;
+            camera.Transform.Position = new System.Numerics.Vector3(x, unit.Y, camera.Transform.Position.Z);
+            for (var i = 0; i < 3; i++)
+                window.OnFixedUpdate();
+        }
+
+        PutUnitAt(screen.Width / 2f);
+        Assert.False(arrow.IsShown, "an arrow over a unit in the middle of the screen");
+        // Its place a little past the right edge, its body's left half still on the screen.
+        PutUnitAt(screen.Width + 0.2f * pixelsPerUnit);
+        Assert.False(arrow.IsShown, "an arrow over a unit whose body shows at the edge");
+        PutUnitAt(screen.Width + 2f * pixelsPerUnit);
+        Assert.True(arrow.IsShown, "no arrow toward a unit wholly out of view");
+    }
+
     // A unit at the stage's left end stood under the classic turn order, which the camera cannot frame it clear of.
     [Fact]
     public void The_turn_order_lets_the_own_unit_show_through_while_it_lies_over_it()

@@ -72,11 +72,12 @@ public sealed class TouchAimTests : IDisposable
                 _world.Step();
                 var at = point.Transform.Position;
                 var tip = arrow.Transform.Position;
-                // Over the ring's middle, just above its edge: never a fixed mark elsewhere on the field.
-                Assert.Equal(at.X, tip.X, 3);
-                var ring = point.Height * point.Transform.LossyScale.Y * 0.5f;
+                // At the ring's height, just left of its edge (the wind's note stands over it): never a fixed
+                // mark elsewhere on the field.
+                Assert.Equal(at.Y, tip.Y, 3);
+                var ring = point.Width * point.Transform.LossyScale.X * 0.5f;
                 var reach = arrow.Height * arrow.Transform.LossyScale.Y * 0.5f;
-                Assert.InRange(tip.Y - reach - at.Y, ring * 0.5f, ring * 1.5f);
+                Assert.InRange(at.X - (tip.X + reach), ring * 0.5f, ring * 1.5f);
             }
         }
         viewer.SetTouchEffectArrowEnable(false);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Velmorak.App;
 using Velmorak.Battle;
@@ -8,14 +9,19 @@ namespace Velmorak.Game.Tests.HudScreen;
 
 /// <summary>
 /// The real-time view while the player aims and looks round, at 1280 x 720: a held sling lets the view settle
-/// and its aim stand, and the eye button shows everyone whoever last moved the view.
+/// and its aim stand, a skill dragged out to aim shows both units and stands under the finger, and the eye
+/// button shows everyone whoever last moved the view.
 /// </summary>
 [Collection(BattleScreenCollection.Name)]
 public sealed class HeldViewTests
 {
-    private static BattleScreenWorld Open()
+    private static BattleScreenWorld Open(params string[] more)
     {
-        var world = new BattleScreenWorld(1280, 720, "--mode", "1", "--versus", "1", "--stage", "map_meadow");
+        var world = new BattleScreenWorld(
+            1280,
+            720,
+            ["--mode", "1", "--versus", "1", "--stage", "map_meadow", .. more]
+        );
         var controls = () => GameUIRootController.Instance!.FindParent(nameof(GameUIParents.UXParent))!;
         Assert.True(world.RunUntilPlaying());
         Assert.True(world.RunUntil(() => controls().ActiveSelf, 40), "the controls never appeared");
@@ -76,6 +82,72 @@ public sealed class HeldViewTests
             GameOptions.GameControlType = 0;
         }
         Assert.Empty(world.Errors);
+    }
+
+    // The first skill slot's icon at 1280 x 720.
+    private static readonly Vector2 Slot = new(280, 625);
+
+    // Each seed stands the two units elsewhere on the stage.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void A_skill_dragged_out_to_aim_shows_both_units_and_the_view_stands_while_the_finger_aims(int seed)
+    {
+        using var world = Open("--seed", seed.ToString(CultureInfo.InvariantCulture));
+        world.Run(1);
+        var camera = CameraManager.Instance.MainCamera!;
+        // Out of the slot and over to the enemy, then held there while the view settles.
+        var enemy = EnemyScreenPoint();
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, Slot.X, Slot.Y));
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, Slot.X, Slot.Y));
+        world.Step();
+        for (var i = 1; i <= 30; i++)
+            Move(world, Vector2.Lerp(Slot, enemy, i / 30f));
+        world.Run(1.5);
+        Assert.True(EveryUnitInView(orWidestBetween: false), "a unit is out of view while the player aims");
+        // Small moves of the finger over the enemy, as a player aiming does, inside the edges where a finger
+        // scrolls the field on purpose, and under the air line, which lifts the view to the flight's peak: the
+        // field stays where it is.
+        var (place, size) = (camera.Transform.Position, camera.OrthographicSize);
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        var over = EnemyScreenPoint();
+        var aim = new Vector2(
+            Math.Clamp(over.X, screen.Width * 0.2f, screen.Width * 0.8f),
+            Math.Clamp(over.Y, screen.Height * 0.25f, screen.Height * 0.75f)
+        );
+        foreach (var step in new[] { new Vector2(-40, 0), new Vector2(30, 25), new Vector2(50, 10), Vector2.Zero })
+        {
+            for (var i = 0; i < 10; i++)
+                Move(world, aim + step * (i + 1) / 10f);
+            world.Run(0.3);
+            Assert.Equal(place, camera.Transform.Position);
+            Assert.Equal(size, camera.OrthographicSize);
+        }
+        Assert.True(EveryUnitInView(orWidestBetween: false), "a unit left the view while the player aimed");
+        BattleScreenWorld.Save(world.Picture(), "steady-aim");
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, aim.X, aim.Y));
+        world.Step();
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>Where the enemy stands on the screen, counted from the top.</summary>
+    private static Vector2 EnemyScreenPoint()
+    {
+        var me = UIGameUtile.GetMyFocusedGUID();
+        var enemy = (CharacterManager.Instance.GetAliveCharacters() ?? []).First(guid => guid != me);
+        var screen = Velmorak.Engine.Runtime.Current.Host.Screen;
+        var point = CameraManager.Instance.MainCamera!.WorldToScreenPoint(
+            UIGameUtile.GetTransform(enemy)!.Position,
+            screen.Width,
+            screen.Height
+        );
+        return new Vector2(point.X, screen.Height - point.Y);
     }
 
     [Theory]

@@ -44,6 +44,31 @@ public sealed class SurvivalReplayCountTests
     }
 
     [Fact]
+    public void A_camp_replays_clock_reads_the_battles_time_from_its_first_frame()
+    {
+        using (var battle = new BattleScreenWorld(1280, 720, "--mode", "1", "--versus", "1"))
+            Assert.True(battle.RunUntilPlaying());
+        using var replay = new TurnCounterTests.ReplayWorld(CampDuel);
+        Assert.True(replay.RunUntil(() => IngameUtil.GameController is { IsPlay: true }, 20));
+        // Every frame the strip shows, from the count-down into the fight, its clock reads the time left of the
+        // battle's three minutes, never the red "0:00" of a battle that is over.
+        var read = new List<string>();
+        replay.RunUntil(
+            () =>
+            {
+                var top = GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>();
+                if (top != null && top.SceneObject.ActiveInHierarchy && (read.Count == 0 || read[^1] != top.TimeText))
+                    read.Add(top.TimeText);
+                return read.Count > 3;
+            },
+            40
+        );
+        Assert.True(read.Count > 3, "the clock never ran: " + string.Join(", ", read));
+        Assert.Equal("3:00", read[0]);
+        Assert.All(read, text => Assert.Matches(@"^[23]:[0-5][0-9]$", text));
+    }
+
+    [Fact]
     public void The_counters_of_a_team_survival_replay_count_the_landed_units()
     {
         // The game's managers come up with a battle of the game's own start, as a player's replay comes after one.

@@ -22,9 +22,12 @@ public sealed class ClassicTurnListTests : IDisposable
     public void A_unit_that_has_acted_leaves_the_list_at_once_and_the_next_keeps_its_place_in_the_round()
     {
         var list = _world.Window<UIClassicTurn>();
+        // Before its first list the caption names nothing, and stays hidden.
+        Assert.False(list.IsCaptionShown);
         list.SetClassicTurn([HudWorld.Mine, HudWorld.Enemy]);
         _world.Run(1);
         Assert.Equal(["Bolt", "Mossy"], Shown(list));
+        Assert.True(list.IsCaptionShown);
         Assert.Equal(["1", "2"], Numbers(list));
 
         // Bolt's turn is over: on the very frame the list changes, Mossy is named once, and only Mossy, under

@@ -234,6 +234,25 @@ public sealed class WindowTests : IDisposable
         Assert.True(arrow.IsOverFrame(new Vector3(screen.Width + 1f, 10f, 0f)));
     }
 
+    [Theory]
+    // A block wholly past an edge is out of view.
+    [InlineData(-120f, 300f, -10f, 420f, true)]
+    [InlineData(1290f, 300f, 1400f, 420f, true)]
+    [InlineData(600f, -200f, 700f, -1f, true)]
+    [InlineData(600f, 730f, 700f, 900f, true)]
+    // A unit at the edge whose place lies past it while its body or gauge shows is on screen: no arrow over it.
+    [InlineData(1240f, 400f, 1330f, 520f, false)]
+    [InlineData(-40f, 400f, 50f, 520f, false)]
+    [InlineData(600f, -60f, 690f, 60f, false)]
+    [InlineData(500f, 300f, 590f, 420f, false)]
+    public void An_arrow_shows_only_for_a_unit_no_part_of_which_is_on_screen(
+        float left,
+        float top,
+        float right,
+        float bottom,
+        bool offScreen
+    ) => Assert.Equal(offScreen, TargetArrow.IsOffScreen(new SkiaSharp.SKRect(left, top, right, bottom), 1280, 720));
+
     [Fact]
     public void The_battle_loading_names_the_twelve_fixed_world_ui_templates()
     {

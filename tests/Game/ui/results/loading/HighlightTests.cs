@@ -1,3 +1,4 @@
+using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Data;
 using Velmorak.Engine.UI;
@@ -73,6 +74,27 @@ public sealed class HighlightTests : IDisposable
         _world.Run(0.6);
         Assert.False(window.InfoShown);
         Assert.False(GlowDrawn(window));
+        Assert.True(window.PlayPhaseShown);
+    }
+
+    /// <summary>
+    /// The strip along the foot comes once the loading screen has gone: its gauge runs on to the end after it is
+    /// told to close, and the strip stood over it for that half second.
+    /// </summary>
+    [Fact]
+    public void The_play_phase_strip_waits_for_the_loading_gauge_to_go()
+    {
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.IngameHighLight);
+        var window = Load();
+        window.SetHighLightAnimation();
+        var steps = 0;
+        while (UILoading.IsOpenLoadingWindow() && steps++ < 200)
+        {
+            Assert.False(window.PlayPhaseShown, "the strip stands over the loading gauge");
+            _world.Run(0.02);
+        }
+        Assert.False(UILoading.IsOpenLoadingWindow());
+        _world.Run(0.1);
         Assert.True(window.PlayPhaseShown);
     }
 
@@ -310,6 +332,40 @@ public sealed class HighlightTests : IDisposable
             var (top, bottom) = Span(piece);
             Assert.True(top <= mvp.Top && bottom >= mvp.Bottom, $"{piece} lies on the player's figures panel");
         }
+    }
+
+    /// <summary>
+    /// The loading screen's gauge and its percentage run on under the highlight while its replay is prepared: the
+    /// card's panels and the skip button once stood over half of them (the same card for a win, a loss or a draw).
+    /// </summary>
+    [Fact]
+    public void The_loading_gauge_and_its_percentage_stand_clear_of_the_card_and_the_skip_button()
+    {
+        UILoading.SetEnable(true, UILoading.LoadingSceneType.IngameHighLight);
+        var loading = UILoading.Window!;
+        var window = Load();
+        var covers = new[] { "_infoObj/Card/OwnPanel", "_infoObj/Card/MvpHead/MvpPanel", "Skip" }
+            .Select(path => (path, Rect(window.Transform.Find(path)!)))
+            .ToList();
+        foreach (var shown in new[] { "_loadingGage", "_loadingPercent" })
+        {
+            var below = Rect(loading.Transform.Find(shown)!);
+            foreach (var (path, over) in covers)
+                Assert.False(
+                    below.Left < over.Right
+                        && over.Left < below.Right
+                        && below.Bottom < over.Top
+                        && over.Bottom < below.Top,
+                    $"{path} covers the loading screen's {shown}"
+                );
+        }
+        UILoading.SetEnable(false, UILoading.LoadingSceneType.IngameHighLight);
+    }
+
+    private static (float Left, float Right, float Top, float Bottom) Rect(Velmorak.Engine.Objects.Transform piece)
+    {
+        var corners = piece.SceneObject.GetBehaviour<UIWidget>()!.WorldCorners;
+        return (corners.Min(c => c.X), corners.Max(c => c.X), corners.Max(c => c.Y), corners.Min(c => c.Y));
     }
 
     /// <summary>The top and bottom of a piece of the card, in world units.</summary>

@@ -89,24 +89,39 @@ public sealed class SurvivalResultTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_short_ranking_shows_every_row_inside_its_view_and_over_the_board()
+    [Theory]
+    [InlineData(2)]
+    // Four teams of two, the most a team survival seats: every player stands on the board at once.
+    [InlineData(8)]
+    public void A_ranking_shows_every_row_whole_inside_its_view_and_over_the_board(int players)
     {
         var result = TeamSurvival();
-        result.userInfo = [.. result.userInfo!.Take(2)];
+        result.teamInfo = [.. result.teamInfo!, new(TeamSector.D, 0, 0, 4)];
+        result.userInfo =
+        [
+            .. result.userInfo!,
+            Line(23, "Piston", TeamSector.D, rank: 7, tick: 600),
+            Line(24, "Widget", TeamSector.D, rank: 8, tick: 300),
+        ];
+        result.userInfo = [.. result.userInfo.Take(players)];
         var window = Start(result);
         _world.Run(0.2);
         window.Winner.OnClickNextStep();
         _world.Run(0.2);
 
         var rows = window.Ranking.Items;
-        Assert.Equal(2, rows.Count);
+        Assert.Equal(players, rows.Count);
+        Assert.Equal(0f, window.Ranking.ScrollAmount);
         var panel = rows[0].SceneObject.Transform.Parent!.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!;
         var clip = panel.FinalClipRegion;
         foreach (var row in rows)
         {
             var y = row.SceneObject.Transform.LocalPosition.Y;
-            Assert.InRange(y, clip.Y - clip.W / 2, clip.Y + clip.W / 2);
+            var half = row.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIWidget>()!.Height / 2f;
+            Assert.True(
+                y - half >= clip.Y - clip.W / 2 && y + half <= clip.Y + clip.W / 2,
+                $"{row.NickName} at {y - half}..{y + half} outside {clip.Y - clip.W / 2}..{clip.Y + clip.W / 2}"
+            );
         }
         // The rows' own panel draws after the window's, whose board sprite would otherwise cover them.
         var own = window.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!;
@@ -125,6 +140,7 @@ public sealed class SurvivalResultTests : IDisposable
         Assert.True(window.Winner.TeamTitleShown);
         Assert.False(window.Winner.WinShown);
         Assert.Equal(["Robo", "Rivet"], window.Winner.TeamSlots.Select(s => s.NickName));
+        Assert.Equal("Last team standing", window.Winner.TitleText);
 
         // The ranking: team C, then A, then B, each by the players' own ranks.
         window.Winner.OnClickNextStep();
@@ -160,6 +176,8 @@ public sealed class SurvivalResultTests : IDisposable
         _world.Run(2.5);
         Assert.Equal("-12", reward.ArenaPointText);
         Assert.Equal("+150", reward.CringLabel);
+        // The badge reads the team's place, as the board did, not Bolt's own fourth.
+        Assert.Equal(UIGameUtile.GetRemaningSpriteName(2), reward.RankSprite);
         Assert.Contains("50", reward.BonusPercentText);
 
         // Leaving: one "exitRoom", however often the close button is pressed.
@@ -214,7 +232,28 @@ public sealed class SurvivalResultTests : IDisposable
         _world.Run(0.2);
 
         Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
+        // Both stood: both show, under words that do not call either the last one standing.
+        Assert.Equal(["Bolt", "Robo"], window.Winner.TeamSlots.Select(s => s.NickName));
+        Assert.Equal("Still standing when time ran out", window.Winner.TitleText);
         window.Winner.OnClickNextStep();
+        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Ranking.ResultWord);
+    }
+
+    // Time up with teams A and C standing alike: both teams show as the first place, and the board agrees.
+    [Fact]
+    public void A_team_survival_draw_shows_every_team_that_shared_it()
+    {
+        var result = TeamSurvival();
+        result.winFlag = 2;
+        result.teamInfo = [new(TeamSector.A, 2, 0, 1), new(TeamSector.B, 0, 0, 3), new(TeamSector.C, 3, 0, 1)];
+        var window = Start(result);
+        _world.Run(0.2);
+
+        Assert.Equal(["Bolt", "Robo", "Mossy", "Rivet"], window.Winner.TeamSlots.Select(s => s.NickName));
+        Assert.Equal("Still standing when time ran out", window.Winner.TitleText);
+        Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Winner.LoseWord);
+        window.Winner.OnClickNextStep();
+        Assert.Contains("#1", window.Ranking.RankText);
         Assert.Equal(GameStrings.Get(UIGameResult.DrawWordString), window.Ranking.ResultWord);
     }
 

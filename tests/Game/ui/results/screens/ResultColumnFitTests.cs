@@ -5,12 +5,12 @@ namespace Velmorak.Game.Tests.Results;
 
 /// <summary>
 /// A result column's captions read at the board's size in every language: the board draws its columns at
-/// 0.45 of their size, so a caption that shrinks to fit its cell soon becomes a smudge.
+/// 0.36 of their size, so a caption that shrinks to fit its cell soon becomes a smudge.
 /// </summary>
 [Collection(UICollection.Name)]
 public sealed class ResultColumnFitTests
 {
-    private const float BoardScale = 0.45f;
+    private const float BoardScale = 0.36f;
 
     [Theory]
     [MemberData(nameof(SmallScreenFit.Languages), MemberType = typeof(SmallScreenFit))]

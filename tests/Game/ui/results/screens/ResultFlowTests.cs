@@ -53,6 +53,28 @@ public sealed class ResultFlowTests : IDisposable
     }
 
     /// <summary>
+    /// What the cube panel says of a battle without a cube: against computer players alone, won or lost, that
+    /// cubes are won against other players (the server gives none there); against people, a loss asks for a win.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, true)]
+    [InlineData(false, 0, false)]
+    public void A_battle_without_a_cube_says_why(bool againstComputers, int winFlag, bool pveNotice)
+    {
+        var reward = ResultsWorld.Reward();
+        reward["isPVE"] = againstComputers ? 1 : 0;
+        reward["winFlag"] = winFlag;
+        reward.Remove("boxAttrId");
+        var window = _world.ShowBoard(reward);
+        window.Step1.OnBTNClose();
+        var rewards = window.Step2;
+        Assert.Equal((pveNotice, !pveNotice), (rewards.CubeErrorShown, rewards.LoseDrawShown));
+        if (pveNotice)
+            Assert.Equal(GameStrings.Get(UIGameResultStep2.PveBoxString), rewards.CubeErrorText);
+    }
+
+    /// <summary>
     /// The best arena belongs to a ladder: a classic game, which keeps none, shows no arena beside its
     /// "keeps no arena points", while a real-time game names its best arena.
     /// </summary>
@@ -169,6 +191,38 @@ public sealed class ResultFlowTests : IDisposable
         board.OnNextInfo();
         _world.Session.Run(1.0);
         Assert.All(board.Rows, row => Assert.Equal(0, row.RisenHeight));
+    }
+
+    /// <summary>
+    /// Each bar is measured against the largest value from nothing: over its foot's plate it rises its share of the
+    /// whole span, so close values stand apart (a win's 630 against 578 once drew two bars alike, the span cut to
+    /// what the stack on the bar left under the board's head).
+    /// </summary>
+    [Theory]
+    [InlineData(630, 578, 0)]
+    [InlineData(430, 388, 1)]
+    public void Close_values_rise_their_own_share_of_the_whole_span(int best, int other, int view)
+    {
+        const int Span = 530;
+        var reward = ResultsWorld.Reward();
+        var lines = (JsonArray)reward["playersInfo"]!;
+        var key = view == 0 ? "playMeter" : "damage";
+        lines[0]![key] = other;
+        lines[1]![key] = best;
+        lines[2]![key] = 0;
+        var board = _world.ShowBoard(reward).Step1;
+        _world.Session.Run(1.5);
+        for (var i = 0; i < view; i++)
+        {
+            board.OnNextInfo();
+            _world.Session.Run(1.0);
+        }
+
+        var pip = board.Rows.Single(r => r.NickName == "Pip");
+        var bolt = board.Rows.Single(r => r.NickName == "Bolt");
+        Assert.Equal(Span, pip.RisenHeight);
+        Assert.Equal(Span * other / best, bolt.RisenHeight, tolerance: 1);
+        Assert.Equal(BattlePointInfoSlider.FootHeight + Span, pip.BarHeight);
     }
 
     [Fact]

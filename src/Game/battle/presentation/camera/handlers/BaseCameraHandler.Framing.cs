@@ -390,6 +390,7 @@ public partial class BaseCameraHandler
         if (_isMoveSequence)
             return;
         _isMoveSequence = true;
+        _walkStartSize = _actionController.Zoom?.CurrentSize ?? 0f;
         if (CameraManager.Instance.GetCameraEventInfo(CameraEventType.Move) is { } move)
         {
             _moveCameraEventInfo.Depth = move.Depth;
@@ -399,6 +400,30 @@ public partial class BaseCameraHandler
         CoroutineManager.Instance.Stop(FallingRoutineName);
         _actionController.SetCameraAction(_moveCameraEventInfo, (Transform?)null, false);
     }
+
+    // The size the view had when the walk began. The walking view frames the unit close, from a little behind it
+    // to the stage's front distance ahead; without a way back the view stayed that tight after the walk, with
+    // the other units out of sight.
+    private float _walkStartSize;
+
+    private readonly CameraEventInfo _walkEndZoomInfo = new() { ZoomType = 4, ZoomCurveIndex = 1 };
+
+    /// <summary>The walk has ended: the view stops following and eases back to the size it had before.</summary>
+    protected void WalkingViewEnd()
+    {
+        _isMoveSequence = false;
+        _actionController.SetLoop(false);
+        _actionController.ClearPointPosition();
+        var zoom = _actionController.Zoom;
+        if (zoom is null || zoom.IsMulti || _walkStartSize <= zoom.CurrentSize)
+            return;
+        _walkEndZoomInfo.ZoomValue = _walkStartSize;
+        _walkEndZoomInfo.ZoomCurveDuration = WalkEndZoomSeconds;
+        _actionController.SetZoom(_walkEndZoomInfo);
+    }
+
+    /// <summary>How long the view takes to widen back after a walk.</summary>
+    public const float WalkEndZoomSeconds = 0.4f;
 
     protected void StageView()
     {

@@ -229,6 +229,12 @@ public partial class BaseCameraHandler : Behaviour
 
     public virtual void OnPressAirZoomSequence() { }
 
+    /// <summary>
+    /// One frame of a touch aim under the air line, where the finger neither scrolls nor lifts the view: true
+    /// while the view is gliding to keep the aim in sight, which the edge scroll's hold must not stop.
+    /// </summary>
+    public virtual bool KeepTouchAimInView() => false;
+
     // ---- Events ----
 
     public bool StartCameraEvent(uint guid, CameraEventType type, bool follow) =>

@@ -127,9 +127,7 @@ public class RealModeCameraHandler : BaseCameraHandler
             CoroutineManager.Instance.Stop(FallingRoutineName);
             return;
         }
-        _isMoveSequence = false;
-        _actionController.SetLoop(false);
-        _actionController.ClearPointPosition();
+        WalkingViewEnd();
     }
 
     public override void InstanceSkillSequence(uint guid) =>
@@ -288,43 +286,62 @@ public class RealModeCameraHandler : BaseCameraHandler
     }
 
     /// <summary>
-    /// What the view over a high aim has framed since the aim began: the unit, and every peak and landing point
-    /// the aim has shown. The view only widens to take in more, so that it settles and holds while the player
-    /// aims instead of zooming in and out with each move of the finger.
+    /// What the view over a touch aim has framed since the aim began: every living unit, and every landing (and,
+    /// over the air line, every peak) the aim has shown. The view only widens to take in more, so that it settles
+    /// and holds while the player aims instead of zooming in and out with each move of the finger.
     /// </summary>
     private FramingBox? _airViewHeld;
 
-    /// <summary>The view over a high aim starts afresh with the next aim.</summary>
+    /// <summary>The view over a touch aim starts afresh with the next aim.</summary>
     private void ReleaseAirView() => _airViewHeld = null;
 
-    public override void OnPressAirZoomSequence()
+    public override void OnPressAirZoomSequence() => FrameTouchAim(withPeak: true);
+
+    public override bool KeepTouchAimInView() => FrameTouchAim(withPeak: false);
+
+    /// <summary>
+    /// Keeps the own unit, the other living units and the aim's landing (over the air line also the flight's
+    /// peak) in the part of the screen the HUD leaves clear; true while the view glides there.
+    /// </summary>
+    private bool FrameTouchAim(bool withPeak)
     {
         var guid = UIGameUtile.GetMyFocusedGUID();
         if (
             EntityManager.Instance.FindEntity(guid)?.GetComponent<PreviewLineComponent>() is not { } line
             || UIGameUtile.GetRenderCompoenent(guid) is not { } render
         )
-            return;
+            return false;
         if (line.PreviewLinePoints.Count == 0)
-            return;
-        var stage = StageManager.Instance;
-        var unit = new Vector3(render.Position, 0f);
-        var peak = new Vector3(stage.PointToVector(line.GetPreviewLinePeakPoint()), 0f);
-        var end = new Vector3(stage.PointToVector(line.GetPreviewLineEndPoint()), 0f);
-        // The view stands while the finger aims. It widens only to bring the unit, the flight's peak or its landing
+            return false;
+        // The view stands while the finger aims. It widens only to bring a unit, the flight's landing or its peak
         // into sight when one lies outside what the HUD leaves clear, and not again before it has glided there:
         // every widening moves the point under a still finger, and a view that took in each such move ran away
         // from the aim, farther with every frame, until the same drag aimed somewhere else.
         if (_airViewHeld is not null && _actionController.IsRunning)
-            return;
-        if (InClearView(unit) && InClearView(peak) && InClearView(end))
-            return;
-        var box = FramingBox.Including(_airViewHeld, unit);
-        box = FramingBox.Including(box, peak);
-        box = FramingBox.Including(box, end);
+            return true;
+        var stage = StageManager.Instance;
+        var end = OnStage(new Vector3(stage.PointToVector(line.GetPreviewLineEndPoint()), 0f));
+        var own = new Vector3(render.Position, 0f);
+        var box = Take(_airViewHeld, own);
+        var seen = InClearView(own) && InClearView(end);
+        // The aim is taken at the other side: it stays in view with the own unit while the player aims at it.
+        foreach (var unit in LivingUnitTransforms())
+        {
+            box = Take(box, unit.Position);
+            seen &= InClearView(unit.Position);
+        }
+        box = Take(box, end);
+        if (withPeak)
+        {
+            var peak = new Vector3(stage.PointToVector(line.GetPreviewLinePeakPoint()), 0f);
+            box = Take(box, peak);
+            seen &= InClearView(peak);
+        }
+        if (seen)
+            return false;
         // Nothing new to take in: the running view stays as it is, neither restarted nor resized.
         if (_airViewHeld == box)
-            return;
+            return false;
         _airViewHeld = box;
         StartCameraEvent(NoEntity, CameraEventType.FocusTank, false);
         _actionController.ClearPointPosition();
@@ -333,6 +350,45 @@ public class RealModeCameraHandler : BaseCameraHandler
         // With the automatic zoom off the view follows the aim at the size the player chose.
         if (GameOptions.ZoomAuto == GameOptions.CompareOff)
             _actionController.SetZoomFix(true);
+        return true;
+    }
+
+    /// <summary>How far past a point the view over a touch aim reaches when it widens to take the point in.</summary>
+    public const float AimViewSlack = 1.5f;
+
+    /// <summary>
+    /// The box grown to take in a point with some room round it, or left as it is while it holds the point: the
+    /// small moves of an aiming finger then find their landing inside the box, and the view need not widen again.
+    /// </summary>
+    private static FramingBox Take(FramingBox? box, Vector3 point)
+    {
+        var flat = new Vector2(point.X, point.Y);
+        if (
+            box is { } held
+            && flat.X >= held.Min.X
+            && flat.X <= held.Max.X
+            && flat.Y >= held.Min.Y
+            && flat.Y <= held.Max.Y
+        )
+            return held;
+        var slack = new Vector3(AimViewSlack, AimViewSlack, 0f);
+        return FramingBox.Including(FramingBox.Including(box, point - slack), point + slack);
+    }
+
+    /// <summary>
+    /// A point pulled onto the stage: a flight that leaves the field ends one step past its edge, which no view
+    /// can show; the view takes in the edge it leaves by.
+    /// </summary>
+    private static Vector3 OnStage(Vector3 point)
+    {
+        var bounds = CameraManager.Instance.GetCameraMapBounds();
+        if (bounds.Width <= 0f || bounds.Height <= 0f)
+            return point;
+        return new Vector3(
+            Math.Clamp(point.X, bounds.XMin, bounds.XMin + bounds.Width),
+            Math.Clamp(point.Y, bounds.YMin, bounds.YMin + bounds.Height),
+            0f
+        );
     }
 
     /// <summary>Whether a battle-world point shows on the part of the screen that the fixed HUD leaves clear.</summary>

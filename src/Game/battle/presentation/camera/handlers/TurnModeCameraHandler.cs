@@ -183,9 +183,7 @@ public sealed class TurnModeCameraHandler : BaseCameraHandler
         // In sudden death the view keeps following the walk.
         if (!UIGameControlManager.IsNull() && UIGameControlManager.Instance.IsSuddenDeath)
             return;
-        _isMoveSequence = false;
-        _actionController.SetLoop(false);
-        _actionController.ClearPointPosition();
+        WalkingViewEnd();
     }
 
     public override void InstanceSkillSequence(uint guid) =>

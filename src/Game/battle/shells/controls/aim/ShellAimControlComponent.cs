@@ -62,6 +62,10 @@ public abstract class ShellAimControlComponent : BaseComponent
     protected void BeginAim(Character unit)
     {
         CharacterManager.Instance.SendSlingBeginCommand(unit.GUID);
+        // The last shot's path goes at the next aim, so that the new aim's dots are the one line on the field;
+        // the aim assist keeps it, drawn in faint rings, as a guide to aim against.
+        if (App.GameOptions.AimAssist != App.GameOptions.CompareOn)
+            unit.GetComponent<PreviewLineComponent>()?.DisplayPreviousLine(false);
         State = ShellControlState.Update;
         var events = GameEventManager.Instance;
         events.GetSubject<SetAimPositionSubject>().SetParams(Vector2.Zero, true).Notify();

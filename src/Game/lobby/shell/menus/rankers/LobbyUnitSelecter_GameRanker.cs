@@ -9,8 +9,9 @@ using VX.Net;
 namespace Velmorak.Lobby;
 
 /// <summary>
-/// A ranker stand: every 15 seconds the card of one of the five best players of the ranked mode, picked
-/// at random, beside a unit of the card table picked at random too.
+/// A ranker stand, headed "Top players": every 15 seconds the card of one of the five best players of the
+/// ranked mode, picked at random, with the place he holds (the player's own card shows none), beside a unit of
+/// the card table picked at random too.
 /// </summary>
 public sealed class LobbyUnitSelecter_GameRanker : LobbyUnitSelecter
 {

@@ -426,6 +426,10 @@ public static partial class Receive
             ),
             (int)ProcessorMessageResult.ERR_NOT_EXIST => GameStrings.Get(InviteNoPlayerString),
             (int)ProcessorMessageResult.ERR_ALREADY_EXIST => GameStrings.Get(InviteAlreadyString),
+            // A refusal the error table words (no seat in the room, the friend in a game) says what the server
+            // said, rather than the code's name.
+            _ when ProcessorManager.Instance.FindNetworkErrorMessage(Send.InviteFriendForGameName, code) is { } row =>
+                GameStrings.Get(row.StringTableId),
             _ => string.Format(
                 CultureInfo.InvariantCulture,
                 GameStrings.Get(InviteFailedString),

@@ -10,8 +10,8 @@ public static class Receive
 
     /// <summary>
     /// Takes the reply's date when no clock reply was taken yet or this one came back strictly faster than every
-    /// earlier one, adding the whole round trip to it; the pending callback runs whatever happened. The result code
-    /// is not tested: a reply with a date sets the clock.
+    /// earlier one, adding the way back (half the round trip) to it; the pending callback runs whatever happened.
+    /// The result code is not tested: a reply with a date sets the clock.
     /// </summary>
     public static void OnReceiveServerDate(JsonObject serverDate)
     {
@@ -23,26 +23,10 @@ public static class Receive
             if (
                 (best == ServerDateClock.NoMeasure || elapsed < best)
                 && date.ToDateTime() is { } utc
-                && TryAdd(utc, elapsed) is { } serverTime
+                && TimeManager.Instance.Synchronize(utc, elapsed)
             )
-            {
-                TimeManager.Instance.ServerTime = serverTime;
-                TimeManager.Instance.ServerRealTime = TimeManager.RealTimeSinceStartup;
                 ServerDateClock.BestMilliseconds = elapsed;
-            }
         }
         ServerDateClock.PendingCallback?.Invoke(serverDate);
-    }
-
-    private static DateTime? TryAdd(DateTime utc, double milliseconds)
-    {
-        try
-        {
-            return utc.AddMilliseconds(milliseconds);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            return null;
-        }
     }
 }

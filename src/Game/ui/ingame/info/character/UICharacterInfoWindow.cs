@@ -199,7 +199,8 @@ public sealed partial class UICharacterInfoWindow : UIBaseWindow, IFollowsField,
         _hp = _maxHp = info.unitMaxHp;
         UID = info.EntityGUID;
         _outlineObj.SetActive(true);
-        SetNameLook(own);
+        // A watcher has no unit of his own: the replay's recorded player wears the team's colours like the rest.
+        SetNameLook(own && !UIGameUtile.IsObserving());
         _nickName.Text = info.NickName ?? string.Empty;
         SetGauge(info.EntityGUID, info.Team, arena);
         RenderComponent = UIGameUtile.GetRenderCompoenent(info.EntityGUID);

@@ -78,6 +78,23 @@ public sealed class UIGameProcessInfoEvent : UIBaseWindow, IGallerySample
             _ => null,
         };
 
+    /// <summary>How often a fog banner looks whether the fog still hides the other side, in seconds.</summary>
+    public const float FogCheckSeconds = 0.25f;
+
+    /// <summary>Whether a fog of the field's events is now in force (from its coming in to its lifting).</summary>
+    public static bool FogHides()
+    {
+        if (
+            EnvironmentManager.IsNull()
+            || EnvironmentManager.Instance.FindEnvironmentEntities(EnvironmentKind.fog) is not { } fogs
+        )
+            return false;
+        foreach (var guid in fogs)
+            if (EntityManager.Instance.FindEntity(guid)?.GetComponent<EnvironmentFogComponent>() is not null)
+                return true;
+        return false;
+    }
+
     public static bool IsQueueType(ProcessInfoEventType type) =>
         type
             is ProcessInfoEventType.Round
@@ -141,6 +158,10 @@ public sealed class UIGameProcessInfoEvent : UIBaseWindow, IGallerySample
         {
             HudTween.PlayFromStart(_tweensController);
             yield return CoroutineManager.Waitforseconds(ShowSeconds);
+            // The fog's word stays while the fog hides the other side, so that a player who looks up after
+            // its first seconds still reads why the enemies are gone; a banner that waits ends it.
+            while (_nowEvent == ProcessInfoEventType.FogEnvironment && _eventQueue.Count == 0 && FogHides())
+                yield return CoroutineManager.Waitforseconds(FogCheckSeconds);
             if (!_eventQueue.TryDequeue(out var next))
                 break;
             if (GameModeManager.Instance.IsReenter())

@@ -105,7 +105,7 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
             _shotPanel = _battleIndicatorEvent.SceneObject.GetBehaviour<UIPanel>();
         var seconds = Runtime.Current.Time.DeltaTime;
         KeepShotClearOfUnits();
-        // Over the own unit, and while the player aims over the flight line, a read-out lets what it covers show.
+        // Over a unit, and while the player aims over the flight line, a read-out lets what it covers show.
         if (_shotPanel != null)
         {
             InfoWindowOverlap.StepPanel(_shotPanel, Covers(_battleIndicatorEvent), seconds);
@@ -234,14 +234,17 @@ public sealed class UIGameBattleIndicator : UIBaseWindow, IGallerySample
         return any;
     }
 
-    /// <summary>Whether a shown part lies over the player's own unit or the flight line, which it then lets show.</summary>
+    /// <summary>
+    /// Whether a shown part lies over a living unit (the player's own, or the one aimed at with its gauge) or the
+    /// flight line, which it then lets show.
+    /// </summary>
     private bool Covers(Behaviour? part)
     {
         if (part == null)
             return false;
         _readOutWidgets.Clear();
         part.SceneObject.GetBehavioursInChildren(false, _readOutWidgets);
-        return OwnUnitCover.Covers(_readOutWidgets) || AimPathCover.Covers(part.SceneObject);
+        return OwnUnitCover.CoversAnyUnit(_readOutWidgets) || AimPathCover.Covers(part.SceneObject);
     }
 
     public void SetCloseAnimation()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 using Velmorak.App;
 using Velmorak.Battle;
 using Velmorak.Engine.Templates;
@@ -81,7 +82,10 @@ public sealed class TargetArrow : Behaviour, IChangeRenderComponent
         _spArrow.SpriteName = UIGameUtile.IsMyTeam(guid, true) ? AllySprite : EnemySprite;
     }
 
-    /// <summary>One fixed step: hidden while the unit is gone, invisible or on screen; else at the edge, pointing at it.</summary>
+    /// <summary>
+    /// One fixed step: hidden while the unit is gone, invisible or any part of it on screen; else at the edge,
+    /// pointing at it.
+    /// </summary>
     public void OnUpdate()
     {
         if (ScreenSize() != _measured)
@@ -98,9 +102,18 @@ public sealed class TargetArrow : Behaviour, IChangeRenderComponent
             return;
         }
         var (width, height) = ScreenSize();
-        var p = main.WorldToScreenPoint(new Vector3(render.Position, 0f), width, height);
+        var at = new Vector3(render.Position, 0f);
+        var p = main.WorldToScreenPoint(at, width, height);
         var point = new Vector3(p, 0f);
-        if (!IsOverFrame(point))
+        Vector2 low = main.WorldToScreenPoint(at + OwnUnitCover.UnitLow, width, height),
+            high = main.WorldToScreenPoint(at + OwnUnitCover.UnitHigh, width, height);
+        var block = new SKRect(
+            Math.Min(low.X, high.X),
+            Math.Min(low.Y, high.Y),
+            Math.Max(low.X, high.X),
+            Math.Max(low.Y, high.Y)
+        );
+        if (!IsOffScreen(block, width, height))
         {
             Show(false);
             return;
@@ -145,6 +158,15 @@ public sealed class TargetArrow : Behaviour, IChangeRenderComponent
         if (_moveTransform.SceneObject.ActiveSelf != shown)
             _moveTransform.SceneObject.SetActive(shown);
     }
+
+    /// <summary>
+    /// Whether a unit whose block (its body with the name plate and gauge under it, in screen pixels) is
+    /// <paramref name="block"/> is out of view: no part of it on the screen. A unit at the very edge, whose
+    /// place lies just past it while its body or gauge still shows, is on screen and gets no arrow, which would
+    /// be drawn over it.
+    /// </summary>
+    public static bool IsOffScreen(SKRect block, int width, int height) =>
+        block.Right <= 0f || block.Left >= width || block.Bottom <= 0f || block.Top >= height;
 
     public bool IsOverFrame(Vector3 point)
     {

@@ -123,13 +123,14 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
     // the interface's world. Kept from frame to frame, so that a frame of aiming allocates nothing.
     private readonly List<SKRect> _hud = [];
     private readonly List<SKRect> _plates = [];
+    private readonly List<SKRect> _mark = [];
 
     /// <summary>
     /// Stands the gauge at the aim point, then where it reads whole: off the top strip, the buttons, the minimap
     /// and the aim's cancel button (stepped aside or down, as the other marks over the field), whole on the
     /// screen, and with its note at the first of its places whose stepped block covers none of the HUD and no
     /// plate (a unit's name, gauge and chosen skill, a camp's or gear's bar, the aim's ring); where each covers
-    /// something, the one that covers least, the HUD before the plates.
+    /// something, the one that covers least: the HUD, then the landing mark, then the plates.
     /// </summary>
     public void OnLateUpdate()
     {
@@ -157,7 +158,8 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         _plates.Clear();
         GetBehaviourInParent<UIHUD>()?.AddPlateRects(_plates);
         AimViewer()?.AddAimRects(_plates);
-        AddLandingMark(_plates);
+        _mark.Clear();
+        AddLandingMark(_mark);
         // The places are tried on the note's rectangle, moved by the note's own scale: the note itself moves
         // only when its place changes, so that a still aim leaves the HUD's kept picture good.
         var note = _lbNote!.Transform;
@@ -172,7 +174,8 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
 
     /// <summary>
     /// The note's place and the block's step for the first of the block's and the note's places whose block,
-    /// stepped clear, covers nothing; else for the one that covers least, the HUD before the plates.
+    /// stepped clear, covers nothing; else for the one that covers least: the HUD first, then the landing mark
+    /// (the note is never read over where the shot lands), then the other plates.
     /// </summary>
     private (float Place, Vector3 Step) BestPlace(
         UICamera ui,
@@ -186,7 +189,7 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
     )
     {
         var (best, bestStep) = (standing, Vector3.Zero);
-        var (leastHud, leastPlates) = (float.MaxValue, float.MaxValue);
+        var (leastHud, leastMark, leastPlates) = (float.MaxValue, float.MaxValue, float.MaxValue);
         foreach (var offset in BlockPlaces)
         foreach (var place in NotePlaces)
         {
@@ -203,11 +206,12 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
                 blockHigh.Y + step.Y
             );
             var hud = CoveredArea(ScreenOf(ui, height, block), _hud);
+            var mark = CoveredArea(block, _mark);
             var plates = CoveredArea(block, _plates);
-            if (hud == 0f && plates == 0f)
+            if (hud == 0f && mark == 0f && plates == 0f)
                 return (place, step);
-            if (hud < leastHud || (hud == leastHud && plates < leastPlates))
-                (best, bestStep, leastHud, leastPlates) = (place, step, hud, plates);
+            if ((hud, mark, plates).CompareTo((leastHud, leastMark, leastPlates)) < 0)
+                (best, bestStep, leastHud, leastMark, leastPlates) = (place, step, hud, mark, plates);
         }
         return (best, bestStep);
     }

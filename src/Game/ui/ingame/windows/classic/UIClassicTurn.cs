@@ -23,6 +23,7 @@ public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
     private readonly List<UIClassicTurnItem> _classicTurnItems = [];
     private readonly List<UIWidget> _widgets = [];
     private UIPanel? _panel;
+    private SceneObject? _caption;
 
     public IReadOnlyList<UIClassicTurnItem> Rows => _classicTurnItems;
 
@@ -46,7 +47,14 @@ public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
     {
         base.OnCreate();
         _trunItem.SetActive(false);
+        // The caption names a list: over no rows (before the first turn, as a replay shows it from its start)
+        // it would stand alone, where the battle shows nothing until its first turn comes.
+        _caption = SceneObject.FindChild("Left/Caption");
+        _caption?.SetActive(false);
     }
+
+    /// <summary>Whether "This round" shows: only over the rows of a list.</summary>
+    public bool IsCaptionShown => _caption is { ActiveSelf: true };
 
     public void SetClassicTurn(IReadOnlyList<uint>? turnList)
     {
@@ -64,6 +72,7 @@ public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
         // not stay on the list beside its own new row.
         for (var i = n; i < _classicTurnItems.Count; i++)
             _classicTurnItems[i].SetDisplay(false);
+        _caption?.SetActive(n > 0);
         _grid.Reposition();
         for (var i = 0; i < n; i++)
         {
@@ -97,6 +106,7 @@ public sealed class UIClassicTurn : UIBaseWindow, IGallerySample
     public void FillSample()
     {
         string[] names = ["Brasskettle", "Mossy", "Bolt"];
+        _caption?.SetActive(true);
         for (var i = 0; i < names.Length; i++)
             if (RowAt(i) is { } row)
                 row.FillSample(names[i], i + 4, i == 0);

@@ -254,6 +254,7 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             return;
         CoroutineManager.Instance.Stop(SkipTaskName);
         CoroutineManager.Instance.Stop(ScoreTaskName);
+        CoroutineManager.Instance.Stop(BoardTapTaskName);
         SettleScore();
     }
 
@@ -619,9 +620,42 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         _autoEffectObj.SetActive(auto);
     }
 
-    public void OnPressBattlePoint() => SetBattlePointBoard(true);
+    /// <summary>A press this short is a tap: the board then stays up for a moment instead of closing at once.</summary>
+    public const float BoardTapSeconds = 0.3f;
 
-    public void OnReleaseBattlePoint() => SetBattlePointBoard(false);
+    /// <summary>How long a tapped board stays up before it hides by itself.</summary>
+    public const float BoardTapShowSeconds = 3f;
+
+    public const string BoardTapTaskName = "BattlePointBoardTap";
+
+    private float _battlePointPressedAt = float.NegativeInfinity;
+
+    // The board shows while the button is held and hides on release. A stranger taps it and sees nothing, so a
+    // tap keeps it up for a moment; a hold still closes it the moment the finger lifts.
+    public void OnPressBattlePoint()
+    {
+        CoroutineManager.Instance.Stop(BoardTapTaskName);
+        _battlePointPressedAt = TimeManager.RealTimeSinceStartup;
+        SetBattlePointBoard(true);
+    }
+
+    public void OnReleaseBattlePoint()
+    {
+        var held = TimeManager.RealTimeSinceStartup - _battlePointPressedAt;
+        _battlePointPressedAt = float.NegativeInfinity;
+        if (held >= BoardTapSeconds)
+        {
+            SetBattlePointBoard(false);
+            return;
+        }
+        CoroutineManager.Instance.Play(BoardTapTaskName, HideBattlePointBoardLater());
+    }
+
+    private static IEnumerator HideBattlePointBoardLater()
+    {
+        yield return CoroutineManager.Waitforseconds(BoardTapShowSeconds);
+        SetBattlePointBoard(false);
+    }
 
     private static void SetBattlePointBoard(bool display)
     {

@@ -1,0 +1,95 @@
+using System.Reflection;
+using Velmorak.Dev.Drive;
+
+namespace Velmorak.Dev.Tests.Drive;
+
+public sealed class JourneyLanesTests
+{
+    [Fact]
+    public void EveryJourneyIsInExactlyOneLaneAndTheLanesEndTogether()
+    {
+        var folder = JourneyTests.JourneysFolder;
+        var files = Directory.GetFiles(folder, "*.drive").Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var lanes = JourneyLanes.Of(folder);
+
+        Assert.Equal(JourneyLanes.Count, lanes.Count);
+        Assert.Equal(files, lanes.SelectMany(lane => lane).Order(StringComparer.Ordinal));
+        Assert.All(lanes, lane => Assert.NotEmpty(lane));
+
+        // Dealt longest first, the lanes' expected ends lie within the longest journey of each other, and the
+        // longest lane is not far above the share of one.
+        var expected = Directory
+            .GetFiles(folder, "*.drive")
+            .ToDictionary(path => Path.GetFileName(path), JourneyLanes.Expected);
+        var sums = lanes.Select(lane => lane.Sum(journey => expected[journey])).ToArray();
+        var share = expected.Values.Sum() / JourneyLanes.Count;
+        var detail = string.Join(", ", sums.Select(sum => $"{sum:0} s"));
+        Assert.True(sums.Max() - sums.Min() <= expected.Values.Max(), detail);
+        Assert.True(sums.Max() <= Math.Max(share * 1.15, expected.Values.Max()), detail);
+    }
+
+    [Fact]
+    public void TheTableNamesOnlyJourneysThatExist()
+    {
+        var folder = JourneyTests.JourneysFolder;
+        Assert.All(
+            JourneyLanes.ExpectedSeconds.Keys,
+            journey => Assert.True(File.Exists(Path.Combine(folder, journey)), $"{journey} is not in {folder}")
+        );
+    }
+
+    [Fact]
+    public void EveryLaneHasItsTheory()
+    {
+        var lanes = typeof(JourneyTests)
+            .GetMethods()
+            .SelectMany(method => method.GetCustomAttributes<MemberDataAttribute>())
+            .Where(data => data.MemberName == nameof(JourneyTests.Journeys))
+            .Select(data => (int)data.Parameters.Single())
+            .Order();
+        Assert.Equal(Enumerable.Range(0, JourneyLanes.Count), lanes);
+    }
+
+    [Fact]
+    public void TheDealIsTheSameWhateverOrderTheFilesComeIn()
+    {
+        (string, double)[] journeys = [("a", 10), ("b", 10), ("c", 30), ("d", 5), ("e", 20), ("f", 20), ("g", 1)];
+        var dealt = JourneyLanes.Deal(journeys);
+        Assert.Equal(dealt, JourneyLanes.Deal(journeys.Reverse().ToArray()));
+        // Longest first into the lane that ends first; equal lengths by name, equal lanes to the lower.
+        Assert.Equal(["c"], dealt[0]);
+        Assert.Equal(["e"], dealt[1]);
+        Assert.Equal(["f"], dealt[2]);
+        Assert.Equal(["a"], dealt[3]);
+        Assert.Equal(["b"], dealt[4]);
+        Assert.Equal(["d", "g"], dealt[5]);
+    }
+
+    [Theory]
+    // Without a server the game runs as fast as it draws: a fixed allowance, whatever the script waits.
+    [InlineData("wait UXParent 40\nseconds 60\n", 10)]
+    // With one, "seconds" and held keys pass on the wall clock, each wait takes a little, and a battle's long
+    // wait a good part of its timeout.
+    [InlineData("server\nwait Title\nseconds 10\nkey Left 1.5\nclick Go\n", 4 + 0.5 + 10 + 1.5)]
+    [InlineData("server\nplayer nova\nwait Title 60\nplayer kite\nwait ResultParent 400\n", 4 + 0.5 + 100)]
+    public void AScriptEstimatesItsLength(string script, double seconds) =>
+        Assert.Equal(seconds, JourneyLanes.Estimate(DriveScript.Parse(script, "x.drive")), 3);
+
+    [Fact]
+    public void AScriptThatDoesNotReadStillGetsALane()
+    {
+        var folder = Directory.CreateTempSubdirectory("velmorak-lanes-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "broken.drive"), "fly away\n");
+            File.WriteAllText(Path.Combine(folder, "good.drive"), "server\nseconds 20\n");
+            var lanes = JourneyLanes.Of(folder);
+            Assert.Equal(["good.drive"], lanes[0]);
+            Assert.Equal(["broken.drive"], lanes[1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
