@@ -52,7 +52,7 @@ public sealed class DriveRunner
     /// <summary>Runs the whole script; throws <see cref="DriveFailure"/> at the first step that fails.</summary>
     public void Run(DriveScript script)
     {
-        _server = script.UsesServer ? DriveServer.Start(_log) : null;
+        _server = script.UsesServer ? DriveServer.Start(_log, ((ServerStep)script.Steps[0]).ClockStartUtc) : null;
         try
         {
             _wall.Restart();

@@ -100,7 +100,7 @@ public sealed class DriveScript
             "shot" => new ShotStep(number, Required(rest, verb)),
             "expect" => new ExpectStep(number, Required(rest, verb)),
             "size" => Size(number, rest),
-            "server" => NoArgument(new ServerStep(number), rest),
+            "server" => Server(number, rest),
             "restart" => NoArgument(new RestartStep(number), rest),
             "see" => new SeeStep(number, Required(rest, verb)),
             "unseen" => new UnseenStep(number, Required(rest, verb)),
@@ -109,6 +109,26 @@ public sealed class DriveScript
             "player" => new PlayerStep(number, PlayerName(rest)),
             _ => throw new FormatException($"unknown step '{verb}'"),
         };
+    }
+
+    // "server clock 2026-03-01T23:59:30Z" starts the server's clock there, so that a script sees a day change or
+    // a hot time come.
+    private static ServerStep Server(int number, string rest)
+    {
+        if (rest.Length == 0)
+            return new ServerStep(number);
+        const string clock = "clock ";
+        if (
+            rest.StartsWith(clock, StringComparison.Ordinal)
+            && DateTime.TryParse(
+                rest[clock.Length..].Trim(),
+                CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+                out var start
+            )
+        )
+            return new ServerStep(number) { ClockStartUtc = start };
+        throw new FormatException("server takes nothing, or 'clock' and a UTC instant");
     }
 
     private static DriveStep NoArgument(DriveStep step, string rest) =>

@@ -50,7 +50,10 @@ public sealed class DriveServer : IDisposable
     /// <summary>The kill points every player of a drive starts with: enough to open the star cube.</summary>
     public const int DriveKillPoints = 10;
 
-    public static DriveServer Start(TextWriter log)
+    /// <summary>The coupon code a drive's server offers: 1000 cring and 50 diamonds, by mail.</summary>
+    public const string DriveCoupon = "DRIVE-WELCOME";
+
+    public static DriveServer Start(TextWriter log, DateTime? clockStartUtc = null)
     {
         var folder = Directory.CreateTempSubdirectory("velmorak-drive-").FullName;
         var host = LocalServerHost
@@ -64,6 +67,7 @@ public sealed class DriveServer : IDisposable
                         ContentPort = 0,
                         ConnectorPorts = [0],
                         Cipher = NetSettings.Default.Cipher,
+                        ClockStartUtc = clockStartUtc,
                         // Every player of a drive holds one wooden crate in its first cube slot and a star
                         // cube ready to open, so that a script can unlock and open cubes without winning a
                         // battle first.
@@ -71,6 +75,22 @@ public sealed class DriveServer : IDisposable
                         {
                             TestBoxes = [DriveCubeBox],
                             TestKillPoints = DriveKillPoints,
+                        },
+                        // One coupon code a drive's player may redeem, for the mailbox's journey.
+                        Mail = new Velmorak.LocalServer.Mail.MailSettings
+                        {
+                            Coupons =
+                            [
+                                new Velmorak.LocalServer.Mail.CouponSetting
+                                {
+                                    Code = DriveCoupon,
+                                    Rewards =
+                                    [
+                                        new(Velmorak.LocalServer.Mail.MailCategory.Cring, 0, 1000),
+                                        new(Velmorak.LocalServer.Mail.MailCategory.Diamond, 0, 50),
+                                    ],
+                                },
+                            ],
                         },
                     },
                     // A made room that waits in the matching gets its computer opponents after twenty seconds,

@@ -67,7 +67,11 @@ public sealed record SizeStep(int Line, int Width, int Height) : DriveStep(Line)
 /// Plays against the local stand-in server, started for this run alone on a fresh data folder and a fresh
 /// profile. Given only before every other step; the clock then keeps pace with the wall, as the server's does.
 /// </summary>
-public sealed record ServerStep(int Line) : DriveStep(Line);
+public sealed record ServerStep(int Line) : DriveStep(Line)
+{
+    /// <summary>Where the server's clock starts; none is the wall's.</summary>
+    public DateTime? ClockStartUtc { get; init; }
+}
 
 /// <summary>
 /// The steps after it drive the named player's game, started on a profile of its own on the script's server

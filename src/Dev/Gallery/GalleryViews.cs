@@ -17,6 +17,7 @@ public static class GalleryViews
     private const string CoverMenu = "gallery/CoverMenuShowcase";
     private const string Room = "ui/rooms/BattleRoomUI";
     private const string CubeSummary = "ui/cubes/UICubeOpenResult";
+    private const string Mailbox = "ui/mail/UIMail";
     private const string CubeUpgrade = "ui/results/result/samples/UIGameResultStep4Sample";
 
     private static readonly (string Key, Action<SceneObject> Show)[] Views =
@@ -30,6 +31,9 @@ public static class GalleryViews
         (Room + Separator + "computer", ShowRoomAgainstComputer),
         (CubeSummary + Separator + "cring", ShowCubeCringAlone),
         (CubeUpgrade + Separator + "failed", ShowCubeUpgradeFailed),
+        (Mailbox + Separator + "summary", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("summary")),
+        (Mailbox + Separator + "cubes", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("cubes")),
+        (Mailbox + Separator + "coupons", w => w.GetBehaviour<Velmorak.Economy.UIMail>()?.ShowSample("coupons")),
     ];
 
     /// <summary>The keys of every view, in the order they are drawn.</summary>

@@ -171,6 +171,7 @@ public sealed class UIEventSystem
 
     private void BeginPress(Vector2 at)
     {
+        UIInput.BeforePress();
         RaycastAll(at, _hits);
         var target = _hits.Count > 0 ? _hits[0].SceneObject : null;
         PointerPosition = at;

@@ -1,4 +1,7 @@
+using System.Text.Json.Nodes;
 using Velmorak.Data;
+using Velmorak.Social;
+using VX.Net;
 using VX.Table;
 
 namespace Velmorak.Clans;
@@ -18,8 +21,37 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
     private List<ClanSettingInfo>? _clanSettingList;
     private List<ClanMarkInfo>? _clanMarkInfos;
 
+    /// <summary>The most members a clan holds; a full clan takes no joiner.</summary>
+    public const int ClAN_MEMBER_COUNT_MAX = 50;
+
+    /// <summary>The duty texts, Member to President; None has none.</summary>
+    public const int MemberDutyString = 50022;
+
+    private const double SecondsADay = 86400.0;
+
     /// <summary>The player's clan; an empty record is no clan.</summary>
-    public VX.Net.NetClan NetMyClanInfo { get; set; } = new();
+    public NetClan NetMyClanInfo { get; set; } = new();
+
+    /// <summary>The player's own member row, its duty the player's; none until a reply tells it.</summary>
+    public NetClanMember? NetMyInfo { get; set; }
+
+    /// <summary>The clan read last, the own or another; an empty record before any.</summary>
+    public NetClan NetClanInfo { get; set; } = new();
+
+    /// <summary>The members of <see cref="NetClanInfo"/>, in the server's order.</summary>
+    public List<NetClanMember> NetClanFriends { get; private set; } = [];
+
+    /// <summary>The online members of the own clan, from the read for an invitation.</summary>
+    public List<NetClanMember> NetClanFriendsByOnline { get; private set; } = [];
+
+    /// <summary>The clans of the last search or recommendation.</summary>
+    public List<NetClan> NetClanSearchList { get; private set; } = [];
+
+    /// <summary>The two-letter nation chosen in the founding or settings window; kept across windows.</summary>
+    public string SelectedNationCode { get; set; } = string.Empty;
+
+    /// <summary>Days until the presidency may be handed over, by the server's word.</summary>
+    public float ClanMasterChangeRemainDay { get; set; }
 
     /// <summary>The player belongs to a clan.</summary>
     public bool IsJoinClan => NetMyClanInfo.clanId != 0;
@@ -27,8 +59,63 @@ public sealed class ClanManager : MonoSingleton<ClanManager>, IClear
     /// <summary>When the clan may next be told about in the chat channel, by the server's word.</summary>
     public DateTime ClanPRRemainTime { get; set; }
 
-    /// <summary>Forgets the clan state of the last login; nothing is held before the clan screens load any.</summary>
-    public void Clear() => Cleared++;
+    /// <summary>Sets the hand-over wait from the server's seconds, as days with their fraction.</summary>
+    public void SetMandateSeconds(double seconds) => ClanMasterChangeRemainDay = (float)(seconds / SecondsADay);
+
+    /// <summary>The login's clan and own member row; a login without them is a player in no clan.</summary>
+    public void ReadEntry(JsonObject reply)
+    {
+        NetMyClanInfo = reply["clan"] is JsonObject clan ? NetJson.ToRecord<NetClan>(clan) : new NetClan();
+        if (reply["clanMember"] is JsonObject member)
+            NetMyInfo = NetJson.ToRecord<NetClanMember>(member);
+        SetMandateSeconds(NetUtil.GetInt32Value(reply, "mandateClanLeaderSeconds"));
+    }
+
+    /// <summary>The player's own row among the members on show; none while another clan is on show.</summary>
+    public NetClanMember? GetMyClanMemberInfo() =>
+        NetClanFriends.Find(m => PlayerManager.Instance.IsMyPlayer(m.profile.uid));
+
+    /// <summary>The president among the members on show.</summary>
+    public NetClanMember? GetClanMasterInfo() => NetClanFriends.Find(m => m.clanClass == (int)ClanDuty.President);
+
+    /// <summary>A member on show drawn at random, every one alike; none of an empty list.</summary>
+    public NetClanMember? GetRandomClanMemberInfo() =>
+        NetClanFriends.Count == 0 ? null : NetClanFriends[Random.Shared.Next(NetClanFriends.Count)];
+
+    /// <summary>The cards the members on show gave this season.</summary>
+    public int GetClanCardGiveAmount() => NetClanFriends.Sum(m => m.season_donation_count);
+
+    /// <summary>The text of a duty; none for a number outside Member to President.</summary>
+    public static string GetClanClassText(int clanClass) =>
+        clanClass is >= (int)ClanDuty.Member and <= (int)ClanDuty.President
+            ? GameStrings.Get(MemberDutyString + clanClass - 1)
+            : string.Empty;
+
+    /// <summary>Whether a duty may invite players into the clan: any above Member.</summary>
+    public static bool IsHaveClanInvitePermission(ClanDuty duty) => duty > ClanDuty.Member;
+
+    /// <summary>The string of a clan's join type; 0 for none.</summary>
+    public static int GetClanType(ClanType type) =>
+        type switch
+        {
+            ClanType.Open => 50012,
+            ClanType.Close => 50014,
+            ClanType.InviteOnly => 50013,
+            _ => 0,
+        };
+
+    /// <summary>Forgets the clan state of the last login, keeping the tables and the chosen nation.</summary>
+    public void Clear()
+    {
+        NetClanFriends = [];
+        NetClanFriendsByOnline = [];
+        NetClanSearchList = [];
+        NetMyInfo = null;
+        NetClanInfo = new NetClan();
+        NetMyClanInfo = new NetClan();
+        ClanPRRemainTime = default;
+        Cleared++;
+    }
 
     /// <summary>How many returns to the title have reset this manager.</summary>
     public int Cleared { get; private set; }

@@ -1,21 +1,263 @@
+using System.Collections;
+using System.Text.Json.Nodes;
 using Velmorak.Data;
+using Velmorak.Economy;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Collections.Generic;
 using VX.Net;
 using VX.Table;
 
 namespace Velmorak.Progression;
 
-/// <summary>The player's achievements and missions; for now the tutorial the player played last.</summary>
-public sealed class AchieveManager : MonoSingleton<AchieveManager>
+/// <summary>
+/// The one keeper of the player's missions, in one list per quest state as the server last told them, and of the
+/// achievement tables that give each mission its row, target and reward. The lists change only from the server's
+/// messages; a claim goes to the server, and what it answers is what the lists and balances show.
+/// </summary>
+public sealed partial class AchieveManager : MonoSingleton<AchieveManager>
 {
+    public const string QuestCompleteSound = "ui_quest_complete";
+    public const string NoMissionTableLog = "mission table is null";
+
+    /// <summary>The category of an achievement row, as its <c>category</c> column writes it.</summary>
+    public enum Type
+    {
+        None = 0,
+        Daily = 1,
+        Weekly = 2,
+        Monthly = 3,
+        Continue = 4,
+        Challenge = 5,
+        Challenge_Point = 6,
+        ArenaScore = 7,
+        Count = 8,
+    }
+
+    /// <summary>The quest state of a mission list; the names are also the server's keys of the lists.</summary>
+    public enum eType_Quest
+    {
+        progress = 0,
+        expired = 1,
+        rewarded = 2,
+        acivated = 3,
+        count = 4,
+    }
+
+    public static readonly eType_Quest[] States =
+    [
+        eType_Quest.progress,
+        eType_Quest.expired,
+        eType_Quest.rewarded,
+        eType_Quest.acivated,
+    ];
+
+    private achieve_loader? _achieve_data;
+    private achieve_require_loader? _achieve_require_data;
+    private achieve_reward_loader? _achieve_reward_data;
+    private TableData? _table;
+
+    public AchieveManager()
+    {
+        foreach (var state in States)
+            Achieves[state] = [];
+    }
+
+    /// <summary>The four mission lists by state; a list may be replaced whole by the server's messages.</summary>
+    public EnumDictionary<eType_Quest, List<NetMission>> Achieves { get; set; } = new();
+
+    /// <summary>Read by the quest card; nothing sets it.</summary>
+    public bool IsChangeDailyRetention { get; }
+
     /// <summary>The lobby tutorial played last in this run; 0 when none.</summary>
     public int LastPlayTutorial { get; set; }
 
-    /// <summary>The achievement row of a mission: the one with its code and order; none without the table or row.</summary>
+    public achieve_loader? AchieveData =>
+        _achieve_data ??= TableManager.GetTableByScriptableObject(nameof(TableName.achieve)) as achieve_loader;
+
+    public achieve_require_loader? AchieveRequireData =>
+        _achieve_require_data ??=
+            TableManager.GetTableByScriptableObject(nameof(TableName.achieve_require)) as achieve_require_loader;
+
+    public achieve_reward_loader? AchieveRewardData =>
+        _achieve_reward_data ??=
+            TableManager.GetTableByScriptableObject(nameof(TableName.achieve_reward)) as achieve_reward_loader;
+
+    /// <summary>The mission table, read once from its data asset.</summary>
+    public TableData Table
+    {
+        get
+        {
+            if (_table is null)
+            {
+                _table = new TableData();
+                _table.ParseData(TableManager.GetTableByScriptableObject(nameof(TableName.mission)));
+            }
+            return _table;
+        }
+    }
+
+    private List<achieve_loader.achieve_data> AchieveRows => AchieveData?.Infos ?? [];
+
+    private List<achieve_reward_loader.achieve_reward_data> RewardRows => AchieveRewardData?.Infos ?? [];
+
+    /// <summary>The live list of a state itself, not a copy.</summary>
+    public List<NetMission> GetAchieves(eType_Quest type) => Achieves[type];
+
+    /// <summary>The missions of a state whose row has the category, in list order.</summary>
+    public List<NetMission> GetAchieves(eType_Quest type, Type category) =>
+        GetAchieves(type).FindAll(m => GetAchiveInfo(m) is { } row && row.category == (int)category);
+
+    /// <summary>The missions of every state, in state and list order, whose row has the category.</summary>
+    public List<NetMission> GetAchieves(Type category) =>
+        [.. All().Where(m => GetAchiveInfo(m) is { } row && row.category == (int)category)];
+
+    public List<NetMission> GetAchieves(Type category, int quest_type) =>
+        [.. All().Where(m => GetAchiveInfo(m) is { } row && row.category == (int)category && row.type == quest_type)];
+
+    public NetMission? GetNetMission(int idx) => All().FirstOrDefault(m => m.idx == idx);
+
+    public NetMission? GetNetMission(int achieve_code, int order) =>
+        All().FirstOrDefault(m => m.achieve_code == achieve_code && m.order == order);
+
+    /// <summary>The achievement row of a mission: the first with its code and order; none without the table or row.</summary>
     public achieve_loader.achieve_data? GetAchiveInfo(NetMission mission) =>
-        TableManager.GetTableByScriptableObject(nameof(TableName.achieve)) is achieve_loader loader
-            ? loader.Infos.Find(a => a.achieve_code == mission.achieve_code && a.order == mission.order)
-            : null;
+        GetAchiveInfo(mission.achieve_code, mission.order);
+
+    public achieve_loader.achieve_data? GetAchiveInfo(int achieve_code, int order) =>
+        AchieveRows.Find(a => a.achieve_code == achieve_code && a.order == order);
+
+    public achieve_reward_loader.achieve_reward_data? GetRewardInfo(NetMission mission) =>
+        GetRewardInfo(mission.achieve_code, mission.order);
+
+    public achieve_reward_loader.achieve_reward_data? GetRewardInfo(achieve_loader.achieve_data achieve) =>
+        GetRewardInfo(achieve.achieve_code, achieve.order);
+
+    public achieve_reward_loader.achieve_reward_data? GetRewardInfo(int achieve_code, int order) =>
+        RewardRows.Find(r => r.achieve_code == achieve_code && r.order == order);
+
+    public achieve_reward_loader.achieve_reward_data? GetRewardInfo(int rewardIdx) =>
+        RewardRows.Find(r => r.idx == rewardIdx);
+
+    public List<achieve_loader.achieve_data> GetAchiveInfos(Type category) =>
+        AchieveRows.FindAll(a => a.category == (int)category);
+
+    public List<achieve_loader.achieve_data> GetAchiveInfos(Type category, int type) =>
+        AchieveRows.FindAll(a => a.category == (int)category && a.type == type);
+
+    public List<achieve_loader.achieve_data> GetAchiveInfos(int achieve_code) =>
+        AchieveRows.FindAll(a => a.achieve_code == achieve_code);
+
+    public List<achieve_require_loader.achieve_require_data> GetAchiveRequireInfos(int achieve_code) =>
+        AchieveRequireData?.Infos.FindAll(r => r.achieve_code == achieve_code) ?? [];
+
+    public List<achieve_require_loader.achieve_require_data> GetAchiveRequireInfos(int achieve_code, int order) =>
+        AchieveRequireData?.Infos.FindAll(r => r.achieve_code == achieve_code && r.order == order) ?? [];
+
+    /// <summary>The reward rows of a card choice: every row of the step of <paramref name="reward_idx"/>'s row.</summary>
+    public List<achieve_reward_loader.achieve_reward_data> GetCardSelectRewardInfos(int reward_idx) =>
+        GetRewardInfo(reward_idx) is { } row
+            ? RewardRows.FindAll(r => r.achieve_code == row.achieve_code && r.order == row.order)
+            : [];
+
+    public bool IsCardSelectReward(int reward_idx) => GetCardSelectRewardInfos(reward_idx).Count > 1;
+
+    /// <summary>The step is in the rewarded list.</summary>
+    public bool IsCompleteQuest(int achieve_code, int order) =>
+        GetAchieves(eType_Quest.rewarded).Exists(m => m.achieve_code == achieve_code && m.order == order);
+
+    /// <summary>The step's progress mission has reached its target and its reward waits.</summary>
+    public bool IsClearQuest(int achieve_code, int order) =>
+        GetAchieves(eType_Quest.progress)
+            .Exists(m => m.achieve_code == achieve_code && m.order == order && m.state == 2);
+
+    /// <summary>The chain's current count reaches the target of the step (code, order).</summary>
+    public bool IsRewardAcceptable(int achieve_code, int order) =>
+        GetAchieves(eType_Quest.progress).Find(m => m.achieve_code == achieve_code) is { } mission
+        && GetAchiveInfo(achieve_code, order) is { } row
+        && mission.condition >= row.condition;
+
+    /// <summary>A tab of the achievement popup has a reward waiting.</summary>
+    public bool IsHaveCompleteQuest(UIAchieve.eType_tab tab)
+    {
+        var category = tab switch
+        {
+            UIAchieve.eType_tab.DailyPass => (int)Type.Daily,
+            UIAchieve.eType_tab.ArenaScore => (int)Type.ArenaScore,
+            UIAchieve.eType_tab.Continue => (int)Type.Continue,
+            _ => -1,
+        };
+        foreach (var mission in GetAchieves(eType_Quest.progress))
+            if (
+                GetAchiveInfo(mission) is { } row
+                && mission.state == 2
+                && (row.category == category || row.category == -1)
+            )
+                return true;
+        return false;
+    }
+
+    public bool IsHaveCompleteAchieve(Type category) =>
+        GetAchieves(eType_Quest.progress)
+            .Exists(m => m.state == 2 && GetAchiveInfo(m) is { } row && row.category == (int)category);
+
+    /// <summary>
+    /// The mission-table rows of the player's missions for a list window: a continuing chain shows its finished
+    /// steps and its first open one; another category its rows without a group, and of each group the first
+    /// reached one.
+    /// </summary>
+    public void GetInfoList(Type category, out List<IScrollSet> list)
+    {
+        list = [];
+        var shown = new Dictionary<int, bool>();
+        foreach (var mission in All())
+        {
+            if (!Table.AchieveInfos.TryGetValue(mission.idx, out var row) || row.Category != (int)category)
+                continue;
+            if (category == Type.Continue)
+            {
+                shown.TryAdd(row.Group, false);
+                if (mission.state == 3)
+                    list.Add(row);
+                else if (!shown[row.Group])
+                {
+                    list.Add(row);
+                    shown[row.Group] = true;
+                }
+            }
+            else if (row.Group == 0)
+                list.Add(row);
+            else if (mission.state == 2 && !list.Exists(e => e is AchieveInfo listed && listed.Group == row.Group))
+                list.Add(row);
+        }
+    }
+
+    /// <summary>Continuing entries: reached first, then counting, then the rest; then by progress, then by code.</summary>
+    public static int SortAchieveContinue(AchieveContinueItem a, AchieveContinueItem b)
+    {
+        var (sa, sb) = (a.Netmission.state, b.Netmission.state);
+        if (sa != sb)
+            return Rank(sa).CompareTo(Rank(sb));
+        var ratio = Ratio(b).CompareTo(Ratio(a));
+        return ratio != 0 ? ratio : b.Netmission.achieve_code.CompareTo(a.Netmission.achieve_code);
+
+        static int Rank(int state) =>
+            state switch
+            {
+                2 => 0,
+                1 => 1,
+                _ => 2,
+            };
+        static float Ratio(AchieveContinueItem item) =>
+            item.AchieveData is { condition: > 0 } row ? (float)item.Netmission.condition / row.condition : 0f;
+    }
+
+    /// <summary>The daily, weekly and monthly lists' order: only two continuing entries compare.</summary>
+    public static int SortAchieve(IScrollSet a, IScrollSet b) =>
+        a is AchieveContinueItem ca && b is AchieveContinueItem cb ? SortAchieveContinue(ca, cb) : 0;
 
     /// <summary>A new player starts from no tutorial played.</summary>
     public void Clear() => LastPlayTutorial = 0;
+
+    private IEnumerable<NetMission> All() => States.SelectMany(s => Achieves[s]);
 }

@@ -52,7 +52,7 @@ public static class BoxGrants
     /// Adds a card's copies to the account's unit or item, as many as its level holds; the copies beyond are
     /// exchanged for cring at the card's rate. A card the account does not hold yet comes at level 1.
     /// </summary>
-    private static GrantedCard Grant(AccountStore.Ledger ledger, long uid, DrawnCard drawn, BoxCatalogue catalogue)
+    public static GrantedCard Grant(AccountStore.Ledger ledger, long uid, DrawnCard drawn, BoxCatalogue catalogue)
     {
         var (table, column) =
             drawn.Card.Type == CardType.Item ? ("items", "attr_item_idx") : ("characters", "attr_character_idx");

@@ -21,6 +21,7 @@ public static class FriendHandlers
     /// <param name="playedTogether">Whether a player (the second) is a person of the battle the first is in, whom the
     /// results may give a heart; none refuses every such heart.</param>
     /// <param name="pictureOf">A player's photo as other players see it; none shows the default picture.</param>
+    /// <param name="places">Where a player online is; none puts everyone in the lobby.</param>
     public static IEnumerable<IRouteHandler> Create(
         AccountStore accounts,
         IPlayerPushes pushes,
@@ -31,11 +32,16 @@ public static class FriendHandlers
         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue? cards = null,
         HeartAskChannel? heartAsks = null,
         Func<long, long, bool>? playedTogether = null,
-        Func<long, string>? pictureOf = null
+        Func<long, string>? pictureOf = null,
+        FriendPlaces? places = null
     )
     {
         var store = new FriendStore(accounts, utcNow);
-        var players = new FriendPlayers(accounts, store, pushes) { PictureOf = pictureOf ?? (_ => "") };
+        var players = new FriendPlayers(accounts, store, pushes)
+        {
+            PictureOf = pictureOf ?? (_ => ""),
+            Places = places ?? FriendPlaces.LobbyOnly,
+        };
         var hearts = new HeartServices(
             new HeartStore(accounts, heartTables ?? HeartTables.Empty, cards),
             players,

@@ -7,7 +7,7 @@ namespace Velmorak.LocalServer.Friends;
 
 /// <summary>
 /// Writes players as the friend screens read them: the player summary with its members flat, and for a friend
-/// the relation's state, the friendship's date, the last login and whether the player is online now.
+/// the relation's state, the friendship's date, the last login, whether the player is online now and where.
 /// </summary>
 public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IPlayerPushes pushes)
 {
@@ -18,6 +18,9 @@ public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IP
 
     /// <summary>A player's photo as other players see it; the default picture until one is attached.</summary>
     public Func<long, string> PictureOf { get; init; } = _ => "";
+
+    /// <summary>Where a player online is: the lobby, a room or a battle; the lobby where nothing tells.</summary>
+    public FriendPlaces Places { get; init; } = FriendPlaces.LobbyOnly;
 
     public bool IsOnline(long uid) => pushes.IsOnline(uid);
 
@@ -55,7 +58,9 @@ public sealed class FriendPlayers(AccountStore accounts, FriendStore friends, IP
             return null;
         var online = pushes.IsOnline(uid);
         record["state"] = friends.StateOf(viewer, uid);
+        // "online" stays 1 for any open connection, a battle's too; "place" says where beside it.
         record["online"] = online ? 1 : 0;
+        record["place"] = online ? Places.Of(uid) : FriendPlaces.Lobby;
         record["friend_date"] = WireDates.Text(Since(viewer, uid));
         record["last_login_date"] = WireDates.Text(friends.LastSeen(uid));
         return record;

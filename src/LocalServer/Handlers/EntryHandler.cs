@@ -43,6 +43,12 @@ public sealed class EntryHandler(
     /// <summary>The player's main photo address, from the picture store, so that a new session shows it at once.</summary>
     public Func<long, string>? PictureOf { get; init; }
 
+    /// <summary>The timed contents running at an instant of the server clock, which the reply lists; none lists none.</summary>
+    public Func<DateTime, System.Text.Json.Nodes.JsonArray>? SchedulesAt { get; init; }
+
+    /// <summary>The player's clan and own member row, which the reply carries under "clan" and "clanMember"; none for no clan.</summary>
+    public Func<long, (JsonObject Clan, JsonObject Member)?>? ClanOf { get; init; }
+
     public JsonObject Handle(Caller caller, JsonObject request)
     {
         if (Text(request, TokenKey) is not { } enciphered || cipher.TryDecrypt(enciphered) is not { } text)
@@ -71,7 +77,10 @@ public sealed class EntryHandler(
             sessions.Enter(caller, account.Uid);
         else
             caller.Enter(account.Uid);
-        var reply = EntryReply.Build(account, utcNow());
+        var now = utcNow();
+        var reply = EntryReply.Build(account, now);
+        if (SchedulesAt is { } schedules)
+            reply["schedules"] = schedules(now);
         if (VoiceServer is { } voice)
         {
             reply["useKallix"] = 1;
@@ -94,6 +103,11 @@ public sealed class EntryHandler(
         // The wild cards and the star cube the player's boxes and battles have filled.
         if (reply["player"] is JsonObject counted)
             Boxes.Stars.EntryCounters.Fill(store, account.Uid, counted, utcNow());
+        if (ClanOf?.Invoke(account.Uid) is var (clan, member))
+        {
+            reply["clan"] = clan;
+            reply["clanMember"] = member;
+        }
         if (PictureOf is not null && reply["player"] is JsonObject pictured)
             pictured["picture"] = PictureOf(account.Uid);
         // The hearts the player may give, as the heart store counts them.

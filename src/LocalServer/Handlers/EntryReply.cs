@@ -7,7 +7,8 @@ namespace Velmorak.LocalServer.Handlers;
 /// <summary>
 /// The reply to "enter": the player's whole state in the records the client loads it from. The keyed objects
 /// "characters", "items" and "characterDecks" run from "0" to the counts the player record gives; features the
-/// account has nothing of (clan, cubes, schedules, worn items) go as empty lists or stay away.
+/// account has nothing of (clan, cubes, worn items) go as empty lists or stay away, and the running schedules
+/// are filled in by the entry handler.
 /// </summary>
 public static class EntryReply
 {

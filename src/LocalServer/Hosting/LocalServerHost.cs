@@ -66,6 +66,12 @@ public sealed class LocalServerHost : IAsyncDisposable
     /// <summary>The rooms' voice service, when the settings switch it on.</summary>
     public Velmorak.LocalServer.Voice.Service.VoiceService? Voice { get; private init; }
 
+    /// <summary>Tells players' friends where they are as they move between the lobby, rooms and battles.</summary>
+    public Velmorak.LocalServer.Friends.FriendPlaceWatch? FriendPlaceWatch { get; private init; }
+
+    /// <summary>Tells the players online of the server's day change and of hot times as they start and end.</summary>
+    public HotTimes.ScheduleWatch? ScheduleWatch { get; private init; }
+
     public int GatePort => _gate.Port;
 
     public IReadOnlyList<ConnectorServer> Connectors => _connectors;
@@ -98,6 +104,9 @@ public sealed class LocalServerHost : IAsyncDisposable
         var settings = options.Settings ?? SettingsFile.LoadOrCreate(options.DataFolder);
         if (SettingsFile.Validate(settings) is { } fault)
             throw new InvalidDataException(fault);
+        // A clock set by the settings starts where they say and runs at the wall's pace.
+        if (settings.ClockStartUtc is { } clockStart)
+            options = options with { UtcNow = HotTimes.ServerClock.From(clockStart) };
         // Settings handed over without a receipt key sign with one drawn for this run.
         if (settings.Store.ReceiptKey.Length == 0)
             settings = settings with { Store = settings.Store with { ReceiptKey = StoreSettings.Fresh().ReceiptKey } };
@@ -147,20 +156,20 @@ public sealed class LocalServerHost : IAsyncDisposable
             replayList.FileOf(battle, uid) is { } file && replays.PathOf(file) is { } path
                 ? File.ReadAllText(path)
                 : null;
+        var pushes = options.Pushes is { } wrap
+            ? wrap(new ConnectorPushes(() => connectors))
+            : new ConnectorPushes(() => connectors);
+        var missions = new Missions.MissionStore(accounts, Missions.MissionBook.Load(contentFolder));
         var rooms = new RoomDirectory(
-            new RoomServices(
-                options.Pushes is { } wrap
-                    ? wrap(new ConnectorPushes(() => connectors))
-                    : new ConnectorPushes(() => connectors),
-                accounts,
-                options.UtcNow,
-                options.Log,
-                replays
-            )
+            new RoomServices(pushes, accounts, options.UtcNow, options.Log, replays)
             {
                 Boxes = boxes,
                 Modes = ModeTimes.Load(contentFolder),
-                Finished = battle => profiles.RecordBattle(battle, options.UtcNow()),
+                Finished = battle =>
+                {
+                    profiles.RecordBattle(battle, options.UtcNow());
+                    Missions.MissionHandlers.RecordBattle(missions, pushes, battle, options.UtcNow());
+                },
                 Listed = room =>
                     replayList.Add(
                         Velmorak.LocalServer.Replays.Listed.ListedBattles.Of(
@@ -193,7 +202,42 @@ public sealed class LocalServerHost : IAsyncDisposable
         var voiceListening = new Velmorak.LocalServer.Voice.VoiceListening(options.UtcNow);
         lobby.Book.PushToPlayer ??= rooms.Services.Pushes.Push;
         lobby.Book.InBattle = uid => rooms.RoomOf(uid) is { } battle && !battle.HasLeft(uid);
+        var friendPlaces = new Velmorak.LocalServer.Friends.FriendPlaces(
+            uid => lobby.Book.LoungeOf(uid) is not null,
+            lobby.Book.InBattle
+        );
+        var friendPlaceWatch = new Velmorak.LocalServer.Friends.FriendPlaceWatch(
+            () =>
+                connectors
+                    .SelectMany(c => c.Connections)
+                    .Where(c => c.Stage == ConnectionStage.Working)
+                    .Select(c => c.Caller.Uid),
+            friendPlaces,
+            FriendsOf(new Velmorak.LocalServer.Friends.FriendStore(accounts, options.UtcNow)),
+            rooms.Services.Pushes,
+            options.Log
+        );
         lobby.Book.VoiceKeyOf = rooms.Services.VoiceKeyOf;
+        var hotTimes = new HotTimes.HotTimeCalendar(settings.HotTimes);
+        rooms.Services.WinCring = cring => hotTimes.WinCring(cring, options.UtcNow());
+        var attendance = new Attendance.AttendanceStore(
+            accounts,
+            Attendance.AttendanceSchedule.Load(contentFolder),
+            Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+            options.BoxRoll
+        );
+        var scheduleWatch = new HotTimes.ScheduleWatch(
+            () =>
+                connectors
+                    .SelectMany(c => c.Connections)
+                    .Where(c => c.Stage == ConnectionStage.Working)
+                    .Select(c => c.Caller.Uid),
+            rooms.Services.Pushes,
+            options.UtcNow,
+            hotTimes,
+            attendance,
+            options.Log
+        );
         var heartAsks = new Velmorak.LocalServer.Friends.Hearts.HeartAskChannel();
         var quickMatch = new QuickMatchQueue(rooms, lobby.Book, options.QuickMatch, ArenaStages.Load(contentFolder));
         lobby.Book.ArenaLevelOf ??= quickMatch.ArenaLevelOf;
@@ -220,6 +264,13 @@ public sealed class LocalServerHost : IAsyncDisposable
                             rooms.Services.MaskChat
                         )
                 );
+            var clans = Clans.ClanHandlers.Services(
+                accounts,
+                rooms.Services.Pushes,
+                Clans.ClanRules.Load(contentFolder),
+                options.UtcNow,
+                shownPictures.ToOthers
+            );
             var connectorOptions = Options(
                 settings,
                 options.Log,
@@ -228,6 +279,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                     new EntryHandler(accounts, cipher, options.UtcNow, sessions, options.Limits)
                     {
                         PictureOf = pictures.MainAddressOf,
+                        SchedulesAt = hotTimes.Schedules,
+                        ClanOf = clans.Players.Entry,
                         VoiceServer = voice is null
                             ? null
                             : $"{settings.PublicHost}:{voice.Port.ToString(CultureInfo.InvariantCulture)}",
@@ -258,17 +311,22 @@ public sealed class LocalServerHost : IAsyncDisposable
                         options.UtcNow,
                         Velmorak.LocalServer.Chat.SlangMask.Load(contentFolder)
                     ),
-                    .. Velmorak.LocalServer.Friends.FriendHandlers.Create(
+                    .. Velmorak.LocalServer.Mail.MailBadge.Around(
+                        Velmorak.LocalServer.Friends.FriendHandlers.Create(
+                            accounts,
+                            rooms.Services.Pushes,
+                            options.UtcNow,
+                            lobby.Book.Invite,
+                            Velmorak.LocalServer.Friends.Hearts.HeartTables.Load(contentFolder),
+                            options.BoxRoll,
+                            Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+                            heartAsks,
+                            rooms.PlayedTogether,
+                            shownPictures.ToOthers,
+                            friendPlaces
+                        ),
                         accounts,
-                        rooms.Services.Pushes,
-                        options.UtcNow,
-                        lobby.Book.Invite,
-                        Velmorak.LocalServer.Friends.Hearts.HeartTables.Load(contentFolder),
-                        options.BoxRoll,
-                        Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
-                        heartAsks,
-                        rooms.PlayedTogether,
-                        shownPictures.ToOthers
+                        options.UtcNow
                     ),
                     .. Velmorak.LocalServer.Community.CommunityHandlers.Create(
                         accounts,
@@ -296,11 +354,19 @@ public sealed class LocalServerHost : IAsyncDisposable
                         options.BoxRoll,
                         settings.Boxes
                     ),
+                    .. Clans.ClanHandlers.Create(clans),
                     .. ShopHandlers.Create(
                         accounts,
                         contentFolder,
                         settings.Store,
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+                        options.BoxRoll,
+                        options.UtcNow
+                    ),
+                    .. Velmorak.LocalServer.Mail.MailHandlers.Create(
+                        accounts,
+                        Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
+                        settings.Mail,
                         options.BoxRoll,
                         options.UtcNow
                     ),
@@ -324,6 +390,8 @@ public sealed class LocalServerHost : IAsyncDisposable
                         sharedReplays
                     ),
                     new Velmorak.LocalServer.Voice.VoiceOptionHandler(voiceListening),
+                    .. Attendance.AttendanceHandlers.Create(attendance, options.UtcNow),
+                    .. Missions.MissionHandlers.Create(missions, options.UtcNow),
                 ],
                 [
                     new PlainCommandHandler(rooms, settings.StreamCipher),
@@ -416,10 +484,14 @@ public sealed class LocalServerHost : IAsyncDisposable
             )
             {
                 Voice = voice,
+                FriendPlaceWatch = friendPlaceWatch,
+                ScheduleWatch = scheduleWatch,
             };
         }
         catch
         {
+            friendPlaceWatch.Dispose();
+            scheduleWatch.Dispose();
             voice?.Dispose();
             quickMatch.Dispose();
             rooms.Dispose();
@@ -489,6 +561,8 @@ public sealed class LocalServerHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        FriendPlaceWatch?.Dispose();
+        ScheduleWatch?.Dispose();
         Voice?.Dispose();
         QuickMatch.Dispose();
         Rooms.Dispose();

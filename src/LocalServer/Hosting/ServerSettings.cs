@@ -50,8 +50,20 @@ public sealed record ServerSettings
     /// <summary>The boxes' test settings: boxes every account is handed once, for scripted plays.</summary>
     public Velmorak.LocalServer.Boxes.BoxSettings Boxes { get; init; } = new();
 
+    /// <summary>The mailbox's settings: the coupon codes this deployment offers.</summary>
+    public Velmorak.LocalServer.Mail.MailSettings Mail { get; init; } = new();
+
     /// <summary>The rooms' voice service; off, the rooms' voice is relayed over the game connection.</summary>
     public Velmorak.LocalServer.Voice.Service.VoiceSettings Voice { get; init; } = new();
+
+    /// <summary>The daily hot times the server announces and applies.</summary>
+    public Velmorak.LocalServer.HotTimes.HotTimeSettings HotTimes { get; init; } = new();
+
+    /// <summary>
+    /// Where the server's clock starts, for scripted plays that must see a day change or a hot time; it then runs
+    /// at the wall's pace. None is the wall's clock.
+    /// </summary>
+    public DateTime? ClockStartUtc { get; init; }
 
     /// <summary>The cipher of one connection's data bodies, made from <see cref="Cipher"/>.</summary>
     [JsonIgnore]

@@ -222,7 +222,7 @@ public sealed partial class BattleRoom
     private void TellSeatClosed(long uid, int slot)
     {
         var push = Replies.Success(CloseSlotName);
-        push["slotIndex"] = slot;
+        push["slotIndex"] = SeatSeenBy(slot, uid);
         push["force"] = 0;
         _pushes.Push(uid, CloseSlotName, push);
     }
@@ -342,6 +342,8 @@ public sealed partial class BattleRoom
         if (Spec.IsFriendly)
             return fields;
         var (cring, exp) = RewardOf(flag);
+        if (flag == Won)
+            cring = _services.WinCring(cring);
         var before = _services.Accounts?.Find(member.Uid)?.ArenaOf(Spec.GameMode) ?? ArenaStanding.None;
         if (_services.Accounts?.AddGameReward(member.Uid, cring, exp, ArenaResultOf(flag)) is { } account)
         {

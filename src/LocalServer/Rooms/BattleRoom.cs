@@ -144,12 +144,30 @@ public sealed partial class BattleRoom
             reply["mapId"] = Spec.MapId;
             reply["count"] = Members.Count;
             for (var i = 0; i < Members.Count; i++)
-                reply[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = RoomMessages
-                    .Player(Members[i], uid)
-                    .ToJsonString();
+            {
+                var record = RoomMessages.Player(Members[i], uid);
+                record["slotIndex"] = SeatSeenBy(Members[i].Seat.Slot, uid);
+                reply[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = record.ToJsonString();
+            }
             reply["useTeamMode"] = TeamModeText();
             return reply;
         }
+    }
+
+    // Player seats are below it; observers sit from 101.
+    private const int PlayerSlotBound = 100;
+
+    /// <summary>
+    /// The seat a room's player sees a seat at before the battle. A matched room of two sides is shown to each
+    /// player as his lounge showed it: his own side on the even seats, where his lounge seated it, and the other
+    /// side on the odd ones, which the room's entry fills in. The battle itself is told in the room's own seats.
+    /// </summary>
+    private int SeatSeenBy(int slot, long viewer)
+    {
+        if (IsSurvival || Spec.IsFriendly || slot is < 0 or >= PlayerSlotBound)
+            return slot;
+        var side = Members.FirstOrDefault(m => m.Uid == viewer && !m.IsComputer)?.Seat.Team ?? 0;
+        return side == 1 ? slot ^ 1 : slot;
     }
 
     /// <summary>Time-driven steps: the description once everyone entered, the end by the clock, the rewards.</summary>

@@ -37,6 +37,9 @@ public sealed class RoomServices(
     /// <summary>The word filter of battle chat lines; the host sets the chat's.</summary>
     public Func<string, string> MaskChat { get; init; } = text => text;
 
+    /// <summary>A win's coins as the server pays them now: raised by the hot times that run.</summary>
+    public Func<int, int> WinCring { get; set; } = cring => cring;
+
     /// <summary>
     /// A player's main photo address as a viewer sees it (owner, viewer), shown on the battle's loading cards; the
     /// host sets the picture store's.

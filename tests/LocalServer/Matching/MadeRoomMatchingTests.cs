@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Velmorak.LocalServer.Accounts;
 using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Lobby;
 using Velmorak.LocalServer.Lobby.Lounges;
 using Velmorak.LocalServer.Matching;
 using Velmorak.LocalServer.Rooms;
@@ -149,6 +150,72 @@ public sealed class MadeRoomMatchingTests : IDisposable
     }
 
     [Fact]
+    public void Each_player_of_a_matched_room_sees_his_own_side_where_his_lounge_seated_it_and_the_battle_keeps_its_seats()
+    {
+        MadeReady(_fixture.Ann, 1);
+        _queue.Register(_fixture.Ben, 1, 2, TimeSpan.FromHours(1));
+        EnterQuickLounge(_fixture.Ben);
+        _book.Ready(_fixture.Ben, true);
+        var room = Assert.Single(_fixture.Directory.Rooms);
+
+        // Both lounges seated their own person on seat 0; the room's entry puts the other side on seat 1, so that
+        // neither screen shows its own person twice and each shows the other's name.
+        foreach (var (viewer, other) in new[] { (_fixture.Ann, _fixture.Ben), (_fixture.Ben, _fixture.Ann) })
+        {
+            var entry = room.Enter(viewer, room.Password, "enterRoom");
+            var seen = Enumerable
+                .Range(0, (int)entry["count"]!)
+                .Select(i => JsonNode.Parse((string)entry[i.ToString()]!)!)
+                .Select(p => ((long)p["uid"]!, (int)p["slotIndex"]!, (int)p["isMyPlayer"]!))
+                .OrderBy(p => p.Item2);
+            Assert.Equal([(viewer, 0, 1), (other, 1, 0)], seen);
+            Assert.Equal("map_meadow", (string)entry["mapId"]!);
+        }
+
+        // The battle is told in the room's own seats, the same to both.
+        _fixture.Directory.Pulse();
+        _fixture.Now += TimeSpan.FromMinutes(1);
+        _fixture.Directory.Pulse();
+        foreach (var viewer in new[] { _fixture.Ann, _fixture.Ben })
+        {
+            var players = _fixture.Pushes.Last(viewer, RoomMessages.GamePlayersInfo);
+            var seats = Enumerable
+                .Range(0, 2)
+                .Select(i => JsonNode.Parse((string)players[i.ToString()]!)!)
+                .Select(p => ((long)p["uid"]!, (int)p["slotIndex"]!));
+            Assert.Equal([(_fixture.Ann, 0), (_fixture.Ben, 1)], seats.OrderBy(p => p.Item2));
+        }
+
+        // Leaving before the start closes the seat he sees as his own, which takes his screen out of the room.
+        room.Exit(_fixture.Ben);
+        Assert.Equal(0, (int)_fixture.Pushes.Last(_fixture.Ben, BattleRoom.CloseSlotName)["slotIndex"]!);
+    }
+
+    [Fact]
+    public void A_matched_quick_side_is_told_its_stage_after_its_entry_and_the_match_keeps_its_map()
+    {
+        MadeReady(_fixture.Ann, 1);
+        _queue.Register(_fixture.Ben, 1, 2, TimeSpan.FromHours(1));
+        var pushes = new List<(string Name, JsonObject Body)>();
+        EnterQuickLounge(_fixture.Ben, (name, body) => pushes.Add((name, body)));
+
+        // Not with the entry (the room is not on the screen yet), but on the pulses after it, once.
+        Assert.DoesNotContain(pushes, p => p.Name == "changeMapId");
+        _queue.Pulse();
+        _queue.Pulse();
+        _queue.Pulse();
+        var told = Assert.Single(pushes, p => p.Name == "changeMapId").Body;
+        Assert.Equal(("map_meadow", 0), ((string)told["mapId"]!, (int)told["isRandom"]!));
+
+        // Neither side's leader changes it now: the screens would show one map and the battle play another.
+        foreach (var leader in new[] { _fixture.Ann, _fixture.Ben })
+            Assert.Equal(
+                LobbyCodes.NoPermission,
+                Assert.Throws<LoungeRefusal>(() => _book.ChangeMap(leader, "map_meadow", false)).Code
+            );
+    }
+
+    [Fact]
     public void A_made_survival_room_still_starts_with_computers_in_its_empty_seats_once_ready()
     {
         MadeReady(_fixture.Ann, Lounge.SurvivalMode);
@@ -156,10 +223,44 @@ public sealed class MadeRoomMatchingTests : IDisposable
         Assert.Equal(3, room.Spec.Seats.Count(s => s.IsComputer));
     }
 
-    private Lounge MadeReady(long uid, int mode)
+    [Fact]
+    public void Each_made_room_that_meets_its_opponents_is_told_that_its_lounge_is_open_once_and_the_quick_side_is_not()
+    {
+        var ann = new List<string>();
+        var ben = new List<string>();
+        MadeReady(_fixture.Ann, 1, (name, _) => ann.Add(name));
+        _queue.Pulse();
+        Assert.DoesNotContain("openRoom", ann);
+
+        // The matching finds Ben: Ann's lounge hears the match's stage and that it is open, as Ben's lounge is
+        // from its entry, so both say the opponents are found and keep the other seat for them.
+        _queue.Register(_fixture.Ben, 1, 2, TimeSpan.FromHours(1));
+        Assert.Equal(["changeMapId", "openRoom"], ann.Where(n => n is "changeMapId" or "openRoom"));
+        Assert.True(_book.LoungeOf(_fixture.Ann)!.IsOpen);
+        var entry = EnterQuickLounge(_fixture.Ben, (name, _) => ben.Add(name));
+        Assert.Equal(0, (int)entry["isPrivateLounge"]!);
+        _book.Ready(_fixture.Ben, true);
+        Assert.Single(ann, n => n == "openRoom");
+        Assert.DoesNotContain("openRoom", ben);
+    }
+
+    [Fact]
+    public void Two_made_rooms_that_meet_each_other_are_both_told_that_their_lounges_are_open()
+    {
+        var ann = new List<string>();
+        var cid = new List<string>();
+        MadeReady(_fixture.Ann, 1, (name, _) => ann.Add(name));
+        MadeReady(_fixture.Cid, 1, (name, _) => cid.Add(name));
+        _queue.Pulse();
+        Assert.Single(_fixture.Directory.Rooms);
+        Assert.Single(ann, n => n == "openRoom");
+        Assert.Single(cid, n => n == "openRoom");
+    }
+
+    private Lounge MadeReady(long uid, int mode, Action<string, JsonObject>? pushes = null)
     {
         var lounge = _book.Create(uid, LoungeKind.Private, mode, 1);
-        var caller = new Caller(uid);
+        var caller = new Caller(uid) { Pusher = pushes };
         caller.Enter(uid);
         _book.Enter(caller, "P" + uid, RoomFixture.Unit, lounge.Id, lounge.Password, reenter: false);
         _book.Ready(uid, true);
@@ -167,10 +268,10 @@ public sealed class MadeRoomMatchingTests : IDisposable
     }
 
     // The person comes in on the "teamMatchSuccess" the match sent him, as his client does.
-    private JsonObject EnterQuickLounge(long uid)
+    private JsonObject EnterQuickLounge(long uid, Action<string, JsonObject>? pushes = null)
     {
         var found = _fixture.Pushes.Last(uid, LoungeBook.TeamMatchSuccessName);
-        var caller = new Caller(uid);
+        var caller = new Caller(uid) { Pusher = pushes };
         caller.Enter(uid);
         return _book.Enter(
             caller,

@@ -90,6 +90,31 @@ public sealed class RoomEndRuleTests : IDisposable
     }
 
     [Theory]
+    // A real-time duel of two a side at the end of its clock, the units fallen by then: the side with more units
+    // standing wins, as many on each side is a draw, as the clients' own rule gives it; health plays no part.
+    [InlineData(new int[0], BattleRoom.DrawTeam, BattleRoom.Draw)]
+    [InlineData(new[] { 1 }, 0, BattleRoom.Won)]
+    [InlineData(new[] { 2 }, 1, BattleRoom.Lost)]
+    [InlineData(new[] { 1, 2 }, BattleRoom.DrawTeam, BattleRoom.Draw)]
+    public void At_real_time_time_up_the_side_with_more_units_standing_wins(int[] fallen, int winTeam, int annFlag)
+    {
+        var room = _fixture.Started(mode: 1);
+        foreach (var unit in fallen)
+            room.DestroyCharacter(unit);
+        var limit = EndRules.TimeLimitTick(1)!.Value;
+        _fixture.Now += Ticks(limit - 1);
+        _fixture.Directory.Pulse();
+        Assert.Equal(RoomStage.Playing, room.Stage);
+        _fixture.Now += Ticks(1);
+        _fixture.Directory.Pulse();
+
+        Assert.Equal(winTeam, room.WinTeam);
+        _fixture.Now += EndRules.ReportWait;
+        _fixture.Directory.Pulse();
+        Assert.Equal(annFlag, (int)_fixture.Pushes.Last(_fixture.Ann, BattleRoom.GameRewardName)["winFlag"]!);
+    }
+
+    [Theory]
     // Mode, normal time, extension: the end tick is the opening plus both, the opening as each clock has it.
     [InlineData(1, 150, 84, 150 + 30 * 234)]
     [InlineData(13, 180, 60, 150 + 30 * 240)]

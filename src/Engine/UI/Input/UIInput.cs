@@ -300,6 +300,13 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         CaretMoved();
     }
 
+    /// <summary>
+    /// A press is about to reach the controls, before the fields read the frame's typing: what was typed into the
+    /// field that has focus before the press goes in first, so that a button that takes the field's text in the
+    /// frame of its click takes every letter typed before it.
+    /// </summary>
+    internal static void BeforePress() => Selected?.ReadTyping(untilPress: true);
+
     /// <summary>Focus moves elsewhere: what was typed into this field before the move still goes in first.</summary>
     private void Leave()
     {
@@ -388,6 +395,9 @@ public partial class UIInput : Behaviour, IPointerSelect, IPointerPress, IPointe
         // hides the field, and the field lets the keyboard go with it.
         if (!_focused && IsActiveAndEnabled)
             Focus();
+        // A button's click comes before the field's own reading of the frame: what was typed before its press
+        // goes in first, so a letter typed in the frame of the click is sent with the rest.
+        ReadTyping(untilPress: true);
         var reason = Filter?.Invoke(_value);
         RejectionReason = reason;
         if (reason is not null)

@@ -250,7 +250,11 @@ public partial class MainSceneManager
         if (code == 1)
             PlayerManager.Instance.LoadEntry(data);
         if (code == 1)
+            Velmorak.Clans.ClanManager.Instance.ReadEntry(data);
+        if (code == 1)
             PlayerManager.Instance.InitMacros();
+        if (code == 1)
+            ReadSchedules(data);
         if (code == 1)
             CountEntry();
         if (code == 1)
@@ -270,6 +274,15 @@ public partial class MainSceneManager
             VX.Plugin.NativeManager.Instance.KeepLoginToken(platformToken);
         }
         ShowNetworkState((ProcessorMessageResult)code);
+    }
+
+    // The hot times running at the login; the lobby shows an item reward through its intro, so the alarms that
+    // waited for an observer are dropped.
+    private static void ReadSchedules(JsonObject data)
+    {
+        var hotTimes = Economy.HotTimeManager.Instance;
+        hotTimes.ReadSchedules(data, withBoost: true);
+        hotTimes.ClearNotNotifiedAlarmQueue();
     }
 
     /// <summary>The first and second successful entries are attribution milestones.</summary>

@@ -176,7 +176,17 @@ public sealed partial class GameModeManager : MonoSingleton<GameModeManager>
 
     public void SetFirstAttackTeam(TeamSector team) => _firstAttackTeam = team;
 
-    public void SetFocusContolEntity(uint guid) => CharacterManager.Instance.SetFocusedUnit(guid);
+    /// <summary>
+    /// The player's own unit: it becomes the focused one, and a classic unit, which told its barrel's angle when
+    /// it was made and not yet focused, tells the dial again.
+    /// </summary>
+    public void SetFocusContolEntity(uint guid)
+    {
+        CharacterManager.Instance.SetFocusedUnit(guid);
+        (
+            CharacterManager.Instance.FindCharacterEntity(guid) as ClassicCharacter
+        )?.OnDisplayClientCharacterClassicModeAngle();
+    }
 
     /// <summary>An explosion changed the ground: every unit checks its footing.</summary>
     public void OnExplosionEvent() => CharacterManager.Instance.OnExplosionEvent();

@@ -11,11 +11,9 @@ public sealed partial class ArenaManager
     /// <summary>The level row that a score reaches in a mode, or none.</summary>
     public ArenaInfo? GetArenaInfo(ArenaMode mode, int score) => Table.GetArenaInfo(Table.GetArenaLevel(mode, score));
 
-    /// <summary>
-    /// The level row of the local player in a mode. The player's character scores are not kept on this
-    /// client, so the level is that of a score of 0: level 1 on the authored ladder.
-    /// </summary>
-    public ArenaInfo? GetMyArenaInfo(ArenaMode mode) => GetArenaInfo(mode, 0);
+    /// <summary>The level row of the player's best character score in a mode; level 1 before the player's data.</summary>
+    public ArenaInfo? GetMyArenaInfo(ArenaMode mode) =>
+        Table.GetArenaInfo(Velmorak.Social.PlayerManager.Instance.GetMyArenaLevel(mode));
 
     public sealed partial class TableData
     {

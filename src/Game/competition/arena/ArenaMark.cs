@@ -83,12 +83,8 @@ public sealed class ArenaMark : UIBaseWindow
         return this;
     }
 
-    /// <summary>
-    /// A touch on a mark that its template makes touchable: the arena's tip, where the head unit's best score
-    /// leads next, the same tip as the lobby's balloon, as no arena screen is there to open.
-    /// </summary>
-    public void OnClickOpenArenaInfo() =>
-        Velmorak.Lobby.UILobbyCharacterAlarmWindow.Show(Velmorak.Lobby.eType_LobbyCharacterAlarm.Quest);
+    /// <summary>A touch on a mark that its template makes touchable opens the arena screen.</summary>
+    public void OnClickOpenArenaInfo() => UIArena.Instance?.Open();
 
     public override void RefreshWindow()
     {
@@ -112,9 +108,10 @@ public sealed class ArenaMark : UIBaseWindow
     {
         if (_dontRefresh)
             return;
-        // The local record carries no arena scores yet: the player's own mark shows the first band.
-        if (Velmorak.Social.PlayerManager.Instance.PlayerInfo is not null && _score == NoScore)
-            _score = 0;
+        // The room's mode, even when the mark names another: the score is the player's own of the lobby's mode.
+        var players = Velmorak.Social.PlayerManager.Instance;
+        if (players.PlayerInfo is not null && _score == NoScore)
+            _score = players.NetPlayer.GetScore(Velmorak.Lobby.GameLobbyManager.Instance.GetArenaMode());
         if (_lblScore != null)
             _lblScore.Text = UIController.Instance.GetScoreString(_score);
         if (ArenaManager.Instance.Table.GetArenaIconInfo(ArenaMode, _score) is not { } icon)

@@ -5,8 +5,9 @@ using VX.Net;
 
 namespace Velmorak.Lobby;
 
-// The lobby intro's steps. Those whose feature this build's players own nothing of (attendance, hot times,
-// clans, card donations, season rewards) end at once, as they do for a player with none of them.
+// The lobby intro's steps. Attendance ends at once: its popup opens from the top bar. Those whose feature this
+// build's players own nothing of (clans, card donations, season rewards) end at once, as they do for a player
+// with none of them.
 
 /// <summary>
 /// The notices, once a run: the popup shows when there are notices and the player has not switched it off for
@@ -88,9 +89,26 @@ public sealed class Intro_Tutorial(LobbyIntroSequenceContainer container) : Intr
         });
 }
 
+/// <summary>An item-reward hot time whose reward waits shows its panel, and the intro goes on when it closes.</summary>
 public sealed class Intro_HotTime(LobbyIntroSequenceContainer container) : Intro_base(container)
 {
-    public override void Excute() => End();
+    public override void Excute()
+    {
+        var waiting = Economy
+            .HotTimeManager.Instance.GetProgressingHotTimeList()
+            .OfType<Economy.HotTimeInfo_ItemReward>()
+            .FirstOrDefault(h => h.IsNotAcceptReward);
+        if (
+            waiting is null
+            || WaitUIRootController.Instance is not { } root
+            || root.UILobbyTopInfoBar?.UIHotTime is not { } widget
+        )
+        {
+            End();
+            return;
+        }
+        widget.ShowItemReward(waiting, End);
+    }
 }
 
 public sealed class Intro_ClanRecommend(LobbyIntroSequenceContainer container) : Intro_base(container)

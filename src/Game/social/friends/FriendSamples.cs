@@ -2,19 +2,23 @@ using VX.Net;
 
 namespace Velmorak.Social;
 
-/// <summary>The players the gallery fills the friend windows with: long names and short, Korean and Chinese ones, online and not.</summary>
+/// <summary>
+/// The players the gallery fills the friend windows with: long names and short, Korean and Chinese ones, online
+/// (in the lobby, a room or a battle) and not.
+/// </summary>
 public static class FriendSamples
 {
-    private static readonly (string Name, int Gender, int Online, int Hours)[] Players =
+    // Online players stand in the lobby, a battle or a room (place 0, 2, 1), as the server tells them.
+    private static readonly (string Name, int Gender, int Online, int Place, int Hours)[] Players =
     [
-        ("Marigold", 1, 1, 0),
-        ("Captain Thunderbolt", 0, 1, 0),
-        ("Kite", 2, 0, 3),
-        ("Pebble", 0, 0, 30),
-        ("Wanderingstarlight", 1, 0, 400),
-        ("Nova", 1, 1, 0),
-        ("별빛을걷는여행자", 0, 1, 0),
-        ("星空下的流浪旅行者", 2, 0, 50),
+        ("Marigold", 1, 1, 0, 0),
+        ("Captain Thunderbolt", 0, 1, 2, 0),
+        ("Kite", 2, 0, 0, 3),
+        ("Pebble", 0, 0, 0, 30),
+        ("Wanderingstarlight", 1, 0, 0, 400),
+        ("Nova", 1, 1, 1, 0),
+        ("별빛을걷는여행자", 0, 1, 0, 0),
+        ("星空下的流浪旅行者", 2, 0, 0, 50),
     ];
 
     // The clock the rows read their last logins against, whatever it says before a server set it.
@@ -23,7 +27,7 @@ public static class FriendSamples
 
     public static NetFriend Friend(int index)
     {
-        var (name, gender, online, hours) = Players[index % Players.Length];
+        var (name, gender, online, place, hours) = Players[index % Players.Length];
         return new NetFriend
         {
             profile = new NetProfile
@@ -38,6 +42,7 @@ public static class FriendSamples
                 high_character_score_classic = 800 + 50 * index,
             },
             online = online,
+            place = place,
             state = (int)FriendManager.FriendType.Friend,
             last_login_date = Now().AddHours(-hours).AddMinutes(-5),
         };

@@ -25,6 +25,49 @@ public static class FriendScreens
         SocialPlayerRow<VX.Net.NetPlayerBrief>.RefreshPopup();
     }
 
+    /// <summary>
+    /// Draws where a friend is on every friend row on screen (the Friend tab's lists, the friend and group popups)
+    /// and lists the room's invitation popup again, whose rows offer the invitation only to friends in the lobby.
+    /// </summary>
+    public static void ShowPlace(long uid, bool online, FriendManager.Place place)
+    {
+        foreach (var root in OpenFriendScreens())
+        foreach (var row in root.GetBehavioursInChildren<UIFriendItem>(false))
+            if (row.FriendUIParam is { } shown && shown.UserId == uid)
+            {
+                shown.IsOnline = online;
+                shown.Place = online ? place : FriendManager.Place.Lobby;
+                row.RefreshWindow();
+            }
+        if (
+            UIPopupWindow<BattleInviteWindow>.IsInstance()
+            && UIPopupWindow<BattleInviteWindow>.Instance is { } invite
+            && invite.IsOpen(false)
+            && invite.Friends.SceneObject.ActiveInHierarchy
+        )
+            invite.Friends.AskAgain();
+    }
+
+    private static IEnumerable<SceneObject> OpenFriendScreens()
+    {
+        if (OpenFriendTab is { } tab)
+            yield return tab.SceneObject;
+        foreach (
+            var popup in (UIBaseWindow?[])
+                [
+                    OpenPopup<UIPopUp_Friend>(),
+                    OpenPopup<UIPopUp_FriendGroupInfo>(),
+                    OpenPopup<UIPopUp_FriendGroupCreate>(),
+                ]
+        )
+            if (popup != null)
+                yield return popup.SceneObject;
+    }
+
+    private static T? OpenPopup<T>()
+        where T : UIPopupWindow<T> =>
+        UIPopupWindow<T>.IsInstance() && UIPopupWindow<T>.Instance is { } popup && popup.IsOpen(false) ? popup : null;
+
     /// <summary>The drawing order of the friend popups: above the lobby's tabs and the room screen (20).</summary>
     public const int PopupSortingOrder = 40;
 

@@ -115,13 +115,19 @@ public sealed partial class PlayerManager : MonoSingleton<PlayerManager>
     /// The arena level that the player's best score in a mode reaches, over every owned character; a mode
     /// without scores counts 0.
     /// </summary>
-    public int GetArenaLevel(ArenaMode mode)
+    public int GetArenaLevel(ArenaMode mode) => GetArenaLevel(mode, GetCharacterTopScore(mode));
+
+    /// <summary>The highest score in a mode over every owned character; 0 without any.</summary>
+    public int GetCharacterTopScore(ArenaMode mode)
     {
         var best = 0;
         foreach (var character in _characters)
             best = Math.Max(best, character.GetScore(mode));
-        return GetArenaLevel(mode, best);
+        return best;
     }
+
+    /// <summary>The arena level of the player's best score in a mode; 1 while no player data has come.</summary>
+    public int GetMyArenaLevel(ArenaMode mode) => PlayerInfo is null ? 1 : GetArenaLevel(mode);
 
     /// <summary>The arena level of a score in a mode.</summary>
     public int GetArenaLevel(ArenaMode mode, int score) =>

@@ -15,6 +15,8 @@ public sealed class BoxCatalogue
     public const string ShopBoxTable = "tables/economy/Box_Shop.xml";
     public const string StarBoxTable = "tables/meta/arena_kill_point_reward.xml";
     public const string BattlePointBoxTable = "tables/meta/battlepoint_reward_box.xml";
+    public const string MailBoxTable = "tables/economy/mail_reward_box.xml";
+    public const string AttendanceBoxTable = "tables/economy/attendance_reward_box.xml";
     public const string CardTable = "tables/meta/card_table.xml";
     public const string LevelUpTable = "tables/meta/Card_Levelup.xml";
     public const string ChainTable = "tables/meta/card_upgrade.xml";
@@ -51,6 +53,9 @@ public sealed class BoxCatalogue
     /// <summary>The row of a cube the shop sells.</summary>
     public BoxRow? FindShop(int idx) => Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Shop);
 
+    /// <summary>The row of a cube that a mail carries.</summary>
+    public BoxRow? FindMail(int idx) => Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Mail);
+
     public BoxRow? Find(int idx) =>
         Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Arena)
         ?? Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Shop);
@@ -71,6 +76,10 @@ public sealed class BoxCatalogue
     /// </summary>
     public BoxRow? BattlePointBox(int group, int arenaLevel) =>
         Boxes.FirstOrDefault(b => b.Source == BoxSource.BattlePoint && b.Group == group && b.ArenaLevel == arenaLevel);
+
+    /// <summary>A box of the attendance box table, which a day of attendance gives.</summary>
+    public BoxRow? FindAttendance(int idx) =>
+        Boxes.FirstOrDefault(b => b.Idx == idx && b.Source == BoxSource.Attendance);
 
     public CardKind? Card(CardType type, int attrIdx) =>
         Cards.FirstOrDefault(c => c.Type == type && c.AttrIdx == attrIdx);
@@ -132,7 +141,22 @@ public sealed class BoxCatalogue
                 }
             )
             .ToList();
-        return new BoxCatalogue([.. arena, .. shop, .. star, .. battle], cards, limits);
+        var attendance = Rows(contentFolder, AttendanceBoxTable).Select(r => Box(r, BoxSource.Attendance)).ToList();
+        // The mail cubes name their id and their body columns apart from the other box tables.
+        var mail = Rows(contentFolder, MailBoxTable)
+            .Select(r =>
+                Box(r, BoxSource.Mail) with
+                {
+                    Idx = Number(r, "attr_mail_reward_box_idx"),
+                    CringMin = Number(r, "Cring_Min"),
+                    CringMax = Number(r, "Cring_Max"),
+                    CharacterCards = Number(r, "Character_Type"),
+                    ItemCards = Number(r, "Item_Type"),
+                    Group = Number(r, "group_idx"),
+                }
+            )
+            .ToList();
+        return new BoxCatalogue([.. arena, .. shop, .. star, .. battle, .. attendance, .. mail], cards, limits);
     }
 
     private static BoxRow Box(XElement row, BoxSource source)
@@ -165,8 +189,9 @@ public sealed class BoxCatalogue
             Number(row, "cring_min"),
             Number(row, "cring_max"),
             total,
-            Number(row, source == BoxSource.BattlePoint ? "character_Type" : "character_type"),
-            Number(row, source == BoxSource.BattlePoint ? "item_Type" : "item_type"),
+            // The battle-point and attendance tables spell these two with a capital.
+            Number(row, source is BoxSource.BattlePoint or BoxSource.Attendance ? "character_Type" : "character_type"),
+            Number(row, source is BoxSource.BattlePoint or BoxSource.Attendance ? "item_Type" : "item_type"),
             ratios,
             guarantees,
             Number(row, "random_guarantee")
@@ -202,6 +227,12 @@ public enum BoxSource
 
     /// <summary>The battle point rewards: the battle-point cube of each arena and grade.</summary>
     BattlePoint,
+
+    /// <summary>The boxes a day of attendance gives.</summary>
+    Attendance,
+
+    /// <summary>The cubes that mails carry.</summary>
+    Mail,
 }
 
 /// <summary>The card kinds the card table holds, as the wire numbers them.</summary>

@@ -122,8 +122,11 @@ public sealed class Lounge
     /// <summary>When the server readies the people of a quick lounge who have not readied themselves.</summary>
     public DateTime? ReadyAt { get; set; }
 
-    /// <summary>Whether the lounge is open to matching, as the client reads "isPrivateLounge" 0.</summary>
-    public bool IsOpen => Kind == LoungeKind.Quick;
+    /// <summary>
+    /// Whether the lounge is open to matching, as the client reads "isPrivateLounge" 0: a quick one, and a made one
+    /// from the moment the matching found its opponents.
+    /// </summary>
+    public bool IsOpen => Kind == LoungeKind.Quick || Match is not null;
 
     public bool IsSurvival => GameMode is SurvivalMode or SurvivalTeamMode;
 

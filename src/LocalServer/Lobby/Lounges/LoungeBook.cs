@@ -389,6 +389,8 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         made.UseRandomMap = false;
         group.Add(made);
         Tell(made, "changeMapId", _ => new JsonObject { ["mapId"] = made.MapId, ["isRandom"] = 0 });
+        // Its people hear that the lounge is open now: its opponents are found, and it no longer waits for them.
+        Tell(made, "openRoom", _ => new JsonObject());
     }
 
     /// <summary>
@@ -399,6 +401,7 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
     {
         lock (_gate)
         {
+            TellEnteredTheirMap();
             foreach (var lounge in _lounges.Values.Where(l => l.ReadyAt <= now).ToList())
             {
                 lounge.ReadyAt = null;
@@ -418,6 +421,25 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
             // A made lounge that nobody came for in the matching's wait meets computer players.
             foreach (var lounge in _lounges.Values.Where(l => IsSeeking(l) && l.SeekUntil <= now).ToList())
                 StartIfReady(lounge);
+        }
+    }
+
+    // The people who entered a quick lounge and have not been told its stage, with the pulses since: the tell
+    // waits one pulse, so that it cannot overtake the entry's reply, after which the room screen shows it.
+    private readonly Dictionary<LoungeMember, int> _mapsUntold = new(ReferenceEqualityComparer.Instance);
+
+    private void TellEnteredTheirMap()
+    {
+        foreach (var (member, pulses) in _mapsUntold.ToList())
+        {
+            if (pulses == 0)
+            {
+                _mapsUntold[member] = 1;
+                continue;
+            }
+            _mapsUntold.Remove(member);
+            if (_byUid.GetValueOrDefault(member.Uid) is { } lounge && ReferenceEquals(lounge.Find(member.Uid), member))
+                Send(member, "changeMapId", new JsonObject { ["mapId"] = lounge.MapId, ["isRandom"] = 0 });
         }
     }
 
@@ -478,6 +500,10 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
                 member.IsLost = false;
                 caller.Closed += OnClosed;
             }
+            // A quick lounge plays the stage its match found, which its entry reply cannot show: the person is
+            // told it as a change of the map once the reply has gone out and the room is on the screen.
+            if (lounge.Kind == LoungeKind.Quick && lounge.MapId.Length > 0)
+                _mapsUntold[member] = 0;
             var reply = EntryReply(lounge, caller.Uid);
             reply["voiceKey"] = VoiceKeyOf(caller.Uid);
             return reply;
@@ -564,6 +590,9 @@ public sealed class LoungeBook(string serverId, IReadOnlyList<int> characters, I
         lock (_gate)
         {
             var lounge = Led(uid);
+            // A matched lounge plays the stage of its match: a change now would show one map and play another.
+            if (lounge.Match is not null)
+                throw new LoungeRefusal(LobbyCodes.NoPermission, "the match has chosen the map");
             if (!random && !MapsOf(lounge.GameMode).Contains(mapId, StringComparer.Ordinal))
                 throw new LoungeRefusal(ResultCodes.InvalidParameter, $"no map {mapId}");
             lounge.UseRandomMap = random;

@@ -576,6 +576,65 @@ public sealed class InputFieldTests
         events.Push(new InputEvent(InputEventKind.KeyUp, Key: held));
     }
 
+    /// <summary>
+    /// A name typed fast and sent by its button: the last letters and the click on the button come in one frame.
+    /// After a first sending the field holds the keyboard while the button stays the pressed control, so the
+    /// next click takes nothing from the field first: the button still sends every letter typed before its
+    /// press, and none typed after it.
+    /// </summary>
+    [Theory]
+    [InlineData("a", "lar", "k", "", "alark")]
+    [InlineData("", "", "lark", "", "lark")]
+    [InlineData("no", "", "lark", "", "nolark")]
+    [InlineData("a", "lar", "k", "x", "alark")]
+    [InlineData("a", "lar", "k", "", "alark", true)]
+    public void AButtonPressedInTheFrameOfTheLastLettersSendsEveryLetterTypedBeforeIt(
+        string earlier,
+        string before,
+        string sameFrame,
+        string afterPress,
+        string sent,
+        bool readsTheText = false
+    )
+    {
+        using var ui = new UITestScreen();
+        var input = MakeField(ui);
+        var submitted = new List<string>();
+        EventDelegate.Add(input.OnSubmit, () => submitted.Add(input.Value));
+        var buttonAt = new Vector2(0, -200);
+        var face = ui.AddWidget<UIFill>("ok", null, buttonAt, 200, 80);
+        face.AddCollider();
+        var button = face.SceneObject.AddBehaviour<UIButton>();
+        // A button that takes the text itself, as a send button may, or that sends it through the field.
+        EventDelegate.Add(
+            button.ClickList,
+            () =>
+            {
+                if (readsTheText)
+                {
+                    submitted.Add(input.Value);
+                    input.Focus();
+                }
+                else
+                    input.Submit();
+            }
+        );
+        ui.Engine.Frame();
+        ui.Tap(FieldAt);
+        Queue(ui, earlier);
+        ui.Engine.Frame();
+        // A first sending, refused by whoever hears it: the field keeps its text and takes the keyboard back.
+        ui.Tap(buttonAt);
+        submitted.Clear();
+        Queue(ui, before);
+        ui.Engine.Frame();
+
+        Queue(ui, sameFrame, buttonAt, afterPress);
+        ui.Engine.Frame();
+
+        Assert.Equal([sent], submitted);
+    }
+
     [Fact]
     public void TypingIntoTwoFieldsInTurnKeepsEachLetterInTheFieldThatHadFocusWhenItCame()
     {

@@ -33,7 +33,8 @@ public sealed class TitleServer : IAsyncDisposable
         string minimumVersion = "0.0.0.0",
         int connectors = 1,
         Func<DateTime>? utcNow = null,
-        QuickMatchOptions? quickMatch = null
+        QuickMatchOptions? quickMatch = null,
+        Velmorak.LocalServer.Mail.MailSettings? mail = null
     )
     {
         var data = Path.Combine(Path.GetTempPath(), "velmorak-title-server-" + Guid.NewGuid().ToString("N"));
@@ -46,6 +47,7 @@ public sealed class TitleServer : IAsyncDisposable
             HeartbeatSeconds = 0,
             MinimumClientVersion = minimumVersion,
             Cipher = cipher,
+            Mail = mail ?? new(),
         };
         var host = await LocalServerHost.StartAsync(
             new LocalServerOptions

@@ -177,6 +177,57 @@ public sealed class ModeRulesTests
         Assert.False(ModesWorld.System<BaseRuleSystem>().IsGameOverDeclared);
     }
 
+    [Theory]
+    // Mode, units a side, fallen of A and of B, the health each side's units keep: at time up the units still
+    // standing decide, never the health or the damage dealt. A duel run out with both standing is a draw however
+    // the health stands (430 against 274 here).
+    [InlineData(ArenaMode.RealMode, 1, 0, 0, 430, 274, GameModeManager.ClearType.DRAW)]
+    [InlineData(ArenaMode.RealMode, 1, 0, 0, 100, 640, GameModeManager.ClearType.DRAW)]
+    [InlineData(ArenaMode.RealMode, 2, 0, 1, 50, 640, GameModeManager.ClearType.RED)]
+    [InlineData(ArenaMode.RealMode, 2, 1, 0, 640, 50, GameModeManager.ClearType.BLUE)]
+    [InlineData(ArenaMode.RealMode, 2, 1, 1, 640, 50, GameModeManager.ClearType.DRAW)]
+    [InlineData(ArenaMode.ClassicTurnMode, 1, 0, 0, 430, 274, GameModeManager.ClearType.DRAW)]
+    [InlineData(ArenaMode.ClassicTurnMode, 2, 0, 1, 50, 640, GameModeManager.ClearType.RED)]
+    [InlineData(ArenaMode.ClassicTurnMode, 2, 1, 0, 640, 50, GameModeManager.ClearType.BLUE)]
+    public void At_time_up_the_side_with_more_units_standing_wins_whatever_their_health(
+        ArenaMode mode,
+        int units,
+        int fallenA,
+        int fallenB,
+        int healthA,
+        int healthB,
+        GameModeManager.ClearType result
+    )
+    {
+        using var world = new ModesWorld(mode);
+        world.Players();
+        var a = Enumerable.Range(0, units).Select(_ => world.Unit(ModesWorld.PlayerA)).ToList();
+        var b = Enumerable.Range(0, units).Select(_ => world.Unit(ModesWorld.PlayerB)).ToList();
+        world.Start();
+        world.Tick(30);
+        foreach (var unit in a)
+            unit.GetComponent<HealthComponent>()!.SetHealthPoint(healthA);
+        foreach (var unit in b)
+            unit.GetComponent<HealthComponent>()!.SetHealthPoint(healthB);
+        a.Take(fallenA).ToList().ForEach(ModesWorld.Kill);
+        b.Take(fallenB).ToList().ForEach(ModesWorld.Kill);
+        Assert.False(ModesWorld.Modes.IsGameOver());
+
+        // The clock or the last turn runs out: the turn system's time-over path.
+        ModesWorld.Modes.SetTimeOver();
+        ModesWorld.Modes.SetGameResult();
+
+        Assert.True(ModesWorld.Modes.IsGameOver());
+        Assert.Equal((int)result, ModesWorld.Modes.GetWinTeam());
+        Assert.Equal(result == GameModeManager.ClearType.DRAW, ModesWorld.Modes.IsDrawResult());
+        // Classic tells the server the same result; real time leaves it to the server's own count.
+        var clear = world.Sent.Packets.Where(p => p.Name == GameModeManager.GameClearName).ToList();
+        if (mode == ArenaMode.ClassicTurnMode)
+            Assert.Equal($"{{\"winTeam\":{(int)result}}}", Assert.Single(clear).Body);
+        else
+            Assert.Empty(clear);
+    }
+
     private static byte[] Settings(string file, [System.Runtime.CompilerServices.CallerFilePath] string source = "") =>
         File.ReadAllBytes(
             Path.Combine(

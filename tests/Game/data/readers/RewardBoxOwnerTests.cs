@@ -24,7 +24,7 @@ public sealed class RewardBoxOwnerTests
             var table = mail.MailRewardBoxTable;
 
             Assert.Equal(105, mail.GetMailRewardBoxTable(7)!.IconId);
-            Assert.Equal(7, mail.GetMailRewardBoxTableByGroup(3)!.Id);
+            Assert.Equal(7, mail.GetMailRewardBoxTableByGroupId(3)!.Id);
             Assert.Null(mail.GetMailRewardBoxTable(9));
             Assert.Equal(1, world.Count(MailManager.NoRewardBoxLog + "9"));
             // Read once: a table written later is not read again.

@@ -142,7 +142,7 @@ public sealed class BattleRoomScreenTests : IDisposable
             screen.ExitGame();
             _world.UI.Step();
             var custom = Enter();
-            Assert.Equal("Custom game", custom.ArenaNameText);
+            Assert.Equal("Friendly room", custom.ArenaNameText);
             Assert.False(custom.IsHeaderMarkShown);
             Assert.True(custom.ArenaChoice.SceneObject.ActiveSelf);
         }

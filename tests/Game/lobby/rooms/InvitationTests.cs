@@ -55,7 +55,7 @@ public sealed class InvitationTests : IDisposable
         var alarm = Assert.IsType<UIGameInviteAlarm>(UIPopupWindow<UIGameInviteAlarm>.Instance);
         Assert.True(alarm.IsOpen(true));
         Assert.True(alarm.Left.IsOpen(true));
-        Assert.Equal(("Ann", "Custom game"), (alarm.Left.NameText, alarm.Left.KindText));
+        Assert.Equal(("Ann", "Friendly room"), (alarm.Left.NameText, alarm.Left.KindText));
 
         alarm.Left.OnClickBtnJoin();
         var sent = _world.Sent.Single;

@@ -124,16 +124,12 @@ public sealed class LobbyArenaMarkTests
     }
 
     [Fact]
-    public async Task ATouchOnEachArenaEmblemOfTheLobbyGivesTheArenasTipAndAHiddenOneTakesNone()
+    public async Task ATouchOnEachArenaEmblemOfTheLobbyOpensTheArenaScreenAndAHiddenOneTakesNone()
     {
         await using var server = await TitleServer.StartAsync();
         using var world = LobbyWorld.EnterLobby(server);
         var tab = LobbyWorld.Root.UITournament!;
-        var tip = UIPopupWindow<UILobbyCharacterAlarmWindow>.Instance!;
-        var expected = UILobbyCharacterAlarmWindow.GetDescText(eType_LobbyCharacterAlarm.Quest);
-        // The tip names the arena after the head unit's: a new account's is the second of the table.
-        var second = GameStrings.Get(ArenaManager.Instance.Table.ArenaInfos[1].ArenaName);
-        Assert.Contains(second, expected);
+        var arena = UIArena.Instance!;
         Assert.True(tab.Alarm!.IsBalloonShown);
 
         var cards = tab.ModeSelect!.Items;
@@ -150,9 +146,9 @@ public sealed class LobbyArenaMarkTests
         Assert.True(marks.Count >= 4, string.Join(", ", marks.Select(m => m.Where)));
         foreach (var (where, mark) in marks)
         {
-            Assert.False(tip.IsOpen(false), where);
+            Assert.False(arena.IsOpen(false), where);
             var at = OnWindow(world, CentreOf(mark.SceneObject));
-            // Pressed, the emblem sinks, as every button of the lobby does; let go, it gives the tip.
+            // Pressed, the emblem sinks, as every button of the lobby does; let go, it opens the arena screen.
             var rest = mark.Transform.LocalScale;
             Pointer(world, InputEventKind.PointerMove, at);
             Pointer(world, InputEventKind.PointerDown, at);
@@ -161,10 +157,8 @@ public sealed class LobbyArenaMarkTests
             Pointer(world, InputEventKind.PointerUp, at);
             world.Run(0.3);
             Assert.Equal(rest, mark.Transform.LocalScale);
-            Assert.True(tip.IsOpen(false), where);
-            Assert.Equal(eType_LobbyCharacterAlarm.Quest, tip.AlarmType);
-            Assert.Equal(expected, tip.Description);
-            Assert.Same(tip, UIManager.Instance.GetLastFloatingWindow());
+            Assert.True(arena.IsOpen(false), where);
+            Assert.Same(arena, UIManager.Instance.GetLastFloatingWindow());
             // The emblem answered, not the team's balloon beside it, which a touch of its own would hide.
             Assert.True(tab.Alarm.IsBalloonShown, where);
             UIManager.Instance.OnBackKey();
@@ -174,7 +168,7 @@ public sealed class LobbyArenaMarkTests
         // On a card the score beside the emblem takes the touch too.
         var real = cards.First(c => c.Mode == ArenaMode.RealMode);
         Tap(world, OnWindow(world, CentreOf(real.SceneObject.Transform.Find("Arena/_lblArenaPoint")!.SceneObject)));
-        Assert.True(tip.IsOpen(false));
+        Assert.True(arena.IsOpen(false));
         UIManager.Instance.OnBackKey();
         world.Run(0.5);
 
@@ -182,7 +176,7 @@ public sealed class LobbyArenaMarkTests
         var plain = cards.First(c => !c.ArenaMarkShown);
         var hidden = plain.SceneObject.GetBehaviourInChildren<ArenaMark>(true)!;
         Tap(world, OnWindow(world, CentreOf(hidden.SceneObject)));
-        Assert.False(tip.IsOpen(false));
+        Assert.False(arena.IsOpen(false));
         Assert.Empty(world.Errors);
     }
 }

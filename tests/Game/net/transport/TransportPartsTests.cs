@@ -39,8 +39,8 @@ public sealed class TransportPartsTests
     [Fact]
     public void ThePushListNamesEachRouteOnce()
     {
-        Assert.Equal(244, NetPushRoutes.JsonRoutes.Distinct().Count());
-        Assert.Equal(244, NetPushRoutes.JsonRoutes.Length);
+        Assert.Equal(245, NetPushRoutes.JsonRoutes.Distinct().Count());
+        Assert.Equal(245, NetPushRoutes.JsonRoutes.Length);
         Assert.Equal(["plainCommand", "plainVoice", "getServerDate"], NetPushRoutes.PlainRoutes);
         var routes = new Dictionary<string, string>();
         NetPacketRoutes.Fill(routes);

@@ -33,31 +33,52 @@ public sealed partial class AISkillActionController
             : 0;
 
     /// <summary>
+    /// A shot the chance sends beside its target, as the controller drew it: the shooter, its shell and skill, the
+    /// target, the aim point on the target and the point it was moved to.
+    /// </summary>
+    private readonly record struct BesideShot(
+        Character Character,
+        TransformComponent Transform,
+        InstanceDirection Facing,
+        int ShellMaxPower,
+        ShellInfo Shell,
+        SkillInfo Skill,
+        Entity Target,
+        Point Aim,
+        Point Moved
+    )
+    {
+        /// <summary>Where the shell leaves the shooter.</summary>
+        public Point Start => AIControlComponent.FirePoint(Character, Transform.Position);
+    }
+
+    /// <summary>
+    /// The middle of the target's body (a circle standing on the feet) and how far from it a blast of the skill
+    /// still hurts; false for a target with no body.
+    /// </summary>
+    private static bool BesideBody(in BesideShot beside, out Point centre, out int reach)
+    {
+        centre = default;
+        reach = 0;
+        if (beside.Target.GetComponent<Box2DComponent>() is not { } body)
+            return false;
+        centre = body.Position + new Point(0, GetCharacterHitRadius(beside.Target));
+        reach = GetBlastReach(beside.Target, beside.Skill);
+        return true;
+    }
+
+    /// <summary>
     /// The power of a curved shot meant to go beside its target that goes off clear of it: the power for the
     /// moved point when that shot does, else for the first of the ground there, the same distance on the other
     /// side, and farther out, whose flight does; the given power when none does.
     /// </summary>
-    private float BesidePower(
-        Character character,
-        TransformComponent transform,
-        InstanceDirection facing,
-        int shellMaxPower,
-        ShellInfo shellTable,
-        SkillInfo skillTable,
-        Entity target,
-        Point aim,
-        Point moved,
-        float angle,
-        float power
-    )
+    private float BesidePower(in BesideShot beside, float angle, float power)
     {
-        if (target.GetComponent<Box2DComponent>() is not { } body)
+        if (!BesideBody(beside, out var centre, out var reach))
             return power;
-        // The body is a circle standing on the feet.
-        var centre = body.Position + new Point(0, GetCharacterHitRadius(target));
-        var reach = GetBlastReach(target, skillTable);
+        var (character, transform, facing, shellMaxPower, shellTable, _, target, aim, moved) = beside;
         var strike = GetCharacterHitRadius(target) + shellTable.ShellCollider + ShellStray(shellTable);
-        var start = AIControlComponent.FirePoint(character, transform.Position);
+        var start = beside.Start;
         var shot = new SlingShot(
             character,
             target,
@@ -114,26 +135,13 @@ public sealed partial class AISkillActionController
     /// on past a point at the target's height into the body, so one that would hurt is aimed at the ground short of
     /// the target instead, or beyond it, or over the body; the given angle when none goes off clear.
     /// </summary>
-    private float BesideAngle(
-        Character character,
-        TransformComponent transform,
-        InstanceDirection facing,
-        int shellMaxPower,
-        ShellInfo shellTable,
-        SkillInfo skillTable,
-        Entity target,
-        Point aim,
-        Point moved,
-        float angle
-    )
+    private float BesideAngle(in BesideShot beside, float angle)
     {
-        if (target.GetComponent<Box2DComponent>() is not { } body)
+        if (!BesideBody(beside, out var centre, out var reach))
             return angle;
-        var radius = GetCharacterHitRadius(target);
-        var centre = body.Position + new Point(0, radius);
-        var reach = GetBlastReach(target, skillTable);
-        var strike = radius + shellTable.ShellCollider;
-        var start = AIControlComponent.FirePoint(character, transform.Position);
+        var (character, _, facing, shellMaxPower, shellTable, _, target, aim, moved) = beside;
+        var strike = GetCharacterHitRadius(target) + shellTable.ShellCollider;
+        var start = beside.Start;
         var team = AIUnits.TeamOf(character);
         ShellMoveSimulateInfo? Flight(float a) =>
             EntityUtil.GetShellMoveSimulateInfo(

@@ -36,6 +36,17 @@ public sealed partial class AISkillActionController
             skillTable,
             shellTable.FlightType
         );
+        var beside = new BesideShot(
+            character,
+            transform,
+            direction,
+            shellMaxPower,
+            shellTable,
+            skillTable,
+            targetEntity,
+            targetColliderPosition,
+            moved
+        );
         switch (AIControlComponent.GetAIFlightType(shellTable.FlightType))
         {
             case AIFlightType.linear:
@@ -55,18 +66,7 @@ public sealed partial class AISkillActionController
                     out _
                 );
                 if (!_aimMeantClose && moved != targetColliderPosition)
-                    angle = BesideAngle(
-                        character,
-                        transform,
-                        direction,
-                        shellMaxPower,
-                        shellTable,
-                        skillTable,
-                        targetEntity,
-                        targetColliderPosition,
-                        moved,
-                        angle
-                    );
+                    angle = BesideAngle(beside, angle);
                 break;
             case AIFlightType.parabola:
                 GetFixAngleParabolaInfo(
@@ -80,19 +80,7 @@ public sealed partial class AISkillActionController
                     direction
                 );
                 if (!_aimMeantClose && moved != targetColliderPosition)
-                    power = BesidePower(
-                        character,
-                        transform,
-                        direction,
-                        shellMaxPower,
-                        shellTable,
-                        skillTable,
-                        targetEntity,
-                        targetColliderPosition,
-                        moved,
-                        angle,
-                        power
-                    );
+                    power = BesidePower(beside, angle, power);
                 break;
             default:
                 Log4NetManager.LogError(this, AIControlComponent.FlightTypeError);

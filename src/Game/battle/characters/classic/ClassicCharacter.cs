@@ -275,6 +275,9 @@ public class ClassicCharacter : Character
         control.OnStartLocalTurn();
         SelectSkill(control.GetSelectedShellSkillTableId());
         SetClientCharacterClassicPowerEnable(true);
+        // The dial opens the own turn on the barrel as it stands, on the ground the last turns left under the unit.
+        if (CharacterManager.Instance.IsFocusedCharacter(this))
+            OnDisplayClientCharacterClassicModeAngle();
         OnDisplayClientCharacterClassicModeMoveGage();
     }
 

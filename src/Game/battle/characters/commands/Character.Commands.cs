@@ -184,6 +184,7 @@ public partial class Character
             CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillControl, true);
             ShowPreviousShot(false);
         }
+        DropSkillControl();
         if (power > 0f)
             CharacterStateRules.PlayUnitEffect(this, special ? UnitEffectState.Skill_Sling : UnitEffectState.Sling);
     }
@@ -210,21 +211,33 @@ public partial class Character
                 Command<TouchEndCommandEvent>()
                     .SetArgs(CommandEventIds.TouchEnd, DelayTick(), GUID, slot.Id, touchPoint, direction, isUse)
             );
-        if (!_isClient)
-            return;
-        if (isUse)
+        if (_isClient)
         {
-            SetCastingCoolTime();
-            if (slot is not null)
-                SpecialCutInAnimation(slot.Id);
-            StartSkillSequence();
+            if (isUse)
+            {
+                SetCastingCoolTime();
+                if (slot is not null)
+                    SpecialCutInAnimation(slot.Id);
+                StartSkillSequence();
+            }
+            else
+            {
+                ChangeAvatarState(AvatarState.Wait, AvatarState.ControlTouch, true);
+                DeselectSkill();
+            }
+            CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillActive, true);
         }
-        else
-        {
-            ChangeAvatarState(AvatarState.Wait, AvatarState.ControlTouch, true);
-            DeselectSkill();
-        }
-        CharacterManager.Instance.SetControllerEnable(ControllerEnableFlagType.SkillActive, true);
+        DropSkillControl();
+    }
+
+    /// <summary>
+    /// An aim that has ended, fired or called off, takes its control away at once: its marks and the cancel
+    /// button go with it, and the next aim starts from a unit that holds none.
+    /// </summary>
+    private void DropSkillControl()
+    {
+        if (_isClient || HasComponent<AIControlComponent>())
+            EntityUtil.RemoveSkillControlComponentByAll(this);
     }
 
     /// <summary>Needs a selected slot; without one there is nothing to use and nothing is sent.</summary>

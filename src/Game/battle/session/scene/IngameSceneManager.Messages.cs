@@ -98,6 +98,10 @@ public sealed partial class IngameSceneManager
             case GameRewardName:
                 OnRewardMessage(message);
                 break;
+            // The steps a battle moved land in the lists; their banners wait for the lobby.
+            case "achieveUpdate":
+                Network.Achieve.Receive.OnUpdateMission(message);
+                break;
             case CommandRecordName:
                 OnCommandRecord(message);
                 break;

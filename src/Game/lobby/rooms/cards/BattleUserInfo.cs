@@ -23,6 +23,9 @@ public sealed class BattleUserInfo : Behaviour
     public const string NoMyPlayerLog = "BattleUserInfo :: my player is null";
     public const int ComputerTakesSeatString = 11228;
     public const int MatchFillsSeatString = 11229;
+    public const int EmptySeatString = 90374;
+    public const int OpponentSeatString = 20120133;
+    public const int OpponentComesString = 20120134;
 
     private static readonly SKColor Blue = new(0x3f, 0xa9, 0xff);
     private static readonly SKColor Red = new(0xff, 0x5a, 0x4d);
@@ -92,6 +95,10 @@ public sealed class BattleUserInfo : Behaviour
 
     public bool IsEmptyShown => _objEmpty != null && _objEmpty.ActiveSelf;
 
+    /// <summary>What the plate of the empty seat says.</summary>
+    public string EmptyText =>
+        _objEmpty?.Transform.FindDeep("Label")?.SceneObject.GetBehaviour<UILabel>()?.Text ?? string.Empty;
+
     public string NickName => _lblNickName.Text;
 
     public bool IsInviteShown => _objInvite.ActiveSelf;
@@ -109,8 +116,8 @@ public sealed class BattleUserInfo : Behaviour
     public BattleUserInfo Init(int slot)
     {
         _objInvite.SetActive(false);
-        ShowEmptyLook();
         Slot = slot;
+        ShowEmptyLook();
         PInfo = null;
         SetActiveCustomButton(false);
         SetActiveChangeButton(false);
@@ -173,8 +180,26 @@ public sealed class BattleUserInfo : Behaviour
 
     private void ShowEmptyLook()
     {
-        if (_objEmpty != null)
-            _objEmpty.SetActive(!Root.ActiveSelf && !_objInvite.ActiveSelf);
+        if (_objEmpty == null)
+            return;
+        _objEmpty.SetActive(!Root.ActiveSelf && !_objInvite.ActiveSelf);
+        if (_objEmpty.Transform.FindDeep("Label")?.SceneObject.GetBehaviour<UILabel>() is { } words)
+            words.StringNumber = IsOpponentsSeat ? OpponentSeatString : EmptySeatString;
+    }
+
+    // A quick match's lounge holds its own side alone; the other side's seats are not free but kept for the
+    // opponents its match found, who come in as the battle room opens.
+    private bool IsOpponentsSeat
+    {
+        get
+        {
+            var room = GameLobbyManager.Instance.Room;
+            return room.IsLounge
+                && room.IsOpenRoom
+                && !room.IsCustom
+                && !GameLobbyManager.IsSurvival(room.CurrMode)
+                && Slot % 2 == 1;
+        }
     }
 
     /// <summary>The score and its emblem in the room's mode.</summary>
@@ -322,9 +347,9 @@ public sealed class BattleUserInfo : Behaviour
         // A made room of two sides fills the other side from the matching too; only a made survival room seats
         // computers as it starts.
         var text =
-            room.IsOpenRoom || !GameLobbyManager.IsSurvival(room.CurrMode)
-                ? MatchFillsSeatString
-                : ComputerTakesSeatString;
+            IsOpponentsSeat ? OpponentComesString
+            : room.IsOpenRoom || !GameLobbyManager.IsSurvival(room.CurrMode) ? MatchFillsSeatString
+            : ComputerTakesSeatString;
         SimpleMessageWindow.SetMsg(GameStrings.Get(text), GameLobbyManager.ToastSeconds);
     }
 

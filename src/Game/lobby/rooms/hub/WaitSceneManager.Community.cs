@@ -9,7 +9,7 @@ namespace Velmorak.Lobby;
 
 /// <summary>
 /// The hub's handlers of the lobby's community and timed contents: whispers and clan lines for the chat hub,
-/// the mailbox and daily shop replies that change balances, schedules, missions and the pushes read without
+/// the daily shop replies that change balances, schedules, missions and the pushes read without
 /// effect.
 /// </summary>
 public sealed partial class WaitSceneManager
@@ -135,23 +135,6 @@ public sealed partial class WaitSceneManager
         );
     }
 
-    /// <summary>"getMails": the mails listed join the mailbox, each once.</summary>
-    public void OnGetMails(JsonObject message)
-    {
-        if (Int(message, ResultCodeKey) != (int)ProcessorMessageResult.OK || message["mails"] is not JsonArray mails)
-            return;
-        foreach (var mail in mails)
-            MailManager.Instance.AddNetMail(NetJson.ToRecord<NetMail>(mail));
-    }
-
-    /// <summary>"receiveMail" and "receiveAllMails": what the mails gave shows in the new balances.</summary>
-    public void OnReceiveMail(JsonObject message)
-    {
-        if (Int(message, ResultCodeKey) != (int)ProcessorMessageResult.OK)
-            return;
-        TakeBalances(message, false);
-    }
-
     /// <summary>"buyDailyProduct": a sold-out product is told; a bought one shows in the balances, with their sounds.</summary>
     public void OnBuyDailyProduct(JsonObject message)
     {
@@ -206,42 +189,16 @@ public sealed partial class WaitSceneManager
         if (message["schedule"] is not JsonObject schedule)
             return;
         var content = message["content"] as JsonObject ?? [];
-        var index = Int(schedule, "scheduleIdx");
         var hotTimes = HotTimeManager.Instance;
         switch ((Type_Schedule_Content)Int(schedule, "contentType"))
         {
-            case Type_Schedule_Content.HOT_TIME_BUFF when start:
-                hotTimes.GlobalBoost = new HotTimeManager.Boost(
-                    index,
-                    (int)Type_Schedule_Content.HOT_TIME_BUFF,
-                    Text(schedule, "name") ?? "",
-                    Date(schedule, "startDate"),
-                    Date(schedule, "endDate"),
-                    Int(content, "win_cring_bonus_percent"),
-                    Int(content, "box_cring_bonus_percent"),
-                    Int(content, "levelup_cring_discount_percent")
-                );
-                break;
-            case Type_Schedule_Content.HOT_TIME_BUFF:
-                if (hotTimes.GlobalBoost.Schedule_idx == index)
-                    hotTimes.GlobalBoost = default;
-                break;
-            case Type_Schedule_Content.HOT_TIME_REWARD when start:
-                hotTimes.AddHotTime(
-                    new HotTimeManager.ItemReward(
-                        index,
-                        Text(schedule, "name") ?? "",
-                        Date(schedule, "startDate"),
-                        Date(schedule, "endDate"),
-                        Int(content, "reward_category"),
-                        Int(content, "reward_idx"),
-                        Int(content, "reward_count"),
-                        content.ContainsKey("reward") && NetUtil.GetBoolValue(content, "reward")
-                    )
-                );
-                break;
-            case Type_Schedule_Content.HOT_TIME_REWARD:
-                hotTimes.RemoveHotTime(index);
+            case Type_Schedule_Content.HOT_TIME_BUFF or Type_Schedule_Content.HOT_TIME_REWARD:
+                if (start)
+                    hotTimes.StartSchedule(schedule, content);
+                else
+                    hotTimes.EndSchedule(schedule);
+                if (WaitUIRootController.Instance is { } root && root.UITournament is { } tournament)
+                    tournament.SetBoost();
                 break;
             case Type_Schedule_Content.STAR_PLAYER_SEASON when start:
                 FriendManager.Instance.CurSeason = Int(schedule, "cycleNumber");

@@ -110,6 +110,8 @@ public sealed partial class WaitSceneManager : BaseSceneManager
             ForceChangeMainSceneMessage();
             return;
         }
+        // A reconnection's item-reward hot times; the boost is the login's and the pushes' to set.
+        Economy.HotTimeManager.Instance.ReadSchedules(message, withBoost: false);
         if (WaitSceneState.Value == WaitSceneState.Type_State.WaitRoom && BattleRoomScreens.Screen is { } screen)
             screen.ExitGame();
         Network.Game.Send.CheckReenter(ReenterProcess);

@@ -90,6 +90,7 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
     public void FillSample()
     {
         ShowTab(FriendsTab);
-        _friendInvite.ShowFriends(Enumerable.Range(0, 4).Select(FriendSamples.Friend));
+        // The online samples, as the server lists them: in the lobby, in a battle, in a room.
+        _friendInvite.ShowFriends(Enumerable.Range(0, 8).Select(FriendSamples.Friend).Where(f => f.online == 1));
     }
 }

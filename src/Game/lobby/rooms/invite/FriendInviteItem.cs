@@ -1,16 +1,39 @@
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
+using Velmorak.Social;
 using Velmorak.UI;
 
 namespace Velmorak.Lobby;
 
-/// <summary>One online friend in the room's invitation list, with the button that invites that friend.</summary>
+/// <summary>
+/// One online friend in the room's invitation list, with the button that invites that friend; a friend in a room
+/// or a battle, where the server would refuse the invitation, reads where instead and offers no button.
+/// </summary>
 public sealed class FriendInviteItem : Behaviour
 {
+    public const string OnlineSprite = "online";
+    public const string BusySprite = "busy";
+
     [Bound]
     private UILabel _lbNickName = null!;
 
+    [Bound(Optional = true)]
+    private UISprite? _sprOnline;
+
+    [Bound(Optional = true)]
+    private UILabel? _lbPlace;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btnInvite;
+
     private long _uid;
+
+    public FriendManager.Place Place { get; private set; }
+
+    /// <summary>Whether the invite button is offered: the friend is in the lobby.</summary>
+    public bool IsInviteOffered => _btnInvite != null && _btnInvite.ActiveSelf;
+
+    public string PlaceText => _lbPlace != null && _lbPlace.SceneObject.ActiveSelf ? _lbPlace.Text : "";
 
     public long Uid => _uid;
 
@@ -20,10 +43,39 @@ public sealed class FriendInviteItem : Behaviour
 
     public void SetUID(long uid) => _uid = uid;
 
-    /// <summary>Invites the friend; the reply's toast names the friend by the nickname kept here.</summary>
+    /// <summary>Where the friend is: the lobby offers the invitation; a room or a battle says so, with its own dot.</summary>
+    public void SetPlace(FriendManager.Place place)
+    {
+        Place = place;
+        var inLobby = place == FriendManager.Place.Lobby;
+        if (_sprOnline != null)
+            _sprOnline.SpriteName = inLobby ? OnlineSprite : BusySprite;
+        if (_btnInvite != null)
+            _btnInvite.SetActive(inLobby);
+        if (_lbPlace != null)
+        {
+            _lbPlace.Text = inLobby ? "" : FriendManager.PlaceText(place);
+            _lbPlace.SceneObject.SetActive(!inLobby);
+        }
+    }
+
+    /// <summary>
+    /// Invites the friend; the reply's toast names the friend by the nickname kept here. A refusal (the friend
+    /// went into a game, or away, since the list was drawn) lists the friends again, so the row reads where the
+    /// friend is now.
+    /// </summary>
     public void OnInvite()
     {
         ShareManager.Instance.InviteUserNickname = _lbNickName.Text;
-        Network.Chatting.Send.InviteGameFriend(_uid, Network.Chatting.Receive.OnInviteFriend);
+        var list = GetBehaviourInParent<FriendInviteWindow>();
+        Network.Chatting.Send.InviteGameFriend(
+            _uid,
+            reply =>
+            {
+                Network.Chatting.Receive.OnInviteFriend(reply);
+                if (!Network.Friend.Receive.IsOk(reply) && list != null && list.SceneObject.ActiveInHierarchy)
+                    list.AskAgain();
+            }
+        );
     }
 }

@@ -10,7 +10,8 @@ namespace Velmorak.Lobby;
 
 /// <summary>
 /// The friends tab of the room's invitation popup: every friend online now and not already in the room, one row
-/// each with an invite button, asked for again each time the tab shows and whenever someone comes in.
+/// each with an invite button (or, for a friend in a room or a battle, where the friend is), asked for again each
+/// time the tab shows, whenever someone comes in, when a friend moves and when an invitation was refused.
 /// </summary>
 public sealed class FriendInviteWindow : UIBaseWindow
 {
@@ -42,8 +43,11 @@ public sealed class FriendInviteWindow : UIBaseWindow
     protected override void OnShow()
     {
         base.OnShow();
-        Network.Friend.Send.GetMyFriendListByOnline(0, PagePerMember, OnOnlineFriends);
+        AskAgain();
     }
+
+    /// <summary>Asks the server for the friends online now, where they are; the reply lists them again.</summary>
+    public void AskAgain() => Network.Friend.Send.GetMyFriendListByOnline(0, PagePerMember, OnOnlineFriends);
 
     protected override void OnHide()
     {
@@ -100,6 +104,7 @@ public sealed class FriendInviteWindow : UIBaseWindow
             {
                 item.SetNickName(friend.profile.name ?? "");
                 item.SetUID(friend.profile.uid);
+                item.SetPlace(FriendManager.PlaceOf(friend.place));
                 _rows.Add(item);
             }
         }

@@ -211,7 +211,7 @@ public sealed partial class BattleRoomUI
     {
         IngameUtil.CurrentIngameInfo.StageName = spriteName;
         _map.SetActive(!Room.IsPVE);
-        _mapTouch.SetActive(Room.IsLeader);
+        _mapTouch.SetActive(ChoosesMap);
         if (isRandom)
         {
             _spMap.SpriteName = RandomMapSprite;
@@ -231,7 +231,7 @@ public sealed partial class BattleRoomUI
     {
         // One of the room's panels at a time: a touch that reaches the map box past the open settings opens no
         // second panel over them.
-        if (!Room.IsLeader || _battleLevelSettingWindow.SceneObject.ActiveSelf)
+        if (!ChoosesMap || _battleLevelSettingWindow.SceneObject.ActiveSelf)
             return;
         _mapUI.SceneObject.SetActive(!_mapUI.SceneObject.ActiveSelf);
     }
@@ -313,8 +313,11 @@ public sealed partial class BattleRoomUI
         // Only the leader of a custom room changes its settings, so only the leader sees the way to them.
         _levelLimitButton.SetActive(leads);
         _levelLimitTouch.SetActive(leads);
-        _mapTouch.SetActive(Room.IsLeader);
+        _mapTouch.SetActive(ChoosesMap);
     }
+
+    // The leader chooses the map, but for a lounge of a quick match, which plays the stage its match found.
+    private bool ChoosesMap => Room.IsLeader && !(Room.IsLounge && Room.IsOpenRoom && !Room.IsCustom);
 
     /// <summary>The leader's pick from the list: the level whose name was chosen, or the first level.</summary>
     public void OnChangeArena()

@@ -281,10 +281,22 @@ public sealed partial class BattleRoomUI
     public void SetOpenRoom()
     {
         Room.IsOpenRoom = true;
+        // A made room opens as the matching finds its opponents: its wait for them is over, and the other side's
+        // empty seats are now kept for them, so they are drawn again with their words.
+        Stop(ref _delayProcess);
+        Stop(ref _delayExit);
+        Stop(ref _loopLoading);
         InitRoomUI();
+        foreach (var (slot, card) in _slotInfos)
+            if (Lobby.GetPlayerInfo(slot) is null)
+                card.Init(slot);
         _cancel.SetActive(false);
         CheckTimer();
-        _indicator.SetMessage(GameStrings.Get(OpenedString));
+        _indicator.SetMessage(
+            Room.IsCustom ? GameStrings.Get(OpenedString) : GameStrings.GetOr(FoundString, "상대를 찾았습니다")
+        );
+        if (!Room.IsCustom)
+            _indicator.SetSubMessage(string.Empty);
     }
 
     /// <summary>The leader of a closed matching lounge starts it once the others are ready.</summary>

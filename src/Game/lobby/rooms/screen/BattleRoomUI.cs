@@ -27,7 +27,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public const float ReadyPauseSeconds = 0.5f;
     public const int WaitingString = 90201;
     public const int OpenedString = 90202;
-    public const int LookingString = 11026;
+    public const int FoundString = 20120132;
     public const int AutoReadyCaptionString = 20120125;
     public const int FillSeatsString = 20120126;
     public const int LeaderFillsString = 20120127;
@@ -195,6 +195,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         _map.SetActive(false);
         _mapUI.SceneObject.SetActive(false);
         _levelLimitObj.SetActive(false);
+        // The arena screen opened from the lobby closes: the room stands in its place.
+        if (UIArena.IsInstance() && UIArena.Instance is { } arena && arena.IsOpen(false))
+            arena.Quit();
         Room.Condition?.Init();
         InitUIActive();
         RefreshWindow();
@@ -453,8 +456,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         else if (!Room.IsOpenRoom)
             _indicator.SetMessage(GameStrings.Get(WaitingString));
         else if (!Room.IsCustom)
-            // A lounge open to matching waits for the opponents the matching brings, not for anyone invited.
-            _indicator.SetMessage(GameStrings.Get(LookingString));
+            // A quick match's lounge is one side of a match the server has already found: its opponents, people
+            // or computers, are in the battle room its count ends in, and nobody more is looked for.
+            _indicator.SetMessage(GameStrings.GetOr(FoundString, "상대를 찾았습니다"));
         else if (_indicator.Message.Length == 0)
             _indicator.SetMessage(GameStrings.Get(OpenedString));
         // A made room says who will take its empty seats: in survival computer players as it starts; in the modes of

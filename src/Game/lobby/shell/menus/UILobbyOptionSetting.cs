@@ -201,6 +201,9 @@ public sealed class UILobbyOptionSetting : UIBaseWindow, IGallerySample
         window.Open();
     }
 
+    /// <summary>The coupon window, over the options.</summary>
+    public void OnClickCoupon() => Economy.UICoupon.OpenFromLobby(this);
+
     public void RefreshPlayerInfo()
     {
         if (PlayerManager.Instance.PlayerInfo is not { } player)

@@ -1,5 +1,7 @@
+using Velmorak.App;
 using Velmorak.Competition;
 using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
 using Velmorak.Social;
 using Velmorak.UI;
 
@@ -27,6 +29,12 @@ public sealed class UITournament : UIBaseWindow
     /// <summary>The reward cube slots under the mode list.</summary>
     [Bound(Optional = true)]
     private Economy.UICubeController? _cubeController;
+
+    [Bound(Optional = true)]
+    private UILabel? _boost;
+
+    [Bound(Optional = true)]
+    private UITimer? _timer;
 
     public GameModeSelectWindow? ModeSelect => _gameModeSelectWindow != null ? _gameModeSelectWindow : null;
 
@@ -57,8 +65,37 @@ public sealed class UITournament : UIBaseWindow
     protected override void OnShow()
     {
         base.OnShow();
+        if (SceneController.CurrentSceneType == SceneController.SceneType.WaitScene)
+            SetBoost();
         RefreshHeadCharacterScore();
     }
+
+    public const string BoostFormat = "[ff0000]{0}[-]\n{1}";
+    public const int BoostPercentString = 11083;
+
+    /// <summary>The hot-time banner: the running boost's name and its win bonus, counting down to its end.</summary>
+    public void SetBoost()
+    {
+        if (_boost == null || _timer == null)
+            return;
+        var boost = Economy.HotTimeManager.Instance.GlobalBoost;
+        var banner = _boost.Transform.Parent?.SceneObject ?? _boost.SceneObject;
+        var now = TimeManager.Instance.UTCNow;
+        banner.SetActive(boost.Win_cring_bonus_percent != 0 && boost.Start_date <= now && now < boost.End_date);
+        if (!banner.ActiveInHierarchy)
+            return;
+        _boost.Text = string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            BoostFormat,
+            boost.Name,
+            GameStrings.Format(BoostPercentString, "승리 크링 +{0}%", boost.Win_cring_bonus_percent)
+        );
+        var left = (boost.End_date - now).TotalSeconds;
+        _timer.Set((int)Math.Clamp(left, 0, int.MaxValue), () => banner.SetActive(false), null);
+    }
+
+    /// <summary>The label of the hot-time banner, whose parent is the banner.</summary>
+    public UILabel? BoostLabel => _boost;
 
     public override void RefreshWindow()
     {

@@ -20,6 +20,11 @@ public static class PlayerLevels
         return table.Infos[^1].Level;
     }
 
+    /// <summary>Whether the level table has no row past the level: the account is at the top.</summary>
+    public static bool IsTopLevel(int level) =>
+        TableManager.GetTableByScriptableObject(TableName) is not player_level_loader table
+        || !table.Infos.Exists(row => row.Level == level + 1);
+
     /// <summary>How far through its level the experience is, from 0 to 1; full at the last level.</summary>
     public static float Progress(int exp)
     {

@@ -76,6 +76,9 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
 
     public void OnClickShop() => BtnSelect(nameof(SelectLobby.Shop));
 
+    /// <summary>The mailbox, and the server asked for its mails.</summary>
+    public void OnClickMail() => Economy.UIMail.OpenFromLobby();
+
     /// <summary>
     /// Records the tab and announces it through the tab observer, whose observers hear it twice, then the mode
     /// observer's current mode; the same tab again tells nobody.

@@ -15,7 +15,7 @@ namespace Velmorak.Lobby;
 /// signal, the two currencies and the options button. Handlers that change a balance redraw it through the
 /// root's <c>UpdateTopUI</c>; what is still pending stays off the counters until its icons have flown in.
 /// </summary>
-public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiReceiver
+public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiReceiver, IObserver<bool>
 {
     public const string LevelFormat = "Lv.{0}";
     public const string HeartFormat = "{0}/{1}";
@@ -61,6 +61,17 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
     /// <summary>The hearts the player may still give.</summary>
     [Bound(Optional = true)]
     private UILabel? _lbl_heart;
+
+    /// <summary>The hot times' widget, which opens an item reward's panel as it starts.</summary>
+    [Bound(Optional = true)]
+    private Economy.UIHotTime? _uiHotTime;
+
+    public Economy.UIHotTime? UIHotTime => _uiHotTime;
+
+    /// <summary>The mails waiting, on the mail button's badge.</summary>
+    private VX.Badge.UIBadgeInt _mailBadge = new(VX.Badge.BadgeConteroller.BadgeKey.Mail);
+
+    private bool _observing;
 
     /// <summary>The player's photo beside the name; the empty face while there is none.</summary>
     [Bound(Optional = true)]
@@ -115,10 +126,15 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
         var checker = WifiChecker.Instance;
         checker.AddReceiver(this);
         SetWifi(checker.Ping);
+        _observing = UIController.Instance.NotificationObservable.Add(this);
+        OnValueChange(true);
     }
 
     protected override void OnHide()
     {
+        if (_observing && !UIController.IsNull())
+            UIController.Instance.NotificationObservable.Remove(this);
+        _observing = false;
         if (!WifiChecker.IsNull())
             WifiChecker.Instance.RemoveReceiver();
         base.OnHide();
@@ -179,8 +195,37 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
                 RefreshWindow();
         });
 
+    /// <summary>The level badge: the account level window in its information form.</summary>
+    public void OnClickLevelInfo() => Economy.LevelupWindow.InLobby?.Open(Economy.LevelupWindow.Type.Info);
+
+    /// <summary>The attendance popup, opened once the server's schedule has arrived.</summary>
+    public void OnClickBtnAttendance() =>
+        Economy.AttendanceManager.Instance.RequestAttendance(() =>
+        {
+            if (Economy.UIAttendanceCheck.Instance is { } popup)
+            {
+                popup.OpenPanelSort(this);
+                popup.Refresh();
+            }
+        });
+
     /// <summary>The notices, shown whatever the switch that skips them for the day says.</summary>
     public void OnClickNotice() => UIPopupWindow<UIMainNotice>.Instance?.Open();
+
+    /// <summary>The player's clan page, or the clan search for a player in no clan.</summary>
+    public void OnClickClan() => Clans.ClanWindows.Open();
+
+    /// <summary>The mailbox, and the server asked for its mails.</summary>
+    public void OnClickMail() => Economy.UIMail.OpenFromLobby();
+
+    /// <summary>The badge counts changed: the mail button shows the mails waiting.</summary>
+    public void OnValueChange(bool param)
+    {
+        if (param)
+            _mailBadge.Value = VX.Badge.BadgeConteroller.Instance.GetNotificationCount(
+                VX.Badge.BadgeConteroller.eNotiType.Mail
+            );
+    }
 
     public void SetCring(int cring, bool bAni)
     {
@@ -214,6 +259,7 @@ public sealed class UILobbyTopInfoBar : UIBaseWindow, IGallerySample, IWifiRecei
             return;
         _txtLevel.Transform.LocalScale = new System.Numerics.Vector3(LevelUpScale, LevelUpScale, 1);
         TweenScale.Begin(_txtLevel.SceneObject, LevelUpSeconds, System.Numerics.Vector3.One);
+        Economy.LevelupWindow.InLobby?.Open(Economy.LevelupWindow.Type.LvUp);
         PlayerManager.Instance.PrevExp = currExp;
     }
 

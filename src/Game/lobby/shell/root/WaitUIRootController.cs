@@ -94,6 +94,12 @@ public sealed class WaitUIRootController : BaseUIRootController<WaitUIRootContro
     public Social.UIChattingButton? ChattingButton =>
         Find(ref _chattingButton, nameof(Social.UIChattingButton), LobbyParent);
 
+    private Economy.LevelupWindow? _levelupWindow;
+
+    /// <summary>The account level window, made on first use.</summary>
+    public Economy.LevelupWindow? LevelupWindow =>
+        Find(ref _levelupWindow, Economy.LevelupWindow.WindowKey, CommonParent);
+
     /// <summary>The layer that flies pending rewards into the top bar.</summary>
     public UICurrency? UICurrency => Find(ref _uiCurrency, CurrencyKey, CommonParent);
 

@@ -80,7 +80,7 @@ public sealed class NetworkErrorLogController
 
     /// <summary>
     /// The failures that callers expect and tell themselves: a missing re-entry, a closed lounge, a search by
-    /// number that finds nobody, and the entry's refusals of a new nickname, which the nickname window shows in its own words (a second message would
+    /// number that finds nobody, a coupon code already used, and the entry's refusals of a new nickname, which the nickname window shows in its own words (a second message would
     /// repeat it, or speak of something else).
     /// </summary>
     public bool IsPassErrorLog(string packetName, int errorCode)
@@ -96,6 +96,8 @@ public sealed class NetworkErrorLogController
             new PacketInfo("searchByUid", (int)ProcessorMessageResult.ERR_NOT_FOUND_PLAYER),
             // A place of the ranking that no player holds: the lobby's ranker stand asks for one above.
             new PacketInfo("rankerCharacter", (int)ProcessorMessageResult.ERR_NOT_EXIST),
+            // A coupon code used before or unknown: the coupon window says so in its own words.
+            new PacketInfo("useCoupon", (int)ProcessorMessageResult.ERR_NOT_EXIST),
         ];
         return _passErrorLogs.Contains(new PacketInfo(packetName, errorCode));
     }

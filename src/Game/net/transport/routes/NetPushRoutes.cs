@@ -76,6 +76,7 @@ public static class NetPushRoutes
         "requestFriend",
         "rejectFriend",
         "approveFriend",
+        "friendPlace",
         "getFollowersForFriend",
         "getRecommendFriends",
         "friendGroupExit",

@@ -50,6 +50,23 @@ public static class FriendPushes
         FriendActions.RefreshFriends(null);
     }
 
+    public const string PlaceName = "friendPlace";
+
+    /// <summary>
+    /// A friend came online, went, or moved between the lobby, a room and a battle ("friendPlace" {uid, online,
+    /// place}): the held lists and the rows on screen follow at once, and an invitation list on show asks again.
+    /// </summary>
+    public static void OnFriendPlace(JsonObject message)
+    {
+        if (!Network.Friend.Receive.IsOk(message))
+            return;
+        var uid = NetUtil.GetInt64Value(message, "uid");
+        var online = NetUtil.GetInt32Value(message, "online") == 1;
+        var place = online ? FriendManager.PlaceOf(NetUtil.GetInt32Value(message, "place")) : FriendManager.Place.Lobby;
+        FriendManager.Instance.SetPlace(uid, online, (int)place);
+        FriendScreens.ShowPlace(uid, online, place);
+    }
+
     /// <summary>The other player refused or ended it: that player leaves every list.</summary>
     public static void OnRejectFriend(JsonObject message)
     {

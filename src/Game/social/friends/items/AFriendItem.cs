@@ -131,7 +131,12 @@ public abstract class AFriendItem
 
     public virtual void SetLastLoginDate()
     {
-        FriendManager.SetLastLoginText(UI.LblRecentlyConnect, ParamInfo.LastLoginDate, ParamInfo.IsOnline);
+        FriendManager.SetLastLoginText(
+            UI.LblRecentlyConnect,
+            ParamInfo.LastLoginDate,
+            ParamInfo.IsOnline,
+            ParamInfo.Place
+        );
         Show(UI.LblRecentlyConnect);
     }
 

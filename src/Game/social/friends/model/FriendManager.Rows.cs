@@ -12,6 +12,8 @@ public sealed partial class FriendManager
     public const int OnlineString = 91024;
     public const int LongAgoString = 91083;
     public const int JustNowString = 91900;
+    public const int InRoomString = 91946;
+    public const int InBattleString = 91947;
 
     private const float SecondsPerDay = 86400;
     private const int SecondsPerHour = 3600;
@@ -74,8 +76,16 @@ public sealed partial class FriendManager
         return rows;
     }
 
-    /// <summary>How long ago a friend was last seen: online, minutes, hours, days, or long ago; the zero date hides the label.</summary>
-    public static void SetLastLoginText(Engine.UI.UILabel? label, DateTime lastLoginDate, bool isOnline)
+    /// <summary>
+    /// How long ago a friend was last seen: online (in a room or a battle where the friend is there), minutes,
+    /// hours, days, or long ago; the zero date hides the label.
+    /// </summary>
+    public static void SetLastLoginText(
+        Engine.UI.UILabel? label,
+        DateTime lastLoginDate,
+        bool isOnline,
+        Place place = Place.Lobby
+    )
     {
         if (label == null)
             return;
@@ -84,8 +94,46 @@ public sealed partial class FriendManager
             label.SceneObject.SetActive(false);
             return;
         }
-        label.Text = LastLoginText(lastLoginDate, isOnline, TimeManager.Instance.UTCNow);
+        label.Text =
+            isOnline && place != Place.Lobby
+                ? PlaceText(place)
+                : LastLoginText(lastLoginDate, isOnline, TimeManager.Instance.UTCNow);
         label.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The server's "place" as the lists read it; a number it does not know is the lobby.</summary>
+    public static Place PlaceOf(int place) => Enum.IsDefined((Place)place) ? (Place)place : Place.Lobby;
+
+    /// <summary>Where a friend online is, in words: "Online" in the lobby, else the room or the battle.</summary>
+    public static string PlaceText(Place place) =>
+        place switch
+        {
+            Place.Room => GameStrings.Get(InRoomString),
+            Place.Battle => GameStrings.Get(InBattleString),
+            _ => GameStrings.GetOr(OnlineString, "접속 중"),
+        };
+
+    /// <summary>Whether a game invitation reaches the friend: online and in the lobby, as the server takes one.</summary>
+    public static bool IsInvitable(NetFriend friend) => friend.online == 1 && PlaceOf(friend.place) == Place.Lobby;
+
+    /// <summary>
+    /// Moves a friend of the held lists to where the server says ("friendPlace"): online or gone, and the lobby,
+    /// a room or a battle. False when the player is in none of them.
+    /// </summary>
+    public bool SetPlace(long uid, bool online, int place)
+    {
+        var found = false;
+        foreach (var list in (IEnumerable<NetFriend>[])[NetMyFriendList, NetMyFriendListByOnline, NetArenaFriends])
+        foreach (var friend in list)
+            if (friend.profile.uid == uid)
+            {
+                friend.online = online ? 1 : 0;
+                friend.place = online ? (int)PlaceOf(place) : (int)Place.Lobby;
+                if (!online)
+                    friend.last_login_date = TimeManager.Instance.UTCNow;
+                found = true;
+            }
+        return found;
     }
 
     public static string LastLoginText(DateTime lastLoginDate, bool isOnline, DateTime now)

@@ -16,6 +16,17 @@ public sealed partial class FriendManager
         BattleRoyal_team = 7,
     }
 
+    /// <summary>
+    /// Where a friend online is, as the server says beside "online": only a friend in the lobby takes a game
+    /// invitation, so the lists read a friend in a room or a battle so and offer no invitation.
+    /// </summary>
+    public enum Place
+    {
+        Lobby = 0,
+        Room = 1,
+        Battle = 2,
+    }
+
     /// <summary>The list behind a friend view.</summary>
     public enum Type_FriendList
     {

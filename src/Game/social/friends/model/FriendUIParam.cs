@@ -40,6 +40,9 @@ public sealed class FriendUIParam
     public string ButtonString = "";
     public DateTime LastLoginDate;
     public bool IsOnline;
+
+    /// <summary>Where the friend is while online (<see cref="FriendManager.Place"/>): the lobby unless told.</summary>
+    public FriendManager.Place Place;
     public bool IsSelected;
     public SNS Sns;
     public FriendManager.VoidDelegate? SelectFunc;

@@ -105,5 +105,8 @@ public sealed partial class FriendManager
                 p.LastLoginDate = date;
                 p.IsOnline = isOnline == 1;
             });
+
+        /// <summary>Where the friend is while online, as the server's "place" reads.</summary>
+        public ParamBuilder SetPlace(int place) => With(p => p.Place = FriendManager.PlaceOf(place));
     }
 }

@@ -85,7 +85,7 @@ public abstract class SocialPlayerRow<TRecord>(TRecord info) : IScrollSet, IIncl
     }
 
     protected static FriendManager.ParamBuilder WithLastLogin(FriendManager.ParamBuilder builder, NetFriend friend) =>
-        builder.SetLastLoginDate(friend.last_login_date, friend.online);
+        builder.SetLastLoginDate(friend.last_login_date, friend.online).SetPlace(friend.place);
 }
 
 /// <summary>The score slots of a friend record, by game mode number.</summary>

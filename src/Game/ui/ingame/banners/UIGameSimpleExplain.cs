@@ -1,4 +1,3 @@
-using System.Collections;
 using Velmorak.Battle;
 using Velmorak.Engine;
 using Velmorak.Engine.Templates;
@@ -7,19 +6,12 @@ using Velmorak.Engine.UI;
 namespace Velmorak.UI;
 
 /// <summary>
-/// The explanation panel held open by the top indicator's info button, one for each kind of control. A tap,
-/// let go before the panel could be read, leaves it open for a few seconds instead of taking it down at once.
-/// The real-time card tells the aim control the player has chosen: the sling pulled from the unit, or a touch
+/// The explanation panel held open by the top indicator's info button, one for each kind of control (a tap on the
+/// button leaves it open for a moment, as <see cref="HoldToShow"/> gives). The real-time card tells the aim control the player has chosen: the sling pulled from the unit, or a touch
 /// on the field.
 /// </summary>
 public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGallerySample
 {
-    /// <summary>A release this soon after the press is a tap.</summary>
-    public const float TapSeconds = 0.4f;
-
-    /// <summary>How long a tap leaves the panel open.</summary>
-    public const float TapShowSeconds = 4f;
-
     [Bound]
     private SceneObject _objRealObject = null!;
 
@@ -40,9 +32,6 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
 
     public const int RealKeysNoItemsString = 200577;
 
-    private float _heldFor;
-    private bool _held;
-
     /// <summary>Is a mode's explanation on the screen.</summary>
     public bool IsShown => _objRealObject.ActiveSelf || _objClassicObject.ActiveSelf;
 
@@ -55,26 +44,7 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
         _objClassicObject.SetActive(false);
     }
 
-    public void SetSimpleExplain(bool isActive)
-    {
-        StopAllRoutines();
-        if (isActive)
-        {
-            _held = true;
-            _heldFor = 0;
-            Show(true);
-            StartRoutine(CountHold());
-            return;
-        }
-        if (_held && _heldFor < TapSeconds)
-        {
-            _held = false;
-            StartRoutine(HideAfterTap());
-            return;
-        }
-        _held = false;
-        Show(false);
-    }
+    public void SetSimpleExplain(bool isActive) => Show(isActive);
 
     /// <summary>Which of the two cards explains a mode's controls.</summary>
     public enum Card
@@ -137,24 +107,4 @@ public sealed class UIGameSimpleExplain : UIBaseWindow, Velmorak.Engine.UI.IGall
 
     /// <summary>Is the sling's text the one the real-time card shows.</summary>
     public bool ShowsSlingText => _objSlingText.ActiveSelf;
-
-    private IEnumerator CountHold()
-    {
-        while (_held)
-        {
-            yield return null;
-            _heldFor += Time.Of.UnscaledDeltaTime;
-        }
-    }
-
-    private IEnumerator HideAfterTap()
-    {
-        var elapsed = 0f;
-        while (elapsed < TapShowSeconds)
-        {
-            yield return null;
-            elapsed += Time.Of.UnscaledDeltaTime;
-        }
-        Show(false);
-    }
 }

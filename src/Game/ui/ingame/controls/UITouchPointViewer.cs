@@ -11,7 +11,7 @@ namespace Velmorak.UI;
 /// sling: the point with its guide lines, the cancel area and an arrow effect. It tells whether a touch ended
 /// on the cancel area.
 /// </summary>
-public sealed class UITouchPointViewer : UIBaseWindow, IGallerySample
+public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySample
 {
     /// <summary>The text that the name of every cancel object contains.</summary>
     public const string TouchCancelString = "TouchCancel";
@@ -154,9 +154,100 @@ public sealed class UITouchPointViewer : UIBaseWindow, IGallerySample
         _targetCharacterEntity = null;
     }
 
-    /// <summary>The tutorial never offers the cancel area.</summary>
-    public void SetEnableCancelButton(bool isEnable) =>
-        _touchCancelObj.SetActive(isEnable && !IngameTutorialManager.IsTutorial);
+    /// <summary>
+    /// The tutorial never offers the cancel area. Shown for an aim, it stands on the side of the screen the aim
+    /// does not go to, for that aim's whole drag: a target that moved under the finger could not be aimed for.
+    /// </summary>
+    public void SetEnableCancelButton(bool isEnable)
+    {
+        var show = isEnable && !IngameTutorialManager.IsTutorial;
+        if (show && !_touchCancelObj.ActiveSelf)
+            PlaceCancel();
+        _touchCancelObj.SetActive(show);
+    }
+
+    // The distance of the cancel area's centre from the window's middle line, as the template lays it out.
+    private float? _cancelFromMiddle;
+
+    /// <summary>Whether the cancel area stands at the screen's left while it shows.</summary>
+    public bool IsCancelOnLeft => _touchCancelObj.Transform.LocalPosition.X < 0f;
+
+    private readonly List<float> _enemies = [];
+
+    private void PlaceCancel()
+    {
+        var cancel = _touchCancelObj.Transform;
+        _cancelFromMiddle ??= MathF.Abs(cancel.LocalPosition.X);
+        if (UIGameUtile.GetMyCharacter() is not { } mine || CameraManager.IsNull() || CharacterManager.IsNull())
+            return;
+        var cameras = CameraManager.Instance;
+        float UiX(Character unit) =>
+            UIGameUtile.GetRenderCompoenent(unit.GUID) is { ThisTransform: { } body }
+                ? cameras.GetMainWorldPositionToUIWorldPosition(body.Position).X
+                : float.NaN;
+        var own = UiX(mine);
+        if (float.IsNaN(own))
+            return;
+        _enemies.Clear();
+        foreach (var unit in CharacterManager.Instance.Characters)
+            if (unit.IsAlive && unit.GUID != mine.GUID && !UIGameUtile.IsMyTeam(unit.GUID, true))
+                if (UiX(unit) is var x && !float.IsNaN(x))
+                    _enemies.Add(x);
+        var onLeft = CancelOnLeft(own, _enemies, Transform.Position.X);
+        var from = _cancelFromMiddle.Value;
+        cancel.LocalPosition = cancel.LocalPosition with { X = onLeft ? -from : from };
+    }
+
+    /// <summary>
+    /// Whether the cancel area stands at the left of the screen, for an aim from a unit at <paramref name="own"/>
+    /// with its enemies at <paramref name="enemies"/> (across the screen, any units): on the side where fewer
+    /// enemies stand, since the aim goes toward them; with as many on each side (or none), on the unit's own
+    /// half of the screen, the shorter side, since a long aim runs across the longer one.
+    /// </summary>
+    public static bool CancelOnLeft(float own, IReadOnlyList<float> enemies, float middle)
+    {
+        int left = 0,
+            right = 0;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (enemies[i] < own)
+                left++;
+            else if (enemies[i] > own)
+                right++;
+        }
+        return left != right ? left < right : own < middle;
+    }
+
+    /// <summary>The ring's alpha while it lies over the shot's end or a unit's plate: still read as the aim.</summary>
+    public const float FadedRingAlpha = 0.35f;
+
+    private readonly List<SKRect> _keptClear = [];
+
+    /// <summary>The alpha the aim's ring, its guide lines and arrow draw with.</summary>
+    public float RingAlpha => _touchPoint.Alpha;
+
+    /// <summary>
+    /// Each frame of an aim: the ring lets the mark where the shot lands, the line's end and a unit's name and
+    /// gauge show through while it lies over them, and is whole elsewhere.
+    /// </summary>
+    public void OnLateUpdate()
+    {
+        var faded = false;
+        if (_touchPoint.SceneObject.ActiveInHierarchy)
+        {
+            _keptClear.Clear();
+            AimOverlayCover.AddKeptClear(_keptClear);
+            var ring = WorldRect(_touchPoint);
+            ring.Inflate(-ring.Width * RingMargin, -ring.Height * RingMargin);
+            faded = AimOverlayCover.Meets(ring, _keptClear);
+        }
+        var target = faded ? FadedRingAlpha : 1f;
+        var step = InfoWindowOverlap.FadeSpeed * Runtime.Current.Time.DeltaTime;
+        var alpha = _touchPoint.Alpha;
+        var next = alpha < target ? MathF.Min(target, alpha + step) : MathF.Max(target, alpha - step);
+        if (MathF.Abs(next - alpha) >= 1f / 255f || (next == target && alpha != target))
+            _touchPoint.Alpha = next;
+    }
 
     /// <summary>Whether the pointer lies on an object named as a cancel; a pointer off the screen never does.</summary>
     public bool CheckCancel()

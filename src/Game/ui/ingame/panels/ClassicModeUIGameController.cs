@@ -115,6 +115,9 @@ public class ClassicModeUIGameController : UIGameController
     /// <summary>The barrel angle the dial shows for the local unit.</summary>
     public int UserAngle => _userAngle;
 
+    /// <summary>The angle as the dial writes it.</summary>
+    public string UserAngleText => _lbUserAngle.Text;
+
     private static CharacterManager Units => CharacterManager.Instance;
 
     public override void Init()

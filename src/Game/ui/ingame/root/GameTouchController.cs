@@ -7,7 +7,9 @@ namespace Velmorak.UI;
 /// <summary>
 /// Turns a finger on the battlefield into touch positions for the skills placed by touch: the touch-aimed
 /// shell and the gear, shield and prop placements. While a shell is aimed it also scrolls the camera when the
-/// finger nears a screen edge, and switches to the air zoom when the finger rises above the map's air line.
+/// finger nears a screen edge, and switches to the air zoom when the finger rises above the map's air line. The
+/// shell's aim is held from the press to the release (<see cref="HeldAim"/>): the view moving under the finger
+/// leaves it where it is.
 /// </summary>
 public sealed class GameTouchController : ILateUpdate
 {
@@ -77,6 +79,7 @@ public sealed class GameTouchController : ILateUpdate
         {
             if (OverUI())
                 return;
+            CameraManager.Instance.BeginHeldAim();
             Hub.SetShellTouchPosition(LiftedTouch(), isStart: true, isFinish: false);
             _isPress = true;
             SetTouchArrowEffectEnable(true);
@@ -89,6 +92,7 @@ public sealed class GameTouchController : ILateUpdate
             Camera?.SetAutoScroll(AutoScrollType.None);
             Hub.SetShellTouchPosition(LiftedTouch(), isStart: false, isFinish: true);
             _isPress = false;
+            CameraManager.Instance.EndHeldAim();
             SetTouchArrowEffectEnable(false);
             return;
         }
@@ -212,6 +216,7 @@ public sealed class GameTouchController : ILateUpdate
             return;
         }
         _isPress = false;
+        CameraManager.Instance.EndHeldAim();
         Camera?.SetAutoScroll(AutoScrollType.None);
         root?.RemoveUpdate(this);
     }
@@ -219,7 +224,10 @@ public sealed class GameTouchController : ILateUpdate
     public void OnForcePress()
     {
         if (Hub.SkillControlType == SkillControl.ShellTouch)
+        {
             SetTouchArrowEffectEnable(true);
+            CameraManager.Instance.BeginHeldAim();
+        }
         _isPress = true;
         Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeTouch);
         Hub.SetStopSystemMessage(UIGameMessage.SpecialMessageType.SelectBeforeGear);
@@ -230,6 +238,7 @@ public sealed class GameTouchController : ILateUpdate
         if (Hub.SkillControlType == SkillControl.ShellTouch)
             SetTouchArrowEffectEnable(false);
         _isPress = false;
+        CameraManager.Instance.EndHeldAim();
     }
 
     public void SetTouchArrowEffectEnable(bool active)

@@ -188,24 +188,37 @@ public sealed class DragDropSkillItem : Behaviour, IPointerPress, IPointerClick
     }
 
     /// <summary>The alpha of an icon carried over a unit, which the aim reads through it.</summary>
-    public const float OverUnitAlpha = 0.3f;
+    public const float OverUnitAlpha = InfoWindowOverlap.FadedAlpha;
 
     private readonly List<UIWidget> _iconWidgets = [];
 
     /// <summary>Whether the carried icon is drawn faded, over a unit.</summary>
     public bool IsFadedOverUnit => SceneObject.GetBehaviour<UISprite>() is { } icon && icon.Alpha < 1f;
 
+    private readonly List<SkiaSharp.SKRect> _keptClear = [];
+
     // The icon follows the finger over the field, where the player aims at a unit: over a unit (the one aimed
-    // at, its name and gauge) it lets it show through, and is whole again elsewhere and when it is let go.
+    // at, its name and gauge), the mark where the shot lands, the line's end or the aim's ring it lets them
+    // show through, and is whole again elsewhere and when it is let go.
     private void FadeOverUnits(bool carried)
     {
         if (SceneObject.GetBehaviour<UISprite>() is not { } icon)
             return;
         _iconWidgets.Clear();
         _iconWidgets.Add(icon);
-        var alpha = carried && OwnUnitCover.CoversAnyUnit(_iconWidgets) ? OverUnitAlpha : 1f;
+        var alpha = carried && (OwnUnitCover.CoversAnyUnit(_iconWidgets) || CoversAim(icon)) ? OverUnitAlpha : 1f;
         if (icon.Alpha != alpha)
             icon.Alpha = alpha;
+    }
+
+    private bool CoversAim(UIWidget icon)
+    {
+        _keptClear.Clear();
+        AimOverlayCover.AddKeptClear(_keptClear);
+        // Under a mouse the aim's ring stands at the pointer, under the icon itself: the ring is what is read.
+        if (GameUIRootController.IsInstance())
+            GameUIRootController.Instance!.GetGameUI<UITouchPointViewer>()?.AddAimRects(_keptClear);
+        return AimOverlayCover.Meets(AimOverlayCover.WorldRect(icon), _keptClear);
     }
 
     private void ResetDrag()

@@ -261,21 +261,37 @@ public sealed class UIGameResult : UIGameBaseResult, IGallerySample
         && result.addArenaPoint == 0
         && result.boxAttrId == 0;
 
+    /// <summary>That a practice game or a friendly room paid nothing, where a room against the computer pays.</summary>
+    public static string PaysNothingText =>
+        GameStrings.GetOr(
+            PaysNothingString,
+            "연습과 친선전 방은 보상이 없습니다. 컴퓨터와 대전하는 방은 크링을 줍니다."
+        );
+
     /// <summary>
-    /// The line beside the stars: a game that pays nothing says so, and an end the header does not explain says
-    /// why, by the end banner's own test of an end by kills (a side lost every unit) against one by time.
+    /// The line beside the stars: why the battle ended as the header says, where the header does not explain it
+    /// (by the end banner's own test of an end by kills, a side lost every unit, against one by time), and under
+    /// it that a game paid nothing, where it did.
     /// </summary>
     public static string EndNote(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)
     {
-        var paysNothing = PaysNothing(result)
-            ? GameStrings.GetOr(PaysNothingString, "연습 경기와 친선전 방은 크링, 아레나 포인트, 큐브를 주지 않습니다.")
-            : null;
+        var paysNothing = PaysNothing(result) ? PaysNothingText : null;
+        var reason = EndReason(result, lines);
+        return (reason, paysNothing) switch
+        {
+            ({ Length: > 0 }, { } nothing) => reason + "\n" + nothing,
+            (_, { } nothing) => nothing,
+            _ => reason,
+        };
+    }
+
+    /// <summary>Why a battle no side lost outright ended as it did; empty where the last enemy's fall decided.</summary>
+    private static string EndReason(BattleResult result, IReadOnlyList<BattleResultPlayerInfo?> lines)
+    {
         // A camp battle is decided by its camps, not by the score the board ranks by, so its note always says
         // how: practice included, where the header may call a defeat the side with the higher score.
         if (CampEnd(result) is { } campEnd)
-            return paysNothing is null ? campEnd : campEnd + "\n" + paysNothing;
-        if (paysNothing is not null)
-            return paysNothing;
+            return campEnd;
         var countA = lines.Count(line => line?.team == TeamSector.A);
         var countB = lines.Count(line => line?.team == TeamSector.B);
         var allKill = result.redKillCnt == countA || result.blueKillCnt == countB;

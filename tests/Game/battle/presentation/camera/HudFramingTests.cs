@@ -66,8 +66,8 @@ public sealed class HudFramingTests
             // largest, and it keeps the player's own unit clear of the HUD, the others toward it.
             Assert.Equal(controller.Zoom!.MaxSize, camera.OrthographicSize, 3);
             var own = UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID())!;
-            var point = OnScreen(new Vector2(own.Position.X, own.Position.Y));
-            Assert.True(free.Contains(point.X, point.Y), $"own unit at {point} under the HUD at {view}");
+            var units = controller.Targets.Select(t => t.Position).ToList();
+            AssertOwnKeptAndNoneCut(camera, units, own.Position, free, width, height, view);
         }
         Assert.Empty(world.Errors);
     }
@@ -108,7 +108,9 @@ public sealed class HudFramingTests
         var fits = area.SizeFor(box, width, height) <= controller.Zoom!.MaxSize;
         using (var picture = world.Picture())
             BattleScreenWorld.Save(picture, $"framing-late-hud-{width}x{height}");
-        foreach (var unit in fits ? units : [own])
+        if (!fits)
+            AssertOwnKeptAndNoneCut(camera, units, own, free, width, height, $"size {camera.OrthographicSize}");
+        foreach (var unit in fits ? units : [])
         {
             var up = camera.WorldToScreenPoint(unit, width, height);
             Assert.True(
@@ -350,5 +352,80 @@ public sealed class HudFramingTests
         var centre = area.CentreKeeping(new Vector2(0f, 1f), new Vector2(unitX, unitY), 9f, 1920, 1080);
         Assert.Equal(centreX, centre.X, 3);
         Assert.Equal(centreY, centre.Y, 3);
+    }
+
+    [Theory]
+    // The same screen and size: the whole screen is 32 world units wide. A box of 20 leaves the kept centre be;
+    // one of 31, the stage's units at its two ends, holds it 0.5 off the middle, so that the far unit stays on
+    // the screen; one wider than the screen cuts a unit anyway, and the centre keeps the player's.
+    [InlineData(10f, 2.8f, 2.8f)]
+    [InlineData(15.5f, 2.8f, 0.5f)]
+    [InlineData(15.5f, -2.8f, -0.5f)]
+    [InlineData(20f, 2.8f, 2.8f)]
+    public void A_centre_kept_near_the_players_unit_never_pushes_another_framed_unit_off_the_screen(
+        float halfBox,
+        float keptX,
+        float expectedX
+    )
+    {
+        var area = new FramingArea(120f, 200f, 120f, 200f);
+        var box = new FramingBox(new Vector2(-halfBox, -1f), new Vector2(halfBox, 1f));
+        var centre = area.KeepingOnScreen(new Vector2(keptX, 1f), box, 9f, 1920, 1080);
+        Assert.Equal(expectedX, centre.X, 3);
+        Assert.Equal(1f, centre.Y, 3);
+    }
+
+    /// <summary>
+    /// Units farther apart than the widest view's clear part: every one shows whole on the screen, and the
+    /// player's own stands clear of the HUD unless another unit already stands at the screen's far edge.
+    /// </summary>
+    private static void AssertOwnKeptAndNoneCut(
+        Camera camera,
+        IReadOnlyList<Vector3> units,
+        Vector3 own,
+        SkiaSharp.SKRect free,
+        int width,
+        int height,
+        string view
+    )
+    {
+        float ScreenX(Vector3 world) => camera.WorldToScreenPoint(world, width, height).X;
+        var reach = FramingBox.UnitSideReach;
+        var up = camera.WorldToScreenPoint(own, width, height);
+        var span =
+            ScreenX(new Vector3(units.Max(u => u.X) + reach, 0f, 0f))
+            - ScreenX(new Vector3(units.Min(u => u.X) - reach, 0f, 0f));
+        if (span > width)
+        {
+            // Wider apart than the whole screen (a narrow screen's widest view): the player's own is kept.
+            Assert.True(
+                free.Contains(up.X, height - up.Y),
+                $"own unit at {up.X},{height - up.Y} under the HUD at {view}"
+            );
+            return;
+        }
+        foreach (var unit in units)
+        {
+            var (left, right) = (
+                ScreenX(unit - new Vector3(reach, 0f, 0f)),
+                ScreenX(unit + new Vector3(reach, 0f, 0f))
+            );
+            Assert.True(
+                left >= -1f && right <= width + 1f,
+                $"unit at {left}..{right} cut by the screen's edge at {view}"
+            );
+        }
+        if (free.Contains(up.X, height - up.Y))
+            return;
+        // The own unit lies under the HUD on one side: the view could not move toward it without cutting a unit
+        // on the other.
+        var towardRight = up.X > free.MidX;
+        var far = towardRight
+            ? units.Min(u => ScreenX(u - new Vector3(reach, 0f, 0f)))
+            : units.Max(u => ScreenX(u + new Vector3(reach, 0f, 0f)));
+        Assert.True(
+            towardRight ? far <= 2f : far >= width - 2f,
+            $"own unit at {up.X},{height - up.Y} outside {free} with room to spare ({far}) at {view}"
+        );
     }
 }

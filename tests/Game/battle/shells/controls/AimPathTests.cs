@@ -64,23 +64,7 @@ public sealed class AimPathTests : IDisposable
         Assert.True(dots.Count > 3, $"{dots.Count} dots");
         own.SetUserControlCharacterTouchSling(World(target), false, true);
 
-        var flown = new List<Point>();
-        for (var i = 0; i < 400; i++)
-        {
-            _world.Tick();
-            var shell = ShellManager
-                .Instance.Shells.Select(ShellManager.Instance.FindShellEntity)
-                .OfType<Shell>()
-                .FirstOrDefault();
-            if (shell is null)
-            {
-                if (flown.Count > 0)
-                    break;
-                continue;
-            }
-            flown.Add(shell.GetComponent<TransformComponent>()!.Position);
-        }
-        Assert.True(flown.Count > 5, $"the shell flew {flown.Count} ticks");
+        var flown = Flight(() => _world.Tick(), 400);
         return (dots, flown);
     }
 
@@ -114,8 +98,33 @@ public sealed class AimPathTests : IDisposable
         Assert.True(above > last.y + 10, $"at x {last.x} the line is at {last.y}, the shell at {above}");
     }
 
+    /// <summary>
+    /// The first shell's positions, one a step, from its leaving until it bursts, for at most the given steps.
+    /// </summary>
+    internal static List<Point> Flight(Action step, int steps)
+    {
+        var flown = new List<Point>();
+        for (var i = 0; i < steps; i++)
+        {
+            step();
+            var shell = ShellManager
+                .Instance.Shells.Select(ShellManager.Instance.FindShellEntity)
+                .OfType<Shell>()
+                .FirstOrDefault();
+            if (shell is null)
+            {
+                if (flown.Count > 0)
+                    break;
+                continue;
+            }
+            flown.Add(shell.GetComponent<TransformComponent>()!.Position);
+        }
+        Assert.True(flown.Count > 5, $"the shell flew {flown.Count} steps");
+        return flown;
+    }
+
     /// <summary>The distance from a point to the polyline through the shell's positions.</summary>
-    private static float ToTrack(List<Point> track, Point p)
+    internal static float ToTrack(List<Point> track, Point p)
     {
         var best = float.MaxValue;
         for (var i = 0; i + 1 < track.Count; i++)

@@ -136,6 +136,164 @@ public sealed class HeldViewTests
         Assert.Empty(world.Errors);
     }
 
+    // The finger stays where a long pull up and to the right left it, and once the opening view stands, the view
+    // is widened under it: the aim is where the finger put it, to the last digit, whatever the view does
+    // meanwhile. A view that widened under a still finger used to turn the aim with it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void A_still_finger_keeps_its_aim_exactly_while_the_view_widens_under_it(int seed)
+    {
+        using var world = PressedOnSlot(seed);
+        var camera = CameraManager.Instance.MainCamera!;
+        var bend = Slot + new Vector2(240, -240);
+        var end = bend + new Vector2(240, -150);
+        for (var i = 1; i <= 20; i++)
+            Move(world, Vector2.Lerp(Slot, bend, i / 20f));
+        for (var i = 1; i <= 20; i++)
+            Move(world, Vector2.Lerp(bend, end, i / 20f));
+        // The view the aim opens with settles first; until it stands the aim is the point under the finger.
+        world.Run(2);
+        Assert.False(CameraManager.Instance.GameCameraHandler.IsFramingTouchAim, "the opening view never stood");
+        var control = TouchControl();
+        var (point, power, angle) = (control.LastTouchPoint, control.Power, control.Angle);
+        var (place, size) = (camera.Transform.Position, camera.OrthographicSize);
+        Assert.True(power > 1f, $"the pull gave no real shot (power {power})");
+        // The view is made to take in the whole field, as wide as the stage, while the finger rests.
+        CameraManager.Instance.GameCameraHandler.SetDefaultMultiFocus();
+        world.Run(2);
+        CameraManager.Instance.GameCameraHandler.EndMultiFocus();
+        world.Run(0.5);
+        Assert.True(
+            camera.OrthographicSize > size + 0.1f || Vector3.Distance(camera.Transform.Position, place) > 0.1f,
+            "the view never moved under the finger"
+        );
+        Assert.Equal(point, control.LastTouchPoint);
+        Assert.Equal(power, control.Power);
+        Assert.Equal(angle, control.Angle);
+        // Moved again, the aim follows the finger from where it stood: up and right goes higher and further.
+        for (var i = 1; i <= 10; i++)
+            Move(world, end + new Vector2(6 * i, -4 * i));
+        Assert.True(control.LastTouchPoint.x > point.x && control.LastTouchPoint.y > point.y, "the aim did not follow");
+        BattleScreenWorld.Save(world.Picture(), $"still-finger-{seed}");
+        // Rested at the screen's left edge, the finger scrolls the view on purpose, and the aim goes along that
+        // way; the zoom that comes with the scroll moves the view up or down, and the aim stays at its height.
+        var edge = new Vector2(40, 360);
+        Move(world, edge);
+        var (aimAt, cameraAt) = (CameraManager.Instance.GetAimTouchToWorldPosition(), camera.Transform.Position);
+        var cameraAtSize = camera.OrthographicSize;
+        world.Run(0.5);
+        var scrolled = camera.Transform.Position - cameraAt;
+        var aimMoved = CameraManager.Instance.GetAimTouchToWorldPosition() - aimAt;
+        // A view as wide as the stage has nowhere to scroll to, and then the aim stands too.
+        var room = cameraAtSize < CameraActionController.StageWideSize() - 0.01f;
+        Assert.True(!room || Math.Abs(scrolled.X) > 0.1f, "the view never scrolled");
+        Assert.Equal(scrolled.X, aimMoved.X, 3);
+        Assert.Equal(0f, aimMoved.Y, 3);
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, edge.X, edge.Y));
+        world.Step();
+        Assert.Empty(world.Errors);
+    }
+
+    // A long drag out of the slot, with bends and rests on the way, away from the edges that scroll the field on
+    // purpose: the view the press framed stands through the whole drag, the aim is the point under the pointer at
+    // every step, and the aim's ring stands there too: on the pointer at every rest, and while it moves at most
+    // the battle's step or two behind it. A view that widened under the drag left the ring standing away from the
+    // finger, which reads as a control that has come loose.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void The_ring_stays_under_the_pointer_through_a_long_drag_with_moves_and_rests(int seed)
+    {
+        using var world = PressedOnSlot(seed);
+        var camera = CameraManager.Instance.MainCamera!;
+        var ring = GameUIRootController.Instance!.GetGameUI<UITouchPointViewer>()!.Transform.FindDeep("Point")!;
+        var screen = world.Host.Screen;
+        // A finger's aim stands above it, where the finger does not cover it; a mouse's at its point.
+        Vector2 Aimed(Vector2 pointer) =>
+            pointer
+            - new Vector2(
+                0f,
+                Velmorak.Engine.Runtime.Current.Input.PointerIsMouse
+                    ? 0f
+                    : screen.Height * GlobalDefine.DragDropPosYRevisionValue
+            );
+        (Vector3 At, float Size)? framed = null;
+        var recent = new List<Vector2>();
+        void Check(Vector2 pointer, string where, bool resting)
+        {
+            recent.Add(Aimed(pointer));
+            var world3 = new Vector3(CameraManager.Instance.GetAimTouchToWorldPosition(), 0f);
+            var aim = camera.WorldToScreenPoint(world3, screen.Width, screen.Height);
+            Assert.True(
+                Vector2.Distance(new Vector2(aim.X, screen.Height - aim.Y), Aimed(pointer)) < 0.5f,
+                $"{where}: the aim stands at {aim.X}, {screen.Height - aim.Y}, the pointer's at {Aimed(pointer)}"
+            );
+            var at = world.ScreenPoint(ring.SceneObject);
+            var near = resting ? recent.TakeLast(1) : recent.TakeLast(3);
+            Assert.True(
+                near.Any(p => Vector2.Distance(at, p) < 1f),
+                $"{where}: the ring stands at {at}, the pointer's aim at {Aimed(pointer)}"
+            );
+            framed ??= (camera.Transform.Position, camera.OrthographicSize);
+            Assert.Equal(framed.Value.Size, camera.OrthographicSize, 4);
+            Assert.True(
+                Vector3.Distance(framed.Value.At, camera.Transform.Position) < 1e-3f,
+                $"{where}: the view moved"
+            );
+        }
+        // Out of the slot and off the panel: the press frames the field, which then stands.
+        var onField = Slot + new Vector2(60, -160);
+        for (var i = 1; i <= 10; i++)
+            Move(world, Vector2.Lerp(Slot, onField, i / 10f));
+        world.Run(1);
+        // On to a first aim clear of the unit, where the ring is not held inside its reach.
+        var from = onField + new Vector2(240, -60);
+        for (var i = 1; i <= 10; i++)
+            Move(world, Vector2.Lerp(onField, from, i / 10f));
+        world.Run(0.5);
+        Vector2[] road =
+        [
+            onField + new Vector2(420, -180),
+            onField + new Vector2(300, -40),
+            onField + new Vector2(120, -100),
+            onField + new Vector2(500, -20),
+        ];
+        for (var leg = 0; leg < road.Length; leg++)
+        {
+            for (var i = 1; i <= 20; i++)
+            {
+                var pointer = Vector2.Lerp(from, road[leg], i / 20f);
+                Move(world, pointer);
+                Check(pointer, $"leg {leg}, step {i}", resting: false);
+            }
+            // A rest: the view that would once widen round the landing meanwhile stands, and so does the ring.
+            world.Run(1.2);
+            Check(road[leg], $"the rest after leg {leg}", resting: true);
+            from = road[leg];
+        }
+        BattleScreenWorld.Save(world.Picture(), $"ring-under-pointer-{seed}");
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, from.X, from.Y));
+        world.Step();
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>The battle of this seed, a second after its controls came, with a finger just down on the first slot.</summary>
+    private static BattleScreenWorld PressedOnSlot(int seed)
+    {
+        var world = Open("--seed", seed.ToString(CultureInfo.InvariantCulture));
+        world.Run(1);
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerMove, Slot.X, Slot.Y));
+        world.Host.Input.Push(new InputEvent(InputEventKind.PointerDown, Slot.X, Slot.Y));
+        world.Step();
+        return world;
+    }
+
+    private static ShellTouchControlComponent TouchControl() =>
+        EntityManager.Instance.FindEntity(UIGameUtile.GetMyFocusedGUID())!.GetComponent<ShellTouchControlComponent>()!;
+
     /// <summary>Where the enemy stands on the screen, counted from the top.</summary>
     private static Vector2 EnemyScreenPoint()
     {

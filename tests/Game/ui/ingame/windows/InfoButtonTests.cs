@@ -32,7 +32,7 @@ public sealed class InfoButtonTests : IDisposable
         top.OnReleaseInfo();
         _world.Run(1);
         Assert.True(explain.IsShown, "a tap shows nothing");
-        _world.Run(UIGameSimpleExplain.TapShowSeconds);
+        _world.Run(HoldToShow.TapShowSeconds);
         Assert.False(explain.IsShown);
 
         top.OnPressInfo();

@@ -32,10 +32,13 @@ public sealed class ResultEndNoteTests : IDisposable
     // A win by the last enemy's fall needs no word.
     [InlineData(1, 2, 0, ArenaMode.TeamTurnMode, 0, 0)]
     [InlineData(0, 0, 1, ArenaMode.RealMode, 0, 0)]
-    // Practice and friendly games say that they pay nothing, whatever their end.
-    [InlineData(1, 2, 0, ArenaMode.RealMode, 1, UIGameResult.PaysNothingString)]
-    [InlineData(2, 0, 0, ArenaMode.ClassicTurnMode, 1, UIGameResult.PaysNothingString)]
-    public void The_note_says_why_a_battle_ended_so_or_that_it_paid_nothing(
+    // Practice and friendly games say that they pay nothing, whatever their end, under the reason where there is
+    // one: a practice duel run out with both standing is a draw on time, whatever the damage dealt.
+    [InlineData(1, 1, 0, ArenaMode.RealMode, 1, 0)]
+    [InlineData(2, 0, 0, ArenaMode.RealMode, 1, UIGameResult.TimeUpDrawString)]
+    [InlineData(1, 0, 0, ArenaMode.RealMode, 1, UIGameResult.TimeUpStandingString)]
+    [InlineData(2, 0, 0, ArenaMode.ClassicTurnMode, 1, UIGameResult.TurnLimitDrawString)]
+    public void The_note_says_why_a_battle_ended_so_and_that_it_paid_nothing(
         int winFlag,
         int blueKills,
         int redKills,
@@ -62,8 +65,13 @@ public sealed class ResultEndNoteTests : IDisposable
 
         var text = UIGameResult.EndNote(result, lines);
 
-        Assert.Equal(note == 0 ? string.Empty : GameStrings.Get(note), text);
-        if (note != 0)
+        string[] expected =
+        [
+            .. note == 0 ? [] : new[] { GameStrings.Get(note) },
+            .. friendly == 0 ? [] : new[] { GameStrings.Get(UIGameResult.PaysNothingString) },
+        ];
+        Assert.Equal(string.Join("\n", expected), text);
+        if (expected.Length > 0)
             Assert.NotEmpty(text);
     }
 

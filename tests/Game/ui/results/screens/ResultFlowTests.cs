@@ -525,7 +525,7 @@ public sealed class ResultFlowTests : IDisposable
             string.Format(System.Globalization.CultureInfo.InvariantCulture, GameStrings.Get(11085), percent);
         Assert.Equal(Shown(50), ResultRewardTexts.HotTimeText(150, 50));
 
-        HotTimeManager.Instance.GlobalBoost = new HotTimeManager.Boost(
+        HotTimeManager.Instance.GlobalBoost = new HotTimeManager.HotTimeBoost(
             4,
             1,
             "weekend",

@@ -15,7 +15,6 @@ public sealed class CameraActionController
     public const string CameraParentName = "CameraParent";
     public const int ClearedDepth = 100;
     public const float DefaultMultiMinSize = 2f;
-    public const float ScrollMultiMinSize = 4f;
 
     private const float WideAspect = 16f / 9f;
     private const float NarrowFactor = 9f / 16f;
@@ -403,12 +402,12 @@ public sealed class CameraActionController
     public void SetAutoScroll(AutoScrollType type)
     {
         _autoScrollType = type;
-        if (type != AutoScrollType.None)
-        {
-            if (type != AutoScrollType.Fix)
-                _cameraMove?.OnClear();
-            _cameraZoom?.SetDuration(0f).SetMulti(true).SetMultiMinSize(ScrollMultiMinSize);
-        }
+        // An aiming finger never has the zoom changed under it: Fix holds the view where it stands, and a finger
+        // at an edge pans it, at the size it has. Made multi at once, the zoom put the stage's margin on the size
+        // in one frame, and the view widened and rose under the finger, which left the aim's ring standing away
+        // from the finger.
+        if (type is not AutoScrollType.None and not AutoScrollType.Fix)
+            _cameraMove?.OnClear();
         _scrollTargetTransform = UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID());
     }
 
@@ -469,10 +468,12 @@ public sealed class CameraActionController
         }
         UpdateFraming();
         ReframeForHud();
-        if ((_cameraZoom.IsAction || _autoScrollType != AutoScrollType.None) && CameraMove.IsLive(_cameraTransform))
+        if (CameraMove.IsLive(_cameraTransform))
         {
-            UpdateEdgeScroll();
-            _cameraZoom.OnUpdate();
+            if (_autoScrollType is not AutoScrollType.None and not AutoScrollType.Fix)
+                UpdateEdgeScroll();
+            if (_cameraZoom.IsAction)
+                _cameraZoom.OnUpdate();
         }
         if (_cameraMove.IsAction)
             _cameraMove.OnUpdate();
@@ -594,9 +595,15 @@ public sealed class CameraActionController
             && UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID()) is { } own
             && CameraMove.IsLive(own)
         )
-            centre = area.CentreKeeping(
-                centre,
-                new Vector2(own.Position.X, own.Position.Y),
+            centre = area.KeepingOnScreen(
+                area.CentreKeeping(
+                    centre,
+                    new Vector2(own.Position.X, own.Position.Y),
+                    size,
+                    ScreenWidth,
+                    ScreenHeight
+                ),
+                box,
                 size,
                 ScreenWidth,
                 ScreenHeight
@@ -637,7 +644,9 @@ public sealed class CameraActionController
 
     /// <summary>
     /// The box's centre while the stage's widest view holds the whole box; past it, the centre kept near the
-    /// player's own unit, so that the unit that acts stays clear of the HUD and the others lie toward it.
+    /// player's own unit, so that the unit that acts stays clear of the HUD and the others lie toward it, but no
+    /// nearer than lets every framed unit show whole on the screen: the others may stand under the side HUD,
+    /// never half past the screen's edge.
     /// </summary>
     private Vector2 FramedCentre(FramingBox box, FramingArea area, float size, float viewSize)
     {
@@ -647,7 +656,8 @@ public sealed class CameraActionController
         if (UIGameUtile.GetTransform(UIGameUtile.GetMyFocusedGUID()) is not { } actor || !CameraMove.IsLive(actor))
             return box.Center;
         var at = actor.Position;
-        return area.CentreKeeping(box.Center, new Vector2(at.X, at.Y), viewSize, ScreenWidth, ScreenHeight);
+        var kept = area.CentreKeeping(box.Center, new Vector2(at.X, at.Y), viewSize, ScreenWidth, ScreenHeight);
+        return area.KeepingOnScreen(kept, box, viewSize, ScreenWidth, ScreenHeight);
     }
 
     /// <summary>

@@ -145,6 +145,28 @@ public readonly record struct FramingArea(float Left, float Top, float Right, fl
     }
 
     /// <summary>
+    /// The centre <paramref name="centre"/> (as for <see cref="CameraFor"/>) moved just so far that the whole
+    /// <paramref name="box"/> shows on the screen, with a view of half height <paramref name="size"/>. Along a side
+    /// the box is wider or taller than the screen, the centre stays: some unit is cut whatever the view does, and
+    /// the one kept is the player's own. A centre that keeps one unit clear of the HUD thus never pushes another
+    /// off the screen's edge where both could show.
+    /// </summary>
+    public Vector2 KeepingOnScreen(Vector2 centre, FramingBox box, float size, int width, int height)
+    {
+        var unitsPerPixel = 2f * size / Math.Max(1, height);
+        var half = new Vector2(Math.Max(1, width) * 0.5f, Math.Max(1, height) * 0.5f) * unitsPerPixel;
+        var camera = CameraFor(centre, size, height);
+        var kept = new Vector2(
+            Within(camera.X, box.Max.X - half.X, box.Min.X + half.X),
+            Within(camera.Y, box.Max.Y - half.Y, box.Min.Y + half.Y)
+        );
+        return centre + (kept - camera);
+    }
+
+    private static float Within(float value, float least, float most) =>
+        least <= most ? Math.Clamp(value, least, most) : value;
+
+    /// <summary>
     /// Where the camera stands so that a world point shows at the free area's centre, with a view of half
     /// height <paramref name="size"/>: the point less the world distance from the screen's centre to the area's.
     /// </summary>

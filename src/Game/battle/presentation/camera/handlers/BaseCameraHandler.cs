@@ -235,6 +235,15 @@ public partial class BaseCameraHandler : Behaviour
     /// </summary>
     public virtual bool KeepTouchAimInView() => false;
 
+    /// <summary>
+    /// Whether the view that a touch aim opens with is still being framed: until it stands, the aim is the point
+    /// under the finger, and from then on the view stands under the finger until it lets go.
+    /// </summary>
+    public virtual bool IsFramingTouchAim => false;
+
+    /// <summary>A touch aim begins: the view it opens with is framed afresh.</summary>
+    public virtual void BeginTouchAimView() { }
+
     // ---- Events ----
 
     public bool StartCameraEvent(uint guid, CameraEventType type, bool follow) =>
@@ -272,6 +281,9 @@ public partial class BaseCameraHandler : Behaviour
     public void SetUserControlFix(bool fix) => _actionController.SetUserControlFix(fix);
 
     public void SetAutoScroll(AutoScrollType type) => _actionController.SetAutoScroll(type);
+
+    /// <summary>The edge scroll in force.</summary>
+    public AutoScrollType AutoScroll => _actionController.AutoScroll;
 
     public void SetReEnter() => _actionController.SetReEnter(CameraManager.Instance.GetNowMapInfo());
 

@@ -292,8 +292,54 @@ public class RealModeCameraHandler : BaseCameraHandler
     /// </summary>
     private FramingBox? _airViewHeld;
 
+    /// <summary>
+    /// Whether the view the touch aim opened with has been framed and stands: from then on it neither widens nor
+    /// pans under the aiming finger (only the finger at a screen edge scrolls it), so that the aim's ring stays
+    /// under the finger and a still finger keeps its aim. A view that widened round each new landing moved the
+    /// point under the finger, and the ring and the cross left the finger behind.
+    /// </summary>
+    private bool _touchAimFramed;
+
     /// <summary>The view over a touch aim starts afresh with the next aim.</summary>
-    private void ReleaseAirView() => _airViewHeld = null;
+    private void ReleaseAirView()
+    {
+        _airViewHeld = null;
+        _touchAimFramed = false;
+        _lastAimView = null;
+        _aimViewStood = 0f;
+    }
+
+    public override bool IsFramingTouchAim => !_touchAimFramed;
+
+    public override void BeginTouchAimView() => ReleaseAirView();
+
+    /// <summary>Where the view stood at the last frame of the aim's framing, and how wide it was.</summary>
+    private (Vector3 At, float Size)? _lastAimView;
+
+    /// <summary>How long the view has stood still since then.</summary>
+    private float _aimViewStood;
+
+    /// <summary>
+    /// Whether the view has stood still for <see cref="StandingSeconds"/>: a glide that an event starts can wait
+    /// a frame or two for the one before it, and a view that stood for a frame may still be about to move.
+    /// </summary>
+    private bool ViewStands()
+    {
+        if (CameraManager.Instance.MainCamera is not { } camera)
+            return true;
+        var now = (camera.Transform.Position, camera.OrthographicSize);
+        var still =
+            _lastAimView is { } was
+            && Vector3.Distance(was.At, now.Position) < StandingSlack
+            && Math.Abs(was.Size - now.OrthographicSize) < StandingSlack;
+        _lastAimView = now;
+        _aimViewStood = still ? _aimViewStood + Runtime.Current.Time.DeltaTime : 0f;
+        return _aimViewStood >= StandingSeconds;
+    }
+
+    private const float StandingSlack = 1e-4f;
+
+    private const float StandingSeconds = 0.25f;
 
     public override void OnPressAirZoomSequence() => FrameTouchAim(withPeak: true);
 
@@ -311,14 +357,18 @@ public class RealModeCameraHandler : BaseCameraHandler
             || UIGameUtile.GetRenderCompoenent(guid) is not { } render
         )
             return false;
-        if (line.PreviewLinePoints.Count == 0)
+        if (line.PreviewLinePoints.Count == 0 || _touchAimFramed)
             return false;
-        // The view stands while the finger aims. It widens only to bring a unit, the flight's landing or its peak
-        // into sight when one lies outside what the HUD leaves clear, and not again before it has glided there:
-        // every widening moves the point under a still finger, and a view that took in each such move ran away
-        // from the aim, farther with every frame, until the same drag aimed somewhere else.
-        if (_airViewHeld is not null && _actionController.IsRunning)
-            return true;
+        // The view is framed once, as the aim begins: it widens only to bring a unit, the flight's landing or its
+        // peak into sight when one lies outside what the HUD leaves clear, and once it stands it stays for the
+        // rest of the aim: every widening moves the point under a still finger, and a view that took in each new
+        // landing ran away from the aim, and from the finger, with every frame.
+        var stands = ViewStands();
+        if (_airViewHeld is not null)
+        {
+            _touchAimFramed = stands;
+            return !stands;
+        }
         var stage = StageManager.Instance;
         var end = OnStage(new Vector3(stage.PointToVector(line.GetPreviewLineEndPoint()), 0f));
         var own = new Vector3(render.Position, 0f);
@@ -337,11 +387,12 @@ public class RealModeCameraHandler : BaseCameraHandler
             box = Take(box, peak);
             seen &= InClearView(peak);
         }
-        if (seen)
+        // Nothing new to take in (or no wider view to take it in): the view the aim opened with stands.
+        if (seen || AtWidest())
+        {
+            _touchAimFramed = stands;
             return false;
-        // Nothing new to take in: the running view stays as it is, neither restarted nor resized.
-        if (_airViewHeld == box)
-            return false;
+        }
         _airViewHeld = box;
         StartCameraEvent(NoEntity, CameraEventType.FocusTank, false);
         _actionController.ClearPointPosition();
@@ -352,6 +403,18 @@ public class RealModeCameraHandler : BaseCameraHandler
             _actionController.SetZoomFix(true);
         return true;
     }
+
+    /// <summary>
+    /// Whether the view is as wide as the zoom lets it be, about as wide as the stage: a wider one cannot bring
+    /// more into sight, and what stands under the side HUD would come clear only by pushing the other end under
+    /// it, so the view stands where it is rather than swing from one end to the other under the aim.
+    /// </summary>
+    private bool AtWidest() =>
+        CameraManager.Instance.MainCamera is { } camera
+        && _actionController.Zoom is { } zoom
+        && camera.OrthographicSize >= zoom.MaxSize - WidestSlack;
+
+    private const float WidestSlack = 0.01f;
 
     /// <summary>How far past a point the view over a touch aim reaches when it widens to take the point in.</summary>
     public const float AimViewSlack = 1.5f;

@@ -202,25 +202,73 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
 
     public Vector2 GetTouchToWorldPosition(float xRevision, float yRevision)
     {
+        if (MainCamera is not { } camera)
+            return Vector2.Zero;
+        return ScreenToWorld(camera, ShiftedTouch(xRevision, yRevision));
+    }
+
+    private static Vector2 ShiftedTouch(float xRevision, float yRevision)
+    {
         var screen = Runtime.Current.Host.Screen;
         var p = Runtime.Current.Input.PointerPosition;
-        var shifted = new Vector2(
+        return new Vector2(
             Math.Clamp(p.X + screen.Width * xRevision, 0f, screen.Width),
             Math.Clamp(p.Y + screen.Height * yRevision, 0f, screen.Height)
         );
-        if (MainCamera is not { } camera)
-            return Vector2.Zero;
-        var world = camera.ScreenToWorldPoint(shifted, screen.Width, screen.Height);
+    }
+
+    private static Vector2 ScreenToWorld(Camera camera, Vector2 point)
+    {
+        var screen = Runtime.Current.Host.Screen;
+        var world = camera.ScreenToWorldPoint(point, screen.Width, screen.Height);
         return new Vector2(world.X, world.Y);
     }
+
+    /// <summary>The aim of a touch-aimed shot, held from its start to the finger's release.</summary>
+    private readonly HeldAim _heldAim = new();
+
+    /// <summary>Starts a held touch aim at the point the pointer aims at now.</summary>
+    public void BeginHeldAim()
+    {
+        if (AimViewNow() is { } view)
+            _heldAim.Begin(view, AimTouch());
+        if (HasGameCameraHandler)
+            GameCameraHandler.BeginTouchAimView();
+    }
+
+    public void EndHeldAim() => _heldAim.End();
 
     /// <summary>
     /// The battle-world point a touch-aimed shot takes from the pointer. A finger covers what it touches, so its
     /// point is lifted by <see cref="GlobalDefine.DragDropPosYRevisionValue"/> of the screen's height above it;
-    /// a mouse's pointer covers nothing and aims where it stands.
+    /// a mouse's pointer covers nothing and aims where it stands. While an aim is held (<see cref="HeldAim"/>) it
+    /// moves with the pointer's moves and the edge scroll only, not with the view moving under it.
     /// </summary>
-    public Vector2 GetAimTouchToWorldPosition() =>
-        GetTouchToWorldPosition(0f, Runtime.Current.Input.PointerIsMouse ? 0f : GlobalDefine.DragDropPosYRevisionValue);
+    public Vector2 GetAimTouchToWorldPosition()
+    {
+        if (AimViewNow() is not { } view)
+            return Vector2.Zero;
+        var scrolling = !HasGameCameraHandler
+            ? Vector2.Zero
+            : GameCameraHandler.AutoScroll switch
+            {
+                AutoScrollType.ScrollLeft or AutoScrollType.ScrollRight => Vector2.UnitX,
+                AutoScrollType.ScrollUp or AutoScrollType.ScrollDown => Vector2.UnitY,
+                _ => Vector2.Zero,
+            };
+        return _heldAim.Read(view, AimTouch(), scrolling, HasGameCameraHandler && GameCameraHandler.IsFramingTouchAim);
+    }
+
+    private static Vector2 AimTouch() =>
+        ShiftedTouch(0f, Runtime.Current.Input.PointerIsMouse ? 0f : GlobalDefine.DragDropPosYRevisionValue);
+
+    private AimView? AimViewNow()
+    {
+        if (MainCamera is not { } camera)
+            return null;
+        var at = camera.Transform.Position;
+        return new AimView(new Vector2(at.X, at.Y), camera.OrthographicSize, point => ScreenToWorld(camera, point));
+    }
 
     public Vector3 GetMainWorldPositionToUIWorldPosition(Vector3 worldPosition)
     {

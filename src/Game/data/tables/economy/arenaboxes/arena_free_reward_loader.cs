@@ -1,6 +1,10 @@
 namespace VX.Table;
 
-/// <summary>The table arena_free_reward: arena reward boxes with five card slots of their own in place of the bonus group; nothing looks it up.</summary>
+/// <summary>
+/// The table arena_free_reward: arena reward boxes with five card slots of their own in place of the bonus group.
+/// Its document also carries the columns of the free rewards by arena level, which the arena reads.
+/// </summary>
+[TableDocumentColumns(typeof(Velmorak.Data.arena_free_rewardData.arena_free_reward))]
 public sealed class arena_free_reward_loader : TableLoader<arena_free_reward_loader.arena_free_reward_data>
 {
     public sealed class arena_free_reward_data

@@ -16,6 +16,7 @@ public static partial class Send
     public const string ChangeClanNameName = "changeClanName";
     public const string JoinClanName = "joinClan";
     public const string LeaveClanName = "leaveClan";
+    public const string ApplyForClanName = "applyForClan";
     public const string BreakUpClanName = "breakUpClan";
     public const string SetClanClassName = "setClanClass";
     public const string KickClanMemberName = "kickClanMember";
@@ -92,6 +93,14 @@ public static partial class Send
 
     public static void Join(long clanID, Action<JsonObject>? callback) =>
         ProtocolSender.Request(Clan(JoinClanName, clanID), callback);
+
+    /// <summary>Applies to a clan that takes members by application; its leaders answer.</summary>
+    public static void Apply(long clanId, string message, Action<JsonObject>? callback)
+    {
+        var packet = Clan(ApplyForClanName, clanId);
+        packet.Message["message"] = message;
+        ProtocolSender.Request(packet, callback);
+    }
 
     public static void Leave(Action<JsonObject>? callback) =>
         ProtocolSender.Request(new NET_PACKET(LeaveClanName), callback);

@@ -10,6 +10,12 @@ public class NetFriend : NetPlayerBrief
     /// <summary>1 while the friend is online.</summary>
     public int online;
 
+    /// <summary>
+    /// Where a friend online is: 0 the lobby, 1 a room, 2 a battle (<see cref="Velmorak.Social.FriendManager.Place"/>).
+    /// Apart from <see cref="online"/>, which stays 1 wherever the friend is connected.
+    /// </summary>
+    public int place;
+
     public new NetFriend instance => this;
 }
 

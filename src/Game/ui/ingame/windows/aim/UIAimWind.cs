@@ -153,13 +153,16 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         if (!hasNote)
         {
             CachedTransform.Position += StepClear(ui, screen.Width, screen.Height, low, high);
+            if (SceneObject.GetBehaviour<UIWidget>() is { Alpha: < 1f } whole)
+                whole.Alpha = 1f;
             return;
         }
         _plates.Clear();
         GetBehaviourInParent<UIHUD>()?.AddPlateRects(_plates);
         AimViewer()?.AddAimRects(_plates);
         _mark.Clear();
-        AddLandingMark(_mark);
+        AimOverlayCover.AddLandingMark(_mark);
+        AimOverlayCover.AddLineEnd(_mark);
         // The places are tried on the note's rectangle, moved by the note's own scale: the note itself moves
         // only when its place changes, so that a still aim leaves the HUD's kept picture good.
         var note = _lbNote!.Transform;
@@ -170,7 +173,39 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
         if (best != standing)
             note.LocalPosition = note.LocalPosition with { Y = best };
         CachedTransform.Position += bestStep;
+        // Where no place is clear (a near target, its plate and the landing mark round the ring), the whole block
+        // fades, as the other marks over the field do, and the player reads the target through it.
+        if (SceneObject.GetBehaviour<UIWidget>() is { } block)
+            block.Alpha = InfoWindowOverlap.Step(block.Alpha, DrawnOverTarget(), Runtime.Current.Time.DeltaTime);
     }
+
+    private readonly List<SKRect> _keptClear = [];
+    private readonly List<UIWidget> _drawn = [];
+
+    /// <summary>
+    /// Whether a drawn part of the gauge or its note lies over the landing mark, the line's end or a unit's
+    /// name and gauge.
+    /// </summary>
+    private bool DrawnOverTarget()
+    {
+        _keptClear.Clear();
+        AimOverlayCover.AddKeptClear(_keptClear);
+        if (_keptClear.Count == 0)
+            return false;
+        _drawn.Clear();
+        SceneObject.GetBehavioursInChildren(false, _drawn);
+        foreach (var widget in _drawn)
+            if (
+                widget is UISprite or UILabel
+                && widget.IsActiveAndEnabled
+                && AimOverlayCover.Meets(AimOverlayCover.WorldRect(widget), _keptClear)
+            )
+                return true;
+        return false;
+    }
+
+    /// <summary>The alpha the gauge and its note draw with: low where they cannot stand clear of the target.</summary>
+    public float BlockAlpha => SceneObject.GetBehaviour<UIWidget>()?.Alpha ?? 1f;
 
     /// <summary>
     /// The note's place and the block's step for the first of the block's and the note's places whose block,
@@ -256,37 +291,6 @@ public sealed class UIAimWind : UIBaseWindow, ILateUpdate, IGallerySample
             : high > size ? size - high
             : 0f;
         return (Into(block.Left, block.Right, width), Into(block.Top, block.Bottom, height));
-    }
-
-    // The renderers of the landing mark, kept from frame to frame.
-    private readonly List<Velmorak.Engine.Graphics.Renderer> _markRenderers = [];
-
-    /// <summary>
-    /// Adds, in the interface's world, the mark where the own unit's aimed shot ends (as wide as its crater): the
-    /// note stands over the end of a sling's line, and the mark is what the player reads there.
-    /// </summary>
-    private void AddLandingMark(List<SKRect> into)
-    {
-        if (
-            EntityManager.IsNull()
-            || EntityManager.Instance.FindEntity(UIGameUtile.GetMyFocusedGUID())?.GetComponent<SkillControlComponent>()
-                is not { EventAreaInterface: { } mark }
-            || mark.SceneObject == null
-            || !mark.SceneObject.ActiveInHierarchy
-        )
-            return;
-        _markRenderers.Clear();
-        mark.SceneObject.GetBehavioursInChildren(false, _markRenderers);
-        var cameras = CameraManager.Instance;
-        foreach (var renderer in _markRenderers)
-        {
-            var bounds = renderer.WorldBounds;
-            if (bounds.Width <= 0f || bounds.Height <= 0f)
-                continue;
-            var a = cameras.GetMainWorldPositionToUIWorldPosition(new Vector3(bounds.Left, bounds.Top, 0f));
-            var b = cameras.GetMainWorldPositionToUIWorldPosition(new Vector3(bounds.Right, bounds.Bottom, 0f));
-            into.Add(new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-        }
     }
 
     private static UITouchPointViewer? AimViewer() =>

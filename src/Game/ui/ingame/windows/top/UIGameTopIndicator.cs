@@ -254,7 +254,8 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
             return;
         CoroutineManager.Instance.Stop(SkipTaskName);
         CoroutineManager.Instance.Stop(ScoreTaskName);
-        CoroutineManager.Instance.Stop(BoardTapTaskName);
+        _boardHold.Stop();
+        _infoHold.Stop();
         SettleScore();
     }
 
@@ -621,41 +622,23 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
     }
 
     /// <summary>A press this short is a tap: the board then stays up for a moment instead of closing at once.</summary>
-    public const float BoardTapSeconds = 0.3f;
+    public const float BoardTapSeconds = HoldToShow.TapSeconds;
 
     /// <summary>How long a tapped board stays up before it hides by itself.</summary>
-    public const float BoardTapShowSeconds = 3f;
+    public const float BoardTapShowSeconds = HoldToShow.TapShowSeconds;
 
     public const string BoardTapTaskName = "BattlePointBoardTap";
 
-    private float _battlePointPressedAt = float.NegativeInfinity;
+    public const string InfoTapTaskName = "ModeInfoTap";
 
-    // The board shows while the button is held and hides on release. A stranger taps it and sees nothing, so a
-    // tap keeps it up for a moment; a hold still closes it the moment the finger lifts.
-    public void OnPressBattlePoint()
-    {
-        CoroutineManager.Instance.Stop(BoardTapTaskName);
-        _battlePointPressedAt = TimeManager.RealTimeSinceStartup;
-        SetBattlePointBoard(true);
-    }
+    // The board and the mode's explanation show while their buttons are held; a tap keeps them up for a moment.
+    private readonly HoldToShow _boardHold = new(BoardTapTaskName, SetBattlePointBoard);
 
-    public void OnReleaseBattlePoint()
-    {
-        var held = TimeManager.RealTimeSinceStartup - _battlePointPressedAt;
-        _battlePointPressedAt = float.NegativeInfinity;
-        if (held >= BoardTapSeconds)
-        {
-            SetBattlePointBoard(false);
-            return;
-        }
-        CoroutineManager.Instance.Play(BoardTapTaskName, HideBattlePointBoardLater());
-    }
+    private readonly HoldToShow _infoHold = new(InfoTapTaskName, SetModeInfo);
 
-    private static IEnumerator HideBattlePointBoardLater()
-    {
-        yield return CoroutineManager.Waitforseconds(BoardTapShowSeconds);
-        SetBattlePointBoard(false);
-    }
+    public void OnPressBattlePoint() => _boardHold.Press();
+
+    public void OnReleaseBattlePoint() => _boardHold.Release();
 
     private static void SetBattlePointBoard(bool display)
     {
@@ -688,9 +671,11 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public bool IsOptionLit => _optionSprite.SpriteName == AutoOn;
 
-    public void OnPressInfo() => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(true);
+    public void OnPressInfo() => _infoHold.Press();
 
-    public void OnReleaseInfo() => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(false);
+    public void OnReleaseInfo() => _infoHold.Release();
+
+    private static void SetModeInfo(bool display) => Root?.GetGameUI<UIGameSimpleExplain>()?.SetSimpleExplain(display);
 
     /// <summary>A real-time game in its second minute: wind from the left, three kills on each side.</summary>
     public void FillSample()

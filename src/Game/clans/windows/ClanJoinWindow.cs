@@ -1,0 +1,117 @@
+using System.Text.Json.Nodes;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Clans;
+
+/// <summary>
+/// The clan search for a player in no clan: clans found by name, each with its join button, and the way to
+/// found a clan of one's own. It opens with the server's recommendation.
+/// </summary>
+public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
+{
+    public const int SearchHintString = 43313;
+    public const int EmptyNameString = 50101;
+
+    /// <summary>The recommendation's widest member count; any clan up to that.</summary>
+    public const int RecommendMemberMax = ClanManager.ClAN_MEMBER_COUNT_MAX;
+
+    [Bound]
+    private UIInput _inputSearch = null!;
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    [Bound]
+    private SceneObject _rowTemplate = null!;
+
+    [Bound]
+    private SceneObject _empty = null!;
+
+    private readonly List<ClanRankItem> _rows = [];
+
+    public IReadOnlyList<ClanRankItem> Rows => _rows;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _rowTemplate.SetActive(false);
+        _inputSearch.DefaultText = GameStrings.Get(SearchHintString);
+    }
+
+    public static void OpenSearch()
+    {
+        if (ClanWindows.Find<ClanJoinWindow>() is not { } window)
+            return;
+        window.Open();
+        window.Refresh();
+        PlayerManager.Instance.GetTopScoreMode(out var top);
+        Network.Clan.Send.Recommend(
+            0,
+            Math.Max(top.Item2, 0) + 1,
+            0,
+            RecommendMemberMax,
+            string.Empty,
+            window.OnSearch
+        );
+    }
+
+    public void OnClickSearch()
+    {
+        var text = _inputSearch.Value.Trim();
+        if (text.Length == 0)
+        {
+            ClanWindows.Toast(EmptyNameString);
+            return;
+        }
+        Network.Clan.Send.SearchClanByClanName(text, OnSearch);
+    }
+
+    public void OnClickMake()
+    {
+        if (ClanManager.Instance.IsJoinClan)
+        {
+            ClanWindows.Toast(ClanJoining.InClanString);
+            return;
+        }
+        ClanMakeWindow.OpenMake(this);
+    }
+
+    public void OnSearch(JsonObject reply)
+    {
+        Network.Clan.Receive.OnSearchClans(reply);
+        Refresh();
+    }
+
+    /// <summary>Shows the clans of the last search.</summary>
+    public void Refresh()
+    {
+        var clans = ClanManager.Instance.NetClanSearchList;
+        ClanRows.Fill(_grid, _rowTemplate, _rows, clans, (row, clan) => row.SetData(clan));
+        _empty.SetActive(clans.Count == 0);
+    }
+
+    public void FillSample()
+    {
+        var list = ClanManager.Instance.NetClanSearchList;
+        list.Clear();
+        list.Add(Sample(12, "Wolves", 24, 1200, ClanType.Open));
+        list.Add(Sample(31, "Thunder", 50, 0, ClanType.InviteOnly));
+        list.Add(Sample(47, "Mossback", 3, 400, ClanType.Close));
+        Refresh();
+    }
+
+    private static NetClan Sample(long id, string name, int members, int score, ClanType type) =>
+        new()
+        {
+            clanId = id,
+            name = name,
+            memberCount = members,
+            requiredScore = score,
+            clanType = (int)type,
+            symbol = 11001,
+        };
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Clans;
+
+/// <summary>
+/// Joining a clan from its row or page: a closed or full clan, or one whose join score is above the player's
+/// best, is refused at once; otherwise the player is asked, and an open clan is joined while one that takes
+/// applications is applied to. The server checks the same again and its word stands.
+/// </summary>
+public static class ClanJoining
+{
+    public const int ClosedString = 11171;
+    public const int FullString = 11172;
+    public const int ScoreLowString = 50080;
+    public const int QuestionString = 50067;
+    public const int ApplicationString = 11173;
+    public const int AppliedString = 11163;
+    public const int InClanString = 50020;
+
+    /// <summary>Why the player may not join the clan, as a string; 0 when the player may ask.</summary>
+    public static int Refusal(NetClan clan, int bestScore) =>
+        (ClanType)clan.clanType switch
+        {
+            _ when ClanManager.Instance.IsJoinClan => InClanString,
+            ClanType.Close => ClosedString,
+            _ when clan.memberCount >= ClanManager.ClAN_MEMBER_COUNT_MAX => FullString,
+            _ when clan.requiredScore > bestScore => ScoreLowString,
+            _ => 0,
+        };
+
+    public static void Ask(NetClan clan)
+    {
+        PlayerManager.Instance.GetTopScoreMode(out var top);
+        if (Refusal(clan, top.Item2) is var refusal and not 0)
+        {
+            ClanWindows.Toast(refusal);
+            return;
+        }
+        var question = string.Format(CultureInfo.InvariantCulture, GameStrings.Get(QuestionString), clan.name);
+        MessageWindow.Instance?.SetMsg(
+            question,
+            string.Empty,
+            yes =>
+            {
+                if (yes)
+                    Send(clan);
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+    }
+
+    private static void Send(NetClan clan)
+    {
+        if ((ClanType)clan.clanType == ClanType.InviteOnly)
+            Network.Clan.Send.Apply(clan.clanId, GameStrings.Get(ApplicationString), OnApply);
+        else
+            Network.Clan.Send.Join(clan.clanId, OnJoin);
+    }
+
+    public static void OnApply(JsonObject reply)
+    {
+        if (NetUtil.GetInt32Value(reply, "resultCode") != (int)ProcessorMessageResult.OK)
+            return;
+        ClanWindows.Toast(AppliedString);
+        ClanWindows.Find<ClanJoinWindow>()?.Quit();
+    }
+
+    /// <summary>The joined clan becomes the player's, and its page opens in place of the search.</summary>
+    public static void OnJoin(JsonObject reply)
+    {
+        if (!Network.Clan.Receive.IsOk(reply))
+            return;
+        if (reply["clan"] is JsonObject clan)
+            ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
+        ClanWindows.Toast(Network.Clan.Receive.JoinedString);
+        ClanWindows.Find<ClanJoinWindow>()?.Quit();
+        ClanMainWindow.OpenMine();
+    }
+}

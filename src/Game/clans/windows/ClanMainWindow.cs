@@ -1,0 +1,153 @@
+using System.Text.Json.Nodes;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Clans;
+
+/// <summary>
+/// A clan's page: its mark, name and number, members against the most a clan holds, join score, type and
+/// description, and its members, the highest duty first. On the player's own clan the player may leave, or, as
+/// its president and only member, break it up.
+/// </summary>
+public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
+{
+    public const int BreakUpQuestionString = 50063;
+    public const int LeaveQuestionString = 50064;
+
+    [Bound]
+    private ClanSummaryUI _summary = null!;
+
+    [Bound]
+    private UILabel _clanDescription = null!;
+
+    [Bound]
+    private SceneObject _out = null!;
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    [Bound]
+    private SceneObject _rowTemplate = null!;
+
+    private readonly List<ClanMemberUI> _rows = [];
+
+    public IReadOnlyList<ClanMemberUI> Rows => _rows;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _rowTemplate.SetActive(false);
+    }
+
+    /// <summary>Opens the player's own clan and reads it afresh from the server.</summary>
+    public static void OpenMine()
+    {
+        if (ClanWindows.Find<ClanMainWindow>() is not { } window)
+            return;
+        window.Open();
+        var manager = ClanManager.Instance;
+        window.Show(manager.NetMyClanInfo);
+        Network.Clan.Send.SearchClanByClanUID(manager.NetMyClanInfo.clanId, window.OnGetClan);
+    }
+
+    public void OnGetClan(JsonObject reply)
+    {
+        if (!Network.Clan.Receive.IsOk(reply))
+            return;
+        Network.Clan.Receive.OnGetClan(reply);
+        Show(ClanManager.Instance.NetClanInfo);
+    }
+
+    public void Show(NetClan clan)
+    {
+        _summary.SetData(clan);
+        _clanDescription.Text = clan.description ?? string.Empty;
+        var manager = ClanManager.Instance;
+        var members = clan.clanId == manager.NetClanInfo.clanId ? manager.NetClanFriends : [];
+        _out.SetActive(clan.clanId != 0 && clan.clanId == manager.NetMyClanInfo.clanId);
+        ClanRows.Fill(
+            _grid,
+            _rowTemplate,
+            _rows,
+            members,
+            (row, member) =>
+            {
+                row.Changed = () => Show(ClanManager.Instance.NetClanInfo);
+                row.SetData(member);
+            }
+        );
+    }
+
+    public void OnClickClanOut()
+    {
+        var manager = ClanManager.Instance;
+        if (manager.GetMyClanMemberInfo() is not { } mine)
+            return;
+        var breakUp = manager.NetClanInfo.memberCount == 1 && mine.clanClass == (int)ClanDuty.President;
+        MessageWindow.Instance?.SetMsg(
+            GameStrings.Get(breakUp ? BreakUpQuestionString : LeaveQuestionString),
+            string.Empty,
+            yes =>
+            {
+                if (!yes)
+                    return;
+                if (breakUp)
+                    Network.Clan.Send.Break(OnLeave);
+                else
+                    Network.Clan.Send.Leave(OnLeave);
+            },
+            MessageWindowType.TwoButton,
+            null,
+            null
+        );
+    }
+
+    /// <summary>Out of the clan: the player is in none, and the search takes this page's place.</summary>
+    public void OnLeave(JsonObject reply)
+    {
+        if (!Network.Clan.Receive.IsOk(reply))
+            return;
+        var manager = ClanManager.Instance;
+        manager.NetMyClanInfo = new NetClan();
+        manager.NetMyInfo = null;
+        Social.ChattingSystem.Instance.ClanChatInfos.Clear();
+        Quit();
+        ClanJoinWindow.OpenSearch();
+    }
+
+    public void FillSample()
+    {
+        var manager = ClanManager.Instance;
+        var clan = new NetClan
+        {
+            clanId = 12,
+            name = "Wolves",
+            memberCount = 4,
+            requiredScore = 1200,
+            clanType = (int)ClanType.Open,
+            symbol = 11001,
+            description = "Friendly duels every evening",
+        };
+        manager.NetClanInfo = clan;
+        manager.NetClanFriends.Clear();
+        // Seen by its president, who manages every other member.
+        Social.PlayerManager.Instance.PlayerInfo = new Social.LocalPlayerInfo { uid = 1, nickname = "Kite" };
+        manager.NetClanFriends.Add(SampleMember(1, "Kite", ClanDuty.President, 1840, true));
+        manager.NetClanFriends.Add(SampleMember(4, "Sprocket", ClanDuty.CoPresident, 1510, true));
+        manager.NetClanFriends.Add(SampleMember(2, "Nova", ClanDuty.Elder, 1320, true));
+        manager.NetClanFriends.Add(SampleMember(3, "Bramble", ClanDuty.Member, 960, false));
+        Show(clan);
+        _out.SetActive(true);
+    }
+
+    private static NetClanMember SampleMember(long uid, string name, ClanDuty duty, int score, bool online)
+    {
+        var member = new NetClanMember { clanClass = (int)duty, online = online ? 1 : 0 };
+        member.profile.uid = uid;
+        member.profile.name = name;
+        member.profile.high_character_score_realtime = score;
+        return member;
+    }
+}

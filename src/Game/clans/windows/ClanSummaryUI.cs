@@ -1,0 +1,46 @@
+using System.Globalization;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using VX.Net;
+
+namespace Velmorak.Clans;
+
+/// <summary>A clan at a glance, on its page and in a list: mark, name and number, members against the most a clan holds, join score and type.</summary>
+public sealed class ClanSummaryUI : Behaviour
+{
+    public const int MembersString = 43306;
+    public const int MinScoreString = 43307;
+
+    [Bound]
+    private UIClanEmblem _emblem = null!;
+
+    [Bound]
+    private UILabel _clanName = null!;
+
+    [Bound]
+    private UILabel _clanTag = null!;
+
+    [Bound]
+    private UILabel _clanMember = null!;
+
+    [Bound]
+    private UILabel _clanMinScore = null!;
+
+    [Bound]
+    private UILabel _clanType = null!;
+
+    public void SetData(NetClan clan)
+    {
+        _emblem.SetClanEmblemID(clan.symbol, clan.ImageUrl, clan.clanId, true);
+        _clanName.Text = clan.name ?? string.Empty;
+        _clanTag.Text = "#" + clan.clanId.ToString(CultureInfo.InvariantCulture);
+        _clanMember.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.Get(MembersString),
+            clan.memberCount,
+            ClanManager.ClAN_MEMBER_COUNT_MAX
+        );
+        _clanMinScore.Text = GameStrings.Format(MinScoreString, "{0}", clan.requiredScore);
+        _clanType.Text = GameStrings.Get(ClanManager.GetClanType((ClanType)clan.clanType));
+    }
+}

@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Globalization;
+using Velmorak.App;
+using Velmorak.Battle;
+using Velmorak.Engine.Objects;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.Tweens;
+using Velmorak.Engine.UI;
+using Velmorak.Lobby;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Card;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// The account level window: in its information form the player's level beside the next with the card limits
+/// of both (a dash for each of the next level's at the top level), in its level-up form the level just reached
+/// beside the one before, with a sound and its effects. A touch closes it once its celebration has played.
+/// </summary>
+public sealed class LevelupWindow : UIBaseWindow, IGallerySample
+{
+    public const string WindowKey = "levelup_window";
+    public const string LevelUpSound = "ui_account_levelup";
+    public const string NoNextLevel = "-";
+    public const int Rarities = 4;
+
+    public enum Type
+    {
+        Info = 0,
+        LvUp = 1,
+    }
+
+    private static readonly (EventType Event, int Count)[] Milestones =
+    [
+        (EventType.vlmk_level_02, 2),
+        (EventType.vlmk_level_03, 3),
+        (EventType.vlmk_level_04, 4),
+        (EventType.vlmk_level_05, 5),
+        (EventType.vlmk_level_06, 6),
+        (EventType.vlmk_level_07, 7),
+        (EventType.vlmk_level_08, 8),
+        (EventType.vlmk_level_09, 9),
+        (EventType.vlmk_level_10, 10),
+        (EventType.vlmk_level_15, 15),
+    ];
+
+    [Bound]
+    private float _tweenEndTime = 3f;
+
+    [Bound]
+    private SceneObject _lvUp = null!;
+
+    [Bound]
+    private SceneObject _Info = null!;
+
+    [Bound]
+    private SceneObject _levelMax = null!;
+
+    [Bound]
+    private SceneObject _next = null!;
+
+    [Bound]
+    private SceneObject _levelUpEffects = null!;
+
+    [Bound]
+    private UILabel _lbl_level_prev = null!;
+
+    [Bound]
+    private UILabel _lbl_level = null!;
+
+    [Bound]
+    private UILabel _lbl_level_prev_info = null!;
+
+    [Bound]
+    private UILabel _lbl_level_info = null!;
+
+    /// <summary>The level-up form's limits: donations, requests (rarity 0 to 3) and the daily donations, before then after.</summary>
+    [Bound]
+    private UILabel[] _limitsPrev = [];
+
+    [Bound]
+    private UILabel[] _limits = [];
+
+    /// <summary>The information form's limits, in the same order: this level's, then the next level's.</summary>
+    [Bound]
+    private UILabel[] _limitsPrevInfo = [];
+
+    [Bound]
+    private UILabel[] _limitsInfo = [];
+
+    [Bound]
+    private SceneObject _touchClose = null!;
+
+    private float _tweenTimer;
+
+    public bool IsInfoShown => _Info.ActiveSelf;
+
+    public bool IsLevelUpShown => _lvUp.ActiveSelf;
+
+    public bool IsLevelMaxShown => _levelMax.ActiveSelf;
+
+    public bool IsNextShown => _next.ActiveSelf;
+
+    public bool IsTouchCloseShown => _touchClose.ActiveSelf;
+
+    public (string Prev, string Next) InfoLevels => (_lbl_level_prev_info.Text, _lbl_level_info.Text);
+
+    public (string Prev, string Next) LevelUpLevels => (_lbl_level_prev.Text, _lbl_level.Text);
+
+    public IReadOnlyList<string> InfoNextLimits => [.. _limitsInfo.Select(l => l.Text)];
+
+    public IReadOnlyList<string> InfoLimits => [.. _limitsPrevInfo.Select(l => l.Text)];
+
+    /// <summary>The window of the lobby, made on first use.</summary>
+    public static LevelupWindow? InLobby => WaitUIRootController.Instance is { } root ? root.LevelupWindow : null;
+
+    public void Open(Type type)
+    {
+        SetDisplay(true);
+        foreach (var (milestone, count) in Milestones)
+            AdjustHandler.Instance.SendEventAfterCompleteCount(milestone, count);
+        _lvUp.SetActive(type == Type.LvUp);
+        _Info.SetActive(type == Type.Info);
+        var level = PlayerLevels.LevelOf(PlayerManager.Instance.Exp);
+        switch (type)
+        {
+            case Type.Info:
+                var top = PlayerLevels.IsTopLevel(level);
+                _lbl_level_prev_info.Text = Number(level);
+                _lbl_level_info.Text = Number(level + 1);
+                Write(_limitsPrevInfo, Limits(level), false);
+                Write(_limitsInfo, Limits(level + 1), top);
+                _levelMax.SetActive(top);
+                _next.SetActive(!top);
+                break;
+            case Type.LvUp:
+                SoundManager.Instance.PlayEffectSound(LevelUpSound, false, 1f);
+                _lbl_level_prev.Text = Number(level - 1);
+                _lbl_level.Text = Number(level);
+                Write(_limitsPrev, Limits(level - 1), false);
+                Write(_limits, Limits(level), false);
+                _levelMax.SetActive(false);
+                _next.SetActive(false);
+                _levelUpEffects.SetActive(true);
+                _tweenTimer = _tweenEndTime;
+                break;
+        }
+    }
+
+    /// <summary>The nine limits of a level: donations and requests of rarity 0 to 3, then the daily donations; 0 where no row says.</summary>
+    public static int[] Limits(int level)
+    {
+        var cards = CardManager.Instance;
+        var limits = new int[2 * Rarities + 1];
+        for (var rarity = 0; rarity < Rarities; rarity++)
+        {
+            limits[rarity] = cards.GetCardDonationCount(level, rarity);
+            limits[Rarities + rarity] = cards.GetCardRequestCount(level, rarity);
+        }
+        limits[2 * Rarities] = cards.GetCardDonationCountMaxDaily(level, 0);
+        return limits;
+    }
+
+    /// <summary>The touch closes the window once the celebration has had its time.</summary>
+    public void OnClickBtnTouch()
+    {
+        if (_tweenTimer < 0)
+            Quit();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        _touchClose.SetActive(false);
+        StopAllRoutines();
+        StartRoutine(CoTouchClose());
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        _tweenTimer -= Runtime.Current.Time.DeltaTime;
+    }
+
+    public IEnumerator CoTouchClose()
+    {
+        yield return Wait.Seconds(_tweenEndTime);
+        _touchClose.SetActive(true);
+    }
+
+    public void FillSample() => Open(Type.Info);
+
+    private static void Write(UILabel[] labels, int[] values, bool dash)
+    {
+        for (var i = 0; i < labels.Length && i < values.Length; i++)
+            labels[i].Text = dash ? NoNextLevel : Number(values[i]);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

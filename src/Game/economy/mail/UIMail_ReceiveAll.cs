@@ -1,0 +1,104 @@
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Economy;
+
+/// <summary>
+/// What a receive-all collected: one row for all the cring, one for all the diamonds, and one for every other
+/// mail, each sliding in a little after the one before. Rows are kept from one summary to the next, hidden and
+/// zeroed at the start of each; every collected mail is queued to leave the mailbox's list.
+/// </summary>
+public sealed class UIMail_ReceiveAll : UIBaseWindow
+{
+    [Bound]
+    private SceneObject _itemTemplate = null!;
+
+    [Bound]
+    private UIGrid _grid = null!;
+
+    private readonly List<UIMail_ReceiveAll_Item> _sumItems = [];
+    private readonly List<UIMail_ReceiveAll_Item> _items = [];
+
+    /// <summary>The rows that show now, in the grid's order.</summary>
+    public IReadOnlyList<UIMail_ReceiveAll_Item> Shown =>
+        [.. _sumItems.Concat(_items).Where(i => i.SceneObject.ActiveSelf).OrderBy(i => i.Index)];
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _itemTemplate.SetActive(false);
+    }
+
+    public void SetMailIndexs(List<long> receiveMailIndexs)
+    {
+        DisableReceiveItems();
+        SetDisplay(true);
+        var order = 0;
+        var reuse = 0;
+        var mails = MailManager.Instance;
+        foreach (var id in receiveMailIndexs)
+        {
+            if (mails.GetNetMail(id) is { } mail)
+            {
+                if (mail.itemCategory is MailboxItemCategory.Cring or MailboxItemCategory.Diamond)
+                {
+                    if (_sumItems.Find(i => i.GetCategory() == mail.itemCategory) is { } sum)
+                        sum.SetReceiveItemData(mail.itemIdx, mail.itemCount, sum.Index, mail.itemCategory, false);
+                    else
+                        SetReceiveItemData(MakeRow(), mail.itemIdx, mail.itemCount, order++, mail.itemCategory);
+                }
+                else
+                {
+                    if (reuse < _items.Count)
+                        _items[reuse].SetReceiveItemData(mail.itemIdx, mail.itemCount, order, mail.itemCategory, true);
+                    else
+                        SetReceiveItemData(MakeRow(), mail.itemIdx, mail.itemCount, order, mail.itemCategory);
+                    reuse++;
+                    order++;
+                }
+            }
+            UIPopupWindow<UIMail>.Instance?.AddRemoveMail(id);
+        }
+        _grid.Enabled = true;
+        _grid.Reposition();
+    }
+
+    /// <summary>First fills a newly made row and keeps it among the summing rows or the one-a-mail rows.</summary>
+    public void SetReceiveItemData(
+        SceneObject obj,
+        int itemIndex,
+        int count,
+        int numIndex,
+        MailboxItemCategory category
+    )
+    {
+        if (obj.GetBehaviour<UIMail_ReceiveAll_Item>() is not { } item)
+            return;
+        item.SetReceiveItemData(itemIndex, count, numIndex, category, true);
+        if (category is MailboxItemCategory.Cring or MailboxItemCategory.Diamond)
+            _sumItems.Add(item);
+        else
+            _items.Add(item);
+    }
+
+    public void DisableReceiveItems()
+    {
+        foreach (var item in _sumItems.Concat(_items))
+        {
+            item.SetDisplay(false);
+            item.Clear();
+        }
+    }
+
+    public void OnBTNClose() => SetDisplay(false);
+
+    private SceneObject MakeRow()
+    {
+        var copy = SceneObjects.Instantiate(_itemTemplate, _grid.Transform);
+        copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        _grid.AddChild(copy.Transform);
+        return copy;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text.Json.Nodes;
+using Velmorak;
+using Velmorak.Clans;
+using Velmorak.Social;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Network.Clan;
+
+/// <summary>
+/// The clan replies and pushes, read into <see cref="ClanManager"/>. A reply that is not a success changes
+/// nothing, and a list the reply lacks is left as it was.
+/// </summary>
+public static class Receive
+{
+    /// <summary>"You have joined the clan."</summary>
+    public const int JoinedString = 90346;
+
+    public static bool IsOk(JsonObject message) =>
+        NetUtil.GetInt32Value(message, "code") == (int)ProcessorMessageResult.OK;
+
+    /// <summary>
+    /// A clan and its members: the clan on show becomes it, and when the player is among its members, it is the
+    /// player's own clan and that row the player's.
+    /// </summary>
+    public static void OnGetClan(JsonObject message)
+    {
+        if (!IsOk(message))
+            return;
+        var manager = ClanManager.Instance;
+        if (message["clan"] is JsonObject clan)
+            manager.NetClanInfo = NetJson.ToRecord<NetClan>(clan);
+        if (message["clanMembers"] is JsonArray members)
+        {
+            Refill(manager.NetClanFriends, members);
+            if (manager.NetClanFriends.Find(m => PlayerManager.Instance.IsMyPlayer(m.profile.uid)) is { } mine)
+            {
+                manager.NetMyInfo = mine;
+                manager.NetMyClanInfo = manager.NetClanInfo;
+            }
+        }
+        manager.SetMandateSeconds(NetUtil.GetInt32Value(message, "mandateClanLeaderSeconds"));
+    }
+
+    /// <summary>The own clan's online members, for an invitation, and the player's row with the advertising wait.</summary>
+    public static void OnGetClanByOnline(JsonObject message)
+    {
+        if (!IsOk(message))
+            return;
+        var manager = ClanManager.Instance;
+        if (message["clan"] is JsonObject clan)
+            manager.NetClanInfo = NetJson.ToRecord<NetClan>(clan);
+        if (message["clanMembers"] is JsonArray members)
+            Refill(manager.NetClanFriendsByOnline, members);
+        if (message["ownClanMember"] is JsonObject own)
+        {
+            var seconds = NetUtil.GetInt32Value(own, "remainSeconds");
+            manager.NetMyInfo = NetJson.ToRecord<NetClanMember>(own);
+            manager.ClanPRRemainTime = TimeManager.Instance.UTCNow.AddSeconds(seconds);
+        }
+    }
+
+    /// <summary>The join window's search by number: the clan found is added to the list the window emptied.</summary>
+    public static void OnSearchClanByUID(JsonObject message)
+    {
+        if (IsOk(message) && message["clan"] is JsonObject clan)
+            ClanManager.Instance.NetClanSearchList.Add(NetJson.ToRecord<NetClan>(clan));
+    }
+
+    /// <summary>A search or recommendation: the list becomes the clans found, each with its president.</summary>
+    public static void OnSearchClans(JsonObject message)
+    {
+        if (!IsOk(message) && NetUtil.GetInt32Value(message, "resultCode") != (int)ProcessorMessageResult.OK)
+            return;
+        if (message["clans"] is not JsonArray clans)
+            return;
+        var list = ClanManager.Instance.NetClanSearchList;
+        list.Clear();
+        var leaders = message["leaders"] as JsonArray;
+        for (var i = 0; i < clans.Count; i++)
+            if (clans[i] is JsonObject record)
+            {
+                var clan = NetJson.ToRecord<NetClan>(record);
+                if (clan.Leader is null && leaders?.ElementAtOrDefault(i) is JsonObject leader)
+                    clan.Leader = NetJson.ToRecord<NetClanMember>(leader);
+                list.Add(clan);
+            }
+    }
+
+    /// <summary>
+    /// The push "joinClan": an application was accepted. The clan becomes the player's, and the player is told;
+    /// the clan windows then show it.
+    /// </summary>
+    public static void OnJoinClan(JsonObject message)
+    {
+        if (!IsOk(message))
+            return;
+        if (message["clan"] is JsonObject clan)
+            ClanManager.Instance.NetMyClanInfo = NetJson.ToRecord<NetClan>(clan);
+        SimpleMessageWindow.SetMsg(GameStrings.Get(JoinedString), SimpleMessageWindow.DefaultSeconds);
+    }
+
+    private static void Refill(List<NetClanMember> list, JsonArray members)
+    {
+        list.Clear();
+        foreach (var node in members)
+            if (node is JsonObject record)
+                list.Add(NetJson.ToRecord<NetClanMember>(record));
+    }
+}

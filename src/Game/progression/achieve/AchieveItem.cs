@@ -1,0 +1,154 @@
+using System.Globalization;
+using Velmorak.Engine.Templates;
+using Velmorak.Engine.UI;
+using Velmorak.UI;
+using VX.Table;
+
+namespace Velmorak.Progression;
+
+/// <summary>
+/// One row of the continuing achievements: the step's picture, name, goal, progress and reward, and its claim,
+/// which goes to the server once the goal is reached; a claimed step shows that it was.
+/// </summary>
+public sealed class AchieveItem : UIBaseWindow, IGallerySample
+{
+    public const string NoEntryLog = " :: there is no AchieveContinueItem.";
+    public const int ProgressString = 11102;
+    public const int NotClearString = 6000001;
+    public const float NotClearSeconds = 2.5f;
+
+    [Bound]
+    private UILabel _lbl_title = null!;
+
+    [Bound]
+    private UILabel _lbl_desc = null!;
+
+    [Bound]
+    private UILabel _lbl_progress = null!;
+
+    [Bound]
+    private UILabel _lbl_cring = null!;
+
+    [Bound]
+    private UILabel _lbl_diamond = null!;
+
+    [Bound]
+    private UISprite _spr_thumbnail = null!;
+
+    [Bound]
+    private SceneObject _spr_clear = null!;
+
+    [Bound]
+    private SceneObject _spr_clear_not = null!;
+
+    [Bound]
+    private UIProgressBar _sdr_progress = null!;
+
+    [Bound(Optional = true)]
+    private UIGrid? _grid_reward;
+
+    [Bound]
+    private SceneObject _reward_cring = null!;
+
+    [Bound]
+    private SceneObject _reward_diamond = null!;
+
+    [Bound]
+    private SceneObject _receive = null!;
+
+    [Bound]
+    private SceneObject _no_receive = null!;
+
+    [Bound(Optional = true)]
+    private SceneObject? _btn_accept_reward;
+
+    private bool _isClear;
+
+    public AchieveContinueItem? AchieveContinueItem { get; private set; }
+
+    public achieve_reward_loader.achieve_reward_data? RewardInfo { get; private set; }
+
+    public bool IsClear => _isClear;
+
+    public string TitleText => _lbl_title.Text;
+
+    public string ProgressText => _lbl_progress.Text;
+
+    public bool IsReceivedShown => _receive.ActiveSelf;
+
+    public SceneObject? AcceptButton => _btn_accept_reward;
+
+    public override void Open<T>(ref T info)
+    {
+        base.Open(ref info);
+        AchieveContinueItem = info as AchieveContinueItem;
+        if (AchieveContinueItem is null)
+        {
+            Log4NetManager.LogError(this, SceneObject.Name + NoEntryLog);
+            return;
+        }
+        RefreshWindow();
+    }
+
+    public override void RefreshWindow()
+    {
+        if (AchieveContinueItem is not { } entry)
+            return;
+        var mission = entry.Netmission;
+        var row = entry.AchieveData;
+        var target = row?.condition ?? 0;
+        RewardInfo = AchieveManager.Instance.GetRewardInfo(mission);
+        var cring = RewardInfo?.reward_category == (int)RewardCategory.Cring;
+        _reward_cring.SetActive(cring);
+        _reward_diamond.SetActive(!cring);
+        var count = (RewardInfo?.reward_count ?? 0).ToString(CultureInfo.InvariantCulture);
+        _lbl_cring.Text = count;
+        _lbl_diamond.Text = count;
+        _isClear = mission.condition >= target;
+        if (_grid_reward != null)
+            _grid_reward.Reposition();
+        _spr_thumbnail.SpriteName = row?.icon ?? string.Empty;
+        _lbl_title.Text = row is null ? string.Empty : GameStrings.Get(row.name);
+        _lbl_desc.Text = row is null ? string.Empty : GameStrings.Get(row.description);
+        _lbl_progress.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(ProgressString, "{0} / {1}"),
+            mission.condition,
+            target
+        );
+        _sdr_progress.Value = target > 0 ? Math.Clamp((float)mission.condition / target, 0f, 1f) : 0f;
+        _spr_clear.SetActive(_isClear);
+        _spr_clear_not.SetActive(!_isClear);
+        _receive.SetActive(mission.state == 3);
+        _no_receive.SetActive(mission.state != 3);
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>The claim: refused here while the goal is not reached, else sent when the list allows one now.</summary>
+    public void OnClickGetReward()
+    {
+        if (!_isClear)
+        {
+            SimpleMessageWindow.SetMsg(
+                GameStrings.GetOr(NotClearString, "목표를 달성해야 보상을 받을 수 있습니다."),
+                NotClearSeconds,
+                SimpleMessageWindow.Key
+            );
+            return;
+        }
+        if (!AchieveContinueWindow.IsReceiveAccept || RewardInfo is null)
+            return;
+        AchieveManager.AcceptReward(RewardInfo);
+        AchieveContinueWindow.IsReceiveAccept = false;
+    }
+
+    public void FillSample()
+    {
+        AchieveSamples.Fill();
+        var entry = AchieveContinueWindow.Entries()[0];
+        Open(ref entry);
+    }
+
+    /// <summary>A touch on the row's background does nothing.</summary>
+    public void OnClickAchieveBG() { }
+}

@@ -1,0 +1,30 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Clans.Handlers;
+
+/// <summary>
+/// "advancedSearchClan" {minScore, maxScore, minMemberCount, maxMemberCount, country, seasonDonations}: the
+/// recommendation and the detailed search, clans of the nation whose member count and score fall in the ranges.
+/// </summary>
+public sealed class AdvancedSearchClanHandler(ClanServices services) : ClanHandler(services)
+{
+    public const string ShortName = "advancedSearchClan";
+
+    protected override string Name => ShortName;
+
+    protected override JsonObject Answer(long uid, RequestReader request)
+    {
+        var minScore = request.OptionalInt("minScore", 0);
+        var maxScore = request.OptionalInt("maxScore", int.MaxValue);
+        var minMembers = request.OptionalInt("minMemberCount", 0);
+        var maxMembers = request.OptionalInt("maxMemberCount", ClanRules.MemberMax);
+        var country = request.OptionalText("country", "", ClanRules.CountryMaxLength);
+        var found = Services
+            .Store.Recommend(country, minMembers, maxMembers, SearchClanHandler.Limit)
+            .Where(c => Score(c) is var s && s >= minScore && s <= maxScore);
+        return SearchClanHandler.Listed(Success(), Services, found);
+    }
+
+    private int Score(ClanRow clan) => Services.Players.Clan(clan)["score"]?.GetValue<int>() ?? 0;
+}

@@ -1,0 +1,43 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Missions;
+
+/// <summary>
+/// "achieveReward": a step's reward, by its chain and order. The server pays its own reward row; a claim that
+/// names another row or line is refused, and one whose step is not reached, or was paid already, is refused with
+/// the missions' code and grants nothing.
+/// </summary>
+public sealed class AchieveRewardHandler(MissionStore store, Func<DateTime> utcNow) : IRouteHandler
+{
+    public const string Name = "achieveReward";
+
+    public string Route => MissionHandlers.Prefix + Name;
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var reader = new RequestReader(request);
+        var code = reader.RequiredInt("achieve_code");
+        var order = reader.RequiredInt("order");
+        var skyLine = reader.OptionalInt("sky_line", 0);
+        int? rewardIdx = reader.Has("reward_idx") ? reader.RequiredInt("reward_idx") : null;
+        var claim = store.Claim(caller.Uid, code, order, skyLine, rewardIdx, utcNow());
+        if (!claim.Done || claim.Step is not { } step)
+            return Replies.Failure(Name, claim.Code);
+        var reply = Replies.Success(Name);
+        reply["reward_category"] = (int)step.Reward.Kind;
+        var cring = step.Reward.Kind == MissionRewardKind.Cring ? step.Reward.Count : 0;
+        reply["resultSet"] = new JsonObject
+        {
+            ["addCring"] = cring,
+            ["addDiamond"] = step.Reward.Count - cring,
+            ["updatedCring"] = claim.Cring,
+            ["updatedDiamond"] = claim.Diamond,
+        };
+        reply["expired"] = new JsonArray();
+        reply["rewarded"] = claim.Rewarded is { } done ? MissionHandlers.List([done]) : new JsonArray();
+        reply["acivated"] = claim.Activated is { } next ? MissionHandlers.List([next]) : new JsonArray();
+        return reply;
+    }
+}

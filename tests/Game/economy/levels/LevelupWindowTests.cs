@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+using Velmorak.Economy;
+using Velmorak.Game.Tests.UI;
+using Velmorak.Social;
+using Velmorak.UI;
+
+namespace Velmorak.Game.Tests.Economy.Levels;
+
+/// <summary>
+/// The account level window shows the level's card limits beside the next level's, dashes past the top level,
+/// and after a level-up lets a touch close it only once its celebration has had its time.
+/// </summary>
+[Collection(UICollection.Name)]
+public sealed class LevelupWindowTests : IDisposable
+{
+    private const int TopLevelExp = 1_000_000;
+
+    private readonly UIWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private LevelupWindow Window(int exp)
+    {
+        PlayerManager.Instance.LoadEntry(new JsonObject { ["player"] = new JsonObject { ["exp"] = exp } });
+        return (LevelupWindow)UIManager.Instance.CreateWindowUI(LevelupWindow.WindowKey, null, false)!;
+    }
+
+    [Fact]
+    public void Information_shows_this_level_beside_the_next_and_dashes_at_the_top()
+    {
+        var window = Window(650);
+        window.Open(LevelupWindow.Type.Info);
+        Assert.Equal(("4", "5"), window.InfoLevels);
+        Assert.True(window.IsInfoShown && window.IsNextShown && !window.IsLevelMaxShown && !window.IsLevelUpShown);
+        Assert.Equal(
+            LevelupWindow.Limits(4).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            window.InfoLimits
+        );
+        Assert.Equal("10", window.InfoLimits[0]);
+
+        var top = Window(TopLevelExp);
+        top.Open(LevelupWindow.Type.Info);
+        Assert.Equal(("13", "14"), top.InfoLevels);
+        Assert.All(top.InfoNextLimits, text => Assert.Equal(LevelupWindow.NoNextLevel, text));
+        Assert.True(top.IsLevelMaxShown);
+        Assert.False(top.IsNextShown);
+    }
+
+    [Fact]
+    public void After_a_level_up_a_touch_closes_only_once_the_celebration_has_played()
+    {
+        var window = Window(150);
+        window.Open(LevelupWindow.Type.LvUp);
+        Assert.Equal(("1", "2"), window.LevelUpLevels);
+        Assert.True(window.IsLevelUpShown);
+
+        _world.Run(1);
+        window.OnClickBtnTouch();
+        Assert.True(window.SceneObject.ActiveSelf);
+        Assert.False(window.IsTouchCloseShown);
+
+        _world.Run(2.5);
+        Assert.True(window.IsTouchCloseShown);
+        window.OnClickBtnTouch();
+        Assert.False(window.SceneObject.ActiveSelf);
+    }
+}

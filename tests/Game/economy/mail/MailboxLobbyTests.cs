@@ -1,0 +1,114 @@
+using Velmorak.Economy;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.LocalServer.Mail;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Economy.Mail;
+
+/// <summary>
+/// The coupons and the mailbox as a player meets them against the stand-in server: a code's rewards come by
+/// mail, a row's own button and the receive-all each collect once, and the mailbox shows what the server holds.
+/// </summary>
+[Collection(AppCollection.Name)]
+public sealed class MailboxLobbyTests
+{
+    private const string Code = "SPRING-27";
+
+    private static readonly MailSettings Coupons = new()
+    {
+        Coupons =
+        [
+            new CouponSetting
+            {
+                Code = Code,
+                Rewards =
+                [
+                    new CouponRewardSetting(MailCategory.Cring, 0, 1000),
+                    new CouponRewardSetting(MailCategory.Diamond, 0, 30),
+                    new CouponRewardSetting(MailCategory.Cring, 0, 200),
+                ],
+            },
+        ],
+    };
+
+    [Fact]
+    public async Task A_coupon_fills_the_mailbox_and_each_mail_is_collected_once_into_the_balances()
+    {
+        await using var server = await TitleServer.StartAsync(mail: Coupons);
+        using var world = LobbyWorld.EnterLobby(server);
+        var players = LobbyWorld.Players;
+        var (cring, diamond) = (players.Cring, players.Diamond);
+
+        // An empty field sends nothing; the code as the settings hold it mails three rewards.
+        var coupon = UICoupon.OpenFromLobby(null)!;
+        coupon.OnClickBtnAcceptReward();
+        world.Run(1);
+        Assert.True(coupon.SceneObject.ActiveSelf);
+        coupon.Code = Code;
+        coupon.OnClickBtnAcceptReward();
+        var popup = UIPopUp.Reward.UIRewardSimpleMessage.Instance!;
+        Assert.True(
+            TitleServer.RunUntil(world, () => popup.SceneObject.ActiveSelf && !coupon.SceneObject.ActiveSelf, 10)
+        );
+        Assert.Equal("Coupon reward", popup.TitleText);
+        Assert.Equal(["x 1000", "x 30", "x 200"], popup.Items.Take(3).Select(i => i.CountText));
+        Assert.Equal((cring, diamond), (players.Cring, players.Diamond));
+        popup.OnBTNOk();
+
+        // The mailbox lists them on the Present tab, the take-all button enabled.
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickMail();
+        var mailbox = UIPopupWindow<UIMail>.Instance!;
+        Assert.True(TitleServer.RunUntil(world, () => mailbox.Items.Count(i => i.SceneObject.ActiveSelf) == 3, 10));
+        Assert.Equal(MailManager.MailTabType.Present, mailbox.CurrentTab);
+        Assert.True(mailbox.IsAllReceiveEnabled);
+        Assert.False(mailbox.IsEmptyShown);
+        var rows = mailbox.Items.ToList();
+        Assert.Equal(["Cring x1000", "Diamonds x30", "Cring x200"], rows.Select(r => r.MessageText));
+        Assert.Equal(["1000", "30", "200"], rows.Select(r => r.CountText));
+        Assert.All(rows, r => Assert.True(r.AcceptShown && !r.OkShown && !r.DeleteShown));
+
+        // The first row's own button: the server's balance, once, and the row leaves at the refresh.
+        rows[0].OnReceiveMail();
+        rows[0].OnReceiveMail();
+        Assert.True(TitleServer.RunUntil(world, () => players.Cring == cring + 1000, 10));
+        world.Run(1);
+        Assert.Equal(cring + 1000, players.Cring);
+        Assert.Equal(2, MailManager.Instance.GetMailCount());
+        Assert.Equal(2, mailbox.Items.Count(i => i.SceneObject.ActiveSelf));
+
+        // Take all: the summary sums the rest by currency, and the balances are the server's.
+        mailbox.OnBTNAllReiceiveMails();
+        Assert.True(TitleServer.RunUntil(world, () => players.Diamond == diamond + 30, 10));
+        Assert.Equal(cring + 1200, players.Cring);
+        var summary = mailbox.ReceiveAll.Shown;
+        Assert.Equal(["Diamonds 30", "Cring 200"], summary.Select(s => s.MessageText));
+        Assert.Equal([0f, 0.1f], summary.Select(s => s.Delay));
+        var account = server.Host.Accounts.Find(players.NetPlayer!.uid)!;
+        Assert.Equal((cring + 1200, diamond + 30), (account.Cring, account.Diamond));
+
+        // Opened again, the mailbox is empty, and the code is spent.
+        mailbox.Quit();
+        LobbyWorld.Root.UILobbyBottomMenuBar!.OnClickMail();
+        Assert.True(TitleServer.RunUntil(world, () => mailbox.IsEmptyShown, 10));
+        Assert.Equal(0, MailManager.Instance.GetMailCount());
+        Assert.False(mailbox.IsAllReceiveEnabled);
+        mailbox.Quit();
+        coupon = UICoupon.OpenFromLobby(null)!;
+        coupon.Code = Code;
+        coupon.OnClickBtnAcceptReward();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () =>
+                    UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) is SimpleMessageWindow toast
+                    && toast.Text == "This code has been used already or does not exist.",
+                10
+            )
+        );
+        Assert.True(coupon.SceneObject.ActiveSelf);
+        Assert.Equal((cring + 1200, diamond + 30), (players.Cring, players.Diamond));
+    }
+}

@@ -1,0 +1,114 @@
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.Platform;
+using Velmorak.Progression;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Achievements;
+
+/// <summary>
+/// The mission lists as the server's messages move them, and what the achievement windows read off them: the
+/// continuing list's entries and order, the waiting-reward predicates and the progress banners' queue. The rows
+/// are the packed achievement tables' (chain 101 counts battles: 1, 10, 50; chain 102 wins: 1, 10, 30).
+/// </summary>
+[Collection(AppCollection.Name)]
+public sealed class AchieveManagerTests : IDisposable
+{
+    private readonly string _profile = AppWorld.NewProfile();
+
+    public void Dispose() => AppWorld.DeleteProfile(_profile);
+
+    private static NetMission M(int code, int order, int condition, int state) =>
+        new()
+        {
+            idx =
+                (
+                    code == 201 ? 1000
+                    : code == 101 ? 2000
+                    : 2100
+                ) + order,
+            achieve_code = code,
+            order = order,
+            condition = condition,
+            state = state,
+        };
+
+    private static (int, int, int)[] Steps(IEnumerable<NetMission> missions) =>
+        [.. missions.Select(m => (m.achieve_code, m.order, m.state))];
+
+    [Fact]
+    public void The_servers_lists_move_missions_between_the_states_as_each_key_says()
+    {
+        using var world = PlatformWorld.Start(_profile);
+        world.Step();
+        var manager = AchieveManager.Instance;
+        manager.SetMissions(AchieveManager.eType_Quest.progress, [M(101, 2, 10, 2), M(102, 1, 0, 1)]);
+
+        // An opened step takes the place of every step of its chain, and sits in both lists.
+        var opened = M(101, 3, 10, 1);
+        manager.SetMissions(AchieveManager.eType_Quest.acivated, [opened]);
+        Assert.Equal([(102, 1, 1), (101, 3, 1)], Steps(manager.GetAchieves(AchieveManager.eType_Quest.progress)));
+        Assert.Same(opened, manager.GetAchieves(AchieveManager.eType_Quest.acivated)[0]);
+
+        // A rewarded step leaves the progress list by its code and order alone.
+        manager.AddMissions(AchieveManager.eType_Quest.rewarded, [M(101, 2, 10, 3), M(102, 2, 10, 3)]);
+        Assert.Equal([(102, 1, 1), (101, 3, 1)], Steps(manager.GetAchieves(AchieveManager.eType_Quest.progress)));
+
+        // An update copies the server's count and state onto the listed step, and adds no step it lacks.
+        manager.UpdateMissions(AchieveManager.eType_Quest.progress, [M(102, 1, 1, 2), M(101, 9, 1, 2)]);
+        Assert.Equal([(102, 1, 2), (101, 3, 1)], Steps(manager.GetAchieves(AchieveManager.eType_Quest.progress)));
+        Assert.True(manager.IsClearQuest(102, 1));
+        Assert.True(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.Continue));
+        Assert.False(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
+        Assert.True(manager.IsCompleteQuest(101, 2));
+        // The chain's count is held against any of its steps' goals.
+        Assert.True(manager.IsRewardAcceptable(101, 2));
+        Assert.False(manager.IsRewardAcceptable(101, 3));
+    }
+
+    [Fact]
+    public void The_continuing_list_shows_reached_then_counting_then_finished_steps_one_for_each_order_rewarded()
+    {
+        using var world = PlatformWorld.Start(_profile);
+        world.Step();
+        var manager = AchieveManager.Instance;
+        manager.SetMissions(AchieveManager.eType_Quest.progress, [M(101, 3, 12, 1), M(102, 2, 10, 2), M(201, 1, 0, 1)]);
+        manager.SetMissions(AchieveManager.eType_Quest.rewarded, [M(101, 2, 10, 3)]);
+        manager.SetMissions(AchieveManager.eType_Quest.acivated, []);
+
+        var entries = AchieveContinueWindow.Entries();
+
+        // The daily chain is not a continuing one; chain 101's two rewarded steps each have their entry.
+        Assert.Equal(
+            [(102, 2, 2), (101, 3, 1), (101, 1, 3), (101, 2, 3)],
+            entries.Select(e => (e.Netmission.achieve_code, e.Netmission.order, e.Netmission.state))
+        );
+        Assert.Equal(10, entries[3].Netmission.condition);
+    }
+
+    [Fact]
+    public void A_quest_step_reads_its_progress_as_whole_goals_and_is_closed_without_a_week_gate()
+    {
+        using var world = PlatformWorld.Start(_profile);
+        world.Step();
+        AchieveManager.Instance.SetMissions(AchieveManager.eType_Quest.progress, [M(101, 2, 25, 2)]);
+
+        // Chain 101's second step wants 10: a count of 25 is two whole goals, not 2.5.
+        Assert.Equal(2f, new QuestInfo(101, 2).CompleteProgress);
+        Assert.Equal(-1f, new QuestInfo(102, 1).CompleteProgress);
+        Assert.Equal(QuestInfo.eType_RemainTime.CLOSE, new QuestInfo().OpenTimeState);
+        Assert.True(new QuestInfo(101, 2).IsClear);
+    }
+
+    [Fact]
+    public void A_progress_message_queues_one_banner_a_step_in_row_order_and_shows_none_outside_the_lobby()
+    {
+        using var world = PlatformWorld.Start(_profile);
+        world.Step();
+
+        AchieveManager.AchieveProgressUpdate([M(102, 1, 1, 2), M(101, 1, 1, 2), M(999, 1, 1, 1), M(101, 1, 2, 2)]);
+
+        // The step told twice keeps its first place with its last count; a step without a row gets none.
+        Assert.Equal([(2001, 2), (2101, 1)], AchieveManager.AlarmAchieves.Select(m => (m.idx, m.condition)));
+        Assert.False(AchieveManager.Instance.IsShowingProgress);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Content;
+using Velmorak.LocalServer.Handlers;
+using Velmorak.LocalServer.Missions;
+using Velmorak.LocalServer.Profiles;
+using Velmorak.LocalServer.Tests.Support;
+
+namespace Velmorak.LocalServer.Tests.Missions;
+
+/// <summary>
+/// Missions on the stand-in: counted from the battles the server saw finish, each once for each player, and
+/// each step's reward paid once from the server's own row, however often, however many at once, or however
+/// late a claim asks; a step not reached is refused with the missions' code.
+/// </summary>
+public sealed class MissionTests : IDisposable
+{
+    private const int Battles = 101;
+    private const int Wins = 102;
+    private const int Daily = 201;
+
+    private static readonly MissionBook Book = new(
+        [
+            Chain(
+                Battles,
+                MissionCategory.Continue,
+                MissionCount.BattlesFinished,
+                (1, MissionRewardKind.Cring, 200),
+                (3, MissionRewardKind.Cring, 500)
+            ),
+            Chain(Wins, MissionCategory.Continue, MissionCount.BattlesWon, (1, MissionRewardKind.Diamond, 5)),
+            Chain(Daily, MissionCategory.Daily, MissionCount.BattlesFinished, (1, MissionRewardKind.Cring, 100)),
+        ]
+    );
+
+    private readonly TempFolder _temp = new();
+    private readonly AccountStore _accounts;
+    private readonly MissionStore _store;
+    private DateTime _now = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+    private int _rooms;
+
+    public MissionTests()
+    {
+        var starting = StartingSet.From(PackedTables.Load(FixtureTables.Write(_temp.Sub("content"))));
+        _accounts = new AccountStore(_temp.Sub("accounts.db"), starting);
+        _store = new MissionStore(_accounts, Book);
+    }
+
+    [Fact]
+    public void A_step_pays_once_its_goal_is_reached_and_a_retry_or_replay_of_the_claim_pays_nothing_more()
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        var start = Balances(ann);
+
+        // Before any battle the first step is counting, and its claim is refused with the missions' code.
+        Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Battles));
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Battles, 1)));
+        Assert.Equal(start, Balances(ann));
+
+        Finish(ann, BattleSeat.Lost);
+        Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Battles));
+        var paid = Claim(ann, Battles, 1);
+        Assert.Equal(ResultCodes.Ok, Code(paid));
+        Assert.Equal(1, (int)paid["reward_category"]!);
+        Assert.Equal(start.Cring + 200, (int)paid["resultSet"]!["updatedCring"]!);
+        Assert.Equal(1, (int)paid["rewarded"]![0]!["order"]!);
+        Assert.Equal((2, 1, MissionStore.Counting), Mission(paid["acivated"]![0]!));
+
+        // The same claim again, now and a day later, and one for the step after, not yet reached.
+        foreach (var again in (JsonObject[])[Claim(ann, Battles, 1), Claim(ann, Battles, 2)])
+            Assert.Equal(MissionCodes.CannotReward, Code(again));
+        _now = _now.AddDays(1);
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Battles, 1)));
+        Assert.Equal((start.Cring + 200, start.Diamond), Balances(ann));
+
+        // The chain's count runs on: two more battles reach the second step's goal of three.
+        Finish(ann, BattleSeat.Lost);
+        Finish(ann, BattleSeat.Lost);
+        Assert.Equal((2, 3, MissionStore.Reached), Progress(ann, Battles));
+        Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Battles, 2)));
+        var lists = Infos(ann);
+        Assert.DoesNotContain(lists["progress"]!.AsArray(), m => (int)m!["achieve_code"]! == Battles);
+        Assert.Contains(lists["rewarded"]!.AsArray(), m => Mission(m!) == (2, 3, MissionStore.Rewarded));
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Battles, 2)));
+        Assert.Equal(start.Cring + 700, Balances(ann).Cring);
+    }
+
+    [Fact]
+    public void Claims_raced_at_once_pay_one_of_them()
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        var start = Balances(ann);
+        Finish(ann, BattleSeat.Won);
+
+        var codes = new int[16];
+        Parallel.For(0, codes.Length, i => codes[i] = Code(Claim(ann, i % 2 == 0 ? Battles : Wins, 1)));
+
+        Assert.Equal(2, codes.Count(c => c == ResultCodes.Ok));
+        Assert.Equal(codes.Length - 2, codes.Count(c => c == MissionCodes.CannotReward));
+        Assert.Equal((start.Cring + 200, start.Diamond + 5), Balances(ann));
+    }
+
+    [Fact]
+    public void A_battle_counts_once_for_each_player_wins_only_when_won_and_a_friendly_game_not_at_all()
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        var bob = Guests.Enter(_accounts, "Bob");
+        var battle = new FinishedBattle(
+            "room-1",
+            1,
+            false,
+            [new BattleSeat(ann.Uid, BattleSeat.Won), new BattleSeat(bob.Uid, BattleSeat.Lost)]
+        );
+
+        var moved = _store.RecordBattle(battle, _now);
+        // The room tells a leaver's battle again at its end: it counts no more.
+        Assert.Empty(_store.RecordBattle(battle, _now));
+        _store.RecordBattle(new FinishedBattle("room-2", 1, true, [new BattleSeat(ann.Uid, BattleSeat.Won)]), _now);
+
+        Assert.Equal([Battles, Wins, Daily], moved[ann.Uid].Select(m => m.Code));
+        Assert.Equal([Battles, Daily], moved[bob.Uid].Select(m => m.Code));
+        Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Wins));
+        Assert.Equal((1, 0, MissionStore.Counting), Progress(bob, Wins));
+        Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Battles));
+    }
+
+    [Theory]
+    [InlineData(1, null)] // the paid line of a step that has none
+    [InlineData(0, 999)] // another reward row than the step's
+    public void A_claim_that_names_another_reward_than_the_servers_row_is_refused(int skyLine, int? rewardIdx)
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        var start = Balances(ann);
+        Finish(ann, BattleSeat.Won);
+
+        var request = new JsonObject
+        {
+            ["achieve_code"] = Battles,
+            ["order"] = 1,
+            ["sky_line"] = skyLine,
+        };
+        if (rewardIdx is { } idx)
+            request["reward_idx"] = idx;
+        Assert.Equal(ResultCodes.InvalidParameter, Code(Reward(ann, request)));
+        Assert.Equal(start, Balances(ann));
+        // The step's own row still pays.
+        Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Battles, 1)));
+    }
+
+    [Fact]
+    public void A_daily_chain_begins_again_at_the_servers_midnight_and_yesterdays_reward_is_gone()
+    {
+        var ann = Guests.Enter(_accounts, "Ann");
+        Finish(ann, BattleSeat.Lost);
+        Assert.Equal((1, 1, MissionStore.Reached), Progress(ann, Daily));
+        var expires = Infos(ann)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == Daily)!["expire_date"];
+        Assert.Equal("2026-03-02T00:00:00Z", (string)expires!);
+
+        _now = new DateTime(2026, 3, 2, 0, 0, 1, DateTimeKind.Utc);
+        Assert.Equal((1, 0, MissionStore.Counting), Progress(ann, Daily));
+        Assert.Equal(MissionCodes.CannotReward, Code(Claim(ann, Daily, 1)));
+        Finish(ann, BattleSeat.Lost);
+        Assert.Equal(ResultCodes.Ok, Code(Claim(ann, Daily, 1)));
+    }
+
+    [Fact]
+    public void The_packed_tables_make_the_book_the_server_pays_from()
+    {
+        var book = MissionBook.Load(Path.Combine(RepositoryRoot(), ".packed"));
+        if (book.Chains.Count == 0)
+            return; // content not packed in this checkout
+        Assert.All(book.Chains, c => Assert.Equal(Enumerable.Range(1, c.Steps.Count), c.Steps.Select(s => s.Order)));
+        Assert.All(book.Chains.SelectMany(c => c.Steps), s => Assert.True(s.Target > 0 && s.Reward.Count > 0));
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    private static MissionChain Chain(
+        int code,
+        MissionCategory category,
+        MissionCount counts,
+        params (int Target, MissionRewardKind Kind, int Count)[] steps
+    ) =>
+        new(
+            code,
+            [
+                .. steps.Select(
+                    (s, i) =>
+                        new MissionStep(
+                            code * 10 + i + 1,
+                            code,
+                            i + 1,
+                            category,
+                            counts,
+                            s.Target,
+                            new MissionReward(code * 10 + i + 1, s.Kind, s.Count, 0)
+                        )
+                ),
+            ]
+        );
+
+    private static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Velmorak.slnx")))
+            folder = folder.Parent;
+        return folder?.FullName ?? AppContext.BaseDirectory;
+    }
+
+    private void Finish(PlayerAccount account, int outcome) =>
+        _store.RecordBattle(
+            new FinishedBattle($"room-{++_rooms}", 1, false, [new BattleSeat(account.Uid, outcome)]),
+            _now
+        );
+
+    private (int Order, int Condition, int State) Progress(PlayerAccount account, int code) =>
+        Mission(Infos(account)["progress"]!.AsArray().First(m => (int)m!["achieve_code"]! == code)!);
+
+    private static (int Order, int Condition, int State) Mission(JsonNode mission) =>
+        ((int)mission["order"]!, (int)mission["condition"]!, (int)mission["state"]!);
+
+    private (int Cring, int Diamond) Balances(PlayerAccount account)
+    {
+        var now = _accounts.Find(account.Uid)!;
+        return (now.Cring, now.Diamond);
+    }
+
+    private JsonObject Infos(PlayerAccount account) =>
+        new AchieveInfosHandler(_store, () => _now).Handle(Guests.Entered(account), []);
+
+    private JsonObject Claim(PlayerAccount account, int code, int order) =>
+        Reward(
+            account,
+            new JsonObject
+            {
+                ["achieve_code"] = code,
+                ["order"] = order,
+                ["sky_line"] = 0,
+            }
+        );
+
+    private JsonObject Reward(PlayerAccount account, JsonObject request) =>
+        new AchieveRewardHandler(_store, () => _now).Handle(Guests.Entered(account), request);
+
+    private static int Code(JsonObject reply) => (int)reply[Replies.ResultCodeKey]!;
+}
