@@ -89,6 +89,12 @@ public class UIButton : Behaviour, IPointerPress, IPointerClick, IPointerHover
 
     public SKColor DisabledColor { get; set; } = SKColors.Gray;
 
+    /// <summary>
+    /// Whether the tinted sprite also shows in grey while the button is off: a tint alone keeps a coloured
+    /// button's hue, so a yellow one that is off still reads as lit.
+    /// </summary>
+    public bool GreyWhenDisabled { get; set; }
+
     /// <summary>Seconds for the colour to fade to a new state; 0 changes it at once.</summary>
     public float Duration { get; set; } = DefaultFadeSeconds;
 
@@ -214,6 +220,8 @@ public class UIButton : Behaviour, IPointerPress, IPointerClick, IPointerHover
         var tint = TintTarget;
         if (tint == null)
             return;
+        if (GreyWhenDisabled && tint is UISprite sprite)
+            sprite.GreyScale = state == State.Disabled;
         var target = ColorOf(state);
         if (instant || Duration <= 0)
         {

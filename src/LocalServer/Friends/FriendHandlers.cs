@@ -49,6 +49,8 @@ public static class FriendHandlers
             roll ?? Random.Shared.Next
         );
         var services = new FriendServices(store, players, pushes, hearts.Store, utcNow);
+        var ranking = new StarRanking(accounts);
+        var seasonRewards = new StarSeasonRewards(accounts, hearts.Store.Tables.SeasonRewards);
         return
         [
             new RequestFriendHandler(services),
@@ -67,13 +69,16 @@ public static class FriendHandlers
             new NotificationCountHandler(services),
             new RemoveNotificationCountHandler(services),
             new InviteFriendGroupHandler(services, invite),
-            new GetMyStarInfoHandler(services, hearts),
+            new GetMyStarInfoHandler(services, hearts, seasonRewards),
             new UpdateHeartTimeHandler(services, hearts),
             new GiveHeartHandler(services, hearts),
             new GameHeartHandler(services, hearts, playedTogether ?? ((_, _) => false)),
             new ChargeHeartHandler(services, hearts, accounts),
             new GetTessikRewardHandler(services, hearts),
             new GetStarsHandler(services, hearts),
+            new GetRankerHandler(services, hearts, ranking),
+            new GetRankerAccrueHandler(services, hearts, ranking),
+            new GetRecommendStarPlayersHandler(services, hearts, new StarRecommendations(accounts, hearts.Store)),
             new SetLockStateHandler(services, hearts),
             new RequestHeartPointHandler(services, hearts, heartAsks ?? new HeartAskChannel()),
         ];

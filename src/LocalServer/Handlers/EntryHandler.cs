@@ -49,6 +49,9 @@ public sealed class EntryHandler(
     /// <summary>The player's clan and own member row, which the reply carries under "clan" and "clanMember"; none for no clan.</summary>
     public Func<long, (JsonObject Clan, JsonObject Member)?>? ClanOf { get; init; }
 
+    /// <summary>Pushes what an entered player hears at once, before the entry's own reply; none pushes nothing.</summary>
+    public Action<Caller, long>? Entered { get; init; }
+
     public JsonObject Handle(Caller caller, JsonObject request)
     {
         if (Text(request, TokenKey) is not { } enciphered || cipher.TryDecrypt(enciphered) is not { } text)
@@ -113,6 +116,7 @@ public sealed class EntryHandler(
         // The hearts the player may give, as the heart store counts them.
         if (reply["player"] is JsonObject hearts)
             Friends.Hearts.HeartEntry.Fill(store, account.Uid, hearts, utcNow());
+        Entered?.Invoke(caller, account.Uid);
         return reply;
     }
 

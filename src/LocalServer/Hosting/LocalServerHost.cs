@@ -160,6 +160,8 @@ public sealed class LocalServerHost : IAsyncDisposable
             ? wrap(new ConnectorPushes(() => connectors))
             : new ConnectorPushes(() => connectors);
         var missions = new Missions.MissionStore(accounts, Missions.MissionBook.Load(contentFolder));
+        var competitions = new Competitions.CompetitionStore(accounts, settings.Competitions);
+        var competitionEntries = new Competitions.CompetitionEntries();
         var rooms = new RoomDirectory(
             new RoomServices(pushes, accounts, options.UtcNow, options.Log, replays)
             {
@@ -169,6 +171,7 @@ public sealed class LocalServerHost : IAsyncDisposable
                 {
                     profiles.RecordBattle(battle, options.UtcNow());
                     Missions.MissionHandlers.RecordBattle(missions, pushes, battle, options.UtcNow());
+                    competitionEntries.RecordBattle(competitions, battle, options.UtcNow());
                 },
                 Listed = room =>
                     replayList.Add(
@@ -281,6 +284,11 @@ public sealed class LocalServerHost : IAsyncDisposable
                         PictureOf = pictures.MainAddressOf,
                         SchedulesAt = hotTimes.Schedules,
                         ClanOf = clans.Players.Entry,
+                        Entered = (caller, uid) =>
+                            caller.Push(
+                                Missions.AchieveInfosHandler.Name,
+                                Missions.AchieveInfosHandler.Lists(missions, uid, options.UtcNow())
+                            ),
                         VoiceServer = voice is null
                             ? null
                             : $"{settings.PublicHost}:{voice.Port.ToString(CultureInfo.InvariantCulture)}",
@@ -347,6 +355,10 @@ public sealed class LocalServerHost : IAsyncDisposable
                     new Velmorak.LocalServer.Cards.UseWildCardHandler(
                         new Velmorak.LocalServer.Cards.WildCardStore(accounts)
                     ),
+                    .. Velmorak.LocalServer.Cards.UnitGrowthHandlers.Create(
+                        accounts,
+                        Velmorak.LocalServer.Cards.UnitGrowthTables.Load(contentFolder)
+                    ),
                     .. Velmorak.LocalServer.Boxes.Handlers.BoxHandlers.Create(
                         accounts,
                         Velmorak.LocalServer.Boxes.Contents.BoxCatalogue.Load(contentFolder),
@@ -373,7 +385,16 @@ public sealed class LocalServerHost : IAsyncDisposable
                     new Velmorak.LocalServer.Replays.Listed.ListReplayHandler(replayList),
                     .. Velmorak.LocalServer.Emoticons.EmoticonHandlers.Create(emoticons),
                     .. Velmorak.LocalServer.Macros.MacroHandlers.Create(accounts, lobby.Book.MaskChat),
-                    .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder)),
+                    .. MatchRoutes.Handlers(quickMatch, MatchRows.Load(contentFolder), competitionEntries.Forget),
+                    .. Competitions.CompetitionHandlers.Create(competitions, options.UtcNow),
+                    new Competitions.RegisterMatchByCompetitionHandler(
+                        competitions,
+                        competitionEntries,
+                        quickMatch,
+                        MatchRows.Load(contentFolder),
+                        Velmorak.LocalServer.Lobby.TableCheck.Of(contentFolder),
+                        options.UtcNow
+                    ),
                     .. Velmorak.LocalServer.Chat.ChatHandlers.Create(
                         accounts,
                         rooms.Services.Pushes,

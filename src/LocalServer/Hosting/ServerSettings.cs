@@ -59,6 +59,9 @@ public sealed record ServerSettings
     /// <summary>The daily hot times the server announces and applies.</summary>
     public Velmorak.LocalServer.HotTimes.HotTimeSettings HotTimes { get; init; } = new();
 
+    /// <summary>The competitions the server runs, each with its period, opening hours, plays and rewards.</summary>
+    public Velmorak.LocalServer.Competitions.CompetitionSettings Competitions { get; init; } = new();
+
     /// <summary>
     /// Where the server's clock starts, for scripted plays that must see a day change or a hot time; it then runs
     /// at the wall's pace. None is the wall's clock.

@@ -2,7 +2,7 @@ namespace Velmorak.LocalServer.HotTimes;
 
 /// <summary>
 /// The server's hot times: boosts that run every day between two times of the server clock, each announced to
-/// the players online as it starts and ends. The default is one evening boost of the coins a win pays.
+/// the players online as it starts and ends. The default is one evening boost of the cring a win pays.
 /// </summary>
 public sealed record HotTimeSettings
 {
@@ -19,7 +19,7 @@ public sealed record HotTimeSettings
     ];
 }
 
-/// <summary>One daily boost of a win's coins: its schedule number, name, start in the server's day, length and percentage.</summary>
+/// <summary>One daily boost of a win's cring: its schedule number, name, start in the server's day, length and percentage.</summary>
 public sealed record DailyHotTime
 {
     public int Idx { get; init; }
@@ -31,6 +31,6 @@ public sealed record DailyHotTime
 
     public TimeSpan Length { get; init; }
 
-    /// <summary>What a win's coins rise by while it runs.</summary>
+    /// <summary>What a win's cring rises by while it runs.</summary>
     public int WinCringBonusPercent { get; init; }
 }

@@ -7,14 +7,19 @@ namespace Velmorak.LocalServer.Matching;
 /// <summary>
 /// The quick game's routes: "registerAdvancedMatch" by match number, "registerMatch" by mode and count for
 /// the survival modes, and "cancelMatch". The reply says the player waits; the match comes as "teamMatchSuccess",
-/// which sends the player into its lounge.
+/// which sends the player into its lounge. <paramref name="leftLine"/> hears of every player who enters the line
+/// for an ordinary match or leaves it, so that an entry made for a competition is forgotten.
 /// </summary>
 public static class MatchRoutes
 {
     public const string GamePrefix = "main.gameHandler.";
     public const string MatchPrefix = "match.matchHandler.";
 
-    public static IEnumerable<IRouteHandler> Handlers(QuickMatchQueue queue, MatchRows rows)
+    public static IEnumerable<IRouteHandler> Handlers(
+        QuickMatchQueue queue,
+        MatchRows rows,
+        Action<long>? leftLine = null
+    )
     {
         yield return new ServerRouteHandler(
             GamePrefix + "registerAdvancedMatch",
@@ -22,6 +27,7 @@ public static class MatchRoutes
             {
                 if (rows.Find(RequestFields.Int(request, "matchIdx") ?? 0) is not { } row)
                     return Replies.Failure(name, ResultCodes.InvalidParameter);
+                leftLine?.Invoke(caller.Uid);
                 queue.Register(caller.Uid, row.GameMode, row.MaxUser, null);
                 return Replies.Success(name);
             }
@@ -36,6 +42,7 @@ public static class MatchRoutes
                 var delay = RequestFields.Int(request, "dummyDelaySec") is { } seconds and > 0
                     ? TimeSpan.FromSeconds(seconds)
                     : (TimeSpan?)null;
+                leftLine?.Invoke(caller.Uid);
                 queue.Register(caller.Uid, mode, count, delay);
                 return Replies.Success(name);
             }
@@ -44,6 +51,7 @@ public static class MatchRoutes
             MatchPrefix + "cancelMatch",
             (caller, _, name) =>
             {
+                leftLine?.Invoke(caller.Uid);
                 queue.Cancel(caller.Uid);
                 return Replies.Success(name);
             }

@@ -11,9 +11,15 @@ public sealed class AchieveInfosHandler(MissionStore store, Func<DateTime> utcNo
 
     public string Route => MissionHandlers.Prefix + Name;
 
-    public JsonObject Handle(Caller caller, JsonObject request)
+    public JsonObject Handle(Caller caller, JsonObject request) => Lists(store, caller.Uid, utcNow());
+
+    /// <summary>
+    /// The account's lists as the route answers them; also pushed under the same name when the player enters, so
+    /// the lobby's missions button shows a waiting reward before the popup is ever opened.
+    /// </summary>
+    public static JsonObject Lists(MissionStore store, long uid, DateTime utcNow)
     {
-        var lists = store.Lists(caller.Uid, utcNow());
+        var lists = store.Lists(uid, utcNow);
         var reply = Replies.Success(Name);
         reply["progress"] = MissionHandlers.List(lists.Progress);
         reply["expired"] = new JsonArray();

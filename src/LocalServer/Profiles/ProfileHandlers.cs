@@ -46,6 +46,7 @@ public static class ProfileHandlers
             new CommunityLevelRewardHandler(profiles),
             new CompetitionHistoryHandler(profiles),
             new ArenaSeasonRankHandler(profiles),
+            new ArenaRankHandler(profiles),
             new FollowHandler(profiles, hearts, utcNow),
             new RemoveFollowerHandler(profiles, hearts, utcNow),
             new GetFollowersHandler(profiles, hearts, utcNow),

@@ -145,7 +145,9 @@ public sealed class RoomDirectory : IDisposable
         var account = _services.Accounts?.Find(seat.Uid);
         var head = account?.Characters.FirstOrDefault(c => c.SerialCode == account.HeadCharacterSerial);
         var character = seat.CharacterAttrIdx != 0 ? seat.CharacterAttrIdx : head?.AttrIdx ?? _computerCharacters[0];
-        var level = seat.CharacterLevel != 0 ? seat.CharacterLevel : Math.Max(1, head?.Level ?? 1);
+        // The unit plays at the level it has grown to: the seat's own unit when one was chosen, else the head unit.
+        var unit = account?.Characters.FirstOrDefault(c => c.AttrIdx == character) ?? head;
+        var level = seat.CharacterLevel != 0 ? seat.CharacterLevel : Math.Max(1, unit?.Level ?? 1);
         var name = seat.Name.Length > 0 ? seat.Name : account?.Name ?? string.Empty;
         var arena = account?.ArenaOf(spec.GameMode) ?? Accounts.ArenaStanding.None;
         return new RoomMember(seat, seat.Uid, name, character, level)

@@ -38,11 +38,18 @@ public sealed class ControlTests
 
         button.IsEnabled = false;
         Assert.Equal(button.DisabledColor, sprite.Color);
+        // A button that is only tinted keeps its hue; one that asks for grey loses it while off, and only then.
+        Assert.False(sprite.GreyScale);
         ui.Tap(Vector2.Zero);
         Assert.Equal(1, clicks);
         button.IsEnabled = true;
         ui.Tap(Vector2.Zero);
         Assert.Equal(2, clicks);
+        button.GreyWhenDisabled = true;
+        button.IsEnabled = false;
+        Assert.True(sprite.GreyScale);
+        button.IsEnabled = true;
+        Assert.False(sprite.GreyScale);
     }
 
     [Fact]

@@ -50,14 +50,16 @@ public sealed class ArenaNameTests
             GameDataManager.CurrentLanguage = language;
         }
 
-        // A new account's cards: the first arena's number over its place.
+        // A new account's cards: the first arena's number over its place, on the cards of the modes whose
+        // track the arena screen shows; the others name no arena, no points and no emblem.
         var first = ArenaManager.Instance.Table.ArenaInfos[0];
-        foreach (var item in LobbyWorld.Root.UITournament!.ModeSelect!.Items.Where(i => i.IsNotEventMode))
+        var items = LobbyWorld.Root.UITournament!.ModeSelect!.Items;
+        Assert.Contains(items, i => !UIGameResultStep2.KeepsLadder(i.Mode) && i.IsNotEventMode);
+        foreach (var item in items.Where(i => i.IsNotEventMode))
         {
-            Assert.Equal(GameStrings.Get(first.ArenaName2), item.ArenaCaptionText);
-            Assert.Equal(GameStrings.Get(first.ArenaName), item.ArenaNameText);
-            // The card shows arena points and their emblem only where the result keeps them.
             var keeps = UIGameResultStep2.KeepsLadder(item.Mode);
+            Assert.Equal(keeps ? GameStrings.Get(first.ArenaName2) : "", item.ArenaCaptionText);
+            Assert.Equal(keeps ? GameStrings.Get(first.ArenaName) : "", item.ArenaNameText);
             Assert.Equal(keeps, item.ArenaPointShown);
             Assert.Equal(keeps, item.ArenaMarkShown);
         }

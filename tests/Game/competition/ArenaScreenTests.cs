@@ -141,6 +141,14 @@ public sealed class ArenaScreenTests
         world.Run(1);
         var screen = UIArena.Instance!;
         Assert.True(screen.IsOpen(false));
+        // A track for each lobby card that names an arena, and for no other mode.
+        Assert.Equal(
+            LobbyWorld
+                .Root.UITournament!.ModeSelect!.Items.Select(i => i.Mode)
+                .Where(UIGameResultStep2.KeepsLadder)
+                .Order(),
+            screen.SceneObject.GetBehavioursInChildren<UIArena_Mission>(true).Select(t => t.Mode).Order()
+        );
         var track = screen.SceneObject.GetBehaviourInChildren<UIArena_Mission>()!;
         Assert.Equal(ArenaMode.RealMode, track.Mode);
         Assert.Equal(score, track.Score);
@@ -170,9 +178,24 @@ public sealed class ArenaScreenTests
         Assert.False(shown.RewardShown);
         Assert.Equal(UIArena_Item.DioramaSprite(shown.Data!.Level), shown.DioramaName);
 
+        // Each point's button opens its own arena: an arena's start that arena, a score on the way the one it
+        // leads to, so the button past the first arena's start does not show the first arena again.
+        foreach (var point in track.Points.Values)
+        {
+            UIArenaInfo.Instance!.Open(point.Mode, UIArena_Item.InfoScore(point));
+            Assert.Equal(point.Level, UIArenaInfo.Instance!.ArenaLevel);
+        }
+        var between = items.First(i => i.Data is { IsArena: false });
+        between.OnClickBtnArenaInfo();
+        world.Run(1);
+        Assert.Equal(between.Data!.Level, UIArenaInfo.Instance!.ArenaLevel);
+        Assert.Equal(
+            GameStrings.Get(arenas.Table.GetArenaInfo(between.Data.Level)!.ArenaName),
+            UIArenaInfo.Instance!.NameText
+        );
+
         // The second arena's point opens its information: its names, cubes, coins and cards.
-        var secondStart = UIArena_Mission.ArenaData.StartScore(ArenaMode.RealMode, 2);
-        UIArenaInfo.Instance!.Open(ArenaMode.RealMode, secondStart);
+        UIArenaInfo.Instance!.Open(ArenaMode.RealMode, UIArena_Mission.ArenaData.StartScore(ArenaMode.RealMode, 2));
         world.Run(1);
         var info = UIArenaInfo.Instance!;
         Assert.Equal(2, info.ArenaLevel);

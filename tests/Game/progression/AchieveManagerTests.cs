@@ -66,6 +66,26 @@ public sealed class AchieveManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_daily_list_shows_todays_steps_and_no_continuing_one_and_its_reached_step_marks_the_daily_tab()
+    {
+        using var world = PlatformWorld.Start(_profile);
+        world.Step();
+        var manager = AchieveManager.Instance;
+        manager.SetMissions(AchieveManager.eType_Quest.progress, [M(101, 1, 1, 2), M(201, 2, 1, 1)]);
+        manager.SetMissions(AchieveManager.eType_Quest.rewarded, [M(201, 1, 1, 3)]);
+
+        var entries = AchieveDailyWindow.Entries();
+        Assert.Equal([(201, 2, 1), (201, 1, 3)], Steps(entries.Select(e => e.Netmission)));
+        Assert.All(entries, e => Assert.Equal(1, e.AchieveData!.category));
+        Assert.False(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
+
+        // The day's next step reached: the daily tab (and so the lobby's button) shows a reward waiting.
+        manager.UpdateMissions(AchieveManager.eType_Quest.progress, [M(201, 2, 3, 2)]);
+        Assert.True(manager.IsHaveCompleteQuest(UIAchieve.eType_tab.DailyPass));
+        Assert.Equal((201, 2, 2), Steps(AchieveDailyWindow.Entries().Select(e => e.Netmission))[0]);
+    }
+
+    [Fact]
     public void The_continuing_list_shows_reached_then_counting_then_finished_steps_one_for_each_order_rewarded()
     {
         using var world = PlatformWorld.Start(_profile);

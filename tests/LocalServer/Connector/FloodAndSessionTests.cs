@@ -30,7 +30,11 @@ public sealed class FloodAndSessionTests
         using var newer = server.ConnectConnector();
         Assert.Equal(1, (int)newer.Request(EntryMessage.Route, EntryMessage.Build("Twin"))["code"]!);
 
-        Assert.Equal(PackageType.PKG_KICK, older.Read().type);
+        // The pushes that follow an entry (its mission lists) may come before the kick.
+        var next = older.Read();
+        while (next.type == PackageType.PKG_DATA)
+            next = older.Read();
+        Assert.Equal(PackageType.PKG_KICK, next.type);
         Assert.True(older.ClosedWithin(TestClient.Patience));
         Assert.Equal(1, (int)newer.Request(Ping)["resultCode"]!);
         var uid = server.Host.Connectors[0].Connections.Single(c => c.Caller.HasEntered).Caller.Uid;

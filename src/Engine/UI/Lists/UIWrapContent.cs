@@ -233,8 +233,10 @@ public class UIWrapContent : Behaviour
         CollectRows(sortByPosition: true);
         PlaceRows();
         // The first row goes to the start of the region before any row wraps: wrapping goes by where the region
-        // lies among the rows.
-        _scrollView!.RestrictWithinBounds(instant: true);
+        // lies among the rows. A list with no rows yet has nothing to measure: its place alone would rest against
+        // the start and leave the rows that come later shifted by that much.
+        if (_rows.Count > 0)
+            _scrollView!.RestrictWithinBounds(instant: true);
         UpdateAllItems();
     }
 

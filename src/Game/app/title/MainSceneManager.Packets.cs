@@ -45,6 +45,10 @@ public partial class MainSceneManager
             case "waiting":
                 OnLoginWaiting(message);
                 break;
+            case Network.Achieve.Send.AchieveInfosName:
+                // The server's lists as the player enters: the lobby's missions button is right from its first show.
+                Network.Achieve.Receive.OnGetMission(message);
+                break;
             case IngameSceneManager.GameRewardName:
                 IngameProcessorManager.Instance.SetRewardPacket(message);
                 break;

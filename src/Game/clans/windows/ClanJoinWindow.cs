@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.Engine.Templates;
 using Velmorak.Engine.UI;
@@ -67,7 +68,23 @@ public sealed class ClanJoinWindow : UIBaseWindow, IGallerySample
             ClanWindows.Toast(EmptyNameString);
             return;
         }
+        // A clan's number, as its page shows it ("#12"), finds that clan alone.
+        if (
+            text.StartsWith('#')
+            && long.TryParse(text.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var clanId)
+        )
+        {
+            ClanManager.Instance.NetClanSearchList.Clear();
+            Network.Clan.Send.SearchClanByClanUID(clanId, OnSearchByNumber);
+            return;
+        }
         Network.Clan.Send.SearchClanByClanName(text, OnSearch);
+    }
+
+    public void OnSearchByNumber(JsonObject reply)
+    {
+        Network.Clan.Receive.OnSearchClanByUID(reply);
+        Refresh();
     }
 
     public void OnClickMake()

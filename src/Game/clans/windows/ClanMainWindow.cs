@@ -26,6 +26,9 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
     private SceneObject _out = null!;
 
     [Bound]
+    private SceneObject _modify = null!;
+
+    [Bound]
     private UIGrid _grid = null!;
 
     [Bound]
@@ -66,7 +69,12 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         _clanDescription.Text = clan.description ?? string.Empty;
         var manager = ClanManager.Instance;
         var members = clan.clanId == manager.NetClanInfo.clanId ? manager.NetClanFriends : [];
-        _out.SetActive(clan.clanId != 0 && clan.clanId == manager.NetMyClanInfo.clanId);
+        var mine = clan.clanId != 0 && clan.clanId == manager.NetMyClanInfo.clanId;
+        _out.SetActive(mine);
+        // The settings are the president's and co-presidents'.
+        _modify.SetActive(
+            mine && manager.GetMyClanMemberInfo() is { } own && own.clanClass >= (int)ClanDuty.CoPresident
+        );
         ClanRows.Fill(
             _grid,
             _rowTemplate,
@@ -79,6 +87,8 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
             }
         );
     }
+
+    public void OnClickConfig() => ClanMakeWindow.OpenModify(this);
 
     public void OnClickClanOut()
     {
@@ -131,6 +141,7 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
             description = "Friendly duels every evening",
         };
         manager.NetClanInfo = clan;
+        manager.NetMyClanInfo = clan;
         manager.NetClanFriends.Clear();
         // Seen by its president, who manages every other member.
         Social.PlayerManager.Instance.PlayerInfo = new Social.LocalPlayerInfo { uid = 1, nickname = "Kite" };
@@ -139,7 +150,6 @@ public sealed class ClanMainWindow : UIBaseWindow, IGallerySample
         manager.NetClanFriends.Add(SampleMember(2, "Nova", ClanDuty.Elder, 1320, true));
         manager.NetClanFriends.Add(SampleMember(3, "Bramble", ClanDuty.Member, 960, false));
         Show(clan);
-        _out.SetActive(true);
     }
 
     private static NetClanMember SampleMember(long uid, string name, ClanDuty duty, int score, bool online)

@@ -36,6 +36,9 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     public const int NameHintString = 43308;
     public const int DescriptionHintString = 43309;
     public const int FoundedString = 43314;
+    public const int MakeTitleString = 50003;
+    public const int ModifyTitleString = 50011;
+    public const int SavedString = 50065;
 
     [Bound]
     private UIInput _inputClan = null!;
@@ -53,6 +56,18 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     private UISlider _pageScore = null!;
 
     [Bound]
+    private UILabel _lblTitle = null!;
+
+    [Bound]
+    private SceneObject _making = null!;
+
+    [Bound]
+    private SceneObject _modify = null!;
+
+    [Bound]
+    private SceneObject _inputClanName = null!;
+
+    [Bound]
     private UIToggle _toggleOpen = null!;
 
     [Bound]
@@ -62,6 +77,8 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
     private UIToggle _toggleInvite = null!;
 
     public int ScorePage { get; private set; }
+
+    public Type Mode { get; private set; }
 
     public ClanType JoinType =>
         _toggleClose.Value ? ClanType.Close
@@ -82,26 +99,96 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         _inputClanExplain.DefaultText = GameStrings.Get(DescriptionHintString);
     }
 
-    public static void OpenMake(UIBaseWindow? below)
+    public static void OpenMake(UIBaseWindow? below) => Open(Type.Make, below);
+
+    /// <summary>The leaders' settings of the clan on show.</summary>
+    public static void OpenModify(UIBaseWindow? below) => Open(Type.Modify, below);
+
+    private static void Open(Type mode, UIBaseWindow? below)
     {
         if (ClanWindows.Find<ClanMakeWindow>() is not { } window)
             return;
         window.LayerAbove(below);
         window.Open();
+        window.Mode = mode;
         window.Reset();
+        if (mode == Type.Modify)
+            window.ShowClan(ClanManager.Instance.NetClanInfo);
     }
 
     /// <summary>A new founding: no name, open to all, no least score, in the nation of the game's language.</summary>
     public void Reset()
     {
+        _lblTitle.Text = GameStrings.Get(Mode == Type.Modify ? ModifyTitleString : MakeTitleString);
+        _making.SetActive(Mode == Type.Make);
+        _modify.SetActive(Mode == Type.Modify);
+        _inputClanName.SetActive(Mode == Type.Make);
         _inputClan.Value = string.Empty;
         _inputClanExplain.Value = string.Empty;
         _toggleOpen.Set(true);
+        ShowApplicationChoice(false);
         _pageScore.Value = 0;
         OnChangeScore();
         var manager = ClanManager.Instance;
         if (manager.SelectedNationCode.Length == 0)
             manager.SelectedNationCode = Velmorak.App.SystemEnvironment.Instance.LanguageType();
+    }
+
+    /// <summary>
+    /// Whether "By application" is among the choices. Applications are answered from the clan's chat entries,
+    /// which the lobby's chat does not show yet, so the choice is offered only to a clan that already takes
+    /// applications, whose leaders then see its setting as saved and can leave it.
+    /// </summary>
+    public bool OffersApplication => _toggleInvite.SceneObject.ActiveSelf;
+
+    private void ShowApplicationChoice(bool shown)
+    {
+        _toggleInvite.SceneObject.SetActive(shown);
+        _toggleInvite.Transform.Parent?.SceneObject.GetBehaviour<UIGrid>()?.Reposition();
+    }
+
+    /// <summary>The clan's own settings; a clan stored without a type shows as open.</summary>
+    public void ShowClan(NetClan clan)
+    {
+        _inputClanExplain.Value = clan.description ?? string.Empty;
+        ShowApplicationChoice(clan.clanType == (int)ClanType.InviteOnly);
+        (
+            clan.clanType switch
+            {
+                (int)ClanType.Close => _toggleClose,
+                (int)ClanType.InviteOnly => _toggleInvite,
+                _ => _toggleOpen,
+            }
+        ).Set(true);
+        _pageScore.Value =
+            Math.Clamp(clan.requiredScore / ScoreStep, 0, MaxScore / ScoreStep) / (float)(MaxScore / ScoreStep);
+        OnChangeScore();
+        if (!string.IsNullOrEmpty(clan.country))
+            ClanManager.Instance.SelectedNationCode = clan.country;
+    }
+
+    public void OnClickClanModify()
+    {
+        var clan = ClanManager.Instance.NetClanInfo;
+        Network.Clan.Send.Update(
+            _inputClanExplain.Value,
+            clan.symbol,
+            ClanManager.Instance.SelectedNationCode,
+            ScorePage * ScoreStep,
+            (int)JoinType,
+            clan.symbolType,
+            OnModify
+        );
+    }
+
+    /// <summary>Saved: the clan is read again, and its page shows it as the server keeps it.</summary>
+    public void OnModify(JsonObject reply)
+    {
+        if (!Network.Clan.Receive.IsOk(reply))
+            return;
+        ClanWindows.Toast(SavedString);
+        Quit();
+        ClanMainWindow.OpenMine();
     }
 
     /// <summary>The score slider moves in whole pages of <see cref="ScoreStep"/>.</summary>
@@ -171,7 +258,7 @@ public sealed class ClanMakeWindow : UIBaseWindow, IGallerySample
         Reset();
         _inputClan.Value = "Wolves";
         _inputClanExplain.Value = "Friendly duels every evening";
-        _toggleInvite.Set(true);
+        _toggleClose.Set(true);
         _pageScore.Value = 12f / (MaxScore / ScoreStep);
         OnChangeScore();
     }

@@ -2,9 +2,24 @@ using Velmorak.Data;
 
 namespace Velmorak.Competition;
 
-/// <summary>The season rankings; the rank rewards are read from their table on first use and kept for the run.</summary>
+/// <summary>
+/// The season rankings: the current arena season, the rows of the board on screen and the player's own row; the
+/// rank rewards are read from their table on first use and kept for the run.
+/// </summary>
 public sealed class RankingManager : MonoSingleton<RankingManager>
 {
+    /// <summary>The rows of the ranking board on screen, in the order the server ranked them.</summary>
+    public List<RankingInfo> RankingInfos { get; } = [];
+
+    /// <summary>The local player's own row of the arena board on screen.</summary>
+    public RankingInfo MyRankingInfo { get; } = new();
+
+    /// <summary>The current arena season, counted from 0; 0 until the server tells another.</summary>
+    public int ArenaSeason { get; set; }
+
+    /// <summary>The current season's name as the server sent it.</summary>
+    public string ArenaSeasonName { get; set; } = string.Empty;
+
     /// <summary>A rank range's method: 0 compares the rank, 1 the rank over the ranked count.</summary>
     public const int RankMethod = 0;
     public const int RelativeMethod = 1;

@@ -32,6 +32,9 @@ public sealed class AttendanceManager : MonoSingleton<AttendanceManager>, IObser
 
     public bool IsAcceptTodayReward { get; private set; }
 
+    /// <summary>Whether the server paid out the last take it answered.</summary>
+    public bool IsLastTakePaid { get; private set; }
+
     /// <summary>Today's step as a place in <see cref="Rewards"/>.</summary>
     public int TodayRewardIndex { get; private set; }
 
@@ -88,7 +91,8 @@ public sealed class AttendanceManager : MonoSingleton<AttendanceManager>, IObser
     public void OnRequestAttendanceCheckReward(JsonObject message)
     {
         var code = NetUtil.GetInt32Value(message, "resultCode");
-        if (code == (int)ProcessorMessageResult.OK)
+        IsLastTakePaid = code == (int)ProcessorMessageResult.OK;
+        if (IsLastTakePaid)
             ApplyReward(message);
         else
             Log4NetManager.LogError(this, string.Format(RewardErrorFormat, (ProcessorMessageResult)code));

@@ -10,7 +10,8 @@ namespace Velmorak.Economy;
 
 /// <summary>
 /// The panel inside the attendance popup that asks before today's reward is taken: its picture and "name x
-/// count", and for a cube the arena it is of. Confirming asks the server, then fetches the day again and redraws.
+/// count", and for a cube the arena it is of. Confirming asks the server, then fetches the day again and redraws;
+/// the panel's words ask, and only the server's payout is told as received.
 /// </summary>
 public sealed class UIAttendanceCheckConfirmWindow : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class UIAttendanceCheckConfirmWindow : Behaviour
     public const int DescString = 42403;
     public const string ErrorFormat = "에러 발생 : {0}";
     public const int ErrorString = 42406;
+    public const int ReceivedString = 42419;
 
     [Bound]
     private UISprite _spr_thumbmail = null!;
@@ -39,6 +41,9 @@ public sealed class UIAttendanceCheckConfirmWindow : Behaviour
 
     public string ArenaText => _lbl_arena.Text;
 
+    // What the shown reward reads once the server has paid it.
+    private string _received = string.Empty;
+
     public void Show(NetAttendanceReward rewardInfo)
     {
         _lbl_arena.SceneObject.SetActive(false);
@@ -59,6 +64,12 @@ public sealed class UIAttendanceCheckConfirmWindow : Behaviour
             name,
             count
         );
+        _received = string.Format(
+            CultureInfo.InvariantCulture,
+            GameStrings.GetOr(ReceivedString, DescFormat),
+            name,
+            count
+        );
         SceneObject.SetActive(true);
     }
 
@@ -66,11 +77,16 @@ public sealed class UIAttendanceCheckConfirmWindow : Behaviour
     {
         Close();
         var popup = _attendanceCheck;
+        var received = _received;
         try
         {
             AttendanceManager.Instance.RequestAttendanceCheckReward(() =>
-                AttendanceManager.Instance.RequestAttendance(popup.Refresh)
-            );
+            {
+                var paid = AttendanceManager.Instance.IsLastTakePaid;
+                AttendanceManager.Instance.RequestAttendance(popup.Refresh);
+                if (paid)
+                    SimpleMessageWindow.SetMsg(received);
+            });
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {

@@ -60,7 +60,7 @@ public sealed class UIHotTime_ItemReward : UIBaseWindow, IGallerySample
         }
         _lbl_reward.Text = string.Format(
             CultureInfo.InvariantCulture,
-            GameStrings.GetOr(UIAttendanceCheckConfirmWindow.DescString, UIAttendanceCheckConfirmWindow.DescFormat),
+            GameStrings.GetOr(UIAttendanceCheckConfirmWindow.ReceivedString, UIAttendanceCheckConfirmWindow.DescFormat),
             name,
             amount
         );

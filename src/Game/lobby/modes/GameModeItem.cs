@@ -189,7 +189,7 @@ public sealed class GameModeItem : UIBaseWindow
 
     /// <summary>
     /// The player's standing in the mode: the arena that the head unit's score reaches, the score and its
-    /// emblem. The event mode has no ladder, so it shows neither name nor emblem.
+    /// emblem. A mode without a ladder (the event mode, classic, camp) shows neither name nor emblem.
     /// </summary>
     private bool SetAreanInfo()
     {
@@ -206,8 +206,8 @@ public sealed class GameModeItem : UIBaseWindow
             );
             return false;
         }
-        // A mode off the ladders (classic, camp) has no arena points to show: its card keeps the arena's name
-        // but neither the points nor the emblem they earn.
+        // A mode off the ladders (classic, camp) has no track on the arena screen: its card names no arena and
+        // shows neither the points nor the emblem they earn.
         var keepsLadder = UIGameResultStep2.KeepsLadder(Mode);
         if (_lblArenaPoint != null)
         {
@@ -216,12 +216,12 @@ public sealed class GameModeItem : UIBaseWindow
         }
         if (_lblArenaName != null)
         {
-            _lblArenaName.SceneObject.SetActive(IsNotEventMode);
+            _lblArenaName.SceneObject.SetActive(IsNotEventMode && keepsLadder);
             _lblArenaName.Text = GameStrings.Get(rows[row].ArenaName);
         }
         if (_lblArenaCaption != null)
         {
-            _lblArenaCaption.SceneObject.SetActive(IsNotEventMode);
+            _lblArenaCaption.SceneObject.SetActive(IsNotEventMode && keepsLadder);
             _lblArenaCaption.Text = GameStrings.Get(rows[row].ArenaName2);
         }
         if (_objArenaMark != null)

@@ -63,14 +63,17 @@ public sealed class AchieveContinueWindow : UIBaseWindow, IGallerySample
         RefreshWindow();
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => TickReceiveAccept(ref _receiveAcceptDelay, _receiveAcceptDelayTime);
+
+    /// <summary>Counts a list's delay down and allows the next reward request when it runs out.</summary>
+    public static void TickReceiveAccept(ref float delay, float delayTime = ReceiveAcceptDelaySeconds)
     {
         if (IsReceiveAccept)
             return;
-        _receiveAcceptDelay -= TimeManager.GetDeltaTime();
-        if (_receiveAcceptDelay > 0)
+        delay -= TimeManager.GetDeltaTime();
+        if (delay > 0)
             return;
-        _receiveAcceptDelay = _receiveAcceptDelayTime;
+        delay = delayTime;
         IsReceiveAccept = true;
     }
 }

@@ -2,7 +2,7 @@ using VX.Net;
 
 namespace Velmorak.Progression;
 
-/// <summary>The missions the gallery draws the achievement popup with: a reached step, a counting one and a finished chain.</summary>
+/// <summary>The missions the gallery draws the achievement popup with: a reached step, counting ones, a finished chain and a claimed daily step.</summary>
 public static class AchieveSamples
 {
     public static void Fill()
@@ -21,6 +21,14 @@ public static class AchieveSamples
                 },
                 new NetMission
                 {
+                    idx = 1002,
+                    achieve_code = 201,
+                    order = 2,
+                    condition = 1,
+                    state = 1,
+                },
+                new NetMission
+                {
                     idx = 2102,
                     achieve_code = 102,
                     order = 2,
@@ -36,6 +44,14 @@ public static class AchieveSamples
                 {
                     idx = 2001,
                     achieve_code = 101,
+                    order = 1,
+                    condition = 1,
+                    state = 3,
+                },
+                new NetMission
+                {
+                    idx = 1001,
+                    achieve_code = 201,
                     order = 1,
                     condition = 1,
                     state = 3,

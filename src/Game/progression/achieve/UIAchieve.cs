@@ -76,6 +76,9 @@ public sealed class UIAchieve : UIPopupWindow<UIAchieve>, IGallerySample
             _Tab.Set((int)tab);
     }
 
+    /// <summary>A touch on a tab of the strip: that tab's page shows.</summary>
+    public void OnClickTab(int tab) => SetToggle((eType_tab)tab);
+
     public void RefreshBadges()
     {
         var manager = AchieveManager.Instance;
@@ -132,7 +135,7 @@ public sealed class UIAchieve : UIPopupWindow<UIAchieve>, IGallerySample
     {
         AchieveSamples.Fill();
         _root.SetActive(true);
-        SetToggle(eType_tab.Continue);
+        SetToggle(eType_tab.DailyPass);
         RefreshBadges();
         foreach (var window in listWindow)
             window.RefreshWindow();

@@ -46,13 +46,13 @@ public sealed class UIAchieveButton : UIBaseWindow, IGallerySample
         RefreshWindow();
     }
 
-    /// <summary>Opens the popup at its first shown tab; the button refreshes when the popup closes.</summary>
+    /// <summary>Opens the popup at its daily tab; the button refreshes when the popup closes.</summary>
     public void OnClickBtnAchieve()
     {
         if (UIAchieve.Instance is not { } popup)
             return;
         popup.Open();
         popup.SetQuitCallBack(RefreshWindow);
-        popup.SetToggle(UIAchieve.eType_tab.Continue);
+        popup.SetToggle(UIAchieve.eType_tab.DailyPass);
     }
 }

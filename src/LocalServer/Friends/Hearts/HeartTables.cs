@@ -13,12 +13,16 @@ public sealed class HeartTables(IReadOnlyList<HeartStep> steps, IReadOnlyList<He
 {
     public const string StepTable = "tables/meta/heart_reward_step.xml";
     public const string BoxTable = "tables/meta/heart_reward_box.xml";
+    public const string SeasonRewardTable = "tables/meta/tessik_star_reward.xml";
 
     public static readonly HeartTables Empty = new([], []);
 
     public IReadOnlyList<HeartStep> Steps { get; } = steps;
 
     public IReadOnlyList<HeartBox> Boxes { get; } = boxes;
+
+    /// <summary>The star players' season rewards by rank range, in the table's order.</summary>
+    public IReadOnlyList<StarSeasonReward> SeasonRewards { get; init; } = [];
 
     /// <summary>The steps of one kind, in ascending step.</summary>
     public IReadOnlyList<HeartStep> StepsOf(HeartStepKind kind) =>
@@ -53,7 +57,16 @@ public sealed class HeartTables(IReadOnlyList<HeartStep> steps, IReadOnlyList<He
                 Contents = Contents(r),
             })
             .ToList();
-        return new HeartTables(steps, boxes);
+        var seasonRewards = Rows(contentFolder, SeasonRewardTable)
+            .Select(r => new StarSeasonReward(
+                Number(r, "start_rank"),
+                Number(r, "end_rank"),
+                Number(r, "Cring_set"),
+                Number(r, "diamond_set"),
+                (r.Element("description")?.Value ?? "").Contains('%')
+            ))
+            .ToList();
+        return new HeartTables(steps, boxes) { SeasonRewards = seasonRewards };
     }
 
     // What the box holds, as the box draw reads a box: its cring range, its cards and their rarities.

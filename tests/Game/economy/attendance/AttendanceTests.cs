@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Velmorak.Economy;
 using Velmorak.Game.Tests.Net.Protocol;
@@ -145,6 +146,37 @@ public sealed class AttendanceTests : IDisposable
         );
         Assert.Equal((1300, 50), (players.Cring, players.Diamond));
         Assert.Equal(300, UIController.Instance.GameReward.Cring);
+    }
+
+    [Fact]
+    public void The_confirm_panel_asks_and_only_the_servers_payout_is_told_as_received()
+    {
+        var popup = Open(Schedule(7, 1, true));
+        string? Toast() => (UIManager.Instance.FindWindowUI(SimpleMessageWindow.Key) as SimpleMessageWindow)?.Text;
+        var name = RewardLook.Name(RewardCategory.Cring, 0, 1);
+        string Text(int id) => string.Format(CultureInfo.InvariantCulture, GameStrings.Get(id), name, 100);
+        var received = Text(UIAttendanceCheckConfirmWindow.ReceivedString);
+        Assert.NotEqual(received, Text(UIAttendanceCheckConfirmWindow.DescString));
+
+        popup.OnClickAcceptReward();
+        Assert.Equal(Text(UIAttendanceCheckConfirmWindow.DescString), popup.ConfirmWindow.DescText);
+        popup.ConfirmWindow.OnClickBtnConfirm();
+        _sent.Answer(AttendanceManager.RewardAttendanceName, new JsonObject { ["resultCode"] = 155 });
+        _sent.Answer(AttendanceManager.GetAttendanceName, Schedule(7, 1, true));
+        Assert.NotEqual(received, Toast());
+
+        popup.OnClickAcceptReward();
+        popup.ConfirmWindow.OnClickBtnConfirm();
+        _sent.Answer(
+            AttendanceManager.RewardAttendanceName,
+            new JsonObject
+            {
+                ["resultCode"] = (int)ProcessorMessageResult.OK,
+                ["cring"] = 1100,
+                ["diamond"] = 0,
+            }
+        );
+        Assert.Equal(received, Toast());
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class CardWidgetTests : IDisposable
 
     public void Dispose()
     {
-        UIController.UnitLevelUpOffered = false;
+        UIController.UnitLevelUpOffered = true;
         NewMarks.Reset();
         _world.Dispose();
     }

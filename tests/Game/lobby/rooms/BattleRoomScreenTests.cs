@@ -530,8 +530,17 @@ public sealed class BattleRoomScreenTests : IDisposable
             (screen.Indicator.Message, screen.Indicator.SubMessage)
         );
         Assert.False(screen.IsExitShown);
+        // Its own way out shows at once, keeps the ready, and asks the leader before the room goes.
+        Assert.True(screen.IsWaitExitShown);
         _world.UI.Run(BattleRoomUI.SpinnerSeconds + 1);
         Assert.StartsWith(GameStrings.Get(BattleRoomUI.WaitLeftString) + " : 29", screen.Indicator.SubMessage);
+        Assert.True(screen.IsWaitExitShown);
+        _world.Sent.Packets.Clear();
+        screen.OnClickExitForce();
+        var question = Velmorak.UI.UIPopupWindow<Velmorak.UI.MessageWindow>.Instance!;
+        Assert.Equal(GameStrings.Get(BattleRoomUI.LeaderExitString), question.Message);
+        question.BtnYes();
+        Assert.Contains(_world.Sent.Packets, p => p.Name == "exitRoom");
     }
 
     [Fact]

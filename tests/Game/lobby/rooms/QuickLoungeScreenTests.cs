@@ -88,10 +88,21 @@ public sealed class QuickLoungeScreenTests : IDisposable
         _world.Push("openRoom", new JsonObject());
         _world.UI.Step();
         Assert.Equal(GameStrings.Get(BattleRoomUI.FoundString), screen.Indicator.Message);
-        Assert.Equal(string.Empty, screen.Indicator.SubMessage);
+        Assert.Equal(GameStrings.Get(BattleRoomUI.OpponentsReadyString), screen.Indicator.SubMessage);
         var seat = screen.Cards[1];
         Assert.True(seat.IsEmptyShown);
         Assert.Equal(GameStrings.Get(BattleUserInfo.OpponentSeatString), seat.EmptyText);
         Assert.False(screen.IsMapBoxTouchable);
+        // The player who waited ready keeps the way out until the battle's count begins.
+        Assert.True(screen.IsWaitExitShown);
+        _world.Push(
+            "gameStartDelayTime",
+            new JsonObject
+            {
+                ["gameStartDelayTime"] = DateTime.UtcNow.AddSeconds(6).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"),
+            }
+        );
+        _world.UI.Step();
+        Assert.False(screen.IsWaitExitShown);
     }
 }

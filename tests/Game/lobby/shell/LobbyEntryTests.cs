@@ -180,9 +180,9 @@ public sealed class LobbyEntryTests
         foreach (var item in select.Items)
         {
             Assert.True(item.IsPracticeShown);
-            // A new account stands in the first arena of every mode.
+            // A new account stands in the first arena of every mode that has a ladder.
             var first = Competition.ArenaManager.Instance.Table.ArenaInfos[0].ArenaName;
-            Assert.Equal(GameStrings.Get(first), item.ArenaNameText);
+            Assert.Equal(UIGameResultStep2.KeepsLadder(item.Mode) ? GameStrings.Get(first) : "", item.ArenaNameText);
             // A mode without a tutorial (classic) opens its detail too.
             item.OnClickModeSelectDetailWindow();
             var detail = select.Detail;

@@ -113,6 +113,32 @@ public sealed class FriendPlaceTests : IDisposable
     }
 
     [Fact]
+    public void An_invitation_the_server_takes_reads_invited_until_the_popup_opens_again()
+    {
+        var popup = BattleInviteWindow.Open(BattleInviteWindow.FriendsTab, null)!;
+        _world.Run(0.3);
+        AnswerLast("getFriends", Friends(Friend(21, "Kite", 0), Friend(23, "Wren", 0)));
+        var wren = popup.Friends.Rows.Single(r => r.NickName == "Wren");
+        wren.OnInvite();
+        Assert.False(wren.IsInvitedShown);
+        AnswerLast("inviteFriendForGame", new JsonObject { ["resultCode"] = 1 });
+        Assert.True(wren.IsInvitedShown);
+        Assert.False(popup.Friends.Rows.Single(r => r.NickName == "Kite").IsInvitedShown);
+
+        // The list asked for again (someone came in) keeps saying so; a popup opened again offers her once more.
+        popup.Friends.AskAgain();
+        AnswerLast("getFriends", Friends(Friend(21, "Kite", 0), Friend(23, "Wren", 0)));
+        Assert.True(popup.Friends.Rows.Single(r => r.NickName == "Wren").IsInvitedShown);
+        popup.OnClickX();
+        _world.Run(0.3);
+        BattleInviteWindow.Open(BattleInviteWindow.FriendsTab, null);
+        _world.Run(0.3);
+        AnswerLast("getFriends", Friends(Friend(23, "Wren", 0)));
+        var again = popup.Friends.Rows.Single();
+        Assert.Equal((true, false), (again.IsInviteOffered, again.IsInvitedShown));
+    }
+
+    [Fact]
     public void My_friends_reads_the_room_or_the_battle_for_online_and_follows_the_friend_as_the_server_tells()
     {
         var tab = UIFriend.Open(true)!;

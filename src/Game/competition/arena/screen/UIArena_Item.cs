@@ -7,7 +7,7 @@ namespace Velmorak.Competition;
 
 /// <summary>
 /// One point of the arena track: its score, and for an arena's start its emblem and diorama, else the little
-/// reward marker of a score on the way; the information button opens the arena information of the point.
+/// reward marker of a score on the way; the information button opens the arena information of the point's arena.
 /// </summary>
 public sealed class UIArena_Item : UIBaseWindow, IClonable
 {
@@ -130,10 +130,17 @@ public sealed class UIArena_Item : UIBaseWindow, IClonable
         return _arena_mark != null && _spr_arena_diorama != null;
     }
 
-    /// <summary>Opens the arena information of the point's mode and score.</summary>
+    /// <summary>
+    /// Opens the arena information of the point's own arena: an arena's start its arena, a score on the way the
+    /// arena it leads to, so that no two buttons along the way show the same window as the arena behind them.
+    /// </summary>
     public void OnClickBtnArenaInfo()
     {
         if (_arenaData is { } point)
-            UIArenaInfo.Instance?.Open(point.Mode, point.Score);
+            UIArenaInfo.Instance?.Open(point.Mode, InfoScore(point));
     }
+
+    /// <summary>The score whose arena a point's information describes.</summary>
+    public static int InfoScore(UIArena_Mission.ArenaData point) =>
+        point.IsArena ? point.Score : UIArena_Mission.ArenaData.StartScore(point.Mode, point.Level);
 }

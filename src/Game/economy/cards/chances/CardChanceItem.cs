@@ -57,7 +57,13 @@ public sealed class CardChanceItem : UIBaseWindow, ICardLink
                 card.SetCardInfo<ItemCard>(builder.SetType(CardType.Item).Build());
                 break;
             case CardType.Character:
-                card.SetCardInfo<CharacterCard>(builder.SetType(CardType.Character).Build());
+                var unit = cardInfo.Id;
+                card.SetCardInfo<CharacterCard>(
+                    builder
+                        .SetType(CardType.Character)
+                        .SetSelecDelegate(_ => Velmorak.Economy.CharacterInfoWindow.OpenCard(unit))
+                        .Build()
+                );
                 break;
         }
     }

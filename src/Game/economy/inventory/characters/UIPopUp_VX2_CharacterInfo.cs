@@ -36,6 +36,9 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     private SceneObject _objInUse = null!;
 
     [Bound]
+    private SceneObject _btnDetails = null!;
+
+    [Bound]
     private UIGrid _grid = null!;
 
     private readonly List<UICharacterRow> _rows = [];
@@ -50,6 +53,8 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
     public bool IsUseShown => _btnUse.ActiveSelf;
 
     public bool IsInUseShown => _objInUse.ActiveSelf;
+
+    public bool IsDetailsShown => _btnDetails.ActiveSelf;
 
     public string LevelText => _lblLevel.Text;
 
@@ -109,6 +114,7 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         var isHead = !IsViewed && owned is not null && PlayerManager.Instance.GetHeadCharcter() == owned;
         _btnUse.SetActive(!IsViewed && owned is not null && !isHead);
         _objInUse.SetActive(isHead);
+        _btnDetails.SetActive(!IsViewed && owned is not null);
         foreach (var item in _rows)
             item.SetSelected(item.CharacterIdx == CharacterIdx);
         SetGameModeDetailInfo(row, owned);
@@ -151,6 +157,13 @@ public sealed class UIPopUp_VX2_CharacterInfo : UIPopupWindow<UIPopUp_VX2_Charac
         if (IsViewed || PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is not { } owned)
             return;
         Network.TeampUp.Send.SetCharacterDeck(0, owned.serial_code, 0, 0, OnSetCharacterDeck);
+    }
+
+    /// <summary>The owned unit in detail, with its level-up and promotion.</summary>
+    public void OnClickBtnDetails()
+    {
+        if (!IsViewed && PlayerManager.Instance.GetCharacterByIndex(CharacterIdx) is { } owned)
+            CharacterInfoWindow.OpenOwned(owned);
     }
 
     private void OnSetCharacterDeck(System.Text.Json.Nodes.JsonObject reply)

@@ -35,6 +35,13 @@ public sealed class BattleInviteWindow : UIPopupWindow<BattleInviteWindow>, IGal
         FriendScreens.RaiseAboveScreens(this);
     }
 
+    // A popup opened again starts a fresh list: an invitation may be sent once more.
+    protected override void OnHide()
+    {
+        _friendInvite.ForgetInvited();
+        base.OnHide();
+    }
+
     public static BattleInviteWindow? Open(int tab, UIBaseWindow? sender)
     {
         if (Instance is not { } popup)

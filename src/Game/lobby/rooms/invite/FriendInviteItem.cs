@@ -59,6 +59,27 @@ public sealed class FriendInviteItem : Behaviour
         }
     }
 
+    /// <summary>Whether the row says that its friend is invited into this room: its button reads so and is off.</summary>
+    public bool IsInvitedShown =>
+        _btnInvite != null
+        && _btnInvite.GetBehaviour<UIButton>() is { IsEnabled: false }
+        && InviteCaption?.Text == GameStrings.Get(InvitedString);
+
+    public const int InvitedString = 20120136;
+
+    private UILabel? InviteCaption => _btnInvite?.GetBehavioursInChildren<UILabel>().FirstOrDefault();
+
+    /// <summary>The server took the invitation: the row reads Invited, and its button asks nothing more.</summary>
+    public void ShowInvited()
+    {
+        if (_btnInvite == null || !_btnInvite.ActiveSelf)
+            return;
+        if (InviteCaption is { } caption)
+            caption.Text = GameStrings.Get(InvitedString);
+        if (_btnInvite.GetBehaviour<UIButton>() is { } button)
+            button.IsEnabled = false;
+    }
+
     /// <summary>
     /// Invites the friend; the reply's toast names the friend by the nickname kept here. A refusal (the friend
     /// went into a game, or away, since the list was drawn) lists the friends again, so the row reads where the
@@ -73,7 +94,13 @@ public sealed class FriendInviteItem : Behaviour
             reply =>
             {
                 Network.Chatting.Receive.OnInviteFriend(reply);
-                if (!Network.Friend.Receive.IsOk(reply) && list != null && list.SceneObject.ActiveInHierarchy)
+                if (Network.Friend.Receive.IsOk(reply))
+                {
+                    list?.MarkInvited(_uid);
+                    if (this != null)
+                        ShowInvited();
+                }
+                else if (list != null && list.SceneObject.ActiveInHierarchy)
                     list.AskAgain();
             }
         );

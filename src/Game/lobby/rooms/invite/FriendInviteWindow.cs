@@ -31,6 +31,15 @@ public sealed class FriendInviteWindow : UIBaseWindow
     private readonly List<NetFriend> _onlineFriends = [];
     private readonly List<FriendInviteItem> _rows = [];
 
+    // The friends the server took an invitation for while the popup stayed open: their rows keep reading so when
+    // the list is asked for again. The popup stays open after an invitation, so that a room of more seats can
+    // invite several friends in a row.
+    private readonly HashSet<long> _invited = [];
+
+    public void MarkInvited(long uid) => _invited.Add(uid);
+
+    public void ForgetInvited() => _invited.Clear();
+
     public IReadOnlyList<FriendInviteItem> Rows => _rows;
 
     public bool IsEmptyShown => _empty != null && _empty.ActiveSelf;
@@ -105,6 +114,8 @@ public sealed class FriendInviteWindow : UIBaseWindow
                 item.SetNickName(friend.profile.name ?? "");
                 item.SetUID(friend.profile.uid);
                 item.SetPlace(FriendManager.PlaceOf(friend.place));
+                if (_invited.Contains(friend.profile.uid))
+                    item.ShowInvited();
                 _rows.Add(item);
             }
         }

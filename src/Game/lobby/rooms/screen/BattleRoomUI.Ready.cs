@@ -11,7 +11,6 @@ public sealed partial class BattleRoomUI
 {
     public const float SpinnerSeconds = 15f;
     public const float WaitLimitSeconds = 1800f;
-    public const float ExitButtonSeconds = 105f;
     public const int WaitLeftString = 60027;
     public const string MinutesSuffix = "분";
     public const int MinutesString = 10012;
@@ -22,7 +21,6 @@ public sealed partial class BattleRoomUI
 
     private Routine? _loopLoading;
     private Routine? _delayProcess;
-    private Routine? _delayExit;
 
     public void OnClickGameReady()
     {
@@ -176,14 +174,15 @@ public sealed partial class BattleRoomUI
             SetAllIconOff();
         if (IsOpen(false) && !Room.IsCustom && !Room.IsOpenRoom)
         {
-            // A ready made room waits in the matching: its ready stays, so its way out is the exit that comes to
-            // its leader later, not a leave that would ask for the ready back; the host button has done its part.
+            // A ready made room waits in the matching: its ready stays, so its way out is the exit, shown at once
+            // to every member (the wait may last half an hour, and the server lets anyone leave a lounge), not a
+            // leave that would ask for the ready back; the host button has done its part.
             _cancel.SetActive(false);
             _hostButton.SetActive(false);
+            _exit.SetActive(true);
             if (IsMadeRoom && !GameLobbyManager.IsSurvival(Room.CurrMode))
                 _indicator.SetSubMessage(GameStrings.Get(SeekingString));
             Restart(ref _delayProcess, DelayProcess());
-            Restart(ref _delayExit, DelayProcessExitButton());
         }
     }
 
@@ -218,14 +217,6 @@ public sealed partial class BattleRoomUI
         _indicator.SetSubMessage(string.Empty);
         _indicator.StopTimer(false);
         _exit.SetActive(false);
-    }
-
-    private IEnumerator DelayProcessExitButton()
-    {
-        if (!Room.IsLeader)
-            yield break;
-        yield return Wait.Seconds(ExitButtonSeconds);
-        _exit.SetActive(true);
     }
 
     /// <summary>
@@ -283,10 +274,12 @@ public sealed partial class BattleRoomUI
         Room.IsOpenRoom = true;
         // A made room opens as the matching finds its opponents: its wait for them is over, and the other side's
         // empty seats are now kept for them, so they are drawn again with their words.
+        var waited = !Room.IsCustom && Lobby.IsMyReady;
         Stop(ref _delayProcess);
-        Stop(ref _delayExit);
         Stop(ref _loopLoading);
         InitRoomUI();
+        // The player who waited ready keeps the way out until the battle's count begins.
+        _exit.SetActive(waited);
         foreach (var (slot, card) in _slotInfos)
             if (Lobby.GetPlayerInfo(slot) is null)
                 card.Init(slot);
@@ -295,8 +288,10 @@ public sealed partial class BattleRoomUI
         _indicator.SetMessage(
             Room.IsCustom ? GameStrings.Get(OpenedString) : GameStrings.GetOr(FoundString, "상대를 찾았습니다")
         );
+        // The opponents found have their own count to their ready; a side that waited ready is told what it
+        // waits for now, since its battle begins with their ready and not with a count of its own.
         if (!Room.IsCustom)
-            _indicator.SetSubMessage(string.Empty);
+            _indicator.SetSubMessage(waited ? GameStrings.Get(OpponentsReadyString) : string.Empty);
     }
 
     /// <summary>The leader of a closed matching lounge starts it once the others are ready.</summary>

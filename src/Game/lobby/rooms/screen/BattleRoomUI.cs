@@ -28,6 +28,7 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public const int WaitingString = 90201;
     public const int OpenedString = 90202;
     public const int FoundString = 20120132;
+    public const int OpponentsReadyString = 20120135;
     public const int AutoReadyCaptionString = 20120125;
     public const int FillSeatsString = 20120126;
     public const int LeaderFillsString = 20120127;
@@ -168,6 +169,9 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
     public bool IsRandomShown => _random.ActiveSelf;
 
     public bool IsExitShown => _cancel.ActiveSelf;
+
+    /// <summary>The way out of a ready room's matching wait, which keeps the ready.</summary>
+    public bool IsWaitExitShown => _exit.ActiveSelf;
 
     public bool IsInviteShown => _inviteGroup != null && _inviteGroup.ActiveSelf;
 
@@ -369,7 +373,8 @@ public sealed partial class BattleRoomUI : UIBaseWindow, IGallerySample
         switch (Room.RoomType)
         {
             case GameLobbyManager.RoomType.League:
-                _lblArena.Text = LeagueManager.Instance.SelectedLeague.name ?? string.Empty;
+                _lblArena.Text =
+                    LeagueManager.Instance.GetSelectCompetitionInfo().NetCompetitionInfo?.name ?? string.Empty;
                 break;
             case GameLobbyManager.RoomType.Normal when Room.IsCustom:
                 _lblArena.Text = GameStrings.Get(CustomArenaString);

@@ -70,10 +70,11 @@ public sealed class UITournament : UIBaseWindow
         RefreshHeadCharacterScore();
     }
 
-    public const string BoostFormat = "[ff0000]{0}[-]\n{1}";
+    public const string BoostFormat = "[ff0000]{0}[-]  {1}";
     public const int BoostPercentString = 11083;
+    public const int BoostTitleString = 42410;
 
-    /// <summary>The hot-time banner: the running boost's name and its win bonus, counting down to its end.</summary>
+    /// <summary>The hot-time banner: its title and the running boost's win bonus, counting down to its end.</summary>
     public void SetBoost()
     {
         if (_boost == null || _timer == null)
@@ -87,7 +88,8 @@ public sealed class UITournament : UIBaseWindow
         _boost.Text = string.Format(
             System.Globalization.CultureInfo.InvariantCulture,
             BoostFormat,
-            boost.Name,
+            // The banner's own title in the player's language: the schedule's name is the operator's one text.
+            GameStrings.GetOr(BoostTitleString, boost.Name),
             GameStrings.Format(BoostPercentString, "승리 크링 +{0}%", boost.Win_cring_bonus_percent)
         );
         var left = (boost.End_date - now).TotalSeconds;

@@ -102,6 +102,9 @@ public sealed class UILobbyBottomMenuBar : UIBaseWindow
             options.SetDisplay(true);
     }
 
+    /// <summary>The ranking window, on the real-time board of the current season.</summary>
+    public void OnClickRanking() => Competition.UIRanking.Instance?.Open();
+
     public void OnClickReplay()
     {
         if (WaitUIRootController.Instance is { } root && root.ReplayList is { } replays)

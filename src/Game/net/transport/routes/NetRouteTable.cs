@@ -221,6 +221,9 @@ internal static class NetRouteTable
                 "chargeHeart",
                 "getTessikReward",
                 "getStars",
+                "getRanker",
+                "getRankerAccrue",
+                "getRecommendStarPlayers",
                 "setLockState",
                 "requestHeartPoint",
             ]

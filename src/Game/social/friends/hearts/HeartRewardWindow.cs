@@ -130,6 +130,10 @@ public sealed class HeartRewardWindow : UIPoolWindow
         });
     }
 
+    /// <summary>Opens the star players' ranking over the heart window.</summary>
+    public void OnClickBtnRanking() =>
+        Competition.UIRanking_TessikStar.Instance?.OpenPanelSort(UIManager.Instance.GetLastFloatingWindow());
+
     public static int GetRewardStep(IReadOnlyList<Step> steps, int point) => HeartSteps.ReachedStep(steps, point);
 
     /// <summary>The steps the mileage reaches that are not received yet.</summary>

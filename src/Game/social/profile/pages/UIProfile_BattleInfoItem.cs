@@ -22,7 +22,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
     public const string RecordFormatText = "{0}승 · {1}패 · {2}무";
     public const string RateFormat = "{0:F1}%";
     public const int PrevRankString = 20181;
-    public const string PrevRankText = "순위";
+    public const string PrevRankText = "순위 {0}";
     public const int RealTimeNameString = 10068;
     public const int ClassicNameString = 70006;
 
@@ -160,7 +160,7 @@ public sealed class UIProfile_BattleInfoItem : Behaviour
             var rank = NetUtil.GetInt32Value(found, "rank");
             lbl_prevArenaRank.Text =
                 rank != 0
-                    ? Format("{0} {1}", GameStrings.GetOr(PrevRankString, PrevRankText), rank)
+                    ? GameStrings.Format(PrevRankString, PrevRankText, rank)
                     : GameStrings.GetOr(NoRankString, NoRankText);
             lbl_prevArenaScore.Text = ProfileManager.Invariant(NetUtil.GetInt32Value(found, "score"));
         }

@@ -11,7 +11,7 @@ public sealed class UIProfile_TournermentRecord : UIBaseWindow
 {
     public const int RankString = 20181;
     public const string RankText = "순위";
-    public const string RankFormat = "{0} {1}";
+    public const string RankFormat = "순위 {0}";
     public const int NoneString = 628;
     public const string NoneText = "참가한 대회가 없습니다.";
 
@@ -51,8 +51,7 @@ public sealed class UIProfile_TournermentRecord : UIBaseWindow
     }
 
     /// <summary>The place taken in a competition, after the word for it.</summary>
-    public static string PlaceText(int rank) =>
-        string.Format(CultureInfo.InvariantCulture, RankFormat, GameStrings.GetOr(RankString, RankText), rank);
+    public static string PlaceText(int rank) => GameStrings.Format(RankString, RankFormat, rank);
 
     /// <summary>Every competition the player took part in, in the record popup; with none, a toast says so.</summary>
     public void OnClickDetail()

@@ -12,10 +12,10 @@ namespace Velmorak.UI;
 public sealed partial class UIController
 {
     /// <summary>
-    /// Whether the game offers a unit's level-up. Until its window is part of the game, no skill slot marks the
-    /// skill that the next level raises: the mark would promise a rise the player cannot bring about.
+    /// Whether the game offers a unit's level-up (the unit information window's). Where it does not, no skill
+    /// slot marks the skill that the next level raises: the mark would promise a rise the player cannot bring about.
     /// </summary>
-    public static bool UnitLevelUpOffered { get; set; }
+    public static bool UnitLevelUpOffered { get; set; } = true;
 
     /// <summary>
     /// Fills the slots with the unit's skills of the mode, in its skin's pictures; slots past the mode's list are

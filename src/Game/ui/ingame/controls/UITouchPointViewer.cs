@@ -195,7 +195,58 @@ public sealed class UITouchPointViewer : UIBaseWindow, ILateUpdate, IGallerySamp
                     _enemies.Add(x);
         var onLeft = CancelOnLeft(own, _enemies, Transform.Position.X);
         var from = _cancelFromMiddle.Value;
-        cancel.LocalPosition = cancel.LocalPosition with { X = onLeft ? -from : from };
+        _cancelHeight ??= cancel.LocalPosition.Y;
+        cancel.LocalPosition = cancel.LocalPosition with { X = onLeft ? -from : from, Y = _cancelHeight.Value };
+        // A unit standing at that side keeps its body, name and gauge in sight: the area steps above or below it.
+        if (
+            _touchCancelObj.GetBehaviour<UIWidget>() is { } area
+            && OwnUnitCover.TryGetBody(out var ownBlock)
+            && cameras.GetUICamera() is { } ui
+        )
+        {
+            var screen = Runtime.Current.Host.Screen;
+            float top = ui.ScreenToWorld(Vector2.Zero).Y,
+                bottom = ui.ScreenToWorld(new Vector2(0f, screen.Height)).Y;
+            var rect = WorldRect(area);
+            var step = CancelStepClearOf(
+                rect,
+                ownBlock,
+                MathF.Min(top, bottom),
+                MathF.Max(top, bottom),
+                rect.Height * 0.1f
+            );
+            if (step != 0f)
+                cancel.Position += new Vector3(0f, step, 0f);
+        }
+    }
+
+    // The height of the cancel area's centre, as the template lays it out.
+    private float? _cancelHeight;
+
+    /// <summary>
+    /// How far the cancel area <paramref name="cancel"/> steps up or down (in the same world as the rectangles) to
+    /// stand clear of the own unit's block <paramref name="unit"/> with <paramref name="gap"/> between them: the
+    /// shorter step that keeps it between <paramref name="low"/> and <paramref name="high"/>; none when it stands
+    /// clear already, or when no step stays on the screen.
+    /// </summary>
+    public static float CancelStepClearOf(SKRect cancel, SKRect unit, float low, float high, float gap)
+    {
+        if (
+            cancel.Right <= unit.Left
+            || cancel.Left >= unit.Right
+            || cancel.Bottom <= unit.Top
+            || cancel.Top >= unit.Bottom
+        )
+            return 0f;
+        var up = unit.Bottom + gap - cancel.Top;
+        var down = unit.Top - gap - cancel.Bottom;
+        var upFits = cancel.Bottom + up <= high;
+        var downFits = cancel.Top + down >= low;
+        if (upFits && downFits)
+            return MathF.Abs(up) <= MathF.Abs(down) ? up : down;
+        return upFits ? up
+            : downFits ? down
+            : 0f;
     }
 
     /// <summary>

@@ -318,12 +318,7 @@ public sealed class UIGameResultSurvivalReward : Behaviour
             _spRank.MakePixelPerfect();
             _lbKillCount.Text = mine.kill < 1 ? "0" : _plusString + mine.kill.ToString(CultureInfo.InvariantCulture);
         }
-        _lbResult.Text = result.successiveWins switch
-        {
-            < 1 => GameStrings.Get(NoStreakString),
-            1 => GameStrings.Get(FirstWinString),
-            var wins => ResultRewardTexts.WinsInARow(wins),
-        };
+        _lbResult.Text = StreakLine(result);
         var survival = GameModeManager.Instance.IsSurvivalMode();
         _killCount.SetActive(!survival);
         // A result that carries no battle point data has none to tell: the line would read "+0" after any game.
@@ -331,6 +326,22 @@ public sealed class UIGameResultSurvivalReward : Behaviour
         _battlePoint.SetActive(points);
         if (points)
             _lbBattlePoint.Text = _plusString + result.addBattlepoint.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The streak line: the server's count of wins in a row. A practice, or a room the server paid nothing for,
+    /// counts no streak, so the line stays empty there instead of saying "no streak" after a win.
+    /// </summary>
+    public static string StreakLine(BattleResult result)
+    {
+        if (result.isLocalGame || UIGameResult.PaysNothing(result))
+            return string.Empty;
+        return result.successiveWins switch
+        {
+            < 1 => GameStrings.Get(NoStreakString),
+            1 => GameStrings.Get(FirstWinString),
+            var wins => ResultRewardTexts.WinsInARow(wins),
+        };
     }
 
     public void OnReceiveBooster(int use, int total)

@@ -42,6 +42,42 @@ public sealed class HeartServices(HeartStore store, FriendPlayers players, Func<
         return record;
     }
 
+    /// <summary>
+    /// Ranked stars as history rows, in rank order: each player's summary with the hearts that rank it (the
+    /// season's, or all time's) and its all-time points and followers. A player whose account is gone is left out.
+    /// </summary>
+    public JsonArray Ranked(IReadOnlyList<RankedStar> stars, bool seasonPoints)
+    {
+        var rows = new JsonArray();
+        foreach (var star in stars)
+        {
+            if (players.Brief(star.Uid) is not { } record)
+                continue;
+            var hearts = Store.Star(star.Uid, star.Uid, Now);
+            record["season_heart_point"] = seasonPoints ? star.Hearts : hearts.SeasonPoints;
+            record["total_heart_point"] = seasonPoints ? hearts.TotalPoints : star.Hearts;
+            record["total_followers"] = hearts.Followers;
+            record["rank"] = rows.Count + 1;
+            rows.Add(record);
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// A season's reward record: the player's summary with its rank and hearts in that season. Its pay comes from
+    /// the season reward table, which the star-player reward list ("rewards") does not index, so that list is empty.
+    /// </summary>
+    public JsonObject SeasonReward(long uid, SettledSeason settled)
+    {
+        var record = players.Brief(uid) ?? new JsonObject { ["uid"] = uid };
+        record["rank"] = settled.Rank;
+        record["season_number"] = settled.Season;
+        record["heart_point"] = settled.Hearts;
+        record["follow_rank"] = 0;
+        record["rewards"] = new JsonArray();
+        return record;
+    }
+
     // The points every star record carries: this season's (also as its heart points), all time's and the rank.
     private static void Points(JsonObject record, int season, int total, int rank)
     {

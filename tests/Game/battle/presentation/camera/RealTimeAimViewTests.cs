@@ -93,20 +93,14 @@ public sealed class RealTimeAimViewTests
     // The isles have an air line: an aim above it frames the unit with the top and the end of the flight.
     private static BattleScreenWorld PlayingOnTheIsles() => Playing(1280, 720, "--stage", "map_sky_isles");
 
+    // A finger held over the air line, swept to and fro: the view the press found stands, with the automatic
+    // zoom on as off. A view that widened to take in the flight's peak moved the field under the finger.
     [Fact]
-    public void A_high_aim_widens_the_view_once_and_holds_it_while_the_finger_moves()
+    public void A_high_aim_held_by_the_finger_leaves_the_view_standing()
     {
         using var world = PlayingOnTheIsles();
         var sizes = SizesWhileAimingHigh(world);
-        Assert.True(sizes.Max() > sizes[0] + 1f, $"the view never took in the flight: {sizes[0]} to {sizes.Max()}");
-        for (var i = 1; i < sizes.Count; i++)
-            Assert.True(
-                sizes[i] >= sizes[i - 1] - 0.01f,
-                $"the view zoomed back in on frame {i}: {sizes[i - 1]} to {sizes[i]}"
-            );
-        // Settled: the last two seconds of aiming at one size.
-        var last = sizes.TakeLast(120).ToList();
-        Assert.True(last.Max() - last.Min() < 0.01f, $"the view still moved between {last.Min()} and {last.Max()}");
+        Assert.True(sizes.Max() - sizes.Min() < 0.01f, $"the view zoomed from {sizes.Min()} to {sizes.Max()}");
         Assert.Empty(world.Errors);
     }
 

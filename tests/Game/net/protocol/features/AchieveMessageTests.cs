@@ -76,5 +76,34 @@ public sealed class AchieveMessageTests : IDisposable
         Assert.Equal([null, null], told);
     }
 
+    [Fact]
+    public void The_lists_pushed_as_the_player_enters_are_kept_while_the_title_shows()
+    {
+        var manager = AchieveManager.Instance;
+        manager.SetMissions(AchieveManager.eType_Quest.progress, []);
+        var title = new Velmorak.Engine.Objects.SceneObject("title");
+        try
+        {
+            title
+                .AddBehaviour<Velmorak.Lobby.MainSceneManager>()
+                .PacketProcess(
+                    new NET_PACKET(Network.Achieve.Send.AchieveInfosName)
+                    {
+                        Message = new JsonObject
+                        {
+                            ["resultCode"] = 1,
+                            ["progress"] = Wire(M(101, 1, 2)),
+                            ["rewarded"] = new JsonArray(),
+                        },
+                    }
+                );
+            Assert.Equal([(101, 1, 2)], manager.GetAchieves(AchieveManager.eType_Quest.progress).Select(Step));
+        }
+        finally
+        {
+            Velmorak.Engine.Objects.EngineObject.DestroyImmediate(title);
+        }
+    }
+
     private static (int, int, int) Step(NetMission m) => (m.achieve_code, m.order, m.state);
 }

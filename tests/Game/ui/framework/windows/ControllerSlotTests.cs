@@ -84,6 +84,7 @@ public sealed class ControllerSlotTests : IDisposable
     [Fact]
     public void No_skill_promises_a_rise_while_the_game_offers_no_level_up()
     {
+        using var notOffered = new LevelUpOffered(offered: false);
         var slots = Slots(4);
         var record = new NetCharacterInfo
         {
@@ -198,11 +199,13 @@ public sealed class ControllerSlotTests : IDisposable
         Assert.True(slot.SceneObject.Transform.Find("_empty")!.SceneObject.ActiveSelf);
     }
 
-    /// <summary>Offers the level-up while a test of the rule that marks a rising skill runs.</summary>
+    /// <summary>Offers the level-up (or not) while a test of the rule that marks a rising skill runs.</summary>
     private sealed class LevelUpOffered : IDisposable
     {
-        public LevelUpOffered() => UIController.UnitLevelUpOffered = true;
+        private readonly bool _was = UIController.UnitLevelUpOffered;
 
-        public void Dispose() => UIController.UnitLevelUpOffered = false;
+        public LevelUpOffered(bool offered = true) => UIController.UnitLevelUpOffered = offered;
+
+        public void Dispose() => UIController.UnitLevelUpOffered = _was;
     }
 }

@@ -33,6 +33,24 @@ public sealed class AimOverlayPlaceTests : IDisposable
     public void The_cancel_stands_on_the_side_the_aim_does_not_go_to(float own, float[] enemies, bool left) =>
         Assert.Equal(left, UITouchPointViewer.CancelOnLeft(own, enemies, 640f));
 
+    // The cancel area (80 high) at a unit's side of the screen, the unit's block (body, name and gauge) 100 high
+    // at the given height, the screen from -360 to 360: the area steps the shorter way clear of the block, with
+    // a gap of 8, unless it is clear already or that way leaves the screen.
+    [Theory]
+    [InlineData(0f, 200f, 0f)] // clear above the area
+    [InlineData(0f, -20f, 78f)] // the block a little low: the area steps up over it
+    [InlineData(0f, 30f, -68f)] // a little high: down under it
+    [InlineData(240f, 260f, -78f)] // up would leave the screen: down
+    [InlineData(-240f, -260f, 78f)] // down would leave the screen: up
+    public void The_cancel_steps_clear_of_the_own_unit_standing_at_its_side(float cancelY, float unitY, float step)
+    {
+        var cancel = new SKRect(40f, cancelY - 40f, 120f, cancelY + 40f);
+        var unit = new SKRect(60f, unitY - 50f, 130f, unitY + 50f);
+        Assert.Equal(step, UITouchPointViewer.CancelStepClearOf(cancel, unit, -360f, 360f, 8f), 3);
+        var beside = new SKRect(300f, unit.Top, 370f, unit.Bottom);
+        Assert.Equal(0f, UITouchPointViewer.CancelStepClearOf(cancel, beside, -360f, 360f, 8f));
+    }
+
     [Fact]
     public void The_cancel_shows_away_from_the_enemy_and_holds_its_place_through_the_aim()
     {

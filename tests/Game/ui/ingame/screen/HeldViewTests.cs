@@ -136,64 +136,107 @@ public sealed class HeldViewTests
         Assert.Empty(world.Errors);
     }
 
-    // The finger stays where a long pull up and to the right left it, and once the opening view stands, the view
-    // is widened under it: the aim is where the finger put it, to the last digit, whatever the view does
-    // meanwhile. A view that widened under a still finger used to turn the aim with it.
+    // A long pull out of the slot, up and to the right, with Auto zoom on or off: from the moment the finger
+    // holds the aim the view stands where the press found it, whatever asks for the camera meanwhile (the
+    // all-units view, a focus on a unit as a hit or a fall gives), and the aim stands to the last digit. Only
+    // the finger resting at a screen edge scrolls the view, and the aim goes along that way. A framing that
+    // glided on after the press, or an event that moved the view, slid the target under the finger.
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    [InlineData(7)]
-    public void A_still_finger_keeps_its_aim_exactly_while_the_view_widens_under_it(int seed)
+    [InlineData(1, true)]
+    [InlineData(4, true)]
+    [InlineData(7, true)]
+    [InlineData(1, false)]
+    [InlineData(7, false)]
+    public void A_held_aim_holds_the_view_through_every_camera_event_but_the_edge_scroll(int seed, bool autoZoom)
     {
         using var world = PressedOnSlot(seed);
-        var camera = CameraManager.Instance.MainCamera!;
-        var bend = Slot + new Vector2(240, -240);
-        var end = bend + new Vector2(240, -150);
-        for (var i = 1; i <= 20; i++)
-            Move(world, Vector2.Lerp(Slot, bend, i / 20f));
-        for (var i = 1; i <= 20; i++)
-            Move(world, Vector2.Lerp(bend, end, i / 20f));
-        // The view the aim opens with settles first; until it stands the aim is the point under the finger.
-        world.Run(2);
-        Assert.False(CameraManager.Instance.GameCameraHandler.IsFramingTouchAim, "the opening view never stood");
-        var control = TouchControl();
-        var (point, power, angle) = (control.LastTouchPoint, control.Power, control.Angle);
-        var (place, size) = (camera.Transform.Position, camera.OrthographicSize);
-        Assert.True(power > 1f, $"the pull gave no real shot (power {power})");
-        // The view is made to take in the whole field, as wide as the stage, while the finger rests.
-        CameraManager.Instance.GameCameraHandler.SetDefaultMultiFocus();
-        world.Run(2);
-        CameraManager.Instance.GameCameraHandler.EndMultiFocus();
-        world.Run(0.5);
-        Assert.True(
-            camera.OrthographicSize > size + 0.1f || Vector3.Distance(camera.Transform.Position, place) > 0.1f,
-            "the view never moved under the finger"
-        );
-        Assert.Equal(point, control.LastTouchPoint);
-        Assert.Equal(power, control.Power);
-        Assert.Equal(angle, control.Angle);
-        // Moved again, the aim follows the finger from where it stood: up and right goes higher and further.
-        for (var i = 1; i <= 10; i++)
-            Move(world, end + new Vector2(6 * i, -4 * i));
-        Assert.True(control.LastTouchPoint.x > point.x && control.LastTouchPoint.y > point.y, "the aim did not follow");
-        BattleScreenWorld.Save(world.Picture(), $"still-finger-{seed}");
-        // Rested at the screen's left edge, the finger scrolls the view on purpose, and the aim goes along that
-        // way; the zoom that comes with the scroll moves the view up or down, and the aim stays at its height.
-        var edge = new Vector2(40, 360);
-        Move(world, edge);
-        var (aimAt, cameraAt) = (CameraManager.Instance.GetAimTouchToWorldPosition(), camera.Transform.Position);
-        var cameraAtSize = camera.OrthographicSize;
-        world.Run(0.5);
-        var scrolled = camera.Transform.Position - cameraAt;
-        var aimMoved = CameraManager.Instance.GetAimTouchToWorldPosition() - aimAt;
-        // A view as wide as the stage has nowhere to scroll to, and then the aim stands too.
-        var room = cameraAtSize < CameraActionController.StageWideSize() - 0.01f;
-        Assert.True(!room || Math.Abs(scrolled.X) > 0.1f, "the view never scrolled");
-        Assert.Equal(scrolled.X, aimMoved.X, 3);
-        Assert.Equal(0f, aimMoved.Y, 3);
-        world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, edge.X, edge.Y));
-        world.Step();
-        Assert.Empty(world.Errors);
+        GameOptions.ZoomAuto = autoZoom ? GameOptions.CompareOn : GameOptions.CompareOff;
+        try
+        {
+            var camera = CameraManager.Instance.MainCamera!;
+            var bend = Slot + new Vector2(240, -240);
+            var end = bend + new Vector2(240, -150);
+            (Vector3 At, float Size)? held = null;
+            void Stands(string where)
+            {
+                held ??= (camera.Transform.Position, camera.OrthographicSize);
+                Assert.True(
+                    Vector3.Distance(held.Value.At, camera.Transform.Position) < 1e-4f
+                        && Math.Abs(held.Value.Size - camera.OrthographicSize) < 1e-4f,
+                    $"{where}: the view moved from {held.Value} to {camera.Transform.Position}, {camera.OrthographicSize}"
+                );
+            }
+            for (var i = 1; i <= 20; i++)
+            {
+                Move(world, Vector2.Lerp(Slot, bend, i / 20f));
+                if (CameraManager.Instance.GameCameraHandler.ActionController.IsHeldForAim)
+                    Stands($"pull, step {i}");
+            }
+            Assert.True(held is not null, "the pull never held the aim");
+            for (var i = 1; i <= 20; i++)
+            {
+                Move(world, Vector2.Lerp(bend, end, i / 20f));
+                Stands($"bend, step {i}");
+            }
+            world.Run(2);
+            Stands("the rest after the pull");
+            var control = TouchControl();
+            var (point, power, angle) = (control.LastTouchPoint, control.Power, control.Angle);
+            Assert.True(power > 1f, $"the pull gave no real shot (power {power})");
+            var handler = CameraManager.Instance.GameCameraHandler;
+            foreach (
+                var (name, ask) in new (string, Action)[]
+                {
+                    ("the all-units view", handler.SetDefaultMultiFocus),
+                    ("a focus on the unit", () => handler.TankFocusSequence(UIGameUtile.GetMyFocusedGUID())),
+                    ("a fall", () => handler.FallingSequence(UIGameUtile.GetMyFocusedGUID())),
+                }
+            )
+            {
+                ask();
+                world.Run(1.5);
+                Stands(name);
+                Assert.Equal(point, control.LastTouchPoint);
+                Assert.Equal(power, control.Power);
+                Assert.Equal(angle, control.Angle);
+            }
+            handler.EndMultiFocus();
+            // Moved again, the aim follows the finger from where it stood: up and right goes higher and further.
+            for (var i = 1; i <= 10; i++)
+            {
+                Move(world, end + new Vector2(6 * i, -4 * i));
+                Stands($"the last move, step {i}");
+            }
+            Assert.True(
+                control.LastTouchPoint.x > point.x && control.LastTouchPoint.y > point.y,
+                "the aim did not follow"
+            );
+            BattleScreenWorld.Save(world.Picture(), $"held-view-{seed}-{autoZoom}");
+            // Rested at the screen's left edge, the finger scrolls the view on purpose, at its size, and the aim
+            // goes along that way.
+            var edge = new Vector2(40, 360);
+            Move(world, edge);
+            var (aimAt, cameraAt) = (CameraManager.Instance.GetAimTouchToWorldPosition(), camera.Transform.Position);
+            var cameraAtSize = camera.OrthographicSize;
+            world.Run(0.5);
+            var scrolled = camera.Transform.Position - cameraAt;
+            var aimMoved = CameraManager.Instance.GetAimTouchToWorldPosition() - aimAt;
+            // A view as wide as the stage has nowhere to scroll to, and then the aim stands too.
+            var room = cameraAtSize < CameraActionController.StageWideSize() - 0.01f;
+            Assert.True(!room || Math.Abs(scrolled.X) > 0.1f, "the view never scrolled");
+            Assert.Equal(0f, scrolled.Y, 4);
+            Assert.Equal(cameraAtSize, camera.OrthographicSize, 4);
+            Assert.Equal(scrolled.X, aimMoved.X, 3);
+            Assert.Equal(0f, aimMoved.Y, 3);
+            world.Host.Input.Push(new InputEvent(InputEventKind.PointerUp, edge.X, edge.Y));
+            world.Step();
+            Assert.False(handler.ActionController.IsHeldForAim, "the release left the view held");
+            Assert.Empty(world.Errors);
+        }
+        finally
+        {
+            GameOptions.ZoomAuto = GameOptions.CompareOn;
+        }
     }
 
     // A long drag out of the slot, with bends and rests on the way, away from the edges that scroll the field on

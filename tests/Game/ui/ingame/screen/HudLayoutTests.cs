@@ -277,12 +277,29 @@ public sealed class HudLayoutTests
                     > gauge.SceneObject.GetBehaviour<Velmorak.Engine.UI.UIPanel>()!.Depth,
                 "the level gauge shows through the auto-play cover"
             );
-        // The cover only veils the panel; what it says stands in a band of its own, the panel's slots and
-        // their numbers never under the words, and the words whole in the band.
+        // The cover only veils the panel; what it says stands in a band of its own just over it, the panel's
+        // slots and their costs never under the words, and the words whole in the band.
         Assert.True(coverObject.GetBehaviour<UISprite>()!.Alpha < 0.6f, "the cover is a slab over the panel");
         var band = ScreenRect(world, panel.SceneObject.FindChild("_autoBlock/Band")!.GetBehaviour<UISprite>()!);
-        Assert.True(cover.Contains(band), $"the band {band} leaves the cover {cover}");
-        Assert.True(band.Height < cover.Height * 0.6f, $"the band {band} is as tall as the cover {cover}");
+        Assert.True(band.Bottom <= cover.Top + slack, $"the band {band} lies on the cover {cover}");
+        Assert.True(band.Bottom >= cover.Top - 40 * scale, $"the band {band} stands away from the panel {cover}");
+        Assert.True(band.Left >= cover.Left - slack && band.Right <= cover.Right + slack);
+        var slots = panel
+            .SceneObject.GetBehavioursInChildren<UIItemSkillSlot>()
+            .Where(s => s.SceneObject.ActiveInHierarchy);
+        Assert.NotEmpty(slots);
+        foreach (
+            var part in slots
+                .SelectMany(s => s.SceneObject.GetBehavioursInChildren<UISprite>())
+                .Where(p => p.SceneObject.ActiveInHierarchy)
+        )
+        {
+            var drawn = ScreenRect(world, part);
+            Assert.False(
+                drawn.IntersectsWith(band),
+                $"the words {band} lie over the slot's {part.SceneObject.Name} {drawn}"
+            );
+        }
         var words = panel.SceneObject.FindChild("_autoBlock/Band/Text")!.GetBehaviour<Velmorak.Engine.UI.UILabel>()!;
         var text = ScreenRect(world, words);
         Assert.True(band.Contains(text), $"the words {text} spill out of the band {band}");

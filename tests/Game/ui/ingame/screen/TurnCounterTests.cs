@@ -63,6 +63,8 @@ public sealed class TurnCounterTests : IDisposable
         using (var world = new BattleScreenWorld(Width, Height, "--mode", "8", "--versus", "1", "--seed", "1"))
         {
             Assert.True(world.RunUntilPlaying());
+            // The player's own score stands on the strip.
+            Assert.True(GameUIRootController.Instance!.GetGameUI<UIGameTopIndicator>()!.IsScoreShown);
             live.Listen();
             // The camera is watched before auto play takes the player's unit, whose aim would move it.
             first = WatchFirstTurn(() => world.Step(), live);

@@ -305,4 +305,24 @@ public sealed class SurvivalResultTests : IDisposable
         var card = VX.Card.CardManager.Instance.GetCardInfo(1)!;
         Assert.Equal(card.Thumb, window.Ranking.Items.Single(r => r.NickName == "Bolt").PortraitSprite);
     }
+
+    // The streak line tells the server's count; a practice and an unpaid friendly room count none, so after a
+    // win there the line says nothing rather than "no streak yet".
+    [Theory]
+    [InlineData(false, 0, 0, UIGameResultSurvivalReward.NoStreakString)]
+    [InlineData(false, 0, 1, UIGameResultSurvivalReward.FirstWinString)]
+    [InlineData(true, 0, 0, 0)]
+    [InlineData(false, 1, 0, 0)]
+    public void The_streak_line_says_only_what_the_server_counted(bool practice, int friendly, int streak, int text)
+    {
+        var result = TeamSurvival();
+        result.winFlag = 1;
+        result.isLocalGame = practice;
+        result.friendlyMode = friendly;
+        result.successiveWins = streak;
+        if (friendly != 0)
+            (result.addCring, result.addHotTimeBonusCring, result.addArenaPoint) = (0, 0, 0);
+        var expected = text == 0 ? string.Empty : _world.Hud.Texts[text];
+        Assert.Equal(expected, UIGameResultSurvivalReward.StreakLine(result));
+    }
 }

@@ -97,6 +97,25 @@ public sealed class ResultFlowTests : IDisposable
     /// Damage counts what units took; in the camp mode, where the camps fall too, the board says so, so a
     /// camp brought down beside bars of nothing reads as no contradiction.
     /// </summary>
+    /// <summary>
+    /// A turn game's length counts what its top strip counted, rounds, and says so in the same word: a classic
+    /// record of 4 finished rounds was in its 5th, as the strip showed.
+    /// </summary>
+    [Fact]
+    public void A_classic_board_counts_the_rounds_its_top_strip_showed()
+    {
+        var reward = ResultsWorld.Reward();
+        reward["gameMode"] = (int)ArenaMode.ClassicTurnMode;
+        reward["turnCount"] = 4;
+        var board = _world.ShowBoard(reward).Step1;
+        Assert.Equal("Play time: 5 rounds", board.TimeText);
+        Assert.Contains(
+            GameStrings.Get(UIGameTopIndicator.RoundStringId),
+            GameStrings.Get(UIGameResultStep1.TurnsString),
+            StringComparison.OrdinalIgnoreCase
+        );
+    }
+
     [Theory]
     [InlineData(1, "Damage")]
     [InlineData(12, "Damage to units")]

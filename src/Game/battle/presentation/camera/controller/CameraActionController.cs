@@ -98,6 +98,7 @@ public sealed class CameraActionController
     public void Clear()
     {
         _isHeldByKeys = false;
+        _isHeldForAim = false;
         _eventDepth = ClearedDepth;
         _targets.Clear();
         _targetPositions.Clear();
@@ -191,6 +192,13 @@ public sealed class CameraActionController
         }
         if (info is null)
             return false;
+        if (_isHeldForAim)
+        {
+            // Under an aiming finger the view stands: only what the player asks for with a button takes it.
+            if (!asked)
+                return false;
+            _isHeldForAim = false;
+        }
         var running = _cameraMove.IsAction || (protectWithZoom && _cameraZoom.IsAction);
         if (running && _eventDepth < info.Depth)
             return false;
@@ -466,11 +474,16 @@ public sealed class CameraActionController
                 _cameraShake.OnUpdate();
             return;
         }
+        if (_isHeldForAim)
+        {
+            UpdateHeldForAim();
+            return;
+        }
         UpdateFraming();
         ReframeForHud();
         if (CameraMove.IsLive(_cameraTransform))
         {
-            if (_autoScrollType is not AutoScrollType.None and not AutoScrollType.Fix)
+            if (IsEdgeScrolling)
                 UpdateEdgeScroll();
             if (_cameraZoom.IsAction)
                 _cameraZoom.OnUpdate();
@@ -483,6 +496,52 @@ public sealed class CameraActionController
             _cameraZoom.OnUpdateUserControl();
         }
         if (_cameraShake.IsAction)
+            _cameraShake.OnUpdate();
+    }
+
+    private bool IsEdgeScrolling => _autoScrollType is not AutoScrollType.None and not AutoScrollType.Fix;
+
+    /// <summary>
+    /// Whether a finger holds an aim: from the press to the release the view stands where the press found it,
+    /// and only the finger resting at a screen edge scrolls it. A framing, a followed shell, a burst, a hit or a
+    /// walk that moved or zoomed the view meanwhile slid the field under the finger, and the target with it.
+    /// </summary>
+    public bool IsHeldForAim => _isHeldForAim;
+
+    private bool _isHeldForAim;
+
+    /// <summary>Holds the view for an aim from the finger's press, or frees it at the release.</summary>
+    public void HoldForAim(bool hold)
+    {
+        _isHeldForAim = hold;
+        if (!hold || _cameraMove is null || _cameraZoom is null)
+            return;
+        _reframeForHud = null;
+        _cameraMove.OnStop();
+        _cameraZoom.OnStop();
+    }
+
+    /// <summary>A frame under an aiming finger: the edge scroll and the shake run, nothing else moves the view.</summary>
+    private void UpdateHeldForAim()
+    {
+        if (CameraMove.IsLive(_cameraTransform) && IsEdgeScrolling)
+        {
+            // Along the scroll's own axis only: the stage's limits would otherwise lift or drop the view too.
+            var before = _cameraTransform!.Position;
+            UpdateEdgeScroll();
+            _cameraMove!.OnUpdate();
+            var after = _cameraTransform.Position;
+            _cameraTransform.Position = _autoScrollType is AutoScrollType.ScrollLeft or AutoScrollType.ScrollRight
+                ? after with
+                {
+                    Y = before.Y,
+                }
+                : after with
+                {
+                    X = before.X,
+                };
+        }
+        if (_cameraShake!.IsAction)
             _cameraShake.OnUpdate();
     }
 

@@ -351,6 +351,13 @@ public class RealModeCameraHandler : BaseCameraHandler
     /// </summary>
     private bool FrameTouchAim(bool withPeak)
     {
+        // A finger that holds the aim holds the view too (CameraActionController.IsHeldForAim): the view the
+        // press found stands, and only the edge scroll moves it.
+        if (_actionController.IsHeldForAim)
+        {
+            _touchAimFramed = true;
+            return false;
+        }
         var guid = UIGameUtile.GetMyFocusedGUID();
         if (
             EntityManager.Instance.FindEntity(guid)?.GetComponent<PreviewLineComponent>() is not { } line

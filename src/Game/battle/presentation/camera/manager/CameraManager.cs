@@ -233,10 +233,18 @@ public sealed class CameraManager : MonoSingleton<CameraManager>
         if (AimViewNow() is { } view)
             _heldAim.Begin(view, AimTouch());
         if (HasGameCameraHandler)
+        {
             GameCameraHandler.BeginTouchAimView();
+            GameCameraHandler.ActionController.HoldForAim(true);
+        }
     }
 
-    public void EndHeldAim() => _heldAim.End();
+    public void EndHeldAim()
+    {
+        _heldAim.End();
+        if (HasGameCameraHandler)
+            GameCameraHandler.ActionController.HoldForAim(false);
+    }
 
     /// <summary>
     /// The battle-world point a touch-aimed shot takes from the pointer. A finger covers what it touches, so its

@@ -31,6 +31,9 @@ public static class Send
     public const string ChargeHeartName = "chargeHeart";
     public const string GetTessikRewardName = "getTessikReward";
     public const string GetStarsName = "getStars";
+    public const string GetRankerName = "getRanker";
+    public const string GetRankerAccrueName = "getRankerAccrue";
+    public const string GetRecommendStarPlayersName = "getRecommendStarPlayers";
     public const string SetLockStateName = "setLockState";
     public const string RequestHeartPointName = "requestHeartPoint";
 
@@ -134,6 +137,24 @@ public static class Send
     /// <summary>A page of the players the player has given hearts to.</summary>
     public static void GetStars(int offset, int count, Action<JsonObject>? callback) =>
         ProtocolSender.Request(Page(GetStarsName, offset, count), callback);
+
+    /// <summary>The star players of one season, ranked by the hearts they received in it ("starPlayers", "rankers").</summary>
+    public static void GetRanker(int season, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GetRankerName).With("season", season), callback);
+
+    /// <summary>The star players ranked by all the hearts they received, rows std up to dst ("starPlayers").</summary>
+    public static void GetRankerAccrue(int std, int dst, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(new NET_PACKET(GetRankerAccrueName).With("std", std).With("dst", dst), callback);
+
+    /// <summary>
+    /// Recommended star players of the gender; a point above 0 asks for a search, which the server prices, 0 only
+    /// for the current recommendations ("starPlayers", "starPlayer", "updateDate", "price").
+    /// </summary>
+    public static void GetRecommendStarPlayers(int point, Velmorak.UI.Gender gender, Action<JsonObject>? callback) =>
+        ProtocolSender.Request(
+            new NET_PACKET(GetRecommendStarPlayersName).With("point", point).With("gender", (int)gender),
+            callback
+        );
 
     /// <summary>Fixes (2) or frees (1) a star in the heart record.</summary>
     public static void SetLockState(long uid, int state, Action<JsonObject>? callback) =>

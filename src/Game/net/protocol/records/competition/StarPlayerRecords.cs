@@ -28,12 +28,28 @@ public sealed class NetStarPlayer : NetSeasonStarPlayer
     public int remainSecondsToRequest;
 }
 
-/// <summary>A row of the star ranking.</summary>
-public sealed class NetStarPlayerHistory : NetPlayerBrief
+/// <summary>A row of the star ranking; it fills its own row of the ranking popup.</summary>
+public sealed class NetStarPlayerHistory : NetPlayerBrief, Velmorak.UI.IScrollSet
 {
     public int season_heart_point;
     public int total_heart_point;
     public int total_followers;
+
+    /// <summary>The season's hearts on the season tab, all hearts on the others.</summary>
+    public void InitializeItem(Velmorak.Engine.Objects.SceneObject row, int wrapIndex, int realIndex)
+    {
+        if (row.GetBehaviour<Velmorak.Competition.UIRanking_TessikStar_RankItem>() is not { } item)
+            return;
+        var season =
+            Velmorak.UI.UIPopupWindow<Velmorak.Competition.UIRanking_TessikStar>.Instance?.TabType
+                is not Velmorak.Competition.UIRanking_TessikStar.Type_tab.Accrue
+                    and not Velmorak.Competition.UIRanking_TessikStar.Type_tab.Reward;
+        item.Initialize()
+            .SetHeartPoint(season ? season_heart_point : total_heart_point)
+            .SetNickname(profile.name ?? string.Empty)
+            .SetRank(profile.rank)
+            .SetThumbnail((ulong)profile.uid, profile.picture, (Velmorak.UI.Sex)profile.gender);
+    }
 }
 
 /// <summary>A season's star player reward.</summary>

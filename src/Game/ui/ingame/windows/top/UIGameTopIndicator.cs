@@ -204,6 +204,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
 
     public string ScoreRankText => _lbScoreRank.Text;
 
+    /// <summary>Whether the score box stands on the strip.</summary>
+    public bool IsScoreShown => _lbScore.Transform.Parent?.SceneObject.ActiveSelf ?? true;
+
     public string AliveCountText => _lbAliveCount.Text;
 
     public string WindText => _lbWindValue.Text;
@@ -318,6 +321,9 @@ public sealed partial class UIGameTopIndicator : UIBaseWindow, IGallerySample
         SetNetworkDelay(0);
         SetScore(0);
         SetScoreRank(0);
+        // A live watcher scores nothing: the box would show a score that is nobody's. A replay counts the recorded
+        // player's score again.
+        _lbScore.Transform.Parent?.SceneObject.SetActive(!observing || watched);
         _countSprite.Enabled = false;
         _survivalCharacterCountObj.SetActive(mode is ArenaMode.RealMode or ArenaMode.PaintMode || survival);
         _survivalPointObj.SetActive(survival);

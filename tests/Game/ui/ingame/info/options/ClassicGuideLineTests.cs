@@ -58,10 +58,11 @@ public sealed class ClassicGuideLineTests : IDisposable
         var rate = Units.ConvertControlClassicModePowerMagneticRate(mark);
         var full = unit.MaxFirePower();
         Assert.Equal(PlatformMath.RoundToInt(full * mark), unit.MagneticPower);
-        var dots = unit.GetComponent<PreviewLineComponent>()!.PreviewLinePoints.ToList();
-        Assert.True(dots.Count > 3, $"{dots.Count} dots of the guide line");
 
         ChargeTo(unit, PlatformMath.RoundToInt(full * (rate + past)));
+        // The line as it stands at the release: the unit has settled on its ground by then.
+        var dots = unit.GetComponent<PreviewLineComponent>()!.PreviewLinePoints.ToList();
+        Assert.True(dots.Count > 3, $"{dots.Count} dots of the guide line");
         var charged = unit.Control!.GetFirePower();
         Units.SetControlClassicModePowerCharge(rate, true);
         var fired = unit.GetComponent<ShellCartridgeComponent>()!.Power;

@@ -1,0 +1,75 @@
+namespace Velmorak.LocalServer.Accounts;
+
+/// <summary>
+/// The ladders ranked: the accounts that have played a mode, by their points (or their best points), the most
+/// first; equal points keep the order of the accounts' creation, so every place is one account's.
+/// </summary>
+public sealed partial class AccountStore
+{
+    private static string RankColumn(bool byHighest) => byHighest ? "highest" : "score";
+
+    /// <summary>How many accounts stand on a mode's ladder.</summary>
+    public int RankedCount(int gameMode)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: true);
+        return Convert.ToInt32(
+            Scalar(
+                connection,
+                transaction,
+                "SELECT COUNT(*) FROM arena_scores WHERE game_mode = $mode",
+                ("$mode", (long)gameMode)
+            )
+        );
+    }
+
+    /// <summary>The places <paramref name="first"/> to <paramref name="last"/> (counted from 0) of a mode's ladder.</summary>
+    public IReadOnlyList<RankedPlace> Ranked(int gameMode, bool byHighest, int first, int last)
+    {
+        if (last < first || first < 0)
+            return [];
+        var column = RankColumn(byHighest);
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: true);
+        using var command = Command(
+            connection,
+            transaction,
+            $"SELECT uid, {column} FROM arena_scores WHERE game_mode = $mode ORDER BY {column} DESC, uid ASC "
+                + "LIMIT $count OFFSET $first",
+            ("$mode", (long)gameMode),
+            ("$count", (long)(last - first + 1)),
+            ("$first", (long)first)
+        );
+        using var reader = command.ExecuteReader();
+        var places = new List<RankedPlace>();
+        while (reader.Read())
+            places.Add(new RankedPlace(reader.GetInt64(0), first + places.Count + 1, reader.GetInt32(1)));
+        return places;
+    }
+
+    /// <summary>An account's place on a mode's ladder; none when it has not played the mode.</summary>
+    public RankedPlace? PlaceOf(long uid, int gameMode, bool byHighest)
+    {
+        var column = RankColumn(byHighest);
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: true);
+        using var command = Command(
+            connection,
+            transaction,
+            $"""
+            SELECT me.{column}, (SELECT COUNT(*) FROM arena_scores other
+                                 WHERE other.game_mode = me.game_mode
+                                   AND (other.{column} > me.{column}
+                                        OR (other.{column} = me.{column} AND other.uid < me.uid)))
+            FROM arena_scores me WHERE me.uid = $uid AND me.game_mode = $mode
+            """,
+            ("$uid", uid),
+            ("$mode", (long)gameMode)
+        );
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? new RankedPlace(uid, reader.GetInt32(1) + 1, reader.GetInt32(0)) : null;
+    }
+}
+
+/// <summary>One account's place on a ladder: 1 is the first.</summary>
+public sealed record RankedPlace(long Uid, int Rank, int Score);

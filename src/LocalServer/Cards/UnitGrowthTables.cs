@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Xml.Linq;
+using Velmorak.LocalServer.Content;
+
+namespace Velmorak.LocalServer.Cards;
+
+/// <summary>One level-up step: the cards held it asks for (counted over the rarity's whole road), its price and the experience it gives.</summary>
+public sealed record LevelStep(int Grade, int Rarity, int Level, int Amount, int Cring, int RewardExp);
+
+/// <summary>A unit card as growth reads it: its id, name key, grade, rarity and starting level.</summary>
+public sealed record GrowthCard(int Id, string Key, int Grade, int Rarity, int StartLevel);
+
+/// <summary>
+/// The server's own rows for levelling up and promoting units: the level-up steps by grade, rarity and level, the
+/// promotion price of each grade and the upgrade chains that say which card a unit at its top level becomes.
+/// </summary>
+public sealed class UnitGrowthTables
+{
+    public const string LevelTable = "tables/meta/Card_Levelup.xml";
+    public const string GradeTable = "tables/meta/card_grade.xml";
+    public const string ChainTable = "tables/meta/card_upgrade.xml";
+
+    private readonly IReadOnlyList<LevelStep> _steps;
+    private readonly IReadOnlyDictionary<int, int> _gradePrices;
+    private readonly IReadOnlyList<string[]> _chains;
+    private readonly IReadOnlyDictionary<int, GrowthCard> _cards;
+    private readonly IReadOnlyDictionary<string, GrowthCard> _byKey;
+
+    public UnitGrowthTables(
+        IReadOnlyList<LevelStep> steps,
+        IReadOnlyDictionary<int, int> gradePrices,
+        IReadOnlyList<string[]> chains,
+        IReadOnlyList<GrowthCard> cards
+    )
+    {
+        _steps = steps;
+        _gradePrices = gradePrices;
+        _chains = chains;
+        _cards = cards.GroupBy(c => c.Id).ToDictionary(g => g.Key, g => g.First());
+        _byKey = cards.GroupBy(c => c.Key).ToDictionary(g => g.Key, g => g.First());
+    }
+
+    /// <summary>Reads the rows from a packed content folder; a missing table leaves its part empty, so nothing levels on it.</summary>
+    public static UnitGrowthTables Load(string contentFolder)
+    {
+        var steps = Rows(contentFolder, LevelTable)
+            .Select(r => new LevelStep(
+                Int(r, "Grade"),
+                Int(r, "rarity"),
+                Int(r, "Level"),
+                Int(r, "Levelup_Amount"),
+                Int(r, "Levelup_Cring"),
+                Int(r, "Reward_Exp")
+            ))
+            .ToList();
+        var prices = new Dictionary<int, int>();
+        foreach (var row in Rows(contentFolder, GradeTable))
+            prices.TryAdd(Int(row, "grade"), Int(row, "upgrade_cring"));
+        var chains = Rows(contentFolder, ChainTable)
+            .Select(r => Enumerable.Range(0, 6).Select(g => r.Element("grade_" + g)?.Value.Trim() ?? "").ToArray())
+            .ToList();
+        var cards = Rows(contentFolder, PackedTables.CardTable)
+            .Where(r => Int(r, "type") == 0)
+            .Select(r => new GrowthCard(
+                Int(r, "attr_idx"),
+                r.Element("str_id")?.Value.Trim() ?? "",
+                Int(r, "grade"),
+                Int(r, "rarity"),
+                r.Element("start_level") is null ? 1 : Int(r, "start_level")
+            ))
+            .ToList();
+        return new UnitGrowthTables(steps, prices, chains, cards);
+    }
+
+    public GrowthCard? Card(int id) => _cards.GetValueOrDefault(id);
+
+    /// <summary>The first step of the grade, rarity and level, as the client reads it; none past the table.</summary>
+    public LevelStep? Step(int grade, int rarity, int level) =>
+        _steps.FirstOrDefault(s => s.Grade == grade && s.Rarity == rarity && s.Level == level);
+
+    /// <summary>The top level of a grade: the level of its last step; 0 for a grade without steps.</summary>
+    public int TopLevel(int grade) => _steps.LastOrDefault(s => s.Grade == grade)?.Level ?? 0;
+
+    /// <summary>The promotion price of a card of the grade; none for a grade without a row.</summary>
+    public int? PromotionPrice(int grade) => _gradePrices.TryGetValue(grade, out var price) ? price : null;
+
+    /// <summary>The card a unit of this card becomes when promoted; none at the top of its chain or outside every chain.</summary>
+    public GrowthCard? NextGrade(GrowthCard card)
+    {
+        // The last chain that holds the card decides, as the client's grade lookups do.
+        var chain = _chains.LastOrDefault(c => c.Contains(card.Key));
+        if (chain is null)
+            return null;
+        for (var grade = Array.IndexOf(chain, card.Key) + 1; grade < chain.Length; grade++)
+            if (chain[grade].Length > 0)
+                return _byKey.GetValueOrDefault(chain[grade]);
+        return null;
+    }
+
+    private static IEnumerable<XElement> Rows(string contentFolder, string relative) =>
+        PackedTables.RowsAt(Path.Combine(contentFolder, relative)) ?? [];
+
+    private static int Int(XElement row, string column) =>
+        row.Element(column) is not { } cell ? 0
+        : int.TryParse(cell.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value
+        : throw new InvalidDataException($"a growth row holds no whole number in {column}: {cell.Value}");
+}

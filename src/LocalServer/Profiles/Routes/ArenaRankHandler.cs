@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+using Velmorak.LocalServer.Accounts;
+using Velmorak.LocalServer.Connector;
+using Velmorak.LocalServer.Handlers;
+
+namespace Velmorak.LocalServer.Profiles.Routes;
+
+/// <summary>
+/// "getArenaSeasonRank": a page of a mode's ladder in the current season, ranked from this server's own arena
+/// points, each player with the unit at its head, beside the asker's own place and the number of players ranked.
+/// The top board ranks the best points a player reached, the team board the points it holds. The ladders run
+/// one season that has not ended, so an earlier season ranks nobody; no points are kept per unit, so the unit
+/// board ranks nobody either.
+/// </summary>
+public sealed class ArenaRankHandler(ProfileStore profiles) : IRouteHandler
+{
+    public const string Name = "getArenaSeasonRank";
+    public const int CurrentSeason = 0;
+    public const int LongestPage = 50;
+
+    /// <summary>The boards a request names in "arenaSeasonRankType".</summary>
+    public const int TeamBoard = 0;
+    public const int UnitBoard = 1;
+    public const int TopBoard = 2;
+
+    public string Route => ProfileHandlers.RankPrefix + Name;
+
+    public JsonObject Handle(Caller caller, JsonObject request)
+    {
+        var reader = new RequestReader(request);
+        var board = reader.RequiredInt("arenaSeasonRankType");
+        var season = reader.RequiredInt("seasonNumber");
+        var mode = reader.RequiredInt("gameMode");
+        var first = reader.RequiredInt("startRank");
+        var last = reader.RequiredInt("endRank");
+        if (board is not (TeamBoard or UnitBoard or TopBoard) || first < 0 || last < first)
+            return Replies.Failure(Name, ResultCodes.InvalidParameter);
+        last = Math.Min(last, first + LongestPage - 1);
+        var accounts = profiles.Accounts;
+        var ranked = season == CurrentSeason && board != UnitBoard;
+        var byHighest = board == TopBoard;
+        var players = new JsonArray();
+        var characters = new JsonArray();
+        if (ranked)
+            foreach (var place in accounts.Ranked(mode, byHighest, first, last))
+            {
+                if (accounts.Find(place.Uid) is not { } account)
+                    continue;
+                var answers = accounts.LoadProfile(account.Uid);
+                var player = ProfileJson.Profile(account, answers);
+                player["picture"] = profiles.PictureOf(account.Uid, caller.Uid);
+                player["country"] = answers?.Country ?? "";
+                player["rank"] = place.Rank;
+                player["score"] = place.Score;
+                player["attr_character_idx"] = account.HeadCharacterAttrIdx;
+                players.Add(player);
+                var head = account.Characters.FirstOrDefault(c => c.SerialCode == account.HeadCharacterSerial);
+                characters.Add(
+                    head is null ? new JsonObject { ["uid"] = account.Uid } : ProfileJson.Character(account.Uid, head)
+                );
+            }
+        var mine = ranked ? accounts.PlaceOf(caller.Uid, mode, byHighest) : null;
+        var reply = Replies.Success(Name);
+        reply["players"] = players;
+        reply["characters"] = characters;
+        reply["myRankInfo"] = new JsonObject { ["rank"] = mine?.Rank ?? 0, ["score"] = mine?.Score ?? 0 };
+        reply["rankerTotal"] = ranked ? accounts.RankedCount(mode) : 0;
+        return reply;
+    }
+}

@@ -1,0 +1,180 @@
+using Velmorak.Economy;
+using Velmorak.Game.Tests.AppShell;
+using Velmorak.Game.Tests.LobbyShell;
+using Velmorak.Game.Tests.Title;
+using Velmorak.Lobby;
+using Velmorak.UI;
+using VX.Net;
+
+namespace Velmorak.Game.Tests.Economy.Inventory;
+
+/// <summary>
+/// A unit's information window over the stand-in server: opened from the units window, it levels the unit up
+/// and promotes it at its top level, and shows the level, grade and cring the server answered; what the player
+/// cannot pay for is refused before anything is sent.
+/// </summary>
+[Collection(AppCollection.Name)]
+public sealed class UnitGrowthWindowTests
+{
+    // A rare unit whose first level-up takes the one card a new account holds of it, for 10 cring.
+    private const int Pip = 3;
+    private const int PipPromoted = 103;
+
+    [Fact]
+    public async Task ALevelUpFromTheUnitsWindowShowsTheLevelAndCringTheServerGranted()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var window = OpenPip(world);
+        var before = LobbyWorld.Players.Cring;
+        Assert.Equal("Lv.1", window.LevelText);
+        Assert.Equal("10", window.PriceText);
+        Assert.Equal("1/1", window.CardCountText);
+        Assert.True(window.IsMyMenuShown);
+        Assert.False(window.IsUpgradeDisabled);
+        // The slots show the unit's skills of the real-time mode, and of the turn mode on its tab.
+        var row = Battle.CharacterManager.Instance.CharacterData.FindCharacterInfo(Pip)!;
+        Assert.NotEmpty(window.Slots);
+        Assert.Equal(row.SkillIds.Take(window.Slots.Count), window.Slots.Select(s => s.Param!.Value.SkillID));
+        window.OnClickSkillTab(1);
+        Assert.Equal(ArenaMode.ClassicTurnMode, window.Slots[0].Param!.Value.GameMode);
+        window.OnClickSkillTab(0);
+
+        window.OnClickUpgrade();
+        Assert.True(TitleServer.RunUntil(world, () => window.Record?.level == 2));
+        world.Run(0.5);
+
+        Assert.Equal(before - 10, LobbyWorld.Players.Cring);
+        Assert.Equal(
+            before - 10,
+            server.Host.Accounts.Balance(LobbyWorld.Players.PlayerInfo!.uid, LocalServer.Accounts.Currency.Cring)
+        );
+        Assert.Equal(2, LobbyWorld.Players.GetCharacterByIndex(Pip)!.level);
+        Assert.Equal("Lv.2", window.LevelText);
+        Assert.True(window.IsEffectShown);
+        // The units window beside it shows the new level too.
+        Assert.Equal("Lv.2", UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!.LevelText);
+        window.OnClickUpgradeEffect();
+        Assert.False(window.IsEffectShown);
+
+        // The next level asks for more cards than the player holds: told how many, and nothing is sent.
+        window.OnClickUpgrade();
+        world.Run(1);
+        Assert.Equal(2, LobbyWorld.Players.GetCharacterByIndex(Pip)!.level);
+        Assert.Equal(before - 10, LobbyWorld.Players.Cring);
+        Assert.True(window.IsUpgradeDisabled);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task APromotionAtTheTopLevelTurnsTheUnitIntoItsNextGradeAndCelebratesIt()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var serial = LobbyWorld.Players.GetCharacterByIndex(Pip)!.serial_code;
+        TopLevel(server, world, serial, Pip);
+        var window = OpenPip(world);
+        Assert.True(window.IsPromoteShown);
+        Assert.Equal(GameStrings.Get(CharacterInfoWindow.PromoteString), window.UpgradeCaption);
+        Assert.Equal("1,000", window.PriceText);
+
+        window.OnClickUpgrade();
+        Assert.True(
+            TitleServer.RunUntil(
+                world,
+                () => LobbyWorld.Players.GetCharacter(serial)?.attr_character_idx == PipPromoted
+            )
+        );
+        world.Run(0.5);
+
+        Assert.Equal(0, LobbyWorld.Players.Cring);
+        Assert.Equal(1, LobbyWorld.Players.GetCharacter(serial)!.level);
+        var promoted = UIPopupWindow<InventoryPromoteWindow>.Instance!;
+        Assert.True(promoted.IsOpen(false));
+        Assert.Equal(PipPromoted, promoted.Info.Record!.attr_character_idx);
+        Assert.Equal(1, promoted.StarsShown);
+        Assert.Equal(GameStrings.Get(30503), promoted.NameText);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public async Task TheOtherGradesStepShowsItsCardAtLevelOneAndTheTopOfTheChainLevelsNoFurther()
+    {
+        await using var server = await TitleServer.StartAsync();
+        using var world = LobbyWorld.EnterLobby(server);
+        var window = OpenPip(world);
+
+        // The promoted grade's step: its card at level 1, with the way back instead of the player's menu.
+        window.OnClickStep(1);
+        world.Run(0.5);
+        Assert.Equal(PipPromoted, window.Shown!.attr_character_idx);
+        Assert.Equal("Lv.1", window.LevelText);
+        Assert.True(window.IsExMenuShown);
+        Assert.False(window.IsMyMenuShown);
+        Assert.Equal(1, window.StarsShown);
+        window.OnClickReturMyUnit();
+        world.Run(0.5);
+        Assert.Equal(Pip, window.Shown!.attr_character_idx);
+        Assert.True(window.IsMyMenuShown);
+        // The steps past the chain's two grades show no card: two empty places, then two locked ones.
+        Assert.Equal([true, true, false, false, false, false], window.Steps.Select(s => s.IsThumbnailShown));
+        Assert.Equal([false, false, true, true, false, false], window.Steps.Select(s => s.IsEmptyShown));
+
+        // At the top level of the top grade the button says so and sends nothing.
+        window.Quit();
+        var serial = LobbyWorld.Players.GetCharacterByIndex(Pip)!.serial_code;
+        TopLevel(server, world, serial, PipPromoted);
+        var top = CharacterInfoWindow.OpenOwned(LobbyWorld.Players.GetCharacter(serial)!)!;
+        world.Run(0.5);
+        Assert.True(top.IsMaxShown);
+        Assert.False(top.IsPriceShown);
+        Assert.True(top.IsMaxGaugeShown);
+        var cring = LobbyWorld.Players.Cring;
+        top.OnClickUpgrade();
+        world.Run(1);
+        Assert.Equal(cring, LobbyWorld.Players.Cring);
+        Assert.Equal(13, LobbyWorld.Players.GetCharacter(serial)!.level);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>The lobby's units window on Pip, and the information window its details button opens.</summary>
+    private static CharacterInfoWindow OpenPip(AppWorld world)
+    {
+        LobbyWorld.Root.SelectBottomMenu(SelectLobby.Inventory);
+        world.Run(0.5);
+        var units = UIPopupWindow<UIPopUp_VX2_CharacterInfo>.Instance!;
+        units.Show(Pip);
+        Assert.True(units.IsDetailsShown);
+        units.OnClickBtnDetails();
+        world.Run(0.5);
+        var window = UIPopupWindow<CharacterInfoWindow>.Instance!;
+        Assert.True(window.IsOpen(false));
+        Assert.Equal(Pip, window.Shown!.attr_character_idx);
+        return window;
+    }
+
+    /// <summary>Stands the unit at the top level as a card, on the server and in the client's record alike.</summary>
+    private static void TopLevel(TitleServer server, AppWorld world, long serial, int card)
+    {
+        server.Host.Accounts.Transact(ledger =>
+            ledger.Execute(
+                "UPDATE characters SET level = 13, attr_character_idx = $c, amount = 9587 WHERE serial_code = $s",
+                ("$c", card),
+                ("$s", serial)
+            )
+        );
+        var record = LobbyWorld.Players.GetCharacter(serial)!;
+        LobbyWorld.Players.AddCharacter(
+            new NetCharacterInfo
+            {
+                serial_code = record.serial_code,
+                uid = record.uid,
+                attr_character_idx = card,
+                amount = 9587,
+                level = 13,
+            },
+            false
+        );
+        world.Step();
+    }
+}
