@@ -19,7 +19,7 @@ public sealed class UIPopUp_TeamRankingReward : UIPopupWindow<UIPopUp_TeamRankin
             row.GetBehaviour<UITeamRankingRewardItem>()?.RefreshWindow(_data);
 
         public T? GetInfo<T>()
-            where T : class => throw new NotImplementedException();
+            where T : class => _data as T;
     }
 
     [Bound]
